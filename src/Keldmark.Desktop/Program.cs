@@ -1,0 +1,6 @@
+namespace Halvorn.Keldmark.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}
