@@ -20,8 +20,14 @@ public static class Program
         if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
 
         using var host = new GameHost(new HostOptions { Seed = options.Seed, DataDirectory = options.DataDirectory });
-        BootPlaceholder.Register(host.Scenes);
-        host.Scenes.LoadScene(BootPlaceholder.SceneName);
+        KeldmarkScenes.RegisterAll(host.Scenes);
+        var scene = options.Scene ?? BootPlaceholder.SceneName;
+        if (!host.Scenes.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"Keldmark: no scene named '{scene}'");
+            return 2;
+        }
+        host.Scenes.LoadScene(scene);
 
         if (options.Headless)
         {
@@ -48,13 +54,14 @@ public sealed record CommandLine
     public const int DefaultHeadlessFrames = 600;
 
     public const string Usage =
-        "usage: Keldmark [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR]";
+        "usage: Keldmark [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME]";
 
     public bool Headless { get; init; }
     public int Frames { get; init; }
     public string? Screenshot { get; init; }
     public int? Seed { get; init; }
     public string? DataDirectory { get; init; }
+    public string? Scene { get; init; }
     public bool Help { get; init; }
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -77,6 +84,7 @@ public sealed record CommandLine
                 "--screenshot" => o with { Screenshot = Value() },
                 "--seed" => o with { Seed = Int() },
                 "--data-dir" => o with { DataDirectory = Path.GetFullPath(Value()) },
+                "--scene" => o with { Scene = Value() },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new ArgumentException($"unknown option '{a}'"),
             };
