@@ -273,3 +273,50 @@ public class FeatureStorageBuilderTests
         Assert.Equal(ScreenOrientation.Portrait, config.ApplicationSettings!.Screen.TargetOrientation);
     }
 }
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class KeyboardAndQuitTests : IDisposable
+{
+    private readonly TestHost host = new();
+
+    public void Dispose()
+    {
+        Halvorn.Utils.KeyboardUtility.HeightSource = static _ => 0f;
+        Halvorn.Utils.KeyboardUtility.ScreenHeight = static () => 1f;
+        HVGC.Dispose();
+        host.Dispose();
+    }
+
+    [Fact]
+    public void Keyboard_changes_raise_one_event_each_and_closing_raises_ratio_zero()
+    {
+        var height = 0f;
+        Halvorn.Utils.KeyboardUtility.HeightSource = _ => height;
+        Halvorn.Utils.KeyboardUtility.ScreenHeight = () => 1000f;
+        var first = new GameObject("keyboard").AddComponent<Halvorn.Utils.KeyboardUtility>();
+        var second = new GameObject("keyboard 2").AddComponent<Halvorn.Utils.KeyboardUtility>();
+        host.Frames();
+        Assert.True(second.IsDestroyed || second.gameObject.GetComponent<Halvorn.Utils.KeyboardUtility>() is null);
+
+        var ratios = new List<float>();
+        Halvorn.Utils.KeyboardUtility.OnKeyboardHeightRatioChanged += ratios.Add;
+        host.Frames(3);
+        Assert.Empty(ratios);
+        height = 300f;
+        host.Frames(3);
+        height = 0f;
+        host.Frames(2);
+        Assert.Equal(new[] { 0.3f, 0f }, ratios);
+        Assert.Equal(0f, Halvorn.Utils.KeyboardUtility.HeightRatio);
+        Assert.False(first.IsDestroyed);
+    }
+
+    [Fact]
+    public void Quit_without_the_core_ends_at_once()
+    {
+        HVGC.Dispose();
+        using var capture = new LogCapture();
+        HVGC.Quit();
+        Assert.True(host.Host.QuitRequested);
+    }
+}
