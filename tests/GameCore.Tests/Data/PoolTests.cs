@@ -98,6 +98,7 @@ public class ComponentPoolTests
         view.marks.Add(muzzle.transform);
         view.hp = 42;
         view.onClick = () => { };
+        new GameObject("shadow", obj.transform).AddComponent<UnitView>().enabled = false;
         obj.transform.localPosition = new Vector3(5f, 6f, 0f);
         obj.SetActive(active);
         return view;
@@ -146,6 +147,9 @@ public class ComponentPoolTests
         Assert.Same(item.muzzle, Assert.Single(item.marks));
         Assert.Null(item.onClick);
         Assert.Equal(new Vector3(5f, 6f, 0f), item.transform.localPosition);
+        var shadow = item.transform.Find("shadow")!.gameObject.GetComponent<UnitView>()!;
+        Assert.False(shadow.enabled);
+        Assert.True(item.enabled);
     }
 
     [Fact]
