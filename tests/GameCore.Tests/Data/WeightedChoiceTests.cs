@@ -217,6 +217,23 @@ public class RandUtilsTests
         }
         Assert.Equal(Draw(), Draw());
     }
+
+    [Fact]
+    public void Seeded_library_generators_repeat_their_shuffles_and_picks()
+    {
+        (int[] shuffled, int pick) Run()
+        {
+            using var scope = new RandomScope();
+            RandomSources.SeedLibraryGenerators(5);
+            int[] items = [1, 2, 3, 4, 5, 6, 7, 8];
+            ListUtilities.Shuffle(items);
+            return (items, new[] { 1f, 1f, 1f, 1f }.WeightedSelectionIndex(4f, w => w));
+        }
+        var first = Run();
+        var second = Run();
+        Assert.Equal(first.shuffled, second.shuffled);
+        Assert.Equal(first.pick, second.pick);
+    }
 }
 
 public class InsertionSortTests
