@@ -76,4 +76,15 @@ public static class RandomSources
         get => engine;
         set => engine = value ?? new HostRandomSource();
     }
+
+    /// <summary>
+    /// Gives the two library generators (<see cref="ListUtilities.Rng"/> and <see cref="ListExtensions.SharedRandom"/>)
+    /// fixed seeds derived from <paramref name="seed"/>, so that a run repeats (tests, the battle benchmark). The
+    /// engine's source follows the host's own seed.
+    /// </summary>
+    public static void SeedLibraryGenerators(int seed)
+    {
+        ListUtilities.Rng = new EngineRandomSource(seed);
+        ListExtensions.SharedRandom = new EngineRandomSource(unchecked(seed * 31 + 17));
+    }
 }

@@ -9,6 +9,7 @@ public class WeightedItem
     [JsonProperty("weight")]
     protected float weight = 1f;
 
+    [JsonIgnore]
     public float Weight => weight;
 
     public virtual void Init(float weight) => this.weight = weight;

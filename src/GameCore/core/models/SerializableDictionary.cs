@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Runtime.Serialization;
 using Newtonsoft.Json;
 
 namespace Halvorn.Common.Utils;
@@ -28,13 +27,14 @@ public abstract class SerializableDictionaryBase
 /// <summary>
 /// A dictionary that can be stored as two parallel arrays, "m_keys" and "m_values": <see cref="OnBeforeSerialize"/>
 /// mirrors the live dictionary into them, <see cref="OnAfterDeserialize"/> rebuilds the dictionary from them.
-/// Written and read with Newtonsoft.Json, the two run on their own around the write and after the read.
+/// Written and read with Newtonsoft.Json, the two run on their own just before the write and right after the read.
 /// Between those moments it behaves exactly like the dictionary it wraps.
 /// </summary>
 [Serializable]
 [JsonObject(MemberSerialization.OptIn)]
+[JsonConverter(typeof(StoredCollectionConverter))]
 public abstract class SerializableDictionaryBase<TKey, TValue, TValueStorage> : SerializableDictionaryBase,
-    IDictionary<TKey, TValue>, IDictionary, IReadOnlyDictionary<TKey, TValue>
+    IDictionary<TKey, TValue>, IDictionary, IReadOnlyDictionary<TKey, TValue>, IStoredCollection
     where TKey : notnull
 {
     private readonly Dictionary<TKey, TValue> m_dict;
@@ -109,11 +109,15 @@ public abstract class SerializableDictionaryBase<TKey, TValue, TValueStorage> : 
         m_values = null;
     }
 
-    [OnSerializing]
-    private void OnJsonSerializing(StreamingContext context) => OnBeforeSerialize();
-
-    [OnDeserialized]
-    private void OnJsonDeserialized(StreamingContext context) => OnAfterDeserialize();
+    void IStoredCollection.WriteStored(JsonWriter writer, JsonSerializer serializer)
+    {
+        writer.WriteStartObject();
+        writer.WritePropertyName(nameof(m_keys));
+        serializer.Serialize(writer, m_keys);
+        writer.WritePropertyName(nameof(m_values));
+        serializer.Serialize(writer, m_values);
+        writer.WriteEndObject();
+    }
 
     // ---- the wrapped dictionary ----
 

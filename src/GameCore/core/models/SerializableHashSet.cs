@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Runtime.Serialization;
 using Newtonsoft.Json;
 
 namespace Halvorn.Common.Utils;
@@ -31,7 +30,8 @@ public abstract class SerializableHashSetBase
 /// </summary>
 [Serializable]
 [JsonObject(MemberSerialization.OptIn)]
-public abstract class SerializableHashSet<T> : SerializableHashSetBase, ISet<T>, IReadOnlyCollection<T>
+[JsonConverter(typeof(StoredCollectionConverter))]
+public abstract class SerializableHashSet<T> : SerializableHashSetBase, ISet<T>, IReadOnlyCollection<T>, IStoredCollection
 {
     private readonly HashSet<T> m_hashSet;
 
@@ -76,11 +76,13 @@ public abstract class SerializableHashSet<T> : SerializableHashSetBase, ISet<T>,
         m_keys = null;
     }
 
-    [OnSerializing]
-    private void OnJsonSerializing(StreamingContext context) => OnBeforeSerialize();
-
-    [OnDeserialized]
-    private void OnJsonDeserialized(StreamingContext context) => OnAfterDeserialize();
+    void IStoredCollection.WriteStored(JsonWriter writer, JsonSerializer serializer)
+    {
+        writer.WriteStartObject();
+        writer.WritePropertyName(nameof(m_keys));
+        serializer.Serialize(writer, m_keys);
+        writer.WriteEndObject();
+    }
 
     public bool Add(T item) => m_hashSet.Add(item);
     public void UnionWith(IEnumerable<T> other) => m_hashSet.UnionWith(other);

@@ -33,9 +33,16 @@ public readonly struct Rectangle
     /// <summary>Half the width and half the height.</summary>
     public Float2 Extent { get; }
 
-    /// <summary>True when the interiors overlap; rectangles that only touch do not.</summary>
+    /// <summary>
+    /// True when the rectangles overlap; rectangles that only touch do not. A rectangle of zero width or height (a
+    /// point) overlaps what it lies strictly inside. An inverted rectangle (a minimum above its maximum, as an
+    /// over-shrunk <see cref="ExtendBorders"/> gives) is empty and overlaps nothing.
+    /// </summary>
     public bool OverlapsWith(Rectangle other) =>
-        other.xMax > xMin && other.xMin < xMax && other.yMax > yMin && other.yMin < yMax;
+        other.xMax > xMin && other.xMin < xMax && other.yMax > yMin && other.yMin < yMax
+        && !IsInverted && !other.IsInverted;
+
+    private bool IsInverted => xMin > xMax || yMin > yMax;
 
     /// <summary>A new rectangle grown by <paramref name="extent"/> on every side (a negative extent shrinks).</summary>
     public Rectangle ExtendBorders(float extent) => new(xMin - extent, yMin - extent, xMax + extent, yMax + extent);

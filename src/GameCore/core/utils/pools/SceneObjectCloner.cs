@@ -7,7 +7,7 @@ namespace Halvorn.Utils;
 
 /// <summary>
 /// Copies a scene object with its children and components under a parent, as a template copy: names, tags, active
-/// flags, local placement, and every component with its fields. Fields that point into the copied tree (objects,
+/// flags, local placement, and every component with its fields and enabled flag. Fields that point into the copied tree (objects,
 /// transforms, components) point into the copy; arrays and lists get copies of their own with their elements mapped
 /// the same way; other objects are shared with the original. Delegate fields (event handlers) and fields marked
 /// [NonSerialized] are not copied. Components need a public parameterless constructor.
@@ -69,6 +69,7 @@ internal static class SceneObjectCloner
     private static void CopyFields(Component from, Component to, Dictionary<object, object> map)
     {
         foreach (var field in FieldsOf(from.GetType())) field.SetValue(to, MapValue(field.GetValue(from), map));
+        if (from is Behaviour fromBehaviour && to is Behaviour toBehaviour) toBehaviour.enabled = fromBehaviour.enabled;
     }
 
     private static object? MapValue(object? value, Dictionary<object, object> map)
