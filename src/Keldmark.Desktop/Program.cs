@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.Engine;
 using Halvorn.Engine.RaylibBackend;
+using Halvorn.GameCore;
 using Halvorn.Keldmark.Game;
 
 namespace Halvorn.Keldmark.Desktop;
@@ -28,6 +29,7 @@ public static class Program
             return 2;
         }
         host.Scenes.LoadScene(scene);
+        if (scene == BootPlaceholder.SceneName) AppControllerBoot.StartCoreChain();
 
         if (options.Headless)
         {

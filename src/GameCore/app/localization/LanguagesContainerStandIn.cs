@@ -1,11 +1,7 @@
 // Stand-in for the language flags container of the core configuration assets, which is not in this branch yet.
-// Remove this file when the configuration assets' own LanguagesContainer lands.
-using Halvorn.Common.Models;
-using Newtonsoft.Json;
+// It has the same shape as that type; remove this file when the configuration assets land.
+namespace Halvorn.GameCore;
 
-namespace Halvorn.GameCore.Features;
-
-[Serializable]
 public sealed class FlagConfigData
 {
     public string languageCode = string.Empty;
@@ -16,31 +12,29 @@ public sealed class FlagConfigData
     public string[] AssociationCodes => associationCodes;
 }
 
-/// <summary>The languages offered in the picker, with the codes that map to each.</summary>
-public sealed class LanguagesContainer : DataAsset
+/// <summary>The languages with the locale codes that map to each.</summary>
+public sealed class LanguagesContainer
 {
-    [JsonProperty("languages")]
-    public FlagConfigData[] languages = Array.Empty<FlagConfigData>();
+    public FlagConfigData[]? languages;
 
-    public FlagConfigData[] Flags => languages;
+    public FlagConfigData[]? Flags => languages;
 
-    /// <summary>The container's code for a tables code: its own code or the one whose association codes hold it.</summary>
     public string? GetLanguageCode(string? code)
     {
-        if (languages.Length == 0 || string.IsNullOrEmpty(code))
+        if (languages is null || languages.Length == 0 || string.IsNullOrEmpty(code))
         {
             return code;
         }
 
-        var lower = code.ToLowerInvariant();
+        code = code.ToLowerInvariant();
         foreach (var language in languages)
         {
-            if (lower == language.languageCode || language.associationCodes.Contains(lower))
+            if (language.associationCodes.Contains(code) || language.languageCode == code)
             {
                 return language.languageCode;
             }
         }
 
-        return lower;
+        return code;
     }
 }
