@@ -75,13 +75,44 @@ public static partial class ReflectionUtils
     public static T CreateByType<T>(object?[]? args) => CreateByType<T>(typeof(T), args);
 
     public static object? InvokeStaticMethod(Type type, string methodName, object?[]? paramaters) =>
-        FindStaticMethod(type, methodName).Invoke(null, paramaters);
+        FindStaticMethod(type, methodName, paramaters, generic: false).Invoke(null, paramaters);
 
     public static object? InvokeStaticGenericMethod(Type type, string methodName, object?[]? paramaters) =>
-        FindStaticMethod(type, methodName).MakeGenericMethod(type).Invoke(null, paramaters);
+        FindStaticMethod(type, methodName, paramaters, generic: true).MakeGenericMethod(type).Invoke(null, paramaters);
 
-    private static MethodInfo FindStaticMethod(Type type, string methodName) =>
-        type.GetMethod(methodName, flattenFlags) ?? throw new MissingMethodException(type.FullName, methodName);
+    /// <summary>The static method of that name; among overloads, the one whose parameters take the arguments.</summary>
+    private static MethodInfo FindStaticMethod(Type type, string methodName, object?[]? args, bool generic)
+    {
+        var candidates = type.GetMethods(flattenFlags).Where(m => m.Name == methodName && m.IsGenericMethodDefinition == generic).ToList();
+        if (candidates.Count == 1)
+        {
+            return candidates[0];
+        }
+
+        var count = args?.Length ?? 0;
+        foreach (var method in candidates)
+        {
+            var parameters = method.GetParameters();
+            if (parameters.Length != count)
+            {
+                continue;
+            }
+
+            var fits = true;
+            for (var i = 0; i < count && fits; i++)
+            {
+                var p = parameters[i].ParameterType;
+                fits = args![i] is null ? !p.IsValueType || Nullable.GetUnderlyingType(p) is not null : p.IsGenericParameter || p.IsInstanceOfType(args[i]);
+            }
+
+            if (fits)
+            {
+                return method;
+            }
+        }
+
+        return candidates.FirstOrDefault() ?? throw new MissingMethodException(type.FullName, methodName);
+    }
 
     /// <summary>
     /// Follows a dotted path ("waves.Array.data[3].delay"): returns the member that the last segment names and the

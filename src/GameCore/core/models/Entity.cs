@@ -60,7 +60,7 @@ public abstract class Entity : IEntity, ICloneable, IEquatable<Entity>
         if (string.IsNullOrEmpty(id) || force)
         {
             id = GuidUtils.Generate();
-            Halvorn.Engine.Log.Info(nameof(Entity), "Created Entity: " + id);
+            Halvorn.GameCore.Logger.Log(nameof(Entity), "Created Entity: " + id);
         }
     }
 

@@ -39,7 +39,7 @@ public abstract class ScriptableEntity : DataAsset, IEntity, ICloneable, IEquata
         if (string.IsNullOrEmpty(id) || force)
         {
             id = GuidUtils.Generate();
-            Halvorn.Engine.Log.Info(nameof(ScriptableEntity), "Created Scriptable Entity: " + id);
+            Halvorn.GameCore.Logger.Log(nameof(ScriptableEntity), "Created Scriptable Entity: " + id);
         }
     }
 
