@@ -156,7 +156,7 @@ public sealed class ContentBundle
 
         BundleAsset asset = entry.Type.ToLowerInvariant() switch
         {
-            "text" or "json" => new TextAsset(entry.Name, Encoding.UTF8.GetString(bytes)),
+            "text" or "json" => new TextAsset(entry.Name, DecodeText(bytes)),
             _ => new BinaryAsset(entry.Name, entry.Type, bytes),
         };
         if (!type.IsInstanceOfType(asset))
@@ -187,6 +187,14 @@ public sealed class ContentBundle
 
         loaded.Clear();
         zip?.Dispose();
+    }
+
+    /// <summary>UTF-8 text without a leading byte-order mark.</summary>
+    private static string DecodeText(byte[] bytes)
+    {
+        var preamble = Encoding.UTF8.Preamble;
+        var skip = bytes.AsSpan().StartsWith(preamble) ? preamble.Length : 0;
+        return Encoding.UTF8.GetString(bytes, skip, bytes.Length - skip);
     }
 
     private byte[]? ReadBytes(string relativePath)
