@@ -172,6 +172,15 @@ public sealed class BundleFormatTests
         }
     }
 
+    [Fact]
+    public void Text_assets_saved_with_a_byte_order_mark_read_without_it()
+    {
+        using var folder = new TempFolder();
+        BundleFixtures.WriteFolderBundle(folder, "ui");
+        File.WriteAllText(Path.Combine(folder.Path, "ui", "palette.json"), "{}", new UTF8Encoding(true));
+        Assert.Equal("{}", new AssetBundleProxy(ContentBundle.Open(Path.Combine(folder.Path, "ui"))).LoadAsset<TextAsset>("Palette")!.text);
+    }
+
     [Theory]
     [InlineData("{\"assets\":[{\"name\":\"x\",\"path\":\"../outside.txt\"}]}")]
     [InlineData("{\"assets\":[{\"name\":\"x\",\"path\":\"/etc/passwd\"}]}")]
