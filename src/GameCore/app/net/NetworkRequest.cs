@@ -205,7 +205,7 @@ public abstract class NetworkRequest
         {
             if (value is null)
             {
-                Logger.Exception("ArgumentNullException in " + GetType().Name + ". url: " + url + "; field without value: " + (name ?? Nothing) + "\n" + Environment.StackTrace);
+                Logger.Exception("ArgumentNullException in NetworkApiRequest. url: " + url + "; field without value: " + (name ?? Nothing) + "\n" + Environment.StackTrace);
                 return false;
             }
         }
@@ -380,7 +380,7 @@ public class NetworkApiRequest : NetworkRequest
 
         if (request is null)
         {
-            Logger.Exception("NullReferenceException in " + GetType().Name + ". url: " + url);
+            Logger.Exception("NullReferenceException in NetworkApiRequest. url: " + url);
             ProcessError(-1, "request is null");
             yield break;
         }
