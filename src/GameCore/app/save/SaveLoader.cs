@@ -26,6 +26,9 @@ public interface ISaveAlertPresenter
     void ShowRestoreAlert(Block onAccept, Block onCancel);
 
     void ShowSelectAlert(long localSaveTime, long cloudSaveTime, Block onLocalSelected, Block onCloudSelected);
+
+    /// <summary>The cloud account differs from the last one: give up the local save (accept) or quit (close).</summary>
+    void ShowWrongAccountAlert(Block onAccept, Block onClose);
 }
 
 /// <summary>
