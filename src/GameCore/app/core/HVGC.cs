@@ -86,7 +86,15 @@ public sealed class HVGC
     /// <summary>Loads the quit scene, waits a frame and ends the application. Returns at once.</summary>
     public static void Quit()
     {
-        instance!.behaviour.StartRoutine(QuitRoutine(instance.behaviour.QuitScene));
+        if (instance is null || instance.behaviour.IsDestroyed)
+        {
+            // Without the core there is no quit scene to show: end at once rather than fail.
+            LogNoGCBehaviour();
+            Application.Quit();
+            return;
+        }
+
+        instance.behaviour.StartRoutine(QuitRoutine(instance.behaviour.QuitScene));
     }
 
     public static void Dispose() => instance = null;

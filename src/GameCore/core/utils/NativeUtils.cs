@@ -24,6 +24,7 @@ public static class NativeUtils
 
     private const string LogTag = "NativeUtils";
     private static readonly string[] OpenableSchemes = { "http", "https", "mailto", "market" };
+    private static readonly string[] RefusedSchemes = { "file", "data", "javascript", "vbscript" };
 
     /// <summary>Opens an absolute link with the system; false when nothing could open it. Replaceable (tests, other desktops).</summary>
     public static Func<string, bool> LinkOpener { get; set; } = OpenWithSystem;
@@ -222,7 +223,7 @@ public static class NativeUtils
     private static bool IsCustomSchemeLink(string link)
     {
         var scheme = SchemeOf(link);
-        return scheme.Length > 0 && link.Length > scheme.Length + 1 && link[scheme.Length] == ':';
+        return scheme.Length > 0 && link.Length > scheme.Length + 1 && !RefusedSchemes.Contains(scheme, StringComparer.OrdinalIgnoreCase);
     }
 
     private static string SchemeOf(string link)
