@@ -115,7 +115,7 @@ internal sealed class ScriptedAlerts : ISaveAlertPresenter
 }
 
 /// <summary>A participating feature with a fixed key that records what start-up gave it.</summary>
-internal sealed class RecordingSaveable(string key) : ICoreSaveable
+internal sealed class RecordingSaveable(string key) : Feature(FeatureDependencyType.None, key), ICoreSaveable
 {
     public string SaveKey { get; } = key;
 
@@ -147,7 +147,7 @@ internal sealed class GameSaveable(string key, JToken data) : ISaveable
 }
 
 /// <summary>A storage service whose answers a test sets.</summary>
-internal sealed class FakeService : SaveService
+internal class FakeService : SaveService
 {
     public bool IsActive { get; set; } = true;
 
