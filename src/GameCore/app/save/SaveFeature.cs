@@ -414,10 +414,15 @@ namespace Halvorn.GameCore.Features.Save
             Environment.QuitApplication ??= SaveEnvironment.DefaultQuit;
             cloudSaveService.Provider.Alerts = Environment.Alerts;
 
-            saveServices.Clear();
-            saveServices.Add(localSaveService);
-            saveServices.Add(cloudSaveService);
-            saveServices.AddRange(initOptions.SaveServices.Where(s => s is not null));
+            // Services that other features registered before this start-up (the save exchange) stay.
+            foreach (var service in new ISaveService[] { localSaveService, cloudSaveService }.Concat(initOptions.SaveServices))
+            {
+                if (service is not null && !saveServices.Contains(service))
+                {
+                    saveServices.Add(service);
+                }
+            }
+
             SaveServiceComparison.SortByLoadPriority(saveServices);
 
             saveables.Clear();
