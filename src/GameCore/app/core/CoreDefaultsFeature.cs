@@ -269,6 +269,11 @@ namespace Halvorn.GameCore.Features
                 AnalyticsAdapter = analyticsAdapter;
             }
 
+            if (GameConnected)
+            {
+                return; // subscribers were told once; late comers test GameConnected
+            }
+
             GameConnected = true;
             var subscribers = onGameConnectedToCore;
             onGameConnectedToCore = null;
