@@ -239,7 +239,7 @@ public sealed class LocalizationFeatureTests
 
         feature.ChangeLanguageWasShowed = true;
         var saved = feature.GenerateSaveData();
-        Assert.Equal(true, (bool?)saved["change_language_was_showed"]);
+        Assert.Equal(true, (bool?)saved!["change_language_was_showed"]);
 
         var (restarted, _) = Create("""{"regions_where_show_change_localization_on_start":["ru"]}""");
         Init(restarted);

@@ -8,6 +8,7 @@ using Halvorn.GameCore.AppEvents;
 using Halvorn.GameCore.Features;
 using Halvorn.GameCore.Features.Alerts;
 using Halvorn.GameCore.Features.Localization;
+using Halvorn.GameCore.Features.Save;
 using Halvorn.Utils;
 
 namespace Halvorn.GameCore;
@@ -46,6 +47,7 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
     private bool stepWatchSuspended;
     private int gameAttempt;
     private BundlerEventHandler? bundlesHandler;
+    private SaveFeature? saveFeature;
 
     public event Action? onInitializeComplete;
 
@@ -74,6 +76,9 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
     public AppStartupStep CurrentStep => step;
 
     public IGameAdapter? GameAdapter => gameAdapter;
+
+    /// <summary>The save feature taken from the storage when the core is ready.</summary>
+    public SaveFeature? SaveFeature => saveFeature;
 
     public object? ServicesApp { get; private set; }
 
@@ -176,24 +181,25 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
     /// <summary>The platform's app services; there are none on the desktop, so they are available at once.</summary>
     protected virtual Task<string> InitializeAppServicesAsync() => Task.FromResult("available");
 
-    /// <summary>The core's features are ready: a subclass takes the features it needs from the storage.</summary>
-    protected virtual void OnCoreFeaturesReady()
-    {
-    }
+    /// <summary>The core's features are ready: the controller takes the save feature (a subclass may take more).</summary>
+    protected virtual void OnCoreFeaturesReady() => saveFeature = HVGC.Features?.GetFeature<SaveFeature>();
 
     /// <summary>The consent check; it calls <paramref name="onComplete"/> when the consent step is over.</summary>
     protected virtual void CheckConsent(string? playerId, Block onComplete) => onComplete();
 
-    /// <summary>The save feature's start-up step and the trusted-time offline check.</summary>
-    protected virtual void CheckSaveAndOffline(Block onComplete) => onComplete();
+    /// <summary>The save feature's start-up step, then the trusted-time offline check (none in this build).</summary>
+    protected virtual void CheckSaveAndOffline(Block onComplete)
+    {
+        saveFeature?.PostInit();
+        onComplete();
+    }
 
     /// <summary>App tracking and the ad modules.</summary>
     protected virtual Task RunAppTrackingAsync() => Task.CompletedTask;
 
-    /// <summary>Connects the game adapter to the core defaults.</summary>
-    protected virtual void ConnectWithGame(IGameAdapter? adapter)
-    {
-    }
+    /// <summary>Connects the game adapter to the core defaults (no analytics adapter in this build).</summary>
+    protected virtual void ConnectWithGame(IGameAdapter? adapter) =>
+        HVGC.Features?.GetFeature<CoreDefaultsFeature>()?.ConnectWithGame(adapter, null);
 
     /// <summary>Start analytics; <paramref name="hasPlayerId"/> tells whether the adapter has a player id.</summary>
     protected virtual void StartAnalytics(IGameAdapter? adapter, bool hasPlayerId)
@@ -201,14 +207,10 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
     }
 
     /// <summary>Saves with the on-exit options when a save feature is present.</summary>
-    protected virtual void SaveOnExit()
-    {
-    }
+    protected virtual void SaveOnExit() => (HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<SaveFeature>() : saveFeature)?.Save(new SaveOptions().WithOnExit());
 
     /// <summary>Per-frame work of the save feature (its timers and the auto-save).</summary>
-    protected virtual void TickSave(float deltaTime)
-    {
-    }
+    protected virtual void TickSave(float deltaTime) => saveFeature?.Tick(deltaTime);
 
     /// <summary>Called once per frame after start-up while any key or touch is held (the first-touch report).</summary>
     protected virtual void OnInputHeldAfterStartup()

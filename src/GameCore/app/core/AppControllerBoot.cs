@@ -117,7 +117,13 @@ public sealed class BootAppController : AppController
     protected override void InitGame(Block<IGameAdapter?> onSuccess, FailBlock onFail)
     {
         Logger.Log(kLogTag, "InitGame (no game model yet)");
-        onSuccess(null);
+        onSuccess(new BootGameAdapter());
+    }
+
+    /// <summary>The game as the core sees it while there is no game model: no player yet.</summary>
+    private sealed class BootGameAdapter : IGameAdapter
+    {
+        public string PlayerId => string.Empty;
     }
 
     protected override void LaunchGame() => Logger.Log(kLogTag, "Game launched.");

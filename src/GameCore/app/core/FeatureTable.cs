@@ -2,6 +2,7 @@ using System.Globalization;
 using Halvorn.GameCore.AppEvents;
 using Halvorn.GameCore.Features.Alerts;
 using Halvorn.GameCore.Features.Localization;
+using Halvorn.GameCore.Features.SaveExchange;
 
 namespace Halvorn.GameCore.Features;
 
@@ -26,8 +27,8 @@ public static class FeatureTable
         new("ChronometerFeature", FeatureAddCondition.Enabled, c => c.chronometer, null),
         new("VarnixFeature", FeatureAddCondition.Enabled, c => c.varnix, null),
         new("VarnixFilesFeature", FeatureAddCondition.Enabled, c => c.varnixFiles, null),
-        new("SessionsFeature", FeatureAddCondition.Always, _ => null, null),
-        new("CoreDefaultsFeature", FeatureAddCondition.Always, c => c.coreDefaults, null),
+        new("SessionsFeature", FeatureAddCondition.Always, _ => null, (_, _) => new SessionsFeature()),
+        new("CoreDefaultsFeature", FeatureAddCondition.Always, c => c.coreDefaults, (c, e) => new CoreDefaultsFeature(c.coreDefaults, e)),
         new("GDPRFeature", FeatureAddCondition.Always, c => c.gdpr, null),
         new("AppUpdateFeature", FeatureAddCondition.Enabled, c => c.appUpdate, null),
         new("RateFeature", FeatureAddCondition.Always, c => c.rate, null),
@@ -41,7 +42,9 @@ public static class FeatureTable
         new("ClansFeature", FeatureAddCondition.Enabled, c => c.clans, null),
         new("LocalNotificationsFeature", FeatureAddCondition.Enabled, c => c.localNotifications, null),
         new("RemoteNotificationsFeature", FeatureAddCondition.Enabled, c => c.remoteNotifications, null),
-        new("SaveExchangeFeature", FeatureAddCondition.Enabled, c => c.saveExchange, null),
+        new("SaveExchangeFeature", FeatureAddCondition.Enabled, c => c.saveExchange, (c, _) => new SaveExchangeFeature(c.saveExchange)),
+        // The save feature cannot start without the trusted clock: its constructor, (c, e) => new SaveFeature(e, c.save),
+        // goes here together with the chronometer's row.
         new("SaveFeature", FeatureAddCondition.Always, c => c.save, null),
         new("VibrationFeature", FeatureAddCondition.Always, _ => null, null),
         new("SplitTestingFeature", FeatureAddCondition.Enabled, c => c.splitTesting, null),

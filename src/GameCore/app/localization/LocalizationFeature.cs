@@ -10,7 +10,7 @@ namespace Halvorn.GameCore.Features.Localization;
 /// whether the language question is asked at start-up and announces language changes. The translations are the
 /// localizator's.
 /// </summary>
-public sealed class LocalizationFeature : Feature
+public sealed class LocalizationFeature : Feature, ICoreSaveable
 {
     public const string kSaveKey = "localization";
 
@@ -125,7 +125,7 @@ public sealed class LocalizationFeature : Feature
     public bool IsChangeLanguageRequiredOnStartup(string? locale) =>
         !ChangeLanguageWasShowed && locale is not null && OnStartSelectionRegions.Contains(locale, StringComparer.Ordinal);
 
-    public JToken GenerateSaveData() => JToken.Parse(JsonConvert.SerializeObject(state));
+    public JToken? GenerateSaveData() => JToken.Parse(JsonConvert.SerializeObject(state));
 
     public void PrepareFromSave(JToken? saveData)
     {
