@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using Color = Raylib_cs.Color;
 
 namespace Halvorn.Engine.RaylibBackend;
 
