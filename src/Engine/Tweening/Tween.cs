@@ -379,7 +379,14 @@ internal sealed class TweenRunner
         for (int i = 0; i < n; i++)
         {
             var t = active[i];
-            if (t.isActive && !t.inSequence) t.Advance(t.isIndependentUpdate ? unscaled : scaled);
+            if (!t.isActive || t.inSequence) continue;
+            try { t.Advance(t.isIndependentUpdate ? unscaled : scaled); }
+            catch (Exception e)
+            {
+                // A setter that throws (its object gone, say) ends its tween and no other.
+                Log.Exception(e, "tween");
+                t.Kill(false);
+            }
         }
         active.RemoveAll(static t => !t.isActive || t.inSequence);
     }

@@ -129,7 +129,7 @@ public sealed class Canvas : Behaviour, IScreenOverlay
             MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
     }
 
-    /// <summary>Creates a root canvas with a scaler for the reference screen, under <paramref name="parent"/> or at the scene root.</summary>
+    /// <summary>Creates a root canvas at the scene root with a scaler for the reference screen and a raycaster.</summary>
     public static Canvas Create(string name = "Canvas", int sortingOrder = 0, Vector2? referenceResolution = null)
     {
         var go = new UIObject(name);
@@ -137,6 +137,7 @@ public sealed class Canvas : Behaviour, IScreenOverlay
         if (referenceResolution != null) scaler.referenceResolution = referenceResolution.Value;
         var canvas = go.AddComponent<Canvas>();
         canvas.sortingOrder = sortingOrder;
+        go.AddComponent<GraphicRaycaster>();
         return canvas;
     }
 }

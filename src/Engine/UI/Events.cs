@@ -164,7 +164,7 @@ public sealed class EventSystem : Behaviour
     protected override void OnEnable()
     {
         currentSystem = this;
-        tick = gameObject.Host.AddGameTick(Process);
+        tick = gameObject.Host.AddGameTick(SafeProcess);
     }
 
     protected override void OnDisable()
@@ -213,6 +213,12 @@ public sealed class EventSystem : Behaviour
         if (pipeline.LastBuiltFrameCount >= frame - 1 && lastLayoutFrame != -1) return;
         lastLayoutFrame = frame;
         Canvas.ForceUpdateCanvases();
+    }
+
+    private void SafeProcess()
+    {
+        try { Process(); }
+        catch (Exception e) { Log.Exception(e, "EventSystem"); }
     }
 
     private void Process()

@@ -298,7 +298,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             {
                 var child = rectChildren[i];
                 ChildSizes(child, axis, out float min, out float pref, out float flex);
-                float required = Math.Clamp(inner, min, flex > 0 ? size : pref);
+                float required = MathF.Max(min, MathF.Min(inner, flex > 0 ? size : pref));
                 float start = GetStartOffset(axis, required);
                 if (control) SetChildAlongAxis(child, axis, start, required);
                 else
