@@ -36,9 +36,9 @@ public abstract class EcsFilter
 
     internal int[] ExcludeKinds { get; private set; } = [];
 
-    internal IEcsComponentPool[] IncludePools { get; private set; } = [];
+    internal EcsComponentPoolBase[] IncludePools { get; private set; } = [];
 
-    internal IEcsComponentPool[] ExcludePools { get; private set; } = [];
+    internal EcsComponentPoolBase[] ExcludePools { get; private set; } = [];
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int GetEntitiesCount() => Count;
@@ -74,9 +74,9 @@ public abstract class EcsFilter
         ExcludeKinds = exclude;
     }
 
-    private protected abstract IEcsComponentPool[] GetIncludePools(EcsWorld world);
+    private protected abstract EcsComponentPoolBase[] GetIncludePools(EcsWorld world);
 
-    private protected abstract IEcsComponentPool[] GetExcludePools(EcsWorld world);
+    private protected abstract EcsComponentPoolBase[] GetExcludePools(EcsWorld world);
 
     /// <summary>Caches the included components of the entity at <paramref name="slot"/> at <paramref name="index"/>.</summary>
     private protected abstract void Fill(int index, int slot);
@@ -102,31 +102,31 @@ public abstract class EcsFilter
     }
 
     /// <summary>Brings the membership of the entity at <paramref name="slot"/> up to date with its components.</summary>
-    internal void Update(int slot, bool notify)
+    /// <remarks>
+    /// No liveness test is needed: a removed entity has no components left, and every filter includes a kind.
+    /// </remarks>
+    internal void Update(int slot, int entity, bool notify)
     {
-        var match = _world.IsAliveSlot(slot);
+        var match = true;
+        var include = IncludePools;
+        for (var i = 0; i < include.Length; i++)
+        {
+            if (!include[i].Has(slot))
+            {
+                match = false;
+                break;
+            }
+        }
+
         if (match)
         {
-            var include = IncludePools;
-            for (var i = 0; i < include.Length; i++)
+            var exclude = ExcludePools;
+            for (var i = 0; i < exclude.Length; i++)
             {
-                if (!include[i].Has(slot))
+                if (exclude[i].Has(slot))
                 {
                     match = false;
                     break;
-                }
-            }
-
-            if (match)
-            {
-                var exclude = ExcludePools;
-                for (var i = 0; i < exclude.Length; i++)
-                {
-                    if (exclude[i].Has(slot))
-                    {
-                        match = false;
-                        break;
-                    }
                 }
             }
         }
@@ -134,7 +134,6 @@ public abstract class EcsFilter
         var position = slot < _sparse.Length ? _sparse[slot] : 0;
         if (match)
         {
-            var entity = _world.GetEntityBySlot(slot);
             if (position != 0)
             {
                 // Still a member: the components may have been replaced since the last apply point.
