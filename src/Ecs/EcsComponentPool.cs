@@ -7,7 +7,6 @@ internal abstract class EcsComponentPoolBase
 {
     /// <summary>Per entity slot: dense position + 1, or 0 when the entity has no component of this kind.</summary>
     internal int[] Sparse = [];
-    internal int[] Owners = new int[16];
     internal int Count;
     internal readonly int KindId;
     internal readonly bool IsOneFrame;
@@ -27,6 +26,9 @@ internal abstract class EcsComponentPoolBase
 
     internal abstract object GetObject(int slot);
 
+    /// <summary>The entity slot that owns the component at dense <paramref name="position"/>.</summary>
+    internal abstract int OwnerAt(int position);
+
     /// <summary>Takes the component off the entity at <paramref name="slot"/>; the caller resets and recycles it.</summary>
     internal abstract object Detach(int slot);
 
@@ -45,7 +47,7 @@ internal sealed class EcsComponentPool<T> : EcsComponentPoolBase
     where T : class, new()
 {
     private readonly bool _autoReset;
-    internal Ref<T>[] Items = new Ref<T>[16];
+    internal Entry[] Items = new Entry[16];
 
     private Ref<T>[] _free = new Ref<T>[16];
     private int _freeCount;
@@ -82,6 +84,8 @@ internal sealed class EcsComponentPool<T> : EcsComponentPoolBase
 
     internal override object GetObject(int slot) => Items[Sparse[slot] - 1].Value;
 
+    internal override int OwnerAt(int position) => Items[position].Owner;
+
     /// <summary>Gives the entity at <paramref name="index"/> a component, reusing a pooled object when one waits.</summary>
     internal T Attach(int index)
     {
@@ -99,7 +103,6 @@ internal sealed class EcsComponentPool<T> : EcsComponentPoolBase
         if (Count == Items.Length)
         {
             Array.Resize(ref Items, Count * 2);
-            Array.Resize(ref Owners, Count * 2);
         }
 
         T item;
@@ -114,7 +117,7 @@ internal sealed class EcsComponentPool<T> : EcsComponentPoolBase
         }
 
         Items[Count].Value = item;
-        Owners[Count] = index;
+        Items[Count].Owner = index;
         Sparse[index] = ++Count;
         return item;
     }
@@ -126,10 +129,9 @@ internal sealed class EcsComponentPool<T> : EcsComponentPoolBase
         var last = --Count;
         if (position < last)
         {
-            var moved = Owners[last];
-            Items[position] = Items[last];
-            Owners[position] = moved;
-            Sparse[moved] = position + 1;
+            var moved = Items[last];
+            Items[position] = moved;
+            Sparse[moved.Owner] = position + 1;
         }
 
         Items[last].Value = null!;
@@ -156,6 +158,13 @@ internal sealed class EcsComponentPool<T> : EcsComponentPoolBase
         }
 
         _recycled[_recycledCount++].Value = item;
+    }
+
+    /// <summary>A component with its owner's slot, side by side so that a removal touches one place.</summary>
+    internal struct Entry
+    {
+        public T Value;
+        public int Owner;
     }
 
     /// <summary>Makes the objects removed since the last apply point available to new owners.</summary>

@@ -304,7 +304,7 @@ public class EcsWorld
             var pool = _oneFramePools[p];
             while (pool.Count > 0)
             {
-                var slot = pool.Owners[pool.Count - 1];
+                var slot = pool.OwnerAt(pool.Count - 1);
                 DetachComponent(_entities[slot].Id, slot, pool, removeEntityWhenEmpty: true);
             }
         }
@@ -360,7 +360,7 @@ public class EcsWorld
         {
             for (var i = 0; i < smallest.Count; i++)
             {
-                var slot = smallest.Owners[i];
+                var slot = smallest.OwnerAt(i);
                 filter.Update(slot, _entities[slot].Id, notify: false);
             }
         }
