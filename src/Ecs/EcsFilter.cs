@@ -19,6 +19,7 @@ public abstract class EcsFilter
 
     private protected int[] Items = new int[64];
     private protected int Count;
+    private int _version;
 
     private protected EcsFilter()
     {
@@ -61,12 +62,11 @@ public abstract class EcsFilter
     /// <summary>The entities of the filter, valid until the next apply point.</summary>
     public ReadOnlySpan<int> GetEntities() => new(Items, 0, Count);
 
-    /// <summary>Enumerates the indices 0 .. count - 1. While any such loop is open, the world refuses to apply pending changes.</summary>
-    public Enumerator GetEnumerator()
-    {
-        _world.LockIteration();
-        return new Enumerator(this, Count);
-    }
+    /// <summary>
+    /// Enumerates the indices 0 .. count - 1. When the filter's membership changes during the loop (pending changes
+    /// applied inside it), the next step throws instead of skipping or repeating entities.
+    /// </summary>
+    public Enumerator GetEnumerator() => new(this);
 
     private protected void SetKinds(int[] include, int[] exclude)
     {
@@ -162,6 +162,7 @@ public abstract class EcsFilter
             Items[Count] = entity;
             Fill(Count, slot);
             _sparse[slot] = ++Count;
+            _version++;
             if (notify)
             {
                 var listeners = _world.Listeners;
@@ -186,6 +187,7 @@ public abstract class EcsFilter
 
             Clear(last);
             _sparse[slot] = 0;
+            _version++;
             if (notify)
             {
                 var listeners = _world.Listeners;
@@ -206,20 +208,20 @@ public abstract class EcsFilter
         (ExcludePools.Length > 0 ? $" without {string.Join(", ", ExcludedTypes.Select(t => t.Name))}" : string.Empty) +
         $" ({Count})";
 
-    /// <summary>Indices of a filter's entities; disposing it (the end of a <c>foreach</c>) releases the world's lock.</summary>
-    public struct Enumerator : IDisposable
+    /// <summary>Indices of a filter's entities, for <c>foreach</c>.</summary>
+    public struct Enumerator
     {
         private readonly EcsFilter _filter;
         private readonly int _count;
+        private readonly int _version;
         private int _index;
-        private bool _disposed;
 
-        internal Enumerator(EcsFilter filter, int count)
+        internal Enumerator(EcsFilter filter)
         {
             _filter = filter;
-            _count = count;
+            _count = filter.Count;
+            _version = filter._version;
             _index = -1;
-            _disposed = false;
         }
 
         public readonly int Current
@@ -229,15 +231,18 @@ public abstract class EcsFilter
         }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public bool MoveNext() => ++_index < _count;
-
-        public void Dispose()
+        public bool MoveNext()
         {
-            if (!_disposed)
+            if (_version != _filter._version)
             {
-                _disposed = true;
-                _filter._world.UnlockIteration();
+                ThrowChanged();
             }
+
+            return ++_index < _count;
         }
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private static void ThrowChanged() =>
+            throw new InvalidOperationException("The filter's entities changed during foreach (pending changes were applied inside the loop).");
     }
 }

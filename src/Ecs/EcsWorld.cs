@@ -45,7 +45,6 @@ public class EcsWorld
     // Pending membership checks: (slot, kind) pairs.
     private long[] _pending = new long[256];
     private int _pendingCount;
-    private int _iterationLocks;
     private bool _applying;
 
     private IEcsWorldListener[] _listeners = [];
@@ -381,14 +380,8 @@ public class EcsWorld
     /// Applies the queued filter membership changes now (a system may call this between two loops of its run), and
     /// returns the removed entity slots and component objects to their pools.
     /// </summary>
-    /// <exception cref="InvalidOperationException">Called inside a <c>foreach</c> over a filter of this world.</exception>
     public void ProcessDelayedUpdates()
     {
-        if (_iterationLocks > 0)
-        {
-            throw new InvalidOperationException("Pending filter changes cannot be applied while a filter of this world is being iterated with foreach.");
-        }
-
         if (_applying)
         {
             return;
@@ -488,10 +481,6 @@ public class EcsWorld
     // ----- internals -----
 
     internal IEcsWorldListener[] Listeners => _listeners;
-
-    internal void LockIteration() => _iterationLocks++;
-
-    internal void UnlockIteration() => _iterationLocks--;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal EcsComponentPool<T> GetPool<T>()

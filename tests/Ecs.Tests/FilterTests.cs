@@ -93,7 +93,7 @@ public class FilterTests
     }
 
     [Fact]
-    public void Foreach_visits_every_index_and_forbids_applying_changes_inside_the_loop()
+    public void Foreach_visits_every_index_and_fails_when_changes_are_applied_inside_the_loop()
     {
         var world = new EcsWorld();
         var filter = world.GetFilter<EcsFilter<Health>>();
@@ -108,13 +108,27 @@ public class FilterTests
         foreach (var i in filter)
         {
             values.Add(filter.Get1(i).value);
-            world.RemoveEntity(filter.GetEntity(i));
-            Assert.Throws<InvalidOperationException>(() => world.ProcessDelayedUpdates());
+            world.RemoveEntity(filter.GetEntity(i)); // deferred: the loop still sees all three
         }
 
         Assert.Equal([0f, 1f, 2f], values);
-        world.ProcessDelayedUpdates(); // allowed again after the loop
+        world.ProcessDelayedUpdates();
         Assert.True(filter.IsEmpty());
+
+        for (var i = 0; i < 3; i++)
+        {
+            world.NewEntityWith(out Health _);
+        }
+
+        world.ProcessDelayedUpdates();
+        Assert.Throws<InvalidOperationException>(() =>
+        {
+            foreach (var i in filter)
+            {
+                world.RemoveEntity(filter.GetEntity(i));
+                world.ProcessDelayedUpdates();
+            }
+        });
     }
 
     [Fact]
