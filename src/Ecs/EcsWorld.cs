@@ -390,10 +390,10 @@ public class EcsWorld
         _applying = true;
         try
         {
-            var pending = _pending;
+            // Listeners may queue more changes while this runs; they are applied in the same pass.
             for (var i = 0; i < _pendingCount; i++)
             {
-                var item = pending[i];
+                var item = _pending[i];
                 var entity = (int)(item >> 32);
                 var slot = entity & IndexMask;
                 var filters = _filtersByKind[(int)item];

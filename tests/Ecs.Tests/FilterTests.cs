@@ -170,4 +170,54 @@ public class FilterTests
             ],
             listener.Events);
     }
+
+    [Fact]
+    public void Changes_queued_by_a_listener_during_an_apply_are_applied_in_the_same_pass()
+    {
+        var world = new EcsWorld();
+        var health = world.GetFilter<EcsFilter<Health>>();
+        var levels = world.GetFilter<EcsFilter<Level>>();
+        world.AddListener(new LevelOnJoin(world));
+        for (var i = 0; i < 300; i++)
+        {
+            world.NewEntityWith(out Health _);
+        }
+
+        world.ProcessDelayedUpdates();
+
+        Assert.Equal(300, health.GetEntitiesCount());
+        Assert.Equal(300, levels.GetEntitiesCount());
+        Assert.False(world.HasPendingUpdates);
+    }
+
+    private sealed class LevelOnJoin(EcsWorld world) : IEcsWorldListener
+    {
+        public void OnEntityCreated(int entity)
+        {
+        }
+
+        public void OnEntityRemoved(int entity)
+        {
+        }
+
+        public void OnComponentAdded(int entity, object component)
+        {
+        }
+
+        public void OnComponentRemoved(int entity, object component)
+        {
+        }
+
+        public void OnWorldDestroyed(EcsWorld world)
+        {
+        }
+
+        public void OnFilterEntityAdded(EcsFilter filter, int entity)
+        {
+            if (filter is EcsFilter<Health>)
+            {
+                world.EnsureComponent<Level>(entity);
+            }
+        }
+    }
 }
