@@ -42,7 +42,7 @@ public class EcsWorld
     private readonly List<EcsFilter> _filters = [];
     private EcsFilter[][] _filtersByKind = new EcsFilter[64][];
 
-    // Pending membership checks: (slot, kind) pairs.
+    // Pending membership checks: (entity id, kind) pairs packed in a long.
     private long[] _pending = new long[256];
     private int _pendingCount;
     private bool _applying;
