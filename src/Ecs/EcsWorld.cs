@@ -18,7 +18,7 @@ namespace Halvorn.Ecs;
 /// </summary>
 public class EcsWorld
 {
-    public const int IndexBits = 20;
+    public const int IndexBits = 18;
     public const int MaxEntities = 1 << IndexBits;
     public const int MaxGeneration = (1 << (31 - IndexBits)) - 1;
     internal const int IndexMask = MaxEntities - 1;
