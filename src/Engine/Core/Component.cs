@@ -40,6 +40,7 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool QueuedForStart;
     internal bool InUpdateList;
+    internal bool InUpdateStorage;
     private bool isEnabledNow;
 
     public bool enabled

@@ -158,7 +158,15 @@ public sealed class GameHost : IDisposable
     internal void OnBehaviourEnabled(Behaviour b)
     {
         if (!b.Started) { if (!b.QueuedForStart) { b.QueuedForStart = true; pendingStart.Add(b); } }
-        else if (!b.InUpdateList) { b.InUpdateList = true; updating.Add(b); }
+        else ListForUpdate(b);
+    }
+
+    // A behaviour disabled and enabled again before the list is compacted is still in it: flag it back on
+    // rather than adding it twice.
+    private void ListForUpdate(Behaviour b)
+    {
+        b.InUpdateList = true;
+        if (!b.InUpdateStorage) { b.InUpdateStorage = true; updating.Add(b); }
     }
 
     internal void OnBehaviourDisabled(Behaviour b)
@@ -178,7 +186,7 @@ public sealed class GameHost : IDisposable
             if (!b.IsActiveAndEnabled) continue; // queued again when it is enabled
             b.Started = true;
             b.SafeCall(b.InvokeStart);
-            if (b.IsActiveAndEnabled && !b.InUpdateList) { b.InUpdateList = true; updating.Add(b); }
+            if (b.IsActiveAndEnabled) ListForUpdate(b);
         }
         pendingStart.Clear();
     }
@@ -195,7 +203,12 @@ public sealed class GameHost : IDisposable
         }
         if (updatingListDirty)
         {
-            updating.RemoveAll(static b => !b.InUpdateList);
+            updating.RemoveAll(static b =>
+            {
+                if (b.InUpdateList) return false;
+                b.InUpdateStorage = false;
+                return true;
+            });
             updatingListDirty = false;
         }
     }
