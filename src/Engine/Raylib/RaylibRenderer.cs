@@ -21,7 +21,7 @@ namespace Halvorn.Engine.RaylibBackend;
 /// </summary>
 internal sealed class RaylibRenderer : IDisposable
 {
-    private const int MaxVerticesPerBatch = 6000;
+    private const int MaxVerticesPerBatch = 4000; // a multiple of 4
 
     private readonly Dictionary<int, (Texture2D gpu, int version)> textures = new();
     private readonly Dictionary<int, RenderTexture2D> targets = new();
@@ -80,7 +80,7 @@ internal sealed class RaylibRenderer : IDisposable
             ref readonly var cmd = ref cmds[ci];
             switch (cmd.kind)
             {
-                case DrawCommandKind.Triangles:
+                case DrawCommandKind.Quads:
                     DrawTriangles(cmd, verts);
                     break;
                 case DrawCommandKind.Glyphs:
@@ -134,8 +134,9 @@ internal sealed class RaylibRenderer : IDisposable
         {
             int stop = Math.Min(end, start + MaxVerticesPerBatch);
             Rlgl.CheckRenderBatchLimit(stop - start);
-            Rlgl.Begin(DrawMode.Triangles);
-            Rlgl.SetTexture(id); // after Begin: a new draw call starts with the default texture
+            // Quads, like Raylib's own texture and text drawing, so the batch never changes mode.
+            Rlgl.SetTexture(id);
+            Rlgl.Begin(DrawMode.Quads);
             for (int i = start; i < stop; i++)
             {
                 ref readonly var v = ref verts[i];

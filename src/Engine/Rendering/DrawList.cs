@@ -22,9 +22,10 @@ public struct DrawGlyph
     public Color32 color;
 }
 
-public enum DrawCommandKind { Triangles, Glyphs, PushClip, PopClip }
+/// <summary>Quads: runs of four corners each (a triangle doubles its last corner).</summary>
+public enum DrawCommandKind { Quads, Glyphs, PushClip, PopClip }
 
-/// <summary>A batch of the draw list: triangles of one texture and material, a glyph run, or a clip change.</summary>
+/// <summary>A batch of the draw list: quads of one texture and material, a glyph run, or a clip change.</summary>
 public struct DrawCommand
 {
     public DrawCommandKind kind;
@@ -39,7 +40,7 @@ public struct DrawCommand
 
 /// <summary>
 /// The backend-neutral record of what one pass draws, in order. Built anew every frame into reused
-/// buffers, so building it allocates nothing in steady state. Consecutive triangles of the same texture
+/// buffers, so building it allocates nothing in steady state. Consecutive quads of the same texture
 /// and material are batched into one command.
 /// </summary>
 public sealed class DrawList
@@ -60,8 +61,8 @@ public sealed class DrawList
     /// <summary>The innermost clip rectangle, or null when nothing clips.</summary>
     public Rect? CurrentClip => clipStack.Count > 0 ? clipStack.Peek() : null;
 
-    /// <summary>Number of quads drawn (two triangles each); for tests and measurements.</summary>
-    public int QuadCount => VertexCount / 6;
+    /// <summary>Number of quads drawn (a triangle is a quad with its last corner doubled).</summary>
+    public int QuadCount => VertexCount / 4;
 
     public void Clear()
     {
@@ -90,20 +91,19 @@ public sealed class DrawList
     /// <summary>Adds a quad; corners in order bottom left, top left, top right, bottom right.</summary>
     public void AddQuad(Texture? texture, Material? material, in DrawVertex bl, in DrawVertex tl, in DrawVertex tr, in DrawVertex br)
     {
-        Reserve(6);
+        Reserve(4);
         var v = vertices;
         int i = VertexCount;
-        v[i] = bl; v[i + 1] = tl; v[i + 2] = tr;
-        v[i + 3] = bl; v[i + 4] = tr; v[i + 5] = br;
-        AddTriangles(texture, material, 6);
+        v[i] = bl; v[i + 1] = tl; v[i + 2] = tr; v[i + 3] = br;
+        AddTriangles(texture, material, 4);
     }
 
     public void AddTriangle(Texture? texture, Material? material, in DrawVertex a, in DrawVertex b, in DrawVertex c)
     {
-        Reserve(3);
+        Reserve(4);
         int i = VertexCount;
-        vertices[i] = a; vertices[i + 1] = b; vertices[i + 2] = c;
-        AddTriangles(texture, material, 3);
+        vertices[i] = a; vertices[i + 1] = b; vertices[i + 2] = c; vertices[i + 3] = c;
+        AddTriangles(texture, material, 4);
     }
 
     /// <summary>A solid axis-aligned rectangle in screen pixels.</summary>
@@ -141,14 +141,14 @@ public sealed class DrawList
         if (CommandCount > 0)
         {
             ref var last = ref commands[CommandCount - 1];
-            if (last.kind == DrawCommandKind.Triangles && last.texture == texture && last.material == material && last.first + last.count == VertexCount)
+            if (last.kind == DrawCommandKind.Quads && last.texture == texture && last.material == material && last.first + last.count == VertexCount)
             {
                 last.count += count;
                 VertexCount += count;
                 return;
             }
         }
-        AddCommand(new DrawCommand { kind = DrawCommandKind.Triangles, texture = texture, material = material, first = VertexCount, count = count });
+        AddCommand(new DrawCommand { kind = DrawCommandKind.Quads, texture = texture, material = material, first = VertexCount, count = count });
         VertexCount += count;
     }
 

@@ -118,8 +118,8 @@ public sealed class TextLayout
             truncated = true;
         }
         float totalHeight = shown * lineHeight;
-        float vAlign = (int)s.alignment / 3 switch { 0 => 0f, 1 => 0.5f, _ => 1f };
-        float hAlign = (int)s.alignment % 3 switch { 0 => 0f, 1 => 0.5f, _ => 1f };
+        float vAlign = ((int)s.alignment / 3) * 0.5f;
+        float hAlign = ((int)s.alignment % 3) * 0.5f;
         float top = (size.Y - totalHeight) * vAlign;
         for (int li = 0; li < shown; li++)
         {

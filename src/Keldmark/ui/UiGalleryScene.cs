@@ -73,9 +73,9 @@ public static class UiGalleryScene
         var row = UiStyle.Row(s, UiStyle.ButtonHeight, 6);
         var clicks = UiStyle.Label(s, "Tap a button", TextStyle.Small, Palette.InkSoft).Height(16);
         int count = 0;
-        var play = UiStyle.Button(row.transform, "Play", ButtonKind.Primary, null, 62);
-        var shop = UiStyle.Button(row.transform, "Shop", ButtonKind.Secondary, IconKind.Coin, 78);
-        var quit = UiStyle.Button(row.transform, "Quit", ButtonKind.Danger, null, 60);
+        var play = UiStyle.Button(row.transform, "Play", ButtonKind.Primary, null, 58);
+        var shop = UiStyle.Button(row.transform, "Shop", ButtonKind.Secondary, IconKind.Coin, 74);
+        var quit = UiStyle.Button(row.transform, "Quit", ButtonKind.Danger, null, 56);
         var off = UiStyle.Button(row.transform, "Off", ButtonKind.Neutral, null, 50);
         UiStyle.SetEnabled(off, false);
         foreach (var b in new[] { play, shop, quit })
@@ -103,10 +103,10 @@ public static class UiGalleryScene
     private static void Icons(RectTransform content)
     {
         var s = Section(content, "Icons");
-        var row = UiStyle.Row(s, 30, 4);
+        var row = UiStyle.Row(s, 30, 3);
         var colors = new[] { Palette.Gold, Palette.Crystal, Palette.Accent, Palette.RedCrystal, Palette.Success, Palette.Danger, Palette.Success, Palette.Secondary, Palette.InkSoft, Palette.StoneDark };
         int i = 0;
-        foreach (IconKind k in Enum.GetValues<IconKind>()) UiStyle.Icon(row.transform, k, 24f, colors[i++ % colors.Length]);
+        foreach (IconKind k in Enum.GetValues<IconKind>()) UiStyle.Icon(row.transform, k, 22f, colors[i++ % colors.Length]);
     }
 
     private static void Toggles(RectTransform content)
@@ -163,13 +163,13 @@ public static class UiGalleryScene
         rich.Height(36);
         var row = UiStyle.Row(s, 40, 8);
         var fitBox = UiStyle.Panel(row.transform, PanelKind.Inset, "Best fit");
-        fitBox.rectTransform.sizeDelta = new Vector2(110, 40);
+        fitBox.rectTransform.sizeDelta = new Vector2(100, 40);
         var fit = UiStyle.Label(fitBox.transform, "Best fit text", TextStyle.Title, Palette.Ink, TextAnchor.MiddleCenter);
         fit.rectTransform.Stretch(4, 2, 4, 2);
         fit.resizeTextForBestFit = true; fit.resizeTextMinSize = 8; fit.resizeTextMaxSize = 30;
         var cutBox = UiStyle.Panel(row.transform, PanelKind.Inset, "Truncated");
-        cutBox.rectTransform.sizeDelta = new Vector2(160, 40);
-        var cut = UiStyle.Label(cutBox.transform, "A long description that does not fit in two short lines of this box", TextStyle.Small, Palette.Ink, TextAnchor.UpperLeft);
+        cutBox.rectTransform.sizeDelta = new Vector2(150, 40);
+        var cut = UiStyle.Label(cutBox.transform, "A long description of a tower floor that does not fit in the two short lines of this little box", TextStyle.Small, Palette.Ink, TextAnchor.UpperLeft);
         cut.rectTransform.Stretch(4, 2, 4, 2);
         cut.verticalOverflow = VerticalWrapMode.Ellipsis;
     }
@@ -177,25 +177,25 @@ public static class UiGalleryScene
     private static void Images(RectTransform content)
     {
         var s = Section(content, "Images");
-        var row = UiStyle.Row(s, 64, 10);
+        var row = UiStyle.Row(s, 60, 10);
         var dark = UiStyle.Panel(row.transform, PanelKind.Dark, "Sliced");
-        dark.rectTransform.sizeDelta = new Vector2(90, 60);
+        dark.rectTransform.sizeDelta = new Vector2(64, 56);
         var radial = new UIObject("Radial", row.transform).AddComponent<Image>();
         radial.sprite = UiSprites.Circle;
         radial.type = ImageType.Filled; radial.fillMethod = FillMethod.Radial360; radial.fillOrigin = 2;
         radial.color = Palette.Accent;
-        radial.rectTransform.sizeDelta = new Vector2(60, 60);
+        radial.rectTransform.sizeDelta = new Vector2(56, 56);
         radial.fillAmount = 0f;
         radial.DOFillAmount(1f, 2f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(radial.gameObject);
         var aspect = new UIObject("Aspect", row.transform).AddComponent<Image>();
         aspect.sprite = UiSprites.Icon(IconKind.Crystal);
         aspect.preserveAspect = true;
         aspect.color = Palette.Crystal;
-        aspect.rectTransform.sizeDelta = new Vector2(90, 60);
+        aspect.rectTransform.sizeDelta = new Vector2(56, 56);
         var tinted = new UIObject("Tint and fill", row.transform).AddComponent<Image>();
         tinted.sprite = UiSprites.Icon(IconKind.Heart);
         tinted.color = Palette.RedCrystal;
-        tinted.rectTransform.sizeDelta = new Vector2(56, 56);
+        tinted.rectTransform.sizeDelta = new Vector2(50, 50);
         var mat = new Material(Shader.Find(Shader.TintFillName)!) { name = "Gallery fill" };
         mat.SetColor("_FillColor", Color.white);
         mat.SetFloat("_FillColorAlpha", 0f);
