@@ -19,13 +19,13 @@ internal static class LocalizationFixtures
 {
     public const string English = """
         {"code":"en","name":"English","order":0,"application_name":"Keldmark","sources":{
-          "core":{"HELLO":"Hello {0}, you have {1}","MULTIPLIERS":"|K|M","PLURAL_DAYS":{"one":"{0} day","other":"{0} days"},"ONLY_EN":"english only","TITLE":"the old tower"},
+          "core":{"HELLO":"Hello {0}, you have {1}","MULTIPLIERS":"|K|M","PLURAL_DAYS":{"one":"{0} day","other":"{0} days"},"ONLY_EN":"english only","TITLE":"the old tower","LANGUAGE_EN":"English","LANGUAGE_RU":"Russian (ru)","LANGUAGE_BE":"Belarusian"},
           "game":{"LOADING":"Loading"}}}
         """;
 
     public const string Russian = """
         {"code":"ru","name":"Russian","order":1,"application_name":"Кельдмарк","sources":{
-          "core":{"HELLO":"Привет {0}, у вас {1}","PLURAL_DAYS":{"one":"{0} день","few":"{0} дня","many":"{0} дней","other":"{0} дня"},"TITLE":"старая башня"},
+          "core":{"HELLO":"Привет {0}, у вас {1}","PLURAL_DAYS":{"one":"{0} день","few":"{0} дня","many":"{0} дней","other":"{0} дня"},"TITLE":"старая башня","LANGUAGE_EN":"English","LANGUAGE_RU":"Русский"},
           "game":{"LOADING":"Загрузка"}}}
         """;
 

@@ -83,7 +83,12 @@ public abstract class CornerGridLayoutGroup : LayoutGroup
 
     public override void SetLayoutHorizontal() => Place(0);
 
-    public override void SetLayoutVertical() => Place(1);
+    /// <summary>The vertical pass places the cells on both axes, as the order of the children may have changed since.</summary>
+    public override void SetLayoutVertical()
+    {
+        Place(0);
+        Place(1);
+    }
 
     /// <summary>
     /// The start offset along the start axis of one line; <paramref name="gridStart"/> is the whole grid's.
