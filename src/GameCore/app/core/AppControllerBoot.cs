@@ -2,9 +2,13 @@ using Halvorn.Bundler;
 using Halvorn.Common.Localization;
 using Halvorn.Common.Models;
 using Halvorn.Engine;
+using Halvorn.Engine.UI;
 using Halvorn.GameCore.Adapters;
 using Halvorn.GameCore.Assets;
 using Halvorn.GameCore.Features;
+using Halvorn.GameCore.Features.Localization;
+using Halvorn.GameCore.Features.Localization.Fragments;
+using Halvorn.GameCore.Features.Settings;
 using Halvorn.Keldmark.Configuration;
 using Halvorn.Localization;
 using Newtonsoft.Json;
@@ -33,6 +37,7 @@ public static class AppControllerBoot
     {
         InstallLocalizationSources();
         config ??= CreateDefaultConfig();
+        AppController.LanguagesFragmentOpener ??= OpenLanguagesPicker;
 
         var coreObject = new GameObject("GCBehaviour");
         coreObject.SetActive(false);
@@ -68,6 +73,32 @@ public static class AppControllerBoot
             languagesContainer = LoadLanguagesContainer(),
         },
     };
+
+    /// <summary>
+    /// Shows the core's language picker on a canvas of its own (there is no screens system to host it yet); the
+    /// picker's close removes the canvas and runs <paramref name="onClose"/>.
+    /// </summary>
+    public static bool OpenLanguagesPicker(Block onClose)
+    {
+        var localization = HVGC.IsInternalInitiated ? HVGC.Features.Localization() : null;
+        if (localization is null)
+        {
+            return false;
+        }
+
+        var events = new GameObject("LanguagesEventSystem").AddComponent<EventSystem>();
+        var canvas = Canvas.Create("LanguagesCanvas", 100, new System.Numerics.Vector2(320, 568));
+        var options = new LanguagesFragmentOptions();
+        options.OnCloseAction = () =>
+        {
+            GameObject.Destroy(canvas.gameObject);
+            GameObject.Destroy(events.gameObject);
+            onClose();
+        };
+        LanguagesFragmentView.Create(canvas.transform, localization, options);
+        Logger.Log(AppController.kLogTag, "language picker shown");
+        return true;
+    }
 
     public static void InstallLocalizationSources()
     {
