@@ -330,3 +330,33 @@ public sealed class LayoutUtilityTests : IDisposable
         Assert.Equal(2, seen.Count);
     }
 }
+
+[Collection("Engine")]
+public sealed class LanguagePickerViewTests : IDisposable
+{
+    private readonly UiBootHost ui = new();
+
+    public void Dispose() => ui.Dispose();
+
+    [Fact]
+    public void The_core_layout_switches_the_language_and_its_close_button_runs_the_close_action()
+    {
+        var tables = LocalizationFixtures.Tables();
+        var container = new LanguagesContainer { languages = [new FlagConfigData { languageCode = "en" }, new FlagConfigData { languageCode = "ru" }] };
+        var feature = new LocalizationFeature(new LocalizationFeatureConfig { localizator = new TablesLocalizator(tables), languagesContainer = container }) { Preferences = null };
+        var closed = 0;
+        var picker = LanguagesFragmentView.Create(ui.Root, feature, new LanguagesFragmentOptions { OnCloseAction = () => closed++ });
+        ui.Frames(2);
+        Assert.Equal(2, picker.Flags.Count);
+        Assert.Equal("English", picker.currentLanguageText!.text);
+
+        picker.Flags[new FlagLanguageCode("ru")].button!.onClick.Invoke(Unit.Default);
+        picker.selectButton!.onClick.Invoke(Unit.Default);
+        Assert.Equal("ru", feature.CurrentLanguageCode);
+        Assert.Equal("Русский", picker.currentLanguageText.text);
+
+        picker.transform.Find("CloseButton")!.gameObject.GetComponent<Button>()!.onClick.Invoke(Unit.Default);
+        Assert.Equal(1, closed);
+        Assert.False(picker.gameObject.activeSelf);
+    }
+}
