@@ -407,7 +407,16 @@ namespace Halvorn.GameCore.Features.Save
         protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
         {
             core = featureStorage.GetFeature<CoreDefaultsFeature>();
-            chronometer = Environment.Clock ?? featureStorage.GetFeature<ISaveClock>() ?? throw new InvalidOperationException("The save feature needs the chronometer.");
+            chronometer = Environment.Clock ?? featureStorage.GetFeature<ISaveClock>();
+            if (chronometer is null)
+            {
+                // Without the trusted clock no save could be stamped or written.
+                Logger.Error(Tag, "No chronometer: the save feature cannot start");
+                NotInitialized();
+                DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, "No chronometer");
+                return;
+            }
+
             appRestartController = initOptions.AppRestartController;
             Environment.Alerts ??= SaveEnvironment.AlertsFrom(featureStorage);
             Environment.ReportSelectedSave ??= SaveEnvironment.AnalyticsFrom(featureStorage);
