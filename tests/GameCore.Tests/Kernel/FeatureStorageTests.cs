@@ -154,6 +154,40 @@ public class FeatureStorageTests
     }
 
     [Fact]
+    public void Two_features_failing_in_one_pass_are_both_reported_but_a_late_failure_after_a_retry_is_not()
+    {
+        // The features finish from a source of their own (a server answer, another object's routine).
+        var h = new Harness();
+        var external = new RoutineRunner();
+        var first = new FakeFeature(FeatureDependencyType.Ads, behaviour: Behaviour.FailFirstTime, runner: external, frames: 2);
+        var second = new FakeFeature(FeatureDependencyType.Rate, behaviour: Behaviour.FailFirstTime, runner: external, frames: 4);
+        var third = new FakeFeature(FeatureDependencyType.Clans, behaviour: Behaviour.FailFirstTime, runner: external, frames: 8);
+        var storage = new FeatureStorage(new Feature[] { first, second, third });
+        h.Start(storage);
+        for (var i = 0; i < 6; i++)
+        {
+            h.Tick();
+            external.Tick();
+        }
+
+        Assert.Equal(2, h.Failures.Count);
+
+        // A new pass starts while the third feature is still initialising: its late failure goes to no one,
+        // and the new pass runs it again.
+        h.Start(storage);
+        for (var i = 0; i < 20; i++)
+        {
+            h.Tick();
+            external.Tick();
+        }
+
+        Assert.Equal(2, h.Failures.Count);
+        Assert.Equal(1, h.Successes);
+        Assert.Equal(2, third.InitCount);
+        Assert.Equal(InitializeState.Initialized, third.InitState);
+    }
+
+    [Fact]
     public void An_empty_storage_succeeds_after_its_first_wait()
     {
         var h = new Harness();

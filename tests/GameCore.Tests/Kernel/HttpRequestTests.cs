@@ -266,6 +266,14 @@ public class HttpRequestTests
     }
 
     [Fact]
+    public void An_address_that_is_not_http_fails_through_the_callback()
+    {
+        Assert.Equal((-1L, "Request not prepared"), Run(o => new NetworkApiRequest("not an address", null, o.Success, o.Fail)).Failure);
+        Assert.Equal((-1L, "Request not prepared"), Run(o => new NetworkApiRequest("file:///etc/passwd", null, o.Success, o.Fail) { UseNetHttpClient = true }).Failure);
+        Assert.Equal((-1L, "request is null"), Run(o => new NetworkGetRequest("ftp://127.0.0.1/", null, o.Success, o.Fail)).Failure);
+    }
+
+    [Fact]
     public void A_converter_that_rejects_the_payload_reports_a_parse_error()
     {
         using var server = TestServer.Json("""{"response":{"count":"many"}}""");

@@ -68,8 +68,6 @@ public sealed class HVGC
 
     public static bool IsInternalInitiated => instance is not null;
 
-    internal static FeatureStorage? Storage => instance?.features;
-
     /// <summary>Waits for the resource caches, then initialises every feature; <paramref name="onInitComplete"/> follows the last one.</summary>
     public static void Initialize(FeaturesInitOptions initOptions, Block? onInitComplete)
     {

@@ -92,6 +92,10 @@ public static class HttpTransport
         {
             return new TransportResponse { IsNetworkError = true, ResponseCode = -1, Error = "Connection lost" };
         }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException)
+        {
+            return new TransportResponse { IsNetworkError = true, ResponseCode = -1, Error = "Request failed" };
+        }
     }
 
     internal static void SetHeaders(HttpRequestMessage request, IReadOnlyDictionary<string, string> headers)

@@ -205,7 +205,7 @@ public abstract class NetworkRequest
         {
             if (value is null)
             {
-                Logger.Exception("ArgumentNullException in " + GetType().Name + ". url: " + url + "; field without value: " + (name ?? Nothing) + "\n" + Environment.StackTrace);
+                Logger.Exception("ArgumentNullException in NetworkApiRequest. url: " + url + "; field without value: " + (name ?? Nothing) + "\n" + Environment.StackTrace);
                 return false;
             }
         }
@@ -234,6 +234,18 @@ public abstract class NetworkRequest
     }
 
     protected static JToken? ParseAnswer(string? body) => JsonNodeReader.Parse(body);
+
+    /// <summary>A request message for an absolute http or https address; none (logged) for any other address.</summary>
+    protected HttpRequestMessage? CreateMessage(HttpMethod method, string address)
+    {
+        if (Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+        {
+            return new HttpRequestMessage(method, uri);
+        }
+
+        Logger.Error(GetType().Name, "Not an http or https address: " + url);
+        return null;
+    }
 
     /// <summary>The error text of an answer: "error_msg", else "error_message", else none.</summary>
     protected static string? ErrorMessageOf(JToken answer)
@@ -299,7 +311,14 @@ public class NetworkApiRequest : NetworkRequest
                 multipart.Add(section, Quote(key), Quote(file.Name));
             }
 
-            request = new HttpRequestMessage(HttpMethod.Post, url) { Content = multipart };
+            request = CreateMessage(HttpMethod.Post, url);
+            if (request is null)
+            {
+                multipart.Dispose();
+                return;
+            }
+
+            request.Content = multipart;
         }
         else
         {
@@ -314,11 +333,23 @@ public class NetworkApiRequest : NetworkRequest
             content.Headers.ContentType = new MediaTypeHeaderValue("application/x-www-form-urlencoded");
             if (useNetHttpClient)
             {
+                if (CreateMessage(HttpMethod.Post, url) is not { } probe)
+                {
+                    return;
+                }
+
+                probe.Dispose();
                 httpContent = content;
             }
             else
             {
-                request = new HttpRequestMessage(HttpMethod.Post, url) { Content = content };
+                request = CreateMessage(HttpMethod.Post, url);
+                if (request is null)
+                {
+                    return;
+                }
+
+                request.Content = content;
             }
         }
 
@@ -349,7 +380,7 @@ public class NetworkApiRequest : NetworkRequest
 
         if (request is null)
         {
-            Logger.Exception("NullReferenceException in " + GetType().Name + ". url: " + url);
+            Logger.Exception("NullReferenceException in NetworkApiRequest. url: " + url);
             ProcessError(-1, "request is null");
             yield break;
         }
@@ -401,7 +432,7 @@ public class NetworkApiRequest : NetworkRequest
     protected async Task PostAsync()
     {
         var context = SynchronizationContext.Current;
-        var message = new HttpRequestMessage(HttpMethod.Post, url) { Content = httpContent };
+        var message = new HttpRequestMessage(HttpMethod.Post, new Uri(url, UriKind.Absolute)) { Content = httpContent };
         HttpTransport.SetHeaders(message, headers);
         TransportResponse response;
         using (message)
@@ -467,7 +498,7 @@ public class NetworkGetRequest : NetworkRequest
     public override void Prepare()
     {
         base.Prepare();
-        request = new HttpRequestMessage(HttpMethod.Get, GenerateUrl(url));
+        request = CreateMessage(HttpMethod.Get, GenerateUrl(url));
         SetupHeaders();
     }
 
@@ -498,7 +529,13 @@ public class NetworkGetRequest : NetworkRequest
             Prepare();
         }
 
-        var send = HttpTransport.SendAsync(request!, RequestTimeout);
+        if (request is null)
+        {
+            ProcessError(-1, "request is null");
+            yield break;
+        }
+
+        var send = HttpTransport.SendAsync(request, RequestTimeout);
         while (!send.IsCompleted)
         {
             yield return send;
@@ -561,7 +598,7 @@ public class NetworkFileRequest : NetworkRequest
             File.Delete(tempFileName);
         }
 
-        request = new HttpRequestMessage(HttpMethod.Get, url);
+        request = CreateMessage(HttpMethod.Get, url);
         SetupHeaders();
         PrepareFinished(tempFileName);
     }
@@ -573,7 +610,13 @@ public class NetworkFileRequest : NetworkRequest
             Prepare();
         }
 
-        var send = HttpTransport.SendAsync(request!, RequestTimeout, tempFileName);
+        if (request is null)
+        {
+            ProcessError(-1, "request is null");
+            yield break;
+        }
+
+        var send = HttpTransport.SendAsync(request, RequestTimeout, tempFileName);
         while (!send.IsCompleted)
         {
             yield return send;
