@@ -303,3 +303,40 @@ public sealed class FolderSavedGamesTests : IDisposable
         Assert.Equal(SavedGameStatus.Success, status);
     }
 }
+
+public class SaveAlertsTests
+{
+    [Fact]
+    public void TheLoaderWaitsForThePlayersAnswerInTheAlertQueue()
+    {
+        var alerts = new Halvorn.GameCore.Features.Alerts.AlertsFeature(null);
+        var presenter = new AlertsSaveAlertPresenter(alerts);
+        var exchange = new ResettingService { ToDeliver = Saves.Valid(4, marker: "found") };
+        SaveLoadResult? result = null;
+        using var loader = new SaveLoader(new SaveValidator(new[] { "gm" }), presenter);
+        loader.Load(null, new ISaveService[] { exchange }, r => result = r);
+
+        Assert.Null(result);
+        var question = Assert.IsType<SaveRestoreQuestion>(alerts.CurrentAlert);
+        question.Cancel();
+        question.Accept(); // a second answer changes nothing
+        Assert.Equal(SaveStatus.Discarded, result!.Value.Status);
+        Assert.Null(alerts.CurrentAlert);
+    }
+
+    [Fact]
+    public void TheSelectQuestionShowsBothTimes()
+    {
+        var alerts = new Halvorn.GameCore.Features.Alerts.AlertsFeature(null);
+        var chosen = string.Empty;
+        new AlertsSaveAlertPresenter(alerts).ShowSelectAlert(400, 500, () => chosen = "local", () => chosen = "cloud");
+        var question = Assert.IsType<SaveSelectQuestion>(alerts.CurrentAlert);
+        Assert.Equal((400L, 500L), (question.LocalSaveTime, question.CloudSaveTime));
+        question.SelectCloud();
+        Assert.Equal("cloud", chosen);
+    }
+
+    private sealed class ResettingService : FakeService, ISupportsReset
+    {
+    }
+}
