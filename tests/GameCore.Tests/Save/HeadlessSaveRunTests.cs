@@ -73,7 +73,11 @@ public sealed class HeadlessSaveRunTests : IDisposable
     public void TheCloudStandInDecidesBetweenANewerAndAnOlderCopy()
     {
         clock.TotalTime = 1000;
-        Run(f => Play(f, "cloud and local at 1000", new SaveOptions().DoIgnoreSaveTimer()));
+        Run(f =>
+        {
+            Play(f, "cloud and local at 1000", new SaveOptions().DoIgnoreSaveTimer());
+            Play(f, "cloud and local at 1000"); // local only: this copy carries the running cloud timer
+        });
 
         // Local advances without reaching the cloud (its timer runs): the local copy is newer.
         clock.TotalTime = 1200;
