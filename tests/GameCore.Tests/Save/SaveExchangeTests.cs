@@ -342,3 +342,28 @@ public sealed class SaveExchangeTests
         Assert.All(lines.Lines, l => Assert.DoesNotContain("secret-digest", l.message));
     }
 }
+
+public sealed class SaveExchangeImportFailureTests
+{
+    [Fact]
+    public void AnImportThatCannotBeWrittenIsAFailureAndDoesNotQuit()
+    {
+        byte[] served = Array.Empty<byte>();
+        using var rig = new ExchangeRig(_ => (200, served));
+        served = new Zipper("main.state").Zip(rig.Save.SaveCodecFactory.Create().EncodeSave(Saves.Valid(9)).EncodedData)!;
+        rig.Clock.IsValid = false;
+        long? code = null;
+        rig.Exchange.ImportSave("save_idp-1", (c, _) => code = c);
+        rig.Until(() => code is not null);
+        Assert.Equal(-1, code);
+        Assert.Equal(0, rig.Quits);
+        Assert.False(File.Exists(rig.MainFile));
+
+        rig.Clock.IsValid = true;
+        rig.Save.Save(new Halvorn.GameCore.Features.Save.SaveOptions().WithLocationFilters(Halvorn.GameCore.Features.Save.SaveLocationFilters.Local));
+        code = null;
+        rig.Exchange.ImportSave("save_idp-1", (c, _) => code = c);
+        rig.Until(() => code is not null);
+        Assert.Equal(0, rig.Quits);
+    }
+}

@@ -42,6 +42,8 @@ internal sealed class Device : IDisposable
 
     public string MainFile => Path.Combine(LocalFolder, SavePathProvider.FileName);
 
+    public IAppRestartController? Restart { get; set; }
+
     public SaveFeature Boot(out List<RecordingSaveable> saveables, SaveFeatureConfig? config = null, string coreDefaults = "{\"cloud_save_time\":600}", params ICoreSaveable[] extra)
     {
         var core = new CoreDefaultsFeature(null, new FakeAppEvents());
@@ -65,7 +67,7 @@ internal sealed class Device : IDisposable
         items.AddRange(saveables);
         items.AddRange(extra);
         var done = false;
-        feature.Initialize(new FeaturesInitOptions(), new FakeStorage(items.ToArray()), () => done = true, (_, m) => Assert.Fail(m));
+        feature.Initialize(new FeaturesInitOptions().WithAppRestartController(Restart), new FakeStorage(items.ToArray()), () => done = true, (_, m) => Assert.Fail(m));
         Assert.True(done);
         return feature;
     }
@@ -352,5 +354,63 @@ public sealed class SaveFeatureTests : IDisposable
         public void SaveNotFound() => Calls.Add("not-found");
 
         public void SaveableSaveNotFound() => Calls.Add("saveable-not-found");
+    }
+}
+
+[Collection("Engine")]
+public sealed class SaveReconnectTests : IDisposable
+{
+    private readonly Device device = new();
+
+    public void Dispose() => device.Dispose();
+
+    [Fact]
+    public void ReconnectingToANewerCloudCopyRestoresItAndRestarts()
+    {
+        using var other = new Device(device.CloudFolder);
+        other.Clock.TotalTime = 5000;
+        var writer = other.Boot();
+        writer.SaveManager!.SetSaveables(new[] { new GameSaveable("game", new JObject { ["level"] = "cloud" }) });
+        writer.Save(new SaveOptions().DoIgnoreSaveTimer());
+
+        var restarts = new RestartCounter();
+        device.Restart = restarts;
+        var feature = device.Boot();
+        device.CloudClient!.SignedIn = false;
+        Assert.False(feature.CloudConnected);
+        device.Alerts.ChooseCloud = true;
+        var reported = new List<bool>();
+        feature.Environment.ReportSelectedSave = reported.Add;
+
+        feature.RestoreCloudConnection(() => Assert.Fail("success is not reported on a restore"), (_, m) => Assert.Fail(m));
+        Assert.Equal(1, restarts.Count);
+        Assert.Equal(new[] { true }, reported);
+        Assert.True(feature.SavesBlockedForSession);
+        Assert.Equal(SaveConnectionStatus.Connected, feature.ConnectionStatus);
+        Save? local = null;
+        feature.LocalSaveService.Load(new SaveLoadOptions(), s => local = s, null);
+        Assert.Equal("cloud", (string?)local!.Data!["gm"]!["save"]![0]!["data"]!["level"]);
+    }
+
+    [Fact]
+    public void AFailedReconnectReportsAFailureAndReleasesItsBlocker()
+    {
+        var feature = device.Boot();
+        device.CloudClient!.SignedIn = false;
+        device.CloudClient.ForcedStatus = SavedGameStatus.AuthenticationError;
+        long? code = null;
+        feature.RestoreCloudConnection(() => Assert.Fail("connected"), (c, _) => code = c);
+        Assert.Equal(-1, code);
+        feature.PostInit();
+        device.CloudClient.ForcedStatus = null;
+        feature.SaveManager!.Save(SavePriority.Default);
+        Assert.True(File.Exists(device.MainFile));
+    }
+
+    private sealed class RestartCounter : IAppRestartController
+    {
+        public int Count { get; private set; }
+
+        public void TryToRestartGame() => Count++;
     }
 }

@@ -117,3 +117,38 @@ public class SaveFormatTests
     public void TheGameStateMustBeReadableToBeTaken(string text, bool readable) =>
         Assert.Equal(readable, SaveState.IsReadable(new Save(text).Data!["gm"]));
 }
+
+public class SaveTextTests
+{
+    public static TheoryData<string> Texts() => new()
+    {
+        "{\"gm\":{\"a\":[1,2.5,\"x\"]},\"save_meta\":{\"save_time\":5},\"ftrs\":{}}",
+        "{\"gm\":{},\"ftrs\":{\"chrnmtr\":{\"tt\":\"77\"}}}",
+        "{\"service_meta\":{\"k\":1},\"gm\":{\"s\":\"\\u00e9\\\"q\"}}",
+        "{\"gm\":{}}",
+        "[1,2]",
+    };
+
+    [Theory]
+    [MemberData(nameof(Texts))]
+    public void TheEncodedTextIsTheTextOfTheBuiltJson(string text)
+    {
+        var save = new Save(text);
+        Assert.Equal(save.BuildJson().ToString(Newtonsoft.Json.Formatting.None), save.AsString);
+        var extended = save.ExtendWithServiceMetaInfo(new SaveServiceMetaInfo(new JObject { ["slot"] = 3 }));
+        Assert.Equal(extended.BuildJson().ToString(Newtonsoft.Json.Formatting.None), extended.AsString);
+    }
+
+    [Fact]
+    public void ASubclassThatExtendsTheJsonIsEncodedWithItsExtension() =>
+        Assert.Contains("\"extra\":true", new ExtendedSave().AsString, StringComparison.Ordinal);
+
+    private sealed class ExtendedSave() : Save(new JObject { ["gm"] = new JObject() }, null)
+    {
+        public override JToken ExtendJson(JToken node)
+        {
+            node["extra"] = true;
+            return node;
+        }
+    }
+}

@@ -267,3 +267,76 @@ public sealed class CloudSaveTests : IDisposable
         Assert.Equal(-1, LastTime(provider));
     }
 }
+
+public sealed class FolderSavedGamesTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void OpeningKeepsTheVersionWithTheLongestPlayedTime()
+    {
+        var client = new FolderSavedGamesClient(folder.Path);
+        client.AddGame("saveName", "Save v2.0;time:10", 10, new byte[] { 1 });
+        client.AddGame("saveName", "Save v2.0;time:30", 30, new byte[] { 3 });
+        byte[]? data = null;
+        client.Open("saveName", (_, game) => client.Read(game!, (_, bytes) => data = bytes));
+        Assert.Equal(new byte[] { 3 }, data);
+        var count = 0;
+        client.FetchAllMetadata((_, list) => count = list.Count);
+        Assert.Equal(1, count);
+        Assert.Single(Directory.GetFiles(folder.Path, "*.data"));
+    }
+
+    [Fact]
+    public void AnIndexEntryThatNamesAPathOutsideTheFolderIsIgnored()
+    {
+        File.WriteAllText(Path.Combine(folder.Path, FolderSavedGamesClient.IndexFileName),
+            "[{\"id\":\"../../outside\",\"file_name\":\"saveName\",\"description\":\"Save v2.0;time:5\",\"played_time\":5}]");
+        var client = new FolderSavedGamesClient(folder.Path);
+        var count = -1;
+        client.FetchAllMetadata((_, list) => count = list.Count);
+        Assert.Equal(0, count);
+        SavedGameStatus? status = null;
+        client.Open("saveName", (s, _) => status = s);
+        Assert.Equal(SavedGameStatus.Success, status);
+    }
+}
+
+public class SaveAlertsTests
+{
+    [Fact]
+    public void TheLoaderWaitsForThePlayersAnswerInTheAlertQueue()
+    {
+        var alerts = new Halvorn.GameCore.Features.Alerts.AlertsFeature(null);
+        var presenter = new AlertsSaveAlertPresenter(alerts);
+        var exchange = new ResettingService { ToDeliver = Saves.Valid(4, marker: "found") };
+        SaveLoadResult? result = null;
+        using var loader = new SaveLoader(new SaveValidator(new[] { "gm" }), presenter);
+        loader.Load(null, new ISaveService[] { exchange }, r => result = r);
+
+        Assert.Null(result);
+        var question = Assert.IsType<SaveRestoreQuestion>(alerts.CurrentAlert);
+        question.Cancel();
+        question.Accept(); // a second answer changes nothing
+        Assert.Equal(SaveStatus.Discarded, result!.Value.Status);
+        Assert.Null(alerts.CurrentAlert);
+    }
+
+    [Fact]
+    public void TheSelectQuestionShowsBothTimes()
+    {
+        var alerts = new Halvorn.GameCore.Features.Alerts.AlertsFeature(null);
+        var chosen = string.Empty;
+        new AlertsSaveAlertPresenter(alerts).ShowSelectAlert(400, 500, () => chosen = "local", () => chosen = "cloud");
+        var question = Assert.IsType<SaveSelectQuestion>(alerts.CurrentAlert);
+        Assert.Equal((400L, 500L), (question.LocalSaveTime, question.CloudSaveTime));
+        question.SelectCloud();
+        Assert.Equal("cloud", chosen);
+    }
+
+    private sealed class ResettingService : FakeService, ISupportsReset
+    {
+    }
+}

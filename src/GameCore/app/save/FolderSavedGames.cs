@@ -197,13 +197,15 @@ public sealed class FolderSavedGamesClient : ISavedGamesClient
     private string DataPath(SavedGameMetadata game)
     {
         // Ids are ours (32 hexadecimal digits); anything else is refused rather than joined into a path.
-        if (game.Id.Length != 32 || !game.Id.All(Uri.IsHexDigit))
+        if (!IsOwnId(game.Id))
         {
             throw new ArgumentException("Not a saved-game id of this store.", nameof(game));
         }
 
         return Path.Combine(folder, game.Id + DataExtension);
     }
+
+    private static bool IsOwnId(string id) => id.Length == 32 && id.All(Uri.IsHexDigit);
 
     private void DeleteData(SavedGameMetadata game)
     {
@@ -227,11 +229,15 @@ public sealed class FolderSavedGamesClient : ISavedGamesClient
             var list = new List<SavedGameMetadata>();
             foreach (var item in JArray.Parse(File.ReadAllText(path)))
             {
-                list.Add(new SavedGameMetadata(
+                var entry = new SavedGameMetadata(
                     (string?)item["id"] ?? string.Empty,
                     (string?)item["file_name"],
                     (string?)item["description"],
-                    (long?)item["played_time"] ?? 0));
+                    (long?)item["played_time"] ?? 0);
+                if (IsOwnId(entry.Id))
+                {
+                    list.Add(entry);
+                }
             }
 
             return list;

@@ -61,7 +61,10 @@ namespace Halvorn.GameCore.Features.Save
         public const string DecodedName = "main.decoded";
         public const string FileExtension = "txt";
 
-        public static string TempFolderPath => DefaultPaths.GameTempPath;
+        /// <summary>The game's temporary folder; a relative name is taken inside the application's temporary folder.</summary>
+        public static string TempFolderPath => Path.IsPathRooted(DefaultPaths.GameTempPath)
+            ? DefaultPaths.GameTempPath
+            : Path.Combine(GameHost.HasCurrent ? GameHost.Current.Paths.TemporaryCachePath : Path.GetTempPath(), DefaultPaths.GameTempPath);
 
         public string DecodedPath => Path.Combine(TempFolderPath, DecodedName + ".json");
 
@@ -324,6 +327,7 @@ namespace Halvorn.GameCore.Features.Save
         private readonly ISaveCodec codec;
         private readonly LocalSaveStorage storage;
         private readonly SaveValidator validator;
+        private (EncodedSave Bytes, Save Save)? lastDecoded;
 
         public LocalSaveService(ISaveCodec codec, SaveValidator validator)
             : this(codec, validator, null)
@@ -385,7 +389,9 @@ namespace Halvorn.GameCore.Features.Save
             Save save;
             try
             {
-                save = codec.DecodeSave(bytes);
+                // The storage has just validated these very bytes: their decoded save is reused (saves never change).
+                save = lastDecoded is { } cached && ReferenceEquals(cached.Bytes, bytes) ? cached.Save : codec.DecodeSave(bytes);
+                lastDecoded = null;
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -402,7 +408,9 @@ namespace Halvorn.GameCore.Features.Save
         {
             try
             {
-                return validator.Validate(codec.DecodeSave(encodedSave));
+                var save = codec.DecodeSave(encodedSave);
+                lastDecoded = (encodedSave, save);
+                return validator.Validate(save);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {

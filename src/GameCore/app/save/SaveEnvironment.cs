@@ -28,7 +28,9 @@ public sealed class SaveEnvironment
 
     public Action? QuitApplication { get; set; }
 
-    internal static ISaveAlertPresenter? AlertsFrom(IFeatureStorage storage) => storage.GetFeature<ISaveAlertPresenter>();
+    internal static ISaveAlertPresenter? AlertsFrom(IFeatureStorage storage) =>
+        storage.GetFeature<ISaveAlertPresenter>()
+        ?? (storage.GetFeature<Halvorn.GameCore.Features.Alerts.AlertsFeature>() is { } alerts ? new AlertsSaveAlertPresenter(alerts) : null);
 
     internal static Action<bool>? AnalyticsFrom(IFeatureStorage storage) => null;
 

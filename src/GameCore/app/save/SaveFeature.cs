@@ -171,7 +171,8 @@ namespace Halvorn.GameCore.Features.Save
 
         public IReadOnlyList<ISaveService> SaveServices => saveServices;
 
-        internal bool SavesBlockedForSession => blockSaveInCurrentSession;
+        /// <summary>A save that replaced the running state was written: nothing more is saved in this run.</summary>
+        public bool SavesBlockedForSession => blockSaveInCurrentSession;
 
         internal ISaveClock Clock => chronometer ?? throw new InvalidOperationException("The save feature has not started.");
 
@@ -287,9 +288,22 @@ namespace Halvorn.GameCore.Features.Save
                     continue;
                 }
 
+                var location = service.LocationType;
+                FailBlock onServiceFail = (code, message) =>
+                {
+                    if (location == SaveLocationType.Local)
+                    {
+                        RaiseSaveFailed(code, message);
+                    }
+                    else
+                    {
+                        Logger.Warning(Tag, string.Format(CultureInfo.InvariantCulture, "Saving to {0} failed: {1}", location, code));
+                    }
+                };
+
                 if (service is ICanSaveEncodedData encodedTarget && options.EncodedSaveOverride is not null)
                 {
-                    encodedTarget.Save(options.EncodedSaveOverride, null, null);
+                    encodedTarget.Save(options.EncodedSaveOverride, null, onServiceFail);
                     continue;
                 }
 
@@ -303,18 +317,7 @@ namespace Halvorn.GameCore.Features.Save
                     cloudSaveTimer = core?.CloudSaveTime ?? 0;
                 }
 
-                var location = service.LocationType;
-                service.Save(save, null, (code, message) =>
-                {
-                    if (location == SaveLocationType.Local)
-                    {
-                        RaiseSaveFailed(code, message);
-                    }
-                    else
-                    {
-                        Logger.Warning(Tag, string.Format(CultureInfo.InvariantCulture, "Saving to {0} failed: {1}", location, code));
-                    }
-                });
+                service.Save(save, null, onServiceFail);
             }
         }
 
@@ -407,7 +410,16 @@ namespace Halvorn.GameCore.Features.Save
         protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
         {
             core = featureStorage.GetFeature<CoreDefaultsFeature>();
-            chronometer = Environment.Clock ?? featureStorage.GetFeature<ISaveClock>() ?? throw new InvalidOperationException("The save feature needs the chronometer.");
+            chronometer = Environment.Clock ?? featureStorage.GetFeature<ISaveClock>();
+            if (chronometer is null)
+            {
+                // Without the trusted clock no save could be stamped or written.
+                Logger.Error(Tag, "No chronometer: the save feature cannot start");
+                NotInitialized();
+                DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, "No chronometer");
+                return;
+            }
+
             appRestartController = initOptions.AppRestartController;
             Environment.Alerts ??= SaveEnvironment.AlertsFrom(featureStorage);
             Environment.ReportSelectedSave ??= SaveEnvironment.AnalyticsFrom(featureStorage);

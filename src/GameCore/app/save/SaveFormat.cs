@@ -101,8 +101,8 @@ public class Save
 
     public JToken AsJson => BuildJson();
 
-    /// <summary>The compact JSON text that the codecs encode.</summary>
-    public string AsString => BuildJson().ToString(Formatting.None);
+    /// <summary>The compact JSON text that the codecs encode: the text of <see cref="BuildJson"/>.</summary>
+    public string AsString => ExtendsJson ? BuildJson().ToString(Formatting.None) : WriteCompact();
 
     public SaveMetaInfo? SaveMetaInfoOrFallback => saveMetaInfo ?? RestoreMetaFromSave;
 
@@ -129,6 +129,63 @@ public class Save
     }
 
     public virtual JToken ExtendJson(JToken node) => node;
+
+    private bool ExtendsJson => GetType() != typeof(Save)
+        && GetType().GetMethod(nameof(ExtendJson), new[] { typeof(JToken) })!.DeclaringType != typeof(Save);
+
+    // The same text as BuildJson gives, written straight from the data without copying it first.
+    private string WriteCompact()
+    {
+        if (data is not JObject obj)
+        {
+            return BuildJson().ToString(Formatting.None);
+        }
+
+        var meta = saveMetaInfo ?? RestoreMetaFromSave;
+        var metaJson = meta?.ToJson();
+        var serviceJson = serviceMetaInfo is null ? null : serviceMetaInfo.ToJson() ?? JValue.CreateNull();
+        var text = new StringWriter(new StringBuilder(4096), CultureInfo.InvariantCulture);
+        using (var writer = new JsonTextWriter(text) { Formatting = Formatting.None })
+        {
+            writer.WriteStartObject();
+            var metaWritten = false;
+            var serviceWritten = false;
+            foreach (var property in obj.Properties())
+            {
+                writer.WritePropertyName(property.Name);
+                if (metaJson is not null && property.Name == SaveMetaKey)
+                {
+                    metaJson.WriteTo(writer);
+                    metaWritten = true;
+                }
+                else if (serviceJson is not null && property.Name == ServiceMetaKey)
+                {
+                    serviceJson.WriteTo(writer);
+                    serviceWritten = true;
+                }
+                else
+                {
+                    property.Value.WriteTo(writer);
+                }
+            }
+
+            if (metaJson is not null && !metaWritten)
+            {
+                writer.WritePropertyName(SaveMetaKey);
+                metaJson.WriteTo(writer);
+            }
+
+            if (serviceJson is not null && !serviceWritten)
+            {
+                writer.WritePropertyName(ServiceMetaKey);
+                serviceJson.WriteTo(writer);
+            }
+
+            writer.WriteEndObject();
+        }
+
+        return text.ToString();
+    }
 
     public Save ExtendWithServiceMetaInfo(SaveServiceMetaInfo? serviceInfo) => new(data?.DeepClone(), saveMetaInfo, serviceInfo);
 }

@@ -264,7 +264,31 @@ namespace Halvorn.GameCore.Features.SaveExchange
                     return;
                 }
 
-                saveFeature.Save(new SaveOptions().WithEncodedSaveOverride(encoded));
+                if (saveFeature.SavesBlockedForSession)
+                {
+                    DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, "A save was already replaced in this run; restart first");
+                    return;
+                }
+
+                // The local write is synchronous: a failure shows before the quit, which then does not happen.
+                (long Code, string? Message)? failure = null;
+                FailBlock watch = (code, message) => failure = (code, message);
+                saveFeature.SaveFailed += watch;
+                try
+                {
+                    saveFeature.Save(new SaveOptions().WithEncodedSaveOverride(encoded));
+                }
+                finally
+                {
+                    saveFeature.SaveFailed -= watch;
+                }
+
+                if (failure is { } f)
+                {
+                    Fail(onFail, f.Code, f.Message ?? "The imported save could not be written");
+                    return;
+                }
+
                 (QuitApplication ?? SaveEnvironment.DefaultQuit)();
             }, (code, message) =>
             {
