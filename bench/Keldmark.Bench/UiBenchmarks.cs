@@ -95,3 +95,33 @@ public class UiScreenBenchmarks
         return hits.Count;
     }
 }
+
+/// <summary>A whole frame of the interface gallery: every widget and a list of 1,000 rows (about 2,300 objects).</summary>
+[Config(typeof(UiConfig))]
+public class UiGalleryBenchmarks
+{
+    private GameHost host = null!;
+    private RenderPipeline pipeline = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = new GameHost(new HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-bench-gallery") });
+        ScreenState.For(host).SetSize(540, 960);
+        UiGalleryScene.Build();
+        pipeline = RenderPipeline.For(host);
+        host.Step(1f / 60f);
+        pipeline.BuildFrame();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+
+    /// <summary>One frame: input, tweens, widget updates, layout and the draw lists of both passes.</summary>
+    [Benchmark]
+    public int GalleryFrame()
+    {
+        host.Step(1f / 60f);
+        return pipeline.BuildFrame().Count;
+    }
+}
