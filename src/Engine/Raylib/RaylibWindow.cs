@@ -57,6 +57,12 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
                 frames++;
                 bool last = options.Frames > 0 && frames >= options.Frames;
                 if (last && options.ScreenshotPath != null) WriteScreenshot(options.ScreenshotPath);
+                if (screen.PendingScreenshot is { } asked)
+                {
+                    screen.PendingScreenshot = null;
+                    try { WriteScreenshot(asked); }
+                    catch (IOException e) { Log.Exception(e, "screenshot"); }
+                }
                 RL.EndDrawing();
                 if (last) { host.RequestQuit(); break; }
             }

@@ -17,6 +17,9 @@ public sealed class ScreenState
     /// <summary>The part of the screen where nothing is hidden: the whole window on the desktop.</summary>
     public Rect safeArea => new(0, 0, width, height);
 
+    /// <summary>Set by <see cref="ScreenCapture.CaptureScreenshot"/>; the window writes and clears it after drawing.</summary>
+    public string? PendingScreenshot { get; set; }
+
     public static ScreenState For(GameHost host) => States.GetValue(host, static _ => new ScreenState());
 
     /// <summary>Set by the window every frame, and by tests.</summary>

@@ -140,7 +140,12 @@ public abstract class Tween
         int loop = (int)(position / duration);
         float inLoop = position - loop * duration;
         if (loops >= 0 && position >= total) { loop = Math.Max(1, loops) - 1; inLoop = duration; }
-        if (fireCallbacks && loop > prevLoop) for (int i = prevLoop; i < loop; i++) SafeInvoke(onStepComplete);
+        // Finish every loop passed over, so what happens at a loop's end (a sequence's last callback) is not skipped.
+        for (int i = prevLoop; i < loop; i++)
+        {
+            Apply(loopType == LoopType.Yoyo && i % 2 == 1 ? 0f : 1f, i);
+            if (fireCallbacks) SafeInvoke(onStepComplete);
+        }
         float t = inLoop / duration;
         if (loopType == LoopType.Yoyo && loop % 2 == 1) t = 1f - t;
         Apply(t, loop);

@@ -57,11 +57,20 @@ public sealed class GraphicRaycaster : Behaviour
 {
     public bool ignoreReversedGraphics { get; set; } = true;
 
-    /// <summary>Adds every graphic under the point to <paramref name="results"/>, topmost first.</summary>
+    /// <summary>
+    /// Adds every graphic under the point (screen pixels, origin bottom left) in this object's subtree to
+    /// <paramref name="results"/>, topmost first. On a screen inside a canvas it tests that screen alone.
+    /// </summary>
     public void Raycast(Vector2 screenPosition, List<RaycastResult> results)
     {
-        var canvas = GetComponent<Canvas>();
-        if (canvas == null || !canvas.IsActiveAndEnabled) return;
+        var canvas = gameObject.GetComponentInParent<Canvas>();
+        if (canvas == null || !canvas.IsActiveAndEnabled || !gameObject.activeInHierarchy) return;
+        if (!CanvasGroup.AllowsRaycasts(transform)) return;
+        for (var p = transform.parent; p != null; p = p.parent)
+        {
+            var mask = p.gameObject.GetComponent<RectMask2D>();
+            if (mask != null && mask.IsActiveAndEnabled && !mask.IsInside(screenPosition)) return;
+        }
         int depth = 0;
         Walk(transform, screenPosition, canvas.sortingOrder, results, ref depth);
     }

@@ -82,6 +82,22 @@ public sealed class EventAndWidgetTests
     }
 
     [Fact]
+    public void AScreensOwnRaycasterOnlySeesThatScreen()
+    {
+        using var ui = new UiHost();
+        var other = Box(ui.Root, "other screen", Vector2.Zero, new Vector2(300, 300));
+        var screen = UiHost.Node("screen", ui.Root, new Vector2(200, 200));
+        var raycaster = screen.AddComponent<GraphicRaycaster>();
+        var hits = new List<RaycastResult>();
+        raycaster.Raycast(Centre, hits);
+        Assert.Empty(hits);
+        var inside = Box(screen.rectTransform, "button", Vector2.Zero, new Vector2(50, 50));
+        raycaster.Raycast(Centre, hits);
+        Assert.Equal(new[] { inside.gameObject }, hits.Select(h => h.gameObject));
+        _ = other;
+    }
+
+    [Fact]
     public void TheCanvasWithTheHigherSortingOrderIsHitFirstAndAFullScreenBlockerStopsTheTouch()
     {
         using var ui = new UiHost();
