@@ -360,3 +360,52 @@ public sealed class LanguagePickerViewTests : IDisposable
         Assert.False(picker.gameObject.activeSelf);
     }
 }
+
+[Collection("Engine")]
+public sealed class LocalizationControllerTests : IDisposable
+{
+    private readonly UiBootHost ui = new();
+    private readonly LocalizationTables? previousTables;
+
+    public LocalizationControllerTests()
+    {
+        HVGC.Dispose();
+        previousTables = LocalizationTables.Instance;
+    }
+
+    public void Dispose()
+    {
+        LocalizationTables.Instance = previousTables!;
+        HVGC.Dispose();
+        ui.Dispose();
+    }
+
+    [Fact]
+    public void A_localised_text_follows_the_language()
+    {
+        var tables = LocalizationFixtures.Tables();
+        LocalizationTables.Instance = tables;
+        var core = new GameObject("core");
+        core.SetActive(false);
+        core.AddComponent<GCBehaviour>().config = new GCConfig
+        {
+            localization = new LocalizationFeatureConfig { localizator = new TablesLocalizator(tables) },
+        };
+        core.SetActive(true);
+
+        var node = UiBootHost.Node("label", ui.Root, 200, 30);
+        node.gameObject.SetActive(false);
+        var text = node.gameObject.AddComponent<Text>();
+        text.text = "TITLE";
+        node.gameObject.AddComponent<LocalizationController>().modificator = Modificator.ToUpperFirst;
+        node.gameObject.SetActive(true);
+        Assert.Equal("The old tower", text.text);
+
+        HVGC.Features.Localization()!.CurrentLanguageCode = "ru";
+        Assert.Equal("Старая башня", text.text);
+
+        GameObject.Destroy(node.gameObject);
+        ui.Frames();
+        HVGC.Features.Localization()!.CurrentLanguageCode = "en"; // a destroyed label no longer listens
+    }
+}

@@ -211,7 +211,7 @@ public class BundlerManager : Behaviour, IRoutineHost
     public void LoadAsset<T>(IBundleProxy? bundle, string? assetName, Block<AssetLoadInfo<T>>? onFinish)
         where T : BundleAsset => StartRoutine(LoadAssetRoutine(bundle, assetName, onFinish));
 
-    protected override void Awake() => GameObject.DontDestroyOnLoad(gameObject);
+    protected override void Awake() => Halvorn.Common.Utils.DontDestroyOnLoadUtils.MarkDontDestroyOnLoad(this);
 
     private static bool DataAssetAlive(Halvorn.Common.Models.DataAsset? asset) => Halvorn.Common.Models.DataAsset.IsAlive(asset);
 
