@@ -80,7 +80,8 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
     /// <summary>The save feature taken from the storage when the core is ready.</summary>
     public SaveFeature? SaveFeature => saveFeature;
 
-    public object? ServicesApp { get; private set; }
+    /// <summary>The platform app services' handle; the desktop has none.</summary>
+    public object? ServicesApp { get; protected set; }
 
     public bool ServicesInitialized { get; private set; }
 
@@ -329,7 +330,6 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
             if (string.Equals(status, "available", StringComparison.OrdinalIgnoreCase))
             {
                 Logger.Log(kLogTag, "App services are available.");
-                ServicesApp = this;
                 ServicesInitialized = true;
             }
             else
