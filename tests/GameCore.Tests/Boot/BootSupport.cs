@@ -27,6 +27,19 @@ public sealed class BootHost : IDisposable
         return condition();
     }
 
+    /// <summary>Runs frames until the condition holds, waiting in real time for work done off the main thread.</summary>
+    public bool FramesUntilDone(Func<bool> condition, double seconds = 20)
+    {
+        var end = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition() && DateTime.UtcNow < end)
+        {
+            Frames();
+            Thread.Sleep(2);
+        }
+
+        return condition();
+    }
+
     public void Dispose()
     {
         Host.Dispose();

@@ -374,13 +374,13 @@ public sealed class BundlerManagerTests : IDisposable
         var url = "https://cdn.example.test/ui.zip";
         var manager = CreateManager(Meta(BundleFixtures.Remote(1, url, 3)), handler);
         manager.PrepareCache();
-        Assert.True(host.FramesUntil(() => manager.CachePrepared, 300));
+        Assert.True(host.FramesUntilDone(() => manager.CachePrepared));
         Assert.Equal(1, handler.Requests);
         Assert.True(manager.Cache!.IsCached(url, 3));
 
         BundleLoadInfo? answer = null;
         manager.LoadAssetBundle(BundleFixtures.Remote(2, url, 3), r => answer = r);
-        Assert.True(host.FramesUntil(() => answer is not null, 300));
+        Assert.True(host.FramesUntilDone(() => answer is not null));
         Assert.True(answer!.Success);
         Assert.Equal(1, handler.Requests); // served from the cache
 
@@ -398,7 +398,7 @@ public sealed class BundlerManagerTests : IDisposable
         var manager = CreateManager(Meta(BundleFixtures.Remote(1, "https://cdn.example.test/x.zip")), handler);
         var events = Record(manager);
         manager.PrepareCache();
-        Assert.True(host.FramesUntil(() => !manager.OnCachePreparing, 300));
+        Assert.True(host.FramesUntilDone(() => !manager.OnCachePreparing));
         Assert.Equal("finished:" + BundlerManager.CachingFailedError, events[^1]);
     }
 

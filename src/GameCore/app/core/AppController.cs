@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Halvorn.Bundler;
 using Halvorn.Common.Utils;
@@ -221,33 +220,8 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
     /// <summary>The locale compared with the regions of the start-up language question.</summary>
     protected virtual string? CurrentLocale() => Halvorn.Localization.LocalizationTables.Instance.DeviceLanguage;
 
-    /// <summary>Restarts the process with the same command line.</summary>
-    protected virtual void RestartApplication()
-    {
-        try
-        {
-            var args = Environment.GetCommandLineArgs();
-            var process = Environment.ProcessPath;
-            if (process is not null)
-            {
-                var hostIsDotnet = Path.GetFileNameWithoutExtension(process).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
-                var info = new ProcessStartInfo(process) { UseShellExecute = false };
-                foreach (var arg in hostIsDotnet ? args : args.Skip(1))
-                {
-                    info.ArgumentList.Add(arg);
-                }
-
-                Process.Start(info);
-            }
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            Logger.Error(kLogTag, "Failed to restart application: -1, " + e.Message);
-            return;
-        }
-
-        Application.Quit();
-    }
+    /// <summary>Restarts the process with the same command line (the native helpers' restart).</summary>
+    protected virtual void RestartApplication() => NativeUtils.RestartApplication();
 
     protected override void Awake()
     {
