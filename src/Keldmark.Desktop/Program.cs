@@ -1,6 +1,95 @@
+using System.Globalization;
+using Halvorn.Engine;
+using Halvorn.Engine.RaylibBackend;
+using Halvorn.Keldmark.Game;
+
 namespace Halvorn.Keldmark.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        CommandLine options;
+        try { options = CommandLine.Parse(args); }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
+
+        using var host = new GameHost(new HostOptions { Seed = options.Seed, DataDirectory = options.DataDirectory });
+        KeldmarkScenes.RegisterAll(host.Scenes);
+        var scene = options.Scene ?? BootPlaceholder.SceneName;
+        if (!host.Scenes.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"Keldmark: no scene named '{scene}'");
+            return 2;
+        }
+        host.Scenes.LoadScene(scene);
+
+        if (options.Headless)
+        {
+            host.RunHeadless(options.Frames > 0 ? options.Frames : CommandLine.DefaultHeadlessFrames, 1f / host.Time.TargetFrameRate);
+            Log.Info("Desktop", $"headless run ended after {host.Time.frameCount} frames, {host.Time.time.ToString("0.###", CultureInfo.InvariantCulture)} s");
+            return 0;
+        }
+
+        var window = new RaylibWindow(new WindowOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot });
+        try { window.Run(host); }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
+        {
+            Console.Error.WriteLine($"Keldmark: {e.Message}");
+            return 1;
+        }
+        if (options.Screenshot != null) Log.Info("Desktop", $"screenshot written to {Path.GetFullPath(options.Screenshot)}");
+        return 0;
+    }
+}
+
+/// <summary>The executable's options.</summary>
+public sealed record CommandLine
+{
+    public const int DefaultHeadlessFrames = 600;
+
+    public const string Usage =
+        "usage: Keldmark [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME]";
+
+    public bool Headless { get; init; }
+    public int Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public int? Seed { get; init; }
+    public string? DataDirectory { get; init; }
+    public string? Scene { get; init; }
+    public bool Help { get; init; }
+
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var o = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{a} needs a value");
+            int Int()
+            {
+                var v = Value();
+                return int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
+                    ? n : throw new ArgumentException($"{a} needs a whole number, not '{v}'");
+            }
+            o = a switch
+            {
+                "--headless" => o with { Headless = true },
+                "--frames" => o with { Frames = Math.Max(0, Int()) },
+                "--screenshot" => o with { Screenshot = Value() },
+                "--seed" => o with { Seed = Int() },
+                "--data-dir" => o with { DataDirectory = Path.GetFullPath(Value()) },
+                "--scene" => o with { Scene = Value() },
+                "--help" or "-h" => o with { Help = true },
+                _ => throw new ArgumentException($"unknown option '{a}'"),
+            };
+        }
+        if (o.Headless && o.Screenshot != null) throw new ArgumentException("--screenshot needs a window (drop --headless)");
+        return o;
+    }
 }

@@ -1,0 +1,84 @@
+namespace Halvorn.Engine;
+
+/// <summary>Awaitables of the frame loop: next frame, delays in scaled or unscaled time, wait-until, when-all.</summary>
+public static class Frames
+{
+    public static Task NextFrame(CancellationToken ct = default) => GameHost.Current.Waits.Add(new FrameWait(FrameWaitKind.Frames, 1, null), ct);
+
+    public static Task Wait(int frames, CancellationToken ct = default) => GameHost.Current.Waits.Add(new FrameWait(FrameWaitKind.Frames, frames, null), ct);
+
+    /// <summary>Waits <paramref name="seconds"/> of scaled time, or of real time when <paramref name="unscaled"/>.</summary>
+    public static Task Delay(float seconds, bool unscaled = false, CancellationToken ct = default) =>
+        GameHost.Current.Waits.Add(new FrameWait(unscaled ? FrameWaitKind.Unscaled : FrameWaitKind.Scaled, seconds, null), ct);
+
+    /// <summary>Waits until the condition holds, testing it once a frame.</summary>
+    public static Task WaitUntil(Func<bool> condition, CancellationToken ct = default) =>
+        GameHost.Current.Waits.Add(new FrameWait(FrameWaitKind.Condition, 0, condition), ct);
+
+    public static Task WaitWhile(Func<bool> condition, CancellationToken ct = default) => WaitUntil(() => !condition(), ct);
+
+    public static Task WhenAll(params Task[] tasks) => Task.WhenAll(tasks);
+
+    public static Task<T[]> WhenAll<T>(params Task<T>[] tasks) => Task.WhenAll(tasks);
+}
+
+internal enum FrameWaitKind { Frames, Scaled, Unscaled, Condition }
+
+internal sealed class FrameWait(FrameWaitKind kind, double amount, Func<bool>? condition)
+{
+    public readonly FrameWaitKind Kind = kind;
+    public double Amount = amount;
+    public readonly Func<bool>? Condition = condition;
+    public readonly TaskCompletionSource Source = new();
+    public CancellationTokenRegistration Registration;
+}
+
+/// <summary>The pending waits of the awaitables, tested in the routines step.</summary>
+internal sealed class FrameWaits(GameHost host)
+{
+    private readonly List<FrameWait> waits = new();
+
+    public Task Add(FrameWait wait, CancellationToken ct)
+    {
+        if (ct.IsCancellationRequested) return Task.FromCanceled(ct);
+        switch (wait.Kind)
+        {
+            case FrameWaitKind.Scaled: wait.Amount += host.Time.time; break;
+            case FrameWaitKind.Unscaled: wait.Amount += host.Time.unscaledTime; break;
+            case FrameWaitKind.Frames: wait.Amount += host.Time.frameCount; break;
+        }
+        if (ct.CanBeCanceled)
+            wait.Registration = ct.Register(() => host.Context.Post(_ => wait.Source.TrySetCanceled(ct), null));
+        waits.Add(wait);
+        return wait.Source.Task;
+    }
+
+    public void Step()
+    {
+        int count = waits.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var w = waits[i];
+            if (w.Source.Task.IsCompleted) continue;
+            bool done;
+            try
+            {
+                done = w.Kind switch
+                {
+                    FrameWaitKind.Frames => host.Time.frameCount >= w.Amount,
+                    FrameWaitKind.Scaled => host.Time.time >= w.Amount,
+                    FrameWaitKind.Unscaled => host.Time.unscaledTime >= w.Amount,
+                    _ => w.Condition!(),
+                };
+            }
+            catch (Exception e) { w.Source.TrySetException(e); continue; }
+            if (done) w.Source.TrySetResult(); // continuations run inline on the main thread
+        }
+        for (int i = waits.Count - 1; i >= 0; i--)
+        {
+            if (!waits[i].Source.Task.IsCompleted) continue;
+            waits[i].Registration.Dispose();
+            waits.RemoveAt(i);
+        }
+    }
+}

@@ -1,0 +1,273 @@
+using System.Diagnostics;
+using Halvorn.Engine.Reactive;
+using Halvorn.Engine.Rendering;
+
+namespace Halvorn.Engine;
+
+/// <summary>
+/// The engine loop. One frame runs, in order: input, game tick, update, routines (routines, awaited
+/// continuations, reactive timers and frame callbacks), late update, end-of-frame destruction, draw.
+/// A window backend steps it with the real frame time; tests and benchmarks step it headless at a fixed delta.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private static GameHost? current;
+
+    /// <summary>The running host; the static facades (<see cref="Time"/>, <see cref="Input"/>, ...) read it.</summary>
+    public static GameHost Current => current ?? throw new InvalidOperationException("No GameHost is running.");
+
+    public static bool HasCurrent => current != null;
+
+    private readonly List<Behaviour> pendingStart = new();
+    private readonly List<Behaviour> updating = new();
+    private readonly List<GameObject> destroyQueue = new();
+    private readonly List<(GameObject obj, float at)> delayedDestroy = new();
+    private readonly List<Action> gameTick = new();
+    private readonly Stopwatch realClock = Stopwatch.StartNew();
+    private bool updatingListDirty;
+    private bool disposed;
+
+    public GameHost(HostOptions? options = null)
+    {
+        Options = options ?? new HostOptions();
+        MainThread = Environment.CurrentManagedThreadId;
+        Time = new TimeState { TargetFrameRate = Options.TargetFrameRate };
+        Input = new InputState();
+        Paths = new AppPaths(Options.DataDirectory);
+        Preferences = new Preferences(Path.Combine(Paths.PersistentDataPath, "prefs.json"));
+        Random = new RandomSource(Options.Seed);
+        Scenes = new SceneManager(this);
+        Routines = new RoutineRunner(this);
+        Context = new MainThreadContext(MainThread);
+        Waits = new FrameWaits(this);
+        FrameProvider = new LoopFrameProvider(this);
+        TimeProvider = new LoopTimeProvider(this);
+        Application = new ApplicationEvents();
+        current = this;
+        SynchronizationContext.SetSynchronizationContext(Context);
+        R3.ObservableSystem.DefaultFrameProvider = FrameProvider;
+        R3.ObservableSystem.DefaultTimeProvider = TimeProvider;
+    }
+
+    public HostOptions Options { get; }
+    public int MainThread { get; }
+    public TimeState Time { get; }
+    public InputState Input { get; }
+    public AppPaths Paths { get; }
+    public Preferences Preferences { get; }
+    public RandomSource Random { get; }
+    public SceneManager Scenes { get; }
+    public MainThreadContext Context { get; }
+    public ApplicationEvents Application { get; }
+    public LoopFrameProvider FrameProvider { get; }
+    public LoopTimeProvider TimeProvider { get; }
+    internal RoutineRunner Routines { get; }
+    internal FrameWaits Waits { get; }
+
+    /// <summary>Set by the window backend; null when headless.</summary>
+    public IDrawContext? DrawContext { get; set; }
+
+    /// <summary>Callbacks of the draw step, after late update, in registration order.</summary>
+    public event Action<IDrawContext>? Draw;
+
+    /// <summary>True once <see cref="RequestQuit"/> was called; the backend ends its loop.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public bool IsMainThread => Environment.CurrentManagedThreadId == MainThread;
+
+    /// <summary>Adds a callback of the game-tick step (after input, before update). Dispose the result to remove it.</summary>
+    public IDisposable AddGameTick(Action tick)
+    {
+        gameTick.Add(tick);
+        return new Disposer(() => gameTick.Remove(tick));
+    }
+
+    /// <summary>Runs one frame. <paramref name="unscaledDelta"/> is the real time since the previous frame.</summary>
+    public void Step(float unscaledDelta, IInputBackend? input = null)
+    {
+        if (disposed) throw new ObjectDisposedException(nameof(GameHost));
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Context);
+        try { RunFrame(unscaledDelta, input); }
+        finally { SynchronizationContext.SetSynchronizationContext(previousContext); }
+    }
+
+    private void RunFrame(float unscaledDelta, IInputBackend? input)
+    {
+        Time.Advance(unscaledDelta, realClock.Elapsed.TotalSeconds);
+
+        Input.BeginFrame();
+        input?.Poll(Input);
+        Input.DispatchBack();
+
+        for (int i = 0; i < gameTick.Count; i++) gameTick[i]();
+
+        RunStarts();
+        RunUpdate(late: false);
+
+        Routines.Step();
+        Waits.Step();
+        Context.Pump();
+        TimeProvider.Step();
+        FrameProvider.Step();
+
+        RunStarts();
+        RunUpdate(late: true);
+
+        ProcessDestroy();
+
+        var ctx = DrawContext;
+        if (ctx != null) Draw?.Invoke(ctx);
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames at a fixed delta without a window.</summary>
+    public void RunHeadless(int frames, float delta, IInputBackend? input = null)
+    {
+        for (int i = 0; i < frames && !QuitRequested; i++) Step(delta, input);
+    }
+
+    public void RequestQuit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Application.RaiseQuit();
+        foreach (var b in AllBehaviours()) b.InvokeApplicationQuit();
+    }
+
+    /// <summary>Window focus lost (paused) or regained. Raised once per change.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (!Application.SetPaused(paused)) return;
+        foreach (var b in AllBehaviours()) b.InvokeApplicationPause(paused);
+    }
+
+    private List<Behaviour> AllBehaviours()
+    {
+        var all = new List<Behaviour>();
+        foreach (var obj in Scenes.AllRootObjects()) Collect(obj, all);
+        return all;
+
+        static void Collect(GameObject o, List<Behaviour> into)
+        {
+            foreach (var c in o.ComponentList) if (c is Behaviour b && b.IsActiveAndEnabled) into.Add(b);
+            var t = o.transform;
+            for (int i = 0; i < t.childCount; i++) Collect(t.GetChild(i).gameObject, into);
+        }
+    }
+
+    internal void OnBehaviourEnabled(Behaviour b)
+    {
+        if (!b.Started) { if (!b.QueuedForStart) { b.QueuedForStart = true; pendingStart.Add(b); } }
+        else ListForUpdate(b);
+    }
+
+    // A behaviour disabled and enabled again before the list is compacted is still in it: flag it back on
+    // rather than adding it twice.
+    private void ListForUpdate(Behaviour b)
+    {
+        b.InUpdateList = true;
+        if (!b.InUpdateStorage) { b.InUpdateStorage = true; updating.Add(b); }
+    }
+
+    internal void OnBehaviourDisabled(Behaviour b)
+    {
+        if (b.InUpdateList) { b.InUpdateList = false; updatingListDirty = true; }
+    }
+
+    private void RunStarts()
+    {
+        // Start runs once, before the first update of a behaviour that is active and enabled.
+        // Behaviours enabled while starts run are started in the same pass.
+        for (int i = 0; i < pendingStart.Count; i++)
+        {
+            var b = pendingStart[i];
+            b.QueuedForStart = false;
+            if (b.IsDestroyed || b.Started) continue;
+            if (!b.IsActiveAndEnabled) continue; // queued again when it is enabled
+            b.Started = true;
+            b.SafeCall(b.InvokeStart);
+            if (b.IsActiveAndEnabled) ListForUpdate(b);
+        }
+        pendingStart.Clear();
+    }
+
+    private void RunUpdate(bool late)
+    {
+        int count = updating.Count; // behaviours added during this pass update from the next pass on
+        for (int i = 0; i < count; i++)
+        {
+            var b = updating[i];
+            if (!b.InUpdateList) continue;
+            try { if (late) b.InvokeLateUpdate(); else b.InvokeUpdate(); }
+            catch (Exception e) { Log.Exception(e, $"{b.GetType().Name} on '{b.name}'"); }
+        }
+        if (updatingListDirty)
+        {
+            updating.RemoveAll(static b =>
+            {
+                if (b.InUpdateList) return false;
+                b.InUpdateStorage = false;
+                return true;
+            });
+            updatingListDirty = false;
+        }
+    }
+
+    internal void QueueDestroy(GameObject obj, float delay)
+    {
+        if (delay <= 0f) { if (!destroyQueue.Contains(obj)) destroyQueue.Add(obj); }
+        else delayedDestroy.Add((obj, Time.time + delay));
+    }
+
+    private readonly List<Component> componentDestroyQueue = new();
+
+    internal void QueueDestroy(Component component)
+    {
+        if (!componentDestroyQueue.Contains(component)) componentDestroyQueue.Add(component);
+    }
+
+    private void ProcessDestroy()
+    {
+        for (int i = 0; i < componentDestroyQueue.Count; i++) componentDestroyQueue[i].DestroyAndDetach();
+        componentDestroyQueue.Clear();
+        for (int i = delayedDestroy.Count - 1; i >= 0; i--)
+        {
+            if (delayedDestroy[i].at <= Time.time)
+            {
+                var obj = delayedDestroy[i].obj;
+                delayedDestroy.RemoveAt(i);
+                if (!destroyQueue.Contains(obj)) destroyQueue.Add(obj);
+            }
+        }
+        for (int i = 0; i < destroyQueue.Count; i++) destroyQueue[i].DestroyNow();
+        destroyQueue.Clear();
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        Scenes.UnloadAll();
+        ProcessDestroy();
+        Preferences.Save();
+        disposed = true;
+        if (current == this) current = null;
+        if (SynchronizationContext.Current == Context) SynchronizationContext.SetSynchronizationContext(null);
+    }
+
+    private sealed class Disposer(Action action) : IDisposable
+    {
+        private Action? action = action;
+        public void Dispose() { action?.Invoke(); action = null; }
+    }
+}
+
+public sealed class HostOptions
+{
+    /// <summary>Seed of the shared random source; null seeds from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Application data folder; null uses the XDG data home.</summary>
+    public string? DataDirectory { get; init; }
+
+    public int TargetFrameRate { get; init; } = 60;
+}

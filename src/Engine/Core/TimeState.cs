@@ -1,0 +1,54 @@
+namespace Halvorn.Engine;
+
+/// <summary>Frame times of the loop. Scaled values follow <see cref="timeScale"/>; unscaled ones do not.</summary>
+public sealed class TimeState
+{
+    /// <summary>The longest delta a single frame reports, so a stall does not jump the simulation.</summary>
+    public float maximumDeltaTime = 1f / 3f;
+
+    public float deltaTime { get; private set; }
+    public float unscaledDeltaTime { get; private set; }
+    public float time { get; private set; }
+    public float unscaledTime { get; private set; }
+    public double realtimeSinceStartup { get; private set; }
+    public int frameCount { get; private set; }
+
+    private float scale = 1f;
+    public float timeScale
+    {
+        get => scale;
+        set => scale = value < 0f || float.IsNaN(value) ? throw new ArgumentOutOfRangeException(nameof(value)) : value;
+    }
+
+    /// <summary>Frames per second the window backend aims at; 0 or less means as fast as possible.</summary>
+    public int TargetFrameRate { get; set; }
+
+    /// <summary>Length of one frame at the target rate, in seconds.</summary>
+    public float TargetFramePeriod => TargetFrameRate > 0 ? 1f / TargetFrameRate : 0f;
+
+    internal void Advance(float unscaledDelta, double realtime)
+    {
+        if (unscaledDelta < 0f || float.IsNaN(unscaledDelta)) unscaledDelta = 0f;
+        unscaledDelta = MathF.Min(unscaledDelta, maximumDeltaTime);
+        frameCount++;
+        unscaledDeltaTime = unscaledDelta;
+        deltaTime = unscaledDelta * scale;
+        unscaledTime += unscaledDelta;
+        time += deltaTime;
+        realtimeSinceStartup = realtime;
+    }
+}
+
+/// <summary>The running host's time, as a static facade.</summary>
+public static class Time
+{
+    private static TimeState S => GameHost.Current.Time;
+    public static float deltaTime => S.deltaTime;
+    public static float unscaledDeltaTime => S.unscaledDeltaTime;
+    public static float time => S.time;
+    public static float unscaledTime => S.unscaledTime;
+    public static double realtimeSinceStartup => S.realtimeSinceStartup;
+    public static int frameCount => S.frameCount;
+    public static float timeScale { get => S.timeScale; set => S.timeScale = value; }
+    public static int targetFrameRate { get => S.TargetFrameRate; set => S.TargetFrameRate = value; }
+}

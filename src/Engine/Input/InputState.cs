@@ -1,0 +1,107 @@
+using System.Numerics;
+
+namespace Halvorn.Engine;
+
+/// <summary>Keys the game reads. Escape doubles as the phone's back button.</summary>
+public enum Key
+{
+    None, Escape, Enter, Space, Backspace, Tab, Delete, Left, Right, Up, Down, Home, End,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Num0, Num1, Num2, Num3, Num4, Num5, Num6, Num7, Num8, Num9,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+}
+
+/// <summary>Where the loop reads input from once a frame: the window, or a script in tests.</summary>
+public interface IInputBackend
+{
+    void Poll(InputState state);
+}
+
+/// <summary>
+/// This frame's input. The mouse stands in for the single touch: pressed, held and released, position in
+/// screen pixels (origin top left), and the drag delta since the previous frame.
+/// </summary>
+public sealed class InputState
+{
+    private const int KeyCount = (int)Key.RightAlt + 1;
+    private readonly bool[] held = new bool[KeyCount];
+    private readonly bool[] wasHeld = new bool[KeyCount];
+    private readonly List<Action> backListeners = new();
+    private readonly Queue<char> typed = new();
+    private bool touchHeld, touchWasHeld;
+    private Vector2 lastPosition;
+
+    public Vector2 TouchPosition { get; private set; }
+    public Vector2 TouchDelta { get; private set; }
+    public bool TouchPressed => touchHeld && !touchWasHeld;
+    public bool TouchHeld => touchHeld;
+    public bool TouchReleased => !touchHeld && touchWasHeld;
+    public float WheelDelta { get; private set; }
+
+    /// <summary>Characters typed this frame, for text input.</summary>
+    public IReadOnlyCollection<char> TypedCharacters => typed;
+
+    public bool GetKey(Key key) => held[(int)key];
+    public bool GetKeyDown(Key key) => held[(int)key] && !wasHeld[(int)key];
+    public bool GetKeyUp(Key key) => !held[(int)key] && wasHeld[(int)key];
+
+    /// <summary>Registers a back-button listener; the latest registered one is told first and alone.</summary>
+    public IDisposable AddBackListener(Action onBack)
+    {
+        backListeners.Add(onBack);
+        return new Remover(backListeners, onBack);
+    }
+
+    /// <summary>Raised on every back press, after the innermost listener.</summary>
+    public event Action? BackPressed;
+
+    // Backends write through these.
+    public void SetKey(Key key, bool down) => held[(int)key] = down;
+    public void SetTouch(bool down, Vector2 position) { touchHeld = down; TouchPosition = position; }
+    public void SetPointer(Vector2 position) => TouchPosition = position;
+    public void SetWheel(float delta) => WheelDelta = delta;
+    public void Type(char c) => typed.Enqueue(c);
+
+    internal void BeginFrame()
+    {
+        Array.Copy(held, wasHeld, KeyCount);
+        touchWasHeld = touchHeld;
+        lastPosition = TouchPosition;
+        WheelDelta = 0f;
+        typed.Clear();
+    }
+
+    internal void DispatchBack()
+    {
+        TouchDelta = TouchPosition - lastPosition;
+        if (!GetKeyDown(Key.Escape)) return;
+        if (backListeners.Count > 0) backListeners[^1]();
+        BackPressed?.Invoke();
+    }
+
+    private sealed class Remover(List<Action> list, Action item) : IDisposable
+    {
+        public void Dispose() => list.Remove(item);
+    }
+}
+
+/// <summary>Input set by hand each frame: for tests and headless runs.</summary>
+public sealed class ScriptedInput : IInputBackend
+{
+    private readonly HashSet<Key> keys = new();
+    public bool TouchDown { get; set; }
+    public Vector2 Position { get; set; }
+    public float Wheel { get; set; }
+
+    public void Press(Key key) => keys.Add(key);
+    public void Release(Key key) => keys.Remove(key);
+
+    public void Poll(InputState state)
+    {
+        for (var k = Key.None; k <= Key.RightAlt; k++) state.SetKey(k, keys.Contains(k));
+        state.SetTouch(TouchDown, Position);
+        state.SetWheel(Wheel);
+        Wheel = 0f;
+    }
+}

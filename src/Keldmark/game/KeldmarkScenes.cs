@@ -1,0 +1,12 @@
+using Halvorn.Engine;
+
+namespace Halvorn.Keldmark.Game;
+
+/// <summary>Every scene the executable can load by name (the --scene option picks one).</summary>
+public static class KeldmarkScenes
+{
+    public static void RegisterAll(SceneManager scenes)
+    {
+        BootPlaceholder.Register(scenes);
+    }
+}

@@ -1,0 +1,109 @@
+namespace Halvorn.Engine.Tests;
+
+[Collection("Engine")]
+public sealed class LifecycleTests
+{
+    public static readonly List<string> Calls = new();
+
+    private sealed class Probe : Behaviour
+    {
+        public string Id = "";
+        private void Say(string hook) => Calls.Add(Id == "" ? hook : $"{Id}.{hook}");
+        protected override void Awake() => Say("Awake");
+        protected override void OnEnable() => Say("OnEnable");
+        protected override void Start() => Say("Start");
+        protected override void Update() => Say("Update");
+        protected override void LateUpdate() => Say("LateUpdate");
+        protected override void OnDisable() => Say("OnDisable");
+        protected override void OnDestroy() => Say("OnDestroy");
+    }
+
+    [Fact]
+    public void HooksRunInLifeOrder()
+    {
+        Calls.Clear();
+        using var t = new TestHost();
+        var obj = new GameObject("probe");
+        obj.AddComponent<Probe>();
+        Assert.Equal(new[] { "Awake", "OnEnable" }, Calls);
+
+        t.Frames(2);
+        obj.SetActive(false);
+        obj.SetActive(true);
+        t.Frames();
+        GameObject.Destroy(obj);
+        Assert.False(obj.IsDestroyed); // destruction waits for the end of the frame
+        t.Frames();
+
+        Assert.Equal(new[]
+        {
+            "Awake", "OnEnable", "Start", "Update", "LateUpdate", "Update", "LateUpdate",
+            "OnDisable", "OnEnable", "Update", "LateUpdate",
+            "Update", "LateUpdate", "OnDisable", "OnDestroy",
+        }, Calls);
+        Assert.True(obj.IsDestroyed);
+    }
+
+    [Fact]
+    public void InactiveObjectAwakesOnFirstActivationAndDisabledBehaviourSkipsUpdates()
+    {
+        Calls.Clear();
+        using var t = new TestHost();
+        var parent = new GameObject("parent");
+        parent.SetActive(false);
+        var child = new GameObject("child", parent.transform);
+        child.AddComponent<Probe>().Id = "c";
+        t.Frames();
+        Assert.Empty(Calls);
+
+        parent.SetActive(true);
+        Assert.Equal(new[] { "c.Awake", "c.OnEnable" }, Calls);
+        var probe = child.GetComponent<Probe>()!;
+        probe.enabled = false;
+        t.Frames();
+        Assert.Equal(new[] { "c.Awake", "c.OnEnable", "c.OnDisable" }, Calls);
+        probe.enabled = true;
+        t.Frames();
+        Assert.Equal(new[] { "c.Awake", "c.OnEnable", "c.OnDisable", "c.OnEnable", "c.Start", "c.Update", "c.LateUpdate" }, Calls);
+    }
+
+    [Fact]
+    public void DelayedDestroyUsesScaledTimeAndTakesChildren()
+    {
+        Calls.Clear();
+        using var t = new TestHost();
+        var parent = new GameObject("p");
+        var child = new GameObject("c", parent.transform);
+        GameObject.Destroy(parent, 0.5f);
+        t.Host.Time.timeScale = 0.5f;
+        t.Frames(59); // 59 frames at half speed: under 0.5 s of scaled time
+        Assert.False(parent.IsDestroyed);
+        t.Frames(2);
+        Assert.True(parent.IsDestroyed);
+        Assert.True(child.IsDestroyed);
+        Assert.DoesNotContain(parent, t.Host.Scenes.ActiveScene.RootObjects);
+    }
+
+    [Fact]
+    public void AThrowingHookIsLoggedAndTheFrameGoesOn()
+    {
+        Calls.Clear();
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            using var t = new TestHost();
+            new GameObject("bad").AddComponent<Thrower>();
+            new GameObject("good").AddComponent<Probe>().Id = "g";
+            t.Frames();
+            Assert.Contains("g.Update", Calls);
+            Assert.Contains(sink.Lines, l => l.tag == "Exception" && l.message.Contains("boom"));
+        }
+        finally { Log.RemoveSink(sink); }
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        protected override void Update() => throw new InvalidOperationException("boom");
+    }
+}
