@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Features.Save;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Model.Core;
@@ -136,7 +137,7 @@ public class GameControllerTests
     {
         var saves = new MemorySaveProvider();
         _ = await Games.Create(saves);
-        saves.Save();
+        saves.Save(SavePriority.Default);
         var again = saves.Reload();
         again.TimeBetweenSessions = 100;
         again.TimeFromLastSave = 20;

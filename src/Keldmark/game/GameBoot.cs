@@ -1,6 +1,6 @@
 using Halvorn.Engine;
 using Halvorn.GameCore;
-using Halvorn.Keldmark.Game.SaveStandIn;
+using Halvorn.GameCore.Features.Save;
 using Halvorn.Keldmark.Model.Core;
 
 namespace Halvorn.Keldmark.Game;
