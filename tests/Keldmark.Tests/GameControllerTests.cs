@@ -209,3 +209,27 @@ public class GameControllerTests
         Assert.Contains(log.Messages, m => m.StartsWith("CreateGame Elapsed Seconds: ", StringComparison.Ordinal));
     }
 }
+
+public class GameTickAllocationTests
+{
+    [Fact]
+    public async Task A_steady_step_allocates_nothing()
+    {
+        var c = await Games.Create(frameRate: () => 60);
+        var steps = 0;
+        using var sub = c.OnViewUpdate.Subscribe(_ => steps++);
+        for (var i = 0; i < 200; i++)
+        {
+            c.Tick(i % 3 == 0 ? 0.025f : 0.016f);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 2000; i++)
+        {
+            c.Tick(i % 3 == 0 ? 0.025f : 0.016f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(steps > 1000);
+    }
+}
