@@ -150,3 +150,26 @@ public class GameManagerTests
         }
     }
 }
+
+public class GameCreationFailureTests
+{
+    [Fact]
+    public async Task A_save_key_owned_twice_stops_the_creation_with_a_reported_failure()
+    {
+        // A plugged-in system that registers a key another owner already holds.
+        var systems = GameSystemRegistry.CreateDefault()
+            .Replace("OpenHardMapSystem", s => new NamedStubSystem("OpenHardMapSystem", s.SaveSystemsManager, "map"));
+        var controller = new Halvorn.Keldmark.Model.Core.GameController();
+        string? failure = null;
+        var created = false;
+        using var log = new LogCapture();
+        await controller.InitGameController(TestTexts.Default, null, _ => created = true, new Halvorn.Keldmark.Model.Core.GameControllerServices
+        {
+            SaveProvider = new MemorySaveProvider(),
+            FrameRate = () => 60,
+            Systems = systems,
+        }, null, (_, m) => failure = m);
+        Assert.False(created);
+        Assert.Contains("\"map\" is registered twice", failure);
+    }
+}

@@ -108,9 +108,19 @@ public sealed class GameController : IGameProvider
             return;
         }
 
-        playersManager = new GamePlayersManager(gameManager!.World, gameManager.SaveSystemsManager, GameConfiguration!, unitsConfig);
-        playersManager.UpdatePlayer();
-        gameManager.World.GamePlayersManager = playersManager;
+        try
+        {
+            playersManager = new GamePlayersManager(gameManager!.World, gameManager.SaveSystemsManager, GameConfiguration!, unitsConfig);
+            playersManager.UpdatePlayer();
+            gameManager.World.GamePlayersManager = playersManager;
+        }
+        catch (Exception e)
+        {
+            Logger.Error(LogTag, "Game creation failed: " + e);
+            onFail?.Invoke(DelegateUtils.UnknownErrorCode, e.Message);
+            return;
+        }
+
         onSuccess?.Invoke(this);
     }
 
