@@ -61,7 +61,10 @@ namespace Halvorn.GameCore.Features.Save
         public const string DecodedName = "main.decoded";
         public const string FileExtension = "txt";
 
-        public static string TempFolderPath => DefaultPaths.GameTempPath;
+        /// <summary>The game's temporary folder; a relative name is taken inside the application's temporary folder.</summary>
+        public static string TempFolderPath => Path.IsPathRooted(DefaultPaths.GameTempPath)
+            ? DefaultPaths.GameTempPath
+            : Path.Combine(GameHost.HasCurrent ? GameHost.Current.Paths.TemporaryCachePath : Path.GetTempPath(), DefaultPaths.GameTempPath);
 
         public string DecodedPath => Path.Combine(TempFolderPath, DecodedName + ".json");
 
