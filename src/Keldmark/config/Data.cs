@@ -61,6 +61,14 @@ public sealed class Localization
             throw ConfigJson.Error(node, null, $"must be an object, not {ConfigJson.KindOf(node)}");
         }
 
+        if (node is JObject obj)
+        {
+            foreach (var p in obj.Properties())
+            {
+                ConfigJson.ScalarOrFail(p.Value); // every value is a term: a list or an object fails the load here, not a screen later
+            }
+        }
+
         this.node = node;
     }
 
