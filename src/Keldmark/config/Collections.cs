@@ -200,14 +200,8 @@ public class Collections
 
             foreach (var e in list)
             {
-                // The copy keeps the name of its text, so an error in it still names the file.
-                var copy = e.DeepClone();
-                if (ConfigJson.SourceOf(e) is { } file)
-                {
-                    copy.Tagged(file);
-                }
-
-                merged.Add(copy);
+                // The copy keeps the name and place of its text, so an error in it still names the file and key.
+                merged.Add(ConfigJson.CopyWithSource(e));
             }
         }
 

@@ -106,3 +106,21 @@ public sealed class WaveBaseDataContainer(JToken? node, Block<int>? isDuplicateB
 {
     protected override WaveBase CreateEntity(JToken node) => new(node);
 }
+
+/// <summary>The settings shared by every level of the player's tower.</summary>
+public partial class PlayerTowerMainBase
+{
+    public PlayerTowerMainBase(JToken? node)
+    {
+        ConfigRecords.RequireObject(node);
+    }
+}
+
+/// <summary>An enemy tower.</summary>
+public partial class EnemyTowerBase
+{
+    public EnemyTowerBase(JToken? node)
+    {
+        ConfigRecords.RequireObject(node);
+    }
+}

@@ -34,9 +34,12 @@ public sealed class ConfigurationException : Exception
 }
 
 /// <summary>The name of the configuration file a parsed root came from (an annotation on the root token).</summary>
-public sealed class ConfigSource(string fileName)
+public sealed class ConfigSource(string fileName, string? path = null)
 {
     public string FileName { get; } = fileName;
+
+    /// <summary>Where the tagged token stood in its file, for a token copied out of it; null for a root.</summary>
+    public string? Path { get; } = path;
 }
 
 /// <summary>
@@ -119,6 +122,18 @@ public static class ConfigJson
         return token;
     }
 
+    /// <summary>A copy of <paramref name="token"/> that keeps its file name and its key path for error messages.</summary>
+    public static JToken CopyWithSource(JToken token)
+    {
+        var copy = token.DeepClone();
+        if (SourceOf(token) is { } file)
+        {
+            copy.AddAnnotation(new ConfigSource(file, KeyPath(token, null)));
+        }
+
+        return copy;
+    }
+
     /// <summary>The file name tagged on <paramref name="node"/> or its nearest tagged ancestor, or null.</summary>
     public static string? SourceOf(JToken? node)
     {
@@ -140,6 +155,16 @@ public static class ConfigJson
     public static string KeyPath(JToken? node, string? key)
     {
         var basePath = node?.Path ?? string.Empty;
+        for (var t = node; t != null; t = t.Parent)
+        {
+            if (t.Annotation<ConfigSource>() is { Path: { } original })
+            {
+                // A copied token: its place in the file, then the way down from the copy.
+                basePath = original + basePath.Substring(Math.Min(t.Path.Length, basePath.Length));
+                break;
+            }
+        }
+
         if (string.IsNullOrEmpty(key))
         {
             return basePath;
