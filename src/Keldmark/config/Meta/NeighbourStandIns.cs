@@ -2,7 +2,7 @@ using Halvorn.GameCore.Json;
 using Newtonsoft.Json.Linq;
 
 // Stand-ins for records and kinds that the meta-game records hold but that other parts of the configuration own
-// (waves, map entities, enemy towers, the backend client's products, the battle-pass state). Each reads nothing of
+// (waves, map entities, enemy towers, the backend client's products). Each reads nothing of
 // its own yet; the owner replaces it with the full type and deletes it here.
 namespace Halvorn.Keldmark.Config
 {
@@ -174,12 +174,6 @@ namespace Halvorn.Keldmark.Config
             name = json.Text("name");
             this.playerId = playerId;
         }
-    }
-
-    /// <summary>The part of the battle-pass state that the pass records read.</summary>
-    public partial class BattlePassComponent
-    {
-        public int replacedMainWave;
     }
 
     /// <summary>Leagues of the PvP arena.</summary>
