@@ -106,7 +106,8 @@ public class ArtifactAndCityTests
         Assert.Throws<ConfigurationException>(() => new ForgeBase(Json.Parse("{'disassamble_by_rare': [{'rare': 1}, {'rare': 1}]}")));
 
         Assert.Empty(new LibraryBase(Json.Parse("{}")).perksRewards);
-        Assert.Empty(new LibraryBase(Json.Parse("{'perks_rewards': {'perks_count': 3}}")).perksRewards);
+        // A reward map given as an object is a mistake in the file, not an empty map.
+        Assert.Contains("perks_rewards", Assert.Throws<ConfigurationException>(() => new LibraryBase(Json.Parse("{'perks_rewards': {'perks_count': 3}}"))).Message);
         var library = new LibraryBase(Json.Parse("{'perks_levels': [1, 2], 'perks_rewards': [{'perks_count': 5, 'reward': {'crystals': 50}}, {'perks_count': 10}]}"));
         Assert.Equal(new CurrencyAmount(50), library.perksRewards[5].crystals);
         Assert.Equal(CurrencyAmount.zero, library.perksRewards[10].crystals);

@@ -17,6 +17,8 @@ public class LoadValidationTests
         { "keys_to_open_chest", "{'keys_to_open_chest': 0}", n => new QuestInfoBase(n) },
         { "time", "{'time': 0}", n => new MineBase(n) },
         { "portal_random_rate_timer", "{'portal_random_rate_timer': 0}", n => new ClanVersusEventSettingsBase(n) },
+        { "sector_width", "{'sector_width': 0}", n => new AutoBattleBase(n) },
+        { "auto_add_timer", "{'id': 3, 'auto_add_timer': 0}", n => new MoneyBoxBase(n) },
         { "factor_1", "{'factor_1': 0, 'power': 2, 'factor_2': 1}", n => new ExperienceBase(n) },
         { "factor_2", "{'factor_1': 3, 'power': 2, 'factor_2': -1}", n => new ExperienceBase(n) },
     };

@@ -48,6 +48,14 @@ public class UnitProgressionAndAssistanceTests
     }
 
     [Fact]
+    public void Experience_of_far_levels_saturates()
+    {
+        var steep = new ExperienceBase(Json.Parse("{'factor_1': 1000, 'power': 10, 'factor_2': 1000}"));
+        Assert.Equal(long.MaxValue, steep.GetExperienceToPass(int.MaxValue));
+        Assert.True(steep.GetExperienceToPass(10) > steep.GetExperienceToPass(9));
+    }
+
+    [Fact]
     public void Animation_lists_keep_order_and_default_duration()
     {
         Assert.Empty(new UnitAnimations.UnitAnimationList(Json.Parse("[]")).animationList);

@@ -53,6 +53,9 @@ public sealed class AutoBattleBase
         flyingEnemyPower = node.Decimal("flaying_enemy_power");
         maxXPos = node.Decimal("max_x_pos");
         fullAutoBattleTimer = node.Decimal("full_auto_battle_timer");
+
+        // The automatic player scans the road sector by sector with this width as its step.
+        MetaReading.RequirePositive(node, "sector_width", sectorWidth, "auto_battle");
     }
 }
 

@@ -107,7 +107,7 @@ public sealed class LibraryBase
         perksLevelsResetMinCount = node.Number("perks_levels_reset_min_count");
         perksCost = node.PlainList("perks_cost", e => new LibraryPerkCost(e));
         perksRewards = new Dictionary<int, RewardBase>();
-        if (node.Present("perks_rewards") is JArray list)
+        if (node.ArrayOrNone("perks_rewards") is { } list)
         {
             foreach (var e in list)
             {

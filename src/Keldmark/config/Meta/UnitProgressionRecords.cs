@@ -76,7 +76,13 @@ public sealed class ExperienceBase
     }
 
     /// <summary>The experience needed to pass <paramref name="level"/>: factor_1 × (level + 1)^power × factor_2, cut to an integer.</summary>
-    public long GetExperienceToPass(int level) => (long)((double)factor1 * Math.Pow(level + 1, power) * factor2);
+    public long GetExperienceToPass(int level)
+    {
+        var needed = (double)factor1 * Math.Pow((double)level + 1, power) * factor2;
+
+        // Far levels of a steep curve exceed 64 bits; they saturate instead of wrapping to a negative need.
+        return needed >= long.MaxValue ? long.MaxValue : (long)needed;
+    }
 }
 
 /// <summary>Holder of the animation records that shop items and offers carry for the unit they show.</summary>
