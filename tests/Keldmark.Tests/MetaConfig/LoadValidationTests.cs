@@ -53,3 +53,23 @@ public class LoadValidationTests
         Assert.Equal(0f, new ExperienceBase(Json.Parse("{}")).factor1);
     }
 }
+
+public class LoadValidationThroughTheLoaderTests
+{
+    [Theory]
+    [InlineData("events", "{'pvp_arena': {'score_diff_step': 0}}", "events_defaults.json: \"pvp_arena.score_diff_step\" of pvp_arena must be greater than 0, not 0")]
+    [InlineData("main", "{'collections': {'money_boxes': [{'id': 4, 'auto_add_timer': -60}]}}", "main_defaults.json: \"collections.money_boxes[0].auto_add_timer\" of money box 4 must be greater than 0, not -60")]
+    [InlineData("changing", "{'section_with_changing_offers': [{'id': 2, 'reward': {'resources': {}}}]}", "changing_offers.json: \"section_with_changing_offers[0].reward.resources\" must be a list, not an object")]
+    public async Task The_whole_load_fails_with_the_file_record_and_key(string text, string json, string message)
+    {
+        var q = TestTexts.Q(json);
+        var texts = text switch
+        {
+            "events" => TestTexts.Default with { Events = q },
+            "main" => TestTexts.Default with { Main = q },
+            _ => TestTexts.Default with { ChangingOffers = q },
+        };
+        var e = await Assert.ThrowsAsync<ConfigurationException>(() => TestTexts.Load(texts));
+        Assert.Equal(message, e.Message);
+    }
+}
