@@ -132,4 +132,16 @@ public class ArtifactAndCityTests
             [At(perks.waveDamage), At(perks.pushDamage), At(perks.sandSpikesDamage), At(perks.chaosRainDamage), At(perks.fieryStreamDamage), At(perks.firePuddleDamage), At(perks.iceBlastDamage), At(perks.meteorShowerDamage)],
             new[] { 23, 25, 27, 29, 31, 33, 35, 37 });
     }
+
+    [Theory]
+    [InlineData(1, 0.05f)]
+    [InlineData(5, 0.09f)]
+    [InlineData(0, 0f)]
+    [InlineData(-3, 0f)]
+    public void Perk_bonus_by_level(int level, float expected)
+    {
+        var perks = new PerksBase(Json.Parse("{'gold_for_waves': {'start_percentage': 0.05, 'level_percentage': 0.01}}"));
+        Assert.Equal(expected, perks.goldForWaves.GetPercentage(level));
+        Assert.Equal(expected, new ClanPerkBase(Json.Parse("{'id': 1, 'start_percentage': 0.05, 'level_percentage': 0.01}")).GetPercentage(level));
+    }
 }

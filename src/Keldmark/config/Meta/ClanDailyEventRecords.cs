@@ -184,6 +184,9 @@ public partial class ClanPerkBase : BaseEntity
         levelPercentage = node.Decimal("level_percentage");
         unlockWave = node.Number("unlock_wave");
     }
+
+    /// <summary>The bonus at <paramref name="level"/>: start + step × (level − 1) to four decimal places; 0 below level 1.</summary>
+    public float GetPercentage(int level) => PerkValues.AtLevel(startPercentage, levelPercentage, level);
 }
 
 /// <summary>The clan perks.</summary>

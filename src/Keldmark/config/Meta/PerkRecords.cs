@@ -33,6 +33,16 @@ public class PercentagePerkBase : PerkBase
         startPercentage = node.Decimal("start_percentage");
         levelPercentage = node.Decimal("level_percentage");
     }
+
+    /// <summary>The bonus at <paramref name="level"/>: start + step × (level − 1) to four decimal places; 0 below level 1.</summary>
+    public float GetPercentage(int level) => PerkValues.AtLevel(startPercentage, levelPercentage, level);
+}
+
+internal static class PerkValues
+{
+    /// <summary>Rounded to four decimal places, a half going to the even digit.</summary>
+    public static float AtLevel(float start, float step, int level) =>
+        level < 1 ? 0f : (float)Math.Round((double)start + (double)step * (level - 1), 4, MidpointRounding.ToEven);
 }
 
 /// <summary>The library's 39 named perks; a perk missing from the object still exists with every number 0.</summary>
