@@ -2,20 +2,39 @@ using System.Runtime.CompilerServices;
 
 namespace Halvorn.Ecs;
 
-/// <summary>The kind-independent face of a component pool, used by the world and the debug tools.</summary>
-internal interface IEcsComponentPool
+/// <summary>The kind-independent part of a component pool, used by the world, the filters and the debug tools.</summary>
+internal abstract class EcsComponentPoolBase
 {
-    Type ComponentType { get; }
-    int KindId { get; }
-    bool IsOneFrame { get; }
-    bool IsIgnoreInFilter { get; }
-    int Count { get; }
-    bool Has(int index);
-    object GetObject(int index);
-    int GetOwnerIndex(int densePosition);
-    object Detach(int index);
-    void ResetAndRecycle(object component);
-    void FlushRecycled();
+    /// <summary>Per entity slot: dense position + 1, or 0 when the entity has no component of this kind.</summary>
+    internal int[] Sparse = [];
+    internal int Count;
+    internal readonly int KindId;
+    internal readonly bool IsOneFrame;
+    internal readonly bool IsIgnoreInFilter;
+
+    private protected EcsComponentPoolBase(int kindId, bool isOneFrame, bool isIgnoreInFilter)
+    {
+        KindId = kindId;
+        IsOneFrame = isOneFrame;
+        IsIgnoreInFilter = isIgnoreInFilter;
+    }
+
+    internal abstract Type ComponentType { get; }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool Has(int slot) => (uint)slot < (uint)Sparse.Length && Sparse[slot] != 0;
+
+    internal abstract object GetObject(int slot);
+
+    /// <summary>The entity slot that owns the component at dense <paramref name="position"/>.</summary>
+    internal abstract int OwnerAt(int position);
+
+    /// <summary>Takes the component off the entity at <paramref name="slot"/>; the caller resets and recycles it.</summary>
+    internal abstract object Detach(int slot);
+
+    internal abstract void ResetAndRecycle(object component);
+
+    internal abstract void FlushRecycled();
 }
 
 /// <summary>
@@ -24,35 +43,29 @@ internal interface IEcsComponentPool
 /// after the world's next apply point, so a filter that still lists the old owner never shares an object
 /// with a new owner.
 /// </summary>
-internal sealed class EcsComponentPool<T> : IEcsComponentPool
+internal sealed class EcsComponentPool<T> : EcsComponentPoolBase
     where T : class, new()
 {
-    private static readonly bool AutoReset = EcsComponentType<T>.IsAutoReset;
+    private readonly bool _autoReset;
+    internal Entry[] Items = new Entry[16];
 
-    internal int[] Sparse = [];
-    internal T[] Items = new T[16];
-    internal int[] Owners = new int[16];
-    private int _count;
-
-    private T[] _free = new T[16];
+    private Ref<T>[] _free = new Ref<T>[16];
     private int _freeCount;
-    private T[] _recycled = new T[16];
+    private Ref<T>[] _recycled = new Ref<T>[16];
     private int _recycledCount;
     private readonly EcsWorld _world;
 
-    internal EcsComponentPool(EcsWorld world) => _world = world;
+    internal EcsComponentPool(EcsWorld world)
+        : base(EcsComponentType<T>.Id, EcsComponentType<T>.IsOneFrame, EcsComponentType<T>.IsIgnoreInFilter)
+    {
+        _world = world;
+        _autoReset = EcsComponentType<T>.IsAutoReset;
+    }
 
-    public Type ComponentType => typeof(T);
-    public int KindId => EcsComponentType<T>.Id;
-    public bool IsOneFrame => EcsComponentType<T>.IsOneFrame;
-    public bool IsIgnoreInFilter => EcsComponentType<T>.IsIgnoreInFilter;
-    public int Count => _count;
+    internal override Type ComponentType => typeof(T);
 
     /// <summary>Objects waiting in the pool for their next owner (for tests and measurements).</summary>
     internal int FreeCount => _freeCount + _recycledCount;
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public bool Has(int index) => (uint)index < (uint)Sparse.Length && Sparse[index] != 0;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal T? TryGet(int index)
@@ -62,16 +75,16 @@ internal sealed class EcsComponentPool<T> : IEcsComponentPool
             var position = Sparse[index];
             if (position != 0)
             {
-                return Items[position - 1];
+                return Items[position - 1].Value;
             }
         }
 
         return null;
     }
 
-    public object GetObject(int index) => Items[Sparse[index] - 1];
+    internal override object GetObject(int slot) => Items[Sparse[slot] - 1].Value;
 
-    public int GetOwnerIndex(int densePosition) => Owners[densePosition];
+    internal override int OwnerAt(int position) => Items[position].Owner;
 
     /// <summary>Gives the entity at <paramref name="index"/> a component, reusing a pooled object when one waits.</summary>
     internal T Attach(int index)
@@ -87,52 +100,49 @@ internal sealed class EcsComponentPool<T> : IEcsComponentPool
             Array.Resize(ref Sparse, size);
         }
 
-        if (_count == Items.Length)
+        if (Count == Items.Length)
         {
-            Array.Resize(ref Items, _count * 2);
-            Array.Resize(ref Owners, _count * 2);
+            Array.Resize(ref Items, Count * 2);
         }
 
         T item;
         if (_freeCount > 0)
         {
-            item = _free[--_freeCount];
-            _free[_freeCount] = null!;
+            item = _free[--_freeCount].Value;
+            _free[_freeCount].Value = null!;
         }
         else
         {
             item = new T();
         }
 
-        Items[_count] = item;
-        Owners[_count] = index;
-        Sparse[index] = ++_count;
+        Items[Count].Value = item;
+        Items[Count].Owner = index;
+        Sparse[index] = ++Count;
         return item;
     }
 
-    /// <summary>Takes the component off the entity at <paramref name="index"/>; the caller resets and recycles it.</summary>
-    public object Detach(int index)
+    internal override object Detach(int index)
     {
         var position = Sparse[index] - 1;
-        var item = Items[position];
-        var last = --_count;
+        var item = Items[position].Value;
+        var last = --Count;
         if (position < last)
         {
-            var moved = Owners[last];
-            Items[position] = Items[last];
-            Owners[position] = moved;
-            Sparse[moved] = position + 1;
+            var moved = Items[last];
+            Items[position] = moved;
+            Sparse[moved.Owner] = position + 1;
         }
 
-        Items[last] = null!;
+        Items[last].Value = null!;
         Sparse[index] = 0;
         return item;
     }
 
-    public void ResetAndRecycle(object component)
+    internal override void ResetAndRecycle(object component)
     {
         var item = Unsafe.As<T>(component);
-        if (AutoReset)
+        if (_autoReset)
         {
             ((IEcsAutoReset)item).Reset();
         }
@@ -147,11 +157,18 @@ internal sealed class EcsComponentPool<T> : IEcsComponentPool
             Array.Resize(ref _recycled, _recycledCount * 2);
         }
 
-        _recycled[_recycledCount++] = item;
+        _recycled[_recycledCount++].Value = item;
+    }
+
+    /// <summary>A component with its owner's slot, side by side so that a removal touches one place.</summary>
+    internal struct Entry
+    {
+        public T Value;
+        public int Owner;
     }
 
     /// <summary>Makes the objects removed since the last apply point available to new owners.</summary>
-    public void FlushRecycled()
+    internal override void FlushRecycled()
     {
         if (_freeCount + _recycledCount > _free.Length)
         {
@@ -170,4 +187,14 @@ internal sealed class EcsComponentPool<T> : IEcsComponentPool
         _freeCount += _recycledCount;
         _recycledCount = 0;
     }
+}
+
+/// <summary>
+/// A reference in a struct: arrays of it take stores without the covariance check that an array of a shared
+/// generic reference type needs (that check reads the stored object's header, a cache miss per store).
+/// </summary>
+internal struct Ref<T>
+    where T : class
+{
+    public T Value;
 }

@@ -19,6 +19,7 @@ public abstract class EcsFilter
 
     private protected int[] Items = new int[64];
     private protected int Count;
+    private int _version;
 
     private protected EcsFilter()
     {
@@ -36,9 +37,9 @@ public abstract class EcsFilter
 
     internal int[] ExcludeKinds { get; private set; } = [];
 
-    internal IEcsComponentPool[] IncludePools { get; private set; } = [];
+    internal EcsComponentPoolBase[] IncludePools { get; private set; } = [];
 
-    internal IEcsComponentPool[] ExcludePools { get; private set; } = [];
+    internal EcsComponentPoolBase[] ExcludePools { get; private set; } = [];
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int GetEntitiesCount() => Count;
@@ -61,12 +62,11 @@ public abstract class EcsFilter
     /// <summary>The entities of the filter, valid until the next apply point.</summary>
     public ReadOnlySpan<int> GetEntities() => new(Items, 0, Count);
 
-    /// <summary>Enumerates the indices 0 .. count - 1. While any such loop is open, the world refuses to apply pending changes.</summary>
-    public Enumerator GetEnumerator()
-    {
-        _world.LockIteration();
-        return new Enumerator(this, Count);
-    }
+    /// <summary>
+    /// Enumerates the indices 0 .. count - 1. When the filter's membership changes during the loop (pending changes
+    /// applied inside it), the next step throws instead of skipping or repeating entities.
+    /// </summary>
+    public Enumerator GetEnumerator() => new(this);
 
     private protected void SetKinds(int[] include, int[] exclude)
     {
@@ -74,9 +74,9 @@ public abstract class EcsFilter
         ExcludeKinds = exclude;
     }
 
-    private protected abstract IEcsComponentPool[] GetIncludePools(EcsWorld world);
+    private protected abstract EcsComponentPoolBase[] GetIncludePools(EcsWorld world);
 
-    private protected abstract IEcsComponentPool[] GetExcludePools(EcsWorld world);
+    private protected abstract EcsComponentPoolBase[] GetExcludePools(EcsWorld world);
 
     /// <summary>Caches the included components of the entity at <paramref name="slot"/> at <paramref name="index"/>.</summary>
     private protected abstract void Fill(int index, int slot);
@@ -102,31 +102,31 @@ public abstract class EcsFilter
     }
 
     /// <summary>Brings the membership of the entity at <paramref name="slot"/> up to date with its components.</summary>
-    internal void Update(int slot, bool notify)
+    /// <remarks>
+    /// No liveness test is needed: a removed entity has no components left, and every filter includes a kind.
+    /// </remarks>
+    internal void Update(int slot, int entity, bool notify)
     {
-        var match = _world.IsAliveSlot(slot);
+        var match = true;
+        var include = IncludePools;
+        for (var i = 0; i < include.Length; i++)
+        {
+            if (!include[i].Has(slot))
+            {
+                match = false;
+                break;
+            }
+        }
+
         if (match)
         {
-            var include = IncludePools;
-            for (var i = 0; i < include.Length; i++)
+            var exclude = ExcludePools;
+            for (var i = 0; i < exclude.Length; i++)
             {
-                if (!include[i].Has(slot))
+                if (exclude[i].Has(slot))
                 {
                     match = false;
                     break;
-                }
-            }
-
-            if (match)
-            {
-                var exclude = ExcludePools;
-                for (var i = 0; i < exclude.Length; i++)
-                {
-                    if (exclude[i].Has(slot))
-                    {
-                        match = false;
-                        break;
-                    }
                 }
             }
         }
@@ -134,7 +134,6 @@ public abstract class EcsFilter
         var position = slot < _sparse.Length ? _sparse[slot] : 0;
         if (match)
         {
-            var entity = _world.GetEntityBySlot(slot);
             if (position != 0)
             {
                 // Still a member: the components may have been replaced since the last apply point.
@@ -163,6 +162,7 @@ public abstract class EcsFilter
             Items[Count] = entity;
             Fill(Count, slot);
             _sparse[slot] = ++Count;
+            _version++;
             if (notify)
             {
                 var listeners = _world.Listeners;
@@ -187,6 +187,7 @@ public abstract class EcsFilter
 
             Clear(last);
             _sparse[slot] = 0;
+            _version++;
             if (notify)
             {
                 var listeners = _world.Listeners;
@@ -207,20 +208,20 @@ public abstract class EcsFilter
         (ExcludePools.Length > 0 ? $" without {string.Join(", ", ExcludedTypes.Select(t => t.Name))}" : string.Empty) +
         $" ({Count})";
 
-    /// <summary>Indices of a filter's entities; disposing it (the end of a <c>foreach</c>) releases the world's lock.</summary>
-    public struct Enumerator : IDisposable
+    /// <summary>Indices of a filter's entities, for <c>foreach</c>.</summary>
+    public struct Enumerator
     {
         private readonly EcsFilter _filter;
         private readonly int _count;
+        private readonly int _version;
         private int _index;
-        private bool _disposed;
 
-        internal Enumerator(EcsFilter filter, int count)
+        internal Enumerator(EcsFilter filter)
         {
             _filter = filter;
-            _count = count;
+            _count = filter.Count;
+            _version = filter._version;
             _index = -1;
-            _disposed = false;
         }
 
         public readonly int Current
@@ -230,15 +231,18 @@ public abstract class EcsFilter
         }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public bool MoveNext() => ++_index < _count;
-
-        public void Dispose()
+        public bool MoveNext()
         {
-            if (!_disposed)
+            if (_version != _filter._version)
             {
-                _disposed = true;
-                _filter._world.UnlockIteration();
+                ThrowChanged();
             }
+
+            return ++_index < _count;
         }
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private static void ThrowChanged() =>
+            throw new InvalidOperationException("The filter's entities changed during foreach (pending changes were applied inside the loop).");
     }
 }

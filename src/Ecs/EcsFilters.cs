@@ -9,7 +9,7 @@ public class EcsFilter<T1> : EcsFilter
     where T1 : class, new()
 {
     private EcsComponentPool<T1> _p1 = null!;
-    private T1[]? _c1;
+    private Ref<T1>[]? _c1;
 
     protected EcsFilter()
     {
@@ -26,23 +26,23 @@ public class EcsFilter<T1> : EcsFilter
         }
 
         var cache = _c1;
-        return cache != null ? cache[index] : _p1.TryGet(Items[index] & EcsWorld.IndexMask)!;
+        return cache != null ? cache[index].Value : _p1.TryGet(Items[index] & EcsWorld.IndexMask)!;
     }
 
-    private protected override IEcsComponentPool[] GetIncludePools(EcsWorld world)
+    private protected override EcsComponentPoolBase[] GetIncludePools(EcsWorld world)
     {
-        IEcsComponentPool[] pools = [_p1 = world.GetPool<T1>()];
-        _c1 = EcsComponentType<T1>.IsIgnoreInFilter ? null : new T1[Items.Length];
+        EcsComponentPoolBase[] pools = [_p1 = world.GetPool<T1>()];
+        _c1 = EcsComponentType<T1>.IsIgnoreInFilter ? null : new Ref<T1>[Items.Length];
         return pools;
     }
 
-    private protected override IEcsComponentPool[] GetExcludePools(EcsWorld world) => [];
+    private protected override EcsComponentPoolBase[] GetExcludePools(EcsWorld world) => [];
 
     private protected override void Fill(int index, int slot)
     {
         if (_c1 != null)
         {
-            _c1[index] = _p1.Items[_p1.Sparse[slot] - 1];
+            _c1[index].Value = _p1.Items[_p1.Sparse[slot] - 1].Value;
         }
     }
 
@@ -58,7 +58,7 @@ public class EcsFilter<T1> : EcsFilter
     {
         if (_c1 != null)
         {
-            _c1[index] = null!;
+            _c1[index].Value = null!;
         }
     }
 
@@ -79,7 +79,7 @@ public class EcsFilter<T1> : EcsFilter
             SetKinds([EcsComponentType<T1>.Id], [EcsComponentType<E1>.Id]);
         }
 
-        private protected override IEcsComponentPool[] GetExcludePools(EcsWorld world) => [world.GetPool<E1>()];
+        private protected override EcsComponentPoolBase[] GetExcludePools(EcsWorld world) => [world.GetPool<E1>()];
     }
 
     /// <summary>Entities of the outer filter with neither <typeparamref name="E1"/> nor <typeparamref name="E2"/>.</summary>
@@ -92,7 +92,7 @@ public class EcsFilter<T1> : EcsFilter
             SetKinds([EcsComponentType<T1>.Id], [EcsComponentType<E1>.Id, EcsComponentType<E2>.Id]);
         }
 
-        private protected override IEcsComponentPool[] GetExcludePools(EcsWorld world) => [world.GetPool<E1>(), world.GetPool<E2>()];
+        private protected override EcsComponentPoolBase[] GetExcludePools(EcsWorld world) => [world.GetPool<E1>(), world.GetPool<E2>()];
     }
 }
 
@@ -102,9 +102,9 @@ public class EcsFilter<T1, T2> : EcsFilter
     where T2 : class, new()
 {
     private EcsComponentPool<T1> _p1 = null!;
-    private T1[]? _c1;
+    private Ref<T1>[]? _c1;
     private EcsComponentPool<T2> _p2 = null!;
-    private T2[]? _c2;
+    private Ref<T2>[]? _c2;
 
     protected EcsFilter()
     {
@@ -121,7 +121,7 @@ public class EcsFilter<T1, T2> : EcsFilter
         }
 
         var cache = _c1;
-        return cache != null ? cache[index] : _p1.TryGet(Items[index] & EcsWorld.IndexMask)!;
+        return cache != null ? cache[index].Value : _p1.TryGet(Items[index] & EcsWorld.IndexMask)!;
     }
 
     /// <summary>The <typeparamref name="T2"/> of the entity at <paramref name="index"/>. For a kind marked ignored in filters it is read from the world and may be null.</summary>
@@ -134,29 +134,29 @@ public class EcsFilter<T1, T2> : EcsFilter
         }
 
         var cache = _c2;
-        return cache != null ? cache[index] : _p2.TryGet(Items[index] & EcsWorld.IndexMask)!;
+        return cache != null ? cache[index].Value : _p2.TryGet(Items[index] & EcsWorld.IndexMask)!;
     }
 
-    private protected override IEcsComponentPool[] GetIncludePools(EcsWorld world)
+    private protected override EcsComponentPoolBase[] GetIncludePools(EcsWorld world)
     {
-        IEcsComponentPool[] pools = [_p1 = world.GetPool<T1>(), _p2 = world.GetPool<T2>()];
-        _c1 = EcsComponentType<T1>.IsIgnoreInFilter ? null : new T1[Items.Length];
-        _c2 = EcsComponentType<T2>.IsIgnoreInFilter ? null : new T2[Items.Length];
+        EcsComponentPoolBase[] pools = [_p1 = world.GetPool<T1>(), _p2 = world.GetPool<T2>()];
+        _c1 = EcsComponentType<T1>.IsIgnoreInFilter ? null : new Ref<T1>[Items.Length];
+        _c2 = EcsComponentType<T2>.IsIgnoreInFilter ? null : new Ref<T2>[Items.Length];
         return pools;
     }
 
-    private protected override IEcsComponentPool[] GetExcludePools(EcsWorld world) => [];
+    private protected override EcsComponentPoolBase[] GetExcludePools(EcsWorld world) => [];
 
     private protected override void Fill(int index, int slot)
     {
         if (_c1 != null)
         {
-            _c1[index] = _p1.Items[_p1.Sparse[slot] - 1];
+            _c1[index].Value = _p1.Items[_p1.Sparse[slot] - 1].Value;
         }
 
         if (_c2 != null)
         {
-            _c2[index] = _p2.Items[_p2.Sparse[slot] - 1];
+            _c2[index].Value = _p2.Items[_p2.Sparse[slot] - 1].Value;
         }
     }
 
@@ -177,12 +177,12 @@ public class EcsFilter<T1, T2> : EcsFilter
     {
         if (_c1 != null)
         {
-            _c1[index] = null!;
+            _c1[index].Value = null!;
         }
 
         if (_c2 != null)
         {
-            _c2[index] = null!;
+            _c2[index].Value = null!;
         }
     }
 
@@ -208,7 +208,7 @@ public class EcsFilter<T1, T2> : EcsFilter
             SetKinds([EcsComponentType<T1>.Id, EcsComponentType<T2>.Id], [EcsComponentType<E1>.Id]);
         }
 
-        private protected override IEcsComponentPool[] GetExcludePools(EcsWorld world) => [world.GetPool<E1>()];
+        private protected override EcsComponentPoolBase[] GetExcludePools(EcsWorld world) => [world.GetPool<E1>()];
     }
 
     /// <summary>Entities of the outer filter with neither <typeparamref name="E1"/> nor <typeparamref name="E2"/>.</summary>
@@ -221,7 +221,7 @@ public class EcsFilter<T1, T2> : EcsFilter
             SetKinds([EcsComponentType<T1>.Id, EcsComponentType<T2>.Id], [EcsComponentType<E1>.Id, EcsComponentType<E2>.Id]);
         }
 
-        private protected override IEcsComponentPool[] GetExcludePools(EcsWorld world) => [world.GetPool<E1>(), world.GetPool<E2>()];
+        private protected override EcsComponentPoolBase[] GetExcludePools(EcsWorld world) => [world.GetPool<E1>(), world.GetPool<E2>()];
     }
 }
 
@@ -232,11 +232,11 @@ public class EcsFilter<T1, T2, T3> : EcsFilter
     where T3 : class, new()
 {
     private EcsComponentPool<T1> _p1 = null!;
-    private T1[]? _c1;
+    private Ref<T1>[]? _c1;
     private EcsComponentPool<T2> _p2 = null!;
-    private T2[]? _c2;
+    private Ref<T2>[]? _c2;
     private EcsComponentPool<T3> _p3 = null!;
-    private T3[]? _c3;
+    private Ref<T3>[]? _c3;
 
     protected EcsFilter()
     {
@@ -253,7 +253,7 @@ public class EcsFilter<T1, T2, T3> : EcsFilter
         }
 
         var cache = _c1;
-        return cache != null ? cache[index] : _p1.TryGet(Items[index] & EcsWorld.IndexMask)!;
+        return cache != null ? cache[index].Value : _p1.TryGet(Items[index] & EcsWorld.IndexMask)!;
     }
 
     /// <summary>The <typeparamref name="T2"/> of the entity at <paramref name="index"/>. For a kind marked ignored in filters it is read from the world and may be null.</summary>
@@ -266,7 +266,7 @@ public class EcsFilter<T1, T2, T3> : EcsFilter
         }
 
         var cache = _c2;
-        return cache != null ? cache[index] : _p2.TryGet(Items[index] & EcsWorld.IndexMask)!;
+        return cache != null ? cache[index].Value : _p2.TryGet(Items[index] & EcsWorld.IndexMask)!;
     }
 
     /// <summary>The <typeparamref name="T3"/> of the entity at <paramref name="index"/>. For a kind marked ignored in filters it is read from the world and may be null.</summary>
@@ -279,35 +279,35 @@ public class EcsFilter<T1, T2, T3> : EcsFilter
         }
 
         var cache = _c3;
-        return cache != null ? cache[index] : _p3.TryGet(Items[index] & EcsWorld.IndexMask)!;
+        return cache != null ? cache[index].Value : _p3.TryGet(Items[index] & EcsWorld.IndexMask)!;
     }
 
-    private protected override IEcsComponentPool[] GetIncludePools(EcsWorld world)
+    private protected override EcsComponentPoolBase[] GetIncludePools(EcsWorld world)
     {
-        IEcsComponentPool[] pools = [_p1 = world.GetPool<T1>(), _p2 = world.GetPool<T2>(), _p3 = world.GetPool<T3>()];
-        _c1 = EcsComponentType<T1>.IsIgnoreInFilter ? null : new T1[Items.Length];
-        _c2 = EcsComponentType<T2>.IsIgnoreInFilter ? null : new T2[Items.Length];
-        _c3 = EcsComponentType<T3>.IsIgnoreInFilter ? null : new T3[Items.Length];
+        EcsComponentPoolBase[] pools = [_p1 = world.GetPool<T1>(), _p2 = world.GetPool<T2>(), _p3 = world.GetPool<T3>()];
+        _c1 = EcsComponentType<T1>.IsIgnoreInFilter ? null : new Ref<T1>[Items.Length];
+        _c2 = EcsComponentType<T2>.IsIgnoreInFilter ? null : new Ref<T2>[Items.Length];
+        _c3 = EcsComponentType<T3>.IsIgnoreInFilter ? null : new Ref<T3>[Items.Length];
         return pools;
     }
 
-    private protected override IEcsComponentPool[] GetExcludePools(EcsWorld world) => [];
+    private protected override EcsComponentPoolBase[] GetExcludePools(EcsWorld world) => [];
 
     private protected override void Fill(int index, int slot)
     {
         if (_c1 != null)
         {
-            _c1[index] = _p1.Items[_p1.Sparse[slot] - 1];
+            _c1[index].Value = _p1.Items[_p1.Sparse[slot] - 1].Value;
         }
 
         if (_c2 != null)
         {
-            _c2[index] = _p2.Items[_p2.Sparse[slot] - 1];
+            _c2[index].Value = _p2.Items[_p2.Sparse[slot] - 1].Value;
         }
 
         if (_c3 != null)
         {
-            _c3[index] = _p3.Items[_p3.Sparse[slot] - 1];
+            _c3[index].Value = _p3.Items[_p3.Sparse[slot] - 1].Value;
         }
     }
 
@@ -333,17 +333,17 @@ public class EcsFilter<T1, T2, T3> : EcsFilter
     {
         if (_c1 != null)
         {
-            _c1[index] = null!;
+            _c1[index].Value = null!;
         }
 
         if (_c2 != null)
         {
-            _c2[index] = null!;
+            _c2[index].Value = null!;
         }
 
         if (_c3 != null)
         {
-            _c3[index] = null!;
+            _c3[index].Value = null!;
         }
     }
 
@@ -374,7 +374,7 @@ public class EcsFilter<T1, T2, T3> : EcsFilter
             SetKinds([EcsComponentType<T1>.Id, EcsComponentType<T2>.Id, EcsComponentType<T3>.Id], [EcsComponentType<E1>.Id]);
         }
 
-        private protected override IEcsComponentPool[] GetExcludePools(EcsWorld world) => [world.GetPool<E1>()];
+        private protected override EcsComponentPoolBase[] GetExcludePools(EcsWorld world) => [world.GetPool<E1>()];
     }
 
     /// <summary>Entities of the outer filter with neither <typeparamref name="E1"/> nor <typeparamref name="E2"/>.</summary>
@@ -387,7 +387,7 @@ public class EcsFilter<T1, T2, T3> : EcsFilter
             SetKinds([EcsComponentType<T1>.Id, EcsComponentType<T2>.Id, EcsComponentType<T3>.Id], [EcsComponentType<E1>.Id, EcsComponentType<E2>.Id]);
         }
 
-        private protected override IEcsComponentPool[] GetExcludePools(EcsWorld world) => [world.GetPool<E1>(), world.GetPool<E2>()];
+        private protected override EcsComponentPoolBase[] GetExcludePools(EcsWorld world) => [world.GetPool<E1>(), world.GetPool<E2>()];
     }
 }
 
@@ -399,13 +399,13 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter
     where T4 : class, new()
 {
     private EcsComponentPool<T1> _p1 = null!;
-    private T1[]? _c1;
+    private Ref<T1>[]? _c1;
     private EcsComponentPool<T2> _p2 = null!;
-    private T2[]? _c2;
+    private Ref<T2>[]? _c2;
     private EcsComponentPool<T3> _p3 = null!;
-    private T3[]? _c3;
+    private Ref<T3>[]? _c3;
     private EcsComponentPool<T4> _p4 = null!;
-    private T4[]? _c4;
+    private Ref<T4>[]? _c4;
 
     protected EcsFilter()
     {
@@ -422,7 +422,7 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter
         }
 
         var cache = _c1;
-        return cache != null ? cache[index] : _p1.TryGet(Items[index] & EcsWorld.IndexMask)!;
+        return cache != null ? cache[index].Value : _p1.TryGet(Items[index] & EcsWorld.IndexMask)!;
     }
 
     /// <summary>The <typeparamref name="T2"/> of the entity at <paramref name="index"/>. For a kind marked ignored in filters it is read from the world and may be null.</summary>
@@ -435,7 +435,7 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter
         }
 
         var cache = _c2;
-        return cache != null ? cache[index] : _p2.TryGet(Items[index] & EcsWorld.IndexMask)!;
+        return cache != null ? cache[index].Value : _p2.TryGet(Items[index] & EcsWorld.IndexMask)!;
     }
 
     /// <summary>The <typeparamref name="T3"/> of the entity at <paramref name="index"/>. For a kind marked ignored in filters it is read from the world and may be null.</summary>
@@ -448,7 +448,7 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter
         }
 
         var cache = _c3;
-        return cache != null ? cache[index] : _p3.TryGet(Items[index] & EcsWorld.IndexMask)!;
+        return cache != null ? cache[index].Value : _p3.TryGet(Items[index] & EcsWorld.IndexMask)!;
     }
 
     /// <summary>The <typeparamref name="T4"/> of the entity at <paramref name="index"/>. For a kind marked ignored in filters it is read from the world and may be null.</summary>
@@ -461,41 +461,41 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter
         }
 
         var cache = _c4;
-        return cache != null ? cache[index] : _p4.TryGet(Items[index] & EcsWorld.IndexMask)!;
+        return cache != null ? cache[index].Value : _p4.TryGet(Items[index] & EcsWorld.IndexMask)!;
     }
 
-    private protected override IEcsComponentPool[] GetIncludePools(EcsWorld world)
+    private protected override EcsComponentPoolBase[] GetIncludePools(EcsWorld world)
     {
-        IEcsComponentPool[] pools = [_p1 = world.GetPool<T1>(), _p2 = world.GetPool<T2>(), _p3 = world.GetPool<T3>(), _p4 = world.GetPool<T4>()];
-        _c1 = EcsComponentType<T1>.IsIgnoreInFilter ? null : new T1[Items.Length];
-        _c2 = EcsComponentType<T2>.IsIgnoreInFilter ? null : new T2[Items.Length];
-        _c3 = EcsComponentType<T3>.IsIgnoreInFilter ? null : new T3[Items.Length];
-        _c4 = EcsComponentType<T4>.IsIgnoreInFilter ? null : new T4[Items.Length];
+        EcsComponentPoolBase[] pools = [_p1 = world.GetPool<T1>(), _p2 = world.GetPool<T2>(), _p3 = world.GetPool<T3>(), _p4 = world.GetPool<T4>()];
+        _c1 = EcsComponentType<T1>.IsIgnoreInFilter ? null : new Ref<T1>[Items.Length];
+        _c2 = EcsComponentType<T2>.IsIgnoreInFilter ? null : new Ref<T2>[Items.Length];
+        _c3 = EcsComponentType<T3>.IsIgnoreInFilter ? null : new Ref<T3>[Items.Length];
+        _c4 = EcsComponentType<T4>.IsIgnoreInFilter ? null : new Ref<T4>[Items.Length];
         return pools;
     }
 
-    private protected override IEcsComponentPool[] GetExcludePools(EcsWorld world) => [];
+    private protected override EcsComponentPoolBase[] GetExcludePools(EcsWorld world) => [];
 
     private protected override void Fill(int index, int slot)
     {
         if (_c1 != null)
         {
-            _c1[index] = _p1.Items[_p1.Sparse[slot] - 1];
+            _c1[index].Value = _p1.Items[_p1.Sparse[slot] - 1].Value;
         }
 
         if (_c2 != null)
         {
-            _c2[index] = _p2.Items[_p2.Sparse[slot] - 1];
+            _c2[index].Value = _p2.Items[_p2.Sparse[slot] - 1].Value;
         }
 
         if (_c3 != null)
         {
-            _c3[index] = _p3.Items[_p3.Sparse[slot] - 1];
+            _c3[index].Value = _p3.Items[_p3.Sparse[slot] - 1].Value;
         }
 
         if (_c4 != null)
         {
-            _c4[index] = _p4.Items[_p4.Sparse[slot] - 1];
+            _c4[index].Value = _p4.Items[_p4.Sparse[slot] - 1].Value;
         }
     }
 
@@ -526,22 +526,22 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter
     {
         if (_c1 != null)
         {
-            _c1[index] = null!;
+            _c1[index].Value = null!;
         }
 
         if (_c2 != null)
         {
-            _c2[index] = null!;
+            _c2[index].Value = null!;
         }
 
         if (_c3 != null)
         {
-            _c3[index] = null!;
+            _c3[index].Value = null!;
         }
 
         if (_c4 != null)
         {
-            _c4[index] = null!;
+            _c4[index].Value = null!;
         }
     }
 
@@ -577,7 +577,7 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter
             SetKinds([EcsComponentType<T1>.Id, EcsComponentType<T2>.Id, EcsComponentType<T3>.Id, EcsComponentType<T4>.Id], [EcsComponentType<E1>.Id]);
         }
 
-        private protected override IEcsComponentPool[] GetExcludePools(EcsWorld world) => [world.GetPool<E1>()];
+        private protected override EcsComponentPoolBase[] GetExcludePools(EcsWorld world) => [world.GetPool<E1>()];
     }
 
     /// <summary>Entities of the outer filter with neither <typeparamref name="E1"/> nor <typeparamref name="E2"/>.</summary>
@@ -590,6 +590,6 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter
             SetKinds([EcsComponentType<T1>.Id, EcsComponentType<T2>.Id, EcsComponentType<T3>.Id, EcsComponentType<T4>.Id], [EcsComponentType<E1>.Id, EcsComponentType<E2>.Id]);
         }
 
-        private protected override IEcsComponentPool[] GetExcludePools(EcsWorld world) => [world.GetPool<E1>(), world.GetPool<E2>()];
+        private protected override EcsComponentPoolBase[] GetExcludePools(EcsWorld world) => [world.GetPool<E1>(), world.GetPool<E2>()];
     }
 }

@@ -18,37 +18,33 @@ namespace Halvorn.Ecs;
 /// </summary>
 public class EcsWorld
 {
-    public const int IndexBits = 20;
+    public const int IndexBits = 18;
     public const int MaxEntities = 1 << IndexBits;
     public const int MaxGeneration = (1 << (31 - IndexBits)) - 1;
     internal const int IndexMask = MaxEntities - 1;
 
     private static volatile EcsWorld? _active;
 
-    // Per slot: the full id while alive, -1 while free.
-    private int[] _ids = new int[256];
-    private int[] _generations = new int[256];
-    private int[][] _kinds = new int[256][];
-    private int[] _kindCounts = new int[256];
+    // Per slot: id, generation and component kinds together, so touching an entity touches one record.
+    private EntityData[] _entities = new EntityData[256];
     private int _slotCount;
     private int _aliveCount;
     private readonly Queue<int> _freeSlots = new();
     private int[] _releasedSlots = new int[64];
     private int _releasedCount;
 
-    private IEcsComponentPool?[] _pools = new IEcsComponentPool?[64];
-    private readonly List<IEcsComponentPool> _oneFramePools = [];
-    private IEcsComponentPool[] _recycledPools = new IEcsComponentPool[16];
+    private EcsComponentPoolBase?[] _pools = new EcsComponentPoolBase?[64];
+    private readonly List<EcsComponentPoolBase> _oneFramePools = [];
+    private EcsComponentPoolBase[] _recycledPools = new EcsComponentPoolBase[16];
     private int _recycledPoolCount;
 
     private readonly Dictionary<Type, EcsFilter> _filtersByType = [];
     private readonly List<EcsFilter> _filters = [];
     private EcsFilter[][] _filtersByKind = new EcsFilter[64][];
 
-    // Pending membership checks: (slot, kind) pairs.
+    // Pending membership checks: (entity id, kind) pairs packed in a long.
     private long[] _pending = new long[256];
     private int _pendingCount;
-    private int _iterationLocks;
     private bool _applying;
 
     private IEcsWorldListener[] _listeners = [];
@@ -56,7 +52,7 @@ public class EcsWorld
 
     public EcsWorld()
     {
-        Array.Fill(_ids, -1);
+        InitSlots(0);
         Array.Fill(_filtersByKind, []);
         _active = this;
     }
@@ -87,7 +83,7 @@ public class EcsWorld
         if (_freeSlots.Count > 0)
         {
             slot = _freeSlots.Dequeue();
-            generation = _generations[slot] + 1;
+            generation = _entities[slot].Generation + 1;
         }
         else
         {
@@ -97,7 +93,7 @@ public class EcsWorld
             }
 
             slot = _slotCount++;
-            if (slot == _ids.Length)
+            if (slot == _entities.Length)
             {
                 GrowSlots();
             }
@@ -105,9 +101,10 @@ public class EcsWorld
             generation = 1;
         }
 
-        _generations[slot] = generation;
+        ref var data = ref _entities[slot];
+        data.Generation = generation;
         var entity = (generation << IndexBits) | slot;
-        _ids[slot] = entity;
+        data.Id = entity;
         _aliveCount++;
         var listeners = _listeners;
         for (var i = 0; i < listeners.Length; i++)
@@ -154,7 +151,7 @@ public class EcsWorld
     public bool IsEntityExists(int entity)
     {
         var slot = entity & IndexMask;
-        return entity > 0 && slot < _slotCount && _ids[slot] == entity;
+        return entity > 0 && slot < _slotCount && _entities[slot].Id == entity;
     }
 
     /// <summary>Removes the entity with all its components (last added first). Does nothing for an id that no longer exists.</summary>
@@ -166,10 +163,10 @@ public class EcsWorld
         }
 
         var slot = entity & IndexMask;
-        var kinds = _kinds[slot];
-        while (_kindCounts[slot] > 0)
+        while (_entities[slot].KindCount > 0)
         {
-            var kind = kinds[_kindCounts[slot] - 1];
+            ref var data = ref _entities[slot];
+            var kind = data.GetKind(data.KindCount - 1);
             DetachComponent(entity, slot, _pools[kind]!, removeEntityWhenEmpty: false);
         }
 
@@ -188,16 +185,16 @@ public class EcsWorld
         }
 
         var slot = entity & IndexMask;
-        var count = _kindCounts[slot];
+        ref var data = ref _entities[slot];
+        var count = data.KindCount;
         if (list.Length < count)
         {
             list = new object[count];
         }
 
-        var kinds = _kinds[slot];
         for (var i = 0; i < count; i++)
         {
-            list[i] = _pools[kinds[i]]!.GetObject(slot);
+            list[i] = _pools[data.GetKind(i)]!.GetObject(slot);
         }
 
         return count;
@@ -306,8 +303,8 @@ public class EcsWorld
             var pool = _oneFramePools[p];
             while (pool.Count > 0)
             {
-                var slot = pool.GetOwnerIndex(pool.Count - 1);
-                DetachComponent(_ids[slot], slot, pool, removeEntityWhenEmpty: true);
+                var slot = pool.OwnerAt(pool.Count - 1);
+                DetachComponent(_entities[slot].Id, slot, pool, removeEntityWhenEmpty: true);
             }
         }
 
@@ -349,7 +346,7 @@ public class EcsWorld
         }
 
         // Fill from the current component data, walking the smallest included pool.
-        IEcsComponentPool? smallest = null;
+        EcsComponentPoolBase? smallest = null;
         foreach (var pool in filter.IncludePools)
         {
             if (smallest == null || pool.Count < smallest.Count)
@@ -362,7 +359,8 @@ public class EcsWorld
         {
             for (var i = 0; i < smallest.Count; i++)
             {
-                filter.Update(smallest.GetOwnerIndex(i), notify: false);
+                var slot = smallest.OwnerAt(i);
+                filter.Update(slot, _entities[slot].Id, notify: false);
             }
         }
 
@@ -382,14 +380,8 @@ public class EcsWorld
     /// Applies the queued filter membership changes now (a system may call this between two loops of its run), and
     /// returns the removed entity slots and component objects to their pools.
     /// </summary>
-    /// <exception cref="InvalidOperationException">Called inside a <c>foreach</c> over a filter of this world.</exception>
     public void ProcessDelayedUpdates()
     {
-        if (_iterationLocks > 0)
-        {
-            throw new InvalidOperationException("Pending filter changes cannot be applied while a filter of this world is being iterated with foreach.");
-        }
-
         if (_applying)
         {
             return;
@@ -398,15 +390,16 @@ public class EcsWorld
         _applying = true;
         try
         {
-            var pending = _pending;
+            // Listeners may queue more changes while this runs; they are applied in the same pass.
             for (var i = 0; i < _pendingCount; i++)
             {
-                var item = pending[i];
-                var slot = (int)(item >> 32);
+                var item = _pending[i];
+                var entity = (int)(item >> 32);
+                var slot = entity & IndexMask;
                 var filters = _filtersByKind[(int)item];
                 for (var f = 0; f < filters.Length; f++)
                 {
-                    filters[f].Update(slot, notify: true);
+                    filters[f].Update(slot, entity, notify: true);
                 }
             }
 
@@ -465,9 +458,9 @@ public class EcsWorld
 
         for (var slot = 0; slot < _slotCount; slot++)
         {
-            if (_ids[slot] > 0)
+            if (_entities[slot].Id > 0)
             {
-                RemoveEntity(_ids[slot]);
+                RemoveEntity(_entities[slot].Id);
             }
         }
 
@@ -489,12 +482,6 @@ public class EcsWorld
 
     internal IEcsWorldListener[] Listeners => _listeners;
 
-    internal int GetEntityBySlot(int slot) => _ids[slot];
-
-    internal void LockIteration() => _iterationLocks++;
-
-    internal void UnlockIteration() => _iterationLocks--;
-
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal EcsComponentPool<T> GetPool<T>()
         where T : class, new()
@@ -509,9 +496,9 @@ public class EcsWorld
         return CreatePool<T>();
     }
 
-    internal IEcsComponentPool GetPool(int kind) => _pools[kind]!;
+    internal EcsComponentPoolBase GetPool(int kind) => _pools[kind]!;
 
-    internal void MarkPoolRecycled(IEcsComponentPool pool)
+    internal void MarkPoolRecycled(EcsComponentPoolBase pool)
     {
         if (_recycledPoolCount == _recycledPools.Length)
         {
@@ -559,24 +546,11 @@ public class EcsWorld
         where T : class, new()
     {
         var component = pool.Attach(slot);
-        var kind = EcsComponentType<T>.Id;
-        var kinds = _kinds[slot];
-        var count = _kindCounts[slot];
-        if (kinds == null)
+        var kind = pool.KindId;
+        _entities[slot].AddKind(kind);
+        if (!pool.IsIgnoreInFilter && _filtersByKind[kind].Length > 0)
         {
-            kinds = _kinds[slot] = new int[8];
-        }
-        else if (count == kinds.Length)
-        {
-            Array.Resize(ref _kinds[slot], count * 2);
-            kinds = _kinds[slot];
-        }
-
-        kinds[count] = kind;
-        _kindCounts[slot] = count + 1;
-        if (!EcsComponentType<T>.IsIgnoreInFilter && _filtersByKind[kind].Length > 0)
-        {
-            Enqueue(slot, kind);
+            Enqueue(entity, kind);
         }
 
         var listeners = _listeners;
@@ -588,32 +562,18 @@ public class EcsWorld
         return component;
     }
 
-    private void DetachComponent(int entity, int slot, IEcsComponentPool pool, bool removeEntityWhenEmpty)
+    private void DetachComponent(int entity, int slot, EcsComponentPoolBase pool, bool removeEntityWhenEmpty)
     {
         var component = pool.Detach(slot);
         var kind = pool.KindId;
 
-        // Keep the order of addition in the entity's kind list.
-        var kinds = _kinds[slot];
-        var count = _kindCounts[slot] - 1;
-        var at = count;
-        while (kinds[at] != kind)
-        {
-            at--;
-        }
-
-        if (at < count)
-        {
-            Array.Copy(kinds, at + 1, kinds, at, count - at);
-        }
-
-        _kindCounts[slot] = count;
+        var count = _entities[slot].RemoveKind(kind);
 
         // A kind ignored in filters still notifies them when its entity ends, so no filter keeps a dead entity.
         var entityEnds = !removeEntityWhenEmpty || count == 0;
         if ((!pool.IsIgnoreInFilter || entityEnds) && _filtersByKind[kind].Length > 0)
         {
-            Enqueue(slot, kind);
+            Enqueue(entity, kind);
         }
 
         var listeners = _listeners;
@@ -632,9 +592,10 @@ public class EcsWorld
 
     private void ReleaseSlot(int entity, int slot)
     {
-        _ids[slot] = -1;
+        ref var data = ref _entities[slot];
+        data.Id = -1;
         _aliveCount--;
-        if (_generations[slot] < MaxGeneration)
+        if (data.Generation < MaxGeneration)
         {
             if (_releasedCount == _releasedSlots.Length)
             {
@@ -652,14 +613,14 @@ public class EcsWorld
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Enqueue(int slot, int kind)
+    private void Enqueue(int entity, int kind)
     {
         if (_pendingCount == _pending.Length)
         {
             Array.Resize(ref _pending, _pendingCount * 2);
         }
 
-        _pending[_pendingCount++] = ((long)slot << 32) | (uint)kind;
+        _pending[_pendingCount++] = ((long)entity << 32) | (uint)kind;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -689,15 +650,99 @@ public class EcsWorld
 
     private void GrowSlots()
     {
-        var size = _ids.Length * 2;
-        var old = _ids.Length;
-        Array.Resize(ref _ids, size);
-        Array.Fill(_ids, -1, old, size - old);
-        Array.Resize(ref _generations, size);
-        Array.Resize(ref _kinds, size);
-        Array.Resize(ref _kindCounts, size);
+        var old = _entities.Length;
+        Array.Resize(ref _entities, old * 2);
+        InitSlots(old);
     }
 
-    /// <summary>True when the filter's included and excluded kinds select the entity at <paramref name="slot"/> now.</summary>
-    internal bool IsAliveSlot(int slot) => _ids[slot] > 0;
+    private void InitSlots(int from)
+    {
+        for (var i = from; i < _entities.Length; i++)
+        {
+            _entities[i].Id = -1;
+        }
+    }
+
+    [InlineArray(InlineKinds)]
+    private struct KindBuffer
+    {
+        private int _first;
+    }
+
+    private const int InlineKinds = 6;
+
+    /// <summary>One entity slot. The first kinds live inline; an entity with more spills the rest into an array that its slot keeps.</summary>
+    private struct EntityData
+    {
+        public int Id; // the full id while alive, -1 while free
+        public int Generation;
+        public int KindCount;
+        public int[]? More;
+        public KindBuffer Kinds;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public readonly int GetKind(int i) => i < InlineKinds ? Kinds[i] : More![i - InlineKinds];
+
+        private void SetKind(int i, int kind)
+        {
+            if (i < InlineKinds)
+            {
+                Kinds[i] = kind;
+            }
+            else
+            {
+                More![i - InlineKinds] = kind;
+            }
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void AddKind(int kind)
+        {
+            var count = KindCount;
+            if (count < InlineKinds)
+            {
+                Kinds[count] = kind;
+            }
+            else
+            {
+                AddSpilled(count, kind);
+            }
+
+            KindCount = count + 1;
+        }
+
+        private void AddSpilled(int count, int kind)
+        {
+            var at = count - InlineKinds;
+            if (More == null)
+            {
+                More = new int[8];
+            }
+            else if (at == More.Length)
+            {
+                Array.Resize(ref More, More.Length * 2);
+            }
+
+            More[at] = kind;
+        }
+
+        /// <summary>Removes the kind, keeping the others in order of addition; returns the new count.</summary>
+        public int RemoveKind(int kind)
+        {
+            var last = KindCount - 1;
+            var at = last;
+            while (GetKind(at) != kind)
+            {
+                at--;
+            }
+
+            for (var i = at; i < last; i++)
+            {
+                SetKind(i, GetKind(i + 1));
+            }
+
+            KindCount = last;
+            return last;
+        }
+    }
 }

@@ -45,10 +45,11 @@ public static class Program
                 Console.Error.WriteLine($"Keldmark: the game did not boot: {boot.Failure ?? "timed out"}");
                 return 1;
             }
-            Log.Info("Desktop", $"game booted after {host.Time.frameCount} frames");
+            int bootFrames = host.Time.frameCount;
+            Log.Info("Desktop", $"game booted after {bootFrames} frames");
 
             host.RunHeadless(options.Frames > 0 ? options.Frames : CommandLine.DefaultHeadlessFrames, delta);
-            Log.Info("Desktop", $"headless run ended after {host.Time.frameCount} frames, {host.Time.time.ToString("0.###", CultureInfo.InvariantCulture)} s");
+            Log.Info("Desktop", $"headless run ended after {host.Time.frameCount - bootFrames} frames, {host.Time.time.ToString("0.###", CultureInfo.InvariantCulture)} s");
             if (options.DumpSave)
                 Console.WriteLine(boot.Controller.GameManager!.ToSaveData().data!.ToString(Newtonsoft.Json.Formatting.Indented));
             if (options.DumpConfig) Halvorn.Keldmark.Debug.ConfigDump.Write(boot.Controller.GameConfiguration!, Console.Out);

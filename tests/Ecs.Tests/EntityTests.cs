@@ -61,6 +61,24 @@ public class EntityTests
     }
 
     [Fact]
+    public void A_full_world_refuses_a_new_entity_clearly_and_recovers_once_one_is_removed()
+    {
+        var world = new EcsWorld();
+        var last = 0;
+        for (var i = 0; i < EcsWorld.MaxEntities; i++)
+        {
+            last = world.NewEntity();
+        }
+
+        Assert.Throws<InvalidOperationException>(() => world.NewEntity());
+        world.RemoveEntity(last);
+        world.ProcessDelayedUpdates();
+        var again = world.NewEntity();
+        Assert.NotEqual(last, again);
+        Assert.True(world.IsEntityExists(again));
+    }
+
+    [Fact]
     public void Removing_the_last_component_ends_the_entity()
     {
         var world = new EcsWorld();

@@ -93,7 +93,7 @@ public class FilterTests
     }
 
     [Fact]
-    public void Foreach_visits_every_index_and_forbids_applying_changes_inside_the_loop()
+    public void Foreach_visits_every_index_and_fails_when_changes_are_applied_inside_the_loop()
     {
         var world = new EcsWorld();
         var filter = world.GetFilter<EcsFilter<Health>>();
@@ -108,13 +108,27 @@ public class FilterTests
         foreach (var i in filter)
         {
             values.Add(filter.Get1(i).value);
-            world.RemoveEntity(filter.GetEntity(i));
-            Assert.Throws<InvalidOperationException>(() => world.ProcessDelayedUpdates());
+            world.RemoveEntity(filter.GetEntity(i)); // deferred: the loop still sees all three
         }
 
         Assert.Equal([0f, 1f, 2f], values);
-        world.ProcessDelayedUpdates(); // allowed again after the loop
+        world.ProcessDelayedUpdates();
         Assert.True(filter.IsEmpty());
+
+        for (var i = 0; i < 3; i++)
+        {
+            world.NewEntityWith(out Health _);
+        }
+
+        world.ProcessDelayedUpdates();
+        Assert.Throws<InvalidOperationException>(() =>
+        {
+            foreach (var i in filter)
+            {
+                world.RemoveEntity(filter.GetEntity(i));
+                world.ProcessDelayedUpdates();
+            }
+        });
     }
 
     [Fact]
@@ -155,5 +169,55 @@ public class FilterTests
                 $"added {e} Position", $"taken {e} Position", $"taken {e} Health", $"removed {e}", $"left {e}",
             ],
             listener.Events);
+    }
+
+    [Fact]
+    public void Changes_queued_by_a_listener_during_an_apply_are_applied_in_the_same_pass()
+    {
+        var world = new EcsWorld();
+        var health = world.GetFilter<EcsFilter<Health>>();
+        var levels = world.GetFilter<EcsFilter<Level>>();
+        world.AddListener(new LevelOnJoin(world));
+        for (var i = 0; i < 300; i++)
+        {
+            world.NewEntityWith(out Health _);
+        }
+
+        world.ProcessDelayedUpdates();
+
+        Assert.Equal(300, health.GetEntitiesCount());
+        Assert.Equal(300, levels.GetEntitiesCount());
+        Assert.False(world.HasPendingUpdates);
+    }
+
+    private sealed class LevelOnJoin(EcsWorld world) : IEcsWorldListener
+    {
+        public void OnEntityCreated(int entity)
+        {
+        }
+
+        public void OnEntityRemoved(int entity)
+        {
+        }
+
+        public void OnComponentAdded(int entity, object component)
+        {
+        }
+
+        public void OnComponentRemoved(int entity, object component)
+        {
+        }
+
+        public void OnWorldDestroyed(EcsWorld world)
+        {
+        }
+
+        public void OnFilterEntityAdded(EcsFilter filter, int entity)
+        {
+            if (filter is EcsFilter<Health>)
+            {
+                world.EnsureComponent<Level>(entity);
+            }
+        }
     }
 }

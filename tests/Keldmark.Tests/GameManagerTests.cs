@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Features.Save;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
@@ -84,7 +85,7 @@ public class GameManagerTests
         first.World!.GameState!.WaveLevel = 9;
         first.World.GameState.debugMode = true;
         first.World.GameState.experience = 1234567890123;
-        saves.Save();
+        saves.Save(SavePriority.Default);
         var written = saves.Entries["game"]!;
 
         // Data of owners not modelled yet, and unknown members of the game state, survive too.

@@ -7,7 +7,7 @@ using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.SaveStandIn;
+using Halvorn.GameCore.Features.Save;
 using Newtonsoft.Json.Linq;
 using R3;
 

@@ -1,3 +1,4 @@
+using Halvorn.Components;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Game.Components;
 using Range = Halvorn.Keldmark.Game.Components.Range;
@@ -65,7 +66,7 @@ public sealed class EcsFilterStorage
 {
     public EcsFilterStorage(GameWorld world)
     {
-        world.GetFilter<EcsFilter<Halvorn.Components.Floor>.Exclude<ViewFloorInfo>>();
+        world.GetFilter<EcsFilter<Floor>.Exclude<ViewFloorInfo>>();
         world.GetFilter<EcsFilter<RenderComponent, TowerComponent>.Exclude<ViewTower>>();
         world.GetFilter<EcsFilter<TowerUnit>.Exclude<ViewTowerUnit>>();
         world.GetFilter<EcsFilter<RenderComponent, Range, Position>.Exclude<ViewRange>>();

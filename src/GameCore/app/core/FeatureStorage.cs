@@ -153,9 +153,9 @@ public sealed class FeatureStorage : IFeatureStorage
 
         private void OnFeatureFail()
         {
-            if (!Current)
+            if (storage.passNumber != number)
             {
-                return;
+                return; // a late report of an earlier pass: a new pass owns the storage now
             }
 
             storage.InitState = InitializeState.NotInitialized;

@@ -68,8 +68,6 @@ public sealed class HVGC
 
     public static bool IsInternalInitiated => instance is not null;
 
-    internal static FeatureStorage? Storage => instance?.features;
-
     /// <summary>Waits for the resource caches, then initialises every feature; <paramref name="onInitComplete"/> follows the last one.</summary>
     public static void Initialize(FeaturesInitOptions initOptions, Block? onInitComplete)
     {
@@ -86,7 +84,15 @@ public sealed class HVGC
     /// <summary>Loads the quit scene, waits a frame and ends the application. Returns at once.</summary>
     public static void Quit()
     {
-        instance!.behaviour.StartRoutine(QuitRoutine(instance.behaviour.QuitScene));
+        if (instance is null || instance.behaviour.IsDestroyed)
+        {
+            // Without the core there is no quit scene to show: end at once rather than fail.
+            LogNoGCBehaviour();
+            Application.Quit();
+            return;
+        }
+
+        instance.behaviour.StartRoutine(QuitRoutine(instance.behaviour.QuitScene));
     }
 
     public static void Dispose() => instance = null;
