@@ -110,6 +110,7 @@ public partial class MoneyBoxBase : BaseEntity
         shopItemId = node.Number("shop_item_id");
         crystalsToAutoAdd = node.AmountFromNumber("crystals_to_auto_add");
         autoAddTimer = node.LongNumber("auto_add_timer");
+        MetaReading.RequirePositive(node, "auto_add_timer", autoAddTimer, "money box");
         moneyBoxRewards = node.PlainList("rewards", e => new MoneyBoxRewardBase(e));
     }
 }
