@@ -89,11 +89,11 @@ public sealed class GraphicRaycaster : Behaviour
         if (!go.activeInHierarchy) return;
         var group = go.GetComponent<CanvasGroup>();
         if (group != null && group.IsActiveAndEnabled && !group.blocksRaycasts) return;
-        var mask = go.GetComponent<RectMask2D>();
+        var mask = t is RectTransform ? go.GetComponent<RectMask2D>() : null;
         bool childrenAllowed = mask == null || !mask.IsActiveAndEnabled || mask.IsInside(p);
         if (childrenAllowed)
             for (int i = t.childCount - 1; i >= 0; i--) Walk(t.GetChild(i), p, order, results, ref depth);
-        var g = go.GetComponent<Graphic>();
+        var g = t is RectTransform ? go.GetComponent<Graphic>() : null;
         if (g != null && g.IsActiveAndEnabled && g.raycastTarget && g.Raycast(p))
             results.Add(new RaycastResult { gameObject = go, graphic = g, worldPosition = p, screenPosition = p, sortingOrder = order, depth = depth++ });
     }
