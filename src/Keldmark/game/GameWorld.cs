@@ -1,4 +1,6 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Keldmark.Game.Components;
 using Range = Halvorn.Keldmark.Game.Components.Range;
 
