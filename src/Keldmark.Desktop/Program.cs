@@ -45,12 +45,14 @@ public static class Program
                 Console.Error.WriteLine($"Keldmark: the game did not boot: {boot.Failure ?? "timed out"}");
                 return 1;
             }
-            Log.Info("Desktop", $"game booted after {host.Time.frameCount} frames");
+            int bootFrames = host.Time.frameCount;
+            Log.Info("Desktop", $"game booted after {bootFrames} frames");
 
             host.RunHeadless(options.Frames > 0 ? options.Frames : CommandLine.DefaultHeadlessFrames, delta);
-            Log.Info("Desktop", $"headless run ended after {host.Time.frameCount} frames, {host.Time.time.ToString("0.###", CultureInfo.InvariantCulture)} s");
+            Log.Info("Desktop", $"headless run ended after {host.Time.frameCount - bootFrames} frames, {host.Time.time.ToString("0.###", CultureInfo.InvariantCulture)} s");
             if (options.DumpSave)
                 Console.WriteLine(boot.Controller.GameManager!.ToSaveData().data!.ToString(Newtonsoft.Json.Formatting.Indented));
+            if (options.DumpConfig) Halvorn.Keldmark.Debug.ConfigDump.Write(boot.Controller.GameConfiguration!, Console.Out);
             return 0;
         }
 
@@ -73,7 +75,7 @@ public sealed record CommandLine
     public static readonly TimeSpan BootTimeout = TimeSpan.FromSeconds(60);
 
     public const string Usage =
-        "usage: Keldmark [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save]";
+        "usage: Keldmark [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-config]";
 
     public bool Headless { get; init; }
     public int Frames { get; init; }
@@ -82,6 +84,7 @@ public sealed record CommandLine
     public string? DataDirectory { get; init; }
     public string? Scene { get; init; }
     public bool DumpSave { get; init; }
+    public bool DumpConfig { get; init; }
     public bool Help { get; init; }
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -106,12 +109,14 @@ public sealed record CommandLine
                 "--data-dir" => o with { DataDirectory = Path.GetFullPath(Value()) },
                 "--scene" => o with { Scene = Value() },
                 "--dump-save" => o with { DumpSave = true },
+                "--dump-config" => o with { DumpConfig = true },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new ArgumentException($"unknown option '{a}'"),
             };
         }
         if (o.Headless && o.Screenshot != null) throw new ArgumentException("--screenshot needs a window (drop --headless)");
         if (o.DumpSave && !o.Headless) throw new ArgumentException("--dump-save needs --headless");
+        if (o.DumpConfig && !o.Headless) throw new ArgumentException("--dump-config needs --headless");
         return o;
     }
 }

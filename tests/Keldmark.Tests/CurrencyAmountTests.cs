@@ -25,6 +25,19 @@ public class CurrencyAmountTests
     }
 
     [Fact]
+    public void Mixed_forms_with_numbers_use_the_same_rules()
+    {
+        CurrencyAmount a = 0.1 + 0.2;
+        Assert.True(a == 0.3);
+        Assert.True(0.3 == a);
+        Assert.False(a != 0.3);
+        Assert.True(a > 0);
+        Assert.True(a < 1);
+        Assert.Equal(1.3, (a + 1).Value, 12);
+        Assert.Equal(0.6, (2 * a).Value, 12);
+    }
+
+    [Fact]
     public void Exactly_the_tolerance_apart_is_unequal_and_never_both()
     {
         CurrencyAmount x = 0, y = 0.00001;

@@ -125,6 +125,7 @@ public class GameConfigurationTests
     [InlineData("events", "[]", "events_defaults.json", "")]
     [InlineData("map", "{'entities_on_map': [{'id': 1}, 5]}", "hellmode_map_entities_defaults", "entities_on_map[1]")]
     [InlineData("main", "{'data': {'init_wave_level': {'a': 1}}}", "main_defaults.json", "data.init_wave_level")]
+    [InlineData("main", "{'localization': {'title': ['x']}}", "main_defaults.json", "localization.title")]
     public async Task A_wrong_type_fails_the_load_naming_the_file_and_the_key(string which, string text, string file, string key)
     {
         var t = TestTexts.Default;

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Features.Save;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
@@ -84,7 +85,7 @@ public class GameManagerTests
         first.World!.GameState!.WaveLevel = 9;
         first.World.GameState.debugMode = true;
         first.World.GameState.experience = 1234567890123;
-        saves.Save();
+        saves.Save(SavePriority.Default);
         var written = saves.Entries["game"]!;
 
         // Data of owners not modelled yet, and unknown members of the game state, survive too.
@@ -147,5 +148,28 @@ public class GameManagerTests
 
             onRun?.Invoke();
         }
+    }
+}
+
+public class GameCreationFailureTests
+{
+    [Fact]
+    public async Task A_save_key_owned_twice_stops_the_creation_with_a_reported_failure()
+    {
+        // A plugged-in system that registers a key another owner already holds.
+        var systems = GameSystemRegistry.CreateDefault()
+            .Replace("OpenHardMapSystem", s => new NamedStubSystem("OpenHardMapSystem", s.SaveSystemsManager, "map"));
+        var controller = new Halvorn.Keldmark.Model.Core.GameController();
+        string? failure = null;
+        var created = false;
+        using var log = new LogCapture();
+        await controller.InitGameController(TestTexts.Default, null, _ => created = true, new Halvorn.Keldmark.Model.Core.GameControllerServices
+        {
+            SaveProvider = new MemorySaveProvider(),
+            FrameRate = () => 60,
+            Systems = systems,
+        }, null, (_, m) => failure = m);
+        Assert.False(created);
+        Assert.Contains("\"map\" is registered twice", failure);
     }
 }

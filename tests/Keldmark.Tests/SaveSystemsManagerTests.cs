@@ -1,7 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.SaveStandIn;
+using Halvorn.GameCore.Features.Save;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests;

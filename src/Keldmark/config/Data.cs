@@ -61,6 +61,14 @@ public sealed class Localization
             throw ConfigJson.Error(node, null, $"must be an object, not {ConfigJson.KindOf(node)}");
         }
 
+        if (node is JObject obj)
+        {
+            foreach (var p in obj.Properties())
+            {
+                ConfigJson.ScalarOrFail(p.Value); // every value is a term: a list or an object fails the load here, not a screen later
+            }
+        }
+
         this.node = node;
     }
 
@@ -102,6 +110,7 @@ public partial class MoneyBoxBase : BaseEntity
         shopItemId = node.Number("shop_item_id");
         crystalsToAutoAdd = node.AmountFromNumber("crystals_to_auto_add");
         autoAddTimer = node.LongNumber("auto_add_timer");
+        MetaReading.RequirePositive(node, "auto_add_timer", autoAddTimer, "money box");
         moneyBoxRewards = node.PlainList("rewards", e => new MoneyBoxRewardBase(e));
     }
 }

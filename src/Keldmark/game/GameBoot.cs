@@ -1,6 +1,6 @@
 using Halvorn.Engine;
 using Halvorn.GameCore;
-using Halvorn.Keldmark.Game.SaveStandIn;
+using Halvorn.GameCore.Features.Save;
 using Halvorn.Keldmark.Model.Core;
 
 namespace Halvorn.Keldmark.Game;
@@ -54,7 +54,18 @@ public sealed class GameBoot : IDisposable
             FrameRate = () => host.Time.TargetFrameRate,
             Systems = systems,
         };
-        _ = boot.Controller.InitGameController(texts, null, _ => boot.OnCreated(), services, null, (_, message) => boot.Fail(message ?? "unknown failure"));
+        // The creation's continuations come back on the host's main-thread context, which each frame pumps.
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(host.Context);
+        try
+        {
+            _ = boot.Controller.InitGameController(texts, null, _ => boot.OnCreated(), services, null, (_, message) => boot.Fail(message ?? "unknown failure"));
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+
         return boot;
     }
 

@@ -7,7 +7,7 @@ using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.SaveStandIn;
+using Halvorn.GameCore.Features.Save;
 using Newtonsoft.Json.Linq;
 using R3;
 
@@ -108,9 +108,19 @@ public sealed class GameController : IGameProvider
             return;
         }
 
-        playersManager = new GamePlayersManager(gameManager!.World, gameManager.SaveSystemsManager, GameConfiguration!, unitsConfig);
-        playersManager.UpdatePlayer();
-        gameManager.World.GamePlayersManager = playersManager;
+        try
+        {
+            playersManager = new GamePlayersManager(gameManager!.World, gameManager.SaveSystemsManager, GameConfiguration!, unitsConfig);
+            playersManager.UpdatePlayer();
+            gameManager.World.GamePlayersManager = playersManager;
+        }
+        catch (Exception e)
+        {
+            Logger.Error(LogTag, "Game creation failed: " + e);
+            onFail?.Invoke(DelegateUtils.UnknownErrorCode, e.Message);
+            return;
+        }
+
         onSuccess?.Invoke(this);
     }
 

@@ -1,7 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.SaveStandIn;
+using Halvorn.GameCore.Features.Save;
 using R3;
 
 namespace Halvorn.Keldmark.Game;

@@ -1,3 +1,4 @@
+using Halvorn.Components;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
@@ -67,7 +68,7 @@ public sealed class EcsFilterStorage
 {
     public EcsFilterStorage(GameWorld world)
     {
-        world.GetFilter<EcsFilter<Halvorn.Components.Floor>.Exclude<ViewFloorInfo>>();
+        world.GetFilter<EcsFilter<Floor>.Exclude<ViewFloorInfo>>();
         world.GetFilter<EcsFilter<RenderComponent, TowerComponent>.Exclude<ViewTower>>();
         world.GetFilter<EcsFilter<TowerUnit>.Exclude<ViewTowerUnit>>();
         world.GetFilter<EcsFilter<RenderComponent, Range, Position>.Exclude<ViewRange>>();

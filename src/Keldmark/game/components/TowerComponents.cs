@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Halvorn.Components;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Config;
 

@@ -1,16 +1,17 @@
-using Halvorn.Keldmark.Game.SaveStandIn;
+using Halvorn.GameCore.Features.Save;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Game;
 
 /// <summary>
-/// A save provider that keeps the save in memory: the headless host and the tests use it. Each save collects every
-/// saveable's data (a deep copy); <see cref="Reload"/> gives a provider that starts from what was saved.
+/// A game save provider that keeps the save in memory, for tests and runs that must not touch the disk. Each save
+/// collects every saveable's data (a deep copy); <see cref="Reload"/> gives a provider that starts from what was saved.
 /// </summary>
 public sealed class MemorySaveProvider : ISaveProvider
 {
     private readonly Dictionary<string, JToken?> entries = new();
     private readonly List<ISaveable> saveables = new();
+    private readonly HashSet<object> blockers = new(ReferenceEqualityComparer.Instance);
 
     public MemorySaveProvider(IReadOnlyDictionary<string, JToken?>? loaded = null)
     {
@@ -23,29 +24,68 @@ public sealed class MemorySaveProvider : ISaveProvider
         }
 
         IsFirstLaunch = loaded == null;
+        LaunchedOnNewDevice = loaded == null;
     }
 
     public bool IsFirstLaunch { get; }
+
+    public long FirstLaunchTime { get; set; }
+
+    public bool LaunchedOnNewDevice { get; }
 
     public float TimeBetweenSessions { get; set; }
 
     public float TimeFromLastSave { get; set; }
 
-    /// <summary>How many saves were asked for, and with which priorities, in order.</summary>
+    public long PrevSessionTime { get; set; } = -1;
+
+    public long SaveTime { get; set; } = -1;
+
+    public bool FirstTouched { get; set; }
+
+    /// <summary>The priorities of the saves that were written, in order (saves while blocked are dropped).</summary>
     public List<SavePriority> Saves { get; } = new();
 
     public IReadOnlyDictionary<string, JToken?> Entries => entries;
 
-    public void SetSaveables(IList<ISaveable> list)
+    public void SetSaveables(IEnumerable<ISaveable>? list)
     {
         saveables.Clear();
-        saveables.AddRange(list);
+        AddSaveables(list);
     }
 
-    public SaveData? GetSaveDataByKey(string key) => entries.TryGetValue(key, out var data) ? new SaveData(key, data) : null;
-
-    public void Save(SavePriority priority = SavePriority.Default)
+    public void AddSaveables(IEnumerable<ISaveable>? list)
     {
+        if (list != null)
+        {
+            saveables.AddRange(list);
+        }
+    }
+
+    public void AddSaveable(ISaveable? saveable)
+    {
+        if (saveable != null && !saveables.Contains(saveable))
+        {
+            saveables.Add(saveable);
+        }
+    }
+
+    public SaveData? GetSaveDataByKey(string? key) =>
+        key != null && entries.TryGetValue(key, out var data) ? new SaveData(key, data) : null;
+
+    public bool RegisterSaveBlocker(object? blocker) => blocker != null && blockers.Add(blocker);
+
+    public bool UnregisterSaveBlocker(object? blocker) => blocker != null && blockers.Remove(blocker);
+
+    public void TryToSave() => Save(SavePriority.Default);
+
+    public void Save(SavePriority priority)
+    {
+        if (blockers.Count > 0)
+        {
+            return;
+        }
+
         Saves.Add(priority);
         foreach (var saveable in saveables)
         {
@@ -53,6 +93,8 @@ public sealed class MemorySaveProvider : ISaveProvider
             entries[data.key] = data.data?.DeepClone();
         }
     }
+
+    public void Unload() => entries.Clear();
 
     /// <summary>A new provider holding what this one saved last, as the next start would load it.</summary>
     public MemorySaveProvider Reload() => new(entries);

@@ -1,5 +1,5 @@
 using Halvorn.GameCore.Json;
-using Halvorn.Keldmark.Game.SaveStandIn;
+using Halvorn.GameCore.Features.Save;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Game;

@@ -129,13 +129,6 @@ namespace Halvorn.Keldmark.Game.Components
     }
 
     // Unit components (named by the world's filters and read by the core).
-    public sealed class Position
-    {
-        public System.Numerics.Vector2 value;
-        public float leftOffset;
-        public int floor;
-    }
-
     public sealed class Level
     {
         public int level;
