@@ -91,11 +91,6 @@ namespace Halvorn.Keldmark.Game.Components.Unit
     public sealed partial class UnitFactors
     {
     }
-
-    /// <summary>The ordered candidates of a spatial query (filled by the position utilities).</summary>
-    public sealed partial class PositionedUnitCollection
-    {
-    }
 }
 
 namespace Halvorn.Keldmark.Battle.Units.Blueprints
