@@ -32,6 +32,7 @@ public sealed class BattleTestWorld
     /// <summary>Counts every battle timer down by <paramref name="battleDelta"/>, the way the click group does before the battle runs.</summary>
     public void CountDownTimers(float battleDelta)
     {
+        World.ProcessDelayedUpdates();
         for (var i = 0; i < Timers.GetEntitiesCount(); i++)
         {
             var timer = Timers.Get1(i);
