@@ -119,3 +119,37 @@ public class UnitKindTests
         Assert.Contains(logs.Messages, m => m.EndsWith("(GetObjectComponent)", StringComparison.Ordinal));
     }
 }
+
+public class UnitKindQueryTests
+{
+    [Fact]
+    public void Entities_are_found_once_per_matching_kind_skipping_missiles_and_entities_without_a_kind()
+    {
+        var world = new GameWorld();
+        int Unit(Kind kind, bool missile = false)
+        {
+            var e = world.NewEntity();
+            world.AddComponent<TypeOfUnit>(e).type = kind;
+            if (missile) world.AddComponent<Halvorn.Keldmark.Battle.Components.Missile>(e);
+            return e;
+        }
+
+        var boss = Unit(Kind.All | Kind.Boss | Kind.Walking);
+        var walker = Unit(Kind.All | Kind.Walking);
+        var missile = Unit(Kind.All | Kind.Walking, missile: true);
+        var bare = world.NewEntity();
+        world.AddComponent<Halvorn.Keldmark.Battle.Components.Moving>(bare);
+        var gone = Unit(Kind.All);
+        world.RemoveEntity(gone);
+
+        Assert.Equal([boss, boss, walker], TypesOfUnits.FindEntitiesByType([boss, walker, missile, bare, gone], [Kind.Boss, Kind.Walking], world));
+
+        var collection = new PositionedUnitCollection();
+        foreach (var id in new[] { walker, bare, boss })
+        {
+            collection.Add(id, new Halvorn.Components.Position());
+        }
+
+        Assert.Equal([walker, boss], TypesOfUnits.FindEntitiesByType(collection, [Kind.Boss, Kind.Walking], world).Items.Select(i => i.id));
+    }
+}
