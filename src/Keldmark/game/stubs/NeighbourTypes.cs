@@ -66,6 +66,8 @@ namespace Halvorn.Keldmark.Game.Components
     /// <summary>The multipliers a floor gives to the units on it.</summary>
     public sealed class FloorBuffs
     {
+        /// <summary>Active-skill power of the floor is multiplied by this + 1.</summary>
+        public float ActiveSkillFactor;
     }
 
     // Meta state components on their own entities.
@@ -162,6 +164,8 @@ namespace Halvorn.Keldmark.Game.Components
 
     public sealed class AttackParameters
     {
+        public float originPower;
+        public float levelFactor;
     }
 
     public sealed class TypesOfTargets
@@ -266,6 +270,7 @@ namespace Halvorn.Components
     {
         public int number;
         public int order;
+        public int eId;
         public FloorBuffs floorBuffs = new();
         public FloorBuffs enemyFloorBuffs = new();
 

@@ -1,0 +1,1431 @@
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+
+// The blueprint components of the active skills: each copies its fields into its component by name; widths that stand
+// for an area's reach are halved, probability lists become tables keyed by unit kind, vectors become points.
+namespace Halvorn.Keldmark.Battle.Units.Blueprints
+{
+    /// <summary>The cast cost, recharge and the random choice of a unit's active skill; the candidate list is shared with the asset.</summary>
+    [BlueprintComponent(typeof(ActiveSkill))]
+    [ComponentDescription("Active Skill", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class ActiveSkillBlueprint : SkillBlueprint<ActiveSkill, ActiveSkillBlueprint>
+    {
+        public float amountOfMana;
+
+        public float rechargeTime;
+
+        public bool random;
+
+        public bool several;
+
+        public List<ActiveSkill.RandomActiveSkill>? list;
+    }
+
+    [BlueprintComponent(typeof(AbyssPowerActiveSkill))]
+    [ComponentDescription("Abyss Power", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class AbyssPowerActiveSkillBlueprint : SkillBlueprint<AbyssPowerActiveSkill, AbyssPowerActiveSkillBlueprint>
+    {
+        public float time;
+
+        public float radius;
+    }
+
+    [BlueprintComponent(typeof(AcidCloudActiveSkill))]
+    [ComponentDescription("Acid Cloud", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class AcidCloudActiveSkillBlueprint : SkillBlueprint<AcidCloudActiveSkill, AcidCloudActiveSkillBlueprint>
+    {
+        public TypesOfUnits.Type targets;
+
+        public float duration;
+
+        public float radius;
+
+        public float speedFactor;
+
+        public float harmPowerFactor;
+
+        public float harmDuration;
+
+        public List<TypeProbability>? harmProbabilities;
+
+        protected override void Fill(AcidCloudActiveSkill c, bool onEntity)
+        {
+            c.harmProbabilities = SkillValues.ToDictionary(harmProbabilities, nameof(AcidCloudActiveSkillBlueprint));
+        }
+    }
+
+    [BlueprintComponent(typeof(AlliedBarrierActiveSkill))]
+    [ComponentDescription("Allied Barrier", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class AlliedBarrierActiveSkillBlueprint : SkillBlueprint<AlliedBarrierActiveSkill, AlliedBarrierActiveSkillBlueprint>
+    {
+        public float healthFactor;
+
+        public TypesOfAlliedBarrier.Type barrierType;
+
+        public float duration;
+
+        public TypesOfUnits.Type targets;
+    }
+
+    [BlueprintComponent(typeof(AncestralTotemActiveSkill))]
+    [ComponentDescription("Ancestral Totem", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class AncestralTotemActiveSkillBlueprint : SkillBlueprint<AncestralTotemActiveSkill, AncestralTotemActiveSkillBlueprint>
+    {
+        public BlueprintVector2? xOffset;
+
+        public float radius;
+
+        public float time;
+
+        public float attackFactor;
+
+        public float levelFactor;
+
+        public float speedMissile;
+
+        public TypesOfUnits.Type targets;
+
+        protected override void Fill(AncestralTotemActiveSkill c, bool onEntity)
+        {
+            c.xOffset = SkillValues.ToFloat2(xOffset);
+        }
+    }
+
+    [BlueprintComponent(typeof(AttackRandomFloorActiveSkill))]
+    [ComponentDescription("Attack Random Floor", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class AttackRandomFloorActiveSkillBlueprint : SkillBlueprint<AttackRandomFloorActiveSkill, AttackRandomFloorActiveSkillBlueprint>
+    {
+        public float width;
+
+        public int countMissile;
+
+        public float powerFactor;
+
+        public TypesOfUnits.Type targets;
+
+        public float randomOffsetX;
+
+        public float randomOffsetY;
+    }
+
+    [BlueprintComponent(typeof(BannerActiveSkill))]
+    [ComponentDescription("Banner", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class BannerActiveSkillBlueprint : SkillBlueprint<BannerActiveSkill, BannerActiveSkillBlueprint>
+    {
+        public TypesOfUnits.Type targets;
+
+        public float attackWidth;
+
+        public float lifetime;
+
+        public float attackInterval;
+
+        public float powerFactor;
+    }
+
+    [BlueprintComponent(typeof(BlacksmithHammerActiveSkill))]
+    [ComponentDescription("Blacksmith Hammer", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class BlacksmithHammerActiveSkillBlueprint : SkillBlueprint<BlacksmithHammerActiveSkill, BlacksmithHammerActiveSkillBlueprint>
+    {
+        public TypesOfUnits.Type targets;
+
+        [MapsTo("xOffset", "CutInHalf")]
+        public float attackWidth;
+
+        public float powerFactor;
+
+        public float lifetime;
+    }
+
+    [BlueprintComponent(typeof(BloodyAmplificationActiveSkill))]
+    [ComponentDescription("Bloody Amplification", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class BloodyAmplificationActiveSkillBlueprint : SkillBlueprint<BloodyAmplificationActiveSkill, BloodyAmplificationActiveSkillBlueprint>
+    {
+        public float unitFactor;
+
+        public float towerFactor;
+
+        public float time;
+
+        public float unitLevelFactor;
+
+        public float towerLevelFactor;
+    }
+
+    [BlueprintComponent(typeof(BoltVolleyActiveSkill))]
+    [ComponentDescription("Bolt Volley", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class BoltVolleyActiveSkillBlueprint : SkillBlueprint<BoltVolleyActiveSkill, BoltVolleyActiveSkillBlueprint>
+    {
+        [MapsTo("xOffset", "CutInHalf")]
+        public float width;
+
+        public float powerFactor;
+
+        public float missileSpeed;
+
+        public TypesOfUnits.Type targets;
+    }
+
+    [BlueprintComponent(typeof(BoomerangActiveSkill))]
+    [ComponentDescription("Boomerang", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class BoomerangActiveSkillBlueprint : SkillBlueprint<BoomerangActiveSkill, BoomerangActiveSkillBlueprint>
+    {
+        public int range;
+
+        public int missileSpeed;
+
+        public int radius;
+
+        public float hitProbability;
+
+        public bool activeSkillMissile;
+
+        [MapsTo("deathMarkTime")]
+        public float time;
+
+        [MapsTo("deathMarkPowerFactor")]
+        public float powerFactor;
+
+        public float slowdownTime;
+
+        public float slowdownFactor;
+
+        public BoomerangActiveSkillBlueprint()
+        {
+            hitProbability = 1f;
+        }
+    }
+
+    [BlueprintComponent(typeof(BoostPotionActiveSkill))]
+    [ComponentDescription("Boost Potion", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class BoostPotionActiveSkillBlueprint : SkillBlueprint<BoostPotionActiveSkill, BoostPotionActiveSkillBlueprint>
+    {
+        public float duration;
+
+        public float powerFactor;
+
+        public float consumeDamageFactor;
+
+        [MapsTo("typesOfUnits")]
+        public TypesOfUnits.Type armorTargets;
+
+        public float armorFactor;
+    }
+
+    [BlueprintComponent(typeof(ChaosRainActiveSkill))]
+    [ComponentDescription("Chaos Rain", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class ChaosRainBlueprint : SkillBlueprint<ChaosRainActiveSkill, ChaosRainBlueprint>
+    {
+        public float width;
+
+        public float powerFactor;
+
+        public float duration;
+
+        public TypesOfUnits.Type targets;
+    }
+
+    [BlueprintComponent(typeof(CloudSmokeActiveSkill))]
+    [ComponentDescription("Cloud Smoke", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class CloudSmokeActiveSkillBlueprint : SkillBlueprint<CloudSmokeActiveSkill, CloudSmokeActiveSkillBlueprint>
+    {
+        public float powerFactor;
+
+        public float radius;
+
+        public float xOffset;
+
+        public float duration;
+
+        public float speedFactor;
+
+        public TypesOfUnits.Type targets;
+
+        public CloudSmokeActiveSkillBlueprint()
+        {
+            xOffset = 200f;
+        }
+    }
+
+    [BlueprintComponent(typeof(CoinsRainActiveSkill))]
+    [ComponentDescription("Coins Rain", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class CoinsRainActiveSkillBlueprint : SkillBlueprint<CoinsRainActiveSkill, CoinsRainActiveSkillBlueprint>
+    {
+        public float width;
+
+        public float powerFactor;
+
+        public float duration;
+
+        public TypesOfUnits.Type targets;
+    }
+
+    [BlueprintComponent(typeof(CrashingHitActiveSkill))]
+    [ComponentDescription("Crashing Hit", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class CrashingHitActiveSkillBlueprint : SkillBlueprint<CrashingHitActiveSkill, CrashingHitActiveSkillBlueprint>
+    {
+        public TypesOfUnits.Type targets;
+
+        public float powerFactor;
+
+        public float radius;
+
+        public float xOffset;
+
+        public float stunningTime;
+    }
+
+    [BlueprintComponent(typeof(CrossbowBoltActiveSkill))]
+    [ComponentDescription("Crossbow Bolt", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class CrossbowBoltActiveSkillBlueprint : SkillBlueprint<CrossbowBoltActiveSkill, CrossbowBoltActiveSkillBlueprint>
+    {
+        public TypesOfUnits.Type targets;
+
+        public float powerFactor;
+
+        public float missileSpeed;
+
+        [MapsTo("xOffset", "CutInHalf")]
+        public float width;
+
+        public float slowdownTime;
+
+        public float slowdownFactor;
+
+        public float pushDistance;
+
+        public float pushSpeed;
+    }
+
+    [BlueprintComponent(typeof(DarknessCloudActiveSkill))]
+    [ComponentDescription("Darkness Cloud", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class DarknessCloudActiveSkillBlueprint : SkillBlueprint<DarknessCloudActiveSkill, DarknessCloudActiveSkillBlueprint>
+    {
+        [MapsTo("xOffset", "CutInHalf")]
+        public float width;
+
+        public float powerFactor;
+
+        public float cloudSpeed;
+
+        public float range;
+
+        public float probability;
+    }
+
+    [BlueprintComponent(typeof(DarkStarfallActiveSkill))]
+    [ComponentDescription("Dark Starfall", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class DarkStarfallActiveSkillBlueprint : SkillBlueprint<DarkStarfallActiveSkill, DarkStarfallActiveSkillBlueprint>
+    {
+        public float powerFactor;
+
+        public TypesOfUnits.Type targets;
+
+        public int amount;
+
+        public float width;
+
+        public int randomOffsetX;
+
+        public float missileSpeed;
+    }
+
+    [BlueprintComponent(typeof(DeathFromAboveActiveSkill))]
+    [ComponentDescription("Death From Above", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class DeathFromAboveActiveSkillBlueprint : SkillBlueprint<DeathFromAboveActiveSkill, DeathFromAboveActiveSkillBlueprint>
+    {
+        public float powerFactor;
+
+        public float harmPower;
+
+        public float harmDuration;
+
+        public List<TypeProbability>? harmProbabilities;
+
+        public TypesOfUnits.Type targets;
+
+        public float deadZone;
+
+        public float width;
+
+        public float duration;
+
+        public float hitDelay;
+
+        public float harmDelay;
+
+        protected override void Fill(DeathFromAboveActiveSkill c, bool onEntity)
+        {
+            if (onEntity) c.harmProbabilities = SkillValues.ToDictionary(harmProbabilities, nameof(DeathFromAboveActiveSkillBlueprint));
+        }
+    }
+
+    [BlueprintComponent(typeof(DecreaseDamageOnTowerActiveSkill))]
+    [ComponentDescription("Decrease Damage On Tower", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class DecreaseDamageOnTowerActiveSkillBlueprint : SkillBlueprint<DecreaseDamageOnTowerActiveSkill, DecreaseDamageOnTowerActiveSkillBlueprint>
+    {
+        public float factor;
+
+        public float levelFactor;
+
+        public float time;
+    }
+
+    [BlueprintComponent(typeof(DecreaseDamageOnUnitsActiveSkill))]
+    [ComponentDescription("Decrease Damage On Units", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class DecreaseDamageOnUnitsActiveSkillBlueprint : SkillBlueprint<DecreaseDamageOnUnitsActiveSkill, DecreaseDamageOnUnitsActiveSkillBlueprint>
+    {
+        public float factor;
+
+        public TypesOfUnits.Type units;
+
+        public float levelFactor;
+
+        public float time;
+    }
+
+    [BlueprintComponent(typeof(DemonicMeteorite))]
+    [ComponentDescription("Demonic Meteorite", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class DemonicMeteoriteBlueprint : SkillBlueprint<DemonicMeteorite, DemonicMeteoriteBlueprint>
+    {
+        public float radius;
+
+        public int demonGlobalId;
+
+        public int amount;
+
+        public float powerFactor;
+
+        public float missileSpeed;
+
+        public float spawnOffset;
+
+        public TypesOfUnits.Type targets;
+    }
+
+    [BlueprintComponent(typeof(DrowsyFogActiveSkill))]
+    [ComponentDescription("Drowsy Fog", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class DrowsyFogActiveSkillBlueprint : SkillBlueprint<DrowsyFogActiveSkill, DrowsyFogActiveSkillBlueprint>
+    {
+        public TypesOfUnits.Type targets;
+
+        public float lifetime;
+
+        public float stunTime;
+
+        public float powerFactor;
+
+        [MapsTo("xOffset", "CutInHalf")]
+        public float attackWidth;
+    }
+
+    [BlueprintComponent(typeof(Earthquake))]
+    [ComponentDescription("Earthquake", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class EarthquakeBlueprint : SkillBlueprint<Earthquake, EarthquakeBlueprint>
+    {
+        [MapsTo("xOffset", "CutInHalf")]
+        public float width;
+
+        public float powerFactor;
+
+        public float stunningTime;
+
+        public TypesOfUnits.Type targets;
+    }
+
+    [BlueprintComponent(typeof(ElectricDomeActiveSkill))]
+    [ComponentDescription("Electric Dome", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class ElectricDomeActiveSkillBlueprint : SkillBlueprint<ElectricDomeActiveSkill, ElectricDomeActiveSkillBlueprint>
+    {
+        [MapsTo("xOffset", "CutInHalf")]
+        public float width;
+
+        public float duration;
+
+        public float speedFactor;
+
+        public float speedEffectDuration;
+
+        public float powerFactor;
+
+        public float missileSpeed;
+
+        public TypesOfUnits.Type targets;
+    }
+
+    [BlueprintComponent(typeof(ExplosiveArrowActiveSkill))]
+    [ComponentDescription("Explosive Arrow", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class ExplosiveArrowBlueprint : SkillBlueprint<ExplosiveArrowActiveSkill, ExplosiveArrowBlueprint>
+    {
+        public float width;
+
+        public float powerFactor;
+
+        public float duration;
+
+        public float missileSpeed;
+
+        public TypesOfUnits.Type targets;
+    }
+
+    [BlueprintComponent(typeof(ExplosiveTrapsActiveSkill))]
+    [ComponentDescription("Explosive Traps", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class ExplosiveTrapsActiveSkillBlueprint : SkillBlueprint<ExplosiveTrapsActiveSkill, ExplosiveTrapsActiveSkillBlueprint>
+    {
+        public float range;
+
+        public float powerFactor;
+
+        public TypesOfUnits.Type targets;
+
+        public float explosionRadius;
+
+        public float triggerRadius;
+
+        public float missileSpeed;
+
+        public float lifeDuration;
+
+        public float poisonChance;
+
+        public float poisonDuration;
+
+        public float burnChance;
+
+        public float burnDuration;
+
+        public float stunChance;
+
+        public float stunDuration;
+
+        public float boostPowerFactor;
+    }
+
+    [BlueprintComponent(typeof(FadingTornadoActiveSkill))]
+    [ComponentDescription("Fading Tornado", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class FadingTornadoActiveSkillBlueprint : SkillBlueprint<FadingTornadoActiveSkill, FadingTornadoActiveSkillBlueprint>
+    {
+        public TypesOfUnits.Type targets;
+
+        public float powerFactor;
+
+        [MapsTo("xOffset", "CutInHalf")]
+        public float attackWidth;
+
+        public float lifetime;
+
+        public float speed;
+
+        public float damageTickTime;
+
+        public float damageFadeFactor;
+    }
+
+    [BlueprintComponent(typeof(FettersFateActiveSkill))]
+    [ComponentDescription("Fetters Fate", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class FettersFateBlueprint : SkillBlueprint<FettersFateActiveSkill, FettersFateBlueprint>
+    {
+        public float fettersOffset;
+
+        public float powerFactor;
+
+        public float width;
+
+        public float xAreaOffsetLeft;
+
+        public float xAreaOffsetRight;
+
+        public float radius;
+
+        public float pushSpeed;
+
+        public TypesOfUnits.Type targets;
+    }
+
+    [BlueprintComponent(typeof(FieryStreamActiveSkill))]
+    [ComponentDescription("Fiery Stream", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class FieryStreamActiveSkillBlueprint : SkillBlueprint<FieryStreamActiveSkill, FieryStreamActiveSkillBlueprint>
+    {
+        [MapsTo("xOffset", "CutInHalf")]
+        public float width;
+
+        public float powerFactor;
+
+        public float range;
+
+        public float speed;
+
+        public float damageTickTime;
+
+        public TypesOfUnits.Type targets;
+
+        public float harmPower;
+
+        public float harmDuration;
+
+        public List<TypeProbability>? harmProbabilities;
+
+        protected override void Fill(FieryStreamActiveSkill c, bool onEntity)
+        {
+            if (onEntity) c.harmProbabilities = SkillValues.ToDictionary(harmProbabilities, nameof(FieryStreamActiveSkillBlueprint));
+        }
+    }
+
+    [BlueprintComponent(typeof(FireballActiveSkill))]
+    [ComponentDescription("Fireball", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class FireballActiveSkillBlueprint : SkillBlueprint<FireballActiveSkill, FireballActiveSkillBlueprint>
+    {
+        public float radius;
+
+        public float powerFactor;
+
+        public float speed;
+
+        public TypesOfUnits.Type targets;
+
+        public float harmTime;
+
+        public float harmPowerFactor;
+
+        public TypesOfHarm.Type harmType;
+
+        public List<TypeProbability>? harmProbabilities;
+
+        protected override void Fill(FireballActiveSkill c, bool onEntity)
+        {
+            if (onEntity) c.harmProbabilities = SkillValues.ToDictionary(harmProbabilities, nameof(FireballActiveSkillBlueprint));
+        }
+    }
+
+    [BlueprintComponent(typeof(FireBombActiveSkill))]
+    [ComponentDescription("Fire Bomb", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class FireBombActiveSkillBlueprint : SkillBlueprint<FireBombActiveSkill, FireBombActiveSkillBlueprint>
+    {
+        public float powerFactor;
+
+        public float width;
+
+        public float speed;
+
+        public float damageTickTime;
+
+        public TypesOfUnits.Type targets;
+
+        public float harmPower;
+
+        public float harmDuration;
+
+        public List<TypeProbability>? harmProbabilities;
+
+        protected override void Fill(FireBombActiveSkill c, bool onEntity)
+        {
+            if (onEntity) c.harmProbabilities = SkillValues.ToDictionary(harmProbabilities, nameof(FireBombActiveSkillBlueprint));
+        }
+    }
+
+    [BlueprintComponent(typeof(FirePuddly))]
+    [ComponentDescription("Fire Puddly", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class FirePuddlyBlueprint : SkillBlueprint<FirePuddly, FirePuddlyBlueprint>
+    {
+        [MapsTo("xOffset", "CutInHalf")]
+        public float width;
+
+        public float time;
+
+        public float powerFactor;
+
+        public float speed;
+
+        public TypesOfUnits.Type targets;
+    }
+
+    [BlueprintComponent(typeof(FlaskOfPlagueActiveSkill))]
+    [ComponentDescription("Flask Of Plague", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class FlaskOfPlagueActiveSkillBlueprint : SkillBlueprint<FlaskOfPlagueActiveSkill, FlaskOfPlagueActiveSkillBlueprint>
+    {
+        [MapsTo("width", "CutInHalf")]
+        public float width;
+
+        public float time;
+
+        public float powerFactor;
+
+        public float speed;
+
+        public TypesOfUnits.Type targets;
+
+        public float harmTime;
+
+        public float harmPowerFactor;
+
+        public TypesOfHarm.Type harmType;
+
+        public List<TypeProbability>? harmProbabilities;
+
+        protected override void Fill(FlaskOfPlagueActiveSkill c, bool onEntity)
+        {
+            if (onEntity) c.harmProbabilities = SkillValues.ToDictionary(harmProbabilities, nameof(FlaskOfPlagueActiveSkillBlueprint));
+        }
+    }
+
+    [BlueprintComponent(typeof(GhostlyHandsActiveSkill))]
+    [ComponentDescription("Ghostly Hands", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class GhostlyHandsActiveSkillBlueprint : SkillBlueprint<GhostlyHandsActiveSkill, GhostlyHandsActiveSkillBlueprint>
+    {
+        public float powerFactor;
+
+        public float radius;
+
+        public float duration;
+
+        public float instantKillChance;
+
+        public int instantKillUnits;
+
+        public float speedFactor;
+
+        public TypesOfUnits.Type targets;
+    }
+
+    [BlueprintComponent(typeof(GhostlyScytheActiveSkill))]
+    [ComponentDescription("Ghostly Scythe", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class GhostlyScytheActiveSkillBlueprint : SkillBlueprint<GhostlyScytheActiveSkill, GhostlyScytheActiveSkillBlueprint>
+    {
+        public float powerFactor;
+
+        public float attackWidth;
+
+        [MapsTo("vampirismFactor")]
+        public float healFactor;
+
+        public TypesOfUnits.Type targets;
+    }
+
+    [BlueprintComponent(typeof(GhostPhaseActiveSkill))]
+    [ComponentDescription("Ghost Phase", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class GhostPhaseActiveSkillBlueprint : SkillBlueprint<GhostPhaseActiveSkill, GhostPhaseActiveSkillBlueprint>
+    {
+        [MapsTo("powerFactor")]
+        public float damageFactor;
+
+        public float duration;
+    }
+
+    [BlueprintComponent(typeof(HailOfArrows))]
+    [ComponentDescription("Hail Of Arrows", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class HailOfArrowsBlueprint : SkillBlueprint<HailOfArrows, HailOfArrowsBlueprint>
+    {
+        [MapsTo("xOffset", "CutInHalf")]
+        public float width;
+
+        public float powerFactor;
+
+        public float missileSpeed;
+
+        public float stunningTime;
+
+        public TypesOfUnits.Type targets;
+    }
+
+    [BlueprintComponent(typeof(HealthRecoveryActiveSkill))]
+    [ComponentDescription("Health Recovery", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class HealthRecoveryActiveSkillBlueprint : SkillBlueprint<HealthRecoveryActiveSkill, HealthRecoveryActiveSkillBlueprint>
+    {
+        public float hpFactor;
+
+        public TypesOfUnits.Type targets;
+    }
+
+    [BlueprintComponent(typeof(HealthSuctionActiveSkill))]
+    [ComponentDescription("Health Suction", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class HealthSuctionActiveSkillBlueprint : SkillBlueprint<HealthSuctionActiveSkill, HealthSuctionActiveSkillBlueprint>
+    {
+        public float hpFactor;
+
+        public float attackFactor;
+
+        public float buffsTime;
+
+        public TypesOfUnits.Type targetsForSuction;
+
+        public TypesOfUnits.Type targetsForBuffs;
+    }
+
+    [BlueprintComponent(typeof(HunterTrapActiveSkill))]
+    [ComponentDescription("Hunter Trap", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class HunterTrapActiveSkillBlueprint : SkillBlueprint<HunterTrapActiveSkill, HunterTrapActiveSkillBlueprint>
+    {
+        public float triggerRadius;
+
+        [MapsTo("attackWidth", "CutInHalf")]
+        public float attackWidth;
+
+        public float powerFactor;
+
+        public float lifeDuration;
+
+        public float stunDuration;
+
+        public TypesOfUnits.Type targets;
+    }
+
+    [BlueprintComponent(typeof(IceBlastActiveSkill))]
+    [ComponentDescription("Ice Blast", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class IceBlastActiveSkillBlueprint : SkillBlueprint<IceBlastActiveSkill, IceBlastActiveSkillBlueprint>
+    {
+        [MapsTo("xOffset", "CutInHalf")]
+        public float width;
+
+        public int blastCount;
+
+        public float blastInterval;
+
+        public float speedFactor;
+
+        public float speedEffectDuration;
+
+        public float powerFactor;
+
+        public TypesOfUnits.Type targets;
+    }
+
+    [BlueprintComponent(typeof(IceWall))]
+    [ComponentDescription("Ice Wall", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class IceWallBlueprint : SkillBlueprint<IceWall, IceWallBlueprint>
+    {
+        [MapsTo("xOffset", "CutInHalf")]
+        public float width;
+
+        public float powerFactor;
+
+        public float time;
+
+        public TypesOfUnits.Type targets;
+    }
+
+    [BlueprintComponent(typeof(IncinerationActiveSkill))]
+    [ComponentDescription("Incineration", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class IncinerationActiveSkillBlueprint : SkillBlueprint<IncinerationActiveSkill, IncinerationActiveSkillBlueprint>
+    {
+        public float triggerRadius;
+
+        [MapsTo("xOffset", "CutInHalf")]
+        public float width;
+
+        public float time;
+
+        public float powerFactor;
+
+        public TypesOfUnits.Type targets;
+    }
+
+    [BlueprintComponent(typeof(IncreaseAttackActiveSkill))]
+    [ComponentDescription("Increase Attack", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class IncreaseAttackActiveSkillBlueprint : SkillBlueprint<IncreaseAttackActiveSkill, IncreaseAttackActiveSkillBlueprint>
+    {
+        public float factor;
+
+        public float time;
+
+        public TypesOfUnits.Type units;
+
+        public float levelFactor;
+    }
+
+    [BlueprintComponent(typeof(IncreaseOwnRechargeSpeedActiveSkill))]
+    [ComponentDescription("Increase Own Recharge Speed", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class IncreaseOwnRechargeSpeedActiveSkillBlueprint : SkillBlueprint<IncreaseOwnRechargeSpeedActiveSkill, IncreaseOwnRechargeSpeedActiveSkillBlueprint>
+    {
+        public float factor;
+
+        public float duration;
+    }
+
+    [BlueprintComponent(typeof(IncreaseRechargeSpeedActiveSkill))]
+    [ComponentDescription("Increase Recharge Speed", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class IncreaseRechargeSpeedActiveSkillBlueprint : SkillBlueprint<IncreaseRechargeSpeedActiveSkill, IncreaseRechargeSpeedActiveSkillBlueprint>
+    {
+        public float factor;
+
+        public float time;
+
+        public TypesOfUnits.Type units;
+    }
+
+    [BlueprintComponent(typeof(IncreaseSelfAttackParamsActiveSkill))]
+    [ComponentDescription("Increase Self Attack Params", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class IncreaseSelfAttackParamsActiveSkillBlueprint : SkillBlueprint<IncreaseSelfAttackParamsActiveSkill, IncreaseSelfAttackParamsActiveSkillBlueprint>
+    {
+        public float attackPowerFactor;
+
+        public float rechargeSpeedFactor;
+
+        public float duration;
+    }
+
+    [BlueprintComponent(typeof(IncreaseSpellDamageActiveSkill))]
+    [ComponentDescription("Increase Spell Damage", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class IncreaseSpellDamageActiveSkillBlueprint : SkillBlueprint<IncreaseSpellDamageActiveSkill, IncreaseSpellDamageActiveSkillBlueprint>
+    {
+        public float time;
+
+        public float powerFactor;
+    }
+
+    [BlueprintComponent(typeof(KunaiFanActiveSkill))]
+    [ComponentDescription("Kunai Fan", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class KunaiFanActiveSkillBlueprint : SkillBlueprint<KunaiFanActiveSkill, KunaiFanActiveSkillBlueprint>
+    {
+        public float powerFactor;
+
+        public float width;
+
+        public float speed;
+
+        public int amount;
+
+        public int randomOffsetX;
+
+        public int randomOffsetY;
+
+        public BlueprintVector2? defaultPosition;
+
+        public TypesOfUnits.Type targets;
+
+        public float harmPower;
+
+        public float harmDuration;
+
+        public List<TypeProbability>? harmProbabilities;
+
+        protected override void Fill(KunaiFanActiveSkill c, bool onEntity)
+        {
+            c.defaultPosition = SkillValues.ToFloat2(defaultPosition);
+            if (onEntity) c.harmProbabilities = SkillValues.ToDictionary(harmProbabilities, nameof(KunaiFanActiveSkillBlueprint));
+        }
+    }
+
+    [BlueprintComponent(typeof(LevitatingDisksActiveSkill))]
+    [ComponentDescription("Levitating Disks", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class LevitatingDisksActiveSkillBlueprint : SkillBlueprint<LevitatingDisksActiveSkill, LevitatingDisksActiveSkillBlueprint>
+    {
+        public int diskCount;
+
+        public int diskDamage;
+
+        public int diskDamageDelay;
+
+        public int diskRange;
+
+        public int diskLifeTime;
+
+        public TypesOfUnits.Type targets;
+    }
+
+    [BlueprintComponent(typeof(LightningStormActiveSkill))]
+    [ComponentDescription("Lightning Storm", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class LightningStormBlueprint : SkillBlueprint<LightningStormActiveSkill, LightningStormBlueprint>
+    {
+        [MapsTo("xOffset", "CutInHalf")]
+        public float width;
+
+        public float powerFactor;
+
+        public TypesOfUnits.Type targets;
+    }
+
+    [BlueprintComponent(typeof(LightningStrike))]
+    [ComponentDescription("Lightning Strike", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class LightningStrikeBlueprint : SkillBlueprint<LightningStrike, LightningStrikeBlueprint>
+    {
+        public float radius;
+
+        public float powerFactor;
+
+        public TypesOfUnits.Type targets;
+
+        public float missileSpeed;
+    }
+
+    [BlueprintComponent(typeof(MeteorShowerActiveSkill))]
+    [ComponentDescription("Meteor Shower", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class MeteorShowerActiveSkillBlueprint : SkillBlueprint<MeteorShowerActiveSkill, MeteorShowerActiveSkillBlueprint>
+    {
+        [MapsTo("xOffset", "CutInHalf")]
+        public float width;
+
+        public float duration;
+
+        public float powerFactor;
+
+        public float impactTime;
+
+        public TypesOfUnits.Type targets;
+
+        public MeteorShowerActiveSkillBlueprint()
+        {
+            impactTime = 1.5f;
+        }
+    }
+
+    [BlueprintComponent(typeof(PetrificationActiveSkill))]
+    [ComponentDescription("Petrification", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class PetrificationActiveSkillBlueprint : SkillBlueprint<PetrificationActiveSkill, PetrificationActiveSkillBlueprint>
+    {
+        [MapsTo("xOffset", "CutInHalf")]
+        public float xOffset;
+
+        [MapsTo("increasedTakePhysicalDamage")]
+        public float increasedPhysicalDamageTaken;
+
+        public float durationTime;
+
+        public TypesOfUnits.Type targets;
+    }
+
+    [BlueprintComponent(typeof(PhantomCallActiveSkill))]
+    [ComponentDescription("Phantom Call", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class PhantomCallActiveSkillBlueprint : SkillBlueprint<PhantomCallActiveSkill, PhantomCallActiveSkillBlueprint>
+    {
+        public int globalId;
+
+        public int amount;
+
+        public bool destroyPreviousUnits;
+
+        public List<BlueprintVector2>? spawnPositions;
+
+        protected override void Fill(PhantomCallActiveSkill c, bool onEntity)
+        {
+            c.spawnPositions = SkillValues.ToFloat2List(spawnPositions);
+        }
+    }
+
+    [BlueprintComponent(typeof(PowerShotActiveSkill))]
+    [ComponentDescription("Power Shot", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class PowerShotActiveSkillBlueprint : SkillBlueprint<PowerShotActiveSkill, PowerShotActiveSkillBlueprint>
+    {
+        public float radius;
+
+        public float powerFactor;
+
+        public float speed;
+
+        public TypesOfUnits.Type targets;
+    }
+
+    [BlueprintComponent(typeof(ProvocationActiveSkill))]
+    [ComponentDescription("Provocation", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class ProvocationActiveSkillBlueprint : SkillBlueprint<ProvocationActiveSkill, ProvocationActiveSkillBlueprint>
+    {
+        public float duration;
+
+        [MapsTo("xOffset", "CutInHalf")]
+        public float width;
+
+        public TypesOfUnits.Type targets;
+    }
+
+    [BlueprintComponent(typeof(PushActiveSkill))]
+    [ComponentDescription("Push", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class PushActiveSkillBlueprint : SkillBlueprint<PushActiveSkill, PushActiveSkillBlueprint>
+    {
+        [MapsTo("xOffset", "CutInHalf")]
+        public float width;
+
+        public float powerFactor;
+
+        public float speed;
+
+        public float pushDistance;
+
+        public float pushSpeed;
+
+        public TypesOfUnits.Type targets;
+    }
+
+    [BlueprintComponent(typeof(QuickShotActiveSkill))]
+    [ComponentDescription("Quick Shot", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class QuickShotActiveSkillBlueprint : SkillBlueprint<QuickShotActiveSkill, QuickShotActiveSkillBlueprint>
+    {
+        public float powerFactor;
+    }
+
+    [BlueprintComponent(typeof(RageAttackActiveSkill))]
+    [ComponentDescription("Rage Attack", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class RageAttackActiveSkillBlueprint : SkillBlueprint<RageAttackActiveSkill, RageAttackActiveSkillBlueprint>
+    {
+        public float duration;
+
+        public float attackDuration;
+
+        public float cooldownDuration;
+
+        public float splashRadius;
+
+        public float attackSpeed;
+
+        protected override void Fill(RageAttackActiveSkill c, bool onEntity)
+        {
+            c.rechargeTime = 1f / attackSpeed;
+        }
+    }
+
+    [BlueprintComponent(typeof(RetardActiveSkill))]
+    [ComponentDescription("Retard", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class RetardActiveSkillBlueprint : SkillBlueprint<RetardActiveSkill, RetardActiveSkillBlueprint>
+    {
+        [MapsTo("xOffset", "CutInHalf")]
+        public float width;
+
+        public float time;
+
+        public float speedFactor;
+
+        public float speedMissile;
+
+        public TypesOfUnits.Type targets;
+    }
+
+    [BlueprintComponent(typeof(RuneWallActiveSkill))]
+    [ComponentDescription("Rune Wall", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class RuneWallActiveSkillBlueprint : SkillBlueprint<RuneWallActiveSkill, RuneWallActiveSkillBlueprint>
+    {
+        public float width;
+
+        public float xOffset;
+
+        public float powerFactor;
+
+        public float time;
+
+        public TypesOfArmies.Type targetArmies;
+
+        public TypesOfUnits.Type targets;
+
+        public float startHealth;
+
+        public float levelFactorHealth;
+    }
+
+    [BlueprintComponent(typeof(SandSpikesActiveSkill))]
+    [ComponentDescription("Sand Spikes", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class SandSpikesActiveSkillBlueprint : SkillBlueprint<SandSpikesActiveSkill, SandSpikesActiveSkillBlueprint>
+    {
+        [MapsTo("xOffset", "CutInHalf")]
+        public float width;
+
+        public float powerFactor;
+
+        public float speedFactor;
+
+        public float speedFactorTime;
+
+        public TypesOfUnits.Type targets;
+    }
+
+    [BlueprintComponent(typeof(SelectTargetsActiveSkill))]
+    [ComponentDescription("Select Targets", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class SelectTargetsActiveSkillBlueprint : SkillBlueprint<SelectTargetsActiveSkill, SelectTargetsActiveSkillBlueprint>
+    {
+        [MapsTo("xOffset", "CutInHalf")]
+        public float width;
+
+        public TypesOfUnits.Type[]? targets;
+
+        protected override void Fill(SelectTargetsActiveSkill c, bool onEntity)
+        {
+            c.targets ??= new List<TypesOfUnits.Type>();
+            if (targets != null) c.targets.AddRange(targets);
+        }
+    }
+
+    [BlueprintComponent(typeof(Snowstorm))]
+    [ComponentDescription("Snowstorm", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class SnowstormBlueprint : SkillBlueprint<Snowstorm, SnowstormBlueprint>
+    {
+        [MapsTo("xOffset", "CutInHalf")]
+        public float width;
+
+        public float speedFactor;
+
+        public float time;
+
+        public float powerFactor;
+
+        public float stunningProbability;
+
+        public float stunningTime;
+
+        public TypesOfUnits.Type targets;
+
+        public float missileSpeed;
+    }
+
+    [BlueprintComponent(typeof(SpearsOfAncestorsActiveSkill))]
+    [ComponentDescription("Spears Of Ancestors", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class SpearsOfAncestorsActiveSkillBlueprint : SkillBlueprint<SpearsOfAncestorsActiveSkill, SpearsOfAncestorsActiveSkillBlueprint>
+    {
+        public float attackPowerFactor;
+
+        public float rechargeSpeedFactor;
+
+        public float duration;
+    }
+
+    [BlueprintComponent(typeof(StaffStrikeActiveSkill))]
+    [ComponentDescription("Staff Strike", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class StaffStrikeActiveSkillBlueprint : SkillBlueprint<StaffStrikeActiveSkill, StaffStrikeActiveSkillBlueprint>
+    {
+        public float width;
+
+        public float powerFactor;
+
+        public float criticalPowerFactor;
+
+        public float criticalProbability;
+
+        public float speedMissile;
+
+        public TypesOfUnits.Type targets;
+    }
+
+    [BlueprintComponent(typeof(SummonUnits))]
+    [ComponentDescription("Summon Units", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class SummonUnitsBluepeint : SkillBlueprint<SummonUnits, SummonUnitsBluepeint>
+    {
+        public int globalId;
+
+        public int amount;
+
+        public bool canSelectPosition;
+
+        public bool destroyPreviousUnits;
+
+        public List<BlueprintVector2>? spawnPositions;
+
+        [MapsTo("randomUnits")]
+        public List<SummonUnits.RandomSummonUnit>? randomSummonUnits;
+
+        protected override void Fill(SummonUnits c, bool onEntity)
+        {
+            c.spawnPositions = SkillValues.ToFloat2List(spawnPositions);
+        }
+    }
+
+    [BlueprintComponent(typeof(SwarmOfInsectsActiveSkill))]
+    [ComponentDescription("Swarm Of Insects", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class SwarmOfInsectsActiveSkillBlueprint : SkillBlueprint<SwarmOfInsectsActiveSkill, SwarmOfInsectsActiveSkillBlueprint>
+    {
+        public float powerFactor;
+
+        public float radius;
+
+        public float range;
+
+        public float speed;
+
+        public float damageDelay;
+
+        public float lifeTime;
+
+        public TypesOfUnits.Type targets;
+
+        public float harmPowerFactor;
+
+        public List<TypeProbability>? harmProbabilities;
+
+        protected override void Fill(SwarmOfInsectsActiveSkill c, bool onEntity)
+        {
+            c.harmProbabilities = SkillValues.ToDictionary(harmProbabilities, nameof(SwarmOfInsectsActiveSkillBlueprint));
+        }
+    }
+
+    [BlueprintComponent(typeof(SwordsRainActiveSkill))]
+    [ComponentDescription("Swords Rain", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class SwordsRainBlueprint : SkillBlueprint<SwordsRainActiveSkill, SwordsRainBlueprint>
+    {
+        public float width;
+
+        public float powerFactor;
+
+        public float duration;
+
+        public TypesOfUnits.Type targets;
+    }
+
+    [BlueprintComponent(typeof(TeleportEnemyActiveSkill))]
+    [ComponentDescription("Teleport Enemy", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class TeleportEnemySkillBlueprint : SkillBlueprint<TeleportEnemyActiveSkill, TeleportEnemySkillBlueprint>
+    {
+        [MapsTo("xOffset", "CutInHalf")]
+        public float width;
+
+        public float time;
+
+        public TypesOfUnits.Type targets;
+
+        public float stunningTime;
+
+        public bool teleportingBoss;
+
+        public int countFloorForTeleporting;
+    }
+
+    [BlueprintComponent(typeof(TempestActiveSkill))]
+    [ComponentDescription("Tempest", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class TempestActiveSkillBlueprint : SkillBlueprint<TempestActiveSkill, TempestActiveSkillBlueprint>
+    {
+        [MapsTo("xOffset", "CutInHalf")]
+        public float radius;
+
+        public float powerFactor;
+
+        public float duration;
+
+        public float stunningDuration;
+
+        public TypesOfUnits.Type targets;
+    }
+
+    [BlueprintComponent(typeof(TentaclesWaveActiveSkill))]
+    [ComponentDescription("Tentacles Wave", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class TentaclesWaveActiveSkillBlueprint : SkillBlueprint<TentaclesWaveActiveSkill, TentaclesWaveActiveSkillBlueprint>
+    {
+        [MapsTo("xOffset", "CutInHalf")]
+        public float width;
+
+        public float powerFactor;
+
+        public float stunTime;
+
+        public float waveSpeed;
+
+        public TypesOfUnits.Type targets;
+    }
+
+    [BlueprintComponent(typeof(TimeWarpActiveSkill))]
+    [ComponentDescription("Time Warp", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class TimeWarpActiveSkillBlueprint : SkillBlueprint<TimeWarpActiveSkill, TimeWarpActiveSkillBlueprint>
+    {
+        public float width;
+
+        public float movingAndRechargeSpeedFactor;
+
+        public TypesOfUnits.Type enemyTargets;
+
+        public float activeSkillTimeFactor;
+
+        public TypesOfUnits.Type myTargets;
+
+        public float hitTickTime;
+
+        public float time;
+    }
+
+    [BlueprintComponent(typeof(TorrentActiveSkill))]
+    [ComponentDescription("Torrent", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class TorrentActiveSkillBlueprint : SkillBlueprint<TorrentActiveSkill, TorrentActiveSkillBlueprint>
+    {
+        [MapsTo("xOffset", "CutInHalf")]
+        public float width;
+
+        public float tossDistance;
+
+        public float tossDuration;
+
+        public float moveBackDuration;
+
+        public float powerFactor;
+
+        public TypesOfUnits.Type targets;
+    }
+
+    [BlueprintComponent(typeof(TowerInvulnerability))]
+    [ComponentDescription("Tower Invulnerability", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class TowerInvulnerabilityBlueprint : SkillBlueprint<TowerInvulnerability, TowerInvulnerabilityBlueprint>
+    {
+        public float time;
+    }
+
+    [BlueprintComponent(typeof(TowerRepairActiveSkill))]
+    [ComponentDescription("Tower Repair", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class TowerRepairActiveSkillBlueprint : SkillBlueprint<TowerRepairActiveSkill, TowerRepairActiveSkillBlueprint>
+    {
+        public float factor;
+    }
+
+    [BlueprintComponent(typeof(WallOfFireActiveSkill))]
+    [ComponentDescription("Wall Of Fire", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class WallOfFireActiveSkillBlueprint : SkillBlueprint<WallOfFireActiveSkill, WallOfFireActiveSkillBlueprint>
+    {
+        [MapsTo("xOffset", "CutInHalf")]
+        public float width;
+
+        public float duration;
+
+        public float power;
+
+        public float damageTickTime;
+
+        public TypesOfUnits.Type targets;
+
+        public float harmPower;
+
+        public float harmDuration;
+
+        public List<TypeProbability>? harmProbabilities;
+
+        protected override void Fill(WallOfFireActiveSkill c, bool onEntity)
+        {
+            if (onEntity) c.harmProbabilities = SkillValues.ToDictionary(harmProbabilities, nameof(WallOfFireActiveSkillBlueprint));
+        }
+    }
+
+    [BlueprintComponent(typeof(WaterWaveSkill))]
+    [ComponentDescription("Water Wave Skill", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class WaterWaveBlueprint : SkillBlueprint<WaterWaveSkill, WaterWaveBlueprint>
+    {
+        [MapsTo("xOffset", "CutInHalf")]
+        public float width;
+
+        public float powerFactor;
+
+        public float slowdownValue;
+
+        public float slowdownTime;
+
+        public float waveSpeed;
+
+        public TypesOfUnits.Type targets;
+    }
+
+    [BlueprintComponent(typeof(WaveOfCardsActiveSkill))]
+    [ComponentDescription("Wave Of Cards", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class WaveOfCardsActiveSkillBlueprint : SkillBlueprint<WaveOfCardsActiveSkill, WaveOfCardsActiveSkillBlueprint>
+    {
+        public float width;
+
+        public float powerFactor;
+
+        public float waveSpeed;
+
+        public TypesOfUnits.Type targets;
+    }
+
+    [BlueprintComponent(typeof(WaveOfRatsActiveSkill))]
+    [ComponentDescription("Wave Of Rats", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class WaveOfRatsActiveSkillBlueprint : SkillBlueprint<WaveOfRatsActiveSkill, WaveOfRatsActiveSkillBlueprint>
+    {
+        public float width;
+
+        public float powerFactor;
+
+        public float waveSpeed;
+
+        public TypesOfUnits.Type targets;
+    }
+
+
+}

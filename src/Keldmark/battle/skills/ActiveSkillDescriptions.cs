@@ -1,0 +1,806 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Types;
+using static Halvorn.Keldmark.Battle.Units.DescriptionText;
+
+// The description lines, change tests and resets of the active-skill parameter components. Each component compares
+// the fields that its line shows (or that decide the skill's strength) with the previous level's and fills the
+// translated format with its values; the shared shape is ComponentDescription.
+namespace Halvorn.Keldmark.Game.Components.Unit;
+
+public sealed partial class AbyssPowerActiveSkill : ComponentDescription<AbyssPowerActiveSkill>
+{
+    protected override bool Differs(AbyssPowerActiveSkill p, int step) => p.time != time || p.radius != radius;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Text0(time * 0.5f));
+}
+
+public sealed partial class AcidCloudActiveSkill : ComponentDescription<AcidCloudActiveSkill>, IEcsAutoReset
+{
+    protected override bool Differs(AcidCloudActiveSkill p, int step) =>
+        p.duration != duration || p.speedFactor != speedFactor || p.harmPowerFactor != harmPowerFactor;
+
+    protected override string Describe(DescriptionText d) =>
+        d.Fill(Seconds(WholeHalf(duration)), Text0(Percent(1f - speedFactor)), Text0(d.OriginPower * harmPowerFactor));
+
+    public void Reset() => harmProbabilities = null;
+}
+
+public sealed partial class AlliedBarrierActiveSkill : ComponentDescription<AlliedBarrierActiveSkill>
+{
+    protected override bool Differs(AlliedBarrierActiveSkill p, int step) =>
+        p.healthFactor != healthFactor || p.barrierType != barrierType || p.duration != duration || p.targets != targets;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(duration)), Text0(Percent(healthFactor)));
+}
+
+public sealed partial class AncestralTotemActiveSkill : ComponentDescription<AncestralTotemActiveSkill>, IEcsAutoReset
+{
+    protected override bool Differs(AncestralTotemActiveSkill p, int step) =>
+        p.attackFactor != attackFactor || p.time != time || p.speedMissile != speedMissile;
+
+    protected override string Describe(DescriptionText d) =>
+        d.Fill(Seconds(Whole(time)), Targets(targets), Percent(attackFactor + levelFactor * (d.Level - 1)));
+
+    public void Reset()
+    {
+        xOffset = new Float2(0f, 0f);
+        radius = 0;
+        time = 0;
+        attackFactor = 0;
+        levelFactor = 0;
+        speedMissile = 0;
+    }
+}
+
+public sealed partial class AttackRandomFloorActiveSkill : ComponentDescription<AttackRandomFloorActiveSkill>
+{
+    protected override bool Differs(AttackRandomFloorActiveSkill p, int step) =>
+        p.powerFactor != powerFactor || p.countMissile != countMissile || p.width != width
+        || p.randomOffsetX != randomOffsetX || p.randomOffsetY != randomOffsetY;
+
+    protected override string Describe(DescriptionText d) => d.Fill(countMissile, d.SkillPower(powerFactor));
+}
+
+public sealed partial class BannerActiveSkill : ComponentDescription<BannerActiveSkill>
+{
+    protected override bool Differs(BannerActiveSkill p, int step) =>
+        p.lifetime != lifetime || p.powerFactor != powerFactor || p.attackInterval != attackInterval;
+
+    protected override string Describe(DescriptionText d) =>
+        d.Fill(Seconds(WholeHalf(lifetime)), Text0(d.HitPower(powerFactor)), SecondsText(Text02(attackInterval * 0.5f)));
+}
+
+public sealed partial class BlacksmithHammerActiveSkill : ComponentDescription<BlacksmithHammerActiveSkill>
+{
+    protected override bool Differs(BlacksmithHammerActiveSkill p, int step) => p.powerFactor != powerFactor || p.lifetime != lifetime;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(lifetime)), d.HitPower(powerFactor));
+}
+
+public sealed partial class BloodyAmplificationActiveSkill : ComponentDescription<BloodyAmplificationActiveSkill>
+{
+    protected override bool Differs(BloodyAmplificationActiveSkill p, int step) =>
+        p.unitFactor != unitFactor || p.towerFactor != towerFactor || p.time != time
+        || p.unitLevelFactor != unitLevelFactor || p.towerLevelFactor != towerLevelFactor;
+
+    protected override string Describe(DescriptionText d) =>
+        d.Fill(Seconds(Whole(time)), Targets(TypesOfUnits.Type.All),
+            Percent(unitFactor + unitLevelFactor * (d.Level - 1)), Percent(towerFactor + towerLevelFactor * (d.Level - 1)));
+}
+
+public sealed partial class BoltVolleyActiveSkill : ComponentDescription<BoltVolleyActiveSkill>
+{
+    protected override bool Differs(BoltVolleyActiveSkill p, int step) => p.powerFactor != powerFactor;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));
+}
+
+public sealed partial class BoomerangActiveSkill : ComponentDescription<BoomerangActiveSkill>
+{
+    protected override bool Differs(BoomerangActiveSkill p, int step) =>
+        p.range != range || p.radius != radius || p.missileSpeed != missileSpeed || p.deathMarkTime != deathMarkTime
+        || p.deathMarkPowerFactor != deathMarkPowerFactor || p.hitProbability != hitProbability
+        || p.slowdownTime != slowdownTime || p.slowdownFactor != slowdownFactor;
+
+    protected override string Describe(DescriptionText d) =>
+        d.Fill(range, Seconds(WholeHalf(deathMarkTime)), Percent(deathMarkPowerFactor), Seconds(WholeHalf(slowdownTime)));
+}
+
+public sealed partial class BoostPotionActiveSkill : ComponentDescription<BoostPotionActiveSkill>
+{
+    protected override bool Differs(BoostPotionActiveSkill p, int step) =>
+        p.duration != duration || p.powerFactor != powerFactor || p.armorFactor != armorFactor || p.consumeDamageFactor != consumeDamageFactor;
+
+    protected override string Describe(DescriptionText d) =>
+        d.Fill(Text0(Percent(powerFactor)), Text0(Percent(armorFactor)), Seconds(WholeHalf(duration)), Text0(Percent(consumeDamageFactor)));
+}
+
+public sealed partial class ChaosRainActiveSkill : ComponentDescription<ChaosRainActiveSkill>
+{
+    protected override bool Differs(ChaosRainActiveSkill p, int step) => p.powerFactor != powerFactor || p.duration != duration;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)), Seconds(WholeHalf(duration)));
+}
+
+public sealed partial class CloudSmokeActiveSkill : ComponentDescription<CloudSmokeActiveSkill>
+{
+    protected override bool Differs(CloudSmokeActiveSkill p, int step) =>
+        p.powerFactor != powerFactor || p.radius != radius || p.duration != duration || p.speedFactor != speedFactor || p.targets != targets;
+
+    protected override string Describe(DescriptionText d) =>
+        d.Fill(Seconds(WholeHalf(duration)), Text0(Percent(1f - speedFactor)), Text0(Percent(powerFactor)));
+}
+
+public sealed partial class CoinsRainActiveSkill : ComponentDescription<CoinsRainActiveSkill>
+{
+    protected override bool Differs(CoinsRainActiveSkill p, int step) => p.powerFactor != powerFactor || p.duration != duration;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)), Seconds(Whole(duration)));
+}
+
+public sealed partial class CrashingHitActiveSkill : ComponentDescription<CrashingHitActiveSkill>
+{
+    protected override bool Differs(CrashingHitActiveSkill p, int step) =>
+        p.radius != radius || p.powerFactor != powerFactor || p.stunningTime != stunningTime;
+
+    protected override string Describe(DescriptionText d) =>
+        d.Fill(radius, Text0(d.HitPower(powerFactor)), Seconds(WholeHalf(stunningTime)));
+}
+
+public sealed partial class CrossbowBoltActiveSkill : ComponentDescription<CrossbowBoltActiveSkill>
+{
+    // The line shows only on the first level that has the bolt.
+    protected override bool Differs(CrossbowBoltActiveSkill p, int step) => false;
+
+    protected override string Describe(DescriptionText d) =>
+        d.Fill(Text0(d.HitPower(powerFactor)), Text0(Percent(1f - slowdownFactor)), Seconds(WholeHalf(slowdownTime)));
+}
+
+public sealed partial class DarknessCloudActiveSkill : ComponentDescription<DarknessCloudActiveSkill>
+{
+    protected override bool Differs(DarknessCloudActiveSkill p, int step) => p.powerFactor != powerFactor || p.range != range;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));
+}
+
+public sealed partial class DarkStarfallActiveSkill : ComponentDescription<DarkStarfallActiveSkill>
+{
+    protected override bool Differs(DarkStarfallActiveSkill p, int step) =>
+        p.powerFactor != powerFactor || p.amount != amount || p.randomOffsetX != randomOffsetX;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Text0(amount), Text0(d.SkillPower(powerFactor)));
+}
+
+public sealed partial class DeathFromAboveActiveSkill : ComponentDescription<DeathFromAboveActiveSkill>, IEcsAutoReset
+{
+    protected override bool Differs(DeathFromAboveActiveSkill p, int step) =>
+        p.powerFactor != powerFactor || p.duration != duration || p.harmPower != harmPower || p.harmDuration != harmDuration;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));
+
+    public void Reset() => harmProbabilities = null;
+}
+
+public sealed partial class DecreaseDamageOnTowerActiveSkill : ComponentDescription<DecreaseDamageOnTowerActiveSkill>
+{
+    protected override bool Differs(DecreaseDamageOnTowerActiveSkill p, int step) =>
+        p.factor != factor || p.levelFactor != levelFactor || p.time != time;
+
+    protected override string Describe(DescriptionText d) => d.Fill(time, Percent(factor));
+}
+
+public sealed partial class DecreaseDamageOnUnitsActiveSkill : ComponentDescription<DecreaseDamageOnUnitsActiveSkill>
+{
+    protected override bool Differs(DecreaseDamageOnUnitsActiveSkill p, int step) =>
+        p.factor != factor || p.levelFactor != levelFactor || p.time != time;
+
+    protected override string Describe(DescriptionText d) => d.Fill(TargetsWithTowerKey(units), time, Percent(factor));
+}
+
+public sealed partial class DemonicMeteorite : ComponentDescription<DemonicMeteorite>
+{
+    public const string DemonsKey = "SKILL_ACTIVE_DESC_8_ADDITIONAL";
+
+    protected override bool Differs(DemonicMeteorite p, int step) => p.powerFactor != powerFactor;
+
+    /// <summary>
+    /// Without demons the line is the part of the format before its first '|'; with demons every '|' becomes a blank
+    /// and the translated demon count follows.
+    /// </summary>
+    protected override string Describe(DescriptionText d)
+    {
+        var power = Text0(d.SkillPower(powerFactor));
+        if (amount < 1)
+        {
+            var bar = d.Format.IndexOf('|');
+            var head = bar < 0 ? d.Format : d.Format.Substring(0, bar);
+            return string.Format(System.Globalization.CultureInfo.InvariantCulture, head, power);
+        }
+
+        var text = string.Format(System.Globalization.CultureInfo.InvariantCulture, d.Format.Replace('|', ' '), power);
+        return text + " " + DescriptionLocalization.Get(DemonsKey, amount);
+    }
+}
+
+public sealed partial class DrowsyFogActiveSkill : ComponentDescription<DrowsyFogActiveSkill>
+{
+    protected override bool Differs(DrowsyFogActiveSkill p, int step) =>
+        p.lifetime != lifetime || p.stunTime != stunTime || p.powerFactor != powerFactor;
+
+    protected override string Describe(DescriptionText d) =>
+        d.Fill(Seconds(WholeHalf(lifetime)), Seconds(WholeHalf(stunTime)), Text0(Percent(powerFactor)));
+}
+
+public sealed partial class Earthquake : ComponentDescription<Earthquake>
+{
+    protected override bool Differs(Earthquake p, int step) => p.powerFactor != powerFactor || p.stunningTime != stunningTime;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)), Seconds(WholeHalf(stunningTime)));
+}
+
+public sealed partial class ElectricDomeActiveSkill : ComponentDescription<ElectricDomeActiveSkill>
+{
+    protected override bool Differs(ElectricDomeActiveSkill p, int step) =>
+        p.powerFactor != powerFactor || p.duration != duration || p.speedEffectDuration != speedEffectDuration || p.speedFactor != speedFactor;
+
+    protected override string Describe(DescriptionText d) =>
+        d.Fill(Seconds(WholeHalf(duration)), Text0(d.SkillPower(powerFactor)), Percent(1f - speedFactor), SecondsText(Plain(speedEffectDuration * 0.5f)));
+}
+
+public sealed partial class ExplosiveArrowActiveSkill : ComponentDescription<ExplosiveArrowActiveSkill>
+{
+    protected override bool Differs(ExplosiveArrowActiveSkill p, int step) => p.powerFactor != powerFactor || p.duration != duration;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)), Seconds(WholeHalf(duration)));
+}
+
+public sealed partial class ExplosiveTrapsActiveSkill : ComponentDescription<ExplosiveTrapsActiveSkill>
+{
+    protected override bool Differs(ExplosiveTrapsActiveSkill p, int step) =>
+        p.range != range || p.powerFactor != powerFactor || p.explosionRadius != explosionRadius || p.triggerRadius != triggerRadius
+        || p.missileSpeed != missileSpeed || p.lifeDuration != lifeDuration || p.poisonChance != poisonChance
+        || p.poisonDuration != poisonDuration || p.burnChance != burnChance || p.burnDuration != burnDuration
+        || p.stunChance != stunChance || p.stunDuration != stunDuration || p.boostPowerFactor != boostPowerFactor;
+
+    protected override string Describe(DescriptionText d) =>
+        d.Fill(Text0(d.HitPower(powerFactor)), Text0(range), Text0(Percent(poisonChance)), Seconds(WholeHalf(poisonDuration)),
+            Text0(Percent(burnChance)), Seconds(WholeHalf(burnDuration)), Text0(Percent(stunChance)), Seconds(WholeHalf(stunDuration)),
+            Text0(Percent(boostPowerFactor)));
+}
+
+public sealed partial class FadingTornadoActiveSkill : ComponentDescription<FadingTornadoActiveSkill>
+{
+    protected override bool Differs(FadingTornadoActiveSkill p, int step) => p.powerFactor != powerFactor;
+
+    // The tornado's factor is its whole power, without the +1 and the floor buffs of the other skills.
+    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.OriginPower * powerFactor));
+}
+
+public sealed partial class FettersFateActiveSkill : ComponentDescription<FettersFateActiveSkill>
+{
+    protected override bool Differs(FettersFateActiveSkill p, int step) => p.powerFactor != powerFactor;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));
+}
+
+public sealed partial class FieryStreamActiveSkill : ComponentDescription<FieryStreamActiveSkill>, IEcsAutoReset
+{
+    protected override bool Differs(FieryStreamActiveSkill p, int step) =>
+        p.powerFactor != powerFactor || p.harmPower != harmPower || p.harmDuration != harmDuration;
+
+    protected override string Describe(DescriptionText d)
+    {
+        var power = d.SkillPower(powerFactor);
+        return d.Fill(Text0(power), Seconds(WholeHalf(harmDuration)), Text0(power * harmPower));
+    }
+
+    public void Reset() => harmProbabilities = null;
+}
+
+public sealed partial class FireballActiveSkill : ComponentDescription<FireballActiveSkill>, IEcsAutoReset
+{
+    protected override bool Differs(FireballActiveSkill p, int step) =>
+        p.powerFactor != powerFactor || p.harmPowerFactor != harmPowerFactor || p.harmTime != harmTime;
+
+    protected override string Describe(DescriptionText d)
+    {
+        var power = d.SkillPower(powerFactor);
+        return d.Fill(Text0(power), Seconds(WholeHalf(harmTime)), Text0(power * harmPowerFactor));
+    }
+
+    public void Reset() => harmProbabilities = null;
+}
+
+public sealed partial class FireBombActiveSkill : ComponentDescription<FireBombActiveSkill>, IEcsAutoReset
+{
+    protected override bool Differs(FireBombActiveSkill p, int step) =>
+        p.powerFactor != powerFactor || p.harmPower != harmPower || p.harmDuration != harmDuration;
+
+    /// <summary>Damage per second: the skill power once per tick.</summary>
+    protected override string Describe(DescriptionText d)
+    {
+        var perSecond = d.SkillPower(powerFactor) * (1f / damageTickTime);
+        return d.Fill(Text0(perSecond), Seconds(Whole(harmDuration)), Text0(perSecond * harmPower));
+    }
+
+    public void Reset() => harmProbabilities = null;
+}
+
+public sealed partial class FirePuddly : ComponentDescription<FirePuddly>
+{
+    protected override bool Differs(FirePuddly p, int step) => p.time != time || p.powerFactor != powerFactor;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(time)), Text0(d.SkillPower(powerFactor)));
+}
+
+public sealed partial class FlaskOfPlagueActiveSkill : ComponentDescription<FlaskOfPlagueActiveSkill>, IEcsAutoReset
+{
+    protected override bool Differs(FlaskOfPlagueActiveSkill p, int step) =>
+        p.time != time || p.powerFactor != powerFactor || p.harmTime != harmTime;
+
+    protected override string Describe(DescriptionText d) =>
+        d.Fill(Text0(d.SkillPower(powerFactor)), Text0(d.SkillPower(harmPowerFactor)), Seconds(Whole(harmTime)));
+
+    public void Reset() => harmProbabilities = null;
+}
+
+public sealed partial class GhostlyHandsActiveSkill : ComponentDescription<GhostlyHandsActiveSkill>
+{
+    protected override bool Differs(GhostlyHandsActiveSkill p, int step) =>
+        p.powerFactor != powerFactor || p.radius != radius || p.duration != duration || p.instantKillChance != instantKillChance
+        || p.instantKillUnits != instantKillUnits || p.speedFactor != speedFactor || p.targets != targets;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)), Percent(instantKillChance));
+}
+
+public sealed partial class GhostlyScytheActiveSkill : ComponentDescription<GhostlyScytheActiveSkill>
+{
+    protected override bool Differs(GhostlyScytheActiveSkill p, int step) =>
+        p.powerFactor != powerFactor || p.attackWidth != attackWidth || p.vampirismFactor != vampirismFactor;
+
+    protected override string Describe(DescriptionText d) =>
+        d.Fill(Text0(d.HitPower(powerFactor)), attackWidth, Text0(Percent(vampirismFactor)));
+}
+
+public sealed partial class GhostPhaseActiveSkill : ComponentDescription<GhostPhaseActiveSkill>
+{
+    protected override bool Differs(GhostPhaseActiveSkill p, int step) => p.powerFactor != powerFactor || p.duration != duration;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(duration)), Text0(Percent(powerFactor)));
+}
+
+public sealed partial class HailOfArrows : ComponentDescription<HailOfArrows>
+{
+    public const string StunKey = "SKILL_ACTIVE_DESC_9_ADDITIONAL";
+
+    protected override bool Differs(HailOfArrows p, int step) => p.powerFactor != powerFactor || p.stunningTime != stunningTime;
+
+    protected override string Describe(DescriptionText d)
+    {
+        var line = d.Fill(Text0(d.SkillPower(powerFactor)));
+        if (stunningTime > 0f)
+        {
+            line += string.Format(System.Globalization.CultureInfo.InvariantCulture, DescriptionLocalization.Get(StunKey), Seconds(WholeHalf(stunningTime)));
+        }
+
+        return line;
+    }
+}
+
+public sealed partial class HealthRecoveryActiveSkill : ComponentDescription<HealthRecoveryActiveSkill>, IEcsAutoReset
+{
+    protected override bool Differs(HealthRecoveryActiveSkill p, int step) => p.hpFactor != hpFactor || p.targets != targets;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Text0(Percent(hpFactor)));
+
+    public void Reset() => cTimer = null;
+}
+
+public sealed partial class HealthSuctionActiveSkill : ComponentDescription<HealthSuctionActiveSkill>, IEcsAutoReset
+{
+    protected override bool Differs(HealthSuctionActiveSkill p, int step) => p.hpFactor != hpFactor || p.targetsForBuffs != targetsForBuffs;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Percent(hpFactor), Percent(attackFactor));
+
+    public void Reset() => cTimer = null;
+}
+
+public sealed partial class HunterTrapActiveSkill : ComponentDescription<HunterTrapActiveSkill>
+{
+    protected override bool Differs(HunterTrapActiveSkill p, int step) =>
+        p.powerFactor != powerFactor || p.lifeDuration != lifeDuration || p.stunDuration != stunDuration;
+
+    protected override string Describe(DescriptionText d) =>
+        d.Fill(SecondsText(Plain(lifeDuration * 0.5f)), Text0(d.SkillPower(powerFactor)), SecondsText(Plain(stunDuration * 0.5f)));
+}
+
+public sealed partial class IceBlastActiveSkill : ComponentDescription<IceBlastActiveSkill>
+{
+    protected override bool Differs(IceBlastActiveSkill p, int step) =>
+        p.powerFactor != powerFactor || p.speedEffectDuration != speedEffectDuration || p.speedFactor != speedFactor;
+
+    protected override string Describe(DescriptionText d) =>
+        d.Fill(blastCount.ToString(System.Globalization.CultureInfo.InvariantCulture), Seconds(WholeHalf(blastInterval)),
+            Text0(d.SkillPower(powerFactor)), Percent(1f - speedFactor), SecondsText(Plain(speedEffectDuration * 0.5f)));
+}
+
+public sealed partial class IceWall : ComponentDescription<IceWall>
+{
+    protected override bool Differs(IceWall p, int step) => p.powerFactor != powerFactor || p.time != time;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(time)), Text0(d.SkillPower(powerFactor)));
+}
+
+public sealed partial class IncinerationActiveSkill : ComponentDescription<IncinerationActiveSkill>
+{
+    protected override bool Differs(IncinerationActiveSkill p, int step) => p.time != time || p.powerFactor != powerFactor;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)), Seconds(WholeHalf(time)));
+}
+
+public sealed partial class IncreaseAttackActiveSkill : ComponentDescription<IncreaseAttackActiveSkill>
+{
+    protected override bool Differs(IncreaseAttackActiveSkill p, int step) => p.factor != factor || p.time != time;
+
+    protected override string Describe(DescriptionText d) =>
+        d.Fill(Seconds(WholeHalf(time)), Targets(units), Percent(factor + levelFactor * (d.Level - 1)));
+}
+
+public sealed partial class IncreaseOwnRechargeSpeedActiveSkill : ComponentDescription<IncreaseOwnRechargeSpeedActiveSkill>
+{
+    protected override bool Differs(IncreaseOwnRechargeSpeedActiveSkill p, int step) => p.factor != factor || p.duration != duration;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Percent(factor), Seconds(WholeHalf(duration)));
+}
+
+public sealed partial class IncreaseRechargeSpeedActiveSkill : ComponentDescription<IncreaseRechargeSpeedActiveSkill>
+{
+    protected override bool Differs(IncreaseRechargeSpeedActiveSkill p, int step) => p.factor != factor || p.time != time;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(time)), Targets(units), Percent(factor));
+}
+
+public sealed partial class IncreaseSelfAttackParamsActiveSkill : ComponentDescription<IncreaseSelfAttackParamsActiveSkill>
+{
+    protected override bool Differs(IncreaseSelfAttackParamsActiveSkill p, int step) =>
+        p.attackPowerFactor != attackPowerFactor || p.rechargeSpeedFactor != rechargeSpeedFactor || p.duration != duration;
+
+    protected override string Describe(DescriptionText d) =>
+        d.Fill(Percent(attackPowerFactor), Percent(rechargeSpeedFactor), duration * 0.5f);
+}
+
+public sealed partial class IncreaseSpellDamageActiveSkill : ComponentDescription<IncreaseSpellDamageActiveSkill>
+{
+    protected override bool Differs(IncreaseSpellDamageActiveSkill p, int step) => p.time != time || p.powerFactor != powerFactor;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(time)), Text0(Percent(powerFactor)));
+}
+
+public sealed partial class KunaiFanActiveSkill : ComponentDescription<KunaiFanActiveSkill>, IEcsAutoReset
+{
+    protected override bool Differs(KunaiFanActiveSkill p, int step) =>
+        p.powerFactor != powerFactor || p.amount != amount || p.harmPower != harmPower || p.harmDuration != harmDuration;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));
+
+    public void Reset()
+    {
+        harmProbabilities = null;
+        defaultPosition = null;
+    }
+}
+
+public sealed partial class LevitatingDisksActiveSkill : ComponentDescription<LevitatingDisksActiveSkill>
+{
+    protected override bool Differs(LevitatingDisksActiveSkill p, int step) =>
+        p.diskCount != diskCount || p.diskDamage != diskDamage || p.diskDamageDelay != diskDamageDelay
+        || p.diskRange != diskRange || p.diskLifeTime != diskLifeTime || p.targets != targets;
+
+    protected override string Describe(DescriptionText d) => d.FillNone();
+}
+
+public sealed partial class LightningStormActiveSkill : ComponentDescription<LightningStormActiveSkill>
+{
+    protected override bool Differs(LightningStormActiveSkill p, int step) => p.powerFactor != powerFactor;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));
+}
+
+public sealed partial class LightningStrike : ComponentDescription<LightningStrike>
+{
+    protected override bool Differs(LightningStrike p, int step) => p.powerFactor != powerFactor;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));
+}
+
+public sealed partial class MeteorShowerActiveSkill : ComponentDescription<MeteorShowerActiveSkill>
+{
+    protected override bool Differs(MeteorShowerActiveSkill p, int step) => p.powerFactor != powerFactor || p.duration != duration;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)), SecondsAnalog(WholeHalf(duration)));
+}
+
+public sealed partial class PetrificationActiveSkill : ComponentDescription<PetrificationActiveSkill>
+{
+    protected override bool Differs(PetrificationActiveSkill p, int step) =>
+        p.increasedTakePhysicalDamage != increasedTakePhysicalDamage || p.durationTime != durationTime || p.xOffset != xOffset || p.targets != targets;
+
+    protected override string Describe(DescriptionText d) =>
+        d.Fill(Seconds(WholeHalf(durationTime)), Text0(Percent(increasedTakePhysicalDamage)));
+}
+
+public sealed partial class PhantomCallActiveSkill : ComponentDescription<PhantomCallActiveSkill>, IEcsAutoReset
+{
+    protected override bool Differs(PhantomCallActiveSkill p, int step) => p.amount != amount;
+
+    protected override string Describe(DescriptionText d) => d.Format;
+
+    public void Reset()
+    {
+        spawnPositions = null;
+        globalId = -1;
+        amount = 0;
+    }
+}
+
+public sealed partial class PowerShotActiveSkill : ComponentDescription<PowerShotActiveSkill>
+{
+    protected override bool Differs(PowerShotActiveSkill p, int step) => p.powerFactor != powerFactor;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));
+}
+
+public sealed partial class ProvocationActiveSkill : ComponentDescription<ProvocationActiveSkill>
+{
+    protected override bool Differs(ProvocationActiveSkill p, int step) => p.duration != duration || p.xOffset != xOffset;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(duration)));
+}
+
+public sealed partial class PushActiveSkill : ComponentDescription<PushActiveSkill>
+{
+    protected override bool Differs(PushActiveSkill p, int step) => p.powerFactor != powerFactor;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));
+}
+
+public sealed partial class QuickShotActiveSkill : ComponentDescription<QuickShotActiveSkill>
+{
+    protected override bool Differs(QuickShotActiveSkill p, int step) => p.powerFactor != powerFactor;
+
+    protected override string Describe(DescriptionText d) => d.FillNone();
+}
+
+public sealed partial class RageAttackActiveSkill : ComponentDescription<RageAttackActiveSkill>
+{
+    protected override bool Differs(RageAttackActiveSkill p, int step) =>
+        p.rechargeTime != rechargeTime || p.attackDuration != attackDuration || p.cooldownDuration != cooldownDuration || p.duration != duration;
+
+    protected override string Describe(DescriptionText d) =>
+        d.Fill(Seconds(WholeHalf(attackDuration)), Seconds(WholeHalf(cooldownDuration)), Seconds(WholeHalf(duration)));
+}
+
+public sealed partial class RetardActiveSkill : ComponentDescription<RetardActiveSkill>, IEcsAutoReset
+{
+    protected override bool Differs(RetardActiveSkill p, int step) =>
+        p.speedFactor != speedFactor || p.time != time || p.speedMissile != speedMissile;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Percent(1f - speedFactor), Seconds(WholeHalf(time)));
+
+    public void Reset()
+    {
+        xOffset = 0;
+        time = 0;
+        speedFactor = 0;
+        speedMissile = 0;
+        cTimerComponent = null;
+        isActive = false;
+    }
+}
+
+public sealed partial class RuneWallActiveSkill : ComponentDescription<RuneWallActiveSkill>
+{
+    protected override bool Differs(RuneWallActiveSkill p, int step) =>
+        p.powerFactor != powerFactor || p.time != time || p.startHealth != startHealth || p.levelFactorHealth != levelFactorHealth;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Text0(startHealth + levelFactorHealth * (d.Level - 1)));
+}
+
+public sealed partial class SandSpikesActiveSkill : ComponentDescription<SandSpikesActiveSkill>
+{
+    protected override bool Differs(SandSpikesActiveSkill p, int step) =>
+        p.powerFactor != powerFactor || p.speedFactor != speedFactor || p.speedFactorTime != speedFactorTime;
+
+    // The speed factor itself, not the share taken away.
+    protected override string Describe(DescriptionText d) =>
+        d.Fill(Text0(d.SkillPower(powerFactor)), Percent(speedFactor), Seconds(WholeHalf(speedFactorTime)));
+}
+
+public sealed partial class SelectTargetsActiveSkill : ComponentDescription<SelectTargetsActiveSkill>, IEcsAutoReset
+{
+    public SelectTargetsActiveSkill()
+    {
+        targets = new List<TypesOfUnits.Type>();
+    }
+
+    protected override bool Differs(SelectTargetsActiveSkill p, int step) => false;
+
+    protected override string Describe(DescriptionText d) => d.Format;
+
+    /// <summary>Empties the kinds; the list object stays for the next fill.</summary>
+    public void Reset() => targets?.Clear();
+}
+
+public sealed partial class Snowstorm : ComponentDescription<Snowstorm>
+{
+    /// <summary>A second line for the stun when the storm can stun.</summary>
+    public override int StepCount => stunningProbability > 0f ? 2 : 1;
+
+    protected override bool Differs(Snowstorm p, int step) => step == 0
+        ? p.powerFactor != powerFactor || p.time != time || p.speedFactor != speedFactor
+        : p.stunningProbability != stunningProbability || p.stunningTime != stunningTime;
+
+    protected override string Describe(DescriptionText d) => d.Step == 0
+        ? d.Fill(Seconds(WholeHalf(time)), Percent(1f - speedFactor), Text0(d.SkillPower(powerFactor)))
+        : d.Fill(Percent(stunningProbability), Seconds(WholeHalf(stunningTime)));
+}
+
+public sealed partial class SpearsOfAncestorsActiveSkill : ComponentDescription<SpearsOfAncestorsActiveSkill>
+{
+    protected override bool Differs(SpearsOfAncestorsActiveSkill p, int step) =>
+        p.attackPowerFactor != attackPowerFactor || p.rechargeSpeedFactor != rechargeSpeedFactor || p.duration != duration;
+
+    protected override string Describe(DescriptionText d) =>
+        d.Fill(Percent(attackPowerFactor), Percent(rechargeSpeedFactor), duration * 0.5f);
+}
+
+public sealed partial class StaffStrikeActiveSkill : ComponentDescription<StaffStrikeActiveSkill>, IEcsAutoReset
+{
+    protected override bool Differs(StaffStrikeActiveSkill p, int step) =>
+        p.width != width || p.powerFactor != powerFactor || p.criticalPowerFactor != criticalPowerFactor
+        || p.criticalProbability != criticalProbability || p.speedMissile != speedMissile || p.targets != targets;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));
+
+    public void Reset()
+    {
+        width = 0;
+        powerFactor = 0;
+        criticalPowerFactor = 0;
+        criticalProbability = 0;
+        speedMissile = 0;
+    }
+}
+
+public sealed partial class SummonUnits : ComponentDescription<SummonUnits>, IEcsAutoReset
+{
+    /// <summary>A summon without a unit of its own draws one of <see cref="randomUnits"/>.</summary>
+    public bool IsRandomSummon => globalId < 1;
+
+    protected override bool Differs(SummonUnits p, int step) => p.amount != amount;
+
+    protected override string Describe(DescriptionText d) => d.Fill(DescriptionLocalization.Get(UnitsKey, amount));
+
+    public void Reset()
+    {
+        spawnPositions = null;
+        randomUnits = null;
+        globalId = -1;
+        amount = 0;
+    }
+}
+
+public sealed partial class SwarmOfInsectsActiveSkill : ComponentDescription<SwarmOfInsectsActiveSkill>
+{
+    protected override bool Differs(SwarmOfInsectsActiveSkill p, int step) =>
+        p.speed != speed || p.powerFactor != powerFactor || p.damageDelay != damageDelay
+        || !SkillValues.SameProbabilities(p.harmProbabilities, harmProbabilities) || p.harmPowerFactor != harmPowerFactor
+        || p.radius != radius || p.lifeTime != lifeTime || p.range != range || p.targets != targets;
+
+    protected override string Describe(DescriptionText d) => d.FillNone();
+}
+
+public sealed partial class SwordsRainActiveSkill : ComponentDescription<SwordsRainActiveSkill>
+{
+    protected override bool Differs(SwordsRainActiveSkill p, int step) => p.powerFactor != powerFactor || p.duration != duration;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)), Seconds(WholeHalf(duration)));
+}
+
+public sealed partial class TeleportEnemyActiveSkill : ComponentDescription<TeleportEnemyActiveSkill>
+{
+    protected override bool Differs(TeleportEnemyActiveSkill p, int step) =>
+        p.time != time || p.stunningTime != stunningTime || p.teleportingBoss != teleportingBoss || p.countFloorForTeleporting != countFloorForTeleporting;
+
+    protected override string Describe(DescriptionText d) =>
+        d.Fill(SecondsText(Plain(time * 0.5f)), DescriptionLocalization.Get(FloorsKey, countFloorForTeleporting), SecondsText(Plain(stunningTime * 0.5f)));
+}
+
+public sealed partial class TempestActiveSkill : ComponentDescription<TempestActiveSkill>
+{
+    protected override bool Differs(TempestActiveSkill p, int step) =>
+        p.powerFactor != powerFactor || p.duration != duration || p.stunningDuration != stunningDuration;
+
+    protected override string Describe(DescriptionText d) =>
+        d.Fill(SecondsAnalog(WholeHalf(duration)), Text0(d.SkillPower(powerFactor)), SecondsText(Plain(stunningDuration * 0.5f)));
+}
+
+public sealed partial class TentaclesWaveActiveSkill : ComponentDescription<TentaclesWaveActiveSkill>
+{
+    protected override bool Differs(TentaclesWaveActiveSkill p, int step) => p.powerFactor != powerFactor || p.stunTime != stunTime;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.HitPower(powerFactor)), WholeHalf(stunTime));
+}
+
+public sealed partial class TimeWarpActiveSkill : ComponentDescription<TimeWarpActiveSkill>
+{
+    protected override bool Differs(TimeWarpActiveSkill p, int step) =>
+        p.movingAndRechargeSpeedFactor != movingAndRechargeSpeedFactor || p.activeSkillTimeFactor != activeSkillTimeFactor
+        || p.hitTickTime != hitTickTime || p.time != time;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Percent(movingAndRechargeSpeedFactor), Percent(activeSkillTimeFactor));
+}
+
+public sealed partial class TorrentActiveSkill : ComponentDescription<TorrentActiveSkill>
+{
+    protected override bool Differs(TorrentActiveSkill p, int step) => p.powerFactor != powerFactor;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));
+}
+
+public sealed partial class TowerInvulnerability : ComponentDescription<TowerInvulnerability>
+{
+    protected override bool Differs(TowerInvulnerability p, int step) => p.time != time;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Seconds(Whole(time)));
+}
+
+public sealed partial class TowerRepairActiveSkill : ComponentDescription<TowerRepairActiveSkill>
+{
+    protected override bool Differs(TowerRepairActiveSkill p, int step) => p.factor != factor;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Percent(factor));
+}
+
+public sealed partial class WallOfFireActiveSkill : ComponentDescription<WallOfFireActiveSkill>, IEcsAutoReset
+{
+    protected override bool Differs(WallOfFireActiveSkill p, int step) =>
+        p.duration != duration || p.power != power || p.harmPower != harmPower || p.harmDuration != harmDuration;
+
+    protected override string Describe(DescriptionText d)
+    {
+        var wall = d.SkillPower(power);
+        return d.Fill(Seconds(WholeHalf(duration)), Text0(wall), Seconds(WholeHalf(harmDuration)), Text0(wall * harmPower));
+    }
+
+    public void Reset() => harmProbabilities = null;
+}
+
+public sealed partial class WaterWaveSkill : ComponentDescription<WaterWaveSkill>
+{
+    protected override bool Differs(WaterWaveSkill p, int step) =>
+        p.powerFactor != powerFactor || p.slowdownValue != slowdownValue || p.slowdownTime != slowdownTime;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)), Seconds(WholeHalf(slowdownTime)));
+}
+
+public sealed partial class WaveOfCardsActiveSkill : ComponentDescription<WaveOfCardsActiveSkill>
+{
+    protected override bool Differs(WaveOfCardsActiveSkill p, int step) => p.powerFactor != powerFactor || p.waveSpeed != waveSpeed;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.HitPower(powerFactor)));
+}
+
+/// <summary>The wave of rats: the same parameters and line as the wave of cards.</summary>
+public sealed class WaveOfRatsActiveSkill : ComponentDescription<WaveOfRatsActiveSkill>
+{
+    public float width;
+    public float powerFactor;
+    public float waveSpeed;
+    public TypesOfUnits.Type targets;
+
+    protected override bool Differs(WaveOfRatsActiveSkill p, int step) => p.powerFactor != powerFactor || p.waveSpeed != waveSpeed;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.HitPower(powerFactor)));
+}
