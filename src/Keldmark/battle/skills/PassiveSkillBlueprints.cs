@@ -1,0 +1,635 @@
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Types;
+
+// The blueprint components of the passive skills: each copies its fields into its component by name, with the
+// conversions of its kind (records per unit kind, probability tables, points, halved widths).
+namespace Halvorn.Keldmark.Battle.Units.Blueprints
+{
+
+    [BlueprintComponent(typeof(BerserkPassiveSkill))]
+    [ComponentDescription("Berserk Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class BerserkPassiveSkillBlueprint : SkillBlueprint<BerserkPassiveSkill, BerserkPassiveSkillBlueprint>
+    {
+        public float hpFactor;
+
+        public float powerFactor;
+
+        public float speedFactor;
+    }
+
+    [BlueprintComponent(typeof(BoostFloorSkillPassiveSkill))]
+    [ComponentDescription("Boost Floor Skill Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class BoostFloorSkillPassiveSkillBlueprint : SkillBlueprint<BoostFloorSkillPassiveSkill, BoostFloorSkillPassiveSkillBlueprint>
+    {
+        public float powerFactor;
+    }
+
+    [BlueprintComponent(typeof(DecreaseDamageByYourselfPassiveSkill))]
+    [ComponentDescription("Decrease Damage By Yourself Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class DecreaseDamageByYourselfPassiveSkillBlueprint : SkillBlueprint<DecreaseDamageByYourselfPassiveSkill, DecreaseDamageByYourselfPassiveSkillBlueprint>
+    {
+        public float factor;
+
+        public TypesOfUnits.Type typesOfUnits;
+
+        public DecreaseDamageByYourselfPassiveSkillBlueprint()
+        {
+            typesOfUnits = TypesOfUnits.Type.All;
+        }
+    }
+
+    [BlueprintComponent(typeof(DecreaseDamageOnUnitsPassiveSkill))]
+    [ComponentDescription("Decrease Damage On Units PassiveSkill", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class DecreaseDamageOnUnitsPassiveSkillBlueprint : SkillBlueprint<DecreaseDamageOnUnitsPassiveSkill, DecreaseDamageOnUnitsPassiveSkillBlueprint>
+    {
+        public float factor;
+
+        public float levelFactor;
+
+        public TypesOfUnits.Type units;
+    }
+
+    [BlueprintComponent(typeof(IncreaseAttackPassiveSkill))]
+    [ComponentDescription("Increase Attack Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+    public sealed partial class IncreaseAttackPassiveSkillBlueprint : SkillBlueprint<IncreaseAttackPassiveSkill, IncreaseAttackPassiveSkillBlueprint>
+    {
+        public List<Entity>? entityList;
+
+        protected override void Fill(IncreaseAttackPassiveSkill c, bool onEntity)
+        {
+            c.entityList = entityList?.ConvertAll(e => e.ToSkillEntity());
+        }
+    }
+
+    [BlueprintComponent(typeof(IncreaseHealthPassiveSkill))]
+    [ComponentDescription("Increase Health", "", ComponentCategoryType.PassiveSkills)]
+    public sealed partial class IncreaseHealthPassiveSkillBlueprint : SkillBlueprint<IncreaseHealthPassiveSkill, IncreaseHealthPassiveSkillBlueprint>
+    {
+        public List<Entity>? entityList;
+
+        protected override void Fill(IncreaseHealthPassiveSkill c, bool onEntity)
+        {
+            c.entityList = entityList?.ConvertAll(e => e.ToSkillEntity());
+        }
+    }
+
+    [BlueprintComponent(typeof(IncreaseRechargeSpeedPassiveSkill))]
+    [ComponentDescription("Increase Recharge Speed Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+    public sealed partial class IncreaseRechargeSpeedPassiveSkillBlueprint : SkillBlueprint<IncreaseRechargeSpeedPassiveSkill, IncreaseRechargeSpeedPassiveSkillBlueprint>
+    {
+        public List<Entity>? entityList;
+
+        protected override void Fill(IncreaseRechargeSpeedPassiveSkill c, bool onEntity)
+        {
+            c.entityList = entityList?.ConvertAll(e => e.ToSkillEntity());
+        }
+    }
+
+    [BlueprintComponent(typeof(IncreasedAttackOnSpecificTypesOfUnits))]
+    [ComponentDescription("Increased Attack On Specific Types Of Units", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class IncreasedAttackOnSpecificTypesOfUnitsBlueprint : SkillBlueprint<IncreasedAttackOnSpecificTypesOfUnits, IncreasedAttackOnSpecificTypesOfUnitsBlueprint>
+    {
+        public AttackTargetFactor[]? factors;
+
+        protected override void Fill(IncreasedAttackOnSpecificTypesOfUnits c, bool onEntity)
+        {
+            if (factors != null) c.factors.AddRange(factors);
+        }
+    }
+
+    [BlueprintComponent(typeof(IncreaseCriticalDamagePassiveSkill))]
+    [ComponentDescription("Increase Critical Damage", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class IncreaseCriticalDamagePassiveSkillBlueprint : SkillBlueprint<IncreaseCriticalDamagePassiveSkill, IncreaseCriticalDamagePassiveSkillBlueprint>
+    {
+        public float factor;
+
+        public TypesOfUnits.Type units;
+    }
+
+    [BlueprintComponent(typeof(IncreaseCriticalStrikeChancePassiveSkill))]
+    [ComponentDescription("Increase Critical Strike Chance Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class IncreaseCriticalStrikeChancePassiveSkillBlueprint : SkillBlueprint<IncreaseCriticalStrikeChancePassiveSkill, IncreaseCriticalStrikeChancePassiveSkillBlueprint>
+    {
+        public float factor;
+
+        public TypesOfUnits.Type units;
+    }
+
+    [BlueprintComponent(typeof(IncreasePowerActiveSkillPassiveSkill))]
+    [ComponentDescription("Increase Power Active Skills", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class IncreasePowerActiveSkillPassiveSkillBlueprint : SkillBlueprint<IncreasePowerActiveSkillPassiveSkill, IncreasePowerActiveSkillPassiveSkillBlueprint>
+    {
+        public float factor;
+    }
+
+    [BlueprintComponent(typeof(IncreaseManaRecoverySpeed))]
+    [ComponentDescription("Increase Mana Recovery Speed", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class IncreaseManaRecoverySpeedBlueprint : SkillBlueprint<IncreaseManaRecoverySpeed, IncreaseManaRecoverySpeedBlueprint>
+    {
+        public float factor;
+    }
+
+    [BlueprintComponent(typeof(IncreaseCountEnemiesPassiveSkill))]
+    [ComponentDescription("Increase Count Enemies Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class IncreaseCountEnemiesPassiveSkillBlueprint : SkillBlueprint<IncreaseCountEnemiesPassiveSkill, IncreaseCountEnemiesPassiveSkillBlueprint>
+    {
+        public float factor;
+    }
+
+    [BlueprintComponent(typeof(IncreaseExperienceForKill))]
+    [ComponentDescription("Increase Expirience For Kill Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class IncreaseExperienceForKillBlueprint : SkillBlueprint<IncreaseExperienceForKill, IncreaseExperienceForKillBlueprint>
+    {
+        public float factor;
+
+        public float levelFactor;
+    }
+
+    [BlueprintComponent(typeof(IncreaseGoldForKill))]
+    [ComponentDescription("Increase Gold For Kill Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class IncreaseGoldForKillBlueprint : SkillBlueprint<IncreaseGoldForKill, IncreaseGoldForKillBlueprint>
+    {
+        public float factor;
+
+        public float levelFactor;
+    }
+
+    [BlueprintComponent(typeof(IncreaseGoldForWave))]
+    [ComponentDescription("Increase Gold For Wave Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class IncreaseGoldForWaveBlueprint : SkillBlueprint<IncreaseGoldForWave, IncreaseGoldForWaveBlueprint>
+    {
+        public float factor;
+
+        public float levelFactor;
+    }
+
+    [BlueprintComponent(typeof(HealthRecoveryPassiveSkill))]
+    [ComponentDescription("Health Recovery Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class HealthRecoveryPassiveSkillBlueprint : SkillBlueprint<HealthRecoveryPassiveSkill, HealthRecoveryPassiveSkillBlueprint>
+    {
+        public float hpFactor;
+
+        public float time;
+    }
+
+    [BlueprintComponent(typeof(TowerRepairPassiveSkill))]
+    [ComponentDescription("Tower Repair Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class TowerRepairPassiveSkillBlueprint : SkillBlueprint<TowerRepairPassiveSkill, TowerRepairPassiveSkillBlueprint>
+    {
+        public float hp;
+    }
+
+    [BlueprintComponent(typeof(DamageAbsorptionPassiveSkill))]
+    [ComponentDescription("Damage Absorption", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class DamageAbsorptionPassiveSkillBlueprint : SkillBlueprint<DamageAbsorptionPassiveSkill, DamageAbsorptionPassiveSkillBlueprint>
+    {
+        [MapsTo("startHealth")]
+        public float startHelath;
+
+        [MapsTo("levelFactorHealth")]
+        public float levelFactorHelath;
+
+        public float rechargeTime;
+
+        public bool resetRechargeOnImpact;
+    }
+
+    [BlueprintComponent(typeof(TreatedForAttack))]
+    [ComponentDescription("Treated For Attack (Vampirism)", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class TreatedForAttackBlueprint : SkillBlueprint<TreatedForAttack, TreatedForAttackBlueprint>
+    {
+        public float factor;
+
+        public TypesOfUnits.Type units;
+    }
+
+    [BlueprintComponent(typeof(ChainAttackPassiveSkill))]
+    [ComponentDescription("Chain Attack", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class ChainAttackPassiveSkillBlueprint : SkillBlueprint<ChainAttackPassiveSkill, ChainAttackPassiveSkillBlueprint>
+    {
+        public int jumpsCount;
+
+        public float powerFactor;
+    }
+
+    [BlueprintComponent(typeof(CreateFirePuddlesPassiveSkill))]
+    [ComponentDescription("Create Fire Puddles With Attacks", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class CreateFirePuddlesPassiveSkillBlueprint : SkillBlueprint<CreateFirePuddlesPassiveSkill, CreateFirePuddlesPassiveSkillBlueprint>
+    {
+        [MapsTo("xOffset", "CutInHalf")]
+        public float width;
+
+        public float height;
+
+        public float duration;
+
+        public float powerFactor;
+
+        public float damageTickTime;
+
+        public TypesOfUnits.Type targets;
+
+        public float xIndent;
+
+        protected override void Fill(CreateFirePuddlesPassiveSkill c, bool onEntity)
+        {
+            c.yOffset = height > 0f ? height * 0.5f : null;
+        }
+    }
+
+    [BlueprintComponent(typeof(DeathExplosionPassiveSkill))]
+    [ComponentDescription("Death explosion Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class DeathExplosionPassiveSkillBlueprint : SkillBlueprint<DeathExplosionPassiveSkill, DeathExplosionPassiveSkillBlueprint>
+    {
+        public float probability;
+
+        public TypesOfUnits.Type targets;
+
+        public float radius;
+
+        public float powerFactor;
+
+        public float stunningTime;
+
+        public DeathExplosionPassiveSkillBlueprint()
+        {
+            probability = 1f;
+        }
+    }
+
+    [BlueprintComponent(typeof(DeathMarkPassiveSkill))]
+    [ComponentDescription("DeathMark Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class DeathMarkPassiveSkillBlueprint : SkillBlueprint<DeathMarkPassiveSkill, DeathMarkPassiveSkillBlueprint>
+    {
+        public float time;
+
+        public float powerFactor;
+
+        public float probability;
+
+        public DeathMarkPassiveSkillBlueprint()
+        {
+            probability = 1f;
+        }
+    }
+
+    [BlueprintComponent(typeof(ExplodeMarkPassiveSkill))]
+    [ComponentDescription("Explode Mark Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class ExplodeMarkPassiveSkillBlueprint : SkillBlueprint<ExplodeMarkPassiveSkill, ExplodeMarkPassiveSkillBlueprint>
+    {
+        public float probability;
+
+        public float explosionDelay;
+
+        public TypesOfUnits.Type targets;
+
+        public float radius;
+
+        public float powerFactor;
+    }
+
+    [BlueprintComponent(typeof(ExplodeOnRebornPassiveSkill))]
+    [ComponentDescription("Explode On Reborn Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class ExplodeOnRebornPassiveSkillBlueprint : SkillBlueprint<ExplodeOnRebornPassiveSkill, ExplodeOnRebornPassiveSkillBlueprint>
+    {
+        public TypesOfUnits.Type targets;
+
+        public float radius;
+
+        [MapsTo("powerFactor")]
+        public float power;
+
+        public float harmPower;
+
+        public float harmDuration;
+
+        public List<TypeProbability>? harmProbabilities;
+
+        protected override void Fill(ExplodeOnRebornPassiveSkill c, bool onEntity)
+        {
+            if (onEntity) c.harmProbabilities = SkillValues.ToDictionary(harmProbabilities, nameof(ExplodeOnRebornPassiveSkillBlueprint));
+        }
+    }
+
+    [BlueprintComponent(typeof(HarmPassiveSkill))]
+    [ComponentDescription("Harm Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class HarmPassiveSkillBlueprint : SkillBlueprint<HarmPassiveSkill, HarmPassiveSkillBlueprint>
+    {
+        public float powerFactor;
+
+        public float time;
+
+        public TypesOfHarm.Type harmType;
+
+        public List<TypeProbability>? probabilities;
+
+        protected override void Fill(HarmPassiveSkill c, bool onEntity)
+        {
+            c.probabilities = SkillValues.ToDictionary(probabilities, nameof(HarmPassiveSkillBlueprint));
+        }
+    }
+
+    [BlueprintComponent(typeof(MassAttackPassiveSkill))]
+    [ComponentDescription("Mass Attack Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class MassAttackPassiveSkillBlueprint : SkillBlueprint<MassAttackPassiveSkill, MassAttackPassiveSkillBlueprint>
+    {
+        public float probability;
+
+        public float powerFactor;
+
+        [MapsTo("xOffset", "CutInHalf")]
+        public float width;
+
+        public TypesOfUnits.Type targets;
+    }
+
+    [BlueprintComponent(typeof(MultipleAttacks))]
+    [ComponentDescription("Multiple Attacks", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class MultipleAttacksBlueprint : SkillBlueprint<MultipleAttacks, MultipleAttacksBlueprint>
+    {
+        public float probability;
+
+        public int amount;
+
+        public float timeBetween;
+
+        [MapsTo("burstAttack")]
+        public bool burstMode;
+    }
+
+    [BlueprintComponent(typeof(MushroomsSporesPassiveSkill))]
+    [ComponentDescription("Mushrooms Spores Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class MushroomsSporesPassiveSkillBlueprint : SkillBlueprint<MushroomsSporesPassiveSkill, MushroomsSporesPassiveSkillBlueprint>
+    {
+        public float slowdownValue;
+
+        public float slowdownRange;
+
+        public float lifeTime;
+
+        public float createDelay;
+
+        public TypesOfUnits.Type targets;
+    }
+
+    [BlueprintComponent(typeof(NetGunPassiveSkill))]
+    [ComponentDescription("Goblin Net", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class NetGunPassiveSkillBlueprint : SkillBlueprint<NetGunPassiveSkill, NetGunPassiveSkillBlueprint>
+    {
+        public int maxShotCount;
+
+        public float hitTickTime;
+
+        public float speedFactor;
+
+        public float stunTime;
+
+        public TypesOfUnits.Type targets;
+
+        public float width;
+    }
+
+    [BlueprintComponent(typeof(PharaohCursePassiveSkill))]
+    [ComponentDescription("Pharaoh Curse Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class PharaohCursePassiveSkillBlueprint : SkillBlueprint<PharaohCursePassiveSkill, PharaohCursePassiveSkillBlueprint>
+    {
+        public float chance;
+
+        public float returnHealthFactor;
+
+        public float poisonPowerFactor;
+
+        public float poisonDuration;
+    }
+
+    [BlueprintComponent(typeof(SlowdownPassiveSkill))]
+    [ComponentDescription("Slowdown Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class SlowdownPassiveSkillBlueprint : SkillBlueprint<SlowdownPassiveSkill, SlowdownPassiveSkillBlueprint>
+    {
+        public float speedFactor;
+
+        public float time;
+
+        public TypesOfStun.Type type;
+    }
+
+    [BlueprintComponent(typeof(StunningPassiveSkill))]
+    [ComponentDescription("Stunning Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class StunningPassiveSkillBlueprint : SkillBlueprint<StunningPassiveSkill, StunningPassiveSkillBlueprint>
+    {
+        public float time;
+
+        public float probability;
+
+        public TypesOfStun.Type type;
+
+        public StunningPassiveSkillBlueprint()
+        {
+            probability = 1f;
+        }
+    }
+
+    [BlueprintComponent(typeof(PushWhenAttacking))]
+    [ComponentDescription("Push When Attacking", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class PushWhenAttackingBlueprint : SkillBlueprint<PushWhenAttacking, PushWhenAttackingBlueprint>
+    {
+        public float pushDistance;
+
+        public float pushSpeed;
+    }
+
+    [BlueprintComponent(typeof(PermanentlyPush))]
+    [ComponentDescription("Permanently Push", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class PermanentlyPushBlueprint : SkillBlueprint<PermanentlyPush, PermanentlyPushBlueprint>
+    {
+        public float pushDistance;
+
+        public float pushSpeed;
+
+        public float height;
+
+        public float width;
+    }
+
+    [BlueprintComponent(typeof(HitKnocksUndergroundUnits))]
+    [ComponentDescription("Hit Knocks Underground Units", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class HitKnocksUndergroundUnitsBlueprint : SkillBlueprint<HitKnocksUndergroundUnits, HitKnocksUndergroundUnitsBlueprint>
+    {
+    }
+
+    [BlueprintComponent(typeof(InvisibleUntilItTakesDamage))]
+    [ComponentDescription("Invisible Until It Takes Damage", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class InvisibleUntilItTakesDamageBlueprint : SkillBlueprint<InvisibleUntilItTakesDamage, InvisibleUntilItTakesDamageBlueprint>
+    {
+    }
+
+    [BlueprintComponent(typeof(UndergroundUntilHit))]
+    [ComponentDescription("UndergroundUntilHit", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class UndergroundUntilHitBlueprint : SkillBlueprint<UndergroundUntilHit, UndergroundUntilHitBlueprint>
+    {
+        public float armorFactor;
+
+        [MapsTo("antiPush")]
+        public bool anitiPush;
+
+        [MapsTo("antiSlowdown")]
+        public bool anitiSlowdown;
+    }
+
+    [BlueprintComponent(typeof(ConstantlySummonUnits))]
+    [ComponentDescription("Constantly Summon Units", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class ConstantlySummonUnitsBlueprint : SkillBlueprint<ConstantlySummonUnits, ConstantlySummonUnitsBlueprint>
+    {
+        public int globalId;
+
+        public float time;
+
+        public int amount;
+
+        public BlueprintVector2? offset;
+
+        public List<BlueprintVector2>? offsets;
+
+        protected override void Fill(ConstantlySummonUnits c, bool onEntity)
+        {
+            c.offset = SkillValues.ToFloat2(offset);
+            c.offsets ??= new List<Float2>();
+            if (offsets != null) foreach (var v in offsets) c.offsets.Add(new Float2(v?.x ?? 0f, v?.y ?? 0f));
+        }
+    }
+
+    [BlueprintComponent(typeof(SpawnUnitsInMe))]
+    [ComponentDescription("Spawn Units In Me", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class SpawnUnitsInMeBlueprint : SkillBlueprint<SpawnUnitsInMe, SpawnUnitsInMeBlueprint>
+    {
+        public int unitId;
+
+        public float powerAttackFactor;
+
+        public List<BlueprintVector2>? positions;
+
+        protected override void Fill(SpawnUnitsInMe c, bool onEntity)
+        {
+            c.positions = positions == null ? new List<Float2>() : positions.ConvertAll(v => new Float2(v?.x ?? 0f, v?.y ?? 0f));
+        }
+    }
+
+    [BlueprintComponent(typeof(SummonUnitsAfterDead))]
+    [ComponentDescription("Summon Units After Dead", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class SummonUnitsAfterDeadBlueprint : SkillBlueprint<SummonUnitsAfterDead, SummonUnitsAfterDeadBlueprint>
+    {
+        public int globalId;
+
+        public int amount;
+    }
+
+    [BlueprintComponent(typeof(SummonUnitsDuringAnAttack))]
+    [ComponentDescription("Summon Units During An Attack", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class SummonUnitsDuringAnAttackBlueprint : SkillBlueprint<SummonUnitsDuringAnAttack, SummonUnitsDuringAnAttackBlueprint>
+    {
+        public int globalId;
+
+        public int amount;
+
+        public float time;
+
+        public float radius;
+    }
+
+    [BlueprintComponent(typeof(RespawnPassiveSkill))]
+    [ComponentDescription("Respawn Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class RespawnPassiveSkillBlueprint : SkillBlueprint<RespawnPassiveSkill, RespawnPassiveSkillBlueprint>
+    {
+        public float timeToRespawn;
+
+        public bool limitedRespawn;
+
+        public int respawnMaxCount;
+
+        public float healthFactor;
+    }
+
+    [BlueprintComponent(typeof(TransformationPassiveSkill))]
+    [ComponentDescription("Transformation Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class TransformationPassiveSkillBlueprint : SkillBlueprint<TransformationPassiveSkill, TransformationPassiveSkillBlueprint>
+    {
+        public int globalId;
+    }
+
+    [BlueprintComponent(typeof(TeleportPassiveSkill))]
+    [ComponentDescription("Teleport", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class TeleportPassiveSkillBlueprint : SkillBlueprint<TeleportPassiveSkill, TeleportPassiveSkillBlueprint>
+    {
+    }
+
+    [BlueprintComponent(typeof(TeleportUnitPassiveSkill))]
+    [ComponentDescription("Teleport Unit Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class TeleportUnitPassiveSkillBlueprint : SkillBlueprint<TeleportUnitPassiveSkill, TeleportUnitPassiveSkillBlueprint>
+    {
+        public float recharge;
+    }
+
+    [BlueprintComponent(typeof(TargetSwitchingPassiveSkill))]
+    [ComponentDescription("Constant Target Switching", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class TargetSwitchingPassiveSkillBlueprint : SkillBlueprint<TargetSwitchingPassiveSkill, TargetSwitchingPassiveSkillBlueprint>
+    {
+        public int targetCountToConsider;
+    }
+
+    [BlueprintComponent(typeof(TargetSwitchingDuringSelfBoost))]
+    [ComponentDescription("Target Switching During Self Boost", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class TargetSwitchingDuringSelfBoostBlueprint : SkillBlueprint<TargetSwitchingDuringSelfBoost, TargetSwitchingDuringSelfBoostBlueprint>
+    {
+        public int targetCountToConsider;
+    }
+
+    /// <summary>Adds the gold share component with no value; it has no detached copy.</summary>
+    [BlueprintComponent(typeof(PlusPercentageGoldFromKilled))]
+    [ComponentDescription("Plus Percentage Gold From Killed", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class PlusPercentageGoldFromKilledBlueprint : BlueprintComponent
+    {
+        public override void AddDuplicateToEntity(GameWorld world, int eId) => world.AddComponent<PlusPercentageGoldFromKilled>(eId);
+    }
+
+    /// <summary>The records of the boost passives, as blueprint data holds them.</summary>
+    public sealed partial class IncreaseAttackPassiveSkillBlueprint
+    {
+        public sealed class Entity
+        {
+            public float factor;
+            public TypesOfUnits.Type units;
+            public float levelFactor;
+            public object? effectPrefab;
+
+            public IncreaseAttackPassiveSkill.Entity ToSkillEntity() =>
+                new() { factor = factor, units = units, levelFactor = levelFactor, effectPrefab = effectPrefab };
+        }
+    }
+
+    public sealed partial class IncreaseHealthPassiveSkillBlueprint
+    {
+        public sealed class Entity
+        {
+            public float factor;
+            public TypesOfUnits.Type units;
+            public float levelFactor;
+
+            public IncreaseHealthPassiveSkill.Entity ToSkillEntity() => new() { factor = factor, units = units, levelFactor = levelFactor };
+        }
+    }
+
+    public sealed partial class IncreaseRechargeSpeedPassiveSkillBlueprint
+    {
+        public sealed class Entity
+        {
+            public float factor;
+            public TypesOfUnits.Type units;
+
+            public IncreaseRechargeSpeedPassiveSkill.Entity ToSkillEntity() => new() { factor = factor, units = units };
+        }
+    }
+
+}

@@ -1,0 +1,570 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Types;
+using static Halvorn.Keldmark.Battle.Units.DescriptionText;
+
+// The description lines, change tests, constructors and resets of the passive-skill components. Every passive skill
+// that describes itself has one line, shown on the first level that has it and again when its compared fields change.
+namespace Halvorn.Keldmark.Game.Components.Unit;
+
+public sealed partial class BerserkPassiveSkill : ComponentDescription<BerserkPassiveSkill>
+{
+    protected override bool Differs(BerserkPassiveSkill p, int step) =>
+        p.hpFactor != hpFactor || p.powerFactor != powerFactor || p.speedFactor != speedFactor;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Percent(hpFactor), Percent(powerFactor), Percent(speedFactor));
+}
+
+public sealed partial class BoostFloorSkillPassiveSkill : ComponentDescription<BoostFloorSkillPassiveSkill>
+{
+    protected override bool Differs(BoostFloorSkillPassiveSkill p, int step) => p.powerFactor != powerFactor;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Text0(Percent(powerFactor)));
+}
+
+public sealed partial class DecreaseDamageByYourselfPassiveSkill : ComponentDescription<DecreaseDamageByYourselfPassiveSkill>, IEcsAutoReset
+{
+    public DecreaseDamageByYourselfPassiveSkill()
+    {
+        typesOfUnits = TypesOfUnits.Type.All;
+    }
+
+    protected override bool Differs(DecreaseDamageByYourselfPassiveSkill p, int step) => p.factor != factor;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Percent(factor), Targets(typesOfUnits));
+
+    public void Reset() => typesOfUnits = TypesOfUnits.Type.All;
+}
+
+public sealed partial class DecreaseDamageOnUnitsPassiveSkill : ComponentDescription<DecreaseDamageOnUnitsPassiveSkill>
+{
+    protected override bool Differs(DecreaseDamageOnUnitsPassiveSkill p, int step) => p.factor != factor || p.units != units;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Percent(factor), TargetsWithTowerKey(units));
+}
+
+public sealed partial class IncreaseAttackPassiveSkill : ComponentDescription<IncreaseAttackPassiveSkill>
+{
+    protected override bool Differs(IncreaseAttackPassiveSkill p, int step) => RecordLines.Changed(entityList, p.entityList, static e => e.factor);
+
+    protected override string Describe(DescriptionText d) =>
+        RecordLines.Describe(d, entityList, d.PreviousBlueprint?.GetObjectComponent<IncreaseAttackPassiveSkill>()?.entityList,
+            static e => e.units, static e => e.factor, (e, level) => Round2(Percent(e.factor + e.levelFactor * (level - 1))), towerKey: false);
+}
+
+public sealed partial class IncreaseHealthPassiveSkill : ComponentDescription<IncreaseHealthPassiveSkill>
+{
+    protected override bool Differs(IncreaseHealthPassiveSkill p, int step) => RecordLines.Changed(entityList, p.entityList, static e => e.factor);
+
+    protected override string Describe(DescriptionText d) =>
+        RecordLines.Describe(d, entityList, d.PreviousBlueprint?.GetObjectComponent<IncreaseHealthPassiveSkill>()?.entityList,
+            static e => e.units, static e => e.factor, (e, level) => Percent(e.factor + e.levelFactor * (level - 1)), towerKey: true);
+}
+
+public sealed partial class IncreaseRechargeSpeedPassiveSkill : ComponentDescription<IncreaseRechargeSpeedPassiveSkill>
+{
+    protected override bool Differs(IncreaseRechargeSpeedPassiveSkill p, int step) => RecordLines.Changed(entityList, p.entityList, static e => e.factor);
+
+    protected override string Describe(DescriptionText d) =>
+        RecordLines.Describe(d, entityList, d.PreviousBlueprint?.GetObjectComponent<IncreaseRechargeSpeedPassiveSkill>()?.entityList,
+            static e => e.units, static e => e.factor, (e, _) => Percent(e.factor), towerKey: false);
+}
+
+public sealed partial class IncreasedAttackOnSpecificTypesOfUnits : ComponentDescription<IncreasedAttackOnSpecificTypesOfUnits>, IEcsAutoReset
+{
+    // Only the first record is described and compared; a list without records has no line and changes only in its size.
+    protected override bool Differs(IncreasedAttackOnSpecificTypesOfUnits p, int step) =>
+        factors.Count == 0 || p.factors.Count == 0 ? factors.Count != p.factors.Count : p.factors[0].factor != factors[0].factor;
+
+    protected override string Describe(DescriptionText d)
+    {
+        if (factors.Count == 0)
+        {
+            return string.Empty;
+        }
+
+        var first = factors[0];
+        return d.Fill(Targets(first.targetType?.unitType ?? TypesOfUnits.Type.All), Percent(first.factor));
+    }
+
+    public void Reset() => factors.Clear();
+}
+
+public sealed partial class IncreaseCriticalDamagePassiveSkill : ComponentDescription<IncreaseCriticalDamagePassiveSkill>
+{
+    public TypesOfUnits.Type units;
+
+    protected override bool Differs(IncreaseCriticalDamagePassiveSkill p, int step) => p.factor != factor;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Targets(units), Percent(factor));
+}
+
+public sealed partial class IncreaseCriticalStrikeChancePassiveSkill : ComponentDescription<IncreaseCriticalStrikeChancePassiveSkill>
+{
+    public TypesOfUnits.Type units;
+
+    protected override bool Differs(IncreaseCriticalStrikeChancePassiveSkill p, int step) => p.factor != factor;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Targets(units), Percent(factor));
+}
+
+public sealed partial class IncreasePowerActiveSkillPassiveSkill : ComponentDescription<IncreasePowerActiveSkillPassiveSkill>
+{
+    protected override bool Differs(IncreasePowerActiveSkillPassiveSkill p, int step) => p.factor != factor;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Percent(factor));
+}
+
+public sealed partial class IncreaseManaRecoverySpeed : ComponentDescription<IncreaseManaRecoverySpeed>
+{
+    protected override bool Differs(IncreaseManaRecoverySpeed p, int step) => p.factor != factor;
+
+    // The factor itself, not a percent.
+    protected override string Describe(DescriptionText d) => d.Fill(factor);
+}
+
+public sealed partial class IncreaseCountEnemiesPassiveSkill : ComponentDescription<IncreaseCountEnemiesPassiveSkill>
+{
+    protected override bool Differs(IncreaseCountEnemiesPassiveSkill p, int step) => p.factor != factor;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Percent(factor));
+}
+
+public sealed partial class IncreaseExperienceForKill : ComponentDescription<IncreaseExperienceForKill>
+{
+    protected override bool Differs(IncreaseExperienceForKill p, int step) => p.factor != factor;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Round2(Percent(factor + levelFactor * (d.Level - 1))));
+}
+
+/// <summary>Raises the gold of each kill by factor + (level - 1) x levelFactor.</summary>
+public sealed class IncreaseGoldForKill : ComponentDescription<IncreaseGoldForKill>
+{
+    public float factor;
+    public float levelFactor;
+
+    protected override bool Differs(IncreaseGoldForKill p, int step) => p.factor != factor;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Round2(Percent(factor + levelFactor * (d.Level - 1))));
+}
+
+/// <summary>Raises the gold of each wave by factor + (level - 1) x levelFactor; the line shows the factor alone.</summary>
+public sealed class IncreaseGoldForWave : ComponentDescription<IncreaseGoldForWave>
+{
+    public float factor;
+    public float levelFactor;
+
+    protected override bool Differs(IncreaseGoldForWave p, int step) => p.factor != factor;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Percent(factor));
+}
+
+public sealed partial class HealthRecoveryPassiveSkill : ComponentDescription<HealthRecoveryPassiveSkill>, IEcsAutoReset
+{
+    protected override bool Differs(HealthRecoveryPassiveSkill p, int step) => p.hpFactor != hpFactor || p.time != time;
+
+    // The translations are written for the share as it stands and the period times 100.
+    protected override string Describe(DescriptionText d) => d.Fill(hpFactor, time * 100f);
+
+    public void Reset() => cTimer = null;
+}
+
+public sealed partial class TowerRepairPassiveSkill : ComponentDescription<TowerRepairPassiveSkill>, IEcsAutoReset
+{
+    protected override bool Differs(TowerRepairPassiveSkill p, int step) => p.hp != hp;
+
+    protected override string Describe(DescriptionText d) => d.Fill(hp);
+
+    public void Reset() => cTimer = null;
+}
+
+public sealed partial class DamageAbsorptionPassiveSkill : ComponentDescription<DamageAbsorptionPassiveSkill>, IEcsAutoReset
+{
+    protected override bool Differs(DamageAbsorptionPassiveSkill p, int step) => p.levelFactorHealth != levelFactorHealth;
+
+    protected override string Describe(DescriptionText d) => d.Format;
+
+    public void Reset()
+    {
+        rechargeTime = 0;
+        startHealth = 0;
+        levelFactorHealth = 0;
+        resetRechargeOnImpact = false;
+        cTimerComponent = null;
+        currentHealth = 0;
+        isActive = false;
+        destroyAtDeath = false;
+        parentEid = 0;
+    }
+}
+
+public sealed partial class TreatedForAttack : ComponentDescription<TreatedForAttack>, IEcsAutoReset
+{
+    protected override bool Differs(TreatedForAttack p, int step) => p.factor != factor;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Percent(factor));
+
+    public void Reset() => targetEid = null;
+}
+
+public sealed partial class ChainAttackPassiveSkill : ComponentDescription<ChainAttackPassiveSkill>
+{
+    protected override bool Differs(ChainAttackPassiveSkill p, int step) => p.jumpsCount != jumpsCount || p.powerFactor != powerFactor;
+
+    /// <summary>The part before the first '|', and the second part too while the jumps lose power; later parts are unused.</summary>
+    protected override string Describe(DescriptionText d)
+    {
+        var parts = d.Format.Split('|');
+        var line = parts.Length >= 2 && powerFactor != 1f ? parts[0] + parts[1] : parts[0];
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, line, jumpsCount, Text0(Percent(1f - powerFactor)));
+    }
+}
+
+public sealed partial class CreateFirePuddlesPassiveSkill : ComponentDescription<CreateFirePuddlesPassiveSkill>
+{
+    protected override bool Differs(CreateFirePuddlesPassiveSkill p, int step) => p.duration != duration || p.powerFactor != powerFactor;
+
+    protected override string Describe(DescriptionText d) =>
+        d.Fill(Seconds(WholeHalf(duration)), Text0(d.HitPower(powerFactor) * (1f / damageTickTime)));
+}
+
+public sealed partial class DeathExplosionPassiveSkill : ComponentDescription<DeathExplosionPassiveSkill>
+{
+    protected override bool Differs(DeathExplosionPassiveSkill p, int step) =>
+        p.probability != probability || p.targets != targets || p.radius != radius || p.powerFactor != powerFactor || p.stunningTime != stunningTime;
+
+    protected override string Describe(DescriptionText d) => d.Fill(d.OriginPower * powerFactor, Seconds(WholeHalf(stunningTime)));
+}
+
+public sealed partial class DeathMarkPassiveSkill : ComponentDescription<DeathMarkPassiveSkill>
+{
+    protected override bool Differs(DeathMarkPassiveSkill p, int step) =>
+        p.time != time || p.probability != probability || p.powerFactor != powerFactor;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(time)), Percent(powerFactor));
+}
+
+public sealed partial class ExplodeMarkPassiveSkill : ComponentDescription<ExplodeMarkPassiveSkill>
+{
+    protected override bool Differs(ExplodeMarkPassiveSkill p, int step) =>
+        p.probability != probability || p.explosionDelay != explosionDelay || p.radius != radius || p.powerFactor != powerFactor;
+
+    protected override string Describe(DescriptionText d) =>
+        d.Fill(Percent(probability), Seconds(WholeHalf(explosionDelay)), Text0(d.HitPower(powerFactor)));
+}
+
+public sealed partial class ExplodeOnRebornPassiveSkill : ComponentDescription<ExplodeOnRebornPassiveSkill>, IEcsAutoReset
+{
+    protected override bool Differs(ExplodeOnRebornPassiveSkill p, int step) =>
+        p.targets != targets || p.harmPower != harmPower || p.harmDuration != harmDuration || p.radius != radius || p.powerFactor != powerFactor;
+
+    protected override string Describe(DescriptionText d)
+    {
+        var power = d.HitPower(powerFactor);
+        return d.Fill(Text0(power), Seconds(WholeHalf(harmDuration)), Text0(power * harmPower));
+    }
+
+    public void Reset() => harmProbabilities = null;
+}
+
+public sealed partial class HarmPassiveSkill : ComponentDescription<HarmPassiveSkill>, IEcsAutoReset
+{
+    protected override bool Differs(HarmPassiveSkill p, int step) => p.time != time || p.powerFactor != powerFactor;
+
+    /// <summary>{0} is the chance of the table's last kind (100 with an empty table).</summary>
+    protected override string Describe(DescriptionText d)
+    {
+        var chance = 1f;
+        if (probabilities != null)
+        {
+            foreach (var pair in probabilities)
+            {
+                chance = pair.Value;
+            }
+        }
+
+        return d.Fill(Percent(chance), Text0(powerFactor * d.OriginPower), HarmName(harmType), SecondsAnalog(WholeHalf(time)));
+    }
+
+    public void Reset()
+    {
+        probabilities = null;
+        createdByArtifact = false;
+        changedByArtifact = false;
+    }
+}
+
+public sealed partial class MassAttackPassiveSkill : ComponentDescription<MassAttackPassiveSkill>
+{
+    protected override bool Differs(MassAttackPassiveSkill p, int step) => false;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Text0(Percent(probability)), powerFactor * d.OriginPower, xOffset);
+}
+
+public sealed partial class MultipleAttacks : ComponentDescription<MultipleAttacks>, IEcsAutoReset
+{
+    public const string FullProbKey = "SKILL_DESC_37";
+    public const string ManyAttacksKey = "SKILL_DESC_41";
+
+    protected override bool Differs(MultipleAttacks p, int step) => p.probability != probability;
+
+    /// <summary>A certain series has texts of its own (one for short series, one with the count for long ones).</summary>
+    protected override string Describe(DescriptionText d)
+    {
+        if (probability >= 1f)
+        {
+            return amount < 3
+                ? DescriptionLocalization.Get(FullProbKey)
+                : string.Format(System.Globalization.CultureInfo.InvariantCulture, DescriptionLocalization.Get(ManyAttacksKey), amount);
+        }
+
+        return d.Fill(Percent(probability));
+    }
+
+    public void Reset() => attacksLeft = 0;
+}
+
+public sealed partial class MushroomsSporesPassiveSkill : ComponentDescription<MushroomsSporesPassiveSkill>, IEcsAutoReset
+{
+    protected override bool Differs(MushroomsSporesPassiveSkill p, int step) =>
+        p.slowdownValue != slowdownValue || p.slowdownRange != slowdownRange || p.lifeTime != lifeTime || p.targets != targets || p.createDelay != createDelay;
+
+    protected override string Describe(DescriptionText d) => d.FillNone();
+
+    public void Reset() => timer = null;
+}
+
+public sealed partial class NetGunPassiveSkill : ComponentDescription<NetGunPassiveSkill>
+{
+    protected override bool Differs(NetGunPassiveSkill p, int step) =>
+        p.maxShotCount != maxShotCount || p.hitTickTime != hitTickTime || p.speedFactor != speedFactor;
+
+    protected override string Describe(DescriptionText d) => d.Fill(maxShotCount.ToString("0", System.Globalization.CultureInfo.InvariantCulture));
+}
+
+public sealed partial class PharaohCursePassiveSkill : ComponentDescription<PharaohCursePassiveSkill>
+{
+    protected override bool Differs(PharaohCursePassiveSkill p, int step) =>
+        p.chance != chance || p.returnHealthFactor != returnHealthFactor || p.poisonPowerFactor != poisonPowerFactor || p.poisonDuration != poisonDuration;
+
+    protected override string Describe(DescriptionText d) =>
+        d.Fill(Text0(Percent(chance)), Text0(Percent(returnHealthFactor)), Seconds(WholeHalf(poisonDuration)), d.OriginPower * poisonPowerFactor);
+}
+
+public sealed partial class SlowdownPassiveSkill : ComponentDescription<SlowdownPassiveSkill>
+{
+    protected override bool Differs(SlowdownPassiveSkill p, int step) => p.speedFactor != speedFactor || p.time != time;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Percent(1f - speedFactor), Seconds(WholeHalf(time)));
+}
+
+public sealed partial class StunningPassiveSkill : ComponentDescription<StunningPassiveSkill>
+{
+    public float probability;
+    public TypesOfStun.Type type;
+
+    protected override bool Differs(StunningPassiveSkill p, int step) => p.time != time || p.probability != probability;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Percent(probability), Seconds(WholeHalf(time)));
+}
+
+public sealed partial class PushWhenAttacking : ComponentDescription<PushWhenAttacking>, IEcsAutoReset
+{
+    public PushWhenAttacking()
+    {
+        probability = 1f;
+        simplePush = true;
+    }
+
+    protected override bool Differs(PushWhenAttacking p, int step) => false;
+
+    protected override string Describe(DescriptionText d) => d.Format;
+
+    public void Reset()
+    {
+        pushDistance = 0;
+        pushSpeed = 0;
+        probability = 1f;
+        simplePush = true;
+        fromActiveSkill = false;
+        showEffects = false;
+    }
+}
+
+public sealed partial class PermanentlyPush : ComponentDescription<PermanentlyPush>, IEcsAutoReset
+{
+    public PermanentlyPush()
+    {
+        pushList = new Dictionary<int, Push>();
+    }
+
+    protected override bool Differs(PermanentlyPush p, int step) => false;
+
+    protected override string Describe(DescriptionText d) => d.Format;
+
+    public void Reset() => pushList?.Clear();
+}
+
+public sealed partial class HitKnocksUndergroundUnits : IEcsIgnoreInFilter
+{
+}
+
+public sealed partial class InvisibleUntilItTakesDamage : ComponentDescription<InvisibleUntilItTakesDamage>
+{
+    protected override bool Differs(InvisibleUntilItTakesDamage p, int step) => false;
+
+    protected override string Describe(DescriptionText d) => d.Format;
+}
+
+public sealed partial class UndergroundUntilHit : ComponentDescription<UndergroundUntilHit>
+{
+    protected override bool Differs(UndergroundUntilHit p, int step) => p.armorFactor != armorFactor;
+
+    protected override string Describe(DescriptionText d) => d.Fill(armorFactor);
+}
+
+public sealed partial class ConstantlySummonUnits : ComponentDescription<ConstantlySummonUnits>, IEcsAutoReset
+{
+    public ConstantlySummonUnits()
+    {
+        offsets = new List<Float2>();
+    }
+
+    protected override bool Differs(ConstantlySummonUnits p, int step) => p.amount != amount || p.time != time;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Seconds(Whole(time)), DescriptionLocalization.Get(UnitsKey, amount));
+
+    /// <summary>Empties the offsets (the list stays) and drops the timer and the single offset.</summary>
+    public void Reset()
+    {
+        offsets?.Clear();
+        cTimerComponent = null;
+        offset = null;
+    }
+}
+
+public sealed partial class SpawnUnitsInMe : IEcsAutoReset
+{
+    public void Reset() => positions = null;
+}
+
+public sealed partial class SummonUnitsAfterDead : ComponentDescription<SummonUnitsAfterDead>
+{
+    protected override bool Differs(SummonUnitsAfterDead p, int step) => p.amount != amount;
+
+    protected override string Describe(DescriptionText d) => d.Fill(amount);
+}
+
+public sealed partial class SummonUnitsDuringAnAttack : ComponentDescription<SummonUnitsDuringAnAttack>, IEcsAutoReset
+{
+    protected override bool Differs(SummonUnitsDuringAnAttack p, int step) => p.time != time;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Seconds(Whole(time)));
+
+    public void Reset() => cTimerComponent = null;
+}
+
+public sealed partial class RespawnPassiveSkill : ComponentDescription<RespawnPassiveSkill>, IEcsAutoReset
+{
+    protected override bool Differs(RespawnPassiveSkill p, int step) =>
+        p.timeToRespawn != timeToRespawn || p.limitedRespawn != limitedRespawn || p.respawnMaxCount != respawnMaxCount || p.healthFactor != healthFactor;
+
+    protected override string Describe(DescriptionText d) => d.Fill(timeToRespawn * 0.5f);
+
+    public void Reset()
+    {
+        cTimer = null;
+        healthFactor = 0;
+    }
+}
+
+public sealed partial class TransformationPassiveSkill : ComponentDescription<TransformationPassiveSkill>, IEcsAutoReset
+{
+    protected override bool Differs(TransformationPassiveSkill p, int step) => p.globalId != globalId;
+
+    protected override string Describe(DescriptionText d) => d.Format;
+
+    public void Reset() => globalId = -1;
+}
+
+public sealed partial class TeleportPassiveSkill : ComponentDescription<TeleportPassiveSkill>
+{
+    protected override bool Differs(TeleportPassiveSkill p, int step) => false;
+
+    protected override string Describe(DescriptionText d) => d.Format;
+}
+
+public sealed partial class TeleportUnitPassiveSkill : ComponentDescription<TeleportUnitPassiveSkill>, IEcsAutoReset
+{
+    protected override bool Differs(TeleportUnitPassiveSkill p, int step) => false;
+
+    protected override string Describe(DescriptionText d) => d.Format;
+
+    public void Reset()
+    {
+        cTimer = null;
+        recharge = 0;
+    }
+}
+
+/// <summary>The lines of the passive skills that list one record per unit kind.</summary>
+internal static class RecordLines
+{
+    /// <summary>Changed when the record counts differ or the factors at equal positions differ.</summary>
+    public static bool Changed<TEntity>(List<TEntity>? current, List<TEntity>? previous, Func<TEntity, float> factor)
+    {
+        var count = current?.Count ?? 0;
+        if (count != (previous?.Count ?? 0))
+        {
+            return true;
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            if (factor(current![i]) != factor(previous![i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// One filled format per record, joined with ", "; a record whose kind the previous level lists with the same
+    /// factor gives no line.
+    /// </summary>
+    public static string Describe<TEntity>(DescriptionText d, List<TEntity>? records, List<TEntity>? previous,
+        Func<TEntity, TypesOfUnits.Type> units, Func<TEntity, float> factor, Func<TEntity, int, object> value, bool towerKey)
+    {
+        if (records == null)
+        {
+            return string.Empty;
+        }
+
+        var result = new System.Text.StringBuilder();
+        var lines = 0;
+        foreach (var record in records)
+        {
+            if (previous != null)
+            {
+                var same = previous.Find(p => units(p) == units(record));
+                if (same != null && factor(same) == factor(record))
+                {
+                    continue;
+                }
+            }
+
+            if (lines > 0)
+            {
+                result.Append(", ");
+            }
+
+            result.Append(d.Fill(towerKey ? TargetsWithTowerKey(units(record)) : Targets(units(record)), value(record, d.Level)));
+            lines++;
+        }
+
+        return result.ToString();
+    }
+}
