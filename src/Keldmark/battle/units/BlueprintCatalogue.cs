@@ -336,7 +336,7 @@ public sealed class BlueprintCatalogue : IUnitsConfig, IUnitBlueprints
         return blueprint;
     }
 
-    private static BlueprintListComponent ReadEntry(JToken token, string where, BlueprintComponentRegistry registry)
+    internal static BlueprintListComponent ReadEntry(JToken token, string where, BlueprintComponentRegistry registry)
     {
         if (token is not JObject obj)
         {
