@@ -12,6 +12,8 @@ public static class Program
     public static int Main(string[] args)
     {
         var traceBattle = Halvorn.Keldmark.Debug.BattleTrace.TakeOption(ref args);
+        try { if (Halvorn.Keldmark.Debug.DescribeUnit.TakeOption(ref args) is { } unit) return Halvorn.Keldmark.Debug.DescribeUnit.Run(unit.Id, unit.Language, Console.Out); }
+        catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
         CommandLine options;
         try { options = CommandLine.Parse(args); }
         catch (ArgumentException e)
