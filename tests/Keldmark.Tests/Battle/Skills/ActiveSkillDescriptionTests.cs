@@ -3,6 +3,7 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Tests;
 using Type = Halvorn.Keldmark.Game.Components.TypesOfUnits.Type;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
@@ -150,8 +151,10 @@ public sealed class ActiveSkillDescriptionTests : IDisposable
     [Fact]
     public void A_translation_with_more_placeholders_than_values_shows_its_text_instead_of_failing()
     {
+        using var logs = new LogCapture();
         Assert.Equal("{0} and {3}", Skills.Line(new IceWall { time = 4 }, "{0} and {3}"));
         Assert.Equal("{0}", Skills.Line(new QuickShotActiveSkill(), "{0}"));
+        Assert.Equal(2, logs.Messages.Count(m => m.Contains("does not fit its values", StringComparison.Ordinal)));
     }
 
     private static SwarmOfInsectsActiveSkill Swarm(params (Type kind, float chance)[] chances) =>
