@@ -13,6 +13,21 @@ public sealed class TestCriticalDamage
     public float powerFactor;
 }
 
+/// <summary>Attack kinds named like the ones the screen leaves out on level 1 (always changed, so every level shows them).</summary>
+public sealed class CloseAttackOnMultipleTarget : ComponentDescription<CloseAttackOnMultipleTarget>
+{
+    protected override bool Differs(CloseAttackOnMultipleTarget previous, int step) => true;
+
+    protected override string Describe(DescriptionText d) => d.Format;
+}
+
+public sealed class LongRangeAttackOnRegion : ComponentDescription<LongRangeAttackOnRegion>
+{
+    protected override bool Differs(LongRangeAttackOnRegion previous, int step) => true;
+
+    protected override string Describe(DescriptionText d) => d.Format;
+}
+
 public sealed class DescriptionProtocolTests : IDisposable
 {
     private const string CritType = "Halvorn.Keldmark.Tests.Battle.Skills.TestCriticalDamage";
@@ -132,6 +147,33 @@ public sealed class DescriptionProtocolTests : IDisposable
         copy.Reset();
         Assert.Null(copy.name);
         Assert.Null(copy.desc);
+    }
+
+    [Fact]
+    public void A_module_also_shows_the_lines_of_the_unit_it_carries()
+    {
+        var module = new Blueprint { globalId = 5, level = 1 };
+        module.components.Add(new BlueprintListComponent("Inside", new SpawnUnitsInMeBlueprint { unitId = 6 }, typeof(SpawnUnitsInMe).FullName!));
+        var carried = new Blueprint { globalId = 6, level = 1 };
+        carried.components.Add(new BlueprintListComponent("Wall", new IceWallBlueprint { time = 4 }, typeof(IceWall).FullName!));
+        var lines = Screen(new BlueprintCatalogue(new[] { module, carried }), new() { [typeof(IceWall).FullName!] = new[] { "CRIT_CHANCE" } }).ForUnit(5, 1);
+
+        Assert.Equal(6, Assert.Single(lines).UnitId);
+    }
+
+    [Fact]
+    public void Level_one_skips_the_attack_kinds_the_screen_leaves_out()
+    {
+        var first = Level(1, new CloseAttackOnMultipleTarget(), new LongRangeAttackOnRegion());
+        var second = Level(2, new CloseAttackOnMultipleTarget(), new LongRangeAttackOnRegion());
+        var keys = new Dictionary<string, string[]>
+        {
+            [typeof(CloseAttackOnMultipleTarget).FullName!] = new[] { "CRIT_CHANCE" },
+            [typeof(LongRangeAttackOnRegion).FullName!] = new[] { "CRIT_POWER" },
+        };
+        var lines = Screen(Catalogue(first, second), keys).ForUnit(1, 2);
+
+        Assert.Equal(new[] { "2: chance {0}", "2: power {0}" }, lines.Select(l => l.Level + ": " + l.Text));
     }
 
     private static UnitDescriptionLines Screen(BlueprintCatalogue catalogue, Dictionary<string, string[]> keys) =>

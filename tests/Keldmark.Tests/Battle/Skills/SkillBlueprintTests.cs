@@ -165,6 +165,17 @@ public sealed class SkillBlueprintTests
     }
 
     [Fact]
+    public void Marker_blueprints_put_their_marker_on_the_unit()
+    {
+        var world = new GameWorld();
+        var e = world.NewEntity();
+        new HitKnocksUndergroundUnitsBlueprint().AddDuplicateToEntity(world, e);
+        new TeleportPassiveSkillBlueprint().AddDuplicateToEntity(world, e);
+        Assert.True(world.HasComponent<HitKnocksUndergroundUnits>(e));
+        Assert.True(world.HasComponent<TeleportPassiveSkill>(e));
+    }
+
+    [Fact]
     public void The_gold_share_blueprint_adds_an_empty_component_and_no_copy()
     {
         var world = new GameWorld();
@@ -247,6 +258,22 @@ public sealed class FloorSkillTests
         Assert.False(catalogue.DoesThisFloorSkillHaveComponent<IceWall>(ActiveSkillsList.Skills.IceWall, 5));
         Assert.Equal(4f, catalogue.GetObjectComponent<IceWall>(ActiveSkillsList.Skills.IceWall, 5)!.time);
         Assert.Equal("LEVEL_1", catalogue.GetObjectComponent<Description>(ActiveSkillsList.Skills.IceWall, 3)!.name);
+    }
+
+    [Fact]
+    public void A_floor_skill_that_clones_itself_stops_its_walk()
+    {
+        var looped = Skill(ActiveSkillsList.Skills.IceWall, 1, ("Wall", new IceWallBlueprint { time = 4 }));
+        looped.clone = true;
+        looped.cloneLevel = 1;
+        var catalogue = new FloorSkillCatalogue(new[] { looped });
+        var world = new GameWorld();
+        var floor = world.NewEntity();
+
+        using var logs = new LogCapture();
+        Assert.Equal(floor, catalogue.CreateFloorSkill(new Floor { eId = floor }, world, ActiveSkillsList.Skills.IceWall, 1));
+        Assert.Null(catalogue.GetObjectComponent<Description>(ActiveSkillsList.Skills.IceWall, 1));
+        Assert.Contains(logs.Messages, m => m.Contains("too long", StringComparison.Ordinal));
     }
 
     [Fact]
