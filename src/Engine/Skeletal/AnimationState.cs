@@ -142,12 +142,15 @@ public sealed class AnimationState
     /// <summary>Replaces the track's animation, mixing from the current one; the queue is dropped. Throws for an unknown name.</summary>
     public TrackEntry SetAnimation(int trackIndex, string animationName, bool loop) => SetAnimation(trackIndex, Find(animationName), loop);
 
-    public TrackEntry SetAnimation(int trackIndex, Animation animation, bool loop)
+    public TrackEntry SetAnimation(int trackIndex, Animation animation, bool loop) => Set(trackIndex, animation, loop, null);
+
+    private TrackEntry Set(int trackIndex, Animation animation, bool loop, float? mix)
     {
         CheckTrack(trackIndex);
         var current = Prepare(trackIndex);
         var entry = new TrackEntry(trackIndex, animation, loop);
-        if (current != null) entry.MixDuration = Data.GetMix(current.Animation, animation);
+        if (mix.HasValue) entry.MixDuration = mix.Value;
+        else if (current != null) entry.MixDuration = Data.GetMix(current.Animation, animation);
         SetCurrent(trackIndex, entry, current);
         Drain();
         return entry;
@@ -165,19 +168,8 @@ public sealed class AnimationState
         Queue(trackIndex, animation, loop, delay, null);
 
     /// <summary>Mixes the track out to the poses below it over <paramref name="mixDuration"/> seconds, then clears it.</summary>
-    public TrackEntry SetEmptyAnimation(int trackIndex, float mixDuration)
-    {
-        var entry = SetAnimation(trackIndex, Animation.Empty, false);
-        entry.MixDuration = MathF.Max(0f, mixDuration);
-        if (entry.MixDuration <= 0f && entry.MixingFrom != null)
-        {
-            var from = entry.MixingFrom;
-            entry.MixingFrom = null;
-            Enqueue(EntryEventKind.End, from);
-            Drain();
-        }
-        return entry;
-    }
+    public TrackEntry SetEmptyAnimation(int trackIndex, float mixDuration) =>
+        Set(trackIndex, Animation.Empty, false, MathF.Max(0f, mixDuration));
 
     public TrackEntry AddEmptyAnimation(int trackIndex, float mixDuration, float delay) =>
         Queue(trackIndex, Animation.Empty, false, delay, MathF.Max(0f, mixDuration));
