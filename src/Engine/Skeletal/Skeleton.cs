@@ -216,7 +216,7 @@ public sealed class Skeleton
         {
             var slot = Slots[i];
             var a = slot.Attachment;
-            if (a == null) continue;
+            if (a == null || a.Kind == AttachmentKind.Point) continue;
             if (a.Kind == AttachmentKind.Circle)
             {
                 var c = slot.Bone.LocalToWorld(new Vector2(a.X, a.Y));

@@ -42,15 +42,19 @@ public sealed class SlotData
     public string? AttachmentName;
 }
 
-public enum AttachmentKind { Box, Circle, Polygon, Sprite }
+public enum AttachmentKind { Box, Circle, Polygon, Sprite, Point }
 
 /// <summary>
 /// A shape drawn in a slot, in the space of the slot's bone: a box, a circle, a convex polygon, or a sprite
-/// (a named image drawn as a box of its size; a renderer that knows the image draws it instead).
+/// (a named image drawn as a box of its size; a renderer that knows the image draws it instead). A point
+/// (<see cref="PointAttachment"/>) is not drawn: it marks a place such as a muzzle or a hand.
 /// </summary>
-public sealed class Attachment
+public class Attachment
 {
-    public Attachment(string name, AttachmentKind kind)
+    public static Attachment Create(string name, AttachmentKind kind) =>
+        kind == AttachmentKind.Point ? new PointAttachment(name) : new Attachment(name, kind);
+
+    protected internal Attachment(string name, AttachmentKind kind)
     {
         Name = name;
         Kind = kind;
@@ -75,7 +79,7 @@ public sealed class Attachment
     public int CornerCount => Kind switch
     {
         AttachmentKind.Polygon => Vertices.Length / 2,
-        AttachmentKind.Circle => 1,
+        AttachmentKind.Circle or AttachmentKind.Point => 1,
         _ => 4,
     };
 
@@ -91,6 +95,7 @@ public sealed class Attachment
                 return n;
             }
             case AttachmentKind.Circle:
+            case AttachmentKind.Point:
                 into[0] = new Vector2(X, Y);
                 return 1;
             default:
@@ -107,6 +112,23 @@ public sealed class Attachment
                 Vector2 Turn(float x, float y) => new(X + x * c - y * s, Y + x * s + y * c);
             }
         }
+    }
+}
+
+/// <summary>A place and direction on a bone (x, y and rotation in bone space); never drawn.</summary>
+public sealed class PointAttachment : Attachment
+{
+    public PointAttachment(string name) : base(name, AttachmentKind.Point) { }
+
+    /// <summary>The point in skeleton space for the bone's current pose.</summary>
+    public Vector2 WorldPosition(Bone bone) => bone.LocalToWorld(new Vector2(X, Y));
+
+    /// <summary>The point's direction in skeleton space, degrees.</summary>
+    public float WorldRotation(Bone bone)
+    {
+        float r = Rotation * (MathF.PI / 180f);
+        float x = MathF.Cos(r), y = MathF.Sin(r);
+        return MathF.Atan2(bone.C * x + bone.D * y, bone.A * x + bone.B * y) * (180f / MathF.PI);
     }
 }
 

@@ -138,6 +138,9 @@ public sealed class SkinBuilder
     public SkinBuilder Circle(string slot, string name, float x, float y, float radius, Vector4 color) =>
         Add(slot, new Attachment(name, AttachmentKind.Circle) { X = x, Y = y, Radius = radius, Color = color });
 
+    public SkinBuilder Point(string slot, string name, float x, float y, float rotation = 0) =>
+        Add(slot, new PointAttachment(name) { X = x, Y = y, Rotation = rotation });
+
     public SkinBuilder Polygon(string slot, string name, Vector4 color, params float[] vertices) =>
         Add(slot, new Attachment(name, AttachmentKind.Polygon) { Vertices = vertices, Color = color });
 }

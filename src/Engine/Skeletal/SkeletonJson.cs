@@ -20,7 +20,7 @@ namespace Halvorn.Engine.Skeletal;
 ///       "events": [ { "time": 0.3, "name": "shot" } ] } } }
 /// </code>
 /// Attachment types: "box" (x, y, width, height, rotation), "circle" (x, y, radius), "polygon" (vertices: x, y pairs)
-/// and "sprite" (image, x, y, width, height, rotation). Curves: "linear" (default), "stepped", "smooth". Colours are
+/// "sprite" (image, x, y, width, height, rotation) and "point" (x, y, rotation: a marked place, not drawn). Curves: "linear" (default), "stepped", "smooth". Colours are
 /// "#RRGGBB" or "#RRGGBBAA". Bone rotation, translation and scale keys are relative to the setup pose.
 /// </summary>
 public static class SkeletonJson
@@ -119,13 +119,14 @@ public static class SkeletonJson
             "circle" => AttachmentKind.Circle,
             "polygon" => AttachmentKind.Polygon,
             "sprite" => AttachmentKind.Sprite,
+            "point" => AttachmentKind.Point,
             _ => throw new SkeletonDataException($"attachment '{name}' has an unknown type '{type}'"),
         };
-        var a = new Attachment(name, kind)
+        var a = Attachment.Create(name, kind);
         {
-            X = F(o, "x"), Y = F(o, "y"), Rotation = F(o, "rotation"), Width = F(o, "width"), Height = F(o, "height"),
-            Radius = F(o, "radius"), Image = (string?)o["image"], Color = Color(o["color"]),
-        };
+            a.X = F(o, "x"); a.Y = F(o, "y"); a.Rotation = F(o, "rotation"); a.Width = F(o, "width"); a.Height = F(o, "height");
+            a.Radius = F(o, "radius"); a.Image = (string?)o["image"]; a.Color = Color(o["color"]);
+        }
         if (kind == AttachmentKind.Polygon)
         {
             var v = o["vertices"] as JArray ?? throw new SkeletonDataException($"polygon '{name}' needs vertices");
@@ -294,6 +295,7 @@ public static class SkeletonJson
         switch (a.Kind)
         {
             case AttachmentKind.Circle: o["radius"] = a.Radius; break;
+            case AttachmentKind.Point: Put(o, "rotation", a.Rotation); break;
             case AttachmentKind.Polygon: o["vertices"] = new JArray(a.Vertices.Cast<object>().ToArray()); break;
             default:
                 o["width"] = a.Width; o["height"] = a.Height; Put(o, "rotation", a.Rotation);

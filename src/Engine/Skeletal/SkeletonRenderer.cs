@@ -29,7 +29,7 @@ public static class SkeletonRenderer
         {
             var slot = slots[i];
             var a = slot.Attachment;
-            if (a == null) continue;
+            if (a == null || a.Kind == AttachmentKind.Point) continue;
             var c = a.Color * slot.Color * skin;
             if (c.W <= 0f) continue;
             var tint = ToColor32(c);
