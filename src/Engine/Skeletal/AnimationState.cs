@@ -422,15 +422,21 @@ public sealed class AnimationState
                 var (kind, entry, e) = queue[i];
                 // Events and completions of an entry that ended meanwhile are not reported.
                 if (entry.IsEnded && kind is EntryEventKind.Event or EntryEventKind.Complete && !Reported(i, entry)) continue;
-                entry.Raise(kind, e);
-                switch (kind)
+                // A callback that throws is logged; the others still run.
+                try { entry.Raise(kind, e); }
+                catch (Exception ex) { Log.Exception(ex, $"animation {kind} callback of '{entry.Animation.Name}'"); }
+                try
                 {
-                    case EntryEventKind.Start: Start?.Invoke(entry); break;
-                    case EntryEventKind.Interrupt: Interrupt?.Invoke(entry); break;
-                    case EntryEventKind.End: End?.Invoke(entry); break;
-                    case EntryEventKind.Complete: Complete?.Invoke(entry); break;
-                    case EntryEventKind.Event: Event?.Invoke(entry, e!); break;
+                    switch (kind)
+                    {
+                        case EntryEventKind.Start: Start?.Invoke(entry); break;
+                        case EntryEventKind.Interrupt: Interrupt?.Invoke(entry); break;
+                        case EntryEventKind.End: End?.Invoke(entry); break;
+                        case EntryEventKind.Complete: Complete?.Invoke(entry); break;
+                        case EntryEventKind.Event: Event?.Invoke(entry, e!); break;
+                    }
                 }
+                catch (Exception ex) { Log.Exception(ex, $"animation {kind} callback of '{entry.Animation.Name}'"); }
             }
         }
         finally

@@ -240,6 +240,52 @@ public sealed class AnimationStateTests
     }
 
     [Fact]
+    public void MixedOutEntriesAreInterruptedThenEndedAndQueuedEmptyAnimationsClearTheTrack()
+    {
+        var (skeleton, state) = SkeletonFixture.Instance();
+        state.Data.DefaultMix = 0.2f;
+        var log = new List<string>();
+        state.Interrupt += e => log.Add("interrupt " + e.Animation.Name);
+        state.End += e => log.Add("end " + e.Animation.Name);
+        state.SetAnimation(1, "raise", false);
+        state.Step(skeleton, 0.1f);
+        state.SetAnimation(1, "attack", false);
+        Assert.Equal(new[] { "interrupt raise" }, log);
+        var empty = state.AddEmptyAnimation(1, 0.25f, 0f);
+        Assert.Equal(0.25f, empty.MixDuration);
+        Assert.Equal(0.25f, empty.Delay, 4); // attack's 0.5 s less the mix
+        for (int i = 0; i < 40; i++) state.Step(skeleton, 1f / 60f);
+        Assert.Null(state.GetCurrent(1));
+        Assert.Equal(new[] { "interrupt raise", "end raise", "interrupt attack", "end attack", "end <empty>" }, log);
+        Assert.Equal(0f, ArmRotation(skeleton), 3);
+    }
+
+    [Fact]
+    public void AThrowingCallbackIsLoggedAndTheOthersStillRun()
+    {
+        var (skeleton, state) = SkeletonFixture.Instance();
+        var sink = new CollectingSink();
+        Log.AddSink(sink);
+        try
+        {
+            int completes = 0;
+            var entry = state.SetAnimation(0, "attack", false);
+            entry.Event += (_, _) => throw new InvalidOperationException("boom");
+            state.Complete += _ => completes++;
+            for (int i = 0; i < 40; i++) state.Step(skeleton, 1f / 60f);
+            Assert.Equal(1, completes);
+            Assert.Contains(sink.Lines, l => l.Contains("boom"));
+        }
+        finally { Log.RemoveSink(sink); }
+    }
+
+    private sealed class CollectingSink : ILogSink
+    {
+        public readonly List<string> Lines = new();
+        public void Write(LogLevel level, string tag, string message) => Lines.Add(message);
+    }
+
+    [Fact]
     public void SteadyUpdatesAllocateNothing()
     {
         var (skeleton, state) = SkeletonFixture.Instance();

@@ -26,6 +26,11 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     /// <summary>Opens the default device; null (and a log line) when there is none.</summary>
     public static IAudioOutput? TryOpen(int sampleRate)
     {
+        if (OperatingSystem.IsLinux() && !LinuxMayHaveSound())
+        {
+            Log.Info("Audio", "no sound device: audio is silent");
+            return null;
+        }
         try
         {
             RL.InitAudioDevice();
@@ -50,6 +55,20 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
             Log.Info("Audio", $"no sound library ({e.GetType().Name}): audio is silent");
             return null;
         }
+    }
+
+    // No sound card and no sound server (a container or CI under Xvfb): skip the device probe and its error output.
+    private static bool LinuxMayHaveSound()
+    {
+        try
+        {
+            if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd").Any()) return true;
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+            var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+            return !string.IsNullOrEmpty(runtime)
+                && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return true; }
     }
 
     public void Pump(AudioSystem system)
