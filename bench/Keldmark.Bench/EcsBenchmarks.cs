@@ -1,0 +1,274 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Diagnosers;
+using BenchmarkDotNet.Jobs;
+using Halvorn.Ecs;
+
+namespace Halvorn.Keldmark.Bench;
+
+public sealed class BenchPosition
+{
+    public float x;
+    public float y;
+}
+
+public sealed class BenchVelocity
+{
+    public float x;
+    public float y;
+}
+
+public sealed class BenchHealth
+{
+    public float value;
+}
+
+public sealed class BenchAdded
+{
+    public int value;
+}
+
+public sealed class BenchFrozen
+{
+}
+
+public sealed class BenchHit : IEcsOneFrame, IEcsAutoReset
+{
+    public int attackerEid = -1;
+
+    public void Reset() => attackerEid = -1;
+}
+
+/// <summary>Short runs with one invocation per iteration, for workloads that need their state rebuilt before each.</summary>
+public sealed class EcsStructuralConfig : ManualConfig
+{
+    public EcsStructuralConfig()
+    {
+        AddJob(Job.Default.WithLaunchCount(1).WithWarmupCount(4).WithIterationCount(15).WithInvocationCount(1).WithUnrollFactor(1));
+        AddDiagnoser(MemoryDiagnoser.Default);
+    }
+}
+
+public sealed class EcsIterationConfig : ManualConfig
+{
+    public EcsIterationConfig()
+    {
+        AddJob(Job.Default.WithLaunchCount(1).WithWarmupCount(3).WithIterationCount(10));
+        AddDiagnoser(MemoryDiagnoser.Default);
+    }
+}
+
+/// <summary>Creating entities and adding and removing components, 100,000 entities, with warm pools (steady state).</summary>
+[Config(typeof(EcsStructuralConfig))]
+public class EcsStructuralBenchmarks
+{
+    public const int Count = 100_000;
+
+    private EcsWorld _world = null!;
+    private int[] _entities = null!;
+    private int[] _shuffled = null!;
+    private bool _created;
+
+    [GlobalSetup]
+    public void GlobalSetup()
+    {
+        _world = new EcsWorld();
+
+        // Filters a game would have over these kinds, so every change also updates filters.
+        _world.GetFilter<EcsFilter<BenchPosition, BenchVelocity>>();
+        _world.GetFilter<EcsFilter<BenchPosition, BenchVelocity>.Exclude<BenchFrozen>>();
+        _world.GetFilter<EcsFilter<BenchHealth, BenchAdded>>();
+        _world.GetFilter<EcsFilter<BenchHit>>();
+        _entities = new int[Count];
+        CreateAll();
+        _shuffled = (int[])_entities.Clone();
+        new Random(12345).Shuffle(_shuffled);
+    }
+
+    private void CreateAll()
+    {
+        for (var i = 0; i < Count; i++)
+        {
+            var e = _world.NewEntity();
+            _world.AddComponent<BenchPosition>(e);
+            _world.AddComponent<BenchVelocity>(e);
+            _world.AddComponent<BenchHealth>(e);
+            _entities[i] = e;
+        }
+
+        _world.ProcessDelayedUpdates();
+        _created = true;
+    }
+
+    private void RemoveAll()
+    {
+        for (var i = 0; i < Count; i++)
+        {
+            _world.RemoveEntity(_entities[i]);
+        }
+
+        _world.ProcessDelayedUpdates();
+        _created = false;
+    }
+
+    [IterationSetup(Target = nameof(CreateWithThreeComponents))]
+    public void SetupCreate()
+    {
+        if (_created)
+        {
+            RemoveAll();
+        }
+    }
+
+    [Benchmark(Description = "Create 100k entities with 3 components")]
+    public void CreateWithThreeComponents() => CreateAll();
+
+    [IterationSetup(Target = nameof(AddComponentRandomOrder))]
+    public void SetupAdd()
+    {
+        if (!_created)
+        {
+            CreateAll();
+        }
+
+        for (var i = 0; i < Count; i++)
+        {
+            _world.RemoveComponent<BenchAdded>(_entities[i]);
+        }
+
+        _world.ProcessDelayedUpdates();
+    }
+
+    [Benchmark(Description = "Add 1 component to 100k entities, random order")]
+    public void AddComponentRandomOrder()
+    {
+        var world = _world;
+        var order = _shuffled;
+        for (var i = 0; i < order.Length; i++)
+        {
+            world.AddComponent<BenchAdded>(order[i]).value = i;
+        }
+
+        world.ProcessDelayedUpdates();
+    }
+
+    [IterationSetup(Target = nameof(RemoveComponentRandomOrder))]
+    public void SetupRemove()
+    {
+        if (!_created)
+        {
+            CreateAll();
+        }
+
+        for (var i = 0; i < Count; i++)
+        {
+            _world.EnsureComponent<BenchAdded>(_entities[i]);
+        }
+
+        _world.ProcessDelayedUpdates();
+    }
+
+    [Benchmark(Description = "Remove 1 component from 100k entities, random order")]
+    public void RemoveComponentRandomOrder()
+    {
+        var world = _world;
+        var order = _shuffled;
+        for (var i = 0; i < order.Length; i++)
+        {
+            world.RemoveComponent<BenchAdded>(order[i]);
+        }
+
+        world.ProcessDelayedUpdates();
+    }
+
+    [IterationSetup(Target = nameof(RemoveOneFrameComponents))]
+    public void SetupOneFrame()
+    {
+        if (!_created)
+        {
+            CreateAll();
+        }
+
+        for (var i = 0; i < Count; i++)
+        {
+            _world.AddComponent<BenchHit>(_entities[i]);
+        }
+
+        _world.ProcessDelayedUpdates();
+    }
+
+    [Benchmark(Description = "One-frame removal, 100k one-frame components")]
+    public void RemoveOneFrameComponents() => _world.RemoveOneFrameComponents();
+}
+
+/// <summary>Iterating filters over 100,000 entities, and the cost of one-frame removal when nothing is to remove.</summary>
+[Config(typeof(EcsIterationConfig))]
+public class EcsIterationBenchmarks
+{
+    public const int Count = 100_000;
+
+    private EcsWorld _world = null!;
+    private EcsFilter<BenchPosition, BenchVelocity> _moving = null!;
+    private EcsFilter<BenchHealth, BenchVelocity>.Exclude<BenchFrozen> _notFrozen = null!;
+
+    [GlobalSetup]
+    public void GlobalSetup()
+    {
+        _world = new EcsWorld();
+        _moving = _world.GetFilter<EcsFilter<BenchPosition, BenchVelocity>>();
+        _notFrozen = _world.GetFilter<EcsFilter<BenchHealth, BenchVelocity>.Exclude<BenchFrozen>>();
+        _world.GetFilter<EcsFilter<BenchHit>>();
+        for (var i = 0; i < Count; i++)
+        {
+            var e = _world.NewEntity();
+            _world.AddComponent<BenchPosition>(e);
+            _world.AddComponent<BenchVelocity>(e).x = 1;
+            _world.AddComponent<BenchHealth>(e);
+
+            // As many again that the exclusion keeps out of the second filter.
+            var frozen = _world.NewEntity();
+            _world.AddComponent<BenchHealth>(frozen);
+            _world.AddComponent<BenchVelocity>(frozen);
+            _world.AddComponent<BenchFrozen>(frozen);
+        }
+
+        _world.ProcessDelayedUpdates();
+        if (_moving.GetEntitiesCount() != Count || _notFrozen.GetEntitiesCount() != Count)
+        {
+            throw new InvalidOperationException("benchmark world is not as intended");
+        }
+    }
+
+    [Benchmark(Description = "Iterate 100k of <Position, Velocity>, for + Get1/Get2")]
+    public void IterateTwoKinds()
+    {
+        var filter = _moving;
+        for (var i = 0; i < filter.GetEntitiesCount(); i++)
+        {
+            filter.Get1(i).x += filter.Get2(i).x;
+        }
+    }
+
+    [Benchmark(Description = "Iterate 100k of <Position, Velocity>, foreach")]
+    public void IterateTwoKindsForeach()
+    {
+        var filter = _moving;
+        foreach (var i in filter)
+        {
+            filter.Get1(i).x += filter.Get2(i).x;
+        }
+    }
+
+    [Benchmark(Description = "Iterate 100k of <Health, Velocity> without Frozen (100k excluded)")]
+    public void IterateWithExclusion()
+    {
+        var filter = _notFrozen;
+        for (var i = 0; i < filter.GetEntitiesCount(); i++)
+        {
+            filter.Get1(i).value += filter.Get2(i).x;
+        }
+    }
+
+    [Benchmark(Description = "One-frame removal with none present (per step)")]
+    public void RemoveOneFrameComponentsIdle() => _world.RemoveOneFrameComponents();
+}

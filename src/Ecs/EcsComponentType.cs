@@ -1,0 +1,35 @@
+namespace Halvorn.Ecs;
+
+/// <summary>Process-wide registry that gives every component kind a small dense id.</summary>
+internal static class EcsComponentTypes
+{
+    private static readonly object Gate = new();
+    private static Type[] _types = new Type[64];
+    private static int _count;
+
+    internal static int Count => Volatile.Read(ref _count);
+
+    internal static int Register(Type type)
+    {
+        lock (Gate)
+        {
+            if (_count == _types.Length)
+            {
+                Array.Resize(ref _types, _count * 2);
+            }
+
+            _types[_count] = type;
+            return _count++;
+        }
+    }
+}
+
+/// <summary>Static facts about one component kind, computed once.</summary>
+internal static class EcsComponentType<T>
+    where T : class, new()
+{
+    internal static readonly int Id = EcsComponentTypes.Register(typeof(T));
+    internal static readonly bool IsOneFrame = typeof(IEcsOneFrame).IsAssignableFrom(typeof(T));
+    internal static readonly bool IsIgnoreInFilter = typeof(IEcsIgnoreInFilter).IsAssignableFrom(typeof(T));
+    internal static readonly bool IsAutoReset = typeof(IEcsAutoReset).IsAssignableFrom(typeof(T));
+}

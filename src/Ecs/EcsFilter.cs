@@ -1,0 +1,248 @@
+using System.Runtime.CompilerServices;
+
+namespace Halvorn.Ecs;
+
+/// <summary>
+/// The entities that have every included kind and none of the excluded kinds, kept in a dense array.
+/// <para>
+/// Iterate by index (<c>for (var i = 0; i &lt; filter.GetEntitiesCount(); i++)</c> or <c>foreach (var i in filter)</c>)
+/// and read the included components with the typed filter's <c>Get1</c> .. <c>Get4</c>. Entities keep the order in
+/// which they joined, except that a leaving entity's place is taken by the last one. Membership changes only at the
+/// world's apply points (see <see cref="EcsWorld"/>), so a loop always sees the filter as the run found it.
+/// </para>
+/// Filters are obtained from <see cref="EcsWorld.GetFilter{TFilter}"/>, one per filter type and world.
+/// </summary>
+public abstract class EcsFilter
+{
+    private int[] _sparse = [];
+    private EcsWorld _world = null!;
+
+    private protected int[] Items = new int[64];
+    private protected int Count;
+    private int _version;
+
+    private protected EcsFilter()
+    {
+    }
+
+    public EcsWorld World => _world;
+
+    /// <summary>The included kinds, in declaration order.</summary>
+    public IReadOnlyList<Type> IncludedTypes => IncludePools.Select(p => p.ComponentType).ToArray();
+
+    /// <summary>The excluded kinds, in declaration order.</summary>
+    public IReadOnlyList<Type> ExcludedTypes => ExcludePools.Select(p => p.ComponentType).ToArray();
+
+    internal int[] IncludeKinds { get; private set; } = [];
+
+    internal int[] ExcludeKinds { get; private set; } = [];
+
+    internal EcsComponentPoolBase[] IncludePools { get; private set; } = [];
+
+    internal EcsComponentPoolBase[] ExcludePools { get; private set; } = [];
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int GetEntitiesCount() => Count;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool IsEmpty() => Count == 0;
+
+    /// <summary>The entity at <paramref name="index"/> (0 to <see cref="GetEntitiesCount"/> - 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int GetEntity(int index)
+    {
+        if ((uint)index >= (uint)Count)
+        {
+            ThrowIndex(index);
+        }
+
+        return Items[index];
+    }
+
+    /// <summary>The entities of the filter, valid until the next apply point.</summary>
+    public ReadOnlySpan<int> GetEntities() => new(Items, 0, Count);
+
+    /// <summary>
+    /// Enumerates the indices 0 .. count - 1. When the filter's membership changes during the loop (pending changes
+    /// applied inside it), the next step throws instead of skipping or repeating entities.
+    /// </summary>
+    public Enumerator GetEnumerator() => new(this);
+
+    private protected void SetKinds(int[] include, int[] exclude)
+    {
+        IncludeKinds = include;
+        ExcludeKinds = exclude;
+    }
+
+    private protected abstract EcsComponentPoolBase[] GetIncludePools(EcsWorld world);
+
+    private protected abstract EcsComponentPoolBase[] GetExcludePools(EcsWorld world);
+
+    /// <summary>Caches the included components of the entity at <paramref name="slot"/> at <paramref name="index"/>.</summary>
+    private protected abstract void Fill(int index, int slot);
+
+    private protected abstract void Move(int from, int to);
+
+    private protected abstract void Clear(int index);
+
+    private protected abstract void Resize(int size);
+
+    internal void Attach(EcsWorld world)
+    {
+        var all = IncludeKinds.Concat(ExcludeKinds).ToArray();
+        if (all.Distinct().Count() != all.Length)
+        {
+            throw new ArgumentException($"Filter {GetType()} names a component kind twice.");
+        }
+
+        _world = world;
+        IncludePools = GetIncludePools(world);
+        ExcludePools = GetExcludePools(world);
+        Resize(Items.Length);
+    }
+
+    /// <summary>Brings the membership of the entity at <paramref name="slot"/> up to date with its components.</summary>
+    /// <remarks>
+    /// No liveness test is needed: a removed entity has no components left, and every filter includes a kind.
+    /// </remarks>
+    internal void Update(int slot, int entity, bool notify)
+    {
+        var match = true;
+        var include = IncludePools;
+        for (var i = 0; i < include.Length; i++)
+        {
+            if (!include[i].Has(slot))
+            {
+                match = false;
+                break;
+            }
+        }
+
+        if (match)
+        {
+            var exclude = ExcludePools;
+            for (var i = 0; i < exclude.Length; i++)
+            {
+                if (exclude[i].Has(slot))
+                {
+                    match = false;
+                    break;
+                }
+            }
+        }
+
+        var position = slot < _sparse.Length ? _sparse[slot] : 0;
+        if (match)
+        {
+            if (position != 0)
+            {
+                // Still a member: the components may have been replaced since the last apply point.
+                Items[position - 1] = entity;
+                Fill(position - 1, slot);
+                return;
+            }
+
+            if (slot >= _sparse.Length)
+            {
+                var size = Math.Max(_sparse.Length * 2, 64);
+                while (size <= slot)
+                {
+                    size *= 2;
+                }
+
+                Array.Resize(ref _sparse, size);
+            }
+
+            if (Count == Items.Length)
+            {
+                Array.Resize(ref Items, Count * 2);
+                Resize(Items.Length);
+            }
+
+            Items[Count] = entity;
+            Fill(Count, slot);
+            _sparse[slot] = ++Count;
+            _version++;
+            if (notify)
+            {
+                var listeners = _world.Listeners;
+                for (var i = 0; i < listeners.Length; i++)
+                {
+                    listeners[i].OnFilterEntityAdded(this, entity);
+                }
+            }
+        }
+        else if (position != 0)
+        {
+            var index = position - 1;
+            var removed = Items[index];
+            var last = --Count;
+            if (index < last)
+            {
+                var moved = Items[last];
+                Items[index] = moved;
+                Move(last, index);
+                _sparse[moved & EcsWorld.IndexMask] = index + 1;
+            }
+
+            Clear(last);
+            _sparse[slot] = 0;
+            _version++;
+            if (notify)
+            {
+                var listeners = _world.Listeners;
+                for (var i = 0; i < listeners.Length; i++)
+                {
+                    listeners[i].OnFilterEntityRemoved(this, removed);
+                }
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private protected static void ThrowIndex(int index) =>
+        throw new ArgumentOutOfRangeException(nameof(index), index, "The index is outside the filter's entities.");
+
+    public override string ToString() =>
+        $"{string.Join(", ", IncludedTypes.Select(t => t.Name))}" +
+        (ExcludePools.Length > 0 ? $" without {string.Join(", ", ExcludedTypes.Select(t => t.Name))}" : string.Empty) +
+        $" ({Count})";
+
+    /// <summary>Indices of a filter's entities, for <c>foreach</c>.</summary>
+    public struct Enumerator
+    {
+        private readonly EcsFilter _filter;
+        private readonly int _count;
+        private readonly int _version;
+        private int _index;
+
+        internal Enumerator(EcsFilter filter)
+        {
+            _filter = filter;
+            _count = filter.Count;
+            _version = filter._version;
+            _index = -1;
+        }
+
+        public readonly int Current
+        {
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
+            get => _index;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool MoveNext()
+        {
+            if (_version != _filter._version)
+            {
+                ThrowChanged();
+            }
+
+            return ++_index < _count;
+        }
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private static void ThrowChanged() =>
+            throw new InvalidOperationException("The filter's entities changed during foreach (pending changes were applied inside the loop).");
+    }
+}

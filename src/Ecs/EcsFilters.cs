@@ -1,0 +1,595 @@
+// Typed filters: up to four included kinds, each with Exclude<E1> and Exclude<E1, E2> variants.
+// The shapes differ only in arity.
+using System.Runtime.CompilerServices;
+
+namespace Halvorn.Ecs;
+
+/// <summary>Entities with <typeparamref name="T1"/>.</summary>
+public class EcsFilter<T1> : EcsFilter
+    where T1 : class, new()
+{
+    private EcsComponentPool<T1> _p1 = null!;
+    private Ref<T1>[]? _c1;
+
+    protected EcsFilter()
+    {
+        SetKinds([EcsComponentType<T1>.Id], []);
+    }
+
+    /// <summary>The <typeparamref name="T1"/> of the entity at <paramref name="index"/>. For a kind marked ignored in filters it is read from the world and may be null.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public T1 Get1(int index)
+    {
+        if ((uint)index >= (uint)Count)
+        {
+            ThrowIndex(index);
+        }
+
+        var cache = _c1;
+        return cache != null ? cache[index].Value : _p1.TryGet(Items[index] & EcsWorld.IndexMask)!;
+    }
+
+    private protected override EcsComponentPoolBase[] GetIncludePools(EcsWorld world)
+    {
+        EcsComponentPoolBase[] pools = [_p1 = world.GetPool<T1>()];
+        _c1 = EcsComponentType<T1>.IsIgnoreInFilter ? null : new Ref<T1>[Items.Length];
+        return pools;
+    }
+
+    private protected override EcsComponentPoolBase[] GetExcludePools(EcsWorld world) => [];
+
+    private protected override void Fill(int index, int slot)
+    {
+        if (_c1 != null)
+        {
+            _c1[index].Value = _p1.Items[_p1.Sparse[slot] - 1].Value;
+        }
+    }
+
+    private protected override void Move(int from, int to)
+    {
+        if (_c1 != null)
+        {
+            _c1[to] = _c1[from];
+        }
+    }
+
+    private protected override void Clear(int index)
+    {
+        if (_c1 != null)
+        {
+            _c1[index].Value = null!;
+        }
+    }
+
+    private protected override void Resize(int size)
+    {
+        if (_c1 != null)
+        {
+            Array.Resize(ref _c1, size);
+        }
+    }
+
+    /// <summary>Entities of the outer filter without <typeparamref name="E1"/>.</summary>
+    public class Exclude<E1> : EcsFilter<T1>
+        where E1 : class, new()
+    {
+        protected Exclude()
+        {
+            SetKinds([EcsComponentType<T1>.Id], [EcsComponentType<E1>.Id]);
+        }
+
+        private protected override EcsComponentPoolBase[] GetExcludePools(EcsWorld world) => [world.GetPool<E1>()];
+    }
+
+    /// <summary>Entities of the outer filter with neither <typeparamref name="E1"/> nor <typeparamref name="E2"/>.</summary>
+    public class Exclude<E1, E2> : EcsFilter<T1>
+        where E1 : class, new()
+        where E2 : class, new()
+    {
+        protected Exclude()
+        {
+            SetKinds([EcsComponentType<T1>.Id], [EcsComponentType<E1>.Id, EcsComponentType<E2>.Id]);
+        }
+
+        private protected override EcsComponentPoolBase[] GetExcludePools(EcsWorld world) => [world.GetPool<E1>(), world.GetPool<E2>()];
+    }
+}
+
+/// <summary>Entities with <typeparamref name="T1"/> and <typeparamref name="T2"/>.</summary>
+public class EcsFilter<T1, T2> : EcsFilter
+    where T1 : class, new()
+    where T2 : class, new()
+{
+    private EcsComponentPool<T1> _p1 = null!;
+    private Ref<T1>[]? _c1;
+    private EcsComponentPool<T2> _p2 = null!;
+    private Ref<T2>[]? _c2;
+
+    protected EcsFilter()
+    {
+        SetKinds([EcsComponentType<T1>.Id, EcsComponentType<T2>.Id], []);
+    }
+
+    /// <summary>The <typeparamref name="T1"/> of the entity at <paramref name="index"/>. For a kind marked ignored in filters it is read from the world and may be null.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public T1 Get1(int index)
+    {
+        if ((uint)index >= (uint)Count)
+        {
+            ThrowIndex(index);
+        }
+
+        var cache = _c1;
+        return cache != null ? cache[index].Value : _p1.TryGet(Items[index] & EcsWorld.IndexMask)!;
+    }
+
+    /// <summary>The <typeparamref name="T2"/> of the entity at <paramref name="index"/>. For a kind marked ignored in filters it is read from the world and may be null.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public T2 Get2(int index)
+    {
+        if ((uint)index >= (uint)Count)
+        {
+            ThrowIndex(index);
+        }
+
+        var cache = _c2;
+        return cache != null ? cache[index].Value : _p2.TryGet(Items[index] & EcsWorld.IndexMask)!;
+    }
+
+    private protected override EcsComponentPoolBase[] GetIncludePools(EcsWorld world)
+    {
+        EcsComponentPoolBase[] pools = [_p1 = world.GetPool<T1>(), _p2 = world.GetPool<T2>()];
+        _c1 = EcsComponentType<T1>.IsIgnoreInFilter ? null : new Ref<T1>[Items.Length];
+        _c2 = EcsComponentType<T2>.IsIgnoreInFilter ? null : new Ref<T2>[Items.Length];
+        return pools;
+    }
+
+    private protected override EcsComponentPoolBase[] GetExcludePools(EcsWorld world) => [];
+
+    private protected override void Fill(int index, int slot)
+    {
+        if (_c1 != null)
+        {
+            _c1[index].Value = _p1.Items[_p1.Sparse[slot] - 1].Value;
+        }
+
+        if (_c2 != null)
+        {
+            _c2[index].Value = _p2.Items[_p2.Sparse[slot] - 1].Value;
+        }
+    }
+
+    private protected override void Move(int from, int to)
+    {
+        if (_c1 != null)
+        {
+            _c1[to] = _c1[from];
+        }
+
+        if (_c2 != null)
+        {
+            _c2[to] = _c2[from];
+        }
+    }
+
+    private protected override void Clear(int index)
+    {
+        if (_c1 != null)
+        {
+            _c1[index].Value = null!;
+        }
+
+        if (_c2 != null)
+        {
+            _c2[index].Value = null!;
+        }
+    }
+
+    private protected override void Resize(int size)
+    {
+        if (_c1 != null)
+        {
+            Array.Resize(ref _c1, size);
+        }
+
+        if (_c2 != null)
+        {
+            Array.Resize(ref _c2, size);
+        }
+    }
+
+    /// <summary>Entities of the outer filter without <typeparamref name="E1"/>.</summary>
+    public class Exclude<E1> : EcsFilter<T1, T2>
+        where E1 : class, new()
+    {
+        protected Exclude()
+        {
+            SetKinds([EcsComponentType<T1>.Id, EcsComponentType<T2>.Id], [EcsComponentType<E1>.Id]);
+        }
+
+        private protected override EcsComponentPoolBase[] GetExcludePools(EcsWorld world) => [world.GetPool<E1>()];
+    }
+
+    /// <summary>Entities of the outer filter with neither <typeparamref name="E1"/> nor <typeparamref name="E2"/>.</summary>
+    public class Exclude<E1, E2> : EcsFilter<T1, T2>
+        where E1 : class, new()
+        where E2 : class, new()
+    {
+        protected Exclude()
+        {
+            SetKinds([EcsComponentType<T1>.Id, EcsComponentType<T2>.Id], [EcsComponentType<E1>.Id, EcsComponentType<E2>.Id]);
+        }
+
+        private protected override EcsComponentPoolBase[] GetExcludePools(EcsWorld world) => [world.GetPool<E1>(), world.GetPool<E2>()];
+    }
+}
+
+/// <summary>Entities with <typeparamref name="T1"/> and <typeparamref name="T2"/> and <typeparamref name="T3"/>.</summary>
+public class EcsFilter<T1, T2, T3> : EcsFilter
+    where T1 : class, new()
+    where T2 : class, new()
+    where T3 : class, new()
+{
+    private EcsComponentPool<T1> _p1 = null!;
+    private Ref<T1>[]? _c1;
+    private EcsComponentPool<T2> _p2 = null!;
+    private Ref<T2>[]? _c2;
+    private EcsComponentPool<T3> _p3 = null!;
+    private Ref<T3>[]? _c3;
+
+    protected EcsFilter()
+    {
+        SetKinds([EcsComponentType<T1>.Id, EcsComponentType<T2>.Id, EcsComponentType<T3>.Id], []);
+    }
+
+    /// <summary>The <typeparamref name="T1"/> of the entity at <paramref name="index"/>. For a kind marked ignored in filters it is read from the world and may be null.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public T1 Get1(int index)
+    {
+        if ((uint)index >= (uint)Count)
+        {
+            ThrowIndex(index);
+        }
+
+        var cache = _c1;
+        return cache != null ? cache[index].Value : _p1.TryGet(Items[index] & EcsWorld.IndexMask)!;
+    }
+
+    /// <summary>The <typeparamref name="T2"/> of the entity at <paramref name="index"/>. For a kind marked ignored in filters it is read from the world and may be null.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public T2 Get2(int index)
+    {
+        if ((uint)index >= (uint)Count)
+        {
+            ThrowIndex(index);
+        }
+
+        var cache = _c2;
+        return cache != null ? cache[index].Value : _p2.TryGet(Items[index] & EcsWorld.IndexMask)!;
+    }
+
+    /// <summary>The <typeparamref name="T3"/> of the entity at <paramref name="index"/>. For a kind marked ignored in filters it is read from the world and may be null.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public T3 Get3(int index)
+    {
+        if ((uint)index >= (uint)Count)
+        {
+            ThrowIndex(index);
+        }
+
+        var cache = _c3;
+        return cache != null ? cache[index].Value : _p3.TryGet(Items[index] & EcsWorld.IndexMask)!;
+    }
+
+    private protected override EcsComponentPoolBase[] GetIncludePools(EcsWorld world)
+    {
+        EcsComponentPoolBase[] pools = [_p1 = world.GetPool<T1>(), _p2 = world.GetPool<T2>(), _p3 = world.GetPool<T3>()];
+        _c1 = EcsComponentType<T1>.IsIgnoreInFilter ? null : new Ref<T1>[Items.Length];
+        _c2 = EcsComponentType<T2>.IsIgnoreInFilter ? null : new Ref<T2>[Items.Length];
+        _c3 = EcsComponentType<T3>.IsIgnoreInFilter ? null : new Ref<T3>[Items.Length];
+        return pools;
+    }
+
+    private protected override EcsComponentPoolBase[] GetExcludePools(EcsWorld world) => [];
+
+    private protected override void Fill(int index, int slot)
+    {
+        if (_c1 != null)
+        {
+            _c1[index].Value = _p1.Items[_p1.Sparse[slot] - 1].Value;
+        }
+
+        if (_c2 != null)
+        {
+            _c2[index].Value = _p2.Items[_p2.Sparse[slot] - 1].Value;
+        }
+
+        if (_c3 != null)
+        {
+            _c3[index].Value = _p3.Items[_p3.Sparse[slot] - 1].Value;
+        }
+    }
+
+    private protected override void Move(int from, int to)
+    {
+        if (_c1 != null)
+        {
+            _c1[to] = _c1[from];
+        }
+
+        if (_c2 != null)
+        {
+            _c2[to] = _c2[from];
+        }
+
+        if (_c3 != null)
+        {
+            _c3[to] = _c3[from];
+        }
+    }
+
+    private protected override void Clear(int index)
+    {
+        if (_c1 != null)
+        {
+            _c1[index].Value = null!;
+        }
+
+        if (_c2 != null)
+        {
+            _c2[index].Value = null!;
+        }
+
+        if (_c3 != null)
+        {
+            _c3[index].Value = null!;
+        }
+    }
+
+    private protected override void Resize(int size)
+    {
+        if (_c1 != null)
+        {
+            Array.Resize(ref _c1, size);
+        }
+
+        if (_c2 != null)
+        {
+            Array.Resize(ref _c2, size);
+        }
+
+        if (_c3 != null)
+        {
+            Array.Resize(ref _c3, size);
+        }
+    }
+
+    /// <summary>Entities of the outer filter without <typeparamref name="E1"/>.</summary>
+    public class Exclude<E1> : EcsFilter<T1, T2, T3>
+        where E1 : class, new()
+    {
+        protected Exclude()
+        {
+            SetKinds([EcsComponentType<T1>.Id, EcsComponentType<T2>.Id, EcsComponentType<T3>.Id], [EcsComponentType<E1>.Id]);
+        }
+
+        private protected override EcsComponentPoolBase[] GetExcludePools(EcsWorld world) => [world.GetPool<E1>()];
+    }
+
+    /// <summary>Entities of the outer filter with neither <typeparamref name="E1"/> nor <typeparamref name="E2"/>.</summary>
+    public class Exclude<E1, E2> : EcsFilter<T1, T2, T3>
+        where E1 : class, new()
+        where E2 : class, new()
+    {
+        protected Exclude()
+        {
+            SetKinds([EcsComponentType<T1>.Id, EcsComponentType<T2>.Id, EcsComponentType<T3>.Id], [EcsComponentType<E1>.Id, EcsComponentType<E2>.Id]);
+        }
+
+        private protected override EcsComponentPoolBase[] GetExcludePools(EcsWorld world) => [world.GetPool<E1>(), world.GetPool<E2>()];
+    }
+}
+
+/// <summary>Entities with <typeparamref name="T1"/> and <typeparamref name="T2"/> and <typeparamref name="T3"/> and <typeparamref name="T4"/>.</summary>
+public class EcsFilter<T1, T2, T3, T4> : EcsFilter
+    where T1 : class, new()
+    where T2 : class, new()
+    where T3 : class, new()
+    where T4 : class, new()
+{
+    private EcsComponentPool<T1> _p1 = null!;
+    private Ref<T1>[]? _c1;
+    private EcsComponentPool<T2> _p2 = null!;
+    private Ref<T2>[]? _c2;
+    private EcsComponentPool<T3> _p3 = null!;
+    private Ref<T3>[]? _c3;
+    private EcsComponentPool<T4> _p4 = null!;
+    private Ref<T4>[]? _c4;
+
+    protected EcsFilter()
+    {
+        SetKinds([EcsComponentType<T1>.Id, EcsComponentType<T2>.Id, EcsComponentType<T3>.Id, EcsComponentType<T4>.Id], []);
+    }
+
+    /// <summary>The <typeparamref name="T1"/> of the entity at <paramref name="index"/>. For a kind marked ignored in filters it is read from the world and may be null.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public T1 Get1(int index)
+    {
+        if ((uint)index >= (uint)Count)
+        {
+            ThrowIndex(index);
+        }
+
+        var cache = _c1;
+        return cache != null ? cache[index].Value : _p1.TryGet(Items[index] & EcsWorld.IndexMask)!;
+    }
+
+    /// <summary>The <typeparamref name="T2"/> of the entity at <paramref name="index"/>. For a kind marked ignored in filters it is read from the world and may be null.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public T2 Get2(int index)
+    {
+        if ((uint)index >= (uint)Count)
+        {
+            ThrowIndex(index);
+        }
+
+        var cache = _c2;
+        return cache != null ? cache[index].Value : _p2.TryGet(Items[index] & EcsWorld.IndexMask)!;
+    }
+
+    /// <summary>The <typeparamref name="T3"/> of the entity at <paramref name="index"/>. For a kind marked ignored in filters it is read from the world and may be null.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public T3 Get3(int index)
+    {
+        if ((uint)index >= (uint)Count)
+        {
+            ThrowIndex(index);
+        }
+
+        var cache = _c3;
+        return cache != null ? cache[index].Value : _p3.TryGet(Items[index] & EcsWorld.IndexMask)!;
+    }
+
+    /// <summary>The <typeparamref name="T4"/> of the entity at <paramref name="index"/>. For a kind marked ignored in filters it is read from the world and may be null.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public T4 Get4(int index)
+    {
+        if ((uint)index >= (uint)Count)
+        {
+            ThrowIndex(index);
+        }
+
+        var cache = _c4;
+        return cache != null ? cache[index].Value : _p4.TryGet(Items[index] & EcsWorld.IndexMask)!;
+    }
+
+    private protected override EcsComponentPoolBase[] GetIncludePools(EcsWorld world)
+    {
+        EcsComponentPoolBase[] pools = [_p1 = world.GetPool<T1>(), _p2 = world.GetPool<T2>(), _p3 = world.GetPool<T3>(), _p4 = world.GetPool<T4>()];
+        _c1 = EcsComponentType<T1>.IsIgnoreInFilter ? null : new Ref<T1>[Items.Length];
+        _c2 = EcsComponentType<T2>.IsIgnoreInFilter ? null : new Ref<T2>[Items.Length];
+        _c3 = EcsComponentType<T3>.IsIgnoreInFilter ? null : new Ref<T3>[Items.Length];
+        _c4 = EcsComponentType<T4>.IsIgnoreInFilter ? null : new Ref<T4>[Items.Length];
+        return pools;
+    }
+
+    private protected override EcsComponentPoolBase[] GetExcludePools(EcsWorld world) => [];
+
+    private protected override void Fill(int index, int slot)
+    {
+        if (_c1 != null)
+        {
+            _c1[index].Value = _p1.Items[_p1.Sparse[slot] - 1].Value;
+        }
+
+        if (_c2 != null)
+        {
+            _c2[index].Value = _p2.Items[_p2.Sparse[slot] - 1].Value;
+        }
+
+        if (_c3 != null)
+        {
+            _c3[index].Value = _p3.Items[_p3.Sparse[slot] - 1].Value;
+        }
+
+        if (_c4 != null)
+        {
+            _c4[index].Value = _p4.Items[_p4.Sparse[slot] - 1].Value;
+        }
+    }
+
+    private protected override void Move(int from, int to)
+    {
+        if (_c1 != null)
+        {
+            _c1[to] = _c1[from];
+        }
+
+        if (_c2 != null)
+        {
+            _c2[to] = _c2[from];
+        }
+
+        if (_c3 != null)
+        {
+            _c3[to] = _c3[from];
+        }
+
+        if (_c4 != null)
+        {
+            _c4[to] = _c4[from];
+        }
+    }
+
+    private protected override void Clear(int index)
+    {
+        if (_c1 != null)
+        {
+            _c1[index].Value = null!;
+        }
+
+        if (_c2 != null)
+        {
+            _c2[index].Value = null!;
+        }
+
+        if (_c3 != null)
+        {
+            _c3[index].Value = null!;
+        }
+
+        if (_c4 != null)
+        {
+            _c4[index].Value = null!;
+        }
+    }
+
+    private protected override void Resize(int size)
+    {
+        if (_c1 != null)
+        {
+            Array.Resize(ref _c1, size);
+        }
+
+        if (_c2 != null)
+        {
+            Array.Resize(ref _c2, size);
+        }
+
+        if (_c3 != null)
+        {
+            Array.Resize(ref _c3, size);
+        }
+
+        if (_c4 != null)
+        {
+            Array.Resize(ref _c4, size);
+        }
+    }
+
+    /// <summary>Entities of the outer filter without <typeparamref name="E1"/>.</summary>
+    public class Exclude<E1> : EcsFilter<T1, T2, T3, T4>
+        where E1 : class, new()
+    {
+        protected Exclude()
+        {
+            SetKinds([EcsComponentType<T1>.Id, EcsComponentType<T2>.Id, EcsComponentType<T3>.Id, EcsComponentType<T4>.Id], [EcsComponentType<E1>.Id]);
+        }
+
+        private protected override EcsComponentPoolBase[] GetExcludePools(EcsWorld world) => [world.GetPool<E1>()];
+    }
+
+    /// <summary>Entities of the outer filter with neither <typeparamref name="E1"/> nor <typeparamref name="E2"/>.</summary>
+    public class Exclude<E1, E2> : EcsFilter<T1, T2, T3, T4>
+        where E1 : class, new()
+        where E2 : class, new()
+    {
+        protected Exclude()
+        {
+            SetKinds([EcsComponentType<T1>.Id, EcsComponentType<T2>.Id, EcsComponentType<T3>.Id, EcsComponentType<T4>.Id], [EcsComponentType<E1>.Id, EcsComponentType<E2>.Id]);
+        }
+
+        private protected override EcsComponentPoolBase[] GetExcludePools(EcsWorld world) => [world.GetPool<E1>(), world.GetPool<E2>()];
+    }
+}

@@ -1,0 +1,184 @@
+namespace Halvorn.Ecs;
+
+/// <summary>A simulation system: a plain class that implements one or more of the operation interfaces below.</summary>
+public interface IEcsSystem
+{
+}
+
+/// <summary>A system with an initialise operation, called once when its group is initialised.</summary>
+public interface IEcsInitSystem : IEcsSystem
+{
+    void Initialize();
+}
+
+/// <summary>A system with a run operation, called on every run of its group.</summary>
+public interface IEcsRunSystem : IEcsSystem
+{
+    void Run();
+}
+
+/// <summary>A system with a destroy operation, called once when its group is destroyed.</summary>
+public interface IEcsDestroySystem : IEcsSystem
+{
+    void Destroy();
+}
+
+/// <summary>Told before and after each system's run (the debug history records it).</summary>
+public interface IEcsRunListener
+{
+    /// <summary>When false the group runs without calling the listener.</summary>
+    bool Enabled { get; }
+
+    /// <param name="systemName">The system's full type name, with its namespace.</param>
+    void OnBeforeSystemRun(string systemName);
+
+    /// <param name="systemName">The system's full type name, with its namespace.</param>
+    void OnAfterSystemRun(string systemName);
+}
+
+/// <summary>
+/// An ordered group of systems on one world. <see cref="Initialize"/> initialises the systems once, in order;
+/// <see cref="Run"/> runs them in order. After each system's operation the world applies the filter changes that
+/// the system queued, so the next system sees them and the system itself never does mid-run (unless it calls
+/// <see cref="EcsWorld.ProcessDelayedUpdates"/>). A group may be built and initialised on a worker thread and run
+/// on another thread afterwards, as long as one thread at a time uses the world.
+/// </summary>
+public sealed class EcsSystems
+{
+    private readonly List<IEcsSystem> _systems = [];
+    private IEcsRunSystem[] _runSystems = [];
+    private string[] _runNames = [];
+    private State _state;
+
+    public EcsSystems(EcsWorld world, string? name = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        World = world;
+        Name = name;
+    }
+
+    private enum State
+    {
+        Building,
+        Initialized,
+        Destroyed,
+    }
+
+    public EcsWorld World { get; }
+
+    public string? Name { get; }
+
+    /// <summary>The systems in run order.</summary>
+    public IReadOnlyList<IEcsSystem> Systems => _systems;
+
+    public bool IsInitialized => _state == State.Initialized;
+
+    /// <summary>Appends a system; only before <see cref="Initialize"/>.</summary>
+    public EcsSystems Add(IEcsSystem system)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        if (_state != State.Building)
+        {
+            throw new InvalidOperationException("Systems can only be added before the group is initialised.");
+        }
+
+        _systems.Add(system);
+        return this;
+    }
+
+    /// <summary>Calls every system's initialise operation once, in order, applying the world's changes after each.</summary>
+    public void Initialize()
+    {
+        if (_state != State.Building)
+        {
+            throw new InvalidOperationException("The group has already been initialised.");
+        }
+
+        _state = State.Initialized;
+        var runSystems = new List<IEcsRunSystem>();
+        foreach (var system in _systems)
+        {
+            if (system is IEcsRunSystem run)
+            {
+                runSystems.Add(run);
+            }
+        }
+
+        _runSystems = [.. runSystems];
+        _runNames = _runSystems.Select(s => s.GetType().FullName ?? s.GetType().Name).ToArray();
+
+        World.ProcessDelayedUpdates();
+        foreach (var system in _systems)
+        {
+            if (system is IEcsInitSystem init)
+            {
+                init.Initialize();
+                World.ProcessDelayedUpdates();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Runs every system in order. With a listener whose <see cref="IEcsRunListener.Enabled"/> is true, each system is
+    /// bracketed: before-call, run, apply of the world's changes, after-call.
+    /// </summary>
+    public void Run(IEcsRunListener? listener = null)
+    {
+        if (_state != State.Initialized)
+        {
+            throw new InvalidOperationException(_state == State.Building
+                ? "The group must be initialised before it runs."
+                : "The group has been destroyed.");
+        }
+
+        var world = World;
+
+        // Changes made outside any system (by screens, views, managers) reach the filters before the first system.
+        world.ProcessDelayedUpdates();
+        var systems = _runSystems;
+        for (var i = 0; i < systems.Length; i++)
+        {
+            if (listener != null && listener.Enabled)
+            {
+                var name = _runNames[i];
+                listener.OnBeforeSystemRun(name);
+                systems[i].Run();
+                world.ProcessDelayedUpdates();
+                listener.OnAfterSystemRun(name);
+            }
+            else
+            {
+                systems[i].Run();
+                world.ProcessDelayedUpdates();
+            }
+        }
+    }
+
+    /// <summary>Calls every system's destroy operation once, in order. The group cannot run afterwards.</summary>
+    public void Destroy()
+    {
+        if (_state == State.Destroyed)
+        {
+            return;
+        }
+
+        var wasInitialized = _state == State.Initialized;
+        _state = State.Destroyed;
+        if (!wasInitialized)
+        {
+            return;
+        }
+
+        foreach (var system in _systems)
+        {
+            if (system is IEcsDestroySystem destroy)
+            {
+                destroy.Destroy();
+                if (!World.IsDestroyed)
+                {
+                    World.ProcessDelayedUpdates();
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,748 @@
+using System.Runtime.CompilerServices;
+
+namespace Halvorn.Ecs;
+
+/// <summary>
+/// A world of entities and their components.
+/// <para>
+/// An entity is an <see cref="int"/>: the low <see cref="IndexBits"/> bits are its slot, the bits above are the
+/// slot's generation (1 to <see cref="MaxGeneration"/>). A removed entity's id never resolves again: its slot is
+/// reused with the next generation, and a slot whose generation is used up is retired for good. Ids are always
+/// positive, so -1 and 0 never name an entity.
+/// </para>
+/// <para>
+/// Component data changes at once; filter membership changes are queued and applied at apply points: after each
+/// system's initialise, run and destroy operation in an <see cref="EcsSystems"/> group, at the start of a group
+/// run, in <see cref="RemoveOneFrameComponents"/>, and whenever <see cref="ProcessDelayedUpdates"/> is called.
+/// </para>
+/// </summary>
+public class EcsWorld
+{
+    public const int IndexBits = 18;
+    public const int MaxEntities = 1 << IndexBits;
+    public const int MaxGeneration = (1 << (31 - IndexBits)) - 1;
+    internal const int IndexMask = MaxEntities - 1;
+
+    private static volatile EcsWorld? _active;
+
+    // Per slot: id, generation and component kinds together, so touching an entity touches one record.
+    private EntityData[] _entities = new EntityData[256];
+    private int _slotCount;
+    private int _aliveCount;
+    private readonly Queue<int> _freeSlots = new();
+    private int[] _releasedSlots = new int[64];
+    private int _releasedCount;
+
+    private EcsComponentPoolBase?[] _pools = new EcsComponentPoolBase?[64];
+    private readonly List<EcsComponentPoolBase> _oneFramePools = [];
+    private EcsComponentPoolBase[] _recycledPools = new EcsComponentPoolBase[16];
+    private int _recycledPoolCount;
+
+    private readonly Dictionary<Type, EcsFilter> _filtersByType = [];
+    private readonly List<EcsFilter> _filters = [];
+    private EcsFilter[][] _filtersByKind = new EcsFilter[64][];
+
+    // Pending membership checks: (entity id, kind) pairs packed in a long.
+    private long[] _pending = new long[256];
+    private int _pendingCount;
+    private bool _applying;
+
+    private IEcsWorldListener[] _listeners = [];
+    private bool _destroyed;
+
+    public EcsWorld()
+    {
+        InitSlots(0);
+        Array.Fill(_filtersByKind, []);
+        _active = this;
+    }
+
+    /// <summary>The world created last (or set explicitly); the game's code reaches its world through it.</summary>
+    public static EcsWorld? Active
+    {
+        get => _active;
+        set => _active = value;
+    }
+
+    /// <summary>Number of living entities.</summary>
+    public int EntitiesCount => _aliveCount;
+
+    public bool IsDestroyed => _destroyed;
+
+    /// <summary>Membership changes waiting for the next apply point.</summary>
+    public bool HasPendingUpdates => _pendingCount > 0;
+
+    // ----- entities -----
+
+    /// <summary>Creates an entity without components. It lives until it is removed or its last component is.</summary>
+    public int NewEntity()
+    {
+        CheckNotDestroyed();
+        int slot;
+        int generation;
+        if (_freeSlots.Count > 0)
+        {
+            slot = _freeSlots.Dequeue();
+            generation = _entities[slot].Generation + 1;
+        }
+        else
+        {
+            if (_slotCount == MaxEntities)
+            {
+                throw new InvalidOperationException($"The world holds its maximum of {MaxEntities} entity slots.");
+            }
+
+            slot = _slotCount++;
+            if (slot == _entities.Length)
+            {
+                GrowSlots();
+            }
+
+            generation = 1;
+        }
+
+        ref var data = ref _entities[slot];
+        data.Generation = generation;
+        var entity = (generation << IndexBits) | slot;
+        data.Id = entity;
+        _aliveCount++;
+        var listeners = _listeners;
+        for (var i = 0; i < listeners.Length; i++)
+        {
+            listeners[i].OnEntityCreated(entity);
+        }
+
+        return entity;
+    }
+
+    /// <summary>Creates an entity that carries one new component.</summary>
+    public int NewEntityWith<T1>(out T1 c1)
+        where T1 : class, new()
+    {
+        var entity = NewEntity();
+        c1 = AddComponent<T1>(entity);
+        return entity;
+    }
+
+    public int NewEntityWith<T1, T2>(out T1 c1, out T2 c2)
+        where T1 : class, new()
+        where T2 : class, new()
+    {
+        var entity = NewEntity();
+        c1 = AddComponent<T1>(entity);
+        c2 = AddComponent<T2>(entity);
+        return entity;
+    }
+
+    public int NewEntityWith<T1, T2, T3>(out T1 c1, out T2 c2, out T3 c3)
+        where T1 : class, new()
+        where T2 : class, new()
+        where T3 : class, new()
+    {
+        var entity = NewEntity();
+        c1 = AddComponent<T1>(entity);
+        c2 = AddComponent<T2>(entity);
+        c3 = AddComponent<T3>(entity);
+        return entity;
+    }
+
+    /// <summary>True while <paramref name="entity"/> names a living entity; false for a removed or never issued id.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool IsEntityExists(int entity)
+    {
+        var slot = entity & IndexMask;
+        return entity > 0 && slot < _slotCount && _entities[slot].Id == entity;
+    }
+
+    /// <summary>Removes the entity with all its components (last added first). Does nothing for an id that no longer exists.</summary>
+    public void RemoveEntity(int entity)
+    {
+        if (!IsEntityExists(entity))
+        {
+            return;
+        }
+
+        var slot = entity & IndexMask;
+        while (_entities[slot].KindCount > 0)
+        {
+            ref var data = ref _entities[slot];
+            var kind = data.GetKind(data.KindCount - 1);
+            DetachComponent(entity, slot, _pools[kind]!, removeEntityWhenEmpty: false);
+        }
+
+        ReleaseSlot(entity, slot);
+    }
+
+    /// <summary>
+    /// Copies the components of the entity into <paramref name="list"/> (grown when too small), in order of addition,
+    /// and returns their number; 0 for an id that no longer exists.
+    /// </summary>
+    public int GetComponents(int entity, ref object[] list)
+    {
+        if (!IsEntityExists(entity))
+        {
+            return 0;
+        }
+
+        var slot = entity & IndexMask;
+        ref var data = ref _entities[slot];
+        var count = data.KindCount;
+        if (list.Length < count)
+        {
+            list = new object[count];
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            list[i] = _pools[data.GetKind(i)]!.GetObject(slot);
+        }
+
+        return count;
+    }
+
+    // ----- components -----
+
+    /// <summary>
+    /// Attaches a new component of kind <typeparamref name="T"/> (a pooled object when one waits) and returns it.
+    /// When the entity already has one, that component is returned unchanged and nothing else happens: an entity
+    /// never holds two components of one kind.
+    /// </summary>
+    /// <exception cref="ArgumentException">The entity does not exist.</exception>
+    public T AddComponent<T>(int entity)
+        where T : class, new()
+    {
+        var slot = CheckAlive(entity);
+        var pool = GetPool<T>();
+        var existing = pool.TryGet(slot);
+        if (existing != null)
+        {
+            return existing;
+        }
+
+        return Attach(entity, slot, pool);
+    }
+
+    /// <summary>Returns the entity's component of kind <typeparamref name="T"/>, adding one when it has none.</summary>
+    public T EnsureComponent<T>(int entity)
+        where T : class, new() => EnsureComponent<T>(entity, out _);
+
+    /// <inheritdoc cref="EnsureComponent{T}(int)"/>
+    /// <param name="entity">The entity.</param>
+    /// <param name="isNew">True when the component was added by this call.</param>
+    public T EnsureComponent<T>(int entity, out bool isNew)
+        where T : class, new()
+    {
+        var slot = CheckAlive(entity);
+        var pool = GetPool<T>();
+        var existing = pool.TryGet(slot);
+        if (existing != null)
+        {
+            isNew = false;
+            return existing;
+        }
+
+        isNew = true;
+        return Attach(entity, slot, pool);
+    }
+
+    /// <summary>The entity's component of kind <typeparamref name="T"/>, or null when it has none or no longer exists.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public T? GetComponent<T>(int entity)
+        where T : class, new()
+    {
+        if (!IsEntityExists(entity))
+        {
+            return null;
+        }
+
+        var id = EcsComponentType<T>.Id;
+        var pools = _pools;
+        if ((uint)id < (uint)pools.Length && pools[id] is { } pool)
+        {
+            return Unsafe.As<EcsComponentPool<T>>(pool).TryGet(entity & IndexMask);
+        }
+
+        return null;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool HasComponent<T>(int entity)
+        where T : class, new() => GetComponent<T>(entity) != null;
+
+    /// <summary>
+    /// Removes the entity's component of kind <typeparamref name="T"/>: its reset runs and its object returns to the
+    /// pool. Removing the last component removes the entity. Does nothing when there is no such component.
+    /// </summary>
+    public void RemoveComponent<T>(int entity)
+        where T : class, new()
+    {
+        if (!IsEntityExists(entity))
+        {
+            return;
+        }
+
+        var id = EcsComponentType<T>.Id;
+        if ((uint)id >= (uint)_pools.Length || _pools[id] is not { } pool)
+        {
+            return;
+        }
+
+        var slot = entity & IndexMask;
+        if (pool.Has(slot))
+        {
+            DetachComponent(entity, slot, pool, removeEntityWhenEmpty: true);
+        }
+    }
+
+    /// <summary>Removes every component of every one-frame kind, then applies the pending filter changes.</summary>
+    public void RemoveOneFrameComponents()
+    {
+        CheckNotDestroyed();
+        for (var p = 0; p < _oneFramePools.Count; p++)
+        {
+            var pool = _oneFramePools[p];
+            while (pool.Count > 0)
+            {
+                var slot = pool.OwnerAt(pool.Count - 1);
+                DetachComponent(_entities[slot].Id, slot, pool, removeEntityWhenEmpty: true);
+            }
+        }
+
+        ProcessDelayedUpdates();
+    }
+
+    // ----- filters -----
+
+    /// <summary>The world's one filter of type <typeparamref name="TFilter"/>, created on first request.</summary>
+    public TFilter GetFilter<TFilter>()
+        where TFilter : EcsFilter => (TFilter)GetFilter(typeof(TFilter));
+
+    /// <summary>The world's one filter of the given filter type, created on first request.</summary>
+    public EcsFilter GetFilter(Type filterType)
+    {
+        ArgumentNullException.ThrowIfNull(filterType);
+        CheckNotDestroyed();
+        if (_filtersByType.TryGetValue(filterType, out var existing))
+        {
+            return existing;
+        }
+
+        if (!typeof(EcsFilter).IsAssignableFrom(filterType) || filterType.IsAbstract || filterType.ContainsGenericParameters)
+        {
+            throw new ArgumentException($"{filterType} is not a concrete filter type.", nameof(filterType));
+        }
+
+        var filter = (EcsFilter)Activator.CreateInstance(filterType, nonPublic: true)!;
+        filter.Attach(this);
+        _filtersByType.Add(filterType, filter);
+        _filters.Add(filter);
+        foreach (var kind in filter.IncludeKinds.Concat(filter.ExcludeKinds))
+        {
+            EnsureKindCapacity(kind);
+            var list = _filtersByKind[kind];
+            Array.Resize(ref list, list.Length + 1);
+            list[^1] = filter;
+            _filtersByKind[kind] = list;
+        }
+
+        // Fill from the current component data, walking the smallest included pool.
+        EcsComponentPoolBase? smallest = null;
+        foreach (var pool in filter.IncludePools)
+        {
+            if (smallest == null || pool.Count < smallest.Count)
+            {
+                smallest = pool;
+            }
+        }
+
+        if (smallest != null)
+        {
+            for (var i = 0; i < smallest.Count; i++)
+            {
+                var slot = smallest.OwnerAt(i);
+                filter.Update(slot, _entities[slot].Id, notify: false);
+            }
+        }
+
+        var listeners = _listeners;
+        for (var i = 0; i < listeners.Length; i++)
+        {
+            listeners[i].OnFilterCreated(filter);
+        }
+
+        return filter;
+    }
+
+    /// <summary>The filters created so far, in order of creation.</summary>
+    public IReadOnlyList<EcsFilter> Filters => _filters;
+
+    /// <summary>
+    /// Applies the queued filter membership changes now (a system may call this between two loops of its run), and
+    /// returns the removed entity slots and component objects to their pools.
+    /// </summary>
+    public void ProcessDelayedUpdates()
+    {
+        if (_applying)
+        {
+            return;
+        }
+
+        _applying = true;
+        try
+        {
+            // Listeners may queue more changes while this runs; they are applied in the same pass.
+            for (var i = 0; i < _pendingCount; i++)
+            {
+                var item = _pending[i];
+                var entity = (int)(item >> 32);
+                var slot = entity & IndexMask;
+                var filters = _filtersByKind[(int)item];
+                for (var f = 0; f < filters.Length; f++)
+                {
+                    filters[f].Update(slot, entity, notify: true);
+                }
+            }
+
+            _pendingCount = 0;
+
+            for (var i = 0; i < _recycledPoolCount; i++)
+            {
+                _recycledPools[i].FlushRecycled();
+                _recycledPools[i] = null!;
+            }
+
+            _recycledPoolCount = 0;
+
+            for (var i = 0; i < _releasedCount; i++)
+            {
+                _freeSlots.Enqueue(_releasedSlots[i]);
+            }
+
+            _releasedCount = 0;
+        }
+        finally
+        {
+            _applying = false;
+        }
+    }
+
+    // ----- listeners and lifetime -----
+
+    public void AddListener(IEcsWorldListener listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        if (Array.IndexOf(_listeners, listener) < 0)
+        {
+            _listeners = [.. _listeners, listener];
+        }
+    }
+
+    public void RemoveListener(IEcsWorldListener listener)
+    {
+        var index = Array.IndexOf(_listeners, listener);
+        if (index >= 0)
+        {
+            var copy = _listeners.ToList();
+            copy.RemoveAt(index);
+            _listeners = [.. copy];
+        }
+    }
+
+    /// <summary>Removes every entity, tells the listeners, and makes the world unusable.</summary>
+    public void Destroy()
+    {
+        if (_destroyed)
+        {
+            return;
+        }
+
+        for (var slot = 0; slot < _slotCount; slot++)
+        {
+            if (_entities[slot].Id > 0)
+            {
+                RemoveEntity(_entities[slot].Id);
+            }
+        }
+
+        ProcessDelayedUpdates();
+        _destroyed = true;
+        foreach (var listener in _listeners)
+        {
+            listener.OnWorldDestroyed(this);
+        }
+
+        _listeners = [];
+        if (_active == this)
+        {
+            _active = null;
+        }
+    }
+
+    // ----- internals -----
+
+    internal IEcsWorldListener[] Listeners => _listeners;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal EcsComponentPool<T> GetPool<T>()
+        where T : class, new()
+    {
+        var id = EcsComponentType<T>.Id;
+        var pools = _pools;
+        if ((uint)id < (uint)pools.Length && pools[id] is { } pool)
+        {
+            return Unsafe.As<EcsComponentPool<T>>(pool);
+        }
+
+        return CreatePool<T>();
+    }
+
+    internal EcsComponentPoolBase GetPool(int kind) => _pools[kind]!;
+
+    internal void MarkPoolRecycled(EcsComponentPoolBase pool)
+    {
+        if (_recycledPoolCount == _recycledPools.Length)
+        {
+            Array.Resize(ref _recycledPools, _recycledPoolCount * 2);
+        }
+
+        _recycledPools[_recycledPoolCount++] = pool;
+    }
+
+    private EcsComponentPool<T> CreatePool<T>()
+        where T : class, new()
+    {
+        var id = EcsComponentType<T>.Id;
+        EnsureKindCapacity(id);
+        var pool = new EcsComponentPool<T>(this);
+        _pools[id] = pool;
+        if (EcsComponentType<T>.IsOneFrame)
+        {
+            _oneFramePools.Add(pool);
+        }
+
+        return pool;
+    }
+
+    private void EnsureKindCapacity(int kind)
+    {
+        if (kind < _pools.Length)
+        {
+            return;
+        }
+
+        var size = _pools.Length;
+        while (size <= kind)
+        {
+            size *= 2;
+        }
+
+        var old = _filtersByKind.Length;
+        Array.Resize(ref _pools, size);
+        Array.Resize(ref _filtersByKind, size);
+        Array.Fill(_filtersByKind, [], old, size - old);
+    }
+
+    private T Attach<T>(int entity, int slot, EcsComponentPool<T> pool)
+        where T : class, new()
+    {
+        var component = pool.Attach(slot);
+        var kind = pool.KindId;
+        _entities[slot].AddKind(kind);
+        if (!pool.IsIgnoreInFilter && _filtersByKind[kind].Length > 0)
+        {
+            Enqueue(entity, kind);
+        }
+
+        var listeners = _listeners;
+        for (var i = 0; i < listeners.Length; i++)
+        {
+            listeners[i].OnComponentAdded(entity, component);
+        }
+
+        return component;
+    }
+
+    private void DetachComponent(int entity, int slot, EcsComponentPoolBase pool, bool removeEntityWhenEmpty)
+    {
+        var component = pool.Detach(slot);
+        var kind = pool.KindId;
+
+        var count = _entities[slot].RemoveKind(kind);
+
+        // A kind ignored in filters still notifies them when its entity ends, so no filter keeps a dead entity.
+        var entityEnds = !removeEntityWhenEmpty || count == 0;
+        if ((!pool.IsIgnoreInFilter || entityEnds) && _filtersByKind[kind].Length > 0)
+        {
+            Enqueue(entity, kind);
+        }
+
+        var listeners = _listeners;
+        for (var i = 0; i < listeners.Length; i++)
+        {
+            listeners[i].OnComponentRemoved(entity, component);
+        }
+
+        pool.ResetAndRecycle(component);
+
+        if (removeEntityWhenEmpty && count == 0)
+        {
+            ReleaseSlot(entity, slot);
+        }
+    }
+
+    private void ReleaseSlot(int entity, int slot)
+    {
+        ref var data = ref _entities[slot];
+        data.Id = -1;
+        _aliveCount--;
+        if (data.Generation < MaxGeneration)
+        {
+            if (_releasedCount == _releasedSlots.Length)
+            {
+                Array.Resize(ref _releasedSlots, _releasedCount * 2);
+            }
+
+            _releasedSlots[_releasedCount++] = slot;
+        }
+
+        var listeners = _listeners;
+        for (var i = 0; i < listeners.Length; i++)
+        {
+            listeners[i].OnEntityRemoved(entity);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Enqueue(int entity, int kind)
+    {
+        if (_pendingCount == _pending.Length)
+        {
+            Array.Resize(ref _pending, _pendingCount * 2);
+        }
+
+        _pending[_pendingCount++] = ((long)entity << 32) | (uint)kind;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int CheckAlive(int entity)
+    {
+        if (!IsEntityExists(entity))
+        {
+            ThrowMissingEntity(entity);
+        }
+
+        return entity & IndexMask;
+    }
+
+    private void ThrowMissingEntity(int entity)
+    {
+        CheckNotDestroyed();
+        throw new ArgumentException($"Entity {entity} does not exist (never created or already removed).", nameof(entity));
+    }
+
+    private void CheckNotDestroyed()
+    {
+        if (_destroyed)
+        {
+            throw new InvalidOperationException("The world has been destroyed.");
+        }
+    }
+
+    private void GrowSlots()
+    {
+        var old = _entities.Length;
+        Array.Resize(ref _entities, old * 2);
+        InitSlots(old);
+    }
+
+    private void InitSlots(int from)
+    {
+        for (var i = from; i < _entities.Length; i++)
+        {
+            _entities[i].Id = -1;
+        }
+    }
+
+    [InlineArray(InlineKinds)]
+    private struct KindBuffer
+    {
+        private int _first;
+    }
+
+    private const int InlineKinds = 6;
+
+    /// <summary>One entity slot. The first kinds live inline; an entity with more spills the rest into an array that its slot keeps.</summary>
+    private struct EntityData
+    {
+        public int Id; // the full id while alive, -1 while free
+        public int Generation;
+        public int KindCount;
+        public int[]? More;
+        public KindBuffer Kinds;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public readonly int GetKind(int i) => i < InlineKinds ? Kinds[i] : More![i - InlineKinds];
+
+        private void SetKind(int i, int kind)
+        {
+            if (i < InlineKinds)
+            {
+                Kinds[i] = kind;
+            }
+            else
+            {
+                More![i - InlineKinds] = kind;
+            }
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void AddKind(int kind)
+        {
+            var count = KindCount;
+            if (count < InlineKinds)
+            {
+                Kinds[count] = kind;
+            }
+            else
+            {
+                AddSpilled(count, kind);
+            }
+
+            KindCount = count + 1;
+        }
+
+        private void AddSpilled(int count, int kind)
+        {
+            var at = count - InlineKinds;
+            if (More == null)
+            {
+                More = new int[8];
+            }
+            else if (at == More.Length)
+            {
+                Array.Resize(ref More, More.Length * 2);
+            }
+
+            More[at] = kind;
+        }
+
+        /// <summary>Removes the kind, keeping the others in order of addition; returns the new count.</summary>
+        public int RemoveKind(int kind)
+        {
+            var last = KindCount - 1;
+            var at = last;
+            while (GetKind(at) != kind)
+            {
+                at--;
+            }
+
+            for (var i = at; i < last; i++)
+            {
+                SetKind(i, GetKind(i + 1));
+            }
+
+            KindCount = last;
+            return last;
+        }
+    }
+}

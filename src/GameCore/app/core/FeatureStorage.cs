@@ -1,0 +1,344 @@
+using System.Collections;
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace Halvorn.GameCore.Features;
+
+/// <summary>
+/// The features of one process. <see cref="Initialize"/> runs one pass: each feature starts as soon as every kind
+/// in its dependency mask is initialised; the pass ends when all have succeeded, or at the first failure.
+/// </summary>
+public sealed class FeatureStorage : IFeatureStorage
+{
+    private const string LogTag = "FeatureStorage";
+    private readonly Feature[] features;
+    private readonly IReadOnlyList<Feature> allFeatures;
+    private IRoutineHost? monoBehaviour;
+    private int passNumber;
+
+    public FeatureStorage(Feature[]? features)
+    {
+        this.features = features is null ? Array.Empty<Feature>() : (Feature[])features.Clone();
+        allFeatures = Array.AsReadOnly(this.features);
+    }
+
+    /// <summary>After this long without the pass completing, the features holding it are named in the log (and again each period).</summary>
+    public TimeSpan StallReportPeriod { get; set; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>The clock of the stall report; real time by default.</summary>
+    public Func<TimeSpan> Clock { get; set; } = CreateRealClock();
+
+    public InitializeState InitState { get; private set; } = InitializeState.NotInitialized;
+
+    public IReadOnlyList<Feature> AllFeatures => allFeatures;
+
+    public T? GetFeature<T>()
+        where T : class
+    {
+        foreach (var feature in features)
+        {
+            if (feature is T match)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    public void Initialize(FeaturesInitOptions initOptions, Block? onSuccess, FailBlock? onFail, IRoutineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        if (InitState != InitializeState.NotInitialized)
+        {
+            return;
+        }
+
+        InitState = InitializeState.Initializing;
+        monoBehaviour = host;
+        var pass = new Pass(this, ++passNumber, initOptions, onSuccess, onFail);
+        host.StartRoutine(pass.Run());
+    }
+
+    private static Func<TimeSpan> CreateRealClock()
+    {
+        var watch = Stopwatch.StartNew();
+        return () => watch.Elapsed;
+    }
+
+    private sealed class Pass(FeatureStorage storage, int number, FeaturesInitOptions initOptions, Block? onSuccess, FailBlock? onFail)
+    {
+        private int successCount;
+        private readonly HashSet<Feature> succeeded = new();
+
+        private bool Current => storage.passNumber == number && storage.InitState == InitializeState.Initializing;
+
+        public IEnumerator Run()
+        {
+            yield return null;
+            successCount = 0;
+            if (FeatureDependencyChecker.CheckCyclicDependencies(storage.features))
+            {
+                yield break; // logged by the check; the storage stays initialising
+            }
+
+            foreach (var feature in storage.features)
+            {
+                Logger.Log(LogTag, "feature start init = " + feature.Name);
+                storage.monoBehaviour!.StartRoutine(FeatureStep(feature));
+                if (!Current)
+                {
+                    yield break; // a feature failed synchronously and the pass was stopped
+                }
+            }
+
+            Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "featuresInitialized = {0}", successCount));
+            var nextReport = storage.Clock() + storage.StallReportPeriod;
+            while (successCount != storage.features.Length)
+            {
+                if (storage.Clock() >= nextReport)
+                {
+                    ReportStall();
+                    nextReport = storage.Clock() + storage.StallReportPeriod;
+                }
+
+                yield return null;
+            }
+
+            storage.InitState = InitializeState.Initialized;
+            DelegateUtils.SafeInvoke(onSuccess);
+        }
+
+        private IEnumerator FeatureStep(Feature feature)
+        {
+            while (!FeatureDependencyChecker.CheckDependencies(feature.DependencyMask, storage))
+            {
+                yield return null;
+            }
+
+            // A feature still running its initialisation from an earlier, failed pass reports to this pass too.
+            while (feature.InitState == InitializeState.Initializing)
+            {
+                yield return null;
+            }
+
+            if (!Current)
+            {
+                yield break;
+            }
+
+            feature.Initialize(
+                initOptions,
+                storage,
+                () => OnFeatureSuccess(feature),
+                (code, message) =>
+                {
+                    Logger.Exception(string.Format(CultureInfo.InvariantCulture,
+                        "Error init feature. Name: {0}. code:{1} message:{2}", feature.Name, code, message));
+                    OnFeatureFail();
+                });
+        }
+
+        private void OnFeatureSuccess(Feature feature)
+        {
+            if (storage.passNumber != number || !succeeded.Add(feature))
+            {
+                return; // a late report of an earlier pass, or a second report of one feature
+            }
+
+            Logger.Log(LogTag, "feature success init = " + feature.Name);
+            successCount++;
+        }
+
+        private void OnFeatureFail()
+        {
+            if (storage.passNumber != number)
+            {
+                return; // a late report of an earlier pass: a new pass owns the storage now
+            }
+
+            storage.InitState = InitializeState.NotInitialized;
+            DelegateUtils.SafeInvoke(onFail, -1, null);
+            storage.monoBehaviour!.StopAllRoutines();
+        }
+
+        private void ReportStall()
+        {
+            var text = new StringBuilder("Feature initialisation is not finished.");
+            foreach (var feature in storage.features)
+            {
+                if (succeeded.Contains(feature))
+                {
+                    continue;
+                }
+
+                if (feature.InitState == InitializeState.Initializing)
+                {
+                    text.Append(" Still initializing: [").Append(feature.Name).Append("].");
+                    continue;
+                }
+
+                var missing = FeatureDependencyChecker.UnmetDependencies(feature.DependencyMask, storage);
+                if (missing.Count > 0)
+                {
+                    text.Append(" [").Append(feature.Name).Append("] waits for ").Append(string.Join(", ", missing)).Append('.');
+                }
+                else if (feature.InitState == InitializeState.Initialized)
+                {
+                    text.Append(" [").Append(feature.Name).Append("] is initialized but did not report success.");
+                }
+                else
+                {
+                    text.Append(" [").Append(feature.Name).Append("] reported success without becoming initialized.");
+                }
+            }
+
+            Logger.Error(LogTag, text.ToString());
+        }
+    }
+}
+
+/// <summary>Dependency checks of the feature storage.</summary>
+public static class FeatureDependencyChecker
+{
+    private const string LogTag = "FeatureDependencyChecker";
+
+    /// <summary>
+    /// True when the features' dependency masks form a cycle (two features waiting for each other, or a longer
+    /// loop); the cycle is logged with the features' names. Kinds without a feature break no cycle.
+    /// </summary>
+    public static bool CheckCyclicDependencies(IReadOnlyList<Feature> features)
+    {
+        var byKind = new Dictionary<FeatureDependencyType, Feature>();
+        var order = new List<FeatureDependencyType>();
+        var edges = new Dictionary<FeatureDependencyType, List<FeatureDependencyType>>();
+        foreach (var feature in features)
+        {
+            byKind.TryAdd(feature.FeatureDependencyType, feature);
+            var mask = feature.DependencyMask;
+            if (mask is null || mask.Length == 0 || edges.ContainsKey(feature.FeatureDependencyType))
+            {
+                continue;
+            }
+
+            order.Add(feature.FeatureDependencyType);
+            edges[feature.FeatureDependencyType] = mask.Distinct().ToList();
+        }
+
+        string NameOf(FeatureDependencyType kind) => byKind.TryGetValue(kind, out var f) ? f.Name : kind.ToString();
+
+        // Two features depending on each other.
+        foreach (var kind in order)
+        {
+            foreach (var dependency in edges[kind])
+            {
+                if (edges.TryGetValue(dependency, out var back) && back.Contains(kind))
+                {
+                    Logger.Error(LogTag, string.Format(CultureInfo.InvariantCulture,
+                        "Features have cyclic dependencies!\n[{0}] <-> [{1}]", NameOf(kind), NameOf(dependency)));
+                    return true;
+                }
+            }
+        }
+
+        // Longer loops: depth-first search over the kinds that have a dependency list.
+        var state = new Dictionary<FeatureDependencyType, int>();
+        var path = new List<FeatureDependencyType>();
+        foreach (var kind in order)
+        {
+            if (FindLoop(kind, edges, state, path) is { } loop)
+            {
+                Logger.Error(LogTag, "Features have cyclic dependencies!\n" + string.Join(" -> ", loop.Select(k => "[" + NameOf(k) + "]")));
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>True when the mask is missing or empty, or every kind in it is initialised in the core's storage.</summary>
+    public static bool CheckDependencies(FeatureDependencyType[]? mask) => CheckDependencies(mask, HVGC.Features);
+
+    public static bool CheckDependencies(FeatureDependencyType[]? mask, IFeatureStorage? storage)
+    {
+        if (mask is null || mask.Length == 0)
+        {
+            return true;
+        }
+
+        foreach (var kind in mask)
+        {
+            if (!CheckFeatureInitialized(kind, storage))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>True when the core's storage has no feature of the kind, or its first one is initialised.</summary>
+    public static bool CheckFeatureInitialized(FeatureDependencyType kind) => CheckFeatureInitialized(kind, HVGC.Features);
+
+    public static bool CheckFeatureInitialized(FeatureDependencyType kind, IFeatureStorage? storage)
+    {
+        if (storage is null)
+        {
+            return true;
+        }
+
+        foreach (var feature in storage.AllFeatures)
+        {
+            if (feature.FeatureDependencyType == kind)
+            {
+                return feature.InitState == InitializeState.Initialized;
+            }
+        }
+
+        return true;
+    }
+
+    internal static List<FeatureDependencyType> UnmetDependencies(FeatureDependencyType[]? mask, IFeatureStorage storage) =>
+        mask is null ? new List<FeatureDependencyType>() : mask.Where(k => !CheckFeatureInitialized(k, storage)).Distinct().ToList();
+
+    private static List<FeatureDependencyType>? FindLoop(
+        FeatureDependencyType kind,
+        Dictionary<FeatureDependencyType, List<FeatureDependencyType>> edges,
+        Dictionary<FeatureDependencyType, int> state,
+        List<FeatureDependencyType> path)
+    {
+        state.TryGetValue(kind, out var s);
+        if (s == 2)
+        {
+            return null;
+        }
+
+        if (s == 1)
+        {
+            var start = path.IndexOf(kind);
+            var loop = path.GetRange(start, path.Count - start);
+            loop.Add(kind);
+            return loop;
+        }
+
+        if (!edges.TryGetValue(kind, out var next))
+        {
+            return null;
+        }
+
+        state[kind] = 1;
+        path.Add(kind);
+        foreach (var dependency in next)
+        {
+            if (FindLoop(dependency, edges, state, path) is { } loop)
+            {
+                return loop;
+            }
+        }
+
+        path.RemoveAt(path.Count - 1);
+        state[kind] = 2;
+        return null;
+    }
+}

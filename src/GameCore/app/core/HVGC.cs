@@ -1,0 +1,197 @@
+using System.Collections;
+using System.Globalization;
+using Halvorn.Engine;
+using Halvorn.GameCore.AppEvents;
+using Halvorn.GameCore.Features;
+using Halvorn.GameCore.Features.Alerts;
+
+namespace Halvorn.GameCore;
+
+/// <summary>The core library's static access point; the one instance is created by the core entry object.</summary>
+public sealed class HVGC
+{
+    public const string kLogTag = "HVGC";
+
+    private static HVGC? instance;
+    private readonly FeatureStorage features;
+    private readonly GCBehaviour behaviour;
+    private readonly GCConfig config;
+
+    private HVGC(GCConfig config, GCBehaviour behaviour)
+    {
+        this.config = config;
+        this.behaviour = behaviour;
+        features = new FeatureStorageBuilder(config, behaviour).Build();
+    }
+
+    public static IFeatureStorage? Features
+    {
+        get
+        {
+            if (instance is null)
+            {
+                LogNoGCBehaviour();
+                return null;
+            }
+
+            return instance.features;
+        }
+    }
+
+    public static IAppEvents? AppEvents
+    {
+        get
+        {
+            if (instance is null)
+            {
+                LogNoGCBehaviour();
+                return null;
+            }
+
+            return instance.behaviour;
+        }
+    }
+
+    public static ApplicationSettings? AppSettings
+    {
+        get
+        {
+            if (instance is null)
+            {
+                LogNoGCBehaviour();
+                return null;
+            }
+
+            return instance.config.ApplicationSettings;
+        }
+    }
+
+    public static bool IsInternalInitiated => instance is not null;
+
+    /// <summary>Waits for the resource caches, then initialises every feature; <paramref name="onInitComplete"/> follows the last one.</summary>
+    public static void Initialize(FeaturesInitOptions initOptions, Block? onInitComplete)
+    {
+        if (instance is null)
+        {
+            LogNoGCBehaviour();
+            return;
+        }
+
+        var failure = new InitFailureHandler(initOptions, onInitComplete);
+        instance.behaviour.StartRoutine(instance.StartupWait(initOptions, onInitComplete, failure.Handle));
+    }
+
+    /// <summary>Loads the quit scene, waits a frame and ends the application. Returns at once.</summary>
+    public static void Quit()
+    {
+        if (instance is null || instance.behaviour.IsDestroyed)
+        {
+            // Without the core there is no quit scene to show: end at once rather than fail.
+            LogNoGCBehaviour();
+            Application.Quit();
+            return;
+        }
+
+        instance.behaviour.StartRoutine(QuitRoutine(instance.behaviour.QuitScene));
+    }
+
+    public static void Dispose() => instance = null;
+
+    internal static void InternalInit(GCConfig config, GCBehaviour behaviour)
+    {
+        if (instance is not null)
+        {
+            return;
+        }
+
+        instance = new HVGC(config, behaviour);
+    }
+
+    public static void LogNoGCBehaviour() => Logger.Warning(kLogTag, "Add 'GCBehaviour' component to your root Scene.");
+
+    private static IEnumerator QuitRoutine(int quitScene)
+    {
+        var scenes = GameHost.Current.Scenes;
+        Scene? loaded = null;
+        try
+        {
+            loaded = scenes.LoadScene(quitScene);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            // A build without a quit scene ends directly.
+        }
+
+        while (loaded is { isLoaded: false })
+        {
+            yield return null;
+        }
+
+        yield return null;
+        Application.Quit();
+    }
+
+    private IEnumerator StartupWait(FeaturesInitOptions initOptions, Block? onInitComplete, FailBlock onFail)
+    {
+        behaviour.LoadCache();
+        while (true)
+        {
+            if (behaviour.IsCacheReady)
+            {
+                features.Initialize(initOptions, onInitComplete, onFail, behaviour);
+                yield break;
+            }
+
+            if (behaviour.IsAllCacheProcessed && behaviour.IsHasErrors)
+            {
+                onFail(-1, behaviour.TakeErrors());
+                yield break;
+            }
+
+            yield return null;
+        }
+    }
+
+    /// <summary>The failure handler of one <see cref="Initialize"/> call: report, queue the retry alert, tell the caller.</summary>
+    private sealed class InitFailureHandler(FeaturesInitOptions initOptions, Block? onInitComplete)
+    {
+        private Block? onAccept;
+
+        public void Handle(long code, string? message)
+        {
+            Logger.Exception(string.Format(CultureInfo.InvariantCulture,
+                "ErrorAlert. HVGC. Error in IntializyAsync. code:{0} message:{1}", code, message));
+            onAccept ??= () => Initialize(initOptions, onInitComplete);
+            var alerts = instance?.features.Alerts();
+            if (alerts is not null)
+            {
+                alerts.AddAlert(AlertExtensions.CreateInitErrorAlert(onAccept, code));
+            }
+            else
+            {
+                Logger.Warning(kLogTag, "No alerts feature: the initialisation error alert is not shown.");
+            }
+
+            DelegateUtils.SafeInvoke(initOptions.OnError, code, message);
+        }
+    }
+}
+
+public static class AlertExtensions
+{
+    public const string TitleKey = "HVGC_INIT_ERROR_TITLE";
+    public const string DescKey = "HVGC_INIT_ERROR_DESC";
+    public const string ButtonKey = "HVGC_INIT_ERROR_BTN";
+
+    /// <summary>
+    /// Looks up an alert text by its localisation key, unmodified. The localisation feature installs its lookup
+    /// here; until then the key itself is shown.
+    /// </summary>
+    public static Func<string, string> Localize { get; set; } = static key => key;
+
+    /// <summary>Queues the initialisation error alert without an error code.</summary>
+    public static void AddInitErrorAlert(this AlertsFeature alerts, Block? onAccept) => alerts.AddAlert(CreateInitErrorAlert(onAccept, 0));
+
+    internal static ErrorAlert CreateInitErrorAlert(Block? onAccept, long code) =>
+        new(Localize(TitleKey), Localize(DescKey), Localize(ButtonKey), onAccept, code);
+}

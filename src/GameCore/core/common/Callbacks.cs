@@ -1,0 +1,41 @@
+namespace Halvorn;
+
+/// <summary>Success without a value.</summary>
+public delegate void Block();
+
+/// <summary>Success carrying one value.</summary>
+public delegate void Block<in T>(T obj);
+
+/// <summary>Success carrying two values.</summary>
+public delegate void Block<in T1, in T2>(T1 t1, T2 t2);
+
+/// <summary>Failure with a numeric code and a text; -1 is a failure without detail.</summary>
+public delegate void FailBlock(long errorCode, string? message);
+
+/// <summary>The empty payload of signal streams and callbacks that carry no information.</summary>
+public sealed class Null
+{
+}
+
+/// <summary>Null-safe invocation of the callback types.</summary>
+public static class DelegateUtils
+{
+    /// <summary>Code of a failure without detail.</summary>
+    public const long UnknownErrorCode = -1;
+
+    public static void SafeInvoke(Block? block) => block?.Invoke();
+
+    public static void SafeInvoke(FailBlock? block) => block?.Invoke(UnknownErrorCode, null);
+
+    public static void SafeInvoke(FailBlock? block, long errorCode, string? errorMessage) => block?.Invoke(errorCode, errorMessage);
+
+    public static void SafeInvoke(FailBlock? block, Halvorn.GameCore.AsyncResult asyncResult) =>
+        block?.Invoke(asyncResult.ErrorCodeOrDefault, asyncResult.ErrorMessage);
+
+    public static void SafeInvoke<T>(FailBlock? block, Halvorn.GameCore.AsyncResult<T> asyncResult) =>
+        block?.Invoke(asyncResult.ErrorCodeOrDefault, asyncResult.ErrorMessage);
+
+    public static void SafeInvoke<T>(Block<T>? block, T obj) => block?.Invoke(obj);
+
+    public static void SafeInvoke<T1, T2>(Block<T1, T2>? block, T1 t1, T2 t2) => block?.Invoke(t1, t2);
+}

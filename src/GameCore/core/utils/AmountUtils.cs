@@ -1,0 +1,73 @@
+using System.Globalization;
+
+namespace Halvorn.Utils;
+
+/// <summary>Short texts for large amounts with a magnitude suffix (1500 becomes 1.5k).</summary>
+public static class AmountUtils
+{
+    public const string BaseMultipliers = "|k|M|G|T|P|E|Z|Y|kY|MY|GY|TY|PY|EY|ZY|YY|kYY|MYY|GYY|TYY|PYY|EYY|ZYY|YYY";
+    public const string DefaultFormat = "{0:0.##}{1}";
+    public const char MultipliersSeparator = '|';
+
+    private static string[]? defaultMultipliers;
+    private static string[]? multipliers;
+
+    /// <summary>Replaces the translated suffix list; an empty or missing text keeps the current one.</summary>
+    public static void SetupMultipliersFromString(string? multipliersStr)
+    {
+        if (string.IsNullOrEmpty(multipliersStr))
+        {
+            return;
+        }
+
+        multipliers = multipliersStr.Split(MultipliersSeparator);
+    }
+
+    public static string[] GetMultipliers(bool useDefaultMultipliers)
+    {
+        if (useDefaultMultipliers || multipliers is null)
+        {
+            return defaultMultipliers ??= BaseMultipliers.Split(MultipliersSeparator);
+        }
+
+        return multipliers;
+    }
+
+    public static string ToPrettyString(int amount, bool truncate = false, string format = DefaultFormat, bool useDefaultMultipliers = false) =>
+        ToPrettyString((double)amount, truncate, format, useDefaultMultipliers);
+
+    public static string ToPrettyString(long amount, bool truncate = false, string format = DefaultFormat, bool useDefaultMultipliers = false) =>
+        ToPrettyString((double)amount, truncate, format, useDefaultMultipliers);
+
+    public static string ToPrettyString(float amount, bool truncate = false, string format = DefaultFormat, bool useDefaultMultipliers = false) =>
+        ToPrettyString((double)amount, truncate, format, useDefaultMultipliers);
+
+    public static string ToPrettyString(double amount, bool truncate = false, string format = DefaultFormat, bool useDefaultMultipliers = false)
+    {
+        var suffixes = GetMultipliers(useDefaultMultipliers);
+        if (Math.Abs(amount) < 1000)
+        {
+            // A whole number, half away from zero; a value that rounds to zero shows no minus sign.
+            var whole = Math.Round(amount, MidpointRounding.AwayFromZero);
+            return (whole == 0 ? 0 : whole).ToString("0", CultureInfo.InvariantCulture);
+        }
+
+        var sign = Math.Sign(amount);
+        var value = Math.Abs(amount);
+        if (truncate)
+        {
+            value = Math.Truncate(value);
+        }
+
+        var index = 0;
+        while (value >= 1000 && index < suffixes.Length - 1)
+        {
+            value *= 0.001;
+            index++;
+        }
+
+        return string.Format(CultureInfo.InvariantCulture, format, sign * value, suffixes[index]);
+    }
+
+    internal static void ResetMultipliers() => multipliers = null;
+}

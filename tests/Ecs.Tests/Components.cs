@@ -1,0 +1,79 @@
+namespace Halvorn.Ecs.Tests;
+
+public sealed class Health
+{
+    public float value;
+}
+
+public sealed class Position
+{
+    public float x;
+    public float y;
+}
+
+public sealed class Speed
+{
+    public float value;
+}
+
+public sealed class Level
+{
+    public int value;
+}
+
+public sealed class Dead
+{
+}
+
+public sealed class Frozen
+{
+}
+
+public sealed class Hit : IEcsOneFrame
+{
+    public int attackerEid = -1;
+}
+
+public sealed class Created : IEcsOneFrame
+{
+}
+
+public sealed class Lock : IEcsIgnoreInFilter
+{
+}
+
+public sealed class Target : IEcsAutoReset
+{
+    public int eId = -1;
+    public bool ignoreEid;
+
+    public void Reset()
+    {
+        eId = -1;
+        ignoreEid = false;
+    }
+}
+
+/// <summary>Constructor values differ from reset values, and the list is emptied rather than replaced.</summary>
+public sealed class Related : IEcsAutoReset
+{
+    public List<int> eIds = [];
+    public int cachedVisualId = -1;
+    public int visualId = 7;
+    public static int ResetCalls;
+
+    public void Reset()
+    {
+        ResetCalls++;
+        eIds.Clear();
+        visualId = 0;
+    }
+}
+
+/// <summary>One-frame and auto-reset at once.</summary>
+public sealed class Damage : IEcsOneFrame, IEcsAutoReset
+{
+    public float damage = 1;
+
+    public void Reset() => damage = 1;
+}
