@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvorn.Engine.Animation;
 
 namespace Halvorn.Engine.Skeletal;
 
@@ -184,7 +185,7 @@ public sealed class AttachmentTimeline : Timeline
 }
 
 /// <summary>An event fired by an animation at a time, with its values.</summary>
-public sealed class SkeletonEvent
+public sealed class SkeletonEvent : ISkeletonEvent
 {
     public SkeletonEvent(EventData data, float time)
     {
@@ -209,7 +210,7 @@ public sealed class SkeletonEvent
 /// A named animation: timelines of bones and slots and events at times. Its duration is set when it is
 /// built, at least as long as its last key.
 /// </summary>
-public sealed class Animation
+public sealed class Animation : ISkeletonAnimation
 {
     private readonly HashSet<int> properties = new();
 

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Halvorn.Engine.Animation;
 
 namespace Halvorn.Engine.Skeletal;
 
 /// <summary>A bone's current local pose and its world transform (skeleton space, y up).</summary>
-public sealed class Bone
+public sealed class Bone : ISkeletonBone
 {
     internal Bone(BoneData data, Bone? parent)
     {
@@ -62,11 +63,13 @@ public sealed class Bone
         WorldY = p.C * X + p.D * Y + p.WorldY;
     }
 
+    float ISkeletonBone.ScaleX => ScaleX;
+
     public override string ToString() => Name;
 }
 
 /// <summary>A slot's current colour and attachment.</summary>
-public sealed class Slot
+public sealed class Slot : ISkeletonSlot
 {
     private readonly Skeleton skeleton;
     private string? attachmentName;
@@ -100,6 +103,9 @@ public sealed class Slot
         SetAttachmentByName(Data.AttachmentName);
     }
 
+    ISkeletonBone ISkeletonSlot.Bone => Bone;
+    ISkeletonAttachment? ISkeletonSlot.Attachment => Attachment;
+
     internal void Refresh() { var n = attachmentName; attachmentName = null; Attachment = null; SetAttachmentByName(n); }
 
     public override string ToString() => Name;
@@ -109,7 +115,7 @@ public sealed class Slot
 /// One posed instance of <see cref="SkeletonData"/>: bones, slots, a skin, a colour and a place. Space is y up;
 /// <see cref="ScaleY"/> -1 turns it for a y-down screen.
 /// </summary>
-public sealed class Skeleton
+public sealed class Skeleton : ISkeleton
 {
     public Skeleton(SkeletonData data)
     {
@@ -156,6 +162,10 @@ public sealed class Skeleton
         for (int i = 0; i < Slots.Length; i++) if (Slots[i].Name == name) return Slots[i];
         return null;
     }
+
+    IReadOnlyList<ISkeletonSlot> ISkeleton.Slots => Slots;
+    ISkeletonSlot? ISkeleton.FindSlot(string slotName) => FindSlot(slotName);
+    ISkeletonBone? ISkeleton.FindBone(string boneName) => FindBone(boneName);
 
     /// <summary>Sets the skin by name; null goes back to the default skin. Throws for an unknown name.</summary>
     public void SetSkin(string? name)

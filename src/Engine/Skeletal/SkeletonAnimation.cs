@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvorn.Engine.Animation;
 using Halvorn.Engine.Rendering;
 
 namespace Halvorn.Engine.Skeletal;
@@ -8,7 +9,7 @@ namespace Halvorn.Engine.Skeletal;
 /// object's local space. It can advance in whole fixed steps (<see cref="StepLength"/>), and at a reduced rate
 /// (<see cref="ReducedFrameRate"/>) for weak devices or units out of view.
 /// </summary>
-public sealed class SkeletonAnimation : Behaviour
+public sealed class SkeletonAnimation : Behaviour, ISkeletonAnimationComponent
 {
     /// <summary>The step length of the reduced update rate: 15 updates a second.</summary>
     public const float ReducedStepLength = 1f / 15f;
@@ -50,6 +51,9 @@ public sealed class SkeletonAnimation : Behaviour
     public AnimationState? AnimationState { get; private set; }
     public AnimationStateData? StateData { get; private set; }
     public bool IsValid => Skeleton != null;
+
+    ISkeleton? ISkeletonAnimationComponent.Skeleton => Skeleton;
+    ISkeletonData? ISkeletonAnimationComponent.SkeletonData => data;
 
     /// <summary>Every event fired by any track.</summary>
     public event Action<TrackEntry, SkeletonEvent>? AnimationEvent;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvorn.Engine.Animation;
 
 namespace Halvorn.Engine.Skeletal;
 
@@ -49,7 +50,7 @@ public enum AttachmentKind { Box, Circle, Polygon, Sprite, Point }
 /// (a named image drawn as a box of its size; a renderer that knows the image draws it instead). A point
 /// (<see cref="PointAttachment"/>) is not drawn: it marks a place such as a muzzle or a hand.
 /// </summary>
-public class Attachment
+public class Attachment : ISkeletonAttachment
 {
     public static Attachment Create(string name, AttachmentKind kind) =>
         kind == AttachmentKind.Point ? new PointAttachment(name) : new Attachment(name, kind);
@@ -116,7 +117,7 @@ public class Attachment
 }
 
 /// <summary>A place and direction on a bone (x, y and rotation in bone space); never drawn.</summary>
-public sealed class PointAttachment : Attachment
+public sealed class PointAttachment : Attachment, IPointAttachment
 {
     public PointAttachment(string name) : base(name, AttachmentKind.Point) { }
 
@@ -130,6 +131,17 @@ public sealed class PointAttachment : Attachment
         float x = MathF.Cos(r), y = MathF.Sin(r);
         return MathF.Atan2(bone.C * x + bone.D * y, bone.A * x + bone.B * y) * (180f / MathF.PI);
     }
+
+    // A bone of another runtime is taken as turned by its world rotation and scaled evenly by its x scale.
+    public void ComputeWorldPosition(ISkeletonBone bone, out float x, out float y)
+    {
+        if (bone is Bone own) { var p = WorldPosition(own); x = p.X; y = p.Y; return; }
+        float r = bone.WorldRotation * (MathF.PI / 180f), c = MathF.Cos(r), s = MathF.Sin(r), k = bone.ScaleX;
+        x = bone.WorldX + (X * c - Y * s) * k;
+        y = bone.WorldY + (X * s + Y * c) * k;
+    }
+
+    public float ComputeWorldRotation(ISkeletonBone bone) => bone is Bone own ? WorldRotation(own) : bone.WorldRotation + Rotation;
 }
 
 /// <summary>A named set of attachments per slot. The skin named "default" backs every other skin.</summary>
@@ -169,7 +181,7 @@ public sealed class EventData
 /// every <see cref="Skeleton"/> made from it. Build it with <see cref="SkeletonDataBuilder"/> or read it from JSON
 /// with <see cref="SkeletonJson"/>.
 /// </summary>
-public sealed class SkeletonData
+public sealed class SkeletonData : ISkeletonData
 {
     private readonly Dictionary<string, Animation> animationsByName;
     private readonly Dictionary<string, BoneData> bonesByName;
@@ -220,6 +232,8 @@ public sealed class SkeletonData
 
     public Animation? FindAnimation(string? name) =>
         name != null && animationsByName.TryGetValue(name, out var a) ? a : null;
+
+    ISkeletonAnimation? ISkeletonData.FindAnimation(string animationName) => FindAnimation(animationName);
 
     /// <summary>False for an empty or unknown name.</summary>
     public bool HasAnimation(string? name) => !string.IsNullOrEmpty(name) && animationsByName.ContainsKey(name);

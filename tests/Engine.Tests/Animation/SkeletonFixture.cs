@@ -14,11 +14,13 @@ internal static class SkeletonFixture
             .Bone("hand", "arm", x: 10, y: 0)
             .Slot("arm", "arm", attachment: "arm")
             .Slot("hand", "hand", attachment: "fist")
+            .Slot("tip", "hand", attachment: "tip")
             .Event("shot")
             .Event("step", i: 3);
         b.Skin("default")
             .Box("arm", "arm", 5, 0, 10, 2, Vector4.One)
-            .Circle("hand", "fist", 0, 0, 2, Vector4.One);
+            .Circle("hand", "fist", 0, 0, 2, Vector4.One)
+            .Point("tip", "tip", 3, 0, 45);
         b.Skin("gold").Circle("hand", "fist", 0, 0, 3, new Vector4(1, 0.8f, 0, 1));
         // idle: a 1 s loop that turns the arm 0 -> 90 -> 0, with a step at 0.5
         b.Animation("idle").Rotate("arm", 0, 0).Rotate("arm", 0.5f, 90).Rotate("arm", 1f, 0).Event(0.5f, "step");

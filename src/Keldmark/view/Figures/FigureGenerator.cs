@@ -508,9 +508,9 @@ public static class FigureGenerator
             .Bone("flag", "top", 0, 14 * u)
             .Bone("turret", "top", 0, 4 * u)
             .Bone(MuzzleBone, "turret", 12 * u, 0)
-            .Bone("unit_1", "body", 0, h + 2 * u)
-            .Bone("unit_2", "body", -w * 0.25f, h * 0.55f)
-            .Bone("unit_3", "body", w * 0.25f, h * 0.3f);
+            .Bone("unit-1", "body", 0, h + 2 * u)
+            .Bone("unit-2", "body", -w * 0.25f, h * 0.55f)
+            .Bone("unit-3", "body", w * 0.25f, h * 0.3f);
         r.Slot("shadow", "root", "shadow");
         r.Slot("body", "body", "body");
         r.Slot("band", "body", "band");
@@ -522,7 +522,7 @@ public static class FigureGenerator
         r.Slot("turret", "turret", "turret");
         r.Slot("crown", "top", "crown");
         r.Slot("muzzle", MuzzleBone, "muzzle");
-        foreach (var n in new[] { "unit_1", "unit_2", "unit_3" }) r.Slot(n, n, n);
+        foreach (var n in new[] { "unit-1", "unit-2", "unit-3" }) r.Slot(n, n, n);
         var d = r.B.Skin(Skin.DefaultName);
         var e = r.B.Skin(EliteSkin);
         d.Polygon("shadow", "shadow", new Vector4(0, 0, 0, 0.25f), Ellipse(0, 0, w * 0.8f, 4 * u, 12));
@@ -540,7 +540,7 @@ public static class FigureGenerator
         e.Polygon("crown", "crown", V(s.Secondary), -w * 0.55f, 0, w * 0.55f, 0, w * 0.55f, 6 * u, -w * 0.55f, 6 * u);
         d.Box("turret", "turret", 5 * u, 0, 14 * u, 3.5f * u, V(Color32.FromHex(0x5A4632)));
         d.Point("muzzle", "muzzle", 0, 0);
-        foreach (var n in new[] { "unit_1", "unit_2", "unit_3" }) d.Point(n, n, 0, 0);
+        foreach (var n in new[] { "unit-1", "unit-2", "unit-3" }) d.Point(n, n, 0, 0);
 
         r.Clip("idle", 1.6f, loop: true)
             .R("flag", 0, 0).R("flag", 0.25f, 8).R("flag", 0.5f, 0).R("flag", 0.75f, -8).R("flag", 1, 0)
