@@ -252,7 +252,7 @@ public sealed class ParticleEmitter
             float life = p.Age / p.Life;
             var c = ColorAt(life) * tint;
             if (c.W <= 0.004f) continue;
-            var color = SkeletonRenderer.ToColor32(c);
+            var color = SkeletonDraw.ToColor32(c);
             float size = p.StartSize * SizeAt(life) * scale;
             if (size <= 0.05f) continue;
             var at = Vector2.Transform(p.Position, toScreen);

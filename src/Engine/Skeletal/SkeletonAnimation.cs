@@ -200,6 +200,6 @@ public sealed class SkeletonAnimation : Behaviour, ISkeletonAnimationComponent
     public void Draw(IDrawContext g, Matrix3x2 worldToScreen)
     {
         if (Skeleton == null || !IsActiveAndEnabled) return;
-        SkeletonRenderer.Draw(g, Skeleton, transform.WorldMatrix * worldToScreen);
+        SkeletonDraw.Draw(g, Skeleton, transform.WorldMatrix * worldToScreen);
     }
 }

@@ -10,7 +10,7 @@ public interface ISkeletonSpriteDrawer
 }
 
 /// <summary>Draws a posed skeleton with the immediate drawing primitives, slot by slot in draw order.</summary>
-public static class SkeletonRenderer
+public static class SkeletonDraw
 {
     public static ISkeletonSpriteDrawer? SpriteDrawer { get; set; }
 
