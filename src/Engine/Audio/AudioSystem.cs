@@ -169,7 +169,7 @@ public sealed class AudioSystem
             float gain = v.Source.Gain(Mixer) * v.Scale;
             float start = v.LastGain < 0f ? gain : v.LastGain;
             v.LastGain = gain;
-            var samples = v.Clip.Samples;
+            var samples = v.Clip.Pcm;
             int frames = samples.Length;
             if (frames == 0) { v.Done = true; continue; }
             double step = v.Clip.SampleRate / (double)rate;
@@ -183,7 +183,7 @@ public sealed class AudioSystem
                     if (!v.Loop) { v.Done = true; break; }
                     pos %= frames;
                 }
-                buffer[k] += samples[(int)pos] * g;
+                buffer[k] += samples[(int)pos] * (g * (1f / 32767f));
                 g += ramp;
                 pos += step;
             }

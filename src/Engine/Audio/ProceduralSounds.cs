@@ -37,7 +37,7 @@ public static class ProceduralSounds
     internal static IReadOnlyDictionary<string, AudioClip> Synthesize()
     {
         var d = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
-        void Add(string name, float[] s) => d[name] = new AudioClip(name, Rate, s);
+        void Add(string name, float[] s) => d[name] = new AudioClip(name, Rate, (ReadOnlySpan<float>)s);
         Add(Click, Tone(0.045f, t => Square(1400f, t) * 0.5f, Decay(60f)));
         Add(Coin, Join(Tone(0.07f, t => Square(988f, t) * 0.35f, Decay(10f)), Tone(0.22f, t => Square(1319f, t) * 0.35f, Decay(12f))));
         Add(Shot, Mix(Noise(0.14f, 11, Decay(28f), 0.6f), Tone(0.14f, t => Sine(Sweep(180f, 60f, t / 0.14f), t) * 0.7f, Decay(22f))));

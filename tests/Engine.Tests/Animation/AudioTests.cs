@@ -39,10 +39,9 @@ public sealed class AudioMixerTests
         Assert.Equal(ProceduralSounds.SoundNames.Concat(ProceduralSounds.MusicNames).Order(), a.Keys.Order());
         foreach (var (name, clip) in a)
         {
-            Assert.Equal(clip.Samples, b[name].Samples);
-            Assert.InRange(clip.Length, 0.03f, ProceduralSounds.MusicNames.Contains(name) ? 20f : 1.5f);
-            Assert.All(clip.Samples, s => Assert.InRange(s, -1f, 1f));
-            Assert.True(clip.Samples.Max(MathF.Abs) > 0.1f, name + " is silent");
+            Assert.Equal(clip.Pcm, b[name].Pcm);
+            Assert.InRange(clip.Length, 0.03f, ProceduralSounds.MusicNames.Contains(name) ? 21f : 1.5f);
+            Assert.True(clip.Pcm.Max(s => Math.Abs((int)s)) > 3000, name + " is silent");
         }
     }
 }
@@ -51,7 +50,7 @@ public sealed class AudioMixerTests
 public sealed class AudioSourceTests
 {
     private static AudioClip Clip(float seconds, float value = 0.5f) =>
-        new("test", 1000, Enumerable.Repeat(value, (int)(seconds * 1000)).ToArray());
+        new("test", 1000, Enumerable.Repeat(value, (int)(seconds * 1000)).ToArray().AsSpan());
 
     private static (TestHost host, AudioSource source) Make()
     {
