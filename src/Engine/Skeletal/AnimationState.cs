@@ -272,13 +272,13 @@ public sealed class AnimationState
     /// <summary>Advances every track by <paramref name="delta"/> seconds (times the time scales) and raises what happened.</summary>
     public void Update(float delta)
     {
-        if (!(delta >= 0f)) delta = 0f;
         delta *= TimeScale;
+        if (!(delta >= 0f) || float.IsInfinity(delta)) delta = 0f; // time never runs backwards
         for (int i = 0; i < tracks.Count; i++)
         {
             var e = tracks[i];
             if (e == null) continue;
-            float d = delta * e.TimeScale;
+            float d = e.TimeScale > 0f && float.IsFinite(e.TimeScale) ? delta * e.TimeScale : 0f;
             if (e.Delay > 0f)
             {
                 e.Delay -= d;
@@ -316,7 +316,7 @@ public sealed class AnimationState
     {
         var from = e.MixingFrom;
         if (from == null) return;
-        from.TrackTime += stateDelta * from.TimeScale; // it keeps moving while it fades, but fires nothing
+        if (from.TimeScale > 0f) from.TrackTime += stateDelta * from.TimeScale; // it keeps moving while it fades, but fires nothing
         e.MixTime += d;
         if (e.MixTime >= e.MixDuration)
         {

@@ -195,6 +195,12 @@ public sealed class AnimationStateTests
         raise.TimeScale = 0.5f;
         state.Step(skeleton, 0.3f);
         Assert.Equal(0.3f, raise.TrackTime, 4);
+        state.TimeScale = -1f;            // never backwards
+        state.Step(skeleton, 0.3f);
+        raise.TimeScale = float.NaN;
+        state.TimeScale = 1f;
+        state.Step(skeleton, 0.3f);
+        Assert.Equal(0.3f, raise.TrackTime, 4);
     }
 
     [Fact]
