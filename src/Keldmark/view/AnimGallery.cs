@@ -44,6 +44,8 @@ public sealed class AnimGallery : Behaviour
         public float Shown;
         public bool Done;
         public int Loops;
+        public bool Elite;
+        public float HitTimer;
         public string Label = "";
     }
 
@@ -135,6 +137,14 @@ public sealed class AnimGallery : Behaviour
     private void Next(Exhibit x)
     {
         x.Index = (x.Index + 1) % x.Order.Length;
+        if (x.Index == 0 && x.Shown > 0f)
+        {
+            // every round in the other skin: the skeleton is built again with it
+            x.Elite = !x.Elite;
+            x.View.InitialSkinName = x.Elite ? FigureGenerator.EliteSkin : null;
+            x.View.Initialize(overwrite: true);
+            x.View.StateData!.DefaultMix = 0.12f;
+        }
         var name = x.Order[x.Index];
         bool loop = Loops(name);
         var state = x.View.AnimationState!;
@@ -145,7 +155,7 @@ public sealed class AnimGallery : Behaviour
         x.Loops = 0;
         x.Shown = 0f;
         entry.Complete += _ => { x.Loops++; if (!loop || x.Loops >= 2) x.Done = true; };
-        x.Label = x.Kind.ToString().ToLowerInvariant() + ": " + name;
+        x.Label = x.Kind.ToString().ToLowerInvariant() + (x.Elite ? " (elite): " : ": ") + name;
     }
 
     private void OnFigureEvent(Exhibit x, SkeletonEvent e)
@@ -215,6 +225,15 @@ public sealed class AnimGallery : Behaviour
         {
             x.Shown += dt;
             if (x.Done && x.Shown > 0.35f || x.Shown > 6f) Next(x);
+            // hits while running: "damage" at half weight on the overlay track, then mixed out
+            if (x.Order[x.Index] == "run" && x.View.HasAnimation("damage") && (x.HitTimer -= dt) <= 0f)
+            {
+                x.HitTimer = 0.8f;
+                var state = x.View.AnimationState!;
+                var hit = state.SetAnimation(1, "damage", false);
+                hit.Alpha = 0.5f;
+                state.AddEmptyAnimation(1, 0.1f, 0f);
+            }
         }
 
         soundTimer -= host.Time.unscaledDeltaTime;
