@@ -8,6 +8,7 @@ public static class KeldmarkScenes
     public static void RegisterAll(SceneManager scenes)
     {
         BootPlaceholder.Register(scenes);
+        Halvorn.Keldmark.UI.UiGalleryScene.Register(scenes);
         View.AnimGallery.Register(scenes);
     }
 }
