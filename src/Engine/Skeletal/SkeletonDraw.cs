@@ -18,11 +18,14 @@ public static class SkeletonDraw
     /// Draws <paramref name="skeleton"/> (world transforms up to date) through <paramref name="toScreen"/>, which maps
     /// skeleton space to screen pixels (include a y flip: skeleton space is y up, the screen y down).
     /// </summary>
-    public static void Draw(IDrawContext g, Skeleton skeleton, Matrix3x2 toScreen)
+    public static void Draw(IDrawContext g, Skeleton skeleton, Matrix3x2 toScreen) => Draw(g, skeleton, toScreen, Vector4.One);
+
+    /// <summary>As <see cref="Draw(IDrawContext, Skeleton, Matrix3x2)"/>, with a further tint (RGBA) multiplied in.</summary>
+    public static void Draw(IDrawContext g, Skeleton skeleton, Matrix3x2 toScreen, Vector4 tint)
     {
         Span<Vector2> pts = stackalloc Vector2[Skeleton.MaxCorners];
         float screenScale = MathF.Sqrt(MathF.Abs(toScreen.GetDeterminant()));
-        var skin = skeleton.Color;
+        var skin = skeleton.Color * tint;
         if (skin.W <= 0f) return;
         var slots = skeleton.Slots;
         for (int i = 0; i < slots.Length; i++)
@@ -32,19 +35,19 @@ public static class SkeletonDraw
             if (a == null || a.Kind == AttachmentKind.Point) continue;
             var c = a.Color * slot.Color * skin;
             if (c.W <= 0f) continue;
-            var tint = ToColor32(c);
+            var fill = ToColor32(c);
             var bone = slot.Bone;
             if (a.Kind == AttachmentKind.Circle)
             {
                 var centre = Vector2.Transform(bone.LocalToWorld(new Vector2(a.X, a.Y)), toScreen);
-                g.FillCircle(centre, a.Radius * bone.WorldScale * screenScale, tint);
+                g.FillCircle(centre, a.Radius * bone.WorldScale * screenScale, fill);
                 continue;
             }
             int n = a.LocalCorners(pts);
             for (int k = 0; k < n; k++) pts[k] = Vector2.Transform(bone.LocalToWorld(pts[k]), toScreen);
-            if (a.Kind == AttachmentKind.Sprite && a.Image != null && SpriteDrawer != null && SpriteDrawer.DrawSprite(g, a.Image, pts[..n], tint))
+            if (a.Kind == AttachmentKind.Sprite && a.Image != null && SpriteDrawer != null && SpriteDrawer.DrawSprite(g, a.Image, pts[..n], fill))
                 continue;
-            for (int k = 1; k + 1 < n; k++) g.FillTriangle(pts[0], pts[k], pts[k + 1], tint);
+            for (int k = 1; k + 1 < n; k++) g.FillTriangle(pts[0], pts[k], pts[k + 1], fill);
         }
     }
 

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Halvorn.Engine.Particles;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Skeletal;
+using Halvorn.Engine.Tests.UI;
+
+namespace Halvorn.Engine.Tests.Animation;
+
+[Collection("Engine")]
+public sealed class RendererHookTests
+{
+    private static int Vertices(GameHost host) => RenderPipeline.For(host).BuildFrame()[^1].list.VertexCount;
+
+    [Fact]
+    public void SkeletonsDrawThroughTheCameraAndAreCulledOutOfView()
+    {
+        using var ui = new UiHost();
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.orthographicSize = 20;
+        int empty = Vertices(ui.Host);
+        var obj = new GameObject("unit");
+        var view = obj.AddComponent<SkeletonAnimation>();
+        view.SkeletonData = SkeletonFixture.Arm();
+        view.Initialize();
+        var renderer = obj.AddComponent<SkeletonRenderer>();
+        Assert.True(Vertices(ui.Host) > empty);
+        Assert.True(renderer.isVisible);
+        Assert.Equal(12f, renderer.bounds.width, 3);
+
+        obj.transform.position = new Vector3(500, 0, 0);
+        Assert.Equal(empty, Vertices(ui.Host));
+        Assert.False(renderer.isVisible);
+    }
+
+    [Fact]
+    public void ParticlesDrawThroughTheCameraAndInsideACanvas()
+    {
+        using var ui = new UiHost();
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.orthographicSize = 20;
+        var template = new ParticleTemplate { Rate = 0, Loop = false, Lifetime = 5, Speed = 0, Size = 1, Bursts = { new ParticleBurst { Count = 3 } } };
+        var world = ParticleSystem.Create(template);
+        var r = world.gameObject.AddComponent<ParticleSystemRenderer>();
+        int before = Vertices(ui.Host);
+        ui.Frames();
+        Assert.True(Vertices(ui.Host) > before);
+        Assert.True(r.isVisible);
+
+        var node = UiHost.Node("effect", ui.Root, new Vector2(10, 10));
+        node.AddComponent<ParticleSystem>().Template = template;
+        node.AddComponent<ParticleGraphic>();
+        node.GetComponent<ParticleSystem>()!.Play();
+        int withWorld = Vertices(ui.Host);
+        ui.Frames();
+        Assert.True(Vertices(ui.Host) > withWorld);
+    }
+
+    [Fact]
+    public void SkeletonsDrawInsideACanvasTintedByTheGraphic()
+    {
+        using var ui = new UiHost();
+        int empty = Vertices(ui.Host);
+        var node = UiHost.Node("portrait", ui.Root, new Vector2(40, 40));
+        var view = node.AddComponent<SkeletonAnimation>();
+        view.SkeletonData = SkeletonFixture.Arm();
+        view.Initialize();
+        var graphic = node.AddComponent<SkeletonGraphic>();
+        graphic.color = new Color(1, 0, 0, 1);
+        var list = RenderPipeline.For(ui.Host).BuildFrame()[^1].list;
+        Assert.True(list.VertexCount > empty);
+        var last = list.Vertices[^1].color;
+        Assert.Equal(0, last.G);
+        Assert.Equal(255, last.R);
+    }
+}
