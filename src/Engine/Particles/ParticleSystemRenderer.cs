@@ -14,6 +14,18 @@ public sealed class ParticleSystemRenderer : Renderer
     /// <summary>Tint (RGBA) multiplied into every particle.</summary>
     public Vector4 Tint { get; set; } = Vector4.One;
 
+    /// <summary>Gives every particle system of the subtree (this one and its children) a renderer it lacks.</summary>
+    public static void AddTo(ParticleSystem root)
+    {
+        if (root.GetComponent<ParticleSystemRenderer>() == null) root.gameObject.AddComponent<ParticleSystemRenderer>();
+        var t = root.transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i).gameObject.GetComponent<ParticleSystem>();
+            if (child != null) AddTo(child);
+        }
+    }
+
     internal ParticleSystem? System => system != null && !system.IsDestroyed ? system : system = GetComponent<ParticleSystem>();
 
     public override Rect bounds => ParticleBounds.Of(System, transform);

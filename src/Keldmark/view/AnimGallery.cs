@@ -5,6 +5,8 @@ using Halvorn.Engine.Audio;
 using Halvorn.Engine.Particles;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Skeletal;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
 using Halvorn.Keldmark.UI;
 using Halvorn.Keldmark.View.Figures;
 
@@ -12,7 +14,8 @@ namespace Halvorn.Keldmark.View;
 
 /// <summary>
 /// The "anim-gallery" scene: every procedural figure playing its animations in turn with the events they fire,
-/// every particle template, the sounds one after another and the two music loops switching.
+/// every particle template, the sounds one after another and the two music loops switching. Figures, effects and
+/// panels go through a camera (one world unit a pixel of a 540 by 960 screen, y up); the texts are interface labels.
 /// </summary>
 public sealed class AnimGallery : Behaviour
 {
@@ -61,7 +64,15 @@ public sealed class AnimGallery : Behaviour
     private bool battle;
     private string soundLabel = "";
     private float lastShotSound = -1f;
-    private int width = 540, height = 960;
+    private const float width = 540f, height = 960f;
+    private Canvas? canvas;
+    private Text? soundText, musicText;
+    private readonly List<Text> labels = new();
+    private readonly List<Text> logTexts = new();
+    private Camera? camera;
+    private readonly List<ShapeRenderer> cells = new();
+    private readonly List<ShapeRenderer> grounds = new();
+    private ShapeRenderer? logPanel, strip;
 
     public static void Register(SceneManager scenes) =>
         scenes.Register(SceneName, _ => new GameObject("AnimGallery").AddComponent<AnimGallery>());
@@ -75,18 +86,26 @@ public sealed class AnimGallery : Behaviour
             var view = obj.AddComponent<SkeletonAnimation>();
             view.SkeletonData = FigureGenerator.Build(kind, style);
             view.Initialize();
+            obj.AddComponent<SkeletonRenderer>();
+            cells.Add(Panel("cell", new Color(1, 1, 1, 0.24f), 5f));
+            grounds.Add(Panel("ground", Palette.GrassDark, 4f));
             view.StateData!.DefaultMix = 0.12f;
             var exhibit = new Exhibit { Kind = kind, View = view, Order = PlayOrder(kind) };
             view.AnimationEvent += (_, e) => OnFigureEvent(exhibit, e);
             exhibits.Add(exhibit);
             Next(exhibit);
         }
+        logPanel = Panel("log", new Color32(43, 40, 56, 200), 5f);
+        strip = Panel("strip", new Color32(30, 28, 40, 255), 5f);
         foreach (var name in EffectTemplates.Names)
         {
             var ps = ParticleSystem.Create(EffectTemplates.Library.Get(name), transform);
             ps.gameObject.name = name;
+            ParticleSystemRenderer.AddTo(ps);
             showcase.Add(ps);
         }
+        camera = new GameObject("Gallery Camera", transform).AddComponent<Camera>();
+        camera.backgroundColor = Palette.SkyBottom;
         uiSound = Source("ui sounds", AudioGroup.Sounds);
         worldSound = Source("world sounds", AudioGroup.Sounds);
         mainMusic = Source("main music", AudioGroup.Music);
@@ -96,9 +115,18 @@ public sealed class AnimGallery : Behaviour
         mainMusic.loop = battleMusic.loop = true;
         mainMusic.Play();
         mainMusic.Fade(0f, 0.6f, 2f);
+        Labels();
         Place();
         Say("gallery: " + exhibits.Count + " figures, " + showcase.Count + " particle templates, "
             + ProceduralSounds.SoundNames.Length + " sounds, 2 music loops");
+    }
+
+    private ShapeRenderer Panel(string name, Color color, float depth)
+    {
+        var r = new GameObject(name, transform).AddComponent<ShapeRenderer>();
+        r.color = color;
+        r.transform.localPosition = new Vector3(0, 0, depth);
+        return r;
     }
 
     private AudioSource Source(string name, AudioGroup group)
@@ -108,16 +136,6 @@ public sealed class AnimGallery : Behaviour
         return s;
     }
 
-    protected override void OnEnable()
-    {
-        host = gameObject.Host;
-        host.Draw += DrawScene;
-    }
-
-    protected override void OnDisable()
-    {
-        if (host != null) host.Draw -= DrawScene;
-    }
 
     // Spawn first and death last; everything else in the generator's order.
     private static string[] PlayOrder(FigureKind kind)
@@ -156,6 +174,8 @@ public sealed class AnimGallery : Behaviour
         x.Shown = 0f;
         entry.Complete += _ => { x.Loops++; if (!loop || x.Loops >= 2) x.Done = true; };
         x.Label = x.Kind.ToString().ToLowerInvariant() + (x.Elite ? " (elite): " : ": ") + name;
+        int at = exhibits.IndexOf(x);
+        if (at >= 0 && at < labels.Count) labels[at].text = x.Label;
     }
 
     private void OnFigureEvent(Exhibit x, SkeletonEvent e)
@@ -205,9 +225,10 @@ public sealed class AnimGallery : Behaviour
         if (ps == null)
         {
             ps = ParticleSystem.Create(EffectTemplates.Library.Get(template), transform);
+            ParticleSystemRenderer.AddTo(ps);
             bursts.Add(ps);
         }
-        ps.transform.position = at;
+        ps.transform.position = new Vector3(at.X, at.Y, -1f);
         ps.Play();
     }
 
@@ -216,11 +237,13 @@ public sealed class AnimGallery : Behaviour
         Log.Info("Gallery", line);
         if (logCount == LogLines) { Array.Copy(log, 1, log, 0, LogLines - 1); logCount--; }
         log[logCount++] = line;
+        for (int i = 0; i < logTexts.Count; i++) logTexts[i].text = i < logCount ? log[i] : "";
     }
 
     protected override void Update()
     {
-        float dt = host!.Time.deltaTime;
+        var host = this.host!;
+        float dt = host.Time.deltaTime;
         foreach (var x in exhibits)
         {
             x.Shown += dt;
@@ -244,6 +267,7 @@ public sealed class AnimGallery : Behaviour
             var clip = ProceduralSounds.Get(ProceduralSounds.SoundNames[soundIndex]);
             uiSound!.PlayOneShot(clip, 0.8f);
             soundLabel = string.Create(CultureInfo.InvariantCulture, $"sound: {clip.Name} ({clip.Length:0.00} s)");
+            if (soundText != null) soundText.text = soundLabel;
             Say("play " + soundLabel);
         }
 
@@ -252,6 +276,7 @@ public sealed class AnimGallery : Behaviour
         {
             musicTimer = 0f;
             battle = !battle;
+            if (musicText != null) musicText.text = battle ? "music: battle" : "music: main";
             if (battle)
             {
                 mainMusic!.Pause();
@@ -289,43 +314,60 @@ public sealed class AnimGallery : Behaviour
         }
         float rowY = height - (height * 0.9f);
         for (int i = 0; i < showcase.Count; i++)
-            showcase[i].transform.position = new Vector3(width * (i + 0.5f) / showcase.Count, rowY, 0);
-    }
+            showcase[i].transform.position = new Vector3(width * (i + 0.5f) / showcase.Count, rowY, -1f);
 
-    private void DrawScene(IDrawContext g)
-    {
-        if (g.Width != width || g.Height != height) { width = g.Width; height = g.Height; Place(); }
-        float w = width, h = height;
-        var worldToScreen = Matrix3x2.CreateScale(1f, -1f) * Matrix3x2.CreateTranslation(0f, h);
-        g.FillRectGradient(0, 0, w, h, Palette.SkyTop, Palette.SkyBottom);
-        g.DrawText("ANIMATION GALLERY", 12, 12, 26, Palette.Ink);
-        g.DrawText(soundLabel, 12, 42, 14, Palette.Ink);
-        string music = battle ? "music: battle" : "music: main";
-        g.DrawText(music, w - g.MeasureText(music, 14) - 12, 42, 14, Palette.Ink);
-
-        float cellW = w / 3f, top = 60f, cellH = (h * 0.68f - top) / 3f;
-        for (int i = 0; i < exhibits.Count; i++)
+        camera!.orthographicSize = height / 2f;
+        camera.transform.position = new Vector3(width / 2f, height / 2f, -10f);
+        for (int i = 0; i < cells.Count; i++)
         {
             float x = cellW * (i % 3), y = top + cellH * (i / 3);
-            g.FillRect(x + 4, y + 4, cellW - 8, cellH - 8, new Color32(255, 255, 255, 60));
-            g.FillRect(x + 4, y + cellH - 30, cellW - 8, 4, Palette.GrassDark);
-            exhibits[i].View.Draw(g, worldToScreen);
-            g.DrawText(exhibits[i].Label, x + 10, y + cellH - 22, 13, Palette.Ink);
+            PlaceRect(cells[i], x + 4, y + 4, cellW - 8, cellH - 8);
+            PlaceRect(grounds[i], x + 4, y + cellH - 30, cellW - 8, 4);
         }
-        foreach (var ps in bursts) ps.Draw(g, worldToScreen);
+        float logY = height * 0.69f, rowTop = logY + 18 * LogLines + 16;
+        PlaceRect(logPanel!, 0, logY, width, 18 * LogLines + 12);
+        PlaceRect(strip!, 0, rowTop, width, height - rowTop);
+    }
 
-        float logY = h * 0.69f;
-        g.FillRect(0, logY, w, 18 * LogLines + 12, new Color32(43, 40, 56, 200));
-        for (int i = 0; i < logCount; i++) g.DrawText(log[i], 10, logY + 6 + 18 * i, 14, Palette.Paper);
+    // A panel given in screen pixels (y down from the top).
+    private void PlaceRect(ShapeRenderer r, float x, float y, float w, float h)
+    {
+        r.size = new Vector2(w, h);
+        var z = r.transform.position.Z;
+        r.transform.position = new Vector3(x + w / 2f, height - (y + h / 2f), z);
+    }
 
-        float rowTop = logY + 18 * LogLines + 16;
-        g.FillRect(0, rowTop, w, h - rowTop, new Color32(30, 28, 40, 255));
+    // The texts: interface labels on a canvas laid out for the same 540 by 960 screen.
+    private void Labels()
+    {
+        canvas = Canvas.Create("Gallery Labels", 10, new Vector2(width, height));
+        Label("ANIMATION GALLERY", 12, 10, 400, 24, Palette.Ink);
+        soundText = Label(soundLabel, 12, 40, 300, 13, Palette.Ink);
+        musicText = Label("music: main", width - 132, 40, 120, 13, Palette.Ink);
+        float cellW = width / 3f, top = 60f, cellH = (height * 0.68f - top) / 3f;
+        for (int i = 0; i < exhibits.Count; i++)
+            labels.Add(Label(exhibits[i].Label, cellW * (i % 3) + 10, top + cellH * (i / 3) + cellH - 24, cellW - 14, 12, Palette.Ink));
+        float logY = height * 0.69f;
+        for (int i = 0; i < LogLines; i++) logTexts.Add(Label(i < logCount ? log[i] : "", 10, logY + 5 + 18 * i, width - 20, 13, Palette.Paper));
         for (int i = 0; i < showcase.Count; i++)
         {
-            showcase[i].Draw(g, worldToScreen);
-            string name = showcase[i].Template!.Name;
-            float cx = w * (i + 0.5f) / showcase.Count;
-            g.DrawText(name, cx - g.MeasureText(name, 12) / 2, h - 20, 12, Palette.Paper);
+            float cx = width * (i + 0.5f) / showcase.Count;
+            var t = Label(showcase[i].Template!.Name, cx - 45, height - 24, 90, 12, Palette.Paper);
+            t.alignment = TextAnchor.UpperCenter;
         }
+    }
+
+    // A label at a screen position (x, y from the top left) of the reference screen.
+    private Text Label(string text, float x, float y, float w, float size, Color32 color)
+    {
+        var t = UiStyle.Label(canvas!.transform, text, TextStyle.Small, color, TextAnchor.UpperLeft);
+        t.fontSize = size;
+        t.horizontalOverflow = HorizontalWrapMode.Overflow;
+        var rt = t.rectTransform;
+        rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
+        rt.pivot = new Vector2(0, 1);
+        rt.anchoredPosition = new Vector2(x, -y);
+        rt.sizeDelta = new Vector2(w, size * 1.5f);
+        return t;
     }
 }
