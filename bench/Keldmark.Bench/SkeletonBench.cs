@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Halvorn.Engine;
+using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Skeletal;
 using Halvorn.Keldmark.View.Figures;
 
@@ -40,15 +41,21 @@ public class SkeletonBench
         }
         dataDir = Path.Combine(Path.GetTempPath(), "keldmark-bench-" + Guid.NewGuid().ToString("N"));
         host = new GameHost(new HostOptions { Seed = 1, DataDirectory = dataDir });
+        var cam = new GameObject("camera").AddComponent<Camera>();
+        cam.orthographicSize = 300;
         for (int i = 0; i < Count; i++)
         {
-            var view = new GameObject("unit").AddComponent<SkeletonAnimation>();
+            var obj = new GameObject("unit");
+            obj.transform.position = new System.Numerics.Vector3(-500 + (i % 30) * 34, -250 + (i / 30) * 50, 0);
+            var view = obj.AddComponent<SkeletonAnimation>();
             view.SkeletonData = data[i % data.Length];
             view.AnimationName = "run";
             view.Initialize();
             view.AnimationEvent += static (_, _) => { };
+            obj.AddComponent<SkeletonRenderer>();
         }
         host.Step(Frame);
+        RenderPipeline.For(host).BuildFrame();
     }
 
     [GlobalCleanup]
@@ -66,6 +73,9 @@ public class SkeletonBench
 
     [Benchmark(Description = "300 skeleton components, one host frame")]
     public void HostFrame() => host!.Step(Frame);
+
+    [Benchmark(Description = "300 skeletons drawn into the camera's draw list")]
+    public int DrawList() => RenderPipeline.For(host!).BuildFrame()[^1].list.VertexCount;
 
     private static void Step(List<(Skeleton skeleton, AnimationState state)> list)
     {
