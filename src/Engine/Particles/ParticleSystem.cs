@@ -50,13 +50,18 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>
     /// Makes a scene object playing <paramref name="template"/>, with one child object per child template.
     /// </summary>
-    public static ParticleSystem Create(ParticleTemplate template, Transform? parent = null, Vector3 localPosition = default)
+    public static ParticleSystem Create(ParticleTemplate template, Transform? parent = null, Vector3 localPosition = default) =>
+        Create(template, parent, localPosition, static (name, p) => new GameObject(name, p), null);
+
+    internal static ParticleSystem Create(ParticleTemplate template, Transform? parent, Vector3 localPosition,
+        Func<string, Transform?, GameObject> makeObject, Action<ParticleSystem>? decorate)
     {
-        var obj = new GameObject(template.Name, parent);
+        var obj = makeObject(template.Name, parent);
         obj.transform.localPosition = localPosition;
         var ps = obj.AddComponent<ParticleSystem>();
         ps.Template = template;
-        foreach (var child in template.Children) Create(child, obj.transform);
+        decorate?.Invoke(ps);
+        foreach (var child in template.Children) Create(child, obj.transform, Vector3.Zero, makeObject, decorate);
         if (ps.IsActiveAndEnabled && ps.PlayOnEnable) ps.Play(withChildren: false);
         return ps;
     }

@@ -45,6 +45,17 @@ public sealed class ParticleGraphic : Graphic
     private readonly DrawListContext context = new();
     private ParticleSystem? system;
 
+    /// <summary>
+    /// Makes interface objects playing <paramref name="template"/> under <paramref name="parent"/> (one per child
+    /// template, each drawn by its own graphic); they run on real time, so they move while the game is paused.
+    /// </summary>
+    public static ParticleSystem Create(ParticleTemplate template, Transform parent, Vector3 localPosition = default) =>
+        ParticleSystem.Create(template, parent, localPosition, static (name, p) => new UIObject(name, p), static ps =>
+        {
+            ps.UnscaledTime = true;
+            ps.gameObject.AddComponent<ParticleGraphic>();
+        });
+
     public override void Emit(ref GraphicDrawContext ctx)
     {
         if (system == null || system.IsDestroyed) system = GetComponent<ParticleSystem>();

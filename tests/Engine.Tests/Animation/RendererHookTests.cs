@@ -3,6 +3,7 @@ using Halvorn.Engine.Particles;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Skeletal;
 using Halvorn.Engine.Tests.UI;
+using Halvorn.Engine.UI;
 
 namespace Halvorn.Engine.Tests.Animation;
 
@@ -46,12 +47,15 @@ public sealed class RendererHookTests
         Assert.True(Vertices(ui.Host) > before);
         Assert.True(r.isVisible);
 
-        var node = UiHost.Node("effect", ui.Root, new Vector2(10, 10));
-        node.AddComponent<ParticleSystem>().Template = template;
-        node.AddComponent<ParticleGraphic>();
-        node.GetComponent<ParticleSystem>()!.Play();
+        var inUi = template.Clone();
+        inUi.Children.Add(template.Clone());
+        var effect = ParticleGraphic.Create(inUi, ui.Root);
+        Assert.IsType<UIObject>(effect.gameObject);
+        Assert.NotNull(effect.transform.GetChild(0).gameObject.GetComponent<ParticleGraphic>());
         int withWorld = Vertices(ui.Host);
+        ui.Host.Time.timeScale = 0f; // interface effects run on real time
         ui.Frames();
+        Assert.Equal(3, effect.transform.GetChild(0).gameObject.GetComponent<ParticleSystem>()!.ParticleCount);
         Assert.True(Vertices(ui.Host) > withWorld);
     }
 
