@@ -15,6 +15,7 @@ public sealed class SkeletonAnimation : Behaviour, ISkeletonAnimationComponent
     public const float ReducedStepLength = 1f / 15f;
 
     private SkeletonData? data;
+    private SkeletonData? failedData;
     private string? pendingAnimation;
     private float accumulated;
     private float stepLength;
@@ -130,7 +131,18 @@ public sealed class SkeletonAnimation : Behaviour, ISkeletonAnimationComponent
 
     protected override void Update()
     {
-        if (AnimationState == null) return;
+        if (AnimationState == null)
+        {
+            // Data given without an explicit Initialize: build it on the first frame, trying each data once.
+            if (data == null || ReferenceEquals(data, failedData)) return;
+            try { Initialize(); }
+            catch (ArgumentException e)
+            {
+                failedData = data;
+                Log.Warning("Skeleton", $"'{name}' could not be set up: {e.Message}");
+                return;
+            }
+        }
         var time = gameObject.Host.Time;
         Advance(UnscaledTime ? time.unscaledDeltaTime : time.deltaTime);
     }

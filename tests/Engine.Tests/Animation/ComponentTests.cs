@@ -83,6 +83,24 @@ public sealed class SkeletonAnimationTests
     }
 
     [Fact]
+    public void DataWithoutAnExplicitSetUpIsBuiltOnTheFirstFrameAndABadSkinIsReportedOnce()
+    {
+        using var t = new TestHost();
+        var view = new GameObject("late").AddComponent<SkeletonAnimation>();
+        view.SkeletonData = SkeletonFixture.Arm();
+        view.AnimationName = "idle";
+        t.Frames();
+        Assert.True(view.IsValid);
+        Assert.Equal("idle", view.AnimationName);
+
+        var broken = new GameObject("broken").AddComponent<SkeletonAnimation>();
+        broken.SkeletonData = SkeletonFixture.Arm();
+        broken.InitialSkinName = "silver";
+        t.Frames(3);
+        Assert.False(broken.IsValid);
+    }
+
+    [Fact]
     public void ReinitialisingWithASkinKeepsTheAnimation()
     {
         using var t = new TestHost();
