@@ -64,7 +64,7 @@ public sealed class AnimGallery : Behaviour
     private bool battle;
     private string soundLabel = "";
     private float lastShotSound = -1f;
-    private const float width = 540f, height = 960f;
+    private const float ScreenWidth = 540f, ScreenHeight = 960f;
     private Canvas? canvas;
     private Text? soundText, musicText;
     private readonly List<Text> labels = new();
@@ -304,29 +304,29 @@ public sealed class AnimGallery : Behaviour
     // Places the figures in a 3 x 3 grid and the particle templates in a row (world space is y up, screen y down).
     private void Place()
     {
-        float cellW = width / 3f, top = 60f, cellH = (height * 0.68f - top) / 3f;
+        float cellW = ScreenWidth / 3f, top = 60f, cellH = (ScreenHeight * 0.68f - top) / 3f;
         for (int i = 0; i < exhibits.Count; i++)
         {
             float cx = cellW * (i % 3 + 0.5f);
             float baseY = top + cellH * (i / 3 + 1) - 28f;
             var p = exhibits[i].View.transform;
-            p.position = new Vector3(cx - (exhibits[i].Kind == FigureKind.Flyer ? 6 : 0), height - baseY, 0);
+            p.position = new Vector3(cx - (exhibits[i].Kind == FigureKind.Flyer ? 6 : 0), ScreenHeight - baseY, 0);
         }
-        float rowY = height - (height * 0.9f);
+        float rowY = ScreenHeight - (ScreenHeight * 0.9f);
         for (int i = 0; i < showcase.Count; i++)
-            showcase[i].transform.position = new Vector3(width * (i + 0.5f) / showcase.Count, rowY, -1f);
+            showcase[i].transform.position = new Vector3(ScreenWidth * (i + 0.5f) / showcase.Count, rowY, -1f);
 
-        camera!.orthographicSize = height / 2f;
-        camera.transform.position = new Vector3(width / 2f, height / 2f, -10f);
+        camera!.orthographicSize = ScreenHeight / 2f;
+        camera.transform.position = new Vector3(ScreenWidth / 2f, ScreenHeight / 2f, -10f);
         for (int i = 0; i < cells.Count; i++)
         {
             float x = cellW * (i % 3), y = top + cellH * (i / 3);
             PlaceRect(cells[i], x + 4, y + 4, cellW - 8, cellH - 8);
             PlaceRect(grounds[i], x + 4, y + cellH - 30, cellW - 8, 4);
         }
-        float logY = height * 0.69f, rowTop = logY + 18 * LogLines + 16;
-        PlaceRect(logPanel!, 0, logY, width, 18 * LogLines + 12);
-        PlaceRect(strip!, 0, rowTop, width, height - rowTop);
+        float logY = ScreenHeight * 0.69f, rowTop = logY + 18 * LogLines + 16;
+        PlaceRect(logPanel!, 0, logY, ScreenWidth, 18 * LogLines + 12);
+        PlaceRect(strip!, 0, rowTop, ScreenWidth, ScreenHeight - rowTop);
     }
 
     // A panel given in screen pixels (y down from the top).
@@ -334,25 +334,25 @@ public sealed class AnimGallery : Behaviour
     {
         r.size = new Vector2(w, h);
         var z = r.transform.position.Z;
-        r.transform.position = new Vector3(x + w / 2f, height - (y + h / 2f), z);
+        r.transform.position = new Vector3(x + w / 2f, ScreenHeight - (y + h / 2f), z);
     }
 
     // The texts: interface labels on a canvas laid out for the same 540 by 960 screen.
     private void Labels()
     {
-        canvas = Canvas.Create("Gallery Labels", 10, new Vector2(width, height));
+        canvas = Canvas.Create("Gallery Labels", 10, new Vector2(ScreenWidth, ScreenHeight));
         Label("ANIMATION GALLERY", 12, 10, 400, 24, Palette.Ink);
         soundText = Label(soundLabel, 12, 40, 300, 13, Palette.Ink);
-        musicText = Label("music: main", width - 132, 40, 120, 13, Palette.Ink);
-        float cellW = width / 3f, top = 60f, cellH = (height * 0.68f - top) / 3f;
+        musicText = Label("music: main", ScreenWidth - 132, 40, 120, 13, Palette.Ink);
+        float cellW = ScreenWidth / 3f, top = 60f, cellH = (ScreenHeight * 0.68f - top) / 3f;
         for (int i = 0; i < exhibits.Count; i++)
             labels.Add(Label(exhibits[i].Label, cellW * (i % 3) + 10, top + cellH * (i / 3) + cellH - 24, cellW - 14, 12, Palette.Ink));
-        float logY = height * 0.69f;
-        for (int i = 0; i < LogLines; i++) logTexts.Add(Label(i < logCount ? log[i] : "", 10, logY + 5 + 18 * i, width - 20, 13, Palette.Paper));
+        float logY = ScreenHeight * 0.69f;
+        for (int i = 0; i < LogLines; i++) logTexts.Add(Label(i < logCount ? log[i] : "", 10, logY + 5 + 18 * i, ScreenWidth - 20, 13, Palette.Paper));
         for (int i = 0; i < showcase.Count; i++)
         {
-            float cx = width * (i + 0.5f) / showcase.Count;
-            var t = Label(showcase[i].Template!.Name, cx - 45, height - 24, 90, 12, Palette.Paper);
+            float cx = ScreenWidth * (i + 0.5f) / showcase.Count;
+            var t = Label(showcase[i].Template!.Name, cx - 45, ScreenHeight - 24, 90, 12, Palette.Paper);
             t.alignment = TextAnchor.UpperCenter;
         }
     }
