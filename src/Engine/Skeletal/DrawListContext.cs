@@ -7,11 +7,26 @@ namespace Halvorn.Engine.Skeletal;
 /// The immediate drawing primitives written into a renderer's draw list (screen pixels in, flat-coloured
 /// triangles out), so skeletons and particles draw the same way through a camera, a canvas or a window.
 /// </summary>
-internal sealed class DrawListContext : IDrawContext
+internal sealed class DrawListContext : IDrawContext, ISkeletonSpriteDrawer
 {
     private static readonly Vector2 Uv = new(0.5f, 0.5f);
     private DrawList? list;
     private Material? material;
+
+    /// <summary>Finds the sprite of a sprite attachment's image name; null draws the attachment as a box.</summary>
+    public Func<string, Sprite?>? Sprites;
+
+    public bool DrawSprite(IDrawContext g, string image, ReadOnlySpan<Vector2> corners, Color32 tint)
+    {
+        var sprite = Sprites?.Invoke(image);
+        if (sprite == null || corners.Length != 4) return false;
+        var uv = sprite.uv;
+        // corners: bottom left, bottom right, top right, top left of the attachment
+        L.AddQuad(sprite.texture, material,
+            new DrawVertex(corners[0], new Vector2(uv.xMin, uv.yMin), tint), new DrawVertex(corners[3], new Vector2(uv.xMin, uv.yMax), tint),
+            new DrawVertex(corners[2], new Vector2(uv.xMax, uv.yMax), tint), new DrawVertex(corners[1], new Vector2(uv.xMax, uv.yMin), tint));
+        return true;
+    }
 
     public int Width { get; private set; }
     public int Height { get; private set; }

@@ -20,9 +20,13 @@ public static class SkeletonDraw
     /// </summary>
     public static void Draw(IDrawContext g, Skeleton skeleton, Matrix3x2 toScreen) => Draw(g, skeleton, toScreen, Vector4.One);
 
-    /// <summary>As <see cref="Draw(IDrawContext, Skeleton, Matrix3x2)"/>, with a further tint (RGBA) multiplied in.</summary>
-    public static void Draw(IDrawContext g, Skeleton skeleton, Matrix3x2 toScreen, Vector4 tint)
+    /// <summary>
+    /// As <see cref="Draw(IDrawContext, Skeleton, Matrix3x2)"/>, with a further tint (RGBA) multiplied in; sprite
+    /// attachments go to <paramref name="sprites"/> (else <see cref="SpriteDrawer"/>).
+    /// </summary>
+    public static void Draw(IDrawContext g, Skeleton skeleton, Matrix3x2 toScreen, Vector4 tint, ISkeletonSpriteDrawer? sprites = null)
     {
+        sprites ??= SpriteDrawer;
         Span<Vector2> pts = stackalloc Vector2[Skeleton.MaxCorners];
         float screenScale = MathF.Sqrt(MathF.Abs(toScreen.GetDeterminant()));
         var skin = skeleton.Color * tint;
@@ -45,7 +49,7 @@ public static class SkeletonDraw
             }
             int n = a.LocalCorners(pts);
             for (int k = 0; k < n; k++) pts[k] = Vector2.Transform(bone.LocalToWorld(pts[k]), toScreen);
-            if (a.Kind == AttachmentKind.Sprite && a.Image != null && SpriteDrawer != null && SpriteDrawer.DrawSprite(g, a.Image, pts[..n], fill))
+            if (a.Kind == AttachmentKind.Sprite && a.Image != null && sprites != null && sprites.DrawSprite(g, a.Image, pts[..n], fill))
                 continue;
             for (int k = 1; k + 1 < n; k++) g.FillTriangle(pts[0], pts[k], pts[k + 1], fill);
         }

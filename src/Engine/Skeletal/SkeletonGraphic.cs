@@ -13,6 +13,9 @@ public sealed class SkeletonGraphic : Graphic
     private readonly DrawListContext context = new();
     private SkeletonAnimation? animation;
 
+    /// <summary>Finds the sprite shown by a sprite attachment from its image name; without one they draw as boxes.</summary>
+    public Func<string, Sprite?>? Sprites { get => context.Sprites; set => context.Sprites = value; }
+
     public override void Emit(ref GraphicDrawContext ctx)
     {
         if (animation == null || animation.IsDestroyed) animation = GetComponent<SkeletonAnimation>();
@@ -20,7 +23,7 @@ public sealed class SkeletonGraphic : Graphic
         if (skeleton == null || !animation!.IsActiveAndEnabled) return;
         var tint = color * stateTint;
         var t = new System.Numerics.Vector4(tint.r, tint.g, tint.b, tint.a * ctx.alpha);
-        SkeletonDraw.Draw(context.Use(ctx.list, material, 0, 0), skeleton, transform.WorldMatrix * ctx.worldToScreen, t);
+        SkeletonDraw.Draw(context.Use(ctx.list, material, 0, 0), skeleton, transform.WorldMatrix * ctx.worldToScreen, t, context.Sprites != null ? context : null);
     }
 
     // The pointer passes through skeletons unless asked otherwise.

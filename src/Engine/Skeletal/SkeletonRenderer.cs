@@ -12,6 +12,9 @@ public sealed class SkeletonRenderer : Renderer
     private readonly DrawListContext context = new();
     private SkeletonAnimation? animation;
 
+    /// <summary>Finds the sprite shown by a sprite attachment from its image name; without one they draw as boxes.</summary>
+    public Func<string, Sprite?>? Sprites { get => context.Sprites; set => context.Sprites = value; }
+
     private SkeletonAnimation? Animation => animation != null && !animation.IsDestroyed ? animation : animation = GetComponent<SkeletonAnimation>();
 
     public override Rect bounds
@@ -38,6 +41,7 @@ public sealed class SkeletonRenderer : Renderer
     {
         var a = Animation;
         if (a?.Skeleton == null || !a.IsActiveAndEnabled) return;
-        SkeletonDraw.Draw(context.Use(list, sharedMaterial, view.pixelWidth, view.pixelHeight), a.Skeleton, transform.WorldMatrix * view.WorldToPixelMatrix);
+        SkeletonDraw.Draw(context.Use(list, sharedMaterial, view.pixelWidth, view.pixelHeight), a.Skeleton, transform.WorldMatrix * view.WorldToPixelMatrix,
+            System.Numerics.Vector4.One, context.Sprites != null ? context : null);
     }
 }

@@ -34,6 +34,26 @@ public sealed class RendererHookTests
     }
 
     [Fact]
+    public void SpriteAttachmentsDrawTheirImageWhenTheRendererKnowsIt()
+    {
+        using var ui = new UiHost();
+        new GameObject("cam").AddComponent<Camera>().orthographicSize = 20;
+        var b = new SkeletonDataBuilder("badge").Bone("root", null).Slot("face", "root", attachment: "face");
+        b.Skin("default").Add("face", new Attachment("face", AttachmentKind.Sprite) { Image = "badge", Width = 4, Height = 4 });
+        var obj = new GameObject("badge");
+        var view = obj.AddComponent<SkeletonAnimation>();
+        view.SkeletonData = b.Build();
+        view.Initialize();
+        var renderer = obj.AddComponent<SkeletonRenderer>();
+        var texture = new Texture2D(8, 8);
+        var list = RenderPipeline.For(ui.Host).BuildFrame()[^1].list;
+        Assert.DoesNotContain(list.Commands.ToArray(), c => c.texture == texture);
+        renderer.Sprites = name => name == "badge" ? Sprite.Create(texture) : null;
+        list = RenderPipeline.For(ui.Host).BuildFrame()[^1].list;
+        Assert.Contains(list.Commands.ToArray(), c => c.texture == texture);
+    }
+
+    [Fact]
     public void ParticlesDrawThroughTheCameraAndInsideACanvas()
     {
         using var ui = new UiHost();
