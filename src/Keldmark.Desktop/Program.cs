@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Halvorn.Engine;
 using Halvorn.Engine.RaylibBackend;
@@ -31,8 +32,27 @@ public static class Program
 
         if (options.Headless)
         {
-            host.RunHeadless(options.Frames > 0 ? options.Frames : CommandLine.DefaultHeadlessFrames, 1f / host.Time.TargetFrameRate);
-            Log.Info("Desktop", $"headless run ended after {host.Time.frameCount} frames, {host.Time.time.ToString("0.###", CultureInfo.InvariantCulture)} s");
+            float delta = 1f / host.Time.TargetFrameRate;
+            using var boot = GameBoot.Start(host, new MemorySaveProvider());
+            var bootClock = Stopwatch.StartNew();
+            while (!boot.IsDone && bootClock.Elapsed < CommandLine.BootTimeout)
+            {
+                host.Step(delta);
+                if (!boot.IsDone) Thread.Sleep(1);
+            }
+            if (!boot.IsReady)
+            {
+                Console.Error.WriteLine($"Keldmark: the game did not boot: {boot.Failure ?? "timed out"}");
+                return 1;
+            }
+            int bootFrames = host.Time.frameCount;
+            Log.Info("Desktop", $"game booted after {bootFrames} frames");
+
+            host.RunHeadless(options.Frames > 0 ? options.Frames : CommandLine.DefaultHeadlessFrames, delta);
+            Log.Info("Desktop", $"headless run ended after {host.Time.frameCount - bootFrames} frames, {host.Time.time.ToString("0.###", CultureInfo.InvariantCulture)} s");
+            if (options.DumpSave)
+                Console.WriteLine(boot.Controller.GameManager!.ToSaveData().data!.ToString(Newtonsoft.Json.Formatting.Indented));
+            if (options.DumpConfig) Halvorn.Keldmark.Debug.ConfigDump.Write(boot.Controller.GameConfiguration!, Console.Out);
             return 0;
         }
 
@@ -52,9 +72,10 @@ public static class Program
 public sealed record CommandLine
 {
     public const int DefaultHeadlessFrames = 600;
+    public static readonly TimeSpan BootTimeout = TimeSpan.FromSeconds(60);
 
     public const string Usage =
-        "usage: Keldmark [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME]";
+        "usage: Keldmark [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-config]";
 
     public bool Headless { get; init; }
     public int Frames { get; init; }
@@ -62,6 +83,8 @@ public sealed record CommandLine
     public int? Seed { get; init; }
     public string? DataDirectory { get; init; }
     public string? Scene { get; init; }
+    public bool DumpSave { get; init; }
+    public bool DumpConfig { get; init; }
     public bool Help { get; init; }
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -85,11 +108,15 @@ public sealed record CommandLine
                 "--seed" => o with { Seed = Int() },
                 "--data-dir" => o with { DataDirectory = Path.GetFullPath(Value()) },
                 "--scene" => o with { Scene = Value() },
+                "--dump-save" => o with { DumpSave = true },
+                "--dump-config" => o with { DumpConfig = true },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new ArgumentException($"unknown option '{a}'"),
             };
         }
         if (o.Headless && o.Screenshot != null) throw new ArgumentException("--screenshot needs a window (drop --headless)");
+        if (o.DumpSave && !o.Headless) throw new ArgumentException("--dump-save needs --headless");
+        if (o.DumpConfig && !o.Headless) throw new ArgumentException("--dump-config needs --headless");
         return o;
     }
 }

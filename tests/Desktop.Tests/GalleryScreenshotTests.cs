@@ -29,4 +29,18 @@ public sealed class GalleryScreenshotTests
         }
         finally { dir.Delete(true); }
     }
+
+    [Fact]
+    public void TheGalleryAlsoRunsWithoutAWindow()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-gallery-headless-");
+        try
+        {
+            var r = GameProcess.Run(["--headless", "--scene", "ui-gallery", "--frames", "60", "--data-dir", dir.FullName], display: "");
+            Assert.True(r.ExitCode == 0, r.Error);
+            Assert.Contains("60 frames", r.Output);
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+        }
+        finally { dir.Delete(true); }
+    }
 }

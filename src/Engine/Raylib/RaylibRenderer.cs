@@ -158,8 +158,8 @@ internal sealed class RaylibRenderer : IDisposable
         RL.BeginShaderMode(sh);
         var name = m.shader.name;
         var seen = uniformsSeen.TryGetValue(name, out var s) ? s : uniformsSeen[name] = new HashSet<string>();
-        foreach (var kv in m.Colors) { seen.Add(kv.Key); SetUniform(sh, name, kv.Key, kv.Value); }
-        foreach (var kv in m.Floats) { seen.Add(kv.Key); SetUniform(sh, name, kv.Key, kv.Value); }
+        foreach (var kv in m.ColorValues) { seen.Add(kv.Key); SetUniform(sh, name, kv.Key, kv.Value); }
+        foreach (var kv in m.FloatValues) { seen.Add(kv.Key); SetUniform(sh, name, kv.Key, kv.Value); }
         foreach (var u in seen)
             if (!m.HasProperty(u)) SetUniform(sh, name, u, 0f); // values of another material must not leak in
         return true;

@@ -52,11 +52,18 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
                 if (nowFocused != focused) { focused = nowFocused; host.SetPaused(!focused); }
 
                 screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+                screen.dpi = 96f * MathF.Max(1f, RL.GetWindowScaleDPI().X);
                 RL.BeginDrawing();
                 host.Step(RL.GetFrameTime(), this);
                 frames++;
                 bool last = options.Frames > 0 && frames >= options.Frames;
                 if (last && options.ScreenshotPath != null) WriteScreenshot(options.ScreenshotPath);
+                if (screen.PendingScreenshot is { } asked)
+                {
+                    screen.PendingScreenshot = null;
+                    try { WriteScreenshot(asked); }
+                    catch (IOException e) { Log.Exception(e, "screenshot"); }
+                }
                 RL.EndDrawing();
                 if (last) { host.RequestQuit(); break; }
             }

@@ -74,6 +74,9 @@ public sealed class Material
 
     public IReadOnlyDictionary<string, Vector4> Colors => colors;
     public IReadOnlyDictionary<string, float> Floats => floats;
+    // The backend walks these every draw; the concrete types enumerate without allocating.
+    internal Dictionary<string, Vector4> ColorValues => colors;
+    internal Dictionary<string, float> FloatValues => floats;
 
     public void SetColor(string property, Color value) { colors[property] = value; Version++; }
     public Color GetColor(string property) => colors.TryGetValue(property, out var v) ? new Color(v.X, v.Y, v.Z, v.W) : Color.clear;

@@ -12,10 +12,13 @@ public sealed class ScreenState
 
     public int width { get; private set; } = HeadlessWidth;
     public int height { get; private set; } = HeadlessHeight;
-    public float dpi { get; set; } = 160f;
+    public float dpi { get; set; } = 96f;
 
     /// <summary>The part of the screen where nothing is hidden: the whole window on the desktop.</summary>
     public Rect safeArea => new(0, 0, width, height);
+
+    /// <summary>Set by <see cref="ScreenCapture.CaptureScreenshot"/>; the window writes and clears it after drawing.</summary>
+    public string? PendingScreenshot { get; set; }
 
     public static ScreenState For(GameHost host) => States.GetValue(host, static _ => new ScreenState());
 

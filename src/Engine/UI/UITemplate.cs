@@ -105,7 +105,7 @@ public sealed class UITemplate
             typeof(Image), typeof(RawImage), typeof(Text), typeof(TouchBlocker), typeof(Button), typeof(Toggle), typeof(ToggleGroup),
             typeof(Slider), typeof(Scrollbar), typeof(ScrollRect), typeof(InputField), typeof(Dropdown), typeof(CanvasGroup),
             typeof(RectMask2D), typeof(LayoutElement), typeof(ContentSizeFitter), typeof(HorizontalLayoutGroup),
-            typeof(VerticalLayoutGroup), typeof(GridLayoutGroup), typeof(Canvas), typeof(CanvasScaler), typeof(GraphicRaycaster),
+            typeof(VerticalLayoutGroup), typeof(GridLayoutGroup), typeof(AspectRatioFitter), typeof(Canvas), typeof(CanvasScaler), typeof(GraphicRaycaster),
         }) ComponentTypes[t.Name] = t;
     }
 

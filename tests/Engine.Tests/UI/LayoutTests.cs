@@ -102,4 +102,21 @@ public sealed class LayoutTests
         Assert.Equal(text.Layout.preferredHeight, column.rect.height, 0);
         Assert.Equal(120, text.rectTransform.rect.width, 2);
     }
+
+    [Theory]
+    [InlineData(AspectRatioFitter.AspectMode.WidthControlsHeight, 2f, 100f, 50f)]
+    [InlineData(AspectRatioFitter.AspectMode.HeightControlsWidth, 2f, 80f, 40f)]
+    [InlineData(AspectRatioFitter.AspectMode.FitInParent, 1f, 200f, 200f)]
+    [InlineData(AspectRatioFitter.AspectMode.EnvelopeParent, 1f, 300f, 300f)]
+    public void AspectRatioFitterKeepsTheRatio(AspectRatioFitter.AspectMode mode, float ratio, float w, float h)
+    {
+        using var ui = new UiHost();
+        var parent = UiHost.Node("parent", ui.Root, new Vector2(300, 200)).rectTransform;
+        var rt = UiHost.Node("img", parent, new Vector2(100, 40)).rectTransform;
+        var f = rt.gameObject.AddComponent<AspectRatioFitter>();
+        f.aspectMode = mode;
+        f.aspectRatio = ratio;
+        Canvas.ForceUpdateCanvases();
+        Assert.Equal(new Vector2(w, h), rt.rect.size);
+    }
 }

@@ -338,7 +338,7 @@ public class FeatureStorageTests
         Assert.NotNull(options.OnError);
     }
 
-    private sealed class SaveServiceStub : Features.Save.ISaveService
+    private sealed class SaveServiceStub : SaveSystem.FakeService
     {
     }
 

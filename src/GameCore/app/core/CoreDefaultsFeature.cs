@@ -1,0 +1,388 @@
+using System.Globalization;
+using Halvorn.Engine;
+using Halvorn.GameCore.Adapters;
+using Halvorn.GameCore.AppEvents;
+using Halvorn.GameCore.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.GameCore.Features
+{
+    public partial class CoreDefaultsFeatureConfig
+    {
+        public const string DefaultConfigName = "core_defaults.json";
+
+        public string configName = DefaultConfigName;
+        public object? softCurrencyIconPack;
+        public object? hardCurrencyIconPack;
+        public object? scoreIconPack;
+        public object? subscriptionSprites;
+
+        public string ConfigName => configName;
+    }
+
+    /// <summary>Text of a named content file (the backend's content files, or the files shipped with the game).</summary>
+    public interface IContentTextSource
+    {
+        /// <summary>The file's text; the empty text when there is none.</summary>
+        string TextByName(string fileName);
+    }
+
+    /// <summary>The locale the backend client determined (text such as "ru").</summary>
+    public interface ILocaleSource
+    {
+        string? CurrentLocale { get; }
+    }
+
+    /// <summary>The trusted clock as session counting uses it.</summary>
+    public interface ISessionClock
+    {
+        /// <summary>Trusted current Unix time in seconds.</summary>
+        long ActualTime { get; }
+
+        /// <summary>Trusted time of the last save, Unix seconds.</summary>
+        long LastSaveTime { get; }
+
+        bool IsValid { get; }
+
+        /// <summary>Raised when the clock has just been confirmed by the server.</summary>
+        event Action? Validated;
+
+        void ResetSessionTime();
+    }
+
+    /// <summary>The files shipped in the packaged-assets folder: "name.json", else "name" without its extension.</summary>
+    public sealed class PackagedContentTextSource(string folder) : IContentTextSource
+    {
+        public string TextByName(string fileName)
+        {
+            if (string.IsNullOrEmpty(fileName) || fileName != Path.GetFileName(fileName))
+            {
+                return string.Empty; // only plain names inside the folder
+            }
+
+            foreach (var candidate in new[] { fileName, Path.GetFileNameWithoutExtension(fileName) })
+            {
+                var path = Path.Combine(folder, candidate);
+                if (File.Exists(path))
+                {
+                    return File.ReadAllText(path);
+                }
+            }
+
+            return string.Empty;
+        }
+    }
+
+    /// <summary>The application parameters of "core_defaults.json".</summary>
+    public sealed class CoreParams
+    {
+        public const long DefaultHvGamesTimeToLive = 604800;
+
+        public string? appStoreLink;
+        public string? rateDataAppId;
+        public string? devStoreId;
+        public string? privacyUrl;
+        public string? termsUrl;
+        public string? privacyPartnersUrl;
+        public string? supportMail;
+        public string? supportMailSubject;
+        public string? vkSupportLink;
+        public string? discordLink;
+        public string? shareLink;
+        public string? shareLinkRu;
+        public long cloudSaveTime;
+        public long hvGamesTimeToLive;
+        public long sessionOfflineTime;
+        public string[]? countries;
+
+        /// <summary>Reads the parameters; a text that is no JSON gives empty texts, zero numbers and no countries.</summary>
+        public static CoreParams FromText(string? text)
+        {
+            var p = new CoreParams();
+            var node = JsonNodeReader.Parse(text);
+            if (node is null)
+            {
+                return p;
+            }
+
+            p.appStoreLink = Text(node, "android_app_store_link");
+            p.rateDataAppId = p.appStoreLink;
+            p.devStoreId = Text(node, "android_dev_store_id");
+            p.privacyUrl = Text(node, "privacy_url");
+            p.termsUrl = Text(node, "terms_url");
+            p.privacyPartnersUrl = Text(node, "privacy_partners_url");
+            p.supportMail = Text(node, "mail_support");
+            p.supportMailSubject = Text(node, "mail_support_subject");
+            p.vkSupportLink = Text(node, "vk_support_link");
+            p.discordLink = Text(node, "discord_link");
+            p.shareLink = Text(node, "share_url");
+            p.shareLinkRu = Text(node, "share_url_ru");
+            p.cloudSaveTime = node.Get("cloud_save_time").AsLong();
+            var ttl = node.Get("hvgames_time_to_live");
+            if (ttl.IsNullOrAbsent())
+            {
+                ttl = node.Get("time_between_hvgames_icon_updates");
+            }
+
+            p.hvGamesTimeToLive = ttl.IsNullOrAbsent() ? DefaultHvGamesTimeToLive : ttl.AsLong(DefaultHvGamesTimeToLive);
+            p.sessionOfflineTime = node.Get("session_offline_time").AsLong();
+            p.countries = node.Get("included_countries") is JArray list
+                ? list.Select(c => c.AsString() ?? string.Empty).ToArray()
+                : Array.Empty<string>();
+            return p;
+        }
+
+        private static string Text(JToken node, string key) => node.Get(key).AsString() ?? string.Empty;
+    }
+
+    /// <summary>The core defaults' part of the save ("crdfts"): the session count and the first start's version.</summary>
+    public sealed class CoreState
+    {
+        public const string versionFormat = "{0} ({1})";
+        public const string sessionCountKey = "sncnt";
+        public const string startVersionKey = "strt_vrsn";
+
+        public long sessionCount = 1;
+        public string startVersion = string.Empty;
+        public long saveTime;
+    }
+
+    /// <summary>
+    /// Application parameters, the session count kept in the save, and the point where the game connects to the core.
+    /// </summary>
+    public class CoreDefaultsFeature : Feature, IAppResumeListener, IAppEventPriority, ICoreSaveable
+    {
+        public const string CoreSaveKey = "crdfts";
+        public const string Platform = "Android";
+
+        private static readonly FeatureDependencyType[] Dependencies =
+            { FeatureDependencyType.Chronometer, FeatureDependencyType.Varnix, FeatureDependencyType.VarnixFiles };
+
+        private readonly CoreDefaultsFeatureConfig config;
+        private readonly IAppEvents appEvents;
+        private readonly CoreState state = new();
+        private ISessionClock? chronometer;
+        private ILocaleSource? locale;
+        private CoreParams coreParams = new();
+        private Action? onGameConnectedToCore;
+        private bool waitingForClock;
+
+        public CoreDefaultsFeature(CoreDefaultsFeatureConfig? config, IAppEvents appEvents)
+            : base(FeatureDependencyType.CoreDefaults, "CoreDefaults Feature")
+        {
+            this.config = config ?? new CoreDefaultsFeatureConfig();
+            this.appEvents = appEvents ?? throw new ArgumentNullException(nameof(appEvents));
+        }
+
+        public event Action? OnGameConnectedToCore
+        {
+            add => onGameConnectedToCore += value;
+            remove => onGameConnectedToCore -= value;
+        }
+
+        /// <summary>The application's version text; the entry assembly's when not set.</summary>
+        public static Func<string> ApplicationVersion { get; set; } = static () => Halvorn.Utils.NativeUtils.GetBundleVersion();
+
+        public override FeatureDependencyType[] DependencyMask => Dependencies;
+
+        public int Priority => AppEventPriorities.CoreDefaults;
+
+        public string SaveKey => CoreSaveKey;
+
+        public string AppStoreLink => coreParams.appStoreLink ?? string.Empty;
+
+        public string RateData => coreParams.rateDataAppId ?? string.Empty;
+
+        public string DevStoreId => coreParams.devStoreId ?? string.Empty;
+
+        public string PrivacyUrl => coreParams.privacyUrl ?? string.Empty;
+
+        public string TermsUrl => coreParams.termsUrl ?? string.Empty;
+
+        public string PrivacyPartnersUrl => coreParams.privacyPartnersUrl ?? string.Empty;
+
+        public string VkSupportLink => coreParams.vkSupportLink ?? string.Empty;
+
+        public string SupportMail => coreParams.supportMail ?? string.Empty;
+
+        public string SupportMailSubject => coreParams.supportMailSubject ?? string.Empty;
+
+        public string DiscordLink => coreParams.discordLink ?? string.Empty;
+
+        public long CloudSaveTime => coreParams.cloudSaveTime;
+
+        public long HvGamesTimeToLive => coreParams.hvGamesTimeToLive;
+
+        public long SessionOfflineTime => coreParams.sessionOfflineTime;
+
+        public IReadOnlyList<string> Countries => coreParams.countries ?? Array.Empty<string>();
+
+        public string ShareLink => string.Equals(locale?.CurrentLocale, "ru", StringComparison.OrdinalIgnoreCase)
+            ? coreParams.shareLinkRu ?? string.Empty
+            : coreParams.shareLink ?? string.Empty;
+
+        public object? SoftCurrencyIconPack => config.softCurrencyIconPack;
+
+        public object? HardCurrencyIconPack => config.hardCurrencyIconPack;
+
+        public object? ScoreIconPack => config.scoreIconPack;
+
+        public object? SubscriptionSprites => config.subscriptionSprites;
+
+        public long SessionsCount => state.sessionCount;
+
+        public string StartVersion => state.startVersion;
+
+        public bool GameConnected { get; private set; }
+
+        public IGameAdapter? GameAdapter { get; private set; }
+
+        public IAnalyticsAdapter? AnalyticsAdapter { get; private set; }
+
+        public string PlayerId => GameAdapter?.PlayerId ?? string.Empty;
+
+        public void ConnectWithGame(IGameAdapter? gameAdapter, IAnalyticsAdapter? analyticsAdapter)
+        {
+            if (GameAdapter is not null)
+            {
+                Logger.Warning(Name, "Second connect of game adapter, don't do this.");
+            }
+            else if (gameAdapter is null)
+            {
+                Logger.Warning(Name, "Don't send 'null' for game adapter");
+            }
+            else
+            {
+                GameAdapter = gameAdapter;
+            }
+
+            if (AnalyticsAdapter is not null)
+            {
+                Logger.Warning(Name, "Second connect of analytics adapter, don't do this.");
+            }
+            else if (analyticsAdapter is null)
+            {
+                Logger.Warning(Name, "Don't send 'null' for analytics adapter");
+            }
+            else
+            {
+                AnalyticsAdapter = analyticsAdapter;
+            }
+
+            if (GameConnected)
+            {
+                return; // subscribers were told once; late comers test GameConnected
+            }
+
+            GameConnected = true;
+            var subscribers = onGameConnectedToCore;
+            onGameConnectedToCore = null;
+            subscribers?.Invoke();
+        }
+
+        public JToken? GenerateSaveData() => new JObject
+        {
+            [CoreState.sessionCountKey] = state.sessionCount.ToString(CultureInfo.InvariantCulture),
+            [CoreState.startVersionKey] = state.startVersion,
+        };
+
+        public void PrepareFromSave(JToken? node)
+        {
+            ReadState(node);
+            CountNewSession(chronometer?.LastSaveTime ?? 0);
+            Logger.Log(Name, string.Format(CultureInfo.InvariantCulture, "Sessions: {0}", state.sessionCount));
+        }
+
+        public void SaveNotFound()
+        {
+        }
+
+        public void SaveableSaveNotFound()
+        {
+        }
+
+        public void OnAppResumed()
+        {
+            if (GameAdapter is null || chronometer is null)
+            {
+                return;
+            }
+
+            if (chronometer.IsValid)
+            {
+                CountNewSession(chronometer.LastSaveTime);
+                return;
+            }
+
+            state.saveTime = chronometer.LastSaveTime;
+            chronometer.Validated -= OnClockValidated;
+            chronometer.Validated += OnClockValidated;
+            waitingForClock = true;
+        }
+
+        /// <summary>Adds a session when the trusted time is more than the offline time past <paramref name="lastSaveTime"/>.</summary>
+        public void CountNewSession(long lastSaveTime)
+        {
+            if (chronometer is null)
+            {
+                return;
+            }
+
+            if (chronometer.ActualTime - lastSaveTime > coreParams.sessionOfflineTime)
+            {
+                state.sessionCount++;
+                chronometer.ResetSessionTime();
+            }
+        }
+
+        protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
+        {
+            chronometer = featureStorage.GetFeature<ISessionClock>();
+            locale = featureStorage.GetFeature<ILocaleSource>();
+            var files = featureStorage.GetFeature<IContentTextSource>()
+                ?? (GameHost.HasCurrent ? new PackagedContentTextSource(GameHost.Current.Paths.ContentPath) : null);
+            coreParams = CoreParams.FromText(files?.TextByName(config.ConfigName));
+            appEvents.AddAppResumeListener(this);
+            Initialized();
+            DelegateUtils.SafeInvoke(onSuccess);
+        }
+
+        private void OnClockValidated()
+        {
+            if (!waitingForClock || chronometer is null)
+            {
+                return;
+            }
+
+            waitingForClock = false;
+            chronometer.Validated -= OnClockValidated;
+            CountNewSession(state.saveTime);
+        }
+
+        private void ReadState(JToken? data)
+        {
+            if (data is null || data.Type is JTokenType.Null or JTokenType.Undefined or JTokenType.None)
+            {
+                SetStartVersion();
+                return;
+            }
+
+            state.startVersion = data.Get(CoreState.startVersionKey).AsString() ?? string.Empty;
+            if (string.IsNullOrEmpty(state.startVersion))
+            {
+                SetStartVersion();
+            }
+
+            var count = data.Get(CoreState.sessionCountKey);
+            state.sessionCount = count?.Type == JTokenType.String && long.TryParse((string?)count, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
+        }
+
+        private void SetStartVersion() =>
+            state.startVersion = string.Format(CultureInfo.InvariantCulture, CoreState.versionFormat, ApplicationVersion(), Platform);
+    }
+
+    public static class CoreDefaultsFeatureExtensions
+    {
+        public static CoreDefaultsFeature? CoreDefaults(this IFeatureStorage? storage) => storage?.GetFeature<CoreDefaultsFeature>();
+    }
+}

@@ -1,0 +1,28 @@
+using Halvorn.GameCore.Adapters;
+
+namespace Halvorn.GameCore.Features
+{
+    /// <summary>Gives every run of the application a fresh random session id.</summary>
+    public class SessionsFeature : Feature, ISessionInfoProvider
+    {
+        public SessionsFeature()
+            : base(FeatureDependencyType.Sessions, "Sessions Feature")
+        {
+        }
+
+        /// <summary>32 lower-case hexadecimal digits; empty until the feature has initialised.</summary>
+        public string SessionId { get; private set; } = string.Empty;
+
+        protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
+        {
+            SessionId = Guid.NewGuid().ToString("N");
+            Initialized();
+            DelegateUtils.SafeInvoke(onSuccess);
+        }
+    }
+
+    public static class SessionsFeatureExtensions
+    {
+        public static SessionsFeature? Sessions(this IFeatureStorage? storage) => storage?.GetFeature<SessionsFeature>();
+    }
+}

@@ -1,0 +1,427 @@
+using System.Globalization;
+using Halvorn.Engine;
+using Halvorn.GameCore.Features.Save.Codecs;
+
+namespace Halvorn.GameCore.Features.Save;
+
+/// <summary>The provider of the cloud slot as the cloud save service sees it.</summary>
+public abstract class CloudSaveProvider
+{
+    public const string DefaultSaveName = "saveName";
+
+    public abstract string PlayerId { get; }
+
+    public abstract bool RequiresPlayerIdCheck { get; }
+
+    public abstract bool RequiresTimerCheck { get; }
+
+    public abstract bool Active { get; }
+
+    public abstract bool Connected { get; }
+
+    public virtual string SaveName => DefaultSaveName;
+
+    /// <summary>Who asks the player when two copies compete; set by the save feature.</summary>
+    public ISaveAlertPresenter? Alerts { get; set; }
+
+    public abstract void Initialize(Block? onSuccess, FailBlock? onFail);
+
+    public abstract void CheckConnection(Block? onComplete);
+
+    public abstract void Save(EncodedSave encodedSave, SaveMetaInfo metaInfo, Block? onSuccess, FailBlock? onFail);
+
+    public abstract void Load(SaveLoadOptions loadOptions, Block<EncodedSave>? onSaveLoaded, FailBlock? onFail);
+
+    /// <summary>The save time of the newest copy; -1 when there is none or it cannot be found.</summary>
+    public abstract void GetLastSaveTime(Block<long> onComplete);
+
+    public abstract void RestoreConnection(Block<bool> onComplete);
+
+    public abstract void DeleteSave(Block? onSuccess);
+}
+
+public static class CloudSaveProviderFactory
+{
+    /// <summary>The folder of the desktop stand-in of the saved-games service, apart from the local save files.</summary>
+    public const string CloudFolderName = "cloud-slot";
+
+    public static CloudSaveProvider Create() =>
+        new PlayServicesCloudSaveProvider(() => new FolderSavedGamesClient(Path.Combine(GameHost.Current.Paths.PersistentDataPath, CloudFolderName)));
+}
+
+/// <summary>The storage service of location Cloud: the codec over a cloud save provider.</summary>
+public class CloudSaveService : SaveService, ISupportsResolution, ISupportsReset
+{
+    public const string PlayerIdKey = "plrId";
+    private const string LogTag = "CloudSaveService";
+
+    private readonly CloudSaveProvider provider;
+    private readonly ISaveCodec codec;
+    private readonly Func<Preferences> preferences;
+
+    public CloudSaveService(ISaveCodec codec)
+        : this(codec, CloudSaveProviderFactory.Create(), null)
+    {
+    }
+
+    public CloudSaveService(ISaveCodec codec, CloudSaveProvider provider, Func<Preferences>? preferences)
+    {
+        this.codec = codec ?? throw new ArgumentNullException(nameof(codec));
+        this.provider = provider ?? throw new ArgumentNullException(nameof(provider));
+        this.preferences = preferences ?? (static () => GameHost.Current.Preferences);
+    }
+
+    public CloudSaveProvider Provider => provider;
+
+    public override bool Active => provider.Active;
+
+    public override bool PreferOverLocal => false;
+
+    public override SaveLocationType LocationType => SaveLocationType.Cloud;
+
+    public override SaveServiceLoadPriority LoadPriority => SaveServiceLoadPriority.Cloud;
+
+    public override bool SaveOnTimerElapse => provider.RequiresTimerCheck;
+
+    public bool Connected => provider.Connected;
+
+    public bool RequiresPlayerIdCheck => provider.RequiresPlayerIdCheck;
+
+    public string PlayerId => provider.PlayerId;
+
+    public bool CanResolve => provider is ISupportsResolution r && r.CanResolve;
+
+    public void Resolve(Save? localSave, Block<SaveSelectionType> onSaveResolved)
+    {
+        if (provider is ISupportsResolution r)
+        {
+            r.Resolve(localSave, onSaveResolved);
+        }
+        else
+        {
+            DelegateUtils.SafeInvoke(onSaveResolved, SaveSelectionType.None);
+        }
+    }
+
+    public override void Save(Save save, Block? onSuccess, FailBlock? onFail)
+    {
+        try
+        {
+            SavePlayerId(provider.PlayerId);
+            var encoded = codec.EncodeSave(save);
+            var meta = save.SaveMetaInfoOrFallback ?? new SaveMetaInfo();
+            provider.Save(encoded, meta, onSuccess, onFail);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Logger.Exception(e);
+            DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, e.Message);
+        }
+    }
+
+    public override void Load(SaveLoadOptions loadOptions, Block<Save>? onSaveLoaded, FailBlock? onFail)
+    {
+        try
+        {
+            provider.Load(loadOptions, encoded =>
+            {
+                Save save;
+                try
+                {
+                    save = codec.DecodeSave(encoded);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    Logger.Exception(e);
+                    DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, e.Message);
+                    return;
+                }
+
+                DelegateUtils.SafeInvoke(onSaveLoaded, save);
+            }, onFail);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Logger.Exception(e);
+            DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, e.Message);
+        }
+    }
+
+    public void Initialize(Block? onSuccess, FailBlock? onFail) => provider.Initialize(onSuccess, onFail);
+
+    public void CheckConnection(Block? onComplete) => provider.CheckConnection(onComplete);
+
+    public void RestoreConnection(Block<bool> onComplete) => provider.RestoreConnection(onComplete);
+
+    public void DeleteSave(Block? onSuccess) => provider.DeleteSave(onSuccess);
+
+    /// <summary>The account id last written to the cloud; null when unset.</summary>
+    public string? GetSavedPlayerId()
+    {
+        var prefs = preferences();
+        return prefs.HasKey(PlayerIdKey) ? prefs.GetString(PlayerIdKey, string.Empty) : null;
+    }
+
+    /// <summary>Remembers the account id; null forgets it.</summary>
+    public void SavePlayerId(string? id)
+    {
+        var prefs = preferences();
+        if (id is null)
+        {
+            prefs.DeleteKey(PlayerIdKey);
+        }
+        else
+        {
+            prefs.SetString(PlayerIdKey, id);
+        }
+
+        prefs.Save();
+    }
+}
+
+/// <summary>One write to the slot.</summary>
+public sealed record SaveQuery(EncodedSave GameSave, SaveMetaInfo MetaInfo, Block? OnSuccess, FailBlock? OnFail);
+
+/// <summary>One read of the slot.</summary>
+public sealed record LoadQuery(Block<EncodedSave>? OnSaveLoaded, FailBlock? OnFail);
+
+/// <summary>
+/// The cloud slot in the platform's saved-games service: writes carry a description with the save time, copies
+/// of the older format are removed before a write, and the newest save time decides conflicts at start-up.
+/// </summary>
+public class PlayServicesCloudSaveProvider : CloudSaveProvider, ISupportsResolution
+{
+    public const string SaveV2Identifier = "Save v2.0";
+    public const string TimePrefix = "time:";
+    public const string Tag = "SAVE_PLAY_SERVICE";
+    private const string DescriptionFormat = "{0};{1}{2}";
+
+    private readonly Func<ISavedGamesClient> platform;
+    private ISavedGamesClient? savedGames;
+    private SaveSelectionResolver? resolver;
+
+    /// <param name="platform">Opens the platform's saved-games service; called by <see cref="Initialize"/>.</param>
+    public PlayServicesCloudSaveProvider(Func<ISavedGamesClient> platform)
+    {
+        this.platform = platform ?? throw new ArgumentNullException(nameof(platform));
+    }
+
+    public override string PlayerId => "1";
+
+    public override bool RequiresPlayerIdCheck => false;
+
+    public override bool RequiresTimerCheck => true;
+
+    public override bool Active => savedGames is { SignedIn: true };
+
+    public override bool Connected => Active;
+
+    public bool CanResolve => true;
+
+    public static string Description(long saveTime) =>
+        string.Format(CultureInfo.InvariantCulture, DescriptionFormat, SaveV2Identifier, TimePrefix, saveTime);
+
+    public override void Initialize(Block? onSuccess, FailBlock? onFail)
+    {
+        savedGames = platform();
+        resolver = new SaveSelectionResolver(this);
+        DelegateUtils.SafeInvoke(onSuccess);
+    }
+
+    public override void CheckConnection(Block? onComplete) => DelegateUtils.SafeInvoke(onComplete);
+
+    public void Resolve(Save? localSave, Block<SaveSelectionType> onSaveResolved)
+    {
+        if (resolver is null)
+        {
+            DelegateUtils.SafeInvoke(onSaveResolved, SaveSelectionType.LocalIsNewer);
+            return;
+        }
+
+        resolver.Resolve(localSave, onSaveResolved);
+    }
+
+    public override void Save(EncodedSave encodedSave, SaveMetaInfo metaInfo, Block? onSuccess, FailBlock? onFail)
+    {
+        var query = new SaveQuery(encodedSave, metaInfo, onSuccess, onFail);
+        var client = savedGames;
+        if (client is null)
+        {
+            DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, "The saved-games platform is not initialised");
+            return;
+        }
+
+        client.FetchAllMetadata((status, entries) =>
+        {
+            var old = status == SavedGameStatus.Success
+                ? entries.FirstOrDefault(e => e.FileName is not null && e.FileName == SaveName && (e.Description is null || !e.Description.Contains(SaveV2Identifier, StringComparison.Ordinal)))
+                : null;
+            if (old is null)
+            {
+                SaveGame(client, query);
+                return;
+            }
+
+            client.Open(SaveName, (openStatus, game) =>
+            {
+                if (openStatus == SavedGameStatus.Success && game is not null)
+                {
+                    client.Delete(game);
+                }
+
+                SaveGame(client, query);
+            });
+        });
+    }
+
+    public override void Load(SaveLoadOptions loadOptions, Block<EncodedSave>? onSaveLoaded, FailBlock? onFail)
+    {
+        var query = new LoadQuery(onSaveLoaded, onFail);
+        var client = savedGames;
+        if (client is null || !client.SignedIn)
+        {
+            DelegateUtils.SafeInvoke(query.OnFail);
+            return;
+        }
+
+        client.Open(SaveName, (status, game) =>
+        {
+            if (status != SavedGameStatus.Success || game is null || savedGames is null)
+            {
+                var text = string.Format(CultureInfo.InvariantCulture, "Open save fail {0}", status);
+                Logger.Error(Tag, text);
+                DelegateUtils.SafeInvoke(query.OnFail, (long)status, text);
+                return;
+            }
+
+            Logger.Log(Tag, "Open save success " + game.FileName);
+            client.Read(game, (readStatus, bytes) =>
+            {
+                if (readStatus != SavedGameStatus.Success || bytes is null)
+                {
+                    var text = string.Format(CultureInfo.InvariantCulture, "Open save data read fail {0}", readStatus);
+                    Logger.Error(Tag, text);
+                    DelegateUtils.SafeInvoke(query.OnFail, (long)readStatus, text);
+                    return;
+                }
+
+                Logger.Log(Tag, "Open save data read success");
+                DelegateUtils.SafeInvoke(query.OnSaveLoaded, new EncodedSave(bytes));
+            });
+        });
+    }
+
+    public override void GetLastSaveTime(Block<long> onComplete)
+    {
+        var client = savedGames;
+        if (!Active || client is null)
+        {
+            DelegateUtils.SafeInvoke(onComplete, -1L);
+            return;
+        }
+
+        client.FetchAllMetadata((status, entries) =>
+        {
+            if (status != SavedGameStatus.Success)
+            {
+                DelegateUtils.SafeInvoke(onComplete, -1L);
+                return;
+            }
+
+            var best = -1L;
+            foreach (var entry in entries)
+            {
+                if (entry.FileName != SaveName || entry.Description is not { } d
+                    || !d.Contains(SaveV2Identifier, StringComparison.Ordinal) || !d.Contains(TimePrefix, StringComparison.Ordinal))
+                {
+                    continue;
+                }
+
+                var text = d[(d.IndexOf(TimePrefix, StringComparison.Ordinal) + TimePrefix.Length)..];
+                if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var time))
+                {
+                    best = Math.Max(best, time);
+                }
+                else
+                {
+                    Logger.Warning(Tag, "A cloud copy's description has no readable time");
+                }
+            }
+
+            DelegateUtils.SafeInvoke(onComplete, best);
+        });
+    }
+
+    public override void RestoreConnection(Block<bool> onComplete)
+    {
+        var client = savedGames ?? platform();
+        client.Authenticate(
+            () =>
+            {
+                if (savedGames is null)
+                {
+                    Initialize(null, null);
+                }
+
+                DelegateUtils.SafeInvoke(onComplete, true);
+            },
+            (_, _) => DelegateUtils.SafeInvoke(onComplete, false));
+    }
+
+    public override void DeleteSave(Block? onSuccess)
+    {
+        var client = savedGames;
+        if (client is null)
+        {
+            return;
+        }
+
+        client.FetchAllMetadata((status, entries) =>
+        {
+            if (status != SavedGameStatus.Success || !entries.Any(e => e.FileName is not null && e.FileName == SaveName))
+            {
+                return;
+            }
+
+            client.Open(SaveName, (openStatus, game) =>
+            {
+                if (openStatus == SavedGameStatus.Success && game is not null)
+                {
+                    client.Delete(game);
+                    DelegateUtils.SafeInvoke(onSuccess);
+                }
+            });
+        });
+    }
+
+    private void SaveGame(ISavedGamesClient client, SaveQuery query)
+    {
+        client.Open(SaveName, (status, game) =>
+        {
+            if (status != SavedGameStatus.Success || game is null)
+            {
+                var text = string.Format(CultureInfo.InvariantCulture, "Failed open to write with {0}", status);
+                Logger.Error(Tag, text);
+                DelegateUtils.SafeInvoke(query.OnFail, (long)status, text);
+                return;
+            }
+
+            var played = query.MetaInfo.SaveTime;
+            var description = Description(played);
+            Logger.Log(Tag, string.Format(CultureInfo.InvariantCulture, "Saving to cloud:\n{0}\n{1}\n{2}", game.FileName, played, description));
+            client.Commit(game, played, description, query.GameSave.EncodedData, commitStatus =>
+            {
+                if (commitStatus == SavedGameStatus.Success)
+                {
+                    Logger.Log(Tag, "Success save write to cloud");
+                    DelegateUtils.SafeInvoke(query.OnSuccess);
+                    return;
+                }
+
+                var text = string.Format(CultureInfo.InvariantCulture, "Error save write to cloud: {0} {1}", commitStatus, description);
+                Logger.Error(Tag, text);
+                DelegateUtils.SafeInvoke(query.OnFail, (long)commitStatus, text);
+            });
+        });
+    }
+}

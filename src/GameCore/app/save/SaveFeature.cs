@@ -1,0 +1,651 @@
+using System.Globalization;
+using Halvorn.Engine;
+using Halvorn.GameCore.AppEvents;
+using Halvorn.GameCore.Features.Save;
+using Halvorn.GameCore.Features.Save.Codecs;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.GameCore
+{
+    /// <summary>Who can restart the application (the application controller).</summary>
+    public partial interface IAppRestartController
+    {
+        void TryToRestartGame();
+    }
+}
+
+namespace Halvorn.GameCore.Features
+{
+    /// <summary>
+    /// The save feature's configuration. The salt, the check constant and the initialisation vector enter every
+    /// encoded save: the defaults are the values the game ships, and changing one makes every save unreadable.
+    /// </summary>
+    public partial class SaveFeatureConfig
+    {
+        public string salt = SaveFeatureConfig.ShippedSalt;
+        public bool doNotReconnectToTheSaveCloud;
+        public SaveCodecType type = SaveCodecType.Blowfish;
+        public bool forwardSaveBlockers;
+
+        /// <summary>The Base64 form's 32-character check constant.</summary>
+        public string checkConstant = SaveCodecSecrets.ShippedCheckConstant;
+
+        /// <summary>The Blowfish form's initialisation vector as 16 hexadecimal digits.</summary>
+        public string initVector = Convert.ToHexString(SaveCodecSecrets.ShippedInitVector.ToArray());
+
+        public const string ShippedSalt = "keldmark-save-7Qw2";
+
+        public string Salt => salt;
+
+        public bool DoNotReconnectToTheSaveCloud => doNotReconnectToTheSaveCloud;
+
+        public SaveCodecType CodecType => type;
+
+        public bool ForwardSaveBlockers => forwardSaveBlockers;
+
+        public SaveCodecSecrets Secrets => new(checkConstant, Convert.FromHexString(initVector));
+    }
+}
+
+namespace Halvorn.GameCore.Features.Save
+{
+    /// <summary>
+    /// Owns the core save: loads the best copy at start-up, hands each participating feature its data, creates the
+    /// game save provider, and writes the save to every storage service on request.
+    /// </summary>
+    public class SaveFeature : Feature, IAppResumeListener, IAppEventPriority
+    {
+        public const string GameKey = "gm";
+        public const string FeaturesKey = "ftrs";
+        public const string CloudSaveServiceStatusKey = "sch";
+        public const string CloudSaveTimerKey = "cst";
+        public const string WrongAccountHeader = "HVGC_WRONG_ACCOUNT_ALERT_HEADER";
+        public const string WrongAccountMessage = "HVGC_WRONG_ACCOUNT_ALERT_MESSAGE";
+        public const string WrongAccountAction = "HVGC_WRONG_ACCOUNT_ALERT_ACTION";
+        public const string WrongAccountClose = "HVGC_WRONG_ACCOUNT_ALERT_CLOSE";
+        private const string Tag = "SaveFeature";
+
+        private static readonly FeatureDependencyType[] Dependencies =
+        {
+            FeatureDependencyType.Ads, FeatureDependencyType.Alerts, FeatureDependencyType.Analytics, FeatureDependencyType.AppTracking,
+            FeatureDependencyType.HVGames, FeatureDependencyType.Chronometer, FeatureDependencyType.Clans, FeatureDependencyType.CoreDefaults,
+            FeatureDependencyType.DebugMode, FeatureDependencyType.Localization, FeatureDependencyType.LocalNotifications,
+            FeatureDependencyType.Offers, FeatureDependencyType.Rate, FeatureDependencyType.RemoteNotifications, FeatureDependencyType.Settings,
+            FeatureDependencyType.Varnix, FeatureDependencyType.Vibration, FeatureDependencyType.BattlePass, FeatureDependencyType.DailyLogin,
+            FeatureDependencyType.Roulette, FeatureDependencyType.Social,
+        };
+
+        private readonly IAppEvents appEvents;
+        private readonly SaveFeatureConfig config;
+        private readonly List<ICoreSaveable> saveables = new();
+        private readonly SaveCodecFactory codecFactory;
+        private readonly ISaveCodec codec;
+        private readonly SaveValidator saveValidator;
+        private readonly LocalSaveService localSaveService;
+        private readonly CloudSaveService cloudSaveService;
+        private readonly List<ISaveService> saveServices = new();
+
+        private CoreDefaultsFeature? core;
+        private ISaveClock? chronometer;
+        private IAppRestartController? appRestartController;
+        private bool blockSaveInCurrentSession;
+        private JToken? gameSave;
+        private float cloudSaveTimer;
+        private SaveSelectionType currentSaveSelectionType;
+        private SaveConnectionStatus connectionStatus = SaveConnectionStatus.Unknown;
+        private SaveManager? saveManager;
+        private SaveLoader? loader;
+
+        public SaveFeature(IAppEvents appEvents, SaveFeatureConfig? config)
+            : this(appEvents, config, null)
+        {
+        }
+
+        /// <param name="environment">Where the save lives and how the player is asked; the desktop defaults when absent.</param>
+        public SaveFeature(IAppEvents appEvents, SaveFeatureConfig? config, SaveEnvironment? environment)
+            : base(FeatureDependencyType.Save, "Save Feature")
+        {
+            this.appEvents = appEvents ?? throw new ArgumentNullException(nameof(appEvents));
+            this.config = config ?? new SaveFeatureConfig();
+            Environment = environment ?? new SaveEnvironment();
+            codecFactory = new SaveCodecFactory(this.config.CodecType, this.config.Salt, this.config.Secrets);
+            saveValidator = new SaveValidator(new[] { GameKey }, static save => SaveState.IsReadable(save.Data?[GameKey]));
+            codec = codecFactory.Create();
+            localSaveService = new LocalSaveService(codec, saveValidator,
+                Environment.LocalFolder is { } folder ? v => new LocalSaveStorage(v, new FolderSavePathProvider(folder)) : null);
+            cloudSaveService = new CloudSaveService(codec, Environment.CloudProvider ?? CloudSaveProviderFactory.Create(), Environment.Preferences);
+        }
+
+        public event Block? OnConnectionStatusChanged;
+
+        public event FailBlock? SaveFailed;
+
+        public event Block? SaveLoadStarted;
+
+        public event Block? SaveLoadFinished;
+
+        public SaveEnvironment Environment { get; }
+
+        public override FeatureDependencyType[] DependencyMask => Dependencies;
+
+        public int Priority => AppEventPriorities.Save;
+
+        public ISaveProvider? SaveManager => saveManager;
+
+        public ISaveCodecFactory SaveCodecFactory => codecFactory;
+
+        public bool CloudConnected => cloudSaveService.Connected;
+
+        public SaveConnectionStatus ConnectionStatus
+        {
+            get => connectionStatus;
+            private set
+            {
+                if (connectionStatus == value)
+                {
+                    return;
+                }
+
+                connectionStatus = value;
+                var prefs = PreferencesSource();
+                prefs.SetInt(CloudSaveServiceStatusKey, (int)value);
+                prefs.Save();
+                OnConnectionStatusChanged?.Invoke();
+            }
+        }
+
+        public SaveStatus SaveStatus { get; private set; }
+
+        public SaveSelectionType CurrentSaveSelectionType => currentSaveSelectionType;
+
+        public float CloudSaveTimer => cloudSaveTimer;
+
+        /// <summary>A fresh save of the current state (export, debug tools).</summary>
+        public Save CurrentSave => GenerateSave();
+
+        public SaveValidator Validator => saveValidator;
+
+        public LocalSaveService LocalSaveService => localSaveService;
+
+        public CloudSaveService CloudSaveService => cloudSaveService;
+
+        public IReadOnlyList<ISaveService> SaveServices => saveServices;
+
+        /// <summary>A save that replaced the running state was written: nothing more is saved in this run.</summary>
+        public bool SavesBlockedForSession => blockSaveInCurrentSession;
+
+        internal ISaveClock Clock => chronometer ?? throw new InvalidOperationException("The save feature has not started.");
+
+        internal Func<Preferences> PreferencesSource => Environment.Preferences ?? (static () => GameHost.Current.Preferences);
+
+        public JToken? GetSave(bool clearSave)
+        {
+            var save = gameSave;
+            if (clearSave)
+            {
+                gameSave = null;
+            }
+
+            return save;
+        }
+
+        public void AddSaveService(ISaveService service)
+        {
+            ArgumentNullException.ThrowIfNull(service);
+            saveServices.Add(service);
+            SaveServiceComparison.SortByLoadPriority(saveServices);
+        }
+
+        /// <summary>Whether encoded bytes decode with this build's codec into a usable save.</summary>
+        public bool IsUsable(EncodedSave? encodedSave) => encodedSave is not null && localSaveService.Validate(encodedSave);
+
+        public void PostInit()
+        {
+            saveManager?.PostInit();
+            if (currentSaveSelectionType.IsUserSelection())
+            {
+                Environment.ReportSelectedSave?.Invoke(currentSaveSelectionType == SaveSelectionType.UserSelectedService);
+            }
+        }
+
+        public void Tick(float dt)
+        {
+            saveManager?.Tick(dt);
+            if (cloudSaveTimer > 0f)
+            {
+                cloudSaveTimer -= dt;
+            }
+        }
+
+        public void Save() => Save(new SaveOptions());
+
+        public void Save(SaveOptions options)
+        {
+            ArgumentNullException.ThrowIfNull(options);
+            if (blockSaveInCurrentSession)
+            {
+                Logger.Log(Tag, "Save skipped: this run has replaced its save");
+                return;
+            }
+
+            if (config.ForwardSaveBlockers && saveManager is { HasSaveBlockers: true })
+            {
+                return;
+            }
+
+            var clock = chronometer;
+            if (clock is null || (!clock.IsValid && !clock.IsOffline))
+            {
+                RaiseSaveFailed(DelegateUtils.UnknownErrorCode, null);
+                return;
+            }
+
+            if (options.SaveOverride is null && saveManager is null)
+            {
+                // Before the save is loaded there is no game state: writing now would replace the save with an empty one.
+                RaiseSaveFailed(DelegateUtils.UnknownErrorCode, "The save is not loaded yet");
+                return;
+            }
+
+            if (options.EncodedSaveOverride is { } imported && !IsUsable(imported))
+            {
+                RaiseSaveFailed(DelegateUtils.UnknownErrorCode, "The given save is damaged and was not written");
+                return;
+            }
+
+            // Only a special save that is actually written ends saving for the rest of the run.
+            if (options.SkipLocalSave || options.SkipCloudSave || options.SaveOverride is not null || options.EncodedSaveOverride is not null)
+            {
+                blockSaveInCurrentSession = true;
+            }
+
+            var save = options.SaveOverride ?? GenerateSave();
+            foreach (var service in saveServices.ToArray())
+            {
+                if (!service.Active)
+                {
+                    continue;
+                }
+
+                if (service.LocationType == SaveLocationType.Cloud && options.SkipCloudSave)
+                {
+                    continue;
+                }
+
+                if (service.LocationType == SaveLocationType.Local && options.ClearLocalSave)
+                {
+                    localSaveService.ClearSaves();
+                    continue;
+                }
+
+                if (service.SkipSavingOnExit && options.OnExit)
+                {
+                    continue;
+                }
+
+                if (!SaveLocationUtils.HasLocationFlag(options.LocationFilters, service.LocationType))
+                {
+                    continue;
+                }
+
+                var location = service.LocationType;
+                FailBlock onServiceFail = (code, message) =>
+                {
+                    if (location == SaveLocationType.Local)
+                    {
+                        RaiseSaveFailed(code, message);
+                    }
+                    else
+                    {
+                        Logger.Warning(Tag, string.Format(CultureInfo.InvariantCulture, "Saving to {0} failed: {1}", location, code));
+                    }
+                };
+
+                if (service is ICanSaveEncodedData encodedTarget && options.EncodedSaveOverride is not null)
+                {
+                    encodedTarget.Save(options.EncodedSaveOverride, null, onServiceFail);
+                    continue;
+                }
+
+                if (service.SaveOnTimerElapse)
+                {
+                    if (!options.IgnoreSaveTimer && cloudSaveTimer > 0f)
+                    {
+                        continue;
+                    }
+
+                    cloudSaveTimer = core?.CloudSaveTime ?? 0;
+                }
+
+                service.Save(save, null, onServiceFail);
+            }
+        }
+
+        public void OnAppResumed()
+        {
+            if (saveManager is not null)
+            {
+                cloudSaveTimer -= saveManager.TimeFromLastSave;
+            }
+
+            if (cloudSaveService.Active)
+            {
+                cloudSaveService.CheckConnection(() =>
+                {
+                    if (!cloudSaveService.Connected)
+                    {
+                        ConnectionStatus = SaveConnectionStatus.NotConnected;
+                    }
+                });
+            }
+        }
+
+        public void BreakBackupSave(byte[] rewriteData) => localSaveService.BreakBackupSave(rewriteData);
+
+        public void DeleteCloudSave(Block? onSuccess) => cloudSaveService.DeleteSave(onSuccess);
+
+        public void RestoreCloudConnection(Block? onSuccess, FailBlock? onFail)
+        {
+            if (cloudSaveService.Connected)
+            {
+                ConnectionStatus = SaveConnectionStatus.Connected;
+                DelegateUtils.SafeInvoke(onSuccess);
+                return;
+            }
+
+            var blocker = new object();
+            saveManager?.RegisterSaveBlocker(blocker);
+            cloudSaveService.RestoreConnection(connected =>
+            {
+                if (!connected)
+                {
+                    saveManager?.UnregisterSaveBlocker(blocker);
+                    DelegateUtils.SafeInvoke(onFail);
+                    return;
+                }
+
+                var current = GenerateSave();
+                cloudSaveService.Resolve(current, selection =>
+                {
+                    if (selection == SaveSelectionType.UserSelectedService)
+                    {
+                        Environment.ReportSelectedSave?.Invoke(true);
+                        cloudSaveService.Load(new SaveLoadOptions(),
+                            cloudCopy =>
+                            {
+                                if (!saveValidator.Validate(cloudCopy))
+                                {
+                                    saveManager?.UnregisterSaveBlocker(blocker);
+                                    DelegateUtils.SafeInvoke(onFail);
+                                    return;
+                                }
+
+                                ConnectionStatus = SaveConnectionStatus.Connected;
+                                // The restore writes past the reconnect's own blocker: it is the reason for the restart.
+                                saveManager?.UnregisterSaveBlocker(blocker);
+                                Save(new SaveOptions().WithSaveOverride(cloudCopy));
+                                appRestartController?.TryToRestartGame();
+                            },
+                            (_, _) =>
+                            {
+                                saveManager?.UnregisterSaveBlocker(blocker);
+                                DelegateUtils.SafeInvoke(onFail);
+                            });
+                        return;
+                    }
+
+                    if (selection == SaveSelectionType.UserSelectedLocal)
+                    {
+                        Environment.ReportSelectedSave?.Invoke(false);
+                    }
+
+                    ConnectionStatus = SaveConnectionStatus.Connected;
+                    cloudSaveService.Save(current, null, null);
+                    saveManager?.UnregisterSaveBlocker(blocker);
+                    DelegateUtils.SafeInvoke(onSuccess);
+                });
+            });
+        }
+
+        protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
+        {
+            core = featureStorage.GetFeature<CoreDefaultsFeature>();
+            chronometer = Environment.Clock ?? featureStorage.GetFeature<ISaveClock>();
+            if (chronometer is null)
+            {
+                // Without the trusted clock no save could be stamped or written.
+                Logger.Error(Tag, "No chronometer: the save feature cannot start");
+                NotInitialized();
+                DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, "No chronometer");
+                return;
+            }
+
+            appRestartController = initOptions.AppRestartController;
+            Environment.Alerts ??= SaveEnvironment.AlertsFrom(featureStorage);
+            Environment.ReportSelectedSave ??= SaveEnvironment.AnalyticsFrom(featureStorage);
+            Environment.QuitApplication ??= SaveEnvironment.DefaultQuit;
+            cloudSaveService.Provider.Alerts = Environment.Alerts;
+
+            // Services that other features registered before this start-up (the save exchange) stay.
+            foreach (var service in new ISaveService[] { localSaveService, cloudSaveService }.Concat(initOptions.SaveServices))
+            {
+                if (service is not null && !saveServices.Contains(service))
+                {
+                    saveServices.Add(service);
+                }
+            }
+
+            SaveServiceComparison.SortByLoadPriority(saveServices);
+
+            saveables.Clear();
+            saveables.AddRange(featureStorage.AllFeatures.OfType<ICoreSaveable>());
+
+            StartUp(onSuccess);
+        }
+
+        private void StartUp(Block? onSuccess)
+        {
+            var prefs = PreferencesSource();
+            if (prefs.GetInt(CloudSaveServiceStatusKey, (int)SaveConnectionStatus.Unknown) == (int)SaveConnectionStatus.NotConnected
+                && config.DoNotReconnectToTheSaveCloud)
+            {
+                ConnectionStatus = SaveConnectionStatus.NotConnected;
+                LoadSave(onSuccess);
+                return;
+            }
+
+            cloudSaveService.Initialize(
+                () =>
+                {
+                    Logger.Log(Tag, "SaveCloudHelper Init success");
+                    if (CheckPlayerIdentity())
+                    {
+                        LoadSave(onSuccess);
+                    }
+                    else
+                    {
+                        ShowWrongAccountAlert(onSuccess);
+                    }
+                },
+                (_, _) =>
+                {
+                    Logger.Log(Tag, "SaveCloudHelper Init failed");
+                    ConnectionStatus = SaveConnectionStatus.NotConnected;
+                    LoadSave(onSuccess);
+                });
+        }
+
+        private void ShowWrongAccountAlert(Block? onSuccess)
+        {
+            Block accept = () =>
+            {
+                cloudSaveService.SavePlayerId(null);
+                localSaveService.ClearSaves();
+                StartUp(onSuccess);
+            };
+            Block close = () => Environment.QuitApplication?.Invoke();
+            if (Environment.Alerts is { } alerts)
+            {
+                alerts.ShowWrongAccountAlert(accept, close);
+            }
+            else
+            {
+                // Nobody can be asked to give up the local save: keep it and leave the cloud alone.
+                Logger.Warning(Tag, "The cloud account differs from the last one; the cloud is not used this run");
+                ConnectionStatus = SaveConnectionStatus.InvalidAccount;
+                LoadSave(onSuccess);
+            }
+        }
+
+        private bool CheckPlayerIdentity()
+        {
+            if (!cloudSaveService.RequiresPlayerIdCheck)
+            {
+                ConnectionStatus = cloudSaveService.Connected ? SaveConnectionStatus.Connected : SaveConnectionStatus.NotConnected;
+                return true;
+            }
+
+            var stored = cloudSaveService.GetSavedPlayerId();
+            var current = cloudSaveService.PlayerId;
+            if (string.IsNullOrEmpty(stored) || string.IsNullOrEmpty(current))
+            {
+                ConnectionStatus = string.IsNullOrEmpty(stored) && !string.IsNullOrEmpty(current)
+                    ? SaveConnectionStatus.Connected
+                    : SaveConnectionStatus.NotConnected;
+                return true;
+            }
+
+            if (string.Equals(stored, current, StringComparison.Ordinal))
+            {
+                ConnectionStatus = SaveConnectionStatus.Connected;
+                return true;
+            }
+
+            ConnectionStatus = SaveConnectionStatus.InvalidAccount;
+            return false;
+        }
+
+        private void LoadSave(Block? onSuccess)
+        {
+            appEvents.AddAppResumeListener(this);
+            SaveLoadStarted?.Invoke();
+            Save? local = null;
+            localSaveService.Load(new SaveLoadOptions(),
+                save =>
+                {
+                    Logger.Log(Tag, "Local save loaded");
+                    local = save;
+                },
+                (_, _) => Logger.Log(Tag, "Failed to load local save"));
+
+            loader = new SaveLoader(saveValidator, Environment.Alerts);
+            loader.Load(local, saveServices.Where(s => s != localSaveService).ToArray(), result => OnLoaded(result, onSuccess));
+        }
+
+        private void OnLoaded(SaveLoadResult result, Block? onSuccess)
+        {
+            SaveStatus = result.Status;
+            currentSaveSelectionType = result.SelectionType;
+            ReadSave(result.Save);
+            SaveLoadFinished?.Invoke();
+            if (result.Save is { } loaded)
+            {
+                foreach (var service in saveServices.Where(s => s is IRequiresLoadedDataSaving).ToArray())
+                {
+                    service.Save(loaded, null, (code, message) =>
+                        Logger.Log(Tag, string.Format(CultureInfo.InvariantCulture, "Failed to export save {0}: {1}", code, message)));
+                }
+            }
+
+            loader?.Dispose();
+            loader = null;
+
+            if (SaveStatus != SaveStatus.Valid)
+            {
+                foreach (var saveable in saveables)
+                {
+                    Guard(saveable, s => s.SaveNotFound());
+                }
+            }
+
+            saveManager = new SaveManager(this);
+            cloudSaveTimer -= saveManager.TimeBetweenSessions;
+            Initialized();
+            DelegateUtils.SafeInvoke(onSuccess);
+        }
+
+        private void ReadSave(Save? save)
+        {
+            if (save is null || !saveValidator.Validate(save))
+            {
+                return;
+            }
+
+            var data = (JObject)save.Data!;
+            var features = data[FeaturesKey] as JObject;
+            foreach (var saveable in saveables)
+            {
+                if (features is null || !features.TryGetValue(saveable.SaveKey, out var member))
+                {
+                    Guard(saveable, s => s.SaveableSaveNotFound());
+                }
+                else
+                {
+                    if (!Guard(saveable, s => s.PrepareFromSave(member)))
+                    {
+                        Guard(saveable, s => s.SaveableSaveNotFound());
+                    }
+                }
+            }
+
+            gameSave = data[GameKey];
+            if (save.SaveMetaInfo is { } meta)
+            {
+                cloudSaveTimer = meta.CloudSaveTimer;
+            }
+            else
+            {
+                var cst = data[CloudSaveTimerKey];
+                cloudSaveTimer = SaveJson.IsAbsent(cst) || cst!.Type is not (JTokenType.Float or JTokenType.Integer) ? 0f : (float)cst;
+            }
+        }
+
+        // A feature that cannot read its own data must not end the start-up of all the others.
+        private static bool Guard(ICoreSaveable saveable, Action<ICoreSaveable> call)
+        {
+            try
+            {
+                call(saveable);
+                return true;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Logger.Exception(new InvalidDataException("Saved data of " + saveable.SaveKey + " cannot be read: " + e.GetType().Name, e));
+                return false;
+            }
+        }
+
+        private Save GenerateSave()
+        {
+            var ftrs = new JObject();
+            foreach (var saveable in saveables)
+            {
+                ftrs[saveable.SaveKey] = saveable.GenerateSaveData() ?? JValue.CreateNull();
+            }
+
+            var obj = new JObject
+            {
+                [GameKey] = saveManager?.ToJson() ?? JValue.CreateNull(),
+                [FeaturesKey] = ftrs,
+            };
+            var meta = new SaveMetaInfo(chronometer?.TotalTime ?? 0, cloudSaveTimer, core?.PlayerId);
+            return new Save(obj, meta);
+        }
+
+        private void RaiseSaveFailed(long code, string? message)
+        {
+            Logger.Warning(Tag, string.Format(CultureInfo.InvariantCulture, "Save failed: {0} {1}", code, message));
+            SaveFailed?.Invoke(code, message);
+        }
+    }
+}

@@ -1,0 +1,477 @@
+using System.Globalization;
+using System.Text;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.GameCore.Features.Save;
+
+public interface IEncodable
+{
+    JToken? ToJson();
+}
+
+public interface IDecodable
+{
+    void FromJson(JToken? node);
+}
+
+public interface ICodable : IEncodable, IDecodable
+{
+}
+
+/// <summary>
+/// The in-memory core save: the JSON object ("gm", "ftrs", "save_meta", "service_meta") with its meta blocks.
+/// A save is never changed after construction: building its JSON works on a copy.
+/// </summary>
+public class Save
+{
+    public const string SaveMetaKey = "save_meta";
+    public const string ServiceMetaKey = "service_meta";
+    private const string LogTag = "Save";
+
+    protected readonly JToken? data;
+    protected readonly SaveMetaInfo? saveMetaInfo;
+    protected readonly SaveServiceMetaInfo? serviceMetaInfo;
+    private readonly bool valid;
+
+    public Save(JToken? data, SaveMetaInfo? saveMetaInfo)
+        : this(data, saveMetaInfo, null)
+    {
+    }
+
+    public Save(JToken? data, SaveMetaInfo? saveMetaInfo, SaveServiceMetaInfo? serviceMetaInfo)
+    {
+        this.data = data;
+        this.saveMetaInfo = saveMetaInfo;
+        this.serviceMetaInfo = serviceMetaInfo;
+        valid = true;
+    }
+
+    /// <summary>
+    /// Parses a save text. Text that is not JSON, or whose meta block cannot be read, gives a save that is not
+    /// <see cref="Valid"/> and has no data; nothing is thrown. NUL characters after the root value (the zero
+    /// filling of the Blowfish form) are ignored.
+    /// </summary>
+    public Save(string? text)
+    {
+        try
+        {
+            var parsed = SaveJson.Parse(text ?? string.Empty);
+            SaveMetaInfo? meta = null;
+            SaveServiceMetaInfo? service = null;
+            if (parsed is JObject obj)
+            {
+                if (obj.TryGetValue(SaveMetaKey, out var metaNode))
+                {
+                    meta = new SaveMetaInfo();
+                    meta.FromJson(metaNode);
+                }
+
+                if (obj.TryGetValue(ServiceMetaKey, out var serviceNode))
+                {
+                    service = new SaveServiceMetaInfo();
+                    service.FromJson(serviceNode);
+                }
+            }
+
+            data = parsed;
+            saveMetaInfo = meta;
+            serviceMetaInfo = service;
+            valid = true;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The text itself is never logged: it is the player's save.
+            Logger.Exception(new InvalidDataException(string.Format(CultureInfo.InvariantCulture,
+                "Save text of {0} characters cannot be read: {1}", text?.Length ?? 0, SaveJson.Describe(e)), e));
+            data = null;
+            saveMetaInfo = null;
+            serviceMetaInfo = null;
+            valid = false;
+        }
+    }
+
+    public JToken? Data => data;
+
+    public SaveMetaInfo? SaveMetaInfo => saveMetaInfo;
+
+    public SaveServiceMetaInfo? ServiceMetaInfo => serviceMetaInfo;
+
+    public bool Valid => valid;
+
+    public JToken AsJson => BuildJson();
+
+    /// <summary>The compact JSON text that the codecs encode: the text of <see cref="BuildJson"/>.</summary>
+    public string AsString => ExtendsJson ? BuildJson().ToString(Formatting.None) : WriteCompact();
+
+    public SaveMetaInfo? SaveMetaInfoOrFallback => saveMetaInfo ?? RestoreMetaFromSave;
+
+    public SaveMetaInfo? RestoreMetaFromSave => SaveMetaInfoUtils.CreateMetaInfoFromSave(this);
+
+    public virtual JToken BuildJson()
+    {
+        var copy = data?.DeepClone() ?? JValue.CreateNull();
+        if (copy is JObject obj)
+        {
+            var meta = saveMetaInfo ?? RestoreMetaFromSave;
+            if (meta is not null)
+            {
+                obj[SaveMetaKey] = meta.ToJson();
+            }
+
+            if (serviceMetaInfo is not null)
+            {
+                obj[ServiceMetaKey] = serviceMetaInfo.ToJson()?.DeepClone() ?? JValue.CreateNull();
+            }
+        }
+
+        return ExtendJson(copy);
+    }
+
+    public virtual JToken ExtendJson(JToken node) => node;
+
+    private bool ExtendsJson => GetType() != typeof(Save)
+        && GetType().GetMethod(nameof(ExtendJson), new[] { typeof(JToken) })!.DeclaringType != typeof(Save);
+
+    // The same text as BuildJson gives, written straight from the data without copying it first.
+    private string WriteCompact()
+    {
+        if (data is not JObject obj)
+        {
+            return BuildJson().ToString(Formatting.None);
+        }
+
+        var meta = saveMetaInfo ?? RestoreMetaFromSave;
+        var metaJson = meta?.ToJson();
+        var serviceJson = serviceMetaInfo is null ? null : serviceMetaInfo.ToJson() ?? JValue.CreateNull();
+        var text = new StringWriter(new StringBuilder(4096), CultureInfo.InvariantCulture);
+        using (var writer = new JsonTextWriter(text) { Formatting = Formatting.None })
+        {
+            writer.WriteStartObject();
+            var metaWritten = false;
+            var serviceWritten = false;
+            foreach (var property in obj.Properties())
+            {
+                writer.WritePropertyName(property.Name);
+                if (metaJson is not null && property.Name == SaveMetaKey)
+                {
+                    metaJson.WriteTo(writer);
+                    metaWritten = true;
+                }
+                else if (serviceJson is not null && property.Name == ServiceMetaKey)
+                {
+                    serviceJson.WriteTo(writer);
+                    serviceWritten = true;
+                }
+                else
+                {
+                    property.Value.WriteTo(writer);
+                }
+            }
+
+            if (metaJson is not null && !metaWritten)
+            {
+                writer.WritePropertyName(SaveMetaKey);
+                metaJson.WriteTo(writer);
+            }
+
+            if (serviceJson is not null && !serviceWritten)
+            {
+                writer.WritePropertyName(ServiceMetaKey);
+                serviceJson.WriteTo(writer);
+            }
+
+            writer.WriteEndObject();
+        }
+
+        return text.ToString();
+    }
+
+    public Save ExtendWithServiceMetaInfo(SaveServiceMetaInfo? serviceInfo) => new(data?.DeepClone(), saveMetaInfo, serviceInfo);
+}
+
+/// <summary>The "save_meta" block: save time (total-time seconds), cloud-save timer and player id.</summary>
+public class SaveMetaInfo : ICodable
+{
+    public const string SaveTimeKey = "save_time";
+    public const string CloudSaveTimerKey = "cloud_save_timer";
+    public const string PlayerIdKey = "player_id";
+
+    public SaveMetaInfo()
+    {
+    }
+
+    public SaveMetaInfo(long saveTime, float cloudSaveTimer, string? playerId)
+    {
+        SaveTime = saveTime;
+        CloudSaveTimer = cloudSaveTimer;
+        PlayerId = playerId;
+    }
+
+    public long SaveTime { get; private set; }
+
+    public float CloudSaveTimer { get; private set; }
+
+    public string? PlayerId { get; private set; }
+
+    public virtual JToken? ToJson()
+    {
+        var obj = new JObject
+        {
+            [SaveTimeKey] = SaveTime,
+            [CloudSaveTimerKey] = CloudSaveTimer,
+        };
+        if (!string.IsNullOrEmpty(PlayerId))
+        {
+            obj[PlayerIdKey] = PlayerId;
+        }
+
+        return obj;
+    }
+
+    /// <summary>Reads the three members; a missing or JSON-null member gives its default. A value of the wrong kind throws.</summary>
+    public virtual void FromJson(JToken? node)
+    {
+        if (node is null || node.Type == JTokenType.Null)
+        {
+            return;
+        }
+
+        if (node is not JObject)
+        {
+            throw new InvalidDataException("The save meta block is not an object.");
+        }
+
+        SaveTime = SaveJson.IsAbsent(node[SaveTimeKey]) ? 0 : node.Value<long>(SaveTimeKey);
+        CloudSaveTimer = SaveJson.IsAbsent(node[CloudSaveTimerKey]) ? 0f : node.Value<float>(CloudSaveTimerKey);
+        PlayerId = SaveJson.IsAbsent(node[PlayerIdKey]) ? null : node.Value<string>(PlayerIdKey);
+    }
+}
+
+/// <summary>Data a storage service attaches to a save; opaque to the core save.</summary>
+public class SaveServiceMetaInfo : ICodable
+{
+    public SaveServiceMetaInfo()
+    {
+    }
+
+    public SaveServiceMetaInfo(JToken? serviceMetaData)
+    {
+        this.serviceMetaData = serviceMetaData;
+    }
+
+    protected JToken? serviceMetaData;
+
+    public JToken? ServiceMetaData => serviceMetaData;
+
+    public virtual JToken? ToJson() => serviceMetaData;
+
+    public virtual void FromJson(JToken? node) => serviceMetaData = node?.DeepClone();
+}
+
+/// <summary>One entry of "gm" "save": a game saveable's key and data.</summary>
+public class SaveData
+{
+    public const string KeyNodeKey = "key";
+    public const string DataNodeKey = "data";
+
+    public SaveData(string key, JToken? data)
+    {
+        this.key = key;
+        this.data = data;
+    }
+
+    public SaveData(JToken? node)
+    {
+        var keyNode = node is JObject obj ? obj[KeyNodeKey] : null;
+        key = SaveJson.IsAbsent(keyNode) ? string.Empty
+            : keyNode!.Type == JTokenType.String ? (string)keyNode! : keyNode.ToString(Formatting.None);
+        data = node is JObject o ? o[DataNodeKey] : null;
+    }
+
+    public readonly string key;
+    public readonly JToken? data;
+
+    public string Key => key;
+
+    public JToken? Data => data;
+
+    public JToken ToJson() => new JObject { [KeyNodeKey] = key, [DataNodeKey] = data ?? JValue.CreateNull() };
+}
+
+/// <summary>The encoded bytes of one save. The constructor copies the bytes.</summary>
+public sealed class EncodedSave
+{
+    private readonly byte[] encodedData;
+
+    public EncodedSave(byte[] data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        encodedData = (byte[])data.Clone();
+    }
+
+    public EncodedSave(ReadOnlySpan<byte> data)
+    {
+        encodedData = data.ToArray();
+    }
+
+    public byte[] EncodedData => encodedData;
+
+    public int Length => encodedData.Length;
+}
+
+public static class EncodedSaveUtils
+{
+    public static EncodedSave FromUtf8String(string text) => new(Encoding.UTF8.GetBytes(text));
+
+    public static string ToUtf8String(EncodedSave encodedSave) => Encoding.UTF8.GetString(encodedSave.EncodedData);
+}
+
+/// <summary>The fallback meta of saves written without a "save_meta" block.</summary>
+public static class SaveMetaInfoUtils
+{
+    public const string FeaturesKey = "ftrs";
+    public const string SaveTimeKey = "saveTime";
+    private const string ChronometerKey = "chrnmtr";
+    private const string TotalTimeKey = "tt";
+
+    /// <summary>
+    /// The save time from the old top-level "saveTime", else from the chronometer's "ftrs" "chrnmtr" "tt";
+    /// null when neither can be read (a value that is not an integer counts as unreadable).
+    /// </summary>
+    public static SaveMetaInfo? CreateMetaInfoFromSave(Save? save)
+    {
+        var data = save?.Data;
+        if (data is not JObject obj)
+        {
+            return null;
+        }
+
+        long time;
+        if (obj.TryGetValue(SaveTimeKey, out var saveTime) && !SaveJson.IsAbsent(saveTime))
+        {
+            if (!SaveJson.TryReadLong(saveTime, out time))
+            {
+                return null;
+            }
+        }
+        else
+        {
+            var tt = obj[FeaturesKey]?[ChronometerKey]?[TotalTimeKey];
+            if (SaveJson.IsAbsent(tt) || !SaveJson.TryReadLong(tt, out time))
+            {
+                return null;
+            }
+        }
+
+        return new SaveMetaInfo(time, 0f, null);
+    }
+}
+
+/// <summary>Decides whether a save is usable: it parsed, and every check key names a member that is not null.</summary>
+public class SaveValidator
+{
+    private readonly string[] checkKeys;
+    private readonly Func<Save, bool>? contentCheck;
+
+    public SaveValidator(IEnumerable<string>? checkKeys)
+        : this(checkKeys, null)
+    {
+    }
+
+    /// <param name="contentCheck">A further check of a save that passed the key checks (the save feature reads "gm" with it).</param>
+    public SaveValidator(IEnumerable<string>? checkKeys, Func<Save, bool>? contentCheck)
+    {
+        this.checkKeys = checkKeys?.ToArray() ?? Array.Empty<string>();
+        this.contentCheck = contentCheck;
+    }
+
+    public IReadOnlyList<string> CheckKeys => checkKeys;
+
+    public bool Validate(Save? save)
+    {
+        if (save is null || !save.Valid || save.Data is null || save.Data.Type == JTokenType.Null)
+        {
+            return false;
+        }
+
+        foreach (var key in checkKeys)
+        {
+            if (save.Data is not JObject obj || SaveJson.IsAbsent(obj[key]))
+            {
+                return false;
+            }
+        }
+
+        return contentCheck is null || contentCheck(save);
+    }
+}
+
+/// <summary>Strict JSON reading of save texts shared by the save types.</summary>
+internal static class SaveJson
+{
+    /// <summary>Missing, or JSON null.</summary>
+    public static bool IsAbsent(JToken? token) => token is null || token.Type == JTokenType.Null || token.Type == JTokenType.Undefined;
+
+    public static JToken? Parse(string text)
+    {
+        var end = text.Length;
+        while (end > 0 && text[end - 1] == '\0')
+        {
+            end--;
+        }
+
+        using var reader = new JsonTextReader(new StringReader(end == text.Length ? text : text[..end]))
+        {
+            DateParseHandling = DateParseHandling.None,
+            FloatParseHandling = FloatParseHandling.Double,
+            MaxDepth = 256,
+        };
+        if (!reader.Read())
+        {
+            throw new JsonReaderException("The save text is empty.");
+        }
+
+        var token = JToken.ReadFrom(reader);
+        while (reader.Read())
+        {
+            if (reader.TokenType != JsonToken.Comment)
+            {
+                throw new JsonReaderException("Additional text after the save object.");
+            }
+        }
+
+        return token;
+    }
+
+    /// <summary>An integer given as a JSON integer or as decimal text.</summary>
+    public static bool TryReadLong(JToken? token, out long value)
+    {
+        switch (token?.Type)
+        {
+            case JTokenType.Integer:
+                try
+                {
+                    value = (long)token;
+                    return true;
+                }
+                catch (OverflowException)
+                {
+                    break;
+                }
+
+            case JTokenType.String:
+                return long.TryParse((string?)token, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+        }
+
+        value = 0;
+        return false;
+    }
+
+    /// <summary>The error's kind and position, without any of the text it was reading.</summary>
+    public static string Describe(Exception e) => e switch
+    {
+        JsonReaderException r => string.Format(CultureInfo.InvariantCulture, "{0} at line {1}, position {2}", e.GetType().Name, r.LineNumber, r.LinePosition),
+        _ => e.GetType().Name,
+    };
+}

@@ -1,0 +1,458 @@
+using System.Globalization;
+using Halvorn.Engine;
+using Halvorn.GameCore.Adapters;
+using Halvorn.GameCore.Features.Save;
+using Halvorn.GameCore.Features.Save.Codecs;
+using Halvorn.Utils;
+using Newtonsoft.Json;
+
+namespace Halvorn.GameCore.Features
+{
+    public partial class SaveExchangeFeatureConfig
+    {
+        public Halvorn.GameCore.Features.SaveExchange.ConnectionConfiguration connectionConfiguration = new();
+        public string paramsFileName = "save_exchange.json";
+        public bool includeDateInName;
+        public bool verboseLogging;
+
+        public Halvorn.GameCore.Features.SaveExchange.ConnectionConfiguration Connection => connectionConfiguration;
+
+        public string ParamsFileName => paramsFileName;
+
+        public bool IncludeDateInName => includeDateInName;
+
+        public bool VerboseLogging => verboseLogging;
+    }
+}
+
+namespace Halvorn.GameCore.Features.SaveExchange
+{
+    using Save = Halvorn.GameCore.Features.Save.Save;
+
+    /// <summary>The exchange parameters of the content file named by the configuration.</summary>
+    public sealed class SaveExchangeParams
+    {
+        [JsonProperty("connection")]
+        public ConnectionParams? ConnectionParams { get; set; }
+
+        [JsonProperty("package_name")]
+        public string? PackageName { get; set; }
+
+        [JsonProperty("application_name")]
+        public string? ApplicationName { get; set; }
+
+        [JsonProperty("export_check_interval")]
+        public long ExportCheckInterval { get; set; }
+    }
+
+    public sealed record ExportQuery(string PlayerId, Save Save, Block? OnSuccess, FailBlock? OnFail);
+
+    public sealed record ImportQuery(Block<Save>? OnSuccess, FailBlock? OnFail);
+
+    /// <summary>
+    /// Copies the player's save to the save-exchange server when the server asks for it, and brings a save back by
+    /// name. An imported save is decoded and validated before it replaces the local save.
+    /// </summary>
+    public class SaveExchangeFeature : Feature, ISaveService, IRequiresLoadedDataSaving
+    {
+        public const string SaveNamePrefix = "save_id";
+        public const string NoPlayerId = "No player id provided";
+        public const string NoSaveName = "No save name provided";
+        public const string ZipFailed = "Failed to zip save";
+        public const string UnzipFailed = "Failed to unzip save";
+        public const string NoSaveToImport = "No save to import";
+        public const string NotConfigured = "The save exchange is not configured";
+        public const string ImportDamaged = "The imported save is damaged";
+        public const string ExportRefused = "The server did not store the save";
+
+        private static readonly FeatureDependencyType[] Dependencies =
+            { FeatureDependencyType.CoreDefaults, FeatureDependencyType.Chronometer, FeatureDependencyType.Varnix, FeatureDependencyType.VarnixFiles };
+
+        private readonly SaveExchangeFeatureConfig config;
+        private CoreDefaultsFeature? coreDefaults;
+        private ISaveClock? chronometer;
+        private SaveFeature? saveFeature;
+        private ServerConnection? connection;
+        private SaveExchangeParams parameters = new();
+        private IGameAdapter? gameAdapter;
+        private ISaveCodec? saveCodec;
+        private long? recentExportCheckTime;
+
+        public SaveExchangeFeature(SaveExchangeFeatureConfig? config)
+            : base(FeatureDependencyType.SaveExchange, "Save Exchange Feature")
+        {
+            this.config = config ?? new SaveExchangeFeatureConfig();
+        }
+
+        public override FeatureDependencyType[] DependencyMask => Dependencies;
+
+        /// <summary>Runs the request routines headless (tests, tools); a scene object when absent.</summary>
+        public IRoutineHost? RoutineHost { get; set; }
+
+        /// <summary>Quits after an import; <see cref="HVGC.Quit"/> when not set.</summary>
+        public Action? QuitApplication { get; set; }
+
+        public bool Active => connection is not null;
+
+        public bool PreferOverLocal => true;
+
+        public SaveLocationType LocationType => SaveLocationType.Exchange;
+
+        public SaveServiceLoadPriority LoadPriority => SaveServiceLoadPriority.Exchange;
+
+        public bool SaveOnTimerElapse => false;
+
+        public bool SkipSavingOnExit => true;
+
+        public ISaveCodec SaveCodec => saveCodec ??= (saveFeature ?? throw new InvalidOperationException("The save exchange has not started.")).SaveCodecFactory.Create();
+
+        internal ServerConnection? Connection => connection;
+
+        public int CompareTo(ISaveService? other) => SaveServiceComparison.Compare(LoadPriority, other);
+
+        /// <summary>"save_id" + player id, and with the date option "_" + the trusted time in the sortable form.</summary>
+        public string BuildSaveName(string playerId)
+        {
+            var name = SaveNamePrefix + playerId;
+            if (config.IncludeDateInName)
+            {
+                var when = DateUtils.FromUnixTimestamp(chronometer?.ActualTime ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+                name += string.Format(CultureInfo.InvariantCulture, "_{0:s}", when);
+            }
+
+            return name;
+        }
+
+        public bool CanCheckAwaitingExport() =>
+            recentExportCheckTime is not { } last || (chronometer?.TotalTime ?? 0) - last >= parameters.ExportCheckInterval;
+
+        public void Save(Save save, Block? onSuccess, FailBlock? onFail)
+        {
+            var playerId = save?.SaveMetaInfo?.PlayerId;
+            if (save is null || string.IsNullOrEmpty(playerId))
+            {
+                DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, NoPlayerId);
+                return;
+            }
+
+            if (connection is null)
+            {
+                DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, NotConfigured);
+                return;
+            }
+
+            if (!CanCheckAwaitingExport())
+            {
+                Log("No enough time passed from previous export check");
+                DelegateUtils.SafeInvoke(onSuccess);
+                return;
+            }
+
+            var query = new ExportQuery(playerId, save, onSuccess, onFail);
+            connection.CheckAwaitingSaveExport(playerId, parameters.ApplicationName ?? string.Empty,
+                answer =>
+                {
+                    recentExportCheckTime = chronometer?.TotalTime ?? 0;
+                    if (!answer.RequiresExport)
+                    {
+                        DelegateUtils.SafeInvoke(query.OnSuccess);
+                        return;
+                    }
+
+                    EncodedSave encoded;
+                    try
+                    {
+                        encoded = SaveCodec.EncodeSave(query.Save);
+                    }
+                    catch (Exception e) when (e is not OutOfMemoryException)
+                    {
+                        Logger.Exception(e);
+                        DelegateUtils.SafeInvoke(query.OnFail, DelegateUtils.UnknownErrorCode, e.Message);
+                        return;
+                    }
+
+                    ExportNamedSave(BuildSaveName(query.PlayerId), encoded.EncodedData, query.OnSuccess, query.OnFail);
+                },
+                (code, message) => Fail(query.OnFail, code, message));
+        }
+
+        public void Load(SaveLoadOptions loadOptions, Block<Save>? onSaveLoaded, FailBlock? onFail)
+        {
+            if (string.IsNullOrEmpty(loadOptions?.PlayerId))
+            {
+                DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, NoPlayerId);
+                return;
+            }
+
+            if (connection is null)
+            {
+                DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, NotConfigured);
+                return;
+            }
+
+            var query = new ImportQuery(onSaveLoaded, onFail);
+            connection.CheckAwaitingSaveImport(loadOptions.PlayerId,
+                answer =>
+                {
+                    if (!answer.ShouldImport || string.IsNullOrEmpty(answer.SaveName))
+                    {
+                        DelegateUtils.SafeInvoke(query.OnFail, DelegateUtils.UnknownErrorCode, NoSaveToImport);
+                        return;
+                    }
+
+                    Download(answer.SaveName, bytes =>
+                    {
+                        var save = SaveCodec.DecodeSave(new EncodedSave(bytes));
+                        DelegateUtils.SafeInvoke(query.OnSuccess, save);
+                    }, query.OnFail);
+                },
+                (code, message) => Fail(query.OnFail, code, message));
+        }
+
+        public void ExportCurrentSave(string? saveName, Block? onSuccess, FailBlock? onFail)
+        {
+            if (saveFeature is null)
+            {
+                DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, NotConfigured);
+                return;
+            }
+
+            ExportEncodedSave(SaveCodec.EncodeSave(saveFeature.CurrentSave), saveName, onSuccess, onFail);
+        }
+
+        public void ExportEncodedSave(EncodedSave encodedSave, string? saveName, Block? onSuccess, FailBlock? onFail)
+        {
+            ArgumentNullException.ThrowIfNull(encodedSave);
+            if (!string.IsNullOrEmpty(saveName))
+            {
+                ExportNamedSave(saveName, encodedSave.EncodedData, onSuccess, onFail);
+            }
+            else if (gameAdapter is not null)
+            {
+                ExportNamedSave(BuildSaveName(gameAdapter.PlayerId), encodedSave.EncodedData, onSuccess, onFail);
+            }
+            else
+            {
+                DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, NoSaveName);
+            }
+        }
+
+        /// <summary>
+        /// Downloads a named save and, when it decodes into a usable save, makes it the local save and quits so that
+        /// the next start loads it. A damaged download is refused and the running save stays.
+        /// </summary>
+        public void ImportSave(string? saveName, FailBlock? onFail)
+        {
+            if (string.IsNullOrEmpty(saveName))
+            {
+                if (gameAdapter is null)
+                {
+                    DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, NoSaveName);
+                    return;
+                }
+
+                saveName = BuildSaveName(gameAdapter.PlayerId);
+            }
+
+            Download(saveName, bytes =>
+            {
+                var encoded = new EncodedSave(bytes);
+                if (saveFeature is null || !saveFeature.IsUsable(encoded))
+                {
+                    Log(ImportDamaged);
+                    DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, ImportDamaged);
+                    return;
+                }
+
+                if (saveFeature.SavesBlockedForSession)
+                {
+                    DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, "A save was already replaced in this run; restart first");
+                    return;
+                }
+
+                // The local write is synchronous: a failure shows before the quit, which then does not happen.
+                (long Code, string? Message)? failure = null;
+                FailBlock watch = (code, message) => failure = (code, message);
+                saveFeature.SaveFailed += watch;
+                try
+                {
+                    saveFeature.Save(new SaveOptions().WithEncodedSaveOverride(encoded));
+                }
+                finally
+                {
+                    saveFeature.SaveFailed -= watch;
+                }
+
+                if (failure is { } f)
+                {
+                    Fail(onFail, f.Code, f.Message ?? "The imported save could not be written");
+                    return;
+                }
+
+                (QuitApplication ?? SaveEnvironment.DefaultQuit)();
+            }, (code, message) =>
+            {
+                Log(string.Format(CultureInfo.InvariantCulture, "Failed to import save cause: {0}, {1}", code, message));
+                Fail(onFail, code, message);
+            });
+        }
+
+        public void CheckFixCodes(string playerId, Block<IFixCodeCollection>? onSuccess, FailBlock? onFail)
+        {
+            if (connection is null)
+            {
+                DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, NotConfigured);
+                return;
+            }
+
+            connection.RequestFixCodes(playerId, codes => DelegateUtils.SafeInvoke(onSuccess, codes), (c, m) => Fail(onFail, c, m));
+        }
+
+        protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
+        {
+            var files = featureStorage.GetFeature<IContentTextSource>()
+                ?? (GameHost.HasCurrent ? new PackagedContentTextSource(GameHost.Current.Paths.ContentPath) : null);
+            parameters = ReadParams(files?.TextByName(config.ParamsFileName));
+            if (string.IsNullOrEmpty(parameters.ConnectionParams?.Server))
+            {
+                Logger.Warning(LogTag, "No server in the exchange parameters; the save exchange stays off");
+            }
+            else
+            {
+                connection = new ServerConnection(config.Connection, parameters.ConnectionParams, featureStorage.GetFeature<ISessionInfoProvider>(), RoutineHost);
+            }
+
+            coreDefaults = featureStorage.GetFeature<CoreDefaultsFeature>();
+            if (coreDefaults is not null)
+            {
+                if (coreDefaults.GameConnected)
+                {
+                    OnGameConnected();
+                }
+                else
+                {
+                    coreDefaults.OnGameConnectedToCore += OnGameConnected;
+                }
+            }
+
+            chronometer = featureStorage.GetFeature<ISaveClock>();
+            saveFeature = featureStorage.GetFeature<SaveFeature>();
+            saveFeature?.AddSaveService(this);
+            Initialized();
+            DelegateUtils.SafeInvoke(onSuccess);
+        }
+
+        private static SaveExchangeParams ReadParams(string? text)
+        {
+            if (string.IsNullOrWhiteSpace(text))
+            {
+                return new SaveExchangeParams();
+            }
+
+            try
+            {
+                return JsonConvert.DeserializeObject<SaveExchangeParams>(text) ?? new SaveExchangeParams();
+            }
+            catch (JsonException e)
+            {
+                Logger.Warning("SaveExchange", "Unreadable exchange parameters: " + e.GetType().Name);
+                return new SaveExchangeParams();
+            }
+        }
+
+        private void OnGameConnected() => gameAdapter = coreDefaults?.GameAdapter;
+
+        private void ExportNamedSave(string saveName, byte[] encodedData, Block? onSuccess, FailBlock? onFail)
+        {
+            if (connection is null)
+            {
+                DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, NotConfigured);
+                return;
+            }
+
+            byte[]? archive;
+            using (var zipper = NewZipper())
+            {
+                archive = zipper.Zip(encodedData);
+            }
+
+            if (archive is null)
+            {
+                Log(ZipFailed);
+                DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, ZipFailed);
+                return;
+            }
+
+            connection.ExportSave(saveName, archive, parameters.PackageName ?? string.Empty,
+                result =>
+                {
+                    if (result.Status == ExportSaveStatus.Error)
+                    {
+                        DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, ExportRefused);
+                    }
+                    else
+                    {
+                        DelegateUtils.SafeInvoke(onSuccess);
+                    }
+                },
+                (code, message) => Fail(onFail, code, message));
+        }
+
+        private void Download(string saveName, Block<byte[]> onBytes, FailBlock? onFail)
+        {
+            if (connection is null)
+            {
+                DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, NotConfigured);
+                return;
+            }
+
+            connection.ImportSave(saveName, parameters.PackageName ?? string.Empty,
+                archive =>
+                {
+                    byte[]? bytes;
+                    using (var zipper = NewZipper())
+                    {
+                        bytes = zipper.Unzip(archive);
+                    }
+
+                    if (bytes is null)
+                    {
+                        Log(UnzipFailed);
+                        DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, UnzipFailed);
+                        return;
+                    }
+
+                    onBytes(bytes);
+                },
+                onFail ?? ((_, _) => { }));
+        }
+
+        private Zipper NewZipper()
+        {
+            var zipper = new Zipper(SavePathProvider.SaveFileName);
+            if (chronometer is { } clock)
+            {
+                zipper.Clock = () => clock.ActualTime;
+            }
+
+            return zipper;
+        }
+
+        // The HTTP layer reports an answer without a payload with code 0; that is still a failure.
+        private static void Fail(FailBlock? onFail, long code, string? message) =>
+            DelegateUtils.SafeInvoke(onFail, code == 0 ? DelegateUtils.UnknownErrorCode : code, message);
+
+        private void Log(string message)
+        {
+            if (config.VerboseLogging)
+            {
+                Logger.Log(LogTag, message);
+            }
+        }
+    }
+
+    public static class SaveExchangeFeatureExtensions
+    {
+        public static SaveExchangeFeature? SaveExchange(this IFeatureStorage? storage) => storage?.GetFeature<SaveExchangeFeature>();
+    }
+}

@@ -1,0 +1,61 @@
+using System.Text;
+
+namespace Halvorn.Utils;
+
+/// <summary>MD5 digests as hexadecimal text, the keyed file digest of the server clients, Base64 of text and short random keys.</summary>
+public static partial class Security
+{
+    public enum MD5Format
+    {
+        Standard = 0,
+        Upper = 1,
+        Lower = 2,
+    }
+
+    /// <summary>Hexadecimal characters of an MD5 digest.</summary>
+    public const int md5Length = 32;
+
+    public const int RandKeyLength = 6;
+
+    public static readonly IReadOnlyList<string> KeyAlphabet =
+        Array.AsReadOnly(new[] { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "a", "b", "c", "d", "e", "f" });
+
+    /// <summary>MD5 (RFC 1321) of the UTF-8 bytes of <paramref name="input"/> as hexadecimal text.</summary>
+    public static string GetMD5Hash(string input, MD5Format format = MD5Format.Standard)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        return ToReadable(System.Security.Cryptography.MD5.HashData(Encoding.UTF8.GetBytes(input)), format);
+    }
+
+    /// <summary>Two hexadecimal digits per byte without separators; only <see cref="MD5Format.Lower"/> gives lower case.</summary>
+    public static string ToReadable(byte[] hash, MD5Format format)
+    {
+        ArgumentNullException.ThrowIfNull(hash);
+        return format == MD5Format.Lower ? Convert.ToHexStringLower(hash) : Convert.ToHexString(hash);
+    }
+
+    /// <summary>
+    /// The keyed digest of a file: <paramref name="randKey"/>, "-" and the lower-case MD5 of
+    /// randKey + secret + (lower-case MD5 of the file's bytes).
+    /// </summary>
+    public static string GetMD5Hash(string randKey, string secret, string fileName)
+    {
+        var fileHash = ToReadable(System.Security.Cryptography.MD5.HashData(File.ReadAllBytes(fileName)), MD5Format.Lower);
+        return randKey + "-" + GetMD5Hash(randKey + secret + fileHash, MD5Format.Lower);
+    }
+
+    /// <summary>Exact, case-sensitive equality; two missing texts are equal.</summary>
+    public static bool EqualHashes(string? firstHash, string? secondHash) => string.Equals(firstHash, secondHash, StringComparison.Ordinal);
+
+    /// <summary>Six characters, each drawn uniformly from <see cref="KeyAlphabet"/>.</summary>
+    public static string GetRandKey()
+    {
+        var chars = new char[RandKeyLength];
+        for (var i = 0; i < chars.Length; i++)
+        {
+            chars[i] = KeyAlphabet[RandomUtils.RandomRange(0, KeyAlphabet.Count)][0];
+        }
+
+        return new string(chars);
+    }
+}

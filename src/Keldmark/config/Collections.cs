@@ -1,0 +1,236 @@
+using Halvorn.GameCore.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Config;
+
+/// <summary>The kind of a clan versus event.</summary>
+public enum VersusType
+{
+    Default = 1,
+    Abyss = 2,
+}
+
+/// <summary>The configuration's tables and single records, built once from the parsed texts.</summary>
+public class Collections
+{
+    public readonly ClanDailyEventChests clanDailyEventChestsWeekday;
+    public readonly ClanDailyEventChests clanDailyEventChestsDayOff;
+    public readonly UnitInSetsDataContainer unitInSetsCollection;
+    public readonly AutoPlayBaseContainer autoPlayItems;
+    public readonly UnitInTowerBaseDataContainer unitsInTower;
+    public readonly WaveBaseData waves;
+    public readonly PlayerTowerBaseDataContainer playerTowers;
+    public readonly PlayerTowerBaseDataContainer towersOnFloor;
+    public readonly AdditionalTowerBaseDataContainer additionalTowers;
+    public readonly FloorSlotsBaseDataContainer floorSlots;
+    public readonly FloorSkillsBaseDataContainer floorSkills;
+    public readonly ShopItemBaseContainer shopItems;
+    public readonly SectionWithChangingOffersContainer sectionWithChangingOffers;
+    public readonly SectionWithDicesContainer sectionWithDices;
+    public readonly MineWarehouseDataContainer mineWarehouses;
+    public readonly MineCostDataContainer mineCosts;
+    public readonly TrainingFieldDataContainer trainingField;
+    public readonly TrainingFieldSlotDataContainer trainingFieldSlotBase;
+    public readonly TrainingFieldOldPlayersDataContainer trainingFieldOldPlayers;
+    public readonly ResourcesDataContainer resources;
+    public readonly PermanentOffersContainer permanentOffersContainer;
+    public readonly FairContainer fairContainer;
+    public readonly RouletteGridContainerProbabilities rouletteGridProbabilities;
+    public readonly ForgeLevelsDataContainer forgeLevels;
+    public readonly ArtifactRarityDataContainer artifactRarity;
+    public readonly ArtifactStatsDataContainer artifactStats;
+    public readonly ArtifactSlotsDataContainer artifactSlots;
+    public readonly ArtifactSetsDataContainer artifactSets;
+    public readonly MoneyBoxDataContainer moneyBoxes;
+    public readonly EntitiesOnMapDataContainer entitiesOnMap;
+    public readonly EntitiesOnBattlePassDataContainer entitiesOnBattlePass;
+    public readonly PortalChestBaseDataContainer portalChests;
+    public readonly BattlePassBaseContainer battlePasses;
+    public readonly QuestsContainer questsBases;
+    public readonly ClanPerkDataContainer clanPerks;
+    public readonly OfferIapsContainer offerIapsBases;
+    public readonly OffersContainer offersBases;
+    public readonly OfferDefaults offerDefaults;
+    public readonly PVPArenaBase pvpArenaBase;
+    public readonly PVPEventSettingsBase pvpEventSettingsBase;
+    public readonly PVPEventChests pvpEventChests;
+    public readonly DropCurrenciesBaseContainer dropCurrenciesBase;
+    public readonly ClanVersusEventSettingsBase eventSettingsBase;
+    public readonly ClanVersusEventEntityContainer eventEntityBases;
+    public readonly ClanVersusEventDifficultyWavesContainer eventDifficultyBases;
+    public readonly ClanVersusEventChests clanVersusEventChests;
+    public readonly ClanVersusEventSettingsBase abyssEventSettingsBase;
+    public readonly ClanVersusEventEntityContainer abyssEventEntityBases;
+    public readonly ClanVersusEventDifficultyWavesContainer abyssEventDifficultyBases;
+    public readonly ClanVersusEventChests abyssClanVersusEventChests;
+    public readonly BattlePassEventBaseContainer battlePassEventContainer;
+
+    /// <param name="node">The "collections" object of the main configuration (missing: every table empty).</param>
+    /// <param name="wavesString">The waves text, parsed by the wave table itself.</param>
+    /// <param name="repeatedWavesNode">The root of the repeated-waves text.</param>
+    /// <param name="offersConfig">The root object of the offers text.</param>
+    /// <param name="eventsConfig">The root object of the events text.</param>
+    /// <param name="changingOffersConfig">The root object of the changing-offers text.</param>
+    /// <param name="mapEntitiesConfigList">The parsed map-entities texts, in order.</param>
+    /// <param name="battlePassEntitiesConfig">The parsed battle-pass-entities text (not read: see <see cref="entitiesOnBattlePass"/>).</param>
+    /// <param name="data">The finished main data record.</param>
+    /// <param name="dicesConfig">The root object of the dice text.</param>
+    /// <param name="rouletteGridConfig">The root object of the roulette text.</param>
+    /// <param name="fixWavesNodes">The parsed fix-waves texts, in order.</param>
+    public Collections(
+        JToken? node,
+        string? wavesString,
+        JToken? repeatedWavesNode,
+        JToken offersConfig,
+        JToken eventsConfig,
+        JToken changingOffersConfig,
+        IReadOnlyList<JToken> mapEntitiesConfigList,
+        JToken? battlePassEntitiesConfig,
+        Data data,
+        JToken dicesConfig,
+        JToken rouletteGridConfig,
+        IReadOnlyList<JToken> fixWavesNodes)
+    {
+        GameConfiguration.RequireRootObject(offersConfig);
+        GameConfiguration.RequireRootObject(eventsConfig);
+        GameConfiguration.RequireRootObject(changingOffersConfig);
+        GameConfiguration.RequireRootObject(dicesConfig);
+        GameConfiguration.RequireRootObject(rouletteGridConfig);
+        if (node is not null and not JObject)
+        {
+            throw ConfigJson.Error(node, null, $"must be an object, not {ConfigJson.KindOf(node)}");
+        }
+
+        _ = battlePassEntitiesConfig;
+        clanDailyEventChestsWeekday = new ClanDailyEventChests(node.Get("clan_daily_event_chests_weekday"));
+        clanDailyEventChestsDayOff = new ClanDailyEventChests(node.Get("clan_daily_event_chests_day_off"));
+        unitInSetsCollection = new UnitInSetsDataContainer(node.Get("unit_sets"));
+        autoPlayItems = new AutoPlayBaseContainer(node.Get("autoplay_items"));
+        unitsInTower = new UnitInTowerBaseDataContainer(node.Get(data.enableTutorialAbTest ? "units_in_tower_ab_test" : "units_in_tower"));
+        playerTowers = new PlayerTowerBaseDataContainer(node.Get("player_towers"));
+        towersOnFloor = new PlayerTowerBaseDataContainer(node.Get("towers_on_floor"));
+        additionalTowers = new AdditionalTowerBaseDataContainer(node.Get("additional_towers"));
+        floorSlots = new FloorSlotsBaseDataContainer(node.Get("floor_slots"));
+        floorSkills = new FloorSkillsBaseDataContainer(node.Get("floor_skills"));
+        shopItems = new ShopItemBaseContainer(node.Get("shop_items"));
+        sectionWithChangingOffers = new SectionWithChangingOffersContainer(changingOffersConfig.Get("section_with_changing_offers"));
+        sectionWithDices = new SectionWithDicesContainer(dicesConfig.Get("section_with_dices"));
+        mineWarehouses = new MineWarehouseDataContainer(node.Get("mine_warehouse"));
+        mineCosts = new MineCostDataContainer(node.Get("mine_cost"));
+        trainingField = new TrainingFieldDataContainer(node.Get("training_field"));
+        trainingFieldSlotBase = new TrainingFieldSlotDataContainer(node.Get("training_field_slots"));
+        trainingFieldOldPlayers = new TrainingFieldOldPlayersDataContainer(node.Get("training_field_old_players"));
+        resources = new ResourcesDataContainer(node.Get("resources"));
+        permanentOffersContainer = new PermanentOffersContainer(node.Get("permanent_offers"));
+        fairContainer = new FairContainer(node.Get("fairs"));
+        rouletteGridProbabilities = new RouletteGridContainerProbabilities(rouletteGridConfig.Get("probabilities"));
+        forgeLevels = new ForgeLevelsDataContainer(node.Get("forge_levels"));
+        artifactRarity = new ArtifactRarityDataContainer(node.Get("artifact_rarity"));
+        artifactStats = new ArtifactStatsDataContainer(node.Get("artifact_stats"));
+        artifactSlots = new ArtifactSlotsDataContainer(node.Get("artifact_slots"));
+        artifactSets = new ArtifactSetsDataContainer(node.Get("artifact_sets"));
+        moneyBoxes = new MoneyBoxDataContainer(node.Get("money_boxes"));
+        entitiesOnMap = new EntitiesOnMapDataContainer(MergeMapEntities(mapEntitiesConfigList));
+        entitiesOnBattlePass = new EntitiesOnBattlePassDataContainer(new JArray());
+        portalChests = new PortalChestBaseDataContainer(node.Get("portal_chests"));
+        battlePasses = new BattlePassBaseContainer(node.Get("battle_pass"));
+        questsBases = new QuestsContainer(node.Get("quest_items"));
+        clanPerks = new ClanPerkDataContainer(node.Get("clan_perks"));
+        offerIapsBases = new OfferIapsContainer(offersConfig.Get("offer_iaps"));
+        offersBases = new OffersContainer(offersConfig.Get("offers"));
+        offerDefaults = new OfferDefaults(offersConfig.Present("offer_defaults"));
+        pvpArenaBase = new PVPArenaBase(eventsConfig.Present("pvp_arena"));
+        pvpEventSettingsBase = new PVPEventSettingsBase(eventsConfig.Present("pvp_event_settings"));
+        pvpEventChests = new PVPEventChests(eventsConfig.Get("pvp_event_reward_chests"));
+        dropCurrenciesBase = new DropCurrenciesBaseContainer(node.Get("drop_currencies_event"));
+        eventSettingsBase = new ClanVersusEventSettingsBase(eventsConfig.Present("event_settings"));
+        eventEntityBases = new ClanVersusEventEntityContainer(eventsConfig.Get("event_entities"));
+        eventDifficultyBases = new ClanVersusEventDifficultyWavesContainer(eventsConfig.Get("event_difficulty_waves"));
+        clanVersusEventChests = new ClanVersusEventChests(eventsConfig.Get("event_reward_chests"));
+        abyssEventSettingsBase = new ClanVersusEventSettingsBase(eventsConfig.Present("event_settings_abyss"));
+        abyssEventEntityBases = new ClanVersusEventEntityContainer(eventsConfig.Get("event_entities_abyss"));
+        abyssEventDifficultyBases = new ClanVersusEventDifficultyWavesContainer(eventsConfig.Get("event_difficulty_waves_abyss"));
+        abyssClanVersusEventChests = new ClanVersusEventChests(eventsConfig.Get("event_reward_chests_abyss"));
+        battlePassEventContainer = new BattlePassEventBaseContainer(node.Get("battle_pass_event"));
+
+        var fixedWaves = MergeFixedWaves(fixWavesNodes);
+        var blockingWaves = new WaveBaseDataContainer(repeatedWavesNode.Get("blocking_waves"));
+        waves = new WaveBaseData(wavesString, repeatedWavesNode, blockingWaves, fixedWaves);
+    }
+
+    public ClanVersusEventSettingsBase? GetEventSettingsBase(VersusType versusType) => versusType switch
+    {
+        VersusType.Abyss => abyssEventSettingsBase,
+        VersusType.Default => eventSettingsBase,
+        _ => null,
+    };
+
+    public ClanVersusEventEntityContainer? GetEventEntityBases(VersusType versusType) => versusType switch
+    {
+        VersusType.Abyss => abyssEventEntityBases,
+        VersusType.Default => eventEntityBases,
+        _ => null,
+    };
+
+    public ClanVersusEventDifficultyWavesContainer? GetEventDifficultyBases(VersusType versusType) => versusType switch
+    {
+        VersusType.Abyss => abyssEventDifficultyBases,
+        VersusType.Default => eventDifficultyBases,
+        _ => null,
+    };
+
+    public ClanVersusEventChests? GetClanVersusEventChests(VersusType versusType) => versusType switch
+    {
+        VersusType.Abyss => abyssClanVersusEventChests,
+        VersusType.Default => clanVersusEventChests,
+        _ => null,
+    };
+
+    /// <summary>One array of every "entities_on_map" element of the texts in order: a later text's id wins.</summary>
+    private static JArray MergeMapEntities(IReadOnlyList<JToken> texts)
+    {
+        var merged = new JArray();
+        foreach (var text in texts)
+        {
+            var list = text.ArrayOrNone("entities_on_map");
+            if (list == null)
+            {
+                continue;
+            }
+
+            foreach (var e in list)
+            {
+                // The copy keeps the name and place of its text, so an error in it still names the file and key.
+                merged.Add(ConfigJson.CopyWithSource(e));
+            }
+        }
+
+        return merged;
+    }
+
+    /// <summary>The first text's "waves", then each later text's waves put in by id (replacing or adding).</summary>
+    private static WaveBaseDataContainer? MergeFixedWaves(IReadOnlyList<JToken> texts)
+    {
+        if (texts.Count == 0)
+        {
+            return null;
+        }
+
+        var fixedWaves = new WaveBaseDataContainer(texts[0].Get("waves"));
+        for (var i = 1; i < texts.Count; i++)
+        {
+            var more = new WaveBaseDataContainer(texts[i].Get("waves"));
+            if (more.Count == 0)
+            {
+                continue;
+            }
+
+            foreach (var wave in more)
+            {
+                fixedWaves.SetById(wave.Id, wave);
+            }
+        }
+
+        return fixedWaves;
+    }
+}

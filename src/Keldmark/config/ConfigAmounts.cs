@@ -1,0 +1,18 @@
+using Halvorn.GameCore.Json;
+using Halvorn.Keldmark.Game;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Config;
+
+/// <summary>The amount readers of the configuration reading rules.</summary>
+public static class ConfigAmounts
+{
+    /// <summary>amount from decimal: the value passes through 32-bit float precision.</summary>
+    public static CurrencyAmount AmountFromDecimal(this JToken? node, string key) => new((double)node.Decimal(key));
+
+    /// <summary>amount from number: a 32-bit integer.</summary>
+    public static CurrencyAmount AmountFromNumber(this JToken? node, string key) => new(node.Number(key));
+
+    /// <summary>amount from double: the 64-bit value.</summary>
+    public static CurrencyAmount AmountFromDouble(this JToken? node, string key) => new(node.Double(key));
+}

@@ -1,0 +1,188 @@
+using Halvorn.GameCore.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Config;
+
+/// <summary>The names of the configuration texts, used in error messages and by the start-up that reads them.</summary>
+public static class ConfigurationFiles
+{
+    public const string Main = "main_defaults.json";
+    public const string Waves = "waves_defaults";
+    public const string RepeatedWaves = "repeated_waves_defaults.json";
+    public const string FixWaves = "fix_waves.json";
+    public const string Offers = "offers_defaults.json";
+    public const string Events = "events_defaults.json";
+    public const string ChangingOffers = "changing_offers.json";
+    public const string BattlePassEntities = "battle_pass_entities_defaults.json";
+    public const string Dices = "dices_defaults.json";
+    public const string RouletteGrid = "roulette_defaults.json";
+
+    /// <summary>The map-entities text assets, in the order in which they are merged.</summary>
+    public static readonly IReadOnlyList<string> MapEntities =
+        ["map_entities_defaults", "hellmode_map_entities_defaults", "hard_map_entities_defaults"];
+
+    public static string MapEntitiesName(int index) =>
+        index < MapEntities.Count ? MapEntities[index] : $"map entities text {index + 1}";
+
+    public static string FixWavesName(int index) => index == 0 ? FixWaves : $"fix waves text {index + 1}";
+}
+
+/// <summary>
+/// The parsed, typed configuration: built once at start-up from the JSON configuration texts and read-only afterwards,
+/// from any thread.
+/// </summary>
+public class GameConfiguration
+{
+    /// <summary>
+    /// Builds the configuration from parsed texts. The main, offers, events, changing-offers, dice and roulette roots
+    /// must be JSON objects.
+    /// </summary>
+    public GameConfiguration(
+        JToken mainNode,
+        string? wavesConfigString,
+        JToken? repeatedWavesConfig,
+        JToken offersConfig,
+        JToken eventsConfig,
+        JToken changingOffersConfig,
+        IReadOnlyList<JToken> mapEntitiesConfig,
+        JToken? battlePassEntitiesConfig,
+        JToken dicesConfig,
+        JToken rouletteGridConfig,
+        IReadOnlyList<JToken> fixWavesConfigs)
+    {
+        RequireRootObject(mainNode);
+        RequireRootObject(changingOffersConfig);
+        RequireRootObject(dicesConfig);
+        product = mainNode.Text("product");
+        version = mainNode.Text("version");
+        code = mainNode.UnsignedLong("code");
+        data = new Data(mainNode.Present("data"), changingOffersConfig, dicesConfig);
+        localization = new Localization(mainNode.Get("localization"));
+        collections = new Collections(mainNode.Present("collections"), wavesConfigString, repeatedWavesConfig, offersConfig, eventsConfig,
+            changingOffersConfig, mapEntitiesConfig, battlePassEntitiesConfig, data, dicesConfig, rouletteGridConfig, fixWavesConfigs);
+        benchmarkConfiguration = new BenchmarkConfiguration(mainNode.Present("benchmark_configuration"));
+    }
+
+    public string product { get; private set; }
+
+    public string version { get; private set; }
+
+    public ulong code { get; private set; }
+
+    public Localization localization { get; private set; }
+
+    public Data data { get; private set; }
+
+    public Collections collections { get; private set; }
+
+    public BenchmarkConfiguration benchmarkConfiguration { get; private set; }
+
+    /// <summary>
+    /// Parses the texts concurrently on worker threads, waits for all of them and builds the configuration.
+    /// Fails with the first failure (in argument order) when any text is missing or unreadable.
+    /// </summary>
+    public static async Task<GameConfiguration> PreInitialize(
+        string? mainConfigString,
+        string? wavesConfigString,
+        string? repeatedWavesConfigString,
+        string? offersConfigString,
+        string? eventsConfigString,
+        string? changingOffersConfigString,
+        string? battlePassEntitiesConfigString,
+        string? rouletteGridConfigString,
+        IReadOnlyList<string?> mapEntitiesConfigString,
+        string? dicesConfigString,
+        IReadOnlyList<string?> fixWavesConfigStrings)
+    {
+        JToken? main = null, repeated = null, offers = null, events = null, changing = null, battlePass = null, dices = null, roulette = null;
+        var maps = new JToken?[mapEntitiesConfigString.Count];
+        var fixes = new JToken?[fixWavesConfigStrings.Count];
+        var parses = new List<Task>
+        {
+            ParseJSON(mainConfigString, ConfigurationFiles.Main, n => main = n),
+            ParseJSON(repeatedWavesConfigString, ConfigurationFiles.RepeatedWaves, n => repeated = n),
+            ParseJSON(offersConfigString, ConfigurationFiles.Offers, n => offers = n),
+            ParseJSON(eventsConfigString, ConfigurationFiles.Events, n => events = n),
+            ParseJSON(changingOffersConfigString, ConfigurationFiles.ChangingOffers, n => changing = n),
+            ParseJSON(battlePassEntitiesConfigString, ConfigurationFiles.BattlePassEntities, n => battlePass = n),
+            ParseJSON(dicesConfigString, ConfigurationFiles.Dices, n => dices = n),
+            ParseJSON(rouletteGridConfigString, ConfigurationFiles.RouletteGrid, n => roulette = n),
+        };
+        AddIndexed(parses, mapEntitiesConfigString, maps, ConfigurationFiles.MapEntitiesName);
+        AddIndexed(parses, fixWavesConfigStrings, fixes, ConfigurationFiles.FixWavesName);
+        await Task.WhenAll(parses).ConfigureAwait(false);
+
+        return new GameConfiguration(main!, wavesConfigString, repeated, offers!, events!, changing!, maps!, battlePass, dices!, roulette!, fixes!);
+    }
+
+    /// <summary>
+    /// The variant for patched configurations: the main, offers, events, changing-offers, dice and roulette roots arrive
+    /// parsed; the other texts are parsed here as in the text variant.
+    /// </summary>
+    public static async Task<GameConfiguration> PreInitialize(
+        JToken? mainConfig,
+        string? wavesConfigString,
+        string? repeatedWavesConfigString,
+        JToken? offersConfig,
+        JToken? eventsConfig,
+        JToken? changingOffersConfig,
+        IReadOnlyList<string?> mapEntitiesConfigString,
+        string? battlePassEntitiesConfigString,
+        JToken? dicesConfig,
+        JToken? rouletteGridConfig,
+        IReadOnlyList<string?> fixWavesConfigStrings)
+    {
+        var main = Given(mainConfig, ConfigurationFiles.Main);
+        var offers = Given(offersConfig, ConfigurationFiles.Offers);
+        var events = Given(eventsConfig, ConfigurationFiles.Events);
+        var changing = Given(changingOffersConfig, ConfigurationFiles.ChangingOffers);
+        var dices = Given(dicesConfig, ConfigurationFiles.Dices);
+        var roulette = Given(rouletteGridConfig, ConfigurationFiles.RouletteGrid);
+
+        JToken? repeated = null, battlePass = null;
+        var maps = new JToken?[mapEntitiesConfigString.Count];
+        var fixes = new JToken?[fixWavesConfigStrings.Count];
+        var parses = new List<Task> { ParseJSON(repeatedWavesConfigString, ConfigurationFiles.RepeatedWaves, n => repeated = n) };
+        AddIndexed(parses, mapEntitiesConfigString, maps, ConfigurationFiles.MapEntitiesName);
+        parses.Add(ParseJSON(battlePassEntitiesConfigString, ConfigurationFiles.BattlePassEntities, n => battlePass = n));
+        AddIndexed(parses, fixWavesConfigStrings, fixes, ConfigurationFiles.FixWavesName);
+        await Task.WhenAll(parses).ConfigureAwait(false);
+
+        return new GameConfiguration(main, wavesConfigString, repeated, offers, events, changing, maps!, battlePass, dices, roulette, fixes!);
+    }
+
+    /// <summary>A configuration root must be a JSON object.</summary>
+    internal static void RequireRootObject(JToken? root)
+    {
+        if (root is not JObject)
+        {
+            throw ConfigJson.Error(root, null, $"must hold a JSON object, not {ConfigJson.KindOf(root)}");
+        }
+    }
+
+    /// <summary>Parses one text on a worker thread, then hands the node to <paramref name="nodeBlock"/> (on that thread).</summary>
+    private static async Task ParseJSON(string? json, string fileName, Block<JToken>? nodeBlock)
+    {
+        var node = await Task.Run(() => ConfigJson.Parse(json, fileName)).ConfigureAwait(false);
+        nodeBlock?.Invoke(node);
+    }
+
+    private static void AddIndexed(List<Task> parses, IReadOnlyList<string?> texts, JToken?[] into, Func<int, string> nameOf)
+    {
+        for (var i = 0; i < texts.Count; i++)
+        {
+            var index = i; // each result goes to the slot of its input text
+            parses.Add(ParseJSON(texts[index], nameOf(index), n => into[index] = n));
+        }
+    }
+
+    private static JToken Given(JToken? node, string fileName)
+    {
+        if (node is null)
+        {
+            throw new ConfigurationException(fileName, null, "is missing");
+        }
+
+        return node.Root == node && ConfigJson.SourceOf(node) is null ? node.Tagged(fileName) : node;
+    }
+}

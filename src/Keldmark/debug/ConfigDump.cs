@@ -1,0 +1,70 @@
+using System.Globalization;
+using System.Reflection;
+using Halvorn.Keldmark.Config;
+
+namespace Halvorn.Keldmark.Debug;
+
+/// <summary>
+/// A readable summary of what the configuration loaded: one line per table with its count and its first and last ids
+/// (the lowest id and the id of the last row read), and one line per single record.
+/// </summary>
+public static class ConfigDump
+{
+    public static void Write(GameConfiguration configuration, TextWriter output)
+    {
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "configuration {0} version \"{1}\" code {2}",
+            configuration.product, configuration.version, configuration.code));
+        var collections = configuration.collections;
+        var fields = typeof(Collections).GetFields(BindingFlags.Public | BindingFlags.Instance);
+        var width = fields.Max(f => f.Name.Length) + ".blocking".Length;
+        foreach (var field in fields.OrderBy(f => f.MetadataToken))
+        {
+            var value = field.GetValue(collections);
+            var name = field.Name.PadRight(width);
+            string Part(string suffix) => (field.Name + suffix).PadRight(width);
+            switch (value)
+            {
+                case WaveBaseData waves:
+                    output.WriteLine(Table(Part(".blocking"), waves.BlockingWaves));
+                    output.WriteLine(waves.FixedWaves == null ? $"{Part(".fixed")}  none" : Table(Part(".fixed"), waves.FixedWaves));
+                    break;
+                case System.Collections.IEnumerable table when IsTable(table):
+                    output.WriteLine(Table(name, table));
+                    break;
+                case null:
+                    output.WriteLine($"{name}  none");
+                    break;
+                default:
+                    output.WriteLine($"{name}  record {value.GetType().Name}");
+                    break;
+            }
+        }
+    }
+
+    private static bool IsTable(object value)
+    {
+        for (var type = value.GetType(); type != null; type = type.BaseType)
+        {
+            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(EntitiesContainer<>))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static string Table(string name, object table)
+    {
+        var type = table.GetType();
+        var count = (int)type.GetProperty("Count")!.GetValue(table)!;
+        if (count == 0)
+        {
+            return $"{name}  count 0";
+        }
+
+        var first = (IBaseEntity)type.GetProperty("FirstEntity")!.GetValue(table)!;
+        var last = (IBaseEntity)type.GetProperty("LastEntity")!.GetValue(table)!;
+        return string.Format(CultureInfo.InvariantCulture, "{0}  count {1}  first id {2}  last id {3}", name, count, first.Id, last.Id);
+    }
+}

@@ -1,0 +1,73 @@
+using Halvorn.GameCore.Json;
+using Halvorn.Keldmark.Config;
+
+namespace Halvorn.Keldmark.Game;
+
+/// <summary>The configuration texts the start-up reads and hands to the game controller.</summary>
+public sealed record ConfigurationTexts
+{
+    public string? Main { get; init; }
+
+    public string? Waves { get; init; }
+
+    public string? FixWaves { get; init; }
+
+    public string? RepeatedWaves { get; init; }
+
+    public string? Offers { get; init; }
+
+    public string? Events { get; init; }
+
+    public string? ChangingOffers { get; init; }
+
+    public string? Dices { get; init; }
+
+    public string? RouletteGrid { get; init; }
+
+    public IReadOnlyList<string?> MapEntities { get; init; } = [];
+
+    public string? BattlePassEntities { get; init; }
+
+    /// <summary>
+    /// Reads every text from a content folder: the content files by their names, and the text assets (the waves and
+    /// the three map-entities texts) from files of the asset's name with ".json". A missing file fails with its path.
+    /// </summary>
+    public static ConfigurationTexts ReadFromFolder(string folder)
+    {
+        string Read(string name)
+        {
+            var path = Path.Combine(folder, name.EndsWith(".json", StringComparison.Ordinal) ? name : name + ".json");
+            if (!File.Exists(path))
+            {
+                throw new ConfigurationException(name, null, $"is missing (no file {path})");
+            }
+
+            return File.ReadAllText(path);
+        }
+
+        return new ConfigurationTexts
+        {
+            Main = Read(ConfigurationFiles.Main),
+            Waves = Read(ConfigurationFiles.Waves),
+            FixWaves = Read(ConfigurationFiles.FixWaves),
+            RepeatedWaves = Read(ConfigurationFiles.RepeatedWaves),
+            Offers = Read(ConfigurationFiles.Offers),
+            Events = Read(ConfigurationFiles.Events),
+            ChangingOffers = Read(ConfigurationFiles.ChangingOffers),
+            Dices = Read(ConfigurationFiles.Dices),
+            RouletteGrid = Read(ConfigurationFiles.RouletteGrid),
+            MapEntities = ConfigurationFiles.MapEntities.Select(Read).ToArray(),
+            BattlePassEntities = Read(ConfigurationFiles.BattlePassEntities),
+        };
+    }
+}
+
+/// <summary>The split-test values of remote configuration, as the game controller reads them.</summary>
+public interface ISplitTestValues
+{
+    /// <summary>The player is in at least one experiment.</summary>
+    bool HasExperiments { get; }
+
+    /// <summary>The key's text value; null when the key has no value.</summary>
+    string? GetValue(string key);
+}

@@ -1,0 +1,94 @@
+using Halvorn.Engine;
+using Halvorn.GameCore;
+using Halvorn.GameCore.Features.Save;
+using Halvorn.Keldmark.Model.Core;
+
+namespace Halvorn.Keldmark.Game;
+
+/// <summary>
+/// Boots the game on a host: reads the configuration texts from the content folder, lets the game controller parse
+/// them and create the game off the main thread, and from then on ticks the controller in the host's game-tick step
+/// with the frame time, following the host's target frame rate. Pause and resume reach the controller.
+/// </summary>
+public sealed class GameBoot : IDisposable
+{
+    private const string LogTag = "GameBoot";
+
+    private readonly GameHost host;
+    private IDisposable? tick;
+
+    private GameBoot(GameHost host, GameController controller)
+    {
+        this.host = host;
+        Controller = controller;
+    }
+
+    public GameController Controller { get; }
+
+    /// <summary>The game exists and ticks.</summary>
+    public bool IsReady { get; private set; }
+
+    /// <summary>Why the boot failed (it names the configuration file and key); null while booting or when it succeeded.</summary>
+    public string? Failure { get; private set; }
+
+    public bool IsDone => IsReady || Failure != null;
+
+    /// <summary>Starts the boot; call on the host's main thread and keep stepping the host until <see cref="IsDone"/>.</summary>
+    public static GameBoot Start(GameHost host, ISaveProvider saves, string? contentFolder = null, GameSystemRegistry? systems = null)
+    {
+        var boot = new GameBoot(host, new GameController());
+        ConfigurationTexts texts;
+        try
+        {
+            texts = ConfigurationTexts.ReadFromFolder(contentFolder ?? host.Paths.ContentPath);
+        }
+        catch (Exception e) when (e is GameCore.Json.ConfigurationException or IOException or UnauthorizedAccessException)
+        {
+            boot.Fail(e.Message);
+            return boot;
+        }
+
+        var services = new GameControllerServices
+        {
+            SaveProvider = saves,
+            FrameRate = () => host.Time.TargetFrameRate,
+            Systems = systems,
+        };
+        // The creation's continuations come back on the host's main-thread context, which each frame pumps.
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(host.Context);
+        try
+        {
+            _ = boot.Controller.InitGameController(texts, null, _ => boot.OnCreated(), services, null, (_, message) => boot.Fail(message ?? "unknown failure"));
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+
+        return boot;
+    }
+
+    public void Dispose()
+    {
+        tick?.Dispose();
+        tick = null;
+        host.Application.Pause -= OnPause;
+    }
+
+    private void OnCreated()
+    {
+        Controller.PostInit();
+        tick = host.AddGameTick(() => Controller.Tick(host.Time.deltaTime));
+        host.Application.Pause += OnPause;
+        IsReady = true;
+    }
+
+    private void OnPause(bool paused) => Controller.OnPause(paused);
+
+    private void Fail(string message)
+    {
+        Failure = message;
+        Logger.Error(LogTag, message);
+    }
+}

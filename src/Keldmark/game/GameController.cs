@@ -1,0 +1,424 @@
+using System.Diagnostics;
+using System.Globalization;
+using Halvorn.GameCore;
+using Halvorn.GameCore.Json;
+using Halvorn.GameCore.JsonPatching;
+using Halvorn.Keldmark.Battle;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.GameCore.Features.Save;
+using Newtonsoft.Json.Linq;
+using R3;
+
+namespace Halvorn.Keldmark.Model.Core;
+
+/// <summary>What the game controller is given to work with.</summary>
+public sealed class GameControllerServices
+{
+    /// <summary>The core save's game save provider.</summary>
+    public required ISaveProvider SaveProvider { get; init; }
+
+    /// <summary>The target frame rate in force (the engine's); the tick throttle follows it. 0 or less never skips.</summary>
+    public required Func<int> FrameRate { get; init; }
+
+    /// <summary>Split-test values; none means no experiments.</summary>
+    public ISplitTestValues? SplitTesting { get; init; }
+
+    /// <summary>The text of a content file by name ("" when there is none).</summary>
+    public Func<string, string>? ContentFileText { get; init; }
+
+    /// <summary>The trusted current time in Unix seconds; the UTC clock when not given.</summary>
+    public Func<long>? ActualTime { get; init; }
+
+    /// <summary>The meta game's systems; the game's own when not given.</summary>
+    public GameSystemRegistry? Systems { get; init; }
+}
+
+/// <summary>
+/// Owns the running game: parses the configuration and creates the game off the main thread, then runs the throttled
+/// main tick every engine frame, hands bonus data and offline time to the world, and answers the screens as the game provider.
+/// </summary>
+public sealed class GameController : IGameProvider
+{
+    public const string BonusSkipTutorialKey = "skip_tutorial";
+    public const string ResetTowerWithSkipTutorialKey = "reset_tower";
+    private const string LogTag = "GameController";
+
+    private GamePlayersManager? playersManager;
+    private GameManager? gameManager;
+    private BattleManager? battleManager;
+    private NotificationsManager? notificationsManager;
+    private readonly Subject<Unit> onViewUpdate;
+    private GameControllerServices? services;
+    private JToken? addData;
+    private JToken? replaceData;
+    private float cachedDeltaTime;
+    private int tickCounter;
+
+    public GameController()
+    {
+        onViewUpdate = new Subject<Unit>();
+    }
+
+    public IUnitsConfig? UnitsConfig { get; private set; }
+
+    public IFloorsSkillsConfig? FloorSkillConfig { get; private set; }
+
+    public GameConfiguration? GameConfiguration { get; private set; }
+
+    public NotificationsManager? NotificationsManager => notificationsManager;
+
+    public GameWorld? World => gameManager?.World;
+
+    public Observable<Unit> OnViewUpdate => onViewUpdate;
+
+    public GameManager? GameManager => gameManager;
+
+    public BattleManager? BattleManager => battleManager;
+
+    public GamePlayersManager? Player => playersManager;
+
+    /// <summary>The configuration's version, as the core library reports it.</summary>
+    public string ConfigVersion => GameConfiguration?.version ?? string.Empty;
+
+    public bool EnabledSkipAdsCurrency => false;
+
+    public CurrencyAmount SkipAdsCurrency => CurrencyAmount.zero;
+
+    private ISaveProvider SaveManager => (services ?? throw new InvalidOperationException("The game controller is not initialised.")).SaveProvider;
+
+    /// <summary>
+    /// The whole creation: parse the configuration, create the game and the players manager, then
+    /// <paramref name="onSuccess"/>. A failure of any step is logged and reported to <paramref name="onFail"/>.
+    /// </summary>
+    public async Task InitGameController(ConfigurationTexts texts, IUnitsConfig? unitsConfig, Block<GameController>? onSuccess,
+        GameControllerServices services, IFloorsSkillsConfig? floorSkillConfig = null, FailBlock? onFail = null)
+    {
+        this.services = services;
+        UnitsConfig = unitsConfig;
+        FloorSkillConfig = floorSkillConfig;
+        if (!await Parse(texts, null, onFail))
+        {
+            return;
+        }
+
+        if (!await CreateGameAsync(null, unitsConfig, floorSkillConfig, onFail))
+        {
+            return;
+        }
+
+        try
+        {
+            playersManager = new GamePlayersManager(gameManager!.World, gameManager.SaveSystemsManager, GameConfiguration!, unitsConfig);
+            playersManager.UpdatePlayer();
+            gameManager.World.GamePlayersManager = playersManager;
+        }
+        catch (Exception e)
+        {
+            Logger.Error(LogTag, "Game creation failed: " + e);
+            onFail?.Invoke(DelegateUtils.UnknownErrorCode, e.Message);
+            return;
+        }
+
+        onSuccess?.Invoke(this);
+    }
+
+    /// <summary>Patches (with experiments) and parses the configuration on a worker thread; logs the time it took.</summary>
+    public async Task<bool> Parse(ConfigurationTexts texts, Block? onSuccess, FailBlock? onFail)
+    {
+        var stopwatch = Stopwatch.StartNew();
+        var splitTesting = services?.SplitTesting;
+        var hasExperiments = splitTesting?.HasExperiments ?? false;
+        var additionalWaveFixFile = string.Empty;
+        if (hasExperiments)
+        {
+            var wavesPatch = splitTesting!.GetValue("waves_patch");
+            if (!string.IsNullOrEmpty(wavesPatch))
+            {
+                additionalWaveFixFile = services?.ContentFileText?.Invoke(wavesPatch) ?? string.Empty;
+            }
+
+            var offersOverride = splitTesting.GetValue("offers_override");
+            if (!string.IsNullOrEmpty(offersOverride))
+            {
+                var text = services?.ContentFileText?.Invoke(offersOverride);
+                if (!string.IsNullOrEmpty(text))
+                {
+                    texts = texts with { Offers = text };
+                }
+            }
+        }
+
+        try
+        {
+            await Task.Run(() => CreateConfigurationAsync(texts, additionalWaveFixFile, hasExperiments));
+        }
+        catch (Exception e)
+        {
+            Logger.Error(LogTag, "Configuration failed: " + e.Message);
+            onFail?.Invoke(DelegateUtils.UnknownErrorCode, e.Message);
+            return false;
+        }
+
+        Logger.Log(LogTag, "Parse Elapsed Seconds: " + stopwatch.Elapsed.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture));
+        onSuccess?.Invoke();
+        return true;
+    }
+
+    /// <summary>Builds the configuration: unpatched texts, or, with experiments, six texts patched by their split-test keys.</summary>
+    public async Task CreateConfigurationAsync(ConfigurationTexts texts, string? additionalWaveFixFile, bool hasExperiments)
+    {
+        if (!hasExperiments)
+        {
+            GameConfiguration = await GameConfiguration.PreInitialize(texts.Main, texts.Waves, texts.RepeatedWaves, texts.Offers, texts.Events,
+                texts.ChangingOffers, texts.BattlePassEntities, texts.RouletteGrid, texts.MapEntities, texts.Dices, [texts.FixWaves]);
+            return;
+        }
+
+        var main = PatchConfig(texts.Main, "main_patch", ConfigurationFiles.Main);
+        var offers = PatchConfig(texts.Offers, "offers_patch", ConfigurationFiles.Offers);
+        var events = PatchConfig(texts.Events, "events_patch", ConfigurationFiles.Events);
+        var changing = PatchConfig(texts.ChangingOffers, "changing_offers", ConfigurationFiles.ChangingOffers);
+        var dices = PatchConfig(texts.Dices, "dices_patch", ConfigurationFiles.Dices);
+        var roulette = PatchConfig(texts.RouletteGrid, "roulette_patch", ConfigurationFiles.RouletteGrid);
+        IReadOnlyList<string?> fixWaves = string.IsNullOrEmpty(additionalWaveFixFile) ? [texts.FixWaves] : [texts.FixWaves, additionalWaveFixFile];
+        GameConfiguration = await GameConfiguration.PreInitialize(main, texts.Waves, texts.RepeatedWaves, offers, events, changing,
+            texts.MapEntities, texts.BattlePassEntities, dices, roulette, fixWaves);
+    }
+
+    /// <summary>
+    /// Parses a configuration text and applies the split-test JSON Patch named <paramref name="patchName"/>. A patch that is
+    /// not set, empty, unparsable or fails to apply leaves the text unpatched.
+    /// </summary>
+    public JToken PatchConfig(string? configString, string patchName, string fileName)
+    {
+        var target = ConfigJson.Parse(configString, fileName);
+        var value = services?.SplitTesting?.GetValue(patchName);
+        if (string.IsNullOrEmpty(value))
+        {
+            return target;
+        }
+
+        var patch = JsonNodeReader.Parse(value);
+        if (patch is null || patch is JContainer { Count: 0 })
+        {
+            return target;
+        }
+
+        var result = JsonPatcher.ApplyTo(target, patch);
+        return result.IsSuccess && result.Result is { } patched ? patched.Tagged(fileName) : target;
+    }
+
+    /// <summary>Creates the game on a worker thread, then calls <paramref name="onSuccess"/> (back on the caller's context).</summary>
+    public async Task<bool> CreateGameAsync(Block? onSuccess, IUnitsConfig? unitsConfig, IFloorsSkillsConfig? floorSkillConfig, FailBlock? onFail = null)
+    {
+        try
+        {
+            await Task.Run(() => CreateGame(unitsConfig, floorSkillConfig));
+        }
+        catch (Exception e)
+        {
+            Logger.Error(LogTag, "Game creation failed: " + e);
+            onFail?.Invoke(DelegateUtils.UnknownErrorCode, e.Message);
+            return false;
+        }
+
+        onSuccess?.Invoke();
+        return true;
+    }
+
+    /// <summary>Builds the game manager (reading the save), the battle and notifications managers, queues offline time and registers the save.</summary>
+    public void CreateGame(IUnitsConfig? unitsConfig, IFloorsSkillsConfig? floorSkillConfig)
+    {
+        var stopwatch = Stopwatch.StartNew();
+        var configuration = GameConfiguration ?? throw new InvalidOperationException("The configuration is not parsed yet.");
+        var save = SaveManager;
+        gameManager = new GameManager(configuration, unitsConfig, save, this, floorSkillConfig, services?.Systems, services?.ActualTime);
+        battleManager = new BattleManager(gameManager.World, configuration, UnitsConfig);
+        notificationsManager = new NotificationsManager(gameManager.World, configuration);
+        _ = DebugBattleECSHistory.CheckAviability();
+        if (!save.IsFirstLaunch)
+        {
+            if (configuration.data.showDebug || gameManager.World.GameState!.debugMode)
+            {
+                Logger.Log(LogTag, "Time between sessions: " + TimeSpan.FromSeconds(save.TimeBetweenSessions).ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture));
+            }
+
+            OfflineTick(save.TimeBetweenSessions);
+        }
+
+        save.SetSaveables([gameManager]);
+        Logger.Log(LogTag, "CreateGame Elapsed Seconds: " + stopwatch.Elapsed.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture));
+    }
+
+    public void ValidateLocalPlayer(Block? onSuccess, FailBlock? onFail) => playersManager?.ValidatePlayer(onSuccess, onFail);
+
+    /// <summary>
+    /// One engine frame. Pending bonus data goes to the world first (also on a skipped frame). On a frame slower than one
+    /// period of the target rate only every second call runs the step, with the time of both frames.
+    /// </summary>
+    public void Tick(float deltaTime)
+    {
+        var manager = gameManager;
+        if (manager == null)
+        {
+            return;
+        }
+
+        var world = manager.World;
+        if ((replaceData != null || addData != null) && world.GameState is { } state)
+        {
+            // One grant waits per step: a second one stays here until the step has taken the first.
+            var bonus = world.EnsureComponent<BonusData>(state.eId, out var isNew);
+            if (isNew)
+            {
+                bonus.addData = addData;
+                bonus.replaceData = replaceData;
+                addData = null;
+                replaceData = null;
+            }
+        }
+
+        var previousCounter = tickCounter;
+        tickCounter++;
+        cachedDeltaTime += deltaTime;
+        var rate = services?.FrameRate() ?? 0;
+        if (rate > 0 && deltaTime > 1f / rate && previousCounter % 2 == 0)
+        {
+            return;
+        }
+
+        tickCounter = 0;
+        var history = manager.History;
+        history.OnStartNewTick();
+        manager.TickClickSystems();
+        battleManager!.Tick(cachedDeltaTime);
+        manager.Tick(cachedDeltaTime);
+        onViewUpdate.OnNext(Unit.Default);
+        battleManager.LateTick();
+        manager.LateTick();
+        history.OnBeforeSystemRun("OneFrame");
+        world.RemoveOneFrameComponents();
+        history.OnAfterSystemRun("OneFrame");
+        cachedDeltaTime = 0;
+    }
+
+    /// <summary>Once, when the game is launched.</summary>
+    public void PostInit()
+    {
+        playersManager?.PostInit();
+        var id = playersManager?.PlayerId;
+        gameManager?.PostInit(string.IsNullOrEmpty(id) ? "1" : id);
+        notificationsManager?.ValidateSubscriptions();
+        notificationsManager?.SubscribeToPVPEvent();
+    }
+
+    /// <summary>On return from the background, the time since the last save is handed to the world as offline time.</summary>
+    public void OnPause(bool paused)
+    {
+        if (paused || gameManager == null)
+        {
+            return;
+        }
+
+        var save = SaveManager;
+        if (GameConfiguration!.data.showDebug || gameManager.World.GameState!.debugMode)
+        {
+            Logger.Log(LogTag, "Time from last save: " + TimeSpan.FromSeconds(save.TimeFromLastSave).ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture));
+        }
+
+        OfflineTick(save.TimeFromLastSave);
+    }
+
+    public void OnQuit()
+    {
+    }
+
+    /// <summary>Adds at least one second of offline time to the game-state entity's pending offline tick.</summary>
+    public void OfflineTick(float tickTime)
+    {
+        var world = gameManager?.World;
+        if (world?.GameState is not { } state)
+        {
+            return;
+        }
+
+        var t = Math.Max(tickTime, 1f);
+        world.EnsureComponent<OfflineTick>(state.eId).time += t;
+    }
+
+    public void UpdatePushToken(string token) => playersManager?.UpdateToken(token);
+
+    /// <summary>Grants the bonus object of a redeemed code or a deep link ({"add": {...}, "replace": {...}}) and saves.</summary>
+    public BonusCodeInfo OnBonusDataCome(JToken? node)
+    {
+        if (node is null || node.IsJsonNull())
+        {
+            return new BonusCodeInfo(CurrencyAmount.zero, false);
+        }
+
+        var info = new BonusCodeInfo();
+        if (node.Get("add") is JObject add)
+        {
+            AddBasicParameters(add, info);
+            if (info.hardCurrency <= CurrencyAmount.zero)
+            {
+                info.hasOtherContent = true;
+            }
+        }
+
+        Logger.Log(LogTag, "node " + node.ToCompactText());
+        if (node.Get("replace") is JObject replace)
+        {
+            info.hasOtherContent = true;
+            ReplaceBasicParameters(replace);
+        }
+
+        SaveManager.Save(SavePriority.Default);
+        return info;
+    }
+
+    public void AddBasicParameters(JToken? data, BonusCodeInfo codeInfo)
+    {
+        var world = gameManager?.World;
+        if (data is null || world == null)
+        {
+            return;
+        }
+
+        world.ShoppingManager?.AddBasicParameters(data, codeInfo);
+        world.ResourceManager?.AddBasicParameters(data);
+        world.ExperienceManager?.AddBasicParameters(data);
+        world.PVPEventManager?.AddBasicParameters(data, codeInfo);
+        world.RouletteManager?.AddBasicParameters(data);
+        world.HellModeManager?.AddBasicParameters(data);
+        addData = data;
+    }
+
+    public void ReplaceBasicParameters(JToken? data)
+    {
+        var world = gameManager?.World;
+        if (data is null || world == null)
+        {
+            return;
+        }
+
+        world.ShoppingManager?.ReplaceBasicParameters(data);
+        world.ResourceManager?.ReplaceBasicParameters(data);
+        world.ExperienceManager?.ReplaceBasicParameters(data);
+        world.PVPEventManager?.ReplaceBasicParameters(data);
+        world.RouletteManager?.ReplaceBasicParameters(data);
+        world.HellModeManager?.ReplaceBasicParameters(data);
+        if (data.Get(BonusSkipTutorialKey).AsBool())
+        {
+            world.TutorialManager?.SkipTutorial();
+            if (data.Get(ResetTowerWithSkipTutorialKey).AsBool() && world.GameState?.MyArmy?.Tower is { } tower)
+            {
+                world.EnsureComponent<ResetTowerAndUnits>(tower.eId);
+            }
+        }
+
+        replaceData = data;
+    }
+}

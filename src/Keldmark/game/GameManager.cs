@@ -1,0 +1,167 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.GameCore.Features.Save;
+using R3;
+
+namespace Halvorn.Keldmark.Game;
+
+/// <summary>
+/// The meta game's simulation: the world, the game's save object manager, the managers on the world and the five
+/// system groups (built from a <see cref="GameSystemRegistry"/>), run by the game controller's simulation step.
+/// </summary>
+public sealed class GameManager : IGameManager, ISaveable
+{
+    public const string gameKey = "game";
+    public const string perksManagerKey = "perks";
+
+    private readonly GameWorld world;
+    private readonly EcsSystems initSystems;
+    private readonly EcsSystems mainSystems;
+    private readonly EcsSystems lateSystems;
+    private readonly EcsSystems clickSystems;
+    private readonly EcsSystems cityCystems;
+    private readonly ReactiveProperty<float> battleSpeedFactor;
+    private readonly GameConfiguration gameConfiguration;
+    private readonly IUnitsConfig? unitsConfig;
+    private readonly SaveSystemsManager saveSystemsManager;
+    private readonly IGameProvider gameProvider;
+    private readonly IFloorsSkillsConfig? floorSkillConfig;
+
+    /// <summary>Builds the world, the save object manager, the groups (their constructors and initialisation) and the managers.</summary>
+    /// <param name="registry">The systems of the groups; the game's own when not given.</param>
+    /// <param name="actualTime">The trusted current time (Unix seconds) for a first start; the UTC clock when not given.</param>
+    public GameManager(GameConfiguration gameConfiguration, IUnitsConfig? unitsConfig, ISaveProvider saveManager, IGameProvider gameProvider,
+        IFloorsSkillsConfig? floorSkillConfig, GameSystemRegistry? registry = null, Func<long>? actualTime = null)
+    {
+        battleSpeedFactor = new ReactiveProperty<float>(0f);
+        this.gameConfiguration = gameConfiguration;
+        this.unitsConfig = unitsConfig;
+        this.gameProvider = gameProvider;
+        this.floorSkillConfig = floorSkillConfig;
+
+        saveSystemsManager = new SaveSystemsManager(saveManager.GetSaveDataByKey(gameKey)?.data, saveManager, actualTime);
+        world = new GameWorld();
+        world.StatsManager = new StatsManager(world, gameConfiguration);
+        History = new DebugBattleECSHistory(gameProvider, world);
+        _ = new EcsFilterStorage(world);
+
+        registry ??= GameSystemRegistry.CreateDefault();
+        var services = new GameSystemServices(world, gameConfiguration, saveSystemsManager, unitsConfig, gameProvider, floorSkillConfig);
+        initSystems = CreateGroup(registry, GameSystemGroup.Init, services, "init");
+        clickSystems = CreateGroup(registry, GameSystemGroup.Click, services, "click");
+        mainSystems = CreateGroup(registry, GameSystemGroup.Main, services, "main");
+        lateSystems = CreateGroup(registry, GameSystemGroup.Late, services, "late");
+        cityCystems = CreateGroup(registry, GameSystemGroup.City, services, "city");
+
+        world.AlertingManager = new AlertingManager();
+        world.ShoppingManager = new ShoppingManager(world, world.AlertingManager, gameConfiguration, saveSystemsManager);
+
+        initSystems.Initialize();
+        cityCystems.Initialize();
+        clickSystems.Initialize();
+        mainSystems.Initialize();
+        lateSystems.Initialize();
+
+        world.AdsManager = new AdsManager(world);
+        world.ExperienceManager = new ExperienceManager(world, gameConfiguration);
+        world.TutorialManager = new TutorialManager(world, gameConfiguration, saveSystemsManager);
+        world.AnalyticsManager = new AnalyticsManager(world, gameConfiguration, saveSystemsManager);
+        world.DailyEventManager = new DailyEventManager(gameProvider, world, gameConfiguration);
+        world.VersusEventManager = new VersusEventManager(gameProvider, world, gameConfiguration, saveSystemsManager);
+        world.RewardedManager = new RewardedManager(world, gameConfiguration);
+        world.PVPEventManager = new PVPEventManager(gameProvider, world, saveSystemsManager, world.AlertingManager);
+        world.HellModeManager = new HellModeManager(gameProvider, world, saveSystemsManager);
+        world.BadgesManager = new BadgesManager(world, gameProvider);
+        world.RouletteManager = new RouletteManager(gameProvider, world, saveSystemsManager, world.AlertingManager);
+
+        world.PerksManager?.UpdateLevels();
+        world.ArtifactManager?.CheckArtifactSetActivated();
+        world.ClanPerkManager?.UpdateActivePerks();
+    }
+
+    public GameWorld World => world;
+
+    public SaveSystemsManager SaveSystemsManager => saveSystemsManager;
+
+    /// <summary>The recorder every group's run receives as its listener.</summary>
+    public DebugBattleECSHistory History { get; }
+
+    public GameConfiguration GameConfiguration => gameConfiguration;
+
+    public IUnitsConfig? UnitsConfig => unitsConfig;
+
+    public IGameProvider GameProvider => gameProvider;
+
+    public IFloorsSkillsConfig? FloorSkillConfig => floorSkillConfig;
+
+    /// <summary>The systems of a group, in run order.</summary>
+    public IReadOnlyList<IEcsSystem> GetGroupSystems(GameSystemGroup group) => group switch
+    {
+        GameSystemGroup.Init => initSystems.Systems,
+        GameSystemGroup.Click => clickSystems.Systems,
+        GameSystemGroup.Main => mainSystems.Systems,
+        GameSystemGroup.Late => lateSystems.Systems,
+        _ => cityCystems.Systems,
+    };
+
+    /// <summary>Half the battle speed that the last step used.</summary>
+    public float BattleSpeedFactor => battleSpeedFactor.Value;
+
+    public Observable<float> OnChangeBattleSpeedFactor => battleSpeedFactor;
+
+    public void PostInit(string playerId)
+    {
+        world.ShoppingManager?.PostInit(playerId);
+        world.AdsManager?.PostInit();
+    }
+
+    public void TickClickSystems() => clickSystems.Run(History);
+
+    /// <summary>Writes the step's delta times and runs the init, main and city groups.</summary>
+    public void Tick(float deltaTime)
+    {
+        var state = world.GameState!;
+        if (state.CurrentState == GameState.State.Idle && state.otherBattleSpeedFactor == -1)
+        {
+            var speeds = gameConfiguration.data.battleSpeeds;
+            var index = gameConfiguration.data.defaultBattleSpeedIndex;
+
+            // A configuration without that speed entry keeps the chosen speed rather than failing every step.
+            if (index >= 0 && index < speeds.Length)
+            {
+                state.otherBattleSpeedFactor = speeds[index].speed;
+            }
+        }
+
+        world.DeltaTime = deltaTime;
+        var speed = state.otherBattleSpeedFactor != -1 ? state.otherBattleSpeedFactor : state.BattleSpeedFactor;
+        world.BattleDeltaTime = speed * deltaTime;
+        var half = speed * 0.5f;
+        if (battleSpeedFactor.Value != half)
+        {
+            battleSpeedFactor.Value = half;
+        }
+
+        initSystems.Run(History);
+        mainSystems.Run(History);
+        cityCystems.Run(History);
+        state.firstUpdateSystemCompleted = true;
+    }
+
+    public void LateTick() => lateSystems.Run(History);
+
+    /// <summary>The "game" entry of the core save.</summary>
+    public SaveData ToSaveData() => new(gameKey, saveSystemsManager.ToJSON());
+
+    private EcsSystems CreateGroup(GameSystemRegistry registry, GameSystemGroup group, GameSystemServices services, string name)
+    {
+        var systems = new EcsSystems(world, name);
+        foreach (var entry in registry.Group(group))
+        {
+            systems.Add(entry.Factory(services));
+        }
+
+        return systems;
+    }
+}

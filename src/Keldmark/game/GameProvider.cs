@@ -1,0 +1,71 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Config;
+using R3;
+
+namespace Halvorn.Keldmark.Game;
+
+/// <summary>The unit catalogue built from blueprints.</summary>
+public interface IUnitsConfig
+{
+}
+
+/// <summary>The floor-skill catalogue.</summary>
+public interface IFloorsSkillsConfig
+{
+}
+
+/// <summary>The game as its screens and views see it.</summary>
+public interface IGameProvider
+{
+    GameWorld? World { get; }
+
+    GameConfiguration? GameConfiguration { get; }
+
+    IUnitsConfig? UnitsConfig { get; }
+
+    Observable<Unit> OnViewUpdate { get; }
+}
+
+/// <summary>The view's handle on the game.</summary>
+public interface IGameManager
+{
+    Observable<float> OnChangeBattleSpeedFactor { get; }
+
+    float BattleSpeedFactor { get; }
+
+    GameWorld World { get; }
+}
+
+/// <summary>
+/// The simulation-history recorder: the listener every group's run receives. It records only while history capturing
+/// is on; the recording itself belongs to the debug tools.
+/// </summary>
+public sealed class DebugBattleECSHistory : IEcsRunListener
+{
+    public DebugBattleECSHistory(IGameProvider gameProvider, GameWorld world)
+    {
+        _ = gameProvider;
+        _ = world;
+        Instance = this;
+    }
+
+    /// <summary>The single recorder of the running game.</summary>
+    public static DebugBattleECSHistory? Instance { get; private set; }
+
+    public bool Enabled => false;
+
+    /// <summary>Whether recording is possible on this device.</summary>
+    public static bool CheckAviability() => false;
+
+    public void OnStartNewTick()
+    {
+    }
+
+    public void OnBeforeSystemRun(string systemName)
+    {
+    }
+
+    public void OnAfterSystemRun(string systemName)
+    {
+    }
+}

@@ -1,0 +1,270 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Config;
+
+namespace Halvorn.Keldmark.Game;
+
+/// <summary>The five system groups of the meta game.</summary>
+public enum GameSystemGroup
+{
+    Init,
+    Click,
+    Main,
+    Late,
+    City,
+}
+
+/// <summary>
+/// The services a system receives in its constructor: W = <see cref="World"/>, C = <see cref="Configuration"/>,
+/// S = <see cref="SaveSystemsManager"/>, U = <see cref="UnitsConfig"/> (in the init group <see cref="ProviderUnitsConfig"/>),
+/// P = <see cref="GameProvider"/>, F = <see cref="FloorSkillConfig"/>.
+/// </summary>
+public sealed class GameSystemServices
+{
+    public GameSystemServices(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saveSystemsManager,
+        IUnitsConfig? unitsConfig, IGameProvider gameProvider, IFloorsSkillsConfig? floorSkillConfig)
+    {
+        World = world;
+        Configuration = configuration;
+        SaveSystemsManager = saveSystemsManager;
+        UnitsConfig = unitsConfig;
+        GameProvider = gameProvider;
+        FloorSkillConfig = floorSkillConfig;
+    }
+
+    public GameWorld World { get; }
+
+    public GameConfiguration Configuration { get; }
+
+    public ISaveSystemsManager SaveSystemsManager { get; }
+
+    public IUnitsConfig? UnitsConfig { get; }
+
+    /// <summary>The unit catalogue as the game provider gives it (the init group's systems take this one).</summary>
+    public IUnitsConfig? ProviderUnitsConfig => GameProvider.UnitsConfig;
+
+    public IGameProvider GameProvider { get; }
+
+    public IFloorsSkillsConfig? FloorSkillConfig { get; }
+}
+
+/// <summary>Creates one system from the services.</summary>
+public delegate IEcsSystem GameSystemFactory(GameSystemServices services);
+
+/// <summary>One system of a group: its name and how to create it.</summary>
+public sealed record GameSystemEntry(string Name, GameSystemFactory Factory);
+
+/// <summary>
+/// A system whose subsystem has not landed yet: it keeps its place (and name) in its group and, when it owns a save
+/// key, keeps that key's saved data unchanged. It has no run operation.
+/// </summary>
+public sealed class NamedStubSystem : IEcsInitSystem
+{
+    private readonly ISaveSystemsManager saves;
+    private readonly string? saveKey;
+    private readonly bool registerOnInitialize;
+
+    public NamedStubSystem(string name, ISaveSystemsManager saves, string? saveKey = null, bool registerOnInitialize = false)
+    {
+        Name = name;
+        this.saves = saves;
+        this.saveKey = saveKey;
+        this.registerOnInitialize = registerOnInitialize;
+        if (saveKey != null && !registerOnInitialize)
+        {
+            PassThroughSave.Register(saves, saveKey);
+        }
+    }
+
+    public string Name { get; }
+
+    public string? SaveKey => saveKey;
+
+    public void Initialize()
+    {
+        if (saveKey != null && registerOnInitialize)
+        {
+            PassThroughSave.Register(saves, saveKey);
+        }
+    }
+
+    public override string ToString() => Name;
+}
+
+/// <summary>
+/// Which systems exist in which group, in which order. A subsystem plugs its system in by replacing its stub line in
+/// <see cref="CreateDefault"/> with a factory line, for example
+/// <c>Add(init, "MapSystem", s =&gt; new MapSystem(s.World, s.Configuration, s.SaveSystemsManager));</c>.
+/// Tests may <see cref="Replace"/> an entry of a registry of their own.
+/// </summary>
+public sealed class GameSystemRegistry
+{
+    private readonly Dictionary<GameSystemGroup, List<GameSystemEntry>> groups = new()
+    {
+        [GameSystemGroup.Init] = new(),
+        [GameSystemGroup.Click] = new(),
+        [GameSystemGroup.Main] = new(),
+        [GameSystemGroup.Late] = new(),
+        [GameSystemGroup.City] = new(),
+    };
+
+    public IReadOnlyList<GameSystemEntry> Group(GameSystemGroup group) => groups[group];
+
+    public GameSystemRegistry Add(GameSystemGroup group, string name, GameSystemFactory factory)
+    {
+        groups[group].Add(new GameSystemEntry(name, factory));
+        return this;
+    }
+
+    /// <summary>A named stub; <paramref name="saveKey"/> is the save key its system will own.</summary>
+    public GameSystemRegistry Stub(GameSystemGroup group, string name, string? saveKey = null, bool registersOnInitialize = false) =>
+        Add(group, name, s => new NamedStubSystem(name, s.SaveSystemsManager, saveKey, registersOnInitialize));
+
+    /// <summary>Replaces the factory of the named system, keeping its place.</summary>
+    public GameSystemRegistry Replace(string name, GameSystemFactory factory)
+    {
+        foreach (var list in groups.Values)
+        {
+            var index = list.FindIndex(e => e.Name == name);
+            if (index >= 0)
+            {
+                list[index] = new GameSystemEntry(name, factory);
+                return this;
+            }
+        }
+
+        throw new ArgumentException($"No system named {name} is registered.", nameof(name));
+    }
+
+    /// <summary>The game's systems, group by group, in run order.</summary>
+    public static GameSystemRegistry CreateDefault()
+    {
+        const GameSystemGroup init = GameSystemGroup.Init, click = GameSystemGroup.Click, main = GameSystemGroup.Main,
+            late = GameSystemGroup.Late, city = GameSystemGroup.City;
+        var r = new GameSystemRegistry();
+
+        r.Add(init, "ResourceManagerSystem", s => new ResourceManagerSystem(s.World, s.Configuration, s.SaveSystemsManager));
+        r.Add(init, "ArtifactManagerSystem", s => new ArtifactManagerSystem(s.World, s.Configuration, s.SaveSystemsManager));
+        r.Add(init, "PerksManagerSystem", s => new PerksManagerSystem(s.World, s.Configuration, s.SaveSystemsManager));
+        r.Add(init, "ClanPerksSystem", s => new ClanPerksSystem(s.World, s.Configuration, s.SaveSystemsManager));
+        r.Add(init, "GameStateInitSystem", s => new GameStateInitSystem(s.World, s.Configuration, s.SaveSystemsManager, s.ProviderUnitsConfig));
+        r.Stub(init, "CreteTowerUnitsFromConfigOrSave", "available_units");
+        r.Stub(init, "LoadShowedEnemyFromSave", "showed_enemy_units");
+        r.Stub(init, "MapSystem", "map");
+        r.Stub(init, "OpenHardMapSystem");
+        r.Stub(init, "CheckOpenPortalChestSystem");
+        r.Stub(init, "ShopSystem", "shop");
+        r.Stub(init, "MoneyBoxSystem", "money_box");
+        r.Stub(init, "AutoPlaySystem", "auto_play");
+        r.Stub(init, "BattlePassSystem", "battle_pass");
+        r.Stub(init, "DailyLoginSystem");
+        r.Stub(init, "RouletteSystem");
+        r.Stub(init, "PlayerStatusSystem", "player_status");
+        r.Stub(init, "AdsChestSystem", "ads_chest");
+        r.Stub(init, "CreateFloorSystem", "floor");
+        r.Stub(init, "BattlePassEventSystem", "battle_pass_event");
+
+        r.Stub(click, "OfflineTickSystem");
+        r.Stub(click, "TimerTickSystem");
+        r.Stub(click, "SecondPassedSystem");
+        r.Stub(click, "CheckSlotClickSystem");
+
+        r.Stub(main, "ChangeMapFloorsSystem");
+        r.Stub(main, "ChangeToSpareFloorSystem");
+        r.Stub(main, "StartPvPBattleSystem");
+        r.Stub(main, "StartPVPEventBattleSystem");
+        r.Stub(main, "StartDailyEventBattleSystem");
+        r.Stub(main, "StartVersusEventBattleSystem");
+        r.Stub(main, "StartMapBattleSystem");
+        r.Stub(main, "StartBattlePassBattleSystem");
+        r.Stub(main, "StartWaveBattleSystem");
+        r.Stub(main, "StartBenchmarkBattleSystem");
+        r.Stub(main, "CheckSummonTowerUnitsSystem");
+        r.Stub(main, "StartBattleSystem");
+        r.Stub(main, "CreateEnemyTowerUnits");
+        r.Stub(main, "SlowExitFromPauseSystem");
+        r.Stub(main, "UpdateValueSystem");
+        r.Stub(main, "ActiveSkillsChangeBattleSpeedSystem");
+        r.Stub(main, "ChangeBattleSpeedFactorSystem");
+        r.Stub(main, "CheckFinishBattleSystem");
+        r.Stub(main, "CheckOpenTowerUnitSystem");
+        r.Stub(main, "CheckChestTimerSystem", "chest", registersOnInitialize: true);
+        r.Stub(main, "OpenChestSystem");
+        r.Stub(main, "CheckClearSlotSystem");
+        r.Stub(main, "CreatePlayerTowerSlotsSystem");
+        r.Stub(main, "AddGoldAndCrystalsSystem");
+        r.Stub(main, "AddExperienceSystem");
+        r.Stub(main, "AddSpheresSystem");
+        r.Stub(main, "AlertBlockingSystem");
+        r.Stub(main, "LevelUpTowerUnitSystem");
+        r.Stub(main, "UnlockTowerUnitSytem");
+        r.Stub(main, "TowerSkinSystem");
+        r.Stub(main, "TryLevelUpTowerSystem");
+        r.Stub(main, "LevelUpTowerSystem");
+        r.Stub(main, "LevelUpFloorSystem");
+        r.Stub(main, "TowerRecalculateHealthSystem");
+        r.Stub(main, "TowerUnitsSpawnSystem");
+        r.Stub(main, "CheckBleedingStatSystem");
+        r.Stub(main, "DefenderChangeRangeSystem");
+        r.Stub(main, "ModuleChangeRangeSystem");
+        r.Stub(main, "CreateSpawnUnitsInMeSystem");
+        r.Stub(main, "CreateIncreaseAttackPassiveSkillSystem");
+        r.Stub(main, "CreateIncreaseCriticalDamageSystem");
+        r.Stub(main, "CreateIncreaseCriticalStrikeChanceSystem");
+        r.Stub(main, "CreateIncreaseRechargeSpeedPassiveSkillSystem");
+        r.Stub(main, "CreateIncreaseGoldForKillPassiveSkillSystem");
+        r.Stub(main, "CreateIncreaseGoldForWavePassiveSkillSystem");
+        r.Stub(main, "CreateIncreaseManaRecoverySpeedSystem");
+        r.Stub(main, "CreateIncreaseExperienceForKillSystem");
+        r.Stub(main, "CreateDecreaseDamagePassiveSkillSystem");
+        r.Stub(main, "CreateIncreasePowerActiveSkillSystem");
+        r.Stub(main, "CreateIncreaseHealthPassiveSkillSystem");
+        r.Stub(main, "CheckDestroyChangeAttackPowerSystem");
+        r.Stub(main, "CheckDestroyChangeRechargeSpeedSystem");
+        r.Stub(main, "CheckRelatedEntitiesSystem");
+        r.Stub(main, "CheckComponentsToCallSoundSystem");
+        r.Stub(main, "CheckBattleSpeedFreeTimeSystem");
+        r.Stub(main, "CreateTowerRepairByTimeSystem");
+        r.Stub(main, "DestroyIncreaseAttackPassiveSkillSystem");
+        r.Stub(main, "FloorTowerStatsOnBattleSystem");
+        r.Stub(main, "BerserkPassiveSkillSystem");
+        r.Stub(main, "HealthRecoveryPassiveSkillSystem");
+        r.Stub(main, "SlotBuffsSystem");
+        r.Stub(main, "BoostFloorSkillPassiveSkillSystem");
+
+        r.Stub(late, "DestroyIncreaseHealthPassiveSkillSystem");
+        r.Stub(late, "DestroyIncreasePowerActiveSkillSystem");
+        r.Stub(late, "DestroyIncreaseCriticalDamageSystem");
+        r.Stub(late, "DestroyIncreaseCriticalStrikeChanceSystem");
+        r.Stub(late, "DestroyIncreaseGoldForKillPassiveSkillSystem");
+        r.Stub(late, "DestroyIncreaseGoldForWavePassiveSkillSystem");
+        r.Stub(late, "DestroyIncreaseManaRecoverySpeedSystem");
+        r.Stub(late, "DestroyIncreaseExperienceForKillSystem");
+        r.Stub(late, "DestroyDecreaseDamagePassiveSkillSystem");
+        r.Stub(late, "DestroyIncreaseRechargeSpeedPassiveSkillSystem");
+        r.Stub(late, "UnitInSetsCheckDestroySystem");
+        r.Stub(late, "UnitInSetsCheckActivateSystem");
+        r.Stub(late, "CheckDestroyTowerUnitSystem");
+        r.Stub(late, "DestroySystem");
+        r.Add(late, "SaveGameSystem", s => new SaveGameSystem(s.World, s.SaveSystemsManager));
+
+        r.Stub(city, "DailyEventSystem", "daily_event");
+        r.Stub(city, "VersusEventSystem", "versus_event");
+        r.Stub(city, "PVPEventSystem", "pvp_real_event");
+        r.Stub(city, "PVPSystem", "pvp_event");
+        r.Stub(city, "ForgeSystem", "forge");
+        r.Stub(city, "TrainingFieldSystem", "training_field");
+        r.Stub(city, "TrainingFieldSkipSystem");
+        r.Stub(city, "TrainingFieldClickSystem");
+        r.Stub(city, "StoreSystem", "store");
+        r.Stub(city, "MineClickSystem");
+        r.Stub(city, "LevelUpMineWarehouseSystem");
+        r.Stub(city, "MineSystem", "mine");
+        r.Stub(city, "MineWarehouseSystem", "mineWarehaouse");
+        r.Stub(city, "MineWarehouseUnlockSystem");
+        r.Stub(city, "StatueSystem", "statue");
+        r.Stub(city, "StatueUnlockSystem");
+        r.Stub(city, "QuestsSystem", "active_quests");
+        r.Stub(city, "FairSystem", "fair");
+        return r;
+    }
+}

@@ -1,0 +1,110 @@
+using Halvorn.Components;
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Game.Components;
+using Range = Halvorn.Keldmark.Game.Components.Range;
+
+namespace Halvorn.Keldmark.Game;
+
+/// <summary>
+/// The one simulation world of the game: the entity-component-system world with the step's delta times, the
+/// game and battle state and the long-lived managers. Constructed as the library's active world.
+/// </summary>
+public class GameWorld : EcsWorld
+{
+    /// <summary>Real time of the current simulation step, in seconds; written by <see cref="GameManager.Tick"/> only.</summary>
+    public float DeltaTime { get; set; }
+
+    /// <summary><see cref="DeltaTime"/> times the effective battle speed.</summary>
+    public float BattleDeltaTime { get; set; }
+
+    public GameState? GameState { get; set; }
+
+    /// <summary>The current battle; null while no battle exists.</summary>
+    public BattleState? BattleState { get; set; }
+
+    public ShoppingManager? ShoppingManager { get; set; }
+
+    public AlertingManager? AlertingManager { get; set; }
+
+    public ExperienceManager? ExperienceManager { get; set; }
+
+    public TutorialManager? TutorialManager { get; set; }
+
+    public AnalyticsManager? AnalyticsManager { get; set; }
+
+    public PerksManager? PerksManager { get; set; }
+
+    public ResourceManager? ResourceManager { get; set; }
+
+    public ArtifactManager? ArtifactManager { get; set; }
+
+    public AdsManager? AdsManager { get; set; }
+
+    public GamePlayersManager? GamePlayersManager { get; set; }
+
+    public DailyEventManager? DailyEventManager { get; set; }
+
+    public VersusEventManager? VersusEventManager { get; set; }
+
+    public StatsManager? StatsManager { get; set; }
+
+    public RewardedManager? RewardedManager { get; set; }
+
+    public ClanPerkManager? ClanPerkManager { get; set; }
+
+    public PVPEventManager? PVPEventManager { get; set; }
+
+    public HellModeManager? HellModeManager { get; set; }
+
+    public BadgesManager? BadgesManager { get; set; }
+
+    public RouletteManager? RouletteManager { get; set; }
+}
+
+/// <summary>Requests the world's shared filters once, at the world's creation, before any system exists.</summary>
+public sealed class EcsFilterStorage
+{
+    public EcsFilterStorage(GameWorld world)
+    {
+        world.GetFilter<EcsFilter<Floor>.Exclude<ViewFloorInfo>>();
+        world.GetFilter<EcsFilter<RenderComponent, TowerComponent>.Exclude<ViewTower>>();
+        world.GetFilter<EcsFilter<TowerUnit>.Exclude<ViewTowerUnit>>();
+        world.GetFilter<EcsFilter<RenderComponent, Range, Position>.Exclude<ViewRange>>();
+        world.GetFilter<EcsFilter<DefenderSlot, Slot>.Exclude<ViewTransform>>();
+        world.GetFilter<EcsFilter<ModuleSlot, Slot>.Exclude<ViewTransform>>();
+        world.GetFilter<EcsFilter<AdditionalTowerSlot, Slot>.Exclude<ViewTransform>>();
+        world.GetFilter<EcsFilter<SummonSlot, Slot>.Exclude<ViewTransform>>();
+        world.GetFilter<EcsFilter<BatteringRamSlot, Slot>.Exclude<ViewTransform>>();
+        world.GetFilter<EcsFilter<FlyingUnitSlot, Slot>.Exclude<ViewTransform>>();
+        world.GetFilter<EcsFilter<TowerUnit>.Exclude<ViewTowerUnit>>(); // asked for twice: the same filter
+        world.GetFilter<EcsFilter<TowerUnit, Target, Armies, TypesOfTargets>>();
+        world.GetFilter<EcsFilter<TowerUnit, Target, Range>>();
+        world.GetFilter<EcsFilter<TowerUnit, Level>>();
+        world.GetFilter<EcsFilter<TowerUnit, LevelUp, Level, Health>>();
+        world.GetFilter<EcsFilter<TowerUnit, TryLevelUp, Level, Health>>();
+        world.GetFilter<EcsFilter<TowerComponent>>();
+        world.GetFilter<EcsFilter<TowerComponent, Health>>();
+        world.GetFilter<EcsFilter<TowerComponent, Health, UpdateHp>>();
+        world.GetFilter<EcsFilter<TowerComponent, Dead>>();
+        world.GetFilter<EcsFilter<TowerComponent, Level, Created>>();
+        world.GetFilter<EcsFilter<RoadUnit, Dead>>();
+        world.GetFilter<EcsFilter<Health>.Exclude<Dead, AlternativeDead>>();
+        world.GetFilter<EcsFilter<Target>>();
+        world.GetFilter<EcsFilter<Recharge>>();
+        world.GetFilter<EcsFilter<Target, Recharge, Attacking, Armies>.Exclude<Shot, Stunning>>();
+        world.GetFilter<EcsFilter<Recharge, TypeOfUnit, Armies>.Exclude<Missile>>();
+        world.GetFilter<EcsFilter<AttackParameters, TypeOfUnit, Armies>>();
+        world.GetFilter<EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnMultipleTargets>>();
+        world.GetFilter<EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnOneTarget>>();
+        world.GetFilter<EcsFilter<StunningPassiveSkill>.Exclude<HitStunning>>();
+        world.GetFilter<EcsFilter<Armies, TowerRepairPassiveSkill>>();
+        world.GetFilter<EcsFilter<ActiveSkill, Click, RelatedEntities>>();
+        world.GetFilter<EcsFilter<BattleState>.Exclude<UnitsOver>>();
+        world.GetFilter<EcsFilter<BattleState, UnitsOver>>();
+        world.GetFilter<EcsFilter<GameState, UpdateWaveLevel>>();
+        world.GetFilter<EcsFilter<Destroy>>();
+        world.GetFilter<EcsFilter<EndOfTrain>>();
+        world.GetFilter<EcsFilter<Forge, ArtifactCrafted>>();
+        world.GetFilter<EcsFilter<RecalculateUnitViewInfo>>();
+    }
+}

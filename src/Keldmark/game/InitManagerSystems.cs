@@ -1,0 +1,67 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Config;
+
+namespace Halvorn.Keldmark.Game;
+
+// The first four systems of the init group create the world's resource, artifact, perk and clan-perk managers.
+// Their domains give them their state; until then each keeps its save key's data unchanged.
+
+public sealed class ResourceManagerSystem : IEcsInitSystem
+{
+    public const string SaveKey = "resources";
+    private readonly GameWorld world;
+
+    public ResourceManagerSystem(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager)
+    {
+        this.world = world;
+        _ = gameConfiguration;
+        PassThroughSave.Register(saveSystemsManager, SaveKey);
+    }
+
+    public void Initialize() => world.ResourceManager = new ResourceManager();
+}
+
+public sealed class ArtifactManagerSystem : IEcsInitSystem
+{
+    public const string SaveKey = "artifacts";
+    private readonly GameWorld world;
+
+    public ArtifactManagerSystem(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager)
+    {
+        this.world = world;
+        _ = gameConfiguration;
+        PassThroughSave.Register(saveSystemsManager, SaveKey);
+    }
+
+    public void Initialize() => world.ArtifactManager = new ArtifactManager();
+}
+
+public sealed class PerksManagerSystem : IEcsInitSystem
+{
+    public const string SaveKey = "perks";
+    private readonly GameWorld world;
+
+    public PerksManagerSystem(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager)
+    {
+        this.world = world;
+        _ = gameConfiguration;
+        PassThroughSave.Register(saveSystemsManager, SaveKey);
+    }
+
+    public void Initialize() => world.PerksManager = new PerksManager();
+}
+
+public sealed class ClanPerksSystem : IEcsInitSystem
+{
+    public const string SaveKey = "clan_perks";
+    private readonly GameWorld world;
+
+    public ClanPerksSystem(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager)
+    {
+        this.world = world;
+        _ = gameConfiguration;
+        PassThroughSave.Register(saveSystemsManager, SaveKey);
+    }
+
+    public void Initialize() => world.ClanPerkManager = new ClanPerkManager();
+}

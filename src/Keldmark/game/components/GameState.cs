@@ -1,0 +1,279 @@
+using Halvorn.Components;
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Config;
+using R3;
+
+namespace Halvorn.Keldmark.Game.Components;
+
+/// <summary>
+/// The player's state between battles and across sessions, on the one game-state entity
+/// (<see cref="GameWorld.GameState"/>). Requests to the game are added to that entity.
+/// </summary>
+public sealed class GameState : IEcsAutoReset
+{
+    public enum State
+    {
+        Battle = 0,
+        Idle = 1,
+    }
+
+    private const TypesOfUnits.Type AllUnitKinds = (TypesOfUnits.Type)int.MaxValue;
+
+    private int waveLevel;
+    public long experience;
+    public int experienceLevel;
+    public readonly ReactiveProperty<float> battleSpeedFactor = new(1f);
+    public readonly ReactiveProperty<AudioState> audioState = new(AudioState.AllEnabled);
+    public readonly Dictionary<int, UnitInfo> availableUnits = new();
+    public readonly List<int> showedEnemyUnits = new();
+    public readonly List<int> aviableUnitsForShow = new();
+    public readonly List<int> toShowEnemyUnits = new();
+    public readonly List<int> unlockUnits = new();
+    public readonly Dictionary<int, int> disabledUnits = new();
+    public readonly List<int> unlockedToShowUnits = new();
+    public readonly Dictionary<int, string> unitsSaveDict = new();
+    public readonly Dictionary<int, int> unitsDict = new();
+    public readonly HashSet<int> shownAllInOneUnits = new();
+    public readonly List<int> canUpgradeUnitByCrystals = new();
+    public readonly Dictionary<string, List<Artifact>> artifactsThatWillBeCrafted = new();
+    public readonly Dictionary<string, List<int>> unitsThatWillHaveLevelUp = new();
+    public readonly List<int> unlockedFloorVisualIds = new();
+    public readonly List<int> showedFloorVisualsIds = new();
+    public readonly List<int> unlockedToShowFloorVisualIds = new();
+    public readonly List<int> unlockedVisualIds = new();
+    public readonly List<int> unlockedToShowVisualIds = new();
+    public readonly List<int> showedPVPEventUnits = new();
+    public readonly List<int> showedNewCastleSkin = new();
+    public readonly List<int> showedNewFloorTowerSkin = new();
+    public readonly List<int> showedNewUnits = new();
+    public readonly List<int> listOfTowersToSelect = new();
+    public readonly List<int> showedAviableForGoldUnits = new();
+    public readonly List<long> viewedClanEvents = new();
+    public readonly List<int> pvpUnitsList = new();
+    public int eId;
+    public float goldForKillFactor = 1;
+    public float goldForWaveFactor = 1;
+    public float totalGoldFactor = 1;
+    public float waveGoldFactor = 1;
+    public float experienceFactor = 1;
+    public bool newVersusEventOfferAvailable;
+    public bool newVersusEventAbyssOfferAvailable;
+    public bool newVersusEventAbyssOfferTaked;
+    public long beforeVersusEventEndTime;
+    public bool firstLaunch;
+    public bool firstUpdateSystemCompleted;
+    public float previousBattleSpeedFactor = -1;
+    public bool autoScrollToFloor = true;
+    public bool damageView;
+    public bool needShowRoulette;
+    public int dailyEventKeys;
+    public bool debugMode;
+    public bool capturingEcsHistory;
+    public int battleSpeedIndex;
+    public float manaRecoverySpeedFactor = 1;
+    public float otherBattleSpeedFactor = -1;
+    public float battleSpeedProDailyTimeLeft;
+    public long battleSpeedFreeTimeLastReloadDate;
+    public float battleSpeedProRewardedTimeLeft;
+    public long battleSpeedProRewardMaxTime;
+    public int countAttacksOnCaravans;
+    public int adsChestViewedCount;
+    public int adsChestOpenedChests;
+    public float adsChestTimer;
+    public bool freeCrystalsItemWasShowed;
+    public bool permanentOfferWasViewed;
+    public bool fairWasViewed;
+    public bool needShowDailyLogin;
+    public bool firstBuyBonusCanTaken;
+    public int adsViewCount;
+    public double renewieCount;
+    public int unloadRequested;
+    public float dropCurrenciesUnitSpawnTime;
+    public Chest? cChest;
+    public MapComponent? map;
+    public AutoPlayComponent? autoPlay;
+    public QuestsComponent? quests;
+    public PlayerStatusComponent? playerStatus;
+    public ShopComponent? shop;
+    public BattlePassComponent? battlePass;
+    public BattlePassEventComponent? battlePassEvent;
+    public DailyEventInfo? dailyEventInfo;
+    public VersusEventInfo? versusEventInfo;
+    public PVPEventInfo? pvpEventInfo;
+    public PVPInfo? pvpInfo;
+    public MoneyBoxComponent? moneyBox;
+    public RouletteComponent? roulette;
+    public TypesOfUnits.Type availableUnitsToShow = AllUnitKinds;
+    public TypesOfUnits.Type previousAvailableUnitsToShow = AllUnitKinds;
+    public bool lastBattleIsWin;
+    public TypeOfBattle lastTypeOfBattle = TypeOfBattle.Wave;
+    public int lastEntityOnMapId;
+    public int lastEntityOnBattlePassId;
+    public readonly Dictionary<VersusType, int> versusEventTowersTakenDict = new();
+    public int lastBattlePassEntityId;
+    public long dailyEventStartAlertShowedTime;
+    public bool dailyEventEndAlertShowed;
+    public bool fadeSkip;
+    public bool firstPurchaseCompleted;
+    public float clanEventGoldFactor = 1;
+    public ClanEventBattleParams? clanEventBattleParams;
+    public readonly ReactiveProperty<State> currentState = new(State.Idle);
+    public readonly Subject<int> waveLevelChanged = new();
+    public readonly Subject<Unit> OnUpdateDailyEvent = new();
+    public readonly Subject<Unit> OnUpdateVersusEvent = new();
+    public readonly Subject<Unit> OnUpdatePVPEvent = new();
+    public readonly List<Floor> mainFloors = new();
+    public readonly List<Floor> tempFloors = new();
+    public readonly Dictionary<int, Floor> mainFloorsDict = new();
+    public readonly Dictionary<int, Floor> tempFloorsDict = new();
+
+    /// <summary>The wave level; every set emits the value on <see cref="WaveLevelChanged"/>, also when it is unchanged.</summary>
+    public int WaveLevel
+    {
+        get => waveLevel;
+        set
+        {
+            waveLevel = value;
+            waveLevelChanged.OnNext(value);
+        }
+    }
+
+    public Observable<int> WaveLevelChanged => waveLevelChanged;
+
+    public State CurrentState
+    {
+        get => currentState.Value;
+        set => currentState.Value = value;
+    }
+
+    public Observable<State> OnCurrentStateChanged => currentState;
+
+    public Army? MyArmy { get; set; }
+
+    public Army? EnemyArmy { get; set; }
+
+    public City? City { get; set; }
+
+    public float BattleSpeedFactor => battleSpeedFactor.Value;
+
+    public Observable<float> OnChangeBattleSpeedFactor => battleSpeedFactor;
+
+    /// <summary>The active floors: the temporary ones while there is any, else the tower's own.</summary>
+    public List<Floor> floors => tempFloors.Count > 0 ? tempFloors : mainFloors;
+
+    public Dictionary<int, Floor> floorsDict => tempFloors.Count > 0 ? tempFloorsDict : mainFloorsDict;
+
+    public int FloorsCount => floors.Count;
+
+    public void AddFloor(Floor cFloor)
+    {
+        var dict = floorsDict;
+        dict.Add(cFloor.number, cFloor);
+        floors.Add(cFloor);
+    }
+
+    public void RemoveFloor(Floor cFloor)
+    {
+        var dict = floorsDict;
+        floors.Remove(cFloor);
+        dict.Remove(cFloor.number);
+    }
+
+    public void AddFloor(Floor cFloor, bool temp)
+    {
+        (temp ? tempFloorsDict : mainFloorsDict).Add(cFloor.number, cFloor);
+        (temp ? tempFloors : mainFloors).Add(cFloor);
+    }
+
+    public void RemoveFloor(Floor cFloor, bool temp)
+    {
+        (temp ? tempFloors : mainFloors).Remove(cFloor);
+        (temp ? tempFloorsDict : mainFloorsDict).Remove(cFloor.number);
+    }
+
+    public Floor? GetFloor(int floorNumber) => floorsDict.TryGetValue(floorNumber, out var floor) ? floor : null;
+
+    public Floor? GetFloorByOrder(int floorOrder)
+    {
+        foreach (var floor in floors)
+        {
+            if (floor.order == floorOrder)
+            {
+                return floor;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The buffs a floor gives to one side; the floor must exist.</summary>
+    public FloorBuffs GetFloorBuffs(int floorNumber, bool isEnemyArmy) =>
+        (GetFloor(floorNumber) ?? throw new ArgumentException($"There is no floor number {floorNumber}.", nameof(floorNumber)))
+        .GetBuffs(isEnemyArmy);
+
+    public void Reset()
+    {
+        adsChestTimer = 0;
+        adsChestViewedCount = 0;
+        adsChestOpenedChests = 0;
+        dropCurrenciesUnitSpawnTime = 0;
+        battleSpeedIndex = 0;
+        lastBattlePassEntityId = 0;
+        countAttacksOnCaravans = 0;
+        dailyEventKeys = 0;
+        unloadRequested = 0;
+        battleSpeedFactor.Value = 1;
+        otherBattleSpeedFactor = -1;
+        dailyEventStartAlertShowedTime = -1;
+        clanEventGoldFactor = 1;
+        autoScrollToFloor = true;
+        capturingEcsHistory = false;
+        newVersusEventAbyssOfferAvailable = false;
+        newVersusEventAbyssOfferTaked = false;
+        damageView = false;
+        newVersusEventOfferAvailable = false;
+        debugMode = false;
+        dailyEventEndAlertShowed = false;
+        needShowRoulette = false;
+        freeCrystalsItemWasShowed = false;
+        permanentOfferWasViewed = false;
+        fairWasViewed = false;
+        needShowDailyLogin = false;
+        cChest = null;
+        map = null;
+        dailyEventInfo = null;
+        playerStatus = null;
+        moneyBox = null;
+        clanEventBattleParams = null;
+        availableUnits.Clear();
+        unlockUnits.Clear();
+        showedEnemyUnits.Clear();
+        versusEventTowersTakenDict.Clear();
+        toShowEnemyUnits.Clear();
+        canUpgradeUnitByCrystals.Clear();
+        showedNewUnits.Clear();
+        showedNewFloorTowerSkin.Clear();
+        showedNewCastleSkin.Clear();
+        unitsSaveDict.Clear();
+        unitsDict.Clear();
+        unlockedToShowUnits.Clear();
+        artifactsThatWillBeCrafted.Clear();
+        unitsThatWillHaveLevelUp.Clear();
+        unlockedFloorVisualIds.Clear();
+        showedFloorVisualsIds.Clear();
+        unlockedToShowFloorVisualIds.Clear();
+        unlockedVisualIds.Clear();
+        unlockedToShowVisualIds.Clear();
+        listOfTowersToSelect.Clear();
+        showedAviableForGoldUnits.Clear();
+        viewedClanEvents.Clear();
+        mainFloors.Clear();
+        tempFloors.Clear();
+
+        // The floor maps go with their lists: a reused component must not keep the previous floors by number,
+        // or adding floor 1 again would fail on a key that no listed floor holds.
+        mainFloorsDict.Clear();
+        tempFloorsDict.Clear();
+        pvpUnitsList.Clear();
+    }
+}

@@ -1,0 +1,101 @@
+using Halvorn.GameCore.Features.Save;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Game;
+
+/// <summary>
+/// A game save provider that keeps the save in memory, for tests and runs that must not touch the disk. Each save
+/// collects every saveable's data (a deep copy); <see cref="Reload"/> gives a provider that starts from what was saved.
+/// </summary>
+public sealed class MemorySaveProvider : ISaveProvider
+{
+    private readonly Dictionary<string, JToken?> entries = new();
+    private readonly List<ISaveable> saveables = new();
+    private readonly HashSet<object> blockers = new(ReferenceEqualityComparer.Instance);
+
+    public MemorySaveProvider(IReadOnlyDictionary<string, JToken?>? loaded = null)
+    {
+        if (loaded != null)
+        {
+            foreach (var (key, data) in loaded)
+            {
+                entries[key] = data?.DeepClone();
+            }
+        }
+
+        IsFirstLaunch = loaded == null;
+        LaunchedOnNewDevice = loaded == null;
+    }
+
+    public bool IsFirstLaunch { get; }
+
+    public long FirstLaunchTime { get; set; }
+
+    public bool LaunchedOnNewDevice { get; }
+
+    public float TimeBetweenSessions { get; set; }
+
+    public float TimeFromLastSave { get; set; }
+
+    public long PrevSessionTime { get; set; } = -1;
+
+    public long SaveTime { get; set; } = -1;
+
+    public bool FirstTouched { get; set; }
+
+    /// <summary>The priorities of the saves that were written, in order (saves while blocked are dropped).</summary>
+    public List<SavePriority> Saves { get; } = new();
+
+    public IReadOnlyDictionary<string, JToken?> Entries => entries;
+
+    public void SetSaveables(IEnumerable<ISaveable>? list)
+    {
+        saveables.Clear();
+        AddSaveables(list);
+    }
+
+    public void AddSaveables(IEnumerable<ISaveable>? list)
+    {
+        if (list != null)
+        {
+            saveables.AddRange(list);
+        }
+    }
+
+    public void AddSaveable(ISaveable? saveable)
+    {
+        if (saveable != null && !saveables.Contains(saveable))
+        {
+            saveables.Add(saveable);
+        }
+    }
+
+    public SaveData? GetSaveDataByKey(string? key) =>
+        key != null && entries.TryGetValue(key, out var data) ? new SaveData(key, data) : null;
+
+    public bool RegisterSaveBlocker(object? blocker) => blocker != null && blockers.Add(blocker);
+
+    public bool UnregisterSaveBlocker(object? blocker) => blocker != null && blockers.Remove(blocker);
+
+    public void TryToSave() => Save(SavePriority.Default);
+
+    public void Save(SavePriority priority)
+    {
+        if (blockers.Count > 0)
+        {
+            return;
+        }
+
+        Saves.Add(priority);
+        foreach (var saveable in saveables)
+        {
+            var data = saveable.ToSaveData();
+            entries[data.key] = data.data?.DeepClone();
+        }
+    }
+
+    public void Unload() => entries.Clear();
+
+    /// <summary>A new provider holding what this one saved last, as the next start would load it.</summary>
+    public MemorySaveProvider Reload() => new(entries);
+}

@@ -1,0 +1,281 @@
+using Halvorn.Keldmark.Config;
+using Newtonsoft.Json.Linq;
+
+// The long-lived managers that hang on the world. Each belongs to a later subsystem (economy, city, events,
+// analytics, ads, game server); until it lands, a manager here has its constructor and, where it owns a save key,
+// keeps that key's saved data unchanged (PassThroughSave), so no save loses it.
+namespace Halvorn.Keldmark.Game;
+
+/// <summary>What a bonus grant reports back: the hard currency granted and whether the grant holds more than that.</summary>
+public sealed class BonusCodeInfo
+{
+    public BonusCodeInfo()
+    {
+    }
+
+    public BonusCodeInfo(CurrencyAmount hardCurrency, bool hasOtherContent)
+    {
+        this.hardCurrency = hardCurrency;
+        this.hasOtherContent = hasOtherContent;
+    }
+
+    public CurrencyAmount hardCurrency;
+    public bool hasOtherContent;
+}
+
+/// <summary>The game's requests for a missing currency.</summary>
+public sealed class AlertingManager
+{
+}
+
+public sealed class StatsManager
+{
+    public StatsManager(GameWorld world, GameConfiguration gameConfiguration)
+    {
+        _ = world;
+        _ = gameConfiguration;
+    }
+}
+
+public sealed class ShoppingManager
+{
+    public const string SaveKey = "shopping_manager";
+
+    public ShoppingManager(GameWorld world, AlertingManager alerting, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager)
+    {
+        _ = world;
+        _ = alerting;
+        _ = gameConfiguration;
+        PassThroughSave.Register(saveSystemsManager, SaveKey);
+    }
+
+    public void PostInit(string playerId) => _ = playerId;
+
+    public void AddBasicParameters(JToken data, BonusCodeInfo info)
+    {
+        _ = data;
+        _ = info;
+    }
+
+    public void ReplaceBasicParameters(JToken data) => _ = data;
+}
+
+public sealed class ResourceManager
+{
+    public void AddBasicParameters(JToken data) => _ = data;
+
+    public void ReplaceBasicParameters(JToken data) => _ = data;
+}
+
+public sealed class ExperienceManager
+{
+    public ExperienceManager(GameWorld world, GameConfiguration gameConfiguration)
+    {
+        _ = world;
+        _ = gameConfiguration;
+    }
+
+    public void AddBasicParameters(JToken data) => _ = data;
+
+    public void ReplaceBasicParameters(JToken data) => _ = data;
+}
+
+public sealed class TutorialManager
+{
+    public const string SaveKey = "tutorial";
+
+    public TutorialManager(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager)
+    {
+        _ = world;
+        _ = gameConfiguration;
+        PassThroughSave.Register(saveSystemsManager, SaveKey);
+    }
+
+    public void SkipTutorial()
+    {
+    }
+}
+
+public sealed class AnalyticsManager
+{
+    public const string SaveKey = "analytics";
+
+    public AnalyticsManager(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager)
+    {
+        _ = world;
+        _ = gameConfiguration;
+        PassThroughSave.Register(saveSystemsManager, SaveKey);
+    }
+}
+
+public sealed class PerksManager
+{
+    public void UpdateLevels()
+    {
+    }
+}
+
+public sealed class ArtifactManager
+{
+    public void CheckArtifactSetActivated()
+    {
+    }
+}
+
+public sealed class ClanPerkManager
+{
+    public void UpdateActivePerks()
+    {
+    }
+}
+
+public sealed class AdsManager
+{
+    public AdsManager(GameWorld world) => _ = world;
+
+    public void PostInit()
+    {
+    }
+}
+
+public sealed class DailyEventManager
+{
+    public DailyEventManager(IGameProvider gameProvider, GameWorld world, GameConfiguration gameConfiguration)
+    {
+        _ = gameProvider;
+        _ = world;
+        _ = gameConfiguration;
+    }
+}
+
+public sealed class VersusEventManager
+{
+    public const string SaveKey = "versus_event_manager";
+
+    public VersusEventManager(IGameProvider gameProvider, GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager)
+    {
+        _ = gameProvider;
+        _ = world;
+        _ = gameConfiguration;
+        PassThroughSave.Register(saveSystemsManager, SaveKey);
+    }
+}
+
+public sealed class RewardedManager
+{
+    public RewardedManager(GameWorld world, GameConfiguration gameConfiguration)
+    {
+        _ = world;
+        _ = gameConfiguration;
+    }
+}
+
+public sealed class PVPEventManager
+{
+    public const string SaveKey = "pvp_event_manager";
+
+    public PVPEventManager(IGameProvider gameProvider, GameWorld world, ISaveSystemsManager saveSystemsManager, AlertingManager alerting)
+    {
+        _ = gameProvider;
+        _ = world;
+        _ = alerting;
+        PassThroughSave.Register(saveSystemsManager, SaveKey);
+    }
+
+    public void AddBasicParameters(JToken data, BonusCodeInfo info)
+    {
+        _ = data;
+        _ = info;
+    }
+
+    public void ReplaceBasicParameters(JToken data) => _ = data;
+}
+
+public sealed class HellModeManager
+{
+    public const string SaveKey = "hell_mode_manager";
+
+    public HellModeManager(IGameProvider gameProvider, GameWorld world, ISaveSystemsManager saveSystemsManager)
+    {
+        _ = gameProvider;
+        _ = world;
+        PassThroughSave.Register(saveSystemsManager, SaveKey);
+    }
+
+    public void AddBasicParameters(JToken data) => _ = data;
+
+    public void ReplaceBasicParameters(JToken data) => _ = data;
+}
+
+public sealed class BadgesManager
+{
+    public BadgesManager(GameWorld world, IGameProvider gameProvider)
+    {
+        _ = world;
+        _ = gameProvider;
+    }
+}
+
+public sealed class RouletteManager
+{
+    public const string SaveKey = "roulette_manager";
+
+    public RouletteManager(IGameProvider gameProvider, GameWorld world, ISaveSystemsManager saveSystemsManager, AlertingManager alerting)
+    {
+        _ = gameProvider;
+        _ = world;
+        _ = alerting;
+        PassThroughSave.Register(saveSystemsManager, SaveKey);
+    }
+
+    public void AddBasicParameters(JToken data) => _ = data;
+
+    public void ReplaceBasicParameters(JToken data) => _ = data;
+}
+
+/// <summary>The local player's game-server record and its sync.</summary>
+public sealed class GamePlayersManager
+{
+    public const string SaveKey = "playerData";
+
+    public GamePlayersManager(GameWorld world, ISaveSystemsManager saveSystemsManager, GameConfiguration gameConfiguration, IUnitsConfig? unitsConfig)
+    {
+        _ = world;
+        _ = gameConfiguration;
+        _ = unitsConfig;
+        PassThroughSave.Register(saveSystemsManager, SaveKey);
+    }
+
+    /// <summary>The local player's id; empty until the game server knows the player.</summary>
+    public string PlayerId { get; } = string.Empty;
+
+    public void UpdatePlayer()
+    {
+    }
+
+    public void PostInit()
+    {
+    }
+
+    public void ValidatePlayer(Block? onSuccess, FailBlock? onFail) => DelegateUtils.SafeInvoke(onSuccess);
+
+    public void UpdateToken(string token) => _ = token;
+}
+
+/// <summary>The game's local-notification scheduler.</summary>
+public sealed class NotificationsManager
+{
+    public NotificationsManager(GameWorld world, GameConfiguration gameConfiguration)
+    {
+        _ = world;
+        _ = gameConfiguration;
+    }
+
+    public void ValidateSubscriptions()
+    {
+    }
+
+    public void SubscribeToPVPEvent()
+    {
+    }
+}

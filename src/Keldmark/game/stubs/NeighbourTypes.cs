@@ -1,0 +1,367 @@
+using Halvorn.Ecs;
+using Newtonsoft.Json.Linq;
+
+// Types that the game's core holds and hands around but that belong to later subsystems (units, battle, economy,
+// map, city, events, views). Each is declared here with the members the core uses so far; its own subsystem gives it
+// the rest of its shape.
+namespace Halvorn.Keldmark.Game.Components
+{
+    /// <summary>Unit kinds, a flag mask stored as a 32-bit integer.</summary>
+    public static class TypesOfUnits
+    {
+        [Flags]
+        public enum Type
+        {
+            All = 1,
+            Tower = 2,
+            Flying = 4,
+            Walking = 8,
+            MagicianClass = 16,
+            ThrowersClass = 32,
+            CloseBattleClass = 64,
+            BuffClass = 128,
+            SummonerClass = 256,
+            ArcherClass = 512,
+            Physical = 1024,
+            Magican = 2048,
+            SummonClass = 4096,
+            Defender = 8192,
+            Module = 16384,
+            AdditionalTower = 32768,
+            Boss = 65536,
+            SummonDefender = 131072,
+            Floor = 262144,
+            BatteringRam = 524288,
+            Caravan = 1048576,
+            BatteringRamDefender = 2097152,
+        }
+    }
+
+    /// <summary>The battle mode.</summary>
+    public enum TypeOfBattle
+    {
+        Wave = 0,
+        Map = 1,
+        DailyEvent = 2,
+        VersusEvent = 3,
+        PvP = 4,
+        PVPEvent = 5,
+        Store = 6,
+        BattlePass = 7,
+    }
+
+    public enum AudioState
+    {
+        AllEnabled = 0,
+        MusicOnly = 1,
+        SoundOnly = 2,
+        Mute = 3,
+    }
+
+    /// <summary>A unit the player owns.</summary>
+    public sealed class UnitInfo
+    {
+        public int level;
+        public long appearTime;
+        public int appearWaveLevel;
+    }
+
+    /// <summary>One side of a battle.</summary>
+    public sealed class Army
+    {
+        public Army(bool isEnemy = false)
+        {
+            this.isEnemy = isEnemy;
+        }
+
+        public readonly bool isEnemy;
+        public TowerComponent? Tower;
+        public readonly Dictionary<int, double> damageByUnits = new();
+        public readonly Dictionary<int, double> damageBySkills = new();
+    }
+
+    /// <summary>The city's buildings.</summary>
+    public sealed class City
+    {
+    }
+
+    /// <summary>An owned artifact.</summary>
+    public sealed class Artifact
+    {
+    }
+
+    public sealed class ClanEventBattleParams
+    {
+    }
+
+    /// <summary>The multipliers a floor gives to the units on it.</summary>
+    public sealed class FloorBuffs
+    {
+    }
+
+    // Meta state components on their own entities.
+    public sealed class Chest
+    {
+        public int eId;
+        public float probability;
+    }
+
+    public sealed class MapComponent
+    {
+    }
+
+    public sealed class AutoPlayComponent
+    {
+    }
+
+    public sealed class QuestsComponent
+    {
+    }
+
+    public sealed class PlayerStatusComponent
+    {
+    }
+
+    public sealed class ShopComponent
+    {
+    }
+
+    public sealed class BattlePassComponent
+    {
+        public int replacedMainWave;
+    }
+
+    public sealed class BattlePassEventComponent
+    {
+    }
+
+    public sealed class DailyEventInfo
+    {
+    }
+
+    public sealed class VersusEventInfo
+    {
+    }
+
+    public sealed class PVPEventInfo
+    {
+    }
+
+    public sealed class PVPInfo
+    {
+    }
+
+    public sealed class MoneyBoxComponent
+    {
+    }
+
+    public sealed class RouletteComponent
+    {
+    }
+
+    /// <summary>The current battle's state; the battle subsystem fills it.</summary>
+    public sealed class BattleState
+    {
+    }
+
+    // Unit components (named by the world's filters and read by the core).
+    public sealed class Level
+    {
+        public int level;
+    }
+
+    public sealed class Health
+    {
+        public float currentHealth;
+        public float totalHealth;
+        public float levelFactor;
+    }
+
+    public sealed class TypeOfUnit
+    {
+        public TypesOfUnits.Type type;
+    }
+
+    public sealed class TowerUnit
+    {
+        public int eId;
+    }
+
+    public sealed class RoadUnit
+    {
+        public int eId;
+    }
+
+    public sealed class Range
+    {
+    }
+
+    public sealed class AttackParameters
+    {
+    }
+
+    public sealed class TypesOfTargets
+    {
+    }
+
+    public sealed class LongRangeAttackOnMultipleTargets
+    {
+    }
+
+    public sealed class LongRangeAttackOnOneTarget
+    {
+    }
+
+    public sealed class ActiveSkill
+    {
+    }
+
+    public sealed class StunningPassiveSkill
+    {
+    }
+
+    public sealed class TowerRepairPassiveSkill
+    {
+    }
+
+    // Battle components.
+    public sealed class Target
+    {
+    }
+
+    public sealed class Recharge
+    {
+    }
+
+    public sealed class Attacking
+    {
+    }
+
+    public sealed class Shot
+    {
+    }
+
+    public sealed class Stunning
+    {
+    }
+
+    public sealed class HitStunning
+    {
+    }
+
+    public sealed class Missile
+    {
+    }
+
+    public sealed class Dead
+    {
+    }
+
+    public sealed class AlternativeDead
+    {
+    }
+
+    public sealed class UnitsOver
+    {
+    }
+
+    public sealed class RenderComponent
+    {
+    }
+
+    // View components.
+    public sealed class ViewFloorInfo
+    {
+    }
+
+    public sealed class ViewTower
+    {
+    }
+
+    public sealed class ViewTowerUnit
+    {
+    }
+
+    public sealed class ViewRange
+    {
+    }
+
+    public sealed class ViewTransform
+    {
+    }
+
+    // Requests and signals of the meta game named by the world's filters.
+    public sealed class LevelUp
+    {
+        public int levels;
+    }
+
+    public sealed class TryLevelUp
+    {
+    }
+
+    public sealed class UpdateHp
+    {
+    }
+
+    public sealed class Created
+    {
+    }
+
+    public sealed class Click
+    {
+    }
+
+    public sealed class UpdateWaveLevel
+    {
+    }
+
+    public sealed class Destroy
+    {
+    }
+
+    public sealed class EndOfTrain
+    {
+    }
+
+    public sealed class Forge
+    {
+    }
+
+    public sealed class ArtifactCrafted
+    {
+    }
+
+    public sealed class RecalculateUnitViewInfo
+    {
+    }
+
+    public sealed class RecalculateHealth
+    {
+    }
+
+    public sealed class CreateTowerSlots
+    {
+    }
+
+    /// <summary>Asks the floor systems to build the tower's floors.</summary>
+    public sealed class CreateFloors
+    {
+    }
+}
+
+namespace Halvorn.Components
+{
+    using Halvorn.Keldmark.Game.Components;
+
+    /// <summary>A floor of the tower with its number, order and the buffs it gives to each side.</summary>
+    public sealed class Floor
+    {
+        public int number;
+        public int order;
+        public FloorBuffs floorBuffs = new();
+        public FloorBuffs enemyFloorBuffs = new();
+
+        public FloorBuffs GetBuffs(bool isEnemyArmy) => isEnemyArmy ? enemyFloorBuffs : floorBuffs;
+    }
+}

@@ -1,0 +1,225 @@
+using Halvorn.GameCore.Features.Save;
+using Halvorn.GameCore.Features.Save.Codecs;
+
+namespace Halvorn.GameCore.Tests.SaveSystem;
+
+/// <summary>The real file operations, cut at the n-th mutating step: a write stops half way, a rename does not happen.</summary>
+internal sealed class CuttingFileSystem : ISaveFileSystem
+{
+    private readonly ISaveFileSystem real = RealSaveFileSystem.Instance;
+    private int steps;
+
+    public int CutAt { get; set; } = -1;
+
+    public int Steps => steps;
+
+    public bool Exists(string path) => real.Exists(path);
+
+    public byte[] ReadAllBytes(string path) => real.ReadAllBytes(path);
+
+    public void WriteDurably(string path, byte[] bytes)
+    {
+        if (steps++ == CutAt)
+        {
+            real.WriteDurably(path, bytes[..(bytes.Length / 2)]);
+            throw new IOException("power cut while writing");
+        }
+
+        real.WriteDurably(path, bytes);
+    }
+
+    public void Replace(string from, string to)
+    {
+        if (steps++ == CutAt)
+        {
+            throw new IOException("power cut before the rename");
+        }
+
+        real.Replace(from, to);
+    }
+
+    public void Delete(string path) => real.Delete(path);
+}
+
+public sealed class LocalSaveStorageTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly ISaveCodec codec = new SaveCodecFactory(SaveCodecType.Blowfish, "test-salt").Create();
+    private readonly SaveValidator validator = new(new[] { "gm" });
+
+    public void Dispose() => folder.Dispose();
+
+    private LocalSaveService Service(ISaveFileSystem? files = null) =>
+        new(codec, validator, v => new LocalSaveStorage(v, new FolderSavePathProvider(folder.Path), files ?? RealSaveFileSystem.Instance));
+
+    private string Main => folder.File(SavePathProvider.FileName);
+
+    private string LastValidated => folder.File(SavePathProvider.LastValidatedName);
+
+    private string Backup => folder.File(SavePathProvider.BackupName);
+
+    private (Save? Save, string? Fail) Load(LocalSaveService? service = null)
+    {
+        Save? save = null;
+        string? fail = null;
+        (service ?? Service()).Load(new SaveLoadOptions(), s => save = s, (_, m) => fail = m);
+        return (save, fail);
+    }
+
+    private void Write(Save save, LocalSaveService? service = null)
+    {
+        var ok = false;
+        (service ?? Service()).Save(save, () => ok = true, (c, m) => Assert.Fail("write failed: " + m));
+        Assert.True(ok);
+    }
+
+    [Fact]
+    public void AFirstStartHasNoLocalSave()
+    {
+        var (save, fail) = Load();
+        Assert.Null(save);
+        Assert.Equal("No local save", fail);
+    }
+
+    [Fact]
+    public void AValidMainFileRefreshesTheLastValidatedCopy()
+    {
+        Write(Saves.Valid(1, marker: "a"));
+        Assert.False(File.Exists(LastValidated));
+        Assert.Equal("a", Saves.Marker(Load().Save));
+        Assert.Equal(File.ReadAllBytes(Main), File.ReadAllBytes(LastValidated));
+        Assert.False(File.Exists(Backup));
+    }
+
+    [Fact]
+    public void ADamagedMainFileFallsBackToTheLastValidatedCopyAndLeavesBoth()
+    {
+        Write(Saves.Valid(1, marker: "a"));
+        Load();
+        File.WriteAllText(Main, "garbage");
+        Assert.Equal("a", Saves.Marker(Load().Save));
+        Assert.Equal("garbage", File.ReadAllText(Main));
+        Assert.True(Service().Validate(new EncodedSave(File.ReadAllBytes(LastValidated))));
+    }
+
+    [Fact]
+    public void BreakBackupSaveIsRepairedFromAValidMainFile()
+    {
+        var service = Service();
+        Write(Saves.Valid(1, marker: "a"), service);
+        service.BreakBackupSave(new byte[] { 1, 2, 3 });
+        Assert.Equal(new byte[] { 1, 2, 3 }, File.ReadAllBytes(LastValidated));
+        Assert.Equal("a", Saves.Marker(Load().Save));
+        Assert.Equal(File.ReadAllBytes(Main), File.ReadAllBytes(LastValidated));
+    }
+
+    [Fact]
+    public void ClearSavesRemovesTheThreeFilesAndALeftOverSideFile()
+    {
+        Write(Saves.Valid(1));
+        Load();
+        File.WriteAllText(Backup, "left over");
+        Service().ClearSaves();
+        Assert.DoesNotContain(folder.Names(), n => n.StartsWith("main.state", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void SharedPathsAreComputedOnceForTheProcess()
+    {
+        SavePathProvider.ResetSharedPaths();
+        try
+        {
+            var first = new EditorSavePathProvider();
+            var path = first.FilePath;
+            Assert.EndsWith("main.state.txt", path, StringComparison.Ordinal);
+            Assert.Equal(path, new EditorSavePathProvider().FilePath);
+        }
+        finally
+        {
+            SavePathProvider.ResetSharedPaths();
+        }
+    }
+
+    /// <summary>
+    /// A write of B over A cut at every step of the write and of the following load: whatever the cut, the
+    /// next start loads a valid copy, and it is B exactly when B's rename happened.
+    /// </summary>
+    [Theory]
+    [InlineData(0, "a")] // side file written half way
+    [InlineData(1, "a")] // side file complete, no rename
+    [InlineData(2, "b")] // rename done; the last-validated refresh is cut while writing its side file
+    [InlineData(3, "b")] // the refresh's rename is cut
+    [InlineData(-1, "b")] // no cut
+    public void ACutAtAnyStepLeavesALoadableCopy(int cutAt, string expected)
+    {
+        Write(Saves.Valid(1, marker: "a"));
+        Load();
+
+        var cutting = new CuttingFileSystem { CutAt = cutAt };
+        var service = Service(cutting);
+        long? failCode = null;
+        service.Save(Saves.Valid(2, marker: "b"), null, (c, _) => failCode = c);
+        Assert.Equal(cutAt is 0 or 1, failCode == -1);
+        if (failCode is null)
+        {
+            Load(service); // the cut may also hit the copy made while loading
+        }
+
+        var (save, _) = Load();
+        Assert.True(validator.Validate(save));
+        Assert.Equal(expected, Saves.Marker(save));
+        Assert.True(Service().Validate(new EncodedSave(File.ReadAllBytes(LastValidated))));
+    }
+
+    [Theory]
+    [InlineData("main")]
+    [InlineData("lastvalidated")]
+    [InlineData("backup")]
+    public void EachFileDamagedInTurnStillLoadsAValidCopy(string damaged)
+    {
+        Write(Saves.Valid(1, marker: "a"));
+        Load();
+        Write(Saves.Valid(2, marker: "b"));
+        var path = damaged switch { "main" => Main, "lastvalidated" => LastValidated, _ => Backup };
+        File.WriteAllBytes(path, new byte[] { 0x7B, 0x00, 0xFF });
+
+        var save = Load().Save;
+        Assert.Equal(damaged == "main" ? "a" : "b", Saves.Marker(save));
+        Assert.DoesNotContain(folder.Names(), n => n.Contains(LocalSaveStorage.DamagedSuffix, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void WhenNoCopyPassesTheDamagedFilesAreKeptAsideBeforeANewGameWrites()
+    {
+        Write(Saves.Valid(1));
+        Load();
+        File.WriteAllText(Main, "damaged main");
+        File.WriteAllText(LastValidated, "damaged fallback");
+
+        var loader = new SaveLoader(validator);
+        SaveLoadResult? result = null;
+        var (save, _) = Load();
+        loader.Load(save, Array.Empty<ISaveService>(), r => result = r);
+        Assert.Equal(SaveStatus.Corrupted, result!.Value.Status);
+
+        Write(Saves.Valid(5, marker: "new game"));
+        var aside = folder.Names().Where(n => n.Contains(LocalSaveStorage.DamagedSuffix, StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, aside.Count);
+        Assert.Contains(aside, n => File.ReadAllText(folder.File(n)) == "damaged main");
+        Assert.Contains(aside, n => File.ReadAllText(folder.File(n)) == "damaged fallback");
+        Assert.Equal("new game", Saves.Marker(Load().Save));
+    }
+
+    [Fact]
+    public void AWriteThatCannotReplaceTheFileReportsAFailureAndKeepsTheOldSave()
+    {
+        Write(Saves.Valid(1, marker: "a"));
+        Directory.CreateDirectory(Backup); // the side file's name is taken by a folder
+        string? message = null;
+        long code = 0;
+        Service().Save(Saves.Valid(2, marker: "b"), () => Assert.Fail("reported success"), (c, m) => (code, message) = (c, m));
+        Assert.Equal(-1, code);
+        Assert.NotNull(message);
+        Assert.Equal("a", Saves.Marker(Load().Save));
+    }
+}

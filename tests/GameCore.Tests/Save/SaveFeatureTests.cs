@@ -1,0 +1,416 @@
+using Halvorn.GameCore.Adapters;
+using Halvorn.GameCore.Features;
+using Halvorn.GameCore.Features.Save;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.GameCore.Tests.SaveSystem;
+
+internal sealed class FakeContent(string coreDefaults) : IContentTextSource
+{
+    public string TextByName(string fileName) => fileName == CoreDefaultsFeatureConfig.DefaultConfigName ? coreDefaults : string.Empty;
+}
+
+internal sealed class FakeGame(string playerId) : IGameAdapter
+{
+    public string PlayerId { get; } = playerId;
+}
+
+/// <summary>One device: its data folder (local files, preferences) and a cloud slot that may be shared with other devices.</summary>
+internal sealed class Device : IDisposable
+{
+    private readonly TempFolder root = new();
+
+    public Device(string? cloudFolder = null)
+    {
+        CloudFolder = cloudFolder ?? root.File("cloud");
+        Prefs = Saves.Prefs(root);
+    }
+
+    public string LocalFolder => root.Path;
+
+    public string CloudFolder { get; }
+
+    public Halvorn.Engine.Preferences Prefs { get; }
+
+    public FakeClock Clock { get; } = new();
+
+    public ScriptedAlerts Alerts { get; } = new();
+
+    public FolderSavedGamesClient? CloudClient { get; private set; }
+
+    public int CloudOpened { get; private set; }
+
+    public string MainFile => Path.Combine(LocalFolder, SavePathProvider.FileName);
+
+    public IAppRestartController? Restart { get; set; }
+
+    public SaveFeature Boot(out List<RecordingSaveable> saveables, SaveFeatureConfig? config = null, string coreDefaults = "{\"cloud_save_time\":600}", params ICoreSaveable[] extra)
+    {
+        var core = new CoreDefaultsFeature(null, new FakeAppEvents());
+        core.Initialize(new FeaturesInitOptions(), new FakeStorage(new FakeContent(coreDefaults)), null, null);
+        core.ConnectWithGame(new FakeGame("player-7"), null);
+        saveables = new List<RecordingSaveable> { new("vbr"), new("snd") };
+        var provider = new PlayServicesCloudSaveProvider(() =>
+        {
+            CloudOpened++;
+            return CloudClient = new FolderSavedGamesClient(CloudFolder);
+        });
+        var feature = new SaveFeature(new FakeAppEvents(), config ?? new SaveFeatureConfig(), new SaveEnvironment
+        {
+            LocalFolder = LocalFolder,
+            CloudProvider = provider,
+            Preferences = () => Prefs,
+            Clock = Clock,
+            Alerts = Alerts,
+        });
+        var items = new List<object> { core, feature };
+        items.AddRange(saveables);
+        items.AddRange(extra);
+        var done = false;
+        feature.Initialize(new FeaturesInitOptions().WithAppRestartController(Restart), new FakeStorage(items.ToArray()), () => done = true, (_, m) => Assert.Fail(m));
+        Assert.True(done);
+        return feature;
+    }
+
+    public SaveFeature Boot() => Boot(out _);
+
+    public void Dispose() => root.Dispose();
+}
+
+[Collection("Engine")]
+public sealed class SaveFeatureTests : IDisposable
+{
+    private readonly Device device = new();
+
+    public void Dispose() => device.Dispose();
+
+    private static string GameMarker(SaveFeature feature) => (string?)feature.SaveManager!.GetSaveDataByKey("game")?.Data?["level"] ?? string.Empty;
+
+    private static void SaveGame(SaveFeature feature, string level, SaveOptions? options = null)
+    {
+        feature.SaveManager!.SetSaveables(new[] { new GameSaveable("game", new JObject { ["level"] = level }) });
+        feature.Save(options ?? new SaveOptions());
+    }
+
+    [Fact]
+    public void ACorruptedMainFileReloadsTheLastValidatedCopy()
+    {
+        var first = device.Boot();
+        Assert.Equal(SaveStatus.NotFound, first.SaveStatus);
+        SaveGame(first, "one");
+
+        var second = device.Boot();
+        Assert.Equal(SaveStatus.Valid, second.SaveStatus);
+        Assert.Equal("one", GameMarker(second));
+        device.Clock.TotalTime += 100;
+        SaveGame(second, "two");
+
+        File.WriteAllText(device.MainFile, "corrupted by a power cut");
+        var third = device.Boot();
+        Assert.Equal(SaveStatus.Valid, third.SaveStatus);
+        Assert.Equal("one", GameMarker(third));
+    }
+
+    [Fact]
+    public void StartUpHandsEachFeatureItsDataOrTellsItThereIsNone()
+    {
+        var fresh = device.Boot(out var firstSaveables);
+        Assert.All(firstSaveables, s => Assert.Equal(new[] { "not-found" }, s.Calls));
+        fresh.SaveManager!.SetSaveables(Array.Empty<ISaveable>());
+        fresh.Save();
+
+        var late = new RecordingSaveable("rltt");
+        device.Boot(out var saveables, extra: late);
+        Assert.All(saveables, s => Assert.Equal(new[] { "prepare" }, s.Calls));
+        Assert.Equal(1, (int)saveables[0].Received!["n"]!);
+        Assert.Equal(new[] { "saveable-not-found" }, late.Calls);
+    }
+
+    [Fact]
+    public void AFeatureThatCannotReadItsDataDoesNotStopStartUp()
+    {
+        device.Boot().Save();
+        var broken = new ThrowingSaveable("vbr");
+        var feature = device.Boot(out var others, extra: broken);
+        Assert.Equal(SaveStatus.Valid, feature.SaveStatus);
+        Assert.Equal(new[] { "saveable-not-found" }, broken.Calls);
+        Assert.Equal(new[] { "prepare" }, others[1].Calls);
+    }
+
+    [Fact]
+    public void TheCloudCopyIsChosenByTimeAndByThePlayer()
+    {
+        var feature = device.Boot();
+        device.Clock.TotalTime = 400;
+        SaveGame(feature, "local-400", new SaveOptions().DoIgnoreSaveTimer());
+
+        // Another device wrote a newer copy to the same slot.
+        using var other = new Device(device.CloudFolder);
+        other.Clock.TotalTime = 500;
+        SaveGame(other.Boot(), "cloud-500", new SaveOptions().DoIgnoreSaveTimer());
+
+        device.Alerts.ChooseCloud = true;
+        var chosen = device.Boot();
+        Assert.Equal(new[] { "select" }, device.Alerts.Shown);
+        Assert.Equal(SaveSelectionType.UserSelectedService, chosen.CurrentSaveSelectionType);
+        Assert.Equal("cloud-500", GameMarker(chosen));
+
+        device.Alerts.Shown.Clear();
+        device.Clock.TotalTime = 900;
+        SaveGame(chosen, "local-900", new SaveOptions().DoIgnoreSaveTimer());
+        var newer = device.Boot();
+        Assert.Empty(device.Alerts.Shown);
+        Assert.Equal(SaveSelectionType.LocalIsNewer, newer.CurrentSaveSelectionType);
+        Assert.Equal("local-900", GameMarker(newer));
+    }
+
+    [Fact]
+    public void APartialSaveBlocksTheRestOfTheRunButAnExitSaveDoesNot()
+    {
+        var feature = device.Boot();
+        SaveGame(feature, "a", new SaveOptions().WithOnExit());
+        Assert.False(feature.SavesBlockedForSession);
+        SaveGame(feature, "b", new SaveOptions().WithLocationFilters(SaveLocationFilters.Local));
+        Assert.True(feature.SavesBlockedForSession);
+
+        var before = File.ReadAllBytes(device.MainFile);
+        feature.PostInit();
+        SaveGame(feature, "c");
+        for (var i = 0; i < 400; i++)
+        {
+            device.Clock.TotalTime++;
+            feature.Tick(1f);
+        }
+
+        Assert.Equal(before, File.ReadAllBytes(device.MainFile));
+    }
+
+    [Fact]
+    public void ARefusedSpecialSaveDoesNotBlockLaterSaves()
+    {
+        var feature = device.Boot();
+        var failures = new List<long>();
+        feature.SaveFailed += (c, _) => failures.Add(c);
+        device.Clock.IsValid = false;
+        feature.Save(new SaveOptions().WithLocationFilters(SaveLocationFilters.Local));
+        Assert.Equal(new long[] { -1 }, failures);
+        Assert.False(File.Exists(device.MainFile));
+
+        device.Clock.IsOffline = true;
+        SaveGame(feature, "later");
+        Assert.True(File.Exists(device.MainFile));
+        Assert.False(feature.SavesBlockedForSession);
+    }
+
+    [Fact]
+    public void TheCloudWaitsForItsTimerUnlessTheSaveIgnoresIt()
+    {
+        var feature = device.Boot();
+        SaveGame(feature, "first", new SaveOptions().DoIgnoreSaveTimer());
+        Assert.Equal(600f, feature.CloudSaveTimer);
+        Assert.Equal(1, CloudCopies());
+
+        device.Clock.TotalTime += 10;
+        SaveGame(feature, "second");
+        Assert.Equal("Save v2.0;time:1000", CloudDescription());
+
+        feature.SaveManager!.Save(SavePriority.Important); // before PostInit: dropped
+        feature.PostInit();
+        feature.SaveManager.Save(SavePriority.Important);
+        Assert.Equal("Save v2.0;time:1010", CloudDescription());
+        Assert.Equal(600f, feature.CloudSaveTimer);
+    }
+
+    [Fact]
+    public void ClearingTheLocalSaveDeletesItAndWritesTheOverrideElsewhere()
+    {
+        var feature = device.Boot();
+        SaveGame(feature, "a", new SaveOptions().DoIgnoreSaveTimer());
+        device.Boot();
+        Assert.True(File.Exists(Path.Combine(device.LocalFolder, SavePathProvider.LastValidatedName)));
+
+        var feature2 = device.Boot();
+        feature2.Save(new SaveOptions().WithSaveOverride(Saves.Valid(4242, marker: "override")).DoClearLocalSave().DoIgnoreSaveTimer());
+        Assert.DoesNotContain(Directory.GetFiles(device.LocalFolder), f => Path.GetFileName(f).StartsWith("main.state", StringComparison.Ordinal));
+        Assert.Equal("Save v2.0;time:4242", CloudDescription());
+    }
+
+    [Fact]
+    public void ADamagedImportIsRefusedAndTheRunningSaveStays()
+    {
+        var feature = device.Boot();
+        SaveGame(feature, "running");
+        var before = File.ReadAllBytes(device.MainFile);
+        string? message = null;
+        feature.SaveFailed += (_, m) => message = m;
+        feature.Save(new SaveOptions().WithEncodedSaveOverride(new EncodedSave(new byte[] { 1, 2, 3 })));
+        Assert.NotNull(message);
+        Assert.Equal(before, File.ReadAllBytes(device.MainFile));
+        Assert.False(feature.SavesBlockedForSession);
+
+        var good = feature.LocalSaveService;
+        var codec = feature.SaveCodecFactory.Create();
+        feature.Save(new SaveOptions().WithEncodedSaveOverride(codec.EncodeSave(Saves.Valid(3, marker: "imported"))));
+        Assert.True(feature.SavesBlockedForSession);
+        Save? loaded = null;
+        good.Load(new SaveLoadOptions(), s => loaded = s, null);
+        Assert.Equal("imported", Saves.Marker(loaded));
+    }
+
+    [Fact]
+    public void SettingTheSameConnectionStatusChangesNothing()
+    {
+        var feature = device.Boot();
+        Assert.Equal(SaveConnectionStatus.Connected, feature.ConnectionStatus);
+        Assert.Equal(3, device.Prefs.GetInt(SaveFeature.CloudSaveServiceStatusKey));
+        var events = 0;
+        feature.OnConnectionStatusChanged += () => events++;
+        feature.OnAppResumed();
+        Assert.Equal(0, events);
+
+        device.CloudClient!.SignedIn = false;
+        feature.RestoreCloudConnection(null, null);
+        Assert.True(device.CloudClient.SignedIn);
+        Assert.Equal(0, events);
+    }
+
+    [Fact]
+    public void ANotConnectedPlayerWhoDoesNotWantTheCloudIsNeverAskedAgain()
+    {
+        device.Prefs.SetInt(SaveFeature.CloudSaveServiceStatusKey, 1);
+        var feature = device.Boot(out _, new SaveFeatureConfig { doNotReconnectToTheSaveCloud = true });
+        Assert.Equal(0, device.CloudOpened);
+        Assert.Equal(SaveConnectionStatus.NotConnected, feature.ConnectionStatus);
+    }
+
+    [Fact]
+    public void TheCloudTimerIsCarriedAcrossRunsAndLoweredByTheTimeAway()
+    {
+        var feature = device.Boot();
+        SaveGame(feature, "a", new SaveOptions().DoIgnoreSaveTimer());
+        Assert.Equal(600f, feature.CloudSaveTimer);
+        device.Clock.TotalTime += 5;
+        SaveGame(feature, "b");
+
+        device.Clock.TotalTime += 100;
+        var next = device.Boot();
+        Assert.Equal(600f - 100f, next.CloudSaveTimer);
+        next.Tick(50f);
+        Assert.Equal(450f, next.CloudSaveTimer);
+        SaveGame(next, "c"); // local only: the timer runs
+        device.Clock.TotalTime += 30;
+        next.OnAppResumed();
+        Assert.Equal(420f, next.CloudSaveTimer);
+    }
+
+    [Fact]
+    public void SavingBeforeTheSaveIsLoadedWritesNothing()
+    {
+        var feature = new SaveFeature(new FakeAppEvents(), new SaveFeatureConfig(), new SaveEnvironment { LocalFolder = device.LocalFolder, Clock = device.Clock, Preferences = () => device.Prefs });
+        feature.Save();
+        Assert.False(File.Exists(device.MainFile));
+    }
+
+    [Fact]
+    public void TheSaveCarriesThePlayerIdButTheLogDoesNot()
+    {
+        var lines = new Halvorn.Engine.MemoryLogSink();
+        using (Logger.BeginScope(lines, new MemoryCrashReportSink()))
+        {
+            var feature = device.Boot();
+            SaveGame(feature, "a", new SaveOptions().DoIgnoreSaveTimer());
+            Assert.Equal("player-7", feature.CurrentSave.SaveMetaInfo!.PlayerId);
+            device.Boot();
+        }
+
+        Assert.NotEmpty(lines.Lines);
+        Assert.All(lines.Lines, l => Assert.DoesNotContain("player-7", l.message));
+    }
+
+    private int CloudCopies()
+    {
+        var count = 0;
+        new FolderSavedGamesClient(device.CloudFolder).FetchAllMetadata((_, list) => count = list.Count);
+        return count;
+    }
+
+    private string? CloudDescription()
+    {
+        string? description = null;
+        new FolderSavedGamesClient(device.CloudFolder).FetchAllMetadata((_, list) => description = list.Single().Description);
+        return description;
+    }
+
+    private sealed class ThrowingSaveable(string key) : Feature(FeatureDependencyType.None, key), ICoreSaveable
+    {
+        public string SaveKey { get; } = key;
+
+        public List<string> Calls { get; } = new();
+
+        public JToken? GenerateSaveData() => new JObject();
+
+        public void PrepareFromSave(JToken? node) => throw new FormatException("cannot read");
+
+        public void SaveNotFound() => Calls.Add("not-found");
+
+        public void SaveableSaveNotFound() => Calls.Add("saveable-not-found");
+    }
+}
+
+[Collection("Engine")]
+public sealed class SaveReconnectTests : IDisposable
+{
+    private readonly Device device = new();
+
+    public void Dispose() => device.Dispose();
+
+    [Fact]
+    public void ReconnectingToANewerCloudCopyRestoresItAndRestarts()
+    {
+        using var other = new Device(device.CloudFolder);
+        other.Clock.TotalTime = 5000;
+        var writer = other.Boot();
+        writer.SaveManager!.SetSaveables(new[] { new GameSaveable("game", new JObject { ["level"] = "cloud" }) });
+        writer.Save(new SaveOptions().DoIgnoreSaveTimer());
+
+        var restarts = new RestartCounter();
+        device.Restart = restarts;
+        var feature = device.Boot();
+        device.CloudClient!.SignedIn = false;
+        Assert.False(feature.CloudConnected);
+        device.Alerts.ChooseCloud = true;
+        var reported = new List<bool>();
+        feature.Environment.ReportSelectedSave = reported.Add;
+
+        feature.RestoreCloudConnection(() => Assert.Fail("success is not reported on a restore"), (_, m) => Assert.Fail(m));
+        Assert.Equal(1, restarts.Count);
+        Assert.Equal(new[] { true }, reported);
+        Assert.True(feature.SavesBlockedForSession);
+        Assert.Equal(SaveConnectionStatus.Connected, feature.ConnectionStatus);
+        Save? local = null;
+        feature.LocalSaveService.Load(new SaveLoadOptions(), s => local = s, null);
+        Assert.Equal("cloud", (string?)local!.Data!["gm"]!["save"]![0]!["data"]!["level"]);
+    }
+
+    [Fact]
+    public void AFailedReconnectReportsAFailureAndReleasesItsBlocker()
+    {
+        var feature = device.Boot();
+        device.CloudClient!.SignedIn = false;
+        device.CloudClient.ForcedStatus = SavedGameStatus.AuthenticationError;
+        long? code = null;
+        feature.RestoreCloudConnection(() => Assert.Fail("connected"), (c, _) => code = c);
+        Assert.Equal(-1, code);
+        feature.PostInit();
+        device.CloudClient.ForcedStatus = null;
+        feature.SaveManager!.Save(SavePriority.Default);
+        Assert.True(File.Exists(device.MainFile));
+    }
+
+    private sealed class RestartCounter : IAppRestartController
+    {
+        public int Count { get; private set; }
+
+        public void TryToRestartGame() => Count++;
+    }
+}

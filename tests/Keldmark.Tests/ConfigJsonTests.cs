@@ -1,0 +1,127 @@
+using Halvorn.GameCore.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Tests;
+
+public class ConfigJsonTests
+{
+    [Theory]
+    [InlineData("{'n': 7}", 7)]
+    [InlineData("{'n': '12'}", 12)]
+    [InlineData("{'n': 2.9}", 2)]
+    [InlineData("{'n': -2.9}", -2)]
+    [InlineData("{'n': '-3.7'}", -3)]
+    [InlineData("{'n': null}", 5)]
+    [InlineData("{}", 5)]
+    [InlineData("{'n': 'abc'}", 0)]
+    public void Numbers_follow_the_reading_rules(string json, int expected)
+    {
+        Assert.Equal(expected, Json.Of(json).Number("n", 5));
+    }
+
+    [Fact]
+    public void Present_means_held_and_not_null()
+    {
+        var node = Json.Of("{'a': null, 'b': 0, 'c': ''}");
+        Assert.False(node.Has("a"));
+        Assert.False(node.Has("missing"));
+        Assert.True(node.Has("b"));
+        Assert.True(node.Has("c"));
+        Assert.Null(node.TextOrNone("a"));
+        Assert.Equal(string.Empty, node.TextOrNone("c"));
+        Assert.Equal("x", node.Text("a", "x"));
+    }
+
+    [Fact]
+    public void Decimal_passes_through_single_precision()
+    {
+        Assert.Equal(16777216f, Json.Of("{'v': 16777217}").Decimal("v"));
+        Assert.Equal(16777217d, Json.Of("{'v': 16777217}").Double("v"));
+        Assert.Equal(12UL, Json.Of("{'code': '12'}").UnsignedLong("code"));
+    }
+
+    [Fact]
+    public void The_three_list_kinds_tell_absent_from_empty()
+    {
+        var node = Json.Of("{'empty': [], 'one': [4], 'nil': null}");
+        Assert.Empty(node.PlainList("missing", ConfigJson.ElementNumber));
+        Assert.Empty(node.PlainList("nil", ConfigJson.ElementNumber));
+        Assert.Null(node.OptionalList("empty", ConfigJson.ElementNumber));
+        Assert.Null(node.OptionalList("missing", ConfigJson.ElementNumber));
+        Assert.Equal([4], node.OptionalList("one", ConfigJson.ElementNumber)!);
+        Assert.NotNull(node.ListWhenPresent("empty", ConfigJson.ElementNumber));
+        Assert.Empty(node.ListWhenPresent("empty", ConfigJson.ElementNumber)!);
+        Assert.Null(node.ListWhenPresent("nil", ConfigJson.ElementNumber));
+    }
+
+    [Fact]
+    public void A_keyed_map_reads_a_list_or_an_object_and_fails_on_a_repeated_key()
+    {
+        var fromList = Json.Of("{'m': [{'k': 1, 'v': 'a'}, {'k': 2, 'v': 'b'}]}")
+            .KeyedMap("m", e => e.Number("k"), e => e.Text("v"), int.Parse);
+        Assert.Equal("b", fromList[2]);
+        var fromObject = Json.Of("{'m': {'1': 'a', '3': 'c'}}").KeyedMap("m", e => e.Number("k"), ConfigJson.ElementText, int.Parse);
+        Assert.Equal("c", fromObject[3]);
+
+        var e = Assert.Throws<ConfigurationException>(() => Json.Of("{'m': [{'k': 1}, {'k': 1}]}", "main_defaults.json")
+            .KeyedMap("m", x => x.Number("k"), x => x, int.Parse));
+        Assert.Equal("main_defaults.json", e.FileName);
+        Assert.Contains("m[1]", e.Message);
+    }
+
+    [Theory]
+    [InlineData("{'data': {'list': {}}}", "data.list", "must be a list, not an object")]
+    [InlineData("{'data': {'list': 3}}", "data.list", "must be a list, not a number")]
+    [InlineData("{'data': {'n': [1]}}", "data.n", "must be a single value, not a list")]
+    [InlineData("{'data': {'n': {'x': 1}}}", "data.n", "must be a single value, not an object")]
+    public void A_wrong_type_names_the_file_and_the_key(string json, string key, string problem)
+    {
+        var data = Json.Of(json, "events_defaults.json")["data"];
+        var e = Assert.Throws<ConfigurationException>(() =>
+        {
+            _ = data.PlainList("list", ConfigJson.ElementNumber);
+            _ = data.Number("n");
+        });
+        Assert.Equal("events_defaults.json", e.FileName);
+        Assert.Equal(key, e.Key);
+        Assert.Equal($"events_defaults.json: \"{key}\" {problem}", e.Message);
+    }
+
+    [Theory]
+    [InlineData(null, "is missing")]
+    [InlineData("  ", "is empty")]
+    [InlineData("{'a': ", "is not valid JSON")]
+    [InlineData("{} {}", "is not valid JSON")]
+    public void An_unreadable_text_fails_with_its_file_name(string? text, string problem)
+    {
+        var e = Assert.Throws<ConfigurationException>(() => ConfigJson.Parse(text?.Replace('\'', '"'), "dices_defaults.json"));
+        Assert.StartsWith("dices_defaults.json: ", e.Message);
+        Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void A_repeated_key_anywhere_in_a_text_fails_naming_the_key()
+    {
+        var e = Assert.Throws<ConfigurationException>(() =>
+            ConfigJson.Parse("{\"collections\": {\"shop_items\": [{\"id\": 1, \"id\": 2}]}}", "main_defaults.json"));
+        Assert.Equal("main_defaults.json", e.FileName);
+        Assert.Equal("collections.shop_items[0].id", e.Key);
+        Assert.Contains("repeated key", e.Message);
+    }
+
+    [Fact]
+    public void Out_of_range_whole_numbers_fail_instead_of_wrapping()
+    {
+        var e = Assert.Throws<ConfigurationException>(() => Json.Of("{'n': 3000000000}").Number("n"));
+        Assert.Contains("out of the range", e.Message);
+        Assert.Equal(3000000000L, Json.Of("{'n': 3000000000}").LongNumber("n"));
+    }
+
+    [Fact]
+    public void A_copied_node_keeps_the_file_name_it_was_tagged_with()
+    {
+        var root = new JObject { ["x"] = new JArray(new JObject()) };
+        root.Tagged("hard_map_entities_defaults");
+        Assert.Equal("hard_map_entities_defaults", ConfigJson.SourceOf(root["x"]![0]));
+    }
+}

@@ -1,0 +1,36 @@
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Model.Core;
+
+namespace Halvorn.Keldmark.Tests;
+
+/// <summary>Split-test values from a dictionary.</summary>
+public sealed class FakeSplitTests(Dictionary<string, string> values, bool hasExperiments = true) : ISplitTestValues
+{
+    public bool HasExperiments => hasExperiments;
+
+    public string? GetValue(string key) => values.TryGetValue(key, out var v) ? v : null;
+}
+
+public static class Games
+{
+    /// <summary>Creates a game controller on the test texts; fails the test when creation fails.</summary>
+    public static async Task<GameController> Create(MemorySaveProvider? saves = null, Func<int>? frameRate = null, ConfigurationTexts? texts = null,
+        ISplitTestValues? splitTesting = null, Func<string, string>? contentFiles = null, GameSystemRegistry? systems = null)
+    {
+        var controller = new GameController();
+        string? failure = null;
+        var created = false;
+        await controller.InitGameController(texts ?? TestTexts.Default, null, _ => created = true, new GameControllerServices
+        {
+            SaveProvider = saves ?? new MemorySaveProvider(),
+            FrameRate = frameRate ?? (() => 60),
+            SplitTesting = splitTesting,
+            ContentFileText = contentFiles,
+            ActualTime = () => 1_700_000_000,
+            Systems = systems,
+        }, null, (_, m) => failure = m);
+        Assert.Null(failure);
+        Assert.True(created);
+        return controller;
+    }
+}

@@ -1,0 +1,31 @@
+using Halvorn.Engine;
+using Halvorn.GameCore;
+using Halvorn.GameCore.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Tests;
+
+/// <summary>Captures the log lines and crash reports of the test's flow.</summary>
+public sealed class LogCapture : IDisposable
+{
+    private readonly IDisposable scope;
+
+    public LogCapture()
+    {
+        scope = Logger.BeginScope(Sink, new MemoryCrashReportSink());
+    }
+
+    public MemoryLogSink Sink { get; } = new();
+
+    public IEnumerable<string> Warnings => Sink.Lines.Where(l => l.level == LogLevel.Warning).Select(l => l.message);
+
+    public IEnumerable<string> Messages => Sink.Lines.Select(l => l.message);
+
+    public void Dispose() => scope.Dispose();
+}
+
+public static class Json
+{
+    /// <summary>Parses single-quoted JSON written in tests, tagged as <paramref name="file"/>.</summary>
+    public static JToken Of(string text, string file = "test.json") => ConfigJson.Parse(text.Replace('\'', '"'), file);
+}
