@@ -1,6 +1,7 @@
 using Halvorn.Components;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Model.Core;
 using Range = Halvorn.Keldmark.Game.Components.Range;
 
 namespace Halvorn.Keldmark.Game;

@@ -23,20 +23,6 @@ public sealed class BonusCodeInfo
     public bool hasOtherContent;
 }
 
-/// <summary>The game's requests for a missing currency.</summary>
-public sealed class AlertingManager
-{
-}
-
-public sealed class StatsManager
-{
-    public StatsManager(GameWorld world, GameConfiguration gameConfiguration)
-    {
-        _ = world;
-        _ = gameConfiguration;
-    }
-}
-
 public sealed class ShoppingManager
 {
     public const string SaveKey = "shopping_manager";
@@ -231,35 +217,6 @@ public sealed class RouletteManager
     public void AddBasicParameters(JToken data) => _ = data;
 
     public void ReplaceBasicParameters(JToken data) => _ = data;
-}
-
-/// <summary>The local player's game-server record and its sync.</summary>
-public sealed class GamePlayersManager
-{
-    public const string SaveKey = "playerData";
-
-    public GamePlayersManager(GameWorld world, ISaveSystemsManager saveSystemsManager, GameConfiguration gameConfiguration, IUnitsConfig? unitsConfig)
-    {
-        _ = world;
-        _ = gameConfiguration;
-        _ = unitsConfig;
-        PassThroughSave.Register(saveSystemsManager, SaveKey);
-    }
-
-    /// <summary>The local player's id; empty until the game server knows the player.</summary>
-    public string PlayerId { get; } = string.Empty;
-
-    public void UpdatePlayer()
-    {
-    }
-
-    public void PostInit()
-    {
-    }
-
-    public void ValidatePlayer(Block? onSuccess, FailBlock? onFail) => DelegateUtils.SafeInvoke(onSuccess);
-
-    public void UpdateToken(string token) => _ = token;
 }
 
 /// <summary>The game's local-notification scheduler.</summary>

@@ -66,66 +66,7 @@ namespace Halvorn.Keldmark.Game.Components
         public int appearWaveLevel;
     }
 
-    /// <summary>One side of a battle.</summary>
-    public sealed class Army
-    {
-        public Army(bool isEnemy = false)
-        {
-            this.isEnemy = isEnemy;
-        }
-
-        public readonly bool isEnemy;
-        public TowerComponent? Tower;
-        public readonly Dictionary<int, double> damageByUnits = new();
-        public readonly Dictionary<int, double> damageBySkills = new();
-    }
-
-    /// <summary>The city's buildings.</summary>
-    public sealed class City
-    {
-    }
-
-    /// <summary>An owned artifact.</summary>
-    public sealed class Artifact
-    {
-    }
-
-    public sealed class ClanEventBattleParams
-    {
-    }
-
-    /// <summary>The multipliers a floor gives to the units on it.</summary>
-    public sealed class FloorBuffs
-    {
-    }
-
     // Meta state components on their own entities.
-    public sealed class Chest
-    {
-        public int eId;
-        public float probability;
-    }
-
-    public sealed class MapComponent
-    {
-    }
-
-    public sealed class AutoPlayComponent
-    {
-    }
-
-    public sealed class QuestsComponent
-    {
-    }
-
-    public sealed class PlayerStatusComponent
-    {
-    }
-
-    public sealed class ShopComponent
-    {
-    }
-
     public sealed class BattlePassComponent
     {
         public int replacedMainWave;
@@ -148,14 +89,6 @@ namespace Halvorn.Keldmark.Game.Components
     }
 
     public sealed class PVPInfo
-    {
-    }
-
-    public sealed class MoneyBoxComponent
-    {
-    }
-
-    public sealed class RouletteComponent
     {
     }
 
@@ -289,79 +222,68 @@ namespace Halvorn.Keldmark.Game.Components
     public sealed class ViewTransform
     {
     }
-
-    // Requests and signals of the meta game named by the world's filters.
-    public sealed class LevelUp
-    {
-        public int levels;
-    }
-
-    public sealed class TryLevelUp
-    {
-    }
-
-    public sealed class UpdateHp
-    {
-    }
-
-    public sealed class Created
-    {
-    }
-
-    public sealed class Click
-    {
-    }
-
-    public sealed class UpdateWaveLevel
-    {
-    }
-
-    public sealed class Destroy
-    {
-    }
-
-    public sealed class EndOfTrain
-    {
-    }
-
-    public sealed class Forge
-    {
-    }
-
-    public sealed class ArtifactCrafted
-    {
-    }
-
-    public sealed class RecalculateUnitViewInfo
-    {
-    }
-
-    public sealed class RecalculateHealth
-    {
-    }
-
-    public sealed class CreateTowerSlots
-    {
-    }
-
-    /// <summary>Asks the floor systems to build the tower's floors.</summary>
-    public sealed class CreateFloors
-    {
-    }
 }
 
-namespace Halvorn.Components
+// Records of the economy, map, quest and roulette subsystems that the meta components hold. Each is declared here
+// without members until its subsystem gives it its shape.
+namespace Halvorn.Keldmark.Game.Components
 {
-    using Halvorn.Keldmark.Game.Components;
-
-    /// <summary>A floor of the tower with its number, order and the buffs it gives to each side.</summary>
-    public sealed class Floor
+    /// <summary>The unlock price component of a building or unit.</summary>
+    public partial class UnlockPrice
     {
-        public int number;
-        public int order;
-        public FloorBuffs floorBuffs = new();
-        public FloorBuffs enemyFloorBuffs = new();
+    }
 
-        public FloorBuffs GetBuffs(bool isEnemyArmy) => isEnemyArmy ? enemyFloorBuffs : floorBuffs;
+    public partial class MapIslandInfo
+    {
+    }
+
+    public partial class MapCastleInfo
+    {
+    }
+
+    public partial class MapBossInfo
+    {
+    }
+
+    public partial class MapPortalInfo
+    {
+    }
+
+    public partial class MapHellModeInfo
+    {
+    }
+
+    /// <summary>A quest of the daily quests.</summary>
+    public partial interface IQuest
+    {
+    }
+
+    public partial class RouletteTriggerElement
+    {
+    }
+
+    public partial class RouletteTriggerData
+    {
+    }
+
+    /// <summary>What the next player status asks for.</summary>
+    public partial interface IStatusRequirements
+    {
+    }
+
+    /// <summary>A granted reward as the screens show it.</summary>
+    public partial class RewardItem
+    {
+    }
+
+    /// <summary>A change of clan spheres after a battle.</summary>
+    public partial class SphereUpdate
+    {
+    }
+
+    /// <summary>The sounds of the audio services; the audio subsystem lists the others.</summary>
+    public enum TypesOfSound
+    {
+        None = 52,
     }
 }
