@@ -8,7 +8,7 @@ namespace Halvorn.Keldmark.Tests;
 
 public class GameStateTests
 {
-    private static Floor F(int number, int order) => new() { number = number, order = order };
+    private static Floor F(int number, int order) => new() { number = number, order = order, floorBuffs = new(false), enemyFloorBuffs = new(true) };
 
     [Fact]
     public void Temporary_floors_take_over_while_there_is_any()
