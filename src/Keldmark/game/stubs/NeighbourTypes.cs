@@ -69,6 +69,7 @@ namespace Halvorn.Keldmark.Game.Components
     // Meta state components on their own entities.
     public sealed class BattlePassComponent
     {
+        public int eId = -1;
         public int replacedMainWave;
     }
 
@@ -78,10 +79,12 @@ namespace Halvorn.Keldmark.Game.Components
 
     public sealed class DailyEventInfo
     {
+        public int eId = -1;
     }
 
     public sealed class VersusEventInfo
     {
+        public int eId = -1;
     }
 
     public sealed class PVPEventInfo
@@ -90,6 +93,7 @@ namespace Halvorn.Keldmark.Game.Components
 
     public sealed class PVPInfo
     {
+        public int eId = -1;
     }
 
     /// <summary>The current battle's state; the battle subsystem fills it.</summary>
