@@ -24,13 +24,24 @@ public interface IFloorsSkillsConfig
 /// <summary>The game as its screens and views see it.</summary>
 public interface IGameProvider
 {
-    GameWorld? World { get; }
-
     GameConfiguration? GameConfiguration { get; }
 
     IUnitsConfig? UnitsConfig { get; }
 
+    GameWorld? World { get; }
+
     Observable<Unit> OnViewUpdate { get; }
+
+    IGameManager? GameManager { get; }
+
+    NotificationsManager? NotificationsManager { get; }
+
+    /// <summary>The local player's id (empty while there is none).</summary>
+    string PlayerId { get; }
+
+    Halvorn.Keldmark.Model.Core.LocalGamePlayer? Player { get; }
+
+    string Nickname { get; }
 }
 
 /// <summary>The view's handle on the game.</summary>
