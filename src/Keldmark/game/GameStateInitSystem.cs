@@ -2,6 +2,7 @@ using Halvorn.Components;
 using Halvorn.Ecs;
 using Halvorn.GameCore;
 using Halvorn.GameCore.Json;
+using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;

@@ -1,18 +1,5 @@
 // Kinds that the battle subsystem owns and the meta world's records name. Each stands in here until the battle
 // subsystem's own declaration lands; the merge keeps the battle's and deletes this file.
-namespace Halvorn.Keldmark.Battle.Components
-{
-    public static class TypesOfStun
-    {
-        public enum Type
-        {
-            Stun = 0,
-            Froze = 1,
-            Petrification = 2,
-        }
-    }
-}
-
 namespace Halvorn.Keldmark.Game.Components
 {
     /// <summary>An entry of a unit set (which unit of which set); the unit-set systems give it its fields.</summary>
