@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Halvorn.Engine;
 using Halvorn.Engine.RaylibBackend;
+using Halvorn.GameCore;
 using Halvorn.Keldmark.Game;
 
 namespace Halvorn.Keldmark.Desktop;
@@ -29,6 +30,7 @@ public static class Program
             return 2;
         }
         host.Scenes.LoadScene(scene);
+        if (scene == BootPlaceholder.SceneName) AppControllerBoot.StartCoreChain();
 
         if (options.Headless)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using Color = Raylib_cs.Color;
 
 namespace Halvorn.Engine.RaylibBackend;
 
@@ -17,9 +18,10 @@ public sealed class WindowOptions
 }
 
 /// <summary>Runs the engine loop in a Raylib window: input polling, stepping, drawing and screenshots.</summary>
-public sealed class RaylibWindow : IInputBackend, IDrawContext
+public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
 {
     private readonly WindowOptions options;
+    private RaylibRenderer? renderer;
 
     public RaylibWindow(WindowOptions options) => this.options = options;
 
@@ -35,6 +37,8 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         RL.SetExitKey(KeyboardKey.Null); // Escape is the back button, not quit
         host.DrawContext = this;
+        renderer = new RaylibRenderer();
+        var screen = ScreenState.For(host);
         int appliedRate = -1;
         try
         {
@@ -47,11 +51,18 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext
                 bool nowFocused = RL.IsWindowFocused();
                 if (nowFocused != focused) { focused = nowFocused; host.SetPaused(!focused); }
 
+                screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
                 RL.BeginDrawing();
                 host.Step(RL.GetFrameTime(), this);
                 frames++;
                 bool last = options.Frames > 0 && frames >= options.Frames;
                 if (last && options.ScreenshotPath != null) WriteScreenshot(options.ScreenshotPath);
+                if (screen.PendingScreenshot is { } asked)
+                {
+                    screen.PendingScreenshot = null;
+                    try { WriteScreenshot(asked); }
+                    catch (IOException e) { Log.Exception(e, "screenshot"); }
+                }
                 RL.EndDrawing();
                 if (last) { host.RequestQuit(); break; }
             }
@@ -59,6 +70,8 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext
         finally
         {
             host.DrawContext = null;
+            renderer?.Dispose();
+            renderer = null;
             RL.CloseWindow();
         }
     }
@@ -107,6 +120,9 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext
     }
 
     // ---- drawing ----
+
+    /// <summary>Draws the passes the render pipeline built for this frame.</summary>
+    public void Execute(IReadOnlyList<RenderPass> passes) => renderer?.Execute(passes);
 
     private static Color C(Color32 c) => new(c.R, c.G, c.B, c.A);
 

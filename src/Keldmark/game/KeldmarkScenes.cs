@@ -8,5 +8,6 @@ public static class KeldmarkScenes
     public static void RegisterAll(SceneManager scenes)
     {
         BootPlaceholder.Register(scenes);
+        Halvorn.Keldmark.UI.UiGalleryScene.Register(scenes);
     }
 }

@@ -1,0 +1,300 @@
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+
+namespace Halvorn.Engine.Text;
+
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+
+public enum HorizontalWrapMode { Wrap, Overflow }
+
+/// <summary>Lines below the rectangle: cut (whole lines only), cut with an ellipsis on the last shown line, or drawn.</summary>
+public enum VerticalWrapMode { Truncate, Ellipsis, Overflow }
+
+/// <summary>How a text is set: font, size, alignment, wrapping, best fit and rich text.</summary>
+public struct TextSettings
+{
+    public Font font;
+    public float fontSize;
+    public TextAnchor alignment;
+    public HorizontalWrapMode horizontalOverflow;
+    public VerticalWrapMode verticalOverflow;
+    public bool richText;
+    public float lineSpacing;
+    public bool bestFit;
+    public int minSize;
+    public int maxSize;
+    public Color32 color;
+
+    public static TextSettings For(Font font, float size) => new()
+    {
+        font = font, fontSize = size, lineSpacing = 1f, richText = true, minSize = 10, maxSize = 40,
+        color = new Color32(255, 255, 255, 255), verticalOverflow = VerticalWrapMode.Truncate,
+    };
+}
+
+public struct LaidGlyph
+{
+    public int codepoint;
+    /// <summary>Top left of the glyph's line box at its pen position, relative to the rectangle's top left (y down).</summary>
+    public Vector2 position;
+    public Color32 color;
+    /// <summary>Index of the character in the source text.</summary>
+    public int charIndex;
+}
+
+public struct LineInfo
+{
+    /// <summary>Index in the source text of the line's first character.</summary>
+    public int startCharIndex;
+    public int firstGlyph;
+    public int glyphCount;
+    public float width;
+    public float top;
+}
+
+/// <summary>
+/// Lays a text out in a rectangle: rich-text colour tags, wrapping at spaces (or inside a word longer than
+/// the line), best fit between a minimum and a maximum size, and truncation. Buffers are reused, so laying
+/// out the same text again allocates nothing.
+/// </summary>
+public sealed class TextLayout
+{
+    private struct Ch { public int cp; public int index; public Color32 color; public float adv; }
+
+    private readonly List<Ch> chars = new();
+    private readonly List<LineInfo> lines = new();
+    private readonly List<LaidGlyph> glyphs = new();
+    private readonly List<int> lineStarts = new();
+    private readonly List<(int from, int to, float width)> breaks = new();
+
+    public IReadOnlyList<LaidGlyph> Glyphs => glyphs;
+    public IReadOnlyList<LineInfo> Lines => lines;
+    /// <summary>Source indices where each shown line starts.</summary>
+    public IReadOnlyList<int> LineStarts => lineStarts;
+    public int lineCount => lines.Count;
+    /// <summary>Lines the text needs at the used size, shown or not.</summary>
+    public int totalLineCount { get; private set; }
+    /// <summary>The size used: the asked size, or the best fit.</summary>
+    public float fontSizeUsed { get; private set; }
+    public bool truncated { get; private set; }
+    public float lineHeight { get; private set; }
+    /// <summary>Width of the widest line with no wrapping.</summary>
+    public float preferredWidth { get; private set; }
+    /// <summary>Height of all lines wrapped at the rectangle's width.</summary>
+    public float preferredHeight { get; private set; }
+
+    public void Build(string? text, in TextSettings s, Vector2 size)
+    {
+        glyphs.Clear(); lines.Clear(); lineStarts.Clear();
+        truncated = false;
+        if (s.font == null) throw new ArgumentException("text settings need a font");
+        ParseRich(text ?? "", s.richText, s.color);
+        float fontSize = s.fontSize;
+        if (s.bestFit)
+        {
+            int lo = Math.Max(1, s.minSize), hi = Math.Max(lo, s.maxSize), best = lo;
+            while (lo <= hi)
+            {
+                int mid = (lo + hi) / 2;
+                if (Fits(s, mid, size)) { best = mid; lo = mid + 1; } else hi = mid - 1;
+            }
+            fontSize = best;
+        }
+        fontSizeUsed = MathF.Max(0f, fontSize);
+        lineHeight = LineHeight(s, fontSizeUsed);
+        MeasureAdvances(s.font, fontSizeUsed);
+        preferredWidth = 0f;
+        BreakLines(float.PositiveInfinity);
+        for (int i = 0; i < breaks.Count; i++) preferredWidth = MathF.Max(preferredWidth, breaks[i].width);
+        bool wrap = s.horizontalOverflow == HorizontalWrapMode.Wrap;
+        if (wrap) BreakLines(MathF.Max(size.X, 0f));
+        totalLineCount = chars.Count == 0 ? 0 : breaks.Count;
+        preferredHeight = totalLineCount * lineHeight;
+
+        int shown = totalLineCount;
+        if (s.verticalOverflow != VerticalWrapMode.Overflow && shown * lineHeight > size.Y + 0.01f)
+        {
+            shown = Math.Max(0, (int)MathF.Floor((size.Y + 0.01f) / MathF.Max(lineHeight, 1e-4f)));
+            truncated = true;
+        }
+        float totalHeight = shown * lineHeight;
+        float vAlign = ((int)s.alignment / 3) * 0.5f;
+        float hAlign = ((int)s.alignment % 3) * 0.5f;
+        float top = (size.Y - totalHeight) * vAlign;
+        for (int li = 0; li < shown; li++)
+        {
+            var (from, to, width) = breaks[li];
+            bool ellipsis = truncated && li == shown - 1 && s.verticalOverflow == VerticalWrapMode.Ellipsis;
+            float dots = ellipsis ? s.font.GetAdvance('\u2026', fontSizeUsed) : 0f;
+            if (ellipsis)
+            {
+                while (to > from && width + dots > size.X) { to--; width -= chars[to].adv; }
+                while (to > from && chars[to - 1].cp == ' ') { to--; width -= chars[to].adv; }
+                width += dots;
+            }
+            var line = new LineInfo
+            {
+                startCharIndex = from < chars.Count ? chars[from].index : (chars.Count > 0 ? chars[^1].index + 1 : 0),
+                firstGlyph = glyphs.Count, width = width, top = top + li * lineHeight,
+            };
+            float x = (size.X - width) * hAlign;
+            for (int i = from; i < to; i++)
+            {
+                var c = chars[i];
+                if (c.cp != ' ' && c.cp != '\n' && c.cp != '\t')
+                    glyphs.Add(new LaidGlyph { codepoint = c.cp, position = new Vector2(x, line.top), color = c.color, charIndex = c.index });
+                x += c.adv;
+            }
+            if (ellipsis)
+            {
+                var color = to > from ? chars[to - 1].color : s.color;
+                glyphs.Add(new LaidGlyph { codepoint = '\u2026', position = new Vector2(x, line.top), color = color, charIndex = to < chars.Count ? chars[to].index : 0 });
+            }
+            line.glyphCount = glyphs.Count - line.firstGlyph;
+            lines.Add(line);
+            lineStarts.Add(line.startCharIndex);
+        }
+    }
+
+    /// <summary>Width of a plain text on one line (no tags), in pixels.</summary>
+    public static float MeasureWidth(Font font, string text, float size)
+    {
+        float w = 0f;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = char.IsHighSurrogate(text[i]) && i + 1 < text.Length ? char.ConvertToUtf32(text[i], text[++i]) : text[i];
+            w += font.GetAdvance(cp, size);
+        }
+        return w;
+    }
+
+    private static float LineHeight(in TextSettings s, float size) => size * (1f + s.font.lineGap) * (s.lineSpacing <= 0f ? 1f : s.lineSpacing);
+
+    private bool Fits(in TextSettings s, float size, Vector2 rect)
+    {
+        MeasureAdvances(s.font, size);
+        bool wrap = s.horizontalOverflow == HorizontalWrapMode.Wrap;
+        BreakLines(wrap ? rect.X : float.PositiveInfinity);
+        if (!wrap)
+            for (int i = 0; i < breaks.Count; i++) if (breaks[i].width > rect.X + 0.01f) return false;
+        if (wrap)
+        {
+            // A word that had to be split inside does not fit either.
+            for (int i = 0; i < breaks.Count; i++)
+            {
+                var (from, to, _) = breaks[i];
+                if (to < chars.Count && to > from && chars[to - 1].cp != ' ' && chars[to].cp != ' ' && chars[to].cp != '\n' && chars[to - 1].cp != '\n') return false;
+            }
+        }
+        return breaks.Count * LineHeight(s, size) <= rect.Y + 0.01f;
+    }
+
+    private void MeasureAdvances(Font font, float size)
+    {
+        for (int i = 0; i < chars.Count; i++)
+        {
+            var c = chars[i];
+            c.adv = c.cp == '\n' ? 0f : c.cp == '\t' ? font.GetAdvance(' ', size) * 4 : font.GetAdvance(c.cp, size);
+            chars[i] = c;
+        }
+    }
+
+    /// <summary>Splits the characters into lines no wider than <paramref name="maxWidth"/> where possible.</summary>
+    private void BreakLines(float maxWidth)
+    {
+        breaks.Clear();
+        int n = chars.Count, start = 0;
+        while (true)
+        {
+            float width = 0f;
+            int lastSpace = -1;
+            bool broke = false;
+            for (int i = start; i < n; i++)
+            {
+                var c = chars[i];
+                if (c.cp == '\n') { breaks.Add((start, i, TrimmedWidth(start, i))); start = i + 1; broke = true; break; }
+                if (c.cp == ' ') lastSpace = i;
+                else if (width + c.adv > maxWidth + 0.01f && i > start)
+                {
+                    if (lastSpace >= start) { breaks.Add((start, lastSpace, TrimmedWidth(start, lastSpace))); start = lastSpace + 1; }
+                    else { breaks.Add((start, i, width)); start = i; }
+                    broke = true;
+                    break;
+                }
+                width += c.adv;
+            }
+            if (!broke) { breaks.Add((start, n, TrimmedWidth(start, n))); return; }
+        }
+    }
+
+    private float TrimmedWidth(int from, int to)
+    {
+        while (to > from && chars[to - 1].cp == ' ') to--;
+        float w = 0f;
+        for (int i = from; i < to; i++) w += chars[i].adv;
+        return w;
+    }
+
+    private readonly Stack<Color32> colorStack = new();
+
+    private void ParseRich(string text, bool rich, Color32 baseColor)
+    {
+        chars.Clear();
+        colorStack.Clear();
+        var color = baseColor;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char ch = text[i];
+            if (rich && ch == '<')
+            {
+                int close = text.IndexOf('>', i + 1);
+                if (close > i)
+                {
+                    var tag = text.AsSpan(i + 1, close - i - 1);
+                    if (tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase))
+                    {
+                        var value = tag.Slice(6).Trim().Trim('"').Trim('\'');
+                        if (TryParseColor(value, out var c))
+                        {
+                            colorStack.Push(color);
+                            color = new Color32(c.R, c.G, c.B, (byte)(c.A * baseColor.A / 255));
+                            i = close;
+                            continue;
+                        }
+                    }
+                    else if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase))
+                    {
+                        color = colorStack.Count > 0 ? colorStack.Pop() : baseColor;
+                        i = close;
+                        continue;
+                    }
+                }
+            }
+            int cp = ch;
+            int index = i;
+            if (char.IsHighSurrogate(ch) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) cp = char.ConvertToUtf32(ch, text[++i]);
+            if (cp == '\r') continue;
+            chars.Add(new Ch { cp = cp, index = index, color = color });
+        }
+    }
+
+    private static bool TryParseColor(ReadOnlySpan<char> value, out Color32 c)
+    {
+        c = default;
+        if (value.Length > 0 && value[0] == '#')
+        {
+            if (!Color.TryParseHtml(value.ToString(), out var col)) return false;
+            c = col;
+            return true;
+        }
+        Color? named = value.ToString().ToLowerInvariant() switch
+        {
+            "white" => Color.white, "black" => Color.black, "red" => Color.red, "green" => Color.green,
+            "blue" => Color.blue, "yellow" => new Color(1, 0.92f, 0.016f), "orange" => new Color(1, 0.65f, 0),
+            "grey" or "gray" => Color.gray, _ => null,
+        };
+        if (named == null) return false;
+        c = named.Value;
+        return true;
+    }
+}

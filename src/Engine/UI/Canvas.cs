@@ -1,0 +1,228 @@
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+
+namespace Halvorn.Engine.UI;
+
+/// <summary>
+/// The root of an interface tree drawn over the world. Its rectangle covers the screen in interface
+/// units (screen pixels divided by the scale factor its <see cref="CanvasScaler"/> picks), so interface
+/// world space equals screen pixels with the origin at the bottom left. Each frame, before drawing, it
+/// lays its tree out; then it draws its graphics in tree order (parents before children).
+/// </summary>
+public sealed class Canvas : Behaviour, IScreenOverlay
+{
+    private static readonly List<Canvas> All = new();
+    private readonly List<Component> scratch = new();
+    private GameHost? host;
+
+    public int sortingOrder { get; set; }
+
+    /// <summary>Interface units to screen pixels.</summary>
+    public float scaleFactor { get; private set; } = 1f;
+
+    /// <summary>Screen height in pixels at the last layout (to turn y-up interface space into screen rows).</summary>
+    public int screenHeight { get; private set; } = ScreenState.HeadlessHeight;
+    public int screenWidth { get; private set; } = ScreenState.HeadlessWidth;
+
+    public bool isRootCanvas => transform.parent == null || transform.parent.gameObject.GetComponentInParent<Canvas>() == null;
+
+    public RectTransform rectTransform => this.rectTransform();
+
+    /// <summary>Enabled root canvases, front (highest sorting order) last.</summary>
+    internal static IReadOnlyList<Canvas> Active => All;
+
+    protected override void Awake()
+    {
+        if (transform is not RectTransform) throw new InvalidOperationException($"Canvas '{name}' needs an interface object (UIObject)");
+    }
+
+    protected override void OnEnable()
+    {
+        host = gameObject.Host;
+        All.Add(this);
+        RenderPipeline.For(host).AddOverlay(this);
+        var s = ScreenState.For(host);
+        PrepareFrame(s.width, s.height);
+    }
+
+    protected override void OnDisable()
+    {
+        All.Remove(this);
+        if (host != null) RenderPipeline.For(host).RemoveOverlay(this);
+    }
+
+    /// <summary>Lays out every enabled canvas of the running host now (layout otherwise runs before drawing).</summary>
+    public static void ForceUpdateCanvases()
+    {
+        if (!GameHost.HasCurrent) return;
+        var s = ScreenState.For(GameHost.Current);
+        for (int i = 0; i < All.Count; i++) if (All[i].host == GameHost.Current) All[i].PrepareFrame(s.width, s.height);
+    }
+
+    public void PrepareFrame(int screenWidthPx, int screenHeightPx)
+    {
+        if (!IsActiveAndEnabled) return;
+        screenWidth = screenWidthPx;
+        screenHeight = screenHeightPx;
+        var rt = rectTransform;
+        if (isRootCanvas)
+        {
+            var scaler = GetComponent<CanvasScaler>();
+            scaleFactor = scaler != null && scaler.enabled ? scaler.ComputeScale(screenWidthPx, screenHeightPx) : 1f;
+            rt.anchorMin = Vector2.Zero; rt.anchorMax = Vector2.Zero; rt.pivot = Vector2.Zero;
+            rt.sizeDelta = new Vector2(screenWidthPx / scaleFactor, screenHeightPx / scaleFactor);
+            rt.localScale = new Vector3(scaleFactor, scaleFactor, 1f);
+            rt.localRotation = 0f;
+            rt.anchoredPosition = Vector2.Zero;
+        }
+        LayoutRebuilder.Rebuild(rt, scratch);
+    }
+
+    /// <summary>Interface world space (y up) to screen pixels (origin top left).</summary>
+    public Matrix3x2 WorldToScreen => new(1, 0, 0, -1, 0, screenHeight);
+
+    public static Vector2 ScreenToWorld(Vector2 topLeftPixel, int screenHeightPx) => new(topLeftPixel.X, screenHeightPx - topLeftPixel.Y);
+
+    public void BuildDrawList(DrawList list, int screenWidthPx, int screenHeightPx)
+    {
+        if (!IsActiveAndEnabled) return;
+        screenHeight = screenHeightPx;
+        var ctx = new GraphicDrawContext(list, WorldToScreen);
+        DrawNode(transform, ref ctx, 1f);
+    }
+
+    private void DrawNode(Transform t, ref GraphicDrawContext ctx, float alpha)
+    {
+        var go = t.gameObject;
+        if (!go.activeInHierarchy) return;
+        var group = go.GetComponent<CanvasGroup>();
+        if (group != null && group.enabled) alpha = group.ignoreParentGroups ? group.alpha : alpha * group.alpha;
+        if (alpha <= 0.001f) return;
+        scratch.Clear();
+        go.GetComponents(scratch);
+        RectMask2D? mask = null;
+        for (int i = 0; i < scratch.Count; i++)
+        {
+            var c = scratch[i];
+            if (c is Graphic g && g.IsActiveAndEnabled) { ctx.alpha = alpha; g.Emit(ref ctx); }
+            else if (c is RectMask2D m && m.IsActiveAndEnabled) mask = m;
+        }
+        if (mask != null)
+        {
+            var clip = ScreenRectOf((RectTransform)t, ctx.worldToScreen);
+            if (mask.padding != Vector4.Zero) clip = new Rect(clip.x + mask.padding.X, clip.y + mask.padding.W, clip.width - mask.padding.X - mask.padding.Z, clip.height - mask.padding.Y - mask.padding.W);
+            ctx.list.PushClip(clip);
+        }
+        for (int i = 0; i < t.childCount; i++) DrawNode(t.GetChild(i), ref ctx, alpha);
+        if (mask != null) ctx.list.PopClip();
+    }
+
+    internal static Rect ScreenRectOf(RectTransform rt, in Matrix3x2 worldToScreen)
+    {
+        var r = rt.rect;
+        var m = rt.WorldMatrix * worldToScreen;
+        var a = Vector2.Transform(r.min, m);
+        var b = Vector2.Transform(r.max, m);
+        var c = Vector2.Transform(new Vector2(r.xMin, r.yMax), m);
+        var d = Vector2.Transform(new Vector2(r.xMax, r.yMin), m);
+        return Rect.MinMaxRect(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
+            MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
+    }
+
+    /// <summary>Creates a root canvas at the scene root with a scaler for the reference screen and a raycaster.</summary>
+    public static Canvas Create(string name = "Canvas", int sortingOrder = 0, Vector2? referenceResolution = null)
+    {
+        var go = new UIObject(name);
+        var scaler = go.AddComponent<CanvasScaler>();
+        if (referenceResolution != null) scaler.referenceResolution = referenceResolution.Value;
+        var canvas = go.AddComponent<Canvas>();
+        canvas.sortingOrder = sortingOrder;
+        go.AddComponent<GraphicRaycaster>();
+        return canvas;
+    }
+}
+
+/// <summary>Where a graphic draws: the list, interface-world-to-screen mapping and the alpha of its groups.</summary>
+public struct GraphicDrawContext
+{
+    public readonly DrawList list;
+    public readonly Matrix3x2 worldToScreen;
+    public float alpha;
+
+    public GraphicDrawContext(DrawList list, Matrix3x2 worldToScreen) { this.list = list; this.worldToScreen = worldToScreen; alpha = 1f; }
+}
+
+public enum ScaleMode { ConstantPixelSize, ScaleWithScreenSize }
+
+/// <summary>Picks the canvas scale so the reference screen (320 by 568 by default) fills the real one.</summary>
+public sealed class CanvasScaler : Behaviour
+{
+    public ScaleMode uiScaleMode { get; set; } = ScaleMode.ScaleWithScreenSize;
+    public Vector2 referenceResolution { get; set; } = new(320, 568);
+    /// <summary>0 matches the width, 1 the height, between them a logarithmic mix.</summary>
+    public float matchWidthOrHeight { get; set; } = 0.5f;
+    public float scaleFactor { get; set; } = 1f;
+
+    public float ComputeScale(int width, int height)
+    {
+        if (uiScaleMode == ScaleMode.ConstantPixelSize || referenceResolution.X <= 0 || referenceResolution.Y <= 0) return MathF.Max(scaleFactor, 1e-3f);
+        float lw = MathF.Log2(width / referenceResolution.X), lh = MathF.Log2(height / referenceResolution.Y);
+        float m = Math.Clamp(matchWidthOrHeight, 0f, 1f);
+        return MathF.Max(MathF.Pow(2f, lw + (lh - lw) * m), 1e-3f);
+    }
+}
+
+/// <summary>
+/// Alpha, interaction and hit testing of a subtree: alphas multiply down the tree; a group that is not
+/// interactable makes every selectable below it not interactable; one that does not block raycasts lets
+/// the pointer through every graphic below it.
+/// </summary>
+public sealed class CanvasGroup : Behaviour
+{
+    private float alphaValue = 1f;
+    public float alpha { get => alphaValue; set => alphaValue = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f); }
+    public bool interactable { get; set; } = true;
+    public bool blocksRaycasts { get; set; } = true;
+    public bool ignoreParentGroups { get; set; }
+
+    /// <summary>Whether groups from <paramref name="t"/> up allow interaction.</summary>
+    public static bool AllowsInteraction(Transform t)
+    {
+        for (var p = t; p != null; p = p.parent)
+        {
+            var g = p.gameObject.GetComponent<CanvasGroup>();
+            if (g != null && g.IsActiveAndEnabled)
+            {
+                if (!g.interactable) return false;
+                if (g.ignoreParentGroups) return true;
+            }
+        }
+        return true;
+    }
+
+    public static bool AllowsRaycasts(Transform t)
+    {
+        for (var p = t; p != null; p = p.parent)
+        {
+            var g = p.gameObject.GetComponent<CanvasGroup>();
+            if (g != null && g.IsActiveAndEnabled)
+            {
+                if (!g.blocksRaycasts) return false;
+                if (g.ignoreParentGroups) return true;
+            }
+        }
+        return true;
+    }
+}
+
+/// <summary>Clips the drawing and the hit testing of its children to its rectangle (axis aligned on screen).</summary>
+public sealed class RectMask2D : Behaviour
+{
+    /// <summary>Insets of the clip: left, bottom, right, top, in screen pixels.</summary>
+    public Vector4 padding { get; set; }
+
+    public RectTransform rectTransform => this.rectTransform();
+
+    /// <summary>Whether a world point (interface space) lies inside the clip.</summary>
+    public bool IsInside(Vector2 world) => rectTransform.ContainsWorldPoint(world);
+}

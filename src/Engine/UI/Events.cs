@@ -1,0 +1,338 @@
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+
+namespace Halvorn.Engine.UI;
+
+public interface IEventSystemHandler { }
+public interface IPointerDownHandler : IEventSystemHandler { void OnPointerDown(PointerEventData e); }
+public interface IPointerUpHandler : IEventSystemHandler { void OnPointerUp(PointerEventData e); }
+public interface IPointerClickHandler : IEventSystemHandler { void OnPointerClick(PointerEventData e); }
+public interface IPointerEnterHandler : IEventSystemHandler { void OnPointerEnter(PointerEventData e); }
+public interface IPointerExitHandler : IEventSystemHandler { void OnPointerExit(PointerEventData e); }
+public interface IInitializePotentialDragHandler : IEventSystemHandler { void OnInitializePotentialDrag(PointerEventData e); }
+public interface IBeginDragHandler : IEventSystemHandler { void OnBeginDrag(PointerEventData e); }
+public interface IDragHandler : IEventSystemHandler { void OnDrag(PointerEventData e); }
+public interface IEndDragHandler : IEventSystemHandler { void OnEndDrag(PointerEventData e); }
+public interface IScrollHandler : IEventSystemHandler { void OnScroll(PointerEventData e); }
+public interface ISelectHandler : IEventSystemHandler { void OnSelect(); }
+public interface IDeselectHandler : IEventSystemHandler { void OnDeselect(); }
+
+/// <summary>A hit of a raycast over the interface: the graphic's object and the point hit (interface world space).</summary>
+public struct RaycastResult
+{
+    public GameObject? gameObject;
+    public Graphic? graphic;
+    public Vector2 worldPosition;
+    public Vector2 screenPosition;
+    public int sortingOrder;
+    public int depth;
+    public bool isValid => gameObject != null;
+}
+
+/// <summary>The one pointer (mouse or touch) as the events see it. Positions are screen pixels, origin bottom left.</summary>
+public sealed class PointerEventData
+{
+    public Vector2 position;
+    public Vector2 delta;
+    public Vector2 pressPosition;
+    public Vector2 scrollDelta;
+    public RaycastResult pointerCurrentRaycast;
+    public RaycastResult pointerPressRaycast;
+    public GameObject? pointerEnter;
+    public GameObject? pointerPress;
+    public GameObject? rawPointerPress;
+    public GameObject? pointerDrag;
+    public bool dragging;
+    public bool eligibleForClick;
+    public bool useDragThreshold = true;
+    public int clickCount;
+    public float clickTime;
+    public bool used { get; private set; }
+    public void Use() => used = true;
+    internal void Reset() => used = false;
+}
+
+/// <summary>Hit-tests the graphics of its canvas; a canvas without one ignores the pointer.</summary>
+public sealed class GraphicRaycaster : Behaviour
+{
+    public bool ignoreReversedGraphics { get; set; } = true;
+
+    /// <summary>
+    /// Adds every graphic under the point (screen pixels, origin bottom left) in this object's subtree to
+    /// <paramref name="results"/>, topmost first. On a screen inside a canvas it tests that screen alone.
+    /// </summary>
+    public void Raycast(Vector2 screenPosition, List<RaycastResult> results)
+    {
+        var canvas = gameObject.GetComponentInParent<Canvas>();
+        if (canvas == null || !canvas.IsActiveAndEnabled || !gameObject.activeInHierarchy) return;
+        if (!CanvasGroup.AllowsRaycasts(transform)) return;
+        for (var p = transform.parent; p != null; p = p.parent)
+        {
+            var mask = p.gameObject.GetComponent<RectMask2D>();
+            if (mask != null && mask.IsActiveAndEnabled && !mask.IsInside(screenPosition)) return;
+        }
+        int depth = 0;
+        Walk(transform, screenPosition, canvas.sortingOrder, results, ref depth);
+    }
+
+    /// <summary>The topmost graphic under the point, if any.</summary>
+    public RaycastResult RaycastTop(Vector2 screenPosition)
+    {
+        var list = new List<RaycastResult>();
+        Raycast(screenPosition, list);
+        return list.Count > 0 ? list[0] : default;
+    }
+
+    private static void Walk(Transform t, Vector2 p, int order, List<RaycastResult> results, ref int depth)
+    {
+        var go = t.gameObject;
+        if (!go.activeInHierarchy) return;
+        var group = go.GetComponent<CanvasGroup>();
+        if (group != null && group.IsActiveAndEnabled && !group.blocksRaycasts) return;
+        var mask = go.GetComponent<RectMask2D>();
+        bool childrenAllowed = mask == null || !mask.IsActiveAndEnabled || mask.IsInside(p);
+        if (childrenAllowed)
+            for (int i = t.childCount - 1; i >= 0; i--) Walk(t.GetChild(i), p, order, results, ref depth);
+        var g = go.GetComponent<Graphic>();
+        if (g != null && g.IsActiveAndEnabled && g.raycastTarget && g.Raycast(p))
+            results.Add(new RaycastResult { gameObject = go, graphic = g, worldPosition = p, screenPosition = p, sortingOrder = order, depth = depth++ });
+    }
+}
+
+/// <summary>Finds and calls event handlers on objects: the first handler up the parent chain receives an event.</summary>
+public static class ExecuteEvents
+{
+    public static T? GetEventHandler<T>(GameObject? go) where T : class
+    {
+        for (var t = go?.transform; t != null; t = t.parent)
+        {
+            var h = Find<T>(t.gameObject);
+            if (h != null) return h;
+        }
+        return null;
+    }
+
+    public static GameObject? GetEventHandlerObject<T>(GameObject? go) where T : class => (GetEventHandler<T>(go) as Component)?.gameObject;
+
+    private static T? Find<T>(GameObject go) where T : class
+    {
+        if (!go.activeInHierarchy) return null;
+        var list = go.ComponentsForLayout();
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is T h && list[i] is Behaviour b && b.IsActiveAndEnabled) return h;
+        return null;
+    }
+
+    /// <summary>Calls the handler of type T on the object itself; returns whether there was one.</summary>
+    public static bool Execute<T>(GameObject? go, PointerEventData e, Action<T, PointerEventData> call) where T : class
+    {
+        if (go == null || go.IsDestroyed) return false;
+        var h = Find<T>(go);
+        if (h == null) return false;
+        try { call(h, e); }
+        catch (Exception ex) { Log.Exception(ex, $"{typeof(T).Name} on '{go.name}'"); }
+        return true;
+    }
+
+    /// <summary>Calls the first handler of type T from the object up; returns its object.</summary>
+    public static GameObject? ExecuteHierarchy<T>(GameObject? go, PointerEventData e, Action<T, PointerEventData> call) where T : class
+    {
+        var target = GetEventHandlerObject<T>(go);
+        if (target != null) Execute(target, e, call);
+        return target;
+    }
+}
+
+/// <summary>
+/// Routes the pointer to the interface each frame (in the game-tick step, before updates): raycasts every
+/// canvas from the front, then sends down, up, click, enter, exit, begin drag, drag, end drag and scroll to
+/// the topmost hit's handlers. A press that turns into a drag does not click.
+/// </summary>
+public sealed class EventSystem : Behaviour
+{
+    private static EventSystem? currentSystem;
+    private readonly List<RaycastResult> hits = new();
+    private readonly List<GameObject> hovered = new();
+    private readonly List<GameObject> newHover = new();
+    private readonly List<Canvas> canvasOrder = new();
+    private IDisposable? tick;
+    private GameObject? selected;
+
+    public static EventSystem? current => currentSystem != null && currentSystem.IsActiveAndEnabled ? currentSystem : null;
+
+    /// <summary>Pixels the pointer must move after a press before a drag begins.</summary>
+    public float pixelDragThreshold { get; set; } = 10f;
+
+    public PointerEventData pointer { get; } = new();
+
+    public GameObject? currentSelectedGameObject => selected != null && !selected.IsDestroyed ? selected : null;
+
+    /// <summary>Whether the pointer is over an interface graphic (so the world should ignore it).</summary>
+    public bool IsPointerOverGameObject() => pointer.pointerCurrentRaycast.isValid;
+
+    protected override void OnEnable()
+    {
+        currentSystem = this;
+        tick = gameObject.Host.AddGameTick(SafeProcess);
+    }
+
+    protected override void OnDisable()
+    {
+        tick?.Dispose();
+        tick = null;
+        if (currentSystem == this) currentSystem = null;
+    }
+
+    public void SetSelectedGameObject(GameObject? go)
+    {
+        if (go == selected) return;
+        var old = selected;
+        selected = go;
+        if (old != null && !old.IsDestroyed) ExecuteEvents.Execute<IDeselectHandler>(old, pointer, static (h, _) => h.OnDeselect());
+        if (go != null) ExecuteEvents.Execute<ISelectHandler>(go, pointer, static (h, _) => h.OnSelect());
+    }
+
+    /// <summary>All interface hits at a screen point (origin bottom left), topmost first.</summary>
+    public void RaycastAll(Vector2 screenPosition, List<RaycastResult> results)
+    {
+        canvasOrder.Clear();
+        var all = Canvas.Active;
+        for (int i = 0; i < all.Count; i++) if (all[i].IsActiveAndEnabled && all[i].gameObject.Host == gameObject.Host && all[i].isRootCanvas) canvasOrder.Add(all[i]);
+        // Front first: higher sorting order, then the later enabled.
+        for (int i = 1; i < canvasOrder.Count; i++)
+        {
+            var c = canvasOrder[i]; int j = i - 1;
+            while (j >= 0 && canvasOrder[j].sortingOrder <= c.sortingOrder) { canvasOrder[j + 1] = canvasOrder[j]; j--; }
+            canvasOrder[j + 1] = c;
+        }
+        for (int i = 0; i < canvasOrder.Count; i++)
+        {
+            var rc = canvasOrder[i].GetComponent<GraphicRaycaster>();
+            if (rc != null && rc.IsActiveAndEnabled) rc.Raycast(screenPosition, results);
+        }
+    }
+
+    private int lastLayoutFrame = -1;
+
+    /// <summary>Lays out the canvases when no frame was drawn since the last input step (headless runs).</summary>
+    private void EnsureLayout()
+    {
+        var pipeline = RenderPipeline.For(gameObject.Host);
+        int frame = gameObject.Host.Time.frameCount;
+        if (pipeline.LastBuiltFrameCount >= frame - 1 && lastLayoutFrame != -1) return;
+        lastLayoutFrame = frame;
+        Canvas.ForceUpdateCanvases();
+    }
+
+    private void SafeProcess()
+    {
+        try { Process(); }
+        catch (Exception e) { Log.Exception(e, "EventSystem"); }
+    }
+
+    private void Process()
+    {
+        if (!IsActiveAndEnabled) return;
+        var host = gameObject.Host;
+        var input = host.Input;
+        int h = ScreenState.For(host).height;
+        EnsureLayout();
+        var e = pointer;
+        e.Reset();
+        var pos = Canvas.ScreenToWorld(input.TouchPosition, h);
+        e.delta = pos - e.position;
+        e.position = pos;
+        hits.Clear();
+        RaycastAll(pos, hits);
+        e.pointerCurrentRaycast = hits.Count > 0 ? hits[0] : default;
+        var hit = e.pointerCurrentRaycast.gameObject;
+
+        UpdateHover(hit);
+
+        if (input.TouchPressed) Press(hit);
+        else if (input.TouchHeld) Hold();
+        if (input.TouchReleased) Release(hit);
+
+        if (input.WheelDelta != 0f)
+        {
+            e.scrollDelta = new Vector2(0, input.WheelDelta);
+            ExecuteEvents.ExecuteHierarchy<IScrollHandler>(hit, e, static (x, d) => x.OnScroll(d));
+            e.scrollDelta = Vector2.Zero;
+        }
+    }
+
+    private void Press(GameObject? hit)
+    {
+        var e = pointer;
+        e.pressPosition = e.position;
+        e.pointerPressRaycast = e.pointerCurrentRaycast;
+        e.eligibleForClick = true;
+        e.dragging = false;
+        e.rawPointerPress = hit;
+        var select = ExecuteEvents.GetEventHandlerObject<ISelectHandler>(hit);
+        if (select != currentSelectedGameObject) SetSelectedGameObject(select);
+        var down = ExecuteEvents.ExecuteHierarchy<IPointerDownHandler>(hit, e, static (x, d) => x.OnPointerDown(d));
+        e.pointerPress = down ?? ExecuteEvents.GetEventHandlerObject<IPointerClickHandler>(hit);
+        var now = gameObject.Host.Time.unscaledTime;
+        e.clickCount = now - e.clickTime < 0.3f ? e.clickCount + 1 : 1;
+        e.clickTime = now;
+        e.pointerDrag = ExecuteEvents.GetEventHandlerObject<IDragHandler>(hit);
+        if (e.pointerDrag != null) ExecuteEvents.Execute<IInitializePotentialDragHandler>(e.pointerDrag, e, static (x, d) => x.OnInitializePotentialDrag(d));
+    }
+
+    private void Hold()
+    {
+        var e = pointer;
+        if (e.pointerDrag == null) return;
+        if (!e.dragging && (!e.useDragThreshold || (e.position - e.pressPosition).Length() >= pixelDragThreshold))
+        {
+            ExecuteEvents.Execute<IBeginDragHandler>(e.pointerDrag, e, static (x, d) => x.OnBeginDrag(d));
+            e.dragging = true;
+            if (e.pointerPress != null && e.pointerPress != e.pointerDrag)
+            {
+                ExecuteEvents.Execute<IPointerUpHandler>(e.pointerPress, e, static (x, d) => x.OnPointerUp(d));
+                e.pointerPress = null;
+            }
+            e.eligibleForClick = false;
+        }
+        if (e.dragging && e.pointerDrag != null) ExecuteEvents.Execute<IDragHandler>(e.pointerDrag, e, static (x, d) => x.OnDrag(d));
+    }
+
+    private void Release(GameObject? hit)
+    {
+        var e = pointer;
+        if (e.pointerPress != null)
+        {
+            ExecuteEvents.Execute<IPointerUpHandler>(e.pointerPress, e, static (x, d) => x.OnPointerUp(d));
+            var clickHandler = ExecuteEvents.GetEventHandlerObject<IPointerClickHandler>(hit);
+            if (e.eligibleForClick && clickHandler == e.pointerPress)
+                ExecuteEvents.Execute<IPointerClickHandler>(e.pointerPress, e, static (x, d) => x.OnPointerClick(d));
+        }
+        if (e.dragging && e.pointerDrag != null) ExecuteEvents.Execute<IEndDragHandler>(e.pointerDrag, e, static (x, d) => x.OnEndDrag(d));
+        e.pointerPress = null;
+        e.rawPointerPress = null;
+        e.pointerDrag = null;
+        e.dragging = false;
+        e.eligibleForClick = false;
+    }
+
+    private void UpdateHover(GameObject? hit)
+    {
+        newHover.Clear();
+        for (var t = hit?.transform; t != null; t = t.parent) newHover.Add(t.gameObject);
+        var e = pointer;
+        for (int i = 0; i < hovered.Count; i++)
+        {
+            var old = hovered[i];
+            if (!newHover.Contains(old) && !old.IsDestroyed) ExecuteEvents.Execute<IPointerExitHandler>(old, e, static (x, d) => x.OnPointerExit(d));
+        }
+        for (int i = newHover.Count - 1; i >= 0; i--)
+        {
+            var now = newHover[i];
+            if (!hovered.Contains(now)) ExecuteEvents.Execute<IPointerEnterHandler>(now, e, static (x, d) => x.OnPointerEnter(d));
+        }
+        hovered.Clear();
+        hovered.AddRange(newHover);
+        e.pointerEnter = hit;
+    }
+}

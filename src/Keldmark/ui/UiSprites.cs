@@ -1,0 +1,120 @@
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+
+namespace Halvorn.Keldmark.UI;
+
+public enum IconKind { Coin, Crystal, Star, Heart, Plus, Close, Check, Arrow, Lock, Sword }
+
+/// <summary>
+/// The interface's art, drawn at start-up in white so that images tint it: rounded rectangles sliced at
+/// their corners, a circle, and flat icons. Shapes are antialiased by sampling each pixel 4 by 4.
+/// </summary>
+public static class UiSprites
+{
+    private static readonly Dictionary<string, Sprite> Cache = new();
+
+    public const int CornerRadius = 10;
+
+    /// <summary>A white rounded rectangle with nine-slice borders at its corners.</summary>
+    public static Sprite Rounded(int radius = CornerRadius) => Get($"rounded{radius}", () =>
+    {
+        int size = radius * 2 + 4;
+        var tex = Draw(size, size, (x, y) => RoundedBox(x, y, size, size, radius));
+        return Sprite.Create(tex, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), 100f, new Vector4(radius + 1, radius + 1, radius + 1, radius + 1));
+    });
+
+    /// <summary>A white circle (for dots, knobs and badges).</summary>
+    public static Sprite Circle => Get("circle", () =>
+    {
+        const int s = 64;
+        return Sprite.Create(Draw(s, s, (x, y) => Vector2.Distance(new Vector2(x, y), new Vector2(s / 2f, s / 2f)) <= s / 2f - 1f));
+    });
+
+    public static Sprite Icon(IconKind kind) => Get("icon" + kind, () =>
+    {
+        const int s = 64;
+        Func<float, float, bool> shape = kind switch
+        {
+            IconKind.Coin => (x, y) => Ring(x, y, 30, 0) && !Ring(x, y, 22, 18) || Ring(x, y, 14, 0),
+            IconKind.Crystal => (x, y) => MathF.Abs(x - 32) / 22f + MathF.Abs(y - 32) / 30f <= 1f,
+            IconKind.Star => (x, y) => InStar(x - 32, y - 32, 30, 12.5f),
+            IconKind.Heart => (x, y) => InHeart((x - 32) / 28f, (y - 30) / 28f),
+            IconKind.Plus => (x, y) => (MathF.Abs(x - 32) <= 7 && MathF.Abs(y - 32) <= 26) || (MathF.Abs(y - 32) <= 7 && MathF.Abs(x - 32) <= 26),
+            IconKind.Close => (x, y) => { float u = (x - 32 + y - 32) / 1.4142f, v = (x - 32 - (y - 32)) / 1.4142f; return (MathF.Abs(u) <= 6 && MathF.Abs(v) <= 28) || (MathF.Abs(v) <= 6 && MathF.Abs(u) <= 28); },
+            IconKind.Check => (x, y) => Segment(x, y, 10, 32, 26, 16, 6.5f) || Segment(x, y, 26, 16, 54, 48, 6.5f),
+            IconKind.Arrow => (x, y) => (MathF.Abs(y - 32) <= 7 && x >= 8 && x <= 40) || (x >= 34 && x <= 58 && MathF.Abs(y - 32) <= (58 - x) * 1.1f),
+            IconKind.Lock => (x, y) => (x >= 14 && x <= 50 && y >= 6 && y <= 36) || (Ring(x - 0, y - 4, 16, 9) && y >= 36),
+            _ => (x, y) => Segment(x, y, 12, 12, 52, 52, 5) || Segment(x, y, 18, 34, 34, 18, 5), // sword
+        };
+        return Sprite.Create(Draw(s, s, shape));
+    });
+
+    private static bool Ring(float x, float y, float outer, float inner)
+    {
+        float d = Vector2.Distance(new Vector2(x, y), new Vector2(32, 32));
+        return d <= outer && d >= inner;
+    }
+
+    private static bool Segment(float x, float y, float ax, float ay, float bx, float by, float halfWidth)
+    {
+        var p = new Vector2(x, y); var a = new Vector2(ax, ay); var b = new Vector2(bx, by);
+        var ab = b - a;
+        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + ab * t) <= halfWidth;
+    }
+
+    private static bool InStar(float x, float y, float outer, float inner)
+    {
+        // Point in the ten-cornered polygon of a five-pointed star, tips up.
+        Span<Vector2> pts = stackalloc Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float a = MathF.PI / 2f + i * MathF.PI / 5f;
+            float r = i % 2 == 0 ? outer : inner;
+            pts[i] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+        }
+        bool inside = false;
+        for (int i = 0, j = 9; i < 10; j = i++)
+            if ((pts[i].Y > y) != (pts[j].Y > y) && x < (pts[j].X - pts[i].X) * (y - pts[i].Y) / (pts[j].Y - pts[i].Y) + pts[i].X)
+                inside = !inside;
+        return inside;
+    }
+
+    private static bool InHeart(float x, float y)
+    {
+        // The classic implicit heart curve, y up.
+        float a = x * x + y * y - 0.55f;
+        return a * a * a - x * x * y * y * y * 0.9f <= 0f;
+    }
+
+    private static bool RoundedBox(float x, float y, float w, float h, float r)
+    {
+        float cx = Math.Clamp(x, 2 + r, w - 2 - r), cy = Math.Clamp(y, 2 + r, h - 2 - r);
+        return Vector2.Distance(new Vector2(x, y), new Vector2(cx, cy)) <= r && x >= 2 && x <= w - 2 && y >= 2 && y <= h - 2;
+    }
+
+    private static Texture2D Draw(int w, int h, Func<float, float, bool> inside)
+    {
+        var tex = new Texture2D(w, h);
+        for (int y = 0; y < h; y++)
+        for (int x = 0; x < w; x++)
+        {
+            int hits = 0;
+            for (int sy = 0; sy < 4; sy++)
+            for (int sx = 0; sx < 4; sx++)
+                if (inside(x + (sx + 0.5f) / 4f, y + (sy + 0.5f) / 4f)) hits++;
+            tex.SetPixel(x, y, new Color32(255, 255, 255, (byte)(hits * 255 / 16)));
+        }
+        tex.Apply();
+        return tex;
+    }
+
+    private static Sprite Get(string key, Func<Sprite> make)
+    {
+        lock (Cache)
+        {
+            if (!Cache.TryGetValue(key, out var s)) Cache[key] = s = make();
+            return s;
+        }
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+
+namespace Halvorn.Engine.Tests.UI;
+
+using Text = Halvorn.Engine.UI.Text;
+
+[Collection("Engine")]
+public sealed class LayoutTests
+{
+    private static RectTransform Child(RectTransform parent, string name, float w, float h, float? prefW = null, float? prefH = null, float flexW = -1)
+    {
+        var rt = UiHost.Node(name, parent, new Vector2(w, h)).rectTransform;
+        if (prefW != null || prefH != null || flexW >= 0)
+        {
+            var le = rt.gameObject.AddComponent<LayoutElement>();
+            le.preferredWidth = prefW ?? -1; le.preferredHeight = prefH ?? -1; le.flexibleWidth = flexW;
+        }
+        return rt;
+    }
+
+    [Fact]
+    public void VerticalGroupStacksChildrenWithPaddingAndSpacingFromTheTop()
+    {
+        using var ui = new UiHost();
+        var panel = UiHost.Node("panel", ui.Root, new Vector2(200, 300)).rectTransform;
+        var v = panel.gameObject.AddComponent<VerticalLayoutGroup>();
+        v.padding = new RectOffset(10, 10, 5, 5);
+        v.spacing = 4;
+        v.childForceExpandWidth = true;
+        var a = Child(panel, "a", 0, 0, prefH: 30);
+        var b = Child(panel, "b", 0, 0, prefH: 50);
+        var hidden = Child(panel, "hidden", 0, 0, prefH: 999);
+        hidden.gameObject.SetActive(false);
+        var ignored = Child(panel, "ignored", 0, 0, prefH: 999);
+        ignored.gameObject.GetComponent<LayoutElement>()!.ignoreLayout = true;
+        Canvas.ForceUpdateCanvases();
+        var top = panel.worldRect.yMax;
+        Assert.Equal(new Rect(panel.worldRect.x + 10, top - 5 - 30, 180, 30), a.worldRect);
+        Assert.Equal(new Rect(panel.worldRect.x + 10, top - 5 - 30 - 4 - 50, 180, 50), b.worldRect);
+        Assert.Equal(5 + 30 + 4 + 50 + 5, LayoutUtility.GetPreferredHeight(panel));
+    }
+
+    [Fact]
+    public void HorizontalGroupSharesSurplusByFlexibleWidthAndAlignsWithoutIt()
+    {
+        using var ui = new UiHost();
+        var row = UiHost.Node("row", ui.Root, new Vector2(300, 40)).rectTransform;
+        var h = row.gameObject.AddComponent<HorizontalLayoutGroup>();
+        h.spacing = 10;
+        var a = Child(row, "a", 0, 0, prefW: 50, flexW: 1);
+        var b = Child(row, "b", 0, 0, prefW: 50, flexW: 3);
+        Canvas.ForceUpdateCanvases();
+        // 300 - 110 preferred = 190 surplus, shared 1:3.
+        Assert.Equal(50 + 47.5f, a.worldRect.width, 2);
+        Assert.Equal(50 + 142.5f, b.worldRect.width, 2);
+        Assert.Equal(a.worldRect.xMax + 10, b.worldRect.xMin, 2);
+
+        a.gameObject.GetComponent<LayoutElement>()!.flexibleWidth = 0;
+        b.gameObject.GetComponent<LayoutElement>()!.flexibleWidth = 0;
+        h.childAlignment = TextAnchor.MiddleRight;
+        Canvas.ForceUpdateCanvases();
+        Assert.Equal(row.worldRect.xMax, b.worldRect.xMax, 2);
+        Assert.Equal(50, b.worldRect.width, 2);
+    }
+
+    [Fact]
+    public void GridPlacesCellsRowByRowAndReportsItsHeight()
+    {
+        using var ui = new UiHost();
+        var grid = UiHost.Node("grid", ui.Root, new Vector2(220, 10)).rectTransform;
+        var g = grid.gameObject.AddComponent<GridLayoutGroup>();
+        g.cellSize = new Vector2(50, 40);
+        g.spacing = new Vector2(10, 5);
+        var fitter = grid.gameObject.AddComponent<ContentSizeFitter>();
+        fitter.verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var cells = Enumerable.Range(0, 7).Select(i => Child(grid, "c" + i, 0, 0)).ToArray();
+        Canvas.ForceUpdateCanvases();
+        // 220 wide fits 3 columns of 50 + 10 (a fourth needs 230); 7 cells make 3 rows.
+        Assert.Equal(3 * 40 + 2 * 5, grid.rect.height, 2);
+        var origin = new Vector2(grid.worldRect.xMin, grid.worldRect.yMax);
+        Assert.Equal(new Rect(origin.X, origin.Y - 40, 50, 40), cells[0].worldRect);
+        Assert.Equal(new Rect(origin.X + 120, origin.Y - 40, 50, 40), cells[2].worldRect);
+        Assert.Equal(new Rect(origin.X, origin.Y - 130, 50, 40), cells[6].worldRect);
+    }
+
+    [Fact]
+    public void ContentSizeFitterGrowsAColumnWithWrappedText()
+    {
+        using var ui = new UiHost();
+        var column = UiHost.Node("column", ui.Root, new Vector2(120, 0)).rectTransform;
+        var v = column.gameObject.AddComponent<VerticalLayoutGroup>();
+        v.childForceExpandWidth = true;
+        column.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var text = UiHost.Node("text", column).AddComponent<Text>();
+        text.fontSize = 14;
+        text.text = "one two three four five six seven eight nine ten";
+        Canvas.ForceUpdateCanvases();
+        Assert.True(text.lineCount > 1, "the text wraps at the column's width");
+        Assert.Equal(text.Layout.preferredHeight, column.rect.height, 0);
+        Assert.Equal(120, text.rectTransform.rect.width, 2);
+    }
+
+    [Theory]
+    [InlineData(AspectRatioFitter.AspectMode.WidthControlsHeight, 2f, 100f, 50f)]
+    [InlineData(AspectRatioFitter.AspectMode.HeightControlsWidth, 2f, 80f, 40f)]
+    [InlineData(AspectRatioFitter.AspectMode.FitInParent, 1f, 200f, 200f)]
+    [InlineData(AspectRatioFitter.AspectMode.EnvelopeParent, 1f, 300f, 300f)]
+    public void AspectRatioFitterKeepsTheRatio(AspectRatioFitter.AspectMode mode, float ratio, float w, float h)
+    {
+        using var ui = new UiHost();
+        var parent = UiHost.Node("parent", ui.Root, new Vector2(300, 200)).rectTransform;
+        var rt = UiHost.Node("img", parent, new Vector2(100, 40)).rectTransform;
+        var f = rt.gameObject.AddComponent<AspectRatioFitter>();
+        f.aspectMode = mode;
+        f.aspectRatio = ratio;
+        Canvas.ForceUpdateCanvases();
+        Assert.Equal(new Vector2(w, h), rt.rect.size);
+    }
+}
