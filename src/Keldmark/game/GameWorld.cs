@@ -1,5 +1,7 @@
 using Halvorn.Components;
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Keldmark.Game.Components;
 using Range = Halvorn.Keldmark.Game.Components.Range;
 
