@@ -53,6 +53,22 @@ namespace Halvorn.Keldmark.Config
 
 
 
+    /// <summary>The floors opened by wave level (an element of "opening_floors_from_waves" of the main data record).</summary>
+    public sealed class OpenedFloorBase
+    {
+        public readonly int waveLevel;
+        public readonly int floorCount;
+        public readonly int levelUpInterval;
+
+        public OpenedFloorBase(JToken? node)
+        {
+            ConfigRecords.RequireObject(node);
+            waveLevel = node.Number("wave_level");
+            floorCount = node.Number("floor_count");
+            levelUpInterval = node.Number("level_up_interval");
+        }
+    }
+
     /// <summary>
     /// A purchasable product of the backend client: the purchase fields of a store row, the row's id and name, and
     /// the payload (the player's id and the currency "USD").
