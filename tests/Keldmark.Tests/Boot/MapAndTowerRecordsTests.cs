@@ -125,3 +125,26 @@ public sealed class MapAndTowerRecordsTests
         Assert.Equal("portal_chest_12", new PortalChestBase(Json.Of("{'id':12}")).ArtifactsKey);
     }
 }
+
+public sealed class DefaultContentTests
+{
+    [Fact]
+    public async Task The_default_waves_and_map_entities_load_through_the_configuration()
+    {
+        var config = await TestTexts.Load(Game.ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ContentFolder()));
+        var waves = config.collections.waves;
+        Assert.Equal(20, waves.LastWaveId);
+        Assert.Same(waves.GetById(9), waves.GetById(12));
+        Assert.Equal(1001, waves.LastEntity!.Id);
+        Assert.Equal(2, waves.GetById(3)!.sets.Count);
+        Assert.NotNull(waves.GetById(5)!.reward);
+        await waves.BackgroundParse;
+        Assert.False(waves.HoldsText);
+
+        var map = config.collections.entitiesOnMap;
+        Assert.Equal([1, 2, 3, 4, 5, 6, 101, 201], map.Select(e => e.Id));
+        Assert.Equal(900f, map.GetById(1)!.enemyTowerBase!.healthByWave![10]);
+        Assert.Equal(2, map.GetById(2)!.boss!.customMaxLevel);
+        Assert.Equal(MapType.Hard, map.GetById(201)!.mapType);
+    }
+}
