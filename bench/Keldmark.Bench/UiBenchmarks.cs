@@ -96,7 +96,7 @@ public class UiScreenBenchmarks
     }
 }
 
-/// <summary>A whole frame of the interface gallery: every widget and a list of 1,000 rows (about 2,300 objects).</summary>
+/// <summary>A whole frame of the interface gallery: every widget and a list of 1,000 rows (over 2,000 objects).</summary>
 [Config(typeof(UiConfig))]
 public class UiGalleryBenchmarks
 {

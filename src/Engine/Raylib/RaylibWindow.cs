@@ -52,6 +52,7 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
                 if (nowFocused != focused) { focused = nowFocused; host.SetPaused(!focused); }
 
                 screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+                screen.dpi = 96f * MathF.Max(1f, RL.GetWindowScaleDPI().X);
                 RL.BeginDrawing();
                 host.Step(RL.GetFrameTime(), this);
                 frames++;

@@ -12,7 +12,7 @@ public sealed class ScreenState
 
     public int width { get; private set; } = HeadlessWidth;
     public int height { get; private set; } = HeadlessHeight;
-    public float dpi { get; set; } = 160f;
+    public float dpi { get; set; } = 96f;
 
     /// <summary>The part of the screen where nothing is hidden: the whole window on the desktop.</summary>
     public Rect safeArea => new(0, 0, width, height);

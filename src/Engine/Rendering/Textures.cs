@@ -137,6 +137,13 @@ public sealed class Sprite
         Create(texture, new Rect(0, 0, texture.width, texture.height), new Vector2(0.5f, 0.5f), pixelsPerUnit, border);
 }
 
+/// <summary>Releases a texture (a camera's render target, say) when its object is destroyed.</summary>
+public sealed class TextureOwner : Behaviour
+{
+    public Texture? texture { get; set; }
+    protected override void OnDestroy() => texture?.Release();
+}
+
 /// <summary>Tells a backend when a texture is released (it may hold a GPU copy).</summary>
 public static class TextureRegistry
 {

@@ -101,7 +101,8 @@ public sealed class Canvas : Behaviour, IScreenOverlay
         scratch.Clear();
         go.GetComponents(scratch);
         RectMask2D? mask = null;
-        for (int i = 0; i < scratch.Count; i++)
+        bool rect = t is RectTransform; // a plain object inside a canvas draws nothing itself
+        for (int i = 0; i < scratch.Count && rect; i++)
         {
             var c = scratch[i];
             if (c is Graphic g && g.IsActiveAndEnabled) { ctx.alpha = alpha; g.Emit(ref ctx); }

@@ -36,6 +36,8 @@ public sealed class PointerEventData
     public Vector2 delta;
     public Vector2 pressPosition;
     public Vector2 scrollDelta;
+    /// <summary>The pointer on the world plane through the main camera, when no interface graphic is under it.</summary>
+    public Vector2 worldPosition;
     public RaycastResult pointerCurrentRaycast;
     public RaycastResult pointerPressRaycast;
     public GameObject? pointerEnter;
@@ -89,11 +91,11 @@ public sealed class GraphicRaycaster : Behaviour
         if (!go.activeInHierarchy) return;
         var group = go.GetComponent<CanvasGroup>();
         if (group != null && group.IsActiveAndEnabled && !group.blocksRaycasts) return;
-        var mask = go.GetComponent<RectMask2D>();
+        var mask = t is RectTransform ? go.GetComponent<RectMask2D>() : null;
         bool childrenAllowed = mask == null || !mask.IsActiveAndEnabled || mask.IsInside(p);
         if (childrenAllowed)
             for (int i = t.childCount - 1; i >= 0; i--) Walk(t.GetChild(i), p, order, results, ref depth);
-        var g = go.GetComponent<Graphic>();
+        var g = t is RectTransform ? go.GetComponent<Graphic>() : null;
         if (g != null && g.IsActiveAndEnabled && g.raycastTarget && g.Raycast(p))
             results.Add(new RaycastResult { gameObject = go, graphic = g, worldPosition = p, screenPosition = p, sortingOrder = order, depth = depth++ });
     }
@@ -167,7 +169,7 @@ public sealed class EventSystem : Behaviour
 
     public GameObject? currentSelectedGameObject => selected != null && !selected.IsDestroyed ? selected : null;
 
-    /// <summary>Whether the pointer is over an interface graphic (so the world should ignore it).</summary>
+    /// <summary>Whether the pointer is over an interface graphic (so the world should ignore it); colliders do not count.</summary>
     public bool IsPointerOverGameObject() => pointer.pointerCurrentRaycast.isValid;
 
     protected override void OnEnable()
@@ -246,6 +248,15 @@ public sealed class EventSystem : Behaviour
         RaycastAll(pos, hits);
         e.pointerCurrentRaycast = hits.Count > 0 ? hits[0] : default;
         var hit = e.pointerCurrentRaycast.gameObject;
+        e.worldPosition = default;
+        var cam = hit == null && Colliders.For(host).Any ? Camera.main : null;
+        if (cam != null)
+        {
+            // Nothing of the interface under the pointer: the world's colliders may take it.
+            var w = cam.ScreenToWorldPoint(new Vector3(pos, 0));
+            e.worldPosition = new Vector2(w.X, w.Y);
+            hit = Colliders.For(host).OverlapPoint(e.worldPosition)?.gameObject;
+        }
 
         UpdateHover(hit);
 

@@ -129,6 +129,7 @@ public static class LayoutRebuilder
     {
         if (!t.gameObject.activeInHierarchy) return;
         for (int i = 0; i < t.childCount; i++) Calc(t.GetChild(i), scratch, horizontal);
+        if (t is not RectTransform) return; // a plain object has no rectangle to lay out
         scratch.Clear();
         t.gameObject.GetComponents(scratch);
         for (int i = 0; i < scratch.Count; i++)
@@ -144,7 +145,7 @@ public static class LayoutRebuilder
     {
         if (!t.gameObject.activeInHierarchy) return;
         scratch.Clear();
-        t.gameObject.GetComponents(scratch);
+        if (t is RectTransform) t.gameObject.GetComponents(scratch);
         int n = scratch.Count;
         // Self controllers first, then groups (which place the children).
         for (int pass = 0; pass < 2; pass++)
@@ -158,7 +159,7 @@ public static class LayoutRebuilder
                 if (horizontal) lc.SetLayoutHorizontal(); else lc.SetLayoutVertical();
             }
             scratch.Clear();
-            t.gameObject.GetComponents(scratch);
+            if (t is RectTransform) t.gameObject.GetComponents(scratch);
         }
         for (int i = 0; i < t.childCount; i++)
         {

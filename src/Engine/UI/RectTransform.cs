@@ -37,7 +37,14 @@ public sealed class RectTransform : Transform
     public Vector3 anchoredPosition3D
     {
         get { Sync(); return new Vector3(anchored, localPosition.Z); }
-        set { Sync(); anchored = new Vector2(value.X, value.Y); var lp = localPosition; localPosition = new Vector3(lp.X, lp.Y, value.Z); writtenLocal = new Vector2(lp.X, lp.Y); Apply(); }
+        set
+        {
+            Sync();
+            anchored = new Vector2(value.X, value.Y);
+            Apply();
+            var lp = localPosition;
+            if (lp.Z != value.Z) localPosition = new Vector3(lp.X, lp.Y, value.Z); // x and y as just written
+        }
     }
 
     /// <summary>Lower left corner relative to the lower left anchor.</summary>

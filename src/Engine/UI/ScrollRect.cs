@@ -17,7 +17,6 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     private bool dragging;
     private Vector2 pointerStartLocal, contentStartPosition, prevPosition;
     private Rect viewBounds, contentBounds, prevViewBounds, prevContentBounds;
-    private bool boundsKnown;
 
     public RectTransform? content { get; set; }
     public RectTransform? viewport { get; set; }
@@ -84,7 +83,6 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         if (excess.X > 0) { x -= excess.X * pivot.X; w = viewBounds.width; }
         if (excess.Y > 0) { y -= excess.Y * pivot.Y; h = viewBounds.height; }
         contentBounds = new Rect(x, y, w, h);
-        boundsKnown = true;
     }
 
     /// <summary>How far the content must move, after a move by <paramref name="delta"/>, to lie inside the bounds.</summary>
@@ -230,7 +228,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         set => SetNormalizedPosition(value, 1);
     }
 
-    private void UpdateBoundsIfNeeded() { if (!boundsKnown) UpdateBounds(); else UpdateBounds(); }
+    private void UpdateBoundsIfNeeded() => UpdateBounds();
 
     private void SetNormalizedPosition(float value, int axis)
     {

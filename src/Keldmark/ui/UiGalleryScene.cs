@@ -219,6 +219,7 @@ public static class UiGalleryScene
         cam.orthographicSize = 2.4f;
         cam.targetTexture = rt;
         cam.backgroundColor = Palette.SkyBottom;
+        camGo.AddComponent<TextureOwner>().texture = rt;
 
         Shape("Ground", origin + new Vector3(0, -1.7f, 0), ShapeKind.Rectangle, new Vector2(12, 1.6f), Palette.Grass, 0);
         Shape("Road", origin + new Vector3(0, -1.3f, 0), ShapeKind.Rectangle, new Vector2(12, 0.3f), Palette.Road, 1);

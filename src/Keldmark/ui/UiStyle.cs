@@ -129,7 +129,7 @@ public static class UiStyle
     {
         var root = new UIObject("Toggle " + label, parent);
         root.rectTransform.sizeDelta = new Vector2(140, 28);
-        var hit = root.AddComponent<TouchBlocker>();
+        root.AddComponent<TouchBlocker>(); // the whole row, label included, takes the tap
         var box = new UIObject("Box", root.rectTransform).AddComponent<Image>();
         box.sprite = UiSprites.Rounded(6); box.type = ImageType.Sliced; box.color = Palette.Inset;
         var brt = box.rectTransform;
@@ -144,7 +144,6 @@ public static class UiStyle
         toggle.colors = ButtonColors;
         toggle.SetIsOnWithoutNotify(isOn);
         if (group != null) toggle.group = group;
-        _ = hit;
         return toggle;
     }
 

@@ -352,4 +352,35 @@ public sealed class EventAndWidgetTests
         Assert.False(dd.IsExpanded);
         Assert.Equal(1, dd.value);
     }
+
+    [Fact]
+    public void WorldCollidersTakeThePointerWhereTheInterfaceDoesNot()
+    {
+        using var ui = new UiHost();
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.orthographicSize = 284; // one world unit per screen pixel, centred on the screen
+        cam.transform.position = new Vector3(160, 284, -10);
+        GameObject Box2D(string name, Vector2 at, float z)
+        {
+            var go = new GameObject(name);
+            go.transform.position = new Vector3(at, z);
+            go.AddComponent<BoxCollider2D>().size = new Vector2(40, 40);
+            return go;
+        }
+        var far = Box2D("far", new Vector2(100, 100), 5).AddComponent<Recorder>();
+        var near = Box2D("near", new Vector2(110, 100), 0).AddComponent<Recorder>();
+        ui.Drag(new Vector2(105, 100), new Vector2(200, 150));
+        Assert.Equal(new[] { "enter", "down", "begin", "drag" }, near.Events.Take(4));
+        Assert.Equal(new[] { "up", "end" }, near.Events.TakeLast(2)); // the drag stays with it after it leaves the box
+        Assert.DoesNotContain("click", near.Events);
+        Assert.Empty(far.Events);
+        Assert.Equal(new Vector2(200, 150), ui.Events.pointer.worldPosition);
+
+        // An interface graphic over the collider takes the tap first.
+        near.Events.Clear();
+        var panel = Box(ui.Root, "panel", new Vector2(110 - 160, 100 - 284), new Vector2(60, 60)).gameObject.AddComponent<Recorder>();
+        ui.Tap(new Vector2(110, 100));
+        Assert.Contains("click", panel.Events);
+        Assert.DoesNotContain("click", near.Events);
+    }
 }

@@ -99,4 +99,32 @@ public sealed class RectTransformTests
         c.SetParent(a, worldPositionStays: false);
         Near(new Vector2(-100, -100), c.anchoredPosition); // the anchored position it had under b
     }
+
+    [Fact]
+    public void AnchoredPosition3DSetsDepthWithoutMovingTheRectangle()
+    {
+        using var ui = new UiHost(scaler: false);
+        var rt = UiHost.Node("n", ui.Root, new Vector2(10, 10)).rectTransform;
+        rt.anchoredPosition3D = new Vector3(7, 8, 3);
+        Near(new Vector2(7, 8), rt.anchoredPosition);
+        Assert.Equal(3f, rt.localPosition.Z);
+        Canvas.ForceUpdateCanvases();
+        Near(new Vector2(7, 8), rt.anchoredPosition);
+    }
+
+    [Fact]
+    public void APlainObjectInsideACanvasIsSkippedByLayoutDrawingAndHitTesting()
+    {
+        using var ui = new UiHost();
+        var plain = new GameObject("plain", ui.Root);
+        plain.AddComponent<VerticalLayoutGroup>(); // refused on a plain object: its Awake logs the error
+        plain.AddComponent<Image>();
+        var inner = UiHost.Node("inner", plain.transform, new Vector2(20, 20)).AddComponent<Image>();
+        Assert.Throws<InvalidOperationException>(() => plain.rectTransform());
+        var frame = RenderPipeline.For(ui.Host).BuildFrame(); // no exception from the plain object
+        Assert.Equal(1, frame[^1].list.QuadCount);            // its interface child still draws
+        var hits = new List<RaycastResult>();
+        ui.Events.RaycastAll(inner.rectTransform.worldRect.center, hits);
+        Assert.Equal(new[] { inner.gameObject }, hits.Select(h => h.gameObject));
+    }
 }

@@ -223,4 +223,29 @@ public sealed class TweenTests
         Assert.Equal(1f, m.GetFloat("_FillColorAlpha"), 3);
         Assert.Equal(Color.red, m.GetColor("_FillColor"));
     }
+
+    [Fact]
+    public void RelativeFromPauseAndCompleteBehave()
+    {
+        using var t = new TestHost();
+        float a = 10, b = 10, c = 0;
+        Tweens.To(() => a, x => a = x, 5f, 0.1f).SetRelative();
+        Tweens.To(() => b, x => b = x, 0f, 0.1f).From();
+        var paused = Tweens.To(() => c, x => c = x, 1f, 0.1f);
+        paused.Pause();
+        t.Frames(10);
+        Assert.Equal(15f, a, 3);  // start + end
+        Assert.Equal(10f, b, 3);  // from 0 back to where it was
+        Assert.Equal(0f, c);
+        paused.Play();
+        paused.Complete();
+        Assert.Equal(1f, c);
+        Assert.False(paused.IsActive());
+
+        float d = 0;
+        var seq = Tweens.Sequence().Append(Tweens.To(() => d, x => d = x, 1f, 1f)).Append(Tweens.To(() => d, x => d = x, 3f, 1f));
+        t.Frames(2);
+        seq.Kill(complete: true);
+        Assert.Equal(3f, d, 3);
+    }
 }

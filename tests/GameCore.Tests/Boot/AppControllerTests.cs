@@ -276,3 +276,34 @@ public sealed class AppControllerTests : IDisposable
     }
 }
 
+
+[Collection("Engine")]
+public sealed class AppControllerBootTests : IDisposable
+{
+    private readonly BootHost host = new();
+    private readonly LocalizationTables? previousTables = LocalizationTables.Instance;
+
+    public AppControllerBootTests() => HVGC.Dispose();
+
+    public void Dispose()
+    {
+        AppController.LanguagesFragmentOpener = null;
+        LocalizationTables.Instance = previousTables!;
+        HVGC.Dispose();
+        host.Dispose();
+    }
+
+    [Fact]
+    public void The_boot_entry_builds_the_core_scene_and_reaches_the_launch_on_its_own()
+    {
+        using var log = new BootLog();
+        LocalizationTables.Instance = LocalizationFixtures.Tables();
+        var config = GCConfig.FromJson("""{"alerts":{"enabled":true},"localization":{"enabled":true,"paramsFileName":"../outside.json"}}""");
+        var scene = AppControllerBoot.StartCoreChain<ScriptedController>(config);
+        Assert.NotNull(config.localization!.localizator); // assigned by the boot
+        Assert.True(host.FramesUntil(() => ((ScriptedController)scene.Controller).LaunchCalls > 0));
+        Assert.Same(scene.Bundler, scene.Controller.Bundler);
+        Assert.NotNull(AppController.LanguagesFragmentOpener);
+        Assert.True(log.Has("feature init wave 1: Localization Feature, Alerts Feature, Sessions Feature, CoreDefaults Feature"));
+    }
+}

@@ -20,11 +20,19 @@ internal static class BundleFixtures
         folder.Write(relative + "/img/icon.png", "PNG");
     }
 
-    public static byte[] ZipBundle(string manifest = Manifest)
+    public static byte[] ZipBundle(string manifest = Manifest, int padding = 0)
     {
         using var memory = new MemoryStream();
         using (var zip = new ZipArchive(memory, ZipArchiveMode.Create, leaveOpen: true))
         {
+            if (padding > 0)
+            {
+                var noise = new byte[padding];
+                new Random(7).NextBytes(noise);
+                using var stream = zip.CreateEntry("padding.bin", CompressionLevel.NoCompression).Open();
+                stream.Write(noise);
+            }
+
             void Add(string name, string text)
             {
                 using var writer = new StreamWriter(zip.CreateEntry(name).Open(), new UTF8Encoding(false));
@@ -392,6 +400,42 @@ public sealed class BundlerManagerTests : IDisposable
     }
 
     [Fact]
+    public void Progress_events_skip_changes_of_a_thousandth_or_less_and_follow_every_new_bundle()
+    {
+        var zip = BundleFixtures.ZipBundle(padding: 40_000);
+        var body = new GatedStream(zip);
+        var handler = new StubHandler(_ =>
+        {
+            var content = new StreamContent(body);
+            content.Headers.ContentLength = zip.Length;
+            return new HttpResponseMessage(HttpStatusCode.OK) { Content = content };
+        });
+        BundleFixtures.WriteFolderBundle(content, "bundles/a");
+        var manager = CreateManager(Meta(BundleFixtures.Remote(1, "https://cdn.example.test/big.zip"), BundleFixtures.Local(2, "bundles/a", true)), handler);
+        var events = Record(manager);
+        manager.PrepareCache();
+        Assert.Equal(new[] { "item:0:0", "started" }, events);
+
+        body.Release(20); // 20 of 40,000 bytes: half a thousandth
+        var until = DateTime.UtcNow.AddMilliseconds(300);
+        while (DateTime.UtcNow < until)
+        {
+            host.Frames();
+            Thread.Sleep(2);
+        }
+
+        Assert.Equal(2, events.Count);
+        body.Release(10_000);
+        Assert.True(host.FramesUntilDone(() => events.Count > 2));
+        Assert.StartsWith("item:0:0.2", events[2]);
+
+        body.Release(zip.Length);
+        Assert.True(host.FramesUntilDone(() => manager.CachePrepared));
+        Assert.Contains("item:1:0", events); // the next bundle always raises one
+        Assert.Equal("finished:ok", events[^1]);
+    }
+
+    [Fact]
     public void A_server_error_ends_the_preparation_with_the_caching_error()
     {
         var handler = new StubHandler(_ => new HttpResponseMessage(HttpStatusCode.InternalServerError));
@@ -415,4 +459,63 @@ public sealed class BundlerManagerTests : IDisposable
         Assert.True(host.FramesUntil(() => assetRequest.IsLoaded));
         Assert.True(BundleAsset.IsAlive(assetRequest.Asset)); // the bundle went, the asset stays
     }
+}
+
+/// <summary>A response body that hands out bytes only as the test releases them.</summary>
+internal sealed class GatedStream(byte[] data) : Stream
+{
+    private readonly SemaphoreSlim gate = new(0);
+    private int released;
+    private int position;
+
+    public void Release(int bytes)
+    {
+        Interlocked.Add(ref released, bytes);
+        gate.Release();
+    }
+
+    public override bool CanRead => true;
+
+    public override bool CanSeek => false;
+
+    public override bool CanWrite => false;
+
+    public override long Length => data.Length;
+
+    public override long Position { get => position; set => throw new NotSupportedException(); }
+
+    public override int Read(byte[] buffer, int offset, int count) => ReadAsync(buffer, offset, count).GetAwaiter().GetResult();
+
+    public override async Task<int> ReadAsync(byte[] buffer, int offset, int count, CancellationToken cancellationToken)
+    {
+        while (position >= Volatile.Read(ref released) && position < data.Length)
+        {
+            await gate.WaitAsync(cancellationToken).ConfigureAwait(false);
+        }
+
+        var n = Math.Min(count, Math.Min(Volatile.Read(ref released), data.Length) - position);
+        Array.Copy(data, position, buffer, offset, n);
+        position += n;
+        return n;
+    }
+
+    public override ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken cancellationToken = default)
+    {
+        var array = new byte[buffer.Length];
+        return new ValueTask<int>(ReadAsync(array, 0, array.Length, cancellationToken).ContinueWith(t =>
+        {
+            array.AsSpan(0, t.Result).CopyTo(buffer.Span);
+            return t.Result;
+        }, cancellationToken, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default));
+    }
+
+    public override void Flush()
+    {
+    }
+
+    public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+    public override void SetLength(long value) => throw new NotSupportedException();
+
+    public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
 }

@@ -34,7 +34,7 @@ internal static class LocalizationFixtures
 
     public static LocalizationTables Tables(MemoryLanguage? memory = null, string? device = null, params string[] languages)
     {
-        var tables = new LocalizationTables(Path.GetTempPath(), memory ?? new MemoryLanguage()) { DeviceLanguage = device };
+        var tables = new LocalizationTables(Path.Combine(Path.GetTempPath(), "no-localization-" + Guid.NewGuid().ToString("N")), memory ?? new MemoryLanguage()) { DeviceLanguage = device };
         tables.SetGlobalSources(new[] { "core", "game" });
         tables.LoadLanguages((languages.Length == 0 ? new[] { English, Russian } : languages).Select(LanguageData.Parse));
         return tables;

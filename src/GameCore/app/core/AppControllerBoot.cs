@@ -37,6 +37,7 @@ public static class AppControllerBoot
     {
         InstallLocalizationSources();
         config ??= CreateDefaultConfig();
+        AssignAssetReferences(config);
         AppController.LanguagesFragmentOpener ??= OpenLanguagesPicker;
 
         var coreObject = new GameObject("GCBehaviour");
@@ -73,6 +74,19 @@ public static class AppControllerBoot
             languagesContainer = LoadLanguagesContainer(),
         },
     };
+
+    /// <summary>
+    /// A configuration read from JSON carries no asset references: the localisation record gets the tables'
+    /// localizator and the languages file of the content folder unless it has its own.
+    /// </summary>
+    public static void AssignAssetReferences(GCConfig config)
+    {
+        if (config.localization is { } localization)
+        {
+            localization.localizator ??= new TablesLocalizator();
+            localization.languagesContainer ??= LoadLanguagesContainer();
+        }
+    }
 
     /// <summary>
     /// Shows the core's language picker on a canvas of its own (there is no screens system to host it yet); the
