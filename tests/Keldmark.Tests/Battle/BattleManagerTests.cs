@@ -149,6 +149,8 @@ public class BattleManagerTests
         var w = t.World;
         var victim = w.NewEntity();
         w.AddComponent<Destroy>(victim);
+        var second = w.NewEntity();
+        w.AddComponent<Destroy>(second);
         var other = w.NewEntity();
         w.AddComponent<Moving>(other);
 
@@ -158,7 +160,7 @@ public class BattleManagerTests
         target.cPosition = new Position { value = new Float2(1, 2) };
         target.ignoreEid = true;
         var attacking = w.AddComponent<Attacking>(shooter);
-        attacking.targetsEid.AddRange([victim, other, victim]);
+        attacking.targetsEid.AddRange([victim, other, second, victim, second]);
         attacking.targetsPosition[victim] = new Float2(1, 2);
         attacking.targetsPosition[other] = new Float2(3, 4);
 
@@ -174,7 +176,7 @@ public class BattleManagerTests
         Assert.Null(target.cPosition);
         Assert.False(target.ignoreEid);
         Assert.Equal(other, otherTarget.eId);
-        Assert.Equal([other, victim], attacking.targetsEid); // one occurrence per destroyed id
+        Assert.Equal([other, victim, second], attacking.targetsEid); // one occurrence per destroyed id
         Assert.Equal([other], attacking.targetsPosition.Keys);
         Assert.Empty(list.list);
     }
@@ -184,15 +186,19 @@ public class BattleManagerTests
     {
         var t = new BattleTestWorld();
         var w = t.World;
+        var shooter = -1;
         for (var i = 0; i < 50; i++)
         {
-            var e = w.NewEntity();
+            var e = shooter = w.NewEntity();
             w.AddComponent<Lifetime>(e).totalTime = 1000;
             w.AddComponent<AttackList>(e).list.Add(i);
             w.AddComponent<Target>(e);
             w.AddComponent<Attacking>(e);
         }
 
+        var doomed = w.NewEntity();
+        w.AddComponent<Destroy>(doomed); // stays: nothing removes destroyed entities in this harness
+        w.GetComponent<Attacking>(shooter)!.targetsEid.Add(doomed);
         t.Manager.RunListener = new RecordingListener { Enabled = false };
         for (var i = 0; i < 20; i++)
         {

@@ -301,6 +301,38 @@ public class BlueprintTests
     }
 
     [Fact]
+    public void An_entry_whose_kind_disagrees_with_its_blueprint_component_gives_no_object()
+    {
+        var blueprint = Unit(1, new BlueprintListComponent("Wrong", new RangeBlueprint(), typeof(BossPart).FullName!));
+        Assert.True(blueprint.IsHaveComponent(typeof(BossPart)));
+        Assert.Null(blueprint.GetObjectComponent<BossPart>());
+    }
+
+    private sealed class Pair : AggregateBlueprintComponent
+    {
+        public override void AddDuplicateToEntity(GameWorld world, int eId)
+        {
+            foreach (var inner in InnerComponents)
+            {
+                inner?.AddDuplicateToEntity(world, eId);
+            }
+        }
+    }
+
+    [Fact]
+    public void An_aggregate_yields_its_inner_components_in_order_each_time_it_is_walked()
+    {
+        var pair = new Pair();
+        pair.innerComponents.Add(Entry<XBlueprint>("X", "1"));
+        var inner = pair.InnerComponents;
+        pair.innerComponents.Add(Entry<RangeBlueprint>("R", "2"));
+        Assert.Equal(2, inner.Count()); // lazy: sees the entry added after the property was read
+        var (world, log) = World();
+        pair.AddDuplicateToEntity(world, world.NewEntity());
+        Assert.Equal(["XPart:1", "RangePart:2"], log.added);
+    }
+
+    [Fact]
     public void The_default_content_loads_with_its_clone_chain()
     {
         var catalogue = BlueprintCatalogue.LoadFile(GameConfigurationTests.ContentFolder());

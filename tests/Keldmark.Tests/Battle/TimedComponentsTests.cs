@@ -1,5 +1,6 @@
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 
@@ -169,5 +170,29 @@ public class TimedComponentsTests
         t.Step(0.5f);
         t.Step(0.5f);
         Assert.Equal(-0.9f, timer.timeLeft, 4);
+    }
+}
+
+public class LifetimeDescriptionTests
+{
+    private static Blueprint WithLifetime(float totalTime) => new()
+    {
+        globalId = 1,
+        components = [new BlueprintListComponent("Life", new Halvorn.Keldmark.Battle.Units.Blueprints.LifetimeBlueprint { totalTime = totalTime }, typeof(Lifetime).FullName!)],
+    };
+
+    [Theory]
+    [InlineData(15f, 10f, 0, "+50%", true)]
+    [InlineData(8f, 10f, 0, "+-20%", true)]
+    [InlineData(10f, 10f, 0, "+0%", false)]
+    [InlineData(15f, 10f, 1, "", false)]
+    public void The_lifetime_line_shows_the_change_against_the_earlier_level(float now, float before, int step, string text, bool changed)
+    {
+        var lifetime = new Lifetime { totalTime = now };
+        var previous = WithLifetime(before);
+        Assert.False(lifetime.IsShowIfNotHavePrevBlueprint);
+        Assert.Equal(1, lifetime.StepCount);
+        Assert.Equal(changed, lifetime.IsParametersChanged(previous, step));
+        Assert.Equal(text, lifetime.GetDescString("+{0}%", null, null, previous, step, 2));
     }
 }

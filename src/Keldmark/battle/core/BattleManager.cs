@@ -76,13 +76,11 @@ public sealed class BattleManager
     /// <summary>Runs the late group, whatever the game state.</summary>
     public void LateTick() => Run(lateSystems, lateListener);
 
-    private static void Run(EcsSystems group, NamingRunListener naming)
+    private void Run(EcsSystems group, NamingRunListener naming)
     {
-        naming.Begin(Naming(naming));
+        naming.Begin(Listener);
         group.Run(naming.Inner == null ? null : naming);
     }
-
-    private static IEcsRunListener? Naming(NamingRunListener naming) => naming.Owner.Listener;
 
     private EcsSystems Build(BattleSystemGroup group, BattleSystemServices services, out NamingRunListener naming)
     {
@@ -99,7 +97,7 @@ public sealed class BattleManager
             }
         }
 
-        naming = new NamingRunListener(this, names.ToArray());
+        naming = new NamingRunListener(names.ToArray());
         return systems;
     }
 
@@ -112,13 +110,10 @@ public sealed class BattleManager
         private readonly string[] names;
         private int index;
 
-        public NamingRunListener(BattleManager owner, string[] names)
+        public NamingRunListener(string[] names)
         {
-            Owner = owner;
             this.names = names;
         }
-
-        public BattleManager Owner { get; }
 
         public IEcsRunListener? Inner { get; private set; }
 

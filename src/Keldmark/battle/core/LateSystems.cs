@@ -14,6 +14,8 @@ public sealed class ClearTargetsSystem : IEcsRunSystem
     private readonly EcsFilter<Destroy> destroyed;
     private readonly EcsFilter<Target> targets;
     private readonly EcsFilter<Attacking> attackings;
+    private readonly HashSet<int> destroyedIds = new();
+    private readonly List<int> found = new();
 
     public ClearTargetsSystem(GameWorld world)
     {
@@ -24,27 +26,45 @@ public sealed class ClearTargetsSystem : IEcsRunSystem
 
     public void Run()
     {
+        if (destroyed.GetEntitiesCount() == 0)
+        {
+            return;
+        }
+
+        destroyedIds.Clear();
         for (var d = 0; d < destroyed.GetEntitiesCount(); d++)
         {
-            var entity = destroyed.GetEntity(d);
-            for (var i = 0; i < targets.GetEntitiesCount(); i++)
+            destroyedIds.Add(destroyed.GetEntity(d));
+        }
+
+        for (var i = 0; i < targets.GetEntitiesCount(); i++)
+        {
+            var target = targets.Get1(i);
+            if (destroyedIds.Contains(target.eId))
             {
-                var target = targets.Get1(i);
-                if (target.eId == entity)
+                target.cPosition = null;
+                target.eId = -1;
+                target.ignoreEid = false;
+            }
+        }
+
+        for (var i = 0; i < attackings.GetEntitiesCount(); i++)
+        {
+            // Each destroyed id listed loses one occurrence (the first) and its position.
+            var attacking = attackings.Get1(i);
+            found.Clear();
+            foreach (var id in attacking.targetsEid)
+            {
+                if (destroyedIds.Contains(id) && !found.Contains(id))
                 {
-                    target.cPosition = null;
-                    target.eId = -1;
-                    target.ignoreEid = false;
+                    found.Add(id);
                 }
             }
 
-            for (var i = 0; i < attackings.GetEntitiesCount(); i++)
+            foreach (var id in found)
             {
-                var attacking = attackings.Get1(i);
-                if (attacking.targetsEid.Remove(entity))
-                {
-                    attacking.targetsPosition.Remove(entity);
-                }
+                attacking.targetsEid.Remove(id);
+                attacking.targetsPosition.Remove(id);
             }
         }
     }

@@ -147,6 +147,56 @@ public static class TypesOfUnits
     public static bool IsAdditionalTower(Type type) => (type & Type.AdditionalTower) != 0;
 
     public static bool HasType(Type type, Type typeToCheckFor) => (type & typeToCheckFor) != 0;
+
+    /// <summary>
+    /// The ids of <paramref name="units"/>, in order, that exist, have a kind mask and are not missiles, each listed once
+    /// for every kind of <paramref name="types"/> that matches it.
+    /// </summary>
+    public static List<int> FindEntitiesByType(IEnumerable<int> units, IReadOnlyList<Type> types, GameWorld world)
+    {
+        var result = new List<int>();
+        foreach (var id in units)
+        {
+            if (!world.IsEntityExists(id) || world.HasComponent<Battle.Components.Missile>(id) || world.GetComponent<TypeOfUnit>(id) is not { } kind)
+            {
+                continue;
+            }
+
+            for (var i = 0; i < types.Count; i++)
+            {
+                if ((types[i] & kind.type) != 0)
+                {
+                    result.Add(id);
+                }
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>The units, in order, whose entity has a kind mask matched by at least one of <paramref name="types"/>; each once.</summary>
+    public static PositionedUnitCollection FindEntitiesByType(PositionedUnitCollection units, IReadOnlyCollection<Type> types, GameWorld world)
+    {
+        var result = new PositionedUnitCollection();
+        foreach (var (id, position) in units.Items)
+        {
+            if (world.GetComponent<TypeOfUnit>(id) is not { } kind)
+            {
+                continue;
+            }
+
+            foreach (var type in types)
+            {
+                if ((type & kind.type) != 0)
+                {
+                    result.Add(id, position);
+                    break;
+                }
+            }
+        }
+
+        return result;
+    }
 }
 
 /// <summary>The tower slot kind of a unit, derived from its components.</summary>

@@ -48,6 +48,20 @@ public static class TypesOfAlliedBarrier
     }
 }
 
+/// <summary>A unit kind in an army.</summary>
+public sealed class AttackTargetUnitType
+{
+    public TypesOfUnits.Type unitType;
+    public TypesOfArmies.Type armyType;
+}
+
+/// <summary>An extra attack factor against targets of one unit kind in one army.</summary>
+public sealed class AttackTargetFactor
+{
+    public AttackTargetUnitType? targetType;
+    public float factor;
+}
+
 /// <summary>Sides of a battle as flags.</summary>
 public static class TypesOfArmies
 {
@@ -698,14 +712,24 @@ public sealed partial class StaffStrikeActiveSkill
     public TypesOfUnits.Type targets;
 }
 
-/// <remarks>Still to come: randomUnits (list of SummonUnits.RandomSummonUnit).</remarks>
 public sealed partial class SummonUnits
 {
+    /// <summary>A candidate of a random summon with its weight.</summary>
+    public sealed class RandomSummonUnit
+    {
+        public int globalId;
+        public int amount;
+        public float probability;
+    }
+
     public int globalId;
     public int amount;
     public bool canSelectPosition;
     public bool destroyPreviousUnits;
     public List<Float2>? spawnPositions;
+
+    /// <summary>The blueprint's own list, shared and read-only.</summary>
+    public List<RandomSummonUnit>? randomUnits;
 }
 
 public sealed partial class SwarmOfInsectsActiveSkill
@@ -843,24 +867,49 @@ public sealed partial class DecreaseDamageOnUnitsPassiveSkill
     public TypesOfUnits.Type units;
 }
 
-/// <remarks>Still to come: entityList (list of IncreaseAttackPassiveSkill.Entity).</remarks>
 public sealed partial class IncreaseAttackPassiveSkill
 {
+    /// <summary>One boosted unit kind.</summary>
+    public sealed class Entity
+    {
+        public float factor;
+        public TypesOfUnits.Type units;
+        public float levelFactor;
+
+        /// <summary>The view template of the boost's particle effect, or none.</summary>
+        public object? effectPrefab;
+    }
+
+    public List<Entity>? entityList;
 }
 
-/// <remarks>Still to come: entityList (list of IncreaseHealthPassiveSkill.Entity).</remarks>
 public sealed partial class IncreaseHealthPassiveSkill
 {
+    public sealed class Entity
+    {
+        public float factor;
+        public TypesOfUnits.Type units;
+        public float levelFactor;
+    }
+
+    public List<Entity>? entityList;
 }
 
-/// <remarks>Still to come: entityList (list of IncreaseRechargeSpeedPassiveSkill.Entity).</remarks>
 public sealed partial class IncreaseRechargeSpeedPassiveSkill
 {
+    public sealed class Entity
+    {
+        public float factor;
+        public TypesOfUnits.Type units;
+    }
+
+    public List<Entity>? entityList;
 }
 
-/// <remarks>Still to come: factors (list of AttackTargetFactor).</remarks>
 public sealed partial class IncreasedAttackOnSpecificTypesOfUnits
 {
+    /// <summary>Extra attack factors against targets of a unit kind in an army; the list object is kept for the component's life.</summary>
+    public readonly List<AttackTargetFactor> factors = new();
 }
 
 public sealed partial class IncreaseCriticalDamagePassiveSkill

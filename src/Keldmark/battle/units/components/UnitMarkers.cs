@@ -192,6 +192,20 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
     {
     }
 
+    /// <summary>A unit kind with a probability, as blueprints list it (their components hold a dictionary by kind).</summary>
+    public sealed class TypeProbability
+    {
+        public Game.Components.TypesOfUnits.Type type;
+        public float probability;
+    }
+
+    /// <summary>A unit kind with a factor.</summary>
+    public sealed class TypeFactor
+    {
+        public Game.Components.TypesOfUnits.Type type;
+        public float factor;
+    }
+
     /// <summary>A unit that lives <see cref="totalTime"/> battle seconds.</summary>
     [BlueprintComponent(typeof(Lifetime))]
     public sealed class LifetimeBlueprint : AutoMappingBlueprintComponent<Lifetime, LifetimeBlueprint>
