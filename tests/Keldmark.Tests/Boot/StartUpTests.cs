@@ -50,8 +50,10 @@ public sealed class StartUpTests : IDisposable
         }
     }
 
-    private CoreSceneSettings Settings(string? content = null, Func<Task>? hold = null, long memory = 8000) => new()
+    private CoreSceneSettings Settings(string? content = null, Func<Task>? hold = null, long memory = 8000, ISplitTestValues? split = null, bool debug = false) => new()
     {
+        SplitTesting = split,
+        DebugBuild = debug,
         ContentFolder = content ?? GameConfigurationTests.ContentFolder(),
         CustomEvent = (name, parameters) => events.Add((name, parameters["log"])),
         BeforeInitGame = hold,
@@ -131,6 +133,49 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal(AppStartupStep.Game, controller.CurrentStep);
         Assert.IsType<ErrorAlert>(HVGC.Features.Alerts()!.CurrentAlert);
         Assert.Null(controller.GameController);
+    }
+
+    private sealed class Values(Dictionary<string, string> values) : ISplitTestValues
+    {
+        public bool HasExperiments => true;
+
+        public string? GetValue(string key) => values.TryGetValue(key, out var v) ? v : null;
+    }
+
+    [Fact]
+    public void File_names_from_remote_configuration_that_are_paths_are_refused_and_the_start_up_goes_on()
+    {
+        using var log = new LogCapture();
+        var split = new Values(new()
+        {
+            ["waves_patch"] = "../content/fix_waves.json",
+            ["offers_override"] = "/etc/hostname",
+            ["blueprints_bundle"] = "../../blueprints",
+            ["dl_override"] = "..\\main_defaults.json",
+        });
+        AppCore.OnAppLoaded(host, Settings(split: split));
+        Assert.True(FramesUntil(() => Controller()?.CodesAdapterRegistered == true), string.Join("\n", log.Messages.TakeLast(20)));
+        Assert.Equal(2, log.Warnings.Count(w => w.Contains("Refused a content file name", StringComparison.Ordinal)));
+        Assert.Contains(log.Warnings, w => w.Contains("\"blueprints_bundle\" does not name a known bundle", StringComparison.Ordinal));
+        Assert.Contains(log.Warnings, w => w.Contains("\"dl_override\" does not name a known content file", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_code_switches_debug_mode_on_only_in_a_debug_build(bool debugBuild, bool debugMode)
+    {
+        AppCore.OnAppLoaded(host, Settings(debug: debugBuild));
+        Assert.True(FramesUntil(() => Controller()?.CodesAdapterRegistered == true));
+        var controller = Controller()!;
+        var result = controller.ApplyCode(new BonusCode(Json.Of("{'replace':{'debug_mode':true}}")));
+        Assert.True(result.HasOtherStuff);
+        host.RunHeadless(3, 1f / 60);
+        Assert.Equal(debugMode, controller.GameController!.World!.GameState!.debugMode);
+
+        var empty = controller.ApplyCode(new BonusCode(null));
+        Assert.Equal((0L, false), (empty.Currency, empty.HasOtherStuff));
+        Assert.False(controller.RequiresRestart(new BonusCode(null)));
     }
 
     [Theory]
