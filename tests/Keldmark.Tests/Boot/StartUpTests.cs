@@ -178,6 +178,20 @@ public sealed class StartUpTests : IDisposable
         Assert.False(controller.RequiresRestart(new BonusCode(null)));
     }
 
+    [Fact]
+    public void The_retry_alert_repeats_a_failed_initialisation_until_it_succeeds()
+    {
+        using var log = new LogCapture();
+        var attempts = 0;
+        AppCore.OnAppLoaded(host, Settings(hold: () => ++attempts == 1 ? Task.FromException(new IOException("disk gone")) : Task.CompletedTask));
+        Assert.True(FramesUntil(() => HVGC.IsInternalInitiated && HVGC.Features.Alerts()?.CurrentAlert is ErrorAlert));
+        Assert.Null(Controller()!.GameController);
+        ((ErrorAlert)HVGC.Features.Alerts()!.CurrentAlert!).Accept();
+        Assert.True(FramesUntil(() => Controller()?.CodesAdapterRegistered == true));
+        Assert.Equal(2, attempts);
+        Assert.Equal("StartInitialize\nStartInitGame\nStartInitGame\nStartValidateLocalPlayer\nStartLaunchGame\nLoadScene\n", Controller()!.LoadingLog);
+    }
+
     [Theory]
     [InlineData(3299, 30)]
     [InlineData(3300, 60)]
