@@ -77,7 +77,6 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
     private float watchElapsed;
     private Stopwatch? initGameStopWatch;
     private ContentAccess? content;
-    private UnitsConfig? unitsConfig;
 
     /// <summary>The scene loader's behaviour of the core scene; set by the scene.</summary>
     public SceneLoaderBehaviour? sceneLoaderBehaviour;
@@ -199,7 +198,6 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
             var unitsText = access.AssetText(bundle, UnitsConfig.AssetName);
             var units = UnitsConfig.Load(unitsText, bundle + "/" + UnitsConfig.AssetName);
             await Task.Run(units.SortUnits);
-            unitsConfig = units;
             root?.Add<IUnitsConfig>(units);
 
             var texts = ConfigurationTexts.ReadFromFolder(access.ContentFolder);
