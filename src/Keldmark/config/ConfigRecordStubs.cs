@@ -6,35 +6,9 @@ namespace Halvorn.Keldmark.Config;
 // Table records whose own keys are read by the domains that use them. Until a domain lands, its record reads only
 // "id", so the tables already answer lookups by id and walk in order.
 
-public partial class EntitiesOnMapBase : BaseEntity
-{
-    public EntitiesOnMapBase(JToken? node)
-        : base(node)
-    {
-    }
-}
-
-public partial class PortalChestBase : BaseEntity
-{
-    public PortalChestBase(JToken? node)
-        : base(node)
-    {
-    }
-}
-
 public sealed class MoneyBoxDataContainer(JToken? node, Block<int>? isDuplicateBlock = null) : EntitiesContainer<MoneyBoxBase>(node, isDuplicateBlock)
 {
     protected override MoneyBoxBase CreateEntity(JToken node) => new(node);
-}
-
-public sealed class EntitiesOnMapDataContainer(JToken? node, Block<int>? isDuplicateBlock = null) : EntitiesContainer<EntitiesOnMapBase>(node, isDuplicateBlock)
-{
-    protected override EntitiesOnMapBase CreateEntity(JToken node) => new(node);
-}
-
-public sealed class PortalChestBaseDataContainer(JToken? node, Block<int>? isDuplicateBlock = null) : EntitiesContainer<PortalChestBase>(node, isDuplicateBlock)
-{
-    protected override PortalChestBase CreateEntity(JToken node) => new(node);
 }
 
 public sealed class WaveBaseDataContainer(JToken? node, Block<int>? isDuplicateBlock = null) : EntitiesContainer<WaveBase>(node, isDuplicateBlock)
@@ -42,11 +16,3 @@ public sealed class WaveBaseDataContainer(JToken? node, Block<int>? isDuplicateB
     protected override WaveBase CreateEntity(JToken node) => new(node);
 }
 
-/// <summary>An enemy tower.</summary>
-public partial class EnemyTowerBase
-{
-    public EnemyTowerBase(JToken? node)
-    {
-        ConfigRecords.RequireObject(node);
-    }
-}

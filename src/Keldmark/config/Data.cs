@@ -16,16 +16,12 @@ public partial class Data
     public readonly bool showDebug;
     public readonly bool forceUpdateLocalization;
     public readonly bool enableTutorialAbTest;
-    public readonly float towerXPos;
-    public readonly float towerYPos;
-    public readonly float playerServerUpdateTimer;
-    public readonly PlayerTowerMainBase playerTowerMainBase;
-    public readonly TutorialBase tutorial;
 
     /// <param name="node">The "data" object (missing: every field takes its default).</param>
     /// <param name="additionalNode">The root object of the changing-offers configuration.</param>
     /// <param name="diceNode">The root object of the dice configuration.</param>
     public Data(JToken? node, JToken? additionalNode, JToken? diceNode)
+        : this(node, additionalNode, diceNode, readAll: true)
     {
         ConfigRecords.RequireObject(node);
         _ = additionalNode;
@@ -37,11 +33,6 @@ public partial class Data
         showDebug = node.Flag("show_debug");
         forceUpdateLocalization = node.Flag("force_update_localization");
         enableTutorialAbTest = node.Flag("enable_ab_test_tutorial");
-        towerXPos = node.Decimal("tower_x_pos");
-        towerYPos = node.Decimal("tower_y_pos");
-        playerServerUpdateTimer = node.Decimal("player_server_update_timer");
-        playerTowerMainBase = new PlayerTowerMainBase(node.Present("player_tower_main"));
-        tutorial = new TutorialBase(node.Present("tutorial"));
     }
 }
 

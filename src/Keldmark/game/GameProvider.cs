@@ -4,18 +4,6 @@ using R3;
 
 namespace Halvorn.Keldmark.Game;
 
-/// <summary>The unit catalogue built from blueprints.</summary>
-public interface IUnitsConfig
-{
-    bool HasUnit(int id);
-
-    /// <summary>Whether the unit's blueprint of that level has the component; a missing blueprint answers false.</summary>
-    bool DoesThisUnitHaveComponent<T>(int globalId, int level);
-
-    /// <summary>The ids of the units whose level-1 blueprint has the component, in catalogue order.</summary>
-    List<int> GetIdsUnitsHaveComponent<T>();
-}
-
 /// <summary>The floor-skill catalogue.</summary>
 public interface IFloorsSkillsConfig
 {

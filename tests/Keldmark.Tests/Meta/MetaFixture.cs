@@ -1,4 +1,5 @@
 using Halvorn.GameCore.Features.Save;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Model.Core;
@@ -62,4 +63,15 @@ public sealed class FakeUnits(Dictionary<int, Type[]> units) : IUnitsConfig
     public bool DoesThisUnitHaveComponent<T>(int globalId, int level) => units.TryGetValue(globalId, out var kinds) && kinds.Contains(typeof(T));
 
     public List<int> GetIdsUnitsHaveComponent<T>() => units.Where(p => p.Value.Contains(typeof(T))).Select(p => p.Key).ToList();
+
+    public int CreateUnit(int globalId, GameWorld world, int eId, int level) => -1;
+
+    public T? GetObjectComponent<T>(int globalId, int level)
+        where T : class => null;
+
+    public List<Blueprint> FindUnit(int id) => new();
+
+    public Blueprint? FindUnit(int id, int level) => null;
+
+    public List<Blueprint> FindUnit(int id, string type) => new();
 }
