@@ -316,6 +316,7 @@ public sealed partial class GameController : IGameProvider
         onViewUpdate.OnNext(Unit.Default);
         battleManager.LateTick();
         manager.LateTick();
+        playersManager?.Tick(cachedDeltaTime);
         history.OnBeforeSystemRun("OneFrame");
         world.RemoveOneFrameComponents();
         history.OnAfterSystemRun("OneFrame");

@@ -50,6 +50,20 @@ public sealed partial class GameController : IGameAdapter
 
     public string Icon => playersManager?.Player?.Icon ?? string.Empty;
 
+    /// <summary>The player's active badge; setting it sends the player.</summary>
+    public string? ActiveBadge
+    {
+        get => playersManager?.Player?.ActiveBadge;
+        set => playersManager?.UpdateActiveBadge(value);
+    }
+
+    /// <summary>The player's unlocked badges; setting them sends the player.</summary>
+    public List<string>? UnlockedBadges
+    {
+        get => playersManager?.Player?.UnlockedBadges;
+        set => playersManager?.UpdateUnlockedBadges(value);
+    }
+
     public string Country => playersManager?.Player?.Country ?? string.Empty;
 
     /// <summary>The account's private key, for signing the core library's requests; never logged.</summary>

@@ -170,4 +170,41 @@ public class GameStateInitTests
         Assert.Equal(new[] { 2 }, state.unlockedVisualIds);
         Assert.True(world.HasComponent<UpdateWaveLevel>(state.eId));
     }
+
+    [Fact]
+    public async Task Saved_floors_and_training_slots_come_back_through_a_reload()
+    {
+        var world = new GameWorld();
+        var floors = new JArray();
+        for (var n = 1; n <= 3; n++)
+        {
+            var floor = new Floor { number = n, order = 4 - n, visualId = 10 + n, floorTowerVisualId = 20 + n, level = new Level { level = n * 2 } };
+            floors.Add(floor.ToJSON());
+        }
+
+        var slot = new TrainingFieldSlot { id = 1, currentUnitId = 5, totalTime = 60, skipPrice = new CurrencyAmount(2.5), cTimerComponent = world.CreateTimer(30, -1) };
+        var game = new JObject
+        {
+            ["floor"] = new JObject { ["floor_order"] = floors },
+            ["training_field"] = new JObject { ["slots"] = new JArray(slot.ToJson()) },
+        };
+        var saves = new MemorySaveProvider(new Dictionary<string, JToken?> { [GameManager.gameKey] = game });
+        await MetaGames.Create(saves);
+        var reloaded = SavedGame(saves);
+        Assert.True(JToken.DeepEquals(game["floor"], reloaded["floor"]));
+
+        var loaded = new List<Floor>();
+        foreach (var entry in (JArray)reloaded["floor"]!["floor_order"]!)
+        {
+            var floor = new Floor { level = new Level() };
+            floor.FromJSON(entry);
+            loaded.Add(floor);
+        }
+
+        Assert.Equal(new[] { (1, 3, 11, 21, 2), (2, 2, 12, 22, 4), (3, 1, 13, 23, 6) },
+            loaded.Select(f => (f.number, f.order, f.visualId, f.floorTowerVisualId, f.level!.level)));
+        var slotAgain = new TrainingFieldSlot();
+        slotAgain.FromJson(reloaded["training_field"]!["slots"]![0], world);
+        Assert.Equal(slot.ToJson().ToString(), slotAgain.ToJson().ToString());
+    }
 }
