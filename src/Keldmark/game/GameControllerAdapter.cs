@@ -1,6 +1,7 @@
 using Halvorn.GameCore;
 using Halvorn.GameCore.Adapters;
 using Halvorn.GameCore.Adapters.Resources;
+using Halvorn.GameCore.Json;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Newtonsoft.Json.Linq;
@@ -217,11 +218,45 @@ public sealed partial class GameController : IGameAdapter
 
     public string AmountToPrettyString(double amount) => amount.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>The id of the player's current clan; empty while the player has none (or the clans are not running).</summary>
+    public Func<string>? CurrentClanId { get; set; }
+
     /// <summary>
-    /// Whether a clan or PvP event battle may start now. The event managers are not in the game yet, so the clan events
-    /// and the PvP arena answer false; the battle pass always answers false.
+    /// Whether a clan or PvP event battle may start now. The daily event counts the waves played in this event against
+    /// the day's limit; the versus events and the PvP arena answer false while the clan state's events and the arena's
+    /// energy are not available; the battle pass always answers false.
     /// </summary>
-    public bool CheckCanBattle(int eventId, long endData, JToken? additionalData = null) => false;
+    public bool CheckCanBattle(int eventId, long endData, JToken? additionalData = null)
+    {
+        switch ((EventType)eventId)
+        {
+            case EventType.Daily:
+                if (additionalData is null || GameConfiguration is not { } config)
+                {
+                    return false;
+                }
+
+                var settings = config.data.clanDailyEvent;
+                var limit = additionalData.Get("is_holiday").AsBool() ? settings.amountWavesInDayOff : settings.amountWavesInWeekday;
+                var record = World?.GameState?.dailyEventInfo;
+                if (record == null)
+                {
+                    return limit > 0;
+                }
+
+                var clanId = CurrentClanId?.Invoke() ?? string.Empty;
+                var sameEvent = record.endData == endData && record.clanId == clanId;
+                var played = sameEvent ? record.currentWave : 0;
+                if (played >= limit)
+                {
+                    return false;
+                }
+
+                return !sameEvent || record.timeToNextWave <= 0;
+            default:
+                return false;
+        }
+    }
 
     /// <summary>Asks the battle-pass start system for a battle (the battle-pass kinds land with the battle pass).</summary>
     public void StartBattlePassBattle(int battlePassId)

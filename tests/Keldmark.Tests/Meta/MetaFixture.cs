@@ -12,7 +12,8 @@ public static class MetaTexts
     public const string Data =
         "'init_wave_level': 4, 'battle_speeds': [{'speed': 1}, {'speed': 2}, {'speed': 3}], 'default_battle_speed_index': 1," +
         " 'tower_x_pos': 2.5, 'tower_y_pos': 1.5, 'player_server_update_timer': 30," +
-        " 'player_tower_main': {'hp': 100, 'hp_level_factor': 10}, 'tutorial': {'first_scene_tower_level': 3}";
+        " 'player_tower_main': {'hp': 100, 'hp_level_factor': 10}, 'tutorial': {'first_scene_tower_level': 3}," +
+        " 'clan_daily_event': {'amount_waves_in_weekday': 3, 'amount_waves_in_day_off': 0}";
 
     public const string Collections =
         "'player_towers': [{'id': 1, 'level': 1, 'visual_id': 1, 'width': 1.25, 'unit_slots': [1, 2, 3], 'module_slots': [{'cell': 1, 'type': 1}]}," +

@@ -270,4 +270,29 @@ public class AdapterTests
         Assert.Equal(1, c.League);
         Assert.False(c.HasSubscription);
     }
+
+    // No record; weekday limit 3 or holiday limit 0. Then a record of the same event (end 500, no clan) or of another.
+    [Theory]
+    [InlineData(false, false, 0, 0f, 500, "", true)]
+    [InlineData(false, true, 0, 0f, 500, "", false)]
+    [InlineData(true, false, 3, 0f, 500, "", false)]
+    [InlineData(true, false, 2, 12f, 500, "", false)]
+    [InlineData(true, false, 2, 0f, 500, "", true)]
+    [InlineData(true, false, 3, 12f, 500, "other-clan", true)]
+    [InlineData(true, false, 3, 12f, 400, "", true)]
+    [InlineData(true, true, 0, 0f, 400, "", false)]
+    public async Task A_daily_event_battle_is_possible_within_the_days_limit(bool hasRecord, bool holiday, int played, float toNextWave, long recordEnd,
+        string recordClan, bool expected)
+    {
+        var c = await MetaGames.Create(new MemorySaveProvider());
+        if (hasRecord)
+        {
+            c.World!.GameState!.dailyEventInfo = new DailyEventInfo { endData = recordEnd, clanId = recordClan, currentWave = played, timeToNextWave = toNextWave };
+        }
+
+        var data = Json.Of("{'is_holiday': " + (holiday ? "true" : "false") + "}");
+        Assert.Equal(expected, c.CheckCanBattle((int)GameController.EventType.Daily, 500, data));
+        Assert.False(c.CheckCanBattle((int)GameController.EventType.Daily, 500, null));
+        Assert.False(c.CheckCanBattle((int)GameController.EventType.SeasonBattlePass, 500, data));
+    }
 }

@@ -467,6 +467,7 @@ public sealed class GamePlayersManager
     {
         p.UpdateScore(score);
         p.UpdateWeeklyScore(environment.ActualTime);
+        p.UpdateHardCurrency(world.ShoppingManager?.Crystals ?? CurrencyAmount.zero);
     }
 
     private void SetValidated()

@@ -46,9 +46,14 @@ namespace Halvorn.Keldmark.Game.Components
     {
     }
 
+    /// <summary>The player's record of the clan daily event; the event systems give it the rest of its shape.</summary>
     public sealed class DailyEventInfo
     {
         public int eId = -1;
+        public long endData;
+        public string clanId = string.Empty;
+        public int currentWave;
+        public float timeToNextWave;
     }
 
     public sealed class VersusEventInfo
