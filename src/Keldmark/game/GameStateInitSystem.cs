@@ -47,6 +47,13 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
     /// <summary>The debug-mode switch (the debug tools listen); true activates the debug mode and its console.</summary>
     public static Action<bool>? DebugModeSwitch { get; set; }
 
+    /// <summary>The settings' sound switches (music, sound effects), set from the saved audio state at creation.</summary>
+    public static Action<bool, bool>? AudioSettingsSwitch { get; set; }
+
+    /// <summary>Music plays in the all-enabled and music-only states; sound effects in the all-enabled and sound-only states.</summary>
+    public static (bool music, bool sound) AudioSwitches(AudioState state) =>
+        (state is AudioState.AllEnabled or AudioState.MusicOnly, state is AudioState.AllEnabled or AudioState.SoundOnly);
+
     public void Initialize()
     {
         var save = saveManager.GetSaveDataByKey(SaveKey);
@@ -81,6 +88,8 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         }
 
         s.audioState.Value = loaded != null ? (AudioState)loaded.Get("audio_state").AsInt() : AudioState.AllEnabled;
+        var (music, sound) = AudioSwitches(s.audioState.Value);
+        AudioSettingsSwitch?.Invoke(music, sound);
         if (loaded != null)
         {
             ReadList(loaded, "showed_new_units", s.showedNewUnits);

@@ -207,4 +207,12 @@ public class GameStateInitTests
         slotAgain.FromJson(reloaded["training_field"]!["slots"]![0], world);
         Assert.Equal(slot.ToJson().ToString(), slotAgain.ToJson().ToString());
     }
+
+    [Theory]
+    [InlineData(AudioState.AllEnabled, true, true)]
+    [InlineData(AudioState.MusicOnly, true, false)]
+    [InlineData(AudioState.SoundOnly, false, true)]
+    [InlineData(AudioState.Mute, false, false)]
+    public void The_audio_state_switches_music_and_sound_effects(AudioState state, bool music, bool sound) =>
+        Assert.Equal((music, sound), GameStateInitSystem.AudioSwitches(state));
 }

@@ -102,6 +102,22 @@ public class PlayersManagerTests
     }
 
     [Fact]
+    public async Task A_key_found_in_an_older_save_moves_to_the_key_store_and_leaves_the_save()
+    {
+        var game = new JObject { [GamePlayersManager.SaveKey] = Json.Of("{'player': {'id': 'p-7', 'nick': 'n', 'private_key': 'old-secret'}}") };
+        var saves = new MemorySaveProvider(new Dictionary<string, JToken?> { [GameManager.gameKey] = game });
+        var keys = new MemoryPrivateKeyStore();
+        using var log = new LogCapture();
+        var c = await MetaGames.Create(saves, keys: keys);
+        Assert.Equal("old-secret", keys.Load("p-7"));
+        Assert.Equal("old-secret", c.PlayerKey);
+        c.PlayersManager!.ValidatePlayer(null, null);
+        Assert.DoesNotContain("old-secret", Saved(saves).ToString());
+        Assert.DoesNotContain(log.Messages, m => m.Contains("old-secret"));
+        Assert.DoesNotContain("old-secret", c.PlayersManager.Player!.ToString());
+    }
+
+    [Fact]
     public async Task The_blob_holds_only_the_base_keys_until_the_first_battle_is_finished()
     {
         var sync = new OnlineSync { FirstBattleFinished = false };

@@ -111,7 +111,14 @@ public sealed class GamePlayersManager
             player = new LocalGamePlayer(playerJson);
             if (player.Id.Length > 0)
             {
+                // A key written into the save by an older form moves into the key store; the save never carries it again.
+                var keyInSave = playerJson.Get("private_key").AsString();
                 player.PrivateKey = this.keyStore.Load(player.Id);
+                if (player.PrivateKey == null && !string.IsNullOrEmpty(keyInSave))
+                {
+                    this.keyStore.Store(player.Id, keyInSave);
+                    player.PrivateKey = keyInSave;
+                }
             }
 
             recalcId = obj.Get(RecalcIdKey).AsString(string.Empty) ?? string.Empty;

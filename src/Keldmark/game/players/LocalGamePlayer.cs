@@ -13,7 +13,7 @@ public sealed class LocalGamePlayer
     {
     }
 
-    /// <summary>From the saved JSON object; a "private_key" member (of an older form) is ignored.</summary>
+    /// <summary>From the saved JSON object; a "private_key" member (of an older form) is not read here (see the players manager).</summary>
     public LocalGamePlayer(JToken? json)
     {
         Id = json.Get("id").AsString(string.Empty) ?? string.Empty;
