@@ -258,14 +258,11 @@ public sealed partial class GameController : IGameAdapter
         }
     }
 
-    /// <summary>Asks the battle-pass start system for a battle (the battle-pass kinds land with the battle pass).</summary>
-    public void StartBattlePassBattle(int battlePassId)
-    {
-        if (World?.GameState is { } state)
-        {
-            World.EnsureComponent<StartBattlePassBattle>(state.eId);
-        }
-    }
+    /// <summary>
+    /// Starts the battle of a season battle pass. Nothing happens for a battle pass the game does not hold; the game
+    /// holds none until the battle-pass feature is in, so no battle request is added yet.
+    /// </summary>
+    public void StartBattlePassBattle(int battlePassId) => _ = battlePassId;
 
     internal void RaiseCurrencyChanged() => onChangeCurrency?.Invoke();
 
