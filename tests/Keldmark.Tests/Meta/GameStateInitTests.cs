@@ -215,4 +215,20 @@ public class GameStateInitTests
     [InlineData(AudioState.Mute, false, false)]
     public void The_audio_state_switches_music_and_sound_effects(AudioState state, bool music, bool sound) =>
         Assert.Equal((music, sound), GameStateInitSystem.AudioSwitches(state));
+
+    // Levels 1 and 2 have one tower each; level 3 (the highest) has skins with visual ids 3, 10 and 11.
+    [Theory]
+    [InlineData(3, 10, 4, 10)]
+    [InlineData(3, 99, 3, 3)]
+    [InlineData(5, 11, 5, 11)]
+    [InlineData(2, 10, 2, 2)]
+    [InlineData(0, 0, -1, 0)]
+    public async Task A_saved_skin_stays_only_on_a_skin_level_of_the_highest_level(int level, int visual, int recordId, int visualAfter)
+    {
+        var c = await MetaGames.Create(WithGameState("{'tower_level': " + level + ", 'visual_id': " + visual + "}"));
+        var tower = c.World!.GameState!.MyArmy!.Tower!;
+        Assert.Equal(recordId, tower.playerTowerBaseData?.Id ?? -1);
+        Assert.Equal(visualAfter, tower.visualId);
+        Assert.Equal(level, tower.cLevel!.level);
+    }
 }
