@@ -118,6 +118,18 @@ public class PlayersManagerTests
     }
 
     [Fact]
+    public async Task Player_data_without_a_player_starts_without_one_and_validation_creates_the_account()
+    {
+        var game = new JObject { [GamePlayersManager.SaveKey] = Json.Of("{'rclc_id': 'x'}") };
+        var server = new RecordingServer();
+        var c = await MetaGames.Create(new MemorySaveProvider(new Dictionary<string, JToken?> { [GameManager.gameKey] = game }), server, sync: new OnlineSync());
+        Assert.Null(c.Player);
+        c.PlayersManager!.ValidatePlayer(null, null);
+        Assert.Equal("p-42", c.PlayerId);
+        Assert.True(c.PlayersManager.IsPlayerValidated);
+    }
+
+    [Fact]
     public async Task The_blob_holds_only_the_base_keys_until_the_first_battle_is_finished()
     {
         var sync = new OnlineSync { FirstBattleFinished = false };
@@ -150,6 +162,36 @@ public class PlayersManagerTests
         var units = new FakeUnits(new() { [1] = new[] { typeof(Halvorn.Keldmark.Game.Components.Unit.Defender) } });
         Assert.Single(player.GetPVPUnits(units, local: false));
         Assert.Empty(player.GetPVPUnits(units, local: true));
+    }
+
+    // Tower level 1 with 3 unit slots and 1 module slot; defenders of levels 9, 7, 7 and 2, a module of level 4.
+    [Theory]
+    [InlineData("", 1 + 23 + 4)]
+    [InlineData("{'type': 0, 'value': 0.5}", 1 + 11 + 4)]
+    [InlineData("{'type': 0, 'value': 0.5}, {'type': 0, 'value': 0.5}", 1 + 5 + 4)]
+    [InlineData("{'type': 2, 'value': 3.9}, {'type': 1, 'value': 0.6}", 3 + 23 + 2)]
+    public void Battle_points_sum_the_weighted_tower_perks_and_best_units(string coefficients, int expected)
+    {
+        var texts = MetaTexts.Texts with { Events = TestTexts.Q("{'pvp_arena': {}, 'pvp_event_settings': {'coefficients': [" + coefficients + "]}}") };
+        var config = TestTexts.LoadNow(texts);
+        var world = new GameWorld();
+        var state = world.AddComponent<GameState>(world.NewEntity());
+        world.GameState = state;
+        var towerEntity = world.NewEntity();
+        var tower = world.AddComponent<TowerComponent>(towerEntity);
+        tower.cLevel = new Level { level = 1 };
+        tower.playerTowerBaseData = config.collections.playerTowers.GetByLevel(1);
+        state.MyArmy = new Army(false) { Tower = tower };
+        var defender = typeof(Halvorn.Keldmark.Game.Components.Unit.Defender);
+        var module = typeof(Halvorn.Keldmark.Game.Components.Unit.Module);
+        var units = new FakeUnits(new() { [1] = new[] { defender }, [2] = new[] { defender }, [3] = new[] { defender }, [4] = new[] { defender }, [5] = new[] { module } });
+        foreach (var (id, level) in new[] { (1, 2), (2, 9), (3, 7), (4, 7), (5, 4) })
+        {
+            state.availableUnits[id] = new UnitInfo { level = level };
+        }
+
+        var manager = new GamePlayersManager(world, new SaveSystemsManager(null, new MemorySaveProvider()), config, units);
+        Assert.Equal(expected, manager.CalculatePoints());
     }
 
     [Fact]
