@@ -2,6 +2,8 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Model.Core;
+using R3;
 
 namespace Halvorn.Keldmark.Tests.Meta;
 
@@ -148,5 +150,31 @@ public class TimeSystemsTests
         var c = w.AddComponent<T>(e);
         setId(c, e);
         return c;
+    }
+}
+
+public class SignalLifetimeTests
+{
+    [Fact]
+    public async Task A_signal_added_in_the_view_update_is_seen_by_the_late_systems_and_gone_in_the_next_step()
+    {
+        var seenLate = new List<bool>();
+        var registry = GameSystemRegistry.CreateDefault().Replace("DestroySystem", s => new Halvorn.Keldmark.Tests.Battle.ActionSystem(() =>
+            seenLate.Add(s.World.GameState is { } st && s.World.HasComponent<UpdateGold>(st.eId))));
+        var controller = await Games.Create(systems: registry);
+        var w = controller.World!;
+        var add = true;
+        using var sub = controller.OnViewUpdate.Subscribe(_ =>
+        {
+            if (add)
+            {
+                w.EnsureComponent<UpdateGold>(w.GameState!.eId);
+                add = false;
+            }
+        });
+        controller.Tick(1f / 60);
+        Assert.False(w.HasComponent<UpdateGold>(w.GameState!.eId));
+        controller.Tick(1f / 60);
+        Assert.Equal(new[] { true, false }, seenLate);
     }
 }
