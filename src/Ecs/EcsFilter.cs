@@ -21,6 +21,11 @@ public abstract class EcsFilter
     private protected int Count;
     private int _version;
 
+    // The entity last brought up to date while applying, and the world's change stamp then: a second pending
+    // change of the same entity with nothing changed in between would find the filter already up to date.
+    internal int LastEntity;
+    internal long LastStamp;
+
     private protected EcsFilter()
     {
     }
@@ -105,6 +110,7 @@ public abstract class EcsFilter
     /// <remarks>
     /// No liveness test is needed: a removed entity has no components left, and every filter includes a kind.
     /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Update(int slot, int entity, bool notify)
     {
         var match = true;
@@ -131,7 +137,7 @@ public abstract class EcsFilter
             }
         }
 
-        var position = slot < _sparse.Length ? _sparse[slot] : 0;
+        var position = (uint)slot < (uint)_sparse.Length ? _sparse[slot] : 0;
         if (match)
         {
             if (position != 0)
@@ -142,59 +148,68 @@ public abstract class EcsFilter
                 return;
             }
 
-            if (slot >= _sparse.Length)
-            {
-                var size = Math.Max(_sparse.Length * 2, 64);
-                while (size <= slot)
-                {
-                    size *= 2;
-                }
-
-                Array.Resize(ref _sparse, size);
-            }
-
-            if (Count == Items.Length)
-            {
-                Array.Resize(ref Items, Count * 2);
-                Resize(Items.Length);
-            }
-
-            Items[Count] = entity;
-            Fill(Count, slot);
-            _sparse[slot] = ++Count;
-            _version++;
-            if (notify)
-            {
-                var listeners = _world.Listeners;
-                for (var i = 0; i < listeners.Length; i++)
-                {
-                    listeners[i].OnFilterEntityAdded(this, entity);
-                }
-            }
+            Join(slot, entity, notify);
         }
         else if (position != 0)
         {
-            var index = position - 1;
-            var removed = Items[index];
-            var last = --Count;
-            if (index < last)
+            Leave(slot, position - 1, notify);
+        }
+    }
+
+    private void Join(int slot, int entity, bool notify)
+    {
+        if (slot >= _sparse.Length)
+        {
+            var size = Math.Max(_sparse.Length * 2, 64);
+            while (size <= slot)
             {
-                var moved = Items[last];
-                Items[index] = moved;
-                Move(last, index);
-                _sparse[moved & EcsWorld.IndexMask] = index + 1;
+                size *= 2;
             }
 
-            Clear(last);
-            _sparse[slot] = 0;
-            _version++;
-            if (notify)
+            Array.Resize(ref _sparse, size);
+        }
+
+        if (Count == Items.Length)
+        {
+            Array.Resize(ref Items, Count * 2);
+            Resize(Items.Length);
+        }
+
+        Items[Count] = entity;
+        Fill(Count, slot);
+        _sparse[slot] = ++Count;
+        _version++;
+        if (notify)
+        {
+            var listeners = _world.Listeners;
+            for (var i = 0; i < listeners.Length; i++)
             {
-                var listeners = _world.Listeners;
-                for (var i = 0; i < listeners.Length; i++)
-                {
-                    listeners[i].OnFilterEntityRemoved(this, removed);
-                }
+                listeners[i].OnFilterEntityAdded(this, entity);
+            }
+        }
+    }
+
+    private void Leave(int slot, int index, bool notify)
+    {
+        var removed = Items[index];
+        var last = --Count;
+        if (index < last)
+        {
+            var moved = Items[last];
+            Items[index] = moved;
+            Move(last, index);
+            _sparse[moved & EcsWorld.IndexMask] = index + 1;
+        }
+
+        Clear(last);
+        _sparse[slot] = 0;
+        _version++;
+        if (notify)
+        {
+            var listeners = _world.Listeners;
+            for (var i = 0; i < listeners.Length; i++)
+            {
+                listeners[i].OnFilterEntityRemoved(this, removed);
             }
         }
     }

@@ -47,6 +47,9 @@ public class EcsWorld
     private int _pendingCount;
     private bool _applying;
 
+    // Counts component changes, so applying can tell that nothing changed between two pending changes of an entity.
+    private long _changeStamp;
+
     private IEcsWorldListener[] _listeners = [];
     private bool _destroyed;
 
@@ -399,7 +402,16 @@ public class EcsWorld
                 var filters = _filtersByKind[(int)item];
                 for (var f = 0; f < filters.Length; f++)
                 {
-                    filters[f].Update(slot, entity, notify: true);
+                    var filter = filters[f];
+                    var stamp = _changeStamp;
+                    if (filter.LastEntity == entity && filter.LastStamp == stamp)
+                    {
+                        continue;
+                    }
+
+                    filter.LastEntity = entity;
+                    filter.LastStamp = stamp;
+                    filter.Update(slot, entity, notify: true);
                 }
             }
 
@@ -548,6 +560,7 @@ public class EcsWorld
         var component = pool.Attach(slot);
         var kind = pool.KindId;
         _entities[slot].AddKind(kind);
+        _changeStamp++;
         if (!pool.IsIgnoreInFilter && _filtersByKind[kind].Length > 0)
         {
             Enqueue(entity, kind);
@@ -568,6 +581,7 @@ public class EcsWorld
         var kind = pool.KindId;
 
         var count = _entities[slot].RemoveKind(kind);
+        _changeStamp++;
 
         // A kind ignored in filters still notifies them when its entity ends, so no filter keeps a dead entity.
         var entityEnds = !removeEntityWhenEmpty || count == 0;
