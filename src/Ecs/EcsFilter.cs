@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Halvorn.Ecs;
 
@@ -153,6 +154,67 @@ public abstract class EcsFilter
         else if (position != 0)
         {
             Leave(slot, position - 1, notify);
+        }
+    }
+
+    /// <summary>
+    /// Asks the processor to fetch what <see cref="Update"/> of the slot will read first: the filter's and the
+    /// included pools' sparse entries. Applying calls this some changes ahead; it changes nothing.
+    /// </summary>
+    internal unsafe void PrefetchSparse(int slot)
+    {
+        if (!Sse.IsSupported)
+        {
+            return;
+        }
+
+        if ((uint)slot < (uint)_sparse.Length)
+        {
+            Sse.Prefetch0(Unsafe.AsPointer(ref _sparse[slot]));
+        }
+
+        var include = IncludePools;
+        for (var i = 0; i < include.Length; i++)
+        {
+            include[i].PrefetchSparse(slot);
+        }
+    }
+
+    /// <summary>
+    /// The second step of prefetching, once the sparse entries are near: the entity's place in this filter when it
+    /// is a member (it stays or leaves), else the included components (it may join).
+    /// </summary>
+    internal unsafe void PrefetchItems(int slot)
+    {
+        var position = (uint)slot < (uint)_sparse.Length ? _sparse[slot] : 0;
+        if (position != 0 && position <= Count)
+        {
+            if (Sse.IsSupported)
+            {
+                Sse.Prefetch0(Unsafe.AsPointer(ref Items[position - 1]));
+                PrefetchCached(position - 1);
+            }
+
+            return;
+        }
+
+        var include = IncludePools;
+        for (var i = 0; i < include.Length; i++)
+        {
+            include[i].PrefetchItem(slot);
+        }
+    }
+
+    /// <summary>Prefetches the cached components at <paramref name="index"/>.</summary>
+    private protected abstract void PrefetchCached(int index);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private protected static unsafe void PrefetchRef<T>(Ref<T>[]? cache, int index)
+        where T : class
+    {
+        if (Sse.IsSupported && cache != null && (uint)index < (uint)cache.Length)
+        {
+            Sse.Prefetch0(Unsafe.AsPointer(ref cache[index]));
         }
     }
 

@@ -394,8 +394,37 @@ public class EcsWorld
         try
         {
             // Listeners may queue more changes while this runs; they are applied in the same pass.
+            var sparseSlot = -2 * PrefetchNear;
+            var itemsSlot = -2 * PrefetchNear;
             for (var i = 0; i < _pendingCount; i++)
             {
+                // Changes in random order touch the filters and pools at random places: fetch ahead, in two steps,
+                // so the processor waits for memory once per run of changes rather than once per change. Changes
+                // of neighbouring slots (entities made or changed in order) need no help and skip it.
+                if (i + PrefetchSparseAhead < _pendingCount)
+                {
+                    var ahead = _pending[i + PrefetchSparseAhead];
+                    var aheadSlot = (int)(ahead >> 32) & IndexMask;
+                    if ((uint)(aheadSlot - sparseSlot + PrefetchNear) > 2 * PrefetchNear)
+                    {
+                        Prefetch(aheadSlot, _filtersByKind[(int)ahead], items: false);
+                    }
+
+                    sparseSlot = aheadSlot;
+                }
+
+                if (i + PrefetchItemsAhead < _pendingCount)
+                {
+                    var ahead = _pending[i + PrefetchItemsAhead];
+                    var aheadSlot = (int)(ahead >> 32) & IndexMask;
+                    if ((uint)(aheadSlot - itemsSlot + PrefetchNear) > 2 * PrefetchNear)
+                    {
+                        Prefetch(aheadSlot, _filtersByKind[(int)ahead], items: true);
+                    }
+
+                    itemsSlot = aheadSlot;
+                }
+
                 var item = _pending[i];
                 var entity = (int)(item >> 32);
                 var slot = entity & IndexMask;
@@ -435,6 +464,25 @@ public class EcsWorld
         finally
         {
             _applying = false;
+        }
+    }
+
+    private const int PrefetchSparseAhead = 16;
+    private const int PrefetchItemsAhead = 8;
+    private const int PrefetchNear = 16;
+
+    private static void Prefetch(int slot, EcsFilter[] filters, bool items)
+    {
+        for (var f = 0; f < filters.Length; f++)
+        {
+            if (items)
+            {
+                filters[f].PrefetchItems(slot);
+            }
+            else
+            {
+                filters[f].PrefetchSparse(slot);
+            }
         }
     }
 
