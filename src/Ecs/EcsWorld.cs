@@ -25,7 +25,11 @@ public class EcsWorld
 
     private static volatile EcsWorld? _active;
 
-    // Per slot: id, generation and component kinds together, so touching an entity touches one record.
+    // Per slot: the full id while alive, -1 while free. Kept apart from the slot records: every operation on an
+    // entity checks its id first, and a dense array of ids stays in the cache where the records would not.
+    private int[] _ids = new int[256];
+
+    // Per slot: generation and component kinds together, so changing an entity's kinds touches one record.
     private EntityData[] _entities = new EntityData[256];
     private int _slotCount;
     private int _aliveCount;
@@ -107,7 +111,7 @@ public class EcsWorld
         ref var data = ref _entities[slot];
         data.Generation = generation;
         var entity = (generation << IndexBits) | slot;
-        data.Id = entity;
+        _ids[slot] = entity;
         _aliveCount++;
         var listeners = _listeners;
         for (var i = 0; i < listeners.Length; i++)
@@ -154,7 +158,8 @@ public class EcsWorld
     public bool IsEntityExists(int entity)
     {
         var slot = entity & IndexMask;
-        return entity > 0 && slot < _slotCount && _entities[slot].Id == entity;
+        var ids = _ids;
+        return entity > 0 && (uint)slot < (uint)ids.Length && ids[slot] == entity;
     }
 
     /// <summary>Removes the entity with all its components (last added first). Does nothing for an id that no longer exists.</summary>
@@ -307,7 +312,7 @@ public class EcsWorld
             while (pool.Count > 0)
             {
                 var slot = pool.OwnerAt(pool.Count - 1);
-                DetachComponent(_entities[slot].Id, slot, pool, removeEntityWhenEmpty: true);
+                DetachComponent(_ids[slot], slot, pool, removeEntityWhenEmpty: true);
             }
         }
 
@@ -363,7 +368,7 @@ public class EcsWorld
             for (var i = 0; i < smallest.Count; i++)
             {
                 var slot = smallest.OwnerAt(i);
-                filter.Update(slot, _entities[slot].Id, notify: false);
+                filter.Update(slot, _ids[slot], notify: false);
             }
         }
 
@@ -518,9 +523,9 @@ public class EcsWorld
 
         for (var slot = 0; slot < _slotCount; slot++)
         {
-            if (_entities[slot].Id > 0)
+            if (_ids[slot] > 0)
             {
-                RemoveEntity(_entities[slot].Id);
+                RemoveEntity(_ids[slot]);
             }
         }
 
@@ -655,7 +660,7 @@ public class EcsWorld
     private void ReleaseSlot(int entity, int slot)
     {
         ref var data = ref _entities[slot];
-        data.Id = -1;
+        _ids[slot] = -1;
         _aliveCount--;
         if (data.Generation < MaxGeneration)
         {
@@ -714,6 +719,7 @@ public class EcsWorld
     {
         var old = _entities.Length;
         Array.Resize(ref _entities, old * 2);
+        Array.Resize(ref _ids, old * 2);
         InitSlots(old);
     }
 
@@ -721,7 +727,7 @@ public class EcsWorld
     {
         for (var i = from; i < _entities.Length; i++)
         {
-            _entities[i].Id = -1;
+            _ids[i] = -1;
         }
     }
 
@@ -736,7 +742,6 @@ public class EcsWorld
     /// <summary>One entity slot. The first kinds live inline; an entity with more spills the rest into an array that its slot keeps.</summary>
     private struct EntityData
     {
-        public int Id; // the full id while alive, -1 while free
         public int Generation;
         public int KindCount;
         public int[]? More;
