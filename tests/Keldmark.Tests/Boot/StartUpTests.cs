@@ -28,7 +28,7 @@ public sealed class StartUpTests : IDisposable
     {
         host.Dispose();
         HVGC.Dispose();
-        foreach (var tag in new[] { CoreSceneController.RootTag, WorldSceneController.WorldTag })
+        foreach (var tag in new[] { CoreSceneController.RootContainerTag, WorldSceneController.WorldContainerTag })
         {
             if (DInjector.HasRootWithTag(tag))
             {
@@ -93,7 +93,7 @@ public sealed class StartUpTests : IDisposable
         Assert.Same(controller, root.Get<AppController>());
         Assert.NotNull(root.Get<IUnitsConfig>());
         Assert.Same(controller.GameController, root.Get<IGameProvider>());
-        Assert.Same(controller.SceneLoader, DInjector.GetCompositionRoot(WorldSceneController.WorldTag).Get<SceneLoader>());
+        Assert.Same(controller.SceneLoader, DInjector.GetCompositionRoot(WorldSceneController.WorldContainerTag).Get<SceneLoader>());
         Assert.Equal(60, host.Time.TargetFrameRate);
 
         // The game ticks from the core scene; long after launch the load watch stays quiet.
@@ -215,7 +215,7 @@ public sealed class StartUpTests : IDisposable
         controller.TearDown();
         Assert.True(root.Disposed);
         Assert.True(loader.Disposed);
-        Assert.False(DInjector.HasRootWithTag(CoreSceneController.RootTag));
+        Assert.False(DInjector.HasRootWithTag(CoreSceneController.RootContainerTag));
     }
 
     [Fact]

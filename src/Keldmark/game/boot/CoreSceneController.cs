@@ -59,7 +59,7 @@ public sealed class CoreSceneSettings
 public sealed class CoreSceneController : AppController, IAppQuitListener, ICodesAdapter
 {
     public const int weakRAMMin = 3300;
-    public const string RootTag = "root";
+    public const string RootContainerTag = "root";
     public const string CatalogueBundle = "blueprints";
     public const string InfiniteLoadingEvent = "error_infinite_loading";
     private const string LogTag = "CoreSceneController";
@@ -122,7 +122,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
     /// <summary>Creates the "root" container with the core services and starts the chain.</summary>
     public void Initialize()
     {
-        root = DInjector.CreateCompositionRoot(RootTag) ?? DInjector.GetCompositionRoot(RootTag);
+        root = DInjector.CreateCompositionRoot(RootContainerTag) ?? DInjector.GetCompositionRoot(RootContainerTag);
         content = new ContentAccess(Settings.ContentFolder ?? gameObject.Host.Paths.ContentPath);
         sceneLoader = new SceneLoader(this, sceneLoaderBehaviour ?? gameObject.AddComponent<SceneLoaderBehaviour>());
         root.Add(sceneLoader);
