@@ -41,7 +41,11 @@ public sealed class HeadlessNewPlayerTests
             Assert.True(state.firstLaunch);
             Assert.Equal(6, state.WaveLevel);
             Assert.Equal(2, state.MyArmy!.Tower!.cLevel!.level);
+            var validated = false;
+            boot.Controller.ValidateLocalPlayer(() => validated = true, null);
+            Assert.True(validated);
             Assert.False(boot.Controller.PlayersManager!.IsPlayerValidated);
+            Assert.Equal(Halvorn.Keldmark.Model.Core.UnavailableGameServerConnection.Message, boot.Controller.PlayersManager.LastFailure);
         }
         finally
         {

@@ -52,16 +52,19 @@ public interface IPlayerSyncEnvironment
     bool FirstBattleFinished { get; }
 }
 
-/// <summary>The headless defaults: the UTC clock as valid time, no connection, no experiments, the first battle finished.</summary>
-public sealed class OfflinePlayerSyncEnvironment : IPlayerSyncEnvironment
+/// <summary>
+/// The defaults while no trusted-time or connectivity service is wired: the UTC clock as valid time, a connection
+/// assumed (the server connection itself then reports whether a server answers), no experiments, the first battle finished.
+/// </summary>
+public sealed class LocalPlayerSyncEnvironment : IPlayerSyncEnvironment
 {
     public bool TimeIsValid => true;
 
-    public bool TimeIsOffline => true;
+    public bool TimeIsOffline => false;
 
     public long ActualTime => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
-    public bool NoInternetConnection => true;
+    public bool NoInternetConnection => false;
 
     public bool InExperiment => false;
 
@@ -102,7 +105,7 @@ public sealed class GamePlayersManager
         this.gameConfiguration = gameConfiguration;
         this.unitsConfig = unitsConfig;
         this.connection = connection ?? new UnavailableGameServerConnection();
-        this.environment = environment ?? new OfflinePlayerSyncEnvironment();
+        this.environment = environment ?? new LocalPlayerSyncEnvironment();
         this.keyStore = keyStore ?? new MemoryPrivateKeyStore();
         saveSystemsManager.AddObserver(SaveKey, Save);
         var saved = saveSystemsManager.GetSaveDataByKey(SaveKey);
