@@ -148,6 +148,16 @@ public class GameStateInitTests
     }
 
     [Fact]
+    public async Task A_game_is_created_from_an_old_save_whose_defender_slot_is_outside_the_old_layout()
+    {
+        var units = new FakeUnits(new() { [1] = new[] { typeof(Defender) }, [2] = new[] { typeof(Module) } });
+        var c = await MetaGames.Create(WithGameState("{'wave_level': 8, 'sets_units': [{'id': 1, 'slot': 45}, {'id': 2, 'slot': 5}]}"), units: units);
+        var s = c.World!.GameState!;
+        Assert.Equal(8, s.WaveLevel);
+        Assert.Equal(new Dictionary<int, int> { [2] = 12 }, s.unitsDict);
+    }
+
+    [Fact]
     public void Bonus_data_unlocks_all_tower_units_at_its_level()
     {
         var world = new GameWorld();
