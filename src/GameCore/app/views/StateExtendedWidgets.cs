@@ -22,7 +22,7 @@ namespace Halvorn.GameCore.View
     [Serializable]
     public sealed class GraphicsColorState
     {
-        public Graphic? graphic;
+        public Halvorn.Engine.UI.Graphic? graphic;
         public Color graphicsNormalColor = StateColors.Normal;
         public Color graphicsLoadingColor = StateColors.Loading;
         public Color graphicsSuccessColor = StateColors.Success;
