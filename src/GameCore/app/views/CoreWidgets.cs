@@ -110,6 +110,16 @@ namespace Halvorn.GameCore.Views
 
         public void ResetSelectedPageIndex() => SelectPage(0);
 
+        /// <summary>Stops any move and takes the content's place as the selected page, raising nothing.</summary>
+        public void SyncWithContent()
+        {
+            KillMove();
+            if (Content is { } c && pageSize > 0f)
+            {
+                selectedPageIndex = (int)(Axis(c.anchoredPosition) / pageSize);
+            }
+        }
+
         /// <summary>Position of a page along the axis (negative for pages after the first).</summary>
         public float IndexToPos(int index)
         {
