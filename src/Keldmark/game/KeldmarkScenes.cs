@@ -9,5 +9,6 @@ public static class KeldmarkScenes
     {
         BootPlaceholder.Register(scenes);
         Halvorn.Keldmark.UI.UiGalleryScene.Register(scenes);
+        Halvorn.GameCore.Views.WidgetsGalleryScene.Register(scenes);
     }
 }

@@ -107,6 +107,12 @@ namespace Halvorn.GameCore.CountrySelection
                 free.Push(item);
             }
 
+            foreach (var (i, item) in bound)
+            {
+                // The viewport's width may change after the items were placed (the first layout pass).
+                ((RectTransform)item.transform).anchoredPosition = new Vector2(Padding + ((i - startIndex) * itemWidth), 0);
+            }
+
             for (var i = first; i <= last; i++)
             {
                 if (bound.ContainsKey(i) || !adapter.IsValidIndex(i))
