@@ -316,7 +316,7 @@ public static class WidgetsGalleryScene
         scroll.movementType = ScrollRect.MovementType.Clamped;
         var group = scroll.content!.gameObject.GetComponent<HorizontalLayoutGroup>()!;
         group.padding = new RectOffset(0, 0, 0, 0);
-        const float pageWidth = 272f;
+        const float pageWidth = 262f;
         Color32[] colors = { CorePalette.Primary, CorePalette.Secondary, CorePalette.Gold, CorePalette.Danger, CorePalette.PanelDark };
         for (var i = 0; i < colors.Length; i++)
         {
@@ -482,7 +482,7 @@ public static class WidgetsGalleryScene
     private static ToggledItem ToggledRow(Transform parent, string label, bool inverse)
     {
         var root = new UIObject("Toggle " + label, parent);
-        root.rectTransform.sizeDelta = new Vector2(140, 28);
+        root.rectTransform.sizeDelta = new Vector2(128, 28);
         root.AddComponent<TouchBlocker>();
         var box = CoreStyle.Panel(root.rectTransform, CorePalette.Inset, "Box");
         box.rectTransform.anchorMin = box.rectTransform.anchorMax = new Vector2(0, 0.5f);
