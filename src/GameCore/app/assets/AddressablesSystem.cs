@@ -159,6 +159,9 @@ public sealed class AddressableOperation
     public bool Released { get; internal set; }
 
     public bool IsInstance { get; internal set; }
+
+    /// <summary>A location lookup, not an asset load (not counted among loads and releases).</summary>
+    public bool IsLookup { get; internal set; }
 }
 
 /// <summary>The handle of a load; the default handle is empty and named "InvalidHandle".</summary>
@@ -248,6 +251,7 @@ public static class Addressables
     /// <summary>Releases of an empty or already released handle (they change nothing).</summary>
     public static int InvalidReleaseCount { get; private set; }
 
+    /// <summary>Loads and lookups not given back yet.</summary>
     public static int ActiveLoads => Active.Count;
 
     public static void AddResourceLocator(IResourceLocator locator)
@@ -302,7 +306,7 @@ public static class Addressables
             }
         }
 
-        var op = new AddressableOperation("Locations(" + key + ")", System.Threading.Tasks.Task.FromResult<object?>(found));
+        var op = new AddressableOperation("Locations(" + key + ")", System.Threading.Tasks.Task.FromResult<object?>(found)) { IsLookup = true };
         Active.Add(op);
         return new AsyncOperationHandle<IList<object>>(op);
     }
@@ -320,7 +324,11 @@ public static class Addressables
 
         op.Released = true;
         Active.Remove(op);
-        ReleaseCount++;
+        if (!op.IsLookup)
+        {
+            ReleaseCount++;
+        }
+
         if (op.IsInstance)
         {
             if (op.Task.IsCompletedSuccessfully && op.Task.Result is GameObject go && !go.IsDestroyed)
