@@ -48,9 +48,20 @@ public sealed class ViewsHost : IDisposable
 
     public AddressableAtlas? CoreAtlas { get; }
 
-    public void Frames(int n = 1) => test.Frames(n);
+    /// <summary>The keys and pointer the frames read.</summary>
+    public ScriptedInput Input { get; } = new();
 
-    public bool FramesUntil(Func<bool> condition, int max = 600) => test.FramesUntil(condition, max);
+    public void Frames(int n = 1) => Host.RunHeadless(n, 1f / 60f, Input);
+
+    public bool FramesUntil(Func<bool> condition, int max = 600)
+    {
+        for (var i = 0; i < max && !condition(); i++)
+        {
+            Frames();
+        }
+
+        return condition();
+    }
 
     public static Sprite MakeSprite(string name)
     {
