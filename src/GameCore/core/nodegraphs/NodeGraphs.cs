@@ -654,23 +654,31 @@ public abstract class Node : ScriptableEntity
     {
     }
 
+    [JsonIgnore]
     public Vector2 Position => position;
 
+    [JsonIgnore]
     public NodeGraph? Graph => graph;
 
     /// <summary>The port table itself (as stored), for loaders and checks.</summary>
     internal IDictionary<string, NodePort> PortTable => ports;
 
+    [JsonIgnore]
     public IEnumerable<NodePort> Ports => ports.Values;
 
+    [JsonIgnore]
     public IEnumerable<NodePort> DynamicPorts => ports.Values.Where(p => p.IsDynamic);
 
+    [JsonIgnore]
     public IEnumerable<NodePort> Inputs => ports.Values.Where(p => p.IsInput);
 
+    [JsonIgnore]
     public IEnumerable<NodePort> Outputs => ports.Values.Where(p => p.IsOutput);
 
+    [JsonIgnore]
     public IEnumerable<NodePort> DynamicInputs => ports.Values.Where(p => p.IsDynamic && p.IsInput);
 
+    [JsonIgnore]
     public IEnumerable<NodePort> DynamicOutputs => ports.Values.Where(p => p.IsDynamic && p.IsOutput);
 
     public void SetPosition(Vector2 value) => position = value;
@@ -824,6 +832,7 @@ public abstract class NodeGraph : ScriptableEntity
     [JsonIgnore]
     private readonly List<Node> nodes = new();
 
+    [JsonIgnore]
     public IReadOnlyList<Node> Nodes => nodes;
 
     public virtual Node AddNode(Type type)
