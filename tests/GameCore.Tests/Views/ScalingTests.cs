@@ -59,10 +59,11 @@ public sealed class ScalingTests
         using var ui = new ViewsHost(coreAtlas: false);
         var go = new GameObject("s");
         var scaler = go.AddComponent<SafeAreaCanvasScaler>();
-        scaler.key = "other";
-        go.AddComponent<GameSimpleCanvasScalerKey>();
+                go.AddComponent<GameSimpleCanvasScalerKey>();
         ui.Frames();
         Assert.Equal(UICache.GameKey, scaler.key);
+        Assert.Same(scaler, UICache.TakeSelector(UICache.GameKey)); // registered under the key it was given
+        Assert.Null(UICache.TakeSelector(UICache.CoreKey));
         Assert.Null(go.GetComponent<GameSimpleCanvasScalerKey>());
     }
 

@@ -22,6 +22,9 @@ public class DpiCanvasScaler : Behaviour, IScaleSelector
 
     public void DetectScale() => Begin();
 
+    /// <summary>Takes a key given after the selector registered itself (a key component that ran after it).</summary>
+    internal void Rekey(string value) => key = ScalerKeys.Rekey(this, started, key, value);
+
     /// <summary>The canvas factor for a screen: 2 for an infinite ratio, else max(2, the ratio truncated).</summary>
     public static float FactorFor(float width, float height, Vector2 reference)
     {
@@ -75,6 +78,9 @@ public class SafeAreaCanvasScaler : Behaviour, IScaleSelector
 
     public void DetectScale() => Begin();
 
+    /// <summary>Takes a key given after the selector registered itself (a key component that ran after it).</summary>
+    internal void Rekey(string value) => key = ScalerKeys.Rekey(this, started, key, value);
+
     protected override void Awake() => Begin();
 
     private void Begin()
@@ -124,6 +130,25 @@ public class DpiPrefsScaler : Behaviour, IScaleSelector
     }
 }
 
+internal static class ScalerKeys
+{
+    /// <summary>Moves a registered selector from its old key to the new one; an unregistered one only takes the key.</summary>
+    public static string Rekey(IScaleSelector selector, bool registered, string oldKey, string newKey)
+    {
+        if (registered && oldKey != newKey)
+        {
+            if (ReferenceEquals(UICache.TakeSelector(oldKey), selector))
+            {
+                UICache.UnregisterSelector(oldKey);
+            }
+
+            UICache.RegisterSelector(newKey, selector);
+        }
+
+        return newKey;
+    }
+}
+
 /// <summary>Gives the sibling <see cref="ImageScaler"/> its atlas key when the object is created, then goes.</summary>
 public abstract class ScalerKey : Behaviour
 {
@@ -153,11 +178,7 @@ public abstract class BaseSafeAreaScalerKey : Behaviour
 
     protected override void Awake()
     {
-        var scaler = GetComponent<SafeAreaCanvasScaler>();
-        if (scaler is not null)
-        {
-            scaler.key = Key;
-        }
+        GetComponent<SafeAreaCanvasScaler>()?.Rekey(Key);
 
         GameObject.Destroy(this);
     }
@@ -177,11 +198,7 @@ public sealed class CoreDpiCanvasScalerKey : Behaviour
 {
     protected override void Awake()
     {
-        var scaler = GetComponent<DpiCanvasScaler>();
-        if (scaler is not null)
-        {
-            scaler.key = UICache.CoreKey;
-        }
+        GetComponent<DpiCanvasScaler>()?.Rekey(UICache.CoreKey);
 
         GameObject.Destroy(this);
     }
