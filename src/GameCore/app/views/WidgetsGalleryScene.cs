@@ -208,7 +208,7 @@ public static class WidgetsGalleryScene
         });
 
         var row = CoreStyle.Row(s, 34);
-        var chat = CoreStyle.Field<SubmitableInputField>(row.transform, "Message, Enter sends", 190);
+        var chat = CoreStyle.Field<SubmitableInputField>(row.transform, "Message, Enter sends", 180);
         chat.gameObject.AddComponent<InputFieldConfigurator>();
         var focus = CoreStyle.Button(row.transform, "Focus", 80);
         var fb = focus.gameObject.AddComponent<InputFieldButton>();
@@ -242,6 +242,13 @@ public static class WidgetsGalleryScene
         strip.AddComponent<RectMask2D>();
         var paginator = strip.AddComponent<ScrollPaginator>();
         var scroll = strip.AddComponent<ScrollRect>();
+        var marker = new UIObject("Centre", strip.rectTransform).AddComponent<Image>();
+        marker.sprite = CoreSprites.Get(CoreSprites.Rounded);
+        marker.type = ImageType.Sliced;
+        marker.color = new Color32(255, 255, 255, 200);
+        marker.raycastTarget = false;
+        marker.rectTransform.sizeDelta = new Vector2(item - 4, 40);
+
         var stripContent = new UIObject("Content", strip.rectTransform).rectTransform;
         stripContent.anchorMin = new Vector2(0, 0);
         stripContent.anchorMax = new Vector2(0, 1);
@@ -260,13 +267,6 @@ public static class WidgetsGalleryScene
         list.content = stripContent;
         list.viewport = strip.rectTransform;
         list.itemWidth = item;
-
-        var marker = new UIObject("Centre", strip.rectTransform).AddComponent<Image>();
-        marker.sprite = CoreSprites.Get(CoreSprites.Rounded);
-        marker.type = ImageType.Sliced;
-        marker.color = new Color32(255, 255, 255, 90);
-        marker.raycastTarget = false;
-        marker.rectTransform.sizeDelta = new Vector2(item - 4, 40);
 
         var name = CoreStyle.Label(s, string.Empty, 14f, CorePalette.Ink, TextAnchor.MiddleCenter).Height(20);
         var selector = strip.AddComponent<CountrySelector>();
