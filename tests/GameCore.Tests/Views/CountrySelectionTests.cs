@@ -105,6 +105,25 @@ public sealed class CountrySelectionTests
     }
 
     [Fact]
+    public void AFlingOnTheStripPagesToTheNextCountryThroughTheScrollView()
+    {
+        using var ui = new ViewsHost();
+        var selector = Strip<CountrySelector>(ui);
+        selector.paginator!.moveNextVelocity = 300f;
+        selector.Inject(Container());
+        ui.Frames();
+        selector.Initiate("de");
+        ui.Frames();
+        var de = Array.IndexOf(CoreSprites.FlagCodes, "de");
+        var centre = new Vector2(160, 284);
+        ui.Drag(centre, centre - new Vector2(40, 0), steps: 3); // a quick drag to the left: the next flag
+        Assert.Equal(CoreSprites.FlagCodes[de + 1], selector.Selected);
+        ui.FramesUntil(() => !selector.paginator.IsMoving);
+        Assert.Equal(de + 1, selector.paginator.CurrentPage);
+        Assert.Equal(-Item, selector.infiniteController!.content!.anchoredPosition.X, 1);
+    }
+
+    [Fact]
     public void WithoutTheAnyCountryEntryIndexZeroIsNeverShownOrReported()
     {
         var adapter = new CountryListContainerAdapter(Container(), needAnyCountry: false, _ => null!);

@@ -63,6 +63,27 @@ public sealed class ViewsHost : IDisposable
         return condition();
     }
 
+    /// <summary>Moves the pointer to an interface point (y up) and runs a frame.</summary>
+    public void PointerAt(Vector2 point, bool down)
+    {
+        var h = ScreenState.For(Host).height;
+        Input.Position = new Vector2(point.X * Canvas.scaleFactor, h - (point.Y * Canvas.scaleFactor));
+        Input.TouchDown = down;
+        Frames();
+    }
+
+    /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> in steps (one per frame), releases.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 6)
+    {
+        PointerAt(from, true);
+        for (var i = 1; i <= steps; i++)
+        {
+            PointerAt(Vector2.Lerp(from, to, i / (float)steps), true);
+        }
+
+        PointerAt(to, false);
+    }
+
     public static Sprite MakeSprite(string name)
     {
         var s = Sprite.Create(new Texture2D(4, 4));
