@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
+using Halvorn.Engine.Rendering;
 using Halvorn.GameCore.Views;
 using Halvorn.Utils;
 
@@ -54,6 +55,43 @@ public sealed class InputComponentsTests
         Assert.False(drag.RouteToParent);
         Assert.Equal(toParent ? new[] { "init", "begin", "drag", "end" } : new[] { "init" }, parent.Got);
         Assert.Equal(toParent ? new[] { "init" } : new[] { "init", "begin", "drag", "end" }, own.Got);
+    }
+
+    [Fact]
+    public void InTheWindowAVerticalDragOnTheNestedListScrollsThePageAndASidewaysOneTheList()
+    {
+        using var ui = new ViewsHost();
+        var page = CoreStyle.Scroll(ui.Root, vertical: true, spacing: 4);
+        page.rectTransform().sizeDelta = new Vector2(200, 200);
+        page.inertia = false;
+        page.movementType = ScrollRect.MovementType.Unrestricted;
+        var list = CoreStyle.Scroll(page.content!, vertical: false, spacing: 4).Height(60);
+        list.inertia = false;
+        list.movementType = ScrollRect.MovementType.Unrestricted;
+        for (var i = 0; i < 10; i++)
+        {
+            CoreStyle.Panel(list.content!, CorePalette.Primary).gameObject.AddComponent<LayoutElement>().preferredWidth = 50;
+        }
+
+        for (var i = 0; i < 6; i++)
+        {
+            CoreStyle.Panel(page.content!, CorePalette.Secondary).Height(60);
+        }
+
+        list.viewport!.gameObject.AddComponent<NestedScrollDrag>().horizontal = true;
+        list.viewport.gameObject.AddComponent<NestedScrollController>().scrollRect = list;
+        ui.Frames(2);
+        var onList = new Vector2(160, 284 + 100 - 4 - 4 - 30);
+        var pageY = page.content!.anchoredPosition.Y;
+        ui.Drag(onList, onList + new Vector2(0, 40));
+        Assert.True(page.content.anchoredPosition.Y > pageY + 20, "the page moved up");
+        Assert.Equal(0f, list.content!.anchoredPosition.X, 1);
+
+        var onListNow = onList + new Vector2(0, page.content.anchoredPosition.Y - pageY);
+        pageY = page.content.anchoredPosition.Y;
+        ui.Drag(onListNow, onListNow - new Vector2(60, 0));
+        Assert.True(list.content.anchoredPosition.X < -30, "the list moved left");
+        Assert.Equal(pageY, page.content.anchoredPosition.Y, 1);
     }
 
     [Fact]
