@@ -10,5 +10,6 @@ public static class KeldmarkScenes
         BootPlaceholder.Register(scenes);
         Boot.BootScenes.Register(scenes);
         Halvorn.Keldmark.UI.UiGalleryScene.Register(scenes);
+        Halvorn.GameCore.Views.WidgetsGalleryScene.Register(scenes);
     }
 }
