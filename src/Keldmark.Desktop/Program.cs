@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Halvorn.Engine;
 using Halvorn.Engine.RaylibBackend;
+using Halvorn.GameCore;
 using Halvorn.Keldmark.Game;
 
 namespace Halvorn.Keldmark.Desktop;
@@ -10,6 +11,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var traceBattle = Halvorn.Keldmark.Debug.BattleTrace.TakeOption(ref args);
         CommandLine options;
         try { options = CommandLine.Parse(args); }
         catch (ArgumentException e)
@@ -29,6 +31,11 @@ public static class Program
             return 2;
         }
         host.Scenes.LoadScene(scene);
+        if (scene == BootPlaceholder.SceneName)
+        {
+            if (options.Headless) AppControllerBoot.StartCoreChain();
+            else Halvorn.Keldmark.Game.Boot.AppCore.OnAppLoaded(host);
+        }
 
         if (options.Headless)
         {
@@ -47,6 +54,7 @@ public static class Program
             }
             int bootFrames = host.Time.frameCount;
             Log.Info("Desktop", $"game booted after {bootFrames} frames");
+            if (traceBattle) Halvorn.Keldmark.Debug.BattleTrace.PrintOneStep(boot.Controller, Console.Out);
 
             host.RunHeadless(options.Frames > 0 ? options.Frames : CommandLine.DefaultHeadlessFrames, delta);
             Log.Info("Desktop", $"headless run ended after {host.Time.frameCount - bootFrames} frames, {host.Time.time.ToString("0.###", CultureInfo.InvariantCulture)} s");

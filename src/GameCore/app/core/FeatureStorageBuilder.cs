@@ -1,5 +1,4 @@
 using Halvorn.GameCore.AppEvents;
-using Halvorn.GameCore.Features.Alerts;
 
 namespace Halvorn.GameCore.Features;
 
@@ -25,52 +24,6 @@ public sealed record FeatureRow(
     FeatureAddCondition Condition,
     Func<GCConfig, FeatureConfig?> Record,
     Func<GCConfig, IAppEvents, Feature>? Create);
-
-/// <summary>The rows of the feature storage, in storage order.</summary>
-public static class FeatureTable
-{
-    public static IReadOnlyList<FeatureRow> Rows { get; } = new FeatureRow[]
-    {
-        new("AnalyticsFeature", FeatureAddCondition.Enabled, c => c.analytics, null),
-        new("LocalizationFeature", FeatureAddCondition.Always, c => c.localization, null),
-        new("AlertsFeature", FeatureAddCondition.Always, c => c.alerts, (c, _) => new AlertsFeature(c.alerts)),
-        new("NotificationsFeature", FeatureAddCondition.Always, _ => null, null),
-        new("BackPressFeature", FeatureAddCondition.Always, _ => null, null),
-        new("ChronometerFeature", FeatureAddCondition.Enabled, c => c.chronometer, null),
-        new("VarnixFeature", FeatureAddCondition.Enabled, c => c.varnix, null),
-        new("VarnixFilesFeature", FeatureAddCondition.Enabled, c => c.varnixFiles, null),
-        new("SessionsFeature", FeatureAddCondition.Always, _ => null, null),
-        new("CoreDefaultsFeature", FeatureAddCondition.Always, c => c.coreDefaults, null),
-        new("GDPRFeature", FeatureAddCondition.Always, c => c.gdpr, null),
-        new("AppUpdateFeature", FeatureAddCondition.Enabled, c => c.appUpdate, null),
-        new("RateFeature", FeatureAddCondition.Always, c => c.rate, null),
-        new("AppTrackingFeature", FeatureAddCondition.Always, c => c.appTracking, null),
-        new("AdsFeature", FeatureAddCondition.Enabled, c => c.ads, null),
-        new("ReferralsFeature", FeatureAddCondition.Enabled, c => c.referals, null),
-        new("GameServerFeature", FeatureAddCondition.Enabled, c => c.gameServer, null),
-        new("ScreensFeature", FeatureAddCondition.Enabled, c => c.screens, null),
-        new("HVGamesFeature", FeatureAddCondition.Enabled, c => c.hvGames, null),
-        new("DropItemSystemFeature", FeatureAddCondition.Enabled, c => c.dropItemSystem, null),
-        new("ClansFeature", FeatureAddCondition.Enabled, c => c.clans, null),
-        new("LocalNotificationsFeature", FeatureAddCondition.Enabled, c => c.localNotifications, null),
-        new("RemoteNotificationsFeature", FeatureAddCondition.Enabled, c => c.remoteNotifications, null),
-        new("SaveExchangeFeature", FeatureAddCondition.Enabled, c => c.saveExchange, null),
-        new("SaveFeature", FeatureAddCondition.Always, c => c.save, null),
-        new("VibrationFeature", FeatureAddCondition.Always, _ => null, null),
-        new("SplitTestingFeature", FeatureAddCondition.Enabled, c => c.splitTesting, null),
-        new("SettingsFeature", FeatureAddCondition.Always, _ => null, null),
-        new("DebugModeFeature", FeatureAddCondition.Enabled, c => c.debugMode, null),
-        new("AutoClickerDetectorFeature", FeatureAddCondition.Enabled, c => c.autoClickerDetector, null),
-        new("EventsFeature", FeatureAddCondition.Enabled, c => c.events, null),
-        new("BattlePassFeature", FeatureAddCondition.Enabled, c => c.battlePass, null),
-        new("SocialFeature", FeatureAddCondition.Present, c => c.social, null),
-        new("QuestsFeature", FeatureAddCondition.Enabled, c => c.quests, null),
-        new("DailyLoginFeature", FeatureAddCondition.Enabled, c => c.dailyLogin, null),
-        new("RewardsFeature", FeatureAddCondition.Present, c => c.rewards, null),
-        new("RouletteFeature", FeatureAddCondition.Enabled, c => c.roulette, null),
-        new("CrashReportFeature", FeatureAddCondition.Enabled, c => c.crashReport, null),
-    };
-}
 
 /// <summary>Decides which features the core has and in which order they stand in the storage.</summary>
 public sealed class FeatureStorageBuilder

@@ -119,9 +119,9 @@ public sealed class GameState : IEcsAutoReset
     public ClanEventBattleParams? clanEventBattleParams;
     public readonly ReactiveProperty<State> currentState = new(State.Idle);
     public readonly Subject<int> waveLevelChanged = new();
-    public readonly Subject<Unit> OnUpdateDailyEvent = new();
-    public readonly Subject<Unit> OnUpdateVersusEvent = new();
-    public readonly Subject<Unit> OnUpdatePVPEvent = new();
+    public readonly Subject<R3.Unit> OnUpdateDailyEvent = new();
+    public readonly Subject<R3.Unit> OnUpdateVersusEvent = new();
+    public readonly Subject<R3.Unit> OnUpdatePVPEvent = new();
     public readonly List<Floor> mainFloors = new();
     public readonly List<Floor> tempFloors = new();
     public readonly Dictionary<int, Floor> mainFloorsDict = new();
@@ -209,7 +209,7 @@ public sealed class GameState : IEcsAutoReset
     /// <summary>The buffs a floor gives to one side; the floor must exist.</summary>
     public FloorBuffs GetFloorBuffs(int floorNumber, bool isEnemyArmy) =>
         (GetFloor(floorNumber) ?? throw new ArgumentException($"There is no floor number {floorNumber}.", nameof(floorNumber)))
-        .GetBuffs(isEnemyArmy);
+        .GetBuffs(isEnemyArmy) ?? throw new InvalidOperationException($"Floor number {floorNumber} has no buffs.");
 
     public void Reset()
     {

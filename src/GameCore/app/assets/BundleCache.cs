@@ -1,0 +1,190 @@
+using System.Security.Cryptography;
+using System.Text;
+using Halvorn.Engine;
+using Halvorn.GameCore.Assets;
+
+namespace Halvorn.Bundler;
+
+/// <summary>One bundle being opened or downloaded; polled from the main thread.</summary>
+public sealed class BundleDownload
+{
+    private volatile bool doneFlag;
+    private float progressValue;
+
+    public bool isDone => doneFlag;
+
+    public float progress => Volatile.Read(ref progressValue);
+
+    /// <summary>Empty on success.</summary>
+    public string error { get; private set; } = string.Empty;
+
+    public ContentBundle? assetBundle { get; private set; }
+
+    internal void SetProgress(float value) => Volatile.Write(ref progressValue, Math.Clamp(value, 0f, 1f));
+
+    internal void Finish(ContentBundle? bundle, string? errorText)
+    {
+        assetBundle = bundle;
+        error = errorText ?? string.Empty;
+        Volatile.Write(ref progressValue, 1f);
+        doneFlag = true;
+    }
+
+    /// <summary>Forgets the opened bundle reference (the request took it or never will).</summary>
+    public void Dispose() => assetBundle = null;
+}
+
+/// <summary>
+/// The bundle cache: local bundles open straight from the content folder; remote ones (http or https only) are
+/// downloaded once per version into the cache folder and opened from there afterwards.
+/// </summary>
+public sealed class BundleCache
+{
+    private static BundleCache? instance;
+    private readonly HttpClient http;
+
+    public BundleCache(string contentRoot, string cacheFolder, HttpMessageHandler? handler = null, TimeSpan? timeout = null)
+    {
+        ContentRoot = contentRoot;
+        CacheFolder = cacheFolder;
+        http = handler is null ? new HttpClient() : new HttpClient(handler, disposeHandler: false);
+        http.Timeout = timeout ?? TimeSpan.FromSeconds(60);
+    }
+
+    /// <summary>The process's cache over the content folder and the host's temporary cache folder.</summary>
+    public static BundleCache Default
+    {
+        get => instance ??= new BundleCache(
+            ContentPaths.ContentRoot,
+            Path.Combine(GameHost.HasCurrent ? GameHost.Current.Paths.TemporaryCachePath : Path.GetTempPath(), "bundles"));
+        set => instance = value;
+    }
+
+    public string ContentRoot { get; }
+
+    public string CacheFolder { get; }
+
+    /// <summary>Opens a bundle of the content folder by its path below it; an unsafe path fails the download.</summary>
+    public BundleDownload OpenLocal(string? relativePath)
+    {
+        var download = new BundleDownload();
+        try
+        {
+            download.Finish(ContentBundle.Open(ContentPaths.Resolve(ContentRoot, relativePath)), null);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or UnsafeContentPathException or Newtonsoft.Json.JsonException)
+        {
+            download.Finish(null, e.Message);
+        }
+
+        return download;
+    }
+
+    /// <summary>Opens the cached copy of this version, or downloads it first.</summary>
+    public BundleDownload LoadFromCacheOrDownload(string? url, uint version)
+    {
+        var download = new BundleDownload();
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            download.Finish(null, "Not a downloadable bundle address: '" + url + "'.");
+            return download;
+        }
+
+        var cached = CachedFile(uri.AbsoluteUri, version);
+        if (File.Exists(cached))
+        {
+            TryOpen(download, cached);
+            return download;
+        }
+
+        _ = DownloadAsync(download, uri, cached);
+        return download;
+    }
+
+    public bool IsCached(string url, uint version) => File.Exists(CachedFile(url, version));
+
+    /// <summary>Drops every cached version of a bundle address.</summary>
+    public bool ClearAllCachedVersions(string url)
+    {
+        if (!Directory.Exists(CacheFolder))
+        {
+            return false;
+        }
+
+        var removed = false;
+        foreach (var file in Directory.GetFiles(CacheFolder, HashOf(url) + "_*.bundle"))
+        {
+            File.Delete(file);
+            removed = true;
+        }
+
+        return removed;
+    }
+
+    private string CachedFile(string url, uint version) => Path.Combine(CacheFolder, HashOf(url) + "_" + version.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".bundle");
+
+    private static string HashOf(string url) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(url)))[..32];
+
+    private async Task DownloadAsync(BundleDownload download, Uri uri, string target)
+    {
+        var temp = target + ".part";
+        try
+        {
+            Directory.CreateDirectory(CacheFolder);
+            using (var response = await http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false))
+            {
+                response.EnsureSuccessStatusCode();
+                var total = response.Content.Headers.ContentLength;
+                await using var source = await response.Content.ReadAsStreamAsync().ConfigureAwait(false);
+                await using var file = File.Create(temp);
+                var buffer = new byte[81920];
+                long read = 0;
+                int n;
+                while ((n = await source.ReadAsync(buffer).ConfigureAwait(false)) > 0)
+                {
+                    await file.WriteAsync(buffer.AsMemory(0, n)).ConfigureAwait(false);
+                    read += n;
+                    if (total is > 0)
+                    {
+                        download.SetProgress(0.99f * read / total.Value);
+                    }
+                }
+            }
+
+            File.Move(temp, target, overwrite: true);
+            TryOpen(download, target);
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or TaskCanceledException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            download.Finish(null, e.Message);
+        }
+    }
+
+    private static void TryOpen(BundleDownload download, string file)
+    {
+        try
+        {
+            download.Finish(ContentBundle.Open(file), null);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or Newtonsoft.Json.JsonException)
+        {
+            // A downloaded file that is no bundle: the download succeeded and the proxy reports the bundle unloaded.
+            // The file is dropped so that the next attempt downloads it again instead of reusing it for ever.
+            TryDelete(file);
+            download.Finish(null, null);
+            Log.Warning("Bundler", "Downloaded bundle " + file + " is not readable: " + e.Message);
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

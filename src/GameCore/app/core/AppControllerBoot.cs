@@ -1,0 +1,175 @@
+using Halvorn.Bundler;
+using Halvorn.Common.Localization;
+using Halvorn.Common.Models;
+using Halvorn.Engine;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.Adapters;
+using Halvorn.GameCore.Assets;
+using Halvorn.GameCore.Features;
+using Halvorn.GameCore.Features.Localization;
+using Halvorn.GameCore.Features.Localization.Fragments;
+using Halvorn.GameCore.Features.Settings;
+using Halvorn.Keldmark.Configuration;
+using Halvorn.Localization;
+using Newtonsoft.Json;
+
+namespace Halvorn.GameCore;
+
+/// <summary>
+/// Puts the core scene together from the content folder and starts the start-up chain: the localisation
+/// sources, the core entry object with the default configuration, the bundle manager with the bundle
+/// descriptions, and the game's application controller.
+/// </summary>
+public static class AppControllerBoot
+{
+    public const string LanguagesFileName = "localization/languages.json";
+    public const string SourcesFileName = "localization/sources.json";
+
+    /// <summary>The objects of a started core scene.</summary>
+    public sealed record CoreScene(GCBehaviour Core, BundlerManager Bundler, AppController Controller);
+
+    /// <summary>
+    /// Builds the core scene in the active scene and starts the chain with <typeparamref name="TController"/>
+    /// (the chain starts on the controller's first frame). The game layer calls this once from its first scene.
+    /// </summary>
+    public static CoreScene StartCoreChain<TController>(GCConfig? config = null)
+        where TController : AppController, new()
+    {
+        InstallLocalizationSources();
+        config ??= CreateDefaultConfig();
+        AssignAssetReferences(config);
+        AppController.LanguagesFragmentOpener ??= OpenLanguagesPicker;
+
+        var coreObject = new GameObject("GCBehaviour");
+        coreObject.SetActive(false);
+        var core = coreObject.AddComponent<GCBehaviour>();
+        core.config = config;
+        coreObject.SetActive(true);
+
+        var bundlerObject = new GameObject("BundlerManager");
+        bundlerObject.SetActive(false);
+        var bundler = bundlerObject.AddComponent<BundlerManager>();
+        bundler.configuration = LoadBundleConfiguration();
+        bundlerObject.SetActive(true);
+
+        var controllerObject = new GameObject("AppController");
+        controllerObject.SetActive(false);
+        var controller = controllerObject.AddComponent<TController>();
+        controller.bundler = bundler;
+        controllerObject.SetActive(true);
+        return new CoreScene(core, bundler, controller);
+    }
+
+    /// <summary>Starts the chain with the stand-in game controller (until the game brings its own).</summary>
+    public static CoreScene StartCoreChain() => StartCoreChain<BootAppController>();
+
+    /// <summary>The configuration of the features that are built and work offline: alerts and localisation.</summary>
+    public static GCConfig CreateDefaultConfig() => new()
+    {
+        alerts = new AlertsFeatureConfig { enabled = true },
+        localization = new LocalizationFeatureConfig
+        {
+            enabled = true,
+            localizator = new TablesLocalizator(),
+            languagesContainer = LoadLanguagesContainer(),
+        },
+    };
+
+    /// <summary>
+    /// A configuration read from JSON carries no asset references: the localisation record gets the tables'
+    /// localizator and the languages file of the content folder unless it has its own.
+    /// </summary>
+    public static void AssignAssetReferences(GCConfig config)
+    {
+        if (config.localization is { } localization)
+        {
+            localization.localizator ??= new TablesLocalizator();
+            localization.languagesContainer ??= LoadLanguagesContainer();
+        }
+    }
+
+    /// <summary>
+    /// Shows the core's language picker on a canvas of its own (there is no screens system to host it yet); the
+    /// picker's close removes the canvas and runs <paramref name="onClose"/>.
+    /// </summary>
+    public static bool OpenLanguagesPicker(Block onClose)
+    {
+        var localization = HVGC.IsInternalInitiated ? HVGC.Features.Localization() : null;
+        if (localization is null)
+        {
+            return false;
+        }
+
+        var events = new GameObject("LanguagesEventSystem").AddComponent<EventSystem>();
+        var canvas = Canvas.Create("LanguagesCanvas", 100, new System.Numerics.Vector2(320, 568));
+        var options = new LanguagesFragmentOptions();
+        options.OnCloseAction = () =>
+        {
+            GameObject.Destroy(canvas.gameObject);
+            GameObject.Destroy(events.gameObject);
+            onClose();
+        };
+        LanguagesFragmentView.Create(canvas.transform, localization, options);
+        Logger.Log(AppController.kLogTag, "language picker shown");
+        return true;
+    }
+
+    public static void InstallLocalizationSources()
+    {
+        var path = ContentPaths.Resolve(ContentPaths.ContentRoot, SourcesFileName);
+        var config = File.Exists(path)
+            ? DataAsset.FromJson<LocalizationSourcesConfig>(File.ReadAllText(path), "LocalizationSourcesConfig")
+            : LocalizationSourcesConfig.FromSources();
+        LocalizationSourceInstaller.Install(config);
+    }
+
+    public static LanguagesContainer? LoadLanguagesContainer()
+    {
+        var path = ContentPaths.Resolve(ContentPaths.ContentRoot, LanguagesFileName);
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        try
+        {
+            return JsonConvert.DeserializeObject<LanguagesContainer>(File.ReadAllText(path));
+        }
+        catch (JsonException e)
+        {
+            Logger.Error(AppController.kLogTag, "The languages file is malformed: " + e.Message);
+            return null;
+        }
+    }
+
+    private static TowerBundleMetaConfiguration? LoadBundleConfiguration()
+    {
+        try
+        {
+            return TowerBundleMetaConfiguration.LoadFromContent();
+        }
+        catch (JsonException e)
+        {
+            Logger.Error(AppController.kLogTag, "The bundle descriptions are malformed, no bundles: " + e.Message);
+            return null;
+        }
+    }
+}
+
+/// <summary>The game controller used until the game brings its own: its game needs no loading.</summary>
+public sealed class BootAppController : AppController
+{
+    protected override void InitGame(Block<IGameAdapter?> onSuccess, FailBlock onFail)
+    {
+        Logger.Log(kLogTag, "InitGame (no game model yet)");
+        onSuccess(new BootGameAdapter());
+    }
+
+    /// <summary>The game as the core sees it while there is no game model: no player yet.</summary>
+    private sealed class BootGameAdapter : IGameAdapter
+    {
+        public string PlayerId => string.Empty;
+    }
+
+    protected override void LaunchGame() => Logger.Log(kLogTag, "Game launched.");
+}

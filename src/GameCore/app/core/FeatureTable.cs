@@ -1,0 +1,143 @@
+using System.Globalization;
+using Halvorn.GameCore.AppEvents;
+using Halvorn.GameCore.Features.Alerts;
+using Halvorn.GameCore.Features.Localization;
+using Halvorn.GameCore.Features.SaveExchange;
+using Halvorn.GameCore.Features.Save;
+
+namespace Halvorn.GameCore.Features;
+
+/// <summary>
+/// The rows of the feature storage, in storage order: the feature class, when it is built, the configuration
+/// record it takes and its constructor. This is the one place the core's features are listed. A subsystem that
+/// brings its feature fills in the constructor of its row here, or, from another assembly, connects it by class
+/// name with <see cref="Connect"/> before the core is created. A row without a constructor builds nothing, and a
+/// kind without a built feature counts as initialised for those that wait for it.
+/// </summary>
+public static class FeatureTable
+{
+    private static readonly Dictionary<string, Func<GCConfig, IAppEvents, Feature>> Connected = new(StringComparer.Ordinal);
+
+    private static readonly FeatureRow[] TableRows =
+    {
+        new("AnalyticsFeature", FeatureAddCondition.Enabled, c => c.analytics, null),
+        new("LocalizationFeature", FeatureAddCondition.Always, c => c.localization, (c, _) => new LocalizationFeature(c.localization)),
+        new("AlertsFeature", FeatureAddCondition.Always, c => c.alerts, (c, _) => new AlertsFeature(c.alerts)),
+        new("NotificationsFeature", FeatureAddCondition.Always, _ => null, null),
+        new("BackPressFeature", FeatureAddCondition.Always, _ => null, null),
+        new("ChronometerFeature", FeatureAddCondition.Enabled, c => c.chronometer, null),
+        new("VarnixFeature", FeatureAddCondition.Enabled, c => c.varnix, null),
+        new("VarnixFilesFeature", FeatureAddCondition.Enabled, c => c.varnixFiles, null),
+        new("SessionsFeature", FeatureAddCondition.Always, _ => null, (_, _) => new SessionsFeature()),
+        new("CoreDefaultsFeature", FeatureAddCondition.Always, c => c.coreDefaults, (c, e) => new CoreDefaultsFeature(c.coreDefaults, e)),
+        new("GDPRFeature", FeatureAddCondition.Always, c => c.gdpr, null),
+        new("AppUpdateFeature", FeatureAddCondition.Enabled, c => c.appUpdate, null),
+        new("RateFeature", FeatureAddCondition.Always, c => c.rate, null),
+        new("AppTrackingFeature", FeatureAddCondition.Always, c => c.appTracking, null),
+        new("AdsFeature", FeatureAddCondition.Enabled, c => c.ads, null),
+        new("ReferralsFeature", FeatureAddCondition.Enabled, c => c.referals, null),
+        new("GameServerFeature", FeatureAddCondition.Enabled, c => c.gameServer, null),
+        new("ScreensFeature", FeatureAddCondition.Enabled, c => c.screens, null),
+        new("HVGamesFeature", FeatureAddCondition.Enabled, c => c.hvGames, null),
+        new("DropItemSystemFeature", FeatureAddCondition.Enabled, c => c.dropItemSystem, null),
+        new("ClansFeature", FeatureAddCondition.Enabled, c => c.clans, null),
+        new("LocalNotificationsFeature", FeatureAddCondition.Enabled, c => c.localNotifications, null),
+        new("RemoteNotificationsFeature", FeatureAddCondition.Enabled, c => c.remoteNotifications, null),
+        new("SaveExchangeFeature", FeatureAddCondition.Enabled, c => c.saveExchange, (c, _) => new SaveExchangeFeature(c.saveExchange)),
+        // Until the trusted clock's feature exists the save feature runs on its stand-in clock (the device's UTC time).
+        new("SaveFeature", FeatureAddCondition.Always, c => c.save, (c, e) => new SaveFeature(e, c.save)),
+        new("VibrationFeature", FeatureAddCondition.Always, _ => null, null),
+        new("SplitTestingFeature", FeatureAddCondition.Enabled, c => c.splitTesting, null),
+        new("SettingsFeature", FeatureAddCondition.Always, _ => null, null),
+        new("DebugModeFeature", FeatureAddCondition.Enabled, c => c.debugMode, null),
+        new("AutoClickerDetectorFeature", FeatureAddCondition.Enabled, c => c.autoClickerDetector, null),
+        new("EventsFeature", FeatureAddCondition.Enabled, c => c.events, null),
+        new("BattlePassFeature", FeatureAddCondition.Enabled, c => c.battlePass, null),
+        new("SocialFeature", FeatureAddCondition.Present, c => c.social, null),
+        new("QuestsFeature", FeatureAddCondition.Enabled, c => c.quests, null),
+        new("DailyLoginFeature", FeatureAddCondition.Enabled, c => c.dailyLogin, null),
+        new("RewardsFeature", FeatureAddCondition.Present, c => c.rewards, null),
+        new("RouletteFeature", FeatureAddCondition.Enabled, c => c.roulette, null),
+        new("CrashReportFeature", FeatureAddCondition.Enabled, c => c.crashReport, null),
+    };
+
+    /// <summary>The rows with every connected constructor applied, in storage order.</summary>
+    public static IReadOnlyList<FeatureRow> Rows
+    {
+        get
+        {
+            var rows = new FeatureRow[TableRows.Length];
+            for (var i = 0; i < rows.Length; i++)
+            {
+                var row = TableRows[i];
+                rows[i] = Connected.TryGetValue(row.FeatureClass, out var create) ? row with { Create = create } : row;
+            }
+
+            return rows;
+        }
+    }
+
+    /// <summary>The feature classes of the table, in storage order.</summary>
+    public static IEnumerable<string> FeatureClasses => TableRows.Select(r => r.FeatureClass);
+
+    /// <summary>
+    /// Gives the row of <paramref name="featureClass"/> its constructor from outside this assembly. The row keeps its
+    /// place and its build condition. Unknown class names are refused.
+    /// </summary>
+    public static void Connect(string featureClass, Func<GCConfig, IAppEvents, Feature> create)
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        if (!TableRows.Any(r => r.FeatureClass == featureClass))
+        {
+            throw new ArgumentException("The feature table has no row for " + featureClass + ".", nameof(featureClass));
+        }
+
+        Connected[featureClass] = create;
+    }
+
+    public static void Disconnect(string featureClass) => Connected.Remove(featureClass);
+
+    /// <summary>
+    /// The initialisation waves of a set of features: a feature is in the first wave after every feature it waits
+    /// for; kinds without a feature count as met. Features caught in a cycle end up in a last wave of their own.
+    /// </summary>
+    public static List<List<Feature>> ComputeWaves(IReadOnlyList<Feature> features)
+    {
+        var present = new HashSet<FeatureDependencyType>(features.Select(f => f.FeatureDependencyType));
+        var waveOf = new Dictionary<FeatureDependencyType, int>();
+        var waves = new List<List<Feature>>();
+        var pending = features.ToList();
+        while (pending.Count > 0)
+        {
+            var wave = new List<Feature>();
+            foreach (var feature in pending)
+            {
+                var mask = feature.DependencyMask ?? Array.Empty<FeatureDependencyType>();
+                if (mask.All(k => !present.Contains(k) || (waveOf.TryGetValue(k, out var w) && w < waves.Count)))
+                {
+                    wave.Add(feature);
+                }
+            }
+
+            if (wave.Count == 0)
+            {
+                waves.Add(pending.ToList());
+                break;
+            }
+
+            foreach (var feature in wave)
+            {
+                waveOf.TryAdd(feature.FeatureDependencyType, waves.Count);
+                pending.Remove(feature);
+            }
+
+            waves.Add(wave);
+        }
+
+        return waves;
+    }
+
+    /// <summary>One log line per wave: "wave 1: Alerts Feature, Localization Feature".</summary>
+    public static IEnumerable<string> DescribeWaves(IReadOnlyList<Feature> features) =>
+        ComputeWaves(features).Select((wave, i) => string.Format(CultureInfo.InvariantCulture, "wave {0}: {1}", i + 1, string.Join(", ", wave.Select(f => f.Name))));
+}

@@ -1,0 +1,9 @@
+namespace Halvorn.Common.Models;
+
+/// <summary>A configuration asset that may point to the folder of its files.</summary>
+public abstract class BaseConfig : DataAsset
+{
+    protected DataAsset? configFolder;
+
+    public bool HasConfigFolder() => IsAlive(configFolder);
+}
