@@ -37,6 +37,14 @@ public static class Program
             else Halvorn.Keldmark.Game.Boot.AppCore.OnAppLoaded(host);
         }
 
+        if (options.Headless && scene != BootPlaceholder.SceneName)
+        {
+            // A named scene on its own: no game boot, just its frames.
+            host.RunHeadless(options.Frames > 0 ? options.Frames : CommandLine.DefaultHeadlessFrames, 1f / host.Time.TargetFrameRate);
+            Log.Info("Desktop", $"headless run of scene '{scene}' ended after {host.Time.frameCount} frames");
+            return 0;
+        }
+
         if (options.Headless)
         {
             float delta = 1f / host.Time.TargetFrameRate;
