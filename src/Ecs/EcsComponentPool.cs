@@ -1,4 +1,6 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Halvorn.Ecs;
 
@@ -20,6 +22,35 @@ internal abstract class EcsComponentPoolBase
     }
 
     internal abstract Type ComponentType { get; }
+
+    /// <summary>The dense array of the kind's pool (its entries are <see cref="ItemSize"/> bytes), for prefetching.</summary>
+    private protected Array ItemsArray = null!;
+    private protected int ItemSize;
+
+    /// <summary>Asks the processor to fetch the slot's entry of <see cref="Sparse"/>; no effect on the pool's state.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal unsafe void PrefetchSparse(int slot)
+    {
+        if (Sse.IsSupported && (uint)slot < (uint)Sparse.Length)
+        {
+            Sse.Prefetch0(Unsafe.AsPointer(ref Sparse[slot]));
+        }
+    }
+
+    /// <summary>Asks the processor to fetch the slot's component entry, when the slot has one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal unsafe void PrefetchItem(int slot)
+    {
+        if (Sse.IsSupported && (uint)slot < (uint)Sparse.Length)
+        {
+            var position = Sparse[slot] - 1;
+            if ((uint)position < (uint)Count)
+            {
+                ref var data = ref MemoryMarshal.GetArrayDataReference(ItemsArray);
+                Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.Add(ref data, (nint)position * ItemSize)));
+            }
+        }
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool Has(int slot) => (uint)slot < (uint)Sparse.Length && Sparse[slot] != 0;
@@ -60,6 +91,8 @@ internal sealed class EcsComponentPool<T> : EcsComponentPoolBase
     {
         _world = world;
         _autoReset = EcsComponentType<T>.IsAutoReset;
+        ItemsArray = Items;
+        ItemSize = Unsafe.SizeOf<Entry>();
     }
 
     internal override Type ComponentType => typeof(T);
@@ -103,6 +136,7 @@ internal sealed class EcsComponentPool<T> : EcsComponentPoolBase
         if (Count == Items.Length)
         {
             Array.Resize(ref Items, Count * 2);
+            ItemsArray = Items;
         }
 
         T item;

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Halvorn.Ecs;
 
@@ -20,6 +21,11 @@ public abstract class EcsFilter
     private protected int[] Items = new int[64];
     private protected int Count;
     private int _version;
+
+    // The entity last brought up to date while applying, and the world's change stamp then: a second pending
+    // change of the same entity with nothing changed in between would find the filter already up to date.
+    internal int LastEntity;
+    internal long LastStamp;
 
     private protected EcsFilter()
     {
@@ -105,6 +111,7 @@ public abstract class EcsFilter
     /// <remarks>
     /// No liveness test is needed: a removed entity has no components left, and every filter includes a kind.
     /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Update(int slot, int entity, bool notify)
     {
         var match = true;
@@ -131,7 +138,7 @@ public abstract class EcsFilter
             }
         }
 
-        var position = slot < _sparse.Length ? _sparse[slot] : 0;
+        var position = (uint)slot < (uint)_sparse.Length ? _sparse[slot] : 0;
         if (match)
         {
             if (position != 0)
@@ -142,59 +149,129 @@ public abstract class EcsFilter
                 return;
             }
 
-            if (slot >= _sparse.Length)
-            {
-                var size = Math.Max(_sparse.Length * 2, 64);
-                while (size <= slot)
-                {
-                    size *= 2;
-                }
-
-                Array.Resize(ref _sparse, size);
-            }
-
-            if (Count == Items.Length)
-            {
-                Array.Resize(ref Items, Count * 2);
-                Resize(Items.Length);
-            }
-
-            Items[Count] = entity;
-            Fill(Count, slot);
-            _sparse[slot] = ++Count;
-            _version++;
-            if (notify)
-            {
-                var listeners = _world.Listeners;
-                for (var i = 0; i < listeners.Length; i++)
-                {
-                    listeners[i].OnFilterEntityAdded(this, entity);
-                }
-            }
+            Join(slot, entity, notify);
         }
         else if (position != 0)
         {
-            var index = position - 1;
-            var removed = Items[index];
-            var last = --Count;
-            if (index < last)
+            Leave(slot, position - 1, notify);
+        }
+    }
+
+    /// <summary>
+    /// Asks the processor to fetch what <see cref="Update"/> of the slot will read first: the filter's and the
+    /// included pools' sparse entries. Applying calls this some changes ahead; it changes nothing.
+    /// </summary>
+    internal unsafe void PrefetchSparse(int slot)
+    {
+        if (!Sse.IsSupported)
+        {
+            return;
+        }
+
+        if ((uint)slot < (uint)_sparse.Length)
+        {
+            Sse.Prefetch0(Unsafe.AsPointer(ref _sparse[slot]));
+        }
+
+        var include = IncludePools;
+        for (var i = 0; i < include.Length; i++)
+        {
+            include[i].PrefetchSparse(slot);
+        }
+    }
+
+    /// <summary>
+    /// The second step of prefetching, once the sparse entries are near: the entity's place in this filter when it
+    /// is a member (it stays or leaves), else the included components (it may join).
+    /// </summary>
+    internal unsafe void PrefetchItems(int slot)
+    {
+        var position = (uint)slot < (uint)_sparse.Length ? _sparse[slot] : 0;
+        if (position != 0 && position <= Count)
+        {
+            if (Sse.IsSupported)
             {
-                var moved = Items[last];
-                Items[index] = moved;
-                Move(last, index);
-                _sparse[moved & EcsWorld.IndexMask] = index + 1;
+                Sse.Prefetch0(Unsafe.AsPointer(ref Items[position - 1]));
+                PrefetchCached(position - 1);
             }
 
-            Clear(last);
-            _sparse[slot] = 0;
-            _version++;
-            if (notify)
+            return;
+        }
+
+        var include = IncludePools;
+        for (var i = 0; i < include.Length; i++)
+        {
+            include[i].PrefetchItem(slot);
+        }
+    }
+
+    /// <summary>Prefetches the cached components at <paramref name="index"/>.</summary>
+    private protected abstract void PrefetchCached(int index);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private protected static unsafe void PrefetchRef<T>(Ref<T>[]? cache, int index)
+        where T : class
+    {
+        if (Sse.IsSupported && cache != null && (uint)index < (uint)cache.Length)
+        {
+            Sse.Prefetch0(Unsafe.AsPointer(ref cache[index]));
+        }
+    }
+
+    private void Join(int slot, int entity, bool notify)
+    {
+        if (slot >= _sparse.Length)
+        {
+            var size = Math.Max(_sparse.Length * 2, 64);
+            while (size <= slot)
             {
-                var listeners = _world.Listeners;
-                for (var i = 0; i < listeners.Length; i++)
-                {
-                    listeners[i].OnFilterEntityRemoved(this, removed);
-                }
+                size *= 2;
+            }
+
+            Array.Resize(ref _sparse, size);
+        }
+
+        if (Count == Items.Length)
+        {
+            Array.Resize(ref Items, Count * 2);
+            Resize(Items.Length);
+        }
+
+        Items[Count] = entity;
+        Fill(Count, slot);
+        _sparse[slot] = ++Count;
+        _version++;
+        if (notify)
+        {
+            var listeners = _world.Listeners;
+            for (var i = 0; i < listeners.Length; i++)
+            {
+                listeners[i].OnFilterEntityAdded(this, entity);
+            }
+        }
+    }
+
+    private void Leave(int slot, int index, bool notify)
+    {
+        var removed = Items[index];
+        var last = --Count;
+        if (index < last)
+        {
+            var moved = Items[last];
+            Items[index] = moved;
+            Move(last, index);
+            _sparse[moved & EcsWorld.IndexMask] = index + 1;
+        }
+
+        Clear(last);
+        _sparse[slot] = 0;
+        _version++;
+        if (notify)
+        {
+            var listeners = _world.Listeners;
+            for (var i = 0; i < listeners.Length; i++)
+            {
+                listeners[i].OnFilterEntityRemoved(this, removed);
             }
         }
     }

@@ -46,6 +46,11 @@ public class EcsFilter<T1> : EcsFilter
         }
     }
 
+    private protected override void PrefetchCached(int index)
+    {
+        PrefetchRef(_c1, index);
+    }
+
     private protected override void Move(int from, int to)
     {
         if (_c1 != null)
@@ -158,6 +163,12 @@ public class EcsFilter<T1, T2> : EcsFilter
         {
             _c2[index].Value = _p2.Items[_p2.Sparse[slot] - 1].Value;
         }
+    }
+
+    private protected override void PrefetchCached(int index)
+    {
+        PrefetchRef(_c1, index);
+        PrefetchRef(_c2, index);
     }
 
     private protected override void Move(int from, int to)
@@ -309,6 +320,13 @@ public class EcsFilter<T1, T2, T3> : EcsFilter
         {
             _c3[index].Value = _p3.Items[_p3.Sparse[slot] - 1].Value;
         }
+    }
+
+    private protected override void PrefetchCached(int index)
+    {
+        PrefetchRef(_c1, index);
+        PrefetchRef(_c2, index);
+        PrefetchRef(_c3, index);
     }
 
     private protected override void Move(int from, int to)
@@ -497,6 +515,14 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter
         {
             _c4[index].Value = _p4.Items[_p4.Sparse[slot] - 1].Value;
         }
+    }
+
+    private protected override void PrefetchCached(int index)
+    {
+        PrefetchRef(_c1, index);
+        PrefetchRef(_c2, index);
+        PrefetchRef(_c3, index);
+        PrefetchRef(_c4, index);
     }
 
     private protected override void Move(int from, int to)

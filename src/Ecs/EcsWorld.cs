@@ -25,7 +25,11 @@ public class EcsWorld
 
     private static volatile EcsWorld? _active;
 
-    // Per slot: id, generation and component kinds together, so touching an entity touches one record.
+    // Per slot: the full id while alive, -1 while free. Kept apart from the slot records: every operation on an
+    // entity checks its id first, and a dense array of ids stays in the cache where the records would not.
+    private int[] _ids = new int[256];
+
+    // Per slot: generation and component kinds together, so changing an entity's kinds touches one record.
     private EntityData[] _entities = new EntityData[256];
     private int _slotCount;
     private int _aliveCount;
@@ -46,6 +50,9 @@ public class EcsWorld
     private long[] _pending = new long[256];
     private int _pendingCount;
     private bool _applying;
+
+    // Counts component changes, so applying can tell that nothing changed between two pending changes of an entity.
+    private long _changeStamp;
 
     private IEcsWorldListener[] _listeners = [];
     private bool _destroyed;
@@ -104,7 +111,7 @@ public class EcsWorld
         ref var data = ref _entities[slot];
         data.Generation = generation;
         var entity = (generation << IndexBits) | slot;
-        data.Id = entity;
+        _ids[slot] = entity;
         _aliveCount++;
         var listeners = _listeners;
         for (var i = 0; i < listeners.Length; i++)
@@ -151,7 +158,8 @@ public class EcsWorld
     public bool IsEntityExists(int entity)
     {
         var slot = entity & IndexMask;
-        return entity > 0 && slot < _slotCount && _entities[slot].Id == entity;
+        var ids = _ids;
+        return entity > 0 && (uint)slot < (uint)ids.Length && ids[slot] == entity;
     }
 
     /// <summary>Removes the entity with all its components (last added first). Does nothing for an id that no longer exists.</summary>
@@ -304,7 +312,7 @@ public class EcsWorld
             while (pool.Count > 0)
             {
                 var slot = pool.OwnerAt(pool.Count - 1);
-                DetachComponent(_entities[slot].Id, slot, pool, removeEntityWhenEmpty: true);
+                DetachComponent(_ids[slot], slot, pool, removeEntityWhenEmpty: true);
             }
         }
 
@@ -360,7 +368,7 @@ public class EcsWorld
             for (var i = 0; i < smallest.Count; i++)
             {
                 var slot = smallest.OwnerAt(i);
-                filter.Update(slot, _entities[slot].Id, notify: false);
+                filter.Update(slot, _ids[slot], notify: false);
             }
         }
 
@@ -391,15 +399,53 @@ public class EcsWorld
         try
         {
             // Listeners may queue more changes while this runs; they are applied in the same pass.
+            var sparseSlot = -2 * PrefetchNear;
+            var itemsSlot = -2 * PrefetchNear;
             for (var i = 0; i < _pendingCount; i++)
             {
+                // Changes in random order touch the filters and pools at random places: fetch ahead, in two steps,
+                // so the processor waits for memory once per run of changes rather than once per change. Changes
+                // of neighbouring slots (entities made or changed in order) need no help and skip it.
+                if (i + PrefetchSparseAhead < _pendingCount)
+                {
+                    var ahead = _pending[i + PrefetchSparseAhead];
+                    var aheadSlot = (int)(ahead >> 32) & IndexMask;
+                    if ((uint)(aheadSlot - sparseSlot + PrefetchNear) > 2 * PrefetchNear)
+                    {
+                        Prefetch(aheadSlot, _filtersByKind[(int)ahead], items: false);
+                    }
+
+                    sparseSlot = aheadSlot;
+                }
+
+                if (i + PrefetchItemsAhead < _pendingCount)
+                {
+                    var ahead = _pending[i + PrefetchItemsAhead];
+                    var aheadSlot = (int)(ahead >> 32) & IndexMask;
+                    if ((uint)(aheadSlot - itemsSlot + PrefetchNear) > 2 * PrefetchNear)
+                    {
+                        Prefetch(aheadSlot, _filtersByKind[(int)ahead], items: true);
+                    }
+
+                    itemsSlot = aheadSlot;
+                }
+
                 var item = _pending[i];
                 var entity = (int)(item >> 32);
                 var slot = entity & IndexMask;
                 var filters = _filtersByKind[(int)item];
                 for (var f = 0; f < filters.Length; f++)
                 {
-                    filters[f].Update(slot, entity, notify: true);
+                    var filter = filters[f];
+                    var stamp = _changeStamp;
+                    if (filter.LastEntity == entity && filter.LastStamp == stamp)
+                    {
+                        continue;
+                    }
+
+                    filter.LastEntity = entity;
+                    filter.LastStamp = stamp;
+                    filter.Update(slot, entity, notify: true);
                 }
             }
 
@@ -423,6 +469,25 @@ public class EcsWorld
         finally
         {
             _applying = false;
+        }
+    }
+
+    private const int PrefetchSparseAhead = 16;
+    private const int PrefetchItemsAhead = 8;
+    private const int PrefetchNear = 16;
+
+    private static void Prefetch(int slot, EcsFilter[] filters, bool items)
+    {
+        for (var f = 0; f < filters.Length; f++)
+        {
+            if (items)
+            {
+                filters[f].PrefetchItems(slot);
+            }
+            else
+            {
+                filters[f].PrefetchSparse(slot);
+            }
         }
     }
 
@@ -458,9 +523,9 @@ public class EcsWorld
 
         for (var slot = 0; slot < _slotCount; slot++)
         {
-            if (_entities[slot].Id > 0)
+            if (_ids[slot] > 0)
             {
-                RemoveEntity(_entities[slot].Id);
+                RemoveEntity(_ids[slot]);
             }
         }
 
@@ -548,6 +613,7 @@ public class EcsWorld
         var component = pool.Attach(slot);
         var kind = pool.KindId;
         _entities[slot].AddKind(kind);
+        _changeStamp++;
         if (!pool.IsIgnoreInFilter && _filtersByKind[kind].Length > 0)
         {
             Enqueue(entity, kind);
@@ -568,6 +634,7 @@ public class EcsWorld
         var kind = pool.KindId;
 
         var count = _entities[slot].RemoveKind(kind);
+        _changeStamp++;
 
         // A kind ignored in filters still notifies them when its entity ends, so no filter keeps a dead entity.
         var entityEnds = !removeEntityWhenEmpty || count == 0;
@@ -593,7 +660,7 @@ public class EcsWorld
     private void ReleaseSlot(int entity, int slot)
     {
         ref var data = ref _entities[slot];
-        data.Id = -1;
+        _ids[slot] = -1;
         _aliveCount--;
         if (data.Generation < MaxGeneration)
         {
@@ -652,6 +719,7 @@ public class EcsWorld
     {
         var old = _entities.Length;
         Array.Resize(ref _entities, old * 2);
+        Array.Resize(ref _ids, old * 2);
         InitSlots(old);
     }
 
@@ -659,7 +727,7 @@ public class EcsWorld
     {
         for (var i = from; i < _entities.Length; i++)
         {
-            _entities[i].Id = -1;
+            _ids[i] = -1;
         }
     }
 
@@ -674,7 +742,6 @@ public class EcsWorld
     /// <summary>One entity slot. The first kinds live inline; an entity with more spills the rest into an array that its slot keeps.</summary>
     private struct EntityData
     {
-        public int Id; // the full id while alive, -1 while free
         public int Generation;
         public int KindCount;
         public int[]? More;

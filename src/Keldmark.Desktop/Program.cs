@@ -33,7 +33,19 @@ public static class Program
             return 2;
         }
         host.Scenes.LoadScene(scene);
-        if (scene == BootPlaceholder.SceneName) AppControllerBoot.StartCoreChain();
+        if (scene == BootPlaceholder.SceneName)
+        {
+            if (options.Headless) AppControllerBoot.StartCoreChain();
+            else Halvorn.Keldmark.Game.Boot.AppCore.OnAppLoaded(host);
+        }
+
+        if (options.Headless && scene != BootPlaceholder.SceneName)
+        {
+            // A named scene on its own: no game boot, just its frames.
+            host.RunHeadless(options.Frames > 0 ? options.Frames : CommandLine.DefaultHeadlessFrames, 1f / host.Time.TargetFrameRate);
+            Log.Info("Desktop", $"headless run of scene '{scene}' ended after {host.Time.frameCount} frames");
+            return 0;
+        }
 
         if (options.Headless)
         {

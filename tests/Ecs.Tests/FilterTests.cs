@@ -221,3 +221,60 @@ public class FilterTests
         }
     }
 }
+
+/// <summary>Applying skips a filter that already saw the entity unchanged; a change made by a listener in between must still count.</summary>
+public class ApplyWithListenerChangesTests
+{
+    private sealed class RemovesOnJoin(EcsWorld world, EcsFilter watched, Action<int> change) : IEcsWorldListener
+    {
+        public void OnEntityCreated(int entity) { }
+
+        public void OnEntityRemoved(int entity) { }
+
+        public void OnComponentAdded(int entity, object component) { }
+
+        public void OnComponentRemoved(int entity, object component) { }
+
+        public void OnWorldDestroyed(EcsWorld w) { }
+
+        public void OnFilterEntityAdded(EcsFilter filter, int entity)
+        {
+            if (filter == watched && world.IsEntityExists(entity))
+            {
+                change(entity);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_component_changed_by_a_listener_between_two_pending_changes_of_one_entity_is_applied(bool addExcluded)
+    {
+        var world = new EcsWorld();
+        var both = world.GetFilter<EcsFilter<Health, Position>.Exclude<Dead>>();
+        var health = world.GetFilter<EcsFilter<Health>>();
+        world.AddListener(new RemovesOnJoin(world, health, e =>
+        {
+            if (addExcluded)
+            {
+                world.AddComponent<Dead>(e);
+            }
+            else
+            {
+                world.RemoveComponent<Position>(e);
+            }
+        }));
+
+        // Pending: (e, Health) then (e, Position); the first reaches `health`, whose listener changes e before
+        // `both` sees the second.
+        var e = world.NewEntity();
+        world.AddComponent<Health>(e);
+        world.AddComponent<Position>(e);
+        world.AddComponent<Speed>(e);
+        world.ProcessDelayedUpdates();
+
+        Assert.Equal(1, health.GetEntitiesCount());
+        Assert.Equal(0, both.GetEntitiesCount());
+    }
+}

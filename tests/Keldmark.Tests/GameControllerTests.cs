@@ -84,10 +84,14 @@ public class GameControllerTests
         Assert.Equal(9, bonus!.replaceData!["wave_level"]!.Value<int>());
         Assert.Equal(4, w.GameState.WaveLevel);
 
-        c.Tick(0.025f); // the step applies it, then the one-frame component is gone
+        // The step applies it; the wave-level signal is seen by that step's view update, then both one-frame kinds are gone.
+        var signalled = false;
+        using var seen = c.OnViewUpdate.Subscribe(_ => signalled |= w.HasComponent<UpdateWaveLevel>(w.GameState.eId));
+        c.Tick(0.025f);
         Assert.Equal(9, w.GameState.WaveLevel);
         Assert.False(w.HasComponent<BonusData>(w.GameState.eId));
-        Assert.True(w.HasComponent<UpdateWaveLevel>(w.GameState.eId));
+        Assert.True(signalled);
+        Assert.False(w.HasComponent<UpdateWaveLevel>(w.GameState.eId));
     }
 
     [Fact]

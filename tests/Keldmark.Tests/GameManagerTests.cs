@@ -1,6 +1,7 @@
 using Halvorn.GameCore.Features.Save;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Game;
+using Halvorn.Components;
 using Halvorn.Keldmark.Game.Components;
 using Newtonsoft.Json.Linq;
 using R3;

@@ -8,7 +8,7 @@ namespace Halvorn.Keldmark.Tests;
 
 public class GameStateTests
 {
-    private static Floor F(int number, int order) => new() { number = number, order = order };
+    private static Floor F(int number, int order) => new() { number = number, order = order, floorBuffs = new(false), enemyFloorBuffs = new(true) };
 
     [Fact]
     public void Temporary_floors_take_over_while_there_is_any()
@@ -90,15 +90,23 @@ public class GameStateTests
 public class TowerComponentTests
 {
     [Fact]
-    public void A_slot_identity_writes_its_four_numbers_in_a_row_and_is_kept_until_reset()
+    public void A_slot_identity_separates_its_four_numbers_and_is_kept_until_reset()
     {
         var slot = new Slot { type = TypesOfSlots.Type.Module, visualCell = 12, cPosition = new Position { floor = 3 }, slotBuilderType = SlotBuilderType.FloorSlots };
-        Assert.Equal("11231", slot.GetIdentifyInfo());
+        Assert.Equal("1_12_3_1", slot.GetIdentifyInfo());
         slot.visualCell = 4;
-        Assert.Equal("11231", slot.GetIdentifyInfo());
+        Assert.Equal("1_12_3_1", slot.GetIdentifyInfo());
         slot.Reset();
         slot.cPosition = new Position { floor = 3 };
-        Assert.Equal("1431", slot.GetIdentifyInfo());
+        Assert.Equal("1_4_3_1", slot.GetIdentifyInfo());
+    }
+
+    [Fact]
+    public void Cell_11_on_floor_2_and_cell_1_on_floor_12_have_different_identities()
+    {
+        var a = new Slot { type = TypesOfSlots.Type.Unit, visualCell = 11, cPosition = new Position { floor = 2 }, slotBuilderType = SlotBuilderType.FloorSlots };
+        var b = new Slot { type = TypesOfSlots.Type.Unit, visualCell = 1, cPosition = new Position { floor = 12 }, slotBuilderType = SlotBuilderType.FloorSlots };
+        Assert.NotEqual(a.GetIdentifyInfo(), b.GetIdentifyInfo());
     }
 
     [Fact]

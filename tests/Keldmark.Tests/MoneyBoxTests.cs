@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Game;
+using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests;
 
@@ -34,5 +35,6 @@ public class MoneyBoxTests
         Assert.False(box.IsFilled);
         Assert.Equal(500d, box.containsCrystals.Value);
         Assert.Equal(3f, box.time);
+        Assert.Equal(99, box.ToJSON()["id"]!.Value<int>());
     }
 }

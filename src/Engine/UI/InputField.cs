@@ -11,7 +11,7 @@ namespace Halvorn.Engine.UI;
 /// (checked against <see cref="contentType"/> and <see cref="characterLimit"/>); Backspace, Delete, Left,
 /// Right, Home and End edit; Enter or a click elsewhere ends the edit.
 /// </summary>
-public sealed class InputField : Selectable, IPointerClickHandler
+public class InputField : Selectable, IPointerClickHandler
 {
     public enum ContentType { Standard, IntegerNumber, DecimalNumber, Alphanumeric, Name, EmailAddress, Password }
     public enum LineType { SingleLine, MultiLine }

@@ -33,13 +33,22 @@ public sealed class GameControllerServices
 
     /// <summary>The meta game's systems; the game's own when not given.</summary>
     public GameSystemRegistry? Systems { get; init; }
+
+    /// <summary>The game server's player commands; none means the server is not available and nothing is sent.</summary>
+    public IGameServerConnection? GameServer { get; init; }
+
+    /// <summary>Trusted time and connectivity for the player sync; the offline defaults when not given.</summary>
+    public IPlayerSyncEnvironment? PlayerSync { get; init; }
+
+    /// <summary>Where the player's private key is kept; a user-only file in the app's data folder when not given.</summary>
+    public IPrivateKeyStore? PrivateKeys { get; init; }
 }
 
 /// <summary>
 /// Owns the running game: parses the configuration and creates the game off the main thread, then runs the throttled
 /// main tick every engine frame, hands bonus data and offline time to the world, and answers the screens as the game provider.
 /// </summary>
-public sealed class GameController : IGameProvider
+public sealed partial class GameController : IGameProvider
 {
     public const string BonusSkipTutorialKey = "skip_tutorial";
     public const string ResetTowerWithSkipTutorialKey = "reset_tower";
@@ -77,7 +86,15 @@ public sealed class GameController : IGameProvider
 
     public BattleManager? BattleManager => battleManager;
 
-    public GamePlayersManager? Player => playersManager;
+    /// <summary>The players manager of the local player's game-server account.</summary>
+    public GamePlayersManager? PlayersManager => playersManager;
+
+    /// <summary>The local player, or none before one exists.</summary>
+    public LocalGamePlayer? Player => playersManager?.Player;
+
+    IGameManager? IGameProvider.GameManager => gameManager;
+
+    public string Nickname => playersManager?.Player?.Nick ?? string.Empty;
 
     /// <summary>The configuration's version, as the core library reports it.</summary>
     public string ConfigVersion => GameConfiguration?.version ?? string.Empty;
@@ -110,7 +127,8 @@ public sealed class GameController : IGameProvider
 
         try
         {
-            playersManager = new GamePlayersManager(gameManager!.World, gameManager.SaveSystemsManager, GameConfiguration!, unitsConfig);
+            playersManager = new GamePlayersManager(gameManager!.World, gameManager.SaveSystemsManager, GameConfiguration!, unitsConfig,
+                services.GameServer, services.PlayerSync, services.PrivateKeys ?? new FilePrivateKeyStore(DefaultPaths.DataDirectory));
             playersManager.UpdatePlayer();
             gameManager.World.GamePlayersManager = playersManager;
         }
@@ -298,6 +316,7 @@ public sealed class GameController : IGameProvider
         onViewUpdate.OnNext(Unit.Default);
         battleManager.LateTick();
         manager.LateTick();
+        playersManager?.Tick(cachedDeltaTime);
         history.OnBeforeSystemRun("OneFrame");
         world.RemoveOneFrameComponents();
         history.OnAfterSystemRun("OneFrame");

@@ -4,11 +4,6 @@ using R3;
 
 namespace Halvorn.Keldmark.Game;
 
-/// <summary>The unit catalogue built from blueprints.</summary>
-public interface IUnitsConfig
-{
-}
-
 /// <summary>The floor-skill catalogue.</summary>
 public interface IFloorsSkillsConfig
 {
@@ -17,13 +12,24 @@ public interface IFloorsSkillsConfig
 /// <summary>The game as its screens and views see it.</summary>
 public interface IGameProvider
 {
-    GameWorld? World { get; }
-
     GameConfiguration? GameConfiguration { get; }
 
     IUnitsConfig? UnitsConfig { get; }
 
+    GameWorld? World { get; }
+
     Observable<Unit> OnViewUpdate { get; }
+
+    IGameManager? GameManager { get; }
+
+    NotificationsManager? NotificationsManager { get; }
+
+    /// <summary>The local player's id (empty while there is none).</summary>
+    string PlayerId { get; }
+
+    Halvorn.Keldmark.Model.Core.LocalGamePlayer? Player { get; }
+
+    string Nickname { get; }
 }
 
 /// <summary>The view's handle on the game.</summary>

@@ -1,26 +1,32 @@
+using Halvorn.Components;
 using Halvorn.Ecs;
+using Halvorn.GameCore;
 using Halvorn.GameCore.Json;
+using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Types;
 using Newtonsoft.Json.Linq;
+using TowerUnit = Halvorn.Keldmark.Game.Components.TowerUnit;
 
 namespace Halvorn.Keldmark.Game;
 
 /// <summary>
 /// Creates the game-state entity with its <see cref="GameState"/> from the saved "game_state" member or with new-player
-/// values, with the player's tower entity, the two armies, the battle chest and the city, and saves the state back.
-/// It reads and writes the progress and settings members so far; every other member of a loaded "game_state" is
-/// written back unchanged, so a save keeps what the later domains will read. Its run applies bonus data.
+/// values (migrating old tower-slot layouts), with the player's tower entity, the two armies, the battle chest and the
+/// city, and saves the state back under "game_state". Its run applies bonus data of redeem codes and deep links.
 /// </summary>
 public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
 {
     public const string SaveKey = "game_state";
+    private const string LogTag = "GameStateInitSystem";
 
     private readonly GameWorld world;
     private readonly GameConfiguration gameConfiguration;
     private readonly ISaveSystemsManager saveManager;
+    private readonly IUnitsConfig? unitsConfig;
     private readonly EcsFilter<BonusData> bonusFilter;
-    private JObject? loaded;
     private GameState? state;
     private Level? towerLevel;
     private TowerComponent? tower;
@@ -30,15 +36,28 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         this.world = world;
         this.gameConfiguration = gameConfiguration;
         this.saveManager = saveManager;
-        _ = unitsConfig;
+        this.unitsConfig = unitsConfig;
         bonusFilter = world.GetFilter<EcsFilter<BonusData>>();
         saveManager.AddObserver(SaveKey, Save);
     }
 
+    /// <summary>The play-time clock a new player's battle-speed reload date starts from (Unix seconds).</summary>
+    public static Func<long> TotalTime { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+
+    /// <summary>The debug-mode switch (the debug tools listen); true activates the debug mode and its console.</summary>
+    public static Action<bool>? DebugModeSwitch { get; set; }
+
+    /// <summary>The settings' sound switches (music, sound effects), set from the saved audio state at creation.</summary>
+    public static Action<bool, bool>? AudioSettingsSwitch { get; set; }
+
+    /// <summary>Music plays in the all-enabled and music-only states; sound effects in the all-enabled and sound-only states.</summary>
+    public static (bool music, bool sound) AudioSwitches(AudioState state) =>
+        (state is AudioState.AllEnabled or AudioState.MusicOnly, state is AudioState.AllEnabled or AudioState.SoundOnly);
+
     public void Initialize()
     {
         var save = saveManager.GetSaveDataByKey(SaveKey);
-        loaded = save as JObject;
+        var loaded = save.IsNullOrAbsent() ? null : save;
         var entity = world.NewEntity();
         var s = world.AddComponent<GameState>(entity);
         s.eId = entity;
@@ -46,18 +65,7 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         var data = gameConfiguration.data;
         if (loaded != null)
         {
-            s.firstLaunch = false;
-            s.experience = loaded.Get("experience").AsLong();
-            s.experienceLevel = loaded.Get("experience_level").AsInt();
-            s.WaveLevel = loaded.Get("wave_level").AsInt();
-            s.battleSpeedProDailyTimeLeft = loaded.Get("battle_speed_free_time").AsFloat();
-            s.battleSpeedFreeTimeLastReloadDate = loaded.Get("battle_speed_last_reload_date").AsLong();
-            s.debugMode = loaded.Get("debug_mode").AsBool();
-            s.autoScrollToFloor = loaded.Get("auto_scroll_to_floor").AsBool();
-            s.damageView = loaded.Get("damage_view").AsBool();
-            s.capturingEcsHistory = loaded.Get("capturing_ecs_history").AsBool();
-            s.adsViewCount = loaded.Get("ads_view_count").AsInt();
-            s.renewieCount = loaded.Get("renewie_count").AsDouble();
+            Read(loaded, s);
         }
         else
         {
@@ -66,6 +74,7 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
             s.experienceLevel = 1;
             s.firstLaunch = true;
             s.battleSpeedProDailyTimeLeft = data.battleSpeedFreeTimeInDay;
+            s.battleSpeedFreeTimeLastReloadDate = TotalTime();
             s.capturingEcsHistory = false;
         }
 
@@ -79,10 +88,26 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         }
 
         s.audioState.Value = loaded != null ? (AudioState)loaded.Get("audio_state").AsInt() : AudioState.AllEnabled;
+        var (music, sound) = AudioSwitches(s.audioState.Value);
+        AudioSettingsSwitch?.Invoke(music, sound);
+        if (loaded != null)
+        {
+            ReadList(loaded, "showed_new_units", s.showedNewUnits);
+            ReadList(loaded, "showed_new_fl_tw_sk", s.showedNewFloorTowerSkin);
+            ReadList(loaded, "showed_new_cs_sk", s.showedNewCastleSkin);
+            if (loaded.Get("nw_unt") is null)
+            {
+                s.showedNewUnits.Clear();
+                s.showedNewFloorTowerSkin.Clear();
+                s.showedNewCastleSkin.Clear();
+            }
+        }
+
         world.GameState = s;
-        CreateArmy(s);
-        CreateChest(s);
+        CreateArmy(loaded);
+        CreateChest();
         world.AddComponent<CreateFloors>(entity);
+        SwitchDebugMode(s);
     }
 
     public void Run()
@@ -96,37 +121,66 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         foreach (var i in bonusFilter)
         {
             var bonus = bonusFilter.Get1(i);
-            var replace = bonus.replaceData as JObject;
-            if (replace?.ContainsKey("wave_level") == true)
+            var replace = bonus.replaceData;
+            var add = bonus.addData;
+            if (replace.Get("wave_level") is not null)
             {
-                s.WaveLevel = replace["wave_level"].AsInt();
+                s.WaveLevel = replace.Get("wave_level").AsInt();
                 world.EnsureComponent<UpdateWaveLevel>(s.eId);
             }
 
-            if (replace?.ContainsKey("debug_mode") == true)
+            if (replace.Get("units") is not null)
             {
-                s.debugMode = replace["debug_mode"].AsBool();
+                AddUnits(replace);
+            }
+
+            if (add.Get("units") is not null)
+            {
+                AddUnits(add);
+            }
+
+            if (replace.Get("unlock_all_units") is { } all && unitsConfig != null)
+            {
+                var level = all.AsInt();
+                foreach (var id in unitsConfig.GetIdsUnitsHaveComponent<TowerUnit>())
+                {
+                    AddUnit(id, level);
+                }
+            }
+
+            AppendNumbers(add, "show_units", s.unlockedToShowUnits);
+            AppendNumbers(add, "show_visual_tower_ids", s.unlockedToShowFloorVisualIds);
+            AppendNumbers(add, "floor_tower_id", s.unlockedFloorVisualIds);
+            AppendNumbers(add, "visual_tower_id", s.unlockedVisualIds);
+            if (replace.Get("debug_mode") is not null)
+            {
+                s.debugMode = replace.Get("debug_mode").AsBool();
+                SwitchDebugMode(s);
             }
         }
     }
 
-    /// <summary>Fills <paramref name="json"/>: the loaded members first (unchanged), then this state's own members.</summary>
+    /// <summary>Fills <paramref name="json"/> with the members of the game state, in their order.</summary>
     public JToken Save(JObject json)
     {
         var s = state;
-        if (loaded != null)
-        {
-            foreach (var p in loaded.Properties())
-            {
-                json[p.Name] = p.Value.DeepClone();
-            }
-        }
-
         if (s == null)
         {
             return json;
         }
 
+        json["dailyEventStartAlertShowed"] = s.dailyEventStartAlertShowedTime;
+        json["dailyEventEndAlertShowed"] = s.dailyEventEndAlertShowed;
+        json["dropCurrenciesUnitSpawnTime"] = s.dropCurrenciesUnitSpawnTime;
+        json["free_crystals_item_was_showed"] = s.freeCrystalsItemWasShowed;
+        json["first_buy_bonus_can_taken"] = s.firstBuyBonusCanTaken;
+        json["last_battle_win"] = s.lastBattleIsWin;
+        json["last_battle_type"] = (int)s.lastTypeOfBattle;
+        json["permanent_offer_was_viewed"] = s.permanentOfferWasViewed;
+        json["fair_was_viewed"] = s.fairWasViewed;
+        json["count_attacks_on_caravans"] = s.countAttacksOnCaravans;
+        json["new_versus_event_abyss_offer_available"] = s.newVersusEventAbyssOfferAvailable;
+        json["new_versus_event_abyss_offer_taked"] = s.newVersusEventAbyssOfferTaked;
         json["experience"] = s.experience;
         json["experience_level"] = s.experienceLevel;
         json["wave_level"] = s.WaveLevel;
@@ -135,42 +189,377 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         json["audio_state"] = (int)s.audioState.Value;
         json["battle_speed_free_time"] = s.battleSpeedProDailyTimeLeft;
         json["battle_speed_last_reload_date"] = s.battleSpeedFreeTimeLastReloadDate;
+        json["battle_speed_pro_rewarded_time_left"] = s.battleSpeedProRewardedTimeLeft;
+        json["battle_speed_pro_reward_max_time"] = s.battleSpeedProRewardMaxTime;
         json["debug_mode"] = s.debugMode;
         json["visual_id"] = tower?.visualId ?? 0;
+        json["new_versus_event_offer_aviable"] = s.newVersusEventOfferAvailable;
+        json["before_versus_event_end_time"] = s.beforeVersusEventEndTime;
         json["auto_scroll_to_floor"] = s.autoScrollToFloor;
         json["damage_view"] = s.damageView;
+        json["last_battle_pass_entity_id"] = s.lastBattlePassEntityId;
         json["capturing_ecs_history"] = s.capturingEcsHistory;
+        var towers = new JArray();
+        foreach (var (key, value) in s.versusEventTowersTakenDict)
+        {
+            towers.Add(new JObject { ["key"] = (int)key, ["value"] = value });
+        }
+
+        json["versus_event_towers_taked_dict"] = towers;
+        json["swd_pvp_event_units"] = new JArray(s.showedPVPEventUnits);
+        json["pvp_unts"] = new JArray(s.pvpUnitsList);
+        json["swd_avlb_fr_gld_unts"] = new JArray(s.showedAviableForGoldUnits);
+        json["vewd_cln_evnts"] = new JArray(s.viewedClanEvents);
+        json["unlcoked_visual_ids"] = new JArray(s.unlockedVisualIds);
+        json["unlcoked_to_show_visual_ids"] = new JArray(s.unlockedToShowVisualIds);
+        json["unlckd_vsl_ids"] = new JArray(s.unlockedFloorVisualIds);
+        json["shwd_vsl_ids"] = new JArray(s.showedFloorVisualsIds);
+        json["unlckd_to_sw_vsl_ids"] = new JArray(s.unlockedToShowFloorVisualIds);
+        json["lst_of_twrs_t_slct"] = new JArray(s.listOfTowersToSelect);
+        json["unlckd_t_dhw_unts"] = new JArray(s.unlockedToShowUnits);
+        if (s.showedNewUnits.Count > 0)
+        {
+            json["showed_new_units"] = new JArray(s.showedNewUnits);
+        }
+
+        if (s.showedNewFloorTowerSkin.Count > 0)
+        {
+            json["showed_new_fl_tw_sk"] = new JArray(s.showedNewFloorTowerSkin);
+        }
+
+        if (s.showedNewCastleSkin.Count > 0)
+        {
+            json["showed_new_cs_sk"] = new JArray(s.showedNewCastleSkin);
+        }
+
+        json["nw_unt"] = true;
+        var crafts = new JArray();
+        foreach (var (key, list) in s.artifactsThatWillBeCrafted)
+        {
+            crafts.Add(new JObject { ["index"] = key, ["artifacts"] = new JArray(list.Select(a => a.ToJSON())) });
+        }
+
+        json["artfct_to_crft"] = crafts;
+        var levelUps = new JArray();
+        foreach (var (key, list) in s.unitsThatWillHaveLevelUp)
+        {
+            levelUps.Add(new JObject { ["index"] = key, ["units"] = new JArray(list) });
+        }
+
+        json["units_to_level_up"] = levelUps;
+        var sets = new JArray();
+        foreach (var (id, slot) in s.unitsSaveDict)
+        {
+            sets.Add(new JObject { ["id"] = id, ["slot"] = slot });
+        }
+
+        json["sets_units"] = sets;
+        json["ld_pl_ad"] = true;
+        json["damage_by_units"] = DamageArray(s.MyArmy?.damageByUnits);
+        json["damage_by_skills"] = DamageArray(s.MyArmy?.damageBySkills);
         json["ads_view_count"] = s.adsViewCount;
         json["renewie_count"] = s.renewieCount;
+        json["first_purchase_compltd"] = s.firstPurchaseCompleted;
         return json;
     }
 
-    private void CreateArmy(GameState s)
+    /// <summary>Adds or raises every unit of <c>data["units"]</c>.</summary>
+    public void AddUnits(JToken? data)
     {
-        s.MyArmy = new Army(isEnemy: false);
-        s.EnemyArmy = new Army(isEnemy: true);
+        foreach (var entry in data.Get("units") as JArray ?? new JArray())
+        {
+            AddUnit(entry.Get("id").AsInt(), entry.Get("level").AsInt());
+        }
+    }
+
+    /// <summary>Gives the player the unit at that level (raising pending tower-unit requests for it), and unlocks it.</summary>
+    public void AddUnit(int id, int level)
+    {
+        var s = state!;
+        if (s.availableUnits.TryGetValue(id, out var info))
+        {
+            var towers = world.GetFilter<EcsFilter<TowerComponent, CreateTowerUnits>>();
+            foreach (var i in towers)
+            {
+                foreach (var unit in towers.Get2(i).units ?? new List<CreateTowerUnitInfo>())
+                {
+                    if (unit.id == id)
+                    {
+                        unit.level = level;
+                    }
+                }
+            }
+
+            info.level = level;
+        }
+        else
+        {
+            s.availableUnits[id] = new UnitInfo { level = level, appearWaveLevel = s.WaveLevel, appearTime = TotalTime() };
+        }
+
+        if (!s.unlockUnits.Contains(id))
+        {
+            s.unlockUnits.Add(id);
+        }
+    }
+
+    private static JArray DamageArray(Dictionary<int, double>? map)
+    {
+        var array = new JArray();
+        foreach (var (id, value) in map ?? new Dictionary<int, double>())
+        {
+            array.Add(new JObject { ["unit_id"] = id, ["value"] = value });
+        }
+
+        return array;
+    }
+
+    private static void ReadList(JToken save, string key, List<int> list)
+    {
+        if (save.Get(key) is JArray array)
+        {
+            foreach (var e in array)
+            {
+                list.Add(e.AsInt());
+            }
+        }
+    }
+
+    private static void AppendNumbers(JToken? data, string key, List<int> list)
+    {
+        if (data.Get(key) is not null)
+        {
+            ReadList(data!, key, list);
+        }
+    }
+
+    private void Read(JToken save, GameState s)
+    {
+        s.firstLaunch = false;
+        s.dailyEventStartAlertShowedTime = save.Get("dailyEventStartAlertShowed").AsLong();
+        s.dailyEventEndAlertShowed = save.Get("dailyEventEndAlertShowed").AsBool();
+        s.dropCurrenciesUnitSpawnTime = save.Get("dropCurrenciesUnitSpawnTime").AsFloat();
+        s.freeCrystalsItemWasShowed = save.Get("free_crystals_item_was_showed").AsBool();
+        s.firstBuyBonusCanTaken = save.Get("first_buy_bonus_can_taken").AsBool();
+        s.lastBattleIsWin = save.Get("last_battle_win").AsBool();
+        s.lastTypeOfBattle = (TypeOfBattle)save.Get("last_battle_type").AsInt();
+        s.permanentOfferWasViewed = save.Get("permanent_offer_was_viewed").AsBool();
+        s.fairWasViewed = save.Get("fair_was_viewed").AsBool();
+        s.countAttacksOnCaravans = save.Get("count_attacks_on_caravans").AsInt();
+        s.newVersusEventAbyssOfferAvailable = save.Get("new_versus_event_abyss_offer_available").AsBool();
+        s.newVersusEventAbyssOfferTaked = save.Get("new_versus_event_abyss_offer_taked").AsBool();
+        s.experience = save.Get("experience").AsLong();
+        s.experienceLevel = save.Get("experience_level").AsInt();
+        s.WaveLevel = save.Get("wave_level").AsInt();
+        s.battleSpeedProDailyTimeLeft = save.Get("battle_speed_free_time").AsFloat();
+        s.battleSpeedFreeTimeLastReloadDate = save.Get("battle_speed_last_reload_date").AsLong();
+        s.battleSpeedProRewardedTimeLeft = save.Get("battle_speed_pro_rewarded_time_left").AsFloat();
+        s.battleSpeedProRewardMaxTime = save.Get("battle_speed_pro_reward_max_time").AsLong();
+        s.debugMode = save.Get("debug_mode").AsBool();
+        s.newVersusEventOfferAvailable = save.Get("new_versus_event_offer_aviable").AsBool();
+        s.beforeVersusEventEndTime = save.Get("before_versus_event_end_time").AsLong();
+        s.autoScrollToFloor = save.Get("auto_scroll_to_floor").AsBool();
+        s.damageView = save.Get("damage_view").AsBool();
+        s.lastBattlePassEntityId = save.Get("last_battle_pass_entity_id").AsInt();
+        s.capturingEcsHistory = save.Get("capturing_ecs_history").AsBool();
+        if (save.Get("versus_event_towers_taked") is { } old)
+        {
+            s.versusEventTowersTakenDict[VersusType.Default] = old.AsInt();
+            s.versusEventTowersTakenDict[VersusType.Abyss] = 0;
+        }
+        else
+        {
+            foreach (var e in save.Get("versus_event_towers_taked_dict") as JArray ?? new JArray())
+            {
+                s.versusEventTowersTakenDict.Add((VersusType)e.Get("key").AsInt(), e.Get("value").AsInt());
+            }
+        }
+
+        foreach (var e in save.Get("artfct_to_crft") as JArray ?? new JArray())
+        {
+            var list = new List<Artifact>();
+            foreach (var a in e.Get("artifacts") as JArray ?? new JArray())
+            {
+                list.Add(new Artifact(a, gameConfiguration));
+            }
+
+            if (e.Get("index") is { } index && index.Type != JTokenType.Integer && index.Type != JTokenType.Float)
+            {
+                s.artifactsThatWillBeCrafted.Add(index.AsString(string.Empty)!, list);
+            }
+        }
+
+        foreach (var e in save.Get("units_to_level_up") as JArray ?? new JArray())
+        {
+            var list = new List<int>();
+            ReadList(e, "units", list);
+            if (e.Get("index") is { } index && index.Type != JTokenType.Integer && index.Type != JTokenType.Float)
+            {
+                s.unitsThatWillHaveLevelUp.Add(index.AsString(string.Empty)!, list);
+            }
+        }
+
+        ReadList(save, "swd_pvp_event_units", s.showedPVPEventUnits);
+        ReadList(save, "pvp_unts", s.pvpUnitsList);
+        ReadList(save, "swd_avlb_fr_gld_unts", s.showedAviableForGoldUnits);
+        foreach (var e in save.Get("vewd_cln_evnts") as JArray ?? new JArray())
+        {
+            s.viewedClanEvents.Add(e.AsLong());
+        }
+
+        ReadList(save, "unlcoked_visual_ids", s.unlockedVisualIds);
+        ReadList(save, "unlcoked_to_show_visual_ids", s.unlockedToShowVisualIds);
+        ReadList(save, "unlckd_vsl_ids", s.unlockedFloorVisualIds);
+        ReadList(save, "shwd_vsl_ids", s.showedFloorVisualsIds);
+        ReadList(save, "unlckd_to_sw_vsl_ids", s.unlockedToShowFloorVisualIds);
+        ReadList(save, "lst_of_twrs_t_slct", s.listOfTowersToSelect);
+        ReadList(save, "unlckd_t_dhw_unts", s.unlockedToShowUnits);
+        if (save.Get("ld_pl_ad") is null && save.Get("sets_units") is { } oldSets)
+        {
+            if (unitsConfig != null)
+            {
+                OldPlayerSlotsConverter.ConvertOldData(oldSets, s, unitsConfig, gameConfiguration);
+            }
+        }
+        else
+        {
+            foreach (var e in save.Get("sets_units") as JArray ?? new JArray())
+            {
+                s.unitsSaveDict.Add(e.Get("id").AsInt(), e.Get("slot").AsString(string.Empty)!);
+            }
+        }
+
+        s.adsViewCount = save.Get("ads_view_count").AsInt();
+        s.renewieCount = save.Get("renewie_count").AsDouble();
+        s.firstPurchaseCompleted = save.Get("first_purchase_compltd").AsBool();
+    }
+
+    private void CreateArmy(JToken? save)
+    {
+        var s = state!;
+        s.MyArmy = new Army(enemy: false);
+        s.EnemyArmy = new Army(enemy: true);
         var entity = world.NewEntity();
         var t = world.AddComponent<TowerComponent>(entity);
         t.eId = entity;
         var level = world.AddComponent<Level>(entity);
-        level.level = loaded != null ? loaded.Get("tower_level").AsInt() : 1;
+        if (save != null)
+        {
+            level.level = save.Get("tower_level").AsInt();
+            foreach (var e in save.Get("damage_by_units") as JArray ?? new JArray())
+            {
+                s.MyArmy.damageByUnits[e.Get("unit_id").AsInt()] = e.Get("value").AsLong();
+            }
+
+            foreach (var e in save.Get("damage_by_skills") as JArray ?? new JArray())
+            {
+                s.MyArmy.damageBySkills[e.Get("unit_id").AsInt()] = e.Get("value").AsLong();
+            }
+        }
+        else
+        {
+            level.level = gameConfiguration.data.tutorial.firstSceneTowerLevel;
+        }
+
         t.cLevel = level;
-        t.visualId = loaded != null ? loaded.Get("visual_id").AsInt() : 0;
+        t.visualId = save != null ? save.Get("visual_id").AsInt() : 0;
+        var towers = gameConfiguration.collections.playerTowers;
+        var record = towers.IsSkinLevel(level.level) ? towers.GetByVisualId(t.visualId) : null;
+        if (record == null || record.level != towers.GetMaxLevel()?.level)
+        {
+            record = towers.GetByLevel(level.level);
+            t.visualId = record?.visualId ?? t.visualId;
+        }
+
+        t.playerTowerBaseData = record;
+        var main = gameConfiguration.data.playerTowerMainBase;
+        t.mainBaseData = main;
+        var position = world.AddComponent<Position>(entity);
+        position.leftOffset = record?.width ?? 0;
+        position.value = new Float2(gameConfiguration.data.towerXPos, gameConfiguration.data.towerYPos);
+        position.floor = 1;
+        var health = world.AddComponent<Health>(entity);
+        health.totalHealth = main.hp + (level.level - 1) * main.hpLevelFactor;
+        health.currentHealth = health.totalHealth;
+        world.EnsureComponent<RecalculateHealth>(entity);
+        world.AddComponent<RenderComponent>(entity);
+        s.MyArmy.Tower = t;
         var armies = world.AddComponent<Armies>(entity);
         armies.myArmy = s.MyArmy;
         armies.oppositeArmy = s.EnemyArmy;
+        var type = world.AddComponent<TypeOfUnit>(entity);
+        type.type = TypesOfUnits.Type.Tower;
+        world.AddComponent<RelatedEntities>(entity);
+        world.AddComponent<CreateTowerSlots>(entity);
+        world.AddComponent<LevelUp>(entity).levels = 0;
+        t.cPosition = position;
+        t.cHealth = health;
         t.cArmies = armies;
-        s.MyArmy.Tower = t;
+        t.cTypeOfUnit = type;
         tower = t;
         towerLevel = level;
     }
 
-    private void CreateChest(GameState s)
+    private void CreateChest()
     {
         var entity = world.NewEntity();
         var chest = world.AddComponent<Chest>(entity);
         chest.eId = entity;
         chest.probability = 1;
-        s.cChest = chest;
+        state!.cChest = chest;
+    }
+
+    private void SwitchDebugMode(GameState s) => DebugModeSwitch?.Invoke(gameConfiguration.data.showDebug || s.debugMode);
+}
+
+/// <summary>Moves the tower-slot layout of old saves to the current cell numbers.</summary>
+public static class OldPlayerSlotsConverter
+{
+    /// <summary>
+    /// Converts {"id", "slot"} entries into <see cref="GameState.unitsDict"/>. Units the catalogue no longer knows are
+    /// dropped, and so is a defender whose old slot lies outside 0 to 29 (the old layout had no such slot): the unit
+    /// stays owned and the tower systems give it a free slot, rather than the load failing.
+    /// </summary>
+    public static void ConvertOldData(JToken? node, GameState cGameState, IUnitsConfig unitsConfig, GameConfiguration? config)
+    {
+        _ = config;
+        var map = new Dictionary<int, int>();
+        for (var k = 0; k < 30; k++)
+        {
+            map[k] = 4 * (k / 3) + 1 + (k % 3);
+        }
+
+        foreach (var entry in node as JArray ?? new JArray())
+        {
+            var id = entry.Get("id").AsInt();
+            if (!unitsConfig.HasUnit(id))
+            {
+                continue;
+            }
+
+            var k = entry.Get("slot").AsInt();
+            if (unitsConfig.DoesThisUnitHaveComponent<Defender>(id, 1))
+            {
+                if (!map.TryGetValue(k, out var mapped))
+                {
+                    Logger.Warning("OldPlayerSlotsConverter", "Old defender slot out of range dropped: unit " + id + ", slot " + k);
+                    continue;
+                }
+
+                k = mapped;
+            }
+
+            var module = unitsConfig.DoesThisUnitHaveComponent<Module>(id, 1);
+            if (k >= 3 && module)
+            {
+                k += 7;
+            }
+            else if (!module)
+            {
+                k += 10;
+            }
+
+            cGameState.unitsDict[id] = k;
+        }
     }
 }

@@ -163,9 +163,9 @@ public sealed class GameSystemRegistry
         r.Stub(init, "CreateFloorSystem", "floor");
         r.Stub(init, "BattlePassEventSystem", "battle_pass_event");
 
-        r.Stub(click, "OfflineTickSystem");
-        r.Stub(click, "TimerTickSystem");
-        r.Stub(click, "SecondPassedSystem");
+        r.Add(click, "OfflineTickSystem", s => new OfflineTickSystem(s.World));
+        r.Add(click, "TimerTickSystem", s => new TimerTickSystem(s.World));
+        r.Add(click, "SecondPassedSystem", s => new SecondPassedSystem(s.World));
         r.Stub(click, "CheckSlotClickSystem");
 
         r.Stub(main, "ChangeMapFloorsSystem");
@@ -182,7 +182,7 @@ public sealed class GameSystemRegistry
         r.Stub(main, "StartBattleSystem");
         r.Stub(main, "CreateEnemyTowerUnits");
         r.Stub(main, "SlowExitFromPauseSystem");
-        r.Stub(main, "UpdateValueSystem");
+        r.Add(main, "UpdateValueSystem", s => new UpdateValueSystem(s.World));
         r.Stub(main, "ActiveSkillsChangeBattleSpeedSystem");
         r.Stub(main, "ChangeBattleSpeedFactorSystem");
         r.Stub(main, "CheckFinishBattleSystem");

@@ -3,6 +3,7 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Model.Core;
 using Range = Halvorn.Keldmark.Game.Components.Range;
 
 namespace Halvorn.Keldmark.Game;

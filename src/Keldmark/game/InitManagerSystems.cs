@@ -10,15 +10,16 @@ public sealed class ResourceManagerSystem : IEcsInitSystem
 {
     public const string SaveKey = "resources";
     private readonly GameWorld world;
+    private readonly GameConfiguration gameConfiguration;
 
     public ResourceManagerSystem(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager)
     {
         this.world = world;
-        _ = gameConfiguration;
+        this.gameConfiguration = gameConfiguration;
         PassThroughSave.Register(saveSystemsManager, SaveKey);
     }
 
-    public void Initialize() => world.ResourceManager = new ResourceManager();
+    public void Initialize() => world.ResourceManager = new ResourceManager(gameConfiguration.collections.resources);
 }
 
 public sealed class ArtifactManagerSystem : IEcsInitSystem

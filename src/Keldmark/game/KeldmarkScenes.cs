@@ -8,6 +8,9 @@ public static class KeldmarkScenes
     public static void RegisterAll(SceneManager scenes)
     {
         BootPlaceholder.Register(scenes);
+        Boot.BootScenes.Register(scenes);
         Halvorn.Keldmark.UI.UiGalleryScene.Register(scenes);
+        Halvorn.GameCore.Views.WidgetsGalleryScene.Register(scenes);
+        View.AnimGallery.Register(scenes);
     }
 }

@@ -14,6 +14,10 @@ public class MoneyBox
     public bool wasFirstShowed;
     public bool wasFilledShowed;
 
+    // The id read from the save: a box whose record the configuration no longer has keeps it, so saving it again
+    // does not turn it into a box of id 0.
+    private readonly int savedId;
+
     public MoneyBox(float time, MoneyBoxBase baseData)
     {
         this.time = time;
@@ -28,7 +32,8 @@ public class MoneyBox
         time = node.Get("time").AsFloat();
         autoAddtime = node.Get("auto_add_time").AsFloat();
         containsCrystals = new CurrencyAmount(node.Get("crystals").AsString(), true);
-        baseData = config.collections.moneyBoxes.GetById(node.Get("id").AsInt());
+        savedId = node.Get("id").AsInt();
+        baseData = config.collections.moneyBoxes.GetById(savedId);
         wasFirstShowed = node.Get("was_first_showed").AsBool();
         wasFilledShowed = node.Get("was_filled_showed").AsBool();
     }
@@ -41,7 +46,7 @@ public class MoneyBox
         ["time"] = time,
         ["auto_add_time"] = autoAddtime,
         ["crystals"] = containsCrystals.ToString(),
-        ["id"] = baseData?.Id ?? 0,
+        ["id"] = baseData?.Id ?? savedId,
         ["was_first_showed"] = wasFirstShowed,
         ["was_filled_showed"] = wasFilledShowed,
     };

@@ -102,3 +102,38 @@ public sealed class HeadlessSaveRunTests : IDisposable
         Assert.Equal("cloud and local at 1000", Progress(chosen));
     }
 }
+
+public sealed class SaveStandInClockTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void WithoutAChronometerSavesRunOnTheStandInClockAndItsTimeGrowsAcrossRuns()
+    {
+        var prefs = Saves.Prefs(folder);
+        SaveFeature Boot()
+        {
+            var feature = new SaveFeature(new FakeAppEvents(), new SaveFeatureConfig(), new SaveEnvironment
+            {
+                LocalFolder = folder.Path,
+                CloudProvider = new PlayServicesCloudSaveProvider(() => new FolderSavedGamesClient(folder.File("cloud"))),
+                Preferences = () => prefs,
+                Alerts = new ScriptedAlerts(),
+            });
+            var done = false;
+            feature.Initialize(new FeaturesInitOptions(), new FakeStorage(feature), () => done = true, (_, m) => Assert.Fail(m));
+            Assert.True(done);
+            return feature;
+        }
+
+        var first = Boot();
+        first.Save(new SaveOptions().WithSaveOverride(Saves.Valid(5000, marker: "seed")));
+        var second = Boot();
+        Assert.Equal(SaveStatus.Valid, second.SaveStatus);
+        Assert.True(second.CurrentSave.SaveMetaInfo!.SaveTime >= 5000);
+        second.Save();
+        Assert.True(File.Exists(Path.Combine(folder.Path, SavePathProvider.FileName)));
+    }
+}

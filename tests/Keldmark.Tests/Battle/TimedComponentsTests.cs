@@ -158,7 +158,10 @@ public class TimedComponentsTests
         value.totalTime = 0.1f;
         t.Step(0.05f);
         var timer = value.cTimer!;
-        t.Step(0.2f);
+
+        // Destroy is one-frame: it is seen within the step that adds it, before the step's one-frame removal.
+        timer.timeLeft -= 0.2f;
+        t.Manager.Tick(0.2f);
         Assert.True(t.World.HasComponent<Destroy>(timer.eId));
     }
 

@@ -3,6 +3,7 @@ using Halvorn.GameCore.AppEvents;
 using Halvorn.GameCore.Features.Alerts;
 using Halvorn.GameCore.Features.Localization;
 using Halvorn.GameCore.Features.SaveExchange;
+using Halvorn.GameCore.Features.Save;
 
 namespace Halvorn.GameCore.Features;
 
@@ -43,9 +44,8 @@ public static class FeatureTable
         new("LocalNotificationsFeature", FeatureAddCondition.Enabled, c => c.localNotifications, null),
         new("RemoteNotificationsFeature", FeatureAddCondition.Enabled, c => c.remoteNotifications, null),
         new("SaveExchangeFeature", FeatureAddCondition.Enabled, c => c.saveExchange, (c, _) => new SaveExchangeFeature(c.saveExchange)),
-        // The save feature cannot start without the trusted clock: its constructor, (c, e) => new SaveFeature(e, c.save),
-        // goes here together with the chronometer's row.
-        new("SaveFeature", FeatureAddCondition.Always, c => c.save, null),
+        // Until the trusted clock's feature exists the save feature runs on its stand-in clock (the device's UTC time).
+        new("SaveFeature", FeatureAddCondition.Always, c => c.save, (c, e) => new SaveFeature(e, c.save)),
         new("VibrationFeature", FeatureAddCondition.Always, _ => null, null),
         new("SplitTestingFeature", FeatureAddCondition.Enabled, c => c.splitTesting, null),
         new("SettingsFeature", FeatureAddCondition.Always, _ => null, null),

@@ -305,6 +305,15 @@ public class PlayServicesCloudSaveProvider : CloudSaveProvider, ISupportsResolut
                     return;
                 }
 
+                if (bytes.Length == 0)
+                {
+                    // A slot that was opened but never written holds no save: report it as missing, not as damage.
+                    const string empty = "Open save data is empty";
+                    Logger.Log(Tag, empty);
+                    DelegateUtils.SafeInvoke(query.OnFail, DelegateUtils.UnknownErrorCode, empty);
+                    return;
+                }
+
                 Logger.Log(Tag, "Open save data read success");
                 DelegateUtils.SafeInvoke(query.OnSaveLoaded, new EncodedSave(bytes));
             });

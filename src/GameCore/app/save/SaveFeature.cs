@@ -174,6 +174,8 @@ namespace Halvorn.GameCore.Features.Save
         /// <summary>A save that replaced the running state was written: nothing more is saved in this run.</summary>
         public bool SavesBlockedForSession => blockSaveInCurrentSession;
 
+        internal ISaveClock? ClockOrNull => chronometer;
+
         internal ISaveClock Clock => chronometer ?? throw new InvalidOperationException("The save feature has not started.");
 
         internal Func<Preferences> PreferencesSource => Environment.Preferences ?? (static () => GameHost.Current.Preferences);
@@ -413,11 +415,8 @@ namespace Halvorn.GameCore.Features.Save
             chronometer = Environment.Clock ?? featureStorage.GetFeature<ISaveClock>();
             if (chronometer is null)
             {
-                // Without the trusted clock no save could be stamped or written.
-                Logger.Error(Tag, "No chronometer: the save feature cannot start");
-                NotInitialized();
-                DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, "No chronometer");
-                return;
+                Logger.Warning(Tag, "No chronometer: saves are stamped by the device clock");
+                chronometer = new SaveStandInClock();
             }
 
             appRestartController = initOptions.AppRestartController;
@@ -544,6 +543,11 @@ namespace Halvorn.GameCore.Features.Save
 
         private void OnLoaded(SaveLoadResult result, Block? onSuccess)
         {
+            if (chronometer is SaveStandInClock standIn && saveValidator.Validate(result.Save))
+            {
+                standIn.ContinueFrom(result.Save!.SaveMetaInfoOrFallback?.SaveTime ?? 0);
+            }
+
             SaveStatus = result.Status;
             currentSaveSelectionType = result.SelectionType;
             ReadSave(result.Save);

@@ -70,7 +70,7 @@ namespace Halvorn.GameCore.Features.SaveExchange
 
         private readonly SaveExchangeFeatureConfig config;
         private CoreDefaultsFeature? coreDefaults;
-        private ISaveClock? chronometer;
+        private ISaveClock? ownClock;
         private SaveFeature? saveFeature;
         private ServerConnection? connection;
         private SaveExchangeParams parameters = new();
@@ -107,6 +107,9 @@ namespace Halvorn.GameCore.Features.SaveExchange
         public ISaveCodec SaveCodec => saveCodec ??= (saveFeature ?? throw new InvalidOperationException("The save exchange has not started.")).SaveCodecFactory.Create();
 
         internal ServerConnection? Connection => connection;
+
+        // The storage's chronometer, else the clock the save feature runs on.
+        private ISaveClock? chronometer => ownClock ?? saveFeature?.ClockOrNull;
 
         public int CompareTo(ISaveService? other) => SaveServiceComparison.Compare(LoadPriority, other);
 
@@ -335,7 +338,7 @@ namespace Halvorn.GameCore.Features.SaveExchange
                 }
             }
 
-            chronometer = featureStorage.GetFeature<ISaveClock>();
+            ownClock = featureStorage.GetFeature<ISaveClock>();
             saveFeature = featureStorage.GetFeature<SaveFeature>();
             saveFeature?.AddSaveService(this);
             Initialized();

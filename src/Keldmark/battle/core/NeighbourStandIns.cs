@@ -6,9 +6,4 @@ namespace Halvorn.Keldmark.Game.Components
     public sealed class RewardItem
     {
     }
-
-    /// <summary>A player record of the game server.</summary>
-    public sealed class KeldmarkServerPlayer
-    {
-    }
 }

@@ -168,8 +168,9 @@ public sealed class DescriptionText
             {
                 return state.GetFloorBuffs(1, false).ActiveSkillFactor;
             }
-            catch (ArgumentException)
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException)
             {
+                // No first floor, or one without buffs (screens outside a built tower).
                 return 0f;
             }
         }

@@ -41,106 +41,17 @@ namespace Halvorn.Keldmark.Config
         }
     }
 
-    /// <summary>One enemy spawn set.</summary>
-    public partial class UnitSetBase
-    {
-        public UnitSetBase(JToken? node, bool shortcut)
-        {
-            ConfigRecords.RequireObject(node);
-            _ = shortcut;
-        }
-    }
 
-    /// <summary>A band of generated battles.</summary>
-    public partial class WaveSegment
-    {
-        public WaveSegment(JToken? node)
-        {
-            ConfigRecords.RequireObject(node);
-        }
-    }
 
-    /// <summary>How one unit kind fills generated sets.</summary>
-    public partial class UnitParameters
-    {
-        public UnitParameters(JToken? node)
-        {
-            ConfigRecords.RequireObject(node);
-        }
-    }
 
-    /// <summary>A floor of an enemy tower as the map shows it.</summary>
-    public partial class MapFloorBase
-    {
-        public MapFloorBase(JToken? node)
-        {
-            ConfigRecords.RequireObject(node);
-        }
-    }
 
-    public partial class MapRewardBase
-    {
-        public MapRewardBase(JToken? node)
-        {
-            ConfigRecords.RequireObject(node);
-        }
-    }
 
-    public partial class MapCastleBase
-    {
-        public MapCastleBase(JToken? node)
-        {
-            ConfigRecords.RequireObject(node);
-        }
-    }
 
-    public partial class MapBossBase
-    {
-        public MapBossBase(JToken? node)
-        {
-            ConfigRecords.RequireObject(node);
-        }
-    }
 
-    public partial class MapIslandBase
-    {
-        public MapIslandBase(JToken? node)
-        {
-            ConfigRecords.RequireObject(node);
-        }
-    }
 
-    public partial class MapChestBase
-    {
-        public MapChestBase(JToken? node)
-        {
-            ConfigRecords.RequireObject(node);
-        }
-    }
 
-    public partial class MapPortalBase
-    {
-        public MapPortalBase(JToken? node)
-        {
-            ConfigRecords.RequireObject(node);
-        }
-    }
 
-    public partial class MapHellModeBase
-    {
-        public MapHellModeBase(JToken? node)
-        {
-            ConfigRecords.RequireObject(node);
-        }
-    }
 
-    public partial class MapCastleWithStagesBase
-    {
-        public MapCastleWithStagesBase(JToken? node)
-        {
-            ConfigRecords.RequireObject(node);
-        }
-    }
 
     /// <summary>
     /// A purchasable product of the backend client: the purchase fields of a store row, the row's id and name, and

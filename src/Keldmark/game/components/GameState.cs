@@ -209,7 +209,7 @@ public sealed class GameState : IEcsAutoReset
     /// <summary>The buffs a floor gives to one side; the floor must exist.</summary>
     public FloorBuffs GetFloorBuffs(int floorNumber, bool isEnemyArmy) =>
         (GetFloor(floorNumber) ?? throw new ArgumentException($"There is no floor number {floorNumber}.", nameof(floorNumber)))
-        .GetBuffs(isEnemyArmy);
+        .GetBuffs(isEnemyArmy) ?? throw new InvalidOperationException($"Floor number {floorNumber} has no buffs.");
 
     public void Reset()
     {

@@ -100,9 +100,12 @@ public sealed class Slot : IEcsAutoReset
     public SlotBuilderType slotBuilderType;
     public string? identifyInfo;
 
-    /// <summary>The slot's identity text: type, visual cell, floor and builder kind written one after the other; kept until reset.</summary>
+    /// <summary>
+    /// The slot's identity text: type, visual cell, floor and builder kind, separated by "_" so that no two slots share
+    /// one (without a separator cell 11 on floor 2 and cell 1 on floor 12 would both read "1112..."); kept until reset.
+    /// </summary>
     public string GetIdentifyInfo() =>
-        identifyInfo ??= string.Format(CultureInfo.InvariantCulture, "{0}{1}{2}{3}", (int)type, visualCell, cPosition?.floor ?? 0, (int)slotBuilderType);
+        identifyInfo ??= string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}_{3}", (int)type, visualCell, cPosition?.floor ?? 0, (int)slotBuilderType);
 
     public void Reset()
     {

@@ -23,20 +23,6 @@ public sealed class BonusCodeInfo
     public bool hasOtherContent;
 }
 
-/// <summary>The game's requests for a missing currency.</summary>
-public sealed class AlertingManager
-{
-}
-
-public sealed class StatsManager
-{
-    public StatsManager(GameWorld world, GameConfiguration gameConfiguration)
-    {
-        _ = world;
-        _ = gameConfiguration;
-    }
-}
-
 public sealed class ShoppingManager
 {
     public const string SaveKey = "shopping_manager";
@@ -51,6 +37,26 @@ public sealed class ShoppingManager
 
     public void PostInit(string playerId) => _ = playerId;
 
+    /// <summary>The player's hard currency (in memory until the economy lands).</summary>
+    public CurrencyAmount Crystals { get; private set; }
+
+    public bool AvailableCrystals(CurrencyAmount amount) => Crystals >= amount;
+
+    public void AddCrystals(CurrencyAmount amount) => Crystals += amount;
+
+    /// <summary>Takes the amount when the player holds it and calls <paramref name="onSuccess"/>; else calls <paramref name="onFail"/>.</summary>
+    public void TakeCrystals(CurrencyAmount amount, Block? onSuccess = null, FailBlock? onFail = null)
+    {
+        if (!AvailableCrystals(amount))
+        {
+            DelegateUtils.SafeInvoke(onFail);
+            return;
+        }
+
+        Crystals -= amount;
+        onSuccess?.Invoke();
+    }
+
     public void AddBasicParameters(JToken data, BonusCodeInfo info)
     {
         _ = data;
@@ -60,8 +66,34 @@ public sealed class ShoppingManager
     public void ReplaceBasicParameters(JToken data) => _ = data;
 }
 
+/// <summary>
+/// The player's resources by id. Until the economy lands this holds the amounts in memory only (its save key's data
+/// is kept unchanged by its system); the checks and the spend follow the economy's rules.
+/// </summary>
 public sealed class ResourceManager
 {
+    private readonly Dictionary<int, int> amounts = new();
+    private readonly ResourcesDataContainer? table;
+
+    public ResourceManager(ResourcesDataContainer? table = null)
+    {
+        this.table = table;
+    }
+
+    /// <summary>The resources table holds a record with this id.</summary>
+    public bool IsAvailableResource(int id) => table?.GetById(id) != null;
+
+    public ResourceBase? GetResource(int id) => table?.GetById(id);
+
+    public int GetResourceAmount(int id) => amounts.TryGetValue(id, out var amount) ? amount : 0;
+
+    /// <summary>True when the player holds at least <paramref name="amount"/>: spending exactly what is held is allowed.</summary>
+    public bool CanSpendResource(int id, int amount) => GetResourceAmount(id) >= amount;
+
+    public void AddResource(int id, int amount) => amounts[id] = GetResourceAmount(id) + amount;
+
+    public void SpendResource(int id, int amount) => amounts[id] = GetResourceAmount(id) - amount;
+
     public void AddBasicParameters(JToken data) => _ = data;
 
     public void ReplaceBasicParameters(JToken data) => _ = data;
@@ -231,35 +263,6 @@ public sealed class RouletteManager
     public void AddBasicParameters(JToken data) => _ = data;
 
     public void ReplaceBasicParameters(JToken data) => _ = data;
-}
-
-/// <summary>The local player's game-server record and its sync.</summary>
-public sealed class GamePlayersManager
-{
-    public const string SaveKey = "playerData";
-
-    public GamePlayersManager(GameWorld world, ISaveSystemsManager saveSystemsManager, GameConfiguration gameConfiguration, IUnitsConfig? unitsConfig)
-    {
-        _ = world;
-        _ = gameConfiguration;
-        _ = unitsConfig;
-        PassThroughSave.Register(saveSystemsManager, SaveKey);
-    }
-
-    /// <summary>The local player's id; empty until the game server knows the player.</summary>
-    public string PlayerId { get; } = string.Empty;
-
-    public void UpdatePlayer()
-    {
-    }
-
-    public void PostInit()
-    {
-    }
-
-    public void ValidatePlayer(Block? onSuccess, FailBlock? onFail) => DelegateUtils.SafeInvoke(onSuccess);
-
-    public void UpdateToken(string token) => _ = token;
 }
 
 /// <summary>The game's local-notification scheduler.</summary>

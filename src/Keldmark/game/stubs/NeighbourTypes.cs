@@ -35,70 +35,10 @@ namespace Halvorn.Keldmark.Game.Components
         public int appearWaveLevel;
     }
 
-    /// <summary>One side of a battle.</summary>
-    public sealed class Army
-    {
-        public Army(bool isEnemy = false)
-        {
-            this.isEnemy = isEnemy;
-        }
-
-        public readonly bool isEnemy;
-        public TowerComponent? Tower;
-        public readonly Dictionary<int, double> damageByUnits = new();
-        public readonly Dictionary<int, double> damageBySkills = new();
-    }
-
-    /// <summary>The city's buildings.</summary>
-    public sealed class City
-    {
-    }
-
-    /// <summary>An owned artifact.</summary>
-    public sealed class Artifact
-    {
-    }
-
-    public sealed class ClanEventBattleParams
-    {
-    }
-
-    /// <summary>The multipliers a floor gives to the units on it.</summary>
-    public sealed class FloorBuffs
-    {
-        /// <summary>Active-skill power of the floor is multiplied by this + 1.</summary>
-        public float ActiveSkillFactor;
-    }
-
     // Meta state components on their own entities.
-    public sealed class Chest
-    {
-        public int eId;
-        public float probability;
-    }
-
-    public sealed class MapComponent
-    {
-    }
-
-    public sealed class AutoPlayComponent
-    {
-    }
-
-    public sealed class QuestsComponent
-    {
-    }
-
-    public sealed class PlayerStatusComponent
-    {
-    }
-
-    public sealed class ShopComponent
-    {
-    }
-
     public sealed class BattlePassComponent
     {
+        public int eId = -1;
         public int replacedMainWave;
     }
 
@@ -106,12 +46,19 @@ namespace Halvorn.Keldmark.Game.Components
     {
     }
 
+    /// <summary>The player's record of the clan daily event; the event systems give it the rest of its shape.</summary>
     public sealed class DailyEventInfo
     {
+        public int eId = -1;
+        public long endData;
+        public string clanId = string.Empty;
+        public int currentWave;
+        public float timeToNextWave;
     }
 
     public sealed class VersusEventInfo
     {
+        public int eId = -1;
     }
 
     public sealed class PVPEventInfo
@@ -120,14 +67,7 @@ namespace Halvorn.Keldmark.Game.Components
 
     public sealed class PVPInfo
     {
-    }
-
-    public sealed class MoneyBoxComponent
-    {
-    }
-
-    public sealed class RouletteComponent
-    {
+        public int eId = -1;
     }
 
     // Unit components (named by the world's filters and read by the core).
@@ -200,80 +140,63 @@ namespace Halvorn.Keldmark.Game.Components
     public sealed class ViewTransform
     {
     }
-
-    // Requests and signals of the meta game named by the world's filters.
-    public sealed class LevelUp
-    {
-        public int levels;
-    }
-
-    public sealed class TryLevelUp
-    {
-    }
-
-    public sealed class UpdateHp
-    {
-    }
-
-    public sealed class Created
-    {
-    }
-
-    public sealed class Click
-    {
-    }
-
-    public sealed class UpdateWaveLevel
-    {
-    }
-
-    public sealed class Destroy
-    {
-    }
-
-    public sealed class EndOfTrain
-    {
-    }
-
-    public sealed class Forge
-    {
-    }
-
-    public sealed class ArtifactCrafted
-    {
-    }
-
-    public sealed class RecalculateUnitViewInfo
-    {
-    }
-
-    public sealed class RecalculateHealth
-    {
-    }
-
-    public sealed class CreateTowerSlots
-    {
-    }
-
-    /// <summary>Asks the floor systems to build the tower's floors.</summary>
-    public sealed class CreateFloors
-    {
-    }
 }
 
-namespace Halvorn.Components
+// Records of the economy, map, quest and roulette subsystems that the meta components hold. Each is declared here
+// without members until its subsystem gives it its shape.
+namespace Halvorn.Keldmark.Game.Components
 {
-    using Halvorn.Keldmark.Game.Components;
-
-    /// <summary>A floor of the tower with its number, order and the buffs it gives to each side.</summary>
-    public sealed class Floor
+    /// <summary>The unlock price component of a building or unit.</summary>
+    public partial class UnlockPrice
     {
-        public int number;
-        public int order;
-        public int eId;
-        public FloorBuffs floorBuffs = new();
-        public FloorBuffs enemyFloorBuffs = new();
+    }
 
-        public FloorBuffs GetBuffs(bool isEnemyArmy) => isEnemyArmy ? enemyFloorBuffs : floorBuffs;
+    public partial class MapIslandInfo
+    {
+    }
+
+    public partial class MapCastleInfo
+    {
+    }
+
+    public partial class MapBossInfo
+    {
+    }
+
+    public partial class MapPortalInfo
+    {
+    }
+
+    public partial class MapHellModeInfo
+    {
+    }
+
+    /// <summary>A quest of the daily quests.</summary>
+    public partial interface IQuest
+    {
+    }
+
+    public partial class RouletteTriggerElement
+    {
+    }
+
+    public partial class RouletteTriggerData
+    {
+    }
+
+    /// <summary>What the next player status asks for.</summary>
+    public partial interface IStatusRequirements
+    {
+    }
+
+    /// <summary>A change of clan spheres after a battle.</summary>
+    public partial class SphereUpdate
+    {
+    }
+
+    /// <summary>The sounds of the audio services; the audio subsystem lists the others.</summary>
+    public enum TypesOfSound
+    {
+        None = 52,
     }
 }

@@ -127,9 +127,7 @@ public sealed class ActiveSkillDescriptionTests : IDisposable
         var world = new GameWorld();
         var state = world.AddComponent<GameState>(world.NewEntity());
         world.GameState = state;
-        var floor = new Floor { number = 1 };
-        floor.floorBuffs.ActiveSkillFactor = 0.5f;
-        floor.enemyFloorBuffs.ActiveSkillFactor = 9f;
+        var floor = new Floor { number = 1, floorBuffs = new FloorBuffs(false) { ActiveSkillFactor = 0.5f }, enemyFloorBuffs = new FloorBuffs(true) { ActiveSkillFactor = 9f } };
         state.AddFloor(floor);
 
         Assert.Equal("300", Skills.Line(new BoltVolleyActiveSkill { powerFactor = 1 }, "{0}", world: world));
@@ -137,6 +135,9 @@ public sealed class ActiveSkillDescriptionTests : IDisposable
         Assert.Equal("200", Skills.Line(new CrashingHitActiveSkill { powerFactor = 1 }, "{1}", world: world));
         // Without a first floor the factor is 0 rather than a failure.
         Assert.Equal("200", Skills.Line(new BoltVolleyActiveSkill { powerFactor = 1 }, "{0}", world: new GameWorld { GameState = new GameState() }));
+        var bare = new GameState();
+        bare.AddFloor(new Floor { number = 1 });
+        Assert.Equal("200", Skills.Line(new BoltVolleyActiveSkill { powerFactor = 1 }, "{0}", world: new GameWorld { GameState = bare }));
     }
 
     [Theory]

@@ -1,0 +1,199 @@
+using System.Runtime.CompilerServices;
+using Halvorn.Engine.RaylibBackend.Audio;
+
+namespace Halvorn.Engine.Audio;
+
+/// <summary>Where mixed sound goes: a sound card, or nothing.</summary>
+public interface IAudioOutput : IDisposable
+{
+    int SampleRate { get; }
+
+    /// <summary>Called once a frame on the main thread: renders as many buffers as the device has room for.</summary>
+    void Pump(AudioSystem system);
+}
+
+/// <summary>One clip playing (or waiting to) on a source.</summary>
+internal sealed class AudioVoice
+{
+    public required AudioSource Source;
+    public required AudioClip Clip;
+    public float Scale = 1f;
+    public bool Loop;
+    public bool IsMain;
+    public float Delay;
+    public Action? OnEnd;
+    public bool Paused;
+    public bool Done;
+    public double Position;
+    public float LastGain = -1f;
+
+    public void Stop() => Done = true;
+}
+
+/// <summary>
+/// The audio of one host: the mixer, the registered sources and their voices, mixed in software into one mono
+/// stream. With no sound device (headless runs, CI, a machine without a sound card) clips still advance in real
+/// time, so lengths, delays and end callbacks behave the same, and nothing is heard.
+/// </summary>
+public sealed class AudioSystem
+{
+    public const int DefaultSampleRate = 22050;
+
+    private static readonly ConditionalWeakTable<GameHost, AudioSystem> Systems = new();
+
+    /// <summary>Opens the sound device the first time a frame is drawn in a window; null keeps every run silent.</summary>
+    public static Func<int, IAudioOutput?>? DeviceFactory { get; set; } = RaylibAudioOutput.TryOpen;
+
+    private readonly GameHost host;
+    private readonly List<AudioSource> sources = new();
+    private readonly List<AudioVoice> voices = new();
+    private readonly List<AudioVoice> finished = new();
+    private bool deviceTried;
+
+    private AudioSystem(GameHost host)
+    {
+        this.host = host;
+        host.AddGameTick(() => Tick(host.Time.unscaledDeltaTime));
+        host.Application.Quit += CloseOutput;
+    }
+
+    public static AudioSystem For(GameHost host) => Systems.GetValue(host, static h => new AudioSystem(h));
+
+    public static bool TryGet(GameHost host, out AudioSystem system) => Systems.TryGetValue(host, out system!);
+
+    public AudioMixer Mixer { get; } = new();
+    public IAudioOutput? Output { get; private set; }
+    public bool HasDevice => Output != null;
+    public int SampleRate => Output?.SampleRate ?? DefaultSampleRate;
+
+    /// <summary>Voices playing or waiting (main clips and one-shots).</summary>
+    public int ActiveVoices => voices.Count;
+
+    /// <summary>Uses <paramref name="output"/> from now on (tests; a custom device).</summary>
+    public void SetOutput(IAudioOutput? output)
+    {
+        CloseOutput();
+        Output = output;
+        deviceTried = true;
+    }
+
+    private void CloseOutput()
+    {
+        var o = Output;
+        Output = null;
+        o?.Dispose();
+    }
+
+    internal void Register(AudioSource s)
+    {
+        if (!sources.Contains(s)) sources.Add(s);
+    }
+
+    internal void Unregister(AudioSource s) => sources.Remove(s);
+
+    internal AudioVoice Start(AudioSource source, AudioClip clip, float scale, bool loop, float delay, Action? onEnd, bool isMain)
+    {
+        var v = new AudioVoice { Source = source, Clip = clip, Scale = scale, Loop = loop, Delay = delay, OnEnd = onEnd, IsMain = isMain };
+        voices.Add(v);
+        return v;
+    }
+
+    internal void StopAll(AudioSource source)
+    {
+        for (int i = 0; i < voices.Count; i++) if (voices[i].Source == source) voices[i].Done = true;
+    }
+
+    /// <summary>Advances delays, fades and (without a device) playback by <paramref name="dt"/> seconds of real time.</summary>
+    public void Tick(float dt)
+    {
+        if (!deviceTried && host.DrawContext != null)
+        {
+            deviceTried = true;
+            try { Output = DeviceFactory?.Invoke(DefaultSampleRate); }
+            catch (Exception e) { Log.Warning("Audio", $"no sound device, audio is silent: {e.Message}"); }
+        }
+        for (int i = 0; i < sources.Count; i++) sources[i].Tick(dt);
+        for (int i = 0; i < voices.Count; i++)
+        {
+            var v = voices[i];
+            if (v.Delay > 0f && !v.Paused) v.Delay -= dt;
+        }
+        if (Output != null) Output.Pump(this);
+        else AdvanceSilently(dt);
+        Collect();
+    }
+
+    private void AdvanceSilently(float dt)
+    {
+        for (int i = 0; i < voices.Count; i++)
+        {
+            var v = voices[i];
+            if (v.Done || v.Paused || v.Delay > 0f) continue;
+            v.Position += dt * (double)v.Clip.SampleRate;
+            if (v.Position >= v.Clip.Frames)
+            {
+                if (v.Loop && v.Clip.Frames > 0) v.Position %= v.Clip.Frames;
+                else v.Done = true;
+            }
+        }
+    }
+
+    private void Collect()
+    {
+        for (int i = voices.Count - 1; i >= 0; i--)
+        {
+            if (!voices[i].Done) continue;
+            finished.Add(voices[i]);
+            voices.RemoveAt(i);
+        }
+        if (finished.Count == 0) return;
+        for (int i = finished.Count - 1; i >= 0; i--)
+        {
+            var v = finished[i];
+            if (v.IsMain && v.Source.Main == v) v.Source.Main = null;
+            try { v.OnEnd?.Invoke(); }
+            catch (Exception e) { Log.Exception(e, "sound end callback"); }
+        }
+        finished.Clear();
+    }
+
+    /// <summary>Mixes every playing voice into <paramref name="buffer"/> (mono, -1 to 1) at the output's rate and advances them.</summary>
+    public void Render(Span<float> buffer)
+    {
+        buffer.Clear();
+        int rate = SampleRate;
+        for (int i = 0; i < voices.Count; i++)
+        {
+            var v = voices[i];
+            if (v.Done || v.Paused || v.Delay > 0f) continue;
+            float gain = v.Source.Gain(Mixer) * v.Scale;
+            float start = v.LastGain < 0f ? gain : v.LastGain;
+            v.LastGain = gain;
+            var samples = v.Clip.Pcm;
+            int frames = samples.Length;
+            if (frames == 0) { v.Done = true; continue; }
+            double step = v.Clip.SampleRate / (double)rate;
+            double pos = v.Position;
+            float ramp = (gain - start) / buffer.Length;
+            float g = start;
+            for (int k = 0; k < buffer.Length; k++)
+            {
+                if (pos >= frames)
+                {
+                    if (!v.Loop) { v.Done = true; break; }
+                    pos %= frames;
+                }
+                buffer[k] += samples[(int)pos] * (g * (1f / 32767f));
+                g += ramp;
+                pos += step;
+            }
+            v.Position = pos;
+            if (!v.Loop && pos >= frames) v.Done = true;
+        }
+        for (int k = 0; k < buffer.Length; k++)
+        {
+            float s = buffer[k];
+            buffer[k] = s > 1f ? 1f : s < -1f ? -1f : s;
+        }
+    }
+}

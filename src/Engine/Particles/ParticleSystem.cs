@@ -1,0 +1,155 @@
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+
+namespace Halvorn.Engine.Particles;
+
+/// <summary>
+/// A particle emitter on a scene object. Child objects carrying particle systems are its children: play, stop,
+/// clear and the alive test reach them too unless told otherwise. World-space templates leave their particles
+/// behind when the object moves; local ones carry them along. Works the same in the world and in the interface
+/// (draw it through the matrix of the space it lives in).
+/// </summary>
+public sealed class ParticleSystem : Behaviour
+{
+    private ParticleTemplate? template;
+    private ParticleEmitter? emitter;
+    private bool? playOnEnable;
+
+    public ParticleTemplate? Template
+    {
+        get => template;
+        set
+        {
+            template = value;
+            emitter = value == null ? null : new ParticleEmitter(value, (int)gameObject.Host.Random.NextUInt());
+        }
+    }
+
+    public ParticleEmitter? Emitter => emitter;
+
+    /// <summary>Start emitting whenever the object is enabled; the template's setting unless set here.</summary>
+    public bool PlayOnEnable
+    {
+        get => playOnEnable ?? template?.PlayOnEnable ?? false;
+        set => playOnEnable = value;
+    }
+
+    /// <summary>Simulate with the real frame time (interface effects while the game is paused).</summary>
+    public bool UnscaledTime { get; set; }
+
+    /// <summary>Speed of this system's simulation (the template's speed to begin with).</summary>
+    public float SimulationSpeed
+    {
+        get => emitter?.SimulationSpeed ?? 0f;
+        set { if (emitter != null) emitter.SimulationSpeed = value; }
+    }
+
+    public bool IsEmitting => emitter?.IsEmitting ?? false;
+    public int ParticleCount => emitter?.ParticleCount ?? 0;
+
+    /// <summary>
+    /// Makes a scene object playing <paramref name="template"/>, with one child object per child template.
+    /// </summary>
+    public static ParticleSystem Create(ParticleTemplate template, Transform? parent = null, Vector3 localPosition = default) =>
+        Create(template, parent, localPosition, static (name, p) => new GameObject(name, p), null);
+
+    internal static ParticleSystem Create(ParticleTemplate template, Transform? parent, Vector3 localPosition,
+        Func<string, Transform?, GameObject> makeObject, Action<ParticleSystem>? decorate)
+    {
+        var obj = makeObject(template.Name, parent);
+        obj.transform.localPosition = localPosition;
+        var ps = obj.AddComponent<ParticleSystem>();
+        ps.Template = template;
+        decorate?.Invoke(ps);
+        foreach (var child in template.Children) Create(child, obj.transform, Vector3.Zero, makeObject, decorate);
+        if (ps.IsActiveAndEnabled && ps.PlayOnEnable) ps.Play(withChildren: false);
+        return ps;
+    }
+
+    protected override void OnEnable()
+    {
+        if (emitter != null && PlayOnEnable) PlaySelf();
+    }
+
+    protected override void Update()
+    {
+        if (emitter == null) return;
+        var time = gameObject.Host.Time;
+        Place();
+        emitter.Simulate(UnscaledTime ? time.unscaledDeltaTime : time.deltaTime);
+    }
+
+    /// <summary>Advances this system (not its children) by <paramref name="delta"/> seconds at once.</summary>
+    public void Simulate(float delta)
+    {
+        if (emitter == null) return;
+        Place();
+        emitter.Simulate(delta);
+    }
+
+    private void Place()
+    {
+        var p = transform.position;
+        emitter!.SetOrigin(new Vector2(p.X, p.Y), transform.rotation);
+    }
+
+    private void PlaySelf()
+    {
+        if (emitter == null) return;
+        Place();
+        emitter.Play();
+    }
+
+    public void Play(bool withChildren = true) => Each(withChildren, static ps => ps.PlaySelf());
+
+    /// <summary>Stops emitting; live particles play out unless <paramref name="clear"/>.</summary>
+    public void Stop(bool withChildren = true, bool clear = false)
+    {
+        if (clear) Each(withChildren, static ps => ps.emitter?.Stop(true));
+        else Each(withChildren, static ps => ps.emitter?.Stop());
+    }
+
+    public void Clear(bool withChildren = true) => Each(withChildren, static ps => ps.emitter?.Clear());
+
+    /// <summary>Emitting or with live particles (here or, with children, anywhere below).</summary>
+    public bool IsAlive(bool withChildren = true)
+    {
+        if (emitter != null && emitter.IsAlive) return true;
+        if (!withChildren) return false;
+        var t = transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var c = t.GetChild(i).gameObject.GetComponent<ParticleSystem>();
+            if (c != null && c.IsAlive(true)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Every particle system of this object's subtree in tree order, this one first.</summary>
+    private void Each(bool withChildren, Action<ParticleSystem> action)
+    {
+        action(this);
+        if (!withChildren) return;
+        var t = transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var c = t.GetChild(i).gameObject.GetComponent<ParticleSystem>();
+            if (c != null) c.Each(true, action);
+        }
+    }
+
+    /// <summary>Draws this system and its children; <paramref name="worldToScreen"/> maps world space to screen pixels.</summary>
+    public void Draw(IDrawContext g, Matrix3x2 worldToScreen, bool withChildren = true)
+    {
+        if (!gameObject.activeInHierarchy) return;
+        if (emitter != null && emitter.ParticleCount > 0)
+        {
+            var m = emitter.Template.WorldSpace ? worldToScreen : transform.WorldMatrix * worldToScreen;
+            emitter.Draw(g, m, Vector4.One);
+        }
+        if (!withChildren) return;
+        var t = transform;
+        for (int i = 0; i < t.childCount; i++)
+            t.GetChild(i).gameObject.GetComponent<ParticleSystem>()?.Draw(g, worldToScreen, true);
+    }
+}

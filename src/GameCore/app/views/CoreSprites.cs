@@ -1,0 +1,324 @@
+using System.Numerics;
+using Halvorn.AddressableAssets;
+using Halvorn.Engine.Rendering;
+using Halvorn.GameCore.Scaling;
+
+namespace Halvorn.GameCore.Views;
+
+/// <summary>
+/// The core library's flat palette: the same colours as the game's interface, so core widgets sit well in its
+/// screens. Core widgets take their colours from here and their sprites from <see cref="CoreSprites"/>.
+/// </summary>
+public static class CorePalette
+{
+    public static readonly Color32 Ink = Color32.FromHex(0x2B2838);
+    public static readonly Color32 InkSoft = Color32.FromHex(0x6B6780);
+    public static readonly Color32 Paper = Color32.FromHex(0xFFF8E8);
+    public static readonly Color32 Backdrop = Color32.FromHex(0x3A3552);
+    public static readonly Color32 Panel = Color32.FromHex(0xF6EEDC);
+    public static readonly Color32 PanelShade = Color32.FromHex(0xD8CBB0);
+    public static readonly Color32 PanelDark = Color32.FromHex(0x4A4466);
+    public static readonly Color32 Inset = Color32.FromHex(0xE9DDC4);
+    public static readonly Color32 Primary = Color32.FromHex(0x6CC04A);
+    public static readonly Color32 PrimaryShade = Color32.FromHex(0x4A8E32);
+    public static readonly Color32 Secondary = Color32.FromHex(0x4F9BE8);
+    public static readonly Color32 SecondaryShade = Color32.FromHex(0x3470B0);
+    public static readonly Color32 Danger = Color32.FromHex(0xE5584F);
+    public static readonly Color32 Neutral = Color32.FromHex(0xB9B2C9);
+    public static readonly Color32 Gold = Color32.FromHex(0xFFC83D);
+    public static readonly Color32 Accent = Color32.FromHex(0xF2A541);
+    public static readonly Color32 ErrorText = Color32.FromHex(0x8D2109);
+    public static readonly Color32 Hint = Color32.FromHex(0xACB6B3);
+}
+
+/// <summary>
+/// The "core" atlas, drawn at start-up: rounded frames sliced at their corners, the state backgrounds of fields,
+/// the state icons of buttons, a glare bar, a loader ring, country flags (colour bars) and predefined icons.
+/// Shapes are antialiased by sampling each pixel 4 by 4. <see cref="Install"/> makes all of them addressable under
+/// "HV.GameCore/AtlasSprites/{name}" and the flags also as the atlas <see cref="FlagsAtlasAddress"/>.
+/// </summary>
+public static class CoreSprites
+{
+    public const int Radius = 10;
+    public const string FlagsAtlasAddress = "HV.GameCore/Atlases/flags";
+
+    public const string Rounded = "rounded";
+    public const string Circle = "circle";
+    public const string Glare = "glare";
+    public const string LoaderRing = "loader_ring";
+    public const string FieldEmpty = "field_empty";
+    public const string FieldFilled = "field_filled";
+    public const string FieldError = "field_error";
+    public const string FieldActive = "field_active";
+    public const string IconLoading = "icon_loading";
+    public const string IconSuccess = "icon_success";
+    public const string IconError = "icon_error";
+    public const string IconDisabled = "icon_disabled";
+    public const string ArrowLeft = "arrow_left";
+    public const string ArrowRight = "arrow_right";
+    public const string Dice = "dice";
+
+    /// <summary>The countries of the generated flags (sorted by the container: "any" and "unk" first).</summary>
+    public static readonly string[] FlagCodes =
+    {
+        "any", "unk", "at", "be", "cn", "de", "ee", "fi", "fr", "gb", "ie", "it", "jp", "lt", "lv", "nl", "pl", "ru", "se", "ua", "us",
+    };
+
+    private static readonly Color32 White = new(255, 255, 255, 255);
+    private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
+    private static TableResourceLocator? locator;
+
+    public static IReadOnlyCollection<string> Names => Builders.Keys;
+
+    /// <summary>Registers the atlas with the addressable-assets system (once per process).</summary>
+    public static TableResourceLocator Install()
+    {
+        if (locator is null)
+        {
+            locator = new TableResourceLocator();
+            foreach (var name in Builders.Keys)
+            {
+                var n = name;
+                locator.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture, AddressableAtlasCache.pathTemplate, n), () => Get(n));
+            }
+
+            foreach (var code in FlagCodes)
+            {
+                var c = code;
+                locator.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture, AddressableAtlasCache.pathTemplate, c), () => Flag(c));
+            }
+
+            locator.Add(FlagsAtlasAddress, () => new SpriteAtlas("flags", FlagCodes.Select(Flag)));
+        }
+
+        Addressables.AddResourceLocator(locator);
+        return locator;
+    }
+
+    /// <summary>A sprite of the atlas by name (flags by their country code); none for an unknown name.</summary>
+    public static Sprite? Find(string name) =>
+        Builders.ContainsKey(name) ? Get(name) : Array.IndexOf(FlagCodes, name) >= 0 ? Flag(name) : null;
+
+    public static Sprite Get(string name) => Cached(name, () => Builders[name]());
+
+    /// <summary>The flag of a country: two or three colour bars with a thin frame, named by the code.</summary>
+    public static Sprite Flag(string code) => Cached("flag:" + code, () =>
+    {
+        const int w = 48, h = 32;
+        var colors = FlagColors(code);
+        var tex = new Texture2D(w, h);
+        bool vertical = code is "fr" or "be" or "ie" or "it";
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                int band = vertical ? x * colors.Length / w : (h - 1 - y) * colors.Length / h;
+                var c = colors[band];
+                bool edge = x == 0 || y == 0 || x == w - 1 || y == h - 1;
+                tex.SetPixel(x, y, edge ? new Color32((byte)(c.R * 0.7f), (byte)(c.G * 0.7f), (byte)(c.B * 0.7f), 255) : c);
+            }
+        }
+
+        tex.Apply();
+        var s = Sprite.Create(tex, new Rect(0, 0, w, h), new Vector2(0.5f, 0.5f));
+        s.name = code;
+        return s;
+    });
+
+    /// <summary>A predefined player icon: a coloured disc with a white mark; <paramref name="index"/> picks both.</summary>
+    public static Sprite PredefinedIcon(int index) => Cached("icon:" + index, () =>
+    {
+        Color32[] fills = { CorePalette.Primary, CorePalette.Secondary, CorePalette.Danger, CorePalette.Gold, CorePalette.PanelDark, CorePalette.Accent };
+        var fill = fills[((index % fills.Length) + fills.Length) % fills.Length];
+        const int s = 64;
+        var tex = Paint(s, s, (x, y) =>
+        {
+            float d = Vector2.Distance(new Vector2(x, y), new Vector2(32, 32));
+            if (d > 31)
+            {
+                return default;
+            }
+
+            bool mark = (index % 3) switch
+            {
+                0 => MathF.Abs(x - 32) + MathF.Abs(y - 32) < 14,
+                1 => d < 12,
+                _ => MathF.Abs(x - 32) < 5 || MathF.Abs(y - 32) < 5,
+            };
+            return mark && d < 26 ? CorePalette.Paper : fill;
+        });
+        var sprite = Sprite.Create(tex);
+        sprite.name = "icon" + index;
+        return sprite;
+    });
+
+    private static readonly Dictionary<string, Func<Sprite>> Builders = new(StringComparer.Ordinal)
+    {
+        [Rounded] = () => Sliced(Rounded, (x, y, w, h) => InRounded(x, y, w, h, Radius) ? White : default),
+        [Circle] = () => Shape(Circle, 64, (x, y) => Vector2.Distance(new(x, y), new(32, 32)) <= 31),
+        [Glare] = () => Named(Glare, Sprite.Create(Paint(24, 64, (x, y) =>
+        {
+            float u = x - 12 + ((y - 32) * 0.35f);
+            float a = MathF.Max(0f, 1f - (MathF.Abs(u) / 9f));
+            return new Color32(255, 255, 255, (byte)(a * 150));
+        }))),
+        [LoaderRing] = () => Shape(LoaderRing, 64, (x, y) =>
+        {
+            float d = Vector2.Distance(new(x, y), new(32, 32));
+            float ang = MathF.Atan2(y - 32, x - 32);
+            return d <= 30 && d >= 21 && ang > -2.4f;
+        }),
+        [FieldEmpty] = () => FieldFrame(FieldEmpty, CorePalette.PanelShade, 1.5f),
+        [FieldFilled] = () => FieldFrame(FieldFilled, CorePalette.InkSoft, 1.5f),
+        [FieldError] = () => FieldFrame(FieldError, CorePalette.Danger, 2.5f),
+        [FieldActive] = () => FieldFrame(FieldActive, CorePalette.Secondary, 2.5f),
+        [IconLoading] = () => Shape(IconLoading, 64, (x, y) =>
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                if (Vector2.Distance(new(x, y), new(14 + (i * 18), 32)) <= 6.5f)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }),
+        [IconSuccess] = () => Shape(IconSuccess, 64, (x, y) => Segment(x, y, 10, 32, 26, 16, 6.5f) || Segment(x, y, 26, 16, 54, 48, 6.5f)),
+        [IconError] = () => Shape(IconError, 64, (x, y) => Segment(x, y, 14, 14, 50, 50, 6.5f) || Segment(x, y, 14, 50, 50, 14, 6.5f)),
+        [IconDisabled] = () => Shape(IconDisabled, 64, (x, y) =>
+        {
+            float d = Vector2.Distance(new(x, y), new(32, 40));
+            return (x >= 14 && x <= 50 && y >= 6 && y <= 36) || (d <= 16 && d >= 9 && y >= 36);
+        }),
+        [ArrowLeft] = () => Shape(ArrowLeft, 64, (x, y) => Segment(x, y, 40, 12, 20, 32, 6f) || Segment(x, y, 20, 32, 40, 52, 6f)),
+        [ArrowRight] = () => Shape(ArrowRight, 64, (x, y) => Segment(x, y, 24, 12, 44, 32, 6f) || Segment(x, y, 44, 32, 24, 52, 6f)),
+        [Dice] = () => Shape(Dice, 64, (x, y) =>
+        {
+            bool box = InRounded(x, y, 64, 64, 12);
+            bool pip = Vector2.Distance(new(x, y), new(20, 20)) < 6 || Vector2.Distance(new(x, y), new(32, 32)) < 6 || Vector2.Distance(new(x, y), new(44, 44)) < 6;
+            return box && !pip;
+        }),
+    };
+
+    private static Color32[] FlagColors(string code)
+    {
+        Color32 C(uint hex) => Color32.FromHex(hex);
+        return code switch
+        {
+            "any" => new[] { CorePalette.Neutral, CorePalette.Panel, CorePalette.Neutral },
+            "unk" => new[] { CorePalette.InkSoft, CorePalette.InkSoft },
+            "at" => new[] { C(0xC8102E), C(0xFFFFFF), C(0xC8102E) },
+            "be" => new[] { C(0x2D2926), C(0xFDDA24), C(0xEF3340) },
+            "cn" => new[] { C(0xDE2910), C(0xDE2910), C(0xFFDE00) },
+            "de" => new[] { C(0x000000), C(0xDD0000), C(0xFFCE00) },
+            "ee" => new[] { C(0x0072CE), C(0x000000), C(0xFFFFFF) },
+            "fi" => new[] { C(0xFFFFFF), C(0x002F6C), C(0xFFFFFF) },
+            "fr" => new[] { C(0x0055A4), C(0xFFFFFF), C(0xEF4135) },
+            "gb" => new[] { C(0x012169), C(0xC8102E), C(0x012169) },
+            "ie" => new[] { C(0x169B62), C(0xFFFFFF), C(0xFF883E) },
+            "it" => new[] { C(0x009246), C(0xFFFFFF), C(0xCE2B37) },
+            "jp" => new[] { C(0xFFFFFF), C(0xBC002D), C(0xFFFFFF) },
+            "lt" => new[] { C(0xFDB913), C(0x006A44), C(0xC1272D) },
+            "lv" => new[] { C(0x9E3039), C(0xFFFFFF), C(0x9E3039) },
+            "nl" => new[] { C(0xAE1C28), C(0xFFFFFF), C(0x21468B) },
+            "pl" => new[] { C(0xFFFFFF), C(0xDC143C) },
+            "ru" => new[] { C(0xFFFFFF), C(0x0039A6), C(0xD52B1E) },
+            "se" => new[] { C(0x006AA7), C(0xFECC00), C(0x006AA7) },
+            "ua" => new[] { C(0x0057B7), C(0xFFD700) },
+            "us" => new[] { C(0xB22234), C(0xFFFFFF), C(0x3C3B6E) },
+            _ => new[] { CorePalette.Neutral, CorePalette.PanelShade },
+        };
+    }
+
+    private static Sprite FieldFrame(string name, Color32 border, float width) => Sliced(name, (x, y, w, h) =>
+    {
+        if (!InRounded(x, y, w, h, Radius))
+        {
+            return default;
+        }
+
+        return InRounded(x - width, y - width, w - (2 * width), h - (2 * width), Radius - width) ? White : border;
+    });
+
+    private static Sprite Sliced(string name, Func<float, float, float, float, Color32> paint)
+    {
+        const int size = (Radius * 2) + 4;
+        var tex = Paint(size, size, (x, y) => paint(x, y, size, size));
+        var s = Sprite.Create(tex, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), 100f, new Vector4(Radius + 1, Radius + 1, Radius + 1, Radius + 1));
+        s.name = name;
+        return s;
+    }
+
+    private static Sprite Shape(string name, int size, Func<float, float, bool> inside) =>
+        Named(name, Sprite.Create(Paint(size, size, (x, y) => inside(x, y) ? White : default)));
+
+    private static Sprite Named(string name, Sprite s)
+    {
+        s.name = name;
+        return s;
+    }
+
+    private static bool InRounded(float x, float y, float w, float h, float r)
+    {
+        if (x < 2 || y < 2 || x > w - 2 || y > h - 2)
+        {
+            return false;
+        }
+
+        float cx = Math.Clamp(x, 2 + r, w - 2 - r), cy = Math.Clamp(y, 2 + r, h - 2 - r);
+        return Vector2.Distance(new Vector2(x, y), new Vector2(cx, cy)) <= r;
+    }
+
+    private static bool Segment(float x, float y, float ax, float ay, float bx, float by, float halfWidth)
+    {
+        var p = new Vector2(x, y);
+        var a = new Vector2(ax, ay);
+        var ab = new Vector2(bx, by) - a;
+        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + (ab * t)) <= halfWidth;
+    }
+
+    /// <summary>Paints a texture, averaging 16 samples per pixel (colours weighted by their coverage).</summary>
+    private static Texture2D Paint(int w, int h, Func<float, float, Color32> at)
+    {
+        var tex = new Texture2D(w, h);
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                float r = 0, g = 0, b = 0, a = 0;
+                for (var sy = 0; sy < 4; sy++)
+                {
+                    for (var sx = 0; sx < 4; sx++)
+                    {
+                        var c = at(x + ((sx + 0.5f) / 4f), y + ((sy + 0.5f) / 4f));
+                        float ca = c.A / 255f;
+                        r += c.R * ca;
+                        g += c.G * ca;
+                        b += c.B * ca;
+                        a += ca;
+                    }
+                }
+
+                tex.SetPixel(x, y, a <= 0 ? default : new Color32((byte)(r / a), (byte)(g / a), (byte)(b / a), (byte)(a * 255 / 16)));
+            }
+        }
+
+        tex.Apply();
+        return tex;
+    }
+
+    private static Sprite Cached(string key, Func<Sprite> make)
+    {
+        lock (Cache)
+        {
+            if (!Cache.TryGetValue(key, out var s))
+            {
+                Cache[key] = s = make();
+            }
+
+            return s;
+        }
+    }
+}

@@ -1,0 +1,271 @@
+using Halvorn.GameCore;
+using Halvorn.GameCore.Adapters;
+using Halvorn.GameCore.Adapters.Resources;
+using Halvorn.GameCore.Json;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Model.Core;
+
+/// <summary>
+/// The game as the core library sees it: the player's identity and scores through the players manager, resources and
+/// hard currency through the economy managers, and the members the game leaves empty (they call no callback).
+/// </summary>
+public sealed partial class GameController : IGameAdapter
+{
+    /// <summary>The kinds of event the core library names by number.</summary>
+    public enum EventType
+    {
+        Versus = 0,
+        Daily = 1,
+        Abyss = 2,
+        SeasonBattlePass = 3,
+        PVP = 4,
+    }
+
+    /// <summary>The only kind of resource the game offers.</summary>
+    public enum GameResourceType
+    {
+        Resource = 0,
+    }
+
+    /// <summary>The code a hard-currency top-up that the player abandons reports.</summary>
+    public const long AbandonedTopUpCode = -200;
+
+    private event Action? onChangeCurrency;
+
+    public event Action? OnChangeCurrency
+    {
+        add => onChangeCurrency += value;
+        remove => onChangeCurrency -= value;
+    }
+
+    public string PlayerId => playersManager?.PlayerId ?? string.Empty;
+
+    public long Spheres => playersManager?.Player?.Spheres ?? 0;
+
+    public long WeeklySpheres => playersManager?.Player?.WeeklySpheres ?? 0;
+
+    public string? ClanJoinToken => playersManager?.Player?.ClanJoinToken;
+
+    public string Icon => playersManager?.Player?.Icon ?? string.Empty;
+
+    /// <summary>The player's active badge; setting it sends the player.</summary>
+    public string? ActiveBadge
+    {
+        get => playersManager?.Player?.ActiveBadge;
+        set => playersManager?.UpdateActiveBadge(value);
+    }
+
+    /// <summary>The player's unlocked badges; setting them sends the player.</summary>
+    public List<string>? UnlockedBadges
+    {
+        get => playersManager?.Player?.UnlockedBadges;
+        set => playersManager?.UpdateUnlockedBadges(value);
+    }
+
+    public string Country => playersManager?.Player?.Country ?? string.Empty;
+
+    /// <summary>The account's private key, for signing the core library's requests; never logged.</summary>
+    public string? PlayerKey => playersManager?.Player?.PrivateKey;
+
+    public int League => 1;
+
+    public long StartGameDate => gameManager?.SaveSystemsManager.FirstStartTime ?? 0;
+
+    public double Score => playersManager?.Player?.Score ?? 0;
+
+    public double WeeklyScore => playersManager?.Player?.WeeklyScore ?? 0;
+
+    public double CoinsPerSecond => 0;
+
+    public bool HasSubscription => !string.IsNullOrEmpty(SubscriptionId);
+
+    /// <summary>The subscription's product id; none until the economy reports a subscription.</summary>
+    public string? SubscriptionId => null;
+
+    public JObject GenerateAdditionalScoreData() => new() { ["kilometer"] = World?.GameState?.dailyEventKeys ?? 0 };
+
+    public JObject GenerateAdditionalDataForCreateClan() => new()
+    {
+        ["player[kilometer]"] = World?.GameState?.dailyEventKeys ?? 0,
+        ["player[score]"] = Score,
+    };
+
+    public void UpdateClanJoinToken(string? token) => playersManager?.UpdateClanJoinToken(token);
+
+    public void RegisterPlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail) =>
+        playersManager?.UpdatePlayer(nickname, icon, country, onSuccess, onFail);
+
+    public void UpdatePlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail) =>
+        playersManager?.UpdatePlayer(nickname, icon, country, onSuccess, onFail);
+
+    public void UpdateWeeklyScores() => playersManager?.UpdateWeeklyScores();
+
+    public List<GameResource> CreateResourceList()
+    {
+        var list = new List<GameResource>();
+        foreach (var record in GameConfiguration?.collections.resources ?? Enumerable.Empty<Halvorn.Keldmark.Config.ResourceBase>())
+        {
+            list.Add(new GameResource((int)GameResourceType.Resource, record.Id, null, "RESOURCE_" + record.Id));
+        }
+
+        list.Reverse();
+        return list;
+    }
+
+    public void GetInGameResourceDependInfo(int resType, long resId, int maxRequired, Block<ResourceDependInfo?>? onSuccess) => onSuccess?.Invoke(null);
+
+    public bool IsAvailableResource(GameResource? resource) => resource != null && IsAvailableResource(resource.type, resource.id);
+
+    public bool IsAvailableResource(int resourceType, long resourceId) =>
+        resourceId is >= int.MinValue and <= int.MaxValue && (World?.ResourceManager?.IsAvailableResource((int)resourceId) ?? false);
+
+    public double GetCurrentAmountOfResources(GameResource resource) =>
+        IsAvailableResource(resource) ? World!.ResourceManager!.GetResourceAmount((int)resource.id) : 0;
+
+    public double GetRequestingAmountOfResources(GameResource resource) =>
+        IsAvailableResource(resource) ? World!.ResourceManager!.GetResource((int)resource.id)?.clanReuestAmount ?? 0 : 0;
+
+    /// <summary>
+    /// True when the player holds at least the amount (rounded half to even). Holding exactly the amount is enough:
+    /// refusing it would make the last units of a resource impossible to spend.
+    /// </summary>
+    public bool CanSpendResource(int resourceType, long resourceId, double amount) =>
+        IsAvailableResource(resourceType, resourceId) && World!.ResourceManager!.CanSpendResource((int)resourceId, Round(amount));
+
+    public bool AddResource(int resourceType, long resourceId, double value)
+    {
+        if (!IsAvailableResource(resourceType, resourceId))
+        {
+            return false;
+        }
+
+        World!.ResourceManager!.AddResource((int)resourceId, Round(value));
+        return true;
+    }
+
+    public bool SpendResource(int resourceType, long resourceId, double amount)
+    {
+        if (!CanSpendResource(resourceType, resourceId, amount))
+        {
+            return false;
+        }
+
+        World!.ResourceManager!.SpendResource((int)resourceId, Round(amount));
+        return true;
+    }
+
+    public void GiveClanBattleReward(int battlePosition)
+    {
+    }
+
+    public void GiveClanTopReward(int topPosition)
+    {
+    }
+
+    public void LeagueTakeReward(int playerLeague)
+    {
+    }
+
+    public void ShowRewarded(Block? onSuccess, FailBlock? onFail)
+    {
+    }
+
+    public void ShowInterstitial(Block? onSuccess, FailBlock? onFail)
+    {
+    }
+
+    public void GiveRateReward(int rewardCount)
+    {
+    }
+
+    public void PurchaseShopItem(Block? onSuccess, FailBlock? onFail)
+    {
+    }
+
+    public object? GetDebugModeData() => null;
+
+    /// <summary>
+    /// Calls <paramref name="onSuccess"/> when the player can pay; otherwise asks the alerting manager for the missing
+    /// amount, and a top-up that does not end in a purchase reports <see cref="AbandonedTopUpCode"/> with its message.
+    /// </summary>
+    public void PrepareForSpendHardCurrency(double currency, Block? onSuccess, FailBlock? onFail)
+    {
+        var shopping = World?.ShoppingManager;
+        var amount = new CurrencyAmount(currency);
+        if (shopping != null && shopping.AvailableCrystals(amount))
+        {
+            onSuccess?.Invoke();
+            return;
+        }
+
+        var missing = amount - (shopping?.Crystals ?? CurrencyAmount.zero);
+        var alerting = World?.AlertingManager;
+        if (alerting == null)
+        {
+            onFail?.Invoke(AbandonedTopUpCode, null);
+            return;
+        }
+
+        alerting.RequestNotEnoughHardCurrencyAlert(missing, () => onSuccess?.Invoke(), (_, message) => onFail?.Invoke(AbandonedTopUpCode, message));
+    }
+
+    public void AddHardCurrency(double currency) => World?.ShoppingManager?.AddCrystals(new CurrencyAmount(currency));
+
+    public void SpendHardCurrency(double currency, PlaceOfSpendResources place) => World?.ShoppingManager?.TakeCrystals(new CurrencyAmount(currency));
+
+    public string AmountToPrettyString(double amount) => amount.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The id of the player's current clan; empty while the player has none (or the clans are not running).</summary>
+    public Func<string>? CurrentClanId { get; set; }
+
+    /// <summary>
+    /// Whether a clan or PvP event battle may start now. The daily event counts the waves played in this event against
+    /// the day's limit; the versus events and the PvP arena answer false while the clan state's events and the arena's
+    /// energy are not available; the battle pass always answers false.
+    /// </summary>
+    public bool CheckCanBattle(int eventId, long endData, JToken? additionalData = null)
+    {
+        switch ((EventType)eventId)
+        {
+            case EventType.Daily:
+                if (additionalData is null || GameConfiguration is not { } config)
+                {
+                    return false;
+                }
+
+                var settings = config.data.clanDailyEvent;
+                var limit = additionalData.Get("is_holiday").AsBool() ? settings.amountWavesInDayOff : settings.amountWavesInWeekday;
+                var record = World?.GameState?.dailyEventInfo;
+                if (record == null)
+                {
+                    return limit > 0;
+                }
+
+                var clanId = CurrentClanId?.Invoke() ?? string.Empty;
+                var sameEvent = record.endData == endData && record.clanId == clanId;
+                var played = sameEvent ? record.currentWave : 0;
+                if (played >= limit)
+                {
+                    return false;
+                }
+
+                return !sameEvent || record.timeToNextWave <= 0;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>
+    /// Starts the battle of a season battle pass. Nothing happens for a battle pass the game does not hold; the game
+    /// holds none until the battle-pass feature is in, so no battle request is added yet.
+    /// </summary>
+    public void StartBattlePassBattle(int battlePassId) => _ = battlePassId;
+
+    internal void RaiseCurrencyChanged() => onChangeCurrency?.Invoke();
+
+    /// <summary>Rounds a resource amount to the nearest whole number, a half going to the even neighbour.</summary>
+    private static int Round(double amount) => (int)Math.Round(amount, MidpointRounding.ToEven);
+}

@@ -1,0 +1,190 @@
+using Halvorn.Components;
+using Halvorn.GameCore.Json;
+using Halvorn.Keldmark.Config;
+using Halvorn.Types;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Game.Components;
+
+/// <summary>One side of a battle: its tower, the units in the tower's slots and on the road, and the battle's damage tables.</summary>
+public sealed class Army
+{
+    public TowerComponent? Tower;
+    public readonly List<TowerUnit> TowerUnits = new();
+    public readonly List<RoadUnit> RoadUnits = new();
+    public readonly Dictionary<int, double> damageByUnits = new();
+    public readonly Dictionary<int, double> damageBySkills = new();
+    public readonly Dictionary<Floor, double> damageByFloorSkills = new();
+    public bool Enemy;
+    public bool AutoBattleEnable;
+
+    public Army(bool enemy)
+    {
+        Enemy = enemy;
+        AutoBattleEnable = false;
+    }
+}
+
+/// <summary>The artifact slots of the player.</summary>
+public enum TypeOfArtifactSlot
+{
+    RightArm = 1,
+    LeftArm = 2,
+    Breastplate = 3,
+    Helmet = 4,
+    Medalion = 5,
+}
+
+/// <summary>One stat of an artifact: its configuration record; the value at a level is the stats manager's.</summary>
+public sealed class Stat
+{
+    public readonly ArtifactStatBase baseData;
+
+    public Stat(ArtifactStatBase baseData)
+    {
+        this.baseData = baseData;
+    }
+}
+
+/// <summary>An owned artifact with its save form.</summary>
+public sealed class Artifact
+{
+    public const string levelKey = "level";
+    public const string rarityKey = "rarity";
+    public const string slotKey = "slot";
+    public const string statsKey = "stats";
+    public const string resourcesKey = "resources";
+    public const string idKey = "id";
+    public const string amountKey = "amount";
+    public const string originalIdKey = "original_id";
+    public const string setBaseKey = "set_base_key";
+
+    public int id;
+    public string originalId = string.Empty;
+    public int rarity;
+    public TypeOfArtifactSlot slot;
+    public int level;
+    public ArtifactSetBase? setBase;
+    public List<Stat>? stats;
+
+    public Artifact()
+    {
+    }
+
+    /// <summary>
+    /// Reads the save form. A null save leaves the artifact empty. A set or stat id that the configuration does not know
+    /// is dropped (the artifact loads without it) rather than leaving a stat without its record.
+    /// </summary>
+    public Artifact(JToken? save, GameConfiguration gameConfiguration)
+    {
+        if (save is null || save.IsJsonNull())
+        {
+            return;
+        }
+
+        id = save.Get(idKey).AsInt();
+        originalId = save.Get(originalIdKey).AsString(string.Empty) ?? string.Empty;
+        rarity = save.Get(rarityKey).AsInt();
+        slot = (TypeOfArtifactSlot)save.Get(slotKey).AsInt();
+        level = save.Get(levelKey).AsInt();
+        var setKey = save.Get(setBaseKey);
+        setBase = setKey.IsNullOrAbsent() ? null : gameConfiguration.collections.artifactSets.GetById(setKey.AsInt());
+        stats = new List<Stat>();
+        if (save.Get(statsKey) is JArray array)
+        {
+            foreach (var element in array)
+            {
+                var record = gameConfiguration.collections.artifactStats.GetById(element.AsInt());
+                if (record != null)
+                {
+                    stats.Add(new Stat(record));
+                }
+            }
+        }
+    }
+
+    /// <summary>True when the artifact belongs to a set whose id is above 0.</summary>
+    public bool InSet => setBase != null && setBase.Id > 0;
+
+    public JObject ToJSON()
+    {
+        var json = new JObject
+        {
+            [idKey] = id,
+            [rarityKey] = rarity,
+            [originalIdKey] = originalId,
+            [slotKey] = (int)slot,
+            [levelKey] = level,
+        };
+        if (setBase != null)
+        {
+            json[setBaseKey] = setBase.Id;
+        }
+
+        var array = new JArray();
+        if (stats != null)
+        {
+            foreach (var stat in stats)
+            {
+                array.Add(stat.baseData.Id);
+            }
+        }
+
+        json[statsKey] = array;
+        return json;
+    }
+}
+
+/// <summary>The city buildings' components.</summary>
+public sealed class City
+{
+    public Mine? mine;
+    public Forge? forge;
+    public MineWarehouse? mineWarehouse;
+    public TrainingField? trainingField;
+    public Statue? statue;
+    public Store? store;
+    public Fair? fair;
+}
+
+/// <summary>The attack factors of a clan event battle, per unit kind.</summary>
+public sealed class ClanEventBattleParams
+{
+    public readonly Dictionary<TypesOfUnits.Type, float> AttackPowerFactors = new();
+
+    public ClanEventBattleParams Clone()
+    {
+        var copy = new ClanEventBattleParams();
+        foreach (var (key, value) in AttackPowerFactors)
+        {
+            copy.AttackPowerFactors[key] = value;
+        }
+
+        return copy;
+    }
+}
+
+/// <summary>One tower unit to create.</summary>
+public sealed class CreateTowerUnitInfo
+{
+    public int id;
+    public int level;
+    public int cell;
+    public string? cellIdentify;
+    public int floor;
+    public Float2? position;
+    public float power = -1;
+    public int parentEid = -1;
+    public bool levelUp;
+    public bool addToSet = true;
+    public UnitInSet? unitInSetToCopy;
+}
+
+/// <summary>A unit's crucial level: training time in seconds and the gold and crystal prices to reach it.</summary>
+public sealed class CrucialLevelData
+{
+    public int level;
+    public long time;
+    public float gold;
+    public float crystals;
+}

@@ -1,0 +1,488 @@
+using Halvorn.GameCore;
+using Halvorn.GameCore.Json;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Types;
+using Newtonsoft.Json.Linq;
+using R3;
+
+namespace Halvorn.Keldmark.Model.Core;
+
+/// <summary>The game server's player commands that the players manager sends.</summary>
+public interface IGameServerConnection
+{
+    /// <summary>Creates the account; on success the player has its id (and its private key).</summary>
+    void CreatePlayer(LocalGamePlayer player, Block onSuccess, FailBlock onFail);
+
+    /// <summary>Sends the player's record with the game-data blob.</summary>
+    void UpdatePlayer(LocalGamePlayer player, string recalcId, string updateId, int points, JObject gameData, Block onSuccess, FailBlock onFail);
+}
+
+/// <summary>
+/// The game-server stand-in used while no game server is configured: it sends nothing and answers every command
+/// with code -1 and the message <see cref="Message"/>, so the game runs on without an account.
+/// </summary>
+public sealed class UnavailableGameServerConnection : IGameServerConnection
+{
+    public const string Message = "The game server is not available.";
+
+    public void CreatePlayer(LocalGamePlayer player, Block onSuccess, FailBlock onFail) => onFail(DelegateUtils.UnknownErrorCode, Message);
+
+    public void UpdatePlayer(LocalGamePlayer player, string recalcId, string updateId, int points, JObject gameData, Block onSuccess, FailBlock onFail) =>
+        onFail(DelegateUtils.UnknownErrorCode, Message);
+}
+
+/// <summary>The trusted time and connectivity the players manager checks before it talks to the server.</summary>
+public interface IPlayerSyncEnvironment
+{
+    bool TimeIsValid { get; }
+
+    bool TimeIsOffline { get; }
+
+    long ActualTime { get; }
+
+    bool NoInternetConnection { get; }
+
+    /// <summary>The split-test feature has experiments.</summary>
+    bool InExperiment { get; }
+
+    /// <summary>The tutorial's first battle is over (the game's keys of the blob are sent only then).</summary>
+    bool FirstBattleFinished { get; }
+}
+
+/// <summary>
+/// The defaults while no trusted-time or connectivity service is wired: the UTC clock as valid time, a connection
+/// assumed (the server connection itself then reports whether a server answers), no experiments, the first battle finished.
+/// </summary>
+public sealed class LocalPlayerSyncEnvironment : IPlayerSyncEnvironment
+{
+    public bool TimeIsValid => true;
+
+    public bool TimeIsOffline => false;
+
+    public long ActualTime => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+
+    public bool NoInternetConnection => false;
+
+    public bool InExperiment => false;
+
+    public bool FirstBattleFinished => true;
+}
+
+/// <summary>
+/// The local player's game-server account: created or validated at start-up, kept in the save under "playerData" (its
+/// private key apart, in the key store), and sent with the game-data blob when the wave level, the profile or the tokens
+/// change. Without a reachable server the player stays not validated and nothing is sent.
+/// </summary>
+public sealed class GamePlayersManager
+{
+    public const string SaveKey = "playerData";
+    public const string PlayerKey = "player";
+    public const string RecalcIdKey = "rclc_id";
+    public const string UpdateIdKey = "updt_id";
+    private const string LogTag = "GamePlayersManager";
+
+    private readonly GameWorld world;
+    private readonly GameConfiguration gameConfiguration;
+    private readonly IUnitsConfig? unitsConfig;
+    private readonly IGameServerConnection connection;
+    private readonly IPlayerSyncEnvironment environment;
+    private readonly IPrivateKeyStore keyStore;
+    private readonly Subject<R3.Unit> onPlayerValidated = new();
+    private readonly List<IDisposable> subscriptions = new();
+    private string recalcId = string.Empty;
+    private string updateId = string.Empty;
+    private bool validated;
+    private LocalGamePlayer? player;
+    private float updateTimer;
+
+    public GamePlayersManager(GameWorld world, ISaveSystemsManager saveSystemsManager, GameConfiguration gameConfiguration, IUnitsConfig? unitsConfig,
+        IGameServerConnection? connection = null, IPlayerSyncEnvironment? environment = null, IPrivateKeyStore? keyStore = null)
+    {
+        this.world = world;
+        this.gameConfiguration = gameConfiguration;
+        this.unitsConfig = unitsConfig;
+        this.connection = connection ?? new UnavailableGameServerConnection();
+        this.environment = environment ?? new LocalPlayerSyncEnvironment();
+        this.keyStore = keyStore ?? new MemoryPrivateKeyStore();
+        saveSystemsManager.AddObserver(SaveKey, Save);
+        var saved = saveSystemsManager.GetSaveDataByKey(SaveKey);
+        if (saved is JObject obj && obj.Get(PlayerKey) is JObject playerJson)
+        {
+            player = new LocalGamePlayer(playerJson);
+            if (player.Id.Length > 0)
+            {
+                // A key written into the save by an older form moves into the key store; the save never carries it again.
+                var keyInSave = playerJson.Get("private_key").AsString();
+                player.PrivateKey = this.keyStore.Load(player.Id);
+                if (player.PrivateKey == null && !string.IsNullOrEmpty(keyInSave))
+                {
+                    this.keyStore.Store(player.Id, keyInSave);
+                    player.PrivateKey = keyInSave;
+                }
+            }
+
+            recalcId = obj.Get(RecalcIdKey).AsString(string.Empty) ?? string.Empty;
+            updateId = obj.Get(UpdateIdKey).AsString(string.Empty) ?? string.Empty;
+        }
+    }
+
+    public bool IsPlayerValidated => validated;
+
+    public LocalGamePlayer? Player => player;
+
+    /// <summary>The local player's id; empty while there is none.</summary>
+    public string PlayerId => player?.Id ?? string.Empty;
+
+    public Observable<R3.Unit> OnPlayerValidated => onPlayerValidated;
+
+    public Subject<R3.Unit> OnPlayerUpdate { get; } = new();
+
+    /// <summary>The last send's failure message (for example that the server is not available), or null.</summary>
+    public string? LastFailure { get; private set; }
+
+    public void ValidatePlayer(Block? onSuccess, FailBlock? onFail)
+    {
+        if (!environment.TimeIsValid && !environment.TimeIsOffline)
+        {
+            onFail?.Invoke(DelegateUtils.UnknownErrorCode, null);
+            return;
+        }
+
+        var existing = player != null && player.Id.Length > 0;
+        if (!existing)
+        {
+            player = new LocalGamePlayer();
+        }
+
+        var p = player!;
+        FillPlayer(p, WaveLevel());
+        if (existing)
+        {
+            SetValidated();
+            onSuccess?.Invoke();
+            return;
+        }
+
+        if (environment.NoInternetConnection)
+        {
+            validated = false;
+            onSuccess?.Invoke();
+            return;
+        }
+
+        connection.CreatePlayer(p, () =>
+        {
+            if (p.Id.Length > 0)
+            {
+                if (!string.IsNullOrEmpty(p.PrivateKey))
+                {
+                    keyStore.Store(p.Id, p.PrivateKey);
+                }
+
+                SetValidated();
+                onSuccess?.Invoke();
+            }
+            else
+            {
+                player = null;
+                validated = false;
+                onFail?.Invoke(DelegateUtils.UnknownErrorCode, null);
+            }
+        }, (code, message) =>
+        {
+            // The game starts without a server account; the account is created on a later start.
+            LastFailure = message;
+            Logger.Warning(LogTag, "Player account not created: " + message);
+            validated = false;
+            onSuccess?.Invoke();
+        });
+    }
+
+    /// <summary>Sends the player on every wave-level change.</summary>
+    public void PostInit()
+    {
+        if (world.GameState is { } state)
+        {
+            subscriptions.Add(state.WaveLevelChanged.Subscribe(level => UpdatePlayer(value: level)));
+        }
+    }
+
+    /// <summary>Sends the player's record (only when validated; with <paramref name="checkTimer"/>, only once the timer has run down).</summary>
+    public void UpdatePlayer(Block? onSuccess = null, FailBlock? onFail = null, int value = -1, bool checkTimer = false)
+    {
+        if (!validated || (checkTimer && updateTimer > 0))
+        {
+            return;
+        }
+
+        var p = player;
+        if (!environment.TimeIsValid || p == null)
+        {
+            onFail?.Invoke(DelegateUtils.UnknownErrorCode, null);
+            return;
+        }
+
+        updateTimer = gameConfiguration.data.playerServerUpdateTimer;
+        FillPlayer(p, value >= 0 ? value : WaveLevel());
+        connection.UpdatePlayer(p, p.Id, p.Id, CalculatePoints(), GenerateGameData(p), () => onSuccess?.Invoke(), (code, message) =>
+        {
+            LastFailure = message;
+            onFail?.Invoke(code, message);
+        });
+    }
+
+    /// <summary>Changes the profile and sends it; a failed send restores the old values.</summary>
+    public void UpdatePlayer(string nickname, string icon, string country, Block? onSuccess, FailBlock? onFail)
+    {
+        var p = player;
+        if (!validated || p == null)
+        {
+            return;
+        }
+
+        var (oldNick, oldIcon, oldCountry) = (p.Nick, p.Icon, p.Country);
+        p.UpdateNick(nickname);
+        p.UpdateIcon(icon);
+        p.UpdateCountry(country);
+        UpdatePlayer(onSuccess, (_, _) =>
+        {
+            p.UpdateNick(oldNick);
+            p.UpdateIcon(oldIcon);
+            p.UpdateCountry(oldCountry);
+            OnPlayerUpdate.OnNext(R3.Unit.Default);
+            onFail?.Invoke(DelegateUtils.UnknownErrorCode, null);
+        });
+        OnPlayerUpdate.OnNext(R3.Unit.Default);
+    }
+
+    public void UpdateWeeklyScores() => player?.UpdateWeeklyScore(environment.ActualTime);
+
+    public void UpdateToken(string token, Block? onSuccess = null, FailBlock? onFail = null)
+    {
+        if (string.IsNullOrEmpty(token) || player == null || player.Token == token)
+        {
+            return;
+        }
+
+        player.UpdateToken(token);
+        UpdatePlayer(onSuccess, onFail);
+    }
+
+    public void UpdateClanJoinToken(string? token)
+    {
+        player?.UpdateClanJoinToken(token);
+        UpdatePlayer();
+    }
+
+    public void UpdateActiveBadge(string? activeBadge)
+    {
+        player?.UpdateActiveBadge(activeBadge);
+        UpdatePlayer();
+    }
+
+    public void UpdateUnlockedBadges(List<string>? unlockedBadges)
+    {
+        player?.UpdateBadges(unlockedBadges);
+        UpdatePlayer();
+    }
+
+    /// <summary>Runs the send timer down.</summary>
+    public void Tick(float deltaTime)
+    {
+        if (updateTimer > 0)
+        {
+            updateTimer -= deltaTime;
+        }
+    }
+
+    /// <summary>
+    /// The "playerData" member: the player (without its private key) and the two ids. A player loaded from the save
+    /// is kept even before this run has validated it, so a start without a server loses no account.
+    /// </summary>
+    public JToken Save(JObject json)
+    {
+        if (player != null && (validated || player.Id.Length > 0))
+        {
+            json[PlayerKey] = player.ToJson();
+            json[RecalcIdKey] = recalcId;
+            json[UpdateIdKey] = updateId;
+        }
+
+        return json;
+    }
+
+    /// <summary>The player's PvP battle points: tower level, perk levels and the best defenders and modules, weighted.</summary>
+    public int CalculatePoints()
+    {
+        var state = world.GameState;
+        var tower = state?.MyArmy?.Tower;
+        if (state == null)
+        {
+            return 0;
+        }
+
+        var sorted = state.availableUnits.OrderByDescending(p => p.Value.level).ToList();
+        var unitSlots = tower?.playerTowerBaseData?.unitSlots.Count ?? 0;
+        var moduleSlots = tower?.playerTowerBaseData?.moduleSlots.Count ?? 0;
+        var u = SumLevels<Defender>(sorted, unitSlots);
+        var m = SumLevels<Module>(sorted, moduleSlots);
+        var t = tower?.cLevel?.level ?? 0;
+        var perks = 0;
+        foreach (var coefficient in gameConfiguration.collections.pvpEventSettingsBase.pvpPlayerCoefficientList)
+        {
+            switch (coefficient.type)
+            {
+                case PVPPlayerCoefficientType.Unit:
+                    u = (int)(u * coefficient.value);
+                    break;
+                case PVPPlayerCoefficientType.Module:
+                    m = (int)(m * coefficient.value);
+                    break;
+                case PVPPlayerCoefficientType.Tower:
+                    t = (int)(t * coefficient.value);
+                    break;
+                case PVPPlayerCoefficientType.Perk:
+                    perks = (int)(perks * coefficient.value);
+                    break;
+            }
+        }
+
+        return t + perks + u + m;
+    }
+
+    /// <summary>The game-data blob sent with every update.</summary>
+    public JObject GenerateGameData(LocalGamePlayer p)
+    {
+        var json = new JObject
+        {
+            ["core_weekly_score"] = p.WeeklyScore,
+            ["core_weekly_spheres"] = p.WeeklySpheres,
+        };
+        if (!string.IsNullOrEmpty(p.SubscriptionId))
+        {
+            json["subscription_id"] = p.SubscriptionId;
+        }
+
+        if (!string.IsNullOrEmpty(p.ClanJoinToken))
+        {
+            json["clan_join_token"] = p.ClanJoinToken;
+        }
+
+        if (!environment.FirstBattleFinished || world.GameState is not { } state)
+        {
+            return json;
+        }
+
+        var tower = state.MyArmy?.Tower;
+        json["tower_level"] = tower?.cLevel?.level ?? 0;
+        json["floor_visual_id"] = tower?.playerTowerBaseData?.floorVisualId ?? 0;
+        json["waveLevel"] = state.WaveLevel;
+        json["inExperiment"] = environment.InExperiment;
+        json["id_skin"] = tower?.visualId ?? 0;
+        json["units"] = new JArray();
+        var pvp = new JArray();
+        foreach (var id in state.pvpUnitsList)
+        {
+            pvp.Add(new JObject { ["id"] = id, ["lvl"] = state.availableUnits.TryGetValue(id, out var info) ? info.level : 1 });
+        }
+
+        json["pvp"] = pvp;
+        json["slot_artifacts"] = new JArray();
+        json["perks"] = new JArray();
+        json["gold"] = 0;
+        json["crystals"] = p.HardCurrency;
+        json["battle_points"] = CalculatePoints();
+        return json;
+    }
+
+    /// <summary>Reads the game's keys of a received blob into another player's record.</summary>
+    public void UpdateGameDataInServerPlayer(KeldmarkServerPlayer serverPlayer, JToken? gameData)
+    {
+        if (gameData.Get("tower_level").IsNullOrAbsent())
+        {
+            return;
+        }
+
+        serverPlayer.TowerLevel = gameData.Get("tower_level").AsInt();
+        serverPlayer.FloorVisualId = gameData.Get("floor_visual_id").AsInt();
+        serverPlayer.TowerIdSkin = gameData.Get("id_skin").AsInt();
+        serverPlayer.WaveLevel = gameData.Get("waveLevel").AsInt();
+        serverPlayer.UnitsOnTower = new List<KeldmarkServerPlayer.UnitOnTower>();
+        foreach (var e in gameData.Get("units") as JArray ?? new JArray())
+        {
+            serverPlayer.UnitsOnTower.Add(new KeldmarkServerPlayer.UnitOnTower(e.Get("id").AsInt(), e.Get("lvl").AsInt(), e.Get("sl").AsInt()));
+        }
+
+        serverPlayer.UnitsForPvp = new List<KeldmarkServerPlayer.UnitOnTower>();
+        foreach (var e in gameData.Get("pvp") as JArray ?? new JArray())
+        {
+            serverPlayer.UnitsForPvp.Add(new KeldmarkServerPlayer.UnitOnTower(e.Get("id").AsInt(), e.Get("lvl").AsInt()));
+        }
+
+        serverPlayer.Perks = new Dictionary<int, int>();
+        foreach (var e in gameData.Get("perks") as JArray ?? new JArray())
+        {
+            var id = e.Get("id").AsInt();
+            if (!serverPlayer.Perks.TryAdd(id, e.Get("lvl").AsInt()))
+            {
+                var text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Key {0} already in perks collection", id);
+                Logger.Error(LogTag, text);
+                Logger.Exception(text);
+            }
+        }
+
+        serverPlayer.Gold = new CurrencyAmount(gameData.Get("gold").AsDouble());
+        serverPlayer.Crystals = new CurrencyAmount(gameData.Get("crystals").AsDouble());
+        serverPlayer.SlotArtifacts = new Dictionary<TypeOfArtifactSlot, Artifact>();
+        foreach (var e in gameData.Get("slot_artifacts") as JArray ?? new JArray())
+        {
+            serverPlayer.SlotArtifacts.TryAdd((TypeOfArtifactSlot)e.Get("id").AsInt(), new Artifact(e.Get("artifact"), gameConfiguration));
+        }
+
+        serverPlayer.BattlePoints = gameData.Get("battle_points").AsInt();
+    }
+
+    private int SumLevels<T>(List<KeyValuePair<int, UnitInfo>> sorted, int count)
+    {
+        var sum = 0;
+        var taken = 0;
+        if (unitsConfig == null)
+        {
+            return 0;
+        }
+
+        foreach (var (id, info) in sorted)
+        {
+            if (taken >= count)
+            {
+                break;
+            }
+
+            if (unitsConfig.DoesThisUnitHaveComponent<T>(id, 1))
+            {
+                sum += info.level;
+                taken++;
+            }
+        }
+
+        return sum;
+    }
+
+    private int WaveLevel() => world.GameState?.WaveLevel ?? 0;
+
+    private void FillPlayer(LocalGamePlayer p, int score)
+    {
+        p.UpdateScore(score);
+        p.UpdateWeeklyScore(environment.ActualTime);
+        p.UpdateHardCurrency(world.ShoppingManager?.Crystals ?? CurrencyAmount.zero);
+    }
+
+    private void SetValidated()
+    {
+        validated = true;
+        onPlayerValidated.OnNext(R3.Unit.Default);
+    }
+}

@@ -1,0 +1,65 @@
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Types;
+
+namespace Halvorn.Keldmark.Game.Components;
+
+/// <summary>Another player's record from the game server, with the game's data.</summary>
+public sealed class KeldmarkServerPlayer
+{
+    public string Id = string.Empty;
+    public int TowerLevel;
+    public int TowerIdSkin;
+    public int FloorVisualId;
+    public int WaveLevel;
+    public List<UnitOnTower>? UnitsOnTower;
+    public List<UnitOnTower>? UnitsForPvp;
+    public Dictionary<int, int>? Perks;
+    public CurrencyAmount Gold;
+    public CurrencyAmount Crystals;
+    public Dictionary<TypeOfArtifactSlot, Artifact>? SlotArtifacts;
+    public List<object>? ClanPerks;
+    public int BattlePoints;
+
+    public sealed class UnitOnTower
+    {
+        public int id;
+        public int level;
+        public int slot;
+        public Float2? position;
+        public int parentEid = -1;
+
+        public UnitOnTower(int id, int level, int slot)
+        {
+            this.id = id;
+            this.level = level;
+            this.slot = slot;
+        }
+
+        public UnitOnTower(int id, int level)
+            : this(id, level, 0)
+        {
+        }
+    }
+
+    /// <summary>The units the player fields in PvP: defenders and summon defenders without the PvP-event lock.</summary>
+    public List<UnitOnTower> GetPVPUnits(IUnitsConfig unitsConfig, bool local)
+    {
+        var source = UnitsForPvp;
+        if (source == null || (source.Count == 0 && !local))
+        {
+            source = UnitsOnTower ?? new List<UnitOnTower>();
+        }
+
+        var result = new List<UnitOnTower>();
+        foreach (var unit in source)
+        {
+            var fights = unitsConfig.DoesThisUnitHaveComponent<SummonDefender>(unit.id, 1) || unitsConfig.DoesThisUnitHaveComponent<Defender>(unit.id, 1);
+            if (fights && !unitsConfig.DoesThisUnitHaveComponent<PvPEventLock>(unit.id, 1))
+            {
+                result.Add(unit);
+            }
+        }
+
+        return result;
+    }
+}

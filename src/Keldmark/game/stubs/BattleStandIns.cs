@@ -1,0 +1,29 @@
+// Kinds that the battle subsystem owns and the meta world's records name. Each stands in here until the battle
+// subsystem's own declaration lands; the merge keeps the battle's and deletes this file.
+namespace Halvorn.Keldmark.Game.Components
+{
+    /// <summary>An entry of a unit set (which unit of which set); the unit-set systems give it its fields.</summary>
+    public partial class UnitInSet
+    {
+    }
+}
+
+namespace Halvorn.Keldmark.Game.Components.Unit
+{
+    // Unit markers that the game state's migration and the players manager test on blueprints.
+    public partial class Defender
+    {
+    }
+
+    public partial class Module
+    {
+    }
+
+    public partial class SummonDefender
+    {
+    }
+
+    public partial class PvPEventLock
+    {
+    }
+}

@@ -1,0 +1,356 @@
+using Halvorn.GameCore.Features.Save;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Model.Core;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Tests.Meta;
+
+/// <summary>A game server that answers every command and records what it was sent.</summary>
+public sealed class RecordingServer : IGameServerConnection
+{
+    public List<JObject> Sent { get; } = new();
+
+    public string NewId { get; set; } = "p-42";
+
+    public string NewKey { get; set; } = "secret-key-123";
+
+    public void CreatePlayer(LocalGamePlayer player, Halvorn.Block onSuccess, Halvorn.FailBlock onFail)
+    {
+        player.Id = NewId;
+        player.PrivateKey = NewKey;
+        onSuccess();
+    }
+
+    public void UpdatePlayer(LocalGamePlayer player, string recalcId, string updateId, int points, JObject gameData, Halvorn.Block onSuccess, Halvorn.FailBlock onFail)
+    {
+        Sent.Add(gameData);
+        onSuccess();
+    }
+}
+
+public sealed class OnlineSync : IPlayerSyncEnvironment
+{
+    public bool TimeIsValid => true;
+
+    public bool TimeIsOffline => false;
+
+    public long ActualTime => 1_700_000_000;
+
+    public bool NoInternetConnection => false;
+
+    public bool InExperiment => false;
+
+    public bool FirstBattleFinished { get; set; } = true;
+}
+
+public class PlayersManagerTests
+{
+    private static JObject Saved(MemorySaveProvider saves)
+    {
+        saves.Save(SavePriority.Default);
+        return (JObject)saves.Entries[GameManager.gameKey]!;
+    }
+
+    [Fact]
+    public async Task Without_a_reachable_server_the_game_runs_and_nothing_is_sent()
+    {
+        var saves = new MemorySaveProvider();
+        var c = await MetaGames.Create(saves, sync: new OnlineSync());
+        var manager = c.PlayersManager!;
+        string? failure = null;
+        var succeeded = false;
+        manager.ValidatePlayer(() => succeeded = true, (_, m) => failure = m);
+        Assert.True(succeeded);
+        Assert.Null(failure);
+        Assert.False(manager.IsPlayerValidated);
+        Assert.Equal(UnavailableGameServerConnection.Message, manager.LastFailure);
+
+        c.PostInit();
+        c.World!.GameState!.WaveLevel = 9;
+        c.Tick(1f / 60);
+        Assert.False(Saved(saves).ContainsKey(GamePlayersManager.SaveKey) && Saved(saves)[GamePlayersManager.SaveKey]!.HasValues);
+    }
+
+    [Fact]
+    public async Task The_private_key_stays_out_of_the_save_and_the_player_data_round_trips()
+    {
+        var saves = new MemorySaveProvider();
+        var server = new RecordingServer();
+        var keys = new MemoryPrivateKeyStore();
+        var c = await MetaGames.Create(saves, server, keys, new OnlineSync());
+        c.PlayersManager!.ValidatePlayer(null, null);
+        Assert.True(c.PlayersManager.IsPlayerValidated);
+        Assert.Equal("secret-key-123", c.PlayerKey);
+
+        c.PostInit();
+        c.World!.GameState!.WaveLevel = 11;
+        Assert.Equal(11, server.Sent.Single()["waveLevel"]!.Value<int>());
+        var game = Saved(saves);
+        Assert.DoesNotContain("secret-key-123", game.ToString());
+        var playerData = (JObject)game[GamePlayersManager.SaveKey]!;
+        Assert.Equal("p-42", playerData["player"]!["id"]!.Value<string>());
+        Assert.Equal(new[] { "player", "rclc_id", "updt_id" }, playerData.Properties().Select(p => p.Name));
+
+        // A reload without a server keeps the account (with its key from the key store), and writes it back unchanged.
+        var again = await MetaGames.Create(saves.Reload(), keys: keys);
+        Assert.Equal("p-42", again.PlayerId);
+        Assert.Equal("secret-key-123", again.PlayerKey);
+        Assert.True(JToken.DeepEquals(playerData, Saved(saves.Reload())[GamePlayersManager.SaveKey]));
+        again.PlayersManager!.ValidatePlayer(null, null);
+        Assert.True(again.PlayersManager.IsPlayerValidated);
+    }
+
+    [Fact]
+    public async Task A_key_found_in_an_older_save_moves_to_the_key_store_and_leaves_the_save()
+    {
+        var game = new JObject { [GamePlayersManager.SaveKey] = Json.Of("{'player': {'id': 'p-7', 'nick': 'n', 'private_key': 'old-secret'}}") };
+        var saves = new MemorySaveProvider(new Dictionary<string, JToken?> { [GameManager.gameKey] = game });
+        var keys = new MemoryPrivateKeyStore();
+        using var log = new LogCapture();
+        var c = await MetaGames.Create(saves, keys: keys);
+        Assert.Equal("old-secret", keys.Load("p-7"));
+        Assert.Equal("old-secret", c.PlayerKey);
+        c.PlayersManager!.ValidatePlayer(null, null);
+        Assert.DoesNotContain("old-secret", Saved(saves).ToString());
+        Assert.DoesNotContain(log.Messages, m => m.Contains("old-secret"));
+        Assert.DoesNotContain("old-secret", c.PlayersManager.Player!.ToString());
+    }
+
+    [Fact]
+    public async Task Player_data_without_a_player_starts_without_one_and_validation_creates_the_account()
+    {
+        var game = new JObject { [GamePlayersManager.SaveKey] = Json.Of("{'rclc_id': 'x'}") };
+        var server = new RecordingServer();
+        var c = await MetaGames.Create(new MemorySaveProvider(new Dictionary<string, JToken?> { [GameManager.gameKey] = game }), server, sync: new OnlineSync());
+        Assert.Null(c.Player);
+        c.PlayersManager!.ValidatePlayer(null, null);
+        Assert.Equal("p-42", c.PlayerId);
+        Assert.True(c.PlayersManager.IsPlayerValidated);
+    }
+
+    [Fact]
+    public async Task The_blob_holds_only_the_base_keys_until_the_first_battle_is_finished()
+    {
+        var sync = new OnlineSync { FirstBattleFinished = false };
+        var c = await MetaGames.Create(new MemorySaveProvider(), new RecordingServer(), sync: sync);
+        var manager = c.PlayersManager!;
+        manager.ValidatePlayer(null, null);
+        Assert.Equal(new[] { "core_weekly_score", "core_weekly_spheres" }, manager.GenerateGameData(manager.Player!).Properties().Select(p => p.Name));
+
+        sync.FirstBattleFinished = true;
+        c.World!.GameState!.pvpUnitsList.Add(77);
+        var blob = manager.GenerateGameData(manager.Player!);
+        Assert.Equal(3, blob["tower_level"]!.Value<int>());
+        Assert.Equal(1, blob["pvp"]![0]!["lvl"]!.Value<int>());
+    }
+
+    [Fact]
+    public void A_received_blob_keeps_the_first_of_repeated_perks_and_reads_its_units()
+    {
+        var config = MetaTexts.Load();
+        var manager = new GamePlayersManager(new GameWorld(), new SaveSystemsManager(null, new MemorySaveProvider()), config, null);
+        var player = new KeldmarkServerPlayer();
+        manager.UpdateGameDataInServerPlayer(player, Json.Of("{'tower_level': 4, 'units': [{'id': 1, 'lvl': 2, 'sl': 3}], 'pvp': []," +
+            " 'perks': [{'id': 5, 'lvl': 1}, {'id': 5, 'lvl': 9}], 'slot_artifacts': [{'id': 2, 'artifact': {'id': 1, 'stats': [11]}}], 'gold': 12.5}"));
+        Assert.Equal(4, player.TowerLevel);
+        Assert.Equal(1, player.Perks![5]);
+        Assert.Equal(3, player.UnitsOnTower![0].slot);
+        Assert.Single(player.SlotArtifacts![TypeOfArtifactSlot.LeftArm].stats!);
+        Assert.Equal(12.5, (double)player.Gold);
+
+        var units = new FakeUnits(new() { [1] = new[] { typeof(Halvorn.Keldmark.Game.Components.Unit.Defender) } });
+        Assert.Single(player.GetPVPUnits(units, local: false));
+        Assert.Empty(player.GetPVPUnits(units, local: true));
+    }
+
+    // Tower level 1 with 3 unit slots and 1 module slot; defenders of levels 9, 7, 7 and 2, a module of level 4.
+    [Theory]
+    [InlineData("", 1 + 23 + 4)]
+    [InlineData("{'type': 0, 'value': 0.5}", 1 + 11 + 4)]
+    [InlineData("{'type': 0, 'value': 0.5}, {'type': 0, 'value': 0.5}", 1 + 5 + 4)]
+    [InlineData("{'type': 2, 'value': 3.9}, {'type': 1, 'value': 0.6}", 3 + 23 + 2)]
+    public void Battle_points_sum_the_weighted_tower_perks_and_best_units(string coefficients, int expected)
+    {
+        var texts = MetaTexts.Texts with { Events = TestTexts.Q("{'pvp_arena': {}, 'pvp_event_settings': {'coefficients': [" + coefficients + "]}}") };
+        var config = TestTexts.LoadNow(texts);
+        var world = new GameWorld();
+        var state = world.AddComponent<GameState>(world.NewEntity());
+        world.GameState = state;
+        var towerEntity = world.NewEntity();
+        var tower = world.AddComponent<TowerComponent>(towerEntity);
+        tower.cLevel = new Level { level = 1 };
+        tower.playerTowerBaseData = config.collections.playerTowers.GetByLevel(1);
+        state.MyArmy = new Army(false) { Tower = tower };
+        var defender = typeof(Halvorn.Keldmark.Game.Components.Unit.Defender);
+        var module = typeof(Halvorn.Keldmark.Game.Components.Unit.Module);
+        var units = new FakeUnits(new() { [1] = new[] { defender }, [2] = new[] { defender }, [3] = new[] { defender }, [4] = new[] { defender }, [5] = new[] { module } });
+        foreach (var (id, level) in new[] { (1, 2), (2, 9), (3, 7), (4, 7), (5, 4) })
+        {
+            state.availableUnits[id] = new UnitInfo { level = level };
+        }
+
+        var manager = new GamePlayersManager(world, new SaveSystemsManager(null, new MemorySaveProvider()), config, units);
+        Assert.Equal(expected, manager.CalculatePoints());
+    }
+
+    [Fact]
+    public void The_key_file_is_readable_by_its_user_only()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-key-");
+        try
+        {
+            var store = new FilePrivateKeyStore(dir.FullName);
+            store.Store("p-1", "k-1");
+            Assert.Equal("k-1", store.Load("p-1"));
+            Assert.Null(store.Load("p-2"));
+            if (!OperatingSystem.IsWindows())
+            {
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(store.FilePath));
+            }
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+}
+
+public class AdapterTests
+{
+    private sealed class Listener : IAlertingListener
+    {
+        public readonly List<string> Calls = new();
+
+        public void NotEnoughHardCurrency(CurrencyAmount needed, Halvorn.Block? onSuccess, Halvorn.FailBlock? onFail) => Calls.Add("hard " + needed);
+
+        public void NotEnoughSoftCurrency(CurrencyAmount neededSoftCurrency, Halvorn.Block? onSuccess, Halvorn.FailBlock? onFail) => Calls.Add("soft");
+
+        public void NotEnoughResources(KeyValuePair<int, int> neededResources, Halvorn.Block? onSuccess, Halvorn.FailBlock? onFail) =>
+            Calls.Add("resources " + neededResources.Key + " " + neededResources.Value);
+
+        public void NotEnoughRedCrystalsCurrency(CurrencyAmount neededRedCrystalsCurrency, Halvorn.Block? onSuccess, Halvorn.FailBlock? onFail) => Calls.Add("red");
+
+        public void NotEnoughScrolls(CurrencyAmount neededSoftScrolls, Halvorn.Block? onSuccess, Halvorn.FailBlock? onFail)
+        {
+            Calls.Add("scrolls");
+            onFail?.Invoke(-5, "closed");
+        }
+    }
+
+    [Fact]
+    public void Requests_fail_without_a_listener_and_a_later_listener_survives_the_first_ones_removal()
+    {
+        var alerting = new AlertingManager();
+        long? code = null;
+        alerting.RequestNotEnoughSoftCurrencyAlert(new CurrencyAmount(5), null, (c, m) => code = c);
+        Assert.Equal(-1, code);
+
+        var first = new Listener();
+        var second = new Listener();
+        alerting.SetListener(first);
+        alerting.SetListener(second);
+        alerting.SetListener(null);
+        alerting.RemoveListener(first);
+        alerting.RequestNotEnoughResourcesAlert(new KeyValuePair<int, int>(7, 250), null, null);
+        Assert.Equal(new[] { "resources 7 250" }, second.Calls);
+        Assert.Empty(first.Calls);
+    }
+
+    [Theory]
+    [InlineData(5.0, true, 0)] // exactly what is held
+    [InlineData(4.0, true, 1)]
+    [InlineData(5.4, true, 0)]
+    [InlineData(4.5, true, 1)] // a half goes to the even neighbour: 4
+    [InlineData(5.5, false, 5)] // 6
+    [InlineData(6.0, false, 5)]
+    public async Task A_single_resource_spend_up_to_what_is_held_succeeds(double amount, bool spends, int left)
+    {
+        var c = await MetaGames.Create(new MemorySaveProvider());
+        Assert.True(c.AddResource(0, 7, 5));
+        Assert.Equal(spends, c.CanSpendResource(0, 7, amount));
+        Assert.Equal(spends, c.SpendResource(0, 7, amount));
+        Assert.Equal(left, c.GetCurrentAmountOfResources(new Halvorn.GameCore.Adapters.Resources.GameResource(0, 7, null, null)));
+    }
+
+    [Theory]
+    [InlineData(2.5, 2)]
+    [InlineData(3.5, 4)]
+    [InlineData(-2.5, -2)]
+    public async Task Added_resource_amounts_round_half_to_even(double value, int expected)
+    {
+        var c = await MetaGames.Create(new MemorySaveProvider());
+        Assert.True(c.AddResource(0, 8, value));
+        Assert.Equal(expected, c.GetCurrentAmountOfResources(new Halvorn.GameCore.Adapters.Resources.GameResource(0, 8, null, null)));
+    }
+
+    [Fact]
+    public async Task Unknown_resources_answer_nothing_and_the_list_is_reversed()
+    {
+        var c = await MetaGames.Create(new MemorySaveProvider());
+        var unknown = new Halvorn.GameCore.Adapters.Resources.GameResource(0, 99, null, null);
+        Assert.False(c.AddResource(0, 99, 1));
+        Assert.Equal(0, c.GetCurrentAmountOfResources(unknown));
+        Assert.Equal(0, c.GetRequestingAmountOfResources(unknown));
+        Assert.Equal(20, c.GetRequestingAmountOfResources(new Halvorn.GameCore.Adapters.Resources.GameResource(0, 7, null, null)));
+        Assert.Equal(new long[] { 9, 8, 7 }, c.CreateResourceList().Select(r => r.id));
+        Assert.Equal("RESOURCE_9", c.CreateResourceList()[0].nameKey);
+    }
+
+    [Fact]
+    public async Task Preparing_a_hard_currency_spend_pays_at_once_or_asks_for_the_missing_amount()
+    {
+        var c = await MetaGames.Create(new MemorySaveProvider());
+        var listener = new Listener();
+        c.World!.AlertingManager!.SetListener(listener);
+        c.AddHardCurrency(10);
+        var paid = false;
+        c.PrepareForSpendHardCurrency(10, () => paid = true, null);
+        Assert.True(paid);
+        Assert.Empty(listener.Calls);
+
+        c.PrepareForSpendHardCurrency(25, null, null);
+        Assert.Equal(new[] { "hard " + new CurrencyAmount(15) }, listener.Calls);
+    }
+
+    [Fact]
+    public async Task The_provider_answers_with_the_game_and_empty_members_call_nothing()
+    {
+        var c = await MetaGames.Create(new MemorySaveProvider());
+        IGameProvider provider = c;
+        Assert.Same(c.World, provider.World);
+        Assert.Same(c.GameManager, provider.GameManager);
+        Assert.Equal(string.Empty, provider.PlayerId);
+        var called = false;
+        c.ShowRewarded(() => called = true, (_, _) => called = true);
+        c.PurchaseShopItem(() => called = true, (_, _) => called = true);
+        Assert.False(called);
+        Assert.Equal(1, c.League);
+        Assert.False(c.HasSubscription);
+    }
+
+    // No record; weekday limit 3 or holiday limit 0. Then a record of the same event (end 500, no clan) or of another.
+    [Theory]
+    [InlineData(false, false, 0, 0f, 500, "", true)]
+    [InlineData(false, true, 0, 0f, 500, "", false)]
+    [InlineData(true, false, 3, 0f, 500, "", false)]
+    [InlineData(true, false, 2, 12f, 500, "", false)]
+    [InlineData(true, false, 2, 0f, 500, "", true)]
+    [InlineData(true, false, 3, 12f, 500, "other-clan", true)]
+    [InlineData(true, false, 3, 12f, 400, "", true)]
+    [InlineData(true, true, 0, 0f, 400, "", false)]
+    public async Task A_daily_event_battle_is_possible_within_the_days_limit(bool hasRecord, bool holiday, int played, float toNextWave, long recordEnd,
+        string recordClan, bool expected)
+    {
+        var c = await MetaGames.Create(new MemorySaveProvider());
+        if (hasRecord)
+        {
+            c.World!.GameState!.dailyEventInfo = new DailyEventInfo { endData = recordEnd, clanId = recordClan, currentWave = played, timeToNextWave = toNextWave };
+        }
+
+        var data = Json.Of("{'is_holiday': " + (holiday ? "true" : "false") + "}");
+        Assert.Equal(expected, c.CheckCanBattle((int)GameController.EventType.Daily, 500, data));
+        Assert.False(c.CheckCanBattle((int)GameController.EventType.Daily, 500, null));
+        Assert.False(c.CheckCanBattle((int)GameController.EventType.SeasonBattlePass, 500, data));
+    }
+}
