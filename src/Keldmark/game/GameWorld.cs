@@ -1,6 +1,8 @@
 using Halvorn.Components;
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
 using Range = Halvorn.Keldmark.Game.Components.Range;
 
 namespace Halvorn.Keldmark.Game;

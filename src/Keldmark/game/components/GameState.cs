@@ -119,9 +119,9 @@ public sealed class GameState : IEcsAutoReset
     public ClanEventBattleParams? clanEventBattleParams;
     public readonly ReactiveProperty<State> currentState = new(State.Idle);
     public readonly Subject<int> waveLevelChanged = new();
-    public readonly Subject<Unit> OnUpdateDailyEvent = new();
-    public readonly Subject<Unit> OnUpdateVersusEvent = new();
-    public readonly Subject<Unit> OnUpdatePVPEvent = new();
+    public readonly Subject<R3.Unit> OnUpdateDailyEvent = new();
+    public readonly Subject<R3.Unit> OnUpdateVersusEvent = new();
+    public readonly Subject<R3.Unit> OnUpdatePVPEvent = new();
     public readonly List<Floor> mainFloors = new();
     public readonly List<Floor> tempFloors = new();
     public readonly Dictionary<int, Floor> mainFloorsDict = new();

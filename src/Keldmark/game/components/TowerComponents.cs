@@ -7,7 +7,7 @@ using Halvorn.Keldmark.Config;
 namespace Halvorn.Keldmark.Game.Components;
 
 /// <summary>Slot kinds of a tower.</summary>
-public static class TypesOfSlots
+public static partial class TypesOfSlots
 {
     public enum Type
     {

@@ -6,37 +6,6 @@ using Newtonsoft.Json.Linq;
 // the rest of its shape.
 namespace Halvorn.Keldmark.Game.Components
 {
-    /// <summary>Unit kinds, a flag mask stored as a 32-bit integer.</summary>
-    public static class TypesOfUnits
-    {
-        [Flags]
-        public enum Type
-        {
-            All = 1,
-            Tower = 2,
-            Flying = 4,
-            Walking = 8,
-            MagicianClass = 16,
-            ThrowersClass = 32,
-            CloseBattleClass = 64,
-            BuffClass = 128,
-            SummonerClass = 256,
-            ArcherClass = 512,
-            Physical = 1024,
-            Magican = 2048,
-            SummonClass = 4096,
-            Defender = 8192,
-            Module = 16384,
-            AdditionalTower = 32768,
-            Boss = 65536,
-            SummonDefender = 131072,
-            Floor = 262144,
-            BatteringRam = 524288,
-            Caravan = 1048576,
-            BatteringRamDefender = 2097152,
-        }
-    }
-
     /// <summary>The battle mode.</summary>
     public enum TypeOfBattle
     {
@@ -159,11 +128,6 @@ namespace Halvorn.Keldmark.Game.Components
     {
     }
 
-    /// <summary>The current battle's state; the battle subsystem fills it.</summary>
-    public sealed class BattleState
-    {
-    }
-
     // Unit components (named by the world's filters and read by the core).
     public sealed class Level
     {
@@ -209,63 +173,6 @@ namespace Halvorn.Keldmark.Game.Components
     }
 
     public sealed class LongRangeAttackOnOneTarget
-    {
-    }
-
-    public sealed class ActiveSkill
-    {
-    }
-
-    public sealed class StunningPassiveSkill
-    {
-    }
-
-    public sealed class TowerRepairPassiveSkill
-    {
-    }
-
-    // Battle components.
-    public sealed class Target
-    {
-    }
-
-    public sealed class Recharge
-    {
-    }
-
-    public sealed class Attacking
-    {
-    }
-
-    public sealed class Shot
-    {
-    }
-
-    public sealed class Stunning
-    {
-    }
-
-    public sealed class HitStunning
-    {
-    }
-
-    public sealed class Missile
-    {
-    }
-
-    public sealed class Dead
-    {
-    }
-
-    public sealed class AlternativeDead
-    {
-    }
-
-    public sealed class UnitsOver
-    {
-    }
-
-    public sealed class RenderComponent
     {
     }
 

@@ -1,0 +1,464 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+
+namespace Halvorn.Keldmark.Battle;
+
+/// <summary>The three system groups of the battle manager.</summary>
+public enum BattleSystemGroup
+{
+    Aim,
+    Battle,
+    Late,
+}
+
+/// <summary>The subsystem that owns a battle system.</summary>
+public enum BattleSubsystem
+{
+    /// <summary>The battle simulation core.</summary>
+    Core = 6,
+
+    /// <summary>Active skills.</summary>
+    ActiveSkills = 7,
+
+    /// <summary>Status effects and passive skills.</summary>
+    Effects = 8,
+}
+
+/// <summary>What a system's constructor takes: W the world, C the configuration, U the unit catalogue, in that order.</summary>
+public enum BattleArgs
+{
+    W,
+    WC,
+    WCU,
+}
+
+/// <summary>The services a battle system receives in its constructor.</summary>
+public sealed class BattleSystemServices
+{
+    public BattleSystemServices(GameWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig)
+    {
+        World = world;
+        Configuration = configuration;
+        UnitsConfig = unitsConfig;
+    }
+
+    public GameWorld World { get; }
+
+    public GameConfiguration Configuration { get; }
+
+    public IUnitsConfig? UnitsConfig { get; }
+}
+
+/// <summary>Creates one battle system.</summary>
+public delegate IEcsSystem BattleSystemFactory(BattleSystemServices services);
+
+/// <summary>
+/// One place of a battle group: its 1-based position, the name of the system that belongs there, its owner and
+/// constructor arguments, and the factory. A place without a factory runs a named placeholder that does nothing.
+/// </summary>
+public sealed class BattleSystemSlot
+{
+    internal BattleSystemSlot(BattleSystemGroup group, int position, string name, BattleSubsystem owner, BattleArgs args,
+        BattleSystemFactory? factory)
+    {
+        Group = group;
+        Position = position;
+        Name = name;
+        Owner = owner;
+        Args = args;
+        Factory = factory;
+    }
+
+    public BattleSystemGroup Group { get; }
+
+    public int Position { get; }
+
+    public string Name { get; }
+
+    public BattleSubsystem Owner { get; }
+
+    public BattleArgs Args { get; }
+
+    public BattleSystemFactory? Factory { get; internal set; }
+
+    public bool IsPlaceholder => Factory == null;
+
+    /// <summary>The system of this place, or its placeholder.</summary>
+    public IEcsSystem Create(BattleSystemServices services) =>
+        Factory?.Invoke(services) ?? new BattlePlaceholderSystem(Name);
+}
+
+/// <summary>The system of a place whose subsystem has not been built yet: it keeps the place and the name.</summary>
+public sealed class BattlePlaceholderSystem : IEcsRunSystem
+{
+    /// <summary>The namespace under which the run listener hears a placeholder's name.</summary>
+    public const string NamePrefix = "Halvorn.Keldmark.Battle.Pending.";
+
+    public BattlePlaceholderSystem(string name)
+    {
+        Name = name;
+        ListenerName = NamePrefix + name;
+    }
+
+    public string Name { get; }
+
+    public string ListenerName { get; }
+
+    public void Run()
+    {
+    }
+}
+
+/// <summary>
+/// The one registry of the battle's systems, in run order: the aim group, the battle group's 252 places and the late
+/// group. The order is the contract between the battle's systems: each sees what the systems before it produced in
+/// the same step. A system of a later subsystem is plugged in by giving its line in <see cref="CreateDefault"/> a
+/// factory, for example <c>r.Battle(6, "AutoBattleSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s =&gt; new AutoBattleSystem(s.World, s.Configuration));</c>;
+/// tests plug a system into a place with <see cref="Fill"/>.
+/// </summary>
+public sealed class BattleSystemRegistry
+{
+    /// <summary>The number of places of the battle group.</summary>
+    public const int BattlePositions = 252;
+
+    private readonly List<BattleSystemSlot> aim = new();
+    private readonly List<BattleSystemSlot> battle = new();
+    private readonly List<BattleSystemSlot> late = new();
+    private readonly Dictionary<string, BattleSystemSlot> byName = new(StringComparer.Ordinal);
+
+    public IReadOnlyList<BattleSystemSlot> Aim => aim;
+
+    public IReadOnlyList<BattleSystemSlot> BattleGroup => battle;
+
+    public IReadOnlyList<BattleSystemSlot> Late => late;
+
+    public IReadOnlyList<BattleSystemSlot> Slots(BattleSystemGroup group) => group switch
+    {
+        BattleSystemGroup.Aim => aim,
+        BattleSystemGroup.Battle => battle,
+        _ => late,
+    };
+
+    /// <summary>The place of the system named <paramref name="name"/>.</summary>
+    /// <exception cref="KeyNotFoundException">No place has that name.</exception>
+    public BattleSystemSlot this[string name] =>
+        byName.TryGetValue(name, out var slot) ? slot : throw new KeyNotFoundException("No battle system is named " + name + ".");
+
+    /// <summary>Puts <paramref name="factory"/> in the named place (replacing what was there).</summary>
+    public BattleSystemRegistry Fill(string name, BattleSystemFactory factory)
+    {
+        ArgumentNullException.ThrowIfNull(factory);
+        this[name].Factory = factory;
+        return this;
+    }
+
+    /// <summary>A group's systems, in order, each built from its factory or as its placeholder.</summary>
+    public List<IEcsSystem> CreateSystems(BattleSystemGroup group, BattleSystemServices services)
+    {
+        var slots = Slots(group);
+        var systems = new List<IEcsSystem>(slots.Count);
+        foreach (var slot in slots)
+        {
+            systems.Add(slot.Create(services));
+        }
+
+        return systems;
+    }
+
+    private void Add(List<BattleSystemSlot> list, BattleSystemGroup group, int position, string name, BattleSubsystem owner,
+        BattleArgs args, BattleSystemFactory? factory)
+    {
+        if (position != list.Count + 1)
+        {
+            throw new InvalidOperationException($"Battle system {name} is at position {position} of the {group} group; expected {list.Count + 1}.");
+        }
+
+        var slot = new BattleSystemSlot(group, position, name, owner, args, factory);
+        if (!byName.TryAdd(name, slot))
+        {
+            throw new InvalidOperationException("Battle system " + name + " is listed twice.");
+        }
+
+        list.Add(slot);
+    }
+
+    private void AimSystem(int position, string name, BattleSubsystem owner, BattleArgs args, BattleSystemFactory? factory = null) =>
+        Add(aim, BattleSystemGroup.Aim, position, name, owner, args, factory);
+
+    private void Battle(int position, string name, BattleSubsystem owner, BattleArgs args, BattleSystemFactory? factory = null) =>
+        Add(battle, BattleSystemGroup.Battle, position, name, owner, args, factory);
+
+    private void LateSystem(int position, string name, BattleSubsystem owner, BattleArgs args, BattleSystemFactory? factory = null) =>
+        Add(late, BattleSystemGroup.Late, position, name, owner, args, factory);
+
+    /// <summary>The game's battle systems.</summary>
+    public static BattleSystemRegistry CreateDefault()
+    {
+        var r = new BattleSystemRegistry();
+        r.AimSystem(1, "CheckAimSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+
+        r.Battle(1, "UpdateAttackPowerSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(2, "UpdateRechargeSpeedSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(3, "CheckAttackModeSwitchClickSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(4, "CheckAttackModeSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(5, "AttackModeSwitchSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(6, "AutoBattleSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(7, "CheckActiveSkillClickSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(8, "StartActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(9, "SummonUnitsActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(10, "FirePuddleSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(11, "LightningStrikeSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(12, "FireballActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(13, "WallOfFireActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(14, "EarthquakeSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(15, "SnowstormSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(16, "SandSpikesActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(17, "TempestActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(18, "ElectricDomeActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(19, "DemonicMeteoriteSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(20, "HailOfArrowsSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(21, "BoltVolleyActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(22, "MeteorShowerActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(23, "IceBlastActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(24, "PushActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(25, "IceWallSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(26, "TorrentActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(27, "HunterTrapActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(28, "TowerInvulnerabilitySystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(29, "TowerRepairActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(30, "IncreaseAttackActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(31, "BloodyAmplificationActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(32, "IncreaseRechargeSpeedSystemActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(33, "IncreaseSelfRechargeSpeedActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(34, "IncreaseSelfAttackParamsActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(35, "SelectTargetsActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(36, "QuickShotActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(37, "WaterWaveSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(38, "LightningStormActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(39, "ChaosRainSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(40, "ExplosiveArrowSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(41, "RetardActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(42, "IncinerationActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(43, "DarknessCloudActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(44, "SwordsRainSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(45, "FettersFateActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(46, "IncreaseSpellDamageActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(47, "FieryStreamActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(48, "TimeWarpActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(49, "DeathFromAboveActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(50, "RuneWallActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(51, "AbyssPowerActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(52, "DarkStarfallActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(53, "PhantomCallActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(54, "SpearsOfAncestorsActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(55, "AncestralTotemActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(56, "DecreaseDamageOnTowerActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(57, "DecreaseDamageOnUnitsActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(58, "FireBombActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(59, "TeleportEnemyActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(60, "AttackRandomFloorActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(61, "HealthRecoveryActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(62, "HealthSuctionActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(63, "KunaiFanActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(64, "PetrificationActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(65, "GhostlyHandsActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(66, "AlliedBarrierActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(67, "GhostPhaseActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(68, "BoostPotionActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(69, "ExplosiveTrapsActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(70, "GhostlyScytheActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(71, "CloudSmokeActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(72, "StaffStrikeActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(73, "BoomerangActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(74, "AcidCloudActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(75, "CrashingHitActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(76, "CrossbowBoltActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(77, "ProvocationActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(78, "TentaclesWaveActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(79, "RageAttackActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(80, "FadingTornadoActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(81, "FlaskOfPlagueActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(82, "WaveOfRatsActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(83, "WaveOfCardsActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(84, "CoinsRainActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(85, "PowerShotActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(86, "BannerActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(87, "DrowsyFogActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(88, "BlacksmithHammerActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(89, "SwarmOfInsectsActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(90, "LevitatingDisksActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(91, "StartFloorActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(92, "FloorWaveActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(93, "FloorPushActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(94, "FloorSandSpikesActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(95, "FloorChaosRainActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(96, "FloorFieryStreamActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(97, "FloorFirePuddleActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(98, "FloorIceBlastActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(99, "FloorMeteorShowerActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(100, "FloorSwordsRainActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(101, "TowerRepairByTimeSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(102, "AutoBattleAimSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(103, "StartActiveSkillAnimationSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(104, "TowerRepairPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.WC);
+        r.Battle(105, "StunningPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(106, "SlowdownPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(107, "ConstantlySummonUnitsSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(108, "TargetSwitchingDuringSelfBoostSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(109, "CreateConstantTargetSwitchingSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(110, "DeathMarkPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(111, "ExplodeMarkPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(112, "ExplodeOnRebornPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.WC);
+        r.Battle(113, "MassAttackPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(114, "MushroomsSporesPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.WC);
+        r.Battle(115, "InvulnerabilitySystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(116, "BatteringRamSpawnSystem", BattleSubsystem.Core, BattleArgs.WCU);
+        r.Battle(117, "SummonSpawnSystem", BattleSubsystem.Core, BattleArgs.WCU);
+        r.Battle(118, "RemoveDelaySpawnSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(119, "EnemyWaveSpawnSystem", BattleSubsystem.Core, BattleArgs.WCU);
+        r.Battle(120, "EnemySetsSpawnSystem", BattleSubsystem.Core, BattleArgs.WCU);
+        r.Battle(121, "InvisibleUntilItTakesDamageSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(122, "RechargeSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(123, "SwitchTargetSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(124, "RoadUnitCheckDistanceToUnitSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(125, "TowerUnitSelectTargetSystem", BattleSubsystem.Core, BattleArgs.WC);
+        r.Battle(126, "WinSecondWaveSystem", BattleSubsystem.Effects, BattleArgs.WC);
+        r.Battle(127, "TeleportPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(128, "TeleportUnitPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(129, "PermanentMissileAttackSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(130, "IceWallUpdateTimeSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(131, "RayMissileAttackSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(132, "SummonUnitsDuringAnAttackSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(133, "AfterlifeAttackShotSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(134, "UnitShotSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(135, "MultipleAttacksSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(136, "SuicideAttackSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(137, "ConstantTargetSwitchingSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(138, "LongRangeAttacksSystem", BattleSubsystem.Core, BattleArgs.WC);
+        r.Battle(139, "LongRangeAttackOnMultipleTargetsSystem", BattleSubsystem.Core, BattleArgs.WC);
+        r.Battle(140, "RayAttacksSystem", BattleSubsystem.Core, BattleArgs.WC);
+        r.Battle(141, "CloseAttackOnOneTargetSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(142, "CloseAttackOnMultipleTargetSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(143, "CloseAttackOnAllSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(144, "DarkFirePuddleMissileSpreadSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(145, "MissileSpawnSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(146, "MissileCheckDistanceToUnit", BattleSubsystem.Core, BattleArgs.WC);
+        r.Battle(147, "SingleMissileCheckAttackSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(148, "RegionMissileAttackSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(149, "MissileMoveSystem", BattleSubsystem.Core, BattleArgs.WC);
+        r.Battle(150, "TemporaryMissileStartTimer", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(151, "IncreaseDamageEveryHitSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(152, "IncreaseDamageOverTimeSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(153, "IncreaseTakePhysicalDamageSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(154, "CreateSummonAfterStoppingMissileSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(155, "CreateFirePuddlesAfterStoppingSystem", BattleSubsystem.Core, BattleArgs.WC);
+        r.Battle(156, "TimeWarpPuddleSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(157, "HarmPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(158, "PeriodicHarmSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(159, "CreateHarmSystem", BattleSubsystem.Effects, BattleArgs.WC);
+        r.Battle(160, "HarmHitSystem", BattleSubsystem.Effects, BattleArgs.WC);
+        r.Battle(161, "CheckHitSlowdownSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(162, "StunByAttackingSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(163, "CheckHitStunningSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(164, "CreateSlowdownSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(165, "AntiStunningSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(166, "CreateStunningSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(167, "TemporaryBoostSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(168, "CreateDeathMarkSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(169, "CheckHitDeathMarkSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(170, "CheckHitExplodeMarkSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(171, "CreateExplodeMarkSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(172, "CheckHitKnocksUndergroundSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(173, "ProvocationMissileSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(174, "CreatePushSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(175, "CreateTossSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(176, "ChainAttackPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(177, "CreateHighlightOnAttackedUnitsSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(178, "CreateShockOnAttackedUnitsSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(179, "TreatedForAttackSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(180, "ReadyForEffectSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(181, "CriticalDamageSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(182, "HitSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(183, "PushWhenAttackingPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(184, "DamageAbsorptionPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(185, "NetGunPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(186, "CheckDamageForInvisibleUntilItTakesDamageSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(187, "DecreaseDamageByYourselfSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(188, "DeathMarkSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(189, "CheckUndergroundUntilHitSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(190, "UndergroundUntilHitSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(191, "PharaohCursePassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(192, "DamageSystem", BattleSubsystem.Core, BattleArgs.WC);
+        r.Battle(193, "BattleUpdateValueSystem", BattleSubsystem.Core, BattleArgs.W, s => new BattleUpdateValueSystem(s.World));
+        r.Battle(194, "ChangeHealthSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(195, "AnalyticDamageSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(196, "MissileAfterHitSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(197, "TemporaryMissileAfterHitSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(198, "TriggerOnContactAfterHitSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(199, "InvisibilitySystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(200, "EnemySelectTargetSystem", BattleSubsystem.Core, BattleArgs.WC);
+        r.Battle(201, "EnemyUnitAiMoveSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(202, "PlayerRoadUnitSelectTargetSystem", BattleSubsystem.Core, BattleArgs.WC);
+        r.Battle(203, "PlayerRoadUnitAiMoveSystem", BattleSubsystem.Core, BattleArgs.WC);
+        r.Battle(204, "PVPRoadUnitSelectTargetSystem", BattleSubsystem.Core, BattleArgs.WC);
+        r.Battle(205, "PVPRoadUnitMoveSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(206, "BatteringRamMoveSystem", BattleSubsystem.Core, BattleArgs.WC);
+        r.Battle(207, "AntiPushSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(208, "RoadBlockingSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(209, "MoveSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(210, "TeleportUnitSystem", BattleSubsystem.Core, BattleArgs.WC);
+        r.Battle(211, "SpawnEnemySetsAfterTeleportSystem", BattleSubsystem.Core, BattleArgs.WCU);
+        r.Battle(212, "ChangeFloorIncreaseAttackPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(213, "ChangeFloorIncreaseCriticalDamageSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(214, "ChangeFloorIncreaseCriticalStrikeChanceSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(215, "ChangeFloorIncreaseHealthPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(216, "ChangeFloorIncreasePowerActiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(217, "ChangeFloorIncreaseRechargeSpeedPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(218, "PermanentlyPushPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(219, "PushSystem", BattleSubsystem.Effects, BattleArgs.WC);
+        r.Battle(220, "TossSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(221, "HpCheckSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(222, "AttackAfterDeathSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(223, "DeathExplosionPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(224, "CheckExplodeMarkSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(225, "SummonUnitsAfterDeadSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(226, "CreateSelfExplosionSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(227, "CheckStoppedPermanentMissileSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(228, "CheckLifetimeWithoutTimerSystem", BattleSubsystem.Core, BattleArgs.W, s => new CheckLifetimeWithoutTimerSystem(s.World));
+        r.Battle(229, "CheckLifetimeSystem", BattleSubsystem.Core, BattleArgs.W, s => new CheckLifetimeSystem(s.World));
+        r.Battle(230, "CheckSlowdownDestroySystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(231, "CheckHarmTimeSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(232, "UpdateEnemyHealthSystem", BattleSubsystem.Core, BattleArgs.WC);
+        r.Battle(233, "RoadUnitDestroySystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(234, "TowerUnitDestroySystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(235, "CheckStunningSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(236, "CheckDeathMarkSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(237, "CheckUnitsOverSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(238, "PVPCheckUnitsOverSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(239, "HordeCheckUnitsOverSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(240, "TowerDestroySystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(241, "CheckDeadSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(242, "AfterlifeAttackAfterHitSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(243, "ChainedAttackMissileAfterHitSystem", BattleSubsystem.Core, BattleArgs.WC);
+        r.Battle(244, "AddGoldAndCrystalsForDeathSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(245, "AddExperienceForDeathSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(246, "CheckBattleWithStagesWinSystem", BattleSubsystem.Core, BattleArgs.WCU);
+        r.Battle(247, "CheckBattleWinSystem", BattleSubsystem.Core, BattleArgs.WCU);
+        r.Battle(248, "CheckBattleDefeatSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(249, "CheckBattleExitSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(250, "CheckDestroyTemporaryMissileSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(251, "CheckDestroyMissileSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(252, "AlternativeDeadSystem", BattleSubsystem.Core, BattleArgs.WC);
+        r.LateSystem(1, "ClearTargetsSystem", BattleSubsystem.Core, BattleArgs.W, s => new ClearTargetsSystem(s.World));
+        r.LateSystem(2, "ClearAttackListSystem", BattleSubsystem.Core, BattleArgs.W, s => new ClearAttackListSystem(s.World));
+        r.LateSystem(3, "ClearTargetSwitchingSystem", BattleSubsystem.Effects, BattleArgs.W);
+
+        if (r.battle.Count != BattlePositions)
+        {
+            throw new InvalidOperationException($"The battle group has {r.battle.Count} places; it must have {BattlePositions}.");
+        }
+
+        return r;
+    }
+}

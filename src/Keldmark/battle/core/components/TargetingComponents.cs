@@ -1,0 +1,316 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Types;
+using Position = Halvorn.Components.Position;
+
+namespace Halvorn.Keldmark.Battle.Components;
+
+// ----- targets -----
+
+/// <summary>What a unit or missile aims at.</summary>
+public sealed class Target : IEcsAutoReset
+{
+    /// <summary>The target entity; -1 for none.</summary>
+    public int eId = -1;
+    public Position? cPosition;
+    public Float2? lastPosition;
+    public RoadUnit? roadUnit;
+    public bool ignoreEid;
+    public float powerFactor;
+    public int selectTargetCounter;
+
+    /// <summary>The target's position component is set and holds a point.</summary>
+    public bool HasPosition => cPosition != null && cPosition.HasValue;
+
+    public void Reset()
+    {
+        eId = -1;
+        cPosition = null;
+        lastPosition = null;
+        roadUnit = null;
+        ignoreEid = false;
+        powerFactor = 0;
+        selectTargetCounter = 0;
+    }
+}
+
+/// <summary>The unit's most recent targets, oldest first, at most <see cref="TargetCountToStore"/> of them.</summary>
+public sealed class PreviousTargets : IEcsAutoReset
+{
+    public readonly Queue<int> targetEntityIds = new();
+    public int targetCountToStore;
+
+    public IEnumerable<int> Ids => targetEntityIds;
+
+    /// <summary>Setting a smaller store drops the oldest ids until the queue fits.</summary>
+    public int TargetCountToStore
+    {
+        get => targetCountToStore;
+        set
+        {
+            while (targetEntityIds.Count > Math.Max(0, value))
+            {
+                targetEntityIds.Dequeue();
+            }
+
+            targetCountToStore = value;
+        }
+    }
+
+    public bool HasTarget(int eid) => targetEntityIds.Contains(eid);
+
+    /// <summary>
+    /// Appends <paramref name="eid"/> unless it is stored already, dropping the oldest when the store is full.
+    /// With a store of 0 or less nothing is kept.
+    /// </summary>
+    public void AddTarget(int eid)
+    {
+        if (targetCountToStore <= 0 || targetEntityIds.Contains(eid))
+        {
+            return;
+        }
+
+        if (targetEntityIds.Count >= targetCountToStore)
+        {
+            targetEntityIds.Dequeue();
+        }
+
+        targetEntityIds.Enqueue(eid);
+    }
+
+    public void Clear() => targetEntityIds.Clear();
+
+    public void Reset()
+    {
+        targetCountToStore = 0;
+        targetEntityIds.Clear();
+    }
+}
+
+public sealed class SwitchTarget : IEcsAutoReset
+{
+    public int currentTargetEid = -1;
+
+    public void Reset() => currentTargetEid = -1;
+}
+
+public sealed class ConstantTargetSwitching
+{
+}
+
+public sealed class CreateConstantTargetSwitching : IEcsAutoReset
+{
+    public int targetCountToConsider;
+
+    public void Reset() => targetCountToConsider = 0;
+}
+
+// ----- unit state -----
+
+public sealed class Moving
+{
+}
+
+/// <summary>The targets a unit or missile is attacking, with their positions.</summary>
+public sealed class Attacking : IEcsAutoReset
+{
+    public readonly List<int> targetsEid = new();
+    public readonly Dictionary<int, Float2> targetsPosition = new();
+
+    public void Reset()
+    {
+        targetsEid.Clear();
+        targetsPosition.Clear();
+    }
+}
+
+public sealed class Recharge : IEcsAutoReset
+{
+    public TimerComponent? timer;
+    public TimerComponent? delayTimer;
+    public float currentRechargeTime;
+    public float originRechargeTime;
+    public bool canShot = true;
+    public bool attackAnimation;
+
+    public void Reset()
+    {
+        timer = null;
+        delayTimer = null;
+        currentRechargeTime = 0;
+        originRechargeTime = 0;
+        canShot = true;
+        attackAnimation = false;
+    }
+}
+
+public sealed class MoveBlocked : IEcsAutoReset
+{
+    public int blockerEid;
+    public bool blockedByFriendlyUnit;
+
+    public void Reset()
+    {
+        blockerEid = -1;
+        blockedByFriendlyUnit = false;
+    }
+}
+
+/// <summary>The unit was summoned by <see cref="summonerEId"/>.</summary>
+public sealed class Summon : IEcsAutoReset
+{
+    public int summonerEId;
+
+    public void Reset() => summonerEId = -1;
+}
+
+public sealed class SwitchAttackMode
+{
+}
+
+public sealed class Underground
+{
+}
+
+public sealed class TeleportUnit : IEcsOneFrame, IEcsAutoReset
+{
+    public int fromFloor;
+    public int toFloor;
+
+    public void Reset()
+    {
+        fromFloor = -1;
+        toFloor = -1;
+    }
+}
+
+public sealed class ScrollCamera : IEcsOneFrame, IEcsAutoReset
+{
+    public int floor;
+    public bool ignoreBattleState;
+
+    public void Reset()
+    {
+        floor = -1;
+        ignoreBattleState = false;
+    }
+}
+
+public sealed class RunRoadUnitIdleAnimation : IEcsOneFrame
+{
+}
+
+public sealed class RunRoadUnitWalkAnimation : IEcsOneFrame
+{
+}
+
+public sealed class ShowHealthBar
+{
+    public bool show;
+}
+
+/// <summary>A timed colour change of a unit's figure (the view owns the colour and the skeleton).</summary>
+public sealed class ChangeColor : IEcsAutoReset
+{
+    public object? color;
+    public float duration;
+    public TimerComponent? timer;
+    public object? skeleton;
+
+    public void Reset()
+    {
+        timer = null;
+        skeleton = null;
+    }
+}
+
+public sealed class ChangeSkin
+{
+}
+
+public sealed class OnChangeMana
+{
+    public float value;
+}
+
+// ----- traits a unit gets from its blueprint -----
+
+public sealed class HighlightAttackedUnits
+{
+}
+
+public sealed class ShockAttackedUnits
+{
+}
+
+public sealed class IgnoreDistanceWhileAttack
+{
+}
+
+public sealed class IgnoreTargetExistAndDistanceWhileAttack
+{
+}
+
+public sealed class WinSecondWave
+{
+}
+
+// ----- view markers -----
+
+/// <summary>The entity is drawn.</summary>
+public sealed class RenderComponent
+{
+}
+
+public sealed class UpdatePosition : IEcsAutoReset
+{
+    public Position? cPosition;
+
+    public void Reset() => cPosition = null;
+}
+
+public sealed class ShowReadyForEffect : IEcsOneFrame, IEcsAutoReset
+{
+    public readonly List<int> targetsForEffect = new();
+
+    public void Reset() => targetsForEffect.Clear();
+}
+
+public sealed class ShowTreatedForAttack : IEcsOneFrame, IEcsAutoReset
+{
+    public readonly List<int> victims = new();
+
+    public void Reset() => victims.Clear();
+}
+
+public sealed class TowerViewDamage : IEcsOneFrame
+{
+}
+
+public sealed class ViewCriticalDamage : IEcsOneFrame
+{
+}
+
+public sealed class ViewDamage : IEcsOneFrame
+{
+}
+
+public sealed class ViewDamageArray : IEcsOneFrame, IEcsAutoReset
+{
+    public readonly List<int> targetArray = new();
+
+    public void Reset() => targetArray.Clear();
+}
+
+public sealed class ViewDamageShake : IEcsOneFrame
+{
+    public Float2? position;
+}
+
+public sealed class ViewDestroy : IEcsOneFrame
+{
+}
+
+public sealed class ViewMove : IEcsOneFrame
+{
+}

@@ -1,0 +1,1208 @@
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Types;
+
+// The parameter components of the active and passive skills, as the battle systems read them: their fields only.
+// The descriptions, resets, change tests and blueprint fills of each are added beside these declarations (the classes
+// are partial). Fields listed as still to come have types of their own that arrive with them.
+namespace Halvorn.Keldmark.Game.Components.Unit;
+
+/// <summary>The active skill of a unit: cost, recharge, the choice of a random skill and the state of the cast.</summary>
+public sealed partial class ActiveSkill : Halvorn.Ecs.IEcsAutoReset
+{
+    /// <summary>A candidate kind of a random skill with its weight.</summary>
+    public sealed class RandomActiveSkill
+    {
+        public ActiveSkillsList.Skills type;
+        public float probability;
+    }
+
+    public float amountOfMana;
+    public float rechargeTime;
+    public bool random;
+    public bool several;
+
+    /// <summary>The blueprint's own list, shared and read-only.</summary>
+    public List<RandomActiveSkill>? list;
+    public ActiveSkillsList.Skills currentSkillType;
+    public TimerComponent? cTimer;
+    public TypesOfUnits.Type typeOfTargets;
+    public bool use;
+
+    /// <summary>Clears the timer, the candidate list, the chosen kind and the use flag; the other fields stay.</summary>
+    public void Reset()
+    {
+        cTimer = null;
+        list = null;
+        currentSkillType = ActiveSkillsList.Skills.None;
+        use = false;
+    }
+}
+
+/// <summary>Whose total health an allied barrier's share is taken of.</summary>
+public static class TypesOfAlliedBarrier
+{
+    public enum Type
+    {
+        Actor = 0,
+        Target = 1,
+    }
+}
+
+/// <summary>A unit kind in an army.</summary>
+public sealed class AttackTargetUnitType
+{
+    public TypesOfUnits.Type unitType;
+    public TypesOfArmies.Type armyType;
+}
+
+/// <summary>An extra attack factor against targets of one unit kind in one army.</summary>
+public sealed class AttackTargetFactor
+{
+    public AttackTargetUnitType? targetType;
+    public float factor;
+}
+
+/// <summary>Sides of a battle as flags.</summary>
+public static class TypesOfArmies
+{
+    [Flags]
+    public enum Type
+    {
+        Enemy = 1,
+        Friendly = 2,
+    }
+}
+
+public sealed partial class AbyssPowerActiveSkill
+{
+    public float time;
+    public float radius;
+}
+
+public sealed partial class AcidCloudActiveSkill
+{
+    public TypesOfUnits.Type targets;
+    public float duration;
+    public float radius;
+    public float speedFactor;
+    public float harmDuration;
+    public float harmPowerFactor;
+    public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
+}
+
+public sealed partial class AlliedBarrierActiveSkill
+{
+    public float healthFactor;
+    public TypesOfAlliedBarrier.Type barrierType;
+    public float duration;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class AncestralTotemActiveSkill
+{
+    public Float2? xOffset;
+    public float radius;
+    public float time;
+    public float attackFactor;
+    public float levelFactor;
+    public float speedMissile;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class AttackRandomFloorActiveSkill
+{
+    public float width;
+    public int countMissile;
+    public float powerFactor;
+    public TypesOfUnits.Type targets;
+    public float randomOffsetX;
+    public float randomOffsetY;
+}
+
+public sealed partial class BannerActiveSkill
+{
+    public TypesOfUnits.Type targets;
+    public float attackWidth;
+    public float lifetime;
+    public float attackInterval;
+    public float powerFactor;
+}
+
+public sealed partial class BlacksmithHammerActiveSkill
+{
+    public TypesOfUnits.Type targets;
+    public float xOffset;
+    public float powerFactor;
+    public float lifetime;
+}
+
+public sealed partial class BloodyAmplificationActiveSkill
+{
+    public float unitFactor;
+    public float towerFactor;
+    public float time;
+    public float unitLevelFactor;
+    public float towerLevelFactor;
+}
+
+public sealed partial class BoltVolleyActiveSkill
+{
+    public float xOffset;
+    public float powerFactor;
+    public float missileSpeed;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class BoomerangActiveSkill
+{
+    public int range;
+    public int radius;
+    public int missileSpeed;
+    public float hitProbability;
+    public bool activeSkillMissile;
+    public float deathMarkTime;
+    public float deathMarkPowerFactor;
+    public float slowdownTime;
+    public float slowdownFactor;
+}
+
+public sealed partial class BoostPotionActiveSkill
+{
+    public float duration;
+    public float powerFactor;
+    public TypesOfUnits.Type typesOfUnits;
+    public float armorFactor;
+    public float consumeDamageFactor;
+}
+
+public sealed partial class ChaosRainActiveSkill
+{
+    public float width;
+    public float powerFactor;
+    public float duration;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class CloudSmokeActiveSkill
+{
+    public float powerFactor;
+    public float radius;
+    public float xOffset;
+    public float duration;
+    public float speedFactor;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class CoinsRainActiveSkill
+{
+    public float width;
+    public float powerFactor;
+    public float duration;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class CrashingHitActiveSkill
+{
+    public TypesOfUnits.Type targets;
+    public float powerFactor;
+    public float radius;
+    public float xOffset;
+    public float stunningTime;
+}
+
+public sealed partial class CrossbowBoltActiveSkill
+{
+    public TypesOfUnits.Type targets;
+    public float powerFactor;
+    public float missileSpeed;
+    public float xOffset;
+    public float slowdownTime;
+    public float slowdownFactor;
+    public float pushDistance;
+    public float pushSpeed;
+}
+
+public sealed partial class DarknessCloudActiveSkill
+{
+    public float xOffset;
+    public float powerFactor;
+    public float cloudSpeed;
+    public float range;
+    public float probability;
+}
+
+public sealed partial class DarkStarfallActiveSkill
+{
+    public float powerFactor;
+    public TypesOfUnits.Type targets;
+    public int amount;
+    public float width;
+    public int randomOffsetX;
+    public float missileSpeed;
+}
+
+public sealed partial class DeathFromAboveActiveSkill
+{
+    public float powerFactor;
+    public float harmPower;
+    public float harmDuration;
+    public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
+    public TypesOfUnits.Type targets;
+    public float deadZone;
+    public float width;
+    public float duration;
+    public float hitDelay;
+    public float harmDelay;
+}
+
+public sealed partial class DecreaseDamageOnTowerActiveSkill
+{
+    public float factor;
+    public float levelFactor;
+    public float time;
+}
+
+public sealed partial class DecreaseDamageOnUnitsActiveSkill
+{
+    public float factor;
+    public TypesOfUnits.Type units;
+    public float levelFactor;
+    public float time;
+}
+
+public sealed partial class DemonicMeteorite
+{
+    public float radius;
+    public int demonGlobalId;
+    public int amount;
+    public float powerFactor;
+    public float missileSpeed;
+    public float spawnOffset;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class DrowsyFogActiveSkill
+{
+    public TypesOfUnits.Type targets;
+    public float lifetime;
+    public float stunTime;
+    public float powerFactor;
+    public float xOffset;
+}
+
+public sealed partial class Earthquake
+{
+    public float xOffset;
+    public float powerFactor;
+    public float stunningTime;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class ElectricDomeActiveSkill
+{
+    public float xOffset;
+    public float duration;
+    public float speedFactor;
+    public float speedEffectDuration;
+    public float powerFactor;
+    public float missileSpeed;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class ExplosiveArrowActiveSkill
+{
+    public float width;
+    public float powerFactor;
+    public float duration;
+    public float missileSpeed;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class ExplosiveTrapsActiveSkill
+{
+    public float powerFactor;
+    public float range;
+    public TypesOfUnits.Type targets;
+    public float explosionRadius;
+    public float triggerRadius;
+    public float missileSpeed;
+    public float lifeDuration;
+    public float poisonChance;
+    public float poisonDuration;
+    public float burnChance;
+    public float burnDuration;
+    public float stunChance;
+    public float stunDuration;
+    public float boostPowerFactor;
+}
+
+public sealed partial class FadingTornadoActiveSkill
+{
+    public TypesOfUnits.Type targets;
+    public float powerFactor;
+    public float lifetime;
+    public float damageTickTime;
+    public float damageFadeFactor;
+    public float xOffset;
+    public float speed;
+}
+
+public sealed partial class FettersFateActiveSkill
+{
+    public float fettersOffset;
+    public float powerFactor;
+    public float width;
+    public float xAreaOffsetLeft;
+    public float xAreaOffsetRight;
+    public float radius;
+    public float pushSpeed;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class FieryStreamActiveSkill
+{
+    public float xOffset;
+    public float powerFactor;
+    public float range;
+    public float speed;
+    public float damageTickTime;
+    public TypesOfUnits.Type targets;
+    public float harmPower;
+    public float harmDuration;
+    public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
+}
+
+public sealed partial class FireballActiveSkill
+{
+    public float radius;
+    public float powerFactor;
+    public float speed;
+    public TypesOfUnits.Type targets;
+    public float harmPowerFactor;
+    public float harmTime;
+    public TypesOfHarm.Type harmType;
+    public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
+}
+
+public sealed partial class FireBombActiveSkill
+{
+    public float powerFactor;
+    public float width;
+    public float speed;
+    public float damageTickTime;
+    public TypesOfUnits.Type targets;
+    public float harmPower;
+    public float harmDuration;
+    public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
+}
+
+public sealed partial class FirePuddly
+{
+    public float xOffset;
+    public float time;
+    public float powerFactor;
+    public float speed;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class FlaskOfPlagueActiveSkill
+{
+    public float width;
+    public float time;
+    public float powerFactor;
+    public float speed;
+    public TypesOfUnits.Type targets;
+    public float harmPowerFactor;
+    public float harmTime;
+    public TypesOfHarm.Type harmType;
+    public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
+}
+
+public sealed partial class GhostlyHandsActiveSkill
+{
+    public float powerFactor;
+    public float radius;
+    public float duration;
+    public float instantKillChance;
+    public int instantKillUnits;
+    public float speedFactor;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class GhostlyScytheActiveSkill
+{
+    public float powerFactor;
+    public float attackWidth;
+    public float vampirismFactor;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class GhostPhaseActiveSkill
+{
+    public float powerFactor;
+    public float duration;
+}
+
+public sealed partial class HailOfArrows
+{
+    public float xOffset;
+    public float powerFactor;
+    public float missileSpeed;
+    public float stunningTime;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class HealthRecoveryActiveSkill
+{
+    public float hpFactor;
+    public TypesOfUnits.Type targets;
+    public TimerComponent? cTimer;
+}
+
+public sealed partial class HealthSuctionActiveSkill
+{
+    public float hpFactor;
+    public float attackFactor;
+    public float buffsTime;
+    public TypesOfUnits.Type targetsForSuction;
+    public TypesOfUnits.Type targetsForBuffs;
+    public TimerComponent? cTimer;
+}
+
+public sealed partial class HunterTrapActiveSkill
+{
+    public float triggerRadius;
+    public float attackWidth;
+    public float powerFactor;
+    public float lifeDuration;
+    public float stunDuration;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class IceBlastActiveSkill
+{
+    public float xOffset;
+    public int blastCount;
+    public float blastInterval;
+    public float speedFactor;
+    public float speedEffectDuration;
+    public float powerFactor;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class IceWall
+{
+    public float xOffset;
+    public float powerFactor;
+    public float time;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class IncinerationActiveSkill
+{
+    public float triggerRadius;
+    public float xOffset;
+    public float time;
+    public float powerFactor;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class IncreaseAttackActiveSkill
+{
+    public float factor;
+    public float time;
+    public TypesOfUnits.Type units;
+    public float levelFactor;
+}
+
+public sealed partial class IncreaseOwnRechargeSpeedActiveSkill
+{
+    public float factor;
+    public float duration;
+}
+
+public sealed partial class IncreaseRechargeSpeedActiveSkill
+{
+    public float factor;
+    public float time;
+    public TypesOfUnits.Type units;
+}
+
+public sealed partial class IncreaseSelfAttackParamsActiveSkill
+{
+    public float attackPowerFactor;
+    public float rechargeSpeedFactor;
+    public float duration;
+}
+
+public sealed partial class IncreaseSpellDamageActiveSkill
+{
+    public float time;
+    public float powerFactor;
+}
+
+public sealed partial class KunaiFanActiveSkill
+{
+    public float powerFactor;
+    public float width;
+    public float speed;
+    public int amount;
+    public int randomOffsetX;
+    public int randomOffsetY;
+    public Float2? defaultPosition;
+    public TypesOfUnits.Type targets;
+    public float harmPower;
+    public float harmDuration;
+    public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
+}
+
+public sealed partial class LevitatingDisksActiveSkill
+{
+    public int diskCount;
+    public int diskDamage;
+    public int diskDamageDelay;
+    public int diskRange;
+    public int diskLifeTime;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class LightningStormActiveSkill
+{
+    public float xOffset;
+    public float powerFactor;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class LightningStrike
+{
+    public float radius;
+    public float powerFactor;
+    public TypesOfUnits.Type targets;
+    public float missileSpeed;
+}
+
+public sealed partial class MeteorShowerActiveSkill
+{
+    public float xOffset;
+    public float duration;
+    public float powerFactor;
+    public float impactTime;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class PetrificationActiveSkill
+{
+    public float xOffset;
+    public float increasedTakePhysicalDamage;
+    public float durationTime;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class PhantomCallActiveSkill
+{
+    public int globalId;
+    public int amount;
+    public bool destroyPreviousUnits;
+    public List<Float2>? spawnPositions;
+}
+
+public sealed partial class PowerShotActiveSkill
+{
+    public float radius;
+    public float powerFactor;
+    public float speed;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class ProvocationActiveSkill
+{
+    public float duration;
+    public float xOffset;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class PushActiveSkill
+{
+    public float xOffset;
+    public float powerFactor;
+    public float speed;
+    public float pushDistance;
+    public float pushSpeed;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class QuickShotActiveSkill
+{
+    public float powerFactor;
+}
+
+public sealed partial class RageAttackActiveSkill
+{
+    public float duration;
+    public float attackDuration;
+    public float cooldownDuration;
+    public float splashRadius;
+    public float rechargeTime;
+}
+
+public sealed partial class RetardActiveSkill
+{
+    public float xOffset;
+    public float time;
+    public float speedFactor;
+    public float speedMissile;
+    public TimerComponent? cTimerComponent;
+    public bool isActive;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class RuneWallActiveSkill
+{
+    public float width;
+    public float xOffset;
+    public float powerFactor;
+    public float time;
+    public TypesOfUnits.Type targets;
+    public TypesOfArmies.Type targetArmies;
+    public float startHealth;
+    public float levelFactorHealth;
+}
+
+public sealed partial class SandSpikesActiveSkill
+{
+    public float xOffset;
+    public float powerFactor;
+    public float speedFactor;
+    public float speedFactorTime;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class SelectTargetsActiveSkill
+{
+    public float xOffset;
+    public List<TypesOfUnits.Type>? targets;
+}
+
+public sealed partial class Snowstorm
+{
+    public float xOffset;
+    public float time;
+    public float speedFactor;
+    public float powerFactor;
+    public float stunningProbability;
+    public float stunningTime;
+    public TypesOfUnits.Type targets;
+    public float missileSpeed;
+}
+
+public sealed partial class SpearsOfAncestorsActiveSkill
+{
+    public float attackPowerFactor;
+    public float rechargeSpeedFactor;
+    public float duration;
+}
+
+public sealed partial class StaffStrikeActiveSkill
+{
+    public float width;
+    public float powerFactor;
+    public float criticalPowerFactor;
+    public float criticalProbability;
+    public float speedMissile;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class SummonUnits
+{
+    /// <summary>A candidate of a random summon with its weight.</summary>
+    public sealed class RandomSummonUnit
+    {
+        public int globalId;
+        public int amount;
+        public float probability;
+    }
+
+    public int globalId;
+    public int amount;
+    public bool canSelectPosition;
+    public bool destroyPreviousUnits;
+    public List<Float2>? spawnPositions;
+
+    /// <summary>The blueprint's own list, shared and read-only.</summary>
+    public List<RandomSummonUnit>? randomUnits;
+}
+
+public sealed partial class SwarmOfInsectsActiveSkill
+{
+    public float powerFactor;
+    public float radius;
+    public float speed;
+    public float damageDelay;
+    public float lifeTime;
+    public float range;
+    public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
+    public float harmPowerFactor;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class SwordsRainActiveSkill
+{
+    public float width;
+    public float powerFactor;
+    public float duration;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class TeleportEnemyActiveSkill
+{
+    public float xOffset;
+    public float time;
+    public TypesOfUnits.Type targets;
+    public float stunningTime;
+    public bool teleportingBoss;
+    public int countFloorForTeleporting;
+}
+
+public sealed partial class TempestActiveSkill
+{
+    public float xOffset;
+    public float powerFactor;
+    public float duration;
+    public float stunningDuration;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class TentaclesWaveActiveSkill
+{
+    public float xOffset;
+    public float powerFactor;
+    public float stunTime;
+    public float waveSpeed;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class TimeWarpActiveSkill
+{
+    public float width;
+    public float movingAndRechargeSpeedFactor;
+    public TypesOfUnits.Type enemyTargets;
+    public float activeSkillTimeFactor;
+    public TypesOfUnits.Type myTargets;
+    public float hitTickTime;
+    public float time;
+}
+
+public sealed partial class TorrentActiveSkill
+{
+    public float xOffset;
+    public float tossDistance;
+    public float tossDuration;
+    public float moveBackDuration;
+    public float powerFactor;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class TowerInvulnerability
+{
+    public float time;
+}
+
+public sealed partial class TowerRepairActiveSkill
+{
+    public float factor;
+}
+
+public sealed partial class WallOfFireActiveSkill
+{
+    public float xOffset;
+    public float duration;
+    public float power;
+    public float damageTickTime;
+    public TypesOfUnits.Type targets;
+    public float harmPower;
+    public float harmDuration;
+    public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
+}
+
+public sealed partial class WaterWaveSkill
+{
+    public float xOffset;
+    public float powerFactor;
+    public float slowdownValue;
+    public float slowdownTime;
+    public float waveSpeed;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class WaveOfCardsActiveSkill
+{
+    public float width;
+    public float powerFactor;
+    public float waveSpeed;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class BerserkPassiveSkill
+{
+    public float hpFactor;
+    public float powerFactor;
+    public float speedFactor;
+}
+
+public sealed partial class BoostFloorSkillPassiveSkill
+{
+    public float powerFactor;
+}
+
+public sealed partial class DecreaseDamageByYourselfPassiveSkill
+{
+    public float factor;
+    public TypesOfUnits.Type typesOfUnits;
+}
+
+public sealed partial class DecreaseDamageOnUnitsPassiveSkill
+{
+    public float factor;
+    public float levelFactor;
+    public TypesOfUnits.Type units;
+}
+
+public sealed partial class IncreaseAttackPassiveSkill
+{
+    /// <summary>One boosted unit kind.</summary>
+    public sealed class Entity
+    {
+        public float factor;
+        public TypesOfUnits.Type units;
+        public float levelFactor;
+
+        /// <summary>The view template of the boost's particle effect, or none.</summary>
+        public object? effectPrefab;
+    }
+
+    public List<Entity>? entityList;
+}
+
+public sealed partial class IncreaseHealthPassiveSkill
+{
+    public sealed class Entity
+    {
+        public float factor;
+        public TypesOfUnits.Type units;
+        public float levelFactor;
+    }
+
+    public List<Entity>? entityList;
+}
+
+public sealed partial class IncreaseRechargeSpeedPassiveSkill
+{
+    public sealed class Entity
+    {
+        public float factor;
+        public TypesOfUnits.Type units;
+    }
+
+    public List<Entity>? entityList;
+}
+
+public sealed partial class IncreasedAttackOnSpecificTypesOfUnits
+{
+    /// <summary>Extra attack factors against targets of a unit kind in an army; the list object is kept for the component's life.</summary>
+    public readonly List<AttackTargetFactor> factors = new();
+}
+
+public sealed partial class IncreaseCriticalDamagePassiveSkill
+{
+    public float factor;
+}
+
+public sealed partial class IncreaseCriticalStrikeChancePassiveSkill
+{
+    public float factor;
+}
+
+public sealed partial class IncreasePowerActiveSkillPassiveSkill
+{
+    public float factor;
+}
+
+public sealed partial class IncreaseManaRecoverySpeed
+{
+    public float factor;
+}
+
+public sealed partial class IncreaseCountEnemiesPassiveSkill
+{
+    public float factor;
+}
+
+public sealed partial class IncreaseExperienceForKill
+{
+    public float factor;
+    public float levelFactor;
+}
+
+public sealed partial class PlusPercentageGoldFromKilled
+{
+    public float percent;
+}
+
+public sealed partial class HealthRecoveryPassiveSkill
+{
+    public float hpFactor;
+    public float time;
+    public TimerComponent? cTimer;
+}
+
+public sealed partial class TowerRepairPassiveSkill
+{
+    public float hp;
+    public TimerComponent? cTimer;
+}
+
+public sealed partial class DamageAbsorptionPassiveSkill
+{
+    public float rechargeTime;
+    public float startHealth;
+    public float levelFactorHealth;
+    public bool resetRechargeOnImpact;
+    public TimerComponent? cTimerComponent;
+    public float currentHealth;
+    public bool isActive;
+    public bool destroyAtDeath;
+    public int parentEid;
+}
+
+public sealed partial class TreatedForAttack
+{
+    public int? targetEid;
+    public float factor;
+    public TypesOfUnits.Type units;
+}
+
+public sealed partial class ChainAttackPassiveSkill
+{
+    public int jumpsCount;
+    public float powerFactor;
+}
+
+public sealed partial class CreateFirePuddlesPassiveSkill
+{
+    public float xOffset;
+    public float? yOffset;
+    public float duration;
+    public float powerFactor;
+    public float damageTickTime;
+    public TypesOfUnits.Type targets;
+    public float xIndent;
+}
+
+public sealed partial class DeathExplosionPassiveSkill
+{
+    public float probability;
+    public TypesOfUnits.Type targets;
+    public float radius;
+    public float powerFactor;
+    public float stunningTime;
+}
+
+public sealed partial class DeathMarkPassiveSkill
+{
+    public float time;
+    public float powerFactor;
+    public float probability;
+}
+
+public sealed partial class ExplodeMarkPassiveSkill
+{
+    public float probability;
+    public float explosionDelay;
+    public TypesOfUnits.Type targets;
+    public float radius;
+    public float powerFactor;
+}
+
+public sealed partial class ExplodeOnRebornPassiveSkill
+{
+    public TypesOfUnits.Type targets;
+    public float radius;
+    public float powerFactor;
+    public float harmPower;
+    public float harmDuration;
+    public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
+}
+
+public sealed partial class HarmPassiveSkill
+{
+    public float powerFactor;
+    public float time;
+    public Dictionary<TypesOfUnits.Type, float>? probabilities;
+    public TypesOfHarm.Type harmType;
+    public bool createdByArtifact;
+    public bool changedByArtifact;
+}
+
+public sealed partial class MassAttackPassiveSkill
+{
+    public float probability;
+    public float powerFactor;
+    public float xOffset;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class MultipleAttacks
+{
+    public float probability;
+    public int amount;
+    public float timeBetween;
+    public int attacksLeft;
+    public bool burstAttack;
+}
+
+public sealed partial class MushroomsSporesPassiveSkill
+{
+    public float slowdownValue;
+    public float slowdownRange;
+    public float createDelay;
+    public float lifeTime;
+    public TypesOfUnits.Type targets;
+    public TimerComponent? timer;
+}
+
+public sealed partial class NetGunPassiveSkill
+{
+    public int maxShotCount;
+    public float hitTickTime;
+    public float speedFactor;
+    public float stunTime;
+    public TypesOfUnits.Type targets;
+    public float width;
+}
+
+public sealed partial class PharaohCursePassiveSkill
+{
+    public float chance;
+    public float returnHealthFactor;
+    public float poisonPowerFactor;
+    public float poisonDuration;
+}
+
+public sealed partial class SlowdownPassiveSkill
+{
+    public float time;
+    public float speedFactor;
+    public TypesOfStun.Type type;
+}
+
+public sealed partial class StunningPassiveSkill
+{
+    public float time;
+}
+
+public sealed partial class PushWhenAttacking
+{
+    public float pushDistance;
+    public float pushSpeed;
+    public float probability;
+    public bool simplePush;
+    public bool fromActiveSkill;
+    public bool showEffects;
+}
+
+public sealed partial class PermanentlyPush
+{
+    public float pushDistance;
+    public float pushSpeed;
+    public float height;
+    public float width;
+    public Dictionary<int, Push>? pushList;
+}
+
+public sealed partial class HitKnocksUndergroundUnits
+{
+}
+
+public sealed partial class InvisibleUntilItTakesDamage
+{
+}
+
+public sealed partial class UndergroundUntilHit
+{
+    public float armorFactor;
+    public bool antiSlowdown;
+    public bool antiPush;
+}
+
+public sealed partial class ReadyForEffect
+{
+    public TypesOfUnits.Type targetsForEffect;
+}
+
+public sealed partial class ConstantlySummonUnits
+{
+    public List<Float2>? offsets;
+    public TimerComponent? cTimerComponent;
+    public int globalId;
+    public int amount;
+    public float time;
+    public Float2? offset;
+    public bool wasFirstTimeSpawned;
+}
+
+public sealed partial class SpawnUnitsInMe
+{
+    public int unitId;
+    public float powerAttackFactor;
+    public List<Float2>? positions;
+    public List<RoadUnit>? units;
+}
+
+public sealed partial class SummonUnitsAfterDead
+{
+    public int globalId;
+    public int amount;
+}
+
+public sealed partial class SummonUnitsDuringAnAttack
+{
+    public TimerComponent? cTimerComponent;
+    public int globalId;
+    public int amount;
+    public float time;
+    public float radius;
+}
+
+public sealed partial class RespawnPassiveSkill
+{
+    public float timeToRespawn;
+    public bool limitedRespawn;
+    public int respawnMaxCount;
+    public float healthFactor;
+    public TimerComponent? cTimer;
+}
+
+public sealed partial class TransformationPassiveSkill
+{
+    public int globalId;
+}
+
+public sealed partial class TeleportPassiveSkill
+{
+}
+
+public sealed partial class TeleportUnitPassiveSkill
+{
+    public float recharge;
+    public TimerComponent? cTimer;
+}
+
+public sealed partial class TargetSwitchingPassiveSkill
+{
+    public int targetCountToConsider;
+}
+
+public sealed partial class TargetSwitchingDuringSelfBoost
+{
+    public int targetCountToConsider;
+}

@@ -1,0 +1,159 @@
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Types;
+using Position = Halvorn.Components.Position;
+
+namespace Halvorn.Keldmark.Tests.Battle;
+
+public class BattleComponentsTests
+{
+    /// <summary>A component of kind T used once on an entity and taken off again, as the next entity receives it.</summary>
+    private static T Reused<T>(Action<T> fill)
+        where T : class, new()
+    {
+        var world = new GameWorld();
+        var entity = world.NewEntity();
+        world.AddComponent<Moving>(entity);
+        var component = world.AddComponent<T>(entity);
+        fill(component);
+        world.RemoveComponent<T>(entity); // the world runs the reset before the object waits in its pool
+        return component;
+    }
+
+    [Fact]
+    public void Previous_targets_keep_the_newest_ids_up_to_their_store_size()
+    {
+        var targets = new PreviousTargets { TargetCountToStore = 2 };
+        targets.AddTarget(1);
+        targets.AddTarget(2);
+        targets.AddTarget(2);
+        Assert.Equal([1, 2], targets.Ids);
+        targets.AddTarget(3);
+        Assert.Equal([2, 3], targets.Ids);
+        Assert.True(targets.HasTarget(3));
+        Assert.False(targets.HasTarget(1));
+
+        targets.TargetCountToStore = 5;
+        targets.AddTarget(4);
+        targets.AddTarget(5);
+        targets.TargetCountToStore = 2;
+        Assert.Equal([4, 5], targets.Ids);
+
+        targets.TargetCountToStore = 0;
+        targets.AddTarget(6);
+        Assert.Empty(targets.Ids);
+    }
+
+    [Fact]
+    public void Target_has_a_position_only_with_a_component_that_holds_a_point()
+    {
+        Assert.False(new Target().HasPosition);
+        Assert.False(new Target { cPosition = new Position() }.HasPosition);
+        Assert.True(new Target { cPosition = new Position { value = new Float2(1, 1) } }.HasPosition);
+        var reused = Reused<Target>(t => { t.eId = 4; t.cPosition = new Position(); t.ignoreEid = true; t.selectTargetCounter = 3; });
+        Assert.Equal((-1, false, 0), (reused.eId, reused.ignoreEid, reused.selectTargetCounter));
+        Assert.Null(reused.cPosition);
+    }
+
+    [Fact]
+    public void Push_queue_finds_and_removes_its_own_records_only()
+    {
+        var queue = new PushQueue();
+        Assert.False(queue.ContainsPush("x"));
+        var first = new DelayedPush { id = "a" };
+        var twin = new DelayedPush { id = "a" };
+        queue.Add(first);
+        queue.Remove(twin);
+        Assert.Equal([first], queue.delayedPushes);
+        Assert.True(queue.ContainsPush("a"));
+        queue.Remove(first);
+        Assert.Empty(queue.delayedPushes);
+        Assert.NotEqual(new DelayedPush().id, new DelayedPush().id);
+    }
+
+    [Fact]
+    public void Slot_buff_stats_add_to_their_factors_and_others_change_nothing()
+    {
+        var buffed = new BuffedBySlot();
+        buffed.ConvertStat(new SlotBuffs.Stat { type = SlotBuffs.Type.AttackPower, value = 0.1f });
+        buffed.ConvertStat(new SlotBuffs.Stat { type = SlotBuffs.Type.AttackPower, value = 0.2f });
+        buffed.ConvertStat(new SlotBuffs.Stat { type = SlotBuffs.Type.ActiveSkillTime, value = 0.5f });
+        buffed.ConvertStat(new SlotBuffs.Stat { type = (SlotBuffs.Type)99, value = 9f });
+        Assert.Equal(0.3f, buffed.attackPowerFactor, 5);
+        Assert.Equal(0.5f, buffed.activeSkillTimeFactor);
+        Assert.Equal(0f, buffed.healthRollback + buffed.rangeRollback + buffed.moveSpeedRollback + buffed.activeSkillTimeRollback);
+    }
+
+    [Fact]
+    public void Documented_defaults_of_new_and_reused_components()
+    {
+        Assert.Equal(1f, new HitDeathMark().probability);
+        Assert.Equal(1f, new HitStunning().probability);
+        Assert.Equal(-1f, new CreateInvulnerability().time);
+        Assert.Equal((0, 0, 0), (new CreateSummon().globalId, new CreateMissile().targetEid, new Summon().summonerEId));
+        Assert.Equal((TypesOfSlots.Type.Unit, 1), (new CreateSummon().slot, new CreateSummon().level));
+        Assert.Equal((0, 1, 2), ((int)FinishBattle.State.Defeat, (int)FinishBattle.State.Win, (int)FinishBattle.State.Exit));
+
+        var summon = Reused<CreateSummon>(s => { s.globalId = 5; s.level = 4; s.slot = TypesOfSlots.Type.Module; s.cell = 3; });
+        Assert.Equal((-1, 1, TypesOfSlots.Type.None, -1), (summon.globalId, summon.level, summon.slot, summon.cell));
+        var puddle = Reused<CreateFirePuddleAfterStopping>(p => p.targets = TypesOfUnits.Type.Boss);
+        Assert.Equal(TypesOfUnits.Type.All, puddle.targets);
+        var missile = Reused<CreateMissile>(m => { m.speed = 9; m.parentEid = 3; m.eId = 8; });
+        Assert.Equal((1f, -1, -1), (missile.speed, missile.parentEid, missile.eId));
+        var ray = Reused<RayMissile>(r => r.rechargeTime = 5);
+        Assert.Equal(1f, ray.rechargeTime);
+        Assert.Equal(-1, Reused<ChainedAttack>(c => c.jumpsLeft = 3).jumpsLeft);
+        Assert.Equal(-1, Reused<Damage>(d => d.damage[TypesOfUnits.Type.All] = 1).attackerEid);
+    }
+
+    [Fact]
+    public void Explosion_records_copy_from_each_other()
+    {
+        var explosion = new CreateSelfExplosion { exploderEid = 3, globalId = 8, exploderType = TypesOfUnits.Type.Boss, level = 2, radius = 1.5f, power = 40, stunningTime = 2, targets = TypesOfUnits.Type.Walking };
+        var copy = new CreateSelfExplosion();
+        copy.Init(explosion);
+        Assert.Equal((3, 8, TypesOfUnits.Type.Boss, 2, 1.5f, 40f, 2f, TypesOfUnits.Type.Walking),
+            (copy.exploderEid, copy.globalId, copy.exploderType, copy.level, copy.radius, copy.power, copy.stunningTime, copy.targets));
+
+        var mark = new CreateExplodeMark { explodeDelay = 2, explosion = explosion };
+        var markCopy = new CreateExplodeMark();
+        markCopy.Init(mark);
+        Assert.Same(explosion, markCopy.explosion);
+        var hit = new HitExplodeMark();
+        hit.Init(0.4f, mark);
+        var hitCopy = new HitExplodeMark();
+        hitCopy.Init(hit);
+        Assert.Equal((0.4f, mark), (hitCopy.probability, hitCopy.createExplodeMark));
+    }
+
+    [Fact]
+    public void The_active_skill_reset_keeps_its_blueprint_values()
+    {
+        var skill = Reused<ActiveSkill>(s =>
+        {
+            s.amountOfMana = 5; s.rechargeTime = 3; s.random = true; s.several = true; s.typeOfTargets = TypesOfUnits.Type.Boss;
+            s.list = []; s.currentSkillType = ActiveSkillsList.Skills.AcidCloud; s.cTimer = new TimerComponent(); s.use = true;
+        });
+        Assert.Equal((5f, 3f, true, true, TypesOfUnits.Type.Boss), (skill.amountOfMana, skill.rechargeTime, skill.random, skill.several, skill.typeOfTargets));
+        Assert.Equal((ActiveSkillsList.Skills.None, false), (skill.currentSkillType, skill.use));
+        Assert.Null(skill.list);
+        Assert.Null(skill.cTimer);
+        Assert.Equal(81, (int)ActiveSkillsList.Skills.LevitatingDisks);
+    }
+
+    [Fact]
+    public void One_frame_kinds_are_marked_as_such()
+    {
+        Type[] oneFrame = [typeof(PrepareActiveSkill), typeof(ApplyActiveSkill), typeof(Damage), typeof(DamageArray), typeof(AfterHit), typeof(ChangeHealthArray),
+            typeof(EndBurstAttack), typeof(RayAttackFinished), typeof(AutoBattleChanged), typeof(SetAlternativeDeadAnimation), typeof(SelfBoostStarted),
+            typeof(SelfBoostEnded), typeof(CreateSelfExplosion), typeof(HarmStarted), typeof(HarmEnded), typeof(StunningSlowdownStarted),
+            typeof(StunningSlowdownEnded), typeof(Stopped), typeof(TeleportUnit), typeof(ScrollCamera), typeof(RunRoadUnitIdleAnimation),
+            typeof(RunRoadUnitWalkAnimation), typeof(ShowReadyForEffect), typeof(ShowTreatedForAttack), typeof(TowerViewDamage), typeof(ViewCriticalDamage),
+            typeof(ViewDamage), typeof(ViewDamageArray), typeof(ViewDamageShake), typeof(ViewDestroy), typeof(ViewMove)];
+        Assert.All(oneFrame, t => Assert.True(typeof(Halvorn.Ecs.IEcsOneFrame).IsAssignableFrom(t), t.Name));
+        Type[] lasting = [typeof(Hit), typeof(Shot), typeof(ChangeHealth), typeof(AttackList), typeof(Win), typeof(Defeat), typeof(FinishBattle), typeof(Dead), typeof(Target), typeof(Attacking), typeof(Lifetime)];
+        Assert.All(lasting, t => Assert.False(typeof(Halvorn.Ecs.IEcsOneFrame).IsAssignableFrom(t), t.Name));
+    }
+}

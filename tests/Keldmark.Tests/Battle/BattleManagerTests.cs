@@ -1,0 +1,216 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Types;
+using Position = Halvorn.Components.Position;
+
+namespace Halvorn.Keldmark.Tests.Battle;
+
+public class BattleManagerTests
+{
+    [Fact]
+    public void The_registry_holds_252_battle_places_in_order_with_unique_names()
+    {
+        var registry = BattleSystemRegistry.CreateDefault();
+        Assert.Equal(252, registry.BattleGroup.Count);
+        Assert.Equal(Enumerable.Range(1, 252), registry.BattleGroup.Select(s => s.Position));
+        var all = registry.Aim.Concat(registry.BattleGroup).Concat(registry.Late).Select(s => s.Name).ToList();
+        Assert.Equal(all.Count, all.Distinct().Count());
+        Assert.Equal(["CheckAimSystem"], registry.Aim.Select(s => s.Name));
+        Assert.Equal(["ClearTargetsSystem", "ClearAttackListSystem", "ClearTargetSwitchingSystem"], registry.Late.Select(s => s.Name));
+    }
+
+    [Theory]
+    [InlineData(1, "UpdateAttackPowerSystem", BattleSubsystem.Core, BattleArgs.W)]
+    [InlineData(6, "AutoBattleSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC)]
+    [InlineData(116, "BatteringRamSpawnSystem", BattleSubsystem.Core, BattleArgs.WCU)]
+    [InlineData(145, "MissileSpawnSystem", BattleSubsystem.Core, BattleArgs.W)]
+    [InlineData(181, "CriticalDamageSystem", BattleSubsystem.Core, BattleArgs.W)]
+    [InlineData(192, "DamageSystem", BattleSubsystem.Core, BattleArgs.WC)]
+    [InlineData(193, "BattleUpdateValueSystem", BattleSubsystem.Core, BattleArgs.W)]
+    [InlineData(194, "ChangeHealthSystem", BattleSubsystem.Core, BattleArgs.W)]
+    [InlineData(221, "HpCheckSystem", BattleSubsystem.Core, BattleArgs.W)]
+    [InlineData(228, "CheckLifetimeWithoutTimerSystem", BattleSubsystem.Core, BattleArgs.W)]
+    [InlineData(229, "CheckLifetimeSystem", BattleSubsystem.Core, BattleArgs.W)]
+    [InlineData(241, "CheckDeadSystem", BattleSubsystem.Core, BattleArgs.W)]
+    [InlineData(246, "CheckBattleWithStagesWinSystem", BattleSubsystem.Core, BattleArgs.WCU)]
+    [InlineData(252, "AlternativeDeadSystem", BattleSubsystem.Core, BattleArgs.WC)]
+    public void Named_places_sit_at_their_positions(int position, string name, BattleSubsystem owner, BattleArgs args)
+    {
+        var slot = BattleSystemRegistry.CreateDefault()[name];
+        Assert.Equal(position, slot.Position);
+        Assert.Equal(owner, slot.Owner);
+        Assert.Equal(args, slot.Args);
+    }
+
+    [Fact]
+    public void The_battle_systems_of_this_frame_are_built_and_the_rest_are_named_placeholders()
+    {
+        var registry = BattleSystemRegistry.CreateDefault();
+        var built = registry.BattleGroup.Concat(registry.Late).Where(s => !s.IsPlaceholder).Select(s => s.Name);
+        Assert.Equal(["BattleUpdateValueSystem", "CheckLifetimeWithoutTimerSystem", "CheckLifetimeSystem", "ClearTargetsSystem", "ClearAttackListSystem"], built);
+        Assert.Throws<KeyNotFoundException>(() => registry.Fill("NoSuchSystem", _ => new ActionSystem(() => { })));
+    }
+
+    [Fact]
+    public void In_the_idle_state_only_the_late_group_runs_and_the_one_frame_clean_up_still_happens()
+    {
+        var t = new BattleTestWorld(state: Halvorn.Keldmark.Game.Components.GameState.State.Idle);
+        var listener = new RecordingListener();
+        t.Manager.RunListener = listener;
+        var entity = t.World.NewEntity();
+        t.World.AddComponent<Stopped>(entity);
+        t.World.AddComponent<Moving>(entity);
+
+        t.Step();
+
+        Assert.Equal(["ClearTargetsSystem", "ClearAttackListSystem", "ClearTargetSwitchingSystem"], listener.Before.Select(RecordingListener.Short));
+        Assert.False(t.World.HasComponent<Stopped>(entity));
+        Assert.True(t.World.HasComponent<Moving>(entity));
+    }
+
+    [Fact]
+    public void In_battle_the_listener_hears_every_place_by_its_name_in_order()
+    {
+        var t = new BattleTestWorld();
+        var listener = new RecordingListener();
+        t.Manager.RunListener = listener;
+
+        t.Step();
+
+        var registry = t.Manager.Registry;
+        var expected = registry.Aim.Concat(registry.BattleGroup).Concat(registry.Late).Select(s => s.Name).ToList();
+        Assert.Equal(expected, listener.Before.Select(RecordingListener.Short));
+        Assert.Equal(listener.Before, listener.After);
+        Assert.Equal(BattlePlaceholderSystem.NamePrefix + "AutoBattleSystem", listener.Before[1 + 5]);
+        Assert.Equal(typeof(BattleUpdateValueSystem).FullName, listener.Before[1 + 192]);
+    }
+
+    [Fact]
+    public void Without_a_listener_or_with_a_disabled_one_the_groups_run_unchanged()
+    {
+        var runs = 0;
+        var registry = BattleSystemRegistry.CreateDefault().Fill("HitSystem", _ => new ActionSystem(() => runs++));
+        var t = new BattleTestWorld(registry);
+        t.Step();
+        var listener = new RecordingListener { Enabled = false };
+        t.Manager.RunListener = listener;
+        t.Step();
+        Assert.Equal(2, runs);
+        Assert.Empty(listener.Before);
+    }
+
+    [Fact]
+    public void A_component_added_by_a_system_is_seen_by_later_systems_of_the_step_only_and_a_one_frame_one_is_gone_next_step()
+    {
+        var seenBefore = new List<int>();
+        var seenAfter = new List<int>();
+        var seenByLate = new List<int>();
+        var step = 0;
+        EcsFilter<Stopped>? stopped = null;
+        var registry = BattleSystemRegistry.CreateDefault()
+            .Fill("RechargeSystem", s => { stopped = s.World.GetFilter<EcsFilter<Stopped>>(); return new ActionSystem(() => seenBefore.Add(stopped.GetEntitiesCount())); })
+            .Fill("MissileCheckDistanceToUnit", s => new ActionSystem(() =>
+            {
+                if (step == 0)
+                {
+                    s.World.AddComponent<Stopped>(s.World.NewEntity());
+                    Assert.Equal(0, stopped!.GetEntitiesCount()); // not even the adder sees it during its own run
+                }
+            }))
+            .Fill("MissileMoveSystem", _ => new ActionSystem(() => seenAfter.Add(stopped!.GetEntitiesCount())))
+            .Fill("ClearTargetSwitchingSystem", _ => new ActionSystem(() => seenByLate.Add(stopped!.GetEntitiesCount())));
+        var t = new BattleTestWorld(registry);
+
+        t.Step();
+        step = 1;
+        t.Step();
+
+        Assert.Equal([0, 0], seenBefore);
+        Assert.Equal([1, 0], seenAfter);
+        Assert.Equal([1, 0], seenByLate);
+    }
+
+    [Fact]
+    public void The_first_step_sees_delta_times_of_zero()
+    {
+        var seen = new List<float>();
+        var registry = BattleSystemRegistry.CreateDefault().Fill("MoveSystem", s => new ActionSystem(() => seen.Add(s.World.BattleDeltaTime)));
+        var t = new BattleTestWorld(registry);
+        t.Step();
+        Assert.Equal([0f], seen);
+    }
+
+    [Fact]
+    public void A_destroyed_entity_is_dropped_from_targets_and_attack_lists_before_it_disappears()
+    {
+        var t = new BattleTestWorld();
+        var w = t.World;
+        var victim = w.NewEntity();
+        w.AddComponent<Destroy>(victim);
+        var second = w.NewEntity();
+        w.AddComponent<Destroy>(second);
+        var other = w.NewEntity();
+        w.AddComponent<Moving>(other);
+
+        var shooter = w.NewEntity();
+        var target = w.AddComponent<Target>(shooter);
+        target.eId = victim;
+        target.cPosition = new Position { value = new Float2(1, 2) };
+        target.ignoreEid = true;
+        var attacking = w.AddComponent<Attacking>(shooter);
+        attacking.targetsEid.AddRange([victim, other, second, victim, second]);
+        attacking.targetsPosition[victim] = new Float2(1, 2);
+        attacking.targetsPosition[other] = new Float2(3, 4);
+
+        var bystander = w.NewEntity();
+        var otherTarget = w.AddComponent<Target>(bystander);
+        otherTarget.eId = other;
+        var list = w.AddComponent<AttackList>(bystander);
+        list.list.AddRange([victim, other]);
+
+        t.Manager.LateTick();
+
+        Assert.Equal(-1, target.eId);
+        Assert.Null(target.cPosition);
+        Assert.False(target.ignoreEid);
+        Assert.Equal(other, otherTarget.eId);
+        Assert.Equal([other, victim, second], attacking.targetsEid); // one occurrence per destroyed id
+        Assert.Equal([other], attacking.targetsPosition.Keys);
+        Assert.Empty(list.list);
+    }
+
+    [Fact]
+    public void A_battle_step_allocates_nothing_in_steady_state()
+    {
+        var t = new BattleTestWorld();
+        var w = t.World;
+        var shooter = -1;
+        for (var i = 0; i < 50; i++)
+        {
+            var e = shooter = w.NewEntity();
+            w.AddComponent<Lifetime>(e).totalTime = 1000;
+            w.AddComponent<AttackList>(e).list.Add(i);
+            w.AddComponent<Target>(e);
+            w.AddComponent<Attacking>(e);
+        }
+
+        var doomed = w.NewEntity();
+        w.AddComponent<Destroy>(doomed); // stays: nothing removes destroyed entities in this harness
+        w.GetComponent<Attacking>(shooter)!.targetsEid.Add(doomed);
+        t.Manager.RunListener = new RecordingListener { Enabled = false };
+        for (var i = 0; i < 20; i++)
+        {
+            t.Step(0.016f);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+        {
+            t.Step(0.016f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

@@ -1,0 +1,45 @@
+using Halvorn.Keldmark.Debug;
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.Tests.Battle;
+
+public class BattleTraceTests
+{
+    [Fact]
+    public async Task One_traced_step_lists_every_system_in_run_order_and_leaves_the_game_idle()
+    {
+        var controller = await Games.Create();
+        var output = new StringWriter();
+
+        BattleTrace.PrintOneStep(controller, output);
+
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToList();
+        Assert.Equal("one battle step, 256 systems in run order:", lines[0]);
+        Assert.Equal(257, lines.Count);
+        Assert.Equal("aim      1 CheckAimSystem (placeholder)", lines[1]);
+        Assert.Equal("battle 193 BattleUpdateValueSystem", lines[1 + 1 + 192]);
+        Assert.Equal("late     1 ClearTargetsSystem", lines[254]);
+        Assert.Equal(GameState.State.Idle, controller.World!.GameState!.CurrentState);
+        Assert.Null(controller.BattleManager!.RunListener);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless", "--trace-battle", "--frames", "2" }, true, new[] { "--headless", "--frames", "2" })]
+    [InlineData(new[] { "--trace-battle" }, false, new string[0])]
+    [InlineData(new[] { "--headless" }, false, new[] { "--headless" })]
+    public void The_option_is_taken_out_of_the_arguments(string[] args, bool expected, string[] rest)
+    {
+        var error = Console.Error;
+        Console.SetError(TextWriter.Null);
+        try
+        {
+            Assert.Equal(expected, BattleTrace.TakeOption(ref args));
+        }
+        finally
+        {
+            Console.SetError(error);
+        }
+
+        Assert.Equal(rest, args);
+    }
+}
