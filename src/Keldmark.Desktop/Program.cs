@@ -31,7 +31,11 @@ public static class Program
             return 2;
         }
         host.Scenes.LoadScene(scene);
-        if (scene == BootPlaceholder.SceneName) AppControllerBoot.StartCoreChain();
+        if (scene == BootPlaceholder.SceneName)
+        {
+            if (options.Headless) AppControllerBoot.StartCoreChain();
+            else Halvorn.Keldmark.Game.Boot.AppCore.OnAppLoaded(host);
+        }
 
         if (options.Headless)
         {

@@ -46,22 +46,6 @@ public partial class FloorSkillBase : BaseEntity
     }
 }
 
-public partial class EntitiesOnMapBase : BaseEntity
-{
-    public EntitiesOnMapBase(JToken? node)
-        : base(node)
-    {
-    }
-}
-
-public partial class PortalChestBase : BaseEntity
-{
-    public PortalChestBase(JToken? node)
-        : base(node)
-    {
-    }
-}
-
 public sealed class UnitInTowerBaseDataContainer(JToken? node, Block<int>? isDuplicateBlock = null) : EntitiesContainer<UnitInTowerBase>(node, isDuplicateBlock)
 {
     protected override UnitInTowerBase CreateEntity(JToken node) => new(node);
@@ -92,16 +76,6 @@ public sealed class MoneyBoxDataContainer(JToken? node, Block<int>? isDuplicateB
     protected override MoneyBoxBase CreateEntity(JToken node) => new(node);
 }
 
-public sealed class EntitiesOnMapDataContainer(JToken? node, Block<int>? isDuplicateBlock = null) : EntitiesContainer<EntitiesOnMapBase>(node, isDuplicateBlock)
-{
-    protected override EntitiesOnMapBase CreateEntity(JToken node) => new(node);
-}
-
-public sealed class PortalChestBaseDataContainer(JToken? node, Block<int>? isDuplicateBlock = null) : EntitiesContainer<PortalChestBase>(node, isDuplicateBlock)
-{
-    protected override PortalChestBase CreateEntity(JToken node) => new(node);
-}
-
 public sealed class WaveBaseDataContainer(JToken? node, Block<int>? isDuplicateBlock = null) : EntitiesContainer<WaveBase>(node, isDuplicateBlock)
 {
     protected override WaveBase CreateEntity(JToken node) => new(node);
@@ -111,15 +85,6 @@ public sealed class WaveBaseDataContainer(JToken? node, Block<int>? isDuplicateB
 public partial class PlayerTowerMainBase
 {
     public PlayerTowerMainBase(JToken? node)
-    {
-        ConfigRecords.RequireObject(node);
-    }
-}
-
-/// <summary>An enemy tower.</summary>
-public partial class EnemyTowerBase
-{
-    public EnemyTowerBase(JToken? node)
     {
         ConfigRecords.RequireObject(node);
     }

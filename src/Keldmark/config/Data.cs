@@ -21,6 +21,7 @@ public partial class Data
     /// <param name="additionalNode">The root object of the changing-offers configuration.</param>
     /// <param name="diceNode">The root object of the dice configuration.</param>
     public Data(JToken? node, JToken? additionalNode, JToken? diceNode)
+        : this(node, additionalNode, diceNode, readAll: true)
     {
         ConfigRecords.RequireObject(node);
         _ = additionalNode;

@@ -202,22 +202,3 @@ public class ProbabilityRewardBase : RewardBase
         modifier = node.Decimal("modifier", 1);
     }
 }
-
-/// <summary>The reward of map entities; only its dice entry is defined so far.</summary>
-public partial class MapRewardBase
-{
-    public sealed class DiceInfo
-    {
-        public readonly int id;
-        public readonly float probability;
-        public readonly int amount;
-
-        public DiceInfo(JToken node)
-        {
-            ConfigRecords.RequireObject(node);
-            id = node.Number("id");
-            probability = node.Decimal("probability");
-            amount = node.Number("amount");
-        }
-    }
-}

@@ -4,11 +4,6 @@ using R3;
 
 namespace Halvorn.Keldmark.Game;
 
-/// <summary>The unit catalogue built from blueprints.</summary>
-public interface IUnitsConfig
-{
-}
-
 /// <summary>The floor-skill catalogue.</summary>
 public interface IFloorsSkillsConfig
 {

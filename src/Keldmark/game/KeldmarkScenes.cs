@@ -8,6 +8,7 @@ public static class KeldmarkScenes
     public static void RegisterAll(SceneManager scenes)
     {
         BootPlaceholder.Register(scenes);
+        Boot.BootScenes.Register(scenes);
         Halvorn.Keldmark.UI.UiGalleryScene.Register(scenes);
     }
 }

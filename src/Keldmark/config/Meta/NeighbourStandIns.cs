@@ -41,104 +41,31 @@ namespace Halvorn.Keldmark.Config
         }
     }
 
-    /// <summary>One enemy spawn set.</summary>
-    public partial class UnitSetBase
-    {
-        public UnitSetBase(JToken? node, bool shortcut)
-        {
-            ConfigRecords.RequireObject(node);
-            _ = shortcut;
-        }
-    }
 
-    /// <summary>A band of generated battles.</summary>
-    public partial class WaveSegment
-    {
-        public WaveSegment(JToken? node)
-        {
-            ConfigRecords.RequireObject(node);
-        }
-    }
 
-    /// <summary>How one unit kind fills generated sets.</summary>
-    public partial class UnitParameters
-    {
-        public UnitParameters(JToken? node)
-        {
-            ConfigRecords.RequireObject(node);
-        }
-    }
 
-    /// <summary>A floor of an enemy tower as the map shows it.</summary>
-    public partial class MapFloorBase
-    {
-        public MapFloorBase(JToken? node)
-        {
-            ConfigRecords.RequireObject(node);
-        }
-    }
 
-    public partial class MapRewardBase
-    {
-        public MapRewardBase(JToken? node)
-        {
-            ConfigRecords.RequireObject(node);
-        }
-    }
 
-    public partial class MapCastleBase
-    {
-        public MapCastleBase(JToken? node)
-        {
-            ConfigRecords.RequireObject(node);
-        }
-    }
 
-    public partial class MapBossBase
-    {
-        public MapBossBase(JToken? node)
-        {
-            ConfigRecords.RequireObject(node);
-        }
-    }
 
-    public partial class MapIslandBase
-    {
-        public MapIslandBase(JToken? node)
-        {
-            ConfigRecords.RequireObject(node);
-        }
-    }
 
-    public partial class MapChestBase
-    {
-        public MapChestBase(JToken? node)
-        {
-            ConfigRecords.RequireObject(node);
-        }
-    }
 
-    public partial class MapPortalBase
-    {
-        public MapPortalBase(JToken? node)
-        {
-            ConfigRecords.RequireObject(node);
-        }
-    }
 
-    public partial class MapHellModeBase
-    {
-        public MapHellModeBase(JToken? node)
-        {
-            ConfigRecords.RequireObject(node);
-        }
-    }
 
-    public partial class MapCastleWithStagesBase
+
+    /// <summary>The floors opened by wave level (an element of "opening_floors_from_waves" of the main data record).</summary>
+    public sealed class OpenedFloorBase
     {
-        public MapCastleWithStagesBase(JToken? node)
+        public readonly int waveLevel;
+        public readonly int floorCount;
+        public readonly int levelUpInterval;
+
+        public OpenedFloorBase(JToken? node)
         {
             ConfigRecords.RequireObject(node);
+            waveLevel = node.Number("wave_level");
+            floorCount = node.Number("floor_count");
+            levelUpInterval = node.Number("level_up_interval");
         }
     }
 

@@ -1,0 +1,192 @@
+using System.Numerics;
+using Halvorn.Engine;
+using Halvorn.Engine.Rendering;
+using Halvorn.DependencyInjection;
+using Halvorn.GameCore;
+using Halvorn.Keldmark.UI;
+
+namespace Halvorn.Keldmark.Game.Boot;
+
+/// <summary>
+/// The first game code of the process: fixes the frame rate, remembers the boot scene and loads the core scene next
+/// to it, then hands control to the core scene's controller.
+/// </summary>
+public sealed class AppCore
+{
+    public const int coreSceneBuildIndex = 1;
+    public const string coreControllerTag = "GameController";
+    private const string LogTag = "AppCore";
+
+    public int frameRate = 60;
+
+    private readonly GameHost host;
+    private bool handled;
+
+    private AppCore(GameHost host) => this.host = host;
+
+    /// <summary>The build index of the scene that was active when the process started (the boot scene).</summary>
+    public static int firsSceneId { get; private set; }
+
+    /// <summary>The application-load hook: creates the one core and starts loading the core scene.</summary>
+    public static AppCore OnAppLoaded(GameHost host, CoreSceneSettings? settings = null)
+    {
+        CoreSceneController.Settings = settings ?? new CoreSceneSettings();
+        CoreSceneController.InitializeCounter = 0;
+        var core = new AppCore(host);
+        core.Start();
+        return core;
+    }
+
+    /// <summary>Called at launch; nothing more to do here.</summary>
+    public void CoreControllerLoaded()
+    {
+    }
+
+    private void Start()
+    {
+        host.Time.TargetFrameRate = frameRate;
+        firsSceneId = host.Scenes.ActiveScene.buildIndex;
+        host.Scenes.SceneLoaded += OnSceneLoaded;
+        _ = host.Scenes.LoadSceneAsync(BootScenes.Core, LoadSceneMode.Additive);
+    }
+
+    private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        if (handled)
+        {
+            return;
+        }
+
+        handled = true;
+        host.Scenes.SceneLoaded -= OnSceneLoaded;
+        Logger.Log(LogTag, "App core loaded");
+        var controller = SceneTags.Find(coreControllerTag)?.GetComponent<CoreSceneController>();
+        if (controller == null)
+        {
+            Logger.Error(LogTag, "The core scene has no object tagged \"" + coreControllerTag + "\"");
+            return;
+        }
+
+        controller.Inject(this);
+        controller.Initialize();
+    }
+}
+
+/// <summary>The scenes of the start-up: the core scene, the world scene and the loading scene.</summary>
+public static class BootScenes
+{
+    public const string Core = "Core";
+    public const string World = "World";
+    public const string Loading = "Loading";
+    public const string WorldControllerTag = "WorldSceneController";
+
+    /// <summary>The core scene's scene list.</summary>
+    public static readonly SceneData[] SceneList =
+    [
+        new(Loading, SceneType.Loading, string.Empty),
+        new(World, SceneType.World, WorldControllerTag),
+    ];
+
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(Core, _ => BuildCore());
+        scenes.Register(World, _ =>
+        {
+            var go = new GameObject("WorldSceneController");
+            go.AddComponent<WorldSceneController>();
+            SceneTags.Mark(go, WorldControllerTag);
+        });
+        scenes.Register(Loading, _ => { });
+    }
+
+    private static void BuildCore()
+    {
+        var core = AppControllerBoot.StartCoreChain<CoreSceneController>();
+        SceneTags.Mark(core.Controller.gameObject, AppCore.coreControllerTag);
+        var loader = new GameObject("SceneLoader").AddComponent<SceneLoaderBehaviour>();
+        loader.scenes = SceneList;
+        ((CoreSceneController)core.Controller).sceneLoaderBehaviour = loader;
+    }
+}
+
+/// <summary>
+/// The world scene as far as it is built: it creates the "world" container under "root", unloads the boot scene and
+/// draws a placeholder of the world.
+/// </summary>
+public sealed class WorldSceneController : SceneController
+{
+    public const string WorldTag = "world";
+    private const string LogTag = "WorldScene";
+
+    private GameHost? host;
+    private CompositionRoot? world;
+
+    public CompositionRoot? World => world;
+
+    protected override void ProcessSceneActivation(SceneLoadParameters parameters)
+    {
+        world = DInjector.CreateCompositionRoot(WorldTag);
+        if (world != null && DInjector.HasRootWithTag(CoreSceneController.RootTag))
+        {
+            DInjector.SetRootDependency(world, CoreSceneController.RootTag);
+        }
+
+        foreach (var scene in gameObject.Host.Scenes.LoadedScenes.ToArray())
+        {
+            if (scene.buildIndex == AppCore.firsSceneId && scene.name != BootScenes.World && scene.name != BootScenes.Core)
+            {
+                gameObject.Host.Scenes.UnloadScene(scene.name);
+                break;
+            }
+        }
+
+        Logger.Log(LogTag, "World scene ready");
+    }
+
+    protected override void OnEnable()
+    {
+        host = gameObject.Host;
+        host.Draw += DrawScene;
+    }
+
+    protected override void OnDisable()
+    {
+        if (host != null)
+        {
+            host.Draw -= DrawScene;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (world != null)
+        {
+            DInjector.DestroyCompositionRoot(world);
+            world = null;
+        }
+    }
+
+    private void DrawScene(IDrawContext g)
+    {
+        float w = g.Width, h = g.Height;
+        g.FillRectGradient(0, 0, w, h * 0.65f, Palette.SkyTop, Palette.SkyBottom);
+        g.FillRect(0, h * 0.65f, w, h * 0.35f, Palette.Grass);
+        g.FillRect(0, h * 0.78f, w, h * 0.07f, Palette.Road);
+        float tw = w * 0.22f, fx = w * 0.08f, floorH = h * 0.08f, baseY = h * 0.78f;
+        for (var i = 0; i < 4; i++)
+        {
+            var y = baseY - (i + 1) * floorH;
+            g.FillRect(fx, y, tw, floorH - 3, i % 2 == 0 ? Palette.Stone : Palette.StoneDark);
+            g.FillRect(fx + tw * 0.4f, y + floorH * 0.3f, tw * 0.2f, floorH * 0.4f, Palette.Window);
+        }
+
+        var roofY = baseY - 4 * floorH;
+        g.FillTriangle(new Vector2(fx - 8, roofY), new Vector2(fx + tw + 8, roofY), new Vector2(fx + tw / 2, roofY - floorH), Palette.Roof);
+        const string title = "KELDMARK";
+        var size = w * 0.1f;
+        g.DrawText(title, (w - g.MeasureText(title, size)) / 2, h * 0.1f, size, Palette.Ink);
+        const string sub = "world";
+        var s2 = w * 0.05f;
+        g.DrawText(sub, (w - g.MeasureText(sub, s2)) / 2, h * 0.1f + size * 1.2f, s2, Palette.Paper);
+    }
+}

@@ -1,0 +1,475 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Halvorn.Engine;
+using Halvorn.GameCore;
+using Halvorn.GameCore.Adapters;
+using Halvorn.DependencyInjection;
+using Halvorn.GameCore.AppEvents;
+using Halvorn.GameCore.Features;
+using Halvorn.GameCore.Features.Alerts;
+using Halvorn.GameCore.Features.Save;
+using Halvorn.GameCore.Features.SaveExchange;
+using Halvorn.GameCore.Json;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Model.Core;
+using Newtonsoft.Json.Linq;
+using R3;
+
+namespace Halvorn.Keldmark.Game.Boot;
+
+/// <summary>What the core scene is started with; every member has a working default.</summary>
+public sealed class CoreSceneSettings
+{
+    /// <summary>The content folder; the host's when not given.</summary>
+    public string? ContentFolder { get; init; }
+
+    /// <summary>Split-test values of remote configuration; none means no experiments.</summary>
+    public ISplitTestValues? SplitTesting { get; init; }
+
+    /// <summary>The analytics service that receives custom events directly; the log when not given.</summary>
+    public Action<string, IReadOnlyDictionary<string, string>>? CustomEvent { get; init; }
+
+    /// <summary>The device's system memory in megabytes; the process's view of it when not given.</summary>
+    public Func<long>? SystemMemoryMegabytes { get; init; }
+
+    /// <summary>The game save provider; the core save's when the save feature runs, else one in memory.</summary>
+    public ISaveProvider? SaveProvider { get; init; }
+
+    /// <summary>Seconds of game time after which an unfinished start-up is reported.</summary>
+    public float CrashOnLoadSeconds { get; init; } = 60f;
+
+    /// <summary>Awaited at the start of the game's initialisation (lets a test hold the start-up).</summary>
+    public Func<Task>? BeforeInitGame { get; init; }
+
+    /// <summary>Whether debug-only code effects are honoured; true in a debug build.</summary>
+    public bool DebugBuild { get; init; } =
+#if DEBUG
+        true;
+#else
+        false;
+#endif
+}
+
+/// <summary>
+/// The game's application controller in the core scene: creates the "root" container, runs the core's start-up chain
+/// with the game's <see cref="InitGame"/> and <see cref="LaunchGame"/>, drives the game each frame, forwards pause,
+/// resume and quit, reports a start-up that never reaches the world scene, and applies redeem codes.
+/// </summary>
+public sealed class CoreSceneController : AppController, IAppQuitListener, ICodesAdapter
+{
+    public const int weakRAMMin = 3300;
+    public const string RootTag = "root";
+    public const string CatalogueBundle = "blueprints";
+    public const string InfiniteLoadingEvent = "error_infinite_loading";
+    private const string LogTag = "CoreSceneController";
+
+    private static Stopwatch? stopWatch;
+
+    private readonly StringBuilder loadingLog = new();
+    private readonly Subject<Unit> onGameInitialized = new();
+    private CompositionRoot? root;
+    private SceneLoader? sceneLoader;
+    private bool destroyed;
+    private AppCore? appCore;
+    private GameController? gameController;
+    private bool watchRunning;
+    private float watchElapsed;
+    private Stopwatch? initGameStopWatch;
+    private ContentAccess? content;
+    private UnitsConfig? unitsConfig;
+
+    /// <summary>The scene loader's behaviour of the core scene; set by the scene.</summary>
+    public SceneLoaderBehaviour? sceneLoaderBehaviour;
+
+    /// <summary>Start-up steps done; read by the loading screen's progress bar.</summary>
+    public static int InitializeCounter { get; set; }
+
+    public static int MaxInitializeCounter => 4;
+
+    /// <summary>The settings of the next core scene (set by <see cref="AppCore"/>).</summary>
+    public static CoreSceneSettings Settings { get; set; } = new();
+
+    /// <summary>True below 3300 megabytes of system memory.</summary>
+    public static bool IsWeakDevice => IsWeak(SystemMemoryMegabytes());
+
+    /// <summary>The whole start-up's time so far.</summary>
+    public static TimeSpan FullGameInitElapsed => stopWatch?.Elapsed ?? TimeSpan.Zero;
+
+    public Observable<Unit> OnGameInitialized => onGameInitialized;
+
+    public string LoadingLog => loadingLog.ToString();
+
+    public GameController? GameController => gameController;
+
+    public CompositionRoot? Root => root;
+
+    public SceneLoader? SceneLoader => sceneLoader;
+
+    /// <summary>The world scene has loaded: redeem codes reach <see cref="ApplyCode"/> from now on.</summary>
+    public bool CodesAdapterRegistered { get; private set; }
+
+    /// <summary>The crash-on-load watch is running.</summary>
+    public bool WatchRunning => watchRunning;
+
+    public static bool IsWeak(long memoryMegabytes) => memoryMegabytes < weakRAMMin;
+
+    /// <summary>The device's system memory in megabytes.</summary>
+    public static long SystemMemoryMegabytes() =>
+        Settings.SystemMemoryMegabytes?.Invoke() ?? GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024);
+
+    public void Inject(AppCore creator) => appCore = creator;
+
+    /// <summary>Creates the "root" container with the core services and starts the chain.</summary>
+    public void Initialize()
+    {
+        root = DInjector.CreateCompositionRoot(RootTag) ?? DInjector.GetCompositionRoot(RootTag);
+        content = new ContentAccess(Settings.ContentFolder ?? gameObject.Host.Paths.ContentPath);
+        sceneLoader = new SceneLoader(this, sceneLoaderBehaviour ?? gameObject.AddComponent<SceneLoaderBehaviour>());
+        root.Add(sceneLoader);
+        root.Add<AppController>(this);
+        if (bundler != null)
+        {
+            root.Add(bundler);
+        }
+
+        Mark("StartInitialize");
+        StartInitialize();
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        initOnStart = false;
+        watchRunning = true;
+        watchElapsed = 0f;
+        stopWatch = Stopwatch.StartNew();
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        WatchCrashOnLoad(Time.deltaTime);
+        gameController?.Tick(Time.deltaTime);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (destroyed)
+        {
+            return;
+        }
+
+        sceneLoader?.Dispose();
+        if (root != null)
+        {
+            DInjector.DestroyCompositionRoot(root);
+            root = null;
+        }
+
+        destroyed = true;
+    }
+
+    /// <summary>Tears the controller down as the core scene's end does; a second call does nothing.</summary>
+    public void TearDown() => OnDestroy();
+
+    protected override void AppPaused() => gameController?.OnPause(true);
+
+    protected override void AppResumed() => gameController?.OnPause(false);
+
+    public void OnAppQuit() => gameController?.OnQuit();
+
+    protected override void InitGame(Block<IGameAdapter?> onSuccess, FailBlock onFail) => _ = InitGameAsync(onSuccess, onFail);
+
+    private async Task InitGameAsync(Block<IGameAdapter?> onSuccess, FailBlock onFail)
+    {
+        Mark("StartInitGame");
+        InitializeCounter += 2;
+        initGameStopWatch = Stopwatch.StartNew();
+        try
+        {
+            if (Settings.BeforeInitGame is { } hold)
+            {
+                await hold();
+            }
+
+            var access = content ?? new ContentAccess(Settings.ContentFolder ?? gameObject.Host.Paths.ContentPath);
+            var bundle = ReadOverrides(access, Settings.SplitTesting);
+
+            var unitsText = access.AssetText(bundle, UnitsConfig.AssetName);
+            var units = UnitsConfig.Load(unitsText, bundle + "/" + UnitsConfig.AssetName);
+            await Task.Run(units.SortUnits);
+            unitsConfig = units;
+            root?.Add<IUnitsConfig>(units);
+
+            var texts = ConfigurationTexts.ReadFromFolder(access.ContentFolder);
+            if (gameController != null)
+            {
+                Validate(onSuccess);
+                return;
+            }
+
+            CreateGameController(texts, units, access, onSuccess, onFail);
+        }
+        catch (Exception e)
+        {
+            Logger.Error(LogTag, "InitGame failed: " + e.Message);
+            onFail(DelegateUtils.UnknownErrorCode, e.Message);
+        }
+    }
+
+    /// <summary>
+    /// Reads the remote-configuration overrides of the start-up (only with experiments) and returns the catalogue
+    /// bundle. Names of bundles and files are taken only as plain names of bundles and files that exist.
+    /// </summary>
+    public static string ReadOverrides(ContentAccess access, ISplitTestValues? splitTesting)
+    {
+        var bundle = CatalogueBundle;
+        if (splitTesting is not { HasExperiments: true })
+        {
+            return bundle;
+        }
+
+        var bundleValue = Value(splitTesting, "blueprints_bundle");
+        if (bundleValue != null)
+        {
+            if (access.IsKnownBundle(bundleValue))
+            {
+                bundle = bundleValue;
+            }
+            else
+            {
+                Logger.Warning(LogTag, "\"blueprints_bundle\" does not name a known bundle; the catalogues come from \"" + CatalogueBundle + "\"");
+            }
+        }
+
+        if (Value(splitTesting, "att_patch") != null)
+        {
+            Logger.Log(LogTag, "\"att_patch\" is set but this build has no app-tracking feature to apply it");
+        }
+
+        foreach (var key in new[] { "dl_override", "roulette_override" })
+        {
+            var name = Value(splitTesting, key);
+            if (name == null)
+            {
+                continue;
+            }
+
+            if (!access.IsKnownFile(name))
+            {
+                Logger.Warning(LogTag, "\"" + key + "\" does not name a known content file; the configuration stays");
+                continue;
+            }
+
+            if (access.TextByName(name).Length > 0)
+            {
+                Logger.Log(LogTag, "\"" + key + "\" names \"" + name + "\" but this build has no feature to take it");
+            }
+        }
+
+        return bundle;
+    }
+
+    private static string? Value(ISplitTestValues values, string key)
+    {
+        var v = values.GetValue(key);
+        return string.IsNullOrEmpty(v) || v == "none" ? null : v;
+    }
+
+    private void CreateGameController(ConfigurationTexts texts, UnitsConfig units, ContentAccess access, Block<IGameAdapter?> onSuccess, FailBlock onFail)
+    {
+        var creation = Stopwatch.StartNew();
+        var controller = new GameController();
+        var services = new GameControllerServices
+        {
+            SaveProvider = Settings.SaveProvider ?? DefaultSaveProvider(),
+            FrameRate = () => Application.targetFrameRate,
+            SplitTesting = Settings.SplitTesting,
+            ContentFileText = access.TextByName,
+        };
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(gameObject.Host.Context);
+        try
+        {
+            _ = controller.InitGameController(texts, units, created =>
+            {
+                InitializeCounter += 1;
+                Logger.Log(LogTag, "InitGameController Elapsed Seconds: " + creation.Elapsed.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture));
+                gameController = created;
+                root?.Add<IGameProvider>(created);
+                Validate(onSuccess);
+            }, services, null, (code, message) =>
+            {
+                Logger.Error(LogTag, string.Format(CultureInfo.InvariantCulture, "The game could not be created: {0} {1}", code, message));
+                onFail(code, message);
+            });
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    private static ISaveProvider DefaultSaveProvider()
+    {
+        var saveFeature = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<SaveFeature>() : null;
+        if (saveFeature != null)
+        {
+            return new SaveManager(saveFeature);
+        }
+
+        Logger.Warning(LogTag, "No save feature in this build: the game keeps its save in memory for this run");
+        return new MemorySaveProvider();
+    }
+
+    private void Validate(Block<IGameAdapter?> onSuccess)
+    {
+        Mark("StartValidateLocalPlayer");
+        var controller = gameController!;
+        controller.ValidateLocalPlayer(() =>
+        {
+            InitializeCounter += 1;
+            Logger.Log(LogTag, "Game Init Elapsed Seconds: " + (initGameStopWatch?.Elapsed.TotalSeconds ?? 0).ToString("0.###", CultureInfo.InvariantCulture));
+            onSuccess(new KeldmarkGameAdapter(controller));
+            onGameInitialized.OnNext(Unit.Default);
+        }, (code, message) =>
+        {
+            Logger.Error(LogTag, string.Format(CultureInfo.InvariantCulture, "GameFullInitialize error. Code - \"{0}\"; Message - \"{1}\"", code, message));
+            var alerts = HVGC.IsInternalInitiated ? HVGC.Features.Alerts() : null;
+            if (alerts == null)
+            {
+                Logger.Error(LogTag, "No alerts feature: the player validation cannot be retried");
+                return;
+            }
+
+            alerts.AddInitErrorAlert(() => Validate(onSuccess));
+        });
+    }
+
+    protected override void LaunchGame()
+    {
+        if (IsWeakDevice)
+        {
+            Application.targetFrameRate = 30;
+        }
+
+        Mark("StartLaunchGame");
+        if (destroyed)
+        {
+            return;
+        }
+
+        HVGC.AppEvents?.AddAppQuitListener(this);
+        gameController?.PostInit();
+        appCore?.CoreControllerLoaded();
+        LoadScenes();
+    }
+
+    private void LoadScenes()
+    {
+        Mark("LoadScene");
+        if (watchRunning)
+        {
+            watchRunning = false;
+            Logger.Log(LogTag, "Full load time: " + FullGameInitElapsed.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture) + " s");
+        }
+
+        sceneLoader?.LoadScene(WorldSceneLoadParameters.Default, () =>
+        {
+            CodesAdapterRegistered = true;
+            Logger.Log(LogTag, "World scene loaded");
+        }, (code, message) => Logger.Error(LogTag, string.Format(CultureInfo.InvariantCulture, "The world scene did not load: {0} {1}", code, message)));
+    }
+
+    private void WatchCrashOnLoad(float deltaTime)
+    {
+        if (!watchRunning)
+        {
+            return;
+        }
+
+        watchElapsed += deltaTime;
+        if (watchElapsed < Settings.CrashOnLoadSeconds)
+        {
+            return;
+        }
+
+        watchRunning = false;
+        var log = loadingLog.ToString();
+        Logger.Error(LogTag, "CheckCrashOnLoad " + log);
+        var parameters = new Dictionary<string, string> { ["log"] = log };
+        if (Settings.CustomEvent is { } send)
+        {
+            send(InfiniteLoadingEvent, parameters);
+        }
+        else
+        {
+            Logger.Log(LogTag, "analytics event " + InfiniteLoadingEvent + " log=" + log.Replace("\n", "\\n", StringComparison.Ordinal));
+        }
+    }
+
+    private void Mark(string marker)
+    {
+        loadingLog.Append(marker).Append('\n');
+        Logger.Log(LogTag, marker);
+    }
+
+    public bool RequiresRestart(BonusCode code) => false;
+
+    /// <summary>
+    /// Grants a redeemed code and describes its reward. Outside a debug build the "replace" members that switch debug
+    /// mode on or unlock units are dropped. "export_save" uploads the local save file; "import_save" goes through the
+    /// save exchange's validated import, which refuses a damaged save and keeps the running one.
+    /// </summary>
+    public BonusData ApplyCode(BonusCode code)
+    {
+        if (code?.Data is not { } raw || raw.Type == JTokenType.Null)
+        {
+            return new BonusData(0, new RewardDataContainer(), false);
+        }
+
+        var data = RedeemCodes.Sanitize(raw, Settings.DebugBuild, out var removed);
+        if (removed.Count > 0)
+        {
+            Logger.Warning(LogTag, "Code members ignored outside a debug build: replace." + string.Join(", replace.", removed));
+        }
+
+        var container = RedeemCodes.GetRewardDataContainer(data);
+        var info = gameController?.OnBonusDataCome(data) ?? new BonusCodeInfo(CurrencyAmount.zero, false);
+        var result = new BonusData((long)Math.Truncate(info.hardCurrency.Value), container, info.hasOtherContent);
+
+        var exchange = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<SaveExchangeFeature>() : null;
+        if (data.Present("export_save") is JObject export && export.Present("save_name") is { } exportName)
+        {
+            var saveFeature = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<SaveFeature>() : null;
+            var path = saveFeature?.LocalSaveService.Storage.PathProvider.FilePath;
+            if (exchange != null && path != null && File.Exists(path))
+            {
+                exchange.ExportEncodedSave(new EncodedSave(File.ReadAllBytes(path)), exportName.ToString(), null,
+                    (c, m) => Logger.Error(LogTag, string.Format(CultureInfo.InvariantCulture, "Save export failed: {0} {1}", c, m)));
+            }
+        }
+
+        if (data.Present("import_save") is JObject import && import.Present("save_name") is { } importName)
+        {
+            if (exchange == null)
+            {
+                Logger.Warning(LogTag, "A code asks for a save import but there is no save exchange");
+            }
+            else
+            {
+                exchange.ImportSave(importName.ToString(),
+                    (c, m) => Logger.Error(LogTag, string.Format(CultureInfo.InvariantCulture, "Save import refused: {0} {1}", c, m)));
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>The game as the core library sees it.</summary>
+    private sealed class KeldmarkGameAdapter(GameController controller) : IGameAdapter
+    {
+        public string PlayerId => controller.Player?.PlayerId ?? string.Empty;
+    }
+}

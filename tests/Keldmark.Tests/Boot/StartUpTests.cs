@@ -1,0 +1,203 @@
+using Halvorn.DependencyInjection;
+using Halvorn.Engine;
+using Halvorn.GameCore;
+using Halvorn.GameCore.Features.Alerts;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Boot;
+using R3;
+
+namespace Halvorn.Keldmark.Tests.Boot;
+
+[Collection("Engine")]
+public sealed class StartUpTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "keldmark-startup-" + Guid.NewGuid().ToString("N"));
+    private readonly SynchronizationContext? previousContext = SynchronizationContext.Current;
+    private readonly GameHost host;
+    private readonly List<(string name, string log)> events = new();
+
+    public StartUpTests()
+    {
+        HVGC.Dispose();
+        host = new GameHost(new HostOptions { Seed = 1, DataDirectory = dataDir });
+        KeldmarkScenes.RegisterAll(host.Scenes);
+        host.Scenes.LoadScene(BootPlaceholder.SceneName);
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        HVGC.Dispose();
+        foreach (var tag in new[] { CoreSceneController.RootTag, WorldSceneController.WorldTag })
+        {
+            if (DInjector.HasRootWithTag(tag))
+            {
+                DInjector.DestroyCompositionRoot(DInjector.GetCompositionRoot(tag));
+            }
+        }
+
+        CoreSceneController.Settings = new CoreSceneSettings();
+        SynchronizationContext.SetSynchronizationContext(previousContext);
+        try
+        {
+            Directory.Delete(dataDir, true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private CoreSceneSettings Settings(string? content = null, Func<Task>? hold = null, long memory = 8000) => new()
+    {
+        ContentFolder = content ?? GameConfigurationTests.ContentFolder(),
+        CustomEvent = (name, parameters) => events.Add((name, parameters["log"])),
+        BeforeInitGame = hold,
+        SystemMemoryMegabytes = () => memory,
+    };
+
+    private static CoreSceneController? Controller() => SceneTags.Find(AppCore.coreControllerTag)?.GetComponent<CoreSceneController>();
+
+    private bool FramesUntil(Func<bool> condition, double seconds = 30)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition() && clock.Elapsed.TotalSeconds < seconds)
+        {
+            host.Step(1f / 60);
+            Thread.Sleep(1);
+        }
+
+        return condition();
+    }
+
+    [Fact]
+    public void The_start_up_goes_from_the_boot_scene_to_the_world_scene_with_its_markers()
+    {
+        using var log = new LogCapture();
+        AppCore.OnAppLoaded(host, Settings());
+        Assert.True(FramesUntil(() => Controller()?.CodesAdapterRegistered == true), string.Join("\n", log.Messages.TakeLast(30)));
+        var controller = Controller()!;
+
+        Assert.Equal("StartInitialize\nStartInitGame\nStartValidateLocalPlayer\nStartLaunchGame\nLoadScene\n", controller.LoadingLog);
+        Assert.Equal(CoreSceneController.MaxInitializeCounter, CoreSceneController.InitializeCounter);
+        Assert.NotNull(host.Scenes.GetSceneByName(BootScenes.World));
+        Assert.Null(host.Scenes.GetSceneByName(BootPlaceholder.SceneName));
+        Assert.False(controller.WatchRunning);
+
+        var root = controller.Root!;
+        Assert.Same(controller.SceneLoader, root.Get<SceneLoader>());
+        Assert.Same(controller, root.Get<AppController>());
+        Assert.NotNull(root.Get<IUnitsConfig>());
+        Assert.Same(controller.GameController, root.Get<IGameProvider>());
+        Assert.Same(controller.SceneLoader, DInjector.GetCompositionRoot(WorldSceneController.WorldTag).Get<SceneLoader>());
+        Assert.Equal(60, host.Time.TargetFrameRate);
+
+        // The game ticks from the core scene; long after launch the load watch stays quiet.
+        var steps = 0;
+        using var sub = controller.GameController!.OnViewUpdate.Subscribe(_ => steps++);
+        host.RunHeadless(61 * 60, 1f / 60);
+        Assert.True(steps > 0);
+        Assert.Empty(events);
+    }
+
+    [Fact]
+    public void A_start_up_that_hangs_reports_one_infinite_loading_with_its_log()
+    {
+        using var log = new LogCapture();
+        var never = new TaskCompletionSource();
+        AppCore.OnAppLoaded(host, Settings(hold: () => never.Task));
+        host.RunHeadless(59 * 60, 1f / 60);
+        Assert.Empty(events);
+        host.RunHeadless(3 * 60, 1f / 60);
+        var (name, text) = Assert.Single(events);
+        Assert.Equal(CoreSceneController.InfiniteLoadingEvent, name);
+        Assert.EndsWith("StartInitGame\n", text, StringComparison.Ordinal);
+        Assert.Contains(log.Messages, m => m.StartsWith("CheckCrashOnLoad StartInitialize", StringComparison.Ordinal));
+        host.RunHeadless(120 * 60, 1f / 60);
+        Assert.Single(events);
+    }
+
+    [Fact]
+    public void A_failed_game_initialisation_reaches_the_chain_and_waits_in_the_retry_alert()
+    {
+        using var log = new LogCapture();
+        var empty = Path.Combine(dataDir, "empty-content");
+        Directory.CreateDirectory(empty);
+        AppCore.OnAppLoaded(host, Settings(content: empty));
+        Assert.True(FramesUntil(() => log.Messages.Any(m => m.StartsWith("GameFullInitialize error", StringComparison.Ordinal))));
+        var controller = Controller()!;
+        Assert.Equal(AppStartupStep.Game, controller.CurrentStep);
+        Assert.IsType<ErrorAlert>(HVGC.Features.Alerts()!.CurrentAlert);
+        Assert.Null(controller.GameController);
+    }
+
+    [Theory]
+    [InlineData(3299, 30)]
+    [InlineData(3300, 60)]
+    public void Weak_devices_run_at_thirty_frames_from_launch(long memory, int frameRate)
+    {
+        AppCore.OnAppLoaded(host, Settings(memory: memory));
+        Assert.True(FramesUntil(() => Controller()?.CodesAdapterRegistered == true));
+        Assert.Equal(frameRate, host.Time.TargetFrameRate);
+        Assert.Equal(memory < 3300, CoreSceneController.IsWeakDevice);
+    }
+
+    [Fact]
+    public void Tearing_the_core_scene_down_twice_disposes_the_container_once()
+    {
+        AppCore.OnAppLoaded(host, Settings());
+        Assert.True(FramesUntil(() => Controller()?.CodesAdapterRegistered == true));
+        var controller = Controller()!;
+        var root = controller.Root!;
+        var loader = controller.SceneLoader!;
+        controller.TearDown();
+        controller.TearDown();
+        Assert.True(root.Disposed);
+        Assert.True(loader.Disposed);
+        Assert.False(DInjector.HasRootWithTag(CoreSceneController.RootTag));
+    }
+
+    [Fact]
+    public void The_scene_loader_refuses_a_second_load_of_a_type_and_nothing_after_dispose()
+    {
+        var core = new GameObject("core");
+        var behaviour = core.AddComponent<SceneLoaderBehaviour>();
+        behaviour.scenes = [new(BootScenes.Loading, SceneType.Loading, string.Empty), new(BootScenes.Loading, SceneType.Loading, "other"), new("Nowhere", SceneType.World, string.Empty)];
+        Assert.Equal(BootScenes.Loading, behaviour.FindSceneData(SceneType.Loading)!.name);
+        Assert.Equal(string.Empty, behaviour.FindSceneData(SceneType.Loading)!.tag);
+
+        var outcomes = new List<string>();
+        behaviour.LoadScene(LoadingSceneLoadParameters.Default, () => outcomes.Add("first ok"), (c, m) => outcomes.Add("first failed"));
+        behaviour.LoadScene(LoadingSceneLoadParameters.Default, () => outcomes.Add("second ok"), (c, m) => outcomes.Add($"second failed {c} {m ?? "none"}"));
+        behaviour.LoadScene(null, null, (c, _) => outcomes.Add($"no parameters {c}"));
+        host.RunHeadless(3, 1f / 60);
+        Assert.Equal(["second failed -1 none", "no parameters -1", "first ok"], outcomes);
+
+        var unloaded = false;
+        behaviour.UnloadScene(SceneType.Match3, () => unloaded = true);
+        Assert.True(unloaded);
+
+        var loader = new SceneLoader(null!, behaviour);
+        loader.Dispose();
+        outcomes.Clear();
+        loader.LoadScene(WorldSceneLoadParameters.Default, () => outcomes.Add("ok"), (_, _) => outcomes.Add("failed"));
+        host.RunHeadless(3, 1f / 60);
+        Assert.Empty(outcomes);
+    }
+
+    [Fact]
+    public void A_scene_controller_emits_its_activation_once()
+    {
+        var controller = new GameObject("world").AddComponent<WorldSceneController>();
+        var early = 0;
+        using var a = controller.OnSceneActivated.Subscribe(_ => early++);
+        controller.ActivateScene(WorldSceneLoadParameters.Default);
+        controller.ActivateScene(WorldSceneLoadParameters.Default);
+        var late = 0;
+        var completed = false;
+        using var b = controller.OnSceneActivated.Subscribe(_ => late++, _ => completed = true);
+        Assert.Equal((1, 0, true, true), (early, late, completed, controller.IsSceneActivated));
+    }
+}
