@@ -27,7 +27,6 @@ public sealed class HeadlessBattle
 
     private readonly EcsFilter<TimerComponent> timers;
     private readonly EcsFilter<AttackAnimation> animations;
-    private readonly EcsFilter<SingleMissile, Stopped> arrived;
     private readonly EcsFilter<Destroy> destroyed;
     private readonly List<int> removals = new();
 
@@ -81,8 +80,13 @@ public sealed class HeadlessBattle
 
         timers = World.GetFilter<EcsFilter<TimerComponent>>();
         animations = World.GetFilter<EcsFilter<AttackAnimation>>();
-        arrived = World.GetFilter<EcsFilter<SingleMissile, Stopped>>();
         destroyed = World.GetFilter<EcsFilter<Destroy>>();
+        registry ??= BattleSystemRegistry.CreateDefault();
+        if (registry["SingleMissileCheckAttackSystem"].IsPlaceholder)
+        {
+            registry.Fill("SingleMissileCheckAttackSystem", s => new LandedMissileEndSystem(s.World));
+        }
+
         Manager = new BattleManager(World, configuration, units, registry);
     }
 
@@ -191,11 +195,6 @@ public sealed class HeadlessBattle
             World.RemoveComponent<AttackAnimation>(eId);
         }
 
-        for (var i = 0; i < arrived.GetEntitiesCount(); i++)
-        {
-            World.EnsureComponent<Destroy>(arrived.GetEntity(i));
-        }
-
         Manager.LateTick();
         World.ProcessDelayedUpdates();
         for (var i = 0; i < destroyed.GetEntitiesCount(); i++)
@@ -223,5 +222,26 @@ public sealed class HeadlessBattle
         World.DeltaTime = deltaTime;
         World.BattleDeltaTime = deltaTime * GameState.BattleSpeedFactor;
         Steps++;
+    }
+}
+
+/// <summary>The headless stand-in for the single-missile strike: a single missile that has arrived ends.</summary>
+public sealed class LandedMissileEndSystem : IEcsRunSystem
+{
+    private readonly GameWorld world;
+    private readonly EcsFilter<SingleMissile, Stopped> arrived;
+
+    public LandedMissileEndSystem(GameWorld world)
+    {
+        this.world = world;
+        arrived = world.GetFilter<EcsFilter<SingleMissile, Stopped>>();
+    }
+
+    public void Run()
+    {
+        for (var i = 0; i < arrived.GetEntitiesCount(); i++)
+        {
+            world.EnsureComponent<Destroy>(arrived.GetEntity(i));
+        }
     }
 }

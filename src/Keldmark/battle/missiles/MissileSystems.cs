@@ -41,7 +41,7 @@ public sealed class MissileSpawnSystem : IEcsRunSystem
             target.cPosition = request.cTargetPosition;
             target.eId = request.targetEid;
             var aim = request.cTargetPosition?.value ?? request.targetPosition;
-            target.lastPosition = new Float2(aim?.x ?? 0, aim?.y ?? 0);
+            target.lastPosition = Float2Pool.Take(aim?.x ?? 0, aim?.y ?? 0);
 
             var missile = world.AddComponent<Missile>(eId);
             missile.cPosition = position;
@@ -59,8 +59,8 @@ public sealed class MissileSpawnSystem : IEcsRunSystem
             missile.simpleMove = request.simpleMove;
             missile.startDistanceXToTarget = target.lastPosition.x - spawn.x;
             missile.startDistanceYToTarget = target.lastPosition.y - spawn.y;
-            missile.startPosition = new Float2(spawn.x, spawn.y);
-            missile.lastPosition = new Float2(spawn.x, spawn.y);
+            missile.startPosition = Float2Pool.Take(spawn.x, spawn.y);
+            missile.lastPosition = Float2Pool.Take(spawn.x, spawn.y);
 
             var armies = world.AddComponent<Armies>(eId);
             armies.myArmy = request.myArmy;
@@ -269,7 +269,17 @@ public sealed class CheckDestroyMissileSystem : IEcsRunSystem
 
         for (var i = 0; i < destroyed.GetEntitiesCount(); i++)
         {
-            state.missiles.Remove(destroyed.Get1(i));
+            var missile = destroyed.Get1(i);
+            if (!state.missiles.Remove(missile))
+            {
+                continue;
+            }
+
+            // The missile's own points go back to the pool; the entity itself is removed at the end of the step.
+            Float2Pool.Return(missile.startPosition);
+            Float2Pool.Return(missile.lastPosition);
+            Float2Pool.Return(missile.cTarget?.lastPosition);
+            Float2Pool.Return(missile.cPosition?.value);
         }
     }
 }
