@@ -69,6 +69,24 @@ public class BattleBenchmarks
 
     [Benchmark(Description = "battle step")]
     public void Step() => battle.Step(Dt);
+
+    /// <summary>The worst single step of 6,000 more (100 s of battle), printed with the benchmark's output.</summary>
+    [GlobalCleanup]
+    public void ReportWorstStep()
+    {
+        var watch = new System.Diagnostics.Stopwatch();
+        var worst = 0.0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 6000; i++)
+        {
+            watch.Restart();
+            battle.Step(Dt);
+            worst = Math.Max(worst, watch.Elapsed.TotalMicroseconds);
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"// Battle {RoadUnits} road units: worst of 6000 steps {worst:F1} us, {bytes / 6000.0:F1} bytes per step");
+    }
 }
 
 public sealed class BattleBenchmarkConfig : ManualConfig
