@@ -28,7 +28,7 @@ public sealed class StartUpTests : IDisposable
     {
         host.Dispose();
         HVGC.Dispose();
-        foreach (var tag in new[] { CoreSceneController.RootTag, WorldSceneController.WorldTag })
+        foreach (var tag in new[] { CoreSceneController.RootContainerTag, WorldSceneController.WorldContainerTag })
         {
             if (DInjector.HasRootWithTag(tag))
             {
@@ -50,8 +50,10 @@ public sealed class StartUpTests : IDisposable
         }
     }
 
-    private CoreSceneSettings Settings(string? content = null, Func<Task>? hold = null, long memory = 8000) => new()
+    private CoreSceneSettings Settings(string? content = null, Func<Task>? hold = null, long memory = 8000, ISplitTestValues? split = null, bool debug = false) => new()
     {
+        SplitTesting = split,
+        DebugBuild = debug,
         ContentFolder = content ?? GameConfigurationTests.ContentFolder(),
         CustomEvent = (name, parameters) => events.Add((name, parameters["log"])),
         BeforeInitGame = hold,
@@ -91,7 +93,7 @@ public sealed class StartUpTests : IDisposable
         Assert.Same(controller, root.Get<AppController>());
         Assert.NotNull(root.Get<IUnitsConfig>());
         Assert.Same(controller.GameController, root.Get<IGameProvider>());
-        Assert.Same(controller.SceneLoader, DInjector.GetCompositionRoot(WorldSceneController.WorldTag).Get<SceneLoader>());
+        Assert.Same(controller.SceneLoader, DInjector.GetCompositionRoot(WorldSceneController.WorldContainerTag).Get<SceneLoader>());
         Assert.Equal(60, host.Time.TargetFrameRate);
 
         // The game ticks from the core scene; long after launch the load watch stays quiet.
@@ -133,6 +135,63 @@ public sealed class StartUpTests : IDisposable
         Assert.Null(controller.GameController);
     }
 
+    private sealed class Values(Dictionary<string, string> values) : ISplitTestValues
+    {
+        public bool HasExperiments => true;
+
+        public string? GetValue(string key) => values.TryGetValue(key, out var v) ? v : null;
+    }
+
+    [Fact]
+    public void File_names_from_remote_configuration_that_are_paths_are_refused_and_the_start_up_goes_on()
+    {
+        using var log = new LogCapture();
+        var split = new Values(new()
+        {
+            ["waves_patch"] = "../content/fix_waves.json",
+            ["offers_override"] = "/etc/hostname",
+            ["blueprints_bundle"] = "../../blueprints",
+            ["dl_override"] = "..\\main_defaults.json",
+        });
+        AppCore.OnAppLoaded(host, Settings(split: split));
+        Assert.True(FramesUntil(() => Controller()?.CodesAdapterRegistered == true), string.Join("\n", log.Messages.TakeLast(20)));
+        Assert.Equal(2, log.Warnings.Count(w => w.Contains("Refused a content file name", StringComparison.Ordinal)));
+        Assert.Contains(log.Warnings, w => w.Contains("\"blueprints_bundle\" does not name a known bundle", StringComparison.Ordinal));
+        Assert.Contains(log.Warnings, w => w.Contains("\"dl_override\" does not name a known content file", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_code_switches_debug_mode_on_only_in_a_debug_build(bool debugBuild, bool debugMode)
+    {
+        AppCore.OnAppLoaded(host, Settings(debug: debugBuild));
+        Assert.True(FramesUntil(() => Controller()?.CodesAdapterRegistered == true));
+        var controller = Controller()!;
+        var result = controller.ApplyCode(new BonusCode(Json.Of("{'replace':{'debug_mode':true}}")));
+        Assert.True(result.HasOtherStuff);
+        host.RunHeadless(3, 1f / 60);
+        Assert.Equal(debugMode, controller.GameController!.World!.GameState!.debugMode);
+
+        var empty = controller.ApplyCode(new BonusCode(null));
+        Assert.Equal((0L, false), (empty.Currency, empty.HasOtherStuff));
+        Assert.False(controller.RequiresRestart(new BonusCode(null)));
+    }
+
+    [Fact]
+    public void The_retry_alert_repeats_a_failed_initialisation_until_it_succeeds()
+    {
+        using var log = new LogCapture();
+        var attempts = 0;
+        AppCore.OnAppLoaded(host, Settings(hold: () => ++attempts == 1 ? Task.FromException(new IOException("disk gone")) : Task.CompletedTask));
+        Assert.True(FramesUntil(() => HVGC.IsInternalInitiated && HVGC.Features.Alerts()?.CurrentAlert is ErrorAlert));
+        Assert.Null(Controller()!.GameController);
+        ((ErrorAlert)HVGC.Features.Alerts()!.CurrentAlert!).Accept();
+        Assert.True(FramesUntil(() => Controller()?.CodesAdapterRegistered == true));
+        Assert.Equal(2, attempts);
+        Assert.Equal("StartInitialize\nStartInitGame\nStartInitGame\nStartValidateLocalPlayer\nStartLaunchGame\nLoadScene\n", Controller()!.LoadingLog);
+    }
+
     [Theory]
     [InlineData(3299, 30)]
     [InlineData(3300, 60)]
@@ -156,7 +215,7 @@ public sealed class StartUpTests : IDisposable
         controller.TearDown();
         Assert.True(root.Disposed);
         Assert.True(loader.Disposed);
-        Assert.False(DInjector.HasRootWithTag(CoreSceneController.RootTag));
+        Assert.False(DInjector.HasRootWithTag(CoreSceneController.RootContainerTag));
     }
 
     [Fact]

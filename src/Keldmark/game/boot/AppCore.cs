@@ -115,7 +115,7 @@ public static class BootScenes
 /// </summary>
 public sealed class WorldSceneController : SceneController
 {
-    public const string WorldTag = "world";
+    public const string WorldContainerTag = "world";
     private const string LogTag = "WorldScene";
 
     private GameHost? host;
@@ -125,10 +125,10 @@ public sealed class WorldSceneController : SceneController
 
     protected override void ProcessSceneActivation(SceneLoadParameters parameters)
     {
-        world = DInjector.CreateCompositionRoot(WorldTag);
-        if (world != null && DInjector.HasRootWithTag(CoreSceneController.RootTag))
+        world = DInjector.CreateCompositionRoot(WorldContainerTag);
+        if (world != null && DInjector.HasRootWithTag(CoreSceneController.RootContainerTag))
         {
-            DInjector.SetRootDependency(world, CoreSceneController.RootTag);
+            DInjector.SetRootDependency(world, CoreSceneController.RootContainerTag);
         }
 
         foreach (var scene in gameObject.Host.Scenes.LoadedScenes.ToArray())

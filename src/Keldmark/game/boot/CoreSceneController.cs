@@ -59,7 +59,7 @@ public sealed class CoreSceneSettings
 public sealed class CoreSceneController : AppController, IAppQuitListener, ICodesAdapter
 {
     public const int weakRAMMin = 3300;
-    public const string RootTag = "root";
+    public const string RootContainerTag = "root";
     public const string CatalogueBundle = "blueprints";
     public const string InfiniteLoadingEvent = "error_infinite_loading";
     private const string LogTag = "CoreSceneController";
@@ -77,7 +77,6 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
     private float watchElapsed;
     private Stopwatch? initGameStopWatch;
     private ContentAccess? content;
-    private UnitsConfig? unitsConfig;
 
     /// <summary>The scene loader's behaviour of the core scene; set by the scene.</summary>
     public SceneLoaderBehaviour? sceneLoaderBehaviour;
@@ -123,7 +122,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
     /// <summary>Creates the "root" container with the core services and starts the chain.</summary>
     public void Initialize()
     {
-        root = DInjector.CreateCompositionRoot(RootTag) ?? DInjector.GetCompositionRoot(RootTag);
+        root = DInjector.CreateCompositionRoot(RootContainerTag) ?? DInjector.GetCompositionRoot(RootContainerTag);
         content = new ContentAccess(Settings.ContentFolder ?? gameObject.Host.Paths.ContentPath);
         sceneLoader = new SceneLoader(this, sceneLoaderBehaviour ?? gameObject.AddComponent<SceneLoaderBehaviour>());
         root.Add(sceneLoader);
@@ -199,7 +198,6 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
             var unitsText = access.AssetText(bundle, UnitsConfig.AssetName);
             var units = UnitsConfig.Load(unitsText, bundle + "/" + UnitsConfig.AssetName);
             await Task.Run(units.SortUnits);
-            unitsConfig = units;
             root?.Add<IUnitsConfig>(units);
 
             var texts = ConfigurationTexts.ReadFromFolder(access.ContentFolder);

@@ -217,3 +217,13 @@ public sealed class SceneLoader : IDisposable
         behaviour = null;
     }
 }
+
+/// <summary>Marks the object of the "root" container in a scene; removes itself when created.</summary>
+public sealed class RootTag : Halvorn.DependencyInjection.MonoTag
+{
+}
+
+/// <summary>Marks the object of the "world" container in a scene; removes itself when created.</summary>
+public sealed class WorldTag : Halvorn.DependencyInjection.MonoTag
+{
+}
