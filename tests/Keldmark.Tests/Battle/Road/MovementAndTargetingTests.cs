@@ -166,3 +166,102 @@ public class MovementAndTargetingTests
         Assert.Equal(new Float2(0.6f, 0.8f), world.GetComponent<MoveParameters>(summon)!.direction);
     }
 }
+
+public class PortalAndShotCadenceTests
+{
+    [Fact]
+    public void In_hell_mode_an_enemy_leaving_the_top_floor_lands_on_the_random_portal_floor()
+    {
+        var battle = DefaultContent.Battle(floors: 4, seed: 2);
+        battle.State.typeOfBattle = TypeOfBattle.Map;
+        battle.State.mapEntityType = Halvorn.Keldmark.Config.TypesOfEntitiesOnMap.Type.HellMode;
+        var system = new TeleportUnitSystem(battle.World, DefaultContent.Configuration);
+        system.Run();
+        var portal = battle.State.randomFloorToTeleportUnits;
+        Assert.InRange(portal, 2, 3);
+        Assert.Equal(12f, battle.State.randomFloorToTeleportUnitsTimer!.timeLeft);
+
+        var top = battle.GameState.GetFloor(4)!;
+        var eId = battle.World.NewEntity();
+        var unit = battle.World.AddComponent<RoadUnit>(eId);
+        var position = battle.World.AddComponent<Position>(eId);
+        position.value = new Float2(top.unitsTeleportPosition.x, top.unitsTeleportPosition.y);
+        position.floor = 4;
+        unit.cPosition = position;
+        battle.World.AddComponent<Armies>(eId);
+        battle.World.AddComponent<MoveParameters>(eId).direction.x = -1;
+        battle.World.ProcessDelayedUpdates();
+        system.Run();
+        Assert.Equal(battle.GameState.GetFloorByOrder(portal)!.number, position.floor);
+    }
+
+    [Fact]
+    public void A_blow_delayed_over_two_recharges_makes_one_shot_and_the_next_starts_after_it()
+    {
+        var world = new GameWorld { GameState = new GameState() };
+        var eId = world.NewEntity();
+        var target = world.AddComponent<Target>(eId);
+        target.eId = 99;
+        var recharge = world.AddComponent<Recharge>(eId);
+        recharge.currentRechargeTime = 1;
+        world.AddComponent<Attacking>(eId);
+        world.AddComponent<UnitComponent>(eId).cArmies = new Armies();
+        world.ProcessDelayedUpdates();
+        var shots = new UnitShotSystem(world);
+        var recharges = new RechargeSystem(world);
+        var started = 0;
+        for (var step = 0; step < 30; step++)
+        {
+            if (recharge.timer != null)
+            {
+                recharge.timer.timeLeft -= 0.1f;
+            }
+
+            recharges.Run();
+            world.ProcessDelayedUpdates();
+            var before = world.HasComponent<Shot>(eId);
+            shots.Run();
+            world.ProcessDelayedUpdates();
+            if (!before && world.HasComponent<Shot>(eId))
+            {
+                started++;
+            }
+
+            if (step == 25)
+            {
+                // The view lets the blow land and the attack kind carries the shot out.
+                world.RemoveComponent<AttackAnimation>(eId);
+                world.RemoveComponent<Shot>(eId);
+                world.ProcessDelayedUpdates();
+            }
+        }
+
+        Assert.Equal(2, started);
+        Assert.True(world.HasComponent<Shot>(eId));
+    }
+
+    [Fact]
+    public void A_unit_allowed_one_shot_without_a_target_shoots_once_and_then_needs_a_target()
+    {
+        var world = new GameWorld { GameState = new GameState() };
+        var eId = world.NewEntity();
+        var target = world.AddComponent<Target>(eId);
+        target.ignoreEid = true;
+        var recharge = world.AddComponent<Recharge>(eId);
+        world.AddComponent<Attacking>(eId);
+        world.AddComponent<UnitComponent>(eId).cArmies = new Armies();
+        world.AddComponent<BurstAttack>(eId);
+        world.ProcessDelayedUpdates();
+        new UnitShotSystem(world).Run();
+        world.ProcessDelayedUpdates();
+        Assert.True(world.HasComponent<Shot>(eId));
+        Assert.False(target.ignoreEid);
+        Assert.False(world.HasComponent<AttackAnimation>(eId));
+        world.RemoveComponent<Shot>(eId);
+        recharge.canShot = true;
+        world.ProcessDelayedUpdates();
+        new UnitShotSystem(world).Run();
+        world.ProcessDelayedUpdates();
+        Assert.False(world.HasComponent<Shot>(eId));
+    }
+}
