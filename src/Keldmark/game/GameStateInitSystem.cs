@@ -8,7 +8,6 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Types;
 using Newtonsoft.Json.Linq;
-using TowerUnit = Halvorn.Keldmark.Game.Components.TowerUnit;
 
 namespace Halvorn.Keldmark.Game;
 

@@ -4,7 +4,7 @@ using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Keldmark.Model.Core;
-using Range = Halvorn.Keldmark.Game.Components.Range;
+using Range = Halvorn.Keldmark.Game.Components.Unit.Range;
 
 namespace Halvorn.Keldmark.Game;
 
@@ -21,6 +21,12 @@ public class GameWorld : EcsWorld
     public float BattleDeltaTime { get; set; }
 
     public GameState? GameState { get; set; }
+
+    /// <summary>
+    /// The source of the simulation's random draws (spawn spreads, target choice, scatter). The engine's source by
+    /// default; a seeded source makes a battle repeat exactly.
+    /// </summary>
+    public Halvorn.Common.Utils.IRandomSource Random { get; set; } = Halvorn.Common.Utils.RandomSources.Engine;
 
     /// <summary>The current battle; null while no battle exists.</summary>
     public BattleState? BattleState { get; set; }

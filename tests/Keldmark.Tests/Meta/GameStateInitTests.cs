@@ -6,7 +6,6 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Keldmark.Model.Core;
 using Newtonsoft.Json.Linq;
-using TowerUnit = Halvorn.Keldmark.Game.Components.TowerUnit;
 
 namespace Halvorn.Keldmark.Tests.Meta;
 

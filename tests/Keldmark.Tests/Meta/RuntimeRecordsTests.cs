@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;

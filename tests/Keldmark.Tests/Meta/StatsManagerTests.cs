@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Engine;
 using Halvorn.GameCore;
 using Halvorn.Keldmark.Config;

@@ -6,6 +6,8 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Types;
 using Newtonsoft.Json.Linq;
 
+using Halvorn.Keldmark.Game.Components.Unit;
+
 namespace Halvorn.Components
 {
     /// <summary>A floor of the tower: its entity, number, order, skins, level, skill and the buffs it gives to each side.</summary>
@@ -18,6 +20,12 @@ namespace Halvorn.Components
         public Position? cPosition;
         public Float2? unitsSpawnPosition;
         public Float2? unitsTeleportPosition;
+
+        /// <summary>The right end of the floor's road, where enemies enter it; (0, 0) until the floor is placed.</summary>
+        public Float2 SpawnPoint => unitsSpawnPosition ??= new Float2(0, 0);
+
+        /// <summary>The left end of the floor's road, where enemies leave it; (0, 0) until the floor is placed.</summary>
+        public Float2 TeleportPoint => unitsTeleportPosition ??= new Float2(0, 0);
         public Float2? spellFallPoint;
         public Float2? centerFloorPoint;
         public bool spare;

@@ -5,6 +5,8 @@ using Halvorn.Keldmark.Config;
 using Newtonsoft.Json.Linq;
 using R3;
 
+using Halvorn.Keldmark.Game.Components.Unit;
+
 namespace Halvorn.Keldmark.Game.Components
 {
     public enum MapType

@@ -4,6 +4,8 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Types;
 using Newtonsoft.Json.Linq;
 
+using Halvorn.Keldmark.Game.Components.Unit;
+
 namespace Halvorn.Keldmark.Game.Components;
 
 /// <summary>One side of a battle: its tower, the units in the tower's slots and on the road, and the battle's damage tables.</summary>

@@ -70,56 +70,6 @@ namespace Halvorn.Keldmark.Game.Components
         public int eId = -1;
     }
 
-    // Unit components (named by the world's filters and read by the core).
-    public sealed class Level
-    {
-        public int level;
-    }
-
-    public sealed class Health
-    {
-        public float currentHealth;
-        public float totalHealth;
-        public float levelFactor;
-    }
-
-    public sealed class TypeOfUnit
-    {
-        public TypesOfUnits.Type type;
-    }
-
-    public sealed class TowerUnit
-    {
-        public int eId;
-    }
-
-    public sealed class RoadUnit
-    {
-        public int eId;
-    }
-
-    public sealed class Range
-    {
-    }
-
-    public sealed class AttackParameters
-    {
-        public float originPower;
-        public float levelFactor;
-    }
-
-    public sealed class TypesOfTargets
-    {
-    }
-
-    public sealed class LongRangeAttackOnMultipleTargets
-    {
-    }
-
-    public sealed class LongRangeAttackOnOneTarget
-    {
-    }
-
     // View components.
     public sealed class ViewFloorInfo
     {

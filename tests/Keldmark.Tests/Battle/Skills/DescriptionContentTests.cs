@@ -43,7 +43,7 @@ public sealed class DescriptionContentTests
             {
                 var format = DescriptionLocalization.Get(list[step]);
                 Assert.NotEqual(list[step], format); // translated
-                component.GetDescString(format, null, new Game.Components.AttackParameters { originPower = 100 }, null, step, 2);
+                component.GetDescString(format, null, new Game.Components.Unit.AttackParameters { originPower = 100 }, null, step, 2);
             }
         }
 
@@ -54,13 +54,13 @@ public sealed class DescriptionContentTests
     public void Describe_unit_prints_each_level_with_what_it_changes()
     {
         var output = new StringWriter();
-        Assert.Equal(0, DescribeUnit.Run(101, "en", output, Content));
+        Assert.Equal(0, DescribeUnit.Run(301, "en", output, Content));
         var text = output.ToString().Replace("\r", string.Empty, StringComparison.Ordinal);
 
-        Assert.StartsWith("Unit 101: Frost Mage\n", text, StringComparison.Ordinal);
-        Assert.Contains("Level 5\n  A snowstorm for 4 seconds: slows by 60%, 0 damage\n  25% chance to freeze for 2 seconds\n  Every shot is a series of 3\n", text, StringComparison.Ordinal);
+        Assert.StartsWith("Unit 301: Frost Mage\n", text, StringComparison.Ordinal);
+        Assert.Contains("Level 5\n  A snowstorm for 4 seconds: slows by 60%, 56 damage\n  25% chance to freeze for 2 seconds\n  Every shot is a series of 3\n", text, StringComparison.Ordinal);
         Assert.Contains("Level 3\n  A snowstorm for 3 seconds", text, StringComparison.Ordinal);
-        Assert.DoesNotContain("Level 3\n  A snowstorm for 3 seconds: slows by 50%, 0 damage\n  25%", text, StringComparison.Ordinal);
+        Assert.DoesNotContain("Level 3\n  A snowstorm for 3 seconds: slows by 50%, 48 damage\n  25%", text, StringComparison.Ordinal);
 
         var missing = new StringWriter();
         Assert.Equal(1, DescribeUnit.Run(999, "en", missing, Content));

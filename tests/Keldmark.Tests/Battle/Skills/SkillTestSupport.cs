@@ -4,6 +4,7 @@ using Halvorn.Localization;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 
