@@ -201,9 +201,9 @@ public class BattleManagerTests
         w.GetComponent<Attacking>(shooter)!.targetsEid.Add(doomed);
         t.Manager.RunListener = new RecordingListener { Enabled = false };
 
-        // More warm-up steps than the runtime's call count for moving a method to optimised code (about 30): that
-        // promotion, done on the calling thread, shows up in the thread's allocation counter and must not fall into
-        // the measured steps.
+        // More warm-up steps than the runtime's call count for moving a method to optimised code (about 30): reaching
+        // that count makes the thread's allocation counter jump although the step allocates nothing, so it must not
+        // fall into the measured steps.
         for (var i = 0; i < 100; i++)
         {
             t.Step(0.016f);
