@@ -216,13 +216,28 @@ public class GameControllerTests
 
 public class GameTickAllocationTests
 {
+    private const float WarmUpGameSeconds = 60;
+
     [Fact]
     public async Task A_steady_step_allocates_nothing()
     {
         var c = await Games.Create(frameRate: () => 60);
         var steps = 0;
-        using var sub = c.OnViewUpdate.Subscribe(_ => steps++);
-        for (var i = 0; i < 200; i++)
+        var gameTime = 0f;
+        using var sub = c.OnViewUpdate.Subscribe(_ =>
+        {
+            steps++;
+            gameTime += c.World!.DeltaTime;
+        });
+
+        // Some of the step runs once per game second only (the second timer's one-frame component: its add, its
+        // removal, its pool's recycling). The runtime moves a method to optimised code after about 30 calls, and
+        // when that count is reached inside the measured window this thread's allocation counter jumps by a few
+        // kilobytes although the step allocates nothing (the jump never appears with tiered compilation off). A
+        // warm-up of a few game seconds left those once-a-second methods to reach their count inside the measured
+        // window whenever call counting was already running (in a full run other tests have counted the shared
+        // code), so the test failed now and then. The warm-up therefore covers more game seconds than that count.
+        for (var i = 0; i < 200 || gameTime < WarmUpGameSeconds; i++)
         {
             c.Tick(i % 3 == 0 ? 0.025f : 0.016f);
         }

@@ -200,7 +200,11 @@ public class BattleManagerTests
         w.AddComponent<Destroy>(doomed); // stays: nothing removes destroyed entities in this harness
         w.GetComponent<Attacking>(shooter)!.targetsEid.Add(doomed);
         t.Manager.RunListener = new RecordingListener { Enabled = false };
-        for (var i = 0; i < 20; i++)
+
+        // More warm-up steps than the runtime's call count for moving a method to optimised code (about 30): reaching
+        // that count makes the thread's allocation counter jump although the step allocates nothing, so it must not
+        // fall into the measured steps.
+        for (var i = 0; i < 100; i++)
         {
             t.Step(0.016f);
         }
