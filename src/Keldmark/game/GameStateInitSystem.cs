@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Ecs;
 using Halvorn.GameCore.Json;
 using Halvorn.Keldmark.Config;

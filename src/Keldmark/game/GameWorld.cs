@@ -3,7 +3,7 @@ using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
-using Range = Halvorn.Keldmark.Game.Components.Range;
+using Range = Halvorn.Keldmark.Game.Components.Unit.Range;
 
 namespace Halvorn.Keldmark.Game;
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Components.Unit;
 using System.Globalization;
 using System.Text;
 using Halvorn.Components;

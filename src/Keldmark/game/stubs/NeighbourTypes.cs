@@ -45,6 +45,11 @@ namespace Halvorn.Keldmark.Game.Components
 
         public readonly bool isEnemy;
         public TowerComponent? Tower;
+
+        /// <summary>The army's units on the road, in the order they entered it.</summary>
+        public readonly List<Unit.RoadUnit> RoadUnits = new();
+
+        public bool Enemy => isEnemy;
         public readonly Dictionary<int, double> damageByUnits = new();
         public readonly Dictionary<int, double> damageBySkills = new();
     }
@@ -125,54 +130,6 @@ namespace Halvorn.Keldmark.Game.Components
     }
 
     public sealed class RouletteComponent
-    {
-    }
-
-    // Unit components (named by the world's filters and read by the core).
-    public sealed class Level
-    {
-        public int level;
-    }
-
-    public sealed class Health
-    {
-        public float currentHealth;
-        public float totalHealth;
-        public float levelFactor;
-    }
-
-    public sealed class TypeOfUnit
-    {
-        public TypesOfUnits.Type type;
-    }
-
-    public sealed class TowerUnit
-    {
-        public int eId;
-    }
-
-    public sealed class RoadUnit
-    {
-        public int eId;
-    }
-
-    public sealed class Range
-    {
-    }
-
-    public sealed class AttackParameters
-    {
-    }
-
-    public sealed class TypesOfTargets
-    {
-    }
-
-    public sealed class LongRangeAttackOnMultipleTargets
-    {
-    }
-
-    public sealed class LongRangeAttackOnOneTarget
     {
     }
 
@@ -266,6 +223,15 @@ namespace Halvorn.Components
     {
         public int number;
         public int order;
+
+        /// <summary>The right end of the floor's road, where enemies enter it.</summary>
+        public Halvorn.Types.Float2 unitsSpawnPosition = new(0, 0);
+
+        /// <summary>The left end of the floor's road, where enemies leave it.</summary>
+        public Halvorn.Types.Float2 unitsTeleportPosition = new(0, 0);
+
+        /// <summary>The floor's own position.</summary>
+        public Position? cPosition;
         public FloorBuffs floorBuffs = new();
         public FloorBuffs enemyFloorBuffs = new();
 

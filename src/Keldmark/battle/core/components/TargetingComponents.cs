@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Types;

@@ -100,6 +100,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
     [BlueprintComponent(typeof(FlyingType))]
     public sealed class FlyingTypeBlueprint : AutoMappingBlueprintComponent<FlyingType, FlyingTypeBlueprint>
     {
+        public bool spawnOnRoad;
     }
 
     [BlueprintComponent(typeof(WalkingType))]
@@ -150,6 +151,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
     [BlueprintComponent(typeof(SummonClass))]
     public sealed class SummonClassBlueprint : AutoMappingBlueprintComponent<SummonClass, SummonClassBlueprint>
     {
+        public int parentId;
     }
 
     [BlueprintComponent(typeof(Defender))]
@@ -160,6 +162,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
     [BlueprintComponent(typeof(Module))]
     public sealed class ModuleBlueprint : AutoMappingBlueprintComponent<Module, ModuleBlueprint>
     {
+        public Game.Components.TypesOfModule.Type typeOfModule;
     }
 
     [BlueprintComponent(typeof(AdditionalTower))]
@@ -178,17 +181,18 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
     }
 
     [BlueprintComponent(typeof(BatteringRam))]
-    public sealed class BatteringRamBlueprint : AutoMappingBlueprintComponent<BatteringRam, BatteringRamBlueprint>
+    public sealed class BatteringRamBlueprint : MarkerOnlyBlueprint<BatteringRam>
     {
     }
 
     [BlueprintComponent(typeof(BatteringRamDefender))]
     public sealed class BatteringRamDefenderBlueprint : AutoMappingBlueprintComponent<BatteringRamDefender, BatteringRamDefenderBlueprint>
     {
+        public float spawnRechargeTime = -1;
     }
 
     [BlueprintComponent(typeof(NonattackingUnit))]
-    public sealed class NonattackingUnitBlueprint : AutoMappingBlueprintComponent<NonattackingUnit, NonattackingUnitBlueprint>
+    public sealed class NonattackingUnitBlueprint : MarkerOnlyBlueprint<NonattackingUnit>
     {
     }
 
