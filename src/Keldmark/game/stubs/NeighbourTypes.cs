@@ -52,6 +52,7 @@ namespace Halvorn.Keldmark.Game.Components
         public bool Enemy => isEnemy;
         public readonly Dictionary<int, double> damageByUnits = new();
         public readonly Dictionary<int, double> damageBySkills = new();
+        public readonly Dictionary<Halvorn.Components.Floor, double> damageByFloorSkills = new();
     }
 
     /// <summary>The city's buildings.</summary>
@@ -70,6 +71,82 @@ namespace Halvorn.Keldmark.Game.Components
 
     /// <summary>The multipliers a floor gives to the units on it.</summary>
     public sealed class FloorBuffs
+    {
+        public Dictionary<TypesOfUnits.Type, float> AttackPowerFactors { get; set; } = new();
+
+        public Dictionary<TypesOfUnits.Type, float> RechargeSpeedFactors { get; set; } = new();
+
+        public Dictionary<TypesOfUnits.Type, float> SliceDamageFactors { get; set; } = new();
+
+        public Dictionary<TypesOfUnits.Type, float> PVPSliceDamageFactors { get; set; } = new();
+
+        public Dictionary<TypesOfUnits.Type, float> IncreasedDamageFactors { get; set; } = new();
+
+        public Dictionary<Halvorn.Keldmark.Config.TypesOfRacesOnMap.Type, float> IncreasedDamageByRaceFactors { get; set; } = new();
+
+        public Dictionary<TypesOfUnits.Type, float> CriticalDamageFactors { get; set; } = new();
+
+        public Dictionary<TypesOfUnits.Type, float> HealthFactors { get; set; } = new();
+
+        public Dictionary<TypesOfUnits.Type, float> CriticalStrikeChanceFactors { get; set; } = new();
+
+        public float CriticalDamageChance { get; set; }
+
+        public float SummonTimeFactor { get; set; }
+
+        public float SummonPushChance { get; set; }
+
+        public float SummonTreatedForAttack { get; set; }
+
+        public float MovingSpeedFactor { get; set; }
+    }
+
+    /// <summary>A unit takes more physical damage while the timer runs.</summary>
+    public sealed class IncreaseTakePhysicalDamage : IEcsAutoReset
+    {
+        public float factor;
+        public TimerComponent? timer;
+
+        public void Reset()
+        {
+            factor = 0;
+            timer = null;
+        }
+    }
+
+    /// <summary>The PvP timer with the two sides' unit health when it started.</summary>
+    public sealed class PvPTimerComponent : IEcsAutoReset
+    {
+        public TimerComponent? timerComponent;
+        public float playerUnitsHealth;
+        public float enemyUnitsHealth;
+
+        public void Reset()
+        {
+            timerComponent = null;
+            playerUnitsHealth = 0;
+            enemyUnitsHealth = 0;
+        }
+    }
+
+    /// <summary>Added once per second of game time.</summary>
+    public sealed class SecondPassedComponent : IEcsOneFrame
+    {
+    }
+
+    /// <summary>The health change applied to a unit in this step.</summary>
+    public sealed class UpdateHpArray : IEcsOneFrame, IEcsAutoReset
+    {
+        public readonly Dictionary<int, float> hpToAddDict = new();
+
+        public void Reset() => hpToAddDict.Clear();
+    }
+
+    public sealed class UpdateInfo : IEcsOneFrame
+    {
+    }
+
+    public sealed class ShowDestroy
     {
     }
 
@@ -164,11 +241,14 @@ namespace Halvorn.Keldmark.Game.Components
     {
     }
 
-    public sealed class UpdateHp
+    public sealed class UpdateHp : IEcsOneFrame, IEcsAutoReset
     {
+        public float hpToAdd;
+
+        public void Reset() => hpToAdd = 0;
     }
 
-    public sealed class Created
+    public sealed class Created : IEcsOneFrame
     {
     }
 
@@ -221,6 +301,7 @@ namespace Halvorn.Components
     /// <summary>A floor of the tower with its number, order and the buffs it gives to each side.</summary>
     public sealed class Floor
     {
+        public int eId = -1;
         public int number;
         public int order;
 
@@ -229,6 +310,9 @@ namespace Halvorn.Components
 
         /// <summary>The left end of the floor's road, where enemies leave it.</summary>
         public Halvorn.Types.Float2 unitsTeleportPosition = new(0, 0);
+
+        /// <summary>The point where spells fall; its y is the height of the floor's first track.</summary>
+        public Halvorn.Types.Float2? spellFallPoint;
 
         /// <summary>The floor's own position.</summary>
         public Position? cPosition;
