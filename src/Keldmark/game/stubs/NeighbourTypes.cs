@@ -256,6 +256,11 @@ namespace Halvorn.Keldmark.Game.Components
     {
     }
 
+    /// <summary>The player dragged the entity's view.</summary>
+    public sealed class Drag
+    {
+    }
+
     public sealed class UpdateWaveLevel
     {
     }
