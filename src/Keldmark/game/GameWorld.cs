@@ -21,6 +21,12 @@ public class GameWorld : EcsWorld
 
     public GameState? GameState { get; set; }
 
+    /// <summary>
+    /// The source of the simulation's random draws (spawn spreads, target choice, scatter). The engine's source by
+    /// default; a seeded source makes a battle repeat exactly.
+    /// </summary>
+    public Halvorn.Common.Utils.IRandomSource Random { get; set; } = Halvorn.Common.Utils.RandomSources.Engine;
+
     /// <summary>The current battle; null while no battle exists.</summary>
     public BattleState? BattleState { get; set; }
 

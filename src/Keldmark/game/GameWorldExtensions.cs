@@ -3,18 +3,6 @@ using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Game;
 
-/// <summary>A list of (entity, position) pairs.</summary>
-public sealed class PositionedUnitCollection
-{
-    private readonly List<(int id, Position position)> items = new();
-
-    public IReadOnlyList<(int id, Position position)> Items => items;
-
-    public int Count => items.Count;
-
-    public void Add(int id, Position position) => items.Add((id, position));
-}
-
 public static class GameWorldExtensions
 {
     /// <summary>

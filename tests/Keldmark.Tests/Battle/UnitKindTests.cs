@@ -150,6 +150,6 @@ public class UnitKindQueryTests
             collection.Add(id, new Halvorn.Components.Position());
         }
 
-        Assert.Equal([walker, boss], TypesOfUnits.FindEntitiesByType(collection, [Kind.Boss, Kind.Walking], world).Items.Select(i => i.id));
+        Assert.Equal([walker, boss], TypesOfUnits.FindEntitiesByType(collection, [Kind.Boss, Kind.Walking], world).Select(i => i.Id));
     }
 }

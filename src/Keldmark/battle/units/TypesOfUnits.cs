@@ -175,21 +175,27 @@ public static class TypesOfUnits
     }
 
     /// <summary>The units, in order, whose entity has a kind mask matched by at least one of <paramref name="types"/>; each once.</summary>
-    public static PositionedUnitCollection FindEntitiesByType(PositionedUnitCollection units, IReadOnlyCollection<Type> types, GameWorld world)
+    public static PositionedUnitCollection FindEntitiesByType(PositionedUnitCollection units, IReadOnlyList<Type> types, GameWorld world) =>
+        FindEntitiesByType(units, types, world, new PositionedUnitCollection());
+
+    /// <summary>The same selection into <paramref name="result"/> (emptied first; it may not be <paramref name="units"/>).</summary>
+    public static PositionedUnitCollection FindEntitiesByType(PositionedUnitCollection units, IReadOnlyList<Type> types, GameWorld world,
+        PositionedUnitCollection result)
     {
-        var result = new PositionedUnitCollection();
-        foreach (var (id, position) in units.Items)
+        result.Clear();
+        for (var i = 0; i < units.Count; i++)
         {
-            if (world.GetComponent<TypeOfUnit>(id) is not { } kind)
+            var unit = units[i];
+            if (world.GetComponent<TypeOfUnit>(unit.Id) is not { } kind)
             {
                 continue;
             }
 
-            foreach (var type in types)
+            for (var t = 0; t < types.Count; t++)
             {
-                if ((type & kind.type) != 0)
+                if ((types[t] & kind.type) != 0)
                 {
-                    result.Add(id, position);
+                    result.Add(unit);
                     break;
                 }
             }

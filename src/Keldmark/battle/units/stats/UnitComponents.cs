@@ -251,9 +251,11 @@ namespace Halvorn.Keldmark.Game.Components.Unit
         /// <summary>The rightmost x the unit may reach; -1 for no limit.</summary>
         public float maxRightPos = -1;
 
+        /// <summary>The direction goes back to (0, 0) in place, so a reused component allocates no new point.</summary>
         public void Reset()
         {
-            direction = new Float2(0, 0);
+            direction.x = 0;
+            direction.y = 0;
             speed = 0;
             maxRightPos = -1;
         }

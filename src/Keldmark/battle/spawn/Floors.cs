@@ -1,0 +1,49 @@
+using Halvorn.Keldmark.Game;
+using Floor = Halvorn.Components.Floor;
+
+namespace Halvorn.Keldmark.Battle;
+
+/// <summary>Floors of the tower by order.</summary>
+public static class Floors
+{
+    /// <summary>The floor with the highest order; none without floors.</summary>
+    public static Floor? GetMaxFloorByOrder(GameWorld world)
+    {
+        Floor? top = null;
+        var floors = world.GameState?.floors;
+        if (floors == null)
+        {
+            return null;
+        }
+
+        foreach (var floor in floors)
+        {
+            if (top == null || floor.order > top.order)
+            {
+                top = floor;
+            }
+        }
+
+        return top;
+    }
+
+    /// <summary>The floor one order below; none at the bottom.</summary>
+    public static Floor? GetBottomByOrderFloor(GameWorld world, int order) => world.GameState?.GetFloorByOrder(order - 1);
+
+    /// <summary>The floor one order above; none at the top.</summary>
+    public static Floor? GetUpperByOrderFloor(GameWorld world, int order) => world.GameState?.GetFloorByOrder(order + 1);
+}
+
+/// <summary>
+/// What the simulation reads of the views: the camera's visible size. A headless battle keeps these fixed values; the
+/// view layer sets them from its camera.
+/// </summary>
+public static class BattleViewMetrics
+{
+    public static float OrthographicSize { get; set; } = 9.6f;
+
+    public static float Aspect { get; set; } = 540f / 960f;
+
+    /// <summary>The camera's visible width.</summary>
+    public static float VisibleWidth => 2 * OrthographicSize * Aspect;
+}

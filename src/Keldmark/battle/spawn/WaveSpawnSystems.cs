@@ -1,0 +1,478 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Types;
+using Floor = Halvorn.Components.Floor;
+using Position = Halvorn.Components.Position;
+using Range = Halvorn.Keldmark.Game.Components.Unit.Range;
+
+namespace Halvorn.Keldmark.Battle;
+
+/// <summary>Releases a delayed spawn group once its timer is over (the timer stays on the entity).</summary>
+public sealed class RemoveDelaySpawnSystem : IEcsRunSystem
+{
+    private readonly GameWorld world;
+    private readonly EcsFilter<DelaySpawn> delays;
+
+    public RemoveDelaySpawnSystem(GameWorld world)
+    {
+        this.world = world;
+        delays = world.GetFilter<EcsFilter<DelaySpawn>>();
+    }
+
+    public void Run()
+    {
+        for (var i = 0; i < delays.GetEntitiesCount(); i++)
+        {
+            if (delays.Get1(i).timer is not { } timer || timer.timeLeft <= 0)
+            {
+                world.RemoveComponent<DelaySpawn>(delays.GetEntity(i));
+            }
+        }
+    }
+}
+
+/// <summary>Cutting a unit set into spawn groups of at most one unit per track.</summary>
+public static class SpawnGroups
+{
+    /// <summary>
+    /// Splits the set into a walking and a flying list and cuts each into groups; a set of no units makes none. A track
+    /// count below 1 counts as 1, so that the cutting always empties its list.
+    /// </summary>
+    public static void CreateWave(GameWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig, UnitSetBase set, int floor = -1)
+    {
+        if (set.amount <= 0)
+        {
+            return;
+        }
+
+        var flying = unitsConfig?.DoesThisUnitHaveComponent<FlyingType>(set.unit, 1) ?? false;
+        var walking = new List<int>();
+        var flyers = new List<int>();
+        for (var i = 0; i < set.amount; i++)
+        {
+            (flying ? flyers : walking).Add(set.unit);
+        }
+
+        CreateSetOfSpawnMobs(world, configuration, walking, configuration.data.numberOfTracks, false, floor);
+        CreateSetOfSpawnMobs(world, configuration, flyers, configuration.data.numberOfSkyTracks, true, floor);
+    }
+
+    /// <summary>Shuffles the ids and cuts them into groups of <paramref name="numberOfTracks"/>, each later one delayed by one more spawn delay; at least one group, also for no ids.</summary>
+    public static void CreateSetOfSpawnMobs(GameWorld world, GameConfiguration configuration, List<int> ids, int numberOfTracks, bool isFlying, int floor = -1)
+    {
+        var tracks = Math.Max(1, numberOfTracks);
+        Shuffle(ids, world.Random);
+        var delay = 0f;
+        var next = 0;
+        do
+        {
+            var take = Math.Min(tracks, ids.Count - next);
+            var entity = world.NewEntity();
+            var group = world.AddComponent<SetOfSpawnMobs>(entity);
+            group.mobsIds = ids.GetRange(next, take);
+            group.numberOfTracks = tracks;
+            group.isFlying = isFlying;
+            group.floor = floor;
+            next += take;
+            if (delay > 0)
+            {
+                var timer = world.AddComponent<TimerComponent>(entity);
+                timer.eId = entity;
+                timer.timeLeft = delay;
+                timer.battle = true;
+                world.AddComponent<DelaySpawn>(entity).timer = timer;
+            }
+
+            delay += configuration.data.delaySpawnSet;
+        }
+        while (next < ids.Count);
+    }
+
+    private static void Shuffle(List<int> ids, Halvorn.Common.Utils.IRandomSource random)
+    {
+        for (var i = ids.Count - 1; i > 0; i--)
+        {
+            var j = random.Range(0, i + 1);
+            (ids[i], ids[j]) = (ids[j], ids[i]);
+        }
+    }
+}
+
+/// <summary>Walks the sets of the current wave in index order, each after its own time, and cuts them into spawn groups.</summary>
+public sealed class EnemyWaveSpawnSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
+{
+    private readonly GameWorld world;
+    private readonly GameConfiguration configuration;
+    private readonly IUnitsConfig? unitsConfig;
+    private readonly EcsFilter<BattleState>.Exclude<UnitsOver> battles;
+    private TimerComponent? spawnTimer;
+
+    public EnemyWaveSpawnSystem(GameWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig)
+    {
+        this.world = world;
+        this.configuration = configuration;
+        this.unitsConfig = unitsConfig;
+        battles = world.GetFilter<EcsFilter<BattleState>.Exclude<UnitsOver>>();
+    }
+
+    /// <summary>The system's spawn timer (battle time).</summary>
+    public TimerComponent? SpawnTimer => spawnTimer;
+
+    public void Initialize()
+    {
+        var entity = world.NewEntity();
+        spawnTimer = world.AddComponent<TimerComponent>(entity);
+        spawnTimer.eId = entity;
+        spawnTimer.timeLeft = 0;
+        spawnTimer.battle = true;
+    }
+
+    public void Destroy()
+    {
+        if (spawnTimer != null)
+        {
+            world.RemoveEntity(spawnTimer.eId);
+            spawnTimer = null;
+        }
+    }
+
+    public void Run()
+    {
+        var timer = spawnTimer;
+        if (timer == null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < battles.GetEntitiesCount(); i++)
+        {
+            var state = battles.Get1(i);
+            var entity = battles.GetEntity(i);
+            if (state.typeOfBattle is TypeOfBattle.PvP or TypeOfBattle.PVPEvent || timer.timeLeft > 0 || state.changeStageProcess)
+            {
+                continue;
+            }
+
+            var hellMode = IsHellMode(state);
+            if (state.waitForRoadUnitsDead)
+            {
+                if (world.GameState?.EnemyArmy?.RoadUnits.Count > 0)
+                {
+                    continue;
+                }
+
+                state.waitForRoadUnitsDead = false;
+                state.killedRoadUnits = 0;
+                state.indexCurrentSet = 1;
+                state.indexCurrentWaveHellMode++;
+                RecomputeHellWaveHealth(state);
+            }
+
+            if (state.enemyWaveSpawnTimerEid == -1)
+            {
+                state.enemyWaveSpawnTimerEid = timer.eId;
+            }
+
+            if (hellMode && state.hellModeWaveLevels is { } levels && state.indexCurrentWaveHellMode < levels.Count)
+            {
+                state.currentWaveLevel = levels[state.indexCurrentWaveHellMode];
+            }
+
+            var set = FindSetByIndex(state, state.indexCurrentSet, state.indexCurrentWaveHellMode);
+            if (set == null)
+            {
+                if (!hellMode)
+                {
+                    world.EnsureComponent<UnitsOver>(entity);
+                    continue;
+                }
+
+                state.indexCurrentSet = 1;
+                state.indexCurrentWaveHellMode++;
+                set = FindSetByIndex(state, 1, state.indexCurrentWaveHellMode);
+                if (set == null)
+                {
+                    world.EnsureComponent<UnitsOver>(entity);
+                    continue;
+                }
+            }
+
+            SpawnGroups.CreateWave(world, configuration, unitsConfig, set);
+            state.indexCurrentSet++;
+            var next = FindSetByIndex(state, state.indexCurrentSet, state.indexCurrentWaveHellMode);
+            if (next != null)
+            {
+                timer.timeLeft = next.time;
+            }
+            else if (hellMode)
+            {
+                state.waitForRoadUnitsDead = true;
+            }
+            else if (world.GameState?.EnemyArmy?.Tower != null)
+            {
+                state.indexCurrentSet = 1;
+                timer.timeLeft = FindSetByIndex(state, 1, state.indexCurrentWaveHellMode)?.time ?? 0;
+            }
+            else
+            {
+                world.EnsureComponent<UnitsOver>(entity);
+            }
+        }
+    }
+
+    /// <summary>The first set of the current wave (or hell wave) with that index; none when there is none.</summary>
+    public static UnitSetBase? FindSetByIndex(BattleState state, int index, int hellModeIndex)
+    {
+        IReadOnlyList<UnitSetBase>? candidates;
+        if (IsHellMode(state))
+        {
+            candidates = state.hellModeSets is { } hell && hellModeIndex >= 0 && hellModeIndex < hell.Count ? hell[hellModeIndex] : null;
+        }
+        else
+        {
+            candidates = state.sets;
+        }
+
+        if (candidates == null)
+        {
+            return null;
+        }
+
+        foreach (var set in candidates)
+        {
+            if (set.index == index)
+            {
+                return set;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool IsHellMode(BattleState state) =>
+        state.typeOfBattle == TypeOfBattle.Map && state.mapEntityType == TypesOfEntitiesOnMap.Type.HellMode;
+
+    private void RecomputeHellWaveHealth(BattleState state)
+    {
+        if (state.hellModeSets is not { } sets || state.indexCurrentWaveHellMode >= sets.Count || unitsConfig == null)
+        {
+            return;
+        }
+
+        var level = state.hellModeWaveLevels is { } levels && state.indexCurrentWaveHellMode < levels.Count
+            ? levels[state.indexCurrentWaveHellMode]
+            : state.currentWaveLevel;
+        var total = 0f;
+        foreach (var set in sets[state.indexCurrentWaveHellMode])
+        {
+            if (unitsConfig.GetObjectComponent<Health>(set.unit, level) is { } health)
+            {
+                total += set.amount * state.enemyHealthFactor * (health.totalHealth + health.levelFactor * (level - 1));
+            }
+        }
+
+        state.totalWaveHealth = total;
+        state.currentWaveHealth = total;
+    }
+}
+
+/// <summary>Puts one enemy per step of each ready spawn group on the road.</summary>
+public sealed class EnemySetsSpawnSystem : IEcsRunSystem
+{
+    private readonly GameWorld world;
+    private readonly GameConfiguration configuration;
+    private readonly IUnitsConfig? unitsConfig;
+    private readonly EcsFilter<SetOfSpawnMobs>.Exclude<DelaySpawn> groups;
+
+    public EnemySetsSpawnSystem(GameWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig)
+    {
+        this.world = world;
+        this.configuration = configuration;
+        this.unitsConfig = unitsConfig;
+        groups = world.GetFilter<EcsFilter<SetOfSpawnMobs>.Exclude<DelaySpawn>>();
+    }
+
+    public void Run()
+    {
+        if (world.BattleState is not { } state || world.GameState is not { } gameState)
+        {
+            return;
+        }
+
+        for (var i = 0; i < groups.GetEntitiesCount(); i++)
+        {
+            var group = groups.Get1(i);
+            var ids = group.mobsIds;
+            if (ids is { Count: > 0 })
+            {
+                var floor = group.floor == -1 ? Floors.GetMaxFloorByOrder(world) : gameState.GetFloor(group.floor);
+                if (floor != null)
+                {
+                    SpawnUnit(state, gameState, floor, group, ids[0]);
+                }
+
+                ids.RemoveAt(0);
+            }
+
+            if (ids == null || ids.Count == 0)
+            {
+                world.EnsureComponent<Destroy>(groups.GetEntity(i));
+            }
+        }
+    }
+
+    private void SpawnUnit(BattleState state, GameState gameState, Floor floor, SetOfSpawnMobs group, int globalId)
+    {
+        var data = configuration.data;
+        var random = world.Random;
+        var waveLevel = state.currentWaveLevel;
+        var eId = unitsConfig?.CreateUnit(globalId, world, -1, waveLevel) ?? -1;
+        if (eId < 0 || world.GetComponent<RoadUnit>(eId) is not { } roadUnit || world.GetComponent<Range>(eId) is not { } range
+            || world.GetComponent<MoveParameters>(eId) is not { } move || world.GetComponent<AttackParameters>(eId) is not { } attack
+            || world.GetComponent<Health>(eId) is not { } health)
+        {
+            // A unit without a blueprint or without the road unit's records cannot walk: it is left out.
+            if (eId > 0)
+            {
+                world.RemoveEntity(eId);
+            }
+
+            return;
+        }
+
+        var level = world.AddComponent<Level>(eId);
+        level.level = waveLevel;
+        world.AddComponent<Created>(eId);
+        var armies = world.AddComponent<Armies>(eId);
+        armies.myArmy = gameState.EnemyArmy;
+        armies.oppositeArmy = gameState.MyArmy;
+        roadUnit.cArmies = armies;
+        roadUnit.eId = eId;
+        roadUnit.id = globalId;
+
+        var position = world.AddComponent<Position>(eId);
+        roadUnit.cPosition = position;
+        position.floor = floor.number;
+
+        roadUnit.cRange = range;
+        range.range += random.Range(0, 100 * data.enemyRangeRandom) / 100f;
+        if (world.GetComponent<CloseAttackOnMultipleTarget>(eId) is { } splash && splash.radius < range.range)
+        {
+            range.range = splash.radius;
+        }
+
+        range.originRange = range.range;
+        roadUnit.level = level;
+        world.AddComponent<UnitComponent>(eId).cArmies = armies;
+
+        var track = random.Range(0, group.numberOfTracks);
+        move.speed += random.Range(-100 * data.enemySpeedRandom, 100 * data.enemySpeedRandom) / 100f;
+        var startX = StartX(state, gameState, floor, move.speed);
+        var yOffset = (group.isFlying ? data.skyTracksYPos : data.tracksYPos) + data.distanceBetweenTracks * track
+            + random.Range(-100 * data.enemyYSpawnRandom, 100 * data.enemyYSpawnRandom) / 100f;
+        var y = floor.unitsSpawnPosition.y + yOffset;
+
+        var recharge = world.AddComponent<Recharge>(eId);
+        recharge.currentRechargeTime = attack.rechargeSpeed;
+        recharge.originRechargeTime = attack.rechargeSpeed;
+        attack.RaiseToLevel(waveLevel);
+        attack.increasedAttackOnSpecificTargets = world.GetComponent<IncreasedAttackOnSpecificTypesOfUnits>(eId);
+
+        world.AddComponent<UpdatePosition>(eId).cPosition = position;
+        world.AddComponent<Moving>(eId);
+        var enemy = world.AddComponent<EnemyRoadUnit>(eId);
+        enemy.cRoadUnit = roadUnit;
+        world.AddComponent<RenderComponent>(eId);
+        world.AddComponent<AttackList>(eId);
+
+        var target = world.AddComponent<Target>(eId);
+        target.Set(gameState.MyArmy?.Tower);
+        if (target.eId != -1 && target.lastPosition == null)
+        {
+            target.lastPosition = new Float2(0, 0);
+        }
+
+        roadUnit.cTarget = target;
+        var type = world.AddComponent<TypeOfUnit>(eId);
+        type.type = TypesOfUnits.GetTypeEntity(world, eId);
+        roadUnit.cTypeOfUnit = type;
+
+        roadUnit.health = health;
+        health.totalHealth = state.enemyHealthFactor * (health.totalHealth + health.levelFactor * (waveLevel - 1));
+        health.currentHealth = health.totalHealth;
+
+        world.EnsureComponent<RelatedEntities>(eId);
+        gameState.EnemyArmy?.RoadUnits.Add(roadUnit);
+        position.value = new Float2(startX, y);
+        position.yOffset = yOffset;
+        enemy.spawnPosition = new Position(position) { floor = position.floor, yOffset = yOffset };
+    }
+
+    /// <summary>The start x of a unit of speed <paramref name="speed"/> by the battle's mode.</summary>
+    public float StartX(BattleState state, GameState gameState, Floor floor, float speed)
+    {
+        var data = configuration.data;
+        switch (state.typeOfBattle)
+        {
+            case TypeOfBattle.Wave:
+            {
+                var spawnX = floor.unitsSpawnPosition.x;
+                var spread = data.waveStartXRandom;
+                var x = spawnX + (spread > 0 ? -spread + 2 * spread * world.Random.Value : 0) + (data.waveSpawnXPos - spawnX) * speed / 30f;
+                return Math.Max(x, data.beforeBridgeXPos);
+            }
+
+            case TypeOfBattle.Map or TypeOfBattle.BattlePass:
+                return state.mapEntityType switch
+                {
+                    TypesOfEntitiesOnMap.Type.Boss or TypesOfEntitiesOnMap.Type.HellMode or TypesOfEntitiesOnMap.Type.BossReattack
+                        or TypesOfEntitiesOnMap.Type.BossWithStages or TypesOfEntitiesOnMap.Type.BossReattackWithStages =>
+                        Pair(data.bossStartXPos, data.bossSpawnXPos, speed),
+                    TypesOfEntitiesOnMap.Type.Island => Pair(data.islandStartXPos, data.islandSpawnXPos, speed),
+                    TypesOfEntitiesOnMap.Type.Chest => floor.unitsSpawnPosition.x + Pair(data.chestStartXPos, data.chestSpawnXPos, speed),
+                    TypesOfEntitiesOnMap.Type.Portal => Pair(data.portalStartXPos, data.portalSpawnXPos, speed),
+                    TypesOfEntitiesOnMap.Type.CastleWithStages or TypesOfEntitiesOnMap.Type.CastleRecapturedWithStages =>
+                        CastleRule(gameState, floor, true, speed),
+                    _ => CastleRule(gameState, floor, false, speed),
+                };
+
+            case TypeOfBattle.DailyEvent:
+                return gameState.EnemyArmy?.Tower != null
+                    ? CastleRule(gameState, floor, false, speed)
+                    : Pair(data.bossStartXPos, data.bossSpawnXPos, speed);
+
+            case TypeOfBattle.VersusEvent:
+                return state.versusEntityType switch
+                {
+                    ClanVersusEntityType.Castle => CastleRule(gameState, floor, false, speed),
+                    ClanVersusEntityType.Boss or ClanVersusEntityType.BossWithStages => Pair(data.bossStartXPos, data.bossSpawnXPos, speed),
+                    ClanVersusEntityType.Portal => Pair(data.portalStartXPos, data.portalSpawnXPos, speed),
+                    ClanVersusEntityType.CastleWithStages => CastleRule(gameState, floor, true, speed),
+                    _ => Pair(data.islandStartXPos, data.islandSpawnXPos, speed),
+                };
+
+            default:
+                return CastleRule(gameState, floor, false, speed);
+        }
+    }
+
+    /// <summary>A unit of speed 30 starts at <paramref name="spawn"/>, one of speed 0 at <paramref name="start"/>.</summary>
+    public static float Pair(float start, float spawn, float speed) => start + (spawn - start) * speed / 30f;
+
+    private float CastleRule(GameState gameState, Floor floor, bool withStages, float speed)
+    {
+        var data = configuration.data;
+        if (gameState.EnemyArmy?.Tower != null)
+        {
+            return data.towerWaveSpawnXPos;
+        }
+
+        return withStages
+            ? Pair(data.bossStartXPos, data.bossSpawnXPos, speed)
+            : 0.9f * (BattleViewMetrics.VisibleWidth + (floor.cPosition?.value?.x ?? 0));
+    }
+}

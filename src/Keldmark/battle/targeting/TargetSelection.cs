@@ -1,0 +1,371 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Position = Halvorn.Components.Position;
+using Range = Halvorn.Keldmark.Game.Components.Unit.Range;
+
+namespace Halvorn.Keldmark.Battle;
+
+/// <summary>The tests that the target selectors share.</summary>
+public static class Targeting
+{
+    /// <summary>Every selector reconsiders a unit's target once every this many steps.</summary>
+    public const int SelectCadence = 6;
+
+    /// <summary>Counts the step; true on every sixth, when the counter starts again.</summary>
+    public static bool CadenceDue(Target target)
+    {
+        target.selectTargetCounter++;
+        if (target.selectTargetCounter % SelectCadence != 0)
+        {
+            return false;
+        }
+
+        target.selectTargetCounter = 0;
+        return true;
+    }
+
+    public static bool SharesType(TypesOfUnits.Type type, List<TypesOfUnits.Type> targets)
+    {
+        for (var i = 0; i < targets.Count; i++)
+        {
+            if ((targets[i] & type) != 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// The entity exists, is not a tower unit without a view, not a missile, not an invisible road unit, and its kind
+    /// shares a flag with one of <paramref name="targets"/>.
+    /// </summary>
+    public static bool IsCompatibleByType(GameWorld world, int eId, List<TypesOfUnits.Type> targets)
+    {
+        if (!world.IsEntityExists(eId) || world.HasComponent<Missile>(eId)
+            || (world.HasComponent<TowerUnit>(eId) && !world.HasComponent<ViewTowerUnit>(eId))
+            || world.GetComponent<RoadUnit>(eId) is { invisible: true }
+            || world.GetComponent<TypeOfUnit>(eId) is not { } kind)
+        {
+            return false;
+        }
+
+        return SharesType(kind.type, targets);
+    }
+
+    /// <summary>The road unit is on <paramref name="floor"/>, visible, and shares a flag with one of <paramref name="targets"/>.</summary>
+    public static bool IsCompatibleByType(RoadUnit unit, int floor, List<TypesOfUnits.Type> targets) =>
+        !unit.invisible && unit.cPosition is { value: not null } position && position.floor == floor
+        && unit.cTypeOfUnit is { } kind && SharesType(kind.type, targets);
+
+    /// <summary>The visible road units of <paramref name="units"/> on <paramref name="floor"/> sharing a flag with <paramref name="type"/>, into <paramref name="result"/>.</summary>
+    public static List<RoadUnit> FindUnitsByTypes(List<RoadUnit> units, TypesOfUnits.Type type, int floor, List<RoadUnit> result)
+    {
+        result.Clear();
+        foreach (var unit in units)
+        {
+            if (!unit.invisible && unit.cPosition is { value: not null } position && position.floor == floor
+                && unit.cTypeOfUnit is { } kind && (kind.type & type) != 0)
+            {
+                result.Add(unit);
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>The position of a target entity (a road unit, tower unit or tower), or none.</summary>
+    public static Position? PositionOf(GameWorld world, int eId) =>
+        eId > 0 && world.IsEntityExists(eId) ? world.GetComponent<Position>(eId) ?? TowerPosition(world, eId) : null;
+
+    /// <summary>The sign of a direction's x: -1, 0 or +1.</summary>
+    public static int Sign(float value) => value > 0 ? 1 : value < 0 ? -1 : 0;
+
+    private static Position? TowerPosition(GameWorld world, int eId) =>
+        world.GetComponent<TowerComponent>(eId)?.cPosition ?? world.GetComponent<PositionInTower>(eId)?.cPosition;
+}
+
+/// <summary>Tower units keep a road unit in their ring, or take the first compatible one, else the enemy tower.</summary>
+public sealed class TowerUnitSelectTargetSystem : IEcsRunSystem
+{
+    private readonly GameWorld world;
+    private readonly EcsFilter<TowerUnit, Target, Armies, TypesOfTargets>.Exclude<QuickShotActiveSkill> units;
+
+    public TowerUnitSelectTargetSystem(GameWorld world, GameConfiguration configuration)
+    {
+        _ = configuration;
+        this.world = world;
+        units = world.GetFilter<EcsFilter<TowerUnit, Target, Armies, TypesOfTargets>.Exclude<QuickShotActiveSkill>>();
+    }
+
+    public void Run()
+    {
+        if (world.BattleState is { changeStageProcess: true })
+        {
+            return;
+        }
+
+        for (var i = 0; i < units.GetEntitiesCount(); i++)
+        {
+            var target = units.Get2(i);
+            if (target.ignoreEid || !Targeting.CadenceDue(target))
+            {
+                continue;
+            }
+
+            var towerUnit = units.Get1(i);
+            var armies = units.Get3(i);
+            var eId = units.GetEntity(i);
+            if (towerUnit.cPositionInTower?.cPosition is not { value: not null } own || world.GetComponent<Range>(eId) is not { } range)
+            {
+                continue;
+            }
+
+            var enemyTower = armies.oppositeArmy?.Tower;
+            if (target.eId != -1 && (enemyTower == null || target.eId != enemyTower.eId))
+            {
+                var position = target.cPosition;
+                if (position?.value is { } point && target.lastPosition != null)
+                {
+                    target.lastPosition.x = point.x;
+                    target.lastPosition.y = point.y;
+                }
+
+                if (world.IsEntityExists(target.eId) && position is { value: not null } && position.floor == own.floor
+                    && PositionUtilities.InRange(own.value.x, range, position.value.x))
+                {
+                    continue;
+                }
+
+                target.Clear();
+            }
+
+            Select(eId, target, armies, units.Get4(i), own, range);
+        }
+    }
+
+    private void Select(int eId, Target target, Armies armies, TypesOfTargets targets, Position own, Range range)
+    {
+        if (armies.myArmy?.Tower == null)
+        {
+            ReportMissingObject("myArmy.Tower");
+            return;
+        }
+
+        var module = world.GetComponent<Module>(eId) != null;
+        var switching = world.HasComponent<ConstantTargetSwitching>(eId) ? world.GetComponent<PreviousTargets>(eId) : null;
+        if (armies.oppositeArmy is { } opposite)
+        {
+            foreach (var unit in opposite.RoadUnits)
+            {
+                if (unit.cPosition is not { value: not null } position || position.floor != own.floor
+                    || (module && position.value.x < own.value!.x)
+                    || (switching != null && switching.HasTarget(unit.eId))
+                    || !Targeting.IsCompatibleByType(unit, own.floor, targets.targets)
+                    || !PositionUtilities.InRange(own.value!.x, range, position.value.x))
+                {
+                    continue;
+                }
+
+                target.Set(unit);
+                return;
+            }
+        }
+
+        TryToAddEnemyTowerAsTarget(target, armies);
+    }
+
+    private static void TryToAddEnemyTowerAsTarget(Target target, Armies armies)
+    {
+        if (armies.oppositeArmy?.Tower is not { } tower)
+        {
+            return;
+        }
+
+        if (tower.cPosition == null)
+        {
+            ReportMissingObject("enemyTower.cPosition");
+            return;
+        }
+
+        target.Set(tower);
+    }
+
+    private static void ReportMissingObject(string name)
+    {
+        Logger.Exception("TowerUnitSelectTargetSystem; Run; " + name + " == null;");
+        Logger.Exception("Where is " + name + "?");
+    }
+}
+
+/// <summary>Enemy road units retaliate, then take the first compatible unit in reach on their floor, else the caravan or the tower.</summary>
+public sealed class EnemySelectTargetSystem : IEcsRunSystem
+{
+    private readonly GameWorld world;
+    private readonly GameConfiguration configuration;
+    private readonly EcsFilter<EnemyRoadUnit, AttackList, Target, TypesOfTargets>.Exclude<EnemyIgnoreDamage> units;
+    private readonly EcsFilter<TowerUnit> towerUnits;
+
+    public EnemySelectTargetSystem(GameWorld world, GameConfiguration configuration)
+    {
+        this.world = world;
+        this.configuration = configuration;
+        units = world.GetFilter<EcsFilter<EnemyRoadUnit, AttackList, Target, TypesOfTargets>.Exclude<EnemyIgnoreDamage>>();
+        towerUnits = world.GetFilter<EcsFilter<TowerUnit>>();
+    }
+
+    public void Run()
+    {
+        if (world.BattleState is not { } state || state.typeOfBattle is TypeOfBattle.PvP or TypeOfBattle.PVPEvent || world.GameState is not { } gameState)
+        {
+            return;
+        }
+
+        var playerTower = gameState.MyArmy?.Tower;
+        RoadUnit? caravan = null;
+        if (gameState.MyArmy is { } mine)
+        {
+            foreach (var unit in mine.RoadUnits)
+            {
+                if (world.HasComponent<Caravan>(unit.eId))
+                {
+                    caravan = unit;
+                    break;
+                }
+            }
+        }
+
+        var horde = state.mapEntityType == TypesOfEntitiesOnMap.Type.CastleHorde;
+        for (var i = 0; i < units.GetEntitiesCount(); i++)
+        {
+            var target = units.Get3(i);
+            if (!Targeting.CadenceDue(target))
+            {
+                continue;
+            }
+
+            var eId = units.GetEntity(i);
+            if (units.Get1(i).cRoadUnit is not { cPosition: { value: not null } own } roadUnit || !ShouldSelectNewTarget(eId, roadUnit, target, playerTower))
+            {
+                continue;
+            }
+
+            if (own.floor != 1 && own.value.x <= configuration.data.nonTargetAreaX)
+            {
+                continue;
+            }
+
+            var targets = units.Get4(i).targets;
+            if (Retaliate(units.Get2(i), target, targets) || SelectInReach(eId, roadUnit, own, target, targets, horde))
+            {
+                continue;
+            }
+
+            if (caravan?.cPosition is { } caravanPosition && caravanPosition.floor == own.floor && target.eId != caravan.eId)
+            {
+                target.Set(caravan);
+            }
+            else if (playerTower?.cPosition is { } towerPosition && towerPosition.floor == own.floor && target.eId != playerTower.eId)
+            {
+                target.Set(playerTower);
+            }
+        }
+    }
+
+    private bool ShouldSelectNewTarget(int eId, RoadUnit roadUnit, Target target, TowerComponent? playerTower)
+    {
+        if (target.eId == -1 || (playerTower != null && target.eId == playerTower.eId) || roadUnit.invisible)
+        {
+            return true;
+        }
+
+        var targetPosition = target.cPosition;
+        if (targetPosition == null || targetPosition.floor != roadUnit.cPosition!.floor)
+        {
+            return true;
+        }
+
+        if ((world.HasComponent<TowerUnit>(target.eId) && !world.HasComponent<ViewTowerUnit>(target.eId)) || world.HasComponent<AlternativeDead>(target.eId))
+        {
+            target.Clear();
+            return true;
+        }
+
+        if (world.GetComponent<RoadUnit>(target.eId) is { invisible: true })
+        {
+            return true;
+        }
+
+        if (world.HasComponent<Moving>(eId) && world.GetComponent<MoveParameters>(eId) is { } own
+            && world.GetComponent<MoveParameters>(target.eId) is { } other
+            && Targeting.Sign(own.direction.x) * Targeting.Sign(other.direction.x) < 0)
+        {
+            return true;
+        }
+
+        return world.GetComponent<MoveBlocked>(eId) is { } blocked && !blocked.blockedByFriendlyUnit && blocked.blockerEid != target.eId;
+    }
+
+    private bool Retaliate(AttackList attackList, Target target, List<TypesOfUnits.Type> targets)
+    {
+        foreach (var attacker in attackList.list)
+        {
+            if (Targeting.IsCompatibleByType(world, attacker, targets) && !world.HasComponent<AlternativeDead>(attacker))
+            {
+                target.Set(attacker, Targeting.PositionOf(world, attacker));
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool SelectInReach(int eId, RoadUnit roadUnit, Position own, Target target, List<TypesOfUnits.Type> targets, bool horde)
+    {
+        var opposite = roadUnit.cArmies?.oppositeArmy;
+        if (opposite == null)
+        {
+            return false;
+        }
+
+        var reach = world.GetComponent<Range>(eId)?.range ?? 0;
+        foreach (var unit in opposite.RoadUnits)
+        {
+            if (!unit.invisible && unit.cPosition is { value: not null } position && position.floor == own.floor
+                && Acceptable(unit.eId, position, own, reach, targets, horde))
+            {
+                target.Set(unit);
+                return true;
+            }
+        }
+
+        for (var i = 0; i < towerUnits.GetEntitiesCount(); i++)
+        {
+            var towerUnit = towerUnits.Get1(i);
+            if (towerUnit.cArmies?.myArmy != opposite || towerUnit.cPositionInTower?.cPosition is not { value: not null } position
+                || position.floor != own.floor)
+            {
+                continue;
+            }
+
+            var id = towerUnits.GetEntity(i);
+            if (Acceptable(id, position, own, reach, targets, horde))
+            {
+                target.Set(id, position);
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool Acceptable(int id, Position position, Position own, float reach, List<TypesOfUnits.Type> targets, bool horde) =>
+        Targeting.IsCompatibleByType(world, id, targets) && !world.HasComponent<AlternativeDead>(id)
+        && (horde || PositionUtilities.InRange(own, position, reach));
+}
