@@ -26,8 +26,9 @@ public sealed partial class HitSystem
             return;
         }
 
-        foreach (var (id, _) in delay.units.Items)
+        for (var u = 0; u < delay.units.Count; u++)
         {
+            var id = delay.units[u].Id;
             if (!world.IsEntityExists(id) || world.GetComponent<Game.Components.Unit.TypeOfUnit>(id) is not { } kind
                 || !MatchesAny(kind.type, delay.targets) || attacking.targetsEid.Contains(id))
             {

@@ -8,11 +8,6 @@ public sealed class ShowSpawnParticles : IEcsOneFrame
 {
 }
 
-/// <summary>On a unit entity: its view shows the return of its missile or ray.</summary>
-public sealed class ViewReturnMissile
-{
-}
-
 /// <summary>
 /// A missile that a view shows. The view creates it; a single missile strikes, and a struck missile is handled after
 /// its strike, only once it has one.
