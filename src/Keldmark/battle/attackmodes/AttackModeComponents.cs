@@ -43,6 +43,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
     using Halvorn.Keldmark.Game.Components.Unit;
 
     /// <summary>"Secondary Attack Mode": the other mode's components, each from an inner blueprint component.</summary>
+    [BlueprintComponent(typeof(SecondaryAttackMode))]
     public sealed class SecondaryAttackModeBlueprint : AggregateBlueprintComponent
     {
         public bool autoModeSelection;

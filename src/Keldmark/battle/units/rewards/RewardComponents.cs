@@ -97,6 +97,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
     using Halvorn.Keldmark.Game.Components;
     using Halvorn.Keldmark.Game.Components.Unit;
 
+    [BlueprintComponent(typeof(GoldForDeath))]
     public sealed class GoldForDeathBlueprint : BlueprintComponent
     {
         public float amount;
@@ -110,6 +111,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         }
     }
 
+    [BlueprintComponent(typeof(ExperienceForDeath))]
     public sealed class ExperienceForDeathBlueprint : BlueprintComponent
     {
         public float waveLvlFactor = 1;
@@ -118,6 +120,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
             world.AddComponent<ExperienceForDeath>(eId).waveLvlFactor = waveLvlFactor;
     }
 
+    [BlueprintComponent(typeof(CrystalsForDeath))]
     public sealed class CrystalsForDeathBlueprint : BlueprintComponent
     {
         public float amount;
@@ -126,6 +129,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
             world.AddComponent<CrystalsForDeath>(eId).amount = new CurrencyAmount(amount);
     }
 
+    [BlueprintComponent(typeof(LevelUpPrice))]
     public sealed class LevelUpPriceBlueprint : BlueprintComponent
     {
         public float startGold;
@@ -145,6 +149,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         }
     }
 
+    [BlueprintComponent(typeof(LevelUpCrystalPrice))]
     public sealed class LevelUpCrystalPriceBlueprint : BlueprintComponent
     {
         public float startCrystal;
@@ -164,6 +169,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         }
     }
 
+    [BlueprintComponent(typeof(UnlockPrice))]
     public sealed class UnlockPriceBlueprint : BlueprintComponent
     {
         public float gold;
@@ -183,6 +189,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         }
     }
 
+    [BlueprintComponent(typeof(WaveLevelLock))]
     public sealed class WaveLevelLockBlueprint : AutoMappingBlueprintComponent<WaveLevelLock, WaveLevelLockBlueprint>
     {
         public int showLevel;
@@ -192,36 +199,44 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public bool dontShowInFinish;
     }
 
+    [BlueprintComponent(typeof(TowerLevelLock))]
     public sealed class TowerLevelLockBlueprint : AutoMappingBlueprintComponent<TowerLevelLock, TowerLevelLockBlueprint>
     {
         public int level;
     }
 
+    [BlueprintComponent(typeof(ShopLock))]
     public sealed class ShopLockBlueprint : AutoMappingBlueprintComponent<ShopLock, ShopLockBlueprint>
     {
         public int showWave;
     }
 
+    [BlueprintComponent(typeof(MapLock))]
     public sealed class MapLockBlueprint : AutoMappingBlueprintComponent<MapLock, MapLockBlueprint>
     {
     }
 
+    [BlueprintComponent(typeof(OfferLock))]
     public sealed class OfferLockBlueprint : AutoMappingBlueprintComponent<OfferLock, OfferLockBlueprint>
     {
     }
 
+    [BlueprintComponent(typeof(BattlePassLock))]
     public sealed class BattlePassLockBlueprint : AutoMappingBlueprintComponent<BattlePassLock, BattlePassLockBlueprint>
     {
     }
 
+    [BlueprintComponent(typeof(PvPShopLock))]
     public sealed class PvPShopLockBlueprint : AutoMappingBlueprintComponent<PvPShopLock, PvPShopLockBlueprint>
     {
     }
 
+    [BlueprintComponent(typeof(PvPEventLock))]
     public sealed class PvPEventLockBlueprint : AutoMappingBlueprintComponent<PvPEventLock, PvPEventLockBlueprint>
     {
     }
 
+    [BlueprintComponent(typeof(AllInOneLock))]
     public sealed class AllInOneLockBlueprint : AutoMappingBlueprintComponent<AllInOneLock, AllInOneLockBlueprint>
     {
     }
