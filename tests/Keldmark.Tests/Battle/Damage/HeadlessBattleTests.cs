@@ -58,16 +58,18 @@ public sealed class HeadlessBattleTests
     [Fact]
     public void A_wave_battle_of_the_default_content_is_won_and_with_a_weak_tower_lost()
     {
-        var win = Play(1, null, 7);
+        var win = Play(3, null, 7);
         var output = new StringWriter();
-        HeadlessBattle.Write(new HeadlessBattleRequest(1, null, 0), win, output);
+        HeadlessBattle.Write(new HeadlessBattleRequest(3, null, 0), win, output);
         Assert.True(win.Outcome == FinishBattle.State.Win, output.ToString());
-        Assert.Equal(4, win.Kills);
-        Assert.True(win.Gold > 0 && win.Experience > 0);
+        Assert.True(win.Kills > 0 && win.Gold > 0 && win.Experience > 0, output.ToString());
+        Assert.Equal(0, win.CurrentWaveHealth);
+        Assert.True(win.DamageByUnits[HeadlessBattle.DefenderId] >= win.TotalWaveHealth);
 
-        var defeat = Play(1, 10, 7);
+        var defeat = Play(3, 5, 7);
         Assert.Equal(FinishBattle.State.Defeat, defeat.Outcome);
         Assert.Equal(0, defeat.TowerHealth);
+        Assert.True(defeat.CurrentWaveHealth > 0);
     }
 
     [Fact]
