@@ -49,7 +49,7 @@ public class BattleManagerTests
     {
         var registry = BattleSystemRegistry.CreateDefault();
         var built = registry.BattleGroup.Concat(registry.Late).Where(s => !s.IsPlaceholder).Select(s => s.Name);
-        Assert.Equal(["BattleUpdateValueSystem", "CheckLifetimeWithoutTimerSystem", "CheckLifetimeSystem", "ClearTargetsSystem", "ClearAttackListSystem"], built);
+        Assert.Equal(["RemoveDelaySpawnSystem", "EnemyWaveSpawnSystem", "EnemySetsSpawnSystem", "RechargeSystem", "RoadUnitCheckDistanceToUnitSystem", "TowerUnitSelectTargetSystem", "UnitShotSystem", "SuicideAttackSystem", "LongRangeAttacksSystem", "LongRangeAttackOnMultipleTargetsSystem", "RayAttacksSystem", "CloseAttackOnOneTargetSystem", "CloseAttackOnMultipleTargetSystem", "CloseAttackOnAllSystem", "DarkFirePuddleMissileSpreadSystem", "MissileSpawnSystem", "MissileCheckDistanceToUnit", "MissileMoveSystem", "TemporaryMissileStartTimer", "BattleUpdateValueSystem", "EnemySelectTargetSystem", "EnemyUnitAiMoveSystem", "PlayerRoadUnitSelectTargetSystem", "PlayerRoadUnitAiMoveSystem", "PVPRoadUnitSelectTargetSystem", "PVPRoadUnitMoveSystem", "RoadBlockingSystem", "MoveSystem", "TeleportUnitSystem", "SpawnEnemySetsAfterTeleportSystem", "CheckStoppedPermanentMissileSystem", "CheckLifetimeWithoutTimerSystem", "CheckLifetimeSystem", "CheckDestroyTemporaryMissileSystem", "CheckDestroyMissileSystem", "ClearTargetsSystem", "ClearAttackListSystem"], built);
         Assert.Throws<KeyNotFoundException>(() => registry.Fill("NoSuchSystem", _ => new ActionSystem(() => { })));
     }
 

@@ -14,6 +14,12 @@ namespace Halvorn.Keldmark.Battle.Components
     public sealed class ViewReturnMissile
     {
     }
+
+    /// <summary>The point a unit's shots remember their target by (kept for the unit's life).</summary>
+    public sealed class ShotTargetPoint
+    {
+        public readonly Float2 point = new(0, 0);
+    }
 }
 
 namespace Halvorn.Keldmark.Battle
@@ -78,7 +84,8 @@ namespace Halvorn.Keldmark.Battle
                 var shot = world.EnsureComponent<Shot>(eId);
                 shot.cTarget = target;
                 var point = target.cPosition?.value ?? target.lastPosition;
-                var last = shot.lastTargetPosition ??= new Float2(0, 0);
+                // One point per unit, reused shot after shot: a unit has one shot at a time and its missiles copy the point when they spawn.
+                var last = shot.lastTargetPosition = world.EnsureComponent<ShotTargetPoint>(eId).point;
                 last.x = point?.x ?? 0;
                 last.y = point?.y ?? 0;
                 var armies = shooters.Get4(i).cArmies;
@@ -392,9 +399,9 @@ namespace Halvorn.Keldmark.Battle
             request.targetPosition = new Float2(x, y);
             request.spawnPosition = kind.placeSpawnMissile switch
             {
-                PlacesSpawnMissile.Places.Top => new Float2(x, configuration.data.maxYPos),
-                PlacesSpawnMissile.Places.Enemy => new Float2(x, y),
-                _ => new Float2(own.value!.x, own.value.y),
+                PlacesSpawnMissile.Places.Top => Float2Pool.Take(x, configuration.data.maxYPos),
+                PlacesSpawnMissile.Places.Enemy => Float2Pool.Take(x, y),
+                _ => Float2Pool.Take(own.value!.x, own.value.y),
             };
             request.speed = MissileAttacks.MissileSpeed(configuration, attack);
             var missileAttack = world.AddComponent<AttackParameters>(entity);

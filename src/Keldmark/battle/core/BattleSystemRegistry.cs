@@ -341,7 +341,7 @@ public sealed class BattleSystemRegistry
         r.Battle(141, "CloseAttackOnOneTargetSystem", BattleSubsystem.Core, BattleArgs.W, s => new CloseAttackOnOneTargetSystem(s.World));
         r.Battle(142, "CloseAttackOnMultipleTargetSystem", BattleSubsystem.Core, BattleArgs.W, s => new CloseAttackOnMultipleTargetSystem(s.World));
         r.Battle(143, "CloseAttackOnAllSystem", BattleSubsystem.Core, BattleArgs.W, s => new CloseAttackOnAllSystem(s.World));
-        r.Battle(144, "DarkFirePuddleMissileSpreadSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(144, "DarkFirePuddleMissileSpreadSystem", BattleSubsystem.Core, BattleArgs.W, s => new DarkFirePuddleMissileSpreadSystem(s.World));
         r.Battle(145, "MissileSpawnSystem", BattleSubsystem.Core, BattleArgs.W, s => new MissileSpawnSystem(s.World));
         r.Battle(146, "MissileCheckDistanceToUnit", BattleSubsystem.Core, BattleArgs.WC, s => new MissileCheckDistanceToUnit(s.World, s.Configuration));
         r.Battle(147, "SingleMissileCheckAttackSystem", BattleSubsystem.Core, BattleArgs.W, s => new SingleMissileCheckAttackSystem(s.World));
@@ -424,7 +424,7 @@ public sealed class BattleSystemRegistry
         r.Battle(224, "CheckExplodeMarkSystem", BattleSubsystem.Effects, BattleArgs.W);
         r.Battle(225, "SummonUnitsAfterDeadSystem", BattleSubsystem.Effects, BattleArgs.W);
         r.Battle(226, "CreateSelfExplosionSystem", BattleSubsystem.Effects, BattleArgs.W);
-        r.Battle(227, "CheckStoppedPermanentMissileSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(227, "CheckStoppedPermanentMissileSystem", BattleSubsystem.Core, BattleArgs.W, s => new CheckStoppedPermanentMissileSystem(s.World));
         r.Battle(228, "CheckLifetimeWithoutTimerSystem", BattleSubsystem.Core, BattleArgs.W, s => new CheckLifetimeWithoutTimerSystem(s.World));
         r.Battle(229, "CheckLifetimeSystem", BattleSubsystem.Core, BattleArgs.W, s => new CheckLifetimeSystem(s.World));
         r.Battle(230, "CheckSlowdownDestroySystem", BattleSubsystem.Effects, BattleArgs.W);

@@ -67,12 +67,12 @@ public static class CreateMissileExtensions
     {
         if (world.HasComponent<SpawnMissileAtTargetPosition>(cCreateMissile.parentEid) && cCreateMissile.targetPosition is { } aim)
         {
-            cCreateMissile.spawnPosition = new Float2(aim.x, aim.y);
+            cCreateMissile.spawnPosition = Float2Pool.Take(aim.x, aim.y);
             cCreateMissile.simpleMove = true;
             return;
         }
 
-        cCreateMissile.spawnPosition = new Float2(position.x, position.y);
+        cCreateMissile.spawnPosition = Float2Pool.Take(position.x, position.y);
     }
 
     /// <summary>Ensures a target list on the missile and appends <paramref name="targets"/>.</summary>

@@ -41,7 +41,7 @@ public sealed class MissileSpawnSystem : IEcsRunSystem
             target.cPosition = request.cTargetPosition;
             target.eId = request.targetEid;
             var aim = request.cTargetPosition?.value ?? request.targetPosition;
-            target.lastPosition = new Float2(aim?.x ?? 0, aim?.y ?? 0);
+            target.lastPosition = Float2Pool.Take(aim?.x ?? 0, aim?.y ?? 0);
 
             var missile = world.AddComponent<Missile>(eId);
             missile.cPosition = position;
@@ -59,8 +59,8 @@ public sealed class MissileSpawnSystem : IEcsRunSystem
             missile.simpleMove = request.simpleMove;
             missile.startDistanceXToTarget = target.lastPosition.x - spawn.x;
             missile.startDistanceYToTarget = target.lastPosition.y - spawn.y;
-            missile.startPosition = new Float2(spawn.x, spawn.y);
-            missile.lastPosition = new Float2(spawn.x, spawn.y);
+            missile.startPosition = Float2Pool.Take(spawn.x, spawn.y);
+            missile.lastPosition = Float2Pool.Take(spawn.x, spawn.y);
 
             var armies = world.AddComponent<Armies>(eId);
             armies.myArmy = request.myArmy;
@@ -269,7 +269,184 @@ public sealed class CheckDestroyMissileSystem : IEcsRunSystem
 
         for (var i = 0; i < destroyed.GetEntitiesCount(); i++)
         {
-            state.missiles.Remove(destroyed.Get1(i));
+            var missile = destroyed.Get1(i);
+            if (!state.missiles.Remove(missile))
+            {
+                continue;
+            }
+
+            // The missile's own points go back to the pool; the entity itself is removed at the end of the step.
+            Float2Pool.Return(missile.startPosition);
+            Float2Pool.Return(missile.lastPosition);
+            Float2Pool.Return(missile.cTarget?.lastPosition);
+            Float2Pool.Return(missile.cPosition?.value);
+        }
+    }
+}
+
+/// <summary>
+/// A piercing missile that has arrived ends, or, when it comes back, turns round at its end towards its start with
+/// only its last struck unit remembered. The view's record of the missile is not needed: the launcher is asked to show
+/// the return through its own entity.
+/// </summary>
+public sealed class CheckStoppedPermanentMissileSystem : IEcsRunSystem
+{
+    private readonly GameWorld world;
+    private readonly EcsFilter<PermanentMissile, Stopped, Missile> arrived;
+
+    public CheckStoppedPermanentMissileSystem(GameWorld world)
+    {
+        this.world = world;
+        arrived = world.GetFilter<EcsFilter<PermanentMissile, Stopped, Missile>>();
+    }
+
+    public void Run()
+    {
+        for (var i = 0; i < arrived.GetEntitiesCount(); i++)
+        {
+            var permanent = arrived.Get1(i);
+            var missile = arrived.Get3(i);
+            var eId = arrived.GetEntity(i);
+            if (permanent.ignoreDestroy)
+            {
+                continue;
+            }
+
+            if (!missile.returnable || missile.flyback)
+            {
+                world.EnsureComponent<Destroy>(eId);
+                if (missile.returnable && world.IsEntityExists(missile.parentEid))
+                {
+                    world.EnsureComponent<ViewReturnMissile>(missile.parentEid);
+                }
+
+                continue;
+            }
+
+            var current = missile.cPosition!.value!;
+            var start = missile.startPosition ?? Float2Pool.Take(current.x, current.y);
+            missile.flyback = true;
+            var target = missile.cTarget!;
+            target.cPosition = null;
+            target.eId = -1;
+            var aim = target.lastPosition ??= Float2Pool.Take(0, 0);
+            aim.x = start.x;
+            aim.y = start.y;
+            start.x = current.x;
+            start.y = current.y;
+            missile.startPosition = start;
+            var last = missile.lastPosition ??= Float2Pool.Take(0, 0);
+            last.x = current.x;
+            last.y = current.y;
+            missile.startDistanceXToTarget = aim.x - current.x;
+            missile.startDistanceYToTarget = aim.y - current.y;
+            if (permanent.injured is { Count: > 1 } injured)
+            {
+                injured.RemoveRange(0, injured.Count - 1);
+            }
+
+            world.RemoveComponent<Stopped>(eId);
+            world.EnsureComponent<Moving>(eId);
+        }
+    }
+}
+
+/// <summary>Keeps the fire puddles of one unit from lying on top of each other: a new puddle moves along the road to the nearest free stretch.</summary>
+public sealed class DarkFirePuddleMissileSpreadSystem : IEcsRunSystem
+{
+    private const int MaxMoves = 10;
+
+    private readonly GameWorld world;
+    private readonly EcsFilter<CreateMissile, CreateFirePuddleAfterStopping> requests;
+    private readonly EcsFilter<Missile, Target, RegionMissile, DarkFirePuddleMissile> puddles;
+    private readonly List<(float left, float right)> occupied = new();
+
+    public DarkFirePuddleMissileSpreadSystem(GameWorld world)
+    {
+        this.world = world;
+        requests = world.GetFilter<EcsFilter<CreateMissile, CreateFirePuddleAfterStopping>>();
+        puddles = world.GetFilter<EcsFilter<Missile, Target, RegionMissile, DarkFirePuddleMissile>>();
+    }
+
+    public void Run()
+    {
+        if (requests.GetEntitiesCount() == 0)
+        {
+            return;
+        }
+
+        occupied.Clear();
+        for (var i = 0; i < puddles.GetEntitiesCount(); i++)
+        {
+            var x = puddles.Get2(i).lastPosition?.x ?? 0;
+            var half = puddles.Get3(i).xOffset;
+            occupied.Add((x - half, x + half));
+        }
+
+        for (var i = 0; i < requests.GetEntitiesCount(); i++)
+        {
+            var request = requests.Get1(i);
+            var puddle = requests.Get2(i);
+            var point = request.targetPosition;
+            if (point == null)
+            {
+                continue;
+            }
+
+            var x = FreePosition(point.x, puddle.xOffset, puddle.creatorRange, request.myArmy);
+            request.targetPosition = Float2Pool.Take(x, point.y);
+        }
+    }
+
+    /// <summary>The x of the first free stretch found from <paramref name="start"/>, trying one way and then the other.</summary>
+    public float FreePosition(float start, float half, float creatorRange, Army? army)
+    {
+        var tower = army?.Tower?.cPosition;
+        var x = start;
+        var direction = 0;
+        var reversed = false;
+        var moves = 0;
+        while (true)
+        {
+            var overlap = -1;
+            for (var o = 0; o < occupied.Count; o++)
+            {
+                if (x + half > occupied[o].left && occupied[o].right > x - half)
+                {
+                    overlap = o;
+                    break;
+                }
+            }
+
+            if (overlap < 0)
+            {
+                return x;
+            }
+
+            var (left, right) = occupied[overlap];
+            if (direction == 0)
+            {
+                direction = x - half < left ? -1 : 1;
+            }
+
+            var moved = direction < 0 ? left - half : right + half;
+            var accepted = tower?.value is { } towerPoint && moves < MaxMoves && MathF.Abs(moved - towerPoint.x) <= creatorRange
+                && (army!.Enemy ? tower.LeftOffsetX > moved + half : tower.RightOffsetX < moved - half);
+            if (accepted)
+            {
+                x = moved;
+                moves++;
+                continue;
+            }
+
+            if (reversed)
+            {
+                return start;
+            }
+
+            x = start;
+            direction = -direction;
+            reversed = true;
         }
     }
 }

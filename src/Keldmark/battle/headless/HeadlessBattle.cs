@@ -1,0 +1,247 @@
+using Halvorn.Common.Utils;
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Types;
+using Newtonsoft.Json.Linq;
+using Floor = Halvorn.Components.Floor;
+using Position = Halvorn.Components.Position;
+
+namespace Halvorn.Keldmark.Battle;
+
+/// <summary>
+/// A wave battle without views or meta groups, for tests and the battle benchmark: a tower of floors with the player's
+/// tower on floor 1, tower units in its slots, the enemy wave of the battle state, and a step that does what the game
+/// controller, the destroy system and the views do around the battle manager. Its stand-ins, until their own systems
+/// exist: the attack animation ends at once (the blow lands in the next step); a single missile that has arrived ends
+/// (its strike belongs to the missile strikes); and entities marked <see cref="Destroy"/> are removed at the end of the
+/// step, road units leaving their army's list.
+/// </summary>
+public sealed class HeadlessBattle
+{
+    /// <summary>The height of one floor of the headless tower.</summary>
+    public const float FloorHeight = 6f;
+
+    private readonly EcsFilter<TimerComponent> timers;
+    private readonly EcsFilter<AttackAnimation> animations;
+    private readonly EcsFilter<Destroy> destroyed;
+    private readonly List<int> removals = new();
+
+    public HeadlessBattle(GameConfiguration configuration, IUnitsConfig units, int floors, int seed, BattleSystemRegistry? registry = null)
+    {
+        Configuration = configuration;
+        Units = units;
+        World = new GameWorld { Random = new EngineRandomSource(seed) };
+        var stateEntity = World.NewEntity();
+        GameState = World.AddComponent<GameState>(stateEntity);
+        GameState.eId = stateEntity;
+        World.GameState = GameState;
+        GameState.MyArmy = new Army();
+        GameState.EnemyArmy = new Army(isEnemy: true);
+        for (var number = 1; number <= floors; number++)
+        {
+            var y = (number - 1) * FloorHeight;
+            GameState.AddFloor(new Floor
+            {
+                number = number,
+                order = number,
+                unitsSpawnPosition = new Float2(20, y),
+                unitsTeleportPosition = new Float2(2, y),
+                cPosition = new Position { value = new Float2(0, y), floor = number },
+            });
+        }
+
+        var towerEntity = World.NewEntity();
+        Tower = World.AddComponent<TowerComponent>(towerEntity);
+        Tower.eId = towerEntity;
+        Tower.cPosition = World.AddComponent<Position>(towerEntity);
+        Tower.cPosition.value = new Float2(0, 1);
+        Tower.cPosition.floor = 1;
+        Tower.cPosition.rightOffset = 1;
+        Tower.cHealth = World.AddComponent<Health>(towerEntity);
+        Tower.cHealth.totalHealth = Tower.cHealth.currentHealth = 1000;
+        Tower.cTypeOfUnit = World.AddComponent<TypeOfUnit>(towerEntity);
+        Tower.cTypeOfUnit.type = TypesOfUnits.Type.All | TypesOfUnits.Type.Tower;
+        Tower.cArmies = World.AddComponent<Armies>(towerEntity);
+        Tower.cArmies.myArmy = GameState.MyArmy;
+        Tower.cArmies.oppositeArmy = GameState.EnemyArmy;
+        GameState.MyArmy.Tower = Tower;
+
+        var battleEntity = World.NewEntity();
+        State = World.AddComponent<BattleState>(battleEntity);
+        State.eId = battleEntity;
+        State.typeOfBattle = TypeOfBattle.Wave;
+        State.currentWaveLevel = 1;
+        World.BattleState = State;
+        GameState.CurrentState = GameState.State.Battle;
+
+        timers = World.GetFilter<EcsFilter<TimerComponent>>();
+        animations = World.GetFilter<EcsFilter<AttackAnimation>>();
+        destroyed = World.GetFilter<EcsFilter<Destroy>>();
+        registry ??= BattleSystemRegistry.CreateDefault();
+        if (registry["SingleMissileCheckAttackSystem"].IsPlaceholder)
+        {
+            registry.Fill("SingleMissileCheckAttackSystem", s => new LandedMissileEndSystem(s.World));
+        }
+
+        Manager = new BattleManager(World, configuration, units, registry);
+    }
+
+    /// <summary>The configuration and unit catalogue of a content folder (the game's default content).</summary>
+    public static (GameConfiguration configuration, IUnitsConfig units) LoadContent(string contentFolder)
+    {
+        var t = ConfigurationTexts.ReadFromFolder(contentFolder);
+        var configuration = GameConfiguration.PreInitialize(t.Main, t.Waves, t.RepeatedWaves, t.Offers, t.Events, t.ChangingOffers,
+            t.BattlePassEntities, t.RouletteGrid, t.MapEntities, t.Dices, [t.FixWaves]).GetAwaiter().GetResult();
+        return (configuration, Halvorn.Keldmark.Battle.Units.BlueprintCatalogue.LoadFile(contentFolder));
+    }
+
+    public GameConfiguration Configuration { get; }
+
+    public IUnitsConfig Units { get; }
+
+    public GameWorld World { get; }
+
+    public GameState GameState { get; }
+
+    public BattleState State { get; }
+
+    public TowerComponent Tower { get; }
+
+    public BattleManager Manager { get; }
+
+    /// <summary>Steps run so far.</summary>
+    public int Steps { get; private set; }
+
+    /// <summary>The wave: one set per (unit, amount, time) in index order.</summary>
+    public void SetWave(params (int unit, int amount, float time)[] sets)
+    {
+        var list = new UnitSetBase[sets.Length];
+        for (var i = 0; i < sets.Length; i++)
+        {
+            list[i] = new UnitSetBase(new JObject { ["i"] = i + 1, ["t"] = sets[i].time, ["u"] = sets[i].unit, ["a"] = sets[i].amount }, true);
+        }
+
+        State.sets = list;
+        State.indexCurrentSet = 1;
+    }
+
+    /// <summary>Puts the tower unit <paramref name="globalId"/> in the next unit slot of <paramref name="floor"/>, at the tower's x.</summary>
+    public int AddTowerUnit(int globalId, int floor, int cell)
+    {
+        var eId = Units.CreateUnit(globalId, World, -1, 1);
+        if (eId < 0)
+        {
+            throw new ArgumentException("There is no tower unit " + globalId + ".", nameof(globalId));
+        }
+
+        var towerUnit = World.EnsureComponent<TowerUnit>(eId);
+        var position = World.EnsureComponent<Position>(eId);
+        position.value = new Float2(0.5f, (floor - 1) * FloorHeight + 1 + cell * 0.5f);
+        position.floor = floor;
+        var inTower = World.AddComponent<PositionInTower>(eId);
+        inTower.cPosition = position;
+        inTower.cell = cell;
+        inTower.typeOfSlot = TypesOfSlots.Type.Unit;
+        var armies = World.AddComponent<Armies>(eId);
+        armies.myArmy = GameState.MyArmy;
+        armies.oppositeArmy = GameState.EnemyArmy;
+        World.AddComponent<UnitComponent>(eId).cArmies = armies;
+        var range = World.GetComponent<Game.Components.Unit.Range>(eId);
+        if (range != null)
+        {
+            range.originRange = range.range;
+        }
+
+        var attack = World.GetComponent<AttackParameters>(eId);
+        var recharge = World.AddComponent<Recharge>(eId);
+        recharge.currentRechargeTime = recharge.originRechargeTime = attack?.rechargeSpeed ?? 1;
+        World.EnsureComponent<Target>(eId);
+        World.EnsureComponent<Attacking>(eId);
+        World.EnsureComponent<ViewTowerUnit>(eId);
+        var level = World.EnsureComponent<Level>(eId);
+        level.level = 1;
+        World.EnsureComponent<TypeOfUnit>(eId).type = TypesOfUnits.GetTypeEntity(World, eId);
+        towerUnit.eId = eId;
+        towerUnit.cPositionInTower = inTower;
+        towerUnit.cRange = range;
+        towerUnit.cArmies = armies;
+        towerUnit.cRecharge = recharge;
+        towerUnit.cLevel = level;
+        towerUnit.cType = World.GetComponent<TypeOfUnit>(eId);
+        Tower.unitSlots.Add(new Slot { type = TypesOfSlots.Type.Unit, eId = eId, cell = cell, cPosition = position, unit = towerUnit, armies = armies });
+        return eId;
+    }
+
+    /// <summary>One simulation step of <paramref name="deltaTime"/> seconds at battle speed 1.</summary>
+    public void Step(float deltaTime)
+    {
+        World.ProcessDelayedUpdates();
+        for (var i = 0; i < timers.GetEntitiesCount(); i++)
+        {
+            var timer = timers.Get1(i);
+            timer.timeLeft -= timer.battle ? World.BattleDeltaTime : World.DeltaTime;
+        }
+
+        Manager.Tick(deltaTime);
+        World.ProcessDelayedUpdates();
+        for (var i = 0; i < animations.GetEntitiesCount(); i++)
+        {
+            var eId = animations.GetEntity(i);
+            World.RemoveComponent<StartAttackAnimation>(eId);
+            World.RemoveComponent<AttackAnimation>(eId);
+        }
+
+        Manager.LateTick();
+        World.ProcessDelayedUpdates();
+        for (var i = 0; i < destroyed.GetEntitiesCount(); i++)
+        {
+            removals.Add(destroyed.GetEntity(i));
+        }
+
+        foreach (var eId in removals)
+        {
+            if (World.GetComponent<RoadUnit>(eId) is { } roadUnit)
+            {
+                roadUnit.cArmies?.myArmy?.RoadUnits.Remove(roadUnit);
+            }
+
+            if (World.GetComponent<Missile>(eId) is { } missile)
+            {
+                State.missiles.Remove(missile);
+            }
+
+            World.RemoveEntity(eId);
+        }
+
+        removals.Clear();
+        World.RemoveOneFrameComponents();
+        World.DeltaTime = deltaTime;
+        World.BattleDeltaTime = deltaTime * GameState.BattleSpeedFactor;
+        Steps++;
+    }
+}
+
+/// <summary>The headless stand-in for the single-missile strike: a single missile that has arrived ends.</summary>
+public sealed class LandedMissileEndSystem : IEcsRunSystem
+{
+    private readonly GameWorld world;
+    private readonly EcsFilter<SingleMissile, Stopped> arrived;
+
+    public LandedMissileEndSystem(GameWorld world)
+    {
+        this.world = world;
+        arrived = world.GetFilter<EcsFilter<SingleMissile, Stopped>>();
+    }
+
+    public void Run()
+    {
+        for (var i = 0; i < arrived.GetEntitiesCount(); i++)
+        {
+            world.EnsureComponent<Destroy>(arrived.GetEntity(i));
+        }
+    }
+}

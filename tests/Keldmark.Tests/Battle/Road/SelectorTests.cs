@@ -1,0 +1,137 @@
+using Halvorn.Keldmark.Battle;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Types;
+using Xunit;
+using Position = Halvorn.Components.Position;
+
+namespace Halvorn.Keldmark.Tests.Battle.Road;
+
+public class SelectorTests
+{
+    private static RoadUnit Unit(HeadlessBattle battle, Army army, Army opposite, float x, float y, int floor = 1)
+    {
+        var world = battle.World;
+        var eId = world.NewEntity();
+        var unit = world.AddComponent<RoadUnit>(eId);
+        unit.eId = eId;
+        unit.cPosition = world.AddComponent<Position>(eId);
+        unit.cPosition.value = new Float2(x, y);
+        unit.cPosition.floor = floor;
+        unit.cRange = world.AddComponent<Halvorn.Keldmark.Game.Components.Unit.Range>(eId);
+        unit.cRange.range = 3;
+        var armies = world.AddComponent<Armies>(eId);
+        armies.myArmy = army;
+        armies.oppositeArmy = opposite;
+        unit.cArmies = armies;
+        world.AddComponent<MoveParameters>(eId);
+        unit.cTarget = world.AddComponent<Target>(eId);
+        unit.cTypeOfUnit = world.AddComponent<TypeOfUnit>(eId);
+        unit.cTypeOfUnit.type = TypesOfUnits.Type.All | TypesOfUnits.Type.Walking;
+        world.AddComponent<TypesOfTargets>(eId).targets.Add(TypesOfUnits.Type.All);
+        army.RoadUnits.Add(unit);
+        return unit;
+    }
+
+    private static void Cycle(Action run)
+    {
+        for (var i = 0; i < Targeting.SelectCadence; i++)
+        {
+            run();
+        }
+    }
+
+    [Fact]
+    public void A_tower_unit_takes_the_enemy_tower_without_road_units_and_switches_at_its_next_sixth_step()
+    {
+        var battle = DefaultContent.Battle(floors: 1);
+        var archer = battle.AddTowerUnit(DefaultContent.Archer, 1, 0);
+        var enemyTower = new TowerComponent { eId = battle.World.NewEntity(), cPosition = new Position { value = new Float2(30, 1), floor = 1 } };
+        battle.GameState.EnemyArmy!.Tower = enemyTower;
+        battle.World.ProcessDelayedUpdates();
+        var system = new TowerUnitSelectTargetSystem(battle.World, DefaultContent.Configuration);
+        var target = battle.World.GetComponent<Target>(archer)!;
+        Cycle(system.Run);
+        Assert.Equal(enemyTower.eId, target.eId);
+
+        var enemy = Unit(battle, battle.GameState.EnemyArmy, battle.GameState.MyArmy!, 9, 1);
+        for (var i = 0; i < Targeting.SelectCadence - 1; i++)
+        {
+            system.Run();
+            Assert.Equal(enemyTower.eId, target.eId);
+        }
+
+        system.Run();
+        Assert.Equal(enemy.eId, target.eId);
+    }
+
+    [Fact]
+    public void An_enemy_retaliates_against_its_attacker_out_of_range_and_keeps_its_target_left_of_the_no_target_line_above_floor_one()
+    {
+        var battle = DefaultContent.Battle(floors: 2);
+        var world = battle.World;
+        var enemies = battle.GameState.EnemyArmy!;
+        var mine = battle.GameState.MyArmy!;
+        var enemy = Unit(battle, enemies, mine, 15, 1);
+        world.AddComponent<EnemyRoadUnit>(enemy.eId).cRoadUnit = enemy;
+        world.AddComponent<AttackList>(enemy.eId);
+        var summon = Unit(battle, mine, enemies, 40, 1);
+        world.ProcessDelayedUpdates();
+        var system = new EnemySelectTargetSystem(world, DefaultContent.Configuration);
+        for (var i = 0; i < Targeting.SelectCadence - 1; i++)
+        {
+            system.Run();
+        }
+
+        world.GetComponent<AttackList>(enemy.eId)!.list.Add(summon.eId);
+        system.Run();
+        Assert.Equal(summon.eId, enemy.cTarget!.eId);
+
+        enemy.cTarget.Set(battle.Tower);
+        enemy.cPosition!.floor = 2;
+        enemy.cPosition.value!.x = DefaultContent.Configuration.data.nonTargetAreaX - 1;
+        Cycle(system.Run);
+        Assert.Equal(battle.Tower.eId, enemy.cTarget.eId);
+    }
+
+    [Fact]
+    public void A_summon_between_two_equally_near_enemies_takes_the_later_and_a_chosen_one_costs_its_attackers()
+    {
+        var battle = DefaultContent.Battle(floors: 1, seed: 1);
+        var world = battle.World;
+        var enemies = battle.GameState.EnemyArmy!;
+        var mine = battle.GameState.MyArmy!;
+        var summon = Unit(battle, mine, enemies, 10, 1);
+        world.AddComponent<PlayerRoadUnit>(summon.eId).cRoadUnit = summon;
+        summon.cRange!.range = 10;
+        var first = Unit(battle, enemies, mine, 12, 1);
+        var second = Unit(battle, enemies, mine, 8, 1);
+        world.ProcessDelayedUpdates();
+        world.Random = new ZeroRandom();
+        var system = new PlayerRoadUnitSelectTargetSystem(world, DefaultContent.Configuration);
+        Cycle(system.Run);
+        Assert.Equal(second.eId, summon.cTarget!.eId);
+        Assert.Equal(1, second.numberOfAttackersRoadUnits);
+
+        // distanceToTargetMultiplier 100: one attacker costs 100 squared units, so a farther free enemy wins.
+        Assert.Equal(100, DefaultContent.Configuration.data.distanceToTargetMultiplier);
+        var other = Unit(battle, mine, enemies, 10, 1);
+        world.AddComponent<PlayerRoadUnit>(other.eId).cRoadUnit = other;
+        other.cRange!.range = 10;
+        world.ProcessDelayedUpdates();
+        summon.cTarget.selectTargetCounter = 1;
+        Cycle(system.Run);
+        Assert.Equal(first.eId, other.cTarget!.eId);
+    }
+
+    private sealed class ZeroRandom : Halvorn.Common.Utils.IRandomSource
+    {
+        public int Range(int min, int max) => min;
+
+        public float Value => 0;
+
+        public double NextDouble() => 0;
+    }
+}

@@ -1,0 +1,182 @@
+using Halvorn.Keldmark.Battle;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Types;
+using Xunit;
+using Position = Halvorn.Components.Position;
+using Range = Halvorn.Keldmark.Game.Components.Unit.Range;
+
+namespace Halvorn.Keldmark.Tests.Battle.Road;
+
+public class SpatialTests
+{
+    private static Position At(float x, float y, float left = 0, float right = 0, float top = 0, float bottom = 0) =>
+        new() { value = new Float2(x, y), leftOffset = left, rightOffset = right, topOffset = top, bottomOffset = bottom };
+
+    private static PositionedUnitCollection Of(params Position[] positions)
+    {
+        var c = new PositionedUnitCollection();
+        for (var i = 0; i < positions.Length; i++)
+        {
+            c.Add(i + 1, positions[i]);
+        }
+
+        return c;
+    }
+
+    private static int[] Ids(PositionedUnitCollection c) => c.Select(u => u.Id).ToArray();
+
+    public static TheoryData<string, Position, bool> CircleCases => new()
+    {
+        { "exactly at the radius", At(3, 0), false },
+        { "just inside", At(2.99f, 0), true },
+        { "wide unit whose near edge is inside", At(4, 0, left: 1.5f), true },
+        { "wide on the far side only", At(4, 0, right: 1.5f), false },
+        { "point above the body", At(1, 5, left: 2, right: 2), false },
+        { "point on the left edge of a body with a left extent", At(3, 2.5f, left: 3), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(CircleCases))]
+    public void The_circle_selection_counts_the_near_edge_of_a_body(string name, Position unit, bool selected)
+    {
+        _ = name;
+        var world = new GameWorld();
+        var result = PositionUtilities.SelectEntitiesWithinRadius(world, new Float2(0, 0), Of(unit), 3, new PositionedUnitCollection());
+        Assert.Equal(selected, result.Count == 1);
+    }
+
+    [Fact]
+    public void A_tower_is_selected_when_reached_along_x_and_its_y_within_the_radius_inclusive()
+    {
+        var world = new GameWorld { GameState = new GameState() };
+        var tower = new TowerComponent { eId = 50, cPosition = At(-4, 3, right: 2) };
+        world.GameState.MyArmy = new Army { Tower = tower };
+        var entities = new PositionedUnitCollection();
+        entities.Add(50, tower.cPosition);
+        Assert.Equal([50], Ids(PositionUtilities.SelectEntitiesWithinRadius(world, new Float2(0, 0), entities, 3)));
+        tower.cPosition.value!.y = 3.01f;
+        Assert.Empty(PositionUtilities.SelectEntitiesWithinRadius(world, new Float2(0, 0), entities, 3));
+    }
+
+    [Fact]
+    public void The_square_is_strict_and_ignoring_y_takes_only_x()
+    {
+        var units = Of(At(2, 0), At(1.9f, 50));
+        Assert.Empty(PositionUtilities.SelectEntitiesInSquare(new Float2(0, 0), Of(At(2, 0)), 2, false));
+        Assert.Equal([2], Ids(PositionUtilities.SelectEntitiesInSquare(new Float2(0, 0), units, 2, true)));
+        Assert.Empty(PositionUtilities.SelectEntitiesInSquare(new Float2(0, 0), units, 2, false));
+    }
+
+    [Fact]
+    public void The_square_probes_the_nearer_edge_only_when_that_side_has_an_extent()
+    {
+        Assert.False(PositionUtilities.CheckDistanceWithOffsets(new Float2(0, 0), At(5, 0), 2, true));
+        Assert.True(PositionUtilities.CheckDistanceWithOffsets(new Float2(0, 0), At(2, 0, left: 1), 1.5f, true));
+        Assert.False(PositionUtilities.CheckDistanceWithOffsets(new Float2(0, 0), At(2, 0, right: 1), 1.5f, true));
+        Assert.True(PositionUtilities.CheckDistanceWithOffsets(new Float2(0, 0), At(-2, 0, right: 1), 1.5f, true));
+        Assert.True(PositionUtilities.CheckDistanceWithOffsets(new Float2(0, 0), At(0.5f, 9, left: 3, right: 3), 1, true));
+    }
+
+    [Fact]
+    public void Quad_distance_between_bodies_is_zero_only_when_they_strictly_overlap()
+    {
+        Assert.Equal(0f, PositionUtilities.QuadDistanceBetweenEntities(At(0, 0, 1, 1, 1, 1), At(1.5f, 0, 1, 1, 1, 1)));
+        Assert.NotEqual(0f, PositionUtilities.QuadDistanceBetweenEntities(At(0, 0, 1, 1, 1, 1), At(2, 0, 1, 1, 1, 1)));
+        Assert.Equal(4f, PositionUtilities.QuadDistanceBetweenEntities(At(0, 0), At(2, 0)));
+    }
+
+    [Theory]
+    [InlineData(1f, false)]
+    [InlineData(1.5f, true)]
+    [InlineData(5f, false)]
+    [InlineData(-3f, true)]
+    [InlineData(0.5f, false)]
+    public void The_ring_is_open_at_the_dead_zone_and_at_the_range(float x, bool inRing)
+    {
+        var range = new Range { invisibilityRange = 1, range = 5, summonActiveSkillRange = 5 };
+        Assert.Equal(inRing, PositionUtilities.InRange(0, range, x));
+        Assert.Equal(inRing, PositionUtilities.RoadUnitInRange(0, range, x));
+    }
+
+    [Fact]
+    public void The_swept_box_test_includes_both_end_points()
+    {
+        Assert.True(PositionUtilities.InRange(new Float2(3, 1), new Float2(0, 0), new Float2(3, 1)));
+        Assert.True(PositionUtilities.InRange(new Float2(3, 1), new Float2(0, 0), new Float2(0, 0)));
+        Assert.False(PositionUtilities.InRange(new Float2(3, 1), new Float2(0, 0), new Float2(3.1f, 1)));
+    }
+
+    [Fact]
+    public void Bezier_points_follow_their_control_points_and_long_curves_stay_finite()
+    {
+        var one = new List<Float2> { new(2, 3) };
+        Assert.Equal(new Float2(2, 3), PositionUtilities.CalculatePosition(one, 0.7f));
+        var line = new List<Float2> { new(0, 0), new(4, 2) };
+        Assert.Equal(new Float2(1, 0.5f), PositionUtilities.CalculatePosition(line, 0.25f));
+        Assert.Equal(new Float2(0, 0), PositionUtilities.CalculatePosition(new List<Float2>(), 0.5f));
+        var many = Enumerable.Range(0, 20).Select(i => new Float2(i, 1)).ToList();
+        var end = PositionUtilities.CalculatePosition(many, 1);
+        Assert.Equal(19f, end.x, 3);
+        Assert.Equal(1f, PositionUtilities.CalculatePosition(many, 0.5f).y, 3);
+    }
+
+    [Fact]
+    public void Removing_an_id_present_twice_removes_the_first_only_and_the_collection_is_reused_without_growing()
+    {
+        var c = new PositionedUnitCollection(4);
+        var p = At(0, 0);
+        c.Add(1, p);
+        c.Add(2, p);
+        c.Add(1, At(5, 5));
+        c.Remove(1);
+        Assert.Equal([2, 1], Ids(c));
+        Assert.Equal(5f, c[1].Position.value!.x);
+        c.Remove(9);
+        Assert.Equal(2, c.Count);
+
+        var source = Of(At(1, 0), At(2, 0), At(9, 0));
+        var result = new PositionedUnitCollection(4);
+        PositionUtilities.SelectEntitiesInFieldByX(new Float2(0, 0), source, 3, result);
+        var origin = new Float2(0, 0);
+        var world = new GameWorld();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            PositionUtilities.SelectEntitiesWithinRadius(world, origin, source, 3, result);
+            PositionUtilities.SelectEntitiesInFieldByX(origin, source, 3, result);
+            PositionUtilities.SelectEntitiesInRect(origin, source, 3, 1, result);
+            PositionUtilities.SelectEntitiesInSquare(origin, source, 3, false, result);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal([1, 2], Ids(result));
+    }
+
+    [Fact]
+    public void Eligible_units_include_the_enemy_tower_whatever_its_floor()
+    {
+        var world = new GameWorld();
+        var army = new Army(isEnemy: true);
+        var towerEntity = world.NewEntity();
+        world.AddComponent<TypeOfUnit>(towerEntity).type = TypesOfUnits.Type.All | TypesOfUnits.Type.Tower;
+        army.Tower = new TowerComponent { eId = towerEntity, cPosition = At(1, 0) };
+        army.Tower.cPosition.floor = 4;
+        var result = PositionUtilities.GetEligibleUnitsInRadius(army, 1, null, new Float2(0, 0), 2, false, [TypesOfUnits.Type.Tower], world,
+            new PositionedUnitCollection());
+        Assert.Equal([towerEntity], Ids(result));
+    }
+
+    [Fact]
+    public void Setting_a_target_to_a_missing_tower_clears_it()
+    {
+        var target = new Halvorn.Keldmark.Battle.Components.Target();
+        target.Set(7, At(1, 2));
+        Assert.Equal(new Float2(1, 2), target.lastPosition);
+        target.Set((TowerComponent?)null);
+        Assert.Equal(-1, target.eId);
+        Assert.Null(target.cPosition);
+        Assert.Null(target.lastPosition);
+    }
+}
