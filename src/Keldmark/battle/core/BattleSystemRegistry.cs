@@ -351,9 +351,9 @@ public sealed class BattleSystemRegistry
         r.Battle(151, "IncreaseDamageEveryHitSystem", BattleSubsystem.Core, BattleArgs.W, s => new IncreaseDamageEveryHitSystem(s.World));
         r.Battle(152, "IncreaseDamageOverTimeSystem", BattleSubsystem.Core, BattleArgs.W, s => new IncreaseDamageOverTimeSystem(s.World));
         r.Battle(153, "IncreaseTakePhysicalDamageSystem", BattleSubsystem.Effects, BattleArgs.W);
-        r.Battle(154, "CreateSummonAfterStoppingMissileSystem", BattleSubsystem.Core, BattleArgs.W);
-        r.Battle(155, "CreateFirePuddlesAfterStoppingSystem", BattleSubsystem.Core, BattleArgs.WC);
-        r.Battle(156, "TimeWarpPuddleSystem", BattleSubsystem.Core, BattleArgs.W);
+        r.Battle(154, "CreateSummonAfterStoppingMissileSystem", BattleSubsystem.Core, BattleArgs.W, s => new CreateSummonAfterStoppingMissileSystem(s.World));
+        r.Battle(155, "CreateFirePuddlesAfterStoppingSystem", BattleSubsystem.Core, BattleArgs.WC, s => new CreateFirePuddlesAfterStoppingSystem(s.World, s.Configuration));
+        r.Battle(156, "TimeWarpPuddleSystem", BattleSubsystem.Core, BattleArgs.W, s => new TimeWarpPuddleSystem(s.World));
         r.Battle(157, "HarmPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
         r.Battle(158, "PeriodicHarmSystem", BattleSubsystem.Effects, BattleArgs.W);
         r.Battle(159, "CreateHarmSystem", BattleSubsystem.Effects, BattleArgs.WC);
@@ -440,7 +440,7 @@ public sealed class BattleSystemRegistry
         r.Battle(240, "TowerDestroySystem", BattleSubsystem.Core, BattleArgs.W, s => new TowerDestroySystem(s.World));
         r.Battle(241, "CheckDeadSystem", BattleSubsystem.Core, BattleArgs.W, s => new CheckDeadSystem(s.World));
         r.Battle(242, "AfterlifeAttackAfterHitSystem", BattleSubsystem.Effects, BattleArgs.W);
-        r.Battle(243, "ChainedAttackMissileAfterHitSystem", BattleSubsystem.Core, BattleArgs.WC);
+        r.Battle(243, "ChainedAttackMissileAfterHitSystem", BattleSubsystem.Core, BattleArgs.WC, s => new ChainedAttackMissileAfterHitSystem(s.World, s.Configuration));
         r.Battle(244, "AddGoldAndCrystalsForDeathSystem", BattleSubsystem.Core, BattleArgs.W, s => new AddGoldAndCrystalsForDeathSystem(s.World));
         r.Battle(245, "AddExperienceForDeathSystem", BattleSubsystem.Core, BattleArgs.W, s => new AddExperienceForDeathSystem(s.World));
         r.Battle(246, "CheckBattleWithStagesWinSystem", BattleSubsystem.Core, BattleArgs.WCU, s => new CheckBattleWithStagesWinSystem(s.World, s.Configuration, s.UnitsConfig));

@@ -129,6 +129,19 @@ namespace Halvorn.Keldmark.Game.Components
         }
     }
 
+    /// <summary>The unit recharges more slowly by <see cref="factor"/>.</summary>
+    public sealed class SlowdownRecharge : IEcsAutoReset
+    {
+        public float factor;
+        public bool isActivated;
+
+        public void Reset()
+        {
+            factor = 0;
+            isActivated = false;
+        }
+    }
+
     /// <summary>Added once per second of game time.</summary>
     public sealed class SecondPassedComponent : IEcsOneFrame
     {
