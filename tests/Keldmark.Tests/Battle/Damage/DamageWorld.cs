@@ -26,8 +26,11 @@ public sealed class DamageWorld
         World.GameState = State;
         State.MyArmy = new Army(false);
         State.EnemyArmy = new Army(true);
-        Floor = new Floor { number = 1, order = 1, eId = World.NewEntity() };
-        World.AddComponent<Floor>(Floor.eId);
+        var floorEntity = World.NewEntity();
+        Floor = World.AddComponent<Floor>(floorEntity);
+        Floor.eId = floorEntity;
+        Floor.number = 1;
+        Floor.order = 1;
         State.AddFloor(Floor);
         var battleEntity = World.NewEntity();
         Battle = World.AddComponent<BattleState>(battleEntity);
