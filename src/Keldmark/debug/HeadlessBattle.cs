@@ -248,11 +248,14 @@ public static class HeadlessBattle
             state.EnemyArmy = new Army(true);
             state.WaveLevel = request.Wave;
 
-            var floor = new Floor { number = 1, order = 1, eId = world.NewEntity() };
+            var floorEntity = world.NewEntity();
+            var floor = world.AddComponent<Floor>(floorEntity);
+            floor.eId = floorEntity;
+            floor.number = 1;
+            floor.order = 1;
             floor.cPosition = new Position { value = new Float2(0, 0), floor = 1 };
             floor.unitsSpawnPosition = new Float2(FloorSpawnPoint.x, FloorSpawnPoint.y);
             floor.spellFallPoint = new Float2(FloorSpawnPoint.x, data.tracksYPos);
-            world.AddComponent<Floor>(floor.eId);
             state.AddFloor(floor);
 
             var tower = CreateTower(state, data);

@@ -313,8 +313,8 @@ public sealed class BattleSystemRegistry
         r.Battle(113, "MassAttackPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
         r.Battle(114, "MushroomsSporesPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.WC);
         r.Battle(115, "InvulnerabilitySystem", BattleSubsystem.Effects, BattleArgs.W);
-        r.Battle(116, "BatteringRamSpawnSystem", BattleSubsystem.Core, BattleArgs.WCU);
-        r.Battle(117, "SummonSpawnSystem", BattleSubsystem.Core, BattleArgs.WCU);
+        r.Battle(116, "BatteringRamSpawnSystem", BattleSubsystem.Core, BattleArgs.WCU, s => new BatteringRamSpawnSystem(s.World, s.Configuration, s.UnitsConfig));
+        r.Battle(117, "SummonSpawnSystem", BattleSubsystem.Core, BattleArgs.WCU, s => new SummonSpawnSystem(s.World, s.Configuration, s.UnitsConfig));
         r.Battle(118, "RemoveDelaySpawnSystem", BattleSubsystem.Core, BattleArgs.W, s => new RemoveDelaySpawnSystem(s.World));
         r.Battle(119, "EnemyWaveSpawnSystem", BattleSubsystem.Core, BattleArgs.WCU, s => new EnemyWaveSpawnSystem(s.World, s.Configuration, s.UnitsConfig));
         r.Battle(120, "EnemySetsSpawnSystem", BattleSubsystem.Core, BattleArgs.WCU, s => new EnemySetsSpawnSystem(s.World, s.Configuration, s.UnitsConfig));
@@ -403,7 +403,7 @@ public sealed class BattleSystemRegistry
         r.Battle(203, "PlayerRoadUnitAiMoveSystem", BattleSubsystem.Core, BattleArgs.WC, s => new PlayerRoadUnitAiMoveSystem(s.World, s.Configuration));
         r.Battle(204, "PVPRoadUnitSelectTargetSystem", BattleSubsystem.Core, BattleArgs.WC, s => new PVPRoadUnitSelectTargetSystem(s.World, s.Configuration));
         r.Battle(205, "PVPRoadUnitMoveSystem", BattleSubsystem.Core, BattleArgs.W, s => new PVPRoadUnitMoveSystem(s.World));
-        r.Battle(206, "BatteringRamMoveSystem", BattleSubsystem.Core, BattleArgs.WC);
+        r.Battle(206, "BatteringRamMoveSystem", BattleSubsystem.Core, BattleArgs.WC, s => new BatteringRamMoveSystem(s.World, s.Configuration));
         r.Battle(207, "AntiPushSystem", BattleSubsystem.Effects, BattleArgs.W);
         r.Battle(208, "RoadBlockingSystem", BattleSubsystem.Core, BattleArgs.W, s => new RoadBlockingSystem(s.World));
         r.Battle(209, "MoveSystem", BattleSubsystem.Core, BattleArgs.W, s => new MoveSystem(s.World));

@@ -142,6 +142,16 @@ namespace Halvorn.Keldmark.Game.Components
         }
     }
 
+    /// <summary>The unit's bleeding statistics are counted.</summary>
+    public sealed class CheckBleedingStat
+    {
+    }
+
+    /// <summary>A caravan stopped at its tower (for the tutorial).</summary>
+    public sealed class CaravanStopped : IEcsOneFrame
+    {
+    }
+
     /// <summary>Added once per second of game time.</summary>
     public sealed class SecondPassedComponent : IEcsOneFrame
     {
