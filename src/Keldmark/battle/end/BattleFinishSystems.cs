@@ -30,7 +30,7 @@ public sealed class CheckBattleWithStagesWinSystem : IEcsRunSystem
         playerRoadUnits = world.GetFilter<EcsFilter<RoadUnit>.Exclude<EnemyRoadUnit>>();
     }
 
-    /// <summary>The full health of a stage's sets at the battle's wave level (the game core's set-health calculation).</summary>
+    /// <summary>The full health of a stage's sets (the game core's set-health calculation); none sums the catalogue's health of the sets' units.</summary>
     public Func<BattleState, IReadOnlyList<UnitSetBase>, float>? SetsFullHealth { get; set; }
 
     public void Run()
@@ -76,11 +76,27 @@ public sealed class CheckBattleWithStagesWinSystem : IEcsRunSystem
         var sets = stage.sets ?? new List<UnitSetBase>();
         battle.sets = sets.ToArray();
         battle.indexCurrentSet = 1;
-        battle.totalWaveHealth = battle.currentWaveHealth = SetsFullHealth?.Invoke(battle, sets) ?? 0;
+        battle.totalWaveHealth = battle.currentWaveHealth = SetsFullHealth?.Invoke(battle, sets) ?? FullHealth(battle, sets);
         if (stage.enemyTowerBase is { } towerBase)
         {
             CreateEnemyTower(battle, towerBase);
         }
+    }
+
+    /// <summary>Every unit of the sets at the battle's wave level, with the battle's enemy health factor.</summary>
+    private float FullHealth(BattleState battle, IReadOnlyList<UnitSetBase> sets)
+    {
+        var total = 0f;
+        var level = battle.currentWaveLevel;
+        foreach (var set in sets)
+        {
+            if (unitsConfig?.GetObjectComponent<Health>(set.unit, level) is { } health)
+            {
+                total += set.amount * battle.enemyHealthFactor * (health.totalHealth + health.levelFactor * (level - 1));
+            }
+        }
+
+        return total;
     }
 
     private void CreateEnemyTower(BattleState battle, EnemyTowerBase towerBase)
