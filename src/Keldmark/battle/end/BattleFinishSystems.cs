@@ -143,7 +143,7 @@ public sealed class CheckBattleWithStagesWinSystem : IEcsRunSystem
 
 /// <summary>
 /// A won battle finishes: <see cref="FinishBattle"/> with the win, the wave-level signal, the win callback (once),
-/// and the player's newly available units.
+/// and the player's newly available units. A battle that already carries its finish is not finished again.
 /// </summary>
 public sealed class CheckBattleWinSystem : IEcsRunSystem
 {
@@ -158,7 +158,7 @@ public sealed class CheckBattleWinSystem : IEcsRunSystem
 
     private readonly GameWorld world;
     private readonly IUnitsConfig? unitsConfig;
-    private readonly EcsFilter<BattleState, Win> won;
+    private readonly EcsFilter<BattleState, Win>.Exclude<FinishBattle> won;
     private readonly List<int> ids = new();
 
     public CheckBattleWinSystem(GameWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig)
@@ -166,7 +166,7 @@ public sealed class CheckBattleWinSystem : IEcsRunSystem
         _ = configuration;
         this.world = world;
         this.unitsConfig = unitsConfig;
-        won = world.GetFilter<EcsFilter<BattleState, Win>>();
+        won = world.GetFilter<EcsFilter<BattleState, Win>.Exclude<FinishBattle>>();
     }
 
     /// <summary>The trusted total play time, stored as the time a unit became available.</summary>
