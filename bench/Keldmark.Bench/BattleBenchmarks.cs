@@ -36,16 +36,21 @@ public class BattleBenchmarks
         {
             for (var cell = 0; cell < ArchersPerFloor; cell++)
             {
-                battle.AddTowerUnit(110, floor, cell);
+                var archer = battle.AddTowerUnit(110, floor, cell);
+
+                // Strikes land with no power, so that the road keeps its units while every strike is resolved.
+                battle.World.GetComponent<Halvorn.Keldmark.Game.Components.Unit.AttackParameters>(archer)!.originPower = 0;
             }
         }
+
+        battle.Tower.cHealth!.totalHealth = battle.Tower.cHealth.currentHealth = 1e12f;
 
         while (battle.GameState.EnemyArmy!.RoadUnits.Count < roadUnits && battle.Steps < 60 * 60 * 10)
         {
             battle.Step(Dt);
         }
 
-        for (var i = 0; i < 60 * 90; i++)
+        for (var i = 0; i < 60 * 400; i++)
         {
             battle.Step(Dt);
         }

@@ -247,11 +247,12 @@ namespace Halvorn.Keldmark.Game.Components.Unit
         }
     }
 
-    /// <summary>Declared for the attack-mode checks; no unit carries it.</summary>
+    /// <summary>A ray on several targets; it has no settings of its own, so copying it copies nothing.</summary>
     public sealed class RayAttackOnMultipleTargets : IAttackKind<RayAttackOnMultipleTargets>
     {
-        public void CopyPropertiesTo(RayAttackOnMultipleTargets component) =>
-            throw new NotImplementedException("A ray on several targets has no settings to copy.");
+        public void CopyPropertiesTo(RayAttackOnMultipleTargets component)
+        {
+        }
     }
 }
 

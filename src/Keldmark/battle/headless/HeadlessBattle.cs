@@ -28,6 +28,7 @@ public sealed class HeadlessBattle
     private readonly EcsFilter<TimerComponent> timers;
     private readonly EcsFilter<AttackAnimation> animations;
     private readonly EcsFilter<Destroy> destroyed;
+    private readonly EcsFilter<Missile>.Exclude<ViewMissile> unseenMissiles;
     private readonly List<int> removals = new();
 
     public HeadlessBattle(GameConfiguration configuration, IUnitsConfig units, int floors, int seed, BattleSystemRegistry? registry = null)
@@ -81,6 +82,7 @@ public sealed class HeadlessBattle
         timers = World.GetFilter<EcsFilter<TimerComponent>>();
         animations = World.GetFilter<EcsFilter<AttackAnimation>>();
         destroyed = World.GetFilter<EcsFilter<Destroy>>();
+        unseenMissiles = World.GetFilter<EcsFilter<Missile>.Exclude<ViewMissile>>();
         registry ??= BattleSystemRegistry.CreateDefault();
         if (registry["SingleMissileCheckAttackSystem"].IsPlaceholder)
         {
@@ -193,6 +195,12 @@ public sealed class HeadlessBattle
             var eId = animations.GetEntity(i);
             World.RemoveComponent<StartAttackAnimation>(eId);
             World.RemoveComponent<AttackAnimation>(eId);
+        }
+
+        // Every missile is shown: a single missile strikes once it has its view record.
+        for (var i = 0; i < unseenMissiles.GetEntitiesCount(); i++)
+        {
+            World.AddComponent<ViewMissile>(unseenMissiles.GetEntity(i)).unitViewEid = unseenMissiles.Get1(i).parentEid;
         }
 
         Manager.LateTick();

@@ -22,8 +22,4 @@ namespace Halvorn.Keldmark.Game.Components.Unit
     public partial class SummonDefender
     {
     }
-
-    public partial class PvPEventLock
-    {
-    }
 }

@@ -15,17 +15,23 @@ public class BattleAllocationTests(ITestOutputHelper output)
         {
             for (var cell = 0; cell < 4; cell++)
             {
-                battle.AddTowerUnit(DefaultContent.Archer, floor, cell);
+                var archer = battle.AddTowerUnit(DefaultContent.Archer, floor, cell);
+
+                // Strikes land with no power, so that the 200 enemies stay on the road while every strike is resolved.
+                battle.World.GetComponent<Halvorn.Keldmark.Game.Components.Unit.AttackParameters>(archer)!.originPower = 0;
             }
         }
+
+        battle.Tower.cHealth!.totalHealth = battle.Tower.cHealth.currentHealth = 1e12f;
 
         while (battle.GameState.EnemyArmy!.RoadUnits.Count < 200 && battle.Steps < 60 * 600)
         {
             battle.Step(1f / 60f);
         }
 
-        // Until every unit has reached the tower once, the component pools still grow; from then on nothing new is made.
-        for (var i = 0; i < 60 * 90; i++)
+        // Until every unit has reached the tower once, and the missiles in flight (each with its strike records) have
+        // reached their largest number, the component pools still grow; from then on nothing new is made.
+        for (var i = 0; i < 60 * 400; i++)
         {
             battle.Step(1f / 60f);
         }

@@ -120,13 +120,13 @@ public class UnitComponentTests
     }
 
     [Fact]
-    public void Copying_a_several_missile_kind_keeps_the_receivers_start_place_and_a_ray_on_several_cannot_be_copied()
+    public void Copying_a_several_missile_kind_keeps_the_receivers_start_place_and_a_ray_on_several_copies_without_failing()
     {
         var from = new LongRangeAttackOnMultipleTargets { amount = 4, radius = 3, placeSpawnMissile = PlacesSpawnMissile.Places.Top };
         var to = new LongRangeAttackOnMultipleTargets { placeSpawnMissile = PlacesSpawnMissile.Places.Unit };
         from.CopyPropertiesTo(to);
         Assert.Equal((4, 3f, PlacesSpawnMissile.Places.Unit), (to.amount, to.radius, to.placeSpawnMissile));
-        Assert.Throws<NotImplementedException>(() => new RayAttackOnMultipleTargets().CopyPropertiesTo(new RayAttackOnMultipleTargets()));
+        Assert.Null(Record.Exception(() => new RayAttackOnMultipleTargets().CopyPropertiesTo(new RayAttackOnMultipleTargets())));
     }
 
     [Fact]

@@ -1,0 +1,203 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Utils;
+using Position = Halvorn.Components.Position;
+
+namespace Halvorn.Keldmark.Battle;
+
+/// <summary>
+/// Rolls each strike for a critical hit: the chance is the unit's own plus its floor's; a critical strike carries
+/// (1 + the unit's and the floor's critical factors) times the attacker's current power.
+/// </summary>
+public sealed class CriticalDamageSystem : IEcsRunSystem
+{
+    private readonly GameWorld world;
+    private readonly EcsFilter<Hit, CriticalDamage, AttackParameters, Armies> hits;
+
+    public CriticalDamageSystem(GameWorld world)
+    {
+        this.world = world;
+        hits = world.GetFilter<EcsFilter<Hit, CriticalDamage, AttackParameters, Armies>>();
+    }
+
+    /// <summary>The roll: true when a fresh uniform value in [0, 1] is not above the chance.</summary>
+    public Func<float, bool> Roll { get; set; } = RandomUtils.GetBoolFromProbability;
+
+    public static float SumFactors(Dictionary<TypesOfUnits.Type, float>? collection, TypeOfUnit? cTypeOfUnit) =>
+        cTypeOfUnit == null ? 0 : BattleFactors.SumFactors(collection, cTypeOfUnit.type);
+
+    public void Run()
+    {
+        for (var i = 0; i < hits.GetEntitiesCount(); i++)
+        {
+            var entity = hits.GetEntity(i);
+            var hit = hits.Get1(i);
+            var critical = hits.Get2(i);
+            var attack = hits.Get3(i);
+            var armies = hits.Get4(i);
+            var type = world.GetComponent<TypeOfUnit>(entity);
+            var position = world.GetComponent<Position>(entity);
+            var buffs = position == null ? null : BattleFactors.Buffs(world, position.floor, armies.myArmy?.Enemy ?? false);
+
+            var chance = SumFactors(buffs?.CriticalStrikeChanceFactors, type) + critical.probability + (buffs?.CriticalDamageChance ?? 0);
+            if (!Roll(chance))
+            {
+                continue;
+            }
+
+            hit.power = (SumFactors(buffs?.CriticalDamageFactors, type) + critical.powerFactor + 1) * attack.currentPower;
+            hit.critical = true;
+        }
+    }
+}
+
+/// <summary>
+/// Turns each strike into damage against its victims in the step's <see cref="DamageArray"/> (by victim and by the
+/// attacker's kind), notes the attacker in each victim's <see cref="AttackList"/>, and replaces <see cref="Hit"/> by
+/// <see cref="AfterHit"/> with the strike's total. Delayed region strikes whose timer is over become strikes.
+/// </summary>
+public sealed partial class HitSystem : IEcsRunSystem
+{
+    private readonly GameWorld world;
+    private readonly EcsFilter<Hit, Attacking, AttackParameters, TypeOfUnit> hits;
+    private readonly EcsFilter<DelayHit> delayed;
+
+    // The inner maps of the step's damage array, reused step after step (the array itself lives one step).
+    private readonly List<Dictionary<TypesOfUnits.Type, float>> innerMaps = new();
+    private int innerMapsUsed;
+
+    public HitSystem(GameWorld world)
+    {
+        this.world = world;
+        hits = world.GetFilter<EcsFilter<Hit, Attacking, AttackParameters, TypeOfUnit>>();
+        delayed = world.GetFilter<EcsFilter<DelayHit>>();
+    }
+
+    public void Run()
+    {
+        var gameState = world.GameState;
+        if (gameState == null)
+        {
+            return;
+        }
+
+        var damageArray = world.EnsureComponent<DamageArray>(gameState.eId, out var isNew);
+        if (isNew)
+        {
+            innerMapsUsed = 0;
+        }
+        for (var i = 0; i < hits.GetEntitiesCount(); i++)
+        {
+            var attacker = hits.GetEntity(i);
+            var total = Apply(attacker, hits.Get1(i), hits.Get2(i), hits.Get3(i), hits.Get4(i), damageArray);
+            world.RemoveComponent<Hit>(attacker);
+            world.AddComponent<AfterHit>(attacker).fullDamage = total;
+        }
+
+        for (var i = 0; i < delayed.GetEntitiesCount(); i++)
+        {
+            Release(delayed.GetEntity(i), delayed.Get1(i));
+        }
+    }
+
+    /// <summary>The damage of one strike of <paramref name="attack"/> on one victim, before the strike's own power.</summary>
+    public static float DamageOf(AttackParameters attack, float factor) =>
+        attack.currentPower - attack.originPower + factor * attack.originPower;
+
+    private Dictionary<TypesOfUnits.Type, float> RentInnerMap()
+    {
+        if (innerMapsUsed == innerMaps.Count)
+        {
+            innerMaps.Add(new Dictionary<TypesOfUnits.Type, float>());
+        }
+
+        var map = innerMaps[innerMapsUsed++];
+        map.Clear();
+        return map;
+    }
+
+    private float Apply(int attacker, Hit hit, Attacking attacking, AttackParameters attack, TypeOfUnit attackerType, DamageArray damageArray)
+    {
+        var armies = world.GetComponent<Armies>(attacker);
+        var total = 0f;
+        var position = world.GetComponent<Position>(attacker);
+        var buffs = position == null ? null : BattleFactors.Buffs(world, position.floor, armies?.myArmy?.Enemy ?? false);
+        var targets = attacking.targetsEid;
+        for (var t = 0; t < targets.Count; t++)
+        {
+            var victim = targets[t];
+            if (!world.IsEntityExists(victim) || attack.currentPower == 0)
+            {
+                continue;
+            }
+
+            var victimType = world.GetComponent<TypeOfUnit>(victim);
+            var victimKind = victimType?.type ?? 0;
+            var factor = 1f;
+            var specific = attack.increasedAttackOnSpecificTargets?.factors;
+            if (specific != null)
+            {
+                var victimArmy = world.GetComponent<Armies>(victim)?.myArmy;
+                var sameSide = victimArmy != null && ReferenceEquals(victimArmy, armies?.myArmy);
+                for (var f = 0; f < specific.Count; f++)
+                {
+                    var entry = specific[f];
+                    if (entry.targetType == null || (entry.targetType.unitType & victimKind) == 0)
+                    {
+                        continue;
+                    }
+
+                    var side = sameSide ? TypesOfArmies.Type.Friendly : TypesOfArmies.Type.Enemy;
+                    if ((entry.targetType.armyType & side) != 0)
+                    {
+                        factor += entry.factor;
+                    }
+                }
+            }
+
+            if (world.GetComponent<IncreaseTakePhysicalDamage>(victim) is { } physical && (attackerType.type & TypesOfUnits.Type.Physical) != 0)
+            {
+                factor += physical.factor;
+            }
+
+            factor += BattleFactors.SumFactors(buffs?.IncreasedDamageFactors, victimKind);
+            if (buffs != null && world.GetComponent<Race>(victim) is { } race)
+            {
+                foreach (var entry in buffs.IncreasedDamageByRaceFactors)
+                {
+                    if (entry.Key == race.raceType)
+                    {
+                        factor += entry.Value;
+                    }
+                }
+            }
+
+            var damage = DamageOf(attack, factor);
+            if (hit.power is { } power)
+            {
+                damage = damage * power / attack.currentPower;
+            }
+
+            total += damage;
+            if (!damageArray.damage.TryGetValue(victim, out var byKind))
+            {
+                byKind = RentInnerMap();
+                damageArray.damage.Add(victim, byKind);
+            }
+
+            byKind.TryGetValue(attackerType.type, out var stored);
+            byKind[attackerType.type] = stored + damage;
+            world.EnsureComponent<AttackList>(victim).list.Add(attacker);
+            if (hit.critical)
+            {
+                world.EnsureComponent<ViewCriticalDamage>(victim);
+            }
+        }
+
+        return total;
+    }
+}

@@ -1,0 +1,107 @@
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.View;
+using Halvorn.Keldmark.Debug;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+
+namespace Halvorn.Keldmark.Tests.Battle.DamagePath;
+
+public class HeadlessViewTests
+{
+    private sealed class Timings(UnitViewTimings timings) : IUnitViewTimings
+    {
+        public UnitViewTimings For(int globalId) => timings;
+    }
+
+    [Fact]
+    public void The_blow_lands_at_the_shot_moment_and_the_animation_ends_at_its_duration()
+    {
+        var t = new DamageWorld();
+        var unit = t.Unit(t.Mine, road: false);
+        var recharge = t.World.AddComponent<Recharge>(unit);
+        t.World.AddComponent<StartAttackAnimation>(unit);
+        t.World.AddComponent<AttackAnimation>(unit);
+        var view = new HeadlessBattleView(t.World, new Timings(new UnitViewTimings(0.5f, 0.3f, 0.4f, 0.1f)));
+        var landedAt = -1;
+        for (var step = 1; step <= 40; step++)
+        {
+            view.Update(0.05f);
+            if (landedAt < 0 && !t.World.HasComponent<AttackAnimation>(unit))
+            {
+                landedAt = step;
+            }
+
+            if (step == 1)
+            {
+                Assert.True(recharge.attackAnimation);
+                Assert.False(t.World.HasComponent<StartAttackAnimation>(unit));
+            }
+        }
+
+        Assert.Equal(6, landedAt);
+        Assert.False(recharge.attackAnimation);
+    }
+
+    [Fact]
+    public void Missiles_get_their_view_tower_units_become_targetable_spawns_end_in_order_and_a_stage_change_ends()
+    {
+        var t = new DamageWorld();
+        var launcher = t.Unit(t.Mine, road: false);
+        var missile = t.World.NewEntity();
+        t.World.AddComponent<Missile>(missile).parentEid = launcher;
+        var towerUnit = t.Unit(t.Mine, road: false);
+        t.World.AddComponent<TowerUnit>(towerUnit);
+        var first = t.Unit(t.Enemy);
+        var second = t.Unit(t.Enemy);
+        t.World.AddComponent<SpawnAnimation>(first).spawnOrder = 0;
+        t.World.AddComponent<SpawnAnimation>(second).spawnOrder = 2;
+        t.Battle.changeStageProcess = true;
+        var view = new HeadlessBattleView(t.World, new Timings(new UnitViewTimings(0.5f, 0.3f, 0.4f, 0.1f))) { StageChangeTime = 0.5f };
+        view.Update(0.1f);
+        Assert.Equal(launcher, t.World.GetComponent<ViewMissile>(missile)!.unitViewEid);
+        Assert.True(t.World.HasComponent<ViewTowerUnit>(towerUnit));
+        for (var i = 0; i < 4; i++)
+        {
+            view.Update(0.1f);
+        }
+
+        Assert.False(t.World.HasComponent<SpawnAnimation>(first));
+        Assert.True(t.World.HasComponent<SpawnAnimation>(second));
+        Assert.False(t.Battle.changeStageProcess);
+        view.Update(0.1f);
+        view.Update(0.1f);
+        Assert.False(t.World.HasComponent<SpawnAnimation>(second));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless", "--battle", "wave:3", "--seed", "7" }, 3, null)]
+    [InlineData(new[] { "--battle", "wave:1", "--tower-health", "5" }, 1, 5f)]
+    public void The_battle_options_are_taken_out_of_the_command_line(string[] args, int wave, float? health)
+    {
+        var request = HeadlessBattle.TakeOption(ref args);
+        Assert.Equal((wave, health), (request!.Wave, request.TowerHealth));
+        Assert.DoesNotContain("--battle", args);
+        Assert.DoesNotContain("--tower-health", args);
+    }
+
+    [Theory]
+    [InlineData("map:1")]
+    [InlineData("wave:0")]
+    [InlineData("wave:x")]
+    public void An_unknown_battle_is_refused_with_a_message(string spec)
+    {
+        var args = new[] { "--battle", spec };
+        var e = Assert.Throws<ArgumentException>(() => HeadlessBattle.TakeOption(ref args));
+        Assert.Contains(spec, e.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("-3")]
+    [InlineData("lots")]
+    public void A_tower_health_that_is_not_a_positive_number_is_refused(string value)
+    {
+        var args = new[] { "--battle", "wave:1", "--tower-health", value };
+        Assert.Throws<ArgumentException>(() => HeadlessBattle.TakeOption(ref args));
+    }
+}

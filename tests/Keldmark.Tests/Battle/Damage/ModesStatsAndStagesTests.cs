@@ -1,0 +1,189 @@
+using Halvorn.Keldmark.Battle;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Units.Blueprints;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Types;
+using Position = Halvorn.Components.Position;
+using Range = Halvorn.Keldmark.Game.Components.Unit.Range;
+
+namespace Halvorn.Keldmark.Tests.Battle.DamagePath;
+
+public class ModesStatsAndStagesTests
+{
+    [Fact]
+    public void Winning_stage_1_of_3_goes_on_with_the_next_stage_and_winning_the_last_stays_a_win()
+    {
+        var t = new DamageWorld();
+        var stages = Enumerable.Range(0, 3).Select(i => new CastleWithStagesSets { sets = [new UnitSetBase(1, 0, 10 + i, 2)] }).ToList();
+        var player = t.Unit(t.Mine);
+        var system = new CheckBattleWithStagesWinSystem(t.World, DamageWorld.Configuration, null) { SetsFullHealth = (_, sets) => sets.Sum(s => s.amount) * 50f };
+        t.World.AddComponent<Win>(t.Battle.eId);
+        t.World.AddComponent<UnitsOver>(t.Battle.eId);
+        t.Battle.indexCurrentStage = 1;
+        system.ChangeStage(t.Battle.eId, t.Battle, stages);
+        t.World.ProcessDelayedUpdates();
+        Assert.False(t.World.HasComponent<Win>(t.Battle.eId));
+        Assert.False(t.World.HasComponent<UnitsOver>(t.Battle.eId));
+        Assert.True(t.Battle.changeStageProcess);
+        Assert.Equal(11, Assert.Single(t.Battle.sets!).unit);
+        Assert.Equal(100, t.Battle.totalWaveHealth);
+        Assert.Equal(1, t.Battle.indexCurrentSet);
+        t.Run(system);
+        Assert.True(t.World.HasComponent<Dead>(player));
+
+        t.World.AddComponent<Win>(t.Battle.eId);
+        t.Battle.indexCurrentStage = 3;
+        system.ChangeStage(t.Battle.eId, t.Battle, stages);
+        Assert.True(t.World.HasComponent<Win>(t.Battle.eId));
+    }
+
+    [Fact]
+    public void Live_power_and_recharge_follow_the_floor_and_the_unit_and_the_stored_mode_the_floor_only()
+    {
+        var t = new DamageWorld();
+        t.Floor.floorBuffs!.AttackPowerFactors[TypesOfUnits.Type.All] = 0.2f;
+        t.Floor.floorBuffs!.RechargeSpeedFactors[TypesOfUnits.Type.All] = 0.25f;
+        var unit = t.Attacker(t.Mine, 100, 0);
+        var factors = t.World.AddComponent<UnitFactors>(unit);
+        factors.attackPowerFactor = 0.1f;
+        factors.rechargeSpeedFactor = 0.25f;
+        var recharge = t.World.AddComponent<Recharge>(unit);
+        recharge.originRechargeTime = 3;
+        var store = t.World.AddComponent<SecondaryAttackMode>(unit);
+        store.components[typeof(AttackParameters)] = new AttackParameters { originPower = 50 };
+        store.components[typeof(Recharge)] = new Recharge { originRechargeTime = 6 };
+        t.Run(new UpdateAttackPowerSystem(t.World), new UpdateRechargeSpeedSystem(t.World));
+        Assert.Equal(1.1f * 1.2f * 100, t.World.GetComponent<AttackParameters>(unit)!.currentPower, 3);
+        Assert.Equal(60, store.Get<AttackParameters>()!.currentPower, 3);
+        Assert.Equal(2, recharge.currentRechargeTime, 4);
+        Assert.Equal(4, store.Get<Recharge>()!.currentRechargeTime, 4);
+    }
+
+    [Fact]
+    public void Statistics_credit_the_unit_the_active_skill_and_the_floor_and_never_the_enemy()
+    {
+        var t = new DamageWorld();
+        var archer = t.Unit(t.Mine, road: false);
+        t.World.AddComponent<GlobalId>(archer).globalId = 7;
+        void Missile(int launcher, bool skill, float damage, Army side)
+        {
+            var e = t.World.NewEntity();
+            var missile = t.World.AddComponent<Missile>(e);
+            missile.parentEid = launcher;
+            missile.activeSkillMissile = skill;
+            t.World.AddComponent<Armies>(e).myArmy = side;
+            t.World.AddComponent<AfterHit>(e).fullDamage = damage;
+        }
+
+        Missile(archer, false, 10, t.Mine);
+        Missile(archer, true, 5, t.Mine);
+        Missile(t.Floor.eId, true, 3, t.Mine);
+        Missile(archer, false, 99, t.Enemy);
+        t.Run(new AnalyticDamageSystem(t.World));
+        Assert.Equal(10, t.Mine.damageByUnits[7]);
+        Assert.Equal(5, t.Mine.damageBySkills[7]);
+        Assert.Equal(3, t.Mine.damageByFloorSkills[t.Floor]);
+        Assert.Empty(t.Enemy.damageByUnits);
+    }
+
+    [Fact]
+    public void Enemy_summons_entering_and_leaving_change_the_wave_health_and_a_negative_health_is_repaired()
+    {
+        var t = new DamageWorld();
+        t.Battle.totalWaveHealth = t.Battle.currentWaveHealth = 100;
+        var summon = t.Unit(t.Enemy, 40);
+        t.World.AddComponent<Summon>(summon);
+        t.World.AddComponent<Created>(summon);
+        var system = new UpdateEnemyHealthSystem(t.World, DamageWorld.Configuration);
+        t.Run(system);
+        Assert.Equal((140f, 140f), (t.Battle.totalWaveHealth, t.Battle.currentWaveHealth));
+        t.EndStep();
+        t.World.AddComponent<Dead>(summon);
+        t.Run(system);
+        Assert.Equal((100f, 100f), (t.Battle.totalWaveHealth, t.Battle.currentWaveHealth));
+
+        t.Battle.currentWaveHealth = 10;
+        t.World.EnsureComponent<UpdateHp>(summon).hpToAdd = -30;
+        t.World.RemoveComponent<Dead>(summon);
+        t.Run(system);
+        Assert.Equal(40, t.Battle.currentWaveHealth);
+    }
+
+    private static int TwoModeTowerUnit(DamageWorld t, bool auto)
+    {
+        var unit = t.Attacker(t.Mine, 10, 10);
+        t.World.RemoveComponent<Hit>(unit);
+        var towerUnit = t.World.AddComponent<TowerUnit>(unit);
+        towerUnit.cArmies = t.World.GetComponent<Armies>(unit);
+        t.World.AddComponent<LongRangeAttackOnMultipleTargets>(unit).radius = 2;
+        var range = t.World.AddComponent<Range>(unit);
+        range.range = 30;
+        range.summonActiveSkillRange = 7;
+        t.World.AddComponent<TypesOfTargets>(unit).targets.Add(TypesOfUnits.Type.All);
+        var recharge = t.World.AddComponent<Recharge>(unit);
+        recharge.originRechargeTime = recharge.currentRechargeTime = 2;
+        var store = t.World.AddComponent<SecondaryAttackMode>(unit);
+        store.autoModeSelection = auto;
+        store.components[typeof(AttackParameters)] = new AttackParameters { originPower = 40, currentPower = 40 };
+        store.components[typeof(Range)] = new Range { range = 20 };
+        store.components[typeof(Recharge)] = new Recharge { originRechargeTime = 5, currentRechargeTime = 5 };
+        store.components[typeof(LongRangeAttackOnOneTarget)] = new LongRangeAttackOnOneTarget { returnable = true };
+        return unit;
+    }
+
+    [Fact]
+    public void Switching_twice_restores_every_value_and_leaves_the_skill_range_and_the_timer()
+    {
+        var t = new DamageWorld();
+        var unit = TwoModeTowerUnit(t, auto: false);
+        var timer = t.World.CreateBattleTimer(1.5f, -1);
+        t.World.GetComponent<Recharge>(unit)!.timer = timer;
+        t.World.AddComponent<Click>(unit);
+        var systems = new Halvorn.Ecs.IEcsRunSystem[] { new CheckAttackModeSwitchClickSystem(t.World), new AttackModeSwitchSystem(t.World) };
+        t.Run(systems);
+        Assert.Equal(40, t.World.GetComponent<AttackParameters>(unit)!.originPower);
+        Assert.Equal(20, t.World.GetComponent<Range>(unit)!.range);
+        Assert.True(t.World.GetComponent<LongRangeAttackOnOneTarget>(unit)!.returnable);
+        Assert.False(t.World.HasComponent<LongRangeAttackOnMultipleTargets>(unit));
+        Assert.Equal(AttackModeType.Secondary, t.World.GetComponent<AttackMode>(unit)!.attackModeType);
+
+        t.World.AddComponent<Click>(unit);
+        t.Run(systems);
+        Assert.Equal(10, t.World.GetComponent<AttackParameters>(unit)!.originPower);
+        Assert.Equal((30f, 7f), (t.World.GetComponent<Range>(unit)!.range, t.World.GetComponent<Range>(unit)!.summonActiveSkillRange));
+        Assert.Equal(2, t.World.GetComponent<Recharge>(unit)!.originRechargeTime);
+        Assert.Same(timer, t.World.GetComponent<Recharge>(unit)!.timer);
+        Assert.Equal(2, t.World.GetComponent<LongRangeAttackOnMultipleTargets>(unit)!.radius);
+        Assert.Equal(AttackModeType.Primary, t.World.GetComponent<AttackMode>(unit)!.attackModeType);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_multi_target_unit_whose_target_stands_alone_switches_to_its_single_target_mode(bool neighbour, bool switches)
+    {
+        var t = new DamageWorld();
+        var unit = TwoModeTowerUnit(t, auto: true);
+        var target = t.Unit(t.Enemy, x: 10);
+        if (neighbour)
+        {
+            t.Unit(t.Enemy, x: 11);
+        }
+
+        t.World.AddComponent<Target>(unit).Set(target, t.World.GetComponent<Position>(target));
+        t.Run(new CheckAttackModeSystem(t.World));
+        Assert.Equal(switches, t.World.HasComponent<SwitchAttackMode>(unit));
+    }
+
+    [Fact]
+    public void A_secondary_mode_with_two_components_of_one_type_cannot_be_created()
+    {
+        var blueprint = new SecondaryAttackModeBlueprint();
+        blueprint.innerComponents.Add(new Halvorn.Keldmark.Battle.Units.BlueprintListComponent("A", new TypesOfTargetsBlueprint(), "x"));
+        blueprint.innerComponents.Add(new Halvorn.Keldmark.Battle.Units.BlueprintListComponent("B", new TypesOfTargetsBlueprint(), "x"));
+        Assert.Throws<InvalidOperationException>(() => blueprint.GetObject());
+    }
+}
