@@ -57,12 +57,12 @@ public static class HeadlessBattle
             throw new ArgumentException(Option + " needs a battle such as wave:1");
         }
 
-        var spec = list[at + 1];
+        var battleText = list[at + 1];
         list.RemoveRange(at, 2);
-        if (!spec.StartsWith("wave:", StringComparison.Ordinal)
-            || !int.TryParse(spec.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out var wave) || wave < 1)
+        if (!battleText.StartsWith("wave:", StringComparison.Ordinal)
+            || !int.TryParse(battleText.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out var wave) || wave < 1)
         {
-            throw new ArgumentException("Keldmark: unknown battle '" + spec + "'; only wave:N (N >= 1) can be started headless so far");
+            throw new ArgumentException("Keldmark: unknown battle '" + battleText + "'; only wave:N (N >= 1) can be started headless so far");
         }
 
         float? towerHealth = null;

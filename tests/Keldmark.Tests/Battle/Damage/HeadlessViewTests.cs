@@ -88,11 +88,11 @@ public class HeadlessViewTests
     [InlineData("map:1")]
     [InlineData("wave:0")]
     [InlineData("wave:x")]
-    public void An_unknown_battle_is_refused_with_a_message(string spec)
+    public void An_unknown_battle_is_refused_with_a_message(string battleText)
     {
-        var args = new[] { "--battle", spec };
+        var args = new[] { "--battle", battleText };
         var e = Assert.Throws<ArgumentException>(() => HeadlessBattle.TakeOption(ref args));
-        Assert.Contains(spec, e.Message, StringComparison.Ordinal);
+        Assert.Contains(battleText, e.Message, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -62,15 +62,15 @@ public class MissileEndTests
         var create = world.AddComponent<CreateMissile>(request);
         create.targetPosition = new Float2(11, 0);
         create.myArmy = army;
-        var spec = world.AddComponent<CreateFirePuddleAfterStopping>(request);
-        spec.xOffset = 1;
-        spec.creatorRange = 20;
+        var afterStop = world.AddComponent<CreateFirePuddleAfterStopping>(request);
+        afterStop.xOffset = 1;
+        afterStop.creatorRange = 20;
         world.ProcessDelayedUpdates();
         system.Run();
         Assert.Equal(13f, create.targetPosition!.x);
 
         create.targetPosition = new Float2(11, 0);
-        spec.creatorRange = 1;
+        afterStop.creatorRange = 1;
         system.Run();
         Assert.Equal(11f, create.targetPosition!.x);
     }
