@@ -37,17 +37,20 @@ public sealed class XvfbDisplay : IDisposable
     {
         var xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists)
                    ?? throw new InvalidOperationException("Xvfb is not installed: ./test installs it (apt-get install xvfb)");
-        int n = Enumerable.Range(200 + Random.Shared.Next(300), 100).First(d => !File.Exists($"/tmp/.X11-unix/X{d}") && !File.Exists($"/tmp/.X{d}-lock"));
-        Display = ":" + n;
+        // Xvfb picks a free display itself and writes its number to the given descriptor, so parallel tests never
+        // race for the same display.
         var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { Display, "-screen", "0", "1024x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1024x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
         process = Process.Start(psi)!;
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (!File.Exists($"/tmp/.X11-unix/X{n}"))
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        var line = process.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(15)) || !int.TryParse(line.Result, out var n))
         {
-            if (process.HasExited || DateTime.UtcNow > until) throw new InvalidOperationException("Xvfb did not start");
-            Thread.Sleep(50);
+            try { process.Kill(); } catch (InvalidOperationException) { }
+            throw new InvalidOperationException("Xvfb did not start");
         }
+        Display = ":" + n;
     }
 
     public void Dispose()
