@@ -56,6 +56,28 @@ public abstract class PatchOperation
 
     protected static string Format(string text, object arg) => string.Format(CultureInfo.InvariantCulture, text, arg);
 
+    /// <summary>
+    /// Checks that <paramref name="token"/> names an existing element of <paramref name="array"/> for an operation
+    /// that changes one in place; returns the failure, or null when the index is usable.
+    /// </summary>
+    protected static PatchOperationResult? CheckExistingIndex(
+        JArray array, JsonPointerNode token, PatchOperationError fail, string endOfArrayText, string verb)
+    {
+        if (!token.IsValidIndex)
+        {
+            return new PatchOperationResult(fail, "Invalid index");
+        }
+
+        if (token.IsEndOfArray)
+        {
+            return new PatchOperationResult(fail, endOfArrayText);
+        }
+
+        return token.AsIndex >= array.Count
+            ? new PatchOperationResult(fail, Format("Fail array " + verb + " at index {0}", token.node))
+            : null;
+    }
+
     /// <summary>The texts of one writing operation for the cases of its destination.</summary>
     protected sealed record InsertTexts(
         PatchOperationError Error, string NoParent, string ArrayFail, string OtherKind);
@@ -162,19 +184,9 @@ public sealed class PatchRemoveOperation : PatchOperation
             case null:
                 return new PatchOperationResult(fail, "No object to remove from");
             case JArray array:
-                if (!token.IsValidIndex)
+                if (CheckExistingIndex(array, token, fail, "Can't remove from end of array", "remove") is { } badIndex)
                 {
-                    return new PatchOperationResult(fail, "Invalid index");
-                }
-
-                if (token.IsEndOfArray)
-                {
-                    return new PatchOperationResult(fail, "Can't remove from end of array");
-                }
-
-                if (token.AsIndex >= array.Count)
-                {
-                    return new PatchOperationResult(fail, Format("Fail array remove at index {0}", token.node));
+                    return badIndex;
                 }
 
                 var removed = array[(int)token.AsIndex];
@@ -231,19 +243,9 @@ public sealed class PatchReplaceOperation : PatchOperation
             case null:
                 return new PatchOperationResult(fail, "No object to replace in");
             case JArray array:
-                if (!token.IsValidIndex)
+                if (CheckExistingIndex(array, token, fail, "Can't replace end of array", "replace") is { } badIndex)
                 {
-                    return new PatchOperationResult(fail, "Invalid index");
-                }
-
-                if (token.IsEndOfArray)
-                {
-                    return new PatchOperationResult(fail, "Can't replace end of array");
-                }
-
-                if (token.AsIndex >= array.Count)
-                {
-                    return new PatchOperationResult(fail, Format("Fail array replace at index {0}", token.node));
+                    return badIndex;
                 }
 
                 array[(int)token.AsIndex] = value!.DeepClone();
