@@ -1,0 +1,391 @@
+#!/usr/bin/env python3
+"""Writes the unit catalogue (content/blueprints/units.json) and the unit names of the "units" text source.
+
+Run from the repository root: python3 tools/content/units.py
+Standard library only; the output is the same on every run. The roster (ids, kinds, names) is tools/content/roster.md.
+
+Every unit has a level-1 blueprint with its full component list. Tower units add level blocks at 10, 20, 30 and 40
+that clone level 1 and replace a few entries; the levels in between take the highest block at or below them, and the
+power, health and price level factors carry the growth from level to level. Road enemies, bosses and summons are built
+at the wave level, so their level-1 blueprint with level factors serves every wave.
+"""
+
+import json
+import os
+
+U = "Halvorn.Keldmark.Game.Components.Unit."
+G = "Halvorn.Keldmark.Game.Components."
+B = "Halvorn.Keldmark.Battle.Components."
+
+# TypesOfUnits.Type flags used as target lists.
+ALL, TOWER, FLYING, WALKING = 1, 2, 4, 8
+
+MAX_LEVEL = 50
+LEVEL_BLOCKS = [10, 20, 30, 40]
+
+RACES = ["Goblins", "Robbers", "Orcs", "Undeads", "Mixed", "Taurens"]
+
+
+def c(entry_name, etype, **values):
+    entry = {"nameComponent": entry_name, "eType": etype}
+    if values:
+        entry["values"] = values
+    return entry
+
+
+def text(uid):
+    return c("Text", U + "Description", name="UNIT_NAME_%d" % uid, desc="UNIT_DESC_%d" % uid)
+
+
+# ---------------------------------------------------------------- tower units
+
+def tower_unit(uid, role, klass, attack, kind, rng, recharge, power, power_lf, targets, price, unlock, wave_lock,
+               missile=15.0, extra=None, motion=None):
+    """A unit standing in a slot of the player's tower."""
+    comps = [text(uid)]
+    comps += role
+    comps.append(c("Tower", U + "TowerUnit"))
+    comps.append(c("Class", U + klass))
+    comps.append(c("Attack", U + attack))
+    if motion:
+        comps.append(motion)
+    comps.append(c("Range", U + "Range", range=rng))
+    comps.append(c("AttackParameters", U + "AttackParameters", rechargeTime=recharge, power=power, levelFactor=power_lf,
+                   missileSpeed=missile))
+    comps.append(c("Targets", U + "TypesOfTargets", targets=targets))
+    comps.append(kind)
+    start, lf = price
+    comps.append(c("Price", U + "LevelUpPrice", startGold=start, levelFactorGold=lf, factor1=1))
+    comps.append(c("CrystalPrice", U + "LevelUpCrystalPrice", startCrystal=5, levelFactorCrystals=1, factor1=1))
+    if unlock:
+        comps.append(c("Unlock", G + "UnlockPrice", gold=unlock[0], crystals=unlock[1]))
+    if wave_lock:
+        comps.append(c("Lock", U + "WaveLevelLock", showLevel=max(1, wave_lock - 3), level=wave_lock))
+    comps += extra or []
+    return comps
+
+
+def level_blocks(uid, crit_base=0.05):
+    """Levels 10..40: a growing chance of a critical strike."""
+    blocks = []
+    for i, level in enumerate(LEVEL_BLOCKS):
+        blocks.append({
+            "globalId": uid, "level": level, "clone": True, "cloneGlobalId": uid, "cloneLevel": 1,
+            "components": [c("Critical", U + "CriticalDamage", probability=round(crit_base * (i + 1), 2), powerFactor=2)],
+        })
+    return blocks
+
+
+DEFENDER = [c("Role", U + "Defender")]
+
+
+def one(radius=0.0):
+    return c("Kind", U + "LongRangeAttackOnOneTarget", radius=radius)
+
+
+def region(radius):
+    return c("Kind", U + "LongRangeAttackOnRegion", radius=radius)
+
+
+def several(amount, radius=1.5):
+    return c("Kind", U + "LongRangeAttackOnMultipleTargets", amount=amount, radius=radius)
+
+
+SETS = {1: "archers", 2: "archers", 3: "archers", 10: "mages", 11: "mages", 12: "mages"}
+
+
+def tower_units():
+    units = []
+
+    def add(uid, comps, crit=0.05):
+        if uid in SETS:
+            comps.append(c("Set", U + "UnitInSet", setId=SETS[uid]))
+        units.append({"globalId": uid, "level": 1, "components": comps})
+        units.extend(level_blocks(uid, crit))
+
+    # Archers: physical, long range.
+    add(1, tower_unit(1, DEFENDER, "ArcherClass", "PhysicalAttack", one(), 10, 0.8, 10, 3, [FLYING, WALKING],
+                      (40, 12), None, 0))
+    add(2, tower_unit(2, DEFENDER, "ArcherClass", "PhysicalAttack", one(), 11, 2.0, 34, 10, [FLYING, WALKING],
+                      (60, 18), (400, 0), 6))
+    add(3, tower_unit(3, DEFENDER, "ArcherClass", "PhysicalAttack", several(3), 10, 1.2, 8, 2.5, [FLYING, WALKING],
+                      (80, 24), (1500, 0), 15))
+    # Mages: magic.
+    add(10, tower_unit(10, DEFENDER, "MagicianClass", "MagicAttack", region(1.5), 8, 1.6, 14, 4, [WALKING],
+                       (50, 15), (250, 0), 3))
+    add(11, tower_unit(11, DEFENDER, "MagicianClass", "MagicAttack", one(), 9, 1.2, 14, 4, [FLYING, WALKING],
+                       (70, 20), (900, 0), 10,
+                       extra=[c("Slow", U + "SlowdownPassiveSkill", speedFactor=0.6, time=2, type=WALKING | FLYING)]))
+    add(12, tower_unit(12, DEFENDER, "MagicianClass", "MagicAttack", one(), 11, 1.4, 20, 6, [FLYING, WALKING],
+                       (90, 28), (3000, 10), 22,
+                       extra=[c("Chain", U + "ChainAttackPassiveSkill", jumpsCount=2, powerFactor=0.5)]))
+    # Summoners: their spell brings summons onto the road; between spells they strike with magic.
+    add(20, tower_unit(20, DEFENDER, "SummonerClass", "MagicAttack", one(), 8, 1.8, 14, 4, [WALKING],
+                       (80, 22), (2000, 0), 12,
+                       extra=[c("Skill", U + "ActiveSkill", amountOfMana=40, rechargeTime=15),
+                              c("Summon", U + "SummonUnits", globalId=450, amount=2)]))
+    add(21, tower_unit(21, DEFENDER, "SummonerClass", "MagicAttack", one(), 8, 1.6, 14, 4, [WALKING],
+                       (100, 30), (5000, 20), 28,
+                       extra=[c("Skill", U + "ActiveSkill", amountOfMana=40, rechargeTime=12),
+                              c("Summon", U + "SummonUnits", globalId=451, amount=3)]))
+    # Flying tower units (their own slots).
+    add(30, tower_unit(30, [], "ArcherClass", "PhysicalAttack", one(), 10, 1.0, 16, 5, [FLYING, WALKING],
+                       (90, 26), (2500, 0), 18, motion=c("Motion", U + "FlyingType")))
+    add(31, tower_unit(31, [], "MagicianClass", "MagicAttack", region(1.2), 9, 1.5, 18, 5, [FLYING, WALKING],
+                       (110, 34), (6000, 25), 35, motion=c("Motion", U + "FlyingType")))
+    # Modules: on the tower itself (module slots of the tower levels).
+    add(40, tower_unit(40, [c("Role", U + "Module", typeOfModule=1)], "ThrowersClass", "PhysicalAttack", one(), 12, 3.0,
+                       60, 16, [WALKING], (100, 30), (1200, 0), 8))
+    add(41, tower_unit(41, [c("Role", U + "Module", typeOfModule=2)], "ThrowersClass", "PhysicalAttack", region(2.0), 10,
+                       3.5, 40, 12, [WALKING], (120, 36), (4000, 0), 20))
+    # Additional towers: small towers beside the floor, with a unit slot of their own.
+    add(50, tower_unit(50, [c("Role", U + "AdditionalTower")], "ArcherClass", "PhysicalAttack", one(), 10, 0.9, 12, 3.5,
+                       [FLYING, WALKING], (90, 26), (3000, 0), 25))
+    add(51, tower_unit(51, [c("Role", U + "AdditionalTower")], "MagicianClass", "MagicAttack", region(1.5), 9, 1.8, 24, 7,
+                       [WALKING], (110, 32), (7000, 20), 40))
+    # Tower defenders.
+    add(60, tower_unit(60, DEFENDER, "ThrowersClass", "PhysicalAttack", one(), 7, 1.0, 18, 5, [WALKING],
+                       (60, 18), (700, 0), 5))
+    add(61, tower_unit(61, [c("Role", U + "SummonDefender")], "CloseBattleClass", "PhysicalAttack",
+                       c("Kind", U + "CloseAttackOnOneTarget"), 1, 1.0, 16, 5, [WALKING], (80, 24), (2500, 0), 16,
+                       extra=[c("Road", U + "RoadUnit"), c("Move", U + "MoveParameters", speed=1.4),
+                              c("Health", U + "Health", health=120, levelFactor=30),
+                              c("Life", B + "Lifetime", totalTime=25)],
+                       motion=c("Motion", U + "WalkingType")))
+    add(62, tower_unit(62, [c("Role", U + "BatteringRamDefender", spawnRechargeTime=20)], "CloseBattleClass",
+                       "PhysicalAttack", c("Kind", U + "CloseAttackOnOneTarget"), 1, 2.0, 60, 15, [TOWER],
+                       (100, 30), (4000, 0), 30,
+                       extra=[c("Road", U + "RoadUnit"), c("Move", U + "MoveParameters", speed=0.8),
+                              c("Health", U + "Health", health=300, levelFactor=60),
+                              c("Hit", U + "DamageOnTower", damageOnTower=150)],
+                       motion=c("Motion", U + "WalkingType")))
+    return units
+
+
+# ---------------------------------------------------------------- road units
+
+def road_unit(uid, race, klass, attack, kind, health, health_lf, speed, rng, recharge, power, power_lf, gold, gold_lf,
+              flying=False, extra=None, crystals=0):
+    comps = [text(uid), c("Road", U + "RoadUnit"),
+             c("Motion", U + ("FlyingType" if flying else "WalkingType")),
+             c("Class", U + klass), c("Attack", U + attack)]
+    if race is not None:
+        comps.append(c("Race", U + "Race", raceType=race))
+    comps += [c("Health", U + "Health", health=health, levelFactor=health_lf),
+              c("Move", U + "MoveParameters", speed=speed),
+              c("Range", U + "Range", range=rng),
+              c("AttackParameters", U + "AttackParameters", rechargeTime=recharge, power=power, levelFactor=power_lf),
+              c("Targets", U + "TypesOfTargets", targets=[ALL]),
+              kind,
+              c("Gold", U + "GoldForDeath", amount=gold, waveLvlFactor=gold_lf),
+              c("Experience", U + "ExperienceForDeath", waveLvlFactor=1)]
+    if crystals:
+        comps.append(c("Crystals", U + "CrystalsForDeath", amount=crystals))
+    comps += extra or []
+    return {"globalId": uid, "level": 1, "components": comps}
+
+
+MELEE = c("Kind", U + "CloseAttackOnOneTarget")
+
+
+def ranged(missile=10.0):
+    return c("Kind", U + "LongRangeAttackOnOneTarget")
+
+
+# Race strength: each later race is tougher and pays more.
+RACE_FACTOR = [1.0, 1.15, 1.35, 1.5, 1.6, 1.8]
+
+
+def enemies():
+    units = []
+    for race, factor in enumerate(RACE_FACTOR):
+        base = 100 + 20 * race
+
+        def hp(v):
+            return round(v * factor, 1)
+
+        # +0 walking melee, +1 walking ranged, +10 flying, +15 heavy.
+        units.append(road_unit(base, race, "CloseBattleClass", "PhysicalAttack", MELEE, hp(40), hp(9), 1.3, 1, 1.2,
+                               4, 0.5, 4, 0.4))
+        units.append(road_unit(base + 1, race, "ThrowersClass", "MagicAttack" if race in (2, 4) else "PhysicalAttack",
+                               ranged(), hp(28), hp(6), 1.1, 4, 1.8, 5, 0.6, 5, 0.5))
+        units.append(road_unit(base + 10, race, "ThrowersClass", "PhysicalAttack", ranged(), hp(30), hp(7), 1.6, 3, 1.6,
+                               4, 0.5, 6, 0.6, flying=True))
+        units.append(road_unit(base + 15, race, "CloseBattleClass", "PhysicalAttack", MELEE, hp(140), hp(32), 0.8, 1, 2.0,
+                               12, 1.5, 14, 1.2))
+    return units
+
+
+BOSSES = [(400, 0), (410, 1), (420, 2), (430, 3), (440, 4), (401, 5)]
+
+
+def bosses():
+    units = []
+    for uid, race in BOSSES:
+        factor = RACE_FACTOR[race]
+        magic = race in (3, 4)
+        kind = ranged() if race in (1, 3) else MELEE
+        rng = 4 if race in (1, 3) else 1
+        units.append(road_unit(uid, race, "CloseBattleClass" if rng == 1 else "ThrowersClass",
+                               "MagicAttack" if magic else "PhysicalAttack", kind, round(600 * factor), round(130 * factor),
+                               0.7, rng, 2.0, 20, 2.5, 80, 6, extra=[c("Boss", U + "Boss")], crystals=3))
+    return units
+
+
+def summons():
+    # Player summons walk out of the tower and meet the enemies; 452 is an enemy imp.
+    return [
+        road_unit(450, None, "CloseBattleClass", "PhysicalAttack", MELEE, 60, 14, 1.2, 1, 1.0, 8, 2, 0, 0,
+                  extra=[c("Summon", U + "SummonClass", parentId=20), c("Life", B + "Lifetime", totalTime=15)]),
+        road_unit(451, None, "CloseBattleClass", "PhysicalAttack", MELEE, 45, 10, 2.2, 1, 0.7, 7, 2, 0, 0,
+                  extra=[c("Summon", U + "SummonClass", parentId=21), c("Life", B + "Lifetime", totalTime=12)]),
+        road_unit(452, None, "CloseBattleClass", "MagicAttack", MELEE, 30, 7, 1.5, 1, 1.0, 4, 0.5, 2, 0.2,
+                  extra=[c("Summon", U + "SummonClass", parentId=0), c("Life", B + "Lifetime", totalTime=20)]),
+    ]
+
+
+def rams_and_caravans():
+    return [
+        road_unit(480, None, "CloseBattleClass", "PhysicalAttack", MELEE, 260, 60, 0.6, 1, 3.0, 30, 4, 20, 2,
+                  extra=[c("Ram", U + "BatteringRam"), c("Hit", U + "DamageOnTower", damageOnTower=60)]),
+        road_unit(490, None, "CloseBattleClass", "PhysicalAttack", MELEE, 200, 45, 0.7, 1, 3.0, 0, 0, 120, 10,
+                  extra=[c("Ram", U + "BatteringRam"), c("Caravan", G + "Caravan"), c("Quiet", U + "NonattackingUnit")]),
+    ]
+
+
+def castle_units():
+    def castle(uid, klass, attack, kind, rng, recharge, power, lf, role):
+        comps = [text(uid), c("Enemy", U + "EnemyTowerUnit"), c("Tower", U + "TowerUnit")] + role + [
+            c("Class", U + klass), c("Attack", U + attack), c("Range", U + "Range", range=rng),
+            c("AttackParameters", U + "AttackParameters", rechargeTime=recharge, power=power, levelFactor=lf,
+              missileSpeed=14),
+            c("Targets", U + "TypesOfTargets", targets=[FLYING, WALKING]), kind]
+        return {"globalId": uid, "level": 1, "components": comps}
+
+    return [
+        castle(500, "ArcherClass", "PhysicalAttack", one(), 9, 1.2, 8, 2, DEFENDER),
+        castle(501, "ThrowersClass", "PhysicalAttack", one(), 6, 1.0, 12, 3, DEFENDER),
+        castle(502, "ThrowersClass", "PhysicalAttack", region(1.5), 11, 3.0, 30, 6,
+               [c("Role", U + "Module", typeOfModule=1)]),
+    ]
+
+
+# ---------------------------------------------------------------- names
+
+NAMES = {
+    1: ("Archer", "Лучник", "Quick arrows at one enemy, walking or flying.", "Быстрые стрелы в одного врага, пешего или летящего."),
+    2: ("Crossbowman", "Арбалетчик", "Slow, heavy bolts at one enemy.", "Медленные тяжёлые болты в одного врага."),
+    3: ("Ranger", "Следопыт", "Shoots three enemies at once.", "Стреляет сразу в трёх врагов."),
+    10: ("Fire Mage", "Огненный маг", "Magic fire on a group of walking enemies.", "Магический огонь по группе пеших врагов."),
+    11: ("Frost Mage", "Ледяной маг", "Magic frost that slows its target.", "Магический лёд, замедляющий цель."),
+    12: ("Storm Mage", "Маг бури", "Lightning that jumps to nearby enemies.", "Молния, перескакивающая на соседних врагов."),
+    20: ("Necromancer", "Некромант", "Raises skeletons to fight on the road.", "Поднимает скелетов для боя на дороге."),
+    21: ("Beast Caller", "Зверолов", "Calls a pack of wolves.", "Призывает стаю волков."),
+    30: ("Griffin Rider", "Всадник на грифоне", "A flying archer above the tower.", "Летающий лучник над башней."),
+    31: ("Wyvern", "Виверна", "Breathes magic fire on groups of enemies.", "Выдыхает магический огонь на группы врагов."),
+    40: ("Ballista", "Баллиста", "A tower module: very heavy bolts at walking enemies.", "Модуль башни: очень тяжёлые болты по пешим врагам."),
+    41: ("Catapult", "Катапульта", "A tower module: stones that hit a whole group.", "Модуль башни: камни, бьющие по всей группе."),
+    50: ("Watchtower", "Сторожевая башня", "An additional tower with quick archers.", "Дополнительная башня с быстрыми лучниками."),
+    51: ("Arcane Spire", "Магический шпиль", "An additional tower that strikes groups with magic.", "Дополнительная башня, бьющая группы магией."),
+    60: ("Guardsman", "Стражник", "Throws spears at walking enemies close to the tower.", "Метает копья в пеших врагов у башни."),
+    61: ("Militia Captain", "Капитан ополчения", "Leaves the tower for a while to fight on the road.", "На время выходит из башни и бьётся на дороге."),
+    62: ("Siege Ram", "Осадный таран", "Rolls out against the enemy castle.", "Выкатывается против вражеского замка."),
+    100: ("Goblin", "Гоблин", "Cheap and quick.", "Дешёвый и быстрый."),
+    101: ("Goblin Slinger", "Гоблин-пращник", "Throws stones from afar.", "Бросает камни издалека."),
+    110: ("Goblin Glider", "Гоблин на планере", "Flies over the road.", "Летит над дорогой."),
+    115: ("Goblin Brute", "Гоблин-громила", "Slow and tough.", "Медленный и крепкий."),
+    120: ("Bandit", "Бандит", "A robber with a knife.", "Разбойник с ножом."),
+    121: ("Bandit Archer", "Бандит-лучник", "Shoots at the tower from afar.", "Стреляет в башню издалека."),
+    130: ("Bandit Balloonist", "Бандит на шаре", "Drops bombs from a balloon.", "Бросает бомбы с воздушного шара."),
+    135: ("Bandit Chief", "Главарь бандитов", "Tough and hits hard.", "Крепкий и бьёт сильно."),
+    140: ("Orc Warrior", "Орк-воин", "A tough fighter.", "Крепкий боец."),
+    141: ("Orc Shaman", "Орк-шаман", "Casts magic at the tower.", "Колдует по башне."),
+    150: ("Orc Wyvern Rider", "Орк на виверне", "A tough flier.", "Крепкий летун."),
+    155: ("Orc Warlord", "Орк-военачальник", "Very tough.", "Очень крепкий."),
+    160: ("Skeleton", "Скелет", "Many and cheap.", "Их много, и они дешёвые."),
+    161: ("Skeleton Archer", "Скелет-лучник", "Shoots bone arrows.", "Стреляет костяными стрелами."),
+    170: ("Ghost", "Призрак", "Flies through the air.", "Летит по воздуху."),
+    175: ("Bone Golem", "Костяной голем", "Very slow, very tough.", "Очень медленный, очень крепкий."),
+    180: ("Mercenary", "Наёмник", "Fights for gold.", "Сражается за золото."),
+    181: ("Mercenary Mage", "Наёмный маг", "Casts magic from afar.", "Колдует издалека."),
+    190: ("Harpy", "Гарпия", "A quick flier.", "Быстрый летун."),
+    195: ("Troll", "Тролль", "Tough and slow.", "Крепкий и медленный."),
+    200: ("Tauren Warrior", "Таурен-воин", "A strong fighter.", "Сильный боец."),
+    201: ("Tauren Hunter", "Таурен-охотник", "Throws spears from afar.", "Метает копья издалека."),
+    210: ("Thunderbird", "Громовая птица", "A tough flier.", "Крепкий летун."),
+    215: ("Tauren Chieftain", "Вождь тауренов", "The toughest on the road.", "Самый крепкий на дороге."),
+    400: ("Goblin King", "Король гоблинов", "A boss of great health.", "Босс с огромным здоровьем."),
+    410: ("Bandit Lord", "Повелитель бандитов", "A boss that shoots from afar.", "Босс, стреляющий издалека."),
+    420: ("Orc Chieftain", "Вождь орков", "A boss of huge health.", "Босс с огромным здоровьем."),
+    430: ("Lich", "Лич", "A boss of dark magic.", "Босс тёмной магии."),
+    440: ("Warlord", "Полководец", "A boss leading a mixed host.", "Босс во главе сборного войска."),
+    401: ("Great Tauren", "Великий таурен", "The toughest boss.", "Самый крепкий босс."),
+    450: ("Skeleton Warrior", "Скелет-воин", "Raised by the Necromancer for a short while.", "Поднят некромантом ненадолго."),
+    451: ("Wolf", "Волк", "Called by the Beast Caller for a short while.", "Призван звероловом ненадолго."),
+    452: ("Imp", "Бес", "A small demon summoned by enemy casters.", "Маленький демон, призванный вражескими колдунами."),
+    480: ("Battering Ram", "Таран", "Rolls to the tower and hits it hard.", "Катится к башне и сильно бьёт её."),
+    490: ("Caravan", "Караван", "Carries gold along the road.", "Везёт золото по дороге."),
+    500: ("Castle Archer", "Лучник замка", "Shoots from an enemy castle.", "Стреляет из вражеского замка."),
+    501: ("Castle Guard", "Страж замка", "Defends an enemy castle.", "Защищает вражеский замок."),
+    502: ("Castle Ballista", "Баллиста замка", "A module of an enemy castle.", "Модуль вражеского замка."),
+}
+
+
+def catalogue():
+    units = tower_units() + enemies() + bosses() + summons() + rams_and_caravans() + castle_units()
+    return units
+
+
+def write_catalogue(path, units):
+    lines = ['{', '  "blueprints": [']
+    for i, unit in enumerate(units):
+        head = {k: unit[k] for k in ("globalId", "level", "clone", "cloneGlobalId", "cloneLevel") if k in unit}
+        head_text = json.dumps(head, ensure_ascii=False)[1:-1]
+        lines.append('    {' + head_text + ', "components": [')
+        comps = unit["components"]
+        for j, comp in enumerate(comps):
+            lines.append('      ' + json.dumps(comp, ensure_ascii=False) + (',' if j + 1 < len(comps) else ''))
+        lines.append('    ]}' + (',' if i + 1 < len(units) else ''))
+    lines += ['  ]', '}']
+    with open(path, "w", encoding="utf-8", newline="\n") as f:
+        f.write("\n".join(lines) + "\n")
+
+
+def write_names(path, language, units):
+    """Replaces the "units" source of a language file, keeping everything else as it is."""
+    with open(path, encoding="utf-8") as f:
+        original = f.read()
+    data = json.loads(original)
+    ids = sorted({u["globalId"] for u in units})
+    names = {}
+    for uid in ids:
+        en_name, ru_name, en_desc, ru_desc = NAMES[uid]
+        names["UNIT_NAME_%d" % uid] = en_name if language == "en" else ru_name
+        names["UNIT_DESC_%d" % uid] = en_desc if language == "en" else ru_desc
+    block = "\n".join('      "%s": %s,' % (k, json.dumps(v, ensure_ascii=False)) for k, v in names.items()).rstrip(",")
+    source = '    "units": {\n' + block + '\n    }'
+    start = original.find('    "units": {')
+    if start >= 0:
+        end = original.index('\n    }', start) + len('\n    }')
+        text_out = original[:start] + source + original[end:]
+    else:
+        # Appends the source after the last one: "sources" is the last key of the file and closes with two braces.
+        anchor = original.rstrip().rfind("\n  }")
+        head = original[:anchor].rstrip()
+        text_out = head + ',\n' + source + original[anchor:]
+    assert json.loads(text_out)["sources"]["units"] == names, path
+    assert data["sources"].keys() - {"units"} == json.loads(text_out)["sources"].keys() - {"units"}
+    with open(path, "w", encoding="utf-8", newline="\n") as f:
+        f.write(text_out)
+
+
+def main():
+    root = os.getcwd()
+    units = catalogue()
+    write_catalogue(os.path.join(root, "content", "blueprints", "units.json"), units)
+    for language in ("en", "ru"):
+        write_names(os.path.join(root, "content", "localization", language + ".json"), language, units)
+
+
+if __name__ == "__main__":
+    main()

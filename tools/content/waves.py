@@ -1,0 +1,133 @@
+#!/usr/bin/env python3
+"""Writes the campaign waves: content/waves_defaults.json (waves 1..120), content/repeated_waves_defaults.json (the
+repeated range 101..120 and the blocking waves 1001+) and content/fix_waves.json (fixed waves).
+
+Run from the repository root: python3 tools/content/waves.py
+Standard library only; the output is the same on every run (no randomness). Unit ids: tools/content/roster.md.
+
+A set is {"i": index, "t": seconds after the previous set, "u": unit id, "a": amount}. Enemies are built at the wave
+level, so their health and power grow with the wave through the units' level factors; the amounts grow slowly on top.
+"""
+
+import json
+import os
+
+LAST_WAVE = 120
+REPEAT_START, REPEAT_END, REPEAT_COUNT = 101, 120, 5
+
+# The race that leads from each wave on (TypesOfRacesOnMap.Type), and the boss of each race.
+RACE_FROM_WAVE = [(1, 0), (16, 1), (31, 2), (46, 3), (61, 4), (81, 5)]
+BOSS_OF_RACE = {0: 400, 1: 410, 2: 420, 3: 430, 4: 440, 5: 401}
+
+FLYING_FROM_WAVE = 8
+HEAVY_FROM_WAVE = 12
+RANGED_FROM_WAVE = 4
+
+# Units granted by a wave reward (the new unit of that wave), as the game's unit unlocks go.
+NEW_UNIT_AT_WAVE = {3: 10, 6: 2, 8: 40, 10: 11, 12: 20, 15: 3, 16: 61, 18: 30, 20: 41, 22: 12, 25: 50, 28: 21,
+                    30: 62, 35: 31, 40: 51}
+
+
+def lead_race(wave):
+    race = 0
+    for start, r in RACE_FROM_WAVE:
+        if wave >= start:
+            race = r
+    return race
+
+
+def block(race):
+    return 100 + 20 * race
+
+
+def wave_sets(wave):
+    race = lead_race(wave)
+    previous = lead_race(max(1, wave - 15)) if wave > 15 else race
+    base = block(race)
+    mixed = block(previous)
+    sets = []
+
+    def add(t, unit, amount):
+        if amount > 0:
+            sets.append({"i": len(sets) + 1, "t": t, "u": unit, "a": amount})
+
+    walkers = 3 + wave // 4
+    add(0, base, (walkers + 1) // 2)
+    if wave >= RANGED_FROM_WAVE:
+        add(4, base + 1, 1 + wave // 8)
+    add(4, mixed if previous != race else base, walkers // 2)
+    if wave >= FLYING_FROM_WAVE:
+        add(5, base + 10, 1 + (wave - FLYING_FROM_WAVE) // 7)
+    if wave >= HEAVY_FROM_WAVE:
+        add(5, base + 15, 1 + (wave - HEAVY_FROM_WAVE) // 12)
+    if wave >= 20:
+        add(4, mixed + 1 if previous != race else base + 1, wave // 12)
+    if wave % 10 == 0:
+        add(6, BOSS_OF_RACE[race], 1 + wave // 60)
+    if wave % 10 == 5 and wave >= 25:
+        add(3, 480, 1)
+    if wave % 10 == 7 and wave >= 17:
+        add(3, 490, 1)
+    return sets
+
+
+def reward(wave):
+    r = {"gold": 40 + 12 * wave}
+    if wave % 5 == 0:
+        r["crystals"] = 5 + wave // 10
+    if wave in NEW_UNIT_AT_WAVE:
+        r["id"] = NEW_UNIT_AT_WAVE[wave]
+    return r
+
+
+def line(record):
+    return json.dumps(record, ensure_ascii=False, separators=(",", ":"))
+
+
+def write_waves(path):
+    lines = []
+    for wave in range(1, LAST_WAVE + 1):
+        lines.append(line({"id": wave, "clone": 0, "reward": reward(wave), "sets": wave_sets(wave)}))
+    with open(path, "w", encoding="utf-8", newline="\n") as f:
+        f.write('{"waves":[\n' + ",\n".join(lines) + "\n]}\n")
+
+
+def write_repeated(path):
+    blocking = []
+    for n, wave in enumerate((30, 60, 90, 120)):
+        # A blocking wave: the boss wave of its band again with a second boss and a heavy escort.
+        race = lead_race(wave)
+        sets = wave_sets(wave) + []
+        sets.append({"i": len(sets) + 1, "t": 8, "u": BOSS_OF_RACE[race], "a": 1})
+        sets.append({"i": len(sets) + 1, "t": 2, "u": block(race) + 15, "a": 2 + n})
+        blocking.append({"id": 1001 + n, "clone": 0, "reward": {"gold": 400 + 200 * n, "crystals": 20 + 10 * n}, "sets": sets})
+    lines = [
+        '{',
+        '  "repeated_waves_start": %d,' % REPEAT_START,
+        '  "repeated_waves_end": %d,' % REPEAT_END,
+        '  "repeat_count": %d,' % REPEAT_COUNT,
+        '  "blocking_waves": [',
+        ",\n".join("    " + line(b) for b in blocking),
+        '  ]',
+        '}',
+    ]
+    with open(path, "w", encoding="utf-8", newline="\n") as f:
+        f.write("\n".join(lines) + "\n")
+
+
+def write_fixed(path):
+    # A gentle first wave for the very first battle: a few goblins only.
+    fixed = [{"id": 1, "clone": 0, "reward": reward(1), "sets": [{"i": 1, "t": 0, "u": 100, "a": 2}, {"i": 2, "t": 4, "u": 100, "a": 2}]}]
+    with open(path, "w", encoding="utf-8", newline="\n") as f:
+        f.write('{"waves":[\n' + ",\n".join(line(w) for w in fixed) + "\n]}\n")
+
+
+def main():
+    root = os.path.join(os.getcwd(), "content")
+    write_waves(os.path.join(root, "waves_defaults.json"))
+    write_repeated(os.path.join(root, "repeated_waves_defaults.json"))
+    write_fixed(os.path.join(root, "fix_waves.json"))
+
+
+if __name__ == "__main__":
+    main()
