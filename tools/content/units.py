@@ -1,8 +1,9 @@
 #!/usr/bin/env python3
-"""Writes the unit catalogue (content/blueprints/units.json) and the unit names of the "units" text source.
+"""Writes the unit catalogue (content/blueprints/units.json), the unit names of the "units" text source and the
+roster table (tools/content/roster.md).
 
 Run from the repository root: python3 tools/content/units.py
-Standard library only; the output is the same on every run. The roster (ids, kinds, names) is tools/content/roster.md.
+Standard library only; the output is the same on every run.
 
 Every unit has a level-1 blueprint with its full component list. Tower units add level blocks at 10, 20, 30 and 40
 that clone level 1 and replace a few entries; the levels in between take the highest block at or below them, and the
@@ -19,6 +20,9 @@ B = "Halvorn.Keldmark.Battle.Components."
 
 # TypesOfUnits.Type flags used as target lists.
 ALL, TOWER, FLYING, WALKING = 1, 2, 4, 8
+SUMMON_CLASS, SUMMON_DEFENDER, BATTERING_RAM = 4096, 131072, 524288
+# Road enemies go for the tower and for what walks out of it; the units standing in the tower are out of their reach.
+ENEMY_TARGETS = [TOWER, SUMMON_CLASS, SUMMON_DEFENDER, BATTERING_RAM]
 
 MAX_LEVEL = 50
 LEVEL_BLOCKS = [10, 20, 30, 40]
@@ -55,7 +59,7 @@ def tower_unit(uid, role, klass, attack, kind, rng, recharge, power, power_lf, t
     comps.append(c("Targets", U + "TypesOfTargets", targets=targets))
     comps.append(kind)
     start, lf = price
-    comps.append(c("Price", U + "LevelUpPrice", startGold=start, levelFactorGold=lf, factor1=1))
+    comps.append(c("Price", U + "LevelUpPrice", startGold=start, levelFactorGold=round(lf / 5, 1), factor1=1))
     comps.append(c("CrystalPrice", U + "LevelUpCrystalPrice", startCrystal=5, levelFactorCrystals=1, factor1=1))
     if unlock:
         comps.append(c("Unlock", G + "UnlockPrice", gold=unlock[0], crystals=unlock[1]))
@@ -144,7 +148,7 @@ def tower_units():
     add(51, tower_unit(51, [c("Role", U + "AdditionalTower")], "MagicianClass", "MagicAttack", region(1.5), 9, 1.8, 24, 7,
                        [WALKING], (110, 32), (7000, 20), 40))
     # Tower defenders.
-    add(60, tower_unit(60, DEFENDER, "ThrowersClass", "PhysicalAttack", one(), 7, 1.0, 18, 5, [WALKING],
+    add(60, tower_unit(60, DEFENDER, "ThrowersClass", "PhysicalAttack", one(), 9, 1.0, 18, 5, [WALKING],
                        (60, 18), (700, 0), 5))
     add(61, tower_unit(61, [c("Role", U + "SummonDefender")], "CloseBattleClass", "PhysicalAttack",
                        c("Kind", U + "CloseAttackOnOneTarget"), 1, 1.0, 16, 5, [WALKING], (80, 24), (2500, 0), 16,
@@ -165,17 +169,18 @@ def tower_units():
 # ---------------------------------------------------------------- road units
 
 def road_unit(uid, race, klass, attack, kind, health, health_lf, speed, rng, recharge, power, power_lf, gold, gold_lf,
-              flying=False, extra=None, crystals=0):
+              flying=False, extra=None, crystals=0, targets=None):
     comps = [text(uid), c("Road", U + "RoadUnit"),
              c("Motion", U + ("FlyingType" if flying else "WalkingType")),
              c("Class", U + klass), c("Attack", U + attack)]
     if race is not None:
         comps.append(c("Race", U + "Race", raceType=race))
+    gold, gold_lf = round(gold * GOLD_FACTOR, 1), round(gold_lf * GOLD_FACTOR, 2)
     comps += [c("Health", U + "Health", health=health, levelFactor=health_lf),
               c("Move", U + "MoveParameters", speed=speed),
               c("Range", U + "Range", range=rng),
               c("AttackParameters", U + "AttackParameters", rechargeTime=recharge, power=power, levelFactor=power_lf),
-              c("Targets", U + "TypesOfTargets", targets=[ALL]),
+              c("Targets", U + "TypesOfTargets", targets=targets or ENEMY_TARGETS),
               kind,
               c("Gold", U + "GoldForDeath", amount=gold, waveLvlFactor=gold_lf),
               c("Experience", U + "ExperienceForDeath", waveLvlFactor=1)]
@@ -186,6 +191,9 @@ def road_unit(uid, race, klass, attack, kind, health, health_lf, speed, rng, rec
 
 
 MELEE = c("Kind", U + "CloseAttackOnOneTarget")
+
+# Gold of a kill, on top of the amounts written per unit.
+GOLD_FACTOR = 2.0
 
 
 def ranged(missile=10.0):
@@ -205,13 +213,13 @@ def enemies():
             return round(v * factor, 1)
 
         # +0 walking melee, +1 walking ranged, +10 flying, +15 heavy.
-        units.append(road_unit(base, race, "CloseBattleClass", "PhysicalAttack", MELEE, hp(40), hp(9), 1.3, 1, 1.2,
+        units.append(road_unit(base, race, "CloseBattleClass", "PhysicalAttack", MELEE, hp(40), hp(7), 1.3, 1, 1.2,
                                4, 0.5, 4, 0.4))
         units.append(road_unit(base + 1, race, "ThrowersClass", "MagicAttack" if race in (2, 4) else "PhysicalAttack",
-                               ranged(), hp(28), hp(6), 1.1, 4, 1.8, 5, 0.6, 5, 0.5))
-        units.append(road_unit(base + 10, race, "ThrowersClass", "PhysicalAttack", ranged(), hp(30), hp(7), 1.6, 3, 1.6,
+                               ranged(), hp(28), hp(5), 1.1, 4, 1.8, 5, 0.6, 5, 0.5))
+        units.append(road_unit(base + 10, race, "ThrowersClass", "PhysicalAttack", ranged(), hp(30), hp(5.5), 1.6, 3, 1.6,
                                4, 0.5, 6, 0.6, flying=True))
-        units.append(road_unit(base + 15, race, "CloseBattleClass", "PhysicalAttack", MELEE, hp(140), hp(32), 0.8, 1, 2.0,
+        units.append(road_unit(base + 15, race, "CloseBattleClass", "PhysicalAttack", MELEE, hp(140), hp(25), 0.8, 1, 2.0,
                                12, 1.5, 14, 1.2))
     return units
 
@@ -227,7 +235,7 @@ def bosses():
         kind = ranged() if race in (1, 3) else MELEE
         rng = 4 if race in (1, 3) else 1
         units.append(road_unit(uid, race, "CloseBattleClass" if rng == 1 else "ThrowersClass",
-                               "MagicAttack" if magic else "PhysicalAttack", kind, round(600 * factor), round(130 * factor),
+                               "MagicAttack" if magic else "PhysicalAttack", kind, round(300 * factor), round(70 * factor),
                                0.7, rng, 2.0, 20, 2.5, 80, 6, extra=[c("Boss", U + "Boss")], crystals=3))
     return units
 
@@ -236,9 +244,9 @@ def summons():
     # Player summons walk out of the tower and meet the enemies; 452 is an enemy imp.
     return [
         road_unit(450, None, "CloseBattleClass", "PhysicalAttack", MELEE, 60, 14, 1.2, 1, 1.0, 8, 2, 0, 0,
-                  extra=[c("Summon", U + "SummonClass", parentId=20), c("Life", B + "Lifetime", totalTime=15)]),
+                  extra=[c("Summon", U + "SummonClass", parentId=20), c("Life", B + "Lifetime", totalTime=15)], targets=[WALKING]),
         road_unit(451, None, "CloseBattleClass", "PhysicalAttack", MELEE, 45, 10, 2.2, 1, 0.7, 7, 2, 0, 0,
-                  extra=[c("Summon", U + "SummonClass", parentId=21), c("Life", B + "Lifetime", totalTime=12)]),
+                  extra=[c("Summon", U + "SummonClass", parentId=21), c("Life", B + "Lifetime", totalTime=12)], targets=[WALKING]),
         road_unit(452, None, "CloseBattleClass", "MagicAttack", MELEE, 30, 7, 1.5, 1, 1.0, 4, 0.5, 2, 0.2,
                   extra=[c("Summon", U + "SummonClass", parentId=0), c("Life", B + "Lifetime", totalTime=20)]),
     ]
@@ -379,12 +387,101 @@ def write_names(path, language, units):
         f.write(text_out)
 
 
+def kinds():
+    """Roster kind and race of every id."""
+    result = {}
+
+    def put(ids, kind, race=None):
+        for uid in ids:
+            result[uid] = (kind, race)
+
+    put([1, 2, 3], "A")
+    put([10, 11, 12], "M")
+    put([20, 21], "S")
+    put([30, 31], "F")
+    put([40, 41], "Mod")
+    put([50, 51], "AT")
+    put([60], "D")
+    put([61], "D (SummonDefender)")
+    put([62], "D (BatteringRamDefender)")
+    for race in range(len(RACES)):
+        base = 100 + 20 * race
+        put([base, base + 1], "E walk", race)
+        put([base + 10], "E fly", race)
+        put([base + 15], "E heavy", race)
+    for uid, race in BOSSES:
+        put([uid], "B", race)
+    put([450, 451], "Su")
+    put([452], "Su (enemy)")
+    put([480], "R")
+    put([490], "C")
+    put([500, 501, 502], "ET")
+    return result
+
+
+ROSTER_HEAD = """# Unit roster of the shipped content
+
+The global ids of content/blueprints/units.json. This file, the catalogue and the unit names of the "units" text
+source of content/localization/en.json and ru.json are written by `python3 tools/content/units.py`. Every unit's
+`Description` component names its texts: name key "UNIT_NAME_{id}", description key "UNIT_DESC_{id}".
+
+Levels: every unit has a level-1 blueprint; tower units add blocks at levels 10, 20, 30 and 40 (clones of level 1 with
+a growing critical-strike chance). Levels between blocks take the highest block at or below them; power, health and
+prices grow through the level factors. The level bands of "unit_by_fixed_crystals_level_up" end at level 50, the
+highest unit level. Road units are built at the wave level.
+
+Kind: A archer, M mage, S summoner, F flying tower unit, Mod module, AT additional tower, D tower defender, E road enemy
+(walking / flying / heavy), B boss, Su summon, R battering ram, C caravan, ET enemy-castle tower unit.
+Race (`TypesOfRacesOnMap.Type`): 0 Goblins, 1 Robbers, 2 Orcs, 3 Undeads, 4 Mixed, 5 Taurens; "-" none.
+Archers, mages and summoners carry `Defender` and stand in unit slots; 30-31 stand in flying-unit slots, 40-41 in module
+slots (40 `Down`, 41 `Middle`), 50-51 in additional-tower slots, 61 in summon slots, 62 in battering-ram slots.
+Bosses: 400 + 10 x race for races 0-4; the Taurens' boss is 401 (450 starts the summons).
+"""
+
+ROSTER_TAIL = """
+## Starting tower and unlocks
+- "units_in_tower": Archer (1) in cell 10 and Fire Mage (10) in cell 11, both level 1, on floor 1 of tower level 1.
+- Wave rewards grant units ("unit_id"): 3 Guardsman, 6 Crossbowman, 8 Ballista, 10 Frost Mage, 12 Necromancer,
+  15 Ranger, 16 Militia Captain, 18 Griffin Rider, 20 Catapult, 22 Storm Mage, 25 Watchtower, 28 Beast Caller,
+  30 Siege Ram, 35 Wyvern, 40 Arcane Spire (tools/content/waves.py).
+- Floors: 1 from wave 1, 2 from wave 10, 3 from wave 25, 4 from wave 45. Runtime cells: tower module slots 0, 1, 2;
+  floor unit slots 10, 11, 12 (floor 1), 13 (on the additional tower), 14-16 (floor 2), 17-19 (floor 3), 20-22 (floor 4);
+  every other floor slot kind counts from 10 across the floors.
+- Suggested tutorial ids: unit to upgrade 1, unit to buy 2 or 60, module to upgrade / tower set-up 40.
+"""
+
+
+def write_roster(path, units):
+    table_kinds = kinds()
+    ids = sorted({u["globalId"] for u in units})
+    assert set(ids) == set(table_kinds), set(ids) ^ set(table_kinds)
+
+    def table(select):
+        rows = ["| id | kind | race | name key | name (en) | how it plays |", "|---|---|---|---|---|---|"]
+        for uid in ids:
+            if select(uid):
+                kind, race = table_kinds[uid]
+                rows.append("| %d | %s | %s | UNIT_NAME_%d | %s | %s |" % (
+                    uid, kind, "-" if race is None else race, uid, NAMES[uid][0], NAMES[uid][2]))
+        return "\n".join(rows) + "\n"
+
+    text_out = (ROSTER_HEAD
+                + "\n## Tower units\n" + table(lambda i: i < 100)
+                + "\n## Road enemies (per race block 100 + 20 x race: +0..+9 walking, +10..+14 flying, +15..+19 heavy)\n"
+                + table(lambda i: 100 <= i < 400)
+                + "\n## Bosses, summons, rams, caravans, enemy castles\n" + table(lambda i: i >= 400)
+                + ROSTER_TAIL)
+    with open(path, "w", encoding="utf-8", newline="\n") as f:
+        f.write(text_out)
+
+
 def main():
     root = os.getcwd()
     units = catalogue()
     write_catalogue(os.path.join(root, "content", "blueprints", "units.json"), units)
     for language in ("en", "ru"):
         write_names(os.path.join(root, "content", "localization", language + ".json"), language, units)
+    write_roster(os.path.join(root, "tools", "content", "roster.md"), units)
 
 
 if __name__ == "__main__":

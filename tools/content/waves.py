@@ -24,7 +24,7 @@ HEAVY_FROM_WAVE = 12
 RANGED_FROM_WAVE = 4
 
 # Units granted by a wave reward (the new unit of that wave), as the game's unit unlocks go.
-NEW_UNIT_AT_WAVE = {3: 10, 6: 2, 8: 40, 10: 11, 12: 20, 15: 3, 16: 61, 18: 30, 20: 41, 22: 12, 25: 50, 28: 21,
+NEW_UNIT_AT_WAVE = {3: 60, 6: 2, 8: 40, 10: 11, 12: 20, 15: 3, 16: 61, 18: 30, 20: 41, 22: 12, 25: 50, 28: 21,
                     30: 62, 35: 31, 40: 51}
 
 
@@ -51,7 +51,7 @@ def wave_sets(wave):
         if amount > 0:
             sets.append({"i": len(sets) + 1, "t": t, "u": unit, "a": amount})
 
-    walkers = 3 + wave // 4
+    walkers = 2 + (wave + 1) // 3 if wave < 12 else 3 + wave // 4
     add(0, base, (walkers + 1) // 2)
     if wave >= RANGED_FROM_WAVE:
         add(4, base + 1, 1 + wave // 8)
@@ -72,11 +72,11 @@ def wave_sets(wave):
 
 
 def reward(wave):
-    r = {"gold": 40 + 12 * wave}
+    r = {"gold": 30 + 15 * wave}
     if wave % 5 == 0:
         r["crystals"] = 5 + wave // 10
     if wave in NEW_UNIT_AT_WAVE:
-        r["id"] = NEW_UNIT_AT_WAVE[wave]
+        r["unit_id"] = NEW_UNIT_AT_WAVE[wave]
     return r
 
 

@@ -14,8 +14,24 @@ using Position = Halvorn.Components.Position;
 
 namespace Halvorn.Keldmark.Debug;
 
-/// <summary>What <c>--battle</c> asks for.</summary>
-public sealed record HeadlessBattleRequest(int Wave, float? TowerHealth, int MaxSteps);
+/// <summary>
+/// What <c>--battle</c> asks for. <see cref="TowerLevel"/>, <see cref="UnitLevels"/> and <see cref="ExtraUnits"/> play an
+/// upgraded tower: the tower's level, the levels of its units by unit id, and units placed beside the starting ones.
+/// </summary>
+public sealed record HeadlessBattleRequest(int Wave, float? TowerHealth, int MaxSteps)
+{
+    /// <summary>The tower's level; none means the content's starting level.</summary>
+    public int? TowerLevel { get; init; }
+
+    /// <summary>Unit levels by unit id, in the place of the starting levels.</summary>
+    public IReadOnlyDictionary<int, int>? UnitLevels { get; init; }
+
+    /// <summary>Units placed in the tower besides the starting units.</summary>
+    public IReadOnlyList<TowerUnitPlacement>? ExtraUnits { get; init; }
+}
+
+/// <summary>A unit standing in the tower: its id, the runtime cell of its slot and its level.</summary>
+public sealed record TowerUnitPlacement(int Id, int Cell, int Level);
 
 /// <summary>How a headless battle ended.</summary>
 public sealed record HeadlessBattleResult(
@@ -26,6 +42,9 @@ public sealed record HeadlessBattleResult(
 /// The headless host's <c>--battle wave:N</c>: plays one wave battle of the loaded content to its end on a world of its
 /// own, with the headless battle view in the place of the views, and prints the result. <c>--tower-health H</c> sets the
 /// player's tower health (to play a weakened tower).
+/// The tower is the one a new player has: the tower level's record and health ("player_tower_main"), the floors that
+/// the wave opens ("opening_floors_from_waves"), the slots of "floor_slots" and the tower record's module slots, and the
+/// starting units of "units_in_tower" in their cells. Content without starting units gets a single tower defender.
 /// </summary>
 public static class HeadlessBattle
 {
@@ -118,6 +137,92 @@ public static class HeadlessBattle
     {
         var session = new Session(configuration, units, request, random);
         return session.Play();
+    }
+
+    /// <summary>One slot of the player's tower: its kind, runtime cell, configured cell, floor and point.</summary>
+    public readonly record struct SlotPlace(TypesOfSlots.Type Type, int Cell, int VisualCell, SlotBuilderType Origin, int Floor, float X, float Y,
+        bool OnAdditionalTower);
+
+    /// <summary>
+    /// The slots of the player's tower at <paramref name="towerLevel"/> with the floors <paramref name="wave"/> opens,
+    /// as the slot builders make them: the tower record's module slots (cells 0, 1, ...), then for each current floor
+    /// in "floor_slots" order its unit, module, additional-tower (each followed by the unit slots standing on it),
+    /// summon, battering-ram and flying-unit slots; floor slots of each kind count their cells 10, 11, ... across the
+    /// floors.
+    /// </summary>
+    public static List<SlotPlace> SlotLayout(GameConfiguration configuration, int wave, int towerLevel)
+    {
+        var data = configuration.data;
+        var floors = new Dictionary<int, Float2>();
+        for (var number = 1; number <= OpenedFloors(data, wave); number++)
+        {
+            floors[number] = new Float2(0, data.floorHeight * (number - 1));
+        }
+
+        return SlotLayout(configuration, floors, new Float2(data.towerXPos, data.towerYPos),
+            configuration.collections.playerTowers.GetByLevel(Math.Max(1, towerLevel)));
+    }
+
+    /// <summary>The number of floors open at <paramref name="wave"/> (at least one).</summary>
+    public static int OpenedFloors(Data data, int wave)
+    {
+        var floors = 1;
+        foreach (var opened in data.countFloors)
+        {
+            if (opened.waveLevel <= wave)
+            {
+                floors = Math.Max(floors, opened.floorCount);
+            }
+        }
+
+        return floors;
+    }
+
+    private static List<SlotPlace> SlotLayout(GameConfiguration configuration, Dictionary<int, Float2> floors, Float2 towerPoint, PlayerTowerBase? record)
+    {
+        var result = new List<SlotPlace>();
+        var counters = new Dictionary<(TypesOfSlots.Type, SlotBuilderType), int>();
+        void Add(TypesOfSlots.Type type, SlotBuilderType origin, int visualCell, int floor, Float2 basePoint, float x, float y, bool onAdditionalTower = false)
+        {
+            counters.TryGetValue((type, origin), out var counter);
+            counters[(type, origin)] = counter + 1;
+            result.Add(new SlotPlace(type, (int)origin * 10 + counter, visualCell, origin, floor, basePoint.x + x, basePoint.y + y, onAdditionalTower));
+        }
+
+        if (record != null)
+        {
+            foreach (var module in record.moduleSlots)
+            {
+                Add(TypesOfSlots.Type.Module, SlotBuilderType.TowerSlots, module.cell, 1, towerPoint, module.xOffset, module.yOffset);
+            }
+        }
+
+        const SlotBuilderType fromFloor = SlotBuilderType.FloorSlots;
+        foreach (var slots in configuration.collections.floorSlots)
+        {
+            if (!floors.TryGetValue(slots.Id, out var at))
+            {
+                continue;
+            }
+
+            var n = slots.Id;
+            foreach (var e in slots.unitSlotsBases) Add(TypesOfSlots.Type.Unit, fromFloor, e.cell, n, at, e.x, e.y);
+            foreach (var e in slots.modulesSlotsBases) Add(TypesOfSlots.Type.Module, fromFloor, e.cell, n, at, e.x, e.y);
+            foreach (var e in slots.additionalTowersSlotsBases)
+            {
+                Add(TypesOfSlots.Type.AdditionalTower, fromFloor, e.cell, n, at, e.x, e.y);
+                foreach (var inner in e.unitSlotsBase)
+                {
+                    Add(TypesOfSlots.Type.Unit, fromFloor, inner.cell, n, at, e.x + inner.x, e.y + inner.y, true);
+                }
+            }
+
+            foreach (var e in slots.summonSlotsBases) Add(TypesOfSlots.Type.Summon, fromFloor, e.cell, n, at, e.x, e.y);
+            foreach (var e in slots.batteringRamSlotsBases) Add(TypesOfSlots.Type.BatteringRam, fromFloor, e.cell, n, at, e.x, e.y);
+            foreach (var e in slots.flyingUnitSlotsBases) Add(TypesOfSlots.Type.FlyingUnit, fromFloor, e.cell, n, at, e.x, e.y);
+        }
+
+        return result;
     }
 
     /// <summary>One battle on a world of its own: the battle manager, the view layer and the game's per-step chores.</summary>
@@ -236,7 +341,7 @@ public static class HeadlessBattle
             }
         }
 
-        /// <summary>Sets up a wave battle as the game's wave start does: sides, floor, tower, defenders and the wave's sets.</summary>
+        /// <summary>Sets up a wave battle as the game's wave start does: sides, floors, tower, its units and the wave's sets.</summary>
         private void StartWaveBattle()
         {
             var data = configuration.data;
@@ -248,19 +353,18 @@ public static class HeadlessBattle
             state.EnemyArmy = new Army(true);
             state.WaveLevel = request.Wave;
 
-            var floorEntity = world.NewEntity();
-            var floor = world.AddComponent<Floor>(floorEntity);
-            floor.eId = floorEntity;
-            floor.number = 1;
-            floor.order = 1;
-            floor.cPosition = new Position { value = new Float2(0, 0), floor = 1 };
-            floor.unitsSpawnPosition = new Float2(FloorSpawnPoint.x, FloorSpawnPoint.y);
-            floor.spellFallPoint = new Float2(FloorSpawnPoint.x, data.tracksYPos);
-            state.AddFloor(floor);
-
-            var tower = CreateTower(state, data);
-            state.MyArmy.Tower = tower;
-            PlaceDefender(state, floor);
+            var starting = configuration.collections.unitsInTower;
+            if (starting.Count == 0)
+            {
+                var floor = AddFloor(state, 1, 0, FloorSpawnPoint.x, 0);
+                var tower = CreateTower(state, data, request.TowerHealth ?? DefaultTowerHealth, 1, null);
+                state.MyArmy.Tower = tower;
+                PlaceDefender(state, floor);
+            }
+            else
+            {
+                SetUpPlayerTower(state, data, starting);
+            }
 
             var battleEntity = world.NewEntity();
             var battle = world.AddComponent<BattleState>(battleEntity);
@@ -276,18 +380,170 @@ public static class HeadlessBattle
             state.CurrentState = GameState.State.Battle;
         }
 
-        private TowerComponent CreateTower(GameState state, Data data)
+        private Floor AddFloor(GameState state, int number, float y, float spawnX, float teleportX)
+        {
+            var floorEntity = world.NewEntity();
+            var floor = world.AddComponent<Floor>(floorEntity);
+            floor.eId = floorEntity;
+            floor.number = number;
+            floor.order = number;
+            floor.cPosition = new Position { value = new Float2(0, y), floor = number };
+            floor.unitsSpawnPosition = new Float2(spawnX, y);
+            floor.unitsTeleportPosition = new Float2(teleportX, y);
+            floor.spellFallPoint = new Float2(spawnX, y + configuration.data.tracksYPos);
+            state.AddFloor(floor);
+            return floor;
+        }
+
+        /// <summary>The tower of a new player, upgraded as the request asks.</summary>
+        private void SetUpPlayerTower(GameState state, Data data, UnitInTowerBaseDataContainer starting)
+        {
+            var floors = OpenedFloors(data, request.Wave);
+
+            // Enemies enter each floor at the spawn point and leave an upper floor at its tower end.
+            for (var number = 1; number <= floors; number++)
+            {
+                AddFloor(state, number, data.floorHeight * (number - 1), data.waveSpawnXPos, data.towerXPos + 0.5f);
+            }
+
+            var level = Math.Max(1, request.TowerLevel ?? data.initTowerLevel);
+            var main = data.playerTowerMainBase;
+            var record = configuration.collections.playerTowers.GetByLevel(level);
+            var health = request.TowerHealth ?? main.hp + (level - 1) * main.hpLevelFactor;
+            var tower = CreateTower(state, data, health, level, record);
+            tower.mainBaseData = main;
+            state.MyArmy!.Tower = tower;
+            BuildSlots(state, tower, configuration, record);
+
+            var placements = new List<TowerUnitPlacement>();
+            foreach (var unit in starting)
+            {
+                var unitLevel = request.UnitLevels != null && request.UnitLevels.TryGetValue(unit.Id, out var l) ? l : unit.level;
+                placements.Add(new TowerUnitPlacement(unit.Id, unit.cell, Math.Max(1, unitLevel)));
+            }
+
+            if (request.ExtraUnits != null)
+            {
+                placements.AddRange(request.ExtraUnits);
+            }
+
+            foreach (var placement in placements)
+            {
+                PlaceTowerUnit(state, tower, placement);
+            }
+        }
+
+        private static void BuildSlots(GameState state, TowerComponent tower, GameConfiguration configuration, PlayerTowerBase? record)
+        {
+            var floors = new Dictionary<int, Float2>();
+            foreach (var floor in state.floors)
+            {
+                floors[floor.number] = floor.cPosition!.value!;
+            }
+
+            Slot? lastAdditionalTower = null;
+            foreach (var place in SlotLayout(configuration, floors, tower.cPosition!.value!, record))
+            {
+                var slot = new Slot
+                {
+                    type = place.Type,
+                    eId = -1,
+                    cell = place.Cell,
+                    visualCell = place.VisualCell,
+                    slotBuilderType = place.Origin,
+                    cPosition = new Position { value = new Float2(place.X, place.Y), floor = place.Floor },
+                    armies = tower.cArmies,
+                };
+                TypesOfSlots.GetListSlotsByType(tower, place.Type)!.Add(slot);
+                if (place.Type == TypesOfSlots.Type.AdditionalTower)
+                {
+                    lastAdditionalTower = slot;
+                }
+                else if (place.OnAdditionalTower && lastAdditionalTower != null)
+                {
+                    lastAdditionalTower.slotDepends = slot;
+                }
+            }
+        }
+
+        /// <summary>A tower unit in the slot of its kind with the placement's cell, its power raised to its level.</summary>
+        /// <exception cref="ArgumentException">The unit does not exist, has no slot kind, or its slot is missing or taken.</exception>
+        private void PlaceTowerUnit(GameState state, TowerComponent tower, TowerUnitPlacement placement)
+        {
+            var c = CultureInfo.InvariantCulture;
+            if (units == null || !units.HasUnit(placement.Id))
+            {
+                throw new ArgumentException("The content has no unit " + placement.Id.ToString(c) + ".");
+            }
+
+            var eId = units.CreateUnit(placement.Id, world, -1, placement.Level);
+            var kind = TypesOfSlots.GetTypeByComponents(world, eId);
+            var slot = TypesOfSlots.GetListSlotsByType(tower, kind)?.Find(s => s.cell == placement.Cell);
+            if (slot == null || slot.unit != null || world.GetComponent<TowerUnit>(eId) is not { } towerUnit)
+            {
+                world.RemoveEntity(eId);
+                throw new ArgumentException("Unit " + placement.Id.ToString(c) + " has no free " + kind + " slot in cell " + placement.Cell.ToString(c) + ".");
+            }
+
+            var level = world.EnsureComponent<Level>(eId);
+            level.level = placement.Level;
+            var position = world.EnsureComponent<Position>(eId);
+            position.value = new Float2(slot.cPosition!.value!.x, slot.cPosition.value.y);
+            position.floor = slot.cPosition.floor;
+            var inTower = world.EnsureComponent<PositionInTower>(eId);
+            inTower.cPosition = position;
+            inTower.cell = slot.cell;
+            inTower.visualCell = slot.visualCell;
+            inTower.typeOfSlot = kind;
+            var armies = world.EnsureComponent<Armies>(eId);
+            armies.myArmy = state.MyArmy;
+            armies.oppositeArmy = state.EnemyArmy;
+            world.EnsureComponent<UnitComponent>(eId).cArmies = armies;
+            var range = world.GetComponent<Halvorn.Keldmark.Game.Components.Unit.Range>(eId);
+            if (range != null)
+            {
+                range.originRange = range.range;
+                world.EnsureComponent<Target>(eId);
+                world.EnsureComponent<Attacking>(eId);
+            }
+
+            if (world.GetComponent<AttackParameters>(eId) is { } attack)
+            {
+                attack.RaiseToLevel(placement.Level);
+                attack.increasedAttackOnSpecificTargets = world.GetComponent<IncreasedAttackOnSpecificTypesOfUnits>(eId);
+                var recharge = world.EnsureComponent<Recharge>(eId);
+                recharge.currentRechargeTime = recharge.originRechargeTime = attack.rechargeSpeed;
+                towerUnit.cRecharge = recharge;
+            }
+
+            var type = world.EnsureComponent<TypeOfUnit>(eId);
+            type.type = TypesOfUnits.GetTypeEntity(world, eId);
+            world.EnsureComponent<RelatedEntities>(eId);
+            towerUnit.eId = eId;
+            towerUnit.cPositionInTower = inTower;
+            towerUnit.cArmies = armies;
+            towerUnit.cLevel = level;
+            towerUnit.cType = type;
+            towerUnit.cRange = range;
+            slot.unit = towerUnit;
+            state.MyArmy!.TowerUnits.Add(towerUnit);
+        }
+
+        private TowerComponent CreateTower(GameState state, Data data, float towerHealth, int towerLevel, PlayerTowerBase? record)
         {
             var entity = world.NewEntity();
             var tower = world.AddComponent<TowerComponent>(entity);
             tower.eId = entity;
+            tower.playerTowerBaseData = record;
+            tower.visualId = record?.visualId ?? 0;
             var position = world.AddComponent<Position>(entity);
             position.value = new Float2(data.towerXPos, data.towerYPos);
             position.floor = 1;
+            position.rightOffset = record?.width ?? 0;
             var health = world.AddComponent<Health>(entity);
-            health.totalHealth = health.currentHealth = request.TowerHealth ?? DefaultTowerHealth;
+            health.totalHealth = health.currentHealth = towerHealth;
             var level = world.AddComponent<Level>(entity);
-            level.level = 1;
+            level.level = towerLevel;
             var armies = world.AddComponent<Armies>(entity);
             armies.myArmy = state.MyArmy;
             armies.oppositeArmy = state.EnemyArmy;

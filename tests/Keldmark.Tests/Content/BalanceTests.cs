@@ -1,0 +1,345 @@
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Debug;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Model.Core;
+
+namespace Halvorn.Keldmark.Tests.Content;
+
+/// <summary>
+/// The shipped content plays as a campaign should: a new player's tower wins the first waves, the same tower falls at
+/// wave 50, and the tower a player could have bought by then with the gold of waves 1 to 49 holds it.
+/// </summary>
+[Collection("Engine")]
+public sealed class BalanceTests
+{
+    private const int Wave = 50;
+    private const int MaxSteps = 60 * 60 * 4;
+
+    private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
+        new(() => global::Halvorn.Keldmark.Battle.HeadlessBattle.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+
+    private static GameConfiguration Config => Content.Value.Config;
+
+    private static BlueprintCatalogue Units => (BlueprintCatalogue)Content.Value.Units;
+
+    private static HeadlessBattleResult Play(HeadlessBattleRequest request, int seed) =>
+        HeadlessBattle.Play(Config, Units, request, new SeededSource(seed));
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_starting_tower_wins_the_first_five_waves(int seed)
+    {
+        for (var wave = 1; wave <= 5; wave++)
+        {
+            var result = Play(new HeadlessBattleRequest(wave, null, MaxSteps), seed * 100 + wave);
+            Assert.True(result.Outcome == FinishBattle.State.Win, $"wave {wave} seed {seed}: {Describe(result)}");
+            // With room to spare: the tower keeps most of its health.
+            Assert.True(result.TowerHealth >= 0.5f * StartingTowerHealth(), $"wave {wave} seed {seed}: {Describe(result)}");
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Without_upgrades_wave_50_is_lost_far_from_a_win(int seed)
+    {
+        var result = Play(new HeadlessBattleRequest(Wave, null, MaxSteps), seed);
+        Assert.True(result.Outcome == FinishBattle.State.Defeat, Describe(result));
+        Assert.True(result.CurrentWaveHealth > 0.5f * result.TotalWaveHealth, Describe(result));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void With_what_waves_1_to_49_pay_for_wave_50_is_won(int seed)
+    {
+        var player = new ProgressionPlayer(Config, Units, seed);
+        player.PlayCampaignTo(Wave - 1);
+        var result = Play(player.Request(Wave), seed * 1000 + Wave);
+        Assert.True(result.Outcome == FinishBattle.State.Win, player.Summary() + " | " + Describe(result));
+        // Not on a knife edge: the tower keeps a good share of its health.
+        Assert.True(result.TowerHealth >= 0.25f * player.TowerHealth(), player.Summary() + " | " + Describe(result));
+    }
+
+    [Fact]
+    public void The_starting_tower_stands_as_the_content_gives_it()
+    {
+        var layout = HeadlessBattle.SlotLayout(Config, 1, Config.data.initTowerLevel);
+        foreach (var unit in Config.collections.unitsInTower)
+        {
+            var kind = TypesOfSlots.GetTypeByConfigComponents(Units, unit.Id);
+            Assert.Contains(layout, s => s.Type == kind && s.Cell == unit.cell);
+        }
+
+        // Every kind of slot exists on the first floor, and the floors the waves open add unit slots.
+        foreach (var kind in new[] { TypesOfSlots.Type.Unit, TypesOfSlots.Type.AdditionalTower, TypesOfSlots.Type.Summon, TypesOfSlots.Type.BatteringRam, TypesOfSlots.Type.FlyingUnit })
+        {
+            Assert.Contains(layout, s => s.Type == kind && s.Floor == 1);
+        }
+
+        Assert.True(HeadlessBattle.SlotLayout(Config, 100, 20).Count(s => s.Type == TypesOfSlots.Type.Unit)
+            > layout.Count(s => s.Type == TypesOfSlots.Type.Unit));
+        Assert.Contains(HeadlessBattle.SlotLayout(Config, 1, 20), s => s.Type == TypesOfSlots.Type.Module && s.Origin == SlotBuilderType.TowerSlots);
+    }
+
+    [Fact]
+    public void An_upgraded_tower_is_played_at_its_levels_and_a_wrong_placement_is_refused()
+    {
+        var main = Config.data.playerTowerMainBase;
+        var upgraded = new HeadlessBattleRequest(5, null, 60 * 60)
+        {
+            TowerLevel = 4,
+            UnitLevels = new Dictionary<int, int> { [1] = 10 },
+            ExtraUnits = [new TowerUnitPlacement(2, 12, 3)],
+        };
+        var result = Play(upgraded, 1);
+        Assert.Equal(FinishBattle.State.Win, result.Outcome);
+        Assert.True(result.TowerHealth <= main.hp + 3 * main.hpLevelFactor && result.TowerHealth > main.hp, Describe(result));
+        Assert.True(result.DamageByUnits.ContainsKey(2), Describe(result));
+        // The stronger tower ends the same wave sooner.
+        var plain = Play(new HeadlessBattleRequest(5, null, 60 * 60), 1);
+        Assert.True(result.Steps < plain.Steps, Describe(result) + " | " + Describe(plain));
+
+        // A taken cell, a cell the tower does not have and a unit the content lacks are refused by name.
+        foreach (var wrong in new[] { new TowerUnitPlacement(2, 10, 1), new TowerUnitPlacement(2, 99, 1), new TowerUnitPlacement(9999, 12, 1) })
+        {
+            var error = Assert.Throws<ArgumentException>(() => Play(new HeadlessBattleRequest(1, null, 60) { ExtraUnits = [wrong] }, 1));
+            Assert.Contains(wrong.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), error.Message);
+        }
+    }
+
+    private static float StartingTowerHealth() => Config.data.playerTowerMainBase.hp + (Math.Max(1, Config.data.initTowerLevel) - 1) * Config.data.playerTowerMainBase.hpLevelFactor;
+
+    private static string Describe(HeadlessBattleResult r) =>
+        $"{r.Outcome} after {r.Steps} steps, kills {r.Kills}, wave health {r.CurrentWaveHealth:0}/{r.TotalWaveHealth:0}, tower health {r.TowerHealth:0}, damage "
+        + string.Join(" ", r.DamageByUnits.OrderBy(e => e.Key).Select(e => $"{e.Key}:{e.Value:0}"));
+
+    /// <summary>
+    /// A small player: plays the waves in order, keeps the gold and crystals of kills and wave rewards, places the units
+    /// that wave rewards grant, and after each battle spends greedily at the content's prices on the cheapest unit or
+    /// tower level-up; a lost wave is played again after spending.
+    /// </summary>
+    private sealed class ProgressionPlayer
+    {
+        private const int MaxReplays = 6;
+        private readonly GameConfiguration configuration;
+        private readonly BlueprintCatalogue units;
+        private readonly int seed;
+        private readonly Dictionary<int, int> levels = new();
+        private readonly List<TowerUnitPlacement> extra = new();
+        private readonly HashSet<int> starting = new();
+        private int towerLevel;
+        private int replays;
+
+        public ProgressionPlayer(GameConfiguration configuration, BlueprintCatalogue units, int seed)
+        {
+            this.configuration = configuration;
+            this.units = units;
+            this.seed = seed;
+            towerLevel = Math.Max(1, configuration.data.initTowerLevel);
+            foreach (var unit in configuration.collections.unitsInTower)
+            {
+                levels[unit.Id] = Math.Max(1, unit.level);
+                starting.Add(unit.Id);
+            }
+        }
+
+        public double Gold { get; private set; }
+
+        public double Crystals { get; private set; }
+
+        public HeadlessBattleRequest Request(int wave) => new(wave, null, MaxSteps)
+        {
+            TowerLevel = towerLevel,
+            UnitLevels = new Dictionary<int, int>(levels),
+            ExtraUnits = extra.Select(p => p with { Level = levels[p.Id] }).ToList(),
+        };
+
+        public float TowerHealth()
+        {
+            var main = configuration.data.playerTowerMainBase;
+            return main.hp + (towerLevel - 1) * main.hpLevelFactor;
+        }
+
+        public void PlayCampaignTo(int lastWave)
+        {
+            for (var wave = 1; wave <= lastWave; wave++)
+            {
+                var tries = 0;
+                while (true)
+                {
+                    var result = HeadlessBattle.Play(configuration, units, Request(wave), new SeededSource(seed * 1000 + wave + 7919 * tries));
+                    Gold += result.Gold;
+                    Crystals += result.Crystals;
+                    if (result.Outcome == FinishBattle.State.Win)
+                    {
+                        TakeReward(wave);
+                        Spend(wave + 1);
+                        break;
+                    }
+
+                    Spend(wave);
+                    tries++;
+                    replays++;
+                    Assert.True(tries <= MaxReplays, $"wave {wave} lost {tries} times; {Summary()} | {Describe(result)}");
+                }
+            }
+        }
+
+        public string Summary() =>
+            $"tower level {towerLevel}, units {string.Join(", ", levels.OrderBy(e => e.Key).Select(e => e.Key + ":" + e.Value))}, gold {Gold:0}, replays {replays}";
+
+        private void TakeReward(int wave)
+        {
+            if (configuration.collections.waves.GetById(wave)?.reward is not { } reward)
+            {
+                return;
+            }
+
+            Gold += reward.gold.Value;
+            Crystals += reward.crystals.Value;
+            if (reward.unitId > 0 && !levels.ContainsKey(reward.unitId))
+            {
+                levels[reward.unitId] = 1;
+            }
+        }
+
+        /// <summary>Places owned units in free slots of their kind, then buys level-ups, the cheapest first.</summary>
+        private void Spend(int nextWave)
+        {
+            Place(nextWave);
+            while (true)
+            {
+                var bestPrice = double.MaxValue;
+                var bestUnit = -1;
+                foreach (var (id, level) in levels)
+                {
+                    if (level >= MaxUnitLevel() || !IsPlaced(id) || units.GetObjectComponent<LevelUpPrice>(id, level) is not { } price)
+                    {
+                        continue;
+                    }
+
+                    var gold = CalculateGoldForWave(price.startGold.Value, price.levelFactorGold, level, price.factor1);
+                    if (gold < bestPrice)
+                    {
+                        bestPrice = gold;
+                        bestUnit = id;
+                    }
+                }
+
+                var main = configuration.data.playerTowerMainBase;
+                var towerPrice = CalculateGoldForWave(main.levelUpStartGold, main.levelUpFactorGold, towerLevel, 1);
+                var towerCheaper = towerPrice < bestPrice && configuration.collections.playerTowers.GetMaxLevel() is { } top && towerLevel < Math.Max(top.level, 30);
+                var cost = towerCheaper ? towerPrice : bestPrice;
+                if (cost > Gold || cost == double.MaxValue)
+                {
+                    return;
+                }
+
+                Gold -= cost;
+                if (towerCheaper)
+                {
+                    towerLevel++;
+                    Place(nextWave);
+                }
+                else
+                {
+                    levels[bestUnit]++;
+                }
+            }
+        }
+
+        private int MaxUnitLevel() => configuration.data.unitByFixedCrystalsLevelUpBases.Max(b => b.unitMaxLevel);
+
+        private bool IsPlaced(int id) => starting.Contains(id) || extra.Any(p => p.Id == id);
+
+        private void Place(int wave)
+        {
+            var layout = HeadlessBattle.SlotLayout(configuration, wave, towerLevel);
+            var taken = new HashSet<(TypesOfSlots.Type, int)>();
+            foreach (var unit in configuration.collections.unitsInTower)
+            {
+                taken.Add((TypesOfSlots.GetTypeByConfigComponents(units, unit.Id), unit.cell));
+            }
+
+            foreach (var p in extra)
+            {
+                taken.Add((TypesOfSlots.GetTypeByConfigComponents(units, p.Id), p.Cell));
+            }
+
+            foreach (var id in levels.Keys.OrderBy(k => k))
+            {
+                if (IsPlaced(id))
+                {
+                    continue;
+                }
+
+                var kind = TypesOfSlots.GetTypeByConfigComponents(units, id);
+                if (kind is TypesOfSlots.Type.Summon or TypesOfSlots.Type.BatteringRam)
+                {
+                    // Summon defenders and rams walk out against castles; a wave is fought from the tower.
+                    continue;
+                }
+
+                var moduleType = units.GetObjectComponent<Module>(id, 1)?.typeOfModule;
+                foreach (var slot in layout)
+                {
+                    if (slot.Type != kind || taken.Contains((kind, slot.Cell)))
+                    {
+                        continue;
+                    }
+
+                    if (kind == TypesOfSlots.Type.Module && moduleType != null && (int)moduleType != ModuleTypeOf(slot))
+                    {
+                        continue;
+                    }
+
+                    extra.Add(new TowerUnitPlacement(id, slot.Cell, levels[id]));
+                    taken.Add((kind, slot.Cell));
+                    break;
+                }
+            }
+        }
+
+        private int ModuleTypeOf(HeadlessBattle.SlotPlace slot)
+        {
+            if (slot.Origin != SlotBuilderType.TowerSlots || configuration.collections.playerTowers.GetByLevel(towerLevel) is not { } record)
+            {
+                return 0;
+            }
+
+            return (int)record.moduleSlots[slot.Cell].type;
+        }
+
+        /// <summary>The level-up price rule: start + the sum over i = 1..L of (i - 1) x factor, earlier terms times factor1.</summary>
+        private static double CalculateGoldForWave(double startGold, float levelGoldFactor, int level, float factor1)
+        {
+            var value = startGold;
+            for (var i = 1; i <= level; i++)
+            {
+                value += (i - 1) * levelGoldFactor * (i == level ? 1 : factor1);
+            }
+
+            return value;
+        }
+    }
+
+    private sealed class SeededSource(int seed) : Halvorn.Common.Utils.IRandomSource
+    {
+        private readonly Random random = new(seed);
+
+        public float Value => (float)(random.Next(0, 16777216) / 16777215.0);
+
+        public int Range(int minInclusive, int maxExclusive) => maxExclusive <= minInclusive ? minInclusive : random.Next(minInclusive, maxExclusive);
+
+        public double NextDouble() => random.NextDouble();
+    }
+}
