@@ -139,9 +139,9 @@ public static class HeadlessBattle
         return session.Play();
     }
 
-    /// <summary>One slot of the player's tower: its kind, runtime cell, configured cell, floor and point.</summary>
+    /// <summary>One slot of the player's tower: its kind, runtime cell, configured cell, floor, point and, for a module slot, the module type it takes.</summary>
     public readonly record struct SlotPlace(TypesOfSlots.Type Type, int Cell, int VisualCell, SlotBuilderType Origin, int Floor, float X, float Y,
-        bool OnAdditionalTower);
+        bool OnAdditionalTower, int ModuleType);
 
     /// <summary>
     /// The slots of the player's tower at <paramref name="towerLevel"/> with the floors <paramref name="wave"/> opens,
@@ -182,18 +182,20 @@ public static class HeadlessBattle
     {
         var result = new List<SlotPlace>();
         var counters = new Dictionary<(TypesOfSlots.Type, SlotBuilderType), int>();
-        void Add(TypesOfSlots.Type type, SlotBuilderType origin, int visualCell, int floor, Float2 basePoint, float x, float y, bool onAdditionalTower = false)
+        void Add(TypesOfSlots.Type type, SlotBuilderType origin, int visualCell, int floor, Float2 basePoint, float x, float y,
+            bool onAdditionalTower = false, int moduleType = 0)
         {
             counters.TryGetValue((type, origin), out var counter);
             counters[(type, origin)] = counter + 1;
-            result.Add(new SlotPlace(type, (int)origin * 10 + counter, visualCell, origin, floor, basePoint.x + x, basePoint.y + y, onAdditionalTower));
+            result.Add(new SlotPlace(type, (int)origin * 10 + counter, visualCell, origin, floor, basePoint.x + x, basePoint.y + y, onAdditionalTower,
+                moduleType));
         }
 
         if (record != null)
         {
             foreach (var module in record.moduleSlots)
             {
-                Add(TypesOfSlots.Type.Module, SlotBuilderType.TowerSlots, module.cell, 1, towerPoint, module.xOffset, module.yOffset);
+                Add(TypesOfSlots.Type.Module, SlotBuilderType.TowerSlots, module.cell, 1, towerPoint, module.xOffset, module.yOffset, false, (int)module.type);
             }
         }
 
@@ -207,7 +209,7 @@ public static class HeadlessBattle
 
             var n = slots.Id;
             foreach (var e in slots.unitSlotsBases) Add(TypesOfSlots.Type.Unit, fromFloor, e.cell, n, at, e.x, e.y);
-            foreach (var e in slots.modulesSlotsBases) Add(TypesOfSlots.Type.Module, fromFloor, e.cell, n, at, e.x, e.y);
+            foreach (var e in slots.modulesSlotsBases) Add(TypesOfSlots.Type.Module, fromFloor, e.cell, n, at, e.x, e.y, false, e.moduleType);
             foreach (var e in slots.additionalTowersSlotsBases)
             {
                 Add(TypesOfSlots.Type.AdditionalTower, fromFloor, e.cell, n, at, e.x, e.y);
@@ -238,6 +240,7 @@ public static class HeadlessBattle
         private readonly EcsFilter<TimerComponent> timers;
         private readonly EcsFilter<Destroy> destroyed;
         private readonly List<int> removals = new();
+        private readonly Dictionary<int, int> moduleTypes = new();
         private float secondClock;
 
         public Session(GameConfiguration configuration, IUnitsConfig? units, HeadlessBattleRequest request, Halvorn.Common.Utils.IRandomSource random)
@@ -433,7 +436,7 @@ public static class HeadlessBattle
             }
         }
 
-        private static void BuildSlots(GameState state, TowerComponent tower, GameConfiguration configuration, PlayerTowerBase? record)
+        private void BuildSlots(GameState state, TowerComponent tower, GameConfiguration configuration, PlayerTowerBase? record)
         {
             var floors = new Dictionary<int, Float2>();
             foreach (var floor in state.floors)
@@ -444,6 +447,11 @@ public static class HeadlessBattle
             Slot? lastAdditionalTower = null;
             foreach (var place in SlotLayout(configuration, floors, tower.cPosition!.value!, record))
             {
+                if (place.Type == TypesOfSlots.Type.Module)
+                {
+                    moduleTypes[place.Cell] = place.ModuleType;
+                }
+
                 var slot = new Slot
                 {
                     type = place.Type,
@@ -479,7 +487,10 @@ public static class HeadlessBattle
             var eId = units.CreateUnit(placement.Id, world, -1, placement.Level);
             var kind = TypesOfSlots.GetTypeByComponents(world, eId);
             var slot = TypesOfSlots.GetListSlotsByType(tower, kind)?.Find(s => s.cell == placement.Cell);
-            if (slot == null || slot.unit != null || world.GetComponent<TowerUnit>(eId) is not { } towerUnit)
+            // A module slot takes only modules of its own type.
+            var wrongModule = kind == TypesOfSlots.Type.Module && slot != null
+                && moduleTypes.GetValueOrDefault(slot.cell) != (int)(world.GetComponent<Module>(eId)?.typeOfModule ?? 0);
+            if (slot == null || slot.unit != null || wrongModule || world.GetComponent<TowerUnit>(eId) is not { } towerUnit)
             {
                 world.RemoveEntity(eId);
                 throw new ArgumentException("Unit " + placement.Id.ToString(c) + " has no free " + kind + " slot in cell " + placement.Cell.ToString(c) + ".");

@@ -109,6 +109,14 @@ public sealed class BalanceTests
         Assert.True(result.Steps < plain.Steps, Describe(result) + " | " + Describe(plain));
 
         // A taken cell, a cell the tower does not have and a unit the content lacks are refused by name.
+        // A module fits only a module slot of its type: at tower level 6 cell 0 takes the Ballista (Down), cell 1 the Catapult (Middle).
+        Assert.Equal(FinishBattle.State.Win, Play(new HeadlessBattleRequest(2, null, 60 * 60)
+        {
+            TowerLevel = 6,
+            ExtraUnits = [new TowerUnitPlacement(40, 0, 1), new TowerUnitPlacement(41, 1, 1)],
+        }, 1).Outcome);
+        Assert.Throws<ArgumentException>(() => Play(new HeadlessBattleRequest(1, null, 60) { TowerLevel = 6, ExtraUnits = [new TowerUnitPlacement(41, 0, 1)] }, 1));
+
         foreach (var wrong in new[] { new TowerUnitPlacement(2, 10, 1), new TowerUnitPlacement(2, 99, 1), new TowerUnitPlacement(9999, 12, 1) })
         {
             var error = Assert.Throws<ArgumentException>(() => Play(new HeadlessBattleRequest(1, null, 60) { ExtraUnits = [wrong] }, 1));
@@ -297,7 +305,7 @@ public sealed class BalanceTests
                         continue;
                     }
 
-                    if (kind == TypesOfSlots.Type.Module && moduleType != null && (int)moduleType != ModuleTypeOf(slot))
+                    if (kind == TypesOfSlots.Type.Module && (int)(moduleType ?? 0) != slot.ModuleType)
                     {
                         continue;
                     }
@@ -307,16 +315,6 @@ public sealed class BalanceTests
                     break;
                 }
             }
-        }
-
-        private int ModuleTypeOf(HeadlessBattle.SlotPlace slot)
-        {
-            if (slot.Origin != SlotBuilderType.TowerSlots || configuration.collections.playerTowers.GetByLevel(towerLevel) is not { } record)
-            {
-                return 0;
-            }
-
-            return (int)record.moduleSlots[slot.Cell].type;
         }
 
         /// <summary>The level-up price rule: start + the sum over i = 1..L of (i - 1) x factor, earlier terms times factor1.</summary>
