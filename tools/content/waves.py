@@ -64,10 +64,6 @@ def wave_sets(wave):
         add(4, mixed + 1 if previous != race else base + 1, wave // 12)
     if wave % 10 == 0:
         add(6, BOSS_OF_RACE[race], 1 + wave // 60)
-    if wave % 10 == 5 and wave >= 25:
-        add(3, 480, 1)
-    if wave % 10 == 7 and wave >= 17:
-        add(3, 490, 1)
     return sets
 
 
@@ -117,7 +113,7 @@ def write_repeated(path):
 
 def write_fixed(path):
     # A gentle first wave for the very first battle: a few goblins only.
-    fixed = [{"id": 1, "clone": 0, "reward": reward(1), "sets": [{"i": 1, "t": 0, "u": 100, "a": 2}, {"i": 2, "t": 4, "u": 100, "a": 2}]}]
+    fixed = [{"id": 1, "clone": 0, "reward": reward(1), "sets": [{"i": 1, "t": 0, "u": 100, "a": 1}, {"i": 2, "t": 4, "u": 100, "a": 2}]}]
     with open(path, "w", encoding="utf-8", newline="\n") as f:
         f.write('{"waves":[\n' + ",\n".join(line(w) for w in fixed) + "\n]}\n")
 
