@@ -41,7 +41,8 @@ public sealed record HeadlessBattleResult(
 /// <summary>
 /// The headless host's <c>--battle wave:N</c>: plays one wave battle of the loaded content to its end on a world of its
 /// own, with the headless battle view in the place of the views, and prints the result. <c>--tower-health H</c> sets the
-/// player's tower health (to play a weakened tower).
+/// player's tower health (to play a weakened tower); <c>--tower-level N</c>, <c>--unit-level ID:LEVEL</c> and
+/// <c>--add-unit ID:CELL:LEVEL</c> (both repeatable) play an upgraded tower.
 /// The tower is the one a new player has: the tower level's record and health ("player_tower_main"), the floors that
 /// the wave opens ("opening_floors_from_waves"), the slots of "floor_slots" and the tower record's module slots, and the
 /// starting units of "units_in_tower" in their cells. Content without starting units gets a single tower defender.
@@ -50,6 +51,9 @@ public static class HeadlessBattle
 {
     public const string Option = "--battle";
     public const string TowerHealthOption = "--tower-health";
+    public const string TowerLevelOption = "--tower-level";
+    public const string UnitLevelOption = "--unit-level";
+    public const string AddUnitOption = "--add-unit";
 
     /// <summary>The player's tower health when none is given.</summary>
     public const float DefaultTowerHealth = 300;
@@ -98,17 +102,84 @@ public static class HeadlessBattle
             list.RemoveRange(h, 2);
         }
 
+        int? towerLevel = null;
+        var t = list.IndexOf(TowerLevelOption);
+        if (t >= 0)
+        {
+            if (t + 1 >= list.Count || !int.TryParse(list[t + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level < 1)
+            {
+                throw new ArgumentException(TowerLevelOption + " needs a level of 1 or more");
+            }
+
+            towerLevel = level;
+            list.RemoveRange(t, 2);
+        }
+
+        var unitLevels = new Dictionary<int, int>();
+        foreach (var numbers in TakeRepeated(list, UnitLevelOption, 2, "ID:LEVEL"))
+        {
+            unitLevels[numbers[0]] = numbers[1];
+        }
+
+        var extra = new List<TowerUnitPlacement>();
+        foreach (var numbers in TakeRepeated(list, AddUnitOption, 3, "ID:CELL:LEVEL"))
+        {
+            extra.Add(new TowerUnitPlacement(numbers[0], numbers[1], numbers[2]));
+        }
+
         args = list.ToArray();
-        return new HeadlessBattleRequest(wave, towerHealth, 60 * 60 * 10);
+        return new HeadlessBattleRequest(wave, towerHealth, 60 * 60 * 10)
+        {
+            TowerLevel = towerLevel,
+            UnitLevels = unitLevels.Count > 0 ? unitLevels : null,
+            ExtraUnits = extra.Count > 0 ? extra : null,
+        };
     }
 
-    /// <summary>Plays the battle and writes its result; 0 when it ended in a win or a defeat, 1 otherwise.</summary>
+    /// <summary>Takes every "<paramref name="option"/> A:B[:C]" out of <paramref name="list"/>: whole numbers, the last (a level) at least 1.</summary>
+    private static List<int[]> TakeRepeated(List<string> list, string option, int count, string form)
+    {
+        var result = new List<int[]>();
+        for (var at = list.IndexOf(option); at >= 0; at = list.IndexOf(option))
+        {
+            var parts = at + 1 < list.Count ? list[at + 1].Split(':') : [];
+            var numbers = new int[count];
+            var valid = parts.Length == count;
+            for (var i = 0; valid && i < count; i++)
+            {
+                valid = int.TryParse(parts[i], NumberStyles.None, CultureInfo.InvariantCulture, out numbers[i]);
+            }
+
+            if (!valid || numbers[^1] < 1)
+            {
+                throw new ArgumentException(option + " needs " + form + " (whole numbers, the level 1 or more)");
+            }
+
+            result.Add(numbers);
+            list.RemoveRange(at, 2);
+        }
+
+        return result;
+    }
+
+    /// <summary>Plays the battle and writes its result; 0 when it ended in a win or a defeat, 1 otherwise, 2 when it cannot start.</summary>
     public static int Run(GameController controller, HeadlessBattleRequest request, TextWriter output)
     {
         var configuration = controller.GameConfiguration ?? throw new InvalidOperationException("The game has no configuration.");
         // The headless boot reads no catalogue asset: the battle then reads the content folder's blueprints itself.
         var units = controller.UnitsConfig ?? Battle.Units.BlueprintCatalogue.LoadFile(Halvorn.Engine.GameHost.Current.Paths.ContentPath);
-        var result = Play(configuration, units, request, Halvorn.Common.Utils.RandomSources.Engine);
+        HeadlessBattleResult result;
+        try
+        {
+            result = Play(configuration, units, request, Halvorn.Common.Utils.RandomSources.Engine);
+        }
+        catch (ArgumentException e)
+        {
+            // A wave or a tower the content cannot give: said plainly, not thrown at the host.
+            output.WriteLine("battle wave:" + request.Wave.ToString(CultureInfo.InvariantCulture) + " cannot start: " + e.Message);
+            return 2;
+        }
+
         Write(request, result, output);
         return result.Outcome is FinishBattle.State.Win or FinishBattle.State.Defeat ? 0 : 1;
     }

@@ -1,0 +1,41 @@
+using Halvorn.Keldmark.Debug;
+
+namespace Halvorn.Keldmark.Tests.Content;
+
+/// <summary>The command-line options that play an upgraded tower in <c>--battle</c>.</summary>
+public sealed class HeadlessTowerOptionsTests
+{
+    [Fact]
+    public void The_tower_options_are_taken_out_of_the_command_line()
+    {
+        var args = new[] { "--headless", "--battle", "wave:50", "--tower-level", "8", "--unit-level", "1:23", "--add-unit", "2:12:19",
+            "--unit-level", "10:21", "--add-unit", "30:10:16", "--seed", "3" };
+        var request = HeadlessBattle.TakeOption(ref args)!;
+        Assert.Equal(["--headless", "--seed", "3"], args);
+        Assert.Equal(8, request.TowerLevel);
+        Assert.Equal(new Dictionary<int, int> { [1] = 23, [10] = 21 }, request.UnitLevels);
+        Assert.Equal([new TowerUnitPlacement(2, 12, 19), new TowerUnitPlacement(30, 10, 16)], request.ExtraUnits);
+
+        var plain = new[] { "--battle", "wave:1" };
+        var starting = HeadlessBattle.TakeOption(ref plain)!;
+        Assert.Null(starting.TowerLevel);
+        Assert.Null(starting.UnitLevels);
+        Assert.Null(starting.ExtraUnits);
+    }
+
+    [Theory]
+    [InlineData("--tower-level", "0")]
+    [InlineData("--tower-level", "high")]
+    [InlineData("--unit-level", "1")]
+    [InlineData("--unit-level", "1:0")]
+    [InlineData("--unit-level", "a:2")]
+    [InlineData("--add-unit", "2:12")]
+    [InlineData("--add-unit", "2:-1:3")]
+    [InlineData("--add-unit", "2:12:3:4")]
+    public void A_tower_option_that_is_not_understood_is_refused_naming_it(string option, string value)
+    {
+        var args = new[] { "--battle", "wave:1", option, value };
+        var e = Assert.Throws<ArgumentException>(() => HeadlessBattle.TakeOption(ref args));
+        Assert.StartsWith(option, e.Message, StringComparison.Ordinal);
+    }
+}
