@@ -360,7 +360,7 @@ def write_catalogue(path, units):
 
 
 def write_names(path, language, units):
-    """Replaces the "units" source of a language file, keeping everything else as it is."""
+    """Writes the "units" source of a language file as its first source, leaving every other line as it is."""
     with open(path, encoding="utf-8") as f:
         original = f.read()
     data = json.loads(original)
@@ -370,22 +370,20 @@ def write_names(path, language, units):
         en_name, ru_name, en_desc, ru_desc = NAMES[uid]
         names["UNIT_NAME_%d" % uid] = en_name if language == "en" else ru_name
         names["UNIT_DESC_%d" % uid] = en_desc if language == "en" else ru_desc
-    block = "\n".join('      "%s": %s,' % (k, json.dumps(v, ensure_ascii=False)) for k, v in names.items()).rstrip(",")
-    source = '    "units": {\n' + block + '\n    }'
-    start = original.find('    "units": {')
-    if start >= 0:
-        end = original.index('\n    }', start) + len('\n    }')
+    block = ",\n".join('      "%s": %s' % (k, json.dumps(v, ensure_ascii=False)) for k, v in names.items())
+    source = '    "units": {\n' + block + '\n    },\n'
+    opening = '  "sources": {\n'
+    start = original.index(opening) + len(opening)
+    if original.startswith('    "units": {', start):
+        end = original.index('\n    },\n', start) + len('\n    },\n')
         text_out = original[:start] + source + original[end:]
     else:
-        # Appends the source after the last one: "sources" is the last key of the file and closes with two braces.
-        anchor = original.rstrip().rfind("\n  }")
-        head = original[:anchor].rstrip()
-        text_out = head + ',\n' + source + original[anchor:]
-    assert json.loads(text_out)["sources"]["units"] == names, path
-    assert data["sources"].keys() - {"units"} == json.loads(text_out)["sources"].keys() - {"units"}
+        text_out = original[:start] + source + original[start:]
+    written = json.loads(text_out)
+    assert written["sources"]["units"] == names, path
+    assert {k: v for k, v in data["sources"].items() if k != "units"} == {k: v for k, v in written["sources"].items() if k != "units"}
     with open(path, "w", encoding="utf-8", newline="\n") as f:
         f.write(text_out)
-
 
 def kinds():
     """Roster kind and race of every id."""
