@@ -52,7 +52,8 @@ RACES = {
     5: (ROOF, GOLD, "#8A5A33"),                # Taurens
 }
 
-# The roster: id, name of its figure, figure kind, weapon, role, race (None = tower side).
+# The roster (tools/content/roster.md): id, name of its figure, figure kind, weapon, role, race (None = tower
+# side). A clone has no figure of its own and, in place of the race, the id of the unit whose record it shows.
 # role: ranged / caster / melee / summoner / flyer / module / tower / siege / boss
 ROSTER = [
     (1, "archer", "Archer", "Bow", "ranged", None),
@@ -159,8 +160,8 @@ def num(x):
     return int(x) if x == int(x) else x
 
 
-def missile(spec, scale=1.0):
-    kind, trajectory, template, angle = spec
+def missile(look, scale=1.0):
+    kind, trajectory, template, angle = look
     m = {"type": kind, "trajectory": trajectory, "missileTemplate": template}
     if kind == "Sprite":
         m["missileSprite"] = template
@@ -199,14 +200,14 @@ def record(uid, name, kind, role, race):
         skins = [{"skin": "elite", "level": 1}]
     r["useDefaultMissileParameters"] = False
     if uid in MISSILES:
-        spec = MISSILES[uid]
-        skins[0]["missileParameters"] = missile(spec)
+        look = MISSILES[uid]
+        skins[0]["missileParameters"] = missile(look)
         if len(skins) > 1:
-            skins[1]["missileParameters"] = missile(spec, 1.25)
+            skins[1]["missileParameters"] = missile(look, 1.25)
         r["missileSpawnPos"] = [num(size * 0.35), num(size * 0.6)]
         r["leftMissileSpawnPos"] = [num(-size * 0.35), num(size * 0.6)]
     if uid in RANDOM_MISSILES:
-        r["randomMissiles"] = [missile(spec) for spec in RANDOM_MISSILES[uid]]
+        r["randomMissiles"] = [missile(look) for look in RANDOM_MISSILES[uid]]
         r["missileSpawnPos"] = [0, num(size * 0.3)]
     r["skins"] = skins
     r["xPositionForMissile"] = num(size * (0.5 if kind != "Flyer" else 0.7))
