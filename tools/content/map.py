@@ -28,6 +28,9 @@ BOSS_OF_RACE = {0: 400, 1: 410, 2: 420, 3: 430, 4: 440, 5: 401}
 CASTLE_ARCHER, CASTLE_GUARD, CASTLE_BALLISTA = 500, 501, 502
 CARAVAN = 490
 
+# The player's module and additional tower that stand in a portal's prescribed tower.
+PLAYER_BALLISTA, PLAYER_WATCHTOWER = 40, 50
+
 # Unit kind masks (TypesOfUnits.Type) a portal lets fight.
 FLYING, MAGICIANS, SUMMONERS, ARCHERS = 4, 16, 256, 512
 
@@ -63,6 +66,11 @@ def curve(base, wave, growth):
     value = base * growth ** (wave - 1)
     step = 1 if value < 100 else 5 if value < 1000 else 50 if value < 10000 else 500
     return int(round(value / step) * step)
+
+
+def key_type(wave):
+    """The portal key a battle at this wave level gives: the kind the next portals ask for."""
+    return 1 if wave < 25 else 2 if wave < 60 else 3
 
 
 def reward(wave, kind_factor=1.0, keys=None, resources=True, hell_keys=0):
@@ -124,15 +132,19 @@ def enemy_tower(tower_id, wave, later_waves):
     }
 
 
-def floors(wave):
-    """The enemy tower's floors: one more every 30 wave levels, modules from the second floor on."""
-    count = 1 + min(wave, 90) // 30
+def portal_floors(wave):
+    """The tower the player fights with behind a portal: prescribed floors with their skills, a module on the tower's
+    first module slot and an additional tower on the first floor, all at levels that follow the portal's wave level."""
+    count = 2 if wave < 40 else 3
     skills = [HAIL_OF_ARROWS, EARTHQUAKE, ICE_WALL, METEOR_SHOWER]
+    unit_level = max(1, wave // 3)
     result = []
     for f in range(1, count + 1):
-        floor = {"floor": f, "visual_floor_number": f, "level": max(1, wave // 10), "skill": skills[f - 1] if wave >= 20 else 0}
-        if f >= 2:
-            floor["module_units"] = [{"slot_id": 1, "unit_id": CASTLE_BALLISTA, "level": max(1, wave // 3)}]
+        floor = {"floor": f, "visual_floor_number": f, "floor_tower_visual_id": f, "visual_tower_id": 1 + race_at(wave),
+                 "level": max(1, wave // 10), "skill": skills[f - 1]}
+        if f == 1:
+            floor["module_units"] = [{"slot_id": 1, "unit_id": PLAYER_BALLISTA, "level": unit_level}]
+            floor["additional_tower_units"] = [{"slot_id": 1, "unit_id": PLAYER_WATCHTOWER, "level": unit_level}]
         result.append(floor)
     return result
 
@@ -205,19 +217,16 @@ class MapBuilder:
 
     def castle(self, eid, kind, wave, stars=1, recaptured=None, stages=0, horde=False):
         later = recaptured or [wave + 5 * i for i in range(1, 4) if wave + 5 * i <= 120]
-        e = self.add(eid, kind, wave, stars_count=stars, max_floor_count=len(floors(wave)),
+        e = self.add(eid, kind, wave, stars_count=stars,
                      sets=battle_sets(wave, horde=horde),
                      enemy_tower=enemy_tower(eid, wave, later),
-                     reward=reward(wave, 3.0 if stages else 2.0, keys=[(1 + (wave >= 40) + (wave >= 80), 1)]),
+                     reward=reward(wave, 3.0 if stages else 2.0, keys=[(key_type(wave), 1)]),
                      castle=castle_record(wave, recaptured),
-                     floors=floors(wave),
                      count_gold_for_dead=True)
         if stages:
             e["castle_with_stages"] = {"bg_index": race_at(wave), "steps": [
                 {"sets": battle_sets(wave + 2 * s, horde=horde), "enemy_tower": enemy_tower(eid * 10 + s, wave + 2 * s, [])}
                 for s in range(stages)]}
-        if horde:
-            e["castle"]["custom_max_level"] = 4
         return e
 
     def boss(self, eid, kind, wave, reattack=None, stages=0):
@@ -225,9 +234,11 @@ class MapBuilder:
         boss_id = BOSS_OF_RACE[race]
         levels = reattack or [wave]
         e = self.add(eid, kind, wave, sets=battle_sets(wave, boss=boss_id),
-                     reward=reward(wave, 4.0, keys=[(1 + (wave >= 40) + (wave >= 80), 2)]),
+                     reward=reward(wave, 4.0, keys=[(key_type(wave), 2)]),
                      boss={"reattack_time": 7200 if reattack else 0, "reattack_level_waves": levels, "bg_index": race})
         if stages:
+            # A boss fought in stages: the player brings at most two floors.
+            e["max_floor_count"] = 2
             e["castle_with_stages"] = {"bg_index": race, "steps": [
                 {"sets": battle_sets(wave + 2 * s, boss=boss_id if s == stages - 1 else None)} for s in range(stages)]}
         return e
@@ -237,7 +248,7 @@ class MapBuilder:
                         island={"island_level_factor": 1.1, "island_recharge_time": 1800, "waves": segments(1.0)})
 
     def portal(self, eid, wave, units, key_type, keys):
-        return self.add(eid, PORTAL, wave, side=True,
+        return self.add(eid, PORTAL, wave, side=True, floors=portal_floors(wave),
                         portal={"available_units": units, "level_lock": wave, "portal_recharge_time": 3600,
                                 "keys_for_open": [{"type": key_type, "amount": keys}],
                                 "waves": segments(2.0, bosses=True)})
@@ -312,9 +323,6 @@ def hard_map():
     m.castle(210, CASTLE_RECAPTURED_WITH_STAGES, 104, stars=3, recaptured=[104, 110, 116, 120], stages=3)
     m.boss(211, BOSS_REATTACK, 112, reattack=[112, 116, 120])
     m.castle(212, CASTLE, 120, stars=3)
-    for e in m.entities:
-        if "castle" in e:
-            e["castle"]["custom_max_level"] = 8
     return m
 
 

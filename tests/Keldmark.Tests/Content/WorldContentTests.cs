@@ -62,6 +62,9 @@ public sealed class WorldContentTests
         Assert.All(Entities.Where(e => e.type == TypesOfEntitiesOnMap.Type.HellMode), e => Assert.Equal(MapType.Hard, e.mapType));
         Assert.True(Entities.Where(e => e.mapType == MapType.Default).Count(e => e.IsCastle) >= 5);
 
+        // Behind a portal the player fights with a prescribed tower whose floors start at floor 1.
+        Assert.All(Entities.Where(e => e.portal != null), e => Assert.Contains(e.floorBases, f => f.floor == 1));
+
         // The castles that open the hard map are castles of the first map, taken before the hard map's first castle.
         var open = Config.data.map.castlesToOpenHellMap;
         Assert.NotEmpty(open);
@@ -170,9 +173,15 @@ public sealed class WorldContentTests
                 Tower(stage.enemyTowerBase, where + " stage");
             }
 
-            foreach (var slot in e.floorBases.SelectMany(f => f.moduleSlots.Concat(f.additionalTowerSlots)))
+            // Prescribed floors are the player's side: tower modules and additional towers.
+            foreach (var slot in e.floorBases.SelectMany(f => f.moduleSlots))
             {
-                Need(slot.unitId, where + " floor slot " + slot.slotId, 500, 529);
+                Need(slot.unitId, where + " floor module " + slot.slotId, 40, 49);
+            }
+
+            foreach (var slot in e.floorBases.SelectMany(f => f.additionalTowerSlots))
+            {
+                Need(slot.unitId, where + " floor additional tower " + slot.slotId, 50, 59);
             }
 
             if (e.boss != null)
