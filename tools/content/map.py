@@ -247,10 +247,10 @@ class MapBuilder:
         return self.add(eid, ISLAND, wave, side=True, unlock=unlock,
                         island={"island_level_factor": 1.1, "island_recharge_time": 1800, "waves": segments(1.0)})
 
-    def portal(self, eid, wave, units, key_type, keys):
+    def portal(self, eid, wave, units, key, keys):
         return self.add(eid, PORTAL, wave, side=True, floors=portal_floors(wave),
                         portal={"available_units": units, "level_lock": wave, "portal_recharge_time": 3600,
-                                "keys_for_open": [{"type": key_type, "amount": keys}],
+                                "keys_for_open": [{"type": key, "amount": keys}],
                                 "waves": segments(2.0, bosses=True)})
 
     def chest(self, eid, wave):

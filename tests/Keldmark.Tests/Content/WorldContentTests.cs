@@ -290,6 +290,20 @@ public sealed class WorldContentTests
     }
 
     [Fact]
+    public void The_keys_a_portal_asks_for_are_earned_on_the_map_before_it_opens()
+    {
+        foreach (var portal in Entities.Where(e => e.portal != null))
+        {
+            foreach (var need in portal.portal!.keysForOpen ?? [])
+            {
+                var earned = Entities.Where(e => e.reward != null && e.waveLevel <= portal.portal.levelLock && e.mapType <= portal.mapType)
+                    .SelectMany(e => e.reward!.portalKeys).Where(k => k.type == need.type).Sum(k => k.amount);
+                Assert.True(earned >= need.amount, $"portal {portal.Id} needs {need.amount} keys of kind {need.type}, the map gives {earned} before it");
+            }
+        }
+    }
+
+    [Fact]
     public void Every_floor_has_a_skill_with_levels_prices_and_texts()
     {
         var skills = FloorSkillCatalogue.LoadFile(GameConfigurationTests.ShippedContentFolder());
