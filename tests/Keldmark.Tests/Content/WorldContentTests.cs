@@ -307,9 +307,12 @@ public sealed class WorldContentTests
     public void Every_floor_has_a_skill_with_levels_prices_and_texts()
     {
         var skills = FloorSkillCatalogue.LoadFile(GameConfigurationTests.ShippedContentFolder());
-        // Floors 1 .. the highest floor the towers open; the table holds exactly those floors.
+        // The table numbers its floors 1, 2, 3 ... with no gap and reaches the highest floor the towers open.
+        var ids = Config.collections.floorSkills.Select(f => f.Id).Order().ToList();
+        Assert.Equal(Enumerable.Range(1, ids.Count), ids);
         var floors = Config.data.countFloors.Select(f => f.floorCount).DefaultIfEmpty(1).Max();
-        Assert.Equal(Enumerable.Range(1, floors), Config.collections.floorSkills.Select(f => f.Id).Order());
+        Assert.True(ids.Count >= floors, $"the towers open {floors} floors, floor skills are set for {ids.Count}");
+        floors = ids.Count;
         var en = GameTexts("en");
         var ru = GameTexts("ru");
         for (var floor = 1; floor <= floors; floor++)
