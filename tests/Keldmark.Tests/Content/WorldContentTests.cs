@@ -78,6 +78,21 @@ public sealed class WorldContentTests
     }
 
     [Fact]
+    public void The_tutorial_leads_to_the_first_castles_and_the_first_island()
+    {
+        var map = Config.collections.entitiesOnMap;
+        var tutorial = Config.data.tutorial;
+        var first = map.GetById(tutorial.entityidOnMapToAttackAndUpgrade);
+        var second = map.GetById(tutorial.secondEntityidOnMapToAttackAndUpgrade);
+        var island = map.GetById(tutorial.entityIdIslandToShowAttackAlert);
+        Assert.True(first is { type: TypesOfEntitiesOnMap.Type.Castle, mapType: MapType.Default });
+        Assert.True(second is { type: TypesOfEntitiesOnMap.Type.Castle, mapType: MapType.Default });
+        Assert.True(island is { type: TypesOfEntitiesOnMap.Type.Island, mapType: MapType.Default });
+        Assert.Equal(Entities.Where(e => e.mapType == MapType.Default).Min(e => e.waveLevel), first!.waveLevel);
+        Assert.True(second!.waveLevel <= 10 && island!.waveLevel <= 10, "the tutorial's places open after wave 10");
+    }
+
+    [Fact]
     public void The_unlock_chain_has_no_holes_no_cycles_and_levels_never_fall_along_it()
     {
         var map = Config.collections.entitiesOnMap;
@@ -203,6 +218,14 @@ public sealed class WorldContentTests
                 race.bosses?.ForEach(b => Need(b, where + " hell mode boss", 400, 449));
             }
         }
+
+        var tutorial = Config.data.tutorial;
+        Need(tutorial.firstBattleSelectUnitId, "tutorial first battle unit", 1, 39);
+        Need(tutorial.unitIdToBuyAndIsntall, "tutorial unit to buy and install", 1, 39);
+        Need(tutorial.unitIdToBuy, "tutorial unit to buy", 1, 39);
+        Need(tutorial.unitIdToUpgrade, "tutorial unit to upgrade", 1, 39);
+        Need(tutorial.moduleIdToUpgrade, "tutorial module to upgrade", 40, 49);
+        Need(tutorial.moduleIdToTowerSetup, "tutorial module to set up", 40, 49);
 
         foreach (var boss in Config.collections.eventEntityBases.Concat(Config.collections.abyssEventEntityBases).SelectMany(AllEventBosses))
         {
