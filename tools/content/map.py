@@ -332,7 +332,7 @@ def hell_mode():
     for i in range(1, 7):
         race = (i - 1) % 6
         w1, w2 = walkers(race)
-        steps.append({"id": i, "wave_delta": 2 * i, "gold_factor": round(1 + 0.25 * i, 2), "ads_factor_on_wave_add": 0.1,
+        steps.append({"id": i, "wave_delta": 1 + i // 3, "gold_factor": round(1 + 0.25 * i, 2), "ads_factor_on_wave_add": 0.1,
                       "hell_mode_waves": [{"races": [{
                           "id_race": race, "pack_count": 2 + i, "time_min": 1, "time_max": 4,
                           "units": [{"id": w1, "max_sets": 3, "min_in_set": 2, "max_in_set": 4 + i, "probability": 0.6},
@@ -342,7 +342,7 @@ def hell_mode():
     m.add(101, HELL_MODE, 60, side=True, unlock=201, hell_mode={
         "win_castles_to_unlock": 1, "cooldown_timer": 14400, "hell_point_to_health_factor": 0.05, "skip_timer_price": 30,
         "last_segment_repeat_count": 3, "portal_random_rate_timer": 600, "start_wave": 60, "waves": steps,
-        "race_unlock": [{"race": r, "wave": 1 + 2 * r} for r in range(6)],
+        "race_unlock": [{"race": r, "wave": w} for w, r in RACE_FROM_WAVE],
         "rewards_by_wave": [{"wave": w, "probability": 1, "reward": reward(60 + 2 * w, 1.0, hell_keys=1 if w % 10 == 0 else 0)}
                             for w in (5, 10, 15, 20, 25, 30)],
         "repeated_rewards_by_wave": [{"wave": 10, "probability": 0.5, "reward": {"crystals": 20, "hell_mode_keys": 1, "hell_mode_keys_probability": 1}}],
