@@ -326,19 +326,24 @@ def hard_map():
     return m
 
 
+def hell_race(race, step):
+    w1, w2 = walkers(race)
+    return {"id_race": race, "pack_count": 2 + step, "time_min": 1, "time_max": 4,
+            "units": [{"id": w1, "max_sets": 3, "min_in_set": 2, "max_in_set": 4 + step, "probability": 0.6},
+                      {"id": w2, "max_sets": 2, "min_in_set": 1, "max_in_set": 2 + step, "probability": 0.25},
+                      {"id": heavy(race), "max_sets": 1, "min_in_set": 1, "max_in_set": 1 + step // 2, "probability": 0.15}],
+            "bosses": [BOSS_OF_RACE[race]] if step % 3 == 0 else []}
+
+
 def hell_mode():
     m = MapBuilder(HARD_MAP)
     steps = []
     for i in range(1, 7):
-        race = (i - 1) % 6
-        w1, w2 = walkers(race)
+        # Each step sets one race of the first map against the player; from the fifth step the Taurens join it
+        # (they appear only once the player has reached them in the campaign).
+        races = [(i - 1) % 5] + ([5] if i >= 5 else [])
         steps.append({"id": i, "wave_delta": 1 + i // 3, "gold_factor": round(1 + 0.25 * i, 2), "ads_factor_on_wave_add": 0.1,
-                      "hell_mode_waves": [{"races": [{
-                          "id_race": race, "pack_count": 2 + i, "time_min": 1, "time_max": 4,
-                          "units": [{"id": w1, "max_sets": 3, "min_in_set": 2, "max_in_set": 4 + i, "probability": 0.6},
-                                    {"id": w2, "max_sets": 2, "min_in_set": 1, "max_in_set": 2 + i, "probability": 0.25},
-                                    {"id": heavy(race), "max_sets": 1, "min_in_set": 1, "max_in_set": 1 + i // 2, "probability": 0.15}],
-                          "bosses": [BOSS_OF_RACE[race]] if i % 3 == 0 else []}]}]})
+                      "hell_mode_waves": [{"races": [hell_race(race, i) for race in races]}]})
     m.add(101, HELL_MODE, 60, side=True, unlock=201, hell_mode={
         "win_castles_to_unlock": 1, "cooldown_timer": 14400, "hell_point_to_health_factor": 0.05, "skip_timer_price": 30,
         "last_segment_repeat_count": 3, "portal_random_rate_timer": 600, "start_wave": 60, "waves": steps,
