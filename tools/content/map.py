@@ -7,7 +7,9 @@ Standard library only; the output is the same on every run (no randomness). Unit
 
 Every place on the map opens at a wave level ("wave_level") and after an earlier place ("unlock_map_entity_id_to_show");
 the levels rise along the chain, so the map fills in as the campaign goes on. Enemy strength comes from the wave level
-(the units are built at that level); rewards grow on a curve with it.
+(the units are built at that level); rewards grow on a curve with it. Castles and bosses give portal keys of the kind
+the next portals ask for. Behind a portal the player fights with a prescribed tower ("floors"); everywhere else the
+player brings their own tower ("max_floor_count" limits it for the bosses fought in stages).
 """
 
 import json
