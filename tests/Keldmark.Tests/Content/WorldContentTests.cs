@@ -78,6 +78,32 @@ public sealed class WorldContentTests
     }
 
     [Fact]
+    public void Castles_collect_gold_and_repeated_battles_climb_in_level()
+    {
+        foreach (var e in Entities.Where(e => e.IsCastle))
+        {
+            Assert.True(e.castle!.goldCollectionTime > 0 && (double)e.castle.startAmountOfGold > 0 && (double)e.castle.startGoldCost > 0,
+                $"castle {e.Id} collects no gold or costs nothing to upgrade");
+            Assert.True(e.castle.customMaxLevel <= Config.data.map.castleLevelMax, $"castle {e.Id} goes past the map's castle level cap");
+            Assert.True(e.enemyTowerBase!.health > 0 && e.enemyTowerBase.slots.Count > 0, $"castle {e.Id} has an empty tower");
+            var byWave = e.enemyTowerBase.healthByWave!.OrderBy(p => p.Key).ToList();
+            Assert.All(byWave, p => Assert.InRange(p.Key, e.waveLevel, 120));
+            Assert.True(byWave.Zip(byWave.Skip(1)).All(p => p.First.Value < p.Second.Value), $"castle {e.Id}'s tower weakens at higher waves");
+        }
+
+        var repeated = Entities.Where(e => e.type is TypesOfEntitiesOnMap.Type.CastleRecaptured or TypesOfEntitiesOnMap.Type.CastleRecapturedWithStages)
+            .Select(e => (e.Id, e.waveLevel, Levels: e.castle!.recapturedLevelWaves))
+            .Concat(Entities.Where(e => e.type is TypesOfEntitiesOnMap.Type.BossReattack or TypesOfEntitiesOnMap.Type.BossReattackWithStages)
+                .Select(e => (e.Id, e.waveLevel, Levels: e.boss!.reattackLevelWaves)));
+        foreach (var (id, wave, levels) in repeated)
+        {
+            Assert.True(levels is { Count: > 1 }, $"map entity {id} has nothing to fight again");
+            Assert.Equal(wave, levels![0]);
+            Assert.True(levels.Zip(levels.Skip(1)).All(p => p.First < p.Second) && levels[^1] <= 120, $"map entity {id}'s repeat levels do not climb");
+        }
+    }
+
+    [Fact]
     public void The_tutorial_leads_to_the_first_castles_and_the_first_island()
     {
         var map = Config.collections.entitiesOnMap;
