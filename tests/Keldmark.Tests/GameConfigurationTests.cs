@@ -180,17 +180,17 @@ public class GameConfigurationTests
         Assert.Null(c.collections.GetClanVersusEventChests(0));
     }
 
-    /// <summary>The repository's default content folder.</summary>
-    /// <summary>The frozen sample content beside the tests: the mechanism tests read it, whatever the shipped content holds.</summary>
-    public static string ContentFolder() => Path.Combine(RepositoryRoot(), "tests", "Keldmark.Tests", "Fixtures", "sample-content");
+    /// <summary>The frozen sample content the mechanism tests read (beside the tests, never the shipped content).</summary>
+    public static string ContentFolder() =>
+        Path.Combine(RepositoryFolder(), "tests", "Keldmark.Tests", "Fixtures", "sample-content");
 
-    /// <summary>The content the game ships (the repository's "content" folder).</summary>
-    public static string ShippedContentFolder() => Path.Combine(RepositoryRoot(), "content");
+    /// <summary>The content the game ships (the repository's content folder).</summary>
+    public static string ShippedContentFolder() => Path.Combine(RepositoryFolder(), "content");
 
-    private static string RepositoryRoot()
+    private static string RepositoryFolder()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !Directory.Exists(Path.Combine(dir.FullName, "content")))
+        while (dir != null && !(Directory.Exists(Path.Combine(dir.FullName, "content")) && Directory.Exists(Path.Combine(dir.FullName, "tests"))))
         {
             dir = dir.Parent;
         }

@@ -199,6 +199,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
             var units = UnitsConfig.Load(unitsText, bundle + "/" + UnitsConfig.AssetName);
             await Task.Run(units.SortUnits);
             root?.Add<IUnitsConfig>(units);
+            ViewConfigurations.Register(root, access.ContentFolder);
 
             var texts = ConfigurationTexts.ReadFromFolder(access.ContentFolder);
             if (gameController != null)
