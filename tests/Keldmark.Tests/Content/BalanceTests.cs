@@ -297,6 +297,11 @@ public sealed class BalanceTests
                     continue;
                 }
 
+                if (kind == TypesOfSlots.Type.AdditionalTower && towerLevel < configuration.data.additionalTowerOpenTowerLevel)
+                {
+                    continue;
+                }
+
                 var moduleType = units.GetObjectComponent<Module>(id, 1)?.typeOfModule;
                 foreach (var slot in layout)
                 {
