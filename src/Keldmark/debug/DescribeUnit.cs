@@ -1,4 +1,6 @@
 using System.Globalization;
+using Halvorn.Common.Localization;
+using Halvorn.Common.Models;
 using Halvorn.GameCore.Assets;
 using Halvorn.GameCore.Features;
 using Halvorn.GameCore.Features.Localization;
@@ -104,8 +106,11 @@ public static class DescribeUnit
     private static LocalizationFeature Localization(string content, string? language)
     {
         var tables = new LocalizationTables(Path.Combine(content, "localization"), new FixedLanguage(language));
-        tables.SetGlobalSources(new[] { "core", "game" });
-        tables.UpdateSources();
+        var sourcesPath = Path.Combine(content, "localization", LocalizationTables.SourcesFileName);
+        var sources = File.Exists(sourcesPath)
+            ? DataAsset.FromJson<LocalizationSourcesConfig>(File.ReadAllText(sourcesPath), "LocalizationSourcesConfig")
+            : LocalizationSourcesConfig.FromSources("core", "game");
+        LocalizationSourceInstaller.Install(sources, tables);
         return new LocalizationFeature(new LocalizationFeatureConfig { localizator = new TablesLocalizator(tables) });
     }
 
