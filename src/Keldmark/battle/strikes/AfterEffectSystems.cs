@@ -219,10 +219,14 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
         this.world = world;
         this.configuration = configuration;
         struck = world.GetFilter<EcsFilter<Attacking, AttackParameters, AfterHit, ChainedAttack>.Exclude<TemporaryMissile, PermanentMissile>>();
+        Draw = (a, b) => world.Random.Range(a, b);
     }
 
-    /// <summary>The chain's own generator: draw(a, b) is an integer in [a, b).</summary>
-    public Func<int, int, int> Draw { get; set; } = new Random().Next;
+    /// <summary>
+    /// The chain's draw: draw(a, b) is an integer in [a, b). It comes from the battle's random source, so a seeded battle
+    /// chains the same way every time.
+    /// </summary>
+    public Func<int, int, int> Draw { get; set; }
 
     public void Run()
     {
