@@ -181,7 +181,13 @@ public class GameConfigurationTests
     }
 
     /// <summary>The repository's default content folder.</summary>
-    public static string ContentFolder()
+    /// <summary>The frozen sample content beside the tests: the mechanism tests read it, whatever the shipped content holds.</summary>
+    public static string ContentFolder() => Path.Combine(RepositoryRoot(), "tests", "Keldmark.Tests", "Fixtures", "sample-content");
+
+    /// <summary>The content the game ships (the repository's "content" folder).</summary>
+    public static string ShippedContentFolder() => Path.Combine(RepositoryRoot(), "content");
+
+    private static string RepositoryRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !Directory.Exists(Path.Combine(dir.FullName, "content")))
@@ -189,6 +195,6 @@ public class GameConfigurationTests
             dir = dir.Parent;
         }
 
-        return Path.Combine(dir?.FullName ?? throw new DirectoryNotFoundException("content"), "content");
+        return dir?.FullName ?? throw new DirectoryNotFoundException("content");
     }
 }
