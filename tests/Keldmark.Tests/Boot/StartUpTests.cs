@@ -55,6 +55,7 @@ public sealed class StartUpTests : IDisposable
         SplitTesting = split,
         DebugBuild = debug,
         ContentFolder = content ?? GameConfigurationTests.ContentFolder(),
+        CheckContentTexts = false, // the sample content's records name texts it does not carry; its references are checked
         CustomEvent = (name, parameters) => events.Add((name, parameters["log"])),
         BeforeInitGame = hold,
         SystemMemoryMegabytes = () => memory,

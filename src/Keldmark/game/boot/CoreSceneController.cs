@@ -42,6 +42,9 @@ public sealed class CoreSceneSettings
     /// <summary>Awaited at the start of the game's initialisation (lets a test hold the start-up).</summary>
     public Func<Task>? BeforeInitGame { get; init; }
 
+    /// <summary>Whether the start checks the texts the content names, beside its references (always in the game).</summary>
+    public bool CheckContentTexts { get; init; } = true;
+
     /// <summary>Whether debug-only code effects are honoured; true in a debug build.</summary>
     public bool DebugBuild { get; init; } =
 #if DEBUG
@@ -285,6 +288,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
             FrameRate = () => Application.targetFrameRate,
             SplitTesting = Settings.SplitTesting,
             ContentFileText = access.TextByName,
+            ValidateContent = configuration => ContentValidator.ForFolder(configuration, units, access.ContentFolder, Settings.CheckContentTexts).Validate(),
         };
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(gameObject.Host.Context);
