@@ -138,7 +138,11 @@ public sealed class ContentValidator
                 continue;
             }
 
-            CheckWave(ConfigurationFiles.Waves, Path("waves", wave.Id), wave);
+            // A blocking or fixed wave that stands in the campaign is checked below, under its own file.
+            if (!IsIn(waves.BlockingWaves, wave) && (waves.FixedWaves == null || !IsIn(waves.FixedWaves, wave)))
+            {
+                CheckWave(ConfigurationFiles.Waves, Path("waves", wave.Id), wave);
+            }
         }
 
         var index = 0;
@@ -154,6 +158,19 @@ public sealed class ContentValidator
                 CheckWave(ConfigurationFiles.FixWaves, Path("waves", wave.Id), wave);
             }
         }
+    }
+
+    private static bool IsIn(WaveBaseDataContainer table, WaveBase wave)
+    {
+        foreach (var entry in table)
+        {
+            if (ReferenceEquals(entry, wave))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void CheckWave(string file, string path, WaveBase wave)

@@ -80,12 +80,13 @@ public sealed class GameBoot : IDisposable
     /// <summary>Checks a parsed configuration against the catalogues (and texts) of its content folder.</summary>
     /// <exception cref="GameCore.Json.ConfigurationException">The first broken reference.</exception>
     /// <exception cref="Battle.Units.BlueprintDataException">A catalogue of the folder is not readable.</exception>
-    public static void ValidateFolder(GameConfiguration configuration, string contentFolder, bool checkTexts = true)
-    {
-        var units = Battle.Units.BlueprintCatalogue.LoadFile(contentFolder);
-        var validator = ContentValidator.ForFolder(configuration, units, contentFolder, checkTexts);
-        validator.Validate();
-    }
+    public static void ValidateFolder(GameConfiguration configuration, string contentFolder, bool checkTexts = true) =>
+        FolderValidator(configuration, contentFolder, checkTexts).Validate();
+
+    /// <summary>The reference check of a parsed configuration over the unit catalogue, floor skills and texts of its folder.</summary>
+    /// <exception cref="Battle.Units.BlueprintDataException">A catalogue of the folder is not readable.</exception>
+    public static ContentValidator FolderValidator(GameConfiguration configuration, string contentFolder, bool checkTexts = true) =>
+        ContentValidator.ForFolder(configuration, Battle.Units.BlueprintCatalogue.LoadFile(contentFolder), contentFolder, checkTexts);
 
     public void Dispose()
     {
