@@ -29,6 +29,9 @@ namespace Halvorn.Keldmark.Config;
 /// 6. the unit catalogue's own names: each unit's unit set and its name and description texts;
 /// 7. the texts the "localization" section names, and the texts of offers, permanent offers and fairs.
 /// </para>
+/// The wave levels of map entities (their own, the recapture and re-attack levels, the levels of custom rewards) must be
+/// waves of the wave table: the battles take no wave record for them, but the content keeps its map inside its
+/// campaign. Hell-mode levels climb past the table by design and are not checked.
 /// A text must exist in every shipped language. What the game's own rules read as "none" is not a reference and is
 /// not checked: a unit id of 0 or -1 in rewards, slots and shop items, a wave level or entity of 0, -1 for the entity
 /// to reveal after or for a tower skin, skill 0 on a floor, an empty text.
@@ -343,7 +346,6 @@ public sealed class ContentValidator
 
     private void HellMode(string file, string path, MapHellModeBase hell)
     {
-        WaveLevel(file, path + ".start_wave", hell.startWave);
         for (var i = 0; i < hell.waveSegments.Count; i++)
         {
             var segment = hell.waveSegments[i];

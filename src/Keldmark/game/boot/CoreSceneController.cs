@@ -282,13 +282,14 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
     {
         var creation = Stopwatch.StartNew();
         var controller = new GameController();
+        var checkTexts = Settings.CheckContentTexts;
         var services = new GameControllerServices
         {
             SaveProvider = Settings.SaveProvider ?? DefaultSaveProvider(),
             FrameRate = () => Application.targetFrameRate,
             SplitTesting = Settings.SplitTesting,
             ContentFileText = access.TextByName,
-            ValidateContent = configuration => ContentValidator.ForFolder(configuration, units, access.ContentFolder, Settings.CheckContentTexts).Validate(),
+            ValidateContent = configuration => ContentValidator.ForFolder(configuration, units, access.ContentFolder, checkTexts).Validate(),
         };
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(gameObject.Host.Context);
