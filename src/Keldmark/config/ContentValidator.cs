@@ -26,8 +26,11 @@ namespace Halvorn.Keldmark.Config;
 ///    "floor_skills" against the floor-skill catalogue;
 /// 5. the store: shop items (unit, resource, reward), permanent offers, fairs, offers (their rewards and in-app
 ///    products), quests, battle passes and the rewards of the main data record;
-/// 6. the unit catalogue's own names: each unit's unit set and its name and description texts;
-/// 7. the texts the "localization" section names, and the texts of offers, permanent offers and fairs.
+/// 6. the events: the clan versus event's entities (units, bosses, castles, floors, stages) and rewards in both
+///    editions, the PvP arena's, the PvP event's and the main data's PvP rewards, the clan daily chests and the
+///    changing offers' rewards;
+/// 7. the unit catalogue's own names: each unit's unit set and its name and description texts;
+/// 8. the texts the "localization" section names, and the texts of offers, permanent offers and fairs.
 /// </para>
 /// The wave levels of map entities (their own, the recapture and re-attack levels, the levels of custom rewards) must be
 /// waves of the wave table: the battles take no wave record for them, but the content keeps its map inside its
@@ -81,6 +84,7 @@ public sealed class ContentValidator
         CheckPortalChests();
         CheckTower();
         CheckStore();
+        CheckEvents();
         CheckCatalogueNames();
         CheckTexts();
     }
@@ -535,7 +539,102 @@ public sealed class ContentValidator
         }
     }
 
-    // ----- 6. the unit catalogue's names -----
+    // ----- 6. events -----
+
+    private void CheckEvents()
+    {
+        var events = ConfigurationFiles.Events;
+        foreach (var (suffix, type) in new[] { (string.Empty, VersusType.Default), ("_abyss", VersusType.Abyss) })
+        {
+            foreach (var band in tables.GetEventEntityBases(type)!)
+            {
+                var path = Path("event_entities" + suffix, band.Id) + ".entities";
+                for (var i = 0; i < band.entities.Count; i++)
+                {
+                    VersusEntity(events, Indexed(path, i), band.entities[i]);
+                }
+            }
+
+            var settings = tables.GetEventSettingsBase(type)!;
+            for (var i = 0; i < settings.rewards.Count; i++)
+            {
+                CheckReward(events, Indexed("event_settings" + suffix + ".rewards", i), settings.rewards[i]);
+            }
+
+            foreach (var chest in tables.GetClanVersusEventChests(type)!)
+            {
+                CheckReward(events, Path("event_reward_chests" + suffix, chest.Id) + ".reward", chest.reward);
+            }
+        }
+
+        var arena = tables.pvpArenaBase;
+        CheckReward(events, "pvp_arena.offline_win_reward", arena.offlineWinReward);
+        CheckReward(events, "pvp_arena.enemy_win_reward", arena.enemyWinReward);
+        for (var i = 0; i < arena.leagueDataList.Count; i++)
+        {
+            CheckReward(events, Indexed("pvp_arena.league_data", i) + ".reward", arena.leagueDataList[i].reward);
+        }
+
+        CheckReward(events, "pvp_event_settings.offline_win_reward", tables.pvpEventSettingsBase.offlineWinReward);
+        CheckReward(events, "pvp_event_settings.enemy_win_reward", tables.pvpEventSettingsBase.enemyWinReward);
+        foreach (var chest in tables.pvpEventChests)
+        {
+            CheckReward(events, Path("pvp_event_reward_chests", chest.Id) + ".reward", chest.reward);
+        }
+
+        CheckReward(ConfigurationFiles.Main, "data.pvp.reward", configuration.data.pvpBase.rewardBase);
+        ShopItem(events, "pvp_arena.shop_item_id_to_buy_energy", arena.shopItemIdToBuyEnergy);
+        foreach (var chest in tables.clanDailyEventChestsWeekday)
+        {
+            CheckReward(ConfigurationFiles.Main, Path("collections.clan_daily_event_chests_weekday", chest.Id) + ".reward", chest.reward);
+        }
+
+        foreach (var chest in tables.clanDailyEventChestsDayOff)
+        {
+            CheckReward(ConfigurationFiles.Main, Path("collections.clan_daily_event_chests_day_off", chest.Id) + ".reward", chest.reward);
+        }
+
+        foreach (var offer in tables.sectionWithChangingOffers)
+        {
+            OptionalReward(ConfigurationFiles.ChangingOffers, Path("section_with_changing_offers", offer.Id) + ".reward", offer.shopItemReward);
+        }
+    }
+
+    private void VersusEntity(string file, string path, ClanVersusEventEntity entity)
+    {
+        Race(file, path, entity.unitsParameters, entity.bosses, entity.castles);
+        Floors(file, path + ".floors", entity.floorBases);
+        if (entity.castleWithStages != null)
+        {
+            for (var i = 0; i < entity.castleWithStages.stagesSets.Count; i++)
+            {
+                var stage = entity.castleWithStages.stagesSets[i];
+                var stagePath = Indexed(path + ".castle_with_stages.steps", i);
+                if (stage.sets != null)
+                {
+                    for (var j = 0; j < stage.sets.Count; j++)
+                    {
+                        Unit(file, Indexed(stagePath + ".sets", j) + ".id", stage.sets[j].id);
+                    }
+                }
+
+                if (stage.enemyTowerBase != null)
+                {
+                    EnemyTower(file, stagePath + ".enemy_tower", stage.enemyTowerBase);
+                }
+            }
+        }
+
+        if (entity.randomEntities != null)
+        {
+            for (var i = 0; i < entity.randomEntities.Count; i++)
+            {
+                VersusEntity(file, Indexed(path + ".random_entities", i), entity.randomEntities[i]);
+            }
+        }
+    }
+
+    // ----- 7. the unit catalogue's names -----
 
     private void CheckCatalogueNames()
     {
@@ -565,7 +664,7 @@ public sealed class ContentValidator
         _ => [],
     };
 
-    // ----- 7. texts -----
+    // ----- 8. texts -----
 
     private void CheckTexts()
     {

@@ -36,11 +36,11 @@ public sealed class GameBoot : IDisposable
 
     /// <summary>
     /// Starts the boot; call on the host's main thread and keep stepping the host until <see cref="IsDone"/>. Once the
-    /// configuration is parsed, its references are checked against the folder's unit and floor-skill catalogues and,
-    /// with <paramref name="checkTexts"/>, against its texts (<see cref="ContentValidator"/>); a broken reference fails the boot.
+    /// configuration is parsed and with <paramref name="validateContent"/>, its references are checked against the
+    /// folder's unit and floor-skill catalogues and its texts (<see cref="ContentValidator"/>); a broken reference fails the boot.
     /// </summary>
     public static GameBoot Start(GameHost host, ISaveProvider saves, string? contentFolder = null, GameSystemRegistry? systems = null,
-        bool checkTexts = true)
+        bool validateContent = true)
     {
         var boot = new GameBoot(host, new GameController());
         var folder = contentFolder ?? host.Paths.ContentPath;
@@ -60,7 +60,7 @@ public sealed class GameBoot : IDisposable
             SaveProvider = saves,
             FrameRate = () => host.Time.TargetFrameRate,
             Systems = systems,
-            ValidateContent = configuration => ValidateFolder(configuration, folder, checkTexts),
+            ValidateContent = validateContent ? configuration => ValidateFolder(configuration, folder) : null,
         };
         // The creation's continuations come back on the host's main-thread context, which each frame pumps.
         var previous = SynchronizationContext.Current;

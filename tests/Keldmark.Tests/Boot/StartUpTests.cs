@@ -50,12 +50,13 @@ public sealed class StartUpTests : IDisposable
         }
     }
 
-    private CoreSceneSettings Settings(string? content = null, Func<Task>? hold = null, long memory = 8000, ISplitTestValues? split = null, bool debug = false) => new()
+    private CoreSceneSettings Settings(string? content = null, Func<Task>? hold = null, long memory = 8000, ISplitTestValues? split = null, bool debug = false,
+        bool validate = false) => new()
     {
         SplitTesting = split,
         DebugBuild = debug,
         ContentFolder = content ?? GameConfigurationTests.ContentFolder(),
-        CheckContentTexts = false, // the sample content's records name texts it does not carry; its references are checked
+        ValidateContent = validate, // the sample content has broken references of its own (the content tests list them)
         CustomEvent = (name, parameters) => events.Add((name, parameters["log"])),
         BeforeInitGame = hold,
         SystemMemoryMegabytes = () => memory,
@@ -144,7 +145,7 @@ public sealed class StartUpTests : IDisposable
         CopyFolder(GameConfigurationTests.ContentFolder(), content);
         var wavesPath = Path.Combine(content, "waves_defaults.json");
         File.WriteAllText(wavesPath, File.ReadAllText(wavesPath).Replace("{\"id\":2,\"clone\":0,\"sets\":[{\"i\":1,\"t\":3,\"u\":1,", "{\"id\":2,\"clone\":0,\"sets\":[{\"i\":1,\"t\":3,\"u\":9999,", StringComparison.Ordinal));
-        AppCore.OnAppLoaded(host, Settings(content: content));
+        AppCore.OnAppLoaded(host, Settings(content: content, validate: true));
         Assert.True(FramesUntil(() => log.Messages.Any(m => m.Contains("The game could not be created", StringComparison.Ordinal))));
         Assert.Contains(log.Messages, m => m.Contains("waves_defaults: \"waves[id 2].sets[0].u\" names unit 9999, which is not in the unit catalogue", StringComparison.Ordinal));
         var controller = Controller()!;

@@ -27,13 +27,18 @@ public sealed class ContentValidationTests
         Assert.Null(validator.FirstBrokenReference()?.Message);
     }
 
+    /// <summary>The versus-event boss of the sample content that its catalogue lacks, in both editions.</summary>
+    private const string SampleMissingBoss = "events_defaults.json: \"event_entities{0}[id 1].entities[2].random_entities[0].bosses[0]\" names unit 501, "
+        + "which is not in the unit catalogue";
+
     [Fact]
-    public async Task The_sample_content_lacks_only_texts_and_with_them_validates()
+    public async Task The_sample_content_breaks_a_boss_and_ten_texts_and_repaired_validates()
     {
         var sample = GameConfigurationTests.ContentFolder();
         var broken = GameBoot.FolderValidator(await Parse(sample), sample).AllBrokenReferences();
-        Assert.All(broken, e => Assert.Contains("which has no text in localization/en.json", e.Message, StringComparison.Ordinal));
-        Assert.Equal(SampleMissingTexts, broken.Select(e => e.Message.Split('"')[3]));
+        var texts = broken.Where(e => e.Message.EndsWith("which has no text in localization/en.json", StringComparison.Ordinal)).ToList();
+        Assert.Equal(SampleMissingTexts, texts.Select(e => e.Message.Split('"')[3]));
+        Assert.Equal([string.Format(SampleMissingBoss, ""), string.Format(SampleMissingBoss, "_abyss")], broken.Except(texts).Select(e => e.Message));
         Assert.Equal("map_entities_defaults", broken[0].FileName);
         Assert.Equal("entities_on_map[id 4].portal.available_units", broken[0].Key);
 
@@ -90,6 +95,10 @@ public sealed class ContentValidationTests
             "main_defaults.json: \"collections.quest_items[id 1].quest_list[id 1].reward.resources[0].id\" names resource 42, which is not in main_defaults.json \"collections.resources\""),
         ["offer in-app product"] = ("offers_defaults.json", r => r["offers"]![0]!["reward"]![0]!["offer_iap"] = "offer_huge",
             "offers_defaults.json: \"offers[id 1].reward[0].offer_iap\" names in-app product \"offer_huge\", which no \"iap_title\" of offers_defaults.json \"offer_iaps\" names"),
+        ["versus entity unit"] = ("events_defaults.json", r => r["event_entities"]![0]!["entities"]![0]!["units"] = new JArray(new JObject { ["id"] = 9999, ["max_sets"] = 1 }),
+            "events_defaults.json: \"event_entities[id 1].entities[0].units[0].id\" names unit 9999, which is not in the unit catalogue"),
+        ["versus chest reward"] = ("events_defaults.json", r => r["event_reward_chests_abyss"]![0]!["reward"] = new JObject { ["unit_id"] = 9999 },
+            "events_defaults.json: \"event_reward_chests_abyss[id 10].reward.unit_id\" names unit 9999, which is not in the unit catalogue"),
         ["localization section text"] = ("main_defaults.json", r => r["localization"] = new JObject { ["close_button"] = "NO_SUCH_TEXT" },
             "main_defaults.json: \"localization.close_button\" names text \"NO_SUCH_TEXT\", which has no text in localization/en.json"),
         ["text missing in one language"] = ("localization/ru.json", r => ((JObject)r["sources"]!["game"]!).Remove("winter_fair"),
@@ -192,7 +201,8 @@ public sealed class ContentValidationTests
 
     private static JToken Entity(JToken root, int id) => root["entities_on_map"]!.First(e => (int)e["id"]! == id);
 
-    /// <summary>A temporary copy of the sample content with the texts its records name added, so that it validates.</summary>
+    /// <summary>A temporary copy of the sample content with its broken references repaired: the texts its records name are added
+    /// and the versus-event boss is one of its units.</summary>
     private sealed class ContentCopy : IDisposable
     {
         public ContentCopy()
@@ -210,6 +220,12 @@ public sealed class ContentValidationTests
                     }
                 });
             }
+
+            Edit("events_defaults.json", r =>
+            {
+                r["event_entities"]![0]!["entities"]![2]!["random_entities"]![0]!["bosses"]![0] = 3;
+                r["event_entities_abyss"]![0]!["entities"]![2]!["random_entities"]![0]!["bosses"]![0] = 3;
+            });
         }
 
         public string Folder { get; }

@@ -20,13 +20,6 @@ public sealed class HeadlessNewPlayerTests
                 File.Copy(f, Path.Combine(content.FullName, Path.GetFileName(f)));
             }
 
-            // The boot checks the configuration against the unit catalogue beside it.
-            Directory.CreateDirectory(Path.Combine(content.FullName, "blueprints"));
-            foreach (var f in Directory.GetFiles(Path.Combine(GameConfigurationTests.ContentFolder(), "blueprints")))
-            {
-                File.Copy(f, Path.Combine(content.FullName, "blueprints", Path.GetFileName(f)));
-            }
-
             var mainPath = Path.Combine(content.FullName, "main_defaults.json");
             var main = JObject.Parse(File.ReadAllText(mainPath));
             main["data"]!["init_wave_level"] = 6;
@@ -34,7 +27,7 @@ public sealed class HeadlessNewPlayerTests
             File.WriteAllText(mainPath, main.ToString());
 
             using var host = new GameHost(new HostOptions { Seed = 1, DataDirectory = dataDir });
-            using var boot = GameBoot.Start(host, new MemorySaveProvider(), content.FullName, checkTexts: false);
+            using var boot = GameBoot.Start(host, new MemorySaveProvider(), content.FullName, validateContent: false);
             var clock = System.Diagnostics.Stopwatch.StartNew();
             while (!boot.IsDone && clock.Elapsed < TimeSpan.FromSeconds(30))
             {
