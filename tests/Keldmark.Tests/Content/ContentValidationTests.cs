@@ -99,6 +99,13 @@ public sealed class ContentValidationTests
             "events_defaults.json: \"event_entities[id 1].entities[0].units[0].id\" names unit 9999, which is not in the unit catalogue"),
         ["versus chest reward"] = ("events_defaults.json", r => r["event_reward_chests_abyss"]![0]!["reward"] = new JObject { ["unit_id"] = 9999 },
             "events_defaults.json: \"event_reward_chests_abyss[id 10].reward.unit_id\" names unit 9999, which is not in the unit catalogue"),
+        ["unit set of a unit"] = ("blueprints/units.json", r => Blueprint(r, 4, 1)["components"]!.Value<JArray>()!.Add(new JObject
+            {
+                ["nameComponent"] = "Set", ["eType"] = "Halvorn.Keldmark.Game.Components.Unit.UnitInSet", ["values"] = new JObject { ["setId"] = "ghosts" },
+            }),
+            "blueprints/units.json: \"blueprints[unit 4, level 1].UnitInSet.setId\" names unit set \"ghosts\", which is not in main_defaults.json \"collections.unit_sets\""),
+        ["unit name text"] = ("blueprints/units.json", r => Blueprint(r, 302, 1)["components"]![0]!["values"]!["name"] = "UNIT_NAME_9302",
+            "blueprints/units.json: \"blueprints[unit 302, level 1].Description.name\" names text \"UNIT_NAME_9302\", which has no text in localization/en.json"),
         ["localization section text"] = ("main_defaults.json", r => r["localization"] = new JObject { ["close_button"] = "NO_SUCH_TEXT" },
             "main_defaults.json: \"localization.close_button\" names text \"NO_SUCH_TEXT\", which has no text in localization/en.json"),
         ["text missing in one language"] = ("localization/ru.json", r => ((JObject)r["sources"]!["game"]!).Remove("winter_fair"),
@@ -198,6 +205,9 @@ public sealed class ContentValidationTests
         output.ToString().Replace("\r", string.Empty, StringComparison.Ordinal).TrimEnd('\n').Split('\n');
 
     private static JToken Wave(JToken root, int id) => root["waves"]!.First(w => (int)w["id"]! == id);
+
+    private static JToken Blueprint(JToken root, int id, int level) =>
+        root["blueprints"]!.First(b => (int)b["globalId"]! == id && ((int?)b["level"] ?? 1) == level);
 
     private static JToken Entity(JToken root, int id) => root["entities_on_map"]!.First(e => (int)e["id"]! == id);
 
