@@ -32,6 +32,8 @@ namespace Halvorn.Keldmark.Config;
 /// 7. the unit catalogue's own names: each unit's unit set and its name and description texts;
 /// 8. the texts the "localization" section names, and the texts of offers, permanent offers and fairs.
 /// </para>
+/// A reward is checked for its units ("unit_id", "unit_id_list", "first_available_unit_id"), resources, artifact
+/// rarities, tower skin, floor tower, in-app products ("offer_iap", "subscription_offer_iap") and portal keys.
 /// The wave levels of map entities (their own, the recapture and re-attack levels, the levels of custom rewards) must be
 /// waves of the wave table: the battles take no wave record for them, but the content keeps its map inside its
 /// campaign. Hell-mode levels climb past the table by design and are not checked.
