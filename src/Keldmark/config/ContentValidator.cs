@@ -25,7 +25,7 @@ namespace Halvorn.Keldmark.Config;
 /// 4. the tower: "units_in_tower", the tutorial's units, floors, wave sets and map entities, the floor skills of
 ///    "floor_skills" against the floor-skill catalogue;
 /// 5. the store: shop items (unit, resource, reward), permanent offers, fairs, offers (their rewards and in-app
-///    products), quests, battle passes and the rewards of the main data record;
+///    products), quests, battle passes, battle-pass events and the rewards of the main data record;
 /// 6. the events: the clan versus event's entities (units, bosses, castles, floors, stages) and rewards in both
 ///    editions, the PvP arena's, the PvP event's and the main data's PvP rewards, the clan daily chests and the
 ///    changing offers' rewards;
@@ -526,6 +526,17 @@ public sealed class ContentValidator
                 OptionalReward(main, stepPath + ".pass_reward", step.passReward);
                 OptionalReward(main, stepPath + ".replace_free_reward", step.replaceFreeReward);
                 OptionalReward(main, stepPath + ".replace_pass_reward", step.replacePassReward);
+            }
+        }
+
+        foreach (var pass in tables.battlePassEventContainer)
+        {
+            var path = Path("collections.battle_pass_event", pass.Id);
+            ShopItem(main, path + ".shop_item_id", pass.shopItemId);
+            foreach (var item in pass.battlePassItemBaseList)
+            {
+                OptionalReward(main, Path(path + ".rewards", item.Id) + ".free_reward", item.freeReward);
+                OptionalReward(main, Path(path + ".rewards", item.Id) + ".pass_reward", item.passReward);
             }
         }
 
