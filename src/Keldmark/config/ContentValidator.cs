@@ -29,7 +29,8 @@ namespace Halvorn.Keldmark.Config;
 /// 6. the events: the clan versus event's entities (units, bosses, castles, floors, stages) and rewards in both
 ///    editions, the PvP arena's, the PvP event's and the main data's PvP rewards, the clan daily chests and the
 ///    changing offers' rewards;
-/// 7. the unit catalogue's own names: each unit's unit set and its name and description texts;
+/// 7. the catalogues' own names: each unit's unit set and its name and description texts, then each floor skill's
+///    clone base and its name and description texts;
 /// 8. the texts the "localization" section names, and the texts of offers, permanent offers and fairs.
 /// </para>
 /// A reward is checked for its units ("unit_id", "unit_id_list", "first_available_unit_id"), resources, artifact
@@ -662,6 +663,35 @@ public sealed class ContentValidator
             }
 
             var description = units.GetObjectComponent<Description>(blueprint.globalId, blueprint.level);
+            if (description != null)
+            {
+                Text(file, path + ".Description.name", description.name);
+                Text(file, path + ".Description.desc", description.desc);
+            }
+        }
+
+        CheckFloorSkillCatalogue();
+    }
+
+    private void CheckFloorSkillCatalogue()
+    {
+        if (floorSkills == null)
+        {
+            return;
+        }
+
+        var file = FloorSkillCatalogue.DefaultFile;
+        foreach (var blueprint in floorSkills.Blueprints)
+        {
+            var path = string.Format(CultureInfo.InvariantCulture, "floorSkills[skill {0}, level {1}]", (int)blueprint.skill, blueprint.level);
+            var baseBlueprint = blueprint.clone ? floorSkills.Find((int)blueprint.skill, blueprint.cloneLevel) : null;
+            if (blueprint.clone && (baseBlueprint == null || ReferenceEquals(baseBlueprint, blueprint)))
+            {
+                Broken(file, path + ".cloneLevel", string.Format(CultureInfo.InvariantCulture, "level {0} of skill {1}", blueprint.cloneLevel, (int)blueprint.skill),
+                    "which is no other blueprint of the skill to clone");
+            }
+
+            var description = floorSkills.GetObjectComponent<Description>(blueprint.skill, blueprint.level);
             if (description != null)
             {
                 Text(file, path + ".Description.name", description.name);
