@@ -73,7 +73,11 @@ public static class Program
             Log.Info("Desktop", $"headless run ended after {host.Time.frameCount - bootFrames} frames, {host.Time.time.ToString("0.###", CultureInfo.InvariantCulture)} s");
             if (options.DumpSave)
                 Console.WriteLine(boot.Controller.GameManager!.ToSaveData().data!.ToString(Newtonsoft.Json.Formatting.Indented));
-            if (options.DumpConfig) Halvorn.Keldmark.Debug.ConfigDump.Write(boot.Controller.GameConfiguration!, Console.Out);
+            if (options.DumpConfig)
+            {
+                var configuration = boot.Controller.GameConfiguration!;
+                Halvorn.Keldmark.Debug.ConfigDump.Write(configuration, Console.Out, GameBoot.FolderValidator(configuration, host.Paths.ContentPath));
+            }
             return 0;
         }
 

@@ -43,7 +43,7 @@ public sealed class GameBootTests
     [Fact]
     public void The_game_boots_on_the_default_content_and_ticks_with_the_host() => WithHost(host =>
     {
-        using var boot = GameBoot.Start(host, new MemorySaveProvider(), GameConfigurationTests.ContentFolder());
+        using var boot = GameBoot.Start(host, new MemorySaveProvider(), GameConfigurationTests.ContentFolder(), validateContent: false);
         StepUntilDone(host, boot);
         Assert.True(boot.IsReady, boot.Failure);
 

@@ -75,6 +75,9 @@ public sealed class Localization
 
     /// <summary>The term of <paramref name="key"/>; "" when missing.</summary>
     public string GetKey(string key) => node.Text(key);
+
+    /// <summary>The names the section maps to terms, in file order.</summary>
+    public IEnumerable<string> Names => node is JObject obj ? obj.Properties().Select(p => p.Name) : [];
 }
 
 /// <summary>Settings of the simulation benchmark.</summary>

@@ -43,9 +43,13 @@ public sealed class EntitiesOnMapBase : BaseEntity
     public readonly List<MapFloorBase> floorBases;
     public readonly Dictionary<int, MapRewardBase>? customWaveReward;
 
+    /// <summary>The map-entities text the record was read from (null when it came from no named text).</summary>
+    public readonly string? sourceFile;
+
     public EntitiesOnMapBase(JToken? node)
         : base(node)
     {
+        sourceFile = ConfigJson.SourceOf(node);
         type = (TypesOfEntitiesOnMap.Type)node.Number("type");
         raceType = (TypesOfRacesOnMap.Type)node.Number("race_type");
         mapType = (MapType)node.Number("map_type", 1);

@@ -10,6 +10,19 @@ namespace Halvorn.Keldmark.Debug;
 /// </summary>
 public static class ConfigDump
 {
+    /// <summary>
+    /// Writes the summary; with <paramref name="references"/> a last line says whether every reference of the content
+    /// resolves ("references  valid") or names the first broken one ("references  broken: ...").
+    /// </summary>
+    public static void Write(GameConfiguration configuration, TextWriter output, ContentValidator? references = null)
+    {
+        Write(configuration, output);
+        if (references != null)
+        {
+            output.WriteLine(references.FirstBrokenReference() is { } broken ? "references  broken: " + broken.Message : "references  valid");
+        }
+    }
+
     public static void Write(GameConfiguration configuration, TextWriter output)
     {
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "configuration {0} version \"{1}\" code {2}",

@@ -1,6 +1,7 @@
 using Halvorn.Engine;
 using Halvorn.GameCore;
 using Halvorn.GameCore.Features.Save;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Model.Core;
 
 namespace Halvorn.Keldmark.Game;
@@ -33,14 +34,20 @@ public sealed class GameBoot : IDisposable
 
     public bool IsDone => IsReady || Failure != null;
 
-    /// <summary>Starts the boot; call on the host's main thread and keep stepping the host until <see cref="IsDone"/>.</summary>
-    public static GameBoot Start(GameHost host, ISaveProvider saves, string? contentFolder = null, GameSystemRegistry? systems = null)
+    /// <summary>
+    /// Starts the boot; call on the host's main thread and keep stepping the host until <see cref="IsDone"/>. Once the
+    /// configuration is parsed and with <paramref name="validateContent"/>, its references are checked against the
+    /// folder's unit and floor-skill catalogues and its texts (<see cref="ContentValidator"/>); a broken reference fails the boot.
+    /// </summary>
+    public static GameBoot Start(GameHost host, ISaveProvider saves, string? contentFolder = null, GameSystemRegistry? systems = null,
+        bool validateContent = true)
     {
         var boot = new GameBoot(host, new GameController());
+        var folder = contentFolder ?? host.Paths.ContentPath;
         ConfigurationTexts texts;
         try
         {
-            texts = ConfigurationTexts.ReadFromFolder(contentFolder ?? host.Paths.ContentPath);
+            texts = ConfigurationTexts.ReadFromFolder(folder);
         }
         catch (Exception e) when (e is GameCore.Json.ConfigurationException or IOException or UnauthorizedAccessException)
         {
@@ -53,6 +60,7 @@ public sealed class GameBoot : IDisposable
             SaveProvider = saves,
             FrameRate = () => host.Time.TargetFrameRate,
             Systems = systems,
+            ValidateContent = validateContent ? configuration => ValidateFolder(configuration, folder) : null,
         };
         // The creation's continuations come back on the host's main-thread context, which each frame pumps.
         var previous = SynchronizationContext.Current;
@@ -68,6 +76,17 @@ public sealed class GameBoot : IDisposable
 
         return boot;
     }
+
+    /// <summary>Checks a parsed configuration against the catalogues (and texts) of its content folder.</summary>
+    /// <exception cref="GameCore.Json.ConfigurationException">The first broken reference.</exception>
+    /// <exception cref="Battle.Units.BlueprintDataException">A catalogue of the folder is not readable.</exception>
+    public static void ValidateFolder(GameConfiguration configuration, string contentFolder, bool checkTexts = true) =>
+        FolderValidator(configuration, contentFolder, checkTexts).Validate();
+
+    /// <summary>The reference check of a parsed configuration over the unit catalogue, floor skills and texts of its folder.</summary>
+    /// <exception cref="Battle.Units.BlueprintDataException">A catalogue of the folder is not readable.</exception>
+    public static ContentValidator FolderValidator(GameConfiguration configuration, string contentFolder, bool checkTexts = true) =>
+        ContentValidator.ForFolder(configuration, Battle.Units.BlueprintCatalogue.LoadFile(contentFolder), contentFolder, checkTexts);
 
     public void Dispose()
     {

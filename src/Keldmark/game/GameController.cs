@@ -42,6 +42,12 @@ public sealed class GameControllerServices
 
     /// <summary>Where the player's private key is kept; a user-only file in the app's data folder when not given.</summary>
     public IPrivateKeyStore? PrivateKeys { get; init; }
+
+    /// <summary>
+    /// Checks the parsed configuration against the catalogues and texts before the game is created (on a worker
+    /// thread); a throw fails the creation with its message. None skips the check.
+    /// </summary>
+    public Action<GameConfiguration>? ValidateContent { get; init; }
 }
 
 /// <summary>
@@ -120,6 +126,11 @@ public sealed partial class GameController : IGameProvider
             return;
         }
 
+        if (services.ValidateContent is { } validate && !await ValidateContentAsync(validate, onFail))
+        {
+            return;
+        }
+
         if (!await CreateGameAsync(null, unitsConfig, floorSkillConfig, onFail))
         {
             return;
@@ -181,6 +192,26 @@ public sealed partial class GameController : IGameProvider
 
         Logger.Log(LogTag, "Parse Elapsed Seconds: " + stopwatch.Elapsed.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture));
         onSuccess?.Invoke();
+        return true;
+    }
+
+    /// <summary>Runs the content check on a worker thread; a failure is logged and reported, and nothing is created.</summary>
+    private async Task<bool> ValidateContentAsync(Action<GameConfiguration> validate, FailBlock? onFail)
+    {
+        var stopwatch = Stopwatch.StartNew();
+        try
+        {
+            var configuration = GameConfiguration ?? throw new InvalidOperationException("The configuration is not parsed yet.");
+            await Task.Run(() => validate(configuration));
+        }
+        catch (Exception e)
+        {
+            Logger.Error(LogTag, "Content validation failed: " + e.Message);
+            onFail?.Invoke(DelegateUtils.UnknownErrorCode, e.Message);
+            return false;
+        }
+
+        Logger.Log(LogTag, "Content references valid, checked in " + stopwatch.Elapsed.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture) + " s");
         return true;
     }
 

@@ -50,11 +50,13 @@ public sealed class StartUpTests : IDisposable
         }
     }
 
-    private CoreSceneSettings Settings(string? content = null, Func<Task>? hold = null, long memory = 8000, ISplitTestValues? split = null, bool debug = false) => new()
+    private CoreSceneSettings Settings(string? content = null, Func<Task>? hold = null, long memory = 8000, ISplitTestValues? split = null, bool debug = false,
+        bool validate = false) => new()
     {
         SplitTesting = split,
         DebugBuild = debug,
         ContentFolder = content ?? GameConfigurationTests.ContentFolder(),
+        ValidateContent = validate, // the sample content has broken references of its own (the content tests list them)
         CustomEvent = (name, parameters) => events.Add((name, parameters["log"])),
         BeforeInitGame = hold,
         SystemMemoryMegabytes = () => memory,
@@ -133,6 +135,36 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal(AppStartupStep.Game, controller.CurrentStep);
         Assert.IsType<ErrorAlert>(HVGC.Features.Alerts()!.CurrentAlert);
         Assert.Null(controller.GameController);
+    }
+
+    [Fact]
+    public void A_broken_content_reference_fails_the_game_initialisation_naming_it()
+    {
+        using var log = new LogCapture();
+        var content = Path.Combine(dataDir, "broken-content");
+        CopyFolder(GameConfigurationTests.ContentFolder(), content);
+        var wavesPath = Path.Combine(content, "waves_defaults.json");
+        File.WriteAllText(wavesPath, File.ReadAllText(wavesPath).Replace("{\"id\":2,\"clone\":0,\"sets\":[{\"i\":1,\"t\":3,\"u\":1,", "{\"id\":2,\"clone\":0,\"sets\":[{\"i\":1,\"t\":3,\"u\":9999,", StringComparison.Ordinal));
+        AppCore.OnAppLoaded(host, Settings(content: content, validate: true));
+        Assert.True(FramesUntil(() => log.Messages.Any(m => m.Contains("The game could not be created", StringComparison.Ordinal))));
+        Assert.Contains(log.Messages, m => m.Contains("waves_defaults: \"waves[id 2].sets[0].u\" names unit 9999, which is not in the unit catalogue", StringComparison.Ordinal));
+        var controller = Controller()!;
+        Assert.Equal(AppStartupStep.Game, controller.CurrentStep);
+        Assert.Null(controller.GameController);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        }
+
+        foreach (var dir in Directory.GetDirectories(from))
+        {
+            CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
+        }
     }
 
     private sealed class Values(Dictionary<string, string> values) : ISplitTestValues

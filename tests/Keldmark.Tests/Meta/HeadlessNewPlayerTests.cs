@@ -27,7 +27,7 @@ public sealed class HeadlessNewPlayerTests
             File.WriteAllText(mainPath, main.ToString());
 
             using var host = new GameHost(new HostOptions { Seed = 1, DataDirectory = dataDir });
-            using var boot = GameBoot.Start(host, new MemorySaveProvider(), content.FullName);
+            using var boot = GameBoot.Start(host, new MemorySaveProvider(), content.FullName, validateContent: false);
             var clock = System.Diagnostics.Stopwatch.StartNew();
             while (!boot.IsDone && clock.Elapsed < TimeSpan.FromSeconds(30))
             {

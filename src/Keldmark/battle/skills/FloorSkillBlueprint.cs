@@ -183,6 +183,9 @@ namespace Halvorn.Keldmark.Battle.Units
             findSkill = Find;
         }
 
+        /// <summary>Every blueprint, by skill and then by level.</summary>
+        public IEnumerable<FloorSkillBlueprint> Blueprints => bySkill.OrderBy(p => p.Key).SelectMany(p => p.Value);
+
         /// <summary>The skill's blueprint with the highest level not above max(1, <paramref name="level"/>), or none.</summary>
         public FloorSkillBlueprint? Find(int skill, int level)
         {

@@ -42,6 +42,9 @@ public sealed class CoreSceneSettings
     /// <summary>Awaited at the start of the game's initialisation (lets a test hold the start-up).</summary>
     public Func<Task>? BeforeInitGame { get; init; }
 
+    /// <summary>Whether the start checks every reference and text of the content before the game is created (always in the game).</summary>
+    public bool ValidateContent { get; init; } = true;
+
     /// <summary>Whether debug-only code effects are honoured; true in a debug build.</summary>
     public bool DebugBuild { get; init; } =
 #if DEBUG
@@ -280,12 +283,14 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
     {
         var creation = Stopwatch.StartNew();
         var controller = new GameController();
+        var validate = Settings.ValidateContent;
         var services = new GameControllerServices
         {
             SaveProvider = Settings.SaveProvider ?? DefaultSaveProvider(),
             FrameRate = () => Application.targetFrameRate,
             SplitTesting = Settings.SplitTesting,
             ContentFileText = access.TextByName,
+            ValidateContent = validate ? configuration => ContentValidator.ForFolder(configuration, units, access.ContentFolder).Validate() : null,
         };
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(gameObject.Host.Context);

@@ -18,7 +18,7 @@ public sealed class HeadlessBattleTests
         try
         {
             using var host = new GameHost(new HostOptions { Seed = 1, DataDirectory = dataDir });
-            using var boot = GameBoot.Start(host, new MemorySaveProvider(), GameConfigurationTests.ContentFolder());
+            using var boot = GameBoot.Start(host, new MemorySaveProvider(), GameConfigurationTests.ContentFolder(), validateContent: false);
             var clock = System.Diagnostics.Stopwatch.StartNew();
             while (!boot.IsDone && clock.Elapsed < TimeSpan.FromSeconds(30))
             {
