@@ -9,7 +9,8 @@ namespace Halvorn.Keldmark.Bench;
 
 /// <summary>
 /// One step of a headless wave battle over the default content (fixed seed, dt 1/60): about 50, 200 or 500 enemy road
-/// units against a full tower of three floors with four archers each. The setup runs the battle until every enemy is on
+/// units (the goblin walker 100 and the goblin flyer 110) against a full tower of three floors with four archers (unit 1)
+/// each. The setup runs the battle until every enemy is on
 /// the road and a few seconds more, so that the measured steps are the steady state: enemies walking, dropping floors
 /// and standing at the tower, archers shooting once per recharge, missiles flying and landing.
 /// </summary>
@@ -19,6 +20,9 @@ public class BattleBenchmarks
     public const float Dt = 1f / 60f;
     public const int Floors = 3;
     public const int ArchersPerFloor = 4;
+    public const int Walker = 100;
+    public const int Flyer = 110;
+    public const int Archer = 1;
 
     private HeadlessBattle battle = null!;
 
@@ -31,12 +35,12 @@ public class BattleBenchmarks
         var (configuration, units) = HeadlessBattle.LoadContent(ContentFolder());
         var battle = new HeadlessBattle(configuration, units, Floors, seed);
         var flyers = roadUnits / 3;
-        battle.SetWave((101, roadUnits - flyers, 0), (102, flyers, 1));
+        battle.SetWave((Walker, roadUnits - flyers, 0), (Flyer, flyers, 1));
         for (var floor = 1; floor <= Floors; floor++)
         {
             for (var cell = 0; cell < ArchersPerFloor; cell++)
             {
-                var archer = battle.AddTowerUnit(110, floor, cell);
+                var archer = battle.AddTowerUnit(Archer, floor, cell);
 
                 // Strikes land with no power, so that the road keeps its units while every strike is resolved.
                 battle.World.GetComponent<Halvorn.Keldmark.Game.Components.Unit.AttackParameters>(archer)!.originPower = 0;
