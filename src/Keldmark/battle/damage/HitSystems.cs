@@ -4,7 +4,6 @@ using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Utils;
 using Position = Halvorn.Components.Position;
 
 namespace Halvorn.Keldmark.Battle;
@@ -22,10 +21,14 @@ public sealed class CriticalDamageSystem : IEcsRunSystem
     {
         this.world = world;
         hits = world.GetFilter<EcsFilter<Hit, CriticalDamage, AttackParameters, Armies>>();
+        Roll = chance => chance >= world.Random.Value;
     }
 
-    /// <summary>The roll: true when a fresh uniform value in [0, 1] is not above the chance.</summary>
-    public Func<float, bool> Roll { get; set; } = RandomUtils.GetBoolFromProbability;
+    /// <summary>
+    /// The roll: true when a fresh uniform value in [0, 1] is not above the chance. The value comes from the battle's
+    /// random source, so a seeded battle strikes the same critical hits every time.
+    /// </summary>
+    public Func<float, bool> Roll { get; set; }
 
     public static float SumFactors(Dictionary<TypesOfUnits.Type, float>? collection, TypeOfUnit? cTypeOfUnit) =>
         cTypeOfUnit == null ? 0 : BattleFactors.SumFactors(collection, cTypeOfUnit.type);

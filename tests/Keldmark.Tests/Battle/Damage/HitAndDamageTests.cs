@@ -41,6 +41,43 @@ public class HitAndDamageTests
         Assert.Null(t.World.GetComponent<Hit>(attacker)!.power);
     }
 
+    [Theory]
+    [InlineData(0.2f, true)]
+    [InlineData(0.3f, true)]
+    [InlineData(0.0f, true)]
+    [InlineData(0.31f, false)]
+    [InlineData(0.9f, false)]
+    [InlineData(1.0f, false)]
+    public void The_critical_roll_draws_once_from_the_battle_random_source(float drawn, bool critical)
+    {
+        var t = new DamageWorld();
+        var source = new FixedSource(drawn);
+        t.World.Random = source;
+        var attacker = t.Attacker(t.Mine, 10, 10, t.Unit(t.Enemy));
+        t.World.AddComponent<CriticalDamage>(attacker).probability = 0.3f;
+        t.Run(new CriticalDamageSystem(t.World));
+        Assert.Equal(1, source.Draws);
+        Assert.Equal(critical, t.World.GetComponent<Hit>(attacker)!.critical);
+    }
+
+    private sealed class FixedSource(float value) : Halvorn.Common.Utils.IRandomSource
+    {
+        public int Draws { get; private set; }
+
+        public float Value
+        {
+            get
+            {
+                Draws++;
+                return value;
+            }
+        }
+
+        public int Range(int minInclusive, int maxExclusive) => throw new InvalidOperationException("The critical roll draws a value.");
+
+        public double NextDouble() => throw new InvalidOperationException("The critical roll draws a value.");
+    }
+
     [Fact]
     public void An_empty_strike_still_ends_with_an_after_hit_of_zero_and_dead_victims_or_zero_power_deal_nothing()
     {

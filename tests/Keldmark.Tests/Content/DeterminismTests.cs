@@ -1,0 +1,71 @@
+using System.Globalization;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Debug;
+using Halvorn.Keldmark.Game;
+
+namespace Halvorn.Keldmark.Tests.Content;
+
+/// <summary>
+/// A seeded battle on the shipped content plays the same every time, also after other battles in the same process:
+/// the same steps, kills, tower health and damage by unit.
+/// </summary>
+[Collection("Engine")]
+public sealed class DeterminismTests
+{
+    private const int MaxSteps = 60 * 60 * 4;
+    private const int Repeats = 3;
+
+    private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
+        new(() => global::Halvorn.Keldmark.Battle.HeadlessBattle.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+
+    public static TheoryData<int, int, int, int> Battles => new()
+    {
+        // wave, tower level, level of units 1 and 10, seed
+        { 30, 5, 12, 7 },
+        { 30, 5, 12, 11 },
+        { 50, 8, 20, 3 },
+        { 50, 1, 1, 5 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Battles))]
+    public void A_seeded_battle_gives_the_same_result_every_time(int wave, int towerLevel, int unitLevel, int seed)
+    {
+        var request = new HeadlessBattleRequest(wave, null, MaxSteps)
+        {
+            TowerLevel = towerLevel,
+            UnitLevels = new Dictionary<int, int> { [1] = unitLevel, [10] = unitLevel },
+        };
+
+        var first = Describe(Play(request, seed));
+        for (var i = 1; i < Repeats; i++)
+        {
+            // A battle of another seed in between leaves whatever a battle leaves behind in the process.
+            Play(request, seed + 1000);
+            Assert.Equal(first, Describe(Play(request, seed)));
+        }
+    }
+
+    private static HeadlessBattleResult Play(HeadlessBattleRequest request, int seed) =>
+        HeadlessBattle.Play(Content.Value.Config, Content.Value.Units, request, new SeededSource(seed));
+
+    private static string Describe(HeadlessBattleResult r)
+    {
+        var c = CultureInfo.InvariantCulture;
+        return string.Join(" ", r.Outcome?.ToString() ?? "unfinished", "steps " + r.Steps.ToString(c), "kills " + r.Kills.ToString(c),
+            "tower " + r.TowerHealth.ToString("R", c), "wave " + r.CurrentWaveHealth.ToString("R", c) + "/" + r.TotalWaveHealth.ToString("R", c),
+            "gold " + r.Gold.ToString("R", c), "experience " + r.Experience.ToString(c),
+            "damage " + string.Join(",", r.DamageByUnits.OrderBy(e => e.Key).Select(e => e.Key.ToString(c) + ":" + e.Value.ToString("R", c))));
+    }
+
+    private sealed class SeededSource(int seed) : Halvorn.Common.Utils.IRandomSource
+    {
+        private readonly Random random = new(seed);
+
+        public float Value => (float)(random.Next(0, 16777216) / 16777215.0);
+
+        public int Range(int minInclusive, int maxExclusive) => maxExclusive <= minInclusive ? minInclusive : random.Next(minInclusive, maxExclusive);
+
+        public double NextDouble() => random.NextDouble();
+    }
+}
