@@ -29,3 +29,21 @@ public static class Json
     /// <summary>Parses single-quoted JSON written in tests, tagged as <paramref name="file"/>.</summary>
     public static JToken Of(string text, string file = "test.json") => ConfigJson.Parse(text.Replace('\'', '"'), file);
 }
+
+public static class TestFolders
+{
+    /// <summary>Copies the folder <paramref name="from"/> with everything in it to <paramref name="to"/>.</summary>
+    public static void CopyTree(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        }
+
+        foreach (var dir in Directory.GetDirectories(from))
+        {
+            CopyTree(dir, Path.Combine(to, Path.GetFileName(dir)));
+        }
+    }
+}

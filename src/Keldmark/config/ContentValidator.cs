@@ -752,24 +752,25 @@ public sealed class ContentValidator
     {
         OptionalUnit(file, path + ".unit_id", reward.unitId);
         OptionalUnits(file, path + ".unit_id_list", reward.unitIdList);
-        if (reward.resources != null)
-        {
-            for (var i = 0; i < reward.resources.Count; i++)
-            {
-                Resource(file, Indexed(path + ".resources", i) + ".id", reward.resources[i].id);
-            }
-        }
-
-        if (reward.artifactRarities != null)
-        {
-            for (var i = 0; i < reward.artifactRarities.Count; i++)
-            {
-                ArtifactRarity(file, Indexed(path + ".artifact_rarities", i) + ".id", reward.artifactRarities[i].id);
-            }
-        }
+        EachId(file, path + ".resources", reward.resources, r => r.id, Resource);
+        EachId(file, path + ".artifact_rarities", reward.artifactRarities, a => a.id, ArtifactRarity);
 
         TowerSkin(file, path + ".tower_skin", reward.towerSkinVisualId);
         PortalKeys(file, path + ".portal_keys", reward.portalKeys);
+    }
+
+    /// <summary>Checks the "id" of every element of <paramref name="list"/> (none when the list is absent).</summary>
+    private static void EachId<T>(string file, string path, List<T>? list, Func<T, int> id, Action<string, string, int> check)
+    {
+        if (list == null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < list.Count; i++)
+        {
+            check(file, Indexed(path, i) + ".id", id(list[i]));
+        }
     }
 
     private void OptionalReward(string file, string path, RewardBase? reward)
@@ -785,21 +786,8 @@ public sealed class ContentValidator
         OptionalUnit(file, path + ".unit_id", reward.unitId);
         OptionalUnits(file, path + ".unit_id_list", reward.unitIdList);
         OptionalUnits(file, path + ".first_available_unit_id", reward.firstAvailableUnitId);
-        if (reward.resources != null)
-        {
-            for (var i = 0; i < reward.resources.Count; i++)
-            {
-                Resource(file, Indexed(path + ".resources", i) + ".id", reward.resources[i].id);
-            }
-        }
-
-        if (reward.artifactRarities != null)
-        {
-            for (var i = 0; i < reward.artifactRarities.Count; i++)
-            {
-                ArtifactRarity(file, Indexed(path + ".artifact_rarities", i) + ".id", reward.artifactRarities[i].id);
-            }
-        }
+        EachId(file, path + ".resources", reward.resources, r => r.id, Resource);
+        EachId(file, path + ".artifact_rarities", reward.artifactRarities, a => a.id, ArtifactRarity);
 
         TowerSkin(file, path + ".tower_skin", reward.towerSkinVisualId);
         FloorTowerSkin(file, path + ".floor_tower_id", reward.floorTowerVisualId);

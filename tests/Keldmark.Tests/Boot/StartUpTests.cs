@@ -9,45 +9,13 @@ using R3;
 namespace Halvorn.Keldmark.Tests.Boot;
 
 [Collection("Engine")]
-public sealed class StartUpTests : IDisposable
+public sealed class StartUpTests : BootSceneTest
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "keldmark-startup-" + Guid.NewGuid().ToString("N"));
-    private readonly SynchronizationContext? previousContext = SynchronizationContext.Current;
-    private readonly GameHost host;
     private readonly List<(string name, string log)> events = new();
 
     public StartUpTests()
+        : base("startup")
     {
-        HVGC.Dispose();
-        host = new GameHost(new HostOptions { Seed = 1, DataDirectory = dataDir });
-        KeldmarkScenes.RegisterAll(host.Scenes);
-        host.Scenes.LoadScene(BootPlaceholder.SceneName);
-    }
-
-    public void Dispose()
-    {
-        host.Dispose();
-        HVGC.Dispose();
-        foreach (var tag in new[] { CoreSceneController.RootContainerTag, WorldSceneController.WorldContainerTag })
-        {
-            if (DInjector.HasRootWithTag(tag))
-            {
-                DInjector.DestroyCompositionRoot(DInjector.GetCompositionRoot(tag));
-            }
-        }
-
-        CoreSceneController.Settings = new CoreSceneSettings();
-        SynchronizationContext.SetSynchronizationContext(previousContext);
-        try
-        {
-            Directory.Delete(dataDir, true);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
     }
 
     private CoreSceneSettings Settings(string? content = null, Func<Task>? hold = null, long memory = 8000, ISplitTestValues? split = null, bool debug = false,
@@ -62,32 +30,18 @@ public sealed class StartUpTests : IDisposable
         SystemMemoryMegabytes = () => memory,
     };
 
-    private static CoreSceneController? Controller() => SceneTags.Find(AppCore.coreControllerTag)?.GetComponent<CoreSceneController>();
-
-    private bool FramesUntil(Func<bool> condition, double seconds = 30)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition() && clock.Elapsed.TotalSeconds < seconds)
-        {
-            host.Step(1f / 60);
-            Thread.Sleep(1);
-        }
-
-        return condition();
-    }
-
     [Fact]
     public void The_start_up_goes_from_the_boot_scene_to_the_world_scene_with_its_markers()
     {
         using var log = new LogCapture();
-        AppCore.OnAppLoaded(host, Settings());
+        AppCore.OnAppLoaded(Host, Settings());
         Assert.True(FramesUntil(() => Controller()?.CodesAdapterRegistered == true), string.Join("\n", log.Messages.TakeLast(30)));
         var controller = Controller()!;
 
         Assert.Equal("StartInitialize\nStartInitGame\nStartValidateLocalPlayer\nStartLaunchGame\nLoadScene\n", controller.LoadingLog);
         Assert.Equal(CoreSceneController.MaxInitializeCounter, CoreSceneController.InitializeCounter);
-        Assert.NotNull(host.Scenes.GetSceneByName(BootScenes.World));
-        Assert.Null(host.Scenes.GetSceneByName(BootPlaceholder.SceneName));
+        Assert.NotNull(Host.Scenes.GetSceneByName(BootScenes.World));
+        Assert.Null(Host.Scenes.GetSceneByName(BootPlaceholder.SceneName));
         Assert.False(controller.WatchRunning);
 
         var root = controller.Root!;
@@ -96,12 +50,12 @@ public sealed class StartUpTests : IDisposable
         Assert.NotNull(root.Get<IUnitsConfig>());
         Assert.Same(controller.GameController, root.Get<IGameProvider>());
         Assert.Same(controller.SceneLoader, DInjector.GetCompositionRoot(WorldSceneController.WorldContainerTag).Get<SceneLoader>());
-        Assert.Equal(60, host.Time.TargetFrameRate);
+        Assert.Equal(60, Host.Time.TargetFrameRate);
 
         // The game ticks from the core scene; long after launch the load watch stays quiet.
         var steps = 0;
         using var sub = controller.GameController!.OnViewUpdate.Subscribe(_ => steps++);
-        host.RunHeadless(61 * 60, 1f / 60);
+        Host.RunHeadless(61 * 60, 1f / 60);
         Assert.True(steps > 0);
         Assert.Empty(events);
     }
@@ -111,15 +65,15 @@ public sealed class StartUpTests : IDisposable
     {
         using var log = new LogCapture();
         var never = new TaskCompletionSource();
-        AppCore.OnAppLoaded(host, Settings(hold: () => never.Task));
-        host.RunHeadless(59 * 60, 1f / 60);
+        AppCore.OnAppLoaded(Host, Settings(hold: () => never.Task));
+        Host.RunHeadless(59 * 60, 1f / 60);
         Assert.Empty(events);
-        host.RunHeadless(3 * 60, 1f / 60);
+        Host.RunHeadless(3 * 60, 1f / 60);
         var (name, text) = Assert.Single(events);
         Assert.Equal(CoreSceneController.InfiniteLoadingEvent, name);
         Assert.EndsWith("StartInitGame\n", text, StringComparison.Ordinal);
         Assert.Contains(log.Messages, m => m.StartsWith("CheckCrashOnLoad StartInitialize", StringComparison.Ordinal));
-        host.RunHeadless(120 * 60, 1f / 60);
+        Host.RunHeadless(120 * 60, 1f / 60);
         Assert.Single(events);
     }
 
@@ -127,9 +81,9 @@ public sealed class StartUpTests : IDisposable
     public void A_failed_game_initialisation_reaches_the_chain_and_waits_in_the_retry_alert()
     {
         using var log = new LogCapture();
-        var empty = Path.Combine(dataDir, "empty-content");
+        var empty = Path.Combine(DataDir, "empty-content");
         Directory.CreateDirectory(empty);
-        AppCore.OnAppLoaded(host, Settings(content: empty));
+        AppCore.OnAppLoaded(Host, Settings(content: empty));
         Assert.True(FramesUntil(() => log.Messages.Any(m => m.StartsWith("GameFullInitialize error", StringComparison.Ordinal))));
         var controller = Controller()!;
         Assert.Equal(AppStartupStep.Game, controller.CurrentStep);
@@ -141,11 +95,11 @@ public sealed class StartUpTests : IDisposable
     public void A_broken_content_reference_fails_the_game_initialisation_naming_it()
     {
         using var log = new LogCapture();
-        var content = Path.Combine(dataDir, "broken-content");
-        CopyFolder(GameConfigurationTests.ContentFolder(), content);
+        var content = Path.Combine(DataDir, "broken-content");
+        TestFolders.CopyTree(GameConfigurationTests.ContentFolder(), content);
         var wavesPath = Path.Combine(content, "waves_defaults.json");
         File.WriteAllText(wavesPath, File.ReadAllText(wavesPath).Replace("{\"id\":2,\"clone\":0,\"sets\":[{\"i\":1,\"t\":3,\"u\":1,", "{\"id\":2,\"clone\":0,\"sets\":[{\"i\":1,\"t\":3,\"u\":9999,", StringComparison.Ordinal));
-        AppCore.OnAppLoaded(host, Settings(content: content, validate: true));
+        AppCore.OnAppLoaded(Host, Settings(content: content, validate: true));
         Assert.True(FramesUntil(() => log.Messages.Any(m => m.Contains("The game could not be created", StringComparison.Ordinal))));
         Assert.Contains(log.Messages, m => m.Contains("waves_defaults: \"waves[id 2].sets[0].u\" names unit 9999, which is not in the unit catalogue", StringComparison.Ordinal));
         var controller = Controller()!;
@@ -153,19 +107,6 @@ public sealed class StartUpTests : IDisposable
         Assert.Null(controller.GameController);
     }
 
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        }
-
-        foreach (var dir in Directory.GetDirectories(from))
-        {
-            CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
-        }
-    }
 
     private sealed class Values(Dictionary<string, string> values) : ISplitTestValues
     {
@@ -185,7 +126,7 @@ public sealed class StartUpTests : IDisposable
             ["blueprints_bundle"] = "../../blueprints",
             ["dl_override"] = "..\\main_defaults.json",
         });
-        AppCore.OnAppLoaded(host, Settings(split: split));
+        AppCore.OnAppLoaded(Host, Settings(split: split));
         Assert.True(FramesUntil(() => Controller()?.CodesAdapterRegistered == true), string.Join("\n", log.Messages.TakeLast(20)));
         Assert.Equal(2, log.Warnings.Count(w => w.Contains("Refused a content file name", StringComparison.Ordinal)));
         Assert.Contains(log.Warnings, w => w.Contains("\"blueprints_bundle\" does not name a known bundle", StringComparison.Ordinal));
@@ -197,12 +138,12 @@ public sealed class StartUpTests : IDisposable
     [InlineData(true, true)]
     public void A_code_switches_debug_mode_on_only_in_a_debug_build(bool debugBuild, bool debugMode)
     {
-        AppCore.OnAppLoaded(host, Settings(debug: debugBuild));
+        AppCore.OnAppLoaded(Host, Settings(debug: debugBuild));
         Assert.True(FramesUntil(() => Controller()?.CodesAdapterRegistered == true));
         var controller = Controller()!;
         var result = controller.ApplyCode(new BonusCode(Json.Of("{'replace':{'debug_mode':true}}")));
         Assert.True(result.HasOtherStuff);
-        host.RunHeadless(3, 1f / 60);
+        Host.RunHeadless(3, 1f / 60);
         Assert.Equal(debugMode, controller.GameController!.World!.GameState!.debugMode);
 
         var empty = controller.ApplyCode(new BonusCode(null));
@@ -215,7 +156,7 @@ public sealed class StartUpTests : IDisposable
     {
         using var log = new LogCapture();
         var attempts = 0;
-        AppCore.OnAppLoaded(host, Settings(hold: () => ++attempts == 1 ? Task.FromException(new IOException("disk gone")) : Task.CompletedTask));
+        AppCore.OnAppLoaded(Host, Settings(hold: () => ++attempts == 1 ? Task.FromException(new IOException("disk gone")) : Task.CompletedTask));
         Assert.True(FramesUntil(() => HVGC.IsInternalInitiated && HVGC.Features.Alerts()?.CurrentAlert is ErrorAlert));
         Assert.Null(Controller()!.GameController);
         ((ErrorAlert)HVGC.Features.Alerts()!.CurrentAlert!).Accept();
@@ -229,16 +170,16 @@ public sealed class StartUpTests : IDisposable
     [InlineData(3300, 60)]
     public void Weak_devices_run_at_thirty_frames_from_launch(long memory, int frameRate)
     {
-        AppCore.OnAppLoaded(host, Settings(memory: memory));
+        AppCore.OnAppLoaded(Host, Settings(memory: memory));
         Assert.True(FramesUntil(() => Controller()?.CodesAdapterRegistered == true));
-        Assert.Equal(frameRate, host.Time.TargetFrameRate);
+        Assert.Equal(frameRate, Host.Time.TargetFrameRate);
         Assert.Equal(memory < 3300, CoreSceneController.IsWeakDevice);
     }
 
     [Fact]
     public void Tearing_the_core_scene_down_twice_disposes_the_container_once()
     {
-        AppCore.OnAppLoaded(host, Settings());
+        AppCore.OnAppLoaded(Host, Settings());
         Assert.True(FramesUntil(() => Controller()?.CodesAdapterRegistered == true));
         var controller = Controller()!;
         var root = controller.Root!;
@@ -263,7 +204,7 @@ public sealed class StartUpTests : IDisposable
         behaviour.LoadScene(LoadingSceneLoadParameters.Default, () => outcomes.Add("first ok"), (c, m) => outcomes.Add("first failed"));
         behaviour.LoadScene(LoadingSceneLoadParameters.Default, () => outcomes.Add("second ok"), (c, m) => outcomes.Add($"second failed {c} {m ?? "none"}"));
         behaviour.LoadScene(null, null, (c, _) => outcomes.Add($"no parameters {c}"));
-        host.RunHeadless(3, 1f / 60);
+        Host.RunHeadless(3, 1f / 60);
         Assert.Equal(["second failed -1 none", "no parameters -1", "first ok"], outcomes);
 
         var unloaded = false;
@@ -274,7 +215,7 @@ public sealed class StartUpTests : IDisposable
         loader.Dispose();
         outcomes.Clear();
         loader.LoadScene(WorldSceneLoadParameters.Default, () => outcomes.Add("ok"), (_, _) => outcomes.Add("failed"));
-        host.RunHeadless(3, 1f / 60);
+        Host.RunHeadless(3, 1f / 60);
         Assert.Empty(outcomes);
     }
 

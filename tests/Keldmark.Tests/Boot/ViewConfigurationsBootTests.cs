@@ -10,79 +10,20 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Tests.Boot;
 
 [Collection("Engine")]
-public sealed class ViewConfigurationsBootTests : IDisposable
+public sealed class ViewConfigurationsBootTests : BootSceneTest
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "keldmark-viewboot-" + Guid.NewGuid().ToString("N"));
-    private readonly SynchronizationContext? previousContext = SynchronizationContext.Current;
-    private readonly GameHost host;
 
     public ViewConfigurationsBootTests()
+        : base("viewboot")
     {
-        HVGC.Dispose();
-        host = new GameHost(new HostOptions { Seed = 1, DataDirectory = dataDir });
-        KeldmarkScenes.RegisterAll(host.Scenes);
-        host.Scenes.LoadScene(BootPlaceholder.SceneName);
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        HVGC.Dispose();
-        foreach (var tag in new[] { CoreSceneController.RootContainerTag, WorldSceneController.WorldContainerTag })
-        {
-            if (DInjector.HasRootWithTag(tag))
-            {
-                DInjector.DestroyCompositionRoot(DInjector.GetCompositionRoot(tag));
-            }
-        }
-
-        CoreSceneController.Settings = new CoreSceneSettings();
-        SynchronizationContext.SetSynchronizationContext(previousContext);
-        try
-        {
-            Directory.Delete(dataDir, true);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
-    }
-
-    private static CoreSceneController? Controller() => SceneTags.Find(AppCore.coreControllerTag)?.GetComponent<CoreSceneController>();
-
-    private bool FramesUntil(Func<bool> condition, double seconds = 30)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition() && clock.Elapsed.TotalSeconds < seconds)
-        {
-            host.Step(1f / 60);
-            Thread.Sleep(1);
-        }
-
-        return condition();
-    }
-
-    private static void Copy(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        }
-
-        foreach (var dir in Directory.GetDirectories(from))
-        {
-            Copy(dir, Path.Combine(to, Path.GetFileName(dir)));
-        }
-    }
 
     [Fact]
     public void The_start_up_registers_the_view_configurations_by_their_type_in_the_root_container()
     {
         using var log = new LogCapture();
-        AppCore.OnAppLoaded(host, new CoreSceneSettings { ContentFolder = UnitViewCatalogueTests.ShippedContent(), SystemMemoryMegabytes = () => 8000 });
+        AppCore.OnAppLoaded(Host, new CoreSceneSettings { ContentFolder = UnitViewCatalogueTests.ShippedContent(), SystemMemoryMegabytes = () => 8000 });
         Assert.True(FramesUntil(() => Controller()?.GameController != null), string.Join("\n", log.Messages.TakeLast(30)));
         var root = Controller()!.Root!;
         Assert.NotEmpty(root.Get<UnitsViewConfig>()!.listObject);
@@ -93,15 +34,15 @@ public sealed class ViewConfigurationsBootTests : IDisposable
     public void A_broken_unit_view_file_stops_the_game_initialisation_naming_the_file_and_the_unit()
     {
         using var log = new LogCapture();
-        var content = Path.Combine(dataDir, "content");
-        Copy(UnitViewCatalogueTests.ShippedContent(), content);
+        var content = Path.Combine(DataDir, "content");
+        TestFolders.CopyTree(UnitViewCatalogueTests.ShippedContent(), content);
         var path = Path.Combine(content, UnitsViewConfig.DefaultFile);
         var views = JObject.Parse(File.ReadAllText(path));
         var victim = (JObject)((JArray)views["units"]!).First(u => u["skins"] != null);
         ((JObject)victim["skins"]![0]!)["lvl"] = 3;
         File.WriteAllText(path, views.ToString());
 
-        AppCore.OnAppLoaded(host, new CoreSceneSettings { ContentFolder = content, SystemMemoryMegabytes = () => 8000 });
+        AppCore.OnAppLoaded(Host, new CoreSceneSettings { ContentFolder = content, SystemMemoryMegabytes = () => 8000 });
         var expected = "InitGame failed: " + UnitsViewConfig.DefaultFile + ": unit " + victim["id"] + ": ";
         Assert.True(FramesUntil(() => log.Messages.Any(m => m.StartsWith(expected, StringComparison.Ordinal))), string.Join("\n", log.Messages.TakeLast(30)));
         Assert.Contains(log.Messages, m => m.StartsWith(expected, StringComparison.Ordinal) && m.Contains("'lvl'", StringComparison.Ordinal));

@@ -222,7 +222,7 @@ public sealed class ContentValidationTests
         public ContentCopy()
         {
             Folder = Path.Combine(Path.GetTempPath(), "keldmark-validate-" + Guid.NewGuid().ToString("N"));
-            Copy(GameConfigurationTests.ContentFolder(), Folder);
+            TestFolders.CopyTree(GameConfigurationTests.ContentFolder(), Folder);
             foreach (var language in new[] { "en", "ru" })
             {
                 Edit("localization/" + language + ".json", r =>
@@ -260,18 +260,5 @@ public sealed class ContentValidationTests
             }
         }
 
-        private static void Copy(string from, string to)
-        {
-            Directory.CreateDirectory(to);
-            foreach (var file in Directory.GetFiles(from))
-            {
-                File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-            }
-
-            foreach (var dir in Directory.GetDirectories(from))
-            {
-                Copy(dir, Path.Combine(to, Path.GetFileName(dir)));
-            }
-        }
     }
 }

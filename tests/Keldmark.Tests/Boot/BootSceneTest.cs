@@ -1,0 +1,72 @@
+using Halvorn.DependencyInjection;
+using Halvorn.Engine;
+using Halvorn.GameCore;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Boot;
+
+namespace Halvorn.Keldmark.Tests.Boot;
+
+/// <summary>
+/// A host with the boot scene loaded, as the executable starts, on a data folder of its own; disposing it tears down
+/// the core, the containers and the data folder again.
+/// </summary>
+public abstract class BootSceneTest : IDisposable
+{
+    private readonly SynchronizationContext? previousContext = SynchronizationContext.Current;
+
+    protected BootSceneTest(string name)
+    {
+        DataDir = Path.Combine(Path.GetTempPath(), "keldmark-" + name + "-" + Guid.NewGuid().ToString("N"));
+        HVGC.Dispose();
+        Host = new GameHost(new HostOptions { Seed = 1, DataDirectory = DataDir });
+        KeldmarkScenes.RegisterAll(Host.Scenes);
+        Host.Scenes.LoadScene(BootPlaceholder.SceneName);
+    }
+
+    protected string DataDir { get; }
+
+    protected GameHost Host { get; }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        HVGC.Dispose();
+        foreach (var tag in new[] { CoreSceneController.RootContainerTag, WorldSceneController.WorldContainerTag })
+        {
+            if (DInjector.HasRootWithTag(tag))
+            {
+                DInjector.DestroyCompositionRoot(DInjector.GetCompositionRoot(tag));
+            }
+        }
+
+        CoreSceneController.Settings = new CoreSceneSettings();
+        SynchronizationContext.SetSynchronizationContext(previousContext);
+        try
+        {
+            Directory.Delete(DataDir, true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+
+        GC.SuppressFinalize(this);
+    }
+
+    protected static CoreSceneController? Controller() => SceneTags.Find(AppCore.coreControllerTag)?.GetComponent<CoreSceneController>();
+
+    /// <summary>Steps frames of 1/60 s until <paramref name="condition"/> holds or the time runs out.</summary>
+    protected bool FramesUntil(Func<bool> condition, double seconds = 30)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition() && clock.Elapsed.TotalSeconds < seconds)
+        {
+            Host.Step(1f / 60);
+            Thread.Sleep(1);
+        }
+
+        return condition();
+    }
+}
