@@ -15,6 +15,8 @@ player brings their own tower ("max_floor_count" limits it for the bosses fought
 import json
 import os
 
+from waves import RACE_FROM_WAVE, lead_race as race_at
+
 # Entity kinds (TypesOfEntitiesOnMap.Type).
 CASTLE, BOSS, ISLAND, CHEST, PORTAL, HELL_MODE = 1, 2, 3, 4, 5, 6
 CASTLE_RECAPTURED, CASTLE_WITH_STAGES, CASTLE_RECAPTURED_WITH_STAGES = 7, 8, 9
@@ -22,8 +24,7 @@ BOSS_REATTACK, BOSS_WITH_STAGES, BOSS_REATTACK_WITH_STAGES, CASTLE_HORDE = 10, 1
 
 DEFAULT_MAP, HARD_MAP = 1, 2
 
-# The race that leads from each wave level on (TypesOfRacesOnMap.Type), as in the campaign waves.
-RACE_FROM_WAVE = [(1, 0), (16, 1), (31, 2), (46, 3), (61, 4), (81, 5)]
+# The race that leads from each wave level on (TypesOfRacesOnMap.Type) is the campaign waves' (waves.py).
 BOSS_OF_RACE = {0: 400, 1: 410, 2: 420, 3: 430, 4: 440, 5: 401}
 
 # Enemy-castle tower units.
@@ -41,14 +42,6 @@ HAIL_OF_ARROWS, EARTHQUAKE, ICE_WALL, METEOR_SHOWER = 8, 5, 10, 21
 
 # Map-generated battles choose their units by the player's wave level; the last band covers the repeated range.
 SEGMENT_BANDS = [15, 30, 45, 60, 80, 100, 100000]
-
-
-def race_at(wave):
-    race = 0
-    for start, r in RACE_FROM_WAVE:
-        if wave >= start:
-            race = r
-    return race
 
 
 def walkers(race):
