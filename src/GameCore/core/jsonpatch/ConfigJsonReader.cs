@@ -176,10 +176,25 @@ public static class ConfigJson
     // ----- presence -----
 
     /// <summary>The object holds the key and its value is not the JSON null.</summary>
-    public static bool Has(this JToken? node, string key) => node is JObject obj && obj[key] is { } v && !v.IsJsonNull();
+    public static bool Has(this JToken? node, string key)
+    {
+        AskedKeyRecording.Note(node, key);
+        return node is JObject obj && obj[key] is { } v && !v.IsJsonNull();
+    }
 
     /// <summary>The value of a present key, else null (missing, JSON null, or the node is no object).</summary>
-    public static JToken? Present(this JToken? node, string key) => node is JObject obj && obj[key] is { } v && !v.IsJsonNull() ? v : null;
+    public static JToken? Present(this JToken? node, string key)
+    {
+        AskedKeyRecording.Note(node, key);
+        return node is JObject obj && obj[key] is { } v && !v.IsJsonNull() ? v : null;
+    }
+
+    /// <summary>
+    /// Opens a recording of every key asked of an object node by the readers here (<see cref="Has"/>,
+    /// <see cref="Present"/> and every reader built on them, and <see cref="JsonNodeReader.Get"/>) until it is disposed.
+    /// Reading behaves the same with or without it.
+    /// </summary>
+    public static AskedKeyRecording RecordAskedKeys() => new();
 
     // ----- single values -----
 

@@ -57,7 +57,11 @@ public static class JsonNodeReader
     }
 
     /// <summary>The member of an object; absent (null) when missing or when the node is not an object.</summary>
-    public static JToken? Get(this JToken? node, string key) => node is JObject obj ? obj[key] : null;
+    public static JToken? Get(this JToken? node, string key)
+    {
+        AskedKeyRecording.Note(node, key);
+        return node is JObject obj ? obj[key] : null;
+    }
 
     /// <summary>The element of an array; absent (null) when out of range or when the node is not an array.</summary>
     public static JToken? At(this JToken? node, int index) =>
