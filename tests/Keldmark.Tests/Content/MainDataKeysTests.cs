@@ -1,0 +1,125 @@
+using Halvorn.GameCore.Json;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Newtonsoft.Json.Linq;
+using Xunit;
+
+namespace Halvorn.Keldmark.Tests.Content;
+
+/// <summary>
+/// The shipped main configuration states every setting its readers ask for: no key of the main data record, of its
+/// single-record sections or of the tables object falls back silently to the loader's default.
+/// </summary>
+public sealed class MainDataKeysTests
+{
+    // Keys the readers ask of the main data record that the shipped content leaves out on purpose.
+    private static readonly Dictionary<string, string> DataExceptions = new()
+    {
+    };
+
+    // Sections of the main data record whose fields are optional by their record's rules: only their own keys are exempt.
+    private static readonly Dictionary<string, string> SectionsWithOptionalFields = new()
+    {
+        ["ads_chest_reward"] = "a reward names only the kinds it grants",
+    };
+
+    // Keys the readers ask of the tables object that the shipped content leaves out on purpose.
+    private static readonly Dictionary<string, string> CollectionsExceptions = new()
+    {
+    };
+
+    private static readonly Lazy<IReadOnlyList<AskedKey>> Asked = new(LoadShippedRecording);
+
+    [Fact]
+    public void Every_key_read_from_the_main_data_record_is_in_the_shipped_file()
+    {
+        var missing = Missing(IsDataOrItsSection, DataExceptions);
+        Assert.True(missing.Count == 0,
+            $"the shipped {ConfigurationFiles.Main} lacks {missing.Count} key(s) its readers ask for:\n  " + string.Join("\n  ", missing));
+    }
+
+    [Fact]
+    public void Every_table_read_from_the_collections_is_in_the_shipped_file()
+    {
+        var missing = Missing(IsCollections, CollectionsExceptions);
+        Assert.True(missing.Count == 0,
+            $"the shipped {ConfigurationFiles.Main} lacks {missing.Count} table(s) its readers ask for:\n  " + string.Join("\n  ", missing));
+    }
+
+    [Fact]
+    public void Every_section_with_optional_fields_is_in_the_shipped_file()
+    {
+        var data = Asked.Value.Select(a => a.Owner).First(o => IsMainRootChild(o, "data"));
+        Assert.All(SectionsWithOptionalFields.Keys, name => Assert.True(data[name] is JObject, $"\"data.{name}\" is listed as a section but is no object of the file"));
+    }
+
+    [Fact]
+    public void Every_listed_exception_is_still_asked_for_and_still_absent()
+    {
+        // An exception whose key is now in the file, or no longer read, is stale and hides nothing: drop it.
+        foreach (var (path, isSection) in DataExceptions.Keys.Select(k => (k, true)).Concat(CollectionsExceptions.Keys.Select(k => (k, false))))
+        {
+            var match = Asked.Value.Where(a => a.ToString() == path && (isSection ? IsDataOrItsSection(a.Owner) : IsCollections(a.Owner))).ToList();
+            Assert.True(match.Count > 0, $"\"{path}\" is listed as a deliberate absence but no reader asks for it");
+            Assert.All(match, a => Assert.False(a.IsPresent, $"\"{path}\" is listed as a deliberate absence but the file holds it"));
+        }
+    }
+
+    [Fact]
+    public void The_recording_sees_keys_asked_whether_present_or_not_and_stops_when_closed()
+    {
+        var node = JObject.Parse("{\"a\": 1, \"b\": null, \"inner\": {\"c\": 2}}").Tagged("t.json");
+        List<string> seen;
+        using (var recording = ConfigJson.RecordAskedKeys())
+        {
+            _ = node.Number("a");
+            _ = node.Number("a");
+            _ = node.Flag("b");
+            _ = node.Text("none");
+            _ = node.ObjectOrNone("inner").Number("c");
+            _ = node.Get("got");
+            _ = JToken.Parse("[1]").Number("not an object");
+            seen = recording.Keys.Select(k => k.ToString() + (k.IsPresent ? "+" : "-")).ToList();
+        }
+
+        Assert.Equal(["a+", "b-", "none-", "inner+", "inner.c+", "got-"], seen);
+
+        using var later = ConfigJson.RecordAskedKeys();
+        using (ConfigJson.RecordAskedKeys())
+        {
+            _ = node.Number("a");
+        }
+
+        _ = node.Flag("b");
+        Assert.Equal(["b"], later.Keys.Select(k => k.ToString()));
+    }
+
+    private static IReadOnlyList<AskedKey> LoadShippedRecording()
+    {
+        var texts = ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ShippedContentFolder());
+        using var recording = ConfigJson.RecordAskedKeys();
+        _ = TestTexts.Load(texts).GetAwaiter().GetResult();
+        return recording.Keys;
+    }
+
+    private static List<string> Missing(Func<JObject, bool> inScope, Dictionary<string, string> exceptions) =>
+        Asked.Value
+            .Where(a => inScope(a.Owner) && !a.IsPresent)
+            .Select(a => a.ToString())
+            .Distinct()
+            .Where(path => !exceptions.ContainsKey(path))
+            .ToList();
+
+    private static bool IsMainRootChild(JObject owner, string name) =>
+        owner.Parent is JProperty p && p.Name == name && p.Parent is JObject root && root.Parent is null
+        && ConfigJson.SourceOf(root) == ConfigurationFiles.Main;
+
+    private static bool IsCollections(JObject owner) => IsMainRootChild(owner, "collections");
+
+    // The data object itself, or an object standing directly under one of its keys (a single-record section such as
+    // "tutorial" or "map"); list elements and records nested deeper keep their own optional fields.
+    private static bool IsDataOrItsSection(JObject owner) =>
+        IsMainRootChild(owner, "data")
+        || owner.Parent is JProperty { Parent: JObject data } section && IsMainRootChild(data, "data")
+        && !SectionsWithOptionalFields.ContainsKey(section.Name);
+}
