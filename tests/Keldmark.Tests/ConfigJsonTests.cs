@@ -124,4 +124,45 @@ public class ConfigJsonTests
         root.Tagged("hard_map_entities_defaults");
         Assert.Equal("hard_map_entities_defaults", ConfigJson.SourceOf(root["x"]![0]));
     }
+
+    [Fact]
+    public void The_recording_sees_keys_asked_whether_present_or_not_and_stops_when_closed()
+    {
+        var node = JObject.Parse("{\"a\": 1, \"b\": null, \"inner\": {\"c\": 2}}").Tagged("t.json");
+        List<string> seen;
+        using (var recording = ConfigJson.RecordAskedKeys())
+        {
+            _ = node.Number("a");
+            _ = node.Number("a");
+            _ = node.Flag("b");
+            _ = node.Text("none");
+            _ = node.ObjectOrNone("inner").Number("c");
+            _ = node.Get("got");
+            _ = JToken.Parse("[1]").Number("not an object");
+            seen = recording.Keys.Select(k => k.ToString() + (k.IsPresent ? "+" : "-")).ToList();
+        }
+
+        Assert.Equal(["a+", "b-", "none-", "inner+", "inner.c+", "got-"], seen);
+
+        using var later = ConfigJson.RecordAskedKeys();
+        using (ConfigJson.RecordAskedKeys())
+        {
+            _ = node.Number("a");
+        }
+
+        _ = node.Flag("b");
+        Assert.Equal(["b"], later.Keys.Select(k => k.ToString()));
+    }
+
+    [Fact]
+    public async Task The_recording_follows_the_work_its_flow_starts_and_no_other()
+    {
+        var node = JObject.Parse("{\"a\": 1}");
+        using var recording = ConfigJson.RecordAskedKeys();
+        await Task.Run(() => node.Number("in_task"));
+        var outside = new Thread(() => node.Number("other_thread"));
+        outside.UnsafeStart();
+        outside.Join();
+        Assert.Equal(["in_task"], recording.Keys.Select(k => k.Key));
+    }
 }

@@ -12,7 +12,8 @@ namespace Halvorn.Keldmark.Tests.Content;
 /// </summary>
 public sealed class MainDataKeysTests
 {
-    // Keys the readers ask of the main data record that the shipped content leaves out on purpose.
+    // Keys ("data.x" or "data.section.x") the readers ask for that the shipped content leaves out on purpose, each with
+    // its reason. None today: every setting is stated.
     private static readonly Dictionary<string, string> DataExceptions = new()
     {
     };
@@ -23,7 +24,8 @@ public sealed class MainDataKeysTests
         ["ads_chest_reward"] = "a reward names only the kinds it grants",
     };
 
-    // Keys the readers ask of the tables object that the shipped content leaves out on purpose.
+    // Tables ("collections.x") the readers ask for that the shipped content leaves out on purpose, each with its reason.
+    // None today ("units_in_tower_ab_test" is asked only while the tutorial split test is on, and it is off).
     private static readonly Dictionary<string, string> CollectionsExceptions = new()
     {
     };
@@ -65,35 +67,6 @@ public sealed class MainDataKeysTests
         }
     }
 
-    [Fact]
-    public void The_recording_sees_keys_asked_whether_present_or_not_and_stops_when_closed()
-    {
-        var node = JObject.Parse("{\"a\": 1, \"b\": null, \"inner\": {\"c\": 2}}").Tagged("t.json");
-        List<string> seen;
-        using (var recording = ConfigJson.RecordAskedKeys())
-        {
-            _ = node.Number("a");
-            _ = node.Number("a");
-            _ = node.Flag("b");
-            _ = node.Text("none");
-            _ = node.ObjectOrNone("inner").Number("c");
-            _ = node.Get("got");
-            _ = JToken.Parse("[1]").Number("not an object");
-            seen = recording.Keys.Select(k => k.ToString() + (k.IsPresent ? "+" : "-")).ToList();
-        }
-
-        Assert.Equal(["a+", "b-", "none-", "inner+", "inner.c+", "got-"], seen);
-
-        using var later = ConfigJson.RecordAskedKeys();
-        using (ConfigJson.RecordAskedKeys())
-        {
-            _ = node.Number("a");
-        }
-
-        _ = node.Flag("b");
-        Assert.Equal(["b"], later.Keys.Select(k => k.ToString()));
-    }
-
     private static IReadOnlyList<AskedKey> LoadShippedRecording()
     {
         var texts = ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ShippedContentFolder());
@@ -120,6 +93,6 @@ public sealed class MainDataKeysTests
     // "tutorial" or "map"); list elements and records nested deeper keep their own optional fields.
     private static bool IsDataOrItsSection(JObject owner) =>
         IsMainRootChild(owner, "data")
-        || owner.Parent is JProperty { Parent: JObject data } section && IsMainRootChild(data, "data")
-        && !SectionsWithOptionalFields.ContainsKey(section.Name);
+        || (owner.Parent is JProperty { Parent: JObject data } section && IsMainRootChild(data, "data")
+            && !SectionsWithOptionalFields.ContainsKey(section.Name));
 }
