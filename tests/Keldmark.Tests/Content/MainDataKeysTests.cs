@@ -12,16 +12,18 @@ namespace Halvorn.Keldmark.Tests.Content;
 /// </summary>
 public sealed class MainDataKeysTests
 {
-    // Keys ("data.x" or "data.section.x") the readers ask for that the shipped content leaves out on purpose, each with
+    // Keys ("data.x", "data.section.x", "data.section.record.x") the readers ask for that the shipped content leaves out on purpose, each with
     // its reason. None today: every setting is stated.
     private static readonly Dictionary<string, string> DataExceptions = new()
     {
     };
 
-    // Sections of the main data record whose fields are optional by their record's rules: only their own keys are exempt.
-    private static readonly Dictionary<string, string> SectionsWithOptionalFields = new()
+    // Records inside the main data record whose fields are optional by their record's rules: their own keys are exempt.
+    private static readonly Dictionary<string, string> RecordsWithOptionalFields = new()
     {
-        ["ads_chest_reward"] = "a reward names only the kinds it grants",
+        ["data.ads_chest_reward"] = "a reward names only the kinds it grants",
+        ["data.pvp.reward"] = "a reward names only the kinds it grants",
+        ["data.quest_info.chest_reward"] = "a reward names only the kinds it grants",
     };
 
     // Tables ("collections.x") the readers ask for that the shipped content leaves out on purpose, each with its reason.
@@ -49,19 +51,19 @@ public sealed class MainDataKeysTests
     }
 
     [Fact]
-    public void Every_section_with_optional_fields_is_in_the_shipped_file()
+    public void Every_record_listed_with_optional_fields_is_read_from_the_shipped_file()
     {
-        var data = Asked.Value.Select(a => a.Owner).First(o => IsMainRootChild(o, "data"));
-        Assert.All(SectionsWithOptionalFields.Keys, name => Assert.True(data[name] is JObject, $"\"data.{name}\" is listed as a section but is no object of the file"));
+        var owners = Asked.Value.Where(a => DepthBelowData(a.Owner) != null).Select(a => a.OwnerPath).ToHashSet();
+        Assert.All(RecordsWithOptionalFields.Keys, path => Assert.True(owners.Contains(path), $"\"{path}\" is listed as a record with optional fields but no reader asks anything of it"));
     }
 
     [Fact]
     public void Every_listed_exception_is_still_asked_for_and_still_absent()
     {
         // An exception whose key is now in the file, or no longer read, is stale and hides nothing: drop it.
-        foreach (var (path, isSection) in DataExceptions.Keys.Select(k => (k, true)).Concat(CollectionsExceptions.Keys.Select(k => (k, false))))
+        foreach (var (path, inData) in DataExceptions.Keys.Select(k => (k, true)).Concat(CollectionsExceptions.Keys.Select(k => (k, false))))
         {
-            var match = Asked.Value.Where(a => a.ToString() == path && (isSection ? IsDataOrItsSection(a.Owner) : IsCollections(a.Owner))).ToList();
+            var match = Asked.Value.Where(a => a.ToString() == path && (inData ? IsDataOrItsSection(a.Owner) : IsCollections(a.Owner))).ToList();
             Assert.True(match.Count > 0, $"\"{path}\" is listed as a deliberate absence but no reader asks for it");
             Assert.All(match, a => Assert.False(a.IsPresent, $"\"{path}\" is listed as a deliberate absence but the file holds it"));
         }
@@ -89,10 +91,28 @@ public sealed class MainDataKeysTests
 
     private static bool IsCollections(JObject owner) => IsMainRootChild(owner, "collections");
 
-    // The data object itself, or an object standing directly under one of its keys (a single-record section such as
-    // "tutorial" or "map"); list elements and records nested deeper keep their own optional fields.
+    // The data object, its single-record sections ("tutorial", "map") and the records standing directly in them (each
+    // perk of "perks"), but no list elements: a table's rows keep their own optional fields.
     private static bool IsDataOrItsSection(JObject owner) =>
-        IsMainRootChild(owner, "data")
-        || (owner.Parent is JProperty { Parent: JObject data } section && IsMainRootChild(data, "data")
-            && !SectionsWithOptionalFields.ContainsKey(section.Name));
+        DepthBelowData(owner) is <= 2 && !RecordsWithOptionalFields.ContainsKey(ConfigJson.KeyPath(owner, null));
+
+    // How many object levels the owner stands below the main data record; null when it is not inside it through objects only.
+    private static int? DepthBelowData(JObject owner)
+    {
+        var depth = 0;
+        for (var t = owner; ; depth++)
+        {
+            if (IsMainRootChild(t, "data"))
+            {
+                return depth;
+            }
+
+            if (t.Parent is not JProperty { Parent: JObject up })
+            {
+                return null;
+            }
+
+            t = up;
+        }
+    }
 }
