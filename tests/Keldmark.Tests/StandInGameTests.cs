@@ -1,0 +1,185 @@
+using Halvorn.Common.Utils;
+using Halvorn.Engine;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.StandIn;
+
+namespace Halvorn.Keldmark.Tests;
+
+/// <summary>The stand-in world game on the shipped content: what battles pay, what purchases cost, what a restart keeps.</summary>
+[Collection("Engine")]
+public sealed class StandInGameTests
+{
+    private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
+        new(() => global::Halvorn.Keldmark.Battle.HeadlessBattle.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+
+    private static GameConfiguration Config => Content.Value.Config;
+
+    private static IUnitsConfig Units => Content.Value.Units;
+
+    private static StandInGame NewGame(IStandInStore store, int seed = 1) => new(Config, Units, new EngineRandomSource(seed), store);
+
+    private static void Fight(StandInGame game)
+    {
+        Assert.True(game.StartBattle(), game.StartError);
+        var frames = 0;
+        while (game.Battle != null)
+        {
+            game.Update();
+            Assert.True(++frames <= StandInGame.MaxSteps, "the battle never settled");
+        }
+    }
+
+    [Fact]
+    public void A_won_wave_pays_the_battle_and_the_reward_and_raises_the_wave()
+    {
+        var store = new MemoryStore();
+        var game = NewGame(store);
+        var start = game.Progress.Gold;
+        Assert.Equal(Config.data.initGold.Value, start);
+        Fight(game);
+
+        var result = game.LastResult!;
+        Assert.Equal(FinishBattle.State.Win, result.Outcome);
+        Assert.True(result.Gold > 0, "kills pay gold");
+        var reward = Config.collections.waves.GetById(1)!.reward!.gold.Value;
+        Assert.Equal(start + result.Gold + reward, game.Progress.Gold, 6);
+        Assert.Equal(2, game.Progress.WaveLevel);
+        // Saved at once: a restart carries on from wave 2 with that gold.
+        var again = NewGame(store);
+        Assert.Equal(2, again.Progress.WaveLevel);
+        Assert.Equal(game.Progress.Gold, again.Progress.Gold, 6);
+    }
+
+    [Fact]
+    public void A_lost_wave_is_played_again_and_only_its_kills_pay()
+    {
+        var store = new MemoryStore { Text = Progress(wave: 50, gold: 10) };
+        var game = NewGame(store);
+        Fight(game);
+        var result = game.LastResult!;
+        Assert.Equal(FinishBattle.State.Defeat, result.Outcome);
+        Assert.Equal(50, game.Progress.WaveLevel);
+        Assert.Equal(10 + result.Gold, game.Progress.Gold, 6);
+        Assert.Equal(50, NewGame(store).Progress.WaveLevel);
+    }
+
+    public static TheoryData<bool, int> Purchases => new() { { true, 0 }, { true, -1 }, { false, 0 }, { false, -1 } };
+
+    [Theory]
+    [MemberData(nameof(Purchases))]
+    public void A_purchase_spends_exactly_its_price_and_is_refused_when_short(bool tower, int shortBy)
+    {
+        var probe = NewGame(new MemoryStore());
+        var price = tower ? probe.TowerPrice : probe.UnitPrice(1)!.Value;
+        Assert.True(price > 0);
+        var store = new MemoryStore { Text = Progress(wave: 1, gold: price + shortBy) };
+        var game = NewGame(store);
+        var bought = tower ? game.RaiseTower() : game.RaiseUnit(1);
+        if (shortBy == 0)
+        {
+            Assert.True(bought);
+            Assert.Equal(0, game.Progress.Gold, 6);
+            Assert.Equal(2, tower ? game.Progress.TowerLevel : game.Progress.LevelOf(1));
+        }
+        else
+        {
+            Assert.False(bought);
+            Assert.Equal(price + shortBy, game.Progress.Gold, 6);
+            Assert.Equal(1, tower ? game.Progress.TowerLevel : game.Progress.LevelOf(1));
+        }
+
+        // The price is the rule the progression player of the balance check pays.
+        Assert.Equal(tower
+            ? UpgradePrices.TowerLevelUp(Config.data, 1)
+            : UpgradePrices.UnitLevelUp(Units, 1, 1)!.Value, price, 6);
+    }
+
+    [Theory]
+    [InlineData(100, 10, 1, 1, 100)]
+    [InlineData(100, 10, 2, 1, 110)]
+    [InlineData(100, 10, 3, 2, 140)] // 100 + 1 x 10 x 2 + 2 x 10
+    public void The_price_rule_weights_the_earlier_steps_by_factor1(double start, float factor, int level, float factor1, double expected) =>
+        Assert.Equal(expected, UpgradePrices.Rule(start, factor, level, factor1), 6);
+
+    [Fact]
+    public void Progress_in_the_preferences_survives_a_restart()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-standin-");
+        try
+        {
+            var file = Path.Combine(dir.FullName, "prefs.json");
+            // A player who owns archer 2 from a wave reward but has not placed it yet.
+            var first = new Preferences(file);
+            first.SetString(PreferencesStandInStore.Key, Progress(wave: 7, gold: 5000, tower: 3, extraUnit: 2));
+            first.Save();
+
+            var game = NewGame(new PreferencesStandInStore(new Preferences(file)));
+            Assert.Contains(2, game.Unplaced);
+            Assert.True(game.PlaceUnit(2));
+            Assert.True(game.RaiseUnit(2));
+            Assert.True(game.RaiseTower());
+            var gold = game.Progress.Gold;
+
+            var restarted = NewGame(new PreferencesStandInStore(new Preferences(file)));
+            var p = restarted.Progress;
+            Assert.Equal((7, 4, 2, gold), (p.WaveLevel, p.TowerLevel, p.LevelOf(2), p.Gold));
+            var placed = Assert.Single(p.Placed);
+            Assert.Equal((2, game.Progress.Placed[0].Cell), (placed.Id, placed.Cell));
+            Assert.Empty(restarted.Unplaced);
+            // The placed unit fights at its level.
+            Assert.Contains(restarted.Progress.Request(60).ExtraUnits!, u => u.Id == 2 && u.Level == 2);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("{\"wave_level\":0,\"gold\":1,\"tower_level\":1,\"units\":[]}")]
+    [InlineData("{\"wave_level\":3,\"gold\":-5,\"tower_level\":1,\"units\":[]}")]
+    [InlineData("{\"wave_level\":3,\"gold\":5,\"tower_level\":1}")]
+    public void Unreadable_progress_starts_a_new_player_and_keeps_the_text_aside(string text)
+    {
+        Assert.Throws<FormatException>(() => StandInProgress.FromJson(text, Config, Units));
+        var dir = Directory.CreateTempSubdirectory("keldmark-standin-");
+        try
+        {
+            var preferences = new Preferences(Path.Combine(dir.FullName, "prefs.json"));
+            preferences.SetString(PreferencesStandInStore.Key, text);
+            var game = NewGame(new PreferencesStandInStore(preferences));
+            Assert.Equal(Math.Max(1, Config.data.initWaveLevel), game.Progress.WaveLevel);
+            Assert.Equal(text, preferences.GetString(PreferencesStandInStore.UnreadableKey));
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    private static string Progress(int wave, double gold, int tower = 1, int extraUnit = 0)
+    {
+        var p = StandInProgress.FromJson(null, Config, Units);
+        p.WaveLevel = wave;
+        p.Gold = gold;
+        p.TowerLevel = tower;
+        if (extraUnit > 0)
+        {
+            p.SetLevel(extraUnit, 1);
+        }
+
+        return p.ToJson();
+    }
+
+    private sealed class MemoryStore : IStandInStore
+    {
+        public string? Text { get; set; }
+
+        public string? Load() => Text;
+
+        public void Save(string text) => Text = text;
+    }
+}
