@@ -26,7 +26,8 @@ public sealed class StandInView
     private const float ButtonHeight = 48;
     private const float Gap = 8;
 
-    private static readonly Color32[] RaceColours =
+    /// <summary>The colours of road enemies, by race value (enemies of another race take <see cref="Palette.Enemy"/>).</summary>
+    public static readonly IReadOnlyList<Color32> RaceColours =
     [
         Color32.FromHex(0x3E8E3A), // Goblins
         Color32.FromHex(0x8A5A2B), // Robbers
@@ -373,7 +374,7 @@ public sealed class StandInView
             }
 
             var price = game.UnitPrice(id);
-            Add(Action.Unit, id, Name(id) + " " + level.ToString(c) + (price is { } p ? " up " + Price(p) : " top"), price is { } q && q <= progress.Gold);
+            Add(Action.Unit, id, Name(id) + " Lv" + level.ToString(c) + (price is { } p ? " up " + Price(p) : " top"), price is { } q && q <= progress.Gold);
         }
 
         foreach (var id in game.Unplaced)
@@ -415,7 +416,7 @@ public sealed class StandInView
     private static Color32 RaceColour(Race? race)
     {
         var index = race == null ? -1 : (int)race.raceType;
-        return index >= 0 && index < RaceColours.Length ? RaceColours[index] : Palette.Enemy;
+        return index >= 0 && index < RaceColours.Count ? RaceColours[index] : Palette.Enemy;
     }
 
     private enum Action
