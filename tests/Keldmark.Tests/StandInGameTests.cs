@@ -160,6 +160,64 @@ public sealed class StandInGameTests
         }
     }
 
+    [Fact]
+    public void Clicks_on_the_screen_buttons_buy_and_start_the_wave()
+    {
+        var game = NewGame(new MemoryStore { Text = Progress(wave: 1, gold: 10000) });
+        var view = new StandInView(game);
+        var screen = new TextRecorder();
+        view.Draw(screen);
+        Click(view, screen.Find("Tower up "));
+        Assert.Equal(2, game.Progress.TowerLevel);
+
+        view.Draw(screen);
+        Click(view, screen.Find("Battle wave 1"));
+        Assert.NotNull(game.Battle);
+        // While the wave is fought the panel shows the battle, and the purchase buttons are gone.
+        screen.Texts.Clear();
+        view.Draw(screen);
+        Assert.Contains(screen.Texts, t => t.Text.StartsWith("Wave left ", StringComparison.Ordinal));
+        Assert.DoesNotContain(screen.Texts, t => t.Text.StartsWith("Tower up ", StringComparison.Ordinal));
+    }
+
+    private static void Click(StandInView view, (float X, float Y) at)
+    {
+        var input = new InputState();
+        input.SetTouch(true, new System.Numerics.Vector2(at.X, at.Y));
+        view.Update(input);
+    }
+
+    /// <summary>A 540 x 960 screen that keeps the texts drawn on it.</summary>
+    private sealed class TextRecorder : Halvorn.Engine.Rendering.IDrawContext
+    {
+        public List<(string Text, float X, float Y, float Size)> Texts { get; } = new();
+
+        public int Width => 540;
+
+        public int Height => 960;
+
+        public (float X, float Y) Find(string prefix)
+        {
+            var t = Texts.LastOrDefault(t => t.Text.StartsWith(prefix, StringComparison.Ordinal));
+            Assert.True(t.Text != null, "no text " + prefix + " on screen: " + string.Join(" | ", Texts.Select(e => e.Text)));
+            return (t.X + 4, t.Y + t.Size / 2);
+        }
+
+        public void Clear(Halvorn.Engine.Rendering.Color32 color) { }
+
+        public void FillRect(float x, float y, float w, float h, Halvorn.Engine.Rendering.Color32 color) { }
+
+        public void FillRectGradient(float x, float y, float w, float h, Halvorn.Engine.Rendering.Color32 top, Halvorn.Engine.Rendering.Color32 bottom) { }
+
+        public void FillCircle(System.Numerics.Vector2 center, float radius, Halvorn.Engine.Rendering.Color32 color) { }
+
+        public void FillTriangle(System.Numerics.Vector2 a, System.Numerics.Vector2 b, System.Numerics.Vector2 c, Halvorn.Engine.Rendering.Color32 color) { }
+
+        public void DrawText(string text, float x, float y, float size, Halvorn.Engine.Rendering.Color32 color) => Texts.Add((text, x, y, size));
+
+        public float MeasureText(string text, float size) => text.Length * size * 0.5f;
+    }
+
     private static string Progress(int wave, double gold, int tower = 1, int extraUnit = 0)
     {
         var p = StandInProgress.FromJson(null, Config, Units);

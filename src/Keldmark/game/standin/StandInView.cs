@@ -40,6 +40,7 @@ public sealed class StandInView
     private readonly StandInGame game;
     private readonly List<Button> buttons = new();
     private readonly List<HeadlessBattle.SlotPlace> layout = new();
+    private readonly List<bool> occupied = new();
     private readonly Dictionary<int, string> names = new();
     private readonly Text waveText = new("Wave ");
     private readonly Text goldText = new("Gold ");
@@ -127,6 +128,7 @@ public sealed class StandInView
         var map = Map.For(data, floors, width, HudHeight, height * PanelTop);
 
         g.FillRectGradient(0, HudHeight, width, map.Bottom - HudHeight, Palette.SkyTop, Palette.SkyBottom);
+        g.FillRect(0, map.Bottom, width, height * PanelTop - map.Bottom, Palette.GrassDark);
         DrawFloors(g, map, floors, data);
         if (battle != null)
         {
@@ -173,7 +175,7 @@ public sealed class StandInView
         {
             var slot = layout[i];
             var at = new Vector2(map.X(slot.X), map.Y(slot.Y));
-            if (IsOccupied(slot))
+            if (occupied[i])
             {
                 g.FillCircle(at, radius, UnitColour(slot.Type));
             }
@@ -335,6 +337,12 @@ public sealed class StandInView
         buttons.Clear();
         layout.Clear();
         layout.AddRange(HeadlessBattle.SlotLayout(game.Configuration, progress.WaveLevel, progress.TowerLevel));
+        occupied.Clear();
+        foreach (var slot in layout)
+        {
+            occupied.Add(IsOccupied(slot));
+        }
+
         var top = height * PanelTop + 16;
         var full = width - 2 * Gap - 24;
         buttons.Add(new Button(Action.Battle, 0, "Battle wave " + progress.WaveLevel.ToString(c), 12 + Gap, top, full, ButtonHeight + 8, true));
