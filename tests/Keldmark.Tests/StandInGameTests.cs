@@ -138,6 +138,20 @@ public sealed class StandInGameTests
     }
 
     [Theory]
+    [InlineData(99)] // a cell the tower does not have
+    [InlineData(10)] // the starting archer's cell
+    public void A_saved_unit_whose_slot_is_gone_waits_to_be_placed_again(int cell)
+    {
+        var p = StandInProgress.FromJson(Progress(wave: 1, gold: 0, extraUnit: 2), Config, Units);
+        p.Place(2, cell);
+        var game = NewGame(new MemoryStore { Text = p.ToJson() });
+        Assert.Empty(game.Progress.Placed);
+        Assert.Contains(2, game.Unplaced);
+        Fight(game);
+        Assert.Equal(FinishBattle.State.Win, game.LastResult!.Outcome);
+    }
+
+    [Theory]
     [InlineData("not json")]
     [InlineData("{\"wave_level\":0,\"gold\":1,\"tower_level\":1,\"units\":[]}")]
     [InlineData("{\"wave_level\":3,\"gold\":-5,\"tower_level\":1,\"units\":[]}")]

@@ -74,7 +74,36 @@ public sealed class StandInGame
         var speeds = configuration.data.battleSpeeds;
         var index = configuration.data.defaultBattleSpeedIndex;
         StepsPerFrame = index >= 0 && index < speeds.Length ? Math.Max(1, (int)MathF.Round(speeds[index].speed)) : 1;
+        ReleaseLostSlots();
         RefreshUnplaced();
+    }
+
+    /// <summary>
+    /// A saved placement whose slot the tower no longer has (or that another unit holds) would stop every battle from
+    /// starting: such a unit leaves its slot, stays owned and can be placed again.
+    /// </summary>
+    private void ReleaseLostSlots()
+    {
+        var saved = Progress.Placed.ToList();
+        foreach (var p in saved)
+        {
+            Progress.Unplace(p.Id);
+        }
+
+        foreach (var p in saved)
+        {
+            var kind = StandInProgress.SlotKind(Units, p.Id);
+            var fits = kind != null && HeadlessBattle.SlotLayout(Configuration, Progress.WaveLevel, Progress.TowerLevel).Exists(s =>
+                s.Type == kind && s.Cell == p.Cell && (kind != TypesOfSlots.Type.Module || s.ModuleType == StandInProgress.ModuleType(Units, p.Id)));
+            if (fits && !Taken(kind!.Value, p.Cell))
+            {
+                Progress.Place(p.Id, p.Cell);
+            }
+            else
+            {
+                Logger.Warning(LogTag, "Unit " + p.Id + " has no slot in cell " + p.Cell + " any more; it waits to be placed again.");
+            }
+        }
     }
 
     public GameConfiguration Configuration { get; }

@@ -56,6 +56,9 @@ public sealed class StandInProgress
 
     public void Place(int id, int cell) => placed.Add(new TowerUnitPlacement(id, cell, LevelOf(id)));
 
+    /// <summary>Takes the unit out of its slot; it stays owned.</summary>
+    public void Unplace(int id) => placed.RemoveAll(p => p.Id == id);
+
     public bool IsPlaced(int id, GameConfiguration configuration)
     {
         foreach (var unit in configuration.collections.unitsInTower)
