@@ -81,6 +81,7 @@ public static class Program
             return 0;
         }
 
+        Halvorn.Keldmark.Game.Boot.WorldSceneController.StartBattleAtOnce = options.StartBattle;
         var window = new RaylibWindow(new WindowOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot });
         try { window.Run(host); }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
@@ -100,7 +101,7 @@ public sealed record CommandLine
     public static readonly TimeSpan BootTimeout = TimeSpan.FromSeconds(60);
 
     public const string Usage =
-        "usage: Keldmark [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-config]";
+        "usage: Keldmark [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-config] [--start-battle]";
 
     public bool Headless { get; init; }
     public int Frames { get; init; }
@@ -110,6 +111,7 @@ public sealed record CommandLine
     public string? Scene { get; init; }
     public bool DumpSave { get; init; }
     public bool DumpConfig { get; init; }
+    public bool StartBattle { get; init; }
     public bool Help { get; init; }
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -135,6 +137,7 @@ public sealed record CommandLine
                 "--scene" => o with { Scene = Value() },
                 "--dump-save" => o with { DumpSave = true },
                 "--dump-config" => o with { DumpConfig = true },
+                "--start-battle" => o with { StartBattle = true },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new ArgumentException($"unknown option '{a}'"),
             };
@@ -142,6 +145,7 @@ public sealed record CommandLine
         if (o.Headless && o.Screenshot != null) throw new ArgumentException("--screenshot needs a window (drop --headless)");
         if (o.DumpSave && !o.Headless) throw new ArgumentException("--dump-save needs --headless");
         if (o.DumpConfig && !o.Headless) throw new ArgumentException("--dump-config needs --headless");
+        if (o.StartBattle && o.Headless) throw new ArgumentException("--start-battle needs a window (drop --headless)");
         return o;
     }
 }

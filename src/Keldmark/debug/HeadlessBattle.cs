@@ -210,6 +210,11 @@ public static class HeadlessBattle
         return session.Play();
     }
 
+    /// <summary>Sets up the same battle as <see cref="Play"/> and hands it to the caller, who steps it (one step of 1/60 s at a time).</summary>
+    /// <exception cref="ArgumentException">The wave or the tower cannot be given by the content.</exception>
+    public static Session Begin(GameConfiguration configuration, IUnitsConfig? units, HeadlessBattleRequest request,
+        Halvorn.Common.Utils.IRandomSource random) => new(configuration, units, request, random);
+
     /// <summary>One slot of the player's tower: its kind, runtime cell, configured cell, floor, point and, for a module slot, the module type it takes.</summary>
     public readonly record struct SlotPlace(TypesOfSlots.Type Type, int Cell, int VisualCell, SlotBuilderType Origin, int Floor, float X, float Y,
         bool OnAdditionalTower, int ModuleType);
@@ -299,7 +304,7 @@ public static class HeadlessBattle
     }
 
     /// <summary>One battle on a world of its own: the battle manager, the view layer and the game's per-step chores.</summary>
-    private sealed class Session
+    public sealed class Session
     {
         private const float Delta = 1f / 60;
         private readonly GameConfiguration configuration;
@@ -314,7 +319,7 @@ public static class HeadlessBattle
         private readonly Dictionary<int, int> moduleTypes = new();
         private float secondClock;
 
-        public Session(GameConfiguration configuration, IUnitsConfig? units, HeadlessBattleRequest request, Halvorn.Common.Utils.IRandomSource random)
+        internal Session(GameConfiguration configuration, IUnitsConfig? units, HeadlessBattleRequest request, Halvorn.Common.Utils.IRandomSource random)
         {
             this.configuration = configuration;
             this.units = units;
@@ -331,26 +336,40 @@ public static class HeadlessBattle
 
         private BattleState Battle => world.BattleState!;
 
+        /// <summary>The battle's world: its game state, battle state, armies and floors.</summary>
+        public GameWorld World => world;
+
+        /// <summary>Steps taken so far.</summary>
+        public int Steps { get; private set; }
+
+        /// <summary>How the battle ended; none while it goes on.</summary>
+        public FinishBattle.State? Outcome => world.GetComponent<FinishBattle>(Battle.eId)?.state;
+
         public HeadlessBattleResult Play()
         {
-            var steps = 0;
             FinishBattle? finish = null;
-            while (steps < request.MaxSteps && finish == null)
+            while (Steps < request.MaxSteps && finish == null)
             {
                 Step();
-                steps++;
                 finish = world.GetComponent<FinishBattle>(Battle.eId);
             }
 
+            return Result();
+        }
+
+        /// <summary>The battle as it stands: its outcome (none while it goes on), steps, takings and health.</summary>
+        public HeadlessBattleResult Result()
+        {
             var tower = State.MyArmy!.Tower!;
-            return new HeadlessBattleResult(finish?.state, steps, Battle.killedRoadUnits, Battle.gold, Battle.crystals, Battle.experience,
+            return new HeadlessBattleResult(Outcome, Steps, Battle.killedRoadUnits, Battle.gold, Battle.crystals, Battle.experience,
                 new Dictionary<int, double>(State.MyArmy.damageByUnits), Battle.currentWaveHealth, Battle.totalWaveHealth,
                 tower.cHealth?.currentHealth ?? 0);
         }
 
         /// <summary>One simulation step in the game's order: timers and the second signal, battle, views, clean-up.</summary>
-        private void Step()
+        public void Step()
         {
+            Steps++;
             world.ProcessDelayedUpdates();
             for (var i = 0; i < timers.GetEntitiesCount(); i++)
             {

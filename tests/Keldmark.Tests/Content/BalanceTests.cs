@@ -230,12 +230,11 @@ public sealed class BalanceTests
                 var bestUnit = -1;
                 foreach (var (id, level) in levels)
                 {
-                    if (level >= MaxUnitLevel() || !IsPlaced(id) || units.GetObjectComponent<LevelUpPrice>(id, level) is not { } price)
+                    if (level >= UpgradePrices.MaxUnitLevel(configuration.data) || !IsPlaced(id) || UpgradePrices.UnitLevelUp(units, id, level) is not { } gold)
                     {
                         continue;
                     }
 
-                    var gold = CalculateGoldForWave(price.startGold.Value, price.levelFactorGold, level, price.factor1);
                     if (gold < bestPrice)
                     {
                         bestPrice = gold;
@@ -243,9 +242,9 @@ public sealed class BalanceTests
                     }
                 }
 
-                var main = configuration.data.playerTowerMainBase;
-                var towerPrice = CalculateGoldForWave(main.levelUpStartGold, main.levelUpFactorGold, towerLevel, 1);
-                var towerCheaper = towerPrice < bestPrice && configuration.collections.playerTowers.GetMaxLevel() is { } top && towerLevel < Math.Max(top.level, 30);
+                var towerPrice = UpgradePrices.TowerLevelUp(configuration.data, towerLevel);
+                var towerCheaper = towerPrice < bestPrice && configuration.collections.playerTowers.GetMaxLevel() is not null
+                    && towerLevel < UpgradePrices.MaxTowerLevel(configuration);
                 var cost = towerCheaper ? towerPrice : bestPrice;
                 if (cost > Gold || cost == double.MaxValue)
                 {
@@ -264,8 +263,6 @@ public sealed class BalanceTests
                 }
             }
         }
-
-        private int MaxUnitLevel() => configuration.data.unitByFixedCrystalsLevelUpBases.Max(b => b.unitMaxLevel);
 
         private bool IsPlaced(int id) => starting.Contains(id) || extra.Any(p => p.Id == id);
 
@@ -320,18 +317,6 @@ public sealed class BalanceTests
                     break;
                 }
             }
-        }
-
-        /// <summary>The level-up price rule: start + the sum over i = 1..L of (i - 1) x factor, earlier terms times factor1.</summary>
-        private static double CalculateGoldForWave(double startGold, float levelGoldFactor, int level, float factor1)
-        {
-            var value = startGold;
-            for (var i = 1; i <= level; i++)
-            {
-                value += (i - 1) * levelGoldFactor * (i == level ? 1 : factor1);
-            }
-
-            return value;
         }
     }
 

@@ -3,6 +3,7 @@ using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.DependencyInjection;
 using Halvorn.GameCore;
+using Halvorn.Keldmark.Game.StandIn;
 using Halvorn.Keldmark.UI;
 
 namespace Halvorn.Keldmark.Game.Boot;
@@ -111,7 +112,8 @@ public static class BootScenes
 
 /// <summary>
 /// The world scene as far as it is built: it creates the "world" container under "root", unloads the boot scene and
-/// draws a placeholder of the world.
+/// hosts the stand-in world screen (<see cref="StandInView"/>) on the game's content once the game controller has it,
+/// drawing a placeholder of the world until then.
 /// </summary>
 public sealed class WorldSceneController : SceneController
 {
@@ -120,8 +122,15 @@ public sealed class WorldSceneController : SceneController
 
     private GameHost? host;
     private CompositionRoot? world;
+    private StandInView? standIn;
 
     public CompositionRoot? World => world;
+
+    /// <summary>Starts the first battle as soon as the stand-in screen is up (the window test's way in).</summary>
+    public static bool StartBattleAtOnce { get; set; }
+
+    /// <summary>The stand-in world screen, once the game's content is there.</summary>
+    public StandInView? StandIn => standIn;
 
     protected override void ProcessSceneActivation(SceneLoadParameters parameters)
     {
@@ -166,8 +175,40 @@ public sealed class WorldSceneController : SceneController
         }
     }
 
+    protected override void Update()
+    {
+        base.Update();
+        if (host == null)
+        {
+            return;
+        }
+
+        if (standIn == null && FindGame() is { GameConfiguration: { } configuration, UnitsConfig: { } units })
+        {
+            standIn = new StandInView(new StandInGame(configuration, units, Halvorn.Common.Utils.RandomSources.Engine,
+                new PreferencesStandInStore(host.Preferences)));
+            if (StartBattleAtOnce)
+            {
+                standIn.StartBattle();
+            }
+        }
+
+        standIn?.Update(host.Input);
+    }
+
+    private static Halvorn.Keldmark.Model.Core.GameController? FindGame() =>
+        DInjector.HasRootWithTag(CoreSceneController.RootContainerTag)
+            ? (DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag).Get<AppController>() as CoreSceneController)?.GameController
+            : null;
+
     private void DrawScene(IDrawContext g)
     {
+        if (standIn != null)
+        {
+            standIn.Draw(g);
+            return;
+        }
+
         float w = g.Width, h = g.Height;
         g.FillRectGradient(0, 0, w, h * 0.65f, Palette.SkyTop, Palette.SkyBottom);
         g.FillRect(0, h * 0.65f, w, h * 0.35f, Palette.Grass);
