@@ -25,6 +25,8 @@ public sealed class DeterminismTests
         { 30, 5, 12, 11 },
         { 50, 8, 20, 3 },
         { 50, 1, 1, 5 },
+        { 20, 1, 1, 7 },
+        { 80, 12, 30, 9 },
     };
 
     [Theory]
