@@ -194,6 +194,26 @@ public sealed class StandInGameTests
         Assert.DoesNotContain(screen.Texts, t => t.Text.StartsWith("Tower up ", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_speed_button_cycles_through_the_speeds_free_of_a_subscription()
+    {
+        var game = NewGame(new MemoryStore());
+        var view = new StandInView(game);
+        var screen = new TextRecorder();
+        var seen = new List<float>();
+        for (var i = 0; i < 3; i++)
+        {
+            seen.Add(game.Speed);
+            Assert.Equal((int)game.Speed, game.StepsPerFrame);
+            view.Draw(screen);
+            Click(view, screen.Find("Speed x" + game.Speed.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        }
+
+        // The shipped speeds are x1 and x2 for everybody and x3 for subscribers: x3 never comes up.
+        Assert.Equal(new[] { 1f, 2f, 1f }, seen);
+        Assert.Equal(Config.data.battleSpeeds.Where(b => !b.onlyWithSub).Select(b => b.speed), game.FreeSpeeds);
+    }
+
     private static void Click(StandInView view, (float X, float Y) at)
     {
         var input = new InputState();

@@ -51,6 +51,8 @@ public sealed class StandInGame
     private readonly IStandInStore store;
     private readonly IRandomSource random;
     private readonly List<int> unplaced = new();
+    private readonly float[] freeSpeeds;
+    private int speedIndex;
 
     public StandInGame(GameConfiguration configuration, IUnitsConfig units, IRandomSource random, IStandInStore store)
     {
@@ -71,9 +73,16 @@ public sealed class StandInGame
             Progress = StandInProgress.NewPlayer(configuration);
         }
 
+        // The speeds a player without a subscription may pick, starting at the content's default when it is one of them.
         var speeds = configuration.data.battleSpeeds;
         var index = configuration.data.defaultBattleSpeedIndex;
-        StepsPerFrame = index >= 0 && index < speeds.Length ? Math.Max(1, (int)MathF.Round(speeds[index].speed)) : 1;
+        freeSpeeds = speeds.Where(s => !s.onlyWithSub && s.speed > 0).Select(s => s.speed).ToArray();
+        if (freeSpeeds.Length == 0)
+        {
+            freeSpeeds = [1f];
+        }
+
+        speedIndex = index >= 0 && index < speeds.Length ? Math.Max(0, Array.IndexOf(freeSpeeds, speeds[index].speed)) : 0;
         ReleaseLostSlots();
         RefreshUnplaced();
     }
@@ -127,8 +136,17 @@ public sealed class StandInGame
     /// <summary>Why the last battle could not start; none when it did.</summary>
     public string? StartError { get; private set; }
 
-    /// <summary>Simulation steps of 1/60 s per frame: the game's default battle speed.</summary>
-    public int StepsPerFrame { get; set; }
+    /// <summary>The battle speeds the player may pick (those the content does not keep for subscribers).</summary>
+    public IReadOnlyList<float> FreeSpeeds => freeSpeeds;
+
+    /// <summary>The battle speed in force: one of <see cref="FreeSpeeds"/>, the content's default at first.</summary>
+    public float Speed => freeSpeeds[speedIndex];
+
+    /// <summary>Simulation steps of 1/60 s per frame at the battle speed in force.</summary>
+    public int StepsPerFrame => Math.Max(1, (int)MathF.Round(Speed));
+
+    /// <summary>Moves to the next free battle speed, back to the first after the last.</summary>
+    public void NextSpeed() => speedIndex = (speedIndex + 1) % freeSpeeds.Length;
 
     /// <summary>Owned units that are in no slot yet and can be placed in one.</summary>
     public IReadOnlyList<int> Unplaced => unplaced;

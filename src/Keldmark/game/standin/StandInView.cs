@@ -107,6 +107,9 @@ public sealed class StandInView
             case Action.Place:
                 game.PlaceUnit(b.UnitId);
                 break;
+            case Action.Speed:
+                game.NextSpeed();
+                break;
         }
 
         dirty = true;
@@ -372,6 +375,11 @@ public sealed class StandInView
             }
         }
 
+        if (game.FreeSpeeds.Count > 1)
+        {
+            Add(Action.Speed, 0, "Speed x" + game.Speed.ToString("0.#", c), true);
+        }
+
         var towerPrice = game.TowerPrice;
         Add(Action.Tower, 0, game.TowerAtTop ? "Tower at top" : "Tower up " + Price(towerPrice), !game.TowerAtTop && towerPrice <= progress.Gold);
         foreach (var (id, level) in progress.UnitLevels.OrderBy(e => e.Key))
@@ -433,6 +441,7 @@ public sealed class StandInView
         Tower,
         Unit,
         Place,
+        Speed,
     }
 
     private readonly record struct Button(Action Action, int UnitId, string Label, float X, float Y, float W, float H, bool Enabled);
