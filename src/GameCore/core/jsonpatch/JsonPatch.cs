@@ -126,11 +126,10 @@ public abstract class PatchOperation
     protected static bool IsTargetMissing(JToken? target) => target.IsNullOrAbsent();
 }
 
-public sealed class PatchAddOperation : PatchOperation
+/// <summary>An operation on a "path" with a "value" (add, replace, test); valid when both are given.</summary>
+public abstract class PatchValueOperation : PatchOperation
 {
-    private static readonly InsertTexts Texts = new(PatchOperationError.AddFail, "No object to insert to", "Fail array insert at index {0}", "Can't insert in {0}");
-
-    public PatchAddOperation(JToken data)
+    protected PatchValueOperation(JToken data)
     {
         path = JsonPointer.Parse(data.Get("path"));
         hasValue = HasMember(data, "value");
@@ -142,6 +141,31 @@ public sealed class PatchAddOperation : PatchOperation
     private readonly bool hasValue;
 
     public override bool IsValid => path is not null && hasValue;
+}
+
+/// <summary>An operation from a "from" pointer to a "path" pointer (copy, move); valid when both parse.</summary>
+public abstract class PatchFromOperation : PatchOperation
+{
+    protected PatchFromOperation(JToken data)
+    {
+        fromPath = JsonPointer.Parse(data.Get("from"));
+        toPath = JsonPointer.Parse(data.Get("path"));
+    }
+
+    public readonly JsonPointer? fromPath;
+    public readonly JsonPointer? toPath;
+
+    public override bool IsValid => fromPath is not null && toPath is not null;
+}
+
+public sealed class PatchAddOperation : PatchValueOperation
+{
+    private static readonly InsertTexts Texts = new(PatchOperationError.AddFail, "No object to insert to", "Fail array insert at index {0}", "Can't insert in {0}");
+
+    public PatchAddOperation(JToken data)
+        : base(data)
+    {
+    }
 
     public override PatchOperationType Type => PatchOperationType.Add;
 
@@ -211,20 +235,12 @@ public sealed class PatchRemoveOperation : PatchOperation
     }
 }
 
-public sealed class PatchReplaceOperation : PatchOperation
+public sealed class PatchReplaceOperation : PatchValueOperation
 {
     public PatchReplaceOperation(JToken data)
+        : base(data)
     {
-        path = JsonPointer.Parse(data.Get("path"));
-        hasValue = HasMember(data, "value");
-        value = data.Get("value");
     }
-
-    public readonly JsonPointer? path;
-    public readonly JToken? value;
-    private readonly bool hasValue;
-
-    public override bool IsValid => path is not null && hasValue;
 
     public override PatchOperationType Type => PatchOperationType.Replace;
 
@@ -264,20 +280,14 @@ public sealed class PatchReplaceOperation : PatchOperation
     }
 }
 
-public sealed class PatchCopyOperation : PatchOperation
+public sealed class PatchCopyOperation : PatchFromOperation
 {
     private static readonly InsertTexts Texts = new(PatchOperationError.CopyFail, "No object to copy to", "Fail array copy to index {0}", "Can't copy to {0}");
 
     public PatchCopyOperation(JToken data)
+        : base(data)
     {
-        fromPath = JsonPointer.Parse(data.Get("from"));
-        toPath = JsonPointer.Parse(data.Get("path"));
     }
-
-    public readonly JsonPointer? fromPath;
-    public readonly JsonPointer? toPath;
-
-    public override bool IsValid => fromPath is not null && toPath is not null;
 
     public override PatchOperationType Type => PatchOperationType.Copy;
 
@@ -298,20 +308,14 @@ public sealed class PatchCopyOperation : PatchOperation
     }
 }
 
-public sealed class PatchMoveOperation : PatchOperation
+public sealed class PatchMoveOperation : PatchFromOperation
 {
     private static readonly InsertTexts Texts = new(PatchOperationError.MoveFail, "No object to move to", "Fail array move to index {0}", "Can't move to {0}");
 
     public PatchMoveOperation(JToken data)
+        : base(data)
     {
-        fromPath = JsonPointer.Parse(data.Get("from"));
-        toPath = JsonPointer.Parse(data.Get("path"));
     }
-
-    public readonly JsonPointer? fromPath;
-    public readonly JsonPointer? toPath;
-
-    public override bool IsValid => fromPath is not null && toPath is not null;
 
     public override PatchOperationType Type => PatchOperationType.Move;
 
@@ -361,20 +365,12 @@ public sealed class PatchMoveOperation : PatchOperation
     }
 }
 
-public sealed class PatchTestOperation : PatchOperation
+public sealed class PatchTestOperation : PatchValueOperation
 {
     public PatchTestOperation(JToken data)
+        : base(data)
     {
-        path = JsonPointer.Parse(data.Get("path"));
-        hasValue = HasMember(data, "value");
-        value = data.Get("value");
     }
-
-    public readonly JsonPointer? path;
-    public readonly JToken? value;
-    private readonly bool hasValue;
-
-    public override bool IsValid => path is not null && hasValue;
 
     public override PatchOperationType Type => PatchOperationType.Test;
 
