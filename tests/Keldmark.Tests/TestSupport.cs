@@ -47,3 +47,15 @@ public static class TestFolders
         }
     }
 }
+
+/// <summary>A battle random source seeded for a test, over the runtime's seeded generator.</summary>
+public sealed class SeededSource(int seed) : Halvorn.Common.Utils.IRandomSource
+{
+    private readonly Random random = new(seed);
+
+    public float Value => (float)(random.Next(0, 16777216) / 16777215.0);
+
+    public int Range(int minInclusive, int maxExclusive) => maxExclusive <= minInclusive ? minInclusive : random.Next(minInclusive, maxExclusive);
+
+    public double NextDouble() => random.NextDouble();
+}

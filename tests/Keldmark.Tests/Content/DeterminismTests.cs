@@ -59,15 +59,4 @@ public sealed class DeterminismTests
             "gold " + r.Gold.ToString("R", c), "experience " + r.Experience.ToString(c),
             "damage " + string.Join(",", r.DamageByUnits.OrderBy(e => e.Key).Select(e => e.Key.ToString(c) + ":" + e.Value.ToString("R", c))));
     }
-
-    private sealed class SeededSource(int seed) : Halvorn.Common.Utils.IRandomSource
-    {
-        private readonly Random random = new(seed);
-
-        public float Value => (float)(random.Next(0, 16777216) / 16777215.0);
-
-        public int Range(int minInclusive, int maxExclusive) => maxExclusive <= minInclusive ? minInclusive : random.Next(minInclusive, maxExclusive);
-
-        public double NextDouble() => random.NextDouble();
-    }
 }

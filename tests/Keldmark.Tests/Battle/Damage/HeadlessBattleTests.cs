@@ -77,17 +77,6 @@ public sealed class HeadlessBattleTests
     {
         Assert.Equal(Play(2, null, 3).ToStringWithoutMaps(), Play(2, null, 3).ToStringWithoutMaps());
     }
-
-    private sealed class SeededSource(int seed) : Halvorn.Common.Utils.IRandomSource
-    {
-        private readonly Random random = new(seed);
-
-        public float Value => (float)(random.Next(0, 16777216) / 16777215.0);
-
-        public int Range(int minInclusive, int maxExclusive) => maxExclusive <= minInclusive ? minInclusive : random.Next(minInclusive, maxExclusive);
-
-        public double NextDouble() => random.NextDouble();
-    }
 }
 
 internal static class ResultText
