@@ -217,7 +217,11 @@ public static class HeadlessBattle
 
     /// <summary>One slot of the player's tower: its kind, runtime cell, configured cell, floor, point and, for a module slot, the module type it takes.</summary>
     public readonly record struct SlotPlace(TypesOfSlots.Type Type, int Cell, int VisualCell, SlotBuilderType Origin, int Floor, float X, float Y,
-        bool OnAdditionalTower, int ModuleType);
+        bool OnAdditionalTower, int ModuleType)
+    {
+        /// <summary>Whether a unit of slot kind <paramref name="kind"/> (a module of <paramref name="moduleType"/>) may stand here.</summary>
+        public bool Takes(TypesOfSlots.Type kind, int moduleType) => Type == kind && (kind != TypesOfSlots.Type.Module || ModuleType == moduleType);
+    }
 
     /// <summary>
     /// The slots of the player's tower at <paramref name="towerLevel"/> with the floors <paramref name="wave"/> opens,

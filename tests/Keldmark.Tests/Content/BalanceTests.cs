@@ -299,15 +299,10 @@ public sealed class BalanceTests
                     continue;
                 }
 
-                var moduleType = units.GetObjectComponent<Module>(id, 1)?.typeOfModule;
+                var moduleType = Halvorn.Keldmark.Game.StandIn.StandInProgress.ModuleType(units, id);
                 foreach (var slot in layout)
                 {
-                    if (slot.Type != kind || taken.Contains((kind, slot.Cell)))
-                    {
-                        continue;
-                    }
-
-                    if (kind == TypesOfSlots.Type.Module && (int)(moduleType ?? 0) != slot.ModuleType)
+                    if (!slot.Takes(kind, moduleType) || taken.Contains((kind, slot.Cell)))
                     {
                         continue;
                     }

@@ -103,7 +103,7 @@ public sealed class StandInGame
         {
             var kind = StandInProgress.SlotKind(Units, p.Id);
             var fits = kind != null && HeadlessBattle.SlotLayout(Configuration, Progress.WaveLevel, Progress.TowerLevel).Exists(s =>
-                s.Type == kind && s.Cell == p.Cell && (kind != TypesOfSlots.Type.Module || s.ModuleType == StandInProgress.ModuleType(Units, p.Id)));
+                s.Cell == p.Cell && s.Takes(kind.Value, StandInProgress.ModuleType(Units, p.Id)));
             if (fits && !Taken(kind!.Value, p.Cell))
             {
                 Progress.Place(p.Id, p.Cell);
@@ -293,7 +293,7 @@ public sealed class StandInGame
         var moduleType = StandInProgress.ModuleType(Units, id);
         foreach (var slot in HeadlessBattle.SlotLayout(Configuration, Progress.WaveLevel, Progress.TowerLevel))
         {
-            if (slot.Type != kind || (kind == TypesOfSlots.Type.Module && slot.ModuleType != moduleType) || Taken(kind, slot.Cell))
+            if (!slot.Takes(kind, moduleType) || Taken(kind, slot.Cell))
             {
                 continue;
             }
