@@ -23,8 +23,6 @@ public class EcsWorld
     public const int MaxGeneration = (1 << (31 - IndexBits)) - 1;
     internal const int IndexMask = MaxEntities - 1;
 
-    private static volatile EcsWorld? _active;
-
     // Per slot: the full id while alive, -1 while free. Kept apart from the slot records: every operation on an
     // entity checks its id first, and a dense array of ids stays in the cache where the records would not.
     private int[] _ids = new int[256];
@@ -61,14 +59,6 @@ public class EcsWorld
     {
         InitSlots(0);
         Array.Fill(_filtersByKind, []);
-        _active = this;
-    }
-
-    /// <summary>The world created last (or set explicitly); the game's code reaches its world through it.</summary>
-    public static EcsWorld? Active
-    {
-        get => _active;
-        set => _active = value;
     }
 
     /// <summary>Number of living entities.</summary>
@@ -537,10 +527,6 @@ public class EcsWorld
         }
 
         _listeners = [];
-        if (_active == this)
-        {
-            _active = null;
-        }
     }
 
     // ----- internals -----

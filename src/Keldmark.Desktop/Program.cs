@@ -15,7 +15,7 @@ public static class Program
         try { if (Halvorn.Keldmark.Debug.DescribeUnit.TakeOption(ref args) is { } unit) return Halvorn.Keldmark.Debug.DescribeUnit.Run(unit.Id, unit.Language, Console.Out); }
         catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
 
-        Halvorn.Keldmark.Debug.HeadlessBattleRequest? battle; try { battle = Halvorn.Keldmark.Debug.HeadlessBattle.TakeOption(ref args); } catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
+        WaveBattleRequest? battle; try { battle = Halvorn.Keldmark.Debug.WaveBattleOption.TakeOption(ref args); } catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
         CommandLine options;
         try { options = CommandLine.Parse(args); }
         catch (ArgumentException e)
@@ -37,7 +37,7 @@ public static class Program
         host.Scenes.LoadScene(scene);
         if (scene == BootPlaceholder.SceneName)
         {
-            if (options.Headless) AppControllerBoot.StartCoreChain();
+            if (options.Headless) AppControllerBoot.StartCoreChain(() => Halvorn.Keldmark.Config.TowerBundleMetaConfiguration.LoadFromContent());
             else Halvorn.Keldmark.Game.Boot.AppCore.OnAppLoaded(host);
         }
 
@@ -67,7 +67,7 @@ public static class Program
             int bootFrames = host.Time.frameCount;
             Log.Info("Desktop", $"game booted after {bootFrames} frames");
             if (traceBattle) Halvorn.Keldmark.Debug.BattleTrace.PrintOneStep(boot.Controller, Console.Out);
-            if (battle != null) return Halvorn.Keldmark.Debug.HeadlessBattle.Run(boot.Controller, battle, Console.Out);
+            if (battle != null) return Halvorn.Keldmark.Debug.WaveBattleOption.Run(boot.Controller, battle, Console.Out);
 
             host.RunHeadless(options.Frames > 0 ? options.Frames : CommandLine.DefaultHeadlessFrames, delta);
             Log.Info("Desktop", $"headless run ended after {host.Time.frameCount - bootFrames} frames, {host.Time.time.ToString("0.###", CultureInfo.InvariantCulture)} s");

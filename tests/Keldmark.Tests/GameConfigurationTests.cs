@@ -187,7 +187,8 @@ public class GameConfigurationTests
     /// <summary>The content the game ships (the repository's content folder).</summary>
     public static string ShippedContentFolder() => Path.Combine(RepositoryFolder(), "content");
 
-    private static string RepositoryFolder()
+    /// <summary>The repository's root folder (the one holding content/ and tests/).</summary>
+    public static string RepositoryFolder()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !(Directory.Exists(Path.Combine(dir.FullName, "content")) && Directory.Exists(Path.Combine(dir.FullName, "tests"))))

@@ -4,7 +4,6 @@ using Halvorn.GameCore.Adapters;
 using Halvorn.GameCore.Features;
 using Halvorn.GameCore.Features.Alerts;
 using Halvorn.GameCore.Features.Localization;
-using Halvorn.Keldmark.Configuration;
 using Halvorn.Localization;
 using Halvorn.Utils;
 
@@ -196,7 +195,7 @@ public sealed class AppControllerTests : IDisposable
     public void A_bundle_cache_failure_waits_in_the_alert_and_the_retry_goes_on()
     {
         var info = BundleFixtures.Local(1, "bundles/ui", forceCached: true);
-        var controller = Boot(bundles: TowerBundleMetaConfiguration.Create(BundleConfiguration.FromInfos(new[] { info })));
+        var controller = Boot(bundles: FixtureBundleMeta.Create(BundleConfiguration.FromInfos(new[] { info })));
         controller.StartInitialize();
         var alerts = HVGC.Features.Alerts()!;
         Assert.True(host.FramesUntil(() => alerts.CurrentAlert is not null));

@@ -4,10 +4,29 @@ using System.Text;
 using Halvorn.Bundler;
 using Halvorn.Engine;
 using Halvorn.GameCore.Assets;
-using Halvorn.Keldmark.Configuration;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.Tests.Boot;
+
+/// <summary>A bundle meta-configuration of one description list, patched by the whole patch node ({"data": [...]}).</summary>
+internal sealed class FixtureBundleMeta : BundleMetaConfiguration
+{
+    private BundleConfiguration? descriptions;
+
+    public static FixtureBundleMeta Create(BundleConfiguration descriptions)
+    {
+        var meta = CreateInstance<FixtureBundleMeta>();
+        meta.descriptions = descriptions;
+        return meta;
+    }
+
+    public override List<BundleInfo> GenerateAllBundleInfoList() => descriptions!.AllBundleInfo.Where(b => b is not null).Select(b => b!).ToList();
+
+    public override List<BundleInfo> GenerateBundleInfoToCacheList() =>
+        descriptions!.AllBundleInfo.Where(b => b is { IsForceCached: true }).Select(b => b!).ToList();
+
+    public override void ApplyPatch(JToken? node) => ApplyPatch(descriptions!, node);
+}
 
 internal static class BundleFixtures
 {
@@ -136,24 +155,7 @@ public sealed class ContentPathAndDescriptionTests
         Assert.True(fresh.TryGetBundle(5, out _)); // appended before the index existed
     }
 
-    [Fact]
-    public void A_patch_may_not_point_a_local_bundle_outside_the_content_folder()
-    {
-        var a = BundleFixtures.Local(1, "bundles/a");
-        var config = BundleConfiguration.FromInfos(new[] { a });
-        var meta = TowerBundleMetaConfiguration.Create(config);
-        meta.ApplyPatch(JObject.Parse("{\"towers\":{\"data\":[{\"id\":1,\"name\":\"evil\",\"is_local\":true,\"local_path\":\"../../home\"},{\"id\":9,\"name\":\"abs\",\"is_local\":true,\"local_path\":\"/etc\"}]}}"));
-        Assert.Equal("b1", a.Name);
-        Assert.Equal("bundles/a", a.LocalPath);
-        Assert.False(config.TryGetBundle(9, out _));
-
-        meta.ApplyPatch(JObject.Parse("{\"towers\":{\"data\":[{\"id\":1,\"name\":\"good\",\"is_local\":true,\"local_path\":\"bundles/good\",\"is_force_cached\":true}]}}"));
-        Assert.Equal("good", a.Name);
-        Assert.Single(meta.GenerateBundleInfoToCacheList());
-    }
-
-    private static void InternalsPatch(BundleConfiguration config, JToken patch) =>
-        TowerBundleMetaConfiguration.Create(config).ApplyPatch(new JObject { ["towers"] = patch });
+    private static void InternalsPatch(BundleConfiguration config, JToken patch) => FixtureBundleMeta.Create(config).ApplyPatch(patch);
 }
 
 public sealed class BundleFormatTests
@@ -239,7 +241,7 @@ public sealed class BundlerManagerTests : IDisposable
         return manager;
     }
 
-    private static TowerBundleMetaConfiguration Meta(params BundleInfo[] infos) => TowerBundleMetaConfiguration.Create(BundleConfiguration.FromInfos(infos));
+    private static FixtureBundleMeta Meta(params BundleInfo[] infos) => FixtureBundleMeta.Create(BundleConfiguration.FromInfos(infos));
 
     private static List<string> Record(BundlerManager manager)
     {

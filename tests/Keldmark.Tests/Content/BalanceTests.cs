@@ -26,8 +26,8 @@ public sealed class BalanceTests
 
     private static BlueprintCatalogue Units => (BlueprintCatalogue)Content.Value.Units;
 
-    private static HeadlessBattleResult Play(HeadlessBattleRequest request, int seed) =>
-        HeadlessBattle.Play(Config, Units, request, new SeededSource(seed));
+    private static WaveBattleResult Play(WaveBattleRequest request, int seed) =>
+        WaveBattle.Play(Config, Units, request, new SeededSource(seed));
 
     [Theory]
     [InlineData(1)]
@@ -37,7 +37,7 @@ public sealed class BalanceTests
     {
         for (var wave = 1; wave <= 5; wave++)
         {
-            var result = Play(new HeadlessBattleRequest(wave, null, MaxSteps), seed * 100 + wave);
+            var result = Play(new WaveBattleRequest(wave, null, MaxSteps), seed * 100 + wave);
             Assert.True(result.Outcome == FinishBattle.State.Win, $"wave {wave} seed {seed}: {Describe(result)}");
             // With room to spare: the tower keeps most of its health.
             Assert.True(result.TowerHealth >= 0.5f * StartingTowerHealth(), $"wave {wave} seed {seed}: {Describe(result)}");
@@ -50,7 +50,7 @@ public sealed class BalanceTests
     [InlineData(3)]
     public void Without_upgrades_wave_50_is_lost_far_from_a_win(int seed)
     {
-        var result = Play(new HeadlessBattleRequest(Wave, null, MaxSteps), seed);
+        var result = Play(new WaveBattleRequest(Wave, null, MaxSteps), seed);
         Assert.True(result.Outcome == FinishBattle.State.Defeat, Describe(result));
         Assert.True(result.CurrentWaveHealth > 0.5f * result.TotalWaveHealth, Describe(result));
     }
@@ -72,7 +72,7 @@ public sealed class BalanceTests
     [Fact]
     public void The_starting_tower_stands_as_the_content_gives_it()
     {
-        var layout = HeadlessBattle.SlotLayout(Config, 1, Config.data.initTowerLevel);
+        var layout = WaveBattle.SlotLayout(Config, 1, Config.data.initTowerLevel);
         foreach (var unit in Config.collections.unitsInTower)
         {
             var kind = TypesOfSlots.GetTypeByConfigComponents(Units, unit.Id);
@@ -85,16 +85,16 @@ public sealed class BalanceTests
             Assert.Contains(layout, s => s.Type == kind && s.Floor == 1);
         }
 
-        Assert.True(HeadlessBattle.SlotLayout(Config, 100, 20).Count(s => s.Type == TypesOfSlots.Type.Unit)
+        Assert.True(WaveBattle.SlotLayout(Config, 100, 20).Count(s => s.Type == TypesOfSlots.Type.Unit)
             > layout.Count(s => s.Type == TypesOfSlots.Type.Unit));
-        Assert.Contains(HeadlessBattle.SlotLayout(Config, 1, 20), s => s.Type == TypesOfSlots.Type.Module && s.Origin == SlotBuilderType.TowerSlots);
+        Assert.Contains(WaveBattle.SlotLayout(Config, 1, 20), s => s.Type == TypesOfSlots.Type.Module && s.Origin == SlotBuilderType.TowerSlots);
     }
 
     [Fact]
     public void An_upgraded_tower_is_played_at_its_levels_and_a_wrong_placement_is_refused()
     {
         var main = Config.data.playerTowerMainBase;
-        var upgraded = new HeadlessBattleRequest(5, null, 60 * 60)
+        var upgraded = new WaveBattleRequest(5, null, 60 * 60)
         {
             TowerLevel = 4,
             UnitLevels = new Dictionary<int, int> { [1] = 10 },
@@ -105,28 +105,28 @@ public sealed class BalanceTests
         Assert.True(result.TowerHealth <= main.hp + 3 * main.hpLevelFactor && result.TowerHealth > main.hp, Describe(result));
         Assert.True(result.DamageByUnits.ContainsKey(2), Describe(result));
         // The stronger tower ends the same wave sooner.
-        var plain = Play(new HeadlessBattleRequest(5, null, 60 * 60), 1);
+        var plain = Play(new WaveBattleRequest(5, null, 60 * 60), 1);
         Assert.True(result.Steps < plain.Steps, Describe(result) + " | " + Describe(plain));
 
         // A taken cell, a cell the tower does not have and a unit the content lacks are refused by name.
         // A module fits only a module slot of its type: at tower level 6 cell 0 takes the Ballista (Down), cell 1 the Catapult (Middle).
-        Assert.Equal(FinishBattle.State.Win, Play(new HeadlessBattleRequest(2, null, 60 * 60)
+        Assert.Equal(FinishBattle.State.Win, Play(new WaveBattleRequest(2, null, 60 * 60)
         {
             TowerLevel = 6,
             ExtraUnits = [new TowerUnitPlacement(40, 0, 1), new TowerUnitPlacement(41, 1, 1)],
         }, 1).Outcome);
-        Assert.Throws<ArgumentException>(() => Play(new HeadlessBattleRequest(1, null, 60) { TowerLevel = 6, ExtraUnits = [new TowerUnitPlacement(41, 0, 1)] }, 1));
+        Assert.Throws<ArgumentException>(() => Play(new WaveBattleRequest(1, null, 60) { TowerLevel = 6, ExtraUnits = [new TowerUnitPlacement(41, 0, 1)] }, 1));
 
         foreach (var wrong in new[] { new TowerUnitPlacement(2, 10, 1), new TowerUnitPlacement(2, 99, 1), new TowerUnitPlacement(9999, 12, 1) })
         {
-            var error = Assert.Throws<ArgumentException>(() => Play(new HeadlessBattleRequest(1, null, 60) { ExtraUnits = [wrong] }, 1));
+            var error = Assert.Throws<ArgumentException>(() => Play(new WaveBattleRequest(1, null, 60) { ExtraUnits = [wrong] }, 1));
             Assert.Contains(wrong.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), error.Message);
         }
     }
 
     private static float StartingTowerHealth() => Config.data.playerTowerMainBase.hp + (Math.Max(1, Config.data.initTowerLevel) - 1) * Config.data.playerTowerMainBase.hpLevelFactor;
 
-    private static string Describe(HeadlessBattleResult r) =>
+    private static string Describe(WaveBattleResult r) =>
         $"{r.Outcome} after {r.Steps} steps, kills {r.Kills}, wave health {r.CurrentWaveHealth:0}/{r.TotalWaveHealth:0}, tower health {r.TowerHealth:0}, damage "
         + string.Join(" ", r.DamageByUnits.OrderBy(e => e.Key).Select(e => $"{e.Key}:{e.Value:0}"));
 
@@ -164,7 +164,7 @@ public sealed class BalanceTests
 
         public double Crystals { get; private set; }
 
-        public HeadlessBattleRequest Request(int wave) => new(wave, null, MaxSteps)
+        public WaveBattleRequest Request(int wave) => new(wave, null, MaxSteps)
         {
             TowerLevel = towerLevel,
             UnitLevels = new Dictionary<int, int>(levels),
@@ -184,7 +184,7 @@ public sealed class BalanceTests
                 var tries = 0;
                 while (true)
                 {
-                    var result = HeadlessBattle.Play(configuration, units, Request(wave), new SeededSource(seed * 1000 + wave + 7919 * tries));
+                    var result = WaveBattle.Play(configuration, units, Request(wave), new SeededSource(seed * 1000 + wave + 7919 * tries));
                     Gold += result.Gold;
                     Crystals += result.Crystals;
                     if (result.Outcome == FinishBattle.State.Win)
@@ -268,7 +268,7 @@ public sealed class BalanceTests
 
         private void Place(int wave)
         {
-            var layout = HeadlessBattle.SlotLayout(configuration, wave, towerLevel);
+            var layout = WaveBattle.SlotLayout(configuration, wave, towerLevel);
             var taken = new HashSet<(TypesOfSlots.Type, int)>();
             foreach (var unit in configuration.collections.unitsInTower)
             {

@@ -33,7 +33,7 @@ public sealed class DeterminismTests
     [MemberData(nameof(Battles))]
     public void A_seeded_battle_gives_the_same_result_every_time(int wave, int towerLevel, int unitLevel, int seed)
     {
-        var request = new HeadlessBattleRequest(wave, null, MaxSteps)
+        var request = new WaveBattleRequest(wave, null, MaxSteps)
         {
             TowerLevel = towerLevel,
             UnitLevels = new Dictionary<int, int> { [1] = unitLevel, [10] = unitLevel },
@@ -48,10 +48,10 @@ public sealed class DeterminismTests
         }
     }
 
-    private static HeadlessBattleResult Play(HeadlessBattleRequest request, int seed) =>
-        HeadlessBattle.Play(Content.Value.Config, Content.Value.Units, request, new SeededSource(seed));
+    private static WaveBattleResult Play(WaveBattleRequest request, int seed) =>
+        WaveBattle.Play(Content.Value.Config, Content.Value.Units, request, new SeededSource(seed));
 
-    private static string Describe(HeadlessBattleResult r)
+    private static string Describe(WaveBattleResult r)
     {
         var c = CultureInfo.InvariantCulture;
         return string.Join(" ", r.Outcome?.ToString() ?? "unfinished", "steps " + r.Steps.ToString(c), "kills " + r.Kills.ToString(c),

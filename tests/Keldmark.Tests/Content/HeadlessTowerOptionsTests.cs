@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Debug;
+using Halvorn.Keldmark.Game;
 
 namespace Halvorn.Keldmark.Tests.Content;
 
@@ -10,14 +11,14 @@ public sealed class HeadlessTowerOptionsTests
     {
         var args = new[] { "--headless", "--battle", "wave:50", "--tower-level", "8", "--unit-level", "1:23", "--add-unit", "2:12:19",
             "--unit-level", "10:21", "--add-unit", "30:10:16", "--seed", "3" };
-        var request = HeadlessBattle.TakeOption(ref args)!;
+        var request = WaveBattleOption.TakeOption(ref args)!;
         Assert.Equal(["--headless", "--seed", "3"], args);
         Assert.Equal(8, request.TowerLevel);
         Assert.Equal(new Dictionary<int, int> { [1] = 23, [10] = 21 }, request.UnitLevels);
         Assert.Equal([new TowerUnitPlacement(2, 12, 19), new TowerUnitPlacement(30, 10, 16)], request.ExtraUnits);
 
         var plain = new[] { "--battle", "wave:1" };
-        var starting = HeadlessBattle.TakeOption(ref plain)!;
+        var starting = WaveBattleOption.TakeOption(ref plain)!;
         Assert.Null(starting.TowerLevel);
         Assert.Null(starting.UnitLevels);
         Assert.Null(starting.ExtraUnits);
@@ -35,7 +36,7 @@ public sealed class HeadlessTowerOptionsTests
     public void A_tower_option_that_is_not_understood_is_refused_naming_it(string option, string value)
     {
         var args = new[] { "--battle", "wave:1", option, value };
-        var e = Assert.Throws<ArgumentException>(() => HeadlessBattle.TakeOption(ref args));
+        var e = Assert.Throws<ArgumentException>(() => WaveBattleOption.TakeOption(ref args));
         Assert.StartsWith(option, e.Message, StringComparison.Ordinal);
     }
 }

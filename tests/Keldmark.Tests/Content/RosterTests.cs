@@ -31,9 +31,9 @@ public sealed class RosterTests
     {
         var kind = TypesOfSlots.GetTypeByConfigComponents(Units, id);
         var moduleType = (int)(Units.GetObjectComponent<Module>(id, 1)?.typeOfModule ?? 0);
-        var slot = HeadlessBattle.SlotLayout(Config, 12, towerLevel)
+        var slot = WaveBattle.SlotLayout(Config, 12, towerLevel)
             .First(s => s.Type == kind && !(kind == TypesOfSlots.Type.Unit && s.Cell is 10 or 11) && (kind != TypesOfSlots.Type.Module || s.ModuleType == moduleType));
-        var result = HeadlessBattle.Play(Config, Units, new HeadlessBattleRequest(12, null, 60 * 60 * 4)
+        var result = WaveBattle.Play(Config, Units, new WaveBattleRequest(12, null, 60 * 60 * 4)
         {
             TowerLevel = towerLevel,
             ExtraUnits = [new TowerUnitPlacement(id, slot.Cell, 10)],

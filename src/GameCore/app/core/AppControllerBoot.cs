@@ -9,7 +9,6 @@ using Halvorn.GameCore.Features;
 using Halvorn.GameCore.Features.Localization;
 using Halvorn.GameCore.Features.Localization.Fragments;
 using Halvorn.GameCore.Features.Settings;
-using Halvorn.Keldmark.Configuration;
 using Halvorn.Localization;
 using Newtonsoft.Json;
 
@@ -30,9 +29,10 @@ public static class AppControllerBoot
 
     /// <summary>
     /// Builds the core scene in the active scene and starts the chain with <typeparamref name="TController"/>
-    /// (the chain starts on the controller's first frame). The game layer calls this once from its first scene.
+    /// (the chain starts on the controller's first frame). The game layer calls this once from its first scene and
+    /// gives its bundle descriptions through <paramref name="bundles"/> (none: no bundles).
     /// </summary>
-    public static CoreScene StartCoreChain<TController>(GCConfig? config = null)
+    public static CoreScene StartCoreChain<TController>(GCConfig? config = null, Func<BundleMetaConfiguration?>? bundles = null)
         where TController : AppController, new()
     {
         InstallLocalizationSources();
@@ -49,7 +49,7 @@ public static class AppControllerBoot
         var bundlerObject = new GameObject("BundlerManager");
         bundlerObject.SetActive(false);
         var bundler = bundlerObject.AddComponent<BundlerManager>();
-        bundler.configuration = LoadBundleConfiguration();
+        bundler.configuration = LoadBundleConfiguration(bundles);
         bundlerObject.SetActive(true);
 
         var controllerObject = new GameObject("AppController");
@@ -60,8 +60,8 @@ public static class AppControllerBoot
         return new CoreScene(core, bundler, controller);
     }
 
-    /// <summary>Starts the chain with the stand-in game controller (until the game brings its own).</summary>
-    public static CoreScene StartCoreChain() => StartCoreChain<BootAppController>();
+    /// <summary>Starts the chain with the core's own game controller, whose game needs no loading.</summary>
+    public static CoreScene StartCoreChain(Func<BundleMetaConfiguration?>? bundles = null) => StartCoreChain<BootAppController>(bundles: bundles);
 
     /// <summary>The configuration of the features that are built and work offline: alerts and localisation.</summary>
     public static GCConfig CreateDefaultConfig() => new()
@@ -142,11 +142,11 @@ public static class AppControllerBoot
         }
     }
 
-    private static TowerBundleMetaConfiguration? LoadBundleConfiguration()
+    private static BundleMetaConfiguration? LoadBundleConfiguration(Func<BundleMetaConfiguration?>? bundles)
     {
         try
         {
-            return TowerBundleMetaConfiguration.LoadFromContent();
+            return bundles?.Invoke();
         }
         catch (JsonException e)
         {
@@ -156,12 +156,12 @@ public static class AppControllerBoot
     }
 }
 
-/// <summary>The game controller used until the game brings its own: its game needs no loading.</summary>
+/// <summary>The core's own game controller, for a start-up without the game's: its game needs no loading.</summary>
 public sealed class BootAppController : AppController
 {
     protected override void InitGame(Block<IGameAdapter?> onSuccess, FailBlock onFail)
     {
-        Logger.Log(kLogTag, "InitGame (no game model yet)");
+        Logger.Log(kLogTag, "InitGame (the core's own game: nothing to load)");
         onSuccess(new BootGameAdapter());
     }
 

@@ -3,6 +3,7 @@ using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.DependencyInjection;
 using Halvorn.GameCore;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.StandIn;
 using Halvorn.Keldmark.UI;
 
@@ -102,7 +103,7 @@ public static class BootScenes
 
     private static void BuildCore()
     {
-        var core = AppControllerBoot.StartCoreChain<CoreSceneController>();
+        var core = AppControllerBoot.StartCoreChain<CoreSceneController>(bundles: () => TowerBundleMetaConfiguration.LoadFromContent());
         SceneTags.Mark(core.Controller.gameObject, AppCore.coreControllerTag);
         var loader = new GameObject("SceneLoader").AddComponent<SceneLoaderBehaviour>();
         loader.scenes = SceneList;

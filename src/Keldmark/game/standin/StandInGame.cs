@@ -3,7 +3,6 @@ using Halvorn.Engine;
 using Halvorn.GameCore;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Game.StandIn;
@@ -102,7 +101,7 @@ public sealed class StandInGame
         foreach (var p in saved)
         {
             var kind = StandInProgress.SlotKind(Units, p.Id);
-            var fits = kind != null && HeadlessBattle.SlotLayout(Configuration, Progress.WaveLevel, Progress.TowerLevel).Exists(s =>
+            var fits = kind != null && WaveBattle.SlotLayout(Configuration, Progress.WaveLevel, Progress.TowerLevel).Exists(s =>
                 s.Cell == p.Cell && s.Takes(kind.Value, StandInProgress.ModuleType(Units, p.Id)));
             if (fits && !Taken(kind!.Value, p.Cell))
             {
@@ -122,10 +121,10 @@ public sealed class StandInGame
     public StandInProgress Progress { get; }
 
     /// <summary>The battle being fought; none between battles.</summary>
-    public HeadlessBattle.Session? Battle { get; private set; }
+    public WaveBattle.Session? Battle { get; private set; }
 
     /// <summary>How the last battle ended; none before the first.</summary>
-    public HeadlessBattleResult? LastResult { get; private set; }
+    public WaveBattleResult? LastResult { get; private set; }
 
     /// <summary>The wave the last battle was fought on.</summary>
     public int LastWave { get; private set; }
@@ -161,7 +160,7 @@ public sealed class StandInGame
 
         try
         {
-            Battle = HeadlessBattle.Begin(Configuration, Units, Progress.Request(MaxSteps), random);
+            Battle = WaveBattle.Begin(Configuration, Units, Progress.Request(MaxSteps), random);
             StartError = null;
             return true;
         }
@@ -197,7 +196,7 @@ public sealed class StandInGame
     /// Settles a battle: the gold it brought is kept either way (as kills pay at once); a win adds the wave reward and
     /// its unit and raises the wave level (the last wave is played again); a defeat keeps the wave.
     /// </summary>
-    private void Settle(HeadlessBattleResult result)
+    private void Settle(WaveBattleResult result)
     {
         Battle = null;
         LastResult = result;
@@ -291,7 +290,7 @@ public sealed class StandInGame
         }
 
         var moduleType = StandInProgress.ModuleType(Units, id);
-        foreach (var slot in HeadlessBattle.SlotLayout(Configuration, Progress.WaveLevel, Progress.TowerLevel))
+        foreach (var slot in WaveBattle.SlotLayout(Configuration, Progress.WaveLevel, Progress.TowerLevel))
         {
             if (!slot.Takes(kind, moduleType) || Taken(kind, slot.Cell))
             {

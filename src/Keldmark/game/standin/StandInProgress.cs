@@ -1,7 +1,6 @@
 using System.Globalization;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
 using Newtonsoft.Json;
@@ -81,7 +80,7 @@ public sealed class StandInProgress
     }
 
     /// <summary>The battle request of the tower as it stands, for wave <see cref="WaveLevel"/>.</summary>
-    public HeadlessBattleRequest Request(int maxSteps) => new(WaveLevel, null, maxSteps)
+    public WaveBattleRequest Request(int maxSteps) => new(WaveLevel, null, maxSteps)
     {
         TowerLevel = TowerLevel,
         UnitLevels = new Dictionary<int, int>(unitLevels),

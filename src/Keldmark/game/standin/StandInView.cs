@@ -5,7 +5,6 @@ using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Keldmark.UI;
@@ -39,7 +38,7 @@ public sealed class StandInView
 
     private readonly StandInGame game;
     private readonly List<Button> buttons = new();
-    private readonly List<HeadlessBattle.SlotPlace> layout = new();
+    private readonly List<WaveBattle.SlotPlace> layout = new();
     private readonly List<bool> occupied = new();
     private readonly Dictionary<int, string> names = new();
     private readonly Text waveText = new("Wave ");
@@ -48,7 +47,7 @@ public sealed class StandInView
     private readonly Text battleGoldText = new("+", " gold");
     private readonly Text towerHealthText = new("Tower ");
     private readonly Text waveHealthText = new("Wave left ");
-    private HeadlessBattle.Session? filteredSession;
+    private WaveBattle.Session? filteredSession;
     private EcsFilter<Missile>? missiles;
     private string resultLine = string.Empty;
     private bool dirty = true;
@@ -127,7 +126,7 @@ public sealed class StandInView
 
         var data = game.Configuration.data;
         var battle = game.Battle;
-        var floors = battle != null ? battle.World.GameState!.floors.Count : HeadlessBattle.OpenedFloors(data, game.Progress.WaveLevel);
+        var floors = battle != null ? battle.World.GameState!.floors.Count : WaveBattle.OpenedFloors(data, game.Progress.WaveLevel);
         var map = Map.For(data, floors, width, HudHeight, height * PanelTop);
 
         g.FillRectGradient(0, HudHeight, width, map.Bottom - HudHeight, Palette.SkyTop, Palette.SkyBottom);
@@ -189,7 +188,7 @@ public sealed class StandInView
         }
     }
 
-    private bool IsOccupied(HeadlessBattle.SlotPlace slot)
+    private bool IsOccupied(WaveBattle.SlotPlace slot)
     {
         foreach (var unit in game.Configuration.collections.unitsInTower)
         {
@@ -211,7 +210,7 @@ public sealed class StandInView
         return false;
     }
 
-    private void DrawBattle(IDrawContext g, Map map, HeadlessBattle.Session battle)
+    private void DrawBattle(IDrawContext g, Map map, WaveBattle.Session battle)
     {
         var world = battle.World;
         var state = world.GameState!;
@@ -275,7 +274,7 @@ public sealed class StandInView
         }
     }
 
-    private void DrawHud(IDrawContext g, HeadlessBattle.Session? battle)
+    private void DrawHud(IDrawContext g, WaveBattle.Session? battle)
     {
         g.FillRect(0, 0, width, HudHeight, Palette.PanelDark);
         g.FillRect(0, HudHeight - 4, width, 4, Palette.PanelDarkShade);
@@ -287,7 +286,7 @@ public sealed class StandInView
         g.DrawText(gold, width - 14 - g.MeasureText(gold, size), 20, size, Palette.Gold);
     }
 
-    private void DrawPanel(IDrawContext g, HeadlessBattle.Session? battle)
+    private void DrawPanel(IDrawContext g, WaveBattle.Session? battle)
     {
         var top = height * PanelTop;
         g.FillRect(0, top, width, height - top, Palette.Panel);
@@ -339,7 +338,7 @@ public sealed class StandInView
         var progress = game.Progress;
         buttons.Clear();
         layout.Clear();
-        layout.AddRange(HeadlessBattle.SlotLayout(game.Configuration, progress.WaveLevel, progress.TowerLevel));
+        layout.AddRange(WaveBattle.SlotLayout(game.Configuration, progress.WaveLevel, progress.TowerLevel));
         occupied.Clear();
         foreach (var slot in layout)
         {

@@ -42,8 +42,8 @@ public sealed class HeadlessBattleTests
         }
     }
 
-    private static HeadlessBattleResult Play(int wave, float? towerHealth, int seed) =>
-        HeadlessBattle.Play(Content.Value.Config, Content.Value.Units, new HeadlessBattleRequest(wave, towerHealth, 60 * 60 * 5),
+    private static WaveBattleResult Play(int wave, float? towerHealth, int seed) =>
+        WaveBattle.Play(Content.Value.Config, Content.Value.Units, new WaveBattleRequest(wave, towerHealth, 60 * 60 * 5),
             new SeededSource(seed));
 
     [Fact]
@@ -52,7 +52,7 @@ public sealed class HeadlessBattleTests
         var units = Content.Value.Units;
         Assert.NotNull(units.GetObjectComponent<Health>(1, 1));
         Assert.True(units.DoesThisUnitHaveComponent<RoadUnit>(3, 1));
-        Assert.True(units.DoesThisUnitHaveComponent<TowerUnit>(HeadlessBattle.DefenderId, 1));
+        Assert.True(units.DoesThisUnitHaveComponent<TowerUnit>(WaveBattle.DefenderId, 1));
     }
 
     [Fact]
@@ -60,11 +60,11 @@ public sealed class HeadlessBattleTests
     {
         var win = Play(3, null, 7);
         var output = new StringWriter();
-        HeadlessBattle.Write(new HeadlessBattleRequest(3, null, 0), win, output);
+        WaveBattleOption.Write(new WaveBattleRequest(3, null, 0), win, output);
         Assert.True(win.Outcome == FinishBattle.State.Win, output.ToString());
         Assert.True(win.Kills > 0 && win.Gold > 0 && win.Experience > 0, output.ToString());
         Assert.Equal(0, win.CurrentWaveHealth);
-        Assert.True(win.DamageByUnits[HeadlessBattle.DefenderId] >= win.TotalWaveHealth);
+        Assert.True(win.DamageByUnits[WaveBattle.DefenderId] >= win.TotalWaveHealth);
 
         var defeat = Play(3, 5, 7);
         Assert.Equal(FinishBattle.State.Defeat, defeat.Outcome);
@@ -81,7 +81,7 @@ public sealed class HeadlessBattleTests
 
 internal static class ResultText
 {
-    public static string ToStringWithoutMaps(this HeadlessBattleResult r) =>
+    public static string ToStringWithoutMaps(this WaveBattleResult r) =>
         $"{r.Outcome} {r.Steps} {r.Kills} {r.Gold} {r.Crystals} {r.Experience} {r.CurrentWaveHealth} {r.TotalWaveHealth} {r.TowerHealth} "
         + string.Join(",", r.DamageByUnits.OrderBy(e => e.Key).Select(e => $"{e.Key}:{e.Value}"));
 }

@@ -78,7 +78,7 @@ public class HeadlessViewTests
     [InlineData(new[] { "--battle", "wave:1", "--tower-health", "5" }, 1, 5f)]
     public void The_battle_options_are_taken_out_of_the_command_line(string[] args, int wave, float? health)
     {
-        var request = HeadlessBattle.TakeOption(ref args);
+        var request = WaveBattleOption.TakeOption(ref args);
         Assert.Equal((wave, health), (request!.Wave, request.TowerHealth));
         Assert.DoesNotContain("--battle", args);
         Assert.DoesNotContain("--tower-health", args);
@@ -91,7 +91,7 @@ public class HeadlessViewTests
     public void An_unknown_battle_is_refused_with_a_message(string battleText)
     {
         var args = new[] { "--battle", battleText };
-        var e = Assert.Throws<ArgumentException>(() => HeadlessBattle.TakeOption(ref args));
+        var e = Assert.Throws<ArgumentException>(() => WaveBattleOption.TakeOption(ref args));
         Assert.Contains(battleText, e.Message, StringComparison.Ordinal);
     }
 
@@ -102,6 +102,6 @@ public class HeadlessViewTests
     public void A_tower_health_that_is_not_a_positive_number_is_refused(string value)
     {
         var args = new[] { "--battle", "wave:1", "--tower-health", value };
-        Assert.Throws<ArgumentException>(() => HeadlessBattle.TakeOption(ref args));
+        Assert.Throws<ArgumentException>(() => WaveBattleOption.TakeOption(ref args));
     }
 }

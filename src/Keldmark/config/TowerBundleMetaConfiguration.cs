@@ -3,7 +3,7 @@ using Halvorn.GameCore.Assets;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Keldmark.Configuration;
+namespace Halvorn.Keldmark.Config;
 
 /// <summary>
 /// The game's bundle meta-configuration: one configuration of descriptions, patched through the remote

@@ -4,7 +4,6 @@ using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Keldmark.Model.Core;
@@ -12,13 +11,13 @@ using Halvorn.Types;
 using Floor = Halvorn.Components.Floor;
 using Position = Halvorn.Components.Position;
 
-namespace Halvorn.Keldmark.Debug;
+namespace Halvorn.Keldmark.Game;
 
 /// <summary>
-/// What <c>--battle</c> asks for. <see cref="TowerLevel"/>, <see cref="UnitLevels"/> and <see cref="ExtraUnits"/> play an
+/// One wave battle of a new player's tower. <see cref="TowerLevel"/>, <see cref="UnitLevels"/> and <see cref="ExtraUnits"/> play an
 /// upgraded tower: the tower's level, the levels of its units by unit id, and units placed beside the starting ones.
 /// </summary>
-public sealed record HeadlessBattleRequest(int Wave, float? TowerHealth, int MaxSteps)
+public sealed record WaveBattleRequest(int Wave, float? TowerHealth, int MaxSteps)
 {
     /// <summary>The tower's level; none means the content's starting level.</summary>
     public int? TowerLevel { get; init; }
@@ -33,28 +32,20 @@ public sealed record HeadlessBattleRequest(int Wave, float? TowerHealth, int Max
 /// <summary>A unit standing in the tower: its id, the runtime cell of its slot and its level.</summary>
 public sealed record TowerUnitPlacement(int Id, int Cell, int Level);
 
-/// <summary>How a headless battle ended.</summary>
-public sealed record HeadlessBattleResult(
+/// <summary>How a wave battle ended.</summary>
+public sealed record WaveBattleResult(
     FinishBattle.State? Outcome, int Steps, int Kills, double Gold, double Crystals, long Experience,
     IReadOnlyDictionary<int, double> DamageByUnits, float CurrentWaveHealth, float TotalWaveHealth, float TowerHealth);
 
 /// <summary>
-/// The headless host's <c>--battle wave:N</c>: plays one wave battle of the loaded content to its end on a world of its
-/// own, with the headless battle view in the place of the views, and prints the result. <c>--tower-health H</c> sets the
-/// player's tower health (to play a weakened tower); <c>--tower-level N</c>, <c>--unit-level ID:LEVEL</c> and
-/// <c>--add-unit ID:CELL:LEVEL</c> (both repeatable) play an upgraded tower.
+/// Plays one wave battle of the loaded content on a world of its own, with the headless battle view in the place of the
+/// views: the world scene's stand-in game and the <c>--battle</c> option run their battles through it.
 /// The tower is the one a new player has: the tower level's record and health ("player_tower_main"), the floors that
 /// the wave opens ("opening_floors_from_waves"), the slots of "floor_slots" and the tower record's module slots, and the
 /// starting units of "units_in_tower" in their cells. Content without starting units gets a single tower defender.
 /// </summary>
-public static class HeadlessBattle
+public static class WaveBattle
 {
-    public const string Option = "--battle";
-    public const string TowerHealthOption = "--tower-health";
-    public const string TowerLevelOption = "--tower-level";
-    public const string UnitLevelOption = "--unit-level";
-    public const string AddUnitOption = "--add-unit";
-
     /// <summary>The player's tower health when none is given.</summary>
     public const float DefaultTowerHealth = 300;
 
@@ -64,146 +55,8 @@ public static class HeadlessBattle
     /// <summary>Where enemies enter the floor (the floor view's spawn point).</summary>
     public static readonly Float2 FloorSpawnPoint = new(20, 0);
 
-    /// <summary>Takes <c>--battle</c> and <c>--tower-health</c> out of <paramref name="args"/>; none when not given.</summary>
-    /// <exception cref="ArgumentException">The battle or the health is not understood.</exception>
-    public static HeadlessBattleRequest? TakeOption(ref string[] args)
-    {
-        var list = args.ToList();
-        var at = list.IndexOf(Option);
-        if (at < 0)
-        {
-            return null;
-        }
-
-        if (at + 1 >= list.Count)
-        {
-            throw new ArgumentException(Option + " needs a battle such as wave:1");
-        }
-
-        var battleText = list[at + 1];
-        list.RemoveRange(at, 2);
-        if (!battleText.StartsWith("wave:", StringComparison.Ordinal)
-            || !int.TryParse(battleText.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out var wave) || wave < 1)
-        {
-            throw new ArgumentException("Keldmark: unknown battle '" + battleText + "'; only wave:N (N >= 1) can be started headless so far");
-        }
-
-        float? towerHealth = null;
-        var h = list.IndexOf(TowerHealthOption);
-        if (h >= 0)
-        {
-            if (h + 1 >= list.Count || !float.TryParse(list[h + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var value)
-                || !(value > 0) || float.IsInfinity(value))
-            {
-                throw new ArgumentException(TowerHealthOption + " needs a positive number");
-            }
-
-            towerHealth = value;
-            list.RemoveRange(h, 2);
-        }
-
-        int? towerLevel = null;
-        var t = list.IndexOf(TowerLevelOption);
-        if (t >= 0)
-        {
-            if (t + 1 >= list.Count || !int.TryParse(list[t + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level < 1)
-            {
-                throw new ArgumentException(TowerLevelOption + " needs a level of 1 or more");
-            }
-
-            towerLevel = level;
-            list.RemoveRange(t, 2);
-        }
-
-        var unitLevels = new Dictionary<int, int>();
-        foreach (var numbers in TakeRepeated(list, UnitLevelOption, 2, "ID:LEVEL"))
-        {
-            unitLevels[numbers[0]] = numbers[1];
-        }
-
-        var extra = new List<TowerUnitPlacement>();
-        foreach (var numbers in TakeRepeated(list, AddUnitOption, 3, "ID:CELL:LEVEL"))
-        {
-            extra.Add(new TowerUnitPlacement(numbers[0], numbers[1], numbers[2]));
-        }
-
-        args = list.ToArray();
-        return new HeadlessBattleRequest(wave, towerHealth, 60 * 60 * 10)
-        {
-            TowerLevel = towerLevel,
-            UnitLevels = unitLevels.Count > 0 ? unitLevels : null,
-            ExtraUnits = extra.Count > 0 ? extra : null,
-        };
-    }
-
-    /// <summary>Takes every "<paramref name="option"/> A:B[:C]" out of <paramref name="list"/>: whole numbers, the last (a level) at least 1.</summary>
-    private static List<int[]> TakeRepeated(List<string> list, string option, int count, string form)
-    {
-        var result = new List<int[]>();
-        for (var at = list.IndexOf(option); at >= 0; at = list.IndexOf(option))
-        {
-            var parts = at + 1 < list.Count ? list[at + 1].Split(':') : [];
-            var numbers = new int[count];
-            var valid = parts.Length == count;
-            for (var i = 0; valid && i < count; i++)
-            {
-                valid = int.TryParse(parts[i], NumberStyles.None, CultureInfo.InvariantCulture, out numbers[i]);
-            }
-
-            if (!valid || numbers[^1] < 1)
-            {
-                throw new ArgumentException(option + " needs " + form + " (whole numbers, the level 1 or more)");
-            }
-
-            result.Add(numbers);
-            list.RemoveRange(at, 2);
-        }
-
-        return result;
-    }
-
-    /// <summary>Plays the battle and writes its result; 0 when it ended in a win or a defeat, 1 otherwise, 2 when it cannot start.</summary>
-    public static int Run(GameController controller, HeadlessBattleRequest request, TextWriter output)
-    {
-        var configuration = controller.GameConfiguration ?? throw new InvalidOperationException("The game has no configuration.");
-        // The headless boot reads no catalogue asset: the battle then reads the content folder's blueprints itself.
-        var units = controller.UnitsConfig ?? Battle.Units.BlueprintCatalogue.LoadFile(Halvorn.Engine.GameHost.Current.Paths.ContentPath);
-        HeadlessBattleResult result;
-        try
-        {
-            result = Play(configuration, units, request, Halvorn.Common.Utils.RandomSources.Engine);
-        }
-        catch (ArgumentException e)
-        {
-            // A wave or a tower the content cannot give: said plainly, not thrown at the host.
-            output.WriteLine("battle wave:" + request.Wave.ToString(CultureInfo.InvariantCulture) + " cannot start: " + e.Message);
-            return 2;
-        }
-
-        Write(request, result, output);
-        return result.Outcome is FinishBattle.State.Win or FinishBattle.State.Defeat ? 0 : 1;
-    }
-
-    public static void Write(HeadlessBattleRequest request, HeadlessBattleResult result, TextWriter output)
-    {
-        var c = CultureInfo.InvariantCulture;
-        output.WriteLine("battle wave:" + request.Wave.ToString(c) + " result: " + (result.Outcome?.ToString() ?? "unfinished"));
-        output.WriteLine("steps: " + result.Steps.ToString(c));
-        output.WriteLine("kills: " + result.Kills.ToString(c));
-        output.WriteLine("gold: " + result.Gold.ToString("0.##", c));
-        output.WriteLine("crystals: " + result.Crystals.ToString("0.##", c));
-        output.WriteLine("experience: " + result.Experience.ToString(c));
-        foreach (var entry in result.DamageByUnits.OrderBy(e => e.Key))
-        {
-            output.WriteLine("damage by unit " + entry.Key.ToString(c) + ": " + entry.Value.ToString("0.##", c));
-        }
-
-        output.WriteLine("wave health: " + result.CurrentWaveHealth.ToString("0.##", c) + " / " + result.TotalWaveHealth.ToString("0.##", c));
-        output.WriteLine("tower health: " + result.TowerHealth.ToString("0.##", c));
-    }
-
-    /// <summary>Plays one wave battle at 1/60 s a step until it finishes or <see cref="HeadlessBattleRequest.MaxSteps"/> pass.</summary>
-    public static HeadlessBattleResult Play(GameConfiguration configuration, IUnitsConfig? units, HeadlessBattleRequest request,
+    /// <summary>Plays one wave battle at 1/60 s a step until it finishes or <see cref="WaveBattleRequest.MaxSteps"/> pass.</summary>
+    public static WaveBattleResult Play(GameConfiguration configuration, IUnitsConfig? units, WaveBattleRequest request,
         Halvorn.Common.Utils.IRandomSource random)
     {
         var session = new Session(configuration, units, request, random);
@@ -212,7 +65,7 @@ public static class HeadlessBattle
 
     /// <summary>Sets up the same battle as <see cref="Play"/> and hands it to the caller, who steps it (one step of 1/60 s at a time).</summary>
     /// <exception cref="ArgumentException">The wave or the tower cannot be given by the content.</exception>
-    public static Session Begin(GameConfiguration configuration, IUnitsConfig? units, HeadlessBattleRequest request,
+    public static Session Begin(GameConfiguration configuration, IUnitsConfig? units, WaveBattleRequest request,
         Halvorn.Common.Utils.IRandomSource random) => new(configuration, units, request, random);
 
     /// <summary>One slot of the player's tower: its kind, runtime cell, configured cell, floor, point and, for a module slot, the module type it takes.</summary>
@@ -313,7 +166,7 @@ public static class HeadlessBattle
         private const float Delta = 1f / 60;
         private readonly GameConfiguration configuration;
         private readonly IUnitsConfig? units;
-        private readonly HeadlessBattleRequest request;
+        private readonly WaveBattleRequest request;
         private readonly GameWorld world;
         private readonly BattleManager manager;
         private readonly HeadlessBattleView view;
@@ -323,7 +176,7 @@ public static class HeadlessBattle
         private readonly Dictionary<int, int> moduleTypes = new();
         private float secondClock;
 
-        internal Session(GameConfiguration configuration, IUnitsConfig? units, HeadlessBattleRequest request, Halvorn.Common.Utils.IRandomSource random)
+        internal Session(GameConfiguration configuration, IUnitsConfig? units, WaveBattleRequest request, Halvorn.Common.Utils.IRandomSource random)
         {
             this.configuration = configuration;
             this.units = units;
@@ -349,7 +202,7 @@ public static class HeadlessBattle
         /// <summary>How the battle ended; none while it goes on.</summary>
         public FinishBattle.State? Outcome => world.GetComponent<FinishBattle>(Battle.eId)?.state;
 
-        public HeadlessBattleResult Play()
+        public WaveBattleResult Play()
         {
             FinishBattle? finish = null;
             while (Steps < request.MaxSteps && finish == null)
@@ -362,10 +215,10 @@ public static class HeadlessBattle
         }
 
         /// <summary>The battle as it stands: its outcome (none while it goes on), steps, takings and health.</summary>
-        public HeadlessBattleResult Result()
+        public WaveBattleResult Result()
         {
             var tower = State.MyArmy!.Tower!;
-            return new HeadlessBattleResult(Outcome, Steps, Battle.killedRoadUnits, Battle.gold, Battle.crystals, Battle.experience,
+            return new WaveBattleResult(Outcome, Steps, Battle.killedRoadUnits, Battle.gold, Battle.crystals, Battle.experience,
                 new Dictionary<int, double>(State.MyArmy.damageByUnits), Battle.currentWaveHealth, Battle.totalWaveHealth,
                 tower.cHealth?.currentHealth ?? 0);
         }

@@ -1,0 +1,158 @@
+using System.Globalization;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Model.Core;
+
+namespace Halvorn.Keldmark.Debug;
+
+/// <summary>
+/// The headless host's <c>--battle wave:N</c>: plays one wave battle of the loaded content to its end and prints the
+/// result. <c>--tower-health H</c> sets the player's tower health (to play a weakened tower); <c>--tower-level N</c>,
+/// <c>--unit-level ID:LEVEL</c> and <c>--add-unit ID:CELL:LEVEL</c> (both repeatable) play an upgraded tower.
+/// </summary>
+public static class WaveBattleOption
+{
+    public const string Option = "--battle";
+    public const string TowerHealthOption = "--tower-health";
+    public const string TowerLevelOption = "--tower-level";
+    public const string UnitLevelOption = "--unit-level";
+    public const string AddUnitOption = "--add-unit";
+
+    /// <summary>Takes <c>--battle</c> and <c>--tower-health</c> out of <paramref name="args"/>; none when not given.</summary>
+    /// <exception cref="ArgumentException">The battle or the health is not understood.</exception>
+    public static WaveBattleRequest? TakeOption(ref string[] args)
+    {
+        var list = args.ToList();
+        var at = list.IndexOf(Option);
+        if (at < 0)
+        {
+            return null;
+        }
+
+        if (at + 1 >= list.Count)
+        {
+            throw new ArgumentException(Option + " needs a battle such as wave:1");
+        }
+
+        var battleText = list[at + 1];
+        list.RemoveRange(at, 2);
+        if (!battleText.StartsWith("wave:", StringComparison.Ordinal)
+            || !int.TryParse(battleText.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out var wave) || wave < 1)
+        {
+            throw new ArgumentException("Keldmark: unknown battle '" + battleText + "'; only wave:N (N >= 1) can be started headless so far");
+        }
+
+        float? towerHealth = null;
+        var h = list.IndexOf(TowerHealthOption);
+        if (h >= 0)
+        {
+            if (h + 1 >= list.Count || !float.TryParse(list[h + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var value)
+                || !(value > 0) || float.IsInfinity(value))
+            {
+                throw new ArgumentException(TowerHealthOption + " needs a positive number");
+            }
+
+            towerHealth = value;
+            list.RemoveRange(h, 2);
+        }
+
+        int? towerLevel = null;
+        var t = list.IndexOf(TowerLevelOption);
+        if (t >= 0)
+        {
+            if (t + 1 >= list.Count || !int.TryParse(list[t + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level < 1)
+            {
+                throw new ArgumentException(TowerLevelOption + " needs a level of 1 or more");
+            }
+
+            towerLevel = level;
+            list.RemoveRange(t, 2);
+        }
+
+        var unitLevels = new Dictionary<int, int>();
+        foreach (var numbers in TakeRepeated(list, UnitLevelOption, 2, "ID:LEVEL"))
+        {
+            unitLevels[numbers[0]] = numbers[1];
+        }
+
+        var extra = new List<TowerUnitPlacement>();
+        foreach (var numbers in TakeRepeated(list, AddUnitOption, 3, "ID:CELL:LEVEL"))
+        {
+            extra.Add(new TowerUnitPlacement(numbers[0], numbers[1], numbers[2]));
+        }
+
+        args = list.ToArray();
+        return new WaveBattleRequest(wave, towerHealth, 60 * 60 * 10)
+        {
+            TowerLevel = towerLevel,
+            UnitLevels = unitLevels.Count > 0 ? unitLevels : null,
+            ExtraUnits = extra.Count > 0 ? extra : null,
+        };
+    }
+
+    /// <summary>Takes every "<paramref name="option"/> A:B[:C]" out of <paramref name="list"/>: whole numbers, the last (a level) at least 1.</summary>
+    private static List<int[]> TakeRepeated(List<string> list, string option, int count, string form)
+    {
+        var result = new List<int[]>();
+        for (var at = list.IndexOf(option); at >= 0; at = list.IndexOf(option))
+        {
+            var parts = at + 1 < list.Count ? list[at + 1].Split(':') : [];
+            var numbers = new int[count];
+            var valid = parts.Length == count;
+            for (var i = 0; valid && i < count; i++)
+            {
+                valid = int.TryParse(parts[i], NumberStyles.None, CultureInfo.InvariantCulture, out numbers[i]);
+            }
+
+            if (!valid || numbers[^1] < 1)
+            {
+                throw new ArgumentException(option + " needs " + form + " (whole numbers, the level 1 or more)");
+            }
+
+            result.Add(numbers);
+            list.RemoveRange(at, 2);
+        }
+
+        return result;
+    }
+
+    /// <summary>Plays the battle and writes its result; 0 when it ended in a win or a defeat, 1 otherwise, 2 when it cannot start.</summary>
+    public static int Run(GameController controller, WaveBattleRequest request, TextWriter output)
+    {
+        var configuration = controller.GameConfiguration ?? throw new InvalidOperationException("The game has no configuration.");
+        // The headless boot reads no catalogue asset: the battle then reads the content folder's blueprints itself.
+        var units = controller.UnitsConfig ?? Battle.Units.BlueprintCatalogue.LoadFile(Halvorn.Engine.GameHost.Current.Paths.ContentPath);
+        WaveBattleResult result;
+        try
+        {
+            result = WaveBattle.Play(configuration, units, request, Halvorn.Common.Utils.RandomSources.Engine);
+        }
+        catch (ArgumentException e)
+        {
+            // A wave or a tower the content cannot give: said plainly, not thrown at the host.
+            output.WriteLine("battle wave:" + request.Wave.ToString(CultureInfo.InvariantCulture) + " cannot start: " + e.Message);
+            return 2;
+        }
+
+        Write(request, result, output);
+        return result.Outcome is FinishBattle.State.Win or FinishBattle.State.Defeat ? 0 : 1;
+    }
+
+    public static void Write(WaveBattleRequest request, WaveBattleResult result, TextWriter output)
+    {
+        var c = CultureInfo.InvariantCulture;
+        output.WriteLine("battle wave:" + request.Wave.ToString(c) + " result: " + (result.Outcome?.ToString() ?? "unfinished"));
+        output.WriteLine("steps: " + result.Steps.ToString(c));
+        output.WriteLine("kills: " + result.Kills.ToString(c));
+        output.WriteLine("gold: " + result.Gold.ToString("0.##", c));
+        output.WriteLine("crystals: " + result.Crystals.ToString("0.##", c));
+        output.WriteLine("experience: " + result.Experience.ToString(c));
+        foreach (var entry in result.DamageByUnits.OrderBy(e => e.Key))
+        {
+            output.WriteLine("damage by unit " + entry.Key.ToString(c) + ": " + entry.Value.ToString("0.##", c));
+        }
+
+        output.WriteLine("wave health: " + result.CurrentWaveHealth.ToString("0.##", c) + " / " + result.TotalWaveHealth.ToString("0.##", c));
+        output.WriteLine("tower health: " + result.TowerHealth.ToString("0.##", c));
+    }
+}

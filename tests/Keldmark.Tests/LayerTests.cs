@@ -1,0 +1,43 @@
+using System.Reflection;
+using System.Text.RegularExpressions;
+using Halvorn.Ecs;
+using Xunit;
+
+namespace Halvorn.Keldmark.Tests;
+
+/// <summary>The layers point one way: the game never uses its debug tools, the core library knows no game.</summary>
+public sealed class LayerTests
+{
+    private static readonly Regex DebugReference = new(@"\bKeldmark\.Debug\b", RegexOptions.Compiled);
+
+    [Fact]
+    public void Game_code_outside_the_debug_folder_never_reaches_into_it()
+    {
+        var game = Path.Combine(GameConfigurationTests.RepositoryFolder(), "src", "Keldmark");
+        var debug = Path.Combine(game, "debug") + Path.DirectorySeparatorChar;
+        var offenders = Directory.EnumerateFiles(game, "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.StartsWith(debug, StringComparison.Ordinal) && !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}"))
+            .Where(f => DebugReference.IsMatch(File.ReadAllText(f)))
+            .Select(f => Path.GetRelativePath(game, f))
+            .ToList();
+        Assert.Empty(offenders);
+    }
+
+    [Fact]
+    public void The_core_library_holds_no_type_of_the_game()
+    {
+        var core = typeof(Halvorn.GameCore.AppControllerBoot).Assembly;
+        var gameTypes = core.GetTypes().Where(t => t.Name.Contains("Tower", StringComparison.Ordinal)).Select(t => t.FullName).ToList();
+        Assert.Empty(gameTypes);
+    }
+
+    [Fact]
+    public void A_world_keeps_no_global_state_a_second_world_could_overwrite()
+    {
+        var statics = typeof(EcsWorld).GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic)
+            .Where(f => !f.IsLiteral && !f.IsInitOnly).Select(f => f.Name)
+            .Concat(typeof(EcsWorld).GetProperties(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic).Select(p => p.Name))
+            .ToList();
+        Assert.Empty(statics);
+    }
+}
