@@ -24,16 +24,16 @@ public class BattleBenchmarks
     public const int Flyer = 110;
     public const int Archer = 1;
 
-    private HeadlessBattle battle = null!;
+    private BattleSandbox battle = null!;
 
     [Params(50, 200, 500)]
     public int RoadUnits { get; set; }
 
     /// <summary>A battle with <paramref name="roadUnits"/> walkers and flyers on the road (two in three walk).</summary>
-    public static HeadlessBattle CreateSteadyBattle(int roadUnits, int seed = 20261226)
+    public static BattleSandbox CreateSteadyBattle(int roadUnits, int seed = 20261226)
     {
-        var (configuration, units) = HeadlessBattle.LoadContent(ContentFolder());
-        var battle = new HeadlessBattle(configuration, units, Floors, seed);
+        var (configuration, units) = BattleSandbox.LoadContent(ContentFolder());
+        var battle = new BattleSandbox(configuration, units, Floors, seed);
         var flyers = roadUnits / 3;
         battle.SetWave((Walker, roadUnits - flyers, 0), (Flyer, flyers, 1));
         for (var floor = 1; floor <= Floors; floor++)

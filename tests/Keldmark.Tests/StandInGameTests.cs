@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Tests;
 public sealed class StandInGameTests
 {
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
-        new(() => global::Halvorn.Keldmark.Battle.HeadlessBattle.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => global::Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private static GameConfiguration Config => Content.Value.Config;
 

@@ -55,7 +55,7 @@ public class AttackAndMissileTests
         Assert.Equal(new Float2(0, 0), move.direction);
     }
 
-    private static HeadlessBattle ArcherBattle(out int archer, params (float x, float y)[] enemies)
+    private static BattleSandbox ArcherBattle(out int archer, params (float x, float y)[] enemies)
     {
         var battle = DefaultContent.Battle(floors: 1);
         archer = battle.AddTowerUnit(DefaultContent.Archer, 1, 0);
@@ -81,7 +81,7 @@ public class AttackAndMissileTests
     [InlineData(4.9f, 0)]
     public void Extra_missiles_of_a_several_missile_attack_scatter_near_the_target_by_the_radius(float radius, int offset)
     {
-        HeadlessBattle battle = null!;
+        BattleSandbox battle = null!;
         EcsFilter<CreateMissile>? requests = null;
         var points = new List<(int target, float dx, float dy)>();
         var registry = BattleSystemRegistry.CreateDefault().Fill("MissileSpawnSystem", _ => new ActionSystem(() =>
@@ -93,7 +93,7 @@ public class AttackAndMissileTests
                 points.Add((r.targetEid, MathF.Abs(r.targetPosition!.x - 10), MathF.Abs(r.targetPosition.y - 1)));
             }
         }));
-        battle = new HeadlessBattle(DefaultContent.Configuration, DefaultContent.Units, 1, 7, registry);
+        battle = new BattleSandbox(DefaultContent.Configuration, DefaultContent.Units, 1, 7, registry);
         var archer = battle.AddTowerUnit(DefaultContent.Archer, 1, 0);
         battle.World.RemoveComponent<LongRangeAttackOnOneTarget>(archer);
         var several = battle.World.AddComponent<LongRangeAttackOnMultipleTargets>(archer);

@@ -14,7 +14,7 @@ public class MovementAndTargetingTests
     private const float Dt = 1f / 60f;
 
     /// <summary>A unit on the road, made by hand: position, range, move, recharge, target.</summary>
-    private static int Walker(HeadlessBattle battle, Army army, Army opposite, float x, float y, int floor, float directionX, float range = 4)
+    private static int Walker(BattleSandbox battle, Army army, Army opposite, float x, float y, int floor, float directionX, float range = 4)
     {
         var world = battle.World;
         var eId = world.NewEntity();

@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Tests.Battle.Road;
 public static class DefaultContent
 {
     private static readonly Lazy<(GameConfiguration configuration, IUnitsConfig units)> Loaded =
-        new(() => HeadlessBattle.LoadContent(GameConfigurationTests.ContentFolder()));
+        new(() => BattleSandbox.LoadContent(GameConfigurationTests.ContentFolder()));
 
     public static GameConfiguration Configuration => Loaded.Value.configuration;
 
@@ -23,7 +23,7 @@ public static class DefaultContent
     public const int Flyer = 102;
     public const int Archer = 110;
 
-    public static HeadlessBattle Battle(int floors = 3, int seed = 7) => new(Configuration, Units, floors, seed);
+    public static BattleSandbox Battle(int floors = 3, int seed = 7) => new(Configuration, Units, floors, seed);
 }
 
 public class RoadBattleTests

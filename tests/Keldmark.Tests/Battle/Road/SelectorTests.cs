@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Tests.Battle.Road;
 
 public class SelectorTests
 {
-    private static RoadUnit Unit(HeadlessBattle battle, Army army, Army opposite, float x, float y, int floor = 1)
+    private static RoadUnit Unit(BattleSandbox battle, Army army, Army opposite, float x, float y, int floor = 1)
     {
         var world = battle.World;
         var eId = world.NewEntity();

@@ -13,14 +13,15 @@ using Position = Halvorn.Components.Position;
 namespace Halvorn.Keldmark.Battle;
 
 /// <summary>
-/// A wave battle without views or meta groups, for tests and the battle benchmark: a tower of floors with the player's
-/// tower on floor 1, tower units in its slots, the enemy wave of the battle state, and a step that does what the game
-/// controller, the destroy system and the views do around the battle manager. Its stand-ins, until their own systems
-/// exist: the attack animation ends at once (the blow lands in the next step); a single missile that has arrived ends
-/// (its strike belongs to the missile strikes); and entities marked <see cref="Destroy"/> are removed at the end of the
-/// step, road units leaving their army's list.
+/// A battle assembled by hand, without views or meta groups, for tests and the battle benchmark: a tower of floors with
+/// the player's tower on floor 1, tower units put in its slots one by one, the enemy wave the caller sets, and a step
+/// that does what the game controller, the destroy system and the views do around the battle manager. It stands in
+/// for the views in three ways: the attack animation ends at once (the blow lands in the next step); a single missile
+/// that has arrived ends (where no system of the registry strikes with it); and entities marked <see cref="Destroy"/>
+/// are removed at the end of the step, road units leaving their army's list. The wave battle of a new player's tower,
+/// built from the content, is <see cref="Halvorn.Keldmark.Game.WaveBattle"/>.
 /// </summary>
-public sealed class HeadlessBattle
+public sealed class BattleSandbox
 {
     /// <summary>The height of one floor of the headless tower.</summary>
     public const float FloorHeight = 6f;
@@ -31,7 +32,7 @@ public sealed class HeadlessBattle
     private readonly EcsFilter<Missile>.Exclude<ViewMissile> unseenMissiles;
     private readonly List<int> removals = new();
 
-    public HeadlessBattle(GameConfiguration configuration, IUnitsConfig units, int floors, int seed, BattleSystemRegistry? registry = null)
+    public BattleSandbox(GameConfiguration configuration, IUnitsConfig units, int floors, int seed, BattleSystemRegistry? registry = null)
     {
         Configuration = configuration;
         Units = units;
@@ -233,7 +234,7 @@ public sealed class HeadlessBattle
     }
 }
 
-/// <summary>The headless stand-in for the single-missile strike: a single missile that has arrived ends.</summary>
+/// <summary>The sandbox's single-missile strike where the registry has none: a single missile that has arrived ends.</summary>
 public sealed class LandedMissileEndSystem : IEcsRunSystem
 {
     private readonly GameWorld world;

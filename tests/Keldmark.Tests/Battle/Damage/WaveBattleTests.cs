@@ -7,7 +7,7 @@ using Halvorn.Keldmark.Game.Components.Unit;
 namespace Halvorn.Keldmark.Tests.Battle.DamagePath;
 
 [Collection("Engine")]
-public sealed class HeadlessBattleTests
+public sealed class WaveBattleTests
 {
     private static readonly Lazy<(Halvorn.Keldmark.Config.GameConfiguration Config, IUnitsConfig Units)> Content = new(Boot);
 
