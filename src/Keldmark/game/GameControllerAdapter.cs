@@ -135,9 +135,10 @@ public sealed partial class GameController : IGameAdapter
     public bool CanSpendResource(int resourceType, long resourceId, double amount) =>
         IsAvailableResource(resourceType, resourceId) && World!.ResourceManager!.CanSpendResource((int)resourceId, Round(amount));
 
+    /// <summary>Adds the amount (rounded half to even); a negative amount is refused, never a spend.</summary>
     public bool AddResource(int resourceType, long resourceId, double value)
     {
-        if (!IsAvailableResource(resourceType, resourceId))
+        if (!IsAvailableResource(resourceType, resourceId) || Round(value) < 0)
         {
             return false;
         }

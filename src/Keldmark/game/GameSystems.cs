@@ -191,9 +191,9 @@ public sealed class GameSystemRegistry
         r.Stub(main, "OpenChestSystem");
         r.Stub(main, "CheckClearSlotSystem");
         r.Stub(main, "CreatePlayerTowerSlotsSystem");
-        r.Stub(main, "AddGoldAndCrystalsSystem");
-        r.Stub(main, "AddExperienceSystem");
-        r.Stub(main, "AddSpheresSystem");
+        r.Add(main, "AddGoldAndCrystalsSystem", s => new AddGoldAndCrystalsSystem(s.World));
+        r.Add(main, "AddExperienceSystem", s => new AddExperienceSystem(s.World));
+        r.Add(main, "AddSpheresSystem", s => new AddSpheresSystem(s.World));
         r.Stub(main, "AlertBlockingSystem");
         r.Stub(main, "LevelUpTowerUnitSystem");
         r.Stub(main, "UnlockTowerUnitSytem");

@@ -277,11 +277,11 @@ public class AdapterTests
     [Theory]
     [InlineData(2.5, 2)]
     [InlineData(3.5, 4)]
-    [InlineData(-2.5, -2)]
-    public async Task Added_resource_amounts_round_half_to_even(double value, int expected)
+    [InlineData(-2.5, 0)]
+    public async Task Added_resource_amounts_round_half_to_even_and_negative_ones_are_refused(double value, int expected)
     {
         var c = await MetaGames.Create(new MemorySaveProvider());
-        Assert.True(c.AddResource(0, 8, value));
+        Assert.Equal(value >= 0, c.AddResource(0, 8, value));
         Assert.Equal(expected, c.GetCurrentAmountOfResources(new Halvorn.GameCore.Adapters.Resources.GameResource(0, 8, null, null)));
     }
 

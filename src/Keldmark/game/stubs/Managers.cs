@@ -6,112 +6,6 @@ using Newtonsoft.Json.Linq;
 // keeps that key's saved data unchanged (PassThroughSave), so no save loses it.
 namespace Halvorn.Keldmark.Game;
 
-/// <summary>What a bonus grant reports back: the hard currency granted and whether the grant holds more than that.</summary>
-public sealed class BonusCodeInfo
-{
-    public BonusCodeInfo()
-    {
-    }
-
-    public BonusCodeInfo(CurrencyAmount hardCurrency, bool hasOtherContent)
-    {
-        this.hardCurrency = hardCurrency;
-        this.hasOtherContent = hasOtherContent;
-    }
-
-    public CurrencyAmount hardCurrency;
-    public bool hasOtherContent;
-}
-
-public sealed class ShoppingManager
-{
-    public const string SaveKey = "shopping_manager";
-
-    public ShoppingManager(GameWorld world, AlertingManager alerting, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager)
-    {
-        _ = world;
-        _ = alerting;
-        _ = gameConfiguration;
-        PassThroughSave.Register(saveSystemsManager, SaveKey);
-    }
-
-    public void PostInit(string playerId) => _ = playerId;
-
-    /// <summary>The player's hard currency (in memory until the economy lands).</summary>
-    public CurrencyAmount Crystals { get; private set; }
-
-    public bool AvailableCrystals(CurrencyAmount amount) => Crystals >= amount;
-
-    public void AddCrystals(CurrencyAmount amount) => Crystals += amount;
-
-    /// <summary>Takes the amount when the player holds it and calls <paramref name="onSuccess"/>; else calls <paramref name="onFail"/>.</summary>
-    public void TakeCrystals(CurrencyAmount amount, Block? onSuccess = null, FailBlock? onFail = null)
-    {
-        if (!AvailableCrystals(amount))
-        {
-            DelegateUtils.SafeInvoke(onFail);
-            return;
-        }
-
-        Crystals -= amount;
-        onSuccess?.Invoke();
-    }
-
-    public void AddBasicParameters(JToken data, BonusCodeInfo info)
-    {
-        _ = data;
-        _ = info;
-    }
-
-    public void ReplaceBasicParameters(JToken data) => _ = data;
-}
-
-/// <summary>
-/// The player's resources by id. Until the economy lands this holds the amounts in memory only (its save key's data
-/// is kept unchanged by its system); the checks and the spend follow the economy's rules.
-/// </summary>
-public sealed class ResourceManager
-{
-    private readonly Dictionary<int, int> amounts = new();
-    private readonly ResourcesDataContainer? table;
-
-    public ResourceManager(ResourcesDataContainer? table = null)
-    {
-        this.table = table;
-    }
-
-    /// <summary>The resources table holds a record with this id.</summary>
-    public bool IsAvailableResource(int id) => table?.GetById(id) != null;
-
-    public ResourceBase? GetResource(int id) => table?.GetById(id);
-
-    public int GetResourceAmount(int id) => amounts.TryGetValue(id, out var amount) ? amount : 0;
-
-    /// <summary>True when the player holds at least <paramref name="amount"/>: spending exactly what is held is allowed.</summary>
-    public bool CanSpendResource(int id, int amount) => GetResourceAmount(id) >= amount;
-
-    public void AddResource(int id, int amount) => amounts[id] = GetResourceAmount(id) + amount;
-
-    public void SpendResource(int id, int amount) => amounts[id] = GetResourceAmount(id) - amount;
-
-    public void AddBasicParameters(JToken data) => _ = data;
-
-    public void ReplaceBasicParameters(JToken data) => _ = data;
-}
-
-public sealed class ExperienceManager
-{
-    public ExperienceManager(GameWorld world, GameConfiguration gameConfiguration)
-    {
-        _ = world;
-        _ = gameConfiguration;
-    }
-
-    public void AddBasicParameters(JToken data) => _ = data;
-
-    public void ReplaceBasicParameters(JToken data) => _ = data;
-}
-
 public sealed class TutorialManager
 {
     public const string SaveKey = "tutorial";
@@ -123,9 +17,10 @@ public sealed class TutorialManager
         PassThroughSave.Register(saveSystemsManager, SaveKey);
     }
 
-    public void SkipTutorial()
-    {
-    }
+    /// <summary>The tutorial has told the player about the mine warehouse (the crystal top-up of gold waits for it).</summary>
+    public bool TalkAboutMineWarehouse { get; set; }
+
+    public void SkipTutorial() => TalkAboutMineWarehouse = true;
 }
 
 public sealed class AnalyticsManager
@@ -142,6 +37,11 @@ public sealed class AnalyticsManager
 
 public sealed class PerksManager
 {
+    /// <summary>Skill points earned by levels and not yet spent.</summary>
+    public int SkillPoints { get; private set; }
+
+    public void AddSkillPoints(int points) => SkillPoints += Math.Max(0, points);
+
     public void UpdateLevels()
     {
     }
@@ -156,6 +56,12 @@ public sealed class ArtifactManager
 
 public sealed class ClanPerkManager
 {
+    private const string LogTag = "ClanPerkManager";
+
+    /// <summary>Spheres go to the player's clan; without a clan service they are reported as not delivered.</summary>
+    public void AddSpheres(long amount) =>
+        Halvorn.GameCore.Logger.Warning(LogTag, "No clan service: " + amount + " spheres were not delivered.");
+
     public void UpdateActivePerks()
     {
     }

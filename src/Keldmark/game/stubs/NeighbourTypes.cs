@@ -139,11 +139,6 @@ namespace Halvorn.Keldmark.Game.Components
     {
     }
 
-    /// <summary>A change of clan spheres after a battle.</summary>
-    public partial class SphereUpdate
-    {
-    }
-
     /// <summary>The sounds of the audio services; the audio subsystem lists the others.</summary>
     public enum TypesOfSound
     {

@@ -1,0 +1,555 @@
+using System.Globalization;
+using Halvorn.GameCore;
+using Halvorn.GameCore.Json;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
+using Newtonsoft.Json.Linq;
+using R3;
+
+namespace Halvorn.Keldmark.Game;
+
+/// <summary>The wallet's currencies as analytics names them.</summary>
+public enum CurrencyType
+{
+    Gold = 0,
+    Crystals = 1,
+    Stones = 2,
+    Scrolls = 3,
+}
+
+public static class CurrencyTypeExtensions
+{
+    public static string ToAnalyticsParam(this CurrencyType type) => type.ToString().ToLower(CultureInfo.InvariantCulture);
+}
+
+/// <summary>What a bonus grant reports back: the hard currency granted and whether the grant holds more than that.</summary>
+public sealed class BonusCodeInfo
+{
+    public BonusCodeInfo()
+    {
+    }
+
+    public BonusCodeInfo(CurrencyAmount hardCurrency, bool hasOtherContent)
+    {
+        this.hardCurrency = hardCurrency;
+        this.hasOtherContent = hasOtherContent;
+    }
+
+    public CurrencyAmount hardCurrency;
+    public bool hasOtherContent;
+}
+
+/// <summary>
+/// The player's wallet of gold, crystals and scrolls, saved under "shopping_manager". Every balance change of the
+/// game goes through it. Adds and spends refuse negative amounts (a negative spend would be a gain); holding exactly
+/// the price is enough. A spend that the balance does not cover changes nothing and raises the not-enough alert of
+/// its currency; gold may be topped up with crystals (see <see cref="PriceUtilities"/>).
+/// </summary>
+public sealed class ShoppingManager
+{
+    public const string SaveKey = "shopping_manager";
+    public const string SubscriptionKey = "subscription";
+    public const string CrystalsKey = "crystals";
+    public const string ScrollsKey = "scrolls";
+    public const string GoldKey = "gold";
+    public const string PurchasingOfferBaseIdKey = "pursharing_offer_base_id";
+    public const string PurchasingRewardUserTypeKey = "pursharing_reward_base_user_type";
+    public const string TrialSubKey = "is_trial_sub_was_buyed";
+    public const string DiscountSubKey = "is_discount_sub_was_buyed";
+    private const string LogTag = "ShoppingManager";
+    private const string NegativeValue = "Negative value";
+
+    private readonly GameWorld world;
+    private readonly IAlertingProvider alertingProvider;
+    private readonly GameConfiguration gameConfiguration;
+    private readonly ISaveSystemsManager saveManager;
+    private readonly ReactiveProperty<bool> isHaveSubscription = new(false);
+    private readonly Subject<CurrencyAmount> onGoldChanged = new();
+    private readonly Subject<CurrencyAmount> onCrystalsChanged = new();
+    private readonly Subject<CurrencyAmount> onScrollsChanged = new();
+    private readonly Subject<ShopComponent?> onOfferAppear = new();
+    private readonly Subject<R3.Unit> onOfferEnd = new();
+    private readonly Subject<R3.Unit> onPostInit = new();
+    private double gold;
+    private double crystals;
+    private double scrolls;
+    private string playerId = string.Empty;
+
+    public ShoppingManager(GameWorld world, IAlertingProvider alertingProvider, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager)
+    {
+        this.world = world;
+        this.alertingProvider = alertingProvider;
+        this.gameConfiguration = gameConfiguration;
+        this.saveManager = saveManager;
+
+        var node = saveManager.GetSaveDataByKey(SaveKey);
+        var saved = node is JObject;
+        if (saved)
+        {
+            isHaveSubscription.Value = node.Get(SubscriptionKey).AsBool();
+            pursharingOfferBaseId = node.Get(PurchasingOfferBaseIdKey).AsInt();
+            pursharingRewardBaseUserType = node.Get(PurchasingRewardUserTypeKey).AsInt();
+            IsTrialSubscriptionWasBuyed = node.Get(TrialSubKey).AsBool();
+            IsDiscountSubscriptionWasBuyed = node.Get(DiscountSubKey).AsBool();
+        }
+
+        saveManager.AddObserver(SaveKey, Save);
+
+        var data = gameConfiguration.data;
+        crystals = saved ? ReadBalance(node, CrystalsKey) : data.initCrystals.Value;
+        gold = saved ? ReadBalance(node, GoldKey) : data.initGold.Value;
+        scrolls = saved ? ReadBalance(node, ScrollsKey) : data.initScrolls.Value;
+    }
+
+    public int pursharingOfferBaseId;
+    public int pursharingRewardBaseUserType;
+    public PurchaserType currentUserType = PurchaserType.NEWBIE;
+
+    public CurrencyAmount Gold => gold;
+
+    public CurrencyAmount Crystals => crystals;
+
+    public CurrencyAmount Scrolls => scrolls;
+
+    public Observable<CurrencyAmount> OnGoldChanged => onGoldChanged;
+
+    public Observable<CurrencyAmount> OnCrystalsChanged => onCrystalsChanged;
+
+    public Observable<CurrencyAmount> OnScrollsChanged => onScrollsChanged;
+
+    public Subject<ShopComponent?> OnOfferAppear => onOfferAppear;
+
+    public Subject<R3.Unit> OnOfferEnd => onOfferEnd;
+
+    public Observable<R3.Unit> OnPostInit => onPostInit;
+
+    public bool IsHaveSubscription
+    {
+        get => isHaveSubscription.Value;
+        set => isHaveSubscription.Value = value;
+    }
+
+    public Observable<bool> IsHaveSubscriptionObservable => isHaveSubscription;
+
+    public bool IsTrialSubscriptionWasBuyed { get; set; }
+
+    public bool IsDiscountSubscriptionWasBuyed { get; set; }
+
+    /// <summary>Keeps the player's id (the shop items' owner) once the player is known.</summary>
+    public void PostInit(string playerId)
+    {
+        this.playerId = playerId ?? string.Empty;
+        onPostInit.OnNext(R3.Unit.Default);
+    }
+
+    // ---- adding ----
+
+    public bool AddGold(CurrencyAmount amount, Block? onSuccess = null, FailBlock? onFail = null)
+    {
+        if (!Add(ref gold, amount, onFail))
+        {
+            return false;
+        }
+
+        Mark<UpdateGold>();
+        onSuccess?.Invoke();
+        onGoldChanged.OnNext(gold);
+        return true;
+    }
+
+    public void AddCrystals(CurrencyAmount amount, Block? onSuccess = null, FailBlock? onFail = null)
+    {
+        if (!Add(ref crystals, amount, onFail))
+        {
+            return;
+        }
+
+        Mark<UpdateCrystals>();
+        onSuccess?.Invoke();
+        onCrystalsChanged.OnNext(crystals);
+    }
+
+    public void AddScrolls(CurrencyAmount amount, Block? onSuccess = null, FailBlock? onFail = null)
+    {
+        if (!Add(ref scrolls, amount, onFail))
+        {
+            return;
+        }
+
+        Mark<UpdateScrolls>();
+        onSuccess?.Invoke();
+        onScrollsChanged.OnNext(scrolls);
+    }
+
+    // ---- testing ----
+
+    /// <summary>The gold balance covers the amount (compared as doubles; holding exactly the amount is enough).</summary>
+    public bool AvailableGold(CurrencyAmount amount) => gold >= amount.Value;
+
+    /// <summary>The balance and the amount, each rounded half to even, compare with ≥.</summary>
+    public bool AvailableCrystals(CurrencyAmount amount) => Math.Round(crystals) >= Math.Round(amount.Value);
+
+    public bool AvailableScrolls(CurrencyAmount amount) => Math.Round(scrolls) >= Math.Round(amount.Value);
+
+    public CurrencyAmount NeedToBuyAmountGold(CurrencyAmount amount) => amount.Value - gold;
+
+    public CurrencyAmount NeedToBuyAmountCrystals(CurrencyAmount amount) => amount.Value - crystals;
+
+    public CurrencyAmount NeedToBuyAmountScrolls(CurrencyAmount amount) => amount.Value - scrolls;
+
+    public bool CheckCrystalsAvailable(CurrencyAmount amount, Block? onSuccess = null, FailBlock? onFail = null, Block? onNotEnoughCalled = null)
+    {
+        if (AvailableCrystals(amount))
+        {
+            onSuccess?.Invoke();
+            return true;
+        }
+
+        onNotEnoughCalled?.Invoke();
+        alertingProvider.RequestNotEnoughHardCurrencyAlert(NeedToBuyAmountCrystals(amount),
+            () => CheckCrystalsAvailable(amount, onSuccess, onFail, onNotEnoughCalled), onFail);
+        return false;
+    }
+
+    public bool CheckScrollsAvailable(CurrencyAmount amount, Block? onSuccess = null, FailBlock? onFail = null, Block? onNotEnoughCalled = null)
+    {
+        if (AvailableScrolls(amount))
+        {
+            onSuccess?.Invoke();
+            return true;
+        }
+
+        onNotEnoughCalled?.Invoke();
+        alertingProvider.RequestNotEnoughScrollsAlert(NeedToBuyAmountScrolls(amount),
+            () => CheckScrollsAvailable(amount, onSuccess, onFail, onNotEnoughCalled), onFail);
+        return false;
+    }
+
+    // ---- spending ----
+
+    public bool TakeCrystals(CurrencyAmount amount, Block? onSuccess = null, FailBlock? onFail = null, Block? onNotEnoughCalled = null)
+    {
+        if (RefuseNegative(amount, onFail))
+        {
+            return false;
+        }
+
+        if (!AvailableCrystals(amount))
+        {
+            onNotEnoughCalled?.Invoke();
+            alertingProvider.RequestNotEnoughHardCurrencyAlert(NeedToBuyAmountCrystals(amount), () => TakeCrystals(amount, onSuccess, onFail), onFail);
+            return false;
+        }
+
+        var spent = Math.Min(amount.Value, crystals);
+        crystals -= spent;
+        Mark<UpdateCrystals>();
+        if (world.GameState?.playerStatus is { eId: >= 0 } status && world.IsEntityExists(status.eId))
+        {
+            world.EnsureComponent<CrystalsChanged>(status.eId).crystalsTaked = spent;
+        }
+
+        onSuccess?.Invoke();
+        onCrystalsChanged.OnNext(crystals);
+        saveManager.Save(true);
+        return true;
+    }
+
+    public bool TakeScrolls(CurrencyAmount amount, Block? onSuccess = null, FailBlock? onFail = null, Block? onNotEnoughCalled = null)
+    {
+        if (RefuseNegative(amount, onFail))
+        {
+            return false;
+        }
+
+        if (!AvailableScrolls(amount))
+        {
+            onNotEnoughCalled?.Invoke();
+            alertingProvider.RequestNotEnoughScrollsAlert(NeedToBuyAmountScrolls(amount), () => TakeScrolls(amount, onSuccess, onFail), onFail);
+            return false;
+        }
+
+        scrolls -= Math.Min(amount.Value, scrolls);
+        Mark<UpdateScrolls>();
+        onSuccess?.Invoke();
+        onScrollsChanged.OnNext(scrolls);
+        saveManager.Save(true);
+        return true;
+    }
+
+    /// <summary>
+    /// Spends gold. When the balance is short and <paramref name="tryToUseCrystals"/> is set, the missing part may be
+    /// paid with crystals (the whole gold balance is then spent and the top-up cools down); otherwise the
+    /// not-enough-gold alert is raised, whose purchase retries the spend.
+    /// </summary>
+    public bool TakeGold(CurrencyAmount amount, Block? onSuccess = null, FailBlock? onFail = null, bool tryToUseCrystals = false)
+    {
+        if (RefuseNegative(amount, onFail))
+        {
+            return false;
+        }
+
+        if (AvailableGold(amount))
+        {
+            gold -= amount.Value;
+            Mark<UpdateGold>();
+            onSuccess?.Invoke();
+            onGoldChanged.OnNext(gold);
+            return true;
+        }
+
+        var missing = NeedToBuyAmountGold(amount);
+        void Alert() => alertingProvider.RequestNotEnoughSoftCurrencyAlert(missing, () => TakeGold(amount, onSuccess, onFail, false), onFail);
+
+        if (tryToUseCrystals && PriceUtilities.IsCanUseCrystalsAndGoldBuy(world, gameConfiguration))
+        {
+            var price = CrystalsPriceOfMissingGold(missing);
+            if (price is { } p && PriceUtilities.IsCanUseCrystalsAndGoldBuy(world, gameConfiguration, p, amount))
+            {
+                return TakeCrystals(p, () =>
+                {
+                    SpendAllGoldAfterTopUp();
+                    onSuccess?.Invoke();
+                }, (_, _) => Alert());
+            }
+        }
+
+        Alert();
+        return false;
+    }
+
+    public bool TryTakeGoldAndScrolls(CurrencyAmount goldAmount, CurrencyAmount scrollsAmount, Block? onSuccess = null, FailBlock? onFail = null)
+    {
+        if (goldAmount.Value < 0 || scrollsAmount.Value < 0)
+        {
+            RefuseNegative(-1, onFail);
+            return false;
+        }
+
+        void Retry() => TryTakeGoldAndScrolls(goldAmount, scrollsAmount, onSuccess, onFail);
+
+        if (!AvailableScrolls(scrollsAmount))
+        {
+            alertingProvider.RequestNotEnoughScrollsAlert(NeedToBuyAmountScrolls(scrollsAmount), Retry, onFail);
+            return false;
+        }
+
+        if (AvailableGold(goldAmount))
+        {
+            if (TakeGold(goldAmount) && TakeScrolls(scrollsAmount))
+            {
+                onSuccess?.Invoke();
+                return true;
+            }
+
+            onFail?.Invoke(DelegateUtils.UnknownErrorCode, null);
+            return false;
+        }
+
+        var missing = NeedToBuyAmountGold(goldAmount);
+        void Alert() => alertingProvider.RequestNotEnoughSoftCurrencyAlert(missing, Retry, onFail);
+
+        if (PriceUtilities.IsCanUseCrystalsAndGoldBuy(world, gameConfiguration) && CrystalsPriceOfMissingGold(missing) is { } p
+            && PriceUtilities.IsCanUseCrystalsAndGoldBuy(world, gameConfiguration, p, goldAmount))
+        {
+            TakeCrystals(p, () =>
+            {
+                SpendAllGoldAfterTopUp();
+                TakeScrolls(scrollsAmount);
+                onSuccess?.Invoke();
+            }, (_, _) => Alert());
+            return false;
+        }
+
+        Alert();
+        return false;
+    }
+
+    // ---- prices ----
+
+    /// <summary>The shop item of an id, owned by the current player; none when the table lacks it.</summary>
+    public ShopItem? GetShopItemById(int id) =>
+        gameConfiguration.collections.shopItems.GetById(id) is { } data ? new ShopItem(data, playerId) : null;
+
+    /// <summary>The gold of one wave at the current wave level, without factors.</summary>
+    public CurrencyAmount CalculateGoldWave() =>
+        PriceUtilities.CalculateGoldForWaveAnalog(world.GameState?.WaveLevel ?? 1, gameConfiguration, 1f);
+
+    public CurrencyAmount CalculateGoldForPack(ShopItem shopItem) =>
+        CalculateGoldWave() * shopItem.goldFactor * (world.GameState?.totalGoldFactor ?? 1f);
+
+    public CurrencyAmount CalculateGoldForPack(float factor) => CalculateGoldWave() * factor * (world.GameState?.totalGoldFactor ?? 1f);
+
+    /// <summary>
+    /// The crystals that pay for <paramref name="missing"/> gold at the reference gold pack's rate, at least 1; none when
+    /// the reference pack is missing or worth no gold.
+    /// </summary>
+    public CurrencyAmount? CrystalsPriceOfMissingGold(CurrencyAmount missing)
+    {
+        if (GetShopItemById(gameConfiguration.data.crystalsCalculateShopItemId) is not { } item || world.GameState is not { } state)
+        {
+            Logger.Warning(LogTag, "The reference gold pack " + gameConfiguration.data.crystalsCalculateShopItemId.ToString(CultureInfo.InvariantCulture)
+                + " (crystals_calculate_shop_item_id) is not in the shop items.");
+            return null;
+        }
+
+        var rateGold = PriceUtilities.CalculateGoldForWaveAnalog(state, gameConfiguration, item).Value;
+        if (rateGold <= 0)
+        {
+            return null;
+        }
+
+        return Math.Max(1.0, missing.Value / rateGold * item.crystalsPrice.Value);
+    }
+
+    // ---- bonus data ----
+
+    /// <summary>The "add" block of a redeemed code: "gold", "crystals", "scrolls", "ads_chest". Negative values are refused.</summary>
+    public void AddBasicParameters(JToken data, BonusCodeInfo codeInfo)
+    {
+        if (data.Has(GoldKey) && NonNegative(data, GoldKey) is { } g)
+        {
+            codeInfo.hasOtherContent = true;
+            AddGold(g);
+        }
+
+        if (data.Has(CrystalsKey) && NonNegative(data, CrystalsKey) is { } c)
+        {
+            codeInfo.hardCurrency = c;
+            AddCrystals(c);
+        }
+
+        if (data.Has(ScrollsKey) && NonNegative(data, ScrollsKey) is { } s)
+        {
+            AddScrolls(s);
+        }
+
+        if (data.Has("ads_chest") && NonNegative(data, "ads_chest") is { } a && world.GameState is { } state)
+        {
+            codeInfo.hasOtherContent = true;
+            state.adsChestViewedCount += (int)a * gameConfiguration.data.adsChestViewCountToOpen;
+        }
+    }
+
+    /// <summary>The "replace" block: balances, "player_status", "sub_days", "ads_chest". Negative values are refused.</summary>
+    public void ReplaceBasicParameters(JToken data)
+    {
+        if (data.Has(GoldKey) && NonNegative(data, GoldKey) is { } g)
+        {
+            gold = g;
+        }
+
+        if (data.Has(CrystalsKey) && NonNegative(data, CrystalsKey) is { } c)
+        {
+            crystals = c;
+        }
+
+        if (data.Has(ScrollsKey) && NonNegative(data, ScrollsKey) is { } s)
+        {
+            scrolls = s;
+        }
+
+        var state = world.GameState;
+        if (data.Has("player_status") && NonNegative(data, "player_status") is { } ps && state?.playerStatus is { eId: >= 0 } status
+            && world.IsEntityExists(status.eId))
+        {
+            world.EnsureComponent<PlayerStatusChange>(status.eId).statusToSetup = (PlayerStatus)(int)ps;
+        }
+
+        if (data.Has("sub_days") && NonNegative(data, "sub_days") is { } days && state?.shop is { } shop)
+        {
+            shop.crystalsSubTimer = days * 86400.0;
+        }
+
+        if (data.Has("ads_chest") && NonNegative(data, "ads_chest") is { } a && state != null)
+        {
+            state.adsChestViewedCount = (int)a * gameConfiguration.data.adsChestViewCountToOpen;
+        }
+    }
+
+    // ---- save ----
+
+    public JObject Save(JObject json)
+    {
+        json[SubscriptionKey] = IsHaveSubscription;
+        json[CrystalsKey] = new CurrencyAmount(crystals).ToString();
+        json[ScrollsKey] = new CurrencyAmount(scrolls).ToString();
+        json[GoldKey] = new CurrencyAmount(gold).ToString();
+        json[PurchasingOfferBaseIdKey] = pursharingOfferBaseId;
+        json[PurchasingRewardUserTypeKey] = pursharingRewardBaseUserType;
+        json[TrialSubKey] = IsTrialSubscriptionWasBuyed;
+        json[DiscountSubKey] = IsDiscountSubscriptionWasBuyed;
+        return json;
+    }
+
+    // A saved balance that is missing or not a number starts at 0 (the save exists, so the player is not new), and
+    // the warning names the key so the loss is visible in the log.
+    private static double ReadBalance(JToken? node, string key)
+    {
+        var text = node.Get(key).AsString();
+        if (text != null && double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && double.IsFinite(value))
+        {
+            return value;
+        }
+
+        Logger.Warning(LogTag, $"\"{SaveKey}\".\"{key}\" is missing or not a number ({text ?? "none"}); the balance starts at 0.");
+        return 0;
+    }
+
+    private static double? NonNegative(JToken data, string key)
+    {
+        var node = data.Get(key);
+        if (!node.TryReadDouble(out var value) || !double.IsFinite(value) || value < 0)
+        {
+            Logger.Warning(LogTag, $"Bonus data \"{key}\" refused: {node.ToCompactText()} is not a number of 0 or more.");
+            return null;
+        }
+
+        return value;
+    }
+
+    private bool Add(ref double balance, CurrencyAmount amount, FailBlock? onFail)
+    {
+        if (amount.Value < 0 || !double.IsFinite(amount.Value))
+        {
+            Logger.Warning(LogTag, NegativeValue + ": " + amount);
+            onFail?.Invoke(DelegateUtils.UnknownErrorCode, null);
+            return false;
+        }
+
+        balance += amount.Value;
+        return true;
+    }
+
+    private static bool RefuseNegative(CurrencyAmount amount, FailBlock? onFail)
+    {
+        if (amount.Value >= 0 && double.IsFinite(amount.Value))
+        {
+            return false;
+        }
+
+        Logger.Warning(LogTag, NegativeValue + ": " + amount);
+        onFail?.Invoke(DelegateUtils.UnknownErrorCode, null);
+        return true;
+    }
+
+    private void SpendAllGoldAfterTopUp()
+    {
+        gold = 0;
+        Mark<UpdateGold>();
+        onGoldChanged.OnNext(gold);
+        if (world.GameState?.shop is { } shop)
+        {
+            shop.buyByCrystalsAndGoldTimer = gameConfiguration.data.buyByCrystalsAndGoldTimer;
+        }
+    }
+
+    private void Mark<T>()
+        where T : class, new()
+    {
+        if (world.GameState is { eId: >= 0 } state && world.IsEntityExists(state.eId))
+        {
+            world.EnsureComponent<T>(state.eId);
+        }
+    }
+}
