@@ -1,0 +1,64 @@
+using System.Text;
+using Halvorn.GameCore.Features;
+using Halvorn.GameCore.Features.Save;
+using Halvorn.GameCore.Features.Save.Codecs;
+
+namespace Halvorn.GameCore.Tests.SaveSystem;
+
+/// <summary>
+/// Saves stored by earlier builds, kept as files. They are read with the configuration the game ships, so a
+/// change of the salt, the check constant, the initialisation vector, the key bytes or the layout of a stored
+/// form makes these fail, whichever way the codec itself is written.
+/// </summary>
+public class StoredSaveFixtureTests
+{
+    public static TheoryData<string> Names => new() { "small", "game" };
+
+    private static string Folder => Path.Combine(AppContext.BaseDirectory, "Save", "fixtures");
+
+    private static byte[] Bytes(string file) => File.ReadAllBytes(Path.Combine(Folder, file));
+
+    private static string Plain(string name) => Encoding.UTF8.GetString(Bytes(name + ".json"));
+
+    private static ISaveCodec Shipped(SaveCodecType type)
+    {
+        var config = new SaveFeatureConfig();
+        return new SaveCodecFactory(config.CodecType, config.Salt, config.Secrets).Create(type, config.Salt);
+    }
+
+    private static SaveValidator Validator() =>
+        new(new[] { SaveFeature.GameKey }, static save => SaveState.IsReadable(save.Data?[SaveFeature.GameKey]));
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void TheBase64FormDecodesToItsTextAndIsWrittenByteForByteAlike(string name)
+    {
+        var codec = Shipped(SaveCodecType.Base64Obsolete);
+        var stored = Bytes(name + ".base64");
+        var save = codec.DecodeSave(new EncodedSave(stored));
+        Assert.True(Validator().Validate(save));
+        Assert.Equal(Plain(name), save.AsString);
+        Assert.Equal(stored, codec.EncodeSave(new Save(Plain(name))).EncodedData);
+    }
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void TheBlowfishFormWithoutADigestStillDecodesToItsText(string name)
+    {
+        var codec = Shipped(SaveCodecType.Blowfish);
+        var save = codec.DecodeSave(new EncodedSave(Bytes(name + ".unchecked.blowfish")));
+        Assert.True(Validator().Validate(save));
+        Assert.Equal(Plain(name), save.AsString);
+        Assert.Equal(Plain(name), ((SaveCodec)codec).DecodeState(Bytes(name + ".unchecked.blowfish")).TrimEnd('\0'));
+    }
+
+    [Fact]
+    public void TheShippedValuesAreTheOnesTheFixturesWereWrittenWith()
+    {
+        // A different salt or constant reads none of the stored saves.
+        var other = new SaveCodecFactory(SaveCodecType.Blowfish, "keldmark-save-7Qw3").Create();
+        Assert.False(Validator().Validate(other.DecodeSave(new EncodedSave(Bytes("game.unchecked.blowfish")))));
+        var otherBase64 = new SaveCodecFactory(SaveCodecType.Base64Obsolete, "keldmark-save-7Qw3").Create();
+        Assert.False(Validator().Validate(otherBase64.DecodeSave(new EncodedSave(Bytes("game.base64")))));
+    }
+}
