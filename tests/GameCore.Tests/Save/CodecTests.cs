@@ -78,18 +78,56 @@ public class SaveCodecTests
 
     private static Save SampleSave() => Saves.Valid(321, "p-1");
 
+    // The plain text is the 4-character header, the 32-digit check and the text, zero-filled to whole blocks.
     [Theory]
-    [InlineData(16, 16, 24)]
-    [InlineData(17, 24, 32)]
-    [InlineData(8, 8, 12)]
-    [InlineData(1, 8, 12)]
+    [InlineData(4, 40, 56)]
+    [InlineData(5, 48, 64)]
+    [InlineData(12, 48, 64)]
+    [InlineData(1, 40, 56)]
     public void BlowfishPadsToWholeBlocksOnlyWhenNeeded(int textBytes, int cipherBytes, int base64Chars)
     {
         var codec = new BlowFishSaveCodec(SaltA);
         var stored = codec.EncodeState(new string('x', textBytes));
         Assert.Equal(base64Chars, stored.Length);
         Assert.Equal(cipherBytes, Convert.FromBase64String(Encoding.ASCII.GetString(stored)).Length);
-        Assert.Equal(new string('x', textBytes) + new string('\0', cipherBytes - textBytes), codec.DecodeState(stored));
+        Assert.Equal(new string('x', textBytes), codec.DecodeState(stored));
+    }
+
+    [Fact]
+    public void BlowfishCarriesTheSaltedCheckOfTheText()
+    {
+        var codec = new BlowFishSaveCodec(SaltA);
+        var fish = new BlowFish(Encoding.UTF8.GetBytes(SaltA));
+        fish.SetIV(SaveCodecSecrets.ShippedInitVector.ToArray());
+        var plain = fish.DecryptCbc(Convert.FromBase64String(Encoding.ASCII.GetString(codec.EncodeState("{\"gm\":{}}"))));
+        Assert.Equal("KSD1" + codec.GetSaveMd5("{\"gm\":{}}") + "{\"gm\":{}}", Encoding.UTF8.GetString(plain).TrimEnd('\0'));
+
+        // A text whose check does not match is damage; one without the header is read as written before the check.
+        var forged = fish.EncryptCbc(Encoding.UTF8.GetBytes("KSD1" + codec.GetSaveMd5("{\"gm\":{}}") + "{\"gm\":{\"x\":1}}"));
+        Assert.Equal(string.Empty, codec.DecodeState(Encoding.ASCII.GetBytes(Convert.ToBase64String(forged))));
+        var bare = fish.EncryptCbc(Encoding.UTF8.GetBytes("{\"gm\":{}}"));
+        Assert.Equal("{\"gm\":{}}\0\0\0\0\0\0\0", codec.DecodeState(Encoding.ASCII.GetBytes(Convert.ToBase64String(bare))));
+    }
+
+    [Fact]
+    public void NoSingleBitFlipOfTheBlowfishCipherGivesAUsableSave()
+    {
+        var codec = new BlowFishSaveCodec(SaltA);
+        var validator = new SaveValidator(new[] { "gm" }, static save => SaveState.IsReadable(save.Data?["gm"]));
+        var cipher = Convert.FromBase64String(Encoding.ASCII.GetString(codec.EncodeSave(SampleSave()).EncodedData));
+        var usable = new List<int>();
+        for (var bit = 0; bit < cipher.Length * 8; bit++)
+        {
+            var flipped = (byte[])cipher.Clone();
+            flipped[bit / 8] ^= (byte)(1 << (bit % 8));
+            var stored = Encoding.ASCII.GetBytes(Convert.ToBase64String(flipped));
+            if (validator.Validate(codec.DecodeSave(new EncodedSave(stored))))
+            {
+                usable.Add(bit);
+            }
+        }
+
+        Assert.Empty(usable);
     }
 
     [Fact]

@@ -43,6 +43,32 @@ public class StoredSaveFixtureTests
 
     [Theory]
     [MemberData(nameof(Names))]
+    public void TheBlowfishFormDecodesToItsTextAndIsWrittenByteForByteAlike(string name)
+    {
+        var codec = Shipped(SaveCodecType.Blowfish);
+        var stored = Bytes(name + ".blowfish");
+        var save = codec.DecodeSave(new EncodedSave(stored));
+        Assert.True(Validator().Validate(save));
+        Assert.Equal(Plain(name), save.AsString);
+        Assert.Equal(Plain(name), ((SaveCodec)codec).DecodeState(stored));
+        Assert.Equal(stored, codec.EncodeSave(new Save(Plain(name))).EncodedData);
+        Assert.Equal(stored, codec.EncodeSave(codec.DecodeSave(new EncodedSave(Bytes(name + ".unchecked.blowfish")))).EncodedData);
+    }
+
+    [Fact]
+    public void AStoredBlowfishSaveWhoseDigestFailsIsDamage()
+    {
+        var codec = Shipped(SaveCodecType.Blowfish);
+        var cipher = Convert.FromBase64String(Encoding.ASCII.GetString(Bytes("game.blowfish")));
+        // The last block changes one character of the text only: the digest is all that can notice it.
+        cipher[^9] ^= 0x01;
+        var stored = Encoding.ASCII.GetBytes(Convert.ToBase64String(cipher));
+        Assert.Equal(string.Empty, ((SaveCodec)codec).DecodeState(stored));
+        Assert.False(Validator().Validate(codec.DecodeSave(new EncodedSave(stored))));
+    }
+
+    [Theory]
+    [MemberData(nameof(Names))]
     public void TheBlowfishFormWithoutADigestStillDecodesToItsText(string name)
     {
         var codec = Shipped(SaveCodecType.Blowfish);

@@ -177,9 +177,25 @@ namespace Halvorn.GameCore.Features.Save.Codecs.Base64
 
 namespace Halvorn.GameCore.Features.Save.Codecs.Blowfish
 {
-    /// <summary>The Blowfish form: CBC over the zero-filled UTF-8 save text, stored as Base64 text.</summary>
+    /// <summary>
+    /// The Blowfish form. Stored bytes: the Base64 text (ASCII) of Blowfish in CBC mode, keyed with the UTF-8 bytes
+    /// of the configured salt and started from the configured initialisation vector, over a plain text that is
+    /// zero-filled to whole 8-byte blocks.
+    /// <para>
+    /// The plain text written today is <c>"KSD1"</c>, then the 32 upper-case hexadecimal digits of the salted MD5
+    /// of the save text (<see cref="SaveCodec.GetSaveMd5"/>: MD5 of save text + check constant + salt, the
+    /// same check as the Base64 form), then the UTF-8 save text. Saves written before that check existed hold the
+    /// bare UTF-8 save text, which starts with "{"; they are still read, without a check. A plain text that
+    /// starts with the header but whose digest does not match the text is damage and decodes to the empty text.
+    /// The save text never ends in a NUL character: the zero filling is cut off before the check.
+    /// </para>
+    /// </summary>
     public sealed class BlowFishSaveCodec : SaveCodec
     {
+        /// <summary>The first bytes of a plain text that carries the digest.</summary>
+        public const string CheckedHeader = "KSD1";
+
+        private const int HeaderLength = 4 + Security.md5Length;
         private readonly BlowFish blowFish;
 
         public BlowFishSaveCodec(string salt)
@@ -197,11 +213,16 @@ namespace Halvorn.GameCore.Features.Save.Codecs.Blowfish
 
         public override byte[] EncodeState(string state)
         {
-            var cipher = blowFish.EncryptCbc(Encoding.UTF8.GetBytes(state));
+            ArgumentNullException.ThrowIfNull(state);
+            var cipher = blowFish.EncryptCbc(Encoding.UTF8.GetBytes(CheckedHeader + GetSaveMd5(state) + state));
             return Encoding.ASCII.GetBytes(Convert.ToBase64String(cipher));
         }
 
-        /// <summary>The decrypted text, still ending in the zero filling; damaged input gives text that does not parse.</summary>
+        /// <summary>
+        /// The save text. A text written with the digest comes back without its zero filling, or as the empty
+        /// text when the digest does not match; one written without it comes back still ending in the zero
+        /// filling. Damaged input gives text that does not parse.
+        /// </summary>
         public override string DecodeState(byte[] bytes)
         {
             byte[] cipher;
@@ -214,7 +235,39 @@ namespace Halvorn.GameCore.Features.Save.Codecs.Blowfish
                 cipher = bytes;
             }
 
-            return Encoding.UTF8.GetString(blowFish.DecryptCbc(cipher));
+            var plain = blowFish.DecryptCbc(cipher);
+            if (!HasCheckedHeader(plain))
+            {
+                return Encoding.UTF8.GetString(plain);
+            }
+
+            var end = plain.Length;
+            while (end > HeaderLength && plain[end - 1] == 0)
+            {
+                end--;
+            }
+
+            var digest = Encoding.ASCII.GetString(plain, CheckedHeader.Length, Security.md5Length);
+            var text = Encoding.UTF8.GetString(plain, HeaderLength, end - HeaderLength);
+            return ValidateSave(text, digest) ? text : DefaultSave;
+        }
+
+        private static bool HasCheckedHeader(byte[] plain)
+        {
+            if (plain.Length < HeaderLength)
+            {
+                return false;
+            }
+
+            for (var i = 0; i < CheckedHeader.Length; i++)
+            {
+                if (plain[i] != CheckedHeader[i])
+                {
+                    return false;
+                }
+            }
+
+            return true;
         }
     }
 }
