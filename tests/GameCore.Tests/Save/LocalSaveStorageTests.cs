@@ -92,13 +92,15 @@ public sealed class LocalSaveStorageTests : IDisposable
     }
 
     [Fact]
-    public void ADamagedMainFileFallsBackToTheLastValidatedCopyAndLeavesBoth()
+    public void ADamagedMainFileFallsBackToTheLastValidatedCopyAndIsKeptAside()
     {
         Write(Saves.Valid(1, marker: "a"));
         Load();
         File.WriteAllText(Main, "garbage");
         Assert.Equal("a", Saves.Marker(Load().Save));
-        Assert.Equal("garbage", File.ReadAllText(Main));
+        Assert.False(File.Exists(Main));
+        var aside = folder.Names().Single(n => n.Contains(LocalSaveStorage.DamagedSuffix, StringComparison.Ordinal));
+        Assert.Equal("garbage", File.ReadAllText(folder.File(aside)));
         Assert.True(Service().Validate(new EncodedSave(File.ReadAllBytes(LastValidated))));
     }
 
@@ -185,7 +187,16 @@ public sealed class LocalSaveStorageTests : IDisposable
 
         var save = Load().Save;
         Assert.Equal(damaged == "main" ? "a" : "b", Saves.Marker(save));
-        Assert.DoesNotContain(folder.Names(), n => n.Contains(LocalSaveStorage.DamagedSuffix, StringComparison.Ordinal));
+        var aside = folder.Names().Where(n => n.Contains(LocalSaveStorage.DamagedSuffix, StringComparison.Ordinal)).ToList();
+        if (damaged == "main")
+        {
+            // The damaged main file would be overwritten by the next save: it is kept aside first.
+            Assert.Equal(new byte[] { 0x7B, 0x00, 0xFF }, File.ReadAllBytes(folder.File(Assert.Single(aside))));
+        }
+        else
+        {
+            Assert.Empty(aside);
+        }
     }
 
     [Fact]

@@ -291,6 +291,12 @@ public sealed class SaveExchangeTests
         Assert.Equal(SaveExchangeFeature.UnzipFailed, Import());
         served = new Zipper("main.state").Zip(Encoding.UTF8.GetBytes("not a save"))!;
         Assert.Equal(SaveExchangeFeature.ImportDamaged, Import());
+        foreach (var wrongShape in new[] { "{\"gm\":{},\"ftrs\":[1,2]}", "{\"gm\":{},\"ftrs\":\"x\"}", "{\"gm\":{},\"ftrs\":{\"chrnmtr\":[1]}}" })
+        {
+            served = new Zipper("main.state").Zip(codec.EncodeSave(new Save(wrongShape)).EncodedData)!;
+            Assert.Equal(SaveExchangeFeature.ImportDamaged, Import());
+        }
+
         Assert.Equal(before, File.ReadAllBytes(rig.MainFile));
         Assert.Equal(0, rig.Quits);
 

@@ -111,6 +111,24 @@ public sealed class SaveFeatureTests : IDisposable
         Assert.Equal("one", GameMarker(third));
     }
 
+    [Theory]
+    [InlineData("{\"gm\":{},\"ftrs\":[1,2]}")]
+    [InlineData("{\"gm\":{},\"ftrs\":\"x\"}")]
+    [InlineData("{\"gm\":{},\"ftrs\":{\"chrnmtr\":[1]}}")]
+    public void AMainSaveWithFeaturesOfTheWrongShapeIsKeptAsideAndTheLastValidatedCopyLoads(string text)
+    {
+        SaveGame(device.Boot(), "one");
+        device.Boot();
+        var damaged = device.Boot().SaveCodecFactory.Create().EncodeSave(new Save(text)).EncodedData;
+        File.WriteAllBytes(device.MainFile, damaged);
+
+        var started = device.Boot();
+        Assert.Equal(SaveStatus.Valid, started.SaveStatus);
+        Assert.Equal("one", GameMarker(started));
+        var aside = Directory.GetFiles(device.LocalFolder).Single(f => f.Contains(LocalSaveStorage.DamagedSuffix, StringComparison.Ordinal));
+        Assert.Equal(damaged, File.ReadAllBytes(aside));
+    }
+
     [Fact]
     public void StartUpHandsEachFeatureItsDataOrTellsItThereIsNone()
     {

@@ -75,6 +75,30 @@ public class SaveFormatTests
         Assert.False(((JObject)new Save("{\"gm\":{}}").AsJson).ContainsKey("save_meta"));
     }
 
+    [Theory]
+    [InlineData("{\"gm\":{},\"ftrs\":[1,2]}")]
+    [InlineData("{\"gm\":{},\"ftrs\":\"x\"}")]
+    [InlineData("{\"gm\":{},\"ftrs\":7}")]
+    [InlineData("{\"gm\":{},\"ftrs\":{\"chrnmtr\":[1]}}")]
+    [InlineData("{\"gm\":{},\"ftrs\":{\"chrnmtr\":\"tt\"}}")]
+    public void FeaturesOfTheWrongShapeAreDamageAndNeverStopTheReadersOrTheWriter(string text)
+    {
+        var save = new Save(text);
+        Assert.True(save.Valid);
+        Assert.False(SaveFeature.CreateValidator().Validate(save));
+        Assert.Null(SaveMetaInfoUtils.CreateMetaInfoFromSave(save));
+        Assert.Null(save.SaveMetaInfoOrFallback);
+        Assert.Equal(text, save.AsString);
+    }
+
+    [Theory]
+    [InlineData("{\"gm\":{}}")]
+    [InlineData("{\"gm\":{},\"ftrs\":null}")]
+    [InlineData("{\"gm\":{},\"ftrs\":{}}")]
+    [InlineData("{\"gm\":{},\"ftrs\":{\"chrnmtr\":null,\"lcl\":[1]}}")]
+    [InlineData("{\"gm\":{},\"ftrs\":{\"chrnmtr\":{\"tt\":[1]}}}")]
+    public void FeaturesOfTheReadShapeAreTaken(string text) => Assert.True(SaveFeature.CreateValidator().Validate(new Save(text)));
+
     [Fact]
     public void ASaveIsNeverChangedByBuildingOrExtendingIt()
     {

@@ -26,8 +26,7 @@ public class StoredSaveFixtureTests
         return new SaveCodecFactory(config.CodecType, config.Salt, config.Secrets).Create(type, config.Salt);
     }
 
-    private static SaveValidator Validator() =>
-        new(new[] { SaveFeature.GameKey }, static save => SaveState.IsReadable(save.Data?[SaveFeature.GameKey]));
+    private static SaveValidator Validator() => SaveFeature.CreateValidator();
 
     [Theory]
     [MemberData(nameof(Names))]

@@ -149,7 +149,8 @@ namespace Halvorn.GameCore.Features.Save
     /// <summary>
     /// The three save files. A write goes to the side file first and then replaces the main file in one rename, so
     /// an interrupted write leaves the old main file. Loading falls back to the last main file that passed
-    /// validation; when no copy passes, the damaged files are moved aside before anything can overwrite them.
+    /// validation. A damaged main file is moved aside before anything can overwrite it; so are all the damaged
+    /// files when no copy passes.
     /// </summary>
     public class LocalSaveStorage : ISaveStorage
     {
@@ -216,6 +217,12 @@ namespace Halvorn.GameCore.Features.Save
             if (lastValidated is not null && Accepts(lastValidated))
             {
                 Logger.Warning(LogTag, main is null ? "No readable main save, the last validated copy is used" : "The main save is damaged, the last validated copy is used");
+                if (main is { Length: > 0 })
+                {
+                    // The next write replaces the main file: what was in it is kept for whoever looks into it.
+                    KeepAside(pathProvider.FilePath);
+                }
+
                 DelegateUtils.SafeInvoke(onSaveLoaded, lastValidated);
                 return;
             }

@@ -109,7 +109,7 @@ namespace Halvorn.GameCore.Features.Save
             this.config = config ?? new SaveFeatureConfig();
             Environment = environment ?? new SaveEnvironment();
             codecFactory = new SaveCodecFactory(this.config.CodecType, this.config.Salt, this.config.Secrets);
-            saveValidator = new SaveValidator(new[] { GameKey }, static save => SaveState.IsReadable(save.Data?[GameKey]));
+            saveValidator = CreateValidator();
             codec = codecFactory.Create();
             localSaveService = new LocalSaveService(codec, saveValidator,
                 Environment.LocalFolder is { } folder ? v => new LocalSaveStorage(v, new FolderSavePathProvider(folder)) : null);
@@ -117,6 +117,13 @@ namespace Halvorn.GameCore.Features.Save
         }
 
         public event Block? OnConnectionStatusChanged;
+
+        /// <summary>
+        /// The check every loaded save passes before it is used (local copies, cloud copies and downloads alike):
+        /// "gm" is readable and "ftrs" has the shape start-up reads.
+        /// </summary>
+        public static SaveValidator CreateValidator() => new(new[] { GameKey },
+            static save => SaveState.IsReadable(save.Data?[GameKey]) && SaveMetaInfoUtils.HasReadableFeatures(save.Data));
 
         public event FailBlock? SaveFailed;
 

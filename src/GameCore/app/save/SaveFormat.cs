@@ -337,7 +337,8 @@ public static class SaveMetaInfoUtils
 
     /// <summary>
     /// The save time from the old top-level "saveTime", else from the chronometer's "ftrs" "chrnmtr" "tt";
-    /// null when neither can be read (a value that is not an integer counts as unreadable).
+    /// null when neither can be read (a value that is not an integer, or a member of the wrong kind on the way,
+    /// counts as unreadable). Never throws.
     /// </summary>
     public static SaveMetaInfo? CreateMetaInfoFromSave(Save? save)
     {
@@ -357,7 +358,7 @@ public static class SaveMetaInfoUtils
         }
         else
         {
-            var tt = obj[FeaturesKey]?[ChronometerKey]?[TotalTimeKey];
+            var tt = ((obj[FeaturesKey] as JObject)?[ChronometerKey] as JObject)?[TotalTimeKey];
             if (SaveJson.IsAbsent(tt) || !SaveJson.TryReadLong(tt, out time))
             {
                 return null;
@@ -365,6 +366,26 @@ public static class SaveMetaInfoUtils
         }
 
         return new SaveMetaInfo(time, 0f, null);
+    }
+
+    /// <summary>
+    /// Whether "ftrs" has the shape that start-up reads: absent, null or an object, whose chronometer member
+    /// "chrnmtr" is absent, null or an object. Each feature reads its own member and copes with its contents.
+    /// </summary>
+    public static bool HasReadableFeatures(JToken? data)
+    {
+        if (data is not JObject obj || SaveJson.IsAbsent(obj[FeaturesKey]))
+        {
+            return true;
+        }
+
+        if (obj[FeaturesKey] is not JObject features)
+        {
+            return false;
+        }
+
+        var chronometer = features[ChronometerKey];
+        return SaveJson.IsAbsent(chronometer) || chronometer is JObject;
     }
 }
 
