@@ -192,8 +192,11 @@ public sealed class SaveFeatureTests : IDisposable
         Assert.True(feature.SavesBlockedForSession);
 
         var before = File.ReadAllBytes(device.MainFile);
+        var failures = new List<string?>();
+        feature.SaveFailed += (_, m) => failures.Add(m);
         feature.PostInit();
         SaveGame(feature, "c");
+        Assert.Equal(new[] { SaveFeature.BlockedForSession }, failures);
         for (var i = 0; i < 400; i++)
         {
             device.Clock.TotalTime++;
@@ -218,6 +221,36 @@ public sealed class SaveFeatureTests : IDisposable
         SaveGame(feature, "later");
         Assert.True(File.Exists(device.MainFile));
         Assert.False(feature.SavesBlockedForSession);
+    }
+
+    [Fact]
+    public void ASaveThatTheLocationFilterLeavesWithNowhereToGoIsReportedAndBlocksNothing()
+    {
+        var feature = device.Boot();
+        var failures = new List<string?>();
+        feature.SaveFailed += (_, m) => failures.Add(m);
+        SaveGame(feature, "nowhere", new SaveOptions().WithLocationFilters(SaveLocationFilters.External));
+        Assert.Contains("location filter External", Assert.Single(failures), StringComparison.Ordinal);
+        Assert.False(File.Exists(device.MainFile));
+        Assert.False(feature.SavesBlockedForSession);
+    }
+
+    [Fact]
+    public void ACloudFailureIsReported()
+    {
+        var feature = device.Boot();
+        var cloud = new FailingService { Location = SaveLocationType.Cloud };
+        feature.AddSaveService(cloud);
+        var failures = new List<(long Code, string? Message)>();
+        feature.SaveFailed += (c, m) => failures.Add((c, m));
+        SaveGame(feature, "local only");
+        Assert.True(File.Exists(device.MainFile));
+        Assert.Equal((7L, "Saving to Cloud failed: quota"), Assert.Single(failures));
+    }
+
+    private sealed class FailingService : FakeService
+    {
+        public override void Save(Save save, Block? onSuccess, FailBlock? onFail) => onFail?.Invoke(7, "quota");
     }
 
     [Fact]

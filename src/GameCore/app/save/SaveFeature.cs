@@ -63,6 +63,7 @@ namespace Halvorn.GameCore.Features.Save
         public const string WrongAccountMessage = "HVGC_WRONG_ACCOUNT_ALERT_MESSAGE";
         public const string WrongAccountAction = "HVGC_WRONG_ACCOUNT_ALERT_ACTION";
         public const string WrongAccountClose = "HVGC_WRONG_ACCOUNT_ALERT_CLOSE";
+        public const string BlockedForSession = "Not saved: a save that replaced the running state was written in this run";
         private const string Tag = "SaveFeature";
 
         private static readonly FeatureDependencyType[] Dependencies =
@@ -233,7 +234,7 @@ namespace Halvorn.GameCore.Features.Save
             ArgumentNullException.ThrowIfNull(options);
             if (blockSaveInCurrentSession)
             {
-                Logger.Log(Tag, "Save skipped: this run has replaced its save");
+                RaiseSaveFailed(DelegateUtils.UnknownErrorCode, BlockedForSession);
                 return;
             }
 
@@ -259,6 +260,13 @@ namespace Halvorn.GameCore.Features.Save
             if (options.EncodedSaveOverride is { } imported && !IsUsable(imported))
             {
                 RaiseSaveFailed(DelegateUtils.UnknownErrorCode, "The given save is damaged and was not written");
+                return;
+            }
+
+            if (!saveServices.Any(s => s.Active && SaveLocationUtils.HasLocationFlag(options.LocationFilters, s.LocationType)))
+            {
+                RaiseSaveFailed(DelegateUtils.UnknownErrorCode, string.Format(CultureInfo.InvariantCulture,
+                    "Not saved: the location filter {0} admits none of the active storages", options.LocationFilters));
                 return;
             }
 
@@ -298,17 +306,9 @@ namespace Halvorn.GameCore.Features.Save
                 }
 
                 var location = service.LocationType;
-                FailBlock onServiceFail = (code, message) =>
-                {
-                    if (location == SaveLocationType.Local)
-                    {
-                        RaiseSaveFailed(code, message);
-                    }
-                    else
-                    {
-                        Logger.Warning(Tag, string.Format(CultureInfo.InvariantCulture, "Saving to {0} failed: {1}", location, code));
-                    }
-                };
+                FailBlock onServiceFail = (code, message) => RaiseSaveFailed(code, location == SaveLocationType.Local
+                    ? message
+                    : string.Format(CultureInfo.InvariantCulture, "Saving to {0} failed: {1}", location, message));
 
                 if (service is ICanSaveEncodedData encodedTarget && options.EncodedSaveOverride is not null)
                 {
