@@ -1,3 +1,4 @@
+using Halvorn.Engine;
 using Halvorn.GameCore.Features.Save;
 using Newtonsoft.Json.Linq;
 
@@ -24,7 +25,7 @@ public sealed class SaveManagerTests : IDisposable
     }
 
     [Fact]
-    public void TheSameDeviceKeepsItsIdAndAnotherDeviceMakesNewOnes()
+    public void TheSameDeviceKeepsItsIdAndAnotherDeviceWritesItsOwn()
     {
         var first = device.Boot();
         first.Save();
@@ -43,10 +44,22 @@ public sealed class SaveManagerTests : IDisposable
         var moved = device.Boot();
         Assert.True(moved.SaveManager!.LaunchedOnNewDevice);
         Assert.Equal(0f, moved.SaveManager.TimeBetweenSessions);
-        var a = WrittenDeviceId(moved);
-        var b = WrittenDeviceId(moved);
-        Assert.NotEqual(a, b);
-        Assert.Equal(b, device.Prefs.GetString(SaveState.DevicePreferenceKey));
+        Assert.Equal("another-device", WrittenDeviceId(moved));
+        Assert.Equal("another-device", WrittenDeviceId(moved));
+        Assert.Equal("another-device", device.Prefs.GetString(SaveState.DevicePreferenceKey));
+    }
+
+    [Fact]
+    public void AFreshStartMakesTheDeviceIdOnceAndKeepsIt()
+    {
+        var fresh = device.Boot();
+        var first = WrittenDeviceId(fresh);
+        Assert.Equal(first, WrittenDeviceId(fresh));
+        fresh.Save();
+        Assert.Equal(first, WrittenDeviceId(fresh));
+        Assert.Equal(first, device.Prefs.GetString(SaveState.DevicePreferenceKey));
+        Assert.Equal(first, (string)new Preferences(device.Prefs.FilePath).GetString(SaveState.DevicePreferenceKey));
+        Assert.False(device.Boot().SaveManager!.LaunchedOnNewDevice);
     }
 
     [Fact]

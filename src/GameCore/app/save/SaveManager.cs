@@ -134,19 +134,18 @@ public class SaveState : IEncodable, IDecodable
             [FirstTouchKey] = firstTouched ? "True" : "False",
         };
 
+        // This device's id is the one in its preferences; a device without one makes it once and keeps it.
         var prefs = preferences();
         var stored = prefs.GetString(DevicePreferenceKey, string.Empty);
-        if (string.IsNullOrEmpty(deviceId) || deviceId != stored)
+        if (string.IsNullOrEmpty(stored))
         {
-            var fresh = Guid.NewGuid().ToString("D");
-            obj[DeviceIdKey] = fresh;
-            prefs.SetString(DevicePreferenceKey, fresh);
+            stored = Guid.NewGuid().ToString("D");
+            prefs.SetString(DevicePreferenceKey, stored);
             prefs.Save();
         }
-        else
-        {
-            obj[DeviceIdKey] = deviceId;
-        }
+
+        deviceId = stored;
+        obj[DeviceIdKey] = deviceId;
 
         var array = new JArray();
         foreach (var saveable in saveables)
