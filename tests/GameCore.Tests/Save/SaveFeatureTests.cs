@@ -1,6 +1,7 @@
 using Halvorn.GameCore.Adapters;
 using Halvorn.GameCore.Features;
 using Halvorn.GameCore.Features.Save;
+using Halvorn.GameCore.Features.Save.Codecs;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore.Tests.SaveSystem;
@@ -233,6 +234,25 @@ public sealed class SaveFeatureTests : IDisposable
         Assert.Contains("location filter External", Assert.Single(failures), StringComparison.Ordinal);
         Assert.False(File.Exists(device.MainFile));
         Assert.False(feature.SavesBlockedForSession);
+    }
+
+    [Theory]
+    [InlineData("", SaveCodecType.Blowfish, null, null, "save.salt")]
+    [InlineData("", SaveCodecType.Base64Obsolete, null, null, "save.salt")]
+    [InlineData("sssssssssssssssssssssssssssssssssssssssssssssssssssssssss", SaveCodecType.Blowfish, null, null, "save.salt")]
+    [InlineData("ok", SaveCodecType.Blowfish, "short", null, "save.checkConstant")]
+    [InlineData("ok", SaveCodecType.Blowfish, null, "4B656C646D61726", "save.initVector")]
+    [InlineData("ok", SaveCodecType.Blowfish, null, "4B656C646D61726X", "save.initVector")]
+    public void ABadCodecSettingIsAConfigurationErrorNamingItsKey(string salt, SaveCodecType type, string? checkConstant, string? initVector, string key)
+    {
+        var config = GCConfig.FromJson("{\"save\":{}}").Save!;
+        config.salt = salt;
+        config.type = type;
+        config.checkConstant = checkConstant ?? config.checkConstant;
+        config.initVector = initVector ?? config.initVector;
+        var e = Assert.Throws<Halvorn.GameCore.Json.ConfigurationException>(() => new SaveFeature(new FakeAppEvents(), config));
+        Assert.Equal(key, e.Key);
+        Assert.StartsWith("configuration: \"" + key + "\" must", e.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,8 +1,11 @@
 using System.Globalization;
+using System.Text;
 using Halvorn.Engine;
 using Halvorn.GameCore.AppEvents;
 using Halvorn.GameCore.Features.Save;
 using Halvorn.GameCore.Features.Save.Codecs;
+using Halvorn.GameCore.Features.Save.Codecs.Blowfish;
+using Halvorn.GameCore.Json;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.GameCore
@@ -44,6 +47,37 @@ namespace Halvorn.GameCore.Features
         public bool ForwardSaveBlockers => forwardSaveBlockers;
 
         public SaveCodecSecrets Secrets => new(checkConstant, Convert.FromHexString(initVector));
+
+        /// <summary>
+        /// Checks the values that enter every encoded save and names the key of the first bad one in a
+        /// <see cref="ConfigurationException"/>: "save.salt" (1 to 56 UTF-8 bytes, the Blowfish key),
+        /// "save.checkConstant" (32 characters) and "save.initVector" (16 hexadecimal digits).
+        /// </summary>
+        public void Validate()
+        {
+            var saltBytes = salt is null ? 0 : Encoding.UTF8.GetByteCount(salt);
+            if (saltBytes == 0)
+            {
+                throw new ConfigurationException(null, "save.salt", "must not be empty: it keys every save");
+            }
+
+            if (type == SaveCodecType.Blowfish && saltBytes > BlowFish.MaxKeyLength)
+            {
+                throw new ConfigurationException(null, "save.salt", string.Format(CultureInfo.InvariantCulture,
+                    "must be at most {0} bytes of UTF-8 text for the Blowfish form, not {1}", BlowFish.MaxKeyLength, saltBytes));
+            }
+
+            if (checkConstant is null || checkConstant.Length != 32)
+            {
+                throw new ConfigurationException(null, "save.checkConstant", string.Format(CultureInfo.InvariantCulture,
+                    "must be 32 characters, not {0}", checkConstant?.Length ?? 0));
+            }
+
+            if (initVector is null || initVector.Length != 2 * BlowFish.BlockSize || !initVector.All(Uri.IsHexDigit))
+            {
+                throw new ConfigurationException(null, "save.initVector", "must be 16 hexadecimal digits");
+            }
+        }
     }
 }
 
@@ -108,6 +142,7 @@ namespace Halvorn.GameCore.Features.Save
         {
             this.appEvents = appEvents ?? throw new ArgumentNullException(nameof(appEvents));
             this.config = config ?? new SaveFeatureConfig();
+            this.config.Validate();
             Environment = environment ?? new SaveEnvironment();
             codecFactory = new SaveCodecFactory(this.config.CodecType, this.config.Salt, this.config.Secrets);
             saveValidator = CreateValidator();
