@@ -45,17 +45,21 @@ internal sealed class Device : IDisposable
 
     public IAppRestartController? Restart { get; set; }
 
+    /// <summary>The cloud account signed in; when set, the cloud checks that it is the account of the last run.</summary>
+    public string? CloudAccount { get; set; }
+
     public SaveFeature Boot(out List<RecordingSaveable> saveables, SaveFeatureConfig? config = null, string coreDefaults = "{\"cloud_save_time\":600}", params ICoreSaveable[] extra)
     {
         var core = new CoreDefaultsFeature(null, new FakeAppEvents());
         core.Initialize(new FeaturesInitOptions(), new FakeStorage(new FakeContent(coreDefaults)), null, null);
         core.ConnectWithGame(new FakeGame("player-7"), null);
         saveables = new List<RecordingSaveable> { new("vbr"), new("snd") };
-        var provider = new PlayServicesCloudSaveProvider(() =>
+        Func<ISavedGamesClient> open = () =>
         {
             CloudOpened++;
             return CloudClient = new FolderSavedGamesClient(CloudFolder);
-        });
+        };
+        var provider = CloudAccount is { } account ? new AccountCloudProvider(open, account) : new PlayServicesCloudSaveProvider(open);
         var feature = new SaveFeature(new FakeAppEvents(), config ?? new SaveFeatureConfig(), new SaveEnvironment
         {
             LocalFolder = LocalFolder,
@@ -76,6 +80,13 @@ internal sealed class Device : IDisposable
     public SaveFeature Boot() => Boot(out _);
 
     public void Dispose() => root.Dispose();
+
+    private sealed class AccountCloudProvider(Func<ISavedGamesClient> platform, string account) : PlayServicesCloudSaveProvider(platform)
+    {
+        public override string PlayerId => account;
+
+        public override bool RequiresPlayerIdCheck => true;
+    }
 }
 
 [Collection("Engine")]
@@ -253,6 +264,28 @@ public sealed class SaveFeatureTests : IDisposable
         var e = Assert.Throws<Halvorn.GameCore.Json.ConfigurationException>(() => new SaveFeature(new FakeAppEvents(), config));
         Assert.Equal(key, e.Key);
         Assert.StartsWith("configuration: \"" + key + "\" must", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void GivingUpTheLocalSaveForAnotherAccountKeepsItAside()
+    {
+        device.CloudAccount = "account-1";
+        SaveGame(device.Boot(), "first account");
+        device.Boot();
+        var main = File.ReadAllBytes(device.MainFile);
+        var lastValidated = File.ReadAllBytes(Path.Combine(device.LocalFolder, SavePathProvider.LastValidatedName));
+        Assert.Equal("account-1", device.Prefs.GetString(CloudSaveService.PlayerIdKey));
+
+        device.CloudAccount = "account-2";
+        device.Alerts.AcceptWrongAccount = true;
+        device.Boot();
+        Assert.Contains("wrong-account", device.Alerts.Shown);
+        var aside = Directory.GetFiles(device.LocalFolder).Where(f => f.Contains(LocalSaveStorage.OtherAccountSuffix, StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, aside.Count);
+        Assert.Contains(aside, f => Path.GetFileName(f).StartsWith(SavePathProvider.FileName + LocalSaveStorage.OtherAccountSuffix, StringComparison.Ordinal)
+            && File.ReadAllBytes(f).SequenceEqual(main));
+        Assert.Contains(aside, f => Path.GetFileName(f).StartsWith(SavePathProvider.LastValidatedName + LocalSaveStorage.OtherAccountSuffix, StringComparison.Ordinal)
+            && File.ReadAllBytes(f).SequenceEqual(lastValidated));
     }
 
     [Fact]

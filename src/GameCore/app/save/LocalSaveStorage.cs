@@ -155,6 +155,9 @@ namespace Halvorn.GameCore.Features.Save
     public class LocalSaveStorage : ISaveStorage
     {
         public const string DamagedSuffix = ".damaged-";
+
+        /// <summary>Marks the copies kept when the player gave up the local save for another cloud account.</summary>
+        public const string OtherAccountSuffix = ".other-account-";
         private const string LogTag = "LocalSaveStorage";
         private const string TempSuffix = ".tmp";
 
@@ -256,6 +259,27 @@ namespace Halvorn.GameCore.Features.Save
             }
         }
 
+        /// <summary>
+        /// Moves the main and last-validated files aside (name + <see cref="OtherAccountSuffix"/> + time stamp) and
+        /// deletes the side file. A file that cannot be moved aside stays where it is: nothing is deleted uncopied.
+        /// </summary>
+        public void SetAsideSaves()
+        {
+            KeepAside(pathProvider.FilePath, OtherAccountSuffix, "Local save kept as ");
+            KeepAside(pathProvider.LastValidatedPath, OtherAccountSuffix, "Last validated save kept as ");
+            try
+            {
+                if (files.Exists(pathProvider.BackupPath))
+                {
+                    files.Delete(pathProvider.BackupPath);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Logger.Warning(LogTag, "Delete failed: " + e.Message);
+            }
+        }
+
         /// <summary>Overwrites the last-validated file with the given bytes (debug tools: a damaged fallback).</summary>
         public void BreakBackupSave(byte[] rewriteData)
         {
@@ -294,7 +318,9 @@ namespace Halvorn.GameCore.Features.Save
             }
         }
 
-        private void KeepAside(string path)
+        private void KeepAside(string path) => KeepAside(path, DamagedSuffix, "Damaged save kept as ");
+
+        private void KeepAside(string path, string suffix, string logText)
         {
             try
             {
@@ -304,18 +330,18 @@ namespace Halvorn.GameCore.Features.Save
                 }
 
                 var stamp = Clock().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-                var target = path + DamagedSuffix + stamp;
+                var target = path + suffix + stamp;
                 for (var n = 1; files.Exists(target); n++)
                 {
-                    target = path + DamagedSuffix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+                    target = path + suffix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
                 }
 
                 files.Replace(path, target);
-                Logger.Warning(LogTag, "Damaged save kept as " + Path.GetFileName(target));
+                Logger.Warning(LogTag, logText + Path.GetFileName(target));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
             {
-                Logger.Warning(LogTag, "Damaged save could not be kept aside: " + e.Message);
+                Logger.Warning(LogTag, Path.GetFileName(path) + " could not be kept aside: " + e.Message);
             }
         }
     }
@@ -427,6 +453,9 @@ namespace Halvorn.GameCore.Features.Save
         }
 
         public void ClearSaves() => storage.ClearSaves();
+
+        /// <summary>Keeps the local files aside and leaves no local save (see <see cref="LocalSaveStorage.SetAsideSaves"/>).</summary>
+        public void SetAsideSaves() => storage.SetAsideSaves();
 
         public void BreakBackupSave(byte[] rewriteData) => storage.BreakBackupSave(rewriteData);
     }

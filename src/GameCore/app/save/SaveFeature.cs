@@ -521,7 +521,8 @@ namespace Halvorn.GameCore.Features.Save
             Block accept = () =>
             {
                 cloudSaveService.SavePlayerId(null);
-                localSaveService.ClearSaves();
+                // The local save belongs to the other account: it is kept aside, never simply deleted.
+                localSaveService.SetAsideSaves();
                 StartUp(onSuccess);
             };
             Block close = () => Environment.QuitApplication?.Invoke();
