@@ -26,7 +26,15 @@ public static class Program
         }
         if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
 
-        using var host = new GameHost(new HostOptions { Seed = options.Seed, DataDirectory = options.DataDirectory });
+        GameHost opened;
+        try { opened = new GameHost(new HostOptions { Seed = options.Seed, DataDirectory = options.DataDirectory }); }
+        catch (DataFolderException e)
+        {
+            // Nothing could be saved: the game does not start rather than lose the player's progress.
+            Console.Error.WriteLine(options.DataDirectory != null ? $"Keldmark: --data-dir: {e.Message}" : $"Keldmark: {e.Message}; choose another folder with --data-dir");
+            return options.DataDirectory != null ? 2 : 1;
+        }
+        using var host = opened;
         KeldmarkScenes.RegisterAll(host.Scenes);
         var scene = options.Scene ?? BootPlaceholder.SceneName;
         if (!host.Scenes.IsRegistered(scene))

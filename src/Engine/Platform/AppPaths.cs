@@ -5,13 +5,14 @@ public sealed class AppPaths
 {
     public const string AppFolderName = "keldmark";
 
+    /// <exception cref="DataFolderException">The data folder or the temporary folder cannot be created or written.</exception>
     public AppPaths(string? dataDirectory = null)
     {
         PersistentDataPath = dataDirectory ?? DefaultDataDirectory();
         TemporaryCachePath = Path.Combine(Path.GetTempPath(), AppFolderName + "-" + Environment.UserName);
         ContentPath = Path.Combine(AppContext.BaseDirectory, "content");
-        Directory.CreateDirectory(PersistentDataPath);
-        Directory.CreateDirectory(TemporaryCachePath);
+        PrepareFolder(PersistentDataPath, "data folder");
+        PrepareFolder(TemporaryCachePath, "temporary folder");
     }
 
     /// <summary>The private files folder: saves and preferences.</summary>
@@ -22,6 +23,32 @@ public sealed class AppPaths
     /// <summary>The packaged-assets folder: the default configuration and content shipped next to the executable.</summary>
     public string ContentPath { get; }
 
+    /// <summary>Creates the folder when missing and proves that a file can be written in it.</summary>
+    /// <exception cref="DataFolderException">It cannot be created or written; the message is one line naming it.</exception>
+    public static void PrepareFolder(string folder, string what)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            throw new DataFolderException(folder, $"the {what} {folder} cannot be created: {OneLine(e.Message)}", e);
+        }
+
+        var probe = Path.Combine(folder, ".write-test-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        try
+        {
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException(folder, $"the {what} {folder} cannot be written: {OneLine(e.Message)}", e);
+        }
+    }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
+
     public static string DefaultDataDirectory()
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
@@ -29,4 +56,10 @@ public sealed class AppPaths
             xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         return Path.Combine(xdg, AppFolderName);
     }
+}
+
+/// <summary>A folder the application needs cannot be created or written. The message is one line that names it.</summary>
+public sealed class DataFolderException(string folder, string message, Exception? inner = null) : IOException(message, inner)
+{
+    public string Folder { get; } = folder;
 }

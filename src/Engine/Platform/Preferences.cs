@@ -13,6 +13,7 @@ public sealed class Preferences
     private readonly string file;
     private readonly Dictionary<string, JToken> values = new();
     private bool dirty;
+    private bool writeFailureLogged;
 
     public Preferences(string file)
     {
@@ -41,17 +42,32 @@ public sealed class Preferences
 
     public void DeleteAll() { if (values.Count > 0) { values.Clear(); dirty = true; } }
 
-    /// <summary>Writes the preferences to their file if anything changed.</summary>
-    public void Save()
+    /// <summary>
+    /// Writes the preferences to their file if anything changed: to a side file flushed to the disk, renamed over
+    /// the file, then the folder flushed. A folder that cannot be written is logged (once) and the changes stay
+    /// in memory; nothing is thrown.
+    /// </summary>
+    /// <returns>Whether the file holds the preferences now.</returns>
+    public bool Save()
     {
-        if (!dirty) return;
+        if (!dirty) return true;
         var obj = new JObject();
         foreach (var (k, v) in values) obj[k] = v;
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         var tmp = file + ".tmp";
-        File.WriteAllText(tmp, obj.ToString(Formatting.Indented));
-        File.Move(tmp, file, overwrite: true);
+        try
+        {
+            DurableFile.WriteAllBytes(tmp, System.Text.Encoding.UTF8.GetBytes(obj.ToString(Formatting.Indented)));
+            DurableFile.Replace(tmp, file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!writeFailureLogged) Log.Warning("Preferences", $"preferences not written to {file}: {e.Message}");
+            writeFailureLogged = true;
+            return false;
+        }
+
         dirty = false;
+        return true;
     }
 
     private void Set(string key, JValue value)
@@ -70,8 +86,12 @@ public sealed class Preferences
         }
         catch (Exception e) when (e is JsonException or IOException or InvalidCastException)
         {
-            var aside = file + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
-            try { File.Move(file, aside); } catch (IOException) { }
+            // A name of its own: an earlier damaged file kept aside in the same second is never overwritten.
+            var stamp = file + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            var aside = stamp;
+            for (int n = 1; File.Exists(aside); n++) aside = stamp + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            try { File.Move(file, aside, overwrite: false); }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { }
             Log.Warning("Preferences", $"unreadable preferences file kept as {Path.GetFileName(aside)}: {e.Message}");
             values.Clear();
         }

@@ -33,6 +33,64 @@ public sealed class PlatformTests
     }
 
     [Fact]
+    public void EachDamagedPreferencesFileKeepsANameOfItsOwn()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "keldmark-prefs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var file = Path.Combine(dir, "prefs.json");
+            foreach (var text in new[] { "{ first", "{ second", "{ third" })
+            {
+                File.WriteAllText(file, text);
+                Assert.False(new Preferences(file).HasKey("x"));
+            }
+
+            var aside = Directory.GetFiles(dir, "prefs.json.damaged-*").Select(File.ReadAllText).Order(StringComparer.Ordinal);
+            Assert.Equal(new[] { "{ first", "{ second", "{ third" }, aside);
+            Assert.False(File.Exists(file));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void PreferencesThatCannotBeWrittenStayInMemoryAndThrowNothing()
+    {
+        // A folder that even the super-user cannot create files in.
+        var prefs = new Preferences(Path.Combine("/sys", "prefs.json"));
+        prefs.SetInt("sch", 2);
+        Assert.False(prefs.Save());
+        Assert.Equal(2, prefs.GetInt("sch"));
+        Assert.False(File.Exists(Path.Combine("/sys", "prefs.json")));
+    }
+
+    [Theory]
+    [InlineData("file")]
+    [InlineData("/dev/null")]
+    [InlineData("under-a-file")]
+    [InlineData("/sys")]
+    public void AFolderThatCannotBeCreatedOrWrittenIsOneLineNamingIt(string kind)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "keldmark-paths-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "file"), "x");
+            var folder = kind switch
+            {
+                "file" => Path.Combine(dir, "file"),
+                "under-a-file" => Path.Combine(dir, "file", "data"),
+                _ => kind,
+            };
+            var e = Assert.Throws<DataFolderException>(() => new AppPaths(folder));
+            Assert.Equal(folder, e.Folder);
+            Assert.Contains("data folder " + folder + " cannot be " + (kind == "/sys" ? "written" : "created"), e.Message);
+            Assert.DoesNotContain('\n', e.Message);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
     public void EscapeReachesTheInnermostBackListener()
     {
         using var t = new TestHost();

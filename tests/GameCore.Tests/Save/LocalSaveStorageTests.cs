@@ -1,3 +1,4 @@
+using Halvorn.Engine;
 using Halvorn.GameCore.Features.Save;
 using Halvorn.GameCore.Features.Save.Codecs;
 
@@ -13,12 +14,16 @@ internal sealed class CuttingFileSystem : ISaveFileSystem
 
     public int Steps => steps;
 
+    /// <summary>The writes, renames and folder flushes in order, by file name.</summary>
+    public List<string> Operations { get; } = new();
+
     public bool Exists(string path) => real.Exists(path);
 
     public byte[] ReadAllBytes(string path) => real.ReadAllBytes(path);
 
     public void WriteDurably(string path, byte[] bytes)
     {
+        Operations.Add("write " + Path.GetFileName(path));
         if (steps++ == CutAt)
         {
             real.WriteDurably(path, bytes[..(bytes.Length / 2)]);
@@ -30,6 +35,7 @@ internal sealed class CuttingFileSystem : ISaveFileSystem
 
     public void Replace(string from, string to)
     {
+        Operations.Add("rename " + Path.GetFileName(from) + " " + Path.GetFileName(to));
         if (steps++ == CutAt)
         {
             throw new IOException("power cut before the rename");
@@ -39,6 +45,12 @@ internal sealed class CuttingFileSystem : ISaveFileSystem
     }
 
     public void Delete(string path) => real.Delete(path);
+
+    public void FlushFolder(string folder)
+    {
+        Operations.Add("flush " + folder);
+        real.FlushFolder(folder);
+    }
 }
 
 public sealed class LocalSaveStorageTests : IDisposable
@@ -71,6 +83,21 @@ public sealed class LocalSaveStorageTests : IDisposable
         var ok = false;
         (service ?? Service()).Save(save, () => ok = true, (c, m) => Assert.Fail("write failed: " + m));
         Assert.True(ok);
+    }
+
+    [Fact]
+    public void EachRenameIsFollowedByAFlushOfTheSaveFolder()
+    {
+        var files = new CuttingFileSystem();
+        var service = Service(files);
+        Write(Saves.Valid(1), service);
+        Load(service);
+        Assert.Equal(new[]
+        {
+            "write main.state.backup", "rename main.state.backup main.state", "flush " + folder.Path,
+            "write main.state.lastvalidated.tmp", "rename main.state.lastvalidated.tmp main.state.lastvalidated", "flush " + folder.Path,
+        }, files.Operations);
+        Assert.True(DurableFile.FlushFolder(folder.Path));
     }
 
     [Fact]

@@ -117,6 +117,9 @@ namespace Halvorn.GameCore.Features.Save
         /// <summary>Renames <paramref name="from"/> to <paramref name="to"/>, replacing it in one step.</summary>
         void Replace(string from, string to);
 
+        /// <summary>Flushes the folder's entries to the disk, so that a rename in it survives a power cut.</summary>
+        void FlushFolder(string folder);
+
         void Delete(string path);
     }
 
@@ -128,20 +131,11 @@ namespace Halvorn.GameCore.Features.Save
 
         public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
 
-        public void WriteDurably(string path, byte[] bytes)
-        {
-            var folder = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None);
-            stream.Write(bytes, 0, bytes.Length);
-            stream.Flush(flushToDisk: true);
-        }
+        public void WriteDurably(string path, byte[] bytes) => DurableFile.WriteAllBytes(path, bytes);
 
         public void Replace(string from, string to) => File.Move(from, to, overwrite: true);
+
+        public void FlushFolder(string folder) => DurableFile.FlushFolder(folder);
 
         public void Delete(string path) => File.Delete(path);
     }
@@ -194,6 +188,7 @@ namespace Halvorn.GameCore.Features.Save
             {
                 files.WriteDurably(pathProvider.BackupPath, encodedSave.EncodedData);
                 files.Replace(pathProvider.BackupPath, pathProvider.FilePath);
+                FlushFolderOf(pathProvider.FilePath);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
             {
@@ -311,10 +306,20 @@ namespace Halvorn.GameCore.Features.Save
             {
                 files.WriteDurably(temp, main.EncodedData);
                 files.Replace(temp, pathProvider.LastValidatedPath);
+                FlushFolderOf(pathProvider.LastValidatedPath);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
             {
                 Logger.Warning(LogTag, "Last validated copy not refreshed: " + e.Message);
+            }
+        }
+
+        private void FlushFolderOf(string path)
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                files.FlushFolder(folder);
             }
         }
 
@@ -337,6 +342,7 @@ namespace Halvorn.GameCore.Features.Save
                 }
 
                 files.Replace(path, target);
+                FlushFolderOf(target);
                 Logger.Warning(LogTag, logText + Path.GetFileName(target));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)

@@ -1,0 +1,68 @@
+using System.Runtime.InteropServices;
+
+namespace Halvorn.Engine;
+
+/// <summary>
+/// Writes that survive a power cut: the bytes reach the disk before the file is renamed over its old copy,
+/// and the folder's entry of the rename reaches the disk after it.
+/// </summary>
+public static partial class DurableFile
+{
+    /// <summary>Creates or truncates the file, writes all bytes and flushes them to the disk.</summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        var folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
+    }
+
+    /// <summary>Renames <paramref name="from"/> over <paramref name="to"/> in one step and flushes the folder of <paramref name="to"/>.</summary>
+    public static void Replace(string from, string to)
+    {
+        File.Move(from, to, overwrite: true);
+        FlushFolder(Path.GetDirectoryName(Path.GetFullPath(to))!);
+    }
+
+    /// <summary>
+    /// Flushes a folder's entries (created, renamed and deleted names) to the disk. Where the system cannot flush
+    /// a folder (Windows, some file systems) this does nothing: the rename itself is still in one step.
+    /// </summary>
+    /// <returns>Whether the folder was flushed.</returns>
+    public static bool FlushFolder(string folder)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return false;
+        }
+
+        var fd = Open(folder, 0);
+        if (fd < 0)
+        {
+            return false;
+        }
+
+        try
+        {
+            return Fsync(fd) == 0;
+        }
+        finally
+        {
+            _ = Close(fd);
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int Open(string path, int flags);
+
+    [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    private static partial int Fsync(int fd);
+
+    [LibraryImport("libc", EntryPoint = "close", SetLastError = true)]
+    private static partial int Close(int fd);
+}

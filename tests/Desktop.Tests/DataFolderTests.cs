@@ -1,0 +1,35 @@
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+public class DataFolderTests
+{
+    // A data folder the game cannot create or write ends the start with one line naming it, before any window
+    // opens or any save is attempted; /sys stands for a read-only folder (even the super-user cannot write there).
+    [Theory]
+    [InlineData("file", "cannot be created")]
+    [InlineData("/dev/null", "cannot be created")]
+    [InlineData("under-a-file", "cannot be created")]
+    [InlineData("/sys", "cannot be written")]
+    public void ADataFolderThatCannotBeUsedIsRefusedInOneLine(string kind, string problem)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-datadir-");
+        try
+        {
+            File.WriteAllText(Path.Combine(dir.FullName, "file"), "x");
+            var folder = kind switch
+            {
+                "file" => Path.Combine(dir.FullName, "file"),
+                "under-a-file" => Path.Combine(dir.FullName, "file", "data"),
+                _ => kind,
+            };
+            foreach (var headless in new[] { true, false })
+            {
+                var r = GameProcess.Run(headless ? ["--headless", "--data-dir", folder] : ["--data-dir", folder, "--frames", "5"], display: "");
+                Assert.Equal(2, r.ExitCode);
+                var line = Assert.Single(r.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+                Assert.StartsWith("Keldmark: --data-dir: the data folder " + folder + " " + problem, line);
+                Assert.DoesNotContain("   at ", r.Error + r.Output);
+            }
+        }
+        finally { dir.Delete(true); }
+    }
+}
