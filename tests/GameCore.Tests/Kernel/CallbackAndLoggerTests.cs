@@ -99,4 +99,30 @@ public class CallbackAndLoggerTests
             Directory.Delete(Path.GetDirectoryName(path)!, true);
         }
     }
+
+    [Fact]
+    public void File_crash_sink_rotates_at_its_size_and_keeps_one_older_file()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "kernel-crash-" + Guid.NewGuid().ToString("N"));
+        var path = Path.Combine(folder, "crash-reports.log");
+        try
+        {
+            var sink = new FileCrashReportSink(path, 64 * 1024);
+            for (var i = 0; i < 200; i++)
+            {
+                sink.ReportNonFatal(new InvalidOperationException("report " + i));
+            }
+
+            Assert.Equal(new[] { "crash-reports.log", "crash-reports.log.1" }, Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+            Assert.InRange(new FileInfo(path).Length, 1, 64 * 1024);
+            Assert.InRange(new FileInfo(path + FileCrashReportSink.OlderSuffix).Length, 32 * 1024, 64 * 1024);
+            Assert.Contains("report 199", File.ReadAllText(path));
+            Assert.DoesNotContain("report 0\n", File.ReadAllText(path) + File.ReadAllText(path + FileCrashReportSink.OlderSuffix));
+            Assert.Equal(1024 * 1024, new FileCrashReportSink(path).MaxBytes);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
 }
