@@ -2,6 +2,7 @@ using Halvorn.Utils;
 
 namespace Halvorn.GameCore.Tests.SaveSystem;
 
+[Collection("Engine")]
 public class SecurityTests
 {
     // RFC 1321, appendix A.5.
@@ -59,6 +60,19 @@ public class SecurityTests
         var keys = Enumerable.Range(0, 200).Select(_ => Security.GetRandKey()).ToList();
         Assert.All(keys, k => Assert.Matches("^[0-9a-f]{6}$", k));
         Assert.True(keys.Distinct().Count() > 150);
+    }
+
+    [Fact]
+    public void RandKeysDoNotFollowTheGamesSeededRandomSource()
+    {
+        using var folder = new TempFolder();
+        string KeysUnderSeed()
+        {
+            using var host = new Halvorn.Engine.GameHost(new Halvorn.Engine.HostOptions { Seed = 1, DataDirectory = folder.Path });
+            return string.Concat(Enumerable.Range(0, 4).Select(_ => Security.GetRandKey()));
+        }
+
+        Assert.NotEqual(KeysUnderSeed(), KeysUnderSeed());
     }
 
     [Fact]

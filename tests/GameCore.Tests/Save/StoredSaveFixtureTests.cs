@@ -2,6 +2,8 @@ using System.Text;
 using Halvorn.GameCore.Features;
 using Halvorn.GameCore.Features.Save;
 using Halvorn.GameCore.Features.Save.Codecs;
+using Halvorn.GameCore.Features.SaveExchange;
+using Halvorn.GameCore.Networking;
 
 namespace Halvorn.GameCore.Tests.SaveSystem;
 
@@ -78,6 +80,18 @@ public class StoredSaveFixtureTests
     }
 
     [Fact]
+    public void TheSignatureOfAFixedSaveExchangeRequestIsKnown()
+    {
+        var behaviour = new ConnectionBehaviour();
+        behaviour.Inject(new FixedConnection(new SaveExchangeFeatureConfig().Connection.Secret));
+        behaviour.NonceSource = static () => "0a1b2c";
+        var request = new NetworkApiRequest("http://127.0.0.1/state/get-by-name", null, null, null);
+        behaviour.AddKeyToRequest("save_idp-1" + "com.halvorn.keldmark", request);
+        Assert.Equal("0a1b2c", (string?)request.Data["rand_key"]);
+        Assert.Equal("346c2378dc3ac370493d52e4cc79defc", (string?)request.Data["key"]);
+    }
+
+    [Fact]
     public void TheShippedValuesAreTheOnesTheFixturesWereWrittenWith()
     {
         // A different salt or constant reads none of the stored saves.
@@ -85,5 +99,14 @@ public class StoredSaveFixtureTests
         Assert.False(Validator().Validate(other.DecodeSave(new EncodedSave(Bytes("game.unchecked.blowfish")))));
         var otherBase64 = new SaveCodecFactory(SaveCodecType.Base64Obsolete, "keldmark-save-7Qw3").Create();
         Assert.False(Validator().Validate(otherBase64.DecodeSave(new EncodedSave(Bytes("game.base64")))));
+    }
+
+    private sealed class FixedConnection(string secret) : IConnectionDataProvider
+    {
+        public string Server => "http://127.0.0.1";
+
+        public string Secret { get; } = secret;
+
+        public string SessionId => string.Empty;
     }
 }

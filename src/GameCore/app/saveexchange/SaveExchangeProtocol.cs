@@ -457,14 +457,21 @@ public class ConnectionBehaviour : Behaviour
 
     public void Inject(IConnectionDataProvider provider) => dataProvider = provider;
 
+    /// <summary>Draws the "rand_key" of each request; a fixed one in tests that pin a signature.</summary>
+    internal Func<string> NonceSource { get; set; } = Security.GetRandKey;
+
+    /// <summary>The "key" of a request: the lower-case MD5 of random key + key parameter + signing secret.</summary>
+    public static string RequestKey(string randKey, string keyParam, string secret) =>
+        Security.GetMD5Hash(randKey + keyParam + secret, Security.MD5Format.Lower);
+
     public string GenerateUrl(string command) => Provider.Server.TrimEnd('/') + "/" + command;
 
     /// <summary>Adds "rand_key" and "key" = lower-case MD5 of (random key + keyParam + secret).</summary>
     public void AddKeyToRequest(string keyParam, NetworkRequest request)
     {
-        var randKey = Security.GetRandKey();
+        var randKey = NonceSource();
         request.AddRequestValue("rand_key", randKey);
-        request.AddRequestValue("key", Security.GetMD5Hash(randKey + keyParam + Provider.Secret, Security.MD5Format.Lower));
+        request.AddRequestValue("key", RequestKey(randKey, keyParam, Provider.Secret));
     }
 
     public void AddDefaultKeys(NetworkRequest request)

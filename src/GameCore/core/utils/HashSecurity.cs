@@ -47,13 +47,16 @@ public static partial class Security
     /// <summary>Exact, case-sensitive equality; two missing texts are equal.</summary>
     public static bool EqualHashes(string? firstHash, string? secondHash) => string.Equals(firstHash, secondHash, StringComparison.Ordinal);
 
-    /// <summary>Six characters, each drawn uniformly from <see cref="KeyAlphabet"/>.</summary>
+    /// <summary>
+    /// Six characters, each drawn uniformly from <see cref="KeyAlphabet"/> by the system's cryptographic random
+    /// source: a request nonce is neither foreseeable from the game's seeded random source nor drawn from it.
+    /// </summary>
     public static string GetRandKey()
     {
         var chars = new char[RandKeyLength];
         for (var i = 0; i < chars.Length; i++)
         {
-            chars[i] = KeyAlphabet[RandomUtils.RandomRange(0, KeyAlphabet.Count)][0];
+            chars[i] = KeyAlphabet[System.Security.Cryptography.RandomNumberGenerator.GetInt32(KeyAlphabet.Count)][0];
         }
 
         return new string(chars);
