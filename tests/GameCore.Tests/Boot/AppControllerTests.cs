@@ -127,6 +127,33 @@ public sealed class AppControllerTests : IDisposable
         Assert.Equal(new[] { "|K|M" }, controller.MultipliersSeen); // the localised suffixes were set before InitGame
     }
 
+    [Theory]
+    [InlineData("{\"gm\":{},\"ftrs\":[1,2]}")]
+    [InlineData("{\"gm\":{},\"ftrs\":\"x\"}")]
+    [InlineData("{\"gm\":{},\"ftrs\":{\"chrnmtr\":[1]}}")]
+    public void A_save_whose_features_are_of_the_wrong_shape_is_kept_aside_and_the_game_launches(string text)
+    {
+        Halvorn.GameCore.Features.Save.SavePathProvider.ResetSharedPaths();
+        try
+        {
+            var codec = new Halvorn.GameCore.Features.Save.Codecs.SaveCodecFactory(
+                Halvorn.GameCore.Features.Save.Codecs.SaveCodecType.Blowfish, SaveFeatureConfig.ShippedSalt).Create();
+            var damaged = codec.EncodeSave(new Halvorn.GameCore.Features.Save.Save(text)).EncodedData;
+            File.WriteAllBytes(Path.Combine(host.Folder, "main.state"), damaged);
+
+            var controller = Boot();
+            controller.StartInitialize();
+            Assert.True(host.FramesUntil(() => controller.LaunchCalls > 0), string.Join("\n", log.Lines.TakeLast(20)));
+            Assert.Equal(1, controller.LaunchCalls);
+            var aside = Directory.GetFiles(host.Folder, "main.state.damaged-*");
+            Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(aside)));
+        }
+        finally
+        {
+            Halvorn.GameCore.Features.Save.SavePathProvider.ResetSharedPaths();
+        }
+    }
+
     [Fact]
     public void A_failing_init_game_shows_the_alert_and_each_retry_calls_it_again()
     {
