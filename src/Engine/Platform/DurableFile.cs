@@ -36,26 +36,37 @@ public static partial class DurableFile
     /// <returns>Whether the folder was flushed.</returns>
     public static bool FlushFolder(string folder)
     {
-        if (OperatingSystem.IsWindows())
-        {
-            return false;
-        }
-
-        var fd = Open(folder, 0);
-        if (fd < 0)
+        if (OperatingSystem.IsWindows() || !systemCallsFound)
         {
             return false;
         }
 
         try
         {
-            return Fsync(fd) == 0;
+            var fd = Open(folder, 0);
+            if (fd < 0)
+            {
+                return false;
+            }
+
+            try
+            {
+                return Fsync(fd) == 0;
+            }
+            finally
+            {
+                _ = Close(fd);
+            }
         }
-        finally
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            _ = Close(fd);
+            // A system without these C library calls: renames stay in one step, unflushed.
+            systemCallsFound = false;
+            return false;
         }
     }
+
+    private static volatile bool systemCallsFound = true;
 
     [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static partial int Open(string path, int flags);
