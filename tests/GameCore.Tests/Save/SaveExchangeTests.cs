@@ -300,6 +300,8 @@ public sealed class SaveExchangeTests
         Assert.Equal(before, File.ReadAllBytes(rig.MainFile));
         Assert.Equal(0, rig.Quits);
 
+        // A cloud that cannot take the save does not undo the import: the local save is what the next start reads.
+        rig.Save.AddSaveService(new FailingService { Location = SaveLocationType.Cloud });
         served = new Zipper("main.state").Zip(codec.EncodeSave(Saves.Valid(9, marker: "imported")).EncodedData)!;
         Assert.Null(Import());
         Assert.Equal(1, rig.Quits);

@@ -301,11 +301,6 @@ public sealed class SaveFeatureTests : IDisposable
         Assert.Equal((7L, "Saving to Cloud failed: quota"), Assert.Single(failures));
     }
 
-    private sealed class FailingService : FakeService
-    {
-        public override void Save(Save save, Block? onSuccess, FailBlock? onFail) => onFail?.Invoke(7, "quota");
-    }
-
     [Fact]
     public void TheCloudWaitsForItsTimerUnlessTheSaveIgnoresIt()
     {

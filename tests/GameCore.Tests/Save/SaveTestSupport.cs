@@ -199,6 +199,12 @@ internal class FakeService : SaveService
     }
 }
 
+/// <summary>A storage service whose every write fails at once with code 7, "quota".</summary>
+internal sealed class FailingService : FakeService
+{
+    public override void Save(Save save, Block? onSuccess, FailBlock? onFail) => onFail?.Invoke(7, "quota");
+}
+
 internal static class Saves
 {
     /// <summary>A usable core save with the given save time.</summary>

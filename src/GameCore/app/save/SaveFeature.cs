@@ -161,7 +161,11 @@ namespace Halvorn.GameCore.Features.Save
         public static SaveValidator CreateValidator() => new(new[] { GameKey },
             static save => SaveState.IsReadable(save.Data?[GameKey]) && SaveMetaInfoUtils.HasReadableFeatures(save.Data));
 
+        /// <summary>A save was refused, or a storage could not write it (the cloud's failures included).</summary>
         public event FailBlock? SaveFailed;
+
+        /// <summary>The same failures as <see cref="SaveFailed"/> with the storage that failed; null for a save refused before any storage.</summary>
+        public event Action<SaveLocationType?, long, string?>? SaveFailedAt;
 
         public event Block? SaveLoadStarted;
 
@@ -343,7 +347,7 @@ namespace Halvorn.GameCore.Features.Save
                 var location = service.LocationType;
                 FailBlock onServiceFail = (code, message) => RaiseSaveFailed(code, location == SaveLocationType.Local
                     ? message
-                    : string.Format(CultureInfo.InvariantCulture, "Saving to {0} failed: {1}", location, message));
+                    : string.Format(CultureInfo.InvariantCulture, "Saving to {0} failed: {1}", location, message), location);
 
                 if (service is ICanSaveEncodedData encodedTarget && options.EncodedSaveOverride is not null)
                 {
@@ -689,10 +693,11 @@ namespace Halvorn.GameCore.Features.Save
             return new Save(obj, meta);
         }
 
-        private void RaiseSaveFailed(long code, string? message)
+        private void RaiseSaveFailed(long code, string? message, SaveLocationType? location = null)
         {
             Logger.Warning(Tag, string.Format(CultureInfo.InvariantCulture, "Save failed: {0} {1}", code, message));
             SaveFailed?.Invoke(code, message);
+            SaveFailedAt?.Invoke(location, code, message);
         }
     }
 }

@@ -273,17 +273,24 @@ namespace Halvorn.GameCore.Features.SaveExchange
                     return;
                 }
 
-                // The local write is synchronous: a failure shows before the quit, which then does not happen.
+                // The local write is synchronous: a failure shows before the quit, which then does not happen. What
+                // the other storages do with the save does not decide the import.
                 (long Code, string? Message)? failure = null;
-                FailBlock watch = (code, message) => failure = (code, message);
-                saveFeature.SaveFailed += watch;
+                Action<SaveLocationType?, long, string?> watch = (location, code, message) =>
+                {
+                    if (location is null or SaveLocationType.Local)
+                    {
+                        failure ??= (code, message);
+                    }
+                };
+                saveFeature.SaveFailedAt += watch;
                 try
                 {
                     saveFeature.Save(new SaveOptions().WithEncodedSaveOverride(encoded));
                 }
                 finally
                 {
-                    saveFeature.SaveFailed -= watch;
+                    saveFeature.SaveFailedAt -= watch;
                 }
 
                 if (failure is { } f)
