@@ -36,10 +36,10 @@ public sealed class AppPaths
             throw new DataFolderException(folder, $"the {what} {folder} cannot be created: {OneLine(e.Message)}", e);
         }
 
-        var probe = Path.Combine(folder, ".write-test-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var probe = Path.Combine(folder, ".write-test-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
