@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 public class DataFolderTests
@@ -31,5 +33,25 @@ public class DataFolderTests
             }
         }
         finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public async Task ADefaultDataFolderThatCannotBeWrittenEndsTheStartAndPointsToTheOption()
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(GameProcess.ExecutablePath);
+        psi.ArgumentList.Add("--headless");
+        psi.Environment["XDG_DATA_HOME"] = "/sys";
+        psi.Environment["DISPLAY"] = "";
+        using var p = Process.Start(psi)!;
+        var error = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await p.WaitForExitAsync(timeout.Token);
+        await output;
+        Assert.Equal(1, p.ExitCode);
+        var line = Assert.Single((await error).Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("Keldmark: the data folder /sys/keldmark cannot be created", line);
+        Assert.EndsWith("choose another folder with --data-dir", line);
     }
 }
