@@ -41,7 +41,7 @@ public sealed class GameManager : IGameManager, ISaveable
         this.floorSkillConfig = floorSkillConfig;
 
         saveSystemsManager = new SaveSystemsManager(saveManager.GetSaveDataByKey(gameKey)?.data, saveManager, actualTime);
-        world = new GameWorld();
+        world = new GameWorld { TotalTime = () => saveManager.TotalTime };
         world.StatsManager = new StatsManager(world, gameConfiguration);
         History = new DebugBattleECSHistory(gameProvider, world);
         _ = new EcsFilterStorage(world);
@@ -66,6 +66,7 @@ public sealed class GameManager : IGameManager, ISaveable
         world.AdsManager = new AdsManager(world);
         world.ExperienceManager = new ExperienceManager(world, gameConfiguration);
         world.TutorialManager = new TutorialManager(world, gameConfiguration, saveSystemsManager);
+        world.Tutorial = world.TutorialManager;
         world.AnalyticsManager = new AnalyticsManager(world, gameConfiguration, saveSystemsManager);
         world.DailyEventManager = new DailyEventManager(gameProvider, world, gameConfiguration);
         world.VersusEventManager = new VersusEventManager(gameProvider, world, gameConfiguration, saveSystemsManager);

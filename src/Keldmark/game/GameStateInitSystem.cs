@@ -40,9 +40,6 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         saveManager.AddObserver(SaveKey, Save);
     }
 
-    /// <summary>The play-time clock a new player's battle-speed reload date starts from (Unix seconds).</summary>
-    public static Func<long> TotalTime { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-
     /// <summary>The debug-mode switch (the debug tools listen); true activates the debug mode and its console.</summary>
     public static Action<bool>? DebugModeSwitch { get; set; }
 
@@ -73,7 +70,7 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
             s.experienceLevel = 1;
             s.firstLaunch = true;
             s.battleSpeedProDailyTimeLeft = data.battleSpeedFreeTimeInDay;
-            s.battleSpeedFreeTimeLastReloadDate = TotalTime();
+            s.battleSpeedFreeTimeLastReloadDate = world.TotalTime();
             s.capturingEcsHistory = false;
         }
 
@@ -293,7 +290,7 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         }
         else
         {
-            s.availableUnits[id] = new UnitInfo { level = level, appearWaveLevel = s.WaveLevel, appearTime = TotalTime() };
+            s.availableUnits[id] = new UnitInfo { level = level, appearWaveLevel = s.WaveLevel, appearTime = world.TotalTime() };
         }
 
         if (!s.unlockUnits.Contains(id))

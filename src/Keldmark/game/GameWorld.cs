@@ -28,6 +28,13 @@ public class GameWorld : EcsWorld
     /// </summary>
     public Halvorn.Common.Utils.IRandomSource Random { get; set; } = Halvorn.Common.Utils.RandomSources.Engine;
 
+    /// <summary>
+    /// The trusted total play time in whole seconds (the chronometer's counter), stored as the time a unit became
+    /// available. The game manager reads it from the save's chronometer; a world without one counts the whole seconds
+    /// it has existed.
+    /// </summary>
+    public Func<long> TotalTime { get; set; } = CountOwnTime();
+
     /// <summary>The current battle; null while no battle exists.</summary>
     public BattleState? BattleState { get; set; }
 
@@ -38,6 +45,9 @@ public class GameWorld : EcsWorld
     public ExperienceManager? ExperienceManager { get; set; }
 
     public TutorialManager? TutorialManager { get; set; }
+
+    /// <summary>The tutorial's progress the battle reads; none is a world without a tutorial, played as after it.</summary>
+    public ITutorialState? Tutorial { get; set; }
 
     public AnalyticsManager? AnalyticsManager { get; set; }
 
@@ -68,6 +78,12 @@ public class GameWorld : EcsWorld
     public BadgesManager? BadgesManager { get; set; }
 
     public RouletteManager? RouletteManager { get; set; }
+
+    private static Func<long> CountOwnTime()
+    {
+        var run = System.Diagnostics.Stopwatch.StartNew();
+        return () => (long)run.Elapsed.TotalSeconds;
+    }
 }
 
 /// <summary>Requests the world's shared filters once, at the world's creation, before any system exists.</summary>

@@ -33,6 +33,9 @@ public interface ISaveProvider
 
     long SaveTime { get; }
 
+    /// <summary>The chronometer's counted total play time in whole seconds.</summary>
+    long TotalTime { get; }
+
     bool FirstTouched { get; set; }
 
     void SetSaveables(IEnumerable<ISaveable>? saveables);
@@ -240,6 +243,8 @@ public class SaveManager : ISaveProvider
     public long PrevSessionTime => state.prevSessionTime;
 
     public long SaveTime => state.saveTime;
+
+    public long TotalTime => clock.TotalTime;
 
     public bool FirstTouched
     {

@@ -30,23 +30,34 @@ public sealed class CheckBattleWithStagesWinSystem : IEcsRunSystem
         playerRoadUnits = world.GetFilter<EcsFilter<RoadUnit>.Exclude<EnemyRoadUnit>>();
     }
 
-    /// <summary>The full health of a stage's sets (the game core's set-health calculation); none sums the catalogue's health of the sets' units.</summary>
-    public Func<BattleState, IReadOnlyList<UnitSetBase>, float>? SetsFullHealth { get; set; }
-
     public void Run()
     {
-        if (world.BattleState is { } battle && battle.mapEntityType is TypesOfEntitiesOnMap.Type.CastleWithStages
-                or TypesOfEntitiesOnMap.Type.CastleRecapturedWithStages or TypesOfEntitiesOnMap.Type.BossWithStages
-                or TypesOfEntitiesOnMap.Type.BossReattackWithStages)
+        if (world.BattleState is { } battle)
         {
-            for (var i = 0; i < won.GetEntitiesCount(); i++)
+            if (battle.mapEntityType is TypesOfEntitiesOnMap.Type.CastleWithStages or TypesOfEntitiesOnMap.Type.CastleRecapturedWithStages
+                or TypesOfEntitiesOnMap.Type.BossWithStages or TypesOfEntitiesOnMap.Type.BossReattackWithStages)
             {
-                var state = won.Get1(i);
-                var entity = configuration.collections.entitiesOnMap.GetById(state.entityIdOnMap);
-                state.indexCurrentStage++;
-                if (entity?.castleWithStages != null)
+                for (var i = 0; i < won.GetEntitiesCount(); i++)
                 {
-                    ChangeStage(won.GetEntity(i), state, entity.castleWithStages.stagesSets);
+                    var state = won.Get1(i);
+                    var entity = configuration.collections.entitiesOnMap.GetById(state.entityIdOnMap);
+                    state.indexCurrentStage++;
+                    if (entity?.castleWithStages != null)
+                    {
+                        ChangeStage(won.GetEntity(i), state, entity.castleWithStages.stagesSets);
+                    }
+                }
+            }
+            else if (battle.versusEntityType is ClanVersusEntityType.CastleWithStages or ClanVersusEntityType.BossWithStages)
+            {
+                for (var i = 0; i < won.GetEntitiesCount(); i++)
+                {
+                    var state = won.Get1(i);
+                    state.indexCurrentStage++;
+                    if (world.GameState?.versusEventInfo?.waves.TryGetValue(state.waveVersusEntityId, out var wave) == true && wave.stagesSets != null)
+                    {
+                        ChangeStage(won.GetEntity(i), state, wave.stagesSets);
+                    }
                 }
             }
         }
@@ -76,27 +87,12 @@ public sealed class CheckBattleWithStagesWinSystem : IEcsRunSystem
         var sets = stage.sets ?? new List<UnitSetBase>();
         battle.sets = sets.ToArray();
         battle.indexCurrentSet = 1;
-        battle.totalWaveHealth = battle.currentWaveHealth = SetsFullHealth?.Invoke(battle, sets) ?? FullHealth(battle, sets);
+        battle.totalWaveHealth = battle.currentWaveHealth =
+            CalculateSetsFullHealth.CalculateHealth(sets, battle.currentWaveLevel, battle, unitsConfig, world, configuration);
         if (stage.enemyTowerBase is { } towerBase)
         {
             CreateEnemyTower(battle, towerBase);
         }
-    }
-
-    /// <summary>Every unit of the sets at the battle's wave level, with the battle's enemy health factor.</summary>
-    private float FullHealth(BattleState battle, IReadOnlyList<UnitSetBase> sets)
-    {
-        var total = 0f;
-        var level = battle.currentWaveLevel;
-        foreach (var set in sets)
-        {
-            if (unitsConfig?.GetObjectComponent<Health>(set.unit, level) is { } health)
-            {
-                total += set.amount * battle.enemyHealthFactor * (health.totalHealth + health.levelFactor * (level - 1));
-            }
-        }
-
-        return total;
     }
 
     private void CreateEnemyTower(BattleState battle, EnemyTowerBase towerBase)
@@ -169,9 +165,6 @@ public sealed class CheckBattleWinSystem : IEcsRunSystem
         won = world.GetFilter<EcsFilter<BattleState, Win>.Exclude<FinishBattle>>();
     }
 
-    /// <summary>The trusted total play time, stored as the time a unit became available.</summary>
-    public Func<long> TotalTime { get; set; } = () => 0;
-
     public void Run()
     {
         for (var i = 0; i < won.GetEntitiesCount(); i++)
@@ -230,7 +223,7 @@ public sealed class CheckBattleWinSystem : IEcsRunSystem
             state.availableUnits[id] = new UnitInfo
             {
                 level = catalogue.DoesThisUnitHaveComponent<UnlockPrice>(id, 1) ? 0 : 1,
-                appearTime = TotalTime(),
+                appearTime = world.TotalTime(),
                 appearWaveLevel = waveLevel,
             };
         }

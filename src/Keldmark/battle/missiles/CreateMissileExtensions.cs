@@ -79,7 +79,7 @@ public static class CreateMissileExtensions
     public static void AddMissileTargets(GameWorld world, CreateMissile cCreateMissile, Game.Components.TypesOfUnits.Type targets) =>
         world.EnsureComponent<TypesOfTargets>(cCreateMissile.eId).targets.Add(targets);
 
-    /// <summary>Gives the missile entity the launcher's on-hit effects.</summary>
+    /// <summary>Gives the missile entity the launcher's attack mode and on-hit effects.</summary>
     public static void AddPassiveSkills(this CreateMissile cCreateMissile, GameWorld world)
     {
         var launcher = cCreateMissile.parentEid;
@@ -87,6 +87,11 @@ public static class CreateMissileExtensions
         if (!world.IsEntityExists(launcher))
         {
             return;
+        }
+
+        if (world.GetComponent<AttackMode>(launcher) is { } mode)
+        {
+            world.EnsureComponent<AttackMode>(missile).attackModeType = mode.attackModeType;
         }
 
         if (world.GetComponent<HitStunning>(launcher) is { } stunning)

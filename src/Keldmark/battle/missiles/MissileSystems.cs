@@ -9,7 +9,11 @@ using Position = Halvorn.Components.Position;
 
 namespace Halvorn.Keldmark.Battle;
 
-/// <summary>Turns each missile request whose launcher still stands into a flying missile on the same entity.</summary>
+/// <summary>
+/// Turns each missile request whose launcher still stands into a flying missile on the same entity. A request whose
+/// launcher is gone, dead or being destroyed is dropped with its entity: its shot is never fired, and in a world that
+/// lives from battle to battle such requests would otherwise pile up.
+/// </summary>
 public sealed class MissileSpawnSystem : IEcsRunSystem
 {
     private readonly GameWorld world;
@@ -30,6 +34,8 @@ public sealed class MissileSpawnSystem : IEcsRunSystem
             var launcher = request.parentEid;
             if (!world.IsEntityExists(launcher) || world.HasComponent<Dead>(launcher) || world.HasComponent<Destroy>(launcher))
             {
+                world.RemoveComponent<CreateMissile>(eId);
+                world.EnsureComponent<Destroy>(eId);
                 continue;
             }
 

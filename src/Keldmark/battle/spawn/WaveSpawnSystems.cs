@@ -258,25 +258,13 @@ public sealed class EnemyWaveSpawnSystem : IEcsInitSystem, IEcsRunSystem, IEcsDe
 
     private void RecomputeHellWaveHealth(BattleState state)
     {
-        if (state.hellModeSets is not { } sets || state.indexCurrentWaveHellMode >= sets.Count || unitsConfig == null)
+        var index = state.indexCurrentWaveHellMode;
+        if (state.hellModeSets is not { } sets || index >= sets.Count || state.hellModeWaveLevels is not { } levels || index >= levels.Count)
         {
             return;
         }
 
-        var level = state.hellModeWaveLevels is { } levels && state.indexCurrentWaveHellMode < levels.Count
-            ? levels[state.indexCurrentWaveHellMode]
-            : state.currentWaveLevel;
-        var total = 0f;
-        foreach (var set in sets[state.indexCurrentWaveHellMode])
-        {
-            if (unitsConfig.GetObjectComponent<Health>(set.unit, level) is { } health)
-            {
-                total += set.amount * state.enemyHealthFactor * (health.totalHealth + health.levelFactor * (level - 1));
-            }
-        }
-
-        state.totalWaveHealth = total;
-        state.currentWaveHealth = total;
+        state.totalWaveHealth = state.currentWaveHealth = CalculateSetsFullHealth.CalculateHealth(sets[index], levels[index], state, unitsConfig, world, configuration);
     }
 }
 
@@ -359,18 +347,14 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
         position.floor = floor.number;
 
         roadUnit.cRange = range;
-        range.range += random.Range(0, 100 * data.enemyRangeRandom) / 100f;
-        if (world.GetComponent<CloseAttackOnMultipleTarget>(eId) is { } splash && splash.radius < range.range)
-        {
-            range.range = splash.radius;
-        }
-
-        range.originRange = range.range;
+        SpreadRange(range, world.GetComponent<CloseAttackOnMultipleTarget>(eId));
         roadUnit.level = level;
         world.AddComponent<UnitComponent>(eId).cArmies = armies;
 
         var track = random.Range(0, group.numberOfTracks);
         move.speed += random.Range(-100 * data.enemySpeedRandom, 100 * data.enemySpeedRandom) / 100f;
+        var buffs = BattleFactors.Buffs(world, floor.number, armies.myArmy?.Enemy ?? true);
+        move.speed *= 1 - (buffs?.MovingSpeedFactor ?? 0);
         var startX = StartX(state, gameState, floor, move.speed);
         var yOffset = (group.isFlying ? data.skyTracksYPos : data.tracksYPos) + data.distanceBetweenTracks * track
             + random.Range(-100 * data.enemyYSpawnRandom, 100 * data.enemyYSpawnRandom) / 100f;
@@ -380,7 +364,12 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
         recharge.currentRechargeTime = attack.rechargeSpeed;
         recharge.originRechargeTime = attack.rechargeSpeed;
         attack.RaiseToLevel(waveLevel);
-        attack.increasedAttackOnSpecificTargets = world.GetComponent<IncreasedAttackOnSpecificTypesOfUnits>(eId);
+        var increased = world.GetComponent<IncreasedAttackOnSpecificTypesOfUnits>(eId);
+        attack.increasedAttackOnSpecificTargets = increased;
+        if (world.GetComponent<SecondaryAttackMode>(eId) is { } secondary)
+        {
+            SetUpSecondaryMode(secondary, increased, waveLevel);
+        }
 
         world.AddComponent<UpdatePosition>(eId).cPosition = position;
         world.AddComponent<Moving>(eId);
@@ -402,7 +391,10 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
         roadUnit.cTypeOfUnit = type;
 
         roadUnit.health = health;
-        health.totalHealth = state.enemyHealthFactor * (health.totalHealth + health.levelFactor * (waveLevel - 1));
+        var floorFactor = 1 + BattleFactors.SumFactors(buffs?.HealthFactors, type.type);
+        var modeFactor = CalculateSetsFullHealth.ModeHealthFactor(world, configuration, state.typeOfBattle, state.entityIdOnMap,
+            state.waveVersusEntityId, state.waveDailyEvent);
+        health.totalHealth = state.enemyHealthFactor * floorFactor * (health.totalHealth + health.levelFactor * (waveLevel - 1)) * modeFactor;
         health.currentHealth = health.totalHealth;
 
         world.EnsureComponent<RelatedEntities>(eId);
@@ -410,6 +402,37 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
         position.value = new Float2(startX, y);
         position.yOffset = yOffset;
         enemy.spawnPosition = new Position(position) { floor = position.floor, yOffset = yOffset };
+    }
+
+    /// <summary>The enemy range spread added to <paramref name="range"/>, capped by the radius of the unit's multi-target close attack.</summary>
+    private void SpreadRange(Range range, CloseAttackOnMultipleTarget? splash)
+    {
+        range.range += world.Random.Range(0, 100 * configuration.data.enemyRangeRandom) / 100f;
+        if (splash != null && splash.radius < range.range)
+        {
+            range.range = splash.radius;
+        }
+
+        range.originRange = range.range;
+    }
+
+    /// <summary>
+    /// The stored mode is raised like the unit's own: its attack to the wave level with the same bonus against kinds and
+    /// a recharge of its own speed, its range with a spread of its own, capped by its own multi-target close attack.
+    /// </summary>
+    private void SetUpSecondaryMode(SecondaryAttackMode secondary, IncreasedAttackOnSpecificTypesOfUnits? increased, int waveLevel)
+    {
+        if (secondary.Get<AttackParameters>() is { } stored)
+        {
+            stored.increasedAttackOnSpecificTargets = increased;
+            stored.RaiseToLevel(waveLevel);
+            secondary.components[typeof(Recharge)] = new Recharge { currentRechargeTime = stored.rechargeSpeed, originRechargeTime = stored.rechargeSpeed };
+        }
+
+        if (secondary.Get<Range>() is { } storedRange)
+        {
+            SpreadRange(storedRange, secondary.Get<CloseAttackOnMultipleTarget>());
+        }
     }
 
     /// <summary>The start x of a unit of speed <paramref name="speed"/> by the battle's mode.</summary>
@@ -427,7 +450,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
             }
 
             case TypeOfBattle.Map or TypeOfBattle.BattlePass:
-                return state.mapEntityType switch
+                return CalculateSetsFullHealth.EntityType(configuration, state) switch
                 {
                     TypesOfEntitiesOnMap.Type.Boss or TypesOfEntitiesOnMap.Type.HellMode or TypesOfEntitiesOnMap.Type.BossReattack
                         or TypesOfEntitiesOnMap.Type.BossWithStages or TypesOfEntitiesOnMap.Type.BossReattackWithStages =>
@@ -441,7 +464,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
                 };
 
             case TypeOfBattle.DailyEvent:
-                return gameState.EnemyArmy?.Tower != null
+                return CalculateSetsFullHealth.DailyEventWave(world, state.waveDailyEvent)?.castle != null
                     ? CastleRule(gameState, floor, false, speed)
                     : Pair(data.bossStartXPos, data.bossSpawnXPos, speed);
 

@@ -340,9 +340,13 @@ public sealed class SummonSpawnSystem : IEcsRunSystem
         RoadUnitSetUp.SetUpSummonBonuses(world, configuration, e, buffs);
         world.EnsureComponent<UpdatePosition>(e).cPosition = position;
         world.EnsureComponent<SpawnAnimation>(e).spawnOrder = request.spawnOrder;
-        if (world.HasComponent<ActiveSkill>(e) && roadUnit.cRange is { summonActiveSkillRange: 0 } range)
+        if (world.GetComponent<ActiveSkill>(e) is { } skill)
         {
-            range.summonActiveSkillRange = configuration.data.autoBattle.summonerTriggerPosFromTowerOffset;
+            skill.typeOfTargets = SkillTargets.AggregateSkillsTargets(world, e);
+            if (roadUnit.cRange is { summonActiveSkillRange: 0 } range)
+            {
+                range.summonActiveSkillRange = configuration.data.autoBattle.summonerTriggerPosFromTowerOffset;
+            }
         }
     }
 }
@@ -499,9 +503,6 @@ public sealed class BatteringRamMoveSystem : IEcsRunSystem
         rams = world.GetFilter<EcsFilter<BatteringRam, Moving, MoveParameters, Position>.Exclude<SpawnAnimation>>();
     }
 
-    /// <summary>Whether the tutorial's first caravan stop is done; while it is not, a stopping caravan is marked for it.</summary>
-    public Func<bool> CaravanStoppedFirstTimeComplete { get; set; } = () => false;
-
     public void Run()
     {
         var state = world.GameState;
@@ -533,7 +534,8 @@ public sealed class BatteringRamMoveSystem : IEcsRunSystem
             {
                 Directions.Set(move, 0, 0);
                 world.EnsureComponent<RunRoadUnitIdleAnimation>(e);
-                if (!CaravanStoppedFirstTimeComplete())
+                // While the tutorial's first caravan stop is not done, the stopping caravan is marked for it.
+                if (world.Tutorial is { CaravanStoppedFirstTimeComplete: false })
                 {
                     world.EnsureComponent<CaravanStopped>(e);
                 }

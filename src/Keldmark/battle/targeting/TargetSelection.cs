@@ -241,7 +241,8 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
             }
         }
 
-        var horde = state.mapEntityType == TypesOfEntitiesOnMap.Type.CastleHorde;
+        // In a castle horde, and while the tutorial's first battle is not over, a candidate need not be in reach.
+        var anyReach = state.mapEntityType == TypesOfEntitiesOnMap.Type.CastleHorde || world.Tutorial is { FirstBattleFinished: false };
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
             var target = units.Get3(i);
@@ -262,7 +263,7 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
             }
 
             var targets = units.Get4(i).targets;
-            if (Retaliate(units.Get2(i), target, targets) || SelectInReach(eId, roadUnit, own, target, targets, horde))
+            if (Retaliate(units.Get2(i), target, targets) || SelectInReach(eId, roadUnit, own, target, targets, anyReach))
             {
                 continue;
             }
@@ -326,7 +327,7 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
         return false;
     }
 
-    private bool SelectInReach(int eId, RoadUnit roadUnit, Position own, Target target, List<TypesOfUnits.Type> targets, bool horde)
+    private bool SelectInReach(int eId, RoadUnit roadUnit, Position own, Target target, List<TypesOfUnits.Type> targets, bool anyReach)
     {
         var opposite = roadUnit.cArmies?.oppositeArmy;
         if (opposite == null)
@@ -338,7 +339,7 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
         foreach (var unit in opposite.RoadUnits)
         {
             if (!unit.invisible && unit.cPosition is { value: not null } position && position.floor == own.floor
-                && Acceptable(unit.eId, position, own, reach, targets, horde))
+                && Acceptable(unit.eId, position, own, reach, targets, anyReach))
             {
                 target.Set(unit);
                 return true;
@@ -355,7 +356,7 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
             }
 
             var id = towerUnits.GetEntity(i);
-            if (Acceptable(id, position, own, reach, targets, horde))
+            if (Acceptable(id, position, own, reach, targets, anyReach))
             {
                 target.Set(id, position);
                 return true;
@@ -365,7 +366,7 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
         return false;
     }
 
-    private bool Acceptable(int id, Position position, Position own, float reach, List<TypesOfUnits.Type> targets, bool horde) =>
+    private bool Acceptable(int id, Position position, Position own, float reach, List<TypesOfUnits.Type> targets, bool anyReach) =>
         Targeting.IsCompatibleByType(world, id, targets) && !world.HasComponent<AlternativeDead>(id)
-        && (horde || PositionUtilities.InRange(own, position, reach));
+        && (anyReach || PositionUtilities.InRange(own, position, reach));
 }

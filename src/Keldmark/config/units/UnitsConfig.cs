@@ -4,12 +4,10 @@ using Halvorn.Keldmark.Battle.Units;
 namespace Halvorn.Keldmark.Game;
 
 /// <summary>The unit catalogue built from blueprints: lookups by unit id, level and component type.</summary>
-public interface IUnitsConfig
+public interface IUnitsConfig : IUnitBlueprints
 {
     /// <summary>Builds the unit on <paramref name="eId"/> (a new entity when -1); -1 when no blueprint serves.</summary>
     int CreateUnit(int globalId, GameWorld world, int eId, int level);
-
-    bool DoesThisUnitHaveComponent<T>(int globalId, int level);
 
     List<int> GetIdsUnitsHaveComponent<T>();
 
@@ -18,9 +16,6 @@ public interface IUnitsConfig
 
     /// <summary>A new list of the unit's blueprints; empty for an id the catalogue does not hold.</summary>
     List<Blueprint> FindUnit(int id);
-
-    /// <summary>The blueprint that serves <paramref name="level"/>, or none.</summary>
-    Blueprint? FindUnit(int id, int level);
 
     List<Blueprint> FindUnit(int id, string type);
 

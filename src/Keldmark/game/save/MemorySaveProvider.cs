@@ -12,6 +12,8 @@ public sealed class MemorySaveProvider : ISaveProvider
     private readonly Dictionary<string, JToken?> entries = new();
     private readonly List<ISaveable> saveables = new();
     private readonly HashSet<object> blockers = new(ReferenceEqualityComparer.Instance);
+    private readonly System.Diagnostics.Stopwatch run = System.Diagnostics.Stopwatch.StartNew();
+    private long totalTimeOffset;
 
     public MemorySaveProvider(IReadOnlyDictionary<string, JToken?>? loaded = null)
     {
@@ -40,6 +42,13 @@ public sealed class MemorySaveProvider : ISaveProvider
     public long PrevSessionTime { get; set; } = -1;
 
     public long SaveTime { get; set; } = -1;
+
+    /// <summary>The play time: counted in whole seconds from the provider's creation, from the value last set.</summary>
+    public long TotalTime
+    {
+        get => totalTimeOffset + (long)run.Elapsed.TotalSeconds;
+        set => totalTimeOffset = value - (long)run.Elapsed.TotalSeconds;
+    }
 
     public bool FirstTouched { get; set; }
 

@@ -6,9 +6,17 @@ using Newtonsoft.Json.Linq;
 // keeps that key's saved data unchanged (PassThroughSave), so no save loses it.
 namespace Halvorn.Keldmark.Game;
 
-public sealed class TutorialManager
+/// <summary>
+/// The tutorial. This build has no tutorial steps of its own, so its battles are played as after the tutorial: the
+/// first battle counts as finished and the first caravan stop as done.
+/// </summary>
+public sealed class TutorialManager : ITutorialState
 {
     public const string SaveKey = "tutorial";
+
+    public bool FirstBattleFinished => true;
+
+    public bool CaravanStoppedFirstTimeComplete => true;
 
     public TutorialManager(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager)
     {

@@ -54,11 +54,38 @@ namespace Halvorn.Keldmark.Game.Components
         public string clanId = string.Empty;
         public int currentWave;
         public float timeToNextWave;
+
+        /// <summary>The event's waves in order: the n-th battle fights wave n - 1.</summary>
+        public readonly List<DailyEventWave> waves = new();
+    }
+
+    /// <summary>One wave of the clan daily event: the level and health factor its enemies are built with, and a castle when it is a siege.</summary>
+    public sealed class DailyEventWave
+    {
+        public int level;
+        public float healthFactor = 1;
+        public Halvorn.Keldmark.Config.EnemyTowerBase? castle;
+        public Halvorn.Keldmark.Config.UnitSetBase[]? sets;
     }
 
     public sealed class VersusEventInfo
     {
         public int eId = -1;
+
+        /// <summary>The wave of each entity of the event, by entity id.</summary>
+        public readonly Dictionary<int, VersusEventWave> waves = new();
+    }
+
+    /// <summary>The enemy of one clan-versus entity: its level, health factor, kind, sets and, for a castle in stages, its stages.</summary>
+    public sealed class VersusEventWave
+    {
+        public int level;
+        public float healthFactor = 1;
+        public Halvorn.Keldmark.Config.ClanVersusEntityType entityType;
+        public Halvorn.Keldmark.Config.EnemyTowerBase? castle;
+        public Halvorn.Keldmark.Config.UnitSetBase[]? sets;
+        public List<Halvorn.Keldmark.Config.CastleWithStagesSets>? stagesSets;
+        public int indexCurrentStage;
     }
 
     public sealed class PVPEventInfo

@@ -326,7 +326,8 @@ public static class WaveBattle
             var wave = configuration.collections.waves.GetById(request.Wave)
                 ?? throw new ArgumentException("The content has no wave " + request.Wave.ToString(CultureInfo.InvariantCulture) + ".");
             battle.sets = wave.sets.ToArray();
-            battle.totalWaveHealth = battle.currentWaveHealth = WaveHealth(battle);
+            battle.totalWaveHealth = battle.currentWaveHealth =
+                CalculateSetsFullHealth.CalculateHealth(battle.sets, battle.currentWaveLevel, battle, units, world, configuration);
             state.CurrentState = GameState.State.Battle;
         }
 
@@ -561,25 +562,6 @@ public static class WaveBattle
             world.EnsureComponent<Attacking>(eId);
             world.EnsureComponent<UnitComponent>(eId).cArmies = armies;
             world.EnsureComponent<RelatedEntities>(eId);
-        }
-
-        private float WaveHealth(BattleState battle)
-        {
-            var total = 0f;
-            if (battle.sets == null || units == null)
-            {
-                return 0;
-            }
-
-            foreach (var set in battle.sets)
-            {
-                if (units.GetObjectComponent<Health>(set.unit, battle.currentWaveLevel) is { } health)
-                {
-                    total += set.amount * battle.enemyHealthFactor * (health.totalHealth + health.levelFactor * (battle.currentWaveLevel - 1));
-                }
-            }
-
-            return total;
         }
     }
 }

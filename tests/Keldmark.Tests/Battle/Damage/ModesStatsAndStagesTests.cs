@@ -1,5 +1,6 @@
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Blueprints;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -13,13 +14,19 @@ namespace Halvorn.Keldmark.Tests.Battle.DamagePath;
 
 public class ModesStatsAndStagesTests
 {
+    // Units 10, 11 and 12 of 50 health each.
+    private static readonly Lazy<BlueprintCatalogue> StageUnits = new(() => BlueprintCatalogue.Load(
+        "{\"blueprints\": [" + string.Join(",", Enumerable.Range(10, 3).Select(id =>
+            "{\"globalId\": " + id + ", \"level\": 1, \"components\": [{\"nameComponent\": \"Health\", "
+            + "\"eType\": \"Halvorn.Keldmark.Game.Components.Unit.Health\", \"values\": {\"health\": 50}}]}")) + "]}", "stages.json"));
+
     [Fact]
     public void Winning_stage_1_of_3_goes_on_with_the_next_stage_and_winning_the_last_stays_a_win()
     {
         var t = new DamageWorld();
         var stages = Enumerable.Range(0, 3).Select(i => new CastleWithStagesSets { sets = [new UnitSetBase(1, 0, 10 + i, 2)] }).ToList();
         var player = t.Unit(t.Mine);
-        var system = new CheckBattleWithStagesWinSystem(t.World, DamageWorld.Configuration, null) { SetsFullHealth = (_, sets) => sets.Sum(s => s.amount) * 50f };
+        var system = new CheckBattleWithStagesWinSystem(t.World, DamageWorld.Configuration, StageUnits.Value);
         t.World.AddComponent<Win>(t.Battle.eId);
         t.World.AddComponent<UnitsOver>(t.Battle.eId);
         t.Battle.indexCurrentStage = 1;

@@ -114,10 +114,13 @@ public class SummonTests
         Assert.Single(t.World.GetFilter<Halvorn.Ecs.EcsFilter<CreateBatteringRam>>().GetEntities().ToArray());
     }
 
-    [Fact]
-    public void A_caravan_stops_at_its_tower_and_a_player_ram_past_the_top_floor_dies()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_caravan_stops_at_its_tower_and_a_player_ram_past_the_top_floor_dies(bool caravanStepDone)
     {
         var t = new DamageWorld();
+        t.World.Tutorial = new TutorialProgress(true, caravanStepDone);
         t.Floor.unitsSpawnPosition = new Float2(20, 0);
         t.Mine.Tower = new TowerComponent { cPosition = new Position { value = new Float2(2, 0), floor = 1 } };
         var caravan = t.Unit(t.Mine, x: 1.5f);
@@ -132,7 +135,8 @@ public class SummonTests
         t.World.AddComponent<Caravan>(caravan);
         t.Run(new BatteringRamMoveSystem(t.World, DamageWorld.Configuration));
         Assert.Equal(0, t.World.GetComponent<MoveParameters>(caravan)!.direction.x);
-        Assert.True(t.World.HasComponent<CaravanStopped>(caravan));
+        // The tutorial's first caravan stop is marked while that step is not done.
+        Assert.Equal(!caravanStepDone, t.World.HasComponent<CaravanStopped>(caravan));
         Assert.True(t.World.HasComponent<Dead>(ram));
         Assert.Equal(1, t.World.GetComponent<MoveParameters>(ram)!.direction.x);
     }
