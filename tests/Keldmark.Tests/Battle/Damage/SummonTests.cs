@@ -20,6 +20,15 @@ public class SummonTests
             {"nameComponent": "Move", "eType": "Halvorn.Keldmark.Game.Components.Unit.MoveParameters", "values": {"speed": 2}},
             {"nameComponent": "Attack", "eType": "Halvorn.Keldmark.Game.Components.Unit.AttackParameters", "values": {"rechargeTime": 1.5, "power": 10, "levelFactor": 2.6}}
           ]},
+          {"globalId": 51, "level": 1, "components": [
+            {"nameComponent": "Road", "eType": "Halvorn.Keldmark.Game.Components.Unit.RoadUnit"},
+            {"nameComponent": "Health", "eType": "Halvorn.Keldmark.Game.Components.Unit.Health", "values": {"health": 10}},
+            {"nameComponent": "Range", "eType": "Halvorn.Keldmark.Game.Components.Unit.Range", "values": {"range": 2}},
+            {"nameComponent": "Attack", "eType": "Halvorn.Keldmark.Game.Components.Unit.AttackParameters", "values": {"rechargeTime": 1, "power": 1}},
+            {"nameComponent": "Skill", "eType": "Halvorn.Keldmark.Game.Components.Unit.ActiveSkill", "values": {"rechargeTime": 5}},
+            {"nameComponent": "Strike", "eType": "Halvorn.Keldmark.Game.Components.Unit.LightningStrike", "values": {"targets": 8}},
+            {"nameComponent": "Storm", "eType": "Halvorn.Keldmark.Game.Components.Unit.LightningStormActiveSkill", "values": {"targets": 2}}
+          ]},
           {"globalId": 60, "level": 1, "components": [
             {"nameComponent": "Road", "eType": "Halvorn.Keldmark.Game.Components.Unit.RoadUnit"},
             {"nameComponent": "Ram", "eType": "Halvorn.Keldmark.Game.Components.Unit.BatteringRamDefender", "values": {"spawnRechargeTime": 5}},
@@ -112,6 +121,19 @@ public class SummonTests
         Assert.Single(t.Mine.RoadUnits);
         Assert.Equal(5, t.Battle.batteringRamTimer!.timeLeft);
         Assert.Single(t.World.GetFilter<Halvorn.Ecs.EcsFilter<CreateBatteringRam>>().GetEntities().ToArray());
+    }
+
+    [Fact]
+    public void A_summoned_unit_with_an_active_skill_aims_it_at_the_kinds_its_skill_components_hit()
+    {
+        var t = new DamageWorld();
+        var e = Request(t, t.Mine, 1, new Float2(3, 4));
+        t.World.GetComponent<CreateSummon>(e)!.globalId = 51;
+        t.Run(new SummonSpawnSystem(t.World, DamageWorld.Configuration, Catalogue.Value));
+        var skill = t.World.GetComponent<ActiveSkill>(e)!;
+        Assert.Equal(TypesOfUnits.Type.Walking | TypesOfUnits.Type.Tower, skill.typeOfTargets);
+        Assert.Equal(DamageWorld.Configuration.data.autoBattle.summonerTriggerPosFromTowerOffset,
+            t.World.GetComponent<Halvorn.Keldmark.Game.Components.Unit.Range>(e)!.summonActiveSkillRange);
     }
 
     [Theory]

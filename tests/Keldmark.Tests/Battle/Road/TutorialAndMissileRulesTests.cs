@@ -1,0 +1,130 @@
+using Halvorn.Keldmark.Battle;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Types;
+using Xunit;
+using Position = Halvorn.Components.Position;
+
+namespace Halvorn.Keldmark.Tests.Battle.Road;
+
+public class TutorialAndMissileRulesTests
+{
+    private static RoadUnit Unit(BattleSandbox battle, Army army, Army opposite, float x)
+    {
+        var world = battle.World;
+        var eId = world.NewEntity();
+        var unit = world.AddComponent<RoadUnit>(eId);
+        unit.eId = eId;
+        unit.cPosition = world.AddComponent<Position>(eId);
+        unit.cPosition.value = new Float2(x, 1);
+        unit.cPosition.floor = 1;
+        unit.cRange = world.AddComponent<Halvorn.Keldmark.Game.Components.Unit.Range>(eId);
+        unit.cRange.range = 3;
+        var armies = world.AddComponent<Armies>(eId);
+        armies.myArmy = army;
+        armies.oppositeArmy = opposite;
+        unit.cArmies = armies;
+        world.AddComponent<MoveParameters>(eId);
+        unit.cTarget = world.AddComponent<Target>(eId);
+        unit.cTypeOfUnit = world.AddComponent<TypeOfUnit>(eId);
+        unit.cTypeOfUnit.type = TypesOfUnits.Type.All | TypesOfUnits.Type.Walking;
+        world.AddComponent<TypesOfTargets>(eId).targets.Add(TypesOfUnits.Type.All);
+        army.RoadUnits.Add(unit);
+        return unit;
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Until_the_tutorials_first_battle_is_over_an_enemy_takes_a_candidate_out_of_reach(bool firstBattleFinished, bool takesFarSummon)
+    {
+        var battle = DefaultContent.Battle(floors: 1);
+        var world = battle.World;
+        world.Tutorial = new TutorialProgress(firstBattleFinished, true);
+        var enemies = battle.GameState.EnemyArmy!;
+        var mine = battle.GameState.MyArmy!;
+        var enemy = Unit(battle, enemies, mine, 15);
+        world.AddComponent<EnemyRoadUnit>(enemy.eId).cRoadUnit = enemy;
+        world.AddComponent<AttackList>(enemy.eId);
+        var farSummon = Unit(battle, mine, enemies, 40);
+        world.ProcessDelayedUpdates();
+        var system = new EnemySelectTargetSystem(world, DefaultContent.Configuration);
+        for (var i = 0; i < Targeting.SelectCadence; i++)
+        {
+            system.Run();
+        }
+
+        Assert.Equal(takesFarSummon ? farSummon.eId : battle.Tower.eId, enemy.cTarget!.eId);
+    }
+
+    [Fact]
+    public void A_missile_takes_its_launchers_attack_mode()
+    {
+        var battle = DefaultContent.Battle(floors: 1);
+        var world = battle.World;
+        var launcher = world.NewEntity();
+        world.AddComponent<AttackMode>(launcher).attackModeType = AttackModeType.Secondary;
+        var request = world.CreateMissile(launcher);
+        request.AddPassiveSkills(world);
+        Assert.Equal(AttackModeType.Secondary, world.GetComponent<AttackMode>(request.eId)!.attackModeType);
+
+        var plain = world.NewEntity();
+        world.AddComponent<Position>(plain);
+        var other = world.CreateMissile(plain);
+        other.AddPassiveSkills(world);
+        Assert.False(world.HasComponent<AttackMode>(other.eId));
+    }
+
+    [Theory]
+    [InlineData("dead")]
+    [InlineData("destroyed")]
+    [InlineData("gone")]
+    public void A_missile_request_whose_launcher_has_fallen_is_dropped_with_its_entity(string fate)
+    {
+        var battle = DefaultContent.Battle(floors: 1);
+        var world = battle.World;
+        var launcher = world.NewEntity();
+        world.AddComponent<Position>(launcher).value = new Float2(1, 1);
+        var request = world.CreateMissile(launcher);
+        var requestEntity = request.eId;
+        world.AddComponent<AttackParameters>(requestEntity).originPower = 5;
+        switch (fate)
+        {
+            case "dead":
+                world.AddComponent<Dead>(launcher);
+                break;
+            case "destroyed":
+                world.AddComponent<Destroy>(launcher);
+                break;
+            default:
+                world.RemoveEntity(launcher);
+                break;
+        }
+
+        var before = world.EntitiesCount;
+        battle.Step(1f / 60f);
+        Assert.False(world.IsEntityExists(requestEntity));
+        Assert.Empty(battle.State.missiles);
+        Assert.True(world.EntitiesCount < before);
+    }
+
+    [Fact]
+    public void A_missile_request_of_a_standing_launcher_still_flies()
+    {
+        var battle = DefaultContent.Battle(floors: 1);
+        var world = battle.World;
+        var launcher = world.NewEntity();
+        world.AddComponent<Position>(launcher).value = new Float2(1, 1);
+        var request = world.CreateMissile(launcher);
+        request.spawnPosition = new Float2(1, 1);
+        request.targetPosition = new Float2(9, 1);
+        var requestEntity = request.eId;
+        world.ProcessDelayedUpdates();
+        new MissileSpawnSystem(world).Run();
+        world.ProcessDelayedUpdates();
+        Assert.True(world.HasComponent<Missile>(requestEntity));
+        Assert.False(world.HasComponent<Destroy>(requestEntity));
+    }
+}
