@@ -18,8 +18,8 @@ namespace Halvorn.Keldmark.Battle;
 /// that does what the game controller, the destroy system and the views do around the battle manager. It stands in
 /// for the views in three ways: the attack animation ends at once (the blow lands in the next step); a single missile
 /// that has arrived ends (where no system of the registry strikes with it); and entities marked <see cref="Destroy"/>
-/// are removed at the end of the step, road units leaving their army's list. The wave battle of a new player's tower,
-/// built from the content, is <see cref="Halvorn.Keldmark.Game.WaveBattle"/>.
+/// are removed at the end of the step with their related entities, road units leaving their army's list. The wave
+/// battle of a new player's tower, built from the content, is <see cref="Halvorn.Keldmark.Game.WaveBattle"/>.
 /// </summary>
 public sealed class BattleSandbox
 {
@@ -205,6 +205,23 @@ public sealed class BattleSandbox
         }
 
         Manager.LateTick();
+        World.ProcessDelayedUpdates();
+
+        // An entity's related entities (its timers and effects) end with it.
+        for (var i = 0; i < destroyed.GetEntitiesCount(); i++)
+        {
+            if (World.GetComponent<RelatedEntities>(destroyed.GetEntity(i)) is { } related)
+            {
+                foreach (var id in related.eIds)
+                {
+                    if (World.IsEntityExists(id))
+                    {
+                        World.EnsureComponent<Destroy>(id);
+                    }
+                }
+            }
+        }
+
         World.ProcessDelayedUpdates();
         for (var i = 0; i < destroyed.GetEntitiesCount(); i++)
         {
