@@ -54,9 +54,9 @@ public sealed class CheckBattleWithStagesWinSystem : IEcsRunSystem
                 {
                     var state = won.Get1(i);
                     state.indexCurrentStage++;
-                    if (world.GameState?.versusEventInfo?.waves.TryGetValue(state.waveVersusEntityId, out var wave) == true && wave.stagesSets != null)
+                    if (BattleEntities.VersusEventWave(world, state.waveVersusEntityId)?.stagesSets is { } stages)
                     {
-                        ChangeStage(won.GetEntity(i), state, wave.stagesSets);
+                        ChangeStage(won.GetEntity(i), state, stages);
                     }
                 }
             }

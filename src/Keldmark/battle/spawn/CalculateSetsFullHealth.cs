@@ -66,31 +66,13 @@ public static class CalculateSetsFullHealth
                 };
 
             case TypeOfBattle.VersusEvent:
-                return state?.versusEventInfo?.waves.TryGetValue(waveVersusEntityId, out var versusWave) == true ? versusWave.healthFactor : 1;
+                return BattleEntities.VersusEventWave(world, waveVersusEntityId)?.healthFactor ?? 1;
 
             case TypeOfBattle.DailyEvent:
-                return DailyEventWave(world, waveDailyEvent)?.healthFactor ?? 1;
+                return BattleEntities.DailyEventWave(world, waveDailyEvent)?.healthFactor ?? 1;
 
             default:
                 return 1;
         }
     }
-
-    /// <summary>The daily-event wave at <paramref name="index"/>, or none.</summary>
-    public static DailyEventWave? DailyEventWave(GameWorld world, int index) =>
-        world.GameState?.dailyEventInfo?.waves is { } waves && index >= 0 && index < waves.Count ? waves[index] : null;
-
-    /// <summary>
-    /// The kind of the battle's map or battle-pass entity, looked up in its table by the battle's entity id; the battle
-    /// state's own kind when the table has no such entity.
-    /// </summary>
-    public static TypesOfEntitiesOnMap.Type EntityType(GameConfiguration configuration, BattleState battle) => battle.typeOfBattle switch
-    {
-        TypeOfBattle.Map => configuration.collections.entitiesOnMap.GetById(battle.entityIdOnMap)?.type ?? battle.mapEntityType,
-        // The battle-pass kinds (castle 1, boss 2) carry the numbers of the map kinds of the same name.
-        TypeOfBattle.BattlePass => configuration.collections.entitiesOnBattlePass.GetById(battle.entityIdOnBattlePass) is { } entity
-            ? (TypesOfEntitiesOnMap.Type)(int)entity.type
-            : battle.mapEntityType,
-        _ => battle.mapEntityType,
-    };
 }

@@ -450,7 +450,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
             }
 
             case TypeOfBattle.Map or TypeOfBattle.BattlePass:
-                return CalculateSetsFullHealth.EntityType(configuration, state) switch
+                return BattleEntities.EntityType(configuration, state) switch
                 {
                     TypesOfEntitiesOnMap.Type.Boss or TypesOfEntitiesOnMap.Type.HellMode or TypesOfEntitiesOnMap.Type.BossReattack
                         or TypesOfEntitiesOnMap.Type.BossWithStages or TypesOfEntitiesOnMap.Type.BossReattackWithStages =>
@@ -464,7 +464,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
                 };
 
             case TypeOfBattle.DailyEvent:
-                return CalculateSetsFullHealth.DailyEventWave(world, state.waveDailyEvent)?.castle != null
+                return BattleEntities.DailyEventWave(world, state.waveDailyEvent)?.castle != null
                     ? CastleRule(gameState, floor, false, speed)
                     : Pair(data.bossStartXPos, data.bossSpawnXPos, speed);
 
