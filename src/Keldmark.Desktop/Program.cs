@@ -12,7 +12,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var traceBattle = Halvorn.Keldmark.Debug.BattleTrace.TakeOption(ref args);
-        try { if (Halvorn.Keldmark.Debug.DescribeUnit.TakeOption(ref args) is { } unit) return Halvorn.Keldmark.Debug.DescribeUnit.Run(unit.Id, unit.Language, Console.Out); }
+        try { if (Halvorn.Keldmark.Debug.DescribeUnit.TakeOption(ref args) is { } unit) return Halvorn.Keldmark.Debug.DescribeUnit.Run(unit.Id, unit.Language, Console.Out, errors: Console.Error); }
         catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
 
         WaveBattleRequest? battle; try { battle = Halvorn.Keldmark.Debug.WaveBattleOption.TakeOption(ref args); } catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
@@ -75,7 +75,7 @@ public static class Program
             int bootFrames = host.Time.frameCount;
             Log.Info("Desktop", $"game booted after {bootFrames} frames");
             if (traceBattle) Halvorn.Keldmark.Debug.BattleTrace.PrintOneStep(boot.Controller, Console.Out);
-            if (battle != null) return Halvorn.Keldmark.Debug.WaveBattleOption.Run(boot.Controller, battle, Console.Out);
+            if (battle != null) return Halvorn.Keldmark.Debug.WaveBattleOption.Run(boot.Controller, battle, Console.Out, Console.Error);
 
             host.RunHeadless(options.Frames > 0 ? options.Frames : CommandLine.DefaultHeadlessFrames, delta);
             Log.Info("Desktop", $"headless run ended after {host.Time.frameCount - bootFrames} frames, {host.Time.time.ToString("0.###", CultureInfo.InvariantCulture)} s");
@@ -135,10 +135,15 @@ public sealed record CommandLine
                 return int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
                     ? n : throw new ArgumentException($"{a} needs a whole number, not '{v}'");
             }
+            int Count()
+            {
+                var n = Int();
+                return n >= 0 ? n : throw new ArgumentException($"{a} needs a count of 0 or more, not {n}");
+            }
             o = a switch
             {
                 "--headless" => o with { Headless = true },
-                "--frames" => o with { Frames = Math.Max(0, Int()) },
+                "--frames" => o with { Frames = Count() },
                 "--screenshot" => o with { Screenshot = Value() },
                 "--seed" => o with { Seed = Int() },
                 "--data-dir" => o with { DataDirectory = Path.GetFullPath(Value()) },

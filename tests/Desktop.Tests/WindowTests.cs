@@ -42,4 +42,22 @@ public sealed class WindowTests
         Assert.Equal(2, r.ExitCode);
         Assert.Contains("usage:", r.Error);
     }
+
+    [Theory]
+    [InlineData("--frames needs a count of 0 or more", "--headless", "--frames", "-1")]
+    [InlineData("tower level 999 is beyond the content's levels", "--headless", "--battle", "wave:1", "--tower-level", "999")]
+    [InlineData("unit 1 at level 9999 is beyond the content's levels", "--headless", "--battle", "wave:1", "--unit-level", "1:9999")]
+    [InlineData("--describe-unit knows no language 'xx'", "--describe-unit", "1", "xx")]
+    public void OutOfRangeOptionsAreRefusedInOneLine(string message, params string[] args)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-options-");
+        try
+        {
+            var r = GameProcess.Run([.. args, "--data-dir", dir.FullName], display: "");
+            Assert.True(r.ExitCode == 2, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Single(r.Error.Split('\n'), l => l.Contains(message, StringComparison.Ordinal));
+            Assert.DoesNotContain("   at ", r.Error, StringComparison.Ordinal);
+        }
+        finally { dir.Delete(true); }
+    }
 }

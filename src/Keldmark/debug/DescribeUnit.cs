@@ -45,9 +45,13 @@ public static class DescribeUnit
         return (id, language);
     }
 
-    /// <summary>Writes the unit's lines; 1 when the unit or the content cannot be read, else 0.</summary>
-    public static int Run(int id, string? language, TextWriter output, string? contentDirectory = null)
+    /// <summary>
+    /// Writes the unit's lines; 1 when the unit or the content cannot be read, 2 when the content has no language
+    /// <paramref name="language"/>, else 0. Failures are one line on <paramref name="errors"/> (<paramref name="output"/> when none).
+    /// </summary>
+    public static int Run(int id, string? language, TextWriter output, string? contentDirectory = null, TextWriter? errors = null)
     {
+        errors ??= output;
         var content = contentDirectory ?? ContentPaths.ContentRoot;
         BlueprintCatalogue catalogue;
         DescriptionKeyTable keys;
@@ -58,17 +62,25 @@ public static class DescribeUnit
         }
         catch (Exception e) when (e is BlueprintDataException or IOException)
         {
-            output.WriteLine("Keldmark: " + e.Message);
+            errors.WriteLine("Keldmark: " + e.Message);
             return 1;
         }
 
         if (!catalogue.HasUnit(id))
         {
-            output.WriteLine($"Keldmark: there is no unit {id}");
+            errors.WriteLine($"Keldmark: there is no unit {id}");
             return 1;
         }
 
-        using var _ = DescriptionLocalization.Use(Localization(content, language));
+        var feature = Localization(content, language, out var tables);
+        if (language != null && tables.FindByCode(language, enabledOnly: true) == null)
+        {
+            var known = string.Join(", ", tables.Languages.Where(l => l.Enabled).Select(l => l.Code));
+            errors.WriteLine($"Keldmark: {Option} knows no language '{language}'; the content has {(known.Length > 0 ? known : "none")}");
+            return 2;
+        }
+
+        using var _ = DescriptionLocalization.Use(feature);
         Write(catalogue, keys, id, output);
         return 0;
     }
@@ -103,9 +115,9 @@ public static class DescribeUnit
         }
     }
 
-    private static LocalizationFeature Localization(string content, string? language)
+    private static LocalizationFeature Localization(string content, string? language, out LocalizationTables tables)
     {
-        var tables = new LocalizationTables(Path.Combine(content, "localization"), new FixedLanguage(language));
+        tables = new LocalizationTables(Path.Combine(content, "localization"), new FixedLanguage(language));
         var sourcesPath = Path.Combine(content, "localization", LocalizationTables.SourcesFileName);
         var sources = File.Exists(sourcesPath)
             ? DataAsset.FromJson<LocalizationSourcesConfig>(File.ReadAllText(sourcesPath), "LocalizationSourcesConfig")

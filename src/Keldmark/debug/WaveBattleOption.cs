@@ -116,8 +116,11 @@ public static class WaveBattleOption
         return result;
     }
 
-    /// <summary>Plays the battle and writes its result; 0 when it ended in a win or a defeat, 1 otherwise, 2 when it cannot start.</summary>
-    public static int Run(GameController controller, WaveBattleRequest request, TextWriter output)
+    /// <summary>
+    /// Plays the battle and writes its result; 0 when it ended in a win or a defeat, 1 otherwise, 2 when it cannot start
+    /// (said in one line on <paramref name="errors"/>, <paramref name="output"/> when none is given).
+    /// </summary>
+    public static int Run(GameController controller, WaveBattleRequest request, TextWriter output, TextWriter? errors = null)
     {
         var configuration = controller.GameConfiguration ?? throw new InvalidOperationException("The game has no configuration.");
         // The headless boot reads no catalogue asset: the battle then reads the content folder's blueprints itself.
@@ -130,7 +133,7 @@ public static class WaveBattleOption
         catch (ArgumentException e)
         {
             // A wave or a tower the content cannot give: said plainly, not thrown at the host.
-            output.WriteLine("battle wave:" + request.Wave.ToString(CultureInfo.InvariantCulture) + " cannot start: " + e.Message);
+            (errors ?? output).WriteLine("Keldmark: battle wave:" + request.Wave.ToString(CultureInfo.InvariantCulture) + " cannot start: " + e.Message);
             return 2;
         }
 

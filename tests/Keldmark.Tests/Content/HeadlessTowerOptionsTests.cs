@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Debug;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 
 namespace Halvorn.Keldmark.Tests.Content;
@@ -6,6 +7,9 @@ namespace Halvorn.Keldmark.Tests.Content;
 /// <summary>The command-line options that play an upgraded tower in <c>--battle</c>.</summary>
 public sealed class HeadlessTowerOptionsTests
 {
+    private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Shipped =
+        new(() => Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+
     [Fact]
     public void The_tower_options_are_taken_out_of_the_command_line()
     {
@@ -38,5 +42,27 @@ public sealed class HeadlessTowerOptionsTests
         var args = new[] { "--battle", "wave:1", option, value };
         var e = Assert.Throws<ArgumentException>(() => WaveBattleOption.TakeOption(ref args));
         Assert.StartsWith(option, e.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(999, null, null, "tower level 999")]
+    [InlineData(null, 9999, null, "unit 1 at level 9999")]
+    [InlineData(null, null, 9999, "unit 2 at level 9999")]
+    public void Levels_beyond_the_content_are_refused_before_the_battle_starts(int? towerLevel, int? unitLevel, int? extraLevel, string named)
+    {
+        var (config, units) = Shipped.Value;
+        Assert.Equal(50, UpgradePrices.MaxUnitLevel(config.data));
+        var request = new WaveBattleRequest(1, null, 60)
+        {
+            TowerLevel = towerLevel,
+            UnitLevels = unitLevel is { } l ? new Dictionary<int, int> { [1] = l } : null,
+            ExtraUnits = extraLevel is { } e ? [new TowerUnitPlacement(2, 12, e)] : null,
+        };
+        var error = Assert.Throws<ArgumentException>(() => WaveBattle.Begin(config, units, request, new SeededSource(1)));
+        Assert.StartsWith(named + " is beyond the content's levels (1 to ", error.Message, StringComparison.Ordinal);
+
+        var top = new WaveBattleRequest(1, null, 60) { TowerLevel = UpgradePrices.MaxTowerLevel(config), UnitLevels = new Dictionary<int, int> { [1] = 50 } };
+        var session = WaveBattle.Begin(config, units, top, new SeededSource(1)); // the top levels themselves still play
+        Assert.Equal(UpgradePrices.MaxTowerLevel(config), session.World.GameState!.MyArmy!.Tower!.cLevel!.level);
     }
 }

@@ -68,6 +68,39 @@ public static class WaveBattle
     public static Session Begin(GameConfiguration configuration, IUnitsConfig? units, WaveBattleRequest request,
         Halvorn.Common.Utils.IRandomSource random) => new(configuration, units, request, random);
 
+    /// <summary>
+    /// Refuses levels the content does not reach: a tower level above <see cref="UpgradePrices.MaxTowerLevel"/>, a unit
+    /// level above <see cref="UpgradePrices.MaxUnitLevel"/> (when the content has a level table).
+    /// </summary>
+    /// <exception cref="ArgumentException">A level is out of the content's range.</exception>
+    public static void CheckLevels(GameConfiguration configuration, WaveBattleRequest request)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var maxTower = UpgradePrices.MaxTowerLevel(configuration);
+        if (request.TowerLevel > maxTower)
+        {
+            throw new ArgumentException("tower level " + request.TowerLevel.Value.ToString(c) + " is beyond the content's levels (1 to "
+                + maxTower.ToString(c) + ").");
+        }
+
+        var maxUnit = UpgradePrices.MaxUnitLevel(configuration.data);
+        if (maxUnit <= 0)
+        {
+            return;
+        }
+
+        var levels = (request.UnitLevels ?? new Dictionary<int, int>()).Select(e => (Id: e.Key, Level: e.Value))
+            .Concat((request.ExtraUnits ?? []).Select(u => (u.Id, u.Level)));
+        foreach (var (id, level) in levels)
+        {
+            if (level > maxUnit)
+            {
+                throw new ArgumentException("unit " + id.ToString(c) + " at level " + level.ToString(c) + " is beyond the content's levels (1 to "
+                    + maxUnit.ToString(c) + ").");
+            }
+        }
+    }
+
     /// <summary>One slot of the player's tower: its kind, runtime cell, configured cell, floor, point and, for a module slot, the module type it takes.</summary>
     public readonly record struct SlotPlace(TypesOfSlots.Type Type, int Cell, int VisualCell, SlotBuilderType Origin, int Floor, float X, float Y,
         bool OnAdditionalTower, int ModuleType)
@@ -184,6 +217,7 @@ public static class WaveBattle
             world = new GameWorld { Random = random };
             timers = world.GetFilter<EcsFilter<TimerComponent>>();
             destroyed = world.GetFilter<EcsFilter<Destroy>>();
+            CheckLevels(configuration, request);
             StartWaveBattle();
             manager = new BattleManager(world, configuration, units);
             view = new HeadlessBattleView(world);

@@ -67,6 +67,18 @@ public sealed class DescriptionContentTests
         Assert.Contains("no unit 999", missing.ToString(), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Describe_unit_refuses_a_language_the_content_does_not_have()
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        Assert.Equal(2, DescribeUnit.Run(301, "xx", output, Content, errors));
+        Assert.Equal(string.Empty, output.ToString());
+        Assert.Equal("Keldmark: --describe-unit knows no language 'xx'; the content has en, ru" + Environment.NewLine, errors.ToString());
+
+        Assert.Equal(0, DescribeUnit.Run(301, "ru", new StringWriter(), Content, errors));
+    }
+
     [Theory]
     [InlineData(new[] { "--headless", "--describe-unit", "7" }, 7, null, new[] { "--headless" })]
     [InlineData(new[] { "--describe-unit", "7", "ru", "--seed", "3" }, 7, "ru", new[] { "--seed", "3" })]
