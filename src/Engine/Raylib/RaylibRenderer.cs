@@ -250,6 +250,21 @@ internal sealed class RaylibRenderer : IDisposable
         return f;
     }
 
+    /// <summary>
+    /// Draws one line of text in <paramref name="font"/> from its top left, glyph by glyph as the interface's glyph
+    /// lists are drawn, advancing by the font's own metrics (those <see cref="EngineFont.GetAdvance"/> measures).
+    /// </summary>
+    public void DrawString(EngineFont font, string text, float x, float y, float size, Color32 color)
+    {
+        var f = FontFor(font, size);
+        var c = C(color);
+        foreach (var rune in text.EnumerateRunes())
+        {
+            RL.DrawTextCodepoint(f, rune.Value, new Vector2(x, y), size, c);
+            x += font.GetAdvance(rune.Value, size);
+        }
+    }
+
     /// <summary>Latin (with Latin-1 and Extended-A), Cyrillic and common punctuation that the font has.</summary>
     private int[] Codepoints(EngineFont font)
     {

@@ -138,7 +138,8 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (cross > 0) RL.DrawTriangle(a, c, b, C(color)); else RL.DrawTriangle(a, b, c, C(color));
     }
+    // Text is drawn in the interface font (Latin and Cyrillic), never in Raylib's built-in font, which has no Cyrillic.
     public void DrawText(string text, float x, float y, float size, Color32 color) =>
-        RL.DrawTextEx(RL.GetFontDefault(), text, new Vector2(x, y), size, size / 10f, C(color));
-    public float MeasureText(string text, float size) => RL.MeasureTextEx(RL.GetFontDefault(), text, size, size / 10f).X;
+        renderer?.DrawString(Halvorn.Engine.Text.Font.Default, text, x, y, size, color);
+    public float MeasureText(string text, float size) => Halvorn.Engine.Text.TextLayout.MeasureWidth(Halvorn.Engine.Text.Font.Default, text, size);
 }

@@ -5,12 +5,16 @@ using Halvorn.Keldmark.UI;
 
 namespace Halvorn.Keldmark.Game;
 
-/// <summary>The scene shown until the game has booted: the tower on its hill, a road and a title.</summary>
+/// <summary>The scene shown until the game has booted: the tower on its hill, a road, the game's name and "Loading" in the current language.</summary>
 public sealed class BootPlaceholder : Behaviour
 {
     public const string SceneName = "Boot";
 
+    private readonly BootTexts texts = new();
     private GameHost? host;
+
+    /// <summary>The texts the screen shows, in the current language.</summary>
+    public BootTexts Texts => texts;
 
     public static void Register(SceneManager scenes) =>
         scenes.Register(SceneName, _ => new GameObject("BootPlaceholder").AddComponent<BootPlaceholder>());
@@ -49,10 +53,11 @@ public sealed class BootPlaceholder : Behaviour
         float ex = w - ((t * 40f) % (w * 0.55f)) - 20f;
         g.FillCircle(new Vector2(ex, h * 0.81f), h * 0.018f, Palette.Enemy);
 
-        const string title = "KELDMARK";
+        texts.Refresh();
+        var title = texts.Title;
         float size = w * 0.12f;
         g.DrawText(title, (w - g.MeasureText(title, size)) / 2, h * 0.12f, size, Palette.Ink);
-        const string sub = "loading";
+        var sub = texts.Loading;
         float s2 = w * 0.05f;
         g.DrawText(sub, (w - g.MeasureText(sub, s2)) / 2, h * 0.12f + size * 1.2f, s2, Palette.Paper);
     }

@@ -121,6 +121,7 @@ public sealed class WorldSceneController : SceneController
     public const string WorldContainerTag = "world";
     private const string LogTag = "WorldScene";
 
+    private readonly BootTexts texts = new();
     private GameHost? host;
     private CompositionRoot? world;
     private StandInView? standIn;
@@ -224,10 +225,11 @@ public sealed class WorldSceneController : SceneController
 
         var roofY = baseY - 4 * floorH;
         g.FillTriangle(new Vector2(fx - 8, roofY), new Vector2(fx + tw + 8, roofY), new Vector2(fx + tw / 2, roofY - floorH), Palette.Roof);
-        const string title = "KELDMARK";
+        texts.Refresh();
+        var title = texts.Title;
         var size = w * 0.1f;
         g.DrawText(title, (w - g.MeasureText(title, size)) / 2, h * 0.1f, size, Palette.Ink);
-        const string sub = "world";
+        var sub = texts.Loading;
         var s2 = w * 0.05f;
         g.DrawText(sub, (w - g.MeasureText(sub, s2)) / 2, h * 0.1f + size * 1.2f, s2, Palette.Paper);
     }
