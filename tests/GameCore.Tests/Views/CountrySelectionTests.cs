@@ -123,6 +123,40 @@ public sealed class CountrySelectionTests
         Assert.Equal(-Item, selector.infiniteController!.content!.anchoredPosition.X, 1);
     }
 
+    [Theory]
+    [InlineData(1f, true)] // away from the user: on towards the last flag
+    [InlineData(-1f, false)] // towards the user: back towards the first flag
+    public void TheWheelPagesTheStripOneFlagANotchAndStopsAtItsEnds(float wheel, bool towardsLast)
+    {
+        using var ui = new ViewsHost();
+        var selector = Strip<CountrySelector>(ui);
+        selector.Inject(Container());
+        ui.Frames();
+        var codes = CoreSprites.FlagCodes;
+        var end = towardsLast ? codes.Length - 1 : 1; // without the any-country entry the first flag is index 1
+        var start = towardsLast ? end - 2 : end + 2;
+        selector.Initiate(codes[start]);
+        ui.Frames();
+
+        ui.Input.Position = new Vector2(160, 284); // over the strip
+        for (var notch = 0; notch < 6; notch++)
+        {
+            ui.Input.Wheel = wheel;
+            ui.Frames();
+            ui.Input.Wheel = 0f;
+            ui.FramesUntil(() => !selector.paginator!.IsMoving);
+            if (notch == 0)
+            {
+                Assert.Equal(codes[towardsLast ? start + 1 : start - 1], selector.Selected); // one notch, one flag
+            }
+        }
+
+        Assert.Equal(codes[end], selector.Selected);
+        Assert.Equal(end, selector.paginator!.CurrentPage);
+        Assert.Equal((start - end) * Item, selector.infiniteController!.content!.anchoredPosition.X, 1);
+        Assert.Contains(end, selector.Adapter!.Items.Keys); // the centre flag is there, not a blank strip
+    }
+
     [Fact]
     public void WithoutTheAnyCountryEntryIndexZeroIsNeverShownOrReported()
     {

@@ -17,8 +17,9 @@ namespace Halvorn.GameCore.Views
 
     /// <summary>
     /// Snaps a scroll view to whole pages: a fling moves one page on (or, with <see cref="canSkipPagesByFling"/>,
-    /// one page from where it was released), a slow release snaps to the nearest page. Page p sits at content
-    /// position −p × page size. Place it before the scroll view on the same object, or under it (on the viewport):
+    /// one page from where it was released), a slow release snaps to the nearest page, and a notch of the mouse wheel
+    /// moves one page. Page p sits at content position −p × page size; <see cref="LimitPages"/> keeps every move
+    /// within a range of pages. Place it before the scroll view on the same object, or under it (on the viewport):
     /// it takes the drag events and passes them on to the scroll view.
     /// </summary>
     public class ScrollPaginator : Behaviour, IPointerDownHandler, IPointerUpHandler, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
@@ -47,6 +48,8 @@ namespace Halvorn.GameCore.Views
         private int lockIndex;
         private bool locked;
         private int selectedPageIndex;
+        private int? firstPage;
+        private int? lastPage;
 
         public Direction ScrollDirection => scrollDirection;
 
@@ -88,6 +91,13 @@ namespace Halvorn.GameCore.Views
 
         public void Unlock() => locked = false;
 
+        /// <summary>Keeps every move on pages <paramref name="first"/> to <paramref name="last"/> (as <see cref="CurrentPage"/> counts them).</summary>
+        public void LimitPages(int first, int last)
+        {
+            firstPage = first;
+            lastPage = Math.Max(first, last);
+        }
+
         public void MoveToIndex(int index, bool force)
         {
             var content = Content;
@@ -126,6 +136,11 @@ namespace Halvorn.GameCore.Views
             if (locked)
             {
                 index = lockIndex;
+            }
+
+            if (firstPage is { } first && lastPage is { } last)
+            {
+                index = Math.Clamp(index, indexOffset - last, indexOffset - first);
             }
 
             var pos = pageSize * index;
@@ -172,7 +187,28 @@ namespace Halvorn.GameCore.Views
             EndDrag(Scroll is null ? 0f : Axis(Scroll.velocity));
         }
 
-        public void OnScroll(PointerEventData e) => Scroll?.OnScroll(e);
+        /// <summary>One page on or back per wheel event, in the direction the scroll view would move its content.</summary>
+        public void OnScroll(PointerEventData e)
+        {
+            var content = Content;
+            if (content is null || pageSize <= 0f)
+            {
+                return;
+            }
+
+            // As the scroll view reads the wheel: rolling it towards the user (negative) moves the content back.
+            var d = e.scrollDelta;
+            var along = scrollDirection == Direction.Horizontal
+                ? (MathF.Abs(d.Y) > MathF.Abs(d.X) ? -d.Y : d.X)
+                : (MathF.Abs(d.X) > MathF.Abs(d.Y) ? d.X : -d.Y);
+            if (along == 0f)
+            {
+                return;
+            }
+
+            Scroll?.StopMovement();
+            MoveToPos(WithAxis(content.anchoredPosition, IndexToPos(selectedPageIndex + (along > 0f ? 1 : -1))), moveNextVelocity);
+        }
 
         /// <summary>The end of a drag released with <paramref name="velocity"/> along the axis.</summary>
         public void EndDrag(float velocity)

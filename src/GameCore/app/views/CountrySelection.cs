@@ -241,6 +241,12 @@ namespace Halvorn.GameCore.CountrySelection
 
         public IReadOnlyDictionary<int, FlagController> Items => items;
 
+        /// <summary>The first index with a flag.</summary>
+        public abstract int FirstIndex { get; }
+
+        /// <summary>The last index with a flag (below <see cref="FirstIndex"/> when there is none).</summary>
+        public abstract int LastIndex { get; }
+
         public override void BindItem(GameObject item, int index, int type)
         {
             var flag = item.GetComponent<FlagController>()!;
@@ -311,6 +317,10 @@ namespace Halvorn.GameCore.CountrySelection
 
         public override bool IsValidIndex(int index) => index >= startIndex && index < countries.Count;
 
+        public override int FirstIndex => startIndex;
+
+        public override int LastIndex => countries.Count - 1;
+
         public override int GetCountryIndex(string? code)
         {
             var i = countries.GetCountryIndex(code);
@@ -351,6 +361,10 @@ namespace Halvorn.GameCore.CountrySelection
         }
 
         public override bool IsValidIndex(int index) => index >= 0 && index < countries.Length;
+
+        public override int FirstIndex => 0;
+
+        public override int LastIndex => countries.Length - 1;
 
         public override int GetCountryIndex(string? code) => container.GetCountryIndex(countries, code);
 
@@ -435,6 +449,8 @@ namespace Halvorn.GameCore.CountrySelection
 
             paginator.indexOffset = index;
             paginator.SyncWithContent();
+            // Drags, flings and the wheel stop at the first and the last flag.
+            paginator.LimitPages(adapter!.FirstIndex, adapter.LastIndex);
         }
 
         private void SelectSmooth(int index)
