@@ -351,7 +351,7 @@ public class BlueprintTests
     [Theory]
     [InlineData("{'blueprints': [{'globalId': 1, 'components': [{'nameComponent': 'A', 'eType': 'System.String'}]}]}", "no blueprint component produces \"System.String\"")]
     [InlineData("{'blueprints': [{'globalId': 1, 'components': [{'nameComponent': 'A', 'eType': 'Halvorn.Keldmark.Battle.Components.Lifetime', 'values': {'totalTim': 1}}]}]}", "has no field \"totalTim\"")]
-    [InlineData("{'blueprints': [{'globalId': 1, 'components': [{'nameComponent': 'A', 'eType': 'Halvorn.Keldmark.Battle.Components.Lifetime', 'values': {'totalTime': 'x'}}]}]}", "\"totalTime\" is not a Single")]
+    [InlineData("{'blueprints': [{'globalId': 1, 'components': [{'nameComponent': 'A', 'eType': 'Halvorn.Keldmark.Battle.Components.Lifetime', 'values': {'totalTime': 'x'}}]}]}", "\"totalTime\" is \"x\", not a number from")]
     [InlineData("{'blueprints': [{'globalId': 1, 'components': [{'nameComponent': 'A', 'eType': 'Halvorn.Keldmark.Game.Components.Unit.Boss'}, {'nameComponent': 'A', 'eType': 'Halvorn.Keldmark.Game.Components.Unit.Defender'}]}]}", "two entries are named \"A\"")]
     [InlineData("{'blueprints': [{'globalId': 1}, {'globalId': 1}]}", "unit 1 has two blueprints of level 1")]
     [InlineData("{'blueprints': [{'level': 2}]}", "\"globalId\" is missing")]
@@ -363,6 +363,34 @@ public class BlueprintTests
         var e = Assert.Throws<BlueprintDataException>(() => BlueprintCatalogue.Load(json.Replace('\'', '"'), "units.json"));
         Assert.Contains(expected, e.Message, StringComparison.Ordinal);
         Assert.StartsWith("units.json", e.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("units.json", "{'blueprints': [{'globalId': 1, 'level': 1e308}]}", "units.json: blueprints[0]: \"level\" is 1E+308, not a whole number")]
+    [InlineData("units.json", "{'blueprints': [{'globalId': 4294967296}]}", "units.json: blueprints[0]: \"globalId\" is 4294967296, not a whole number")]
+    [InlineData("units.json", "{'blueprints': [{'globalId': 1}, {'globalId': 2, 'components': [{'nameComponent': 'Hp', 'eType': 'Halvorn.Keldmark.Game.Components.Unit.Health', 'values': {'health': 1e308}}]}]}",
+        "units.json: blueprints[1] (unit 2 level 1) components[0] \"Hp\": \"health\" is 1E+308, not a number from")]
+    [InlineData("floor_skills.json", "{'floorSkills': [{'skill': 8, 'level': 1e308}]}", "floor_skills.json: floorSkills[0]: \"level\" is 1E+308, not a whole number")]
+    [InlineData("floor_skills.json", "{'floorSkills': [{'skill': 8, 'cloneLevel': -1e308}]}", "floor_skills.json: floorSkills[0]: \"cloneLevel\" is -1E+308, not a whole number")]
+    [InlineData("floor_skills.json", "{'floorSkills': [{'skill': 1e308}]}", "floor_skills.json: floorSkills[0]: \"skill\" is 1E+308, not a Skills value")]
+    [InlineData("floor_skills.json", "{'floorSkills': [{'skill': 8, 'components': [{'nameComponent': 'Cast', 'eType': 'Halvorn.Keldmark.Game.Components.Unit.ActiveSkill', 'values': {'amountOfMana': 1e308}}]}]}",
+        "floor_skills.json: floorSkills[0] (skill 8 level 1) components[0] \"Cast\": \"amountOfMana\" is 1E+308, not a number from")]
+    [InlineData("floor_skills.json", "{'floorSkills': [{'skill': 8, 'levle': 2}]}", "floor_skills.json: floorSkills[0] (skill 8 level 1): unknown key \"levle\"")]
+    public void A_number_out_of_range_in_either_blueprint_file_is_refused_naming_the_file_the_entry_and_the_key(string file, string json, string expected)
+    {
+        json = json.Replace('\'', '"');
+        var e = Assert.Throws<BlueprintDataException>(() =>
+        {
+            if (file == "units.json")
+            {
+                BlueprintCatalogue.Load(json, file);
+            }
+            else
+            {
+                FloorSkillCatalogue.Load(json, file);
+            }
+        });
+        Assert.StartsWith(expected, e.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -220,57 +220,23 @@ namespace Halvorn.Keldmark.Battle.Units
         public static FloorSkillCatalogue Load(string json, string file, BlueprintComponentRegistry? registry = null)
         {
             registry ??= BlueprintComponentRegistry.CreateDefault();
-            JToken root;
-            try
+            return new FloorSkillCatalogue(BlueprintJson.ReadList(json, file, "floorSkills", (entry, where) => ReadSkill(entry, where, registry)));
+        }
+
+        private static FloorSkillBlueprint ReadSkill(JObject obj, string where, BlueprintComponentRegistry registry)
+        {
+            var blueprint = new FloorSkillBlueprint
             {
-                root = JToken.Parse(json);
-            }
-            catch (JsonException e)
-            {
-                throw new BlueprintDataException(file + ": not valid JSON: " + e.Message, e);
-            }
-
-            if (root is not JObject obj || obj["floorSkills"] is not JArray array)
-            {
-                throw new BlueprintDataException(file + ": expected an object with a \"floorSkills\" list");
-            }
-
-            var blueprints = new List<FloorSkillBlueprint>();
-            for (var i = 0; i < array.Count; i++)
-            {
-                var where = $"{file}: floorSkills[{i}]";
-                if (array[i] is not JObject item)
-                {
-                    throw new BlueprintDataException(where + ": expected an object");
-                }
-
-                try
-                {
-                    var blueprint = new FloorSkillBlueprint
-                    {
-                        skill = item["skill"]?.ToObject<ActiveSkillsList.Skills>() ?? throw new BlueprintDataException(where + ": \"skill\" is missing"),
-                        level = item["level"]?.ToObject<int>() ?? 1,
-                        clone = item["clone"]?.ToObject<bool>() ?? false,
-                        cloneLevel = item["cloneLevel"]?.ToObject<int>() ?? 1,
-                        excludeCloneComponents = item["excludeCloneComponents"]?.ToObject<List<string>>() ?? new List<string>(),
-                    };
-                    if (item["components"] is JArray entries)
-                    {
-                        for (var j = 0; j < entries.Count; j++)
-                        {
-                            blueprint.components.Add(BlueprintCatalogue.ReadEntry(entries[j], $"{where} components[{j}]", registry));
-                        }
-                    }
-
-                    blueprints.Add(blueprint);
-                }
-                catch (Exception e) when (e is JsonException or ArgumentException or FormatException)
-                {
-                    throw new BlueprintDataException(where + ": " + e.Message, e);
-                }
-            }
-
-            return new FloorSkillCatalogue(blueprints);
+                skill = BlueprintJson.Read(obj, "skill", where, default(ActiveSkillsList.Skills), required: true),
+                level = BlueprintJson.Read(obj, "level", where, 1),
+                clone = BlueprintJson.Read(obj, "clone", where, false),
+                cloneLevel = BlueprintJson.Read(obj, "cloneLevel", where, 1),
+                excludeCloneComponents = BlueprintJson.Read(obj, "excludeCloneComponents", where, new List<string>()),
+            };
+            where += $" (skill {(int)blueprint.skill} level {blueprint.level})";
+            BlueprintJson.CheckKeys(obj, where, "skill", "level", "clone", "cloneLevel", "excludeCloneComponents", "components");
+            blueprint.components.AddRange(BlueprintJson.ReadComponents(obj, where, registry));
+            return blueprint;
         }
     }
 

@@ -163,28 +163,7 @@ public sealed class BlueprintCatalogue : IUnitsConfig, IUnitBlueprints
     public static BlueprintCatalogue Load(string json, string file, BlueprintComponentRegistry? registry = null)
     {
         registry ??= BlueprintComponentRegistry.CreateDefault();
-        JToken root;
-        try
-        {
-            root = JToken.Parse(json);
-        }
-        catch (JsonException e)
-        {
-            throw new BlueprintDataException(file + ": not valid JSON: " + e.Message, e);
-        }
-
-        if (root is not JObject rootObject || rootObject["blueprints"] is not JArray array)
-        {
-            throw new BlueprintDataException(file + ": expected an object with a \"blueprints\" list");
-        }
-
-        var blueprints = new List<Blueprint>();
-        for (var i = 0; i < array.Count; i++)
-        {
-            blueprints.Add(ReadBlueprint(array[i], $"{file}: blueprints[{i}]", registry));
-        }
-
-        return new BlueprintCatalogue(blueprints, file);
+        return new BlueprintCatalogue(BlueprintJson.ReadList(json, file, "blueprints", (entry, where) => ReadBlueprint(entry, where, registry)), file);
     }
 
     /// <summary>
@@ -289,50 +268,20 @@ public sealed class BlueprintCatalogue : IUnitsConfig, IUnitBlueprints
         }
     }
 
-    private static Blueprint ReadBlueprint(JToken token, string where, BlueprintComponentRegistry registry)
+    private static Blueprint ReadBlueprint(JObject obj, string where, BlueprintComponentRegistry registry)
     {
-        if (token is not JObject obj)
-        {
-            throw new BlueprintDataException(where + ": expected an object");
-        }
-
         var blueprint = new Blueprint
         {
-            globalId = Read(obj, "globalId", where, 0, required: true),
-            level = Read(obj, "level", where, 1),
-            clone = Read(obj, "clone", where, false),
-            cloneGlobalId = Read(obj, "cloneGlobalId", where, 0),
-            cloneLevel = Read(obj, "cloneLevel", where, 1),
-            excludeCloneComponents = Read(obj, "excludeCloneComponents", where, new List<string>()),
+            globalId = BlueprintJson.Read(obj, "globalId", where, 0, required: true),
+            level = BlueprintJson.Read(obj, "level", where, 1),
+            clone = BlueprintJson.Read(obj, "clone", where, false),
+            cloneGlobalId = BlueprintJson.Read(obj, "cloneGlobalId", where, 0),
+            cloneLevel = BlueprintJson.Read(obj, "cloneLevel", where, 1),
+            excludeCloneComponents = BlueprintJson.Read(obj, "excludeCloneComponents", where, new List<string>()),
         };
         where += $" (unit {blueprint.globalId} level {blueprint.level})";
-        foreach (var property in obj.Properties())
-        {
-            if (property.Name is not ("globalId" or "level" or "clone" or "cloneGlobalId" or "cloneLevel" or "excludeCloneComponents" or "components"))
-            {
-                throw new BlueprintDataException($"{where}: unknown key \"{property.Name}\"");
-            }
-        }
-
-        if (obj["components"] is JArray entries)
-        {
-            var names = new HashSet<string>(StringComparer.Ordinal);
-            for (var i = 0; i < entries.Count; i++)
-            {
-                var entry = ReadEntry(entries[i], $"{where} components[{i}]", registry);
-                if (!names.Add(entry.nameComponent))
-                {
-                    throw new BlueprintDataException($"{where}: two entries are named \"{entry.nameComponent}\"");
-                }
-
-                blueprint.components.Add(entry);
-            }
-        }
-        else if (obj["components"] is { Type: not JTokenType.Null })
-        {
-            throw new BlueprintDataException(where + ": \"components\" must be a list");
-        }
-
+        BlueprintJson.CheckKeys(obj, where, "globalId", "level", "clone", "cloneGlobalId", "cloneLevel", "excludeCloneComponents", "components");
+        blueprint.components.AddRange(BlueprintJson.ReadComponents(obj, where, registry));
         return blueprint;
     }
 
@@ -343,8 +292,8 @@ public sealed class BlueprintCatalogue : IUnitsConfig, IUnitBlueprints
             throw new BlueprintDataException(where + ": expected an object");
         }
 
-        var eType = Read(obj, "eType", where, string.Empty, required: true);
-        var name = Read(obj, "nameComponent", where, string.Empty, required: true);
+        var eType = BlueprintJson.Read(obj, "eType", where, string.Empty, required: true);
+        var name = BlueprintJson.Read(obj, "nameComponent", where, string.Empty, required: true);
         if (!registry.TryGet(eType, out var blueprintClass))
         {
             throw new BlueprintDataException($"{where}: no blueprint component produces \"{eType}\"");
@@ -359,11 +308,12 @@ public sealed class BlueprintCatalogue : IUnitsConfig, IUnitBlueprints
                     ?? throw new BlueprintDataException($"{where} \"{name}\": {blueprintClass.Name} has no field \"{property.Name}\"");
                 try
                 {
-                    field.SetValue(component, property.Value.ToObject(field.FieldType));
+                    field.SetValue(component, BlueprintJson.Convert(property.Value, field.FieldType));
                 }
-                catch (Exception e) when (e is JsonException or ArgumentException or InvalidCastException or FormatException or OverflowException)
+                catch (Exception e) when (BlueprintJson.IsConversionFault(e))
                 {
-                    throw new BlueprintDataException($"{where} \"{name}\": \"{property.Name}\" is not a {field.FieldType.Name}", e);
+                    throw new BlueprintDataException(
+                        $"{where} \"{name}\": \"{property.Name}\" is {property.Value.ToString(Formatting.None)}, not {BlueprintJson.Describe(field.FieldType)}", e);
                 }
             }
         }
@@ -383,23 +333,5 @@ public sealed class BlueprintCatalogue : IUnitsConfig, IUnitBlueprints
         }
 
         return null;
-    }
-
-    private static T Read<T>(JObject obj, string key, string where, T fallback, bool required = false)
-    {
-        var token = obj[key];
-        if (token == null || token.Type == JTokenType.Null)
-        {
-            return required ? throw new BlueprintDataException($"{where}: \"{key}\" is missing") : fallback;
-        }
-
-        try
-        {
-            return token.ToObject<T>() ?? fallback;
-        }
-        catch (Exception e) when (e is JsonException or ArgumentException or InvalidCastException or FormatException or OverflowException)
-        {
-            throw new BlueprintDataException($"{where}: \"{key}\" is not a {typeof(T).Name}", e);
-        }
     }
 }
