@@ -117,6 +117,22 @@ public class ConfigJsonTests
         Assert.Equal(3000000000L, Json.Of("{'n': 3000000000}").LongNumber("n"));
     }
 
+    [Theory]
+    [InlineData("{'data': {'n': 1e308}}", "main_defaults.json: \"data.n\" is 1E+308, out of the range of a 64-bit number")]
+    [InlineData("{'data': {'f': 1e308}}", "main_defaults.json: \"data.f\" is 1E+308, out of the range of a 32-bit float")]
+    [InlineData("{'data': {'f': -4e38}}", "main_defaults.json: \"data.f\" is -4E+38, out of the range of a 32-bit float")]
+    public void Numbers_beyond_their_type_fail_naming_the_file_and_the_key(string json, string expected)
+    {
+        var root = ConfigJson.Parse(json.Replace('\'', '"'), "main_defaults.json");
+        var e = Assert.ThrowsAny<ConfigurationException>(() =>
+        {
+            _ = root["data"].Number("n");
+            _ = root["data"].Decimal("f");
+        });
+        Assert.Equal(expected, e.Message);
+        Assert.Equal(3.4e38f, ConfigJson.Parse("{\"f\": 3.4e38}", "x.json").Decimal("f"));
+    }
+
     [Fact]
     public void A_copied_node_keeps_the_file_name_it_was_tagged_with()
     {

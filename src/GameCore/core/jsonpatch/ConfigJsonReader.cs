@@ -246,7 +246,7 @@ public static class ConfigJson
     public static float Decimal(this JToken? node, string key, float fallback = 0)
     {
         var v = node.Present(key);
-        return v is null ? fallback : (float)ElementDouble(v);
+        return v is null ? fallback : ElementFloat(v);
     }
 
     /// <summary>double: a 64-bit float, or <paramref name="fallback"/> when missing or null.</summary>
@@ -319,7 +319,7 @@ public static class ConfigJson
         // A number beyond 64 bits, or a number text that overflows, is no value we can hold.
         if (v.TryReadDouble(out var d) && !double.IsNaN(d))
         {
-            throw Error(v, null, "is out of the range of a 64-bit number");
+            throw Error(v, null, $"is {d.ToString("R", CultureInfo.InvariantCulture)}, out of the range of a 64-bit number");
         }
 
         return 0;
@@ -329,6 +329,19 @@ public static class ConfigJson
     {
         ScalarOrFail(v);
         return v.TryReadDouble(out var d) ? d : 0;
+    }
+
+    /// <summary>A 32-bit float; a number beyond its range (it would read as infinite) fails naming the key.</summary>
+    public static float ElementFloat(JToken v)
+    {
+        var d = ElementDouble(v);
+        var f = (float)d;
+        if (float.IsInfinity(f) && !double.IsInfinity(d))
+        {
+            throw Error(v, null, $"is {d.ToString("R", CultureInfo.InvariantCulture)}, out of the range of a 32-bit float");
+        }
+
+        return f;
     }
 
     public static string ElementText(JToken v)

@@ -31,7 +31,7 @@ public sealed class ForgeBase
         ConfigRecords.RequireObject(node);
         unlockPrice = node.AmountFromDecimal("unlock_price");
         slotChangeTime = node.Decimal("slot_change_time");
-        slotChangePrice = node.PlainList("slot_change_price", e => new CurrencyAmount((double)(e.IsJsonNull() ? 0f : (float)ConfigJson.ElementDouble(e))));
+        slotChangePrice = node.PlainList("slot_change_price", e => new CurrencyAmount((double)(e.IsJsonNull() ? 0f : ConfigJson.ElementFloat(e))));
         priorityStatSubgroup = node.Number("priority_stat_subgroup");
         resourceFactor = node.Decimal("resource_factor");
         disassembleArtifactFactor = node.Decimal("disassemble_artifact_factor");

@@ -36,7 +36,7 @@ public static class MetaReading
 
     /// <summary>A plain list of decimals (a null element reads as 0).</summary>
     public static List<float> Decimals(this JToken? node, string key) =>
-        node.PlainList(key, e => e.IsJsonNull() ? 0f : (float)ConfigJson.ElementDouble(e));
+        node.PlainList(key, e => e.IsJsonNull() ? 0f : ConfigJson.ElementFloat(e));
 
     /// <summary>An element read as a number; the JSON null reads as 0.</summary>
     public static int NumberOrZero(JToken e) => e.IsJsonNull() ? 0 : ConfigJson.ElementNumber(e);
