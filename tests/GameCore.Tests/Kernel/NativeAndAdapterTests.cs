@@ -57,21 +57,21 @@ public sealed class NativeUtilsTests : IDisposable
         Assert.Equal("Config version: 7", lines[4]);
         Assert.EndsWith("Config version: 7\n\n\n", body);
 
-        var link = EmailUtils.SendMailByUrl("42", "7", "help@example.com", "Support request");
-        Assert.StartsWith("mailto:help@example.com?subject=Support%20request&body=PlayerID%3A%2042%0A", link);
+        using var capture = new LogCapture();
+        var link = EmailUtils.SendMailByUrl("player-4242", "7", "help@example.com", "Support request");
+        Assert.StartsWith("mailto:help@example.com?subject=Support%20request&body=PlayerID%3A%20player-4242%0A", link);
         Assert.DoesNotContain("+", link);
         Assert.Equal(new[] { link }, opened);
+        Assert.DoesNotContain("4242", capture.AllText, StringComparison.Ordinal); // the player's id is never logged
+        Assert.DoesNotContain("PlayerID", capture.AllText, StringComparison.Ordinal);
+        Assert.True(capture.HasFragment("help@example.com"));
     }
 
     [Fact]
     public void Store_pages_fall_back_to_the_web_when_no_store_application_opens()
     {
         NativeUtils.OpenRate(new RateData("com.halvorn.keldmark"));
-        Assert.Equal(new[]
-        {
-            "market://details?id=com.halvorn.keldmark",
-            "https://play.google.com/store/apps/details?id=com.halvorn.keldmark",
-        }, opened);
+        Assert.Equal(new[] { "https://play.google.com/store/apps/details?id=com.halvorn.keldmark" }, opened);
 
         opened.Clear();
         NativeUtils.OpenApplication("fbgame://start", "com.example.app");
@@ -92,12 +92,29 @@ public sealed class NativeUtilsTests : IDisposable
     [InlineData("file:///etc/passwd")]
     [InlineData("javascript:alert(1)")]
     [InlineData("")]
-    public void Links_that_are_not_absolute_addresses_are_refused(string link)
+    [InlineData("smb://server/share")]
+    [InlineData("ssh://host")]
+    [InlineData("steam://run/1")]
+    [InlineData("market://details?id=x")]
+    [InlineData("fbgame://start")]
+    [InlineData("https:no-host")]
+    public void Links_other_than_http_https_and_mailto_addresses_are_refused(string link)
     {
         using var capture = new LogCapture();
         NativeUtils.OpenUrl(link, link);
         Assert.Empty(opened);
         Assert.False(NativeUtils.IsOpenableLink(link));
+    }
+
+    [Theory]
+    [InlineData("https://example.com/a?b=c")]
+    [InlineData("HTTP://example.com")]
+    [InlineData("mailto:help@example.com?subject=Hi")]
+    public void Http_https_and_mailto_addresses_are_opened(string link)
+    {
+        Assert.True(NativeUtils.IsOpenableLink(link));
+        NativeUtils.OpenUrl(link, link);
+        Assert.Equal(new[] { link }, opened);
     }
 
     [Fact]

@@ -20,11 +20,9 @@ public static class NativeUtils
 {
     public const string DefaultRegion = "RU";
     public const string StoreWebSite = "https://play.google.com";
-    public const string StoreAppScheme = "market://details?id=";
 
     private const string LogTag = "NativeUtils";
-    private static readonly string[] OpenableSchemes = { "http", "https", "mailto", "market" };
-    private static readonly string[] RefusedSchemes = { "file", "data", "javascript", "vbscript" };
+    private static readonly string[] OpenableSchemes = { "http", "https", "mailto" };
 
     /// <summary>Opens an absolute link with the system; false when nothing could open it. Replaceable (tests, other desktops).</summary>
     public static Func<string, bool> LinkOpener { get; set; } = OpenWithSystem;
@@ -148,7 +146,10 @@ public static class NativeUtils
     /// <summary>Runs the executable again with the same arguments and ends this process.</summary>
     public static void RestartApplication() => Restarter(BuildRestartStartInfo(Environment.ProcessPath, Environment.GetCommandLineArgs()));
 
-    /// <summary>Opens the application that owns a scheme; false when the scheme is missing or nothing handles it.</summary>
+    /// <summary>
+    /// Opens the application that owns a scheme; false when the scheme is missing, nothing handles it or the link is
+    /// not one the system opener is given (<see cref="IsOpenableLink"/>).
+    /// </summary>
     public static bool TryOpenByUrlScheme(string? urlScheme)
     {
         if (urlScheme is null || !IsApplicationInstalled(urlScheme))
@@ -156,8 +157,7 @@ public static class NativeUtils
             return false;
         }
 
-        Open(urlScheme);
-        return true;
+        return Open(urlScheme);
     }
 
     /// <summary>Opens the scheme's link, or the fallback link when that fails; false only for a missing scheme.</summary>
@@ -176,15 +176,9 @@ public static class NativeUtils
         return true;
     }
 
-    /// <summary>The store application's page of an application, or the store's web page when no store application opens it.</summary>
-    public static void OpenApplicationWithAppId(string appId)
-    {
-        var id = Uri.EscapeDataString(appId ?? string.Empty);
-        if (!Open(StoreAppScheme + id))
-        {
-            Open(StoreWebSite + "/store/apps/details?id=" + id);
-        }
-    }
+    /// <summary>The store's web page of an application (the desktop has no store application).</summary>
+    public static void OpenApplicationWithAppId(string appId) =>
+        Open(StoreWebSite + "/store/apps/details?id=" + Uri.EscapeDataString(appId ?? string.Empty));
 
     /// <summary>The process start of a restart: the same executable (or the same "dotnet app.dll") with the same arguments.</summary>
     public static ProcessStartInfo BuildRestartStartInfo(string? processPath, IReadOnlyList<string> commandLineArgs)
@@ -204,26 +198,23 @@ public static class NativeUtils
         return info;
     }
 
-    /// <summary>True for an absolute link whose scheme the system opener may be given.</summary>
+    /// <summary>
+    /// True only for an absolute http or https address with a host, or a mailto link: the system opener is never given
+    /// another scheme (smb:, ssh:, steam:, file: ...), which could start any program that claims it.
+    /// </summary>
     public static bool IsOpenableLink(string? link) =>
         Uri.TryCreate(link, UriKind.Absolute, out var uri) && OpenableSchemes.Contains(uri.Scheme, StringComparer.OrdinalIgnoreCase)
-        || (link is not null && IsCustomSchemeLink(link));
+        && (uri.Scheme.Equals("mailto", StringComparison.OrdinalIgnoreCase) || uri.Host.Length > 0);
 
     private static bool Open(string link)
     {
         if (!IsOpenableLink(link))
         {
-            Logger.Warning(LogTag, "Refused to open a link that is not an absolute address.");
+            Logger.Warning(LogTag, "Refused to open a link that is not an http, https or mailto address.");
             return false;
         }
 
         return LinkOpener(link);
-    }
-
-    private static bool IsCustomSchemeLink(string link)
-    {
-        var scheme = SchemeOf(link);
-        return scheme.Length > 0 && link.Length > scheme.Length + 1 && !RefusedSchemes.Contains(scheme, StringComparer.OrdinalIgnoreCase);
     }
 
     private static string SchemeOf(string link)
@@ -336,11 +327,14 @@ public static class EmailUtils
             .ToString();
     }
 
-    /// <summary>Builds the support mail link, logs it and hands it to the system's opener.</summary>
+    /// <summary>
+    /// Builds the support mail link and hands it to the system's opener. The log names only the address: the body
+    /// carries the player's id, which is never logged.
+    /// </summary>
     public static string SendMailByUrl(string? playerId, string? configVersion, string mail, string? subject)
     {
         var link = "mailto:" + mail + "?subject=" + SafeUrl(subject ?? string.Empty) + "&body=" + SafeUrl(GenerateSupportEmailMessage(playerId, configVersion));
-        Logger.Log(LogTag, link);
+        Logger.Log(LogTag, "support mail to " + mail);
         if (NativeUtils.IsOpenableLink(link))
         {
             NativeUtils.LinkOpener(link);
