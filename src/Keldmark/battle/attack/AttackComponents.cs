@@ -27,7 +27,11 @@ namespace Halvorn.Keldmark.Game.Components.Unit
 
         public bool IsShowIfNotHavePrevBlueprint => false;
 
-        /// <summary><paramref name="basePower"/> raised to <paramref name="level"/>: the level factor times the levels above 1, cut to a whole number.</summary>
+        /// <summary>
+        /// <paramref name="basePower"/> raised to <paramref name="level"/>: the level factor times the levels above 1, cut to a
+        /// whole number toward zero, added to the base as it is. The one rule of a unit's power at a level: the battle's tower
+        /// units and summoned units and the information screens all raise the power through it.
+        /// </summary>
         public static float PowerAtLevel(float basePower, float levelFactor, int level) =>
             basePower + (int)(levelFactor * (level - 1));
 

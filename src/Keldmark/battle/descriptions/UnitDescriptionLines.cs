@@ -117,13 +117,13 @@ namespace Halvorn.Keldmark.Battle.Units
             return index >= 1 ? withType[index - 1] : null;
         }
 
-        /// <summary>The unit's attack parameters at its level, the origin power raised by its level factor and truncated.</summary>
+        /// <summary>The unit's attack parameters at its level, the origin power raised as the battle raises it.</summary>
         private AttackParameters? RaisedAttackParameters(int unitId, int level)
         {
             var attack = catalogue.GetObjectComponent<AttackParameters>(unitId, level);
             if (attack != null)
             {
-                attack.originPower = (float)Math.Truncate(attack.originPower + attack.levelFactor * (level - 1));
+                attack.originPower = AttackParameters.PowerAtLevel(attack.originPower, attack.levelFactor, level);
             }
 
             return attack;

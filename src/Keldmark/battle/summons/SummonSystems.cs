@@ -101,23 +101,18 @@ public static class RoadUnitSetUp
         {
             var recharge = world.EnsureComponent<Recharge>(eId);
             recharge.currentRechargeTime = recharge.originRechargeTime = attack.rechargeSpeed;
-            Raise(attack, level);
+            attack.RaiseToLevel(level);
             attack.increasedAttackOnSpecificTargets = world.GetComponent<IncreasedAttackOnSpecificTypesOfUnits>(eId);
         }
 
         if (world.GetComponent<SecondaryAttackMode>(eId) is { } store && store.Get<AttackParameters>() is { } stored)
         {
-            Raise(stored, level);
+            stored.RaiseToLevel(level);
             stored.increasedAttackOnSpecificTargets = world.GetComponent<IncreasedAttackOnSpecificTypesOfUnits>(eId);
             store.components[typeof(Recharge)] = new Recharge { currentRechargeTime = stored.rechargeSpeed, originRechargeTime = stored.rechargeSpeed };
         }
     }
 
-    private static void Raise(AttackParameters attack, int level)
-    {
-        attack.originPower += (int)(attack.levelFactor * (level - 1));
-        attack.currentPower = attack.originPower;
-    }
 
     /// <summary>The unit's side: a player's road unit, or an enemy one aimed at the opposite tower.</summary>
     public static void SetSide(GameWorld world, int eId, RoadUnit roadUnit, Armies armies, Target target)
