@@ -3,8 +3,8 @@ using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Config;
 
-// Table records whose own keys are read by the domains that use them. Until a domain lands, its record reads only
-// "id", so the tables already answer lookups by id and walk in order.
+// Table records that read only "id": their tables answer lookups by id and walk in order; no other key of these
+// records is read.
 
 public sealed class MoneyBoxDataContainer(JToken? node, Block<int>? isDuplicateBlock = null) : EntitiesContainer<MoneyBoxBase>(node, isDuplicateBlock)
 {

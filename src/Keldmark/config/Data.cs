@@ -4,8 +4,8 @@ using Newtonsoft.Json.Linq;
 namespace Halvorn.Keldmark.Config;
 
 /// <summary>
-/// The main data record ("data" of the main configuration). It holds the settings that the game's core reads so far;
-/// the domains add theirs as they land. Every field is set only by the constructor.
+/// The main data record ("data" of the main configuration): the settings the game reads from it (other keys of
+/// "data" are not read). Every field is set only by the constructor.
 /// </summary>
 public partial class Data
 {

@@ -260,8 +260,8 @@ public sealed partial class GameController : IGameAdapter
     }
 
     /// <summary>
-    /// Starts the battle of a season battle pass. Nothing happens for a battle pass the game does not hold; the game
-    /// holds none until the battle-pass feature is in, so no battle request is added yet.
+    /// Starts the battle of a season battle pass. Nothing happens for a battle pass the game does not hold, and the game
+    /// holds no battle pass: no battle request is added.
     /// </summary>
     public void StartBattlePassBattle(int battlePassId) => _ = battlePassId;
 

@@ -54,7 +54,7 @@ public delegate IEcsSystem GameSystemFactory(GameSystemServices services);
 public sealed record GameSystemEntry(string Name, GameSystemFactory Factory);
 
 /// <summary>
-/// A system whose subsystem has not landed yet: it keeps its place (and name) in its group and, when it owns a save
+/// A system that does nothing but hold its place: it keeps its place (and name) in its group and, when it owns a save
 /// key, keeps that key's saved data unchanged. It has no run operation.
 /// </summary>
 public sealed class NamedStubSystem : IEcsInitSystem
@@ -91,8 +91,8 @@ public sealed class NamedStubSystem : IEcsInitSystem
 }
 
 /// <summary>
-/// Which systems exist in which group, in which order. A subsystem plugs its system in by replacing its stub line in
-/// <see cref="CreateDefault"/> with a factory line, for example
+/// Which systems exist in which group, in which order. A system is created by its factory line in
+/// <see cref="CreateDefault"/> (a stub line holds a place that does nothing), for example
 /// <c>Add(init, "MapSystem", s =&gt; new MapSystem(s.World, s.Configuration, s.SaveSystemsManager));</c>.
 /// Tests may <see cref="Replace"/> an entry of a registry of their own.
 /// </summary>
@@ -115,7 +115,7 @@ public sealed class GameSystemRegistry
         return this;
     }
 
-    /// <summary>A named stub; <paramref name="saveKey"/> is the save key its system will own.</summary>
+    /// <summary>A named stub; <paramref name="saveKey"/> is the save key whose data it keeps unchanged.</summary>
     public GameSystemRegistry Stub(GameSystemGroup group, string name, string? saveKey = null, bool registersOnInitialize = false) =>
         Add(group, name, s => new NamedStubSystem(name, s.SaveSystemsManager, saveKey, registersOnInitialize));
 

@@ -89,7 +89,7 @@ public static class AppControllerBoot
     }
 
     /// <summary>
-    /// Shows the core's language picker on a canvas of its own (there is no screens system to host it yet); the
+    /// Shows the core's language picker on a canvas of its own (no screen hosts it); the
     /// picker's close removes the canvas and runs <paramref name="onClose"/>.
     /// </summary>
     public static bool OpenLanguagesPicker(Block onClose)
@@ -165,7 +165,7 @@ public sealed class BootAppController : AppController
         onSuccess(new BootGameAdapter());
     }
 
-    /// <summary>The game as the core sees it while there is no game model: no player yet.</summary>
+    /// <summary>The core's own game as the core sees it: it has no player.</summary>
     private sealed class BootGameAdapter : IGameAdapter
     {
         public string PlayerId => string.Empty;

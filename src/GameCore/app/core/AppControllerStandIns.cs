@@ -1,5 +1,5 @@
-// Stand-in for the core canvas of the first scene (its layers' roots), which is not in this branch yet.
-// Remove this file when the core configuration assets bring their own CoreCanvasController.
+// The core canvas of the first scene, as far as the core reads it: the roots of its interface layers, which the
+// core configuration assets fill in.
 using Halvorn.Engine;
 using Halvorn.GameCore.Screens;
 

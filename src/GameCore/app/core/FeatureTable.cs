@@ -9,9 +9,9 @@ namespace Halvorn.GameCore.Features;
 
 /// <summary>
 /// The rows of the feature storage, in storage order: the feature class, when it is built, the configuration
-/// record it takes and its constructor. This is the one place the core's features are listed. A subsystem that
-/// brings its feature fills in the constructor of its row here, or, from another assembly, connects it by class
-/// name with <see cref="Connect"/> before the core is created. A row without a constructor builds nothing, and a
+/// record it takes and its constructor. This is the one place the core's features are listed. A feature is built
+/// by the constructor of its row here, or, from another assembly, connected by class name with <see cref="Connect"/>
+/// before the core is created. A row without a constructor builds nothing, and a
 /// kind without a built feature counts as initialised for those that wait for it.
 /// </summary>
 public static class FeatureTable
@@ -44,7 +44,7 @@ public static class FeatureTable
         new("LocalNotificationsFeature", FeatureAddCondition.Enabled, c => c.localNotifications, null),
         new("RemoteNotificationsFeature", FeatureAddCondition.Enabled, c => c.remoteNotifications, null),
         new("SaveExchangeFeature", FeatureAddCondition.Enabled, c => c.saveExchange, (c, _) => new SaveExchangeFeature(c.saveExchange)),
-        // Until the trusted clock's feature exists the save feature runs on its stand-in clock (the device's UTC time).
+        // Without a trusted clock's feature the save feature runs on its own clock (the device's UTC time).
         new("SaveFeature", FeatureAddCondition.Always, c => c.save, (c, e) => new SaveFeature(e, c.save)),
         new("VibrationFeature", FeatureAddCondition.Always, _ => null, null),
         new("SplitTestingFeature", FeatureAddCondition.Enabled, c => c.splitTesting, null),

@@ -1,6 +1,6 @@
-// The least of the neighbouring subsystems that the core entry, the feature framework and the start-up options
-// use: alerts (queue and error alert), graphic-resource caches, panel roots, and the contracts of save services,
-// alert views and the restart controller. Their subsystems extend these types (the interfaces are partial).
+// The services the core entry, the feature framework and the start-up options use: alerts (queue and error alert),
+// graphic-resource caches, panel roots, and the contracts of save services, alert views and the restart controller.
+// The interfaces are partial: the parts that provide a service add to them.
 using System.Collections;
 using System.Globalization;
 using Halvorn.Engine;

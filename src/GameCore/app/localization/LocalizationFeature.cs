@@ -41,8 +41,8 @@ public sealed class LocalizationFeature : Feature, ICoreSaveable
     public static event Block? OnLocalizeEvent;
 
     /// <summary>
-    /// Reads a content text file by name. Until the content-files feature is part of the build, files are read from
-    /// the content folder (names that would leave it are refused).
+    /// Reads a content text file by name: from the content folder (names that would leave it are refused).
+    /// Replaceable, for another source of content files.
     /// </summary>
     public Func<string, string> TextByName { get; set; } = ReadContentText;
 

@@ -16,13 +16,13 @@ public enum BattleSystemGroup
 public enum BattleSubsystem
 {
     /// <summary>The battle simulation core.</summary>
-    Core = 6,
+    Core,
 
     /// <summary>Active skills.</summary>
-    ActiveSkills = 7,
+    ActiveSkills,
 
     /// <summary>Status effects and passive skills.</summary>
-    Effects = 8,
+    Effects,
 }
 
 /// <summary>What a system's constructor takes: W the world, C the configuration, U the unit catalogue, in that order.</summary>
@@ -89,7 +89,7 @@ public sealed class BattleSystemSlot
         Factory?.Invoke(services) ?? new BattlePlaceholderSystem(Name);
 }
 
-/// <summary>The system of a place whose subsystem has not been built yet: it keeps the place and the name.</summary>
+/// <summary>The system of a place without a factory: it does nothing but keep the place and the name.</summary>
 public sealed class BattlePlaceholderSystem : IEcsRunSystem
 {
     /// <summary>The namespace under which the run listener hears a placeholder's name.</summary>
@@ -113,8 +113,7 @@ public sealed class BattlePlaceholderSystem : IEcsRunSystem
 /// <summary>
 /// The one registry of the battle's systems, in run order: the aim group, the battle group's 252 places and the late
 /// group. The order is the contract between the battle's systems: each sees what the systems before it produced in
-/// the same step. A system of a later subsystem is plugged in by giving its line in <see cref="CreateDefault"/> a
-/// factory, for example <c>r.Battle(6, "AutoBattleSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s =&gt; new AutoBattleSystem(s.World, s.Configuration));</c>;
+/// the same step. A place runs a system once its line in <see cref="CreateDefault"/> has a factory, for example <c>r.Battle(6, "AutoBattleSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s =&gt; new AutoBattleSystem(s.World, s.Configuration));</c>;
 /// tests plug a system into a place with <see cref="Fill"/>.
 /// </summary>
 public sealed class BattleSystemRegistry

@@ -1,5 +1,5 @@
-// Records of neighbouring subsystems that the battle state holds but that have not landed yet. When its own
-// subsystem brings the full record, the declaration here is deleted.
+// Records of other parts of the game that the battle state holds, declared here without members: the battle only
+// keeps them.
 namespace Halvorn.Keldmark.Game.Components
 {
     /// <summary>A reward shown at the end of a battle.</summary>

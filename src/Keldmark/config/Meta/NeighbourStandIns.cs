@@ -1,9 +1,9 @@
 using Halvorn.GameCore.Json;
 using Newtonsoft.Json.Linq;
 
-// Stand-ins for records and kinds that the meta-game records hold but that other parts of the configuration own
-// (waves, map entities, enemy towers, the backend client's products). Each reads nothing of
-// its own yet; the owner replaces it with the full type and deletes it here.
+// Records and kinds that the meta-game records hold but that other parts of the configuration own (waves, map
+// entities, enemy towers, the backend client's products), declared here as far as the meta-game records use them:
+// each reads nothing of its own.
 namespace Halvorn.Keldmark.Config
 {
     /// <summary>Enemy races.</summary>

@@ -112,9 +112,9 @@ public static class BootScenes
 }
 
 /// <summary>
-/// The world scene as far as it is built: it creates the "world" container under "root", unloads the boot scene and
+/// The world scene: it creates the "world" container under "root", unloads the boot scene and
 /// hosts the stand-in world screen (<see cref="StandInView"/>) on the game's content once the game controller has it,
-/// drawing a placeholder of the world until then.
+/// drawing the world's loading screen until then.
 /// </summary>
 public sealed class WorldSceneController : SceneController
 {

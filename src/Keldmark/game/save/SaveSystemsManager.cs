@@ -96,7 +96,7 @@ public sealed class SaveSystemsManager : ISaveSystemsManager
 }
 
 /// <summary>
-/// The save handler of an owner whose state is not modelled yet: it writes back what was loaded under its key
+/// The save handler of an owner whose state the game does not model: it writes back what was loaded under its key
 /// (JSON null when nothing was), so a save never loses that owner's data.
 /// </summary>
 public static class PassThroughSave

@@ -13,7 +13,7 @@ using Halvorn.Types;
 namespace Halvorn.Keldmark.Game.StandIn;
 
 /// <summary>
-/// The stand-in world screen, until the battle view and the meta screens replace it: the player's tower and current
+/// The stand-in world screen, drawn in the place of the battle view and the meta screens: the player's tower and current
 /// wave drawn flat in the portrait window, a button that fights the wave (floors, tower units in their slots, road
 /// enemies coloured by race with health bars, missiles, the tower's health, gold and the wave's remaining health), and
 /// between battles the buttons that raise the tower and the units and place units wave rewards granted.

@@ -1,5 +1,5 @@
-// Kinds that the battle subsystem owns and the meta world's records name. Each stands in here until the battle
-// subsystem's own declaration lands; the merge keeps the battle's and deletes this file.
+// Kinds of the battle that the meta world's records name. They are partial: here they get no members, the battle's
+// declarations give them theirs.
 namespace Halvorn.Keldmark.Game.Components
 {
     /// <summary>An entry of a unit set (which unit of which set); the unit-set systems give it its fields.</summary>

@@ -1,9 +1,9 @@
 using Halvorn.Keldmark.Config;
 using Newtonsoft.Json.Linq;
 
-// The long-lived managers that hang on the world. Each belongs to a later subsystem (economy, city, events,
-// analytics, ads, game server); until it lands, a manager here has its constructor and, where it owns a save key,
-// keeps that key's saved data unchanged (PassThroughSave), so no save loses it.
+// Long-lived managers that hang on the world (city, events, analytics, ads, game server). A manager here has its
+// constructor and, where it owns a save key, keeps that key's saved data unchanged (PassThroughSave), so no save
+// loses it.
 namespace Halvorn.Keldmark.Game;
 
 /// <summary>

@@ -1,9 +1,8 @@
 using Halvorn.Ecs;
 using Newtonsoft.Json.Linq;
 
-// Types that the game's core holds and hands around but that belong to later subsystems (units, battle, economy,
-// map, city, events, views). Each is declared here with the members the core uses so far; its own subsystem gives it
-// the rest of its shape.
+// Types that the game's core holds and hands around for other parts of the game (units, battle, economy, map, city,
+// events, views), declared here with the members the core uses.
 namespace Halvorn.Keldmark.Game.Components
 {
     /// <summary>The battle mode.</summary>
@@ -119,8 +118,8 @@ namespace Halvorn.Keldmark.Game.Components
     }
 }
 
-// Records of the economy, map, quest and roulette subsystems that the meta components hold. Each is declared here
-// without members until its subsystem gives it its shape.
+// Records of the economy, map, quest and roulette that the meta components hold: declared here without members, as
+// the meta components only keep them.
 namespace Halvorn.Keldmark.Game.Components
 {
     /// <summary>The unlock price component of a building or unit.</summary>

@@ -10,7 +10,7 @@ namespace Halvorn.GameCore.Features.Localization.Fragments;
 /// <summary>
 /// The language picker: the offered languages as flags with the current one marked. A first tap on a flag raises
 /// the confirm button over it, a tap on the confirm button switches the language, a tap anywhere else cancels.
-/// It is a page of the core panels; until the screens framework exists it hides by deactivating its object.
+/// It is a page of the core panels and hides by deactivating its object.
 /// </summary>
 public sealed class LanguagesFragment : Behaviour
 {

@@ -1,8 +1,8 @@
 namespace Halvorn.GameCore.Screens
 {
     /// <summary>
-    /// Stand-in for the screens framework's base of fragment options and its fragment kinds, which are not in this
-    /// build yet. Remove these two types when the screens framework brings them.
+    /// The base of the options a core fragment is opened with, and the kinds of core fragments; the language picker's
+    /// options derive from it.
     /// </summary>
     public class FragmentOptions
     {
