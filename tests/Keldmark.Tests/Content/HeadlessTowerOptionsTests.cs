@@ -45,21 +45,21 @@ public sealed class HeadlessTowerOptionsTests
     }
 
     [Theory]
-    [InlineData(999, null, null, "tower level 999")]
-    [InlineData(null, 9999, null, "unit 1 at level 9999")]
-    [InlineData(null, null, 9999, "unit 2 at level 9999")]
-    public void Levels_beyond_the_content_are_refused_before_the_battle_starts(int? towerLevel, int? unitLevel, int? extraLevel, string named)
+    [InlineData(999, 0, 0, 0, "tower level 999 is beyond the content's levels (1 to 30)")]
+    [InlineData(0, 1, 9999, 0, "unit 1 at level 9999 is beyond the content's levels (1 to 50)")]
+    [InlineData(0, 0, 0, 9999, "unit 2 at level 9999 is beyond the content's levels (1 to 50)")]
+    public void Levels_the_content_does_not_give_are_refused_before_the_battle_starts(int towerLevel, int unitId, int unitLevel, int extraLevel,
+        string message)
     {
         var (config, units) = Shipped.Value;
-        Assert.Equal(50, UpgradePrices.MaxUnitLevel(config.data));
         var request = new WaveBattleRequest(1, null, 60)
         {
-            TowerLevel = towerLevel,
-            UnitLevels = unitLevel is { } l ? new Dictionary<int, int> { [1] = l } : null,
-            ExtraUnits = extraLevel is { } e ? [new TowerUnitPlacement(2, 12, e)] : null,
+            TowerLevel = towerLevel > 0 ? towerLevel : null,
+            UnitLevels = unitId > 0 ? new Dictionary<int, int> { [unitId] = unitLevel } : null,
+            ExtraUnits = extraLevel > 0 ? [new TowerUnitPlacement(2, 12, extraLevel)] : null,
         };
         var error = Assert.Throws<ArgumentException>(() => WaveBattle.Begin(config, units, request, new SeededSource(1)));
-        Assert.StartsWith(named + " is beyond the content's levels (1 to ", error.Message, StringComparison.Ordinal);
+        Assert.Equal(message + ".", error.Message);
 
         var top = new WaveBattleRequest(1, null, 60) { TowerLevel = UpgradePrices.MaxTowerLevel(config), UnitLevels = new Dictionary<int, int> { [1] = 50 } };
         var session = WaveBattle.Begin(config, units, top, new SeededSource(1)); // the top levels themselves still play
