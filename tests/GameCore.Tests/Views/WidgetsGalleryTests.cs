@@ -49,4 +49,28 @@ public sealed class WidgetsGalleryTests
             Log.RemoveSink(sink);
         }
     }
+
+    [Fact]
+    public void TheWheelOverTheCountryStripStopsAtItsLastFlag()
+    {
+        using var ui = new ViewsHost(540, 960, coreAtlas: false);
+        var canvas = WidgetsGalleryScene.Build();
+        ui.Frames(10);
+        var selector = canvas.gameObject.GetComponentInChildren<CountrySelector>()!;
+        var corners = selector.rectTransform().GetWorldCorners();
+        var centre = (corners[0] + corners[2]) / 2;
+        ui.Input.Position = new System.Numerics.Vector2(centre.X, Halvorn.Engine.Rendering.ScreenState.For(ui.Host).height - centre.Y);
+
+        var codes = CoreSprites.FlagCodes;
+        for (var notch = 0; notch < codes.Length + 5; notch++)
+        {
+            ui.Input.Wheel = 1f;
+            ui.Frames();
+            ui.Input.Wheel = 0f;
+            ui.FramesUntil(() => !selector.paginator!.IsMoving);
+        }
+
+        Assert.Equal(codes[^1], selector.Selected);
+        Assert.Contains(codes.Length - 1, selector.Adapter!.Items.Keys); // the last flag stands in the centre, the strip is not blank
+    }
 }
