@@ -25,11 +25,18 @@ public sealed class Preferences
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    // A value of the wrong kind, or a whole number beyond 32 bits (a damaged or hand-edited file), reads the default.
     public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && v.Type == JTokenType.Integer ? (int)v : defaultValue;
+        values.TryGetValue(key, out var v) && v is JValue { Value: long l } && l is >= int.MinValue and <= int.MaxValue ? (int)l : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        values.TryGetValue(key, out var v) && (v.Type == JTokenType.Float || v.Type == JTokenType.Integer) ? (float)v : defaultValue;
+        values.TryGetValue(key, out var v) && v is JValue value ? value.Value switch
+        {
+            long l => l,
+            double d => (float)d,
+            System.Numerics.BigInteger b => (float)b,
+            _ => defaultValue,
+        } : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
         values.TryGetValue(key, out var v) && v.Type == JTokenType.String ? (string)v! : defaultValue;

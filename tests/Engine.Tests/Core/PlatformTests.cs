@@ -33,6 +33,26 @@ public sealed class PlatformTests
     }
 
     [Fact]
+    public void NumbersBeyondTheirKindReadTheDefaultInPlaceOfThrowing()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "keldmark-prefs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "prefs.json"), "{ \"huge\": 99999999999999999999, \"big\": 3000000000, \"small\": -2147483648, \"half\": 0.5 }");
+            using var host = new GameHost(new HostOptions { DataDirectory = dir });
+            Assert.Equal(7, host.Preferences.GetInt("huge", 7));
+            Assert.Equal(7, host.Preferences.GetInt("big", 7));
+            Assert.Equal(int.MinValue, host.Preferences.GetInt("small", 7));
+            Assert.Equal(7, host.Preferences.GetInt("half", 7));
+            Assert.Equal(1e20f, host.Preferences.GetFloat("huge"), 1e14f);
+            Assert.Equal(3e9f, host.Preferences.GetFloat("big"));
+            Assert.Equal(0.5f, host.Preferences.GetFloat("half"));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
     public void EachDamagedPreferencesFileKeepsANameOfItsOwn()
     {
         string dir = Path.Combine(Path.GetTempPath(), "keldmark-prefs-" + Guid.NewGuid().ToString("N"));
