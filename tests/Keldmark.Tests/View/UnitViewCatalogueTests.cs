@@ -304,6 +304,8 @@ public sealed class UnitViewCatalogueTests
     [InlineData("{ 'id': '7', 'skins': [ null ] }", "unit 7", "empty entry")]
     [InlineData("{ 'id': '7' }, { 'id': '7' }", "unit 7", "second view record")]
     [InlineData("{ 'id': 'archer' }", "units[0]", "decimal integer")]
+    [InlineData("{ 'id': '7', 'height': 1e308 }", "unit 7", "\"units[0].height\" is 1E+308, out of the range of a 32-bit float")]
+    [InlineData("{ 'id': '7', 'cloneId': 1e308 }", "unit 7", "cloneId")]
     [InlineData("{ 'id': '3' }, { 'cloneId': 3 }", "units[1]", "decimal integer")]
     public void A_broken_record_is_refused_naming_the_file_the_unit_and_the_fault(string units, string record, string fault)
     {

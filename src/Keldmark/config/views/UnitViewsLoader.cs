@@ -221,6 +221,7 @@ public static class UnitViewsLoader
             Converters =
             {
                 new StringEnumConverter { AllowIntegerValues = false },
+                new FloatRangeConverter(),
                 new VectorConverter(),
                 new FigureReferenceConverter(figures),
             },
@@ -388,6 +389,30 @@ public static class UnitViewsLoader
 
             throw new JsonSerializationException("expected " + count + " numbers, not " + token.ToString(Formatting.None) + " at " + token.Path);
         }
+    }
+
+    /// <summary>A 32-bit float field: a number beyond its range (it would read as infinite) is refused naming the key.</summary>
+    private sealed class FloatRangeConverter : JsonConverter
+    {
+        public override bool CanConvert(Type objectType) => objectType == typeof(float);
+
+        public override object ReadJson(JsonReader reader, Type objectType, object? existingValue, JsonSerializer serializer)
+        {
+            var value = reader.TokenType is JsonToken.Integer or JsonToken.Float or JsonToken.String
+                ? Convert.ToDouble(reader.Value, CultureInfo.InvariantCulture)
+                : throw new JsonSerializationException("\"" + reader.Path + "\" must be a number");
+            var single = (float)value;
+            if (float.IsInfinity(single) && !double.IsInfinity(value))
+            {
+                throw new JsonSerializationException("\"" + reader.Path + "\" is " + value.ToString("R", CultureInfo.InvariantCulture)
+                    + ", out of the range of a 32-bit float");
+            }
+
+            return single;
+        }
+
+        public override void WriteJson(JsonWriter writer, object? value, JsonSerializer serializer) =>
+            throw new NotSupportedException("view data is only read");
     }
 
     /// <summary>A figure named in a record, resolved in the file's figure table.</summary>
