@@ -193,6 +193,7 @@ namespace Halvorn.GameCore.Views
             var content = Content;
             if (content is null || pageSize <= 0f)
             {
+                Scroll?.OnScroll(e); // no pages to step: the scroll view moves as it would alone
                 return;
             }
 
