@@ -5,6 +5,9 @@ public static class Frames
 {
     public static Task NextFrame(CancellationToken ct = default) => GameHost.Current.Waits.Add(new FrameWait(FrameWaitKind.Frames, 1, null), ct);
 
+    /// <summary>Completes at the end of this frame, after late update, layout and drawing.</summary>
+    public static Task EndOfFrame(CancellationToken ct = default) => GameHost.Current.Waits.Add(new FrameWait(FrameWaitKind.EndOfFrame, 0, null), ct);
+
     public static Task Wait(int frames, CancellationToken ct = default) => GameHost.Current.Waits.Add(new FrameWait(FrameWaitKind.Frames, frames, null), ct);
 
     /// <summary>Waits <paramref name="seconds"/> of scaled time, or of real time when <paramref name="unscaled"/>.</summary>
@@ -22,7 +25,7 @@ public static class Frames
     public static Task<T[]> WhenAll<T>(params Task<T>[] tasks) => Task.WhenAll(tasks);
 }
 
-internal enum FrameWaitKind { Frames, Scaled, Unscaled, Condition }
+internal enum FrameWaitKind { Frames, Scaled, Unscaled, Condition, EndOfFrame }
 
 internal sealed class FrameWait(FrameWaitKind kind, double amount, Func<bool>? condition)
 {
@@ -53,13 +56,26 @@ internal sealed class FrameWaits(GameHost host)
         return wait.Source.Task;
     }
 
+    /// <summary>Completes the end-of-frame waits (laying the canvases out first when no frame was drawn).</summary>
+    public void StepEndOfFrame(bool drawn)
+    {
+        int count = waits.Count;
+        bool any = false;
+        for (int i = 0; i < count && !any; i++) any = waits[i].Kind == FrameWaitKind.EndOfFrame && !waits[i].Source.Task.IsCompleted;
+        if (!any) return;
+        if (!drawn) UI.Canvas.ForceUpdateCanvases();
+        for (int i = 0; i < count; i++)
+            if (waits[i].Kind == FrameWaitKind.EndOfFrame) waits[i].Source.TrySetResult();
+        RemoveCompleted();
+    }
+
     public void Step()
     {
         int count = waits.Count;
         for (int i = 0; i < count; i++)
         {
             var w = waits[i];
-            if (w.Source.Task.IsCompleted) continue;
+            if (w.Source.Task.IsCompleted || w.Kind == FrameWaitKind.EndOfFrame) continue;
             bool done;
             try
             {
@@ -74,6 +90,11 @@ internal sealed class FrameWaits(GameHost host)
             catch (Exception e) { w.Source.TrySetException(e); continue; }
             if (done) w.Source.TrySetResult(); // continuations run inline on the main thread
         }
+        RemoveCompleted();
+    }
+
+    private void RemoveCompleted()
+    {
         for (int i = waits.Count - 1; i >= 0; i--)
         {
             if (!waits[i].Source.Task.IsCompleted) continue;

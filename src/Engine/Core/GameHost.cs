@@ -5,8 +5,10 @@ using Halvorn.Engine.Rendering;
 namespace Halvorn.Engine;
 
 /// <summary>
-/// The engine loop. One frame runs, in order: input, game tick, update, routines (routines, awaited
-/// continuations, reactive timers and frame callbacks), late update, end-of-frame destruction, draw.
+/// The engine loop. One frame runs its phases in a fixed order (<see cref="FramePhase"/>): input, core tick
+/// (simulation and view update), update, routines (routines, awaited continuations, reactive timers and frame
+/// callbacks), skeleton update, tweens, late update, destruction, render, end of frame. What runs in a phase is
+/// registered with <see cref="AddPhase"/>; the order of the phases never depends on which user registered first.
 /// A window backend steps it with the real frame time; tests and benchmarks step it headless at a fixed delta.
 /// </summary>
 public sealed class GameHost : IDisposable
@@ -22,7 +24,7 @@ public sealed class GameHost : IDisposable
     private readonly List<Behaviour> updating = new();
     private readonly List<GameObject> destroyQueue = new();
     private readonly List<(GameObject obj, float at)> delayedDestroy = new();
-    private readonly List<Action> gameTick = new();
+    private readonly PhaseCallbacks[] phases = new PhaseCallbacks[(int)FramePhase.EndOfFrame + 1];
     private readonly Stopwatch realClock = Stopwatch.StartNew();
     private bool updatingListDirty;
     private bool disposed;
@@ -43,6 +45,7 @@ public sealed class GameHost : IDisposable
         FrameProvider = new LoopFrameProvider(this);
         TimeProvider = new LoopTimeProvider(this);
         Application = new ApplicationEvents();
+        for (int i = 0; i < phases.Length; i++) phases[i] = new PhaseCallbacks();
         current = this;
         SynchronizationContext.SetSynchronizationContext(Context);
         R3.ObservableSystem.DefaultFrameProvider = FrameProvider;
@@ -75,12 +78,21 @@ public sealed class GameHost : IDisposable
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThread;
 
-    /// <summary>Adds a callback of the game-tick step (after input, before update). Dispose the result to remove it.</summary>
-    public IDisposable AddGameTick(Action tick)
+    /// <summary>Adds a callback of the core-tick phase (after input, before update). Dispose the result to remove it.</summary>
+    public IDisposable AddGameTick(Action tick) => AddPhase(FramePhase.CoreTick, tick);
+
+    /// <summary>
+    /// Adds a callback to a phase of every frame. Within a phase, callbacks run by <paramref name="order"/>
+    /// (lower first), then in the order they were added. Dispose the result to remove it.
+    /// </summary>
+    public IDisposable AddPhase(FramePhase phase, Action callback, int order = 0)
     {
-        gameTick.Add(tick);
-        return new Disposer(() => gameTick.Remove(tick));
+        ArgumentNullException.ThrowIfNull(callback);
+        return phases[(int)phase].Add(callback, order);
     }
+
+    /// <summary>The phase running now (<see cref="FramePhase.None"/> between frames).</summary>
+    public FramePhase CurrentPhase { get; private set; } = FramePhase.None;
 
     /// <summary>Runs one frame. <paramref name="unscaledDelta"/> is the real time since the previous frame.</summary>
     public void Step(float unscaledDelta, IInputBackend? input = null)
@@ -96,28 +108,50 @@ public sealed class GameHost : IDisposable
     {
         Time.Advance(unscaledDelta, realClock.Elapsed.TotalSeconds);
 
+        CurrentPhase = FramePhase.Input;
         Input.BeginFrame();
         input?.Poll(Input);
         Input.DispatchBack();
+        phases[(int)FramePhase.Input].Run();
 
-        for (int i = 0; i < gameTick.Count; i++) gameTick[i]();
+        CurrentPhase = FramePhase.CoreTick;
+        phases[(int)FramePhase.CoreTick].Run();
 
+        CurrentPhase = FramePhase.Update;
         RunStarts();
         RunUpdate(late: false);
+        phases[(int)FramePhase.Update].Run();
 
+        CurrentPhase = FramePhase.Routines;
         Routines.Step();
         Waits.Step();
         Context.Pump();
         TimeProvider.Step();
         FrameProvider.Step();
+        phases[(int)FramePhase.Routines].Run();
 
+        CurrentPhase = FramePhase.SkeletonUpdate;
+        phases[(int)FramePhase.SkeletonUpdate].Run();
+
+        CurrentPhase = FramePhase.Tweens;
+        phases[(int)FramePhase.Tweens].Run();
+
+        CurrentPhase = FramePhase.LateUpdate;
         RunStarts();
         RunUpdate(late: true);
+        phases[(int)FramePhase.LateUpdate].Run();
 
         ProcessDestroy();
 
+        CurrentPhase = FramePhase.Render;
         var ctx = DrawContext;
         if (ctx != null) Draw?.Invoke(ctx);
+        phases[(int)FramePhase.Render].Run();
+
+        CurrentPhase = FramePhase.EndOfFrame;
+        phases[(int)FramePhase.EndOfFrame].Run();
+        Waits.StepEndOfFrame(drawn: ctx != null);
+        CurrentPhase = FramePhase.None;
     }
 
     /// <summary>Runs <paramref name="frames"/> frames at a fixed delta without a window.</summary>
@@ -259,6 +293,77 @@ public sealed class GameHost : IDisposable
         private Action? action = action;
         public void Dispose() { action?.Invoke(); action = null; }
     }
+
+    /// <summary>The callbacks of one phase, kept sorted by order then by addition; removal during a run is safe.</summary>
+    private sealed class PhaseCallbacks
+    {
+        private readonly List<Entry> entries = new();
+        private bool dirty;
+
+        public IDisposable Add(Action callback, int order)
+        {
+            var e = new Entry(this, callback, order);
+            int at = entries.Count;
+            while (at > 0 && entries[at - 1].Order > order) at--;
+            entries.Insert(at, e);
+            return e;
+        }
+
+        public void Run()
+        {
+            int count = entries.Count; // callbacks added during the run start next frame
+            for (int i = 0; i < count && i < entries.Count; i++)
+            {
+                var e = entries[i];
+                if (e.Callback == null) continue;
+                try { e.Callback(); }
+                catch (Exception ex) { Log.Exception(ex, "frame phase callback"); }
+            }
+            if (dirty)
+            {
+                entries.RemoveAll(static e => e.Callback == null);
+                dirty = false;
+            }
+        }
+
+        private sealed class Entry(PhaseCallbacks owner, Action callback, int order) : IDisposable
+        {
+            public Action? Callback = callback;
+            public readonly int Order = order;
+
+            public void Dispose()
+            {
+                if (Callback == null) return;
+                Callback = null;
+                owner.dirty = true;
+            }
+        }
+    }
+}
+
+/// <summary>The phases of one frame, in the order they run.</summary>
+public enum FramePhase
+{
+    /// <summary>Between frames.</summary>
+    None = -1,
+    /// <summary>The pointer, keys and the back button are read and the interface events are sent.</summary>
+    Input = 0,
+    /// <summary>The simulation steps and the views follow it.</summary>
+    CoreTick,
+    /// <summary>Behaviours' Start (first time) and Update.</summary>
+    Update,
+    /// <summary>Routines, awaited continuations, reactive timers and frame callbacks.</summary>
+    Routines,
+    /// <summary>Skeletons advance; their events and completions fire here.</summary>
+    SkeletonUpdate,
+    /// <summary>Tweens advance.</summary>
+    Tweens,
+    /// <summary>Behaviours' LateUpdate; objects destroyed this frame go after it.</summary>
+    LateUpdate,
+    /// <summary>The frame is laid out and drawn (only with a window).</summary>
+    Render,
+    /// <summary>After drawing: end-of-frame waits complete.</summary>
+    EndOfFrame,
 }
 
 public sealed class HostOptions

@@ -132,6 +132,12 @@ public class GameObject
         component.gameObject.Host.QueueDestroy(component);
     }
 
+    /// <summary>A copy of a live object's tree under <paramref name="parent"/>; returns the copy's counterpart of <paramref name="original"/>.</summary>
+    public static T Instantiate<T>(T original, Transform? parent = null) where T : Component => ObjectCopy.Instantiate(original, parent);
+
+    /// <summary>A copy of a live object's tree under <paramref name="parent"/> (see <see cref="ObjectCopy"/>).</summary>
+    public static GameObject Instantiate(GameObject original, Transform? parent = null) => ObjectCopy.Instantiate(original, parent);
+
     public static void DestroyImmediate(GameObject? obj) => obj?.DestroyNow();
 
     /// <summary>Keeps the object (a root) across scene loads.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using EngineFont = Halvorn.Engine.Text.Font;
@@ -16,8 +17,8 @@ namespace Halvorn.Engine.RaylibBackend;
 
 /// <summary>
 /// Executes draw lists with Raylib: textures uploaded on first use and again after each change, render
-/// textures, the built-in shaders with their named values, glyph atlases of the interface font made per
-/// pixel size on demand, and clipping by scissor. Must be used between the window's begin and end of drawing.
+/// textures, the built-in shaders with their named values, glyph atlases of each font at a few fixed sizes
+/// made when the font is first drawn (text of other sizes is scaled from the nearest), and clipping by scissor. Must be used between the window's begin and end of drawing.
 /// </summary>
 internal sealed class RaylibRenderer : IDisposable
 {
@@ -28,14 +29,12 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly Dictionary<string, Raylib_cs.Shader> shaders = new();
     private readonly Dictionary<(string shader, string uniform), int> locations = new();
     private readonly Dictionary<string, HashSet<string>> uniformsSeen = new();
-    private readonly Dictionary<(EngineFont font, int size), Font> fonts = new();
+    private readonly GlyphAtlases<Font> fonts;
     private readonly List<int> releasedIds = new();
     private readonly Action<EngineTexture> onReleased;
-    private int[]? codepoints;
-    private EngineFont? codepointsFont;
-
     public RaylibRenderer()
     {
+        fonts = new GlyphAtlases<Font>(BuildAtlas);
         onReleased = t => { lock (releasedIds) releasedIds.Add(t.Id); };
         TextureRegistry.Released += onReleased;
     }
@@ -231,22 +230,16 @@ internal sealed class RaylibRenderer : IDisposable
         return rt;
     }
 
-    private static int SizeBucket(float px)
-    {
-        int s = (int)MathF.Round(px);
-        if (s <= 32) return Math.Max(6, s);
-        if (s <= 96) return (s + 3) / 4 * 4;
-        return Math.Min(160, (s + 15) / 16 * 16);
-    }
+    private Font FontFor(EngineFont font, float px) => fonts.Get(font, px);
 
-    private Font FontFor(EngineFont font, float px)
+    /// <summary>Makes the glyph atlases of a font (and its fallbacks) now, at start-up, rather than on its first text.</summary>
+    public void Prepare(EngineFont font) => fonts.Prepare(font);
+
+    private static Font BuildAtlas(EngineFont font, int size)
     {
-        int size = SizeBucket(px);
-        if (fonts.TryGetValue((font, size), out var f)) return f;
-        var cps = Codepoints(font);
-        f = RL.LoadFontFromMemory(".ttf", font.Data, size, cps, cps.Length);
+        var cps = font.AtlasCodepoints();
+        var f = RL.LoadFontFromMemory(".ttf", font.Data, size, cps, cps.Length);
         RL.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        fonts[(font, size)] = f;
         return f;
     }
 
@@ -263,19 +256,6 @@ internal sealed class RaylibRenderer : IDisposable
             RL.DrawTextCodepoint(f, rune.Value, new Vector2(x, y), size, c);
             x += font.GetAdvance(rune.Value, size);
         }
-    }
-
-    /// <summary>Latin (with Latin-1 and Extended-A), Cyrillic and common punctuation that the font has.</summary>
-    private int[] Codepoints(EngineFont font)
-    {
-        if (codepoints != null && codepointsFont == font) return codepoints;
-        var list = new List<int>();
-        void Range(int a, int b) { for (int c = a; c <= b; c++) if (font.HasCharacter(c)) list.Add(c); }
-        Range(32, 126); Range(160, 383); Range(0x400, 0x45F); Range(0x490, 0x491);
-        foreach (int c in new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x2116, 0x20AC, 0x20BD, 0x2190, 0x2192, 0x2605, 0x2713 })
-            if (font.HasCharacter(c)) list.Add(c);
-        codepointsFont = font;
-        return codepoints = list.ToArray();
     }
 
     private void FreeReleased()
@@ -297,7 +277,7 @@ internal sealed class RaylibRenderer : IDisposable
         foreach (var t in textures.Values) RL.UnloadTexture(t.gpu);
         foreach (var rt in targets.Values) RL.UnloadRenderTexture(rt);
         foreach (var s in shaders.Values) RL.UnloadShader(s);
-        foreach (var f in fonts.Values) RL.UnloadFont(f);
+        foreach (var f in fonts.All) RL.UnloadFont(f);
         textures.Clear(); targets.Clear(); shaders.Clear(); fonts.Clear();
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using EngineFont = Halvorn.Engine.Text.Font;
 using Color = Raylib_cs.Color;
 
 namespace Halvorn.Engine.RaylibBackend;
@@ -38,6 +39,8 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
         RL.SetExitKey(KeyboardKey.Null); // Escape is the back button, not quit
         host.DrawContext = this;
         renderer = new RaylibRenderer();
+        try { renderer.Prepare(EngineFont.Default); }
+        catch (FileNotFoundException e) { Log.Warning("Window", e.Message); }
         var screen = ScreenState.For(host);
         int appliedRate = -1;
         try

@@ -3,9 +3,14 @@ using System.Numerics;
 namespace Halvorn.Engine.Rendering;
 
 /// <summary>
-/// A named shader program of the backend. The built-in ones: "Default" (texture times vertex colour),
-/// "TintFill" (mixes towards "_FillColor" by "_FillColorAlpha", and by "_FillEnabledInput" when set),
-/// and "Flash" (mixes towards "_FlashColor" by "_Power").
+/// A named shader program of the backend. The built-in ones: "Default" (texture times vertex colour);
+/// "TintFill", the units' and towers' material: mixes towards "_FillColor" by "_FillColorAlpha" (and by
+/// "_FillEnabledInput" when set) or by "_PermanentFillColorAlpha", whichever is larger, then towards
+/// "_DamageFillColor" by "_DamageFillColorAlpha", then towards the colour of "_Black" by its alpha; "Flash" (mixes
+/// towards "_FlashColor" by "_Power"); "Shock" (the shock effect: colour times "_Power", faded in while "_Power" is
+/// below 1, so 0 hides it, 1 is the plain sprite and more glows); and "Cutout" (the vertex
+/// colour where the texture is clear, nothing where it is opaque: the shaped window of a dark layer).
+/// Property names are in <see cref="ShaderProperty"/>.
 /// </summary>
 public sealed class Shader
 {
@@ -14,6 +19,8 @@ public sealed class Shader
     public const string DefaultName = "Default";
     public const string TintFillName = "TintFill";
     public const string FlashName = "Flash";
+    public const string CutoutName = "Cutout";
+    public const string ShockName = "Shock";
 
     private Shader(string name, string? fragmentSource) { this.name = name; FragmentSource = fragmentSource; }
 
@@ -27,6 +34,8 @@ public sealed class Shader
         Register(DefaultName, null);
         Register(TintFillName, BuiltinShaders.TintFill);
         Register(FlashName, BuiltinShaders.Flash);
+        Register(CutoutName, BuiltinShaders.Cutout);
+        Register(ShockName, BuiltinShaders.Shock);
     }
 
     public static Shader Register(string name, string? fragmentSource)
@@ -87,6 +96,20 @@ public sealed class Material
     public bool HasProperty(string property) => colors.ContainsKey(property) || floats.ContainsKey(property);
 }
 
+/// <summary>The named values of the built-in shaders.</summary>
+public static class ShaderProperty
+{
+    public const string FillColor = "_FillColor";
+    public const string FillColorAlpha = "_FillColorAlpha";
+    public const string FillEnabledInput = "_FillEnabledInput";
+    public const string PermanentFillColorAlpha = "_PermanentFillColorAlpha";
+    public const string DamageFillColor = "_DamageFillColor";
+    public const string DamageFillColorAlpha = "_DamageFillColorAlpha";
+    public const string Black = "_Black";
+    public const string Power = "_Power";
+    public const string FlashColor = "_FlashColor";
+}
+
 internal static class BuiltinShaders
 {
     public const string TintFill = """
@@ -98,12 +121,19 @@ internal static class BuiltinShaders
         uniform vec4 _FillColor;
         uniform float _FillColorAlpha;
         uniform float _FillEnabledInput;
+        uniform float _PermanentFillColorAlpha;
+        uniform vec4 _DamageFillColor;
+        uniform float _DamageFillColorAlpha;
+        uniform vec4 _Black;
         out vec4 finalColor;
         void main()
         {
             vec4 texel = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
-            float amount = clamp(max(_FillColorAlpha, _FillEnabledInput * _FillColor.a), 0.0, 1.0);
-            finalColor = vec4(mix(texel.rgb, _FillColor.rgb, amount), texel.a);
+            float amount = clamp(max(max(_FillColorAlpha, _FillEnabledInput * _FillColor.a), _PermanentFillColorAlpha), 0.0, 1.0);
+            vec3 rgb = mix(texel.rgb, _FillColor.rgb, amount);
+            rgb = mix(rgb, _DamageFillColor.rgb, clamp(_DamageFillColorAlpha, 0.0, 1.0));
+            rgb = mix(rgb, _Black.rgb, clamp(_Black.a, 0.0, 1.0));
+            finalColor = vec4(rgb, texel.a);
         }
         """;
 
@@ -121,6 +151,36 @@ internal static class BuiltinShaders
             vec4 texel = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
             vec3 flash = _FlashColor.a > 0.0 ? _FlashColor.rgb : vec3(1.0);
             finalColor = vec4(mix(texel.rgb, flash, clamp(_Power, 0.0, 1.0)), texel.a);
+        }
+        """;
+
+    public const string Cutout = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            float shape = texture(texture0, fragTexCoord).a;
+            finalColor = vec4(fragColor.rgb, fragColor.a * colDiffuse.a * (1.0 - step(0.5, shape)));
+        }
+        """;
+
+    public const string Shock = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform float _Power;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 texel = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+            float power = max(_Power, 0.0);
+            finalColor = vec4(min(texel.rgb * power, vec3(1.0)), texel.a * min(power, 1.0));
         }
         """;
 }

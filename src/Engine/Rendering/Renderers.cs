@@ -6,7 +6,7 @@ namespace Halvorn.Engine.Rendering;
 /// Something a camera draws in the world. Draw order: sorting layer, then sorting order, then depth (the
 /// farther, larger z, first). <see cref="material"/> gives the renderer its own copy of the shared material.
 /// </summary>
-public abstract class Renderer : Behaviour
+public abstract class Renderer : Behaviour, ICopyHook
 {
     private Material? shared;
     private bool ownsMaterial;
@@ -46,6 +46,12 @@ public abstract class Renderer : Behaviour
 
     /// <summary>World rectangle the renderer covers, for the visibility test.</summary>
     public abstract Rect bounds { get; }
+
+    /// <summary>A copy of a renderer that owns its material gets a material of its own with the same values.</summary>
+    public virtual void OnCopied(Component original, CopyMap map)
+    {
+        if (ownsMaterial && shared != null) shared = new Material(shared);
+    }
 
     internal abstract void Emit(DrawList list, in CameraView view);
 

@@ -7,9 +7,11 @@ namespace Halvorn.Engine.Skeletal;
 /// <summary>
 /// A skeleton and its animation state on a scene object, advanced every frame. The skeleton's space (y up) is the
 /// object's local space. It can advance in whole fixed steps (<see cref="StepLength"/>), and at a reduced rate
-/// (<see cref="ReducedFrameRate"/>) for weak devices or units out of view.
+/// (<see cref="ReducedFrameRate"/>) for weak devices or units out of view. Skeletons advance in the frame's
+/// skeleton phase (after routines, before tweens), in the order they were enabled; their events and completions
+/// fire there. A copy of the object builds a skeleton and a state of its own and starts with no listeners.
 /// </summary>
-public sealed class SkeletonAnimation : Behaviour, ISkeletonAnimationComponent
+public sealed class SkeletonAnimation : Behaviour, ISkeletonAnimationComponent, ICopyHook
 {
     /// <summary>The step length of the reduced update rate: 15 updates a second.</summary>
     public const float ReducedStepLength = 1f / 15f;
@@ -129,7 +131,24 @@ public sealed class SkeletonAnimation : Behaviour, ISkeletonAnimationComponent
 
     private void ForwardEvent(TrackEntry entry, SkeletonEvent e) => AnimationEvent?.Invoke(entry, e);
 
-    protected override void Update()
+    protected override void OnEnable() => SkeletonPhase.For(gameObject.Host).Add(this);
+
+    protected override void OnDisable() => SkeletonPhase.For(gameObject.Host).Remove(this);
+
+    /// <summary>A copy shares the data and settings but never the original's skeleton, state or listeners.</summary>
+    void ICopyHook.OnCopied(Component original, CopyMap map)
+    {
+        var from = (SkeletonAnimation)original;
+        AnimationEvent = null;
+        PoseUpdated = null;
+        Skeleton = null; AnimationState = null; StateData = null;
+        failedData = null;
+        accumulated = 0f;
+        pendingAnimation = from.AnimationName;
+        if (data != null) Initialize();
+    }
+
+    internal void PhaseUpdate()
     {
         if (AnimationState == null)
         {
@@ -213,5 +232,44 @@ public sealed class SkeletonAnimation : Behaviour, ISkeletonAnimationComponent
     {
         if (Skeleton == null || !IsActiveAndEnabled) return;
         SkeletonDraw.Draw(g, Skeleton, transform.WorldMatrix * worldToScreen);
+    }
+}
+
+/// <summary>Advances the enabled skeletons of one host in the frame's skeleton phase, in the order they were enabled.</summary>
+internal sealed class SkeletonPhase
+{
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameHost, SkeletonPhase> Phases = new();
+    private readonly List<SkeletonAnimation?> list = new();
+    private int holes;
+
+    private SkeletonPhase(GameHost host) => host.AddPhase(FramePhase.SkeletonUpdate, Step);
+
+    public static SkeletonPhase For(GameHost host) => Phases.GetValue(host, static h => new SkeletonPhase(h));
+
+    public void Add(SkeletonAnimation a) => list.Add(a);
+
+    public void Remove(SkeletonAnimation a)
+    {
+        int i = list.IndexOf(a);
+        if (i < 0) return;
+        list[i] = null;
+        holes++;
+    }
+
+    private void Step()
+    {
+        int n = list.Count; // skeletons enabled during the step advance from the next frame on
+        for (int i = 0; i < n; i++)
+        {
+            var a = list[i];
+            if (a == null || !a.IsActiveAndEnabled) continue;
+            try { a.PhaseUpdate(); }
+            catch (Exception e) { Log.Exception(e, $"SkeletonAnimation on '{a.name}'"); }
+        }
+        if (holes > 0)
+        {
+            list.RemoveAll(static a => a == null);
+            holes = 0;
+        }
     }
 }

@@ -58,6 +58,73 @@ public sealed class Font
 
     public bool HasCharacter(int codepoint) => glyphIndex.ContainsKey(codepoint);
 
+    private readonly List<Font> fallbackList = new();
+
+    /// <summary>
+    /// Fonts asked, in order, for a character this font lacks (a CJK font behind the Latin one, say). A text
+    /// keeps one font setting; each character is drawn with the first font of the chain that has it.
+    /// </summary>
+    public IReadOnlyList<Font> fallbacks => fallbackList;
+
+    /// <summary>Adds a font at the end of the fallback chain (a font already in the chain, or this one, is ignored).</summary>
+    public void AddFallback(Font font)
+    {
+        ArgumentNullException.ThrowIfNull(font);
+        if (font == this || Chain(font)) return;
+        fallbackList.Add(font);
+    }
+
+    public void ClearFallbacks() => fallbackList.Clear();
+
+    private bool Chain(Font font)
+    {
+        for (int i = 0; i < fallbackList.Count; i++)
+            if (fallbackList[i] == font || fallbackList[i].Chain(font)) return true;
+        return false;
+    }
+
+    /// <summary>The font that draws <paramref name="codepoint"/>: this one, else the first of the fallback chain that has it, else this one.</summary>
+    public Font Resolve(int codepoint)
+    {
+        if (fallbackList.Count == 0 || glyphIndex.ContainsKey(codepoint)) return this;
+        return ResolveIn(codepoint, 0) ?? this;
+    }
+
+    private Font? ResolveIn(int codepoint, int depth)
+    {
+        if (depth > 8) return null; // chains are short; this bounds a chain that loops through another font
+        for (int i = 0; i < fallbackList.Count; i++)
+        {
+            var f = fallbackList[i];
+            if (f.glyphIndex.ContainsKey(codepoint)) return f;
+            var deeper = f.ResolveIn(codepoint, depth + 1);
+            if (deeper != null) return deeper;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Ranges of codepoints (first, last) the backend puts in this font's glyph atlases; characters the font maps
+    /// outside them are left out. The default covers Latin (with Latin-1 and Extended-A), Cyrillic and common
+    /// punctuation and signs; a CJK fallback font sets its own ranges.
+    /// </summary>
+    public List<(int first, int last)> atlasRanges { get; } = new()
+    {
+        (32, 126), (160, 383), (0x400, 0x45F), (0x490, 0x491), (0x2013, 0x2014), (0x2018, 0x201E), (0x2022, 0x2022),
+        (0x2026, 0x2026), (0x2116, 0x2116), (0x20AC, 0x20AC), (0x20BD, 0x20BD), (0x2190, 0x2190), (0x2192, 0x2192),
+        (0x2605, 0x2605), (0x2713, 0x2713),
+    };
+
+    /// <summary>The codepoints of the atlas: those of <see cref="atlasRanges"/> that the font maps, in ascending order.</summary>
+    public int[] AtlasCodepoints()
+    {
+        var list = new List<int>();
+        foreach (var (first, last) in atlasRanges)
+            for (int c = first; c <= last; c++) if (glyphIndex.ContainsKey(c) && !list.Contains(c)) list.Add(c);
+        list.Sort();
+        return list.ToArray();
+    }
+
     /// <summary>Horizontal advance of a character at the given size, in pixels. Unknown characters advance like '?'.</summary>
     public float GetAdvance(int codepoint, float size)
     {

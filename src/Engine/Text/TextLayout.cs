@@ -40,6 +40,8 @@ public struct LaidGlyph
     public Color32 color;
     /// <summary>Index of the character in the source text.</summary>
     public int charIndex;
+    /// <summary>The font that draws it: the text's font or one of its fallbacks.</summary>
+    public Font? font;
 }
 
 public struct LineInfo
@@ -53,13 +55,15 @@ public struct LineInfo
 }
 
 /// <summary>
-/// Lays a text out in a rectangle: rich-text colour tags, wrapping at spaces (or inside a word longer than
-/// the line), best fit between a minimum and a maximum size, and truncation. Buffers are reused, so laying
-/// out the same text again allocates nothing.
+/// Lays a text out in a rectangle: rich-text colour tags, wrapping at spaces and, in scripts written without
+/// spaces (Chinese, Japanese), between any two of their characters except before closing or after opening
+/// punctuation (or inside a word longer than the line), best fit between a minimum and a maximum size, and
+/// truncation. Each character takes the first font of the font's fallback chain that has it. Buffers are
+/// reused, so laying out the same text again allocates nothing.
 /// </summary>
 public sealed class TextLayout
 {
-    private struct Ch { public int cp; public int index; public Color32 color; public float adv; }
+    private struct Ch { public int cp; public int index; public Color32 color; public float adv; public Font font; }
 
     private readonly List<Ch> chars = new();
     private readonly List<LineInfo> lines = new();
@@ -142,13 +146,13 @@ public sealed class TextLayout
             {
                 var c = chars[i];
                 if (c.cp != ' ' && c.cp != '\n' && c.cp != '\t')
-                    glyphs.Add(new LaidGlyph { codepoint = c.cp, position = new Vector2(x, line.top), color = c.color, charIndex = c.index });
+                    glyphs.Add(new LaidGlyph { codepoint = c.cp, position = new Vector2(x, line.top), color = c.color, charIndex = c.index, font = c.font });
                 x += c.adv;
             }
             if (ellipsis)
             {
                 var color = to > from ? chars[to - 1].color : s.color;
-                glyphs.Add(new LaidGlyph { codepoint = '\u2026', position = new Vector2(x, line.top), color = color, charIndex = to < chars.Count ? chars[to].index : 0 });
+                glyphs.Add(new LaidGlyph { codepoint = '\u2026', position = new Vector2(x, line.top), color = color, charIndex = to < chars.Count ? chars[to].index : 0, font = s.font.Resolve('\u2026') });
             }
             line.glyphCount = glyphs.Count - line.firstGlyph;
             lines.Add(line);
@@ -163,9 +167,35 @@ public sealed class TextLayout
         for (int i = 0; i < text.Length; i++)
         {
             int cp = char.IsHighSurrogate(text[i]) && i + 1 < text.Length ? char.ConvertToUtf32(text[i], text[++i]) : text[i];
-            w += font.GetAdvance(cp, size);
+            w += font.Resolve(cp).GetAdvance(cp, size);
         }
         return w;
+    }
+
+    /// <summary>Characters of scripts written without spaces between words: CJK ideographs, kana, fullwidth forms.</summary>
+    public static bool IsNoSpaceScript(int cp) =>
+        cp is >= 0x2E80 and <= 0x2FDF or >= 0x3000 and <= 0x30FF or >= 0x3100 and <= 0x31FF or >= 0x3400 and <= 0x4DBF
+            or >= 0x4E00 and <= 0x9FFF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF or >= 0x20000 and <= 0x2FFFF;
+
+    /// <summary>Closing punctuation, small kana and marks that never start a line.</summary>
+    private static bool NoBreakBefore(int cp) => cp switch
+    {
+        0x3001 or 0x3002 or 0xFF0C or 0xFF0E or 0xFF01 or 0xFF1F or 0xFF1A or 0xFF1B or 0xFF09 or 0x300D or 0x300F or 0x3011
+            or 0x3009 or 0x300B or 0x3015 or 0x30FC or 0x3005 or 0x309D or 0x309E or 0x30FD or 0x30FE => true,
+        0x3041 or 0x3043 or 0x3045 or 0x3047 or 0x3049 or 0x3063 or 0x3083 or 0x3085 or 0x3087 or 0x308E => true,
+        0x30A1 or 0x30A3 or 0x30A5 or 0x30A7 or 0x30A9 or 0x30C3 or 0x30E3 or 0x30E5 or 0x30E7 or 0x30EE => true,
+        '.' or ',' or '!' or '?' or ':' or ';' or ')' or ']' or '}' or '%' => true,
+        _ => false,
+    };
+
+    /// <summary>Opening punctuation that never ends a line.</summary>
+    private static bool NoBreakAfter(int cp) => cp is 0xFF08 or 0x300C or 0x300E or 0x3010 or 0x3008 or 0x300A or 0x3014 or '(' or '[' or '{';
+
+    /// <summary>Whether a line may end between two characters that are not spaces.</summary>
+    public static bool CanBreakBetween(int before, int after)
+    {
+        if (!IsNoSpaceScript(before) && !IsNoSpaceScript(after)) return false;
+        return !NoBreakBefore(after) && !NoBreakAfter(before);
     }
 
     private static float LineHeight(in TextSettings s, float size) => size * (1f + s.font.lineGap) * (s.lineSpacing <= 0f ? 1f : s.lineSpacing);
@@ -183,7 +213,8 @@ public sealed class TextLayout
             for (int i = 0; i < breaks.Count; i++)
             {
                 var (from, to, _) = breaks[i];
-                if (to < chars.Count && to > from && chars[to - 1].cp != ' ' && chars[to].cp != ' ' && chars[to].cp != '\n' && chars[to - 1].cp != '\n') return false;
+                if (to < chars.Count && to > from && chars[to - 1].cp != ' ' && chars[to].cp != ' ' && chars[to].cp != '\n' && chars[to - 1].cp != '\n'
+                    && !CanBreakBetween(chars[to - 1].cp, chars[to].cp)) return false;
             }
         }
         return breaks.Count * LineHeight(s, size) <= rect.Y + 0.01f;
@@ -194,7 +225,8 @@ public sealed class TextLayout
         for (int i = 0; i < chars.Count; i++)
         {
             var c = chars[i];
-            c.adv = c.cp == '\n' ? 0f : c.cp == '\t' ? font.GetAdvance(' ', size) * 4 : font.GetAdvance(c.cp, size);
+            c.font = font.Resolve(c.cp);
+            c.adv = c.cp == '\n' ? 0f : c.cp == '\t' ? font.GetAdvance(' ', size) * 4 : c.font.GetAdvance(c.cp, size);
             chars[i] = c;
         }
     }
@@ -207,19 +239,24 @@ public sealed class TextLayout
         while (true)
         {
             float width = 0f;
-            int lastSpace = -1;
+            int lastSpace = -1, lastJoint = -1; // a space, or a place between two characters where a line may end
             bool broke = false;
             for (int i = start; i < n; i++)
             {
                 var c = chars[i];
                 if (c.cp == '\n') { breaks.Add((start, i, TrimmedWidth(start, i))); start = i + 1; broke = true; break; }
                 if (c.cp == ' ') lastSpace = i;
-                else if (width + c.adv > maxWidth + 0.01f && i > start)
+                else
                 {
-                    if (lastSpace >= start) { breaks.Add((start, lastSpace, TrimmedWidth(start, lastSpace))); start = lastSpace + 1; }
-                    else { breaks.Add((start, i, width)); start = i; }
-                    broke = true;
-                    break;
+                    if (i > start && chars[i - 1].cp != ' ' && CanBreakBetween(chars[i - 1].cp, c.cp)) lastJoint = i;
+                    if (width + c.adv > maxWidth + 0.01f && i > start)
+                    {
+                        if (lastJoint > lastSpace && lastJoint > start) { breaks.Add((start, lastJoint, TrimmedWidth(start, lastJoint))); start = lastJoint; }
+                        else if (lastSpace >= start) { breaks.Add((start, lastSpace, TrimmedWidth(start, lastSpace))); start = lastSpace + 1; }
+                        else { breaks.Add((start, i, width)); start = i; }
+                        broke = true;
+                        break;
+                    }
                 }
                 width += c.adv;
             }

@@ -344,7 +344,7 @@ public sealed class Sequence : Tween
     }
 }
 
-/// <summary>Advances the tweens of one host once a frame, in the game-tick step.</summary>
+/// <summary>Advances the tweens of one host once a frame, in the tweens phase.</summary>
 internal sealed class TweenRunner
 {
     private static readonly ConditionalWeakTable<GameHost, TweenRunner> Runners = new();
@@ -355,12 +355,13 @@ internal sealed class TweenRunner
     private TweenRunner(GameHost host)
     {
         this.host = host;
-        host.AddGameTick(Step);
+        host.AddPhase(FramePhase.Tweens, Step);
     }
 
     public static TweenRunner For(GameHost host) => Runners.GetValue(host, static h => new TweenRunner(h));
 
     public IReadOnlyList<Tween> Active => active;
+    public IReadOnlyList<Tween> Added => added;
     public int Count { get { int n = 0; foreach (var t in active) if (t.isActive) n++; foreach (var t in added) if (t.isActive) n++; return n; } }
 
     public void Add(Tween t)

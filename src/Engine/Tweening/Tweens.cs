@@ -68,10 +68,18 @@ public static class Tweens
     public static int Kill(object targetOrId, bool complete = false)
     {
         if (!GameHost.HasCurrent) return 0;
+        var runner = Runner;
+        // Tweens that completion callbacks start are not killed by this call.
+        return KillIn(runner.Active, runner.Active.Count, targetOrId, complete) + KillIn(runner.Added, runner.Added.Count, targetOrId, complete);
+    }
+
+    private static int KillIn(IReadOnlyList<Tween> list, int count, object? key, bool complete)
+    {
         int n = 0;
-        foreach (var t in Runner.All().ToList())
+        for (int i = 0; i < count && i < list.Count; i++)
         {
-            if (!Matches(t, targetOrId)) continue;
+            var t = list[i];
+            if (!t.isActive || (key != null && !Matches(t, key))) continue;
             t.Kill(complete);
             n++;
         }
@@ -81,9 +89,20 @@ public static class Tweens
     public static int KillAll(bool complete = false)
     {
         if (!GameHost.HasCurrent) return 0;
-        var all = Runner.All().ToList();
-        foreach (var t in all) t.Kill(complete);
-        return all.Count;
+        var runner = Runner;
+        return KillIn(runner.Active, runner.Active.Count, null, complete) + KillIn(runner.Added, runner.Added.Count, null, complete);
+    }
+
+    /// <summary>Calls <paramref name="callback"/> after <paramref name="seconds"/> (scaled, or real time with <paramref name="unscaled"/>), as a tween that can be killed by id or target.</summary>
+    public static Tweener<float> DelayedCall(float seconds, Action callback, bool unscaled = false)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        float v = 0f;
+        var t = Make(() => v, x => v = x, 1f, MathF.Max(0f, seconds), LerpFloat, AddFloat);
+        t.ease = Ease.Linear;
+        t.isIndependentUpdate = unscaled;
+        t.onComplete += callback;
+        return t;
     }
 
     public static bool IsTweening(object targetOrId)
@@ -210,6 +229,17 @@ public static class TweenShortcuts
     /// <summary>A named float of a material ("_Power", "_FillColorAlpha" and the like).</summary>
     public static Tweener<float> DOFloat(this Material m, float end, string property, float duration) =>
         Tweens.To(() => m.GetFloat(property), v => m.SetFloat(property, v), end, duration).On(m);
+
+    public static Tweener<float> DOValue(this Scrollbar s, float end, float duration) =>
+        Tweens.To(() => s.value, v => s.value = v, end, duration).On(s);
+    /// <summary>The handle's share of the track (a scrollbar used as a fill).</summary>
+    public static Tweener<float> DOSize(this Scrollbar s, float end, float duration) =>
+        Tweens.To(() => s.size, v => s.size = v, end, duration).On(s);
+    public static Tweener<float> DOFade(this Halvorn.Engine.Audio.AudioSource a, float end, float duration) =>
+        Tweens.To(() => a.volume, v => a.volume = v, end, duration).On(a);
+    /// <summary>A mixer value in decibels ("MusicVolume" and the like).</summary>
+    public static Tweener<float> DOSetFloat(this Halvorn.Engine.Audio.AudioMixer m, string name, float endDecibels, float duration) =>
+        Tweens.To(() => m.GetFloat(name, out var db) ? db : 0f, v => m.SetFloat(name, v), endDecibels, duration).On(m);
 
     public static Tweener<float> DOValue(this Slider s, float end, float duration) =>
         Tweens.To(() => s.value, v => s.value = v, end, duration).On(s);

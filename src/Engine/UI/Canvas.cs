@@ -3,19 +3,45 @@ using Halvorn.Engine.Rendering;
 
 namespace Halvorn.Engine.UI;
 
+/// <summary>Where a canvas draws: over the screen, or in the world under a world object.</summary>
+public enum RenderMode { ScreenSpaceOverlay, WorldSpace }
+
 /// <summary>
-/// The root of an interface tree drawn over the world. Its rectangle covers the screen in interface
+/// The root of an interface tree. Over the screen (the default) its rectangle covers the screen in interface
 /// units (screen pixels divided by the scale factor its <see cref="CanvasScaler"/> picks), so interface
-/// world space equals screen pixels with the origin at the bottom left. Each frame, before drawing, it
-/// lays its tree out; then it draws its graphics in tree order (parents before children).
+/// world space equals screen pixels with the origin at the bottom left. In the world
+/// (<see cref="RenderMode.WorldSpace"/>) its rectangle keeps its own size and placement under a world object,
+/// in world units times its scale, and the world cameras draw it through its <see cref="WorldCanvasRenderer"/>,
+/// sorted with the other renderers (see <see cref="CreateWorldSpace"/>). Each frame, before drawing, it lays its
+/// tree out; then it draws its graphics in tree order (parents before children).
 /// </summary>
 public sealed class Canvas : Behaviour, IScreenOverlay
 {
     private static readonly List<Canvas> All = new();
     private readonly List<Component> scratch = new();
     private GameHost? host;
+    private RenderMode mode;
 
     public int sortingOrder { get; set; }
+
+    /// <summary>Over the screen or in the world; a canvas in the world is drawn and hit through <see cref="worldCamera"/>.</summary>
+    public RenderMode renderMode
+    {
+        get => mode;
+        set
+        {
+            if (mode == value) return;
+            mode = value;
+            if (!IsActiveAndEnabled || host == null) return;
+            if (value == RenderMode.WorldSpace) RenderPipeline.For(host).RemoveOverlay(this);
+            else RenderPipeline.For(host).AddOverlay(this);
+        }
+    }
+
+    /// <summary>The camera that draws a world-space canvas and turns the pointer into its space; null uses the main camera.</summary>
+    public Camera? worldCamera { get; set; }
+
+    public bool isWorldSpace => mode == RenderMode.WorldSpace;
 
     /// <summary>Interface units to screen pixels.</summary>
     public float scaleFactor { get; private set; } = 1f;
@@ -40,6 +66,7 @@ public sealed class Canvas : Behaviour, IScreenOverlay
     {
         host = gameObject.Host;
         All.Add(this);
+        if (mode == RenderMode.WorldSpace) return;
         RenderPipeline.For(host).AddOverlay(this);
         var s = ScreenState.For(host);
         PrepareFrame(s.width, s.height);
@@ -65,7 +92,7 @@ public sealed class Canvas : Behaviour, IScreenOverlay
         screenWidth = screenWidthPx;
         screenHeight = screenHeightPx;
         var rt = rectTransform;
-        if (isRootCanvas)
+        if (isRootCanvas && mode == RenderMode.ScreenSpaceOverlay)
         {
             var scaler = GetComponent<CanvasScaler>();
             scaleFactor = scaler != null && scaler.enabled ? scaler.ComputeScale(screenWidthPx, screenHeightPx) : 1f;
@@ -85,10 +112,29 @@ public sealed class Canvas : Behaviour, IScreenOverlay
 
     public void BuildDrawList(DrawList list, int screenWidthPx, int screenHeightPx)
     {
-        if (!IsActiveAndEnabled) return;
+        if (!IsActiveAndEnabled || mode == RenderMode.WorldSpace) return;
         screenHeight = screenHeightPx;
         var ctx = new GraphicDrawContext(list, WorldToScreen);
         DrawNode(transform, ref ctx, 1f);
+    }
+
+    /// <summary>Lays a world-space canvas out and draws it through a camera's view.</summary>
+    public void BuildWorldDrawList(DrawList list, in CameraView view)
+    {
+        if (!IsActiveAndEnabled) return;
+        LayoutRebuilder.Rebuild(rectTransform, scratch);
+        var ctx = new GraphicDrawContext(list, view.WorldToPixelMatrix);
+        DrawNode(transform, ref ctx, 1f);
+    }
+
+    /// <summary>The point of the canvas's own space under a screen point (origin bottom left), or null when no camera sees it.</summary>
+    public Vector2? ScreenToCanvasWorld(Vector2 screenPosition)
+    {
+        if (mode == RenderMode.ScreenSpaceOverlay) return screenPosition;
+        var cam = worldCamera ?? Camera.main;
+        if (cam == null) return null;
+        var w = cam.ScreenToWorldPoint(new Vector3(screenPosition, 0));
+        return new Vector2(w.X, w.Y);
     }
 
     private void DrawNode(Transform t, ref GraphicDrawContext ctx, float alpha)
@@ -130,6 +176,28 @@ public sealed class Canvas : Behaviour, IScreenOverlay
             MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
     }
 
+    /// <summary>
+    /// Creates a world-space canvas under a world object: a rectangle of <paramref name="size"/> interface units
+    /// centred on the parent, <paramref name="unitsPerInterfaceUnit"/> world units per interface unit, drawn by the
+    /// world cameras in <paramref name="sortingLayer"/> at <paramref name="sortingOrder"/>, with a raycaster.
+    /// </summary>
+    public static Canvas CreateWorldSpace(Transform? parent, Vector2 size, float unitsPerInterfaceUnit, string name = "WorldCanvas",
+        string sortingLayer = "Default", int sortingOrder = 0)
+    {
+        var go = new UIObject(name, parent);
+        var rt = go.rectTransform;
+        rt.sizeDelta = size;
+        rt.localScale = new Vector3(unitsPerInterfaceUnit, unitsPerInterfaceUnit, 1f);
+        rt.anchoredPosition = Vector2.Zero;
+        var canvas = go.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.WorldSpace;
+        var r = go.AddComponent<WorldCanvasRenderer>();
+        r.sortingLayerName = sortingLayer;
+        r.sortingOrder = sortingOrder;
+        go.AddComponent<GraphicRaycaster>();
+        return canvas;
+    }
+
     /// <summary>Creates a root canvas at the scene root with a scaler for the reference screen and a raycaster.</summary>
     public static Canvas Create(string name = "Canvas", int sortingOrder = 0, Vector2? referenceResolution = null)
     {
@@ -140,6 +208,31 @@ public sealed class Canvas : Behaviour, IScreenOverlay
         canvas.sortingOrder = sortingOrder;
         go.AddComponent<GraphicRaycaster>();
         return canvas;
+    }
+}
+
+/// <summary>Draws the world-space canvas of its object through the world cameras, sorted with the other renderers.</summary>
+public sealed class WorldCanvasRenderer : Renderer
+{
+    private Canvas? canvas;
+
+    private Canvas? Canvas => canvas != null && !canvas.IsDestroyed ? canvas : canvas = GetComponent<Canvas>();
+
+    public override Rect bounds
+    {
+        get
+        {
+            var c = Canvas;
+            if (c == null || transform is not RectTransform rt) { var p = transform.position; return new Rect(p.X, p.Y, 0, 0); }
+            return rt.worldRect;
+        }
+    }
+
+    internal override void Emit(DrawList list, in CameraView view)
+    {
+        var c = Canvas;
+        if (c == null || !c.isWorldSpace) return;
+        c.BuildWorldDrawList(list, view);
     }
 }
 

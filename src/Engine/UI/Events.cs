@@ -68,21 +68,36 @@ public sealed class GraphicRaycaster : Behaviour
         var canvas = gameObject.GetComponentInParent<Canvas>();
         if (canvas == null || !canvas.IsActiveAndEnabled || !gameObject.activeInHierarchy) return;
         if (!CanvasGroup.AllowsRaycasts(transform)) return;
+        // A world-space canvas is hit where the pointer meets the world plane through its camera.
+        var point = canvas.ScreenToCanvasWorld(screenPosition);
+        if (point == null) return;
+        var p0 = point.Value;
         for (var p = transform.parent; p != null; p = p.parent)
         {
             var mask = p.gameObject.GetComponent<RectMask2D>();
-            if (mask != null && mask.IsActiveAndEnabled && !mask.IsInside(screenPosition)) return;
+            if (mask != null && mask.IsActiveAndEnabled && !mask.IsInside(p0)) return;
         }
         int depth = 0;
-        Walk(transform, screenPosition, canvas.sortingOrder, results, ref depth);
+        int first = results.Count;
+        Walk(transform, p0, canvas.sortingOrder, results, ref depth);
+        for (int i = first; i < results.Count; i++)
+        {
+            var r = results[i];
+            r.screenPosition = screenPosition;
+            results[i] = r;
+        }
     }
+
+    private readonly List<RaycastResult> topScratch = new();
 
     /// <summary>The topmost graphic under the point, if any.</summary>
     public RaycastResult RaycastTop(Vector2 screenPosition)
     {
-        var list = new List<RaycastResult>();
-        Raycast(screenPosition, list);
-        return list.Count > 0 ? list[0] : default;
+        topScratch.Clear();
+        Raycast(screenPosition, topScratch);
+        var top = topScratch.Count > 0 ? topScratch[0] : default;
+        topScratch.Clear();
+        return top;
     }
 
     private static void Walk(Transform t, Vector2 p, int order, List<RaycastResult> results, ref int depth)
@@ -101,7 +116,10 @@ public sealed class GraphicRaycaster : Behaviour
     }
 }
 
-/// <summary>Finds and calls event handlers on objects: the first handler up the parent chain receives an event.</summary>
+/// <summary>
+/// Finds and calls event handlers on objects: an event goes to the first object up the parent chain that has a
+/// handler of its kind, and there to every enabled handler of that kind, in component order.
+/// </summary>
 public static class ExecuteEvents
 {
     public static T? GetEventHandler<T>(GameObject? go) where T : class
@@ -125,15 +143,26 @@ public static class ExecuteEvents
         return null;
     }
 
-    /// <summary>Calls the handler of type T on the object itself; returns whether there was one.</summary>
+    /// <summary>
+    /// Calls every enabled handler of type T on the object itself, in component order; returns whether there was
+    /// one. A handler that throws is logged and the others still run; handlers added during the call wait for the
+    /// next event.
+    /// </summary>
     public static bool Execute<T>(GameObject? go, PointerEventData e, Action<T, PointerEventData> call) where T : class
     {
-        if (go == null || go.IsDestroyed) return false;
-        var h = Find<T>(go);
-        if (h == null) return false;
-        try { call(h, e); }
-        catch (Exception ex) { Log.Exception(ex, $"{typeof(T).Name} on '{go.name}'"); }
-        return true;
+        if (go == null || go.IsDestroyed || !go.activeInHierarchy) return false;
+        var list = go.ComponentsForLayout();
+        bool any = false;
+        int count = list.Count;
+        for (int i = 0; i < count && i < list.Count; i++)
+        {
+            if (list[i] is not T h || list[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            any = true;
+            try { call(h, e); }
+            catch (Exception ex) { Log.Exception(ex, $"{typeof(T).Name} on '{go.name}'"); }
+            if (go.IsDestroyed || !go.activeInHierarchy) break;
+        }
+        return any;
     }
 
     /// <summary>Calls the first handler of type T from the object up; returns its object.</summary>
@@ -146,7 +175,7 @@ public static class ExecuteEvents
 }
 
 /// <summary>
-/// Routes the pointer to the interface each frame (in the game-tick step, before updates): raycasts every
+/// Routes the pointer to the interface each frame (in the input phase, before updates): raycasts every
 /// canvas from the front, then sends down, up, click, enter, exit, begin drag, drag, end drag and scroll to
 /// the topmost hit's handlers. A press that turns into a drag does not click.
 /// </summary>
@@ -175,7 +204,7 @@ public sealed class EventSystem : Behaviour
     protected override void OnEnable()
     {
         currentSystem = this;
-        tick = gameObject.Host.AddGameTick(SafeProcess);
+        tick = gameObject.Host.AddPhase(FramePhase.Input, SafeProcess);
     }
 
     protected override void OnDisable()
@@ -200,11 +229,11 @@ public sealed class EventSystem : Behaviour
         canvasOrder.Clear();
         var all = Canvas.Active;
         for (int i = 0; i < all.Count; i++) if (all[i].IsActiveAndEnabled && all[i].gameObject.Host == gameObject.Host && all[i].isRootCanvas) canvasOrder.Add(all[i]);
-        // Front first: higher sorting order, then the later enabled.
+        // Front first: canvases over the screen before those in the world, then higher sorting order, then the later enabled.
         for (int i = 1; i < canvasOrder.Count; i++)
         {
             var c = canvasOrder[i]; int j = i - 1;
-            while (j >= 0 && canvasOrder[j].sortingOrder <= c.sortingOrder) { canvasOrder[j + 1] = canvasOrder[j]; j--; }
+            while (j >= 0 && InFrontOrEqual(c, canvasOrder[j])) { canvasOrder[j + 1] = canvasOrder[j]; j--; }
             canvasOrder[j + 1] = c;
         }
         for (int i = 0; i < canvasOrder.Count; i++)
@@ -212,6 +241,12 @@ public sealed class EventSystem : Behaviour
             var rc = canvasOrder[i].GetComponent<GraphicRaycaster>();
             if (rc != null && rc.IsActiveAndEnabled) rc.Raycast(screenPosition, results);
         }
+    }
+
+    private static bool InFrontOrEqual(Canvas a, Canvas b)
+    {
+        if (a.isWorldSpace != b.isWorldSpace) return !a.isWorldSpace;
+        return b.sortingOrder <= a.sortingOrder;
     }
 
     private int lastLayoutFrame = -1;

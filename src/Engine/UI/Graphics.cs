@@ -301,7 +301,7 @@ public sealed class Text : Graphic, ILayoutElement
             Color32 col = gc.R == 255 && gc.G == 255 && gc.B == 255
                 ? new Color32(fc.R, fc.G, fc.B, (byte)(fc.A * gc.A / 255))
                 : new Color32(gc.R, gc.G, gc.B, (byte)(fc.A * gc.A / 255));
-            ctx.list.AddGlyph(f, new DrawGlyph { codepoint = g.codepoint, position = p, size = px, color = col });
+            ctx.list.AddGlyph(g.font ?? f, new DrawGlyph { codepoint = g.codepoint, position = p, size = px, color = col });
         }
     }
 

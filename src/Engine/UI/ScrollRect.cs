@@ -7,9 +7,10 @@ namespace Halvorn.Engine.UI;
 /// <summary>
 /// Scrolls its <see cref="content"/> inside its <see cref="viewport"/> by dragging and the mouse wheel, with
 /// inertia after a release and an elastic (or hard) stop at the content's edges. Put a <see cref="RectMask2D"/>
-/// on the viewport to clip the content.
+/// on the viewport to clip the content. Open for derivation: the drag and scroll handlers, the content move and
+/// the life hooks are virtual, so a scroll view of its own (snapping pages, say) can override them and call the base.
 /// </summary>
-public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     public enum MovementType { Unrestricted, Elastic, Clamped }
 
@@ -42,7 +43,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
 
     private RectTransform View => viewport ?? this.rectTransform();
 
-    public void StopMovement() => velocityValue = Vector2.Zero;
+    public virtual void StopMovement() => velocityValue = Vector2.Zero;
 
     protected override void OnEnable()
     {
@@ -108,7 +109,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     private static float RubberDelta(float overStretching, float viewSize) =>
         (1f - 1f / (MathF.Abs(overStretching) * 0.55f / viewSize + 1f)) * viewSize * MathF.Sign(overStretching);
 
-    private void SetContentAnchoredPosition(Vector2 p)
+    protected virtual void SetContentAnchoredPosition(Vector2 p)
     {
         if (content == null) return;
         var cur = content.anchoredPosition;
@@ -253,9 +254,9 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         return true;
     }
 
-    public void OnInitializePotentialDrag(PointerEventData e) => velocityValue = Vector2.Zero;
+    public virtual void OnInitializePotentialDrag(PointerEventData e) => velocityValue = Vector2.Zero;
 
-    public void OnBeginDrag(PointerEventData e)
+    public virtual void OnBeginDrag(PointerEventData e)
     {
         if (!IsActiveAndEnabled || content == null) return;
         UpdateBounds();
@@ -264,7 +265,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         dragging = true;
     }
 
-    public void OnDrag(PointerEventData e)
+    public virtual void OnDrag(PointerEventData e)
     {
         if (!dragging || content == null || !ToViewLocal(e.position, out var local)) return;
         UpdateBounds();
@@ -279,9 +280,9 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         SetContentAnchoredPosition(position);
     }
 
-    public void OnEndDrag(PointerEventData e) => dragging = false;
+    public virtual void OnEndDrag(PointerEventData e) => dragging = false;
 
-    public void OnScroll(PointerEventData e)
+    public virtual void OnScroll(PointerEventData e)
     {
         if (!IsActiveAndEnabled || content == null) return;
         UpdateBounds();

@@ -12,7 +12,7 @@ namespace Halvorn.Engine.UI;
 /// JSON, and instantiated under a parent as many times as needed. Steps given to <see cref="OnBuilt"/> run
 /// after the whole tree exists, so they can wire references between nodes.
 /// </summary>
-public sealed class UITemplate
+public sealed class UITemplate : IObjectTemplate
 {
     private readonly List<Action<GameObject>> steps = new();
     private readonly List<Action<GameObject>> afterBuild = new();

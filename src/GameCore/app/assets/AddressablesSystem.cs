@@ -127,8 +127,11 @@ public readonly record struct InstantiationParameters(Transform? Parent, System.
     }
 }
 
-/// <summary>A scene-object template: the addressable form of a prefab. <see cref="Create"/> builds one instance.</summary>
-public sealed class GameObjectTemplate
+/// <summary>
+/// A scene-object template: the addressable form of a prefab. <see cref="Create"/> builds one instance; the
+/// template is made from a factory, an interface template or any other engine template.
+/// </summary>
+public sealed class GameObjectTemplate : IObjectTemplate
 {
     private readonly Func<Transform?, GameObject> create;
 
@@ -138,9 +141,17 @@ public sealed class GameObjectTemplate
         this.create = create;
     }
 
+    /// <summary>A template that builds what <paramref name="template"/> builds.</summary>
+    public GameObjectTemplate(IObjectTemplate template)
+        : this(template.name, template.Instantiate)
+    {
+    }
+
     public string name { get; }
 
     public GameObject Create(Transform? parent) => create(parent);
+
+    public GameObject Instantiate(Transform? parent = null) => create(parent);
 }
 
 /// <summary>The record of one load: its task, its result and whether it was given back.</summary>

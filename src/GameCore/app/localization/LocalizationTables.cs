@@ -291,7 +291,13 @@ public sealed class LocalizationTables
     /// The text of a term in a language (the current one when null) with the parameters set on the tables
     /// substituted. A term missing in that language falls back to the first enabled language, then to the key.
     /// </summary>
-    public string Translate(string? key, string? language = null)
+    public string Translate(string? key, string? language = null) => Translate(key, language, null);
+
+    /// <summary>
+    /// The text of a term as <see cref="Translate(string?, string?)"/>; a plural term takes its variant for
+    /// <paramref name="pluralCount"/> when one is given, else for the first whole-number parameter.
+    /// </summary>
+    public string Translate(string? key, string? language, long? pluralCount)
     {
         if (string.IsNullOrEmpty(key))
         {
@@ -315,7 +321,7 @@ public sealed class LocalizationTables
             return key;
         }
 
-        var text = term.Plurals is null ? term.Text ?? string.Empty : ChoosePlural(term.Plurals, lang!.Code);
+        var text = term.Plurals is null ? term.Text ?? string.Empty : ChoosePlural(term.Plurals, lang!.Code, pluralCount);
         foreach (var (name, value) in parameters)
         {
             text = text.Replace("{" + name + "}", value, StringComparison.Ordinal);
@@ -327,10 +333,10 @@ public sealed class LocalizationTables
     /// <summary>Number of installed sources in which the language has terms.</summary>
     public int CountSourcesWith(LanguageData language) => globalSources.Count(language.HasSource);
 
-    private string ChoosePlural(IReadOnlyDictionary<string, string> plurals, string code)
+    private string ChoosePlural(IReadOnlyDictionary<string, string> plurals, string code, long? pluralCount)
     {
-        var count = 0L;
-        foreach (var value in parameters.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => p.Value))
+        var count = pluralCount ?? 0L;
+        foreach (var value in pluralCount.HasValue ? Enumerable.Empty<string>() : parameters.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => p.Value))
         {
             if (long.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out count))
             {

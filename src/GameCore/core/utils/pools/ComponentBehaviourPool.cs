@@ -4,13 +4,15 @@ using Halvorn.Engine;
 namespace Halvorn.Utils;
 
 /// <summary>
-/// A pool of copies of one scene-object template. Idle copies wait inactive under the pool's root; a taken copy is
-/// active and, when a root is given, sits under it. The template itself is never handed out: the pool makes an
-/// inactive prototype copy of it and copies that.
+/// A pool of objects of one template. Idle objects wait inactive under the pool's root; a taken one is active and,
+/// when a root is given, sits under it. Built from an object template (an interface or world-object template, a
+/// template of the library), each new item is built by the template; built from a live object, the pool makes an
+/// inactive prototype copy of it and copies that (the object itself is never handed out).
 /// </summary>
 public class ComponentBehaviourPool<T> : Pool<T> where T : Component
 {
     protected readonly Transform root;
+    private IObjectTemplate? source;
 
     /// <summary>A pool without template; <paramref name="root"/> or a new object "~{T}_pool" holds the idle copies.</summary>
     public ComponentBehaviourPool(int count, Transform? root = null) : base(count)
@@ -21,6 +23,25 @@ public class ComponentBehaviourPool<T> : Pool<T> where T : Component
 
     public ComponentBehaviourPool(T template, int count, Transform? root = null) : this(count, root) => Initialize(template, count);
 
+    /// <summary>A pool whose items the template builds; its root object must carry a <typeparamref name="T"/>.</summary>
+    public ComponentBehaviourPool(IObjectTemplate template, int count, Transform? root = null) : this(count, root)
+    {
+        source = template ?? throw new ArgumentNullException(nameof(template));
+        var proto = Build();
+        proto.gameObject.name = string.Format("~{0}_proto_{1}", typeof(T).Name, SceneObjectCloner.NextInstanceId());
+        base.Initialize(proto, count);
+    }
+
+    /// <summary>The template the pool builds from, when it was built from one.</summary>
+    public IObjectTemplate? Template => source;
+
+    private T Build()
+    {
+        var go = source!.Instantiate(root);
+        go.SetActive(false);
+        return go.GetComponent<T>() ?? throw new InvalidOperationException($"template '{source.name}' has no {typeof(T).Name} on its root");
+    }
+
     /// <summary>The object under which idle copies wait.</summary>
     public Transform Root => root;
 
@@ -29,6 +50,7 @@ public class ComponentBehaviourPool<T> : Pool<T> where T : Component
 
     public override void Initialize(T template, int count)
     {
+        source = null;
         var templateObject = template.gameObject;
         bool wasActive = templateObject.activeSelf;
         templateObject.SetActive(false);
@@ -45,7 +67,7 @@ public class ComponentBehaviourPool<T> : Pool<T> where T : Component
     }
 
     /// <summary>A copy of the prototype under the pool's root; inactive like the prototype.</summary>
-    protected override T CreateItem(T prototype) => SceneObjectCloner.Clone(prototype, root);
+    protected override T CreateItem(T prototype) => source != null ? Build() : SceneObjectCloner.Clone(prototype, root);
 
     /// <summary>An idle or new copy, moved under <paramref name="parent"/> (keeping its world position) when one is given, and activated.</summary>
     public override T TakeItem(Transform? parent = null)
@@ -79,6 +101,10 @@ public class ComponentBehaviourPool<T> : Pool<T> where T : Component
 public class ComponentActivityPool<T> : ComponentBehaviourPool<T> where T : Component, IPoolActivityItem
 {
     public ComponentActivityPool(T template, int count, Transform? root = null) : base(template, count, root)
+    {
+    }
+
+    public ComponentActivityPool(IObjectTemplate template, int count, Transform? root = null) : base(template, count, root)
     {
     }
 

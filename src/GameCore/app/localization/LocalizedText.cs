@@ -1,0 +1,124 @@
+using System.Globalization;
+using Halvorn.Engine;
+using Halvorn.Engine.UI;
+using Halvorn.Localization;
+
+namespace Halvorn.GameCore.Features.Localization;
+
+/// <summary>
+/// Shows a localised text on the text element of its object: a key, its arguments ("{0}", "{1}", ...) and, for a
+/// plural term, the count that picks the variant. It shows the text again whenever the key, an argument, the count
+/// or the language changes (while enabled; a label enabled again catches up with a change it missed). A key the
+/// tables do not know shows as the key itself.
+/// </summary>
+public sealed class LocalizedText : Behaviour
+{
+    private static readonly string[] NoArguments = [];
+
+    private string key = string.Empty;
+    private string[] arguments = NoArguments;
+    private long? pluralCount;
+    private Modificator modificator;
+    private LocalizationTables? subscribed;
+    private Text? target;
+
+    /// <summary>The tables to read; null reads the process's tables.</summary>
+    public LocalizationTables? tables { get; set; }
+
+    public string Key
+    {
+        get => key;
+        set { key = value ?? string.Empty; Refresh(); }
+    }
+
+    public IReadOnlyList<string> Arguments => arguments;
+
+    /// <summary>The count that picks a plural term's variant; null picks it from the first whole-number argument.</summary>
+    public long? PluralCount
+    {
+        get => pluralCount;
+        set { pluralCount = value; Refresh(); }
+    }
+
+    public Modificator Modificator
+    {
+        get => modificator;
+        set { modificator = value; Refresh(); }
+    }
+
+    /// <summary>The text shown last.</summary>
+    public string Shown => target?.text ?? string.Empty;
+
+    /// <summary>Sets the key and its arguments at once (numbers are written with the invariant culture).</summary>
+    public void Set(string key, params object?[] args)
+    {
+        this.key = key ?? string.Empty;
+        arguments = Format(args);
+        Refresh();
+    }
+
+    public void SetArguments(params object?[] args)
+    {
+        arguments = Format(args);
+        Refresh();
+    }
+
+    /// <summary>The plural count and the arguments at once; the count is not an argument unless it is passed as one too.</summary>
+    public void SetPlural(long count, params object?[] args)
+    {
+        pluralCount = count;
+        arguments = Format(args);
+        Refresh();
+    }
+
+    private static string[] Format(object?[]? args)
+    {
+        if (args is null || args.Length == 0) return NoArguments;
+        var a = new string[args.Length];
+        for (int i = 0; i < args.Length; i++)
+            a[i] = args[i] switch
+            {
+                null => string.Empty,
+                IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
+                var o => o.ToString() ?? string.Empty,
+            };
+        return a;
+    }
+
+    private LocalizationTables Tables => tables ?? LocalizationTables.Instance;
+
+    /// <summary>Shows the text now (also while disabled).</summary>
+    public void Refresh()
+    {
+        if (IsDestroyed) return;
+        target ??= GetComponent<Text>();
+        if (target is null) return;
+        target.text = Localize();
+    }
+
+    /// <summary>The text for the current key, arguments, count and language.</summary>
+    public string Localize()
+    {
+        if (key.Length == 0) return string.Empty;
+        var t = Tables;
+        t.ClearParameters();
+        for (int i = 0; i < arguments.Length; i++) t.SetParameterValue(i.ToString(CultureInfo.InvariantCulture), arguments[i]);
+        string text;
+        try { text = t.Translate(key, null, pluralCount); }
+        finally { t.ClearParameters(); }
+        return Localizator.Modify(text, modificator);
+    }
+
+    protected override void OnEnable()
+    {
+        subscribed = Tables;
+        subscribed.OnLocalizeEvent += Refresh;
+        Refresh();
+    }
+
+    protected override void OnDisable()
+    {
+        if (subscribed is not null) subscribed.OnLocalizeEvent -= Refresh;
+        subscribed = null;
+    }
+}
