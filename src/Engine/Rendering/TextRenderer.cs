@@ -90,7 +90,6 @@ public sealed class TextRenderer : Renderer
         EnsureLayout();
         Color32 fc = color;
         if (fc.A == 0) return;
-        var box = LocalBox();
         float k = fontSize / LayoutSize;
         var m = transform.WorldMatrix * view.WorldToPixelMatrix;
         float px = fontSize * new Vector2(m.M21, m.M22).Length();
@@ -99,8 +98,8 @@ public sealed class TextRenderer : Renderer
         for (int i = 0; i < glyphs.Count; i++)
         {
             var g = glyphs[i];
-            // Layout positions are from the box's top left, y down.
-            var local = new Vector2(box.xMin + g.position.X * k, box.yMax - g.position.Y * k);
+            // Laid out in an empty rectangle, positions are already relative to the anchor point (y down).
+            var local = new Vector2(g.position.X * k, -g.position.Y * k);
             var p = Vector2.Transform(local, m);
             var gc = g.color;
             Color32 col = gc.R == 255 && gc.G == 255 && gc.B == 255

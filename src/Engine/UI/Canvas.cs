@@ -24,7 +24,11 @@ public sealed class Canvas : Behaviour, IScreenOverlay
 
     public int sortingOrder { get; set; }
 
-    /// <summary>Over the screen or in the world; a canvas in the world is drawn and hit through <see cref="worldCamera"/>.</summary>
+    /// <summary>
+    /// Over the screen or in the world; a canvas in the world is drawn and hit through <see cref="worldCamera"/>.
+    /// A root canvas enabled over the screen takes the screen's rectangle: set the world mode before enabling it
+    /// (as <see cref="CreateWorldSpace"/> does), or set its rectangle again after.
+    /// </summary>
     public RenderMode renderMode
     {
         get => mode;
@@ -185,16 +189,18 @@ public sealed class Canvas : Behaviour, IScreenOverlay
         string sortingLayer = "Default", int sortingOrder = 0)
     {
         var go = new UIObject(name, parent);
+        go.SetActive(false); // in the world before it is first enabled, so it never takes the screen's rectangle
+        var canvas = go.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.WorldSpace;
         var rt = go.rectTransform;
         rt.sizeDelta = size;
         rt.localScale = new Vector3(unitsPerInterfaceUnit, unitsPerInterfaceUnit, 1f);
         rt.anchoredPosition = Vector2.Zero;
-        var canvas = go.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.WorldSpace;
         var r = go.AddComponent<WorldCanvasRenderer>();
         r.sortingLayerName = sortingLayer;
         r.sortingOrder = sortingOrder;
         go.AddComponent<GraphicRaycaster>();
+        go.SetActive(true);
         return canvas;
     }
 
