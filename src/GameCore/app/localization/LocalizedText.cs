@@ -19,11 +19,25 @@ public sealed class LocalizedText : Behaviour
     private string[] arguments = NoArguments;
     private long? pluralCount;
     private Modificator modificator;
+    [NonSerialized]
     private LocalizationTables? subscribed;
     private Text? target;
 
+    private LocalizationTables? ownTables;
+
     /// <summary>The tables to read; null reads the process's tables.</summary>
-    public LocalizationTables? tables { get; set; }
+    public LocalizationTables? tables
+    {
+        get => ownTables;
+        set
+        {
+            ownTables = value;
+            if (subscribed is null) return;
+            Unsubscribe();
+            Subscribe();
+            Refresh();
+        }
+    }
 
     public string Key
     {
@@ -85,7 +99,7 @@ public sealed class LocalizedText : Behaviour
         return a;
     }
 
-    private LocalizationTables Tables => tables ?? LocalizationTables.Instance;
+    private LocalizationTables Tables => ownTables ?? LocalizationTables.Instance;
 
     /// <summary>Shows the text now (also while disabled).</summary>
     public void Refresh()
@@ -111,12 +125,19 @@ public sealed class LocalizedText : Behaviour
 
     protected override void OnEnable()
     {
-        subscribed = Tables;
-        subscribed.OnLocalizeEvent += Refresh;
+        Subscribe();
         Refresh();
     }
 
-    protected override void OnDisable()
+    protected override void OnDisable() => Unsubscribe();
+
+    private void Subscribe()
+    {
+        subscribed = Tables;
+        subscribed.OnLocalizeEvent += Refresh;
+    }
+
+    private void Unsubscribe()
     {
         if (subscribed is not null) subscribed.OnLocalizeEvent -= Refresh;
         subscribed = null;
