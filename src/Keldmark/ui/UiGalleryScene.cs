@@ -10,8 +10,10 @@ using R3;
 namespace Halvorn.Keldmark.UI;
 
 /// <summary>
-/// The interface gallery (scene "ui-gallery"): every widget in the game's style, a scrolling list of
-/// 1,000 items, a camera rendering part of the world into a texture, and a looping tween sequence.
+/// The interface gallery (scene "ui-gallery"): screens' and world views' building blocks (a unit with a
+/// world-space health bar and a damage number, a dark layer with a window cut out round a button, a label that
+/// scales in from nothing), every widget in the game's style, a scrolling list of 1,000 items, a camera rendering
+/// part of the world into a texture, and a looping tween sequence.
 /// </summary>
 public static class UiGalleryScene
 {
@@ -42,6 +44,7 @@ public static class UiGalleryScene
         scroll.rectTransform().Stretch(6, 6, 6, 52);
         var content = scroll.content!;
 
+        ScreensAndViews(content);
         Buttons(content);
         Icons(content);
         Toggles(content);
@@ -65,6 +68,77 @@ public static class UiGalleryScene
         var h = UiStyle.Label(panel.transform, heading, TextStyle.Heading, Palette.Ink);
         h.Height(22);
         return panel.rectTransform;
+    }
+
+    /// <summary>The bar's fill colour (a world-space canvas over the walking unit) and the cut-out layer's colour.</summary>
+    public static readonly Color32 BarFill = Palette.Danger;
+    public static readonly Color32 CutoutShade = Color32.FromHex(0x1B1828, 190);
+
+    private static void ScreensAndViews(RectTransform content)
+    {
+        var s = Section(content, "World views and screens");
+
+        // A unit walking in its own piece of world, a health bar and a damage number above it.
+        var rt = new RenderTexture(560, 160) { name = "Gallery unit world" };
+        var raw = new UIObject("Unit view", s).AddComponent<RawImage>();
+        raw.texture = rt;
+        raw.Height(80);
+        var origin = new Vector3(2000, 0, 0);
+        var camGo = new GameObject("Gallery Unit Camera");
+        camGo.transform.position = origin + new Vector3(0, 0, -10);
+        var cam = camGo.AddComponent<Camera>();
+        cam.orthographicSize = 1.6f;
+        cam.targetTexture = rt;
+        cam.backgroundColor = Palette.SkyBottom;
+        camGo.AddComponent<TextureOwner>().texture = rt;
+        Shape("Unit ground", origin + new Vector3(0, -1.2f, 0), ShapeKind.Rectangle, new Vector2(12, 0.8f), Palette.Grass, 0);
+        var unit = Shape("Unit", origin + new Vector3(-3f, -0.45f, 0), ShapeKind.Circle, new Vector2(0.7f, 0.7f), Palette.Enemy, 2);
+        unit.transform.DOMoveX(origin.X + 3f, 4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        var bar = Canvas.CreateWorldSpace(unit.transform, new Vector2(150, 22), 0.01f, "Health bar", sortingOrder: 5);
+        bar.rectTransform.anchoredPosition = new Vector2(0, 0.62f);
+        var back = new UIObject("Back", bar.rectTransform).AddComponent<Image>();
+        back.rectTransform.Stretch();
+        back.color = Palette.Ink;
+        var fill = new UIObject("Fill", bar.rectTransform).AddComponent<Image>();
+        fill.rectTransform.Stretch(4, 4, 4, 4);
+        fill.type = ImageType.Filled; fill.fillMethod = FillMethod.Horizontal;
+        fill.color = BarFill;
+        fill.fillAmount = 0.8f;
+        fill.DOFillAmount(0.25f, 2f).SetLoops(-1, LoopType.Yoyo).SetLink(fill.gameObject);
+        var damage = new GameObject("Damage number", unit.transform).AddComponent<TextRenderer>();
+        damage.text = "-125";
+        damage.fontSize = 0.45f;
+        damage.color = Palette.Gold;
+        damage.sortingOrder = 6;
+        damage.transform.localPosition = new Vector3(0.9f, 0.8f, 0);
+        damage.transform.DOLocalMoveY(1.2f, 1f).SetLoops(-1, LoopType.Restart).SetLink(damage.gameObject);
+
+        // A dark layer over a row of buttons with a window round the middle one: only it takes taps.
+        var lane = new UIObject("Cut-out lane", s);
+        lane.AddComponent<LayoutElement>().preferredHeight = UiStyle.ButtonHeight + 16;
+        var row = UiStyle.Row(lane.rectTransform, UiStyle.ButtonHeight, 8);
+        row.rectTransform().Stretch(8, 8, 8, 8);
+        row.childAlignment = TextAnchor.MiddleCenter;
+        UiStyle.Button(row.transform, "Left", ButtonKind.Secondary, null, 66);
+        var middle = UiStyle.Button(row.transform, "Tap me", ButtonKind.Primary, null, 84);
+        UiStyle.Button(row.transform, "Right", ButtonKind.Secondary, null, 66);
+        var shade = new UIObject("Cut-out", lane.rectTransform).AddComponent<CutoutGraphic>();
+        shade.rectTransform.Stretch();
+        shade.color = CutoutShade;
+        shade.windowTarget = middle.rectTransform();
+        shade.windowPadding = 3;
+
+        // A label that scales in from nothing and back out, again and again, as screens appear.
+        var label = UiStyle.Label(s, "Victory!", TextStyle.Title, Palette.Accent, TextAnchor.MiddleCenter).Height(34);
+        label.fontSize = 28;
+        label.gameObject.name = "Scaling label";
+        label.rectTransform.localScale = new Vector3(0f, 0f, 1);
+        Tweens.Sequence()
+            .Append(label.transform.DOScale(1f, 0.6f).SetEase(Ease.OutBack))
+            .AppendInterval(1.2f)
+            .Append(label.transform.DOScale(0f, 0.3f).SetEase(Ease.InQuad))
+            .AppendInterval(0.3f)
+            .SetLoops(-1).SetLink(label.gameObject);
     }
 
     private static void Buttons(RectTransform content)
