@@ -5,6 +5,7 @@ using BenchmarkDotNet.Diagnosers;
 using BenchmarkDotNet.Jobs;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.Keldmark.UI;
 
@@ -31,6 +32,8 @@ public class UiScreenBenchmarks
     private RenderPipeline pipeline = null!;
     private EventSystem events = null!;
     private readonly List<RaycastResult> hits = new();
+    private GraphicRaycaster raycaster = null!;
+    private GameObject tweened = null!, untweened = null!;
 
     public int ObjectCount { get; private set; }
 
@@ -63,6 +66,10 @@ public class UiScreenBenchmarks
             buy.rectTransform.anchoredPosition = new Vector2(-50, 0);
         }
         pipeline = RenderPipeline.For(host);
+        raycaster = canvas.GetComponent<GraphicRaycaster>()!;
+        tweened = new GameObject("tweened");
+        untweened = new GameObject("untweened");
+        for (int i = 0; i < 100; i++) Halvorn.Engine.Tweening.Tweens.To(() => 0f, _ => { }, 1f, 1000f).SetTarget(tweened);
         ObjectCount = Count(canvas.transform);
         Console.WriteLine($"// interface objects on the screen: {ObjectCount}");
         pipeline.BuildFrame();
@@ -94,6 +101,14 @@ public class UiScreenBenchmarks
         events.RaycastAll(new Vector2(400, 500), hits);
         return hits.Count;
     }
+
+    /// <summary>The topmost hit of one raycaster (a screen's own hit test).</summary>
+    [Benchmark]
+    public bool RaycastTop() => raycaster.RaycastTop(new Vector2(400, 500)).isValid;
+
+    /// <summary>Killing the tweens of an object that has none, with 100 other tweens running (what a pooled view does when it goes back).</summary>
+    [Benchmark]
+    public int TweenKill() => Halvorn.Engine.Tweening.Tweens.Kill(untweened);
 }
 
 /// <summary>A whole frame of the interface gallery: every widget and a list of 1,000 rows (over 2,000 objects).</summary>

@@ -59,6 +59,33 @@ public sealed class TemplateTests
     }
 
     [Fact]
+    public void APoolOfSkeletalUnitViewsGivesEachViewItsOwnSkeletonAndNoListeners()
+    {
+        using var ui = new ViewsHost();
+        var b = new Halvorn.Engine.Skeletal.SkeletonDataBuilder("unit").Bone("root", null).Event("shot");
+        b.Animation("idle", 1f).Rotate("root", 0, 0).Rotate("root", 1f, 90);
+        b.Animation("attack", 0.5f).Event(0.2f, "shot");
+        var data = b.Build();
+        var live = new GameObject("unit view");
+        var anim = live.AddComponent<Halvorn.Engine.Skeletal.SkeletonAnimation>();
+        anim.SkeletonData = data;
+        anim.Initialize();
+        anim.AnimationName = "idle";
+        int shots = 0;
+        anim.AnimationEvent += (_, _) => shots++;
+        var pool = new ComponentBehaviourPool<Halvorn.Engine.Skeletal.SkeletonAnimation>(anim, 1);
+        var first = pool.TakeItem();
+        var second = pool.TakeItem();
+        Assert.NotSame(anim.Skeleton, first.Skeleton);
+        Assert.NotSame(first.AnimationState, second.AnimationState);
+        first.AnimationState!.SetAnimation(0, "attack", false);
+        ui.Frames(30);
+        Assert.Equal("idle", second.AnimationName);
+        Assert.Equal("idle", anim.AnimationName);
+        Assert.Equal(0, shots); // the template's listener does not hear its copies
+    }
+
+    [Fact]
     public void TheLibraryMakesScreensByAssetReferenceDirectlyAndThroughTheAddressableSystem()
     {
         using var ui = new ViewsHost();
