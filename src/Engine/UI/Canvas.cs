@@ -21,13 +21,15 @@ public sealed class Canvas : Behaviour, IScreenOverlay
     private readonly List<Component> scratch = new();
     private GameHost? host;
     private RenderMode mode;
+    private (Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size, Vector3 scale, float rotation, Vector2 position)? screenTakeover;
+    private bool tookScreen;
 
     public int sortingOrder { get; set; }
 
     /// <summary>
     /// Over the screen or in the world; a canvas in the world is drawn and hit through <see cref="worldCamera"/>.
-    /// A root canvas enabled over the screen takes the screen's rectangle: set the world mode before enabling it
-    /// (as <see cref="CreateWorldSpace"/> does), or set its rectangle again after.
+    /// A root canvas enabled over the screen takes the screen's rectangle; switched to the world, it gets back the
+    /// rectangle it had before (so a template may add the canvas first and set the mode after).
     /// </summary>
     public RenderMode renderMode
     {
@@ -36,6 +38,14 @@ public sealed class Canvas : Behaviour, IScreenOverlay
         {
             if (mode == value) return;
             mode = value;
+            // A root canvas that was enabled over the screen took the screen's rectangle: it gets its own back.
+            if (value == RenderMode.WorldSpace && screenTakeover is { } r)
+            {
+                var rt = rectTransform;
+                rt.anchorMin = r.anchorMin; rt.anchorMax = r.anchorMax; rt.pivot = r.pivot; rt.sizeDelta = r.size;
+                rt.localScale = r.scale; rt.localRotation = r.rotation; rt.anchoredPosition = r.position;
+            }
+            screenTakeover = null;
             if (!IsActiveAndEnabled || host == null) return;
             if (value == RenderMode.WorldSpace) RenderPipeline.For(host).RemoveOverlay(this);
             else RenderPipeline.For(host).AddOverlay(this);
@@ -98,6 +108,11 @@ public sealed class Canvas : Behaviour, IScreenOverlay
         var rt = rectTransform;
         if (isRootCanvas && mode == RenderMode.ScreenSpaceOverlay)
         {
+            if (!tookScreen)
+            {
+                tookScreen = true;
+                screenTakeover = (rt.anchorMin, rt.anchorMax, rt.pivot, rt.sizeDelta, rt.localScale, rt.localRotation, rt.anchoredPosition);
+            }
             var scaler = GetComponent<CanvasScaler>();
             scaleFactor = scaler != null && scaler.enabled ? scaler.ComputeScale(screenWidthPx, screenHeightPx) : 1f;
             rt.anchorMin = Vector2.Zero; rt.anchorMax = Vector2.Zero; rt.pivot = Vector2.Zero;

@@ -7,7 +7,7 @@ namespace Halvorn.Engine.UI;
 /// A dark layer over its rectangle with a window cut out of it (the tutorial's shade over everything but the
 /// object it points at). The window is the rectangle of <see cref="windowTarget"/> (followed as it moves) or
 /// <see cref="windowRect"/> in local units; with a <see cref="windowSprite"/> the window has the sprite's shape
-/// (opaque sprite pixels are clear). The pointer passes through the window to what lies below and is caught
+/// (opaque sprite pixels are clear; a sprite with borders is nine-sliced, so a rounded window keeps its corners). The pointer passes through the window to what lies below and is caught
 /// everywhere else on the layer.
 /// </summary>
 public sealed class CutoutGraphic : Graphic
@@ -89,7 +89,9 @@ public sealed class CutoutGraphic : Graphic
         Band(ref ctx, m, Rect.MinMaxRect(r.xMin, w.yMin, w.xMin, w.yMax), c);
         Band(ref ctx, m, Rect.MinMaxRect(w.xMax, w.yMin, r.xMax, w.yMax), c);
         // A shaped window: the layer inside the window wherever the sprite is clear.
-        if (windowSprite != null) Quad(ref ctx, m, windowSprite.texture, CutoutMaterial, w, windowSprite.uv, c);
+        if (windowSprite == null) return;
+        if (windowSprite.HasBorder) MeshBuilder.Sliced(ctx.list, windowSprite.texture, CutoutMaterial, w, windowSprite, 1f, c, m);
+        else Quad(ref ctx, m, windowSprite.texture, CutoutMaterial, w, windowSprite.uv, c);
     }
 
     private void Band(ref GraphicDrawContext ctx, in Matrix3x2 m, Rect band, Color32 c)
@@ -110,8 +112,20 @@ public sealed class CutoutGraphic : Graphic
         if (w.width <= 0 || !w.Contains(local)) return true;
         if (windowSprite?.texture is not Texture2D t) return false;
         var s = windowSprite.rect;
-        int x = Math.Clamp((int)(s.x + (local.X - w.x) / w.width * s.width), 0, t.width - 1);
-        int y = Math.Clamp((int)(s.y + (local.Y - w.y) / w.height * s.height), 0, t.height - 1);
+        var b = windowSprite.border; // left, bottom, right, top in sprite pixels; a sliced window keeps its corners
+        int x = Math.Clamp((int)SpritePixel(local.X - w.x, w.width, s.x, s.width, b.X, b.Z), 0, t.width - 1);
+        int y = Math.Clamp((int)SpritePixel(local.Y - w.y, w.height, s.y, s.height, b.Y, b.W), 0, t.height - 1);
         return t.GetPixel(x, y).A < alphaThreshold * 255f;
+    }
+
+    /// <summary>The sprite pixel (on one axis) under a point <paramref name="d"/> into a window of <paramref name="size"/>, nine-slice style.</summary>
+    private static float SpritePixel(float d, float size, float start, float length, float low, float high)
+    {
+        if (low + high <= 0f || low + high >= length) return start + d / size * length;
+        float k = low + high > size ? size / (low + high) : 1f;
+        if (d < low * k) return start + d / k;
+        if (size - d < high * k) return start + length - (size - d) / k;
+        float middle = size - (low + high) * k;
+        return start + low + (d - low * k) / MathF.Max(middle, 1e-4f) * (length - low - high);
     }
 }

@@ -106,6 +106,7 @@ public sealed class UITemplate : IObjectTemplate
             typeof(Slider), typeof(Scrollbar), typeof(ScrollRect), typeof(InputField), typeof(Dropdown), typeof(CanvasGroup),
             typeof(RectMask2D), typeof(LayoutElement), typeof(ContentSizeFitter), typeof(HorizontalLayoutGroup),
             typeof(VerticalLayoutGroup), typeof(GridLayoutGroup), typeof(AspectRatioFitter), typeof(Canvas), typeof(CanvasScaler), typeof(GraphicRaycaster),
+            typeof(CutoutGraphic), typeof(WorldCanvasRenderer),
         }) ComponentTypes[t.Name] = t;
     }
 

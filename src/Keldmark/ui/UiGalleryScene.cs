@@ -112,6 +112,20 @@ public static class UiGalleryScene
         damage.sortingOrder = 6;
         damage.transform.localPosition = new Vector3(0.9f, 0.8f, 0);
         damage.transform.DOLocalMoveY(1.2f, 1f).SetLoops(-1, LoopType.Restart).SetLink(damage.gameObject);
+        // A shock flash on the unit: its material's "_Power" flares up and settles.
+        var shock = new GameObject("Shock", unit.transform).AddComponent<SpriteRenderer>();
+        shock.sprite = Sprite.Create(UiSprites.Icon(IconKind.Star).texture, 96f);
+        shock.color = Palette.Crystal;
+        shock.sortingOrder = 4;
+        shock.transform.localPosition = new Vector3(-0.7f, 0.1f, 0);
+        shock.material = new Material(Shader.Find(Shader.ShockName)!) { name = "Shock" };
+        shock.material.SetFloat(ShaderProperty.Power, 0f);
+        Tweens.Sequence()
+            .Append(shock.material.DOFloat(2.5f, ShaderProperty.Power, 0.3f))
+            .Append(shock.material.DOFloat(1f, ShaderProperty.Power, 0.3f))
+            .AppendInterval(0.8f)
+            .Append(shock.material.DOFloat(0f, ShaderProperty.Power, 0.2f))
+            .SetLoops(-1).SetLink(shock.gameObject);
 
         // A dark layer over a row of buttons with a window round the middle one: only it takes taps.
         var lane = new UIObject("Cut-out lane", s);
@@ -127,6 +141,7 @@ public static class UiGalleryScene
         shade.color = CutoutShade;
         shade.windowTarget = middle.rectTransform();
         shade.windowPadding = 3;
+        shade.windowSprite = UiSprites.Rounded(12); // a window with rounded corners
 
         // A label that scales in from nothing and back out, again and again, as screens appear.
         var label = UiStyle.Label(s, "Victory!", TextStyle.Title, Palette.Accent, TextAnchor.MiddleCenter).Height(34);

@@ -204,6 +204,20 @@ public sealed class ScreenAndViewSupportTests
     }
 
     [Fact]
+    public void AWorldCanvasMadeByATemplateKeepsItsOwnRectangle()
+    {
+        using var ui = new UiHost();
+        var unit = new GameObject("unit");
+        var canvas = new UITemplate("bar").Size(100, 10).Scale(0.01f)
+            .With<Canvas>(c => c.renderMode = RenderMode.WorldSpace).With<WorldCanvasRenderer>()
+            .Instantiate<Canvas>(unit.transform);
+        ui.Frames();
+        Assert.Equal(new Vector2(100, 10), canvas.rectTransform.sizeDelta);
+        Assert.Equal(1f, canvas.rectTransform.worldRect.width, 3);
+        Assert.DoesNotContain(canvas, RenderPipeline.For(ui.Host).Overlays);
+    }
+
+    [Fact]
     public void AWorldTextIsDrawnAtItsObjectAtItsWorldSize()
     {
         using var ui = new UiHost();
@@ -266,6 +280,19 @@ public sealed class ScreenAndViewSupportTests
         Assert.Contains("target click", target.Log);
         ui.Tap(Centre + new Vector2(15, 0));
         Assert.Contains("shade click", caught.Log);
+
+        // A nine-sliced window sprite keeps its corners: an 8 by 8 sprite, clear in its 2 by 2 corner, border 2.
+        var pixels = Enumerable.Repeat(new Color32(255, 255, 255, 255), 64).ToArray();
+        foreach (var i in new[] { 0, 1, 8, 9 }) pixels[i] = new Color32(0, 0, 0, 0);
+        var rounded = new Texture2D(8, 8);
+        rounded.SetPixels(pixels);
+        rounded.Apply();
+        cut.windowSprite = Sprite.Create(rounded, new Rect(0, 0, 8, 8), new Vector2(0.5f, 0.5f), 100f, new Vector4(2, 2, 2, 2));
+        caught.Log.Clear(); target.Log.Clear();
+        ui.Tap(new Vector2(131, 265)); // in the clear corner of the window
+        Assert.Contains("shade click", caught.Log);
+        ui.Tap(new Vector2(135, 269)); // past the corner: stretched, the sprite's corner would still cover it
+        Assert.Contains("target click", target.Log);
     }
 
     // ---- text ----
