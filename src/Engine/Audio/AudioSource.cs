@@ -4,10 +4,17 @@ namespace Halvorn.Engine.Audio;
 /// Plays clips on a scene object through a mixer group: one main clip (play, pause, resume, stop, delayed play,
 /// fades) and any number of overlapping one-shots. Disabling the object stops it.
 /// </summary>
-public sealed class AudioSource : Behaviour
+public sealed class AudioSource : Behaviour, ICopyHook
 {
     internal AudioVoice? Main;
     private float fadeFrom, fadeTo, fadeTime, fadeLength;
+
+    /// <summary>A copy has the clip and settings but plays nothing until told.</summary>
+    void ICopyHook.OnCopied(Component original, CopyMap map)
+    {
+        Main = null;
+        fadeLength = 0f;
+    }
 
     public AudioClip? clip { get; set; }
     public AudioGroup group { get; set; } = AudioGroup.Sounds;

@@ -9,7 +9,7 @@ namespace Halvorn.Engine.Particles;
 /// behind when the object moves; local ones carry them along. Works the same in the world and in the interface
 /// (draw it through the matrix of the space it lives in).
 /// </summary>
-public sealed class ParticleSystem : Behaviour
+public sealed class ParticleSystem : Behaviour, ICopyHook
 {
     private ParticleTemplate? template;
     private ParticleEmitter? emitter;
@@ -26,6 +26,14 @@ public sealed class ParticleSystem : Behaviour
     }
 
     public ParticleEmitter? Emitter => emitter;
+
+    /// <summary>A copy simulates particles of its own: a new emitter of the same template and speed, with no particles yet.</summary>
+    void ICopyHook.OnCopied(Component original, CopyMap map)
+    {
+        var from = (ParticleSystem)original;
+        emitter = template == null ? null : new ParticleEmitter(template, (int)gameObject.Host.Random.NextUInt());
+        if (emitter != null && from.emitter != null) emitter.SimulationSpeed = from.emitter.SimulationSpeed;
+    }
 
     /// <summary>Start emitting whenever the object is enabled; the template's setting unless set here.</summary>
     public bool PlayOnEnable

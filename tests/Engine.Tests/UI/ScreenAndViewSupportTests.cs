@@ -97,10 +97,17 @@ public sealed class ScreenAndViewSupportTests
         Assert.NotSame(renderer.material, copyRenderer.material);
         Assert.Equal(Color.black, copyRenderer.material.GetColor(ShaderProperty.Black));
 
+        var sparks = Halvorn.Engine.Particles.ParticleSystem.Create(new Halvorn.Engine.Particles.ParticleTemplate { Rate = 60, Lifetime = 10, PlayOnEnable = false }, unit.transform);
+        var copiedSparks = GameObject.Instantiate(sparks);
+        Assert.NotSame(sparks.Emitter, copiedSparks.Emitter);
+        copiedSparks.Play();
+
         copy.AnimationState!.SetAnimation(0, "attack", false); // fires "shot" at 0.2 s
         ui.Frames(40); // the original fires "step" once, at 0.5 s
         Assert.Equal("idle", anim.AnimationName);
         Assert.Equal(1, heard);
+        Assert.Equal(0, sparks.ParticleCount);
+        Assert.True(copiedSparks.ParticleCount > 0);
     }
 
     // ---- events ----
