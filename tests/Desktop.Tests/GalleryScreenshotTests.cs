@@ -50,7 +50,7 @@ public sealed class GalleryScreenshotTests
             var r = GameProcess.Run(["--scene", "ui-gallery", "--frames", "40", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             var png = PngImage.Load(shot);
-            // The unit's piece of world (a render texture near the top): the unit and the red fill of its world-space bar.
+            // The unit's patch of world (a render texture near the top): the unit and the red fill of its world-space bar.
             int unit = Count(png, 41, 163, 479, 297, 0x7A3E9D);
             int bar = Count(png, 41, 163, 479, 297, 0xE5584F);
             Assert.True(unit > 100 && bar > 20, $"unit {unit} and bar {bar} pixels");

@@ -78,7 +78,7 @@ public static class UiGalleryScene
     {
         var s = Section(content, "World views and screens");
 
-        // A unit walking in its own piece of world, a health bar and a damage number above it.
+        // A unit walking in its own patch of world, a health bar and a damage number above it.
         var rt = new RenderTexture(560, 160) { name = "Gallery unit world" };
         var raw = new UIObject("Unit view", s).AddComponent<RawImage>();
         raw.texture = rt;
