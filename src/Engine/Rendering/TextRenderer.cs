@@ -10,6 +10,13 @@ namespace Halvorn.Engine.Rendering;
 /// </summary>
 public sealed class TextRenderer : Renderer
 {
+    /// <summary>A copy lays its text out in its own buffers.</summary>
+    public override void OnCopied(Component original, CopyMap map)
+    {
+        base.OnCopied(original, map);
+        laidText = null;
+    }
+
     private readonly TextLayout layout = new();
     private string textValue = "";
     private string? laidText;

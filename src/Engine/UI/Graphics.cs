@@ -221,7 +221,7 @@ public sealed class RawImage : Graphic
 /// size, truncation and rich-text colour tags. The laid-out lines are available after layout
 /// (<see cref="lineCount"/>, <see cref="LineStarts"/>).
 /// </summary>
-public sealed class Text : Graphic, ILayoutElement
+public sealed class Text : Graphic, ILayoutElement, ICopyHook
 {
     private readonly TextLayout layout = new();
     private string textValue = "";
@@ -231,6 +231,9 @@ public sealed class Text : Graphic, ILayoutElement
     private bool dirty = true;
 
     public Text() { raycastTarget = false; }
+
+    /// <summary>A copy lays its text out in its own buffers.</summary>
+    void ICopyHook.OnCopied(Component original, CopyMap map) { dirty = true; lastText = null; }
 
     public string text { get => textValue; set { value ??= ""; if (!ReferenceEquals(value, textValue) && value != textValue) { textValue = value; dirty = true; } } }
     public Font? font { get; set; }

@@ -49,6 +49,7 @@ public sealed class ScreenAndViewSupportTests
         var label = UiHost.Node("label", rt, new Vector2(80, 20)).AddComponent<Halvorn.Engine.UI.Text>();
         label.text = "Original";
         ui.Frames();
+        Assert.Equal("Original".Length, label.Layout.Glyphs.Count); // laid out before the copy
 
         var copy = GameObject.Instantiate(button, ui.Root);
         var crt = copy.rectTransform();
@@ -60,6 +61,7 @@ public sealed class ScreenAndViewSupportTests
         var copyLabel = crt.Find("label")!.gameObject.GetComponent<Halvorn.Engine.UI.Text>()!;
         Assert.NotSame(label, copyLabel);
         Assert.NotSame(label.Layout, copyLabel.Layout);
+        Assert.Equal("Original".Length, copyLabel.Layout.Glyphs.Count); // laid out in its own buffers
         copyLabel.text = "Copy";
         ui.Frames();
         Assert.Equal("Original", label.text);
