@@ -153,20 +153,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float towerLevelFactor;
     }
 
-    [BlueprintComponent(typeof(BoltVolleyActiveSkill))]
-    [ComponentDescription("Bolt Volley", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class BoltVolleyActiveSkillBlueprint : SkillBlueprint<BoltVolleyActiveSkill, BoltVolleyActiveSkillBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
-
-        public float powerFactor;
-
-        public float missileSpeed;
-
-        public TypesOfUnits.Type targets;
-    }
-
     [BlueprintComponent(typeof(BoomerangActiveSkill))]
     [ComponentDescription("Boomerang", "", ComponentCategoryType.ActiveSkill)]
     public sealed class BoomerangActiveSkillBlueprint : SkillBlueprint<BoomerangActiveSkill, BoomerangActiveSkillBlueprint>
@@ -331,36 +317,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float missileSpeed;
     }
 
-    [BlueprintComponent(typeof(DeathFromAboveActiveSkill))]
-    [ComponentDescription("Death From Above", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class DeathFromAboveActiveSkillBlueprint : SkillBlueprint<DeathFromAboveActiveSkill, DeathFromAboveActiveSkillBlueprint>
-    {
-        public float powerFactor;
-
-        public float harmPower;
-
-        public float harmDuration;
-
-        public List<TypeProbability>? harmProbabilities;
-
-        public TypesOfUnits.Type targets;
-
-        public float deadZone;
-
-        public float width;
-
-        public float duration;
-
-        public float hitDelay;
-
-        public float harmDelay;
-
-        protected override void Fill(DeathFromAboveActiveSkill c, bool onEntity)
-        {
-            if (onEntity) c.harmProbabilities = SkillValues.ToDictionary(harmProbabilities, nameof(DeathFromAboveActiveSkillBlueprint));
-        }
-    }
-
     [BlueprintComponent(typeof(DecreaseDamageOnTowerActiveSkill))]
     [ComponentDescription("Decrease Damage On Tower", "", ComponentCategoryType.ActiveSkill)]
     public sealed class DecreaseDamageOnTowerActiveSkillBlueprint : SkillBlueprint<DecreaseDamageOnTowerActiveSkill, DecreaseDamageOnTowerActiveSkillBlueprint>
@@ -385,25 +341,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float time;
     }
 
-    [BlueprintComponent(typeof(DemonicMeteorite))]
-    [ComponentDescription("Demonic Meteorite", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class DemonicMeteoriteBlueprint : SkillBlueprint<DemonicMeteorite, DemonicMeteoriteBlueprint>
-    {
-        public float radius;
-
-        public int demonGlobalId;
-
-        public int amount;
-
-        public float powerFactor;
-
-        public float missileSpeed;
-
-        public float spawnOffset;
-
-        public TypesOfUnits.Type targets;
-    }
-
     [BlueprintComponent(typeof(DrowsyFogActiveSkill))]
     [ComponentDescription("Drowsy Fog", "", ComponentCategoryType.ActiveSkill)]
     public sealed class DrowsyFogActiveSkillBlueprint : SkillBlueprint<DrowsyFogActiveSkill, DrowsyFogActiveSkillBlueprint>
@@ -418,20 +355,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
 
         [MapsTo("xOffset", "CutInHalf")]
         public float attackWidth;
-    }
-
-    [BlueprintComponent(typeof(Earthquake))]
-    [ComponentDescription("Earthquake", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class EarthquakeBlueprint : SkillBlueprint<Earthquake, EarthquakeBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
-
-        public float powerFactor;
-
-        public float stunningTime;
-
-        public TypesOfUnits.Type targets;
     }
 
     [BlueprintComponent(typeof(ElectricDomeActiveSkill))]
@@ -572,58 +495,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         }
     }
 
-    [BlueprintComponent(typeof(FireballActiveSkill))]
-    [ComponentDescription("Fireball", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class FireballActiveSkillBlueprint : SkillBlueprint<FireballActiveSkill, FireballActiveSkillBlueprint>
-    {
-        public float radius;
-
-        public float powerFactor;
-
-        public float speed;
-
-        public TypesOfUnits.Type targets;
-
-        public float harmTime;
-
-        public float harmPowerFactor;
-
-        public TypesOfHarm.Type harmType;
-
-        public List<TypeProbability>? harmProbabilities;
-
-        protected override void Fill(FireballActiveSkill c, bool onEntity)
-        {
-            if (onEntity) c.harmProbabilities = SkillValues.ToDictionary(harmProbabilities, nameof(FireballActiveSkillBlueprint));
-        }
-    }
-
-    [BlueprintComponent(typeof(FireBombActiveSkill))]
-    [ComponentDescription("Fire Bomb", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class FireBombActiveSkillBlueprint : SkillBlueprint<FireBombActiveSkill, FireBombActiveSkillBlueprint>
-    {
-        public float powerFactor;
-
-        public float width;
-
-        public float speed;
-
-        public float damageTickTime;
-
-        public TypesOfUnits.Type targets;
-
-        public float harmPower;
-
-        public float harmDuration;
-
-        public List<TypeProbability>? harmProbabilities;
-
-        protected override void Fill(FireBombActiveSkill c, bool onEntity)
-        {
-            if (onEntity) c.harmProbabilities = SkillValues.ToDictionary(harmProbabilities, nameof(FireBombActiveSkillBlueprint));
-        }
-    }
-
     [BlueprintComponent(typeof(FirePuddly))]
     [ComponentDescription("Fire Puddly", "", ComponentCategoryType.ActiveSkill)]
     public sealed class FirePuddlyBlueprint : SkillBlueprint<FirePuddly, FirePuddlyBlueprint>
@@ -710,22 +581,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float damageFactor;
 
         public float duration;
-    }
-
-    [BlueprintComponent(typeof(HailOfArrows))]
-    [ComponentDescription("Hail Of Arrows", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class HailOfArrowsBlueprint : SkillBlueprint<HailOfArrows, HailOfArrowsBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
-
-        public float powerFactor;
-
-        public float missileSpeed;
-
-        public float stunningTime;
-
-        public TypesOfUnits.Type targets;
     }
 
     [BlueprintComponent(typeof(HealthRecoveryActiveSkill))]
@@ -923,31 +778,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public TypesOfUnits.Type targets;
     }
 
-    [BlueprintComponent(typeof(LightningStormActiveSkill))]
-    [ComponentDescription("Lightning Storm", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class LightningStormBlueprint : SkillBlueprint<LightningStormActiveSkill, LightningStormBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
-
-        public float powerFactor;
-
-        public TypesOfUnits.Type targets;
-    }
-
-    [BlueprintComponent(typeof(LightningStrike))]
-    [ComponentDescription("Lightning Strike", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class LightningStrikeBlueprint : SkillBlueprint<LightningStrike, LightningStrikeBlueprint>
-    {
-        public float radius;
-
-        public float powerFactor;
-
-        public TypesOfUnits.Type targets;
-
-        public float missileSpeed;
-    }
-
     [BlueprintComponent(typeof(MeteorShowerActiveSkill))]
     [ComponentDescription("Meteor Shower", "", ComponentCategoryType.ActiveSkill)]
     public sealed class MeteorShowerActiveSkillBlueprint : SkillBlueprint<MeteorShowerActiveSkill, MeteorShowerActiveSkillBlueprint>
@@ -1107,22 +937,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float startHealth;
 
         public float levelFactorHealth;
-    }
-
-    [BlueprintComponent(typeof(SandSpikesActiveSkill))]
-    [ComponentDescription("Sand Spikes", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class SandSpikesActiveSkillBlueprint : SkillBlueprint<SandSpikesActiveSkill, SandSpikesActiveSkillBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
-
-        public float powerFactor;
-
-        public float speedFactor;
-
-        public float speedFactorTime;
-
-        public TypesOfUnits.Type targets;
     }
 
     [BlueprintComponent(typeof(SelectTargetsActiveSkill))]
@@ -1322,24 +1136,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float hitTickTime;
 
         public float time;
-    }
-
-    [BlueprintComponent(typeof(TorrentActiveSkill))]
-    [ComponentDescription("Torrent", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class TorrentActiveSkillBlueprint : SkillBlueprint<TorrentActiveSkill, TorrentActiveSkillBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
-
-        public float tossDistance;
-
-        public float tossDuration;
-
-        public float moveBackDuration;
-
-        public float powerFactor;
-
-        public TypesOfUnits.Type targets;
     }
 
     [BlueprintComponent(typeof(TowerInvulnerability))]

@@ -89,13 +89,6 @@ public sealed partial class BloodyAmplificationActiveSkill : ComponentDescriptio
             Percent(unitFactor + unitLevelFactor * (d.Level - 1)), Percent(towerFactor + towerLevelFactor * (d.Level - 1)));
 }
 
-public sealed partial class BoltVolleyActiveSkill : ComponentDescription<BoltVolleyActiveSkill>
-{
-    protected override bool Differs(BoltVolleyActiveSkill p, int step) => p.powerFactor != powerFactor;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));
-}
-
 public sealed partial class BoomerangActiveSkill : ComponentDescription<BoomerangActiveSkill>
 {
     protected override bool Differs(BoomerangActiveSkill p, int step) =>
@@ -172,16 +165,6 @@ public sealed partial class DarkStarfallActiveSkill : ComponentDescription<DarkS
     protected override string Describe(DescriptionText d) => d.Fill(Text0(amount), Text0(d.SkillPower(powerFactor)));
 }
 
-public sealed partial class DeathFromAboveActiveSkill : ComponentDescription<DeathFromAboveActiveSkill>, IEcsAutoReset
-{
-    protected override bool Differs(DeathFromAboveActiveSkill p, int step) =>
-        p.powerFactor != powerFactor || p.duration != duration || p.harmPower != harmPower || p.harmDuration != harmDuration;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));
-
-    public void Reset() => harmProbabilities = null;
-}
-
 public sealed partial class DecreaseDamageOnTowerActiveSkill : ComponentDescription<DecreaseDamageOnTowerActiveSkill>
 {
     protected override bool Differs(DecreaseDamageOnTowerActiveSkill p, int step) =>
@@ -198,31 +181,6 @@ public sealed partial class DecreaseDamageOnUnitsActiveSkill : ComponentDescript
     protected override string Describe(DescriptionText d) => d.Fill(TargetsWithTowerKey(units), time, Percent(factor));
 }
 
-public sealed partial class DemonicMeteorite : ComponentDescription<DemonicMeteorite>
-{
-    public const string DemonsKey = "SKILL_ACTIVE_DESC_8_ADDITIONAL";
-
-    protected override bool Differs(DemonicMeteorite p, int step) => p.powerFactor != powerFactor;
-
-    /// <summary>
-    /// Without demons the line is the part of the format before its first '|'; with demons every '|' becomes a blank
-    /// and the translated demon count follows.
-    /// </summary>
-    protected override string Describe(DescriptionText d)
-    {
-        var power = Text0(d.SkillPower(powerFactor));
-        if (amount < 1)
-        {
-            var bar = d.Format.IndexOf('|');
-            var head = bar < 0 ? d.Format : d.Format.Substring(0, bar);
-            return string.Format(System.Globalization.CultureInfo.InvariantCulture, head, power);
-        }
-
-        var text = string.Format(System.Globalization.CultureInfo.InvariantCulture, d.Format.Replace('|', ' '), power);
-        return text + " " + DescriptionLocalization.Get(DemonsKey, amount);
-    }
-}
-
 public sealed partial class DrowsyFogActiveSkill : ComponentDescription<DrowsyFogActiveSkill>
 {
     protected override bool Differs(DrowsyFogActiveSkill p, int step) =>
@@ -230,13 +188,6 @@ public sealed partial class DrowsyFogActiveSkill : ComponentDescription<DrowsyFo
 
     protected override string Describe(DescriptionText d) =>
         d.Fill(Seconds(WholeHalf(lifetime)), Seconds(WholeHalf(stunTime)), Text0(Percent(powerFactor)));
-}
-
-public sealed partial class Earthquake : ComponentDescription<Earthquake>
-{
-    protected override bool Differs(Earthquake p, int step) => p.powerFactor != powerFactor || p.stunningTime != stunningTime;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)), Seconds(WholeHalf(stunningTime)));
 }
 
 public sealed partial class ElectricDomeActiveSkill : ComponentDescription<ElectricDomeActiveSkill>
@@ -298,35 +249,6 @@ public sealed partial class FieryStreamActiveSkill : ComponentDescription<FieryS
     public void Reset() => harmProbabilities = null;
 }
 
-public sealed partial class FireballActiveSkill : ComponentDescription<FireballActiveSkill>, IEcsAutoReset
-{
-    protected override bool Differs(FireballActiveSkill p, int step) =>
-        p.powerFactor != powerFactor || p.harmPowerFactor != harmPowerFactor || p.harmTime != harmTime;
-
-    protected override string Describe(DescriptionText d)
-    {
-        var power = d.SkillPower(powerFactor);
-        return d.Fill(Text0(power), Seconds(WholeHalf(harmTime)), Text0(power * harmPowerFactor));
-    }
-
-    public void Reset() => harmProbabilities = null;
-}
-
-public sealed partial class FireBombActiveSkill : ComponentDescription<FireBombActiveSkill>, IEcsAutoReset
-{
-    protected override bool Differs(FireBombActiveSkill p, int step) =>
-        p.powerFactor != powerFactor || p.harmPower != harmPower || p.harmDuration != harmDuration;
-
-    /// <summary>Damage per second: the skill power once per tick.</summary>
-    protected override string Describe(DescriptionText d)
-    {
-        var perSecond = d.SkillPower(powerFactor) * (1f / damageTickTime);
-        return d.Fill(Text0(perSecond), Seconds(Whole(harmDuration)), Text0(perSecond * harmPower));
-    }
-
-    public void Reset() => harmProbabilities = null;
-}
-
 public sealed partial class FirePuddly : ComponentDescription<FirePuddly>
 {
     protected override bool Differs(FirePuddly p, int step) => p.time != time || p.powerFactor != powerFactor;
@@ -368,24 +290,6 @@ public sealed partial class GhostPhaseActiveSkill : ComponentDescription<GhostPh
     protected override bool Differs(GhostPhaseActiveSkill p, int step) => p.powerFactor != powerFactor || p.duration != duration;
 
     protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(duration)), Text0(Percent(powerFactor)));
-}
-
-public sealed partial class HailOfArrows : ComponentDescription<HailOfArrows>
-{
-    public const string StunKey = "SKILL_ACTIVE_DESC_9_ADDITIONAL";
-
-    protected override bool Differs(HailOfArrows p, int step) => p.powerFactor != powerFactor || p.stunningTime != stunningTime;
-
-    protected override string Describe(DescriptionText d)
-    {
-        var line = d.Fill(Text0(d.SkillPower(powerFactor)));
-        if (stunningTime > 0f)
-        {
-            line += string.Format(System.Globalization.CultureInfo.InvariantCulture, DescriptionLocalization.Get(StunKey), Seconds(WholeHalf(stunningTime)));
-        }
-
-        return line;
-    }
 }
 
 public sealed partial class HealthRecoveryActiveSkill : ComponentDescription<HealthRecoveryActiveSkill>, IEcsAutoReset
@@ -500,20 +404,6 @@ public sealed partial class LevitatingDisksActiveSkill : ComponentDescription<Le
     protected override string Describe(DescriptionText d) => d.FillNone();
 }
 
-public sealed partial class LightningStormActiveSkill : ComponentDescription<LightningStormActiveSkill>
-{
-    protected override bool Differs(LightningStormActiveSkill p, int step) => p.powerFactor != powerFactor;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));
-}
-
-public sealed partial class LightningStrike : ComponentDescription<LightningStrike>
-{
-    protected override bool Differs(LightningStrike p, int step) => p.powerFactor != powerFactor;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));
-}
-
 public sealed partial class MeteorShowerActiveSkill : ComponentDescription<MeteorShowerActiveSkill>
 {
     protected override bool Differs(MeteorShowerActiveSkill p, int step) => p.powerFactor != powerFactor || p.duration != duration;
@@ -605,16 +495,6 @@ public sealed partial class RuneWallActiveSkill : ComponentDescription<RuneWallA
         p.powerFactor != powerFactor || p.time != time || p.startHealth != startHealth || p.levelFactorHealth != levelFactorHealth;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(startHealth + levelFactorHealth * (d.Level - 1)));
-}
-
-public sealed partial class SandSpikesActiveSkill : ComponentDescription<SandSpikesActiveSkill>
-{
-    protected override bool Differs(SandSpikesActiveSkill p, int step) =>
-        p.powerFactor != powerFactor || p.speedFactor != speedFactor || p.speedFactorTime != speedFactorTime;
-
-    // The speed factor itself, not the share taken away.
-    protected override string Describe(DescriptionText d) =>
-        d.Fill(Text0(d.SkillPower(powerFactor)), Percent(speedFactor), Seconds(WholeHalf(speedFactorTime)));
 }
 
 public sealed partial class SelectTargetsActiveSkill : ComponentDescription<SelectTargetsActiveSkill>, IEcsAutoReset
@@ -740,13 +620,6 @@ public sealed partial class TimeWarpActiveSkill : ComponentDescription<TimeWarpA
         || p.hitTickTime != hitTickTime || p.time != time;
 
     protected override string Describe(DescriptionText d) => d.Fill(Percent(movingAndRechargeSpeedFactor), Percent(activeSkillTimeFactor));
-}
-
-public sealed partial class TorrentActiveSkill : ComponentDescription<TorrentActiveSkill>
-{
-    protected override bool Differs(TorrentActiveSkill p, int step) => p.powerFactor != powerFactor;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));
 }
 
 public sealed partial class TowerInvulnerability : ComponentDescription<TowerInvulnerability>

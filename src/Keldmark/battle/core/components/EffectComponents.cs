@@ -351,8 +351,8 @@ public sealed class CreatePush : IEcsAutoReset
 
 public sealed class Push : IEcsAutoReset
 {
-    public int xDirection;
-    public int yDirection;
+    public float xDirection;
+    public float yDirection;
     public float distance;
     public float speed;
     public bool fromActiveSkill;
@@ -453,10 +453,20 @@ public sealed class Slowdown : IEcsAutoReset
     public TimerComponent? cTimer;
     public TypesOfStun.Type type;
 
+    /// <summary>The walking speed before and after the factor was put in force (for an exact rollback).</summary>
+    public float speedBefore;
+    public float speedAfter;
+
+    /// <summary>The recharge-speed term before and after the factor was put in force.</summary>
+    public float rechargeBefore;
+    public float rechargeAfter;
+
     public void Reset()
     {
         speedFactor = 0;
         cTimer = null;
+        speedBefore = speedAfter = 0;
+        rechargeBefore = rechargeAfter = 0;
     }
 }
 
@@ -565,4 +575,19 @@ public sealed class Tossed : IEcsAutoReset
         arcPointPassed = false;
         stunApplied = false;
     }
+}
+
+// ----- marks on attacked units, for the view -----
+
+/// <summary>The unit was struck in this step by an attacker that highlights what it hits.</summary>
+public sealed class HighlightedUnit : IEcsOneFrame, IEcsAutoReset
+{
+    public int attackingUnitEid = -1;
+
+    public void Reset() => attackingUnitEid = -1;
+}
+
+/// <summary>The unit was struck in this step by a shocking strike.</summary>
+public sealed class ShockedUnit : IEcsOneFrame
+{
 }

@@ -145,14 +145,6 @@ public sealed partial class BloodyAmplificationActiveSkill
     public float towerLevelFactor;
 }
 
-public sealed partial class BoltVolleyActiveSkill
-{
-    public float xOffset;
-    public float powerFactor;
-    public float missileSpeed;
-    public TypesOfUnits.Type targets;
-}
-
 public sealed partial class BoomerangActiveSkill
 {
     public int range;
@@ -241,20 +233,6 @@ public sealed partial class DarkStarfallActiveSkill
     public float missileSpeed;
 }
 
-public sealed partial class DeathFromAboveActiveSkill
-{
-    public float powerFactor;
-    public float harmPower;
-    public float harmDuration;
-    public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
-    public TypesOfUnits.Type targets;
-    public float deadZone;
-    public float width;
-    public float duration;
-    public float hitDelay;
-    public float harmDelay;
-}
-
 public sealed partial class DecreaseDamageOnTowerActiveSkill
 {
     public float factor;
@@ -270,17 +248,6 @@ public sealed partial class DecreaseDamageOnUnitsActiveSkill
     public float time;
 }
 
-public sealed partial class DemonicMeteorite
-{
-    public float radius;
-    public int demonGlobalId;
-    public int amount;
-    public float powerFactor;
-    public float missileSpeed;
-    public float spawnOffset;
-    public TypesOfUnits.Type targets;
-}
-
 public sealed partial class DrowsyFogActiveSkill
 {
     public TypesOfUnits.Type targets;
@@ -288,14 +255,6 @@ public sealed partial class DrowsyFogActiveSkill
     public float stunTime;
     public float powerFactor;
     public float xOffset;
-}
-
-public sealed partial class Earthquake
-{
-    public float xOffset;
-    public float powerFactor;
-    public float stunningTime;
-    public TypesOfUnits.Type targets;
 }
 
 public sealed partial class ElectricDomeActiveSkill
@@ -372,30 +331,6 @@ public sealed partial class FieryStreamActiveSkill
     public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
 }
 
-public sealed partial class FireballActiveSkill
-{
-    public float radius;
-    public float powerFactor;
-    public float speed;
-    public TypesOfUnits.Type targets;
-    public float harmPowerFactor;
-    public float harmTime;
-    public TypesOfHarm.Type harmType;
-    public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
-}
-
-public sealed partial class FireBombActiveSkill
-{
-    public float powerFactor;
-    public float width;
-    public float speed;
-    public float damageTickTime;
-    public TypesOfUnits.Type targets;
-    public float harmPower;
-    public float harmDuration;
-    public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
-}
-
 public sealed partial class FirePuddly
 {
     public float xOffset;
@@ -441,15 +376,6 @@ public sealed partial class GhostPhaseActiveSkill
 {
     public float powerFactor;
     public float duration;
-}
-
-public sealed partial class HailOfArrows
-{
-    public float xOffset;
-    public float powerFactor;
-    public float missileSpeed;
-    public float stunningTime;
-    public TypesOfUnits.Type targets;
 }
 
 public sealed partial class HealthRecoveryActiveSkill
@@ -566,21 +492,6 @@ public sealed partial class LevitatingDisksActiveSkill
     public TypesOfUnits.Type targets;
 }
 
-public sealed partial class LightningStormActiveSkill
-{
-    public float xOffset;
-    public float powerFactor;
-    public TypesOfUnits.Type targets;
-}
-
-public sealed partial class LightningStrike
-{
-    public float radius;
-    public float powerFactor;
-    public TypesOfUnits.Type targets;
-    public float missileSpeed;
-}
-
 public sealed partial class MeteorShowerActiveSkill
 {
     public float xOffset;
@@ -666,15 +577,6 @@ public sealed partial class RuneWallActiveSkill
     public TypesOfArmies.Type targetArmies;
     public float startHealth;
     public float levelFactorHealth;
-}
-
-public sealed partial class SandSpikesActiveSkill
-{
-    public float xOffset;
-    public float powerFactor;
-    public float speedFactor;
-    public float speedFactorTime;
-    public TypesOfUnits.Type targets;
 }
 
 public sealed partial class SelectTargetsActiveSkill
@@ -790,16 +692,6 @@ public sealed partial class TimeWarpActiveSkill
     public TypesOfUnits.Type myTargets;
     public float hitTickTime;
     public float time;
-}
-
-public sealed partial class TorrentActiveSkill
-{
-    public float xOffset;
-    public float tossDistance;
-    public float tossDuration;
-    public float moveBackDuration;
-    public float powerFactor;
-    public TypesOfUnits.Type targets;
 }
 
 public sealed partial class TowerInvulnerability

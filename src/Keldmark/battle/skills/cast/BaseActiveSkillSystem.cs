@@ -1,0 +1,223 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Types;
+using Position = Halvorn.Components.Position;
+
+namespace Halvorn.Keldmark.Battle.Skills;
+
+/// <summary>
+/// The frame of an active skill's system: every step it answers the casters' <see cref="PrepareActiveSkill"/> (opens
+/// the skill's aim), then their <see cref="ApplyActiveSkill"/> (makes the effect), then looks after its lasting
+/// records. A caster with a random skill is served only by the system of the kind drawn on its tap.
+/// </summary>
+public abstract class BaseActiveSkillSystem : IEcsRunSystem
+{
+    private readonly SkillAims aims;
+
+    protected BaseActiveSkillSystem(GameWorld world, GameConfiguration? gameConfiguration = null)
+    {
+        this.world = world;
+        this.gameConfiguration = gameConfiguration;
+        aims = new SkillAims(world);
+    }
+
+    protected readonly GameWorld world;
+
+    protected readonly GameConfiguration? gameConfiguration;
+
+    public abstract ActiveSkillsList.Skills SkillType { get; }
+
+    public virtual void Run()
+    {
+        ProcessSkillsPreparing();
+        ProcessSkillsApplying();
+        CheckSkillInfo();
+    }
+
+    protected abstract void ProcessSkillsPreparing();
+
+    protected abstract void ProcessSkillsApplying();
+
+    protected virtual void CheckSkillInfo()
+    {
+    }
+
+    /// <summary>Passes when the caster's skill is not random, or its drawn kind is this system's.</summary>
+    public bool CheckRandomSkill(int eId) => SkillAims.PassesRandomTest(world, eId, SkillType);
+
+    /// <summary>Opens a position aim; a border or range not given stays 0 (the default border).</summary>
+    public void ShowAim(int eId, bool isClick, float? range = null, float? leftBorderPos = null, float? rightBorderPos = null) =>
+        aims.ShowAim(eId, isClick, range, leftBorderPos, rightBorderPos);
+
+    public void ShowFastAim(int eId, bool isClick) => aims.ShowFastAim(eId, isClick);
+}
+
+/// <summary>The three aim kinds a skill answers a tap with, and the random-skill test; the aim callbacks are made once per caster.</summary>
+public sealed class SkillAims
+{
+    private readonly GameWorld world;
+    private readonly Dictionary<int, Halvorn.Block> callbacks = new();
+
+    public SkillAims(GameWorld world)
+    {
+        this.world = world;
+    }
+
+    public static bool PassesRandomTest(GameWorld world, int eId, ActiveSkillsList.Skills type) =>
+        world.GetComponent<ActiveSkill>(eId) is not { random: true } skill || skill.currentSkillType == type;
+
+    public void ShowAim(int eId, bool isClick, float? range = null, float? leftBorderPos = null, float? rightBorderPos = null)
+    {
+        world.EnsureComponent<Aim>(eId);
+        var aim = world.EnsureComponent<ShowAim>(eId);
+        aim.onApplyAim = OnApply(eId);
+        aim.isClick = isClick;
+        if (range is { } r)
+        {
+            aim.range = r;
+        }
+
+        if (leftBorderPos is { } left)
+        {
+            aim.leftBorderPos = left;
+        }
+
+        if (rightBorderPos is { } right)
+        {
+            aim.rightBorderPos = right;
+        }
+    }
+
+    public void ShowFastAim(int eId, bool isClick)
+    {
+        world.EnsureComponent<Aim>(eId);
+        var aim = world.EnsureComponent<ShowFastAim>(eId);
+        aim.onApplyAim = OnApply(eId);
+        aim.isClick = isClick;
+    }
+
+    /// <summary>The direct start: the cast animation begins at once, with no aim.</summary>
+    public void StartDirectly(int eId) => world.EnsureComponent<PrepareShowActiveSkillAnimation>(eId);
+
+    private Halvorn.Block OnApply(int eId)
+    {
+        if (!callbacks.TryGetValue(eId, out var callback))
+        {
+            callback = () =>
+            {
+                if (world.IsEntityExists(eId))
+                {
+                    world.EnsureComponent<PrepareShowActiveSkillAnimation>(eId);
+                }
+            };
+            callbacks[eId] = callback;
+        }
+
+        return callback;
+    }
+}
+
+/// <summary>The caster of an applied skill as the missile recipe reads it: entity, sides, floor and base power.</summary>
+public readonly struct SkillCaster
+{
+    public SkillCaster(int eId, Army? myArmy, Army? enemyArmy, int floorNumber, float casterX, AttackParameters attack)
+    {
+        EId = eId;
+        MyArmy = myArmy;
+        EnemyArmy = enemyArmy;
+        FloorNumber = floorNumber;
+        CasterX = casterX;
+        Attack = attack;
+    }
+
+    public int EId { get; }
+
+    public Army? MyArmy { get; }
+
+    public Army? EnemyArmy { get; }
+
+    public int FloorNumber { get; }
+
+    public float CasterX { get; }
+
+    public AttackParameters Attack { get; }
+
+    /// <summary>A caster with <see cref="Armies"/> and <see cref="Position"/>; none when it lacks a position.</summary>
+    public static SkillCaster? FromArmies(GameWorld world, int eId, Armies armies, AttackParameters attack) =>
+        world.GetComponent<Position>(eId) is { value: { } point } position
+            ? new SkillCaster(eId, armies.myArmy, armies.oppositeArmy, position.floor, point.x, attack)
+            : null;
+
+    /// <summary>A tower unit caster: sides and slot from its <see cref="TowerUnit"/>; none when it has no slot position.</summary>
+    public static SkillCaster? FromTowerUnit(TowerUnit unit, AttackParameters attack) =>
+        unit.cPositionInTower?.cPosition is { value: { } point } position
+            ? new SkillCaster(unit.eId, unit.cArmies?.myArmy, unit.cArmies?.oppositeArmy, position.floor, point.x, attack)
+            : null;
+}
+
+/// <summary>
+/// The skill-missile recipe: a new entity with a <see cref="CreateMissile"/> that the missile spawn turns into a
+/// missile later in the same step; sides, points, speed, power and target kinds as the skill gives them.
+/// </summary>
+public static class SkillMissiles
+{
+    /// <summary>
+    /// A new skill missile of <paramref name="caster"/> from <paramref name="spawn"/> to <paramref name="target"/> with
+    /// its power <c>(powerFactor + 1) × originPower × (ActiveSkillFactor + 1)</c> and its target kinds;
+    /// <paramref name="direct"/> leaves <see cref="CreateMissile.masterEid"/> at 0. Points are taken from the battle's
+    /// point pool.
+    /// </summary>
+    public static CreateMissile Create(GameWorld world, in SkillCaster caster, float spawnX, float spawnY, float targetX, float targetY,
+        float power, TypesOfUnits.Type targets, bool direct = false)
+    {
+        var missile = world.CreateMissile(caster.EId);
+        if (direct)
+        {
+            missile.masterEid = 0;
+        }
+
+        missile.myArmy = caster.MyArmy;
+        missile.enemyArmy = caster.EnemyArmy;
+        missile.spawnPosition = Float2Pool.Take(spawnX, spawnY);
+        missile.targetPosition = Float2Pool.Take(targetX, targetY);
+        missile.cTargetPosition = null;
+        missile.targetEid = -1;
+        missile.activeSkillMissile = true;
+        missile.power = power;
+        CreateMissileExtensions.AddMissileTargets(world, missile, targets);
+        return missile;
+    }
+
+    /// <summary>The power of a skill missile; the buffs of the caster's floor for the side <paramref name="enemyBuffs"/> names.</summary>
+    public static float Power(GameWorld world, float powerFactor, float basePower, int floorNumber, bool enemyBuffs)
+    {
+        var buffs = SkillFloors.Buffs(world, floorNumber, enemyBuffs);
+        return (powerFactor + 1) * basePower * ((buffs?.ActiveSkillFactor ?? 0) + 1);
+    }
+
+    /// <summary>The aim point's x of an applied skill; the caster's x when the cast carries no aim.</summary>
+    public static float AimX(ApplyActiveSkill apply, in SkillCaster caster) => apply.info?.aimPosition?.x ?? caster.CasterX;
+
+    /// <summary>
+    /// The push of a strike whose caster has <see cref="PushInRegionActiveSkill"/>: away from the impact point, from an
+    /// active skill (not cancelled by immunity), shown.
+    /// </summary>
+    public static void AddRegionPush(GameWorld world, int casterEid, int missileEid)
+    {
+        if (world.GetComponent<PushInRegionActiveSkill>(casterEid) is not { } push)
+        {
+            return;
+        }
+
+        var onHit = world.EnsureComponent<PushWhenAttacking>(missileEid);
+        onHit.pushDistance = push.distance;
+        onHit.pushSpeed = push.speed;
+        onHit.simplePush = false;
+        onHit.fromActiveSkill = true;
+        onHit.showEffects = true;
+    }
+}

@@ -1,0 +1,134 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Types;
+using static Halvorn.Keldmark.Battle.Units.DescriptionText;
+
+// The DeathFromAboveActiveSkill skill: its parameter component with its description, its blueprint and its system.
+namespace Halvorn.Keldmark.Game.Components.Unit
+{
+public sealed partial class DeathFromAboveActiveSkill
+{
+    public float powerFactor;
+    public float harmPower;
+    public float harmDuration;
+    public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
+    public TypesOfUnits.Type targets;
+    public float deadZone;
+    public float width;
+    public float duration;
+    public float hitDelay;
+    public float harmDelay;
+}
+
+public sealed partial class DeathFromAboveActiveSkill : ComponentDescription<DeathFromAboveActiveSkill>, IEcsAutoReset
+{
+    protected override bool Differs(DeathFromAboveActiveSkill p, int step) =>
+        p.powerFactor != powerFactor || p.duration != duration || p.harmPower != harmPower || p.harmDuration != harmDuration;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));
+
+    public void Reset() => harmProbabilities = null;
+}
+}
+
+namespace Halvorn.Keldmark.Battle.Units.Blueprints
+{
+    [BlueprintComponent(typeof(DeathFromAboveActiveSkill))]
+    [ComponentDescription("Death From Above", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class DeathFromAboveActiveSkillBlueprint : SkillBlueprint<DeathFromAboveActiveSkill, DeathFromAboveActiveSkillBlueprint>
+    {
+        public float powerFactor;
+
+        public float harmPower;
+
+        public float harmDuration;
+
+        public List<TypeProbability>? harmProbabilities;
+
+        public TypesOfUnits.Type targets;
+
+        public float deadZone;
+
+        public float width;
+
+        public float duration;
+
+        public float hitDelay;
+
+        public float harmDelay;
+
+        protected override void Fill(DeathFromAboveActiveSkill c, bool onEntity)
+        {
+            if (onEntity) c.harmProbabilities = SkillValues.ToDictionary(harmProbabilities, nameof(DeathFromAboveActiveSkillBlueprint));
+        }
+    }
+}
+
+namespace Halvorn.Keldmark.Battle.Skills
+{
+    /// <summary>Death from Above: a blow lands on the area at the aim point after a delay and makes what it strikes bleed.</summary>
+    public sealed class DeathFromAboveActiveSkillSystem : IEcsRunSystem
+    {
+        private const ActiveSkillsList.Skills Type = ActiveSkillsList.Skills.DeathFromAbove;
+        private readonly GameWorld world;
+        private readonly GameConfiguration configuration;
+        private readonly SkillAims aims;
+        private readonly EcsFilter<PrepareActiveSkill, DeathFromAboveActiveSkill, TowerUnit> preparing;
+        private readonly EcsFilter<ApplyActiveSkill, DeathFromAboveActiveSkill, AttackParameters, TowerUnit> applying;
+
+        public DeathFromAboveActiveSkillSystem(GameWorld world, GameConfiguration configuration)
+        {
+            this.world = world;
+            this.configuration = configuration;
+            aims = new SkillAims(world);
+            preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, DeathFromAboveActiveSkill, TowerUnit>>();
+            applying = world.GetFilter<EcsFilter<ApplyActiveSkill, DeathFromAboveActiveSkill, AttackParameters, TowerUnit>>();
+        }
+
+        public void Run()
+        {
+            for (var i = 0; i < preparing.GetEntitiesCount(); i++)
+            {
+                var eId = preparing.GetEntity(i);
+                if (SkillAims.PassesRandomTest(world, eId, Type))
+                {
+                    var skill = preparing.Get2(i);
+                    aims.ShowAim(eId, preparing.Get1(i).isClick, 2 * (skill.deadZone + 0.5f * skill.width));
+                }
+            }
+
+            for (var i = 0; i < applying.GetEntitiesCount(); i++)
+            {
+                var eId = applying.GetEntity(i);
+                var skill = applying.Get2(i);
+                if (!SkillAims.PassesRandomTest(world, eId, Type) || !Strikes.Begin(world, applying.Get4(i), applying.Get3(i), out var caster, out var fall))
+                {
+                    continue;
+                }
+
+                var aimX = SkillMissiles.AimX(applying.Get1(i), caster);
+                var power = Strikes.Power(world, caster, skill.powerFactor);
+                // The area is chosen at once; the blow lands after the hit delay and the bleeding starts after the harm delay.
+                var hitTimer = world.CreateBattleTimer(skill.hitDelay, -1);
+                var harmTimer = world.CreateBattleTimer(skill.harmDelay, -1);
+                var missile = Strikes.InPlace(world, caster, aimX, fall, power, skill.targets, direct: true);
+                missile.simpleMove = true;
+                var region = world.AddComponent<RegionMissile>(missile.eId);
+                region.radius = 0.5f * skill.width;
+                region.delayTimer = hitTimer;
+                var harm = world.AddComponent<CreateHarm>(missile.eId);
+                harm.type = TypesOfHarm.Type.Bleeding;
+                harm.time = skill.harmDuration;
+                harm.power = skill.harmPower * power;
+                harm.probabilities = skill.harmProbabilities;
+                harm.delayTimer = harmTimer;
+            }
+        }
+    }
+}

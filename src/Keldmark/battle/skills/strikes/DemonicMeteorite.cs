@@ -1,0 +1,135 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Types;
+using static Halvorn.Keldmark.Battle.Units.DescriptionText;
+
+// The DemonicMeteorite skill: its parameter component with its description, its blueprint and its system.
+namespace Halvorn.Keldmark.Game.Components.Unit
+{
+public sealed partial class DemonicMeteorite
+{
+    public float radius;
+    public int demonGlobalId;
+    public int amount;
+    public float powerFactor;
+    public float missileSpeed;
+    public float spawnOffset;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class DemonicMeteorite : ComponentDescription<DemonicMeteorite>
+{
+    public const string DemonsKey = "SKILL_ACTIVE_DESC_8_ADDITIONAL";
+
+    protected override bool Differs(DemonicMeteorite p, int step) => p.powerFactor != powerFactor;
+
+    /// <summary>
+    /// Without demons the line is the part of the format before its first '|'; with demons every '|' becomes a blank
+    /// and the translated demon count follows.
+    /// </summary>
+    protected override string Describe(DescriptionText d)
+    {
+        var power = Text0(d.SkillPower(powerFactor));
+        if (amount < 1)
+        {
+            var bar = d.Format.IndexOf('|');
+            var head = bar < 0 ? d.Format : d.Format.Substring(0, bar);
+            return string.Format(System.Globalization.CultureInfo.InvariantCulture, head, power);
+        }
+
+        var text = string.Format(System.Globalization.CultureInfo.InvariantCulture, d.Format.Replace('|', ' '), power);
+        return text + " " + DescriptionLocalization.Get(DemonsKey, amount);
+    }
+}
+}
+
+namespace Halvorn.Keldmark.Battle.Units.Blueprints
+{
+    [BlueprintComponent(typeof(DemonicMeteorite))]
+    [ComponentDescription("Demonic Meteorite", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class DemonicMeteoriteBlueprint : SkillBlueprint<DemonicMeteorite, DemonicMeteoriteBlueprint>
+    {
+        public float radius;
+
+        public int demonGlobalId;
+
+        public int amount;
+
+        public float powerFactor;
+
+        public float missileSpeed;
+
+        public float spawnOffset;
+
+        public TypesOfUnits.Type targets;
+    }
+}
+
+namespace Halvorn.Keldmark.Battle.Skills
+{
+    /// <summary>Demonic Meteorite: a meteorite falls from the top of the floor on the area at the aim point (and pushes when the caster pushes).</summary>
+    public sealed class DemonicMeteoriteSystem : IEcsRunSystem
+    {
+        private const ActiveSkillsList.Skills Type = ActiveSkillsList.Skills.DemonicMeteorite;
+        private readonly GameWorld world;
+        private readonly GameConfiguration configuration;
+        private readonly SkillAims aims;
+        private readonly EcsFilter<PrepareActiveSkill, DemonicMeteorite> preparing;
+        private readonly EcsFilter<ApplyActiveSkill, DemonicMeteorite, AttackParameters, Armies> applying;
+
+        public DemonicMeteoriteSystem(GameWorld world, GameConfiguration configuration)
+        {
+            this.world = world;
+            this.configuration = configuration;
+            aims = new SkillAims(world);
+            preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, DemonicMeteorite>>();
+            applying = world.GetFilter<EcsFilter<ApplyActiveSkill, DemonicMeteorite, AttackParameters, Armies>>();
+        }
+
+        public void Run()
+        {
+            for (var i = 0; i < preparing.GetEntitiesCount(); i++)
+            {
+                var eId = preparing.GetEntity(i);
+                if (SkillAims.PassesRandomTest(world, eId, Type))
+                {
+                    var skill = preparing.Get2(i);
+                    aims.ShowAim(eId, preparing.Get1(i).isClick, skill.radius);
+                }
+            }
+
+            for (var i = 0; i < applying.GetEntitiesCount(); i++)
+            {
+                var eId = applying.GetEntity(i);
+                var skill = applying.Get2(i);
+                if (!SkillAims.PassesRandomTest(world, eId, Type) || !Strikes.Begin(world, eId, applying.Get4(i), applying.Get3(i), out var caster, out var fall))
+                {
+                    continue;
+                }
+
+                var aimX = SkillMissiles.AimX(applying.Get1(i), caster);
+                var power = Strikes.Power(world, caster, skill.powerFactor);
+                // The meteorite falls straight down, never beyond the enemy tower, shifted towards the caster's side.
+                var x = aimX;
+                if (world.GameState?.EnemyArmy?.Tower?.cPosition?.value is { } enemyTower && x > enemyTower.x)
+                {
+                    x = enemyTower.x;
+                }
+
+                x = ReferenceEquals(caster.MyArmy, world.GameState?.MyArmy) ? x - skill.spawnOffset : x + skill.spawnOffset;
+                var floor = SkillFloors.Floor(world, caster.FloorNumber)!;
+                var top = (floor.cPosition?.value?.y ?? 0) + configuration.data.floorHeight;
+                var missile = Strikes.Thrown(world, caster, x, top, x, fall, skill.missileSpeed, power, skill.targets, direct: true);
+                missile.simpleMove = true;
+                world.AddComponent<RegionMissile>(missile.eId).radius = skill.radius;
+                SkillMissiles.AddRegionPush(world, eId, missile.eId);
+            }
+        }
+    }
+}

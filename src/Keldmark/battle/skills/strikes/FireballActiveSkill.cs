@@ -1,0 +1,123 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Types;
+using static Halvorn.Keldmark.Battle.Units.DescriptionText;
+
+// The FireballActiveSkill skill: its parameter component with its description, its blueprint and its system.
+namespace Halvorn.Keldmark.Game.Components.Unit
+{
+public sealed partial class FireballActiveSkill
+{
+    public float radius;
+    public float powerFactor;
+    public float speed;
+    public TypesOfUnits.Type targets;
+    public float harmPowerFactor;
+    public float harmTime;
+    public TypesOfHarm.Type harmType;
+    public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
+}
+
+public sealed partial class FireballActiveSkill : ComponentDescription<FireballActiveSkill>, IEcsAutoReset
+{
+    protected override bool Differs(FireballActiveSkill p, int step) =>
+        p.powerFactor != powerFactor || p.harmPowerFactor != harmPowerFactor || p.harmTime != harmTime;
+
+    protected override string Describe(DescriptionText d)
+    {
+        var power = d.SkillPower(powerFactor);
+        return d.Fill(Text0(power), Seconds(WholeHalf(harmTime)), Text0(power * harmPowerFactor));
+    }
+
+    public void Reset() => harmProbabilities = null;
+}
+}
+
+namespace Halvorn.Keldmark.Battle.Units.Blueprints
+{
+    [BlueprintComponent(typeof(FireballActiveSkill))]
+    [ComponentDescription("Fireball", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class FireballActiveSkillBlueprint : SkillBlueprint<FireballActiveSkill, FireballActiveSkillBlueprint>
+    {
+        public float radius;
+
+        public float powerFactor;
+
+        public float speed;
+
+        public TypesOfUnits.Type targets;
+
+        public float harmTime;
+
+        public float harmPowerFactor;
+
+        public TypesOfHarm.Type harmType;
+
+        public List<TypeProbability>? harmProbabilities;
+
+        protected override void Fill(FireballActiveSkill c, bool onEntity)
+        {
+            if (onEntity) c.harmProbabilities = SkillValues.ToDictionary(harmProbabilities, nameof(FireballActiveSkillBlueprint));
+        }
+    }
+}
+
+namespace Halvorn.Keldmark.Battle.Skills
+{
+    /// <summary>Fireball: a ball thrown from the caster to the aim point burns the area it strikes (and pushes when the caster pushes).</summary>
+    public sealed class FireballActiveSkillSystem : BaseActiveSkillSystem
+    {
+        private readonly EcsFilter<PrepareActiveSkill, FireballActiveSkill> preparing;
+        private readonly EcsFilter<ApplyActiveSkill, FireballActiveSkill, AttackParameters, Armies> applying;
+
+        public FireballActiveSkillSystem(GameWorld world) : base(world)
+        {
+            preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, FireballActiveSkill>>();
+            applying = world.GetFilter<EcsFilter<ApplyActiveSkill, FireballActiveSkill, AttackParameters, Armies>>();
+        }
+
+        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.FireballActiveSkill;
+
+        protected override void ProcessSkillsPreparing()
+        {
+            for (var i = 0; i < preparing.GetEntitiesCount(); i++)
+            {
+                var eId = preparing.GetEntity(i);
+                if (CheckRandomSkill(eId))
+                {
+                    ShowAim(eId, preparing.Get1(i).isClick, preparing.Get2(i).radius);
+                }
+            }
+        }
+
+        protected override void ProcessSkillsApplying()
+        {
+            for (var i = 0; i < applying.GetEntitiesCount(); i++)
+            {
+                var eId = applying.GetEntity(i);
+                var skill = applying.Get2(i);
+                if (!CheckRandomSkill(eId) || !Strikes.Begin(world, eId, applying.Get4(i), applying.Get3(i), out var caster, out var fall))
+                {
+                    continue;
+                }
+
+                var power = Strikes.Power(world, caster, skill.powerFactor);
+                var missile = Strikes.Thrown(world, caster, caster.CasterX, fall, SkillMissiles.AimX(applying.Get1(i), caster), fall, skill.speed,
+                    power, skill.targets);
+                world.AddComponent<RegionMissile>(missile.eId).radius = skill.radius;
+                var harm = world.AddComponent<CreateHarm>(missile.eId);
+                harm.power = skill.harmPowerFactor * power;
+                harm.time = skill.harmTime;
+                harm.type = skill.harmType;
+                harm.probabilities = Effects.Harms.Copy(skill.harmProbabilities);
+                SkillMissiles.AddRegionPush(world, eId, missile.eId);
+            }
+        }
+    }
+}

@@ -1,0 +1,123 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Types;
+using static Halvorn.Keldmark.Battle.Units.DescriptionText;
+
+// The HailOfArrows skill: its parameter component with its description, its blueprint and its system.
+namespace Halvorn.Keldmark.Game.Components.Unit
+{
+public sealed partial class HailOfArrows
+{
+    public float xOffset;
+    public float powerFactor;
+    public float missileSpeed;
+    public float stunningTime;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class HailOfArrows : ComponentDescription<HailOfArrows>
+{
+    public const string StunKey = "SKILL_ACTIVE_DESC_9_ADDITIONAL";
+
+    protected override bool Differs(HailOfArrows p, int step) => p.powerFactor != powerFactor || p.stunningTime != stunningTime;
+
+    protected override string Describe(DescriptionText d)
+    {
+        var line = d.Fill(Text0(d.SkillPower(powerFactor)));
+        if (stunningTime > 0f)
+        {
+            line += string.Format(System.Globalization.CultureInfo.InvariantCulture, DescriptionLocalization.Get(StunKey), Seconds(WholeHalf(stunningTime)));
+        }
+
+        return line;
+    }
+}
+}
+
+namespace Halvorn.Keldmark.Battle.Units.Blueprints
+{
+    [BlueprintComponent(typeof(HailOfArrows))]
+    [ComponentDescription("Hail Of Arrows", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class HailOfArrowsBlueprint : SkillBlueprint<HailOfArrows, HailOfArrowsBlueprint>
+    {
+        [MapsTo("xOffset", "CutInHalf")]
+        public float width;
+
+        public float powerFactor;
+
+        public float missileSpeed;
+
+        public float stunningTime;
+
+        public TypesOfUnits.Type targets;
+    }
+}
+
+namespace Halvorn.Keldmark.Battle.Skills
+{
+    /// <summary>Hail of Arrows: arrows rain on a band at the aim point; they stun when the skill has a stun time.</summary>
+    public sealed class HailOfArrowsSystem : IEcsRunSystem
+    {
+        private const ActiveSkillsList.Skills Type = ActiveSkillsList.Skills.HailOfArrows;
+        private readonly GameWorld world;
+        private readonly GameConfiguration configuration;
+        private readonly SkillAims aims;
+        private readonly EcsFilter<PrepareActiveSkill, HailOfArrows> preparing;
+        private readonly EcsFilter<ApplyActiveSkill, HailOfArrows, AttackParameters, TowerUnit> applying;
+
+        public HailOfArrowsSystem(GameWorld world, GameConfiguration configuration)
+        {
+            this.world = world;
+            this.configuration = configuration;
+            aims = new SkillAims(world);
+            preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, HailOfArrows>>();
+            applying = world.GetFilter<EcsFilter<ApplyActiveSkill, HailOfArrows, AttackParameters, TowerUnit>>();
+        }
+
+        public void Run()
+        {
+            for (var i = 0; i < preparing.GetEntitiesCount(); i++)
+            {
+                var eId = preparing.GetEntity(i);
+                if (SkillAims.PassesRandomTest(world, eId, Type))
+                {
+                    var skill = preparing.Get2(i);
+                    aims.ShowAim(eId, preparing.Get1(i).isClick, 2 * skill.xOffset);
+                }
+            }
+
+            for (var i = 0; i < applying.GetEntitiesCount(); i++)
+            {
+                var eId = applying.GetEntity(i);
+                var skill = applying.Get2(i);
+                if (!SkillAims.PassesRandomTest(world, eId, Type) || !Strikes.Begin(world, applying.Get4(i), applying.Get3(i), out var caster, out var fall))
+                {
+                    continue;
+                }
+
+                var aimX = SkillMissiles.AimX(applying.Get1(i), caster);
+                var power = Strikes.Power(world, caster, skill.powerFactor);
+                // The arrows fall from the height of the floor itself onto the aim point.
+                var floor = SkillFloors.Floor(world, caster.FloorNumber)!;
+                var from = floor.cPosition?.value?.y ?? fall;
+                var missile = Strikes.Thrown(world, caster, aimX, from, aimX, fall, skill.missileSpeed, power, skill.targets, direct: true);
+                missile.simpleMove = true;
+                world.AddComponent<RegionMissile>(missile.eId).xOffset = skill.xOffset;
+                if (skill.stunningTime > 0)
+                {
+                    var stun = world.AddComponent<HitStunning>(missile.eId);
+                    stun.type = TypesOfStun.Type.Stun;
+                    stun.probability = 1;
+                    stun.fromActiveSkill = true;
+                    stun.time = skill.stunningTime;
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,107 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Types;
+using static Halvorn.Keldmark.Battle.Units.DescriptionText;
+
+// The SandSpikesActiveSkill skill: its parameter component with its description, its blueprint and its system.
+namespace Halvorn.Keldmark.Game.Components.Unit
+{
+public sealed partial class SandSpikesActiveSkill
+{
+    public float xOffset;
+    public float powerFactor;
+    public float speedFactor;
+    public float speedFactorTime;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class SandSpikesActiveSkill : ComponentDescription<SandSpikesActiveSkill>
+{
+    protected override bool Differs(SandSpikesActiveSkill p, int step) =>
+        p.powerFactor != powerFactor || p.speedFactor != speedFactor || p.speedFactorTime != speedFactorTime;
+
+    // The speed factor itself, not the share taken away.
+    protected override string Describe(DescriptionText d) =>
+        d.Fill(Text0(d.SkillPower(powerFactor)), Percent(speedFactor), Seconds(WholeHalf(speedFactorTime)));
+}
+}
+
+namespace Halvorn.Keldmark.Battle.Units.Blueprints
+{
+    [BlueprintComponent(typeof(SandSpikesActiveSkill))]
+    [ComponentDescription("Sand Spikes", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class SandSpikesActiveSkillBlueprint : SkillBlueprint<SandSpikesActiveSkill, SandSpikesActiveSkillBlueprint>
+    {
+        [MapsTo("xOffset", "CutInHalf")]
+        public float width;
+
+        public float powerFactor;
+
+        public float speedFactor;
+
+        public float speedFactorTime;
+
+        public TypesOfUnits.Type targets;
+    }
+}
+
+namespace Halvorn.Keldmark.Battle.Skills
+{
+    /// <summary>Sand Spikes: spikes rise in a band at the aim point, slow what they strike and bring it out of the ground.</summary>
+    public sealed class SandSpikesActiveSkillSystem : BaseActiveSkillSystem
+    {
+        private readonly EcsFilter<PrepareActiveSkill, SandSpikesActiveSkill> preparing;
+        private readonly EcsFilter<ApplyActiveSkill, SandSpikesActiveSkill, AttackParameters, Armies> applying;
+
+        public SandSpikesActiveSkillSystem(GameWorld world) : base(world)
+        {
+            preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, SandSpikesActiveSkill>>();
+            applying = world.GetFilter<EcsFilter<ApplyActiveSkill, SandSpikesActiveSkill, AttackParameters, Armies>>();
+        }
+
+        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.SandSpikes;
+
+        protected override void ProcessSkillsPreparing()
+        {
+            for (var i = 0; i < preparing.GetEntitiesCount(); i++)
+            {
+                var eId = preparing.GetEntity(i);
+                if (CheckRandomSkill(eId))
+                {
+                    var skill = preparing.Get2(i);
+                    ShowAim(eId, preparing.Get1(i).isClick, 2 * skill.xOffset);
+                }
+            }
+        }
+
+        protected override void ProcessSkillsApplying()
+        {
+            for (var i = 0; i < applying.GetEntitiesCount(); i++)
+            {
+                var eId = applying.GetEntity(i);
+                var skill = applying.Get2(i);
+                if (!CheckRandomSkill(eId) || !Strikes.Begin(world, eId, applying.Get4(i), applying.Get3(i), out var caster, out var fall))
+                {
+                    continue;
+                }
+
+                var aimX = SkillMissiles.AimX(applying.Get1(i), caster);
+                var power = Strikes.Power(world, caster, skill.powerFactor);
+                var missile = Strikes.InPlace(world, caster, aimX, fall, power, skill.targets, direct: false);
+                world.AddComponent<RegionMissile>(missile.eId).xOffset = skill.xOffset;
+                var slow = world.AddComponent<HitSlowdown>(missile.eId);
+                slow.slowdownTime = skill.speedFactorTime;
+                slow.speedFactor = skill.speedFactor;
+                slow.type = TypesOfStun.Type.Stun;
+                slow.fromActiveSkill = true;
+                world.EnsureComponent<HitKnocksUndergroundUnits>(missile.eId);
+            }
+        }
+    }
+}

@@ -1,0 +1,107 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Types;
+using static Halvorn.Keldmark.Battle.Units.DescriptionText;
+
+// The TorrentActiveSkill skill: its parameter component with its description, its blueprint and its system.
+namespace Halvorn.Keldmark.Game.Components.Unit
+{
+public sealed partial class TorrentActiveSkill
+{
+    public float xOffset;
+    public float tossDistance;
+    public float tossDuration;
+    public float moveBackDuration;
+    public float powerFactor;
+    public TypesOfUnits.Type targets;
+}
+
+public sealed partial class TorrentActiveSkill : ComponentDescription<TorrentActiveSkill>
+{
+    protected override bool Differs(TorrentActiveSkill p, int step) => p.powerFactor != powerFactor;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));
+}
+}
+
+namespace Halvorn.Keldmark.Battle.Units.Blueprints
+{
+    [BlueprintComponent(typeof(TorrentActiveSkill))]
+    [ComponentDescription("Torrent", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class TorrentActiveSkillBlueprint : SkillBlueprint<TorrentActiveSkill, TorrentActiveSkillBlueprint>
+    {
+        [MapsTo("xOffset", "CutInHalf")]
+        public float width;
+
+        public float tossDistance;
+
+        public float tossDuration;
+
+        public float moveBackDuration;
+
+        public float powerFactor;
+
+        public TypesOfUnits.Type targets;
+    }
+}
+
+namespace Halvorn.Keldmark.Battle.Skills
+{
+    /// <summary>Torrent: a water spout in a band at the aim point tosses what it strikes.</summary>
+    public sealed class TorrentActiveSkillSystem : BaseActiveSkillSystem
+    {
+        private readonly EcsFilter<PrepareActiveSkill, TorrentActiveSkill> preparing;
+        private readonly EcsFilter<ApplyActiveSkill, TorrentActiveSkill, AttackParameters, Armies> applying;
+
+        public TorrentActiveSkillSystem(GameWorld world) : base(world)
+        {
+            preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, TorrentActiveSkill>>();
+            applying = world.GetFilter<EcsFilter<ApplyActiveSkill, TorrentActiveSkill, AttackParameters, Armies>>();
+        }
+
+        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.Torrent;
+
+        protected override void ProcessSkillsPreparing()
+        {
+            for (var i = 0; i < preparing.GetEntitiesCount(); i++)
+            {
+                var eId = preparing.GetEntity(i);
+                if (CheckRandomSkill(eId))
+                {
+                    var skill = preparing.Get2(i);
+                    ShowAim(eId, preparing.Get1(i).isClick, 2 * skill.xOffset);
+                }
+            }
+        }
+
+        protected override void ProcessSkillsApplying()
+        {
+            for (var i = 0; i < applying.GetEntitiesCount(); i++)
+            {
+                var eId = applying.GetEntity(i);
+                var skill = applying.Get2(i);
+                if (!CheckRandomSkill(eId) || !Strikes.Begin(world, eId, applying.Get4(i), applying.Get3(i), out var caster, out var fall))
+                {
+                    continue;
+                }
+
+                var aimX = SkillMissiles.AimX(applying.Get1(i), caster);
+                var power = Strikes.Power(world, caster, skill.powerFactor);
+                var missile = Strikes.InPlace(world, caster, aimX, fall, power, skill.targets, direct: false);
+                world.AddComponent<RegionMissile>(missile.eId).xOffset = skill.xOffset;
+                var toss = world.AddComponent<CreateToss>(missile.eId);
+                toss.direction = Strikes.Up;
+                toss.distance = skill.tossDistance;
+                toss.tossDuration = skill.tossDuration;
+                toss.moveBackDuration = skill.moveBackDuration;
+                toss.fromActiveSkill = true;
+            }
+        }
+    }
+}
