@@ -98,6 +98,11 @@ def several(amount, radius=1.5):
 SETS = {1: "archers", 2: "archers", 3: "archers", 10: "mages", 11: "mages", 12: "mages"}
 
 
+def active_skill(recharge, skill):
+    """The components of a unit's active skill: its recharge and the skill's parameters (the cast costs no mana)."""
+    return [c("Skill", U + "ActiveSkill", amountOfMana=0, rechargeTime=recharge), skill]
+
+
 def tower_units():
     units = []
 
@@ -111,18 +116,29 @@ def tower_units():
     add(1, tower_unit(1, DEFENDER, "ArcherClass", "PhysicalAttack", one(), 10, 0.8, 10, 3, [FLYING, WALKING],
                       (40, 12), None, 0))
     add(2, tower_unit(2, DEFENDER, "ArcherClass", "PhysicalAttack", one(), 11, 2.0, 34, 10, [FLYING, WALKING],
-                      (60, 18), (400, 0), 6))
+                      (60, 18), (400, 0), 6,
+                      extra=active_skill(14, c("Volley", U + "BoltVolleyActiveSkill", width=2.0, powerFactor=1.0,
+                                                 missileSpeed=12.0, targets=WALKING | FLYING))))
     add(3, tower_unit(3, DEFENDER, "ArcherClass", "PhysicalAttack", several(3), 10, 1.2, 8, 2.5, [FLYING, WALKING],
-                      (80, 24), (1500, 0), 15))
+                      (80, 24), (1500, 0), 15,
+                      extra=active_skill(16, c("Hail", U + "HailOfArrows", width=3.0, powerFactor=0.8, missileSpeed=10.0,
+                                                 stunningTime=0.5, targets=WALKING | FLYING))))
     # Mages: magic.
     add(10, tower_unit(10, DEFENDER, "MagicianClass", "MagicAttack", region(1.5), 8, 1.6, 14, 4, [WALKING],
-                       (50, 15), (250, 0), 3))
+                       (50, 15), (250, 0), 3,
+                       extra=active_skill(10, c("Fireball", U + "FireballActiveSkill", radius=1.5, powerFactor=1.0, speed=8.0,
+                                                  targets=WALKING | FLYING, harmTime=3.0, harmPowerFactor=0.2, harmType=0,
+                                                  harmProbabilities=[{"type": WALKING, "probability": 1.0}]))))
     add(11, tower_unit(11, DEFENDER, "MagicianClass", "MagicAttack", one(), 9, 1.2, 14, 4, [FLYING, WALKING],
                        (70, 20), (900, 0), 10,
-                       extra=[c("Slow", U + "SlowdownPassiveSkill", speedFactor=0.6, time=2, type=WALKING | FLYING)]))
+                       extra=[c("Slow", U + "SlowdownPassiveSkill", speedFactor=0.6, time=2, type=WALKING | FLYING)]
+                       + active_skill(12, c("Spikes", U + "SandSpikesActiveSkill", width=2.0, powerFactor=0.5, speedFactor=0.5,
+                                            speedFactorTime=3.0, targets=WALKING))))
     add(12, tower_unit(12, DEFENDER, "MagicianClass", "MagicAttack", one(), 11, 1.4, 20, 6, [FLYING, WALKING],
                        (90, 28), (3000, 10), 22,
-                       extra=[c("Chain", U + "ChainAttackPassiveSkill", jumpsCount=2, powerFactor=0.5)]))
+                       extra=[c("Chain", U + "ChainAttackPassiveSkill", jumpsCount=2, powerFactor=0.5)]
+                       + active_skill(12, c("Strike", U + "LightningStrike", radius=1.2, powerFactor=1.5, missileSpeed=0.0,
+                                            targets=WALKING | FLYING))))
     # Summoners: their spell brings summons onto the road; between spells they strike with magic.
     add(20, tower_unit(20, DEFENDER, "SummonerClass", "MagicAttack", one(), 8, 1.8, 14, 4, [WALKING],
                        (80, 22), (2000, 0), 12,

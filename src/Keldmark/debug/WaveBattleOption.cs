@@ -157,5 +157,11 @@ public static class WaveBattleOption
 
         output.WriteLine("wave health: " + result.CurrentWaveHealth.ToString("0.##", c) + " / " + result.TotalWaveHealth.ToString("0.##", c));
         output.WriteLine("tower health: " + result.TowerHealth.ToString("0.##", c));
+        output.WriteLine("casts: " + result.Casts.Count.ToString(c));
+        foreach (var cast in result.Casts)
+        {
+            output.WriteLine("cast at step " + cast.Step.ToString(c) + ": unit " + cast.GlobalId.ToString(c) + " " + cast.Skill
+                + (float.IsNaN(cast.AimX) ? "" : " at x " + cast.AimX.ToString("0.##", c)));
+        }
     }
 }

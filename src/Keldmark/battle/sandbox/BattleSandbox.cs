@@ -91,6 +91,7 @@ public sealed class BattleSandbox
         }
 
         Manager = new BattleManager(World, configuration, units, registry);
+        SkillView = new View.HeadlessSkillView(World, configuration);
     }
 
     /// <summary>The configuration and unit catalogue of a content folder (the game's default content).</summary>
@@ -115,6 +116,9 @@ public sealed class BattleSandbox
     public TowerComponent Tower { get; }
 
     public BattleManager Manager { get; }
+
+    /// <summary>The aims and cast animations of the active skills; its auto cast is off until set.</summary>
+    public View.HeadlessSkillView SkillView { get; }
 
     /// <summary>Steps run so far.</summary>
     public int Steps { get; private set; }
@@ -189,7 +193,10 @@ public sealed class BattleSandbox
             timer.timeLeft -= timer.battle ? World.BattleDeltaTime : World.DeltaTime;
         }
 
+        SkillView.Step = Steps + 1;
+        SkillView.BeforeBattle();
         Manager.Tick(deltaTime);
+        SkillView.Update();
         World.ProcessDelayedUpdates();
         for (var i = 0; i < animations.GetEntitiesCount(); i++)
         {

@@ -35,7 +35,11 @@ public sealed record TowerUnitPlacement(int Id, int Cell, int Level);
 /// <summary>How a wave battle ended.</summary>
 public sealed record WaveBattleResult(
     FinishBattle.State? Outcome, int Steps, int Kills, double Gold, double Crystals, long Experience,
-    IReadOnlyDictionary<int, double> DamageByUnits, float CurrentWaveHealth, float TotalWaveHealth, float TowerHealth);
+    IReadOnlyDictionary<int, double> DamageByUnits, float CurrentWaveHealth, float TotalWaveHealth, float TowerHealth)
+{
+    /// <summary>The active skills cast in the battle, in order.</summary>
+    public IReadOnlyList<SkillCast> Casts { get; init; } = [];
+}
 
 /// <summary>
 /// Plays one wave battle of the loaded content on a world of its own, with the headless battle view in the place of the
@@ -203,6 +207,7 @@ public static class WaveBattle
         private readonly GameWorld world;
         private readonly BattleManager manager;
         private readonly HeadlessBattleView view;
+        private readonly HeadlessSkillView skills;
         private readonly EcsFilter<TimerComponent> timers;
         private readonly EcsFilter<Destroy> destroyed;
         private readonly List<int> removals = new();
@@ -221,6 +226,7 @@ public static class WaveBattle
             StartWaveBattle();
             manager = new BattleManager(world, configuration, units);
             view = new HeadlessBattleView(world);
+            skills = new HeadlessSkillView(world, configuration) { AutoCast = true, Casts = new List<SkillCast>() };
         }
 
         private GameState State => world.GameState!;
@@ -254,7 +260,10 @@ public static class WaveBattle
             var tower = State.MyArmy!.Tower!;
             return new WaveBattleResult(Outcome, Steps, Battle.killedRoadUnits, Battle.gold, Battle.crystals, Battle.experience,
                 new Dictionary<int, double>(State.MyArmy.damageByUnits), Battle.currentWaveHealth, Battle.totalWaveHealth,
-                tower.cHealth?.currentHealth ?? 0);
+                tower.cHealth?.currentHealth ?? 0)
+            {
+                Casts = skills.Casts!.ToArray(),
+            };
         }
 
         /// <summary>One simulation step in the game's order: timers and the second signal, battle, views, clean-up.</summary>
@@ -275,7 +284,10 @@ public static class WaveBattle
                 world.EnsureComponent<SecondPassedComponent>(State.eId);
             }
 
+            skills.Step = Steps;
+            skills.BeforeBattle();
             manager.Tick(world.DeltaTime);
+            skills.Update();
             ReleaseRelatedEntities();
             view.Update(world.BattleDeltaTime);
             manager.LateTick();

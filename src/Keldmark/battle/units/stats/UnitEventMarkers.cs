@@ -32,6 +32,11 @@ namespace Halvorn.Keldmark.Game.Components.Unit
     {
     }
 
+    /// <summary>The view's extra effects of a cast that reached its effect point (for this step).</summary>
+    public sealed class ViewActiveSkill : IEcsOneFrame
+    {
+    }
+
     public sealed class LongActiveSkillAnimation
     {
     }

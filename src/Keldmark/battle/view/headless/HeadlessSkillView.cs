@@ -1,0 +1,240 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Types;
+using Position = Halvorn.Components.Position;
+using Range = Halvorn.Keldmark.Game.Components.Unit.Range;
+
+namespace Halvorn.Keldmark.Battle.View;
+
+/// <summary>One cast seen by the headless skill view: the step, the caster's unit id, the skill kind and the aim's x.</summary>
+public readonly record struct SkillCast(int Step, int CasterEid, int GlobalId, ActiveSkillsList.Skills Skill, float AimX);
+
+/// <summary>
+/// What the skill-cast screen, the fast-aim confirmation and the cast animation do toward the simulation, without
+/// drawing. A position aim is answered with a point between its borders (by <see cref="ChooseAimX"/>: by default the
+/// nearest enemy on the caster's floor, or a cancel when there is none; the y is the middle of the tracks); a fast aim
+/// is confirmed at (0, 0); a cast animation reaches its effect point at once. With <see cref="AutoCast"/> it also taps
+/// every ready tower unit of the player that has an active skill while enemies stand on its floor. It sees each cast
+/// at its effect point and keeps the list in <see cref="Casts"/>.
+/// </summary>
+public sealed class HeadlessSkillView
+{
+    private readonly GameWorld world;
+    private readonly Data? data;
+    private readonly EcsFilter<Aim, ShowAim, Range, Position> positionAims;
+    private readonly EcsFilter<Aim, ShowFastAim, Armies> fastAims;
+    private readonly EcsFilter<StartActiveSkillAnimation> animations;
+    private readonly EcsFilter<ApplyActiveSkill, ActiveSkill> applied;
+    private readonly List<int> scratch = new();
+
+    public HeadlessSkillView(GameWorld world, GameConfiguration? configuration)
+    {
+        this.world = world;
+        data = configuration?.data;
+        positionAims = world.GetFilter<EcsFilter<Aim, ShowAim, Range, Position>>();
+        fastAims = world.GetFilter<EcsFilter<Aim, ShowFastAim, Armies>>();
+        animations = world.GetFilter<EcsFilter<StartActiveSkillAnimation>>();
+        applied = world.GetFilter<EcsFilter<ApplyActiveSkill, ActiveSkill>>();
+    }
+
+    /// <summary>Tap every ready skill of the player's tower units while enemies stand on their floor.</summary>
+    public bool AutoCast { get; set; }
+
+    /// <summary>
+    /// The x the player picks for a position aim of caster, left border and right border; NaN cancels the aim. None
+    /// picks the nearest enemy road unit on the caster's floor within the borders, and cancels when there is none.
+    /// </summary>
+    public Func<int, float, float, float>? ChooseAimX { get; set; }
+
+    /// <summary>The casts seen so far; none keeps no list.</summary>
+    public List<SkillCast>? Casts { get; set; }
+
+    /// <summary>The step number written into <see cref="Casts"/>.</summary>
+    public int Step { get; set; }
+
+    /// <summary>Before the battle group: the auto cast's taps.</summary>
+    public void BeforeBattle()
+    {
+        if (!AutoCast || world.GameState?.MyArmy is not { } army)
+        {
+            return;
+        }
+
+        foreach (var unit in army.TowerUnits)
+        {
+            var eId = unit.eId;
+            if (!world.IsEntityExists(eId) || world.GetComponent<ActiveSkill>(eId) is not { } skill || skill.cTimer is { timeLeft: > 0 }
+                || world.HasComponent<Aim>(eId) || world.HasComponent<ShowActiveSkillAnimation>(eId)
+                || world.HasComponent<PrepareShowActiveSkillAnimation>(eId) || world.HasComponent<StartActiveSkill>(eId)
+                || world.GetComponent<Position>(eId) is not { } position)
+            {
+                continue;
+            }
+
+            if (NearestEnemyX(army, position.floor, float.NegativeInfinity, float.PositiveInfinity, position.value?.x ?? 0) is not null)
+            {
+                world.EnsureComponent<Click>(eId);
+            }
+        }
+    }
+
+    /// <summary>After the battle group: the aims, the cast animations, and the casts of the step.</summary>
+    public void Update()
+    {
+        world.ProcessDelayedUpdates();
+        AnswerPositionAims();
+        ConfirmFastAims();
+        PlayCastAnimations();
+        SeeCasts();
+        world.ProcessDelayedUpdates();
+    }
+
+    private void AnswerPositionAims()
+    {
+        scratch.Clear();
+        for (var i = 0; i < positionAims.GetEntitiesCount(); i++)
+        {
+            scratch.Add(positionAims.GetEntity(i));
+        }
+
+        foreach (var eId in scratch)
+        {
+            var aim = world.GetComponent<ShowAim>(eId)!;
+            var position = world.GetComponent<Position>(eId)!;
+            var range = world.GetComponent<Range>(eId)!;
+            var x = position.value?.x ?? 0;
+            var left = aim.leftBorderPos != 0 ? aim.leftBorderPos : Math.Max(data?.towerXPos ?? 0, x + range.invisibilityRange);
+            var right = aim.rightBorderPos != 0 ? aim.rightBorderPos : data?.maxSkillXPos ?? float.PositiveInfinity;
+            var onApply = aim.onApplyAim;
+            world.RemoveComponent<ShowAim>(eId);
+            var chosen = ChooseAimX?.Invoke(eId, left, right)
+                ?? (world.GameState?.MyArmy is { } army ? NearestEnemyX(army, position.floor, left, right, x) : null) ?? float.NaN;
+            if (float.IsNaN(chosen))
+            {
+                world.EnsureComponent<CancelAim>(eId);
+                continue;
+            }
+
+            Apply(eId, chosen, data?.middleOfTrack ?? 0, onApply);
+        }
+    }
+
+    private void ConfirmFastAims()
+    {
+        scratch.Clear();
+        for (var i = 0; i < fastAims.GetEntitiesCount(); i++)
+        {
+            scratch.Add(fastAims.GetEntity(i));
+        }
+
+        foreach (var eId in scratch)
+        {
+            var onApply = world.GetComponent<ShowFastAim>(eId)!.onApplyAim;
+            world.RemoveComponent<ShowFastAim>(eId);
+            world.RemoveComponent<AutoAim>(eId);
+            Apply(eId, 0, 0, onApply);
+        }
+    }
+
+    private void Apply(int eId, float x, float y, Halvorn.Block? onApply)
+    {
+        world.EnsureComponent<ApplyAim>(eId);
+        var info = world.EnsureComponent<ActiveSkillInfo>(eId);
+        if (info.aimPosition == null)
+        {
+            info.aimPosition = new Float2(x, y);
+        }
+        else
+        {
+            info.aimPosition.x = x;
+            info.aimPosition.y = y;
+        }
+
+        onApply?.Invoke();
+    }
+
+    private void PlayCastAnimations()
+    {
+        scratch.Clear();
+        for (var i = 0; i < animations.GetEntitiesCount(); i++)
+        {
+            scratch.Add(animations.GetEntity(i));
+        }
+
+        foreach (var eId in scratch)
+        {
+            world.RemoveComponent<StartActiveSkillAnimation>(eId);
+            world.RemoveComponent<ShowActiveSkillAnimation>(eId);
+            world.EnsureComponent<StartActiveSkill>(eId);
+            world.EnsureComponent<ViewActiveSkill>(eId);
+        }
+    }
+
+    private void SeeCasts()
+    {
+        if (Casts == null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < applied.GetEntitiesCount(); i++)
+        {
+            var eId = applied.GetEntity(i);
+            var skill = applied.Get2(i);
+            var kind = skill.random ? skill.currentSkillType : SkillKinds.Of(world, eId);
+            Casts.Add(new SkillCast(Step, eId, world.GetComponent<GlobalId>(eId)?.globalId ?? 0, kind,
+                applied.Get1(i).info?.aimPosition?.x ?? float.NaN));
+        }
+    }
+
+    private float? NearestEnemyX(Army army, int floor, float left, float right, float from)
+    {
+        var enemies = world.GameState?.EnemyArmy;
+        if (enemies == null || ReferenceEquals(enemies, army))
+        {
+            return null;
+        }
+
+        float? best = null;
+        foreach (var unit in enemies.RoadUnits)
+        {
+            if (unit.cPosition is not { value: { } point } position || position.floor != floor || point.x < left || point.x > right
+                || unit.health is { isDead: true })
+            {
+                continue;
+            }
+
+            if (best == null || Math.Abs(point.x - from) < Math.Abs(best.Value - from))
+            {
+                best = point.x;
+            }
+        }
+
+        return best;
+    }
+}
+
+/// <summary>The skill kind of a caster whose skill is not random, by the skill parameter component it carries.</summary>
+public static class SkillKinds
+{
+    public static ActiveSkillsList.Skills Of(GameWorld world, int eId)
+    {
+        if (world.HasComponent<FireballActiveSkill>(eId)) return ActiveSkillsList.Skills.FireballActiveSkill;
+        if (world.HasComponent<LightningStrike>(eId)) return ActiveSkillsList.Skills.LightningStrike;
+        if (world.HasComponent<Earthquake>(eId)) return ActiveSkillsList.Skills.Earthquake;
+        if (world.HasComponent<DemonicMeteorite>(eId)) return ActiveSkillsList.Skills.DemonicMeteorite;
+        if (world.HasComponent<HailOfArrows>(eId)) return ActiveSkillsList.Skills.HailOfArrows;
+        if (world.HasComponent<SandSpikesActiveSkill>(eId)) return ActiveSkillsList.Skills.SandSpikes;
+        if (world.HasComponent<TorrentActiveSkill>(eId)) return ActiveSkillsList.Skills.Torrent;
+        if (world.HasComponent<BoltVolleyActiveSkill>(eId)) return ActiveSkillsList.Skills.BoltVolley;
+        if (world.HasComponent<LightningStormActiveSkill>(eId)) return ActiveSkillsList.Skills.LightningStorm;
+        if (world.HasComponent<DeathFromAboveActiveSkill>(eId)) return ActiveSkillsList.Skills.DeathFromAbove;
+        if (world.HasComponent<FireBombActiveSkill>(eId)) return ActiveSkillsList.Skills.FireBomb;
+        if (world.HasComponent<SummonUnits>(eId)) return ActiveSkillsList.Skills.SummonUnits;
+        return ActiveSkillsList.Skills.None;
+    }
+}
