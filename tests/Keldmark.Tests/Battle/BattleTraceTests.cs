@@ -16,7 +16,7 @@ public class BattleTraceTests
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToList();
         Assert.Equal("one battle step, 256 systems in run order:", lines[0]);
         Assert.Equal(257, lines.Count);
-        Assert.Equal("aim      1 CheckAimSystem (placeholder)", lines[1]);
+        Assert.Equal("aim      1 CheckAimSystem", lines[1]);
         Assert.Equal("battle 193 BattleUpdateValueSystem", lines[1 + 1 + 192]);
         Assert.Equal("late     1 ClearTargetsSystem", lines[254]);
         Assert.Equal(GameState.State.Idle, controller.World!.GameState!.CurrentState);
