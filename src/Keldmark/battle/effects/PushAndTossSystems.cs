@@ -156,8 +156,9 @@ public sealed class PushSystem : IEcsRunSystem
             }
 
             pushed.Get4(i).cPosition = position;
+            // What is left of the distance after float steps that should have used it up counts as nothing.
             push.distance -= s;
-            if (push.distance <= 0)
+            if (push.distance <= Skills.SkillMath.Epsilon)
             {
                 world.RemoveComponent<Push>(eId);
             }
