@@ -18,13 +18,13 @@ public sealed class FireballCastTests
     private const int Goblin = 100;
 
     private static readonly Lazy<(GameConfiguration configuration, IUnitsConfig units)> Shipped =
-        new(() => HeadlessBattle.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+        new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private sealed class Fixture
     {
         public Fixture(float activeSkillTimeFactor = 0)
         {
-            Battle = new HeadlessBattle(Shipped.Value.configuration, Shipped.Value.units, 1, 11);
+            Battle = new BattleSandbox(Shipped.Value.configuration, Shipped.Value.units, 1, 11);
             Battle.GameState.GetFloor(1)!.floorBuffs = new FloorBuffs(false) { ActiveSkillTimeFactor = activeSkillTimeFactor };
             Battle.SetWave((Goblin, 3, 0));
             Mage = Battle.AddTowerUnit(FireMage, 1, 0);
@@ -51,7 +51,7 @@ public sealed class FireballCastTests
             Battle.SkillView.Casts = new List<Halvorn.Keldmark.Battle.View.SkillCast>();
         }
 
-        public HeadlessBattle Battle { get; }
+        public BattleSandbox Battle { get; }
 
         public Halvorn.Keldmark.Game.GameWorld World => Battle.World;
 
