@@ -67,18 +67,56 @@ public static class Harms
         }
 
         var harm = world.EnsureComponent<Harm>(unit);
-        harm.harms[kind] = new HarmInfo
-        {
-            cLifeTimer = EffectTimers.Create(world, time, related),
-            cRechargeTimer = EffectTimers.Create(world, tickInterval, related),
-            power = power,
-            attackerEid = attacker,
-        };
+        var started = freeInfos is { Count: > 0 } infos ? infos.Pop() : new HarmInfo();
+        started.cLifeTimer = EffectTimers.Create(world, time, related);
+        started.cRechargeTimer = EffectTimers.Create(world, tickInterval, related);
+        started.power = power;
+        started.attackerEid = attacker;
+        harm.harms[kind] = started;
         world.EnsureComponent<HarmStarted>(unit).type = kind;
     }
 
-    /// <summary>A copy of a chance map, none for none.</summary>
-    public static Dictionary<TypesOfUnits.Type, float>? Copy(Dictionary<TypesOfUnits.Type, float>? map) => map == null ? null : new(map);
+    // Ended harm records and spent chance maps, kept for the next ones (the simulation runs on one thread).
+    [ThreadStatic]
+    private static Stack<HarmInfo>? freeInfos;
+
+    [ThreadStatic]
+    private static Stack<Dictionary<TypesOfUnits.Type, float>>? freeMaps;
+
+    /// <summary>A copy of a chance map, none for none; reuses a map given back by <see cref="Release"/>.</summary>
+    public static Dictionary<TypesOfUnits.Type, float>? Copy(Dictionary<TypesOfUnits.Type, float>? map)
+    {
+        if (map == null)
+        {
+            return null;
+        }
+
+        var copy = freeMaps is { Count: > 0 } maps ? maps.Pop() : new Dictionary<TypesOfUnits.Type, float>();
+        copy.Clear();
+        foreach (var entry in map)
+        {
+            copy[entry.Key] = entry.Value;
+        }
+
+        return copy;
+    }
+
+    /// <summary>Gives back a copy made by <see cref="Copy"/> that nothing refers to any more.</summary>
+    public static void Release(Dictionary<TypesOfUnits.Type, float>? map)
+    {
+        if (map != null)
+        {
+            (freeMaps ??= new Stack<Dictionary<TypesOfUnits.Type, float>>()).Push(map);
+        }
+    }
+
+    /// <summary>Gives back the record of an ended harm.</summary>
+    public static void Release(HarmInfo info)
+    {
+        info.cLifeTimer = null;
+        info.cRechargeTimer = null;
+        (freeInfos ??= new Stack<HarmInfo>()).Push(info);
+    }
 }
 
 /// <summary>Puts the harm passive of a hitting entity on its hit.</summary>
@@ -103,6 +141,7 @@ public sealed class HarmPassiveSkillSystem : IEcsRunSystem
             request.type = skill.harmType;
             request.power = skill.powerFactor * hits.Get4(i).originPower;
             request.probabilities = Harms.Copy(skill.probabilities);
+            request.ownsProbabilities = request.probabilities != null;
         }
     }
 }
@@ -186,6 +225,13 @@ public sealed class CreateHarmSystem : IEcsRunSystem
 
             if (!request.dontDestroyAfterHit)
             {
+                // A delayed harm waiting on a unit still reads the map.
+                if (request.ownsProbabilities && request.delayTimer == null)
+                {
+                    Harms.Release(request.probabilities);
+                    request.probabilities = null;
+                }
+
                 world.RemoveComponent<CreateHarm>(attacker);
             }
         }
@@ -289,7 +335,10 @@ public sealed class CheckHarmTimeSystem : IEcsRunSystem
 
             foreach (var kind in ended)
             {
-                harm.harms.Remove(kind);
+                if (harm.harms.Remove(kind, out var info))
+                {
+                    Harms.Release(info);
+                }
             }
 
             if (harm.harms.Count == 0)

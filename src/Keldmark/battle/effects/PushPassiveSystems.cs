@@ -44,7 +44,7 @@ public sealed class PushWhenAttackingPassiveSkillSystem : IEcsRunSystem
                 if (!skill.simplePush && world.GetComponent<Position>(eId)?.value is { } at)
                 {
                     impact = at;
-                    world.EnsureComponent<ViewDamageShake>(eId).position = Float2Pool.Take(at.x, at.y);
+                    world.EnsureComponent<ViewDamageShake>(eId).position = StepPoints.Take(at.x, at.y);
                 }
             }
 

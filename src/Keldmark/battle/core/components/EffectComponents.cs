@@ -222,11 +222,15 @@ public sealed class CreateHarm : IEcsAutoReset
     public TimerComponent? delayTimer;
     public bool dontDestroyAfterHit;
 
+    /// <summary>The chance map is this request's own copy, handed back for reuse when the request is spent.</summary>
+    public bool ownsProbabilities;
+
     public void Reset()
     {
         probabilities = null;
         delayTimer = null;
         dontDestroyAfterHit = false;
+        ownsProbabilities = false;
     }
 }
 

@@ -107,18 +107,21 @@ public sealed class SkillAims
     {
         if (!callbacks.TryGetValue(eId, out var callback))
         {
-            callback = () =>
-            {
-                if (world.IsEntityExists(eId))
-                {
-                    world.EnsureComponent<PrepareShowActiveSkillAnimation>(eId);
-                }
-            };
+            callback = MakeCallback(eId);
             callbacks[eId] = callback;
         }
 
         return callback;
     }
+
+    // Apart from OnApply, so that the closure is made only for a caster seen for the first time.
+    private Halvorn.Block MakeCallback(int eId) => () =>
+    {
+        if (world.IsEntityExists(eId))
+        {
+            world.EnsureComponent<PrepareShowActiveSkillAnimation>(eId);
+        }
+    };
 }
 
 /// <summary>The caster of an applied skill as the missile recipe reads it: entity, sides, floor and base power.</summary>
@@ -183,7 +186,7 @@ public static class SkillMissiles
         missile.myArmy = caster.MyArmy;
         missile.enemyArmy = caster.EnemyArmy;
         missile.spawnPosition = Float2Pool.Take(spawnX, spawnY);
-        missile.targetPosition = Float2Pool.Take(targetX, targetY);
+        missile.targetPosition = StepPoints.Take(targetX, targetY);
         missile.cTargetPosition = null;
         missile.targetEid = -1;
         missile.activeSkillMissile = true;

@@ -116,6 +116,7 @@ namespace Halvorn.Keldmark.Battle.Skills
                 harm.time = skill.harmTime;
                 harm.type = skill.harmType;
                 harm.probabilities = Effects.Harms.Copy(skill.harmProbabilities);
+                harm.ownsProbabilities = harm.probabilities != null;
                 SkillMissiles.AddRegionPush(world, eId, missile.eId);
             }
         }

@@ -29,6 +29,7 @@ public sealed class HeadlessSkillView
     private readonly EcsFilter<Aim, ShowFastAim, Armies> fastAims;
     private readonly EcsFilter<StartActiveSkillAnimation> animations;
     private readonly EcsFilter<ApplyActiveSkill, ActiveSkill> applied;
+    private readonly EcsFilter<TowerUnit, ActiveSkill, Armies> casters;
     private readonly List<int> scratch = new();
 
     public HeadlessSkillView(GameWorld world, GameConfiguration? configuration)
@@ -39,6 +40,7 @@ public sealed class HeadlessSkillView
         fastAims = world.GetFilter<EcsFilter<Aim, ShowFastAim, Armies>>();
         animations = world.GetFilter<EcsFilter<StartActiveSkillAnimation>>();
         applied = world.GetFilter<EcsFilter<ApplyActiveSkill, ActiveSkill>>();
+        casters = world.GetFilter<EcsFilter<TowerUnit, ActiveSkill, Armies>>();
     }
 
     /// <summary>Tap every ready skill of the player's tower units while enemies stand on their floor.</summary>
@@ -64,10 +66,11 @@ public sealed class HeadlessSkillView
             return;
         }
 
-        foreach (var unit in army.TowerUnits)
+        for (var i = 0; i < casters.GetEntitiesCount(); i++)
         {
-            var eId = unit.eId;
-            if (!world.IsEntityExists(eId) || world.GetComponent<ActiveSkill>(eId) is not { } skill || skill.cTimer is { timeLeft: > 0 }
+            var eId = casters.GetEntity(i);
+            var skill = casters.Get2(i);
+            if (!ReferenceEquals(casters.Get3(i).myArmy, army) || skill.cTimer is { timeLeft: > 0 }
                 || world.HasComponent<Aim>(eId) || world.HasComponent<ShowActiveSkillAnimation>(eId)
                 || world.HasComponent<PrepareShowActiveSkillAnimation>(eId) || world.HasComponent<StartActiveSkill>(eId)
                 || world.GetComponent<Position>(eId) is not { } position)

@@ -1,0 +1,65 @@
+using Halvorn.Keldmark.Battle;
+using Halvorn.Keldmark.Battle.View;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Xunit.Abstractions;
+
+namespace Halvorn.Keldmark.Tests.Battle.Skills;
+
+public class SkillAllocationTests(ITestOutputHelper output)
+{
+    private static readonly Lazy<(GameConfiguration configuration, IUnitsConfig units)> Shipped =
+        new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+
+    [Fact]
+    public void The_steady_battle_step_allocates_nothing_while_the_mages_cast_their_skills()
+    {
+        var battle = new BattleSandbox(Shipped.Value.configuration, Shipped.Value.units, 3, 9);
+        battle.SetWave((100, 120, 0), (110, 40, 1));
+        int[] casters = [10, 11, 12, 2];
+        for (var floor = 1; floor <= 3; floor++)
+        {
+            for (var cell = 0; cell < casters.Length; cell++)
+            {
+                var unit = battle.AddTowerUnit(casters[cell], floor, cell);
+                battle.World.EnsureComponent<Halvorn.Keldmark.Game.Components.RelatedEntities>(unit);
+
+                // Strikes and skills land with no power, so that the road keeps its units while every strike is resolved.
+                battle.World.GetComponent<AttackParameters>(unit)!.originPower = 0;
+            }
+        }
+
+        battle.Tower.cHealth!.totalHealth = battle.Tower.cHealth.currentHealth = 1e12f;
+        battle.SkillView.AutoCast = true;
+        battle.SkillView.ChooseAimX = (_, left, right) => (left + right) / 2;
+        battle.SkillView.Casts = new List<SkillCast>(1 << 16);
+        while (battle.GameState.EnemyArmy!.RoadUnits.Count < 160 && battle.Steps < 60 * 600)
+        {
+            battle.Step(1f / 60f);
+        }
+
+        // Until the strikes have met their largest crowds the strike lists still grow; from then on nothing new is made.
+        for (var i = 0; i < 60 * 900; i++)
+        {
+            battle.Step(1f / 60f);
+        }
+
+        const int steps = 1800;
+        var castsBefore = battle.SkillView.Casts.Count;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < steps; i++)
+        {
+            battle.Step(1f / 60f);
+        }
+
+        var perStep = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)steps;
+        var casts = battle.SkillView.Casts.Count - castsBefore;
+        output.WriteLine($"{battle.GameState.EnemyArmy.RoadUnits.Count} enemies, {battle.SkillView.Casts.Count} casts in all, step {battle.Steps}");
+        output.WriteLine($"{perStep:F1} bytes per step, {casts} casts in {steps} steps, {battle.State.missiles.Count} missiles in flight");
+        Assert.True(casts >= 6, casts + " casts");
+        Assert.Contains(battle.SkillView.Casts, c => c.Skill == ActiveSkillsList.Skills.FireballActiveSkill);
+        Assert.Contains(battle.SkillView.Casts, c => c.Skill == ActiveSkillsList.Skills.SandSpikes);
+        Assert.Equal(0, perStep);
+    }
+}
