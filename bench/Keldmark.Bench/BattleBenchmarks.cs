@@ -10,9 +10,10 @@ namespace Halvorn.Keldmark.Bench;
 /// <summary>
 /// One step of a headless wave battle over the default content (fixed seed, dt 1/60): about 50, 200 or 500 enemy road
 /// units (the goblin walker 100 and the goblin flyer 110) against a full tower of three floors with four archers (unit 1)
-/// each. The setup runs the battle until every enemy is on
-/// the road and a few seconds more, so that the measured steps are the steady state: enemies walking, dropping floors
-/// and standing at the tower, archers shooting once per recharge, missiles flying and landing.
+/// and four casters (units 10, 11, 12 and 2, auto-casting their active skills) each. The setup runs the battle until
+/// every enemy is on the road and a few seconds more, so that the measured steps are the steady state: enemies walking,
+/// dropping floors and standing at the tower, archers shooting once per recharge, skills cast once per recharge,
+/// missiles flying and landing.
 /// </summary>
 [Config(typeof(BattleBenchmarkConfig))]
 public class BattleBenchmarks
@@ -23,6 +24,9 @@ public class BattleBenchmarks
     public const int Walker = 100;
     public const int Flyer = 110;
     public const int Archer = 1;
+
+    /// <summary>The casters beside the archers on every floor: the Fire, Frost and Storm Mages and the Crossbowman, each with its active skill.</summary>
+    public static readonly int[] Casters = [10, 11, 12, 2];
 
     private BattleSandbox battle = null!;
 
@@ -45,7 +49,17 @@ public class BattleBenchmarks
                 // Strikes land with no power, so that the road keeps its units while every strike is resolved.
                 battle.World.GetComponent<Halvorn.Keldmark.Game.Components.Unit.AttackParameters>(archer)!.originPower = 0;
             }
+
+            for (var i = 0; i < Casters.Length; i++)
+            {
+                var caster = battle.AddTowerUnit(Casters[i], floor, ArchersPerFloor + i);
+                battle.World.EnsureComponent<Halvorn.Keldmark.Game.Components.RelatedEntities>(caster);
+                battle.World.GetComponent<Halvorn.Keldmark.Game.Components.Unit.AttackParameters>(caster)!.originPower = 0;
+            }
         }
+
+        // The casters cast whenever their skill is ready and enemies stand on their floor, aiming at the nearest one.
+        battle.SkillView.AutoCast = true;
 
         battle.Tower.cHealth!.totalHealth = battle.Tower.cHealth.currentHealth = 1e12f;
 
