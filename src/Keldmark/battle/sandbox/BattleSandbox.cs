@@ -169,6 +169,7 @@ public sealed class BattleSandbox
         World.EnsureComponent<Target>(eId);
         World.EnsureComponent<Attacking>(eId);
         World.EnsureComponent<ViewTowerUnit>(eId);
+        World.EnsureComponent<RelatedEntities>(eId);
         var level = World.EnsureComponent<Level>(eId);
         level.level = 1;
         World.EnsureComponent<TypeOfUnit>(eId).type = TypesOfUnits.GetTypeEntity(World, eId);
