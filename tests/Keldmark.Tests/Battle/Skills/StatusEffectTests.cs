@@ -319,4 +319,38 @@ public sealed class StatusEffectTests
         Steps(t, 6);
         Assert.True(t.World.HasComponent<Invulnerability>(unit));
     }
+
+    [Theory]
+    [InlineData(10f, false, true)]
+    [InlineData(0f, false, false)]
+    [InlineData(10f, true, false)]
+    public void The_floor_buff_stuns_an_attacker_of_a_friendly_unit_unless_it_has_no_power_or_stuns_itself(float power, bool ownStun, bool stunned)
+    {
+        var t = new BattleTestWorld();
+        var state = t.World.GameState!;
+        var friends = new Halvorn.Keldmark.Game.Components.Army(false);
+        var foes = new Halvorn.Keldmark.Game.Components.Army(true);
+        var buffs = new FloorBuffs(false);
+        buffs.StunByFriendlyUserAttacked[TypesOfUnits.Type.Walking] = new StunParameters(2, 1, TypesOfStun.Type.Froze);
+        state.AddFloor(new Halvorn.Components.Floor { number = 1, floorBuffs = buffs, enemyFloorBuffs = new FloorBuffs(true) });
+        var friend = t.World.NewEntity();
+        t.World.AddComponent<TypeOfUnit>(friend).type = TypesOfUnits.Type.Walking;
+        var attacker = t.World.NewEntity();
+        t.World.AddComponent<RelatedEntities>(attacker);
+        t.World.AddComponent<Hit>(attacker);
+        t.World.AddComponent<Attacking>(attacker).targetsEid.Add(friend);
+        t.World.AddComponent<AttackParameters>(attacker).currentPower = power;
+        t.World.AddComponent<TypeOfUnit>(attacker).type = TypesOfUnits.Type.Walking;
+        t.World.AddComponent<Position>(attacker).floor = 1;
+        var armies = t.World.AddComponent<Armies>(attacker);
+        (armies.myArmy, armies.oppositeArmy) = (foes, friends);
+        if (ownStun)
+        {
+            t.World.AddComponent<HitStunning>(attacker).probability = 0;
+        }
+
+        t.World.ProcessDelayedUpdates();
+        new StunByAttackingSystem(t.World).Run();
+        Assert.Equal(stunned, t.World.GetComponent<CreateStunning>(attacker) is { time: 2, type: TypesOfStun.Type.Froze, fromActiveSkill: false });
+    }
 }

@@ -171,6 +171,33 @@ public sealed class StrikeSkillTests
         Assert.Equal((TypesOfHarm.Type.Bleeding, 0.7f, 5f), (harm.type, harm.delayTimer!.timeLeft, harm.power));
     }
 
+    [Fact]
+    public void Death_from_above_ends_its_delay_timers_once_its_missile_is_gone_and_both_ran_out()
+    {
+        var c = new Cast();
+        var skill = c.Skill<DeathFromAboveActiveSkill>();
+        (skill.width, skill.hitDelay, skill.harmDelay) = (2, 0.5f, 0.7f);
+        var system = new DeathFromAboveActiveSkillSystem(c.World, DefaultConfig());
+        var missile = c.Apply(system)!;
+        var hit = c.On<RegionMissile>(missile)!.delayTimer!;
+        var harm = c.On<CreateHarm>(missile)!.delayTimer!;
+        c.World.RemoveOneFrameComponents();
+
+        hit.timeLeft = harm.timeLeft = 0;
+        system.Run();
+        Assert.False(c.World.HasComponent<Destroy>(hit.eId));
+
+        c.World.RemoveEntity(missile.eId);
+        harm.timeLeft = 0.1f;
+        system.Run();
+        Assert.False(c.World.HasComponent<Destroy>(harm.eId));
+
+        harm.timeLeft = -0.01f;
+        system.Run();
+        Assert.True(c.World.HasComponent<Destroy>(hit.eId));
+        Assert.True(c.World.HasComponent<Destroy>(harm.eId));
+    }
+
     [Theory]
     [InlineData(20f, 4f)]
     [InlineData(3f, 3f)]

@@ -82,6 +82,9 @@ namespace Halvorn.Keldmark.Battle.Skills
         private readonly EcsFilter<PrepareActiveSkill, DeathFromAboveActiveSkill, TowerUnit> preparing;
         private readonly EcsFilter<ApplyActiveSkill, DeathFromAboveActiveSkill, AttackParameters, TowerUnit> applying;
 
+        // The two delay timers of each strike, kept until they are no longer read.
+        private readonly List<(int missile, TimerComponent hit, int hitEid, TimerComponent harm, int harmEid)> delays = new();
+
         public DeathFromAboveActiveSkillSystem(GameWorld world, GameConfiguration configuration)
         {
             this.world = world;
@@ -93,6 +96,7 @@ namespace Halvorn.Keldmark.Battle.Skills
 
         public void Run()
         {
+            EndSpentDelays();
             for (var i = 0; i < preparing.GetEntitiesCount(); i++)
             {
                 var eId = preparing.GetEntity(i);
@@ -128,6 +132,39 @@ namespace Halvorn.Keldmark.Battle.Skills
                 harm.power = skill.harmPower * power;
                 harm.probabilities = skill.harmProbabilities;
                 harm.delayTimer = harmTimer;
+                delays.Add((missile.eId, hitTimer, hitTimer.eId, harmTimer, harmTimer.eId));
+            }
+        }
+
+        /// <summary>
+        /// Removes a strike's delay timers once its missile is gone and both have run out: its blow has landed and every
+        /// delayed bleeding it left on a unit is served in this step, before the timers go at the end of it.
+        /// </summary>
+        private void EndSpentDelays()
+        {
+            for (var i = delays.Count - 1; i >= 0; i--)
+            {
+                var (missile, hit, hitEid, harm, harmEid) = delays[i];
+
+                // A timer removed by other means (the battle clean-up) is no longer this strike's.
+                var hitOwn = hit.eId == hitEid && world.IsEntityExists(hitEid);
+                var harmOwn = harm.eId == harmEid && world.IsEntityExists(harmEid);
+                if (world.IsEntityExists(missile) || (hitOwn && hit.timeLeft > 0) || (harmOwn && harm.timeLeft > 0))
+                {
+                    continue;
+                }
+
+                EndTimer(hitOwn, hitEid);
+                EndTimer(harmOwn, harmEid);
+                delays.RemoveAt(i);
+            }
+        }
+
+        private void EndTimer(bool own, int eId)
+        {
+            if (own)
+            {
+                world.EnsureComponent<Destroy>(eId);
             }
         }
     }
