@@ -177,30 +177,3 @@ public sealed class TemporaryBoostSystem : IEcsRunSystem
         factors.attackPowerFactor += power;
     }
 }
-
-/// <summary>Every unit struck by a hit that knocks units out of the ground is told to come out of it.</summary>
-public sealed class CheckHitKnocksUndergroundSystem : IEcsRunSystem
-{
-    private readonly GameWorld world;
-    private readonly EcsFilter<Attacking, Hit, HitKnocksUndergroundUnits> hits;
-
-    public CheckHitKnocksUndergroundSystem(GameWorld world)
-    {
-        this.world = world;
-        hits = world.GetFilter<EcsFilter<Attacking, Hit, HitKnocksUndergroundUnits>>();
-    }
-
-    public void Run()
-    {
-        for (var i = 0; i < hits.GetEntitiesCount(); i++)
-        {
-            foreach (var target in hits.Get1(i).targetsEid)
-            {
-                if (world.IsEntityExists(target))
-                {
-                    world.EnsureComponent<UndergroundUnitStateChanged>(target).isUnderground = false;
-                }
-            }
-        }
-    }
-}

@@ -13,31 +13,6 @@ namespace Halvorn.Keldmark.Battle.Effects;
 // in force, so its end gives back exactly what it took (and, when nothing else changed them meanwhile, the very values
 // from before).
 
-/// <summary>Gives a unit with the slowing passive its slowing hit.</summary>
-public sealed class SlowdownPassiveSkillSystem : IEcsRunSystem
-{
-    private readonly GameWorld world;
-    private readonly EcsFilter<SlowdownPassiveSkill>.Exclude<HitSlowdown> units;
-
-    public SlowdownPassiveSkillSystem(GameWorld world)
-    {
-        this.world = world;
-        units = world.GetFilter<EcsFilter<SlowdownPassiveSkill>.Exclude<HitSlowdown>>();
-    }
-
-    public void Run()
-    {
-        for (var i = 0; i < units.GetEntitiesCount(); i++)
-        {
-            var skill = units.Get1(i);
-            var hit = world.AddComponent<HitSlowdown>(units.GetEntity(i));
-            hit.slowdownTime = skill.time;
-            hit.speedFactor = skill.speedFactor;
-            hit.type = skill.type;
-        }
-    }
-}
-
 /// <summary>A slowing hit either stuns (with its stun chance) or slows every unit it struck.</summary>
 public sealed class CheckHitSlowdownSystem : IEcsRunSystem
 {

@@ -41,31 +41,6 @@ public static class EffectTimers
     public static bool IsOver(TimerComponent? timer) => timer is { timeLeft: <= 0 };
 }
 
-/// <summary>Gives a unit with the stunning passive its stunning hit.</summary>
-public sealed class StunningPassiveSkillSystem : IEcsRunSystem
-{
-    private readonly GameWorld world;
-    private readonly EcsFilter<StunningPassiveSkill>.Exclude<HitStunning> units;
-
-    public StunningPassiveSkillSystem(GameWorld world)
-    {
-        this.world = world;
-        units = world.GetFilter<EcsFilter<StunningPassiveSkill>.Exclude<HitStunning>>();
-    }
-
-    public void Run()
-    {
-        for (var i = 0; i < units.GetEntitiesCount(); i++)
-        {
-            var skill = units.Get1(i);
-            var hit = world.AddComponent<HitStunning>(units.GetEntity(i));
-            hit.time = skill.time;
-            hit.probability = skill.probability;
-            hit.type = skill.type;
-        }
-    }
-}
-
 /// <summary>The floor buff that stuns whoever attacks a friendly unit of a matching kind on that floor.</summary>
 public sealed class StunByAttackingSystem : IEcsRunSystem
 {

@@ -314,24 +314,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         }
     }
 
-    [BlueprintComponent(typeof(HarmPassiveSkill))]
-    [ComponentDescription("Harm Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class HarmPassiveSkillBlueprint : SkillBlueprint<HarmPassiveSkill, HarmPassiveSkillBlueprint>
-    {
-        public float powerFactor;
-
-        public float time;
-
-        public TypesOfHarm.Type harmType;
-
-        public List<TypeProbability>? probabilities;
-
-        protected override void Fill(HarmPassiveSkill c, bool onEntity)
-        {
-            c.probabilities = SkillValues.ToDictionary(probabilities, nameof(HarmPassiveSkillBlueprint));
-        }
-    }
-
     [BlueprintComponent(typeof(MassAttackPassiveSkill))]
     [ComponentDescription("Mass Attack Passive Skill", "", ComponentCategoryType.PassiveSkills)]
     public sealed class MassAttackPassiveSkillBlueprint : SkillBlueprint<MassAttackPassiveSkill, MassAttackPassiveSkillBlueprint>
@@ -403,61 +385,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float poisonPowerFactor;
 
         public float poisonDuration;
-    }
-
-    [BlueprintComponent(typeof(SlowdownPassiveSkill))]
-    [ComponentDescription("Slowdown Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class SlowdownPassiveSkillBlueprint : SkillBlueprint<SlowdownPassiveSkill, SlowdownPassiveSkillBlueprint>
-    {
-        public float speedFactor;
-
-        public float time;
-
-        public TypesOfStun.Type type;
-    }
-
-    [BlueprintComponent(typeof(StunningPassiveSkill))]
-    [ComponentDescription("Stunning Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class StunningPassiveSkillBlueprint : SkillBlueprint<StunningPassiveSkill, StunningPassiveSkillBlueprint>
-    {
-        public float time;
-
-        public float probability;
-
-        public TypesOfStun.Type type;
-
-        public StunningPassiveSkillBlueprint()
-        {
-            probability = 1f;
-        }
-    }
-
-    [BlueprintComponent(typeof(PushWhenAttacking))]
-    [ComponentDescription("Push When Attacking", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class PushWhenAttackingBlueprint : SkillBlueprint<PushWhenAttacking, PushWhenAttackingBlueprint>
-    {
-        public float pushDistance;
-
-        public float pushSpeed;
-    }
-
-    [BlueprintComponent(typeof(PermanentlyPush))]
-    [ComponentDescription("Permanently Push", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class PermanentlyPushBlueprint : SkillBlueprint<PermanentlyPush, PermanentlyPushBlueprint>
-    {
-        public float pushDistance;
-
-        public float pushSpeed;
-
-        public float height;
-
-        public float width;
-    }
-
-    [BlueprintComponent(typeof(HitKnocksUndergroundUnits))]
-    [ComponentDescription("Hit Knocks Underground Units", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class HitKnocksUndergroundUnitsBlueprint : SkillBlueprint<HitKnocksUndergroundUnits, HitKnocksUndergroundUnitsBlueprint>
-    {
     }
 
     [BlueprintComponent(typeof(InvisibleUntilItTakesDamage))]

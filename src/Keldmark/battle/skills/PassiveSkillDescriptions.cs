@@ -268,33 +268,6 @@ public sealed partial class ExplodeOnRebornPassiveSkill : ComponentDescription<E
     public void Reset() => harmProbabilities = null;
 }
 
-public sealed partial class HarmPassiveSkill : ComponentDescription<HarmPassiveSkill>, IEcsAutoReset
-{
-    protected override bool Differs(HarmPassiveSkill p, int step) => p.time != time || p.powerFactor != powerFactor;
-
-    /// <summary>{0} is the chance of the table's last kind (100 with an empty table).</summary>
-    protected override string Describe(DescriptionText d)
-    {
-        var chance = 1f;
-        if (probabilities != null)
-        {
-            foreach (var pair in probabilities)
-            {
-                chance = pair.Value;
-            }
-        }
-
-        return d.Fill(Percent(chance), Text0(powerFactor * d.OriginPower), HarmName(harmType), SecondsAnalog(WholeHalf(time)));
-    }
-
-    public void Reset()
-    {
-        probabilities = null;
-        createdByArtifact = false;
-        changedByArtifact = false;
-    }
-}
-
 public sealed partial class MassAttackPassiveSkill : ComponentDescription<MassAttackPassiveSkill>
 {
     protected override bool Differs(MassAttackPassiveSkill p, int step) => false;
@@ -350,64 +323,6 @@ public sealed partial class PharaohCursePassiveSkill : ComponentDescription<Phar
 
     protected override string Describe(DescriptionText d) =>
         d.Fill(Text0(Percent(chance)), Text0(Percent(returnHealthFactor)), Seconds(WholeHalf(poisonDuration)), d.OriginPower * poisonPowerFactor);
-}
-
-public sealed partial class SlowdownPassiveSkill : ComponentDescription<SlowdownPassiveSkill>
-{
-    protected override bool Differs(SlowdownPassiveSkill p, int step) => p.speedFactor != speedFactor || p.time != time;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Percent(1f - speedFactor), Seconds(WholeHalf(time)));
-}
-
-public sealed partial class StunningPassiveSkill : ComponentDescription<StunningPassiveSkill>
-{
-    public float probability;
-    public TypesOfStun.Type type;
-
-    protected override bool Differs(StunningPassiveSkill p, int step) => p.time != time || p.probability != probability;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Percent(probability), Seconds(WholeHalf(time)));
-}
-
-public sealed partial class PushWhenAttacking : ComponentDescription<PushWhenAttacking>, IEcsAutoReset
-{
-    public PushWhenAttacking()
-    {
-        probability = 1f;
-        simplePush = true;
-    }
-
-    protected override bool Differs(PushWhenAttacking p, int step) => false;
-
-    protected override string Describe(DescriptionText d) => d.Format;
-
-    public void Reset()
-    {
-        pushDistance = 0;
-        pushSpeed = 0;
-        probability = 1f;
-        simplePush = true;
-        fromActiveSkill = false;
-        showEffects = false;
-    }
-}
-
-public sealed partial class PermanentlyPush : ComponentDescription<PermanentlyPush>, IEcsAutoReset
-{
-    public PermanentlyPush()
-    {
-        pushList = new Dictionary<int, Push>();
-    }
-
-    protected override bool Differs(PermanentlyPush p, int step) => false;
-
-    protected override string Describe(DescriptionText d) => d.Format;
-
-    public void Reset() => pushList?.Clear();
-}
-
-public sealed partial class HitKnocksUndergroundUnits : IEcsIgnoreInFilter
-{
 }
 
 public sealed partial class InvisibleUntilItTakesDamage : ComponentDescription<InvisibleUntilItTakesDamage>

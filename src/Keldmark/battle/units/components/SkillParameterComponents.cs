@@ -925,16 +925,6 @@ public sealed partial class ExplodeOnRebornPassiveSkill
     public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
 }
 
-public sealed partial class HarmPassiveSkill
-{
-    public float powerFactor;
-    public float time;
-    public Dictionary<TypesOfUnits.Type, float>? probabilities;
-    public TypesOfHarm.Type harmType;
-    public bool createdByArtifact;
-    public bool changedByArtifact;
-}
-
 public sealed partial class MassAttackPassiveSkill
 {
     public float probability;
@@ -978,41 +968,6 @@ public sealed partial class PharaohCursePassiveSkill
     public float returnHealthFactor;
     public float poisonPowerFactor;
     public float poisonDuration;
-}
-
-public sealed partial class SlowdownPassiveSkill
-{
-    public float time;
-    public float speedFactor;
-    public TypesOfStun.Type type;
-}
-
-public sealed partial class StunningPassiveSkill
-{
-    public float time;
-}
-
-public sealed partial class PushWhenAttacking
-{
-    public float pushDistance;
-    public float pushSpeed;
-    public float probability;
-    public bool simplePush;
-    public bool fromActiveSkill;
-    public bool showEffects;
-}
-
-public sealed partial class PermanentlyPush
-{
-    public float pushDistance;
-    public float pushSpeed;
-    public float height;
-    public float width;
-    public Dictionary<int, Push>? pushList;
-}
-
-public sealed partial class HitKnocksUndergroundUnits
-{
 }
 
 public sealed partial class InvisibleUntilItTakesDamage
