@@ -220,4 +220,22 @@ public sealed class CastRoadTests
         Assert.Equal(10 * times, SkillMissiles.Power(world, powerFactor, 10, 1, enemy), 4);
         Assert.Equal(10 * (powerFactor + 1), SkillMissiles.Power(world, powerFactor, 10, 2, enemy), 4);
     }
+
+    [Fact]
+    public void The_headless_view_confirms_a_fast_aim_at_the_origin_and_runs_its_callback()
+    {
+        var (world, unit, _) = Caster();
+        world.AddComponent<Armies>(unit);
+        world.AddComponent<AutoAim>(unit);
+        new SkillAims(world).ShowFastAim(unit, true);
+        var view = new Halvorn.Keldmark.Battle.View.HeadlessSkillView(world, null);
+
+        view.Update();
+
+        Assert.False(world.HasComponent<ShowFastAim>(unit));
+        Assert.False(world.HasComponent<AutoAim>(unit));
+        Assert.True(world.HasComponent<ApplyAim>(unit));
+        Assert.Equal((0f, 0f), (world.GetComponent<ActiveSkillInfo>(unit)!.aimPosition!.x, world.GetComponent<ActiveSkillInfo>(unit)!.aimPosition!.y));
+        Assert.True(world.HasComponent<PrepareShowActiveSkillAnimation>(unit));
+    }
 }
