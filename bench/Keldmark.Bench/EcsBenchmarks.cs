@@ -58,8 +58,14 @@ public sealed class EcsIterationConfig : ManualConfig
     }
 }
 
-/// <summary>Creating entities and adding and removing components, 100,000 entities, with warm pools (steady state).</summary>
+/// <summary>
+/// Creating entities and adding and removing components, 100,000 entities, with warm pools (steady state). Each
+/// workload is measured beside the same work on plain struct arrays (<see cref="FloorWorld"/>, the baseline of its
+/// category), so the ratio column reads as a ratio to the physical limit.
+/// </summary>
 [Config(typeof(EcsStructuralConfig))]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class EcsStructuralBenchmarks
 {
     public const int Count = 100_000;
@@ -69,7 +75,7 @@ public class EcsStructuralBenchmarks
     private int[] _shuffled = null!;
     private bool _created;
 
-    [GlobalSetup]
+    [GlobalSetup(Targets = [nameof(CreateWithThreeComponents), nameof(AddComponentRandomOrder), nameof(RemoveComponentRandomOrder), nameof(RemoveOneFrameComponents)])]
     public void GlobalSetup()
     {
         _world = new EcsWorld();
@@ -121,7 +127,114 @@ public class EcsStructuralBenchmarks
     }
 
     [Benchmark(Description = "Create 100k entities with 3 components")]
+    [BenchmarkCategory("create")]
     public void CreateWithThreeComponents() => CreateAll();
+
+    private FloorWorld _floor = null!;
+    private int[] _floorEntities = null!;
+    private int[] _floorShuffled = null!;
+    private bool _floorCreated;
+
+    [GlobalSetup(Targets = [nameof(FloorCreate), nameof(FloorAdd), nameof(FloorRemove)])]
+    public void FloorGlobalSetup()
+    {
+        _floor = new FloorWorld(Count, structural: true);
+        _floorEntities = new int[Count];
+        FloorCreateAll();
+        _floorShuffled = (int[])_floorEntities.Clone();
+        new Random(12345).Shuffle(_floorShuffled);
+    }
+
+    private void FloorCreateAll()
+    {
+        var world = _floor;
+        for (var i = 0; i < Count; i++)
+        {
+            var e = world.NewEntity();
+            world.Positions.Add(e);
+            world.Velocities.Add(e);
+            world.Healths.Add(e);
+            _floorEntities[i] = e;
+        }
+
+        _floorCreated = true;
+    }
+
+    [IterationSetup(Target = nameof(FloorCreate))]
+    public void FloorSetupCreate()
+    {
+        if (_floorCreated)
+        {
+            for (var i = 0; i < Count; i++)
+            {
+                _floor.RemoveEntity(_floorEntities[i]);
+            }
+
+            _floorCreated = false;
+        }
+    }
+
+    [Benchmark(Baseline = true, Description = "floor: create 100k entities with 3 components")]
+    [BenchmarkCategory("create")]
+    public void FloorCreate() => FloorCreateAll();
+
+    [IterationSetup(Target = nameof(FloorAdd))]
+    public void FloorSetupAdd()
+    {
+        if (!_floorCreated)
+        {
+            FloorCreateAll();
+        }
+
+        for (var i = 0; i < Count; i++)
+        {
+            if (_floor.Added.Has(_floorEntities[i]))
+            {
+                _floor.Added.Del(_floorEntities[i]);
+            }
+        }
+    }
+
+    [Benchmark(Baseline = true, Description = "floor: add 1 component to 100k entities, random order")]
+    [BenchmarkCategory("add")]
+    public void FloorAdd()
+    {
+        var pool = _floor.Added;
+        var order = _floorShuffled;
+        for (var i = 0; i < order.Length; i++)
+        {
+            pool.Add(order[i]).value = i;
+        }
+    }
+
+    [IterationSetup(Target = nameof(FloorRemove))]
+    public void FloorSetupRemove()
+    {
+        if (!_floorCreated)
+        {
+            FloorCreateAll();
+        }
+
+        for (var i = 0; i < Count; i++)
+        {
+            if (!_floor.Added.Has(_floorEntities[i]))
+            {
+                _floor.Added.Add(_floorEntities[i]);
+            }
+        }
+    }
+
+    [Benchmark(Baseline = true, Description = "floor: remove 1 component from 100k entities, random order")]
+    [BenchmarkCategory("remove")]
+    public void FloorRemove()
+    {
+        var pool = _floor.Added;
+        var order = _floorShuffled;
+        for (var i = 0; i < order.Length; i++)
+        {
+            pool.Del(order[i]);
+        }
+    }
 
     [IterationSetup(Target = nameof(AddComponentRandomOrder))]
     public void SetupAdd()
@@ -140,6 +253,7 @@ public class EcsStructuralBenchmarks
     }
 
     [Benchmark(Description = "Add 1 component to 100k entities, random order")]
+    [BenchmarkCategory("add")]
     public void AddComponentRandomOrder()
     {
         var world = _world;
@@ -169,6 +283,7 @@ public class EcsStructuralBenchmarks
     }
 
     [Benchmark(Description = "Remove 1 component from 100k entities, random order")]
+    [BenchmarkCategory("remove")]
     public void RemoveComponentRandomOrder()
     {
         var world = _world;
@@ -198,11 +313,14 @@ public class EcsStructuralBenchmarks
     }
 
     [Benchmark(Description = "One-frame removal, 100k one-frame components")]
+    [BenchmarkCategory("one-frame")]
     public void RemoveOneFrameComponents() => _world.RemoveOneFrameComponents();
 }
 
 /// <summary>Iterating filters over 100,000 entities, and the cost of one-frame removal when nothing is to remove.</summary>
 [Config(typeof(EcsIterationConfig))]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class EcsIterationBenchmarks
 {
     public const int Count = 100_000;
@@ -211,7 +329,7 @@ public class EcsIterationBenchmarks
     private EcsFilter<BenchPosition, BenchVelocity> _moving = null!;
     private EcsFilter<BenchHealth, BenchVelocity>.Exclude<BenchFrozen> _notFrozen = null!;
 
-    [GlobalSetup]
+    [GlobalSetup(Targets = [nameof(IterateTwoKinds), nameof(IterateTwoKindsForeach), nameof(IterateWithExclusion), nameof(RemoveOneFrameComponentsIdle)])]
     public void GlobalSetup()
     {
         _world = new EcsWorld();
@@ -240,6 +358,7 @@ public class EcsIterationBenchmarks
     }
 
     [Benchmark(Description = "Iterate 100k of <Position, Velocity>, for + Get1/Get2")]
+    [BenchmarkCategory("iterate")]
     public void IterateTwoKinds()
     {
         var filter = _moving;
@@ -250,6 +369,7 @@ public class EcsIterationBenchmarks
     }
 
     [Benchmark(Description = "Iterate 100k of <Position, Velocity>, foreach")]
+    [BenchmarkCategory("iterate")]
     public void IterateTwoKindsForeach()
     {
         var filter = _moving;
@@ -260,6 +380,7 @@ public class EcsIterationBenchmarks
     }
 
     [Benchmark(Description = "Iterate 100k of <Health, Velocity> without Frozen (100k excluded)")]
+    [BenchmarkCategory("iterate-exclude")]
     public void IterateWithExclusion()
     {
         var filter = _notFrozen;
@@ -270,5 +391,62 @@ public class EcsIterationBenchmarks
     }
 
     [Benchmark(Description = "One-frame removal with none present (per step)")]
+    [BenchmarkCategory("one-frame")]
     public void RemoveOneFrameComponentsIdle() => _world.RemoveOneFrameComponents();
+
+    private FloorWorld _floor = null!;
+
+    [GlobalSetup(Targets = [nameof(FloorIterateTwoKinds), nameof(FloorIterateWithExclusion)])]
+    public void FloorGlobalSetup()
+    {
+        var world = _floor = new FloorWorld(2 * Count, structural: false);
+        for (var i = 0; i < Count; i++)
+        {
+            var e = world.NewEntity();
+            world.Positions.Add(e);
+            world.Velocities.Add(e).x = 1;
+            world.Healths.Add(e);
+            var frozen = world.NewEntity();
+            world.Healths.Add(frozen);
+            world.Velocities.Add(frozen);
+            world.Frozen.Add(frozen);
+        }
+
+        if (world.Moving.Count != Count || world.HealthVelocityNotFrozen!.Count != Count)
+        {
+            throw new InvalidOperationException("benchmark world is not as intended");
+        }
+    }
+
+    [Benchmark(Baseline = true, Description = "floor: iterate 100k of <Position, Velocity>")]
+    [BenchmarkCategory("iterate")]
+    public void FloorIterateTwoKinds()
+    {
+        var world = _floor;
+        var filter = world.Moving;
+        var positions = world.Positions;
+        var velocities = world.Velocities;
+        var entities = filter.Dense;
+        for (var i = 0; i < filter.Count; i++)
+        {
+            var e = entities[i];
+            positions.Get(e).x += velocities.Get(e).x;
+        }
+    }
+
+    [Benchmark(Baseline = true, Description = "floor: iterate 100k of <Health, Velocity> without Frozen")]
+    [BenchmarkCategory("iterate-exclude")]
+    public void FloorIterateWithExclusion()
+    {
+        var world = _floor;
+        var filter = world.HealthVelocityNotFrozen!;
+        var healths = world.Healths;
+        var velocities = world.Velocities;
+        var entities = filter.Dense;
+        for (var i = 0; i < filter.Count; i++)
+        {
+            var e = entities[i];
+            healths.Get(e).value += velocities.Get(e).x;
+        }
+    }
 }

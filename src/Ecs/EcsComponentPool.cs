@@ -139,22 +139,45 @@ internal sealed class EcsComponentPool<T> : EcsComponentPoolBase
             ItemsArray = Items;
         }
 
-        T item;
-        if (_freeCount > 0)
+        if (_freeCount == 0)
         {
-            item = _free[--_freeCount].Value;
-            _free[_freeCount].Value = null!;
+            AllocateBlock();
         }
-        else
-        {
-            item = new T();
-        }
+
+        var item = _free[--_freeCount].Value;
+        _free[_freeCount].Value = null!;
 
         Items[Count].Value = item;
         Items[Count].Owner = index;
         Sparse[index] = ++Count;
         return item;
     }
+
+    /// <summary>
+    /// Fills the empty free list with a block of new objects, allocated one after another so that they lie side by
+    /// side in memory: entities that get their components in a row (and so stand in a row in a filter) read
+    /// neighbouring objects. The block grows with the pool up to <see cref="MaxBlock"/> objects.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void AllocateBlock()
+    {
+        var size = Math.Clamp(Count, MinBlock, MaxBlock);
+        if (_free.Length < size)
+        {
+            Array.Resize(ref _free, size);
+        }
+
+        // The first object allocated is handed out first.
+        for (var i = size - 1; i >= 0; i--)
+        {
+            _free[i].Value = new T();
+        }
+
+        _freeCount = size;
+    }
+
+    private const int MinBlock = 8;
+    private const int MaxBlock = 256;
 
     internal override object Detach(int index)
     {
