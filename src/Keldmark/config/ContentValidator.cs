@@ -71,11 +71,28 @@ public sealed class ContentValidator
     /// </summary>
     /// <exception cref="BlueprintDataException">The floor-skill catalogue is not readable.</exception>
     /// <exception cref="ConfigurationException">A language file is not readable.</exception>
-    public static ContentValidator ForFolder(GameConfiguration configuration, IUnitsConfig units, string contentFolder, bool checkTexts = true)
+    public static ContentValidator ForFolder(GameConfiguration configuration, IUnitsConfig units, string contentFolder, bool checkTexts = true) =>
+        ForFolder(configuration, FolderContent.Load(units, contentFolder, checkTexts));
+
+    /// <summary>The validator of catalogues and texts read beforehand (the start-up reads them while the configuration is parsed).</summary>
+    public static ContentValidator ForFolder(GameConfiguration configuration, FolderContent content) =>
+        new(configuration, content.Units, content.FloorSkills, content.Texts);
+
+    /// <summary>What the check reads of a content folder besides the configuration: the catalogues and the texts.</summary>
+    public sealed record FolderContent(IUnitsConfig Units, FloorSkillCatalogue? FloorSkills, ContentTexts? Texts)
     {
-        var skills = File.Exists(System.IO.Path.Combine(contentFolder, FloorSkillCatalogue.DefaultFile)) ? FloorSkillCatalogue.LoadFile(contentFolder) : null;
-        var texts = checkTexts ? ContentTexts.LoadFolder(System.IO.Path.Combine(contentFolder, ContentTexts.FolderName)) : null;
-        return new ContentValidator(configuration, units, skills, texts);
+        /// <summary>
+        /// Reads the floor-skill catalogue of <paramref name="contentFolder"/> (none when the folder has none) and, with
+        /// <paramref name="checkTexts"/>, the texts of its "localization" folder.
+        /// </summary>
+        /// <exception cref="BlueprintDataException">The floor-skill catalogue is not readable.</exception>
+        /// <exception cref="ConfigurationException">A language file is not readable.</exception>
+        public static FolderContent Load(IUnitsConfig units, string contentFolder, bool checkTexts = true)
+        {
+            var skills = File.Exists(System.IO.Path.Combine(contentFolder, FloorSkillCatalogue.DefaultFile)) ? FloorSkillCatalogue.LoadFile(contentFolder) : null;
+            var texts = checkTexts ? ContentTexts.LoadFolder(System.IO.Path.Combine(contentFolder, ContentTexts.FolderName)) : null;
+            return new FolderContent(units, skills, texts);
+        }
     }
 
     /// <summary>Runs every check in order.</summary>

@@ -55,12 +55,17 @@ public sealed class GameBoot : IDisposable
             return boot;
         }
 
+        // The check's catalogues and texts are read on a worker while the configuration is parsed; the check waits for
+        // them and meets their failures as it would have met them reading them itself.
+        var folderContent = validateContent ? Task.Run(() => LoadFolderContent(folder)) : null;
         var services = new GameControllerServices
         {
             SaveProvider = saves,
             FrameRate = () => host.Time.TargetFrameRate,
             Systems = systems,
-            ValidateContent = validateContent ? configuration => ValidateFolder(configuration, folder) : null,
+            ValidateContent = folderContent != null
+                ? configuration => ContentValidator.ForFolder(configuration, folderContent.GetAwaiter().GetResult()).Validate()
+                : null,
         };
         // The creation's continuations come back on the host's main-thread context, which each frame pumps.
         var previous = SynchronizationContext.Current;
@@ -86,7 +91,13 @@ public sealed class GameBoot : IDisposable
     /// <summary>The reference check of a parsed configuration over the unit catalogue, floor skills and texts of its folder.</summary>
     /// <exception cref="Battle.Units.BlueprintDataException">A catalogue of the folder is not readable.</exception>
     public static ContentValidator FolderValidator(GameConfiguration configuration, string contentFolder, bool checkTexts = true) =>
-        ContentValidator.ForFolder(configuration, Battle.Units.BlueprintCatalogue.LoadFile(contentFolder), contentFolder, checkTexts);
+        ContentValidator.ForFolder(configuration, LoadFolderContent(contentFolder, checkTexts));
+
+    /// <summary>The unit catalogue, floor skills and texts of a content folder, as the reference check reads them.</summary>
+    /// <exception cref="Battle.Units.BlueprintDataException">A catalogue of the folder is not readable.</exception>
+    /// <exception cref="GameCore.Json.ConfigurationException">A language file is not readable.</exception>
+    public static ContentValidator.FolderContent LoadFolderContent(string contentFolder, bool checkTexts = true) =>
+        ContentValidator.FolderContent.Load(Battle.Units.BlueprintCatalogue.LoadFile(contentFolder), contentFolder, checkTexts);
 
     public void Dispose()
     {
