@@ -90,6 +90,7 @@ public static class Program
         }
 
         Halvorn.Keldmark.Game.Boot.WorldSceneController.StartBattleAtOnce = options.StartBattle;
+        StartTimes.Watch(host);
         var window = new RaylibWindow(new WindowOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot });
         try { window.Run(host); }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
@@ -100,6 +101,36 @@ public static class Program
         if (options.Screenshot != null) Log.Info("Desktop", $"screenshot written to {Path.GetFullPath(options.Screenshot)}");
         return 0;
     }
+}
+
+/// <summary>
+/// Logs how long after the process started the window drew its first frame and the first frame of the world scene
+/// (the times a player waits for a picture and for the game).
+/// </summary>
+internal static class StartTimes
+{
+    public static void Watch(GameHost host)
+    {
+        bool first = true, worldLoaded = false, worldDrawn = false;
+        host.Scenes.SceneLoaded += (scene, _) => worldLoaded |= scene.name == Halvorn.Keldmark.Game.Boot.BootScenes.World;
+        host.Draw += _ =>
+        {
+            if (first)
+            {
+                first = false;
+                Log.Info("Desktop", $"first frame drawn {SinceStart()} s after the start");
+            }
+
+            if (worldLoaded && !worldDrawn)
+            {
+                worldDrawn = true;
+                Log.Info("Desktop", $"first frame of the world scene drawn {SinceStart()} s after the start");
+            }
+        };
+    }
+
+    private static string SinceStart() =>
+        (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds.ToString("0.000", CultureInfo.InvariantCulture);
 }
 
 /// <summary>The executable's options.</summary>

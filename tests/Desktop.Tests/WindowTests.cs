@@ -20,6 +20,29 @@ public sealed class WindowTests
     }
 
     [Fact]
+    public void TheFirstFrameShowsTheLoadingScreenAndTheWorldSceneFollows()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-first-frame-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var shot = Path.Combine(dir.FullName, "first.png");
+            var r = GameProcess.Run(["--frames", "1", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            var png = PngImage.Load(shot);
+            Assert.True(png.DistinctColours() > 8, "the first frame is (nearly) one flat colour");
+            var (red, green, blue, _) = png[png.Width / 2, 4];
+            Assert.True(blue > 150 && blue > red, $"the top of the first frame is not the loading screen's sky: {red},{green},{blue}");
+            Assert.Contains("first frame drawn", r.Output);
+
+            var longer = GameProcess.Run(["--frames", "240", "--data-dir", dir.FullName, "--seed", "1"], x.Display);
+            Assert.True(longer.ExitCode == 0, $"exit {longer.ExitCode}: {longer.Error}");
+            Assert.Contains("first frame of the world scene drawn", longer.Output);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
     public void HeadlessRunNeedsNoDisplay()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-headless-");

@@ -84,6 +84,8 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        // Draw what is still batched first, so the picture is the frame just drawn, not the one before it.
+        Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
         try
         {

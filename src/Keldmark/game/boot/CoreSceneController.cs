@@ -283,14 +283,17 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
     {
         var creation = Stopwatch.StartNew();
         var controller = new GameController();
-        var validate = Settings.ValidateContent;
+        // The check's floor skills and texts are read on a worker while the configuration is parsed.
+        var folderContent = Settings.ValidateContent ? Task.Run(() => ContentValidator.FolderContent.Load(units, access.ContentFolder)) : null;
         var services = new GameControllerServices
         {
             SaveProvider = Settings.SaveProvider ?? DefaultSaveProvider(),
             FrameRate = () => Application.targetFrameRate,
             SplitTesting = Settings.SplitTesting,
             ContentFileText = access.TextByName,
-            ValidateContent = validate ? configuration => ContentValidator.ForFolder(configuration, units, access.ContentFolder).Validate() : null,
+            ValidateContent = folderContent != null
+                ? configuration => ContentValidator.ForFolder(configuration, folderContent.GetAwaiter().GetResult()).Validate()
+                : null,
         };
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(gameObject.Host.Context);
