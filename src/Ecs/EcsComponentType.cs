@@ -13,6 +13,12 @@ internal static class EcsComponentTypes
     {
         lock (Gate)
         {
+            // Entity slots keep their kinds in 16 bits.
+            if (_count > ushort.MaxValue)
+            {
+                throw new InvalidOperationException($"At most {ushort.MaxValue + 1} component kinds can be registered; {type} is one too many.");
+            }
+
             if (_count == _types.Length)
             {
                 Array.Resize(ref _types, _count * 2);

@@ -23,11 +23,8 @@ public class EcsWorld
     public const int MaxGeneration = (1 << (31 - IndexBits)) - 1;
     internal const int IndexMask = MaxEntities - 1;
 
-    // Per slot: the full id while alive, -1 while free. Kept apart from the slot records: every operation on an
-    // entity checks its id first, and a dense array of ids stays in the cache where the records would not.
-    private int[] _ids = new int[256];
-
-    // Per slot: generation and component kinds together, so changing an entity's kinds touches one record.
+    // Per slot: the id, generation and component kinds together in a 32-byte record, so that checking an entity
+    // and changing its kinds touch one place.
     private EntityData[] _entities = new EntityData[256];
     private int _slotCount;
     private int _aliveCount;
@@ -101,7 +98,7 @@ public class EcsWorld
         ref var data = ref _entities[slot];
         data.Generation = generation;
         var entity = (generation << IndexBits) | slot;
-        _ids[slot] = entity;
+        data.Id = entity;
         _aliveCount++;
         var listeners = _listeners;
         for (var i = 0; i < listeners.Length; i++)
@@ -148,8 +145,8 @@ public class EcsWorld
     public bool IsEntityExists(int entity)
     {
         var slot = entity & IndexMask;
-        var ids = _ids;
-        return entity > 0 && (uint)slot < (uint)ids.Length && ids[slot] == entity;
+        var entities = _entities;
+        return entity > 0 && (uint)slot < (uint)entities.Length && entities[slot].Id == entity;
     }
 
     /// <summary>Removes the entity with all its components (last added first). Does nothing for an id that no longer exists.</summary>
@@ -302,7 +299,7 @@ public class EcsWorld
             while (pool.Count > 0)
             {
                 var slot = pool.OwnerAt(pool.Count - 1);
-                DetachComponent(_ids[slot], slot, pool, removeEntityWhenEmpty: true);
+                DetachComponent(_entities[slot].Id, slot, pool, removeEntityWhenEmpty: true);
             }
         }
 
@@ -358,7 +355,7 @@ public class EcsWorld
             for (var i = 0; i < smallest.Count; i++)
             {
                 var slot = smallest.OwnerAt(i);
-                filter.Update(slot, _ids[slot], notify: false);
+                filter.Update(slot, _entities[slot].Id, notify: false);
             }
         }
 
@@ -513,9 +510,9 @@ public class EcsWorld
 
         for (var slot = 0; slot < _slotCount; slot++)
         {
-            if (_ids[slot] > 0)
+            if (_entities[slot].Id > 0)
             {
-                RemoveEntity(_ids[slot]);
+                RemoveEntity(_entities[slot].Id);
             }
         }
 
@@ -646,7 +643,7 @@ public class EcsWorld
     private void ReleaseSlot(int entity, int slot)
     {
         ref var data = ref _entities[slot];
-        _ids[slot] = -1;
+        data.Id = -1;
         _aliveCount--;
         if (data.Generation < MaxGeneration)
         {
@@ -705,7 +702,6 @@ public class EcsWorld
     {
         var old = _entities.Length;
         Array.Resize(ref _entities, old * 2);
-        Array.Resize(ref _ids, old * 2);
         InitSlots(old);
     }
 
@@ -713,24 +709,28 @@ public class EcsWorld
     {
         for (var i = from; i < _entities.Length; i++)
         {
-            _ids[i] = -1;
+            _entities[i].Id = -1;
         }
     }
 
     [InlineArray(InlineKinds)]
     private struct KindBuffer
     {
-        private int _first;
+        private ushort _first;
     }
 
-    private const int InlineKinds = 6;
+    private const int InlineKinds = 7;
 
-    /// <summary>One entity slot. The first kinds live inline; an entity with more spills the rest into an array that its slot keeps.</summary>
+    /// <summary>
+    /// One entity slot (32 bytes): the full id while alive (-1 while free), the generation and the kinds in order of
+    /// addition. The first kinds live inline; an entity with more spills the rest into an array that its slot keeps.
+    /// </summary>
     private struct EntityData
     {
-        public int Generation;
-        public int KindCount;
         public int[]? More;
+        public int Id;
+        public int Generation;
+        public ushort KindCount;
         public KindBuffer Kinds;
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -740,7 +740,7 @@ public class EcsWorld
         {
             if (i < InlineKinds)
             {
-                Kinds[i] = kind;
+                Kinds[i] = (ushort)kind;
             }
             else
             {
@@ -754,14 +754,14 @@ public class EcsWorld
             var count = KindCount;
             if (count < InlineKinds)
             {
-                Kinds[count] = kind;
+                Kinds[count] = (ushort)kind;
             }
             else
             {
                 AddSpilled(count, kind);
             }
 
-            KindCount = count + 1;
+            KindCount = (ushort)(count + 1);
         }
 
         private void AddSpilled(int count, int kind)
@@ -794,7 +794,7 @@ public class EcsWorld
                 SetKind(i, GetKind(i + 1));
             }
 
-            KindCount = last;
+            KindCount = (ushort)last;
             return last;
         }
     }
