@@ -147,8 +147,8 @@ public sealed class GameSystemRegistry
         r.Add(init, "PerksManagerSystem", s => new PerksManagerSystem(s.World, s.Configuration, s.SaveSystemsManager));
         r.Add(init, "ClanPerksSystem", s => new ClanPerksSystem(s.World, s.Configuration, s.SaveSystemsManager));
         r.Add(init, "GameStateInitSystem", s => new GameStateInitSystem(s.World, s.Configuration, s.SaveSystemsManager, s.ProviderUnitsConfig));
-        r.Stub(init, "CreteTowerUnitsFromConfigOrSave", "available_units");
-        r.Stub(init, "LoadShowedEnemyFromSave", "showed_enemy_units");
+        r.Add(init, "CreteTowerUnitsFromConfigOrSave", s => new CreteTowerUnitsFromConfigOrSave(s.World, s.Configuration, s.SaveSystemsManager, s.ProviderUnitsConfig));
+        r.Add(init, "LoadShowedEnemyFromSave", s => new LoadShowedEnemyFromSave(s.World, s.SaveSystemsManager));
         r.Stub(init, "MapSystem", "map");
         r.Stub(init, "OpenHardMapSystem");
         r.Stub(init, "CheckOpenPortalChestSystem");
@@ -160,7 +160,7 @@ public sealed class GameSystemRegistry
         r.Stub(init, "RouletteSystem");
         r.Stub(init, "PlayerStatusSystem", "player_status");
         r.Stub(init, "AdsChestSystem", "ads_chest");
-        r.Stub(init, "CreateFloorSystem", "floor");
+        r.Add(init, "CreateFloorSystem", s => new CreateFloorSystem(s.World, s.Configuration, s.SaveSystemsManager));
         r.Stub(init, "BattlePassEventSystem", "battle_pass_event");
 
         r.Add(click, "OfflineTickSystem", s => new OfflineTickSystem(s.World));
@@ -190,7 +190,7 @@ public sealed class GameSystemRegistry
         r.Stub(main, "CheckChestTimerSystem", "chest", registersOnInitialize: true);
         r.Stub(main, "OpenChestSystem");
         r.Stub(main, "CheckClearSlotSystem");
-        r.Stub(main, "CreatePlayerTowerSlotsSystem");
+        r.Add(main, "CreatePlayerTowerSlotsSystem", s => new CreatePlayerTowerSlotsSystem(s.World, s.Configuration));
         r.Add(main, "AddGoldAndCrystalsSystem", s => new AddGoldAndCrystalsSystem(s.World));
         r.Add(main, "AddExperienceSystem", s => new AddExperienceSystem(s.World));
         r.Add(main, "AddSpheresSystem", s => new AddSpheresSystem(s.World));
@@ -202,7 +202,7 @@ public sealed class GameSystemRegistry
         r.Stub(main, "LevelUpTowerSystem");
         r.Stub(main, "LevelUpFloorSystem");
         r.Stub(main, "TowerRecalculateHealthSystem");
-        r.Stub(main, "TowerUnitsSpawnSystem");
+        r.Add(main, "TowerUnitsSpawnSystem", s => new TowerUnitsSpawnSystem(s.World, s.UnitsConfig));
         r.Stub(main, "CheckBleedingStatSystem");
         r.Stub(main, "DefenderChangeRangeSystem");
         r.Stub(main, "ModuleChangeRangeSystem");
@@ -243,8 +243,8 @@ public sealed class GameSystemRegistry
         r.Stub(late, "DestroyIncreaseRechargeSpeedPassiveSkillSystem");
         r.Stub(late, "UnitInSetsCheckDestroySystem");
         r.Stub(late, "UnitInSetsCheckActivateSystem");
-        r.Stub(late, "CheckDestroyTowerUnitSystem");
-        r.Stub(late, "DestroySystem");
+        r.Add(late, "CheckDestroyTowerUnitSystem", s => new CheckDestroyTowerUnitSystem(s.World));
+        r.Add(late, "DestroySystem", s => new DestroySystem(s.World));
         r.Add(late, "SaveGameSystem", s => new SaveGameSystem(s.World, s.SaveSystemsManager));
 
         r.Stub(city, "DailyEventSystem", "daily_event");
