@@ -66,14 +66,14 @@ public sealed class GameManager : IGameManager, ISaveable
         world.AdsManager = new AdsManager(world);
         world.ExperienceManager = new ExperienceManager(world, gameConfiguration);
         world.TutorialManager = new TutorialManager(world, gameConfiguration, saveSystemsManager);
-        world.Tutorial = world.TutorialManager;
+        world.Tutorial = world.TutorialManager.State;
         world.AnalyticsManager = new AnalyticsManager(world, gameConfiguration, saveSystemsManager);
         world.DailyEventManager = new DailyEventManager(gameProvider, world, gameConfiguration);
         world.VersusEventManager = new VersusEventManager(gameProvider, world, gameConfiguration, saveSystemsManager);
         world.RewardedManager = new RewardedManager(world, gameConfiguration);
         world.PVPEventManager = new PVPEventManager(gameProvider, world, saveSystemsManager, world.AlertingManager);
         world.HellModeManager = new HellModeManager(gameProvider, world, saveSystemsManager);
-        world.BadgesManager = new BadgesManager(world, gameProvider);
+        world.BadgesManager = new BadgesManager(world, gameProvider, new LocalPlayerBadgesStorage());
         world.RouletteManager = new RouletteManager(gameProvider, world, saveSystemsManager, world.AlertingManager);
 
         world.PerksManager?.UpdateLevels();

@@ -47,7 +47,7 @@ public class GameWorld : EcsWorld
     public TutorialManager? TutorialManager { get; set; }
 
     /// <summary>The tutorial's progress the battle reads; none is a world without a tutorial, played as after it.</summary>
-    public ITutorialState? Tutorial { get; set; }
+    public IBattleTutorialState? Tutorial { get; set; }
 
     public AnalyticsManager? AnalyticsManager { get; set; }
 

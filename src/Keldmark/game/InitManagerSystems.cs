@@ -40,21 +40,6 @@ public sealed class ArtifactManagerSystem : IEcsInitSystem
     public void Initialize() => world.ArtifactManager = new ArtifactManager();
 }
 
-public sealed class PerksManagerSystem : IEcsInitSystem
-{
-    public const string SaveKey = "perks";
-    private readonly GameWorld world;
-
-    public PerksManagerSystem(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager)
-    {
-        this.world = world;
-        _ = gameConfiguration;
-        PassThroughSave.Register(saveSystemsManager, SaveKey);
-    }
-
-    public void Initialize() => world.PerksManager = new PerksManager();
-}
-
 public sealed class ClanPerksSystem : IEcsInitSystem
 {
     public const string SaveKey = "clan_perks";

@@ -1,7 +1,7 @@
 namespace Halvorn.Keldmark.Game;
 
-/// <summary>The tutorial's progress as the battle reads it.</summary>
-public interface ITutorialState
+/// <summary>The tutorial's progress as the battle reads it (a part of the full <see cref="ITutorialState"/>).</summary>
+public interface IBattleTutorialState
 {
     /// <summary>The tutorial's first battle is over; until then enemies take any candidate on their floor, in reach or not.</summary>
     bool FirstBattleFinished { get; }
@@ -11,7 +11,7 @@ public interface ITutorialState
 }
 
 /// <summary>A tutorial state of fixed answers, for battles outside the game and for tests.</summary>
-public sealed record TutorialProgress(bool FirstBattleFinished, bool CaravanStoppedFirstTimeComplete) : ITutorialState
+public sealed record TutorialProgress(bool FirstBattleFinished, bool CaravanStoppedFirstTimeComplete) : IBattleTutorialState
 {
     /// <summary>Every step done: battles are played as after the tutorial.</summary>
     public static readonly TutorialProgress Passed = new(true, true);

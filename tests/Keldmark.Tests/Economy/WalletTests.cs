@@ -41,7 +41,7 @@ public sealed class WalletWorld
         State.shop = new ShopComponent();
         World.AlertingManager = Alerts;
         World.TutorialManager = new TutorialManager(World, Configuration, Saves);
-        World.PerksManager = new PerksManager();
+        World.PerksManager = new PerksManager(World, Configuration, null);
         Wallet = new ShoppingManager(World, Alerts, Configuration, Saves);
         World.ShoppingManager = Wallet;
         World.ExperienceManager = new ExperienceManager(World, Configuration);
@@ -265,7 +265,7 @@ public class WalletTests
     {
         var w = new WalletWorld(JObject.Parse("{\"gold\": \"700\", \"crystals\": \"50\"}"));
         w.State.WaveLevel = 4;
-        w.World.TutorialManager!.TalkAboutMineWarehouse = true;
+        w.World.TutorialManager!.SetTalkAboutMineWarehouse();
 
         // The reference pack at wave 4 is worth (10 + 2 × 3) × 2 = 32 gold for 50 crystals: 300 missing gold costs 468.75.
         Assert.Equal(468.75, w.Wallet.CrystalsPriceOfMissingGold(300)!.Value.Value, 6);
@@ -294,7 +294,7 @@ public class WalletTests
     {
         var w = new WalletWorld(JObject.Parse($"{{\"gold\": \"{gold}\", \"crystals\": \"10000\"}}"));
         w.State.WaveLevel = 4;
-        w.World.TutorialManager!.TalkAboutMineWarehouse = true;
+        w.World.TutorialManager!.SetTalkAboutMineWarehouse();
         Assert.Equal(allowed, PriceUtilities.IsCanUseCrystalsAndGoldBuy(w.World, w.Configuration, 1, 1000));
     }
 

@@ -93,10 +93,23 @@ namespace Halvorn.GameCore.Features.Alerts
     {
     }
 
+    /// <summary>Kinds of alerts a blocker may hold back.</summary>
+    [Flags]
+    public enum AlertKinds
+    {
+        None = 0,
+        Default = 1,
+        Badge = 2,
+        Prize = Badge,
+    }
+
     /// <summary>One message in the alert queue.</summary>
     public abstract class Alert
     {
         internal AlertsFeature? Owner { get; set; }
+
+        /// <summary>The kind blockers look at.</summary>
+        public AlertKinds Kind { get; init; } = AlertKinds.Default;
 
         /// <summary>The alert was answered; the queue moves on.</summary>
         protected void Close() => Owner?.OnAlertClosed(this);
@@ -136,6 +149,7 @@ namespace Halvorn.GameCore.Features.Alerts
     public class AlertsFeature : Feature
     {
         private readonly List<Alert> queue = new();
+        private readonly Dictionary<object, AlertKinds> blockers = new(ReferenceEqualityComparer.Instance);
 
         public AlertsFeature(AlertsFeatureConfig? featureConfig)
             : base(FeatureDependencyType.Alerts, "Alerts Feature")
@@ -163,6 +177,47 @@ namespace Halvorn.GameCore.Features.Alerts
             ShowNext();
         }
 
+        /// <summary>
+        /// Holds back every queued alert whose kind overlaps <paramref name="kindsToBlock"/> while <paramref name="blocker"/>
+        /// stays registered; false (nothing registered) for no object or one already registered.
+        /// </summary>
+        public bool AddBlocker(object? blocker, AlertKinds kindsToBlock)
+        {
+            if (blocker is null || blockers.ContainsKey(blocker))
+            {
+                return false;
+            }
+
+            blockers.Add(blocker, kindsToBlock);
+            return true;
+        }
+
+        /// <summary>Unregisters the blocker and shows the first queued alert no longer blocked; false when it was not registered.</summary>
+        public bool RemoveBlocker(object? blocker)
+        {
+            if (blocker is null || !blockers.Remove(blocker))
+            {
+                return false;
+            }
+
+            ShowNext();
+            return true;
+        }
+
+        /// <summary>Whether a registered blocker holds back alerts of <paramref name="kind"/>.</summary>
+        public bool IsBlocked(AlertKinds kind)
+        {
+            foreach (var kinds in blockers.Values)
+            {
+                if ((kinds & kind) != 0)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
         internal void OnAlertClosed(Alert alert)
         {
             queue.Remove(alert);
@@ -182,12 +237,18 @@ namespace Halvorn.GameCore.Features.Alerts
 
         private void ShowNext()
         {
-            if (CurrentAlert is not null || queue.Count == 0)
+            if (CurrentAlert is not null)
             {
                 return;
             }
 
-            CurrentAlert = queue[0];
+            var next = queue.Find(a => !IsBlocked(a.Kind));
+            if (next is null)
+            {
+                return;
+            }
+
+            CurrentAlert = next;
             AlertShown?.Invoke(CurrentAlert);
         }
     }

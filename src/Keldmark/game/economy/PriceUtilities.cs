@@ -88,7 +88,7 @@ public static class PriceUtilities
         var data = configuration.data;
         var state = world.GameState;
         return data.useBuyByCrystalsAndGoldAlert
-            && (world.TutorialManager?.TalkAboutMineWarehouse ?? false)
+            && (world.TutorialManager?.State.TalkAboutMineWarehouse ?? false)
             && state != null
             && (state.shop?.buyByCrystalsAndGoldTimer ?? 0) <= 0
             && state.WaveLevel >= data.buyByCrystalsAndGoldMinWave;

@@ -6,31 +6,6 @@ using Newtonsoft.Json.Linq;
 // loses it.
 namespace Halvorn.Keldmark.Game;
 
-/// <summary>
-/// The tutorial. This build has no tutorial steps of its own, so its battles are played as after the tutorial: the
-/// first battle counts as finished and the first caravan stop as done.
-/// </summary>
-public sealed class TutorialManager : ITutorialState
-{
-    public const string SaveKey = "tutorial";
-
-    public bool FirstBattleFinished => true;
-
-    public bool CaravanStoppedFirstTimeComplete => true;
-
-    public TutorialManager(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager)
-    {
-        _ = world;
-        _ = gameConfiguration;
-        PassThroughSave.Register(saveSystemsManager, SaveKey);
-    }
-
-    /// <summary>The tutorial has told the player about the mine warehouse (the crystal top-up of gold waits for it).</summary>
-    public bool TalkAboutMineWarehouse { get; set; }
-
-    public void SkipTutorial() => TalkAboutMineWarehouse = true;
-}
-
 public sealed class AnalyticsManager
 {
     public const string SaveKey = "analytics";
@@ -40,18 +15,6 @@ public sealed class AnalyticsManager
         _ = world;
         _ = gameConfiguration;
         PassThroughSave.Register(saveSystemsManager, SaveKey);
-    }
-}
-
-public sealed class PerksManager
-{
-    /// <summary>Skill points earned by levels and not yet spent.</summary>
-    public int SkillPoints { get; private set; }
-
-    public void AddSkillPoints(int points) => SkillPoints += Math.Max(0, points);
-
-    public void UpdateLevels()
-    {
     }
 }
 
@@ -151,15 +114,6 @@ public sealed class HellModeManager
     public void AddBasicParameters(JToken data) => _ = data;
 
     public void ReplaceBasicParameters(JToken data) => _ = data;
-}
-
-public sealed class BadgesManager
-{
-    public BadgesManager(GameWorld world, IGameProvider gameProvider)
-    {
-        _ = world;
-        _ = gameProvider;
-    }
 }
 
 public sealed class RouletteManager
