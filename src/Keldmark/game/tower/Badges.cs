@@ -120,6 +120,8 @@ public sealed class BadgesManager
 
     public bool CheckState() => initialized;
 
+    public IPlayerBadgesStorage? Storage => storage;
+
     public IBadge? GetBadge(string id) => badges.TryGetValue(id, out var badge) ? badge : null;
 
     /// <summary>How many updates wait for the storage under <paramref name="id"/>.</summary>
