@@ -1,0 +1,389 @@
+using Halvorn.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Tests.Tower;
+
+public class TowerFloorsAndSlotsTests
+{
+    private static List<(int cell, int visual, int floor)> Cells(List<Slot> slots) => slots.Select(s => (s.cell, s.visualCell, s.cPosition!.floor)).ToList();
+
+    [Fact]
+    public async Task A_fresh_player_gets_the_floors_the_wave_opens_and_runtime_cells_per_kind()
+    {
+        var g = await TowerGame.Create();
+        Assert.Equal([1, 2, 3], g.State.mainFloors.Select(f => f.number));
+        Assert.Equal([1, 2, 3], g.State.mainFloors.Select(f => f.order));
+        Assert.All(g.State.mainFloors, f => Assert.Equal(1, f.level!.level));
+        Assert.Equal([0f, 6f, 12f], g.State.mainFloors.Select(f => f.cPosition!.value!.y));
+        Assert.Equal(7, g.State.GetFloor(1)!.visualId);
+
+        // The tower record's modules get 0, 1, 2 (renewed after the floor modules by the first level refresh); floor
+        // slots of each kind count from 10 across the floors in table order; the record of floor 9 (no such floor)
+        // makes nothing and advances no count.
+        Assert.Equal([(10, 1, 1), (11, 2, 1), (12, 1, 2), (13, 2, 2), (0, 1, 1), (1, 2, 1), (2, 3, 1)], Cells(g.Tower.moduleSlots));
+        Assert.Equal([(10, 1, 1), (11, 2, 1), (12, 3, 1), (13, 1, 2), (14, 2, 2), (15, 1, 2), (16, 2, 2), (17, 11, 3)], Cells(g.Tower.unitSlots));
+        var turret = Assert.Single(g.Tower.additionalTowerSlots);
+        Assert.Equal(10, turret.cell);
+        Assert.Same(g.Tower.unitSlots[6], turret.slotDepends);
+        Assert.Same(turret, g.World.GetComponent<DependsOnSlot>(g.Tower.unitSlots[5].eId)!.slot);
+        Assert.Same(turret, g.World.GetComponent<DependsOnSlot>(g.Tower.unitSlots[6].eId)!.slot);
+        Assert.Equal((2.5f, 9.5f), (g.Tower.unitSlots[5].cPosition!.value!.x, g.Tower.unitSlots[5].cPosition!.value!.y));
+        Assert.Equal(TypesOfModule.Type.Middle, g.World.GetComponent<ModuleSlot>(g.Tower.moduleSlots[5].eId)!.typeOfModule);
+    }
+
+    [Fact]
+    public async Task Swapping_and_moving_floors_change_orders_and_heights_and_rebuild_the_slots()
+    {
+        var g = await TowerGame.Create(waveLevel: 10);
+        var floors = g.State.mainFloors;
+        Assert.Equal(5, floors.Count);
+        var f2 = g.State.GetFloor(2)!;
+        var f3 = g.State.GetFloor(3)!;
+        var swapped = false;
+        var swap = g.World.AddComponent<SwapFloors>(g.State.eId);
+        (swap.floor, swap.anotherFloor, swap.onComplete) = (f2, f3, () => swapped = true);
+        g.Step();
+        Assert.True(swapped);
+        Assert.Equal((3, 2), (f2.order, f3.order));
+        Assert.Equal((12f, 6f), (f2.cPosition!.value!.y, f3.cPosition!.value!.y));
+        Assert.Equal((2, 3), (f2.number, f3.number));
+        Assert.Equal(12f + 0, g.Tower.unitSlots.First(s => s.cPosition!.floor == 2).cPosition!.value!.y);
+
+        var f4 = floors.First(f => f.order == 4);
+        var moved = false;
+        var move = g.World.AddComponent<MoveFloor>(g.State.eId);
+        (move.floor, move.newOrder, move.onComplete) = (f4, 1, () => moved = true);
+        g.Step();
+
+        // The callback runs once the slots stand on the new orders.
+        Assert.True(moved);
+        Assert.Equal(1, f4.order);
+        Assert.Equal([2, 4, 3, 1, 5], new[] { 1, 2, 3, 4, 5 }.Select(n => g.State.GetFloor(n)!.order));
+    }
+
+    [Fact]
+    public async Task Temporary_floors_hide_the_main_floors_until_they_are_destroyed()
+    {
+        var g = await TowerGame.Create();
+        var main1 = g.State.GetFloor(1);
+        var spare = false;
+        g.World.AddComponent<CreateTempSpareFloor>(g.State.eId).onSuccess = () => spare = true;
+        g.Step();
+        Assert.True(spare);
+        var only = Assert.Single(g.State.floors);
+        Assert.True(only.spare);
+        Assert.Equal((1, 1, CreateFloorSystem.SpareFloorX), (only.number, only.order, only.cPosition!.value!.x));
+        Assert.NotSame(main1, g.State.GetFloor(1));
+
+        g.World.AddComponent<DestroyTempFloors>(g.State.eId);
+        g.Step();
+        Assert.Same(main1, g.State.GetFloor(1));
+        Assert.Equal(3, g.State.FloorsCount);
+    }
+
+    [Fact]
+    public async Task A_save_with_more_floors_than_the_wave_opens_keeps_those_it_opens()
+    {
+        var floors = new JArray();
+        for (var n = 1; n <= 4; n++)
+        {
+            floors.Add(new JObject { ["floor"] = n, ["order"] = 5 - n, ["visual_id"] = 20 + n, ["floor_tower_visual_id"] = 0, ["level"] = n + 1 });
+        }
+
+        var saves = new MemorySaveProvider(new Dictionary<string, JToken?> { [GameManager.gameKey] = new JObject { ["floor"] = new JObject { ["floor_order"] = floors } } });
+        var g = await TowerGame.Create(saves);
+        Assert.Equal([1, 2, 3], g.State.mainFloors.Select(f => f.number));
+        Assert.Equal([4, 3, 2], g.State.mainFloors.Select(f => f.order));
+        Assert.Equal([2, 3, 4], g.State.mainFloors.Select(f => f.level!.level));
+
+        // The tower's floor shows the tower record's floor picture, not the saved one.
+        Assert.Equal([7, 22, 23], g.State.mainFloors.Select(f => f.visualId));
+        var saved = (JArray)g.Saved()["floor"]!["floor_order"]!;
+        Assert.Equal([1, 2, 3], saved.Select(e => (int)e["floor"]!));
+    }
+
+    [Fact]
+    public void A_slot_identity_separates_its_parts_and_the_joined_form_still_names_a_slot()
+    {
+        Slot At(int visualCell, int floor) => new() { type = TypesOfSlots.Type.Unit, visualCell = visualCell, slotBuilderType = SlotBuilderType.FloorSlots,
+            cPosition = new Position { floor = floor } };
+        var cell11Floor1 = At(11, 1);
+        var cell1Floor11 = At(1, 11);
+        Assert.NotEqual(cell11Floor1.GetIdentifyInfo(), cell1Floor11.GetIdentifyInfo());
+        Assert.True(TowerUnitKinds.NamesSlot("0_11_1_1", cell11Floor1));
+        Assert.False(TowerUnitKinds.NamesSlot("0_11_1_1", cell1Floor11));
+        Assert.True(TowerUnitKinds.NamesSlot("01131", At(11, 3)));
+    }
+}
+
+public class TowerUnitsTests
+{
+    [Fact]
+    public async Task The_reset_places_the_starting_units_and_their_slots_round_trip_through_the_save()
+    {
+        var g = await TowerGame.Create();
+        Assert.Empty(g.State.availableUnits);
+        g.ResetTower();
+        Assert.Equal(10, g.Unit(4)!.cPositionInTower!.cell);
+        Assert.Equal(0, g.Unit(6)!.cPositionInTower!.cell);
+        Assert.Same(g.Unit(4), g.Tower.unitSlots[0].unit);
+        Assert.Equal((1, 2), (g.State.availableUnits[4].level, g.State.availableUnits[6].level));
+
+        var game = g.Saved();
+        var units = (JArray)game["available_units"]!["units"]!;
+        Assert.All(units, u => Assert.Equal(-1, (int)u["cell"]!));
+        Assert.Equal("2", (string)units.First(u => (int)u["id"]! == 6)["level"]!);
+
+        var again = await TowerGame.Create(g.Saves.Reload());
+        Assert.Equal(10, again.Unit(4)!.cPositionInTower!.cell);
+        Assert.Equal(0, again.Unit(6)!.cPositionInTower!.cell);
+        Assert.Equal(2, again.Unit(6)!.cLevel!.level);
+    }
+
+    [Fact]
+    public async Task An_old_save_with_the_joined_slot_form_loads_into_the_right_slots()
+    {
+        // Unit 4 stood in the unit slot of configured cell 11 on floor 3, unit 5 in cell 2 of floor 2 (the joined form),
+        // unit 8 has a level saved as a number and no slot, unit 99 is unknown.
+        var game = new JObject
+        {
+            ["game_state"] = new JObject
+            {
+                ["ld_pl_ad"] = true, ["wave_level"] = 4, ["tower_level"] = 1,
+                ["sets_units"] = new JArray(new JObject { ["id"] = 4, ["slot"] = "01131" }, new JObject { ["id"] = 5, ["slot"] = "0221" }),
+            },
+            ["available_units"] = new JObject
+            {
+                ["units"] = new JArray(
+                    new JObject { ["id"] = 4, ["cell"] = -1, ["level"] = "3" },
+                    new JObject { ["id"] = 5, ["cell"] = -1, ["level"] = "2" },
+                    new JObject { ["id"] = 8, ["cell"] = -1, ["level"] = 7 },
+                    new JObject { ["id"] = 99, ["cell"] = -1, ["level"] = "1" }),
+            },
+        };
+        var g = await TowerGame.Create(new MemorySaveProvider(new Dictionary<string, JToken?> { [GameManager.gameKey] = game }));
+        Assert.Equal((17, 3), (g.Unit(4)!.cPositionInTower!.cell, g.Unit(4)!.cPositionInTower!.cPosition!.floor));
+        Assert.Equal((14, 2), (g.Unit(5)!.cPositionInTower!.cell, g.Unit(5)!.cPositionInTower!.cPosition!.floor));
+        Assert.Equal(3, g.Unit(4)!.cLevel!.level);
+        Assert.Null(g.Unit(8));
+        Assert.Equal(7, g.State.availableUnits[8].level);
+        Assert.False(g.State.availableUnits.ContainsKey(99));
+
+        // The next save writes the separated form.
+        var sets = (JArray)g.Saved()["game_state"]!["sets_units"]!;
+        Assert.Equal("0_11_3_1", (string)sets.First(e => (int)e["id"]! == 4)["slot"]!);
+    }
+
+    [Theory]
+    [InlineData(1, 100)]
+    [InlineData(2, 110)]
+    [InlineData(3, 140)]
+    public void Unit_prices_follow_the_level_rule(int level, double price) =>
+        Assert.Equal(price, LevelUpTowerUnitSystem.GoldPrice(new LevelUpPrice { startGold = 100, levelFactorGold = 10, factor1 = 2 }, level).Value, 3);
+
+    [Fact]
+    public async Task A_gold_level_up_of_a_unit_in_the_tower_recreates_it_in_its_slot()
+    {
+        var g = await TowerGame.Create();
+        g.ResetTower();
+        g.Wallet.AddGold(100);
+        g.World.AddComponent<LevelUpTowerUnit>(g.World.NewEntity()).globalId = 4;
+        g.Step(2);
+        Assert.Equal(0, g.Wallet.Gold.Value);
+        Assert.Equal(2, g.Unit(4)!.cLevel!.level);
+        Assert.Equal(10, g.Unit(4)!.cPositionInTower!.cell);
+        Assert.Equal(2, g.State.availableUnits[4].level);
+        Assert.Single(g.State.MyArmy!.TowerUnits, u => u.cGlobalId!.globalId == 4);
+
+        // Short of gold nothing changes.
+        g.World.AddComponent<LevelUpTowerUnit>(g.World.NewEntity()).globalId = 4;
+        g.Step(2);
+        Assert.Equal(2, g.Unit(4)!.cLevel!.level);
+    }
+
+    [Theory]
+    [InlineData(8, 3, 4)]
+    [InlineData(4, 3, 4)]
+    public async Task Reward_levels_are_all_granted_with_or_without_a_price(int id, int levels, int expected)
+    {
+        var g = await TowerGame.Create();
+        g.State.availableUnits[id] = new UnitInfo { level = 1 };
+        var request = g.World.AddComponent<LevelUpTowerUnit>(g.World.NewEntity());
+        (request.globalId, request.addLevel) = (id, levels);
+        g.Step();
+        Assert.Equal(expected, g.State.availableUnits[id].level);
+    }
+
+    [Fact]
+    public async Task A_free_level_at_a_crucial_level_is_granted_not_turned_into_a_paid_training()
+    {
+        var g = await TowerGame.Create();
+        g.State.availableUnits[9] = new UnitInfo { level = 2 };
+        g.Wallet.AddGold(1000);
+        var request = g.World.AddComponent<LevelUpTowerUnit>(g.World.NewEntity());
+        (request.globalId, request.byFree) = (9, true);
+        g.Step();
+        Assert.Equal(3, g.State.availableUnits[9].level);
+        Assert.Equal(1000, g.Wallet.Gold.Value);
+    }
+}
+
+public class UnitUnlockingTests
+{
+    private sealed class LaterPurchase : IAlertingListener
+    {
+        public Block? Purchase;
+
+        public void NotEnoughHardCurrency(CurrencyAmount needed, Block? onSuccess, FailBlock? onFail) => Purchase = onSuccess;
+
+        public void NotEnoughSoftCurrency(CurrencyAmount needed, Block? onSuccess, FailBlock? onFail) => Purchase = onSuccess;
+
+        public void NotEnoughResources(KeyValuePair<int, int> needed, Block? onSuccess, FailBlock? onFail) => Purchase = onSuccess;
+
+        public void NotEnoughRedCrystalsCurrency(CurrencyAmount needed, Block? onSuccess, FailBlock? onFail) => Purchase = onSuccess;
+
+        public void NotEnoughScrolls(CurrencyAmount needed, Block? onSuccess, FailBlock? onFail) => Purchase = onSuccess;
+    }
+
+    [Fact]
+    public async Task An_unlock_reports_success_only_once_it_is_paid()
+    {
+        var g = await TowerGame.Create();
+        var purchase = new LaterPurchase();
+        g.World.AlertingManager!.SetListener(purchase);
+        var calls = 0;
+        var request = g.World.AddComponent<UnlockTowerUnit>(g.World.NewEntity());
+        (request.globalId, request.onSuccess) = (5, () => calls++);
+        g.Step();
+        Assert.Equal(0, calls);
+        Assert.False(g.State.availableUnits.ContainsKey(5));
+
+        // The purchase dialog completes later: the unit is bought then, and the callback runs once.
+        g.Wallet.AddGold(500);
+        purchase.Purchase!.Invoke();
+        Assert.Equal(1, calls);
+        Assert.Equal(1, g.State.availableUnits[5].level);
+        Assert.Equal(0, g.Wallet.Gold.Value);
+        Assert.Contains(5, g.State.showedNewUnits);
+    }
+
+    [Fact]
+    public async Task A_placement_paid_after_the_purchase_dialog_is_still_placed()
+    {
+        var g = await TowerGame.Create();
+        var purchase = new LaterPurchase();
+        g.World.AlertingManager!.SetListener(purchase);
+        g.State.availableUnits[8] = new UnitInfo { level = 2 };
+        var open = g.World.AddComponent<OpenTowerUnit>(g.Tower.eId);
+        open.unitIdToSlotCell[8] = 11;
+        open.unitIdToSlotCell[5] = 12;
+        g.Step();
+        Assert.Equal(2, g.Unit(8)!.cLevel!.level);
+        Assert.Null(g.Unit(5));
+
+        g.Wallet.AddGold(500);
+        purchase.Purchase!.Invoke();
+        g.Step();
+        Assert.Equal(12, g.Unit(5)!.cPositionInTower!.cell);
+        Assert.Equal(1, g.State.availableUnits[5].level);
+    }
+}
+
+public class TowerLevelTests
+{
+    [Theory]
+    [InlineData(1, 1000)]
+    [InlineData(2, 1050)]
+    [InlineData(3, 1150)]
+    public void Tower_prices_follow_the_level_rule(int level, double price) =>
+        Assert.Equal(price, TowerLevels.GoldPrice(TowerTexts.Main.playerTowerMainBase, level).Value, 3);
+
+    [Fact]
+    public async Task A_paid_level_up_raises_the_tower_its_record_and_health()
+    {
+        var g = await TowerGame.Create();
+        g.Wallet.AddGold(1000);
+        Assert.Equal(100, g.Tower.cHealth!.totalHealth);
+        g.World.AddComponent<TryLevelUp>(g.Tower.eId);
+        g.Step(2);
+        Assert.Equal(2, g.Tower.cLevel!.level);
+        Assert.Equal(2, g.Tower.playerTowerBaseData!.level);
+        Assert.Equal(110, g.Tower.cHealth.totalHealth);
+        Assert.Equal(0, g.Wallet.Gold.Value);
+
+        // The tower record's module slots are renewed: level 2 has one.
+        g.Step();
+        Assert.Single(g.Tower.moduleSlots, s => s.slotBuilderType == SlotBuilderType.TowerSlots);
+    }
+
+    [Fact]
+    public async Task A_level_up_paid_after_the_tower_reached_the_wave_level_is_given_back()
+    {
+        var g = await TowerGame.Create(waveLevel: 2);
+        var alerts = new List<Block?>();
+        g.World.AlertingManager!.SetListener(new Capture(alerts));
+        g.World.AddComponent<TryLevelUp>(g.Tower.eId);
+        g.Step();
+
+        // Meanwhile a reward raises the tower to the wave level; the late payment then buys nothing and is returned.
+        g.World.AddComponent<LevelUp>(g.Tower.eId).levels = 1;
+        g.Step();
+        Assert.Equal(2, g.Tower.cLevel!.level);
+        g.Wallet.AddGold(1000);
+        alerts.Single()!.Invoke();
+        g.Step(2);
+        Assert.Equal(2, g.Tower.cLevel!.level);
+        Assert.Equal(1000, g.Wallet.Gold.Value);
+    }
+
+    [Fact]
+    public async Task The_reset_takes_the_tower_records_stats_off_the_floor_and_spares_a_unit_in_training()
+    {
+        var g = await TowerGame.Create();
+        var buffs = g.State.GetFloor(1)!.floorBuffs!;
+        var before = Snapshot(buffs);
+        g.World.AddComponent<LevelUp>(g.Tower.eId).levels = 1;
+        g.Step();
+        var field = new TrainingField { unitLevel = 20 };
+        field.slotList.Add(new TrainingFieldSlot { id = 1, currentUnitId = 4, cTimerComponent = g.World.CreateTimer(30, -1) });
+        g.State.City!.trainingField = field;
+        g.ResetTower();
+        Assert.Equal(1, g.Tower.cLevel!.level);
+        Assert.Equal(before, Snapshot(buffs));
+        Assert.Equal(-1, field.slotList[0].currentUnitId);
+        Assert.NotNull(g.Unit(4));
+    }
+
+    [Theory]
+    [InlineData("3", 1)]
+    [InlineData("99", 1)]
+    [InlineData("0", 1)]
+    [InlineData("'x'", 1)]
+    public async Task Bonus_tower_levels_outside_the_tower_table_change_nothing(string value, int expected)
+    {
+        var g = await TowerGame.Create();
+        g.World.AddComponent<BonusData>(g.World.NewEntity()).replaceData = JToken.Parse("{\"tower_level\": " + value.Replace('\'', '"') + "}");
+        g.Step();
+        Assert.Equal(value == "3" ? 3 : expected, g.Tower.cLevel!.level);
+    }
+
+    private static string Snapshot(FloorBuffs b) =>
+        string.Join(";", b.AttackPowerFactors.OrderBy(p => p.Key).Select(p => p.Key + "=" + p.Value.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)));
+
+    private sealed class Capture(List<Block?> purchases) : IAlertingListener
+    {
+        public void NotEnoughHardCurrency(CurrencyAmount needed, Block? onSuccess, FailBlock? onFail) => purchases.Add(onSuccess);
+
+        public void NotEnoughSoftCurrency(CurrencyAmount needed, Block? onSuccess, FailBlock? onFail) => purchases.Add(onSuccess);
+
+        public void NotEnoughResources(KeyValuePair<int, int> needed, Block? onSuccess, FailBlock? onFail) => purchases.Add(onSuccess);
+
+        public void NotEnoughRedCrystalsCurrency(CurrencyAmount needed, Block? onSuccess, FailBlock? onFail) => purchases.Add(onSuccess);
+
+        public void NotEnoughScrolls(CurrencyAmount needed, Block? onSuccess, FailBlock? onFail) => purchases.Add(onSuccess);
+    }
+}
