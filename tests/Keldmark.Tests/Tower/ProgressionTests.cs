@@ -1,0 +1,236 @@
+using Halvorn.GameCore.Features.Alerts;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Alerts;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Tests.Tower;
+
+public class PerksTests
+{
+    [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(1, 0.05f)]
+    [InlineData(3, 0.07f)]
+    public void A_perk_level_gives_start_plus_steps(int level, float expected) =>
+        Assert.Equal(expected, PercentagePerk.Percentage(0.05f, 0.01f, level));
+
+    [Fact]
+    public void A_value_exactly_halfway_rounds_to_the_even_digit() => Assert.Equal(0.0012f, PercentagePerk.Percentage(0.00125f, 0, 1));
+
+    [Fact]
+    public async Task Levels_cost_points_reach_the_floors_and_a_reset_refunds_them_and_takes_the_value_off()
+    {
+        var g = await TowerGame.Create();
+        var perks = g.World.PerksManager!;
+        var perk = perks.GetPerk("modules_damage")!;
+        var buffs = g.State.GetFloor(2)!.floorBuffs!;
+        Assert.Equal(0, buffs.AttackPowerFactors[TypesOfUnits.Type.Module]);
+
+        var fails = 0;
+        perks.LevelUpPerk(perk, null, (_, _) => fails++);
+        Assert.Equal(1, fails);
+        perks.AddSkillPoints(4);
+        perks.LevelUpPerk(perk, null, null);
+        Assert.Equal(0.05f, buffs.AttackPowerFactors[TypesOfUnits.Type.Module], 5);
+        perks.LevelUpPerk(perk, null, null);
+        perks.LevelUpPerk(perk, null, null);
+        Assert.Equal(3, perk.Level);
+        Assert.Equal(0.07f, buffs.AttackPowerFactors[TypesOfUnits.Type.Module], 5);
+        Assert.Equal(0, perks.SkillPoints);
+
+        // Level 3 costs 2: the reward counter moves by what was paid (1 + 1 + 2) and pays its threshold once.
+        Assert.Equal(4, perks.PerksUpgraded);
+        Assert.Equal([2], perks.CollectedPerksRewards);
+        Assert.Equal(5, g.Wallet.Crystals.Value);
+
+        g.Wallet.AddCrystals(5);
+        var reset = false;
+        perks.ResetPerksLevels(() => reset = true, null);
+        Assert.True(reset);
+        Assert.Equal(0, perk.Level);
+        Assert.Equal(4, perks.SkillPoints);
+        Assert.Equal(0, buffs.AttackPowerFactors[TypesOfUnits.Type.Module], 5);
+        perks.LevelUpPerk(perk, null, null);
+        perks.LevelUpPerk(perk, null, null);
+        Assert.Equal([2], perks.CollectedPerksRewards);
+        Assert.Equal(0, g.Wallet.Crystals.Value);
+    }
+
+    [Fact]
+    public async Task A_floor_perk_needs_its_rarity_s_tower_level_and_reaches_only_its_floor()
+    {
+        var g = await TowerGame.Create();
+        var perks = g.World.PerksManager!;
+        var perk = perks.GetPerk("wave_damage")!;
+        perks.AddSkillPoints(5);
+        var fails = 0;
+        perks.LevelUpPerk(perk, null, (code, _) => { Assert.Equal(-1, code); fails++; });
+        Assert.Equal(1, fails);
+        g.Tower.cLevel!.level = 3;
+        perks.LevelUpPerk(perk, null, null);
+        Assert.Equal(0.1f, g.State.GetFloor(2)!.floorBuffs!.FloorAttackPowerFactors, 5);
+        Assert.Equal(0, g.State.GetFloor(1)!.floorBuffs!.FloorAttackPowerFactors);
+    }
+
+    [Theory]
+    [InlineData("{'p_level': '9'}", 4)]
+    [InlineData("{'p_level': 'x'}", 0)]
+    [InlineData("{'level': 7}", 4)]
+    [InlineData("{'p_level': '2'}", 2)]
+    public async Task Saved_levels_stay_within_the_maximum(string saved, int expected)
+    {
+        var perksBlock = new JObject { ["skill_points"] = 3, ["modules_damage"] = JToken.Parse(saved.Replace('\'', '"')), ["perks_upgraded"] = 2 };
+        var g = await TowerGame.Create(new MemorySaveProvider(new Dictionary<string, JToken?> { [GameManager.gameKey] = new JObject { ["perks"] = perksBlock } }));
+        var perks = g.World.PerksManager!;
+        Assert.Equal(expected, perks.GetPerk("modules_damage")!.Level);
+        Assert.Equal(3, perks.SkillPoints);
+        var again = (JObject)g.Saved()["perks"]!;
+        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), (string)again["modules_damage"]!["p_level"]!);
+        Assert.Equal(2, (int)again["perks_upgraded"]!);
+    }
+}
+
+public class TutorialTests
+{
+    [Fact]
+    public async Task A_new_game_starts_with_every_flag_off_and_a_save_round_trips_the_setters()
+    {
+        var g = await TowerGame.Create();
+        var tutorial = g.World.TutorialManager!;
+        Assert.All(Enum.GetValues<TutorialFlag>(), f => Assert.False(((TutorialState)tutorial.State)[f]));
+        var events = 0;
+        using var sub = R3.ObservableSubscribeExtensions.Subscribe(tutorial.OnTutorialStateUpdate, _ => events++);
+        tutorial.SetBuyUnitFirstTime();
+        tutorial.SetFirstBattleStarted();
+        tutorial.SetRouletteShown();
+        Assert.Equal(2, events);
+        var saved = (JObject)g.Saved()["tutorial"]!;
+        Assert.Equal(78, saved.Count);
+        Assert.True((bool)saved["buy_unt_first_tm"]!);
+        Assert.True((bool)saved["rlt_shwn"]!);
+
+        var again = await TowerGame.Create(g.Saves.Reload());
+        var state = again.World.TutorialManager!.State;
+        Assert.True(state.BuyUnitFirstTime);
+        Assert.True(state.RouletteShown);
+        Assert.False(state.FirstBattleStarted);
+    }
+
+    [Fact]
+    public void Loading_derives_the_story_and_moving_floor_flags()
+    {
+        var state = new TutorialState(JToken.Parse("{\"frst_btl_fnshd\": true, \"ws_str_shwd\": false, \"mv_fl\": true}"), null);
+        Assert.True(state.WasStoryShowed);
+        Assert.True(state.WasStoryReallyEnd);
+        Assert.True(state.TalkingMovingFloorComplete);
+        Assert.False(state.ThirdBattleFinished);
+    }
+
+    [Fact]
+    public async Task Skipping_marks_all_but_the_story_cut_and_a_wave_rearms_auto_play()
+    {
+        var g = await TowerGame.Create();
+        var tutorial = g.World.TutorialManager!;
+        tutorial.SkipTutorial();
+        Assert.False(tutorial.State.WasStoryStopped);
+        Assert.True(tutorial.State.BattleSetShowed);
+        tutorial.OnWaveCompleted(6);
+        Assert.True(tutorial.State.AutoPlayActivated);
+        tutorial.OnWaveCompleted(7);
+        Assert.False(tutorial.State.AutoPlayActivated);
+        Assert.False(tutorial.State.AutoPlayTryesBuyed);
+        Assert.All(((JObject)g.Saved()["tutorial"]!).Properties(), p => Assert.Equal(p.Name is "aut_pl_trs_byd" or "aut_pl_act" ? false : true, (bool)p.Value));
+    }
+}
+
+public class BadgesTests
+{
+    private static (BadgesManager badges, LocalPlayerBadgesStorage storage) Manager(TowerGame g)
+    {
+        var storage = new LocalPlayerBadgesStorage();
+        return (new BadgesManager(g.World, g.Controller, storage), storage);
+    }
+
+    [Fact]
+    public async Task Updates_wait_until_the_storage_is_ready_and_a_new_badge_starts_from_the_game_state()
+    {
+        var g = await TowerGame.Create(waveLevel: 40);
+        var (badges, storage) = Manager(g);
+        badges.WaveWinner();
+        badges.WaveWinner();
+        Assert.Equal(2, badges.QueuedCalls(BadgesManager.WaveWinnerId));
+        Assert.Null(storage.FindBadgeById(BadgesManager.WaveWinnerId));
+        storage.Connect();
+        Assert.Equal(39, storage.FindBadgeById(BadgesManager.WaveWinnerId)!.CurrentProgressValue);
+        badges.WaveWinner();
+        Assert.Equal(40, storage.FindBadgeById(BadgesManager.WaveWinnerId)!.CurrentProgressValue);
+    }
+
+    [Fact]
+    public async Task Below_the_clan_wave_the_badges_stay_queued_and_known_badges_replay_in_order()
+    {
+        var g = await TowerGame.Create();
+        var (badges, storage) = Manager(g);
+        storage.UpdateBadgeProgress(BadgesManager.WinstrikeId, 3, false);
+        badges.Winstrike(true);
+        badges.Winstrike(true);
+        badges.Winstrike(false);
+        storage.Connect();
+        Assert.False(badges.CheckState());
+        g.State.WaveLevel = 5;
+        storage.Connect();
+        Assert.True(badges.CheckState());
+        Assert.Equal(0, storage.FindBadgeById(BadgesManager.WinstrikeId)!.CurrentProgressValue);
+        badges.UnitLevelUpgraded(5);
+        badges.UnitLevelUpgraded(3);
+        Assert.Equal(5, storage.FindBadgeById(BadgesManager.UnitLevelUpgradedId)!.CurrentProgressValue);
+    }
+}
+
+public class AlertBlockingTests
+{
+    private sealed class Prize : Alert
+    {
+        public void Answer() => Close();
+    }
+
+    [Fact]
+    public async Task A_badge_alert_waits_for_the_last_blocker_of_its_kind()
+    {
+        var g = await TowerGame.Create(steps: 0);
+        var alerts = new AlertsFeature(null);
+        var system = new AlertBlockingSystem(g.World, alerts);
+        system.Initialize();
+        g.World.AddComponent<CreateAlertBlocker>(g.World.NewEntity()).blockerType = AlertBlockerType.TowerUpgrade;
+        g.World.AddComponent<CreateAlertBlocker>(g.World.NewEntity()).blockerType = AlertBlockerType.TowerUpgrade;
+        system.Run();
+        var shown = new List<Alert>();
+        alerts.AlertShown += shown.Add;
+        alerts.AddAlert(new Prize { Kind = AlertKinds.Badge });
+        Assert.Empty(shown);
+
+        g.World.AddComponent<RemoveAlertBlocker>(g.World.NewEntity()).blockerType = AlertBlockerType.TowerUpgrade;
+        system.Run();
+        Assert.Empty(shown);
+
+        // The start-up offers block lifts once the four offer checks have reported.
+        var gates = g.World.GetFilter<Halvorn.Ecs.EcsFilter<AlertBlockByOffer>>();
+        void Check(Action<AlertBlockByOffer> check)
+        {
+            g.World.ProcessDelayedUpdates();
+            for (var i = 0; i < gates.GetEntitiesCount(); i++)
+            {
+                check(gates.Get1(i));
+            }
+        }
+
+        Check(gate => { gate.CheckSeasonOffers(); gate.CheckOfflineOffers(); gate.CheckVersusEventOffers(); });
+        system.Run();
+        Assert.Empty(shown);
+        Check(gate => gate.CheckSubRenewOffers());
+        system.Run();
+        Assert.Single(shown);
+    }
+}
