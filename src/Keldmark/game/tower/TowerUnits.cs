@@ -98,46 +98,21 @@ public sealed class TowerUnitsSpawnSystem : IEcsRunSystem
     private void Spawn(TowerComponent tower, CreateTowerUnitInfo info, bool available, bool pvp)
     {
         var state = world.GameState;
-        if (units == null || state == null || !units.HasUnit(info.id))
-        {
-            Logger.Warning(LogTag, "No unit " + info.id.ToString(CultureInfo.InvariantCulture) + " in the catalogue; it is not placed.");
-            return;
-        }
-
-        var kind = TowerUnitKinds.SlotKind(units, info.id);
-        if (TypesOfSlots.GetListSlotsByType(tower, kind) is not { } slots)
+        if (units == null || state == null)
         {
             return;
         }
 
-        Slot? slot = null;
-        if (info.cell == 0 && !string.IsNullOrEmpty(info.cellIdentify))
+        if (TryPlace(world, units, tower, info, out var slot, out var refusal) is not { } towerUnit)
         {
-            // An older joined text may name several slots; the first free one takes the unit.
-            slot = slots.Find(s => TowerUnitKinds.NamesSlot(info.cellIdentify, s) && s.unit == null);
-        }
-
-        slot ??= slots.Find(s => s.cell == info.cell);
-        if (slot == null || slot.unit != null)
-        {
-            return;
-        }
-
-        var moduleType = units.GetObjectComponent<Module>(info.id, 1)?.typeOfModule;
-        if (kind == TypesOfSlots.Type.Module && world.GetComponent<ModuleSlot>(slot.eId) is { } moduleSlot && moduleSlot.typeOfModule != moduleType)
-        {
-            return;
-        }
-
-        var level = Math.Max(1, info.level);
-        if (TowerUnitFactory.Create(world, units, tower, slot, info.id, level, kind) is not { } towerUnit)
-        {
+            Logger.Warning(LogTag, refusal ?? "A unit was not placed.");
             return;
         }
 
         if (!pvp)
         {
-            state.unitsSaveDict[info.id] = slot.GetIdentifyInfo();
+            var level = towerUnit.cLevel?.level ?? 1;
+            state.unitsSaveDict[info.id] = slot!.GetIdentifyInfo();
             if (state.availableUnits.TryGetValue(info.id, out var owned))
             {
                 owned.level = level;
@@ -151,6 +126,44 @@ public sealed class TowerUnitsSpawnSystem : IEcsRunSystem
         var view = world.AddComponent<RecalculateUnitViewInfo>(world.NewEntity());
         view.globalId = info.id;
         view.levelUp = info.levelUp;
+    }
+
+    /// <summary>
+    /// Creates the unit of <paramref name="info"/> in the slot of its kind that its cell (or its slot identity text)
+    /// names; none, with the reason, when the unit is unknown, the slot is missing or taken, or a module slot takes another type.
+    /// </summary>
+    public static TowerUnit? TryPlace(GameWorld world, IUnitsConfig units, TowerComponent tower, CreateTowerUnitInfo info, out Slot? slot, out string? refusal)
+    {
+        var c = CultureInfo.InvariantCulture;
+        slot = null;
+        if (!units.HasUnit(info.id))
+        {
+            refusal = "The content has no unit " + info.id.ToString(c) + ".";
+            return null;
+        }
+
+        var kind = TowerUnitKinds.SlotKind(units, info.id);
+        var slots = TypesOfSlots.GetListSlotsByType(tower, kind) ?? new List<Slot>();
+        if (info.cell == 0 && !string.IsNullOrEmpty(info.cellIdentify))
+        {
+            // An older joined text may name several slots; the first free one takes the unit.
+            slot = slots.Find(s => TowerUnitKinds.NamesSlot(info.cellIdentify, s) && s.unit == null);
+        }
+
+        slot ??= slots.Find(s => s.cell == info.cell);
+        var moduleType = units.GetObjectComponent<Module>(info.id, 1)?.typeOfModule;
+        var wrongModule = kind == TypesOfSlots.Type.Module && slot != null && world.GetComponent<ModuleSlot>(slot.eId) is { } moduleSlot
+            && moduleSlot.typeOfModule != moduleType;
+        if (slot == null || slot.unit != null || wrongModule)
+        {
+            refusal = "Unit " + info.id.ToString(c) + " has no free " + kind + " slot in cell " + info.cell.ToString(c) + ".";
+            slot = null;
+            return null;
+        }
+
+        var unit = TowerUnitFactory.Create(world, units, tower, slot, info.id, Math.Max(1, info.level), kind);
+        refusal = unit == null ? "Unit " + info.id.ToString(c) + " could not be made at level " + info.level.ToString(c) + "." : null;
+        return unit;
     }
 }
 

@@ -211,7 +211,6 @@ public static class WaveBattle
         private readonly EcsFilter<TimerComponent> timers;
         private readonly EcsFilter<Destroy> destroyed;
         private readonly List<int> removals = new();
-        private readonly Dictionary<int, int> moduleTypes = new();
         private float secondClock;
 
         internal Session(GameConfiguration configuration, IUnitsConfig? units, WaveBattleRequest request, Halvorn.Common.Utils.IRandomSource random)
@@ -392,17 +391,12 @@ public static class WaveBattle
             return floor;
         }
 
-        /// <summary>The tower of a new player, upgraded as the request asks.</summary>
+        /// <summary>
+        /// The tower of a new player, upgraded as the request asks, built by the game's tower systems: the floors the wave
+        /// opens, the slots of the tower record and the floors, and the starting units placed by their cells.
+        /// </summary>
         private void SetUpPlayerTower(GameState state, Data data, UnitInTowerBaseDataContainer starting)
         {
-            var floors = OpenedFloors(data, request.Wave);
-
-            // Enemies enter each floor at the spawn point and leave an upper floor at its tower end.
-            for (var number = 1; number <= floors; number++)
-            {
-                AddFloor(state, number, data.floorHeight * (number - 1), data.waveSpawnXPos, data.towerXPos + 0.5f);
-            }
-
             var level = Math.Max(1, request.TowerLevel ?? data.initTowerLevel);
             var main = data.playerTowerMainBase;
             var record = configuration.collections.playerTowers.GetByLevel(level);
@@ -410,7 +404,16 @@ public static class WaveBattle
             var tower = CreateTower(state, data, health, level, record);
             tower.mainBaseData = main;
             state.MyArmy!.Tower = tower;
-            BuildSlots(state, tower, configuration, record);
+            PlayerTower.BuildFloorsAndSlots(world, configuration);
+
+            // Enemies enter each floor at the spawn point and leave an upper floor at its tower end (the floor view's points).
+            foreach (var floor in state.floors)
+            {
+                var y = floor.cPosition!.value!.y;
+                floor.unitsSpawnPosition = new Float2(data.waveSpawnXPos, y);
+                floor.unitsTeleportPosition = new Float2(data.towerXPos + 0.5f, y);
+                floor.spellFallPoint = new Float2(data.waveSpawnXPos, y + data.tracksYPos);
+            }
 
             var placements = new List<TowerUnitPlacement>();
             foreach (var unit in starting)
@@ -426,112 +429,17 @@ public static class WaveBattle
 
             foreach (var placement in placements)
             {
-                PlaceTowerUnit(state, tower, placement);
-            }
-        }
-
-        private void BuildSlots(GameState state, TowerComponent tower, GameConfiguration configuration, PlayerTowerBase? record)
-        {
-            var floors = new Dictionary<int, Float2>();
-            foreach (var floor in state.floors)
-            {
-                floors[floor.number] = floor.cPosition!.value!;
-            }
-
-            Slot? lastAdditionalTower = null;
-            foreach (var place in SlotLayout(configuration, floors, tower.cPosition!.value!, record))
-            {
-                if (place.Type == TypesOfSlots.Type.Module)
+                if (units == null)
                 {
-                    moduleTypes[place.Cell] = place.ModuleType;
+                    throw new ArgumentException("The content has no unit " + placement.Id.ToString(CultureInfo.InvariantCulture) + ".");
                 }
 
-                var slot = new Slot
+                var info = new CreateTowerUnitInfo { id = placement.Id, cell = placement.Cell, level = placement.Level };
+                if (TowerUnitsSpawnSystem.TryPlace(world, units, tower, info, out _, out var refusal) == null)
                 {
-                    type = place.Type,
-                    eId = -1,
-                    cell = place.Cell,
-                    visualCell = place.VisualCell,
-                    slotBuilderType = place.Origin,
-                    cPosition = new Position { value = new Float2(place.X, place.Y), floor = place.Floor },
-                    armies = tower.cArmies,
-                };
-                TypesOfSlots.GetListSlotsByType(tower, place.Type)!.Add(slot);
-                if (place.Type == TypesOfSlots.Type.AdditionalTower)
-                {
-                    lastAdditionalTower = slot;
-                }
-                else if (place.OnAdditionalTower && lastAdditionalTower != null)
-                {
-                    lastAdditionalTower.slotDepends = slot;
+                    throw new ArgumentException(refusal);
                 }
             }
-        }
-
-        /// <summary>A tower unit in the slot of its kind with the placement's cell, its power raised to its level.</summary>
-        /// <exception cref="ArgumentException">The unit does not exist, has no slot kind, or its slot is missing or taken.</exception>
-        private void PlaceTowerUnit(GameState state, TowerComponent tower, TowerUnitPlacement placement)
-        {
-            var c = CultureInfo.InvariantCulture;
-            if (units == null || !units.HasUnit(placement.Id))
-            {
-                throw new ArgumentException("The content has no unit " + placement.Id.ToString(c) + ".");
-            }
-
-            var eId = units.CreateUnit(placement.Id, world, -1, placement.Level);
-            var kind = TypesOfSlots.GetTypeByComponents(world, eId);
-            var slot = TypesOfSlots.GetListSlotsByType(tower, kind)?.Find(s => s.cell == placement.Cell);
-            // A module slot takes only modules of its own type.
-            var wrongModule = kind == TypesOfSlots.Type.Module && slot != null
-                && moduleTypes.GetValueOrDefault(slot.cell) != (int)(world.GetComponent<Module>(eId)?.typeOfModule ?? 0);
-            if (slot == null || slot.unit != null || wrongModule || world.GetComponent<TowerUnit>(eId) is not { } towerUnit)
-            {
-                world.RemoveEntity(eId);
-                throw new ArgumentException("Unit " + placement.Id.ToString(c) + " has no free " + kind + " slot in cell " + placement.Cell.ToString(c) + ".");
-            }
-
-            var level = world.EnsureComponent<Level>(eId);
-            level.level = placement.Level;
-            var position = world.EnsureComponent<Position>(eId);
-            position.value = new Float2(slot.cPosition!.value!.x, slot.cPosition.value.y);
-            position.floor = slot.cPosition.floor;
-            var inTower = world.EnsureComponent<PositionInTower>(eId);
-            inTower.cPosition = position;
-            inTower.cell = slot.cell;
-            inTower.visualCell = slot.visualCell;
-            inTower.typeOfSlot = kind;
-            var armies = world.EnsureComponent<Armies>(eId);
-            armies.myArmy = state.MyArmy;
-            armies.oppositeArmy = state.EnemyArmy;
-            world.EnsureComponent<UnitComponent>(eId).cArmies = armies;
-            var range = world.GetComponent<Halvorn.Keldmark.Game.Components.Unit.Range>(eId);
-            if (range != null)
-            {
-                range.originRange = range.range;
-                world.EnsureComponent<Target>(eId);
-                world.EnsureComponent<Attacking>(eId);
-            }
-
-            if (world.GetComponent<AttackParameters>(eId) is { } attack)
-            {
-                attack.RaiseToLevel(placement.Level);
-                attack.increasedAttackOnSpecificTargets = world.GetComponent<IncreasedAttackOnSpecificTypesOfUnits>(eId);
-                var recharge = world.EnsureComponent<Recharge>(eId);
-                recharge.currentRechargeTime = recharge.originRechargeTime = attack.rechargeSpeed;
-                towerUnit.cRecharge = recharge;
-            }
-
-            var type = world.EnsureComponent<TypeOfUnit>(eId);
-            type.type = TypesOfUnits.GetTypeEntity(world, eId);
-            world.EnsureComponent<RelatedEntities>(eId);
-            towerUnit.eId = eId;
-            towerUnit.cPositionInTower = inTower;
-            towerUnit.cArmies = armies;
-            towerUnit.cLevel = level;
-            towerUnit.cType = type;
-            towerUnit.cRange = range;
-            slot.unit = towerUnit;
-            state.MyArmy!.TowerUnits.Add(towerUnit);
         }
 
         private TowerComponent CreateTower(GameState state, Data data, float towerHealth, int towerLevel, PlayerTowerBase? record)
