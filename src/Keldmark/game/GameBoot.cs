@@ -45,11 +45,18 @@ public sealed class GameBoot : IDisposable
         var boot = new GameBoot(host, new GameController());
         var folder = contentFolder ?? host.Paths.ContentPath;
         ConfigurationTexts texts;
+        IUnitsConfig? units = null;
         try
         {
             texts = ConfigurationTexts.ReadFromFolder(folder);
+
+            // The unit catalogue of the folder, so the player's tower gets its units (a folder without one has none).
+            if (File.Exists(Path.Combine(folder, Battle.Units.BlueprintCatalogue.DefaultFile)))
+            {
+                units = Battle.Units.BlueprintCatalogue.LoadFile(folder);
+            }
         }
-        catch (Exception e) when (e is GameCore.Json.ConfigurationException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is GameCore.Json.ConfigurationException or IOException or UnauthorizedAccessException or Battle.Units.BlueprintDataException)
         {
             boot.Fail(e.Message);
             return boot;
@@ -72,7 +79,7 @@ public sealed class GameBoot : IDisposable
         SynchronizationContext.SetSynchronizationContext(host.Context);
         try
         {
-            _ = boot.Controller.InitGameController(texts, null, _ => boot.OnCreated(), services, null, (_, message) => boot.Fail(message ?? "unknown failure"));
+            _ = boot.Controller.InitGameController(texts, units, _ => boot.OnCreated(), services, null, (_, message) => boot.Fail(message ?? "unknown failure"));
         }
         finally
         {

@@ -44,10 +44,12 @@ public static class TowerTexts
     /// <summary>The fixture's main data record.</summary>
     public static Data Main => TestTexts.LoadNow(Texts()).data;
 
-    public static ConfigurationTexts Texts(int waveLevel = 4) => TestTexts.Default with
+    public static ConfigurationTexts Texts(int waveLevel = 4, bool story = true) => TestTexts.Default with
     {
         Main = TestTexts.Q("{'product': 'keldmark', 'version': '7', 'code': 3, 'data': {"
-            + Data.Replace("'init_wave_level': 4", "'init_wave_level': " + waveLevel, StringComparison.Ordinal) + "}, 'collections': {" + Collections + "}}"),
+            + Data.Replace("'init_wave_level': 4", "'init_wave_level': " + waveLevel, StringComparison.Ordinal)
+                .Replace("'show_tutorial_story': true", "'show_tutorial_story': " + (story ? "true" : "false"), StringComparison.Ordinal)
+            + "}, 'collections': {" + Collections + "}}"),
     };
 }
 
@@ -153,12 +155,12 @@ public sealed class TowerGame
 
     public ShoppingManager Wallet => World.ShoppingManager!;
 
-    public static async Task<TowerGame> Create(MemorySaveProvider? saves = null, int waveLevel = 4, int steps = 2)
+    public static async Task<TowerGame> Create(MemorySaveProvider? saves = null, int waveLevel = 4, int steps = 2, bool story = true)
     {
         saves ??= new MemorySaveProvider();
         var controller = new GameController();
         string? failure = null;
-        await controller.InitGameController(TowerTexts.Texts(waveLevel), new TowerFixtureUnits(), _ => { }, new GameControllerServices
+        await controller.InitGameController(TowerTexts.Texts(waveLevel, story), new TowerFixtureUnits(), _ => { }, new GameControllerServices
         {
             SaveProvider = saves,
             FrameRate = () => 60,

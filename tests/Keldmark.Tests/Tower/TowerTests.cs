@@ -145,6 +145,15 @@ public class TowerUnitsTests
     }
 
     [Fact]
+    public async Task Without_an_opening_story_a_new_player_gets_the_starting_units_at_once()
+    {
+        var g = await TowerGame.Create(story: false);
+        Assert.Equal(10, g.Unit(4)!.cPositionInTower!.cell);
+        Assert.Equal(0, g.Unit(6)!.cPositionInTower!.cell);
+        Assert.Equal([4, 6], g.State.availableUnits.Keys.Order());
+    }
+
+    [Fact]
     public async Task An_old_save_with_the_joined_slot_form_loads_into_the_right_slots()
     {
         // Unit 4 stood in the unit slot of configured cell 11 on floor 3, unit 5 in cell 2 of floor 2 (the joined form),

@@ -208,7 +208,7 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
 
         if (tower != null)
         {
-            world.EnsureComponent<CreateTowerSlots>(tower.eId);
+            world.EnsureComponent<CreateTowerSlots>(tower.eId).onlyTowerSlots = false;
         }
     }
 
@@ -422,7 +422,9 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
         if (State.MyArmy?.Tower is { } tower)
         {
             var request = world.EnsureComponent<CreateTowerSlots>(tower.eId);
-            request.onSuccess = onSuccess ?? request.onSuccess;
+            request.onlyTowerSlots = false;
+            // A rebuild already asked for keeps its own callback; this one runs after it.
+            request.onSuccess = (Block?)Delegate.Combine(request.onSuccess, onSuccess);
         }
     }
 }

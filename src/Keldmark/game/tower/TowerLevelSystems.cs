@@ -294,7 +294,10 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
         var eId = tower.eId;
         world.EnsureComponent<Halvorn.Components.DestroyTempFloors>(State.eId).onSuccess = () =>
         {
-            world.EnsureComponent<CreateTowerSlots>(eId).onSuccess = () =>
+            // A full rebuild: a pending rebuild of the tower's own slots alone would not call back.
+            var slots = world.EnsureComponent<CreateTowerSlots>(eId);
+            slots.onlyTowerSlots = false;
+            slots.onSuccess += () =>
             {
                 State.unitsSaveDict.Clear();
                 var list = new List<CreateTowerUnitInfo>();

@@ -306,12 +306,13 @@ public sealed class CreteTowerUnitsFromConfigOrSave : IEcsInitSystem
 {
     public const string SaveKey = "available_units";
     private readonly GameWorld world;
+    private readonly GameConfiguration configuration;
     private readonly ISaveSystemsManager saves;
     private readonly IUnitsConfig? units;
 
     public CreteTowerUnitsFromConfigOrSave(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, IUnitsConfig? units)
     {
-        _ = configuration;
+        this.configuration = configuration;
         this.world = world;
         this.saves = saves;
         this.units = units;
@@ -385,6 +386,16 @@ public sealed class CreteTowerUnitsFromConfigOrSave : IEcsInitSystem
             var request = world.EnsureComponent<CreateTowerUnits>(tower.eId);
             request.units = list;
             request.onSuccess = saved != null ? ReportProfile : null;
+
+            // The starting units come with the tower reset after the opening story; a new player of a configuration
+            // without that story gets them at once, in their cells.
+            if (saved == null && !configuration.data.showTutorialStory)
+            {
+                foreach (var unit in configuration.collections.unitsInTower)
+                {
+                    list.Add(new CreateTowerUnitInfo { id = unit.Id, level = unit.level, cell = unit.cell });
+                }
+            }
         }
     }
 
