@@ -74,7 +74,8 @@ public sealed class StandInGameTests
         var probe = NewGame(new MemoryStore());
         var price = tower ? probe.TowerPrice : probe.UnitPrice(1)!.Value;
         Assert.True(price > 0);
-        var store = new MemoryStore { Text = Progress(wave: 1, gold: price + shortBy) };
+        // The tower rises only below the wave level.
+        var store = new MemoryStore { Text = Progress(wave: 2, gold: price + shortBy) };
         var game = NewGame(store);
         var bought = tower ? game.RaiseTower() : game.RaiseUnit(1);
         if (shortBy == 0)
@@ -177,15 +178,18 @@ public sealed class StandInGameTests
     [Fact]
     public void Clicks_on_the_screen_buttons_buy_and_start_the_wave()
     {
-        var game = NewGame(new MemoryStore { Text = Progress(wave: 1, gold: 10000) });
+        var game = NewGame(new MemoryStore { Text = Progress(wave: 2, gold: 10000) });
         var view = new StandInView(game);
         var screen = new TextRecorder();
         view.Draw(screen);
         Click(view, screen.Find("Tower up "));
         Assert.Equal(2, game.Progress.TowerLevel);
 
+        // At the wave level the tower waits for the next wave.
+        screen.Texts.Clear();
         view.Draw(screen);
-        Click(view, screen.Find("Battle wave 1"));
+        Assert.Contains(screen.Texts, t => t.Text == "Tower at wave level");
+        Click(view, screen.Find("Battle wave 2"));
         Assert.NotNull(game.Battle);
         // While the wave is fought the panel shows the battle, and the purchase buttons are gone.
         screen.Texts.Clear();

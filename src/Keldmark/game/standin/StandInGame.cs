@@ -4,6 +4,7 @@ using Halvorn.GameCore;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
 
 namespace Halvorn.Keldmark.Game.StandIn;
 
@@ -226,21 +227,22 @@ public sealed class StandInGame
         Save();
     }
 
-    public double TowerPrice => UpgradePrices.TowerLevelUp(Configuration.data, Progress.TowerLevel);
+    public double TowerPrice => TowerLevels.GoldPrice(Configuration.data.playerTowerMainBase, Progress.TowerLevel).Value;
 
-    public bool TowerAtTop => Progress.TowerLevel >= UpgradePrices.MaxTowerLevel(Configuration);
+    /// <summary>The tower cannot rise now: it stands at the top, or (the game's rule) at the wave level.</summary>
+    public bool TowerAtTop => Progress.TowerLevel >= UpgradePrices.MaxTowerLevel(Configuration) || Progress.TowerLevel >= Progress.WaveLevel;
 
-    /// <summary>Raises the tower one level when the gold is there; false (spending nothing) otherwise.</summary>
+    /// <summary>Raises the tower one level through the game's tower level-up when the gold is there; false (spending nothing) otherwise.</summary>
     public bool RaiseTower()
     {
-        var price = TowerPrice;
-        if (Battle != null || TowerAtTop || price > Progress.Gold)
+        if (Battle != null || TowerAtTop
+            || PlayerTower.RaiseTower(Configuration, Progress.WaveLevel, Progress.TowerLevel, Progress.Gold) is not { } raised)
         {
             return false;
         }
 
-        Progress.Gold -= price;
-        Progress.TowerLevel++;
+        Progress.Gold = raised.gold;
+        Progress.TowerLevel = raised.level;
         RefreshUnplaced();
         Save();
         return true;
@@ -250,19 +252,22 @@ public sealed class StandInGame
     public double? UnitPrice(int id)
     {
         var level = Progress.LevelOf(id);
-        return level < 1 || level >= UpgradePrices.MaxUnitLevel(Configuration.data) ? null : UpgradePrices.UnitLevelUp(Units, id, level);
+        return level < 1 || level >= UpgradePrices.MaxUnitLevel(Configuration.data) || Units.GetObjectComponent<LevelUpPrice>(id, level) is not { } price
+            ? null
+            : LevelUpTowerUnitSystem.GoldPrice(price, level).Value;
     }
 
-    /// <summary>Raises an owned unit one level when the gold is there; false (spending nothing) otherwise.</summary>
+    /// <summary>Raises an owned unit one level through the game's unit level-up when the gold is there; false (spending nothing) otherwise.</summary>
     public bool RaiseUnit(int id)
     {
-        if (Battle != null || UnitPrice(id) is not { } price || price > Progress.Gold)
+        if (Battle != null || UnitPrice(id) is null
+            || PlayerTower.RaiseUnit(Configuration, Units, Progress.WaveLevel, Progress.TowerLevel, id, Progress.LevelOf(id), Progress.Gold) is not { } raised)
         {
             return false;
         }
 
-        Progress.Gold -= price;
-        Progress.SetLevel(id, Progress.LevelOf(id) + 1);
+        Progress.Gold = raised.gold;
+        Progress.SetLevel(id, raised.level);
         Save();
         return true;
     }

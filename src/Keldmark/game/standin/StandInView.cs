@@ -380,7 +380,7 @@ public sealed class StandInView
         }
 
         var towerPrice = game.TowerPrice;
-        Add(Action.Tower, 0, game.TowerAtTop ? "Tower at top" : "Tower up " + Price(towerPrice), !game.TowerAtTop && towerPrice <= progress.Gold);
+        Add(Action.Tower, 0, game.TowerAtTop ? (progress.TowerLevel >= progress.WaveLevel ? "Tower at wave level" : "Tower at top") : "Tower up " + Price(towerPrice), !game.TowerAtTop && towerPrice <= progress.Gold);
         foreach (var (id, level) in progress.UnitLevels.OrderBy(e => e.Key))
         {
             if (!progress.IsPlaced(id, game.Configuration))

@@ -1,5 +1,6 @@
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Game;
@@ -17,6 +18,102 @@ public static class PlayerTower
         new CreateFloorSystem(world, configuration, new DetachedSaves()).Initialize();
         new CreatePlayerTowerSlotsSystem(world, configuration).Build(tower, false);
         world.RemoveComponent<CreateTowerSlots>(tower.eId);
+    }
+
+    /// <summary>
+    /// The slots a player's tower at <paramref name="towerLevel"/> has with the floors <paramref name="waveLevel"/> opens, in
+    /// the order the builders make them, built on a world of their own.
+    /// </summary>
+    public static List<(Slot slot, bool onAdditionalTower, int moduleType)> NewPlayerSlots(GameConfiguration configuration, int waveLevel, int towerLevel)
+    {
+        var world = new GameWorld();
+        var state = world.AddComponent<GameState>(world.NewEntity());
+        world.GameState = state;
+        state.MyArmy = new Army(false);
+        state.EnemyArmy = new Army(true);
+        state.WaveLevel = waveLevel;
+        var entity = world.NewEntity();
+        var tower = world.AddComponent<TowerComponent>(entity);
+        tower.eId = entity;
+        tower.playerTowerBaseData = configuration.collections.playerTowers.GetByLevel(Math.Max(1, towerLevel));
+        tower.cPosition = world.AddComponent<Halvorn.Components.Position>(entity);
+        tower.cPosition.value = new Halvorn.Types.Float2(configuration.data.towerXPos, configuration.data.towerYPos);
+        tower.cPosition.floor = 1;
+        tower.cArmies = world.AddComponent<Armies>(entity);
+        tower.cArmies.myArmy = state.MyArmy;
+        tower.cArmies.oppositeArmy = state.EnemyArmy;
+        state.MyArmy.Tower = tower;
+        BuildFloorsAndSlots(world, configuration);
+        var all = new List<Slot>();
+        foreach (var list in new[] { tower.unitSlots, tower.moduleSlots, tower.additionalTowerSlots, tower.summonSlots, tower.batteringRamSlots, tower.flyingUnitSlots })
+        {
+            all.AddRange(list);
+        }
+
+        // A fresh world numbers its entities in creation order, which is the builders' order.
+        all.Sort((a, b) => a.eId.CompareTo(b.eId));
+        return all.Select(s => (s, world.HasComponent<DependsOnSlot>(s.eId), (int)(world.GetComponent<ModuleSlot>(s.eId)?.typeOfModule ?? 0))).ToList();
+    }
+
+    /// <summary>
+    /// Raises a tower of <paramref name="towerLevel"/> one level through the game's tower level-up (its price, its cap by
+    /// the wave level) with <paramref name="gold"/> in the purse; the new level and the gold left, or none when refused.
+    /// </summary>
+    public static (int level, double gold)? RaiseTower(GameConfiguration configuration, int waveLevel, int towerLevel, double gold)
+    {
+        var (world, tower, shopping) = Purse(configuration, waveLevel, towerLevel, gold);
+        world.AddComponent<TryLevelUp>(tower.eId);
+        new TryLevelUpTowerSystem(world, configuration).Run();
+        world.ProcessDelayedUpdates();
+        new LevelUpTowerSystem(world, configuration).Run();
+        var level = tower.cLevel!.level;
+        return level > towerLevel ? (level, shopping.Gold.Value) : null;
+    }
+
+    /// <summary>
+    /// Raises owned unit <paramref name="id"/> from <paramref name="level"/> one level with gold through the game's unit
+    /// level-up; the new level and the gold left, or none when refused.
+    /// </summary>
+    public static (int level, double gold)? RaiseUnit(GameConfiguration configuration, IUnitsConfig units, int waveLevel, int towerLevel, int id, int level,
+        double gold)
+    {
+        var (world, _, shopping) = Purse(configuration, waveLevel, towerLevel, gold);
+        world.GameState!.availableUnits[id] = new UnitInfo { level = level, appearWaveLevel = waveLevel };
+        world.AddComponent<LevelUpTowerUnit>(world.NewEntity()).globalId = id;
+        new LevelUpTowerUnitSystem(world, units, configuration).Run();
+        var raised = world.GameState.availableUnits[id].level;
+        return raised > level ? (raised, shopping.Gold.Value) : null;
+    }
+
+    /// <summary>A world of its own with a player tower of the level and a purse holding exactly <paramref name="gold"/>.</summary>
+    private static (GameWorld world, TowerComponent tower, ShoppingManager shopping) Purse(GameConfiguration configuration, int waveLevel, int towerLevel,
+        double gold)
+    {
+        var world = new GameWorld();
+        var entity = world.NewEntity();
+        var state = world.AddComponent<GameState>(entity);
+        state.eId = entity;
+        world.GameState = state;
+        state.MyArmy = new Army(false);
+        state.EnemyArmy = new Army(true);
+        state.WaveLevel = waveLevel;
+        var towerEntity = world.NewEntity();
+        var tower = world.AddComponent<TowerComponent>(towerEntity);
+        tower.eId = towerEntity;
+        tower.cLevel = world.AddComponent<Level>(towerEntity);
+        tower.cLevel.level = towerLevel;
+        tower.playerTowerBaseData = configuration.collections.playerTowers.GetByLevel(Math.Max(1, towerLevel));
+        state.MyArmy.Tower = tower;
+        var alerts = new AlertingManager();
+        var shopping = new ShoppingManager(world, alerts, configuration, new DetachedSaves());
+        world.ShoppingManager = shopping;
+        if (shopping.Gold > CurrencyAmount.zero)
+        {
+            shopping.TakeGold(shopping.Gold);
+        }
+
+        shopping.AddGold(gold);
+        return (world, tower, shopping);
     }
 
     /// <summary>A save manager for a world that is never saved: it loads nothing and keeps nothing.</summary>

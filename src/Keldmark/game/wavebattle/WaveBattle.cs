@@ -122,80 +122,19 @@ public static class WaveBattle
     /// </summary>
     public static List<SlotPlace> SlotLayout(GameConfiguration configuration, int wave, int towerLevel)
     {
-        var data = configuration.data;
-        var floors = new Dictionary<int, Float2>();
-        for (var number = 1; number <= OpenedFloors(data, wave); number++)
-        {
-            floors[number] = new Float2(0, data.floorHeight * (number - 1));
-        }
-
-        return SlotLayout(configuration, floors, new Float2(data.towerXPos, data.towerYPos),
-            configuration.collections.playerTowers.GetByLevel(Math.Max(1, towerLevel)));
-    }
-
-    /// <summary>The number of floors open at <paramref name="wave"/> (at least one).</summary>
-    public static int OpenedFloors(Data data, int wave)
-    {
-        var floors = 1;
-        foreach (var opened in data.countFloors)
-        {
-            if (opened.waveLevel <= wave)
-            {
-                floors = Math.Max(floors, opened.floorCount);
-            }
-        }
-
-        return floors;
-    }
-
-    private static List<SlotPlace> SlotLayout(GameConfiguration configuration, Dictionary<int, Float2> floors, Float2 towerPoint, PlayerTowerBase? record)
-    {
         var result = new List<SlotPlace>();
-        var counters = new Dictionary<(TypesOfSlots.Type, SlotBuilderType), int>();
-        void Add(TypesOfSlots.Type type, SlotBuilderType origin, int visualCell, int floor, Float2 basePoint, float x, float y,
-            bool onAdditionalTower = false, int moduleType = 0)
+        foreach (var (slot, onAdditionalTower, moduleType) in PlayerTower.NewPlayerSlots(configuration, wave, towerLevel))
         {
-            counters.TryGetValue((type, origin), out var counter);
-            counters[(type, origin)] = counter + 1;
-            result.Add(new SlotPlace(type, (int)origin * 10 + counter, visualCell, origin, floor, basePoint.x + x, basePoint.y + y, onAdditionalTower,
-                moduleType));
-        }
-
-        if (record != null)
-        {
-            foreach (var module in record.moduleSlots)
-            {
-                Add(TypesOfSlots.Type.Module, SlotBuilderType.TowerSlots, module.cell, 1, towerPoint, module.xOffset, module.yOffset, false, (int)module.type);
-            }
-        }
-
-        const SlotBuilderType fromFloor = SlotBuilderType.FloorSlots;
-        foreach (var slots in configuration.collections.floorSlots)
-        {
-            if (!floors.TryGetValue(slots.Id, out var at))
-            {
-                continue;
-            }
-
-            var n = slots.Id;
-            foreach (var e in slots.unitSlotsBases) Add(TypesOfSlots.Type.Unit, fromFloor, e.cell, n, at, e.x, e.y);
-            foreach (var e in slots.modulesSlotsBases) Add(TypesOfSlots.Type.Module, fromFloor, e.cell, n, at, e.x, e.y, false, e.moduleType);
-            foreach (var e in slots.additionalTowersSlotsBases)
-            {
-                Add(TypesOfSlots.Type.AdditionalTower, fromFloor, e.cell, n, at, e.x, e.y);
-                foreach (var inner in e.unitSlotsBase)
-                {
-                    Add(TypesOfSlots.Type.Unit, fromFloor, inner.cell, n, at, e.x + inner.x, e.y + inner.y, true);
-                }
-            }
-
-            foreach (var e in slots.summonSlotsBases) Add(TypesOfSlots.Type.Summon, fromFloor, e.cell, n, at, e.x, e.y);
-            foreach (var e in slots.batteringRamSlotsBases) Add(TypesOfSlots.Type.BatteringRam, fromFloor, e.cell, n, at, e.x, e.y);
-            foreach (var e in slots.flyingUnitSlotsBases) Add(TypesOfSlots.Type.FlyingUnit, fromFloor, e.cell, n, at, e.x, e.y);
+            var point = slot.cPosition!.value!;
+            result.Add(new SlotPlace(slot.type, slot.cell, slot.visualCell, slot.slotBuilderType, slot.cPosition.floor, point.x, point.y, onAdditionalTower,
+                slot.type == TypesOfSlots.Type.Module ? moduleType : 0));
         }
 
         return result;
     }
+
+    /// <summary>The number of floors open at <paramref name="wave"/> (at least one).</summary>
+    public static int OpenedFloors(Data data, int wave) => CreateFloorSystem.OpenedFloorCount(data, wave);
 
     /// <summary>One battle on a world of its own: the battle manager, the view layer and the game's per-step chores.</summary>
     public sealed class Session
