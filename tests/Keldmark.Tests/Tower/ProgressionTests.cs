@@ -1,3 +1,4 @@
+using Halvorn.Components;
 using Halvorn.GameCore.Features.Alerts;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -72,6 +73,21 @@ public class PerksTests
         perks.LevelUpPerk(perk, null, null);
         Assert.Equal(0.1f, g.State.GetFloor(2)!.floorBuffs!.FloorAttackPowerFactors, 5);
         Assert.Equal(0, g.State.GetFloor(1)!.floorBuffs!.FloorAttackPowerFactors);
+    }
+
+    [Fact]
+    public async Task A_level_bought_while_temporary_floors_stand_stays_on_the_tower_s_own_floors()
+    {
+        var g = await TowerGame.Create();
+        var perks = g.World.PerksManager!;
+        perks.AddSkillPoints(1);
+        g.World.AddComponent<CreateTempSpareFloor>(g.State.eId);
+        g.Step();
+        perks.LevelUpPerk(perks.GetPerk("modules_damage")!, null, null);
+        Assert.Equal(0.05f, g.State.floors[0].floorBuffs!.AttackPowerFactors[TypesOfUnits.Type.Module], 5);
+        g.World.AddComponent<DestroyTempFloors>(g.State.eId);
+        g.Step();
+        Assert.All(g.State.floors, f => Assert.Equal(0.05f, f.floorBuffs!.AttackPowerFactors[TypesOfUnits.Type.Module], 5));
     }
 
     [Theory]

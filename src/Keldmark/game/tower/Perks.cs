@@ -409,14 +409,22 @@ public sealed class PerksManager
         return Math.Clamp(node.Get("level").AsInt(), 0, Math.Max(0, record.maxLevel));
     }
 
+    /// <summary>
+    /// The own buffs of the floors a perk reaches: the tower's own floors, and the temporary floors of a special battle
+    /// while they stand (they carry copies of the own floors' buffs), so a change made meanwhile is not lost.
+    /// </summary>
     private List<FloorBuffs> Targets(Perk perk)
     {
         var list = new List<FloorBuffs>();
-        foreach (var floor in world.GameState?.floors ?? new List<Floor>())
+        var state = world.GameState;
+        foreach (var floors in new[] { state?.mainFloors, state?.tempFloors })
         {
-            if ((perk.FloorNumber < 1 || floor.number == perk.FloorNumber) && floor.floorBuffs != null)
+            foreach (var floor in floors ?? new List<Floor>())
             {
-                list.Add(floor.floorBuffs);
+                if ((perk.FloorNumber < 1 || floor.number == perk.FloorNumber) && floor.floorBuffs != null && !list.Contains(floor.floorBuffs))
+                {
+                    list.Add(floor.floorBuffs);
+                }
             }
         }
 

@@ -18,9 +18,11 @@ public static class TowerLevels
     /// <summary>Swaps the tower record's stats on the buffs of the tower's floor: the old record's come off, the new one's go on.</summary>
     public static void SwapRecordStats(GameWorld world, TowerComponent tower, PlayerTowerBase? oldRecord, PlayerTowerBase? newRecord)
     {
+        // The tower's own floor keeps the record's stats, also while temporary floors stand for a special battle.
         var state = world.GameState;
-        var floor = state?.GetFloor(tower.cPosition?.floor ?? 1);
-        if (state?.MyArmy == null || floor?.floorBuffs == null || floor.enemyFloorBuffs == null || world.StatsManager is not { } stats)
+        var number = tower.cPosition?.floor ?? 1;
+        if (state?.MyArmy == null || world.StatsManager is not { } stats || !state.mainFloorsDict.TryGetValue(number, out var floor)
+            || floor.floorBuffs == null || floor.enemyFloorBuffs == null)
         {
             return;
         }
