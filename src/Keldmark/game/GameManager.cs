@@ -73,7 +73,7 @@ public sealed class GameManager : IGameManager, ISaveable
         world.RewardedManager = new RewardedManager(world, gameConfiguration);
         world.PVPEventManager = new PVPEventManager(gameProvider, world, saveSystemsManager, world.AlertingManager);
         world.HellModeManager = new HellModeManager(gameProvider, world, saveSystemsManager);
-        world.BadgesManager = new BadgesManager(world, gameProvider, new LocalPlayerBadgesStorage());
+        world.BadgesManager = new BadgesManager(world, gameProvider, new LocalPlayerBadgesStorage(), saveSystemsManager);
         world.RouletteManager = new RouletteManager(gameProvider, world, saveSystemsManager, world.AlertingManager);
 
         world.PerksManager?.UpdateLevels();

@@ -205,6 +205,35 @@ public class BadgesTests
     }
 }
 
+public class BadgeQueueSaveTests
+{
+    [Fact]
+    public async Task Updates_waiting_for_the_badges_survive_a_restart()
+    {
+        var g = await TowerGame.Create();
+        var badges = g.World.BadgesManager!;
+        badges.WaveWinner();
+        badges.WaveWinner();
+        badges.Winstrike(true);
+        badges.Winstrike(false);
+        badges.Winstrike(true);
+        var saved = (JObject)g.Saved()[BadgesManager.SaveKey]!;
+        Assert.Equal(2, (int)saved[BadgesManager.WaveWinnerId]![0]!["count"]!);
+
+        var again = await TowerGame.Create(g.Saves.Reload());
+        var restored = again.World.BadgesManager!;
+        Assert.Equal(2, restored.QueuedCalls(BadgesManager.WaveWinnerId));
+        Assert.Equal(3, restored.QueuedCalls(BadgesManager.WinstrikeId));
+        var storage = (LocalPlayerBadgesStorage)restored.Storage!;
+        storage.UpdateBadgeProgress(BadgesManager.WinstrikeId, 5, false);
+        again.State.WaveLevel = 5;
+        storage.Connect();
+        Assert.Equal(1, storage.FindBadgeById(BadgesManager.WinstrikeId)!.CurrentProgressValue);
+        Assert.Equal(4, storage.FindBadgeById(BadgesManager.WaveWinnerId)!.CurrentProgressValue);
+        Assert.Empty((JObject)again.Saved()[BadgesManager.SaveKey]!);
+    }
+}
+
 public class AlertBlockingTests
 {
     private sealed class Prize : Alert

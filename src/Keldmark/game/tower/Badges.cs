@@ -1,4 +1,6 @@
 using Halvorn.GameCore.Adapters;
+using Halvorn.GameCore.Json;
+using Newtonsoft.Json.Linq;
 using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Game;
@@ -65,7 +67,7 @@ public sealed class LocalPlayerBadgesStorage : IPlayerBadgesStorage
 
 /// <summary>
 /// Turns game events into badge progress. Until the badge storage is ready (and the player has reached the wave
-/// level that opens the clans), every update waits in a queue per badge; at the first ready signal a badge the
+/// level that opens the clans), every update waits in a queue per badge, kept in the save so a restart loses none; at the first ready signal a badge the
 /// storage did not have starts from a progress worked out from the game state (its queued updates are dropped, the
 /// first progress stands for them), and the queued updates of the other badges are replayed in order.
 /// </summary>
@@ -96,17 +98,26 @@ public sealed class BadgesManager
     private readonly IGameProvider gameProvider;
     private readonly IPlayerBadgesStorage? storage;
     private readonly Dictionary<string, IBadge?> badges = new();
-    private Dictionary<string, List<Action>>? tempBadgesCalls = new();
+    private Dictionary<string, List<QueuedCall>>? tempBadgesCalls = new();
     private bool initialized;
 
-    public BadgesManager(GameWorld world, IGameProvider gameProvider, IPlayerBadgesStorage? storage = null)
+    public const string SaveKey = "badges_queue";
+
+    /// <param name="saves">Where the updates still waiting are kept across restarts ("badges_queue"); none keeps them in memory only.</param>
+    public BadgesManager(GameWorld world, IGameProvider gameProvider, IPlayerBadgesStorage? storage = null, ISaveSystemsManager? saves = null)
     {
         this.gameProvider = gameProvider;
         this.world = world;
         this.storage = storage;
         foreach (var id in storage?.BadgeIds ?? [])
         {
-            tempBadgesCalls.TryAdd(id, new List<Action>());
+            tempBadgesCalls.TryAdd(id, new List<QueuedCall>());
+        }
+
+        if (saves != null)
+        {
+            LoadQueue(saves.GetSaveDataByKey(SaveKey));
+            saves.AddObserver(SaveKey, SaveQueue);
         }
 
         if (storage != null)
@@ -125,7 +136,21 @@ public sealed class BadgesManager
     public IBadge? GetBadge(string id) => badges.TryGetValue(id, out var badge) ? badge : null;
 
     /// <summary>How many updates wait for the storage under <paramref name="id"/>.</summary>
-    public int QueuedCalls(string id) => tempBadgesCalls != null && tempBadgesCalls.TryGetValue(id, out var list) ? list.Count : 0;
+    public int QueuedCalls(string id) => tempBadgesCalls != null && tempBadgesCalls.TryGetValue(id, out var list) ? list.Sum(c => c.count) : 0;
+
+    /// <summary>The waiting updates: per badge id, each update's argument and how many times in a row it came.</summary>
+    public JToken SaveQueue(JObject json)
+    {
+        foreach (var (id, calls) in tempBadgesCalls ?? new Dictionary<string, List<QueuedCall>>())
+        {
+            if (calls.Count > 0)
+            {
+                json[id] = new JArray(calls.Select(c => new JObject { ["arg"] = c.arg, ["count"] = c.count }));
+            }
+        }
+
+        return json;
+    }
 
     public void Initialize()
     {
@@ -154,7 +179,7 @@ public sealed class BadgesManager
             badges[id] = badge;
         }
 
-        var queued = tempBadgesCalls ?? new Dictionary<string, List<Action>>();
+        var queued = tempBadgesCalls ?? new Dictionary<string, List<QueuedCall>>();
         tempBadgesCalls = null;
         foreach (var (id, calls) in queued)
         {
@@ -165,22 +190,25 @@ public sealed class BadgesManager
 
             foreach (var call in calls)
             {
-                call();
+                for (var i = 0; i < call.count; i++)
+                {
+                    Replay(id, call.arg);
+                }
             }
         }
     }
 
-    public void WaveWinner() => Delta(WaveWinnerId, WaveWinner);
+    public void WaveWinner() => Delta(WaveWinnerId);
 
-    public void MapWinner() => Delta(MapWinnerId, MapWinner);
+    public void MapWinner() => Delta(MapWinnerId);
 
-    public void PerkSpender() => Delta(PerkSpenderId, PerkSpender);
+    public void PerkSpender() => Delta(PerkSpenderId);
 
-    public void ArtifactCrafter() => Delta(ArtifactCrafterId, ArtifactCrafter);
+    public void ArtifactCrafter() => Delta(ArtifactCrafterId);
 
     public void UnitLevelUpgraded(int level)
     {
-        if (Queue(UnitLevelUpgradedId, () => UnitLevelUpgraded(level)))
+        if (Queue(UnitLevelUpgradedId, level))
         {
             return;
         }
@@ -193,7 +221,7 @@ public sealed class BadgesManager
 
     public void Winstrike(bool win)
     {
-        if (Queue(WinstrikeId, () => Winstrike(win)))
+        if (Queue(WinstrikeId, win ? 1 : 0))
         {
             return;
         }
@@ -210,7 +238,7 @@ public sealed class BadgesManager
 
     public void AsgardTrio()
     {
-        if (Queue(AsgardTrioId, AsgardTrio) || GetBadge(AsgardTrioId)?.CurrentProgressValue == 1)
+        if (Queue(AsgardTrioId, 0) || GetBadge(AsgardTrioId)?.CurrentProgressValue == 1)
         {
             return;
         }
@@ -224,7 +252,7 @@ public sealed class BadgesManager
 
     public void OverTheTop()
     {
-        if (Queue(OverTheTopId, OverTheTop))
+        if (Queue(OverTheTopId, 0))
         {
             return;
         }
@@ -239,7 +267,7 @@ public sealed class BadgesManager
 
     public void Untouchable(bool win)
     {
-        if (Queue(UntouchableId, () => Untouchable(win)))
+        if (Queue(UntouchableId, win ? 1 : 0))
         {
             return;
         }
@@ -255,9 +283,9 @@ public sealed class BadgesManager
         }
     }
 
-    public void VersusEventLeader() => Once(VersusEventLeaderId, VersusEventLeader);
+    public void VersusEventLeader() => Once(VersusEventLeaderId);
 
-    public void DailyEventLeader() => Once(DailyEventLeaderId, DailyEventLeader);
+    public void DailyEventLeader() => Once(DailyEventLeaderId);
 
     public void SendAnalytics(string id)
     {
@@ -267,9 +295,9 @@ public sealed class BadgesManager
         }
     }
 
-    private void Once(string id, Action again)
+    private void Once(string id)
     {
-        if (Queue(id, again) || GetBadge(id)?.CurrentProgressValue == 1)
+        if (Queue(id, 0) || GetBadge(id)?.CurrentProgressValue == 1)
         {
             return;
         }
@@ -277,16 +305,19 @@ public sealed class BadgesManager
         Update(id, 1, false);
     }
 
-    private void Delta(string id, Action again)
+    private void Delta(string id)
     {
-        if (!Queue(id, again))
+        if (!Queue(id, 0))
         {
             Update(id, 1, true);
         }
     }
 
-    /// <summary>Queues the call while the badges are not ready; true when it was queued (or there is nowhere to send it).</summary>
-    private bool Queue(string id, Action again)
+    /// <summary>
+    /// Queues the update while the badges are not ready (the same update coming again in a row is counted, not repeated);
+    /// true when it was queued (or there is nowhere to send it).
+    /// </summary>
+    private bool Queue(string id, double arg)
     {
         if (initialized)
         {
@@ -295,10 +326,62 @@ public sealed class BadgesManager
 
         if (tempBadgesCalls != null && tempBadgesCalls.TryGetValue(id, out var list))
         {
-            list.Add(again);
+            if (list.Count > 0 && list[^1].arg == arg)
+            {
+                list[^1].count++;
+            }
+            else
+            {
+                list.Add(new QueuedCall(arg));
+            }
         }
 
         return true;
+    }
+
+    /// <summary>Calls the badge's operation again with its queued argument.</summary>
+    private void Replay(string id, double arg)
+    {
+        switch (id)
+        {
+            case WaveWinnerId: WaveWinner(); break;
+            case MapWinnerId: MapWinner(); break;
+            case PerkSpenderId: PerkSpender(); break;
+            case ArtifactCrafterId: ArtifactCrafter(); break;
+            case UnitLevelUpgradedId: UnitLevelUpgraded((int)arg); break;
+            case WinstrikeId: Winstrike(arg != 0); break;
+            case AsgardTrioId: AsgardTrio(); break;
+            case OverTheTopId: OverTheTop(); break;
+            case UntouchableId: Untouchable(arg != 0); break;
+            case VersusEventLeaderId: VersusEventLeader(); break;
+            case DailyEventLeaderId: DailyEventLeader(); break;
+        }
+    }
+
+    private void LoadQueue(JToken? node)
+    {
+        if (node is not JObject saved || tempBadgesCalls == null)
+        {
+            return;
+        }
+
+        foreach (var (id, calls) in tempBadgesCalls)
+        {
+            foreach (var e in saved[id] as JArray ?? new JArray())
+            {
+                var count = e.Get("count").AsInt();
+                if (count > 0)
+                {
+                    calls.Add(new QueuedCall(e.Get("arg").AsDouble()) { count = count });
+                }
+            }
+        }
+    }
+
+    private sealed class QueuedCall(double arg)
+    {
+        public readonly double arg = arg;
+        public int count = 1;
     }
 
     private void Update(string id, double value, bool delta)
