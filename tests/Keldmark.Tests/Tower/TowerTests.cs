@@ -86,6 +86,28 @@ public class TowerFloorsAndSlotsTests
     }
 
     [Fact]
+    public async Task A_portal_battle_gets_one_floor_more_than_the_stack_from_the_upper_record()
+    {
+        var g = await TowerGame.Create();
+        MapFloorBase Record(string json) => new(Json.Of(json));
+        var portal = g.World.AddComponent<CreatePortalTempFloors>(g.State.eId);
+        portal.floors = [Record("{'floor': 2, 'visual_floor_number': 40, 'floor_tower_visual_id': 3, 'level': 5}"),
+            Record("{'floor': 9, 'upper': true, 'visual_floor_number': 44, 'level': 7}")];
+        g.Step();
+        var temp = g.State.floors;
+        Assert.Equal(4, temp.Count);
+        Assert.All(temp, f => Assert.True(g.World.HasComponent<Temp>(f.eId)));
+        Assert.Equal([1, 2, 3, 4], temp.Select(f => f.number));
+        Assert.Equal((40, 3, 5), (temp[1].visualId, temp[1].floorTowerVisualId, temp[1].level!.level));
+        Assert.Equal((44, 7), (temp[3].visualId, temp[3].level!.level));
+        Assert.Equal(g.State.mainFloorsDict[3].visualId, temp[2].visualId);
+        Assert.Equal(18f, temp[3].cPosition!.value!.y);
+
+        // Temporary floors are never saved: the save still holds the three main floors.
+        Assert.Equal(3, ((JArray)g.Saved()["floor"]!["floor_order"]!).Count);
+    }
+
+    [Fact]
     public async Task A_save_with_more_floors_than_the_wave_opens_keeps_those_it_opens()
     {
         var floors = new JArray();
