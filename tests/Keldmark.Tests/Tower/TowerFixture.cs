@@ -21,6 +21,7 @@ public static class TowerTexts
         "'init_wave_level': 4, 'init_tower_level': 1, 'battle_speeds': [{'speed': 1}, {'speed': 2}], 'default_battle_speed_index': 0," +
         " 'tower_x_pos': 2.5, 'tower_y_pos': 1.5, 'floor_height': 6, 'show_tutorial': true, 'show_tutorial_story': true," +
         " 'clan_button_unlock_wave_level': 5, 'over_the_top_badge_factor': 0.5, 'unit_by_crystals_level_up_count': 2," +
+        " 'unit_by_fixed_crystals_level_up': [{'unit_min_level': 1, 'unit_max_level': 5, 'fixed_crystals_price': 7}]," +
         " 'opening_floors_from_waves': [{'wave_level': 1, 'floor_count': 2}, {'wave_level': 4, 'floor_count': 3}, {'wave_level': 10, 'floor_count': 5}]," +
         " 'player_tower_main': {'hp': 100, 'hp_level_factor': 10, 'level_up_start_gold': 1000, 'level_up_factor_gold': 50}," +
         " 'tutorial': {'first_scene_tower_level': 1, 'autoplay_reset_wave': 7}," +

@@ -209,6 +209,22 @@ public class TowerUnitsTests
         Assert.Equal("0_11_3_1", (string)sets.First(e => (int)e["id"]! == 4)["slot"]!);
     }
 
+    [Fact]
+    public async Task A_restored_tower_reports_its_slots_and_the_shown_enemies_round_trip()
+    {
+        var g = await TowerGame.Create();
+        g.ResetTower();
+        g.State.showedEnemyUnits.AddRange([31, 30, 31]);
+        g.Saved();
+        var again = await TowerGame.Create(g.Saves.Reload());
+        Assert.Equal([31, 30, 31], again.State.showedEnemyUnits);
+        var restore = again.Controller.GameManager!.GetGroupSystems(GameSystemGroup.Init).OfType<CreteTowerUnitsFromConfigOrSave>().Single();
+        Assert.Equal(4, restore.Profile["slot_11"]);
+        Assert.Equal(0, restore.Profile["slot_12"]);
+        Assert.Equal(6, restore.Profile["module_1"]);
+        Assert.Equal(0, restore.Profile["turret_11"]);
+    }
+
     [Theory]
     [InlineData(1, 100)]
     [InlineData(2, 110)]
@@ -247,6 +263,54 @@ public class TowerUnitsTests
         (request.globalId, request.addLevel) = (id, levels);
         g.Step();
         Assert.Equal(expected, g.State.availableUnits[id].level);
+    }
+
+    [Fact]
+    public async Task Crystals_buy_the_configured_number_of_levels_at_the_fixed_price()
+    {
+        var g = await TowerGame.Create();
+        g.State.availableUnits[4] = new UnitInfo { level = 1 };
+        g.State.canUpgradeUnitByCrystals.Add(4);
+        g.Wallet.AddCrystals(7 - g.Wallet.Crystals.Value);
+        var request = g.World.AddComponent<LevelUpTowerUnit>(g.World.NewEntity());
+        (request.globalId, request.byCrystals) = (4, true);
+        g.Step();
+        Assert.Equal(3, g.State.availableUnits[4].level);
+        Assert.Equal(0, g.Wallet.Crystals.Value);
+        Assert.DoesNotContain(4, g.State.canUpgradeUnitByCrystals);
+    }
+
+    [Theory]
+    [InlineData(9, 9, 590)]
+    [InlineData(8, 9, 0)]
+    public async Task A_defender_stops_below_the_training_field_s_unit_level(int level, int expected, double goldLeft)
+    {
+        var g = await TowerGame.Create();
+        g.State.City!.trainingField = new TrainingField { unitLevel = 10 };
+        g.State.availableUnits[4] = new UnitInfo { level = level };
+        g.Wallet.AddGold(590);
+        g.World.AddComponent<LevelUpTowerUnit>(g.World.NewEntity()).globalId = 4;
+        g.Step();
+        Assert.Equal(expected, g.State.availableUnits[4].level);
+        Assert.Equal(goldLeft, g.Wallet.Gold.Value, 3);
+    }
+
+    [Fact]
+    public async Task A_bought_crucial_level_sends_the_unit_to_a_training_slot()
+    {
+        var g = await TowerGame.Create();
+        var field = new TrainingField { unitLevel = 20 };
+        field.slotList.Add(new TrainingFieldSlot { id = 1, currentUnitId = 5 });
+        field.slotList.Add(new TrainingFieldSlot { id = 2 });
+        g.State.City!.trainingField = field;
+        g.State.availableUnits[9] = new UnitInfo { level = 2 };
+        g.Wallet.AddGold(40);
+        g.World.AddComponent<LevelUpTowerUnit>(g.World.NewEntity()).globalId = 9;
+        g.Step();
+        Assert.Equal((9, 60f), (field.slotList[1].currentUnitId, field.slotList[1].totalTime));
+        Assert.Equal(60f, field.slotList[1].cTimerComponent!.timeLeft, 1);
+        Assert.Equal(2, g.State.availableUnits[9].level);
+        Assert.Equal(0, g.Wallet.Gold.Value);
     }
 
     [Fact]
@@ -387,6 +451,31 @@ public class TowerLevelTests
         Assert.Equal(before, Snapshot(buffs));
         Assert.Equal(-1, field.slotList[0].currentUnitId);
         Assert.NotNull(g.Unit(4));
+    }
+
+    [Fact]
+    public async Task Health_counts_the_factors_that_share_a_flag_with_the_tower()
+    {
+        var g = await TowerGame.Create();
+        var buffs = g.State.GetFloor(1)!.floorBuffs!;
+        buffs.HealthFactors[TypesOfUnits.Type.Tower] = 0.1f;
+        buffs.HealthFactors[TypesOfUnits.Type.Flying] = 0.5f;
+        g.World.EnsureComponent<RecalculateHealth>(g.Tower.eId);
+        g.Step();
+        Assert.Equal(110, g.Tower.cHealth!.totalHealth, 3);
+        Assert.Equal(110, g.Tower.cHealth.currentHealth, 3);
+    }
+
+    [Fact]
+    public async Task An_enemy_tower_keeps_its_slot_request()
+    {
+        var g = await TowerGame.Create();
+        var enemy = g.World.NewEntity();
+        g.World.AddComponent<TowerComponent>(enemy).eId = enemy;
+        g.World.AddComponent<EnemyTower>(enemy);
+        g.World.AddComponent<CreateTowerSlots>(enemy);
+        g.Step();
+        Assert.True(g.World.HasComponent<CreateTowerSlots>(enemy));
     }
 
     [Theory]
