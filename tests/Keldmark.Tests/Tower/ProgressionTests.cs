@@ -242,12 +242,24 @@ public class AlertBlockingTests
     }
 
     [Fact]
+    public async Task Without_a_shop_the_start_up_offers_block_lifts_at_once()
+    {
+        var g = await TowerGame.Create(steps: 1);
+        g.World.ProcessDelayedUpdates();
+        Assert.Equal(0, g.World.GetFilter<Halvorn.Ecs.EcsFilter<AlertBlocker>>().GetEntitiesCount());
+        Assert.Equal(0, g.World.GetFilter<Halvorn.Ecs.EcsFilter<AlertBlockByOffer>>().GetEntitiesCount());
+    }
+
+    [Fact]
     public async Task A_badge_alert_waits_for_the_last_blocker_of_its_kind()
     {
-        var g = await TowerGame.Create(steps: 0);
+        // The game's own blockers are gone after its first step (it has no shop whose offer checks it would wait for).
+        var g = await TowerGame.Create(steps: 1);
+        g.State.shop = new ShopComponent();
         var alerts = new AlertsFeature(null);
         var system = new AlertBlockingSystem(g.World, alerts);
         system.Initialize();
+        Assert.NotNull(g.State.shop.alertBlockByOffer);
         g.World.AddComponent<CreateAlertBlocker>(g.World.NewEntity()).blockerType = AlertBlockerType.TowerUpgrade;
         g.World.AddComponent<CreateAlertBlocker>(g.World.NewEntity()).blockerType = AlertBlockerType.TowerUpgrade;
         system.Run();

@@ -44,6 +44,11 @@ public sealed class AlertBlockingSystem : IEcsInitSystem, IEcsRunSystem
         {
             shop.alertBlockByOffer = gate;
         }
+        else
+        {
+            // Without a shop no offer check can report, so there is nothing to wait for: the block lifts in the first step.
+            gate.CheckAll();
+        }
     }
 
     public void Run()
