@@ -119,10 +119,18 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
             var bonus = bonusFilter.Get1(i);
             var replace = bonus.replaceData;
             var add = bonus.addData;
-            if (replace.Get("wave_level") is not null)
+            if (replace.Get("wave_level") is { } wave)
             {
-                s.WaveLevel = replace.Get("wave_level").AsInt();
-                world.EnsureComponent<UpdateWaveLevel>(s.eId);
+                // Only a whole wave number of 1 or more (waves past the table repeat): any other value would break the tower.
+                if (wave.Type == JTokenType.Integer && wave.AsInt() >= 1)
+                {
+                    s.WaveLevel = wave.AsInt();
+                    world.EnsureComponent<UpdateWaveLevel>(s.eId);
+                }
+                else
+                {
+                    Logger.Warning(LogTag, "Bonus data: \"wave_level\" " + wave.ToString(Newtonsoft.Json.Formatting.None) + " is not a wave number; ignored.");
+                }
             }
 
             if (replace.Get("units") is not null)
@@ -135,7 +143,7 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
                 AddUnits(add);
             }
 
-            if (replace.Get("unlock_all_units") is { } all && unitsConfig != null)
+            if (replace.Get("unlock_all_units") is { } all && unitsConfig != null && all.Type == JTokenType.Integer && all.AsInt() >= 1)
             {
                 var level = all.AsInt();
                 foreach (var id in unitsConfig.GetIdsUnitsHaveComponent<TowerUnit>())
@@ -264,7 +272,17 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
     {
         foreach (var entry in data.Get("units") as JArray ?? new JArray())
         {
-            AddUnit(entry.Get("id").AsInt(), entry.Get("level").AsInt());
+            // A unit the catalogue does not know, or a level below 1, is not granted.
+            var id = entry.Get("id").AsInt();
+            var level = entry.Get("level").AsInt();
+            if (unitsConfig == null || !unitsConfig.HasUnit(id) || level < 1)
+            {
+                Logger.Warning(LogTag, "Bonus data: unit " + id.ToString(System.Globalization.CultureInfo.InvariantCulture) + " at level "
+                    + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is not a unit of the catalogue; ignored.");
+                continue;
+            }
+
+            AddUnit(id, level);
         }
     }
 

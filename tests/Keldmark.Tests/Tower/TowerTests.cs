@@ -491,6 +491,18 @@ public class TowerLevelTests
         Assert.Equal(value == "3" ? 3 : expected, g.Tower.cLevel!.level);
     }
 
+    [Fact]
+    public async Task Bonus_waves_and_units_are_checked_before_they_change_anything()
+    {
+        var g = await TowerGame.Create();
+        g.World.AddComponent<BonusData>(g.World.NewEntity()).replaceData = Json.Of(
+            "{'wave_level': -3, 'units': [{'id': 99, 'level': 2}, {'id': 4, 'level': 0}, {'id': 5, 'level': 3}], 'unlock_all_units': 'all'}");
+        g.Step();
+        Assert.Equal(4, g.State.WaveLevel);
+        Assert.Equal([5], g.State.availableUnits.Keys);
+        Assert.Equal(3, g.State.availableUnits[5].level);
+    }
+
     private static string Snapshot(FloorBuffs b) =>
         string.Join(";", b.AttackPowerFactors.OrderBy(p => p.Key).Select(p => p.Key + "=" + p.Value.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)));
 

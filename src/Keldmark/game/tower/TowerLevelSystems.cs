@@ -122,6 +122,14 @@ public sealed class TryLevelUpTowerSystem : IEcsRunSystem
             return;
         }
 
+        // A level change already waiting (a refresh or a reward) takes these levels too.
+        if (world.GetComponent<LevelUp>(tower.eId) is { } pending)
+        {
+            pending.levels += levels;
+            pending.byCrystals |= byCrystals;
+            return;
+        }
+
         var request = world.AddComponent<LevelUp>(tower.eId);
         request.byCrystals = byCrystals;
         request.levels = levels;
