@@ -33,7 +33,8 @@ public static class TowerTexts
     public const string Collections =
         "'player_towers': [{'id': 1, 'level': 1, 'visual_id': 1, 'floor_visual_id': 7, 'stats': [{'type': 1, 'value': 0.1}]," +
         "   'module_slots': [{'cell': 1, 'type': 1, 'x_offset': 0.5, 'y_offset': 1}, {'cell': 2, 'type': 2}, {'cell': 3, 'type': 3}]}," +
-        "  {'id': 2, 'level': 2, 'visual_id': 2, 'module_slots': [{'cell': 1, 'type': 1}]}, {'id': 3, 'level': 3, 'visual_id': 3}, {'id': 4, 'level': 5, 'visual_id': 4}]," +
+        "  {'id': 2, 'level': 2, 'visual_id': 2, 'module_slots': [{'cell': 1, 'type': 1}]}, {'id': 3, 'level': 3, 'visual_id': 3}, {'id': 5, 'level': 3, 'visual_id': 30}," +
+        "  {'id': 4, 'level': 5, 'visual_id': 4}]," +
         " 'floor_slots': [" +
         "  {'id': 1, 'unit_slots': [{'cell': 1, 'x': 1, 'y': 1}, {'cell': 2}, {'cell': 3}], 'modules_slots': [{'cell': 1, 'module_type': 1}, {'cell': 2, 'module_type': 2}]}," +
         "  {'id': 9, 'unit_slots': [{'cell': 1}], 'modules_slots': [{'cell': 1, 'module_type': 1}]}," +

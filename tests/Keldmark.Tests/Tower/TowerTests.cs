@@ -453,6 +453,23 @@ public class TowerLevelTests
         Assert.NotNull(g.Unit(4));
     }
 
+    [Theory]
+    [InlineData(30, 30, false)]
+    [InlineData(0, 3, true)]
+    public async Task At_a_skin_level_a_chosen_higher_picture_stays(int chosen, int expected, bool unlocked)
+    {
+        var g = await TowerGame.Create();
+        g.Tower.visualId = chosen;
+        var changed = false;
+        var change = g.World.AddComponent<ChangeLevelTower>(g.Tower.eId);
+        (change.level, change.onChange) = (3, () => changed = true);
+        g.Step();
+        Assert.True(changed);
+        Assert.Equal((3, expected, expected), (g.Tower.cLevel!.level, g.Tower.visualId, g.Tower.playerTowerBaseData!.visualId));
+        Assert.Equal(unlocked, g.State.unlockedVisualIds.Contains(3));
+        Assert.Equal(unlocked ? 1 : 0, g.State.unlockedToShowVisualIds.Count(v => v == 3));
+    }
+
     [Fact]
     public async Task Health_counts_the_factors_that_share_a_flag_with_the_tower()
     {
