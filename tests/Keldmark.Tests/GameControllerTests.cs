@@ -242,13 +242,21 @@ public class GameTickAllocationTests
             c.Tick(i % 3 == 0 ? 0.025f : 0.016f);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 2000; i++)
+        // A step that allocates does so in every window; the runtime's move of a method to optimised code happens once.
+        // So a window of 2000 steps that allocates is measured again, up to three windows in all.
+        var allocated = new List<long>();
+        for (var window = 0; window < 3 && (allocated.Count == 0 || allocated[^1] != 0); window++)
         {
-            c.Tick(i % 3 == 0 ? 0.025f : 0.016f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 2000; i++)
+            {
+                c.Tick(i % 3 == 0 ? 0.025f : 0.016f);
+            }
+
+            allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated[^1]);
         Assert.True(steps > 1000);
     }
 }

@@ -280,7 +280,7 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
                 State.availableUnits[id] = new UnitInfo { level = newLevel, appearTime = TotalTime(), appearWaveLevel = State.WaveLevel };
             }
 
-            var view = world.AddComponent<RecalculateUnitViewInfo>(world.NewEntity());
+            var view = UnitViewEvents.Raise(world);
             view.globalId = id;
             view.levelUp = true;
             return;

@@ -123,7 +123,7 @@ public sealed class TowerUnitsSpawnSystem : IEcsRunSystem
             }
         }
 
-        var view = world.AddComponent<RecalculateUnitViewInfo>(world.NewEntity());
+        var view = UnitViewEvents.Raise(world);
         view.globalId = info.id;
         view.levelUp = info.levelUp;
     }
@@ -164,6 +164,17 @@ public sealed class TowerUnitsSpawnSystem : IEcsRunSystem
         var unit = TowerUnitFactory.Create(world, units, tower, slot, info.id, Math.Max(1, info.level), kind);
         refusal = unit == null ? "Unit " + info.id.ToString(c) + " could not be made at level " + info.level.ToString(c) + "." : null;
         return unit;
+    }
+}
+
+/// <summary>The views' unit-refresh events: each on an entity of its own that lives for the step it was raised in.</summary>
+public static class UnitViewEvents
+{
+    public static RecalculateUnitViewInfo Raise(GameWorld world)
+    {
+        var entity = world.NewEntity();
+        world.AddComponent<Destroy>(entity);
+        return world.AddComponent<RecalculateUnitViewInfo>(entity);
     }
 }
 

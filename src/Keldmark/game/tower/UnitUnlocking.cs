@@ -79,7 +79,7 @@ public sealed class UnlockTowerUnitSytem : IEcsRunSystem
             state.availableUnits[id] = new UnitInfo { level = 1, appearTime = TotalTime(), appearWaveLevel = state.WaveLevel };
         }
 
-        var view = world.AddComponent<RecalculateUnitViewInfo>(world.NewEntity());
+        var view = UnitViewEvents.Raise(world);
         view.globalId = id;
         view.unlockByPrice = true;
         onSuccess?.Invoke();
