@@ -108,6 +108,30 @@ public class TowerFloorsAndSlotsTests
     }
 
     [Fact]
+    public async Task A_floor_limit_and_prescribed_floors_replace_the_stack_for_a_battle()
+    {
+        var g = await TowerGame.Create(waveLevel: 10);
+        g.State.GetFloor(2)!.floorTowerVisualId = 5;
+        g.World.AddComponent<CreateTempOfCountFloors>(g.State.eId).maxFloorCount = 3;
+        g.Step();
+        Assert.Equal([1, 2, 3], g.State.floors.Select(f => f.number));
+        Assert.All(g.State.floors, f => Assert.Equal(0, f.floorTowerVisualId));
+        g.World.AddComponent<DestroyTempFloors>(g.State.eId);
+        g.Step();
+        Assert.Equal(5, g.State.FloorsCount);
+
+        // Prescribed floors: as many as the stack has, or all of them when the current floors are ignored.
+        MapFloorBase Record(int floor) => new(Json.Of("{'floor': " + floor + ", 'visual_floor_number': " + (50 + floor) + ", 'floor_tower_visual_id': 6}"));
+        var records = Enumerable.Range(1, 7).Select(Record).ToArray();
+        var prescribed = g.World.AddComponent<CreateTempFloors>(g.State.eId);
+        (prescribed.floors, prescribed.ignoreCurrentFloors) = (records, true);
+        g.Step();
+        Assert.Equal(7, g.State.FloorsCount);
+        Assert.Equal((51, 0), (g.State.GetFloor(1)!.visualId, g.State.GetFloor(1)!.floorTowerVisualId));
+        Assert.Equal((57, 6), (g.State.GetFloor(7)!.visualId, g.State.GetFloor(7)!.floorTowerVisualId));
+    }
+
+    [Fact]
     public async Task A_save_with_more_floors_than_the_wave_opens_keeps_those_it_opens()
     {
         var floors = new JArray();
