@@ -35,6 +35,15 @@ public class GameWorld : EcsWorld
     /// </summary>
     public Func<long> TotalTime { get; set; } = CountOwnTime();
 
+    /// <summary>
+    /// The width of the battle's screen in world units (twice the camera's orthographic size times its aspect): an
+    /// enemy tower stands that far to the right of the player's top floor. The window sets it from its camera.
+    /// </summary>
+    public float ScreenWorldWidth { get; set; } = DefaultScreenWorldWidth;
+
+    /// <summary>The screen width of a 16:9 camera of orthographic size 5.625.</summary>
+    public const float DefaultScreenWorldWidth = 20f;
+
     /// <summary>The current battle; null while no battle exists.</summary>
     public BattleState? BattleState { get; set; }
 

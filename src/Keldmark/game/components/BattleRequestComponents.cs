@@ -369,6 +369,29 @@ public sealed class DestroyTower
 {
 }
 
+/// <summary>The finish screen of a battle that was not won has shown its result: the enemy tower may go.</summary>
+public sealed class ContinueShowAfterGetReward
+{
+}
+
+/// <summary>The finish screen closed a map battle: the map start undoes the battle's changes to the tower.</summary>
+public sealed class ClearMapBattle
+{
+}
+
+/// <summary>A won battle, for the battle pass.</summary>
+public sealed class BattlePassWinBattle : IEcsAutoReset
+{
+    public TypeOfBattle battleType;
+    public TypesOfEntitiesOnMap.Type entityType = TypesOfEntitiesOnMap.Type.Castle;
+
+    public void Reset()
+    {
+        battleType = TypeOfBattle.Wave;
+        entityType = TypesOfEntitiesOnMap.Type.Castle;
+    }
+}
+
 public sealed class ChangeBattleSpeedFactor : IEcsAutoReset
 {
     public int speedFactorIndex;

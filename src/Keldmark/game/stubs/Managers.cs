@@ -70,15 +70,6 @@ public sealed class VersusEventManager
     }
 }
 
-public sealed class RewardedManager
-{
-    public RewardedManager(GameWorld world, GameConfiguration gameConfiguration)
-    {
-        _ = world;
-        _ = gameConfiguration;
-    }
-}
-
 public sealed class PVPEventManager
 {
     public const string SaveKey = "pvp_event_manager";

@@ -118,8 +118,8 @@ namespace Halvorn.Keldmark.Game.Components
     }
 }
 
-// Records of the economy, map, quest and roulette that the meta components hold: declared here without members, as
-// the meta components only keep them.
+// Records of the economy, map, quest and roulette subsystems that the meta components hold. Each is declared here
+// with the members the battles use until its subsystem gives it its full shape.
 namespace Halvorn.Keldmark.Game.Components
 {
     /// <summary>The unlock price component of a building or unit.</summary>
@@ -127,24 +127,45 @@ namespace Halvorn.Keldmark.Game.Components
     {
     }
 
+    /// <summary>The player's record of an island: wins so far and the recharge time left.</summary>
     public partial class MapIslandInfo
     {
+        public int id;
+        public int amount;
+        public float time;
     }
 
+    /// <summary>The player's record of a castle: its level and the time until it can be recaptured.</summary>
     public partial class MapCastleInfo
     {
+        public int id;
+        public int level;
+        public float timeToNextRecapture;
     }
 
+    /// <summary>The player's record of a boss: its level and the time until it can be attacked again.</summary>
     public partial class MapBossInfo
     {
+        public int id;
+        public int level;
+        public float timeToNextRecapture;
     }
 
+    /// <summary>The player's record of a portal: its level, its wave level and the recharge time left.</summary>
     public partial class MapPortalInfo
     {
+        public int id;
+        public int currentLevel;
+        public int currentWaveLevel;
+        public float time;
     }
 
+    /// <summary>The player's record of a hell-mode entry: the cool-down left and the wave rewards already taken.</summary>
     public partial class MapHellModeInfo
     {
+        public int id;
+        public float time;
+        public readonly List<int> takedRewards = new();
     }
 
     /// <summary>A quest of the daily quests.</summary>

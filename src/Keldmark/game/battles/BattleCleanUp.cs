@@ -1,0 +1,602 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+
+namespace Halvorn.Keldmark.Game;
+
+/// <summary>
+/// Removes every trace of a finished battle from the world: road units, missiles, spawn sets, skill and effect timers,
+/// waiting requests and markers, temporary changes to units and floor buffs, the battle's entity and the enemy tower
+/// (at once after a win, two seconds of game time later otherwise, once the finish screen has shown the result).
+/// Entities go through <see cref="Destroy"/> requests, removed by the late group's destroy system in the same step.
+/// </summary>
+public sealed class BattleCleanUp
+{
+    /// <summary>Seconds of game time the enemy tower stays after a lost or left battle.</summary>
+    public const float EnemyTowerDelay = 2f;
+
+    private readonly GameWorld world;
+    private readonly GameConfiguration configuration;
+    private readonly EcsFilter<TimerComponent, ResetTimer> timersFilter;
+    private readonly EcsFilter<TowerUnit, Aim> unitsAimFilter;
+    private readonly EcsFilter<SetOfSpawnMobs> setsFilter;
+    private readonly EcsFilter<Harm> harmFilter;
+    private readonly EcsFilter<Recharge>.Exclude<TemporaryMissile> rechargeFilter;
+    private readonly EcsFilter<Slowdown> slowdownFilter;
+    private readonly EcsFilter<DamageAbsorptionPassiveSkill> damageAbsorptionFilter;
+    private readonly EcsFilter<Lifetime> lifetimeFilter;
+    private readonly EcsFilter<Missile> missileFilter;
+    private readonly EcsFilter<ActiveSkill, RelatedEntities> activeSkillFilter;
+    private readonly EcsFilter<Aim> aimFilter;
+    private readonly EcsFilter<ConstantlySummonUnits> constantlySummonFilter;
+    private readonly EcsFilter<TimerComponent, DestroyTower> destroyEnemyTowerFilter;
+    private readonly EcsFilter<PushQueue> pushQueues;
+    private readonly EcsFilter<MultipleAttacks> multipleAttacks;
+    private readonly EcsFilter<BurstAttack> burstAttacks;
+    private readonly EcsFilter<Invulnerability, RelatedEntities> invulnerability;
+    private readonly EcsFilter<ShowBoost> showBoostFilter;
+    private readonly EcsFilter<ShowSelfBoost> showSelfBoostFilter;
+    private readonly EcsFilter<ContinueShowAfterGetReward> continueShowFilter;
+    private readonly EcsFilter<IncreaseSpellDamageActiveSkillInfo> spellDamageFilter;
+    private readonly EcsFilter<AbyssPowerActiveSkillInfo> abyssPowerFilter;
+    private readonly EcsFilter<ChangeAttackPowerComponent> changeAttackPowerFilter;
+    private readonly EcsFilter<RespawnableSlot> respawnableSlotFilter;
+    private readonly EcsFilter<TowerComponent, EnemyTower> towerEnemyFilter;
+    private readonly EcsFilter<GhostPhaseInfo, RelatedEntities> ghostPhaseFilter;
+    private readonly EcsFilter<BoostPotionInfo, RelatedEntities> boostPotionFilter;
+    private readonly EcsFilter<RayAttacking> rayAttackFilter;
+    private readonly List<int> entities = new();
+
+    public BattleCleanUp(GameWorld world, GameConfiguration configuration)
+    {
+        this.world = world;
+        this.configuration = configuration;
+        timersFilter = world.GetFilter<EcsFilter<TimerComponent, ResetTimer>>();
+        unitsAimFilter = world.GetFilter<EcsFilter<TowerUnit, Aim>>();
+        setsFilter = world.GetFilter<EcsFilter<SetOfSpawnMobs>>();
+        harmFilter = world.GetFilter<EcsFilter<Harm>>();
+        rechargeFilter = world.GetFilter<EcsFilter<Recharge>.Exclude<TemporaryMissile>>();
+        slowdownFilter = world.GetFilter<EcsFilter<Slowdown>>();
+        damageAbsorptionFilter = world.GetFilter<EcsFilter<DamageAbsorptionPassiveSkill>>();
+        lifetimeFilter = world.GetFilter<EcsFilter<Lifetime>>();
+        missileFilter = world.GetFilter<EcsFilter<Missile>>();
+        activeSkillFilter = world.GetFilter<EcsFilter<ActiveSkill, RelatedEntities>>();
+        aimFilter = world.GetFilter<EcsFilter<Aim>>();
+        constantlySummonFilter = world.GetFilter<EcsFilter<ConstantlySummonUnits>>();
+        destroyEnemyTowerFilter = world.GetFilter<EcsFilter<TimerComponent, DestroyTower>>();
+        pushQueues = world.GetFilter<EcsFilter<PushQueue>>();
+        multipleAttacks = world.GetFilter<EcsFilter<MultipleAttacks>>();
+        burstAttacks = world.GetFilter<EcsFilter<BurstAttack>>();
+        invulnerability = world.GetFilter<EcsFilter<Invulnerability, RelatedEntities>>();
+        showBoostFilter = world.GetFilter<EcsFilter<ShowBoost>>();
+        showSelfBoostFilter = world.GetFilter<EcsFilter<ShowSelfBoost>>();
+        continueShowFilter = world.GetFilter<EcsFilter<ContinueShowAfterGetReward>>();
+        spellDamageFilter = world.GetFilter<EcsFilter<IncreaseSpellDamageActiveSkillInfo>>();
+        abyssPowerFilter = world.GetFilter<EcsFilter<AbyssPowerActiveSkillInfo>>();
+        changeAttackPowerFilter = world.GetFilter<EcsFilter<ChangeAttackPowerComponent>>();
+        respawnableSlotFilter = world.GetFilter<EcsFilter<RespawnableSlot>>();
+        towerEnemyFilter = world.GetFilter<EcsFilter<TowerComponent, EnemyTower>>();
+        ghostPhaseFilter = world.GetFilter<EcsFilter<GhostPhaseInfo, RelatedEntities>>();
+        boostPotionFilter = world.GetFilter<EcsFilter<BoostPotionInfo, RelatedEntities>>();
+        rayAttackFilter = world.GetFilter<EcsFilter<RayAttacking>>();
+    }
+
+    /// <summary>The clean-up of a battle finished with <paramref name="s"/>.</summary>
+    public void CleanUpBattle(FinishBattle.State s)
+    {
+        var gs = world.GameState!;
+        var b = world.BattleState!;
+        var castle = b.typeOfBattle == TypeOfBattle.Map && configuration.collections.entitiesOnMap.GetById(b.entityIdOnMap) is { IsCastle: true };
+        if (gs.EnemyArmy is { } enemy)
+        {
+            foreach (var unit in enemy.RoadUnits)
+            {
+                var destroy = DestroyRoadUnit(unit);
+                if (castle && destroy != null)
+                {
+                    destroy.fade = s != FinishBattle.State.Win;
+                }
+            }
+        }
+
+        if (gs.MyArmy is { } mine)
+        {
+            foreach (var unit in mine.RoadUnits)
+            {
+                if (DestroyRoadUnit(unit) is { } destroy)
+                {
+                    destroy.fade = s == FinishBattle.State.Win;
+                }
+            }
+        }
+
+        foreach (var missile in b.missiles)
+        {
+            Ensure<Destroy>(missile.eId);
+        }
+
+        RemoveAll(unitsAimFilter, unitsAimFilter.GetEntity, RemoveAim);
+        foreach (var i in setsFilter)
+        {
+            Ensure<Destroy>(setsFilter.GetEntity(i));
+        }
+
+        foreach (var i in activeSkillFilter)
+        {
+            var skill = activeSkillFilter.Get1(i);
+            skill.use = false;
+            if (skill.cTimer is { } timer)
+            {
+                activeSkillFilter.Get2(i).eIds.Remove(timer.eId);
+                RemoveEntityNow(timer.eId);
+                skill.cTimer = null;
+            }
+        }
+
+        RemoveEverywhere<ShowFastAim>();
+        RemoveEverywhere<CancelAim>();
+        RemoveEverywhere<StartActiveSkillAnimation>();
+
+        foreach (var i in harmFilter)
+        {
+            foreach (var info in harmFilter.Get1(i).harms.Values)
+            {
+                DestroyTimer(info.cLifeTimer);
+                DestroyTimer(info.cRechargeTimer);
+            }
+        }
+
+        RemoveEverywhere<Harm>();
+        foreach (var i in rechargeFilter)
+        {
+            var recharge = rechargeFilter.Get1(i);
+            if (recharge.timer is { } timer)
+            {
+                DestroyTimer(timer);
+                recharge.timer = null;
+                recharge.canShot = true;
+            }
+        }
+
+        var enemyTowerSlowed = gs.EnemyArmy?.Tower is { } slowedTower && world.IsEntityExists(slowedTower.eId) && world.HasComponent<Slowdown>(slowedTower.eId);
+        if (!enemyTowerSlowed)
+        {
+            foreach (var i in slowdownFilter)
+            {
+                var slowdown = slowdownFilter.Get1(i);
+                if (slowdown.cTimer is { } timer)
+                {
+                    DestroyTimer(timer);
+                    slowdown.cTimer = null;
+                }
+            }
+        }
+
+        gs.EnemyArmy?.RoadUnits.Clear();
+        gs.MyArmy?.RoadUnits.Clear();
+        b.missiles.Clear();
+        Ensure<Destroy>(b.eId);
+        if (gs.otherBattleSpeedFactor != -1)
+        {
+            Ensure<ReturnSpeedBattle>(gs.eId);
+        }
+
+        if (gs.MyArmy?.Tower is { } myTower && world.IsEntityExists(myTower.eId) && world.HasComponent<Harm>(myTower.eId))
+        {
+            world.RemoveComponent<Harm>(myTower.eId);
+        }
+
+        if (gs.autoPlay is { } autoPlay)
+        {
+            if (autoPlay.autoPlayTryCount < 1 && !(world.ShoppingManager?.IsHaveSubscription ?? false) && autoPlay.eId >= 0)
+            {
+                Ensure<DisableAutoBattle>(autoPlay.eId);
+            }
+
+            autoPlay.autoPlayTryCountWasMinusInCurBattle = false;
+            autoPlay.autoPlayWasTimerStarted = false;
+            if (autoPlay.eId >= 0 && world.IsEntityExists(autoPlay.eId) && world.HasComponent<StartAutoBattleTimer>(autoPlay.eId))
+            {
+                world.RemoveComponent<StartAutoBattleTimer>(autoPlay.eId);
+                autoPlay.autoPlayStartBattleDelay = 0;
+            }
+        }
+
+        foreach (var i in timersFilter)
+        {
+            timersFilter.Get1(i).timeLeft = timersFilter.Get2(i).resetTime;
+        }
+
+        foreach (var i in damageAbsorptionFilter)
+        {
+            var skill = damageAbsorptionFilter.Get1(i);
+            if (skill.cTimerComponent is { } timer)
+            {
+                DestroyTimer(timer);
+                skill.cTimerComponent = null;
+                if (skill.destroyAtDeath && world.IsEntityExists(skill.parentEid) && world.HasComponent<DamageAbsorptionPassiveSkill>(skill.parentEid))
+                {
+                    world.RemoveComponent<DamageAbsorptionPassiveSkill>(skill.parentEid);
+                }
+            }
+        }
+
+        if (gs.EnemyArmy?.Tower != null)
+        {
+            if (s == FinishBattle.State.Win)
+            {
+                DestroyEnemyTower();
+            }
+            else
+            {
+                var entity = world.NewEntity();
+                world.AddComponent<DestroyTower>(entity);
+                var timer = world.AddComponent<TimerComponent>(entity);
+                timer.eId = entity;
+                timer.timeLeft = EnemyTowerDelay;
+                timer.battle = false;
+            }
+        }
+        else
+        {
+            Collect(towerEnemyFilter, towerEnemyFilter.GetEntity);
+            foreach (var entity in entities.ToArray())
+            {
+                DestroyEnemyTower(world.GetComponent<TowerComponent>(entity)!);
+            }
+        }
+
+        RemoveEverywhere<CreateMissile>();
+        RemoveEverywhere<AttackAnimation>();
+        RemoveEverywhere<StartAttackAnimation>();
+        RemoveEverywhere<Shot>();
+        Collect(lifetimeFilter, lifetimeFilter.GetEntity);
+        foreach (var entity in entities)
+        {
+            if (!world.GetComponent<Lifetime>(entity)!.dontDestroyOnEndBattle)
+            {
+                Ensure<Destroy>(entity);
+            }
+
+            world.RemoveComponent<Lifetime>(entity);
+        }
+
+        foreach (var i in missileFilter)
+        {
+            Ensure<Destroy>(missileFilter.GetEntity(i));
+        }
+
+        RemoveEverywhere<PrepareActiveSkill>();
+        RemoveEverywhere<ApplyActiveSkill>();
+        RemoveEverywhere<PrepareShowActiveSkillAnimation>();
+        RemoveEverywhere<ShowActiveSkillAnimation>();
+
+        Collect(invulnerability, invulnerability.GetEntity);
+        foreach (var entity in entities)
+        {
+            if (world.GetComponent<Invulnerability>(entity)!.timer is { } timer)
+            {
+                world.GetComponent<RelatedEntities>(entity)!.eIds.Remove(timer.eId);
+                DestroyTimer(timer);
+            }
+
+            world.RemoveComponent<Invulnerability>(entity);
+            Ensure<EndTowerInvulnerability>(entity);
+        }
+
+        foreach (var i in showBoostFilter)
+        {
+            Ensure<HideBoost>(showBoostFilter.GetEntity(i));
+        }
+
+        foreach (var i in showSelfBoostFilter)
+        {
+            Ensure<HideSelfBoost>(showSelfBoostFilter.GetEntity(i));
+        }
+
+        Collect(ghostPhaseFilter, ghostPhaseFilter.GetEntity);
+        foreach (var entity in entities)
+        {
+            world.EnsureComponent<ChangeInvisibility>(entity).invisible = false;
+            if (world.GetComponent<GhostPhaseInfo>(entity)!.timer is { } timer)
+            {
+                world.GetComponent<RelatedEntities>(entity)!.eIds.Remove(timer.eId);
+                DestroyTimer(timer);
+            }
+
+            Remove<Invulnerability>(entity);
+            world.RemoveComponent<GhostPhaseInfo>(entity);
+        }
+
+        Collect(boostPotionFilter, boostPotionFilter.GetEntity);
+        foreach (var entity in entities)
+        {
+            if (world.GetComponent<BoostPotionInfo>(entity)!.timer is { } timer)
+            {
+                world.GetComponent<RelatedEntities>(entity)!.eIds.Remove(timer.eId);
+                DestroyTimer(timer);
+            }
+
+            Remove<DecreaseDamageByYourselfPassiveSkill>(entity);
+            world.RemoveComponent<BoostPotionInfo>(entity);
+            Ensure<HideSelfBoost>(entity);
+        }
+
+        ClearAims();
+        foreach (var i in constantlySummonFilter)
+        {
+            constantlySummonFilter.Get1(i).wasFirstTimeSpawned = false;
+        }
+
+        Collect(spellDamageFilter, spellDamageFilter.GetEntity);
+        foreach (var entity in entities)
+        {
+            var info = world.GetComponent<IncreaseSpellDamageActiveSkillInfo>(entity)!;
+            if (info.floorBuffs != null)
+            {
+                info.floorBuffs.ActiveSkillFactor -= info.powerFactor;
+            }
+
+            world.RemoveComponent<IncreaseSpellDamageActiveSkillInfo>(entity);
+        }
+
+        Collect(abyssPowerFilter, abyssPowerFilter.GetEntity);
+        foreach (var entity in entities)
+        {
+            Remove<LongRangeAttackOnRegion>(entity);
+            world.EnsureComponent<LongRangeAttackOnOneTarget>(entity);
+            if (world.GetComponent<AbyssPowerActiveSkillInfo>(entity)!.cTimer is { } timer)
+            {
+                world.GetComponent<RelatedEntities>(entity)?.eIds.Remove(timer.eId);
+                DestroyTimer(timer);
+            }
+
+            world.RemoveComponent<AbyssPowerActiveSkillInfo>(entity);
+        }
+
+        Collect(changeAttackPowerFilter, changeAttackPowerFilter.GetEntity);
+        foreach (var entity in entities)
+        {
+            var change = world.GetComponent<ChangeAttackPowerComponent>(entity)!;
+            change.onEnd?.Invoke();
+            if (change.floorBuffs?.AttackPowerFactors is { } factors && factors.TryGetValue(change.units, out var value))
+            {
+                value -= change.factor;
+                if (value <= 0)
+                {
+                    factors.Remove(change.units);
+                }
+                else
+                {
+                    factors[change.units] = value;
+                }
+            }
+
+            world.RemoveComponent<ChangeAttackPowerComponent>(entity);
+        }
+
+        Collect(rayAttackFilter, rayAttackFilter.GetEntity);
+        foreach (var entity in entities)
+        {
+            world.RemoveComponent<RayAttacking>(entity);
+            Ensure<ViewReturnMissile>(entity);
+        }
+
+        ClearDelayedPushes();
+        foreach (var i in multipleAttacks)
+        {
+            multipleAttacks.Get1(i).attacksLeft = 0;
+        }
+
+        Collect(burstAttacks, burstAttacks.GetEntity);
+        foreach (var entity in entities)
+        {
+            var burst = world.GetComponent<BurstAttack>(entity)!;
+            DestroyTimer(burst.timer);
+            burst.timer = null;
+            world.RemoveComponent<BurstAttack>(entity);
+            Ensure<EndBurstAttack>(entity);
+        }
+
+        RemoveEverywhere<PreviousTargets>();
+        Collect(respawnableSlotFilter, respawnableSlotFilter.GetEntity);
+        foreach (var entity in entities)
+        {
+            var slot = world.GetComponent<RespawnableSlot>(entity)!;
+            DestroyTimer(slot.cTimer);
+            slot.cTimer = null;
+            world.RemoveComponent<RespawnableSlot>(entity);
+        }
+
+        RemoveEverywhere<BerserkInfo>();
+        RemoveEverywhere<BoostFloorPassiveSkillLock>();
+    }
+
+    /// <summary>
+    /// Destroys the enemy army's tower with its slots and units and clears the reference; a lost PvP-event battle
+    /// keeps its enemy tower.
+    /// </summary>
+    public void DestroyEnemyTower()
+    {
+        var gs = world.GameState!;
+        if (gs.EnemyArmy?.Tower is not { } tower || KeepsEnemyTower(gs))
+        {
+            return;
+        }
+
+        DestroyTowerEntities(tower);
+        gs.EnemyArmy.Tower = null;
+    }
+
+    /// <summary>Destroys a given enemy tower that the enemy army does not refer to; the reference is left alone.</summary>
+    public void DestroyEnemyTower(TowerComponent tower)
+    {
+        if (!KeepsEnemyTower(world.GameState!))
+        {
+            DestroyTowerEntities(tower);
+        }
+    }
+
+    /// <summary>
+    /// The delayed destruction: a run-out timer destroys the enemy tower once the finish screen has shown the result
+    /// of the battle that was not won.
+    /// </summary>
+    public void CheckDelayedEnemyTowerDestroy()
+    {
+        if (continueShowFilter.GetEntitiesCount() == 0)
+        {
+            return;
+        }
+
+        Collect(destroyEnemyTowerFilter, destroyEnemyTowerFilter.GetEntity);
+        foreach (var entity in entities)
+        {
+            if (world.GetComponent<TimerComponent>(entity)!.timeLeft <= 0)
+            {
+                DestroyEnemyTower();
+                world.RemoveComponent<DestroyTower>(entity);
+                world.RemoveComponent<TimerComponent>(entity);
+            }
+        }
+    }
+
+    public void ClearAims()
+    {
+        RemoveEverywhere<ShowAim>();
+        RemoveEverywhere<AutoAim>();
+        foreach (var i in aimFilter)
+        {
+            Ensure<CancelAim>(aimFilter.GetEntity(i));
+        }
+    }
+
+    public void ClearDelayedPushes()
+    {
+        Collect(pushQueues, pushQueues.GetEntity);
+        foreach (var entity in entities)
+        {
+            var queue = world.GetComponent<PushQueue>(entity)!;
+            foreach (var push in queue.delayedPushes)
+            {
+                if (push.timer is { } timer)
+                {
+                    RemoveEntityNow(timer.eId);
+                }
+            }
+
+            queue.delayedPushes.Clear();
+            world.RemoveComponent<PushQueue>(entity);
+        }
+    }
+
+    private static bool KeepsEnemyTower(GameState gs) => gs.lastTypeOfBattle == TypeOfBattle.PVPEvent && !gs.lastBattleIsWin;
+
+    private void DestroyTowerEntities(TowerComponent tower)
+    {
+        foreach (var list in new[] { tower.unitSlots, tower.moduleSlots, tower.additionalTowerSlots, tower.summonSlots, tower.batteringRamSlots })
+        {
+            foreach (var slot in list)
+            {
+                Ensure<Destroy>(slot.eId);
+            }
+        }
+
+        if (world.GameState!.EnemyArmy is { } enemy)
+        {
+            foreach (var unit in enemy.TowerUnits)
+            {
+                Ensure<Destroy>(unit.eId);
+            }
+        }
+
+        foreach (var slot in tower.flyingUnitSlots)
+        {
+            Ensure<Destroy>(slot.eId);
+        }
+
+        Ensure<Destroy>(tower.eId);
+    }
+
+    private Destroy? DestroyRoadUnit(RoadUnit unit)
+    {
+        if (!world.IsEntityExists(unit.eId))
+        {
+            return null;
+        }
+
+        if (world.GetComponent<Recharge>(unit.eId)?.timer is { } timer)
+        {
+            DestroyTimer(timer);
+        }
+
+        return world.EnsureComponent<Destroy>(unit.eId);
+    }
+
+    private void RemoveAim(int entity) => world.RemoveComponent<Aim>(entity);
+
+    private void DestroyTimer(TimerComponent? timer)
+    {
+        if (timer != null)
+        {
+            Ensure<Destroy>(timer.eId);
+        }
+    }
+
+    private void RemoveEntityNow(int entity)
+    {
+        if (entity >= 0 && world.IsEntityExists(entity))
+        {
+            world.RemoveEntity(entity);
+        }
+    }
+
+    private void Ensure<T>(int entity)
+        where T : class, new()
+    {
+        if (entity >= 0 && world.IsEntityExists(entity))
+        {
+            world.EnsureComponent<T>(entity);
+        }
+    }
+
+    private void Remove<T>(int entity)
+        where T : class, new()
+    {
+        if (world.HasComponent<T>(entity))
+        {
+            world.RemoveComponent<T>(entity);
+        }
+    }
+
+    private void RemoveEverywhere<T>()
+        where T : class, new()
+    {
+        var filter = world.GetFilter<EcsFilter<T>>();
+        Collect(filter, filter.GetEntity);
+        foreach (var entity in entities)
+        {
+            world.RemoveComponent<T>(entity);
+        }
+    }
+
+    private void RemoveAll(EcsFilter filter, Func<int, int> entityAt, Action<int> remove)
+    {
+        Collect(filter, entityAt);
+        foreach (var entity in entities)
+        {
+            remove(entity);
+        }
+    }
+
+    // Filters change while components are removed: the entities are taken first.
+    private void Collect(EcsFilter filter, Func<int, int> entityAt)
+    {
+        entities.Clear();
+        for (var i = 0; i < filter.GetEntitiesCount(); i++)
+        {
+            entities.Add(entityAt(i));
+        }
+    }
+}

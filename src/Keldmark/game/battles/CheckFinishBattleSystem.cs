@@ -1,0 +1,382 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Floor = Halvorn.Components.Floor;
+
+namespace Halvorn.Keldmark.Game;
+
+/// <summary>
+/// Closes every battle on its <see cref="FinishBattle"/>: the game returns to Idle, the last battle is recorded, the
+/// rewards are requested through the wallets' requests, quests and win counters advance, the finish screen is asked
+/// for, the player's tower is healed, the battle is cleaned up (<see cref="BattleCleanUp"/>) and a save follows in the
+/// next step. It also destroys the enemy tower of a lost or left battle once its delay has run out.
+/// </summary>
+public sealed class CheckFinishBattleSystem : IEcsRunSystem
+{
+    public const string DefaultProgressKey = "default_progress";
+    public const string GoldProgressKey = "gold_progress";
+
+    private readonly GameWorld world;
+    private readonly GameConfiguration configuration;
+    private readonly IUnitsConfig? unitsConfig;
+    private readonly EcsFilter<FinishBattle> finished;
+    private readonly BattleCleanUp cleanUp;
+    private readonly List<TowerUnit> candidates = new();
+    private readonly Random random;
+
+    public CheckFinishBattleSystem(GameWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig, Random? random = null)
+    {
+        this.world = world;
+        this.configuration = configuration;
+        this.unitsConfig = unitsConfig;
+        this.random = random ?? new Random();
+        finished = world.GetFilter<EcsFilter<FinishBattle>>();
+        cleanUp = new BattleCleanUp(world, configuration);
+    }
+
+    public BattleCleanUp CleanUp => cleanUp;
+
+    public void Run()
+    {
+        var count = finished.GetEntitiesCount();
+        for (var i = 0; i < count && i < finished.GetEntitiesCount(); i++)
+        {
+            Finish(finished.GetEntity(i), finished.Get1(i).state);
+        }
+
+        cleanUp.CheckDelayedEnemyTowerDestroy();
+    }
+
+    private void Finish(int entity, FinishBattle.State s)
+    {
+        var gs = world.GameState!;
+        var b = world.BattleState!;
+        gs.CurrentState = GameState.State.Idle;
+        gs.lastTypeOfBattle = b.typeOfBattle;
+        gs.lastEntityOnMapId = b.entityIdOnMap;
+        gs.lastEntityOnBattlePassId = b.entityIdOnBattlePass;
+        gs.lastBattleIsWin = s == FinishBattle.State.Win;
+        var show = world.EnsureComponent<ShowFinishBattle>(entity);
+        var hell = b.typeOfBattle == TypeOfBattle.Map && b.mapEntityType == TypesOfEntitiesOnMap.Type.HellMode;
+        if (s != FinishBattle.State.Exit || hell)
+        {
+            ApplyReward(show, s);
+        }
+        else
+        {
+            show.win = false;
+            show.exit = true;
+        }
+
+        if (s != FinishBattle.State.Exit)
+        {
+            switch (b.typeOfBattle)
+            {
+                case TypeOfBattle.DailyEvent or TypeOfBattle.VersusEvent:
+                    SendQuest(QuestType.ParticipateInEvent);
+                    break;
+                case TypeOfBattle.Wave:
+                    SendQuest(QuestType.PlayBattleOnWave);
+                    break;
+                case TypeOfBattle.Map:
+                    SendQuest(b.mapEntityType switch
+                    {
+                        TypesOfEntitiesOnMap.Type.Chest => QuestType.AttackingOnCaravan,
+                        TypesOfEntitiesOnMap.Type.HellMode => QuestType.PlayBattleOnHellMode,
+                        _ => QuestType.PlayBattleOnMap,
+                    });
+                    break;
+            }
+        }
+
+        if (s == FinishBattle.State.Win)
+        {
+            WinCounters(gs, b);
+        }
+
+        show.typeOfBattle = b.typeOfBattle;
+        show.entityOnMapId = b.entityIdOnMap;
+        show.entityOnBattlePassId = b.entityIdOnBattlePass;
+        show.versusEventEntityId = b.waveVersusEntityId;
+
+        if (gs.MyArmy?.Tower is { } tower && world.IsEntityExists(tower.eId))
+        {
+            if (tower.cHealth is { } health)
+            {
+                health.currentHealth = health.totalHealth;
+            }
+
+            world.EnsureComponent<UpdateHp>(tower.eId);
+            if (world.HasComponent<BattleUpdateValue>(tower.eId))
+            {
+                world.RemoveComponent<BattleUpdateValue>(tower.eId);
+            }
+        }
+
+        cleanUp.CleanUpBattle(s);
+        world.RemoveComponent<FinishBattle>(entity);
+        world.EnsureComponent<SaveGame>(gs.eId).saveToNextFrame = true;
+        configuration.collections.waves.GetById(gs.WaveLevel)?.ResetSets();
+    }
+
+    private void WinCounters(GameState gs, BattleState b)
+    {
+        MoneyBoxWinBattle? moneyBox = null;
+        BattlePassWinBattle? battlePass = null;
+        if (gs.moneyBox is { eId: >= 0 } box && world.IsEntityExists(box.eId))
+        {
+            moneyBox = world.EnsureComponent<MoneyBoxWinBattle>(box.eId);
+            moneyBox.battleType = b.typeOfBattle;
+        }
+
+        if (gs.battlePass is { eId: >= 0 } pass && world.IsEntityExists(pass.eId))
+        {
+            battlePass = world.EnsureComponent<BattlePassWinBattle>(pass.eId);
+            battlePass.battleType = b.typeOfBattle;
+        }
+
+        switch (b.typeOfBattle)
+        {
+            case TypeOfBattle.VersusEvent:
+                SendQuest(QuestType.WinInVersusEvent);
+                break;
+            case TypeOfBattle.PVPEvent:
+                SendQuest(QuestType.WinInPVPEvent);
+                break;
+            case TypeOfBattle.Wave:
+                SendQuest(QuestType.WinWaves);
+                SendQuest(QuestType.WinWavesWithUnit);
+                if (gs.autoPlay is not { autoPlayWasStartedIsPast: true }
+                    && (!(world.ShoppingManager?.IsHaveSubscription ?? false) || !(gs.autoPlay?.autoPlayEnabled ?? false)))
+                {
+                    SendQuest(QuestType.WinWavesWithoutAutoplay);
+                }
+
+                break;
+            case TypeOfBattle.Map when configuration.collections.entitiesOnMap.GetById(b.entityIdOnMap) is { } e:
+                if (moneyBox != null)
+                {
+                    moneyBox.entityType = e.type;
+                }
+
+                if (battlePass != null)
+                {
+                    battlePass.entityType = e.type;
+                }
+
+                if (e.IsCastle)
+                {
+                    // A castle without the player's record counts as a first win.
+                    var record = gs.map?.castles.Find(c => c.id == e.Id);
+                    if (record == null || record.level <= 1)
+                    {
+                        SendQuest(QuestType.WinCastle);
+                    }
+                }
+                else if (e.type == TypesOfEntitiesOnMap.Type.Chest)
+                {
+                    SendQuest(QuestType.WinMapChest);
+                }
+                else if (e.type == TypesOfEntitiesOnMap.Type.Portal)
+                {
+                    SendQuest(QuestType.WinPortal);
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>Computes the battle's rewards, requests their payment and fills the finish screen's request.</summary>
+    public void ApplyReward(ShowFinishBattle show, FinishBattle.State s)
+    {
+        var b = world.BattleState!;
+        var gs = world.GameState!;
+        var win = s == FinishBattle.State.Win;
+        var gold = b.gold * new CurrencyAmount(gs.totalGoldFactor) * new CurrencyAmount(gs.waveGoldFactor);
+        if (b.typeOfBattle == TypeOfBattle.Map && configuration.collections.entitiesOnMap.GetById(b.entityIdOnMap) is
+                { type: TypesOfEntitiesOnMap.Type.HellMode, hellMode: { } hellMode } && HellSegment(hellMode, b.indexCurrentWaveHellMode) is { } segment)
+        {
+            gold *= new CurrencyAmount(segment.goldFactorOnWave);
+        }
+
+        var experience = win ? b.experience : b.experience / 2;
+        var storyShown = world.TutorialManager?.State.WasStoryShowed ?? true;
+
+        // Before the opening story the battle's gold and experience are not paid, and the finish screen shows what is paid.
+        if (storyShown)
+        {
+            world.EnsureComponent<AddGold>(gs.eId).amount += gold;
+            world.EnsureComponent<AddExperience>(gs.eId).amount += experience;
+            if (b.typeOfBattle == TypeOfBattle.Wave)
+            {
+                var quest = world.AddComponent<QuestProgressAchieved>(world.NewEntity());
+                quest.type = QuestType.EarnGold;
+                quest.progress[GoldProgressKey] = gold;
+            }
+        }
+        else
+        {
+            gold = CurrencyAmount.zero;
+            experience = 0;
+        }
+
+        show.win = win;
+        show.gold = gold;
+        show.exit = s == FinishBattle.State.Exit;
+        show.crystals = CurrencyAmount.zero;
+        if (win && b.crystals > CurrencyAmount.zero && storyShown)
+        {
+            show.crystals = b.crystals;
+            world.EnsureComponent<AddCrystals>(gs.eId).amount += b.crystals;
+        }
+
+        show.scrolls = CurrencyAmount.zero;
+        if (win && b.scrolls > CurrencyAmount.zero)
+        {
+            show.scrolls = b.scrolls;
+            world.EnsureComponent<AddScrolls>(gs.eId).amount += b.scrolls;
+        }
+
+        show.experience = experience;
+        show.oldExperience = gs.experience;
+        show.oldSkillPointCount = world.PerksManager?.SkillPoints ?? 0;
+        if (win)
+        {
+            if (b.spheres >= 1)
+            {
+                world.EnsureComponent<AddSpheres>(gs.eId).amount += b.spheres;
+                show.spheres = new SphereUpdate(b.spheres, 0, 0);
+            }
+
+            if (b.typeOfBattle == TypeOfBattle.Map && gs.map != null
+                && configuration.collections.entitiesOnMap.GetById(b.entityIdOnMap)?.type is TypesOfEntitiesOnMap.Type.Portal or TypesOfEntitiesOnMap.Type.Island)
+            {
+                gs.map.entitySets.Remove(b.entityIdOnMap);
+            }
+
+            if (b.typeOfBattle == TypeOfBattle.PvP && b.enemyPlayer != null)
+            {
+                AddPvPRewardToShow(show, b.enemyPlayer);
+            }
+        }
+
+        if (gs.map is { canUpgradeCastleByAdsTimerEnd: true } map)
+        {
+            map.canUpgradeCastleByAds = true;
+        }
+
+        PickUnitForCrystalUpgrade(gs);
+    }
+
+    /// <summary>A plain quest step: one <see cref="QuestProgressAchieved"/> of the type with "default_progress" 1.</summary>
+    public void SendQuest(QuestType type)
+    {
+        var quest = world.AddComponent<QuestProgressAchieved>(world.NewEntity());
+        quest.type = type;
+        quest.progress[DefaultProgressKey] = 1;
+    }
+
+    /// <summary>The hell-mode segment that holds the wave of index <paramref name="index"/> (waves counted across segments); the last when none.</summary>
+    public static HellModeWaveSegment? HellSegment(MapHellModeBase hellMode, int index)
+    {
+        var counted = 0;
+        foreach (var segment in hellMode.waveSegments)
+        {
+            counted += segment.hellModeWaves.Count;
+            if (index < counted)
+            {
+                return segment;
+            }
+        }
+
+        return hellMode.waveSegments.Count > 0 ? hellMode.waveSegments[^1] : null;
+    }
+
+    private void AddPvPRewardToShow(ShowFinishBattle show, KeldmarkServerPlayer enemy)
+    {
+        var f = PvPUtilities.CalculateRewardFactor(enemy, world, configuration, unitsConfig);
+        var r = configuration.data.pvpBase.rewardBase;
+        if (r == null || world.GameState is not { } gs)
+        {
+            return;
+        }
+
+        if (r.goldFactor > 0)
+        {
+            show.gold += PriceUtilities.CalculateGoldForWaveAnalog(gs, configuration, r.goldFactor) * f;
+        }
+
+        if (r.crystals > CurrencyAmount.zero)
+        {
+            show.crystals += r.crystals * f;
+        }
+
+        if (r.scrolls > CurrencyAmount.zero)
+        {
+            show.scrolls += r.scrolls;
+        }
+
+        if (r.expLevels != 0 && world.ExperienceManager is { } xp)
+        {
+            var x = f * r.expLevels;
+            var w = (int)x;
+            var n = xp.NextLevel;
+            show.experience = (long)((x - w) * n + (float)(n * w));
+        }
+    }
+
+    private void PickUnitForCrystalUpgrade(GameState gs)
+    {
+        if (gs.MyArmy is not { } army || army.TowerUnits.Count <= configuration.data.unitByCrystalsTowerUnitMinCount)
+        {
+            return;
+        }
+
+        candidates.Clear();
+        foreach (var unit in army.TowerUnits)
+        {
+            var slot = unit.cPositionInTower?.typeOfSlot;
+            var id = unit.cGlobalId?.globalId ?? -1;
+            if (slot is TypesOfSlots.Type.Unit or TypesOfSlots.Type.Summon or TypesOfSlots.Type.FlyingUnit
+                && !gs.canUpgradeUnitByCrystals.Contains(id) && (unit.cLevel?.level ?? 0) >= configuration.data.unitByCrystalsOfferMinUnitLevel)
+            {
+                candidates.Add(unit);
+            }
+        }
+
+        if (candidates.Count > 0)
+        {
+            var picked = candidates[random.Next(0, candidates.Count)];
+            gs.canUpgradeUnitByCrystals.Clear();
+            gs.canUpgradeUnitByCrystals.Add(picked.cGlobalId!.globalId);
+        }
+    }
+}
+
+/// <summary>The reward factor of a PvP battle against another player.</summary>
+public static class PvPUtilities
+{
+    /// <summary>
+    /// (the other player's wave level ÷ the player's) × (their counted tower units ÷ the slots of their tower record),
+    /// capped at the configured maximum (also when it is not a number).
+    /// </summary>
+    public static float CalculateRewardFactor(KeldmarkServerPlayer enemyPlayer, GameWorld world, GameConfiguration gameConfiguration, IUnitsConfig? unitsConfig)
+    {
+        var record = gameConfiguration.collections.playerTowers.GetByLevel(enemyPlayer.TowerLevel);
+        var n = 0;
+        foreach (var unit in enemyPlayer.UnitsOnTower ?? [])
+        {
+            if (unitsConfig != null && unitsConfig.FindUnit(unit.id).Count > 0 && !unitsConfig.DoesThisUnitHaveComponent<AdditionalTower>(unit.id, 1))
+            {
+                n++;
+            }
+        }
+
+        var slots = (record?.moduleSlots.Count ?? 0) + (record?.unitSlots.Count ?? 0);
+        var q = enemyPlayer.WaveLevel / (float)(world.GameState?.WaveLevel ?? 0) * (n / (float)slots);
+        var max = gameConfiguration.data.pvpBase.maxRewardFactor;
+        return q < max ? q : max;
+    }
+}

@@ -1,0 +1,636 @@
+using System.Globalization;
+using Halvorn.Ecs;
+using Halvorn.GameCore;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Types;
+using Floor = Halvorn.Components.Floor;
+using Position = Halvorn.Components.Position;
+
+namespace Halvorn.Keldmark.Game;
+
+/// <summary>
+/// The map battle: turns a <see cref="StartMapBattle"/> request into the common <see cref="StartBattle"/> request (gate,
+/// wave level, enemy sets, outcome callbacks, enemy tower, battering rams off the tower), and on
+/// <see cref="ClearMapBattle"/> undoes the battle's changes to the player's tower. A refused attack calls the request's
+/// failure callback, so that the map screen never waits.
+/// </summary>
+public sealed class StartMapBattleSystem : IEcsRunSystem
+{
+    private const string LogTag = "StartMapBattleSystem";
+
+    private readonly GameWorld world;
+    private readonly GameConfiguration configuration;
+    private readonly IUnitsConfig? unitsConfig;
+    private readonly EcsFilter<StartMapBattle> startFilter;
+    private readonly EcsFilter<ClearMapBattle> clearFilter;
+    private readonly EcsFilter<EnemyTower> enemyTowers;
+    private readonly Random rand;
+
+    public StartMapBattleSystem(GameWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig, Random? rand = null)
+    {
+        this.world = world;
+        this.configuration = configuration;
+        this.unitsConfig = unitsConfig;
+        this.rand = rand ?? new Random(0);
+        startFilter = world.GetFilter<EcsFilter<StartMapBattle>>();
+        clearFilter = world.GetFilter<EcsFilter<ClearMapBattle>>();
+        enemyTowers = world.GetFilter<EcsFilter<EnemyTower>>();
+    }
+
+    public void Run()
+    {
+        foreach (var i in startFilter)
+        {
+            var entity = startFilter.GetEntity(i);
+            var request = startFilter.Get1(i);
+            var id = request.id;
+            var onFail = request.onFail;
+            var onLocationLoaded = request.onLocationLoaded;
+            world.RemoveComponent<StartMapBattle>(entity);
+            if (!Start(entity, id, onLocationLoaded, out var reason))
+            {
+                if (reason != null)
+                {
+                    Logger.Warning(LogTag, reason);
+                    onFail?.Invoke();
+                }
+
+                return;
+            }
+        }
+
+        if (clearFilter.GetEntitiesCount() > 0)
+        {
+            Clear();
+        }
+    }
+
+    /// <summary>Handles one attack; false with a reason when it is refused (no reason: stopped without a refusal).</summary>
+    private bool Start(int requestEntity, int id, Block? onLocationLoaded, out string? reason)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var gs = world.GameState!;
+        var map = EnsureMap(gs);
+        reason = null;
+        if (configuration.collections.entitiesOnMap.GetById(id) is not { } entity)
+        {
+            reason = "There is no map entity " + id.ToString(c) + " in the map entities.";
+            return false;
+        }
+
+        if (gs.floors.Count == 0 || gs.MyArmy?.Tower is not { } myTower)
+        {
+            reason = "Map entity " + id.ToString(c) + " cannot be attacked: the player's tower has no floors.";
+            return false;
+        }
+
+        if (gs.CurrentState == GameState.State.Battle || world.HasComponent<StartBattle>(requestEntity))
+        {
+            reason = "Map entity " + id.ToString(c) + " cannot be attacked while a battle runs.";
+            return false;
+        }
+
+        var type = entity.type;
+        if (type == TypesOfEntitiesOnMap.Type.Chest && !map.chestVisible)
+        {
+            reason = "The caravan of map entity " + id.ToString(c) + " is not on the map.";
+            return false;
+        }
+
+        if (type == TypesOfEntitiesOnMap.Type.HellMode && map.hellModeInfo.Find(h => h.id == id) is { time: > 0 })
+        {
+            reason = "Hell mode " + id.ToString(c) + " is cooling down.";
+            return false;
+        }
+
+        var island = map.islandsInfo.Find(r => r.id == id);
+        var portal = map.portalsInfo.Find(r => r.id == id);
+        var castleRecord = map.castles.Find(r => r.id == id);
+        var bossRecord = map.bosses.Find(r => r.id == id);
+        var level = entity.waveLevel;
+        switch (type)
+        {
+            case TypesOfEntitiesOnMap.Type.CastleRecaptured or TypesOfEntitiesOnMap.Type.CastleRecapturedWithStages when castleRecord is { level: >= 1 }:
+                if (castleRecord.timeToNextRecapture > 0)
+                {
+                    reason = "Castle " + id.ToString(c) + " cannot be recaptured yet.";
+                    return false;
+                }
+
+                level = LevelOfRecord(entity, castleRecord.level, entity.castle?.customMaxLevel ?? 0, entity.castle?.recapturedLevelWaves);
+                break;
+            case TypesOfEntitiesOnMap.Type.BossReattack or TypesOfEntitiesOnMap.Type.BossReattackWithStages when bossRecord is { level: >= 1 }:
+                if (bossRecord.timeToNextRecapture > 0)
+                {
+                    reason = "Boss " + id.ToString(c) + " cannot be attacked again yet.";
+                    return false;
+                }
+
+                level = LevelOfRecord(entity, bossRecord.level, entity.boss?.customMaxLevel ?? 0, entity.boss?.reattackLevelWaves);
+                break;
+            case TypesOfEntitiesOnMap.Type.Island when island != null:
+                if (island.time > 0)
+                {
+                    reason = "Island " + id.ToString(c) + " is recharging.";
+                    return false;
+                }
+
+                level = entity.waveLevel + (int)((entity.island?.islandLevelFactor ?? 0) * island.amount);
+                break;
+            case TypesOfEntitiesOnMap.Type.Portal when portal != null:
+                if (portal.time > 0)
+                {
+                    reason = "Portal " + id.ToString(c) + " is recharging.";
+                    return false;
+                }
+
+                level = portal.currentWaveLevel;
+                break;
+        }
+
+        var top = Floor.GetMaxFloorByOrder(world);
+        if (type == TypesOfEntitiesOnMap.Type.Chest && entity.chest is { } chest)
+        {
+            map.chestVisible = false;
+            map.chestTime = chest.timerSpawn;
+            map.chestEntity ??= entity;
+            var ram = world.EnsureComponent<CreateBatteringRam>(top.eId);
+            ram.globalId = chest.caravanGlobalId;
+            ram.level = gs.WaveLevel;
+            ram.floor = top.number;
+        }
+
+        UnitSetBase[] sets;
+        List<int>? hellLevels = null;
+        List<UnitSetBase[]>? hellSets = null;
+        switch (type)
+        {
+            case TypesOfEntitiesOnMap.Type.CastleWithStages or TypesOfEntitiesOnMap.Type.CastleRecapturedWithStages or TypesOfEntitiesOnMap.Type.BossWithStages
+                or TypesOfEntitiesOnMap.Type.BossReattackWithStages when entity.castleWithStages is { stagesSets.Count: > 0 } stages:
+                sets = stages.stagesSets[0].sets?.ToArray() ?? [];
+                break;
+            case TypesOfEntitiesOnMap.Type.HellMode when entity.hellMode is { } hellMode:
+                sets = entity.sets.ToArray();
+                hellLevels = MapBattleSets.GetHellModeWaves(hellMode);
+                hellSets = MapBattleSets.CreateHellModeSets(world, hellMode, rand);
+                break;
+            case TypesOfEntitiesOnMap.Type.Chest when entity.chest != null:
+                sets = MapBattleSets.CreateChestSets(world, configuration, rand, out level);
+                break;
+            case TypesOfEntitiesOnMap.Type.Island or TypesOfEntitiesOnMap.Type.Portal:
+                var waves = (type == TypesOfEntitiesOnMap.Type.Portal ? entity.portal?.waves : entity.island?.waves) ?? [];
+                if (IslandAndPortalSets(map, id, level, waves) is not { } drawn)
+                {
+                    return false;
+                }
+
+                sets = drawn;
+                break;
+            default:
+                sets = entity.sets.ToArray();
+                break;
+        }
+
+        var showLevel = type == TypesOfEntitiesOnMap.Type.Portal ? (portal == null ? 1 : portal.currentLevel + 1) : level;
+        if (entity.visualWaveLevel != 0)
+        {
+            showLevel = entity.visualWaveLevel;
+        }
+
+        var battleLevel = level;
+        var setCount = sets.Length;
+        var start = world.AddComponent<StartBattle>(requestEntity);
+        start.sets = sets;
+        start.hellModeSets = hellSets;
+        start.hellModeWaveLevels = hellLevels;
+        start.showWaveLevel = showLevel;
+        start.countGoldForDead = entity.countGoldForDead;
+        start.countExperienceForDead = entity.countExperienceForDead;
+        start.countCrystalsForDead = entity.countCrystalsForDead;
+        start.onWinBattle = () => OnWinBattle(entity, battleLevel, setCount, showLevel);
+        start.onDefeatBattle = () => OnFinishBattle(entity, battleLevel, setCount, false, showLevel);
+        start.onExitFromBattle = () => OnFinishBattle(entity, battleLevel, setCount, false, showLevel);
+        start.onLocationLoaded = onLocationLoaded;
+        start.typeOfBattle = TypeOfBattle.Map;
+        start.currentWaveLevel = battleLevel;
+        start.mapEntityType = type;
+        start.entityOnMapId = id;
+
+        if (entity.enemyTowerBase is { } towerBase)
+        {
+            CreateEnemyTower(gs, entity, towerBase, battleLevel, top, myTower);
+        }
+
+        foreach (var slot in myTower.batteringRamSlots)
+        {
+            if (slot.unit is { } ram && ram.cGlobalId is { } ramId)
+            {
+                gs.disabledUnits[ramId.globalId] = slot.cell;
+                if (world.IsEntityExists(ram.eId))
+                {
+                    world.EnsureComponent<Destroy>(ram.eId);
+                }
+            }
+        }
+
+        return true;
+    }
+
+    private static int LevelOfRecord(EntitiesOnMapBase entity, int recordLevel, int customMaxLevel, List<int>? levelWaves)
+    {
+        if (recordLevel == customMaxLevel || levelWaves == null || levelWaves.Count == 0)
+        {
+            return entity.waveLevel;
+        }
+
+        // A record beyond its table fights at the table's last level.
+        return levelWaves[Math.Clamp(recordLevel - 1, 0, levelWaves.Count - 1)];
+    }
+
+    private UnitSetBase[]? IslandAndPortalSets(MapComponent map, int id, int level, List<WaveSegment> waves)
+    {
+        if (map.entitySets.TryGetValue(id, out var cached) && cached is { Length: > 0 } && cached[0].unit != 0)
+        {
+            map.islandAndPortalWaveSegment = WaveUtilities.GetCurrentWaveSegment(waves, world.GameState!.WaveLevel);
+            return cached;
+        }
+
+        map.entitySets.Remove(id);
+        var sets = MapBattleSets.CreateIslandAndPortalSets(world, configuration, rand, level, waves);
+        if (sets.Length == 0 || sets[0].unit == 0)
+        {
+            Logger.Exception(string.Format(CultureInfo.InvariantCulture, "Wrong sets created. MapEntityId: {0}; Level: {1}", id, level));
+            return null;
+        }
+
+        map.entitySets[id] = sets;
+        return sets;
+    }
+
+    private void CreateEnemyTower(GameState gs, EntitiesOnMapBase entity, EnemyTowerBase towerBase, int level, Floor top, TowerComponent myTower)
+    {
+        var e = world.NewEntity();
+        var tower = world.AddComponent<TowerComponent>(e);
+        tower.eId = e;
+        world.AddComponent<Created>(e);
+        world.AddComponent<EnemyTower>(e);
+        world.AddComponent<RenderComponent>(e);
+        var towerLevel = world.AddComponent<Level>(e);
+        towerLevel.level = level;
+        tower.cLevel = towerLevel;
+        tower.enemyTowerBase = towerBase;
+        var position = world.AddComponent<Position>(e);
+        position.floor = top.number;
+        position.rightOffset = towerBase.width;
+        position.value = new Float2((top.cPosition?.value?.x ?? 0) + world.ScreenWorldWidth, configuration.data.floorHeight * (gs.floors.Count - 1));
+        tower.cPosition = position;
+        if (entity.type != TypesOfEntitiesOnMap.Type.CastleHorde)
+        {
+            return;
+        }
+
+        var health = world.AddComponent<Health>(e);
+        health.totalHealth = health.currentHealth = towerBase.healthByWave != null && towerBase.healthByWave.TryGetValue(level, out var byWave)
+            ? byWave
+            : towerBase.health;
+        tower.cHealth = health;
+        gs.EnemyArmy!.Tower = tower;
+        var armies = world.AddComponent<Armies>(e);
+        armies.myArmy = gs.EnemyArmy;
+        armies.oppositeArmy = gs.MyArmy;
+        tower.cArmies = armies;
+        var typeOfUnit = world.AddComponent<TypeOfUnit>(e);
+        typeOfUnit.type = TypesOfUnits.GetTypeEntity(world, e);
+        tower.cTypeOfUnit = typeOfUnit;
+        world.AddComponent<RelatedEntities>(e);
+        world.AddComponent<CreateTowerSlots>(e);
+        world.EnsureComponent<DisableView>(myTower.eId);
+        if (unitsConfig == null)
+        {
+            return;
+        }
+
+        foreach (var unitId in gs.unitsSaveDict.Keys)
+        {
+            var summon = unitsConfig.DoesThisUnitHaveComponent<SummonDefender>(unitId, 1);
+            if (!summon && !unitsConfig.DoesThisUnitHaveComponent<Defender>(unitId, 1))
+            {
+                continue;
+            }
+
+            var r = rand.Next(0, 100);
+            var at = myTower.cPosition?.value ?? new Float2(0, 0);
+            var s = world.NewEntity();
+            var create = world.AddComponent<CreateSummon>(s);
+            create.globalId = unitId;
+            create.level = gs.availableUnits.TryGetValue(unitId, out var info) ? info.level : 1;
+            create.position = new Float2(at.x + r + (summon ? 150 : 0), at.y);
+            create.withYRandom = true;
+            create.floor = 1;
+            var summonArmies = world.AddComponent<Armies>(s);
+            summonArmies.myArmy = gs.MyArmy;
+            summonArmies.oppositeArmy = gs.EnemyArmy;
+        }
+    }
+
+    /// <summary>The map win: badges, the common outcome, the entity beaten, its reward (and a portal's segment reward).</summary>
+    public void OnWinBattle(EntitiesOnMapBase entity, int level, int sets, int showLevel)
+    {
+        OnFinishBattle(entity, level, sets, true, showLevel);
+        var gs = world.GameState!;
+        var map = EnsureMap(gs);
+        world.EnsureComponent<MapBattleWon>(map.eId).entity = entity.Id;
+        var reward = entity.customWaveReward != null && entity.customWaveReward.TryGetValue(level, out var custom) ? custom : entity.reward;
+        world.RewardedManager?.ApplyReward(reward, level, sets, entity, false);
+        if (entity.type == TypesOfEntitiesOnMap.Type.Portal && WaveUtilities.GetCurrentWaveSegment(entity.portal?.waves, gs.WaveLevel)?.reward is { } segmentReward)
+        {
+            world.RewardedManager?.ApplyReward(segmentReward, level, sets, entity, false);
+        }
+    }
+
+    /// <summary>The outcome of every map battle: the wave chest's gold offer, hell-mode settling, the hell map's timer.</summary>
+    public void OnFinishBattle(EntitiesOnMapBase entity, int level, int sets, bool win, int showLevel)
+    {
+        _ = showLevel;
+        var gs = world.GameState!;
+        var map = EnsureMap(gs);
+        var data = configuration.data;
+        var total = new CurrencyAmount(gs.totalGoldFactor);
+        switch (entity.type)
+        {
+            case TypesOfEntitiesOnMap.Type.Chest:
+                var f = win ? entity.reward?.goldFactor ?? 0 : entity.chest?.defeatGoldFactor ?? 0;
+                Offer(gs, WaveGold(level) * sets * new CurrencyAmount(f) * total);
+                break;
+            case TypesOfEntitiesOnMap.Type.Island:
+            case var t when entity.IsCastle || IsBoss(t):
+                if (win && entity.adsGoldFactor > 0 && data.mapAdsRewardEnabled)
+                {
+                    Offer(gs, WaveGold(level) * sets * new CurrencyAmount(entity.adsGoldFactor) * total);
+                }
+
+                break;
+            case TypesOfEntitiesOnMap.Type.Portal:
+                if (win && entity.adsGoldFactor > 0 && data.mapAdsRewardEnabled)
+                {
+                    Offer(gs, WaveGold(gs.WaveLevel) * sets * new CurrencyAmount(entity.adsGoldFactor) * total);
+                }
+
+                break;
+            case TypesOfEntitiesOnMap.Type.HellMode when entity.hellMode is { } hellMode:
+                SettleHellMode(gs, map, entity, hellMode);
+                break;
+        }
+
+        if (win && data.map.castlesToOpenHellMap.Contains(entity.Id))
+        {
+            world.EnsureComponent<StartToOpenHellModeTimer>(map.eId);
+        }
+    }
+
+    private void SettleHellMode(GameState gs, MapComponent map, EntitiesOnMapBase entity, MapHellModeBase hellMode)
+    {
+        var info = map.hellModeInfo.Find(h => h.id == entity.Id);
+        if (info == null)
+        {
+            info = new MapHellModeInfo { id = entity.Id };
+            map.hellModeInfo.Add(info);
+        }
+
+        info.time = hellMode.cooldownTimer;
+        if (gs.battlePass is { eId: >= 0 } pass && world.IsEntityExists(pass.eId))
+        {
+            var won = world.EnsureComponent<BattlePassWinBattle>(pass.eId);
+            won.battleType = TypeOfBattle.Map;
+            won.entityType = TypesOfEntitiesOnMap.Type.HellMode;
+        }
+
+        var b = world.BattleState!;
+        var index = b.indexCurrentWaveHellMode;
+        var segment = CheckFinishBattleSystem.HellSegment(hellMode, index);
+        foreach (var byWave in hellMode.byWaveRewards)
+        {
+            if (byWave.wave <= index && !info.takedRewards.Contains(byWave.wave))
+            {
+                world.RewardedManager?.ApplyReward(byWave.rewardBase, b.currentWaveLevel, b.sets?.Length ?? 0, entity, true);
+                info.takedRewards.Add(byWave.wave);
+            }
+        }
+
+        foreach (var repeated in hellMode.byWaveRepeatedRewards)
+        {
+            if (repeated.wave <= index && repeated.probability >= world.Random.Value)
+            {
+                world.RewardedManager?.ApplyReward(repeated.rewardBase, b.currentWaveLevel, b.sets?.Length ?? 0, entity, true);
+            }
+        }
+
+        if (segment is { adsFactorOnWaveAdd: > 0 } && configuration.data.mapAdsRewardEnabled && b.hellModePoints > 0
+            && b.hellModeWaveLevels is { } levels && b.hellModeSets is { } hellSets)
+        {
+            var total = CurrencyAmount.zero;
+            for (var i = 0; i < index && i < levels.Count && i < hellSets.Count; i++)
+            {
+                total += WaveGold(levels[i]) * hellSets[i].Length;
+            }
+
+            var g = total * new CurrencyAmount(segment.adsFactorOnWaveAdd) * new CurrencyAmount(segment.goldFactorOnWave) * new CurrencyAmount(gs.totalGoldFactor);
+            if (g > CurrencyAmount.zero)
+            {
+                Offer(gs, g);
+            }
+        }
+    }
+
+    private static bool IsBoss(TypesOfEntitiesOnMap.Type type) => type is TypesOfEntitiesOnMap.Type.Boss or TypesOfEntitiesOnMap.Type.BossReattack
+        or TypesOfEntitiesOnMap.Type.BossWithStages or TypesOfEntitiesOnMap.Type.BossReattackWithStages;
+
+    private CurrencyAmount WaveGold(int level)
+    {
+        var data = configuration.data;
+        return data.startingGoldForWave + (CurrencyAmount)unchecked(data.increaseGoldPerWave * (level - 1));
+    }
+
+    private void Offer(GameState gs, CurrencyAmount gold)
+    {
+        if (gs.cChest is not { } chest)
+        {
+            var entity = world.NewEntity();
+            chest = world.AddComponent<Chest>(entity);
+            chest.eId = entity;
+            gs.cChest = chest;
+        }
+
+        chest.goldAmount = gold;
+        chest.active.Value = true;
+    }
+
+    private void Clear()
+    {
+        var gs = world.GameState!;
+        if (gs.disabledUnits.Count > 0 && gs.MyArmy?.Tower is { } tower && world.IsEntityExists(tower.eId))
+        {
+            var request = world.EnsureComponent<CreateTowerUnits>(tower.eId);
+            request.units ??= new List<CreateTowerUnitInfo>();
+            foreach (var (unitId, cell) in gs.disabledUnits)
+            {
+                request.units.Add(new CreateTowerUnitInfo
+                {
+                    id = unitId,
+                    level = gs.availableUnits.TryGetValue(unitId, out var info) ? info.level : 1,
+                    cell = cell,
+                });
+            }
+
+            gs.disabledUnits.Clear();
+        }
+
+        foreach (var i in enemyTowers)
+        {
+            world.EnsureComponent<ViewDestroy>(enemyTowers.GetEntity(i));
+        }
+
+        var map = EnsureMap(gs);
+        world.EnsureComponent<ReturnFloorState>(map.eId);
+        if (gs.MyArmy?.Tower is { } myTower && world.IsEntityExists(myTower.eId))
+        {
+            world.EnsureComponent<EnableView>(myTower.eId);
+        }
+    }
+
+    /// <summary>The map state, created on its own entity when the game has none yet.</summary>
+    private MapComponent EnsureMap(GameState gs)
+    {
+        if (gs.map is { eId: >= 0 } map && world.IsEntityExists(map.eId))
+        {
+            return map;
+        }
+
+        var entity = world.NewEntity();
+        var created = world.AddComponent<MapComponent>(entity);
+        created.eId = entity;
+        gs.map = created;
+        return created;
+    }
+}
+
+/// <summary>The drawn enemy sets of caravans, islands, portals and hell-mode runs.</summary>
+public static class MapBattleSets
+{
+    /// <summary>The races of <paramref name="unlockLevels"/> unlocked at the player's wave level, in table order.</summary>
+    public static List<TypesOfRacesOnMap.Type> UnlockedRaces(GameWorld world, Dictionary<TypesOfRacesOnMap.Type, int> unlockLevels)
+    {
+        var level = world.GameState!.WaveLevel;
+        return unlockLevels.Where(p => p.Value <= level).Select(p => p.Key).ToList();
+    }
+
+    /// <summary>Sets for the current caravan at the chest's wave level (returned in <paramref name="waveLevel"/>).</summary>
+    public static UnitSetBase[] CreateChestSets(GameWorld world, GameConfiguration configuration, Random rand, out int waveLevel)
+    {
+        var map = world.GameState!.map!;
+        waveLevel = map.chestWaveLevel;
+        var chest = map.chestEntity?.chest;
+        var waves = configuration.collections.waves;
+        var baseWave = waves.GetById(waveLevel) ?? waves.LastEntity;
+        if (chest == null || baseWave == null)
+        {
+            return [];
+        }
+
+        var races = UnlockedRaces(world, chest.raceWaveUnlockLevel);
+        var race = races.Count > 0 ? races[world.Random.Range(0, races.Count)] : default;
+        var segment = WaveUtilities.GetCurrentWaveSegment(chest.waveSegments, world.GameState.WaveLevel);
+        map.chestWaveSegment = segment;
+        map.chestRandomedRace = race;
+        if (segment == null || segment.races.Count == 0)
+        {
+            return [];
+        }
+
+        var record = segment.races.Find(r => r.idRace == race) ?? segment.races[rand.Next(0, segment.races.Count)];
+        return WaveUtilities.CreateSets(record, baseWave.sets, rand, true, world.Random);
+    }
+
+    /// <summary>Sets for an island or portal: the base wave of the battle level, the segment and race of the player's level.</summary>
+    public static UnitSetBase[] CreateIslandAndPortalSets(GameWorld world, GameConfiguration configuration, Random rand, int waveLevel, List<WaveSegment> waves)
+    {
+        var gs = world.GameState!;
+        var table = configuration.collections.waves;
+        var baseWave = table.GetById(waveLevel) ?? table.LastEntity;
+        var segment = WaveUtilities.GetCurrentWaveSegment(waves, gs.WaveLevel);
+        gs.map!.islandAndPortalWaveSegment = segment;
+        gs.map.islandAndPortalWaveSegmentGeneratedWaveLevel = gs.WaveLevel;
+        if (baseWave == null || segment == null || segment.races.Count == 0)
+        {
+            return [];
+        }
+
+        var race = segment.races[rand.Next(0, segment.races.Count)];
+        return WaveUtilities.CreateSets(race, baseWave.sets, rand, false, world.Random);
+    }
+
+    /// <summary>The wave level of every hell wave in play order: each segment's waves, then the last segment's again as often as configured.</summary>
+    public static List<int> GetHellModeWaves(MapHellModeBase hellMode)
+    {
+        var levels = new List<int>();
+        var level = hellMode.startWave;
+        foreach (var segment in HellOrder(hellMode))
+        {
+            levels.Add(level);
+            level += segment.waveDelta;
+        }
+
+        return levels;
+    }
+
+    /// <summary>The sets of every hell wave, in the same order as <see cref="GetHellModeWaves"/>.</summary>
+    public static List<UnitSetBase[]> CreateHellModeSets(GameWorld world, MapHellModeBase hellMode, Random rand)
+    {
+        var result = new List<UnitSetBase[]>();
+        var races = UnlockedRaces(world, hellMode.raceWaveUnlockLevel);
+        foreach (var (_, wave) in HellWaves(hellMode))
+        {
+            var race = races.Count > 0 ? races[world.Random.Range(0, races.Count)] : default;
+            if (wave.reces.Count == 0)
+            {
+                result.Add([]);
+                continue;
+            }
+
+            var record = wave.reces.Find(r => r.idRace == race) ?? wave.reces[rand.Next(0, wave.reces.Count)];
+            result.Add(WaveUtilities.CreateSets(record, rand, world.Random));
+        }
+
+        return result;
+    }
+
+    private static IEnumerable<HellModeWaveSegment> HellOrder(MapHellModeBase hellMode) => HellWaves(hellMode).Select(p => p.segment);
+
+    private static IEnumerable<(HellModeWaveSegment segment, HellModeWaveBase wave)> HellWaves(MapHellModeBase hellMode)
+    {
+        foreach (var segment in hellMode.waveSegments)
+        {
+            foreach (var wave in segment.hellModeWaves)
+            {
+                yield return (segment, wave);
+            }
+        }
+
+        if (hellMode.waveSegments.Count == 0)
+        {
+            yield break;
+        }
+
+        var last = hellMode.waveSegments[^1];
+        for (var k = 0; k < hellMode.lastSegmentRepeatCount; k++)
+        {
+            foreach (var wave in last.hellModeWaves)
+            {
+                yield return (last, wave);
+            }
+        }
+    }
+}

@@ -1,0 +1,209 @@
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.Game;
+
+/// <summary>
+/// Grants the reward of a world-map entity (each part with its chance) when a battle is won and records what it gave
+/// in the battle's <see cref="BattleState.mapRewardItem"/> for the finish screen.
+/// </summary>
+public sealed class RewardedManager
+{
+    private readonly GameWorld world;
+    private readonly GameConfiguration gameConfiguration;
+
+    public RewardedManager(GameWorld world, GameConfiguration gameConfiguration)
+    {
+        this.world = world;
+        this.gameConfiguration = gameConfiguration;
+    }
+
+    private Halvorn.Common.Utils.IRandomSource Random => world.Random;
+
+    /// <summary>
+    /// A part with chance <paramref name="probability"/> is given: 0 always gives it, any other value gives it when it
+    /// is at least a uniform draw from [0, 1].
+    /// </summary>
+    public bool Chance(float probability) => probability == 0 || probability >= Random.Value;
+
+    /// <summary>Grants <paramref name="reward"/> for a battle at <paramref name="level"/> with <paramref name="sets"/> enemy sets.</summary>
+    public RewardItem? ApplyReward(MapRewardBase? reward, int level, int sets, EntitiesOnMapBase? entity, bool withRewardAddition)
+    {
+        if (reward == null || world.GameState is not { } gs)
+        {
+            return null;
+        }
+
+        var item = new RewardItem();
+        var battle = world.BattleState;
+        var wallet = world.ShoppingManager;
+        if (reward.unitId != 0 && !gs.unlockUnits.Contains(reward.unitId))
+        {
+            gs.unlockUnits.Add(reward.unitId);
+            item.unitId = reward.unitId;
+        }
+
+        if (reward.unitIdList != null)
+        {
+            var added = new List<int>();
+            foreach (var id in reward.unitIdList)
+            {
+                if (gs.unlockUnits.Contains(id))
+                {
+                    continue;
+                }
+
+                gs.unlockUnits.Add(id);
+                if (gs.availableUnits.TryGetValue(id, out var known))
+                {
+                    known.level = 1;
+                    known.appearTime = world.TotalTime();
+                }
+                else
+                {
+                    gs.availableUnits[id] = new UnitInfo { level = 1, appearTime = world.TotalTime(), appearWaveLevel = gs.WaveLevel };
+                }
+
+                world.AddComponent<RecalculateUnitViewInfo>(world.NewEntity()).globalId = id;
+                MarkShop();
+                added.Add(id);
+            }
+
+            item.unitIdList = added.ToArray();
+        }
+
+        if (reward.gold != CurrencyAmount.zero && Chance(reward.goldProbability))
+        {
+            if (battle != null)
+            {
+                battle.gold += reward.gold;
+            }
+
+            item.gold = reward.gold;
+        }
+
+        if (reward.goldFactor != 0)
+        {
+            var g = WaveGold(level) * sets * new CurrencyAmount(reward.goldFactor) * new CurrencyAmount(gs.totalGoldFactor);
+            if (battle != null)
+            {
+                battle.gold += g;
+            }
+
+            item.goldAmount = g;
+        }
+
+        if (reward.crystals != CurrencyAmount.zero && Chance(reward.crystalsProbability))
+        {
+            wallet?.AddCrystals(reward.crystals);
+            item.crystals = reward.crystals;
+        }
+
+        if (reward.scrolls != CurrencyAmount.zero)
+        {
+            wallet?.AddScrolls(reward.scrolls);
+            item.scrolls = reward.scrolls;
+        }
+
+        if (reward.resources is { Count: > 0 } && Chance(reward.resourceProbability))
+        {
+            item.resources = CreateResourcesReward(reward, entity);
+        }
+
+        if (reward.towerSkinVisualId != -1)
+        {
+            item.towerVisualId = reward.towerSkinVisualId;
+            gs.unlockedToShowFloorVisualIds.Add(reward.towerSkinVisualId);
+            gs.unlockedFloorVisualIds.Add(reward.towerSkinVisualId);
+            MarkShop();
+        }
+
+        if (reward.portalKeys is { Count: > 0 } keys && gs.map is { } map)
+        {
+            foreach (var key in keys)
+            {
+                map.totalPortalKeys[key.type] = map.totalPortalKeys.GetValueOrDefault(key.type) + key.amount;
+                map.currentPortalKeys[key.type] = map.currentPortalKeys.GetValueOrDefault(key.type) + key.amount;
+            }
+
+            item.portalKeys = keys.ToArray();
+        }
+
+        if (reward.autoPlayTries > 0 && !(wallet?.IsHaveSubscription ?? false) && gs.autoPlay is { } autoPlay)
+        {
+            autoPlay.autoPlayTryCount += reward.autoPlayTries;
+            item.autoPlayTries = reward.autoPlayTries;
+        }
+
+        if (reward.battleSpeedTime != 0)
+        {
+            gs.battleSpeedProRewardMaxTime += reward.battleSpeedTime;
+            gs.battleSpeedProRewardedTimeLeft += reward.battleSpeedTime;
+            item.battleSpeedTime = reward.battleSpeedTime;
+        }
+
+        if (battle != null)
+        {
+            battle.mapRewardItem = battle.mapRewardItem != null && withRewardAddition ? battle.mapRewardItem + item : item;
+        }
+
+        return item;
+    }
+
+    /// <summary>Draws the reward's resources (distinct, by weight) and adds them to the wallet.</summary>
+    public Dictionary<int, int> CreateResourcesReward(MapRewardBase reward, EntitiesOnMapBase? entity)
+    {
+        var factor = 1f;
+        if (entity?.type == TypesOfEntitiesOnMap.Type.Island && world.GameState?.map?.islandsInfo.Find(i => i.id == entity.Id) is { } island)
+        {
+            factor = reward.winsResourceFactor * island.amount + 1;
+        }
+
+        var count = Random.Range(reward.resourceCountMin, reward.resourceCountMax + 1);
+        var pool = reward.resources!.ToList();
+        var result = new Dictionary<int, int>();
+
+        // The pool may run out before the count when the record lists fewer resources: the draw stops there.
+        for (var n = 0; n < count && pool.Count > 0; n++)
+        {
+            var index = WeightedIndex(pool.Select(r => r.probability).ToArray());
+            var drawn = pool[index];
+            pool.RemoveAt(index);
+            var amount = (int)(factor * reward.resourceFactor * Random.Range(drawn.min, drawn.max + 1));
+            result[drawn.id] = result.GetValueOrDefault(drawn.id) + amount;
+        }
+
+        world.ResourceManager?.AddResources(result);
+        return result;
+    }
+
+    private CurrencyAmount WaveGold(int level)
+    {
+        var data = gameConfiguration.data;
+        return data.startingGoldForWave + (CurrencyAmount)unchecked(data.increaseGoldPerWave * (level - 1));
+    }
+
+    private int WeightedIndex(float[] weights)
+    {
+        var sum = weights.Sum();
+        var r = sum * Random.Value;
+        for (var i = 0; i < weights.Length; i++)
+        {
+            r -= weights[i];
+            if (r < 0)
+            {
+                return i;
+            }
+        }
+
+        return 0;
+    }
+
+    private void MarkShop()
+    {
+        if (world.GameState?.shop is { eId: >= 0 } shop && world.IsEntityExists(shop.eId))
+        {
+            world.EnsureComponent<Check>(shop.eId);
+        }
+    }
+}

@@ -1,0 +1,258 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Model.Core;
+using Halvorn.Types;
+using Floor = Halvorn.Components.Floor;
+using Position = Halvorn.Components.Position;
+
+namespace Halvorn.Keldmark.Tests.Battles;
+
+/// <summary>The game controller's world on the shipped content after its first step: the tower's floors, slots and starting units.</summary>
+public sealed class RoadWorld
+{
+    private static readonly Lazy<IUnitsConfig> Units =
+        new(() => Halvorn.Keldmark.Battle.Units.BlueprintCatalogue.LoadFile(GameConfigurationTests.ShippedContentFolder()));
+
+    private RoadWorld(GameController controller, MemorySaveProvider saves)
+    {
+        Controller = controller;
+        Saves = saves;
+    }
+
+    private IDisposable? viewUpdates;
+
+    public GameController Controller { get; }
+
+    public MemorySaveProvider Saves { get; }
+
+    public GameWorld World => Controller.World!;
+
+    public GameState State => World.GameState!;
+
+    public GameConfiguration Configuration => Controller.GameConfiguration!;
+
+    public ShoppingManager Wallet => World.ShoppingManager!;
+
+    public static async Task<RoadWorld> Create(MemorySaveProvider? saves = null, bool withFloor = true)
+    {
+        saves ??= new MemorySaveProvider();
+        var controller = new GameController();
+        string? failure = null;
+        await controller.InitGameController(ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ShippedContentFolder()), Units.Value, _ => { },
+            new GameControllerServices { SaveProvider = saves, FrameRate = () => 60, ActualTime = () => 1_700_000_000 }, null, (_, m) => failure = m);
+        Assert.Null(failure);
+        var road = new RoadWorld(controller, saves);
+        var view = new Halvorn.Keldmark.Battle.View.HeadlessBattleView(controller.World!);
+        road.viewUpdates = R3.ObservableSubscribeExtensions.Subscribe(controller.OnViewUpdate, _ => view.Update(controller.World!.BattleDeltaTime));
+        controller.Tick(1f / 60);
+        if (!withFloor)
+        {
+            road.RemoveFloors();
+        }
+
+        return road;
+    }
+
+    public void Step(int steps = 1)
+    {
+        for (var i = 0; i < steps; i++)
+        {
+            Controller.Tick(1f / 60);
+        }
+    }
+
+    /// <summary>Takes the tower's floors away, as a tower that has not been built yet.</summary>
+    private void RemoveFloors()
+    {
+        State.mainFloors.Clear();
+        State.mainFloorsDict.Clear();
+        State.tempFloors.Clear();
+        State.tempFloorsDict.Clear();
+    }
+
+    public int EnemyTowers()
+    {
+        var filter = World.GetFilter<EcsFilter<EnemyTower>>();
+        return filter.GetEntitiesCount();
+    }
+
+    public int Count<T>()
+        where T : class, new() => World.GetFilter<EcsFilter<T>>().GetEntitiesCount();
+}
+
+[Collection("Engine")]
+public class BattleRoadTests
+{
+    private const int CastleId = 1;
+    private const int HordeId = 11;
+
+    [Fact]
+    public async Task A_map_attack_becomes_a_running_battle_in_one_step()
+    {
+        var road = await RoadWorld.Create();
+        road.Step();
+        Assert.NotEmpty(road.State.MyArmy!.TowerUnits);
+        road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = CastleId;
+        road.Step();
+
+        Assert.Equal(GameState.State.Battle, road.State.CurrentState);
+        var b = road.World.BattleState!;
+        Assert.Equal(36, b.battleGuid!.Length);
+        Assert.True(Guid.TryParse(b.battleGuid, out _));
+        Assert.Equal(road.Configuration.data.mana, b.currentMana);
+        Assert.Equal(road.Configuration.data.mana, b.maxManaAmount);
+        Assert.True(b.totalWaveHealth > 0);
+        Assert.Equal(b.totalWaveHealth, b.currentWaveHealth);
+        Assert.Equal(TypeOfBattle.Map, b.typeOfBattle);
+        Assert.Equal(CastleId, b.entityIdOnMap);
+        Assert.Equal(road.Configuration.collections.entitiesOnMap.GetById(CastleId)!.waveLevel, b.currentWaveLevel);
+        Assert.Equal(1, road.EnemyTowers());
+        Assert.False(road.World.HasComponent<StartBattle>(road.State.eId));
+    }
+
+    [Fact]
+    public async Task A_won_map_battle_pays_its_gold_and_reward_and_cleans_up()
+    {
+        var road = await RoadWorld.Create();
+        road.Step();
+        road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = CastleId;
+        road.Step(120);
+        Assert.Equal(GameState.State.Battle, road.State.CurrentState);
+        var b = road.World.BattleState!;
+        var entity = road.Configuration.collections.entitiesOnMap.GetById(CastleId)!;
+        var goldBefore = road.Wallet.Gold.Value;
+        var crystalsBefore = road.Wallet.Crystals.Value;
+        var battleGold = b.gold;
+        var savesBefore = road.Saves.Saves.Count;
+        var battleEntity = b.eId;
+
+        // The view update comes after the main group and before the late group's clean-up.
+        RewardItem? shownReward = null;
+        ShowFinishBattle? shown = null;
+        using var seen = R3.ObservableSubscribeExtensions.Subscribe(road.Controller.OnViewUpdate, _ =>
+        {
+            shownReward = road.World.BattleState?.mapRewardItem;
+            shown ??= road.World.GetComponent<ShowFinishBattle>(battleEntity) is { } f ? new ShowFinishBattle { win = f.win, gold = f.gold } : null;
+        });
+        road.World.EnsureComponent<Win>(b.eId);
+        road.Step();
+
+        Assert.Equal(GameState.State.Idle, road.State.CurrentState);
+        var expected = (battleGold + entity.reward!.gold) * new CurrencyAmount(road.State.totalGoldFactor) * new CurrencyAmount(road.State.waveGoldFactor);
+        Assert.Equal(expected.Value, road.Wallet.Gold.Value - goldBefore, 6);
+        Assert.Equal(crystalsBefore + entity.reward.crystals.Value, road.Wallet.Crystals.Value, 6);
+        Assert.Equal(entity.reward.gold.Value, shownReward!.gold.Value);
+        Assert.True(shown!.win);
+        Assert.Equal(expected.Value, shown.gold.Value, 6);
+        Assert.True(road.State.lastBattleIsWin);
+        Assert.Equal(TypeOfBattle.Map, road.State.lastTypeOfBattle);
+        Assert.Empty(road.State.EnemyArmy!.RoadUnits);
+        Assert.Empty(road.State.MyArmy!.RoadUnits);
+        Assert.Equal(0, road.Count<RoadUnit>());
+        Assert.Equal(0, road.Count<Missile>());
+        Assert.Equal(0, road.EnemyTowers());
+        Assert.False(road.World.IsEntityExists(battleEntity));
+        Assert.Equal(road.State.MyArmy.Tower!.cHealth!.totalHealth, road.State.MyArmy.Tower.cHealth.currentHealth);
+        Assert.True(road.World.HasComponent<SaveGame>(road.State.eId));
+        Assert.Equal(savesBefore, road.Saves.Saves.Count);
+
+        road.Step();
+        Assert.Equal(savesBefore + 1, road.Saves.Saves.Count);
+        Assert.False(road.World.HasComponent<SaveGame>(road.State.eId));
+    }
+
+    [Fact]
+    public async Task After_a_lost_horde_battle_the_enemy_tower_waits_two_seconds_and_the_finish_screen()
+    {
+        var road = await RoadWorld.Create();
+        road.Step();
+        road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = HordeId;
+        road.Step();
+        var goldBefore = road.Wallet.Gold.Value;
+        road.World.EnsureComponent<Defeat>(road.World.BattleState!.eId);
+        road.Step();
+        Assert.Equal(GameState.State.Idle, road.State.CurrentState);
+        Assert.False(road.State.lastBattleIsWin);
+        Assert.Equal(1, road.EnemyTowers());
+        road.Step(150);
+        Assert.Equal(1, road.EnemyTowers());
+
+        road.World.AddComponent<ContinueShowAfterGetReward>(road.World.NewEntity());
+        road.Step();
+        Assert.Equal(0, road.EnemyTowers());
+        Assert.True(road.Wallet.Gold.Value >= goldBefore);
+    }
+
+    [Fact]
+    public async Task A_refused_attack_calls_its_failure_callback_and_starts_nothing()
+    {
+        var road = await RoadWorld.Create(withFloor: false);
+        var failed = 0;
+        var request = road.World.EnsureComponent<StartMapBattle>(road.State.eId);
+        request.id = CastleId;
+        request.onFail = () => failed++;
+        road.Step();
+        Assert.Equal(1, failed);
+        Assert.Equal(GameState.State.Idle, road.State.CurrentState);
+        Assert.False(road.World.HasComponent<StartMapBattle>(road.State.eId));
+
+        var unknown = road.World.EnsureComponent<StartMapBattle>(road.State.eId);
+        unknown.id = 987654;
+        unknown.onFail = () => failed++;
+        road.Step();
+        Assert.Equal(2, failed);
+    }
+
+    [Fact]
+    public async Task A_start_request_while_a_battle_runs_waits_for_the_finish()
+    {
+        var road = await RoadWorld.Create();
+        road.Step();
+        road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = CastleId;
+        road.Step();
+        var first = road.World.BattleState!;
+        var firstId = first.battleGuid;
+        var waiting = road.World.AddComponent<StartBattle>(road.State.eId);
+        waiting.typeOfBattle = TypeOfBattle.VersusEvent;
+        waiting.currentWaveLevel = 3;
+        road.Step();
+        Assert.Same(first, road.World.BattleState);
+        Assert.True(road.World.HasComponent<StartBattle>(road.State.eId));
+
+        road.World.EnsureComponent<ExitBattle>(first.eId);
+        road.Step();
+        Assert.Equal(GameState.State.Idle, road.State.CurrentState);
+        Assert.True(road.World.HasComponent<StartBattle>(road.State.eId));
+        road.Step();
+        Assert.Equal(GameState.State.Battle, road.State.CurrentState);
+        Assert.NotEqual(firstId, road.World.BattleState!.battleGuid);
+        Assert.Equal(TypeOfBattle.VersusEvent, road.World.BattleState.typeOfBattle);
+        Assert.Equal(-1, road.State.otherBattleSpeedFactor);
+    }
+
+    [Fact]
+    public async Task A_map_battle_plays_to_its_end_in_the_game_world()
+    {
+        var road = await RoadWorld.Create();
+        road.Step();
+        var goldBefore = road.Wallet.Gold.Value;
+        road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = CastleId;
+        road.Step();
+        road.State.otherBattleSpeedFactor = -1;
+        var steps = 0;
+        while (road.State.CurrentState == GameState.State.Battle && steps < 60 * 60 * 5)
+        {
+            road.Step();
+            steps++;
+        }
+
+        Assert.Equal(GameState.State.Idle, road.State.CurrentState);
+        Assert.True(road.State.lastBattleIsWin, "the starting tower beats the first castle");
+        Assert.True(road.Wallet.Gold.Value > goldBefore);
+        Assert.Equal(0, road.Count<RoadUnit>());
+    }
+}
