@@ -39,7 +39,7 @@ public static class WaveBattleOption
         if (!battleText.StartsWith("wave:", StringComparison.Ordinal)
             || !int.TryParse(battleText.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out var wave) || wave < 1)
         {
-            throw new ArgumentException("Keldmark: unknown battle '" + battleText + "'; only wave:N (N >= 1) can be started headless");
+            throw new ArgumentException("Keldmark: unknown battle '" + battleText + "'; wave:N (N >= 1) or map:ID can be started headless");
         }
 
         float? towerHealth = null;

@@ -37,7 +37,7 @@ public sealed class RoadWorld
 
     public ShoppingManager Wallet => World.ShoppingManager!;
 
-    public static async Task<RoadWorld> Create(MemorySaveProvider? saves = null, bool withFloor = true)
+    public static async Task<RoadWorld> Create(MemorySaveProvider? saves = null, bool withFloor = true, bool withView = true)
     {
         saves ??= new MemorySaveProvider();
         var controller = new GameController();
@@ -46,8 +46,12 @@ public sealed class RoadWorld
             new GameControllerServices { SaveProvider = saves, FrameRate = () => 60, ActualTime = () => 1_700_000_000 }, null, (_, m) => failure = m);
         Assert.Null(failure);
         var road = new RoadWorld(controller, saves);
-        var view = new Halvorn.Keldmark.Battle.View.HeadlessBattleView(controller.World!);
-        road.viewUpdates = R3.ObservableSubscribeExtensions.Subscribe(controller.OnViewUpdate, _ => view.Update(controller.World!.BattleDeltaTime));
+        if (withView)
+        {
+            var view = new Halvorn.Keldmark.Battle.View.HeadlessBattleView(controller.World!);
+            road.viewUpdates = R3.ObservableSubscribeExtensions.Subscribe(controller.OnViewUpdate, _ => view.Update(controller.World!.BattleDeltaTime));
+        }
+
         controller.Tick(1f / 60);
         if (!withFloor)
         {
@@ -254,5 +258,52 @@ public class BattleRoadTests
         Assert.True(road.State.lastBattleIsWin, "the starting tower beats the first castle");
         Assert.True(road.Wallet.Gold.Value > goldBefore);
         Assert.Equal(0, road.Count<RoadUnit>());
+    }
+
+    [Fact]
+    public async Task The_headless_map_battle_plays_through_the_game_and_prints_the_wallets()
+    {
+        var road = await RoadWorld.Create(withView: false);
+        road.Step();
+        var output = new StringWriter();
+        Assert.Equal(0, Halvorn.Keldmark.Debug.MapBattleOption.Run(road.Controller, CastleId, output));
+        var lines = output.ToString().Split('\n', StringSplitOptions.TrimEntries);
+        Assert.Contains("wallets before: gold 300, crystals 50, scrolls 0", lines);
+        Assert.Contains("battle map:1 result: Win", lines);
+        var after = lines.Single(l => l.StartsWith("wallets after: ", StringComparison.Ordinal));
+        Assert.Equal("wallets after: gold " + road.Wallet.Gold.Value.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)
+            + ", crystals " + road.Wallet.Crystals.Value.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + ", scrolls 0", after);
+        Assert.True(road.Wallet.Gold.Value > 300);
+    }
+
+    [Fact]
+    public async Task The_headless_map_battle_says_why_it_cannot_start()
+    {
+        var road = await RoadWorld.Create(withFloor: false, withView: false);
+        var output = new StringWriter();
+        Assert.Equal(2, Halvorn.Keldmark.Debug.MapBattleOption.Run(road.Controller, CastleId, output));
+        Assert.Contains("battle map:1 cannot start", output.ToString());
+        Assert.Equal(2, Halvorn.Keldmark.Debug.MapBattleOption.Run(road.Controller, 4242, output));
+        Assert.Contains("no map entity 4242", output.ToString());
+    }
+
+    [Theory]
+    [InlineData("--battle map:7 --seed 3", 7, "--seed 3")]
+    [InlineData("--battle wave:2", null, "--battle wave:2")]
+    public void The_map_battle_option_takes_only_its_own_battle(string line, int? id, string rest)
+    {
+        var args = line.Split(' ');
+        Assert.Equal(id, Halvorn.Keldmark.Debug.MapBattleOption.TakeOption(ref args));
+        Assert.Equal(rest, string.Join(' ', args));
+    }
+
+    [Theory]
+    [InlineData("map:x")]
+    [InlineData("map:0")]
+    [InlineData("map:")]
+    public void A_map_battle_without_a_valid_id_is_refused(string battle)
+    {
+        var args = new[] { "--battle", battle };
+        Assert.Throws<ArgumentException>(() => Halvorn.Keldmark.Debug.MapBattleOption.TakeOption(ref args));
     }
 }

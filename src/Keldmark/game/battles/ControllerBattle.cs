@@ -1,0 +1,110 @@
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.View;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Model.Core;
+using R3;
+
+namespace Halvorn.Keldmark.Game;
+
+/// <summary>
+/// Plays battles in the game controller's own world without a window: the headless battle view runs in the
+/// controller's view update, a battle starts through the game's requests, and the step loop stands in for the start
+/// screen (it lets the battle's time run) until the finish system has closed the battle.
+/// </summary>
+public sealed class ControllerBattle : IDisposable
+{
+    public const float StepTime = 1f / 60;
+
+    private readonly GameController controller;
+    private readonly IDisposable viewUpdates;
+    private ShowFinishBattle? finished;
+
+    public ControllerBattle(GameController controller)
+    {
+        this.controller = controller;
+        var world = controller.World ?? throw new InvalidOperationException("The game has no world.");
+        var view = new HeadlessBattleView(world);
+        viewUpdates = controller.OnViewUpdate.Subscribe(_ =>
+        {
+            view.Update(world.BattleDeltaTime);
+            if (world.BattleState is { } battle && world.IsEntityExists(battle.eId) && world.GetComponent<ShowFinishBattle>(battle.eId) is { } show)
+            {
+                finished = Copy(show);
+            }
+        });
+    }
+
+    public GameWorld World => controller.World!;
+
+    /// <summary>Steps taken by the last <see cref="Play"/>.</summary>
+    public int Steps { get; private set; }
+
+    /// <summary>What the finish screen was asked to show for the last battle; none before its end.</summary>
+    public ShowFinishBattle? Finished => finished;
+
+    /// <summary>Why the last start failed; none when it started.</summary>
+    public string? StartError { get; private set; }
+
+    /// <summary>Asks for a map battle and takes one step; false (with <see cref="StartError"/>) when the attack was refused.</summary>
+    public bool StartMap(int entityId)
+    {
+        var state = World.GameState!;
+        var refused = false;
+        var request = World.EnsureComponent<StartMapBattle>(state.eId);
+        request.id = entityId;
+        request.onFail = () => refused = true;
+        finished = null;
+        controller.Tick(StepTime);
+        if (refused || state.CurrentState != GameState.State.Battle)
+        {
+            StartError = "map entity " + entityId + " cannot be attacked now";
+            return false;
+        }
+
+        StartError = null;
+        Resume();
+        return true;
+    }
+
+    /// <summary>Lets battle time run at the chosen battle speed, as the start screen does when the player is ready.</summary>
+    public void Resume()
+    {
+        if (World.GameState is { } state)
+        {
+            state.otherBattleSpeedFactor = -1;
+        }
+    }
+
+    /// <summary>Steps until the running battle has finished or <paramref name="maxSteps"/> have passed; the finish screen's request when it finished.</summary>
+    public ShowFinishBattle? Play(int maxSteps)
+    {
+        Steps = 0;
+        var state = World.GameState!;
+        while (state.CurrentState == GameState.State.Battle && Steps < maxSteps)
+        {
+            controller.Tick(StepTime);
+            Steps++;
+        }
+
+        return state.CurrentState == GameState.State.Idle ? finished : null;
+    }
+
+    public void Dispose() => viewUpdates.Dispose();
+
+    private static ShowFinishBattle Copy(ShowFinishBattle s) => new()
+    {
+        win = s.win,
+        exit = s.exit,
+        gold = s.gold,
+        crystals = s.crystals,
+        scrolls = s.scrolls,
+        tickets = s.tickets,
+        experience = s.experience,
+        oldExperience = s.oldExperience,
+        oldSkillPointCount = s.oldSkillPointCount,
+        typeOfBattle = s.typeOfBattle,
+        entityOnMapId = s.entityOnMapId,
+        entityOnBattlePassId = s.entityOnBattlePassId,
+        versusEventEntityId = s.versusEventEntityId,
+    };
+}
