@@ -1,0 +1,144 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.Tests.Battles;
+
+[Collection("Engine")]
+public class BattleFinishTests
+{
+    private static StartBattle WaveStart(RoadWorld road, int level = 1)
+    {
+        var start = road.World.AddComponent<StartBattle>(road.State.eId);
+        start.typeOfBattle = TypeOfBattle.Wave;
+        start.currentWaveLevel = level;
+        start.sets = road.Configuration.collections.waves.GetById(level)!.sets.ToArray();
+        return start;
+    }
+
+    private static List<QuestType> Quests(RoadWorld road)
+    {
+        var filter = road.World.GetFilter<EcsFilter<QuestProgressAchieved>>();
+        var list = new List<QuestType>();
+        for (var i = 0; i < filter.GetEntitiesCount(); i++)
+        {
+            list.Add(filter.Get1(i).type);
+        }
+
+        return list;
+    }
+
+    [Fact]
+    public async Task A_won_wave_sends_its_play_and_win_quests_in_order_and_pays_its_gold()
+    {
+        var road = await RoadWorld.Create();
+        road.Step();
+        WaveStart(road);
+        road.Step();
+        Assert.Equal(0, road.State.otherBattleSpeedFactor);
+        var b = road.World.BattleState!;
+        b.gold = 40;
+        b.experience = 9;
+        var gold = road.Wallet.Gold.Value;
+        road.World.EnsureComponent<Win>(b.eId);
+        road.Step();
+        Assert.Equal([QuestType.EarnGold, QuestType.PlayBattleOnWave, QuestType.WinWaves, QuestType.WinWavesWithUnit, QuestType.WinWavesWithoutAutoplay],
+            Quests(road));
+        Assert.Equal(gold + 40, road.Wallet.Gold.Value, 6);
+        Assert.Equal(9L, road.State.experience);
+    }
+
+    [Theory]
+    [InlineData(7, 3)]
+    [InlineData(0, 0)]
+    public async Task A_defeat_pays_half_the_experience(long battleExperience, long paid)
+    {
+        var road = await RoadWorld.Create();
+        road.Step();
+        WaveStart(road);
+        road.Step();
+        road.World.BattleState!.experience = battleExperience;
+        road.World.EnsureComponent<Defeat>(road.World.BattleState.eId);
+        road.Step();
+        Assert.Equal(paid, road.State.experience);
+        Assert.DoesNotContain(QuestType.WinWaves, Quests(road));
+        Assert.Contains(QuestType.PlayBattleOnWave, Quests(road));
+    }
+
+    [Fact]
+    public async Task Leaving_a_battle_pays_nothing_and_sends_no_quest()
+    {
+        var road = await RoadWorld.Create();
+        road.Step();
+        WaveStart(road);
+        road.Step();
+        road.World.BattleState!.gold = 50;
+        road.World.BattleState.crystals = 5;
+        var wallet = (road.Wallet.Gold.Value, road.Wallet.Crystals.Value);
+        road.World.EnsureComponent<ExitBattle>(road.World.BattleState.eId);
+        road.Step();
+        Assert.Equal(wallet, (road.Wallet.Gold.Value, road.Wallet.Crystals.Value));
+        Assert.Empty(Quests(road));
+        Assert.Equal(GameState.State.Idle, road.State.CurrentState);
+    }
+
+    [Fact]
+    public async Task An_island_won_three_times_starts_higher_and_keeps_its_drawn_sets_until_won()
+    {
+        var road = await RoadWorld.Create();
+        road.Step();
+        road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = 0;
+        road.Step();
+        var map = road.State.map!;
+        map.islandsInfo.Add(new MapIslandInfo { id = 2, amount = 3 });
+        road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = 2;
+        road.Step();
+        var island = road.Configuration.collections.entitiesOnMap.GetById(2)!;
+        Assert.Equal(island.waveLevel + (int)(island.island!.islandLevelFactor * 3), road.World.BattleState!.currentWaveLevel);
+        var drawn = map.entitySets[2];
+        Assert.NotEmpty(drawn);
+        Assert.NotEqual(0, drawn[0].unit);
+        Assert.Same(drawn, road.World.BattleState.sets);
+
+        road.World.EnsureComponent<Defeat>(road.World.BattleState.eId);
+        road.Step();
+        road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = 2;
+        road.Step();
+        Assert.Same(drawn, road.World.BattleState!.sets);
+
+        road.World.EnsureComponent<Win>(road.World.BattleState.eId);
+        road.Step();
+        Assert.False(map.entitySets.ContainsKey(2));
+    }
+
+    [Fact]
+    public async Task An_island_that_is_recharging_refuses_the_attack()
+    {
+        var road = await RoadWorld.Create();
+        road.Step();
+        road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = 0;
+        road.Step();
+        road.State.map!.islandsInfo.Add(new MapIslandInfo { id = 2, amount = 1, time = 30 });
+        var failed = false;
+        var request = road.World.EnsureComponent<StartMapBattle>(road.State.eId);
+        request.id = 2;
+        request.onFail = () => failed = true;
+        road.Step();
+        Assert.True(failed);
+        Assert.Equal(GameState.State.Idle, road.State.CurrentState);
+    }
+
+    [Fact]
+    public async Task Clearing_after_a_map_battle_puts_the_battering_rams_back()
+    {
+        var road = await RoadWorld.Create();
+        road.Step();
+        road.State.disabledUnits[1] = 10;
+        road.World.AddComponent<ClearMapBattle>(road.State.eId);
+        road.Step();
+        Assert.Empty(road.State.disabledUnits);
+        Assert.True(road.World.HasComponent<ReturnFloorState>(road.State.map!.eId));
+    }
+}
