@@ -176,8 +176,8 @@ public sealed class GameSystemRegistry
         r.Stub(main, "StartVersusEventBattleSystem");
         r.Add(main, "StartMapBattleSystem", s => new StartMapBattleSystem(s.World, s.Configuration, s.UnitsConfig));
         r.Stub(main, "StartBattlePassBattleSystem");
-        r.Stub(main, "StartWaveBattleSystem");
-        r.Stub(main, "StartBenchmarkBattleSystem");
+        r.Add(main, "StartWaveBattleSystem", s => new StartWaveBattleSystem(s.World, s.Configuration, s.UnitsConfig));
+        r.Add(main, "StartBenchmarkBattleSystem", s => new StartBenchmarkBattleSystem(s.World, s.Configuration));
         r.Stub(main, "CheckSummonTowerUnitsSystem");
         r.Add(main, "StartBattleSystem", s => new StartBattleSystem(s.World, s.Configuration, s.UnitsConfig));
         r.Stub(main, "CreateEnemyTowerUnits");

@@ -142,3 +142,93 @@ public class BattleFinishTests
         Assert.True(road.World.HasComponent<ReturnFloorState>(road.State.map!.eId));
     }
 }
+
+[Collection("Engine")]
+public class WaveBattleStartTests
+{
+    private static List<QuestType> Quests(RoadWorld road)
+    {
+        var filter = road.World.GetFilter<EcsFilter<QuestProgressAchieved>>();
+        return Enumerable.Range(0, filter.GetEntitiesCount()).Select(i => filter.Get1(i).type).ToList();
+    }
+
+    [Fact]
+    public async Task A_won_wave_pays_its_wave_gold_and_reward_and_raises_the_level()
+    {
+        var road = await RoadWorld.Create();
+        road.Step();
+        var level = road.State.WaveLevel;
+        var wave = road.Configuration.collections.waves.GetById(level)!;
+        var completed = 0;
+        road.World.EnsureComponent<StartWaveBattle>(road.State.eId).onComplete = () => completed++;
+        road.Step();
+        Assert.Equal(1, completed);
+        Assert.Equal(GameState.State.Battle, road.State.CurrentState);
+        var b = road.World.BattleState!;
+        Assert.True(b.countGoldForDead && b.countExperienceForDead && b.countCrystalsForDead);
+        var sets = b.sets!.Length;
+        var data = road.Configuration.data;
+        var gold = road.Wallet.Gold.Value;
+        b.gold = 0;
+        road.World.EnsureComponent<Win>(b.eId);
+        road.Step();
+        Assert.Equal(level + 1, road.State.WaveLevel);
+        var waveGold = (data.startingGoldForWave.Value + data.increaseGoldPerWave * level) * sets;
+        Assert.Equal(gold + waveGold + (wave.reward?.gold.Value ?? 0), road.Wallet.Gold.Value, 4);
+    }
+
+    [Fact]
+    public async Task Enemy_count_skills_grow_the_sets_without_changing_the_wave()
+    {
+        var road = await RoadWorld.Create();
+        road.Step();
+        foreach (var factor in new[] { 0.25f, 0.25f })
+        {
+            road.World.AddComponent<Halvorn.Keldmark.Game.Components.Unit.IncreaseCountEnemiesPassiveSkill>(road.World.NewEntity()).factor = factor;
+        }
+
+        var wave = road.Configuration.collections.waves.GetById(road.State.WaveLevel)!;
+        var configured = wave.sets.Select(s => s.amount).ToArray();
+        road.World.AddComponent<StartWaveBattle>(road.State.eId);
+        road.Step();
+        var grown = road.World.BattleState!.sets!.Take(configured.Length).Select(s => s.amount).ToArray();
+        Assert.Equal(configured.Select(a => a + (int)MathF.Ceiling(0.5f * a)), grown);
+        Assert.Equal(configured, wave.sets.Select(s => s.amount));
+    }
+
+    [Fact]
+    public async Task A_wave_level_without_a_record_starts_nothing_and_still_completes()
+    {
+        var road = await RoadWorld.Create();
+        road.Step();
+        road.State.WaveLevel = 100000;
+        var completed = false;
+        road.World.EnsureComponent<StartWaveBattle>(road.State.eId).onComplete = () => completed = true;
+        road.Step();
+        Assert.True(completed);
+        Assert.Equal(GameState.State.Idle, road.State.CurrentState);
+        Assert.False(road.World.HasComponent<StartBattle>(road.State.eId));
+    }
+
+    [Fact]
+    public async Task A_benchmark_battle_leaves_the_players_progress_quests_and_save_alone()
+    {
+        var road = await RoadWorld.Create();
+        road.Step();
+        road.Step();
+        var saves = road.Saves.Saves.Count;
+        var wallet = (road.Wallet.Gold.Value, road.Wallet.Crystals.Value, road.State.experience, road.State.WaveLevel);
+        road.World.AddComponent<StartBenchmarkBattle>(road.State.eId);
+        road.Step();
+        Assert.Equal(GameState.State.Battle, road.State.CurrentState);
+        Assert.True(road.World.BattleState!.loopEnemiesOnFloors);
+        road.World.BattleState.gold = 500;
+        road.World.BattleState.experience = 50;
+        road.World.EnsureComponent<Win>(road.World.BattleState.eId);
+        road.Step(2);
+        Assert.Equal(GameState.State.Idle, road.State.CurrentState);
+        Assert.Equal(wallet, (road.Wallet.Gold.Value, road.Wallet.Crystals.Value, road.State.experience, road.State.WaveLevel));
+        Assert.Empty(Quests(road));
+        Assert.Equal(saves, road.Saves.Saves.Count);
+    }
+}

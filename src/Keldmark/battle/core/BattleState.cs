@@ -115,8 +115,12 @@ public sealed class BattleState : IEcsAutoReset
     public readonly List<int> floorsNumbersWithScrollComplete = new();
     public Aim? aim;
 
+    /// <summary>A measuring battle: its end pays nothing and leaves the player's progress, quests and save alone.</summary>
+    public bool benchmark;
+
     public void Reset()
     {
+        benchmark = false;
         pvpMyArmyTotalHealth = 0;
         pvpEnemyArmyTotalHealth = 0;
         totalDamageDeal = 0;

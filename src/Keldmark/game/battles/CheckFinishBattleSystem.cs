@@ -59,6 +59,17 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
         gs.lastEntityOnBattlePassId = b.entityIdOnBattlePass;
         gs.lastBattleIsWin = s == FinishBattle.State.Win;
         var show = world.EnsureComponent<ShowFinishBattle>(entity);
+        if (b.benchmark)
+        {
+            // A measuring battle leaves no trace in the player's progress: nothing is paid, counted or saved.
+            show.exit = s == FinishBattle.State.Exit;
+            show.win = s == FinishBattle.State.Win;
+            show.typeOfBattle = b.typeOfBattle;
+            cleanUp.CleanUpBattle(s);
+            world.RemoveComponent<FinishBattle>(entity);
+            return;
+        }
+
         var hell = b.typeOfBattle == TypeOfBattle.Map && b.mapEntityType == TypesOfEntitiesOnMap.Type.HellMode;
         if (s != FinishBattle.State.Exit || hell)
         {

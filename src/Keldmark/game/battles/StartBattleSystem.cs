@@ -116,6 +116,7 @@ public sealed class StartBattleSystem : IEcsRunSystem
         b.summonHeadToMaxDistance = r.summonHeadToMaxDistance;
         b.loopEnemiesOnFloors = r.loopEnemiesOnFloors;
         b.maxPVPUnitsOnField = r.maxPVPUnitsOnField;
+        b.benchmark = r.benchmark;
         b.battleReallyEnd = false;
         b.battleGuid = NewBattleId();
         if (state.cChest is { } chest)

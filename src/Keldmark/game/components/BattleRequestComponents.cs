@@ -50,8 +50,12 @@ public sealed class StartBattle : IEcsAutoReset
     public bool loopEnemiesOnFloors;
     public int maxPVPUnitsOnField;
 
+    /// <summary>A measuring battle: its end pays nothing and leaves the player's progress, quests and save alone.</summary>
+    public bool benchmark;
+
     public void Reset()
     {
+        benchmark = false;
         sets = null;
         hellModeSets = null;
         onWinBattle = null;

@@ -1,0 +1,214 @@
+using System.Globalization;
+using Halvorn.Ecs;
+using Halvorn.GameCore;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+
+namespace Halvorn.Keldmark.Game;
+
+/// <summary>
+/// The wave mode: a <see cref="StartWaveBattle"/> request becomes the common <see cref="StartBattle"/> of the current
+/// wave level (its sets grown by the enemy-count passive skills, the clone wave's new sets added); a win pays the
+/// wave's gold, raises the wave level and grants the wave's reward; after every wave battle a gold chest may be
+/// offered. The tutorial's scripted battle starts here too.
+/// </summary>
+public sealed class StartWaveBattleSystem : IEcsRunSystem
+{
+    private const string LogTag = "StartWaveBattleSystem";
+
+    private readonly GameWorld world;
+    private readonly GameConfiguration configuration;
+    private readonly EcsFilter<StartWaveBattle> waveRequests;
+    private readonly EcsFilter<StartTutorialBattle> tutorialRequests;
+    private readonly EcsFilter<IncreaseCountEnemiesPassiveSkill> growth;
+
+    public StartWaveBattleSystem(GameWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig)
+    {
+        this.world = world;
+        this.configuration = configuration;
+        _ = unitsConfig;
+        waveRequests = world.GetFilter<EcsFilter<StartWaveBattle>>();
+        tutorialRequests = world.GetFilter<EcsFilter<StartTutorialBattle>>();
+        growth = world.GetFilter<EcsFilter<IncreaseCountEnemiesPassiveSkill>>();
+    }
+
+    public void Run()
+    {
+        var gs = world.GameState!;
+        foreach (var i in waveRequests)
+        {
+            var entity = waveRequests.GetEntity(i);
+            var onComplete = waveRequests.Get1(i).onComplete;
+            var level = gs.WaveLevel;
+            if (configuration.collections.waves.GetById(level) is { } wave)
+            {
+                var sets = WaveSets(wave);
+                var count = sets.Length;
+                var start = world.EnsureComponent<StartBattle>(entity);
+                start.sets = sets;
+                start.countGoldForDead = start.countExperienceForDead = start.countCrystalsForDead = true;
+                start.onWinBattle = () => OnWinBattle(level, count);
+                start.onDefeatBattle = () => OnDefeatBattle(count);
+                start.onExitFromBattle = () => { };
+                start.currentWaveLevel = level;
+            }
+            else
+            {
+                Logger.Error(LogTag, new MissingWaveException(level).Message);
+            }
+
+            onComplete?.Invoke();
+            world.RemoveComponent<StartWaveBattle>(entity);
+        }
+
+        foreach (var i in tutorialRequests)
+        {
+            var entity = tutorialRequests.GetEntity(i);
+            var tutorial = configuration.data.tutorial;
+            var start = world.EnsureComponent<StartBattle>(entity);
+            start.sets = tutorial.tutorialWaveSets.ToArray();
+            start.countGoldForDead = start.countExperienceForDead = start.countCrystalsForDead = true;
+            start.currentWaveLevel = tutorial.enemyWaveLevel;
+            world.RemoveComponent<StartTutorialBattle>(entity);
+        }
+    }
+
+    /// <summary>
+    /// The wave's sets, each grown by the enemy-count skills, then the clone wave's sets of new indices. The sets are
+    /// new records: the wave's own stay as configured, so a wave played again (a repeated wave level shares its
+    /// record) does not grow twice.
+    /// </summary>
+    public UnitSetBase[] WaveSets(WaveBase wave)
+    {
+        var k = 0f;
+        foreach (var i in growth)
+        {
+            k += growth.Get1(i).factor;
+        }
+
+        var indices = new HashSet<int>();
+        var ordered = new List<UnitSetBase>();
+        foreach (var set in wave.sets)
+        {
+            if (indices.Add(set.index))
+            {
+                ordered.Add(new UnitSetBase(set.index, set.time, set.unit, set.amount + (int)MathF.Ceiling(k * set.amount)));
+            }
+        }
+
+        if (wave.cloneWave > 0 && configuration.collections.waves.GetById(wave.cloneWave) is { } clone)
+        {
+            foreach (var set in clone.sets)
+            {
+                if (indices.Add(set.index))
+                {
+                    ordered.Add(new UnitSetBase(set.index, set.time, set.unit, set.amount));
+                }
+            }
+        }
+
+        return ordered.ToArray();
+    }
+
+    /// <summary>The wave won: its gold into the battle, the next wave level, the win markers, the chest and the wave's reward.</summary>
+    public void OnWinBattle(int level, int sets)
+    {
+        var gs = world.GameState!;
+        var b = world.BattleState!;
+        var data = configuration.data;
+        b.gold += (data.startingGoldForWave + (CurrencyAmount)unchecked(data.increaseGoldPerWave * level)) * sets * new CurrencyAmount(gs.goldForWaveFactor);
+        gs.WaveLevel = level + 1;
+        foreach (var e in new[] { gs.shop?.eId, gs.battlePass?.eId, gs.quests?.eId, gs.moneyBox?.eId, gs.eId })
+        {
+            if (e is { } id && id >= 0 && world.IsEntityExists(id))
+            {
+                world.EnsureComponent<Win>(id);
+            }
+        }
+
+        CheckChest(sets, true);
+        var wave = configuration.collections.waves.GetById(level);
+        if (wave?.reward is { } reward)
+        {
+            world.RewardedManager?.ApplyReward(reward, wave.Id, sets, null, false);
+        }
+        else
+        {
+            b.mapRewardItem = null;
+        }
+    }
+
+    public void OnDefeatBattle(int sets)
+    {
+        if (world.GameState!.shop is { eId: >= 0 } shop && world.IsEntityExists(shop.eId))
+        {
+            world.EnsureComponent<Defeat>(shop.eId);
+        }
+
+        CheckChest(sets, false);
+    }
+
+    /// <summary>Offers the wave chest's gold after a wave battle at or beyond the chest's unlock wave, with its chance.</summary>
+    public void CheckChest(int sets, bool win)
+    {
+        var gs = world.GameState!;
+        var data = configuration.data;
+        var w = gs.WaveLevel;
+        var fought = win ? w - 1 : w;
+        if (fought < data.chestBase.unlockWave)
+        {
+            return;
+        }
+
+        if (gs.cChest is not { } chest)
+        {
+            var entity = world.NewEntity();
+            chest = world.AddComponent<Chest>(entity);
+            chest.eId = entity;
+            gs.cChest = chest;
+        }
+
+        if (!world.IsEntityExists(chest.eId) || !world.HasComponent<TimerComponent>(chest.eId) || fought == data.chestBase.unlockWave)
+        {
+            chest.probability = 1;
+        }
+
+        if (!(chest.probability >= world.Random.Value))
+        {
+            return;
+        }
+
+        chest.goldAmount = (data.startingGoldForWave + (CurrencyAmount)unchecked(data.increaseGoldPerWave * (w - 1))) * sets
+            * new CurrencyAmount(data.chestBase.goldFactor) * new CurrencyAmount(gs.totalGoldFactor);
+        chest.active.Value = true;
+    }
+}
+
+/// <summary>Starts a measuring battle of the benchmark wave: looping enemies, no kill rewards, and an end that leaves no trace.</summary>
+public sealed class StartBenchmarkBattleSystem : IEcsRunSystem
+{
+    private readonly GameWorld world;
+    private readonly GameConfiguration configuration;
+    private readonly EcsFilter<StartBenchmarkBattle> requests;
+
+    public StartBenchmarkBattleSystem(GameWorld world, GameConfiguration configuration)
+    {
+        this.world = world;
+        this.configuration = configuration;
+        requests = world.GetFilter<EcsFilter<StartBenchmarkBattle>>();
+    }
+
+    public void Run()
+    {
+        foreach (var i in requests)
+        {
+            var start = world.EnsureComponent<StartBattle>(requests.GetEntity(i));
+            start.sets = configuration.benchmarkConfiguration.wave.sets.ToArray();
+            start.loopEnemiesOnFloors = true;
+            start.benchmark = true;
+            start.currentWaveLevel = world.GameState!.WaveLevel;
+        }
+    }
+}
