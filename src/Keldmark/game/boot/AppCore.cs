@@ -185,10 +185,10 @@ public sealed class WorldSceneController : SceneController
             return;
         }
 
-        if (standIn == null && FindGame() is { GameConfiguration: { } configuration, UnitsConfig: { } units })
+        if (standIn == null && FindGame() is { GameConfiguration: { } configuration, UnitsConfig: { } units, GameManager: { } manager } game)
         {
             standIn = new StandInView(new StandInGame(configuration, units, Halvorn.Common.Utils.RandomSources.Engine,
-                new PreferencesStandInStore(host.Preferences)));
+                new GameSaveStandInStore(manager.SaveSystemsManager, host.Preferences), game.World?.ShoppingManager));
             if (StartBattleAtOnce)
             {
                 standIn.StartBattle();

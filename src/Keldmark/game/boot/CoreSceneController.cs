@@ -323,7 +323,9 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
         var saveFeature = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<SaveFeature>() : null;
         if (saveFeature != null)
         {
-            return new SaveManager(saveFeature);
+            // The feature's own save manager is the one it writes and starts after the load; a second one would never
+            // be started, and the game's data would never reach the save.
+            return saveFeature.SaveManager ?? new SaveManager(saveFeature);
         }
 
         Logger.Warning(LogTag, "No save feature in this build: the game keeps its save in memory for this run");

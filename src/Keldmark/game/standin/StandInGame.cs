@@ -38,6 +38,54 @@ public sealed class PreferencesStandInStore(Preferences preferences) : IStandInS
 }
 
 /// <summary>
+/// The progress in the game's own save under "stand_in_progress". A player whose save has none yet and whose
+/// preferences hold the progress of an earlier version has it carried over once: it is read from the preferences,
+/// written into the game save and then removed from the preferences.
+/// </summary>
+public sealed class GameSaveStandInStore : IStandInStore
+{
+    public const string SaveKey = "stand_in_progress";
+    private const string LogTag = "StandIn";
+    private readonly ISaveSystemsManager saves;
+    private readonly Preferences? preferences;
+    private string? text;
+    private bool carryingOver;
+
+    public GameSaveStandInStore(ISaveSystemsManager saves, Preferences? preferences)
+    {
+        this.saves = saves;
+        this.preferences = preferences;
+        var saved = saves.GetSaveDataByKey(SaveKey);
+        text = saved is Newtonsoft.Json.Linq.JObject ? saved.ToString(Newtonsoft.Json.Formatting.None) : null;
+        if (text == null && preferences != null && preferences.HasKey(PreferencesStandInStore.Key))
+        {
+            text = preferences.GetString(PreferencesStandInStore.Key);
+            carryingOver = true;
+        }
+
+        saves.AddObserver(SaveKey, _ => text == null ? null : GameCore.Json.ConfigJson.Parse(text, SaveKey));
+    }
+
+    /// <summary>The progress comes from the preferences of an earlier version: its gold belongs in the wallet.</summary>
+    public bool CarriedOver => carryingOver;
+
+    public string? Load() => text;
+
+    public void Save(string progress)
+    {
+        text = progress;
+        saves.Save(true);
+        if (carryingOver && preferences != null)
+        {
+            preferences.DeleteKey(PreferencesStandInStore.Key);
+            preferences.Save();
+            carryingOver = false;
+            Logger.Log(LogTag, "The stand-in progress moved from the preferences into the game save.");
+        }
+    }
+}
+
+/// <summary>
 /// The game loop of the stand-in world screen: battles of the player's current wave with the player's tower, their
 /// takings, and the purchases between battles (tower and unit level-ups at the content's prices, placing units wave
 /// rewards grant). It keeps the progress in its store after every battle and purchase.
@@ -49,17 +97,19 @@ public sealed class StandInGame
 
     private const string LogTag = "StandIn";
     private readonly IStandInStore store;
+    private readonly ShoppingManager? wallet;
     private readonly IRandomSource random;
     private readonly List<int> unplaced = new();
     private readonly float[] freeSpeeds;
     private int speedIndex;
 
-    public StandInGame(GameConfiguration configuration, IUnitsConfig units, IRandomSource random, IStandInStore store)
+    public StandInGame(GameConfiguration configuration, IUnitsConfig units, IRandomSource random, IStandInStore store, ShoppingManager? wallet = null)
     {
         Configuration = configuration;
         Units = units;
         this.random = random;
         this.store = store;
+        this.wallet = wallet;
         var text = store.Load();
         try
         {
@@ -85,6 +135,35 @@ public sealed class StandInGame
         speedIndex = index >= 0 && index < speeds.Length ? Math.Max(0, Array.IndexOf(freeSpeeds, speeds[index].speed)) : 0;
         ReleaseLostSlots();
         RefreshUnplaced();
+        if (wallet != null && store is GameSaveStandInStore { CarriedOver: true })
+        {
+            // The earlier version kept the gold with the progress; the game's wallet holds it from now on.
+            wallet.ReplaceBasicParameters(new Newtonsoft.Json.Linq.JObject { [ShoppingManager.GoldKey] = Progress.Gold });
+            Save();
+        }
+
+        Logger.Log(LogTag, string.Format(System.Globalization.CultureInfo.InvariantCulture, "The player has {0:0.##} gold at wave {1}.", Gold,
+            Progress.WaveLevel));
+    }
+
+    /// <summary>The player's gold: the game's wallet when the stand-in plays in the game, else the progress's own.</summary>
+    public double Gold => wallet?.Gold.Value ?? Progress.Gold;
+
+    /// <summary>Spends gold through the wallet (or the progress's own gold); false when it is short.</summary>
+    private bool Spend(double price)
+    {
+        if (price > Gold)
+        {
+            return false;
+        }
+
+        if (wallet != null)
+        {
+            return wallet.TakeGold(price);
+        }
+
+        Progress.Gold -= price;
+        return true;
     }
 
     /// <summary>
@@ -222,7 +301,15 @@ public sealed class StandInGame
         }
 
         LastTakings = takings;
-        Progress.Gold += takings;
+        if (wallet != null)
+        {
+            wallet.AddGold(takings);
+        }
+        else
+        {
+            Progress.Gold += takings;
+        }
+
         RefreshUnplaced();
         Save();
     }
@@ -236,12 +323,11 @@ public sealed class StandInGame
     public bool RaiseTower()
     {
         if (Battle != null || TowerAtTop
-            || PlayerTower.RaiseTower(Configuration, Progress.WaveLevel, Progress.TowerLevel, Progress.Gold) is not { } raised)
+            || PlayerTower.RaiseTower(Configuration, Progress.WaveLevel, Progress.TowerLevel, Gold) is not { } raised || !Spend(Gold - raised.gold))
         {
             return false;
         }
 
-        Progress.Gold = raised.gold;
         Progress.TowerLevel = raised.level;
         RefreshUnplaced();
         Save();
@@ -261,12 +347,12 @@ public sealed class StandInGame
     public bool RaiseUnit(int id)
     {
         if (Battle != null || UnitPrice(id) is null
-            || PlayerTower.RaiseUnit(Configuration, Units, Progress.WaveLevel, Progress.TowerLevel, id, Progress.LevelOf(id), Progress.Gold) is not { } raised)
+            || PlayerTower.RaiseUnit(Configuration, Units, Progress.WaveLevel, Progress.TowerLevel, id, Progress.LevelOf(id), Gold) is not { } raised
+            || !Spend(Gold - raised.gold))
         {
             return false;
         }
 
-        Progress.Gold = raised.gold;
         Progress.SetLevel(id, raised.level);
         Save();
         return true;
@@ -354,5 +440,13 @@ public sealed class StandInGame
         }
     }
 
-    private void Save() => store.Save(Progress.ToJson());
+    private void Save()
+    {
+        if (wallet != null)
+        {
+            Progress.Gold = wallet.Gold.Value;
+        }
+
+        store.Save(Progress.ToJson());
+    }
 }

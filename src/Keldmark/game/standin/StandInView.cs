@@ -282,7 +282,7 @@ public sealed class StandInView
         var wave = battle?.World.BattleState?.currentWaveLevel ?? game.Progress.WaveLevel;
         g.DrawText(waveText.Of(wave), 14, 20, size, Palette.Paper);
         g.DrawText(towerText.Of(game.Progress.TowerLevel), width * 0.36f, 20, size, Palette.Paper);
-        var gold = goldText.Of((long)Math.Floor(game.Progress.Gold));
+        var gold = goldText.Of((long)Math.Floor(game.Gold));
         g.DrawText(gold, width - 14 - g.MeasureText(gold, size), 20, size, Palette.Gold);
     }
 
@@ -380,7 +380,7 @@ public sealed class StandInView
         }
 
         var towerPrice = game.TowerPrice;
-        Add(Action.Tower, 0, game.TowerAtTop ? (progress.TowerLevel >= progress.WaveLevel ? "Tower at wave level" : "Tower at top") : "Tower up " + Price(towerPrice), !game.TowerAtTop && towerPrice <= progress.Gold);
+        Add(Action.Tower, 0, game.TowerAtTop ? (progress.TowerLevel >= progress.WaveLevel ? "Tower at wave level" : "Tower at top") : "Tower up " + Price(towerPrice), !game.TowerAtTop && towerPrice <= game.Gold);
         foreach (var (id, level) in progress.UnitLevels.OrderBy(e => e.Key))
         {
             if (!progress.IsPlaced(id, game.Configuration))
@@ -389,7 +389,7 @@ public sealed class StandInView
             }
 
             var price = game.UnitPrice(id);
-            Add(Action.Unit, id, Name(id) + " Lv" + level.ToString(c) + (price is { } p ? " up " + Price(p) : " top"), price is { } q && q <= progress.Gold);
+            Add(Action.Unit, id, Name(id) + " Lv" + level.ToString(c) + (price is { } p ? " up " + Price(p) : " top"), price is { } q && q <= game.Gold);
         }
 
         foreach (var id in game.Unplaced)

@@ -1,0 +1,58 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>The stand-in game's progress in the game's save: a won battle's pay survives a restart with the same data folder.</summary>
+public sealed class StandInSaveWindowTests
+{
+    private static readonly Regex Progress = new(@"StandIn: The player has ([0-9.]+) gold at wave ([0-9]+)\.");
+
+    private static (double gold, int wave) Start(GameProcess.Result r)
+    {
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.DoesNotContain("Exception", r.Output + r.Error);
+        var m = Progress.Match(r.Output);
+        Assert.True(m.Success, "the stand-in did not report its progress:\n" + r.Output);
+        return (double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+    }
+
+    [Fact]
+    public void A_won_battles_pay_survives_a_restart()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-pay-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var first = GameProcess.Run(["--start-battle", "--frames", "1200", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 180);
+            Assert.Equal((300.0, 1), Start(first));
+
+            var again = Start(GameProcess.Run(["--frames", "20", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120));
+            Assert.Equal(2, again.wave);
+            Assert.True(again.gold > 300, $"the won battle paid nothing that survived: {again.gold} gold");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void An_earlier_versions_progress_in_the_preferences_is_carried_into_the_save_once()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-carry-");
+        try
+        {
+            var progress = new JObject { ["wave_level"] = 3, ["gold"] = 777.5, ["tower_level"] = 1, ["units"] = new JArray(), ["placed"] = new JArray() };
+            File.WriteAllText(Path.Combine(dir.FullName, "prefs.json"), new JObject { ["stand_in_progress"] = progress.ToString() }.ToString());
+            using var x = new XvfbDisplay();
+            var first = GameProcess.Run(["--frames", "20", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+            Assert.Equal((777.5, 3), Start(first));
+            Assert.Contains("moved from the preferences into the game save", first.Output);
+            Assert.DoesNotContain("stand_in_progress", File.ReadAllText(Path.Combine(dir.FullName, "prefs.json")));
+
+            var again = GameProcess.Run(["--frames", "20", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+            Assert.Equal((777.5, 3), Start(again));
+            Assert.DoesNotContain("moved from the preferences", again.Output);
+        }
+        finally { dir.Delete(true); }
+    }
+}
