@@ -105,9 +105,14 @@ public sealed class RewardedManager
             item.scrolls = reward.scrolls;
         }
 
-        if (reward.resources is { Count: > 0 } && Chance(reward.resourceProbability))
+        if (reward.resources is { Count: > 0 } && (!reward.forgeUnlockToGiveResources || ForgeUnlocked(gs)) && Chance(reward.resourceProbability))
         {
             item.resources = CreateResourcesReward(reward, entity);
+        }
+
+        if (reward.artifactRarities is { Count: > 0 } && (!reward.forgeUnlockToGiveArtifacts || ForgeUnlocked(gs)) && Chance(reward.artifactProbability))
+        {
+            item.artifacts.Add(CreateArtifactReward(reward));
         }
 
         if (reward.towerSkinVisualId != -1)
@@ -137,9 +142,25 @@ public sealed class RewardedManager
 
         if (reward.battleSpeedTime != 0)
         {
-            gs.battleSpeedProRewardMaxTime += reward.battleSpeedTime;
-            gs.battleSpeedProRewardedTimeLeft += reward.battleSpeedTime;
-            item.battleSpeedTime = reward.battleSpeedTime;
+            var data = gameConfiguration.data;
+            if ((wallet?.IsHaveSubscription ?? false) || data.abtestAutoPlayScreenNew)
+            {
+                // A subscriber plays fast already: the time is paid as gold.
+                var g = WaveGold(level) * sets * new CurrencyAmount(data.subscribeReplaceCoef.battleSpeedCoef * reward.battleSpeedTime)
+                    * new CurrencyAmount(gs.totalGoldFactor);
+                if (battle != null)
+                {
+                    battle.gold += g;
+                }
+
+                item.subscribeGold = g;
+            }
+            else
+            {
+                gs.battleSpeedProRewardMaxTime += reward.battleSpeedTime;
+                gs.battleSpeedProRewardedTimeLeft += reward.battleSpeedTime;
+                item.battleSpeedTime = reward.battleSpeedTime;
+            }
         }
 
         if (battle != null)
@@ -176,6 +197,21 @@ public sealed class RewardedManager
         world.ResourceManager?.AddResources(result);
         return result;
     }
+
+    /// <summary>Draws an artifact rarity by weight and asks the artifact systems to craft it into a new blank artifact.</summary>
+    public Artifact CreateArtifactReward(MapRewardBase reward)
+    {
+        var rarities = reward.artifactRarities!;
+        var drawn = rarities[WeightedIndex(rarities.Select(r => r.probability).ToArray())];
+        var blank = new Artifact();
+        var request = world.AddComponent<CreateArtifact>(world.NewEntity());
+        request.rarity = drawn.id;
+        request.fastCraft = true;
+        request.blankArtifact = blank;
+        return blank;
+    }
+
+    private static bool ForgeUnlocked(GameState gs) => gs.City?.forge is { cUnlockPrice: null };
 
     private CurrencyAmount WaveGold(int level)
     {

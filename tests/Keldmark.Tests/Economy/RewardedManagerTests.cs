@@ -1,0 +1,80 @@
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Tests.Economy;
+
+public class RewardedManagerTests
+{
+    private static (WalletWorld w, RewardedManager rewards, BattleState battle) World(float random = 0.5f)
+    {
+        var w = new WalletWorld();
+        w.World.Random = new Battles.FixedRandom(random);
+        var entity = w.World.NewEntity();
+        var battle = w.World.AddComponent<BattleState>(entity);
+        battle.eId = entity;
+        w.World.BattleState = battle;
+        return (w, new RewardedManager(w.World, w.Configuration), battle);
+    }
+
+    private static MapRewardBase Reward(string json) => new(JToken.Parse(json));
+
+    [Fact]
+    public void A_gold_factor_pays_the_battles_wave_gold_for_its_sets()
+    {
+        var (_, rewards, battle) = World();
+        var item = rewards.ApplyReward(Reward("{\"gold_factor\": 2}"), 1, 3, null, false)!;
+        Assert.Equal(60.0, item.goldAmount.Value);
+        Assert.Equal(60.0, battle.gold.Value);
+        Assert.Same(item, battle.mapRewardItem);
+    }
+
+    [Theory]
+    [InlineData(0f, 0.99f, true)]
+    [InlineData(0.25f, 0.5f, false)]
+    [InlineData(0.25f, 0.2f, true)]
+    [InlineData(1f, 1f, true)]
+    public void A_chance_of_zero_always_gives_and_any_other_gives_when_it_covers_the_draw(float chance, float draw, bool given)
+    {
+        var (_, rewards, battle) = World(draw);
+        rewards.ApplyReward(Reward("{\"gold\": 100, \"gold_probability\": " + chance.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}"), 1, 1, null, false);
+        Assert.Equal(given ? 100.0 : 0.0, battle.gold.Value);
+    }
+
+    [Fact]
+    public void Crystals_go_to_the_wallet_and_an_added_reward_keeps_the_earlier_one()
+    {
+        var (w, rewards, battle) = World();
+        rewards.ApplyReward(Reward("{\"crystals\": 5}"), 1, 1, null, false);
+        rewards.ApplyReward(Reward("{\"gold\": 7}"), 1, 1, null, true);
+        Assert.Equal(55.0, w.Wallet.Crystals.Value);
+        Assert.Equal((5.0, 7.0), (battle.mapRewardItem!.crystals.Value, battle.mapRewardItem.gold.Value));
+    }
+
+    [Fact]
+    public void A_subscriber_gets_gold_in_place_of_fast_battle_time()
+    {
+        var (w, rewards, _) = World();
+        var item = rewards.ApplyReward(Reward("{\"battle_speed_time\": 60}"), 1, 1, null, false)!;
+        Assert.Equal(60, item.battleSpeedTime);
+        Assert.Equal(60, w.State.battleSpeedProRewardedTimeLeft);
+
+        w.Wallet.IsHaveSubscription = true;
+        var subscribed = rewards.ApplyReward(Reward("{\"battle_speed_time\": 60}"), 1, 1, null, false)!;
+        Assert.Equal(0, subscribed.battleSpeedTime);
+        Assert.Equal(60, w.State.battleSpeedProRewardedTimeLeft);
+    }
+
+    [Fact]
+    public void Resources_are_drawn_distinct_and_stop_when_the_list_runs_out()
+    {
+        var (w, rewards, _) = World();
+        w.World.ResourceManager = new ResourceManager(w.World, null, w.Configuration.collections.resources);
+        var item = rewards.ApplyReward(Reward("{\"resources\": [{\"id\": 1, \"min\": 2, \"max\": 2, \"probability\": 1}, {\"id\": 2, \"min\": 3, \"max\": 3, \"probability\": 1}],"
+            + " \"resources_count_min\": 5, \"resources_count_max\": 5}"), 1, 1, null, false)!;
+        Assert.Equal(new Dictionary<int, int> { [1] = 2, [2] = 3 }, item.resources);
+        Assert.Equal((2, 3), (w.World.ResourceManager.GetResourceAmount(1), w.World.ResourceManager.GetResourceAmount(2)));
+    }
+}
