@@ -77,4 +77,25 @@ public class RewardedManagerTests
         Assert.Equal(new Dictionary<int, int> { [1] = 2, [2] = 3 }, item.resources);
         Assert.Equal((2, 3), (w.World.ResourceManager.GetResourceAmount(1), w.World.ResourceManager.GetResourceAmount(2)));
     }
+
+    [Fact]
+    public void Formatting_a_reward_grants_nothing_and_gives_a_subscriber_gold_for_tries()
+    {
+        var w = new WalletWorld(data: WalletWorld.Data + ", 'subscribe_replace_coef': {'autoplay_tries_coef': 0.5, 'battle_speed_coef': 0}");
+        w.State.WaveLevel = 4;
+        var rewards = new RewardedManager(w.World, w.Configuration);
+        var reward = new RewardBase(JToken.Parse("{\"auto_play_tryes\": 5, \"gold_factor\": 2, \"crystals\": 10}"));
+        var plain = rewards.FormatReward(reward, null, 0, 0, new RewardModifiers(crystalModifier: 2))!;
+        Assert.Equal(5, plain.autoPlayTries);
+        Assert.Equal(0.0, plain.subscribeGold.Value);
+        Assert.Equal(2 * 32.0, plain.goldAmount.Value);
+        Assert.Equal(20.0, plain.crystals.Value);
+        Assert.Equal((300.0, 50.0), (w.Wallet.Gold.Value, w.Wallet.Crystals.Value));
+
+        w.Wallet.IsHaveSubscription = true;
+        var subscribed = rewards.FormatReward(reward, null, 0, 0, default)!;
+        Assert.Equal(0, subscribed.autoPlayTries);
+        Assert.Equal(0.5 * 5 * 32.0, subscribed.subscribeGold.Value, 4);
+        Assert.Null(rewards.FormatReward(null, null, 0, 0, default));
+    }
 }

@@ -171,6 +171,129 @@ public sealed class RewardedManager
         return item;
     }
 
+    /// <summary>
+    /// What a generic reward would give, with nothing granted: its units not yet unlocked, the wave gold of its factor
+    /// (at <paramref name="waveLevelOverride"/> when not 0, else the current wave), crystals, scrolls, resources, the
+    /// artifacts prepared under <paramref name="artifactsKey"/>, auto-play tries and fast time (or, for a subscriber,
+    /// their gold), the tower skin, crowns, red crystals, tickets and hell-mode keys. None for no reward.
+    /// </summary>
+    public RewardItem? FormatReward(RewardBase? rewardBase, string? artifactsKey, int waveLevelOverride, int towerIdOverride, RewardModifiers rewardModifiers)
+    {
+        if (rewardBase == null || world.GameState is not { } gs)
+        {
+            return null;
+        }
+
+        var data = gameConfiguration.data;
+        var subscriber = world.ShoppingManager?.IsHaveSubscription ?? false;
+        CurrencyAmount WaveGoldTimes(float factor) => waveLevelOverride != 0
+            ? PriceUtilities.CalculateGoldForWaveAnalog(waveLevelOverride, gameConfiguration, factor)
+            : PriceUtilities.CalculateGoldForWaveAnalog(gs, gameConfiguration, factor);
+
+        var item = new RewardItem();
+        if (rewardBase.unitId != 0 && !gs.unlockUnits.Contains(rewardBase.unitId))
+        {
+            item.unitId = rewardBase.unitId;
+        }
+
+        if (rewardBase.unitIdList != null)
+        {
+            item.unitIdList = rewardBase.unitIdList.Where(id => !gs.unlockUnits.Contains(id)).ToArray();
+        }
+
+        if (rewardBase.goldFactor != 0)
+        {
+            item.goldAmount = WaveGoldTimes(rewardBase.goldFactor) * new CurrencyAmount(rewardModifiers.GoldModifier);
+        }
+
+        if (rewardBase.crystals != CurrencyAmount.zero)
+        {
+            item.crystals = rewardBase.crystals * new CurrencyAmount(rewardModifiers.CrystalModifier);
+        }
+
+        if (rewardBase.scrolls != CurrencyAmount.zero)
+        {
+            item.scrolls = rewardBase.scrolls;
+        }
+
+        if (rewardBase.resources is { } resources)
+        {
+            item.resources = new Dictionary<int, int>();
+            foreach (var r in resources)
+            {
+                item.resources[r.id] = item.resources.GetValueOrDefault(r.id) + r.count;
+            }
+        }
+
+        if ((rewardBase.artifacts != null || rewardBase.artifactRarities != null) && artifactsKey != null
+            && gs.artifactsThatWillBeCrafted.TryGetValue(artifactsKey, out var prepared))
+        {
+            item.artifacts.AddRange(prepared);
+        }
+
+        var subscriptionFactor = 0f;
+        if (rewardBase.autoPlayTries >= 1)
+        {
+            if (subscriber)
+            {
+                subscriptionFactor = data.subscribeReplaceCoef.autoplayTriesCoef * rewardBase.autoPlayTries;
+            }
+            else
+            {
+                item.autoPlayTries = rewardBase.autoPlayTries;
+            }
+        }
+
+        if (rewardBase.towerSkinVisualId != -1)
+        {
+            item.towerVisualId = rewardBase.towerSkinVisualId;
+        }
+
+        if (towerIdOverride != 0)
+        {
+            item.towerVisualId = towerIdOverride;
+        }
+
+        if (rewardBase.battleSpeedTime >= 1)
+        {
+            if (!subscriber && !data.abtestAutoPlayScreenNew)
+            {
+                item.battleSpeedTime = rewardBase.battleSpeedTime;
+            }
+            else
+            {
+                subscriptionFactor = data.subscribeReplaceCoef.battleSpeedCoef * rewardBase.battleSpeedTime;
+            }
+        }
+
+        if (rewardBase.crowns > CurrencyAmount.zero)
+        {
+            item.crowns = rewardBase.crowns;
+        }
+
+        if (rewardBase.redCrystals > CurrencyAmount.zero)
+        {
+            item.redCrystals = rewardBase.redCrystals;
+        }
+
+        if (subscriptionFactor > 0)
+        {
+            item.subscribeGold = WaveGoldTimes(subscriptionFactor) * new CurrencyAmount(rewardModifiers.GoldModifier);
+        }
+
+        if (rewardBase.tickets > CurrencyAmount.zero)
+        {
+            item.tickets = rewardBase.tickets;
+        }
+
+        if (rewardBase.hellModeKeys > 0 && gs.WaveLevel >= data.hellModeKeysWaveLevelToUnlock)
+        {
+            item.hellModeKeys = rewardBase.hellModeKeys;
+        }
+
+        return item;
+    }
+
     /// <summary>Draws the reward's resources (distinct, by weight) and adds them to the wallet.</summary>
     public Dictionary<int, int> CreateResourcesReward(MapRewardBase reward, EntitiesOnMapBase? entity)
     {
