@@ -114,6 +114,37 @@ public class BattleFinishTests
     }
 
     [Fact]
+    public async Task A_hell_mode_run_draws_its_waves_and_cools_down_after_it_ends()
+    {
+        const int hellId = 101;
+        var road = await RoadWorld.Create();
+        road.Step();
+        road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = hellId;
+        road.Step();
+        var b = road.World.BattleState!;
+        var hell = road.Configuration.collections.entitiesOnMap.GetById(hellId)!.hellMode!;
+        Assert.Equal(MapBattleSets.GetHellModeWaves(hell), b.hellModeWaveLevels);
+        Assert.Equal(b.hellModeWaveLevels!.Count, b.hellModeSets!.Count);
+        Assert.Equal(TypesOfEntitiesOnMap.Type.HellMode, b.mapEntityType);
+        b.gold = 20;
+        var gold = road.Wallet.Gold.Value;
+
+        // Leaving a hell-mode run still pays its gold (times the segment's factor) and starts the cool-down.
+        road.World.EnsureComponent<ExitBattle>(b.eId);
+        road.Step();
+        Assert.Equal(gold + 20 * hell.waveSegments[0].goldFactorOnWave, road.Wallet.Gold.Value, 4);
+        Assert.Equal(hell.cooldownTimer, road.State.map!.hellModeInfo.Single(h => h.id == hellId).time);
+
+        var refused = false;
+        var again = road.World.EnsureComponent<StartMapBattle>(road.State.eId);
+        again.id = hellId;
+        again.onFail = () => refused = true;
+        road.Step();
+        Assert.True(refused);
+        Assert.Equal(GameState.State.Idle, road.State.CurrentState);
+    }
+
+    [Fact]
     public async Task An_island_that_is_recharging_refuses_the_attack()
     {
         var road = await RoadWorld.Create();
