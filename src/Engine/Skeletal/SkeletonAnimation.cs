@@ -43,6 +43,12 @@ public sealed class SkeletonAnimation : Behaviour, ISkeletonAnimationComponent, 
     /// <summary>Advance at most 15 times a second.</summary>
     public bool ReducedFrameRate { get; set; }
 
+    /// <summary>
+    /// The owner advances the skeleton itself (<see cref="Advance"/>, <see cref="UpdateNow"/>), for skeletons that follow
+    /// a simulation's clock; the skeleton phase leaves it alone.
+    /// </summary>
+    public bool ManualUpdate { get; set; }
+
     /// <summary>Seconds of one fixed step; 0 advances every frame by the frame time.</summary>
     public float StepLength
     {
@@ -150,6 +156,7 @@ public sealed class SkeletonAnimation : Behaviour, ISkeletonAnimationComponent, 
 
     internal void PhaseUpdate()
     {
+        if (ManualUpdate) return;
         if (AnimationState == null)
         {
             // Data given without an explicit Initialize: build it on the first frame, trying each data once.

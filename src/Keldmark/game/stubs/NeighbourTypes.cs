@@ -96,26 +96,6 @@ namespace Halvorn.Keldmark.Game.Components
         public int eId = -1;
     }
 
-    // View components.
-    public sealed class ViewFloorInfo
-    {
-    }
-
-    public sealed class ViewTower
-    {
-    }
-
-    public sealed class ViewTowerUnit
-    {
-    }
-
-    public sealed class ViewRange
-    {
-    }
-
-    public sealed class ViewTransform
-    {
-    }
 }
 
 // Records of the economy, map, quest and roulette subsystems that the meta components hold. Each is declared here

@@ -1,4 +1,6 @@
+
 using System.Globalization;
+using R3;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Components;
@@ -27,6 +29,9 @@ public sealed record WaveBattleRequest(int Wave, float? TowerHealth, int MaxStep
 
     /// <summary>Units placed in the tower besides the starting units.</summary>
     public IReadOnlyList<TowerUnitPlacement>? ExtraUnits { get; init; }
+
+    /// <summary>The animation times the battle's views keep to (from the unit view data); the default times when none.</summary>
+    public IUnitViewTimings? ViewTimings { get; init; }
 }
 
 /// <summary>A unit standing in the tower: its id, the runtime cell of its slot and its level.</summary>
@@ -147,6 +152,7 @@ public static class WaveBattle
         private readonly BattleManager manager;
         private readonly HeadlessBattleView view;
         private readonly HeadlessSkillView skills;
+        private readonly Subject<Unit> viewUpdates = new();
         private readonly EcsFilter<TimerComponent> timers;
         private readonly EcsFilter<Destroy> destroyed;
         private readonly List<int> removals = new();
@@ -163,9 +169,15 @@ public static class WaveBattle
             CheckLevels(configuration, request);
             StartWaveBattle();
             manager = new BattleManager(world, configuration, units);
-            view = new HeadlessBattleView(world);
+            view = new HeadlessBattleView(world, request.ViewTimings);
             skills = new HeadlessSkillView(world, configuration) { AutoCast = true, Casts = new List<SkillCast>() };
         }
+
+        /// <summary>The headless battle view of this battle (it stays beside the unit views for what they do not show).</summary>
+        public HeadlessBattleView HeadlessView => view;
+
+        /// <summary>Raised once per step after the headless battle view and before the late systems: the views' update.</summary>
+        public Observable<R3.Unit> OnViewUpdate => viewUpdates;
 
         private GameState State => world.GameState!;
 
@@ -228,6 +240,7 @@ public static class WaveBattle
             skills.Update();
             ReleaseRelatedEntities();
             view.Update(world.BattleDeltaTime);
+            viewUpdates.OnNext(R3.Unit.Default);
             manager.LateTick();
             RemoveDestroyed();
             world.RemoveOneFrameComponents();

@@ -1,22 +1,39 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Controllers.World.Unit;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
 
 namespace Halvorn.Keldmark.Battle.View;
 
-/// <summary>The animation times of one unit's view, in seconds of battle time.</summary>
+/// <summary>The animation times of one unit's view, in seconds of animation time.</summary>
 public readonly record struct UnitViewTimings(float AttackDuration, float ShotTime, float SpawnDuration, float SpawnOrderDelay)
 {
     /// <summary>The times of a unit whose view data names none.</summary>
     public static readonly UnitViewTimings Default = new(0.5f, 0.3f, 0.5f, 0.1f);
 }
 
+/// <summary>One attack animation of a unit: its length and the time of its "shot" event (its length when it has none).</summary>
+public readonly record struct AttackTiming(float Duration, float ShotTime);
+
+/// <summary>One skill animation: whether it is skipped, its length and the time of its skill moment (its length when it has none).</summary>
+public readonly record struct SkillTiming(bool Ignored, float Duration, float MomentTime);
+
 /// <summary>The animation times of the unit views by unit id, as the unit view data gives them.</summary>
 public interface IUnitViewTimings
 {
     UnitViewTimings For(int globalId);
+
+    /// <summary>The attack animation a unit plays for its attack number <paramref name="attackIndex"/> (from 0).</summary>
+    AttackTiming Attack(int globalId, int eId, int attackIndex)
+    {
+        var t = For(globalId);
+        return new AttackTiming(t.AttackDuration, t.ShotTime);
+    }
+
+    /// <summary>The skill animation a unit plays.</summary>
+    SkillTiming Skill(int globalId) => new(true, 0, 0);
 }
 
 /// <summary>Every unit with the default times.</summary>
@@ -28,23 +45,81 @@ public sealed class DefaultUnitViewTimings : IUnitViewTimings
 }
 
 /// <summary>
-/// What the battle's views do toward the simulation, without drawing: it lands each attack at the shot moment of its
-/// attack animation, gives every missile its view record, makes tower units targetable by giving them their view
-/// component, ends spawn animations, and ends a stage change once the next stage is in place. It runs once per step
-/// where the views run (after the battle group, before the late group), timed from the unit view data, so that a
-/// seeded battle plays the same with and without a window.
+/// What the views tell the simulation: the one way both the headless battle view and the unit views write back, so
+/// the simulation sees the same changes from either.
+/// </summary>
+public sealed class BattleViewWriteBack(GameWorld world)
+{
+    /// <summary>An attack animation started: the unit may not fire again until its shot is released.</summary>
+    public void AttackStarted(int eId)
+    {
+        if (world.IsEntityExists(eId) && world.GetComponent<Recharge>(eId) is { } recharge)
+        {
+            recharge.attackAnimation = true;
+        }
+    }
+
+    /// <summary>The attack's shot moment: the blow lands and the unit may fire again.</summary>
+    public void ShotReleased(int eId)
+    {
+        if (!world.IsEntityExists(eId))
+        {
+            return;
+        }
+
+        if (world.GetComponent<Recharge>(eId) is { } recharge)
+        {
+            recharge.attackAnimation = false;
+        }
+
+        world.RemoveComponent<AttackAnimation>(eId);
+    }
+
+    /// <summary>An attack animation ended: the unit may fire again.</summary>
+    public void AttackEnded(int eId)
+    {
+        if (world.IsEntityExists(eId) && world.GetComponent<Recharge>(eId) is { } recharge)
+        {
+            recharge.attackAnimation = false;
+        }
+    }
+
+    /// <summary>The skill moment of a skill animation: the unit's active skill starts.</summary>
+    public void SkillMoment(int eId)
+    {
+        if (!world.IsEntityExists(eId))
+        {
+            return;
+        }
+
+        world.EnsureComponent<StartActiveSkill>(eId);
+        world.EnsureComponent<ViewActiveSkill>(eId);
+    }
+}
+
+/// <summary>
+/// What the battle's views do toward the simulation, without drawing: it releases each attack at the shot moment of its
+/// attack animation, starts skills at their skill moment, gives every missile its view record, makes tower units
+/// targetable by giving them their view component, ends spawn animations, and ends a stage change once the next stage
+/// is in place. It runs once per step where the views run (after the battle group, before the late group), timed from
+/// the unit view data and counted with the unit views' clock (<see cref="UnitViewClock"/>), so that a seeded battle
+/// plays the same with and without a window. Beside the unit views it leaves the road units that have a view to them.
 /// </summary>
 public sealed class HeadlessBattleView
 {
     private readonly GameWorld world;
     private readonly IUnitViewTimings timings;
+    private readonly BattleViewWriteBack writeBack;
     private readonly EcsFilter<StartAttackAnimation> starting;
-    private readonly EcsFilter<AttackAnimation> attacking;
+    private readonly EcsFilter<StartActiveSkillAnimation> skillStarting;
     private readonly EcsFilter<Missile>.Exclude<ViewMissile> unseenMissiles;
     private readonly EcsFilter<TowerUnit>.Exclude<ViewTowerUnit> unseenTowerUnits;
     private readonly EcsFilter<SpawnAnimation> spawning;
     private readonly List<int> animated = new();
-    private readonly Dictionary<int, float> attackClock = new();
+    private readonly Dictionary<int, (float clock, float scale, float shot)> attackClock = new();
+    private readonly Dictionary<int, int> attackCounts = new();
+    private readonly List<int> skilled = new();
+    private readonly Dictionary<int, (float clock, float moment)> skillClock = new();
     private readonly List<int> spawned = new();
     private readonly Dictionary<int, float> spawnClock = new();
     private readonly List<int> scratch = new();
@@ -53,8 +128,9 @@ public sealed class HeadlessBattleView
     {
         this.world = world;
         this.timings = timings ?? DefaultUnitViewTimings.Instance;
+        writeBack = new BattleViewWriteBack(world);
         starting = world.GetFilter<EcsFilter<StartAttackAnimation>>();
-        attacking = world.GetFilter<EcsFilter<AttackAnimation>>();
+        skillStarting = world.GetFilter<EcsFilter<StartActiveSkillAnimation>>();
         unseenMissiles = world.GetFilter<EcsFilter<Missile>.Exclude<ViewMissile>>();
         unseenTowerUnits = world.GetFilter<EcsFilter<TowerUnit>.Exclude<ViewTowerUnit>>();
         spawning = world.GetFilter<EcsFilter<SpawnAnimation>>();
@@ -63,14 +139,23 @@ public sealed class HeadlessBattleView
     /// <summary>The time a stage change takes on the battle screen before the next stage's location is in place.</summary>
     public float StageChangeTime { get; set; } = 1f;
 
+    /// <summary>The write-back this layer uses; the unit views use the same one.</summary>
+    public BattleViewWriteBack WriteBack => writeBack;
+
+    /// <summary>Road units with a unit view are animated by it: this layer leaves their attacks and skills alone.</summary>
+    public bool WithRoadUnitViews { get; set; }
+
     private float stageClock;
 
     /// <summary>One step of the views, <paramref name="battleDelta"/> seconds of battle time after the last.</summary>
     public void Update(float battleDelta)
     {
+        var unitDelta = UnitViewClock.StepDelta(battleDelta, world.GameState?.BattleSpeedFactor ?? 1f);
         world.ProcessDelayedUpdates();
         StartAttackAnimations();
-        AdvanceAttackAnimations(battleDelta);
+        AdvanceAttackAnimations(unitDelta);
+        StartSkillAnimations();
+        AdvanceSkillAnimations(unitDelta);
         ShowMissiles();
         ShowTowerUnits();
         AdvanceSpawnAnimations(battleDelta);
@@ -80,18 +165,15 @@ public sealed class HeadlessBattleView
 
     private int GlobalIdOf(int eId) => world.GetComponent<GlobalId>(eId)?.globalId ?? 0;
 
+    private bool LeftToViews(int eId) => WithRoadUnitViews && world.HasComponent<ViewRoadUnit>(eId);
+
     private void StartAttackAnimations()
     {
         scratch.Clear();
         for (var i = 0; i < starting.GetEntitiesCount(); i++)
         {
-            scratch.Add(starting.GetEntity(i));
-        }
-
-        for (var i = 0; i < attacking.GetEntitiesCount(); i++)
-        {
-            var eId = attacking.GetEntity(i);
-            if (!attackClock.ContainsKey(eId) && !scratch.Contains(eId))
+            var eId = starting.GetEntity(i);
+            if (!LeftToViews(eId) && !world.HasComponent<NonattackingUnit>(eId))
             {
                 scratch.Add(eId);
             }
@@ -100,48 +182,95 @@ public sealed class HeadlessBattleView
         foreach (var eId in scratch)
         {
             world.RemoveComponent<StartAttackAnimation>(eId);
-            if (world.GetComponent<Recharge>(eId) is { } recharge)
-            {
-                recharge.attackAnimation = true;
-            }
-
+            attackCounts.TryGetValue(eId, out var count);
+            attackCounts[eId] = count + 1;
+            var attack = timings.Attack(GlobalIdOf(eId), eId, count);
+            var recharge = world.GetComponent<Recharge>(eId)?.currentRechargeTime ?? 0;
+            writeBack.AttackStarted(eId);
             if (!attackClock.ContainsKey(eId))
             {
                 animated.Add(eId);
             }
 
-            attackClock[eId] = 0;
+            attackClock[eId] = (0, UnitViewClock.AttackTimeScale(attack.Duration, recharge), attack.ShotTime);
         }
     }
 
-    private void AdvanceAttackAnimations(float delta)
+    private void AdvanceAttackAnimations(float unitDelta)
     {
         for (var i = animated.Count - 1; i >= 0; i--)
         {
             var eId = animated[i];
             if (!world.IsEntityExists(eId))
             {
-                Untrack(animated, attackClock, i, eId);
+                animated[i] = animated[^1];
+                animated.RemoveAt(animated.Count - 1);
+                attackClock.Remove(eId);
+                attackCounts.Remove(eId);
                 continue;
             }
 
-            var clock = attackClock[eId] + delta;
-            attackClock[eId] = clock;
-            var unit = timings.For(GlobalIdOf(eId));
-            if (clock >= unit.ShotTime)
+            var (clock, scale, shot) = attackClock[eId];
+            clock += unitDelta * scale;
+            attackClock[eId] = (clock, scale, shot);
+            if (clock >= shot)
             {
-                // The shot moment of the animation: the blow lands.
-                world.RemoveComponent<AttackAnimation>(eId);
+                // The shot moment of the animation: the blow lands and the unit may fire again.
+                writeBack.ShotReleased(eId);
+                animated[i] = animated[^1];
+                animated.RemoveAt(animated.Count - 1);
+                attackClock.Remove(eId);
+            }
+        }
+    }
+
+    private void StartSkillAnimations()
+    {
+        scratch.Clear();
+        for (var i = 0; i < skillStarting.GetEntitiesCount(); i++)
+        {
+            var eId = skillStarting.GetEntity(i);
+            if (!LeftToViews(eId))
+            {
+                scratch.Add(eId);
+            }
+        }
+
+        foreach (var eId in scratch)
+        {
+            world.RemoveComponent<StartActiveSkillAnimation>(eId);
+            var skill = timings.Skill(GlobalIdOf(eId));
+            if (skill.Ignored)
+            {
+                world.RemoveComponent<ShowActiveSkillAnimation>(eId);
+                writeBack.SkillMoment(eId);
+                continue;
             }
 
-            if (clock >= unit.AttackDuration)
+            if (!skillClock.ContainsKey(eId))
             {
-                if (world.GetComponent<Recharge>(eId) is { } recharge)
-                {
-                    recharge.attackAnimation = false;
-                }
+                skilled.Add(eId);
+            }
 
-                Untrack(animated, attackClock, i, eId);
+            skillClock[eId] = (0, skill.MomentTime);
+        }
+    }
+
+    private void AdvanceSkillAnimations(float unitDelta)
+    {
+        var scale = UnitViewClock.ViewBattleSpeed(world);
+        for (var i = skilled.Count - 1; i >= 0; i--)
+        {
+            var eId = skilled[i];
+            var (clock, moment) = skillClock[eId];
+            clock += unitDelta * scale;
+            skillClock[eId] = (clock, moment);
+            if (!world.IsEntityExists(eId) || clock >= moment)
+            {
+                writeBack.SkillMoment(eId);
+                skilled[i] = skilled[^1];
+                skilled.RemoveAt(skilled.Count - 1);
+                skillClock.Remove(eId);
             }
         }
     }
@@ -214,7 +343,7 @@ public sealed class HeadlessBattleView
         }
     }
 
-    private static void Untrack(List<int> list, Dictionary<int, float> clocks, int index, int eId)
+    private static void Untrack<T>(List<int> list, Dictionary<int, T> clocks, int index, int eId)
     {
         list[index] = list[^1];
         list.RemoveAt(list.Count - 1);

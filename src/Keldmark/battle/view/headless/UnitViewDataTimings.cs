@@ -1,0 +1,112 @@
+using Halvorn.Engine.Skeletal;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Controllers.World.Unit;
+
+namespace Halvorn.Keldmark.Battle.View;
+
+/// <summary>
+/// The animation times of the unit views read from the unit view catalogue: the length of each attack animation and
+/// the time of its "shot" event, the skill animation's skill moment, and the spawn animation's length, from the figure
+/// the unit's view record names (the default record for a unit without one). A unit whose figure is missing keeps the
+/// default times.
+/// </summary>
+public sealed class UnitViewDataTimings : IUnitViewTimings
+{
+    private readonly UnitsViewConfig config;
+    private readonly Dictionary<int, UnitViewTimings> cache = new();
+
+    public UnitViewDataTimings(UnitsViewConfig config) => this.config = config ?? throw new ArgumentNullException(nameof(config));
+
+    public UnitViewTimings For(int globalId)
+    {
+        if (cache.TryGetValue(globalId, out var known))
+        {
+            return known;
+        }
+
+        var data = config.GetDataById(globalId);
+        var figure = data.skeletonDataAsset?.Data;
+        var orderDelay = data.spawnOptions is { hasValue: true } spawn ? spawn.spawnDelay : UnitViewTimings.Default.SpawnOrderDelay;
+        UnitViewTimings timings;
+        if (figure == null)
+        {
+            timings = UnitViewTimings.Default with { SpawnOrderDelay = orderDelay };
+        }
+        else
+        {
+            var attack = Timing(figure, "attack", "attack");
+            var spawnDuration = data.ignoreSpawnAnimation ? 0 : figure.GetDuration("spawn");
+            timings = new UnitViewTimings(attack.Duration, attack.ShotTime, spawnDuration, orderDelay);
+        }
+
+        cache[globalId] = timings;
+        return timings;
+    }
+
+    public AttackTiming Attack(int globalId, int eId, int attackIndex)
+    {
+        var data = config.GetDataById(globalId);
+        var figure = data.skeletonDataAsset?.Data;
+        if (figure == null)
+        {
+            var t = For(globalId);
+            return new AttackTiming(t.AttackDuration, t.ShotTime);
+        }
+
+        return Timing(figure, AttackName(data, eId, attackIndex), BaseUnitController.ShotEvent);
+    }
+
+    public SkillTiming Skill(int globalId)
+    {
+        var data = config.GetDataById(globalId);
+        var p = data.activeSkillParameters ?? new ActiveSkillParameters();
+        if (p.ignoreSkillAnimation)
+        {
+            return new SkillTiming(true, 0, 0);
+        }
+
+        var figure = data.skeletonDataAsset?.Data;
+        if (figure == null || p.loopAnimation)
+        {
+            return new SkillTiming(false, 0, 0);
+        }
+
+        var timing = Timing(figure, p.useStartEndAnimation ? "skill_start" : "skill", BaseUnitController.ActiveSkillEvent);
+        return new SkillTiming(false, timing.Duration, timing.ShotTime);
+    }
+
+    /// <summary>The attack animation a unit view plays for that attack (the rule of the road unit view system).</summary>
+    public static string AttackName(UnitViewData data, int eId, int attackIndex)
+    {
+        if (data.attackAnimationAmount > 1)
+        {
+            return "attack_" + UnitViewClock.PickAttack(eId, attackIndex, data.attackAnimationAmount);
+        }
+
+        return data.useBurstAttack || data.returnMissile ? "attack_start" : "attack";
+    }
+
+    /// <summary>
+    /// The length of <paramref name="name"/> (0 when the figure lacks it) and the time of its first event of that name,
+    /// in the animation that plays (idle in place of a missing one), or that animation's length when it has none.
+    /// </summary>
+    private static AttackTiming Timing(SkeletonData figure, string name, string eventName)
+    {
+        var duration = figure.GetDuration(name);
+        var played = figure.FindAnimation(name) ?? figure.FindAnimation("idle");
+        if (played == null)
+        {
+            return new AttackTiming(duration, 0);
+        }
+
+        foreach (var e in played.Events)
+        {
+            if (e.Name == eventName)
+            {
+                return new AttackTiming(duration, e.Time);
+            }
+        }
+
+        return new AttackTiming(duration, played.Duration);
+    }
+}

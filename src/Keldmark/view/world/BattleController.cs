@@ -1,0 +1,321 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.View;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Controllers.World.Unit;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Model.Systems;
+using R3;
+
+namespace Halvorn.Keldmark.Controllers.Battle;
+
+/// <summary>What the battle views are built with.</summary>
+public sealed class BattleViewServices
+{
+    public required GameWorld World { get; init; }
+
+    /// <summary>Raised once per simulation step, after the battle's tick and before its late systems.</summary>
+    public required Observable<R3.Unit> OnViewUpdate { get; init; }
+
+    public required ViewController ViewController { get; init; }
+
+    public required IGameManager GameManager { get; init; }
+
+    public required GameConfiguration Configuration { get; init; }
+
+    public required UnitsViewConfig UnitSpinesConfig { get; init; }
+
+    /// <summary>The write-back the views share with the headless battle view.</summary>
+    public required BattleViewWriteBack WriteBack { get; init; }
+
+    public WorldPositionController? WorldPositionController { get; init; }
+
+    /// <summary>Told before and after each view system runs.</summary>
+    public IEcsRunListener? RunListener { get; init; }
+}
+
+/// <summary>
+/// Turns the simulation's state into pictures: it owns the view systems group, built in one fixed order on the battle's
+/// world, runs it once on every view update, and then advances the unit views' skeletons by the step's time (their
+/// "shot" and "active_skill" events write back to the simulation there, before its late systems).
+/// </summary>
+public sealed class BattleController : IDisposable
+{
+    /// <summary>How many world units one unit of the battle's road is drawn as.</summary>
+    public const float WorldUnitsPerRoadUnit = 60f;
+
+    /// <summary>The view systems in run order; the last three run only with the unit range debug flag.</summary>
+    public static readonly IReadOnlyList<string> SystemNames =
+    [
+        "CheckViewStartBattleSystem", "CreateFloorViewSystem", "CreateViewTowerSystem", "CreateViewRoadUnitSystem",
+        "CreateViewTowerUnitSystem", "CreateViewMissileSystem", "CreateFloorViewMissileSystem", "CreateViewTowerSlots",
+        "ArmorModuleDamageAnimation", "ViewTowerRepairActiveSkillSystem", "ViewBloodyAmplificationActiveSkillSystem",
+        "ViewTowerInvulnerabilitySystem", "ViewFlaskOfPlagueSystem", "ViewConnectionMissileSystem",
+        "ViewActiveSkillAdditionalEffectsSystem", "ViewHighlightUnitSystem", "CheckViewUnitSetSystem",
+        "CheckViewAlliedBarrierRoadUnitSystem", "CheckViewStunningSystem", "CheckViewHarmRoadUnitSystem", "CheckViewHarmTowerSystem",
+        "CheckShowTeleportSystem", "BoostViewEffectSystem", "CheckViewCriticalDamageSystem", "CheckViewVampirismSystem",
+        "CheckViewDarkCloudSystem", "CheckViewDamageShakeSystem", "CheckViewInvisibilitySystem", "DestroyViewRoadUnitSystem",
+        "DestroyViewTowerSystem", "DestroyViewMissileSystem", "UpdateViewPositionSystem", "UpdateViewRoadUnitPositionSystem",
+        "DestroyViewTowerSlot", "UpdateMissileViewPositionSystem", "UpdateRoadUnitHealthSystem", "CheckAimViewSystem",
+        "UpdateTimeUnitsSystem", "CheckUnitInViewAreaSystem", "MoveCameraToUnitsSystem", "CheckViewUndergroundUnitSystem",
+        "DEBUGCreateRangeOfUnit", "DEBUGDestroyViewRangeSystem", "DEBUGUpdatePositionRangeSystem",
+    ];
+
+    /// <summary>The number of view systems without the debug range systems.</summary>
+    public const int MainSystemCount = 41;
+
+    private readonly BattleViewServices services;
+    private readonly IDisposable subscription;
+    private EcsSystems? viewSystems;
+
+    public BattleController(BattleViewServices services)
+    {
+        this.services = services;
+        subscription = services.OnViewUpdate.Subscribe(this, static (_, self) => self.UpdateSystems());
+    }
+
+    /// <summary>The group, once started.</summary>
+    public EcsSystems? ViewSystems => viewSystems;
+
+    /// <summary>Builds and initialises the group (before the first view update; an update before it is skipped).</summary>
+    public void Start()
+    {
+        viewSystems ??= CreateViewSystems();
+        if (!viewSystems.IsInitialized)
+        {
+            viewSystems.Initialize();
+        }
+    }
+
+    /// <summary>The view systems on the battle's world in their fixed order (the debug range systems last, when the flag is on).</summary>
+    public EcsSystems CreateViewSystems()
+    {
+        var world = services.World;
+        var view = services.ViewController;
+        var group = new EcsSystems(world, "view");
+        var count = services.Configuration.data.showUnitsRange ? SystemNames.Count : MainSystemCount;
+        for (var i = 0; i < count; i++)
+        {
+            group.Add(Create(SystemNames[i], world, view));
+        }
+
+        return group;
+    }
+
+    /// <summary>One view update: the group runs once, then the unit views' skeletons advance by the step's time.</summary>
+    public void UpdateSystems()
+    {
+        if (viewSystems is not { IsInitialized: true } group)
+        {
+            return;
+        }
+
+        group.Run(services.RunListener);
+        services.ViewController.StepRoadUnits(UnitViewClock.StepDelta(services.World));
+        services.World.ProcessDelayedUpdates();
+    }
+
+    public void Dispose()
+    {
+        subscription.Dispose();
+        viewSystems?.Destroy();
+        viewSystems = null;
+    }
+
+    private IEcsSystem Create(string name, GameWorld world, ViewController view) => name switch
+    {
+        "CheckViewStartBattleSystem" => new CheckViewStartBattleSystem(world, view),
+        "CreateViewRoadUnitSystem" => new CreateViewRoadUnitSystem(world, view, services.UnitSpinesConfig, services.Configuration,
+            services.GameManager, services.WriteBack),
+        "DestroyViewRoadUnitSystem" => new DestroyViewRoadUnitSystem(world, view),
+        "UpdateViewRoadUnitPositionSystem" => new UpdateViewRoadUnitPositionSystem(world),
+        "UpdateRoadUnitHealthSystem" => new UpdateRoadUnitHealthSystem(world),
+        "UpdateTimeUnitsSystem" => new UpdateTimeUnitsSystem(world, view),
+        "MoveCameraToUnitsSystem" => new MoveCameraToUnitsSystem(world),
+        _ => new ViewPlaceholderSystem(name),
+    };
+}
+
+/// <summary>A place of the view group whose views this game does not show yet: it keeps the place and the name and does nothing.</summary>
+public sealed class ViewPlaceholderSystem(string name) : IEcsRunSystem
+{
+    public string Name { get; } = name;
+
+    public void Run()
+    {
+    }
+}
+
+/// <summary>At the start of every battle the pools of effect copies are emptied, so no copy outlives its battle's pools.</summary>
+public sealed class CheckViewStartBattleSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
+{
+    private int lastBattle = -1;
+
+    public void Run()
+    {
+        var battle = world.BattleState;
+        var id = battle?.eId ?? -1;
+        if (id != lastBattle && battle != null)
+        {
+            viewController.ClearPoolPrefab();
+        }
+
+        lastBattle = id;
+    }
+}
+
+/// <summary>Road unit views follow their units' positions on the road.</summary>
+public sealed class UpdateViewRoadUnitPositionSystem(GameWorld world) : IEcsRunSystem
+{
+    private readonly EcsFilter<ViewRoadUnit, RoadUnit> units = world.GetFilter<EcsFilter<ViewRoadUnit, RoadUnit>>();
+
+    public void Run()
+    {
+        for (var i = 0; i < units.GetEntitiesCount(); i++)
+        {
+            if (units.Get1(i).controller is { } view && units.Get2(i).cPosition?.value is { } p)
+            {
+                var s = BattleController.WorldUnitsPerRoadUnit;
+                view.transform.position = new System.Numerics.Vector3(p.x * s, p.y * s, 0);
+            }
+        }
+    }
+}
+
+/// <summary>Road unit health bars show the units' health.</summary>
+public sealed class UpdateRoadUnitHealthSystem(GameWorld world) : IEcsRunSystem
+{
+    private readonly EcsFilter<ViewRoadUnit, RoadUnit> units = world.GetFilter<EcsFilter<ViewRoadUnit, RoadUnit>>();
+
+    public void Run()
+    {
+        for (var i = 0; i < units.GetEntitiesCount(); i++)
+        {
+            if (units.Get1(i).controller is { } view && units.Get2(i).health is { totalHealth: > 0 } health)
+            {
+                view.SetHealth(Math.Clamp(health.currentHealth / health.totalHealth, 0, 1));
+            }
+        }
+    }
+}
+
+/// <summary>
+/// A road unit that leaves the battle gives its view back to the pool, and a view whose unit is gone (removed without
+/// passing through destruction) is given back too.
+/// </summary>
+public sealed class DestroyViewRoadUnitSystem(GameWorld world, ViewController viewController) : IEcsRunSystem
+{
+    private readonly EcsFilter<ViewRoadUnit, Destroy> destroyed = world.GetFilter<EcsFilter<ViewRoadUnit, Destroy>>();
+    private readonly List<int> scratch = new();
+    private readonly List<RoadUnitController> stray = new();
+
+    public void Run()
+    {
+        scratch.Clear();
+        for (var i = 0; i < destroyed.GetEntitiesCount(); i++)
+        {
+            scratch.Add(destroyed.GetEntity(i));
+        }
+
+        foreach (var eId in scratch)
+        {
+            var view = world.GetComponent<ViewRoadUnit>(eId)?.controller;
+            world.RemoveComponent<ViewRoadUnit>(eId);
+            world.RemoveComponent<ViewInfoUnit>(eId);
+            world.RemoveComponent<ViewMissileTargetPos>(eId);
+            if (view != null)
+            {
+                view.IsDestroy = true;
+                viewController.DestroyRoadUnit(view);
+            }
+        }
+
+        stray.Clear();
+        var views = viewController.RoadUnits;
+        for (var i = 0; i < views.Count; i++)
+        {
+            var view = views[i];
+            if (!world.IsEntityExists(view.Eid) || !ReferenceEquals(world.GetComponent<ViewRoadUnit>(view.Eid)?.controller, view))
+            {
+                stray.Add(view);
+            }
+        }
+
+        foreach (var view in stray)
+        {
+            viewController.DestroyRoadUnit(view);
+        }
+    }
+}
+
+/// <summary>Every unit view's end-of-animation timer advances by the step's time.</summary>
+public sealed class UpdateTimeUnitsSystem(GameWorld world, ViewController viewController) : IEcsRunSystem
+{
+    public void Run()
+    {
+        var delta = UnitViewClock.StepDelta(world);
+        var views = viewController.RoadUnits;
+        for (var i = 0; i < views.Count; i++)
+        {
+            views[i].Run(delta);
+        }
+    }
+}
+
+/// <summary>
+/// In a PvP battle, every 10th run the camera is asked to move half-way between the averages of the two sides' road
+/// units (0 for an empty side), unless a camera move is outstanding.
+/// </summary>
+public sealed class MoveCameraToUnitsSystem(GameWorld world) : IEcsRunSystem
+{
+    public const float MoveDuration = 0.5f;
+    public const float Threshold = 150f;
+    private readonly EcsFilter<ViewRoadUnit, Armies, RoadUnit> units = world.GetFilter<EcsFilter<ViewRoadUnit, Armies, RoadUnit>>();
+    private readonly EcsFilter<MoveCameraAtFloor> requests = world.GetFilter<EcsFilter<MoveCameraAtFloor>>();
+    private int frameSkip;
+
+    public void Run()
+    {
+        if (world.BattleState is not { typeOfBattle: TypeOfBattle.PvP or TypeOfBattle.PVPEvent })
+        {
+            return;
+        }
+
+        if (++frameSkip < 10)
+        {
+            return;
+        }
+
+        frameSkip = 0;
+        if (requests.GetEntitiesCount() > 0)
+        {
+            return;
+        }
+
+        float own = 0, other = 0;
+        int ownCount = 0, otherCount = 0;
+        var mine = world.GameState?.MyArmy;
+        for (var i = 0; i < units.GetEntitiesCount(); i++)
+        {
+            var x = units.Get3(i).cPosition?.value?.x ?? 0;
+            if (ReferenceEquals(units.Get2(i).myArmy, mine))
+            {
+                own += x;
+                ownCount++;
+            }
+            else
+            {
+                other += x;
+                otherCount++;
+            }
+        }
+
+        var request = world.AddComponent<MoveCameraAtFloor>(world.NewEntity());
+        request.floorNumber = 1;
+        request.cameraX = ((ownCount > 0 ? own / ownCount : 0) + (otherCount > 0 ? other / otherCount : 0)) * 0.5f;
+        request.threshold = Threshold;
+        request.time = MoveDuration;
+    }
+}

@@ -1,0 +1,512 @@
+using System.Numerics;
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.View;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Controllers;
+using Halvorn.Keldmark.Controllers.World.Unit;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Engine.Rendering;
+
+namespace Halvorn.Keldmark.Model.Systems;
+
+/// <summary>
+/// Gives every unit on the road its view (one a run step, in filter order) and drives the view's animations from
+/// what the simulation asks: attacks, hits, skills, walking and standing, the health bar's visibility. The views'
+/// "shot" and "active_skill" events go back to the simulation through the battle views' write-back.
+/// </summary>
+public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
+{
+    private readonly GameWorld world;
+    private readonly IViewController viewController;
+    private readonly UnitsViewConfig unitSpinesConfig;
+    private readonly GameConfiguration gameConfiguration;
+    private readonly IGameManager gameManager;
+    private readonly BattleViewWriteBack writeBack;
+    private readonly EcsFilter<RoadUnit, MoveParameters>.Exclude<ViewTransform, ViewRoadUnit> createFilter;
+    private readonly EcsFilter<Recharge, ViewRoadUnit, StartAttackAnimation> startAttackFilter;
+    private readonly EcsFilter<ViewRoadUnit, ViewDamage> damageFilter;
+    private readonly EcsFilter<ViewDamageArray> damageArrayFilter;
+    private readonly EcsFilter<ViewRoadUnit, ViewMove> moveFilter;
+    private readonly EcsFilter<ViewRoadUnit, RunRoadUnitIdleAnimation> idleFilter;
+    private readonly EcsFilter<ViewRoadUnit, RunRoadUnitWalkAnimation> walkFilter;
+    private readonly EcsFilter<ViewRoadUnit, StartActiveSkillAnimation> activeSkillFilter;
+    private readonly EcsFilter<ViewRoadUnit, ShowHealthBar> showHpBarFilter;
+    private readonly EcsFilter<ViewRoadUnit, ViewReturnMissile> returnMissileFilter;
+    private readonly List<int> scratch = new();
+    private readonly Dictionary<RoadUnitController, State> states = new();
+
+    public CreateViewRoadUnitSystem(GameWorld world, IViewController viewController, UnitsViewConfig unitSpinesConfig,
+        GameConfiguration gameConfiguration, IGameManager gameManager, BattleViewWriteBack writeBack)
+    {
+        this.world = world;
+        this.viewController = viewController;
+        this.unitSpinesConfig = unitSpinesConfig;
+        this.gameConfiguration = gameConfiguration;
+        this.gameManager = gameManager;
+        this.writeBack = writeBack;
+        createFilter = world.GetFilter<EcsFilter<RoadUnit, MoveParameters>.Exclude<ViewTransform, ViewRoadUnit>>();
+        startAttackFilter = world.GetFilter<EcsFilter<Recharge, ViewRoadUnit, StartAttackAnimation>>();
+        damageFilter = world.GetFilter<EcsFilter<ViewRoadUnit, ViewDamage>>();
+        damageArrayFilter = world.GetFilter<EcsFilter<ViewDamageArray>>();
+        moveFilter = world.GetFilter<EcsFilter<ViewRoadUnit, ViewMove>>();
+        idleFilter = world.GetFilter<EcsFilter<ViewRoadUnit, RunRoadUnitIdleAnimation>>();
+        walkFilter = world.GetFilter<EcsFilter<ViewRoadUnit, RunRoadUnitWalkAnimation>>();
+        activeSkillFilter = world.GetFilter<EcsFilter<ViewRoadUnit, StartActiveSkillAnimation>>();
+        showHpBarFilter = world.GetFilter<EcsFilter<ViewRoadUnit, ShowHealthBar>>();
+        returnMissileFilter = world.GetFilter<EcsFilter<ViewRoadUnit, ViewReturnMissile>>();
+    }
+
+    /// <summary>How many world units a unit of the battle's road stands for.</summary>
+    public float WorldScale { get; set; } = Halvorn.Keldmark.Controllers.Battle.BattleController.WorldUnitsPerRoadUnit;
+
+    public void Run()
+    {
+        CreateUnits();
+        StartActiveSkills();
+        StartAttacks();
+        for (var i = 0; i < damageFilter.GetEntitiesCount(); i++)
+        {
+            OnViewDamage(damageFilter.GetEntity(i), damageFilter.Get1(i));
+        }
+
+        for (var i = 0; i < damageArrayFilter.GetEntitiesCount(); i++)
+        {
+            foreach (var target in damageArrayFilter.Get1(i).targetArray)
+            {
+                if (world.IsEntityExists(target) && world.GetComponent<ViewRoadUnit>(target) is { } view)
+                {
+                    OnViewDamage(target, view);
+                }
+            }
+        }
+
+        for (var i = 0; i < moveFilter.GetEntitiesCount(); i++)
+        {
+            if (moveFilter.Get1(i).controller is { } view && Free(view))
+            {
+                view.SetAnimation(RunName(view), StateOf(view).Options().WithUseRunSpeed(true));
+            }
+        }
+
+        for (var i = 0; i < idleFilter.GetEntitiesCount(); i++)
+        {
+            if (idleFilter.Get1(i).controller is { } view && Free(view))
+            {
+                view.SetAnimation(view.IdleAnimation);
+            }
+        }
+
+        for (var i = 0; i < walkFilter.GetEntitiesCount(); i++)
+        {
+            if (walkFilter.Get1(i).controller is not { } view)
+            {
+                continue;
+            }
+
+            view.alternativeDeath = false;
+            if (Free(view) && !StandsStill(walkFilter.GetEntity(i)))
+            {
+                view.SetAnimation(RunName(view), StateOf(view).Options().WithUseRunSpeed(true));
+            }
+        }
+
+        scratch.Clear();
+        for (var i = 0; i < returnMissileFilter.GetEntitiesCount(); i++)
+        {
+            scratch.Add(returnMissileFilter.GetEntity(i));
+        }
+
+        foreach (var eId in scratch)
+        {
+            world.RemoveComponent<ViewReturnMissile>(eId);
+        }
+
+        scratch.Clear();
+        for (var i = 0; i < showHpBarFilter.GetEntitiesCount(); i++)
+        {
+            showHpBarFilter.Get1(i).controller?.ShowHealthBar(showHpBarFilter.Get2(i).show);
+            scratch.Add(showHpBarFilter.GetEntity(i));
+        }
+
+        foreach (var eId in scratch)
+        {
+            world.RemoveComponent<ShowHealthBar>(eId);
+        }
+    }
+
+    /// <summary>The unit's run animation: "skill" while under ground, else "run".</summary>
+    public static string RunName(BaseUnitController view) => view.underground ? view.SkillAnimation : view.RunAnimation;
+
+    private static bool Free(BaseUnitController view) => !view.attack && !view.spawn && !view.activeSkillAnimation;
+
+    private bool StandsStill(int eId) => !world.HasComponent<Moving>(eId) || world.HasComponent<MotionlessUnit>(eId);
+
+    private State StateOf(RoadUnitController view)
+    {
+        if (!states.TryGetValue(view, out var state))
+        {
+            state = new State(this, view);
+            states[view] = state;
+        }
+
+        return state;
+    }
+
+    private void CreateUnits()
+    {
+        for (var i = 0; i < createFilter.GetEntitiesCount(); i++)
+        {
+            var eId = createFilter.GetEntity(i);
+            if (world.HasComponent<TowerUnit>(eId))
+            {
+                continue;
+            }
+
+            Create(eId, createFilter.Get1(i), createFilter.Get2(i));
+            return;
+        }
+    }
+
+    private void Create(int eId, RoadUnit unit, MoveParameters move)
+    {
+        var view = viewController.CreateRoadUnit();
+        var armies = world.GetComponent<Armies>(eId);
+        view.SetHealth(1);
+        world.AddComponent<ViewRoadUnit>(eId).controller = view;
+        var viewData = unitSpinesConfig.GetDataById(unit.id);
+        var p = unit.cPosition?.value;
+        var spawnPosition = new Vector3((p?.x ?? 0) * WorldScale, (p?.y ?? 0) * WorldScale, p?.y ?? 0);
+        if (viewData.spawnOptions is { hasValue: true } spawnOptions)
+        {
+            spawnPosition += spawnOptions.spawnOffset;
+        }
+
+        world.AddComponent<ViewInfoUnit>(eId).controller = view;
+        var scale = 1f;
+        if (world.HasComponent<EnemyRoadUnit>(eId))
+        {
+            var spread = gameConfiguration.data.enemyScaleRandom;
+            scale = 1 + (viewController.Random.Value * 2 - 1) * spread;
+        }
+
+        var type = unit.cTypeOfUnit?.type ?? 0;
+        var summonClass = (type & TypesOfUnits.Type.SummonClass) != 0;
+        var startsRunning = !summonClass || viewData.ignoreSpawnAnimation;
+        if (world.GetComponent<UndergroundUnitStateChanged>(eId) is { } underground)
+        {
+            view.underground = underground.isUnderground;
+        }
+
+        var summon = world.HasComponent<PlayerRoadUnit>(eId) && armies?.myArmy is { Enemy: false };
+        var runSpeed = gameConfiguration.data.runAnimationSpeed;
+        var runTimeScale = runSpeed > 0 ? move.speed / runSpeed * viewData.runAnimationSpeedFactor : 1;
+        view.SetData(gameManager, eId, viewData, unit.level?.level ?? 1, startsRunning ? RunName(view) : view.SpawnAnimation, runTimeScale, scale,
+            startsRunning, -1, startsRunning, false, null, (type & TypesOfUnits.Type.Flying) != 0, viewController.SkeletonWithFillMaterial, summon,
+            null);
+        var c = view.SkeletonColor;
+        view.SkeletonColor = new Vector4(c.X, c.Y, c.Z, 1);
+        view.IsBoss = world.HasComponent<Boss>(eId);
+        var target = world.AddComponent<ViewMissileTargetPos>(eId);
+        target.transform = view.RectTransform;
+        target.offset = new Vector2(view.PositionForMissile.X, view.PositionForMissile.Y);
+        var state = StateOf(view);
+        state.eId = eId;
+        state.attackCount = 0;
+        state.prolonged = viewData.useBurstAttack || viewData.returnMissile;
+        if ((summonClass || (type & TypesOfUnits.Type.BatteringRam) != 0) && !viewData.ignoreSpawnAnimation)
+        {
+            // The spawn animation plays; the battle view's spawn timer releases the unit (it reads the same animation's length).
+            view.spawn = true;
+            view.SetAnimation(view.SpawnAnimation, state.Options().WithLoop(false).WithOnEndAnimation(state.endOfSpawn)
+                .WithForcedAnimation(true).WithAddAnimation(false));
+        }
+
+        view.transform.position = spawnPosition;
+        if (armies?.myArmy is { Enemy: true })
+        {
+            view.SkeletonTransform.localScale = new Vector3(-Math.Abs(view.SkeletonTransform.localScale.X), view.SkeletonTransform.localScale.Y, 1);
+            view.currentSide = BaseUnitController.Side.Left;
+        }
+
+        view.Subs.Add(R3.ObservableSubscribeExtensions.Subscribe(view.OnAnimationEvent, state.onEvent));
+        view.SetUnitInvisible(unit.invisible);
+    }
+
+    private void StartActiveSkills()
+    {
+        scratch.Clear();
+        for (var i = 0; i < activeSkillFilter.GetEntitiesCount(); i++)
+        {
+            var view = activeSkillFilter.Get1(i).controller;
+            if (view != null && !view.spawn)
+            {
+                scratch.Add(activeSkillFilter.GetEntity(i));
+            }
+        }
+
+        foreach (var eId in scratch)
+        {
+            var view = world.GetComponent<ViewRoadUnit>(eId)!.controller!;
+            world.RemoveComponent<StartActiveSkillAnimation>(eId);
+            var p = view.UnitViewData?.activeSkillParameters ?? new ActiveSkillParameters();
+            if (p.ignoreSkillAnimation)
+            {
+                world.RemoveComponent<ShowActiveSkillAnimation>(eId);
+                writeBack.SkillMoment(eId);
+                continue;
+            }
+
+            var state = StateOf(view);
+            view.activeSkillEvent = false;
+            view.activeSkillAnimation = true;
+            var name = p.useStartEndAnimation ? view.SkillStartAnimation : view.SkillAnimation;
+            if (p.loopAnimation)
+            {
+                writeBack.SkillMoment(eId);
+            }
+
+            view.SetAnimation(name, state.Options().WithLoop(p.loopAnimation).WithOnEndAnimation(state.endOfSkill)
+                .WithForcedAnimation(p.forcedAnimation).WithForcedStopDelayCall(true));
+        }
+    }
+
+    private void StartAttacks()
+    {
+        scratch.Clear();
+        for (var i = 0; i < startAttackFilter.GetEntitiesCount(); i++)
+        {
+            var eId = startAttackFilter.GetEntity(i);
+            var view = startAttackFilter.Get2(i).controller;
+            if (view != null && !world.HasComponent<NonattackingUnit>(eId) && !view.activeSkillAnimation)
+            {
+                scratch.Add(eId);
+            }
+        }
+
+        foreach (var eId in scratch)
+        {
+            var view = world.GetComponent<ViewRoadUnit>(eId)!.controller!;
+            var recharge = world.GetComponent<Recharge>(eId)!;
+            world.RemoveComponent<StartAttackAnimation>(eId);
+            var unit = world.GetComponent<RoadUnit>(eId);
+            if (unit?.cPosition?.value is { } at && world.GetComponent<Target>(eId) is { } target && (target.cPosition?.value ?? target.lastPosition) is { } to)
+            {
+                var s = view.SkeletonTransform.localScale;
+                var dx = to.x - at.x;
+                if (dx > 0 && s.X != 1)
+                {
+                    view.SkeletonTransform.localScale = new Vector3(Math.Abs(s.X), s.Y, s.Z);
+                    view.currentSide = BaseUnitController.Side.Right;
+                }
+                else if (dx < 0 && s.X != -1)
+                {
+                    view.SkeletonTransform.localScale = new Vector3(-Math.Abs(s.X), s.Y, s.Z);
+                    view.currentSide = BaseUnitController.Side.Left;
+                }
+            }
+
+            var state = StateOf(view);
+            var data = view.UnitViewData!;
+            string name;
+            if (data.attackAnimationAmount > 1)
+            {
+                var n = UnitViewClock.PickAttack(eId, state.attackCount, data.attackAnimationAmount);
+                view.attackAnimationNum = n;
+                name = view.NumberedAttackAnimation(n);
+            }
+            else
+            {
+                name = state.prolonged ? view.AttackStartAnimation : view.AttackAnimation;
+            }
+
+            state.attackCount++;
+            var duration = view.GetAnimationTime(name);
+            writeBack.AttackStarted(eId);
+            view.attack = true;
+            view.SetAnimation(name, state.Options().WithLoop(false).WithOnEndAnimation(state.endOfAttack)
+                .WithTimeScale(UnitViewClock.AttackTimeScale(duration, recharge.currentRechargeTime)));
+        }
+    }
+
+    private void OnViewDamage(int targetEid, ViewRoadUnit viewRoadUnit)
+    {
+        var view = viewRoadUnit.controller;
+        if (view?.Material is not { } material)
+        {
+            return;
+        }
+
+        var effects = viewController.EffectsBaseData;
+        var shock = world.HasComponent<ShockedUnit>(targetEid);
+        var color = shock ? effects.electricShockColor : effects.damageColor;
+        view.Flash(material, color, shock ? effects.electricShockDuration : effects.timeDamageFlash, effects.damageFlashCurve);
+        if (view.activeSkillAnimation || view.alternativeDeath || view.attack || view.spawn)
+        {
+            return;
+        }
+
+        var state = StateOf(view);
+        view.SetAnimation(view.DamageAnimation, state.Options().WithLoop(false).WithOnEndAnimation(state.endOfHit)
+            .WithUseRunSpeed(view.CurrentAnimation == RunName(view)).WithAddAnimation(true).WithTrackAlpha(0.5f));
+    }
+
+    private void Shot(RoadUnitController view, int eId)
+    {
+        view.attack = false;
+        if (!world.IsEntityExists(eId) || view.IsDestroy)
+        {
+            return;
+        }
+
+        writeBack.ShotReleased(eId);
+    }
+
+    private void OnAnimationEvent(RoadUnitController view, int eId, string name)
+    {
+        if (view.IsDestroy || eId != view.Eid)
+        {
+            return;
+        }
+
+        if (name == BaseUnitController.ShotEvent)
+        {
+            if (!view.attack)
+            {
+                return;
+            }
+
+            Shot(view, eId);
+            if (!world.IsEntityExists(eId))
+            {
+                return;
+            }
+
+            world.EnsureComponent<RunRoadUnitWalkAnimation>(eId);
+            var still = StandsStill(eId);
+            var moving = world.GetComponent<RoadUnit>(eId)?.isMoving ?? false;
+            view.SetAnimation(still || !moving ? view.IdleAnimation : RunName(view), StateOf(view).Options().WithUseRunSpeed(!still));
+        }
+        else if (name == BaseUnitController.ActiveSkillEvent)
+        {
+            var p = view.UnitViewData?.activeSkillParameters;
+            if (p is { loopAnimation: true } || !view.activeSkillAnimation || view.activeSkillEvent)
+            {
+                return;
+            }
+
+            writeBack.SkillMoment(eId);
+            view.activeSkillEvent = true;
+        }
+    }
+
+    private void EndOfAttack(RoadUnitController view, int eId)
+    {
+        if (!world.IsEntityExists(eId))
+        {
+            view.attack = false;
+            return;
+        }
+
+        writeBack.AttackEnded(eId);
+        if (view.attack)
+        {
+            Shot(view, eId);
+            world.EnsureComponent<RunRoadUnitWalkAnimation>(eId);
+        }
+
+        if (StandsStill(eId))
+        {
+            return;
+        }
+
+        var moving = world.GetComponent<RoadUnit>(eId)?.isMoving ?? false;
+        var state = StateOf(view);
+        view.SetAnimation(state.prolonged ? view.AttackIdleAnimation : moving ? RunName(view) : view.IdleAnimation,
+            state.Options().WithUseRunSpeed(true));
+    }
+
+    private void EndOfHit(RoadUnitController view, int eId)
+    {
+        if (view.attack || !world.IsEntityExists(eId))
+        {
+            return;
+        }
+
+        var still = StandsStill(eId);
+        var current = view.CurrentAnimation;
+        if ((current == view.IdleAnimation && still) || (current == RunName(view) && !still))
+        {
+            return;
+        }
+
+        var moving = world.GetComponent<RoadUnit>(eId)?.isMoving ?? false;
+        view.SetAnimation(!still && moving ? RunName(view) : view.IdleAnimation, StateOf(view).Options().WithUseRunSpeed(!still));
+    }
+
+    private void EndOfSkill(RoadUnitController view, int eId)
+    {
+        var p = view.UnitViewData?.activeSkillParameters ?? new ActiveSkillParameters();
+        if (!view.activeSkillEvent && !p.loopAnimation)
+        {
+            writeBack.SkillMoment(eId);
+        }
+
+        view.activeSkillAnimation = false;
+        view.activeSkillEvent = true;
+        if (world.IsEntityExists(eId))
+        {
+            world.RemoveComponent<ShowActiveSkillAnimation>(eId);
+        }
+
+        if (p.useStartEndAnimation)
+        {
+            view.SetAnimation(view.SkillIdleAnimation, StateOf(view).Options().WithForcedAnimation(true));
+        }
+        else if (!p.loopAnimation)
+        {
+            view.SetAnimation(view.PreviousAnimation ?? view.IdleAnimation, StateOf(view).Options().WithForcedAnimation(true));
+        }
+    }
+
+    private void EndOfSpawn(RoadUnitController view, int eId)
+    {
+        view.spawn = false;
+        if (!world.IsEntityExists(eId))
+        {
+            return;
+        }
+
+        var moving = world.GetComponent<RoadUnit>(eId)?.isMoving ?? false;
+        view.SetAnimation(moving && !world.HasComponent<MotionlessUnit>(eId) ? RunName(view) : view.IdleAnimation,
+            StateOf(view).Options().WithUseRunSpeed(true).WithTimeScale(1));
+    }
+
+    /// <summary>The callbacks of one view, made once per view and kept (no allocation per animation).</summary>
+    private sealed class State
+    {
+        public readonly Action endOfAttack;
+        public readonly Action endOfHit;
+        public readonly Action endOfSkill;
+        public readonly Action endOfSpawn;
+        public readonly Action<string> onEvent;
+        public int eId = -1;
+        public int attackCount;
+        public bool prolonged;
+        private readonly UnitAnimationOptions options = new();
+
+        public State(CreateViewRoadUnitSystem system, RoadUnitController view)
+        {
+            endOfAttack = () => system.EndOfAttack(view, eId);
+            endOfHit = () => system.EndOfHit(view, eId);
+            endOfSkill = () => system.EndOfSkill(view, eId);
+            endOfSpawn = () => system.EndOfSpawn(view, eId);
+            onEvent = name => system.OnAnimationEvent(view, eId, name);
+        }
+
+        /// <summary>The view's options record, back at its creation values.</summary>
+        public UnitAnimationOptions Options() => options.Clear();
+    }
+}

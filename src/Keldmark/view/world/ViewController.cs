@@ -1,0 +1,266 @@
+using System.Collections;
+using System.Numerics;
+using Halvorn.Common.Utils;
+using Halvorn.Engine;
+using Halvorn.Engine.Rendering;
+using Halvorn.GameCore;
+using Halvorn.Keldmark.Controllers.World.Unit;
+using Halvorn.Keldmark.Game;
+using Halvorn.AddressableAssets;
+using Halvorn.Utils;
+
+namespace Halvorn.Keldmark.Controllers;
+
+/// <summary>The colours and times of the effects the unit views show.</summary>
+public sealed class EffectsBaseData
+{
+    public Color damageColor = new(1f, 0.25f, 0.2f, 0.85f);
+    public float timeDamageFlash = 0.25f;
+    public Color electricShockColor = new(0.55f, 0.85f, 1f, 0.9f);
+    public float electricShockDuration = 0.35f;
+
+    /// <summary>The hit flash's strength over its time (0 to 1 both ways): up fast, down slower.</summary>
+    public Func<float, float> damageFlashCurve = t => t < 0.25f ? t / 0.25f : Math.Max(0, 1 - (t - 0.25f) / 0.75f);
+}
+
+/// <summary>
+/// The world scene's factory of view objects and its timed calls: the view systems make, pool and give back the
+/// objects that show the game through it.
+/// </summary>
+public interface IViewController
+{
+    /// <summary>The visible world size (width, height) in world units.</summary>
+    Vector2 ScreenSizeInUnits { get; }
+
+    Material SkeletonWithFillMaterial { get; }
+
+    EffectsBaseData EffectsBaseData { get; }
+
+    bool ScreenIsShow { get; set; }
+
+    /// <summary>The view's own random source (never the simulation's).</summary>
+    IRandomSource Random { get; }
+
+    T CreatePrefab<T>(IObjectTemplate template) where T : Component;
+
+    void Destroy(GameObject target);
+
+    void DestroyGameObject(GameObject target, float delay);
+
+    Routine StartCoroutine(IEnumerator routine);
+
+    void StopCoroutine(Routine? routine);
+
+    RoadUnitController CreateRoadUnit();
+
+    void DestroyRoadUnit(RoadUnitController view);
+
+    T CreatePoolPrefab<T>(IObjectTemplate template, Transform? parent = null) where T : Component;
+
+    void DestroyPoolPrefab<T>(T? copy, IObjectTemplate template) where T : Component;
+
+    void ClearPoolPrefab();
+
+    void DelayCall(Action? callback, float seconds);
+
+    Routine? DelayCallWithBattleSpeed(Action? callback, float seconds);
+}
+
+/// <summary>
+/// The view controller of the world scene: the pool of road unit views, pools per object template, delayed calls in
+/// frame time and in battle time, and the effect settings. Road unit views taken out are kept in a list so the world
+/// can step and draw them.
+/// </summary>
+public sealed class ViewController : Behaviour, IViewController
+{
+    private const string LogTag = "ViewController";
+
+    private readonly Dictionary<IObjectTemplate, object> listPoolPrefabs = new();
+    private readonly List<RoadUnitController> roadUnits = new();
+    private ComponentBehaviourPool<RoadUnitController>? roadUnitsPool;
+    private Transform? worldRoot;
+    private Material? fillMaterial;
+
+    /// <summary>The game whose battle time the battle-time calls follow.</summary>
+    public IGameProvider? GameProvider { get; set; }
+
+    /// <summary>The world's positions and scales.</summary>
+    public WorldPositionController? WorldPositionController { get; set; }
+
+    /// <summary>The screen size in pixels (the window's).</summary>
+    public Vector2 ScreenPixels { get; set; } = new(1334, 750);
+
+    /// <summary>Parent of every world view made here and root of the road unit pool.</summary>
+    public Transform World => worldRoot ??= new GameObject("world", transform).transform;
+
+    public EffectsBaseData EffectsBaseData { get; set; } = new();
+
+    public Material SkeletonWithFillMaterial => fillMaterial ??= new Material(Shader.Find(Shader.TintFillName) ?? Shader.Default) { name = "skeleton with fill" };
+
+    public bool ScreenIsShow { get; set; }
+
+    public IRandomSource Random { get; set; } = new EngineRandomSource(1);
+
+    /// <summary>The road unit views taken out of the pool, in the order they were taken.</summary>
+    public IReadOnlyList<RoadUnitController> RoadUnits => roadUnits;
+
+    /// <summary>How many object templates have a pool.</summary>
+    public int PooledTemplateCount => listPoolPrefabs.Count;
+
+    public Vector2 ScreenSizeInUnits
+    {
+        get
+        {
+            var w = ScreenPixels.X;
+            var h = ScreenPixels.Y;
+            var normal = WorldSceneCameraUtils.GetOrthographicSizeForWorldCamera(w, h);
+            var scale = WorldPositionController?.GetScaleByType(WordPositions.Battle) ?? 1f;
+            var size = scale * normal;
+            return new Vector2(2 * size * w / h, 2 * size);
+        }
+    }
+
+    public T CreatePrefab<T>(IObjectTemplate template) where T : Component
+    {
+        var copy = template.Instantiate<T>(World);
+        copy.transform.localPosition = Vector3.Zero;
+        copy.transform.localRotation = 0;
+        return copy;
+    }
+
+    public void Destroy(GameObject target) => GameObject.Destroy(target);
+
+    public void DestroyGameObject(GameObject target, float delay) => GameObject.Destroy(target, delay);
+
+    public Routine StartCoroutine(IEnumerator routine) => StartRoutine(routine);
+
+    public void StopCoroutine(Routine? routine) => StopRoutine(routine);
+
+    public RoadUnitController CreateRoadUnit()
+    {
+        roadUnitsPool ??= new ComponentBehaviourPool<RoadUnitController>(
+            new GameObjectTemplate("road unit", parent => new GameObject("road unit", parent).AddComponent<RoadUnitController>().gameObject), 0, World);
+        var view = roadUnitsPool.TakeItem();
+        view.Random = Random;
+        roadUnits.Add(view);
+        return view;
+    }
+
+    public void DestroyRoadUnit(RoadUnitController view)
+    {
+        if (view == null)
+        {
+            return;
+        }
+
+        view.SkeletonColor = Vector4.One;
+        view.transform.localScale = Vector3.One;
+        view.Reset();
+        roadUnits.Remove(view);
+        roadUnitsPool?.PutItem(view);
+    }
+
+    public T CreatePoolPrefab<T>(IObjectTemplate template, Transform? parent = null) where T : Component
+    {
+        parent ??= World;
+        if (!listPoolPrefabs.TryGetValue(template, out var entry) || entry is not ComponentBehaviourPool<T> pool)
+        {
+            pool = new ComponentBehaviourPool<T>(template, 0, parent);
+            listPoolPrefabs[template] = pool;
+        }
+
+        return pool.TakeItem(parent);
+    }
+
+    public void DestroyPoolPrefab<T>(T? copy, IObjectTemplate template) where T : Component
+    {
+        if (listPoolPrefabs.TryGetValue(template, out var entry))
+        {
+            if (entry is ComponentBehaviourPool<T> { Disposed: false } pool)
+            {
+                pool.PutItem(copy);
+                return;
+            }
+
+            Logger.Exception(new InvalidOperationException("the pool of \"" + template.name + "\" is missing; the copy is left as it is"));
+            return;
+        }
+
+        if (copy == null || copy.IsDestroyed)
+        {
+            Logger.Exception(new InvalidOperationException("a copy of \"" + template.name + "\" given back is missing"));
+            return;
+        }
+
+        GameObject.Destroy(copy.gameObject);
+    }
+
+    public void ClearPoolPrefab()
+    {
+        foreach (var entry in listPoolPrefabs.Values)
+        {
+            (entry as IDisposable)?.Dispose();
+        }
+
+        listPoolPrefabs.Clear();
+    }
+
+    public void DelayCall(Action? callback, float seconds) => StartRoutine(WaitFrameTime(callback, seconds));
+
+    public Routine? DelayCallWithBattleSpeed(Action? callback, float seconds)
+    {
+        if (!(seconds > 0))
+        {
+            callback?.Invoke();
+            return null;
+        }
+
+        return StartRoutine(WaitBattleTime(callback, seconds));
+    }
+
+    /// <summary>Advances every road unit view by one simulation step of <paramref name="unitDelta"/> seconds.</summary>
+    public void StepRoadUnits(float unitDelta)
+    {
+        for (var i = 0; i < roadUnits.Count; i++)
+        {
+            roadUnits[i].Step(unitDelta);
+        }
+    }
+
+    /// <summary>Draws the road unit views, lower ones (nearer the viewer) last.</summary>
+    public void DrawWorld(IDrawContext g, Matrix3x2 worldToScreen)
+    {
+        for (var i = 0; i < roadUnits.Count; i++)
+        {
+            roadUnits[i].Draw(g, worldToScreen);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        ClearPoolPrefab();
+        roadUnitsPool?.Dispose();
+    }
+
+    private static IEnumerator WaitFrameTime(Action? callback, float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        callback?.Invoke();
+    }
+
+    private IEnumerator WaitBattleTime(Action? callback, float seconds)
+    {
+        var remaining = seconds;
+        while (remaining > 0)
+        {
+            yield return null;
+            var factor = GameProvider?.World?.GameState?.BattleSpeedFactor ?? 1f;
+            if (float.IsFinite(factor) && factor > 0)
+            {
+                remaining -= gameObject.Host.Time.deltaTime * factor;
+            }
+        }
+
+        callback?.Invoke();
+    }
+}

@@ -1,0 +1,266 @@
+using System.Numerics;
+using Halvorn.Engine;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Tweening;
+
+namespace Halvorn.Keldmark.Controllers;
+
+/// <summary>The named camera places of the world.</summary>
+public enum WordPositions
+{
+    City = 0,
+    Battle = 1,
+    Main = 2,
+    Management = 3,
+}
+
+/// <summary>The world camera's size for a screen, and conversions between the world camera and the interface camera.</summary>
+public static class WorldSceneCameraUtils
+{
+    /// <summary>The half-height below which the world camera never goes on a tall screen.</summary>
+    public const float MinSize = 187.5f;
+
+    /// <summary>The visible world width of a screen at the reference proportions.</summary>
+    public const float ReferenceWidth = 667f;
+
+    /// <summary>The widest world width shown before the camera closes in.</summary>
+    public const float MaxWidth = 915f;
+
+    /// <summary>How much further the camera closes in once it shows <see cref="MaxWidth"/>.</summary>
+    public const float WideFactor = 0.85f;
+
+    /// <summary>The world camera and the interface camera, once the world scene has them.</summary>
+    public static Camera? WorldCamera { get; set; }
+
+    public static Camera? MainCamera { get; set; }
+
+    /// <summary>
+    /// The normal world camera half-height for a screen of <paramref name="width"/> by <paramref name="height"/> pixels:
+    /// 667 units across on a screen at least as tall as the reference, 187.5 high on wider ones, and on screens that would
+    /// show more than 915 units, closed in to 915 and then by the factor 0.85.
+    /// </summary>
+    public static float GetOrthographicSizeForWorldCamera(float width, float height)
+    {
+        if (!(width > 0) || !(height > 0))
+        {
+            return MinSize;
+        }
+
+        var log = (float)Math.Log2(width / (double)ReferenceWidth);
+        var k = MathF.Pow(2, log);
+        var size = height / (2 * k);
+        if (size < MinSize)
+        {
+            size = MinSize;
+        }
+
+        var visibleWidth = width / height * 2 * size;
+        var r = Math.Min(visibleWidth, MaxWidth) / visibleWidth;
+        return r == 1 ? size : size * r * WideFactor;
+    }
+
+    public static float GetOrthographicSizeWorldCamera() => WorldCamera?.orthographicSize ?? MinSize;
+
+    public static float GetOrthographicSizeMainCamera() => MainCamera?.orthographicSize ?? MinSize;
+
+    public static float ConvertWorldFloatToMainFloat(float v) => v * GetOrthographicSizeMainCamera() / GetOrthographicSizeWorldCamera();
+
+    /// <summary>A world point as a point of the interface camera: its offset from the world camera, scaled by the cameras' sizes.</summary>
+    public static Vector2 ConvertWorldPositionToMainCameraPosition(Vector3 p, Vector3 worldCameraPosition, float worldCameraSize,
+        Vector3 mainCameraPosition, float mainCameraSize)
+    {
+        var h = mainCameraSize / worldCameraSize;
+        return new Vector2(mainCameraPosition.X + (p.X - worldCameraPosition.X) * h, mainCameraPosition.Y + (p.Y - worldCameraPosition.Y) * h);
+    }
+
+    public static Vector2 ConvertWorldPositionToMainCameraPosition(Vector3 p) =>
+        ConvertWorldPositionToMainCameraPosition(p, WorldCamera?.transform.position ?? Vector3.Zero, GetOrthographicSizeWorldCamera());
+
+    public static Vector2 ConvertWorldPositionToMainCameraPosition(Vector3 p, float worldCameraSize) =>
+        ConvertWorldPositionToMainCameraPosition(p, WorldCamera?.transform.position ?? Vector3.Zero, worldCameraSize);
+
+    public static Vector2 ConvertWorldPositionToMainCameraPosition(Vector3 p, Vector3 worldCameraPosition, float worldCameraSize) =>
+        ConvertWorldPositionToMainCameraPosition(p, worldCameraPosition, worldCameraSize, MainCamera?.transform.position ?? Vector3.Zero,
+            GetOrthographicSizeMainCamera());
+}
+
+/// <summary>
+/// The world camera's named places and its clamped moves: each place has a marker, a size factor and whether the
+/// marker is the view's centre or its bottom-left corner; moves inside a rectangle keep the view inside it.
+/// </summary>
+public sealed class WorldPositionController
+{
+    public sealed class WorldPositionByType
+    {
+        public WordPositions type;
+        public Vector3 position;
+        public float scale = 1;
+        public bool withLeftBottomPivot;
+    }
+
+    private readonly List<WorldPositionByType> positions;
+    private Move? move;
+
+    public WorldPositionController(List<WorldPositionByType> positions, Func<Vector2> screenPixels)
+    {
+        this.positions = positions;
+        ScreenPixels = screenPixels;
+    }
+
+    /// <summary>The screen size in pixels.</summary>
+    public Func<Vector2> ScreenPixels { get; }
+
+    /// <summary>The camera's centre and half-height.</summary>
+    public Vector3 CameraPosition { get; set; }
+
+    public float CameraSize { get; set; } = WorldSceneCameraUtils.MinSize;
+
+    public WordPositions CurrentPosition { get; private set; } = WordPositions.Main;
+
+    public float Aspect => ScreenPixels().Y > 0 ? ScreenPixels().X / ScreenPixels().Y : 1;
+
+    public float NormalCameraSize => WorldSceneCameraUtils.GetOrthographicSizeForWorldCamera(ScreenPixels().X, ScreenPixels().Y);
+
+    /// <summary>The size factor of the first place of that type; 1 when there is none.</summary>
+    public float GetScaleByType(WordPositions type) => Find(type)?.scale ?? 1;
+
+    public Vector3 GetPositionByType(WordPositions type)
+    {
+        var entry = Find(type);
+        if (entry == null)
+        {
+            return CameraPosition;
+        }
+
+        if (!entry.withLeftBottomPivot)
+        {
+            return entry.position;
+        }
+
+        var s = entry.scale * NormalCameraSize;
+        return new Vector3(entry.position.X + s * Aspect, entry.position.Y + s, CameraPosition.Z);
+    }
+
+    /// <summary>Puts the camera at a place at once; nothing (and no callback) when the place is not listed.</summary>
+    public void MoveTo(WordPositions type, Action? endMove = null, bool withoutChangeCurrent = false)
+    {
+        var entry = Find(type);
+        if (entry == null)
+        {
+            return;
+        }
+
+        CompleteMove();
+        CameraSize = entry.scale * NormalCameraSize;
+        CameraPosition = entry.withLeftBottomPivot
+            ? new Vector3(entry.position.X + CameraSize * Aspect, entry.position.Y + CameraSize, CameraPosition.Z)
+            : new Vector3(entry.position.X, entry.position.Y, CameraPosition.Z);
+        if (!withoutChangeCurrent)
+        {
+            CurrentPosition = type;
+        }
+
+        endMove?.Invoke();
+    }
+
+    /// <summary>
+    /// A target clamped into <paramref name="rect"/> for a view of half-height <paramref name="size"/>, per axis; a view
+    /// larger than the rectangle gives the low end for a target below it and the high end otherwise.
+    /// </summary>
+    public static Vector2 Clamp(Rect rect, Vector2 target, float size, float aspect)
+    {
+        var half = new Vector2(size * aspect, size);
+        return new Vector2(ClampAxis(target.X, rect.x + half.X, rect.x + rect.width - half.X),
+            ClampAxis(target.Y, rect.y + half.Y, rect.y + rect.height - half.Y));
+    }
+
+    /// <summary>
+    /// Moves the camera inside <paramref name="rect"/>: the previous move completes first (its callback runs); with
+    /// <paramref name="time"/> 0 the move is done and <paramref name="onComplete"/> called before this returns.
+    /// </summary>
+    public void MoveCameraInRect(Rect rect, float? xPos, float? yPos, float? cameraScale, float time, Action? onComplete)
+    {
+        CompleteMove();
+        var size = cameraScale ?? CameraSize;
+        var target = Clamp(rect, new Vector2(xPos ?? CameraPosition.X, yPos ?? CameraPosition.Y), size, Aspect);
+        if (!(time > 0))
+        {
+            CameraSize = size;
+            CameraPosition = new Vector3(xPos.HasValue ? target.X : CameraPosition.X, yPos.HasValue ? target.Y : CameraPosition.Y, CameraPosition.Z);
+            onComplete?.Invoke();
+            return;
+        }
+
+        move = new Move(CameraPosition, new Vector3(xPos.HasValue ? target.X : CameraPosition.X, yPos.HasValue ? target.Y : CameraPosition.Y,
+            CameraPosition.Z), CameraSize, size, time, onComplete);
+    }
+
+    /// <summary>Advances a running move by <paramref name="delta"/> seconds (in-out quadratic easing).</summary>
+    public void Update(float delta)
+    {
+        if (move == null)
+        {
+            return;
+        }
+
+        move.elapsed += delta;
+        var t = Math.Clamp(move.elapsed / move.time, 0, 1);
+        var e = EaseFunctions.Evaluate(Ease.InOutQuad, t);
+        CameraPosition = Vector3.Lerp(move.from, move.to, e);
+        CameraSize = move.fromSize + (move.toSize - move.fromSize) * e;
+        if (t >= 1)
+        {
+            var done = move;
+            move = null;
+            done.onComplete?.Invoke();
+        }
+    }
+
+    private void CompleteMove()
+    {
+        if (move == null)
+        {
+            return;
+        }
+
+        var done = move;
+        move = null;
+        CameraPosition = done.to;
+        CameraSize = done.toSize;
+        done.onComplete?.Invoke();
+    }
+
+    private WorldPositionByType? Find(WordPositions type)
+    {
+        foreach (var p in positions)
+        {
+            if (p.type == type)
+            {
+                return p;
+            }
+        }
+
+        return null;
+    }
+
+    private static float ClampAxis(float target, float low, float high)
+    {
+        if (low > target)
+        {
+            return low;
+        }
+
+        return target > high ? high : target;
+    }
+
+    private sealed class Move(Vector3 from, Vector3 to, float fromSize, float toSize, float time, Action? onComplete)
+    {
+        public readonly Vector3 from = from;
+        public readonly Vector3 to = to;
+        public readonly float fromSize = fromSize;
+        public readonly float toSize = toSize;
+        public readonly float time = time;
+        public readonly Action? onComplete = onComplete;
+        public float elapsed;
+    }
+}

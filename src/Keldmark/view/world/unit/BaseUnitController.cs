@@ -1,0 +1,748 @@
+using System.Numerics;
+using Halvorn.Common.Utils;
+using Halvorn.Engine;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Skeletal;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using R3;
+using Color = Halvorn.Engine.Rendering.Color;
+
+namespace Halvorn.Keldmark.Controllers.World.Unit;
+
+/// <summary>
+/// The view of one battle unit as a skeletal figure: it takes the figure and skin from the unit's view data, plays named
+/// animations with options, publishes the skeleton's animation events, calls a callback once an animation has run
+/// its length, keeps the animation's speed in step with the battle speed, stun and slowdown, and gives the point
+/// where its missiles leave it. The skeleton follows the simulation's clock: the unit time system advances the
+/// end-of-animation timer (<see cref="Run"/>) and the skeleton (<see cref="Step"/>) once per simulation step.
+/// </summary>
+public class BaseUnitController : Behaviour
+{
+    public const string ShotEvent = "shot";
+    public const string ActiveSkillEvent = "active_skill";
+    public const string DeathAnimation = "death";
+    public const string OnFloorTowerSortingLayerName = "World";
+
+    public readonly string DamageAnimation = "damage";
+    public readonly string RunAnimation = "run";
+    public readonly string IdleAnimation = "idle";
+    public readonly string SpawnAnimation = "spawn";
+    public readonly string AttackAnimation = "attack";
+    public readonly string AttackAnimationFormat = "attack_{0}";
+    public readonly string AttackIdleAnimation = "attack_idle";
+    public readonly string AttackStartAnimation = "attack_start";
+    public readonly string AttackEndAnimation = "attack_end";
+    public readonly string AttackReadyAnimation = "attack_ready";
+    public readonly string LeftAttackAnimation = "attack_left";
+    public readonly string RightAttackAnimation = "attack_right";
+    public readonly string ReloadAnimation = "reload";
+    public readonly string LeftReloadAnimation = "reload_right";
+    public readonly string RightReloadAnimation = "reload_left";
+    public readonly string SkillAnimation = "skill";
+    public readonly string SkillAttackAnimation = "skill_attack";
+    public readonly string SkillEndAnimation = "skill_end";
+    public readonly string SkillStartAnimation = "skill_start";
+    public readonly string SkillIdleAnimation = "skill_idle";
+    public readonly string ReadyActiveSkillAnimation = "ready";
+    public readonly string ActiveAnimation = "active";
+    public readonly string DeactivateAnimation = "deactivate";
+    public readonly string ActivateAnimation = "activate";
+
+    /// <summary>The animation names "attack_1" to "attack_8", made once.</summary>
+    private static readonly string[] NumberedAttacks = Enumerable.Range(1, 8).Select(n => "attack_" + n).ToArray();
+
+    private static readonly UnitAnimationOptions DefaultOptions = new();
+
+    public enum Side
+    {
+        Left = 0,
+        Right = 1,
+    }
+
+    /// <summary>Template setting: the sorting layer given at set-up.</summary>
+    public string sortingLayerName = "Tower";
+
+    public bool attack;
+    public bool spawn;
+    public bool alternativeDeath;
+    public bool underground;
+    public int attackAnimationNum;
+    public Side currentSide = Side.Right;
+    public bool activeSkillAnimation;
+    public bool activeSkillReadyAnimation;
+    public bool activeSkillEvent;
+    public bool waitingEvent;
+
+    private readonly Subject<string> onAnimationEvent = new();
+    private readonly Action<TrackEntry> clearOverlayOnComplete;
+    private readonly Action<TrackEntry, SkeletonEvent> forwardEvent;
+    private GameObject? spineRoot;
+    private SkeletonAnimation? skeleton;
+    private IGameManager? gameManager;
+    private IDisposable? speedSubscription;
+    private CompositeDisposable? subs;
+    private Material? myMaterial;
+    private float runOriginTimeScale = 1;
+    private float currentOriginTimeScale = 1;
+    private float overrideAnimationTimeScale;
+    private float stunningAnimationScale = 1;
+    private float slowdownAnimationScale = 1;
+    private float timeScale = 1;
+    private Action? onEndAnimation;
+    private Action? delayCallBlock;
+    private float delayCallTime;
+    private float delayCallElapsed;
+    private float delayedStartLeft = -1;
+    private string? delayedStartName;
+    private UnitAnimationOptions? delayedStartOptions;
+    private Action? delayedStartCallback;
+    private bool isDestroy;
+    private bool listening;
+    private Vector3 positionForMissile;
+    private Material? flashMaterial;
+    private Func<float, float>? flashCurve;
+    private float flashAlpha;
+    private float flashDuration;
+    private float flashElapsed;
+
+    public BaseUnitController()
+    {
+        clearOverlayOnComplete = entry => skeleton?.AnimationState?.SetEmptyAnimation(entry.TrackIndex, 0);
+        forwardEvent = (_, e) => onAnimationEvent.OnNext(e.Name);
+    }
+
+    /// <summary>The unit's view data, from the last unit set-up.</summary>
+    public UnitViewData? UnitViewData { get; private set; }
+
+    /// <summary>The unit's entity id.</summary>
+    public int Eid { get; set; } = -1;
+
+    public string? PreviousAnimation { get; set; }
+
+    public bool HasActiveSkillReadyAnimation { get; set; }
+
+    public bool HasSkillAnimation { get; set; }
+
+    /// <summary>The skin chosen at set-up.</summary>
+    public string? SkinName { get; private set; }
+
+    /// <summary>The unit form of set-up has run at least once on this object.</summary>
+    public bool IsInitialized { get; private set; }
+
+    /// <summary>Every animation event the skeleton fires, by name.</summary>
+    public Observable<string> OnAnimationEvent => onAnimationEvent;
+
+    /// <summary>Subscriptions that other systems bind to this view; given up by <see cref="Reset"/>.</summary>
+    public CompositeDisposable Subs => subs ??= new CompositeDisposable();
+
+    /// <summary>The skeleton view (none before the first set-up).</summary>
+    public SkeletonAnimation? SkeletonView => skeleton;
+
+    public Skeleton? Skeleton => skeleton?.Skeleton;
+
+    /// <summary>The child object that carries the skeleton; its local scale x carries the facing mirror.</summary>
+    public Transform SkeletonTransform => SpineRoot.transform;
+
+    public Transform Transform => transform;
+
+    public Transform RectTransform => transform;
+
+    public Material? Material => myMaterial;
+
+    public Vector3 PositionForMissile => positionForMissile;
+
+    /// <summary>The current animation of track 0.</summary>
+    public string? CurrentAnimation => skeleton?.AnimationName;
+
+    /// <summary>The skeleton's time scale.</summary>
+    public float TimeScale => timeScale;
+
+    public int SortingOrder { get; set; }
+
+    public string SortingLayerName
+    {
+        get => sortingLayerName;
+        set => sortingLayerName = value;
+    }
+
+    public float StunningAnimationScale
+    {
+        get => stunningAnimationScale;
+        set { stunningAnimationScale = value; UpdateTimeScale(); }
+    }
+
+    public float SlowdownAnimationScale
+    {
+        get => slowdownAnimationScale;
+        set { slowdownAnimationScale = value; UpdateTimeScale(); }
+    }
+
+    public float OverrideAnimationTimeScale
+    {
+        get => overrideAnimationTimeScale;
+        set { overrideAnimationTimeScale = value; UpdateTimeScale(); }
+    }
+
+    /// <summary>The unit has left the simulation and the view only plays out.</summary>
+    public bool IsDestroy
+    {
+        get => isDestroy;
+        set
+        {
+            if (isDestroy == value)
+            {
+                return;
+            }
+
+            isDestroy = value;
+            if (value)
+            {
+                OnInModelDestroy();
+            }
+        }
+    }
+
+    /// <summary>The skeleton's bounds in its own space (x, y of the lower-left corner, width, height).</summary>
+    public Rect Rect => skeleton != null && skeleton.TryGetBounds(out var x, out var y, out var w, out var h) ? new Rect(x, y, w, h) : default;
+
+    /// <summary>The source of the skin draws; the view's own (never the simulation's).</summary>
+    public IRandomSource? Random { get; set; }
+
+    private GameObject SpineRoot => spineRoot ??= new GameObject("spine", transform);
+
+    /// <summary>
+    /// Sets the view up for a simulated unit: figure and skin from the view data, the first animation, the run speed,
+    /// the scale, the missile point and the battle-speed binding.
+    /// </summary>
+    public virtual void SetData(IGameManager gameManager, int eId, UnitViewData unitViewData, int level, string? currentAnimation,
+        float runTimeScale, float scale, bool useRunSpeed, int orderInLayer, bool loop, bool useSkinNameAsAnimation,
+        Action? onEndAnimation, bool isFlying, Material? material, string? nextAnimation)
+    {
+        isDestroy = false;
+        UnitViewData = unitViewData;
+        this.gameManager = gameManager;
+        Eid = eId;
+        var view = EnsureSkeletonView();
+        view.SkeletonData = unitViewData.skeletonDataAsset?.Data;
+        SkinName = FindSkinName(unitViewData, level, Random ?? RandomSources.Engine);
+        view.InitialSkinName = null;
+        if (!useSkinNameAsAnimation && SkinName != null && view.SkeletonData?.FindSkin(SkinName) != null)
+        {
+            view.InitialSkinName = SkinName;
+        }
+
+        view.ReducedFrameRate = false;
+        view.Loop = loop;
+        var first = useSkinNameAsAnimation ? SkinName : currentAnimation;
+        view.AnimationName = first != null && view.HasAnimation(first) ? first : null;
+        view.Initialize(overwrite: true);
+        PreviousAnimation = IdleAnimation;
+        this.onEndAnimation = null;
+        StopDelayCall();
+        if (onEndAnimation != null && first != null)
+        {
+            this.onEndAnimation = onEndAnimation;
+            StartDelayCall(EndAnimation, view.GetDuration(first));
+        }
+
+        Listen();
+        runOriginTimeScale = runTimeScale;
+        overrideAnimationTimeScale = 0;
+        currentOriginTimeScale = useRunSpeed ? runTimeScale : 1;
+        UpdateTimeScale();
+        SortingOrder = orderInLayer;
+        var s = unitViewData.skeletonScale != 1f ? unitViewData.skeletonScale : scale;
+        SkeletonTransform.localScale = new Vector3(s, s, 1);
+        currentSide = Side.Right;
+        BindBattleSpeed(gameManager);
+        positionForMissile = new Vector3(0, unitViewData.xPositionForMissile, 0);
+        view.UpdateNow(0);
+        HasSkillAnimation = HasAnimation(SkillAnimation);
+        HasActiveSkillReadyAnimation = HasAnimation(ReadyActiveSkillAnimation);
+        IsInitialized = true;
+        OnInitialized();
+        SetMaterial(material);
+    }
+
+    /// <summary>Sets the view up as a bare skeleton that is not a simulated unit.</summary>
+    public void SetData(IGameManager gameManager, SkeletonData? skeletonData, string? currentAnimation, bool loop, Material? material)
+    {
+        isDestroy = false;
+        this.gameManager = gameManager;
+        var view = EnsureSkeletonView();
+        view.SkeletonData = skeletonData;
+        view.InitialSkinName = null;
+        view.ReducedFrameRate = false;
+        view.Loop = loop;
+        view.AnimationName = currentAnimation != null && view.HasAnimation(currentAnimation) ? currentAnimation : null;
+        view.Initialize(overwrite: true);
+        if (material != null)
+        {
+            myMaterial = material;
+        }
+
+        Listen();
+        overrideAnimationTimeScale = 0;
+        runOriginTimeScale = currentOriginTimeScale = 1;
+        UpdateTimeScale();
+        HasSkillAnimation = HasAnimation(SkillAnimation);
+        HasActiveSkillReadyAnimation = HasAnimation(ReadyActiveSkillAnimation);
+        BindBattleSpeed(gameManager);
+        IsInitialized = true;
+    }
+
+    /// <summary>Called at the end of the unit form of set-up.</summary>
+    protected virtual void OnInitialized()
+    {
+    }
+
+    /// <summary>Called when <see cref="IsDestroy"/> becomes true.</summary>
+    protected virtual void OnInModelDestroy()
+    {
+    }
+
+    /// <summary>
+    /// The skin for a unit level: one of the skins of the highest level not above the unit's level, each counted once,
+    /// drawn at random; the first skin when every skin's level is above the unit's. None for a record without skins.
+    /// </summary>
+    public static string? FindSkinName(UnitViewData unitViewData, int level, IRandomSource random)
+    {
+        var skins = unitViewData.skins;
+        if (skins.Count == 0)
+        {
+            return null;
+        }
+
+        var best = int.MinValue;
+        var count = 0;
+        foreach (var skin in skins)
+        {
+            if (skin.level > level)
+            {
+                continue;
+            }
+
+            if (skin.level > best)
+            {
+                best = skin.level;
+                count = 0;
+            }
+
+            if (skin.level == best)
+            {
+                count++;
+            }
+        }
+
+        if (count == 0)
+        {
+            return skins[0].skin;
+        }
+
+        var pick = count == 1 ? 0 : random.Range(0, count);
+        foreach (var skin in skins)
+        {
+            if (skin.level == best && pick-- == 0)
+            {
+                return skin.skin;
+            }
+        }
+
+        return skins[0].skin;
+    }
+
+    /// <summary>Whether the skeleton has the animation; false for an empty name or a view without data.</summary>
+    public bool HasAnimation(string? animationName) =>
+        !string.IsNullOrEmpty(animationName) && skeleton?.SkeletonData != null && skeleton.HasAnimation(animationName);
+
+    /// <summary>The named animation's duration in seconds; 0 for a name the skeleton lacks.</summary>
+    public float GetAnimationTime(string? animationName) => skeleton?.GetDuration(animationName) ?? 0;
+
+    /// <summary>The name of numbered attack <paramref name="n"/> (from 1).</summary>
+    public string NumberedAttackAnimation(int n) =>
+        n >= 1 && n <= NumberedAttacks.Length ? NumberedAttacks[n - 1] : string.Format(AttackAnimationFormat, n);
+
+    /// <summary>Plays an animation with options (none stands for the options at their creation values).</summary>
+    public void SetAnimation(string animationName, UnitAnimationOptions? options = null)
+    {
+        var view = skeleton;
+        var state = view?.AnimationState;
+        if (view == null || state == null)
+        {
+            return;
+        }
+
+        if (!HasAnimation(animationName))
+        {
+            if (!HasAnimation(IdleAnimation))
+            {
+                return;
+            }
+
+            animationName = IdleAnimation;
+        }
+
+        PreviousAnimation = view.AnimationName;
+        activeSkillReadyAnimation = animationName == ReadyActiveSkillAnimation;
+        var o = options ?? DefaultOptions;
+        currentOriginTimeScale = o.useRunSpeed ? runOriginTimeScale : 1;
+        overrideAnimationTimeScale = o.timeScale;
+        UpdateTimeScale();
+        waitingEvent = o.waitingEvent;
+        if (o.forceStopDelayCall)
+        {
+            StopDelayCall();
+            onEndAnimation = null;
+        }
+
+        if (o.onEndAnimation != null)
+        {
+            StopDelayCall();
+            var pending = onEndAnimation;
+            onEndAnimation = null;
+            pending?.Invoke();
+            StartDelayCall(EndAnimation, GetAnimationTime(animationName));
+        }
+
+        if (o.addAnimation)
+        {
+            var overlay = state.GetCurrent(1);
+            if (overlay == null || overlay.IsComplete || ReferenceEquals(overlay.Animation, Engine.Skeletal.Animation.Empty))
+            {
+                state.ClearTrack(1);
+                var entry = state.SetAnimation(1, animationName, o.loop);
+                if (o.trackAlpha >= 0)
+                {
+                    entry.Alpha = o.trackAlpha;
+                }
+
+                if (!o.loop)
+                {
+                    entry.Complete += clearOverlayOnComplete;
+                }
+            }
+        }
+        else
+        {
+            state.ClearTrack(1);
+            if (o.forceAnimation)
+            {
+                state.ClearTrack(0);
+            }
+
+            view.Loop = o.loop;
+            state.SetAnimation(0, animationName, o.loop);
+        }
+
+        onEndAnimation = o.onEndAnimation;
+        if (o.timeScale >= 0)
+        {
+            currentOriginTimeScale = o.timeScale;
+            UpdateTimeScale();
+        }
+    }
+
+    /// <summary>Plays the animation after <paramref name="delay"/> seconds of the unit's clock, then calls <paramref name="onStartCallback"/>.</summary>
+    public void SetDelayedAnimation(float delay, string animationName, UnitAnimationOptions? options, Action? onStartCallback)
+    {
+        if (!(delay > 0))
+        {
+            SetAnimation(animationName, options);
+            onStartCallback?.Invoke();
+            return;
+        }
+
+        delayedStartLeft = delay;
+        delayedStartName = animationName;
+        delayedStartOptions = options;
+        delayedStartCallback = onStartCallback;
+    }
+
+    /// <summary>Arms the end-of-animation timer with <paramref name="time"/> seconds of animation time.</summary>
+    public void StartDelayCall(Action block, float time)
+    {
+        delayCallBlock = block;
+        delayCallTime = time;
+        delayCallElapsed = 0;
+    }
+
+    /// <summary>Forgets the timer and a pending delayed start.</summary>
+    public void StopDelayCall()
+    {
+        delayCallBlock = null;
+        delayCallTime = 0;
+        delayCallElapsed = 0;
+        KillDelayedStart();
+    }
+
+    /// <summary>Takes the pending end callback, clears it and calls it.</summary>
+    public void EndAnimation()
+    {
+        var pending = onEndAnimation;
+        onEndAnimation = null;
+        pending?.Invoke();
+    }
+
+    /// <summary>
+    /// One simulation step of the end-of-animation timer and of a delayed start, <paramref name="unitDelta"/> seconds
+    /// (the step's time before the animation's own scale; see <see cref="UnitViewClock.StepDelta(float, float)"/>).
+    /// </summary>
+    public virtual void Run(float unitDelta)
+    {
+        if (delayedStartLeft > 0)
+        {
+            delayedStartLeft -= unitDelta;
+            if (delayedStartLeft <= 0)
+            {
+                var name = delayedStartName!;
+                var options = delayedStartOptions;
+                var callback = delayedStartCallback;
+                KillDelayedStart();
+                SetAnimation(name, options);
+                callback?.Invoke();
+            }
+        }
+
+        if (delayCallBlock == null)
+        {
+            return;
+        }
+
+        delayCallElapsed += unitDelta * timeScale;
+        if (delayCallElapsed >= delayCallTime && !waitingEvent)
+        {
+            var block = delayCallBlock;
+            delayCallBlock = null;
+            block();
+        }
+    }
+
+    /// <summary>
+    /// Starts the hit flash: <paramref name="color"/> goes into the material's damage fill colour, and over
+    /// <paramref name="duration"/> seconds its damage fill alpha follows <paramref name="curve"/> times the colour's alpha.
+    /// </summary>
+    public void Flash(Material material, Color color, float duration, Func<float, float> curve)
+    {
+        material.SetColor(ShaderProperty.DamageFillColor, color);
+        flashMaterial = material;
+        flashAlpha = color.a;
+        flashDuration = duration > 0 ? duration : 0;
+        flashElapsed = 0;
+        flashCurve = curve;
+        material.SetFloat(ShaderProperty.DamageFillColorAlpha, flashDuration > 0 ? color.a * curve(0) : 0);
+    }
+
+    /// <summary>Whether the hit flash is running.</summary>
+    public bool IsFlashing => flashMaterial != null;
+
+    private void AdvanceFlash(float delta)
+    {
+        if (flashMaterial == null)
+        {
+            return;
+        }
+
+        flashElapsed += delta;
+        if (flashElapsed >= flashDuration)
+        {
+            flashMaterial.SetFloat(ShaderProperty.DamageFillColorAlpha, 0);
+            flashMaterial = null;
+            flashCurve = null;
+            return;
+        }
+
+        flashMaterial.SetFloat(ShaderProperty.DamageFillColorAlpha, flashAlpha * flashCurve!(flashElapsed / flashDuration));
+    }
+
+    /// <summary>Advances the skeleton and the hit flash by one simulation step; the skeleton's events fire here.</summary>
+    public virtual void Step(float unitDelta)
+    {
+        AdvanceFlash(unitDelta);
+        var view = skeleton;
+        if (view == null || !gameObject.activeInHierarchy)
+        {
+            return;
+        }
+
+        view.TimeScale = timeScale;
+        view.Advance(unitDelta);
+    }
+
+    /// <summary>
+    /// Where a missile leaves the unit: the view's position plus the view data's offset (the active skill's, the left
+    /// one when facing left, the numbered attack's, or the general one), mirrored by the skeleton's scale.
+    /// </summary>
+    public Vector3 GetPositionSpawnMissile(bool activeSkill)
+    {
+        var p = transform.position;
+        var k = SkeletonTransform.localScale.X;
+        var data = UnitViewData;
+        Vector2 offset = default;
+        if (data != null)
+        {
+            if (activeSkill && data.activeSkillParameters != null)
+            {
+                offset = data.activeSkillParameters.missileSpawnPos;
+            }
+            else if (currentSide == Side.Left)
+            {
+                offset = data.leftMissileSpawnPos;
+            }
+            else if (data.missileSpawnPosForAnimations is { } perAnimation && data.attackAnimationAmount == perAnimation.Length
+                && attackAnimationNum >= 1 && attackAnimationNum <= perAnimation.Length)
+            {
+                offset = perAnimation[attackAnimationNum - 1];
+            }
+            else
+            {
+                offset = data.missileSpawnPos;
+            }
+        }
+
+        return new Vector3(p.X + k * offset.X, p.Y + offset.Y, p.Z);
+    }
+
+    /// <summary>Takes a copy of the shared material for this view (fill effects write into it) and clears its fill.</summary>
+    public void SetMaterial(Material? material)
+    {
+        if (material != null)
+        {
+            myMaterial = new Material(material);
+        }
+
+        myMaterial?.SetFloat(ShaderProperty.FillColorAlpha, 0);
+    }
+
+    /// <summary>The skeleton's colour (alpha included).</summary>
+    public Vector4 SkeletonColor
+    {
+        get => skeleton?.Color ?? Vector4.One;
+        set
+        {
+            if (skeleton != null)
+            {
+                skeleton.Color = value;
+            }
+        }
+    }
+
+    /// <summary>Returns the view to a reusable state.</summary>
+    public virtual void Reset()
+    {
+        KillDelayedStart();
+        StopDelayCall();
+        onEndAnimation = null;
+        if (skeleton != null)
+        {
+            skeleton.ClearState();
+            if (listening)
+            {
+                skeleton.AnimationEvent -= forwardEvent;
+                listening = false;
+            }
+
+            skeleton.Clear();
+        }
+
+        subs?.Dispose();
+        subs = null;
+        flashMaterial?.SetFloat(ShaderProperty.DamageFillColorAlpha, 0);
+        flashMaterial = null;
+        flashCurve = null;
+        attack = false;
+        spawn = false;
+        alternativeDeath = false;
+        underground = false;
+        activeSkillAnimation = false;
+        activeSkillEvent = false;
+        activeSkillReadyAnimation = false;
+        attackAnimationNum = 0;
+        waitingEvent = false;
+        stunningAnimationScale = 1;
+        slowdownAnimationScale = 1;
+        Eid = -1;
+    }
+
+    /// <summary>Draws the figure; <paramref name="worldToScreen"/> maps world space to screen pixels.</summary>
+    public virtual void Draw(IDrawContext g, Matrix3x2 worldToScreen)
+    {
+        if (skeleton?.Skeleton == null || !gameObject.activeInHierarchy)
+        {
+            return;
+        }
+
+        SkeletonDraw.Draw(g, skeleton.Skeleton, skeleton.transform.WorldMatrix * worldToScreen, Tint());
+    }
+
+    /// <summary>The colour the figure is drawn with: white, or towards the hit colour while it flashes.</summary>
+    protected Vector4 Tint()
+    {
+        if (myMaterial == null)
+        {
+            return Vector4.One;
+        }
+
+        var alpha = Math.Clamp(myMaterial.GetFloat(ShaderProperty.DamageFillColorAlpha), 0, 1);
+        if (alpha <= 0)
+        {
+            return Vector4.One;
+        }
+
+        Color c = myMaterial.GetColor(ShaderProperty.DamageFillColor);
+        return Vector4.Lerp(Vector4.One, new Vector4(c.r, c.g, c.b, 1), alpha);
+    }
+
+    protected override void OnDestroy()
+    {
+        Reset();
+        speedSubscription?.Dispose();
+        speedSubscription = null;
+        onAnimationEvent.Dispose();
+    }
+
+    private SkeletonAnimation EnsureSkeletonView()
+    {
+        if (skeleton == null)
+        {
+            skeleton = SpineRoot.AddComponent<SkeletonAnimation>();
+            skeleton.ManualUpdate = true;
+        }
+
+        return skeleton;
+    }
+
+    private void Listen()
+    {
+        if (skeleton != null && !listening)
+        {
+            skeleton.AnimationEvent += forwardEvent;
+            listening = true;
+        }
+    }
+
+    private void BindBattleSpeed(IGameManager manager)
+    {
+        speedSubscription ??= manager.OnChangeBattleSpeedFactor.Subscribe(this, static (_, self) => self.UpdateTimeScale());
+    }
+
+    private void KillDelayedStart()
+    {
+        delayedStartLeft = -1;
+        delayedStartName = null;
+        delayedStartOptions = null;
+        delayedStartCallback = null;
+    }
+
+    /// <summary>Recomputes the time scale from its inputs (see <see cref="UnitViewClock.TimeScale"/>).</summary>
+    protected void UpdateTimeScale()
+    {
+        var speed = gameManager?.BattleSpeedFactor ?? 1f;
+        timeScale = UnitViewClock.TimeScale(isDestroy, currentOriginTimeScale, speed, stunningAnimationScale, slowdownAnimationScale,
+            overrideAnimationTimeScale);
+        if (skeleton != null)
+        {
+            skeleton.TimeScale = timeScale;
+        }
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI;
+
+namespace Halvorn.Keldmark.Controllers.World.Unit;
+
+/// <summary>
+/// The view of a unit on the road (an enemy, or the player's summon): the figure, a health bar over it in the enemy's
+/// or the summon's colour (twice as large for a boss), a shadow under it, half transparency while invisible, and the
+/// hit flash.
+/// </summary>
+public class RoadUnitController : BaseUnitController
+{
+    /// <summary>Height of the health bar's bottom over a unit whose view data gives no height.</summary>
+    public const float DefaultHealthHeight = 44;
+
+    public Color32 enemyColor = Palette.Danger;
+    public Color32 summonUnitColor = Palette.Secondary;
+    public float healthBarWidth = 34;
+    public float healthBarHeight = 4;
+    public float shadowHeight = 6;
+
+    private bool isSummonUnit;
+    private bool isBoss;
+    private bool healthShown = true;
+    private bool shadowShown = true;
+    private float shadowWidth = 30;
+    private Vector2 healthOffset;
+    private Color32 healthColor = Palette.Danger;
+    private float hpBarScale = 1;
+
+    /// <summary>The health fraction last shown.</summary>
+    public float CurrentHealthPercentage { get; set; } = 1;
+
+    /// <summary>The unit fights for the player.</summary>
+    public bool IsSummonUnit => isSummonUnit;
+
+    public bool HealthBarShown => healthShown;
+
+    public bool ShadowShown => shadowShown;
+
+    /// <summary>Where the health bar sits over the unit's origin (x mirrored for enemies).</summary>
+    public Vector2 HealthOffset => healthOffset;
+
+    public Color32 HealthColor => healthColor;
+
+    /// <summary>The health bar's scale: 2 for a boss, 1 otherwise.</summary>
+    public float HealthBarScale => hpBarScale;
+
+    public bool IsBoss
+    {
+        get => isBoss;
+        set
+        {
+            isBoss = value;
+            hpBarScale = value ? 2 : 1;
+        }
+    }
+
+    /// <summary>The road form of set-up: the base set-up, then the health bar's colour and the shadow.</summary>
+    public void SetData(IGameManager gameManager, int eId, UnitViewData unitViewData, int level, string? currentAnimation, float runTimeScale,
+        float scale, bool useRunSpeed, int orderInLayer, bool loop, bool useSkinNameAsAnimation, Action? onEndAnimation, bool isFlying,
+        Material? material, bool summon, string? nextAnimation)
+    {
+        isSummonUnit = summon;
+        SetData(gameManager, eId, unitViewData, level, currentAnimation, runTimeScale, scale, useRunSpeed, orderInLayer, loop,
+            useSkinNameAsAnimation, onEndAnimation, false, material, nextAnimation);
+        SetDefaultHealthColor();
+        healthShown = true;
+        var options = unitViewData.shadowOptions;
+        shadowShown = !isFlying && !(options is { hasValue: true, noDefaultShadow: true });
+        if (shadowShown)
+        {
+            var bounds = Rect;
+            shadowWidth = bounds.width > 0 ? bounds.width : 30;
+            if (options is { hasValue: true, positionOptions: { hasValue: true } position })
+            {
+                if (position.overrideWidth > 0)
+                {
+                    shadowWidth = position.overrideWidth;
+                }
+
+                if (position.overrideHeight > 0)
+                {
+                    shadowHeight = position.overrideHeight;
+                }
+            }
+        }
+    }
+
+    protected override void OnInitialized()
+    {
+        var data = UnitViewData!;
+        var height = data.height != 0 ? data.height : Rect.height;
+        if (height <= 0)
+        {
+            height = DefaultHealthHeight;
+        }
+
+        healthOffset = new Vector2(isSummonUnit ? data.healthXOffset : -data.healthXOffset, height);
+    }
+
+    public void ShowHealthBar(bool enabled) => healthShown = enabled;
+
+    public void SetHealth(float value) => CurrentHealthPercentage = value;
+
+    public void SetHealthColor(Color32 color) => healthColor = color;
+
+    public void SetDefaultHealthColor() => healthColor = isSummonUnit ? summonUnitColor : enemyColor;
+
+    public void SetUnitInvisible(bool invisible)
+    {
+        var c = SkeletonColor;
+        SkeletonColor = new Vector4(c.X, c.Y, c.Z, invisible ? 0.5f : 1f);
+    }
+
+    public override void Reset()
+    {
+        base.Reset();
+        SkeletonColor = Vector4.One;
+        CurrentHealthPercentage = 1;
+        IsBoss = false;
+    }
+
+    public override void Draw(IDrawContext g, Matrix3x2 worldToScreen)
+    {
+        if (SkeletonView?.Skeleton == null || !gameObject.activeInHierarchy)
+        {
+            return;
+        }
+
+        var origin = Vector2.Transform(new Vector2(transform.position.X, transform.position.Y), worldToScreen);
+        var unit = Vector2.TransformNormal(Vector2.UnitX, worldToScreen).Length();
+        if (shadowShown)
+        {
+            var w = shadowWidth * unit * 0.8f;
+            var h = Math.Max(2, shadowHeight * unit);
+            g.FillRect(origin.X - w / 2, origin.Y - h / 2, w, h, new Color32(0, 0, 0, 60));
+        }
+
+        base.Draw(g, worldToScreen);
+        if (!healthShown)
+        {
+            return;
+        }
+
+        var scale = transform.localScale.X;
+        var top = Vector2.Transform(new Vector2(transform.position.X + healthOffset.X * scale, transform.position.Y + healthOffset.Y * scale), worldToScreen);
+        var width = healthBarWidth * unit * hpBarScale;
+        var height = Math.Max(2, healthBarHeight * unit * hpBarScale);
+        var share = Math.Clamp(CurrentHealthPercentage, 0, 1);
+        g.FillRect(top.X - width / 2, top.Y - height, width, height, Palette.PanelDarkShade);
+
+        // An enemy's bar empties towards its right end, a summon's towards its left.
+        var filled = width * share;
+        var left = isSummonUnit ? top.X - width / 2 : top.X + width / 2 - filled;
+        g.FillRect(left, top.Y - height, filled, height, healthColor);
+    }
+}
+
+/// <summary>The view of a unit in a slot of the player's tower: bone positions for child units, and idle at the battle's end.</summary>
+public class TowerUnitController : BaseUnitController
+{
+    /// <summary>The world position of the named bone; the view's own position for a bone the figure lacks.</summary>
+    public Vector3 GetBonePosition(string name) => SkeletonView?.GetBoneWorldPosition(name) ?? transform.position;
+
+    public void OnBattleCompleted() => SetAnimation(IdleAnimation);
+}
