@@ -120,6 +120,10 @@ public static class WaveBattleOption
     /// Plays the battle and writes its result; 0 when it ended in a win or a defeat, 1 otherwise, 2 when it cannot start
     /// (said in one line on <paramref name="errors"/>, <paramref name="output"/> when none is given).
     /// </summary>
+    /// <summary>The content's unit view data, when it has the file (the battle keeps to its animation times).</summary>
+    private static Config.UnitsViewConfig? ViewData(string contentFolder) =>
+        File.Exists(Path.Combine(contentFolder, Config.UnitsViewConfig.DefaultFile)) ? Config.UnitsViewConfig.LoadFile(contentFolder) : null;
+
     public static int Run(GameController controller, WaveBattleRequest request, TextWriter output, TextWriter? errors = null)
     {
         var configuration = controller.GameConfiguration ?? throw new InvalidOperationException("The game has no configuration.");
@@ -128,6 +132,11 @@ public static class WaveBattleOption
         WaveBattleResult result;
         try
         {
+            if (request.ViewTimings == null && ViewData(Halvorn.Engine.GameHost.Current.Paths.ContentPath) is { } views)
+            {
+                request = request with { ViewTimings = new Battle.View.UnitViewDataTimings(views) };
+            }
+
             result = WaveBattle.Play(configuration, units, request, Halvorn.Common.Utils.RandomSources.Engine);
         }
         catch (ArgumentException e)

@@ -188,7 +188,7 @@ public sealed class WorldSceneController : SceneController
         if (standIn == null && FindGame() is { GameConfiguration: { } configuration, UnitsConfig: { } units, GameManager: { } manager } game)
         {
             standIn = new StandInView(new StandInGame(configuration, units, Halvorn.Common.Utils.RandomSources.Engine,
-                new GameSaveStandInStore(manager.SaveSystemsManager, host.Preferences), game.World?.ShoppingManager));
+                new GameSaveStandInStore(manager.SaveSystemsManager, host.Preferences), game.World?.ShoppingManager), FindUnitViews());
             if (StartBattleAtOnce)
             {
                 standIn.StartBattle();
@@ -197,6 +197,11 @@ public sealed class WorldSceneController : SceneController
 
         standIn?.Update(host.Input);
     }
+
+    private static UnitsViewConfig? FindUnitViews() =>
+        DInjector.HasRootWithTag(CoreSceneController.RootContainerTag)
+            ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag).Get<UnitsViewConfig>()
+            : null;
 
     private static Halvorn.Keldmark.Model.Core.GameController? FindGame() =>
         DInjector.HasRootWithTag(CoreSceneController.RootContainerTag)

@@ -200,6 +200,9 @@ public sealed class StandInGame
 
     public StandInProgress Progress { get; }
 
+    /// <summary>The animation times the battles' views keep to (the unit view data's); the default times when none.</summary>
+    public Battle.View.IUnitViewTimings? ViewTimings { get; set; }
+
     /// <summary>The battle being fought; none between battles.</summary>
     public WaveBattle.Session? Battle { get; private set; }
 
@@ -240,7 +243,7 @@ public sealed class StandInGame
 
         try
         {
-            Battle = WaveBattle.Begin(Configuration, Units, Progress.Request(MaxSteps), random);
+            Battle = WaveBattle.Begin(Configuration, Units, Progress.Request(MaxSteps) with { ViewTimings = ViewTimings }, random);
             StartError = null;
             return true;
         }

@@ -36,6 +36,7 @@ public sealed class StandInView
         Color32.FromHex(0x4A5E8C), // Taurens
     ];
 
+    private static readonly List<RoadUnit> NoUnits = new();
     private readonly StandInGame game;
     private readonly List<Button> buttons = new();
     private readonly List<WaveBattle.SlotPlace> layout = new();
@@ -54,7 +55,23 @@ public sealed class StandInView
     private float width;
     private float height;
 
-    public StandInView(StandInGame game) => this.game = game;
+    private readonly UnitsViewConfig? unitViews;
+    private Controllers.BattleViews? views;
+    private WaveBattle.Session? viewedSession;
+
+    /// <summary>With <paramref name="unitViews"/>, the battle's road units are drawn by their unit views (animated figures).</summary>
+    public StandInView(StandInGame game, UnitsViewConfig? unitViews = null)
+    {
+        this.game = game;
+        this.unitViews = unitViews;
+        if (unitViews != null)
+        {
+            game.ViewTimings ??= new Battle.View.UnitViewDataTimings(unitViews);
+        }
+    }
+
+    /// <summary>The unit views of the battle on screen, when the view data is there.</summary>
+    public Controllers.BattleViews? Views => views;
 
     public StandInGame Game => game;
 
@@ -76,6 +93,7 @@ public sealed class StandInView
         }
 
         var fighting = game.Battle != null;
+        FollowBattle();
         game.Update();
         if (fighting && game.Battle == null)
         {
@@ -87,7 +105,26 @@ public sealed class StandInView
     public void StartBattle()
     {
         game.StartBattle();
+        FollowBattle();
         dirty = true;
+    }
+
+    /// <summary>Gives a new battle its unit views and lets an ended battle's views go.</summary>
+    private void FollowBattle()
+    {
+        var battle = game.Battle;
+        if (ReferenceEquals(battle, viewedSession))
+        {
+            return;
+        }
+
+        views?.Dispose();
+        views = null;
+        viewedSession = battle;
+        if (battle != null && unitViews != null)
+        {
+            views = new Controllers.BattleViews(battle, game.Configuration, unitViews);
+        }
     }
 
     private void Press(Button b)
@@ -225,6 +262,12 @@ public sealed class StandInView
         }
 
         var enemies = state.EnemyArmy!.RoadUnits;
+        if (views != null && ReferenceEquals(viewedSession, battle))
+        {
+            views.Draw(g, map.Left, map.Bottom, map.MinX, map.Scale);
+            enemies = NoUnits;
+        }
+
         for (var i = 0; i < enemies.Count; i++)
         {
             var enemy = enemies[i];

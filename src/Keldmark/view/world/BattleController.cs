@@ -32,6 +32,9 @@ public sealed class BattleViewServices
 
     public WorldPositionController? WorldPositionController { get; init; }
 
+    /// <summary>Whether the unit range debug systems run; the configuration's flag when not given.</summary>
+    public bool? ShowUnitsRange { get; init; }
+
     /// <summary>Told before and after each view system runs.</summary>
     public IEcsRunListener? RunListener { get; init; }
 }
@@ -95,7 +98,7 @@ public sealed class BattleController : IDisposable
         var world = services.World;
         var view = services.ViewController;
         var group = new EcsSystems(world, "view");
-        var count = services.Configuration.data.showUnitsRange ? SystemNames.Count : MainSystemCount;
+        var count = (services.ShowUnitsRange ?? services.Configuration.data.showUnitsRange) ? SystemNames.Count : MainSystemCount;
         for (var i = 0; i < count; i++)
         {
             group.Add(Create(SystemNames[i], world, view));

@@ -1,0 +1,282 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine;
+using Halvorn.Keldmark.Battle.View;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Controllers;
+using Halvorn.Keldmark.Controllers.Battle;
+using Halvorn.Keldmark.Controllers.World.Unit;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Tests.Content;
+using R3;
+
+namespace Halvorn.Keldmark.Tests.View;
+
+[Collection("Engine")]
+public sealed class WorldViewTests
+{
+    private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, UnitsViewConfig Views)> Content = new(() =>
+    {
+        var folder = GameConfigurationTests.ShippedContentFolder();
+        var (config, units) = global::Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(folder);
+        return (config, units, UnitsViewConfig.LoadFile(folder));
+    });
+
+    [Theory]
+    [InlineData(1334, 750, 187.5)]
+    [InlineData(1920, 1080, 187.59375)]
+    [InlineData(2048, 1536, 250.125)]
+    [InlineData(2400, 1080, 187.5)]
+    [InlineData(3000, 1080, 139.995)]
+    public void The_world_camera_sizes_itself_to_the_screen(int width, int height, double expected)
+    {
+        Assert.Equal(expected, WorldSceneCameraUtils.GetOrthographicSizeForWorldCamera(width, height), 3);
+    }
+
+    [Fact]
+    public void A_clamped_camera_move_keeps_the_view_in_the_rectangle_and_completes_the_previous_move()
+    {
+        var places = new WorldPositionController(new List<WorldPositionController.WorldPositionByType>(), () => new Vector2(1334, 750));
+        var rect = new Halvorn.Engine.Rendering.Rect(0, 0, 2000, 1000);
+        var calls = new List<string>();
+        places.MoveCameraInRect(rect, 50, 900, 187.5f, 0, () => calls.Add("now"));
+        Assert.Equal(["now"], calls);
+        Assert.Equal(333.5f, places.CameraPosition.X, 2); // the half width of a 667-unit view
+        Assert.Equal(812.5f, places.CameraPosition.Y, 2);
+        places.MoveCameraInRect(rect, 1000, null, null, 1, () => calls.Add("first"));
+        places.Update(0.5f);
+        places.MoveCameraInRect(rect, 1200, null, null, 1, () => calls.Add("second"));
+        Assert.Equal(["now", "first"], calls);
+        places.Update(1f);
+        Assert.Equal(["now", "first", "second"], calls);
+        Assert.Equal(1200, places.CameraPosition.X, 2);
+        Assert.Equal(new Vector2(1, 2), WorldSceneCameraUtils.ConvertWorldPositionToMainCameraPosition(new Vector3(20, 40, 0), Vector3.Zero, 200,
+            Vector3.Zero, 10));
+    }
+
+    [Fact]
+    public void Delayed_calls_run_in_frame_time_or_battle_time_and_a_zero_battle_delay_runs_at_once()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var world = new GameWorld();
+        world.GameState = world.AddComponent<GameState>(world.NewEntity());
+        var view = new GameObject("view").AddComponent<ViewController>();
+        view.GameProvider = new Provider(world);
+        var calls = new List<string>();
+        view.DelayCallWithBattleSpeed(() => calls.Add("battle 0"), 0);
+        view.DelayCall(() => calls.Add("frame 0"), 0);
+        Assert.Equal(["battle 0"], calls);
+        world.GameState!.battleSpeedFactor.Value = 3;
+        view.DelayCallWithBattleSpeed(() => calls.Add("battle 1.5"), 1.5f);
+        var frames = 0;
+        while (!calls.Contains("battle 1.5") && frames < 120)
+        {
+            host.Step(0.05f);
+            frames++;
+        }
+
+        Assert.Contains("frame 0", calls);
+        Assert.InRange(frames, 10, 11); // about 0.5 s of frame time at three times the battle speed
+        world.GameState.battleSpeedFactor.Value = 0;
+        view.DelayCallWithBattleSpeed(() => calls.Add("held"), 0.1f);
+        host.RunHeadless(20, 0.05f);
+        Assert.DoesNotContain("held", calls);
+    }
+
+    [Fact]
+    public void A_template_pool_lives_under_the_first_parent_and_is_dropped_at_a_battle_start()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var view = new GameObject("view").AddComponent<ViewController>();
+        var template = new Halvorn.AddressableAssets.GameObjectTemplate("spark", parent => new GameObject("spark", parent).AddComponent<Marker>().gameObject);
+        var first = new GameObject("first").transform;
+        var second = new GameObject("second").transform;
+        var a = view.CreatePoolPrefab<Marker>(template, first);
+        var b = view.CreatePoolPrefab<Marker>(template, second);
+        Assert.Equal(1, view.PooledTemplateCount);
+        Assert.Same(second, b.transform.parent);
+        view.DestroyPoolPrefab(b, template);
+        Assert.Same(first, b.transform.parent); // back under the pool's root: the first call's parent
+        Assert.False(b.gameObject.activeSelf);
+        Assert.Same(b, view.CreatePoolPrefab<Marker>(template, second)); // the idle copy is taken again
+
+        view.ClearPoolPrefab();
+        Assert.Equal(0, view.PooledTemplateCount);
+        view.DestroyPoolPrefab(a, template); // no pool any more: the copy is destroyed instead
+        host.Step(0.016f);
+        Assert.True(a.IsDestroyed);
+        var c = view.CreatePoolPrefab<Marker>(template, second);
+        Assert.NotSame(a, c);
+        Assert.Same(second, c.transform.parent);
+    }
+
+    [Theory]
+    [InlineData(false, 41)]
+    [InlineData(true, 44)]
+    public void The_view_group_holds_its_systems_in_their_fixed_order(bool ranges, int count)
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var world = new GameWorld();
+        var controller = new BattleController(new BattleViewServices
+        {
+            World = world,
+            OnViewUpdate = Observable.Empty<R3.Unit>(),
+            ViewController = new GameObject("view").AddComponent<ViewController>(),
+            GameManager = new WorldBattleSpeed(world),
+            Configuration = Content.Value.Config,
+            UnitSpinesConfig = Content.Value.Views,
+            WriteBack = new BattleViewWriteBack(world),
+            ShowUnitsRange = ranges,
+        });
+        var group = controller.CreateViewSystems();
+        Assert.Equal(count, group.Systems.Count);
+        Assert.IsType<Model.Systems.CreateViewRoadUnitSystem>(group.Systems[3]);
+        Assert.IsType<MoveCameraToUnitsSystem>(group.Systems[39]);
+        Assert.Equal(ranges ? "DEBUGUpdatePositionRangeSystem" : "CheckViewUndergroundUnitSystem",
+            ((ViewPlaceholderSystem)group.Systems[^1]).Name);
+    }
+
+    [Fact]
+    public void A_paused_battle_holds_the_unit_clock_without_turning_it_to_nan()
+    {
+        Assert.Equal(0, UnitViewClock.StepDelta(0, 0));
+        Assert.Equal(0, UnitViewClock.StepDelta(1 / 60f, float.NaN));
+        Assert.Equal(1 / 60f, UnitViewClock.StepDelta(2 / 60f, 2), 6);
+        Assert.Equal(0, UnitViewClock.TimeScale(false, 1, 0, 1, 1, 0));
+        Assert.Equal(0.2f, UnitViewClock.TimeScale(false, 1, 0.5f, 0.5f, 0.8f, 0), 5);
+        Assert.Equal(0.5f, UnitViewClock.TimeScale(true, 1, 0.5f, 0.5f, 0.8f, 0), 5);
+        Assert.Equal(2f, UnitViewClock.TimeScale(false, 1, 0.5f, 0.5f, 0.8f, 2));
+        Assert.Equal(2f, UnitViewClock.AttackTimeScale(1.2f, 0.6f));
+        Assert.Equal(1f, UnitViewClock.AttackTimeScale(1.2f, 2f));
+        Assert.Equal(1f, UnitViewClock.AttackTimeScale(1.2f, 0f));
+    }
+
+    [Fact]
+    public void The_skin_rule_draws_among_the_highest_level_reached_each_skin_once()
+    {
+        var data = new UnitViewData();
+        data.skins.AddRange([new Skin { skin = "a", level = 1 }, new Skin { skin = "b", level = 1 }, new Skin { skin = "c", level = 5 }]);
+        var random = new SeededSource(3);
+        var counts = new Dictionary<string, int>();
+        for (var i = 0; i < 3000; i++)
+        {
+            var name = BaseUnitController.FindSkinName(data, 3, random)!;
+            counts[name] = counts.GetValueOrDefault(name) + 1;
+        }
+
+        Assert.Equal(["a", "b"], counts.Keys.Order());
+        Assert.InRange(counts["a"], 1350, 1650); // one in two: the first skin is not counted twice
+        Assert.Equal("a", BaseUnitController.FindSkinName(data, 0, random));
+        Assert.Equal("c", BaseUnitController.FindSkinName(data, 9, random));
+        Assert.Null(BaseUnitController.FindSkinName(new UnitViewData(), 3, random));
+    }
+
+    [Fact]
+    public void A_road_unit_figure_releases_its_shot_at_its_shot_event()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (session, views) = Windowed(new WaveBattleRequest(6, null, 60 * 60 * 3), 7);
+        var checkedShots = 0;
+        var shots = new List<int>();
+        var subscribed = new HashSet<RoadUnitController>();
+        var attacking = new HashSet<int>();
+        while (session.Outcome == null && session.Steps < 60 * 60 * 3 && checkedShots < 3)
+        {
+            attacking.Clear();
+            foreach (var view in views.ViewController.RoadUnits)
+            {
+                if (subscribed.Add(view))
+                {
+                    view.OnAnimationEvent.Subscribe(name =>
+                    {
+                        if (name == BaseUnitController.ShotEvent)
+                        {
+                            shots.Add(view.Eid);
+                        }
+                    });
+                }
+
+                if (view.attack && session.World.HasComponent<AttackAnimation>(view.Eid))
+                {
+                    attacking.Add(view.Eid);
+                }
+            }
+
+            shots.Clear();
+            session.Step();
+            foreach (var eId in shots)
+            {
+                if (attacking.Contains(eId))
+                {
+                    // The figure's shot event of a running attack released it in the same step.
+                    Assert.False(session.World.HasComponent<AttackAnimation>(eId));
+                    checkedShots++;
+                }
+            }
+        }
+
+        Assert.True(checkedShots > 0, "no road unit fired its shot event");
+        views.Dispose();
+    }
+
+    [Fact]
+    public void One_seeded_battle_gives_the_same_result_with_and_without_the_unit_views()
+    {
+        var request = new WaveBattleRequest(6, null, 60 * 60 * 4) { ViewTimings = new UnitViewDataTimings(Content.Value.Views) };
+        var headless = Describe(WaveBattle.Play(Content.Value.Config, Content.Value.Units, request, new SeededSource(7)));
+
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (session, views) = Windowed(request, 7);
+        var mostViews = 0;
+        var attacked = false;
+        while (session.Outcome == null && session.Steps < request.MaxSteps)
+        {
+            session.Step();
+            host.Step(1 / 60f);
+            mostViews = Math.Max(mostViews, views.ViewController.RoadUnits.Count);
+            foreach (var v in views.ViewController.RoadUnits)
+            {
+                attacked |= v.attack;
+            }
+        }
+
+        Assert.True(mostViews > 0);
+        Assert.True(attacked, "no unit view played an attack");
+        Assert.Equal(headless, Describe(session.Result()));
+        views.Dispose();
+    }
+
+    private static (WaveBattle.Session, BattleViews) Windowed(WaveBattleRequest request, int seed)
+    {
+        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units,
+            request with { ViewTimings = new UnitViewDataTimings(Content.Value.Views) }, new SeededSource(seed));
+        return (session, new BattleViews(session, Content.Value.Config, Content.Value.Views));
+    }
+
+    private static string Describe(WaveBattleResult r)
+    {
+        var c = CultureInfo.InvariantCulture;
+        return string.Join(" ", r.Outcome?.ToString() ?? "unfinished", "steps " + r.Steps.ToString(c), "kills " + r.Kills.ToString(c),
+            "tower " + r.TowerHealth.ToString("R", c), "gold " + r.Gold.ToString("R", c),
+            "damage " + string.Join(",", r.DamageByUnits.OrderBy(e => e.Key).Select(e => e.Key.ToString(c) + ":" + e.Value.ToString("R", c))));
+    }
+
+    private sealed class Marker : Component
+    {
+    }
+
+    private sealed class Provider(GameWorld world) : IGameProvider
+    {
+        public GameConfiguration? GameConfiguration => null;
+        public IUnitsConfig? UnitsConfig => null;
+        public GameWorld? World => world;
+        public Observable<R3.Unit> OnViewUpdate => Observable.Empty<R3.Unit>();
+        public IGameManager? GameManager => null;
+        public NotificationsManager? NotificationsManager => null;
+        public string PlayerId => "";
+        public Halvorn.Keldmark.Model.Core.LocalGamePlayer? Player => null;
+        public string Nickname => "";
+    }
+}
