@@ -21,16 +21,19 @@ public sealed class StandInWindowTests
             Assert.Equal((540, 960), (png.Width, png.Height));
             Assert.True(png.DistinctColours() > 20, $"only {png.DistinctColours()} colours");
 
-            // Enemies of the first waves' race stand between the tower and the spawn point, above the panel.
+            // The enemies walk the road as figures: pixels of the unit figures' own colours (not the tower's) stand
+            // between the tower and the spawn point, above the panel and the grass edge under the road (whose dark green
+            // is a figure colour too).
+            var colours = FigureColours();
             var enemyPixels = 0;
-            for (var y = 70; y < 600; y++)
+            for (var y = 440; y < 600; y++)
             {
-                for (var px = 120; px < 540; px++)
+                for (var px = 130; px < 540; px++)
                 {
                     var c = png[px, y];
-                    foreach (var race in StandInView.RaceColours)
+                    foreach (var (cr, cg, cb) in colours)
                     {
-                        if (Math.Abs(c.r - race.R) <= 6 && Math.Abs(c.g - race.G) <= 6 && Math.Abs(c.b - race.B) <= 6)
+                        if (Math.Abs(c.r - cr) <= 8 && Math.Abs(c.g - cg) <= 8 && Math.Abs(c.b - cb) <= 8)
                         {
                             enemyPixels++;
                             break;
@@ -39,8 +42,35 @@ public sealed class StandInWindowTests
                 }
             }
 
-            Assert.True(enemyPixels > 100, $"only {enemyPixels} pixels of enemy colours on the road");
+            Assert.True(enemyPixels > 30, $"only {enemyPixels} pixels of figure colours on the road");
         }
         finally { dir.Delete(true); }
+    }
+
+    /// <summary>The primary colours of the unit figures of the shipped view data (towers and modules left out).</summary>
+    private static List<(int r, int g, int b)> FigureColours()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "content", "blueprints", "unit_views.json")))
+        {
+            dir = dir.Parent;
+        }
+
+        var file = Path.Combine(dir?.FullName ?? ".", "content", "blueprints", "unit_views.json");
+        var root = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(file));
+        var result = new List<(int, int, int)>();
+        foreach (var figure in root["figures"]!)
+        {
+            var kind = (string?)figure["kind"];
+            if (kind is "Tower" or "Module" || (string?)figure["primary"] is not { Length: 7 } hex)
+            {
+                continue;
+            }
+
+            var v = Convert.ToInt32(hex[1..], 16);
+            result.Add((v >> 16 & 255, v >> 8 & 255, v & 255));
+        }
+
+        return result;
     }
 }
