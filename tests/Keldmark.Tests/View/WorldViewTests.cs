@@ -177,7 +177,7 @@ public sealed class WorldViewTests
     public void A_road_unit_figure_releases_its_shot_at_its_shot_event()
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
-        var (session, views) = Windowed(new WaveBattleRequest(6, null, 60 * 60 * 3), 7);
+        var (session, views) = Windowed(new WaveBattleRequest(30, null, 60 * 60 * 3) { TowerLevel = 5 }, 7);
         var checkedShots = 0;
         var shots = new List<int>();
         var subscribed = new HashSet<RoadUnitController>();
@@ -224,7 +224,7 @@ public sealed class WorldViewTests
     [Fact]
     public void One_seeded_battle_gives_the_same_result_with_and_without_the_unit_views()
     {
-        var request = new WaveBattleRequest(6, null, 60 * 60 * 4) { ViewTimings = new UnitViewDataTimings(Content.Value.Views) };
+        var request = new WaveBattleRequest(30, null, 60 * 60 * 4) { TowerLevel = 5, ViewTimings = new UnitViewDataTimings(Content.Value.Views) };
         var headless = Describe(WaveBattle.Play(Content.Value.Config, Content.Value.Units, request, new SeededSource(7)));
 
         using var host = new GameHost(new HostOptions { Seed = 1 });
@@ -242,7 +242,7 @@ public sealed class WorldViewTests
             }
         }
 
-        Assert.True(mostViews > 0);
+        Assert.True(mostViews > 0, "no unit view was made in " + session.Steps + " steps");
         Assert.True(attacked, "no unit view played an attack");
         Assert.Equal(headless, Describe(session.Result()));
         views.Dispose();

@@ -120,11 +120,6 @@ namespace Halvorn.Keldmark.Game.Components
         }
     }
 
-    /// <summary>The unit's skill animation reached its skill moment.</summary>
-    public sealed class ViewActiveSkill : IEcsOneFrame
-    {
-    }
-
     /// <summary>The tower's view was created.</summary>
     public sealed class ViewTowerCreated : IEcsOneFrame
     {
@@ -132,19 +127,6 @@ namespace Halvorn.Keldmark.Game.Components
 
     /// <summary>The tower's view is ready.</summary>
     public sealed class ViewTowerUpdate : IEcsOneFrame
-    {
-    }
-
-    /// <summary>A unit that an attacking unit targets; the highlight view shows the attacker's particles on it.</summary>
-    public sealed class HighlightedUnit : IEcsOneFrame, IEcsAutoReset
-    {
-        public int attackingUnitEid = -1;
-
-        public void Reset() => attackingUnitEid = -1;
-    }
-
-    /// <summary>The unit was hit by an electric shock this step.</summary>
-    public sealed class ShockedUnit : IEcsOneFrame
     {
     }
 

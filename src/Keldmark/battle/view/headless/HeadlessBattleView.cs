@@ -17,9 +17,6 @@ public readonly record struct UnitViewTimings(float AttackDuration, float ShotTi
 /// <summary>One attack animation of a unit: its length and the time of its "shot" event (its length when it has none).</summary>
 public readonly record struct AttackTiming(float Duration, float ShotTime);
 
-/// <summary>One skill animation: whether it is skipped, its length and the time of its skill moment (its length when it has none).</summary>
-public readonly record struct SkillTiming(bool Ignored, float Duration, float MomentTime);
-
 /// <summary>The animation times of the unit views by unit id, as the unit view data gives them.</summary>
 public interface IUnitViewTimings
 {
@@ -31,9 +28,6 @@ public interface IUnitViewTimings
         var t = For(globalId);
         return new AttackTiming(t.AttackDuration, t.ShotTime);
     }
-
-    /// <summary>The skill animation a unit plays.</summary>
-    SkillTiming Skill(int globalId) => new(true, 0, 0);
 }
 
 /// <summary>Every unit with the default times.</summary>
@@ -99,7 +93,7 @@ public sealed class BattleViewWriteBack(GameWorld world)
 
 /// <summary>
 /// What the battle's views do toward the simulation, without drawing: it releases each attack at the shot moment of its
-/// attack animation, starts skills at their skill moment, gives every missile its view record, makes tower units
+/// attack animation, gives every missile its view record, makes tower units
 /// targetable by giving them their view component, ends spawn animations, and ends a stage change once the next stage
 /// is in place. It runs once per step where the views run (after the battle group, before the late group), timed from
 /// the unit view data and counted with the unit views' clock (<see cref="UnitViewClock"/>), so that a seeded battle
@@ -111,15 +105,12 @@ public sealed class HeadlessBattleView
     private readonly IUnitViewTimings timings;
     private readonly BattleViewWriteBack writeBack;
     private readonly EcsFilter<StartAttackAnimation> starting;
-    private readonly EcsFilter<StartActiveSkillAnimation> skillStarting;
     private readonly EcsFilter<Missile>.Exclude<ViewMissile> unseenMissiles;
     private readonly EcsFilter<TowerUnit>.Exclude<ViewTowerUnit> unseenTowerUnits;
     private readonly EcsFilter<SpawnAnimation> spawning;
     private readonly List<int> animated = new();
     private readonly Dictionary<int, (float clock, float scale, float shot)> attackClock = new();
     private readonly Dictionary<int, int> attackCounts = new();
-    private readonly List<int> skilled = new();
-    private readonly Dictionary<int, (float clock, float moment)> skillClock = new();
     private readonly List<int> spawned = new();
     private readonly Dictionary<int, float> spawnClock = new();
     private readonly List<int> scratch = new();
@@ -130,7 +121,6 @@ public sealed class HeadlessBattleView
         this.timings = timings ?? DefaultUnitViewTimings.Instance;
         writeBack = new BattleViewWriteBack(world);
         starting = world.GetFilter<EcsFilter<StartAttackAnimation>>();
-        skillStarting = world.GetFilter<EcsFilter<StartActiveSkillAnimation>>();
         unseenMissiles = world.GetFilter<EcsFilter<Missile>.Exclude<ViewMissile>>();
         unseenTowerUnits = world.GetFilter<EcsFilter<TowerUnit>.Exclude<ViewTowerUnit>>();
         spawning = world.GetFilter<EcsFilter<SpawnAnimation>>();
@@ -142,7 +132,7 @@ public sealed class HeadlessBattleView
     /// <summary>The write-back this layer uses; the unit views use the same one.</summary>
     public BattleViewWriteBack WriteBack => writeBack;
 
-    /// <summary>Road units with a unit view are animated by it: this layer leaves their attacks and skills alone.</summary>
+    /// <summary>Road units with a unit view are animated by it: this layer leaves their attacks alone.</summary>
     public bool WithRoadUnitViews { get; set; }
 
     private float stageClock;
@@ -154,8 +144,6 @@ public sealed class HeadlessBattleView
         world.ProcessDelayedUpdates();
         StartAttackAnimations();
         AdvanceAttackAnimations(unitDelta);
-        StartSkillAnimations();
-        AdvanceSkillAnimations(unitDelta);
         ShowMissiles();
         ShowTowerUnits();
         AdvanceSpawnAnimations(battleDelta);
@@ -220,57 +208,6 @@ public sealed class HeadlessBattleView
                 animated[i] = animated[^1];
                 animated.RemoveAt(animated.Count - 1);
                 attackClock.Remove(eId);
-            }
-        }
-    }
-
-    private void StartSkillAnimations()
-    {
-        scratch.Clear();
-        for (var i = 0; i < skillStarting.GetEntitiesCount(); i++)
-        {
-            var eId = skillStarting.GetEntity(i);
-            if (!LeftToViews(eId))
-            {
-                scratch.Add(eId);
-            }
-        }
-
-        foreach (var eId in scratch)
-        {
-            world.RemoveComponent<StartActiveSkillAnimation>(eId);
-            var skill = timings.Skill(GlobalIdOf(eId));
-            if (skill.Ignored)
-            {
-                world.RemoveComponent<ShowActiveSkillAnimation>(eId);
-                writeBack.SkillMoment(eId);
-                continue;
-            }
-
-            if (!skillClock.ContainsKey(eId))
-            {
-                skilled.Add(eId);
-            }
-
-            skillClock[eId] = (0, skill.MomentTime);
-        }
-    }
-
-    private void AdvanceSkillAnimations(float unitDelta)
-    {
-        var scale = UnitViewClock.ViewBattleSpeed(world);
-        for (var i = skilled.Count - 1; i >= 0; i--)
-        {
-            var eId = skilled[i];
-            var (clock, moment) = skillClock[eId];
-            clock += unitDelta * scale;
-            skillClock[eId] = (clock, moment);
-            if (!world.IsEntityExists(eId) || clock >= moment)
-            {
-                writeBack.SkillMoment(eId);
-                skilled[i] = skilled[^1];
-                skilled.RemoveAt(skilled.Count - 1);
-                skillClock.Remove(eId);
             }
         }
     }

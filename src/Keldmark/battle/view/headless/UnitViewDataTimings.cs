@@ -6,7 +6,7 @@ namespace Halvorn.Keldmark.Battle.View;
 
 /// <summary>
 /// The animation times of the unit views read from the unit view catalogue: the length of each attack animation and
-/// the time of its "shot" event, the skill animation's skill moment, and the spawn animation's length, from the figure
+/// the time of its "shot" event, and the spawn animation's length, from the figure
 /// the unit's view record names (the default record for a unit without one). A unit whose figure is missing keeps the
 /// default times.
 /// </summary>
@@ -54,25 +54,6 @@ public sealed class UnitViewDataTimings : IUnitViewTimings
         }
 
         return Timing(figure, AttackName(data, eId, attackIndex), BaseUnitController.ShotEvent);
-    }
-
-    public SkillTiming Skill(int globalId)
-    {
-        var data = config.GetDataById(globalId);
-        var p = data.activeSkillParameters ?? new ActiveSkillParameters();
-        if (p.ignoreSkillAnimation)
-        {
-            return new SkillTiming(true, 0, 0);
-        }
-
-        var figure = data.skeletonDataAsset?.Data;
-        if (figure == null || p.loopAnimation)
-        {
-            return new SkillTiming(false, 0, 0);
-        }
-
-        var timing = Timing(figure, p.useStartEndAnimation ? "skill_start" : "skill", BaseUnitController.ActiveSkillEvent);
-        return new SkillTiming(false, timing.Duration, timing.ShotTime);
     }
 
     /// <summary>The attack animation a unit view plays for that attack (the rule of the road unit view system).</summary>
