@@ -238,7 +238,8 @@ public sealed class WorldViewTests
             mostViews = Math.Max(mostViews, views.ViewController.RoadUnits.Count);
             foreach (var v in views.ViewController.RoadUnits)
             {
-                attacked |= v.attack;
+                attacked |= v.attack && v.CurrentAnimation is { } name && name.StartsWith("attack", StringComparison.Ordinal);
+                Assert.NotNull(v.Skeleton);
             }
         }
 
@@ -246,6 +247,55 @@ public sealed class WorldViewTests
         Assert.True(attacked, "no unit view played an attack");
         Assert.Equal(headless, Describe(session.Result()));
         views.Dispose();
+    }
+
+    [Fact]
+    public void The_location_background_comes_from_the_catalogue_and_the_boot_scene_goes_once_everything_is_ready()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var catalogue = new Halvorn.AddressableAssets.TemplateLibrary();
+        catalogue.Add(Controllers.World.WorldSceneLoading.WorldBackgroundSmallKey,
+            new Halvorn.AddressableAssets.GameObjectTemplate("small", parent => new GameObject("small location", parent)));
+        var unloads = 0;
+        var ends = 0;
+        var loading = new Controllers.World.WorldSceneLoading(catalogue, new GameObject("root").transform, weakDevice: true, () => unloads++,
+            _ => { });
+        loading.TutorialLoaded();
+        loading.TutorialLoaded();
+        loading.LoadLocationBundle(() => ends++);
+        loading.FloorsLoaded();
+        Assert.Equal(0, unloads);
+        loading.ScreensLoaded();
+        Assert.Equal(1, unloads);
+        Assert.Equal("small location", loading.Location!.name);
+        loading.LoadLocationBundle(() => ends++); // one is shown: nothing, no call
+        Assert.Equal(1, ends);
+        loading.UnloadLocationBundle();
+        loading.LoadLocationBundle(() => ends++);
+        Assert.Equal(2, ends);
+        loading.ScreensLoaded();
+        Assert.Equal(1, unloads);
+    }
+
+    [Theory]
+    [InlineData(false, "world_background")]
+    [InlineData(true, "world_background_small")]
+    public void A_location_background_missing_from_the_catalogue_ends_the_boot_with_its_key(bool weak, string key)
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        string? failure = null;
+        var unloads = 0;
+        var loading = new Controllers.World.WorldSceneLoading(new Halvorn.AddressableAssets.TemplateLibrary(), new GameObject("root").transform, weak,
+            () => unloads++, message => failure = message);
+        var ended = false;
+        loading.ScreensLoaded();
+        loading.TutorialLoaded();
+        loading.FloorsLoaded();
+        loading.LoadLocationBundle(() => ended = true);
+        Assert.Contains("\"" + key + "\"", failure);
+        Assert.Equal(failure, loading.Failure);
+        Assert.False(ended);
+        Assert.Equal(0, unloads);
     }
 
     private static (WaveBattle.Session, BattleViews) Windowed(WaveBattleRequest request, int seed)

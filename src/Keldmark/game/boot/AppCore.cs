@@ -125,6 +125,7 @@ public sealed class WorldSceneController : SceneController
     private GameHost? host;
     private CompositionRoot? world;
     private StandInView? standIn;
+    private Halvorn.Keldmark.Controllers.World.WorldSceneLoading? loading;
 
     public CompositionRoot? World => world;
 
@@ -142,6 +143,36 @@ public sealed class WorldSceneController : SceneController
             DInjector.SetRootDependency(world, CoreSceneController.RootContainerTag);
         }
 
+        loading = new Halvorn.Keldmark.Controllers.World.WorldSceneLoading(LocationCatalogue, transform, CoreSceneController.IsWeakDevice,
+            UnloadBootScene, message => BootFailure = message);
+        loading.LoadLocationBundle(null);
+
+        // This build prepares no screens ahead, plays no tutorial story and has no floor views to wait for.
+        loading.ScreensLoaded();
+        loading.TutorialLoaded();
+        loading.FloorsLoaded();
+    }
+
+    /// <summary>The templates of the location background by asset key; the world screen draws the sky and the grass over it.</summary>
+    public static Halvorn.AddressableAssets.TemplateLibrary LocationCatalogue { get; set; } = DefaultLocations();
+
+    /// <summary>Why the world could not be shown, or none.</summary>
+    public string? BootFailure { get; private set; }
+
+    /// <summary>The world scene's readiness and location background.</summary>
+    public Halvorn.Keldmark.Controllers.World.WorldSceneLoading? Loading => loading;
+
+    private static Halvorn.AddressableAssets.TemplateLibrary DefaultLocations()
+    {
+        var library = new Halvorn.AddressableAssets.TemplateLibrary();
+        var location = new Halvorn.AddressableAssets.GameObjectTemplate("location", parent => new GameObject("location", parent));
+        library.Add(Halvorn.Keldmark.Controllers.World.WorldSceneLoading.WorldBackgroundKey, location);
+        library.Add(Halvorn.Keldmark.Controllers.World.WorldSceneLoading.WorldBackgroundSmallKey, location);
+        return library;
+    }
+
+    private void UnloadBootScene()
+    {
         foreach (var scene in gameObject.Host.Scenes.LoadedScenes.ToArray())
         {
             if (scene.buildIndex == AppCore.firsSceneId && scene.name != BootScenes.World && scene.name != BootScenes.Core)
@@ -185,7 +216,7 @@ public sealed class WorldSceneController : SceneController
             return;
         }
 
-        if (standIn == null && FindGame() is { GameConfiguration: { } configuration, UnitsConfig: { } units, GameManager: { } manager } game)
+        if (standIn == null && BootFailure == null && FindGame() is { GameConfiguration: { } configuration, UnitsConfig: { } units, GameManager: { } manager } game)
         {
             standIn = new StandInView(new StandInGame(configuration, units, Halvorn.Common.Utils.RandomSources.Engine,
                 new GameSaveStandInStore(manager.SaveSystemsManager, host.Preferences), game.World?.ShoppingManager), FindUnitViews());
@@ -234,7 +265,7 @@ public sealed class WorldSceneController : SceneController
         var title = texts.Title;
         var size = w * 0.1f;
         g.DrawText(title, (w - g.MeasureText(title, size)) / 2, h * 0.1f, size, Palette.Ink);
-        var sub = texts.Loading;
+        var sub = BootFailure ?? texts.Loading;
         var s2 = w * 0.05f;
         g.DrawText(sub, (w - g.MeasureText(sub, s2)) / 2, h * 0.1f + size * 1.2f, s2, Palette.Paper);
     }
