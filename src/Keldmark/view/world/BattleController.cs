@@ -268,14 +268,17 @@ public sealed class UpdateTimeUnitsSystem(GameWorld world, ViewController viewCo
 }
 
 /// <summary>
-/// In a PvP battle, every 10th run the camera is asked to move half-way between the averages of the two sides' road
-/// units (0 for an empty side), unless a camera move is outstanding.
+/// In a PvP battle, every 10th run the camera is asked to move half-way between the averages of the x of the two sides'
+/// road unit views (0 for an empty side), unless a camera move is outstanding.
 /// </summary>
 public sealed class MoveCameraToUnitsSystem(GameWorld world) : IEcsRunSystem
 {
     public const float MoveDuration = 0.5f;
     public const float Threshold = 150f;
     private readonly EcsFilter<ViewRoadUnit, Armies, RoadUnit> units = world.GetFilter<EcsFilter<ViewRoadUnit, Armies, RoadUnit>>();
+
+    /// <summary>The requests made so far (the battle screen carries them out).</summary>
+    public int Requests { get; private set; }
     private readonly EcsFilter<MoveCameraAtFloor> requests = world.GetFilter<EcsFilter<MoveCameraAtFloor>>();
     private int frameSkip;
 
@@ -302,7 +305,7 @@ public sealed class MoveCameraToUnitsSystem(GameWorld world) : IEcsRunSystem
         var mine = world.GameState?.MyArmy;
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
-            var x = units.Get3(i).cPosition?.value?.x ?? 0;
+            var x = units.Get1(i).controller?.transform.position.X ?? 0;
             if (ReferenceEquals(units.Get2(i).myArmy, mine))
             {
                 own += x;
@@ -320,5 +323,6 @@ public sealed class MoveCameraToUnitsSystem(GameWorld world) : IEcsRunSystem
         request.cameraX = ((ownCount > 0 ? own / ownCount : 0) + (otherCount > 0 ? other / otherCount : 0)) * 0.5f;
         request.threshold = Threshold;
         request.time = MoveDuration;
+        Requests++;
     }
 }

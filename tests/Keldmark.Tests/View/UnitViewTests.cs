@@ -1,0 +1,185 @@
+using System.Numerics;
+using Halvorn.Engine;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Controllers;
+using Halvorn.Keldmark.Controllers.Battle;
+using Halvorn.Keldmark.Controllers.World.Unit;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Tests.Content;
+
+namespace Halvorn.Keldmark.Tests.View;
+
+/// <summary>One road unit view on the shipped default figure, stepped by hand.</summary>
+[Collection("Engine")]
+public sealed class UnitViewTests : IDisposable
+{
+    private const float Step = 1 / 60f;
+    private static readonly Lazy<UnitsViewConfig> Views = new(() => UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder()));
+
+    private readonly GameHost host = new(new HostOptions { Seed = 1 });
+    private readonly GameWorld world = new();
+    private readonly ViewController controller;
+    private readonly RoadUnitController view;
+
+    public UnitViewTests()
+    {
+        world.GameState = world.AddComponent<GameState>(world.NewEntity());
+        controller = new GameObject("views").AddComponent<ViewController>();
+        view = controller.CreateRoadUnit();
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private UnitViewData Data(float skeletonScale = 1)
+    {
+        var data = Views.Value.DefaultUnitData;
+        return new UnitViewData
+        {
+            skeletonDataAsset = data.skeletonDataAsset,
+            skins = data.skins,
+            skeletonScale = skeletonScale,
+            missileSpawnPos = new Vector2(12, 20),
+            leftMissileSpawnPos = new Vector2(-8, 18),
+        };
+    }
+
+    private void SetUp(UnitViewData? data = null, float scale = 1) =>
+        view.SetData(new WorldBattleSpeed(world), 1, data ?? Data(), 1, view.RunAnimation, 1, scale, true, 0, true, false, null, false,
+            controller.SkeletonWithFillMaterial, false, null);
+
+    private void Steps(int count, float delta = Step)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            view.Run(delta);
+            view.Step(delta);
+        }
+    }
+
+    [Fact]
+    public void A_second_animation_with_an_end_callback_ends_the_first_at_once_and_is_timed_itself()
+    {
+        SetUp();
+        var calls = new List<string>();
+        view.SetAnimation(view.AttackAnimation, new UnitAnimationOptions().WithLoop(false).WithOnEndAnimation(() => calls.Add("attack")));
+        Steps(5);
+        view.SetAnimation(view.DamageAnimation, new UnitAnimationOptions().WithLoop(false).WithOnEndAnimation(() => calls.Add("damage")));
+        Assert.Equal(["attack"], calls);
+        var frames = (int)Math.Ceiling(view.GetAnimationTime(view.DamageAnimation) / Step);
+        Steps(frames - 1);
+        Assert.Equal(["attack"], calls);
+        Steps(2);
+        Assert.Equal(["attack", "damage"], calls);
+    }
+
+    [Fact]
+    public void A_forced_stop_drops_the_pending_callback_unheard_and_a_waiting_event_holds_it()
+    {
+        SetUp();
+        var calls = 0;
+        view.SetAnimation(view.AttackAnimation, new UnitAnimationOptions().WithLoop(false).WithOnEndAnimation(() => calls++));
+        view.SetAnimation(view.IdleAnimation, new UnitAnimationOptions().WithForcedStopDelayCall(true));
+        Steps(120);
+        Assert.Equal(0, calls);
+
+        view.SetAnimation(view.AttackAnimation, new UnitAnimationOptions().WithLoop(false).WithOnEndAnimation(() => calls++).WithWaitingEvent(true));
+        Steps(120);
+        Assert.Equal(0, calls);
+        view.waitingEvent = false;
+        Steps(1);
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void At_battle_speed_0_the_end_timer_holds_without_nan_and_fires_once_the_battle_goes_on()
+    {
+        SetUp();
+        var calls = 0;
+        view.SetAnimation(view.AttackAnimation, new UnitAnimationOptions().WithLoop(false).WithOnEndAnimation(() => calls++));
+        world.GameState!.battleSpeedFactor.Value = 0;
+        world.BattleDeltaTime = 0;
+        Steps(600, UnitViewClock.StepDelta(world));
+        Assert.Equal(0, calls);
+        Assert.False(float.IsNaN(view.TimeScale));
+        world.GameState.battleSpeedFactor.Value = 1;
+        world.BattleDeltaTime = Step;
+        Steps(120, UnitViewClock.StepDelta(world));
+        Assert.Equal(1, calls);
+    }
+
+    [Theory]
+    [InlineData(1f, 0.8f, 0.8f)]
+    [InlineData(1.2f, 0.8f, 1.2f)]
+    public void The_view_data_scale_wins_over_the_unit_scale_unless_it_is_1(float skeletonScale, float scale, float expected)
+    {
+        SetUp(Data(skeletonScale), scale);
+        Assert.Equal(new Vector3(expected, expected, 1), view.SkeletonTransform.localScale);
+    }
+
+    [Fact]
+    public void Missiles_leave_the_unit_at_its_side_s_offset_mirrored_by_its_facing()
+    {
+        SetUp();
+        view.transform.position = new Vector3(100, 50, 0);
+        Assert.Equal(new Vector3(112, 70, 0), view.GetPositionSpawnMissile(false));
+        view.currentSide = BaseUnitController.Side.Left;
+        view.SkeletonTransform.localScale = new Vector3(-1, 1, 1);
+        Assert.Equal(new Vector3(108, 68, 0), view.GetPositionSpawnMissile(false));
+    }
+
+    [Fact]
+    public void A_missing_animation_plays_idle_and_a_view_without_figure_ignores_requests()
+    {
+        SetUp();
+        view.SetAnimation("no_such_animation");
+        Assert.Equal(view.IdleAnimation, view.CurrentAnimation);
+        Assert.False(view.HasAnimation(""));
+        controller.DestroyRoadUnit(view);
+        Assert.False(view.HasAnimation(view.IdleAnimation));
+        view.SetAnimation(view.RunAnimation);
+        Assert.Null(view.CurrentAnimation);
+    }
+
+    [Fact]
+    public void A_pvp_battle_with_only_enemies_on_the_road_asks_the_camera_to_half_their_average_x()
+    {
+        var battleEntity = world.NewEntity();
+        world.BattleState = world.AddComponent<BattleState>(battleEntity);
+        world.BattleState.typeOfBattle = TypeOfBattle.PvP;
+        world.GameState!.MyArmy = new Army(false);
+        var enemy = new Army(true);
+        foreach (var x in new[] { 100f, 300f })
+        {
+            var eId = world.NewEntity();
+            var unitView = controller.CreateRoadUnit();
+            unitView.transform.position = new Vector3(x, 0, 0);
+            world.AddComponent<ViewRoadUnit>(eId).controller = unitView;
+            world.AddComponent<Armies>(eId).myArmy = enemy;
+            world.AddComponent<RoadUnit>(eId);
+        }
+
+        world.ProcessDelayedUpdates();
+        var system = new MoveCameraToUnitsSystem(world);
+        for (var i = 0; i < 9; i++)
+        {
+            system.Run();
+        }
+
+        Assert.Equal(0, system.Requests);
+        system.Run();
+        world.ProcessDelayedUpdates();
+        var requests = world.GetFilter<Halvorn.Ecs.EcsFilter<MoveCameraAtFloor>>();
+        Assert.Equal(1, requests.GetEntitiesCount());
+        Assert.Equal(100f, requests.Get1(0).cameraX);
+        Assert.Equal(0.5f, requests.Get1(0).time);
+        for (var i = 0; i < 10; i++)
+        {
+            system.Run();
+        }
+
+        Assert.Equal(1, system.Requests); // the first request is still outstanding
+    }
+}
