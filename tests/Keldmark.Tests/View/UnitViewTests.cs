@@ -183,3 +183,32 @@ public sealed class UnitViewTests : IDisposable
         Assert.Equal(1, system.Requests); // the first request is still outstanding
     }
 }
+
+[Collection("Engine")]
+public sealed class TowerUnitViewTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_level_up_pulse_squeezes_the_figure_and_turns_the_depth_round_only_with_the_offset(bool withOffset)
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var view = new GameObject("tower unit").AddComponent<TowerUnitController>();
+        view.transform.localPosition = new Vector3(0, 0, 4);
+        view.RunLevelUpAnimation(withOffset);
+        Assert.Equal(withOffset ? -4 : 4, view.transform.localPosition.Z);
+        float narrowest = 1, tallest = 1;
+        for (var i = 0; i < 20; i++)
+        {
+            host.Step(1 / 120f);
+            narrowest = Math.Min(narrowest, view.SkeletonTransform.localScale.X);
+            tallest = Math.Max(tallest, view.SkeletonTransform.localScale.Y);
+        }
+
+        Assert.Equal(0.9f, narrowest, 2);
+        Assert.Equal(1.22f, tallest, 2);
+        host.RunHeadless(12, 1 / 60f);
+        Assert.Equal(Vector3.One, view.SkeletonTransform.localScale);
+        Assert.Equal(4, view.transform.localPosition.Z);
+    }
+}

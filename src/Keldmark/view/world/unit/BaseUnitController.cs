@@ -696,8 +696,16 @@ public class BaseUnitController : Behaviour
     protected override void OnDestroy()
     {
         Reset();
+        ReleaseSubscriptions();
+    }
+
+    /// <summary>Ends the battle-speed binding, the bound subscriptions and the event stream (at destruction).</summary>
+    protected void ReleaseSubscriptions()
+    {
         speedSubscription?.Dispose();
         speedSubscription = null;
+        subs?.Dispose();
+        subs = null;
         onAnimationEvent.Dispose();
     }
 

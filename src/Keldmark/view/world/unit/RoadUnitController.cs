@@ -1,5 +1,7 @@
 using System.Numerics;
+using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Tweening;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI;
@@ -160,11 +162,62 @@ public class RoadUnitController : BaseUnitController
     }
 }
 
-/// <summary>The view of a unit in a slot of the player's tower: bone positions for child units, and idle at the battle's end.</summary>
+/// <summary>
+/// The view of a unit in a slot of the player's tower: bone positions for child units, the level-up pulse, and idle at
+/// the battle's end.
+/// </summary>
 public class TowerUnitController : BaseUnitController
 {
+    /// <summary>Seconds between the steps of the level-up pulse.</summary>
+    public const float LevelUpStep = 0.083f;
+
+    private Tween? tween;
+    private Routine? levelUp;
+
     /// <summary>The world position of the named bone; the view's own position for a bone the figure lacks.</summary>
     public Vector3 GetBonePosition(string name) => SkeletonView?.GetBoneWorldPosition(name) ?? transform.position;
 
     public void OnBattleCompleted() => SetAnimation(IdleAnimation);
+
+    /// <summary>
+    /// The level-up pulse: the figure squeezes to 0.9 wide and 1.22 high and back, one step each; with
+    /// <paramref name="withOffsetToWidth"/> the view's depth is turned round for the two steps.
+    /// </summary>
+    public void RunLevelUpAnimation(bool withOffsetToWidth)
+    {
+        StopRoutine(levelUp);
+        levelUp = StartRoutine(LevelUp(withOffsetToWidth));
+    }
+
+    protected override void OnInModelDestroy() => tween?.Kill();
+
+    protected override void OnDestroy()
+    {
+        // A tower unit view is destroyed, never reset for reuse.
+        tween?.Kill();
+        StopAllRoutines();
+        ReleaseSubscriptions();
+    }
+
+    private System.Collections.IEnumerator LevelUp(bool withOffsetToWidth)
+    {
+        var t = transform;
+        if (withOffsetToWidth)
+        {
+            var p = t.localPosition;
+            t.localPosition = new Vector3(p.X, p.Y, -p.Z);
+        }
+
+        var spine = SkeletonTransform;
+        var rest = spine.localScale;
+        tween = spine.DOScale(new Vector3(rest.X * 0.9f, rest.Y * 1.22f, rest.Z), LevelUpStep);
+        yield return new WaitForSeconds(LevelUpStep);
+        tween = spine.DOScale(rest, LevelUpStep);
+        yield return new WaitForSeconds(LevelUpStep);
+        if (withOffsetToWidth)
+        {
+            var p = t.localPosition;
+            t.localPosition = new Vector3(p.X, p.Y, -p.Z);
+        }
+    }
 }
