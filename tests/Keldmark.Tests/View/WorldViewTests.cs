@@ -57,6 +57,48 @@ public sealed class WorldViewTests
     }
 
     [Fact]
+    public void A_move_within_a_floor_that_has_nothing_to_do_still_completes()
+    {
+        var places = new WorldPositionController(new List<WorldPositionController.WorldPositionByType>(), () => new Vector2(1334, 750));
+        var floor = new Halvorn.Components.Floor
+        {
+            unitsTeleportPosition = new Halvorn.Types.Float2(0, 0),
+            unitsSpawnPosition = new Halvorn.Types.Float2(20, 5),
+            centerFloorPoint = new Halvorn.Types.Float2(10, 2.5f),
+        };
+        places.CameraPosition = new Vector3(500, 150, 0);
+        var done = 0;
+        places.MoveCameraInFloorRect(floor, 60, null, null, null, 150, 0.5f, () => done++);
+        places.MoveCameraInFloorRect(floor, 60, 520, null, null, 150, 0.5f, () => done++);
+        Assert.Equal(2, done);
+        places.MoveCameraInFloorRect(floor, 60, 900, null, null, 150, 0, () => done++);
+        Assert.Equal(3, done);
+        Assert.Equal(1200 - 333.5f, places.CameraPosition.X, 2); // kept inside the floor: its right end less half the view
+    }
+
+    [Fact]
+    public void The_enemy_tower_offset_is_taken_from_the_start_x_and_does_not_add_up()
+    {
+        var first = WorldPositionController.BattleCameraX(333.5f, true, 187.5f, 1334f / 750);
+        Assert.Equal(first, WorldPositionController.BattleCameraX(333.5f, true, 187.5f, 1334f / 750));
+        Assert.Equal(333.5f - (2 * 187.5f * (1334f / 750 + (1.775f - 1334f / 750) * 0.1f) - 667), first, 3);
+        Assert.Equal(333.5f, WorldPositionController.BattleCameraX(333.5f, false, 187.5f, 1334f / 750));
+    }
+
+    [Fact]
+    public void The_visible_world_size_is_twice_the_battle_camera_size_at_the_screen_s_proportions()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var view = new GameObject("view").AddComponent<ViewController>();
+        view.ScreenPixels = new Vector2(1334, 750);
+        Assert.Equal(375, view.ScreenSizeInUnits.Y, 3);
+        Assert.Equal(375 * 1334f / 750, view.ScreenSizeInUnits.X, 2);
+        view.WorldPositionController = new WorldPositionController(
+            [new WorldPositionController.WorldPositionByType { type = WordPositions.Battle, scale = 0.8f }], () => view.ScreenPixels);
+        Assert.Equal(300, view.ScreenSizeInUnits.Y, 3);
+    }
+
+    [Fact]
     public void Delayed_calls_run_in_frame_time_or_battle_time_and_a_zero_battle_delay_runs_at_once()
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
@@ -296,6 +338,32 @@ public sealed class WorldViewTests
         Assert.Equal(failure, loading.Failure);
         Assert.False(ended);
         Assert.Equal(0, unloads);
+    }
+
+    [Fact]
+    public void The_view_group_allocates_nothing_in_a_steady_battle()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (session, views) = Windowed(new WaveBattleRequest(30, null, 60 * 60 * 4) { TowerLevel = 5 }, 3);
+        for (var i = 0; i < 900 && session.Outcome == null; i++)
+        {
+            session.Step();
+        }
+
+        Assert.True(views.ViewController.RoadUnits.Count > 0);
+        for (var i = 0; i < 300; i++)
+        {
+            views.Controller.UpdateSystems();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 300; i++)
+        {
+            views.Controller.UpdateSystems();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        views.Dispose();
     }
 
     private static (WaveBattle.Session, BattleViews) Windowed(WaveBattleRequest request, int seed)

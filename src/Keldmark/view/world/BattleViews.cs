@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvorn.DependencyInjection;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.Battle.View;
@@ -68,7 +69,14 @@ public sealed class BattleViews : IDisposable
             WriteBack = session.HeadlessView.WriteBack,
         });
         controller.Start();
+        if (DInjector.HasRootWithTag(WorldContainerTag))
+        {
+            DInjector.GetCompositionRoot(WorldContainerTag).Add<IViewController>(ViewController);
+        }
     }
+
+    /// <summary>The world scene's container, where the view controller is found under <see cref="IViewController"/>.</summary>
+    public const string WorldContainerTag = "world";
 
     public ViewController ViewController { get; }
 

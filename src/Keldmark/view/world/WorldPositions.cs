@@ -195,6 +195,39 @@ public sealed class WorldPositionController
             CameraPosition.Z), CameraSize, size, time, onComplete);
     }
 
+    /// <summary>
+    /// Moves the camera within one floor's unit area (from its teleport point to its spawn point, in world units of
+    /// <paramref name="floor"/>'s points times <paramref name="worldScale"/>). With no coordinate given, or with the
+    /// camera already within <paramref name="threshold"/> of the target on both axes, it does not move and calls
+    /// <paramref name="onComplete"/> at once, so whoever waits on the move (a camera request) is never left waiting.
+    /// </summary>
+    public void MoveCameraInFloorRect(Halvorn.Components.Floor floor, float worldScale, float? posX, float? posY, float? cameraScale,
+        float threshold, float time, Action? onComplete)
+    {
+        var center = floor.centerFloorPoint;
+        var tx = posX ?? CameraPosition.X;
+        var ty = posY ?? (center != null ? center.y * worldScale : CameraPosition.Y);
+        if ((posX == null && posY == null)
+            || (Math.Abs(CameraPosition.X - tx) < threshold && Math.Abs(CameraPosition.Y - ty) < threshold))
+        {
+            onComplete?.Invoke();
+            return;
+        }
+
+        var corner = floor.TeleportPoint;
+        var far = floor.SpawnPoint;
+        var rect = new Rect(corner.x * worldScale, corner.y * worldScale, (far.x - corner.x) * worldScale, (far.y - corner.y) * worldScale);
+        MoveCameraInRect(rect, posX, posY, cameraScale, time, onComplete);
+    }
+
+    /// <summary>
+    /// The camera's x in a battle against an enemy tower: the start x moved left so the enemy tower fits
+    /// (2 × size × (aspect + (1.775 − aspect) × 0.1) − 667); the start x itself without one. It is reckoned from the
+    /// camera's x at the battle's start each time, so repeated updates do not add up.
+    /// </summary>
+    public static float BattleCameraX(float startX, bool enemyTower, float size, float aspect) =>
+        enemyTower ? startX - (2 * size * (aspect + (1.775f - aspect) * 0.1f) - WorldSceneCameraUtils.ReferenceWidth) : startX;
+
     /// <summary>Advances a running move by <paramref name="delta"/> seconds (in-out quadratic easing).</summary>
     public void Update(float delta)
     {
