@@ -181,6 +181,53 @@ public sealed class WorldViewTests
     }
 
     [Fact]
+    public void The_group_runs_once_per_view_update_from_its_start_and_not_after_the_host_is_disposed()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var world = new GameWorld();
+        var updates = new Subject<R3.Unit>();
+        var listener = new CountingListener();
+        var controller = new BattleController(new BattleViewServices
+        {
+            World = world,
+            OnViewUpdate = updates,
+            ViewController = new GameObject("view").AddComponent<ViewController>(),
+            GameManager = new WorldBattleSpeed(world),
+            Configuration = Content.Value.Config,
+            UnitSpinesConfig = Content.Value.Views,
+            WriteBack = new BattleViewWriteBack(world),
+            ShowUnitsRange = false,
+            RunListener = listener,
+        });
+        updates.OnNext(R3.Unit.Default); // before the start: skipped
+        Assert.Equal(0, listener.Runs);
+        controller.Start();
+        updates.OnNext(R3.Unit.Default); // no battle running: every system still runs
+        Assert.Equal(BattleController.MainSystemCount, listener.Runs);
+        controller.Dispose();
+        updates.OnNext(R3.Unit.Default);
+        Assert.Equal(BattleController.MainSystemCount, listener.Runs);
+        Assert.Null(controller.ViewSystems);
+    }
+
+    private sealed class CountingListener : Halvorn.Ecs.IEcsRunListener
+    {
+        public int Runs;
+
+        public bool Enabled => true;
+
+        public void OnStartNewTick()
+        {
+        }
+
+        public void OnBeforeSystemRun(string systemName) => Runs++;
+
+        public void OnAfterSystemRun(string systemName)
+        {
+        }
+    }
+
+    [Fact]
     public void A_paused_battle_holds_the_unit_clock_without_turning_it_to_nan()
     {
         Assert.Equal(0, UnitViewClock.StepDelta(0, 0));

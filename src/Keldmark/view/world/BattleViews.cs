@@ -89,6 +89,7 @@ public sealed class BattleViews : IDisposable
     /// </summary>
     public void Draw(IDrawContext g, float left, float bottom, float minX, float scale)
     {
+        ViewController.ScreenPixels = new Vector2(g.Width, g.Height);
         var perWorldUnit = scale / BattleController.WorldUnitsPerRoadUnit;
         var m = new Matrix3x2(perWorldUnit, 0, 0, -perWorldUnit, left - minX * scale, bottom);
         ViewController.DrawWorld(g, m);
