@@ -413,6 +413,29 @@ public sealed class WorldViewTests
         views.Dispose();
     }
 
+    [Fact]
+    public void The_views_draw_nothing_from_the_engine_s_random_source_that_the_window_s_battles_use()
+    {
+        var request = new WaveBattleRequest(30, null, 60 * 60 * 4) { TowerLevel = 5, ViewTimings = new UnitViewDataTimings(Content.Value.Views) };
+        string headless;
+        using (new GameHost(new HostOptions { Seed = 11 }))
+        {
+            headless = Describe(WaveBattle.Play(Content.Value.Config, Content.Value.Units, request, Halvorn.Common.Utils.RandomSources.Engine));
+        }
+
+        using var host = new GameHost(new HostOptions { Seed = 11 });
+        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, Halvorn.Common.Utils.RandomSources.Engine);
+        var views = new BattleViews(session, Content.Value.Config, Content.Value.Views);
+        while (session.Outcome == null && session.Steps < request.MaxSteps)
+        {
+            session.Step();
+            host.Step(1 / 60f);
+        }
+
+        Assert.Equal(headless, Describe(session.Result()));
+        views.Dispose();
+    }
+
     private static (WaveBattle.Session, BattleViews) Windowed(WaveBattleRequest request, int seed)
     {
         var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units,
