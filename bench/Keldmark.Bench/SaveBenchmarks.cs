@@ -7,7 +7,9 @@ namespace Halvorn.Keldmark.Bench;
 
 /// <summary>
 /// The save cycle on real files: encode (Blowfish form) and write through the side file, and the start-up read
-/// (read, validate, refresh the last-validated copy, decode), for saves of about 100 KB and 1 MB of JSON.
+/// (read, validate, refresh the last-validated copy, decode), for saves of about 100 KB and 1 MB of JSON. The
+/// decoded save reads its game entry's data when the game asks for it: <see cref="ReadDecodeAndReadGameData"/>
+/// measures the read with that data read as well.
 /// </summary>
 [ShortRunJob]
 [MemoryDiagnoser]
@@ -28,7 +30,7 @@ public class SaveBenchmarks
         folder = Path.Combine(Path.GetTempPath(), "keldmark-save-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         codec = new SaveCodecFactory(SaveCodecType.Blowfish, "bench-salt").Create();
-        var validator = new SaveValidator(new[] { "gm" }, s => SaveState.IsReadable(s.Data?["gm"]));
+        var validator = SaveFeature.CreateValidator();
         service = new LocalSaveService(codec, validator, v => new LocalSaveStorage(v, new FolderSavePathProvider(folder)));
         save = MakeSave(SizeKb * 1024);
         encoded = codec.EncodeSave(save);
@@ -47,6 +49,15 @@ public class SaveBenchmarks
         Save? loaded = null;
         service.Load(new SaveLoadOptions(), s => loaded = s, static (_, m) => throw new IOException(m));
         return loaded;
+    }
+
+    [Benchmark]
+    public JToken? ReadDecodeAndReadGameData()
+    {
+        Save? loaded = null;
+        service.Load(new SaveLoadOptions(), s => loaded = s, static (_, m) => throw new IOException(m));
+        var entries = (JArray)loaded!.Data!["gm"]!["save"]!;
+        return new SaveData(entries[0]).data;
     }
 
     [Benchmark]

@@ -125,6 +125,7 @@ namespace Halvorn.GameCore.Features.Save
         private IAppRestartController? appRestartController;
         private bool blockSaveInCurrentSession;
         private JToken? gameSave;
+        private Save? gameSaveSource;
         private float cloudSaveTimer;
         private SaveSelectionType currentSaveSelectionType;
         private SaveConnectionStatus connectionStatus = SaveConnectionStatus.Unknown;
@@ -159,7 +160,7 @@ namespace Halvorn.GameCore.Features.Save
         /// "gm" is readable and "ftrs" has the shape start-up reads.
         /// </summary>
         public static SaveValidator CreateValidator() => new(new[] { GameKey },
-            static save => SaveState.IsReadable(save.Data?[GameKey]) && SaveMetaInfoUtils.HasReadableFeatures(save.Data));
+            static save => SaveState.IsReadable(save.Outline?[GameKey]) && SaveMetaInfoUtils.HasReadableFeatures(save.Outline));
 
         /// <summary>A save was refused, or a storage could not write it (the cloud's failures included).</summary>
         public event FailBlock? SaveFailed;
@@ -227,12 +228,22 @@ namespace Halvorn.GameCore.Features.Save
 
         internal Func<Preferences> PreferencesSource => Environment.Preferences ?? (static () => GameHost.Current.Preferences);
 
+        /// <summary>The loaded "gm" block, whole.</summary>
         public JToken? GetSave(bool clearSave)
+        {
+            // Completing the save completes the block, which is part of it.
+            _ = gameSaveSource?.Data;
+            return GetGameBlock(clearSave);
+        }
+
+        /// <summary>The loaded "gm" block; its game entries' data may still be read on demand (see <see cref="SaveData"/>).</summary>
+        internal JToken? GetGameBlock(bool clearSave)
         {
             var save = gameSave;
             if (clearSave)
             {
                 gameSave = null;
+                gameSaveSource = null;
             }
 
             return save;
@@ -632,7 +643,8 @@ namespace Halvorn.GameCore.Features.Save
                 return;
             }
 
-            var data = (JObject)save.Data!;
+            // Only the game entries' data may be left unread: it is read when the game asks for its entry.
+            var data = (JObject)save.Outline!;
             var features = data[FeaturesKey] as JObject;
             foreach (var saveable in saveables)
             {
@@ -650,6 +662,7 @@ namespace Halvorn.GameCore.Features.Save
             }
 
             gameSave = data[GameKey];
+            gameSaveSource = save;
             if (save.SaveMetaInfo is { } meta)
             {
                 cloudSaveTimer = meta.CloudSaveTimer;

@@ -22,6 +22,11 @@ public interface ICodable : IEncodable, IDecodable
 /// <summary>
 /// The in-memory core save: the JSON object ("gm", "ftrs", "save_meta", "service_meta") with its meta blocks.
 /// A save is never changed after construction: building its JSON works on a copy.
+/// <para>
+/// A save read from text keeps the text and reads the data of the game entries ("gm" "save" n "data") only when
+/// they are asked for: validation and the start-up readers see the rest of the object at once, the full
+/// <see cref="Data"/> is completed on first use. The whole text is checked as JSON when the save is made.
+/// </para>
 /// </summary>
 public class Save
 {
@@ -29,9 +34,10 @@ public class Save
     public const string ServiceMetaKey = "service_meta";
     private const string LogTag = "Save";
 
-    protected readonly JToken? data;
     protected readonly SaveMetaInfo? saveMetaInfo;
     protected readonly SaveServiceMetaInfo? serviceMetaInfo;
+    private readonly JToken? root;
+    private readonly SaveOutline? outline;
     private readonly bool valid;
 
     public Save(JToken? data, SaveMetaInfo? saveMetaInfo)
@@ -41,7 +47,7 @@ public class Save
 
     public Save(JToken? data, SaveMetaInfo? saveMetaInfo, SaveServiceMetaInfo? serviceMetaInfo)
     {
-        this.data = data;
+        root = data;
         this.saveMetaInfo = saveMetaInfo;
         this.serviceMetaInfo = serviceMetaInfo;
         valid = true;
@@ -53,13 +59,19 @@ public class Save
     /// filling of the Blowfish form) are ignored.
     /// </summary>
     public Save(string? text)
+        : this(SaveText.FromString(text ?? string.Empty))
+    {
+    }
+
+    /// <summary>Parses a save text given as UTF-8 bytes (which must be valid UTF-8); the save keeps the array.</summary>
+    internal Save(SaveText text)
     {
         try
         {
-            var parsed = SaveJson.Parse(text ?? string.Empty);
+            var parsed = SaveOutline.Read(text);
             SaveMetaInfo? meta = null;
             SaveServiceMetaInfo? service = null;
-            if (parsed is JObject obj)
+            if (parsed.Root is JObject obj)
             {
                 if (obj.TryGetValue(SaveMetaKey, out var metaNode))
                 {
@@ -74,7 +86,8 @@ public class Save
                 }
             }
 
-            data = parsed;
+            root = parsed.Root;
+            outline = parsed.HasDeferred ? parsed : null;
             saveMetaInfo = meta;
             serviceMetaInfo = service;
             valid = true;
@@ -83,15 +96,23 @@ public class Save
         {
             // The text itself is never logged: it is the player's save.
             Logger.Exception(new InvalidDataException(string.Format(CultureInfo.InvariantCulture,
-                "Save text of {0} characters cannot be read: {1}", text?.Length ?? 0, SaveJson.Describe(e)), e));
-            data = null;
+                "Save text of {0} characters cannot be read: {1}", text.Length, SaveJson.Describe(e)), e));
+            root = null;
             saveMetaInfo = null;
             serviceMetaInfo = null;
             valid = false;
         }
     }
 
-    public JToken? Data => data;
+    /// <summary>The whole save object (completed from the text on first use when the save was read from text).</summary>
+    public JToken? Data
+    {
+        get
+        {
+            outline?.ResolveAll();
+            return root;
+        }
+    }
 
     public SaveMetaInfo? SaveMetaInfo => saveMetaInfo;
 
@@ -102,15 +123,36 @@ public class Save
     public JToken AsJson => BuildJson();
 
     /// <summary>The compact JSON text that the codecs encode: the text of <see cref="BuildJson"/>.</summary>
-    public string AsString => ExtendsJson ? BuildJson().ToString(Formatting.None) : WriteCompact();
+    public string AsString
+    {
+        get
+        {
+            var text = new StringWriter(new StringBuilder(4096), CultureInfo.InvariantCulture);
+            using (var writer = new JsonTextWriter(text) { Formatting = Formatting.None })
+            {
+                WriteJson(writer);
+            }
+
+            return text.ToString();
+        }
+    }
 
     public SaveMetaInfo? SaveMetaInfoOrFallback => saveMetaInfo ?? RestoreMetaFromSave;
 
     public SaveMetaInfo? RestoreMetaFromSave => SaveMetaInfoUtils.CreateMetaInfoFromSave(this);
 
+    /// <summary>
+    /// The save object as far as it is read: the game entries' "data" may still be stand-ins that
+    /// <see cref="SaveData"/> reads on demand. Everything else is the same as in <see cref="Data"/>.
+    /// </summary>
+    internal JToken? Outline => root;
+
+    /// <summary>The whole save object, for subclasses.</summary>
+    protected JToken? data => Data;
+
     public virtual JToken BuildJson()
     {
-        var copy = data?.DeepClone() ?? JValue.CreateNull();
+        var copy = Data?.DeepClone() ?? JValue.CreateNull();
         if (copy is JObject obj)
         {
             var meta = saveMetaInfo ?? RestoreMetaFromSave;
@@ -130,64 +172,74 @@ public class Save
 
     public virtual JToken ExtendJson(JToken node) => node;
 
+    /// <summary>Writes the text of <see cref="AsString"/> to <paramref name="writer"/> (compact formatting).</summary>
+    internal void WriteJson(JsonWriter writer)
+    {
+        if (ExtendsJson)
+        {
+            BuildJson().WriteTo(writer);
+        }
+        else
+        {
+            WriteCompact(writer);
+        }
+
+        writer.Flush();
+    }
+
     private bool ExtendsJson => GetType() != typeof(Save)
         && GetType().GetMethod(nameof(ExtendJson), new[] { typeof(JToken) })!.DeclaringType != typeof(Save);
 
     // The same text as BuildJson gives, written straight from the data without copying it first.
-    private string WriteCompact()
+    private void WriteCompact(JsonWriter writer)
     {
-        if (data is not JObject obj)
+        if (Data is not JObject obj)
         {
-            return BuildJson().ToString(Formatting.None);
+            BuildJson().WriteTo(writer);
+            return;
         }
 
         var meta = saveMetaInfo ?? RestoreMetaFromSave;
         var metaJson = meta?.ToJson();
         var serviceJson = serviceMetaInfo is null ? null : serviceMetaInfo.ToJson() ?? JValue.CreateNull();
-        var text = new StringWriter(new StringBuilder(4096), CultureInfo.InvariantCulture);
-        using (var writer = new JsonTextWriter(text) { Formatting = Formatting.None })
+        writer.WriteStartObject();
+        var metaWritten = false;
+        var serviceWritten = false;
+        foreach (var property in obj.Properties())
         {
-            writer.WriteStartObject();
-            var metaWritten = false;
-            var serviceWritten = false;
-            foreach (var property in obj.Properties())
+            writer.WritePropertyName(property.Name);
+            if (metaJson is not null && property.Name == SaveMetaKey)
             {
-                writer.WritePropertyName(property.Name);
-                if (metaJson is not null && property.Name == SaveMetaKey)
-                {
-                    metaJson.WriteTo(writer);
-                    metaWritten = true;
-                }
-                else if (serviceJson is not null && property.Name == ServiceMetaKey)
-                {
-                    serviceJson.WriteTo(writer);
-                    serviceWritten = true;
-                }
-                else
-                {
-                    property.Value.WriteTo(writer);
-                }
-            }
-
-            if (metaJson is not null && !metaWritten)
-            {
-                writer.WritePropertyName(SaveMetaKey);
                 metaJson.WriteTo(writer);
+                metaWritten = true;
             }
-
-            if (serviceJson is not null && !serviceWritten)
+            else if (serviceJson is not null && property.Name == ServiceMetaKey)
             {
-                writer.WritePropertyName(ServiceMetaKey);
                 serviceJson.WriteTo(writer);
+                serviceWritten = true;
             }
-
-            writer.WriteEndObject();
+            else
+            {
+                property.Value.WriteTo(writer);
+            }
         }
 
-        return text.ToString();
+        if (metaJson is not null && !metaWritten)
+        {
+            writer.WritePropertyName(SaveMetaKey);
+            metaJson.WriteTo(writer);
+        }
+
+        if (serviceJson is not null && !serviceWritten)
+        {
+            writer.WritePropertyName(ServiceMetaKey);
+            serviceJson.WriteTo(writer);
+        }
+
+        writer.WriteEndObject();
     }
 
-    public Save ExtendWithServiceMetaInfo(SaveServiceMetaInfo? serviceInfo) => new(data?.DeepClone(), saveMetaInfo, serviceInfo);
+    public Save ExtendWithServiceMetaInfo(SaveServiceMetaInfo? serviceInfo) => new(Data?.DeepClone(), saveMetaInfo, serviceInfo);
 }
 
 /// <summary>The "save_meta" block: save time (total-time seconds), cloud-save timer and player id.</summary>
@@ -275,22 +327,28 @@ public class SaveData
     public const string KeyNodeKey = "key";
     public const string DataNodeKey = "data";
 
+    public readonly string key;
+    private readonly DeferredSaveValue? deferred;
+    private readonly JToken? value;
+
     public SaveData(string key, JToken? data)
     {
         this.key = key;
-        this.data = data;
+        value = data;
     }
 
+    /// <summary>Reads an entry; data that a save read from text has not read yet is read when first asked for.</summary>
     public SaveData(JToken? node)
     {
         var keyNode = node is JObject obj ? obj[KeyNodeKey] : null;
         key = SaveJson.IsAbsent(keyNode) ? string.Empty
             : keyNode!.Type == JTokenType.String ? (string)keyNode! : keyNode.ToString(Formatting.None);
-        data = node is JObject o ? o[DataNodeKey] : null;
+        value = node is JObject o ? o[DataNodeKey] : null;
+        deferred = DeferredSaveValue.Of(value);
     }
 
-    public readonly string key;
-    public readonly JToken? data;
+    /// <summary>The entry's data.</summary>
+    public JToken? data => deferred is null ? value : deferred.Resolve();
 
     public string Key => key;
 
@@ -314,6 +372,14 @@ public sealed class EncodedSave
     {
         encodedData = data.ToArray();
     }
+
+    private EncodedSave(byte[] data, bool adopt)
+    {
+        encodedData = adopt ? data : (byte[])data.Clone();
+    }
+
+    /// <summary>Wraps an array that nobody else holds, without copying it.</summary>
+    internal static EncodedSave Adopt(byte[] data) => new(data ?? throw new ArgumentNullException(nameof(data)), adopt: true);
 
     public byte[] EncodedData => encodedData;
 
@@ -342,7 +408,7 @@ public static class SaveMetaInfoUtils
     /// </summary>
     public static SaveMetaInfo? CreateMetaInfoFromSave(Save? save)
     {
-        var data = save?.Data;
+        var data = save?.Outline;
         if (data is not JObject obj)
         {
             return null;
@@ -411,14 +477,16 @@ public class SaveValidator
 
     public bool Validate(Save? save)
     {
-        if (save is null || !save.Valid || save.Data is null || save.Data.Type == JTokenType.Null)
+        // The outline is enough: a game entry's data is never a check key.
+        var data = save?.Outline;
+        if (save is null || !save.Valid || data is null || data.Type == JTokenType.Null)
         {
             return false;
         }
 
         foreach (var key in checkKeys)
         {
-            if (save.Data is not JObject obj || SaveJson.IsAbsent(obj[key]))
+            if (data is not JObject obj || SaveJson.IsAbsent(obj[key]))
             {
                 return false;
             }
@@ -433,37 +501,6 @@ internal static class SaveJson
 {
     /// <summary>Missing, or JSON null.</summary>
     public static bool IsAbsent(JToken? token) => token is null || token.Type == JTokenType.Null || token.Type == JTokenType.Undefined;
-
-    public static JToken? Parse(string text)
-    {
-        var end = text.Length;
-        while (end > 0 && text[end - 1] == '\0')
-        {
-            end--;
-        }
-
-        using var reader = new JsonTextReader(new StringReader(end == text.Length ? text : text[..end]))
-        {
-            DateParseHandling = DateParseHandling.None,
-            FloatParseHandling = FloatParseHandling.Double,
-            MaxDepth = 256,
-        };
-        if (!reader.Read())
-        {
-            throw new JsonReaderException("The save text is empty.");
-        }
-
-        var token = JToken.ReadFrom(reader);
-        while (reader.Read())
-        {
-            if (reader.TokenType != JsonToken.Comment)
-            {
-                throw new JsonReaderException("Additional text after the save object.");
-            }
-        }
-
-        return token;
-    }
 
     /// <summary>An integer given as a JSON integer or as decimal text.</summary>
     public static bool TryReadLong(JToken? token, out long value)

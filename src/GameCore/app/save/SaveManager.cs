@@ -218,7 +218,7 @@ public class SaveManager : ISaveProvider
         this.saveFeature = saveFeature ?? throw new ArgumentNullException(nameof(saveFeature));
         this.clock = clock;
         state = new SaveState(clock, preferences);
-        var gameSave = saveFeature.GetSave(true);
+        var gameSave = saveFeature.GetGameBlock(true);
         if (gameSave is not null && gameSave.Type != JTokenType.Null)
         {
             state.FromJson(gameSave);

@@ -1,4 +1,6 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Halvorn.GameCore.Features.Save.Codecs.Blowfish;
 
@@ -14,10 +16,9 @@ public sealed class BlowFish
     private const int Rounds = 16;
 
     private readonly uint[] p = new uint[Rounds + 2];
-    private readonly uint[] s0 = new uint[256];
-    private readonly uint[] s1 = new uint[256];
-    private readonly uint[] s2 = new uint[256];
-    private readonly uint[] s3 = new uint[256];
+
+    // The four S-boxes one after the other: box n starts at n * 256.
+    private readonly uint[] s = new uint[4 * 256];
     private readonly byte[] iv = new byte[BlockSize];
 
     /// <summary>Prepares the key schedule; the key must have 1 to 56 bytes.</summary>
@@ -29,10 +30,7 @@ public sealed class BlowFish
         }
 
         Array.Copy(InitialP, p, p.Length);
-        Array.Copy(InitialS, 0, s0, 0, 256);
-        Array.Copy(InitialS, 256, s1, 0, 256);
-        Array.Copy(InitialS, 512, s2, 0, 256);
-        Array.Copy(InitialS, 768, s3, 0, 256);
+        Array.Copy(InitialS, s, s.Length);
 
         var k = 0;
         for (var i = 0; i < p.Length; i++)
@@ -55,14 +53,11 @@ public sealed class BlowFish
             p[i + 1] = r;
         }
 
-        foreach (var box in new[] { s0, s1, s2, s3 })
+        for (var i = 0; i < s.Length; i += 2)
         {
-            for (var i = 0; i < 256; i += 2)
-            {
-                EncipherWords(ref l, ref r);
-                box[i] = l;
-                box[i + 1] = r;
-            }
+            EncipherWords(ref l, ref r);
+            s[i] = l;
+            s[i + 1] = r;
         }
     }
 
@@ -104,20 +99,7 @@ public sealed class BlowFish
     {
         var output = new byte[PaddedLength(plain.Length)];
         plain.CopyTo(output);
-        Span<byte> chain = stackalloc byte[BlockSize];
-        iv.CopyTo(chain);
-        for (var offset = 0; offset < output.Length; offset += BlockSize)
-        {
-            var block = output.AsSpan(offset, BlockSize);
-            for (var i = 0; i < BlockSize; i++)
-            {
-                block[i] ^= chain[i];
-            }
-
-            EncryptBlock(block);
-            block.CopyTo(chain);
-        }
-
+        EncryptCbcInPlace(output);
         return output;
     }
 
@@ -126,57 +108,103 @@ public sealed class BlowFish
     {
         var output = new byte[PaddedLength(cipher.Length)];
         cipher.CopyTo(output);
-        Span<byte> chain = stackalloc byte[BlockSize];
-        Span<byte> next = stackalloc byte[BlockSize];
-        iv.CopyTo(chain);
-        for (var offset = 0; offset < output.Length; offset += BlockSize)
-        {
-            var block = output.AsSpan(offset, BlockSize);
-            block.CopyTo(next);
-            DecryptBlock(block);
-            for (var i = 0; i < BlockSize; i++)
-            {
-                block[i] ^= chain[i];
-            }
-
-            next.CopyTo(chain);
-        }
-
+        DecryptCbcInPlace(output);
         return output;
+    }
+
+    /// <summary>CBC encryption in place of whole 8-byte blocks, chained from the initialisation vector.</summary>
+    /// <exception cref="ArgumentException">The length is not a multiple of 8.</exception>
+    public void EncryptCbcInPlace(Span<byte> data)
+    {
+        CheckWholeBlocks(data.Length);
+        var chainL = BinaryPrimitives.ReadUInt32BigEndian(iv);
+        var chainR = BinaryPrimitives.ReadUInt32BigEndian(iv.AsSpan(4));
+        for (var offset = 0; offset < data.Length; offset += BlockSize)
+        {
+            var block = data.Slice(offset, BlockSize);
+            var l = BinaryPrimitives.ReadUInt32BigEndian(block) ^ chainL;
+            var r = BinaryPrimitives.ReadUInt32BigEndian(block[4..]) ^ chainR;
+            EncipherWords(ref l, ref r);
+            BinaryPrimitives.WriteUInt32BigEndian(block, l);
+            BinaryPrimitives.WriteUInt32BigEndian(block[4..], r);
+            chainL = l;
+            chainR = r;
+        }
+    }
+
+    /// <summary>CBC decryption in place of whole 8-byte blocks, chained from the initialisation vector.</summary>
+    /// <exception cref="ArgumentException">The length is not a multiple of 8.</exception>
+    public void DecryptCbcInPlace(Span<byte> data)
+    {
+        CheckWholeBlocks(data.Length);
+        var chainL = BinaryPrimitives.ReadUInt32BigEndian(iv);
+        var chainR = BinaryPrimitives.ReadUInt32BigEndian(iv.AsSpan(4));
+        for (var offset = 0; offset < data.Length; offset += BlockSize)
+        {
+            var block = data.Slice(offset, BlockSize);
+            var cipherL = BinaryPrimitives.ReadUInt32BigEndian(block);
+            var cipherR = BinaryPrimitives.ReadUInt32BigEndian(block[4..]);
+            var l = cipherL;
+            var r = cipherR;
+            DecipherWords(ref l, ref r);
+            BinaryPrimitives.WriteUInt32BigEndian(block, l ^ chainL);
+            BinaryPrimitives.WriteUInt32BigEndian(block[4..], r ^ chainR);
+            chainL = cipherL;
+            chainR = cipherR;
+        }
     }
 
     public static int PaddedLength(int length) => (length + BlockSize - 1) / BlockSize * BlockSize;
 
-    private uint F(uint x) => ((s0[x >> 24] + s1[(x >> 16) & 0xFF]) ^ s2[(x >> 8) & 0xFF]) + s3[x & 0xFF];
+    private static void CheckWholeBlocks(int length)
+    {
+        if (length % BlockSize != 0)
+        {
+            throw new ArgumentException("CBC works on whole 8-byte blocks.", nameof(length));
+        }
+    }
 
+    // The round function. Every index is a byte of x, so it always lies inside its 256-entry box: the reads
+    // go through references without bounds checks.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint F(ref uint box, uint x) =>
+        ((Unsafe.Add(ref box, (nint)(x >> 24))
+          + Unsafe.Add(ref box, (nint)(256 + ((x >> 16) & 0xFF))))
+         ^ Unsafe.Add(ref box, (nint)(512 + ((x >> 8) & 0xFF))))
+        + Unsafe.Add(ref box, (nint)(768 + (x & 0xFF)));
+
+    // The rounds with each subkey folded into the half it enters before the round function is added, so
+    // that the round function's result meets one exclusive or on the way to the next round.
     private void EncipherWords(ref uint l, ref uint r)
     {
-        for (var i = 0; i < Rounds; i += 2)
+        ref var box = ref MemoryMarshal.GetArrayDataReference(s);
+        ref var keys = ref MemoryMarshal.GetArrayDataReference(p);
+        var left = l ^ keys;
+        var right = r;
+        for (nint i = 1; i < Rounds; i += 2)
         {
-            l ^= p[i];
-            r ^= F(l);
-            r ^= p[i + 1];
-            l ^= F(r);
+            right = (right ^ Unsafe.Add(ref keys, i)) ^ F(ref box, left);
+            left = (left ^ Unsafe.Add(ref keys, i + 1)) ^ F(ref box, right);
         }
 
-        l ^= p[Rounds];
-        r ^= p[Rounds + 1];
-        (l, r) = (r, l);
+        l = right ^ Unsafe.Add(ref keys, Rounds + 1);
+        r = left;
     }
 
     private void DecipherWords(ref uint l, ref uint r)
     {
-        for (var i = Rounds + 1; i > 1; i -= 2)
+        ref var box = ref MemoryMarshal.GetArrayDataReference(s);
+        ref var keys = ref MemoryMarshal.GetArrayDataReference(p);
+        var left = l ^ Unsafe.Add(ref keys, Rounds + 1);
+        var right = r;
+        for (nint i = Rounds; i > 1; i -= 2)
         {
-            l ^= p[i];
-            r ^= F(l);
-            r ^= p[i - 1];
-            l ^= F(r);
+            right = (right ^ Unsafe.Add(ref keys, i)) ^ F(ref box, left);
+            left = (left ^ Unsafe.Add(ref keys, i - 1)) ^ F(ref box, right);
         }
 
-        l ^= p[1];
-        r ^= p[0];
-        (l, r) = (r, l);
+        l = right ^ keys;
+        r = left;
     }
 
     // The initial P-array and S-boxes: the hexadecimal digits of pi's fractional part, in order.

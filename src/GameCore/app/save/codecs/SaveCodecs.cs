@@ -1,5 +1,9 @@
+using System.Buffers;
 using System.Globalization;
+using System.Security.Cryptography;
 using System.Text;
+using System.Text.Unicode;
+using Newtonsoft.Json;
 using Halvorn.GameCore.Features.Save.Codecs.Base64;
 using Halvorn.GameCore.Features.Save.Codecs.Blowfish;
 using Halvorn.Utils;
@@ -104,10 +108,14 @@ namespace Halvorn.GameCore.Features.Save.Codecs
         protected readonly string configurableSalt;
         protected readonly SaveCodecSecrets secrets;
 
+        // The UTF-8 bytes that follow the checked text in the MD5 check: the fixed constant, then the salt.
+        private readonly byte[] checkSuffix;
+
         protected SaveCodec(string salt, SaveCodecSecrets? secrets)
         {
             configurableSalt = salt ?? string.Empty;
             this.secrets = secrets ?? SaveCodecSecrets.Shipped;
+            checkSuffix = Encoding.UTF8.GetBytes(Salt + configurableSalt);
         }
 
         /// <summary>The fixed 32-character constant that enters the MD5 check.</summary>
@@ -133,6 +141,86 @@ namespace Halvorn.GameCore.Features.Save.Codecs
         public string GetSaveMd5(string input) => Security.GetMD5Hash(input + Salt + configurableSalt, Security.MD5Format.Upper);
 
         public bool ValidateSave(string input, string inMd5) => string.Equals(GetSaveMd5(input), inMd5, StringComparison.Ordinal);
+
+        /// <summary>The bytes that follow the checked text in the check; the buffer of a check has room for them after the text.</summary>
+        protected int CheckSuffixLength => checkSuffix.Length;
+
+        /// <summary>
+        /// The save's compact JSON text (<see cref="Save.AsString"/>) as UTF-8, after <paramref name="reserved"/>
+        /// free bytes, in a pooled buffer that the caller disposes.
+        /// </summary>
+        private protected static PooledUtf8Writer WriteText(Save save, int reserved)
+        {
+            var text = new PooledUtf8Writer(reserved, 64 * 1024);
+            try
+            {
+                using (var json = new JsonTextWriter(text) { Formatting = Formatting.None, CloseOutput = false, ArrayPool = SharedCharPool.Instance })
+                {
+                    save.WriteJson(json);
+                }
+
+                text.Complete();
+                return text;
+            }
+            catch
+            {
+                text.Dispose();
+                throw;
+            }
+        }
+
+        /// <summary>Writes <paramref name="state"/> as UTF-8 after <paramref name="reserved"/> free bytes, as <see cref="WriteText(Save, int)"/> does.</summary>
+        private protected static PooledUtf8Writer WriteText(string state, int reserved)
+        {
+            var text = new PooledUtf8Writer(reserved, Encoding.UTF8.GetMaxByteCount(state.Length));
+            text.Write(state);
+            text.Complete();
+            return text;
+        }
+
+        /// <summary>
+        /// <see cref="GetSaveMd5"/> over UTF-8 text that ends in a whole character: the 32 digits are written as
+        /// ASCII to <paramref name="digits"/>. The check suffix is written after the text first, so the buffer
+        /// needs <see cref="CheckSuffixLength"/> bytes of room there.
+        /// </summary>
+        protected void WriteSaveMd5(byte[] buffer, int start, int length, Span<byte> digits)
+        {
+            checkSuffix.CopyTo(buffer.AsSpan(start + length));
+            Span<byte> hash = stackalloc byte[16];
+            MD5.HashData(buffer.AsSpan(start, length + checkSuffix.Length), hash);
+            for (var i = 0; i < hash.Length; i++)
+            {
+                digits[2 * i] = (byte)HexDigits[hash[i] >> 4];
+                digits[(2 * i) + 1] = (byte)HexDigits[hash[i] & 0xF];
+            }
+        }
+
+        /// <summary>Whether <paramref name="digits"/> are the check of the text (compared as <see cref="ValidateSave"/> does).</summary>
+        protected bool ValidateSave(byte[] buffer, int start, int length, ReadOnlySpan<byte> digits)
+        {
+            Span<byte> expected = stackalloc byte[Security.md5Length];
+            WriteSaveMd5(buffer, start, length, expected);
+            return digits.SequenceEqual(expected);
+        }
+
+        /// <summary>The decoded save from the UTF-8 bytes of its text; invalid UTF-8 is read as the text it decodes to.</summary>
+        protected static Save SaveFromUtf8(ReadOnlySpan<byte> text)
+        {
+            if (!Utf8.IsValid(text))
+            {
+                return new Save(Encoding.UTF8.GetString(text));
+            }
+
+            var end = text.Length;
+            while (end > 0 && text[end - 1] == 0)
+            {
+                end--;
+            }
+
+            return new Save(SaveText.FromUtf8(text[..end].ToArray(), end));
+        }
+
+        private const string HexDigits = "0123456789ABCDEF";
     }
 }
 
@@ -153,10 +241,56 @@ namespace Halvorn.GameCore.Features.Save.Codecs.Base64
         {
         }
 
+        public override EncodedSave EncodeSave(Save save)
+        {
+            ArgumentNullException.ThrowIfNull(save);
+            using var text = WriteText(save, Security.md5Length);
+            return EncodedSave.Adopt(Seal(text));
+        }
+
         public override byte[] EncodeState(string state)
         {
-            var body = Convert.ToBase64String(Encoding.UTF8.GetBytes(state));
-            return Encoding.UTF8.GetBytes(GetSaveMd5(body) + body);
+            ArgumentNullException.ThrowIfNull(state);
+            using var text = WriteText(state, Security.md5Length);
+            return Seal(text);
+        }
+
+        public override Save DecodeSave(EncodedSave encodedSave)
+        {
+            ArgumentNullException.ThrowIfNull(encodedSave);
+            var bytes = encodedSave.EncodedData;
+            if (!Ascii.IsValid(bytes))
+            {
+                return new Save(DecodeState(bytes));
+            }
+
+            if (bytes.Length < MinLength)
+            {
+                return new Save(DefaultSave);
+            }
+
+            var body = bytes.Length - Security.md5Length;
+            var buffer = ArrayPool<byte>.Shared.Rent(body + CheckSuffixLength);
+            try
+            {
+                bytes.AsSpan(Security.md5Length).CopyTo(buffer);
+                if (!ValidateSave(buffer, 0, body, bytes.AsSpan(0, Security.md5Length)))
+                {
+                    return new Save(DefaultSave);
+                }
+
+                if (System.Buffers.Text.Base64.DecodeFromUtf8InPlace(buffer.AsSpan(0, body), out var written) != OperationStatus.Done)
+                {
+                    // Whatever the strict reading refuses is read as before (white space inside the text and all).
+                    return new Save(Encoding.UTF8.GetString(Convert.FromBase64String(Encoding.ASCII.GetString(bytes, Security.md5Length, body))));
+                }
+
+                return SaveFromUtf8(buffer.AsSpan(0, written));
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(buffer);
+            }
         }
 
         /// <summary>The save text, or the empty text when the stored text is too short or its check fails.</summary>
@@ -171,6 +305,17 @@ namespace Halvorn.GameCore.Features.Save.Codecs.Base64
             var check = text[..Security.md5Length];
             var body = text[Security.md5Length..];
             return ValidateSave(body, check) ? Encoding.UTF8.GetString(Convert.FromBase64String(body)) : DefaultSave;
+        }
+
+        // The text after the free check digits becomes its Base64 in place, then the check of that Base64 is written in front.
+        private byte[] Seal(PooledUtf8Writer text)
+        {
+            var start = text.Reserved;
+            var encoded = System.Buffers.Text.Base64.GetMaxEncodedToUtf8Length(text.TextLength);
+            var buffer = text.EnsureTotal(start + Math.Max(encoded, text.TextLength) + CheckSuffixLength);
+            System.Buffers.Text.Base64.EncodeToUtf8InPlace(buffer.AsSpan(start), text.TextLength, out var written);
+            WriteSaveMd5(buffer, start, written, buffer.AsSpan(0, Security.md5Length));
+            return buffer.AsSpan(0, start + written).ToArray();
         }
     }
 }
@@ -211,11 +356,55 @@ namespace Halvorn.GameCore.Features.Save.Codecs.Blowfish
             blowFish.SetIV(this.secrets.InitVector);
         }
 
+        public override EncodedSave EncodeSave(Save save)
+        {
+            ArgumentNullException.ThrowIfNull(save);
+            using var text = WriteText(save, HeaderLength);
+            return EncodedSave.Adopt(Seal(text));
+        }
+
         public override byte[] EncodeState(string state)
         {
             ArgumentNullException.ThrowIfNull(state);
-            var cipher = blowFish.EncryptCbc(Encoding.UTF8.GetBytes(CheckedHeader + GetSaveMd5(state) + state));
-            return Encoding.ASCII.GetBytes(Convert.ToBase64String(cipher));
+            if (state.Length > 0 && char.IsHighSurrogate(state[^1]))
+            {
+                // A text ending in half a pair: its check is over the text joined with the suffix, as characters.
+                var cipher = blowFish.EncryptCbc(Encoding.UTF8.GetBytes(CheckedHeader + GetSaveMd5(state) + state));
+                return Encoding.ASCII.GetBytes(Convert.ToBase64String(cipher));
+            }
+
+            using var text = WriteText(state, HeaderLength);
+            return Seal(text);
+        }
+
+        public override Save DecodeSave(EncodedSave encodedSave)
+        {
+            ArgumentNullException.ThrowIfNull(encodedSave);
+            var bytes = encodedSave.EncodedData;
+            var buffer = ArrayPool<byte>.Shared.Rent(BlowFish.PaddedLength(bytes.Length) + CheckSuffixLength);
+            try
+            {
+                var plain = Decrypt(bytes, buffer);
+                if (!HasCheckedHeader(plain))
+                {
+                    return SaveFromUtf8(plain);
+                }
+
+                var end = CheckedTextEnd(plain);
+                var text = plain[HeaderLength..end];
+                if (!Utf8.IsValid(text))
+                {
+                    return new Save(DecodeState(bytes));
+                }
+
+                return ValidateSave(buffer, HeaderLength, text.Length, plain.Slice(CheckedHeader.Length, Security.md5Length))
+                    ? SaveFromUtf8(text)
+                    : new Save(DefaultSave);
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(buffer);
+            }
         }
 
         /// <summary>
@@ -225,34 +414,93 @@ namespace Halvorn.GameCore.Features.Save.Codecs.Blowfish
         /// </summary>
         public override string DecodeState(byte[] bytes)
         {
-            byte[] cipher;
+            ArgumentNullException.ThrowIfNull(bytes);
+            var buffer = ArrayPool<byte>.Shared.Rent(BlowFish.PaddedLength(bytes.Length) + CheckSuffixLength);
             try
             {
-                cipher = Convert.FromBase64String(Encoding.Latin1.GetString(bytes));
-            }
-            catch (FormatException)
-            {
-                cipher = bytes;
-            }
+                var plain = Decrypt(bytes, buffer);
+                if (!HasCheckedHeader(plain))
+                {
+                    return Encoding.UTF8.GetString(plain);
+                }
 
-            var plain = blowFish.DecryptCbc(cipher);
-            if (!HasCheckedHeader(plain))
-            {
-                return Encoding.UTF8.GetString(plain);
+                var end = CheckedTextEnd(plain);
+                var digest = Encoding.ASCII.GetString(plain.Slice(CheckedHeader.Length, Security.md5Length));
+                var text = Encoding.UTF8.GetString(plain[HeaderLength..end]);
+                return ValidateSave(text, digest) ? text : DefaultSave;
             }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(buffer);
+            }
+        }
 
+        private static int CheckedTextEnd(ReadOnlySpan<byte> plain)
+        {
             var end = plain.Length;
             while (end > HeaderLength && plain[end - 1] == 0)
             {
                 end--;
             }
 
-            var digest = Encoding.ASCII.GetString(plain, CheckedHeader.Length, Security.md5Length);
-            var text = Encoding.UTF8.GetString(plain, HeaderLength, end - HeaderLength);
-            return ValidateSave(text, digest) ? text : DefaultSave;
+            return end;
         }
 
-        private static bool HasCheckedHeader(byte[] plain)
+        // The stored bytes are the Base64 of the cipher; bytes that are not Base64 are taken as the cipher
+        // itself. The plain text is deciphered into the start of the buffer, zero-filled to whole blocks.
+        private Span<byte> Decrypt(byte[] stored, byte[] buffer)
+        {
+            int cipherLength;
+            if (System.Buffers.Text.Base64.DecodeFromUtf8(stored, buffer, out var consumed, out var written) == OperationStatus.Done
+                && consumed == stored.Length)
+            {
+                cipherLength = written;
+            }
+            else
+            {
+                // What the strict reading refuses is read as before: white space inside the text and all.
+                byte[] cipher;
+                try
+                {
+                    cipher = Convert.FromBase64String(Encoding.Latin1.GetString(stored));
+                }
+                catch (FormatException)
+                {
+                    cipher = stored;
+                }
+
+                cipher.CopyTo(buffer, 0);
+                cipherLength = cipher.Length;
+            }
+
+            var padded = BlowFish.PaddedLength(cipherLength);
+            buffer.AsSpan(cipherLength, padded - cipherLength).Clear();
+            var plain = buffer.AsSpan(0, padded);
+            blowFish.DecryptCbcInPlace(plain);
+            return plain;
+        }
+
+        // The text after the free header gets the header (marker and check) and its zero filling, is enciphered
+        // in place, and becomes its Base64 in place.
+        private byte[] Seal(PooledUtf8Writer text)
+        {
+            var textEnd = HeaderLength + text.TextLength;
+            var plainLength = BlowFish.PaddedLength(textEnd);
+            var encoded = System.Buffers.Text.Base64.GetMaxEncodedToUtf8Length(plainLength);
+            var buffer = text.EnsureTotal(Math.Max(encoded, textEnd + CheckSuffixLength));
+            for (var i = 0; i < CheckedHeader.Length; i++)
+            {
+                buffer[i] = (byte)CheckedHeader[i];
+            }
+
+            WriteSaveMd5(buffer, HeaderLength, text.TextLength, buffer.AsSpan(CheckedHeader.Length, Security.md5Length));
+            buffer.AsSpan(textEnd, plainLength - textEnd).Clear();
+            blowFish.EncryptCbcInPlace(buffer.AsSpan(0, plainLength));
+            System.Buffers.Text.Base64.EncodeToUtf8InPlace(buffer, plainLength, out var written);
+            return buffer.AsSpan(0, written).ToArray();
+        }
+
+        private static bool HasCheckedHeader(ReadOnlySpan<byte> plain)
         {
             if (plain.Length < HeaderLength)
             {

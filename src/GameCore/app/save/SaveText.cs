@@ -1,0 +1,309 @@
+using System.Text;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.GameCore.Features.Save;
+
+/// <summary>
+/// The text of a save, as a string or as valid UTF-8 bytes, without the NUL characters after its end (the zero
+/// filling of the Blowfish form). Every reader of it reads with the same settings.
+/// </summary>
+internal sealed class SaveText
+{
+    private static readonly Encoding Utf8 = new UTF8Encoding(false);
+
+    private static readonly JsonLoadSettings LoadSettings = new() { LineInfoHandling = LineInfoHandling.Ignore };
+
+    private readonly string? text;
+    private readonly byte[]? utf8;
+    private readonly int length;
+
+    private SaveText(string? text, byte[]? utf8, int length)
+    {
+        this.text = text;
+        this.utf8 = utf8;
+        this.length = length;
+    }
+
+    /// <summary>The length of the text in its own units (characters or bytes), for messages.</summary>
+    public int Length => length;
+
+    public static SaveText FromString(string text)
+    {
+        var end = text.Length;
+        while (end > 0 && text[end - 1] == '\0')
+        {
+            end--;
+        }
+
+        return new SaveText(end == text.Length ? text : text[..end], null, end);
+    }
+
+    /// <summary>A text of valid UTF-8 bytes; the array is kept, so nobody else may change it.</summary>
+    public static SaveText FromUtf8(byte[] bytes, int count)
+    {
+        while (count > 0 && bytes[count - 1] == 0)
+        {
+            count--;
+        }
+
+        return new SaveText(null, bytes, count);
+    }
+
+    public static JToken ReadValue(JsonReader reader) => JToken.ReadFrom(reader, LoadSettings);
+
+    public JsonTextReader OpenReader()
+    {
+        TextReader source = text is not null
+            ? new StringReader(text)
+            : new StreamReader(new MemoryStream(utf8!, 0, length, writable: false), Utf8, detectEncodingFromByteOrderMarks: false, bufferSize: 16384);
+        return new JsonTextReader(source)
+        {
+            DateParseHandling = DateParseHandling.None,
+            FloatParseHandling = FloatParseHandling.Double,
+            MaxDepth = 256,
+            ArrayPool = Codecs.SharedCharPool.Instance,
+        };
+    }
+}
+
+/// <summary>
+/// The save object read from its text without the data of the game entries ("gm" "save" n "data" objects and
+/// arrays). The reader still passes over every character of that data, so a text that is not JSON anywhere fails
+/// here exactly as a full read fails; each skipped value is left as a stand-in that reads it on demand.
+/// </summary>
+internal sealed class SaveOutline
+{
+    private readonly SaveText text;
+    private readonly List<DeferredSaveValue> deferred = new();
+    private bool resolved;
+
+    private SaveOutline(SaveText text)
+    {
+        this.text = text;
+    }
+
+    public JToken? Root { get; private set; }
+
+    public bool HasDeferred => deferred.Count > 0;
+
+    internal SaveText Text => text;
+
+    /// <exception cref="JsonException">The text is empty, not JSON, or has more than comments after its root value.</exception>
+    public static SaveOutline Read(SaveText text)
+    {
+        var outline = new SaveOutline(text);
+        using var reader = text.OpenReader();
+        if (!reader.Read())
+        {
+            throw new JsonReaderException("The save text is empty.");
+        }
+
+        outline.Root = reader.TokenType switch
+        {
+            JsonToken.StartObject => outline.ReadObject(reader, Level.Root),
+
+            // A text that starts with a comment has the comment as its value (and anything after it is extra text).
+            JsonToken.Comment => JValue.CreateComment(reader.Value?.ToString()),
+            _ => SaveText.ReadValue(reader),
+        };
+        while (reader.Read())
+        {
+            if (reader.TokenType != JsonToken.Comment)
+            {
+                throw new JsonReaderException("Additional text after the save object.");
+            }
+        }
+
+        return outline;
+    }
+
+    /// <summary>Reads every value not read yet into the tree.</summary>
+    public void ResolveAll()
+    {
+        if (resolved)
+        {
+            return;
+        }
+
+        lock (deferred)
+        {
+            foreach (var value in deferred)
+            {
+                value.Resolve();
+            }
+
+            resolved = true;
+        }
+    }
+
+    internal object Gate => deferred;
+
+    private enum Level
+    {
+        Root,
+        Game,
+        Entry,
+    }
+
+    private static bool ReadToken(JsonReader reader)
+    {
+        while (reader.Read())
+        {
+            if (reader.TokenType != JsonToken.Comment)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static JsonReaderException UnexpectedEnd() => new("Unexpected end of the save text.");
+
+    // Builds an object member by member as the full reader does: a repeated name replaces the earlier member's
+    // value in its place.
+    private JObject ReadObject(JsonTextReader reader, Level level)
+    {
+        var obj = new JObject();
+        while (true)
+        {
+            if (!ReadToken(reader))
+            {
+                throw UnexpectedEnd();
+            }
+
+            if (reader.TokenType == JsonToken.EndObject)
+            {
+                return obj;
+            }
+
+            var name = reader.Value?.ToString() ?? string.Empty;
+            if (!ReadToken(reader))
+            {
+                throw UnexpectedEnd();
+            }
+
+            var value = ReadMember(reader, level, name);
+            var property = new JProperty(name, value);
+            var existing = obj.Property(name, StringComparison.Ordinal);
+            if (existing is null)
+            {
+                obj.Add(property);
+            }
+            else
+            {
+                existing.Replace(property);
+            }
+        }
+    }
+
+    private JToken ReadMember(JsonTextReader reader, Level level, string name)
+    {
+        switch (level)
+        {
+            case Level.Root when name == SaveFeature.GameKey && reader.TokenType == JsonToken.StartObject:
+                return ReadObject(reader, Level.Game);
+            case Level.Game when name == SaveState.SaveKey && reader.TokenType == JsonToken.StartArray:
+                return ReadEntries(reader);
+            case Level.Entry when name == SaveData.DataNodeKey && reader.TokenType is JsonToken.StartObject or JsonToken.StartArray:
+                var stand = DeferredSaveValue.Create(this, reader.LineNumber, reader.LinePosition);
+                deferred.Add(stand.Owner);
+                reader.Skip();
+                return stand.Placeholder;
+            default:
+                return SaveText.ReadValue(reader);
+        }
+    }
+
+    private JArray ReadEntries(JsonTextReader reader)
+    {
+        var array = new JArray();
+        while (true)
+        {
+            if (!ReadToken(reader))
+            {
+                throw UnexpectedEnd();
+            }
+
+            if (reader.TokenType == JsonToken.EndArray)
+            {
+                return array;
+            }
+
+            array.Add(reader.TokenType == JsonToken.StartObject ? ReadObject(reader, Level.Entry) : SaveText.ReadValue(reader));
+        }
+    }
+}
+
+/// <summary>
+/// A game entry's data that the outline has passed over: a JSON null stand-in in the tree that knows where its
+/// value starts in the text. Reading it puts the value in the stand-in's place.
+/// </summary>
+internal sealed class DeferredSaveValue
+{
+    private readonly SaveOutline outline;
+    private readonly int line;
+    private readonly int position;
+    private readonly JValue placeholder;
+    private JToken? value;
+
+    private DeferredSaveValue(SaveOutline outline, int line, int position)
+    {
+        this.outline = outline;
+        this.line = line;
+        this.position = position;
+        placeholder = JValue.CreateNull();
+        placeholder.AddAnnotation(this);
+    }
+
+    public static (DeferredSaveValue Owner, JValue Placeholder) Create(SaveOutline outline, int line, int position)
+    {
+        var value = new DeferredSaveValue(outline, line, position);
+        return (value, value.placeholder);
+    }
+
+    /// <summary>The deferred value a stand-in stands for; null for any other token.</summary>
+    public static DeferredSaveValue? Of(JToken? token) =>
+        token is JValue { Type: JTokenType.Null } stand ? stand.Annotation<DeferredSaveValue>() : null;
+
+    public JToken Resolve()
+    {
+        if (value is { } known)
+        {
+            return known;
+        }
+
+        lock (outline.Gate)
+        {
+            if (value is null)
+            {
+                var read = ReadFromText();
+                if (placeholder.Parent is not null)
+                {
+                    placeholder.Replace(read);
+                }
+
+                value = read;
+            }
+
+            return value;
+        }
+    }
+
+    // The text was read whole when the save was made: the value is found again at the same place.
+    private JToken ReadFromText()
+    {
+        using var reader = outline.Text.OpenReader();
+        while (reader.Read())
+        {
+            if (reader.LineNumber == line && reader.LinePosition == position
+                && reader.TokenType is JsonToken.StartObject or JsonToken.StartArray)
+            {
+                return SaveText.ReadValue(reader);
+            }
+        }
+
+        throw new InvalidOperationException("A game entry's data is no longer where the save text had it.");
+    }
+}

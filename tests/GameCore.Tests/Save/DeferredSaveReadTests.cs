@@ -1,0 +1,227 @@
+using System.Text;
+using Halvorn.GameCore.Features.Save;
+using Halvorn.GameCore.Features.Save.Codecs;
+using Halvorn.GameCore.Features.Save.Codecs.Base64;
+using Halvorn.GameCore.Features.Save.Codecs.Blowfish;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.GameCore.Tests.SaveSystem;
+
+/// <summary>
+/// A save read from text reads its game entries' data on demand, and its codecs write straight to UTF-8. Both
+/// must give what a whole read of the text and the character-by-character encoding gave.
+/// </summary>
+public class DeferredSaveReadTests
+{
+    private const string Salt = "text-salt";
+
+    private static readonly string Deep = new string('[', 300) + new string(']', 300);
+
+    public static TheoryData<string> Texts => new()
+    {
+        "{\"gm\":{\"time\":\"5\",\"save\":[{\"key\":\"game\",\"data\":{\"a\":[1,2.5,{\"b\":\"c\"}],\"n\":null}}]},\"ftrs\":{\"x\":{}}}",
+        "{\"gm\":/*c*/{\"save\":[/*c*/{\"key\":\"game\",\"data\"://line\n{\"a\":1}/*c*/}]}}//end",
+        "{\"gm\":{\"save\":[{\"key\":\"a\",\"data\":{\"v\":1},\"data\":{\"v\":2}}]},\"gm\":{\"save\":[{\"key\":\"b\",\"data\":[3]}]}}",
+        "{'gm':{save:[{key:'game',data:{n:NaN,u:undefined,d:'2020-01-01T00:00:00Z'}}]}}",
+        "{\n  \"gm\": {\n    \"save\": [\n      { \"key\": \"one\", \"data\": { \"a\": 1 } },\n      { \"key\": \"two\", \"data\": [ { \"b\": 2 } ] }\n    ]\n  }\n}\n",
+        "{\"gm\":{\"save\":[1,\"x\",{\"key\":\"game\",\"data\":7},{\"data\":[]},[{\"data\":{}}]]}}",
+        "{\"gm\":{\"save\":{\"key\":\"game\",\"data\":{}}},\"data\":{\"x\":1}}",
+        "{\"gm\":{\"save\":[{\"key\":\"g\\u00e9\",\"data\":{\"t\":\"\\ud83d\\ude00 \u00e9 \u4e2d\"}}]}}",
+        "{\"gm\":{\"save\":[{\"key\":\"game\",\"data\":{\"a\":1}}]}}\0\0\0",
+        "/*c*/{\"gm\":{}}",
+        "/*only a comment*/",
+        "{\"gm\":{\"save\":[{\"key\":\"game\",\"data\":{\"a\":[1,2}}]}}",
+        "{\"gm\":{\"save\":[{\"key\":\"game\",\"data\":{\"a\":1}}]}} x",
+        "{\"gm\":{\"save\":[{\"key\":\"game\",\"data\":{\"a\":1}}]}",
+        "{\"gm\":{\"save\":[{\"key\":\"game\",\"data\":" + Deep + "}]}}",
+        "{\"gm\":{\"save\":[{\"key\":\"game\",\"data\":{\"a\":1}}]},\"save_meta\":\"not an object\"}",
+        string.Empty,
+        "   ",
+        "[1,2]",
+        "\"text\"",
+    };
+
+    [Theory]
+    [MemberData(nameof(Texts))]
+    public void ASaveReadFromTextIsTheSaveOfAWholeRead(string text)
+    {
+        var (valid, tree) = ReadWhole(text);
+        var bytes = Encoding.UTF8.GetBytes(text);
+        foreach (var save in new[] { new Save(text), new Save(SaveText.FromUtf8(bytes, bytes.Length)) })
+        {
+            Assert.Equal(valid, save.Valid);
+            Assert.True(JToken.DeepEquals(tree, save.Data), save.Data?.ToString(Formatting.None));
+            if (valid)
+            {
+                Assert.Equal(Compact(text), save.AsString);
+            }
+        }
+    }
+
+    [Fact]
+    public void AGameEntrysDataIsReadWhenAskedForAndIsThenPartOfTheSave()
+    {
+        var save = new Save("{\"gm\":{\"save\":[{\"key\":\"one\",\"data\":{\"a\":[1]}},{\"key\":\"two\",\"data\":[2]}]},\"ftrs\":{}}");
+        Assert.True(SaveFeature.CreateValidator().Validate(save));
+        var entries = (JArray)save.Outline!["gm"]!["save"]!;
+        Assert.All(entries, e => Assert.NotNull(DeferredSaveValue.Of(e["data"])));
+
+        var two = new SaveData(entries[1]);
+        Assert.Equal("two", two.Key);
+        Assert.Equal("[2]", two.data!.ToString(Formatting.None));
+        Assert.NotNull(DeferredSaveValue.Of(entries[0]["data"]));
+
+        var whole = save.Data!;
+        Assert.Same(two.data, whole["gm"]!["save"]![1]!["data"]);
+        Assert.Equal("{\"a\":[1]}", whole["gm"]!["save"]![0]!["data"]!.ToString(Formatting.None));
+        Assert.Same(whole["gm"]!["save"]![0]!["data"], new SaveData(entries[0]).data);
+    }
+
+    public static TheoryData<int> WriterTexts => new() { 0, 1, 2, 3, 4, 5, 6 };
+
+    private static readonly string[] Unusual =
+    {
+        "plain ascii {\"a\":1}",
+        "\u00e9 \u00fc \u4e2d\u6587 \ud83d\ude00",
+        "ends in half a pair \ud83d",
+        "\ude00 starts with a low half",
+        "a\ud83d\ud83d\ude00b",
+        "\ud83dx\ud83d",
+        new string('\u00e9', 5000) + "\ud83d\ude00" + new string('x', 70000),
+    };
+
+    [Theory]
+    [MemberData(nameof(WriterTexts))]
+    public void TheUtf8WriterGivesTheBytesOfTheWholeTextHoweverItIsCut(int which)
+    {
+        var text = Unusual[which];
+        var expected = Encoding.UTF8.GetBytes(text);
+        foreach (var piece in new[] { 1, 2, 3, 7, text.Length + 1 })
+        {
+            using var writer = new PooledUtf8Writer(5, 16);
+            for (var i = 0; i < text.Length; i += piece)
+            {
+                if (piece == 1)
+                {
+                    writer.Write(text[i]);
+                }
+                else
+                {
+                    writer.Write(text.Substring(i, Math.Min(piece, text.Length - i)));
+                }
+            }
+
+            writer.Complete();
+            Assert.Equal(expected, writer.Buffer.AsSpan(5, writer.TextLength).ToArray());
+        }
+    }
+
+    [Fact]
+    public void BothFormsOfATextWithAnyCharactersAreTheFormsOfItsUtf8Text()
+    {
+        var save = new Save(new JObject
+        {
+            ["gm"] = new JObject { ["s"] = "\u00e9\ud83d\ude00\u4e2d \"quoted\" \\ \u2028 \n", ["lone"] = "x\ud83dy", ["n"] = 1.5e-7 },
+            ["ftrs"] = new JObject(),
+        }, new SaveMetaInfo(9, 1.25f, "p\u00e9"));
+        var text = save.AsString;
+
+        var blowfish = new BlowFishSaveCodec(Salt);
+        var fish = new BlowFish(Encoding.UTF8.GetBytes(Salt));
+        fish.SetIV(SaveCodecSecrets.ShippedInitVector.ToArray());
+        var expected = Convert.ToBase64String(fish.EncryptCbc(Encoding.UTF8.GetBytes("KSD1" + blowfish.GetSaveMd5(text) + text)));
+        Assert.Equal(expected, Encoding.ASCII.GetString(blowfish.EncodeSave(save).EncodedData));
+        Assert.Equal(expected, Encoding.ASCII.GetString(blowfish.EncodeState(text)));
+
+        var base64 = new Base64SaveCodec(Salt);
+        var body = Convert.ToBase64String(Encoding.UTF8.GetBytes(text));
+        Assert.Equal(base64.GetSaveMd5(body) + body, Encoding.ASCII.GetString(base64.EncodeSave(save).EncodedData));
+        Assert.Equal(base64.GetSaveMd5(body) + body, Encoding.ASCII.GetString(base64.EncodeState(text)));
+
+        // The lone half becomes the replacement character on the way to UTF-8, in both forms alike.
+        var back = Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(text));
+        Assert.Equal(back, blowfish.DecodeSave(blowfish.EncodeSave(save)).AsString);
+        Assert.Equal(back, base64.DecodeSave(base64.EncodeSave(save)).AsString);
+    }
+
+    [Fact]
+    public void AStateEndingInHalfAPairIsCheckedAsTheCharactersJoinedWithTheSuffix()
+    {
+        var codec = new BlowFishSaveCodec(Salt);
+        var fish = new BlowFish(Encoding.UTF8.GetBytes(Salt));
+        fish.SetIV(SaveCodecSecrets.ShippedInitVector.ToArray());
+        const string state = "{}\ud83d";
+        var expected = Convert.ToBase64String(fish.EncryptCbc(Encoding.UTF8.GetBytes("KSD1" + codec.GetSaveMd5(state) + state)));
+        Assert.Equal(expected, Encoding.ASCII.GetString(codec.EncodeState(state)));
+    }
+
+    [Fact]
+    public void StoredTextBrokenIntoLinesIsStillRead()
+    {
+        var save = new Save(new JObject { ["gm"] = new JObject { ["k"] = new string('v', 300) } }, new SaveMetaInfo(3, 0f, null));
+        var blowfish = new BlowFishSaveCodec(Salt);
+        var lines = Convert.ToBase64String(Convert.FromBase64String(Encoding.ASCII.GetString(blowfish.EncodeSave(save).EncodedData)),
+            Base64FormattingOptions.InsertLineBreaks);
+        Assert.Contains("\r\n", lines, StringComparison.Ordinal);
+        Assert.Equal(save.AsString, blowfish.DecodeSave(new EncodedSave(Encoding.ASCII.GetBytes(lines))).AsString);
+
+        var base64 = new Base64SaveCodec(Salt);
+        var body = Convert.ToBase64String(Encoding.UTF8.GetBytes(save.AsString), Base64FormattingOptions.InsertLineBreaks);
+        Assert.Equal(save.AsString, base64.DecodeSave(new EncodedSave(Encoding.ASCII.GetBytes(base64.GetSaveMd5(body) + body))).AsString);
+    }
+
+    [Fact]
+    public void AnUncheckedTextThatIsNotUtf8IsReadAsTheTextItDecodesTo()
+    {
+        var codec = new BlowFishSaveCodec(Salt);
+        var fish = new BlowFish(Encoding.UTF8.GetBytes(Salt));
+        fish.SetIV(SaveCodecSecrets.ShippedInitVector.ToArray());
+        var plain = Encoding.UTF8.GetBytes("{\"gm\":{\"s\":\"ab\"}}");
+        plain[12] = 0xFF;
+        var stored = Encoding.ASCII.GetBytes(Convert.ToBase64String(fish.EncryptCbc(plain)));
+        var save = codec.DecodeSave(new EncodedSave(stored));
+        Assert.True(save.Valid);
+        Assert.Equal("\uFFFDb", (string?)save.Data!["gm"]!["s"]);
+    }
+
+    // The reading every save text had before: the whole tree at once.
+    private static (bool Valid, JToken? Tree) ReadWhole(string text)
+    {
+        try
+        {
+            using var reader = new JsonTextReader(new StringReader(text.TrimEnd('\0')))
+            {
+                DateParseHandling = DateParseHandling.None,
+                FloatParseHandling = FloatParseHandling.Double,
+                MaxDepth = 256,
+            };
+            if (!reader.Read())
+            {
+                return (false, null);
+            }
+
+            var tree = JToken.ReadFrom(reader);
+            while (reader.Read())
+            {
+                if (reader.TokenType != JsonToken.Comment)
+                {
+                    return (false, null);
+                }
+            }
+
+            if (tree is JObject obj && obj.TryGetValue(Save.SaveMetaKey, out var meta))
+            {
+                new SaveMetaInfo().FromJson(meta);
+            }
+
+            return (true, tree);
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException)
+        {
+            return (false, null);
+        }
+    }
+
+    private static string Compact(string text) => new Save(ReadWhole(text).Tree, null).AsString;
+}
