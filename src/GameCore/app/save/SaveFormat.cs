@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Halvorn.GameCore.Features.Save.Codecs;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -175,27 +176,32 @@ public class Save
     /// <summary>Writes the text of <see cref="AsString"/> to <paramref name="writer"/> (compact formatting).</summary>
     internal void WriteJson(JsonWriter writer)
     {
+        WriteJson(new JsonWriterSink(writer));
+        writer.Flush();
+    }
+
+    /// <summary>Writes the text of <see cref="AsString"/> to <paramref name="sink"/>.</summary>
+    internal void WriteJson(ISaveJsonSink sink)
+    {
         if (ExtendsJson)
         {
-            BuildJson().WriteTo(writer);
+            sink.WriteToken(BuildJson());
         }
         else
         {
-            WriteCompact(writer);
+            WriteCompact(sink);
         }
-
-        writer.Flush();
     }
 
     private bool ExtendsJson => GetType() != typeof(Save)
         && GetType().GetMethod(nameof(ExtendJson), new[] { typeof(JToken) })!.DeclaringType != typeof(Save);
 
     // The same text as BuildJson gives, written straight from the data without copying it first.
-    private void WriteCompact(JsonWriter writer)
+    private void WriteCompact(ISaveJsonSink writer)
     {
         if (Data is not JObject obj)
         {
-            BuildJson().WriteTo(writer);
+            writer.WriteToken(BuildJson());
             return;
         }
 
@@ -210,30 +216,30 @@ public class Save
             writer.WritePropertyName(property.Name);
             if (metaJson is not null && property.Name == SaveMetaKey)
             {
-                metaJson.WriteTo(writer);
+                writer.WriteToken(metaJson);
                 metaWritten = true;
             }
             else if (serviceJson is not null && property.Name == ServiceMetaKey)
             {
-                serviceJson.WriteTo(writer);
+                writer.WriteToken(serviceJson);
                 serviceWritten = true;
             }
             else
             {
-                property.Value.WriteTo(writer);
+                writer.WriteToken(property.Value);
             }
         }
 
         if (metaJson is not null && !metaWritten)
         {
             writer.WritePropertyName(SaveMetaKey);
-            metaJson.WriteTo(writer);
+            writer.WriteToken(metaJson);
         }
 
         if (serviceJson is not null && !serviceWritten)
         {
             writer.WritePropertyName(ServiceMetaKey);
-            serviceJson.WriteTo(writer);
+            writer.WriteToken(serviceJson);
         }
 
         writer.WriteEndObject();

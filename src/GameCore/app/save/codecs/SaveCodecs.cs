@@ -154,11 +154,7 @@ namespace Halvorn.GameCore.Features.Save.Codecs
             var text = new PooledUtf8Writer(reserved, 64 * 1024);
             try
             {
-                using (var json = new JsonTextWriter(text) { Formatting = Formatting.None, CloseOutput = false, ArrayPool = SharedCharPool.Instance })
-                {
-                    save.WriteJson(json);
-                }
-
+                save.WriteJson(new CompactJsonWriter(text));
                 text.Complete();
                 return text;
             }

@@ -12,7 +12,7 @@ namespace Halvorn.GameCore.Tests.SaveSystem;
 /// A save read from text reads its game entries' data on demand, and its codecs write straight to UTF-8. Both
 /// must give what a whole read of the text and the character-by-character encoding gave.
 /// </summary>
-public class DeferredSaveReadTests
+public class SaveTextFormTests
 {
     private const string Salt = "text-salt";
 
@@ -115,6 +115,43 @@ public class DeferredSaveReadTests
             writer.Complete();
             Assert.Equal(expected, writer.Buffer.AsSpan(5, writer.TextLength).ToArray());
         }
+    }
+
+    [Fact]
+    public void TheDirectWriterWritesWhatNewtonsoftWrites()
+    {
+        var every = new StringBuilder();
+        for (var c = 0; c <= char.MaxValue; c++)
+        {
+            every.Append((char)c);
+        }
+
+        var all = every.ToString();
+        var comment = new JArray(1, JValue.CreateComment("c"), 2);
+        var tree = new JObject
+        {
+            [all] = all,
+            ["numbers"] = new JArray(0, -1, long.MinValue, long.MaxValue, int.MinValue, 0.1, -0.0, 1e300, 5e-324, double.NaN,
+                double.PositiveInfinity, 1.5f, 2.5m, new System.Numerics.BigInteger(ulong.MaxValue) * 3, ulong.MaxValue),
+            ["others"] = new JArray(true, false, JValue.CreateNull(), JValue.CreateUndefined(), new JValue((string?)null), new JValue('q'),
+                new DateTime(2020, 1, 2, 3, 4, 5, DateTimeKind.Utc), new byte[] { 1, 2, 3 }, Guid.Empty, new Uri("http://x/y"),
+                TimeSpan.FromSeconds(3), new JRaw("{\"raw\" : 1}"), new JArray(), new JObject()),
+            ["comments"] = new JObject { ["in array"] = comment, ["as value"] = JValue.CreateComment("v"), ["after"] = 1 },
+            ["nested"] = new JArray(new JArray(new JObject { ["a"] = new JArray(new JObject()) })),
+        };
+
+        using var output = new PooledUtf8Writer(0, 16);
+        var writer = new CompactJsonWriter(output);
+        writer.WriteStartObject();
+        foreach (var property in tree.Properties())
+        {
+            writer.WritePropertyName(property.Name);
+            writer.WriteToken(property.Value);
+        }
+
+        writer.WriteEndObject();
+        output.Complete();
+        Assert.Equal(Encoding.UTF8.GetBytes(tree.ToString(Formatting.None)), output.Buffer.AsSpan(0, output.TextLength).ToArray());
     }
 
     [Fact]
