@@ -66,6 +66,38 @@ public class BlowFishTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(8)]
+    [InlineData(11)]
+    public void CbcDecryptionOfAnyNumberOfBlocksIsTheBlockByBlockChain(int blocks)
+    {
+        var fish = new BlowFish(Encoding.UTF8.GetBytes("chain-key"));
+        fish.SetIV(Convert.FromHexString("0011223344556677"));
+        var cipher = new byte[blocks * BlowFish.BlockSize];
+        new Random(blocks).NextBytes(cipher);
+
+        var expected = new byte[cipher.Length];
+        var chain = fish.IV.ToArray();
+        for (var offset = 0; offset < cipher.Length; offset += BlowFish.BlockSize)
+        {
+            var block = cipher.AsSpan(offset, BlowFish.BlockSize).ToArray();
+            fish.DecryptBlock(block);
+            for (var i = 0; i < block.Length; i++)
+            {
+                expected[offset + i] = (byte)(block[i] ^ chain[i]);
+            }
+
+            chain = cipher.AsSpan(offset, BlowFish.BlockSize).ToArray();
+        }
+
+        Assert.Equal(expected, fish.DecryptCbc(cipher));
+        Assert.Equal(cipher, fish.EncryptCbc(expected));
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(57)]
     public void KeysOutsideOneToFiftySixBytesAreRefused(int length) =>

@@ -139,7 +139,36 @@ public sealed class BlowFish
         CheckWholeBlocks(data.Length);
         var chainL = BinaryPrimitives.ReadUInt32BigEndian(iv);
         var chainR = BinaryPrimitives.ReadUInt32BigEndian(iv.AsSpan(4));
-        for (var offset = 0; offset < data.Length; offset += BlockSize)
+        var offset = 0;
+
+        // Each block deciphers on its own (the chain only enters afterwards): four at a time keep the table
+        // reads of their rounds overlapping.
+        for (; offset + (4 * BlockSize) <= data.Length; offset += 4 * BlockSize)
+        {
+            var blocks = data.Slice(offset, 4 * BlockSize);
+            var c0L = BinaryPrimitives.ReadUInt32BigEndian(blocks);
+            var c0R = BinaryPrimitives.ReadUInt32BigEndian(blocks[4..]);
+            var c1L = BinaryPrimitives.ReadUInt32BigEndian(blocks[8..]);
+            var c1R = BinaryPrimitives.ReadUInt32BigEndian(blocks[12..]);
+            var c2L = BinaryPrimitives.ReadUInt32BigEndian(blocks[16..]);
+            var c2R = BinaryPrimitives.ReadUInt32BigEndian(blocks[20..]);
+            var c3L = BinaryPrimitives.ReadUInt32BigEndian(blocks[24..]);
+            var c3R = BinaryPrimitives.ReadUInt32BigEndian(blocks[28..]);
+            uint l0 = c0L, r0 = c0R, l1 = c1L, r1 = c1R, l2 = c2L, r2 = c2R, l3 = c3L, r3 = c3R;
+            DecipherFour(ref l0, ref r0, ref l1, ref r1, ref l2, ref r2, ref l3, ref r3);
+            BinaryPrimitives.WriteUInt32BigEndian(blocks, l0 ^ chainL);
+            BinaryPrimitives.WriteUInt32BigEndian(blocks[4..], r0 ^ chainR);
+            BinaryPrimitives.WriteUInt32BigEndian(blocks[8..], l1 ^ c0L);
+            BinaryPrimitives.WriteUInt32BigEndian(blocks[12..], r1 ^ c0R);
+            BinaryPrimitives.WriteUInt32BigEndian(blocks[16..], l2 ^ c1L);
+            BinaryPrimitives.WriteUInt32BigEndian(blocks[20..], r2 ^ c1R);
+            BinaryPrimitives.WriteUInt32BigEndian(blocks[24..], l3 ^ c2L);
+            BinaryPrimitives.WriteUInt32BigEndian(blocks[28..], r3 ^ c2R);
+            chainL = c3L;
+            chainR = c3R;
+        }
+
+        for (; offset < data.Length; offset += BlockSize)
         {
             var block = data.Slice(offset, BlockSize);
             var cipherL = BinaryPrimitives.ReadUInt32BigEndian(block);
@@ -205,6 +234,39 @@ public sealed class BlowFish
 
         l = right ^ keys;
         r = left;
+    }
+
+    // DecipherWords on four blocks side by side.
+    private void DecipherFour(ref uint l0, ref uint r0, ref uint l1, ref uint r1, ref uint l2, ref uint r2, ref uint l3, ref uint r3)
+    {
+        ref var box = ref MemoryMarshal.GetArrayDataReference(s);
+        ref var keys = ref MemoryMarshal.GetArrayDataReference(p);
+        var last = Unsafe.Add(ref keys, Rounds + 1);
+        uint a0 = l0 ^ last, a1 = l1 ^ last, a2 = l2 ^ last, a3 = l3 ^ last;
+        uint b0 = r0, b1 = r1, b2 = r2, b3 = r3;
+        for (nint i = Rounds; i > 1; i -= 2)
+        {
+            var k = Unsafe.Add(ref keys, i);
+            b0 = (b0 ^ k) ^ F(ref box, a0);
+            b1 = (b1 ^ k) ^ F(ref box, a1);
+            b2 = (b2 ^ k) ^ F(ref box, a2);
+            b3 = (b3 ^ k) ^ F(ref box, a3);
+            k = Unsafe.Add(ref keys, i - 1);
+            a0 = (a0 ^ k) ^ F(ref box, b0);
+            a1 = (a1 ^ k) ^ F(ref box, b1);
+            a2 = (a2 ^ k) ^ F(ref box, b2);
+            a3 = (a3 ^ k) ^ F(ref box, b3);
+        }
+
+        var first = keys;
+        l0 = b0 ^ first;
+        l1 = b1 ^ first;
+        l2 = b2 ^ first;
+        l3 = b3 ^ first;
+        r0 = a0;
+        r1 = a1;
+        r2 = a2;
+        r3 = a3;
     }
 
     // The initial P-array and S-boxes: the hexadecimal digits of pi's fractional part, in order.

@@ -53,7 +53,7 @@ internal sealed class CompactJsonWriter : ISaveJsonSink
 
     public void WriteStartObject()
     {
-        output.Write('{');
+        output.WriteAscii((byte)'{');
         topNeedsComma = false;
     }
 
@@ -61,35 +61,35 @@ internal sealed class CompactJsonWriter : ISaveJsonSink
     {
         if (topNeedsComma)
         {
-            output.Write(',');
+            output.WriteAscii((byte)',');
         }
 
         topNeedsComma = true;
         WriteString(name);
-        output.Write(':');
+        output.WriteAscii((byte)':');
     }
 
     public void WriteToken(JToken token) => Write(token);
 
-    public void WriteEndObject() => output.Write('}');
+    public void WriteEndObject() => output.WriteAscii((byte)'}');
 
     private void Write(JToken token)
     {
         switch (token)
         {
             case JObject obj when !HoldsComment(obj):
-                output.Write('{');
+                output.WriteAscii((byte)'{');
                 IList<JToken> members = obj;
                 for (var i = 0; i < members.Count; i++)
                 {
                     if (i > 0)
                     {
-                        output.Write(',');
+                        output.WriteAscii((byte)',');
                     }
 
                     var property = (JProperty)members[i];
                     WriteString(property.Name);
-                    output.Write(':');
+                    output.WriteAscii((byte)':');
                     if (property.Value is { } member)
                     {
                         Write(member);
@@ -100,21 +100,21 @@ internal sealed class CompactJsonWriter : ISaveJsonSink
                     }
                 }
 
-                output.Write('}');
+                output.WriteAscii((byte)'}');
                 return;
             case JArray array when !HoldsComment(array):
-                output.Write('[');
+                output.WriteAscii((byte)'[');
                 for (var i = 0; i < array.Count; i++)
                 {
                     if (i > 0)
                     {
-                        output.Write(',');
+                        output.WriteAscii((byte)',');
                     }
 
                     Write(array[i]);
                 }
 
-                output.Write(']');
+                output.WriteAscii((byte)']');
                 return;
             case JValue value when WriteValue(value):
                 return;
@@ -126,7 +126,6 @@ internal sealed class CompactJsonWriter : ISaveJsonSink
 
     private bool WriteValue(JValue value)
     {
-        Span<char> digits = stackalloc char[24];
         switch (value.Type)
         {
             case JTokenType.Null:
@@ -150,15 +149,24 @@ internal sealed class CompactJsonWriter : ISaveJsonSink
 
                 return true;
             case JTokenType.Integer when value.Value is long l:
-                l.TryFormat(digits, out var written, default, CultureInfo.InvariantCulture);
-                output.Write(digits[..written]);
+                l.TryFormat(output.GetSpan(24), out var written, default, CultureInfo.InvariantCulture);
+                output.Advance(written);
                 return true;
             case JTokenType.Integer when value.Value is int n:
-                n.TryFormat(digits, out var count, default, CultureInfo.InvariantCulture);
-                output.Write(digits[..count]);
+                n.TryFormat(output.GetSpan(24), out var count, default, CultureInfo.InvariantCulture);
+                output.Advance(count);
                 return true;
             case JTokenType.Float when value.Value is double d && double.IsFinite(d):
-                output.Write(JsonConvert.ToString(d));
+                // The shortest text that reads back the same, with ".0" added when it has neither point nor exponent.
+                var digits = output.GetSpan(40);
+                d.TryFormat(digits, out var length, "R", CultureInfo.InvariantCulture);
+                if (digits[..length].IndexOfAny((byte)'.', (byte)'E', (byte)'e') < 0)
+                {
+                    digits[length++] = (byte)'.';
+                    digits[length++] = (byte)'0';
+                }
+
+                output.Advance(length);
                 return true;
             default:
                 return false;
@@ -167,8 +175,31 @@ internal sealed class CompactJsonWriter : ISaveJsonSink
 
     private void WriteString(string text)
     {
-        output.Write('"');
-        var rest = text.AsSpan();
+        // Plain printable ASCII is copied as it is; from the first other character on, the text goes by runs.
+        var target = output.GetSpan(text.Length + 2);
+        target[0] = (byte)'"';
+        var plain = 0;
+        while (plain < text.Length)
+        {
+            var c = text[plain];
+            if (c is < ' ' or >= '\u007F' or '"' or '\\')
+            {
+                break;
+            }
+
+            target[plain + 1] = (byte)c;
+            plain++;
+        }
+
+        if (plain == text.Length)
+        {
+            target[plain + 1] = (byte)'"';
+            output.Advance(plain + 2);
+            return;
+        }
+
+        output.Advance(plain + 1);
+        var rest = text.AsSpan(plain);
         while (true)
         {
             var next = rest.IndexOfAny(Escaped);
@@ -183,7 +214,7 @@ internal sealed class CompactJsonWriter : ISaveJsonSink
             rest = rest[(next + 1)..];
         }
 
-        output.Write('"');
+        output.WriteAscii((byte)'"');
     }
 
     private static string Escape(char c) => c switch

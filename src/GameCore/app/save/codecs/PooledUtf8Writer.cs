@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Newtonsoft.Json;
 
@@ -55,6 +56,34 @@ internal sealed class PooledUtf8Writer : TextWriter
         {
             Grow(extra);
         }
+    }
+
+    /// <summary>
+    /// Room for <paramref name="count"/> bytes at the end of the text, to be committed with <see cref="Advance"/>.
+    /// A high surrogate still waiting for its pair is written first, as the replacement character.
+    /// </summary>
+    public Span<byte> GetSpan(int count)
+    {
+        Complete();
+        EnsureCapacity(count);
+        return buffer.AsSpan(length, count);
+    }
+
+    /// <summary>Commits <paramref name="count"/> bytes written to the span of <see cref="GetSpan"/>.</summary>
+    public void Advance(int count) => length += count;
+
+    /// <summary>Writes one ASCII character.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void WriteAscii(byte value)
+    {
+        if (length < buffer.Length && pendingHigh == '\0')
+        {
+            buffer[length++] = value;
+            return;
+        }
+
+        GetSpan(1)[0] = value;
+        length++;
     }
 
     /// <summary>Ends the text: a high surrogate left without its pair is written as the replacement character.</summary>

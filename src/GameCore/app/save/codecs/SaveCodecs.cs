@@ -110,6 +110,7 @@ namespace Halvorn.GameCore.Features.Save.Codecs
 
         // The UTF-8 bytes that follow the checked text in the MD5 check: the fixed constant, then the salt.
         private readonly byte[] checkSuffix;
+        private int lastTextLength;
 
         protected SaveCodec(string salt, SaveCodecSecrets? secrets)
         {
@@ -149,13 +150,15 @@ namespace Halvorn.GameCore.Features.Save.Codecs
         /// The save's compact JSON text (<see cref="Save.AsString"/>) as UTF-8, after <paramref name="reserved"/>
         /// free bytes, in a pooled buffer that the caller disposes.
         /// </summary>
-        private protected static PooledUtf8Writer WriteText(Save save, int reserved)
+        private protected PooledUtf8Writer WriteText(Save save, int reserved)
         {
-            var text = new PooledUtf8Writer(reserved, 64 * 1024);
+            // The last text's length is a good guess of this one's: the buffer rarely has to grow.
+            var text = new PooledUtf8Writer(reserved, Math.Max(64 * 1024, lastTextLength + (lastTextLength / 8)));
             try
             {
                 save.WriteJson(new CompactJsonWriter(text));
                 text.Complete();
+                lastTextLength = text.TextLength;
                 return text;
             }
             catch
@@ -303,15 +306,26 @@ namespace Halvorn.GameCore.Features.Save.Codecs.Base64
             return ValidateSave(body, check) ? Encoding.UTF8.GetString(Convert.FromBase64String(body)) : DefaultSave;
         }
 
-        // The text after the free check digits becomes its Base64 in place, then the check of that Base64 is written in front.
+        // The Base64 of the text goes after the check digits, and the check of that Base64 is written in front.
         private byte[] Seal(PooledUtf8Writer text)
         {
             var start = text.Reserved;
             var encoded = System.Buffers.Text.Base64.GetMaxEncodedToUtf8Length(text.TextLength);
-            var buffer = text.EnsureTotal(start + Math.Max(encoded, text.TextLength) + CheckSuffixLength);
-            System.Buffers.Text.Base64.EncodeToUtf8InPlace(buffer.AsSpan(start), text.TextLength, out var written);
-            WriteSaveMd5(buffer, start, written, buffer.AsSpan(0, Security.md5Length));
-            return buffer.AsSpan(0, start + written).ToArray();
+            var buffer = text.Buffer;
+            var result = GC.AllocateUninitializedArray<byte>(start + encoded);
+            System.Buffers.Text.Base64.EncodeToUtf8(buffer.AsSpan(start, text.TextLength), result.AsSpan(start), out _, out var written);
+            var check = ArrayPool<byte>.Shared.Rent(written + CheckSuffixLength);
+            try
+            {
+                result.AsSpan(start, written).CopyTo(check);
+                WriteSaveMd5(check, 0, written, result.AsSpan(0, Security.md5Length));
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(check);
+            }
+
+            return result;
         }
     }
 }
@@ -477,13 +491,12 @@ namespace Halvorn.GameCore.Features.Save.Codecs.Blowfish
         }
 
         // The text after the free header gets the header (marker and check) and its zero filling, is enciphered
-        // in place, and becomes its Base64 in place.
+        // in place, and its Base64 is the stored form.
         private byte[] Seal(PooledUtf8Writer text)
         {
             var textEnd = HeaderLength + text.TextLength;
             var plainLength = BlowFish.PaddedLength(textEnd);
-            var encoded = System.Buffers.Text.Base64.GetMaxEncodedToUtf8Length(plainLength);
-            var buffer = text.EnsureTotal(Math.Max(encoded, textEnd + CheckSuffixLength));
+            var buffer = text.EnsureTotal(Math.Max(plainLength, textEnd + CheckSuffixLength));
             for (var i = 0; i < CheckedHeader.Length; i++)
             {
                 buffer[i] = (byte)CheckedHeader[i];
@@ -492,8 +505,9 @@ namespace Halvorn.GameCore.Features.Save.Codecs.Blowfish
             WriteSaveMd5(buffer, HeaderLength, text.TextLength, buffer.AsSpan(CheckedHeader.Length, Security.md5Length));
             buffer.AsSpan(textEnd, plainLength - textEnd).Clear();
             blowFish.EncryptCbcInPlace(buffer.AsSpan(0, plainLength));
-            System.Buffers.Text.Base64.EncodeToUtf8InPlace(buffer, plainLength, out var written);
-            return buffer.AsSpan(0, written).ToArray();
+            var result = GC.AllocateUninitializedArray<byte>(System.Buffers.Text.Base64.GetMaxEncodedToUtf8Length(plainLength));
+            System.Buffers.Text.Base64.EncodeToUtf8(buffer.AsSpan(0, plainLength), result, out _, out _);
+            return result;
         }
 
         private static bool HasCheckedHeader(ReadOnlySpan<byte> plain)
