@@ -140,6 +140,19 @@ public class SaveTextFormTests
             ["nested"] = new JArray(new JArray(new JObject { ["a"] = new JArray(new JObject()) })),
         };
 
+        // Large containers are written in parts side by side: the parts join into the same text.
+        var big = new JArray();
+        var wide = new JObject();
+        for (var i = 0; i < 9001; i++)
+        {
+            big.Add(i % 3 == 0 ? new JObject { ["n" + i] = i * 0.5, ["s"] = all.Substring(i % 60000, 7) } : i % 3 == 1 ? new JValue("\ud83d" + i) : new JArray(i, JValue.CreateNull()));
+            wide["k\"" + i] = new JArray(big.Last!.DeepClone());
+        }
+
+        tree["big"] = big;
+        tree["wide"] = wide;
+        tree["big with a comment"] = new JArray(big.Concat(new[] { JValue.CreateComment("late") }).Select(t => t.DeepClone()));
+
         using var output = new PooledUtf8Writer(0, 16);
         var writer = new CompactJsonWriter(output);
         writer.WriteStartObject();

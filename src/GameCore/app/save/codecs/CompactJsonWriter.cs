@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Runtime.ExceptionServices;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -43,12 +44,23 @@ internal sealed class CompactJsonWriter : ISaveJsonSink
         + "\u0010\u0011\u0012\u0013\u0014\u0015\u0016\u0017\u0018\u0019\u001A\u001B\u001C\u001D\u001E\u001F"
         + "\"\\\u0085\u2028\u2029");
 
+    // A container with at least this many children is written in parts side by side.
+    private const int PartedChildren = 2048;
+    private const int MaxParts = 4;
+
     private readonly PooledUtf8Writer output;
+    private readonly bool mayPart;
     private bool topNeedsComma;
 
     public CompactJsonWriter(PooledUtf8Writer output)
+        : this(output, mayPart: true)
+    {
+    }
+
+    private CompactJsonWriter(PooledUtf8Writer output, bool mayPart)
     {
         this.output = output;
+        this.mayPart = mayPart;
     }
 
     public void WriteStartObject()
@@ -79,41 +91,12 @@ internal sealed class CompactJsonWriter : ISaveJsonSink
         {
             case JObject obj when !HoldsComment(obj):
                 output.WriteAscii((byte)'{');
-                IList<JToken> members = obj;
-                for (var i = 0; i < members.Count; i++)
-                {
-                    if (i > 0)
-                    {
-                        output.WriteAscii((byte)',');
-                    }
-
-                    var property = (JProperty)members[i];
-                    WriteString(property.Name);
-                    output.WriteAscii((byte)':');
-                    if (property.Value is { } member)
-                    {
-                        Write(member);
-                    }
-                    else
-                    {
-                        output.Write("null");
-                    }
-                }
-
+                WriteChildren(obj, members: true);
                 output.WriteAscii((byte)'}');
                 return;
             case JArray array when !HoldsComment(array):
                 output.WriteAscii((byte)'[');
-                for (var i = 0; i < array.Count; i++)
-                {
-                    if (i > 0)
-                    {
-                        output.WriteAscii((byte)',');
-                    }
-
-                    Write(array[i]);
-                }
-
+                WriteChildren(array, members: false);
                 output.WriteAscii((byte)']');
                 return;
             case JValue value when WriteValue(value):
@@ -121,6 +104,106 @@ internal sealed class CompactJsonWriter : ISaveJsonSink
             default:
                 Delegate(token);
                 return;
+        }
+    }
+
+    // The children with their commas. A large container is cut into ranges: the first is written here while
+    // the others are written to buffers of their own on the thread pool, then appended in order. The tree is
+    // only read, and the bytes are the same however it is cut.
+    private void WriteChildren(JContainer container, bool members)
+    {
+        var count = container.Count;
+        var parts = Math.Min(MaxParts, Environment.ProcessorCount);
+        if (!mayPart || count < PartedChildren || parts < 2)
+        {
+            WriteRange(container, members, 0, count);
+            return;
+        }
+
+        var size = (count + parts - 1) / parts;
+        var capacity = Math.Max(64 * 1024, output.Buffer.Length / parts);
+        var others = new List<Task<PooledUtf8Writer>>();
+        for (var from = size; from < count; from += size)
+        {
+            var start = from;
+            var end = Math.Min(count, from + size);
+            others.Add(Task.Run(() =>
+            {
+                var part = new PooledUtf8Writer(0, capacity);
+                try
+                {
+                    new CompactJsonWriter(part, mayPart: false).WriteRange(container, members, start, end);
+                    part.Complete();
+                    return part;
+                }
+                catch
+                {
+                    part.Dispose();
+                    throw;
+                }
+            }));
+        }
+
+        Exception? failure = null;
+        try
+        {
+            WriteRange(container, members, 0, size);
+        }
+        catch (Exception e)
+        {
+            failure = e;
+        }
+
+        foreach (var other in others)
+        {
+            try
+            {
+                using var part = other.GetAwaiter().GetResult();
+                if (failure is null)
+                {
+                    output.WriteBytes(part.Buffer.AsSpan(0, part.TextLength));
+                }
+            }
+            catch (Exception e)
+            {
+                failure ??= e;
+            }
+        }
+
+        if (failure is not null)
+        {
+            ExceptionDispatchInfo.Capture(failure).Throw();
+        }
+    }
+
+    private void WriteRange(JContainer container, bool members, int from, int to)
+    {
+        IList<JToken> children = container;
+        for (var i = from; i < to; i++)
+        {
+            if (i > 0)
+            {
+                output.WriteAscii((byte)',');
+            }
+
+            var child = children[i];
+            if (!members)
+            {
+                Write(child);
+                continue;
+            }
+
+            var property = (JProperty)child;
+            WriteString(property.Name);
+            output.WriteAscii((byte)':');
+            if (property.Value is { } member)
+            {
+                Write(member);
+            }
+            else
+            {
+                output.Write("null");
+            }
         }
     }
 

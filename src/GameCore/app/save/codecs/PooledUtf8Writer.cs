@@ -72,6 +72,13 @@ internal sealed class PooledUtf8Writer : TextWriter
     /// <summary>Commits <paramref name="count"/> bytes written to the span of <see cref="GetSpan"/>.</summary>
     public void Advance(int count) => length += count;
 
+    /// <summary>Appends UTF-8 bytes as they are (after a waiting high surrogate, written as the replacement character).</summary>
+    public void WriteBytes(ReadOnlySpan<byte> bytes)
+    {
+        bytes.CopyTo(GetSpan(bytes.Length));
+        length += bytes.Length;
+    }
+
     /// <summary>Writes one ASCII character.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void WriteAscii(byte value)
