@@ -120,6 +120,12 @@ internal sealed class CompactJsonWriter : ISaveJsonSink
             return;
         }
 
+        WriteInParts(container, members, count, parts);
+    }
+
+    // Kept apart from the common case: the captures of its tasks would be allocated on every call.
+    private void WriteInParts(JContainer container, bool members, int count, int parts)
+    {
         var size = (count + parts - 1) / parts;
         var capacity = Math.Max(64 * 1024, output.Buffer.Length / parts);
         var others = new List<Task<PooledUtf8Writer>>();
@@ -241,12 +247,18 @@ internal sealed class CompactJsonWriter : ISaveJsonSink
                 return true;
             case JTokenType.Float when value.Value is double d && double.IsFinite(d):
                 // The shortest text that reads back the same, with ".0" added when it has neither point nor exponent.
-                var digits = output.GetSpan(40);
-                d.TryFormat(digits, out var length, "R", CultureInfo.InvariantCulture);
-                if (digits[..length].IndexOfAny((byte)'.', (byte)'E', (byte)'e') < 0)
+                Span<char> number = stackalloc char[40];
+                d.TryFormat(number, out var length, "R", CultureInfo.InvariantCulture);
+                if (number[..length].IndexOfAny('.', 'E', 'e') < 0)
                 {
-                    digits[length++] = (byte)'.';
-                    digits[length++] = (byte)'0';
+                    number[length++] = '.';
+                    number[length++] = '0';
+                }
+
+                var digits = output.GetSpan(length);
+                for (var i = 0; i < length; i++)
+                {
+                    digits[i] = (byte)number[i];
                 }
 
                 output.Advance(length);

@@ -23,7 +23,7 @@ internal sealed class PooledUtf8Writer : TextWriter
     public PooledUtf8Writer(int reserved, int capacity)
         : base(System.Globalization.CultureInfo.InvariantCulture)
     {
-        buffer = ArrayPool<byte>.Shared.Rent(Math.Max(reserved + capacity, 256));
+        buffer = SaveBuffers.Pool.Rent(Math.Max(reserved + capacity, 256));
         length = reserved;
         Reserved = reserved;
     }
@@ -228,7 +228,7 @@ internal sealed class PooledUtf8Writer : TextWriter
     {
         if (buffer.Length > 0)
         {
-            ArrayPool<byte>.Shared.Return(buffer);
+            SaveBuffers.Pool.Return(buffer);
             buffer = Array.Empty<byte>();
         }
 
@@ -256,9 +256,9 @@ internal sealed class PooledUtf8Writer : TextWriter
 
     private void Grow(int extra)
     {
-        var next = ArrayPool<byte>.Shared.Rent(Math.Max(buffer.Length * 2, length + extra));
+        var next = SaveBuffers.Pool.Rent(Math.Max(buffer.Length * 2, length + extra));
         buffer.AsSpan(0, length).CopyTo(next);
-        ArrayPool<byte>.Shared.Return(buffer);
+        SaveBuffers.Pool.Return(buffer);
         buffer = next;
     }
 }
@@ -277,4 +277,13 @@ internal sealed class SharedCharPool : IArrayPool<char>
             ArrayPool<char>.Shared.Return(array);
         }
     }
+}
+
+/// <summary>
+/// The buffers of encoding and decoding saves. A pool of its own, shared by all threads alike: buffers that the
+/// parts of a large save are written to on other threads come back to whichever thread joins them.
+/// </summary>
+internal static class SaveBuffers
+{
+    public static readonly ArrayPool<byte> Pool = ArrayPool<byte>.Create(maxArrayLength: 1 << 28, maxArraysPerBucket: 8);
 }

@@ -269,7 +269,7 @@ namespace Halvorn.GameCore.Features.Save.Codecs.Base64
             }
 
             var body = bytes.Length - Security.md5Length;
-            var buffer = ArrayPool<byte>.Shared.Rent(body + CheckSuffixLength);
+            var buffer = SaveBuffers.Pool.Rent(body + CheckSuffixLength);
             try
             {
                 bytes.AsSpan(Security.md5Length).CopyTo(buffer);
@@ -288,7 +288,7 @@ namespace Halvorn.GameCore.Features.Save.Codecs.Base64
             }
             finally
             {
-                ArrayPool<byte>.Shared.Return(buffer);
+                SaveBuffers.Pool.Return(buffer);
             }
         }
 
@@ -314,7 +314,7 @@ namespace Halvorn.GameCore.Features.Save.Codecs.Base64
             var buffer = text.Buffer;
             var result = GC.AllocateUninitializedArray<byte>(start + encoded);
             System.Buffers.Text.Base64.EncodeToUtf8(buffer.AsSpan(start, text.TextLength), result.AsSpan(start), out _, out var written);
-            var check = ArrayPool<byte>.Shared.Rent(written + CheckSuffixLength);
+            var check = SaveBuffers.Pool.Rent(written + CheckSuffixLength);
             try
             {
                 result.AsSpan(start, written).CopyTo(check);
@@ -322,7 +322,7 @@ namespace Halvorn.GameCore.Features.Save.Codecs.Base64
             }
             finally
             {
-                ArrayPool<byte>.Shared.Return(check);
+                SaveBuffers.Pool.Return(check);
             }
 
             return result;
@@ -391,7 +391,7 @@ namespace Halvorn.GameCore.Features.Save.Codecs.Blowfish
         {
             ArgumentNullException.ThrowIfNull(encodedSave);
             var bytes = encodedSave.EncodedData;
-            var buffer = ArrayPool<byte>.Shared.Rent(BlowFish.PaddedLength(bytes.Length) + CheckSuffixLength);
+            var buffer = SaveBuffers.Pool.Rent(BlowFish.PaddedLength(bytes.Length) + CheckSuffixLength);
             try
             {
                 var plain = Decrypt(bytes, buffer);
@@ -413,7 +413,7 @@ namespace Halvorn.GameCore.Features.Save.Codecs.Blowfish
             }
             finally
             {
-                ArrayPool<byte>.Shared.Return(buffer);
+                SaveBuffers.Pool.Return(buffer);
             }
         }
 
@@ -425,7 +425,7 @@ namespace Halvorn.GameCore.Features.Save.Codecs.Blowfish
         public override string DecodeState(byte[] bytes)
         {
             ArgumentNullException.ThrowIfNull(bytes);
-            var buffer = ArrayPool<byte>.Shared.Rent(BlowFish.PaddedLength(bytes.Length) + CheckSuffixLength);
+            var buffer = SaveBuffers.Pool.Rent(BlowFish.PaddedLength(bytes.Length) + CheckSuffixLength);
             try
             {
                 var plain = Decrypt(bytes, buffer);
@@ -441,7 +441,7 @@ namespace Halvorn.GameCore.Features.Save.Codecs.Blowfish
             }
             finally
             {
-                ArrayPool<byte>.Shared.Return(buffer);
+                SaveBuffers.Pool.Return(buffer);
             }
         }
 
