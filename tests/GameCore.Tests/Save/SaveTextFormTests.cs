@@ -31,6 +31,7 @@ public class SaveTextFormTests
         "{\"gm\":{\"save\":[{\"key\":\"game\",\"data\":{\"a\":1}}]}}\0\0\0",
         "/*c*/{\"gm\":{}}",
         "/*only a comment*/",
+        "\uFEFF{\"gm\":{\"save\":[{\"key\":\"game\",\"data\":{}}]}}",
         "{\"gm\":{\"save\":[{\"key\":\"game\",\"data\":{\"a\":[1,2}}]}}",
         "{\"gm\":{\"save\":[{\"key\":\"game\",\"data\":{\"a\":1}}]}} x",
         "{\"gm\":{\"save\":[{\"key\":\"game\",\"data\":{\"a\":1}}]}",
@@ -219,6 +220,31 @@ public class SaveTextFormTests
         var base64 = new Base64SaveCodec(Salt);
         var body = Convert.ToBase64String(Encoding.UTF8.GetBytes(save.AsString), Base64FormattingOptions.InsertLineBreaks);
         Assert.Equal(save.AsString, base64.DecodeSave(new EncodedSave(Encoding.ASCII.GetBytes(base64.GetSaveMd5(body) + body))).AsString);
+    }
+
+    [Fact]
+    public void Base64WithStrayBitsInItsLastCharacterIsStillRead()
+    {
+        var codec = new BlowFishSaveCodec(Salt);
+        for (var pad = 0; pad < 24; pad++)
+        {
+            var save = new Save(new JObject { ["gm"] = new JObject { ["p"] = new string('p', pad) } }, new SaveMetaInfo(1, 0f, null));
+            var stored = Encoding.ASCII.GetString(codec.EncodeSave(save).EncodedData);
+            if (!stored.EndsWith('='))
+            {
+                continue;
+            }
+
+            // The bits after the last whole byte are not part of the data; only the strict reading refuses them.
+            const string digits = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789+/";
+            var last = stored.TrimEnd('=').Length - 1;
+            var stray = stored[..last] + digits[digits.IndexOf(stored[last], StringComparison.Ordinal) ^ 1] + stored[(last + 1)..];
+            Assert.NotEqual(stored, stray);
+            Assert.Equal(save.AsString, codec.DecodeSave(new EncodedSave(Encoding.ASCII.GetBytes(stray))).AsString);
+            return;
+        }
+
+        Assert.Fail("No save length gave a padded text.");
     }
 
     [Fact]

@@ -291,7 +291,7 @@ public sealed class SaveSelectionResolver
 
     private static long LocalSaveTime(Save? save)
     {
-        if (save is null || !save.Valid || save.Data is null)
+        if (save is null || !save.Valid || save.Outline is null)
         {
             return 0;
         }
