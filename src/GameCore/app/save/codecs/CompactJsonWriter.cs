@@ -123,62 +123,48 @@ internal sealed class CompactJsonWriter : ISaveJsonSink
         WriteInParts(container, members, count, parts);
     }
 
-    // Kept apart from the common case: the captures of its tasks would be allocated on every call.
+    // Kept apart from the common case: the captures of its parts would be allocated on every call. The calling
+    // thread takes part in the loop, so the parts finish even when the thread pool has no thread to spare.
     private void WriteInParts(JContainer container, bool members, int count, int parts)
     {
         var size = (count + parts - 1) / parts;
         var capacity = Math.Max(64 * 1024, output.Buffer.Length / parts);
-        var others = new List<Task<PooledUtf8Writer>>();
-        for (var from = size; from < count; from += size)
-        {
-            var start = from;
-            var end = Math.Min(count, from + size);
-            others.Add(Task.Run(() =>
-            {
-                var part = new PooledUtf8Writer(0, capacity);
-                try
-                {
-                    new CompactJsonWriter(part, mayPart: false).WriteRange(container, members, start, end);
-                    part.Complete();
-                    return part;
-                }
-                catch
-                {
-                    part.Dispose();
-                    throw;
-                }
-            }));
-        }
-
-        Exception? failure = null;
+        var written = new PooledUtf8Writer?[parts];
         try
         {
-            WriteRange(container, members, 0, size);
-        }
-        catch (Exception e)
-        {
-            failure = e;
-        }
-
-        foreach (var other in others)
-        {
-            try
+            Parallel.For(0, parts, part =>
             {
-                using var part = other.GetAwaiter().GetResult();
-                if (failure is null)
+                var start = part * size;
+                var end = Math.Min(count, start + size);
+                if (part == 0)
                 {
-                    output.WriteBytes(part.Buffer.AsSpan(0, part.TextLength));
+                    WriteRange(container, members, start, end);
+                    return;
                 }
-            }
-            catch (Exception e)
+
+                var own = new PooledUtf8Writer(0, capacity);
+                written[part] = own;
+                new CompactJsonWriter(own, mayPart: false).WriteRange(container, members, start, end);
+                own.Complete();
+            });
+        }
+        catch (AggregateException e) when (e.InnerExceptions.Count > 0)
+        {
+            foreach (var own in written)
             {
-                failure ??= e;
+                own?.Dispose();
             }
+
+            ExceptionDispatchInfo.Capture(e.InnerExceptions[0]).Throw();
         }
 
-        if (failure is not null)
+        foreach (var own in written)
         {
-            ExceptionDispatchInfo.Capture(failure).Throw();
+            if (own is not null)
+            {
+                output.WriteBytes(own.Buffer.AsSpan(0, own.TextLength));
+                own.Dispose();
+            }
         }
     }
 
