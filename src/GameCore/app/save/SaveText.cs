@@ -118,7 +118,7 @@ internal sealed class SaveOutline
         return outline;
     }
 
-    /// <summary>Reads every value not read yet into the tree.</summary>
+    /// <summary>Reads every value not read yet into the tree, in one pass over the text.</summary>
     public void ResolveAll()
     {
         if (resolved)
@@ -126,11 +126,30 @@ internal sealed class SaveOutline
             return;
         }
 
-        lock (deferred)
+        lock (Gate)
         {
-            foreach (var value in deferred)
+            var pending = deferred.FindAll(static d => !d.IsResolved);
+            if (pending.Count == 1)
             {
-                value.Resolve();
+                pending[0].Resolve();
+            }
+            else if (pending.Count > 1)
+            {
+                // The stand-ins were made in the order of the text, and none lies inside another.
+                using var reader = text.OpenReader();
+                var next = 0;
+                while (next < pending.Count && reader.Read())
+                {
+                    if (pending[next].StartsAt(reader))
+                    {
+                        pending[next++].Fill(SaveText.ReadValue(reader));
+                    }
+                }
+
+                if (next < pending.Count)
+                {
+                    throw new InvalidOperationException("A game entry's data is no longer where the save text had it.");
+                }
             }
 
             resolved = true;
@@ -267,6 +286,8 @@ internal sealed class DeferredSaveValue
     public static DeferredSaveValue? Of(JToken? token) =>
         token is JValue { Type: JTokenType.Null } stand ? stand.Annotation<DeferredSaveValue>() : null;
 
+    public bool IsResolved => value is not null;
+
     public JToken Resolve()
     {
         if (value is { } known)
@@ -278,32 +299,35 @@ internal sealed class DeferredSaveValue
         {
             if (value is null)
             {
-                var read = ReadFromText();
-                if (placeholder.Parent is not null)
+                using var reader = outline.Text.OpenReader();
+                while (reader.Read())
                 {
-                    placeholder.Replace(read);
+                    if (StartsAt(reader))
+                    {
+                        Fill(SaveText.ReadValue(reader));
+                        return value!;
+                    }
                 }
 
-                value = read;
+                throw new InvalidOperationException("A game entry's data is no longer where the save text had it.");
             }
 
             return value;
         }
     }
 
-    // The text was read whole when the save was made: the value is found again at the same place.
-    private JToken ReadFromText()
+    /// <summary>Whether the reader stands on the first token of this value (the text was read whole once: it is found again at the same place).</summary>
+    internal bool StartsAt(JsonTextReader reader) =>
+        reader.LineNumber == line && reader.LinePosition == position && reader.TokenType is JsonToken.StartObject or JsonToken.StartArray;
+
+    // Puts the value in the stand-in's place in the tree. Called under the outline's lock.
+    internal void Fill(JToken read)
     {
-        using var reader = outline.Text.OpenReader();
-        while (reader.Read())
+        if (placeholder.Parent is not null)
         {
-            if (reader.LineNumber == line && reader.LinePosition == position
-                && reader.TokenType is JsonToken.StartObject or JsonToken.StartArray)
-            {
-                return SaveText.ReadValue(reader);
-            }
+            placeholder.Replace(read);
         }
 
-        throw new InvalidOperationException("A game entry's data is no longer where the save text had it.");
+        value = read;
     }
 }
