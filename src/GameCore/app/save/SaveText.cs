@@ -74,8 +74,10 @@ internal sealed class SaveText
 /// </summary>
 internal sealed class SaveOutline
 {
-    private readonly SaveText text;
     private readonly List<DeferredSaveValue> deferred = new();
+
+    // Let go once every value is read: the tree then holds all of the save.
+    private SaveText? text;
     private bool resolved;
 
     private SaveOutline(SaveText text)
@@ -87,7 +89,7 @@ internal sealed class SaveOutline
 
     public bool HasDeferred => deferred.Count > 0;
 
-    internal SaveText Text => text;
+    internal SaveText Text => text ?? throw new InvalidOperationException("Every value of the save has been read.");
 
     /// <exception cref="JsonException">The text is empty, not JSON, or has more than comments after its root value.</exception>
     public static SaveOutline Read(SaveText text)
@@ -136,7 +138,7 @@ internal sealed class SaveOutline
             else if (pending.Count > 1)
             {
                 // The stand-ins were made in the order of the text, and none lies inside another.
-                using var reader = text.OpenReader();
+                using var reader = Text.OpenReader();
                 var next = 0;
                 while (next < pending.Count && reader.Read())
                 {
@@ -152,8 +154,23 @@ internal sealed class SaveOutline
                 }
             }
 
-            resolved = true;
+            Release();
         }
+    }
+
+    /// <summary>Called under the lock after a value is read: when none is left, the text is let go.</summary>
+    internal void ValueRead()
+    {
+        if (deferred.TrueForAll(static d => d.IsResolved))
+        {
+            Release();
+        }
+    }
+
+    private void Release()
+    {
+        resolved = true;
+        text = null;
     }
 
     internal object Gate => deferred;
@@ -305,6 +322,7 @@ internal sealed class DeferredSaveValue
                     if (StartsAt(reader))
                     {
                         Fill(SaveText.ReadValue(reader));
+                        outline.ValueRead();
                         return value!;
                     }
                 }
