@@ -198,9 +198,9 @@ public sealed class BlowFish
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static uint F(ref uint box, uint x) =>
         ((Unsafe.Add(ref box, (nint)(x >> 24))
-          + Unsafe.Add(ref box, (nint)(256 + ((x >> 16) & 0xFF))))
-         ^ Unsafe.Add(ref box, (nint)(512 + ((x >> 8) & 0xFF))))
-        + Unsafe.Add(ref box, (nint)(768 + (x & 0xFF)));
+          + Unsafe.Add(ref Unsafe.Add(ref box, 256), (nint)(byte)(x >> 16)))
+         ^ Unsafe.Add(ref Unsafe.Add(ref box, 512), (nint)(byte)(x >> 8)))
+        + Unsafe.Add(ref Unsafe.Add(ref box, 768), (nint)(byte)x);
 
     // The rounds with each subkey folded into the half it enters before the round function is added, so
     // that the round function's result meets one exclusive or on the way to the next round.
