@@ -109,6 +109,7 @@ namespace Halvorn.GameCore.Features.Save
     {
         bool Exists(string path);
 
+        /// <summary>The whole file in a new array that nobody else holds.</summary>
         byte[] ReadAllBytes(string path);
 
         /// <summary>Creates or truncates the file, writes all bytes and flushes them to the disk.</summary>
@@ -287,7 +288,7 @@ namespace Halvorn.GameCore.Features.Save
         {
             try
             {
-                return new EncodedSave(files.ReadAllBytes(path));
+                return EncodedSave.Adopt(files.ReadAllBytes(path));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
             {
