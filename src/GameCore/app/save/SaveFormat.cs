@@ -64,7 +64,7 @@ public class Save
     {
     }
 
-    /// <summary>Parses a save text given as UTF-8 bytes (which must be valid UTF-8); the save keeps the array.</summary>
+    /// <summary>Parses a save text, held as a string or as valid UTF-8 bytes (which the save keeps), as <see cref="Save(string)"/> does.</summary>
     internal Save(SaveText text)
     {
         try
