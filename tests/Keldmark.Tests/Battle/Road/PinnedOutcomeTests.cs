@@ -1,0 +1,105 @@
+using System.Globalization;
+using Halvorn.Keldmark.Battle;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Debug;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Halvorn.Keldmark.Tests.Battle.Road;
+
+/// <summary>
+/// Seeded battles on the shipped content end exactly as they did before the target selection, the distance checks and
+/// the stat updates were reworked for speed: the same steps, outcome, kills, health, gold and damage by unit. The
+/// expected texts were taken from the earlier code; any change of a figure means the battle plays differently.
+/// </summary>
+[Collection("Engine")]
+public sealed class PinnedOutcomeTests(ITestOutputHelper output)
+{
+    private const int MaxSteps = 60 * 60 * 4;
+
+    private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
+        new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+
+    /// <summary>Every kind of tower unit beside the starting archer and fire mage, on four floors.</summary>
+    private static readonly TowerUnitPlacement[] FullTower =
+    [
+        new(2, 12, 20), new(11, 14, 20), new(12, 15, 20), new(3, 16, 20), new(20, 17, 20), new(21, 18, 20), new(2, 19, 20),
+        new(11, 20, 20), new(12, 21, 20), new(3, 22, 20), new(30, 10, 20), new(31, 11, 20), new(40, 0, 20), new(41, 1, 20),
+    ];
+
+    public static TheoryData<string, int, int, int, bool, int, string> Battles => new()
+    {
+        // name, wave, tower level, level of units 1 and 10, the full tower, seed, expected
+        { "start-5", 5, 1, 1, false, 7, "Win steps 723 kills 5 tower 300 wave 0/320 gold 58.80000019073486 experience 320 casts 2 damage 1:120,10:98" },
+        { "start-50", 50, 1, 1, false, 3, "Defeat steps 1933 kills 0 tower 0 wave 28719.205/29495.6 gold 0 experience 0 casts 1 damage 1:110,10:392" },
+        { "mid-30", 30, 5, 12, false, 11, "Defeat steps 3944 kills 22 tower 0 wave 2045.9976/9273 gold 928.4000145196915 experience 6605 casts 5 damage 1:2838,10:3016" },
+        { "full-60", 60, 12, 20, true, 4, "Win steps 3588 kills 46 tower 1180 wave 0/47349.9 gold 5137.000063300133 experience 47328 casts 27 damage 2:7616,3:7095,11:5130,12:7236,20:2430,21:2430,31:2034" },
+        { "full-120", 120, 20, 30, true, 9, "Defeat steps 2532 kills 49 tower 0 wave 116051.83/204630.3 gold 5598.600046813488 experience 68090 casts 26 damage 1:1746,2:5376,3:9680,10:9490,11:4860,12:6968,20:1530,21:1980,30:1443,31:9605,40:3276,41:7504" },
+        { "full-200", 200, 30, 50, true, 2, "Defeat steps 2418 kills 29 tower 0 wave 224725.53/336318.3 gold 5308.6000427007675 experience 66673 casts 24 damage 1:4082,2:5600,3:9075,10:15120,11:5310,12:5628,20:1350,21:1440,30:1554,31:19097,40:1456,41:8040" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Battles))]
+    public void A_seeded_wave_battle_ends_as_before(string name, int wave, int towerLevel, int unitLevel, bool full, int seed, string expected)
+    {
+        var request = new WaveBattleRequest(wave, null, MaxSteps)
+        {
+            TowerLevel = towerLevel,
+            UnitLevels = new Dictionary<int, int> { [1] = unitLevel, [10] = unitLevel },
+            ExtraUnits = full ? FullTower : null,
+        };
+
+        var result = WaveBattle.Play(Content.Value.Config, Content.Value.Units, request, new SeededSource(seed));
+        var described = Describe(result);
+        output.WriteLine(name + ": " + described);
+        Assert.Equal(expected, described);
+    }
+
+    /// <summary>The benchmark's battle with real strikes: 200 road units with deaths and new arrivals, every caster casting.</summary>
+    [Fact]
+    public void The_benchmark_battle_plays_as_before()
+    {
+        var (config, units) = Content.Value;
+        var battle = new BattleSandbox(config, units, 3, 20261226);
+        battle.SetWave((100, 300, 0), (110, 150, 1), (115, 40, 8));
+        var casters = new[] { 1, 10, 11, 12, 2, 3 };
+        for (var floor = 1; floor <= 3; floor++)
+        {
+            for (var cell = 0; cell < casters.Length; cell++)
+            {
+                var unit = battle.AddTowerUnit(casters[cell], floor, cell);
+                battle.World.EnsureComponent<Halvorn.Keldmark.Game.Components.RelatedEntities>(unit);
+            }
+        }
+
+        battle.SkillView.AutoCast = true;
+        battle.SkillView.Casts = new List<Halvorn.Keldmark.Battle.View.SkillCast>();
+        battle.Tower.cHealth!.totalHealth = battle.Tower.cHealth.currentHealth = 1e9f;
+        for (var i = 0; i < 60 * 30; i++)
+        {
+            battle.Step(1f / 60f);
+        }
+
+        var c = CultureInfo.InvariantCulture;
+        var road = battle.GameState.EnemyArmy!.RoadUnits;
+        var health = road.Sum(u => (double)(u.health?.currentHealth ?? 0));
+        var xs = road.Sum(u => (double)(u.cPosition?.value?.x ?? 0));
+        var described = string.Join(" ", "road " + road.Count.ToString(c), "kills " + battle.State.killedRoadUnits.ToString(c),
+            "health " + health.ToString("R", c), "x " + xs.ToString("R", c), "tower " + battle.Tower.cHealth.currentHealth.ToString("R", c),
+            "casts " + battle.SkillView.Casts?.Count.ToString(c),
+            "damage " + string.Join(",", battle.GameState.MyArmy!.damageByUnits.OrderBy(e => e.Key).Select(e => e.Key.ToString(c) + ":" + e.Value.ToString("R", c))));
+        output.WriteLine(described);
+        Assert.Equal("road 156 kills 72 health 8682.000003814697 x 1653.9000992774963 tower 1E+09 casts 16 damage 1:270,2:374,3:528,10:1386,11:252,12:340", described);
+    }
+
+    private static string Describe(WaveBattleResult r)
+    {
+        var c = CultureInfo.InvariantCulture;
+        return string.Join(" ", r.Outcome?.ToString() ?? "unfinished", "steps " + r.Steps.ToString(c), "kills " + r.Kills.ToString(c),
+            "tower " + r.TowerHealth.ToString("R", c), "wave " + r.CurrentWaveHealth.ToString("R", c) + "/" + r.TotalWaveHealth.ToString("R", c),
+            "gold " + r.Gold.ToString("R", c), "experience " + r.Experience.ToString(c), "casts " + r.Casts.Count.ToString(c),
+            "damage " + string.Join(",", r.DamageByUnits.OrderBy(e => e.Key).Select(e => e.Key.ToString(c) + ":" + e.Value.ToString("R", c))));
+    }
+}
