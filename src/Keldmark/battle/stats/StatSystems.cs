@@ -16,21 +16,24 @@ public sealed class UpdateAttackPowerSystem : IEcsRunSystem
 {
     private readonly GameWorld world;
     private readonly EcsFilter<AttackParameters, TypeOfUnit, Armies, Position>.Exclude<Missile> units;
+    private readonly FloorFactorMemo memo;
 
     public UpdateAttackPowerSystem(GameWorld world)
     {
         this.world = world;
+        memo = new FloorFactorMemo(world);
         units = world.GetFilter<EcsFilter<AttackParameters, TypeOfUnit, Armies, Position>.Exclude<Missile>>();
     }
 
     public void Run()
     {
+        memo.Begin();
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
             var eid = units.GetEntity(i);
             var attack = units.Get1(i);
-            var buffs = BattleFactors.Buffs(world, units.Get4(i).floor, units.Get3(i).myArmy?.Enemy ?? false);
-            var floor = 1 + BattleFactors.SumFactors(buffs?.AttackPowerFactors, units.Get2(i).type);
+            var buffs = memo.Buffs(units.Get4(i).floor, units.Get3(i).myArmy?.Enemy ?? false);
+            var floor = 1 + memo.Sum(buffs?.AttackPowerFactors, units.Get2(i).type);
             var own = world.GetComponent<UnitFactors>(eid) is { } factors ? 1 + factors.attackPowerFactor : 1;
             attack.currentPower = own * (floor * attack.originPower);
             UpdateSecondaryAttack(eid, floor);
@@ -51,21 +54,24 @@ public sealed class UpdateRechargeSpeedSystem : IEcsRunSystem
 {
     private readonly GameWorld world;
     private readonly EcsFilter<Recharge, TypeOfUnit, Armies, Position>.Exclude<Missile> units;
+    private readonly FloorFactorMemo memo;
 
     public UpdateRechargeSpeedSystem(GameWorld world)
     {
         this.world = world;
+        memo = new FloorFactorMemo(world);
         units = world.GetFilter<EcsFilter<Recharge, TypeOfUnit, Armies, Position>.Exclude<Missile>>();
     }
 
     public void Run()
     {
+        memo.Begin();
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
             var eid = units.GetEntity(i);
             var recharge = units.Get1(i);
-            var buffs = BattleFactors.Buffs(world, units.Get4(i).floor, units.Get3(i).myArmy?.Enemy ?? false);
-            var speed = 1 + BattleFactors.SumFactors(buffs?.RechargeSpeedFactors, units.Get2(i).type)
+            var buffs = memo.Buffs(units.Get4(i).floor, units.Get3(i).myArmy?.Enemy ?? false);
+            var speed = 1 + memo.Sum(buffs?.RechargeSpeedFactors, units.Get2(i).type)
                 + (world.GetComponent<UnitFactors>(eid)?.rechargeSpeedFactor ?? 0);
             recharge.currentRechargeTime = recharge.originRechargeTime / speed;
             UpdateSecondaryAttack(eid, speed);
@@ -78,6 +84,82 @@ public sealed class UpdateRechargeSpeedSystem : IEcsRunSystem
         {
             stored.currentRechargeTime = stored.originRechargeTime / factor;
         }
+    }
+}
+
+/// <summary>
+/// The floor buffs and kind sums that the stat updates read for every unit, looked up once per floor and side and
+/// summed once per bonus map and kind within one run: the units of a floor share them, and nothing changes them while
+/// the stats are recomputed. The sums are the same additions in the same order as <see cref="BattleFactors.SumFactors"/>.
+/// </summary>
+internal sealed class FloorFactorMemo
+{
+    private const int Floors = 16;
+    private const int SumSlots = 16;
+
+    private readonly GameWorld world;
+    private readonly FloorBuffs?[] buffs = new FloorBuffs?[Floors * 2];
+    private readonly bool[] known = new bool[Floors * 2];
+    private readonly Dictionary<TypesOfUnits.Type, float>?[] sumMaps = new Dictionary<TypesOfUnits.Type, float>?[SumSlots];
+    private readonly TypesOfUnits.Type[] sumTypes = new TypesOfUnits.Type[SumSlots];
+    private readonly float[] sums = new float[SumSlots];
+    private int sumCount;
+
+    public FloorFactorMemo(GameWorld world)
+    {
+        this.world = world;
+    }
+
+    /// <summary>Forgets what the last run looked up.</summary>
+    public void Begin()
+    {
+        Array.Clear(known);
+        Array.Clear(buffs);
+        Array.Clear(sumMaps);
+        sumCount = 0;
+    }
+
+    public FloorBuffs? Buffs(int floor, bool enemy)
+    {
+        if ((uint)floor >= Floors)
+        {
+            return BattleFactors.Buffs(world, floor, enemy);
+        }
+
+        var slot = floor * 2 + (enemy ? 1 : 0);
+        if (!known[slot])
+        {
+            buffs[slot] = BattleFactors.Buffs(world, floor, enemy);
+            known[slot] = true;
+        }
+
+        return buffs[slot];
+    }
+
+    public float Sum(Dictionary<TypesOfUnits.Type, float>? map, TypesOfUnits.Type type)
+    {
+        if (map == null || map.Count == 0)
+        {
+            return 0;
+        }
+
+        for (var i = 0; i < sumCount; i++)
+        {
+            if (ReferenceEquals(sumMaps[i], map) && sumTypes[i] == type)
+            {
+                return sums[i];
+            }
+        }
+
+        var sum = BattleFactors.SumFactors(map, type);
+        if (sumCount < SumSlots)
+        {
+            sumMaps[sumCount] = map;
+            sumTypes[sumCount] = type;
+            sums[sumCount++] = sum;
+        }
+
+        return sum;
     }
 }
 

@@ -97,6 +97,10 @@ public sealed class TowerUnitSelectTargetSystem : IEcsRunSystem
     private readonly GameWorld world;
     private readonly EcsFilter<TowerUnit, Target, Armies, TypesOfTargets>.Exclude<QuickShotActiveSkill> units;
 
+    // The road units of one army (the opposite army of the tower units) by floor, built once per run on first need.
+    private readonly FloorLists<RoadUnit> roadUnitsByFloor = new();
+    private Army? indexedArmy;
+
     public TowerUnitSelectTargetSystem(GameWorld world, GameConfiguration configuration)
     {
         _ = configuration;
@@ -111,6 +115,7 @@ public sealed class TowerUnitSelectTargetSystem : IEcsRunSystem
             return;
         }
 
+        indexedArmy = null;
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
             var target = units.Get2(i);
@@ -162,7 +167,7 @@ public sealed class TowerUnitSelectTargetSystem : IEcsRunSystem
         var switching = world.HasComponent<ConstantTargetSwitching>(eId) ? world.GetComponent<PreviousTargets>(eId) : null;
         if (armies.oppositeArmy is { } opposite)
         {
-            foreach (var unit in opposite.RoadUnits)
+            foreach (var unit in FloorLists<RoadUnit>.Covers(own.floor) ? RoadUnitsOn(opposite, own.floor) : opposite.RoadUnits)
             {
                 if (unit.cPosition is not { value: not null } position || position.floor != own.floor
                     || (module && position.value.x < own.value!.x)
@@ -179,6 +184,25 @@ public sealed class TowerUnitSelectTargetSystem : IEcsRunSystem
         }
 
         TryToAddEnemyTowerAsTarget(target, armies);
+    }
+
+    /// <summary>The army's road units on <paramref name="floor"/> in their list order (nothing moves while targets are chosen).</summary>
+    private List<RoadUnit> RoadUnitsOn(Army army, int floor)
+    {
+        if (!ReferenceEquals(indexedArmy, army))
+        {
+            indexedArmy = army;
+            roadUnitsByFloor.Clear();
+            foreach (var unit in army.RoadUnits)
+            {
+                if (unit.cPosition is { value: not null } position)
+                {
+                    roadUnitsByFloor.Add(position.floor, unit);
+                }
+            }
+        }
+
+        return roadUnitsByFloor.At(floor);
     }
 
     private static void TryToAddEnemyTowerAsTarget(Target target, Armies armies)
@@ -212,6 +236,12 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
     private readonly EcsFilter<EnemyRoadUnit, AttackList, Target, TypesOfTargets>.Exclude<EnemyIgnoreDamage> units;
     private readonly EcsFilter<TowerUnit> towerUnits;
 
+    // The army whose units the floor lists below hold for this run (the opposite army of the enemies), built on first need.
+    private Army? indexedArmy;
+    private bool indexed;
+    private readonly FloorLists<RoadUnit> roadUnitsByFloor = new();
+    private readonly FloorLists<PositionedUnit> towerUnitsByFloor = new();
+
     public EnemySelectTargetSystem(GameWorld world, GameConfiguration configuration)
     {
         this.world = world;
@@ -240,6 +270,9 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
                 }
             }
         }
+
+        indexed = false;
+        indexedArmy = null;
 
         // In a castle horde, and while the tutorial's first battle is not over, a candidate need not be in reach.
         var anyReach = state.mapEntityType == TypesOfEntitiesOnMap.Type.CastleHorde || world.Tutorial is { FirstBattleFinished: false };
@@ -336,6 +369,11 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
         }
 
         var reach = world.GetComponent<Range>(eId)?.range ?? 0;
+        if (FloorLists<RoadUnit>.Covers(own.floor))
+        {
+            return SelectOnFloor(opposite, own, target, targets, anyReach, reach);
+        }
+
         foreach (var unit in opposite.RoadUnits)
         {
             if (!unit.invisible && unit.cPosition is { value: not null } position && position.floor == own.floor
@@ -366,7 +404,68 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
         return false;
     }
 
+    /// <summary>
+    /// The same choice as the scan of the whole army, over the units of the unit's floor only: the opposite army's road
+    /// units in their list order, then its tower units in filter order.
+    /// </summary>
+    private bool SelectOnFloor(Army opposite, Position own, Target target, List<TypesOfUnits.Type> targets, bool anyReach, float reach)
+    {
+        Index(opposite);
+        foreach (var unit in roadUnitsByFloor.At(own.floor))
+        {
+            if (!unit.invisible && unit.cPosition is { value: not null } position && position.floor == own.floor
+                && Acceptable(unit.eId, position, own, reach, targets, anyReach))
+            {
+                target.Set(unit);
+                return true;
+            }
+        }
+
+        foreach (var entry in towerUnitsByFloor.At(own.floor))
+        {
+            var position = entry.Position;
+            if (position.value != null && position.floor == own.floor && Acceptable(entry.Id, position, own, reach, targets, anyReach))
+            {
+                target.Set(entry.Id, position);
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Sorts the army's road units and tower units by floor, once per run and army (nothing moves while targets are chosen).</summary>
+    private void Index(Army army)
+    {
+        if (indexed && ReferenceEquals(indexedArmy, army))
+        {
+            return;
+        }
+
+        indexed = true;
+        indexedArmy = army;
+        roadUnitsByFloor.Clear();
+        towerUnitsByFloor.Clear();
+        foreach (var unit in army.RoadUnits)
+        {
+            if (unit.cPosition is { value: not null } position)
+            {
+                roadUnitsByFloor.Add(position.floor, unit);
+            }
+        }
+
+        for (var i = 0; i < towerUnits.GetEntitiesCount(); i++)
+        {
+            var towerUnit = towerUnits.Get1(i);
+            if (towerUnit.cArmies?.myArmy == army && towerUnit.cPositionInTower?.cPosition is { value: not null } position)
+            {
+                towerUnitsByFloor.Add(position.floor, new PositionedUnit(towerUnits.GetEntity(i), position));
+            }
+        }
+    }
+
+    /// <summary>In reach (tested first: it reads no component), of a kind the unit attacks, and not fallen.</summary>
     private bool Acceptable(int id, Position position, Position own, float reach, List<TypesOfUnits.Type> targets, bool anyReach) =>
-        Targeting.IsCompatibleByType(world, id, targets) && !world.HasComponent<AlternativeDead>(id)
-        && (anyReach || PositionUtilities.InRange(own, position, reach));
+        (anyReach || PositionUtilities.InRange(own, position, reach))
+        && Targeting.IsCompatibleByType(world, id, targets) && !world.HasComponent<AlternativeDead>(id);
 }

@@ -1,0 +1,54 @@
+namespace Halvorn.Keldmark.Battle;
+
+/// <summary>
+/// Items kept apart by floor, each floor's list in the order the items were added, so that a query about one floor
+/// visits only that floor's units in the order a scan of the whole army would meet them. Floors 0 to
+/// <see cref="MaxFloor"/> are kept; a caller asks <see cref="Covers"/> and scans the whole army for any other. The lists
+/// keep their storage, so an index rebuilt step after step allocates nothing once it has reached its size.
+/// </summary>
+public sealed class FloorLists<T>
+{
+    /// <summary>The highest floor number kept apart.</summary>
+    public const int MaxFloor = 31;
+
+    private readonly List<T>[] lists = new List<T>[MaxFloor + 1];
+    private int used = -1;
+
+    public FloorLists()
+    {
+        for (var i = 0; i < lists.Length; i++)
+        {
+            lists[i] = new List<T>();
+        }
+    }
+
+    public static bool Covers(int floor) => (uint)floor <= MaxFloor;
+
+    /// <summary>Empties every floor, keeping the storage.</summary>
+    public void Clear()
+    {
+        for (var i = 0; i <= used; i++)
+        {
+            lists[i].Clear();
+        }
+
+        used = -1;
+    }
+
+    /// <summary>Adds <paramref name="item"/> to its floor; an item of a floor that is not kept is left out.</summary>
+    public void Add(int floor, T item)
+    {
+        if (!Covers(floor))
+        {
+            return;
+        }
+
+        lists[floor].Add(item);
+        used = Math.Max(used, floor);
+    }
+
+    /// <summary>The items of <paramref name="floor"/> in the order they were added (empty for a floor that is not kept).</summary>
+    public List<T> At(int floor) => Covers(floor) ? lists[floor] : Empty;
+
+    private static readonly List<T> Empty = new();
+}
