@@ -46,6 +46,19 @@ public class Position
     public float TopOffsetY => value!.y + topOffset;
     public float BottomOffsetY => value!.y - bottomOffset;
 
+    // The point object that Place made for this record; it is handed to nobody but value, so a pooled record placed
+    // again for another entity reuses it (a point set into value by other code may be owned elsewhere and is not reused).
+    private Float2? ownPoint;
+
+    /// <summary>Sets the point to (<paramref name="x"/>, <paramref name="y"/>) in this record's own point object, made at its first placing.</summary>
+    public void Place(float x, float y)
+    {
+        var point = ownPoint ??= new Float2(x, y);
+        point.x = x;
+        point.y = y;
+        value = point;
+    }
+
     /// <summary>Clears the point, the floor and the side offsets; <see cref="yOffset"/> keeps its value.</summary>
     public virtual void Reset()
     {

@@ -232,7 +232,7 @@ namespace Halvorn.Keldmark.Battle
                 {
                     var permanent = world.AddComponent<PermanentMissile>(request.eId);
                     permanent.xOffset = kind.radius;
-                    permanent.injured = new List<int>();
+                    permanent.injured = permanent.TakeInjuredList();
                     permanent.ignoreY = kind.ignoreY;
                     var targets = world.EnsureComponent<TypesOfTargets>(request.eId).targets;
                     targets.Clear();
@@ -277,7 +277,7 @@ namespace Halvorn.Keldmark.Battle
                     var random = world.Random;
                     var x = MissileAttacks.Scatter(random, aim.x, kind.scatterRadius);
                     var y = MissileAttacks.Scatter(random, aim.y, kind.scatterRadius);
-                    request.targetPosition = new Float2(x, y);
+                    request.targetPosition = StepPoints.Take(x, y);
                 }
 
                 world.RemoveComponent<Shot>(eId);
@@ -396,7 +396,7 @@ namespace Halvorn.Keldmark.Battle
             request.parentEid = eId;
             request.targetEid = targetEid;
             request.cTargetPosition = targetPosition;
-            request.targetPosition = new Float2(x, y);
+            request.targetPosition = StepPoints.Take(x, y);
             request.spawnPosition = kind.placeSpawnMissile switch
             {
                 PlacesSpawnMissile.Places.Top => Float2Pool.Take(x, configuration.data.maxYPos),

@@ -42,15 +42,15 @@ public static class CreateMissileExtensions
             if (options.AtRoadXPos is { } v)
             {
                 var baseX = cShot.myArmy?.Tower?.cPosition?.value?.x ?? position.x;
-                cCreateMissile.targetPosition = new Float2(cShot.myArmy?.Enemy ?? false ? baseX - v : baseX + v, middle);
+                cCreateMissile.targetPosition = StepPoints.Take(cShot.myArmy?.Enemy ?? false ? baseX - v : baseX + v, middle);
             }
             else if (!options.AtAttackingUnitXPos.HasValue && options.AtTargetXPos)
             {
-                cCreateMissile.targetPosition = new Float2(point?.x ?? 0, middle);
+                cCreateMissile.targetPosition = StepPoints.Take(point?.x ?? 0, middle);
             }
             else
             {
-                cCreateMissile.targetPosition = new Float2(point?.x ?? 0, point?.y ?? 0);
+                cCreateMissile.targetPosition = StepPoints.Take(point?.x ?? 0, point?.y ?? 0);
             }
 
             return;

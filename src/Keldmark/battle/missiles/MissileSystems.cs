@@ -284,7 +284,7 @@ public sealed class CheckDestroyMissileSystem : IEcsRunSystem
             // The missile's own points go back to the pool; the entity itself is removed at the end of the step.
             Float2Pool.Return(missile.startPosition);
             Float2Pool.Return(missile.lastPosition);
-            Float2Pool.Return(missile.cTarget?.lastPosition);
+            missile.cTarget?.ReturnLastPositionToPool();
             Float2Pool.Return(missile.cPosition?.value);
         }
     }

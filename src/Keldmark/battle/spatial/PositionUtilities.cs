@@ -398,14 +398,14 @@ public static class TargetExtensions
         target.eId = entityId;
         if (cPosition == null)
         {
-            target.lastPosition = null;
+            target.DropLastPosition();
             return;
         }
 
         var point = cPosition.value;
         if (target.lastPosition == null)
         {
-            target.lastPosition = new Float2(point?.x ?? 0, point?.y ?? 0);
+            target.lastPosition = target.TakePoint(point?.x ?? 0, point?.y ?? 0);
         }
         else
         {

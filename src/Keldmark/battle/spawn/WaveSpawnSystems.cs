@@ -50,8 +50,10 @@ public static class SpawnGroups
         }
 
         var flying = unitsConfig?.DoesThisUnitHaveComponent<FlyingType>(set.unit, 1) ?? false;
-        var walking = new List<int>();
-        var flyers = new List<int>();
+        var walking = WalkingScratch ??= new List<int>();
+        var flyers = FlyingScratch ??= new List<int>();
+        walking.Clear();
+        flyers.Clear();
         for (var i = 0; i < set.amount; i++)
         {
             (flying ? flyers : walking).Add(set.unit);
@@ -59,7 +61,16 @@ public static class SpawnGroups
 
         CreateSetOfSpawnMobs(world, configuration, walking, configuration.data.numberOfTracks, false, floor);
         CreateSetOfSpawnMobs(world, configuration, flyers, configuration.data.numberOfSkyTracks, true, floor);
+        walking.Clear();
+        flyers.Clear();
     }
+
+    // The ids of the set being cut (each group copies its share); one pair per thread: the simulation runs on one.
+    [ThreadStatic]
+    private static List<int>? WalkingScratch;
+
+    [ThreadStatic]
+    private static List<int>? FlyingScratch;
 
     /// <summary>Shuffles the ids and cuts them into groups of <paramref name="numberOfTracks"/>, each later one delayed by one more spawn delay; at least one group, also for no ids.</summary>
     public static void CreateSetOfSpawnMobs(GameWorld world, GameConfiguration configuration, List<int> ids, int numberOfTracks, bool isFlying, int floor = -1)
@@ -73,7 +84,13 @@ public static class SpawnGroups
             var take = Math.Min(tracks, ids.Count - next);
             var entity = world.NewEntity();
             var group = world.AddComponent<SetOfSpawnMobs>(entity);
-            group.mobsIds = ids.GetRange(next, take);
+            var share = group.TakeIdList();
+            for (var k = next; k < next + take; k++)
+            {
+                share.Add(ids[k]);
+            }
+
+            group.mobsIds = share;
             group.numberOfTracks = tracks;
             group.isFlying = isFlying;
             group.floor = floor;
@@ -382,7 +399,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
         target.Set(gameState.MyArmy?.Tower);
         if (target.eId != -1 && target.lastPosition == null)
         {
-            target.lastPosition = new Float2(0, 0);
+            target.lastPosition = target.TakePoint(0, 0);
         }
 
         roadUnit.cTarget = target;
@@ -399,9 +416,9 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
 
         world.EnsureComponent<RelatedEntities>(eId);
         gameState.EnemyArmy?.RoadUnits.Add(roadUnit);
-        position.value = new Float2(startX, y);
+        position.Place(startX, y);
         position.yOffset = yOffset;
-        enemy.spawnPosition = new Position(position) { floor = position.floor, yOffset = yOffset };
+        enemy.spawnPosition = enemy.TakeSpawnPosition(position);
     }
 
     /// <summary>The enemy range spread added to <paramref name="range"/>, capped by the radius of the unit's multi-target close attack.</summary>

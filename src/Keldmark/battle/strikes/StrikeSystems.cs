@@ -59,7 +59,7 @@ public sealed class PermanentMissileAttackSystem : IEcsRunSystem
             }
 
             var entity = missiles.GetEntity(i);
-            permanent.injured ??= new List<int>();
+            permanent.injured ??= permanent.TakeInjuredList();
             ArmyUtilities.GetAllPositionedUnits(missile.enemyArmy, position.floor, permanent.injured, false, candidates);
             if (world.GetComponent<TriggerOnContact>(entity) is { } trigger)
             {

@@ -148,9 +148,29 @@ namespace Halvorn.Keldmark.Game.Components.Unit
         public RoadUnit? cRoadUnit;
         public Position? spawnPosition;
 
+        // The spawn record of an earlier unit on this pooled component, for the next one.
+        private Position? keptSpawnPosition;
+
+        /// <summary>A copy of <paramref name="position"/> (point, floor, y offset and side offsets) in a record of this component's own.</summary>
+        public Position TakeSpawnPosition(Position position)
+        {
+            var copy = keptSpawnPosition ?? new Position();
+            keptSpawnPosition = null;
+            copy.Reset();
+            copy.Place(position.value?.x ?? 0, position.value?.y ?? 0);
+            copy.leftOffset = position.leftOffset;
+            copy.rightOffset = position.rightOffset;
+            copy.topOffset = position.topOffset;
+            copy.bottomOffset = position.bottomOffset;
+            copy.floor = position.floor;
+            copy.yOffset = position.yOffset;
+            return copy;
+        }
+
         public void Reset()
         {
             cRoadUnit = null;
+            keptSpawnPosition = spawnPosition ?? keptSpawnPosition;
             spawnPosition = null;
         }
     }
