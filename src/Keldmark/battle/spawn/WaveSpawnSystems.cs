@@ -259,11 +259,12 @@ public sealed class EnemyWaveSpawnSystem : IEcsInitSystem, IEcsRunSystem, IEcsDe
             return null;
         }
 
-        foreach (var set in candidates)
+        // An index loop: a foreach over the interface would box its enumerator in every spawn step.
+        for (var i = 0; i < candidates.Count; i++)
         {
-            if (set.index == index)
+            if (candidates[i].index == index)
             {
-                return set;
+                return candidates[i];
             }
         }
 
