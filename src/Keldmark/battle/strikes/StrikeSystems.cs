@@ -245,7 +245,7 @@ public sealed class RegionMissileAttackSystem : IEcsRunSystem
             {
                 var delay = world.AddComponent<DelayHit>(entity);
                 delay.delayTimer = region.delayTimer;
-                var kept = new PositionedUnitCollection(Math.Max(1, area.Count));
+                var kept = delay.TakeUnitList();
                 for (var a = 0; a < area.Count; a++)
                 {
                     kept.Add(area[a]);

@@ -264,7 +264,16 @@ public sealed class Harm : IEcsAutoReset
 {
     public readonly Dictionary<TypesOfHarm.Type, HarmInfo> harms = new();
 
-    public void Reset() => harms.Clear();
+    /// <summary>The records of harms still running on a unit that goes are given back for the next harms.</summary>
+    public void Reset()
+    {
+        foreach (var info in harms.Values)
+        {
+            Effects.Harms.Release(info);
+        }
+
+        harms.Clear();
+    }
 }
 
 public sealed class HarmStarted : IEcsOneFrame

@@ -106,6 +106,18 @@ public sealed class DelayHit : IEcsAutoReset
     public PositionedUnitCollection? units;
     public List<TypesOfUnits.Type>? targets;
 
+    // The unit list of an earlier delayed hit on this pooled component, for the next one.
+    private PositionedUnitCollection? keptUnits;
+
+    /// <summary>An empty unit list for this hit: the one an earlier hit left here, else a new one.</summary>
+    public PositionedUnitCollection TakeUnitList()
+    {
+        var list = keptUnits ?? new PositionedUnitCollection();
+        keptUnits = null;
+        list.Clear();
+        return list;
+    }
+
     public void Reset()
     {
         power = null;
@@ -113,6 +125,7 @@ public sealed class DelayHit : IEcsAutoReset
         delayTimer = null;
         cAttackParameters = null;
         sourceUnitType = 0;
+        keptUnits = units ?? keptUnits;
         units = null;
         targets = null;
     }

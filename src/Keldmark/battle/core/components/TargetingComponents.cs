@@ -153,8 +153,13 @@ public sealed class Moving
 /// <summary>The targets a unit or missile is attacking, with their positions.</summary>
 public sealed class Attacking : IEcsAutoReset
 {
-    public readonly List<int> targetsEid = new();
-    public readonly Dictionary<int, Float2> targetsPosition = new();
+    // Made with room for an area strike's victims: the records are pooled and pass from unit to missile, so a record
+    // that had to grow for one large strike would leave the next large strike on another record to grow again.
+    public readonly List<int> targetsEid = new(InitialCapacity);
+    public readonly Dictionary<int, Float2> targetsPosition = new(InitialCapacity);
+
+    /// <summary>The victims a record holds without growing.</summary>
+    public const int InitialCapacity = 32;
 
     public void Reset()
     {
