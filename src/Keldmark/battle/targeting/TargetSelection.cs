@@ -242,6 +242,11 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
     private readonly FloorLists<RoadUnit> roadUnitsByFloor = new();
     private readonly FloorLists<PositionedUnit> towerUnitsByFloor = new();
 
+    // Per floor, the lowest left edge and the highest right edge of the tower units' bodies (x - left offset, x + right
+    // offset, the centre counted too), so that a unit whose reach cannot come near any of them skips the floor's scan.
+    private readonly float[] towerLowX = new float[FloorLists<PositionedUnit>.MaxFloor + 1];
+    private readonly float[] towerHighX = new float[FloorLists<PositionedUnit>.MaxFloor + 1];
+
     public EnemySelectTargetSystem(GameWorld world, GameConfiguration configuration)
     {
         this.world = world;
@@ -421,6 +426,11 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
             }
         }
 
+        if (!anyReach && OutOfReachOfTowerUnits(own, reach))
+        {
+            return false;
+        }
+
         foreach (var entry in towerUnitsByFloor.At(own.floor))
         {
             var position = entry.Position;
@@ -432,6 +442,25 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// Whether the reach test (the centres' distance, or the bodies grown by the reach overlapping along x) fails for
+    /// every tower unit of the unit's floor: the unit's body grown by its reach, widened by a margin far above the
+    /// rounding of the test, ends short of the lowest left edge or starts beyond the highest right edge.
+    /// </summary>
+    private bool OutOfReachOfTowerUnits(Position own, float reach)
+    {
+        var floor = own.floor;
+        if (towerUnitsByFloor.At(floor).Count == 0)
+        {
+            return true;
+        }
+
+        var x = own.value!.x;
+        var grown = Math.Abs(reach) + Math.Abs(own.leftOffset) + Math.Abs(own.rightOffset);
+        var margin = 1e-3f * (1 + Math.Abs(x) + grown);
+        return x + grown + margin < towerLowX[floor] || x - grown - margin > towerHighX[floor];
     }
 
     /// <summary>Sorts the army's road units and tower units by floor, once per run and army (nothing moves while targets are chosen).</summary>
@@ -457,9 +486,25 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
         for (var i = 0; i < towerUnits.GetEntitiesCount(); i++)
         {
             var towerUnit = towerUnits.Get1(i);
-            if (towerUnit.cArmies?.myArmy == army && towerUnit.cPositionInTower?.cPosition is { value: not null } position)
+            if (towerUnit.cArmies?.myArmy == army && towerUnit.cPositionInTower?.cPosition is { value: not null } position
+                && FloorLists<PositionedUnit>.Covers(position.floor))
             {
-                towerUnitsByFloor.Add(position.floor, new PositionedUnit(towerUnits.GetEntity(i), position));
+                var floor = position.floor;
+                var x = position.value.x;
+                var low = Math.Min(x, x - position.leftOffset);
+                var high = Math.Max(x, x + position.rightOffset);
+                if (towerUnitsByFloor.At(floor).Count == 0)
+                {
+                    towerLowX[floor] = low;
+                    towerHighX[floor] = high;
+                }
+                else
+                {
+                    towerLowX[floor] = Math.Min(towerLowX[floor], low);
+                    towerHighX[floor] = Math.Max(towerHighX[floor], high);
+                }
+
+                towerUnitsByFloor.Add(floor, new PositionedUnit(towerUnits.GetEntity(i), position));
             }
         }
     }
