@@ -57,9 +57,9 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
         Assert.Equal(expected, described);
     }
 
-    /// <summary>The benchmark's battle with real strikes: 200 road units with deaths and new arrivals, every caster casting.</summary>
+    /// <summary>A sandbox battle like the benchmark's with real strikes: enemies arriving in sets and dying, six kinds of tower unit casting.</summary>
     [Fact]
-    public void The_benchmark_battle_plays_as_before()
+    public void A_sandbox_battle_with_real_strikes_plays_as_before()
     {
         var (config, units) = Content.Value;
         var battle = new BattleSandbox(config, units, 3, 20261226);
@@ -82,16 +82,51 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
             battle.Step(1f / 60f);
         }
 
-        var c = CultureInfo.InvariantCulture;
-        var road = battle.GameState.EnemyArmy!.RoadUnits;
-        var health = road.Sum(u => (double)(u.health?.currentHealth ?? 0));
-        var xs = road.Sum(u => (double)(u.cPosition?.value?.x ?? 0));
-        var described = string.Join(" ", "road " + road.Count.ToString(c), "kills " + battle.State.killedRoadUnits.ToString(c),
-            "health " + health.ToString("R", c), "x " + xs.ToString("R", c), "tower " + battle.Tower.cHealth.currentHealth.ToString("R", c),
-            "casts " + battle.SkillView.Casts?.Count.ToString(c),
-            "damage " + string.Join(",", battle.GameState.MyArmy!.damageByUnits.OrderBy(e => e.Key).Select(e => e.Key.ToString(c) + ":" + e.Value.ToString("R", c))));
+        var described = DescribeSandbox(battle);
         output.WriteLine(described);
         Assert.Equal("road 156 kills 72 health 8682.000003814697 x 1653.9000992774963 tower 1E+09 casts 16 damage 1:270,2:374,3:528,10:1386,11:252,12:340", described);
+    }
+
+    /// <summary>A crowded road: 700 enemies of four kinds over three floors of archers and every caster of the roster.</summary>
+    [Fact]
+    public void A_crowded_battle_plays_as_before()
+    {
+        var (config, units) = Content.Value;
+        var battle = new BattleSandbox(config, units, 3, 77);
+        battle.SetWave((100, 300, 0), (110, 150, 1), (115, 50, 2), (101, 100, 20), (110, 100, 30));
+        var tower = new[] { 1, 1, 1, 2, 3, 10, 11, 12, 20, 21 };
+        for (var floor = 1; floor <= 3; floor++)
+        {
+            for (var cell = 0; cell < tower.Length; cell++)
+            {
+                var unit = battle.AddTowerUnit(tower[cell], floor, cell);
+                battle.World.EnsureComponent<Halvorn.Keldmark.Game.Components.RelatedEntities>(unit);
+            }
+        }
+
+        battle.SkillView.AutoCast = true;
+        battle.SkillView.Casts = new List<Halvorn.Keldmark.Battle.View.SkillCast>();
+        battle.Tower.cHealth!.totalHealth = battle.Tower.cHealth.currentHealth = 1e9f;
+        for (var i = 0; i < 60 * 60; i++)
+        {
+            battle.Step(1f / 60f);
+        }
+
+        var described = DescribeSandbox(battle);
+        output.WriteLine(described);
+        Assert.Equal("road 216 kills 325 health 6077.200009346008 x 2306.3900995254517 tower 1E+09 casts 53 "
+            + "damage 1:2560,2:1190,3:1640,10:6272,11:1022,12:1340,20:616,21:644", described);
+    }
+
+    private static string DescribeSandbox(BattleSandbox battle)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var road = battle.GameState.EnemyArmy!.RoadUnits;
+        return string.Join(" ", "road " + road.Count.ToString(c), "kills " + battle.State.killedRoadUnits.ToString(c),
+            "health " + road.Sum(u => (double)(u.health?.currentHealth ?? 0)).ToString("R", c),
+            "x " + road.Sum(u => (double)(u.cPosition?.value?.x ?? 0)).ToString("R", c),
+            "tower " + battle.Tower.cHealth!.currentHealth.ToString("R", c), "casts " + battle.SkillView.Casts?.Count.ToString(c),
+            "damage " + string.Join(",", battle.GameState.MyArmy!.damageByUnits.OrderBy(e => e.Key).Select(e => e.Key.ToString(c) + ":" + e.Value.ToString("R", c))));
     }
 
     private static string Describe(WaveBattleResult r)
