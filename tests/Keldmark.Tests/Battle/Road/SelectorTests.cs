@@ -96,6 +96,42 @@ public class SelectorTests
         Assert.Equal(battle.Tower.eId, enemy.cTarget.eId);
     }
 
+    [Theory]
+    [InlineData(3.4f, 0f, 0f, 0f)]
+    [InlineData(3.5f, 0f, 0f, 0f)]
+    [InlineData(3.4999998f, 0f, 0f, 0f)]
+    [InlineData(3.5000002f, 0f, 0f, 0f)]
+    [InlineData(4.4999995f, 1f, 0f, 0f)]
+    [InlineData(4.5000005f, 1f, 0f, 0f)]
+    [InlineData(5.4999995f, 1f, 0f, 1f)]
+    [InlineData(5.5000005f, 1f, 0f, 1f)]
+    [InlineData(-2.4999998f, 0f, 0f, 0f)]
+    [InlineData(-3.5000005f, 0f, 1f, 1f)]
+    [InlineData(-3.4999995f, 0f, 1f, 1f)]
+    [InlineData(40f, 0f, 0f, 0f)]
+    public void An_enemy_takes_a_tower_unit_of_its_floor_exactly_when_the_reach_test_passes(float x, float leftOffset, float rightOffset,
+        float towerUnitRightOffset)
+    {
+        var battle = DefaultContent.Battle(floors: 2);
+        var world = battle.World;
+        var archer = battle.AddTowerUnit(DefaultContent.Archer, 1, 0);
+        var archerPosition = world.GetComponent<Position>(archer)!;
+        archerPosition.rightOffset = towerUnitRightOffset;
+        battle.AddTowerUnit(DefaultContent.Archer, 2, 0);
+        var enemy = Unit(battle, battle.GameState.EnemyArmy!, battle.GameState.MyArmy!, archerPosition.value!.x + x, archerPosition.value.y);
+        enemy.cPosition!.leftOffset = leftOffset;
+        enemy.cPosition.rightOffset = rightOffset;
+        world.AddComponent<EnemyRoadUnit>(enemy.eId).cRoadUnit = enemy;
+        world.AddComponent<AttackList>(enemy.eId);
+        world.ProcessDelayedUpdates();
+        var system = new EnemySelectTargetSystem(world, DefaultContent.Configuration);
+        Cycle(system.Run);
+
+        var reach = world.GetComponent<Halvorn.Keldmark.Game.Components.Unit.Range>(enemy.eId)!.range;
+        var expected = PositionUtilities.InRange(enemy.cPosition, archerPosition, reach) ? archer : battle.Tower.eId;
+        Assert.Equal(expected, enemy.cTarget!.eId);
+    }
+
     [Fact]
     public void A_summon_between_two_equally_near_enemies_takes_the_later_and_a_chosen_one_costs_its_attackers()
     {

@@ -14,6 +14,11 @@ public sealed class Target : IEcsAutoReset
     /// <summary>The target entity; -1 for none.</summary>
     public int eId = -1;
     public Position? cPosition;
+
+    /// <summary>
+    /// The target's point when last seen: a point object of this record's own (after a clear or a reset the record
+    /// reuses it for its next target), so it is set to a new or pooled point, never to another record's point.
+    /// </summary>
     public Float2? lastPosition;
     public RoadUnit? roadUnit;
     public bool ignoreEid;
