@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Features.BackPress;
 using System.Globalization;
 using Halvorn.Bundler;
 using Halvorn.Common.Utils;
@@ -523,6 +524,7 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
         var appEvents = HVGC.AppEvents;
         appEvents?.AddAppPauseListener(this);
         appEvents?.AddAppResumeListener(this);
+        HVGC.Features.BackPress()?.Enable();
         ConnectWithGame(gameAdapter);
         var hasPlayerId = !string.IsNullOrEmpty(gameAdapter?.PlayerId);
         StartAnalytics(gameAdapter, hasPlayerId);

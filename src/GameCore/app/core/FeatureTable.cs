@@ -24,7 +24,7 @@ public static class FeatureTable
         new("LocalizationFeature", FeatureAddCondition.Always, c => c.localization, (c, _) => new LocalizationFeature(c.localization)),
         new("AlertsFeature", FeatureAddCondition.Always, c => c.alerts, (c, _) => new AlertsFeature(c.alerts)),
         new("NotificationsFeature", FeatureAddCondition.Always, _ => null, null),
-        new("BackPressFeature", FeatureAddCondition.Always, _ => null, null),
+        new("BackPressFeature", FeatureAddCondition.Always, _ => null, (_, _) => new Halvorn.GameCore.Features.BackPress.BackPressFeature()),
         new("ChronometerFeature", FeatureAddCondition.Enabled, c => c.chronometer, null),
         new("VarnixFeature", FeatureAddCondition.Enabled, c => c.varnix, null),
         new("VarnixFilesFeature", FeatureAddCondition.Enabled, c => c.varnixFiles, null),

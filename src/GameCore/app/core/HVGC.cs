@@ -192,6 +192,15 @@ public static class AlertExtensions
     /// <summary>Queues the initialisation error alert without an error code.</summary>
     public static void AddInitErrorAlert(this AlertsFeature alerts, Block? onAccept) => alerts.AddAlert(CreateInitErrorAlert(onAccept, 0));
 
+    public const string ExitHeaderKey = "HVGC_EXIT_HEADER";
+    public const string ExitMessageKey = "HVGC_EXIT_MESSAGE";
+    public const string ExitConfirmKey = "HVGC_EXIT_CONFIRM";
+    public const string ExitCancelKey = "CANCEL";
+
+    /// <summary>Queues the question whether to leave the game (texts are localisation keys the alert's view translates).</summary>
+    public static void AddExitAlert(this AlertsFeature alerts, Block? onAccept, Block? onCancel) =>
+        alerts.AddAlert(new YesNoAlert(AlertType.Negative, ExitHeaderKey, ExitMessageKey, ExitConfirmKey, ExitCancelKey, onAccept, onCancel));
+
     internal static ErrorAlert CreateInitErrorAlert(Block? onAccept, long code) =>
         new(Localize(TitleKey), Localize(DescKey), Localize(ButtonKey), onAccept, code);
 }

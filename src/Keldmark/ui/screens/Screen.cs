@@ -1,0 +1,239 @@
+using System.Collections;
+using Halvorn.Engine;
+using Halvorn.Engine.Tweening;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.Features.BackPress;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Screens;
+
+/// <summary>
+/// The base of every game screen and pop-up. A screen names its <see cref="Type"/>, builds its layout in
+/// <see cref="OnCreated"/>, reads its data in <see cref="Prepare"/>, subscribes in <see cref="Show"/> into
+/// <see cref="subscription"/> (disposed when it hides or is destroyed), and reports the end of its appearance with
+/// <see cref="Showed"/> and of its disappearance with <see cref="Hided"/>. The screen system drives the rest.
+/// </summary>
+public abstract class Screen : Behaviour, IBackPressListener
+{
+    public const float FadeTime = 0.2f;
+
+    private RectTransform? rect;
+    private CanvasGroup? group;
+    private ScreenSystem? owner;
+
+    /// <summary>The back-button chain; the screen is in it while its object is active.</summary>
+    protected BackPressFeature? backPressFeature;
+
+    /// <summary>The shared top bar.</summary>
+    protected TopBarController? topBarController;
+
+    /// <summary>The services of the screens, from the screen system the screen was built under.</summary>
+    protected ScreenServices? services;
+
+    /// <summary>What the screen subscribes while it is shown; a fresh one at each showing.</summary>
+    protected CompositeDisposable subscription = new();
+
+    public RectTransform rectTransform => rect ??= this.rectTransform();
+
+    public CanvasGroup canvasGroup => group ??= gameObject.GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+
+    /// <summary>The system that showed the screen; none until it is first shown.</summary>
+    protected ScreenSystem? ScreenSystem => owner;
+
+    public ScreenQueueType ScreenQueueType { get; private set; }
+
+    public bool OnShowing { get; private set; }
+
+    public bool OnHiding { get; private set; }
+
+    /// <summary>The template load the screen came from; empty when it came from a preloaded template.</summary>
+    public Halvorn.AddressableAssets.AsyncOperationHandle<Halvorn.AddressableAssets.GameObjectTemplate> Handle { get; set; }
+
+    public bool Disposed { get; private set; }
+
+    /// <summary>Built and ready to be shown; set by the screen system.</summary>
+    public bool IsLoaded { get; set; }
+
+    public bool IsShowed => !gameObject.IsDestroyed && gameObject.activeSelf;
+
+    public abstract ScreenType Type { get; }
+
+    /// <summary>While current, the top bar stands in front of this screen's layer (true) or behind it.</summary>
+    public virtual bool TopBarInFront => true;
+
+    /// <summary>A heavy screen: destroyed on closing instead of cached (when removable), never refreshed in place.</summary>
+    public virtual bool IsHard => false;
+
+    public virtual bool UseOptimizationPrepare => false;
+
+    public virtual bool IsRemovable => true;
+
+    public virtual bool IsPreload => false;
+
+    public virtual bool UseCustomDisable => false;
+
+    public virtual ScreenQueueType DefaultQueueType => ScreenQueueType.Prepared;
+
+    public bool OnBackPress() => HandleBackPress();
+
+    /// <summary>Called by the screen system right before <see cref="Show"/>.</summary>
+    public void PrepareForShowing(ScreenSystem system, ScreenQueueType queueType, ScreenData? data)
+    {
+        owner = system;
+        ScreenQueueType = queueType;
+        Prepare(data);
+    }
+
+    /// <summary>Activates the screen with an empty subscription; with <paramref name="showAnimation"/> fades it in over 0.2 s.</summary>
+    public virtual void Show(bool showAnimation, Action? onCompleteAnimation)
+    {
+        gameObject.SetActive(true);
+        subscription.Dispose();
+        subscription = new CompositeDisposable();
+        OnShowing = true;
+        OnHiding = false;
+        canvasGroup.DOKill();
+        if (showAnimation)
+        {
+            canvasGroup.alpha = 0f;
+            canvasGroup.DOFade(1f, FadeTime).SetLink(gameObject).OnComplete(() => onCompleteAnimation?.Invoke());
+        }
+        else
+        {
+            canvasGroup.alpha = 1f;
+        }
+
+        var current = owner?.CurrentScreen;
+        if (current != null && current.ScreenQueueType > ScreenQueueType)
+        {
+            return;
+        }
+
+        ShowTopBar();
+    }
+
+    /// <summary>
+    /// Starts the disappearance. The base fades out (with <paramref name="showAnimation"/>) and then reports
+    /// <see cref="Hided"/>, or reports it at once when also <paramref name="fast"/>; a screen with its own
+    /// disappearance passes false and calls <see cref="Hided"/> itself.
+    /// </summary>
+    public virtual void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
+    {
+        if (hideTopBar)
+        {
+            topBarController?.Hide(gameObject, null, fast);
+        }
+
+        subscription.Dispose();
+        OnShowing = false;
+        OnHiding = true;
+        if (showAnimation && fast)
+        {
+            canvasGroup.DOKill();
+            Hided();
+        }
+        else if (showAnimation)
+        {
+            canvasGroup.DOKill();
+            canvasGroup.DOFade(0f, FadeTime).SetLink(gameObject).OnComplete(Hided);
+        }
+    }
+
+    public virtual bool IsCurrencyControllerBlocked() => false;
+
+    /// <summary>Configures the top bar for this screen; nothing by default.</summary>
+    public virtual void ShowTopBar()
+    {
+    }
+
+    public virtual void CustomDisable(Action? onEnd) => onEnd?.Invoke();
+
+    /// <summary>The screen became current again after the screen above it closed.</summary>
+    public virtual void Focused() => ShowTopBar();
+
+    /// <summary>A warm-up routine run at start-up while the screen stands active at scale zero.</summary>
+    public virtual IEnumerator OptimizationPrepare()
+    {
+        yield break;
+    }
+
+    public void CloseCurrentScreen() => owner?.CloseScreen(this, fast: false);
+
+    public void FastCloseCurrentScreen(bool fast) => owner?.CloseScreen(this, fast);
+
+    /// <summary>Closes this screen; the press is taken in every case.</summary>
+    protected virtual bool HandleBackPress()
+    {
+        owner?.CloseScreen(this, fast: false);
+        return true;
+    }
+
+    /// <summary>The end of the appearance.</summary>
+    protected virtual void Showed() => OnShowing = false;
+
+    /// <summary>The end of the disappearance: the screen goes back to the screen system.</summary>
+    protected virtual void Hided()
+    {
+        if (Disposed || IsDestroyed)
+        {
+            return;
+        }
+
+        gameObject.SetActive(false);
+        OnHiding = false;
+        owner?.ScreenHided(this);
+    }
+
+    /// <summary>Reads the screen's keys; runs at every showing, also a refresh.</summary>
+    protected virtual void Prepare(ScreenData? data)
+    {
+    }
+
+    /// <summary>Builds the screen's layout; runs once, when the screen is created.</summary>
+    protected virtual void OnCreated()
+    {
+    }
+
+    protected sealed override void Awake()
+    {
+        services = gameObject.GetComponentInParent<ScreenSystem>()?.Services;
+        backPressFeature = services?.BackPress;
+        topBarController = services?.TopBar;
+        OnCreated();
+    }
+
+    protected override void OnEnable() => backPressFeature?.AddListener(this);
+
+    protected override void OnDisable() => backPressFeature?.RemoveListener(this);
+
+    protected override void OnDestroy()
+    {
+        backPressFeature?.RemoveListener(this);
+        Disposed = true;
+        subscription.Dispose();
+        Tweens.Kill(gameObject);
+        if (group != null)
+        {
+            Tweens.Kill(group);
+        }
+
+        OnDestroyed();
+    }
+
+    /// <summary>The screen's object is being destroyed; its subscriptions are already gone.</summary>
+    protected virtual void OnDestroyed()
+    {
+    }
+}
+
+/// <summary>A screen's data: text keys to values of any kind (numbers, flags, enumeration values, records, callbacks), or none.</summary>
+public sealed class ScreenData : Dictionary<string, object?>
+{
+    public ScreenData()
+        : base(StringComparer.Ordinal)
+    {
+    }
+
+    /// <summary>The value under <paramref name="key"/> as a <typeparamref name="T"/>; <paramref name="fallback"/> when absent, none or of another kind.</summary>
+    public T Get<T>(string key, T fallback = default!) => TryGetValue(key, out var v) && v is T t ? t : fallback;
+}

@@ -1,0 +1,724 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Halvorn.AddressableAssets;
+using Halvorn.Engine;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.Features.BackPress;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Screens;
+
+/// <summary>What the screens share: the registry, the back-button chain, the top bar, the analytics and the world's container.</summary>
+public sealed class ScreenServices
+{
+    public ScreenServices(ScreenPrefabHub hub, BackPressFeature? backPress, IScreenAnalytics analytics)
+    {
+        Hub = hub;
+        BackPress = backPress;
+        Analytics = analytics;
+    }
+
+    public ScreenPrefabHub Hub { get; }
+
+    public BackPressFeature? BackPress { get; }
+
+    public IScreenAnalytics Analytics { get; }
+
+    /// <summary>Set by the screen system when it builds the top bar.</summary>
+    public TopBarController? TopBar { get; internal set; }
+
+    public ScreensAnimationsUtils Animations { get; } = new();
+
+    /// <summary>Things the game's screens read (the game, its configuration), by type; none in a bare scene.</summary>
+    public Halvorn.DependencyInjection.CompositionRoot? Container { get; set; }
+
+    /// <summary>Told once when the screens are ready (the world scene's hook).</summary>
+    public Action? ScreensLoaded { get; set; }
+
+    /// <summary>The longest a show waits for the screen below it to finish appearing before it goes on (real seconds).</summary>
+    public float AppearWaitLimit { get; set; } = 10f;
+}
+
+/// <summary>
+/// The owner of every game screen: four layered queues (back to front), shows by type with a data map that run one
+/// at a time in call order (a cached copy is reused, the current screen is refreshed, or a new one is built from
+/// its registry template), single and bulk closes, a cache whose removable copies are released once their cache
+/// time has passed, the shared top bar placed between the layers, and a report to analytics of every showing.
+/// Start-up (<see cref="Initialize"/>) builds the layers, preloads templates and prepares the permanent screens.
+/// </summary>
+public sealed partial class ScreenSystem : Behaviour
+{
+    public const string LogTag = "ScreenSystem";
+    public const int MaxScreensPerFrame = 6;
+
+    /// <summary>Start-ups finished in this process (the loading bar's progress), never reset.</summary>
+    public static int InitializeCounter { get; private set; }
+
+    public const int MaxInitializeCounter = 2;
+
+    private readonly List<LinkedList<Screen>> screenQueues = new();
+    private readonly RectTransform?[] queueRectTransforms = new RectTransform?[4];
+    private readonly Dictionary<ScreenType, Screen> allScreens = new();
+    private readonly List<Screen> allScreensInOrder = new();
+    private readonly Dictionary<ScreenType, Screen> cachedScreens = new();
+    private readonly Dictionary<ScreenType, float> cachedTimers = new();
+    private readonly List<ScreenType> countdownTypes = new();
+    private readonly List<ScreenType> releasedTypes = new();
+    private readonly Subject<Screen?> onScreenChanged = new();
+    private readonly Subject<Screen> onScreenClosed = new();
+    private Observable<Screen>? onScreenOnTop;
+    private Observable<Unit>? onAllScreenClosed;
+    private RectTransform? topBar;
+    private UIObject? touchBlock;
+    private RectTransform? underTopBarContainer;
+    private Stopwatch? stopWatch;
+    private TaskCompletionSource? screenInProcess;
+
+    public ScreenServices Services { get; private set; } = null!;
+
+    public ReactiveProperty<bool> IsInitialized { get; } = new(false);
+
+    public ReactiveProperty<bool> IsOptimizationPrepared { get; } = new(false);
+
+    public Screen? CurrentScreen { get; private set; }
+
+    public IReadOnlyList<LinkedList<Screen>> ScreenQueues => screenQueues;
+
+    public IReadOnlyDictionary<ScreenType, Screen> PreparedScreens => cachedScreens;
+
+    /// <summary>The remaining cache seconds of each cached removable type.</summary>
+    public IReadOnlyDictionary<ScreenType, float> CacheTimers => cachedTimers;
+
+    public RectTransform? UnderTopBarContainer => underTopBarContainer;
+
+    public ScreensAnimationsUtils AnimationsUtils => Services.Animations;
+
+    /// <summary>The full-screen blocker is up while a screen is being built.</summary>
+    public bool IsBlock => touchBlock is { activeSelf: true };
+
+    /// <summary>The marker of the newest show: pending until that show finished or gave up.</summary>
+    public Task? ScreenInProcess => screenInProcess?.Task;
+
+    /// <summary>A flag screens set and clear among themselves (a dragged icon was dropped); the system never reads it.</summary>
+    public bool HasDropFromScreen { get; set; }
+
+    public Observable<Screen?> OnScreenChanged => onScreenChanged;
+
+    public Observable<Screen> OnScreenOnTop => onScreenOnTop ??= onScreenChanged.Where(static s => s != null).Select(static s => s!).Share();
+
+    /// <summary>Fires once each time the last screen of every queue has closed.</summary>
+    public Observable<Unit> OnAllScreenClosed => onAllScreenClosed ??= onScreenChanged.Where(s => s == null && !IsHasAnyScreen).Select(static _ => Unit.Default).Share();
+
+    public Observable<Screen> OnScreenClosed => onScreenClosed;
+
+    public bool IsHasAnyScreen
+    {
+        get
+        {
+            for (var i = 0; i < screenQueues.Count; i++)
+            {
+                if (screenQueues[i].Count > 0) return true;
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>Builds a screen system stretched over <paramref name="parent"/> and starts its start-up.</summary>
+    public static ScreenSystem Create(RectTransform parent, ScreenServices services)
+    {
+        var obj = new UIObject("ScreenSystem", parent);
+        obj.rectTransform.Stretch();
+        var system = obj.AddComponent<ScreenSystem>();
+        system.Initialize(services);
+        return system;
+    }
+
+    /// <summary>Takes the services and starts the start-up (layers, preloads, permanent screens); returns at once.</summary>
+    public void Initialize(ScreenServices screenServices)
+    {
+        if (Services != null)
+        {
+            throw new InvalidOperationException("The screen system is already initialised.");
+        }
+
+        Services = screenServices;
+        Services.Container?.Add(this);
+        stopWatch = Stopwatch.StartNew();
+        var bar = TopBarController.Create(this.rectTransform());
+        Services.TopBar = bar;
+        Services.Container?.Add(bar);
+        topBar = bar.rectTransform();
+        _ = ContinueAwake();
+    }
+
+    public LinkedList<Screen> GetQueueByType(ScreenQueueType queueType) => screenQueues[(int)queueType];
+
+    public int GetScreenCount(ScreenQueueType queueType) => screenQueues.Count > (int)queueType ? screenQueues[(int)queueType].Count : 0;
+
+    public int GetAllScreenCount()
+    {
+        var n = 0;
+        for (var i = 0; i < screenQueues.Count; i++) n += screenQueues[i].Count;
+        return n;
+    }
+
+    /// <summary>The first screen of the type, searching the queues from the back layer, each from its oldest screen.</summary>
+    public Screen? GetScreenFromQueue(ScreenType type)
+    {
+        for (var q = 0; q < screenQueues.Count; q++)
+        {
+            for (var n = screenQueues[q].First; n != null; n = n.Next)
+            {
+                if (n.Value.Type == type) return n.Value;
+            }
+        }
+
+        return null;
+    }
+
+    public bool CheckIfScreenExistInQueue(ScreenType type) => GetScreenFromQueue(type) != null;
+
+    /// <summary>The layer container of a queue (none before start-up has built it).</summary>
+    public RectTransform? GetQueueContainer(ScreenQueueType queueType) => queueRectTransforms[(int)queueType];
+
+    // ---------------------------------------------------------------- showing
+
+    /// <summary>
+    /// Shows a screen of <paramref name="screenType"/> in <paramref name="queueType"/> with <paramref name="data"/>;
+    /// returns at once. Shows run one at a time in call order; the named opening operations end here.
+    /// </summary>
+    internal void ShowScreen(ScreenType screenType, ScreenQueueType queueType, ScreenData? data)
+    {
+        var previous = screenInProcess;
+        var marker = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        screenInProcess = marker;
+        _ = RunShow(screenType, queueType, data, previous, marker);
+    }
+
+    private async Task RunShow(ScreenType screenType, ScreenQueueType queueType, ScreenData? data, TaskCompletionSource? previous, TaskCompletionSource marker)
+    {
+        var finishHandedOver = false;
+        try
+        {
+            if (previous != null && !previous.Task.IsCompleted)
+            {
+                try { await previous.Task; }
+                catch (OperationCanceledException) { }
+            }
+
+            if (IsDestroyed || screenQueues.Count < 4)
+            {
+                Log.Warning(LogTag, $"{screenType}: the screens are not built yet; the show is given up");
+                return;
+            }
+
+            var queue = screenQueues[(int)queueType];
+            var oldScreen = queue.Last?.Value;
+            if (oldScreen != null && oldScreen.OnShowing && oldScreen.Type != ScreenType.OfferAlert)
+            {
+                await WaitForAppearance(oldScreen);
+            }
+
+            var container = queueRectTransforms[(int)queueType]!;
+            var entry = Services.Hub.GetScreenByType(screenType);
+            Screen screen;
+            if (cachedScreens.TryGetValue(screenType, out var cached))
+            {
+                if (!cached.IsLoaded) return;
+                cachedScreens.Remove(screenType);
+                cachedTimers.Remove(screenType);
+                screen = cached;
+            }
+            else if (CurrentScreen != null && CurrentScreen.Type == screenType && !(CurrentScreen.IsHard && CurrentScreen.IsRemovable))
+            {
+                if (!CurrentScreen.IsLoaded) return;
+                CurrentScreen.PrepareForShowing(this, queueType, data);
+                CurrentScreen.Show(false, null);
+                return;
+            }
+            else
+            {
+                if (entry == null)
+                {
+                    Log.Error(LogTag, $"{screenType} has no entry in the screen registry; nothing is shown");
+                    return;
+                }
+
+                if (!entry.IsRemovable) return;
+                touchBlock!.SetActive(true);
+                var built = await Build(entry, container);
+                if (built == null) return;
+                screen = built;
+                var sameType = FindNodeForScreenWithType(queue, screenType);
+                if (sameType != null)
+                {
+                    queue.Remove(sameType);
+                    sameType.Value.Hide(remove: true, showAnimation: true, hideTopBar: true, fast: true);
+                }
+            }
+
+            Report(screen, data);
+            queue.AddLast(screen);
+            if (oldScreen != null && oldScreen.UseCustomDisable && !oldScreen.IsDestroyed)
+            {
+                finishHandedOver = true;
+                oldScreen.CustomDisable(() => Finish(screen, oldScreen, queueType, data, marker));
+            }
+            else
+            {
+                finishHandedOver = true;
+                Finish(screen, oldScreen, queueType, data, marker);
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error(LogTag, $"showing {screenType} failed, the next show goes on: {e.GetType().Name}: {e.Message}");
+            RemoveBroken(screenType);
+        }
+        finally
+        {
+            if (!finishHandedOver)
+            {
+                marker.TrySetCanceled();
+                ReleaseTouchBlockWhenIdle();
+            }
+        }
+    }
+
+    private async Task WaitForAppearance(Screen oldScreen)
+    {
+        var limit = GameHost.Current.Time.unscaledTime + Services.AppearWaitLimit;
+        await Frames.WaitUntil(() => !oldScreen.OnShowing || oldScreen.Disposed || GameHost.Current.Time.unscaledTime >= limit);
+        if (oldScreen.OnShowing && !oldScreen.Disposed)
+        {
+            Log.Error(LogTag, $"{oldScreen.Type} did not report the end of its appearance within {Services.AppearWaitLimit} s; the next show goes on");
+        }
+    }
+
+    private async Task<Screen?> Build(ScreenByType entry, RectTransform container)
+    {
+        IObjectTemplate? template = entry.PreloadedAsset;
+        AsyncOperationHandle<GameObjectTemplate> handle = default;
+        if (template == null)
+        {
+            handle = Addressables.LoadAssetAsync<GameObjectTemplate>(entry.assetReference);
+            GameObjectTemplate? loaded = null;
+            try { loaded = await handle.Task; }
+            catch (Exception e) { Log.Error(LogTag, $"{entry.screenType}: the template \"{entry.assetReference}\" did not load: {e.Message}"); }
+            if (loaded == null)
+            {
+                if (handle.IsValid()) Addressables.Release(handle);
+                Log.Error(LogTag, $"{entry.screenType}: no template at \"{entry.assetReference}\"; nothing is shown");
+                return null;
+            }
+
+            template = loaded;
+        }
+
+        var obj = template.Instantiate(container);
+        var screen = obj.GetComponent<Screen>();
+        if (screen == null || screen.Type != entry.screenType)
+        {
+            GameObject.DestroyImmediate(obj);
+            if (handle.IsValid()) Addressables.Release(handle);
+            Log.Error(LogTag, $"{entry.screenType}: the template \"{entry.assetReference}\" holds no screen of that type");
+            return null;
+        }
+
+        screen.Handle = handle;
+        Stretch(screen.rectTransform);
+        screen.IsLoaded = true;
+        return screen;
+    }
+
+    private void Finish(Screen screen, Screen? oldScreen, ScreenQueueType queueType, ScreenData? data, TaskCompletionSource marker)
+    {
+        try
+        {
+            touchBlock?.SetActive(false);
+            var container = queueRectTransforms[(int)queueType]!;
+            if (screen.rectTransform.parent != container)
+            {
+                screen.rectTransform.SetParent(container, worldPositionStays: false);
+            }
+
+            screen.gameObject.SetActive(true);
+            screen.PrepareForShowing(this, queueType, data);
+            screen.rectTransform.SetAsLastSibling();
+            if (!HasScreenInHigherQueues(queueType))
+            {
+                onScreenChanged.OnNext(screen);
+            }
+
+            if (CurrentScreen != null && CurrentScreen.ScreenQueueType > queueType && CurrentScreen != screen)
+            {
+                screen.Show(true, null);
+            }
+            else
+            {
+                CurrentScreen = screen;
+                if (oldScreen != null && oldScreen != screen && !oldScreen.IsDestroyed)
+                {
+                    oldScreen.gameObject.SetActive(false);
+                }
+
+                screen.Show(true, null);
+                PlaceTopBar(screen, queueType);
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error(LogTag, $"showing {screen.Type} failed, the next show goes on: {e.GetType().Name}: {e.Message}");
+        }
+        finally
+        {
+            marker.TrySetResult();
+            ReleaseTouchBlockWhenIdle();
+        }
+    }
+
+    private void ReleaseTouchBlockWhenIdle()
+    {
+        if (screenInProcess == null || screenInProcess.Task.IsCompleted)
+        {
+            touchBlock?.SetActive(false);
+        }
+    }
+
+    /// <summary>A screen whose show threw is taken out of its queue so that it cannot stand there half shown.</summary>
+    private void RemoveBroken(ScreenType type)
+    {
+        for (var q = 0; q < screenQueues.Count; q++)
+        {
+            for (var n = screenQueues[q].First; n != null; n = n.Next)
+            {
+                if (n.Value.Type == type && !n.Value.IsShowed && n.Value != CurrentScreen)
+                {
+                    screenQueues[q].Remove(n);
+                    return;
+                }
+            }
+        }
+    }
+
+    private void Report(Screen screen, ScreenData? data)
+    {
+        var path = new List<string>();
+        for (var q = 0; q < screenQueues.Count; q++)
+        {
+            for (var n = screenQueues[q].First; n != null; n = n.Next) path.Add(n.Value.Type.ToString());
+        }
+
+        var payload = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (data != null)
+        {
+            foreach (var (key, value) in data)
+            {
+                var text = value switch
+                {
+                    string s => s,
+                    int or long or short or byte => Convert.ToString(value, CultureInfo.InvariantCulture),
+                    float f => f.ToString(CultureInfo.InvariantCulture),
+                    double d => d.ToString(CultureInfo.InvariantCulture),
+                    Enum en => en.ToString(),
+                    _ => null,
+                };
+                if (text != null) payload[key] = text;
+            }
+        }
+
+        Services.Analytics.ShowScreen(screen.Type);
+        Services.Analytics.ReportScreenViewEcommerce(screen.Type.ToString(), path, payload);
+    }
+
+    // ---------------------------------------------------------------- closing
+
+    public void CloseScreen(Screen? screen, bool fast)
+    {
+        if (screen == null || screenQueues.Count < 4) return;
+        var q = screen.ScreenQueueType;
+        var queue = screenQueues[(int)q];
+        var node = FindNodeForScreen(queue, screen);
+        if (node == null) return;
+        if (node == queue.Last && node.Previous != null)
+        {
+            var below = node.Previous.Value;
+            queue.Remove(node);
+            screen.Hide(remove: true, showAnimation: true, hideTopBar: true, fast);
+            below.gameObject.SetActive(true);
+            below.Focused();
+            PlaceTopBar(below, q);
+            onScreenChanged.OnNext(below);
+            CurrentScreen = below;
+        }
+        else
+        {
+            queue.Remove(node);
+            screen.Hide(true, true, true, fast);
+            var lower = GetScreenFromLowerQueue(q);
+            onScreenChanged.OnNext(lower);
+            CurrentScreen = lower;
+            if (lower != null)
+            {
+                lower.Focused();
+                PlaceTopBar(lower, lower.ScreenQueueType);
+            }
+        }
+
+        if (!IsHasAnyScreen) CurrentScreen = null;
+        onScreenClosed.OnNext(screen);
+    }
+
+    /// <summary>Closes the screen of the type found in the highest queue that holds one (its oldest there).</summary>
+    public void CloseScreen(ScreenType type, bool fast)
+    {
+        Screen? found = null;
+        for (var q = 0; q < screenQueues.Count; q++)
+        {
+            for (var n = screenQueues[q].First; n != null; n = n.Next)
+            {
+                if (n.Value.Type == type) { found = n.Value; break; }
+            }
+        }
+
+        CloseScreen(found, fast);
+    }
+
+    public void CloseScreen(ScreenType[] types, bool fast)
+    {
+        foreach (var t in types) CloseScreen(t, fast);
+    }
+
+    /// <summary>Closes the top screen of a queue; an empty queue is refused with a log line.</summary>
+    public void CloseScreenWithQueueType(ScreenQueueType queueType)
+    {
+        var queue = screenQueues[(int)queueType];
+        if (queue.Last == null)
+        {
+            Log.Warning(LogTag, $"no screen to close in {queueType}");
+            return;
+        }
+
+        CloseScreen(queue.Last.Value, fast: false);
+    }
+
+    /// <summary>Closes screens from the front layer down until <paramref name="checkStop"/> accepts one; true when every queue was emptied.</summary>
+    public bool CloseAllScreens(Func<Screen, bool>? checkStop = null, bool withFocused = true)
+    {
+        for (var q = (int)ScreenQueueType.AdditionalExtra; q >= 0; q--)
+        {
+            if (CloseAllScreensForQueue((ScreenQueueType)q, checkStop, withFocused)) return false;
+        }
+
+        onScreenChanged.OnNext(null);
+        CurrentScreen = null;
+        return true;
+    }
+
+    private bool CloseAllScreensForQueue(ScreenQueueType queueType, Func<Screen, bool>? checkStop, bool withFocused)
+    {
+        if (screenQueues.Count < 4) return false;
+        var queue = screenQueues[(int)queueType];
+        if (queue.Count == 0) return false;
+        var aside = new List<Screen>();
+        var stopped = false;
+        while (queue.Last != null)
+        {
+            var top = queue.Last.Value;
+            if (checkStop != null && checkStop(top))
+            {
+                top.gameObject.SetActive(true);
+                if (withFocused) top.Focused();
+                PlaceTopBar(top, queueType);
+                onScreenChanged.OnNext(top);
+                CurrentScreen = top;
+                stopped = true;
+                break;
+            }
+
+            aside.Add(top);
+            queue.RemoveLast();
+        }
+
+        foreach (var s in aside) s.Hide(remove: false, showAnimation: true, hideTopBar: true, fast: true);
+        return stopped;
+    }
+
+    public bool CloseAllScreensExceptCurrent(Func<Screen, bool>? checkStop = null)
+    {
+        for (var q = (int)ScreenQueueType.AdditionalExtra; q >= 0; q--)
+        {
+            if (CloseAllScreensForQueueExceptCurrent((ScreenQueueType)q, checkStop)) return false;
+        }
+
+        onScreenChanged.OnNext(null);
+        CurrentScreen = null;
+        return true;
+    }
+
+    private bool CloseAllScreensForQueueExceptCurrent(ScreenQueueType queueType, Func<Screen, bool>? checkStop)
+    {
+        if (screenQueues.Count < 4) return false;
+        var queue = screenQueues[(int)queueType];
+        if (queue.Count == 0) return false;
+        var aside = new List<Screen>();
+        Screen? stop = null;
+        for (var n = queue.First; n != null; n = n.Next)
+        {
+            if (checkStop != null && checkStop(n.Value)) { stop = n.Value; break; }
+            if (n.Value != CurrentScreen) aside.Add(n.Value);
+        }
+
+        if (stop != null)
+        {
+            stop.gameObject.SetActive(true);
+            stop.Focused();
+            PlaceTopBar(stop, queueType);
+            onScreenChanged.OnNext(stop);
+            CurrentScreen = stop;
+        }
+
+        foreach (var s in aside)
+        {
+            queue.Remove(s);
+            s.Hide(false, true, true, true);
+        }
+
+        return stop != null;
+    }
+
+    public void HideAllScreens() => SetAllActive(false);
+
+    public void ShowAllScreens() => SetAllActive(true);
+
+    private void SetAllActive(bool active)
+    {
+        foreach (var queue in screenQueues)
+        {
+            foreach (var s in queue) s.gameObject.SetActive(active);
+        }
+    }
+
+    // ---------------------------------------------------------------- cache
+
+    /// <summary>A screen that has hidden itself: cached or destroyed when it no longer stands in its queue.</summary>
+    internal void ScreenHided(Screen? screen)
+    {
+        if (screen == null || screen.IsDestroyed || screenQueues.Count < 4) return;
+        if (FindNodeForScreen(screenQueues[(int)screen.ScreenQueueType], screen) != null) return;
+        DestroyScreen(screen);
+    }
+
+    private void DestroyScreen(Screen screen)
+    {
+        if ((screen.IsHard && screen.IsRemovable) || cachedScreens.ContainsKey(screen.Type))
+        {
+            Release(screen);
+            return;
+        }
+
+        var home = queueRectTransforms[(int)screen.DefaultQueueType]!;
+        if (screen.rectTransform.parent != home) screen.rectTransform.SetParent(home, worldPositionStays: false);
+        screen.gameObject.SetActive(false);
+        cachedScreens[screen.Type] = screen;
+        if (screen.IsRemovable && !cachedTimers.ContainsKey(screen.Type))
+        {
+            cachedTimers[screen.Type] = Services.Hub.GetScreenByType(screen.Type)?.cacheTime ?? Services.Hub.DefaultCacheTime;
+        }
+    }
+
+    private static void Release(Screen screen)
+    {
+        if (screen.Handle.IsValid()) Addressables.Release(screen.Handle);
+        if (!screen.gameObject.IsDestroyed) GameObject.DestroyImmediate(screen.gameObject);
+    }
+
+    protected override void Update()
+    {
+        if (cachedTimers.Count == 0) return;
+        countdownTypes.Clear();
+        foreach (var type in cachedTimers.Keys) countdownTypes.Add(type);
+        var dt = GameHost.Current.Time.deltaTime;
+        releasedTypes.Clear();
+        for (var i = 0; i < countdownTypes.Count; i++)
+        {
+            var type = countdownTypes[i];
+            if (!cachedScreens.ContainsKey(type) || CheckIfScreenExistInQueue(type)) continue;
+            var left = cachedTimers[type] - dt;
+            if (left > 0f)
+            {
+                cachedTimers[type] = left;
+                continue;
+            }
+
+            cachedTimers.Remove(type);
+            Release(cachedScreens[type]);
+            releasedTypes.Add(type);
+        }
+
+        for (var i = 0; i < releasedTypes.Count; i++) cachedScreens.Remove(releasedTypes[i]);
+    }
+
+    protected override void OnDestroy()
+    {
+        onScreenChanged.Dispose();
+        onScreenClosed.Dispose();
+        screenInProcess?.TrySetCanceled();
+    }
+
+    // ---------------------------------------------------------------- helpers
+
+    private static LinkedListNode<Screen>? FindNodeForScreen(LinkedList<Screen> queue, Screen screen)
+    {
+        for (var n = queue.First; n != null; n = n.Next)
+        {
+            if (n.Value == screen) return n;
+        }
+
+        return null;
+    }
+
+    private static LinkedListNode<Screen>? FindNodeForScreenWithType(LinkedList<Screen> queue, ScreenType type)
+    {
+        for (var n = queue.First; n != null; n = n.Next)
+        {
+            if (n.Value.Type == type) return n;
+        }
+
+        return null;
+    }
+
+    private Screen? GetScreenFromLowerQueue(ScreenQueueType queueType)
+    {
+        for (var q = (int)queueType - 1; q >= 0; q--)
+        {
+            if (screenQueues[q].Last != null) return screenQueues[q].Last!.Value;
+        }
+
+        return null;
+    }
+
+    private bool HasScreenInHigherQueues(ScreenQueueType queueType)
+    {
+        for (var q = (int)queueType + 1; q < screenQueues.Count; q++)
+        {
+            if (screenQueues[q].Count > 0) return true;
+        }
+
+        return false;
+    }
+
+    private void PlaceTopBar(Screen screen, ScreenQueueType queueType) =>
+        topBar?.SetSiblingIndex(screen.TopBarInFront ? (int)queueType + 1 : (int)queueType);
+
+    private static void Stretch(RectTransform rt)
+    {
+        rt.localScale = Vector3.One;
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = Vector2.One;
+        rt.sizeDelta = Vector2.Zero;
+        rt.anchoredPosition = Vector2.Zero;
+    }
+}

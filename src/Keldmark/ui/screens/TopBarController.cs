@@ -1,0 +1,359 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.Tweening;
+using Halvorn.Engine.UI;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Screens;
+
+/// <summary>What a screen asks of the top bar when it shows it; the screen's object is the owner.</summary>
+public sealed class TopBarParams
+{
+    public TopBarParams(GameObject currentManager, Action? rightButtonEvent = null, bool showBg = true, bool showResources = false,
+        bool showSkillPointsAndExp = false, RectTransform? tabs = null, RectTransform? centeredTabs = null, bool useBackButon = false,
+        bool blackCurrenciesBg = false, bool showToShopButton = true, bool blackResourcesBg = false, bool showCurrencies = true,
+        Vector2 customAnchoredPosition = default, bool autoEnableCenteredTab = true, bool showPortalKeys = false,
+        RectTransform? rightTabs = null, bool ignoreUpdateCurrencies = false, RectTransform? rightMovingTabs = null,
+        bool hideRightButton = false, int backgroundIdImage = -1)
+    {
+        this.currentManager = currentManager;
+        this.rightButtonEvent = rightButtonEvent;
+        this.showBg = showBg;
+        this.showResources = showResources;
+        this.showSkillPointsAndExp = showSkillPointsAndExp;
+        this.tabs = tabs;
+        this.centeredTabs = centeredTabs;
+        this.useBackButon = useBackButon;
+        this.blackCurrenciesBg = blackCurrenciesBg;
+        this.showToShopButton = showToShopButton;
+        this.blackResourcesBg = blackResourcesBg;
+        this.showCurrencies = showCurrencies;
+        this.customAnchoredPosition = customAnchoredPosition;
+        this.autoEnableCenteredTab = autoEnableCenteredTab;
+        this.showPortalKeys = showPortalKeys;
+        this.rightTabs = rightTabs;
+        this.ignoreUpdateCurrencies = ignoreUpdateCurrencies;
+        this.rightMovingTabs = rightMovingTabs;
+        this.hideRightButton = hideRightButton;
+        this.backgroundIdImage = backgroundIdImage;
+    }
+
+    public readonly GameObject currentManager;
+    public readonly Action? rightButtonEvent;
+    public readonly bool showBg, showResources, showSkillPointsAndExp, useBackButon, blackCurrenciesBg, showToShopButton;
+    public readonly bool blackResourcesBg, showCurrencies, autoEnableCenteredTab, showPortalKeys, ignoreUpdateCurrencies, hideRightButton;
+    public readonly RectTransform? tabs, centeredTabs, rightTabs, rightMovingTabs;
+    public readonly Vector2 customAnchoredPosition;
+    public readonly int backgroundIdImage;
+}
+
+/// <summary>
+/// The one top bar every screen shares: currencies, the right-hand back or close button, the shop button and four
+/// slots for a screen's tab strips. One screen owns it at a time; only the owner, or a forced request, hides it.
+/// A show for another owner slides the bar out (giving the old owner's strips back) and in again.
+/// </summary>
+public sealed class TopBarController : Behaviour
+{
+    public const float Height = 44f;
+    public const float ShowTime = 0.14f;
+    public const float HideTime = 0.14f;
+    public const int RightOffsetWhenShopButtonActive = 2;
+    public const int RightOffsetWhenShopButtonInactive = 4;
+
+    public enum Currencies { Gold = 0, Crystals = 1, Crowns = 2, RedCrystals = 3, Scrolls = 4, Tickets = 5, HellModeKeys = 6 }
+
+    private readonly Dictionary<Currencies, (GameObject root, Text amount)> currencies = new();
+    private readonly List<(RectTransform strip, Transform? home)> lent = new();
+    private RectTransform rect = null!;
+    private CanvasGroup group = null!;
+    private Tween? currentTween;
+    private Action? block;
+    private GameObject? currentManager;
+    private Image background = null!;
+    private Button rightButton = null!;
+    private Image rightIcon = null!;
+    private GameObject toShopButton = null!;
+    private HorizontalLayoutGroup currenciesRow = null!;
+    private Image currenciesBg = null!;
+
+    public RectTransform tabsContainer { get; private set; } = null!;
+    public RectTransform centeredTabsContainer { get; private set; } = null!;
+    public RectTransform rightTabsContainer { get; private set; } = null!;
+    public RectTransform rightMovingTabsContainer { get; private set; } = null!;
+
+    /// <summary>Shown or sliding in; false once a slide out has ended.</summary>
+    public bool Showed { get; private set; }
+
+    /// <summary>The scene object of the screen that owns the bar, or none.</summary>
+    public GameObject? Owner => currentManager;
+
+    public Button CloseButton => rightButton;
+
+    public GameObject BackButton => rightButton.gameObject;
+
+    /// <summary>True for the back-arrow look of the right button, false for the close cross.</summary>
+    public bool BackLook { get; private set; }
+
+    public bool RightButtonPressable => rightButton.interactable;
+
+    public GameObject ShopButton => toShopButton;
+
+    /// <summary>The right offset of the currencies row (depends on the shop button).</summary>
+    public int CurrenciesRightOffset => currenciesRow.padding.right;
+
+    public bool IsCurrencyShown(Currencies c) => currencies[c].root.activeSelf;
+
+    /// <summary>Builds the bar in the game's flat style under <paramref name="parent"/>, hidden above the top edge.</summary>
+    public static TopBarController Create(RectTransform parent)
+    {
+        var obj = new UIObject("TopBar", parent);
+        var rt = obj.rectTransform;
+        rt.anchorMin = new Vector2(0, 1);
+        rt.anchorMax = new Vector2(1, 1);
+        rt.pivot = new Vector2(0.5f, 1);
+        rt.sizeDelta = new Vector2(0, Height);
+        rt.anchoredPosition = new Vector2(0, Height);
+        obj.AddComponent<CanvasGroup>();
+        var bar = obj.AddComponent<TopBarController>();
+        bar.BuildLayout();
+        return bar;
+    }
+
+    private void BuildLayout()
+    {
+        rect = this.rectTransform();
+        group = gameObject.GetComponent<CanvasGroup>()!;
+        background = UiStyle.Panel(rect, PanelKind.Dark, "Background");
+        background.rectTransform.Stretch(2, 2, 2, 0);
+        currenciesBg = background;
+
+        var row = new UIObject("Currencies", rect);
+        row.rectTransform.Stretch(6, 4, 96, 4);
+        currenciesRow = row.AddComponent<HorizontalLayoutGroup>();
+        currenciesRow.spacing = 8;
+        currenciesRow.childControlWidth = false;
+        currenciesRow.childControlHeight = false;
+        currenciesRow.childAlignment = TextAnchor.MiddleLeft;
+        currenciesRow.padding = new RectOffset(0, RightOffsetWhenShopButtonActive, 0, 0);
+        AddCurrency(row.rectTransform, Currencies.Gold, IconKind.Coin, Palette.Gold);
+        AddCurrency(row.rectTransform, Currencies.Crystals, IconKind.Crystal, Palette.Crystal);
+        AddCurrency(row.rectTransform, Currencies.Scrolls, IconKind.Star, Palette.Scroll);
+        AddCurrency(row.rectTransform, Currencies.Crowns, IconKind.Star, Palette.Accent);
+        AddCurrency(row.rectTransform, Currencies.RedCrystals, IconKind.Crystal, Palette.RedCrystal);
+        AddCurrency(row.rectTransform, Currencies.Tickets, IconKind.Check, Palette.Paper);
+        AddCurrency(row.rectTransform, Currencies.HellModeKeys, IconKind.Lock, Palette.Danger);
+
+        tabsContainer = Slot("Tabs", new Vector2(0, 0), new Vector2(1, 0));
+        centeredTabsContainer = Slot("CenteredTabs", new Vector2(0.5f, 0), new Vector2(0.5f, 0));
+        rightTabsContainer = Slot("RightTabs", new Vector2(1, 0), new Vector2(1, 0));
+        rightMovingTabsContainer = Slot("RightMovingTabs", new Vector2(1, 0), new Vector2(1, 0));
+
+        var shop = UiStyle.IconButton(rect, IconKind.Plus, ButtonKind.Primary, 32);
+        var srt = shop.rectTransform();
+        srt.anchorMin = srt.anchorMax = new Vector2(1, 0.5f);
+        srt.pivot = new Vector2(1, 0.5f);
+        srt.anchoredPosition = new Vector2(-48, 0);
+        toShopButton = shop.gameObject;
+
+        rightButton = UiStyle.IconButton(rect, IconKind.Close, ButtonKind.Danger, 34);
+        var rrt = rightButton.rectTransform();
+        rrt.anchorMin = rrt.anchorMax = new Vector2(1, 0.5f);
+        rrt.pivot = new Vector2(1, 0.5f);
+        rrt.anchoredPosition = new Vector2(-6, 0);
+        rightIcon = FindIcon(rightButton.transform);
+        UpdateCurrencies(null);
+    }
+
+    private static Image FindIcon(Transform t)
+    {
+        for (var i = 0; i < t.childCount; i++)
+        {
+            var c = t.GetChild(i);
+            if (c.gameObject.name.StartsWith("Icon ", StringComparison.Ordinal) && c.gameObject.GetComponent<Image>() is { } img) return img;
+            var found = FindIcon(c);
+            if (found != null) return found;
+        }
+
+        return null!;
+    }
+
+    private RectTransform Slot(string name, Vector2 min, Vector2 max)
+    {
+        var slot = new UIObject(name, rect).rectTransform;
+        slot.anchorMin = min;
+        slot.anchorMax = max;
+        slot.pivot = new Vector2(0.5f, 1);
+        slot.sizeDelta = new Vector2(0, 0);
+        return slot;
+    }
+
+    private void AddCurrency(RectTransform row, Currencies kind, IconKind icon, Color32 colour)
+    {
+        var item = new UIObject(kind.ToString(), row);
+        item.rectTransform.sizeDelta = new Vector2(70, 30);
+        var plate = UiStyle.Panel(item.rectTransform, PanelKind.Inset, "Plate");
+        plate.rectTransform.Stretch();
+        plate.color = Palette.PanelDarkShade;
+        var ic = UiStyle.Icon(item.rectTransform, icon, 20, colour);
+        var irt = ic.rectTransform;
+        irt.anchorMin = irt.anchorMax = new Vector2(0, 0.5f);
+        irt.anchoredPosition = new Vector2(14, 0);
+        var amount = UiStyle.Label(item.rectTransform, "0", TextStyle.Body, Palette.Paper, TextAnchor.MiddleRight);
+        amount.rectTransform.Stretch(26, 0, 6, 0);
+        amount.horizontalOverflow = HorizontalWrapMode.Overflow;
+        currencies[kind] = (item, amount);
+    }
+
+    protected override void Start()
+    {
+        rect.anchoredPosition = new Vector2(rect.anchoredPosition.X, Height);
+        rightButton.OnClickAsObservable().Subscribe(_ => block?.Invoke());
+    }
+
+    /// <summary>The amount a currency shows.</summary>
+    public void SetAmount(Currencies kind, long amount) => currencies[kind].amount.text = amount.ToString(CultureInfo.InvariantCulture);
+
+    public string AmountText(Currencies kind) => currencies[kind].amount.text;
+
+    /// <summary>Shows the bar for the owner named in <paramref name="p"/>.</summary>
+    public void Show(TopBarParams p)
+    {
+        if (Showed && p.currentManager == currentManager) return;
+        currentTween?.Kill(complete: true);
+        currentTween = null;
+        if (Showed)
+        {
+            rightButton.interactable = false;
+            Hide(currentManager!, () =>
+            {
+                rightButton.interactable = true;
+                Show(p);
+            });
+            return;
+        }
+
+        if (!p.ignoreUpdateCurrencies) UpdateCurrencies(null);
+        currentManager = p.currentManager;
+        gameObject.SetActive(true);
+        background.gameObject.SetActive(p.showBg);
+        currencies[Currencies.Gold].root.transform.parent!.gameObject.SetActive(p.showCurrencies);
+        rightButton.gameObject.SetActive(!p.hideRightButton);
+        block = p.rightButtonEvent;
+        if (p.useBackButon) ShowBackButton(); else ShowCloseButton();
+        currenciesBg.color = p.blackCurrenciesBg ? new Color32(0, 0, 0, 255) : Palette.PanelDark;
+        toShopButton.SetActive(p.showToShopButton);
+        var pad = currenciesRow.padding;
+        currenciesRow.padding = new RectOffset(pad.left, p.showToShopButton ? RightOffsetWhenShopButtonActive : RightOffsetWhenShopButtonInactive, pad.top, pad.bottom);
+        Lend(p.tabs, tabsContainer, true, Vector2.Zero);
+        Lend(p.centeredTabs, centeredTabsContainer, p.autoEnableCenteredTab, p.customAnchoredPosition);
+        Lend(p.rightTabs, rightTabsContainer, p.autoEnableCenteredTab, p.customAnchoredPosition);
+        Lend(p.rightMovingTabs, rightMovingTabsContainer, p.autoEnableCenteredTab, p.customAnchoredPosition);
+        var tween = rect.DOAnchorPosY(0f, ShowTime).SetEase(Ease.OutCubic);
+        tween.OnComplete(() => { if (currentTween == tween) currentTween = null; });
+        currentTween = tween;
+        Showed = true;
+        group.alpha = 1f;
+    }
+
+    private void Lend(RectTransform? strip, RectTransform slot, bool activate, Vector2 position)
+    {
+        if (strip == null) return;
+        lent.Add((strip, strip.parent));
+        strip.SetParent(slot, worldPositionStays: false);
+        if (activate) strip.gameObject.SetActive(true);
+        strip.anchoredPosition = position;
+        strip.localScale = Vector3.One;
+    }
+
+    /// <summary>Hides the bar on behalf of <paramref name="manager"/>; ignored unless it owns the bar or <paramref name="force"/>.</summary>
+    public void Hide(GameObject manager, Action? then = null, bool fast = false, bool force = false)
+    {
+        if (!force && (manager != currentManager || !Showed)) return;
+        currentTween?.Kill(complete: true);
+        currentTween = null;
+        if (fast)
+        {
+            rect.anchoredPosition = new Vector2(rect.anchoredPosition.X, Height);
+            Showed = false;
+            then?.Invoke();
+        }
+        else
+        {
+            var tween = rect.DOAnchorPosY(Height, HideTime).SetEase(Ease.InCubic);
+            tween.OnComplete(() =>
+            {
+                Showed = false;
+                if (currentTween == tween) currentTween = null;
+                then?.Invoke();
+            });
+            currentTween = tween;
+        }
+
+        foreach (var (strip, home) in lent)
+        {
+            if (strip.gameObject.IsDestroyed) continue;
+            if (home != null && !home.gameObject.IsDestroyed) strip.SetParent(home, worldPositionStays: false);
+            strip.gameObject.SetActive(false);
+        }
+
+        lent.Clear();
+        currentManager = null;
+        block = null;
+    }
+
+    public void ShowBackButton(Action? action)
+    {
+        block = action;
+        ShowBackButton();
+    }
+
+    public void ShowCloseButton(Action? action)
+    {
+        block = action;
+        ShowCloseButton();
+    }
+
+    public void ShowBackButton()
+    {
+        BackLook = true;
+        if (rightIcon != null) rightIcon.sprite = UiSprites.Icon(IconKind.Arrow);
+    }
+
+    public void ShowCloseButton()
+    {
+        BackLook = false;
+        if (rightIcon != null) rightIcon.sprite = UiSprites.Icon(IconKind.Close);
+    }
+
+    /// <summary>Shows only the listed currencies; none: gold, crystals and scrolls.</summary>
+    public void UpdateCurrencies(IReadOnlyCollection<Currencies>? enable)
+    {
+        foreach (var (kind, (root, _)) in currencies)
+        {
+            var on = enable?.Contains(kind) ?? kind is Currencies.Gold or Currencies.Crystals or Currencies.Scrolls;
+            root.SetActive(on);
+        }
+    }
+
+    /// <summary>Fades the whole bar in or out over 0.14 s.</summary>
+    public bool Visible
+    {
+        set
+        {
+            if (value)
+            {
+                if (group.alpha >= 1f) return;
+                gameObject.SetActive(true);
+                group.DOFade(1f, HideTime);
+            }
+            else
+            {
+                if (group.alpha <= 0f) return;
+                group.DOFade(0f, HideTime).OnComplete(() => gameObject.SetActive(false));
+            }
+        }
+    }
+}
