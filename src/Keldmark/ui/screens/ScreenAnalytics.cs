@@ -1,4 +1,5 @@
 using Halvorn.Engine;
+using Halvorn.GameCore;
 using Newtonsoft.Json;
 
 namespace Halvorn.Keldmark.UI.Screens;
@@ -40,6 +41,6 @@ public sealed class LocalScreenAnalytics : IScreenAnalytics
     private void Write(string line)
     {
         lines.Add(line);
-        Log.Info(LogTag, "not sent (no analytics service): " + line);
+        Logger.Log(LogTag, "not sent (no analytics service): " + line);
     }
 }

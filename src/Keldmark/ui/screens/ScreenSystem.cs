@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.AddressableAssets;
 using Halvorn.Engine;
+using Halvorn.GameCore;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Features.BackPress;
 using R3;
@@ -210,7 +211,7 @@ public sealed partial class ScreenSystem : Behaviour
 
             if (IsDestroyed || screenQueues.Count < 4)
             {
-                Log.Warning(LogTag, $"{screenType}: the screens are not built yet; the show is given up");
+                Logger.Warning(LogTag, $"{screenType}: the screens are not built yet; the show is given up");
                 return;
             }
 
@@ -242,7 +243,7 @@ public sealed partial class ScreenSystem : Behaviour
             {
                 if (entry == null)
                 {
-                    Log.Error(LogTag, $"{screenType} has no entry in the screen registry; nothing is shown");
+                    Logger.Error(LogTag, $"{screenType} has no entry in the screen registry; nothing is shown");
                     return;
                 }
 
@@ -274,7 +275,7 @@ public sealed partial class ScreenSystem : Behaviour
         }
         catch (Exception e)
         {
-            Log.Error(LogTag, $"showing {screenType} failed, the next show goes on: {e.GetType().Name}: {e.Message}");
+            Logger.Error(LogTag, $"showing {screenType} failed, the next show goes on: {e.GetType().Name}: {e.Message}");
             RemoveBroken(screenType);
         }
         finally
@@ -293,7 +294,7 @@ public sealed partial class ScreenSystem : Behaviour
         await Frames.WaitUntil(() => !oldScreen.OnShowing || oldScreen.Disposed || GameHost.Current.Time.unscaledTime >= limit);
         if (oldScreen.OnShowing && !oldScreen.Disposed)
         {
-            Log.Error(LogTag, $"{oldScreen.Type} did not report the end of its appearance within {Services.AppearWaitLimit} s; the next show goes on");
+            Logger.Error(LogTag, $"{oldScreen.Type} did not report the end of its appearance within {Services.AppearWaitLimit} s; the next show goes on");
         }
     }
 
@@ -306,11 +307,11 @@ public sealed partial class ScreenSystem : Behaviour
             handle = Addressables.LoadAssetAsync<GameObjectTemplate>(entry.assetReference);
             GameObjectTemplate? loaded = null;
             try { loaded = await handle.Task; }
-            catch (Exception e) { Log.Error(LogTag, $"{entry.screenType}: the template \"{entry.assetReference}\" did not load: {e.Message}"); }
+            catch (Exception e) { Logger.Error(LogTag, $"{entry.screenType}: the template \"{entry.assetReference}\" did not load: {e.Message}"); }
             if (loaded == null)
             {
                 if (handle.IsValid()) Addressables.Release(handle);
-                Log.Error(LogTag, $"{entry.screenType}: no template at \"{entry.assetReference}\"; nothing is shown");
+                Logger.Error(LogTag, $"{entry.screenType}: no template at \"{entry.assetReference}\"; nothing is shown");
                 return null;
             }
 
@@ -323,7 +324,7 @@ public sealed partial class ScreenSystem : Behaviour
         {
             GameObject.DestroyImmediate(obj);
             if (handle.IsValid()) Addressables.Release(handle);
-            Log.Error(LogTag, $"{entry.screenType}: the template \"{entry.assetReference}\" holds no screen of that type");
+            Logger.Error(LogTag, $"{entry.screenType}: the template \"{entry.assetReference}\" holds no screen of that type");
             return null;
         }
 
@@ -370,7 +371,7 @@ public sealed partial class ScreenSystem : Behaviour
         }
         catch (Exception e)
         {
-            Log.Error(LogTag, $"showing {screen.Type} failed, the next show goes on: {e.GetType().Name}: {e.Message}");
+            Logger.Error(LogTag, $"showing {screen.Type} failed, the next show goes on: {e.GetType().Name}: {e.Message}");
         }
         finally
         {
@@ -497,7 +498,7 @@ public sealed partial class ScreenSystem : Behaviour
         var queue = screenQueues[(int)queueType];
         if (queue.Last == null)
         {
-            Log.Warning(LogTag, $"no screen to close in {queueType}");
+            Logger.Warning(LogTag, $"no screen to close in {queueType}");
             return;
         }
 

@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.AddressableAssets;
 using Halvorn.Engine;
+using Halvorn.GameCore;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.UI;
 
@@ -48,17 +49,17 @@ public sealed partial class ScreenSystem
         {
             if (!entry.preloadAsset) continue;
             preloads.Add((entry, Addressables.LoadAssetAsync<GameObjectTemplate>(entry.assetReference)));
-            Log.Info(LogTag, "Предзагружен экран " + entry.screenType);
+            Logger.Log(LogTag, "Предзагружен экран " + entry.screenType);
         }
 
         foreach (var (entry, handle) in preloads)
         {
             try { entry.PreloadedAsset = await handle.Task; }
-            catch (Exception e) { Log.Error(LogTag, $"{entry.screenType}: the template \"{entry.assetReference}\" did not preload: {e.Message}"); }
-            if (entry.PreloadedAsset == null) Log.Error(LogTag, $"{entry.screenType}: no template at \"{entry.assetReference}\" to preload");
+            catch (Exception e) { Logger.Error(LogTag, $"{entry.screenType}: the template \"{entry.assetReference}\" did not preload: {e.Message}"); }
+            if (entry.PreloadedAsset == null) Logger.Error(LogTag, $"{entry.screenType}: no template at \"{entry.assetReference}\" to preload");
         }
 
-        Log.Info(LogTag, "Screens Preload Elapsed Seconds: " + Seconds(stopWatch!));
+        Logger.Log(LogTag, "Screens Preload Elapsed Seconds: " + Seconds(stopWatch!));
 
         var count = 0;
         foreach (var entry in hub.ScreenByTypes)
@@ -70,14 +71,14 @@ public sealed partial class ScreenSystem
             {
                 handle = Addressables.LoadAssetAsync<GameObjectTemplate>(entry.assetReference);
                 try { template = await handle.Task; }
-                catch (Exception e) { Log.Error(LogTag, $"{entry.screenType}: {e.Message}"); }
+                catch (Exception e) { Logger.Error(LogTag, $"{entry.screenType}: {e.Message}"); }
             }
 
             if (template == null)
             {
                 // A permanent screen that cannot be built is left out; the others are still prepared.
                 if (handle.IsValid()) Addressables.Release(handle);
-                Log.Error(LogTag, $"{entry.screenType}: no template at \"{entry.assetReference}\"; the permanent screen is left out");
+                Logger.Error(LogTag, $"{entry.screenType}: no template at \"{entry.assetReference}\"; the permanent screen is left out");
                 continue;
             }
 
@@ -94,13 +95,13 @@ public sealed partial class ScreenSystem
             }
             catch (Exception e)
             {
-                Log.Error(LogTag, $"{entry.screenType}: building the permanent screen failed: {e.GetType().Name}: {e.Message}");
+                Logger.Error(LogTag, $"{entry.screenType}: building the permanent screen failed: {e.GetType().Name}: {e.Message}");
             }
 
             if (screen == null)
             {
                 if (handle.IsValid()) Addressables.Release(handle);
-                Log.Error(LogTag, $"{entry.screenType}: the template \"{entry.assetReference}\" holds no screen of that type");
+                Logger.Error(LogTag, $"{entry.screenType}: the template \"{entry.assetReference}\" holds no screen of that type");
                 continue;
             }
 
@@ -123,7 +124,7 @@ public sealed partial class ScreenSystem
 
         await Frames.NextFrame();
         if (IsDestroyed) return;
-        Log.Info(LogTag, "Screens Instantiate Elapsed Seconds: " + Seconds(stopWatch!));
+        Logger.Log(LogTag, "Screens Instantiate Elapsed Seconds: " + Seconds(stopWatch!));
         stopWatch!.Restart();
         StartRoutine(DisablePreparedScreens());
     }
@@ -144,7 +145,7 @@ public sealed partial class ScreenSystem
             if (!screen.UseOptimizationPrepare || screen.IsDestroyed) continue;
             var own = Stopwatch.StartNew();
             yield return screen.OptimizationPrepare();
-            Log.Info(LogTag, string.Format(CultureInfo.InvariantCulture, "{0} Optimization Prepare Elapsed Seconds: ", screen.Type) + Seconds(own));
+            Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "{0} Optimization Prepare Elapsed Seconds: ", screen.Type) + Seconds(own));
             screen.rectTransform.localScale = Vector3.One;
             screen.gameObject.SetActive(false);
             screen.IsLoaded = true;
@@ -152,10 +153,10 @@ public sealed partial class ScreenSystem
 
         InitializeCounter++;
         try { Services.ScreensLoaded?.Invoke(); }
-        catch (Exception e) { Log.Exception(e, "screens loaded"); }
+        catch (Exception e) { Logger.Error(LogTag, "telling the screens are loaded failed: " + e); }
         IsInitialized.Value = true;
         IsOptimizationPrepared.Value = true;
-        Log.Info(LogTag, "Screens Optimization Prepare Elapsed Seconds: " + Seconds(stopWatch!));
+        Logger.Log(LogTag, "Screens Optimization Prepare Elapsed Seconds: " + Seconds(stopWatch!));
     }
 
     private static string Seconds(Stopwatch w) => w.Elapsed.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture);

@@ -1,0 +1,186 @@
+using Halvorn.AddressableAssets;
+using Halvorn.Engine;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.Features.Alerts;
+using Halvorn.GameCore.Features.BackPress;
+using Halvorn.Keldmark.UI.Screens;
+
+namespace Halvorn.Keldmark.Tests.Screens;
+
+/// <summary>How a probe screen behaves.</summary>
+public sealed record ProbeConfig
+{
+    public ScreenType Type { get; init; }
+    public bool ReportShowed { get; init; } = true;
+    public bool Hard { get; init; }
+    public bool Removable { get; init; } = true;
+    public bool TopBarInFront { get; init; } = true;
+    public bool ThrowInPrepare { get; init; }
+    public bool OptimizationPrepare { get; init; }
+    public int OptimizationFrames { get; init; }
+    public bool ShowsTopBar { get; init; }
+}
+
+/// <summary>A screen that records what the screen system does with it.</summary>
+public sealed class ProbeScreen : Screen
+{
+    internal static ProbeConfig? Next;
+
+    public ProbeConfig Config { get; private set; } = new();
+
+    public int PrepareCount { get; private set; }
+
+    public int FocusCount { get; private set; }
+
+    public ScreenData? LastData { get; private set; }
+
+    public bool OptimizationRan { get; private set; }
+
+    public override ScreenType Type => Config.Type;
+
+    public override bool IsHard => Config.Hard;
+
+    public override bool IsRemovable => Config.Removable;
+
+    public override bool TopBarInFront => Config.TopBarInFront;
+
+    public override bool UseOptimizationPrepare => Config.OptimizationPrepare;
+
+    public new ScreenSystem? ScreenSystem => base.ScreenSystem;
+
+    public void ReportShowed() => Showed();
+
+    public override void Show(bool showAnimation, Action? onCompleteAnimation)
+    {
+        base.Show(showAnimation, onCompleteAnimation);
+        if (Config.ReportShowed) Showed();
+    }
+
+    public override void ShowTopBar()
+    {
+        if (Config.ShowsTopBar) topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen));
+    }
+
+    public override void Focused()
+    {
+        FocusCount++;
+        base.Focused();
+    }
+
+    public override System.Collections.IEnumerator OptimizationPrepare()
+    {
+        for (var i = 0; i < Config.OptimizationFrames; i++) yield return null;
+        OptimizationRan = true;
+    }
+
+    public R3.CompositeDisposable Subscription => subscription;
+
+    protected override void OnCreated() => Config = Next ?? new ProbeConfig();
+
+    protected override void Prepare(ScreenData? data)
+    {
+        PrepareCount++;
+        LastData = data;
+        if (Config.ThrowInPrepare) throw new InvalidOperationException("broken screen");
+    }
+}
+
+/// <summary>A headless engine with a canvas, the back-button chain, the alert queue, a template library and a screen system.</summary>
+public sealed class ScreensFixture : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "screens-tests-" + Guid.NewGuid().ToString("N"));
+
+    public ScreensFixture()
+    {
+        Addressables.Reset();
+        Host = new GameHost(new HostOptions { DataDirectory = folder, Seed = 1 });
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        Canvas = Canvas.Create("Canvas");
+        Addressables.AddResourceLocator(Library);
+        BackPress = BackPressFeature.CreateStandalone(Alerts);
+        BackPress.Behaviour!.Quit = () => QuitCount++;
+        BackPress.Enable();
+    }
+
+    public GameHost Host { get; }
+
+    public Canvas Canvas { get; }
+
+    public TemplateLibrary Library { get; } = new();
+
+    public AlertsFeature Alerts { get; } = new(null);
+
+    public BackPressFeature BackPress { get; }
+
+    public LocalScreenAnalytics Analytics { get; } = new();
+
+    public ScriptedInput Input { get; } = new();
+
+    public ScreenSystem System { get; private set; } = null!;
+
+    public int QuitCount { get; private set; }
+
+    public static ScreenByType Entry(ScreenType type, float cacheTime = 30f, bool preload = false) => new(type, cacheTime, "test/" + type, preload);
+
+    /// <summary>Registers a probe template for the type.</summary>
+    public void Template(ScreenType type, ProbeConfig? config = null)
+    {
+        var cfg = (config ?? new ProbeConfig()) with { Type = type };
+        Library.Add("test/" + type, new GameObjectTemplate(type.ToString(), parent =>
+        {
+            ProbeScreen.Next = cfg;
+            var obj = new UIObject(type.ToString(), parent);
+            obj.AddComponent<CanvasGroup>();
+            obj.AddComponent<ProbeScreen>();
+            ProbeScreen.Next = null;
+            return obj;
+        }));
+    }
+
+    /// <summary>Builds the screen system on these entries and runs frames until it is initialised.</summary>
+    public ScreenSystem Start(params ScreenByType[] entries)
+    {
+        System = ScreenSystem.Create(Canvas.rectTransform, new ScreenServices(new ScreenPrefabHub(entries), BackPress, Analytics));
+        Assert.True(FramesUntil(() => System.IsInitialized.Value, 60), "the screens did not initialise");
+        return System;
+    }
+
+    public void Frames(int n = 1) => Host.RunHeadless(n, 1f / 60f, Input);
+
+    public bool FramesUntil(Func<bool> condition, int max = 600)
+    {
+        for (var i = 0; i < max && !condition(); i++) Frames();
+        return condition();
+    }
+
+    /// <summary>Shows and runs frames until no show is pending.</summary>
+    public ProbeScreen Show(ScreenType type, ScreenQueueType queue, ScreenData? data = null)
+    {
+        System.ShowScreen(type, queue, data);
+        Settle();
+        return (ProbeScreen)System.GetScreenFromQueue(type)!;
+    }
+
+    public void Settle(int frames = 30)
+    {
+        FramesUntil(() => System.ScreenInProcess is null || System.ScreenInProcess.IsCompleted, frames);
+        Frames(20); // fades and the top bar's slides end
+    }
+
+    public void PressBack()
+    {
+        Input.Press(Key.Escape);
+        Frames();
+        Input.Release(Key.Escape);
+        Frames();
+    }
+
+    public ProbeScreen? Top(ScreenQueueType q) => System.GetQueueByType(q).Last?.Value as ProbeScreen;
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Addressables.Reset();
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+}
