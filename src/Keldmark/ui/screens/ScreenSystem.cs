@@ -454,6 +454,12 @@ public sealed partial class ScreenSystem : Behaviour
             onScreenChanged.OnNext(below);
             CurrentScreen = below;
         }
+        else if (CurrentScreen != null && CurrentScreen != screen && CurrentScreen.ScreenQueueType > q)
+        {
+            // A screen behind the current one closes: the current screen, in front, stays current.
+            queue.Remove(node);
+            screen.Hide(true, true, true, fast);
+        }
         else
         {
             queue.Remove(node);

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Halvorn.AddressableAssets;
+using Halvorn.GameCore.Features.Alerts;
+using Halvorn.Keldmark.UI.Screens;
+using R3;
+
+namespace Halvorn.Keldmark.Tests.Screens;
+
+[Collection("Engine")]
+public sealed class ScreenStartupAndBackTests
+{
+    private static readonly ScreenType[] Permanent =
+    [
+        ScreenType.FinishBattle, ScreenType.Statue, ScreenType.StartOfBattle, ScreenType.MessageWithPointer,
+        ScreenType.BuyShopUnit, ScreenType.OfferUnitSkin, ScreenType.UnitUpgrade,
+    ];
+
+    [Fact]
+    public void SevenPermanentScreensAreBuiltSixInOneFrameAndTheSeventhInTheNext()
+    {
+        using var f = new ScreensFixture();
+        foreach (var t in Permanent) f.Template(t, new ProbeConfig { Removable = false });
+        var system = ScreenSystem.Create(f.Canvas.rectTransform,
+            new ScreenServices(new ScreenPrefabHub(Permanent.Select(t => ScreensFixture.Entry(t, -1f, preload: true))), f.BackPress, f.Analytics));
+        var built = new List<int>();
+        for (var frame = 0; frame < 10 && !system.IsInitialized.Value; frame++)
+        {
+            f.Frames();
+            built.Add(system.PreparedScreens.Count);
+        }
+
+        Assert.True(system.IsInitialized.Value);
+        var firstBuild = built.FindIndex(n => n > 0);
+        Assert.Equal(6, built[firstBuild]);
+        Assert.Equal(7, built[firstBuild + 1]);
+        foreach (var s in system.PreparedScreens.Values)
+        {
+            Assert.True(s.IsLoaded);
+            Assert.False(s.gameObject.activeSelf);
+            Assert.Equal(Vector3.One, s.rectTransform.localScale);
+            Assert.False(s.Handle.IsValid()); // built from the preloaded template
+        }
+    }
+
+    [Fact]
+    public void ARegistryWithoutPermanentScreensIsReadyAfterThreeFramesAndAWarmUpRunsAtScaleZeroFirst()
+    {
+        using (var f = new ScreensFixture())
+        {
+            var system = ScreenSystem.Create(f.Canvas.rectTransform, new ScreenServices(new ScreenPrefabHub([]), f.BackPress, f.Analytics));
+            var before = ScreenSystem.InitializeCounter;
+            f.Frames(2);
+            Assert.False(system.IsInitialized.Value);
+            Assert.True(f.FramesUntil(() => system.IsInitialized.Value, 5));
+            Assert.Equal(before + 1, ScreenSystem.InitializeCounter);
+        }
+
+        using var g = new ScreensFixture();
+        g.Template(ScreenType.AllInOneManagement, new ProbeConfig { Removable = false, OptimizationPrepare = true, OptimizationFrames = 5 });
+        var loaded = 0;
+        var sys = ScreenSystem.Create(g.Canvas.rectTransform,
+            new ScreenServices(new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.AllInOneManagement, -1f)]), g.BackPress, g.Analytics) { ScreensLoaded = () => loaded++ });
+        Assert.True(g.FramesUntil(() => sys.PreparedScreens.Count == 1, 10));
+        var screen = (ProbeScreen)sys.PreparedScreens[ScreenType.AllInOneManagement];
+        g.Frames(2);
+        Assert.False(screen.OptimizationRan);
+        Assert.True(screen.gameObject.activeSelf);
+        Assert.Equal(Vector3.Zero, screen.rectTransform.localScale);
+        Assert.True(screen.Handle.IsValid()); // loaded on its own, not preloaded
+        Assert.False(sys.IsInitialized.Value);
+        Assert.True(g.FramesUntil(() => sys.IsInitialized.Value, 20));
+        Assert.True(screen.OptimizationRan);
+        Assert.False(screen.gameObject.activeSelf);
+        Assert.Equal(1, loaded);
+    }
+
+    [Fact]
+    public void APermanentScreenIsShownFromTheCacheAndGoesBackToItWithoutATimer()
+    {
+        using var f = new ScreensFixture();
+        f.Template(ScreenType.FinishBattle, new ProbeConfig { Removable = false });
+        f.Start(ScreensFixture.Entry(ScreenType.FinishBattle, -1f));
+        var cached = f.System.PreparedScreens[ScreenType.FinishBattle];
+        var shown = f.Show(ScreenType.FinishBattle, ScreenQueueType.Standart);
+        Assert.Same(cached, shown);
+        Assert.Same(f.System.GetQueueContainer(ScreenQueueType.Standart), shown.rectTransform.parent);
+        f.System.CloseScreen(shown, fast: true);
+        Assert.Same(f.System.GetQueueContainer(ScreenQueueType.Prepared), shown.rectTransform.parent);
+        Assert.False(f.System.CacheTimers.ContainsKey(ScreenType.FinishBattle));
+        f.Frames(120);
+        Assert.False(shown.IsDestroyed);
+    }
+
+    [Fact]
+    public void EscapeClosesTheScreensFrontLayerFirstThenAsksWhetherToLeave()
+    {
+        using var f = new ScreensFixture();
+        var types = new[] { ScreenType.Mine, ScreenType.Pause, ScreenType.ShopNew, ScreenType.CustomAlert };
+        foreach (var t in types) f.Template(t);
+        f.Start(types.Select(t => ScreensFixture.Entry(t)).ToArray());
+        f.Show(ScreenType.Mine, ScreenQueueType.Prepared);
+        f.Show(ScreenType.Pause, ScreenQueueType.Standart);
+        f.Show(ScreenType.ShopNew, ScreenQueueType.Extra);
+        f.Show(ScreenType.CustomAlert, ScreenQueueType.AdditionalExtra);
+        var closed = new List<ScreenType>();
+        f.System.OnScreenClosed.Subscribe(s => closed.Add(s.Type));
+
+        for (var i = 0; i < 4; i++)
+        {
+            f.PressBack();
+            f.Settle();
+        }
+
+        Assert.Equal([ScreenType.CustomAlert, ScreenType.ShopNew, ScreenType.Pause, ScreenType.Mine], closed);
+        Assert.Empty(f.Alerts.Queue);
+        f.PressBack();
+        var alert = Assert.IsType<YesNoAlert>(f.Alerts.CurrentAlert);
+        Assert.Equal(("HVGC_EXIT_HEADER", "HVGC_EXIT_MESSAGE", "HVGC_EXIT_CONFIRM", "CANCEL", AlertType.Negative),
+            (alert.Header, alert.Message, alert.ActionText, alert.CancelText, alert.Type));
+        alert.Accept();
+        Assert.Equal(1, f.QuitCount);
+
+        // A screen shown behind the current one is activated after it, so the back button asks it first.
+        f.Show(ScreenType.CustomAlert, ScreenQueueType.AdditionalExtra);
+        f.Show(ScreenType.Pause, ScreenQueueType.Standart);
+        closed.Clear();
+        f.PressBack();
+        f.Settle();
+        Assert.Equal([ScreenType.Pause], closed);
+        Assert.Equal(ScreenType.CustomAlert, f.System.CurrentScreen!.Type);
+    }
+
+    [Fact]
+    public void TheTopBarAnswersOnlyItsOwnerAndAChangeOfOwnerSlidesItOutAndIn()
+    {
+        using var f = new ScreensFixture();
+        f.Start();
+        var bar = f.System.Services.TopBar!;
+        var a = new Halvorn.Engine.UI.UIObject("A", f.Canvas.rectTransform);
+        var b = new Halvorn.Engine.UI.UIObject("B", f.Canvas.rectTransform);
+        var tabs = new Halvorn.Engine.UI.UIObject("A tabs", a.rectTransform);
+        var pressed = 0;
+        bar.Show(new TopBarParams(a, () => pressed++, tabs: tabs.rectTransform, useBackButon: true, showToShopButton: false));
+        f.Frames(20);
+        Assert.True(bar.Showed);
+        Assert.Same(bar.tabsContainer, tabs.rectTransform.parent);
+        Assert.Equal(TopBarController.RightOffsetWhenShopButtonInactive, bar.CurrenciesRightOffset);
+
+        bar.Hide(b);
+        Assert.Same(a, bar.Owner);
+        bar.Show(new TopBarParams(a, null)); // the owner again: nothing changes
+        Assert.True(bar.BackLook);
+
+        bar.Show(new TopBarParams(b, null));
+        Assert.False(bar.RightButtonPressable);
+        Assert.Same(a.rectTransform, tabs.rectTransform.parent);
+        Assert.False(tabs.activeSelf);
+        f.Frames(4);
+        Assert.Null(bar.Owner); // still sliding out
+        f.Frames(20);
+        Assert.Same(b, bar.Owner);
+        Assert.True(bar.RightButtonPressable);
+        Assert.False(bar.BackLook);
+        Assert.True(bar.IsCurrencyShown(TopBarController.Currencies.Gold));
+        Assert.False(bar.IsCurrencyShown(TopBarController.Currencies.Crowns));
+
+        bar.Hide(a, null, fast: true, force: true);
+        Assert.False(bar.Showed);
+        Assert.Null(bar.Owner);
+        Assert.Equal(0, pressed);
+    }
+}
