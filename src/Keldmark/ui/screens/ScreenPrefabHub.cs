@@ -75,7 +75,7 @@ public sealed class ScreenPrefabHub
             var typeName = row["screenType"]?.Type == JTokenType.String ? row["screenType"]!.Value<string>() : null;
             if (typeName is null || !Enum.TryParse<ScreenType>(typeName, ignoreCase: false, out var type) || !Enum.IsDefined(type) || char.IsDigit(typeName[0]))
             {
-                throw new InvalidDataException($"{fileName}: \"{Key("screenType")}\" names {row["screenType"]?.ToString() ?? "nothing"}, which is not a screen type");
+                throw new InvalidDataException($"{fileName}: \"{Key("screenType")}\" names {row["screenType"]?.ToString(Newtonsoft.Json.Formatting.None) ?? "nothing"}, which is not a screen type");
             }
 
             if (row["cacheTime"] is not { Type: JTokenType.Float or JTokenType.Integer } cache)
