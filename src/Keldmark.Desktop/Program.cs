@@ -44,6 +44,12 @@ public static class Program
             return 2;
         }
         host.Scenes.LoadScene(scene);
+        if (options.PressBack.Count > 0)
+        {
+            // The back button (Escape) goes down in the listed frames, as if pressed on the keyboard.
+            var frames = new HashSet<int>(options.PressBack);
+            host.AddPhase(FramePhase.Input, () => { if (frames.Contains(host.Time.frameCount)) host.Input.SetKey(Key.Escape, true); });
+        }
         if (scene == BootPlaceholder.SceneName)
         {
             if (options.Headless) AppControllerBoot.StartCoreChain(() => Halvorn.Keldmark.Config.TowerBundleMetaConfiguration.LoadFromContent());
@@ -142,7 +148,7 @@ public sealed record CommandLine
     public static readonly TimeSpan BootTimeout = TimeSpan.FromSeconds(60);
 
     public const string Usage =
-        "usage: Keldmark [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-config] [--start-battle]";
+        "usage: Keldmark [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-config] [--start-battle] [--press-back FRAME]...";
 
     public bool Headless { get; init; }
     public int Frames { get; init; }
@@ -153,6 +159,7 @@ public sealed record CommandLine
     public bool DumpSave { get; init; }
     public bool DumpConfig { get; init; }
     public bool StartBattle { get; init; }
+    public IReadOnlyList<int> PressBack { get; init; } = [];
     public bool Help { get; init; }
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -184,6 +191,7 @@ public sealed record CommandLine
                 "--dump-save" => o with { DumpSave = true },
                 "--dump-config" => o with { DumpConfig = true },
                 "--start-battle" => o with { StartBattle = true },
+                "--press-back" => o with { PressBack = [.. o.PressBack, Math.Max(1, Int())] },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new ArgumentException($"unknown option '{a}'"),
             };

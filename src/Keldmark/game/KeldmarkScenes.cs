@@ -12,5 +12,6 @@ public static class KeldmarkScenes
         Halvorn.Keldmark.UI.UiGalleryScene.Register(scenes);
         Halvorn.GameCore.Views.WidgetsGalleryScene.Register(scenes);
         View.AnimGallery.Register(scenes);
+        Halvorn.Keldmark.UI.Screens.ScreensDemoScene.Register(scenes);
     }
 }

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Halvorn.AddressableAssets;
+using Halvorn.Engine;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.Features.Alerts;
+using Halvorn.GameCore.Features.BackPress;
+using Halvorn.Localization;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Screens;
+
+/// <summary>
+/// The screens scene ("screens"): one plain screen in each of the four layers, each owning the top bar in turn,
+/// over the shipped screen registry. Escape closes them front layer first, then asks whether to leave the game.
+/// </summary>
+public static class ScreensDemoScene
+{
+    public const string SceneName = "screens";
+
+    public static void Register(SceneManager scenes) => scenes.Register(SceneName, _ => Build());
+
+    /// <summary>Builds the scene; returns its screen system (its screens appear once it is initialised).</summary>
+    public static ScreenSystem Build()
+    {
+        var tables = LocalizationTables.Instance;
+        if (tables.Current == null)
+        {
+            tables.SetGlobalSources(["core", "game", "units"]);
+            tables.UpdateSources();
+        }
+
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = Canvas.Create("Screens Canvas");
+        var bg = new UIObject("Backdrop", canvas.rectTransform).AddComponent<Image>();
+        bg.rectTransform.Stretch();
+        bg.color = Palette.Backdrop;
+
+        var hub = ScreenPrefabHub.LoadFromContent(Application.contentPath);
+        var library = new TemplateLibrary();
+        ScreenTemplates.Register<DemoBackScreen>(library, hub, ScreenType.Mine);
+        ScreenTemplates.Register<DemoMainScreen>(library, hub, ScreenType.Pause);
+        ScreenTemplates.Register<DemoExtraScreen>(library, hub, ScreenType.ShopNew);
+        ScreenTemplates.Register<DemoFrontScreen>(library, hub, ScreenType.CustomAlert);
+        Addressables.AddResourceLocator(library);
+
+        var alerts = new AlertsFeature(null);
+        var backPress = BackPressFeature.CreateStandalone(alerts);
+        backPress.Behaviour!.Quit = Application.Quit;
+        var system = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, backPress, new LocalScreenAnalytics()));
+        AlertsView.Create(canvas.rectTransform, alerts, backPress);
+        system.IsInitialized.Subscribe(ready =>
+        {
+            if (!ready) return;
+            system.ShowScreen(ScreenType.Mine, ScreenQueueType.Prepared, null);
+            system.ShowScreen(ScreenType.Pause, ScreenQueueType.Standart, null);
+            system.ShowScreen(ScreenType.ShopNew, ScreenQueueType.Extra, null);
+            system.ShowScreen(ScreenType.CustomAlert, ScreenQueueType.AdditionalExtra, null);
+            backPress.Enable();
+        });
+        return system;
+    }
+
+    /// <summary>The colour of each layer's demo panel (the window test looks for them).</summary>
+    public static readonly Color32[] LayerColours =
+    [
+        Color32.FromHex(0x4F9BE8), Color32.FromHex(0x6CC04A), Color32.FromHex(0xF2A541), Color32.FromHex(0xE5584F),
+    ];
+}
+
+/// <summary>A plain demo screen: a coloured panel of its layer with its name, owning the top bar while current.</summary>
+public abstract class DemoScreen : Screen
+{
+    protected abstract int Layer { get; }
+
+    protected abstract string Title { get; }
+
+    public override void Show(bool showAnimation, Action? onCompleteAnimation)
+    {
+        base.Show(showAnimation, null);
+        var routine = services?.Animations.ShowWithBackgroundAnimation(rectTransform, canvasGroup, Showed);
+        if (routine != null) StartRoutine(routine); else Showed();
+    }
+
+    public override void ShowTopBar() => topBarController?.Show(new TopBarParams(gameObject, CloseCurrentScreen, showToShopButton: Layer < 2));
+
+    protected override void OnCreated()
+    {
+        var panel = UiStyle.Panel(rectTransform, PanelKind.Light, "Panel");
+        var rt = panel.rectTransform;
+        var inset = 16f + 30f * Layer;
+        rt.Stretch(inset, 60f + 60f * Layer, inset, 60f + 30f * Layer);
+        panel.color = ScreensDemoScene.LayerColours[Layer];
+        var title = UiStyle.Label(rt, Title, TextStyle.Title, Palette.Paper, TextAnchor.UpperCenter);
+        title.rectTransform.Stretch(8, 8, 8, 8);
+        var hint = UiStyle.Label(rt, ((ScreenQueueType)Layer).ToString() + " layer", TextStyle.Body, Palette.Ink, TextAnchor.LowerCenter);
+        hint.rectTransform.Stretch(8, 8, 8, 8);
+    }
+}
+
+public sealed class DemoBackScreen : DemoScreen
+{
+    public override ScreenType Type => ScreenType.Mine;
+    protected override int Layer => 0;
+    protected override string Title => "Mine";
+}
+
+public sealed class DemoMainScreen : DemoScreen
+{
+    public override ScreenType Type => ScreenType.Pause;
+    protected override int Layer => 1;
+    protected override string Title => "Pause";
+}
+
+public sealed class DemoExtraScreen : DemoScreen
+{
+    public override ScreenType Type => ScreenType.ShopNew;
+    protected override int Layer => 2;
+    protected override string Title => "Shop";
+}
+
+public sealed class DemoFrontScreen : DemoScreen
+{
+    public override ScreenType Type => ScreenType.CustomAlert;
+    protected override int Layer => 3;
+    protected override string Title => "Alert";
+}
