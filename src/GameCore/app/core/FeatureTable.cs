@@ -37,7 +37,7 @@ public static class FeatureTable
         new("AdsFeature", FeatureAddCondition.Enabled, c => c.ads, null),
         new("ReferralsFeature", FeatureAddCondition.Enabled, c => c.referals, null),
         new("GameServerFeature", FeatureAddCondition.Enabled, c => c.gameServer, null),
-        new("ScreensFeature", FeatureAddCondition.Enabled, c => c.screens, null),
+        new("ScreensFeature", FeatureAddCondition.Enabled, c => c.screens, (c, _) => new Halvorn.GameCore.Screens.ScreensFeature(c.screens)),
         new("HVGamesFeature", FeatureAddCondition.Enabled, c => c.hvGames, null),
         new("DropItemSystemFeature", FeatureAddCondition.Enabled, c => c.dropItemSystem, null),
         new("ClansFeature", FeatureAddCondition.Enabled, c => c.clans, null),

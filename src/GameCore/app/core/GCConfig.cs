@@ -269,6 +269,9 @@ public partial class SaveExchangeFeatureConfig : FeatureConfig
 
 public partial class ScreensFeatureConfig : FeatureConfig
 {
+    /// <summary>The templates of the core panels and pages, given by the game in code (never read from JSON).</summary>
+    [JsonIgnore]
+    public Halvorn.GameCore.Screens.CoreScreensConfiguration? coreScreens;
 }
 
 public partial class SplitTestingFeatureConfig : FeatureConfig
