@@ -37,6 +37,23 @@ public sealed class ScreenServices
     /// <summary>Told once when the screens are ready (the world scene's hook).</summary>
     public Action? ScreensLoaded { get; set; }
 
+    /// <summary>The game's configuration (flags and time-outs the opening operations read); none in a bare scene.</summary>
+    public Halvorn.Keldmark.Config.GameConfiguration? Configuration { get; set; }
+
+    /// <summary>Finds the player's tower slot of a management slot record; none when the game is not there.</summary>
+    public Func<ManagementSlot, Halvorn.Keldmark.Game.Components.Slot?>? FindTowerSlot { get; set; }
+
+    /// <summary>The battle being played, when one is.</summary>
+    public Func<Halvorn.Keldmark.Battle.Components.BattleState?>? CurrentBattle { get; set; }
+
+    /// <summary>The loading overlay; without one the map screens are shown at once.</summary>
+    public ILoadingOverlay? Loading { get; set; }
+
+    /// <summary>The core's alert queue and core panels, for the operations that open them.</summary>
+    public Halvorn.GameCore.Features.Alerts.AlertsFeature? Alerts { get; set; }
+
+    public Halvorn.GameCore.Screens.ICoreScreensSystem? CoreScreens { get; set; }
+
     /// <summary>The longest a show waits for the screen below it to finish appearing before it goes on (real seconds).</summary>
     public float AppearWaitLimit { get; set; } = 10f;
 }
@@ -235,7 +252,8 @@ public sealed partial class ScreenSystem : Behaviour
             else if (CurrentScreen != null && CurrentScreen.Type == screenType && !(CurrentScreen.IsHard && CurrentScreen.IsRemovable))
             {
                 if (!CurrentScreen.IsLoaded) return;
-                CurrentScreen.PrepareForShowing(this, queueType, data);
+                // Refreshed where it stands: a screen told another queue than its own could no longer be closed.
+                CurrentScreen.PrepareForShowing(this, CurrentScreen.ScreenQueueType, data);
                 CurrentScreen.Show(false, null);
                 return;
             }

@@ -1,0 +1,168 @@
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Screens;
+
+namespace Halvorn.Keldmark.Tests.Screens;
+
+[Collection("Engine")]
+public sealed class OpeningOperationsTests
+{
+    private static ScreensFixture WithAll()
+    {
+        var f = new ScreensFixture();
+        foreach (var t in Enum.GetValues<ScreenType>()) f.Template(t);
+        f.Start(Enum.GetValues<ScreenType>().Select(t => ScreensFixture.Entry(t)).ToArray());
+        return f;
+    }
+
+    private sealed class FakeLoader : ILoadingOverlay
+    {
+        public Action? Shown;
+        public Action? TimedOut;
+        public float Timeout;
+        public int Hides;
+
+        public void ShowLoader(bool anotherAnimation, bool withFade, float timeout, Action onShown, Action onTimeout)
+        {
+            Timeout = timeout;
+            Shown = onShown;
+            TimedOut = onTimeout;
+        }
+
+        public void HideLoader(bool force) => Hides++;
+    }
+
+    [Fact]
+    public void TheStatueOpensTheManagementScreenFirstWithItsDefaultKeys()
+    {
+        using var f = WithAll();
+        f.System.ShowStatueScreen();
+        f.Settle();
+        Assert.Equal([ScreenType.Management, ScreenType.Statue], f.System.GetQueueByType(ScreenQueueType.Standart).Select(s => s.Type));
+        var data = ((ProbeScreen)f.System.CurrentScreen!).LastData!;
+        Assert.Equal(["selected_page", "artifact_to_show", "show_need_to_spray_alert", "selected_tab"], data.Keys);
+        Assert.Equal(ArtifactsPage.Type.LeftArm, data["selected_page"]);
+        Assert.Equal(StatueTab.Artifacts, data["selected_tab"]);
+        Assert.True(data.ContainsKey("artifact_to_show") && data["artifact_to_show"] is null);
+        Assert.Equal(true, data["show_need_to_spray_alert"]);
+
+        f.System.ShowStatueScreen(StatueTab.Sets);
+        f.Settle();
+        Assert.Single(f.System.GetQueueByType(ScreenQueueType.Standart), s => s.Type == ScreenType.Management);
+    }
+
+    [Fact]
+    public void GuardedOperationsDropTheirRequestWhileTheBlockingScreenIsQueued()
+    {
+        using var f = WithAll();
+        f.System.ShowNewEntityScreen(NewEntityScreen.NewEntity.Unit);
+        f.Settle();
+        f.System.ShowCustomAlertScreen(7, null, ScreenQueueType.AdditionalExtra); // the entity screen is now below the top
+        f.Settle();
+        var closed = 0;
+        f.System.ShowNewEntityScreen(NewEntityScreen.NewEntity.Floor, onClose: () => closed++);
+        f.Settle();
+        Assert.Single(f.System.GetQueueByType(ScreenQueueType.AdditionalExtra), s => s.Type == ScreenType.NewEntity);
+        Assert.Equal(NewEntityScreen.NewEntity.Unit, ((ProbeScreen)f.System.GetScreenFromQueue(ScreenType.NewEntity)!).LastData!["type_entity"]);
+
+        f.System.ShowStartOfBattleScreen(null, isStart: true);
+        f.Settle();
+        f.System.ShowFinishBattleScreen(null);
+        f.Settle();
+        Assert.False(f.System.CheckIfScreenExistInQueue(ScreenType.FinishBattle));
+        f.System.CloseScreen(ScreenType.StartOfBattle, fast: true);
+        f.System.ShowFinishBattleScreen(null);
+        f.Settle();
+        Assert.Same(f.System.GetScreenFromQueue(ScreenType.FinishBattle), f.Top(ScreenQueueType.Standart));
+        Assert.Equal(0, closed);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(0.5, 1)]
+    [InlineData(5, 5)]
+    public void ACustomCrystalAmountBelowOneIsRaisedToOne(double amount, double passed)
+    {
+        using var f = WithAll();
+        f.System.ShowTryToSpendCrystalsScreen(new CurrencyAmount(amount), null);
+        f.Settle();
+        var data = f.Top(ScreenQueueType.AdditionalExtra)!.LastData!;
+        Assert.Equal(new CurrencyAmount(passed), (CurrencyAmount)data["custom_amount"]!);
+        Assert.Null(data["button"]);
+    }
+
+    private sealed class OpenShop : IShopScreenState
+    {
+        public bool AdditionalPurchaseNow => false;
+        public bool PurchaseRequired => false;
+        public CurrencyAmount NotEnoughAmountNow => new(40);
+        public StoreScreenNew.CurrencyType CurrencyTypeNow => StoreScreenNew.CurrencyType.Crystals;
+    }
+
+    [Fact]
+    public void TheShopForAMissingCurrencyTellsWhetherItOpensOverAnOpenShop()
+    {
+        using var f = WithAll();
+        f.System.ShowShopScreenNew(new CurrencyAmount(10), StoreScreenNew.CurrencyType.Crystals);
+        f.Settle();
+        var data = f.Top(ScreenQueueType.Extra)!.LastData!;
+        Assert.Equal(true, data["purchase_required"]);
+        Assert.Equal(false, data["additional_purchase_now"]);
+        Assert.Equal(StoreScreenNew.CurrencyType.Gold, data["not_enough_currency_type_old"]);
+        Assert.Equal(["selected_page", "not_enough_amount", "not_enough_currency_type", "on_success", "on_fail", "resource_id", "offer_index", "on_success_sub",
+            "on_fail_sub", "purchase_required", "additional_purchase_now", "not_enough_amount_old", "not_enough_currency_type_old"], data.Keys);
+    }
+
+    [Fact]
+    public void TheCustomAlertGoesIntoTheAskedLayerAndTheUnitShopPassesItsFixedKeys()
+    {
+        using var f = WithAll();
+        f.System.ShowCustomAlertScreen(7);
+        f.Settle();
+        Assert.Equal(7, f.Top(ScreenQueueType.Extra)!.LastData!["container_id"]);
+        var first = f.Top(ScreenQueueType.Extra)!;
+        f.System.ShowCustomAlertScreen(8, null, ScreenQueueType.AdditionalExtra, closeFast: true);
+        f.Settle();
+        Assert.Equal(8, first.LastData!["container_id"]); // the current alert is refreshed where it stands...
+        Assert.Equal(ScreenQueueType.Extra, first.ScreenQueueType);
+        f.System.CloseScreen(first, fast: true); // ...and can still be closed
+        Assert.False(f.System.CheckIfScreenExistInQueue(ScreenType.CustomAlert));
+        f.System.ShowCustomAlertScreen(9, null, ScreenQueueType.AdditionalExtra, closeFast: true);
+        f.Settle();
+        Assert.Equal(true, f.Top(ScreenQueueType.AdditionalExtra)!.LastData!["close_fast"]);
+
+        f.System.ShowBuyShopUnitScreen(12);
+        f.Settle();
+        var unit = f.System.GetScreenFromQueue(ScreenType.BuyShopUnit) as ProbeScreen;
+        Assert.Null(unit!.LastData!["global_id"]);
+        Assert.Equal(string.Empty, unit.LastData["source"]);
+        Assert.Equal(BuyShopUnitScreen.FlagType.None, unit.LastData["flag_type"]);
+    }
+
+    [Fact]
+    public void TheMapWaitsForTheLoaderAndATimeOutClosesEveryScreen()
+    {
+        using var f = WithAll();
+        var loader = new FakeLoader();
+        f.System.Services.Loading = loader;
+        f.System.ShowMapScreen(5, true, hardMapWillShowed: true);
+        f.Settle();
+        Assert.True(f.System.IsBlock);
+        Assert.False(f.System.CheckIfScreenExistInQueue(ScreenType.Map));
+        loader.Shown!();
+        f.Settle();
+        Assert.False(f.System.IsBlock);
+        var map = f.Top(ScreenQueueType.Standart)!;
+        Assert.Equal(5, map.LastData!["entity_to_show"]);
+        ((Halvorn.Block)map.LastData["on_loaded"]!)();
+        Assert.Equal(0, loader.Hides); // the hard map follows: the loader stays
+
+        f.System.ShowMapScreen(3);
+        loader.Shown!();
+        f.Settle();
+        ((Halvorn.Block)f.Top(ScreenQueueType.Standart)!.LastData!["on_loaded"]!)();
+        Assert.Equal(1, loader.Hides);
+        loader.TimedOut!();
+        Assert.Equal(2, loader.Hides);
+        Assert.False(f.System.IsHasAnyScreen);
+    }
+}
