@@ -6,6 +6,7 @@ using Halvorn.GameCore;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.StandIn;
 using Halvorn.Keldmark.UI;
+using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.Game.Boot;
 
@@ -112,9 +113,11 @@ public static class BootScenes
 }
 
 /// <summary>
-/// The world scene: it creates the "world" container under "root", unloads the boot scene and
-/// hosts the stand-in world screen (<see cref="StandInView"/>) on the game's content once the game controller has it,
-/// drawing the world's loading screen until then.
+/// The world scene: it creates the "world" container under "root", loads the location background, unloads the boot
+/// scene once the world is ready, builds the world canvas (the world's drawing behind, the screen system with its
+/// layers and top bar, the alert view in front) and, once the game controller has the game's content, shows the
+/// stand-in world screen (<see cref="StandInScreen"/> over <see cref="StandInView"/>), drawing the world's loading
+/// screen until then.
 /// </summary>
 public sealed class WorldSceneController : SceneController
 {
@@ -125,6 +128,11 @@ public sealed class WorldSceneController : SceneController
     private GameHost? host;
     private CompositionRoot? world;
     private StandInView? standIn;
+    private ScreenSystem? screens;
+    private Halvorn.AddressableAssets.TemplateLibrary? templates;
+    private Halvorn.Engine.UI.Text? titleLabel;
+    private Halvorn.Engine.UI.Text? loadingLabel;
+    private bool standInShown;
     private Halvorn.Keldmark.Controllers.World.WorldSceneLoading? loading;
 
     public CompositionRoot? World => world;
@@ -147,10 +155,78 @@ public sealed class WorldSceneController : SceneController
             UnloadBootScene, message => BootFailure = message);
         loading.LoadLocationBundle(null);
 
-        // This build prepares no screens ahead, plays no tutorial story and has no floor views to wait for.
-        loading.ScreensLoaded();
+        // The screens tell when they are ready; this build plays no tutorial story and has no floor views to wait for.
+        BuildScreens();
+        if (screens == null)
+        {
+            loading.ScreensLoaded();
+        }
+
         loading.TutorialLoaded();
         loading.FloorsLoaded();
+    }
+
+    /// <summary>The screens of the world scene.</summary>
+    public ScreenSystem? Screens => screens;
+
+    /// <summary>The world canvas: the world's drawing, the screen system over it, the alert view in front.</summary>
+    private void BuildScreens()
+    {
+        if (Halvorn.Engine.UI.EventSystem.current == null)
+        {
+            new GameObject("EventSystem").AddComponent<Halvorn.Engine.UI.EventSystem>();
+        }
+
+        var canvas = Halvorn.Engine.UI.Canvas.Create("World Canvas");
+        var backdrop = new Halvorn.Engine.UI.UIObject("World", canvas.rectTransform).AddComponent<FlatDrawingGraphic>();
+        backdrop.rectTransform.Stretch();
+        backdrop.raycastTarget = false;
+        backdrop.Painter = DrawScene;
+        titleLabel = LoadingLabel(canvas.rectTransform, 0.9f, 32, Palette.Ink);
+        loadingLabel = LoadingLabel(canvas.rectTransform, 0.84f, 16, Palette.Paper);
+
+        ScreenPrefabHub hub;
+        try
+        {
+            hub = ScreenPrefabHub.LoadFromContent(Halvorn.Engine.Application.contentPath);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Logger.Error(LogTag, "The screen registry is not read, the world has no screens: " + e.Message);
+            return;
+        }
+
+        templates = new Halvorn.AddressableAssets.TemplateLibrary();
+        ScreenTemplates.Register<StandInScreen>(templates, hub, ScreenType.Management);
+        Halvorn.AddressableAssets.Addressables.AddResourceLocator(templates);
+        var alerts = Halvorn.GameCore.Features.Alerts.AlertsFeatureExtensions.Alerts(HVGC.Features);
+        var backPress = Halvorn.GameCore.Features.BackPress.BackPressFeatureExtensions.BackPress(HVGC.Features);
+        screens = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, backPress, new LocalScreenAnalytics())
+        {
+            Container = world,
+            Alerts = alerts,
+            ScreensLoaded = () =>
+            {
+                Logger.Log(LogTag, "Screens loaded");
+                loading?.ScreensLoaded();
+            },
+        });
+        if (alerts != null)
+        {
+            AlertsView.Create(canvas.rectTransform, alerts, backPress);
+        }
+    }
+
+    private static Halvorn.Engine.UI.Text LoadingLabel(Halvorn.Engine.UI.RectTransform parent, float y, float size, Color32 colour)
+    {
+        var label = UiStyle.Label(parent, string.Empty, TextStyle.Title, colour, Halvorn.Engine.Text.TextAnchor.MiddleCenter);
+        label.fontSize = size;
+        var rt = label.rectTransform;
+        rt.anchorMin = new Vector2(0, y);
+        rt.anchorMax = new Vector2(1, y);
+        rt.sizeDelta = new Vector2(0, size * 1.6f);
+        label.raycastTarget = false;
+        return label;
     }
 
     /// <summary>The templates of the location background by asset key; the world screen draws the sky and the grass over it.</summary>
@@ -185,22 +261,15 @@ public sealed class WorldSceneController : SceneController
         Logger.Log(LogTag, "World scene ready");
     }
 
-    protected override void OnEnable()
-    {
-        host = gameObject.Host;
-        host.Draw += DrawScene;
-    }
-
-    protected override void OnDisable()
-    {
-        if (host != null)
-        {
-            host.Draw -= DrawScene;
-        }
-    }
+    protected override void OnEnable() => host = gameObject.Host;
 
     protected override void OnDestroy()
     {
+        if (templates != null)
+        {
+            Halvorn.AddressableAssets.Addressables.RemoveResourceLocator(templates);
+        }
+
         if (world != null)
         {
             DInjector.DestroyCompositionRoot(world);
@@ -220,13 +289,27 @@ public sealed class WorldSceneController : SceneController
         {
             standIn = new StandInView(new StandInGame(configuration, units, Halvorn.Common.Utils.RandomSources.Engine,
                 new GameSaveStandInStore(manager.SaveSystemsManager, host.Preferences), game.World?.ShoppingManager), FindUnitViews());
+            world?.Add(standIn);
             if (StartBattleAtOnce)
             {
                 standIn.StartBattle();
             }
         }
 
-        standIn?.Update(host.Input);
+        if (standIn != null && !standInShown && screens is { IsInitialized.Value: true })
+        {
+            standInShown = true;
+            screens.ShowManagementScreen();
+        }
+
+        texts.Refresh();
+        if (titleLabel != null && loadingLabel != null)
+        {
+            titleLabel.text = standInShown ? string.Empty : texts.Title;
+            loadingLabel.text = standInShown ? string.Empty : BootFailure ?? texts.Loading;
+        }
+
+        standIn?.Update();
     }
 
     private static UnitsViewConfig? FindUnitViews() =>
@@ -241,7 +324,7 @@ public sealed class WorldSceneController : SceneController
 
     private void DrawScene(IDrawContext g)
     {
-        if (standIn != null)
+        if (standIn != null && standInShown)
         {
             standIn.Draw(g);
             return;
@@ -261,12 +344,5 @@ public sealed class WorldSceneController : SceneController
 
         var roofY = baseY - 4 * floorH;
         g.FillTriangle(new Vector2(fx - 8, roofY), new Vector2(fx + tw + 8, roofY), new Vector2(fx + tw / 2, roofY - floorH), Palette.Roof);
-        texts.Refresh();
-        var title = texts.Title;
-        var size = w * 0.1f;
-        g.DrawText(title, (w - g.MeasureText(title, size)) / 2, h * 0.1f, size, Palette.Ink);
-        var sub = BootFailure ?? texts.Loading;
-        var s2 = w * 0.05f;
-        g.DrawText(sub, (w - g.MeasureText(sub, s2)) / 2, h * 0.1f + size * 1.2f, s2, Palette.Paper);
     }
 }

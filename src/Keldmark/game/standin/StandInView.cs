@@ -13,17 +13,21 @@ using Halvorn.Types;
 namespace Halvorn.Keldmark.Game.StandIn;
 
 /// <summary>
-/// The stand-in world screen, drawn in the place of the battle view and the meta screens: the player's tower and current
-/// wave drawn flat in the portrait window, a button that fights the wave (floors, tower units in their slots, road
-/// enemies coloured by race with health bars, missiles, the tower's health, gold and the wave's remaining health), and
-/// between battles the buttons that raise the tower and the units and place units wave rewards granted.
+/// The stand-in world, until the battle view and the meta screens replace it: the player's tower and current wave
+/// drawn flat in the portrait window (floors, tower units in their slots, road enemies as their unit views or
+/// coloured by race with health bars, missiles), and the game's state that the stand-in screen
+/// (<see cref="StandInScreen"/>) shows, published as reactive values: the wave, the tower level, the gold, the
+/// battle's takings and health, and a signal whenever the purchases on offer change. The screen's buttons act through
+/// <see cref="StartBattle"/>, <see cref="RaiseTower"/>, <see cref="RaiseUnit"/>, <see cref="PlaceUnit"/> and
+/// <see cref="NextSpeed"/>.
 /// </summary>
 public sealed class StandInView
 {
-    private const float HudHeight = 64;
-    private const float PanelTop = 0.64f;
-    private const float ButtonHeight = 48;
-    private const float Gap = 8;
+    /// <summary>The top of the world below the top bar, in pixels of a 540 by 960 window scaled to the window's height.</summary>
+    private const float HudHeight = 76;
+
+    /// <summary>The share of the window's height above the stand-in screen's panel.</summary>
+    public const float PanelTop = 0.64f;
 
     /// <summary>The colours of road enemies, by race value (enemies of another race take <see cref="Palette.Enemy"/>).</summary>
     public static readonly IReadOnlyList<Color32> RaceColours =
@@ -38,22 +42,13 @@ public sealed class StandInView
 
     private static readonly List<RoadUnit> NoUnits = new();
     private readonly StandInGame game;
-    private readonly List<Button> buttons = new();
     private readonly List<WaveBattle.SlotPlace> layout = new();
     private readonly List<bool> occupied = new();
     private readonly Dictionary<int, string> names = new();
-    private readonly Text waveText = new("Wave ");
-    private readonly Text goldText = new("Gold ");
-    private readonly Text towerText = new("Tower Lv ");
-    private readonly Text battleGoldText = new("+", " gold");
-    private readonly Text towerHealthText = new("Tower ");
-    private readonly Text waveHealthText = new("Wave left ");
+    private readonly R3.Subject<R3.Unit> changed = new();
     private WaveBattle.Session? filteredSession;
     private EcsFilter<Missile>? missiles;
-    private string resultLine = string.Empty;
     private bool dirty = true;
-    private float width;
-    private float height;
 
     private readonly UnitsViewConfig? unitViews;
     private Controllers.BattleViews? views;
@@ -68,6 +63,8 @@ public sealed class StandInView
         {
             game.ViewTimings ??= new Battle.View.UnitViewDataTimings(unitViews);
         }
+
+        Publish();
     }
 
     /// <summary>The unit views of the battle on screen, when the view data is there.</summary>
@@ -75,23 +72,31 @@ public sealed class StandInView
 
     public StandInGame Game => game;
 
-    /// <summary>One frame: a click on a button acts; the battle steps at the battle speed.</summary>
-    public void Update(InputState input)
-    {
-        if (input.TouchPressed)
-        {
-            var p = input.TouchPosition;
-            for (var i = 0; i < buttons.Count; i++)
-            {
-                var b = buttons[i];
-                if (b.Enabled && p.X >= b.X && p.X <= b.X + b.W && p.Y >= b.Y && p.Y <= b.Y + b.H)
-                {
-                    Press(b);
-                    break;
-                }
-            }
-        }
+    /// <summary>The purchases on offer or the last result changed (after a purchase, a start, the end of a battle).</summary>
+    public R3.Observable<R3.Unit> Changed => changed;
 
+    public R3.ReactiveProperty<int> Wave { get; } = new(0);
+
+    public R3.ReactiveProperty<int> TowerLevel { get; } = new(0);
+
+    public R3.ReactiveProperty<long> Gold { get; } = new(0);
+
+    public R3.ReactiveProperty<bool> Fighting { get; } = new(false);
+
+    public R3.ReactiveProperty<long> BattleGold { get; } = new(0);
+
+    public R3.ReactiveProperty<long> TowerHealth { get; } = new(0);
+
+    public R3.ReactiveProperty<long> WaveHealth { get; } = new(0);
+
+    /// <summary>The tower's and the wave's remaining health in hundredths of their totals.</summary>
+    public R3.ReactiveProperty<int> TowerHealthShare { get; } = new(0);
+
+    public R3.ReactiveProperty<int> WaveHealthShare { get; } = new(0);
+
+    /// <summary>One frame: the battle steps at the battle speed; the values the screen shows are published.</summary>
+    public void Update()
+    {
         var fighting = game.Battle != null;
         FollowBattle();
         game.Update();
@@ -99,14 +104,61 @@ public sealed class StandInView
         {
             dirty = true;
         }
+
+        Publish();
+        if (fighting && game.Battle == null)
+        {
+            changed.OnNext(R3.Unit.Default);
+        }
     }
 
     /// <summary>Starts the battle of the current wave, as its button does.</summary>
-    public void StartBattle()
+    public void StartBattle() => Act(() =>
     {
-        game.StartBattle();
+        var started = game.StartBattle();
         FollowBattle();
+        return started;
+    });
+
+    public void RaiseTower() => Act(game.RaiseTower);
+
+    public void RaiseUnit(int id) => Act(() => game.RaiseUnit(id));
+
+    public void PlaceUnit(int id) => Act(() => game.PlaceUnit(id));
+
+    public void NextSpeed() => Act(() =>
+    {
+        game.NextSpeed();
+        return true;
+    });
+
+    private void Act(Func<bool> action)
+    {
+        action();
         dirty = true;
+        Publish();
+        changed.OnNext(R3.Unit.Default);
+    }
+
+    private void Publish()
+    {
+        var battle = game.Battle;
+        Wave.Value = battle?.World.BattleState?.currentWaveLevel ?? game.Progress.WaveLevel;
+        TowerLevel.Value = game.Progress.TowerLevel;
+        Gold.Value = (long)Math.Floor(game.Gold);
+        Fighting.Value = battle != null;
+        if (battle == null)
+        {
+            return;
+        }
+
+        var b = battle.World.BattleState!;
+        var tower = battle.World.GameState!.MyArmy!.Tower!.cHealth;
+        BattleGold.Value = (long)Math.Floor(b.gold);
+        TowerHealth.Value = (long)Math.Ceiling(tower?.currentHealth ?? 0);
+        TowerHealthShare.Value = tower is { totalHealth: > 0 } ? (int)(100 * Math.Clamp(tower.currentHealth / tower.totalHealth, 0, 1)) : 0;
+        WaveHealth.Value = (long)Math.Ceiling(b.currentWaveHealth);
+        WaveHealthShare.Value = b.totalWaveHealth > 0 ? (int)(100 * Math.Clamp(b.currentWaveHealth / b.totalWaveHealth, 0, 1)) : 0;
     }
 
     /// <summary>Gives a new battle its unit views and lets an ended battle's views go.</summary>
@@ -127,48 +179,32 @@ public sealed class StandInView
         }
     }
 
-    private void Press(Button b)
-    {
-        switch (b.Action)
-        {
-            case Action.Battle:
-                game.StartBattle();
-                break;
-            case Action.Tower:
-                game.RaiseTower();
-                break;
-            case Action.Unit:
-                game.RaiseUnit(b.UnitId);
-                break;
-            case Action.Place:
-                game.PlaceUnit(b.UnitId);
-                break;
-            case Action.Speed:
-                game.NextSpeed();
-                break;
-        }
-
-        dirty = true;
-    }
-
+    /// <summary>The world between the top bar and the screen's panel: sky, floors, the tower and, in a battle, its units.</summary>
     public void Draw(IDrawContext g)
     {
-        if (dirty || width != g.Width || height != g.Height)
+        float width = g.Width, height = g.Height;
+        if (dirty)
         {
-            width = g.Width;
-            height = g.Height;
-            Rebuild(g);
+            layout.Clear();
+            layout.AddRange(WaveBattle.SlotLayout(game.Configuration, game.Progress.WaveLevel, game.Progress.TowerLevel));
+            occupied.Clear();
+            foreach (var slot in layout)
+            {
+                occupied.Add(IsOccupied(slot));
+            }
+
             dirty = false;
         }
 
         var data = game.Configuration.data;
         var battle = game.Battle;
         var floors = battle != null ? battle.World.GameState!.floors.Count : WaveBattle.OpenedFloors(data, game.Progress.WaveLevel);
-        var map = Map.For(data, floors, width, HudHeight, height * PanelTop);
+        var hud = HudHeight * height / 960f;
+        var map = Map.For(data, floors, width, hud, height * PanelTop);
 
-        g.FillRectGradient(0, HudHeight, width, map.Bottom - HudHeight, Palette.SkyTop, Palette.SkyBottom);
-        g.FillRect(0, map.Bottom, width, height * PanelTop - map.Bottom, Palette.GrassDark);
-        DrawFloors(g, map, floors, data);
+        g.FillRectGradient(0, 0, width, map.Bottom, Palette.SkyTop, Palette.SkyBottom);
+        g.FillRect(0, map.Bottom, width, height - map.Bottom, Palette.GrassDark);
+        DrawFloors(g, map, floors, data, width);
         if (battle != null)
         {
             DrawBattle(g, map, battle);
@@ -177,12 +213,9 @@ public sealed class StandInView
         {
             DrawIdleTower(g, map);
         }
-
-        DrawHud(g, battle);
-        DrawPanel(g, battle);
     }
 
-    private void DrawFloors(IDrawContext g, Map map, int floors, Data data)
+    private void DrawFloors(IDrawContext g, Map map, int floors, Data data, float width)
     {
         for (var n = 0; n < floors; n++)
         {
@@ -317,134 +350,11 @@ public sealed class StandInView
         }
     }
 
-    private void DrawHud(IDrawContext g, WaveBattle.Session? battle)
-    {
-        g.FillRect(0, 0, width, HudHeight, Palette.PanelDark);
-        g.FillRect(0, HudHeight - 4, width, 4, Palette.PanelDarkShade);
-        var size = 24f;
-        var wave = battle?.World.BattleState?.currentWaveLevel ?? game.Progress.WaveLevel;
-        g.DrawText(waveText.Of(wave), 14, 20, size, Palette.Paper);
-        g.DrawText(towerText.Of(game.Progress.TowerLevel), width * 0.36f, 20, size, Palette.Paper);
-        var gold = goldText.Of((long)Math.Floor(game.Gold));
-        g.DrawText(gold, width - 14 - g.MeasureText(gold, size), 20, size, Palette.Gold);
-    }
+    /// <summary>A gold price as the buttons show it.</summary>
+    public static string Price(double gold) => Math.Ceiling(gold).ToString("0", CultureInfo.InvariantCulture);
 
-    private void DrawPanel(IDrawContext g, WaveBattle.Session? battle)
-    {
-        var top = height * PanelTop;
-        g.FillRect(0, top, width, height - top, Palette.Panel);
-        g.FillRect(0, top, width, 4, Palette.PanelShade);
-        if (battle != null)
-        {
-            var world = battle.World;
-            var b = world.BattleState!;
-            var tower = world.GameState!.MyArmy!.Tower!.cHealth;
-            var y = top + 20;
-            g.DrawText(battleGoldText.Of((long)Math.Floor(b.gold)), 20, y, 24, Palette.Ink);
-            y += 44;
-            Bar(g, y, towerHealthText.Of((long)Math.Ceiling(tower?.currentHealth ?? 0)), tower is { totalHealth: > 0 } ? tower.currentHealth / tower.totalHealth : 0,
-                Palette.Success);
-            y += 70;
-            Bar(g, y, waveHealthText.Of((long)Math.Ceiling(b.currentWaveHealth)), b.totalWaveHealth > 0 ? b.currentWaveHealth / b.totalWaveHealth : 0, Palette.Danger);
-            return;
-        }
-
-        for (var i = 0; i < buttons.Count; i++)
-        {
-            var button = buttons[i];
-            var face = !button.Enabled ? Palette.Disabled : button.Action == Action.Battle ? Palette.Primary : button.Action == Action.Place ? Palette.Secondary : Palette.Neutral;
-            var shade = !button.Enabled ? Palette.DisabledShade : button.Action == Action.Battle ? Palette.PrimaryShade : button.Action == Action.Place ? Palette.SecondaryShade : Palette.NeutralShade;
-            g.FillRect(button.X, button.Y, button.W, button.H, shade);
-            g.FillRect(button.X, button.Y, button.W, button.H - 4, face);
-            var size = button.Action == Action.Battle ? 26f : 18f;
-            var textWidth = g.MeasureText(button.Label, size);
-            g.DrawText(button.Label, button.X + (button.W - textWidth) / 2, button.Y + (button.H - 4 - size) / 2, size, Palette.Ink);
-        }
-
-        if (resultLine.Length > 0)
-        {
-            g.DrawText(resultLine, 20, top + 16 + ButtonHeight + 20, 18, Palette.InkSoft);
-        }
-    }
-
-    private void Bar(IDrawContext g, float y, string label, float share, Color32 colour)
-    {
-        g.DrawText(label, 20, y, 20, Palette.Ink);
-        g.FillRect(20, y + 26, width - 40, 18, Palette.PanelShade);
-        g.FillRect(20, y + 26, (width - 40) * Math.Clamp(share, 0, 1), 18, colour);
-    }
-
-    /// <summary>The buttons, the result line and the idle tower's slots for the state as it stands (not every frame).</summary>
-    private void Rebuild(IDrawContext g)
-    {
-        var c = CultureInfo.InvariantCulture;
-        var progress = game.Progress;
-        buttons.Clear();
-        layout.Clear();
-        layout.AddRange(WaveBattle.SlotLayout(game.Configuration, progress.WaveLevel, progress.TowerLevel));
-        occupied.Clear();
-        foreach (var slot in layout)
-        {
-            occupied.Add(IsOccupied(slot));
-        }
-
-        var top = height * PanelTop + 16;
-        var full = width - 2 * Gap - 24;
-        buttons.Add(new Button(Action.Battle, 0, "Battle wave " + progress.WaveLevel.ToString(c), 12 + Gap, top, full, ButtonHeight + 8, true));
-
-        resultLine = game.StartError != null ? "Cannot start: " + game.StartError
-            : game.LastResult is not { } last ? string.Empty
-            : last.Outcome == FinishBattle.State.Win
-                ? "Wave " + game.LastWave.ToString(c) + " won: +" + Math.Floor(game.LastTakings).ToString(c) + " gold"
-                : "Wave " + game.LastWave.ToString(c) + " lost: +" + Math.Floor(game.LastTakings).ToString(c) + " gold, try again";
-
-        var y = top + ButtonHeight + 8 + 44;
-        var half = (width - 24 - 3 * Gap) / 2;
-        var column = 0;
-        void Add(Action action, int id, string label, bool enabled)
-        {
-            if (y + ButtonHeight > height - Gap)
-            {
-                return;
-            }
-
-            buttons.Add(new Button(action, id, label, 12 + Gap + column * (half + Gap), y, half, ButtonHeight, enabled));
-            column++;
-            if (column == 2)
-            {
-                column = 0;
-                y += ButtonHeight + Gap;
-            }
-        }
-
-        if (game.FreeSpeeds.Count > 1)
-        {
-            Add(Action.Speed, 0, "Speed x" + game.Speed.ToString("0.#", c), true);
-        }
-
-        var towerPrice = game.TowerPrice;
-        Add(Action.Tower, 0, game.TowerAtTop ? (progress.TowerLevel >= progress.WaveLevel ? "Tower at wave level" : "Tower at top") : "Tower up " + Price(towerPrice), !game.TowerAtTop && towerPrice <= game.Gold);
-        foreach (var (id, level) in progress.UnitLevels.OrderBy(e => e.Key))
-        {
-            if (!progress.IsPlaced(id, game.Configuration))
-            {
-                continue;
-            }
-
-            var price = game.UnitPrice(id);
-            Add(Action.Unit, id, Name(id) + " Lv" + level.ToString(c) + (price is { } p ? " up " + Price(p) : " top"), price is { } q && q <= game.Gold);
-        }
-
-        foreach (var id in game.Unplaced)
-        {
-            var free = game.FreeCell(id) != null;
-            Add(Action.Place, id, (free ? "Place " : "No slot: ") + Name(id), free);
-        }
-    }
-
-    private static string Price(double gold) => Math.Ceiling(gold).ToString("0", CultureInfo.InvariantCulture) + "g";
-
-    private string Name(int id)
+    /// <summary>The unit's name in the current language (shortened to fit a button), or "Unit N" without one.</summary>
+    public string UnitName(int id)
     {
         if (names.TryGetValue(id, out var name))
         {
@@ -477,17 +387,6 @@ public sealed class StandInView
         return index >= 0 && index < RaceColours.Count ? RaceColours[index] : Palette.Enemy;
     }
 
-    private enum Action
-    {
-        Battle,
-        Tower,
-        Unit,
-        Place,
-        Speed,
-    }
-
-    private readonly record struct Button(Action Action, int UnitId, string Label, float X, float Y, float W, float H, bool Enabled);
-
     /// <summary>World to screen: the road from the tower to the spawn point across the width, the floors stacked upwards.</summary>
     private readonly record struct Map(float Scale, float Left, float Bottom, float MinX)
     {
@@ -504,23 +403,5 @@ public sealed class StandInView
         public float X(float worldX) => Left + (worldX - MinX) * Scale;
 
         public float Y(float worldY) => Bottom - worldY * Scale;
-    }
-
-    /// <summary>A prefix and a number, built again only when the number changes.</summary>
-    private sealed class Text(string prefix, string suffix = "")
-    {
-        private long last = long.MinValue;
-        private string text = string.Empty;
-
-        public string Of(long value)
-        {
-            if (value != last)
-            {
-                last = value;
-                text = prefix + value.ToString(CultureInfo.InvariantCulture) + suffix;
-            }
-
-            return text;
-        }
     }
 }

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.UI;
+
+namespace Halvorn.Keldmark.UI;
+
+/// <summary>
+/// Flat drawing (rectangles, gradients, circles, triangles in pixels) as an interface graphic: what the painter
+/// draws goes into the canvas's draw list over the graphic's rectangle, so screens, the top bar and alerts stand
+/// in front of it like in front of any graphic. The world scene's backdrop is drawn this way.
+/// </summary>
+public sealed class FlatDrawingGraphic : Graphic
+{
+    private const int CircleSegments = 16;
+    private readonly ListContext context = new();
+
+    /// <summary>Draws into a context of the graphic's size in pixels (origin top left); texts are left out.</summary>
+    public Action<IDrawContext>? Painter { get; set; }
+
+    public override void Emit(ref GraphicDrawContext ctx)
+    {
+        var painter = Painter;
+        if (painter == null) return;
+        var rt = rectTransform;
+        var local = rt.rect;
+        if (local.width <= 0 || local.height <= 0) return;
+        var bounds = ScreenBounds(rt.WorldMatrix * ctx.worldToScreen, local);
+        context.Begin(ctx.list, bounds);
+        painter(context);
+    }
+
+    public override bool Raycast(Vector2 world) => false;
+
+    /// <summary>Flat shapes in pixels of the graphic's screen box (origin top left), written into a draw list.</summary>
+    private sealed class ListContext : IDrawContext
+    {
+        private DrawList list = null!;
+        private Rect box;
+
+        public int Width => (int)MathF.Round(box.width);
+
+        public int Height => (int)MathF.Round(box.height);
+
+        public void Begin(DrawList target, Rect screenBox)
+        {
+            list = target;
+            box = screenBox;
+        }
+
+        public void Clear(Color32 color) => list.AddRect(box, color);
+
+        public void FillRect(float x, float y, float w, float h, Color32 color) => list.AddRect(new Rect(box.x + x, box.y + y, w, h), color);
+
+        public void FillRectGradient(float x, float y, float w, float h, Color32 top, Color32 bottom)
+        {
+            var l = box.x + x;
+            var t = box.y + y;
+            list.AddQuad(Texture2D.whiteTexture, null,
+                new DrawVertex(new Vector2(l, t + h), Vector2.Zero, bottom),
+                new DrawVertex(new Vector2(l, t), new Vector2(0, 1), top),
+                new DrawVertex(new Vector2(l + w, t), Vector2.One, top),
+                new DrawVertex(new Vector2(l + w, t + h), new Vector2(1, 0), bottom));
+        }
+
+        public void FillCircle(Vector2 center, float radius, Color32 color)
+        {
+            var c = new Vector2(box.x, box.y) + center;
+            var previous = c + new Vector2(radius, 0);
+            for (var i = 1; i <= CircleSegments; i++)
+            {
+                var angle = i * MathF.Tau / CircleSegments;
+                var next = c + new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
+                list.AddTriangle(Texture2D.whiteTexture, null, new DrawVertex(c, Vector2.Zero, color), new DrawVertex(previous, Vector2.Zero, color),
+                    new DrawVertex(next, Vector2.Zero, color));
+                previous = next;
+            }
+        }
+
+        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color32 color)
+        {
+            var o = new Vector2(box.x, box.y);
+            list.AddTriangle(Texture2D.whiteTexture, null, new DrawVertex(o + a, Vector2.Zero, color), new DrawVertex(o + b, Vector2.Zero, color),
+                new DrawVertex(o + c, Vector2.Zero, color));
+        }
+
+        /// <summary>Texts are interface labels, not drawings.</summary>
+        public void DrawText(string text, float x, float y, float size, Color32 color)
+        {
+        }
+
+        public float MeasureText(string text, float size) => 0f;
+    }
+}
