@@ -1,5 +1,6 @@
 using Halvorn.Common.Utils;
 using Halvorn.Engine;
+using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -175,42 +176,89 @@ public sealed class StandInGameTests
         }
     }
 
+    /// <summary>The stand-in screen in a headless screen system, over a view of <paramref name="game"/>, in the shipped texts.</summary>
+    private sealed class ScreenHost : IDisposable
+    {
+        private readonly Halvorn.Localization.LocalizationTables previousTables = Halvorn.Localization.LocalizationTables.Instance;
+
+        public ScreenHost(StandInGame game)
+        {
+            var tables = new Halvorn.Localization.LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
+            tables.SetGlobalSources(["core", "game", "units"]);
+            tables.UpdateSources();
+            tables.SetCurrentLanguageCode("en");
+            Halvorn.Localization.LocalizationTables.Instance = tables;
+            Fixture = new Screens.ScreensFixture();
+            View = new StandInView(game);
+            var container = new Halvorn.DependencyInjection.CompositionRoot("world");
+            container.Add(View);
+            Fixture.Library.Add("test/Management", Halvorn.Keldmark.UI.Screens.ScreenTemplates.Of<StandInScreen>("Management"));
+            Fixture.Start(container, Screens.ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.Management));
+            Fixture.System.ShowManagementScreen();
+            Fixture.Settle();
+            Screen = (StandInScreen)Fixture.System.CurrentScreen!;
+        }
+
+        public Screens.ScreensFixture Fixture { get; }
+
+        public StandInView View { get; }
+
+        public StandInScreen Screen { get; }
+
+        public Halvorn.Engine.UI.Button Find(string prefix)
+        {
+            var b = Screen.Offers.LastOrDefault(o => StandInScreen.Caption(o).StartsWith(prefix, StringComparison.Ordinal));
+            Assert.True(b != null, "no button " + prefix + " on screen: " + string.Join(" | ", Screen.Offers.Select(StandInScreen.Caption)));
+            return b!;
+        }
+
+        public void Frames(int n = 1)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                View.Update();
+                Fixture.Frames();
+            }
+        }
+
+        public void Dispose()
+        {
+            Fixture.Dispose();
+            Halvorn.Localization.LocalizationTables.Instance = previousTables;
+        }
+    }
+
     [Fact]
     public void Clicks_on_the_screen_buttons_buy_and_start_the_wave()
     {
         var game = NewGame(new MemoryStore { Text = Progress(wave: 2, gold: 10000) });
-        var view = new StandInView(game);
-        var screen = new TextRecorder();
-        view.Draw(screen);
-        Click(view, screen.Find("Tower up "));
+        using var host = new ScreenHost(game);
+        Click(host.Find("Tower up "));
         Assert.Equal(2, game.Progress.TowerLevel);
 
         // At the wave level the tower waits for the next wave.
-        screen.Texts.Clear();
-        view.Draw(screen);
-        Assert.Contains(screen.Texts, t => t.Text == "Tower at wave level");
-        Click(view, screen.Find("Battle wave 2"));
+        Assert.False(host.Find("Tower at wave level").interactable);
+        Assert.Equal("Battle wave 2", StandInScreen.Caption(host.Screen.BattleButton));
+        Click(host.Screen.BattleButton);
         Assert.NotNull(game.Battle);
+        host.Frames();
         // While the wave is fought the panel shows the battle, and the purchase buttons are gone.
-        screen.Texts.Clear();
-        view.Draw(screen);
-        Assert.Contains(screen.Texts, t => t.Text.StartsWith("Wave left ", StringComparison.Ordinal));
-        Assert.DoesNotContain(screen.Texts, t => t.Text.StartsWith("Tower up ", StringComparison.Ordinal));
+        Assert.True(host.Screen.BattlePanel.activeSelf);
+        Assert.False(host.Screen.IdlePanel.activeSelf);
+        Assert.Contains(Texts(host.Screen.BattlePanel.transform), t => t.StartsWith("Wave left ", StringComparison.Ordinal));
     }
 
     [Fact]
     public void The_speed_button_cycles_through_the_speeds_free_of_a_subscription()
     {
         var game = NewGame(new MemoryStore());
-        var view = new StandInView(game);
-        var screen = new TextRecorder();
+        using var host = new ScreenHost(game);
         var seen = new List<float>();
         for (var i = 0; i < 3; i++)
         {
             seen.Add(game.Speed);
             Assert.Equal((int)game.Speed, game.StepsPerFrame);
-            view.Draw(screen);
-            Click(view, screen.Find("Speed x" + game.Speed.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            Click(host.Find("Speed x" + game.Speed.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         }
 
         // The shipped speeds are x1 and x2 for everybody and x3 for subscribers: x3 never comes up.
@@ -218,42 +266,61 @@ public sealed class StandInGameTests
         Assert.Equal(Config.data.battleSpeeds.Where(b => !b.onlyWithSub).Select(b => b.speed), game.FreeSpeeds);
     }
 
-    private static void Click(StandInView view, (float X, float Y) at)
+    [Fact]
+    public void Every_reward_unit_has_a_place_button_that_the_list_scrolls_to_even_past_the_eighth()
     {
-        var input = new InputState();
-        input.SetTouch(true, new System.Numerics.Vector2(at.X, at.Y));
-        view.Update(input);
-    }
-
-    /// <summary>A 540 x 960 screen that keeps the texts drawn on it.</summary>
-    private sealed class TextRecorder : Halvorn.Engine.Rendering.IDrawContext
-    {
-        public List<(string Text, float X, float Y, float Size)> Texts { get; } = new();
-
-        public int Width => 540;
-
-        public int Height => 960;
-
-        public (float X, float Y) Find(string prefix)
+        var p = StandInProgress.FromJson(null, Config, Units);
+        p.WaveLevel = 60;
+        p.TowerLevel = 1;
+        foreach (var id in new[] { 2, 3, 11, 12, 20, 21, 30, 31, 40, 41, 50, 51, 60, 61, 62 })
         {
-            var t = Texts.LastOrDefault(t => t.Text.StartsWith(prefix, StringComparison.Ordinal));
-            Assert.True(t.Text != null, "no text " + prefix + " on screen: " + string.Join(" | ", Texts.Select(e => e.Text)));
-            return (t.X + 4, t.Y + t.Size / 2);
+            if (Units.HasUnit(id)) p.SetLevel(id, 1);
         }
 
-        public void Clear(Halvorn.Engine.Rendering.Color32 color) { }
+        var game = NewGame(new MemoryStore { Text = p.ToJson() });
+        Assert.True(game.Unplaced.Count >= 10, "too few reward units: " + game.Unplaced.Count);
+        using var host = new ScreenHost(game);
+        var places = host.Screen.Offers.Where(o => StandInScreen.Caption(o) is var t && (t.StartsWith("Place ", StringComparison.Ordinal) || t.StartsWith("No slot: ", StringComparison.Ordinal))).ToList();
+        Assert.Equal(game.Unplaced.Count, places.Count);
+        Assert.True(host.Screen.Offers.Count > 8);
 
-        public void FillRect(float x, float y, float w, float h, Halvorn.Engine.Rendering.Color32 color) { }
+        var list = host.Screen.OfferList;
+        var last = host.Screen.Offers[^1].gameObject.rectTransform();
+        Assert.False(Inside(list.viewport!, last), "the last button is already in view: the list does not need to scroll");
+        list.verticalNormalizedPosition = 0f;
+        host.Frames(2);
+        Assert.True(Inside(list.viewport!, last), "scrolled to the end, the last button is still out of view");
 
-        public void FillRectGradient(float x, float y, float w, float h, Halvorn.Engine.Rendering.Color32 top, Halvorn.Engine.Rendering.Color32 bottom) { }
+        var free = places.FirstOrDefault(b => b.interactable);
+        if (free != null)
+        {
+            var before = game.Unplaced.Count;
+            Click(free);
+            Assert.Equal(before - 1, game.Unplaced.Count);
+        }
+    }
 
-        public void FillCircle(System.Numerics.Vector2 center, float radius, Halvorn.Engine.Rendering.Color32 color) { }
+    private static bool Inside(Halvorn.Engine.UI.RectTransform viewport, Halvorn.Engine.UI.RectTransform item)
+    {
+        Halvorn.Engine.UI.Canvas.ForceUpdateCanvases();
+        var v = viewport.worldRect;
+        var i = item.worldRect;
+        return i.yMin >= v.yMin - 0.5f && i.yMax <= v.yMax + 0.5f;
+    }
 
-        public void FillTriangle(System.Numerics.Vector2 a, System.Numerics.Vector2 b, System.Numerics.Vector2 c, Halvorn.Engine.Rendering.Color32 color) { }
+    private static IEnumerable<string> Texts(Transform t)
+    {
+        if (t.gameObject.GetComponent<Halvorn.Engine.UI.Text>() is { } text) yield return text.text;
+        for (var i = 0; i < t.childCount; i++)
+        {
+            foreach (var s in Texts(t.GetChild(i))) yield return s;
+        }
+    }
 
-        public void DrawText(string text, float x, float y, float size, Halvorn.Engine.Rendering.Color32 color) => Texts.Add((text, x, y, size));
-
-        public float MeasureText(string text, float size) => text.Length * size * 0.5f;
+    private static void Click(Halvorn.Engine.UI.Button button)
+    {
+        Assert.True(button.interactable, "the button is greyed out");
+        button.onClick.Invoke(R3.Unit.Default);
     }
 
     private static string Progress(int wave, double gold, int tower = 1, int extraUnit = 0)

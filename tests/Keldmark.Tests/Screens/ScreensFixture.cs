@@ -138,9 +138,12 @@ public sealed class ScreensFixture : IDisposable
     }
 
     /// <summary>Builds the screen system on these entries and runs frames until it is initialised.</summary>
-    public ScreenSystem Start(params ScreenByType[] entries)
+    public ScreenSystem Start(params ScreenByType[] entries) => Start(null, entries);
+
+    /// <summary>The same with a container of what the screens read.</summary>
+    public ScreenSystem Start(Halvorn.DependencyInjection.CompositionRoot? container, params ScreenByType[] entries)
     {
-        System = ScreenSystem.Create(Canvas.rectTransform, new ScreenServices(new ScreenPrefabHub(entries), BackPress, Analytics));
+        System = ScreenSystem.Create(Canvas.rectTransform, new ScreenServices(new ScreenPrefabHub(entries), BackPress, Analytics) { Container = container });
         Assert.True(FramesUntil(() => System.IsInitialized.Value, 60), "the screens did not initialise");
         return System;
     }
