@@ -73,4 +73,28 @@ public sealed class StandInWindowTests
 
         return result;
     }
+
+    private static bool Near((byte r, byte g, byte b, byte a) px, Halvorn.Engine.Rendering.Color32 c, int tolerance = 10) =>
+        Math.Abs(px.r - c.R) <= tolerance && Math.Abs(px.g - c.G) <= tolerance && Math.Abs(px.b - c.B) <= tolerance;
+
+    [Fact]
+    public void TheWorldScreenStandsOverTheWorldWithTheTopBarTheBattleButtonAndThePurchases()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-world-screen-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var shot = Path.Combine(dir.FullName, "world.png");
+            var r = GameProcess.Run(["--frames", "420", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("\"screen\":\"Management\"", r.Output);
+            var png = PngImage.Load(shot);
+            Assert.True(Near(png[450, 30], Halvorn.Keldmark.UI.Palette.PanelDark), $"no top bar: {png[450, 30]}");
+            Assert.True(Near(png[40, 640], Halvorn.Keldmark.UI.Palette.Primary), $"no battle button: {png[40, 640]}");
+            Assert.True(Near(png[20, 720], Halvorn.Keldmark.UI.Palette.Panel), $"no panel: {png[20, 720]}");
+            Assert.True(Near(png[50, 790], Halvorn.Keldmark.UI.Palette.Neutral), $"no purchase button: {png[50, 790]}");
+            Assert.True(Near(png[270, 200], Halvorn.Keldmark.UI.Palette.SkyTop, 60), $"no sky of the world behind: {png[270, 200]}");
+        }
+        finally { dir.Delete(true); }
+    }
 }
