@@ -231,3 +231,40 @@ public sealed class ScreenSystemTests
         Assert.True(pause.Disposed);
     }
 }
+
+[Collection("Engine")]
+public sealed class ScreenFrameAllocationTests
+{
+    [Fact]
+    public void AFrameWithTheFourLayersFullAllocatesNothingOnceWarm()
+    {
+        using var f = new ScreensFixture();
+        var types = new[] { ScreenType.Mine, ScreenType.Pause, ScreenType.ShopNew, ScreenType.CustomAlert };
+        foreach (var t in types) f.Template(t, new ProbeConfig { ShowsTopBar = true });
+        f.Start(types.Select(t => ScreensFixture.Entry(t)).ToArray());
+        for (var q = 0; q < 4; q++) f.Show(types[q], (ScreenQueueType)q);
+        Assert.Equal(4, f.System.GetAllScreenCount());
+        var pipeline = Halvorn.Engine.Rendering.RenderPipeline.For(f.Host);
+        for (var i = 0; i < 300; i++)
+        {
+            f.Frames();
+            pipeline.BuildFrame();
+        }
+
+        // The runtime's move of a method to optimised code happens once: a window that allocates is measured again.
+        var allocated = new List<long>();
+        for (var window = 0; window < 3 && (allocated.Count == 0 || allocated[^1] != 0); window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 600; i++)
+            {
+                f.Frames();
+                pipeline.BuildFrame();
+            }
+
+            allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, allocated[^1]);
+    }
+}

@@ -88,6 +88,7 @@ public sealed class StandInScreen : Halvorn.Keldmark.UI.Screens.Screen
             {
                 idle.SetActive(!f);
                 fighting.SetActive(f);
+                UiStyle.SetEnabled(battleButton, !f);
             }).AddTo(subscription);
             view.BattleGold.Subscribe(g => takings.Set(TakingsKey, g)).AddTo(subscription);
             view.TowerHealth.Subscribe(h => towerHealth.Set(TowerHealthKey, h)).AddTo(subscription);
