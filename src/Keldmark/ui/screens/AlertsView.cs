@@ -52,7 +52,7 @@ public sealed class AlertsView : Behaviour, IBackPressListener
         prt.anchorMin = prt.anchorMax = new Vector2(0.5f, 0.5f);
         prt.sizeDelta = new Vector2(270, 170);
         header = Text(prt, TextStyle.Heading, 0, 130, 40);
-        message = Text(prt, TextStyle.Body, 0, 66, 60);
+        message = Text(prt, TextStyle.Body, 0, 84, 50);
         message.GetComponent<Text>()!.horizontalOverflow = HorizontalWrapMode.Wrap;
         var cancelButton = UiStyle.Button(prt, "", ButtonKind.Neutral, null, 110);
         Place(cancelButton.rectTransform(), -62);
