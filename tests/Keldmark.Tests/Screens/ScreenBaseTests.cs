@@ -92,3 +92,35 @@ public sealed class ScreenBaseTests
         Assert.Equal(0, f.QuitCount);
     }
 }
+
+[Collection("Engine")]
+public sealed class TopBarResourcesTests
+{
+    [Fact]
+    public void TheResourceCountersFollowTheWalletUnlessHeldAndTheStripShowsBrieflyAfterAReward()
+    {
+        using var f = new ScreensFixture();
+        f.Start();
+        var bar = f.System.Services.TopBar!;
+        var wallet = new Halvorn.Keldmark.Game.ResourceManager();
+        wallet.AddResource(1, 5);
+        wallet.AddResource(2, 1500);
+        bar.Connect(new Halvorn.Keldmark.Game.GameWorld { ResourceManager = wallet });
+        Assert.Equal(["5", "1.5k"], bar.Resources.Values.Select(t => t.text));
+
+        bar.DisableResourcesUpdate = true;
+        wallet.AddResource(1, 10);
+        Assert.Equal("5", bar.Resources[1].text);
+        bar.DisableResourcesUpdate = false;
+        wallet.AddResource(1, 1);
+        Assert.Equal("16", bar.Resources[1].text);
+
+        bar.ShowResourceAnimation();
+        f.Frames(60 * 3);
+        bar.ShowResourceAnimation(); // a second reward restarts it
+        f.Frames(60 * 3);
+        Assert.True(bar.ResourcesShown);
+        f.Frames(60 * 2);
+        Assert.False(bar.ResourcesShown);
+    }
+}

@@ -167,6 +167,7 @@ public sealed partial class ScreenSystem : Behaviour
         var bar = TopBarController.Create(this.rectTransform());
         Services.TopBar = bar;
         Services.Container?.Add(bar);
+        bar.Connect(Services.Container?.Get<Halvorn.Keldmark.Game.IGameProvider>()?.World);
         topBar = bar.rectTransform();
         _ = ContinueAwake();
     }

@@ -78,6 +78,35 @@ public sealed class TopBarController : Behaviour
     private GameObject toShopButton = null!;
     private HorizontalLayoutGroup currenciesRow = null!;
     private Image currenciesBg = null!;
+    private GameObject resourcesContainer = null!;
+    private RectTransform resourcesParent = null!;
+    private Image resourcesBg = null!;
+    private GameObject expContainer = null!;
+    private Text expText = null!;
+    private Image expFill = null!;
+    private Text skillPointsAmount = null!;
+    private readonly Dictionary<int, Text> resources = new();
+    private Halvorn.Keldmark.Game.GameWorld? world;
+    private Sequence? resourceSequence;
+    private IDisposable? resourceSubscription;
+    private IDisposable? experienceSubscription;
+
+    /// <summary>The format of the experience text: experience and the next level's experience.</summary>
+    public const string ExperienceProgressFormat = "{0}/{1}";
+
+    /// <summary>While set, a change of resources does not refresh the resource counters.</summary>
+    public bool DisableResourcesUpdate;
+
+    /// <summary>The amount text of each resource counter, by resource id.</summary>
+    public IReadOnlyDictionary<int, Text> Resources => resources;
+
+    public bool ResourcesShown => resourcesContainer.activeSelf;
+
+    public bool ExperienceShown => expContainer.activeSelf;
+
+    public string ExperienceText => expText.text;
+
+    public string SkillPointsText => skillPointsAmount.text;
 
     public RectTransform tabsContainer { get; private set; } = null!;
     public RectTransform centeredTabsContainer { get; private set; } = null!;
@@ -164,7 +193,122 @@ public sealed class TopBarController : Behaviour
         rrt.pivot = new Vector2(1, 0.5f);
         rrt.anchoredPosition = new Vector2(-6, 0);
         rightIcon = FindIcon(rightButton.transform);
+
+        resourcesContainer = new UIObject("Resources", rect);
+        var strip = resourcesContainer.rectTransform();
+        strip.anchorMin = new Vector2(0, 0);
+        strip.anchorMax = new Vector2(1, 0);
+        strip.pivot = new Vector2(0.5f, 1);
+        strip.sizeDelta = new Vector2(-12, 30);
+        resourcesBg = UiStyle.Panel(strip, PanelKind.Dark, "Plate");
+        resourcesBg.rectTransform.Stretch();
+        resourcesParent = new UIObject("Counters", strip).rectTransform;
+        resourcesParent.Stretch(6, 0, 6, 0);
+        var resourcesRow = resourcesParent.gameObject.AddComponent<HorizontalLayoutGroup>();
+        resourcesRow.spacing = 6;
+        resourcesRow.childControlWidth = false;
+        resourcesRow.childControlHeight = false;
+        resourcesRow.childAlignment = TextAnchor.MiddleLeft;
+        resourcesContainer.SetActive(false);
+
+        expContainer = new UIObject("Experience", rect);
+        var ert = expContainer.rectTransform();
+        ert.anchorMin = ert.anchorMax = new Vector2(1, 0.5f);
+        ert.pivot = new Vector2(1, 0.5f);
+        ert.sizeDelta = new Vector2(110, 30);
+        ert.anchoredPosition = new Vector2(-88, 0);
+        expFill = UiStyle.ProgressBar(ert, 0f, Palette.Crystal, 80);
+        var frt = expFill.transform.parent!.gameObject.rectTransform();
+        frt.anchorMin = frt.anchorMax = new Vector2(0, 0.5f);
+        frt.pivot = new Vector2(0, 0.5f);
+        frt.anchoredPosition = Vector2.Zero;
+        expText = UiStyle.Label(frt, "0/0", TextStyle.Small, Palette.Ink, TextAnchor.MiddleCenter);
+        expText.rectTransform.Stretch();
+        skillPointsAmount = UiStyle.Label(ert, "0", TextStyle.Body, Palette.Paper, TextAnchor.MiddleRight);
+        skillPointsAmount.rectTransform.Stretch(84, 0, 0, 0);
+        expContainer.SetActive(false);
         UpdateCurrencies(null);
+    }
+
+    /// <summary>
+    /// Builds one counter per resource the world's wallet holds (the set is fixed from here on) and follows the
+    /// wallet and the experience for the bar's lifetime.
+    /// </summary>
+    public void Connect(Halvorn.Keldmark.Game.GameWorld? gameWorld)
+    {
+        world = gameWorld;
+        resourceSubscription?.Dispose();
+        experienceSubscription?.Dispose();
+        if (world?.ResourceManager is { } wallet)
+        {
+            foreach (var (id, _) in wallet.CurrentResources)
+            {
+                if (resources.ContainsKey(id)) continue;
+                var item = new UIObject("Resource " + id.ToString(CultureInfo.InvariantCulture), resourcesParent);
+                item.rectTransform.sizeDelta = new Vector2(44, 26);
+                var amount = UiStyle.Label(item.rectTransform, "0", TextStyle.Small, Palette.Paper, TextAnchor.MiddleRight);
+                amount.rectTransform.Stretch();
+                resources[id] = amount;
+            }
+
+            resourceSubscription = wallet.OnUpdateResources.Subscribe(_ => RefreshResources());
+        }
+
+        if (world?.ExperienceManager is { } experience)
+        {
+            experienceSubscription = experience.OnExpChanged.Subscribe(_ => RefreshExperience());
+        }
+
+        RefreshResources();
+        RefreshExperience();
+    }
+
+    private void RefreshResources()
+    {
+        if (DisableResourcesUpdate || world?.ResourceManager is not { } wallet) return;
+        foreach (var (id, amount) in wallet.CurrentResources)
+        {
+            if (resources.TryGetValue(id, out var text)) text.text = Halvorn.Utils.AmountUtils.ToPrettyString(amount);
+        }
+    }
+
+    private void RefreshExperience()
+    {
+        if (world?.ExperienceManager is not { } experience || world.GameState is not { } state) return;
+        var next = experience.NextLevel;
+        expText.text = string.Format(CultureInfo.InvariantCulture, ExperienceProgressFormat,
+            Halvorn.Utils.AmountUtils.ToPrettyString((double)state.experience), Halvorn.Utils.AmountUtils.ToPrettyString((double)next));
+        expFill.fillAmount = next > 0 ? Math.Clamp((float)state.experience / next, 0f, 1f) : 0f;
+        skillPointsAmount.text = Halvorn.Utils.AmountUtils.ToPrettyString(world.PerksManager?.SkillPoints ?? 0);
+    }
+
+    /// <summary>Shows the resources strip briefly after a reward: it drops in, stays 3.5 s and goes up again.</summary>
+    public void ShowResourceAnimation(bool isBlackBg = false)
+    {
+        resourceSequence?.Kill();
+        resourcesBg.color = isBlackBg ? new Color32(0, 0, 0, 255) : Palette.PanelDark;
+        resourcesContainer.SetActive(true);
+        var strip = resourcesContainer.rectTransform();
+        strip.anchoredPosition = new Vector2(0, 50);
+        var sequence = Tweens.Sequence();
+        sequence.Append(strip.DOAnchorPosY(0f, 0.3f).SetEase(Ease.OutBack));
+        sequence.AppendInterval(3.5f);
+        sequence.Append(strip.DOAnchorPosY(50f, 0.2f).SetEase(Ease.Linear));
+        sequence.AppendCallback(() =>
+        {
+            strip.anchoredPosition = Vector2.Zero;
+            resourcesContainer.SetActive(false);
+            resourceSequence = null;
+        });
+        sequence.SetLink(gameObject);
+        resourceSequence = sequence;
+    }
+
+    protected override void OnDestroy()
+    {
+        resourceSubscription?.Dispose();
+        experienceSubscription?.Dispose();
+        resourceSequence?.Kill();
     }
 
     private static Image FindIcon(Transform t)
@@ -240,6 +384,11 @@ public sealed class TopBarController : Behaviour
         gameObject.SetActive(true);
         background.gameObject.SetActive(p.showBg);
         currencies[Currencies.Gold].root.transform.parent!.gameObject.SetActive(p.showCurrencies);
+        resourcesContainer.SetActive(p.showResources);
+        resourcesBg.color = p.blackResourcesBg ? new Color32(0, 0, 0, 255) : Palette.PanelDark;
+        expContainer.SetActive(p.showSkillPointsAndExp);
+        skillPointsAmount.gameObject.SetActive(p.showSkillPointsAndExp);
+        if (p.showSkillPointsAndExp) RefreshExperience();
         rightButton.gameObject.SetActive(!p.hideRightButton);
         block = p.rightButtonEvent;
         if (p.useBackButon) ShowBackButton(); else ShowCloseButton();
