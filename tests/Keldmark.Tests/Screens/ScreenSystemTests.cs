@@ -35,6 +35,21 @@ public sealed class ScreenSystemTests
     }
 
     [Fact]
+    public void AScreenThatNeverReportsItsAppearanceHoldsTheNextShowOnlyUntilTheWaitLimit()
+    {
+        using var log = new LogCapture();
+        using var f = With((ScreenType.Pause, new ProbeConfig { ReportShowed = false }), (ScreenType.Forge, null));
+        f.System.Services.AppearWaitLimit = 0.5f;
+        f.System.ShowScreen(ScreenType.Pause, ScreenQueueType.Standart, null);
+        f.System.ShowScreen(ScreenType.Forge, ScreenQueueType.Standart, null);
+        f.Frames(20);
+        Assert.Equal(1, f.System.GetScreenCount(ScreenQueueType.Standart));
+        f.Frames(30);
+        Assert.Equal(ScreenType.Forge, f.System.CurrentScreen!.Type);
+        Assert.Contains(log.Messages, m => m.Contains("Pause did not report the end of its appearance", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ShowingTheCurrentScreenAgainRefreshesItWithoutAnalytics()
     {
         using var f = With((ScreenType.Pause, null));
