@@ -170,3 +170,22 @@ public sealed class ScreenStartupAndBackTests
         Assert.Equal(0, pressed);
     }
 }
+
+[Collection("Engine")]
+public sealed class TopBarPlacementTests
+{
+    [Theory]
+    [InlineData(ScreenQueueType.Standart, true, "Prepared_Queue,Standart_Queue,UnderTopBar,TopBar,Extra_Queue,AdditionalExtra_Queue,TouchBlock")]
+    [InlineData(ScreenQueueType.Standart, false, "Prepared_Queue,UnderTopBar,TopBar,Standart_Queue,Extra_Queue,AdditionalExtra_Queue,TouchBlock")]
+    [InlineData(ScreenQueueType.AdditionalExtra, true, "Prepared_Queue,Standart_Queue,Extra_Queue,AdditionalExtra_Queue,UnderTopBar,TopBar,TouchBlock")]
+    public void TheTopBarStandsInFrontOfOrBehindTheCurrentScreensLayer(ScreenQueueType queue, bool inFront, string order)
+    {
+        using var f = new ScreensFixture();
+        f.Template(ScreenType.Pause, new ProbeConfig { TopBarInFront = inFront });
+        f.Start(ScreensFixture.Entry(ScreenType.Pause));
+        f.Show(ScreenType.Pause, queue);
+        var root = f.System.transform;
+        var names = Enumerable.Range(0, root.childCount).Select(i => root.GetChild(i).gameObject.name);
+        Assert.Equal(order, string.Join(",", names));
+    }
+}

@@ -736,8 +736,22 @@ public sealed partial class ScreenSystem : Behaviour
         return false;
     }
 
-    private void PlaceTopBar(Screen screen, ScreenQueueType queueType) =>
-        topBar?.SetSiblingIndex(screen.TopBarInFront ? (int)queueType + 1 : (int)queueType);
+    /// <summary>
+    /// Puts the top bar directly in front of the screen's layer (or directly behind it), with the under-top-bar
+    /// container just behind the bar; the layers keep their order and the touch block stays last.
+    /// </summary>
+    private void PlaceTopBar(Screen screen, ScreenQueueType queueType)
+    {
+        var target = screen.TopBarInFront ? (int)queueType + 1 : (int)queueType;
+        if (underTopBarContainer == null)
+        {
+            topBar?.SetSiblingIndex(target);
+            return;
+        }
+
+        underTopBarContainer.SetSiblingIndex(target);
+        topBar?.SetSiblingIndex(target + 1);
+    }
 
     private static void Stretch(RectTransform rt)
     {
