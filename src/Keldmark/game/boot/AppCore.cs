@@ -172,6 +172,12 @@ public sealed class WorldSceneController : SceneController
     /// <summary>The world canvas: the world's drawing, the screen system over it, the alert view in front.</summary>
     private void BuildScreens()
     {
+        // What the world builds from here on belongs to the world scene, not to the boot scene that is unloaded later.
+        if (gameObject.Scene is { } own)
+        {
+            gameObject.Host.Scenes.SetActiveScene(own);
+        }
+
         if (Halvorn.Engine.UI.EventSystem.current == null)
         {
             new GameObject("EventSystem").AddComponent<Halvorn.Engine.UI.EventSystem>();
