@@ -99,7 +99,7 @@ public static class Program
 
         Halvorn.Keldmark.Game.Boot.WorldSceneController.StartBattleAtOnce = options.StartBattle;
         StartTimes.Watch(host);
-        var window = new RaylibWindow(new WindowOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot });
+        var window = new RaylibWindow(new WindowOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, FrameTime = options.FrameTime });
         try { window.Run(host); }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
         {
@@ -148,7 +148,7 @@ public sealed record CommandLine
     public static readonly TimeSpan BootTimeout = TimeSpan.FromSeconds(60);
 
     public const string Usage =
-        "usage: Keldmark [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-config] [--start-battle] [--press-back FRAME]...";
+        "usage: Keldmark [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-config] [--start-battle] [--press-back FRAME]... [--frame-time SECONDS]";
 
     public bool Headless { get; init; }
     public int Frames { get; init; }
@@ -160,6 +160,8 @@ public sealed record CommandLine
     public bool DumpConfig { get; init; }
     public bool StartBattle { get; init; }
     public IReadOnlyList<int> PressBack { get; init; } = [];
+    /// <summary>A fixed game time per window frame (0: the real frame time).</summary>
+    public float FrameTime { get; init; }
     public bool Help { get; init; }
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -180,6 +182,12 @@ public sealed record CommandLine
                 var n = Int();
                 return n >= 0 ? n : throw new ArgumentException($"{a} needs a count of 0 or more, not {n}");
             }
+            float Seconds()
+            {
+                var v = Value();
+                return float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f > 0f && f <= 1f
+                    ? f : throw new ArgumentException($"{a} needs a number of seconds above 0 and at most 1, not '{v}'");
+            }
             o = a switch
             {
                 "--headless" => o with { Headless = true },
@@ -191,12 +199,14 @@ public sealed record CommandLine
                 "--dump-save" => o with { DumpSave = true },
                 "--dump-config" => o with { DumpConfig = true },
                 "--start-battle" => o with { StartBattle = true },
+                "--frame-time" => o with { FrameTime = Seconds() },
                 "--press-back" => o with { PressBack = [.. o.PressBack, Math.Max(1, Int())] },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new ArgumentException($"unknown option '{a}'"),
             };
         }
         if (o.Headless && o.Screenshot != null) throw new ArgumentException("--screenshot needs a window (drop --headless)");
+        if (o.FrameTime > 0 && o.Headless) throw new ArgumentException("--frame-time needs a window (drop --headless)");
         if (o.DumpSave && !o.Headless) throw new ArgumentException("--dump-save needs --headless");
         if (o.DumpConfig && !o.Headless) throw new ArgumentException("--dump-config needs --headless");
         if (o.StartBattle && o.Headless) throw new ArgumentException("--start-battle needs a window (drop --headless)");

@@ -16,7 +16,7 @@ public sealed class GalleryScreenshotTests
         {
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "gallery.png");
-            var r = GameProcess.Run(["--scene", "ui-gallery", "--frames", "40", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 120);
+            var r = GameProcess.Run(["--scene", "ui-gallery", "--frames", "40", "--frame-time", "0.0167", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             var png = PngImage.Load(shot);
             Assert.Equal((540, 960), (png.Width, png.Height));
@@ -47,7 +47,7 @@ public sealed class GalleryScreenshotTests
         {
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "views.png");
-            var r = GameProcess.Run(["--scene", "ui-gallery", "--frames", "40", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 120);
+            var r = GameProcess.Run(["--scene", "ui-gallery", "--frames", "40", "--frame-time", "0.0167", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             var png = PngImage.Load(shot);
             // The unit's patch of world (a render texture near the top): the unit and the red fill of its world-space bar.

@@ -71,6 +71,9 @@ public sealed class WindowTests
     [InlineData("tower level 999 is beyond the content's levels", "--headless", "--battle", "wave:1", "--tower-level", "999")]
     [InlineData("unit 1 at level 9999 is beyond the content's levels", "--headless", "--battle", "wave:1", "--unit-level", "1:9999")]
     [InlineData("--describe-unit knows no language 'xx'", "--describe-unit", "1", "xx")]
+    [InlineData("--frame-time needs a number of seconds above 0 and at most 1, not '0'", "--headless", "--frame-time", "0")]
+    [InlineData("--frame-time needs a number of seconds above 0 and at most 1, not 'NaN'", "--headless", "--frame-time", "NaN")]
+    [InlineData("--frame-time needs a window", "--headless", "--frame-time", "0.02")]
     public void OutOfRangeOptionsAreRefusedInOneLine(string message, params string[] args)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-options-");

@@ -16,6 +16,9 @@ public sealed class WindowOptions
     public int Frames { get; init; }
     /// <summary>Writes a PNG of the last frame drawn here before quitting.</summary>
     public string? ScreenshotPath { get; init; }
+    /// <summary>When above 0, every frame advances the game by exactly this many seconds instead of the real frame
+    /// time, so what a screenshot shows after a number of frames does not depend on how busy the machine is.</summary>
+    public float FrameTime { get; init; }
 }
 
 /// <summary>Runs the engine loop in a Raylib window: input polling, stepping, drawing and screenshots.</summary>
@@ -57,7 +60,7 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
                 screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
                 screen.dpi = 96f * MathF.Max(1f, RL.GetWindowScaleDPI().X);
                 RL.BeginDrawing();
-                host.Step(RL.GetFrameTime(), this);
+                host.Step(options.FrameTime > 0 ? options.FrameTime : RL.GetFrameTime(), this);
                 frames++;
                 bool last = options.Frames > 0 && frames >= options.Frames;
                 if (last && options.ScreenshotPath != null) WriteScreenshot(options.ScreenshotPath);
