@@ -77,7 +77,7 @@ public sealed class GameManager : IGameManager, ISaveable
         world.RouletteManager = new RouletteManager(gameProvider, world, saveSystemsManager, world.AlertingManager);
 
         world.PerksManager?.UpdateLevels();
-        world.ArtifactManager?.CheckArtifactSetActivated();
+        world.ArtifactManager?.ApplyEquipped();
         world.ClanPerkManager?.UpdateActivePerks();
     }
 

@@ -29,15 +29,22 @@ public sealed class ArtifactManagerSystem : IEcsInitSystem
 {
     public const string SaveKey = "artifacts";
     private readonly GameWorld world;
+    private readonly GameConfiguration gameConfiguration;
+    private readonly ISaveSystemsManager saveSystemsManager;
 
     public ArtifactManagerSystem(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager)
     {
         this.world = world;
-        _ = gameConfiguration;
-        PassThroughSave.Register(saveSystemsManager, SaveKey);
+        this.gameConfiguration = gameConfiguration;
+        this.saveSystemsManager = saveSystemsManager;
+        saveSystemsManager.AddObserver(SaveKey, Save);
     }
 
-    public void Initialize() => world.ArtifactManager = new ArtifactManager();
+    public void Initialize() =>
+        world.ArtifactManager = new ArtifactManager(world, saveSystemsManager.GetSaveDataByKey(SaveKey), gameConfiguration);
+
+    public Newtonsoft.Json.Linq.JToken? Save(Newtonsoft.Json.Linq.JObject json) =>
+        world.ArtifactManager?.ToJSON(json) ?? saveSystemsManager.GetSaveDataByKey(SaveKey)?.DeepClone();
 }
 
 public sealed class ClanPerksSystem : IEcsInitSystem

@@ -18,7 +18,7 @@ namespace Halvorn.Keldmark.Tests.Tower;
 public static class TowerTexts
 {
     public const string Data =
-        "'init_wave_level': 4, 'init_tower_level': 1, 'battle_speeds': [{'speed': 1}, {'speed': 2}], 'default_battle_speed_index': 0," +
+        "'init_wave_level': 4, 'init_tower_level': 1, 'training_field_main': {'unlock_price': 300, 'unlock_unit_level': 10}, 'battle_speeds': [{'speed': 1}, {'speed': 2}], 'default_battle_speed_index': 0," +
         " 'tower_x_pos': 2.5, 'tower_y_pos': 1.5, 'floor_height': 6, 'show_tutorial': true, 'show_tutorial_story': true," +
         " 'clan_button_unlock_wave_level': 5, 'over_the_top_badge_factor': 0.5, 'unit_by_crystals_level_up_count': 2," +
         " 'unit_by_fixed_crystals_level_up': [{'unit_min_level': 1, 'unit_max_level': 5, 'fixed_crystals_price': 7}]," +
@@ -157,12 +157,12 @@ public sealed class TowerGame
 
     public ShoppingManager Wallet => World.ShoppingManager!;
 
-    public static async Task<TowerGame> Create(MemorySaveProvider? saves = null, int waveLevel = 4, int steps = 2, bool story = true)
+    public static async Task<TowerGame> Create(MemorySaveProvider? saves = null, int waveLevel = 4, int steps = 2, bool story = true, ConfigurationTexts? texts = null)
     {
         saves ??= new MemorySaveProvider();
         var controller = new GameController();
         string? failure = null;
-        await controller.InitGameController(TowerTexts.Texts(waveLevel, story), new TowerFixtureUnits(), _ => { }, new GameControllerServices
+        await controller.InitGameController(texts ?? TowerTexts.Texts(waveLevel, story), new TowerFixtureUnits(), _ => { }, new GameControllerServices
         {
             SaveProvider = saves,
             FrameRate = () => 60,

@@ -18,13 +18,6 @@ public sealed class AnalyticsManager
     }
 }
 
-public sealed class ArtifactManager
-{
-    public void CheckArtifactSetActivated()
-    {
-    }
-}
-
 public sealed class ClanPerkManager
 {
     private const string LogTag = "ClanPerkManager";

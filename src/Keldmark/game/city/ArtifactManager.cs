@@ -1,0 +1,620 @@
+using Halvorn.GameCore;
+using Halvorn.GameCore.Json;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
+using Newtonsoft.Json.Linq;
+using R3;
+using Floor = Halvorn.Components.Floor;
+
+namespace Halvorn.Keldmark.Game;
+
+/// <summary>
+/// The player's artifacts: the owned ones, the one equipped in each body slot, what dismantling each gives back, the
+/// ids already shown, the active set, and the crafting rolls. Equipped artifacts and the active set add their stats to
+/// the tower's floors; the stats reach the main floors and, while a special battle stands, its temporary floors too,
+/// so a change made meanwhile is not lost when the main floors come back.
+/// </summary>
+public sealed class ArtifactManager
+{
+    public const string UniqueIdKey = "unique_id";
+    public const string AvailableArtifactsKey = "available_artifacts";
+    public const string SlotArtifactsKey = "slot_artifacts";
+    public const string SprayArtifactArrayKey = "spray_artifact_array";
+    public const string SprayResourcesKey = "spray_resources";
+    public const string ShowedArtifactsKey = "shwd_artf";
+    private const string LogTag = "HV.ARTIFACT";
+
+    private readonly GameConfiguration gameConfiguration;
+    private readonly GameWorld world;
+    private Dictionary<TypeOfArtifactSlot, Artifact?> slotArtifacts = new();
+    private readonly List<Artifact> availableArtifacts = new();
+    private readonly Dictionary<Artifact, Dictionary<int, int>> sprayArtifactArray = new();
+    private readonly List<int> showedArtifactsList = new();
+    private readonly ReactiveProperty<ArtifactSetBase?> activatedArtifactSet = new(null);
+    private readonly Subject<R3.Unit> onArifactListUpdated = new();
+    private int uniqueId;
+    private Random rand = new();
+
+    public ArtifactManager(GameWorld world, JToken? save, GameConfiguration gameConfiguration)
+    {
+        this.world = world;
+        this.gameConfiguration = gameConfiguration;
+        foreach (var slot in gameConfiguration.collections.artifactSlots)
+        {
+            slotArtifacts[(TypeOfArtifactSlot)slot.Id] = null;
+        }
+
+        if (save is not JObject)
+        {
+            return;
+        }
+
+        uniqueId = save.Get(UniqueIdKey).AsInt();
+        foreach (var element in save.Get(AvailableArtifactsKey) as JArray ?? new JArray())
+        {
+            var artifact = new Artifact(element, gameConfiguration);
+            artifact.level = Math.Max(1, artifact.level);
+            availableArtifacts.Add(artifact);
+        }
+
+        if (save.Get(SlotArtifactsKey) is JArray slots)
+        {
+            slotArtifacts = new Dictionary<TypeOfArtifactSlot, Artifact?>();
+            foreach (var element in slots)
+            {
+                var node = element.Get("artifact");
+                slotArtifacts[(TypeOfArtifactSlot)element.Get("id").AsInt()] = node.IsNullOrAbsent() ? null : new Artifact(node, gameConfiguration);
+            }
+        }
+
+        foreach (var element in save.Get(SprayArtifactArrayKey) as JArray ?? new JArray())
+        {
+            var resources = new Dictionary<int, int>();
+            foreach (var r in element.Get(SprayResourcesKey) as JArray ?? new JArray())
+            {
+                resources[r.Get("id").AsInt()] = r.Get("amount").AsInt();
+            }
+
+            sprayArtifactArray[new Artifact(element.Get("artifact"), gameConfiguration)] = resources;
+        }
+
+        if (save.Get(ShowedArtifactsKey) is JArray shown)
+        {
+            showedArtifactsList.AddRange(shown.Select(t => t.AsInt()));
+        }
+        else
+        {
+            showedArtifactsList.AddRange(availableArtifacts.Select(a => a.id));
+            showedArtifactsList.AddRange(slotArtifacts.Values.Where(a => a != null).Select(a => a!.id));
+        }
+    }
+
+    public IReadOnlyDictionary<TypeOfArtifactSlot, Artifact?> SlotArtifacts => slotArtifacts;
+
+    public List<Artifact> AvailableArtifacts => availableArtifacts;
+
+    public IReadOnlyDictionary<Artifact, Dictionary<int, int>> SprayArtifactArray => sprayArtifactArray;
+
+    public List<int> ShowedArtifactsList => showedArtifactsList;
+
+    public ReadOnlyReactiveProperty<ArtifactSetBase?> ActivatedArtifactSet => activatedArtifactSet;
+
+    public Observable<R3.Unit> OnArifactListUpdated => onArifactListUpdated;
+
+    public int UniqueId => uniqueId;
+
+    public bool HaveNewArtifacts { get; set; }
+
+    public List<Artifact> NewArtifactList { get; } = new();
+
+    /// <summary>Replaces the manager's own generator (tests give a seeded one).</summary>
+    public void UseRandom(Random random) => rand = random;
+
+    /// <summary>Applies every equipped artifact to all floors, once at the game's creation, then checks the set.</summary>
+    public void ApplyEquipped()
+    {
+        foreach (var artifact in slotArtifacts.Values)
+        {
+            if (artifact != null)
+            {
+                ApplyToFloors(artifact, true);
+            }
+        }
+
+        CheckArtifactSetActivated();
+    }
+
+    public void PutOn(Artifact artifact)
+    {
+        if (!slotArtifacts.TryGetValue(artifact.slot, out var current) || ReferenceEquals(current, artifact))
+        {
+            return;
+        }
+
+        if (current != null)
+        {
+            ApplyToFloors(current, false);
+            availableArtifacts.Add(current);
+        }
+
+        slotArtifacts[artifact.slot] = artifact;
+        ApplyToFloors(artifact, true);
+        availableArtifacts.Remove(artifact);
+        CheckArtifactSetActivated();
+        onArifactListUpdated.OnNext(R3.Unit.Default);
+    }
+
+    public void TakeOff(Artifact artifact)
+    {
+        if (!slotArtifacts.TryGetValue(artifact.slot, out var current) || !ReferenceEquals(current, artifact))
+        {
+            return;
+        }
+
+        ApplyToFloors(artifact, false);
+        slotArtifacts[artifact.slot] = null;
+        availableArtifacts.Add(artifact);
+        CheckArtifactSetActivated();
+        onArifactListUpdated.OnNext(R3.Unit.Default);
+    }
+
+    public void DisassembleArtifact(Artifact artifact)
+    {
+        TakeOff(artifact);
+        availableArtifacts.Remove(artifact);
+        var entry = sprayArtifactArray.Keys.FirstOrDefault(a => a.id == artifact.id);
+        if (entry != null)
+        {
+            var resources = sprayArtifactArray[entry];
+            sprayArtifactArray.Remove(entry);
+            world.ResourceManager?.AddResources(resources);
+        }
+
+        if (world.GameState?.City?.forge is { eId: >= 0 } forge && world.IsEntityExists(forge.eId))
+        {
+            world.EnsureComponent<UpdateInfo>(forge.eId);
+        }
+    }
+
+    public void AddArtifact(Artifact artifact)
+    {
+        availableArtifacts.Add(artifact);
+        var sorted = availableArtifacts.OrderBy(a => (int)a.slot).ToList();
+        availableArtifacts.Clear();
+        availableArtifacts.AddRange(sorted);
+        AddArtifactSprayResources(artifact);
+        NewArtifactList.Add(artifact);
+        HaveNewArtifacts = true;
+    }
+
+    public void AddArtifacts(List<Artifact> artifacts)
+    {
+        availableArtifacts.AddRange(artifacts);
+        foreach (var artifact in artifacts)
+        {
+            AddArtifactSprayResources(artifact);
+            NewArtifactList.Add(artifact);
+        }
+
+        HaveNewArtifacts = true;
+    }
+
+    /// <summary>Gives the artifact the next id and works out what dismantling it gives back (at least 1 of each resource).</summary>
+    public void AddArtifactSprayResources(Artifact artifact)
+    {
+        artifact.id = uniqueId;
+        uniqueId += 1;
+        var yield = new Dictionary<int, int>();
+        var rarity = gameConfiguration.collections.artifactRarity.GetById(artifact.rarity);
+        var forge = gameConfiguration.data.forge;
+        if (rarity != null && rarity.slots.TryGetValue((int)artifact.slot, out var info))
+        {
+            foreach (var (resource, amount) in info.resources)
+            {
+                var r = rarity.resourceFactor * ((forge.resourceFactor * (artifact.level - 1) + 1) * amount);
+                var rounded = Math.Round(r, MidpointRounding.ToEven);
+                yield[resource] = Math.Max(1, (int)(rounded * (double)forge.disassembleArtifactFactor));
+            }
+        }
+
+        sprayArtifactArray[artifact] = yield;
+    }
+
+    /// <summary>Gives a fresh id to every artifact whose id another owned or equipped artifact also carries.</summary>
+    public void CheckBadArtifacts()
+    {
+        int Count(int id) => availableArtifacts.Count(a => a.id == id) + slotArtifacts.Values.Count(a => a != null && a.id == id);
+        foreach (var artifact in availableArtifacts.ToList())
+        {
+            if (Count(artifact.id) > 1)
+            {
+                AddArtifactSprayResources(artifact);
+            }
+        }
+
+        foreach (var artifact in slotArtifacts.Values.ToList())
+        {
+            if (artifact != null && Count(artifact.id) > 1)
+            {
+                AddArtifactSprayResources(artifact);
+            }
+        }
+    }
+
+    public int CalculateArtifactLevel(int rarityId, bool inSet = false, bool useRandomSeed = false, int randomSeed = -1)
+    {
+        var random = useRandomSeed ? new Random(randomSeed) : rand;
+        var forge = gameConfiguration.data.forge;
+        if (inSet)
+        {
+            return random.Next(forge.inSetLevelMin, Math.Max(forge.inSetLevelMin, forge.inSetLevelMax) + 1);
+        }
+
+        if (world.GameState?.City?.forge?.levelBase is { } levelBase && levelBase.rarity.TryGetValue(rarityId, out var range))
+        {
+            return random.Next(range.minLevel, Math.Max(range.minLevel, range.maxLevel) + 1);
+        }
+
+        return 1;
+    }
+
+    public ArtifactSetBase? RandomSetArtifactBase(bool paid)
+    {
+        var forge = gameConfiguration.data.forge;
+        var probability = paid ? forge.paidProbabilityOfSetArtifact : forge.probabilityOfSetArtifact;
+        if (!(probability >= UniformIncludingOne()))
+        {
+            return null;
+        }
+
+        var sets = gameConfiguration.collections.artifactSets.ToList();
+        var index = WeightedIndex(sets.Select(s => s.probability).ToList());
+        return index < 0 ? null : gameConfiguration.collections.artifactSets.GetById(index + 1);
+    }
+
+    /// <summary>
+    /// True when an artifact of that rarity, slot and set (0: none) can be made: the rarity exists and defines the
+    /// slot, the slot is configured, and a set other than 0 exists.
+    /// </summary>
+    public bool CanCraft(int rarityId, int slot, int setId = 0) =>
+        gameConfiguration.collections.artifactRarity.GetById(rarityId) is { } rarity
+        && rarity.slots.ContainsKey(slot)
+        && gameConfiguration.collections.artifactSlots.GetById(slot) != null
+        && (setId == 0 || gameConfiguration.collections.artifactSets.GetById(setId) != null);
+
+    /// <summary>
+    /// Makes an artifact. A timed or fast craft that is not free first needs the forge's resource cost for the
+    /// rarity: when the resources are short nothing is made and null is returned (the resource manager shows its
+    /// alert). A rarity, slot or set that the configuration does not hold also gives null.
+    /// </summary>
+    public Artifact? CraftArtifact(int rarityId, bool fast, Artifact? blankArtifact = null, bool free = false, int substitutionLevel = -1,
+        int substitutionSlot = -1, bool notAdd = false, string originalId = "", bool overpaid = false, bool inSet = false, int overrideSetId = 0)
+    {
+        var forge = world.GameState?.City?.forge;
+        var rarity = gameConfiguration.collections.artifactRarity.GetById(rarityId);
+        if (rarity == null)
+        {
+            Logger.Warning(LogTag, "No artifact rarity " + rarityId + ": nothing crafted.");
+            return null;
+        }
+
+        if (overrideSetId != 0 && gameConfiguration.collections.artifactSets.GetById(overrideSetId) == null)
+        {
+            Logger.Warning(LogTag, "No artifact set " + overrideSetId + ": nothing crafted.");
+            return null;
+        }
+
+        var slot = substitutionSlot;
+        if (slot == -1)
+        {
+            slot = fast ? rand.Next(1, gameConfiguration.collections.artifactSlots.Count + 1) : forge?.slotsInRarities?.GetValueOrDefault(rarityId) ?? 0;
+        }
+
+        if (!CanCraft(rarityId, slot))
+        {
+            Logger.Warning(LogTag, "Artifact rarity " + rarityId + " has no slot " + slot + ": nothing crafted.");
+            return null;
+        }
+
+        if (!fast && !free)
+        {
+            var cost = CraftCost(forge, rarityId, overpaid && inSet);
+            var resources = world.ResourceManager;
+            if (resources == null || !resources.CanSpendResourcesWithAlert(cost))
+            {
+                return null;
+            }
+
+            resources.SpendResources(cost);
+        }
+
+        var set = overrideSetId != 0 ? gameConfiguration.collections.artifactSets.GetById(overrideSetId) : inSet ? RandomSetArtifactBase(overpaid && inSet) : null;
+        var level = substitutionLevel != -1 ? substitutionLevel : CalculateArtifactLevel(rarityId, inSet);
+        var artifact = blankArtifact ?? new Artifact();
+        artifact.level = Math.Max(1, level);
+        artifact.rarity = rarityId;
+        artifact.slot = (TypeOfArtifactSlot)slot;
+        artifact.originalId = originalId;
+        artifact.setBase = set;
+        artifact.stats = RollStats(artifact, rarity);
+        if (notAdd)
+        {
+            return artifact;
+        }
+
+        if (fast)
+        {
+            AddArtifact(artifact);
+        }
+        else if (forge != null)
+        {
+            forge.craftArtifact = artifact;
+            forge.craftTimer = CreateTimer(rarity.craftTime);
+        }
+
+        if (forge is { eId: >= 0 } && world.IsEntityExists(forge.eId))
+        {
+            world.EnsureComponent<UpdateInfo>(forge.eId);
+        }
+
+        var quest = world.AddComponent<QuestProgressAchieved>(world.NewEntity());
+        quest.type = QuestType.CraftArtifact;
+        quest.progress["artifact_type"] = artifact.slot;
+        if (world.GameState is { } state)
+        {
+            world.EnsureComponent<SaveGame>(state.eId).important = true;
+        }
+
+        return artifact;
+    }
+
+    /// <summary>The forge's resource cost of a timed craft of the rarity; an overpaid set craft multiplies each amount.</summary>
+    public Dictionary<int, int> CraftCost(Forge? forge, int rarityId, bool overpaidSet)
+    {
+        var cost = forge?.resourcesInRarities?.GetValueOrDefault(rarityId) ?? new Dictionary<int, int>();
+        return overpaidSet ? ResourceManager.CalculateIncreasedSpendResources(cost, gameConfiguration.data.forge.paidResourceKoef) : new Dictionary<int, int>(cost);
+    }
+
+    /// <summary>Recomputes the active set: every slot filled with artifacts of one set. Logs a change.</summary>
+    public void CheckArtifactSetActivated()
+    {
+        ArtifactSetBase? found = null;
+        var count = 0;
+        foreach (var artifact in slotArtifacts.Values)
+        {
+            if (artifact == null || !artifact.InSet || (found != null && artifact.setBase!.Id != found.Id))
+            {
+                break;
+            }
+
+            found = artifact.setBase;
+            count++;
+        }
+
+        var next = count == slotArtifacts.Count && count > 0 ? found : null;
+        var old = activatedArtifactSet.Value;
+        if (old?.Id == next?.Id)
+        {
+            return;
+        }
+
+        if (old != null)
+        {
+            ApplyToFloors(old, false);
+            Logger.Log(LogTag, "[HV.ARTIFACT] SET " + old.Id + " DEACTIVATED");
+        }
+
+        if (next != null)
+        {
+            ApplyToFloors(next, true);
+            Logger.Log(LogTag, "[HV.ARTIFACT] SET " + next.Id + " ACTIVATED");
+        }
+
+        activatedArtifactSet.Value = next;
+    }
+
+    /// <summary>Applies (or removes) the stats of every artifact of a slot table to one floor's pair of buffs.</summary>
+    public void AddStats(IReadOnlyDictionary<TypeOfArtifactSlot, Artifact?> table, Army army, Army? enemyArmy, FloorBuffs buffs, FloorBuffs enemyBuffs)
+    {
+        foreach (var artifact in table.Values)
+        {
+            if (artifact != null)
+            {
+                world.StatsManager?.AddStats(artifact, army, enemyArmy, buffs, enemyBuffs);
+            }
+        }
+    }
+
+    public void RemoveStats(IReadOnlyDictionary<TypeOfArtifactSlot, Artifact?> table, Army army, Army? enemyArmy, FloorBuffs buffs, FloorBuffs enemyBuffs)
+    {
+        foreach (var artifact in table.Values)
+        {
+            if (artifact != null)
+            {
+                world.StatsManager?.RemoveStats(artifact, army, enemyArmy, buffs, enemyBuffs);
+            }
+        }
+    }
+
+    /// <summary>A new meta-time timer entity that also counts offline time.</summary>
+    public TimerComponent CreateTimer(float time)
+    {
+        var entity = world.NewEntity();
+        var timer = world.AddComponent<TimerComponent>(entity);
+        timer.eId = entity;
+        timer.battle = false;
+        timer.timeLeft = time;
+        world.AddComponent<OfflineTimer>(entity);
+        return timer;
+    }
+
+    public JObject ToJSON(JObject json)
+    {
+        json[UniqueIdKey] = uniqueId;
+        json[AvailableArtifactsKey] = new JArray(availableArtifacts.Select(a => a.ToJSON()));
+        var slots = new JArray();
+        foreach (var (slot, artifact) in slotArtifacts)
+        {
+            var entry = new JObject { ["id"] = (int)slot };
+            if (artifact != null)
+            {
+                entry["artifact"] = artifact.ToJSON();
+            }
+
+            slots.Add(entry);
+        }
+
+        json[SlotArtifactsKey] = slots;
+        json[SprayArtifactArrayKey] = new JArray(sprayArtifactArray.Select(p => new JObject
+        {
+            ["artifact"] = p.Key.ToJSON(),
+            [SprayResourcesKey] = new JArray(p.Value.Select(r => new JObject { ["id"] = r.Key, ["amount"] = r.Value })),
+        }));
+        json[ShowedArtifactsKey] = new JArray(showedArtifactsList);
+        return json;
+    }
+
+    /// <summary>A draw from [0, 1], 1 included.</summary>
+    private double UniformIncludingOne() => rand.Next(0, int.MaxValue) / (double)(int.MaxValue - 1);
+
+    private int WeightedIndex(IReadOnlyList<float> weights)
+    {
+        var sum = weights.Sum(w => Math.Max(0f, w));
+        if (weights.Count == 0 || sum <= 0)
+        {
+            return -1;
+        }
+
+        var point = rand.NextDouble() * sum;
+        for (var i = 0; i < weights.Count; i++)
+        {
+            point -= Math.Max(0f, weights[i]);
+            if (point < 0)
+            {
+                return i;
+            }
+        }
+
+        return weights.Count - 1;
+    }
+
+    private List<Stat> RollStats(Artifact artifact, ArtifactRarity rarity)
+    {
+        var picked = new List<int>();
+        var slotRecord = gameConfiguration.collections.artifactSlots.GetById((int)artifact.slot);
+        var groups = slotRecord == null ? new List<SubgroupBase>() : artifact.InSet ? slotRecord.setSubgroups : slotRecord.subgroups;
+        groups = groups.Where(g => g.stats.Count > 0).ToList();
+        if (groups.Count > 0)
+        {
+            var weights = rarity.GetProbabilities(artifact.level);
+            var k = weights == null ? -1 : WeightedIndex(weights);
+            if (k == 0)
+            {
+                var group = groups[rand.Next(groups.Count)];
+                picked.Add(group.stats[rand.Next(group.stats.Count)]);
+            }
+            else
+            {
+                var priorityIndex = Math.Clamp(gameConfiguration.data.forge.priorityStatSubgroup - 1, 0, groups.Count - 1);
+                var priority = groups[priorityIndex];
+                var groupCounters = groups.Where(g => g != priority).ToDictionary(g => g, _ => 0);
+                var statCounters = new Dictionary<int, int>();
+                var first = priority.stats[rand.Next(priority.stats.Count)];
+                picked.Add(first);
+                statCounters[first] = 1;
+                var widest = groups.Max(g => g.stats.Count);
+                for (var n = 0; n < k && groupCounters.Count > 0; n++)
+                {
+                    var least = groupCounters.Values.Min();
+                    var ties = groupCounters.Where(p => p.Value == least).Select(p => p.Key).ToList();
+                    var group = ties[rand.Next(ties.Count)];
+                    groupCounters[group] += 1;
+                    var leastStat = group.stats.Min(s => statCounters.GetValueOrDefault(s));
+                    var statTies = group.stats.Where(s => statCounters.GetValueOrDefault(s) == leastStat).ToList();
+                    var stat = statTies[rand.Next(statTies.Count)];
+                    statCounters[stat] = statCounters.GetValueOrDefault(stat) + 1;
+                    picked.Add(stat);
+                    var size = group.stats.Count;
+                    if (groupCounters[group] % size == 0 && size != widest)
+                    {
+                        groupCounters[group] += widest % size;
+                    }
+                }
+            }
+        }
+
+        var stats = new List<Stat>();
+        foreach (var id in picked)
+        {
+            if (gameConfiguration.collections.artifactStats.GetById(id) is { } record)
+            {
+                stats.Add(new Stat(record));
+            }
+        }
+
+        return stats;
+    }
+
+    /// <summary>The floors an artifact change reaches: the main floors and any temporary floors standing.</summary>
+    private IEnumerable<Floor> AllFloors()
+    {
+        var state = world.GameState;
+        if (state == null)
+        {
+            yield break;
+        }
+
+        var seen = new HashSet<FloorBuffs>();
+        foreach (var floor in state.mainFloors.Concat(state.tempFloors))
+        {
+            if (floor.floorBuffs != null && seen.Add(floor.floorBuffs))
+            {
+                yield return floor;
+            }
+        }
+    }
+
+    private void ApplyToFloors(Artifact artifact, bool add)
+    {
+        var state = world.GameState;
+        if (state?.MyArmy == null || world.StatsManager == null)
+        {
+            return;
+        }
+
+        foreach (var floor in AllFloors())
+        {
+            var enemy = floor.enemyFloorBuffs ?? new FloorBuffs(true);
+            if (add)
+            {
+                world.StatsManager.AddStats(artifact, state.MyArmy, state.EnemyArmy, floor.floorBuffs!, enemy);
+            }
+            else
+            {
+                world.StatsManager.RemoveStats(artifact, state.MyArmy, state.EnemyArmy, floor.floorBuffs!, enemy);
+            }
+        }
+    }
+
+    private void ApplyToFloors(ArtifactSetBase set, bool add)
+    {
+        var state = world.GameState;
+        if (state?.MyArmy == null || world.StatsManager == null)
+        {
+            return;
+        }
+
+        foreach (var floor in AllFloors())
+        {
+            var enemy = floor.enemyFloorBuffs ?? new FloorBuffs(true);
+            if (add)
+            {
+                world.StatsManager.AddStats(set, state.MyArmy, state.EnemyArmy, floor.floorBuffs!, enemy);
+            }
+            else
+            {
+                world.StatsManager.RemoveStats(set, state.MyArmy, state.EnemyArmy, floor.floorBuffs!, enemy);
+            }
+        }
+    }
+}
