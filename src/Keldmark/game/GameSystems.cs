@@ -197,7 +197,7 @@ public sealed class GameSystemRegistry
         r.Add(main, "AlertBlockingSystem", s => new AlertBlockingSystem(s.World));
         r.Add(main, "LevelUpTowerUnitSystem", s => new LevelUpTowerUnitSystem(s.World, s.UnitsConfig, s.Configuration));
         r.Add(main, "UnlockTowerUnitSytem", s => new UnlockTowerUnitSytem(s.World, s.UnitsConfig));
-        r.Stub(main, "TowerSkinSystem");
+        r.Add(main, "TowerSkinSystem", s => new TowerSkinSystem(s.World, s.Configuration));
         r.Add(main, "TryLevelUpTowerSystem", s => new TryLevelUpTowerSystem(s.World, s.Configuration));
         r.Add(main, "LevelUpTowerSystem", s => new LevelUpTowerSystem(s.World, s.Configuration));
         r.Stub(main, "LevelUpFloorSystem");

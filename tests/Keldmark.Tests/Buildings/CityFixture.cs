@@ -8,7 +8,8 @@ namespace Halvorn.Keldmark.Tests.Buildings;
 /// The tower fixture with the city's buildings: a forge (unlock 500 gold at wave 1, rotation every hour, three levels),
 /// one artifact rarity (price 100 + 10 a level, 120 s crafts skipped for 10 crystals, 5 of resource 1 per slot), two
 /// artifact slots whose one stat raises module damage, two sets; a mine (60 s, 10 gold, 2.5 a level) and a warehouse
-/// of near-endless capacity (level 2: 50); a training field (unlock 300, two levels) and a gold chest (reset 3600 s).
+/// of near-endless capacity (level 2: 50); a training field (two levels), a gold chest (reset 3600 s) and a floor tower (visual 5,
+/// module damage 0.3) beside the empty visual 0.
 /// </summary>
 public static class CityTexts
 {
@@ -36,7 +37,8 @@ public static class CityTexts
         " 'mine_cost': [{'id': 1, 'level': 1, 'cost': 300}, {'id': 2, 'level': 2, 'cost': 900, 'cost_crystals': 20}]," +
         " 'mine_warehouse': [{'id': 1, 'level': 1, 'cost': 0, 'capacity': 1000000000}, {'id': 2, 'level': 2, 'cost': 100, 'capacity': 50}]," +
         " 'training_field': [{'id': 1, 'level': 1, 'cost': 0, 'unit_level': 5}, {'id': 2, 'level': 2, 'cost': 100, 'unit_level': 10}]," +
-        " 'training_field_slots': [{'id': 1, 'cost': 0}, {'id': 2, 'cost': 7}]";
+        " 'training_field_slots': [{'id': 1, 'cost': 0}, {'id': 2, 'cost': 7}]," +
+        " 'towers_on_floor': [{'id': 1, 'level': 1, 'visual_id': 0}, {'id': 2, 'level': 1, 'visual_id': 5, 'stats': [{'type': 11, 'value': 0.3}]}]";
 
     public static ConfigurationTexts Texts() => TestTexts.Default with
     {
