@@ -149,9 +149,9 @@ public sealed class GameSystemRegistry
         r.Add(init, "GameStateInitSystem", s => new GameStateInitSystem(s.World, s.Configuration, s.SaveSystemsManager, s.ProviderUnitsConfig));
         r.Add(init, "CreteTowerUnitsFromConfigOrSave", s => new CreteTowerUnitsFromConfigOrSave(s.World, s.Configuration, s.SaveSystemsManager, s.ProviderUnitsConfig));
         r.Add(init, "LoadShowedEnemyFromSave", s => new LoadShowedEnemyFromSave(s.World, s.SaveSystemsManager));
-        r.Stub(init, "MapSystem", "map");
-        r.Stub(init, "OpenHardMapSystem");
-        r.Stub(init, "CheckOpenPortalChestSystem");
+        r.Add(init, "MapSystem", s => new MapSystem(s.World, s.Configuration, s.SaveSystemsManager));
+        r.Add(init, "OpenHardMapSystem", s => new OpenHardMapSystem(s.World, s.Configuration));
+        r.Add(init, "CheckOpenPortalChestSystem", s => new CheckOpenPortalChestSystem(s.World, s.Configuration));
         r.Stub(init, "ShopSystem", "shop");
         r.Stub(init, "MoneyBoxSystem", "money_box");
         r.Stub(init, "AutoPlaySystem", "auto_play");

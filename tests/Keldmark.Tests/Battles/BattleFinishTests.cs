@@ -133,7 +133,8 @@ public class BattleFinishTests
         road.World.EnsureComponent<ExitBattle>(b.eId);
         road.Step();
         Assert.Equal(gold + 20 * hell.waveSegments[0].goldFactorOnWave, road.Wallet.Gold.Value, 4);
-        Assert.Equal(hell.cooldownTimer, road.State.map!.hellModeInfo.Single(h => h.id == hellId).time);
+        // The map's own countdown may already have taken a step off the cool-down.
+        Assert.InRange(road.State.map!.hellModeInfo.Single(h => h.id == hellId).time, hell.cooldownTimer - 0.05f, hell.cooldownTimer);
 
         var refused = false;
         var again = road.World.EnsureComponent<StartMapBattle>(road.State.eId);

@@ -107,47 +107,6 @@ namespace Halvorn.Keldmark.Game.Components
     {
     }
 
-    /// <summary>The player's record of an island: wins so far and the recharge time left.</summary>
-    public partial class MapIslandInfo
-    {
-        public int id;
-        public int amount;
-        public float time;
-    }
-
-    /// <summary>The player's record of a castle: its level and the time until it can be recaptured.</summary>
-    public partial class MapCastleInfo
-    {
-        public int id;
-        public int level;
-        public float timeToNextRecapture;
-    }
-
-    /// <summary>The player's record of a boss: its level and the time until it can be attacked again.</summary>
-    public partial class MapBossInfo
-    {
-        public int id;
-        public int level;
-        public float timeToNextRecapture;
-    }
-
-    /// <summary>The player's record of a portal: its level, its wave level and the recharge time left.</summary>
-    public partial class MapPortalInfo
-    {
-        public int id;
-        public int currentLevel;
-        public int currentWaveLevel;
-        public float time;
-    }
-
-    /// <summary>The player's record of a hell-mode entry: the cool-down left and the wave rewards already taken.</summary>
-    public partial class MapHellModeInfo
-    {
-        public int id;
-        public float time;
-        public readonly List<int> takedRewards = new();
-    }
-
     /// <summary>A quest of the daily quests.</summary>
     public partial interface IQuest
     {
