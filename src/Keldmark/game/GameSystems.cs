@@ -168,8 +168,8 @@ public sealed class GameSystemRegistry
         r.Add(click, "SecondPassedSystem", s => new SecondPassedSystem(s.World));
         r.Stub(click, "CheckSlotClickSystem");
 
-        r.Stub(main, "ChangeMapFloorsSystem");
-        r.Stub(main, "ChangeToSpareFloorSystem");
+        r.Add(main, "ChangeMapFloorsSystem", s => new ChangeMapFloorsSystem(s.World, s.Configuration, s.UnitsConfig));
+        r.Add(main, "ChangeToSpareFloorSystem", s => new ChangeToSpareFloorSystem(s.World));
         r.Stub(main, "StartPvPBattleSystem");
         r.Stub(main, "StartPVPEventBattleSystem");
         r.Stub(main, "StartDailyEventBattleSystem");
@@ -200,7 +200,7 @@ public sealed class GameSystemRegistry
         r.Add(main, "TowerSkinSystem", s => new TowerSkinSystem(s.World, s.Configuration));
         r.Add(main, "TryLevelUpTowerSystem", s => new TryLevelUpTowerSystem(s.World, s.Configuration));
         r.Add(main, "LevelUpTowerSystem", s => new LevelUpTowerSystem(s.World, s.Configuration));
-        r.Stub(main, "LevelUpFloorSystem");
+        r.Add(main, "LevelUpFloorSystem", s => new LevelUpFloorSystem(s.World));
         r.Add(main, "TowerRecalculateHealthSystem", s => new TowerRecalculateHealthSystem(s.World, s.Configuration));
         r.Add(main, "TowerUnitsSpawnSystem", s => new TowerUnitsSpawnSystem(s.World, s.UnitsConfig));
         r.Stub(main, "CheckBleedingStatSystem");

@@ -10,7 +10,8 @@ namespace Halvorn.Keldmark.Tests.Buildings;
 /// artifact slots whose one stat raises module damage, two sets; a mine (60 s, 10 gold, 2.5 a level) and a warehouse
 /// of near-endless capacity (level 2: 50); a training field (two levels), a gold chest (reset 3600 s) and a floor tower (visual 5,
 /// module damage 0.3) beside the empty visual 0; a map of a plain castle (1), a recapture castle (2), a reattack boss (3), an
-/// island (4), the chest (5, three positions, shown 100 s, hidden 200 s) and a hell-mode entry (6), and two portal chests.
+/// island (4), the chest (5, three positions, shown 100 s, hidden 200 s), a hell-mode entry (6) and a boss fought on three
+/// floors (7), and two portal chests.
 /// </summary>
 public static class CityTexts
 {
@@ -52,16 +53,19 @@ public static class CityTexts
         "   'level_gold_cost': 10, 'recapture_time': 500}}," +
         "  {'id': 3, 'type': 10, 'wave_level': 1, 'boss': {'reattack_time': 200}}, {'id': 4, 'type': 3, 'wave_level': 1, 'island': {'island_recharge_time': 30}}," +
         "  {'id': 5, 'type': 4, 'wave_level': 1, 'chest': {'level_scatter': 0, 'positions_amount': 3, 'timer_disappearance': 100, 'timer_spawn': 200}}," +
-        "  {'id': 6, 'type': 6, 'wave_level': 1, 'hell_mode': {'skip_timer_price': 5, 'cooldown_timer': 100}}]}";
+        "  {'id': 6, 'type': 6, 'wave_level': 1, 'hell_mode': {'skip_timer_price': 5, 'cooldown_timer': 100}}," +
+        "  {'id': 7, 'type': 2, 'wave_level': 1, 'max_floor_count': 3, 'boss': {}}]}";
 
-    public static ConfigurationTexts Texts() => TestTexts.Default with
+    public static ConfigurationTexts Texts(int waveLevel = 4) => TestTexts.Default with
     {
-        Main = TestTexts.Q("{'product': 'keldmark', 'version': '7', 'code': 3, 'data': {" + TowerTexts.Data + Data
+        Main = TestTexts.Q("{'product': 'keldmark', 'version': '7', 'code': 3, 'data': {"
+            + TowerTexts.Data.Replace("'init_wave_level': 4", "'init_wave_level': " + waveLevel, StringComparison.Ordinal) + Data
             + "}, 'collections': {" + TowerTexts.Collections + Collections + "}}"),
         MapEntities = [TestTexts.Q(MapEntities)],
     };
 
     /// <summary>A city game, optionally from a saved "game" object.</summary>
-    public static Task<TowerGame> Game(JObject? game = null, int steps = 2) =>
-        TowerGame.Create(game == null ? null : new MemorySaveProvider(new Dictionary<string, JToken?> { [GameManager.gameKey] = game }), steps: steps, texts: Texts());
+    public static Task<TowerGame> Game(JObject? game = null, int steps = 2, int waveLevel = 4) =>
+        TowerGame.Create(game == null ? null : new MemorySaveProvider(new Dictionary<string, JToken?> { [GameManager.gameKey] = game }), steps: steps,
+            texts: Texts(waveLevel));
 }

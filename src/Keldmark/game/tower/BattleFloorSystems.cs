@@ -1,0 +1,475 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Model.Core;
+using CreateTempFloors = Halvorn.Components.CreateTempFloors;
+using CreatePortalTempFloors = Halvorn.Components.CreatePortalTempFloors;
+using CreateTempOfCountFloors = Halvorn.Components.CreateTempOfCountFloors;
+using CreateTempSpareFloor = Halvorn.Components.CreateTempSpareFloor;
+using DestroyTempFloors = Halvorn.Components.DestroyTempFloors;
+using Floor = Halvorn.Components.Floor;
+using RebuildFloor = Halvorn.Components.RebuildFloor;
+
+namespace Halvorn.Keldmark.Game;
+
+/// <summary>
+/// Switches the player's tower to a battle's own floors and back: a map entity's prescribed floors (map or portal
+/// form), a limit on the floors that take part, a clan-versus entity's floors, and the return to the player's own
+/// stack. It only chains requests to the floors, the slots and the unit spawning, each from the previous callback.
+/// </summary>
+public sealed class ChangeMapFloorsSystem : IEcsRunSystem
+{
+    private readonly GameWorld world;
+    private readonly GameConfiguration configuration;
+    private readonly IUnitsConfig? units;
+    private readonly EcsFilter<ChangeFloorState> changes;
+    private readonly EcsFilter<ChangeVersusEventFloorState> versus;
+    private readonly EcsFilter<ReturnFloorState> returns;
+    private readonly List<int> served = new();
+    private readonly List<Action> nextFrame = new();
+    private readonly List<Action> running = new();
+
+    public ChangeMapFloorsSystem(GameWorld world, GameConfiguration configuration, IUnitsConfig? units)
+    {
+        this.world = world;
+        this.configuration = configuration;
+        this.units = units;
+        changes = world.GetFilter<EcsFilter<ChangeFloorState>>();
+        versus = world.GetFilter<EcsFilter<ChangeVersusEventFloorState>>();
+        returns = world.GetFilter<EcsFilter<ReturnFloorState>>();
+    }
+
+    private GameState State => world.GameState!;
+
+    private TowerComponent? Tower => State.MyArmy?.Tower;
+
+    public void Run()
+    {
+        if (nextFrame.Count > 0)
+        {
+            running.AddRange(nextFrame);
+            nextFrame.Clear();
+            foreach (var step in running)
+            {
+                step();
+            }
+
+            running.Clear();
+        }
+
+        foreach (var entity in Snapshot(changes))
+        {
+            var request = world.GetComponent<ChangeFloorState>(entity)!;
+            var record = configuration.collections.entitiesOnMap.GetById(request.mapEntityId);
+            var onSuccess = request.onSuccess;
+            if (record is { floorBases.Count: > 0 })
+            {
+                if (!ClearTower())
+                {
+                    continue;
+                }
+
+                if (record.type == TypesOfEntitiesOnMap.Type.Portal)
+                {
+                    PortalForm(record.floorBases, onSuccess);
+                }
+                else
+                {
+                    MapForm(record.floorBases, record, onSuccess);
+                }
+            }
+            else if (record is { maxFloorCount: not 0 } limited)
+            {
+                DestroyUnitsAbove(limited.maxFloorCount);
+                world.EnsureComponent<CreateTempOfCountFloors>(State.eId).maxFloorCount = limited.maxFloorCount;
+                if (Tower is { } tower)
+                {
+                    world.EnsureComponent<CreateTowerSlots>(tower.eId).onSuccess += onSuccess;
+                }
+                else
+                {
+                    onSuccess?.Invoke();
+                }
+            }
+            else
+            {
+                onSuccess?.Invoke();
+            }
+
+            world.RemoveComponent<ChangeFloorState>(entity);
+        }
+
+        foreach (var entity in Snapshot(versus))
+        {
+            if (!ClearTower())
+            {
+                continue;
+            }
+
+            var request = world.GetComponent<ChangeVersusEventFloorState>(entity)!;
+            PortalForm(request.entity?.floorBases ?? new List<MapFloorBase>(), request.onSuccess);
+            world.RemoveComponent<ChangeVersusEventFloorState>(entity);
+        }
+
+        foreach (var entity in Snapshot(returns))
+        {
+            if (!ClearTower())
+            {
+                continue;
+            }
+
+            Return();
+            world.RemoveComponent<ReturnFloorState>(entity);
+        }
+    }
+
+    /// <summary>
+    /// Marks every tower unit for destruction and answers false while there are any, so the request waits for a
+    /// later step with an empty tower; true when the tower holds no units.
+    /// </summary>
+    private bool ClearTower()
+    {
+        var army = State.MyArmy;
+        if (army == null || army.TowerUnits.Count == 0)
+        {
+            return true;
+        }
+
+        foreach (var unit in army.TowerUnits)
+        {
+            if (world.IsEntityExists(unit.eId))
+            {
+                world.EnsureComponent<Destroy>(unit.eId);
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Marks for destruction the tower units standing on floors whose order is above <paramref name="maxFloorCount"/>.</summary>
+    private void DestroyUnitsAbove(int maxFloorCount)
+    {
+        foreach (var unit in State.MyArmy?.TowerUnits ?? new List<TowerUnit>())
+        {
+            var number = unit.cPositionInTower?.cPosition?.floor ?? 0;
+            if (State.GetFloor(number) is { } floor && floor.order > maxFloorCount && world.IsEntityExists(unit.eId))
+            {
+                world.EnsureComponent<Destroy>(unit.eId);
+            }
+        }
+    }
+
+    private void MapForm(List<MapFloorBase> floors, EntitiesOnMapBase entity, Block? onSuccess)
+    {
+        var request = world.EnsureComponent<CreateTempFloors>(State.eId);
+        request.floors = floors.ToArray();
+        request.ignoreCurrentFloors = false;
+        request.onSuccess = () =>
+        {
+            if (entity.type == TypesOfEntitiesOnMap.Type.CastleHorde || Tower is not { } tower)
+            {
+                return;
+            }
+
+            world.EnsureComponent<CreateTowerSlots>(tower.eId).onSuccess += () =>
+            {
+                var list = new List<CreateTowerUnitInfo>();
+                foreach (var (id, identify) in State.unitsSaveDict)
+                {
+                    if (units != null && (units.DoesThisUnitHaveComponent<Module>(id, 1) || units.DoesThisUnitHaveComponent<AdditionalTower>(id, 1)))
+                    {
+                        continue;
+                    }
+
+                    list.Add(Owned(id, identify));
+                }
+
+                PrescribedSlotUnits(floors, list, 0);
+                var spawn = world.EnsureComponent<CreateTowerUnits>(tower.eId);
+                (spawn.units, spawn.pvpPlayer, spawn.available) = (list, true, false);
+            };
+        };
+        onSuccess?.Invoke();
+    }
+
+    private void PortalForm(List<MapFloorBase> floors, Block? onSuccess)
+    {
+        var first = floors.Find(f => f.floor == 1);
+        if (first != null && Tower is { } tower && first.visualTowerId != tower.visualId)
+        {
+            tower.cachedVisualId = tower.visualId;
+            tower.visualId = first.visualTowerId;
+            var levelUp = world.EnsureComponent<LevelUp>(tower.eId);
+            (levelUp.levels, levelUp.rebuild, levelUp.changeFloorVisualId) = (0, false, false);
+            nextFrame.Add(() => BuildPortal(floors, onSuccess));
+            return;
+        }
+
+        BuildPortal(floors, onSuccess);
+    }
+
+    private void BuildPortal(List<MapFloorBase> floors, Block? onSuccess)
+    {
+        var request = world.EnsureComponent<CreatePortalTempFloors>(State.eId);
+        request.floors = floors.ToArray();
+        request.onSuccess = () =>
+        {
+            if (Tower is not { } tower)
+            {
+                onSuccess?.Invoke();
+                return;
+            }
+
+            world.EnsureComponent<CreateTowerSlots>(tower.eId).onSuccess += () =>
+            {
+                var list = new List<CreateTowerUnitInfo>();
+                foreach (var (id, identify) in State.unitsSaveDict)
+                {
+                    list.Add(Owned(id, identify));
+                }
+
+                var modules = 0;
+                var towerFloor = tower.cPosition?.floor ?? State.FloorsCount;
+                var record = floors.Find(f => f.floor == towerFloor);
+                foreach (var slot in tower.playerTowerBaseData?.moduleSlots ?? new List<TowerModuleBase>())
+                {
+                    if (record == null)
+                    {
+                        continue;
+                    }
+
+                    if (record.moduleSlots.Find(m => m.slotId == slot.cell) is { } prescribed)
+                    {
+                        list.Add(new CreateTowerUnitInfo { id = prescribed.unitId, level = prescribed.level, cell = modules, addToSet = false });
+                    }
+
+                    modules++;
+                }
+
+                PrescribedSlotUnits(floors, list, modules);
+                var spawn = world.EnsureComponent<CreateTowerUnits>(tower.eId);
+                (spawn.units, spawn.pvpPlayer, spawn.available) = (list, true, false);
+                spawn.onSuccess += onSuccess;
+            };
+        };
+    }
+
+    /// <summary>The module and additional-tower units the floor records prescribe, by the floor-slot table's order of cells.</summary>
+    private void PrescribedSlotUnits(List<MapFloorBase> floors, List<CreateTowerUnitInfo> list, int modules)
+    {
+        var additional = 0;
+        foreach (var table in configuration.collections.floorSlots)
+        {
+            var record = floors.Find(f => f.floor == table.Id);
+            if (record == null)
+            {
+                continue;
+            }
+
+            for (var j = 0; j < table.modulesSlotsBases.Count; j++)
+            {
+                var cell = table.modulesSlotsBases[j].cell;
+                if (record.moduleSlots.Find(m => m.slotId == cell) is { } unit)
+                {
+                    list.Add(new CreateTowerUnitInfo { id = unit.unitId, level = unit.level, cell = modules + j, addToSet = false });
+                }
+            }
+
+            modules += table.modulesSlotsBases.Count;
+            for (var i = 0; i < table.additionalTowersSlotsBases.Count; i++)
+            {
+                var cell = table.additionalTowersSlotsBases[i].cell;
+                if (record.additionalTowerSlots.Find(m => m.slotId == cell) is { } unit)
+                {
+                    list.Add(new CreateTowerUnitInfo { id = unit.unitId, level = unit.level, cell = additional + i, addToSet = false });
+                }
+            }
+
+            additional += table.additionalTowersSlotsBases.Count;
+        }
+    }
+
+    private void Return()
+    {
+        if (Tower is { cachedVisualId: not -1 } tower)
+        {
+            tower.visualId = tower.cachedVisualId;
+            tower.cachedVisualId = -1;
+            var levelUp = world.EnsureComponent<LevelUp>(tower.eId);
+            (levelUp.levels, levelUp.rebuild) = (0, false);
+        }
+
+        world.EnsureComponent<DestroyTempFloors>(State.eId).onSuccess += () =>
+        {
+            if (Tower is not { } t)
+            {
+                return;
+            }
+
+            world.EnsureComponent<CreateTowerSlots>(t.eId).onSuccess += () =>
+            {
+                var list = State.unitsSaveDict.Select(p => Owned(p.Key, p.Value)).ToList();
+                var spawn = world.EnsureComponent<CreateTowerUnits>(t.eId);
+                (spawn.units, spawn.pvpPlayer, spawn.available) = (list, false, false);
+                spawn.onSuccess += () => world.EnsureComponent<ReloadUnitSlotsView>(State.eId);
+            };
+        };
+    }
+
+    private CreateTowerUnitInfo Owned(int id, string identify) => new()
+    {
+        id = id,
+        level = State.availableUnits.TryGetValue(id, out var info) ? info.level : 1,
+        cellIdentify = identify,
+        addToSet = false,
+    };
+
+    private List<int> Snapshot(EcsFilter filter)
+    {
+        served.Clear();
+        for (var i = 0; i < filter.GetEntitiesCount(); i++)
+        {
+            served.Add(filter.GetEntity(i));
+        }
+
+        return served;
+    }
+}
+
+/// <summary>Puts a PvP battle on the single spare floor once the tower is empty.</summary>
+public sealed class ChangeToSpareFloorSystem : IEcsRunSystem
+{
+    private readonly GameWorld world;
+    private readonly EcsFilter<ChangeToSpareFloor> requests;
+    private readonly List<int> served = new();
+
+    public ChangeToSpareFloorSystem(GameWorld world)
+    {
+        this.world = world;
+        requests = world.GetFilter<EcsFilter<ChangeToSpareFloor>>();
+    }
+
+    public void Run()
+    {
+        if (requests.GetEntitiesCount() == 0)
+        {
+            return;
+        }
+
+        served.Clear();
+        foreach (var i in requests)
+        {
+            served.Add(requests.GetEntity(i));
+        }
+
+        var army = world.GameState?.MyArmy;
+        if (army is { TowerUnits.Count: > 0 })
+        {
+            foreach (var unit in army.TowerUnits)
+            {
+                if (world.IsEntityExists(unit.eId))
+                {
+                    world.EnsureComponent<Destroy>(unit.eId);
+                }
+            }
+
+            return;
+        }
+
+        foreach (var entity in served)
+        {
+            var onSuccess = world.GetComponent<ChangeToSpareFloor>(entity)!.onSuccess;
+            world.EnsureComponent<CreateTempSpareFloor>(world.GameState!.eId).onSuccess = onSuccess;
+            world.RemoveComponent<ChangeToSpareFloor>(entity);
+        }
+    }
+}
+
+/// <summary>
+/// Raises a floor's skill level for gold or crystals from the prices its skill put on the floor, then has the floor
+/// rebuilt at the new level and the slots rebuilt. Floor 1 and floors at or above the wave level are not raised.
+/// </summary>
+public sealed class LevelUpFloorSystem : IEcsRunSystem
+{
+    private readonly GameWorld world;
+    private readonly EcsFilter<Floor, LevelUp, Level> requests;
+    private readonly List<int> served = new();
+
+    public LevelUpFloorSystem(GameWorld world)
+    {
+        this.world = world;
+        requests = world.GetFilter<EcsFilter<Floor, LevelUp, Level>>();
+    }
+
+    /// <summary>Gold for the next level of a floor at <paramref name="level"/>: start + factor × (0 + 1 + ... + (level − 1)).</summary>
+    public static CurrencyAmount GoldPrice(LevelUpPrice price, int level)
+    {
+        double total = price.startGold.Value;
+        for (var k = 0; k < level; k++)
+        {
+            total += (float)(k * price.levelFactorGold);
+        }
+
+        return total;
+    }
+
+    /// <summary>Crystals for the next level of a floor at <paramref name="level"/>: start + (level − 1) × factor.</summary>
+    public static CurrencyAmount CrystalPrice(LevelUpCrystalPrice price, int level) =>
+        PriceUtilities.CalculatePrice(price.startCrystal, price.levelFactorCrystal, level);
+
+    public void Run()
+    {
+        if (requests.GetEntitiesCount() == 0)
+        {
+            return;
+        }
+
+        served.Clear();
+        foreach (var i in requests)
+        {
+            served.Add(requests.GetEntity(i));
+        }
+
+        foreach (var entity in served)
+        {
+            var floor = world.GetComponent<Floor>(entity)!;
+            var request = world.GetComponent<LevelUp>(entity)!;
+            var (byCrystals, levels) = (request.byCrystals, request.levels);
+            world.RemoveComponent<LevelUp>(entity);
+            var level = world.GetComponent<Level>(entity)!.level;
+            if (floor.number == 1 || !(world.GameState!.WaveLevel > level || levels == 0))
+            {
+                continue;
+            }
+
+            var shopping = world.ShoppingManager!;
+            if (byCrystals)
+            {
+                if (world.GetComponent<LevelUpCrystalPrice>(entity) is { } crystals)
+                {
+                    shopping.TakeCrystals(CrystalPrice(crystals, level), () => ChangeLevel(entity, floor, level + levels));
+                }
+            }
+            else if (world.GetComponent<LevelUpPrice>(entity) is { } gold)
+            {
+                shopping.TakeGold(GoldPrice(gold, level), () => ChangeLevel(entity, floor, level + levels));
+            }
+        }
+    }
+
+    private void ChangeLevel(int entity, Floor floor, int level)
+    {
+        if (!world.IsEntityExists(entity) || world.GetComponent<Level>(entity) is not { } current)
+        {
+            return;
+        }
+
+        current.level = level;
+        world.EnsureComponent<RebuildFloor>(entity).numberFloor = floor.number;
+        if (world.GameState?.MyArmy?.Tower is { } tower)
+        {
+            world.EnsureComponent<CreateTowerSlots>(tower.eId);
+        }
+    }
+}
