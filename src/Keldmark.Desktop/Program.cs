@@ -17,6 +17,7 @@ public static class Program
 
         int? mapBattle; try { mapBattle = Halvorn.Keldmark.Debug.MapBattleOption.TakeOption(ref args); } catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
         WaveBattleRequest? battle; try { battle = Halvorn.Keldmark.Debug.WaveBattleOption.TakeOption(ref args); } catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
+        long? offline; try { offline = Halvorn.Keldmark.Debug.OfflineOption.TakeOption(ref args); } catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
         CommandLine options;
         try { options = CommandLine.Parse(args); }
         catch (ArgumentException e)
@@ -84,6 +85,7 @@ public static class Program
             if (traceBattle) Halvorn.Keldmark.Debug.BattleTrace.PrintOneStep(boot.Controller, Console.Out);
             if (mapBattle is { } mapId) return Halvorn.Keldmark.Debug.MapBattleOption.Run(boot.Controller, mapId, Console.Out);
             if (battle != null) return Halvorn.Keldmark.Debug.WaveBattleOption.Run(boot.Controller, battle, Console.Out, Console.Error);
+            if (offline is { } seconds) return Halvorn.Keldmark.Debug.OfflineOption.Run(boot.Controller, seconds, Console.Out);
 
             host.RunHeadless(options.Frames > 0 ? options.Frames : CommandLine.DefaultHeadlessFrames, delta);
             Log.Info("Desktop", $"headless run ended after {host.Time.frameCount - bootFrames} frames, {host.Time.time.ToString("0.###", CultureInfo.InvariantCulture)} s");
