@@ -423,6 +423,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
     private void FinishCraft(Forge forge)
     {
         var artifact = forge.craftArtifact!;
+        world.BadgesManager?.ArtifactCrafter();
         world.EnsureComponent<ArtifactCrafted>(forge.eId).artifact = artifact;
         Artifacts.AddArtifact(artifact);
         forge.craftArtifact = null;
