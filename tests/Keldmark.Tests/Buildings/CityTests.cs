@@ -199,6 +199,36 @@ public class ForgeTests
     }
 
     [Fact]
+    public async Task A_granted_level_is_taken_even_by_a_locked_forge_which_stays_locked()
+    {
+        var g = await CityTexts.Game();
+        g.World.AddComponent<BonusData>(g.State.eId).replaceData = Json.Of("{'forge_level': 3}");
+        g.Step();
+        Assert.Equal(3, Forge(g).level!.level);
+        Assert.NotNull(Forge(g).cUnlockPrice);
+    }
+
+    [Fact]
+    public async Task Dismantling_an_equipped_artifact_takes_it_off_and_pays_its_yield_for_the_base_and_per_level_price()
+    {
+        var g = await CityTexts.Game();
+        var artifacts = g.World.ArtifactManager!;
+        var artifact = artifacts.CraftArtifact(1, true, null, true, 3, 1, notAdd: true)!;
+        artifacts.AddArtifact(artifact);
+        artifacts.PutOn(artifact);
+        g.Wallet.AddGold(100);
+        var gold = g.Wallet.Gold.Value;
+        var request = g.World.AddComponent<DisassembleArtifact>(Forge(g).eId);
+        request.artifact = artifact;
+        g.Step();
+        Assert.Null(artifacts.SlotArtifacts[(TypeOfArtifactSlot)1]);
+        Assert.Empty(artifacts.AvailableArtifacts);
+        Assert.Equal(gold - (10 + 1 * 2), g.Wallet.Gold.Value);
+        Assert.Equal(1, g.World.ResourceManager!.GetResourceAmount(1));
+        Assert.Equal(0, g.State.GetFloor(1)!.floorBuffs!.AttackPowerFactors[TypesOfUnits.Type.Module], 5);
+    }
+
+    [Fact]
     public async Task A_locked_forge_saves_no_offers_and_loads_locked()
     {
         var g = await CityTexts.Game();
@@ -306,6 +336,43 @@ public class TrainingFieldTests
         Assert.Equal(level + 1, g.State.availableUnits[unit].level);
         Assert.Equal(-1, slot.currentUnitId);
         Assert.Equal(unit, field.lastUnitId);
+    }
+
+    [Fact]
+    public async Task Two_trainings_ending_in_one_step_both_finish_and_a_slot_bought_twice_is_there_twice()
+    {
+        var g = await CityTexts.Game();
+        g.ResetTower();
+        var owned = g.State.availableUnits.Keys.Take(2).ToList();
+        Assert.Equal(2, owned.Count);
+        var field = g.State.City!.trainingField!;
+        field.slotList.Add(new TrainingFieldSlot { id = 2 });
+        for (var n = 0; n < 2; n++)
+        {
+            (field.slotList[n].currentUnitId, field.slotList[n].totalTime) = (owned[n], 60);
+            field.slotList[n].cTimerComponent = g.World.ArtifactManager!.CreateTimer(0);
+        }
+
+        var ended = new List<int>();
+        g.Step();
+        foreach (var i in g.World.GetFilter<Halvorn.Ecs.EcsFilter<EndOfTrain>>())
+        {
+            ended.Add(g.World.GetFilter<Halvorn.Ecs.EcsFilter<EndOfTrain>>().Get1(i).globalId);
+        }
+
+        Assert.Equal(owned, ended);
+        Assert.Equal(owned[1], field.lastUnitId);
+
+        g.State.WaveLevel = 30;
+        g.Wallet.AddCrystals(14);
+        for (var n = 0; n < 2; n++)
+        {
+            g.World.AddComponent<BuyTrainingFieldSlot>(field.eId).slotId = 2;
+            g.Step();
+        }
+
+        Assert.Equal(2, field.slotList.Count(s => s.id == 2) - 1);
+        Assert.Equal(0, g.Wallet.Crystals.Value);
     }
 
     [Fact]

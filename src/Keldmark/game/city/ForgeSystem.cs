@@ -68,6 +68,14 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
     public static CurrencyAmount SkipPrice(CurrencyAmount craftSkipPrice, float timeLeft, float craftTime) =>
         Math.Ceiling((float)craftSkipPrice.Value * (craftTime <= 0 ? 0f : Math.Max(0f, timeLeft) / craftTime));
 
+    /// <summary>
+    /// Gold to dismantle an artifact: the base price plus the per-level price for every level above the first, times
+    /// the rarity's factor. (A product of the base and the per-level price would grow a price by a price.)
+    /// </summary>
+    public static CurrencyAmount DismantlePrice(ForgeBase forge, Artifact artifact) =>
+        (forge.dissasamblePrice.Value + forge.dissasamblePricePerLevel.Value * Math.Max(0, artifact.level - 1))
+        * forge.disassambleByRare.GetValueOrDefault(artifact.rarity).Value;
+
     /// <summary>Replaces the system's generator (tests give a seeded one).</summary>
     public void UseRandom(Random generator) => random = generator;
 
@@ -149,9 +157,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
             world.RemoveComponent<DisassembleArtifact>(entity);
             if (artifact != null)
             {
-                var price = BaseData.dissasamblePrice.Value * BaseData.dissasamblePricePerLevel.Value * artifact.level
-                    * BaseData.disassambleByRare.GetValueOrDefault(artifact.rarity).Value;
-                world.ShoppingManager!.TakeGold(price, () =>
+                world.ShoppingManager!.TakeGold(DismantlePrice(BaseData, artifact), () =>
                 {
                     Artifacts.DisassembleArtifact(artifact);
                     onSuccess?.Invoke();

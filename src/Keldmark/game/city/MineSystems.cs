@@ -181,7 +181,15 @@ public sealed class MineClickSystem : IEcsRunSystem
             if (bonuses.Get1(i).replaceData.Get("mine_level") is { } node && !node.IsNullOrAbsent()
                 && world.GameState?.City?.mine is { level: { } level } mine)
             {
-                level.level = Math.Max(0, node.AsInt());
+                // A level is one the mine can stand at: its starting level or one the price table reaches.
+                var granted = node.AsInt();
+                if (granted != configuration.data.initMineLevel && (granted < 1 || configuration.collections.mineCosts.GetByLevel(granted) == null))
+                {
+                    Logger.Warning("MineClickSystem", "A granted mine level " + granted + " has no record: the level stays " + level.level + ".");
+                    continue;
+                }
+
+                level.level = granted;
                 world.EnsureComponent<UpdateLevel>(mine.eId);
             }
         }
