@@ -1,4 +1,5 @@
 using Halvorn.Components;
+using Halvorn.GameCore;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
@@ -181,6 +182,43 @@ public class ForgeTests
         Assert.Null(forge.craftArtifact);
         Assert.Single(g.World.ArtifactManager!.AvailableArtifacts);
         Assert.Equal(0, g.Wallet.Crystals.Value);
+    }
+
+    private sealed class LaterPurchase : IAlertingListener
+    {
+        public Block? Purchase;
+
+        public void NotEnoughHardCurrency(CurrencyAmount needed, Block? onSuccess, FailBlock? onFail) => Purchase = onSuccess;
+
+        public void NotEnoughSoftCurrency(CurrencyAmount needed, Block? onSuccess, FailBlock? onFail) => Purchase = onSuccess;
+
+        public void NotEnoughResources(KeyValuePair<int, int> needed, Block? onSuccess, FailBlock? onFail) => Purchase = onSuccess;
+
+        public void NotEnoughRedCrystalsCurrency(CurrencyAmount needed, Block? onSuccess, FailBlock? onFail) => Purchase = onSuccess;
+
+        public void NotEnoughScrolls(CurrencyAmount needed, Block? onSuccess, FailBlock? onFail) => Purchase = onSuccess;
+    }
+
+    [Fact]
+    public async Task A_craft_paid_after_its_resources_were_spent_elsewhere_crafts_nothing_and_returns_the_gold()
+    {
+        var g = await UnlockedForge();
+        g.Step();
+        var forge = Forge(g);
+        forge.slotsInRarities![1] = 1;
+        forge.resourcesInRarities![1] = new Dictionary<int, int> { [1] = 5 };
+        g.World.ResourceManager!.AddResource(1, 5);
+        var purchase = new LaterPurchase();
+        g.World.AlertingManager!.SetListener(purchase);
+        g.World.AddComponent<CreateArtifact>(g.World.NewEntity()).rarity = 1;
+        g.Step();
+        Assert.NotNull(purchase.Purchase);
+
+        g.World.ResourceManager.SpendResources(new Dictionary<int, int> { [1] = 5 });
+        g.Wallet.AddGold(100);
+        purchase.Purchase!();
+        Assert.Null(forge.craftArtifact);
+        Assert.Equal(100, g.Wallet.Gold.Value);
     }
 
     [Fact]

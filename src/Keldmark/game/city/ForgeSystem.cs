@@ -339,11 +339,18 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
         var rarityId = request.rarity;
         var inSet = request.inSet;
         var requestOverpaid = request.overpaid;
+        // A payment may complete later (after the purchase dialog): when by then another craft runs or the resources
+        // are gone, nothing is crafted and what was paid is given back.
         void Craft()
         {
-            if (forge.craftArtifact == null)
+            if (forge.craftArtifact != null
+                || Artifacts.CraftArtifact(rarityId, false, null, false, level, -1, false, string.Empty, requestOverpaid, inSet) == null)
             {
-                Artifacts.CraftArtifact(rarityId, false, null, false, level, -1, false, string.Empty, requestOverpaid, inSet);
+                world.ShoppingManager!.AddGold(price);
+                if (overpaid)
+                {
+                    world.ShoppingManager.AddScrolls(BaseData.paidAmount);
+                }
             }
         }
 

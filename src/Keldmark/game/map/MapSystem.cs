@@ -651,8 +651,16 @@ public sealed class MapSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
         }
         else if (Entities.GetById(id)?.castle is { } record)
         {
-            world.ShoppingManager!.TakeGold(CastleUpgradePrice(record, castle.level), () =>
+            // A payment that completes after the castle reached the top level (an ad or a grant meanwhile) is given back.
+            var price = CastleUpgradePrice(record, castle.level);
+            world.ShoppingManager!.TakeGold(price, () =>
             {
+                if (castle.level >= MapBase.castleLevelMax)
+                {
+                    world.ShoppingManager.AddGold(price);
+                    return;
+                }
+
                 castle.level += 1;
                 AfterUpgrade(map);
             });
