@@ -152,6 +152,24 @@ public class ForgeTests
         Assert.NotEqual(Forge(g).slotsInRarities![1], Forge(g).nextSlotsInRarities![1]);
     }
 
+    [Theory]
+    [InlineData(-9000, 2)]
+    [InlineData(-5400, 1)]
+    public async Task With_two_slots_every_elapsed_period_swaps_the_offer_so_its_count_decides_the_slot(float timeLeft, int offered)
+    {
+        var forge = new JObject
+        {
+            ["level"] = 1, ["unlocked"] = true, ["change_slot_time"] = timeLeft,
+            ["next_slots_in_rarities"] = new JArray(new JObject { ["id_rarity"] = 1, ["id_slot"] = 2 }),
+        };
+        var g = await CityTexts.Game(new JObject { ["forge"] = forge, ["tutorial"] = new JObject { ["artif_crftd_frst_tm"] = true } }, steps: 0);
+        Assert.True(g.World.TutorialManager!.State.ArtifactCraftedFirstTime);
+        g.Step();
+        Assert.Equal(offered, Forge(g).slotsInRarities![1]);
+        Assert.Equal(3 - offered, Forge(g).nextSlotsInRarities![1]);
+        Assert.Equal(5, Forge(g).resourcesInRarities![1][1]);
+    }
+
     [Fact]
     public async Task A_paid_craft_needs_its_resources_and_with_them_spends_them_and_the_gold()
     {

@@ -269,7 +269,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
         return json;
     }
 
-    /// <summary>Runs the rotation and craft timers. A long absence rotates in one pass: only the last roll is kept, so it is rolled once.</summary>
+    /// <summary>Runs the rotation and craft timers. A long absence rotates in one pass.</summary>
     private void Timers(Forge forge)
     {
         if (forge.changeSlotTimer is { } rotation && rotation.timeLeft <= 0)
@@ -278,12 +278,10 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
             var due = PeriodsDue(rotation.timeLeft, period);
             rotation.timeLeft = (float)(rotation.timeLeft + due * (double)period);
 
-            // Each rotation offers the slot the one before announced, then draws anew; after two rotations every
-            // earlier draw is gone, so two rotations leave the state as many would.
-            for (var n = 0; n < Math.Min(due, 2); n++)
-            {
-                CreateNextSlots(forge);
-            }
+            // Every elapsed period offers the slot the period before announced and announces a new one; those draws
+            // are followed period by period, while the resource cost and the level seed that each period would roll
+            // anew are rolled once, for the period that stands now.
+            CreateNextSlots(forge, due);
 
             LastRotations = due;
             world.EnsureComponent<UpdateInfo>(forge.eId);
@@ -502,35 +500,39 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
         }
     }
 
-    private void CreateNextSlots(Forge forge)
+    private void CreateNextSlots(Forge forge, long rotations = 1)
     {
         forge.slotsInRarities!.Clear();
         forge.resourcesInRarities!.Clear();
         foreach (var rarity in configuration.collections.artifactRarity)
         {
-            CreateNextSlot(forge, rarity);
+            CreateNextSlot(forge, rarity, rotations);
         }
     }
 
-    private void CreateNextSlot(Forge forge, ArtifactRarity rarity)
+    private void CreateNextSlot(Forge forge, ArtifactRarity rarity, long rotations = 1)
     {
         var slotCount = configuration.collections.artifactSlots.Count;
-        var offered = forge.nextSlotsInRarities!.TryGetValue(rarity.Id, out var next) ? next : random.Next(1, slotCount + 1);
+        rotations = Math.Max(1, rotations);
+
+        // Each rotation offers the slot the one before announced and announces a slot other than the offered one.
+        // The announced slots form a chain in which every link differs from the one before; the link a number of
+        // rotations on is drawn at once from its distribution, so a long absence costs no more than one rotation.
+        int offered;
         if (world.TutorialManager?.State.ArtifactCraftedFirstTime == false)
         {
             offered = configuration.data.tutorial.forgeFirstArtifactSlot;
+        }
+        else
+        {
+            var first = forge.nextSlotsInRarities!.TryGetValue(rarity.Id, out var next) ? next : random.Next(1, slotCount + 1);
+            offered = SlotChain(first, rotations - 1, slotCount);
         }
 
         forge.slotsInRarities![rarity.Id] = offered;
         if (slotCount > 1)
         {
-            int draw;
-            do
-            {
-                draw = random.Next(1, slotCount + 1);
-            }
-            while (draw == offered);
-            forge.nextSlotsInRarities[rarity.Id] = draw;
+            forge.nextSlotsInRarities![rarity.Id] = OtherSlot(offered, slotCount);
         }
 
         var cost = new Dictionary<int, int>();
@@ -557,6 +559,35 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
 
         forge.resourcesInRarities![rarity.Id] = cost;
         AdvanceSeed(forge, rarity.Id);
+    }
+
+    /// <summary>
+    /// The slot <paramref name="steps"/> links down a chain from <paramref name="start"/> whose every link is drawn
+    /// uniformly from the slots other than the link before: it is <paramref name="start"/> again with probability
+    /// (1 + m × (−1/m)^steps) / S for S slots and m = S − 1, else any other slot alike.
+    /// </summary>
+    private int SlotChain(int start, long steps, int slotCount)
+    {
+        if (steps <= 0 || slotCount <= 1)
+        {
+            return start;
+        }
+
+        var m = slotCount - 1;
+        var same = (1 + m * Math.Pow(-1.0 / m, steps)) / slotCount;
+        return random.NextDouble() < same ? start : OtherSlot(start, slotCount);
+    }
+
+    /// <summary>A slot id from 1 to <paramref name="slotCount"/> other than <paramref name="slot"/>, each alike.</summary>
+    private int OtherSlot(int slot, int slotCount)
+    {
+        if (slot < 1 || slot > slotCount)
+        {
+            return random.Next(1, slotCount + 1);
+        }
+
+        var draw = random.Next(1, slotCount);
+        return draw >= slot ? draw + 1 : draw;
     }
 
     private static void ReadPairs(JToken? node, string valueKey, Dictionary<int, int> into)
