@@ -187,6 +187,17 @@ public class MapTests
     }
 
     [Fact]
+    public async Task A_saved_record_that_is_no_object_is_reported_and_skipped_and_the_others_load()
+    {
+        using var log = new LogCapture();
+        var castles = new JArray(5, new JObject { ["id"] = 1, ["level"] = 2 });
+        var g = await CityTexts.Game(new JObject { ["map"] = new JObject { ["castles"] = castles, ["chest_position"] = 9 } });
+        Assert.Equal((1, 2), (Map(g).castles.Single().id, Map(g).castles.Single().level));
+        Assert.Equal(2, Map(g).chestPosition);
+        Assert.Contains(log.Warnings, w => w.Contains("\"castles\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Portal_keys_are_enough_when_every_requirement_is_covered()
     {
         var wallet = new Dictionary<TypeOfPortalKey, int> { [TypeOfPortalKey.First] = 3, [TypeOfPortalKey.Third] = 0 };

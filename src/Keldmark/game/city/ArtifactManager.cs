@@ -50,7 +50,7 @@ public sealed class ArtifactManager
         }
 
         uniqueId = save.Get(UniqueIdKey).AsInt();
-        foreach (var element in save.Get(AvailableArtifactsKey) as JArray ?? new JArray())
+        foreach (var element in Objects(save, AvailableArtifactsKey))
         {
             var artifact = new Artifact(element, gameConfiguration);
             artifact.level = Math.Max(1, artifact.level);
@@ -60,14 +60,14 @@ public sealed class ArtifactManager
         if (save.Get(SlotArtifactsKey) is JArray slots)
         {
             slotArtifacts = new Dictionary<TypeOfArtifactSlot, Artifact?>();
-            foreach (var element in slots)
+            foreach (var element in slots.OfType<JObject>())
             {
                 var node = element.Get("artifact");
                 slotArtifacts[(TypeOfArtifactSlot)element.Get("id").AsInt()] = node.IsNullOrAbsent() ? null : new Artifact(node, gameConfiguration);
             }
         }
 
-        foreach (var element in save.Get(SprayArtifactArrayKey) as JArray ?? new JArray())
+        foreach (var element in Objects(save, SprayArtifactArrayKey))
         {
             var resources = new Dictionary<int, int>();
             foreach (var r in element.Get(SprayResourcesKey) as JArray ?? new JArray())
@@ -472,6 +472,22 @@ public sealed class ArtifactManager
         }));
         json[ShowedArtifactsKey] = new JArray(showedArtifactsList);
         return json;
+    }
+
+    /// <summary>The object elements of a saved array; anything else in it is reported and skipped.</summary>
+    private static IEnumerable<JObject> Objects(JToken save, string key)
+    {
+        foreach (var element in save.Get(key) as JArray ?? new JArray())
+        {
+            if (element is JObject o)
+            {
+                yield return o;
+            }
+            else
+            {
+                Logger.Warning(LogTag, "The save's \"" + ArtifactManagerSystem.SaveKey + "\" holds in \"" + key + "\" an element that is no artifact object: it is skipped.");
+            }
+        }
     }
 
     /// <summary>A draw from [0, 1], 1 included.</summary>

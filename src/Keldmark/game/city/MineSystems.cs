@@ -373,6 +373,12 @@ public sealed class MineWarehouseSystem : IEcsInitSystem, IEcsRunSystem
         {
             var warehouse = clicks.Get1(i);
             var withAds = clicks.Get2(i).withAds;
+            if (!warehouse.firstTapWas)
+            {
+                // The first collection would ask for permission to notify; this build has no notification service.
+                Logger.Log("MineWarehouseSystem", "No notification service: permission to notify is not asked.");
+            }
+
             warehouse.firstTapWas = true;
             warehouse.adsTimer = configuration.data.mineWarehouseAdsTakeDelayShow;
             var amount = withAds ? warehouse.gold.Value * configuration.data.mineWarehouseAdsTakeMultiplier : warehouse.gold.Value;

@@ -221,7 +221,7 @@ public sealed class MapSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
 
     private void Load(MapComponent map, JObject save)
     {
-        foreach (var node in save.Get("islands_info") as JArray ?? new JArray())
+        foreach (var node in Records(save, "islands_info"))
         {
             var record = new MapIslandInfo(node);
             if (!map.islandsInfo.Exists(r => r.id == record.id))
@@ -230,7 +230,7 @@ public sealed class MapSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
             }
         }
 
-        foreach (var node in save.Get("castles") as JArray ?? new JArray())
+        foreach (var node in Records(save, "castles"))
         {
             var record = new MapCastleInfo(node);
             var entity = Entities.GetById(record.id);
@@ -247,7 +247,7 @@ public sealed class MapSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
             map.castles.Add(record);
         }
 
-        foreach (var node in save.Get("bosses") as JArray ?? new JArray())
+        foreach (var node in Records(save, "bosses"))
         {
             var record = new MapBossInfo(node);
             if (!map.bosses.Exists(r => r.id == record.id))
@@ -271,12 +271,12 @@ public sealed class MapSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
             }
         }
 
-        foreach (var node in save.Get("portals") as JArray ?? new JArray())
+        foreach (var node in Records(save, "portals"))
         {
             map.portalsInfo.Add(new MapPortalInfo(node));
         }
 
-        foreach (var node in save.Get("hell_mods") as JArray ?? new JArray())
+        foreach (var node in Records(save, "hell_mods"))
         {
             map.hellModeInfo.Add(new MapHellModeInfo(node));
         }
@@ -288,7 +288,7 @@ public sealed class MapSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
             map.currentPortalChest = IntOf(save.Get("current_portal_chest"));
         }
 
-        foreach (var node in save.Get("island_sets") as JArray ?? new JArray())
+        foreach (var node in Records(save, "island_sets"))
         {
             var sets = new List<UnitSetBase>();
             foreach (var set in node.Get("sets") as JArray ?? new JArray())
@@ -706,6 +706,22 @@ public sealed class MapSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
         var scatter = chest?.levelScatter ?? 0;
         var r = scatter == 0 ? 0 : random.Next(-scatter, scatter);
         return Math.Max(1, State.WaveLevel + r);
+    }
+
+    /// <summary>The object elements of a saved record list; anything else in it is reported and skipped.</summary>
+    private static IEnumerable<JObject> Records(JObject save, string key)
+    {
+        foreach (var element in save.Get(key) as JArray ?? new JArray())
+        {
+            if (element is JObject o)
+            {
+                yield return o;
+            }
+            else
+            {
+                Logger.Warning(LogTag, "The save's \"map\" holds in \"" + key + "\" an element that is no record object: it is skipped.");
+            }
+        }
     }
 
     private static void ReadKeys(JToken? node, Dictionary<TypeOfPortalKey, int> wallet)
