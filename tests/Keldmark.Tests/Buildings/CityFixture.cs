@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.Tests.Buildings;
 /// one artifact rarity (price 100 + 10 a level, 120 s crafts skipped for 10 crystals, 5 of resource 1 per slot), two
 /// artifact slots whose one stat raises module damage, two sets; a mine (60 s, 10 gold, 2.5 a level) and a warehouse
 /// of near-endless capacity (level 2: 50); a training field (two levels), a gold chest (reset 3600 s) and a floor tower (visual 5,
-/// module damage 0.3) beside the empty visual 0; a map of a plain castle (1), a recapture castle (2), a reattack boss (3), an
+/// module damage 0.3) beside the empty visual 0; a map of a plain castle (1), a recapture castle (2), a reattack boss (3, rewarding unit 8), an
 /// island (4), the chest (5, three positions, shown 100 s, hidden 200 s), a hell-mode entry (6) and a boss fought on three
 /// floors (7), and two portal chests.
 /// </summary>
@@ -51,7 +51,7 @@ public static class CityTexts
         "  {'id': 1, 'type': 1, 'wave_level': 1, 'castle': {'gold_collection_time': 100, 'start_amount_of_gold': 50, 'level_amount_of_gold': 10, 'start_gold_cost': 100, 'level_gold_cost': 10}}," +
         "  {'id': 2, 'type': 7, 'wave_level': 1, 'castle': {'gold_collection_time': 100, 'start_amount_of_gold': 50, 'level_amount_of_gold': 10, 'start_gold_cost': 100," +
         "   'level_gold_cost': 10, 'recapture_time': 500}}," +
-        "  {'id': 3, 'type': 10, 'wave_level': 1, 'boss': {'reattack_time': 200}}, {'id': 4, 'type': 3, 'wave_level': 1, 'island': {'island_recharge_time': 30}}," +
+        "  {'id': 3, 'type': 10, 'wave_level': 1, 'reward': {'unit_id': 8}, 'boss': {'reattack_time': 200}}, {'id': 4, 'type': 3, 'wave_level': 1, 'island': {'island_recharge_time': 30}}," +
         "  {'id': 5, 'type': 4, 'wave_level': 1, 'chest': {'level_scatter': 0, 'positions_amount': 3, 'timer_disappearance': 100, 'timer_spawn': 200}}," +
         "  {'id': 6, 'type': 6, 'wave_level': 1, 'hell_mode': {'skip_timer_price': 5, 'cooldown_timer': 100}}," +
         "  {'id': 7, 'type': 2, 'wave_level': 1, 'max_floor_count': 3, 'boss': {}}]}";
