@@ -304,10 +304,17 @@ public sealed class ArtifactManager
             return null;
         }
 
+        // A fast craft's random slot is drawn among the configured slots the rarity has resources for, so the draw
+        // never lands on a slot the rarity cannot make.
         var slot = substitutionSlot;
-        if (slot == -1)
+        if (slot == -1 && fast)
         {
-            slot = fast ? rand.Next(1, gameConfiguration.collections.artifactSlots.Count + 1) : forge?.slotsInRarities?.GetValueOrDefault(rarityId) ?? 0;
+            var candidates = gameConfiguration.collections.artifactSlots.Where(s => rarity.slots.ContainsKey(s.Id)).ToList();
+            slot = candidates.Count == 0 ? 0 : candidates[rand.Next(candidates.Count)].Id;
+        }
+        else if (slot == -1)
+        {
+            slot = forge?.slotsInRarities?.GetValueOrDefault(rarityId) ?? 0;
         }
 
         if (!CanCraft(rarityId, slot))
