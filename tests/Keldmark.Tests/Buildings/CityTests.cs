@@ -395,6 +395,22 @@ public class TrainingFieldTests
     }
 
     [Fact]
+    public async Task Time_away_longer_than_the_training_left_finishes_it_in_the_next_step()
+    {
+        var g = await CityTexts.Game();
+        g.ResetTower();
+        var unit = g.State.availableUnits.Keys.First();
+        var level = g.State.availableUnits[unit].level;
+        var slot = g.State.City!.trainingField!.slotList[0];
+        (slot.currentUnitId, slot.totalTime) = (unit, 600);
+        slot.cTimerComponent = g.World.ArtifactManager!.CreateTimer(500);
+        g.Controller.OfflineTick(501);
+        g.Step();
+        Assert.Equal(-1, slot.currentUnitId);
+        Assert.Equal(level + 1, g.State.availableUnits[unit].level);
+    }
+
+    [Fact]
     public async Task Two_trainings_ending_in_one_step_both_finish_and_a_slot_bought_twice_is_there_twice()
     {
         var g = await CityTexts.Game();
