@@ -83,7 +83,12 @@ public static class Program
             int bootFrames = host.Time.frameCount;
             Log.Info("Desktop", $"game booted after {bootFrames} frames");
             if (traceBattle) Halvorn.Keldmark.Debug.BattleTrace.PrintOneStep(boot.Controller, Console.Out);
-            if (mapBattle is { } mapId) return Halvorn.Keldmark.Debug.MapBattleOption.Run(boot.Controller, mapId, Console.Out);
+            if (mapBattle is { } mapId)
+            {
+                // With --offline-seconds the time away follows the battle, so a captured castle shows its gold.
+                var played = Halvorn.Keldmark.Debug.MapBattleOption.Run(boot.Controller, mapId, Console.Out);
+                if (offline is null || played == 2) return played;
+            }
             if (battle != null) return Halvorn.Keldmark.Debug.WaveBattleOption.Run(boot.Controller, battle, Console.Out, Console.Error);
             if (offline is { } seconds) return Halvorn.Keldmark.Debug.OfflineOption.Run(boot.Controller, seconds, Console.Out);
 
