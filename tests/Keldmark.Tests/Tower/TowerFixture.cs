@@ -12,8 +12,8 @@ namespace Halvorn.Keldmark.Tests.Tower;
 /// <summary>
 /// A small tower configuration: three floors open at wave 4 (two below it, five from wave 10), a tower record with
 /// three module slots, floor slot records for floors 1, 2, 3 and 9, tower prices from 1000 rising by 50, one perk
-/// (5 % and 1 % a level), and a catalogue of a defender (4), a priced defender (5), two modules (6, 7), an unpriced
-/// defender (8) and a defender with a crucial level 3 (9).
+/// (5 % and 1 % a level), a locked training field that caps units at level 10, and a catalogue of a defender (4), a
+/// priced defender (5), two modules (6, 7), an unpriced defender (8) and a defender with a crucial level 3 (9).
 /// </summary>
 public static class TowerTexts
 {
