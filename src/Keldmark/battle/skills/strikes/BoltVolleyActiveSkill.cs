@@ -48,48 +48,23 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
 namespace Halvorn.Keldmark.Battle.Skills
 {
     /// <summary>Bolt Volley: bolts shot from the caster strike a band at the aim point.</summary>
-    public sealed class BoltVolleyActiveSkillSystem : BaseActiveSkillSystem
+    public sealed class BoltVolleyActiveSkillSystem : ArmyStrikeSystem<BoltVolleyActiveSkill>
     {
-        private readonly EcsFilter<PrepareActiveSkill, BoltVolleyActiveSkill> preparing;
-        private readonly EcsFilter<ApplyActiveSkill, BoltVolleyActiveSkill, AttackParameters, Armies> applying;
-
         public BoltVolleyActiveSkillSystem(GameWorld world) : base(world)
         {
-            preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, BoltVolleyActiveSkill>>();
-            applying = world.GetFilter<EcsFilter<ApplyActiveSkill, BoltVolleyActiveSkill, AttackParameters, Armies>>();
         }
 
         public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.BoltVolley;
 
-        protected override void ProcessSkillsPreparing()
-        {
-            for (var i = 0; i < preparing.GetEntitiesCount(); i++)
-            {
-                var eId = preparing.GetEntity(i);
-                if (CheckRandomSkill(eId))
-                {
-                    var skill = preparing.Get2(i);
-                    ShowAim(eId, preparing.Get1(i).isClick, 2 * skill.xOffset);
-                }
-            }
-        }
+        protected override float AimRange(BoltVolleyActiveSkill skill) => 2 * skill.xOffset;
 
-        protected override void ProcessSkillsApplying()
-        {
-            for (var i = 0; i < applying.GetEntitiesCount(); i++)
-            {
-                var eId = applying.GetEntity(i);
-                var skill = applying.Get2(i);
-                if (!CheckRandomSkill(eId) || !Strikes.Begin(world, eId, applying.Get4(i), applying.Get3(i), out var caster, out var fall))
-                {
-                    continue;
-                }
+        protected override float PowerFactor(BoltVolleyActiveSkill skill) => skill.powerFactor;
 
-                var aimX = SkillMissiles.AimX(applying.Get1(i), caster);
-                var power = Strikes.Power(world, caster, skill.powerFactor);
-                var missile = Strikes.Thrown(world, caster, caster.CasterX, fall, aimX, fall, skill.missileSpeed, power, skill.targets);
-                world.AddComponent<RegionMissile>(missile.eId).xOffset = skill.xOffset;
-            }
+        protected override void Strike(BoltVolleyActiveSkill skill, in StrikeCast cast)
+        {
+            var missile = Strikes.Thrown(world, cast.Caster, cast.Caster.CasterX, cast.Fall, cast.AimX, cast.Fall, skill.missileSpeed, cast.Power,
+                skill.targets);
+            world.AddComponent<RegionMissile>(missile.eId).xOffset = skill.xOffset;
         }
     }
 }

@@ -73,67 +73,56 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
 namespace Halvorn.Keldmark.Battle.Skills
 {
     /// <summary>Death from Above: a blow lands on the area at the aim point after a delay and makes what it strikes bleed.</summary>
-    public sealed class DeathFromAboveActiveSkillSystem : IEcsRunSystem
+    public sealed class DeathFromAboveActiveSkillSystem : TowerStrikeSystem<DeathFromAboveActiveSkill>
     {
-        private const ActiveSkillsList.Skills Type = ActiveSkillsList.Skills.DeathFromAbove;
-        private readonly GameWorld world;
-        private readonly GameConfiguration configuration;
-        private readonly SkillAims aims;
+        // Only tower units get the aim.
         private readonly EcsFilter<PrepareActiveSkill, DeathFromAboveActiveSkill, TowerUnit> preparing;
-        private readonly EcsFilter<ApplyActiveSkill, DeathFromAboveActiveSkill, AttackParameters, TowerUnit> applying;
 
         // The two delay timers of each strike, kept until they are no longer read.
         private readonly List<(int missile, TimerComponent hit, int hitEid, TimerComponent harm, int harmEid)> delays = new();
 
-        public DeathFromAboveActiveSkillSystem(GameWorld world, GameConfiguration configuration)
+        public DeathFromAboveActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
         {
-            this.world = world;
-            this.configuration = configuration;
-            aims = new SkillAims(world);
             preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, DeathFromAboveActiveSkill, TowerUnit>>();
-            applying = world.GetFilter<EcsFilter<ApplyActiveSkill, DeathFromAboveActiveSkill, AttackParameters, TowerUnit>>();
         }
 
-        public void Run()
+        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.DeathFromAbove;
+
+        public override void Run()
         {
             EndSpentDelays();
+            base.Run();
+        }
+
+        protected override void ProcessSkillsPreparing()
+        {
             for (var i = 0; i < preparing.GetEntitiesCount(); i++)
             {
-                var eId = preparing.GetEntity(i);
-                if (SkillAims.PassesRandomTest(world, eId, Type))
-                {
-                    var skill = preparing.Get2(i);
-                    aims.ShowAim(eId, preparing.Get1(i).isClick, 2 * (skill.deadZone + 0.5f * skill.width));
-                }
+                ShowStrikeAim(preparing.GetEntity(i), preparing.Get1(i), preparing.Get2(i));
             }
+        }
 
-            for (var i = 0; i < applying.GetEntitiesCount(); i++)
-            {
-                var eId = applying.GetEntity(i);
-                var skill = applying.Get2(i);
-                if (!SkillAims.PassesRandomTest(world, eId, Type) || !Strikes.Begin(world, applying.Get4(i), applying.Get3(i), out var caster, out var fall))
-                {
-                    continue;
-                }
+        protected override float AimRange(DeathFromAboveActiveSkill skill) => 2 * (skill.deadZone + 0.5f * skill.width);
 
-                var aimX = SkillMissiles.AimX(applying.Get1(i), caster);
-                var power = Strikes.Power(world, caster, skill.powerFactor);
-                // The area is chosen at once; the blow lands after the hit delay and the bleeding starts after the harm delay.
-                var hitTimer = world.CreateBattleTimer(skill.hitDelay, -1);
-                var harmTimer = world.CreateBattleTimer(skill.harmDelay, -1);
-                var missile = Strikes.InPlace(world, caster, aimX, fall, power, skill.targets, direct: true);
-                missile.simpleMove = true;
-                var region = world.AddComponent<RegionMissile>(missile.eId);
-                region.radius = 0.5f * skill.width;
-                region.delayTimer = hitTimer;
-                var harm = world.AddComponent<CreateHarm>(missile.eId);
-                harm.type = TypesOfHarm.Type.Bleeding;
-                harm.time = skill.harmDuration;
-                harm.power = skill.harmPower * power;
-                harm.probabilities = skill.harmProbabilities;
-                harm.delayTimer = harmTimer;
-                delays.Add((missile.eId, hitTimer, hitTimer.eId, harmTimer, harmTimer.eId));
-            }
+        protected override float PowerFactor(DeathFromAboveActiveSkill skill) => skill.powerFactor;
+
+        protected override void Strike(DeathFromAboveActiveSkill skill, in StrikeCast cast)
+        {
+            // The area is chosen at once; the blow lands after the hit delay and the bleeding starts after the harm delay.
+            var hitTimer = world.CreateBattleTimer(skill.hitDelay, -1);
+            var harmTimer = world.CreateBattleTimer(skill.harmDelay, -1);
+            var missile = Strikes.InPlace(world, cast.Caster, cast.AimX, cast.Fall, cast.Power, skill.targets, direct: true);
+            missile.simpleMove = true;
+            var region = world.AddComponent<RegionMissile>(missile.eId);
+            region.radius = 0.5f * skill.width;
+            region.delayTimer = hitTimer;
+            var harm = world.AddComponent<CreateHarm>(missile.eId);
+            harm.type = TypesOfHarm.Type.Bleeding;
+            harm.time = skill.harmDuration;
+            harm.power = skill.harmPower * cast.Power;
+            harm.probabilities = skill.harmProbabilities;
+            harm.delayTimer = harmTimer;
+            delays.Add((missile.eId, hitTimer, hitTimer.eId, harmTimer, harmTimer.eId));
         }
 
         /// <summary>

@@ -74,62 +74,38 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
 namespace Halvorn.Keldmark.Battle.Skills
 {
     /// <summary>Demonic Meteorite: a meteorite falls from the top of the floor on the area at the aim point (and pushes when the caster pushes).</summary>
-    public sealed class DemonicMeteoriteSystem : IEcsRunSystem
+    public sealed class DemonicMeteoriteSystem : ArmyStrikeSystem<DemonicMeteorite>
     {
-        private const ActiveSkillsList.Skills Type = ActiveSkillsList.Skills.DemonicMeteorite;
-        private readonly GameWorld world;
         private readonly GameConfiguration configuration;
-        private readonly SkillAims aims;
-        private readonly EcsFilter<PrepareActiveSkill, DemonicMeteorite> preparing;
-        private readonly EcsFilter<ApplyActiveSkill, DemonicMeteorite, AttackParameters, Armies> applying;
 
-        public DemonicMeteoriteSystem(GameWorld world, GameConfiguration configuration)
+        public DemonicMeteoriteSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
         {
-            this.world = world;
             this.configuration = configuration;
-            aims = new SkillAims(world);
-            preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, DemonicMeteorite>>();
-            applying = world.GetFilter<EcsFilter<ApplyActiveSkill, DemonicMeteorite, AttackParameters, Armies>>();
         }
 
-        public void Run()
+        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.DemonicMeteorite;
+
+        protected override float AimRange(DemonicMeteorite skill) => skill.radius;
+
+        protected override float PowerFactor(DemonicMeteorite skill) => skill.powerFactor;
+
+        protected override void Strike(DemonicMeteorite skill, in StrikeCast cast)
         {
-            for (var i = 0; i < preparing.GetEntitiesCount(); i++)
+            var caster = cast.Caster;
+            // The meteorite falls straight down, never beyond the enemy tower, shifted towards the caster's side.
+            var x = cast.AimX;
+            if (world.GameState?.EnemyArmy?.Tower?.cPosition?.value is { } enemyTower && x > enemyTower.x)
             {
-                var eId = preparing.GetEntity(i);
-                if (SkillAims.PassesRandomTest(world, eId, Type))
-                {
-                    var skill = preparing.Get2(i);
-                    aims.ShowAim(eId, preparing.Get1(i).isClick, skill.radius);
-                }
+                x = enemyTower.x;
             }
 
-            for (var i = 0; i < applying.GetEntitiesCount(); i++)
-            {
-                var eId = applying.GetEntity(i);
-                var skill = applying.Get2(i);
-                if (!SkillAims.PassesRandomTest(world, eId, Type) || !Strikes.Begin(world, eId, applying.Get4(i), applying.Get3(i), out var caster, out var fall))
-                {
-                    continue;
-                }
-
-                var aimX = SkillMissiles.AimX(applying.Get1(i), caster);
-                var power = Strikes.Power(world, caster, skill.powerFactor);
-                // The meteorite falls straight down, never beyond the enemy tower, shifted towards the caster's side.
-                var x = aimX;
-                if (world.GameState?.EnemyArmy?.Tower?.cPosition?.value is { } enemyTower && x > enemyTower.x)
-                {
-                    x = enemyTower.x;
-                }
-
-                x = ReferenceEquals(caster.MyArmy, world.GameState?.MyArmy) ? x - skill.spawnOffset : x + skill.spawnOffset;
-                var floor = SkillFloors.Floor(world, caster.FloorNumber)!;
-                var top = (floor.cPosition?.value?.y ?? 0) + configuration.data.floorHeight;
-                var missile = Strikes.Thrown(world, caster, x, top, x, fall, skill.missileSpeed, power, skill.targets, direct: true);
-                missile.simpleMove = true;
-                world.AddComponent<RegionMissile>(missile.eId).radius = skill.radius;
-                SkillMissiles.AddRegionPush(world, eId, missile.eId);
-            }
+            x = ReferenceEquals(caster.MyArmy, world.GameState?.MyArmy) ? x - skill.spawnOffset : x + skill.spawnOffset;
+            var floor = SkillFloors.Floor(world, caster.FloorNumber)!;
+            var top = (floor.cPosition?.value?.y ?? 0) + configuration.data.floorHeight;
+            var missile = Strikes.Thrown(world, caster, x, top, x, cast.Fall, skill.missileSpeed, cast.Power, skill.targets, direct: true);
+            missile.simpleMove = true;
+            world.AddComponent<RegionMissile>(missile.eId).radius = skill.radius;
+            SkillMissiles.AddRegionPush(world, cast.EId, missile.eId);
         }
     }
 }

@@ -48,53 +48,27 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
 namespace Halvorn.Keldmark.Battle.Skills
 {
     /// <summary>Earthquake: the ground shakes in a band at the aim point and stuns what it strikes.</summary>
-    public sealed class EarthquakeSystem : IEcsRunSystem
+    public sealed class EarthquakeSystem : ArmyStrikeSystem<Earthquake>
     {
-        private const ActiveSkillsList.Skills Type = ActiveSkillsList.Skills.Earthquake;
-        private readonly GameWorld world;
-        private readonly SkillAims aims;
-        private readonly EcsFilter<PrepareActiveSkill, Earthquake> preparing;
-        private readonly EcsFilter<ApplyActiveSkill, Earthquake, AttackParameters, Armies> applying;
-
-        public EarthquakeSystem(GameWorld world)
+        public EarthquakeSystem(GameWorld world) : base(world)
         {
-            this.world = world;
-            aims = new SkillAims(world);
-            preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, Earthquake>>();
-            applying = world.GetFilter<EcsFilter<ApplyActiveSkill, Earthquake, AttackParameters, Armies>>();
         }
 
-        public void Run()
+        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.Earthquake;
+
+        protected override float AimRange(Earthquake skill) => 2 * skill.xOffset;
+
+        protected override float PowerFactor(Earthquake skill) => skill.powerFactor;
+
+        protected override void Strike(Earthquake skill, in StrikeCast cast)
         {
-            for (var i = 0; i < preparing.GetEntitiesCount(); i++)
-            {
-                var eId = preparing.GetEntity(i);
-                if (SkillAims.PassesRandomTest(world, eId, Type))
-                {
-                    var skill = preparing.Get2(i);
-                    aims.ShowAim(eId, preparing.Get1(i).isClick, 2 * skill.xOffset);
-                }
-            }
-
-            for (var i = 0; i < applying.GetEntitiesCount(); i++)
-            {
-                var eId = applying.GetEntity(i);
-                var skill = applying.Get2(i);
-                if (!SkillAims.PassesRandomTest(world, eId, Type) || !Strikes.Begin(world, eId, applying.Get4(i), applying.Get3(i), out var caster, out var fall))
-                {
-                    continue;
-                }
-
-                var aimX = SkillMissiles.AimX(applying.Get1(i), caster);
-                var power = Strikes.Power(world, caster, skill.powerFactor);
-                var missile = Strikes.InPlace(world, caster, aimX, fall, power, skill.targets, direct: true);
-                missile.simpleMove = true;
-                world.AddComponent<RegionMissile>(missile.eId).xOffset = skill.xOffset;
-                var stun = world.AddComponent<HitStunning>(missile.eId);
-                stun.type = TypesOfStun.Type.Stun;
-                stun.fromActiveSkill = true;
-                stun.time = skill.stunningTime;
-            }
+            var missile = Strikes.InPlace(world, cast.Caster, cast.AimX, cast.Fall, cast.Power, skill.targets, direct: true);
+            missile.simpleMove = true;
+            world.AddComponent<RegionMissile>(missile.eId).xOffset = skill.xOffset;
+            var stun = world.AddComponent<HitStunning>(missile.eId);
+            stun.type = TypesOfStun.Type.Stun;
+            stun.fromActiveSkill = true;
+            stun.time = skill.stunningTime;
         }
     }
 }

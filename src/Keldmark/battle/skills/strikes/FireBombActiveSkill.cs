@@ -72,58 +72,32 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
 namespace Halvorn.Keldmark.Battle.Skills
 {
     /// <summary>Fire Bomb: a bomb thrown from the unit slot sets the area at the aim point burning (and pushes when the caster pushes).</summary>
-    public sealed class FireBombActiveSkillSystem : IEcsRunSystem
+    public sealed class FireBombActiveSkillSystem : TowerStrikeSystem<FireBombActiveSkill>
     {
-        private const ActiveSkillsList.Skills Type = ActiveSkillsList.Skills.FireBomb;
-        private readonly GameWorld world;
-        private readonly SkillAims aims;
-        private readonly EcsFilter<PrepareActiveSkill, FireBombActiveSkill> preparing;
-        private readonly EcsFilter<ApplyActiveSkill, FireBombActiveSkill, AttackParameters, TowerUnit> applying;
-
-        public FireBombActiveSkillSystem(GameWorld world)
+        public FireBombActiveSkillSystem(GameWorld world) : base(world)
         {
-            this.world = world;
-            aims = new SkillAims(world);
-            preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, FireBombActiveSkill>>();
-            applying = world.GetFilter<EcsFilter<ApplyActiveSkill, FireBombActiveSkill, AttackParameters, TowerUnit>>();
         }
 
-        public void Run()
+        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.FireBomb;
+
+        protected override float AimRange(FireBombActiveSkill skill) => skill.width;
+
+        protected override float PowerFactor(FireBombActiveSkill skill) => skill.powerFactor;
+
+        protected override void Strike(FireBombActiveSkill skill, in StrikeCast cast)
         {
-            for (var i = 0; i < preparing.GetEntitiesCount(); i++)
-            {
-                var eId = preparing.GetEntity(i);
-                if (SkillAims.PassesRandomTest(world, eId, Type))
-                {
-                    var skill = preparing.Get2(i);
-                    aims.ShowAim(eId, preparing.Get1(i).isClick, skill.width);
-                }
-            }
-
-            for (var i = 0; i < applying.GetEntitiesCount(); i++)
-            {
-                var eId = applying.GetEntity(i);
-                var skill = applying.Get2(i);
-                if (!SkillAims.PassesRandomTest(world, eId, Type) || !Strikes.Begin(world, applying.Get4(i), applying.Get3(i), out var caster, out var fall))
-                {
-                    continue;
-                }
-
-                var aimX = SkillMissiles.AimX(applying.Get1(i), caster);
-                var power = Strikes.Power(world, caster, skill.powerFactor);
-                var slotX = caster.CasterX;
-                var bombPower = Strikes.Power(world, caster, skill.powerFactor, applying.Get4(i).isPvPPlayer);
-                var missile = Strikes.Thrown(world, caster, slotX, fall, aimX, fall, skill.speed, bombPower, skill.targets, direct: true);
-                missile.simpleMove = false;
-                world.AddComponent<RegionMissile>(missile.eId).radius = 0.5f * skill.width;
-                var burn = world.AddComponent<PeriodicHarm>(missile.eId);
-                burn.type = TypesOfHarm.Type.Burn;
-                burn.duration = skill.harmDuration;
-                burn.power = skill.harmPower * bombPower;
-                burn.probabilities = skill.harmProbabilities;
-                SkillMissiles.AddRegionPush(world, eId, missile.eId);
-                _ = power;
-            }
+            // The bomb reads the enemy side's floor buffs for a PvP player's unit and the player side's otherwise.
+            var bombPower = Strikes.Power(world, cast.Caster, skill.powerFactor, cast.Unit!.isPvPPlayer);
+            var missile = Strikes.Thrown(world, cast.Caster, cast.Caster.CasterX, cast.Fall, cast.AimX, cast.Fall, skill.speed, bombPower,
+                skill.targets, direct: true);
+            missile.simpleMove = false;
+            world.AddComponent<RegionMissile>(missile.eId).radius = 0.5f * skill.width;
+            var burn = world.AddComponent<PeriodicHarm>(missile.eId);
+            burn.type = TypesOfHarm.Type.Burn;
+            burn.duration = skill.harmDuration;
+            burn.power = skill.harmPower * bombPower;
+            burn.probabilities = skill.harmProbabilities;
+            SkillMissiles.AddRegionPush(world, cast.EId, missile.eId);
         }
     }
 }

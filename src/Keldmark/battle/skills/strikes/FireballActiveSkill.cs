@@ -71,54 +71,30 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
 namespace Halvorn.Keldmark.Battle.Skills
 {
     /// <summary>Fireball: a ball thrown from the caster to the aim point burns the area it strikes (and pushes when the caster pushes).</summary>
-    public sealed class FireballActiveSkillSystem : BaseActiveSkillSystem
+    public sealed class FireballActiveSkillSystem : ArmyStrikeSystem<FireballActiveSkill>
     {
-        private readonly EcsFilter<PrepareActiveSkill, FireballActiveSkill> preparing;
-        private readonly EcsFilter<ApplyActiveSkill, FireballActiveSkill, AttackParameters, Armies> applying;
-
         public FireballActiveSkillSystem(GameWorld world) : base(world)
         {
-            preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, FireballActiveSkill>>();
-            applying = world.GetFilter<EcsFilter<ApplyActiveSkill, FireballActiveSkill, AttackParameters, Armies>>();
         }
 
         public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.FireballActiveSkill;
 
-        protected override void ProcessSkillsPreparing()
-        {
-            for (var i = 0; i < preparing.GetEntitiesCount(); i++)
-            {
-                var eId = preparing.GetEntity(i);
-                if (CheckRandomSkill(eId))
-                {
-                    ShowAim(eId, preparing.Get1(i).isClick, preparing.Get2(i).radius);
-                }
-            }
-        }
+        protected override float AimRange(FireballActiveSkill skill) => skill.radius;
 
-        protected override void ProcessSkillsApplying()
-        {
-            for (var i = 0; i < applying.GetEntitiesCount(); i++)
-            {
-                var eId = applying.GetEntity(i);
-                var skill = applying.Get2(i);
-                if (!CheckRandomSkill(eId) || !Strikes.Begin(world, eId, applying.Get4(i), applying.Get3(i), out var caster, out var fall))
-                {
-                    continue;
-                }
+        protected override float PowerFactor(FireballActiveSkill skill) => skill.powerFactor;
 
-                var power = Strikes.Power(world, caster, skill.powerFactor);
-                var missile = Strikes.Thrown(world, caster, caster.CasterX, fall, SkillMissiles.AimX(applying.Get1(i), caster), fall, skill.speed,
-                    power, skill.targets);
-                world.AddComponent<RegionMissile>(missile.eId).radius = skill.radius;
-                var harm = world.AddComponent<CreateHarm>(missile.eId);
-                harm.power = skill.harmPowerFactor * power;
-                harm.time = skill.harmTime;
-                harm.type = skill.harmType;
-                harm.probabilities = Effects.Harms.Copy(skill.harmProbabilities);
-                harm.ownsProbabilities = harm.probabilities != null;
-                SkillMissiles.AddRegionPush(world, eId, missile.eId);
-            }
+        protected override void Strike(FireballActiveSkill skill, in StrikeCast cast)
+        {
+            var missile = Strikes.Thrown(world, cast.Caster, cast.Caster.CasterX, cast.Fall, cast.AimX, cast.Fall, skill.speed, cast.Power,
+                skill.targets);
+            world.AddComponent<RegionMissile>(missile.eId).radius = skill.radius;
+            var harm = world.AddComponent<CreateHarm>(missile.eId);
+            harm.power = skill.harmPowerFactor * cast.Power;
+            harm.time = skill.harmTime;
+            harm.type = skill.harmType;
+            harm.probabilities = Effects.Harms.Copy(skill.harmProbabilities);
+            harm.ownsProbabilities = harm.probabilities != null;
+            SkillMissiles.AddRegionPush(world, cast.EId, missile.eId);
         }
     }
 }

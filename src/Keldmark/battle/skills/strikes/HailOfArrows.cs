@@ -62,61 +62,34 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
 namespace Halvorn.Keldmark.Battle.Skills
 {
     /// <summary>Hail of Arrows: arrows rain on a band at the aim point; they stun when the skill has a stun time.</summary>
-    public sealed class HailOfArrowsSystem : IEcsRunSystem
+    public sealed class HailOfArrowsSystem : TowerStrikeSystem<HailOfArrows>
     {
-        private const ActiveSkillsList.Skills Type = ActiveSkillsList.Skills.HailOfArrows;
-        private readonly GameWorld world;
-        private readonly GameConfiguration configuration;
-        private readonly SkillAims aims;
-        private readonly EcsFilter<PrepareActiveSkill, HailOfArrows> preparing;
-        private readonly EcsFilter<ApplyActiveSkill, HailOfArrows, AttackParameters, TowerUnit> applying;
-
-        public HailOfArrowsSystem(GameWorld world, GameConfiguration configuration)
+        public HailOfArrowsSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
         {
-            this.world = world;
-            this.configuration = configuration;
-            aims = new SkillAims(world);
-            preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, HailOfArrows>>();
-            applying = world.GetFilter<EcsFilter<ApplyActiveSkill, HailOfArrows, AttackParameters, TowerUnit>>();
         }
 
-        public void Run()
+        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.HailOfArrows;
+
+        protected override float AimRange(HailOfArrows skill) => 2 * skill.xOffset;
+
+        protected override float PowerFactor(HailOfArrows skill) => skill.powerFactor;
+
+        protected override void Strike(HailOfArrows skill, in StrikeCast cast)
         {
-            for (var i = 0; i < preparing.GetEntitiesCount(); i++)
+            // The arrows fall from the height of the floor itself onto the aim point.
+            var floor = SkillFloors.Floor(world, cast.Caster.FloorNumber)!;
+            var from = floor.cPosition?.value?.y ?? cast.Fall;
+            var missile = Strikes.Thrown(world, cast.Caster, cast.AimX, from, cast.AimX, cast.Fall, skill.missileSpeed, cast.Power, skill.targets,
+                direct: true);
+            missile.simpleMove = true;
+            world.AddComponent<RegionMissile>(missile.eId).xOffset = skill.xOffset;
+            if (skill.stunningTime > 0)
             {
-                var eId = preparing.GetEntity(i);
-                if (SkillAims.PassesRandomTest(world, eId, Type))
-                {
-                    var skill = preparing.Get2(i);
-                    aims.ShowAim(eId, preparing.Get1(i).isClick, 2 * skill.xOffset);
-                }
-            }
-
-            for (var i = 0; i < applying.GetEntitiesCount(); i++)
-            {
-                var eId = applying.GetEntity(i);
-                var skill = applying.Get2(i);
-                if (!SkillAims.PassesRandomTest(world, eId, Type) || !Strikes.Begin(world, applying.Get4(i), applying.Get3(i), out var caster, out var fall))
-                {
-                    continue;
-                }
-
-                var aimX = SkillMissiles.AimX(applying.Get1(i), caster);
-                var power = Strikes.Power(world, caster, skill.powerFactor);
-                // The arrows fall from the height of the floor itself onto the aim point.
-                var floor = SkillFloors.Floor(world, caster.FloorNumber)!;
-                var from = floor.cPosition?.value?.y ?? fall;
-                var missile = Strikes.Thrown(world, caster, aimX, from, aimX, fall, skill.missileSpeed, power, skill.targets, direct: true);
-                missile.simpleMove = true;
-                world.AddComponent<RegionMissile>(missile.eId).xOffset = skill.xOffset;
-                if (skill.stunningTime > 0)
-                {
-                    var stun = world.AddComponent<HitStunning>(missile.eId);
-                    stun.type = TypesOfStun.Type.Stun;
-                    stun.probability = 1;
-                    stun.fromActiveSkill = true;
-                    stun.time = skill.stunningTime;
-                }
+                var stun = world.AddComponent<HitStunning>(missile.eId);
+                stun.type = TypesOfStun.Type.Stun;
+                stun.probability = 1;
+                stun.fromActiveSkill = true;
+                stun.time = skill.stunningTime;
             }
         }
     }

@@ -45,50 +45,24 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
 namespace Halvorn.Keldmark.Battle.Skills
 {
     /// <summary>Lightning Storm: lightning strikes a band at the aim point and shocks what it strikes.</summary>
-    public sealed class LightningStormActiveSkillSystem : IEcsRunSystem
+    public sealed class LightningStormActiveSkillSystem : ArmyStrikeSystem<LightningStormActiveSkill>
     {
-        private const ActiveSkillsList.Skills Type = ActiveSkillsList.Skills.LightningStorm;
-        private readonly GameWorld world;
-        private readonly SkillAims aims;
-        private readonly EcsFilter<PrepareActiveSkill, LightningStormActiveSkill> preparing;
-        private readonly EcsFilter<ApplyActiveSkill, LightningStormActiveSkill, AttackParameters, Armies> applying;
-
-        public LightningStormActiveSkillSystem(GameWorld world)
+        public LightningStormActiveSkillSystem(GameWorld world) : base(world)
         {
-            this.world = world;
-            aims = new SkillAims(world);
-            preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, LightningStormActiveSkill>>();
-            applying = world.GetFilter<EcsFilter<ApplyActiveSkill, LightningStormActiveSkill, AttackParameters, Armies>>();
         }
 
-        public void Run()
+        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.LightningStorm;
+
+        protected override float AimRange(LightningStormActiveSkill skill) => 2 * skill.xOffset;
+
+        protected override float PowerFactor(LightningStormActiveSkill skill) => skill.powerFactor;
+
+        protected override void Strike(LightningStormActiveSkill skill, in StrikeCast cast)
         {
-            for (var i = 0; i < preparing.GetEntitiesCount(); i++)
-            {
-                var eId = preparing.GetEntity(i);
-                if (SkillAims.PassesRandomTest(world, eId, Type))
-                {
-                    var skill = preparing.Get2(i);
-                    aims.ShowAim(eId, preparing.Get1(i).isClick, 2 * skill.xOffset);
-                }
-            }
-
-            for (var i = 0; i < applying.GetEntitiesCount(); i++)
-            {
-                var eId = applying.GetEntity(i);
-                var skill = applying.Get2(i);
-                if (!SkillAims.PassesRandomTest(world, eId, Type) || !Strikes.Begin(world, eId, applying.Get4(i), applying.Get3(i), out var caster, out var fall))
-                {
-                    continue;
-                }
-
-                var aimX = SkillMissiles.AimX(applying.Get1(i), caster);
-                var power = Strikes.Power(world, caster, skill.powerFactor);
-                var missile = Strikes.InPlace(world, caster, aimX, fall, power, skill.targets, direct: true);
-                missile.simpleMove = true;
-                world.AddComponent<RegionMissile>(missile.eId).xOffset = skill.xOffset;
-                world.AddComponent<ShockAttackedUnits>(missile.eId);
-            }
+            var missile = Strikes.InPlace(world, cast.Caster, cast.AimX, cast.Fall, cast.Power, skill.targets, direct: true);
+            missile.simpleMove = true;
+            world.AddComponent<RegionMissile>(missile.eId).xOffset = skill.xOffset;
+            world.AddComponent<ShockAttackedUnits>(missile.eId);
         }
     }
 }

@@ -47,51 +47,23 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
 namespace Halvorn.Keldmark.Battle.Skills
 {
     /// <summary>Lightning Strike: a bolt strikes the area around the aim point.</summary>
-    public sealed class LightningStrikeSystem : IEcsRunSystem
+    public sealed class LightningStrikeSystem : ArmyStrikeSystem<LightningStrike>
     {
-        private const ActiveSkillsList.Skills Type = ActiveSkillsList.Skills.LightningStrike;
-        private readonly GameWorld world;
-        private readonly GameConfiguration configuration;
-        private readonly SkillAims aims;
-        private readonly EcsFilter<PrepareActiveSkill, LightningStrike> preparing;
-        private readonly EcsFilter<ApplyActiveSkill, LightningStrike, AttackParameters, Armies> applying;
-
-        public LightningStrikeSystem(GameWorld world, GameConfiguration configuration)
+        public LightningStrikeSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
         {
-            this.world = world;
-            this.configuration = configuration;
-            aims = new SkillAims(world);
-            preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, LightningStrike>>();
-            applying = world.GetFilter<EcsFilter<ApplyActiveSkill, LightningStrike, AttackParameters, Armies>>();
         }
 
-        public void Run()
+        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.LightningStrike;
+
+        protected override float AimRange(LightningStrike skill) => skill.radius;
+
+        protected override float PowerFactor(LightningStrike skill) => skill.powerFactor;
+
+        protected override void Strike(LightningStrike skill, in StrikeCast cast)
         {
-            for (var i = 0; i < preparing.GetEntitiesCount(); i++)
-            {
-                var eId = preparing.GetEntity(i);
-                if (SkillAims.PassesRandomTest(world, eId, Type))
-                {
-                    var skill = preparing.Get2(i);
-                    aims.ShowAim(eId, preparing.Get1(i).isClick, skill.radius);
-                }
-            }
-
-            for (var i = 0; i < applying.GetEntitiesCount(); i++)
-            {
-                var eId = applying.GetEntity(i);
-                var skill = applying.Get2(i);
-                if (!SkillAims.PassesRandomTest(world, eId, Type) || !Strikes.Begin(world, eId, applying.Get4(i), applying.Get3(i), out var caster, out var fall))
-                {
-                    continue;
-                }
-
-                var aimX = SkillMissiles.AimX(applying.Get1(i), caster);
-                var power = Strikes.Power(world, caster, skill.powerFactor);
-                var missile = Strikes.InPlace(world, caster, aimX, fall, power, skill.targets, direct: true);
-                missile.speed = skill.missileSpeed;
-                world.AddComponent<RegionMissile>(missile.eId).radius = skill.radius;
-            }
+            var missile = Strikes.InPlace(world, cast.Caster, cast.AimX, cast.Fall, cast.Power, skill.targets, direct: true);
+            missile.speed = skill.missileSpeed;
+            world.AddComponent<RegionMissile>(missile.eId).radius = skill.radius;
         }
     }
 }

@@ -54,54 +54,28 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
 namespace Halvorn.Keldmark.Battle.Skills
 {
     /// <summary>Sand Spikes: spikes rise in a band at the aim point, slow what they strike and bring it out of the ground.</summary>
-    public sealed class SandSpikesActiveSkillSystem : BaseActiveSkillSystem
+    public sealed class SandSpikesActiveSkillSystem : ArmyStrikeSystem<SandSpikesActiveSkill>
     {
-        private readonly EcsFilter<PrepareActiveSkill, SandSpikesActiveSkill> preparing;
-        private readonly EcsFilter<ApplyActiveSkill, SandSpikesActiveSkill, AttackParameters, Armies> applying;
-
         public SandSpikesActiveSkillSystem(GameWorld world) : base(world)
         {
-            preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, SandSpikesActiveSkill>>();
-            applying = world.GetFilter<EcsFilter<ApplyActiveSkill, SandSpikesActiveSkill, AttackParameters, Armies>>();
         }
 
         public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.SandSpikes;
 
-        protected override void ProcessSkillsPreparing()
-        {
-            for (var i = 0; i < preparing.GetEntitiesCount(); i++)
-            {
-                var eId = preparing.GetEntity(i);
-                if (CheckRandomSkill(eId))
-                {
-                    var skill = preparing.Get2(i);
-                    ShowAim(eId, preparing.Get1(i).isClick, 2 * skill.xOffset);
-                }
-            }
-        }
+        protected override float AimRange(SandSpikesActiveSkill skill) => 2 * skill.xOffset;
 
-        protected override void ProcessSkillsApplying()
-        {
-            for (var i = 0; i < applying.GetEntitiesCount(); i++)
-            {
-                var eId = applying.GetEntity(i);
-                var skill = applying.Get2(i);
-                if (!CheckRandomSkill(eId) || !Strikes.Begin(world, eId, applying.Get4(i), applying.Get3(i), out var caster, out var fall))
-                {
-                    continue;
-                }
+        protected override float PowerFactor(SandSpikesActiveSkill skill) => skill.powerFactor;
 
-                var aimX = SkillMissiles.AimX(applying.Get1(i), caster);
-                var power = Strikes.Power(world, caster, skill.powerFactor);
-                var missile = Strikes.InPlace(world, caster, aimX, fall, power, skill.targets, direct: false);
-                world.AddComponent<RegionMissile>(missile.eId).xOffset = skill.xOffset;
-                var slow = world.AddComponent<HitSlowdown>(missile.eId);
-                slow.slowdownTime = skill.speedFactorTime;
-                slow.speedFactor = skill.speedFactor;
-                slow.type = TypesOfStun.Type.Stun;
-                slow.fromActiveSkill = true;
-                world.EnsureComponent<HitKnocksUndergroundUnits>(missile.eId);
-            }
+        protected override void Strike(SandSpikesActiveSkill skill, in StrikeCast cast)
+        {
+            var missile = Strikes.InPlace(world, cast.Caster, cast.AimX, cast.Fall, cast.Power, skill.targets, direct: false);
+            world.AddComponent<RegionMissile>(missile.eId).xOffset = skill.xOffset;
+            var slow = world.AddComponent<HitSlowdown>(missile.eId);
+            slow.slowdownTime = skill.speedFactorTime;
+            slow.speedFactor = skill.speedFactor;
+            slow.type = TypesOfStun.Type.Stun;
+            slow.fromActiveSkill = true;
+            world.EnsureComponent<HitKnocksUndergroundUnits>(missile.eId);
         }
     }
 }

@@ -54,54 +54,28 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
 namespace Halvorn.Keldmark.Battle.Skills
 {
     /// <summary>Torrent: a water spout in a band at the aim point tosses what it strikes.</summary>
-    public sealed class TorrentActiveSkillSystem : BaseActiveSkillSystem
+    public sealed class TorrentActiveSkillSystem : ArmyStrikeSystem<TorrentActiveSkill>
     {
-        private readonly EcsFilter<PrepareActiveSkill, TorrentActiveSkill> preparing;
-        private readonly EcsFilter<ApplyActiveSkill, TorrentActiveSkill, AttackParameters, Armies> applying;
-
         public TorrentActiveSkillSystem(GameWorld world) : base(world)
         {
-            preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, TorrentActiveSkill>>();
-            applying = world.GetFilter<EcsFilter<ApplyActiveSkill, TorrentActiveSkill, AttackParameters, Armies>>();
         }
 
         public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.Torrent;
 
-        protected override void ProcessSkillsPreparing()
-        {
-            for (var i = 0; i < preparing.GetEntitiesCount(); i++)
-            {
-                var eId = preparing.GetEntity(i);
-                if (CheckRandomSkill(eId))
-                {
-                    var skill = preparing.Get2(i);
-                    ShowAim(eId, preparing.Get1(i).isClick, 2 * skill.xOffset);
-                }
-            }
-        }
+        protected override float AimRange(TorrentActiveSkill skill) => 2 * skill.xOffset;
 
-        protected override void ProcessSkillsApplying()
-        {
-            for (var i = 0; i < applying.GetEntitiesCount(); i++)
-            {
-                var eId = applying.GetEntity(i);
-                var skill = applying.Get2(i);
-                if (!CheckRandomSkill(eId) || !Strikes.Begin(world, eId, applying.Get4(i), applying.Get3(i), out var caster, out var fall))
-                {
-                    continue;
-                }
+        protected override float PowerFactor(TorrentActiveSkill skill) => skill.powerFactor;
 
-                var aimX = SkillMissiles.AimX(applying.Get1(i), caster);
-                var power = Strikes.Power(world, caster, skill.powerFactor);
-                var missile = Strikes.InPlace(world, caster, aimX, fall, power, skill.targets, direct: false);
-                world.AddComponent<RegionMissile>(missile.eId).xOffset = skill.xOffset;
-                var toss = world.AddComponent<CreateToss>(missile.eId);
-                toss.direction = Strikes.Up;
-                toss.distance = skill.tossDistance;
-                toss.tossDuration = skill.tossDuration;
-                toss.moveBackDuration = skill.moveBackDuration;
-                toss.fromActiveSkill = true;
-            }
+        protected override void Strike(TorrentActiveSkill skill, in StrikeCast cast)
+        {
+            var missile = Strikes.InPlace(world, cast.Caster, cast.AimX, cast.Fall, cast.Power, skill.targets, direct: false);
+            world.AddComponent<RegionMissile>(missile.eId).xOffset = skill.xOffset;
+            var toss = world.AddComponent<CreateToss>(missile.eId);
+            toss.direction = Strikes.Up;
+            toss.distance = skill.tossDistance;
+            toss.tossDuration = skill.tossDuration;
+            toss.moveBackDuration = skill.moveBackDuration;
+            toss.fromActiveSkill = true;
         }
     }
 }
