@@ -43,27 +43,17 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
 namespace Halvorn.Keldmark.Battle.Effects
 {
     /// <summary>Gives a unit with the slowing passive its slowing hit.</summary>
-    public sealed class SlowdownPassiveSkillSystem : IEcsRunSystem
+    public sealed class SlowdownPassiveSkillSystem : PassiveHitSystem<SlowdownPassiveSkill, HitSlowdown>
     {
-        private readonly GameWorld world;
-        private readonly EcsFilter<SlowdownPassiveSkill>.Exclude<HitSlowdown> units;
-
-        public SlowdownPassiveSkillSystem(GameWorld world)
+        public SlowdownPassiveSkillSystem(GameWorld world) : base(world)
         {
-            this.world = world;
-            units = world.GetFilter<EcsFilter<SlowdownPassiveSkill>.Exclude<HitSlowdown>>();
         }
 
-        public void Run()
+        protected override void Fill(SlowdownPassiveSkill skill, HitSlowdown hit)
         {
-            for (var i = 0; i < units.GetEntitiesCount(); i++)
-            {
-                var skill = units.Get1(i);
-                var hit = world.AddComponent<HitSlowdown>(units.GetEntity(i));
-                hit.slowdownTime = skill.time;
-                hit.speedFactor = skill.speedFactor;
-                hit.type = skill.type;
-            }
+            hit.slowdownTime = skill.time;
+            hit.speedFactor = skill.speedFactor;
+            hit.type = skill.type;
         }
     }
 }

@@ -146,34 +146,21 @@ public sealed class CreateSlowdownSystem : IEcsRunSystem
 }
 
 /// <summary>Ends the slowdowns whose time is up, also on units that do not walk.</summary>
-public sealed class CheckSlowdownDestroySystem : IEcsRunSystem
+public sealed class CheckSlowdownDestroySystem : TimedEffectEndSystem<Slowdown>
 {
-    private readonly GameWorld world;
-    private readonly EcsFilter<Slowdown, RelatedEntities> units;
-
-    public CheckSlowdownDestroySystem(GameWorld world)
+    public CheckSlowdownDestroySystem(GameWorld world) : base(world)
     {
-        this.world = world;
-        units = world.GetFilter<EcsFilter<Slowdown, RelatedEntities>>();
     }
 
-    public void Run()
-    {
-        for (var i = 0; i < units.GetEntitiesCount(); i++)
-        {
-            var slowdown = units.Get1(i);
-            if (!EffectTimers.IsOver(slowdown.cTimer))
-            {
-                continue;
-            }
+    protected override TimerComponent? Timer(Slowdown effect) => effect.cTimer;
 
-            var eId = units.GetEntity(i);
-            CreateSlowdownSystem.TakeBack(slowdown, world.GetComponent<MoveParameters>(eId), world.GetComponent<UnitFactors>(eId));
-            EffectTimers.End(world, slowdown.cTimer, units.Get2(i));
-            world.RemoveComponent<Slowdown>(eId);
-            var ended = world.EnsureComponent<StunningSlowdownEnded>(eId);
-            ended.slowdownAnimationScale = 1;
-            ended.stunOrSlowdown = StunOrSlowdown.Slowdown;
-        }
+    protected override void End(int eId, Slowdown effect, TimerComponent timer, RelatedEntities related)
+    {
+        CreateSlowdownSystem.TakeBack(effect, world.GetComponent<MoveParameters>(eId), world.GetComponent<UnitFactors>(eId));
+        EffectTimers.End(world, timer, related);
+        world.RemoveComponent<Slowdown>(eId);
+        var ended = world.EnsureComponent<StunningSlowdownEnded>(eId);
+        ended.slowdownAnimationScale = 1;
+        ended.stunOrSlowdown = StunOrSlowdown.Slowdown;
     }
 }

@@ -50,27 +50,17 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
 namespace Halvorn.Keldmark.Battle.Effects
 {
     /// <summary>Gives a unit with the stunning passive its stunning hit.</summary>
-    public sealed class StunningPassiveSkillSystem : IEcsRunSystem
+    public sealed class StunningPassiveSkillSystem : PassiveHitSystem<StunningPassiveSkill, HitStunning>
     {
-        private readonly GameWorld world;
-        private readonly EcsFilter<StunningPassiveSkill>.Exclude<HitStunning> units;
-
-        public StunningPassiveSkillSystem(GameWorld world)
+        public StunningPassiveSkillSystem(GameWorld world) : base(world)
         {
-            this.world = world;
-            units = world.GetFilter<EcsFilter<StunningPassiveSkill>.Exclude<HitStunning>>();
         }
 
-        public void Run()
+        protected override void Fill(StunningPassiveSkill skill, HitStunning hit)
         {
-            for (var i = 0; i < units.GetEntitiesCount(); i++)
-            {
-                var skill = units.Get1(i);
-                var hit = world.AddComponent<HitStunning>(units.GetEntity(i));
-                hit.time = skill.time;
-                hit.probability = skill.probability;
-                hit.type = skill.type;
-            }
+            hit.time = skill.time;
+            hit.probability = skill.probability;
+            hit.type = skill.type;
         }
     }
 }

@@ -200,33 +200,20 @@ public sealed class CreateStunningSystem : IEcsRunSystem
 }
 
 /// <summary>Ends the stuns whose time is up.</summary>
-public sealed class CheckStunningSystem : IEcsRunSystem
+public sealed class CheckStunningSystem : TimedEffectEndSystem<Stunning>
 {
-    private readonly GameWorld world;
-    private readonly EcsFilter<Stunning, RelatedEntities> units;
-
-    public CheckStunningSystem(GameWorld world)
+    public CheckStunningSystem(GameWorld world) : base(world)
     {
-        this.world = world;
-        units = world.GetFilter<EcsFilter<Stunning, RelatedEntities>>();
     }
 
-    public void Run()
-    {
-        for (var i = 0; i < units.GetEntitiesCount(); i++)
-        {
-            var stunning = units.Get1(i);
-            if (!EffectTimers.IsOver(stunning.timer))
-            {
-                continue;
-            }
+    protected override TimerComponent? Timer(Stunning effect) => effect.timer;
 
-            var eId = units.GetEntity(i);
-            EffectTimers.End(world, stunning.timer, units.Get2(i));
-            var ended = world.EnsureComponent<StunningSlowdownEnded>(eId);
-            ended.stunningAnimationScale = 0;
-            ended.stunOrSlowdown = StunOrSlowdown.Stun;
-            world.RemoveComponent<Stunning>(eId);
-        }
+    protected override void End(int eId, Stunning effect, TimerComponent timer, RelatedEntities related)
+    {
+        EffectTimers.End(world, timer, related);
+        var ended = world.EnsureComponent<StunningSlowdownEnded>(eId);
+        ended.stunningAnimationScale = 0;
+        ended.stunOrSlowdown = StunOrSlowdown.Stun;
+        world.RemoveComponent<Stunning>(eId);
     }
 }

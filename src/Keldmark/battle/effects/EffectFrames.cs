@@ -1,0 +1,69 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.Battle.Effects;
+
+/// <summary>
+/// Gives every unit with the passive <typeparamref name="TSkill"/> and no <typeparamref name="THit"/> yet its on-hit
+/// request, filled from the passive.
+/// </summary>
+public abstract class PassiveHitSystem<TSkill, THit> : IEcsRunSystem
+    where TSkill : class, new()
+    where THit : class, new()
+{
+    private readonly GameWorld world;
+    private readonly EcsFilter<TSkill>.Exclude<THit> units;
+
+    protected PassiveHitSystem(GameWorld world)
+    {
+        this.world = world;
+        units = world.GetFilter<EcsFilter<TSkill>.Exclude<THit>>();
+    }
+
+    /// <summary>Copies the passive's values onto the new hit request.</summary>
+    protected abstract void Fill(TSkill skill, THit hit);
+
+    public void Run()
+    {
+        for (var i = 0; i < units.GetEntitiesCount(); i++)
+        {
+            var skill = units.Get1(i);
+            Fill(skill, world.AddComponent<THit>(units.GetEntity(i)));
+        }
+    }
+}
+
+/// <summary>Ends the status effects <typeparamref name="TEffect"/> whose timer has run out.</summary>
+public abstract class TimedEffectEndSystem<TEffect> : IEcsRunSystem
+    where TEffect : class, new()
+{
+    protected readonly GameWorld world;
+    private readonly EcsFilter<TEffect, RelatedEntities> units;
+
+    protected TimedEffectEndSystem(GameWorld world)
+    {
+        this.world = world;
+        units = world.GetFilter<EcsFilter<TEffect, RelatedEntities>>();
+    }
+
+    /// <summary>The effect's timer; none keeps the effect.</summary>
+    protected abstract TimerComponent? Timer(TEffect effect);
+
+    /// <summary>Ends the effect on <paramref name="eId"/>: gives back what it took, ends its timer, removes it.</summary>
+    protected abstract void End(int eId, TEffect effect, TimerComponent timer, RelatedEntities related);
+
+    public void Run()
+    {
+        for (var i = 0; i < units.GetEntitiesCount(); i++)
+        {
+            var effect = units.Get1(i);
+            var timer = Timer(effect);
+            if (EffectTimers.IsOver(timer))
+            {
+                End(units.GetEntity(i), effect, timer!, units.Get2(i));
+            }
+        }
+    }
+}
