@@ -35,15 +35,9 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
 
     public void Run()
     {
-        if (requests.GetEntitiesCount() == 0)
+        if (!ServedRequests.Take(requests, served))
         {
             return;
-        }
-
-        served.Clear();
-        for (var i = 0; i < requests.GetEntitiesCount(); i++)
-        {
-            served.Add(requests.GetEntity(i));
         }
 
         foreach (var eId in served)

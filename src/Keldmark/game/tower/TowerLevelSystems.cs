@@ -68,15 +68,9 @@ public sealed class TryLevelUpTowerSystem : IEcsRunSystem
 
     public void Run()
     {
-        if (requests.GetEntitiesCount() == 0)
+        if (!ServedRequests.Take(requests, served))
         {
             return;
-        }
-
-        served.Clear();
-        for (var i = 0; i < requests.GetEntitiesCount(); i++)
-        {
-            served.Add(requests.GetEntity(i));
         }
 
         foreach (var eId in served)
@@ -168,7 +162,7 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
     {
         if (levelUps.GetEntitiesCount() > 0)
         {
-            foreach (var eId in Entities(levelUps))
+            foreach (var eId in ServedRequests.Copy(levelUps, served))
             {
                 var tower = world.GetComponent<TowerComponent>(eId)!;
                 var request = world.GetComponent<LevelUp>(eId)!;
@@ -191,7 +185,7 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
 
         if (resets.GetEntitiesCount() > 0)
         {
-            foreach (var eId in Entities(resets))
+            foreach (var eId in ServedRequests.Copy(resets, served))
             {
                 var onSuccess = world.GetComponent<ResetTowerAndUnits>(eId)!.onSuccess;
                 world.RemoveComponent<ResetTowerAndUnits>(eId);
@@ -212,7 +206,7 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
 
         if (changes.GetEntitiesCount() > 0)
         {
-            foreach (var eId in Entities(changes))
+            foreach (var eId in ServedRequests.Copy(changes, served))
             {
                 var request = world.GetComponent<ChangeLevelTower>(eId)!;
                 var (level, onChange) = (request.level, request.onChange);
@@ -268,19 +262,6 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
 
         world.EnsureComponent<UpdateHp>(tower.eId);
         world.EnsureComponent<UpdateLevel>(tower.eId);
-    }
-
-    private List<int> Entities<T1, T2>(EcsFilter<T1, T2> filter)
-        where T1 : class, new()
-        where T2 : class, new()
-    {
-        served.Clear();
-        for (var i = 0; i < filter.GetEntitiesCount(); i++)
-        {
-            served.Add(filter.GetEntity(i));
-        }
-
-        return served;
     }
 
     private void Reset(TowerComponent tower, Block? onSuccess)
@@ -401,15 +382,9 @@ public sealed class TowerRecalculateHealthSystem : IEcsRunSystem
 
     public void Run()
     {
-        if (requests.GetEntitiesCount() == 0)
+        if (!ServedRequests.Take(requests, served))
         {
             return;
-        }
-
-        served.Clear();
-        for (var i = 0; i < requests.GetEntitiesCount(); i++)
-        {
-            served.Add(requests.GetEntity(i));
         }
 
         foreach (var eId in served)
