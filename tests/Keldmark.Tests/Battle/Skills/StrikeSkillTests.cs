@@ -125,6 +125,63 @@ public sealed class StrikeSkillTests
         Assert.Null(c.Apply(system));
     }
 
+    /// <summary>The strike system of <paramref name="kind"/>, with the skill on the caster.</summary>
+    private static BaseActiveSkillSystem StrikeOf(Cast c, ActiveSkillsList.Skills kind)
+    {
+        switch (kind)
+        {
+            case ActiveSkillsList.Skills.FireballActiveSkill: c.Skill<FireballActiveSkill>(); return new FireballActiveSkillSystem(c.World);
+            case ActiveSkillsList.Skills.LightningStrike: c.Skill<LightningStrike>(); return new LightningStrikeSystem(c.World, DefaultConfig());
+            case ActiveSkillsList.Skills.Earthquake: c.Skill<Earthquake>(); return new EarthquakeSystem(c.World);
+            case ActiveSkillsList.Skills.DemonicMeteorite: c.Skill<DemonicMeteorite>(); return new DemonicMeteoriteSystem(c.World, DefaultConfig());
+            case ActiveSkillsList.Skills.HailOfArrows: c.Skill<HailOfArrows>(); return new HailOfArrowsSystem(c.World, DefaultConfig());
+            case ActiveSkillsList.Skills.SandSpikes: c.Skill<SandSpikesActiveSkill>(); return new SandSpikesActiveSkillSystem(c.World);
+            case ActiveSkillsList.Skills.Torrent: c.Skill<TorrentActiveSkill>(); return new TorrentActiveSkillSystem(c.World);
+            case ActiveSkillsList.Skills.BoltVolley: c.Skill<BoltVolleyActiveSkill>(); return new BoltVolleyActiveSkillSystem(c.World);
+            case ActiveSkillsList.Skills.LightningStorm: c.Skill<LightningStormActiveSkill>(); return new LightningStormActiveSkillSystem(c.World);
+            case ActiveSkillsList.Skills.DeathFromAbove: c.Skill<DeathFromAboveActiveSkill>(); return new DeathFromAboveActiveSkillSystem(c.World, DefaultConfig());
+            case ActiveSkillsList.Skills.FireBomb: c.Skill<FireBombActiveSkill>(); return new FireBombActiveSkillSystem(c.World);
+            default: throw new ArgumentOutOfRangeException(nameof(kind));
+        }
+    }
+
+    [Theory]
+    [InlineData(ActiveSkillsList.Skills.FireballActiveSkill)]
+    [InlineData(ActiveSkillsList.Skills.LightningStrike)]
+    [InlineData(ActiveSkillsList.Skills.Earthquake)]
+    [InlineData(ActiveSkillsList.Skills.DemonicMeteorite)]
+    [InlineData(ActiveSkillsList.Skills.HailOfArrows)]
+    [InlineData(ActiveSkillsList.Skills.SandSpikes)]
+    [InlineData(ActiveSkillsList.Skills.Torrent)]
+    [InlineData(ActiveSkillsList.Skills.BoltVolley)]
+    [InlineData(ActiveSkillsList.Skills.LightningStorm)]
+    [InlineData(ActiveSkillsList.Skills.DeathFromAbove)]
+    [InlineData(ActiveSkillsList.Skills.FireBomb)]
+    public void Every_strike_serves_a_random_caster_only_when_its_own_kind_is_drawn(ActiveSkillsList.Skills kind)
+    {
+        foreach (var drawn in new[] { kind, ActiveSkillsList.Skills.TowerRepair })
+        {
+            var c = new Cast();
+            var system = StrikeOf(c, kind);
+            Assert.Equal(kind, system.SkillType);
+            var active = c.World.GetComponent<ActiveSkill>(c.Caster)!;
+            active.random = true;
+            active.currentSkillType = drawn;
+            Assert.Equal(drawn == kind, c.Prepare(system) != null);
+            Assert.Equal(drawn == kind, c.Apply(system) != null);
+        }
+    }
+
+    [Fact]
+    public void Death_from_above_opens_its_aim_only_for_a_tower_unit()
+    {
+        var c = new Cast();
+        var system = StrikeOf(c, ActiveSkillsList.Skills.DeathFromAbove);
+        c.World.RemoveComponent<TowerUnit>(c.Caster);
+        Assert.Null(c.Prepare(system));
+        Assert.NotNull(c.Prepare(StrikeOf(c, ActiveSkillsList.Skills.Earthquake)));
+    }
+
     [Theory]
     [InlineData(0f, true)]
     [InlineData(0.8f, true)]
