@@ -71,27 +71,13 @@ public sealed class CreatePushSystem : IEcsRunSystem
 }
 
 /// <summary>A push-immune unit loses every push that is not from an active skill.</summary>
-public sealed class AntiPushSystem : IEcsRunSystem
+public sealed class AntiPushSystem : ImmunitySystem<AntiPush, Push>
 {
-    private readonly GameWorld world;
-    private readonly EcsFilter<AntiPush, Push> units;
-
-    public AntiPushSystem(GameWorld world)
+    public AntiPushSystem(GameWorld world) : base(world)
     {
-        this.world = world;
-        units = world.GetFilter<EcsFilter<AntiPush, Push>>();
     }
 
-    public void Run()
-    {
-        for (var i = 0; i < units.GetEntitiesCount(); i++)
-        {
-            if (!units.Get2(i).fromActiveSkill)
-            {
-                world.RemoveComponent<Push>(units.GetEntity(i));
-            }
-        }
-    }
+    protected override bool FromActiveSkill(Push push) => push.fromActiveSkill;
 }
 
 /// <summary>Moves the pushed units, starts the due queued pushes, and drops the queued timers of units being destroyed.</summary>

@@ -138,27 +138,13 @@ public sealed class CheckHitStunningSystem : IEcsRunSystem
 }
 
 /// <summary>A stun-immune unit drops every stun request that is not from an active skill.</summary>
-public sealed class AntiStunningSystem : IEcsRunSystem
+public sealed class AntiStunningSystem : ImmunitySystem<AntiStunning, CreateStunning>
 {
-    private readonly GameWorld world;
-    private readonly EcsFilter<AntiStunning, CreateStunning> units;
-
-    public AntiStunningSystem(GameWorld world)
+    public AntiStunningSystem(GameWorld world) : base(world)
     {
-        this.world = world;
-        units = world.GetFilter<EcsFilter<AntiStunning, CreateStunning>>();
     }
 
-    public void Run()
-    {
-        for (var i = 0; i < units.GetEntitiesCount(); i++)
-        {
-            if (!units.Get2(i).fromActiveSkill)
-            {
-                world.RemoveComponent<CreateStunning>(units.GetEntity(i));
-            }
-        }
-    }
+    protected override bool FromActiveSkill(CreateStunning request) => request.fromActiveSkill;
 }
 
 /// <summary>Starts a stun, or lengthens the running one to the longer time (its look stays that of the first).</summary>
