@@ -1,10 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
-using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Types;
 using Position = Halvorn.Components.Position;
 
 namespace Halvorn.Keldmark.Battle.Effects;

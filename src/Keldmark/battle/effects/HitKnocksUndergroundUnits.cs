@@ -1,10 +1,7 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
-using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game;
-using Halvorn.Types;
 using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 
 // The HitKnocksUndergroundUnits passive skill: its parameter component with its description, its blueprint and the system that acts on it.

@@ -7,7 +7,6 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Types;
 using Position = Halvorn.Components.Position;
-using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 
 // The PushWhenAttacking passive skill: its parameter component with its description, its blueprint and the system that acts on it.
 namespace Halvorn.Keldmark.Game.Components.Unit

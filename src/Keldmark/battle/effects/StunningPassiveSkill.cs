@@ -1,11 +1,7 @@
-using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
-using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game;
-using Halvorn.Types;
 using Position = Halvorn.Components.Position;
 using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 

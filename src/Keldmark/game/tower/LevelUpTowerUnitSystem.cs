@@ -1,5 +1,4 @@
 using Halvorn.Ecs;
-using Halvorn.GameCore;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;

@@ -1,7 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
-using Halvorn.Keldmark.Game.Components.Unit;
 
 namespace Halvorn.Keldmark.Game;
 

@@ -5,7 +5,6 @@ using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Types;
 using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 

@@ -1,11 +1,8 @@
-using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
-using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Types;
 using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 
