@@ -11,7 +11,8 @@ namespace Halvorn.Keldmark.Tests.Battle.Road;
 
 public class SelectorTests
 {
-    private static RoadUnit Unit(BattleSandbox battle, Army army, Army opposite, float x, float y, int floor = 1)
+    /// <summary>A road unit made by hand at (<paramref name="x"/>, <paramref name="y"/>) with range 3, aiming at every kind.</summary>
+    internal static RoadUnit Unit(BattleSandbox battle, Army army, Army opposite, float x, float y, int floor = 1)
     {
         var world = battle.World;
         var eId = world.NewEntity();

@@ -11,29 +11,7 @@ namespace Halvorn.Keldmark.Tests.Battle.Road;
 
 public class TutorialAndMissileRulesTests
 {
-    private static RoadUnit Unit(BattleSandbox battle, Army army, Army opposite, float x)
-    {
-        var world = battle.World;
-        var eId = world.NewEntity();
-        var unit = world.AddComponent<RoadUnit>(eId);
-        unit.eId = eId;
-        unit.cPosition = world.AddComponent<Position>(eId);
-        unit.cPosition.value = new Float2(x, 1);
-        unit.cPosition.floor = 1;
-        unit.cRange = world.AddComponent<Halvorn.Keldmark.Game.Components.Unit.Range>(eId);
-        unit.cRange.range = 3;
-        var armies = world.AddComponent<Armies>(eId);
-        armies.myArmy = army;
-        armies.oppositeArmy = opposite;
-        unit.cArmies = armies;
-        world.AddComponent<MoveParameters>(eId);
-        unit.cTarget = world.AddComponent<Target>(eId);
-        unit.cTypeOfUnit = world.AddComponent<TypeOfUnit>(eId);
-        unit.cTypeOfUnit.type = TypesOfUnits.Type.All | TypesOfUnits.Type.Walking;
-        world.AddComponent<TypesOfTargets>(eId).targets.Add(TypesOfUnits.Type.All);
-        army.RoadUnits.Add(unit);
-        return unit;
-    }
+    private static RoadUnit Unit(BattleSandbox battle, Army army, Army opposite, float x) => SelectorTests.Unit(battle, army, opposite, x, 1);
 
     [Theory]
     [InlineData(false, true)]
