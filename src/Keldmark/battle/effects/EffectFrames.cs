@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 
@@ -91,6 +92,38 @@ public abstract class ImmunitySystem<TImmunity, TEffect> : IEcsRunSystem
             if (!FromActiveSkill(units.Get2(i)))
             {
                 world.RemoveComponent<TEffect>(units.GetEntity(i));
+            }
+        }
+    }
+}
+
+/// <summary>Serves, for every hit carrying <typeparamref name="THit"/>, each unit it struck that still exists, in the hit's order.</summary>
+public abstract class HitTargetsSystem<THit> : IEcsRunSystem
+    where THit : class, new()
+{
+    protected readonly GameWorld world;
+    private readonly EcsFilter<THit, Hit, Attacking> hits;
+
+    protected HitTargetsSystem(GameWorld world)
+    {
+        this.world = world;
+        hits = world.GetFilter<EcsFilter<THit, Hit, Attacking>>();
+    }
+
+    /// <summary>Puts the hit's effect (or its request) on one struck unit.</summary>
+    protected abstract void Strike(THit hit, int target);
+
+    public void Run()
+    {
+        for (var i = 0; i < hits.GetEntitiesCount(); i++)
+        {
+            var hit = hits.Get1(i);
+            foreach (var target in hits.Get3(i).targetsEid)
+            {
+                if (world.IsEntityExists(target))
+                {
+                    Strike(hit, target);
+                }
             }
         }
     }

@@ -14,38 +14,21 @@ namespace Halvorn.Keldmark.Battle.Effects;
 // from before).
 
 /// <summary>A slowing hit either stuns (with its stun chance) or slows every unit it struck.</summary>
-public sealed class CheckHitSlowdownSystem : IEcsRunSystem
+public sealed class CheckHitSlowdownSystem : HitTargetsSystem<HitSlowdown>
 {
-    private readonly GameWorld world;
-    private readonly EcsFilter<HitSlowdown, Hit, Attacking> hits;
-
-    public CheckHitSlowdownSystem(GameWorld world)
+    public CheckHitSlowdownSystem(GameWorld world) : base(world)
     {
-        this.world = world;
-        hits = world.GetFilter<EcsFilter<HitSlowdown, Hit, Attacking>>();
     }
 
-    public void Run()
+    protected override void Strike(HitSlowdown slow, int target)
     {
-        for (var i = 0; i < hits.GetEntitiesCount(); i++)
+        if (SkillMath.Chance(world, slow.stunningProbability))
         {
-            var slow = hits.Get1(i);
-            foreach (var target in hits.Get3(i).targetsEid)
-            {
-                if (!world.IsEntityExists(target))
-                {
-                    continue;
-                }
-
-                if (SkillMath.Chance(world, slow.stunningProbability))
-                {
-                    CheckHitStunningSystem.Request(world, target, slow.stunTime, slow.fromActiveSkill, slow.type);
-                }
-                else
-                {
-                    Request(world, target, slow.slowdownTime, slow.speedFactor, slow.fromActiveSkill, slow.type);
-                }
-            }
+            CheckHitStunningSystem.Request(world, target, slow.stunTime, slow.fromActiveSkill, slow.type);
+        }
+        else
+        {
+            Request(world, target, slow.slowdownTime, slow.speedFactor, slow.fromActiveSkill, slow.type);
         }
     }
 

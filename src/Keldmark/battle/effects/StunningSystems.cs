@@ -101,29 +101,17 @@ public sealed class StunByAttackingSystem : IEcsRunSystem
 }
 
 /// <summary>A stunning hit asks, unit by unit with its chance, for a stun on every unit it struck.</summary>
-public sealed class CheckHitStunningSystem : IEcsRunSystem
+public sealed class CheckHitStunningSystem : HitTargetsSystem<HitStunning>
 {
-    private readonly GameWorld world;
-    private readonly EcsFilter<HitStunning, Hit, Attacking> hits;
-
-    public CheckHitStunningSystem(GameWorld world)
+    public CheckHitStunningSystem(GameWorld world) : base(world)
     {
-        this.world = world;
-        hits = world.GetFilter<EcsFilter<HitStunning, Hit, Attacking>>();
     }
 
-    public void Run()
+    protected override void Strike(HitStunning stun, int target)
     {
-        for (var i = 0; i < hits.GetEntitiesCount(); i++)
+        if (SkillMath.Chance(world, stun.probability))
         {
-            var stun = hits.Get1(i);
-            foreach (var target in hits.Get3(i).targetsEid)
-            {
-                if (world.IsEntityExists(target) && SkillMath.Chance(world, stun.probability))
-                {
-                    Request(world, target, stun.time, stun.fromActiveSkill, stun.type);
-                }
-            }
+            Request(world, target, stun.time, stun.fromActiveSkill, stun.type);
         }
     }
 
