@@ -16,31 +16,23 @@ public static class Strikes
     public static readonly Float2 Up = new(0, 1);
 
     /// <summary>The caster with <see cref="Armies"/> and its floor's fall height; false (the cast is skipped) when its floor is missing.</summary>
-    public static bool Begin(GameWorld world, int eId, Armies armies, AttackParameters attack, out SkillCaster caster, out float fall)
-    {
-        fall = 0;
-        caster = default;
-        if (SkillCaster.FromArmies(world, eId, armies, attack) is not { } found || SkillFloors.Floor(world, found.FloorNumber) is not { } floor)
-        {
-            return false;
-        }
-
-        caster = found;
-        fall = SkillFloors.FallHeight(floor);
-        return true;
-    }
+    public static bool Begin(GameWorld world, int eId, Armies armies, AttackParameters attack, out SkillCaster caster, out float fall) =>
+        OnFloor(world, SkillCaster.FromArmies(world, eId, armies, attack), out caster, out fall);
 
     /// <summary>A tower-unit caster (sides and floor from its slot) and its floor's fall height; false when its floor is missing.</summary>
-    public static bool Begin(GameWorld world, TowerUnit unit, AttackParameters attack, out SkillCaster caster, out float fall)
+    public static bool Begin(GameWorld world, TowerUnit unit, AttackParameters attack, out SkillCaster caster, out float fall) =>
+        OnFloor(world, SkillCaster.FromTowerUnit(unit, attack), out caster, out fall);
+
+    private static bool OnFloor(GameWorld world, SkillCaster? found, out SkillCaster caster, out float fall)
     {
         fall = 0;
         caster = default;
-        if (SkillCaster.FromTowerUnit(unit, attack) is not { } found || SkillFloors.Floor(world, found.FloorNumber) is not { } floor)
+        if (found is not { } present || SkillFloors.Floor(world, present.FloorNumber) is not { } floor)
         {
             return false;
         }
 
-        caster = found;
+        caster = present;
         fall = SkillFloors.FallHeight(floor);
         return true;
     }
