@@ -18,6 +18,12 @@ public static class WaveBattleOption
     public const string UnitLevelOption = "--unit-level";
     public const string AddUnitOption = "--add-unit";
 
+    /// <summary>The measuring battle of the content's benchmark wave: "--battle benchmark".</summary>
+    public const string BenchmarkName = "benchmark";
+
+    /// <summary>The benchmark's enemies loop on the floors: its battle is measured for this many steps unless the tower falls.</summary>
+    public const int BenchmarkSteps = 60 * 60;
+
     /// <summary>Takes <c>--battle</c> and <c>--tower-health</c> out of <paramref name="args"/>; none when not given.</summary>
     /// <exception cref="ArgumentException">The battle or the health is not understood.</exception>
     public static WaveBattleRequest? TakeOption(ref string[] args)
@@ -36,10 +42,12 @@ public static class WaveBattleOption
 
         var battleText = list[at + 1];
         list.RemoveRange(at, 2);
-        if (!battleText.StartsWith("wave:", StringComparison.Ordinal)
-            || !int.TryParse(battleText.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out var wave) || wave < 1)
+        var benchmark = battleText == BenchmarkName;
+        var wave = 1;
+        if (!benchmark && (!battleText.StartsWith("wave:", StringComparison.Ordinal)
+            || !int.TryParse(battleText.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out wave) || wave < 1))
         {
-            throw new ArgumentException("Keldmark: unknown battle '" + battleText + "'; wave:N (N >= 1) or map:ID can be started headless");
+            throw new ArgumentException("Keldmark: unknown battle '" + battleText + "'; wave:N (N >= 1), map:ID or benchmark can be started headless");
         }
 
         float? towerHealth = null;
@@ -82,8 +90,9 @@ public static class WaveBattleOption
         }
 
         args = list.ToArray();
-        return new WaveBattleRequest(wave, towerHealth, 60 * 60 * 10)
+        return new WaveBattleRequest(wave, towerHealth, benchmark ? BenchmarkSteps : 60 * 60 * 10)
         {
+            Benchmark = benchmark,
             TowerLevel = towerLevel,
             UnitLevels = unitLevels.Count > 0 ? unitLevels : null,
             ExtraUnits = extra.Count > 0 ? extra : null,
@@ -142,18 +151,19 @@ public static class WaveBattleOption
         catch (ArgumentException e)
         {
             // A wave or a tower the content cannot give: said plainly, not thrown at the host.
-            (errors ?? output).WriteLine("Keldmark: battle wave:" + request.Wave.ToString(CultureInfo.InvariantCulture) + " cannot start: " + e.Message);
+            (errors ?? output).WriteLine("Keldmark: battle " + Name(request) + " cannot start: " + e.Message);
             return 2;
         }
 
         Write(request, result, output);
-        return result.Outcome is FinishBattle.State.Win or FinishBattle.State.Defeat ? 0 : 1;
+        // The benchmark's looping enemies never end the battle: measured to its last step, it ran as it should.
+        return result.Outcome is FinishBattle.State.Win or FinishBattle.State.Defeat || request.Benchmark ? 0 : 1;
     }
 
     public static void Write(WaveBattleRequest request, WaveBattleResult result, TextWriter output)
     {
         var c = CultureInfo.InvariantCulture;
-        output.WriteLine("battle wave:" + request.Wave.ToString(c) + " result: " + (result.Outcome?.ToString() ?? "unfinished"));
+        output.WriteLine("battle " + Name(request) + " result: " + (result.Outcome?.ToString() ?? "unfinished"));
         output.WriteLine("steps: " + result.Steps.ToString(c));
         output.WriteLine("kills: " + result.Kills.ToString(c));
         output.WriteLine("gold: " + result.Gold.ToString("0.##", c));
@@ -173,4 +183,7 @@ public static class WaveBattleOption
                 + (float.IsNaN(cast.AimX) ? "" : " at x " + cast.AimX.ToString("0.##", c)));
         }
     }
+
+    private static string Name(WaveBattleRequest request) =>
+        request.Benchmark ? BenchmarkName : "wave:" + request.Wave.ToString(CultureInfo.InvariantCulture);
 }

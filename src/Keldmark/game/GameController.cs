@@ -65,6 +65,7 @@ public sealed partial class GameController : IGameProvider
     private BattleManager? battleManager;
     private NotificationsManager? notificationsManager;
     private readonly Subject<Unit> onViewUpdate;
+    private readonly Subject<Unit> onBattleUpdate = new();
     private GameControllerServices? services;
     private JToken? addData;
     private JToken? replaceData;
@@ -87,6 +88,9 @@ public sealed partial class GameController : IGameProvider
     public GameWorld? World => gameManager?.World;
 
     public Observable<Unit> OnViewUpdate => onViewUpdate;
+
+    /// <summary>Fires in every step right after the battle group, before the game's own groups see its outcome.</summary>
+    public Observable<Unit> OnBattleUpdate => onBattleUpdate;
 
     public GameManager? GameManager => gameManager;
 
@@ -151,6 +155,22 @@ public sealed partial class GameController : IGameProvider
         }
 
         onSuccess?.Invoke(this);
+    }
+
+    /// <summary>
+    /// Creates the game on the calling thread from a configuration parsed before (no parse, no content check): for
+    /// games that live beside the player's own, on a save of their own.
+    /// </summary>
+    public void InitFromConfiguration(GameConfiguration configuration, IUnitsConfig? unitsConfig, GameControllerServices services)
+    {
+        this.services = services;
+        UnitsConfig = unitsConfig;
+        GameConfiguration = configuration;
+        CreateGame(unitsConfig, null);
+        playersManager = new GamePlayersManager(gameManager!.World, gameManager.SaveSystemsManager, configuration, unitsConfig,
+            services.GameServer, services.PlayerSync, services.PrivateKeys ?? new MemoryPrivateKeyStore());
+        playersManager.UpdatePlayer();
+        gameManager.World.GamePlayersManager = playersManager;
     }
 
     /// <summary>Patches (with experiments) and parses the configuration on a worker thread; logs the time it took.</summary>
@@ -343,6 +363,7 @@ public sealed partial class GameController : IGameProvider
         history.OnStartNewTick();
         manager.TickClickSystems();
         battleManager!.Tick(cachedDeltaTime);
+        onBattleUpdate.OnNext(Unit.Default);
         manager.Tick(cachedDeltaTime);
         onViewUpdate.OnNext(Unit.Default);
         battleManager.LateTick();

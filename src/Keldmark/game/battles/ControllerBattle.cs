@@ -62,6 +62,7 @@ public sealed class ControllerBattle : IDisposable
         }
 
         StartError = null;
+        WaveBattle.PlaceFloorPoints(World, controller.GameConfiguration!.data);
         Resume();
         return true;
     }

@@ -1,6 +1,4 @@
-
 using System.Globalization;
-using R3;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Components;
@@ -9,9 +7,8 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Keldmark.Model.Core;
-using Halvorn.Types;
-using Floor = Halvorn.Components.Floor;
-using Position = Halvorn.Components.Position;
+using Newtonsoft.Json.Linq;
+using R3;
 
 namespace Halvorn.Keldmark.Game;
 
@@ -32,6 +29,9 @@ public sealed record WaveBattleRequest(int Wave, float? TowerHealth, int MaxStep
 
     /// <summary>The animation times the battle's views keep to (from the unit view data); the default times when none.</summary>
     public IUnitViewTimings? ViewTimings { get; init; }
+
+    /// <summary>The measuring battle of the content's benchmark wave (looping enemies, no pay) in the place of wave <see cref="Wave"/>'s battle.</summary>
+    public bool Benchmark { get; init; }
 }
 
 /// <summary>A unit standing in the tower: its id, the runtime cell of its slot and its level.</summary>
@@ -47,28 +47,29 @@ public sealed record WaveBattleResult(
 }
 
 /// <summary>
-/// Plays one wave battle of the loaded content on a world of its own, with the headless battle view in the place of the
-/// views: the world scene's stand-in game and the <c>--battle</c> option run their battles through it.
-/// The tower is the one a new player has: the tower level's record and health ("player_tower_main"), the floors that
-/// the wave opens ("opening_floors_from_waves"), the slots of "floor_slots" and the tower record's module slots, and the
-/// starting units of "units_in_tower" in their cells. Content without starting units gets a single tower defender.
+/// Plays one wave battle of the loaded content in a game of its own, on a throwaway save: a new player's save with the
+/// request's wave level, tower level and units, booted by a game controller like the player's own. The battle starts
+/// through the wave start and the common start and ends in the game's finish; the headless battle and skill views
+/// stand in for the views. The tower is the one a new player has: the tower level's record and health, the floors that
+/// the wave opens, the slots of the tower and floors, and the starting units of "units_in_tower" in their cells.
+/// Content without starting units gets a single tower defender in the first unit slot.
 /// </summary>
 public static class WaveBattle
 {
-    /// <summary>The player's tower health when none is given.</summary>
+    /// <summary>The player's tower health when none is given and the content gives the tower none.</summary>
     public const float DefaultTowerHealth = 300;
 
-    /// <summary>The tower defender placed in the player's tower.</summary>
+    /// <summary>The tower defender placed in the player's tower of content without starting units.</summary>
     public const int DefenderId = 4;
 
-    /// <summary>Where enemies enter the floor (the floor view's spawn point).</summary>
-    public static readonly Float2 FloorSpawnPoint = new(20, 0);
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameConfiguration, JObject> Templates = new();
 
     /// <summary>Plays one wave battle at 1/60 s a step until it finishes or <see cref="WaveBattleRequest.MaxSteps"/> pass.</summary>
+    /// <exception cref="ArgumentException">The wave or the tower cannot be given by the content.</exception>
     public static WaveBattleResult Play(GameConfiguration configuration, IUnitsConfig? units, WaveBattleRequest request,
         Halvorn.Common.Utils.IRandomSource random)
     {
-        var session = new Session(configuration, units, request, random);
+        using var session = new Session(configuration, units, request, random);
         return session.Play();
     }
 
@@ -138,336 +139,326 @@ public static class WaveBattle
         return result;
     }
 
+    /// <summary>
+    /// Gives every floor of the world the points the floor view gives it in a window: enemies enter at the wave's spawn
+    /// x, leave an upper floor at the tower's end, and strikes fall at the track height. Headless games have no floor view.
+    /// </summary>
+    public static void PlaceFloorPoints(GameWorld world, Data data)
+    {
+        if (world.GameState is not { } state)
+        {
+            return;
+        }
+
+        foreach (var list in new[] { state.mainFloors, state.tempFloors })
+        {
+            foreach (var floor in list)
+            {
+                var y = floor.cPosition?.value?.y ?? 0;
+                floor.unitsSpawnPosition = new Halvorn.Types.Float2(data.waveSpawnXPos, y);
+                floor.unitsTeleportPosition = new Halvorn.Types.Float2(data.towerXPos + 0.5f, y);
+                floor.spellFallPoint = new Halvorn.Types.Float2(data.waveSpawnXPos, y + data.tracksYPos);
+            }
+        }
+    }
+
     /// <summary>The number of floors open at <paramref name="wave"/> (at least one).</summary>
     public static int OpenedFloors(Data data, int wave) => CreateFloorSystem.OpenedFloorCount(data, wave);
 
-    /// <summary>One battle on a world of its own: the battle manager, the view layer and the game's per-step chores.</summary>
-    public sealed class Session
+    /// <summary>
+    /// The save of a new player who has played one step, made once per configuration by a game of its own: the
+    /// starting point of every throwaway save.
+    /// </summary>
+    private static JObject NewPlayerSave(GameConfiguration configuration, IUnitsConfig? units)
     {
-        private const float Delta = 1f / 60;
-        private readonly GameConfiguration configuration;
-        private readonly IUnitsConfig? units;
-        private readonly WaveBattleRequest request;
+        lock (Templates)
+        {
+            if (!Templates.TryGetValue(configuration, out var template))
+            {
+                var controller = Boot(configuration, units, new MemorySaveProvider());
+                controller.Tick(Session.Delta);
+                template = controller.GameManager!.ToSaveData().data as JObject ?? new JObject();
+                Templates.AddOrUpdate(configuration, template);
+            }
+
+            return (JObject)template.DeepClone();
+        }
+    }
+
+    /// <summary>
+    /// The throwaway save of the request: the new player's save at the request's wave and tower level, its floors made
+    /// anew for that wave, and the tower's units (the starting ones at the request's levels, then the added ones) in their cells.
+    /// </summary>
+    private static JObject ThrowawaySave(GameConfiguration configuration, IUnitsConfig? units, WaveBattleRequest request,
+        IReadOnlyList<TowerUnitPlacement> placements)
+    {
+        var save = NewPlayerSave(configuration, units);
+        if (save[GameStateInitSystem.SaveKey] is not JObject state)
+        {
+            state = new JObject();
+            save[GameStateInitSystem.SaveKey] = state;
+        }
+
+        state["wave_level"] = request.Wave;
+        state["tower_level"] = Math.Max(1, request.TowerLevel ?? Math.Max(1, configuration.data.initTowerLevel));
+        save.Remove(CreateFloorSystem.SaveKey);
+        var list = new JArray();
+        foreach (var p in placements)
+        {
+            list.Add(new JObject
+            {
+                ["id"] = p.Id,
+                ["cell"] = p.Cell,
+                ["level"] = p.Level,
+                ["appear_time"] = 0,
+                ["appear_wave_level"] = 1,
+            });
+        }
+
+        if (save[CreteTowerUnitsFromConfigOrSave.SaveKey] is not JObject owned)
+        {
+            owned = new JObject();
+            save[CreteTowerUnitsFromConfigOrSave.SaveKey] = owned;
+        }
+
+        owned["units"] = list;
+        return save;
+    }
+
+    private static GameController Boot(GameConfiguration configuration, IUnitsConfig? units, MemorySaveProvider saves)
+    {
+        // A game beside the player's own leaves the player's sound and debug switches alone.
+        var audio = GameStateInitSystem.AudioSettingsSwitch;
+        var debug = GameStateInitSystem.DebugModeSwitch;
+        GameStateInitSystem.AudioSettingsSwitch = null;
+        GameStateInitSystem.DebugModeSwitch = null;
+        try
+        {
+            var controller = new GameController();
+            controller.InitFromConfiguration(configuration, units, new GameControllerServices
+            {
+                SaveProvider = saves,
+                FrameRate = () => 60,
+            });
+            return controller;
+        }
+        finally
+        {
+            GameStateInitSystem.AudioSettingsSwitch = audio;
+            GameStateInitSystem.DebugModeSwitch = debug;
+        }
+    }
+
+    /// <summary>One wave battle in a game of its own: the game controller steps it, its views are the headless ones.</summary>
+    public sealed class Session : IDisposable
+    {
+        internal const float Delta = 1f / 60;
+        private readonly GameController controller;
         private readonly GameWorld world;
-        private readonly BattleManager manager;
         private readonly HeadlessBattleView view;
         private readonly HeadlessSkillView skills;
-        private readonly Subject<Unit> viewUpdates = new();
-        private readonly EcsFilter<TimerComponent> timers;
-        private readonly EcsFilter<Destroy> destroyed;
-        private readonly List<int> removals = new();
-        private float secondClock;
+        private readonly IDisposable battleUpdates;
+        private readonly IDisposable viewUpdates;
+        private readonly Subject<Unit> afterHeadlessView = new();
+        private readonly int maxSteps;
+        private BattleState? battle;
+        private int kills;
+        private CurrencyAmount gold;
+        private CurrencyAmount crystals;
+        private long experience;
+        private float currentWaveHealth;
+        private float totalWaveHealth;
+        private float towerHealth;
 
         internal Session(GameConfiguration configuration, IUnitsConfig? units, WaveBattleRequest request, Halvorn.Common.Utils.IRandomSource random)
         {
-            this.configuration = configuration;
-            this.units = units;
-            this.request = request;
-            world = new GameWorld { Random = random };
-            timers = world.GetFilter<EcsFilter<TimerComponent>>();
-            destroyed = world.GetFilter<EcsFilter<Destroy>>();
+            var c = CultureInfo.InvariantCulture;
+            maxSteps = request.MaxSteps;
             CheckLevels(configuration, request);
-            StartWaveBattle();
-            manager = new BattleManager(world, configuration, units);
+            if (request.Benchmark ? configuration.benchmarkConfiguration.wave.sets.Count == 0 : configuration.collections.waves.GetById(request.Wave) == null)
+            {
+                throw new ArgumentException(request.Benchmark ? "The content has no benchmark wave." : "The content has no wave " + request.Wave.ToString(c) + ".");
+            }
+
+            var placements = Placements(configuration, units, request);
+            var saves = new MemorySaveProvider(new Dictionary<string, JToken?>
+            {
+                [GameManager.gameKey] = ThrowawaySave(configuration, units, request, placements),
+            });
+            controller = Boot(configuration, units, saves);
+            world = controller.World!;
+            world.Random = random;
             view = new HeadlessBattleView(world, request.ViewTimings);
             skills = new HeadlessSkillView(world, configuration) { AutoCast = true, Casts = new List<SkillCast>() };
+            battleUpdates = controller.OnBattleUpdate.Subscribe(_ => AfterBattleGroup());
+            viewUpdates = controller.OnViewUpdate.Subscribe(_ =>
+            {
+                view.Update(world.BattleDeltaTime);
+                afterHeadlessView.OnNext(Unit.Default);
+            });
+
+            // The first steps build the tower and place its units; every unit asked for must stand where it was asked.
+            controller.Tick(Delta);
+            controller.Tick(Delta);
+            CheckPlacements(units, placements);
+            PlaceFloorPoints(world, configuration.data);
+
+            var state = world.GameState!;
+            if (request.Benchmark)
+            {
+                world.EnsureComponent<StartBenchmarkBattle>(state.eId);
+            }
+            else
+            {
+                world.EnsureComponent<StartWaveBattle>(state.eId);
+            }
+
+            controller.Tick(Delta);
+            if (state.CurrentState != GameState.State.Battle || world.BattleState is not { } started)
+            {
+                throw new ArgumentException((request.Benchmark ? "The benchmark battle" : "The wave " + request.Wave.ToString(c)) + " did not start.");
+            }
+
+            battle = started;
+            PlaceFloorPoints(world, configuration.data);
+            if (state.MyArmy?.Tower?.cHealth is { } towerHealth
+                && (request.TowerHealth ?? (towerHealth.totalHealth > 0 ? null : DefaultTowerHealth)) is { } health)
+            {
+                towerHealth.totalHealth = towerHealth.currentHealth = health;
+            }
+
+            // The battle's time runs at the plain speed from here, as once the player is ready; the caller steps faster for a faster speed.
+            state.otherBattleSpeedFactor = 1;
+            Snapshot(started);
         }
+
+        /// <summary>The battle's world: the game's world with its game state, battle state, armies and floors.</summary>
+        public GameWorld World => world;
 
         /// <summary>The headless battle view of this battle (it stays beside the unit views for what they do not show).</summary>
         public HeadlessBattleView HeadlessView => view;
 
         /// <summary>Raised once per step after the headless battle view and before the late systems: the views' update.</summary>
-        public Observable<R3.Unit> OnViewUpdate => viewUpdates;
+        public Observable<Unit> OnViewUpdate => afterHeadlessView;
 
-        private GameState State => world.GameState!;
-
-        private BattleState Battle => world.BattleState!;
-
-        /// <summary>The battle's world: its game state, battle state, armies and floors.</summary>
-        public GameWorld World => world;
+        /// <summary>The game the battle is played in.</summary>
+        public GameController Controller => controller;
 
         /// <summary>Steps taken so far.</summary>
         public int Steps { get; private set; }
 
         /// <summary>How the battle ended; none while it goes on.</summary>
-        public FinishBattle.State? Outcome => world.GetComponent<FinishBattle>(Battle.eId)?.state;
+        public FinishBattle.State? Outcome { get; private set; }
 
-        public WaveBattleResult Play()
+        public WaveBattleResult Play(int maxSteps)
         {
-            FinishBattle? finish = null;
-            while (Steps < request.MaxSteps && finish == null)
+            while (Steps < maxSteps && Outcome == null)
             {
                 Step();
-                finish = world.GetComponent<FinishBattle>(Battle.eId);
             }
 
             return Result();
         }
 
+        public WaveBattleResult Play() => Play(maxSteps);
+
         /// <summary>The battle as it stands: its outcome (none while it goes on), steps, takings and health.</summary>
-        public WaveBattleResult Result()
-        {
-            var tower = State.MyArmy!.Tower!;
-            return new WaveBattleResult(Outcome, Steps, Battle.killedRoadUnits, Battle.gold, Battle.crystals, Battle.experience,
-                new Dictionary<int, double>(State.MyArmy.damageByUnits), Battle.currentWaveHealth, Battle.totalWaveHealth,
-                tower.cHealth?.currentHealth ?? 0)
+        public WaveBattleResult Result() =>
+            new(Outcome, Steps, kills, gold, crystals, experience, new Dictionary<int, double>(world.GameState!.MyArmy!.damageByUnits),
+                currentWaveHealth, totalWaveHealth, towerHealth)
             {
                 Casts = skills.Casts!.ToArray(),
             };
-        }
 
-        /// <summary>One simulation step in the game's order: timers and the second signal, battle, views, clean-up.</summary>
+        /// <summary>One step of the game: the auto cast's taps, then the game controller's step (battle, game, views, clean-up).</summary>
         public void Step()
         {
             Steps++;
-            world.ProcessDelayedUpdates();
-            for (var i = 0; i < timers.GetEntitiesCount(); i++)
-            {
-                var timer = timers.Get1(i);
-                timer.timeLeft -= timer.battle ? world.BattleDeltaTime : world.DeltaTime;
-            }
-
-            secondClock += world.DeltaTime;
-            if (secondClock >= 1)
-            {
-                secondClock -= 1;
-                world.EnsureComponent<SecondPassedComponent>(State.eId);
-            }
-
             skills.Step = Steps;
             skills.BeforeBattle();
-            manager.Tick(world.DeltaTime);
+            controller.Tick(Delta);
+        }
+
+        public void Dispose()
+        {
+            battleUpdates.Dispose();
+            viewUpdates.Dispose();
+            afterHeadlessView.Dispose();
+        }
+
+        /// <summary>Right after the battle group: the casts, and the battle's figures before the finish pays and heals.</summary>
+        private void AfterBattleGroup()
+        {
             skills.Update();
-            ReleaseRelatedEntities();
-            view.Update(world.BattleDeltaTime);
-            viewUpdates.OnNext(R3.Unit.Default);
-            manager.LateTick();
-            RemoveDestroyed();
-            world.RemoveOneFrameComponents();
-            world.DeltaTime = Delta;
-            world.BattleDeltaTime = Delta * State.BattleSpeedFactor;
-        }
-
-        private void ReleaseRelatedEntities()
-        {
-            world.ProcessDelayedUpdates();
-            for (var i = 0; i < destroyed.GetEntitiesCount(); i++)
+            if (Outcome != null || battle == null || !world.IsEntityExists(battle.eId))
             {
-                if (world.GetComponent<RelatedEntities>(destroyed.GetEntity(i)) is not { } related)
-                {
-                    continue;
-                }
-
-                foreach (var id in related.eIds)
-                {
-                    if (world.IsEntityExists(id))
-                    {
-                        world.EnsureComponent<Destroy>(id);
-                    }
-                }
+                return;
             }
 
-            world.ProcessDelayedUpdates();
-        }
-
-        private void RemoveDestroyed()
-        {
-            world.ProcessDelayedUpdates();
-            removals.Clear();
-            for (var i = 0; i < destroyed.GetEntitiesCount(); i++)
+            Snapshot(battle);
+            if (world.GetComponent<FinishBattle>(battle.eId) is { } finish)
             {
-                removals.Add(destroyed.GetEntity(i));
-            }
-
-            foreach (var id in removals)
-            {
-                if (world.IsEntityExists(id))
-                {
-                    world.RemoveEntity(id);
-                }
+                Outcome = finish.state;
             }
         }
 
-        /// <summary>Sets up a wave battle as the game's wave start does: sides, floors, tower, its units and the wave's sets.</summary>
-        private void StartWaveBattle()
+        private void Snapshot(BattleState b)
         {
-            var data = configuration.data;
-            var gameEntity = world.NewEntity();
-            var state = world.AddComponent<GameState>(gameEntity);
-            state.eId = gameEntity;
-            world.GameState = state;
-            state.MyArmy = new Army(false);
-            state.EnemyArmy = new Army(true);
-            state.WaveLevel = request.Wave;
-
-            var starting = configuration.collections.unitsInTower;
-            if (starting.Count == 0)
-            {
-                var floor = AddFloor(state, 1, 0, FloorSpawnPoint.x, 0);
-                var tower = CreateTower(state, data, request.TowerHealth ?? DefaultTowerHealth, 1, null);
-                state.MyArmy.Tower = tower;
-                PlaceDefender(state, floor);
-            }
-            else
-            {
-                SetUpPlayerTower(state, data, starting);
-            }
-
-            var battleEntity = world.NewEntity();
-            var battle = world.AddComponent<BattleState>(battleEntity);
-            battle.eId = battleEntity;
-            world.BattleState = battle;
-            battle.typeOfBattle = TypeOfBattle.Wave;
-            battle.currentWaveLevel = request.Wave;
-            battle.countGoldForDead = battle.countCrystalsForDead = battle.countExperienceForDead = true;
-            var wave = configuration.collections.waves.GetById(request.Wave)
-                ?? throw new ArgumentException("The content has no wave " + request.Wave.ToString(CultureInfo.InvariantCulture) + ".");
-            battle.sets = wave.sets.ToArray();
-            battle.totalWaveHealth = battle.currentWaveHealth =
-                CalculateSetsFullHealth.CalculateHealth(battle.sets, battle.currentWaveLevel, battle, units, world, configuration);
-            state.CurrentState = GameState.State.Battle;
+            kills = b.killedRoadUnits;
+            gold = b.gold;
+            crystals = b.crystals;
+            experience = b.experience;
+            currentWaveHealth = b.currentWaveHealth;
+            totalWaveHealth = b.totalWaveHealth;
+            towerHealth = world.GameState?.MyArmy?.Tower?.cHealth?.currentHealth ?? 0;
         }
 
-        private Floor AddFloor(GameState state, int number, float y, float spawnX, float teleportX)
+        /// <summary>The units the tower holds: the starting units at the request's levels, then the added ones.</summary>
+        private static List<TowerUnitPlacement> Placements(GameConfiguration configuration, IUnitsConfig? units, WaveBattleRequest request)
         {
-            var floorEntity = world.NewEntity();
-            var floor = world.AddComponent<Floor>(floorEntity);
-            floor.eId = floorEntity;
-            floor.number = number;
-            floor.order = number;
-            floor.cPosition = new Position { value = new Float2(0, y), floor = number };
-            floor.unitsSpawnPosition = new Float2(spawnX, y);
-            floor.unitsTeleportPosition = new Float2(teleportX, y);
-            floor.spellFallPoint = new Float2(spawnX, y + configuration.data.tracksYPos);
-            state.AddFloor(floor);
-            return floor;
-        }
-
-        /// <summary>
-        /// The tower of a new player, upgraded as the request asks, built by the game's tower systems: the floors the wave
-        /// opens, the slots of the tower record and the floors, and the starting units placed by their cells.
-        /// </summary>
-        private void SetUpPlayerTower(GameState state, Data data, UnitInTowerBaseDataContainer starting)
-        {
-            var level = Math.Max(1, request.TowerLevel ?? data.initTowerLevel);
-            var main = data.playerTowerMainBase;
-            var record = configuration.collections.playerTowers.GetByLevel(level);
-            var health = request.TowerHealth ?? main.hp + (level - 1) * main.hpLevelFactor;
-            var tower = CreateTower(state, data, health, level, record);
-            tower.mainBaseData = main;
-            state.MyArmy!.Tower = tower;
-            PlayerTower.BuildFloorsAndSlots(world, configuration);
-
-            // Enemies enter each floor at the spawn point and leave an upper floor at its tower end (the floor view's points).
-            foreach (var floor in state.floors)
-            {
-                var y = floor.cPosition!.value!.y;
-                floor.unitsSpawnPosition = new Float2(data.waveSpawnXPos, y);
-                floor.unitsTeleportPosition = new Float2(data.towerXPos + 0.5f, y);
-                floor.spellFallPoint = new Float2(data.waveSpawnXPos, y + data.tracksYPos);
-            }
-
+            var c = CultureInfo.InvariantCulture;
             var placements = new List<TowerUnitPlacement>();
+            var starting = configuration.collections.unitsInTower;
             foreach (var unit in starting)
             {
                 var unitLevel = request.UnitLevels != null && request.UnitLevels.TryGetValue(unit.Id, out var l) ? l : unit.level;
                 placements.Add(new TowerUnitPlacement(unit.Id, unit.cell, Math.Max(1, unitLevel)));
             }
 
-            if (request.ExtraUnits != null)
+            if (starting.Count == 0 && units != null && units.HasUnit(DefenderId))
             {
-                placements.AddRange(request.ExtraUnits);
-            }
-
-            foreach (var placement in placements)
-            {
-                if (units == null)
+                var level = Math.Max(configuration.data.initTowerLevel, request.TowerLevel ?? 1);
+                var first = SlotLayout(configuration, request.Wave, Math.Max(1, level)).Find(s => s.Type == TypesOfSlots.Type.Unit);
+                if (first != default)
                 {
-                    throw new ArgumentException("The content has no unit " + placement.Id.ToString(CultureInfo.InvariantCulture) + ".");
-                }
-
-                var info = new CreateTowerUnitInfo { id = placement.Id, cell = placement.Cell, level = placement.Level };
-                if (TowerUnitsSpawnSystem.TryPlace(world, units, tower, info, out _, out var refusal) == null)
-                {
-                    throw new ArgumentException(refusal);
+                    placements.Add(new TowerUnitPlacement(DefenderId, first.Cell, 1));
                 }
             }
+
+            placements.AddRange(request.ExtraUnits ?? []);
+            foreach (var p in placements)
+            {
+                if (units == null || !units.HasUnit(p.Id))
+                {
+                    throw new ArgumentException("The content has no unit " + p.Id.ToString(c) + ".");
+                }
+            }
+
+            return placements;
         }
 
-        private TowerComponent CreateTower(GameState state, Data data, float towerHealth, int towerLevel, PlayerTowerBase? record)
+        private void CheckPlacements(IUnitsConfig? units, IReadOnlyList<TowerUnitPlacement> placements)
         {
-            var entity = world.NewEntity();
-            var tower = world.AddComponent<TowerComponent>(entity);
-            tower.eId = entity;
-            tower.playerTowerBaseData = record;
-            tower.visualId = record?.visualId ?? 0;
-            var position = world.AddComponent<Position>(entity);
-            position.value = new Float2(data.towerXPos, data.towerYPos);
-            position.floor = 1;
-            position.rightOffset = record?.width ?? 0;
-            var health = world.AddComponent<Health>(entity);
-            health.totalHealth = health.currentHealth = towerHealth;
-            var level = world.AddComponent<Level>(entity);
-            level.level = towerLevel;
-            var armies = world.AddComponent<Armies>(entity);
-            armies.myArmy = state.MyArmy;
-            armies.oppositeArmy = state.EnemyArmy;
-            var type = world.AddComponent<TypeOfUnit>(entity);
-            type.type = TypesOfUnits.Type.All | TypesOfUnits.Type.Tower;
-            world.AddComponent<RelatedEntities>(entity);
-            tower.cPosition = position;
-            tower.cHealth = health;
-            tower.cLevel = level;
-            tower.cArmies = armies;
-            tower.cTypeOfUnit = type;
-            return tower;
-        }
-
-        private void PlaceDefender(GameState state, Floor floor)
-        {
-            if (units == null || !units.HasUnit(DefenderId))
+            var c = CultureInfo.InvariantCulture;
+            var placed = world.GameState!.MyArmy!.TowerUnits;
+            foreach (var p in placements)
             {
-                return;
+                if (!placed.Exists(u => u.cGlobalId?.globalId == p.Id && u.cPositionInTower?.cell == p.Cell))
+                {
+                    var kind = units != null ? TowerUnitKinds.SlotKind(units, p.Id) : TypesOfSlots.Type.None;
+                    throw new ArgumentException("Unit " + p.Id.ToString(c) + " has no free " + kind + " slot in cell " + p.Cell.ToString(c) + ".");
+                }
             }
-
-            var eId = units.CreateUnit(DefenderId, world, -1, 1);
-            if (eId < 0)
-            {
-                return;
-            }
-
-            var position = world.EnsureComponent<Position>(eId);
-            position.value = new Float2(State.MyArmy!.Tower!.cPosition!.value!.x, 2);
-            position.floor = floor.number;
-            var inTower = world.EnsureComponent<PositionInTower>(eId);
-            inTower.cPosition = position;
-            inTower.typeOfSlot = TypesOfSlots.Type.Unit;
-            var armies = world.EnsureComponent<Armies>(eId);
-            armies.myArmy = state.MyArmy;
-            armies.oppositeArmy = state.EnemyArmy;
-            var level = world.EnsureComponent<Level>(eId);
-            level.level = 1;
-            world.EnsureComponent<GlobalId>(eId).globalId = DefenderId;
-            var type = world.EnsureComponent<TypeOfUnit>(eId);
-            type.type = TypesOfUnits.GetTypeEntity(world, eId);
-            var towerUnit = world.EnsureComponent<TowerUnit>(eId);
-            towerUnit.eId = eId;
-            towerUnit.cPositionInTower = inTower;
-            towerUnit.cArmies = armies;
-            towerUnit.cLevel = level;
-            towerUnit.cType = type;
-            towerUnit.cRange = world.GetComponent<Halvorn.Keldmark.Game.Components.Unit.Range>(eId);
-            if (world.GetComponent<AttackParameters>(eId) is { } attack)
-            {
-                var recharge = world.EnsureComponent<Recharge>(eId);
-                recharge.currentRechargeTime = recharge.originRechargeTime = attack.rechargeSpeed;
-                towerUnit.cRecharge = recharge;
-            }
-
-            world.EnsureComponent<Target>(eId);
-            world.EnsureComponent<Attacking>(eId);
-            world.EnsureComponent<UnitComponent>(eId).cArmies = armies;
-            world.EnsureComponent<RelatedEntities>(eId);
         }
     }
 }

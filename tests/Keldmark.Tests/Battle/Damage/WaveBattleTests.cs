@@ -42,8 +42,12 @@ public sealed class WaveBattleTests
         }
     }
 
+    /// <summary>The shipped content: a wave battle is played in a game of its own, with the tower and starting units a new player has.</summary>
+    private static readonly Lazy<(Halvorn.Keldmark.Config.GameConfiguration Config, IUnitsConfig Units)> Shipped =
+        new(() => global::Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+
     private static WaveBattleResult Play(int wave, float? towerHealth, int seed) =>
-        WaveBattle.Play(Content.Value.Config, Content.Value.Units, new WaveBattleRequest(wave, towerHealth, 60 * 60 * 5),
+        WaveBattle.Play(Shipped.Value.Config, Shipped.Value.Units, new WaveBattleRequest(wave, towerHealth, 60 * 60 * 5),
             new SeededSource(seed));
 
     [Fact]
@@ -64,12 +68,55 @@ public sealed class WaveBattleTests
         Assert.True(win.Outcome == FinishBattle.State.Win, output.ToString());
         Assert.True(win.Kills > 0 && win.Gold > 0 && win.Experience > 0, output.ToString());
         Assert.Equal(0, win.CurrentWaveHealth);
-        Assert.True(win.DamageByUnits[WaveBattle.DefenderId] >= win.TotalWaveHealth);
+        // Both starting units strike (the fire mage's fireball counts among the skills' damage).
+        Assert.All(Shipped.Value.Config.collections.unitsInTower, u => Assert.True(win.DamageByUnits.GetValueOrDefault(u.Id) > 0, output.ToString()));
 
-        var defeat = Play(3, 5, 7);
+        var defeat = Play(30, 5, 7);
         Assert.Equal(FinishBattle.State.Defeat, defeat.Outcome);
         Assert.Equal(0, defeat.TowerHealth);
         Assert.True(defeat.CurrentWaveHealth > 0);
+    }
+
+    [Fact]
+    public void A_wave_battle_is_started_and_finished_by_the_game_it_is_played_in()
+    {
+        var (config, units) = Shipped.Value;
+        using var session = WaveBattle.Begin(config, units, new WaveBattleRequest(3, null, 60 * 60 * 5), new SeededSource(7));
+        var state = session.World.GameState!;
+        Assert.Equal(Halvorn.Keldmark.Game.Components.GameState.State.Battle, state.CurrentState);
+        Assert.Equal(Halvorn.Keldmark.Game.Components.TypeOfBattle.Wave, session.World.BattleState!.typeOfBattle);
+        var goldBefore = session.World.ShoppingManager!.Gold.Value;
+
+        var result = session.Play();
+
+        // The game's finish closed the battle: back to idle, the wave's win raised the wave level, nothing was taken.
+        Assert.Equal(FinishBattle.State.Win, result.Outcome);
+        Assert.Equal(Halvorn.Keldmark.Game.Components.GameState.State.Idle, state.CurrentState);
+        Assert.Equal(4, state.WaveLevel);
+        Assert.True(state.lastBattleIsWin);
+        Assert.True(session.World.ShoppingManager.Gold.Value >= goldBefore);
+        Assert.False(session.World.IsEntityExists(session.World.BattleState!.eId) && session.World.HasComponent<BattleState>(session.World.BattleState.eId));
+    }
+
+    [Fact]
+    public void The_benchmark_battle_is_played_through_the_game_and_leaves_no_trace_in_its_save()
+    {
+        var (config, units) = Shipped.Value;
+        using var session = WaveBattle.Begin(config, units, new WaveBattleRequest(1, null, 60 * 60) { Benchmark = true }, new SeededSource(2));
+        Assert.True(session.World.BattleState!.benchmark);
+        var state = session.World.GameState!;
+        var gold = session.World.ShoppingManager!.Gold.Value;
+        var quests = session.World.GetFilter<Halvorn.Ecs.EcsFilter<Halvorn.Keldmark.Game.Components.QuestProgressAchieved>>();
+
+        var result = session.Play();
+
+        Assert.NotNull(result.Outcome);
+        Assert.True(result.Kills > 0);
+        Assert.Equal(Halvorn.Keldmark.Game.Components.GameState.State.Idle, state.CurrentState);
+        Assert.Equal(1, state.WaveLevel);
+        Assert.Equal(gold, session.World.ShoppingManager.Gold.Value);
+        Assert.Equal(0, quests.GetEntitiesCount());
+        Assert.Equal(0, result.Gold);
     }
 
     [Fact]
