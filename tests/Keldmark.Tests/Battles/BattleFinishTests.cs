@@ -263,4 +263,21 @@ public class WaveBattleStartTests
         Assert.Empty(Quests(road));
         Assert.Equal(saves, road.Saves.Saves.Count);
     }
+
+    [Fact]
+    public async Task The_finish_resets_the_skill_road_invulnerability_included_for_the_next_battle()
+    {
+        var road = await RoadWorld.Create();
+        road.Step();
+        road.World.EnsureComponent<StartWaveBattle>(road.State.eId);
+        road.Step();
+        // A unit made invulnerable by a skill, with no entities of its own tied to it.
+        var shielded = road.World.NewEntity();
+        road.World.AddComponent<Invulnerability>(shielded);
+        road.World.EnsureComponent<Win>(road.World.BattleState!.eId);
+        road.Step();
+
+        Assert.Equal(GameState.State.Idle, road.State.CurrentState);
+        Assert.False(road.World.HasComponent<Invulnerability>(shielded));
+    }
 }

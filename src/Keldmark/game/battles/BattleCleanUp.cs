@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
@@ -28,7 +29,6 @@ public sealed class BattleCleanUp
     private readonly EcsFilter<DamageAbsorptionPassiveSkill> damageAbsorptionFilter;
     private readonly EcsFilter<Lifetime> lifetimeFilter;
     private readonly EcsFilter<Missile> missileFilter;
-    private readonly EcsFilter<ActiveSkill, RelatedEntities> activeSkillFilter;
     private readonly EcsFilter<Aim> aimFilter;
     private readonly EcsFilter<ConstantlySummonUnits> constantlySummonFilter;
     private readonly EcsFilter<TimerComponent, DestroyTower> destroyEnemyTowerFilter;
@@ -62,7 +62,6 @@ public sealed class BattleCleanUp
         damageAbsorptionFilter = world.GetFilter<EcsFilter<DamageAbsorptionPassiveSkill>>();
         lifetimeFilter = world.GetFilter<EcsFilter<Lifetime>>();
         missileFilter = world.GetFilter<EcsFilter<Missile>>();
-        activeSkillFilter = world.GetFilter<EcsFilter<ActiveSkill, RelatedEntities>>();
         aimFilter = world.GetFilter<EcsFilter<Aim>>();
         constantlySummonFilter = world.GetFilter<EcsFilter<ConstantlySummonUnits>>();
         destroyEnemyTowerFilter = world.GetFilter<EcsFilter<TimerComponent, DestroyTower>>();
@@ -121,18 +120,6 @@ public sealed class BattleCleanUp
         foreach (var i in setsFilter)
         {
             Ensure<Destroy>(setsFilter.GetEntity(i));
-        }
-
-        foreach (var i in activeSkillFilter)
-        {
-            var skill = activeSkillFilter.Get1(i);
-            skill.use = false;
-            if (skill.cTimer is { } timer)
-            {
-                activeSkillFilter.Get2(i).eIds.Remove(timer.eId);
-                RemoveEntityNow(timer.eId);
-                skill.cTimer = null;
-            }
         }
 
         RemoveEverywhere<ShowFastAim>();
@@ -412,6 +399,9 @@ public sealed class BattleCleanUp
 
         RemoveEverywhere<BerserkInfo>();
         RemoveEverywhere<BoostFloorPassiveSkillLock>();
+
+        // The skill road's own reset: every skill ready and idle for the next battle, no aim or cast left open.
+        ActiveSkillBattleCleanUp.Run(world);
     }
 
     /// <summary>

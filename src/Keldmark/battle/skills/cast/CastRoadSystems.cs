@@ -291,7 +291,7 @@ public static class SkillFloors
 /// <summary>
 /// The skill road's part of the battle clean-up: closes every aim and cast, clears the auto-cast flags and removes the
 /// recharge timers (each skill is ready in the next battle), and puts every timer with <see cref="ResetTimer"/> back.
-/// Called by the battle finish when a battle ends.
+/// Called by the battle clean-up of the game's finish when a battle ends.
 /// </summary>
 public static class ActiveSkillBattleCleanUp
 {
