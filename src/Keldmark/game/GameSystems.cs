@@ -263,7 +263,7 @@ public sealed class GameSystemRegistry
         r.Add(city, "MineWarehouseUnlockSystem", s => new MineWarehouseUnlockSystem(s.World));
         r.Add(city, "StatueSystem", s => new StatueSystem(s.World, s.Configuration, s.SaveSystemsManager));
         r.Add(city, "StatueUnlockSystem", s => new StatueUnlockSystem(s.World));
-        r.Stub(city, "QuestsSystem", "active_quests");
+        r.Add(city, "QuestsSystem", s => new QuestsSystem(s.World, s.SaveSystemsManager));
         r.Stub(city, "FairSystem", "fair");
         return r;
     }

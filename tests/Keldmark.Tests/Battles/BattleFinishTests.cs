@@ -281,3 +281,26 @@ public class WaveBattleStartTests
         Assert.False(road.World.HasComponent<Invulnerability>(shielded));
     }
 }
+
+[Collection("Engine")]
+public class BattleSoakTests
+{
+    [Fact]
+    public async Task Battle_after_battle_the_world_holds_as_many_entities_as_before()
+    {
+        var road = await RoadWorld.Create(withView: false);
+        road.Step(2);
+        using var battle = new ControllerBattle(road.Controller);
+        var quests = road.World.GetFilter<EcsFilter<QuestProgressAchieved>>();
+        int? start = null;
+        for (var i = 0; i < 5; i++)
+        {
+            Assert.True(battle.StartWave(), battle.StartError);
+            Assert.NotNull(battle.Play(60 * 60 * 5));
+            road.Step(3);
+            Assert.Equal(0, quests.GetEntitiesCount());
+            start ??= road.World.EntitiesCount;
+            Assert.Equal(start, road.World.EntitiesCount);
+        }
+    }
+}

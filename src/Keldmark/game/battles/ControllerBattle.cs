@@ -67,6 +67,25 @@ public sealed class ControllerBattle : IDisposable
         return true;
     }
 
+    /// <summary>Asks for the battle of the current wave level and takes one step; false (with <see cref="StartError"/>) when it did not start.</summary>
+    public bool StartWave()
+    {
+        var state = World.GameState!;
+        World.EnsureComponent<StartWaveBattle>(state.eId);
+        finished = null;
+        controller.Tick(StepTime);
+        if (state.CurrentState != GameState.State.Battle)
+        {
+            StartError = "the battle of wave " + state.WaveLevel.ToString(System.Globalization.CultureInfo.InvariantCulture) + " did not start";
+            return false;
+        }
+
+        StartError = null;
+        WaveBattle.PlaceFloorPoints(World, controller.GameConfiguration!.data);
+        Resume();
+        return true;
+    }
+
     /// <summary>Lets battle time run at the chosen battle speed, as the start screen does when the player is ready.</summary>
     public void Resume()
     {
