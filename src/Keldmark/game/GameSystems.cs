@@ -202,7 +202,7 @@ public sealed class GameSystemRegistry
         r.Add(main, "LevelUpTowerSystem", s => new LevelUpTowerSystem(s.World, s.Configuration));
         r.Add(main, "LevelUpFloorSystem", s => new LevelUpFloorSystem(s.World));
         r.Add(main, "TowerRecalculateHealthSystem", s => new TowerRecalculateHealthSystem(s.World, s.Configuration));
-        r.Add(main, "TowerUnitsSpawnSystem", s => new TowerUnitsSpawnSystem(s.World, s.UnitsConfig));
+        r.Add(main, "TowerUnitsSpawnSystem", s => new TowerUnitsSpawnSystem(s.World, s.Configuration, s.UnitsConfig));
         r.Stub(main, "CheckBleedingStatSystem");
         r.Stub(main, "DefenderChangeRangeSystem");
         r.Stub(main, "ModuleChangeRangeSystem");

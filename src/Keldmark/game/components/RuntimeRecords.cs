@@ -179,7 +179,7 @@ public sealed class CreateTowerUnitInfo
     public int parentEid = -1;
     public bool levelUp;
     public bool addToSet = true;
-    public UnitInSet? unitInSetToCopy;
+    public Halvorn.Keldmark.Game.Components.Unit.UnitInSet? unitInSetToCopy;
 }
 
 /// <summary>A unit's crucial level: training time in seconds and the gold and crystal prices to reach it.</summary>

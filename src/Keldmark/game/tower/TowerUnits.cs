@@ -46,22 +46,26 @@ public static class TowerUnitKinds
 }
 
 /// <summary>
-/// Creates the tower's unit entities from each <see cref="CreateTowerUnits"/> on a tower: one unit per entry at its level,
-/// in the slot of its kind with the entry's cell (or the slot the entry's identity text names). An entry without such a
-/// slot, whose slot is taken, or (modules) whose slot takes another module type makes no unit. A placed unit records its
-/// slot's identity and level among the owned units (and becomes owned when the request says so).
+/// Creates the tower's unit entities from each <see cref="CreateTowerUnits"/> on a tower, one unit per entry in order.
+/// An entry is dropped (silently, its placement record with it on the player's side) when the unit is in training, a
+/// living unit of its id already stands in the tower (children excepted), the player may not see its kind, or it has no
+/// fitting slot: none of its kind, a taken one, one on a missing floor, or a module slot of another module type. An
+/// entry with a point stands there without a slot. A placed unit gets its level (or the level of the owned unit it
+/// depends on), range, recharge, attack power (its secondary mode's too), armies, markers, child links and the enemy
+/// kinds its active skill aims at; on the player's side its slot identity and level join the owned units' records.
 /// </summary>
 public sealed class TowerUnitsSpawnSystem : IEcsRunSystem
 {
-    private const string LogTag = "TowerUnitsSpawnSystem";
     private readonly GameWorld world;
+    private readonly GameConfiguration? configuration;
     private readonly IUnitsConfig? units;
     private readonly EcsFilter<TowerComponent, CreateTowerUnits> requests;
     private readonly List<int> served = new();
 
-    public TowerUnitsSpawnSystem(GameWorld world, IUnitsConfig? units)
+    public TowerUnitsSpawnSystem(GameWorld world, GameConfiguration? configuration, IUnitsConfig? units)
     {
         this.world = world;
+        this.configuration = configuration;
         this.units = units;
         requests = world.GetFilter<EcsFilter<TowerComponent, CreateTowerUnits>>();
     }
@@ -103,67 +107,199 @@ public sealed class TowerUnitsSpawnSystem : IEcsRunSystem
             return;
         }
 
-        if (TryPlace(world, units, tower, info, out var slot, out var refusal) is not { } towerUnit)
+        var id = info.id;
+        if (!pvp && InTraining(state, id))
         {
-            Logger.Warning(LogTag, refusal ?? "A unit was not placed.");
+            state.unitsSaveDict.Remove(id);
             return;
         }
 
-        if (!pvp)
+        if (info.parentEid < 1 && HasLivingUnit(tower, id))
         {
-            var level = towerUnit.cLevel?.level ?? 1;
-            state.unitsSaveDict[info.id] = slot!.GetIdentifyInfo();
-            if (state.availableUnits.TryGetValue(info.id, out var owned))
+            if (!pvp)
+            {
+                state.unitsSaveDict.Remove(id);
+            }
+
+            return;
+        }
+
+        var eId = units.HasUnit(id) ? units.CreateUnit(id, world, -1, Math.Max(1, info.level)) : -1;
+        if (eId < 0)
+        {
+            Reject(state, id, -1, pvp);
+            return;
+        }
+
+        if (!pvp && info.parentEid < 1 && (TypesOfUnits.GetTypeEntity(world, eId) & state.availableUnitsToShow) == 0)
+        {
+            Reject(state, id, eId, pvp);
+            return;
+        }
+
+        var kind = TowerUnitKinds.SlotKind(units, id);
+        Slot? slot = null;
+        if (info.position == null)
+        {
+            slot = FindSlot(tower, info, kind, eId, state);
+            if (slot == null)
+            {
+                Reject(state, id, eId, pvp);
+                return;
+            }
+        }
+
+        var towerUnit = TowerUnitFactory.Build(world, tower, slot, eId, info, kind, pvp);
+        if (!pvp && info.addToSet && !string.IsNullOrEmpty(info.cellIdentify))
+        {
+            state.unitsSaveDict[id] = info.cellIdentify;
+        }
+
+        if (info.parentEid != -1)
+        {
+            LinkToParent(eId, info.parentEid);
+        }
+        else if (!pvp)
+        {
+            var level = Math.Max(1, info.level);
+            if (state.availableUnits.TryGetValue(id, out var owned))
             {
                 owned.level = level;
             }
             else if (available)
             {
-                state.availableUnits[info.id] = new UnitInfo { level = level, appearTime = TotalTime(), appearWaveLevel = state.WaveLevel };
+                state.availableUnits[id] = new UnitInfo { level = level, appearTime = TotalTime(), appearWaveLevel = state.WaveLevel };
             }
         }
 
+        towerUnit.cModule = world.GetComponent<Module>(eId);
         var view = UnitViewEvents.Raise(world);
-        view.globalId = info.id;
+        view.globalId = id;
         view.levelUp = info.levelUp;
+        if (world.GetComponent<ActiveSkill>(eId) is { } skill)
+        {
+            skill.typeOfTargets = Halvorn.Keldmark.Battle.SkillTargets.AggregateSkillsTargets(world, eId);
+            if (towerUnit.cRange is { summonActiveSkillRange: 0 } range && configuration != null)
+            {
+                range.summonActiveSkillRange = configuration.data.autoBattle.summonerTriggerPosFromTowerOffset;
+            }
+        }
+
+        if (info.levelUp)
+        {
+            world.EnsureComponent<UnitLevelUp>(eId);
+        }
     }
 
-    /// <summary>
-    /// Creates the unit of <paramref name="info"/> in the slot of its kind that its cell (or its slot identity text)
-    /// names; none, with the reason, when the unit is unknown, the slot is missing or taken, or a module slot takes another type.
-    /// </summary>
-    public static TowerUnit? TryPlace(GameWorld world, IUnitsConfig units, TowerComponent tower, CreateTowerUnitInfo info, out Slot? slot, out string? refusal)
+    /// <summary>The slot of the entry among the tower's slots of its kind; none when it has none that takes the unit.</summary>
+    private Slot? FindSlot(TowerComponent tower, CreateTowerUnitInfo info, TypesOfSlots.Type kind, int eId, GameState state)
     {
-        var c = CultureInfo.InvariantCulture;
-        slot = null;
-        if (!units.HasUnit(info.id))
+        if (TypesOfSlots.GetListSlotsByType(tower, kind) is not { } slots)
         {
-            refusal = "The content has no unit " + info.id.ToString(c) + ".";
             return null;
         }
 
-        var kind = TowerUnitKinds.SlotKind(units, info.id);
-        var slots = TypesOfSlots.GetListSlotsByType(tower, kind) ?? new List<Slot>();
+        Slot? slot = null;
         if (info.cell == 0 && !string.IsNullOrEmpty(info.cellIdentify))
         {
             // An older joined text may name several slots; the first free one takes the unit.
-            slot = slots.Find(s => TowerUnitKinds.NamesSlot(info.cellIdentify, s) && s.unit == null);
+            var text = info.cellIdentify;
+            slot = slots.Find(s => TowerUnitKinds.NamesSlot(text, s) && s.unit == null) ?? slots.Find(s => TowerUnitKinds.NamesSlot(text, s));
+            if (slot != null)
+            {
+                info.cell = slot.cell;
+            }
         }
 
         slot ??= slots.Find(s => s.cell == info.cell);
-        var moduleType = units.GetObjectComponent<Module>(info.id, 1)?.typeOfModule;
-        var wrongModule = kind == TypesOfSlots.Type.Module && slot != null && world.GetComponent<ModuleSlot>(slot.eId) is { } moduleSlot
-            && moduleSlot.typeOfModule != moduleType;
-        if (slot == null || slot.unit != null || wrongModule)
+        if (slot == null)
         {
-            refusal = "Unit " + info.id.ToString(c) + " has no free " + kind + " slot in cell " + info.cell.ToString(c) + ".";
-            slot = null;
             return null;
         }
 
-        var unit = TowerUnitFactory.Create(world, units, tower, slot, info.id, Math.Max(1, info.level), kind);
-        refusal = unit == null ? "Unit " + info.id.ToString(c) + " could not be made at level " + info.level.ToString(c) + "." : null;
-        return unit;
+        // The slot's identity in the separated form, also where an older save named it in the joined form.
+        info.cellIdentify = slot.GetIdentifyInfo();
+
+        if (state.GetFloor(slot.cPosition?.floor ?? 0) == null)
+        {
+            return null;
+        }
+
+        if (slot.type == TypesOfSlots.Type.Module && world.GetComponent<ModuleSlot>(slot.eId)?.typeOfModule != world.GetComponent<Module>(eId)?.typeOfModule)
+        {
+            return null;
+        }
+
+        return slot.unit == null ? slot : null;
+    }
+
+    private static bool InTraining(GameState state, int id)
+    {
+        if (state.City?.trainingField?.slotList is not { } slots)
+        {
+            return false;
+        }
+
+        foreach (var slot in slots)
+        {
+            if (slot.currentUnitId == id)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool HasLivingUnit(TowerComponent tower, int id)
+    {
+        if (tower.cArmies?.myArmy is not { } army)
+        {
+            return false;
+        }
+
+        foreach (var unit in army.TowerUnits)
+        {
+            if (unit.cGlobalId?.globalId == id && world.IsEntityExists(unit.eId) && !world.HasComponent<Destroy>(unit.eId))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Reject(GameState state, int id, int eId, bool pvp)
+    {
+        if (!pvp)
+        {
+            state.unitsSaveDict.Remove(id);
+        }
+
+        if (eId >= 0 && world.IsEntityExists(eId))
+        {
+            world.RemoveEntity(eId);
+        }
+    }
+
+    /// <summary>A child joins its parent's children (counted from 1) and related entities; a module's child is a module of no type.</summary>
+    private void LinkToParent(int eId, int parentEid)
+    {
+        if (!world.IsEntityExists(parentEid))
+        {
+            return;
+        }
+
+        var children = world.EnsureComponent<Childrens>(parentEid);
+        children.eIds.Add(eId);
+        var child = world.EnsureComponent<Children>(eId);
+        child.parentId = parentEid;
+        child.index = children.eIds.Count;
+        world.EnsureComponent<RelatedEntities>(parentEid).eIds.Add(eId);
+        if (world.HasComponent<Module>(parentEid))
+        {
+            world.EnsureComponent<Module>(eId).typeOfModule = TypesOfModule.Type.None;
+        }
     }
 }
 
@@ -178,33 +314,28 @@ public static class UnitViewEvents
     }
 }
 
-/// <summary>Makes one tower unit entity in a slot: its armies, point, cell, level, attack readiness and kind.</summary>
+/// <summary>Gives a new unit entity what a tower unit needs in battle: its slot or point, level, range, attack, armies and markers.</summary>
 public static class TowerUnitFactory
 {
-    public static TowerUnit? Create(GameWorld world, IUnitsConfig units, TowerComponent tower, Slot slot, int id, int level, TypesOfSlots.Type kind)
+    public static TowerUnit Build(GameWorld world, TowerComponent tower, Slot? slot, int eId, CreateTowerUnitInfo info, TypesOfSlots.Type kind, bool pvp)
     {
-        var eId = units.CreateUnit(id, world, -1, level);
-        if (eId < 0)
+        var towerUnit = world.EnsureComponent<TowerUnit>(eId);
+        var type = world.EnsureComponent<TypeOfUnit>(eId);
+        type.type = TypesOfUnits.GetTypeEntity(world, eId);
+        towerUnit.cType = type;
+        if (slot != null)
         {
-            return null;
+            slot.unit = towerUnit;
         }
 
-        var towerUnit = world.EnsureComponent<TowerUnit>(eId);
-        world.EnsureComponent<GlobalId>(eId).globalId = id;
+        var level = Math.Max(1, info.level);
         var levelComponent = world.EnsureComponent<Level>(eId);
         levelComponent.level = level;
-        var position = world.EnsureComponent<Position>(eId);
-        position.value = slot.cPosition?.value ?? new Float2(0, 0);
-        position.floor = slot.cPosition?.floor ?? 1;
-        var inTower = world.EnsureComponent<PositionInTower>(eId);
-        inTower.cPosition = position;
-        inTower.cell = slot.cell;
-        inTower.visualCell = slot.visualCell;
-        inTower.typeOfSlot = kind;
-        var armies = world.EnsureComponent<Armies>(eId);
-        armies.myArmy = tower.cArmies?.myArmy;
-        armies.oppositeArmy = tower.cArmies?.oppositeArmy;
-        world.EnsureComponent<UnitComponent>(eId).cArmies = armies;
+        if (world.GetComponent<DependsOnLevel>(eId) is { } depends && world.GameState is { } state && state.availableUnits.TryGetValue(depends.id, out var owner))
+        {
+            levelComponent.level = owner.level;
+        }
+
         var range = world.GetComponent<Halvorn.Keldmark.Game.Components.Unit.Range>(eId);
         if (range != null)
         {
@@ -213,27 +344,79 @@ public static class TowerUnitFactory
             world.EnsureComponent<Attacking>(eId);
         }
 
+        towerUnit.cRange = range;
+        towerUnit.cLevel = levelComponent;
+        towerUnit.isPvPPlayer = pvp;
+        towerUnit.cGlobalId = world.EnsureComponent<GlobalId>(eId);
+        towerUnit.cGlobalId.globalId = info.id;
+        towerUnit.eId = eId;
+
+        var inTower = world.EnsureComponent<PositionInTower>(eId);
+        inTower.cell = slot?.cell ?? -1;
+        inTower.visualCell = slot?.visualCell ?? -1;
+        inTower.typeOfSlot = kind;
+        var position = world.EnsureComponent<Position>(eId);
+        var point = info.position ?? slot?.cPosition?.value ?? new Float2(0, 0);
+        position.value = new Float2(point.x, point.y);
+        position.floor = info.floor != 0 ? info.floor : slot?.cPosition?.floor ?? 0;
+        inTower.cPosition = position;
+        towerUnit.cPositionInTower = inTower;
+
         if (world.GetComponent<AttackParameters>(eId) is { } attack)
         {
-            attack.RaiseToLevel(level);
-            attack.increasedAttackOnSpecificTargets = world.GetComponent<IncreasedAttackOnSpecificTypesOfUnits>(eId);
             var recharge = world.EnsureComponent<Recharge>(eId);
             recharge.currentRechargeTime = recharge.originRechargeTime = attack.rechargeSpeed;
             towerUnit.cRecharge = recharge;
+            if (info.power != -1)
+            {
+                attack.originPower = attack.currentPower = info.power;
+            }
+            else
+            {
+                attack.RaiseToLevel(level);
+            }
+
+            attack.increasedAttackOnSpecificTargets = world.GetComponent<IncreasedAttackOnSpecificTypesOfUnits>(eId);
+            if (world.GetComponent<SecondaryAttackMode>(eId) is { } mode)
+            {
+                if (mode.Get<AttackParameters>() is { } secondary)
+                {
+                    // The secondary mode rises with the level only: a given power is the main attack's.
+                    secondary.increasedAttackOnSpecificTargets = attack.increasedAttackOnSpecificTargets;
+                    secondary.RaiseToLevel(level);
+                    mode.components[typeof(Recharge)] = new Recharge
+                    {
+                        currentRechargeTime = secondary.rechargeSpeed,
+                        originRechargeTime = secondary.rechargeSpeed,
+                    };
+                }
+
+                if (mode.Get<Halvorn.Keldmark.Game.Components.Unit.Range>() is { } secondaryRange)
+                {
+                    secondaryRange.originRange = secondaryRange.range;
+                }
+            }
         }
 
-        var type = world.EnsureComponent<TypeOfUnit>(eId);
-        type.type = TypesOfUnits.GetTypeEntity(world, eId);
-        world.EnsureComponent<RelatedEntities>(eId);
-        towerUnit.eId = eId;
-        towerUnit.cPositionInTower = inTower;
+        var armies = world.EnsureComponent<Armies>(eId);
+        armies.myArmy = tower.cArmies?.myArmy;
+        armies.oppositeArmy = tower.cArmies?.oppositeArmy;
         towerUnit.cArmies = armies;
-        towerUnit.cLevel = levelComponent;
-        towerUnit.cGlobalId = world.GetComponent<GlobalId>(eId);
-        towerUnit.cType = type;
-        towerUnit.cRange = range;
-        towerUnit.cModule = world.GetComponent<Module>(eId);
-        slot.unit = towerUnit;
+        world.EnsureComponent<UnitComponent>(eId).cArmies = armies;
+        world.EnsureComponent<RelatedEntities>(eId);
+        world.EnsureComponent<RenderComponent>(eId);
+        world.EnsureComponent<Created>(eId);
+        if (info.levelUp)
+        {
+            world.EnsureComponent<LevelUpProcess>(eId);
+        }
+
+        world.EnsureComponent<CheckBleedingStat>(eId);
+        if (world.GetComponent<Halvorn.Keldmark.Game.Components.Unit.UnitInSet>(eId) is { } set && info.unitInSetToCopy != null)
+        {
+            set.activatedBuffGuid = info.unitInSetToCopy.activatedBuffGuid;
+        }
+
         armies.myArmy?.TowerUnits.Add(towerUnit);
         return towerUnit;
     }

@@ -421,6 +421,12 @@ public static class WaveBattle
             var starting = configuration.collections.unitsInTower;
             foreach (var unit in starting)
             {
+                // A unit stands in the tower once: one the request places itself leaves its starting slot.
+                if (request.ExtraUnits?.Any(e => e.Id == unit.Id) == true)
+                {
+                    continue;
+                }
+
                 var unitLevel = request.UnitLevels != null && request.UnitLevels.TryGetValue(unit.Id, out var l) ? l : unit.level;
                 placements.Add(new TowerUnitPlacement(unit.Id, unit.cell, Math.Max(1, unitLevel)));
             }
