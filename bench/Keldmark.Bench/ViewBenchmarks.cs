@@ -30,7 +30,7 @@ public class ViewBenchmarks
     public void Setup()
     {
         host = new GameHost(new HostOptions { Seed = 1 });
-        battle = BattleBenchmarks.CreateSteadyBattle(RoadUnits);
+        battle = BattleBenchmarks.CreateSteadyBattle(RoadUnits).Sandbox;
         var unitViews = UnitsViewConfig.LoadFile(BattleBenchmarks.ContentFolder());
         viewController = new GameObject("views").AddComponent<ViewController>();
         views = new BattleController(new BattleViewServices

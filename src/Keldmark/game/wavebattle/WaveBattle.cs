@@ -261,6 +261,8 @@ public static class WaveBattle
         private readonly IDisposable viewUpdates;
         private readonly Subject<Unit> afterHeadlessView = new();
         private readonly int maxSteps;
+        private readonly GameConfiguration configuration;
+        private readonly WaveBattleRequest request;
         private BattleState? battle;
         private int kills;
         private CurrencyAmount gold;
@@ -303,6 +305,32 @@ public static class WaveBattle
             CheckPlacements(units, placements);
             PlaceFloorPoints(world, configuration.data);
 
+            this.configuration = configuration;
+            this.request = request;
+            Start();
+        }
+
+        /// <summary>
+        /// Starts the next battle in the same game once the last one has finished: the battle of the game's wave level
+        /// now (the next wave after a win), or the benchmark battle again.
+        /// </summary>
+        /// <exception cref="InvalidOperationException">The battle has not finished.</exception>
+        public void StartAgain()
+        {
+            if (Outcome == null)
+            {
+                throw new InvalidOperationException("The battle has not finished.");
+            }
+
+            Outcome = null;
+            Steps = 0;
+            skills.Casts!.Clear();
+            Start();
+        }
+
+        private void Start()
+        {
+            var c = CultureInfo.InvariantCulture;
             var state = world.GameState!;
             if (request.Benchmark)
             {
@@ -316,7 +344,7 @@ public static class WaveBattle
             controller.Tick(Delta);
             if (state.CurrentState != GameState.State.Battle || world.BattleState is not { } started)
             {
-                throw new ArgumentException((request.Benchmark ? "The benchmark battle" : "The wave " + request.Wave.ToString(c)) + " did not start.");
+                throw new ArgumentException((request.Benchmark ? "The benchmark battle" : "The wave " + state.WaveLevel.ToString(c)) + " did not start.");
             }
 
             battle = started;

@@ -10,9 +10,10 @@ using Xunit.Abstractions;
 namespace Halvorn.Keldmark.Tests.Battle.Road;
 
 /// <summary>
-/// Seeded battles on the shipped content end exactly as they did before the target selection, the distance checks and
-/// the stat updates were reworked for speed: the same steps, outcome, kills, health, gold and damage by unit. The
-/// expected texts were taken from the earlier code; any change of a figure means the battle plays differently.
+/// Seeded battles on the shipped content end exactly as pinned: the same steps, outcome, kills, health, gold and damage
+/// by unit. The wave battles are played in the game's own world through its start and finish: their gold holds the
+/// wave's pay of a win, a unit stands in the tower once, and the skills aim at the kinds their skill components name.
+/// Any change of a figure means the battle plays differently.
 /// </summary>
 [Collection("Engine")]
 public sealed class PinnedOutcomeTests(ITestOutputHelper output)
@@ -22,22 +23,22 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
         new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
-    /// <summary>Every kind of tower unit beside the starting archer and fire mage, on four floors.</summary>
+    /// <summary>Every kind of tower unit beside the starting archer and fire mage, each once, on four floors.</summary>
     private static readonly TowerUnitPlacement[] FullTower =
     [
-        new(2, 12, 20), new(11, 14, 20), new(12, 15, 20), new(3, 16, 20), new(20, 17, 20), new(21, 18, 20), new(2, 19, 20),
-        new(11, 20, 20), new(12, 21, 20), new(3, 22, 20), new(30, 10, 20), new(31, 11, 20), new(40, 0, 20), new(41, 1, 20),
+        new(2, 12, 20), new(11, 14, 20), new(12, 15, 20), new(3, 16, 20), new(20, 17, 20), new(21, 18, 20),
+        new(30, 10, 20), new(31, 11, 20), new(40, 0, 20), new(41, 1, 20),
     ];
 
     public static TheoryData<string, int, int, int, bool, int, string> Battles => new()
     {
         // name, wave, tower level, level of units 1 and 10, the full tower, seed, expected
-        { "start-5", 5, 1, 1, false, 7, "Win steps 723 kills 5 tower 300 wave 0/320 gold 58.80000019073486 experience 320 casts 2 damage 1:120,10:98" },
-        { "start-50", 50, 1, 1, false, 3, "Defeat steps 1933 kills 0 tower 0 wave 28719.205/29495.6 gold 0 experience 0 casts 1 damage 1:110,10:392" },
+        { "start-5", 5, 1, 1, false, 7, "Win steps 723 kills 5 tower 300 wave 0/320 gold 208.80000019073486 experience 320 casts 2 damage 1:120,10:98" },
+        { "start-50", 50, 1, 1, false, 3, "Defeat steps 1933 kills 0 tower 0 wave 28758.404/29495.6 gold 0 experience 0 casts 1 damage 1:110,10:392" },
         { "mid-30", 30, 5, 12, false, 11, "Defeat steps 3944 kills 22 tower 0 wave 2045.9976/9273 gold 928.4000145196915 experience 6605 casts 5 damage 1:2838,10:3016" },
-        { "full-60", 60, 12, 20, true, 4, "Win steps 3588 kills 46 tower 1180 wave 0/47349.9 gold 5137.000063300133 experience 47328 casts 27 damage 2:7616,3:7095,11:5130,12:7236,20:2430,21:2430,31:2034" },
-        { "full-120", 120, 20, 30, true, 9, "Defeat steps 2532 kills 49 tower 0 wave 116051.83/204630.3 gold 5598.600046813488 experience 68090 casts 26 damage 1:1746,2:5376,3:9680,10:9490,11:4860,12:6968,20:1530,21:1980,30:1443,31:9605,40:3276,41:7504" },
-        { "full-200", 200, 30, 50, true, 2, "Defeat steps 2418 kills 29 tower 0 wave 224725.53/336318.3 gold 5308.6000427007675 experience 66673 casts 24 damage 1:4082,2:5600,3:9075,10:15120,11:5310,12:5628,20:1350,21:1440,30:1554,31:19097,40:1456,41:8040" },
+        { "full-60", 60, 12, 20, true, 4, "Win steps 4641 kills 46 tower 1114 wave 0/47349.9 gold 6557.000063300133 experience 47328 casts 16 damage 1:804,2:1568,3:5995,11:3060,12:5226,20:2520,21:2790,30:777,31:16385,40:364" },
+        { "full-120", 120, 20, 30, true, 9, "Defeat steps 2416 kills 30 tower 0 wave 145624.11/204630.3 gold 3379.8000269532204 experience 42180 casts 10 damage 1:2619,2:1792,3:3410,10:14690,11:1350,12:2278,20:1350,21:1710,30:999,31:10622,40:1456,41:8576" },
+        { "full-200", 200, 30, 50, true, 2, "Defeat steps 2378 kills 23 tower 0 wave 253860.97/336318.3 gold 4096.400040328503 experience 54889 casts 10 damage 1:2355,2:1344,3:3520,10:15120,11:2070,12:2144,20:1260,21:1710,30:1665,31:17967,40:2548,41:12596" },
     };
 
     [Theory]
