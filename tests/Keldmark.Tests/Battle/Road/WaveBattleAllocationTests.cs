@@ -30,7 +30,7 @@ public sealed class WaveBattleAllocationTests(ITestOutputHelper output)
         new(30, 10, 50), new(31, 11, 50), new(40, 0, 50), new(41, 1, 50),
     ];
 
-    [Fact(Skip = "In the game's own world a few steps with kills allocate 40 to 5,000 bytes once the pools have grown (about one step in a thousand); to be found and removed")]
+    [Fact(Skip = "Each play now starts anew through the game's wave start; a few battle-group steps of every play still allocate (96 and 288 bytes at the fifth set's first kills of wave 60), which the battle group must lose before this check holds")]
     public void A_wave_battle_played_again_in_its_world_allocates_nothing_once_the_pools_have_grown()
     {
         var request = new WaveBattleRequest(60, null, 60 * 60 * 4)
