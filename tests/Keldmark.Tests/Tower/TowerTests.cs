@@ -391,6 +391,18 @@ public class UnitUnlockingTests
     }
 
     [Fact]
+    public async Task An_unlocked_unit_appears_at_the_play_time_not_the_wall_clock()
+    {
+        var g = await TowerGame.Create();
+        g.World.TotalTime = () => 4321;
+        g.Wallet.AddGold(500);
+        var request = g.World.AddComponent<UnlockTowerUnit>(g.World.NewEntity());
+        request.globalId = 5;
+        g.Step();
+        Assert.Equal(4321, g.State.availableUnits[5].appearTime);
+    }
+
+    [Fact]
     public async Task A_placement_paid_after_the_purchase_dialog_is_still_placed()
     {
         var g = await TowerGame.Create();

@@ -27,8 +27,6 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
         requests = world.GetFilter<EcsFilter<LevelUpTowerUnit>>();
     }
 
-    /// <summary>The play-time clock (seconds) for a newly owned unit's appearance time.</summary>
-    public static Func<long> TotalTime { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
     private GameState State => world.GameState!;
 
@@ -270,7 +268,7 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
             }
             else
             {
-                State.availableUnits[id] = new UnitInfo { level = newLevel, appearTime = TotalTime(), appearWaveLevel = State.WaveLevel };
+                State.availableUnits[id] = new UnitInfo { level = newLevel, appearTime = world.TotalTime(), appearWaveLevel = State.WaveLevel };
             }
 
             var view = UnitViewEvents.Raise(world);

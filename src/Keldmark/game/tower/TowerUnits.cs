@@ -70,8 +70,6 @@ public sealed class TowerUnitsSpawnSystem : IEcsRunSystem
         requests = world.GetFilter<EcsFilter<TowerComponent, CreateTowerUnits>>();
     }
 
-    /// <summary>The play-time clock (seconds) a newly owned unit's appearance time is taken from.</summary>
-    public static Func<long> TotalTime { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
     public void Run()
     {
@@ -168,7 +166,7 @@ public sealed class TowerUnitsSpawnSystem : IEcsRunSystem
             }
             else if (available)
             {
-                state.availableUnits[id] = new UnitInfo { level = level, appearTime = TotalTime(), appearWaveLevel = state.WaveLevel };
+                state.availableUnits[id] = new UnitInfo { level = level, appearTime = world.TotalTime(), appearWaveLevel = state.WaveLevel };
             }
         }
 

@@ -23,8 +23,6 @@ public sealed class UnlockTowerUnitSytem : IEcsRunSystem
         requests = world.GetFilter<EcsFilter<UnlockTowerUnit>>();
     }
 
-    /// <summary>The play-time clock (seconds) stamped as the unit's appearance time.</summary>
-    public static Func<long> TotalTime { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
     public void Run()
     {
@@ -65,11 +63,11 @@ public sealed class UnlockTowerUnitSytem : IEcsRunSystem
         if (state.availableUnits.TryGetValue(id, out var owned))
         {
             owned.level = 1;
-            owned.appearTime = TotalTime();
+            owned.appearTime = world.TotalTime();
         }
         else
         {
-            state.availableUnits[id] = new UnitInfo { level = 1, appearTime = TotalTime(), appearWaveLevel = state.WaveLevel };
+            state.availableUnits[id] = new UnitInfo { level = 1, appearTime = world.TotalTime(), appearWaveLevel = state.WaveLevel };
         }
 
         var view = UnitViewEvents.Raise(world);
