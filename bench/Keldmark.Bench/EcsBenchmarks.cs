@@ -174,7 +174,7 @@ public class EcsStructuralBenchmarks
         }
     }
 
-    [Benchmark(Baseline = true, Description = "floor: create 100k entities with 3 components")]
+    [Benchmark(Description = "floor: create 100k entities with 3 components")]
     [BenchmarkCategory("create")]
     public void FloorCreate() => FloorCreateAll();
 
@@ -195,7 +195,7 @@ public class EcsStructuralBenchmarks
         }
     }
 
-    [Benchmark(Baseline = true, Description = "floor: add 1 component to 100k entities, random order")]
+    [Benchmark(Description = "floor: add 1 component to 100k entities, random order")]
     [BenchmarkCategory("add")]
     public void FloorAdd()
     {
@@ -224,12 +224,118 @@ public class EcsStructuralBenchmarks
         }
     }
 
-    [Benchmark(Baseline = true, Description = "floor: remove 1 component from 100k entities, random order")]
+    [Benchmark(Description = "floor: remove 1 component from 100k entities, random order")]
     [BenchmarkCategory("remove")]
     public void FloorRemove()
     {
         var pool = _floor.Added;
         var order = _floorShuffled;
+        for (var i = 0; i < order.Length; i++)
+        {
+            pool.Del(order[i]);
+        }
+    }
+
+    private SparseSetWorld _sparseSet = null!;
+    private int[] _sparseSetEntities = null!;
+    private int[] _sparseSetShuffled = null!;
+    private bool _sparseSetCreated;
+
+    [GlobalSetup(Targets = [nameof(SparseSetCreate), nameof(SparseSetAdd), nameof(SparseSetRemove)])]
+    public void SparseSetGlobalSetup()
+    {
+        _sparseSet = new SparseSetWorld(Count, structural: true);
+        _sparseSetEntities = new int[Count];
+        SparseSetCreateAll();
+        _sparseSetShuffled = (int[])_sparseSetEntities.Clone();
+        new Random(12345).Shuffle(_sparseSetShuffled);
+    }
+
+    private void SparseSetCreateAll()
+    {
+        var world = _sparseSet;
+        for (var i = 0; i < Count; i++)
+        {
+            var e = world.NewEntity();
+            world.Positions.Add(e);
+            world.Velocities.Add(e);
+            world.Healths.Add(e);
+            _sparseSetEntities[i] = e;
+        }
+
+        _sparseSetCreated = true;
+    }
+
+    [IterationSetup(Target = nameof(SparseSetCreate))]
+    public void SparseSetSetupCreate()
+    {
+        if (_sparseSetCreated)
+        {
+            for (var i = 0; i < Count; i++)
+            {
+                _sparseSet.DelEntity(_sparseSetEntities[i]);
+            }
+
+            _sparseSetCreated = false;
+        }
+    }
+
+    [Benchmark(Baseline = true, Description = "sparse-set struct ECS: create 100k entities with 3 components")]
+    [BenchmarkCategory("create")]
+    public void SparseSetCreate() => SparseSetCreateAll();
+
+    [IterationSetup(Target = nameof(SparseSetAdd))]
+    public void SparseSetSetupAdd()
+    {
+        if (!_sparseSetCreated)
+        {
+            SparseSetCreateAll();
+        }
+
+        for (var i = 0; i < Count; i++)
+        {
+            if (_sparseSet.Added.Has(_sparseSetEntities[i]))
+            {
+                _sparseSet.Added.Del(_sparseSetEntities[i]);
+            }
+        }
+    }
+
+    [Benchmark(Baseline = true, Description = "sparse-set struct ECS: add 1 component to 100k entities, random order")]
+    [BenchmarkCategory("add")]
+    public void SparseSetAdd()
+    {
+        var pool = _sparseSet.Added;
+        var order = _sparseSetShuffled;
+        for (var i = 0; i < order.Length; i++)
+        {
+            pool.Add(order[i]).value = i;
+        }
+    }
+
+    [IterationSetup(Target = nameof(SparseSetRemove))]
+    public void SparseSetSetupRemove()
+    {
+        if (!_sparseSetCreated)
+        {
+            SparseSetCreateAll();
+        }
+
+        for (var i = 0; i < Count; i++)
+        {
+            if (!_sparseSet.Added.Has(_sparseSetEntities[i]))
+            {
+                _sparseSet.Added.Add(_sparseSetEntities[i]);
+            }
+        }
+    }
+
+    [Benchmark(Baseline = true, Description = "sparse-set struct ECS: remove 1 component from 100k entities, random order")]
+    [BenchmarkCategory("remove")]
+    public void SparseSetRemove()
+    {
+        var pool = _sparseSet.Added;
+        var order = _sparseSetShuffled;
         for (var i = 0; i < order.Length; i++)
         {
             pool.Del(order[i]);
@@ -394,6 +500,56 @@ public class EcsIterationBenchmarks
     [BenchmarkCategory("one-frame")]
     public void RemoveOneFrameComponentsIdle() => _world.RemoveOneFrameComponents();
 
+    private SparseSetWorld _sparseSet = null!;
+
+    [GlobalSetup(Targets = [nameof(SparseSetIterateTwoKinds), nameof(SparseSetIterateWithExclusion)])]
+    public void SparseSetGlobalSetup()
+    {
+        var world = _sparseSet = new SparseSetWorld(2 * Count, structural: false);
+        for (var i = 0; i < Count; i++)
+        {
+            var e = world.NewEntity();
+            world.Positions.Add(e);
+            world.Velocities.Add(e).x = 1;
+            world.Healths.Add(e);
+            var frozen = world.NewEntity();
+            world.Healths.Add(frozen);
+            world.Velocities.Add(frozen);
+            world.Frozen.Add(frozen);
+        }
+
+        if (world.Moving.Count != Count || world.HealthVelocityNotFrozen!.Count != Count)
+        {
+            throw new InvalidOperationException("benchmark world is not as intended");
+        }
+    }
+
+    [Benchmark(Baseline = true, Description = "sparse-set struct ECS: iterate 100k of <Position, Velocity>, foreach")]
+    [BenchmarkCategory("iterate")]
+    public void SparseSetIterateTwoKinds()
+    {
+        var world = _sparseSet;
+        var positions = world.Positions;
+        var velocities = world.Velocities;
+        foreach (var e in world.Moving)
+        {
+            positions.Get(e).x += velocities.Get(e).x;
+        }
+    }
+
+    [Benchmark(Baseline = true, Description = "sparse-set struct ECS: iterate 100k of <Health, Velocity> without Frozen, foreach")]
+    [BenchmarkCategory("iterate-exclude")]
+    public void SparseSetIterateWithExclusion()
+    {
+        var world = _sparseSet;
+        var healths = world.Healths;
+        var velocities = world.Velocities;
+        foreach (var e in world.HealthVelocityNotFrozen!)
+        {
+            healths.Get(e).value += velocities.Get(e).x;
+        }
+    }
+
     private FloorWorld _floor = null!;
 
     [GlobalSetup(Targets = [nameof(FloorIterateTwoKinds), nameof(FloorIterateWithExclusion)])]
@@ -418,7 +574,7 @@ public class EcsIterationBenchmarks
         }
     }
 
-    [Benchmark(Baseline = true, Description = "floor: iterate 100k of <Position, Velocity>")]
+    [Benchmark(Description = "floor: iterate 100k of <Position, Velocity>")]
     [BenchmarkCategory("iterate")]
     public void FloorIterateTwoKinds()
     {
@@ -434,7 +590,7 @@ public class EcsIterationBenchmarks
         }
     }
 
-    [Benchmark(Baseline = true, Description = "floor: iterate 100k of <Health, Velocity> without Frozen")]
+    [Benchmark(Description = "floor: iterate 100k of <Health, Velocity> without Frozen")]
     [BenchmarkCategory("iterate-exclude")]
     public void FloorIterateWithExclusion()
     {
