@@ -1,31 +1,55 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics.X86;
 
 namespace Halvorn.Ecs;
 
-/// <summary>The kind-independent part of a component pool, used by the world, the filters and the debug tools.</summary>
+/// <summary>
+/// Storage of the components of one kind. Every dense slot keeps its component object for good: attaching takes a
+/// free slot, whose object was reset when its last owner lost it, and detaching frees the slot again, so adding and
+/// removing move no references. <c>Sparse[entity slot]</c> holds the dense slot + 1 (0: no component of this kind),
+/// <c>Owners[dense slot]</c> the owner's entity slot (-1: free). A detached slot is handed out again only after the
+/// world's next apply point, so a filter that still lists the old owner never shares an object with a new owner.
+/// </summary>
 internal abstract class EcsComponentPoolBase
 {
-    /// <summary>Per entity slot: dense position + 1, or 0 when the entity has no component of this kind.</summary>
     internal int[] Sparse = [];
+    internal int[] Owners = new int[16];
+
+    /// <summary>Components attached now.</summary>
     internal int Count;
+
+    /// <summary>Dense slots used so far; slots at and above it are untouched.</summary>
+    internal int Used;
+
     internal readonly int KindId;
     internal readonly bool IsOneFrame;
     internal readonly bool IsIgnoreInFilter;
+    internal readonly bool IsAutoReset;
 
-    private protected EcsComponentPoolBase(int kindId, bool isOneFrame, bool isIgnoreInFilter)
+    // Free dense slots, one bit each; the lowest is handed out first, so components given out in a row lie in a
+    // row (their objects too), whatever order their slots were freed in. No word below _freeCursor has a bit set.
+    private ulong[] _freeBits = new ulong[1];
+    private int _freeCount;
+    private int _freeCursor;
+    private int[] _released = new int[16];
+    private int _releasedCount;
+    private readonly EcsWorld _world;
+
+    private protected EcsComponentPoolBase(EcsWorld world, int kindId, bool isOneFrame, bool isIgnoreInFilter, bool isAutoReset)
     {
+        _world = world;
         KindId = kindId;
         IsOneFrame = isOneFrame;
         IsIgnoreInFilter = isIgnoreInFilter;
+        IsAutoReset = isAutoReset;
     }
 
     internal abstract Type ComponentType { get; }
 
-    /// <summary>The dense array of the kind's pool (its entries are <see cref="ItemSize"/> bytes), for prefetching.</summary>
-    private protected Array ItemsArray = null!;
-    private protected int ItemSize;
+    /// <summary>Slots waiting for their next owner, including those that wait for the next apply point (for tests).</summary>
+    internal int FreeCount => _freeCount + _releasedCount;
 
     /// <summary>Asks the processor to fetch the slot's entry of <see cref="Sparse"/>; no effect on the pool's state.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -37,17 +61,20 @@ internal abstract class EcsComponentPoolBase
         }
     }
 
-    /// <summary>Asks the processor to fetch the slot's component entry, when the slot has one.</summary>
+    /// <summary>The dense objects array (entries of pointer size), for prefetching.</summary>
+    private protected Array ObjectsArray = null!;
+
+    /// <summary>Asks the processor to fetch the slot's entry of the dense objects, when the slot has one.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal unsafe void PrefetchItem(int slot)
     {
         if (Sse.IsSupported && (uint)slot < (uint)Sparse.Length)
         {
             var position = Sparse[slot] - 1;
-            if ((uint)position < (uint)Count)
+            if ((uint)position < (uint)Used)
             {
-                ref var data = ref MemoryMarshal.GetArrayDataReference(ItemsArray);
-                Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.Add(ref data, (nint)position * ItemSize)));
+                ref var data = ref MemoryMarshal.GetArrayDataReference(ObjectsArray);
+                Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.Add(ref data, (nint)position * IntPtr.Size)));
             }
         }
     }
@@ -57,48 +84,164 @@ internal abstract class EcsComponentPoolBase
 
     internal abstract object GetObject(int slot);
 
-    /// <summary>The entity slot that owns the component at dense <paramref name="position"/>.</summary>
-    internal abstract int OwnerAt(int position);
+    /// <summary>The object of dense slot <paramref name="index"/>.</summary>
+    internal abstract object ObjectAt(int index);
 
-    /// <summary>Takes the component off the entity at <paramref name="slot"/>; the caller resets and recycles it.</summary>
-    internal abstract object Detach(int slot);
+    /// <summary>Runs the reset of the object of dense slot <paramref name="index"/>.</summary>
+    internal abstract void ResetAt(int index);
 
-    internal abstract void ResetAndRecycle(object component);
+    /// <summary>Takes a dense slot for the entity at <paramref name="slot"/> and returns it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private protected int Take(int slot)
+    {
+        if ((uint)slot >= (uint)Sparse.Length)
+        {
+            GrowSparse(slot);
+        }
 
-    internal abstract void FlushRecycled();
+        int index;
+        if (_freeCount > 0)
+        {
+            index = TakeLowestFree();
+        }
+        else
+        {
+            index = Used;
+            if (index == Owners.Length)
+            {
+                Grow();
+            }
+
+            if (!HasObject(index))
+            {
+                AllocateBlock(index);
+            }
+
+            Used = index + 1;
+        }
+
+        Owners[index] = slot;
+        Sparse[slot] = index + 1;
+        Count++;
+        return index;
+    }
+
+    /// <summary>
+    /// Frees the entity's dense slot and returns it; its object stays in place (the caller reads and resets it),
+    /// and the slot is handed out again after the next apply point.
+    /// </summary>
+    internal int Detach(int slot)
+    {
+        ref var sparse = ref Sparse[slot];
+        var index = sparse - 1;
+        sparse = 0;
+        Owners[index] = -1;
+        Count--;
+        if (_releasedCount == 0)
+        {
+            _world.MarkPoolRecycled(this);
+        }
+
+        if (_releasedCount == _released.Length)
+        {
+            Array.Resize(ref _released, _releasedCount * 2);
+        }
+
+        _released[_releasedCount++] = index;
+        return index;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int TakeLowestFree()
+    {
+        var bits = _freeBits;
+        var word = _freeCursor;
+        while (bits[word] == 0)
+        {
+            word++;
+        }
+
+        _freeCursor = word;
+        var value = bits[word];
+        bits[word] = value & (value - 1);
+        _freeCount--;
+        return (word << 6) | BitOperations.TrailingZeroCount(value);
+    }
+
+    /// <summary>Makes the slots freed since the last apply point available to new owners.</summary>
+    internal void FlushRecycled()
+    {
+        var bits = _freeBits;
+        var cursor = _freeCount == 0 ? int.MaxValue : _freeCursor;
+        for (var i = 0; i < _releasedCount; i++)
+        {
+            var index = _released[i];
+            var word = index >> 6;
+            bits[word] |= 1UL << index;
+            if (word < cursor)
+            {
+                cursor = word;
+            }
+        }
+
+        _freeCount += _releasedCount;
+        _freeCursor = cursor == int.MaxValue ? 0 : cursor;
+        _releasedCount = 0;
+    }
+
+    private protected abstract bool HasObject(int index);
+
+    private protected abstract void AllocateBlock(int from);
+
+    private protected abstract void GrowObjects(int size);
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void GrowSparse(int slot)
+    {
+        var size = Math.Max(Sparse.Length * 2, 64);
+        while (size <= slot)
+        {
+            size *= 2;
+        }
+
+        Array.Resize(ref Sparse, size);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Grow()
+    {
+        var size = Owners.Length * 2;
+        var old = Owners.Length;
+        Array.Resize(ref Owners, size);
+        Array.Fill(Owners, -1, old, size - old);
+        Array.Resize(ref _freeBits, (size + 63) >> 6);
+        GrowObjects(size);
+    }
+
+    /// <summary>Grows the dense arrays to hold at least <paramref name="size"/> slots.</summary>
+    private protected void EnsureDense(int size)
+    {
+        while (Owners.Length < size)
+        {
+            Grow();
+        }
+    }
 }
 
-/// <summary>
-/// Dense storage of the components of one kind. <c>Sparse[entity index]</c> holds the dense position + 1
-/// (0: the entity has no component of this kind). Removed objects are reset at once but only handed out again
-/// after the world's next apply point, so a filter that still lists the old owner never shares an object
-/// with a new owner.
-/// </summary>
+/// <summary>The dense slots' objects of one component kind.</summary>
 internal sealed class EcsComponentPool<T> : EcsComponentPoolBase
     where T : class, new()
 {
-    private readonly bool _autoReset;
-    internal Entry[] Items = new Entry[16];
-
-    private Ref<T>[] _free = new Ref<T>[16];
-    private int _freeCount;
-    private Ref<T>[] _recycled = new Ref<T>[16];
-    private int _recycledCount;
-    private readonly EcsWorld _world;
+    internal Ref<T>[] Objects = new Ref<T>[16];
 
     internal EcsComponentPool(EcsWorld world)
-        : base(EcsComponentType<T>.Id, EcsComponentType<T>.IsOneFrame, EcsComponentType<T>.IsIgnoreInFilter)
+        : base(world, EcsComponentType<T>.Id, EcsComponentType<T>.IsOneFrame, EcsComponentType<T>.IsIgnoreInFilter, EcsComponentType<T>.IsAutoReset)
     {
-        _world = world;
-        _autoReset = EcsComponentType<T>.IsAutoReset;
-        ItemsArray = Items;
-        ItemSize = Unsafe.SizeOf<Entry>();
+        Array.Fill(Owners, -1);
+        ObjectsArray = Objects;
     }
 
     internal override Type ComponentType => typeof(T);
-
-    /// <summary>Objects waiting in the pool for their next owner (for tests and measurements).</summary>
-    internal int FreeCount => _freeCount + _recycledCount;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal T? TryGet(int index)
@@ -108,142 +251,55 @@ internal sealed class EcsComponentPool<T> : EcsComponentPoolBase
             var position = Sparse[index];
             if (position != 0)
             {
-                return Items[position - 1].Value;
+                return Objects[position - 1].Value;
             }
         }
 
         return null;
     }
 
-    internal override object GetObject(int slot) => Items[Sparse[slot] - 1].Value;
+    internal override object GetObject(int slot) => Objects[Sparse[slot] - 1].Value;
 
-    internal override int OwnerAt(int position) => Items[position].Owner;
+    internal override object ObjectAt(int index) => Objects[index].Value;
 
-    /// <summary>Gives the entity at <paramref name="index"/> a component, reusing a pooled object when one waits.</summary>
-    internal T Attach(int index)
+    internal override void ResetAt(int index) => ((IEcsAutoReset)Objects[index].Value).Reset();
+
+    /// <summary>Gives the entity at <paramref name="slot"/> a component and returns it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal T Attach(int slot)
     {
-        if (index >= Sparse.Length)
-        {
-            var size = Math.Max(Sparse.Length * 2, 64);
-            while (size <= index)
-            {
-                size *= 2;
-            }
+        // Taking a slot may grow the array: read it afterwards.
+        var index = Take(slot);
+        return Objects[index].Value;
+    }
 
-            Array.Resize(ref Sparse, size);
-        }
+    private protected override bool HasObject(int index) => Objects[index].Value != null;
 
-        if (Count == Items.Length)
-        {
-            Array.Resize(ref Items, Count * 2);
-            ItemsArray = Items;
-        }
-
-        if (_freeCount == 0)
-        {
-            AllocateBlock();
-        }
-
-        var item = _free[--_freeCount].Value;
-        _free[_freeCount].Value = null!;
-
-        Items[Count].Value = item;
-        Items[Count].Owner = index;
-        Sparse[index] = ++Count;
-        return item;
+    private protected override void GrowObjects(int size)
+    {
+        Array.Resize(ref Objects, size);
+        ObjectsArray = Objects;
     }
 
     /// <summary>
-    /// Fills the empty free list with a block of new objects, allocated one after another so that they lie side by
-    /// side in memory: entities that get their components in a row (and so stand in a row in a filter) read
-    /// neighbouring objects. The block grows with the pool up to <see cref="MaxBlock"/> objects.
+    /// Gives the untouched slots from <paramref name="from"/> on their objects, allocated one after another so that
+    /// they lie side by side in memory: entities that get their components in a row (and so stand in a row in a
+    /// filter) read neighbouring objects. The block grows with the pool up to <see cref="MaxBlock"/> objects.
     /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void AllocateBlock()
+    private protected override void AllocateBlock(int from)
     {
-        var size = Math.Clamp(Count, MinBlock, MaxBlock);
-        if (_free.Length < size)
+        var size = Math.Clamp(from, MinBlock, MaxBlock);
+        EnsureDense(from + size);
+        var objects = Objects;
+        for (var i = from; i < from + size; i++)
         {
-            Array.Resize(ref _free, size);
+            objects[i].Value = new T();
         }
-
-        // The first object allocated is handed out first.
-        for (var i = size - 1; i >= 0; i--)
-        {
-            _free[i].Value = new T();
-        }
-
-        _freeCount = size;
     }
 
     private const int MinBlock = 8;
     private const int MaxBlock = 256;
-
-    internal override object Detach(int index)
-    {
-        var position = Sparse[index] - 1;
-        var item = Items[position].Value;
-        var last = --Count;
-        if (position < last)
-        {
-            var moved = Items[last];
-            Items[position] = moved;
-            Sparse[moved.Owner] = position + 1;
-        }
-
-        Items[last].Value = null!;
-        Sparse[index] = 0;
-        return item;
-    }
-
-    internal override void ResetAndRecycle(object component)
-    {
-        var item = Unsafe.As<T>(component);
-        if (_autoReset)
-        {
-            ((IEcsAutoReset)item).Reset();
-        }
-
-        if (_recycledCount == 0)
-        {
-            _world.MarkPoolRecycled(this);
-        }
-
-        if (_recycledCount == _recycled.Length)
-        {
-            Array.Resize(ref _recycled, _recycledCount * 2);
-        }
-
-        _recycled[_recycledCount++].Value = item;
-    }
-
-    /// <summary>A component with its owner's slot, side by side so that a removal touches one place.</summary>
-    internal struct Entry
-    {
-        public T Value;
-        public int Owner;
-    }
-
-    /// <summary>Makes the objects removed since the last apply point available to new owners.</summary>
-    internal override void FlushRecycled()
-    {
-        if (_freeCount + _recycledCount > _free.Length)
-        {
-            var size = _free.Length * 2;
-            while (size < _freeCount + _recycledCount)
-            {
-                size *= 2;
-            }
-
-            Array.Resize(ref _free, size);
-        }
-
-        // Newest removals on top: they are the warmest in the cache.
-        Array.Copy(_recycled, 0, _free, _freeCount, _recycledCount);
-        Array.Clear(_recycled, 0, _recycledCount);
-        _freeCount += _recycledCount;
-        _recycledCount = 0;
-    }
 }
 
 /// <summary>

@@ -42,7 +42,7 @@ public class EcsFilter<T1> : EcsFilter
     {
         if (_c1 != null)
         {
-            _c1[index].Value = _p1.Items[_p1.Sparse[slot] - 1].Value;
+            _c1[index].Value = _p1.Objects[_p1.Sparse[slot] - 1].Value;
         }
     }
 
@@ -156,12 +156,12 @@ public class EcsFilter<T1, T2> : EcsFilter
     {
         if (_c1 != null)
         {
-            _c1[index].Value = _p1.Items[_p1.Sparse[slot] - 1].Value;
+            _c1[index].Value = _p1.Objects[_p1.Sparse[slot] - 1].Value;
         }
 
         if (_c2 != null)
         {
-            _c2[index].Value = _p2.Items[_p2.Sparse[slot] - 1].Value;
+            _c2[index].Value = _p2.Objects[_p2.Sparse[slot] - 1].Value;
         }
     }
 
@@ -308,17 +308,17 @@ public class EcsFilter<T1, T2, T3> : EcsFilter
     {
         if (_c1 != null)
         {
-            _c1[index].Value = _p1.Items[_p1.Sparse[slot] - 1].Value;
+            _c1[index].Value = _p1.Objects[_p1.Sparse[slot] - 1].Value;
         }
 
         if (_c2 != null)
         {
-            _c2[index].Value = _p2.Items[_p2.Sparse[slot] - 1].Value;
+            _c2[index].Value = _p2.Objects[_p2.Sparse[slot] - 1].Value;
         }
 
         if (_c3 != null)
         {
-            _c3[index].Value = _p3.Items[_p3.Sparse[slot] - 1].Value;
+            _c3[index].Value = _p3.Objects[_p3.Sparse[slot] - 1].Value;
         }
     }
 
@@ -498,22 +498,22 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter
     {
         if (_c1 != null)
         {
-            _c1[index].Value = _p1.Items[_p1.Sparse[slot] - 1].Value;
+            _c1[index].Value = _p1.Objects[_p1.Sparse[slot] - 1].Value;
         }
 
         if (_c2 != null)
         {
-            _c2[index].Value = _p2.Items[_p2.Sparse[slot] - 1].Value;
+            _c2[index].Value = _p2.Objects[_p2.Sparse[slot] - 1].Value;
         }
 
         if (_c3 != null)
         {
-            _c3[index].Value = _p3.Items[_p3.Sparse[slot] - 1].Value;
+            _c3[index].Value = _p3.Objects[_p3.Sparse[slot] - 1].Value;
         }
 
         if (_c4 != null)
         {
-            _c4[index].Value = _p4.Items[_p4.Sparse[slot] - 1].Value;
+            _c4[index].Value = _p4.Objects[_p4.Sparse[slot] - 1].Value;
         }
     }
 

@@ -296,10 +296,13 @@ public class EcsWorld
         for (var p = 0; p < _oneFramePools.Count; p++)
         {
             var pool = _oneFramePools[p];
-            while (pool.Count > 0)
+            for (var i = pool.Used - 1; i >= 0 && pool.Count > 0; i--)
             {
-                var slot = pool.OwnerAt(pool.Count - 1);
-                DetachComponent(_entities[slot].Id, slot, pool, removeEntityWhenEmpty: true);
+                var slot = pool.Owners[i];
+                if (slot >= 0)
+                {
+                    DetachComponent(_entities[slot].Id, slot, pool, removeEntityWhenEmpty: true);
+                }
             }
         }
 
@@ -352,10 +355,13 @@ public class EcsWorld
 
         if (smallest != null)
         {
-            for (var i = 0; i < smallest.Count; i++)
+            for (var i = 0; i < smallest.Used; i++)
             {
-                var slot = smallest.OwnerAt(i);
-                filter.Update(slot, _entities[slot].Id, notify: false);
+                var slot = smallest.Owners[i];
+                if (slot >= 0)
+                {
+                    filter.Update(slot, _entities[slot].Id, notify: false);
+                }
             }
         }
 
@@ -613,7 +619,7 @@ public class EcsWorld
 
     private void DetachComponent(int entity, int slot, EcsComponentPoolBase pool, bool removeEntityWhenEmpty)
     {
-        var component = pool.Detach(slot);
+        var index = pool.Detach(slot);
         var kind = pool.KindId;
 
         var count = _entities[slot].RemoveKind(kind);
@@ -627,12 +633,19 @@ public class EcsWorld
         }
 
         var listeners = _listeners;
-        for (var i = 0; i < listeners.Length; i++)
+        if (listeners.Length > 0)
         {
-            listeners[i].OnComponentRemoved(entity, component);
+            var component = pool.ObjectAt(index);
+            for (var i = 0; i < listeners.Length; i++)
+            {
+                listeners[i].OnComponentRemoved(entity, component);
+            }
         }
 
-        pool.ResetAndRecycle(component);
+        if (pool.IsAutoReset)
+        {
+            pool.ResetAt(index);
+        }
 
         if (removeEntityWhenEmpty && count == 0)
         {
