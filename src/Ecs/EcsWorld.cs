@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Halvorn.Ecs;
 
@@ -23,9 +24,12 @@ public class EcsWorld
     public const int MaxGeneration = (1 << (31 - IndexBits)) - 1;
     internal const int IndexMask = MaxEntities - 1;
 
-    // Per slot: the id, generation and component kinds together in a 32-byte record, so that checking an entity
-    // and changing its kinds touch one place.
-    private EntityData[] _entities = new EntityData[256];
+    // Per slot: the id and component count in an 8-byte head, which every operation reads, and the kinds in order
+    // of addition in a 32-byte record. Adding and removing a component change the head at once and the kinds when
+    // the change is applied (or earlier, when something asks for the kinds), so the calls touch the small heads and
+    // the apply pass reaches the records in queue order, fetching them ahead.
+    private EntityHead[] _heads = new EntityHead[256];
+    private EntityKinds[] _kinds = new EntityKinds[256];
     private int _slotCount;
     private int _aliveCount;
     private readonly Queue<int> _freeSlots = new();
@@ -41,9 +45,11 @@ public class EcsWorld
     private readonly List<EcsFilter> _filters = [];
     private EcsFilter[][] _filtersByKind = new EcsFilter[64][];
 
-    // Pending membership checks: (entity id, kind) pairs packed in a long.
+    // Pending changes in order: entity id, flags and kind packed in a long (see Enqueue). The changes before
+    // _kindsSynced have reached the entities' kind records.
     private long[] _pending = new long[256];
     private int _pendingCount;
+    private int _kindsSynced;
     private bool _applying;
 
     // Counts component changes, so applying can tell that nothing changed between two pending changes of an entity.
@@ -54,7 +60,6 @@ public class EcsWorld
 
     public EcsWorld()
     {
-        InitSlots(0);
         Array.Fill(_filtersByKind, []);
     }
 
@@ -76,8 +81,9 @@ public class EcsWorld
         int generation;
         if (_freeSlots.Count > 0)
         {
+            // A free slot keeps its last generation, negated, as its id.
             slot = _freeSlots.Dequeue();
-            generation = _entities[slot].Generation + 1;
+            generation = -_heads[slot].Id + 1;
         }
         else
         {
@@ -87,7 +93,7 @@ public class EcsWorld
             }
 
             slot = _slotCount++;
-            if (slot == _entities.Length)
+            if (slot == _heads.Length)
             {
                 GrowSlots();
             }
@@ -95,10 +101,8 @@ public class EcsWorld
             generation = 1;
         }
 
-        ref var data = ref _entities[slot];
-        data.Generation = generation;
         var entity = (generation << IndexBits) | slot;
-        data.Id = entity;
+        _heads[slot].Id = entity;
         _aliveCount++;
         var listeners = _listeners;
         for (var i = 0; i < listeners.Length; i++)
@@ -145,8 +149,8 @@ public class EcsWorld
     public bool IsEntityExists(int entity)
     {
         var slot = entity & IndexMask;
-        var entities = _entities;
-        return entity > 0 && (uint)slot < (uint)entities.Length && entities[slot].Id == entity;
+        var heads = _heads;
+        return entity > 0 && (uint)slot < (uint)heads.Length && heads[slot].Id == entity;
     }
 
     /// <summary>Removes the entity with all its components (last added first). Does nothing for an id that no longer exists.</summary>
@@ -158,11 +162,18 @@ public class EcsWorld
         }
 
         var slot = entity & IndexMask;
-        while (_entities[slot].KindCount > 0)
+        while (true)
         {
-            ref var data = ref _entities[slot];
-            var kind = data.GetKind(data.KindCount - 1);
-            DetachComponent(entity, slot, _pools[kind]!, removeEntityWhenEmpty: false);
+            // Listeners told of a removal may change the world, so the kinds are brought up to date every time.
+            SyncKinds();
+            ref var kinds = ref _kinds[slot];
+            if (kinds.KindCount == 0)
+            {
+                break;
+            }
+
+            var kind = kinds.RemoveLast();
+            DetachComponent(entity, slot, _pools[kind]!, removeEntityWhenEmpty: false, kindApplied: true);
         }
 
         ReleaseSlot(entity, slot);
@@ -179,8 +190,9 @@ public class EcsWorld
             return 0;
         }
 
+        SyncKinds();
         var slot = entity & IndexMask;
-        ref var data = ref _entities[slot];
+        ref var data = ref _kinds[slot];
         var count = data.KindCount;
         if (list.Length < count)
         {
@@ -301,7 +313,7 @@ public class EcsWorld
                 var slot = pool.Owners[i];
                 if (slot >= 0)
                 {
-                    DetachComponent(_entities[slot].Id, slot, pool, removeEntityWhenEmpty: true);
+                    DetachComponent(_heads[slot].Id, slot, pool, removeEntityWhenEmpty: true);
                 }
             }
         }
@@ -360,7 +372,7 @@ public class EcsWorld
                 var slot = smallest.Owners[i];
                 if (slot >= 0)
                 {
-                    filter.Update(slot, _entities[slot].Id, notify: false);
+                    filter.Update(slot, _heads[slot].Id, notify: false);
                 }
             }
         }
@@ -405,7 +417,11 @@ public class EcsWorld
                     var aheadSlot = (int)(ahead >> 32) & IndexMask;
                     if ((uint)(aheadSlot - sparseSlot + PrefetchNear) > 2 * PrefetchNear)
                     {
-                        Prefetch(aheadSlot, _filtersByKind[(int)ahead], items: false);
+                        PrefetchKinds(aheadSlot);
+                        if ((ahead & ((long)ChangeFiltered << 16)) != 0)
+                        {
+                            Prefetch(aheadSlot, _filtersByKind[(int)ahead & 0xFFFF], items: false);
+                        }
                     }
 
                     sparseSlot = aheadSlot;
@@ -415,18 +431,29 @@ public class EcsWorld
                 {
                     var ahead = _pending[i + PrefetchItemsAhead];
                     var aheadSlot = (int)(ahead >> 32) & IndexMask;
-                    if ((uint)(aheadSlot - itemsSlot + PrefetchNear) > 2 * PrefetchNear)
+                    if ((uint)(aheadSlot - itemsSlot + PrefetchNear) > 2 * PrefetchNear && (ahead & ((long)ChangeFiltered << 16)) != 0)
                     {
-                        Prefetch(aheadSlot, _filtersByKind[(int)ahead], items: true);
+                        Prefetch(aheadSlot, _filtersByKind[(int)ahead & 0xFFFF], items: true);
                     }
 
                     itemsSlot = aheadSlot;
                 }
 
                 var item = _pending[i];
+                if (i >= _kindsSynced)
+                {
+                    ApplyKindChange(item);
+                    _kindsSynced = i + 1;
+                }
+
+                if ((item & ((long)ChangeFiltered << 16)) == 0)
+                {
+                    continue;
+                }
+
                 var entity = (int)(item >> 32);
                 var slot = entity & IndexMask;
-                var filters = _filtersByKind[(int)item];
+                var filters = _filtersByKind[(int)item & 0xFFFF];
                 for (var f = 0; f < filters.Length; f++)
                 {
                     var filter = filters[f];
@@ -443,6 +470,7 @@ public class EcsWorld
             }
 
             _pendingCount = 0;
+            _kindsSynced = 0;
 
             for (var i = 0; i < _recycledPoolCount; i++)
             {
@@ -468,6 +496,15 @@ public class EcsWorld
     private const int PrefetchSparseAhead = 16;
     private const int PrefetchItemsAhead = 8;
     private const int PrefetchNear = 16;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private unsafe void PrefetchKinds(int slot)
+    {
+        if (Sse.IsSupported && (uint)slot < (uint)_kinds.Length)
+        {
+            Sse.Prefetch0(Unsafe.AsPointer(ref _kinds[slot]));
+        }
+    }
 
     private static void Prefetch(int slot, EcsFilter[] filters, bool items)
     {
@@ -516,9 +553,9 @@ public class EcsWorld
 
         for (var slot = 0; slot < _slotCount; slot++)
         {
-            if (_entities[slot].Id > 0)
+            if (_heads[slot].Id > 0)
             {
-                RemoveEntity(_entities[slot].Id);
+                RemoveEntity(_heads[slot].Id);
             }
         }
 
@@ -601,12 +638,10 @@ public class EcsWorld
     {
         var component = pool.Attach(slot);
         var kind = pool.KindId;
-        _entities[slot].AddKind(kind);
+        _heads[slot].Count++;
         _changeStamp++;
-        if (!pool.IsIgnoreInFilter && _filtersByKind[kind].Length > 0)
-        {
-            Enqueue(entity, kind);
-        }
+        var flags = !pool.IsIgnoreInFilter && _filtersByKind[kind].Length > 0 ? ChangeFiltered : 0;
+        Enqueue(entity, kind, flags);
 
         var listeners = _listeners;
         for (var i = 0; i < listeners.Length; i++)
@@ -617,20 +652,23 @@ public class EcsWorld
         return component;
     }
 
-    private void DetachComponent(int entity, int slot, EcsComponentPoolBase pool, bool removeEntityWhenEmpty)
+    private void DetachComponent(int entity, int slot, EcsComponentPoolBase pool, bool removeEntityWhenEmpty, bool kindApplied = false)
     {
         var index = pool.Detach(slot);
         var kind = pool.KindId;
 
-        var count = _entities[slot].RemoveKind(kind);
+        var count = --_heads[slot].Count;
         _changeStamp++;
 
         // A kind ignored in filters still notifies them when its entity ends, so no filter keeps a dead entity.
         var entityEnds = !removeEntityWhenEmpty || count == 0;
+        var flags = ChangeRemoved | (kindApplied ? ChangeKindApplied : 0);
         if ((!pool.IsIgnoreInFilter || entityEnds) && _filtersByKind[kind].Length > 0)
         {
-            Enqueue(entity, kind);
+            flags |= ChangeFiltered;
         }
+
+        Enqueue(entity, kind, flags);
 
         var listeners = _listeners;
         if (listeners.Length > 0)
@@ -655,10 +693,11 @@ public class EcsWorld
 
     private void ReleaseSlot(int entity, int slot)
     {
-        ref var data = ref _entities[slot];
-        data.Id = -1;
+        ref var head = ref _heads[slot];
+        var generation = entity >> IndexBits;
+        head.Id = -generation;
         _aliveCount--;
-        if (data.Generation < MaxGeneration)
+        if (generation < MaxGeneration)
         {
             if (_releasedCount == _releasedSlots.Length)
             {
@@ -675,15 +714,53 @@ public class EcsWorld
         }
     }
 
+    // Flags of a pending change.
+    private const int ChangeRemoved = 1;
+    private const int ChangeKindApplied = 2;
+    private const int ChangeFiltered = 4;
+
+    /// <summary>Queues a change: the entity id in the high 32 bits, the flags in bits 16 to 31, the kind below.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Enqueue(int entity, int kind)
+    private void Enqueue(int entity, int kind, int flags)
     {
         if (_pendingCount == _pending.Length)
         {
             Array.Resize(ref _pending, _pendingCount * 2);
         }
 
-        _pending[_pendingCount++] = ((long)entity << 32) | (uint)kind;
+        _pending[_pendingCount++] = ((long)entity << 32) | (uint)(flags << 16) | (uint)kind;
+    }
+
+    /// <summary>Brings the kind records of every entity up to date with the changes queued so far.</summary>
+    private void SyncKinds()
+    {
+        for (var i = _kindsSynced; i < _pendingCount; i++)
+        {
+            ApplyKindChange(_pending[i]);
+        }
+
+        _kindsSynced = _pendingCount;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void ApplyKindChange(long item)
+    {
+        var flags = (int)item >>> 16;
+        if ((flags & ChangeKindApplied) != 0)
+        {
+            return;
+        }
+
+        ref var kinds = ref _kinds[(int)(item >> 32) & IndexMask];
+        var kind = (int)item & 0xFFFF;
+        if ((flags & ChangeRemoved) != 0)
+        {
+            kinds.RemoveKind(kind);
+        }
+        else
+        {
+            kinds.AddKind(kind);
+        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -713,17 +790,18 @@ public class EcsWorld
 
     private void GrowSlots()
     {
-        var old = _entities.Length;
-        Array.Resize(ref _entities, old * 2);
-        InitSlots(old);
+        Array.Resize(ref _heads, _heads.Length * 2);
+        Array.Resize(ref _kinds, _kinds.Length * 2);
     }
 
-    private void InitSlots(int from)
+    /// <summary>
+    /// The head of an entity slot: the full id while alive, else 0 (never used) or the last generation negated;
+    /// and the number of components.
+    /// </summary>
+    private struct EntityHead
     {
-        for (var i = from; i < _entities.Length; i++)
-        {
-            _entities[i].Id = -1;
-        }
+        public int Id;
+        public int Count;
     }
 
     [InlineArray(InlineKinds)]
@@ -732,19 +810,26 @@ public class EcsWorld
         private ushort _first;
     }
 
-    private const int InlineKinds = 7;
+    private const int InlineKinds = 11;
 
     /// <summary>
-    /// One entity slot (32 bytes): the full id while alive (-1 while free), the generation and the kinds in order of
-    /// addition. The first kinds live inline; an entity with more spills the rest into an array that its slot keeps.
+    /// The kinds of an entity slot in order of addition (32 bytes). The first kinds live inline; an entity with more
+    /// spills the rest into an array that its slot keeps.
     /// </summary>
-    private struct EntityData
+    private struct EntityKinds
     {
         public int[]? More;
-        public int Id;
-        public int Generation;
         public ushort KindCount;
         public KindBuffer Kinds;
+
+        /// <summary>Removes the last kind added and returns it.</summary>
+        public int RemoveLast()
+        {
+            var last = KindCount - 1;
+            var kind = GetKind(last);
+            KindCount = (ushort)last;
+            return kind;
+        }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public readonly int GetKind(int i) => i < InlineKinds ? Kinds[i] : More![i - InlineKinds];
