@@ -39,12 +39,17 @@ public sealed class BenchHit : IEcsOneFrame, IEcsAutoReset
     public void Reset() => attackerEid = -1;
 }
 
-/// <summary>Short runs with one invocation per iteration, for workloads that need their state rebuilt before each.</summary>
+/// <summary>
+/// One invocation per iteration, for workloads that need their state rebuilt before each. The benchmark methods are
+/// called once per iteration, so the warm-up runs long enough for the runtime to finish compiling them and their
+/// callees with full optimisation: with a few warm-up iterations the first measured ones still run partly optimised
+/// code, two to four times slower, and the figures depend on when the compiler catches up.
+/// </summary>
 public sealed class EcsStructuralConfig : ManualConfig
 {
     public EcsStructuralConfig()
     {
-        AddJob(Job.Default.WithLaunchCount(1).WithWarmupCount(4).WithIterationCount(15).WithInvocationCount(1).WithUnrollFactor(1));
+        AddJob(Job.Default.WithLaunchCount(1).WithWarmupCount(40).WithIterationCount(20).WithInvocationCount(1).WithUnrollFactor(1));
         AddDiagnoser(MemoryDiagnoser.Default);
     }
 }

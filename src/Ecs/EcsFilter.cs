@@ -111,17 +111,26 @@ public abstract class EcsFilter
     /// <remarks>
     /// No liveness test is needed: a removed entity has no components left, and every filter includes a kind.
     /// </remarks>
+    /// <param name="slot">The entity's slot.</param>
+    /// <param name="entity">The entity's id.</param>
+    /// <param name="notify">Whether the listeners hear of a join or a leave.</param>
+    /// <param name="changed">The pool of the kind whose change brought the entity here, when known: it is looked at
+    /// first, so that losing an included kind (or gaining an excluded one) settles the matter with one look.</param>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal void Update(int slot, int entity, bool notify)
+    internal void Update(int slot, int entity, bool notify, EcsComponentPoolBase? changed = null)
     {
         var match = true;
+        if (changed != null && changed.Has(slot) != Includes(changed.KindId))
+        {
+            match = false;
+        }
+
         var include = IncludePools;
-        for (var i = 0; i < include.Length; i++)
+        for (var i = 0; match && i < include.Length; i++)
         {
             if (!include[i].Has(slot))
             {
                 match = false;
-                break;
             }
         }
 
@@ -155,6 +164,21 @@ public abstract class EcsFilter
         {
             Leave(slot, position - 1, notify);
         }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Includes(int kind)
+    {
+        var kinds = IncludeKinds;
+        for (var i = 0; i < kinds.Length; i++)
+        {
+            if (kinds[i] == kind)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>

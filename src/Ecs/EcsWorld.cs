@@ -453,7 +453,9 @@ public class EcsWorld
 
                 var entity = (int)(item >> 32);
                 var slot = entity & IndexMask;
-                var filters = _filtersByKind[(int)item & 0xFFFF];
+                var kind = (int)item & 0xFFFF;
+                var changed = _pools[kind]!;
+                var filters = _filtersByKind[kind];
                 for (var f = 0; f < filters.Length; f++)
                 {
                     var filter = filters[f];
@@ -465,7 +467,7 @@ public class EcsWorld
 
                     filter.LastEntity = entity;
                     filter.LastStamp = stamp;
-                    filter.Update(slot, entity, notify: true);
+                    filter.Update(slot, entity, notify: true, changed);
                 }
             }
 
