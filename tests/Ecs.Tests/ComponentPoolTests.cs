@@ -65,7 +65,21 @@ public class ComponentPoolTests
         Assert.True(ReferenceEquals(recycled, old) || ReferenceEquals(recycled, fresh));
         Assert.True(world.IsEntityExists(c));
     }
+}
 
+/// <summary>
+/// The allocation check runs alone (no other test of the assembly runs beside it), so the only code on the machine's
+/// managed heap while it measures is the code it measures.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class AllocationChecks
+{
+    public const string Name = "allocation checks";
+}
+
+[Collection(AllocationChecks.Name)]
+public class ComponentPoolAllocationTests
+{
     [Fact]
     public void Steady_state_add_remove_and_filter_updates_allocate_nothing()
     {
@@ -73,8 +87,14 @@ public class ComponentPoolTests
         var filter = world.GetFilter<EcsFilter<Health, Position>.Exclude<Dead>>();
         var entities = new int[2000];
 
+        // Allocated bytes at the end of each phase of the last cycle, so a failure names the phase.
+        string[] phases = ["create", "apply", "add Dead and apply", "iterate", "one-frame removal", "remove", "apply"];
+        var marks = new long[phases.Length + 1];
+
         void Cycle()
         {
+            var m = 0;
+            marks[m++] = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < entities.Length; i++)
             {
                 entities[i] = world.NewEntity();
@@ -83,26 +103,33 @@ public class ComponentPoolTests
                 world.AddComponent<Hit>(entities[i]);
             }
 
+            marks[m++] = GC.GetAllocatedBytesForCurrentThread();
             world.ProcessDelayedUpdates();
+            marks[m++] = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < entities.Length; i += 2)
             {
                 world.AddComponent<Dead>(entities[i]);
             }
 
             world.ProcessDelayedUpdates();
+            marks[m++] = GC.GetAllocatedBytesForCurrentThread();
             float sum = 0;
             for (var i = 0; i < filter.GetEntitiesCount(); i++)
             {
                 sum += filter.Get1(i).value + filter.Get2(i).x;
             }
 
+            marks[m++] = GC.GetAllocatedBytesForCurrentThread();
             world.RemoveOneFrameComponents();
+            marks[m++] = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < entities.Length; i++)
             {
                 world.RemoveEntity(entities[i]);
             }
 
+            marks[m++] = GC.GetAllocatedBytesForCurrentThread();
             world.ProcessDelayedUpdates();
+            marks[m] = GC.GetAllocatedBytesForCurrentThread();
         }
 
         Cycle();
@@ -110,6 +137,10 @@ public class ComponentPoolTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         Cycle();
         Cycle();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(
+            allocated == 0,
+            $"{allocated} bytes allocated in two steady cycles; in the last: " +
+            string.Join(", ", phases.Select((phase, i) => $"{phase} {marks[i + 1] - marks[i]}")));
     }
 }
