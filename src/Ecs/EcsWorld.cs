@@ -308,12 +308,17 @@ public class EcsWorld
         for (var p = 0; p < _oneFramePools.Count; p++)
         {
             var pool = _oneFramePools[p];
-            for (var i = pool.Used - 1; i >= 0 && pool.Count > 0; i--)
+
+            // A listener told of a removal may add a component of the kind; it is removed in the same call.
+            while (pool.Count > 0)
             {
-                var slot = pool.Owners[i];
-                if (slot >= 0)
+                for (var i = pool.Used - 1; i >= 0 && pool.Count > 0; i--)
                 {
-                    DetachComponent(_heads[slot].Id, slot, pool, removeEntityWhenEmpty: true);
+                    var slot = pool.Owners[i];
+                    if (slot >= 0)
+                    {
+                        DetachComponent(_heads[slot].Id, slot, pool, removeEntityWhenEmpty: true);
+                    }
                 }
             }
         }

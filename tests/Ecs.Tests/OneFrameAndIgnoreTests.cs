@@ -92,4 +92,50 @@ public class OneFrameAndIgnoreTests
         world.ProcessDelayedUpdates();
         Assert.True(filled.IsEmpty());
     }
+
+    [Fact]
+    public void A_one_frame_component_added_by_a_listener_during_removal_is_removed_too()
+    {
+        var world = new EcsWorld();
+        var hits = world.GetFilter<EcsFilter<Hit>>();
+        var target = world.NewEntityWith(out Health _);
+        world.NewEntityWith(out Health _, out Hit _);
+        world.AddListener(new HitOnRemoval(world, target));
+
+        world.RemoveOneFrameComponents();
+
+        Assert.False(world.HasComponent<Hit>(target));
+        Assert.True(hits.IsEmpty());
+    }
+
+    /// <summary>Gives the target a hit when the first hit is removed.</summary>
+    private sealed class HitOnRemoval(EcsWorld world, int target) : IEcsWorldListener
+    {
+        private bool _done;
+
+        public void OnEntityCreated(int entity)
+        {
+        }
+
+        public void OnEntityRemoved(int entity)
+        {
+        }
+
+        public void OnComponentAdded(int entity, object component)
+        {
+        }
+
+        public void OnComponentRemoved(int entity, object component)
+        {
+            if (component is Hit && !_done)
+            {
+                _done = true;
+                world.AddComponent<Hit>(target);
+            }
+        }
+
+        public void OnWorldDestroyed(EcsWorld world)
+        {
+        }
+    }
 }
