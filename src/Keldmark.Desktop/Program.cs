@@ -51,6 +51,7 @@ public static class Program
             var frames = new HashSet<int>(options.PressBack);
             host.AddPhase(FramePhase.Input, () => { if (frames.Contains(host.Time.frameCount)) host.Input.SetKey(Key.Escape, true); });
         }
+        if (options.AnswerAlert.Count > 0) AlertAnswers.Watch(host, options.AnswerAlert);
         if (scene == BootPlaceholder.SceneName)
         {
             if (options.Headless) AppControllerBoot.StartCoreChain(() => Halvorn.Keldmark.Config.TowerBundleMetaConfiguration.LoadFromContent());
@@ -148,6 +149,32 @@ internal static class StartTimes
         (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds.ToString("0.000", CultureInfo.InvariantCulture);
 }
 
+/// <summary>
+/// Answers the alerts shown, one button name after the other: each is pressed once the top alert has shown a button
+/// of that name for 30 frames (so it has been drawn).
+/// </summary>
+internal static class AlertAnswers
+{
+    public static void Watch(GameHost host, IReadOnlyList<string> answers)
+    {
+        var next = 0;
+        var shownFrames = 0;
+        host.AddPhase(FramePhase.Input, () =>
+        {
+            if (next >= answers.Count) return;
+            var alerts = Halvorn.GameCore.HVGC.IsInternalInitiated ? Halvorn.GameCore.Features.Alerts.AlertsFeatureExtensions.Alerts(Halvorn.GameCore.HVGC.Features) : null;
+            var top = alerts is { ActiveAlerts.Count: > 0 } ? alerts.ActiveAlerts[^1] : null;
+            if (top?.Controller is not Halvorn.Keldmark.UI.Screens.IFlatAlert view || ++shownFrames < 30) return;
+            if (view.Press(answers[next]))
+            {
+                Log.Info("Desktop", $"answered {top.Alert.GetType().Name} with '{answers[next]}'");
+                next++;
+                shownFrames = 0;
+            }
+        });
+    }
+}
+
 /// <summary>The executable's options.</summary>
 public sealed record CommandLine
 {
@@ -155,7 +182,7 @@ public sealed record CommandLine
     public static readonly TimeSpan BootTimeout = TimeSpan.FromSeconds(60);
 
     public const string Usage =
-        "usage: Keldmark [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-config] [--start-battle] [--press-back FRAME]... [--frame-time SECONDS]";
+        "usage: Keldmark [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-config] [--start-battle] [--press-back FRAME]... [--frame-time SECONDS] [--answer-alert BUTTON]...";
 
     public bool Headless { get; init; }
     public int Frames { get; init; }
@@ -169,6 +196,7 @@ public sealed record CommandLine
     public IReadOnlyList<int> PressBack { get; init; } = [];
     /// <summary>A fixed game time per window frame (0: the real frame time).</summary>
     public float FrameTime { get; init; }
+    public IReadOnlyList<string> AnswerAlert { get; init; } = [];
     public bool Help { get; init; }
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -207,6 +235,7 @@ public sealed record CommandLine
                 "--dump-config" => o with { DumpConfig = true },
                 "--start-battle" => o with { StartBattle = true },
                 "--frame-time" => o with { FrameTime = Seconds() },
+                "--answer-alert" => o with { AnswerAlert = [.. o.AnswerAlert, Value()] },
                 "--press-back" => o with { PressBack = [.. o.PressBack, Math.Max(1, Int())] },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new ArgumentException($"unknown option '{a}'"),

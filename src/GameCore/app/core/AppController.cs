@@ -188,11 +188,26 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
     /// <summary>The consent check; it calls <paramref name="onComplete"/> when the consent step is over.</summary>
     protected virtual void CheckConsent(string? playerId, Block onComplete) => onComplete();
 
-    /// <summary>The save feature's start-up step, then the trusted-time offline check (none in this build).</summary>
+    /// <summary>The save feature's start-up step, then the trusted clock's offline limit (which may hold the start behind its alert).</summary>
     protected virtual void CheckSaveAndOffline(Block onComplete)
     {
         saveFeature?.PostInit();
-        onComplete();
+        var clock = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<Halvorn.GameCore.Features.Chronometer.ChronometerFeature>() : null;
+        if (clock is null)
+        {
+            onComplete();
+            return;
+        }
+
+        clock.CheckOffline(() =>
+        {
+            onComplete();
+        });
+        if (step == AppStartupStep.SaveAndOffline && clock.Module is { IsValid: false } module && module.StartOfflineTime != -1
+            && module.Params.maxOfflineTime != 0 && module.TotalTime - module.StartOfflineTime >= module.Params.maxOfflineTime)
+        {
+            stepWatchSuspended = true; // the offline limit's alert waits for the player
+        }
     }
 
     /// <summary>App tracking and the ad modules.</summary>

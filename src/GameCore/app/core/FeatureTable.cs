@@ -25,7 +25,7 @@ public static class FeatureTable
         new("AlertsFeature", FeatureAddCondition.Always, c => c.alerts, (c, _) => new AlertsFeature(c.alerts)),
         new("NotificationsFeature", FeatureAddCondition.Always, _ => null, null),
         new("BackPressFeature", FeatureAddCondition.Always, _ => null, (_, _) => new Halvorn.GameCore.Features.BackPress.BackPressFeature()),
-        new("ChronometerFeature", FeatureAddCondition.Enabled, c => c.chronometer, null),
+        new("ChronometerFeature", FeatureAddCondition.Always, c => c.chronometer, (c, e) => new Halvorn.GameCore.Features.Chronometer.ChronometerFeature(c.chronometer, e)),
         new("VarnixFeature", FeatureAddCondition.Enabled, c => c.varnix, null),
         new("VarnixFilesFeature", FeatureAddCondition.Enabled, c => c.varnixFiles, null),
         new("SessionsFeature", FeatureAddCondition.Always, _ => null, (_, _) => new SessionsFeature()),
@@ -44,7 +44,6 @@ public static class FeatureTable
         new("LocalNotificationsFeature", FeatureAddCondition.Enabled, c => c.localNotifications, null),
         new("RemoteNotificationsFeature", FeatureAddCondition.Enabled, c => c.remoteNotifications, null),
         new("SaveExchangeFeature", FeatureAddCondition.Enabled, c => c.saveExchange, (c, _) => new SaveExchangeFeature(c.saveExchange)),
-        // Without a trusted clock's feature the save feature runs on its own clock (the device's UTC time).
         new("SaveFeature", FeatureAddCondition.Always, c => c.save, (c, e) => new SaveFeature(e, c.save)),
         new("VibrationFeature", FeatureAddCondition.Always, _ => null, null),
         new("SplitTestingFeature", FeatureAddCondition.Enabled, c => c.splitTesting, null),

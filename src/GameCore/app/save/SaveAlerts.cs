@@ -33,8 +33,13 @@ public abstract class SaveQuestion(Block first, Block second) : Alert
 }
 
 /// <summary>A save was found elsewhere while the local one is unusable: restore it, or start new.</summary>
-public sealed class SaveRestoreQuestion(Block onAccept, Block onCancel) : SaveQuestion(onAccept, onCancel)
+public sealed class SaveRestoreQuestion(Block onAccept, Block onCancel) : SaveQuestion(onAccept, onCancel), ISafeAnswerAlert
 {
+    /// <summary>Restoring the found save loses nothing: the damaged local files are kept beside it.</summary>
+    public string SafeAnswerDescription => "restoring the valid save found in the cloud slot";
+
+    public void TakeSafeAnswer() => Accept();
+
     public void Accept() => Answer(true);
 
     public void Cancel() => Answer(false);
@@ -42,8 +47,13 @@ public sealed class SaveRestoreQuestion(Block onAccept, Block onCancel) : SaveQu
 
 /// <summary>The cloud copy is newer than the local one: the player picks one (times in total-time seconds).</summary>
 public sealed class SaveSelectQuestion(long localSaveTime, long cloudSaveTime, Block onLocalSelected, Block onCloudSelected)
-    : SaveQuestion(onLocalSelected, onCloudSelected)
+    : SaveQuestion(onLocalSelected, onCloudSelected), ISafeAnswerAlert
 {
+    /// <summary>The question is only asked when the cloud copy holds more play time, so that copy is the one to keep.</summary>
+    public string SafeAnswerDescription => "keeping the cloud copy, which holds more play time";
+
+    public void TakeSafeAnswer() => SelectCloud();
+
     public long LocalSaveTime { get; } = localSaveTime;
 
     public long CloudSaveTime { get; } = cloudSaveTime;
@@ -54,8 +64,12 @@ public sealed class SaveSelectQuestion(long localSaveTime, long cloudSaveTime, B
 }
 
 /// <summary>A destructive yes/no alert: another cloud account; accepting gives up the local save, closing quits.</summary>
-public sealed class WrongAccountQuestion(Block onAccept, Block onClose) : SaveQuestion(onAccept, onClose)
+public sealed class WrongAccountQuestion(Block onAccept, Block onClose) : SaveQuestion(onAccept, onClose), ISafeAnswerAlert
 {
+    public string SafeAnswerDescription => "keeping the local save and closing";
+
+    public void TakeSafeAnswer() => Decline();
+
     public string Header => SaveFeature.WrongAccountHeader;
 
     public string Message => SaveFeature.WrongAccountMessage;

@@ -136,7 +136,32 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
         }
 
         Mark("StartInitialize");
-        StartInitialize();
+        coreCanvas ??= CreateCoreCanvas();
+        StartInitialize(new AppInitializationOptions().AddAlertControllerFactory(new Halvorn.Keldmark.UI.Screens.FlatAlertControllerFactory(null)));
+    }
+
+    /// <summary>
+    /// The core canvas over every scene's canvas: its alerts root shows the start-up's questions (the save restore and
+    /// select questions, the initialisation error) before any screen exists, and every later alert.
+    /// </summary>
+    private static GameCore.CoreCanvasController CreateCoreCanvas()
+    {
+        if (Halvorn.Engine.UI.EventSystem.current == null)
+        {
+            var events = new GameObject("EventSystem");
+            GameObject.DontDestroyOnLoad(events);
+            events.AddComponent<Halvorn.Engine.UI.EventSystem>();
+        }
+
+        var canvas = Halvorn.Engine.UI.Canvas.Create("Core Canvas", 1000);
+        GameObject.DontDestroyOnLoad(canvas.gameObject);
+        var alertsRoot = new Halvorn.Engine.UI.UIObject("Alerts", canvas.rectTransform).rectTransform;
+        alertsRoot.anchorMin = System.Numerics.Vector2.Zero;
+        alertsRoot.anchorMax = System.Numerics.Vector2.One;
+        alertsRoot.sizeDelta = System.Numerics.Vector2.Zero;
+        var controller = canvas.gameObject.AddComponent<GameCore.CoreCanvasController>();
+        controller.alertsRoot = alertsRoot;
+        return controller;
     }
 
     protected override void Awake()

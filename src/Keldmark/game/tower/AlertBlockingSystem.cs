@@ -3,6 +3,7 @@ using Halvorn.GameCore;
 using Halvorn.GameCore.Features.Alerts;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Alerts;
+using AlertBlocker = Halvorn.Keldmark.Game.Components.Alerts.AlertBlocker;
 
 namespace Halvorn.Keldmark.Game;
 

@@ -173,6 +173,8 @@ namespace Halvorn.GameCore.Features.Alerts
     {
         Positive = 0,
         Negative = 1,
+        Destructive = 2,
+        UserBuyBadge = 3,
     }
 
     /// <summary>A question with an action and a cancel button; a back press while it is shown counts as cancel.</summary>

@@ -1,0 +1,182 @@
+using Halvorn.Engine;
+using Halvorn.GameCore.AppEvents;
+using Halvorn.GameCore.Features.Chronometer;
+using Halvorn.GameCore.Features.Save;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.GameCore.Features
+{
+    public partial class ChronometerFeatureConfig
+    {
+        public TimeModuleParams timeModuleParams = new();
+
+        public TimeModuleParams TimeModuleParams => timeModuleParams ??= new TimeModuleParams();
+    }
+}
+
+namespace Halvorn.GameCore.Features.Chronometer
+{
+    public sealed class TickEventArgs(long deltaSeconds, long actualTime, long totalTime, bool offlineTick) : EventArgs
+    {
+        public long DeltaSeconds { get; } = deltaSeconds;
+
+        public long ActualTime { get; } = actualTime;
+
+        public long TotalTime { get; } = totalTime;
+
+        public bool OfflineTick { get; } = offlineTick;
+    }
+
+    /// <summary>Drives the clock each frame with the unscaled frame time and applies the service's answers on the main thread.</summary>
+    public sealed class ChronometerBehaviour : Behaviour
+    {
+        public TimeModule? Module { get; set; }
+
+        protected override void Update()
+        {
+            if (Module is null)
+            {
+                return;
+            }
+
+            Module.Poll();
+            Module.Tick(Time.unscaledDeltaTime);
+        }
+    }
+
+    /// <summary>
+    /// The feature through which the game reads time: creates the clock and asks the service at start-up, hands it
+    /// the application's pauses, relays its ticks, keeps its counters in the core save under "chrnmtr", and is the
+    /// clock of the save feature and of session counting.
+    /// </summary>
+    public sealed class ChronometerFeature : Feature, IAppPauseListener, IAppResumeListener, ICoreSaveable, ISaveClock, ISessionClock
+    {
+        public const string CoreSaveKey = "chrnmtr";
+
+        private readonly ChronometerFeatureConfig config;
+        private readonly IAppEvents? appEvents;
+        private readonly TimeSources? sources;
+        private TimeModule? module;
+        private Block? initBlock;
+        private FailBlock? initFailBlock;
+        private GameObject? behaviourObject;
+
+        public ChronometerFeature(ChronometerFeatureConfig? config, IAppEvents? appEvents, TimeSources? sources = null)
+            : base(FeatureDependencyType.Chronometer, "Chronometer Feature")
+        {
+            this.config = config ?? new ChronometerFeatureConfig();
+            this.appEvents = appEvents;
+            this.sources = sources;
+        }
+
+        public event EventHandler<TickEventArgs>? Ticked;
+
+        /// <summary>Raised each time the clock is confirmed by the server.</summary>
+        public event Action? Validated;
+
+        public TimeModule? Module => module;
+
+        public int Priority => AppEventPriorities.Chronometer;
+
+        public string SaveKey => CoreSaveKey;
+
+        public long ActualTime => module?.ActualTime ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+
+        public long TotalTime => module?.TotalTime ?? 0;
+
+        public long SessionTime => module?.SessionTime ?? 0;
+
+        public long OnlineTime => module?.OnlineTime ?? 0;
+
+        public long AfterResumeTime => module?.AfterResumeTime ?? 0;
+
+        public long TimeFromLastSave => module?.TimeFromLastSave ?? 0;
+
+        public long LastSaveTime => module?.LastSaveTime ?? 0;
+
+        public bool IsValid => module?.IsValid ?? false;
+
+        public bool IsOffline => module?.IsOffline ?? config.TimeModuleParams.workWithoutInternet;
+
+        public void CheckOffline(Block? onSuccess)
+        {
+            if (module is null)
+            {
+                DelegateUtils.SafeInvoke(onSuccess);
+                return;
+            }
+
+            module.CheckOffline(onSuccess);
+        }
+
+        public void ResetSessionTime() => module?.ResetSessionTime();
+
+        public void OnAppPaused() => module?.OnPause(true);
+
+        public void OnAppResumed() => module?.OnPause(false);
+
+        public JToken? GenerateSaveData() => module?.ToJson();
+
+        public void PrepareFromSave(JToken? node) => module?.FromJson(node);
+
+        public void SaveNotFound() => module?.FromJson(null);
+
+        public void SaveableSaveNotFound() => module?.FromJson(null);
+
+        protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
+        {
+            initBlock = onSuccess;
+            initFailBlock = onFail;
+            if (module is null)
+            {
+                module = new TimeModule(config.TimeModuleParams, sources);
+                module.Ticked += Relay;
+                module.ChronometerUpdated += OnStateChanged;
+                if (GameHost.HasCurrent)
+                {
+                    behaviourObject = new GameObject("~~Chronometer Feature");
+                    GameObject.DontDestroyOnLoad(behaviourObject);
+                    behaviourObject.AddComponent<ChronometerBehaviour>().Module = module;
+                }
+            }
+
+            module.ChronometerUpdated += OnFirstState;
+            module.ValidateTime();
+        }
+
+        private void OnFirstState(object? sender, ChronometerEventArgs e)
+        {
+            module!.ChronometerUpdated -= OnFirstState;
+            var success = initBlock;
+            var fail = initFailBlock;
+            initBlock = null;
+            initFailBlock = null;
+            if (e.eventType is ChronometerEventType.Validated or ChronometerEventType.ValidatedOffline)
+            {
+                appEvents?.AddAppPauseListener(this);
+                appEvents?.AddAppResumeListener(this);
+                Initialized();
+                DelegateUtils.SafeInvoke(success);
+                return;
+            }
+
+            DelegateUtils.SafeInvoke(fail, (long)e.eventType, Name + ": " + e.message);
+        }
+
+        private void OnStateChanged(object? sender, ChronometerEventArgs e)
+        {
+            if (e.eventType == ChronometerEventType.Validated)
+            {
+                Validated?.Invoke();
+            }
+        }
+
+        private void Relay(object? sender, ChronometerTickEventArgs e) =>
+            Ticked?.Invoke(this, new TickEventArgs(e.DeltaSeconds, e.ActualTime, e.TotalTime, e.OfflineTick));
+    }
+
+    public static class ChronometerFeatureExtensions
+    {
+        public static ChronometerFeature? Chronometer(this IFeatureStorage? storage) => storage?.GetFeature<ChronometerFeature>();
+    }
+}
