@@ -111,7 +111,7 @@ namespace Halvorn.GameCore.Features.Alerts
     {
         private BackPressFeature? backPress;
 
-        protected override void Awake() => backPress = HVGC.IsInternalInitiated ? HVGC.Features?.BackPress() : null;
+        protected override void Awake() => backPress ??= HVGC.IsInternalInitiated ? HVGC.Features?.BackPress() : null;
 
         /// <summary>The back-button feature (the core's by default).</summary>
         public BackPressFeature? BackPress
