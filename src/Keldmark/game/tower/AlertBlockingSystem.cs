@@ -3,7 +3,6 @@ using Halvorn.GameCore;
 using Halvorn.GameCore.Features.Alerts;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Alerts;
-using AlertBlocker = Halvorn.Keldmark.Game.Components.Alerts.AlertBlocker;
 
 namespace Halvorn.Keldmark.Game;
 

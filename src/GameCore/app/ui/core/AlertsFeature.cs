@@ -71,14 +71,6 @@ namespace Halvorn.GameCore.Features.Alerts
         public bool Hidden { get; set; }
     }
 
-    /// <summary>A registered blocker: holds back queued alerts whose kind overlaps <see cref="KindsToBlock"/>.</summary>
-    public sealed class AlertBlocker(AlertKinds kindsToBlock, object blocker)
-    {
-        public AlertKinds KindsToBlock { get; } = kindsToBlock;
-
-        public object Blocker { get; } = blocker;
-    }
-
     /// <summary>Makes the view of the alert kinds it knows.</summary>
     public partial interface IAlertControllerFactory
     {
@@ -94,6 +86,14 @@ namespace Halvorn.GameCore.Features.Alerts
     /// </summary>
     public class AlertsFeature : Feature
     {
+        /// <summary>A registered blocker: holds back queued alerts whose kind overlaps <see cref="KindsToBlock"/>.</summary>
+        public sealed class AlertBlocker(AlertKinds kindsToBlock, object blocker)
+        {
+            public AlertKinds KindsToBlock { get; } = kindsToBlock;
+
+            public object Blocker { get; } = blocker;
+        }
+
         private const string Tag = "Alerts Feature";
 
         private readonly List<IAlertControllerFactory> factories = new();
