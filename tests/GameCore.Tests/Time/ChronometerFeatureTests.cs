@@ -1,0 +1,65 @@
+using Halvorn.Engine;
+using Halvorn.GameCore.Features;
+using Halvorn.GameCore.Features.Chronometer;
+using Halvorn.GameCore.Features.Save;
+using Halvorn.GameCore.Tests.SaveSystem;
+
+namespace Halvorn.GameCore.Tests.Time;
+
+/// <summary>The trusted clock as the save feature's and session counting's clock, across starts on one data folder.</summary>
+[Collection("Engine")]
+public sealed class ChronometerFeatureTests : IDisposable
+{
+    private readonly TempFolder data = new();
+    private long device = 1_700_000_000;
+    private long boot = 10_000;
+
+    public ChronometerFeatureTests() => SavePathProvider.ResetSharedPaths();
+
+    public void Dispose()
+    {
+        SavePathProvider.ResetSharedPaths();
+        data.Dispose();
+    }
+
+    /// <summary>One start of the core's clock, session count and save on the data folder; plays <paramref name="seconds"/> and saves.</summary>
+    private (long sessions, long totalTime, long sessionTime) Start(float seconds)
+    {
+        using var host = new GameHost(new HostOptions { DataDirectory = data.Path, Seed = 3 });
+        var clock = new ChronometerFeature(null, new FakeAppEvents(), new TimeSources { DeviceClock = () => device, BootClock = () => boot, NetworkReachable = () => true });
+        var core = new CoreDefaultsFeature(null, new FakeAppEvents());
+        var save = new SaveFeature(new FakeAppEvents(), new SaveFeatureConfig(), new SaveEnvironment { Alerts = new ScriptedAlerts() });
+        var storage = new FakeStorage(new FakeContent("{\"session_offline_time\":600}"), clock, core, save);
+        var ready = false;
+        clock.Initialize(new FeaturesInitOptions(), storage, () => ready = true, (_, m) => Assert.Fail(m));
+        Assert.True(ready); // no time service set: validated offline at once
+        core.Initialize(new FeaturesInitOptions(), storage, null, null);
+        core.ConnectWithGame(new FakeGame("player-1"), null);
+        save.Initialize(new FeaturesInitOptions(), storage, () => { }, (_, m) => Assert.Fail(m));
+        save.PostInit();
+        Assert.Same(clock, save.ClockOrNull);
+        clock.Module!.Tick(seconds);
+        save.Save(new SaveOptions());
+        host.RunHeadless(2, 1f / 60f);
+        return (core.SessionsCount, clock.TotalTime, clock.SessionTime);
+    }
+
+    [Fact]
+    public void The_session_count_and_the_total_time_rise_across_starts_on_one_data_folder()
+    {
+        var first = Start(30);
+        device += 3600;
+        boot += 3600;
+        var second = Start(20);
+        device += 3600;
+        boot += 3600;
+        var third = Start(5);
+
+        Assert.Equal(first.sessions + 1, second.sessions);
+        Assert.Equal(second.sessions + 1, third.sessions);
+        Assert.Equal(30, first.totalTime);
+        Assert.Equal(30 + 3600 + 20, second.totalTime); // the hour closed counts, by the boot clock
+        Assert.Equal(20, second.sessionTime); // a new session starts its own count
+        Assert.Equal(30 + 3600 + 20 + 3600 + 5, third.totalTime);
+    }
+}
