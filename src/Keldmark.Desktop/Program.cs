@@ -54,6 +54,8 @@ public static class Program
         if (options.AnswerAlert.Count > 0) AlertAnswers.Watch(host, options.AnswerAlert);
         if (scene == BootPlaceholder.SceneName)
         {
+            // Without a window nobody can answer the start-up's questions unless --answer-alert does.
+            AppController.Unattended = options.Headless && options.AnswerAlert.Count == 0;
             if (options.Headless) AppControllerBoot.StartCoreChain(() => Halvorn.Keldmark.Config.TowerBundleMetaConfiguration.LoadFromContent());
             else Halvorn.Keldmark.Game.Boot.AppCore.OnAppLoaded(host);
         }

@@ -40,6 +40,12 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
     private bool isInitialized;
     private bool isStartInitialized;
     private AppInitializationOptions options = new();
+
+    /// <summary>
+    /// Nobody can answer alerts in this process (a run without a window): the start-up's questions take their safe
+    /// answers, and the log says so.
+    /// </summary>
+    public static bool Unattended { get; set; }
     private ScreensFeatureInitOptions? screensOptions;
     private IGameAdapter? gameAdapter;
     private AppStartupStep step = AppStartupStep.Idle;
@@ -347,6 +353,11 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
         {
             Logger.Error(kLogTag, "The core entry object is missing: the start-up chain cannot initialise the features.");
             return;
+        }
+
+        if (HVGC.Features!.Alerts() is { } queue)
+        {
+            queue.Unattended |= Unattended;
         }
 
         var initOptions = new FeaturesInitOptions()
