@@ -23,6 +23,10 @@ public sealed class AlertQueueTests : IDisposable
     {
     }
 
+    private sealed class Broken : Alert
+    {
+    }
+
     /// <summary>A closable view: the back key cancels it (yes/no) or is taken and ignored (anything else).</summary>
     private sealed class FakeView : ClosableAlertController<Alert>
     {
@@ -94,6 +98,11 @@ public sealed class AlertQueueTests : IDisposable
             if (alert is Unknown)
             {
                 return null;
+            }
+
+            if (alert is Broken)
+            {
+                throw new InvalidOperationException("template missing");
             }
 
             var obj = new UIObject("Alert " + Made.Count);
@@ -170,6 +179,7 @@ public sealed class AlertQueueTests : IDisposable
         var plain = new Note();
         alerts.AddAlert(badge);
         alerts.AddAlert(unknown);
+        alerts.AddAlert(new Broken()); // a view that throws while it is made is dropped too, and the queue goes on
         alerts.AddAlert(plain);
 
         Assert.Same(plain, alerts.CurrentAlert);

@@ -218,6 +218,9 @@ public sealed class YesNoAlertController : FlatAlertController<YesNoAlert>
     private Text okText = null!;
     private Text cancelText = null!;
 
+    /// <summary>The header as shown (translated, upper case).</summary>
+    public string HeaderText => header.text;
+
     internal void Build(AlertsFeature alerts, YesNoAlert alert)
     {
         var panel = FlatAlertPanel.Panel(Root, 270, 170);

@@ -388,7 +388,18 @@ namespace Halvorn.GameCore.Features.Alerts
 
             foreach (var factory in factories)
             {
-                var controller = factory.GetController(this, alert);
+                AlertController? controller;
+                try
+                {
+                    controller = factory.GetController(this, alert);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    // A view that cannot be made must not stop the queue: the alert counts as one no view can show.
+                    Logger.Error(Tag, "The view of " + alert.GetType().Name + " could not be made: " + e.Message);
+                    continue;
+                }
+
                 if (controller is not null)
                 {
                     return controller;
