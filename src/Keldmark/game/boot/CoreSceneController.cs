@@ -144,7 +144,16 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
     /// The core canvas over every scene's canvas: its alerts root shows the start-up's questions (the save restore and
     /// select questions, the initialisation error) before any screen exists, and every later alert.
     /// </summary>
-    private static GameCore.CoreCanvasController CreateCoreCanvas()
+    private GameCore.CoreCanvasController CreateCoreCanvas()
+    {
+        // The canvas is made when the first alert needs it: a canvas takes over the screen's drawing, and the boot
+        // screen draws on its own until the world scene comes.
+        var controller = gameObject.AddComponent<GameCore.CoreCanvasController>();
+        controller.alertsRoot = (Func<Halvorn.Engine.UI.RectTransform?>)CreateAlertsRoot;
+        return controller;
+    }
+
+    private static Halvorn.Engine.UI.RectTransform CreateAlertsRoot()
     {
         if (Halvorn.Engine.UI.EventSystem.current == null)
         {
@@ -159,9 +168,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
         alertsRoot.anchorMin = System.Numerics.Vector2.Zero;
         alertsRoot.anchorMax = System.Numerics.Vector2.One;
         alertsRoot.sizeDelta = System.Numerics.Vector2.Zero;
-        var controller = canvas.gameObject.AddComponent<GameCore.CoreCanvasController>();
-        controller.alertsRoot = alertsRoot;
-        return controller;
+        return alertsRoot;
     }
 
     protected override void Awake()

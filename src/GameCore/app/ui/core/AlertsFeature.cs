@@ -137,6 +137,9 @@ namespace Halvorn.GameCore.Features.Alerts
             }
         }
 
+        /// <summary>Makes the alerts root when the first alert needs a view and no root is set (so no canvas exists before then).</summary>
+        public Func<RectTransform?>? RootProvider { get; set; }
+
         /// <summary>The alert drawn on top (the last one activated), or none.</summary>
         public Alert? CurrentAlert => activeAlerts.Count > 0 ? activeAlerts[^1].Alert : null;
 
@@ -307,6 +310,7 @@ namespace Halvorn.GameCore.Features.Alerts
             if (initOptions is not null)
             {
                 root = initOptions.AlertsRoot as RectTransform;
+                RootProvider ??= initOptions.AlertsRoot as Func<RectTransform?>;
                 foreach (var factory in initOptions.AlertControllerFactories)
                 {
                     factories.Add(factory);
@@ -349,6 +353,12 @@ namespace Halvorn.GameCore.Features.Alerts
                 }
 
                 alertsQueue.Remove(next);
+                if (root is null && RootProvider is { } provide)
+                {
+                    RootProvider = null;
+                    root = provide();
+                }
+
                 if (root is null)
                 {
                     ActivateAlert(next, null);
