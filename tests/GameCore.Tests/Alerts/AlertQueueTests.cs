@@ -255,6 +255,27 @@ public sealed class AlertQueueTests : IDisposable
     }
 
     [Fact]
+    public void The_root_maker_runs_once_when_the_first_alert_needs_a_view()
+    {
+        var late = new AlertsFeature(null);
+        late.AddFactory(factory);
+        var made = 0;
+        late.RootProvider = () =>
+        {
+            made++;
+            return root;
+        };
+        Assert.Equal(0, made);
+        var first = new Note();
+        late.AddAlert(first);
+        first.Answer();
+        late.AddAlert(new Note());
+        Assert.Equal(1, made);
+        Assert.Equal(2, factory.Made.Count);
+        Assert.Same(root, factory.Made[1].transform.parent);
+    }
+
+    [Fact]
     public void With_nobody_to_answer_a_save_question_takes_its_safe_answer_and_an_error_alert_with_code_shows_it()
     {
         alerts.Unattended = true;
