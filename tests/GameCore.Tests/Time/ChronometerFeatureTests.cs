@@ -45,6 +45,28 @@ public sealed class ChronometerFeatureTests : IDisposable
     }
 
     [Fact]
+    public void A_game_that_may_not_run_offline_fails_to_start_the_clock_without_the_service_and_an_offline_one_relays_ticks_and_pauses()
+    {
+        var strict = new ChronometerFeature(new ChronometerFeatureConfig { timeModuleParams = new TimeModuleParams { workWithoutInternet = false } }, new FakeAppEvents());
+        long? code = null;
+        strict.Initialize(new FeaturesInitOptions(), new FakeStorage(strict), () => Assert.Fail("started"), (c, m) => code = c);
+        Assert.Equal((long)ChronometerEventType.ServerNotAvailable, code);
+        Assert.False(strict.IsValid || strict.IsOffline); // the save feature refuses to save on such a clock
+
+        var clock = new ChronometerFeature(null, new FakeAppEvents(), new TimeSources { DeviceClock = () => device, BootClock = () => boot });
+        clock.Initialize(new FeaturesInitOptions(), new FakeStorage(clock), null, (_, m) => Assert.Fail(m));
+        var ticks = new List<(long delta, bool offline)>();
+        clock.Ticked += (_, e) => ticks.Add((e.DeltaSeconds, e.OfflineTick));
+        clock.Module!.Tick(1.5f);
+        clock.OnAppPaused();
+        boot += 45;
+        clock.OnAppResumed();
+        Assert.Equal(new[] { (1L, false), (45L, true) }, ticks);
+        Assert.Equal(45, clock.AfterResumeTime);
+        Assert.Equal(device, clock.ActualTime);
+    }
+
+    [Fact]
     public void The_session_count_and_the_total_time_rise_across_starts_on_one_data_folder()
     {
         var first = Start(30);
