@@ -199,19 +199,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float armorFactor;
     }
 
-    [BlueprintComponent(typeof(ChaosRainActiveSkill))]
-    [ComponentDescription("Chaos Rain", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class ChaosRainBlueprint : SkillBlueprint<ChaosRainActiveSkill, ChaosRainBlueprint>
-    {
-        public float width;
-
-        public float powerFactor;
-
-        public float duration;
-
-        public TypesOfUnits.Type targets;
-    }
-
     [BlueprintComponent(typeof(CloudSmokeActiveSkill))]
     [ComponentDescription("Cloud Smoke", "", ComponentCategoryType.ActiveSkill)]
     public sealed class CloudSmokeActiveSkillBlueprint : SkillBlueprint<CloudSmokeActiveSkill, CloudSmokeActiveSkillBlueprint>
@@ -357,41 +344,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float attackWidth;
     }
 
-    [BlueprintComponent(typeof(ElectricDomeActiveSkill))]
-    [ComponentDescription("Electric Dome", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class ElectricDomeActiveSkillBlueprint : SkillBlueprint<ElectricDomeActiveSkill, ElectricDomeActiveSkillBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
-
-        public float duration;
-
-        public float speedFactor;
-
-        public float speedEffectDuration;
-
-        public float powerFactor;
-
-        public float missileSpeed;
-
-        public TypesOfUnits.Type targets;
-    }
-
-    [BlueprintComponent(typeof(ExplosiveArrowActiveSkill))]
-    [ComponentDescription("Explosive Arrow", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class ExplosiveArrowBlueprint : SkillBlueprint<ExplosiveArrowActiveSkill, ExplosiveArrowBlueprint>
-    {
-        public float width;
-
-        public float powerFactor;
-
-        public float duration;
-
-        public float missileSpeed;
-
-        public TypesOfUnits.Type targets;
-    }
-
     [BlueprintComponent(typeof(ExplosiveTrapsActiveSkill))]
     [ComponentDescription("Explosive Traps", "", ComponentCategoryType.ActiveSkill)]
     public sealed class ExplosiveTrapsActiveSkillBlueprint : SkillBlueprint<ExplosiveTrapsActiveSkill, ExplosiveTrapsActiveSkillBlueprint>
@@ -493,22 +445,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         {
             if (onEntity) c.harmProbabilities = SkillValues.ToDictionary(harmProbabilities, nameof(FieryStreamActiveSkillBlueprint));
         }
-    }
-
-    [BlueprintComponent(typeof(FirePuddly))]
-    [ComponentDescription("Fire Puddly", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class FirePuddlyBlueprint : SkillBlueprint<FirePuddly, FirePuddlyBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
-
-        public float time;
-
-        public float powerFactor;
-
-        public float speed;
-
-        public TypesOfUnits.Type targets;
     }
 
     [BlueprintComponent(typeof(FlaskOfPlagueActiveSkill))]
@@ -625,26 +561,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public TypesOfUnits.Type targets;
     }
 
-    [BlueprintComponent(typeof(IceBlastActiveSkill))]
-    [ComponentDescription("Ice Blast", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class IceBlastActiveSkillBlueprint : SkillBlueprint<IceBlastActiveSkill, IceBlastActiveSkillBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
-
-        public int blastCount;
-
-        public float blastInterval;
-
-        public float speedFactor;
-
-        public float speedEffectDuration;
-
-        public float powerFactor;
-
-        public TypesOfUnits.Type targets;
-    }
-
     [BlueprintComponent(typeof(IceWall))]
     [ComponentDescription("Ice Wall", "", ComponentCategoryType.ActiveSkill)]
     public sealed class IceWallBlueprint : SkillBlueprint<IceWall, IceWallBlueprint>
@@ -655,22 +571,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float powerFactor;
 
         public float time;
-
-        public TypesOfUnits.Type targets;
-    }
-
-    [BlueprintComponent(typeof(IncinerationActiveSkill))]
-    [ComponentDescription("Incineration", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class IncinerationActiveSkillBlueprint : SkillBlueprint<IncinerationActiveSkill, IncinerationActiveSkillBlueprint>
-    {
-        public float triggerRadius;
-
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
-
-        public float time;
-
-        public float powerFactor;
 
         public TypesOfUnits.Type targets;
     }
@@ -776,27 +676,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public int diskLifeTime;
 
         public TypesOfUnits.Type targets;
-    }
-
-    [BlueprintComponent(typeof(MeteorShowerActiveSkill))]
-    [ComponentDescription("Meteor Shower", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class MeteorShowerActiveSkillBlueprint : SkillBlueprint<MeteorShowerActiveSkill, MeteorShowerActiveSkillBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
-
-        public float duration;
-
-        public float powerFactor;
-
-        public float impactTime;
-
-        public TypesOfUnits.Type targets;
-
-        public MeteorShowerActiveSkillBlueprint()
-        {
-            impactTime = 1.5f;
-        }
     }
 
     [BlueprintComponent(typeof(PetrificationActiveSkill))]
@@ -955,28 +834,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         }
     }
 
-    [BlueprintComponent(typeof(Snowstorm))]
-    [ComponentDescription("Snowstorm", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class SnowstormBlueprint : SkillBlueprint<Snowstorm, SnowstormBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
-
-        public float speedFactor;
-
-        public float time;
-
-        public float powerFactor;
-
-        public float stunningProbability;
-
-        public float stunningTime;
-
-        public TypesOfUnits.Type targets;
-
-        public float missileSpeed;
-    }
-
     [BlueprintComponent(typeof(SpearsOfAncestorsActiveSkill))]
     [ComponentDescription("Spears Of Ancestors", "", ComponentCategoryType.ActiveSkill)]
     public sealed class SpearsOfAncestorsActiveSkillBlueprint : SkillBlueprint<SpearsOfAncestorsActiveSkill, SpearsOfAncestorsActiveSkillBlueprint>
@@ -1056,19 +913,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         }
     }
 
-    [BlueprintComponent(typeof(SwordsRainActiveSkill))]
-    [ComponentDescription("Swords Rain", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class SwordsRainBlueprint : SkillBlueprint<SwordsRainActiveSkill, SwordsRainBlueprint>
-    {
-        public float width;
-
-        public float powerFactor;
-
-        public float duration;
-
-        public TypesOfUnits.Type targets;
-    }
-
     [BlueprintComponent(typeof(TeleportEnemyActiveSkill))]
     [ComponentDescription("Teleport Enemy", "", ComponentCategoryType.ActiveSkill)]
     public sealed class TeleportEnemySkillBlueprint : SkillBlueprint<TeleportEnemyActiveSkill, TeleportEnemySkillBlueprint>
@@ -1085,22 +929,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public bool teleportingBoss;
 
         public int countFloorForTeleporting;
-    }
-
-    [BlueprintComponent(typeof(TempestActiveSkill))]
-    [ComponentDescription("Tempest", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class TempestActiveSkillBlueprint : SkillBlueprint<TempestActiveSkill, TempestActiveSkillBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float radius;
-
-        public float powerFactor;
-
-        public float duration;
-
-        public float stunningDuration;
-
-        public TypesOfUnits.Type targets;
     }
 
     [BlueprintComponent(typeof(TentaclesWaveActiveSkill))]
@@ -1152,33 +980,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float factor;
     }
 
-    [BlueprintComponent(typeof(WallOfFireActiveSkill))]
-    [ComponentDescription("Wall Of Fire", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class WallOfFireActiveSkillBlueprint : SkillBlueprint<WallOfFireActiveSkill, WallOfFireActiveSkillBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
-
-        public float duration;
-
-        public float power;
-
-        public float damageTickTime;
-
-        public TypesOfUnits.Type targets;
-
-        public float harmPower;
-
-        public float harmDuration;
-
-        public List<TypeProbability>? harmProbabilities;
-
-        protected override void Fill(WallOfFireActiveSkill c, bool onEntity)
-        {
-            if (onEntity) c.harmProbabilities = SkillValues.ToDictionary(harmProbabilities, nameof(WallOfFireActiveSkillBlueprint));
-        }
-    }
-
     [BlueprintComponent(typeof(WaterWaveSkill))]
     [ComponentDescription("Water Wave Skill", "", ComponentCategoryType.ActiveSkill)]
     public sealed class WaterWaveBlueprint : SkillBlueprint<WaterWaveSkill, WaterWaveBlueprint>
@@ -1222,6 +1023,5 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
 
         public TypesOfUnits.Type targets;
     }
-
 
 }

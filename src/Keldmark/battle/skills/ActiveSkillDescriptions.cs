@@ -109,13 +109,6 @@ public sealed partial class BoostPotionActiveSkill : ComponentDescription<BoostP
         d.Fill(Text0(Percent(powerFactor)), Text0(Percent(armorFactor)), Seconds(WholeHalf(duration)), Text0(Percent(consumeDamageFactor)));
 }
 
-public sealed partial class ChaosRainActiveSkill : ComponentDescription<ChaosRainActiveSkill>
-{
-    protected override bool Differs(ChaosRainActiveSkill p, int step) => p.powerFactor != powerFactor || p.duration != duration;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)), Seconds(WholeHalf(duration)));
-}
-
 public sealed partial class CloudSmokeActiveSkill : ComponentDescription<CloudSmokeActiveSkill>
 {
     protected override bool Differs(CloudSmokeActiveSkill p, int step) =>
@@ -190,22 +183,6 @@ public sealed partial class DrowsyFogActiveSkill : ComponentDescription<DrowsyFo
         d.Fill(Seconds(WholeHalf(lifetime)), Seconds(WholeHalf(stunTime)), Text0(Percent(powerFactor)));
 }
 
-public sealed partial class ElectricDomeActiveSkill : ComponentDescription<ElectricDomeActiveSkill>
-{
-    protected override bool Differs(ElectricDomeActiveSkill p, int step) =>
-        p.powerFactor != powerFactor || p.duration != duration || p.speedEffectDuration != speedEffectDuration || p.speedFactor != speedFactor;
-
-    protected override string Describe(DescriptionText d) =>
-        d.Fill(Seconds(WholeHalf(duration)), Text0(d.SkillPower(powerFactor)), Percent(1f - speedFactor), SecondsText(Plain(speedEffectDuration * 0.5f)));
-}
-
-public sealed partial class ExplosiveArrowActiveSkill : ComponentDescription<ExplosiveArrowActiveSkill>
-{
-    protected override bool Differs(ExplosiveArrowActiveSkill p, int step) => p.powerFactor != powerFactor || p.duration != duration;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)), Seconds(WholeHalf(duration)));
-}
-
 public sealed partial class ExplosiveTrapsActiveSkill : ComponentDescription<ExplosiveTrapsActiveSkill>
 {
     protected override bool Differs(ExplosiveTrapsActiveSkill p, int step) =>
@@ -247,13 +224,6 @@ public sealed partial class FieryStreamActiveSkill : ComponentDescription<FieryS
     }
 
     public void Reset() => harmProbabilities = null;
-}
-
-public sealed partial class FirePuddly : ComponentDescription<FirePuddly>
-{
-    protected override bool Differs(FirePuddly p, int step) => p.time != time || p.powerFactor != powerFactor;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(time)), Text0(d.SkillPower(powerFactor)));
 }
 
 public sealed partial class FlaskOfPlagueActiveSkill : ComponentDescription<FlaskOfPlagueActiveSkill>, IEcsAutoReset
@@ -319,28 +289,11 @@ public sealed partial class HunterTrapActiveSkill : ComponentDescription<HunterT
         d.Fill(SecondsText(Plain(lifeDuration * 0.5f)), Text0(d.SkillPower(powerFactor)), SecondsText(Plain(stunDuration * 0.5f)));
 }
 
-public sealed partial class IceBlastActiveSkill : ComponentDescription<IceBlastActiveSkill>
-{
-    protected override bool Differs(IceBlastActiveSkill p, int step) =>
-        p.powerFactor != powerFactor || p.speedEffectDuration != speedEffectDuration || p.speedFactor != speedFactor;
-
-    protected override string Describe(DescriptionText d) =>
-        d.Fill(blastCount.ToString(System.Globalization.CultureInfo.InvariantCulture), Seconds(WholeHalf(blastInterval)),
-            Text0(d.SkillPower(powerFactor)), Percent(1f - speedFactor), SecondsText(Plain(speedEffectDuration * 0.5f)));
-}
-
 public sealed partial class IceWall : ComponentDescription<IceWall>
 {
     protected override bool Differs(IceWall p, int step) => p.powerFactor != powerFactor || p.time != time;
 
     protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(time)), Text0(d.SkillPower(powerFactor)));
-}
-
-public sealed partial class IncinerationActiveSkill : ComponentDescription<IncinerationActiveSkill>
-{
-    protected override bool Differs(IncinerationActiveSkill p, int step) => p.time != time || p.powerFactor != powerFactor;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)), Seconds(WholeHalf(time)));
 }
 
 public sealed partial class IncreaseAttackActiveSkill : ComponentDescription<IncreaseAttackActiveSkill>
@@ -402,13 +355,6 @@ public sealed partial class LevitatingDisksActiveSkill : ComponentDescription<Le
         || p.diskRange != diskRange || p.diskLifeTime != diskLifeTime || p.targets != targets;
 
     protected override string Describe(DescriptionText d) => d.FillNone();
-}
-
-public sealed partial class MeteorShowerActiveSkill : ComponentDescription<MeteorShowerActiveSkill>
-{
-    protected override bool Differs(MeteorShowerActiveSkill p, int step) => p.powerFactor != powerFactor || p.duration != duration;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)), SecondsAnalog(WholeHalf(duration)));
 }
 
 public sealed partial class PetrificationActiveSkill : ComponentDescription<PetrificationActiveSkill>
@@ -512,20 +458,6 @@ public sealed partial class SelectTargetsActiveSkill : ComponentDescription<Sele
     public void Reset() => targets?.Clear();
 }
 
-public sealed partial class Snowstorm : ComponentDescription<Snowstorm>
-{
-    /// <summary>A second line for the stun when the storm can stun.</summary>
-    public override int StepCount => stunningProbability > 0f ? 2 : 1;
-
-    protected override bool Differs(Snowstorm p, int step) => step == 0
-        ? p.powerFactor != powerFactor || p.time != time || p.speedFactor != speedFactor
-        : p.stunningProbability != stunningProbability || p.stunningTime != stunningTime;
-
-    protected override string Describe(DescriptionText d) => d.Step == 0
-        ? d.Fill(Seconds(WholeHalf(time)), Percent(1f - speedFactor), Text0(d.SkillPower(powerFactor)))
-        : d.Fill(Percent(stunningProbability), Seconds(WholeHalf(stunningTime)));
-}
-
 public sealed partial class SpearsOfAncestorsActiveSkill : ComponentDescription<SpearsOfAncestorsActiveSkill>
 {
     protected override bool Differs(SpearsOfAncestorsActiveSkill p, int step) =>
@@ -581,13 +513,6 @@ public sealed partial class SwarmOfInsectsActiveSkill : ComponentDescription<Swa
     protected override string Describe(DescriptionText d) => d.FillNone();
 }
 
-public sealed partial class SwordsRainActiveSkill : ComponentDescription<SwordsRainActiveSkill>
-{
-    protected override bool Differs(SwordsRainActiveSkill p, int step) => p.powerFactor != powerFactor || p.duration != duration;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)), Seconds(WholeHalf(duration)));
-}
-
 public sealed partial class TeleportEnemyActiveSkill : ComponentDescription<TeleportEnemyActiveSkill>
 {
     protected override bool Differs(TeleportEnemyActiveSkill p, int step) =>
@@ -595,15 +520,6 @@ public sealed partial class TeleportEnemyActiveSkill : ComponentDescription<Tele
 
     protected override string Describe(DescriptionText d) =>
         d.Fill(SecondsText(Plain(time * 0.5f)), DescriptionLocalization.Get(FloorsKey, countFloorForTeleporting), SecondsText(Plain(stunningTime * 0.5f)));
-}
-
-public sealed partial class TempestActiveSkill : ComponentDescription<TempestActiveSkill>
-{
-    protected override bool Differs(TempestActiveSkill p, int step) =>
-        p.powerFactor != powerFactor || p.duration != duration || p.stunningDuration != stunningDuration;
-
-    protected override string Describe(DescriptionText d) =>
-        d.Fill(SecondsAnalog(WholeHalf(duration)), Text0(d.SkillPower(powerFactor)), SecondsText(Plain(stunningDuration * 0.5f)));
 }
 
 public sealed partial class TentaclesWaveActiveSkill : ComponentDescription<TentaclesWaveActiveSkill>
@@ -634,20 +550,6 @@ public sealed partial class TowerRepairActiveSkill : ComponentDescription<TowerR
     protected override bool Differs(TowerRepairActiveSkill p, int step) => p.factor != factor;
 
     protected override string Describe(DescriptionText d) => d.Fill(Percent(factor));
-}
-
-public sealed partial class WallOfFireActiveSkill : ComponentDescription<WallOfFireActiveSkill>, IEcsAutoReset
-{
-    protected override bool Differs(WallOfFireActiveSkill p, int step) =>
-        p.duration != duration || p.power != power || p.harmPower != harmPower || p.harmDuration != harmDuration;
-
-    protected override string Describe(DescriptionText d)
-    {
-        var wall = d.SkillPower(power);
-        return d.Fill(Seconds(WholeHalf(duration)), Text0(wall), Seconds(WholeHalf(harmDuration)), Text0(wall * harmPower));
-    }
-
-    public void Reset() => harmProbabilities = null;
 }
 
 public sealed partial class WaterWaveSkill : ComponentDescription<WaterWaveSkill>

@@ -14,10 +14,11 @@ namespace Halvorn.Keldmark.Tests.Battle.Skills;
 /// <summary>The missile each single-impact strike asks for: its points, speed, region and on-hit requests.</summary>
 public sealed class StrikeSkillTests
 {
-    private const float Fall = 2.5f;
-    private const float FloorBase = 6f;
+    internal const float Fall = 2.5f;
+    internal const float FloorBase = 6f;
 
-    private sealed class Cast
+    /// <summary>A caster on floor 2 (as any unit and as a tower unit) with origin power 10, aiming at x 4.</summary>
+    internal sealed class Cast
     {
         public Cast()
         {
@@ -376,5 +377,5 @@ public sealed class StrikeSkillTests
         Assert.Equal(yDirection, started.yDirection, 5);
     }
 
-    private static Halvorn.Keldmark.Config.GameConfiguration DefaultConfig() => new BattleTestWorld().Manager.GameConfiguration;
+    internal static Halvorn.Keldmark.Config.GameConfiguration DefaultConfig() => new BattleTestWorld().Manager.GameConfiguration;
 }

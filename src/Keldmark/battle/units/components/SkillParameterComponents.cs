@@ -167,14 +167,6 @@ public sealed partial class BoostPotionActiveSkill
     public float consumeDamageFactor;
 }
 
-public sealed partial class ChaosRainActiveSkill
-{
-    public float width;
-    public float powerFactor;
-    public float duration;
-    public TypesOfUnits.Type targets;
-}
-
 public sealed partial class CloudSmokeActiveSkill
 {
     public float powerFactor;
@@ -257,26 +249,6 @@ public sealed partial class DrowsyFogActiveSkill
     public float xOffset;
 }
 
-public sealed partial class ElectricDomeActiveSkill
-{
-    public float xOffset;
-    public float duration;
-    public float speedFactor;
-    public float speedEffectDuration;
-    public float powerFactor;
-    public float missileSpeed;
-    public TypesOfUnits.Type targets;
-}
-
-public sealed partial class ExplosiveArrowActiveSkill
-{
-    public float width;
-    public float powerFactor;
-    public float duration;
-    public float missileSpeed;
-    public TypesOfUnits.Type targets;
-}
-
 public sealed partial class ExplosiveTrapsActiveSkill
 {
     public float powerFactor;
@@ -329,15 +301,6 @@ public sealed partial class FieryStreamActiveSkill
     public float harmPower;
     public float harmDuration;
     public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
-}
-
-public sealed partial class FirePuddly
-{
-    public float xOffset;
-    public float time;
-    public float powerFactor;
-    public float speed;
-    public TypesOfUnits.Type targets;
 }
 
 public sealed partial class FlaskOfPlagueActiveSkill
@@ -405,31 +368,11 @@ public sealed partial class HunterTrapActiveSkill
     public TypesOfUnits.Type targets;
 }
 
-public sealed partial class IceBlastActiveSkill
-{
-    public float xOffset;
-    public int blastCount;
-    public float blastInterval;
-    public float speedFactor;
-    public float speedEffectDuration;
-    public float powerFactor;
-    public TypesOfUnits.Type targets;
-}
-
 public sealed partial class IceWall
 {
     public float xOffset;
     public float powerFactor;
     public float time;
-    public TypesOfUnits.Type targets;
-}
-
-public sealed partial class IncinerationActiveSkill
-{
-    public float triggerRadius;
-    public float xOffset;
-    public float time;
-    public float powerFactor;
     public TypesOfUnits.Type targets;
 }
 
@@ -489,15 +432,6 @@ public sealed partial class LevitatingDisksActiveSkill
     public int diskDamageDelay;
     public int diskRange;
     public int diskLifeTime;
-    public TypesOfUnits.Type targets;
-}
-
-public sealed partial class MeteorShowerActiveSkill
-{
-    public float xOffset;
-    public float duration;
-    public float powerFactor;
-    public float impactTime;
     public TypesOfUnits.Type targets;
 }
 
@@ -585,18 +519,6 @@ public sealed partial class SelectTargetsActiveSkill
     public List<TypesOfUnits.Type>? targets;
 }
 
-public sealed partial class Snowstorm
-{
-    public float xOffset;
-    public float time;
-    public float speedFactor;
-    public float powerFactor;
-    public float stunningProbability;
-    public float stunningTime;
-    public TypesOfUnits.Type targets;
-    public float missileSpeed;
-}
-
 public sealed partial class SpearsOfAncestorsActiveSkill
 {
     public float attackPowerFactor;
@@ -647,14 +569,6 @@ public sealed partial class SwarmOfInsectsActiveSkill
     public TypesOfUnits.Type targets;
 }
 
-public sealed partial class SwordsRainActiveSkill
-{
-    public float width;
-    public float powerFactor;
-    public float duration;
-    public TypesOfUnits.Type targets;
-}
-
 public sealed partial class TeleportEnemyActiveSkill
 {
     public float xOffset;
@@ -663,15 +577,6 @@ public sealed partial class TeleportEnemyActiveSkill
     public float stunningTime;
     public bool teleportingBoss;
     public int countFloorForTeleporting;
-}
-
-public sealed partial class TempestActiveSkill
-{
-    public float xOffset;
-    public float powerFactor;
-    public float duration;
-    public float stunningDuration;
-    public TypesOfUnits.Type targets;
 }
 
 public sealed partial class TentaclesWaveActiveSkill
@@ -702,18 +607,6 @@ public sealed partial class TowerInvulnerability
 public sealed partial class TowerRepairActiveSkill
 {
     public float factor;
-}
-
-public sealed partial class WallOfFireActiveSkill
-{
-    public float xOffset;
-    public float duration;
-    public float power;
-    public float damageTickTime;
-    public TypesOfUnits.Type targets;
-    public float harmPower;
-    public float harmDuration;
-    public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
 }
 
 public sealed partial class WaterWaveSkill
