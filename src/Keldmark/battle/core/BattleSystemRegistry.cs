@@ -306,8 +306,8 @@ public sealed class BattleSystemRegistry
         r.Battle(107, "ConstantlySummonUnitsSystem", BattleSubsystem.Effects, BattleArgs.W);
         r.Battle(108, "TargetSwitchingDuringSelfBoostSystem", BattleSubsystem.Effects, BattleArgs.W);
         r.Battle(109, "CreateConstantTargetSwitchingSystem", BattleSubsystem.Effects, BattleArgs.W);
-        r.Battle(110, "DeathMarkPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
-        r.Battle(111, "ExplodeMarkPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(110, "DeathMarkPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.DeathMarkPassiveSkillSystem(s.World));
+        r.Battle(111, "ExplodeMarkPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.ExplodeMarkPassiveSkillSystem(s.World));
         r.Battle(112, "ExplodeOnRebornPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.WC);
         r.Battle(113, "MassAttackPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
         r.Battle(114, "MushroomsSporesPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.WC);
@@ -364,10 +364,10 @@ public sealed class BattleSystemRegistry
         r.Battle(165, "AntiStunningSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.AntiStunningSystem(s.World));
         r.Battle(166, "CreateStunningSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.CreateStunningSystem(s.World));
         r.Battle(167, "TemporaryBoostSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.TemporaryBoostSystem(s.World));
-        r.Battle(168, "CreateDeathMarkSystem", BattleSubsystem.Effects, BattleArgs.W);
-        r.Battle(169, "CheckHitDeathMarkSystem", BattleSubsystem.Effects, BattleArgs.W);
-        r.Battle(170, "CheckHitExplodeMarkSystem", BattleSubsystem.Effects, BattleArgs.W);
-        r.Battle(171, "CreateExplodeMarkSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(168, "CreateDeathMarkSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.CreateDeathMarkSystem(s.World));
+        r.Battle(169, "CheckHitDeathMarkSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.CheckHitDeathMarkSystem(s.World));
+        r.Battle(170, "CheckHitExplodeMarkSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.CheckHitExplodeMarkSystem(s.World));
+        r.Battle(171, "CreateExplodeMarkSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.CreateExplodeMarkSystem(s.World));
         r.Battle(172, "CheckHitKnocksUndergroundSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.CheckHitKnocksUndergroundSystem(s.World));
         r.Battle(173, "ProvocationMissileSystem", BattleSubsystem.Core, BattleArgs.W, s => new ProvocationMissileSystem(s.World));
         r.Battle(174, "CreatePushSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.CreatePushSystem(s.World));
@@ -384,7 +384,7 @@ public sealed class BattleSystemRegistry
         r.Battle(185, "NetGunPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
         r.Battle(186, "CheckDamageForInvisibleUntilItTakesDamageSystem", BattleSubsystem.Effects, BattleArgs.W);
         r.Battle(187, "DecreaseDamageByYourselfSystem", BattleSubsystem.Effects, BattleArgs.W);
-        r.Battle(188, "DeathMarkSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(188, "DeathMarkSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.DeathMarkSystem(s.World));
         r.Battle(189, "CheckUndergroundUntilHitSystem", BattleSubsystem.Effects, BattleArgs.W);
         r.Battle(190, "UndergroundUntilHitSystem", BattleSubsystem.Effects, BattleArgs.W);
         r.Battle(191, "PharaohCursePassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
@@ -420,9 +420,9 @@ public sealed class BattleSystemRegistry
         r.Battle(221, "HpCheckSystem", BattleSubsystem.Core, BattleArgs.W, s => new HpCheckSystem(s.World));
         r.Battle(222, "AttackAfterDeathSystem", BattleSubsystem.Effects, BattleArgs.W);
         r.Battle(223, "DeathExplosionPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
-        r.Battle(224, "CheckExplodeMarkSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(224, "CheckExplodeMarkSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.CheckExplodeMarkSystem(s.World));
         r.Battle(225, "SummonUnitsAfterDeadSystem", BattleSubsystem.Effects, BattleArgs.W);
-        r.Battle(226, "CreateSelfExplosionSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(226, "CreateSelfExplosionSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.CreateSelfExplosionSystem(s.World));
         r.Battle(227, "CheckStoppedPermanentMissileSystem", BattleSubsystem.Core, BattleArgs.W, s => new CheckStoppedPermanentMissileSystem(s.World));
         r.Battle(228, "CheckLifetimeWithoutTimerSystem", BattleSubsystem.Core, BattleArgs.W, s => new CheckLifetimeWithoutTimerSystem(s.World));
         r.Battle(229, "CheckLifetimeSystem", BattleSubsystem.Core, BattleArgs.W, s => new CheckLifetimeSystem(s.World));
@@ -432,7 +432,7 @@ public sealed class BattleSystemRegistry
         r.Battle(233, "RoadUnitDestroySystem", BattleSubsystem.Core, BattleArgs.W, s => new RoadUnitDestroySystem(s.World));
         r.Battle(234, "TowerUnitDestroySystem", BattleSubsystem.Core, BattleArgs.W, s => new TowerUnitDestroySystem(s.World));
         r.Battle(235, "CheckStunningSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.CheckStunningSystem(s.World));
-        r.Battle(236, "CheckDeathMarkSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(236, "CheckDeathMarkSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.CheckDeathMarkSystem(s.World));
         r.Battle(237, "CheckUnitsOverSystem", BattleSubsystem.Core, BattleArgs.W, s => new CheckUnitsOverSystem(s.World));
         r.Battle(238, "PVPCheckUnitsOverSystem", BattleSubsystem.Core, BattleArgs.W, s => new PVPCheckUnitsOverSystem(s.World));
         r.Battle(239, "HordeCheckUnitsOverSystem", BattleSubsystem.Core, BattleArgs.W, s => new HordeCheckUnitsOverSystem(s.World));

@@ -260,37 +260,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         }
     }
 
-    [BlueprintComponent(typeof(DeathMarkPassiveSkill))]
-    [ComponentDescription("DeathMark Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class DeathMarkPassiveSkillBlueprint : SkillBlueprint<DeathMarkPassiveSkill, DeathMarkPassiveSkillBlueprint>
-    {
-        public float time;
-
-        public float powerFactor;
-
-        public float probability;
-
-        public DeathMarkPassiveSkillBlueprint()
-        {
-            probability = 1f;
-        }
-    }
-
-    [BlueprintComponent(typeof(ExplodeMarkPassiveSkill))]
-    [ComponentDescription("Explode Mark Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class ExplodeMarkPassiveSkillBlueprint : SkillBlueprint<ExplodeMarkPassiveSkill, ExplodeMarkPassiveSkillBlueprint>
-    {
-        public float probability;
-
-        public float explosionDelay;
-
-        public TypesOfUnits.Type targets;
-
-        public float radius;
-
-        public float powerFactor;
-    }
-
     [BlueprintComponent(typeof(ExplodeOnRebornPassiveSkill))]
     [ComponentDescription("Explode On Reborn Passive Skill", "", ComponentCategoryType.PassiveSkills)]
     public sealed class ExplodeOnRebornPassiveSkillBlueprint : SkillBlueprint<ExplodeOnRebornPassiveSkill, ExplodeOnRebornPassiveSkillBlueprint>

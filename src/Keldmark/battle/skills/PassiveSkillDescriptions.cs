@@ -237,23 +237,6 @@ public sealed partial class DeathExplosionPassiveSkill : ComponentDescription<De
     protected override string Describe(DescriptionText d) => d.Fill(d.OriginPower * powerFactor, Seconds(WholeHalf(stunningTime)));
 }
 
-public sealed partial class DeathMarkPassiveSkill : ComponentDescription<DeathMarkPassiveSkill>
-{
-    protected override bool Differs(DeathMarkPassiveSkill p, int step) =>
-        p.time != time || p.probability != probability || p.powerFactor != powerFactor;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(time)), Percent(powerFactor));
-}
-
-public sealed partial class ExplodeMarkPassiveSkill : ComponentDescription<ExplodeMarkPassiveSkill>
-{
-    protected override bool Differs(ExplodeMarkPassiveSkill p, int step) =>
-        p.probability != probability || p.explosionDelay != explosionDelay || p.radius != radius || p.powerFactor != powerFactor;
-
-    protected override string Describe(DescriptionText d) =>
-        d.Fill(Percent(probability), Seconds(WholeHalf(explosionDelay)), Text0(d.HitPower(powerFactor)));
-}
-
 public sealed partial class ExplodeOnRebornPassiveSkill : ComponentDescription<ExplodeOnRebornPassiveSkill>, IEcsAutoReset
 {
     protected override bool Differs(ExplodeOnRebornPassiveSkill p, int step) =>

@@ -792,22 +792,6 @@ public sealed partial class DeathExplosionPassiveSkill
     public float stunningTime;
 }
 
-public sealed partial class DeathMarkPassiveSkill
-{
-    public float time;
-    public float powerFactor;
-    public float probability;
-}
-
-public sealed partial class ExplodeMarkPassiveSkill
-{
-    public float probability;
-    public float explosionDelay;
-    public TypesOfUnits.Type targets;
-    public float radius;
-    public float powerFactor;
-}
-
 public sealed partial class ExplodeOnRebornPassiveSkill
 {
     public TypesOfUnits.Type targets;
