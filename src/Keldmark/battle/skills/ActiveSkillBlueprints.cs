@@ -31,30 +31,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float radius;
     }
 
-    [BlueprintComponent(typeof(AcidCloudActiveSkill))]
-    [ComponentDescription("Acid Cloud", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class AcidCloudActiveSkillBlueprint : SkillBlueprint<AcidCloudActiveSkill, AcidCloudActiveSkillBlueprint>
-    {
-        public TypesOfUnits.Type targets;
-
-        public float duration;
-
-        public float radius;
-
-        public float speedFactor;
-
-        public float harmPowerFactor;
-
-        public float harmDuration;
-
-        public List<TypeProbability>? harmProbabilities;
-
-        protected override void Fill(AcidCloudActiveSkill c, bool onEntity)
-        {
-            c.harmProbabilities = SkillValues.ToDictionary(harmProbabilities, nameof(AcidCloudActiveSkillBlueprint));
-        }
-    }
-
     [BlueprintComponent(typeof(AlliedBarrierActiveSkill))]
     [ComponentDescription("Allied Barrier", "", ComponentCategoryType.ActiveSkill)]
     public sealed class AlliedBarrierActiveSkillBlueprint : SkillBlueprint<AlliedBarrierActiveSkill, AlliedBarrierActiveSkillBlueprint>
@@ -199,28 +175,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float armorFactor;
     }
 
-    [BlueprintComponent(typeof(CloudSmokeActiveSkill))]
-    [ComponentDescription("Cloud Smoke", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class CloudSmokeActiveSkillBlueprint : SkillBlueprint<CloudSmokeActiveSkill, CloudSmokeActiveSkillBlueprint>
-    {
-        public float powerFactor;
-
-        public float radius;
-
-        public float xOffset;
-
-        public float duration;
-
-        public float speedFactor;
-
-        public TypesOfUnits.Type targets;
-
-        public CloudSmokeActiveSkillBlueprint()
-        {
-            xOffset = 200f;
-        }
-    }
-
     [BlueprintComponent(typeof(CoinsRainActiveSkill))]
     [ComponentDescription("Coins Rain", "", ComponentCategoryType.ActiveSkill)]
     public sealed class CoinsRainActiveSkillBlueprint : SkillBlueprint<CoinsRainActiveSkill, CoinsRainActiveSkillBlueprint>
@@ -328,22 +282,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float time;
     }
 
-    [BlueprintComponent(typeof(DrowsyFogActiveSkill))]
-    [ComponentDescription("Drowsy Fog", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class DrowsyFogActiveSkillBlueprint : SkillBlueprint<DrowsyFogActiveSkill, DrowsyFogActiveSkillBlueprint>
-    {
-        public TypesOfUnits.Type targets;
-
-        public float lifetime;
-
-        public float stunTime;
-
-        public float powerFactor;
-
-        [MapsTo("xOffset", "CutInHalf")]
-        public float attackWidth;
-    }
-
     [BlueprintComponent(typeof(ExplosiveTrapsActiveSkill))]
     [ComponentDescription("Explosive Traps", "", ComponentCategoryType.ActiveSkill)]
     public sealed class ExplosiveTrapsActiveSkillBlueprint : SkillBlueprint<ExplosiveTrapsActiveSkill, ExplosiveTrapsActiveSkillBlueprint>
@@ -444,35 +382,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         protected override void Fill(FieryStreamActiveSkill c, bool onEntity)
         {
             if (onEntity) c.harmProbabilities = SkillValues.ToDictionary(harmProbabilities, nameof(FieryStreamActiveSkillBlueprint));
-        }
-    }
-
-    [BlueprintComponent(typeof(FlaskOfPlagueActiveSkill))]
-    [ComponentDescription("Flask Of Plague", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class FlaskOfPlagueActiveSkillBlueprint : SkillBlueprint<FlaskOfPlagueActiveSkill, FlaskOfPlagueActiveSkillBlueprint>
-    {
-        [MapsTo("width", "CutInHalf")]
-        public float width;
-
-        public float time;
-
-        public float powerFactor;
-
-        public float speed;
-
-        public TypesOfUnits.Type targets;
-
-        public float harmTime;
-
-        public float harmPowerFactor;
-
-        public TypesOfHarm.Type harmType;
-
-        public List<TypeProbability>? harmProbabilities;
-
-        protected override void Fill(FlaskOfPlagueActiveSkill c, bool onEntity)
-        {
-            if (onEntity) c.harmProbabilities = SkillValues.ToDictionary(harmProbabilities, nameof(FlaskOfPlagueActiveSkillBlueprint));
         }
     }
 
@@ -779,22 +688,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         {
             c.rechargeTime = 1f / attackSpeed;
         }
-    }
-
-    [BlueprintComponent(typeof(RetardActiveSkill))]
-    [ComponentDescription("Retard", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class RetardActiveSkillBlueprint : SkillBlueprint<RetardActiveSkill, RetardActiveSkillBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
-
-        public float time;
-
-        public float speedFactor;
-
-        public float speedMissile;
-
-        public TypesOfUnits.Type targets;
     }
 
     [BlueprintComponent(typeof(RuneWallActiveSkill))]

@@ -15,17 +15,6 @@ public sealed partial class AbyssPowerActiveSkill : ComponentDescription<AbyssPo
     protected override string Describe(DescriptionText d) => d.Fill(Text0(time * 0.5f));
 }
 
-public sealed partial class AcidCloudActiveSkill : ComponentDescription<AcidCloudActiveSkill>, IEcsAutoReset
-{
-    protected override bool Differs(AcidCloudActiveSkill p, int step) =>
-        p.duration != duration || p.speedFactor != speedFactor || p.harmPowerFactor != harmPowerFactor;
-
-    protected override string Describe(DescriptionText d) =>
-        d.Fill(Seconds(WholeHalf(duration)), Text0(Percent(1f - speedFactor)), Text0(d.OriginPower * harmPowerFactor));
-
-    public void Reset() => harmProbabilities = null;
-}
-
 public sealed partial class AlliedBarrierActiveSkill : ComponentDescription<AlliedBarrierActiveSkill>
 {
     protected override bool Differs(AlliedBarrierActiveSkill p, int step) =>
@@ -109,15 +98,6 @@ public sealed partial class BoostPotionActiveSkill : ComponentDescription<BoostP
         d.Fill(Text0(Percent(powerFactor)), Text0(Percent(armorFactor)), Seconds(WholeHalf(duration)), Text0(Percent(consumeDamageFactor)));
 }
 
-public sealed partial class CloudSmokeActiveSkill : ComponentDescription<CloudSmokeActiveSkill>
-{
-    protected override bool Differs(CloudSmokeActiveSkill p, int step) =>
-        p.powerFactor != powerFactor || p.radius != radius || p.duration != duration || p.speedFactor != speedFactor || p.targets != targets;
-
-    protected override string Describe(DescriptionText d) =>
-        d.Fill(Seconds(WholeHalf(duration)), Text0(Percent(1f - speedFactor)), Text0(Percent(powerFactor)));
-}
-
 public sealed partial class CoinsRainActiveSkill : ComponentDescription<CoinsRainActiveSkill>
 {
     protected override bool Differs(CoinsRainActiveSkill p, int step) => p.powerFactor != powerFactor || p.duration != duration;
@@ -174,15 +154,6 @@ public sealed partial class DecreaseDamageOnUnitsActiveSkill : ComponentDescript
     protected override string Describe(DescriptionText d) => d.Fill(TargetsWithTowerKey(units), time, Percent(factor));
 }
 
-public sealed partial class DrowsyFogActiveSkill : ComponentDescription<DrowsyFogActiveSkill>
-{
-    protected override bool Differs(DrowsyFogActiveSkill p, int step) =>
-        p.lifetime != lifetime || p.stunTime != stunTime || p.powerFactor != powerFactor;
-
-    protected override string Describe(DescriptionText d) =>
-        d.Fill(Seconds(WholeHalf(lifetime)), Seconds(WholeHalf(stunTime)), Text0(Percent(powerFactor)));
-}
-
 public sealed partial class ExplosiveTrapsActiveSkill : ComponentDescription<ExplosiveTrapsActiveSkill>
 {
     protected override bool Differs(ExplosiveTrapsActiveSkill p, int step) =>
@@ -222,17 +193,6 @@ public sealed partial class FieryStreamActiveSkill : ComponentDescription<FieryS
         var power = d.SkillPower(powerFactor);
         return d.Fill(Text0(power), Seconds(WholeHalf(harmDuration)), Text0(power * harmPower));
     }
-
-    public void Reset() => harmProbabilities = null;
-}
-
-public sealed partial class FlaskOfPlagueActiveSkill : ComponentDescription<FlaskOfPlagueActiveSkill>, IEcsAutoReset
-{
-    protected override bool Differs(FlaskOfPlagueActiveSkill p, int step) =>
-        p.time != time || p.powerFactor != powerFactor || p.harmTime != harmTime;
-
-    protected override string Describe(DescriptionText d) =>
-        d.Fill(Text0(d.SkillPower(powerFactor)), Text0(d.SkillPower(harmPowerFactor)), Seconds(Whole(harmTime)));
 
     public void Reset() => harmProbabilities = null;
 }
@@ -415,24 +375,6 @@ public sealed partial class RageAttackActiveSkill : ComponentDescription<RageAtt
 
     protected override string Describe(DescriptionText d) =>
         d.Fill(Seconds(WholeHalf(attackDuration)), Seconds(WholeHalf(cooldownDuration)), Seconds(WholeHalf(duration)));
-}
-
-public sealed partial class RetardActiveSkill : ComponentDescription<RetardActiveSkill>, IEcsAutoReset
-{
-    protected override bool Differs(RetardActiveSkill p, int step) =>
-        p.speedFactor != speedFactor || p.time != time || p.speedMissile != speedMissile;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Percent(1f - speedFactor), Seconds(WholeHalf(time)));
-
-    public void Reset()
-    {
-        xOffset = 0;
-        time = 0;
-        speedFactor = 0;
-        speedMissile = 0;
-        cTimerComponent = null;
-        isActive = false;
-    }
 }
 
 public sealed partial class RuneWallActiveSkill : ComponentDescription<RuneWallActiveSkill>

@@ -79,17 +79,6 @@ public sealed partial class AbyssPowerActiveSkill
     public float radius;
 }
 
-public sealed partial class AcidCloudActiveSkill
-{
-    public TypesOfUnits.Type targets;
-    public float duration;
-    public float radius;
-    public float speedFactor;
-    public float harmDuration;
-    public float harmPowerFactor;
-    public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
-}
-
 public sealed partial class AlliedBarrierActiveSkill
 {
     public float healthFactor;
@@ -167,16 +156,6 @@ public sealed partial class BoostPotionActiveSkill
     public float consumeDamageFactor;
 }
 
-public sealed partial class CloudSmokeActiveSkill
-{
-    public float powerFactor;
-    public float radius;
-    public float xOffset;
-    public float duration;
-    public float speedFactor;
-    public TypesOfUnits.Type targets;
-}
-
 public sealed partial class CoinsRainActiveSkill
 {
     public float width;
@@ -240,15 +219,6 @@ public sealed partial class DecreaseDamageOnUnitsActiveSkill
     public float time;
 }
 
-public sealed partial class DrowsyFogActiveSkill
-{
-    public TypesOfUnits.Type targets;
-    public float lifetime;
-    public float stunTime;
-    public float powerFactor;
-    public float xOffset;
-}
-
 public sealed partial class ExplosiveTrapsActiveSkill
 {
     public float powerFactor;
@@ -300,19 +270,6 @@ public sealed partial class FieryStreamActiveSkill
     public TypesOfUnits.Type targets;
     public float harmPower;
     public float harmDuration;
-    public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
-}
-
-public sealed partial class FlaskOfPlagueActiveSkill
-{
-    public float width;
-    public float time;
-    public float powerFactor;
-    public float speed;
-    public TypesOfUnits.Type targets;
-    public float harmPowerFactor;
-    public float harmTime;
-    public TypesOfHarm.Type harmType;
     public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
 }
 
@@ -488,17 +445,6 @@ public sealed partial class RageAttackActiveSkill
     public float cooldownDuration;
     public float splashRadius;
     public float rechargeTime;
-}
-
-public sealed partial class RetardActiveSkill
-{
-    public float xOffset;
-    public float time;
-    public float speedFactor;
-    public float speedMissile;
-    public TimerComponent? cTimerComponent;
-    public bool isActive;
-    public TypesOfUnits.Type targets;
 }
 
 public sealed partial class RuneWallActiveSkill
