@@ -260,8 +260,8 @@ public sealed class BattleSystemRegistry
         r.Battle(61, "HealthRecoveryActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
         r.Battle(62, "HealthSuctionActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
         r.Battle(63, "KunaiFanActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
-        r.Battle(64, "PetrificationActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
-        r.Battle(65, "GhostlyHandsActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(64, "PetrificationActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.PetrificationActiveSkillSystem(s.World, s.Configuration));
+        r.Battle(65, "GhostlyHandsActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.GhostlyHandsActiveSkillSystem(s.World, s.Configuration));
         r.Battle(66, "AlliedBarrierActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
         r.Battle(67, "GhostPhaseActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
         r.Battle(68, "BoostPotionActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);

@@ -385,25 +385,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         }
     }
 
-    [BlueprintComponent(typeof(GhostlyHandsActiveSkill))]
-    [ComponentDescription("Ghostly Hands", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class GhostlyHandsActiveSkillBlueprint : SkillBlueprint<GhostlyHandsActiveSkill, GhostlyHandsActiveSkillBlueprint>
-    {
-        public float powerFactor;
-
-        public float radius;
-
-        public float duration;
-
-        public float instantKillChance;
-
-        public int instantKillUnits;
-
-        public float speedFactor;
-
-        public TypesOfUnits.Type targets;
-    }
-
     [BlueprintComponent(typeof(GhostlyScytheActiveSkill))]
     [ComponentDescription("Ghostly Scythe", "", ComponentCategoryType.ActiveSkill)]
     public sealed class GhostlyScytheActiveSkillBlueprint : SkillBlueprint<GhostlyScytheActiveSkill, GhostlyScytheActiveSkillBlueprint>
@@ -583,21 +564,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public int diskRange;
 
         public int diskLifeTime;
-
-        public TypesOfUnits.Type targets;
-    }
-
-    [BlueprintComponent(typeof(PetrificationActiveSkill))]
-    [ComponentDescription("Petrification", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class PetrificationActiveSkillBlueprint : SkillBlueprint<PetrificationActiveSkill, PetrificationActiveSkillBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float xOffset;
-
-        [MapsTo("increasedTakePhysicalDamage")]
-        public float increasedPhysicalDamageTaken;
-
-        public float durationTime;
 
         public TypesOfUnits.Type targets;
     }

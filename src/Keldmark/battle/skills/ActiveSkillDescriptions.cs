@@ -197,15 +197,6 @@ public sealed partial class FieryStreamActiveSkill : ComponentDescription<FieryS
     public void Reset() => harmProbabilities = null;
 }
 
-public sealed partial class GhostlyHandsActiveSkill : ComponentDescription<GhostlyHandsActiveSkill>
-{
-    protected override bool Differs(GhostlyHandsActiveSkill p, int step) =>
-        p.powerFactor != powerFactor || p.radius != radius || p.duration != duration || p.instantKillChance != instantKillChance
-        || p.instantKillUnits != instantKillUnits || p.speedFactor != speedFactor || p.targets != targets;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)), Percent(instantKillChance));
-}
-
 public sealed partial class GhostlyScytheActiveSkill : ComponentDescription<GhostlyScytheActiveSkill>
 {
     protected override bool Differs(GhostlyScytheActiveSkill p, int step) =>
@@ -315,15 +306,6 @@ public sealed partial class LevitatingDisksActiveSkill : ComponentDescription<Le
         || p.diskRange != diskRange || p.diskLifeTime != diskLifeTime || p.targets != targets;
 
     protected override string Describe(DescriptionText d) => d.FillNone();
-}
-
-public sealed partial class PetrificationActiveSkill : ComponentDescription<PetrificationActiveSkill>
-{
-    protected override bool Differs(PetrificationActiveSkill p, int step) =>
-        p.increasedTakePhysicalDamage != increasedTakePhysicalDamage || p.durationTime != durationTime || p.xOffset != xOffset || p.targets != targets;
-
-    protected override string Describe(DescriptionText d) =>
-        d.Fill(Seconds(WholeHalf(durationTime)), Text0(Percent(increasedTakePhysicalDamage)));
 }
 
 public sealed partial class PhantomCallActiveSkill : ComponentDescription<PhantomCallActiveSkill>, IEcsAutoReset

@@ -273,17 +273,6 @@ public sealed partial class FieryStreamActiveSkill
     public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
 }
 
-public sealed partial class GhostlyHandsActiveSkill
-{
-    public float powerFactor;
-    public float radius;
-    public float duration;
-    public float instantKillChance;
-    public int instantKillUnits;
-    public float speedFactor;
-    public TypesOfUnits.Type targets;
-}
-
 public sealed partial class GhostlyScytheActiveSkill
 {
     public float powerFactor;
@@ -389,14 +378,6 @@ public sealed partial class LevitatingDisksActiveSkill
     public int diskDamageDelay;
     public int diskRange;
     public int diskLifeTime;
-    public TypesOfUnits.Type targets;
-}
-
-public sealed partial class PetrificationActiveSkill
-{
-    public float xOffset;
-    public float increasedTakePhysicalDamage;
-    public float durationTime;
     public TypesOfUnits.Type targets;
 }
 
