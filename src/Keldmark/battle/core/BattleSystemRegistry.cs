@@ -244,7 +244,7 @@ public sealed class BattleSystemRegistry
         r.Battle(45, "FettersFateActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
         r.Battle(46, "IncreaseSpellDamageActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
         r.Battle(47, "FieryStreamActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
-        r.Battle(48, "TimeWarpActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(48, "TimeWarpActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.TimeWarpActiveSkillSystem(s.World, s.Configuration));
         r.Battle(49, "DeathFromAboveActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.DeathFromAboveActiveSkillSystem(s.World, s.Configuration));
         r.Battle(50, "RuneWallActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
         r.Battle(51, "AbyssPowerActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
@@ -255,7 +255,7 @@ public sealed class BattleSystemRegistry
         r.Battle(56, "DecreaseDamageOnTowerActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
         r.Battle(57, "DecreaseDamageOnUnitsActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
         r.Battle(58, "FireBombActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W, s => new Skills.FireBombActiveSkillSystem(s.World));
-        r.Battle(59, "TeleportEnemyActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(59, "TeleportEnemyActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.TeleportEnemyActiveSkillSystem(s.World, s.Configuration));
         r.Battle(60, "AttackRandomFloorActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
         r.Battle(61, "HealthRecoveryActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
         r.Battle(62, "HealthSuctionActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
@@ -273,7 +273,7 @@ public sealed class BattleSystemRegistry
         r.Battle(74, "AcidCloudActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.AcidCloudActiveSkillSystem(s.World, s.Configuration));
         r.Battle(75, "CrashingHitActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
         r.Battle(76, "CrossbowBoltActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
-        r.Battle(77, "ProvocationActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(77, "ProvocationActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.ProvocationActiveSkillSystem(s.World, s.Configuration));
         r.Battle(78, "TentaclesWaveActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
         r.Battle(79, "RageAttackActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
         r.Battle(80, "FadingTornadoActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);

@@ -599,18 +599,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public TypesOfUnits.Type targets;
     }
 
-    [BlueprintComponent(typeof(ProvocationActiveSkill))]
-    [ComponentDescription("Provocation", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class ProvocationActiveSkillBlueprint : SkillBlueprint<ProvocationActiveSkill, ProvocationActiveSkillBlueprint>
-    {
-        public float duration;
-
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
-
-        public TypesOfUnits.Type targets;
-    }
-
     [BlueprintComponent(typeof(PushActiveSkill))]
     [ComponentDescription("Push", "", ComponentCategoryType.ActiveSkill)]
     public sealed class PushActiveSkillBlueprint : SkillBlueprint<PushActiveSkill, PushActiveSkillBlueprint>
@@ -772,24 +760,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         }
     }
 
-    [BlueprintComponent(typeof(TeleportEnemyActiveSkill))]
-    [ComponentDescription("Teleport Enemy", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class TeleportEnemySkillBlueprint : SkillBlueprint<TeleportEnemyActiveSkill, TeleportEnemySkillBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
-
-        public float time;
-
-        public TypesOfUnits.Type targets;
-
-        public float stunningTime;
-
-        public bool teleportingBoss;
-
-        public int countFloorForTeleporting;
-    }
-
     [BlueprintComponent(typeof(TentaclesWaveActiveSkill))]
     [ComponentDescription("Tentacles Wave", "", ComponentCategoryType.ActiveSkill)]
     public sealed class TentaclesWaveActiveSkillBlueprint : SkillBlueprint<TentaclesWaveActiveSkill, TentaclesWaveActiveSkillBlueprint>
@@ -804,25 +774,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float waveSpeed;
 
         public TypesOfUnits.Type targets;
-    }
-
-    [BlueprintComponent(typeof(TimeWarpActiveSkill))]
-    [ComponentDescription("Time Warp", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class TimeWarpActiveSkillBlueprint : SkillBlueprint<TimeWarpActiveSkill, TimeWarpActiveSkillBlueprint>
-    {
-        public float width;
-
-        public float movingAndRechargeSpeedFactor;
-
-        public TypesOfUnits.Type enemyTargets;
-
-        public float activeSkillTimeFactor;
-
-        public TypesOfUnits.Type myTargets;
-
-        public float hitTickTime;
-
-        public float time;
     }
 
     [BlueprintComponent(typeof(TowerInvulnerability))]

@@ -329,13 +329,6 @@ public sealed partial class PowerShotActiveSkill : ComponentDescription<PowerSho
     protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));
 }
 
-public sealed partial class ProvocationActiveSkill : ComponentDescription<ProvocationActiveSkill>
-{
-    protected override bool Differs(ProvocationActiveSkill p, int step) => p.duration != duration || p.xOffset != xOffset;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(duration)));
-}
-
 public sealed partial class PushActiveSkill : ComponentDescription<PushActiveSkill>
 {
     protected override bool Differs(PushActiveSkill p, int step) => p.powerFactor != powerFactor;
@@ -437,29 +430,11 @@ public sealed partial class SwarmOfInsectsActiveSkill : ComponentDescription<Swa
     protected override string Describe(DescriptionText d) => d.FillNone();
 }
 
-public sealed partial class TeleportEnemyActiveSkill : ComponentDescription<TeleportEnemyActiveSkill>
-{
-    protected override bool Differs(TeleportEnemyActiveSkill p, int step) =>
-        p.time != time || p.stunningTime != stunningTime || p.teleportingBoss != teleportingBoss || p.countFloorForTeleporting != countFloorForTeleporting;
-
-    protected override string Describe(DescriptionText d) =>
-        d.Fill(SecondsText(Plain(time * 0.5f)), DescriptionLocalization.Get(FloorsKey, countFloorForTeleporting), SecondsText(Plain(stunningTime * 0.5f)));
-}
-
 public sealed partial class TentaclesWaveActiveSkill : ComponentDescription<TentaclesWaveActiveSkill>
 {
     protected override bool Differs(TentaclesWaveActiveSkill p, int step) => p.powerFactor != powerFactor || p.stunTime != stunTime;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(d.HitPower(powerFactor)), WholeHalf(stunTime));
-}
-
-public sealed partial class TimeWarpActiveSkill : ComponentDescription<TimeWarpActiveSkill>
-{
-    protected override bool Differs(TimeWarpActiveSkill p, int step) =>
-        p.movingAndRechargeSpeedFactor != movingAndRechargeSpeedFactor || p.activeSkillTimeFactor != activeSkillTimeFactor
-        || p.hitTickTime != hitTickTime || p.time != time;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Percent(movingAndRechargeSpeedFactor), Percent(activeSkillTimeFactor));
 }
 
 public sealed partial class TowerInvulnerability : ComponentDescription<TowerInvulnerability>

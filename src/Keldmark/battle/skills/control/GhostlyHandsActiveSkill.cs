@@ -132,7 +132,8 @@ namespace Halvorn.Keldmark.Battle.Skills
                 for (var j = 0; j < record.instantKillUnits - record.instantKillUnitsAlready; j++)
                 {
                     var victim = inside[world.Random.Range(0, inside.Count)].Id;
-                    if (world.HasComponent<Boss>(victim))
+                    // The enemy tower stands in the search too: like a boss, it is never killed outright.
+                    if (world.HasComponent<Boss>(victim) || !world.HasComponent<RoadUnit>(victim))
                     {
                         continue;
                     }

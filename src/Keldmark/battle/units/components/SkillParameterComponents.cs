@@ -397,13 +397,6 @@ public sealed partial class PowerShotActiveSkill
     public TypesOfUnits.Type targets;
 }
 
-public sealed partial class ProvocationActiveSkill
-{
-    public float duration;
-    public float xOffset;
-    public TypesOfUnits.Type targets;
-}
-
 public sealed partial class PushActiveSkill
 {
     public float xOffset;
@@ -496,16 +489,6 @@ public sealed partial class SwarmOfInsectsActiveSkill
     public TypesOfUnits.Type targets;
 }
 
-public sealed partial class TeleportEnemyActiveSkill
-{
-    public float xOffset;
-    public float time;
-    public TypesOfUnits.Type targets;
-    public float stunningTime;
-    public bool teleportingBoss;
-    public int countFloorForTeleporting;
-}
-
 public sealed partial class TentaclesWaveActiveSkill
 {
     public float xOffset;
@@ -513,17 +496,6 @@ public sealed partial class TentaclesWaveActiveSkill
     public float stunTime;
     public float waveSpeed;
     public TypesOfUnits.Type targets;
-}
-
-public sealed partial class TimeWarpActiveSkill
-{
-    public float width;
-    public float movingAndRechargeSpeedFactor;
-    public TypesOfUnits.Type enemyTargets;
-    public float activeSkillTimeFactor;
-    public TypesOfUnits.Type myTargets;
-    public float hitTickTime;
-    public float time;
 }
 
 public sealed partial class TowerInvulnerability
