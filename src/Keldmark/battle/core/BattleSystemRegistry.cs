@@ -304,7 +304,7 @@ public sealed class BattleSystemRegistry
         r.Battle(105, "StunningPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.StunningPassiveSkillSystem(s.World));
         r.Battle(106, "SlowdownPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.SlowdownPassiveSkillSystem(s.World));
         r.Battle(107, "ConstantlySummonUnitsSystem", BattleSubsystem.Effects, BattleArgs.W);
-        r.Battle(108, "TargetSwitchingDuringSelfBoostSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(108, "TargetSwitchingDuringSelfBoostSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.TargetSwitchingDuringSelfBoostSystem(s.World));
         r.Battle(109, "CreateConstantTargetSwitchingSystem", BattleSubsystem.Effects, BattleArgs.W);
         r.Battle(110, "DeathMarkPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.DeathMarkPassiveSkillSystem(s.World));
         r.Battle(111, "ExplodeMarkPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.ExplodeMarkPassiveSkillSystem(s.World));
@@ -331,7 +331,7 @@ public sealed class BattleSystemRegistry
         r.Battle(132, "SummonUnitsDuringAnAttackSystem", BattleSubsystem.Effects, BattleArgs.W);
         r.Battle(133, "AfterlifeAttackShotSystem", BattleSubsystem.Effects, BattleArgs.W);
         r.Battle(134, "UnitShotSystem", BattleSubsystem.Core, BattleArgs.W, s => new UnitShotSystem(s.World));
-        r.Battle(135, "MultipleAttacksSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(135, "MultipleAttacksSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.MultipleAttacksSystem(s.World));
         r.Battle(136, "SuicideAttackSystem", BattleSubsystem.Core, BattleArgs.W, s => new SuicideAttackSystem(s.World));
         r.Battle(137, "ConstantTargetSwitchingSystem", BattleSubsystem.Effects, BattleArgs.W);
         r.Battle(138, "LongRangeAttacksSystem", BattleSubsystem.Core, BattleArgs.WC, s => new LongRangeAttacksSystem(s.World, s.Configuration));
@@ -372,11 +372,11 @@ public sealed class BattleSystemRegistry
         r.Battle(173, "ProvocationMissileSystem", BattleSubsystem.Core, BattleArgs.W, s => new ProvocationMissileSystem(s.World));
         r.Battle(174, "CreatePushSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.CreatePushSystem(s.World));
         r.Battle(175, "CreateTossSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.CreateTossSystem(s.World));
-        r.Battle(176, "ChainAttackPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(176, "ChainAttackPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.ChainAttackPassiveSkillSystem(s.World));
         r.Battle(177, "CreateHighlightOnAttackedUnitsSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.CreateHighlightOnAttackedUnitsSystem(s.World));
         r.Battle(178, "CreateShockOnAttackedUnitsSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.CreateShockOnAttackedUnitsSystem(s.World));
-        r.Battle(179, "TreatedForAttackSystem", BattleSubsystem.Effects, BattleArgs.W);
-        r.Battle(180, "ReadyForEffectSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(179, "TreatedForAttackSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.TreatedForAttackSystem(s.World));
+        r.Battle(180, "ReadyForEffectSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.ReadyForEffectSystem(s.World));
         r.Battle(181, "CriticalDamageSystem", BattleSubsystem.Core, BattleArgs.W, s => new CriticalDamageSystem(s.World));
         r.Battle(182, "HitSystem", BattleSubsystem.Core, BattleArgs.W, s => new HitSystem(s.World));
         r.Battle(183, "PushWhenAttackingPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.PushWhenAttackingPassiveSkillSystem(s.World));

@@ -197,24 +197,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public bool resetRechargeOnImpact;
     }
 
-    [BlueprintComponent(typeof(TreatedForAttack))]
-    [ComponentDescription("Treated For Attack (Vampirism)", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class TreatedForAttackBlueprint : SkillBlueprint<TreatedForAttack, TreatedForAttackBlueprint>
-    {
-        public float factor;
-
-        public TypesOfUnits.Type units;
-    }
-
-    [BlueprintComponent(typeof(ChainAttackPassiveSkill))]
-    [ComponentDescription("Chain Attack", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class ChainAttackPassiveSkillBlueprint : SkillBlueprint<ChainAttackPassiveSkill, ChainAttackPassiveSkillBlueprint>
-    {
-        public int jumpsCount;
-
-        public float powerFactor;
-    }
-
     [BlueprintComponent(typeof(CreateFirePuddlesPassiveSkill))]
     [ComponentDescription("Create Fire Puddles With Attacks", "", ComponentCategoryType.PassiveSkills)]
     public sealed class CreateFirePuddlesPassiveSkillBlueprint : SkillBlueprint<CreateFirePuddlesPassiveSkill, CreateFirePuddlesPassiveSkillBlueprint>
@@ -295,20 +277,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float width;
 
         public TypesOfUnits.Type targets;
-    }
-
-    [BlueprintComponent(typeof(MultipleAttacks))]
-    [ComponentDescription("Multiple Attacks", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class MultipleAttacksBlueprint : SkillBlueprint<MultipleAttacks, MultipleAttacksBlueprint>
-    {
-        public float probability;
-
-        public int amount;
-
-        public float timeBetween;
-
-        [MapsTo("burstAttack")]
-        public bool burstMode;
     }
 
     [BlueprintComponent(typeof(MushroomsSporesPassiveSkill))]
@@ -471,13 +439,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
     [BlueprintComponent(typeof(TargetSwitchingPassiveSkill))]
     [ComponentDescription("Constant Target Switching", "", ComponentCategoryType.PassiveSkills)]
     public sealed class TargetSwitchingPassiveSkillBlueprint : SkillBlueprint<TargetSwitchingPassiveSkill, TargetSwitchingPassiveSkillBlueprint>
-    {
-        public int targetCountToConsider;
-    }
-
-    [BlueprintComponent(typeof(TargetSwitchingDuringSelfBoost))]
-    [ComponentDescription("Target Switching During Self Boost", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class TargetSwitchingDuringSelfBoostBlueprint : SkillBlueprint<TargetSwitchingDuringSelfBoost, TargetSwitchingDuringSelfBoostBlueprint>
     {
         public int targetCountToConsider;
     }

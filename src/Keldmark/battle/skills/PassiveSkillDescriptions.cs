@@ -199,28 +199,6 @@ public sealed partial class DamageAbsorptionPassiveSkill : ComponentDescription<
     }
 }
 
-public sealed partial class TreatedForAttack : ComponentDescription<TreatedForAttack>, IEcsAutoReset
-{
-    protected override bool Differs(TreatedForAttack p, int step) => p.factor != factor;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Percent(factor));
-
-    public void Reset() => targetEid = null;
-}
-
-public sealed partial class ChainAttackPassiveSkill : ComponentDescription<ChainAttackPassiveSkill>
-{
-    protected override bool Differs(ChainAttackPassiveSkill p, int step) => p.jumpsCount != jumpsCount || p.powerFactor != powerFactor;
-
-    /// <summary>The part before the first '|', and the second part too while the jumps lose power; later parts are unused.</summary>
-    protected override string Describe(DescriptionText d)
-    {
-        var parts = d.Format.Split('|');
-        var line = parts.Length >= 2 && powerFactor != 1f ? parts[0] + parts[1] : parts[0];
-        return string.Format(System.Globalization.CultureInfo.InvariantCulture, line, jumpsCount, Text0(Percent(1f - powerFactor)));
-    }
-}
-
 public sealed partial class CreateFirePuddlesPassiveSkill : ComponentDescription<CreateFirePuddlesPassiveSkill>
 {
     protected override bool Differs(CreateFirePuddlesPassiveSkill p, int step) => p.duration != duration || p.powerFactor != powerFactor;
@@ -256,29 +234,6 @@ public sealed partial class MassAttackPassiveSkill : ComponentDescription<MassAt
     protected override bool Differs(MassAttackPassiveSkill p, int step) => false;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(Percent(probability)), powerFactor * d.OriginPower, xOffset);
-}
-
-public sealed partial class MultipleAttacks : ComponentDescription<MultipleAttacks>, IEcsAutoReset
-{
-    public const string FullProbKey = "SKILL_DESC_37";
-    public const string ManyAttacksKey = "SKILL_DESC_41";
-
-    protected override bool Differs(MultipleAttacks p, int step) => p.probability != probability;
-
-    /// <summary>A certain series has texts of its own (one for short series, one with the count for long ones).</summary>
-    protected override string Describe(DescriptionText d)
-    {
-        if (probability >= 1f)
-        {
-            return amount < 3
-                ? DescriptionLocalization.Get(FullProbKey)
-                : string.Format(System.Globalization.CultureInfo.InvariantCulture, DescriptionLocalization.Get(ManyAttacksKey), amount);
-        }
-
-        return d.Fill(Percent(probability));
-    }
-
-    public void Reset() => attacksLeft = 0;
 }
 
 public sealed partial class MushroomsSporesPassiveSkill : ComponentDescription<MushroomsSporesPassiveSkill>, IEcsAutoReset

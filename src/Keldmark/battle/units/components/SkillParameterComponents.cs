@@ -658,19 +658,6 @@ public sealed partial class DamageAbsorptionPassiveSkill
     public int parentEid;
 }
 
-public sealed partial class TreatedForAttack
-{
-    public int? targetEid;
-    public float factor;
-    public TypesOfUnits.Type units;
-}
-
-public sealed partial class ChainAttackPassiveSkill
-{
-    public int jumpsCount;
-    public float powerFactor;
-}
-
 public sealed partial class CreateFirePuddlesPassiveSkill
 {
     public float xOffset;
@@ -707,15 +694,6 @@ public sealed partial class MassAttackPassiveSkill
     public float powerFactor;
     public float xOffset;
     public TypesOfUnits.Type targets;
-}
-
-public sealed partial class MultipleAttacks
-{
-    public float probability;
-    public int amount;
-    public float timeBetween;
-    public int attacksLeft;
-    public bool burstAttack;
 }
 
 public sealed partial class MushroomsSporesPassiveSkill
@@ -755,11 +733,6 @@ public sealed partial class UndergroundUntilHit
     public float armorFactor;
     public bool antiSlowdown;
     public bool antiPush;
-}
-
-public sealed partial class ReadyForEffect
-{
-    public TypesOfUnits.Type targetsForEffect;
 }
 
 public sealed partial class ConstantlySummonUnits
@@ -825,7 +798,3 @@ public sealed partial class TargetSwitchingPassiveSkill
     public int targetCountToConsider;
 }
 
-public sealed partial class TargetSwitchingDuringSelfBoost
-{
-    public int targetCountToConsider;
-}
