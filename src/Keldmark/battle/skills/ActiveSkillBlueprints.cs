@@ -85,35 +85,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float randomOffsetY;
     }
 
-    [BlueprintComponent(typeof(BannerActiveSkill))]
-    [ComponentDescription("Banner", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class BannerActiveSkillBlueprint : SkillBlueprint<BannerActiveSkill, BannerActiveSkillBlueprint>
-    {
-        public TypesOfUnits.Type targets;
-
-        public float attackWidth;
-
-        public float lifetime;
-
-        public float attackInterval;
-
-        public float powerFactor;
-    }
-
-    [BlueprintComponent(typeof(BlacksmithHammerActiveSkill))]
-    [ComponentDescription("Blacksmith Hammer", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class BlacksmithHammerActiveSkillBlueprint : SkillBlueprint<BlacksmithHammerActiveSkill, BlacksmithHammerActiveSkillBlueprint>
-    {
-        public TypesOfUnits.Type targets;
-
-        [MapsTo("xOffset", "CutInHalf")]
-        public float attackWidth;
-
-        public float powerFactor;
-
-        public float lifetime;
-    }
-
     [BlueprintComponent(typeof(BloodyAmplificationActiveSkill))]
     [ComponentDescription("Bloody Amplification", "", ComponentCategoryType.ActiveSkill)]
     public sealed class BloodyAmplificationActiveSkillBlueprint : SkillBlueprint<BloodyAmplificationActiveSkill, BloodyAmplificationActiveSkillBlueprint>
@@ -186,21 +157,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float duration;
 
         public TypesOfUnits.Type targets;
-    }
-
-    [BlueprintComponent(typeof(CrashingHitActiveSkill))]
-    [ComponentDescription("Crashing Hit", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class CrashingHitActiveSkillBlueprint : SkillBlueprint<CrashingHitActiveSkill, CrashingHitActiveSkillBlueprint>
-    {
-        public TypesOfUnits.Type targets;
-
-        public float powerFactor;
-
-        public float radius;
-
-        public float xOffset;
-
-        public float stunningTime;
     }
 
     [BlueprintComponent(typeof(CrossbowBoltActiveSkill))]
@@ -383,20 +339,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         {
             if (onEntity) c.harmProbabilities = SkillValues.ToDictionary(harmProbabilities, nameof(FieryStreamActiveSkillBlueprint));
         }
-    }
-
-    [BlueprintComponent(typeof(GhostlyScytheActiveSkill))]
-    [ComponentDescription("Ghostly Scythe", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class GhostlyScytheActiveSkillBlueprint : SkillBlueprint<GhostlyScytheActiveSkill, GhostlyScytheActiveSkillBlueprint>
-    {
-        public float powerFactor;
-
-        public float attackWidth;
-
-        [MapsTo("vampirismFactor")]
-        public float healFactor;
-
-        public TypesOfUnits.Type targets;
     }
 
     [BlueprintComponent(typeof(GhostPhaseActiveSkill))]
@@ -586,19 +528,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         }
     }
 
-    [BlueprintComponent(typeof(PowerShotActiveSkill))]
-    [ComponentDescription("Power Shot", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class PowerShotActiveSkillBlueprint : SkillBlueprint<PowerShotActiveSkill, PowerShotActiveSkillBlueprint>
-    {
-        public float radius;
-
-        public float powerFactor;
-
-        public float speed;
-
-        public TypesOfUnits.Type targets;
-    }
-
     [BlueprintComponent(typeof(PushActiveSkill))]
     [ComponentDescription("Push", "", ComponentCategoryType.ActiveSkill)]
     public sealed class PushActiveSkillBlueprint : SkillBlueprint<PushActiveSkill, PushActiveSkillBlueprint>
@@ -690,23 +619,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float rechargeSpeedFactor;
 
         public float duration;
-    }
-
-    [BlueprintComponent(typeof(StaffStrikeActiveSkill))]
-    [ComponentDescription("Staff Strike", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class StaffStrikeActiveSkillBlueprint : SkillBlueprint<StaffStrikeActiveSkill, StaffStrikeActiveSkillBlueprint>
-    {
-        public float width;
-
-        public float powerFactor;
-
-        public float criticalPowerFactor;
-
-        public float criticalProbability;
-
-        public float speedMissile;
-
-        public TypesOfUnits.Type targets;
     }
 
     [BlueprintComponent(typeof(SummonUnits))]

@@ -51,22 +51,6 @@ public sealed partial class AttackRandomFloorActiveSkill : ComponentDescription<
     protected override string Describe(DescriptionText d) => d.Fill(countMissile, d.SkillPower(powerFactor));
 }
 
-public sealed partial class BannerActiveSkill : ComponentDescription<BannerActiveSkill>
-{
-    protected override bool Differs(BannerActiveSkill p, int step) =>
-        p.lifetime != lifetime || p.powerFactor != powerFactor || p.attackInterval != attackInterval;
-
-    protected override string Describe(DescriptionText d) =>
-        d.Fill(Seconds(WholeHalf(lifetime)), Text0(d.HitPower(powerFactor)), SecondsText(Text02(attackInterval * 0.5f)));
-}
-
-public sealed partial class BlacksmithHammerActiveSkill : ComponentDescription<BlacksmithHammerActiveSkill>
-{
-    protected override bool Differs(BlacksmithHammerActiveSkill p, int step) => p.powerFactor != powerFactor || p.lifetime != lifetime;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(lifetime)), d.HitPower(powerFactor));
-}
-
 public sealed partial class BloodyAmplificationActiveSkill : ComponentDescription<BloodyAmplificationActiveSkill>
 {
     protected override bool Differs(BloodyAmplificationActiveSkill p, int step) =>
@@ -103,15 +87,6 @@ public sealed partial class CoinsRainActiveSkill : ComponentDescription<CoinsRai
     protected override bool Differs(CoinsRainActiveSkill p, int step) => p.powerFactor != powerFactor || p.duration != duration;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)), Seconds(Whole(duration)));
-}
-
-public sealed partial class CrashingHitActiveSkill : ComponentDescription<CrashingHitActiveSkill>
-{
-    protected override bool Differs(CrashingHitActiveSkill p, int step) =>
-        p.radius != radius || p.powerFactor != powerFactor || p.stunningTime != stunningTime;
-
-    protected override string Describe(DescriptionText d) =>
-        d.Fill(radius, Text0(d.HitPower(powerFactor)), Seconds(WholeHalf(stunningTime)));
 }
 
 public sealed partial class CrossbowBoltActiveSkill : ComponentDescription<CrossbowBoltActiveSkill>
@@ -195,15 +170,6 @@ public sealed partial class FieryStreamActiveSkill : ComponentDescription<FieryS
     }
 
     public void Reset() => harmProbabilities = null;
-}
-
-public sealed partial class GhostlyScytheActiveSkill : ComponentDescription<GhostlyScytheActiveSkill>
-{
-    protected override bool Differs(GhostlyScytheActiveSkill p, int step) =>
-        p.powerFactor != powerFactor || p.attackWidth != attackWidth || p.vampirismFactor != vampirismFactor;
-
-    protected override string Describe(DescriptionText d) =>
-        d.Fill(Text0(d.HitPower(powerFactor)), attackWidth, Text0(Percent(vampirismFactor)));
 }
 
 public sealed partial class GhostPhaseActiveSkill : ComponentDescription<GhostPhaseActiveSkill>
@@ -322,13 +288,6 @@ public sealed partial class PhantomCallActiveSkill : ComponentDescription<Phanto
     }
 }
 
-public sealed partial class PowerShotActiveSkill : ComponentDescription<PowerShotActiveSkill>
-{
-    protected override bool Differs(PowerShotActiveSkill p, int step) => p.powerFactor != powerFactor;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));
-}
-
 public sealed partial class PushActiveSkill : ComponentDescription<PushActiveSkill>
 {
     protected override bool Differs(PushActiveSkill p, int step) => p.powerFactor != powerFactor;
@@ -382,24 +341,6 @@ public sealed partial class SpearsOfAncestorsActiveSkill : ComponentDescription<
 
     protected override string Describe(DescriptionText d) =>
         d.Fill(Percent(attackPowerFactor), Percent(rechargeSpeedFactor), duration * 0.5f);
-}
-
-public sealed partial class StaffStrikeActiveSkill : ComponentDescription<StaffStrikeActiveSkill>, IEcsAutoReset
-{
-    protected override bool Differs(StaffStrikeActiveSkill p, int step) =>
-        p.width != width || p.powerFactor != powerFactor || p.criticalPowerFactor != criticalPowerFactor
-        || p.criticalProbability != criticalProbability || p.speedMissile != speedMissile || p.targets != targets;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));
-
-    public void Reset()
-    {
-        width = 0;
-        powerFactor = 0;
-        criticalPowerFactor = 0;
-        criticalProbability = 0;
-        speedMissile = 0;
-    }
 }
 
 public sealed partial class SummonUnits : ComponentDescription<SummonUnits>, IEcsAutoReset

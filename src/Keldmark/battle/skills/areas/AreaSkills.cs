@@ -30,6 +30,13 @@ public abstract class AreaSkillSystem<T> : BaseActiveSkillSystem where T : class
     /// <summary>The aim's range; none opens the fast aim.</summary>
     protected abstract float? AimRange(T skill);
 
+    /// <summary>A skill cast at once, with no aim: its cast animation starts on the tap.</summary>
+    protected virtual bool StartsDirectly => false;
+
+    /// <summary>The active-skill factor of the caster's floor for its side.</summary>
+    protected float SkillFactor(in SkillCaster caster) =>
+        SkillFloors.Buffs(world, caster.FloorNumber, caster.MyArmy?.Enemy ?? false)?.ActiveSkillFactor ?? 0;
+
     protected abstract void Apply(int eId, T skill, in SkillCaster caster, float aimX, float fall);
 
     protected override void ProcessSkillsPreparing()
@@ -42,7 +49,11 @@ public abstract class AreaSkillSystem<T> : BaseActiveSkillSystem where T : class
                 continue;
             }
 
-            if (AimRange(preparing.Get2(i)) is { } range)
+            if (StartsDirectly)
+            {
+                StartDirectly(eId);
+            }
+            else if (AimRange(preparing.Get2(i)) is { } range)
             {
                 ShowAim(eId, preparing.Get1(i).isClick, range);
             }

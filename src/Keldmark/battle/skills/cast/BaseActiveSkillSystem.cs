@@ -54,6 +54,9 @@ public abstract class BaseActiveSkillSystem : IEcsRunSystem
         aims.ShowAim(eId, isClick, range, leftBorderPos, rightBorderPos);
 
     public void ShowFastAim(int eId, bool isClick) => aims.ShowFastAim(eId, isClick);
+
+    /// <summary>The direct start: the cast animation begins at once, with no aim.</summary>
+    public void StartDirectly(int eId) => aims.StartDirectly(eId);
 }
 
 /// <summary>The three aim kinds a skill answers a tap with, and the random-skill test; the aim callbacks are made once per caster.</summary>

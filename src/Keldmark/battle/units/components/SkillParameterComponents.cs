@@ -108,23 +108,6 @@ public sealed partial class AttackRandomFloorActiveSkill
     public float randomOffsetY;
 }
 
-public sealed partial class BannerActiveSkill
-{
-    public TypesOfUnits.Type targets;
-    public float attackWidth;
-    public float lifetime;
-    public float attackInterval;
-    public float powerFactor;
-}
-
-public sealed partial class BlacksmithHammerActiveSkill
-{
-    public TypesOfUnits.Type targets;
-    public float xOffset;
-    public float powerFactor;
-    public float lifetime;
-}
-
 public sealed partial class BloodyAmplificationActiveSkill
 {
     public float unitFactor;
@@ -162,15 +145,6 @@ public sealed partial class CoinsRainActiveSkill
     public float powerFactor;
     public float duration;
     public TypesOfUnits.Type targets;
-}
-
-public sealed partial class CrashingHitActiveSkill
-{
-    public TypesOfUnits.Type targets;
-    public float powerFactor;
-    public float radius;
-    public float xOffset;
-    public float stunningTime;
 }
 
 public sealed partial class CrossbowBoltActiveSkill
@@ -271,14 +245,6 @@ public sealed partial class FieryStreamActiveSkill
     public float harmPower;
     public float harmDuration;
     public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
-}
-
-public sealed partial class GhostlyScytheActiveSkill
-{
-    public float powerFactor;
-    public float attackWidth;
-    public float vampirismFactor;
-    public TypesOfUnits.Type targets;
 }
 
 public sealed partial class GhostPhaseActiveSkill
@@ -389,14 +355,6 @@ public sealed partial class PhantomCallActiveSkill
     public List<Float2>? spawnPositions;
 }
 
-public sealed partial class PowerShotActiveSkill
-{
-    public float radius;
-    public float powerFactor;
-    public float speed;
-    public TypesOfUnits.Type targets;
-}
-
 public sealed partial class PushActiveSkill
 {
     public float xOffset;
@@ -444,16 +402,6 @@ public sealed partial class SpearsOfAncestorsActiveSkill
     public float attackPowerFactor;
     public float rechargeSpeedFactor;
     public float duration;
-}
-
-public sealed partial class StaffStrikeActiveSkill
-{
-    public float width;
-    public float powerFactor;
-    public float criticalPowerFactor;
-    public float criticalProbability;
-    public float speedMissile;
-    public TypesOfUnits.Type targets;
 }
 
 public sealed partial class SummonUnits
