@@ -248,7 +248,7 @@ public sealed class BattleSystemRegistry
         r.Battle(49, "DeathFromAboveActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.DeathFromAboveActiveSkillSystem(s.World, s.Configuration));
         r.Battle(50, "RuneWallActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
         r.Battle(51, "AbyssPowerActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
-        r.Battle(52, "DarkStarfallActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(52, "DarkStarfallActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.DarkStarfallActiveSkillSystem(s.World, s.Configuration));
         r.Battle(53, "PhantomCallActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
         r.Battle(54, "SpearsOfAncestorsActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
         r.Battle(55, "AncestralTotemActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
@@ -256,7 +256,7 @@ public sealed class BattleSystemRegistry
         r.Battle(57, "DecreaseDamageOnUnitsActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
         r.Battle(58, "FireBombActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W, s => new Skills.FireBombActiveSkillSystem(s.World));
         r.Battle(59, "TeleportEnemyActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.TeleportEnemyActiveSkillSystem(s.World, s.Configuration));
-        r.Battle(60, "AttackRandomFloorActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(60, "AttackRandomFloorActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.AttackRandomFloorActiveSkillSystem(s.World, s.Configuration));
         r.Battle(61, "HealthRecoveryActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
         r.Battle(62, "HealthSuctionActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
         r.Battle(63, "KunaiFanActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
@@ -280,13 +280,13 @@ public sealed class BattleSystemRegistry
         r.Battle(81, "FlaskOfPlagueActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.FlaskOfPlagueActiveSkillSystem(s.World, s.Configuration));
         r.Battle(82, "WaveOfRatsActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
         r.Battle(83, "WaveOfCardsActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
-        r.Battle(84, "CoinsRainActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(84, "CoinsRainActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.CoinsRainActiveSkillSystem(s.World, s.Configuration));
         r.Battle(85, "PowerShotActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W, s => new Skills.PowerShotActiveSkillSystem(s.World));
         r.Battle(86, "BannerActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.BannerActiveSkillSystem(s.World, s.Configuration));
         r.Battle(87, "DrowsyFogActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.DrowsyFogActiveSkillSystem(s.World, s.Configuration));
         r.Battle(88, "BlacksmithHammerActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.BlacksmithHammerActiveSkillSystem(s.World, s.Configuration));
         r.Battle(89, "SwarmOfInsectsActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
-        r.Battle(90, "LevitatingDisksActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(90, "LevitatingDisksActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.LevitatingDisksActiveSkillSystem(s.World, s.Configuration));
         r.Battle(91, "StartFloorActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
         r.Battle(92, "FloorWaveActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
         r.Battle(93, "FloorPushActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);

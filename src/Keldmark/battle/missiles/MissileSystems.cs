@@ -42,7 +42,7 @@ public sealed class MissileSpawnSystem : IEcsRunSystem
             var spawn = request.spawnPosition ?? new Float2(0, 0);
             var position = world.EnsureComponent<Position>(eId);
             position.value = spawn;
-            position.floor = world.GetComponent<Position>(launcher)?.floor ?? world.GetComponent<Halvorn.Components.Floor>(launcher)?.number ?? 0;
+            position.floor = request.floor ?? world.GetComponent<Position>(launcher)?.floor ?? world.GetComponent<Halvorn.Components.Floor>(launcher)?.number ?? 0;
             var target = world.EnsureComponent<Target>(eId);
             target.cPosition = request.cTargetPosition;
             target.eId = request.targetEid;

@@ -68,23 +68,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         }
     }
 
-    [BlueprintComponent(typeof(AttackRandomFloorActiveSkill))]
-    [ComponentDescription("Attack Random Floor", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class AttackRandomFloorActiveSkillBlueprint : SkillBlueprint<AttackRandomFloorActiveSkill, AttackRandomFloorActiveSkillBlueprint>
-    {
-        public float width;
-
-        public int countMissile;
-
-        public float powerFactor;
-
-        public TypesOfUnits.Type targets;
-
-        public float randomOffsetX;
-
-        public float randomOffsetY;
-    }
-
     [BlueprintComponent(typeof(BloodyAmplificationActiveSkill))]
     [ComponentDescription("Bloody Amplification", "", ComponentCategoryType.ActiveSkill)]
     public sealed class BloodyAmplificationActiveSkillBlueprint : SkillBlueprint<BloodyAmplificationActiveSkill, BloodyAmplificationActiveSkillBlueprint>
@@ -146,19 +129,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float armorFactor;
     }
 
-    [BlueprintComponent(typeof(CoinsRainActiveSkill))]
-    [ComponentDescription("Coins Rain", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class CoinsRainActiveSkillBlueprint : SkillBlueprint<CoinsRainActiveSkill, CoinsRainActiveSkillBlueprint>
-    {
-        public float width;
-
-        public float powerFactor;
-
-        public float duration;
-
-        public TypesOfUnits.Type targets;
-    }
-
     [BlueprintComponent(typeof(CrossbowBoltActiveSkill))]
     [ComponentDescription("Crossbow Bolt", "", ComponentCategoryType.ActiveSkill)]
     public sealed class CrossbowBoltActiveSkillBlueprint : SkillBlueprint<CrossbowBoltActiveSkill, CrossbowBoltActiveSkillBlueprint>
@@ -195,23 +165,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float range;
 
         public float probability;
-    }
-
-    [BlueprintComponent(typeof(DarkStarfallActiveSkill))]
-    [ComponentDescription("Dark Starfall", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class DarkStarfallActiveSkillBlueprint : SkillBlueprint<DarkStarfallActiveSkill, DarkStarfallActiveSkillBlueprint>
-    {
-        public float powerFactor;
-
-        public TypesOfUnits.Type targets;
-
-        public int amount;
-
-        public float width;
-
-        public int randomOffsetX;
-
-        public float missileSpeed;
     }
 
     [BlueprintComponent(typeof(DecreaseDamageOnTowerActiveSkill))]
@@ -491,23 +444,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
             c.defaultPosition = SkillValues.ToFloat2(defaultPosition);
             if (onEntity) c.harmProbabilities = SkillValues.ToDictionary(harmProbabilities, nameof(KunaiFanActiveSkillBlueprint));
         }
-    }
-
-    [BlueprintComponent(typeof(LevitatingDisksActiveSkill))]
-    [ComponentDescription("Levitating Disks", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class LevitatingDisksActiveSkillBlueprint : SkillBlueprint<LevitatingDisksActiveSkill, LevitatingDisksActiveSkillBlueprint>
-    {
-        public int diskCount;
-
-        public int diskDamage;
-
-        public int diskDamageDelay;
-
-        public int diskRange;
-
-        public int diskLifeTime;
-
-        public TypesOfUnits.Type targets;
     }
 
     [BlueprintComponent(typeof(PhantomCallActiveSkill))]

@@ -42,15 +42,6 @@ public sealed partial class AncestralTotemActiveSkill : ComponentDescription<Anc
     }
 }
 
-public sealed partial class AttackRandomFloorActiveSkill : ComponentDescription<AttackRandomFloorActiveSkill>
-{
-    protected override bool Differs(AttackRandomFloorActiveSkill p, int step) =>
-        p.powerFactor != powerFactor || p.countMissile != countMissile || p.width != width
-        || p.randomOffsetX != randomOffsetX || p.randomOffsetY != randomOffsetY;
-
-    protected override string Describe(DescriptionText d) => d.Fill(countMissile, d.SkillPower(powerFactor));
-}
-
 public sealed partial class BloodyAmplificationActiveSkill : ComponentDescription<BloodyAmplificationActiveSkill>
 {
     protected override bool Differs(BloodyAmplificationActiveSkill p, int step) =>
@@ -82,13 +73,6 @@ public sealed partial class BoostPotionActiveSkill : ComponentDescription<BoostP
         d.Fill(Text0(Percent(powerFactor)), Text0(Percent(armorFactor)), Seconds(WholeHalf(duration)), Text0(Percent(consumeDamageFactor)));
 }
 
-public sealed partial class CoinsRainActiveSkill : ComponentDescription<CoinsRainActiveSkill>
-{
-    protected override bool Differs(CoinsRainActiveSkill p, int step) => p.powerFactor != powerFactor || p.duration != duration;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)), Seconds(Whole(duration)));
-}
-
 public sealed partial class CrossbowBoltActiveSkill : ComponentDescription<CrossbowBoltActiveSkill>
 {
     // The line shows only on the first level that has the bolt.
@@ -103,14 +87,6 @@ public sealed partial class DarknessCloudActiveSkill : ComponentDescription<Dark
     protected override bool Differs(DarknessCloudActiveSkill p, int step) => p.powerFactor != powerFactor || p.range != range;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));
-}
-
-public sealed partial class DarkStarfallActiveSkill : ComponentDescription<DarkStarfallActiveSkill>
-{
-    protected override bool Differs(DarkStarfallActiveSkill p, int step) =>
-        p.powerFactor != powerFactor || p.amount != amount || p.randomOffsetX != randomOffsetX;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Text0(amount), Text0(d.SkillPower(powerFactor)));
 }
 
 public sealed partial class DecreaseDamageOnTowerActiveSkill : ComponentDescription<DecreaseDamageOnTowerActiveSkill>
@@ -263,15 +239,6 @@ public sealed partial class KunaiFanActiveSkill : ComponentDescription<KunaiFanA
         harmProbabilities = null;
         defaultPosition = null;
     }
-}
-
-public sealed partial class LevitatingDisksActiveSkill : ComponentDescription<LevitatingDisksActiveSkill>
-{
-    protected override bool Differs(LevitatingDisksActiveSkill p, int step) =>
-        p.diskCount != diskCount || p.diskDamage != diskDamage || p.diskDamageDelay != diskDamageDelay
-        || p.diskRange != diskRange || p.diskLifeTime != diskLifeTime || p.targets != targets;
-
-    protected override string Describe(DescriptionText d) => d.FillNone();
 }
 
 public sealed partial class PhantomCallActiveSkill : ComponentDescription<PhantomCallActiveSkill>, IEcsAutoReset

@@ -425,9 +425,13 @@ public sealed class CreateMissile : IEcsAutoReset
     public bool ignoreCasterY;
     public bool spawnAtUnitAnchor;
 
+    /// <summary>The floor the missile flies on; none: its launcher's.</summary>
+    public int? floor;
+
     public void Reset()
     {
         eId = -1;
+        floor = null;
         spawnPosition = null;
         targetEid = -1;
         cTargetPosition = null;

@@ -98,16 +98,6 @@ public sealed partial class AncestralTotemActiveSkill
     public TypesOfUnits.Type targets;
 }
 
-public sealed partial class AttackRandomFloorActiveSkill
-{
-    public float width;
-    public int countMissile;
-    public float powerFactor;
-    public TypesOfUnits.Type targets;
-    public float randomOffsetX;
-    public float randomOffsetY;
-}
-
 public sealed partial class BloodyAmplificationActiveSkill
 {
     public float unitFactor;
@@ -139,14 +129,6 @@ public sealed partial class BoostPotionActiveSkill
     public float consumeDamageFactor;
 }
 
-public sealed partial class CoinsRainActiveSkill
-{
-    public float width;
-    public float powerFactor;
-    public float duration;
-    public TypesOfUnits.Type targets;
-}
-
 public sealed partial class CrossbowBoltActiveSkill
 {
     public TypesOfUnits.Type targets;
@@ -166,16 +148,6 @@ public sealed partial class DarknessCloudActiveSkill
     public float cloudSpeed;
     public float range;
     public float probability;
-}
-
-public sealed partial class DarkStarfallActiveSkill
-{
-    public float powerFactor;
-    public TypesOfUnits.Type targets;
-    public int amount;
-    public float width;
-    public int randomOffsetX;
-    public float missileSpeed;
 }
 
 public sealed partial class DecreaseDamageOnTowerActiveSkill
@@ -335,16 +307,6 @@ public sealed partial class KunaiFanActiveSkill
     public float harmPower;
     public float harmDuration;
     public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
-}
-
-public sealed partial class LevitatingDisksActiveSkill
-{
-    public int diskCount;
-    public int diskDamage;
-    public int diskDamageDelay;
-    public int diskRange;
-    public int diskLifeTime;
-    public TypesOfUnits.Type targets;
 }
 
 public sealed partial class PhantomCallActiveSkill
