@@ -129,44 +129,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float armorFactor;
     }
 
-    [BlueprintComponent(typeof(CrossbowBoltActiveSkill))]
-    [ComponentDescription("Crossbow Bolt", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class CrossbowBoltActiveSkillBlueprint : SkillBlueprint<CrossbowBoltActiveSkill, CrossbowBoltActiveSkillBlueprint>
-    {
-        public TypesOfUnits.Type targets;
-
-        public float powerFactor;
-
-        public float missileSpeed;
-
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
-
-        public float slowdownTime;
-
-        public float slowdownFactor;
-
-        public float pushDistance;
-
-        public float pushSpeed;
-    }
-
-    [BlueprintComponent(typeof(DarknessCloudActiveSkill))]
-    [ComponentDescription("Darkness Cloud", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class DarknessCloudActiveSkillBlueprint : SkillBlueprint<DarknessCloudActiveSkill, DarknessCloudActiveSkillBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
-
-        public float powerFactor;
-
-        public float cloudSpeed;
-
-        public float range;
-
-        public float probability;
-    }
-
     [BlueprintComponent(typeof(DecreaseDamageOnTowerActiveSkill))]
     [ComponentDescription("Decrease Damage On Tower", "", ComponentCategoryType.ActiveSkill)]
     public sealed class DecreaseDamageOnTowerActiveSkillBlueprint : SkillBlueprint<DecreaseDamageOnTowerActiveSkill, DecreaseDamageOnTowerActiveSkillBlueprint>
@@ -608,22 +570,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         }
     }
 
-    [BlueprintComponent(typeof(TentaclesWaveActiveSkill))]
-    [ComponentDescription("Tentacles Wave", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class TentaclesWaveActiveSkillBlueprint : SkillBlueprint<TentaclesWaveActiveSkill, TentaclesWaveActiveSkillBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
-
-        public float powerFactor;
-
-        public float stunTime;
-
-        public float waveSpeed;
-
-        public TypesOfUnits.Type targets;
-    }
-
     [BlueprintComponent(typeof(TowerInvulnerability))]
     [ComponentDescription("Tower Invulnerability", "", ComponentCategoryType.ActiveSkill)]
     public sealed class TowerInvulnerabilityBlueprint : SkillBlueprint<TowerInvulnerability, TowerInvulnerabilityBlueprint>
@@ -636,50 +582,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
     public sealed class TowerRepairActiveSkillBlueprint : SkillBlueprint<TowerRepairActiveSkill, TowerRepairActiveSkillBlueprint>
     {
         public float factor;
-    }
-
-    [BlueprintComponent(typeof(WaterWaveSkill))]
-    [ComponentDescription("Water Wave Skill", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class WaterWaveBlueprint : SkillBlueprint<WaterWaveSkill, WaterWaveBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
-
-        public float powerFactor;
-
-        public float slowdownValue;
-
-        public float slowdownTime;
-
-        public float waveSpeed;
-
-        public TypesOfUnits.Type targets;
-    }
-
-    [BlueprintComponent(typeof(WaveOfCardsActiveSkill))]
-    [ComponentDescription("Wave Of Cards", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class WaveOfCardsActiveSkillBlueprint : SkillBlueprint<WaveOfCardsActiveSkill, WaveOfCardsActiveSkillBlueprint>
-    {
-        public float width;
-
-        public float powerFactor;
-
-        public float waveSpeed;
-
-        public TypesOfUnits.Type targets;
-    }
-
-    [BlueprintComponent(typeof(WaveOfRatsActiveSkill))]
-    [ComponentDescription("Wave Of Rats", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class WaveOfRatsActiveSkillBlueprint : SkillBlueprint<WaveOfRatsActiveSkill, WaveOfRatsActiveSkillBlueprint>
-    {
-        public float width;
-
-        public float powerFactor;
-
-        public float waveSpeed;
-
-        public TypesOfUnits.Type targets;
     }
 
 }

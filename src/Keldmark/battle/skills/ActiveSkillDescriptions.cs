@@ -73,22 +73,6 @@ public sealed partial class BoostPotionActiveSkill : ComponentDescription<BoostP
         d.Fill(Text0(Percent(powerFactor)), Text0(Percent(armorFactor)), Seconds(WholeHalf(duration)), Text0(Percent(consumeDamageFactor)));
 }
 
-public sealed partial class CrossbowBoltActiveSkill : ComponentDescription<CrossbowBoltActiveSkill>
-{
-    // The line shows only on the first level that has the bolt.
-    protected override bool Differs(CrossbowBoltActiveSkill p, int step) => false;
-
-    protected override string Describe(DescriptionText d) =>
-        d.Fill(Text0(d.HitPower(powerFactor)), Text0(Percent(1f - slowdownFactor)), Seconds(WholeHalf(slowdownTime)));
-}
-
-public sealed partial class DarknessCloudActiveSkill : ComponentDescription<DarknessCloudActiveSkill>
-{
-    protected override bool Differs(DarknessCloudActiveSkill p, int step) => p.powerFactor != powerFactor || p.range != range;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));
-}
-
 public sealed partial class DecreaseDamageOnTowerActiveSkill : ComponentDescription<DecreaseDamageOnTowerActiveSkill>
 {
     protected override bool Differs(DecreaseDamageOnTowerActiveSkill p, int step) =>
@@ -338,13 +322,6 @@ public sealed partial class SwarmOfInsectsActiveSkill : ComponentDescription<Swa
     protected override string Describe(DescriptionText d) => d.FillNone();
 }
 
-public sealed partial class TentaclesWaveActiveSkill : ComponentDescription<TentaclesWaveActiveSkill>
-{
-    protected override bool Differs(TentaclesWaveActiveSkill p, int step) => p.powerFactor != powerFactor || p.stunTime != stunTime;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.HitPower(powerFactor)), WholeHalf(stunTime));
-}
-
 public sealed partial class TowerInvulnerability : ComponentDescription<TowerInvulnerability>
 {
     protected override bool Differs(TowerInvulnerability p, int step) => p.time != time;
@@ -359,30 +336,3 @@ public sealed partial class TowerRepairActiveSkill : ComponentDescription<TowerR
     protected override string Describe(DescriptionText d) => d.Fill(Percent(factor));
 }
 
-public sealed partial class WaterWaveSkill : ComponentDescription<WaterWaveSkill>
-{
-    protected override bool Differs(WaterWaveSkill p, int step) =>
-        p.powerFactor != powerFactor || p.slowdownValue != slowdownValue || p.slowdownTime != slowdownTime;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)), Seconds(WholeHalf(slowdownTime)));
-}
-
-public sealed partial class WaveOfCardsActiveSkill : ComponentDescription<WaveOfCardsActiveSkill>
-{
-    protected override bool Differs(WaveOfCardsActiveSkill p, int step) => p.powerFactor != powerFactor || p.waveSpeed != waveSpeed;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.HitPower(powerFactor)));
-}
-
-/// <summary>The wave of rats: the same parameters and line as the wave of cards.</summary>
-public sealed class WaveOfRatsActiveSkill : ComponentDescription<WaveOfRatsActiveSkill>
-{
-    public float width;
-    public float powerFactor;
-    public float waveSpeed;
-    public TypesOfUnits.Type targets;
-
-    protected override bool Differs(WaveOfRatsActiveSkill p, int step) => p.powerFactor != powerFactor || p.waveSpeed != waveSpeed;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.HitPower(powerFactor)));
-}

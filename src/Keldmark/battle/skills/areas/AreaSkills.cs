@@ -107,7 +107,8 @@ public abstract class TowerAreaSkillSystem<T> : IEcsRunSystem where T : class, n
 
     protected float StandardTick => configuration?.data.standardRechargeTime ?? 0;
 
-    protected abstract float AimRange(T skill);
+    /// <summary>The aim's range; none opens the fast aim.</summary>
+    protected abstract float? AimRange(T skill);
 
     protected abstract void Apply(int eId, T skill, TowerUnit unit, in SkillCaster caster, float aimX, float fall);
 
@@ -122,9 +123,18 @@ public abstract class TowerAreaSkillSystem<T> : IEcsRunSystem where T : class, n
         for (var i = 0; i < preparing.GetEntitiesCount(); i++)
         {
             var eId = preparing.GetEntity(i);
-            if (SkillAims.PassesRandomTest(world, eId, SkillType))
+            if (!SkillAims.PassesRandomTest(world, eId, SkillType))
             {
-                aims.ShowAim(eId, preparing.Get1(i).isClick, AimRange(preparing.Get2(i)));
+                continue;
+            }
+
+            if (AimRange(preparing.Get2(i)) is { } range)
+            {
+                aims.ShowAim(eId, preparing.Get1(i).isClick, range);
+            }
+            else
+            {
+                aims.ShowFastAim(eId, preparing.Get1(i).isClick);
             }
         }
     }

@@ -72,7 +72,7 @@ namespace Halvorn.Keldmark.Battle.Skills
 
         public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.Retard;
 
-        protected override float AimRange(RetardActiveSkill skill) => 2 * skill.xOffset;
+        protected override float? AimRange(RetardActiveSkill skill) => 2 * skill.xOffset;
 
         protected override void Apply(int eId, RetardActiveSkill skill, TowerUnit unit, in SkillCaster caster, float aimX, float fall)
         {

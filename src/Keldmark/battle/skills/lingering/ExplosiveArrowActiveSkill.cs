@@ -58,7 +58,7 @@ namespace Halvorn.Keldmark.Battle.Skills
 
         public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.ExplosiveArrow;
 
-        protected override float AimRange(ExplosiveArrowActiveSkill skill) => skill.width;
+        protected override float? AimRange(ExplosiveArrowActiveSkill skill) => skill.width;
 
         protected override void Apply(int eId, ExplosiveArrowActiveSkill skill, TowerUnit unit, in SkillCaster caster, float aimX, float fall)
         {

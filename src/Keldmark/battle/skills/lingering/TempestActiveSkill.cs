@@ -61,7 +61,7 @@ namespace Halvorn.Keldmark.Battle.Skills
 
         public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.Tempest;
 
-        protected override float AimRange(TempestActiveSkill skill) => 2 * skill.xOffset;
+        protected override float? AimRange(TempestActiveSkill skill) => 2 * skill.xOffset;
 
         protected override void Apply(int eId, TempestActiveSkill skill, TowerUnit unit, in SkillCaster caster, float aimX, float fall)
         {

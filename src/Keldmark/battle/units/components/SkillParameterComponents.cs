@@ -129,27 +129,6 @@ public sealed partial class BoostPotionActiveSkill
     public float consumeDamageFactor;
 }
 
-public sealed partial class CrossbowBoltActiveSkill
-{
-    public TypesOfUnits.Type targets;
-    public float powerFactor;
-    public float missileSpeed;
-    public float xOffset;
-    public float slowdownTime;
-    public float slowdownFactor;
-    public float pushDistance;
-    public float pushSpeed;
-}
-
-public sealed partial class DarknessCloudActiveSkill
-{
-    public float xOffset;
-    public float powerFactor;
-    public float cloudSpeed;
-    public float range;
-    public float probability;
-}
-
 public sealed partial class DecreaseDamageOnTowerActiveSkill
 {
     public float factor;
@@ -399,15 +378,6 @@ public sealed partial class SwarmOfInsectsActiveSkill
     public TypesOfUnits.Type targets;
 }
 
-public sealed partial class TentaclesWaveActiveSkill
-{
-    public float xOffset;
-    public float powerFactor;
-    public float stunTime;
-    public float waveSpeed;
-    public TypesOfUnits.Type targets;
-}
-
 public sealed partial class TowerInvulnerability
 {
     public float time;
@@ -416,24 +386,6 @@ public sealed partial class TowerInvulnerability
 public sealed partial class TowerRepairActiveSkill
 {
     public float factor;
-}
-
-public sealed partial class WaterWaveSkill
-{
-    public float xOffset;
-    public float powerFactor;
-    public float slowdownValue;
-    public float slowdownTime;
-    public float waveSpeed;
-    public TypesOfUnits.Type targets;
-}
-
-public sealed partial class WaveOfCardsActiveSkill
-{
-    public float width;
-    public float powerFactor;
-    public float waveSpeed;
-    public TypesOfUnits.Type targets;
 }
 
 public sealed partial class BerserkPassiveSkill
