@@ -243,7 +243,7 @@ public sealed class BattleSystemRegistry
         r.Battle(44, "SwordsRainSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.SwordsRainSystem(s.World, s.Configuration));
         r.Battle(45, "FettersFateActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
         r.Battle(46, "IncreaseSpellDamageActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
-        r.Battle(47, "FieryStreamActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(47, "FieryStreamActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.FieryStreamActiveSkillSystem(s.World, s.Configuration));
         r.Battle(48, "TimeWarpActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.TimeWarpActiveSkillSystem(s.World, s.Configuration));
         r.Battle(49, "DeathFromAboveActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.DeathFromAboveActiveSkillSystem(s.World, s.Configuration));
         r.Battle(50, "RuneWallActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
@@ -276,7 +276,7 @@ public sealed class BattleSystemRegistry
         r.Battle(77, "ProvocationActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.ProvocationActiveSkillSystem(s.World, s.Configuration));
         r.Battle(78, "TentaclesWaveActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.TentaclesWaveActiveSkillSystem(s.World, s.Configuration));
         r.Battle(79, "RageAttackActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
-        r.Battle(80, "FadingTornadoActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(80, "FadingTornadoActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.FadingTornadoActiveSkillSystem(s.World, s.Configuration));
         r.Battle(81, "FlaskOfPlagueActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.FlaskOfPlagueActiveSkillSystem(s.World, s.Configuration));
         r.Battle(82, "WaveOfRatsActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.WaveOfRatsActiveSkillSystem(s.World, s.Configuration));
         r.Battle(83, "WaveOfCardsActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.WaveOfCardsActiveSkillSystem(s.World, s.Configuration));
@@ -285,7 +285,7 @@ public sealed class BattleSystemRegistry
         r.Battle(86, "BannerActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.BannerActiveSkillSystem(s.World, s.Configuration));
         r.Battle(87, "DrowsyFogActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.DrowsyFogActiveSkillSystem(s.World, s.Configuration));
         r.Battle(88, "BlacksmithHammerActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.BlacksmithHammerActiveSkillSystem(s.World, s.Configuration));
-        r.Battle(89, "SwarmOfInsectsActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(89, "SwarmOfInsectsActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.SwarmOfInsectsActiveSkillSystem(s.World, s.Configuration));
         r.Battle(90, "LevitatingDisksActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.LevitatingDisksActiveSkillSystem(s.World, s.Configuration));
         r.Battle(91, "StartFloorActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
         r.Battle(92, "FloorWaveActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);

@@ -186,26 +186,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float boostPowerFactor;
     }
 
-    [BlueprintComponent(typeof(FadingTornadoActiveSkill))]
-    [ComponentDescription("Fading Tornado", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class FadingTornadoActiveSkillBlueprint : SkillBlueprint<FadingTornadoActiveSkill, FadingTornadoActiveSkillBlueprint>
-    {
-        public TypesOfUnits.Type targets;
-
-        public float powerFactor;
-
-        [MapsTo("xOffset", "CutInHalf")]
-        public float attackWidth;
-
-        public float lifetime;
-
-        public float speed;
-
-        public float damageTickTime;
-
-        public float damageFadeFactor;
-    }
-
     [BlueprintComponent(typeof(FettersFateActiveSkill))]
     [ComponentDescription("Fetters Fate", "", ComponentCategoryType.ActiveSkill)]
     public sealed class FettersFateBlueprint : SkillBlueprint<FettersFateActiveSkill, FettersFateBlueprint>
@@ -225,35 +205,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float pushSpeed;
 
         public TypesOfUnits.Type targets;
-    }
-
-    [BlueprintComponent(typeof(FieryStreamActiveSkill))]
-    [ComponentDescription("Fiery Stream", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class FieryStreamActiveSkillBlueprint : SkillBlueprint<FieryStreamActiveSkill, FieryStreamActiveSkillBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
-
-        public float powerFactor;
-
-        public float range;
-
-        public float speed;
-
-        public float damageTickTime;
-
-        public TypesOfUnits.Type targets;
-
-        public float harmPower;
-
-        public float harmDuration;
-
-        public List<TypeProbability>? harmProbabilities;
-
-        protected override void Fill(FieryStreamActiveSkill c, bool onEntity)
-        {
-            if (onEntity) c.harmProbabilities = SkillValues.ToDictionary(harmProbabilities, nameof(FieryStreamActiveSkillBlueprint));
-        }
     }
 
     [BlueprintComponent(typeof(GhostPhaseActiveSkill))]
@@ -539,34 +490,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         protected override void Fill(SummonUnits c, bool onEntity)
         {
             c.spawnPositions = SkillValues.ToFloat2List(spawnPositions);
-        }
-    }
-
-    [BlueprintComponent(typeof(SwarmOfInsectsActiveSkill))]
-    [ComponentDescription("Swarm Of Insects", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class SwarmOfInsectsActiveSkillBlueprint : SkillBlueprint<SwarmOfInsectsActiveSkill, SwarmOfInsectsActiveSkillBlueprint>
-    {
-        public float powerFactor;
-
-        public float radius;
-
-        public float range;
-
-        public float speed;
-
-        public float damageDelay;
-
-        public float lifeTime;
-
-        public TypesOfUnits.Type targets;
-
-        public float harmPowerFactor;
-
-        public List<TypeProbability>? harmProbabilities;
-
-        protected override void Fill(SwarmOfInsectsActiveSkill c, bool onEntity)
-        {
-            c.harmProbabilities = SkillValues.ToDictionary(harmProbabilities, nameof(SwarmOfInsectsActiveSkillBlueprint));
         }
     }
 

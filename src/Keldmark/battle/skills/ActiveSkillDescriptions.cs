@@ -103,33 +103,11 @@ public sealed partial class ExplosiveTrapsActiveSkill : ComponentDescription<Exp
             Text0(Percent(boostPowerFactor)));
 }
 
-public sealed partial class FadingTornadoActiveSkill : ComponentDescription<FadingTornadoActiveSkill>
-{
-    protected override bool Differs(FadingTornadoActiveSkill p, int step) => p.powerFactor != powerFactor;
-
-    // The tornado's factor is its whole power, without the +1 and the floor buffs of the other skills.
-    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.OriginPower * powerFactor));
-}
-
 public sealed partial class FettersFateActiveSkill : ComponentDescription<FettersFateActiveSkill>
 {
     protected override bool Differs(FettersFateActiveSkill p, int step) => p.powerFactor != powerFactor;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));
-}
-
-public sealed partial class FieryStreamActiveSkill : ComponentDescription<FieryStreamActiveSkill>, IEcsAutoReset
-{
-    protected override bool Differs(FieryStreamActiveSkill p, int step) =>
-        p.powerFactor != powerFactor || p.harmPower != harmPower || p.harmDuration != harmDuration;
-
-    protected override string Describe(DescriptionText d)
-    {
-        var power = d.SkillPower(powerFactor);
-        return d.Fill(Text0(power), Seconds(WholeHalf(harmDuration)), Text0(power * harmPower));
-    }
-
-    public void Reset() => harmProbabilities = null;
 }
 
 public sealed partial class GhostPhaseActiveSkill : ComponentDescription<GhostPhaseActiveSkill>
@@ -310,16 +288,6 @@ public sealed partial class SummonUnits : ComponentDescription<SummonUnits>, IEc
         globalId = -1;
         amount = 0;
     }
-}
-
-public sealed partial class SwarmOfInsectsActiveSkill : ComponentDescription<SwarmOfInsectsActiveSkill>
-{
-    protected override bool Differs(SwarmOfInsectsActiveSkill p, int step) =>
-        p.speed != speed || p.powerFactor != powerFactor || p.damageDelay != damageDelay
-        || !SkillValues.SameProbabilities(p.harmProbabilities, harmProbabilities) || p.harmPowerFactor != harmPowerFactor
-        || p.radius != radius || p.lifeTime != lifeTime || p.range != range || p.targets != targets;
-
-    protected override string Describe(DescriptionText d) => d.FillNone();
 }
 
 public sealed partial class TowerInvulnerability : ComponentDescription<TowerInvulnerability>

@@ -162,17 +162,6 @@ public sealed partial class ExplosiveTrapsActiveSkill
     public float boostPowerFactor;
 }
 
-public sealed partial class FadingTornadoActiveSkill
-{
-    public TypesOfUnits.Type targets;
-    public float powerFactor;
-    public float lifetime;
-    public float damageTickTime;
-    public float damageFadeFactor;
-    public float xOffset;
-    public float speed;
-}
-
 public sealed partial class FettersFateActiveSkill
 {
     public float fettersOffset;
@@ -183,19 +172,6 @@ public sealed partial class FettersFateActiveSkill
     public float radius;
     public float pushSpeed;
     public TypesOfUnits.Type targets;
-}
-
-public sealed partial class FieryStreamActiveSkill
-{
-    public float xOffset;
-    public float powerFactor;
-    public float range;
-    public float speed;
-    public float damageTickTime;
-    public TypesOfUnits.Type targets;
-    public float harmPower;
-    public float harmDuration;
-    public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
 }
 
 public sealed partial class GhostPhaseActiveSkill
@@ -363,19 +339,6 @@ public sealed partial class SummonUnits
 
     /// <summary>The blueprint's own list, shared and read-only.</summary>
     public List<RandomSummonUnit>? randomUnits;
-}
-
-public sealed partial class SwarmOfInsectsActiveSkill
-{
-    public float powerFactor;
-    public float radius;
-    public float speed;
-    public float damageDelay;
-    public float lifeTime;
-    public float range;
-    public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
-    public float harmPowerFactor;
-    public TypesOfUnits.Type targets;
 }
 
 public sealed partial class TowerInvulnerability
