@@ -380,14 +380,14 @@ public sealed class BattleSystemRegistry
         r.Battle(181, "CriticalDamageSystem", BattleSubsystem.Core, BattleArgs.W, s => new CriticalDamageSystem(s.World));
         r.Battle(182, "HitSystem", BattleSubsystem.Core, BattleArgs.W, s => new HitSystem(s.World));
         r.Battle(183, "PushWhenAttackingPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.PushWhenAttackingPassiveSkillSystem(s.World));
-        r.Battle(184, "DamageAbsorptionPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(184, "DamageAbsorptionPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.DamageAbsorptionPassiveSkillSystem(s.World));
         r.Battle(185, "NetGunPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
         r.Battle(186, "CheckDamageForInvisibleUntilItTakesDamageSystem", BattleSubsystem.Effects, BattleArgs.W);
-        r.Battle(187, "DecreaseDamageByYourselfSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(187, "DecreaseDamageByYourselfSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.DecreaseDamageByYourselfSystem(s.World));
         r.Battle(188, "DeathMarkSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.DeathMarkSystem(s.World));
         r.Battle(189, "CheckUndergroundUntilHitSystem", BattleSubsystem.Effects, BattleArgs.W);
         r.Battle(190, "UndergroundUntilHitSystem", BattleSubsystem.Effects, BattleArgs.W);
-        r.Battle(191, "PharaohCursePassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(191, "PharaohCursePassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.PharaohCursePassiveSkillSystem(s.World));
         r.Battle(192, "DamageSystem", BattleSubsystem.Core, BattleArgs.WC, s => new DamageSystem(s.World, s.Configuration));
         r.Battle(193, "BattleUpdateValueSystem", BattleSubsystem.Core, BattleArgs.W, s => new BattleUpdateValueSystem(s.World));
         r.Battle(194, "ChangeHealthSystem", BattleSubsystem.Core, BattleArgs.W, s => new ChangeHealthSystem(s.World));

@@ -27,20 +27,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float powerFactor;
     }
 
-    [BlueprintComponent(typeof(DecreaseDamageByYourselfPassiveSkill))]
-    [ComponentDescription("Decrease Damage By Yourself Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class DecreaseDamageByYourselfPassiveSkillBlueprint : SkillBlueprint<DecreaseDamageByYourselfPassiveSkill, DecreaseDamageByYourselfPassiveSkillBlueprint>
-    {
-        public float factor;
-
-        public TypesOfUnits.Type typesOfUnits;
-
-        public DecreaseDamageByYourselfPassiveSkillBlueprint()
-        {
-            typesOfUnits = TypesOfUnits.Type.All;
-        }
-    }
-
     [BlueprintComponent(typeof(DecreaseDamageOnUnitsPassiveSkill))]
     [ComponentDescription("Decrease Damage On Units PassiveSkill", "", ComponentCategoryType.PassiveSkills)]
     public sealed class DecreaseDamageOnUnitsPassiveSkillBlueprint : SkillBlueprint<DecreaseDamageOnUnitsPassiveSkill, DecreaseDamageOnUnitsPassiveSkillBlueprint>
@@ -182,21 +168,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float hp;
     }
 
-    [BlueprintComponent(typeof(DamageAbsorptionPassiveSkill))]
-    [ComponentDescription("Damage Absorption", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class DamageAbsorptionPassiveSkillBlueprint : SkillBlueprint<DamageAbsorptionPassiveSkill, DamageAbsorptionPassiveSkillBlueprint>
-    {
-        [MapsTo("startHealth")]
-        public float startHelath;
-
-        [MapsTo("levelFactorHealth")]
-        public float levelFactorHelath;
-
-        public float rechargeTime;
-
-        public bool resetRechargeOnImpact;
-    }
-
     [BlueprintComponent(typeof(CreateFirePuddlesPassiveSkill))]
     [ComponentDescription("Create Fire Puddles With Attacks", "", ComponentCategoryType.PassiveSkills)]
     public sealed class CreateFirePuddlesPassiveSkillBlueprint : SkillBlueprint<CreateFirePuddlesPassiveSkill, CreateFirePuddlesPassiveSkillBlueprint>
@@ -309,19 +280,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public TypesOfUnits.Type targets;
 
         public float width;
-    }
-
-    [BlueprintComponent(typeof(PharaohCursePassiveSkill))]
-    [ComponentDescription("Pharaoh Curse Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class PharaohCursePassiveSkillBlueprint : SkillBlueprint<PharaohCursePassiveSkill, PharaohCursePassiveSkillBlueprint>
-    {
-        public float chance;
-
-        public float returnHealthFactor;
-
-        public float poisonPowerFactor;
-
-        public float poisonDuration;
     }
 
     [BlueprintComponent(typeof(InvisibleUntilItTakesDamage))]

@@ -23,20 +23,6 @@ public sealed partial class BoostFloorSkillPassiveSkill : ComponentDescription<B
     protected override string Describe(DescriptionText d) => d.Fill(Text0(Percent(powerFactor)));
 }
 
-public sealed partial class DecreaseDamageByYourselfPassiveSkill : ComponentDescription<DecreaseDamageByYourselfPassiveSkill>, IEcsAutoReset
-{
-    public DecreaseDamageByYourselfPassiveSkill()
-    {
-        typesOfUnits = TypesOfUnits.Type.All;
-    }
-
-    protected override bool Differs(DecreaseDamageByYourselfPassiveSkill p, int step) => p.factor != factor;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Percent(factor), Targets(typesOfUnits));
-
-    public void Reset() => typesOfUnits = TypesOfUnits.Type.All;
-}
-
 public sealed partial class DecreaseDamageOnUnitsPassiveSkill : ComponentDescription<DecreaseDamageOnUnitsPassiveSkill>
 {
     protected override bool Differs(DecreaseDamageOnUnitsPassiveSkill p, int step) => p.factor != factor || p.units != units;
@@ -179,26 +165,6 @@ public sealed partial class TowerRepairPassiveSkill : ComponentDescription<Tower
     public void Reset() => cTimer = null;
 }
 
-public sealed partial class DamageAbsorptionPassiveSkill : ComponentDescription<DamageAbsorptionPassiveSkill>, IEcsAutoReset
-{
-    protected override bool Differs(DamageAbsorptionPassiveSkill p, int step) => p.levelFactorHealth != levelFactorHealth;
-
-    protected override string Describe(DescriptionText d) => d.Format;
-
-    public void Reset()
-    {
-        rechargeTime = 0;
-        startHealth = 0;
-        levelFactorHealth = 0;
-        resetRechargeOnImpact = false;
-        cTimerComponent = null;
-        currentHealth = 0;
-        isActive = false;
-        destroyAtDeath = false;
-        parentEid = 0;
-    }
-}
-
 public sealed partial class CreateFirePuddlesPassiveSkill : ComponentDescription<CreateFirePuddlesPassiveSkill>
 {
     protected override bool Differs(CreateFirePuddlesPassiveSkill p, int step) => p.duration != duration || p.powerFactor != powerFactor;
@@ -252,15 +218,6 @@ public sealed partial class NetGunPassiveSkill : ComponentDescription<NetGunPass
         p.maxShotCount != maxShotCount || p.hitTickTime != hitTickTime || p.speedFactor != speedFactor;
 
     protected override string Describe(DescriptionText d) => d.Fill(maxShotCount.ToString("0", System.Globalization.CultureInfo.InvariantCulture));
-}
-
-public sealed partial class PharaohCursePassiveSkill : ComponentDescription<PharaohCursePassiveSkill>
-{
-    protected override bool Differs(PharaohCursePassiveSkill p, int step) =>
-        p.chance != chance || p.returnHealthFactor != returnHealthFactor || p.poisonPowerFactor != poisonPowerFactor || p.poisonDuration != poisonDuration;
-
-    protected override string Describe(DescriptionText d) =>
-        d.Fill(Text0(Percent(chance)), Text0(Percent(returnHealthFactor)), Seconds(WholeHalf(poisonDuration)), d.OriginPower * poisonPowerFactor);
 }
 
 public sealed partial class InvisibleUntilItTakesDamage : ComponentDescription<InvisibleUntilItTakesDamage>

@@ -298,6 +298,7 @@ public static class ActiveSkillBattleCleanUp
     public static void Run(GameWorld world)
     {
         Effects.MultipleAttacksSystem.CleanUp(world);
+        Effects.DamageAbsorptionPassiveSkillSystem.CleanUp(world);
         var aims = world.GetFilter<EcsFilter<TowerUnit, Aim>>();
         for (var i = 0; i < aims.GetEntitiesCount(); i++)
         {

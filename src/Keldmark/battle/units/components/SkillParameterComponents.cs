@@ -363,12 +363,6 @@ public sealed partial class BoostFloorSkillPassiveSkill
     public float powerFactor;
 }
 
-public sealed partial class DecreaseDamageByYourselfPassiveSkill
-{
-    public float factor;
-    public TypesOfUnits.Type typesOfUnits;
-}
-
 public sealed partial class DecreaseDamageOnUnitsPassiveSkill
 {
     public float factor;
@@ -470,19 +464,6 @@ public sealed partial class TowerRepairPassiveSkill
     public TimerComponent? cTimer;
 }
 
-public sealed partial class DamageAbsorptionPassiveSkill
-{
-    public float rechargeTime;
-    public float startHealth;
-    public float levelFactorHealth;
-    public bool resetRechargeOnImpact;
-    public TimerComponent? cTimerComponent;
-    public float currentHealth;
-    public bool isActive;
-    public bool destroyAtDeath;
-    public int parentEid;
-}
-
 public sealed partial class CreateFirePuddlesPassiveSkill
 {
     public float xOffset;
@@ -539,14 +520,6 @@ public sealed partial class NetGunPassiveSkill
     public float stunTime;
     public TypesOfUnits.Type targets;
     public float width;
-}
-
-public sealed partial class PharaohCursePassiveSkill
-{
-    public float chance;
-    public float returnHealthFactor;
-    public float poisonPowerFactor;
-    public float poisonDuration;
 }
 
 public sealed partial class InvisibleUntilItTakesDamage

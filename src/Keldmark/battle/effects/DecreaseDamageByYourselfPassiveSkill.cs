@@ -1,0 +1,111 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Types;
+using static Halvorn.Keldmark.Battle.Units.DescriptionText;
+
+// The DecreaseDamageByYourselfPassiveSkill passive skill: its parameter component with its description, its blueprint and the system that acts on it.
+namespace Halvorn.Keldmark.Game.Components.Unit
+{
+public sealed partial class DecreaseDamageByYourselfPassiveSkill
+{
+    public float factor;
+    public TypesOfUnits.Type typesOfUnits;
+}
+
+public sealed partial class DecreaseDamageByYourselfPassiveSkill : ComponentDescription<DecreaseDamageByYourselfPassiveSkill>, IEcsAutoReset
+{
+    public DecreaseDamageByYourselfPassiveSkill()
+    {
+        typesOfUnits = TypesOfUnits.Type.All;
+    }
+
+    protected override bool Differs(DecreaseDamageByYourselfPassiveSkill p, int step) => p.factor != factor;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Percent(factor), Targets(typesOfUnits));
+
+    public void Reset() => typesOfUnits = TypesOfUnits.Type.All;
+}
+}
+
+namespace Halvorn.Keldmark.Battle.Units.Blueprints
+{
+    [BlueprintComponent(typeof(DecreaseDamageByYourselfPassiveSkill))]
+    [ComponentDescription("Decrease Damage By Yourself Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class DecreaseDamageByYourselfPassiveSkillBlueprint : SkillBlueprint<DecreaseDamageByYourselfPassiveSkill, DecreaseDamageByYourselfPassiveSkillBlueprint>
+    {
+        public float factor;
+
+        public TypesOfUnits.Type typesOfUnits;
+
+        public DecreaseDamageByYourselfPassiveSkillBlueprint()
+        {
+            typesOfUnits = TypesOfUnits.Type.All;
+        }
+    }
+}
+
+namespace Halvorn.Keldmark.Battle.Effects
+{
+    /// <summary>
+    /// A unit takes its share less damage from attackers of the chosen kinds. The share is held within 0 and 1: a
+    /// larger one would turn damage into healing.
+    /// </summary>
+    public sealed class DecreaseDamageByYourselfSystem : IEcsRunSystem
+    {
+        private readonly GameWorld world;
+        private readonly EcsFilter<DecreaseDamageByYourselfPassiveSkill, Damage> damaged;
+        private readonly EcsFilter<DamageArray> arrays;
+        private readonly List<TypesOfUnits.Type> kinds = new();
+
+        public DecreaseDamageByYourselfSystem(GameWorld world)
+        {
+            this.world = world;
+            damaged = world.GetFilter<EcsFilter<DecreaseDamageByYourselfPassiveSkill, Damage>>();
+            arrays = world.GetFilter<EcsFilter<DamageArray>>();
+        }
+
+        public void Run()
+        {
+            for (var i = 0; i < damaged.GetEntitiesCount(); i++)
+            {
+                DecreaseDamageByYourself(damaged.Get1(i), damaged.Get2(i).damage);
+            }
+
+            for (var a = 0; a < arrays.GetEntitiesCount(); a++)
+            {
+                foreach (var (eId, damage) in arrays.Get1(a).damage)
+                {
+                    if (world.GetComponent<DecreaseDamageByYourselfPassiveSkill>(eId) is { } skill)
+                    {
+                        DecreaseDamageByYourself(skill, damage);
+                    }
+                }
+            }
+        }
+
+        private void DecreaseDamageByYourself(DecreaseDamageByYourselfPassiveSkill skill, Dictionary<TypesOfUnits.Type, float> damage)
+        {
+            var factor = Math.Clamp(skill.factor, 0, 1);
+            kinds.Clear();
+            foreach (var kind in damage.Keys)
+            {
+                if ((kind & skill.typesOfUnits) != 0)
+                {
+                    kinds.Add(kind);
+                }
+            }
+
+            for (var k = 0; k < kinds.Count; k++)
+            {
+                var value = damage[kinds[k]];
+                damage[kinds[k]] = value - value * factor;
+            }
+        }
+    }
+}
