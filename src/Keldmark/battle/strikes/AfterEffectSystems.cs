@@ -247,13 +247,14 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
 
             var request = world.CreateMissile(launcher);
             var point = missile.cPosition?.value ?? new Float2(0, 0);
-            request.spawnPosition = new Float2(point.x, point.y);
+            request.spawnPosition = Float2Pool.Take(point.x, point.y);
             request.enemyArmy = missile.enemyArmy;
             request.myArmy = missile.myArmy;
             var attack = struck.Get2(i);
             request.speed = attack.missileSpeed != 0 ? attack.missileSpeed : configuration.data.defenderBase.arrowSpeed;
             if (!FindNextTarget(request, missile.cTarget?.eId ?? -1, launcher))
             {
+                Float2Pool.Return(request.spawnPosition);
                 world.RemoveEntity(request.eId);
                 continue;
             }
@@ -289,7 +290,7 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
                 {
                     chainedMissile.cTargetPosition = unit.cPosition;
                     chainedMissile.targetEid = unit.eId;
-                    chainedMissile.targetPosition = unit.cPosition?.value is { } p ? new Float2(p.x, p.y) : null;
+                    chainedMissile.targetPosition = unit.cPosition?.value is { } p ? StepPoints.Take(p.x, p.y) : null;
                     return true;
                 }
 
@@ -367,7 +368,7 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
 
         chainedMissile.cTargetPosition = tower.cPosition;
         chainedMissile.targetEid = tower.eId;
-        chainedMissile.targetPosition = tower.cPosition?.value is { } p ? new Float2(p.x, p.y) : null;
+        chainedMissile.targetPosition = tower.cPosition?.value is { } p ? StepPoints.Take(p.x, p.y) : null;
         return true;
     }
 
