@@ -121,7 +121,8 @@ def tower_units():
                                                  missileSpeed=12.0, targets=WALKING | FLYING))))
     add(3, tower_unit(3, DEFENDER, "ArcherClass", "PhysicalAttack", several(3), 10, 1.2, 8, 2.5, [FLYING, WALKING],
                       (80, 24), (1500, 0), 15,
-                      extra=active_skill(16, c("Hail", U + "HailOfArrows", width=3.0, powerFactor=0.8, missileSpeed=10.0,
+                      extra=[c("Series", U + "MultipleAttacks", probability=0.25, amount=3, timeBetween=0.15, burstMode=False)]
+                      + active_skill(16, c("Hail", U + "HailOfArrows", width=3.0, powerFactor=0.8, missileSpeed=10.0,
                                                  stunningTime=0.5, targets=WALKING | FLYING))))
     # Mages: magic.
     add(10, tower_unit(10, DEFENDER, "MagicianClass", "MagicAttack", region(1.5), 8, 1.6, 14, 4, [WALKING],
@@ -150,22 +151,42 @@ def tower_units():
                               c("Summon", U + "SummonUnits", globalId=451, amount=3)]))
     # Flying tower units (their own slots).
     add(30, tower_unit(30, [], "ArcherClass", "PhysicalAttack", one(), 10, 1.0, 16, 5, [FLYING, WALKING],
-                       (90, 26), (2500, 0), 18, motion=c("Motion", U + "FlyingType")))
+                       (90, 26), (2500, 0), 18, motion=c("Motion", U + "FlyingType"),
+                       extra=active_skill(14, c("Starfall", U + "DarkStarfallActiveSkill", amount=4, width=3.0, randomOffsetX=2,
+                                                  powerFactor=0.5, missileSpeed=0.0, targets=WALKING | FLYING))))
     add(31, tower_unit(31, [], "MagicianClass", "MagicAttack", region(1.2), 9, 1.5, 18, 5, [FLYING, WALKING],
-                       (110, 34), (6000, 25), 35, motion=c("Motion", U + "FlyingType")))
+                       (110, 34), (6000, 25), 35, motion=c("Motion", U + "FlyingType"),
+                       extra=active_skill(14, c("Blast", U + "IceBlastActiveSkill", width=2.0, blastCount=3, blastInterval=1.0,
+                                                  speedFactor=0.6, speedEffectDuration=1.5, powerFactor=0.3,
+                                                  targets=WALKING | FLYING))))
     # Modules: on the tower itself (module slots of the tower levels).
     add(40, tower_unit(40, [c("Role", U + "Module", typeOfModule=1)], "ThrowersClass", "PhysicalAttack", one(), 12, 3.0,
-                       60, 16, [WALKING], (100, 30), (1200, 0), 8))
+                       60, 16, [WALKING], (100, 30), (1200, 0), 8,
+                       extra=active_skill(15, c("Wave", U + "WaterWaveSkill", width=1.0, powerFactor=0.5, slowdownValue=0.6,
+                                                  slowdownTime=2.0, waveSpeed=6.0, targets=WALKING))))
     add(41, tower_unit(41, [c("Role", U + "Module", typeOfModule=2)], "ThrowersClass", "PhysicalAttack", region(2.0), 10,
-                       3.5, 40, 12, [WALKING], (120, 36), (4000, 0), 20))
+                       3.5, 40, 12, [WALKING], (120, 36), (4000, 0), 20,
+                       extra=[c("Explode", U + "ExplodeMarkPassiveSkill", probability=0.2, explosionDelay=2.0, targets=WALKING,
+                                radius=1.0, powerFactor=0.5)]
+                       + active_skill(16, c("Meteors", U + "MeteorShowerActiveSkill", width=3.0, duration=3.0, powerFactor=0.4,
+                                            impactTime=0.5, targets=WALKING))))
     # Additional towers: small towers beside the floor, with a unit slot of their own.
     add(50, tower_unit(50, [c("Role", U + "AdditionalTower")], "ArcherClass", "PhysicalAttack", one(), 10, 0.9, 12, 3.5,
-                       [FLYING, WALKING], (90, 26), (3000, 0), 25))
+                       [FLYING, WALKING], (90, 26), (3000, 0), 25,
+                       extra=[c("Mark", U + "DeathMarkPassiveSkill", time=3.0, powerFactor=1.3, probability=0.2)]
+                       + active_skill(12, c("Shot", U + "PowerShotActiveSkill", radius=1.0, powerFactor=1.5, speed=12.0,
+                                            targets=WALKING | FLYING))))
     add(51, tower_unit(51, [c("Role", U + "AdditionalTower")], "MagicianClass", "MagicAttack", region(1.5), 9, 1.8, 24, 7,
-                       [WALKING], (110, 32), (7000, 20), 40))
+                       [WALKING], (110, 32), (7000, 20), 40,
+                       extra=active_skill(16, c("Storm", U + "Snowstorm", width=3.0, time=4.0, speedFactor=0.5, powerFactor=0.2,
+                                                  stunningProbability=0.1, stunningTime=1.0, missileSpeed=0.0, targets=WALKING))))
     # Tower defenders.
     add(60, tower_unit(60, DEFENDER, "ThrowersClass", "PhysicalAttack", one(), 9, 1.0, 18, 5, [WALKING],
-                       (60, 18), (700, 0), 5))
+                       (60, 18), (700, 0), 5,
+                       extra=[c("Shield", U + "DamageAbsorptionPassiveSkill", startHelath=150, levelFactorHelath=20, rechargeTime=12,
+                                resetRechargeOnImpact=False)]
+                       + active_skill(14, c("Tentacles", U + "TentaclesWaveActiveSkill", width=1.0, powerFactor=0.6, stunTime=0.8,
+                                            waveSpeed=5.0, targets=WALKING))))
     add(61, tower_unit(61, [c("Role", U + "SummonDefender")], "CloseBattleClass", "PhysicalAttack",
                        c("Kind", U + "CloseAttackOnOneTarget"), 1, 1.0, 16, 5, [WALKING], (80, 24), (2500, 0), 16,
                        extra=[c("Road", U + "RoadUnit"), c("Move", U + "MoveParameters", speed=1.4),
@@ -243,6 +264,14 @@ def enemies():
 BOSSES = [(400, 0), (410, 1), (420, 2), (430, 3), (440, 4), (401, 5)]
 
 
+def curse(race):
+    """The undead boss curses whoever hits it: they bleed, and it heals."""
+    if race != 3:
+        return []
+    return [c("Curse", U + "PharaohCursePassiveSkill", chance=0.15, returnHealthFactor=0.2, poisonPowerFactor=0.2,
+              poisonDuration=3.0)]
+
+
 def bosses():
     units = []
     for uid, race in BOSSES:
@@ -252,7 +281,7 @@ def bosses():
         rng = 4 if race in (1, 3) else 1
         units.append(road_unit(uid, race, "CloseBattleClass" if rng == 1 else "ThrowersClass",
                                "MagicAttack" if magic else "PhysicalAttack", kind, round(300 * factor), round(70 * factor),
-                               0.7, rng, 2.0, 20, 2.5, 80, 6, extra=[c("Boss", U + "Boss")], crystals=3))
+                               0.7, rng, 2.0, 20, 2.5, 80, 6, extra=[c("Boss", U + "Boss")] + curse(race), crystals=3))
     return units
 
 

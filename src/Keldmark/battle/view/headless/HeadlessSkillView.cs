@@ -224,20 +224,75 @@ public sealed class HeadlessSkillView
 /// <summary>The skill kind of a caster whose skill is not random, by the skill parameter component it carries.</summary>
 public static class SkillKinds
 {
+    private static readonly (Func<GameWorld, int, bool> carries, ActiveSkillsList.Skills kind)[] Table =
+    [
+        Kind<FireballActiveSkill>(ActiveSkillsList.Skills.FireballActiveSkill),
+        Kind<LightningStrike>(ActiveSkillsList.Skills.LightningStrike),
+        Kind<Earthquake>(ActiveSkillsList.Skills.Earthquake),
+        Kind<DemonicMeteorite>(ActiveSkillsList.Skills.DemonicMeteorite),
+        Kind<HailOfArrows>(ActiveSkillsList.Skills.HailOfArrows),
+        Kind<SandSpikesActiveSkill>(ActiveSkillsList.Skills.SandSpikes),
+        Kind<TorrentActiveSkill>(ActiveSkillsList.Skills.Torrent),
+        Kind<BoltVolleyActiveSkill>(ActiveSkillsList.Skills.BoltVolley),
+        Kind<LightningStormActiveSkill>(ActiveSkillsList.Skills.LightningStorm),
+        Kind<DeathFromAboveActiveSkill>(ActiveSkillsList.Skills.DeathFromAbove),
+        Kind<FireBombActiveSkill>(ActiveSkillsList.Skills.FireBomb),
+        Kind<SummonUnits>(ActiveSkillsList.Skills.SummonUnits),
+        Kind<FirePuddly>(ActiveSkillsList.Skills.FirePuddly),
+        Kind<Snowstorm>(ActiveSkillsList.Skills.Snowstorm),
+        Kind<TempestActiveSkill>(ActiveSkillsList.Skills.Tempest),
+        Kind<ElectricDomeActiveSkill>(ActiveSkillsList.Skills.ElectricDome),
+        Kind<MeteorShowerActiveSkill>(ActiveSkillsList.Skills.MeteorShower),
+        Kind<IceBlastActiveSkill>(ActiveSkillsList.Skills.IceBlast),
+        Kind<WallOfFireActiveSkill>(ActiveSkillsList.Skills.WallOfFire),
+        Kind<ChaosRainActiveSkill>(ActiveSkillsList.Skills.ChaosRain),
+        Kind<ExplosiveArrowActiveSkill>(ActiveSkillsList.Skills.ExplosiveArrow),
+        Kind<IncinerationActiveSkill>(ActiveSkillsList.Skills.IncinerationActiveSkill),
+        Kind<SwordsRainActiveSkill>(ActiveSkillsList.Skills.SwordsRain),
+        Kind<AcidCloudActiveSkill>(ActiveSkillsList.Skills.AcidCloud),
+        Kind<CloudSmokeActiveSkill>(ActiveSkillsList.Skills.CloudSmoke),
+        Kind<DrowsyFogActiveSkill>(ActiveSkillsList.Skills.DrowsyFog),
+        Kind<FlaskOfPlagueActiveSkill>(ActiveSkillsList.Skills.FlaskOfPlague),
+        Kind<RetardActiveSkill>(ActiveSkillsList.Skills.Retard),
+        Kind<PetrificationActiveSkill>(ActiveSkillsList.Skills.Petrification),
+        Kind<GhostlyHandsActiveSkill>(ActiveSkillsList.Skills.GhostlyHands),
+        Kind<TeleportEnemyActiveSkill>(ActiveSkillsList.Skills.TeleportEnemy),
+        Kind<TimeWarpActiveSkill>(ActiveSkillsList.Skills.TimeWarp),
+        Kind<ProvocationActiveSkill>(ActiveSkillsList.Skills.Provocation),
+        Kind<CrashingHitActiveSkill>(ActiveSkillsList.Skills.CrashingHit),
+        Kind<PowerShotActiveSkill>(ActiveSkillsList.Skills.PowerShot),
+        Kind<StaffStrikeActiveSkill>(ActiveSkillsList.Skills.StaffStrike),
+        Kind<BlacksmithHammerActiveSkill>(ActiveSkillsList.Skills.BlacksmithHammer),
+        Kind<GhostlyScytheActiveSkill>(ActiveSkillsList.Skills.GhostlyScythe),
+        Kind<BannerActiveSkill>(ActiveSkillsList.Skills.Banner),
+        Kind<AttackRandomFloorActiveSkill>(ActiveSkillsList.Skills.AttackRandomFloor),
+        Kind<DarkStarfallActiveSkill>(ActiveSkillsList.Skills.DarkStarfall),
+        Kind<LevitatingDisksActiveSkill>(ActiveSkillsList.Skills.LevitatingDisks),
+        Kind<CoinsRainActiveSkill>(ActiveSkillsList.Skills.CoinRain),
+        Kind<WaterWaveSkill>(ActiveSkillsList.Skills.WaterWave),
+        Kind<TentaclesWaveActiveSkill>(ActiveSkillsList.Skills.TentaclesWave),
+        Kind<WaveOfCardsActiveSkill>(ActiveSkillsList.Skills.WaveOfCards),
+        Kind<WaveOfRatsActiveSkill>(ActiveSkillsList.Skills.WaveOfRats),
+        Kind<DarknessCloudActiveSkill>(ActiveSkillsList.Skills.DarknessCloud),
+        Kind<CrossbowBoltActiveSkill>(ActiveSkillsList.Skills.CrossbowBolt),
+        Kind<FieryStreamActiveSkill>(ActiveSkillsList.Skills.FieryStream),
+        Kind<SwarmOfInsectsActiveSkill>(ActiveSkillsList.Skills.SwarmOfInsects),
+        Kind<FadingTornadoActiveSkill>(ActiveSkillsList.Skills.FadingTornadoActiveSkill),
+    ];
+
     public static ActiveSkillsList.Skills Of(GameWorld world, int eId)
     {
-        if (world.HasComponent<FireballActiveSkill>(eId)) return ActiveSkillsList.Skills.FireballActiveSkill;
-        if (world.HasComponent<LightningStrike>(eId)) return ActiveSkillsList.Skills.LightningStrike;
-        if (world.HasComponent<Earthquake>(eId)) return ActiveSkillsList.Skills.Earthquake;
-        if (world.HasComponent<DemonicMeteorite>(eId)) return ActiveSkillsList.Skills.DemonicMeteorite;
-        if (world.HasComponent<HailOfArrows>(eId)) return ActiveSkillsList.Skills.HailOfArrows;
-        if (world.HasComponent<SandSpikesActiveSkill>(eId)) return ActiveSkillsList.Skills.SandSpikes;
-        if (world.HasComponent<TorrentActiveSkill>(eId)) return ActiveSkillsList.Skills.Torrent;
-        if (world.HasComponent<BoltVolleyActiveSkill>(eId)) return ActiveSkillsList.Skills.BoltVolley;
-        if (world.HasComponent<LightningStormActiveSkill>(eId)) return ActiveSkillsList.Skills.LightningStorm;
-        if (world.HasComponent<DeathFromAboveActiveSkill>(eId)) return ActiveSkillsList.Skills.DeathFromAbove;
-        if (world.HasComponent<FireBombActiveSkill>(eId)) return ActiveSkillsList.Skills.FireBomb;
-        if (world.HasComponent<SummonUnits>(eId)) return ActiveSkillsList.Skills.SummonUnits;
+        foreach (var (carries, kind) in Table)
+        {
+            if (carries(world, eId))
+            {
+                return kind;
+            }
+        }
+
         return ActiveSkillsList.Skills.None;
     }
+
+    private static (Func<GameWorld, int, bool>, ActiveSkillsList.Skills) Kind<T>(ActiveSkillsList.Skills kind) where T : class, new() =>
+        ((world, eId) => world.HasComponent<T>(eId), kind);
 }
