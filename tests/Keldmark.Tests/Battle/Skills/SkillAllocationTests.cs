@@ -62,4 +62,48 @@ public class SkillAllocationTests(ITestOutputHelper output)
         Assert.Contains(battle.SkillView.Casts, c => c.Skill == ActiveSkillsList.Skills.SandSpikes);
         Assert.Equal(0, perStep);
     }
+
+    [Fact]
+    public void The_steady_battle_step_allocates_nothing_while_areas_waves_starfalls_marks_and_shields_are_at_work()
+    {
+        var battle = new BattleSandbox(Shipped.Value.configuration, Shipped.Value.units, 3, 9);
+        battle.SetWave((100, 120, 0), (110, 40, 1));
+        int[] casters = [30, 31, 40, 41, 50, 51, 60];
+        for (var floor = 1; floor <= 3; floor++)
+        {
+            for (var cell = 0; cell < casters.Length; cell++)
+            {
+                var unit = battle.AddTowerUnit(casters[cell], floor, cell);
+                battle.World.GetComponent<AttackParameters>(unit)!.originPower = 0;
+            }
+        }
+
+        battle.Tower.cHealth!.totalHealth = battle.Tower.cHealth.currentHealth = 1e12f;
+        battle.SkillView.AutoCast = true;
+        battle.SkillView.ChooseAimX = (_, left, right) => (left + right) / 2;
+        battle.SkillView.Casts = new List<SkillCast>(1 << 16);
+        while (battle.GameState.EnemyArmy!.RoadUnits.Count < 160 && battle.Steps < 60 * 600)
+        {
+            battle.Step(1f / 60f);
+        }
+
+        for (var i = 0; i < 60 * 900; i++)
+        {
+            battle.Step(1f / 60f);
+        }
+
+        const int steps = 1800;
+        var castsBefore = battle.SkillView.Casts.Count;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < steps; i++)
+        {
+            battle.Step(1f / 60f);
+        }
+
+        var perStep = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)steps;
+        var kinds = battle.SkillView.Casts.Skip(castsBefore).Select(c => c.Skill).Distinct().ToList();
+        output.WriteLine($"{perStep:F1} bytes per step, casts of {string.Join(", ", kinds)}, {battle.State.missiles.Count} missiles in flight");
+        Assert.True(kinds.Count >= 6, string.Join(", ", kinds));
+        Assert.Equal(0, perStep);
+    }
 }

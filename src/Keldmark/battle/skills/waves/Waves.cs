@@ -25,7 +25,7 @@ public static class Waves
         wave.speed = speed;
         var permanent = world.AddComponent<PermanentMissile>(wave.eId);
         permanent.xOffset = band;
-        (permanent.injured ??= new List<int>()).Clear();
+        permanent.injured = permanent.TakeInjuredList();
         permanent.ignoreY = true;
         return wave;
     }
