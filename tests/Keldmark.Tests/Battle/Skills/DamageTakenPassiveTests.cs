@@ -126,6 +126,34 @@ public sealed class DamageTakenPassiveTests
         Assert.True(world.HasComponent<Destroy>(timer.eId));
     }
 
+    [Fact]
+    public void A_placed_objects_shield_that_breaks_lets_the_whole_hit_through_and_goes_with_its_wall()
+    {
+        var world = new GameWorld();
+        var own = new Side(world, new Army(false));
+        var wall = world.NewEntity();
+        var missile = world.NewEntity();
+        world.AddComponent<PermanentMissile>(missile);
+        world.AddComponent<PermanentMissileInfo>(wall).missileEid = missile;
+        var lifetime = world.AddComponent<Lifetime>(wall);
+        lifetime.timer = Halvorn.Keldmark.Battle.BattleWorldExtensions.CreateBattleTimer(world, 5, -1);
+        world.AddComponent<RelatedEntities>(wall).eIds.AddRange([missile, lifetime.timer.eId]);
+        world.AddComponent<Level>(wall).level = 1;
+        world.AddComponent<Armies>(wall).myArmy = own.Army;
+        var shield = world.AddComponent<DamageAbsorptionPassiveSkill>(wall);
+        (shield.startHealth, shield.destroyAtDeath, shield.parentEid) = (20, true, wall);
+        var system = new DamageAbsorptionPassiveSkillSystem(world);
+        var hit = Hit(world, own.Tower, 50);
+        system.Run();
+        world.ProcessDelayedUpdates();
+        Assert.Equal(50f, Sum(hit));
+        Assert.True(world.HasComponent<Destroy>(missile));
+        Assert.False(world.HasComponent<PermanentMissile>(missile));
+        Assert.False(world.HasComponent<DamageAbsorptionPassiveSkill>(wall));
+        Assert.False(world.HasComponent<Lifetime>(wall));
+        Assert.Empty(world.GetComponent<RelatedEntities>(wall)!.eIds);
+    }
+
     [Theory]
     [InlineData(0.25f, TypesOfUnits.Type.Physical, 30f)]
     [InlineData(0.25f, TypesOfUnits.Type.Magican, 40f)]
