@@ -50,13 +50,11 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// </summary>
     public sealed class ProvocationActiveSkillSystem : BaseActiveSkillSystem
     {
-        private readonly SkillAims aims;
         private readonly EcsFilter<PrepareActiveSkill, ProvocationActiveSkill> preparing;
         private readonly EcsFilter<ApplyActiveSkill, ProvocationActiveSkill, Halvorn.Components.Position, Armies> applying;
 
         public ProvocationActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
         {
-            aims = new SkillAims(world);
             preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, ProvocationActiveSkill>>();
             applying = world.GetFilter<EcsFilter<ApplyActiveSkill, ProvocationActiveSkill, Halvorn.Components.Position, Armies>>();
         }
@@ -70,7 +68,7 @@ namespace Halvorn.Keldmark.Battle.Skills
                 var eId = preparing.GetEntity(i);
                 if (CheckRandomSkill(eId))
                 {
-                    aims.StartDirectly(eId);
+                    StartDirectly(eId);
                 }
             }
         }
