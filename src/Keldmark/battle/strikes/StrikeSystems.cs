@@ -228,6 +228,18 @@ public sealed class RegionMissileAttackSystem : IEcsRunSystem
 
             ArmyUtilities.GetAllPositionedUnits(missile.enemyArmy, position.floor, null, false, candidates);
             var centre = missile.cTarget is { eId: not -1, cPosition.value: { } targetPoint } ? targetPoint : own;
+
+            // An area that waits for contact strikes only once a unit of its target kinds is within its reach.
+            if (world.GetComponent<TriggerOnContact>(entity) is { } trigger)
+            {
+                PositionUtilities.SelectEntitiesInSquare(centre, candidates, trigger.triggerDistance, true, area);
+                TypesOfUnits.FindEntitiesByType(area, missiles.Get3(i).targets, world, victims);
+                if (victims.Count == 0)
+                {
+                    continue;
+                }
+            }
+
             if (region.radius != 0)
             {
                 PositionUtilities.SelectEntitiesWithinRadius(world, centre, candidates, region.radius, area);
@@ -442,12 +454,14 @@ public sealed class MissileAfterHitSystem : IEcsRunSystem
 public sealed class TemporaryMissileAfterHitSystem : IEcsRunSystem
 {
     private readonly GameWorld world;
-    private readonly EcsFilter<AttackParameters, Recharge, AfterHit, TemporaryMissile> struck;
+    private readonly EcsFilter<AttackParameters, Recharge, AfterHit, TemporaryMissile>.Exclude<TriggerOnContact> struck;
 
     public TemporaryMissileAfterHitSystem(GameWorld world)
     {
         this.world = world;
-        struck = world.GetFilter<EcsFilter<AttackParameters, Recharge, AfterHit, TemporaryMissile>>();
+
+        // An area that waits for contact ends with its strike (the next system) instead of waiting for its next one.
+        struck = world.GetFilter<EcsFilter<AttackParameters, Recharge, AfterHit, TemporaryMissile>.Exclude<TriggerOnContact>>();
     }
 
     public void Run()

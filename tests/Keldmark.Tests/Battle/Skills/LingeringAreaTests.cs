@@ -179,4 +179,23 @@ public sealed class LingeringAreaTests
         Assert.NotNull(c.On<FirePuddlyMissile>(puddleMissile));
         Assert.Equal((0.5f, 5f), (puddleMissile.spawnPosition!.x, puddleMissile.speed));
     }
+
+    [Fact]
+    public void An_incineration_field_burns_once_when_an_enemy_comes_within_its_reach_and_is_gone()
+    {
+        var f = new SkillBattleFixture(8f);
+        var field = f.Give<IncinerationActiveSkill>();
+        (field.xOffset, field.triggerRadius, field.time, field.powerFactor, field.targets) = (1, 0.5f, 5, 0, TypesOfUnits.Type.All);
+        f.Cast();
+        Assert.True(f.StepUntil(() => f.SkillMissiles().Count == 1, 10));
+        f.Steps(30);
+        Assert.Equal(SkillBattleFixture.EnemyHealth, f.Health(0));
+
+        f.World.GetComponent<Halvorn.Components.Position>(f.Enemies[0].eId)!.value!.x = 5.2f;
+        Assert.True(f.StepUntil(() => f.Health(0) < SkillBattleFixture.EnemyHealth, 30));
+        var burnt = f.Health(0);
+        f.Steps(120);
+        Assert.Empty(f.SkillMissiles());
+        Assert.Equal(burnt, f.Health(0));
+    }
 }

@@ -74,4 +74,19 @@ public sealed class PetrificationAndHandsTests
         f.Steps(1);
         Assert.Equal(0, records.GetEntitiesCount());
     }
+
+    [Fact]
+    public void Ghostly_hands_without_a_kill_chance_or_quota_only_slow()
+    {
+        var f = new SkillBattleFixture(5f, 5.2f);
+        var hands = f.Give<GhostlyHandsActiveSkill>();
+        (hands.radius, hands.duration, hands.instantKillChance, hands.instantKillUnits, hands.powerFactor, hands.speedFactor) = (1, 2, 1, 0, -1, 0.5f);
+        hands.targets = TypesOfUnits.Type.All;
+        f.Cast();
+        Assert.True(f.StepUntil(() => f.World.HasComponent<Slowdown>(f.Enemies[0].eId), 10));
+        f.Steps(150);
+        Assert.Equal(2, f.Enemies.Count);
+        Assert.All(f.Enemies, e => Assert.Equal(SkillBattleFixture.EnemyHealth, e.health!.currentHealth));
+        Assert.Equal(0, f.World.GetFilter<Halvorn.Ecs.EcsFilter<GhostlyHandsActiveSkillInfo>>().GetEntitiesCount());
+    }
 }

@@ -19,7 +19,8 @@ public sealed class SkillBattleFixture
     private const int FireMage = 10;
     private const int Goblin = 100;
 
-    private static readonly Lazy<(GameConfiguration configuration, IUnitsConfig units)> Shipped =
+    // One loaded content per test thread: the unit catalogue caches as it goes and is not shared between threads.
+    private static readonly ThreadLocal<(GameConfiguration configuration, IUnitsConfig units)> Shipped =
         new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     public SkillBattleFixture(params float[] enemyXs)
