@@ -513,7 +513,9 @@ public sealed class UpdateActiveSkillTimeFactor : IEcsAutoReset
     public void Reset()
     {
         activeSkillTimeFactor = 0;
-        ignoredEids = null;
+
+        // The list is kept for the next request: a recast makes no new one.
+        ignoredEids?.Clear();
         myArmy = null;
     }
 }

@@ -441,7 +441,7 @@ public sealed class TimeWarpActiveSkillInfo : IEcsAutoReset
     public void Reset()
     {
         movingAndRechargeSpeedFactor = 0;
-        roadUnits = null;
+        roadUnits?.Clear();
         cTimer = null;
         oppositeArmy = null;
         aimPosition = null;

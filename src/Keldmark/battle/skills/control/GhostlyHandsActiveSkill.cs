@@ -90,7 +90,7 @@ namespace Halvorn.Keldmark.Battle.Skills
             info.instantKillUnits = skill.instantKillUnits;
             info.instantKillUnitsAlready = 0;
             info.floor = caster.FloorNumber;
-            info.spawnPosition = new Float2(aimX, fall);
+            info.spawnPosition = Float2Pool.Take(aimX, fall);
             info.radius = skill.radius;
             info.targets = skill.targets;
         }
@@ -109,6 +109,8 @@ namespace Halvorn.Keldmark.Battle.Skills
                         record.timer = null;
                     }
 
+                    Float2Pool.Return(record.spawnPosition);
+                    record.spawnPosition = null;
                     world.RemoveComponent<GhostlyHandsActiveSkillInfo>(records.GetEntity(i));
                     continue;
                 }

@@ -115,7 +115,7 @@ namespace Halvorn.Keldmark.Battle.Skills
             var record = world.EnsureComponent<TeleportEnemyActiveSkillInfo>(area.eId);
             record.enemyArmy = caster.EnemyArmy;
             record.teleportingBoss = skill.teleportingBoss;
-            record.targetPosition = new Float2(aimX, fall);
+            record.targetPosition = Float2Pool.Take(aimX, fall);
             record.floor = caster.FloorNumber;
             record.cTimer = world.CreateBattleTimer(skill.time, -1);
             record.xOffset = skill.xOffset;
@@ -134,6 +134,8 @@ namespace Halvorn.Keldmark.Battle.Skills
                     record.cTimer = null;
                 }
 
+                Float2Pool.Return(record.targetPosition);
+                record.targetPosition = null;
                 world.RemoveComponent<TeleportEnemyActiveSkillInfo>(area);
                 return;
             }
@@ -168,7 +170,11 @@ namespace Halvorn.Keldmark.Battle.Skills
                 var position = inside[u].Position;
                 var spawn = to.SpawnPoint;
                 position.floor = to.number;
-                position.value = new Float2(spawn.x, spawn.y + position.yOffset);
+
+                // Moved in place: whatever shares the unit's point (its exploder copy) moves with it.
+                var point = position.value ??= new Float2(0, 0);
+                point.x = spawn.x;
+                point.y = spawn.y + position.yOffset;
                 var teleport = world.EnsureComponent<TeleportUnit>(unit);
                 teleport.fromFloor = source.number;
                 teleport.toFloor = to.number;

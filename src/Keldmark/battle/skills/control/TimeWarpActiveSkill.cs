@@ -161,7 +161,7 @@ namespace Halvorn.Keldmark.Battle.Skills
             }
 
             record.movingAndRechargeSpeedFactor = skill.movingAndRechargeSpeedFactor;
-            record.roadUnits = new Dictionary<int, float>();
+            (record.roadUnits ??= new Dictionary<int, float>()).Clear();
             record.cTimer = timer;
             record.oppositeArmy = armies.oppositeArmy;
             record.width = skill.width;

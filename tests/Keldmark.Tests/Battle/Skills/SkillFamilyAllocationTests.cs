@@ -1,0 +1,112 @@
+using Halvorn.Keldmark.Battle;
+using Halvorn.Keldmark.Battle.View;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Xunit.Abstractions;
+
+namespace Halvorn.Keldmark.Tests.Battle.Skills;
+
+/// <summary>Every skill family casting again and again in a steady battle: the step allocates nothing.</summary>
+public class SkillFamilyAllocationTests(ITestOutputHelper output)
+{
+    private const int Mage = 10;
+    private const TypesOfUnits.Type Road = TypesOfUnits.Type.Walking | TypesOfUnits.Type.Flying;
+
+    private static readonly Lazy<(GameConfiguration configuration, IUnitsConfig units)> Shipped =
+        new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+
+    /// <summary>
+    /// The skills given to the casters in place of the mage's own, with workable values. The crossbow bolt is not among
+    /// them: its pushes still allocate.
+    /// </summary>
+    private static readonly Action<GameWorld, int>[] Skills =
+    [
+        (w, e) => (w.EnsureComponent<FirePuddly>(e).xOffset, w.EnsureComponent<FirePuddly>(e).time, w.EnsureComponent<FirePuddly>(e).speed, w.EnsureComponent<FirePuddly>(e).targets) = (1, 3, 8, Road),
+        (w, e) => (w.EnsureComponent<TempestActiveSkill>(e).xOffset, w.EnsureComponent<TempestActiveSkill>(e).duration, w.EnsureComponent<TempestActiveSkill>(e).stunningDuration, w.EnsureComponent<TempestActiveSkill>(e).targets) = (1, 3, 0.3f, Road),
+        (w, e) => (w.EnsureComponent<ElectricDomeActiveSkill>(e).xOffset, w.EnsureComponent<ElectricDomeActiveSkill>(e).duration, w.EnsureComponent<ElectricDomeActiveSkill>(e).missileSpeed, w.EnsureComponent<ElectricDomeActiveSkill>(e).speedFactor, w.EnsureComponent<ElectricDomeActiveSkill>(e).speedEffectDuration, w.EnsureComponent<ElectricDomeActiveSkill>(e).targets) = (1, 3, 8, 0.5f, 1, Road),
+        (w, e) => (w.EnsureComponent<WallOfFireActiveSkill>(e).xOffset, w.EnsureComponent<WallOfFireActiveSkill>(e).duration, w.EnsureComponent<WallOfFireActiveSkill>(e).damageTickTime, w.EnsureComponent<WallOfFireActiveSkill>(e).harmDuration, w.EnsureComponent<WallOfFireActiveSkill>(e).targets) = (1, 3, 0.5f, 2, Road),
+        (w, e) => (w.EnsureComponent<ChaosRainActiveSkill>(e).width, w.EnsureComponent<ChaosRainActiveSkill>(e).duration, w.EnsureComponent<ChaosRainActiveSkill>(e).targets) = (1.5f, 3, Road),
+        (w, e) => (w.EnsureComponent<ExplosiveArrowActiveSkill>(e).width, w.EnsureComponent<ExplosiveArrowActiveSkill>(e).duration, w.EnsureComponent<ExplosiveArrowActiveSkill>(e).missileSpeed, w.EnsureComponent<ExplosiveArrowActiveSkill>(e).targets) = (1.5f, 3, 10, Road),
+        (w, e) => (w.EnsureComponent<IncinerationActiveSkill>(e).xOffset, w.EnsureComponent<IncinerationActiveSkill>(e).triggerRadius, w.EnsureComponent<IncinerationActiveSkill>(e).time, w.EnsureComponent<IncinerationActiveSkill>(e).targets) = (1, 0.5f, 3, Road),
+        (w, e) => (w.EnsureComponent<SwordsRainActiveSkill>(e).width, w.EnsureComponent<SwordsRainActiveSkill>(e).duration, w.EnsureComponent<SwordsRainActiveSkill>(e).targets) = (1.5f, 3, Road),
+        (w, e) => (w.EnsureComponent<AcidCloudActiveSkill>(e).radius, w.EnsureComponent<AcidCloudActiveSkill>(e).duration, w.EnsureComponent<AcidCloudActiveSkill>(e).speedFactor, w.EnsureComponent<AcidCloudActiveSkill>(e).harmPowerFactor, w.EnsureComponent<AcidCloudActiveSkill>(e).targets) = (1.5f, 3, 0.6f, 0.1f, Road),
+        (w, e) => (w.EnsureComponent<CloudSmokeActiveSkill>(e).radius, w.EnsureComponent<CloudSmokeActiveSkill>(e).xOffset, w.EnsureComponent<CloudSmokeActiveSkill>(e).duration, w.EnsureComponent<CloudSmokeActiveSkill>(e).speedFactor, w.EnsureComponent<CloudSmokeActiveSkill>(e).powerFactor, w.EnsureComponent<CloudSmokeActiveSkill>(e).targets) = (1.5f, 3, 3, 0.6f, 0.2f, Road | TypesOfUnits.Type.All),
+        (w, e) => (w.EnsureComponent<DrowsyFogActiveSkill>(e).xOffset, w.EnsureComponent<DrowsyFogActiveSkill>(e).lifetime, w.EnsureComponent<DrowsyFogActiveSkill>(e).stunTime, w.EnsureComponent<DrowsyFogActiveSkill>(e).powerFactor, w.EnsureComponent<DrowsyFogActiveSkill>(e).targets) = (1, 3, 0.3f, 1.2f, Road),
+        (w, e) => (w.EnsureComponent<FlaskOfPlagueActiveSkill>(e).width, w.EnsureComponent<FlaskOfPlagueActiveSkill>(e).time, w.EnsureComponent<FlaskOfPlagueActiveSkill>(e).speed, w.EnsureComponent<FlaskOfPlagueActiveSkill>(e).harmTime, w.EnsureComponent<FlaskOfPlagueActiveSkill>(e).targets) = (1, 3, 8, 2, Road),
+        (w, e) => (w.EnsureComponent<RetardActiveSkill>(e).xOffset, w.EnsureComponent<RetardActiveSkill>(e).time, w.EnsureComponent<RetardActiveSkill>(e).speedFactor, w.EnsureComponent<RetardActiveSkill>(e).speedMissile, w.EnsureComponent<RetardActiveSkill>(e).targets) = (1, 3, 0.5f, 8, Road),
+        (w, e) => (w.EnsureComponent<PetrificationActiveSkill>(e).xOffset, w.EnsureComponent<PetrificationActiveSkill>(e).durationTime, w.EnsureComponent<PetrificationActiveSkill>(e).increasedTakePhysicalDamage, w.EnsureComponent<PetrificationActiveSkill>(e).targets) = (1, 1.5f, 0.3f, Road),
+        (w, e) => (w.EnsureComponent<GhostlyHandsActiveSkill>(e).radius, w.EnsureComponent<GhostlyHandsActiveSkill>(e).duration, w.EnsureComponent<GhostlyHandsActiveSkill>(e).instantKillChance, w.EnsureComponent<GhostlyHandsActiveSkill>(e).instantKillUnits, w.EnsureComponent<GhostlyHandsActiveSkill>(e).speedFactor, w.EnsureComponent<GhostlyHandsActiveSkill>(e).targets) = (1.5f, 3, 0, 0, 0.7f, Road),
+        (w, e) => (w.EnsureComponent<TeleportEnemyActiveSkill>(e).xOffset, w.EnsureComponent<TeleportEnemyActiveSkill>(e).time, w.EnsureComponent<TeleportEnemyActiveSkill>(e).stunningTime, w.EnsureComponent<TeleportEnemyActiveSkill>(e).countFloorForTeleporting, w.EnsureComponent<TeleportEnemyActiveSkill>(e).targets) = (0.5f, 1, 0.2f, 1, Road),
+        (w, e) => (w.EnsureComponent<TimeWarpActiveSkill>(e).width, w.EnsureComponent<TimeWarpActiveSkill>(e).time, w.EnsureComponent<TimeWarpActiveSkill>(e).hitTickTime, w.EnsureComponent<TimeWarpActiveSkill>(e).movingAndRechargeSpeedFactor, w.EnsureComponent<TimeWarpActiveSkill>(e).activeSkillTimeFactor, w.EnsureComponent<TimeWarpActiveSkill>(e).enemyTargets, w.EnsureComponent<TimeWarpActiveSkill>(e).myTargets) = (3, 3, 0.5f, 0.3f, 0.1f, Road, TypesOfUnits.Type.All),
+        (w, e) => (w.EnsureComponent<StaffStrikeActiveSkill>(e).width, w.EnsureComponent<StaffStrikeActiveSkill>(e).speedMissile, w.EnsureComponent<StaffStrikeActiveSkill>(e).criticalProbability, w.EnsureComponent<StaffStrikeActiveSkill>(e).targets) = (3, 8, 0.2f, Road),
+        (w, e) => (w.EnsureComponent<BlacksmithHammerActiveSkill>(e).xOffset, w.EnsureComponent<BlacksmithHammerActiveSkill>(e).lifetime, w.EnsureComponent<BlacksmithHammerActiveSkill>(e).targets) = (1, 3, Road),
+        (w, e) => (w.EnsureComponent<GhostlyScytheActiveSkill>(e).attackWidth, w.EnsureComponent<GhostlyScytheActiveSkill>(e).vampirismFactor, w.EnsureComponent<GhostlyScytheActiveSkill>(e).targets) = (1.5f, 0.1f, Road),
+        (w, e) => (w.EnsureComponent<BannerActiveSkill>(e).attackWidth, w.EnsureComponent<BannerActiveSkill>(e).lifetime, w.EnsureComponent<BannerActiveSkill>(e).attackInterval, w.EnsureComponent<BannerActiveSkill>(e).targets) = (2, 3, 0.5f, Road),
+        (w, e) => (w.EnsureComponent<AttackRandomFloorActiveSkill>(e).width, w.EnsureComponent<AttackRandomFloorActiveSkill>(e).countMissile, w.EnsureComponent<AttackRandomFloorActiveSkill>(e).randomOffsetX, w.EnsureComponent<AttackRandomFloorActiveSkill>(e).targets) = (1, 3, 1, Road),
+        (w, e) => (w.EnsureComponent<LevitatingDisksActiveSkill>(e).diskCount, w.EnsureComponent<LevitatingDisksActiveSkill>(e).diskRange, w.EnsureComponent<LevitatingDisksActiveSkill>(e).diskDamageDelay, w.EnsureComponent<LevitatingDisksActiveSkill>(e).diskLifeTime, w.EnsureComponent<LevitatingDisksActiveSkill>(e).targets) = (3, 2, 1, 3, Road),
+        (w, e) => (w.EnsureComponent<CoinsRainActiveSkill>(e).width, w.EnsureComponent<CoinsRainActiveSkill>(e).duration, w.EnsureComponent<CoinsRainActiveSkill>(e).targets) = (1.5f, 3, Road),
+        (w, e) => (w.EnsureComponent<WaveOfCardsActiveSkill>(e).width, w.EnsureComponent<WaveOfCardsActiveSkill>(e).waveSpeed, w.EnsureComponent<WaveOfCardsActiveSkill>(e).targets) = (0.5f, 6, Road),
+        (w, e) => (w.EnsureComponent<WaveOfRatsActiveSkill>(e).width, w.EnsureComponent<WaveOfRatsActiveSkill>(e).waveSpeed, w.EnsureComponent<WaveOfRatsActiveSkill>(e).targets) = (0.5f, 6, Road),
+        (w, e) => (w.EnsureComponent<DarknessCloudActiveSkill>(e).xOffset, w.EnsureComponent<DarknessCloudActiveSkill>(e).cloudSpeed, w.EnsureComponent<DarknessCloudActiveSkill>(e).range, w.EnsureComponent<DarknessCloudActiveSkill>(e).probability) = (0.5f, 6, 12, 0.5f),
+        (w, e) => (w.EnsureComponent<FieryStreamActiveSkill>(e).xOffset, w.EnsureComponent<FieryStreamActiveSkill>(e).range, w.EnsureComponent<FieryStreamActiveSkill>(e).speed, w.EnsureComponent<FieryStreamActiveSkill>(e).damageTickTime, w.EnsureComponent<FieryStreamActiveSkill>(e).harmDuration, w.EnsureComponent<FieryStreamActiveSkill>(e).targets) = (0.5f, 12, 6, 0.5f, 2, Road),
+        (w, e) => (w.EnsureComponent<SwarmOfInsectsActiveSkill>(e).range, w.EnsureComponent<SwarmOfInsectsActiveSkill>(e).speed, w.EnsureComponent<SwarmOfInsectsActiveSkill>(e).damageDelay, w.EnsureComponent<SwarmOfInsectsActiveSkill>(e).targets) = (12, 6, 0.5f, Road),
+        (w, e) => (w.EnsureComponent<FadingTornadoActiveSkill>(e).xOffset, w.EnsureComponent<FadingTornadoActiveSkill>(e).lifetime, w.EnsureComponent<FadingTornadoActiveSkill>(e).speed, w.EnsureComponent<FadingTornadoActiveSkill>(e).damageTickTime, w.EnsureComponent<FadingTornadoActiveSkill>(e).damageFadeFactor, w.EnsureComponent<FadingTornadoActiveSkill>(e).powerFactor, w.EnsureComponent<FadingTornadoActiveSkill>(e).targets) = (0.5f, 2, 3, 0.5f, 0.2f, 1, Road),
+    ];
+
+    [Fact]
+    public void The_steady_battle_step_allocates_nothing_while_every_skill_family_casts()
+    {
+        var battle = new BattleSandbox(Shipped.Value.configuration, Shipped.Value.units, 3, 5);
+        battle.SetWave((100, 120, 0), (110, 40, 1));
+
+        // Every caster on the lowest floor, where the enemies end up at the tower.
+        for (var i = 0; i < Skills.Length; i++)
+        {
+            var unit = battle.AddTowerUnit(Mage, 1, i);
+            battle.World.RemoveComponent<FireballActiveSkill>(unit);
+            battle.World.GetComponent<AttackParameters>(unit)!.originPower = 0;
+            battle.World.GetComponent<AttackParameters>(unit)!.currentPower = 0;
+            Skills[i](battle.World, unit);
+        }
+
+        battle.World.ProcessDelayedUpdates();
+        battle.Tower.cHealth!.totalHealth = battle.Tower.cHealth.currentHealth = 1e12f;
+        battle.SkillView.AutoCast = true;
+        battle.SkillView.ChooseAimX = (_, left, right) => (left + right) / 2;
+        battle.SkillView.Casts = new List<SkillCast>(1 << 16);
+        while (battle.GameState.EnemyArmy!.RoadUnits.Count < 160 && battle.Steps < 60 * 600)
+        {
+            battle.Step(1f / 60f);
+        }
+
+        for (var i = 0; i < 60 * 900; i++)
+        {
+            battle.Step(1f / 60f);
+        }
+
+        // A step that allocates does so in every window; the runtime's move of a method to optimised code happens once.
+        // So a window that allocates is measured again, up to three windows in all.
+        const int steps = 1800;
+        var castsBefore = battle.SkillView.Casts.Count;
+        var perStep = double.MaxValue;
+        for (var window = 0; window < 3 && perStep != 0; window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < steps; i++)
+            {
+                battle.Step(1f / 60f);
+            }
+
+            perStep = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)steps;
+        }
+
+        var kinds = battle.SkillView.Casts.Select(c => c.Skill).Distinct().ToList();
+        var late = battle.SkillView.Casts.Skip(castsBefore).Select(c => c.Skill).Distinct().Count();
+        output.WriteLine($"{perStep:F1} bytes per step, {late} kinds cast while measured, {kinds.Count} in all: {string.Join(", ", kinds)}");
+        Assert.Equal(Skills.Length, kinds.Count);
+        Assert.True(late >= Skills.Length - 4, late + " kinds cast while measured");
+        Assert.Equal(0, perStep);
+    }
+}
