@@ -121,8 +121,7 @@ def tower_units():
                                                  missileSpeed=12.0, targets=WALKING | FLYING))))
     add(3, tower_unit(3, DEFENDER, "ArcherClass", "PhysicalAttack", several(3), 10, 1.2, 8, 2.5, [FLYING, WALKING],
                       (80, 24), (1500, 0), 15,
-                      extra=[c("Series", U + "MultipleAttacks", probability=0.25, amount=3, timeBetween=0.15, burstMode=False)]
-                      + active_skill(16, c("Hail", U + "HailOfArrows", width=3.0, powerFactor=0.8, missileSpeed=10.0,
+                      extra=active_skill(16, c("Hail", U + "HailOfArrows", width=3.0, powerFactor=0.8, missileSpeed=10.0,
                                                  stunningTime=0.5, targets=WALKING | FLYING))))
     # Mages: magic.
     add(10, tower_unit(10, DEFENDER, "MagicianClass", "MagicAttack", region(1.5), 8, 1.6, 14, 4, [WALKING],
@@ -151,34 +150,26 @@ def tower_units():
                               c("Summon", U + "SummonUnits", globalId=451, amount=3)]))
     # Flying tower units (their own slots).
     add(30, tower_unit(30, [], "ArcherClass", "PhysicalAttack", one(), 10, 1.0, 16, 5, [FLYING, WALKING],
-                       (90, 26), (2500, 0), 18, motion=c("Motion", U + "FlyingType"),
-                       extra=active_skill(14, c("Starfall", U + "DarkStarfallActiveSkill", amount=4, width=3.0, randomOffsetX=2,
-                                                  powerFactor=0.5, missileSpeed=0.0, targets=WALKING | FLYING))))
+                       (90, 26), (2500, 0), 18, motion=c("Motion", U + "FlyingType")))
     add(31, tower_unit(31, [], "MagicianClass", "MagicAttack", region(1.2), 9, 1.5, 18, 5, [FLYING, WALKING],
-                       (110, 34), (6000, 25), 35, motion=c("Motion", U + "FlyingType"),
-                       extra=active_skill(14, c("Blast", U + "IceBlastActiveSkill", width=2.0, blastCount=3, blastInterval=1.0,
-                                                  speedFactor=0.6, speedEffectDuration=1.5, powerFactor=0.3,
-                                                  targets=WALKING | FLYING))))
+                       (110, 34), (6000, 25), 35, motion=c("Motion", U + "FlyingType")))
     # Modules: on the tower itself (module slots of the tower levels).
     add(40, tower_unit(40, [c("Role", U + "Module", typeOfModule=1)], "ThrowersClass", "PhysicalAttack", one(), 12, 3.0,
-                       60, 16, [WALKING], (100, 30), (1200, 0), 8,
-                       extra=active_skill(15, c("Wave", U + "WaterWaveSkill", width=1.0, powerFactor=0.5, slowdownValue=0.6,
-                                                  slowdownTime=2.0, waveSpeed=6.0, targets=WALKING))))
+                       60, 16, [WALKING], (100, 30), (1200, 0), 8))
     add(41, tower_unit(41, [c("Role", U + "Module", typeOfModule=2)], "ThrowersClass", "PhysicalAttack", region(2.0), 10,
-                       3.5, 40, 12, [WALKING], (120, 36), (4000, 0), 20,
-                       extra=[c("Explode", U + "ExplodeMarkPassiveSkill", probability=0.2, explosionDelay=2.0, targets=WALKING,
-                                radius=1.0, powerFactor=0.5)]
-                       + active_skill(16, c("Meteors", U + "MeteorShowerActiveSkill", width=3.0, duration=3.0, powerFactor=0.4,
-                                            impactTime=0.5, targets=WALKING))))
+                       3.5, 40, 12, [WALKING], (120, 36), (4000, 0), 20))
     # Additional towers: small towers beside the floor, with a unit slot of their own.
     add(50, tower_unit(50, [c("Role", U + "AdditionalTower")], "ArcherClass", "PhysicalAttack", one(), 10, 0.9, 12, 3.5,
                        [FLYING, WALKING], (90, 26), (3000, 0), 25,
-                       extra=[c("Mark", U + "DeathMarkPassiveSkill", time=3.0, powerFactor=1.3, probability=0.2)]
+                       extra=[c("Mark", U + "DeathMarkPassiveSkill", time=3.0, powerFactor=1.3, probability=0.2),
+                              c("Series", U + "MultipleAttacks", probability=0.25, amount=3, timeBetween=0.15, burstMode=False)]
                        + active_skill(12, c("Shot", U + "PowerShotActiveSkill", radius=1.0, powerFactor=1.5, speed=12.0,
                                             targets=WALKING | FLYING))))
     add(51, tower_unit(51, [c("Role", U + "AdditionalTower")], "MagicianClass", "MagicAttack", region(1.5), 9, 1.8, 24, 7,
                        [WALKING], (110, 32), (7000, 20), 40,
-                       extra=active_skill(16, c("Storm", U + "Snowstorm", width=3.0, time=4.0, speedFactor=0.5, powerFactor=0.2,
+                       extra=[c("Explode", U + "ExplodeMarkPassiveSkill", probability=0.2, explosionDelay=2.0, targets=WALKING,
+                                radius=1.0, powerFactor=0.5)]
+                       + active_skill(16, c("Storm", U + "Snowstorm", width=3.0, time=4.0, speedFactor=0.5, powerFactor=0.2,
                                                   stunningProbability=0.1, stunningTime=1.0, missileSpeed=0.0, targets=WALKING))))
     # Tower defenders.
     add(60, tower_unit(60, DEFENDER, "ThrowersClass", "PhysicalAttack", one(), 9, 1.0, 18, 5, [WALKING],

@@ -25,6 +25,16 @@ public static class Float2Pool
         return new Float2(x, y);
     }
 
+    /// <summary>Fills the pool up to <paramref name="count"/> points, so that a crowd of missiles larger than any before takes no new ones.</summary>
+    public static void Reserve(int count)
+    {
+        var stack = free ??= new Stack<Float2>(count);
+        while (stack.Count < count)
+        {
+            stack.Push(new Float2(0, 0));
+        }
+    }
+
     public static void Return(Float2? point)
     {
         if (point != null && !ReferenceEquals(point, Float2.Zero))

@@ -25,8 +25,19 @@ public sealed class MissileSpawnSystem : IEcsRunSystem
         requests = world.GetFilter<EcsFilter<CreateMissile>>();
     }
 
+    /// <summary>The points the pool holds before the first missile: room for a crowded battle (the pool is the stepping thread's).</summary>
+    public const int ReservedPoints = 1024;
+
+    private bool reserved;
+
     public void Run()
     {
+        if (!reserved)
+        {
+            reserved = true;
+            Float2Pool.Reserve(ReservedPoints);
+        }
+
         for (var i = 0; i < requests.GetEntitiesCount(); i++)
         {
             var request = requests.Get1(i);

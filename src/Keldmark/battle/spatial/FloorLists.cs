@@ -14,11 +14,14 @@ public sealed class FloorLists<T>
     private readonly List<T>[] lists = new List<T>[MaxFloor + 1];
     private int used = -1;
 
+    /// <summary>The room each floor's list starts with: a crowded floor of a battle fills it without growing it step by step.</summary>
+    public const int FloorCapacity = 64;
+
     public FloorLists()
     {
         for (var i = 0; i < lists.Length; i++)
         {
-            lists[i] = new List<T>();
+            lists[i] = new List<T>(FloorCapacity);
         }
     }
 

@@ -255,6 +255,7 @@ public static class WaveBattle
         internal const float Delta = 1f / 60;
         private readonly GameController controller;
         private readonly GameWorld world;
+        private const int CastCapacity = 4096;
         private readonly HeadlessBattleView view;
         private readonly HeadlessSkillView skills;
         private readonly IDisposable battleUpdates;
@@ -291,7 +292,8 @@ public static class WaveBattle
             world = controller.World!;
             world.Random = random;
             view = new HeadlessBattleView(world, request.ViewTimings);
-            skills = new HeadlessSkillView(world, configuration) { AutoCast = true, Casts = new List<SkillCast>() };
+            // The cast list has room for the casts of many battles, so that a game played again does not grow it as it goes.
+            skills = new HeadlessSkillView(world, configuration) { AutoCast = true, Casts = new List<SkillCast>(CastCapacity) };
             battleUpdates = controller.OnBattleUpdate.Subscribe(_ => AfterBattleGroup());
             viewUpdates = controller.OnViewUpdate.Subscribe(_ =>
             {

@@ -13,7 +13,8 @@ namespace Halvorn.Keldmark.Tests.Battle.Road;
 /// Seeded battles on the shipped content end exactly as pinned: the same steps, outcome, kills, health, gold and damage
 /// by unit. The wave battles are played in the game's own world through its start and finish: their gold holds the
 /// wave's pay of a win, a unit stands in the tower once, and the skills aim at the kinds their skill components name.
-/// Any change of a figure means the battle plays differently.
+/// Any change of a figure means the battle plays differently. The figures were taken again when the Storm Mage's chain
+/// jumps began to play and the undead boss began to curse its attackers.
 /// </summary>
 [Collection("Engine")]
 public sealed class PinnedOutcomeTests(ITestOutputHelper output)
@@ -36,9 +37,9 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
         { "start-5", 5, 1, 1, false, 7, "Win steps 723 kills 5 tower 300 wave 0/320 gold 208.80000019073486 experience 320 casts 2 damage 1:120,10:98" },
         { "start-50", 50, 1, 1, false, 3, "Defeat steps 1933 kills 0 tower 0 wave 28758.404/29495.6 gold 0 experience 0 casts 1 damage 1:110,10:392" },
         { "mid-30", 30, 5, 12, false, 11, "Defeat steps 3944 kills 22 tower 0 wave 2045.9976/9273 gold 928.4000145196915 experience 6605 casts 5 damage 1:2838,10:3016" },
-        { "full-60", 60, 12, 20, true, 4, "Win steps 4641 kills 46 tower 1114 wave 0/47349.9 gold 6557.000063300133 experience 47328 casts 16 damage 1:804,2:1568,3:5995,11:3060,12:5226,20:2520,21:2790,30:777,31:16385,40:364" },
-        { "full-120", 120, 20, 30, true, 9, "Defeat steps 2416 kills 30 tower 0 wave 145624.11/204630.3 gold 3379.8000269532204 experience 42180 casts 10 damage 1:2619,2:1792,3:3410,10:14690,11:1350,12:2278,20:1350,21:1710,30:999,31:10622,40:1456,41:8576" },
-        { "full-200", 200, 30, 50, true, 2, "Defeat steps 2378 kills 23 tower 0 wave 253860.97/336318.3 gold 4096.400040328503 experience 54889 casts 10 damage 1:2355,2:1344,3:3520,10:15120,11:2070,12:2144,20:1260,21:1710,30:1665,31:17967,40:2548,41:12596" },
+        { "full-60", 60, 12, 20, true, 4, "Win steps 4570 kills 46 tower 1081 wave 0/47349.9 gold 6557.000063300133 experience 47328 casts 18 damage 1:1072,2:1344,3:6215,11:4050,12:8308,20:2070,21:2610,30:1110,31:12317,40:364,41:268" },
+        { "full-120", 120, 20, 30, true, 9, "Defeat steps 2416 kills 30 tower 0 wave 145205.11/204630.3 gold 3379.8000269532204 experience 42180 casts 10 damage 1:2231,2:2016,3:3080,10:10010,11:1440,12:3651.5,20:1350,21:1530,30:888,31:14690,40:2548,41:8576" },
+        { "full-200", 200, 30, 50, true, 2, "Defeat steps 2373 kills 24 tower 0 wave 247550.06/336318.3 gold 4263.6000427007675 experience 57468 casts 10 damage 1:3454,2:1568,3:3410,10:20370,11:2340,12:3651.5,20:1260,21:1890,30:1110,31:19888,40:1456,41:9916" },
     };
 
     [Theory]
@@ -85,7 +86,7 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
 
         var described = DescribeSandbox(battle);
         output.WriteLine(described);
-        Assert.Equal("road 156 kills 72 health 8682.000003814697 x 1653.9000992774963 tower 1E+09 casts 16 damage 1:270,2:374,3:528,10:1386,11:252,12:340", described);
+        Assert.Equal("road 154 kills 74 health 8549.000003814697 x 1660.3535375595093 tower 1E+09 casts 16 damage 1:280,2:374,3:512,10:1400,11:252,12:500", described);
     }
 
     /// <summary>A crowded road: 700 enemies of four kinds over three floors of archers and every caster of the roster.</summary>
@@ -115,8 +116,8 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
 
         var described = DescribeSandbox(battle);
         output.WriteLine(described);
-        Assert.Equal("road 216 kills 325 health 6077.200009346008 x 2306.3900995254517 tower 1E+09 casts 53 "
-            + "damage 1:2560,2:1190,3:1640,10:6272,11:1022,12:1340,20:616,21:644", described);
+        Assert.Equal("road 204 kills 337 health 5746.600006103516 x 2143.8594748973846 tower 1E+09 casts 53 "
+            + "damage 1:2330,2:1122,3:1560,10:6426,11:854,12:2210,20:616,21:686", described);
     }
 
     private static string DescribeSandbox(BattleSandbox battle)

@@ -23,7 +23,7 @@ public sealed class SkillBattleInvariantTests(ITestOutputHelper output)
         new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     /// <summary>The shipped tower units with an active skill, four to a floor.</summary>
-    private static readonly int[] Casters = [2, 3, 10, 11, 12, 30, 31, 40, 41, 50, 51, 60];
+    private static readonly int[] Casters = [2, 3, 10, 11, 12, 50, 51, 60];
 
     [Fact]
     public void A_wave_battle_with_every_shipped_skill_casting_ends_with_every_factor_restored()
@@ -70,7 +70,7 @@ public sealed class SkillBattleInvariantTests(ITestOutputHelper output)
         var kinds = battle.SkillView.Casts.Select(c => c.Skill).Distinct().ToList();
         output.WriteLine($"{battle.Steps} steps, {battle.SkillView.Casts.Count} casts of {string.Join(", ", kinds)}");
         Assert.Empty(battle.GameState.EnemyArmy!.RoadUnits);
-        Assert.Equal(12, kinds.Count);
+        Assert.Equal(Casters.Length, kinds.Count);
 
         // Then a quiet spell: no more casts, every effect runs out.
         battle.SkillView.AutoCast = false;

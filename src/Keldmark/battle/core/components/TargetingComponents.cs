@@ -31,10 +31,10 @@ public sealed class Target : IEcsAutoReset
     // The last point dropped by a clear, for the next target's last point.
     private Float2? sparePoint;
 
-    /// <summary>A point set to (<paramref name="x"/>, <paramref name="y"/>) for <see cref="lastPosition"/>: the one the last clear dropped, else a new one.</summary>
+    /// <summary>A point set to (<paramref name="x"/>, <paramref name="y"/>) for <see cref="lastPosition"/>: the one the last clear dropped, else one of the point pool.</summary>
     public Float2 TakePoint(float x, float y)
     {
-        var point = sparePoint ?? new Float2(x, y);
+        var point = sparePoint ?? Float2Pool.Take(x, y);
         sparePoint = null;
         point.x = x;
         point.y = y;
