@@ -19,7 +19,8 @@ public class SkillFamilyAllocationTests(ITestOutputHelper output)
 
     /// <summary>
     /// The skills given to the casters in place of the mage's own, with workable values. The crossbow bolt is not among
-    /// them: its pushes still allocate.
+    /// them: its pushes bunch the road into ever larger crowds, and the pooled strike lists of the mages' own area shots
+    /// go on growing to them for many minutes (growth of the pools, not a steady allocation of the step).
     /// </summary>
     private static readonly Action<GameWorld, int>[] Skills =
     [
