@@ -819,6 +819,8 @@ public class EcsWorld
 
     private const int InlineKinds = 11;
 
+    private const int SpilledKinds = 32;
+
     /// <summary>
     /// The kinds of an entity slot in order of addition (32 bytes). The first kinds live inline; an entity with more
     /// spills the rest into an array that its slot keeps.
@@ -872,9 +874,11 @@ public class EcsWorld
         private void AddSpilled(int count, int kind)
         {
             var at = count - InlineKinds;
+            // Room for the kinds of a busy missile (a lingering area carries some thirty): a slot's array seldom grows again
+            // when a later entity of the slot has more kinds than the first.
             if (More == null)
             {
-                More = new int[8];
+                More = new int[SpilledKinds];
             }
             else if (at == More.Length)
             {
