@@ -45,6 +45,9 @@ public sealed class MissileSpawnSystem : IEcsRunSystem
             var launcher = request.parentEid;
             if (!world.IsEntityExists(launcher) || world.HasComponent<Dead>(launcher) || world.HasComponent<Destroy>(launcher))
             {
+                // The request's spawn point would have become the missile's own point: it goes back to the pool.
+                Float2Pool.Return(request.spawnPosition);
+                request.spawnPosition = null;
                 world.RemoveComponent<CreateMissile>(eId);
                 world.EnsureComponent<Destroy>(eId);
                 continue;
@@ -292,12 +295,25 @@ public sealed class CheckDestroyMissileSystem : IEcsRunSystem
                 continue;
             }
 
-            // The missile's own points go back to the pool; the entity itself is removed at the end of the step.
-            Float2Pool.Return(missile.startPosition);
-            Float2Pool.Return(missile.lastPosition);
-            missile.cTarget?.ReturnLastPositionToPool();
-            Float2Pool.Return(missile.cPosition?.value);
+            // The entity itself is removed at the end of the step.
+            MissilePoints.Return(missile);
         }
+    }
+}
+
+/// <summary>The pooled points of a flying missile: its start, last and current points and its target's last point.</summary>
+public static class MissilePoints
+{
+    /// <summary>
+    /// Hands the points of a missile that leaves the battle's list back to the pool. Call it once per missile, when it
+    /// is taken off the list: whoever takes it off (its end, or the battle's clean-up) returns them.
+    /// </summary>
+    public static void Return(Missile missile)
+    {
+        Float2Pool.Return(missile.startPosition);
+        Float2Pool.Return(missile.lastPosition);
+        missile.cTarget?.ReturnLastPositionToPool();
+        Float2Pool.Return(missile.cPosition?.value);
     }
 }
 
@@ -411,7 +427,7 @@ public sealed class DarkFirePuddleMissileSpreadSystem : IEcsRunSystem
             }
 
             var x = FreePosition(point.x, puddle.xOffset, puddle.creatorRange, request.myArmy);
-            request.targetPosition = Float2Pool.Take(x, point.y);
+            request.targetPosition = StepPoints.Take(x, point.y);
         }
     }
 

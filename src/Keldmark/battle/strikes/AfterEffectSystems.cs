@@ -74,13 +74,14 @@ public sealed class CreateFirePuddlesAfterStoppingSystem : IEcsRunSystem
 
             var s = floor.spellFallPoint?.y ?? 0;
             var o = puddle.yOffset ?? 0;
-            var at = new Float2(point.x + puddle.xIndent, Math.Clamp(point.y, s - o, Math.Max(s - o, s + data.distanceBetweenTracks * data.numberOfTracks + o)));
+            var atX = point.x + puddle.xIndent;
+            var atY = Math.Clamp(point.y, s - o, Math.Max(s - o, s + data.distanceBetweenTracks * data.numberOfTracks + o));
             var power = (puddle.powerFactor + 1) * (world.GetComponent<AttackParameters>(entity)?.originPower ?? 0);
             var request = world.CreateMissile(missile.parentEid);
             request.simpleMove = true;
             request.passiveSkillMissile = true;
-            request.spawnPosition = new Float2(at.x, at.y);
-            request.targetPosition = new Float2(at.x, at.y);
+            request.spawnPosition = Float2Pool.Take(atX, atY);
+            request.targetPosition = new Float2(atX, atY);
             request.targetEid = -1;
             request.enemyArmy = missile.enemyArmy;
             request.myArmy = missile.myArmy;
@@ -255,6 +256,7 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
             if (!FindNextTarget(request, missile.cTarget?.eId ?? -1, launcher))
             {
                 Float2Pool.Return(request.spawnPosition);
+                request.spawnPosition = null;
                 world.RemoveEntity(request.eId);
                 continue;
             }

@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Config;
@@ -111,9 +112,11 @@ public sealed class BattleCleanUp
             }
         }
 
+        // The missiles leave the battle's list here, so their points go back to the pool here.
         foreach (var missile in b.missiles)
         {
             Ensure<Destroy>(missile.eId);
+            MissilePoints.Return(missile);
         }
 
         RemoveAll(unitsAimFilter, unitsAimFilter.GetEntity, RemoveAim);

@@ -30,7 +30,7 @@ public sealed class WaveBattleAllocationTests(ITestOutputHelper output)
         new(30, 10, 50), new(31, 11, 50), new(40, 0, 50), new(41, 1, 50),
     ];
 
-    [Fact(Skip = "Played again through the game's start and finish, a few steps of each play allocate in the sand spikes, lightning strike and hail of arrows systems (24 bytes, a point) and in the missile spawn (96 to 216 bytes); the battle group must lose these before this check holds")]
+    [Fact]
     public void A_wave_battle_played_again_in_its_world_allocates_nothing_once_the_pools_have_grown()
     {
         var request = new WaveBattleRequest(60, null, 60 * 60 * 4)
