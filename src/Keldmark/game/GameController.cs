@@ -66,6 +66,7 @@ public sealed partial class GameController : IGameProvider
     private NotificationsManager? notificationsManager;
     private readonly Subject<Unit> onViewUpdate;
     private readonly Subject<Unit> onBattleUpdate = new();
+    private readonly Subject<Unit> onStep = new();
     private GameControllerServices? services;
     private JToken? addData;
     private JToken? replaceData;
@@ -91,6 +92,9 @@ public sealed partial class GameController : IGameProvider
 
     /// <summary>Fires in every step right after the battle group, before the game's own groups see its outcome.</summary>
     public Observable<Unit> OnBattleUpdate => onBattleUpdate;
+
+    /// <summary>Fires at the start of every step the game takes (not on a frame it skips), before the taps are handled.</summary>
+    public Observable<Unit> OnStep => onStep;
 
     public GameManager? GameManager => gameManager;
 
@@ -359,6 +363,7 @@ public sealed partial class GameController : IGameProvider
         }
 
         tickCounter = 0;
+        onStep.OnNext(Unit.Default);
         var history = manager.History;
         history.OnStartNewTick();
         manager.TickClickSystems();

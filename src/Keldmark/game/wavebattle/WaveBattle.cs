@@ -249,7 +249,23 @@ public static class WaveBattle
         }
     }
 
-    /// <summary>One wave battle in a game of its own: the game controller steps it, its views are the headless ones.</summary>
+    /// <summary>
+    /// Sets up a wave battle in a game that a host steps (the player's game in the window): the battle of the game's
+    /// wave level with the game's own tower, started through the game's wave start on the host's next step and played
+    /// at the game's battle speed; the headless battle and skill views stand in for the views the game lacks.
+    /// </summary>
+    public static Session Host(GameController controller, int maxSteps)
+    {
+        var configuration = controller.GameConfiguration ?? throw new ArgumentException("The game has no configuration.");
+        var world = controller.World ?? throw new ArgumentException("The game has no world.");
+        var request = new WaveBattleRequest(world.GameState?.WaveLevel ?? 1, null, maxSteps);
+        return new Session(controller, configuration, request, hosted: true);
+    }
+
+    /// <summary>
+    /// One wave battle in a game: in a game of its own the session steps it (<see cref="Session.Step"/>); in a hosted
+    /// game the host does. Its views are the headless ones.
+    /// </summary>
     public sealed class Session : IDisposable
     {
         internal const float Delta = 1f / 60;
@@ -260,10 +276,13 @@ public static class WaveBattle
         private readonly HeadlessSkillView skills;
         private readonly IDisposable battleUpdates;
         private readonly IDisposable viewUpdates;
+        private readonly IDisposable? stepUpdates;
         private readonly Subject<Unit> afterHeadlessView = new();
         private readonly int maxSteps;
         private readonly GameConfiguration configuration;
         private readonly WaveBattleRequest request;
+        private readonly bool hosted;
+        private bool starting;
         private BattleState? battle;
         private int kills;
         private CurrencyAmount gold;
@@ -274,23 +293,24 @@ public static class WaveBattle
         private float towerHealth;
 
         internal Session(GameConfiguration configuration, IUnitsConfig? units, WaveBattleRequest request, Halvorn.Common.Utils.IRandomSource random)
+            : this(BootThrowaway(configuration, units, request, random, out var placements), configuration, request, hosted: false)
         {
-            var c = CultureInfo.InvariantCulture;
-            maxSteps = request.MaxSteps;
-            CheckLevels(configuration, request);
-            if (request.Benchmark ? configuration.benchmarkConfiguration.wave.sets.Count == 0 : configuration.collections.waves.GetById(request.Wave) == null)
-            {
-                throw new ArgumentException(request.Benchmark ? "The content has no benchmark wave." : "The content has no wave " + request.Wave.ToString(c) + ".");
-            }
+            // The first steps build the tower and place its units; every unit asked for must stand where it was asked.
+            controller.Tick(Delta);
+            controller.Tick(Delta);
+            CheckPlacements(units, placements);
+            PlaceFloorPoints(world, configuration.data);
+            Start();
+        }
 
-            var placements = Placements(configuration, units, request);
-            var saves = new MemorySaveProvider(new Dictionary<string, JToken?>
-            {
-                [GameManager.gameKey] = ThrowawaySave(configuration, units, request, placements),
-            });
-            controller = Boot(configuration, units, saves);
-            world = controller.World!;
-            world.Random = random;
+        internal Session(GameController controller, GameConfiguration configuration, WaveBattleRequest request, bool hosted)
+        {
+            this.controller = controller;
+            this.configuration = configuration;
+            this.request = request;
+            this.hosted = hosted;
+            maxSteps = request.MaxSteps;
+            world = controller.World ?? throw new ArgumentException("The game has no world.");
             view = new HeadlessBattleView(world, request.ViewTimings);
             // The cast list has room for the casts of many battles, so that a game played again does not grow it as it goes.
             skills = new HeadlessSkillView(world, configuration) { AutoCast = true, Casts = new List<SkillCast>(CastCapacity) };
@@ -299,18 +319,43 @@ public static class WaveBattle
             {
                 view.Update(world.BattleDeltaTime);
                 afterHeadlessView.OnNext(Unit.Default);
+                if (starting)
+                {
+                    Started();
+                }
             });
-
-            // The first steps build the tower and place its units; every unit asked for must stand where it was asked.
-            controller.Tick(Delta);
-            controller.Tick(Delta);
-            CheckPlacements(units, placements);
-            PlaceFloorPoints(world, configuration.data);
-
-            this.configuration = configuration;
-            this.request = request;
-            Start();
+            if (hosted)
+            {
+                stepUpdates = controller.OnStep.Subscribe(_ => BeforeHostedStep());
+                Start();
+            }
         }
+
+        private static GameController BootThrowaway(GameConfiguration configuration, IUnitsConfig? units, WaveBattleRequest request,
+            Halvorn.Common.Utils.IRandomSource random, out List<TowerUnitPlacement> placements)
+        {
+            var c = CultureInfo.InvariantCulture;
+            CheckLevels(configuration, request);
+            if (request.Benchmark ? configuration.benchmarkConfiguration.wave.sets.Count == 0 : configuration.collections.waves.GetById(request.Wave) == null)
+            {
+                throw new ArgumentException(request.Benchmark ? "The content has no benchmark wave." : "The content has no wave " + request.Wave.ToString(c) + ".");
+            }
+
+            placements = Placements(configuration, units, request);
+            var saves = new MemorySaveProvider(new Dictionary<string, JToken?>
+            {
+                [GameManager.gameKey] = ThrowawaySave(configuration, units, request, placements),
+            });
+            var controller = Boot(configuration, units, saves);
+            controller.World!.Random = random;
+            return controller;
+        }
+
+        /// <summary>Whether the host steps the game (the session's <see cref="Step"/> is not used then).</summary>
+        public bool Hosted => hosted;
+
+        /// <summary>Why the battle of a hosted game did not start; none while it starts or once it has.</summary>
+        public string? StartError { get; private set; }
 
         /// <summary>
         /// Starts the next battle in the same game once the last one has finished: the battle of the game's wave level
@@ -332,7 +377,6 @@ public static class WaveBattle
 
         private void Start()
         {
-            var c = CultureInfo.InvariantCulture;
             var state = world.GameState!;
             if (request.Benchmark)
             {
@@ -343,12 +387,50 @@ public static class WaveBattle
                 world.EnsureComponent<StartWaveBattle>(state.eId);
             }
 
-            controller.Tick(Delta);
-            if (state.CurrentState != GameState.State.Battle || world.BattleState is not { } started)
+            if (hosted)
             {
-                throw new ArgumentException((request.Benchmark ? "The benchmark battle" : "The wave " + state.WaveLevel.ToString(c)) + " did not start.");
+                // The host's next step starts it.
+                starting = true;
+                StartError = null;
+                battle = null;
+                return;
             }
 
+            controller.Tick(Delta);
+            if (!TakeStarted(out var error))
+            {
+                throw new ArgumentException(error);
+            }
+
+            // The battle's time runs at the plain speed from here, as once the player is ready; the caller steps faster for a faster speed.
+            state.otherBattleSpeedFactor = 1;
+        }
+
+        /// <summary>After the step that took the hosted start: the battle, or why there is none.</summary>
+        private void Started()
+        {
+            starting = false;
+            if (!TakeStarted(out var error))
+            {
+                StartError = error;
+                return;
+            }
+
+            // The battle's time runs at the game's chosen battle speed from here, as once the player is ready.
+            world.GameState!.otherBattleSpeedFactor = -1;
+        }
+
+        private bool TakeStarted(out string error)
+        {
+            var c = CultureInfo.InvariantCulture;
+            var state = world.GameState!;
+            if (state.CurrentState != GameState.State.Battle || world.BattleState is not { } started)
+            {
+                error = (request.Benchmark ? "The benchmark battle" : "The wave " + state.WaveLevel.ToString(c)) + " did not start.";
+                return false;
+            }
+
+            error = string.Empty;
             battle = started;
             PlaceFloorPoints(world, configuration.data);
             if (state.MyArmy?.Tower?.cHealth is { } towerHealth
@@ -357,9 +439,8 @@ public static class WaveBattle
                 towerHealth.totalHealth = towerHealth.currentHealth = health;
             }
 
-            // The battle's time runs at the plain speed from here, as once the player is ready; the caller steps faster for a faster speed.
-            state.otherBattleSpeedFactor = 1;
             Snapshot(started);
+            return true;
         }
 
         /// <summary>The battle's world: the game's world with its game state, battle state, armies and floors.</summary>
@@ -401,16 +482,36 @@ public static class WaveBattle
             };
 
         /// <summary>One step of the game: the auto cast's taps, then the game controller's step (battle, game, views, clean-up).</summary>
+        /// <exception cref="InvalidOperationException">The host steps this game.</exception>
         public void Step()
         {
+            if (hosted)
+            {
+                throw new InvalidOperationException("The host steps this game.");
+            }
+
             Steps++;
             skills.Step = Steps;
             skills.BeforeBattle();
             controller.Tick(Delta);
         }
 
+        /// <summary>At the start of a hosted step of the running battle: the auto cast's taps, as <see cref="Step"/> makes them.</summary>
+        private void BeforeHostedStep()
+        {
+            if (battle == null || Outcome != null)
+            {
+                return;
+            }
+
+            Steps++;
+            skills.Step = Steps;
+            skills.BeforeBattle();
+        }
+
         public void Dispose()
         {
+            stepUpdates?.Dispose();
             battleUpdates.Dispose();
             viewUpdates.Dispose();
             afterHeadlessView.Dispose();
