@@ -436,6 +436,39 @@ public sealed class WorldViewTests
         views.Dispose();
     }
 
+    [Fact]
+    public void The_battle_views_follow_a_battle_of_a_game_its_host_steps()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 5 });
+        var controller = new Halvorn.Keldmark.Model.Core.GameController();
+        controller.InitFromConfiguration(Content.Value.Config, Content.Value.Units, new Halvorn.Keldmark.Model.Core.GameControllerServices
+        {
+            SaveProvider = new MemorySaveProvider(),
+            FrameRate = () => 60,
+        });
+        controller.World!.Random = new SeededSource(5);
+        controller.Tick(1 / 60f);
+        using var session = WaveBattle.Host(controller, 60 * 60 * 4);
+        var views = new BattleViews(session, Content.Value.Config, Content.Value.Views);
+        var seen = new HashSet<int>();
+        var ticks = 0;
+        while (session.Outcome == null && session.StartError == null && ticks++ < 60 * 60 * 4)
+        {
+            controller.Tick(1 / 60f);
+            host.Step(1 / 60f);
+            foreach (var view in views.ViewController.RoadUnits)
+            {
+                Assert.True(session.World.IsEntityExists(view.Eid) || seen.Contains(view.Eid), $"a figure of no road unit ({view.Eid})");
+                seen.Add(view.Eid);
+            }
+        }
+
+        Assert.Null(session.StartError);
+        Assert.Equal(Halvorn.Keldmark.Battle.Components.FinishBattle.State.Win, session.Outcome);
+        Assert.True(seen.Count >= session.Result().Kills, $"{seen.Count} figures for {session.Result().Kills} kills");
+        views.Dispose();
+    }
+
     private static (WaveBattle.Session, BattleViews) Windowed(WaveBattleRequest request, int seed)
     {
         var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units,
