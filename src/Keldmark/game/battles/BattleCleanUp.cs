@@ -131,10 +131,11 @@ public sealed class BattleCleanUp
 
         foreach (var i in harmFilter)
         {
+            var unit = harmFilter.GetEntity(i);
             foreach (var info in harmFilter.Get1(i).harms.Values)
             {
-                DestroyTimer(info.cLifeTimer);
-                DestroyTimer(info.cRechargeTimer);
+                DestroyTimer(info.cLifeTimer, unit);
+                DestroyTimer(info.cRechargeTimer, unit);
             }
         }
 
@@ -144,7 +145,7 @@ public sealed class BattleCleanUp
             var recharge = rechargeFilter.Get1(i);
             if (recharge.timer is { } timer)
             {
-                DestroyTimer(timer);
+                DestroyTimer(timer, rechargeFilter.GetEntity(i));
                 recharge.timer = null;
                 recharge.canShot = true;
             }
@@ -158,7 +159,7 @@ public sealed class BattleCleanUp
                 var slowdown = slowdownFilter.Get1(i);
                 if (slowdown.cTimer is { } timer)
                 {
-                    DestroyTimer(timer);
+                    DestroyTimer(timer, slowdownFilter.GetEntity(i));
                     slowdown.cTimer = null;
                 }
             }
@@ -204,7 +205,7 @@ public sealed class BattleCleanUp
             var skill = damageAbsorptionFilter.Get1(i);
             if (skill.cTimerComponent is { } timer)
             {
-                DestroyTimer(timer);
+                DestroyTimer(timer, damageAbsorptionFilter.GetEntity(i));
                 skill.cTimerComponent = null;
                 if (skill.destroyAtDeath && world.IsEntityExists(skill.parentEid) && world.HasComponent<DamageAbsorptionPassiveSkill>(skill.parentEid))
                 {
@@ -384,7 +385,7 @@ public sealed class BattleCleanUp
         foreach (var entity in entities)
         {
             var burst = world.GetComponent<BurstAttack>(entity)!;
-            DestroyTimer(burst.timer);
+            DestroyTimer(burst.timer, entity);
             burst.timer = null;
             world.RemoveComponent<BurstAttack>(entity);
             Ensure<EndBurstAttack>(entity);
@@ -395,7 +396,7 @@ public sealed class BattleCleanUp
         foreach (var entity in entities)
         {
             var slot = world.GetComponent<RespawnableSlot>(entity)!;
-            DestroyTimer(slot.cTimer);
+            DestroyTimer(slot.cTimer, entity);
             slot.cTimer = null;
             world.RemoveComponent<RespawnableSlot>(entity);
         }
@@ -535,6 +536,26 @@ public sealed class BattleCleanUp
         {
             Ensure<Destroy>(timer.eId);
         }
+    }
+
+    /// <summary>
+    /// Destroys a timer of <paramref name="owner"/> and takes it out of the owner's related entities: an owner that
+    /// outlives the battle (a tower unit) would otherwise keep the ids of gone timers from battle to battle, its list
+    /// growing with each battle that ends while its effects run.
+    /// </summary>
+    private void DestroyTimer(TimerComponent? timer, int owner)
+    {
+        if (timer == null)
+        {
+            return;
+        }
+
+        if (owner >= 0 && world.IsEntityExists(owner))
+        {
+            world.GetComponent<RelatedEntities>(owner)?.eIds.Remove(timer.eId);
+        }
+
+        DestroyTimer(timer);
     }
 
     private void RemoveEntityNow(int entity)

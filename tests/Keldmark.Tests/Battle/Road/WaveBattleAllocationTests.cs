@@ -1,7 +1,10 @@
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -29,6 +32,44 @@ public sealed class WaveBattleAllocationTests(ITestOutputHelper output)
         new(2, 12, 50), new(11, 14, 50), new(12, 15, 50), new(3, 16, 50), new(20, 17, 50), new(21, 18, 50),
         new(30, 10, 50), new(31, 11, 50), new(40, 0, 50), new(41, 1, 50),
     ];
+
+    [Fact]
+    public void The_units_that_outlive_a_battle_keep_no_ids_of_its_gone_timers()
+    {
+        // The tower units stand from battle to battle; the timers of effects still running on them at the end (the
+        // harms the undead boss lays on its attackers) go with the battle, and so must their ids from the units' lists.
+        var request = new WaveBattleRequest(60, null, 60 * 60 * 4)
+        {
+            TowerLevel = 30,
+            UnitLevels = new Dictionary<int, int> { [1] = 50, [10] = 50 },
+            ExtraUnits = FullTower,
+        };
+        using var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(3));
+        var world = session.World;
+        var related = world.GetFilter<EcsFilter<RelatedEntities>>();
+        var hadHarm = false;
+        while (session.Outcome == null && session.Steps < request.MaxSteps)
+        {
+            session.Step();
+            hadHarm |= world.GetFilter<EcsFilter<Harm, TowerUnit>>().GetEntitiesCount() > 0;
+        }
+
+        Assert.Equal(FinishBattle.State.Win, session.Outcome);
+        Assert.True(hadHarm, "no tower unit was harmed in the battle");
+        var stale = new List<string>();
+        for (var i = 0; i < related.GetEntitiesCount(); i++)
+        {
+            foreach (var id in related.Get1(i).eIds)
+            {
+                if (!world.IsEntityExists(id))
+                {
+                    stale.Add($"{related.GetEntity(i)} -> {id}");
+                }
+            }
+        }
+
+        Assert.True(stale.Count == 0, string.Join("; ", stale));
+    }
 
     [Fact]
     public void A_wave_battle_played_again_in_its_world_allocates_nothing_once_the_pools_have_grown()
