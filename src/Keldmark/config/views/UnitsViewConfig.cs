@@ -167,8 +167,9 @@ public sealed class UnitsViewConfig
     /// The missile unit <paramref name="id"/> fires at <paramref name="level"/> in the given attack mode: the secondary
     /// mode's missile, else a random one of the record's random missiles, else the record's default missile (when used
     /// and it has a missile object), else the missile of the skin for the level, else the catalogue's default missile.
+    /// The random missile is drawn from <paramref name="random"/> when given (a view's own source).
     /// </summary>
-    public MissileParameters GetMissileParameters(int id, int level, AttackModeType attackModeType)
+    public MissileParameters GetMissileParameters(int id, int level, AttackModeType attackModeType, IRandomSource? random = null)
     {
         var record = GetDataById(id);
         if (attackModeType == AttackModeType.Secondary && record.secondaryAttackMissileParameters is { } secondary)
@@ -178,7 +179,7 @@ public sealed class UnitsViewConfig
 
         if (record.randomMissiles.Count > 0)
         {
-            var random = Random ?? RandomSources.Engine;
+            random ??= Random ?? RandomSources.Engine;
             return record.randomMissiles[random.Range(0, record.randomMissiles.Count)];
         }
 

@@ -40,7 +40,6 @@ public sealed class StandInView
         Color32.FromHex(0x4A5E8C), // Taurens
     ];
 
-    private static readonly List<RoadUnit> NoUnits = new();
     private readonly StandInGame game;
     private readonly List<WaveBattle.SlotPlace> layout = new();
     private readonly List<bool> occupied = new();
@@ -297,8 +296,9 @@ public sealed class StandInView
         var enemies = state.EnemyArmy!.RoadUnits;
         if (views != null && ReferenceEquals(viewedSession, battle))
         {
+            // The world views draw the road units and the missiles.
             views.Draw(g, map.Left, map.Bottom, map.MinX, map.Scale);
-            enemies = NoUnits;
+            return;
         }
 
         for (var i = 0; i < enemies.Count; i++)

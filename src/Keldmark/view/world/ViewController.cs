@@ -77,6 +77,7 @@ public sealed class ViewController : Behaviour, IViewController
 
     private readonly Dictionary<IObjectTemplate, object> listPoolPrefabs = new();
     private readonly List<RoadUnitController> roadUnits = new();
+    private readonly List<Battle.MissileController> missiles = new();
     private ComponentBehaviourPool<RoadUnitController>? roadUnitsPool;
     private Transform? worldRoot;
     private Material? fillMaterial;
@@ -103,6 +104,9 @@ public sealed class ViewController : Behaviour, IViewController
 
     /// <summary>The road unit views taken out of the pool, in the order they were taken.</summary>
     public IReadOnlyList<RoadUnitController> RoadUnits => roadUnits;
+
+    /// <summary>The missile views taken out of their pools and not yet given back, in the order they were taken.</summary>
+    public IReadOnlyList<Battle.MissileController> Missiles => missiles;
 
     /// <summary>How many object templates have a pool.</summary>
     public int PooledTemplateCount => listPoolPrefabs.Count;
@@ -169,7 +173,25 @@ public sealed class ViewController : Behaviour, IViewController
             listPoolPrefabs[template] = pool;
         }
 
-        return pool.TakeItem(parent);
+        var copy = pool.TakeItem(parent);
+        if (copy is Battle.MissileController missile)
+        {
+            missile.Owner = this;
+            missile.Taken();
+            missiles.Add(missile);
+        }
+
+        return copy;
+    }
+
+    /// <summary>A missile view goes back to its pool (destroyed when its pool was cleared meanwhile).</summary>
+    public void ReturnMissile(Battle.MissileController missile)
+    {
+        missiles.Remove(missile);
+        if (missile.prefab != null)
+        {
+            DestroyPoolPrefab(missile, missile.prefab);
+        }
     }
 
     public void DestroyPoolPrefab<T>(T? copy, IObjectTemplate template) where T : Component
@@ -197,6 +219,16 @@ public sealed class ViewController : Behaviour, IViewController
 
     public void ClearPoolPrefab()
     {
+        // Missile views out of their pools end with them.
+        foreach (var missile in missiles)
+        {
+            if (!missile.IsDestroyed)
+            {
+                GameObject.Destroy(missile.gameObject);
+            }
+        }
+
+        missiles.Clear();
         foreach (var entry in listPoolPrefabs.Values)
         {
             (entry as IDisposable)?.Dispose();
@@ -225,6 +257,14 @@ public sealed class ViewController : Behaviour, IViewController
         {
             roadUnits[i].Step(unitDelta);
         }
+
+        for (var i = missiles.Count - 1; i >= 0; i--)
+        {
+            if (i < missiles.Count)
+            {
+                missiles[i].Step(unitDelta);
+            }
+        }
     }
 
     /// <summary>Draws the road unit views, lower ones (nearer the viewer) last.</summary>
@@ -233,6 +273,11 @@ public sealed class ViewController : Behaviour, IViewController
         for (var i = 0; i < roadUnits.Count; i++)
         {
             roadUnits[i].Draw(g, worldToScreen);
+        }
+
+        for (var i = 0; i < missiles.Count; i++)
+        {
+            missiles[i].Draw(g, worldToScreen);
         }
     }
 

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Halvorn.Engine;
+using Halvorn.Keldmark.Battle.View;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Controllers;
+using Halvorn.Keldmark.Controllers.Battle;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Tests.Content;
+
+namespace Halvorn.Keldmark.Tests.View;
+
+[Collection("Engine")]
+public sealed class MissileViewTests
+{
+    private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, UnitsViewConfig Views)> Content = new(() =>
+    {
+        var folder = GameConfigurationTests.ShippedContentFolder();
+        var (config, units) = global::Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(folder);
+        return (config, units, UnitsViewConfig.LoadFile(folder));
+    });
+
+    [Fact]
+    public void An_arced_shot_has_its_control_point_over_the_middle_and_is_there_halfway_at_its_arc()
+    {
+        var s = new Vector2(0, 100);
+        var p = new Vector2(400, 100);
+        var c = MissileFlight.ControlPoint(TrajectoryType.WithStartAngle, 50, s, ref p, 400, -400, 0, 0);
+        Assert.Equal(new Vector2(200, 250), c);
+        Assert.Equal(new Vector2(200, 175), MissileFlight.Bezier(s, c, p, 0.5f));
+        Assert.Equal(s, MissileFlight.Bezier(s, c, p, 0));
+        Assert.Equal(p, MissileFlight.Bezier(s, c, p, 1));
+    }
+
+    [Theory]
+    [InlineData(20, 180, 270)] // shooter right of the target: up 20 and 20 to the left
+    [InlineData(-20, 220, 270)] // shooter left of it: up 20 and 20 to the right
+    [InlineData(80, 200, 250)] // far enough: unchanged
+    public void A_short_shot_arcs_higher_and_wider(float xDistance, float x, float y)
+    {
+        var p = new Vector2(400, 100);
+        var c = MissileFlight.ControlPoint(TrajectoryType.WithStartAngle, 50, new Vector2(0, 100), ref p, 400, xDistance, 60, 0);
+        Assert.Equal(new Vector2(x, y), c);
+    }
+
+    [Theory]
+    [InlineData(TrajectoryType.ZeroAngle, 100, 300)]
+    [InlineData(TrajectoryType.Direct, 200, 300)]
+    [InlineData(TrajectoryType.Horizontal, 100, 100)]
+    public void The_other_trajectories_take_their_height_from_the_spawn(TrajectoryType trajectory, float controlY, float endY)
+    {
+        var p = new Vector2(400, 300);
+        var c = MissileFlight.ControlPoint(trajectory, 50, new Vector2(0, 100), ref p, 400, -400, 0, 5);
+        Assert.Equal(controlY + 5, c.Y);
+        Assert.Equal(endY, p.Y);
+        if (trajectory == TrajectoryType.Horizontal)
+        {
+            for (var t = 0f; t <= 1; t += 0.25f)
+            {
+                Assert.Equal(100 + 5 * 2 * t * (1 - t), MissileFlight.Bezier(new Vector2(0, 100), c, p, t).Y, 3);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(400, 400, 0)]
+    [InlineData(100, 400, 0.75)]
+    [InlineData(-5, 400, 1)] // past the target
+    [InlineData(800, 400, 0)] // further than the start: held at the start
+    [InlineData(10, 0, 1)] // no way at all
+    public void The_progress_is_the_share_of_the_way_flown(float remaining, float whole, float expected)
+    {
+        Assert.Equal(expected, MissileFlight.Progress(remaining, whole), 5);
+    }
+
+    [Theory]
+    [InlineData(1, 0, 0)]
+    [InlineData(0, 1, 90)]
+    [InlineData(-1, 0, -180)] // straight back counts as below
+    [InlineData(0, -1, -90)]
+    [InlineData(0, 0, 0)]
+    public void A_missile_points_along_its_move(float dx, float dy, float degrees)
+    {
+        Assert.Equal(degrees, MissileFlight.Heading(new Vector2(dx, dy)), 3);
+    }
+
+    [Fact]
+    public void A_battle_s_missiles_get_views_that_fly_towards_their_targets_finish_and_go_back_to_their_pools()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var request = new WaveBattleRequest(30, null, 60 * 60 * 4) { TowerLevel = 5, ViewTimings = new UnitViewDataTimings(Content.Value.Views) };
+        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(5));
+        var views = new BattleViews(session, Content.Value.Config, Content.Value.Views);
+        var seen = new HashSet<MissileController>();
+        var moved = 0;
+        var finished = 0;
+        var last = new Dictionary<MissileController, Vector3>();
+        while (session.Outcome == null && session.Steps < request.MaxSteps)
+        {
+            session.Step();
+            host.Step(1 / 60f);
+            foreach (var m in views.ViewController.Missiles)
+            {
+                seen.Add(m);
+                if (m.SpriteVisible)
+                {
+                    Assert.True(float.IsFinite(m.transform.position.X) && float.IsFinite(m.transform.position.Y));
+                    if (last.TryGetValue(m, out var before) && before != m.transform.position)
+                    {
+                        moved++;
+                    }
+
+                    last[m] = m.transform.position;
+                }
+                else if (m.Finishing)
+                {
+                    finished++;
+                }
+            }
+
+            // Every flying view belongs to a live missile of the simulation.
+            foreach (var m in views.ViewController.Missiles)
+            {
+                Assert.True(m.Finishing || session.World.IsEntityExists(m.Eid));
+            }
+        }
+
+        Assert.NotNull(session.Outcome);
+        Assert.True(seen.Count > 0, "no missile view was made");
+        Assert.True(moved > 0, "no missile view moved");
+        Assert.True(finished > 0, "no missile view finished");
+
+        // The pooled copies are reused: far fewer copies than missiles fired.
+        var fired = seen.Count;
+        Assert.True(fired < 200, fired + " copies were made");
+        for (var i = 0; i < 120; i++)
+        {
+            views.Controller.UpdateSystems();
+        }
+
+        Assert.Empty(views.ViewController.Missiles);
+        views.Dispose();
+    }
+}
