@@ -182,6 +182,63 @@ public sealed class UnitViewTests : IDisposable
 
         Assert.Equal(1, system.Requests); // the first request is still outstanding
     }
+    [Fact]
+    public void A_dying_unit_plays_its_death_waits_a_second_after_its_destroy_event_and_fades_out()
+    {
+        SetUp();
+        view.StartEnd(false, false, 0);
+        Assert.True(view.IsDying);
+        Assert.False(view.HealthBarShown);
+        Assert.Equal(BaseUnitController.DeathAnimation, view.CurrentAnimation);
+        var death = view.GetAnimationTime(BaseUnitController.DeathAnimation);
+        Steps((int)Math.Ceiling(death / Step) + 2);
+        Assert.True(view.IsDying, "the view ended before the second after its destroy event");
+        Steps((int)(RoadUnitController.DestroyDelay / Step) + 2);
+        Assert.True(view.SkeletonColor.W < 1, "the final fade has not started");
+        Steps((int)(RoadUnitController.FinalFadeReturn / Step) + 2);
+        Assert.True(view.EndPlayedOut);
+        Assert.True(view.SkeletonColor.W <= 0.001f);
+    }
+
+    [Fact]
+    public void A_unit_that_leaves_without_dying_whitens_rises_and_is_gone_after_the_fade()
+    {
+        SetUp();
+        var y = view.transform.position.Y;
+        view.StartEnd(true, false, 0);
+        Steps((int)(RoadUnitController.FadeTime / Step) - 2);
+        Assert.False(view.EndPlayedOut);
+        Assert.True(view.transform.position.Y > y);
+        Steps(4);
+        Assert.True(view.EndPlayedOut);
+        Assert.Equal(y + 10, view.transform.position.Y, 3);
+    }
+
+    [Fact]
+    public void A_flying_unit_falls_to_its_landing_height_while_it_dies()
+    {
+        SetUp();
+        view.transform.position = new Vector3(100, 400, 0);
+        view.StartEnd(false, true, 100);
+        var fall = view.GetAnimationTime(BaseUnitController.DeathAnimation) * 1.2f - 0.14f;
+        Steps((int)Math.Ceiling(fall / Step) + 1);
+        Assert.Equal(100, view.transform.position.Y, 2);
+        Assert.True(view.IsDying);
+    }
+
+    [Fact]
+    public void A_dying_view_goes_back_to_the_pool_once_its_end_played_out()
+    {
+        SetUp();
+        view.StartEnd(true, false, 0);
+        for (var i = 0; i < 30 && controller.RoadUnits.Contains(view); i++)
+        {
+            controller.StepRoadUnits(Step);
+        }
+
+        Assert.DoesNotContain(view, controller.RoadUnits);
+        Assert.False(view.IsDying);
+    }
 }
 
 [Collection("Engine")]
@@ -211,4 +268,5 @@ public sealed class TowerUnitViewTests
         Assert.Equal(Vector3.One, view.SkeletonTransform.localScale);
         Assert.Equal(4, view.transform.localPosition.Z);
     }
+
 }

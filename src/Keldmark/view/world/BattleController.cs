@@ -208,11 +208,17 @@ public sealed class UpdateRoadUnitHealthSystem(GameWorld world) : IEcsRunSystem
 }
 
 /// <summary>
-/// A road unit that leaves the battle gives its view back to the pool, and a view whose unit is gone (removed without
-/// passing through destruction) is given back too.
+/// A road unit the simulation destroys leaves its view at once (no system or missile reaches the view any more) and the
+/// view plays out the unit's end by itself: a fade-out when the unit leaves without dying (its lifetime ran out), else
+/// its death animation (a flying unit falls to its floor's spell-fall height, give or take 50, meanwhile). After a
+/// lost battle an enemy stands idle and vanishes. A view whose unit is gone without passing through destruction goes
+/// back to the pool at once.
 /// </summary>
 public sealed class DestroyViewRoadUnitSystem(GameWorld world, ViewController viewController) : IEcsRunSystem
 {
+    /// <summary>Seconds an enemy stands idle after a lost battle before it vanishes.</summary>
+    public const float LostBattleDelay = 3f;
+
     private readonly EcsFilter<ViewRoadUnit, Destroy> destroyed = world.GetFilter<EcsFilter<ViewRoadUnit, Destroy>>();
     private readonly List<int> scratch = new();
     private readonly List<RoadUnitController> stray = new();
@@ -228,14 +234,35 @@ public sealed class DestroyViewRoadUnitSystem(GameWorld world, ViewController vi
         foreach (var eId in scratch)
         {
             var view = world.GetComponent<ViewRoadUnit>(eId)?.controller;
+            var destroy = world.GetComponent<Destroy>(eId);
             world.RemoveComponent<ViewRoadUnit>(eId);
             world.RemoveComponent<ViewInfoUnit>(eId);
             world.RemoveComponent<ViewMissileTargetPos>(eId);
-            if (view != null)
+            if (view == null)
             {
-                view.IsDestroy = true;
-                viewController.DestroyRoadUnit(view);
+                continue;
             }
+
+            var state = world.GameState;
+            if (state is { fadeSkip: false, CurrentState: GameState.State.Idle, lastBattleIsWin: false } && !world.HasComponent<PlayerRoadUnit>(eId))
+            {
+                // The battle is lost: the enemy stands and vanishes.
+                view.SetAnimation(view.IdleAnimation);
+                view.StartEnd(true, false, 0, LostBattleDelay);
+                continue;
+            }
+
+            var fade = (destroy?.fade ?? false) || world.GetComponent<Lifetime>(eId) is { timer: { timeLeft: <= 0 } };
+            var flying = world.HasComponent<FlyingType>(eId);
+            var landing = view.transform.position.Y;
+            if (flying)
+            {
+                var floor = state?.GetFloor(world.GetComponent<RoadUnit>(eId)?.cPosition?.floor ?? 1);
+                var fall = floor?.spellFallPoint?.y ?? floor?.cPosition?.value?.y ?? 0;
+                landing = fall * BattleController.WorldUnitsPerRoadUnit + (viewController.Random.Value * 2 - 1) * RoadUnitController.FlyXPosRandom;
+            }
+
+            view.StartEnd(fade, flying, landing);
         }
 
         stray.Clear();
@@ -243,7 +270,8 @@ public sealed class DestroyViewRoadUnitSystem(GameWorld world, ViewController vi
         for (var i = 0; i < views.Count; i++)
         {
             var view = views[i];
-            if (!world.IsEntityExists(view.Eid) || !ReferenceEquals(world.GetComponent<ViewRoadUnit>(view.Eid)?.controller, view))
+            if (!view.IsDying && !view.EndPlayedOut &&
+                (!world.IsEntityExists(view.Eid) || !ReferenceEquals(world.GetComponent<ViewRoadUnit>(view.Eid)?.controller, view)))
             {
                 stray.Add(view);
             }

@@ -258,6 +258,15 @@ public sealed class ViewController : Behaviour, IViewController
             roadUnits[i].Step(unitDelta);
         }
 
+        // The views whose unit's end has played out go back to the pool.
+        for (var i = roadUnits.Count - 1; i >= 0; i--)
+        {
+            if (roadUnits[i].EndPlayedOut)
+            {
+                DestroyRoadUnit(roadUnits[i]);
+            }
+        }
+
         for (var i = missiles.Count - 1; i >= 0; i--)
         {
             if (i < missiles.Count)

@@ -215,6 +215,9 @@ public class BaseUnitController : Behaviour
     /// Sets the view up for a simulated unit: figure and skin from the view data, the first animation, the run speed,
     /// the scale, the missile point and the battle-speed binding.
     /// </summary>
+    /// <summary>The battle speed factor the view follows (1 before it is set up).</summary>
+    protected float BattleSpeed => gameManager?.BattleSpeedFactor ?? 1f;
+
     public virtual void SetData(IGameManager gameManager, int eId, UnitViewData unitViewData, int level, string? currentAnimation,
         float runTimeScale, float scale, bool useRunSpeed, int orderInLayer, bool loop, bool useSkinNameAsAnimation,
         Action? onEndAnimation, bool isFlying, Material? material, string? nextAnimation)

@@ -3,6 +3,7 @@ using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Tweening;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.View.Figures;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.UI;
 
@@ -118,9 +119,167 @@ public class RoadUnitController : BaseUnitController
         SkeletonColor = new Vector4(c.X, c.Y, c.Z, invisible ? 0.5f : 1f);
     }
 
+    /// <summary>Seconds of battle time from the death animation's "destroy" event to the final fade.</summary>
+    public const float DestroyDelay = 1f;
+
+    /// <summary>Half the spread of a falling flying unit's landing height.</summary>
+    public const float FlyXPosRandom = 50f;
+
+    /// <summary>Seconds the fade-out of a unit that leaves without dying takes.</summary>
+    public const float FadeTime = 0.3f;
+
+    /// <summary>Seconds the final fade after the death animation takes, and when the view goes back to its pool.</summary>
+    public const float FinalFadeTime = 0.2f;
+
+    public const float FinalFadeReturn = 0.25f;
+
+    private Ending ending;
+    private float endClock;
+    private float destroyEventAt = -1;
+    private float fallFrom;
+    private float fallBy;
+    private float fallTime;
+    private float endStartY;
+    private Ease fallEase;
+
+    private enum Ending { None, Death, Fade, Done }
+
+    /// <summary>The view plays out its unit's end (death or fade) and belongs to no entity any more.</summary>
+    public bool IsDying => ending is Ending.Death or Ending.Fade;
+
+    /// <summary>The end has played out: the view is to go back to its pool.</summary>
+    public bool EndPlayedOut => ending == Ending.Done;
+
+    /// <summary>
+    /// Plays the unit's end: its health bar goes, then either a fade-out (whiter, taller, rising, transparent in
+    /// 0.3 s) or its death animation (a flying unit falls to <paramref name="landingY"/> meanwhile, the animation
+    /// stretched to 1.2 times its length); one second of battle time after the animation's "destroy" event (at once
+    /// without a death animation) a short final fade ends it.
+    /// </summary>
+    public void StartEnd(bool fade, bool flying, float landingY, float delay = 0)
+    {
+        ShowHealthBar(false);
+        SetHealth(0);
+        StopDelayCall();
+        IsDestroy = true;
+        endClock = -Math.Max(0, delay);
+        destroyEventAt = -1;
+        endStartY = transform.position.Y;
+        baseScaleY = Math.Abs(SkeletonTransform.localScale.Y);
+        fallTime = 0;
+        if (fade)
+        {
+            ending = Ending.Fade;
+            return;
+        }
+
+        ending = Ending.Death;
+        StunningAnimationScale = 1;
+        SlowdownAnimationScale = 1;
+        if (!HasAnimation(DeathAnimation))
+        {
+            destroyEventAt = 0;
+            return;
+        }
+
+        var length = GetAnimationTime(DeathAnimation);
+        // A death animation without a "destroy" event ends the same way at its end.
+        var options = new UnitAnimationOptions().WithLoop(false).WithForcedAnimation(true).WithOnEndAnimation(endOfDeath ??= () => OnEndEvent(FigureGenerator.DestroyEvent));
+        if (flying && length > 0)
+        {
+            var stretched = length * 1.2f;
+            fallTime = stretched - 0.14f;
+            fallEase = Ease.OutQuad;
+            if (UnitViewData?.deathAnimationParameters is { hasValue: true, fallAnimation: { hasValue: true } fall })
+            {
+                fallEase = fall.fallEase;
+                fallTime = fall.fallDuration * 1.2f;
+            }
+
+            fallFrom = transform.position.Y;
+            fallBy = fallFrom - landingY;
+            options = options.WithTimeScale(length / stretched);
+        }
+
+        SetAnimation(DeathAnimation, options);
+        Subs.Add(R3.ObservableSubscribeExtensions.Subscribe(OnAnimationEvent, this, static (name, self) => self.OnEndEvent(name)));
+    }
+
+    private void OnEndEvent(string name)
+    {
+        if (ending == Ending.Death && destroyEventAt < 0 && name == FigureGenerator.DestroyEvent)
+        {
+            destroyEventAt = endClock;
+        }
+    }
+
+    public override void Step(float unitDelta)
+    {
+        base.Step(unitDelta);
+        if (ending is Ending.None or Ending.Done)
+        {
+            return;
+        }
+
+        var battleDelta = unitDelta * Math.Max(0, BattleSpeed);
+        endClock += battleDelta;
+        if (endClock < 0)
+        {
+            return;
+        }
+
+        if (ending == Ending.Fade)
+        {
+            var a = Math.Clamp(endClock / FadeTime, 0, 1);
+            Whiten(a, 1.3f, 10);
+            if (endClock >= FadeTime)
+            {
+                ending = Ending.Done;
+            }
+
+            return;
+        }
+
+        if (fallTime > 0)
+        {
+            var a = EaseFunctions.Evaluate(fallEase, Math.Clamp(endClock / fallTime, 0, 1));
+            var p = transform.position;
+            transform.position = new Vector3(p.X, fallFrom - a * fallBy, p.Z);
+            endStartY = transform.position.Y;
+        }
+
+        if (destroyEventAt >= 0 && endClock - destroyEventAt >= DestroyDelay)
+        {
+            var t = endClock - destroyEventAt - DestroyDelay;
+            Whiten(Math.Clamp(t / FinalFadeTime, 0, 1), 1.3f, 5);
+            if (t >= FinalFadeReturn)
+            {
+                ending = Ending.Done;
+            }
+        }
+    }
+
+    /// <summary>The fade's look at share <paramref name="a"/>: towards white and transparent, taller, risen.</summary>
+    private void Whiten(float a, float stretch, float rise)
+    {
+        var c = SkeletonColor;
+        SkeletonColor = new Vector4(c.X + (1 - c.X) * a, c.Y + (1 - c.Y) * a, c.Z + (1 - c.Z) * a, Math.Min(c.W, 1 - a));
+        var s = SkeletonTransform.localScale;
+        SkeletonTransform.localScale = new Vector3(s.X, Math.Sign(s.Y == 0 ? 1 : s.Y) * (1 + (stretch - 1) * a) * Math.Abs(baseScaleY), s.Z);
+        var p = transform.position;
+        transform.position = new Vector3(p.X, endStartY + rise * a, p.Z);
+    }
+
+    private float baseScaleY = 1;
+    private Action? endOfDeath;
+
     public override void Reset()
     {
         base.Reset();
+        ending = Ending.None;
+        endClock = 0;
+        destroyEventAt = -1;
+        fallTime = 0;
         SkeletonColor = Vector4.One;
         CurrentHealthPercentage = 1;
         IsBoss = false;
