@@ -203,7 +203,8 @@ public sealed class StandInView
 
         g.FillRectGradient(0, 0, width, map.Bottom, Palette.SkyTop, Palette.SkyBottom);
         g.FillRect(0, map.Bottom, width, height - map.Bottom, Palette.GrassDark);
-        DrawFloors(g, map, floors, data, width);
+        var viewed = battle != null && views != null && ReferenceEquals(viewedSession, battle);
+        DrawFloors(g, map, floors, data, width, !viewed);
         if (battle != null)
         {
             DrawBattle(g, map, battle);
@@ -214,7 +215,7 @@ public sealed class StandInView
         }
     }
 
-    private void DrawFloors(IDrawContext g, Map map, int floors, Data data, float width)
+    private void DrawFloors(IDrawContext g, Map map, int floors, Data data, float width, bool withTower)
     {
         for (var n = 0; n < floors; n++)
         {
@@ -226,11 +227,22 @@ public sealed class StandInView
             var roadBottom = map.Y(baseY + Math.Max(0, data.tracksYPos - 0.2f));
             g.FillRect(map.X(data.towerXPos), roadTop, map.X(data.waveSpawnXPos + 0.5f) - map.X(data.towerXPos), roadBottom - roadTop, Palette.Road);
 
+            if (!withTower)
+            {
+                // The world views draw the tower.
+                continue;
+            }
+
             // The tower's storey on this floor.
             var left = map.X(data.towerXPos - 1.2f);
             var right = map.X(data.towerXPos + 0.6f);
             g.FillRect(left, top + 2, right - left, bottom - top - 2, n % 2 == 0 ? Palette.Stone : Palette.StoneDark);
             g.FillRect(left + (right - left) * 0.35f, top + (bottom - top) * 0.3f, (right - left) * 0.3f, (bottom - top) * 0.25f, Palette.Window);
+        }
+
+        if (!withTower)
+        {
+            return;
         }
 
         var roofY = map.Y(data.floorHeight * floors);
@@ -281,6 +293,13 @@ public sealed class StandInView
 
     private void DrawBattle(IDrawContext g, Map map, WaveBattle.Session battle)
     {
+        if (views != null && ReferenceEquals(viewedSession, battle))
+        {
+            // The world views draw the tower, its units, the road units and the missiles.
+            views.Draw(g, map.Left, map.Bottom, map.MinX, map.Scale);
+            return;
+        }
+
         var world = battle.World;
         var state = world.GameState!;
         var radius = map.Scale * 0.28f;
@@ -294,12 +313,6 @@ public sealed class StandInView
         }
 
         var enemies = state.EnemyArmy!.RoadUnits;
-        if (views != null && ReferenceEquals(viewedSession, battle))
-        {
-            // The world views draw the road units and the missiles.
-            views.Draw(g, map.Left, map.Bottom, map.MinX, map.Scale);
-            return;
-        }
 
         for (var i = 0; i < enemies.Count; i++)
         {

@@ -133,6 +133,8 @@ public sealed class BattleController : IDisposable
         "CreateViewRoadUnitSystem" => new CreateViewRoadUnitSystem(world, view, services.UnitSpinesConfig, services.Configuration,
             services.GameManager, services.WriteBack),
         "DestroyViewRoadUnitSystem" => new DestroyViewRoadUnitSystem(world, view),
+        "CreateViewTowerSystem" => new CreateViewTowerSystem(world, view, services.Configuration, services.GameManager),
+        "CreateViewTowerUnitSystem" => new CreateViewTowerUnitSystem(world, view, services.UnitSpinesConfig, services.GameManager),
         "CreateViewMissileSystem" => new CreateViewMissileSystem(world, view, services.UnitSpinesConfig, services.GameManager),
         "DestroyViewMissileSystem" => new DestroyViewMissileSystem(world, view),
         "UpdateMissileViewPositionSystem" => new UpdateMissileViewPositionSystem(world, services.Configuration),
@@ -294,6 +296,18 @@ public sealed class UpdateTimeUnitsSystem(GameWorld world, ViewController viewCo
         for (var i = 0; i < views.Count; i++)
         {
             views[i].Run(delta);
+        }
+
+        var towerUnits = viewController.TowerUnits;
+        for (var i = 0; i < towerUnits.Count; i++)
+        {
+            towerUnits[i].Run(delta);
+        }
+
+        var towers = viewController.Towers;
+        for (var i = 0; i < towers.Count; i++)
+        {
+            towers[i].Run();
         }
     }
 }

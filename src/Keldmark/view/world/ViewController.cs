@@ -78,6 +78,8 @@ public sealed class ViewController : Behaviour, IViewController
     private readonly Dictionary<IObjectTemplate, object> listPoolPrefabs = new();
     private readonly List<RoadUnitController> roadUnits = new();
     private readonly List<Battle.MissileController> missiles = new();
+    private readonly List<TowerUnitController> towerUnits = new();
+    private readonly List<Battle.TowerController> towers = new();
     private ComponentBehaviourPool<RoadUnitController>? roadUnitsPool;
     private Transform? worldRoot;
     private Material? fillMaterial;
@@ -104,6 +106,47 @@ public sealed class ViewController : Behaviour, IViewController
 
     /// <summary>The road unit views taken out of the pool, in the order they were taken.</summary>
     public IReadOnlyList<RoadUnitController> RoadUnits => roadUnits;
+
+    /// <summary>The tower unit views, in the order they were made.</summary>
+    public IReadOnlyList<TowerUnitController> TowerUnits => towerUnits;
+
+    /// <summary>The tower views shown, in the order they were made.</summary>
+    public IReadOnlyList<Battle.TowerController> Towers => towers;
+
+    /// <summary>Makes a tower unit view (tower unit views are made and destroyed, not pooled).</summary>
+    public TowerUnitController CreateTowerUnit()
+    {
+        var view = new GameObject("tower unit", World).AddComponent<TowerUnitController>();
+        view.Random = Random;
+        towerUnits.Add(view);
+        return view;
+    }
+
+    public void DestroyTowerUnit(TowerUnitController view)
+    {
+        towerUnits.Remove(view);
+        if (!view.IsDestroyed)
+        {
+            GameObject.Destroy(view.gameObject);
+        }
+    }
+
+    /// <summary>Shows a tower view made by the tower loader.</summary>
+    public void AddTower(Battle.TowerController tower) => towers.Add(tower);
+
+    /// <summary>Destroys a tower view and releases the template load it came from.</summary>
+    public void DestroyTower(Battle.TowerController tower)
+    {
+        towers.Remove(tower);
+        TowersLoader.UnloadTowerAssets(tower.BundleCounter);
+        if (!tower.IsDestroyed)
+        {
+            GameObject.Destroy(tower.gameObject);
+        }
+    }
+
+    /// <summary>Loads the tower templates, one load number per tower view.</summary>
+    public Battle.TowersBundleLoader TowersLoader { get; set; } = new();
 
     /// <summary>The missile views taken out of their pools and not yet given back, in the order they were taken.</summary>
     public IReadOnlyList<Battle.MissileController> Missiles => missiles;
@@ -253,6 +296,16 @@ public sealed class ViewController : Behaviour, IViewController
     /// <summary>Advances every road unit view by one simulation step of <paramref name="unitDelta"/> seconds.</summary>
     public void StepRoadUnits(float unitDelta)
     {
+        for (var i = 0; i < towers.Count; i++)
+        {
+            towers[i].Step(unitDelta);
+        }
+
+        for (var i = 0; i < towerUnits.Count; i++)
+        {
+            towerUnits[i].Step(unitDelta);
+        }
+
         for (var i = 0; i < roadUnits.Count; i++)
         {
             roadUnits[i].Step(unitDelta);
@@ -279,6 +332,16 @@ public sealed class ViewController : Behaviour, IViewController
     /// <summary>Draws the road unit views, lower ones (nearer the viewer) last.</summary>
     public void DrawWorld(IDrawContext g, Matrix3x2 worldToScreen)
     {
+        for (var i = 0; i < towers.Count; i++)
+        {
+            towers[i].Draw(g, worldToScreen);
+        }
+
+        for (var i = 0; i < towerUnits.Count; i++)
+        {
+            towerUnits[i].Draw(g, worldToScreen);
+        }
+
         for (var i = 0; i < roadUnits.Count; i++)
         {
             roadUnits[i].Draw(g, worldToScreen);

@@ -338,6 +338,18 @@ public class TowerUnitController : BaseUnitController
 
     public void OnBattleCompleted() => SetAnimation(IdleAnimation);
 
+    private Action? endAttack;
+
+    /// <summary>Ends a shown attack: back to idle.</summary>
+    public Action EndAttack => endAttack ??= () =>
+    {
+        attack = false;
+        if (!IsDestroy)
+        {
+            SetAnimation(IdleAnimation);
+        }
+    };
+
     /// <summary>
     /// The level-up pulse: the figure squeezes to 0.9 wide and 1.22 high and back, one step each; with
     /// <paramref name="withOffsetToWidth"/> the view's depth is turned round for the two steps.

@@ -1,0 +1,120 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Skeletal;
+using static Halvorn.Keldmark.View.Figures.FigureStyle;
+
+namespace Halvorn.Keldmark.View.Figures;
+
+/// <summary>A slot of a tower figure: its cell, its kind (the slot type's number) and where it stands, from the tower's origin.</summary>
+public readonly record struct TowerSlotPoint(int Cell, int Kind, Vector2 At);
+
+/// <summary>
+/// Builds the figure of a player's or an enemy's tower: a stone storey per floor from the tower's origin up, a
+/// battlement and a roof with a flag on top, and a bone for every slot ("slot_{kind}_{cell}") at the slot's place,
+/// on which the slot's unit stands. Its animations are "idle", "damage", "upgrade" and "destroy" (the last with a
+/// "destroy" event at its end). The visual id picks the colours; the same inputs always give the same data.
+/// </summary>
+public static class TowerFigure
+{
+    private static readonly (uint Wall, uint Roof, uint Trim)[] Colours =
+    [
+        (0x8E8A9E, 0xC8504A, 0xFFD66B),
+        (0x9C8A6E, 0x4F7FC4, 0xF2E3B3),
+        (0x7F8F86, 0x6C4A9E, 0xFFC83D),
+        (0xA49A8C, 0x3F8F5A, 0xFFF8E8),
+        (0x6F6A80, 0xB8863B, 0xFF9A5A),
+    ];
+
+    /// <summary>The bone name of a slot.</summary>
+    public static string BoneName(int kind, int cell) =>
+        "slot_" + kind.ToString(CultureInfo.InvariantCulture) + "_" + cell.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The figure of tower <paramref name="visualId"/> with <paramref name="storeys"/> storeys of
+    /// <paramref name="storeyHeight"/>, spanning <paramref name="left"/> to <paramref name="right"/> from its origin.
+    /// </summary>
+    public static SkeletonData Build(int visualId, int storeys, float storeyHeight, float left, float right, IReadOnlyList<TowerSlotPoint> slots)
+    {
+        if (!(storeyHeight > 0) || !(right > left))
+        {
+            throw new ArgumentOutOfRangeException(nameof(storeyHeight), "a tower figure needs a height and a width above 0");
+        }
+
+        storeys = Math.Max(1, storeys);
+        var c = Colours[(visualId % Colours.Length + Colours.Length) % Colours.Length];
+        var wall = Color32.FromHex(c.Wall);
+        var roof = Color32.FromHex(c.Roof);
+        var trim = Color32.FromHex(c.Trim);
+        var b = new SkeletonDataBuilder("tower_" + visualId.ToString(CultureInfo.InvariantCulture)).Event(FigureGenerator.DestroyEvent);
+        var height = storeys * storeyHeight;
+        var width = right - left;
+        var mid = (left + right) / 2;
+        b.Bone("root", null).Bone("body", "root").Bone("top", "body", mid, height).Bone("flag", "top", 0, width * 0.55f + 16);
+        var skin = b.Skin(Skin.DefaultName);
+        var slotNames = new List<string>();
+        void Slot(string name, string bone)
+        {
+            b.Slot(name, bone, attachment: name);
+            slotNames.Add(name);
+        }
+
+        Slot("shadow", "root");
+        skin.Polygon("shadow", "shadow", new Vector4(0, 0, 0, 0.22f), left - 6, -4, right + 6, -4, right + 2, 4, left - 2, 4);
+        for (var i = 0; i < storeys; i++)
+        {
+            var y0 = i * storeyHeight;
+            var storey = "storey_" + i.ToString(CultureInfo.InvariantCulture);
+            Slot(storey, "body");
+            skin.Box(storey, storey, mid, y0 + storeyHeight / 2, width, storeyHeight - 2, i % 2 == 0 ? V(wall) : Shade(wall, 0.92f));
+            var band = storey + "_band";
+            Slot(band, "body");
+            skin.Box(band, band, mid, y0 + storeyHeight - 3, width + 4, 5, Shade(wall, 0.7f));
+            var window = storey + "_window";
+            Slot(window, "body");
+            skin.Box(window, window, mid, y0 + storeyHeight * 0.55f, width * 0.22f, storeyHeight * 0.28f, V(trim));
+        }
+
+        Slot("door", "body");
+        skin.Polygon("door", "door", Shade(wall, 0.4f), mid - width * 0.12f, 0, mid + width * 0.12f, 0, mid + width * 0.12f, storeyHeight * 0.32f,
+            mid, storeyHeight * 0.4f, mid - width * 0.12f, storeyHeight * 0.32f);
+        Slot("battlement", "top");
+        for (var k = 0; k < 4; k++)
+        {
+            var x = -width / 2 + width * (k + 0.5f) / 4;
+            var name = "merlon_" + k.ToString(CultureInfo.InvariantCulture);
+            Slot(name, "top");
+            skin.Box(name, name, x, 7, width / 7, 10, Shade(wall, 0.85f));
+        }
+
+        skin.Box("battlement", "battlement", 0, 1, width + 8, 6, Shade(wall, 0.75f));
+        Slot("roof", "top");
+        skin.Polygon("roof", "roof", V(roof), -width * 0.45f, 12, width * 0.45f, 12, 0, width * 0.55f + 12);
+        Slot("pole", "top");
+        skin.Box("pole", "pole", 0, width * 0.55f + 20, 2, 18, V(Color32.FromHex(0x5A4632)));
+        Slot("flag", "flag");
+        skin.Polygon("flag", "flag", V(trim), 0, 8, 16, 4, 0, 0);
+        foreach (var s in slots)
+        {
+            var name = BoneName(s.Kind, s.Cell);
+            b.Bone(name, "body", s.At.X, s.At.Y);
+        }
+
+        var idle = b.Animation("idle", 1.6f);
+        idle.Rotate("flag", 0, 0).Rotate("flag", 0.4f, 8).Rotate("flag", 0.8f, 0).Rotate("flag", 1.2f, -8).Rotate("flag", 1.6f, 0);
+        var damage = b.Animation("damage", 0.35f);
+        damage.Translate("body", 0, 0, 0).Translate("body", 0.08f, -3, 0).Translate("body", 0.16f, 3, 0).Translate("body", 0.24f, -1.5f, 0)
+            .Translate("body", 0.35f, 0, 0);
+        var upgrade = b.Animation("upgrade", 0.5f);
+        upgrade.Scale("body", 0, 1, 1).Scale("body", 0.15f, 1.06f, 0.95f).Scale("body", 0.32f, 0.97f, 1.04f).Scale("body", 0.5f, 1, 1);
+        var destroy = b.Animation("destroy", 1.2f);
+        destroy.Scale("body", 0, 1, 1).Scale("body", 0.8f, 1.08f, 0.4f).Scale("body", 1.2f, 1.1f, 0.32f)
+            .Rotate("top", 0, 0).Rotate("top", 0.6f, 14).Rotate("top", 1.2f, 20).Event(1.2f, FigureGenerator.DestroyEvent);
+        foreach (var name in new[] { "roof", "pole", "flag", "battlement" })
+        {
+            destroy.Color(name, 0, Vector4.One).Color(name, 0.7f, new Vector4(1, 1, 1, 0));
+        }
+
+        return b.Build();
+    }
+}

@@ -1,0 +1,390 @@
+using System.Numerics;
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Controllers;
+using Halvorn.Keldmark.Controllers.Battle;
+using Halvorn.Keldmark.Controllers.World.Unit;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.View.Figures;
+
+namespace Halvorn.Keldmark.Model.Systems;
+
+/// <summary>
+/// Gives every tower its view, one at a time in filter order, from the template of its visual id (a figure with a
+/// storey per floor and a bone per slot); rebuilds the view when the tower's level changes, the new look fading in
+/// over the old; shows hits (the damage animation with a short cool-down for the player's tower, the orange flash for
+/// an enemy's), the fall of a tower, and hiding and showing. A load that fails is reported and does not hold back the
+/// towers after it.
+/// </summary>
+public sealed class CreateViewTowerSystem : IEcsRunSystem
+{
+    public const float DamageDelayMin = 0.2f;
+    public const float DamageDelayMax = 0.7f;
+
+    private readonly GameWorld world;
+    private readonly ViewController viewController;
+    private readonly GameConfiguration configuration;
+    private readonly IGameManager gameManager;
+    private readonly EcsFilter<TowerComponent>.Exclude<ViewTower> createFilter;
+    private readonly EcsFilter<ViewTower, DisableView> hideFilter;
+    private readonly EcsFilter<ViewTower, EnableView> showFilter;
+    private readonly EcsFilter<ViewTower, UpdateLevel> levelFilter;
+    private readonly EcsFilter<ViewTower, Damage> damageFilter;
+    private readonly EcsFilter<DamageArray> damageArrayFilter;
+    private readonly EcsFilter<ViewTower, ViewDestroy> fallFilter;
+    private readonly EcsFilter<TowerUnit> towerUnits;
+    private readonly List<int> scratch = new();
+    private readonly List<TowerSlotPoint> slotPoints = new();
+    private readonly HashSet<int> failed = new();
+    private readonly List<Transition> transitions = new();
+    private readonly Dictionary<TowerController, float> cooldowns = new();
+    private readonly List<TowerController> cooling = new();
+    private TowerController? waitingOld;
+
+    public CreateViewTowerSystem(GameWorld world, ViewController viewController, GameConfiguration configuration, IGameManager gameManager)
+    {
+        this.world = world;
+        this.viewController = viewController;
+        this.configuration = configuration;
+        this.gameManager = gameManager;
+        createFilter = world.GetFilter<EcsFilter<TowerComponent>.Exclude<ViewTower>>();
+        hideFilter = world.GetFilter<EcsFilter<ViewTower, DisableView>>();
+        showFilter = world.GetFilter<EcsFilter<ViewTower, EnableView>>();
+        levelFilter = world.GetFilter<EcsFilter<ViewTower, UpdateLevel>>();
+        damageFilter = world.GetFilter<EcsFilter<ViewTower, Damage>>();
+        damageArrayFilter = world.GetFilter<EcsFilter<DamageArray>>();
+        fallFilter = world.GetFilter<EcsFilter<ViewTower, ViewDestroy>>();
+        towerUnits = world.GetFilter<EcsFilter<TowerUnit>>();
+        viewController.TowersLoader.Source ??= MakeTemplate;
+    }
+
+    /// <summary>How many world units one unit of the simulation's road is drawn as.</summary>
+    public float WorldScale { get; set; } = BattleController.WorldUnitsPerRoadUnit;
+
+    /// <summary>A tower view is being made (at most one at a time).</summary>
+    public bool IsCreatingTower { get; private set; }
+
+    /// <summary>The asset key the view of a tower is loaded from.</summary>
+    public Func<TowerComponent, string> AssetOf { get; set; } = tower => TowersBundleLoader.Key(tower.enemyTowerBase != null ? tower.enemyTowerBase.id : tower.visualId);
+
+    public void Run()
+    {
+        for (var i = 0; i < hideFilter.GetEntitiesCount(); i++)
+        {
+            scratch.Add(hideFilter.GetEntity(i));
+            (hideFilter.Get1(i).controller as TowerController)?.gameObject.SetActive(false);
+        }
+
+        RemoveAll<DisableView>();
+        for (var i = 0; i < showFilter.GetEntitiesCount(); i++)
+        {
+            scratch.Add(showFilter.GetEntity(i));
+            (showFilter.Get1(i).controller as TowerController)?.gameObject.SetActive(true);
+        }
+
+        RemoveAll<EnableView>();
+        for (var i = 0; i < levelFilter.GetEntitiesCount(); i++)
+        {
+            scratch.Add(levelFilter.GetEntity(i));
+        }
+
+        foreach (var eId in scratch)
+        {
+            // The tower has no view now: a new one is made below and the old one fades out under it.
+            waitingOld = world.GetComponent<ViewTower>(eId)?.controller as TowerController ?? waitingOld;
+            world.RemoveComponent<ViewTower>(eId);
+        }
+
+        scratch.Clear();
+        Create();
+        Hits();
+        Falls();
+        AdvanceTransitions();
+        AdvanceCooldowns();
+    }
+
+    private void RemoveAll<T>() where T : class, new()
+    {
+        foreach (var eId in scratch)
+        {
+            world.RemoveComponent<T>(eId);
+        }
+
+        scratch.Clear();
+    }
+
+    private void Create()
+    {
+        for (var i = 0; i < createFilter.GetEntitiesCount() && !IsCreatingTower; i++)
+        {
+            var eId = createFilter.GetEntity(i);
+            var tower = createFilter.Get1(i);
+            if (failed.Contains(eId) || tower.cPosition?.value == null)
+            {
+                continue;
+            }
+
+            IsCreatingTower = true;
+            var isEnemy = tower.enemyTowerBase != null;
+            var key = AssetOf(tower);
+            viewController.TowersLoader.LoadTowerAssets(key, viewController.World, view =>
+            {
+                IsCreatingTower = false;
+                CreateViewTower(view, tower, isEnemy, eId);
+            }, _ =>
+            {
+                // Reported by the loader; the next tower is not held back, and this one is not asked for again.
+                IsCreatingTower = false;
+                failed.Add(eId);
+            }, tower);
+        }
+    }
+
+    /// <summary>The template of a tower's figure: a storey per floor and a bone per slot of the tower being made.</summary>
+    private TowerController MakeTemplate(TowerTemplateRequest request)
+    {
+        var tower = request.Tower ?? throw new InvalidOperationException("no tower waits for \"" + request.Asset + "\"");
+        var parent = request.Parent;
+        var data = configuration.data;
+        var k = WorldScale;
+        var origin = tower.cPosition!.value!;
+        slotPoints.Clear();
+        var army = tower.cArmies?.myArmy;
+        for (var i = 0; i < towerUnits.GetEntitiesCount(); i++)
+        {
+            var unit = towerUnits.Get1(i);
+            if (unit.cPositionInTower is { cPosition.value: { } at } place && (army == null || ReferenceEquals(unit.cArmies?.myArmy, army)))
+            {
+                slotPoints.Add(new TowerSlotPoint(place.visualCell, (int)place.typeOfSlot, new Vector2((at.x - origin.x) * k, (at.y - origin.y) * k)));
+            }
+        }
+
+        foreach (var list in new[] { tower.unitSlots, tower.moduleSlots, tower.additionalTowerSlots })
+        {
+            foreach (var slot in list)
+            {
+                if (slot.cPosition?.value is { } at && !slotPoints.Exists(p => p.Cell == slot.visualCell && p.Kind == (int)slot.type))
+                {
+                    slotPoints.Add(new TowerSlotPoint(slot.visualCell, (int)slot.type, new Vector2((at.x - origin.x) * k, (at.y - origin.y) * k)));
+                }
+            }
+        }
+
+        var storeys = tower.enemyTowerBase != null ? 1 : Math.Max(1, world.GameState?.floors.Count ?? 1);
+        var visual = tower.enemyTowerBase?.id ?? tower.visualId;
+        var figure = TowerFigure.Build(visual, storeys, data.floorHeight * k, -1.2f * k, 0.6f * k, slotPoints);
+        var go = new Engine.GameObject("tower", parent);
+        var view = go.AddComponent<TowerController>();
+        var bones = new List<UnitBone>(slotPoints.Count);
+        foreach (var p in slotPoints)
+        {
+            bones.Add(new UnitBone(p.Cell, (TypesOfSlots.Type)p.Kind, TowerFigure.BoneName(p.Kind, p.Cell)));
+        }
+
+        view.SetFigure(figure, bones);
+        return view;
+    }
+
+    /// <summary>Installs a freshly made view on its tower.</summary>
+    public void CreateViewTower(TowerController view, TowerComponent tower, bool isEnemyTower, int eId)
+    {
+        var p = tower.cPosition!.value!;
+        var k = WorldScale;
+        view.transform.position = new Vector3(p.x * k, p.y * k, 0);
+        view.SetParams(gameManager, isEnemyTower, world);
+        viewController.AddTower(view);
+        world.AddComponent<ViewTower>(eId).controller = view;
+        var target = world.EnsureComponent<ViewMissileTargetPos>(tower.eId);
+        target.transform = view.RectTransform;
+        world.EnsureComponent<ViewTowerCreated>(eId);
+        if (view.IsAnimationExist(TowerController.IdleAnimation))
+        {
+            view.SetAnimation(TowerController.IdleAnimation, true, null);
+        }
+
+        if (isEnemyTower)
+        {
+            target.offset = view.OffsetForMissile;
+            return;
+        }
+
+        var data = configuration.data;
+        target.offset = new Vector2(tower.isPvPPlayer ? -data.towerXViewOffsetForMissile : data.towerXViewOffsetForMissile, data.towerYViewOffsetForMissile) * k;
+        if (waitingOld is { } old)
+        {
+            waitingOld = null;
+            view.Alpha = 0;
+            var t = new Transition(old, view, eId);
+            t.NewEnd = () =>
+            {
+                view.SetAnimation(TowerController.IdleAnimation, true, null);
+                if (world.IsEntityExists(eId))
+                {
+                    world.EnsureComponent<ViewTowerUpdate>(eId);
+                }
+            };
+            t.OldEnd = () =>
+            {
+                viewController.DestroyTower(old);
+                t.Done = true;
+            };
+            transitions.Add(t);
+        }
+        else
+        {
+            world.EnsureComponent<ViewTowerUpdate>(eId);
+        }
+    }
+
+    private void Hits()
+    {
+        for (var i = 0; i < damageFilter.GetEntitiesCount(); i++)
+        {
+            var eId = damageFilter.GetEntity(i);
+            if (damageFilter.Get1(i).controller is TowerController view)
+            {
+                if (world.HasComponent<EnemyTower>(eId))
+                {
+                    ApplyDamageEnemyTower(view);
+                }
+                else
+                {
+                    ApplyDamage(eId, view, damageFilter.Get2(i).damage.Count);
+                }
+            }
+        }
+
+        for (var i = 0; i < damageArrayFilter.GetEntitiesCount(); i++)
+        {
+            foreach (var (eId, damage) in damageArrayFilter.Get1(i).damage)
+            {
+                if (world.IsEntityExists(eId) && world.GetComponent<ViewTower>(eId)?.controller is TowerController view)
+                {
+                    if (world.HasComponent<EnemyTower>(eId))
+                    {
+                        ApplyDamageEnemyTower(view);
+                    }
+                    else
+                    {
+                        ApplyDamage(eId, view, damage.Count);
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>A hit on the player's side: the damage animation, unless one was shown less than its cool-down ago.</summary>
+    public void ApplyDamage(int eId, TowerController view, int damageEntries)
+    {
+        if (view.ignoreDamage || damageEntries == 0)
+        {
+            return;
+        }
+
+        view.SetAnimation(TowerController.DamageAnimation, false, view.BackToIdle);
+        world.EnsureComponent<TowerViewDamage>(eId);
+        view.ignoreDamage = true;
+        cooldowns[view] = DamageDelayMin + viewController.Random.Value * (DamageDelayMax - DamageDelayMin);
+    }
+
+    public static void ApplyDamageEnemyTower(TowerController view)
+    {
+        if (view.IsEnemy)
+        {
+            view.StartDamageAnimation();
+        }
+    }
+
+    private void Falls()
+    {
+        for (var i = 0; i < fallFilter.GetEntitiesCount(); i++)
+        {
+            if (fallFilter.Get1(i).controller is TowerController view)
+            {
+                view.SetAnimation(TowerController.DestroyAnimation, false, null);
+            }
+        }
+    }
+
+    private void AdvanceCooldowns()
+    {
+        if (cooldowns.Count == 0)
+        {
+            return;
+        }
+
+        var delta = UnitViewClock.StepDelta(world);
+        cooling.Clear();
+        foreach (var view in cooldowns.Keys)
+        {
+            cooling.Add(view);
+        }
+
+        foreach (var view in cooling)
+        {
+            var left = cooldowns[view] - delta;
+            if (left <= 0 || view.IsDestroyed)
+            {
+                cooldowns.Remove(view);
+                view.ignoreDamage = false;
+            }
+            else
+            {
+                cooldowns[view] = left;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The level-up cross-fade: both looks play "upgrade"; the new one fades in from 0.26 s to 0.32 s, the old one out
+    /// from 0.3 s to 0.36 s and is destroyed when its "upgrade" ends (at once when it has none).
+    /// </summary>
+    private void AdvanceTransitions()
+    {
+        var delta = UnitViewClock.StepDelta(world) * Math.Max(0, gameManager.BattleSpeedFactor);
+        for (var i = transitions.Count - 1; i >= 0; i--)
+        {
+            var t = transitions[i];
+            if (t.Clock < 0.1f && t.Clock + delta >= 0.1f)
+            {
+                t.New.SetAnimation(TowerController.UpgradeAnimation, false, t.NewEnd);
+                t.Old.SetAnimation(TowerController.UpgradeAnimation, false, t.OldEnd);
+            }
+
+            t.Clock += delta;
+            t.New.Alpha = Math.Clamp((t.Clock - 0.26f) / 0.06f, 0, 1);
+            t.Old.Alpha = 1 - Math.Clamp((t.Clock - 0.3f) / 0.06f, 0, 1);
+            if (t.Done && t.Clock >= 0.36f)
+            {
+                t.New.Alpha = 1;
+                transitions.RemoveAt(i);
+            }
+        }
+    }
+
+    /// <summary>The views of one level-up.</summary>
+    public IReadOnlyCollection<object> Transitions => transitions;
+
+    private sealed class Transition
+    {
+        public Transition(TowerController old, TowerController @new, int eId)
+        {
+            Old = old;
+            New = @new;
+            EId = eId;
+            NewEnd = () => { };
+            OldEnd = () => { };
+        }
+
+        public TowerController Old { get; }
+        public TowerController New { get; }
+        public int EId { get; }
+        public float Clock { get; set; }
+        public Action NewEnd { get; set; }
+        public Action OldEnd { get; set; }
+        public bool Done { get; set; }
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Controllers;
+using Halvorn.Keldmark.Controllers.Battle;
+using Halvorn.Keldmark.Controllers.World.Unit;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+
+namespace Halvorn.Keldmark.Model.Systems;
+
+/// <summary>
+/// Gives every unit standing in a slot of a tower its figure, on the bone of its slot in the tower's view (at its
+/// simulated place when the tower's view has no bone for it), aimed at by missiles, and plays its attacks: an attack
+/// starts when the simulation's recharge says the unit's attack animation runs, sped up to fit the unit's recharge
+/// time when it is longer. The shot moments themselves are released by the battle's headless view on the unit views'
+/// clock, so a seeded battle plays the same with and without a window; this system only shows them.
+/// </summary>
+public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
+{
+    private readonly GameWorld world;
+    private readonly ViewController viewController;
+    private readonly UnitsViewConfig unitSpinesConfig;
+    private readonly IGameManager gameManager;
+    private readonly EcsFilter<ViewTowerUnit, TowerUnit> units;
+    private readonly EcsFilter<ViewTowerUnit, Destroy> destroyFilter;
+    private readonly List<int> scratch = new();
+    private readonly Dictionary<TowerUnitController, bool> attacking = new();
+
+    public CreateViewTowerUnitSystem(GameWorld world, ViewController viewController, UnitsViewConfig unitSpinesConfig, IGameManager gameManager)
+    {
+        this.world = world;
+        this.viewController = viewController;
+        this.unitSpinesConfig = unitSpinesConfig;
+        this.gameManager = gameManager;
+        units = world.GetFilter<EcsFilter<ViewTowerUnit, TowerUnit>>();
+        destroyFilter = world.GetFilter<EcsFilter<ViewTowerUnit, Destroy>>();
+    }
+
+    /// <summary>How many world units one unit of the simulation's road is drawn as.</summary>
+    public float WorldScale { get; set; } = BattleController.WorldUnitsPerRoadUnit;
+
+    public void Run()
+    {
+        for (var i = 0; i < units.GetEntitiesCount(); i++)
+        {
+            var view = units.Get1(i);
+            var unit = units.Get2(i);
+            if (view.controller == null)
+            {
+                Create(units.GetEntity(i), view, unit);
+            }
+            else
+            {
+                Animate(view.controller, unit);
+            }
+        }
+
+        DestroyUnits();
+    }
+
+    private void Create(int eId, ViewTowerUnit component, TowerUnit unit)
+    {
+        var tower = unit.cArmies?.myArmy?.Tower;
+        if (tower == null || world.GetComponent<ViewTower>(tower.eId)?.controller is not TowerController towerView)
+        {
+            // The tower's view comes first: the unit waits for it.
+            return;
+        }
+
+        var viewData = unitSpinesConfig.GetDataById(unit.cGlobalId?.globalId ?? 0);
+        var view = viewController.CreateTowerUnit();
+        view.SetData(gameManager, eId, viewData, unit.cLevel?.level ?? 1, view.IdleAnimation, 1, 1, false, -1, true, false, null, false,
+            viewController.SkeletonWithFillMaterial, null);
+        component.controller = view;
+        world.EnsureComponent<ViewInfoUnit>(eId).controller = view;
+        var place = unit.cPositionInTower;
+        var p = place?.cPosition?.value;
+        var at = new Vector3((p?.x ?? 0) * WorldScale, (p?.y ?? 0) * WorldScale, 0);
+        if (place != null && towerView.GetSlotBone(place.visualCell, place.typeOfSlot) is { } bone)
+        {
+            at = bone.position;
+        }
+
+        view.transform.position = at;
+        if (world.HasComponent<EnemyTowerUnit>(eId))
+        {
+            view.SkeletonTransform.localScale = new Vector3(-1, 1, 1);
+        }
+
+        var target = world.EnsureComponent<ViewMissileTargetPos>(eId);
+        target.transform = view.RectTransform;
+        target.offset = new Vector2(view.PositionForMissile.X, view.PositionForMissile.Y);
+        if (world.GetComponent<ViewTower>(tower.eId) is { } viewTower)
+        {
+            viewTower.towerUnitsCreated = true;
+        }
+
+        attacking[view] = false;
+    }
+
+    private void Animate(TowerUnitController view, TowerUnit unit)
+    {
+        if (view.IsDestroy || unit.cRecharge is not { } recharge)
+        {
+            return;
+        }
+
+        attacking.TryGetValue(view, out var was);
+        var now = recharge.attackAnimation;
+        if (now && !was)
+        {
+            var name = view.AttackAnimation;
+            if (view.UnitViewData is { attackAnimationAmount: > 1 } data)
+            {
+                name = view.NumberedAttackAnimation(UnitViewClock.PickAttack(unit.eId, view.attackAnimationNum++, data.attackAnimationAmount));
+            }
+
+            if (!view.HasAnimation(name))
+            {
+                name = view.AttackAnimation;
+            }
+
+            var duration = view.GetAnimationTime(name);
+            view.attack = true;
+            view.SetAnimation(name, new UnitAnimationOptions().WithLoop(false).WithForcedAnimation(true)
+                .WithTimeScale(UnitViewClock.AttackTimeScale(duration, recharge.currentRechargeTime)).WithOnEndAnimation(view.EndAttack));
+        }
+
+        attacking[view] = now;
+    }
+
+    private void DestroyUnits()
+    {
+        scratch.Clear();
+        for (var i = 0; i < destroyFilter.GetEntitiesCount(); i++)
+        {
+            scratch.Add(destroyFilter.GetEntity(i));
+        }
+
+        foreach (var eId in scratch)
+        {
+            var view = world.GetComponent<ViewTowerUnit>(eId)?.controller;
+            if (view != null)
+            {
+                view.IsDestroy = true;
+                attacking.Remove(view);
+                viewController.DestroyTowerUnit(view);
+            }
+
+            world.RemoveComponent<ViewInfoUnit>(eId);
+        }
+    }
+}

@@ -1,0 +1,319 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Skeletal;
+using Halvorn.GameCore;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI;
+using R3;
+
+namespace Halvorn.Keldmark.Controllers.Battle;
+
+/// <summary>A bone of a tower figure on which the unit of one slot stands.</summary>
+public sealed record UnitBone(int idSlot, TypesOfSlots.Type type, string bone);
+
+/// <summary>
+/// The view of one tower: its figure, with a bone for every slot on which that slot's unit stands; named animations
+/// with an end callback timed in battle time; the orange hit flash; the battle speed followed by the figure.
+/// </summary>
+public sealed class TowerController : Behaviour
+{
+    public const string IdleAnimation = "idle";
+    public const string DamageAnimation = "damage";
+    public const string DestroyAnimation = "destroy";
+    public const string UpgradeAnimation = "upgrade";
+
+    /// <summary>The flash colour of a hit.</summary>
+    public static readonly Vector4 FlashColor = new(1, 0.475f, 0, 1);
+
+    private readonly List<UnitBone> unitBones = new();
+    private SkeletonAnimation? skeleton;
+    private IGameManager? gameManager;
+    private IDisposable? speedSubscription;
+    private GameWorld? world;
+    private float delayCallTimer;
+    private Action? delayCallBlock;
+    private Action? onEndAnimation;
+    private Action? endAnimation;
+    private float flashClock = -1;
+    private bool forceTimeScale;
+
+    /// <summary>Where missiles aim on this tower, from its position.</summary>
+    public Vector2 OffsetForMissile { get; set; }
+
+    public bool IsEnemy { get; private set; }
+
+    /// <summary>The number of the template load this view came from.</summary>
+    public int BundleCounter { get; set; }
+
+    /// <summary>The tower's figure has a bone's depth for its units.</summary>
+    public bool useBonesZ;
+
+    /// <summary>Hits do not restart the damage animation while set.</summary>
+    public bool ignoreDamage;
+
+    /// <summary>The figure's opacity, for the level-up cross-fade.</summary>
+    public float Alpha { get; set; } = 1;
+
+    public Skeleton? Skeleton => skeleton?.Skeleton;
+
+    public SkeletonAnimation? SkeletonView => skeleton;
+
+    public Transform RectTransform => transform;
+
+    public IReadOnlyList<UnitBone> UnitBones => unitBones;
+
+    /// <summary>The pending end-of-animation callback is set.</summary>
+    public bool HasPendingEnd => onEndAnimation != null;
+
+    /// <summary>The hit flash runs.</summary>
+    public bool IsFlashing => flashClock >= 0;
+
+    /// <summary>Gives the view its figure and its slot bones (from the template).</summary>
+    public void SetFigure(SkeletonData data, IEnumerable<UnitBone> bones)
+    {
+        skeleton ??= gameObject.AddComponent<SkeletonAnimation>();
+        skeleton.ManualUpdate = true;
+        skeleton.SkeletonData = data;
+        skeleton.Initialize(true);
+        unitBones.Clear();
+        unitBones.AddRange(bones);
+    }
+
+    /// <summary>Prepares a fresh tower view: its side, its world (for the battle time) and the battle speed binding.</summary>
+    public void SetParams(IGameManager gameManager, bool isEnemy, GameWorld? world)
+    {
+        IsEnemy = isEnemy;
+        this.gameManager = gameManager;
+        this.world = world;
+        if (skeleton != null)
+        {
+            skeleton.TimeScale = gameManager.BattleSpeedFactor;
+        }
+
+        speedSubscription ??= gameManager.OnChangeBattleSpeedFactor.Subscribe(this, static (_, self) =>
+        {
+            if (!self.forceTimeScale && self.skeleton != null && self.gameManager != null)
+            {
+                self.skeleton.TimeScale = self.gameManager.BattleSpeedFactor;
+            }
+        });
+    }
+
+    private Action? backToIdle;
+
+    /// <summary>Plays "idle" looping (the end of a hit).</summary>
+    public Action BackToIdle => backToIdle ??= () => SetAnimation(IdleAnimation, true, null);
+
+    public bool IsAnimationExist(string animationName) => skeleton?.HasAnimation(animationName) ?? false;
+
+    public float GetAnimationTime(string animationName) => skeleton?.GetDuration(animationName) ?? 0;
+
+    /// <summary>
+    /// Plays <paramref name="animationName"/>; a missing animation plays nothing and its callback runs at once. The end
+    /// callback runs after the animation's length of battle time and replaces any pending one.
+    /// </summary>
+    public void SetAnimation(string animationName, bool loop, Action? onEnd)
+    {
+        if (skeleton?.AnimationState == null || !skeleton.HasAnimation(animationName))
+        {
+            onEnd?.Invoke();
+            return;
+        }
+
+        skeleton.AnimationState.SetAnimation(0, animationName, loop);
+        if (onEnd != null)
+        {
+            StopDelayCall();
+            StartDelayCall(endAnimation ??= EndAnimation, GetAnimationTime(animationName));
+        }
+
+        onEndAnimation = onEnd;
+    }
+
+    public void SetTimeScale(float timeScale, bool force)
+    {
+        forceTimeScale = force;
+        if (skeleton != null)
+        {
+            skeleton.TimeScale = timeScale;
+        }
+    }
+
+    public void StartDelayCall(Action block, float time)
+    {
+        delayCallTimer = time - (world?.BattleDeltaTime ?? 0);
+        delayCallBlock = block;
+    }
+
+    public void StopDelayCall()
+    {
+        delayCallBlock = null;
+        delayCallTimer = 0;
+    }
+
+    /// <summary>One view update of the battle-time delayed call.</summary>
+    public void Run()
+    {
+        if (delayCallBlock == null)
+        {
+            return;
+        }
+
+        delayCallTimer -= world?.BattleDeltaTime ?? 0;
+        if (delayCallTimer <= 0)
+        {
+            var block = delayCallBlock;
+            delayCallBlock = null;
+            block();
+        }
+    }
+
+    public void EndAnimation()
+    {
+        var pending = onEndAnimation;
+        onEndAnimation = null;
+        pending?.Invoke();
+    }
+
+    /// <summary>The bone on which the unit of slot <paramref name="idSlot"/> of <paramref name="type"/> stands; none when the figure has no such slot.</summary>
+    public Transform? GetSlotBone(int idSlot, TypesOfSlots.Type type)
+    {
+        foreach (var b in unitBones)
+        {
+            if (b.idSlot == idSlot && b.type == type)
+            {
+                return BoneTransform(b.bone);
+            }
+        }
+
+        return null;
+    }
+
+    private readonly Dictionary<string, Transform> boneTransforms = new();
+
+    private Transform? BoneTransform(string name)
+    {
+        if (skeleton?.GetBoneWorldPosition(name) is not { } p)
+        {
+            return null;
+        }
+
+        if (!boneTransforms.TryGetValue(name, out var t))
+        {
+            t = new GameObject(name, transform).transform;
+            boneTransforms[name] = t;
+        }
+
+        t.position = p;
+        return t;
+    }
+
+    /// <summary>The orange hit flash: 0.2 s of orange, then 0.5 s in which no new flash starts.</summary>
+    public void StartDamageAnimation()
+    {
+        if (flashClock < 0)
+        {
+            flashClock = 0;
+        }
+    }
+
+    /// <summary>One view step of <paramref name="unitDelta"/> seconds: the figure and the flash.</summary>
+    public void Step(float unitDelta)
+    {
+        if (flashClock >= 0)
+        {
+            flashClock += unitDelta * (gameManager?.BattleSpeedFactor ?? 1);
+            if (flashClock >= 0.7f)
+            {
+                flashClock = -1;
+            }
+        }
+
+        skeleton?.Advance(unitDelta);
+    }
+
+    public void Draw(IDrawContext g, Matrix3x2 worldToScreen)
+    {
+        if (skeleton?.Skeleton == null || !gameObject.activeInHierarchy || Alpha <= 0)
+        {
+            return;
+        }
+
+        var tint = flashClock is >= 0 and < 0.2f ? FlashColor : Vector4.One;
+        tint.W *= Alpha;
+        SkeletonDraw.Draw(g, skeleton.Skeleton, skeleton.transform.WorldMatrix * worldToScreen, tint);
+    }
+
+    protected override void OnDestroy()
+    {
+        speedSubscription?.Dispose();
+        speedSubscription = null;
+    }
+}
+
+/// <summary>What a tower view is made for: the asset key of its template, its parent and the tower it shows.</summary>
+public sealed record TowerTemplateRequest(string Asset, Transform? Parent, TowerComponent? Tower);
+
+/// <summary>
+/// Loads tower templates for the view controller and keeps each load by its number (numbers start at 1 and are never
+/// reused); a tower view remembers its load and releases it when destroyed. A load that fails is reported with its
+/// asset's name and its failure callback runs, so whoever waits for it can go on.
+/// </summary>
+public sealed class TowersBundleLoader
+{
+    private const string LogTag = "TowersBundleLoader";
+    private readonly Dictionary<int, string> handles = new();
+    private readonly Dictionary<int, Action<TowerController>> onLoaded = new();
+
+    /// <summary>Makes the view of a request from its asset key's template; throws when the key has none.</summary>
+    public Func<TowerTemplateRequest, TowerController>? Source { get; set; }
+
+    public int CurrentBundleCounter { get; private set; }
+
+    /// <summary>The loads held now.</summary>
+    public int HeldLoads => handles.Count;
+
+    /// <summary>
+    /// Loads <paramref name="prefabAsset"/> and hands the made view to <paramref name="loaded"/>, or the failure to
+    /// <paramref name="failed"/>; returns the load's number.
+    /// </summary>
+    public int LoadTowerAssets(string prefabAsset, Transform? parent, Action<TowerController> loaded, Action<Exception> failed,
+        TowerComponent? tower = null)
+    {
+        var n = ++CurrentBundleCounter;
+        onLoaded[n] = loaded;
+        TowerController view;
+        try
+        {
+            view = (Source ?? throw new InvalidOperationException("no tower templates are known"))(new TowerTemplateRequest(prefabAsset, parent, tower));
+        }
+        catch (Exception e)
+        {
+            onLoaded.Remove(n);
+            var error = new InvalidOperationException("the tower template \"" + prefabAsset + "\" did not load: " + e.Message, e);
+            Logger.Exception(error);
+            failed(error);
+            return n;
+        }
+
+        handles[n] = prefabAsset;
+        view.BundleCounter = n;
+        if (onLoaded.Remove(n, out var callback))
+        {
+            callback(view);
+        }
+
+        return n;
+    }
+
+    /// <summary>Releases a load; a number not held is ignored.</summary>
+    public void UnloadTowerAssets(int bundleCounter) => handles.Remove(bundleCounter);
+
+    /// <summary>The asset name of a held load.</summary>
+    public string? AssetOf(int bundleCounter) => handles.TryGetValue(bundleCounter, out var asset) ? asset : null;
+
+    internal static string Key(int visualId) => "tower_" + visualId.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,208 @@
+using System.Numerics;
+using Halvorn.Engine;
+using Halvorn.Keldmark.Battle.View;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Controllers;
+using Halvorn.Keldmark.Controllers.Battle;
+using Halvorn.Keldmark.Controllers.World.Unit;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Model.Systems;
+using Halvorn.Keldmark.Tests.Content;
+using Halvorn.Keldmark.View.Figures;
+
+namespace Halvorn.Keldmark.Tests.View;
+
+[Collection("Engine")]
+public sealed class TowerViewTests
+{
+    private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, UnitsViewConfig Views)> Content = new(() =>
+    {
+        var folder = GameConfigurationTests.ShippedContentFolder();
+        var (config, units) = global::Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(folder);
+        return (config, units, UnitsViewConfig.LoadFile(folder));
+    });
+
+    private static (WaveBattle.Session, BattleViews) Windowed(int seed = 3)
+    {
+        var request = new WaveBattleRequest(30, null, 60 * 60 * 4) { TowerLevel = 5, ViewTimings = new UnitViewDataTimings(Content.Value.Views) };
+        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(seed));
+        return (session, new BattleViews(session, Content.Value.Config, Content.Value.Views));
+    }
+
+    [Fact]
+    public void The_tower_gets_its_view_and_its_units_stand_on_the_bones_of_their_slots()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (session, views) = Windowed();
+        session.Step();
+        var world = session.World;
+        var tower = world.GameState!.MyArmy!.Tower!;
+        var view = Assert.IsType<TowerController>(world.GetComponent<ViewTower>(tower.eId)?.controller);
+        Assert.Single(views.ViewController.Towers);
+        Assert.True(view.UnitBones.Count > 0);
+        var placed = 0;
+        foreach (var unit in world.GameState.MyArmy.TowerUnits)
+        {
+            var unitView = world.GetComponent<ViewTowerUnit>(unit.eId)?.controller;
+            Assert.NotNull(unitView);
+            Assert.NotNull(unitView!.Skeleton);
+            var place = world.GetComponent<TowerUnit>(unit.eId)!.cPositionInTower!;
+            var at = place.cPosition!.value!;
+            var bone = view.GetSlotBone(place.visualCell, place.typeOfSlot);
+            Assert.NotNull(bone);
+            Assert.Equal(at.x * BattleController.WorldUnitsPerRoadUnit, unitView.transform.position.X, 2);
+            Assert.Equal(at.y * BattleController.WorldUnitsPerRoadUnit, unitView.transform.position.Y, 2);
+            Assert.Same(unitView.RectTransform, world.GetComponent<ViewMissileTargetPos>(unit.eId)!.transform);
+            placed++;
+        }
+
+        Assert.True(placed > 0);
+        views.Dispose();
+    }
+
+    [Fact]
+    public void Tower_units_play_their_attacks_fitted_to_their_recharge()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (session, views) = Windowed();
+        var attacks = 0;
+        while (session.Outcome == null && session.Steps < 60 * 60 && attacks == 0)
+        {
+            session.Step();
+            foreach (var v in views.ViewController.TowerUnits)
+            {
+                if (v.attack && v.CurrentAnimation is { } name && name.StartsWith("attack", StringComparison.Ordinal))
+                {
+                    attacks++;
+                    var recharge = session.World.GetComponent<global::Halvorn.Keldmark.Battle.Components.Recharge>(v.Eid)!.currentRechargeTime;
+                    var expected = UnitViewClock.AttackTimeScale(v.GetAnimationTime(name), recharge);
+                    Assert.True(float.IsFinite(v.TimeScale) && v.TimeScale > 0);
+                    Assert.Equal(expected * UnitViewClock.ViewBattleSpeed(session.World), v.TimeScale, 3);
+                }
+            }
+        }
+
+        Assert.True(attacks > 0, "no tower unit view played an attack");
+        views.Dispose();
+    }
+
+    [Theory]
+    [InlineData(1.5f, 1f, 1.5f)] // a 1.5 s animation on a 1 s recharge plays at 1.5
+    [InlineData(0.5f, 1f, 1f)]
+    [InlineData(1.5f, 0f, 1f)] // no recharge time: no infinite scale
+    [InlineData(1.5f, -2f, 1f)]
+    [InlineData(float.NaN, 1f, 1f)]
+    public void An_attack_longer_than_the_recharge_is_sped_up_to_fit_it(float duration, float recharge, float expected)
+    {
+        Assert.Equal(expected, UnitViewClock.AttackTimeScale(duration, recharge));
+    }
+
+    [Fact]
+    public void A_failed_tower_load_is_reported_and_does_not_hold_back_the_next_tower_view()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (session, views) = Windowed();
+        var world = session.World;
+        var system = new CreateViewTowerSystem(world, views.ViewController, Content.Value.Config, new WorldBattleSpeed(world))
+        {
+            AssetOf = t => t.visualId < 0 ? "missing" : "tower_" + t.visualId,
+        };
+        var source = views.ViewController.TowersLoader.Source!;
+        views.ViewController.TowersLoader.Source = r => r.Asset == "missing" ? throw new KeyNotFoundException("no such tower") : source(r);
+
+        var broken = world.NewEntity();
+        var brokenTower = world.AddComponent<TowerComponent>(broken);
+        brokenTower.eId = broken;
+        brokenTower.visualId = -1;
+        brokenTower.cPosition = world.AddComponent<Halvorn.Components.Position>(broken);
+        brokenTower.cPosition.value = new Halvorn.Types.Float2(0, 0);
+        var second = world.NewEntity();
+        var secondTower = world.AddComponent<TowerComponent>(second);
+        secondTower.eId = second;
+        secondTower.visualId = 2;
+        secondTower.cPosition = world.AddComponent<Halvorn.Components.Position>(second);
+        secondTower.cPosition.value = new Halvorn.Types.Float2(3, 0);
+
+        var crashes = new Halvorn.GameCore.MemoryCrashReportSink();
+        using (Halvorn.GameCore.Logger.BeginScope(new Halvorn.Engine.MemoryLogSink(), crashes))
+        {
+            world.ProcessDelayedUpdates();
+            system.Run();
+            world.ProcessDelayedUpdates();
+            system.Run();
+            world.ProcessDelayedUpdates();
+        }
+
+        Assert.False(system.IsCreatingTower);
+        var report = Assert.Single(crashes.Reports);
+        Assert.Contains("\"missing\"", report.Message, StringComparison.Ordinal);
+        Assert.False(world.HasComponent<ViewTower>(broken));
+        Assert.IsType<TowerController>(world.GetComponent<ViewTower>(second)?.controller);
+        views.Dispose();
+    }
+
+    [Fact]
+    public void Load_numbers_start_at_one_grow_by_one_and_an_unknown_or_second_unload_does_nothing()
+    {
+        var loader = new TowersBundleLoader { Source = r => new GameObject("t", r.Parent).AddComponent<TowerController>() };
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        TowerController? got = null;
+        Assert.Equal(1, loader.LoadTowerAssets("a", null, v => got = v, _ => { }));
+        Assert.Equal(1, got!.BundleCounter);
+        Assert.Equal(2, loader.LoadTowerAssets("a", null, _ => { }, _ => { }));
+        Assert.Equal(2, loader.HeldLoads);
+        loader.UnloadTowerAssets(1);
+        loader.UnloadTowerAssets(1);
+        loader.UnloadTowerAssets(7);
+        Assert.Equal(1, loader.HeldLoads);
+        Assert.Equal("a", loader.AssetOf(2));
+    }
+
+    [Fact]
+    public void A_tower_figure_has_a_bone_per_slot_and_the_tower_animations()
+    {
+        var slots = new[] { new TowerSlotPoint(10, 0, new Vector2(-20, 30)), new TowerSlotPoint(0, 1, new Vector2(5, 70)) };
+        var data = TowerFigure.Build(3, 2, 120, -72, 36, slots);
+        foreach (var name in new[] { "idle", "damage", "upgrade", "destroy" })
+        {
+            Assert.True(data.HasAnimation(name), name);
+        }
+
+        var skeleton = new Halvorn.Engine.Skeletal.Skeleton(data);
+        skeleton.UpdateWorldTransform();
+        Assert.Equal(new Vector2(-20, 30), skeleton.FindBone(TowerFigure.BoneName(0, 10))!.WorldPosition);
+        Assert.Equal(new Vector2(5, 70), skeleton.FindBone(TowerFigure.BoneName(1, 0))!.WorldPosition);
+    }
+
+    [Fact]
+    public void A_tower_animation_s_end_callback_runs_after_its_length_of_battle_time_and_a_missing_one_runs_at_once()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var world = new GameWorld { BattleDeltaTime = 0.1f };
+        var view = new GameObject("t").AddComponent<TowerController>();
+        view.SetFigure(TowerFigure.Build(0, 1, 100, -50, 50, []), []);
+        view.SetParams(new WorldBattleSpeed(world), false, world);
+        var ends = 0;
+        view.SetAnimation("no such animation", false, () => ends++);
+        Assert.Equal(1, ends);
+        view.SetAnimation(TowerController.DamageAnimation, false, () => ends++);
+        var steps = (int)Math.Ceiling(view.GetAnimationTime(TowerController.DamageAnimation) / 0.1f);
+        for (var i = 0; i < steps - 2; i++)
+        {
+            view.Run();
+        }
+
+        Assert.Equal(1, ends);
+        view.Run();
+        view.Run();
+        Assert.Equal(2, ends);
+        view.StartDamageAnimation();
+        Assert.True(view.IsFlashing);
+        view.Step(0.5f);
+        view.StartDamageAnimation(); // within the 0.7 s of the first: nothing new
+        view.Step(0.25f);
+        Assert.False(view.IsFlashing);
+    }
+}
