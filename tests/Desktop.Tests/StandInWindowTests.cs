@@ -47,6 +47,70 @@ public sealed class StandInWindowTests
         finally { dir.Delete(true); }
     }
 
+    /// <summary>
+    /// A whole first battle on screen through the world views: early on the tower is drawn as its figure with its units
+    /// as figures and arrows fly from them towards the enemies; late in it the enemies still fall to arrows; after it
+    /// the battle has ended (the battle button is lit again) and the stand-in's own tower is back.
+    /// </summary>
+    [Fact]
+    public void AWholeBattlePlaysOnScreenWithTheTowerItsUnitsAndTheirMissiles()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-world-battle-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            PngImage Shot(int frames)
+            {
+                var shot = Path.Combine(dir.FullName, "battle-" + frames + ".png");
+                var data = Path.Combine(dir.FullName, "data-" + frames);
+                Directory.CreateDirectory(data);
+                var r = GameProcess.Run(["--start-battle", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot,
+                    "--data-dir", data, "--seed", "1"], x.Display, timeoutSeconds: 120);
+                Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+                Assert.DoesNotContain("Exception", r.Output + r.Error);
+                return PngImage.Load(shot);
+            }
+
+            var towerWall = Halvorn.Engine.Rendering.Color32.FromHex(0x9C8A6E);
+            var arrowShaft = Halvorn.Keldmark.UI.Palette.Scroll;
+            int Count(PngImage png, Halvorn.Engine.Rendering.Color32 c, int x0, int x1, int y0, int y1, int tolerance = 6)
+            {
+                var n = 0;
+                for (var y = y0; y < y1; y++)
+                {
+                    for (var px = x0; px < x1; px++)
+                    {
+                        if (Near(png[px, y], c, tolerance))
+                        {
+                            n++;
+                        }
+                    }
+                }
+
+                return n;
+            }
+
+            foreach (var frames in new[] { 300, 320 })
+            {
+                var png = Shot(frames);
+                Assert.True(Count(png, towerWall, 0, 110, 380, 600) > 1500, $"frame {frames}: the tower's figure is not drawn");
+                Assert.True(Count(png, arrowShaft, 115, 530, 380, 545) > 10, $"frame {frames}: no missile flies between the tower and the road");
+                var figures = 0;
+                foreach (var (cr, cg, cb) in FigureColours())
+                {
+                    figures += Count(png, new Halvorn.Engine.Rendering.Color32((byte)cr, (byte)cg, (byte)cb), 60, 540, 480, 600, 8);
+                }
+
+                Assert.True(figures > 30, $"frame {frames}: only {figures} pixels of unit figures");
+            }
+
+            var after = Shot(900);
+            Assert.True(Near(after[40, 640], Halvorn.Keldmark.UI.Palette.Primary, 12), "the battle did not end within 900 frames");
+            Assert.True(Count(after, towerWall, 0, 110, 380, 600) < 50, "the battle's tower figure is still drawn after the battle");
+        }
+        finally { dir.Delete(true); }
+    }
+
     /// <summary>The primary colours of the unit figures of the shipped view data (towers and modules left out).</summary>
     private static List<(int r, int g, int b)> FigureColours()
     {

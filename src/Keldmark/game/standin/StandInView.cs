@@ -313,7 +313,6 @@ public sealed class StandInView
         }
 
         var enemies = state.EnemyArmy!.RoadUnits;
-
         for (var i = 0; i < enemies.Count; i++)
         {
             var enemy = enemies[i];
