@@ -141,3 +141,92 @@ public sealed class MissileViewTests
         views.Dispose();
     }
 }
+
+[Collection("Engine")]
+public sealed class WorldFrameTests
+{
+    private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units, UnitsViewConfig Views)> Content = new(() =>
+    {
+        var folder = GameConfigurationTests.ShippedContentFolder();
+        var (config, units) = global::Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(folder);
+        return (config, units, UnitsViewConfig.LoadFile(folder));
+    });
+
+    [Fact]
+    public void A_frame_of_units_and_300_missiles_in_flight_allocates_nothing_once_steady()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var request = new WaveBattleRequest(30, null, 60 * 60 * 4) { TowerLevel = 5, ViewTimings = new UnitViewDataTimings(Content.Value.Views) };
+        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(3));
+        var views = new BattleViews(session, Content.Value.Config, Content.Value.Views);
+        for (var i = 0; i < 600 && session.Outcome == null; i++)
+        {
+            session.Step();
+        }
+
+        var world = session.World;
+        var missiles = new List<Halvorn.Keldmark.Battle.Components.Missile>();
+        for (var i = 0; i < 300; i++)
+        {
+            var e = world.NewEntity();
+            var m = world.AddComponent<Halvorn.Keldmark.Battle.Components.Missile>(e);
+            m.eId = e;
+            m.parentEid = -1;
+            m.cPosition = world.AddComponent<Halvorn.Components.Position>(e);
+            m.cPosition.value = new Halvorn.Types.Float2(1, 1 + i % 5);
+            m.startPosition = new Halvorn.Types.Float2(1, 1 + i % 5);
+            m.cTarget = world.AddComponent<Halvorn.Keldmark.Battle.Components.Target>(e);
+            m.cTarget.eId = -1;
+            m.cTarget.lastPosition = new Halvorn.Types.Float2(9, 1 + i % 5);
+            m.startDistanceXToTarget = 8;
+            world.AddComponent<Halvorn.Keldmark.Battle.Components.UpdatePosition>(e);
+            missiles.Add(m);
+        }
+
+        world.ProcessDelayedUpdates();
+        var draw = new CountingDraw();
+        var frame = 0;
+        void Frame()
+        {
+            frame++;
+            for (var i = 0; i < missiles.Count; i++)
+            {
+                missiles[i].cPosition!.value!.x = 1 + 8 * ((frame + i) % 90 / 90f);
+            }
+
+            views.Controller.UpdateSystems();
+            views.Draw(draw, 0, 700, 0, 50);
+        }
+
+        for (var i = 0; i < 300; i++)
+        {
+            Frame();
+        }
+
+        Assert.Equal(300, views.ViewController.Missiles.Count(m => m.SpriteVisible));
+        draw.Count = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+        {
+            Frame();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(draw.Count > 200 * 300, "the missiles were not drawn");
+        views.Dispose();
+    }
+
+    private sealed class CountingDraw : Halvorn.Engine.Rendering.IDrawContext
+    {
+        public int Count;
+        public int Width => 1334;
+        public int Height => 750;
+        public void Clear(Halvorn.Engine.Rendering.Color32 color) => Count++;
+        public void FillRect(float x, float y, float w, float h, Halvorn.Engine.Rendering.Color32 color) => Count++;
+        public void FillRectGradient(float x, float y, float w, float h, Halvorn.Engine.Rendering.Color32 top, Halvorn.Engine.Rendering.Color32 bottom) => Count++;
+        public void FillCircle(Vector2 center, float radius, Halvorn.Engine.Rendering.Color32 color) => Count++;
+        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Halvorn.Engine.Rendering.Color32 color) => Count++;
+        public void DrawText(string text, float x, float y, float size, Halvorn.Engine.Rendering.Color32 color) => Count++;
+        public float MeasureText(string text, float size) => 0;
+    }
+}
