@@ -24,6 +24,7 @@ namespace Halvorn.Keldmark.Bench;
 public class FrameBenchmarks
 {
     private GameHost host = null!;
+    private SteadyBattle steady = null!;
     private BattleSandbox battle = null!;
     private BattleController views = null!;
     private ViewController viewController = null!;
@@ -43,7 +44,8 @@ public class FrameBenchmarks
     public void Setup()
     {
         host = new GameHost(new HostOptions { Seed = 1 });
-        battle = BattleBenchmarks.CreateSteadyBattle(RoadUnits);
+        steady = BattleBenchmarks.CreateSteadyBattle(RoadUnits);
+        battle = steady.Sandbox;
         var unitViews = UnitsViewConfig.LoadFile(BattleBenchmarks.ContentFolder());
         viewController = new GameObject("views").AddComponent<ViewController>();
         views = new BattleController(new BattleViewServices
@@ -60,7 +62,7 @@ public class FrameBenchmarks
         views.Start();
         for (var i = 0; i < RoadUnits * 3 && viewController.RoadUnits.Count < battle.GameState.EnemyArmy!.RoadUnits.Count; i++)
         {
-            battle.Step(BattleBenchmarks.Dt);
+            steady.Step();
             updates.OnNext(R3.Unit.Default);
         }
 
