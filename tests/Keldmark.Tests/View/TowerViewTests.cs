@@ -205,4 +205,46 @@ public sealed class TowerViewTests
         view.Step(0.25f);
         Assert.False(view.IsFlashing);
     }
+
+    [Fact]
+    public void Every_floor_gets_a_view_and_its_points_are_written_back_into_the_floor_record()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (session, views) = Windowed();
+        var world = session.World;
+        var floors = world.GameState!.floors;
+        Assert.NotEmpty(floors);
+        var data = Content.Value.Config.data;
+        var expected = floors.Select(f => (f.unitsSpawnPosition!.x, f.unitsSpawnPosition.y, f.unitsTeleportPosition!.x, f.spellFallPoint!.y)).ToList();
+        foreach (var floor in floors)
+        {
+            // Points the view must put back.
+            floor.unitsSpawnPosition = null;
+            floor.unitsTeleportPosition = new Halvorn.Types.Float2(-99, -99);
+            floor.spellFallPoint = null;
+            floor.centerFloorPoint = null;
+        }
+
+        views.Controller.UpdateSystems();
+        Assert.Equal(floors.Count, views.ViewController.Floors.Count);
+        for (var i = 0; i < floors.Count; i++)
+        {
+            var floor = floors[i];
+            var view = Assert.IsType<Halvorn.Keldmark.Controllers.World.FloorController>(world.GetComponent<ViewFloorInfo>(floor.eId)?.controller);
+            Assert.Equal(floor.number, view.FloorNumber);
+            Assert.Equal(expected[i].Item1, floor.unitsSpawnPosition!.x, 3);
+            Assert.Equal(expected[i].Item2, floor.unitsSpawnPosition.y, 3);
+            Assert.Equal(expected[i].Item3, floor.unitsTeleportPosition!.x, 3);
+            Assert.Equal(expected[i].Item4, floor.spellFallPoint!.y, 3);
+            Assert.Equal((data.towerXPos + data.waveSpawnXPos) / 2, floor.centerFloorPoint!.x, 3);
+            Assert.Equal(floor.order != 1, view.TeleportShown);
+        }
+
+        // A moved view moves its floor's points.
+        var first = (Halvorn.Keldmark.Controllers.World.FloorController)world.GetComponent<ViewFloorInfo>(floors[0].eId)!.controller!;
+        first.transform.position += new Vector3(60, 0, 0);
+        views.Controller.UpdateSystems();
+        Assert.Equal(expected[0].Item1 + 1, floors[0].unitsSpawnPosition!.x, 3);
+        views.Dispose();
+    }
 }

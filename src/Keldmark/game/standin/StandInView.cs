@@ -217,6 +217,12 @@ public sealed class StandInView
 
     private void DrawFloors(IDrawContext g, Map map, int floors, Data data, float width, bool withTower)
     {
+        if (!withTower)
+        {
+            // The world views draw the floors and the tower.
+            return;
+        }
+
         for (var n = 0; n < floors; n++)
         {
             var baseY = data.floorHeight * n;
@@ -227,22 +233,11 @@ public sealed class StandInView
             var roadBottom = map.Y(baseY + Math.Max(0, data.tracksYPos - 0.2f));
             g.FillRect(map.X(data.towerXPos), roadTop, map.X(data.waveSpawnXPos + 0.5f) - map.X(data.towerXPos), roadBottom - roadTop, Palette.Road);
 
-            if (!withTower)
-            {
-                // The world views draw the tower.
-                continue;
-            }
-
             // The tower's storey on this floor.
             var left = map.X(data.towerXPos - 1.2f);
             var right = map.X(data.towerXPos + 0.6f);
             g.FillRect(left, top + 2, right - left, bottom - top - 2, n % 2 == 0 ? Palette.Stone : Palette.StoneDark);
             g.FillRect(left + (right - left) * 0.35f, top + (bottom - top) * 0.3f, (right - left) * 0.3f, (bottom - top) * 0.25f, Palette.Window);
-        }
-
-        if (!withTower)
-        {
-            return;
         }
 
         var roofY = map.Y(data.floorHeight * floors);

@@ -32,6 +32,9 @@ public sealed class BattleViewServices
 
     public WorldPositionController? WorldPositionController { get; init; }
 
+    /// <summary>The view data of the floors' skills, when the floors have skills to show.</summary>
+    public FloorSkillViewDataConfig? FloorSkillViews { get; init; }
+
     /// <summary>Whether the unit range debug systems run; the configuration's flag when not given.</summary>
     public bool? ShowUnitsRange { get; init; }
 
@@ -133,6 +136,7 @@ public sealed class BattleController : IDisposable
         "CreateViewRoadUnitSystem" => new CreateViewRoadUnitSystem(world, view, services.UnitSpinesConfig, services.Configuration,
             services.GameManager, services.WriteBack),
         "DestroyViewRoadUnitSystem" => new DestroyViewRoadUnitSystem(world, view),
+        "CreateFloorViewSystem" => new CreateFloorViewSystem(world, view, services.Configuration, services.FloorSkillViews),
         "CreateViewTowerSystem" => new CreateViewTowerSystem(world, view, services.Configuration, services.GameManager),
         "CreateViewTowerUnitSystem" => new CreateViewTowerUnitSystem(world, view, services.UnitSpinesConfig, services.GameManager),
         "CreateViewMissileSystem" => new CreateViewMissileSystem(world, view, services.UnitSpinesConfig, services.GameManager),

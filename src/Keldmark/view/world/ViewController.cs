@@ -79,6 +79,7 @@ public sealed class ViewController : Behaviour, IViewController
     private readonly List<RoadUnitController> roadUnits = new();
     private readonly List<Battle.MissileController> missiles = new();
     private readonly List<TowerUnitController> towerUnits = new();
+    private readonly List<World.FloorController> floors = new();
     private readonly List<Battle.TowerController> towers = new();
     private ComponentBehaviourPool<RoadUnitController>? roadUnitsPool;
     private Transform? worldRoot;
@@ -106,6 +107,25 @@ public sealed class ViewController : Behaviour, IViewController
 
     /// <summary>The road unit views taken out of the pool, in the order they were taken.</summary>
     public IReadOnlyList<RoadUnitController> RoadUnits => roadUnits;
+
+    /// <summary>The floor views, in the order they were made.</summary>
+    public IReadOnlyList<World.FloorController> Floors => floors;
+
+    public World.FloorController CreateFloor()
+    {
+        var view = new GameObject("floor", World).AddComponent<World.FloorController>();
+        floors.Add(view);
+        return view;
+    }
+
+    public void DestroyFloor(World.FloorController view)
+    {
+        floors.Remove(view);
+        if (!view.IsDestroyed)
+        {
+            GameObject.Destroy(view.gameObject);
+        }
+    }
 
     /// <summary>The tower unit views, in the order they were made.</summary>
     public IReadOnlyList<TowerUnitController> TowerUnits => towerUnits;
@@ -296,6 +316,11 @@ public sealed class ViewController : Behaviour, IViewController
     /// <summary>Advances every road unit view by one simulation step of <paramref name="unitDelta"/> seconds.</summary>
     public void StepRoadUnits(float unitDelta)
     {
+        for (var i = 0; i < floors.Count; i++)
+        {
+            floors[i].Step(unitDelta);
+        }
+
         for (var i = 0; i < towers.Count; i++)
         {
             towers[i].Step(unitDelta);
@@ -332,6 +357,11 @@ public sealed class ViewController : Behaviour, IViewController
     /// <summary>Draws the road unit views, lower ones (nearer the viewer) last.</summary>
     public void DrawWorld(IDrawContext g, Matrix3x2 worldToScreen)
     {
+        for (var i = 0; i < floors.Count; i++)
+        {
+            floors[i].Draw(g, worldToScreen);
+        }
+
         for (var i = 0; i < towers.Count; i++)
         {
             towers[i].Draw(g, worldToScreen);
