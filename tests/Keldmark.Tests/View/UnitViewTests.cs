@@ -239,6 +239,50 @@ public sealed class UnitViewTests : IDisposable
         Assert.DoesNotContain(view, controller.RoadUnits);
         Assert.False(view.IsDying);
     }
+
+    [Theory]
+    [InlineData(0f, false, false)] // no change
+    [InlineData(5f, false, false)] // a heal on an enemy
+    [InlineData(-5f, true, false)] // damage on the player's unit
+    [InlineData(-5f, false, true)]
+    [InlineData(5f, true, true)]
+    public void A_health_number_floats_only_for_damage_on_enemies_and_heals_on_the_player_s_units(float delta, bool mine, bool shown)
+    {
+        SetUp();
+        Assert.Equal(shown, controller.ShowHealthIndicator(view, 50, delta, mine));
+        Assert.Equal(shown ? 1 : 0, controller.HealthIndicators.Count);
+        if (shown)
+        {
+            Assert.Equal(mine ? "+5" : "5", controller.HealthIndicators[0].Text);
+        }
+    }
+
+    [Fact]
+    public void The_killing_blow_has_its_own_look_and_a_number_goes_back_to_the_pool_when_done()
+    {
+        SetUp();
+        var random = new SeededSource(1);
+        var killing = new HealthIndicator();
+        Assert.True(killing.Show(Vector3.Zero, 30, -30, false, random));
+        Assert.Equal(HealthIndicator.DeathDamageInfo.Color, killing.Color);
+        var plain = new HealthIndicator();
+        Assert.True(plain.Show(Vector3.Zero, 30, -29.5f, false, random));
+        Assert.Equal(HealthIndicator.DamageInfo.Color, plain.Color);
+        Assert.Equal("30", plain.Text); // the game's amount format shows whole numbers under 1000
+        Assert.InRange(plain.FontSize, HealthIndicator.DamageInfo.MinFontSize, HealthIndicator.DamageInfo.MaxFontSize - 1);
+
+        controller.ShowHealthIndicator(view, 10, -3, false);
+        var shown = controller.HealthIndicators[0];
+        for (var i = 0; i < 120 && controller.HealthIndicators.Count > 0; i++)
+        {
+            controller.StepRoadUnits(Step);
+        }
+
+        Assert.Empty(controller.HealthIndicators);
+        controller.ShowHealthIndicator(view, 10, -3, false);
+        Assert.Same(shown, controller.HealthIndicators[0]);
+    }
+
 }
 
 [Collection("Engine")]

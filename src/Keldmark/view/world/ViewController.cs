@@ -80,6 +80,8 @@ public sealed class ViewController : Behaviour, IViewController
     private readonly List<Battle.MissileController> missiles = new();
     private readonly List<TowerUnitController> towerUnits = new();
     private readonly List<World.FloorController> floors = new();
+    private readonly List<HealthIndicator> indicators = new();
+    private readonly Stack<HealthIndicator> freeIndicators = new();
     private readonly List<Battle.TowerController> towers = new();
     private ComponentBehaviourPool<RoadUnitController>? roadUnitsPool;
     private Transform? worldRoot;
@@ -107,6 +109,29 @@ public sealed class ViewController : Behaviour, IViewController
 
     /// <summary>The road unit views taken out of the pool, in the order they were taken.</summary>
     public IReadOnlyList<RoadUnitController> RoadUnits => roadUnits;
+
+    /// <summary>The floating health numbers shown now.</summary>
+    public IReadOnlyList<HealthIndicator> HealthIndicators => indicators;
+
+    /// <summary>
+    /// Shows a floating number for a health change of <paramref name="deltaHealth"/> over <paramref name="view"/>
+    /// (damage over enemies, heals over the player's units; nothing otherwise). The numbers are pooled.
+    /// </summary>
+    public bool ShowHealthIndicator(BaseUnitController view, float currentHealth, float deltaHealth, bool isMyArmy)
+    {
+        var indicator = freeIndicators.Count > 0 ? freeIndicators.Pop() : new HealthIndicator();
+        var p = view.transform.position;
+        if (!indicator.Show(new Vector3(p.X, p.Y + (view.UnitViewData?.height is > 0 and var h ? h : RoadUnitController.DefaultHealthHeight), p.Z),
+                currentHealth, deltaHealth, isMyArmy, Random))
+        {
+            indicator.Reset();
+            freeIndicators.Push(indicator);
+            return false;
+        }
+
+        indicators.Add(indicator);
+        return true;
+    }
 
     /// <summary>The floor views, in the order they were made.</summary>
     public IReadOnlyList<World.FloorController> Floors => floors;
@@ -336,6 +361,18 @@ public sealed class ViewController : Behaviour, IViewController
             roadUnits[i].Step(unitDelta);
         }
 
+        for (var i = indicators.Count - 1; i >= 0; i--)
+        {
+            if (!indicators[i].Step(unitDelta))
+            {
+                var done = indicators[i];
+                indicators[i] = indicators[^1];
+                indicators.RemoveAt(indicators.Count - 1);
+                done.Reset();
+                freeIndicators.Push(done);
+            }
+        }
+
         // The views whose unit's end has played out go back to the pool.
         for (var i = roadUnits.Count - 1; i >= 0; i--)
         {
@@ -380,6 +417,11 @@ public sealed class ViewController : Behaviour, IViewController
         for (var i = 0; i < missiles.Count; i++)
         {
             missiles[i].Draw(g, worldToScreen);
+        }
+
+        for (var i = 0; i < indicators.Count; i++)
+        {
+            indicators[i].Draw(g, worldToScreen);
         }
     }
 

@@ -562,6 +562,11 @@ public class BaseUnitController : Behaviour
     public virtual void Step(float unitDelta)
     {
         AdvanceFlash(unitDelta);
+        if (redTintLeft > 0)
+        {
+            redTintLeft -= unitDelta * BattleSpeed;
+        }
+
         var view = skeleton;
         if (view == null || !gameObject.activeInHierarchy)
         {
@@ -664,6 +669,7 @@ public class BaseUnitController : Behaviour
         waitingEvent = false;
         stunningAnimationScale = 1;
         slowdownAnimationScale = 1;
+        redTintLeft = 0;
         Eid = -1;
     }
 
@@ -678,9 +684,22 @@ public class BaseUnitController : Behaviour
         SkeletonDraw.Draw(g, skeleton.Skeleton, skeleton.transform.WorldMatrix * worldToScreen, Tint());
     }
 
-    /// <summary>The colour the figure is drawn with: white, or towards the hit colour while it flashes.</summary>
+    private float redTintLeft;
+
+    /// <summary>Seconds the hit's red tint has left.</summary>
+    public float RedTintLeft => redTintLeft;
+
+    /// <summary>Tints the figure red for <paramref name="seconds"/> of battle time (a new hit starts it again at full red).</summary>
+    public void TintRed(float seconds) => redTintLeft = seconds;
+
+    /// <summary>The colour the figure is drawn with: white, red while a hit's tint lasts, or towards the hit colour while it flashes.</summary>
     protected Vector4 Tint()
     {
+        if (redTintLeft > 0)
+        {
+            return new Vector4(1, 0, 0, 1);
+        }
+
         if (myMaterial == null)
         {
             return Vector4.One;
