@@ -50,7 +50,7 @@ public sealed class TowerViewTests
             Assert.NotNull(unitView!.Skeleton);
             var place = world.GetComponent<TowerUnit>(unit.eId)!.cPositionInTower!;
             var at = place.cPosition!.value!;
-            var bone = view.GetSlotBone(place.visualCell, place.typeOfSlot);
+            var bone = view.GetSlotBone(place.visualCell, place.typeOfSlot, place.cPosition.floor);
             Assert.NotNull(bone);
             Assert.Equal(at.x * BattleController.WorldUnitsPerRoadUnit, unitView.transform.position.X, 2);
             Assert.Equal(at.y * BattleController.WorldUnitsPerRoadUnit, unitView.transform.position.Y, 2);
@@ -163,7 +163,8 @@ public sealed class TowerViewTests
     [Fact]
     public void A_tower_figure_has_a_bone_per_slot_and_the_tower_animations()
     {
-        var slots = new[] { new TowerSlotPoint(10, 0, new Vector2(-20, 30)), new TowerSlotPoint(0, 1, new Vector2(5, 70)) };
+        // Cell 10 stands on two floors: a bone on each.
+        var slots = new[] { new TowerSlotPoint(10, 0, new Vector2(-20, 30)), new TowerSlotPoint(0, 1, new Vector2(5, 70)), new TowerSlotPoint(10, 0, new Vector2(-20, 150), 2) };
         var data = TowerFigure.Build(3, 2, 120, -72, 36, slots);
         foreach (var name in new[] { "idle", "damage", "upgrade", "destroy" })
         {
@@ -174,6 +175,7 @@ public sealed class TowerViewTests
         skeleton.UpdateWorldTransform();
         Assert.Equal(new Vector2(-20, 30), skeleton.FindBone(TowerFigure.BoneName(0, 10))!.WorldPosition);
         Assert.Equal(new Vector2(5, 70), skeleton.FindBone(TowerFigure.BoneName(1, 0))!.WorldPosition);
+        Assert.Equal(new Vector2(-20, 150), skeleton.FindBone(TowerFigure.BoneName(0, 10, 2))!.WorldPosition);
     }
 
     [Fact]

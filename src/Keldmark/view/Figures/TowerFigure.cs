@@ -6,12 +6,12 @@ using static Halvorn.Keldmark.View.Figures.FigureStyle;
 
 namespace Halvorn.Keldmark.View.Figures;
 
-/// <summary>A slot of a tower figure: its cell, its kind (the slot type's number) and where it stands, from the tower's origin.</summary>
-public readonly record struct TowerSlotPoint(int Cell, int Kind, Vector2 At);
+/// <summary>A slot of a tower figure: its cell, its kind (the slot type's number), where it stands from the tower's origin, and its floor.</summary>
+public readonly record struct TowerSlotPoint(int Cell, int Kind, Vector2 At, int Floor = 1);
 
 /// <summary>
 /// Builds the figure of a player's or an enemy's tower: a stone storey per floor from the tower's origin up, a
-/// battlement and a roof with a flag on top, and a bone for every slot ("slot_{kind}_{cell}") at the slot's place,
+/// battlement and a roof with a flag on top, and a bone for every slot ("slot_{kind}_{cell}", with "_f{floor}" above the first floor) at the slot's place,
 /// on which the slot's unit stands. Its animations are "idle", "damage", "upgrade" and "destroy" (the last with a
 /// "destroy" event at its end). The visual id picks the colours; the same inputs always give the same data.
 /// </summary>
@@ -27,8 +27,9 @@ public static class TowerFigure
     ];
 
     /// <summary>The bone name of a slot.</summary>
-    public static string BoneName(int kind, int cell) =>
-        "slot_" + kind.ToString(CultureInfo.InvariantCulture) + "_" + cell.ToString(CultureInfo.InvariantCulture);
+    public static string BoneName(int kind, int cell, int floor = 1) =>
+        "slot_" + kind.ToString(CultureInfo.InvariantCulture) + "_" + cell.ToString(CultureInfo.InvariantCulture) +
+        (floor == 1 ? "" : "_f" + floor.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>
     /// The figure of tower <paramref name="visualId"/> with <paramref name="storeys"/> storeys of
@@ -94,10 +95,14 @@ public static class TowerFigure
         skin.Box("pole", "pole", 0, width * 0.55f + 20, 2, 18, V(Color32.FromHex(0x5A4632)));
         Slot("flag", "flag");
         skin.Polygon("flag", "flag", V(trim), 0, 8, 16, 4, 0, 0);
+        var named = new HashSet<string>();
         foreach (var s in slots)
         {
-            var name = BoneName(s.Kind, s.Cell);
-            b.Bone(name, "body", s.At.X, s.At.Y);
+            var name = BoneName(s.Kind, s.Cell, s.Floor);
+            if (named.Add(name))
+            {
+                b.Bone(name, "body", s.At.X, s.At.Y);
+            }
         }
 
         var idle = b.Animation("idle", 1.6f);

@@ -127,20 +127,25 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
                 continue;
             }
 
-            IsCreatingTower = true;
-            var isEnemy = tower.enemyTowerBase != null;
-            var key = AssetOf(tower);
-            viewController.TowersLoader.LoadTowerAssets(key, viewController.World, view =>
-            {
-                IsCreatingTower = false;
-                CreateViewTower(view, tower, isEnemy, eId);
-            }, _ =>
-            {
-                // Reported by the loader; the next tower is not held back, and this one is not asked for again.
-                IsCreatingTower = false;
-                failed.Add(eId);
-            }, tower);
+            Load(eId, tower);
         }
+    }
+
+    /// <summary>Asks for the view of one tower (kept apart from the loop so the loop allocates nothing).</summary>
+    private void Load(int eId, TowerComponent tower)
+    {
+        IsCreatingTower = true;
+        var isEnemy = tower.enemyTowerBase != null;
+        viewController.TowersLoader.LoadTowerAssets(AssetOf(tower), viewController.World, view =>
+        {
+            IsCreatingTower = false;
+            CreateViewTower(view, tower, isEnemy, eId);
+        }, _ =>
+        {
+            // Reported by the loader; the next tower is not held back, and this one is not asked for again.
+            IsCreatingTower = false;
+            failed.Add(eId);
+        }, tower);
     }
 
     /// <summary>The template of a tower's figure: a storey per floor and a bone per slot of the tower being made.</summary>
@@ -158,7 +163,8 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
             var unit = towerUnits.Get1(i);
             if (unit.cPositionInTower is { cPosition.value: { } at } place && (army == null || ReferenceEquals(unit.cArmies?.myArmy, army)))
             {
-                slotPoints.Add(new TowerSlotPoint(place.visualCell, (int)place.typeOfSlot, new Vector2((at.x - origin.x) * k, (at.y - origin.y) * k)));
+                slotPoints.Add(new TowerSlotPoint(place.visualCell, (int)place.typeOfSlot, new Vector2((at.x - origin.x) * k, (at.y - origin.y) * k),
+                    place.cPosition.floor));
             }
         }
 
@@ -166,9 +172,10 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
         {
             foreach (var slot in list)
             {
-                if (slot.cPosition?.value is { } at && !slotPoints.Exists(p => p.Cell == slot.visualCell && p.Kind == (int)slot.type))
+                var floor = slot.cPosition?.floor ?? 1;
+                if (slot.cPosition?.value is { } at && !slotPoints.Exists(p => p.Cell == slot.visualCell && p.Kind == (int)slot.type && p.Floor == floor))
                 {
-                    slotPoints.Add(new TowerSlotPoint(slot.visualCell, (int)slot.type, new Vector2((at.x - origin.x) * k, (at.y - origin.y) * k)));
+                    slotPoints.Add(new TowerSlotPoint(slot.visualCell, (int)slot.type, new Vector2((at.x - origin.x) * k, (at.y - origin.y) * k), floor));
                 }
             }
         }
@@ -181,7 +188,7 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
         var bones = new List<UnitBone>(slotPoints.Count);
         foreach (var p in slotPoints)
         {
-            bones.Add(new UnitBone(p.Cell, (TypesOfSlots.Type)p.Kind, TowerFigure.BoneName(p.Kind, p.Cell)));
+            bones.Add(new UnitBone(p.Cell, (TypesOfSlots.Type)p.Kind, TowerFigure.BoneName(p.Kind, p.Cell, p.Floor), p.Floor));
         }
 
         view.SetFigure(figure, bones);

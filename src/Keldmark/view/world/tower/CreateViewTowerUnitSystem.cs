@@ -79,7 +79,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         var place = unit.cPositionInTower;
         var p = place?.cPosition?.value;
         var at = new Vector3((p?.x ?? 0) * WorldScale, (p?.y ?? 0) * WorldScale, 0);
-        if (place != null && towerView.GetSlotBone(place.visualCell, place.typeOfSlot) is { } bone)
+        if (place != null && towerView.GetSlotBone(place.visualCell, place.typeOfSlot, place.cPosition?.floor ?? 1) is { } bone)
         {
             at = bone.position;
         }

@@ -12,7 +12,7 @@ using R3;
 namespace Halvorn.Keldmark.Controllers.Battle;
 
 /// <summary>A bone of a tower figure on which the unit of one slot stands.</summary>
-public sealed record UnitBone(int idSlot, TypesOfSlots.Type type, string bone);
+public sealed record UnitBone(int idSlot, TypesOfSlots.Type type, string bone, int floor = 1);
 
 /// <summary>
 /// The view of one tower: its figure, with a bone for every slot on which that slot's unit stands; named animations
@@ -178,12 +178,15 @@ public sealed class TowerController : Behaviour
         pending?.Invoke();
     }
 
-    /// <summary>The bone on which the unit of slot <paramref name="idSlot"/> of <paramref name="type"/> stands; none when the figure has no such slot.</summary>
-    public Transform? GetSlotBone(int idSlot, TypesOfSlots.Type type)
+    /// <summary>
+    /// The bone on which the unit of slot <paramref name="idSlot"/> of <paramref name="type"/> on <paramref name="floor"/>
+    /// stands; none when the figure has no such slot.
+    /// </summary>
+    public Transform? GetSlotBone(int idSlot, TypesOfSlots.Type type, int floor = 1)
     {
         foreach (var b in unitBones)
         {
-            if (b.idSlot == idSlot && b.type == type)
+            if (b.idSlot == idSlot && b.type == type && b.floor == floor)
             {
                 return BoneTransform(b.bone);
             }
