@@ -249,4 +249,69 @@ public sealed class TowerViewTests
         Assert.Equal(expected[0].Item1 + 1, floors[0].unitsSpawnPosition!.x, 3);
         views.Dispose();
     }
+
+    [Theory]
+    [InlineData(1.5f, 1.5f)] // an attack animation without a "shot" event releases the shot at its end
+    [InlineData(0f, 0f)] // a unit without any attack animation releases it at once
+    public void Units_whose_figures_have_no_shot_event_keep_firing_and_the_battle_ends(float duration, float shot)
+    {
+        var request = new WaveBattleRequest(1, null, 60 * 60 * 4) { ViewTimings = new FixedTimings(new UnitViewTimings(duration, shot, 0.5f, 0.1f)) };
+        var result = WaveBattle.Play(Content.Value.Config, Content.Value.Units, request, new SeededSource(2));
+        Assert.NotNull(result.Outcome);
+        Assert.True(result.Kills > 0, "no enemy fell");
+        Assert.True(result.DamageByUnits.Values.Sum() > 0);
+    }
+
+    private sealed class FixedTimings(UnitViewTimings timings) : IUnitViewTimings
+    {
+        public UnitViewTimings For(int globalId) => timings;
+    }
+
+    [Fact]
+    public void A_fault_seen_on_every_run_step_is_reported_once_and_then_once_per_interval_with_the_repeats_counted()
+    {
+        var crashes = new Halvorn.GameCore.MemoryCrashReportSink();
+        var reports = new ThrottledReports(10);
+        using (Halvorn.GameCore.Logger.BeginScope(new Halvorn.Engine.MemoryLogSink(), crashes))
+        {
+            for (var step = 0; step < 60 * 25; step++)
+            {
+                reports.Advance(1 / 60f);
+                reports.Report("CreateUnit; Tower");
+                if (step % 2 == 0)
+                {
+                    reports.Report("CreateUnit; myArmy");
+                }
+            }
+        }
+
+        Assert.Equal(3, crashes.Reports.Count(r => r.Message.StartsWith("CreateUnit; Tower", StringComparison.Ordinal)));
+        Assert.Equal(3, crashes.Reports.Count(r => r.Message.StartsWith("CreateUnit; myArmy", StringComparison.Ordinal)));
+        Assert.Contains(crashes.Reports, r => r.Message == "CreateUnit; Tower (599 more since the last report)");
+    }
+
+    [Fact]
+    public void A_tower_unit_whose_army_has_no_tower_is_reported_throttled_and_gets_no_view()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (session, views) = Windowed();
+        var world = session.World;
+        var e = world.NewEntity();
+        var unit = world.AddComponent<TowerUnit>(e);
+        unit.eId = e;
+        world.AddComponent<ViewTowerUnit>(e);
+        world.ProcessDelayedUpdates();
+        var crashes = new Halvorn.GameCore.MemoryCrashReportSink();
+        using (Halvorn.GameCore.Logger.BeginScope(new Halvorn.Engine.MemoryLogSink(), crashes))
+        {
+            for (var i = 0; i < 120; i++)
+            {
+                session.Step();
+            }
+        }
+
+        Assert.Null(world.GetComponent<ViewTowerUnit>(e)?.controller);
+        Assert.Single(crashes.Reports, r => r.Message.StartsWith("CreateUnit; cArmies", StringComparison.Ordinal));
+        views.Dispose();
+    }
 }

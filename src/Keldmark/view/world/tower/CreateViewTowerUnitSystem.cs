@@ -42,8 +42,12 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     /// <summary>How many world units one unit of the simulation's road is drawn as.</summary>
     public float WorldScale { get; set; } = BattleController.WorldUnitsPerRoadUnit;
 
+    /// <summary>The reports of units whose army has no tower (throttled: the run step comes every step).</summary>
+    public ThrottledReports Reports { get; } = new();
+
     public void Run()
     {
+        Reports.Advance(UnitViewClock.StepDelta(world));
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
             var view = units.Get1(i);
@@ -64,7 +68,13 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     private void Create(int eId, ViewTowerUnit component, TowerUnit unit)
     {
         var tower = unit.cArmies?.myArmy?.Tower;
-        if (tower == null || world.GetComponent<ViewTower>(tower.eId)?.controller is not TowerController towerView)
+        if (tower == null)
+        {
+            Reports.Report(unit.cArmies == null ? "CreateUnit; cArmies" : unit.cArmies.myArmy == null ? "CreateUnit; myArmy" : "CreateUnit; Tower");
+            return;
+        }
+
+        if (world.GetComponent<ViewTower>(tower.eId)?.controller is not TowerController towerView)
         {
             // The tower's view comes first: the unit waits for it.
             return;
