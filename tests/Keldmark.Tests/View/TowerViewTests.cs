@@ -314,4 +314,37 @@ public sealed class TowerViewTests
         Assert.Single(crashes.Reports, r => r.Message.StartsWith("CreateUnit; cArmies", StringComparison.Ordinal));
         views.Dispose();
     }
+
+    [Fact]
+    public void A_level_change_builds_a_new_tower_look_that_fades_in_over_the_old_one_which_then_goes()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (session, views) = Windowed();
+        session.Step();
+        var world = session.World;
+        var tower = world.GameState!.MyArmy!.Tower!;
+        var old = (TowerController)world.GetComponent<ViewTower>(tower.eId)!.controller!;
+        world.AddComponent<UpdateLevel>(tower.eId);
+        world.ProcessDelayedUpdates();
+        views.Controller.UpdateSystems();
+        world.RemoveOneFrameComponents();
+        var fresh = Assert.IsType<TowerController>(world.GetComponent<ViewTower>(tower.eId)?.controller);
+        Assert.NotSame(old, fresh);
+        Assert.Equal(0, fresh.Alpha);
+        Assert.Equal(2, views.ViewController.Towers.Count);
+        var sawBoth = false;
+        for (var i = 0; i < 120; i++)
+        {
+            views.Controller.UpdateSystems();
+            world.RemoveOneFrameComponents();
+            sawBoth |= fresh.Alpha > 0 && old.Alpha > 0 && views.ViewController.Towers.Contains(old);
+        }
+
+        Assert.True(sawBoth, "the two looks never showed together");
+        Assert.Equal(1, fresh.Alpha);
+        Assert.Equal([fresh], views.ViewController.Towers);
+        host.Step(1 / 60f);
+        Assert.True(old.IsDestroyed, "the old look was not destroyed");
+        views.Dispose();
+    }
 }

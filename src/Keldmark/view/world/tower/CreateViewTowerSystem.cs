@@ -98,6 +98,11 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
             world.RemoveComponent<ViewTower>(eId);
         }
 
+        if (scratch.Count > 0)
+        {
+            world.ProcessDelayedUpdates();
+        }
+
         scratch.Clear();
         Create();
         Hits();
