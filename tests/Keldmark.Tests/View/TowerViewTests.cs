@@ -347,4 +347,15 @@ public sealed class TowerViewTests
         Assert.True(old.IsDestroyed, "the old look was not destroyed");
         views.Dispose();
     }
+
+    [Theory]
+    [InlineData(0.8f, 0.4f, 2f)] // a 0.8 s reload in the 0.4 s the recharge leaves plays twice as fast
+    [InlineData(0.8f, 1.6f, 0.5f)]
+    [InlineData(0.8f, 0f, 1f)] // no time left: no infinite scale
+    [InlineData(0.8f, -0.5f, 1f)]
+    [InlineData(0f, 1f, 1f)]
+    public void A_reload_lasts_the_rest_of_the_recharge(float duration, float reloadTime, float expected)
+    {
+        Assert.Equal(expected, UnitViewClock.ReloadTimeScale(duration, reloadTime));
+    }
 }

@@ -108,6 +108,8 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
             viewTower.towerUnitsCreated = true;
         }
 
+        var type = unit.cType?.type ?? 0;
+        view.Reloads = (type & (TypesOfUnits.Type.Module | TypesOfUnits.Type.AdditionalTower)) != 0;
         attacking[view] = false;
     }
 
@@ -134,6 +136,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
             }
 
             var duration = view.GetAnimationTime(name);
+            view.ReloadTime = recharge.currentRechargeTime - duration;
             view.attack = true;
             view.SetAnimation(name, new UnitAnimationOptions().WithLoop(false).WithForcedAnimation(true)
                 .WithTimeScale(UnitViewClock.AttackTimeScale(duration, recharge.currentRechargeTime)).WithOnEndAnimation(view.EndAttack));

@@ -339,15 +339,37 @@ public class TowerUnitController : BaseUnitController
     public void OnBattleCompleted() => SetAnimation(IdleAnimation);
 
     private Action? endAttack;
+    private Action? endReload;
 
-    /// <summary>Ends a shown attack: back to idle.</summary>
+    /// <summary>The unit reloads after each attack (modules and additional towers).</summary>
+    public bool Reloads { get; set; }
+
+    /// <summary>Seconds the reload after the current attack is to last.</summary>
+    public float ReloadTime { get; set; }
+
+    /// <summary>Ends a shown attack: the reload, fitted to the rest of the recharge, for a unit that reloads; else idle.</summary>
     public Action EndAttack => endAttack ??= () =>
     {
         attack = false;
-        if (!IsDestroy)
+        if (IsDestroy)
         {
-            SetAnimation(IdleAnimation);
+            return;
         }
+
+        if (Reloads && HasAnimation(ReloadAnimation))
+        {
+            SetAnimation(ReloadAnimation, new UnitAnimationOptions().WithLoop(false).WithForcedAnimation(true)
+                .WithTimeScale(UnitViewClock.ReloadTimeScale(GetAnimationTime(ReloadAnimation), ReloadTime)).WithOnEndAnimation(endReload ??= () =>
+                {
+                    if (!attack && !IsDestroy)
+                    {
+                        SetAnimation(IdleAnimation);
+                    }
+                }));
+            return;
+        }
+
+        SetAnimation(IdleAnimation);
     };
 
     /// <summary>

@@ -97,4 +97,19 @@ public static class UnitViewClock
 
         return duration / recharge;
     }
+
+    /// <summary>
+    /// The fixed time scale of a reload animation of <paramref name="duration"/> seconds that is to last
+    /// <paramref name="reloadTime"/> seconds (the recharge less the attack animation): duration over time. A reload
+    /// time of 0 or less, or anything not finite, plays at 1 (no infinite scale).
+    /// </summary>
+    public static float ReloadTimeScale(float duration, float reloadTime)
+    {
+        if (!(reloadTime > 0) || !float.IsFinite(reloadTime) || !(duration > 0) || !float.IsFinite(duration))
+        {
+            return 1;
+        }
+
+        return duration / reloadTime;
+    }
 }
