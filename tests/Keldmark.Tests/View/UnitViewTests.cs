@@ -283,6 +283,43 @@ public sealed class UnitViewTests : IDisposable
         Assert.Same(shown, controller.HealthIndicators[0]);
     }
 
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_its_battle_an_enemy_waits_then_runs_off_to_the_right_and_a_fleeing_one_dies_at_the_end_of_its_run(bool flees)
+    {
+        SetUp();
+        view.transform.position = new Vector3(300, 50, 0);
+        view.SkeletonTransform.localScale = new Vector3(-1, 1, 1);
+        view.StartRetreat(0.5f, flees, false, false, 50);
+        Steps(20);
+        Assert.Equal(300, view.transform.position.X);
+        Assert.Equal(view.IdleAnimation, view.CurrentAnimation);
+        Steps(10 + (int)(RoadUnitController.RetreatTime / 2 / Step));
+        Assert.Equal(view.RunAnimation, view.CurrentAnimation);
+        Assert.True(view.SkeletonTransform.localScale.X > 0, "the unit does not face right while it runs");
+        Assert.InRange(view.transform.position.X, 560, 640);
+        Steps((int)(RoadUnitController.RetreatTime / 2 / Step) + 4);
+        Assert.Equal(900, view.transform.position.X, 1);
+        Assert.Equal(-1, view.SkeletonTransform.localScale.X);
+        Assert.Equal(!flees, view.EndPlayedOut);
+        if (flees)
+        {
+            Assert.Equal(BaseUnitController.DeathAnimation, view.CurrentAnimation);
+        }
+    }
+
+    [Fact]
+    public void A_retreat_interrupted_by_a_new_battle_ends_at_once()
+    {
+        SetUp();
+        view.StartRetreat(0, false, false, false, 0);
+        Steps(30);
+        view.EndRetreatAtOnce();
+        Assert.True(view.EndPlayedOut);
+    }
+
 }
 
 [Collection("Engine")]

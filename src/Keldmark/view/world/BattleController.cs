@@ -135,7 +135,7 @@ public sealed class BattleController : IDisposable
         "CheckViewStartBattleSystem" => new CheckViewStartBattleSystem(world, view),
         "CreateViewRoadUnitSystem" => new CreateViewRoadUnitSystem(world, view, services.UnitSpinesConfig, services.Configuration,
             services.GameManager, services.WriteBack),
-        "DestroyViewRoadUnitSystem" => new DestroyViewRoadUnitSystem(world, view),
+        "DestroyViewRoadUnitSystem" => new DestroyViewRoadUnitSystem(world, view) { RetreatProbability = services.Configuration.data.enemyUnitRetreatProbability },
         "CreateFloorViewSystem" => new CreateFloorViewSystem(world, view, services.Configuration, services.FloorSkillViews),
         "CreateViewTowerSystem" => new CreateViewTowerSystem(world, view, services.Configuration, services.GameManager),
         "CreateViewTowerUnitSystem" => new CreateViewTowerUnitSystem(world, view, services.UnitSpinesConfig, services.GameManager),
@@ -298,6 +298,42 @@ public sealed class DestroyViewRoadUnitSystem(GameWorld world, ViewController vi
     private readonly List<int> scratch = new();
     private readonly List<RoadUnitController> stray = new();
 
+    /// <summary>The retreat probability of enemies destroyed after a won battle (the configuration's, when set).</summary>
+    public float RetreatProbability { get; set; }
+
+    /// <summary>
+    /// An enemy destroyed after its battle ended: after a lost battle it stands idle and vanishes after 3 s where the
+    /// enemy side stays (a castle, a shop battle), else runs off after 1.1 to 3 s; after a won battle a non-boss flees
+    /// with the retreat probability and dies at the end of its run. False when the unit simply dies.
+    /// </summary>
+    private bool EndOfBattle(RoadUnitController view, GameState state, bool fade, bool flying, float landing)
+    {
+        var battle = world.BattleState;
+        var stays = battle is { typeOfBattle: TypeOfBattle.Store };
+        if (!state.lastBattleIsWin)
+        {
+            if (stays)
+            {
+                view.SetAnimation(view.IdleAnimation);
+                view.StartEnd(true, false, 0, LostBattleDelay);
+            }
+            else
+            {
+                view.StartRetreat(1.1f + viewController.Random.Value * 1.9f, false, fade, flying, landing);
+            }
+
+            return true;
+        }
+
+        if (!stays && !view.IsBoss && RetreatProbability > 0 && viewController.Random.Value < RetreatProbability)
+        {
+            view.StartRetreat(0.3f, true, fade, flying, landing);
+            return true;
+        }
+
+        return false;
+    }
+
     public void Run()
     {
         scratch.Clear();
@@ -319,14 +355,6 @@ public sealed class DestroyViewRoadUnitSystem(GameWorld world, ViewController vi
             }
 
             var state = world.GameState;
-            if (state is { fadeSkip: false, CurrentState: GameState.State.Idle, lastBattleIsWin: false } && !world.HasComponent<PlayerRoadUnit>(eId))
-            {
-                // The battle is lost: the enemy stands and vanishes.
-                view.SetAnimation(view.IdleAnimation);
-                view.StartEnd(true, false, 0, LostBattleDelay);
-                continue;
-            }
-
             var fade = (destroy?.fade ?? false) || world.GetComponent<Lifetime>(eId) is { timer: { timeLeft: <= 0 } };
             var flying = world.HasComponent<FlyingType>(eId);
             var landing = view.transform.position.Y;
@@ -337,7 +365,23 @@ public sealed class DestroyViewRoadUnitSystem(GameWorld world, ViewController vi
                 landing = fall * BattleController.WorldUnitsPerRoadUnit + (viewController.Random.Value * 2 - 1) * RoadUnitController.FlyXPosRandom;
             }
 
+            if (state is { fadeSkip: false, CurrentState: GameState.State.Idle } && !world.HasComponent<PlayerRoadUnit>(eId) && EndOfBattle(view, state, fade,
+                    flying, landing))
+            {
+                continue;
+            }
+
             view.StartEnd(fade, flying, landing);
+        }
+
+        if (world.GameState is { CurrentState: GameState.State.Battle })
+        {
+            // A new battle: no unit of the last one runs through it.
+            var all = viewController.RoadUnits;
+            for (var i = 0; i < all.Count; i++)
+            {
+                all[i].EndRetreatAtOnce();
+            }
         }
 
         stray.Clear();

@@ -142,10 +142,109 @@ public class RoadUnitController : BaseUnitController
     private float endStartY;
     private Ease fallEase;
 
-    private enum Ending { None, Death, Fade, Done }
+    /// <summary>Seconds a retreat takes, and how far it goes (world units, to the right).</summary>
+    public const float RetreatTime = 3f;
 
-    /// <summary>The view plays out its unit's end (death or fade) and belongs to no entity any more.</summary>
-    public bool IsDying => ending is Ending.Death or Ending.Fade;
+    public const float RetreatDistance = 600f;
+
+    private enum Ending { None, Death, Fade, Retreat, Done }
+
+    private bool retreatFlees;
+    private float retreatFromX;
+    private float retreatScaleX;
+    private bool retreatFade;
+    private bool retreatFlying;
+    private float retreatLanding;
+
+    /// <summary>The view plays out its unit's end (death, fade or retreat) and belongs to no entity any more.</summary>
+    public bool IsDying => ending is Ending.Death or Ending.Fade or Ending.Retreat;
+
+    /// <summary>The view runs off to the right after its battle.</summary>
+    public bool IsRetreating => ending == Ending.Retreat;
+
+    /// <summary>
+    /// After its battle the unit stands idle for <paramref name="delay"/> seconds, then turns right and runs off
+    /// <see cref="RetreatDistance"/> units in <see cref="RetreatTime"/> seconds; a fleeing unit then dies (or fades,
+    /// with <paramref name="fade"/>) where it stopped, a leaving one is gone.
+    /// </summary>
+    public void StartRetreat(float delay, bool flees, bool fade, bool flying, float landingY)
+    {
+        StopDelayCall();
+        IsDestroy = true;
+        SetAnimation(IdleAnimation);
+        if (flees)
+        {
+            SetHealth(0);
+        }
+
+        ending = Ending.Retreat;
+        endClock = -Math.Max(0, delay);
+        retreatFlees = flees;
+        retreatFade = fade;
+        retreatFlying = flying;
+        retreatLanding = landingY;
+        retreatScaleX = float.NaN;
+    }
+
+    /// <summary>A new battle began: a retreating view ends at once (a fleeing one fades out).</summary>
+    public void EndRetreatAtOnce()
+    {
+        if (ending != Ending.Retreat)
+        {
+            return;
+        }
+
+        RestoreRetreatScale();
+        if (retreatFlees)
+        {
+            StartEnd(true, false, 0);
+        }
+        else
+        {
+            ending = Ending.Done;
+        }
+    }
+
+    private void RestoreRetreatScale()
+    {
+        if (!float.IsNaN(retreatScaleX))
+        {
+            var s = SkeletonTransform.localScale;
+            SkeletonTransform.localScale = new Vector3(retreatScaleX, s.Y, s.Z);
+        }
+    }
+
+    private void StepRetreat()
+    {
+        if (endClock < 0)
+        {
+            return;
+        }
+
+        if (float.IsNaN(retreatScaleX))
+        {
+            var s = SkeletonTransform.localScale;
+            retreatScaleX = s.X;
+            SkeletonTransform.localScale = new Vector3(Math.Abs(s.X), s.Y, s.Z);
+            retreatFromX = transform.position.X;
+            SetAnimation(RunAnimation, new UnitAnimationOptions().WithTimeScale(3).WithForcedAnimation(true));
+        }
+
+        var p = transform.position;
+        transform.position = new Vector3(retreatFromX + RetreatDistance * Math.Clamp(endClock / RetreatTime, 0, 1), p.Y, p.Z);
+        if (endClock >= RetreatTime)
+        {
+            RestoreRetreatScale();
+            if (retreatFlees)
+            {
+                StartEnd(retreatFade, retreatFlying, retreatLanding);
+            }
+            else
+            {
+                ending = Ending.Done;
+            }
+        }
+    }
 
     /// <summary>The end has played out: the view is to go back to its pool.</summary>
     public bool EndPlayedOut => ending == Ending.Done;
@@ -223,6 +322,12 @@ public class RoadUnitController : BaseUnitController
 
         var battleDelta = unitDelta * Math.Max(0, BattleSpeed);
         endClock += battleDelta;
+        if (ending == Ending.Retreat)
+        {
+            StepRetreat();
+            return;
+        }
+
         if (endClock < 0)
         {
             return;
