@@ -140,6 +140,93 @@ public sealed class MissileViewTests
         Assert.Empty(views.ViewController.Missiles);
         views.Dispose();
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_missile_whose_view_places_itself_is_neither_moved_nor_told_it_stopped_but_still_finishes(bool ignored)
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var world = new GameWorld();
+        world.GameState = world.AddComponent<Halvorn.Keldmark.Game.Components.GameState>(world.NewEntity());
+        var controller = new GameObject("views").AddComponent<ViewController>();
+        var e = world.NewEntity();
+        var m = world.AddComponent<Halvorn.Keldmark.Battle.Components.Missile>(e);
+        m.eId = e;
+        m.cPosition = world.AddComponent<Halvorn.Components.Position>(e);
+        m.cPosition.value = new Halvorn.Types.Float2(3, 1);
+        m.startPosition = new Halvorn.Types.Float2(1, 1);
+        m.cTarget = world.AddComponent<Halvorn.Keldmark.Battle.Components.Target>(e);
+        m.cTarget.eId = -1;
+        m.cTarget.lastPosition = new Halvorn.Types.Float2(9, 1);
+        m.startDistanceXToTarget = 8;
+        world.AddComponent<Halvorn.Keldmark.Battle.Components.UpdatePosition>(e);
+        var template = new Halvorn.AddressableAssets.GameObjectTemplate("static",
+            parent => new GameObject("static", parent).AddComponent<StaticMissileWithParticlesController>().gameObject);
+        var view = (StaticMissileWithParticlesController)controller.CreatePoolPrefab<MissileController>(template);
+        view.prefab = template;
+        view.Eid = e;
+        var flight = world.AddComponent<ViewMissileFlight>(e);
+        flight.transform = view.RectTransform;
+        flight.missileController = view;
+        flight.baseParameters = new MissileParameters { type = TypeMissile.Ray };
+        var spawn = new Vector3(60, 70, 0);
+        view.SetData(flight, null, 0, null, world, new WorldBattleSpeed(world), spawn, new Vector3(500, 70, 7), 3, -1);
+        if (ignored)
+        {
+            world.AddComponent<Halvorn.Keldmark.Game.Components.IgnoreViewUpdateMissile>(e);
+        }
+
+        world.AddComponent<Halvorn.Keldmark.Battle.Components.Stopped>(e);
+        world.ProcessDelayedUpdates();
+        var flights = new Halvorn.Keldmark.Model.Systems.UpdateMissileViewPositionSystem(world, Content.Value.Config);
+        flights.Run();
+        Assert.Equal(ignored, view.transform.position == spawn);
+        Assert.Equal(ignored, view.SpriteVisible); // told it stopped only when the flight moves it
+
+        world.AddComponent<Halvorn.Keldmark.Game.Components.Destroy>(e);
+        world.ProcessDelayedUpdates();
+        new Halvorn.Keldmark.Model.Systems.DestroyViewMissileSystem(world, controller).Run();
+        Assert.True(view.Finishing);
+        Assert.False(world.HasComponent<ViewMissileFlight>(e));
+    }
+
+
+    [Fact]
+    public void A_pooled_missile_view_keeps_one_battle_speed_binding_for_its_life_and_spins_with_the_speed()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var world = new GameWorld();
+        var state = world.AddComponent<Halvorn.Keldmark.Game.Components.GameState>(world.NewEntity());
+        world.GameState = state;
+        var speed = new WorldBattleSpeed(world);
+        var controller = new GameObject("views").AddComponent<ViewController>();
+        var template = MissileTemplates.Get("stone");
+        var view = controller.CreatePoolPrefab<MissileController>(template);
+        view.prefab = template;
+        Assert.False(view.IsInitialized);
+        view.BindBattleSpeed(speed);
+        Assert.Equal(1, view.AnimationSpeed); // the current speed arrives at once, before the set-up
+        view.SetData(null, 90, null, new ViewMissileFlight(), world, speed);
+        view.Step(0.5f);
+        Assert.Equal(45, view.transform.localRotation, 3);
+        state.battleSpeedFactor.Value = 2;
+        speed.Refresh();
+        view.Step(0.5f);
+        Assert.Equal(135, view.transform.localRotation, 3); // twice as fast
+        view.Finish(controller);
+        view.Step(1);
+        Assert.True(view.IsReturned);
+
+        // In the pool it still follows the speed, and a second take binds nothing more.
+        state.battleSpeedFactor.Value = 3;
+        speed.Refresh();
+        Assert.Equal(3, view.AnimationSpeed);
+        var again = controller.CreatePoolPrefab<MissileController>(template);
+        Assert.Same(view, again);
+        Assert.True(again.IsInitialized);
+    }
+
 }
 
 [Collection("Engine")]

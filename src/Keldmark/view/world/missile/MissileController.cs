@@ -14,6 +14,19 @@ namespace Halvorn.Keldmark.Controllers.Battle;
 public readonly record struct MissileStartData(string? sprite, float rotationSpeed, BaseUnitController? unitController, ViewMissileFlight viewMissile,
     GameWorld world, IGameManager gameManager);
 
+/// <summary>
+/// A missile view of a ray-type missile that places itself from where it was spawned, where it aims, the firing unit's
+/// cell in the tower and the missile's range; when it does not want the flight to move it, the flight leaves it alone
+/// (it is neither moved nor told that its missile stopped) and only its finish reaches it.
+/// </summary>
+public interface IIgnoreViewUpdateMissile
+{
+    bool ShouldUpdatePosition { get; }
+
+    void SetData(ViewMissileFlight viewMissile, string? sprite, float rotationSpeed, BaseUnitController? unitController, GameWorld world,
+        IGameManager gameManager, System.Numerics.Vector3 spawnPosition, System.Numerics.Vector3 positionForMissile, int cell, float range);
+}
+
 /// <summary>A missile view that needs the view controller; it gets it each time it is taken for a new missile.</summary>
 public interface IRequiresViewController
 {
@@ -222,6 +235,19 @@ public class MissileWithParticlesController : MissileController
             var p = transform.position;
             Look.DrawBurst(g, worldToScreen, new Vector2(p.X, p.Y), finishClock / burstTime);
         }
+    }
+}
+
+/// <summary>A missile with an end burst that stays where it was spawned for its whole life.</summary>
+public class StaticMissileWithParticlesController : MissileWithParticlesController, IIgnoreViewUpdateMissile
+{
+    public bool ShouldUpdatePosition => false;
+
+    public void SetData(ViewMissileFlight viewMissile, string? sprite, float rotationSpeed, BaseUnitController? unitController, GameWorld world,
+        IGameManager gameManager, Vector3 spawnPosition, Vector3 positionForMissile, int cell, float range)
+    {
+        SetData(sprite, rotationSpeed, unitController, viewMissile, world, gameManager);
+        transform.position = spawnPosition;
     }
 }
 

@@ -80,6 +80,20 @@ namespace Halvorn.Keldmark.Model.Systems
             }
         }
 
+        /// <summary>Where a new missile aims: its target's aim point while the target has one, else the target's last place (depth y / 10).</summary>
+        private Vector3 AimPoint(ViewMissileFlight flight, Missile missile)
+        {
+            if (flight.target is { transform: not null } aim && missile.cTarget?.cPosition != null)
+            {
+                return aim.PositionForMissile;
+            }
+
+            var last = missile.cTarget?.lastPosition;
+            var x = (last?.x ?? 0) * WorldScale;
+            var y = (last?.y ?? 0) * WorldScale;
+            return new Vector3(x, y, y / 10);
+        }
+
         private MissileParameters Parameters(Missile missile, UnitViewData? viewData)
         {
             var parent = missile.parentEid;
@@ -170,7 +184,22 @@ namespace Halvorn.Keldmark.Model.Systems
                 ctrl.BindBattleSpeed(gameManager);
             }
 
-            ctrl.SetData(parameters.missileSprite, parameters.rotationSpeed, unitView, flight, world, gameManager);
+            if (parameters.type == TypeMissile.Ray && ctrl is IIgnoreViewUpdateMissile ray)
+            {
+                var region = world.GetComponent<RegionMissile>(eId);
+                var range = region == null ? -1 : region.xOffset > 0 ? region.xOffset : region.radius;
+                var cell = world.IsEntityExists(parent) ? world.GetComponent<PositionInTower>(parent)?.cell ?? -1 : -1;
+                ray.SetData(flight, parameters.missileSprite, parameters.rotationSpeed, unitView, world, gameManager, s, AimPoint(flight, missile), cell, range);
+                if (!ray.ShouldUpdatePosition)
+                {
+                    world.EnsureComponent<IgnoreViewUpdateMissile>(eId);
+                }
+            }
+            else
+            {
+                ctrl.SetData(parameters.missileSprite, parameters.rotationSpeed, unitView, flight, world, gameManager);
+            }
+
             ctrl.Play();
         }
     }
