@@ -358,4 +358,32 @@ public sealed class TowerViewTests
     {
         Assert.Equal(expected, UnitViewClock.ReloadTimeScale(duration, reloadTime));
     }
+
+    [Fact]
+    public void A_hit_on_the_player_s_tower_plays_its_damage_once_per_cool_down_and_an_empty_hit_nothing()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (session, views) = Windowed();
+        session.Step();
+        var world = session.World;
+        var tower = world.GameState!.MyArmy!.Tower!;
+        var view = (TowerController)world.GetComponent<ViewTower>(tower.eId)!.controller!;
+        var system = new CreateViewTowerSystem(world, views.ViewController, Content.Value.Config, new WorldBattleSpeed(world));
+        system.ApplyDamage(tower.eId, view, 0);
+        Assert.False(view.ignoreDamage);
+        Assert.False(world.HasComponent<global::Halvorn.Keldmark.Battle.Components.TowerViewDamage>(tower.eId));
+        system.ApplyDamage(tower.eId, view, 1);
+        Assert.True(view.ignoreDamage);
+        Assert.Equal(TowerController.DamageAnimation, view.SkeletonView!.AnimationName);
+        Assert.True(world.HasComponent<global::Halvorn.Keldmark.Battle.Components.TowerViewDamage>(tower.eId));
+        var steps = 0;
+        while (view.ignoreDamage && steps < 120)
+        {
+            system.Run();
+            steps++;
+        }
+
+        Assert.InRange(steps / 60f, CreateViewTowerSystem.DamageDelayMin - 0.05f, CreateViewTowerSystem.DamageDelayMax + 0.05f);
+        views.Dispose();
+    }
 }
