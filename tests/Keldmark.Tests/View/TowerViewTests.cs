@@ -386,4 +386,29 @@ public sealed class TowerViewTests
         Assert.InRange(steps / 60f, CreateViewTowerSystem.DamageDelayMin - 0.05f, CreateViewTowerSystem.DamageDelayMax + 0.05f);
         views.Dispose();
     }
+
+    [Fact]
+    public void A_tower_unit_shows_its_skill_when_it_takes_effect_and_its_next_attack_is_not_held_back()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (session, views) = Windowed();
+        session.Step();
+        var world = session.World;
+        var unit = world.GameState!.MyArmy!.TowerUnits[0];
+        var view = world.GetComponent<ViewTowerUnit>(unit.eId)!.controller!;
+        world.AddComponent<global::Halvorn.Keldmark.Game.Components.Unit.ViewActiveSkill>(unit.eId);
+        world.ProcessDelayedUpdates();
+        views.Controller.UpdateSystems();
+        Assert.Equal(view.SkillAnimation, view.CurrentAnimation);
+        world.RemoveOneFrameComponents();
+
+        var recharge = world.GetComponent<global::Halvorn.Keldmark.Battle.Components.Recharge>(unit.eId)!;
+        recharge.attackAnimation = false;
+        views.Controller.UpdateSystems();
+        recharge.attackAnimation = true;
+        views.Controller.UpdateSystems();
+        Assert.True(view.attack);
+        Assert.StartsWith("attack", view.CurrentAnimation, StringComparison.Ordinal);
+        views.Dispose();
+    }
 }

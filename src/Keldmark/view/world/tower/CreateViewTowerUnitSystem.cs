@@ -26,6 +26,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     private readonly IGameManager gameManager;
     private readonly EcsFilter<ViewTowerUnit, TowerUnit> units;
     private readonly EcsFilter<ViewTowerUnit, Destroy> destroyFilter;
+    private readonly EcsFilter<ViewTowerUnit, ViewActiveSkill> skillFilter;
     private readonly List<int> scratch = new();
     private readonly Dictionary<TowerUnitController, bool> attacking = new();
 
@@ -37,6 +38,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         this.gameManager = gameManager;
         units = world.GetFilter<EcsFilter<ViewTowerUnit, TowerUnit>>();
         destroyFilter = world.GetFilter<EcsFilter<ViewTowerUnit, Destroy>>();
+        skillFilter = world.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill>>();
     }
 
     /// <summary>How many world units one unit of the simulation's road is drawn as.</summary>
@@ -62,7 +64,29 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
             }
         }
 
+        ShowSkills();
         DestroyUnits();
+    }
+
+    /// <summary>
+    /// A unit whose active skill took effect this step plays its skill animation once (an attack may cut it short: a
+    /// skill animation never holds back an attack, whatever its delay or looping), then idles.
+    /// </summary>
+    private void ShowSkills()
+    {
+        for (var i = 0; i < skillFilter.GetEntitiesCount(); i++)
+        {
+            if (skillFilter.Get1(i).controller is not { IsDestroy: false, attack: false } view)
+            {
+                continue;
+            }
+
+            var name = view.HasAnimation(view.SkillAnimation) ? view.SkillAnimation : view.HasAnimation(view.SkillAttackAnimation) ? view.SkillAttackAnimation : null;
+            if (name != null)
+            {
+                view.SetAnimation(name, new UnitAnimationOptions().WithLoop(false).WithForcedAnimation(true).WithOnEndAnimation(view.BackToIdle));
+            }
+        }
     }
 
     private void Create(int eId, ViewTowerUnit component, TowerUnit unit)

@@ -446,6 +446,17 @@ public class TowerUnitController : BaseUnitController
     private Action? endAttack;
     private Action? endReload;
 
+    private Action? backToIdle;
+
+    /// <summary>Ends a shown skill: back to idle unless an attack runs.</summary>
+    public Action BackToIdle => backToIdle ??= () =>
+    {
+        if (!attack && !IsDestroy)
+        {
+            SetAnimation(IdleAnimation);
+        }
+    };
+
     /// <summary>The unit reloads after each attack (modules and additional towers).</summary>
     public bool Reloads { get; set; }
 
