@@ -411,4 +411,42 @@ public sealed class TowerViewTests
         Assert.StartsWith("attack", view.CurrentAnimation, StringComparison.Ordinal);
         views.Dispose();
     }
+
+    [Fact]
+    public void The_enemy_tower_plate_shows_whole_numbers_and_the_health_share_while_the_tower_stands()
+    {
+        var world = new GameWorld();
+        var plate = new EnemyTowerHealthController(world);
+        var e = world.NewEntity();
+        var tower = world.AddComponent<TowerComponent>(e);
+        tower.eId = e;
+        world.AddComponent<EnemyTower>(e);
+        var health = world.AddComponent<Health>(e);
+        health.totalHealth = 3000;
+        health.currentHealth = 3000;
+        tower.cHealth = health;
+        world.ProcessDelayedUpdates();
+        plate.Run();
+        Assert.False(plate.Shown);
+
+        world.AddComponent<Created>(e);
+        world.ProcessDelayedUpdates();
+        plate.Run();
+        Assert.True(plate.Shown);
+        Assert.Equal("3000/3000", plate.Text);
+        world.RemoveOneFrameComponents();
+
+        health.currentHealth = 1250.7f;
+        world.AddComponent<UpdateHp>(e).hpToAdd = -1749.3f;
+        world.ProcessDelayedUpdates();
+        plate.Run();
+        Assert.Equal("1250/3000", plate.Text);
+        Assert.Equal(1250.7f / 3000, plate.StripeScale, 5);
+        world.RemoveOneFrameComponents();
+
+        world.AddComponent<Destroy>(e);
+        world.ProcessDelayedUpdates();
+        plate.Run();
+        Assert.False(plate.Shown);
+    }
 }

@@ -79,8 +79,12 @@ public sealed class BattleController : IDisposable
     public BattleController(BattleViewServices services)
     {
         this.services = services;
+        EnemyTowerHealth = new EnemyTowerHealthController(services.World);
         subscription = services.OnViewUpdate.Subscribe(this, static (_, self) => self.UpdateSystems());
     }
+
+    /// <summary>The enemy tower's health plate.</summary>
+    public EnemyTowerHealthController EnemyTowerHealth { get; }
 
     /// <summary>The group, once started.</summary>
     public EcsSystems? ViewSystems => viewSystems;
@@ -119,6 +123,7 @@ public sealed class BattleController : IDisposable
         }
 
         group.Run(services.RunListener);
+        EnemyTowerHealth.Run();
         services.ViewController.StepRoadUnits(UnitViewClock.StepDelta(services.World));
         services.World.ProcessDelayedUpdates();
     }

@@ -93,6 +93,7 @@ public sealed class BattleViews : IDisposable
         var perWorldUnit = scale / BattleController.WorldUnitsPerRoadUnit;
         var m = new Matrix3x2(perWorldUnit, 0, 0, -perWorldUnit, left - minX * scale, bottom);
         ViewController.DrawWorld(g, m);
+        controller.EnemyTowerHealth.Draw(g, m);
     }
 
     public void Dispose()

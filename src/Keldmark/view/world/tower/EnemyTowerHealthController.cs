@@ -1,0 +1,100 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Ecs;
+using Halvorn.Engine.Rendering;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.UI;
+
+namespace Halvorn.Keldmark.Controllers.Battle;
+
+/// <summary>
+/// The enemy tower's health plate: hidden until an enemy tower is created, then a red stripe of its health share and
+/// the text "current/total" (each cut to a whole number), updated when its health changes, hidden again when the tower
+/// is destroyed. It is drawn over the enemy tower's view.
+/// </summary>
+public sealed class EnemyTowerHealthController
+{
+    private readonly GameWorld world;
+    private readonly EcsFilter<EnemyTower, TowerComponent, Created> created;
+    private readonly EcsFilter<EnemyTower, Destroy> destroyed;
+    private readonly EcsFilter<TowerComponent, EnemyTower, Health, UpdateHp> changed;
+    private long shownCurrent = long.MinValue;
+    private long shownTotal = long.MinValue;
+    private int towerEid = -1;
+
+    public EnemyTowerHealthController(GameWorld world)
+    {
+        this.world = world;
+        created = world.GetFilter<EcsFilter<EnemyTower, TowerComponent, Created>>();
+        destroyed = world.GetFilter<EcsFilter<EnemyTower, Destroy>>();
+        changed = world.GetFilter<EcsFilter<TowerComponent, EnemyTower, Health, UpdateHp>>();
+    }
+
+    public bool Shown { get; private set; }
+
+    public string Text { get; private set; } = "";
+
+    /// <summary>The red stripe's horizontal scale: the health share.</summary>
+    public float StripeScale { get; private set; } = 1;
+
+    /// <summary>One view update: created towers show the plate, destroyed ones hide it, health changes update it.</summary>
+    public void Run()
+    {
+        for (var i = 0; i < created.GetEntitiesCount(); i++)
+        {
+            towerEid = created.GetEntity(i);
+            if (created.Get2(i).cHealth is { } health)
+            {
+                Show(health);
+            }
+
+            Shown = true;
+        }
+
+        for (var i = 0; i < destroyed.GetEntitiesCount(); i++)
+        {
+            Shown = false;
+        }
+
+        for (var i = 0; i < changed.GetEntitiesCount(); i++)
+        {
+            Show(changed.Get3(i));
+        }
+    }
+
+    /// <summary>Shows a health: the text is made again only when a whole number changes.</summary>
+    public void Show(Health health)
+    {
+        var current = (long)health.currentHealth;
+        var total = (long)health.totalHealth;
+        if (current != shownCurrent || total != shownTotal)
+        {
+            shownCurrent = current;
+            shownTotal = total;
+            Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", current, total);
+        }
+
+        StripeScale = health.totalHealth > 0 ? Math.Clamp(health.currentHealth / health.totalHealth, 0, 1) : 0;
+    }
+
+    /// <summary>Draws the plate over the enemy tower's view (nothing while hidden or without a view).</summary>
+    public void Draw(IDrawContext g, Matrix3x2 m)
+    {
+        if (!Shown || towerEid < 0 || !world.IsEntityExists(towerEid) || world.GetComponent<ViewTower>(towerEid)?.controller is not TowerController view)
+        {
+            return;
+        }
+
+        var p = view.transform.position;
+        var bounds = view.SkeletonView is { } s && s.TryGetBounds(out _, out var y, out _, out var h) ? y + h : 200;
+        var at = Vector2.Transform(new Vector2(p.X, p.Y + bounds + 20), m);
+        const float w = 90, hh = 12;
+        g.FillRect(at.X - w / 2 - 2, at.Y - hh / 2 - 2, w + 4, hh + 4, Palette.PanelDarkShade);
+        g.FillRect(at.X - w / 2, at.Y - hh / 2, w * StripeScale, hh, Palette.Danger);
+        var size = 11f;
+        var tw = g.MeasureText(Text, size);
+        g.DrawText(Text, at.X - tw / 2, at.Y - size / 2, size, Palette.Paper);
+    }
+}
