@@ -449,4 +449,60 @@ public sealed class TowerViewTests
         plate.Run();
         Assert.False(plate.Shown);
     }
+
+    [Fact]
+    public void A_fallen_enemy_tower_stays_parked_a_second_one_replaces_it_and_the_next_battle_clears_it()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var world = new GameWorld { BattleDeltaTime = 1 / 60f };
+        var stateEntity = world.NewEntity();
+        world.GameState = world.AddComponent<GameState>(stateEntity);
+        world.GameState.eId = stateEntity;
+        var controller = new GameObject("views").AddComponent<ViewController>();
+        var create = new CreateViewTowerSystem(world, controller, Content.Value.Config, new WorldBattleSpeed(world));
+        var destroy = new DestroyViewTowerSystem(world, controller);
+        int Tower(float x)
+        {
+            var e = world.NewEntity();
+            var t = world.AddComponent<TowerComponent>(e);
+            t.eId = e;
+            t.cPosition = world.AddComponent<Halvorn.Components.Position>(e);
+            t.cPosition.value = new Halvorn.Types.Float2(x, 0);
+            world.AddComponent<EnemyTower>(e);
+            world.ProcessDelayedUpdates();
+            create.Run();
+            world.ProcessDelayedUpdates();
+            return e;
+        }
+
+        var first = Tower(5);
+        var second = Tower(8);
+        var firstView = (TowerController)world.GetComponent<ViewTower>(first)!.controller!;
+        var secondView = (TowerController)world.GetComponent<ViewTower>(second)!.controller!;
+        world.AddComponent<ShowDestroy>(first);
+        world.AddComponent<Destroy>(first);
+        world.ProcessDelayedUpdates();
+        destroy.Run();
+        world.ProcessDelayedUpdates();
+        Assert.Equal(TowerController.DestroyAnimation, firstView.SkeletonView!.AnimationName);
+        Assert.Same(firstView, world.GetComponent<LastEnemyViewTower>(world.GameState.eId)!.controller);
+        Assert.Contains(firstView, controller.Towers);
+        world.RemoveOneFrameComponents();
+
+        world.AddComponent<Destroy>(second);
+        world.ProcessDelayedUpdates();
+        destroy.Run();
+        world.ProcessDelayedUpdates();
+        Assert.Same(secondView, world.GetComponent<LastEnemyViewTower>(world.GameState.eId)!.controller);
+        Assert.DoesNotContain(firstView, controller.Towers); // the first no longer lingers
+        Assert.Equal(TowerController.IdleAnimation, secondView.SkeletonView!.AnimationName); // no fall to show
+
+        var battle = world.NewEntity();
+        world.BattleState = world.AddComponent<global::Halvorn.Keldmark.Battle.Components.BattleState>(battle);
+        world.BattleState.eId = battle;
+        destroy.Run();
+        world.ProcessDelayedUpdates();
+        Assert.Empty(controller.Towers);
+        Assert.False(world.HasComponent<LastEnemyViewTower>(world.GameState.eId));
+    }
 }

@@ -142,6 +142,7 @@ public sealed class BattleController : IDisposable
             services.GameManager, services.WriteBack),
         "DestroyViewRoadUnitSystem" => new DestroyViewRoadUnitSystem(world, view) { RetreatProbability = services.Configuration.data.enemyUnitRetreatProbability },
         "CreateFloorViewSystem" => new CreateFloorViewSystem(world, view, services.Configuration, services.FloorSkillViews),
+        "DestroyViewTowerSystem" => new DestroyViewTowerSystem(world, view),
         "CreateViewTowerSystem" => new CreateViewTowerSystem(world, view, services.Configuration, services.GameManager),
         "CreateViewTowerUnitSystem" => new CreateViewTowerUnitSystem(world, view, services.UnitSpinesConfig, services.GameManager),
         "CreateViewMissileSystem" => new CreateViewMissileSystem(world, view, services.UnitSpinesConfig, services.GameManager),

@@ -120,6 +120,14 @@ namespace Halvorn.Keldmark.Game.Components
         }
     }
 
+    /// <summary>A fallen enemy tower's view, kept on screen on the game state's entity until the battle is cleared.</summary>
+    public sealed class LastEnemyViewTower : IEcsAutoReset
+    {
+        public Component? controller;
+
+        public void Reset() => controller = null;
+    }
+
     /// <summary>The tower's view was created.</summary>
     public sealed class ViewTowerCreated : IEcsOneFrame
     {
