@@ -505,4 +505,37 @@ public sealed class TowerViewTests
         Assert.Empty(controller.Towers);
         Assert.False(world.HasComponent<LastEnemyViewTower>(world.GameState.eId));
     }
+
+    [Fact]
+    public void A_road_unit_view_follows_its_unit_faces_its_way_and_turns_half_transparent_while_invisible()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (session, views) = Windowed();
+        while (views.ViewController.RoadUnits.Count == 0 && session.Steps < 3000)
+        {
+            session.Step();
+        }
+
+        var world = session.World;
+        var view = views.ViewController.RoadUnits[0];
+        var unit = world.GetComponent<RoadUnit>(view.Eid)!;
+        var move = world.GetComponent<MoveParameters>(view.Eid)!;
+        unit.isMoving = true;
+        move.direction.x = 1;
+        views.Controller.UpdateSystems();
+        Assert.True(view.SkeletonTransform.localScale.X > 0);
+        var at = unit.cPosition!.value!;
+        Assert.Equal(at.x * BattleController.WorldUnitsPerRoadUnit, view.transform.position.X, 2);
+        Assert.Equal(view.transform.position.Y / 10, view.transform.position.Z, 2);
+        move.direction.x = -1;
+        views.Controller.UpdateSystems();
+        Assert.True(view.SkeletonTransform.localScale.X < 0);
+
+        world.AddComponent<ChangeViewInvisibility>(view.Eid).invisible = true;
+        world.ProcessDelayedUpdates();
+        views.Controller.UpdateSystems();
+        Assert.Equal(0.5f, view.SkeletonColor.W);
+        Assert.False(world.HasComponent<ChangeViewInvisibility>(view.Eid));
+        views.Dispose();
+    }
 }

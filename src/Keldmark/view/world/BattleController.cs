@@ -149,6 +149,8 @@ public sealed class BattleController : IDisposable
         "DestroyViewMissileSystem" => new DestroyViewMissileSystem(world, view),
         "UpdateMissileViewPositionSystem" => new UpdateMissileViewPositionSystem(world, services.Configuration),
         "UpdateViewRoadUnitPositionSystem" => new UpdateViewRoadUnitPositionSystem(world),
+        "UpdateViewPositionSystem" => new UpdateViewPositionSystem(world),
+        "CheckViewInvisibilitySystem" => new CheckViewInvisibilitySystem(world),
         "UpdateRoadUnitHealthSystem" => new UpdateRoadUnitHealthSystem(world, view),
         "UpdateTimeUnitsSystem" => new UpdateTimeUnitsSystem(world, view),
         "MoveCameraToUnitsSystem" => new MoveCameraToUnitsSystem(world),
@@ -184,20 +186,81 @@ public sealed class CheckViewStartBattleSystem(GameWorld world, IViewController 
     }
 }
 
-/// <summary>Road unit views follow their units' positions on the road.</summary>
+/// <summary>
+/// Road unit views follow their units' positions on the road (depth y / 10) and, while walking, face their way; a unit
+/// in its spawn animation or dead is not moved.
+/// </summary>
 public sealed class UpdateViewRoadUnitPositionSystem(GameWorld world) : IEcsRunSystem
 {
-    private readonly EcsFilter<ViewRoadUnit, RoadUnit> units = world.GetFilter<EcsFilter<ViewRoadUnit, RoadUnit>>();
+    private readonly EcsFilter<ViewRoadUnit, RoadUnit>.Exclude<SpawnAnimation, Dead> units =
+        world.GetFilter<EcsFilter<ViewRoadUnit, RoadUnit>.Exclude<SpawnAnimation, Dead>>();
 
     public void Run()
     {
+        var k = BattleController.WorldUnitsPerRoadUnit;
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
-            if (units.Get1(i).controller is { } view && units.Get2(i).cPosition?.value is { } p)
+            var unit = units.Get2(i);
+            if (units.Get1(i).controller is not { } view || unit.cPosition?.value is not { } p)
             {
-                var s = BattleController.WorldUnitsPerRoadUnit;
-                view.transform.position = new System.Numerics.Vector3(p.x * s, p.y * s, 0);
+                continue;
             }
+
+            view.transform.position = new System.Numerics.Vector3(p.x * k, p.y * k, p.y * k / 10);
+            if (unit.isMoving && world.GetComponent<MoveParameters>(units.GetEntity(i))?.direction is { } direction)
+            {
+                var s = view.SkeletonTransform.localScale;
+                if (direction.x > 0 && s.X < 0)
+                {
+                    view.SkeletonTransform.localScale = new System.Numerics.Vector3(Math.Abs(s.X), s.Y, s.Z);
+                    view.currentSide = BaseUnitController.Side.Right;
+                }
+                else if (direction.x < 0 && s.X > 0)
+                {
+                    view.SkeletonTransform.localScale = new System.Numerics.Vector3(-Math.Abs(s.X), s.Y, s.Z);
+                    view.currentSide = BaseUnitController.Side.Left;
+                }
+            }
+        }
+    }
+}
+
+/// <summary>Views that follow a position (tower slots and the like) take it, with the depth y / 10.</summary>
+public sealed class UpdateViewPositionSystem(GameWorld world) : IEcsRunSystem
+{
+    private readonly EcsFilter<ViewTransform, UpdatePosition> views = world.GetFilter<EcsFilter<ViewTransform, UpdatePosition>>();
+
+    public void Run()
+    {
+        var k = BattleController.WorldUnitsPerRoadUnit;
+        for (var i = 0; i < views.GetEntitiesCount(); i++)
+        {
+            if (views.Get1(i).transform is { } t && views.Get2(i).cPosition?.value is { } p)
+            {
+                t.position = new System.Numerics.Vector3(p.x * k, p.y * k, p.y * k / 10);
+            }
+        }
+    }
+}
+
+/// <summary>A road unit that turns invisible is drawn half transparent, and whole again when it is seen.</summary>
+public sealed class CheckViewInvisibilitySystem(GameWorld world) : IEcsRunSystem
+{
+    private readonly EcsFilter<ViewRoadUnit, ChangeViewInvisibility> changes = world.GetFilter<EcsFilter<ViewRoadUnit, ChangeViewInvisibility>>();
+    private readonly List<int> scratch = new();
+
+    public void Run()
+    {
+        scratch.Clear();
+        for (var i = 0; i < changes.GetEntitiesCount(); i++)
+        {
+            changes.Get1(i).controller?.SetUnitInvisible(changes.Get2(i).invisible);
+            scratch.Add(changes.GetEntity(i));
+        }
+
+        foreach (var eId in scratch)
+        {
+            world.RemoveComponent<ChangeViewInvisibility>(eId);
         }
     }
 }
