@@ -538,4 +538,31 @@ public sealed class TowerViewTests
         Assert.False(world.HasComponent<ChangeViewInvisibility>(view.Eid));
         views.Dispose();
     }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void With_the_damage_view_on_a_hit_on_an_enemy_floats_its_number_and_tints_it_red(bool damageView, int numbers)
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (session, views) = Windowed();
+        while (views.ViewController.RoadUnits.Count == 0 && session.Steps < 3000)
+        {
+            session.Step();
+        }
+
+        var world = session.World;
+        world.GameState!.damageView = damageView;
+        var view = views.ViewController.RoadUnits[0];
+        var health = world.GetComponent<Health>(view.Eid)!;
+        health.currentHealth = health.totalHealth * 0.25f;
+        world.AddComponent<UpdateHp>(view.Eid).hpToAdd = -health.totalHealth * 0.75f;
+        world.ProcessDelayedUpdates();
+        var before = views.ViewController.HealthIndicators.Count;
+        views.Controller.UpdateSystems();
+        Assert.Equal(0.25f, view.CurrentHealthPercentage, 3);
+        Assert.Equal(numbers, views.ViewController.HealthIndicators.Count - before);
+        Assert.Equal(damageView, view.RedTintLeft > 0);
+        views.Dispose();
+    }
 }

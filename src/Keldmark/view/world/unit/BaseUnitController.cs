@@ -689,15 +689,25 @@ public class BaseUnitController : Behaviour
     /// <summary>Seconds the hit's red tint has left.</summary>
     public float RedTintLeft => redTintLeft;
 
-    /// <summary>Tints the figure red for <paramref name="seconds"/> of battle time (a new hit starts it again at full red).</summary>
-    public void TintRed(float seconds) => redTintLeft = seconds;
+    private float redTintTime;
+
+    /// <summary>
+    /// Tints the figure red for <paramref name="seconds"/> of battle time, fading back to white as the time runs down (a
+    /// new hit starts it again at full red).
+    /// </summary>
+    public void TintRed(float seconds)
+    {
+        redTintLeft = seconds;
+        redTintTime = seconds;
+    }
 
     /// <summary>The colour the figure is drawn with: white, red while a hit's tint lasts, or towards the hit colour while it flashes.</summary>
     protected Vector4 Tint()
     {
-        if (redTintLeft > 0)
+        if (redTintLeft > 0 && redTintTime > 0)
         {
-            return new Vector4(1, 0, 0, 1);
+            var t = Math.Clamp(redTintLeft / redTintTime, 0, 1);
+            return new Vector4(1, 1 - t, 1 - t, 1);
         }
 
         if (myMaterial == null)
