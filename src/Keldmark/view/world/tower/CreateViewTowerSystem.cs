@@ -377,9 +377,6 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
         }
     }
 
-    /// <summary>The views of one level-up.</summary>
-    public IReadOnlyCollection<object> Transitions => transitions;
-
     private sealed class Transition
     {
         public Transition(TowerController old, TowerController @new, int eId)
