@@ -135,6 +135,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
             root.Add(bundler);
         }
 
+        Halvorn.Keldmark.UI.Audio.GameAudio.Install(root, onGameInitialized, () => gameController?.World?.GameState?.audioState, content.ContentFolder);
         Mark("StartInitialize");
         coreCanvas ??= CreateCoreCanvas();
         StartInitialize(new AppInitializationOptions().AddAlertControllerFactory(new Halvorn.Keldmark.UI.Screens.FlatAlertControllerFactory(null)));

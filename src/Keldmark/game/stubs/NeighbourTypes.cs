@@ -124,10 +124,4 @@ namespace Halvorn.Keldmark.Game.Components
     public partial interface IStatusRequirements
     {
     }
-
-    /// <summary>The sounds of the audio services; the audio subsystem lists the others.</summary>
-    public enum TypesOfSound
-    {
-        None = 52,
-    }
 }
