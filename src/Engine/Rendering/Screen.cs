@@ -14,8 +14,11 @@ public sealed class ScreenState
     public int height { get; private set; } = HeadlessHeight;
     public float dpi { get; set; } = 96f;
 
+    /// <summary>A cut-out safe area (tests, a debug phone shape); none on the desktop.</summary>
+    public Rect? SafeAreaOverride { get; set; }
+
     /// <summary>The part of the screen where nothing is hidden: the whole window on the desktop.</summary>
-    public Rect safeArea => new(0, 0, width, height);
+    public Rect safeArea => SafeAreaOverride ?? new Rect(0, 0, width, height);
 
     /// <summary>Set by <see cref="ScreenCapture.CaptureScreenshot"/>; the window writes and clears it after drawing.</summary>
     public string? PendingScreenshot { get; set; }
