@@ -50,6 +50,11 @@ namespace Halvorn.GameCore.Scaling
             get => state;
             protected set
             {
+                if (state == value)
+                {
+                    return;
+                }
+
                 state = value;
                 if (value == CacheState.Initialized)
                 {

@@ -1,3 +1,4 @@
+using Halvorn.Bundler;
 using Halvorn.AddressableSprites;
 using Halvorn.Engine.Rendering;
 
@@ -17,6 +18,9 @@ public static class ScaleExtensions
 {
     /// <summary>The atlas folder of a scale: "x2" to "x5"; an undefined scale uses "x2".</summary>
     public static string FolderName(this Scale scale) => scale == Scale.Undefined ? "x2" : scale.ToString();
+
+    /// <summary>The scale's name ("x2" to "x5", "Undefined"); a number outside the enumeration gives its digits.</summary>
+    public static string Name(Scale scale) => Enum.IsDefined(scale) ? scale.ToString() : ((int)scale).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>A scale factor truncated and clamped to x2..x5 (x2 for infinity or not-a-number).</summary>
     public static Scale FromFactor(float factor)
@@ -135,12 +139,145 @@ public sealed class AddressableAtlas : Atlas, IDisposable
     }
 }
 
-/// <summary>A data asset that decides the scale itself (for example from the screen's density).</summary>
-public class ScaleSelector
+/// <summary>A settings asset that decides the art scale; the kinds below may be chained into one another.</summary>
+public abstract class ScaleSelector
 {
-    public Func<Scale> detect = static () => Scale.Undefined;
+    public abstract Scale CurrentScale { get; }
 
-    public Scale CurrentScale { get; private set; }
+    /// <summary>Works the scale out again (nothing for a constant).</summary>
+    public virtual void DetectScale() { }
+}
 
-    public virtual void DetectScale() => CurrentScale = detect();
+/// <summary>Always the same scale.</summary>
+public sealed class ConstantScaleSelector : ScaleSelector
+{
+    public Scale scale;
+
+    public override Scale CurrentScale => scale;
+}
+
+/// <summary>How a rule compares: bits for less, greater and equal.</summary>
+[Flags]
+public enum Rule
+{
+    Less = 1,
+    Great = 2,
+    Equal = 4,
+    LessOrEqual = Less | Equal,
+    GreatOrEqual = Great | Equal,
+}
+
+/// <summary>One rule of a screen-size selector: the scale for values that compare so with the rule's value.</summary>
+public struct ScalingRule
+{
+    public float dpiValue;
+    public Rule rule;
+    public Scale scale;
+
+    public ScalingRule(float dpiValue, Rule rule, Scale scale)
+    {
+        this.dpiValue = dpiValue;
+        this.rule = rule;
+        this.scale = scale;
+    }
+
+    public readonly bool Check(float value) =>
+        (rule.HasFlag(Rule.Less) && value < dpiValue) || (rule.HasFlag(Rule.Great) && value > dpiValue) || (rule.HasFlag(Rule.Equal) && value == dpiValue);
+}
+
+/// <summary>Lazy detection shared by the detecting kinds: the kept scale is worked out only while it is undefined.</summary>
+public abstract class DetectingScaleSelector : ScaleSelector
+{
+    public Scale scale;
+
+    public override Scale CurrentScale
+    {
+        get
+        {
+            if (scale == Scale.Undefined)
+            {
+                DetectScale();
+            }
+
+            return scale;
+        }
+    }
+}
+
+/// <summary>
+/// Chooses by the screen's size against a reference resolution: v = the larger of width and height each divided by
+/// the reference's; the first rule that holds for v decides, else the reserve selector, else x2.
+/// </summary>
+public sealed class DpiBasedScaleSelector : DetectingScaleSelector
+{
+    public ScaleSelector? reserveSelector;
+    public System.Numerics.Vector2 referenceResolution = new(320, 568);
+    public ScalingRule[] rules = Array.Empty<ScalingRule>();
+
+    /// <summary>The screen's size in pixels (the host's screen unless set).</summary>
+    public Func<(float Width, float Height)> screenSize = static () => (Screen.width, Screen.height);
+
+    public static float ValueFor(float width, float height, System.Numerics.Vector2 reference) =>
+        MathF.Max(width / reference.X, height / reference.Y);
+
+    public override void DetectScale()
+    {
+        var (w, h) = screenSize();
+        float v = ValueFor(w, h, referenceResolution);
+        foreach (var r in rules)
+        {
+            if (r.Check(v))
+            {
+                scale = r.scale;
+                return;
+            }
+        }
+
+        scale = reserveSelector?.CurrentScale ?? Scale.x2;
+    }
+}
+
+/// <summary>Chooses by the device's memory: above the limit the more-memory selector, else the less-memory one.</summary>
+public sealed class MemoryBasedSelector : DetectingScaleSelector
+{
+    public int minMemoryMB = 512;
+    public ScaleSelector? lessMemorySelector;
+    public ScaleSelector? moreMemorySelector;
+    public Func<long> systemMemoryMB = static () => GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024);
+
+    public override void DetectScale() =>
+        scale = (systemMemoryMB() > minMemoryMB ? moreMemorySelector : lessMemorySelector)?.CurrentScale ?? Scale.Undefined;
+}
+
+/// <summary>Chooses by the platform; the desktop takes the Android branch (x2 when that selector gives none).</summary>
+public sealed class PlatformSelector : DetectingScaleSelector
+{
+    public ScaleSelector? androidSelector;
+    public ScaleSelector? iOSSelector;
+
+    public override void DetectScale()
+    {
+        var s = androidSelector?.CurrentScale ?? Scale.Undefined;
+        scale = s == Scale.Undefined ? Scale.x2 : s;
+    }
+}
+
+/// <summary>Which bundle holds the art of each scale.</summary>
+public sealed class BundleStorage
+{
+    public (Scale Scale, BundleInfo Info)[] items = Array.Empty<(Scale, BundleInfo)>();
+
+    /// <summary>The description of the first item of that scale, or the first item's when none matches (none for an empty storage).</summary>
+    public BundleInfo? GetBundleInfoForScale(Scale scale)
+    {
+        foreach (var item in items)
+        {
+            if (item.Scale == scale)
+            {
+                return item.Info;
+            }
+        }
+
+        return items.Length > 0 ? items[0].Info : null;
+    }
 }

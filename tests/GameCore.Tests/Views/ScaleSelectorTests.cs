@@ -1,0 +1,95 @@
+using Halvorn.Bundler;
+using Halvorn.GameCore.Scaling;
+
+namespace Halvorn.GameCore.Tests.Views;
+
+public sealed class ScaleSelectorTests
+{
+    private static DpiBasedScaleSelector BySize(float w, float h, params ScalingRule[] rules) =>
+        new() { rules = rules, screenSize = () => (w, h) };
+
+    [Fact]
+    public void AFullHdScreenPicksTheFirstRuleThatHolds()
+    {
+        Assert.Equal(1920f / 568f, DpiBasedScaleSelector.ValueFor(1080, 1920, new(320, 568)), 5);
+        var s = BySize(1080, 1920, new ScalingRule(3f, Rule.GreatOrEqual, Scale.x4), new ScalingRule(3f, Rule.Less, Scale.x3));
+        Assert.Equal(Scale.x4, s.CurrentScale);
+    }
+
+    [Theory]
+    [InlineData(Rule.Less, 2f, true)]
+    [InlineData(Rule.Less, 3f, false)]
+    [InlineData(Rule.LessOrEqual, 3f, true)]
+    [InlineData(Rule.Great, 3f, false)]
+    [InlineData(Rule.GreatOrEqual, 3f, true)]
+    [InlineData(Rule.Equal, 3.01f, false)]
+    public void ARuleComparesByItsBits(Rule rule, float value, bool holds) =>
+        Assert.Equal(holds, new ScalingRule(3f, rule, Scale.x3).Check(value));
+
+    [Fact]
+    public void NoMatchingRuleGivesTheReserveOrElseXTwo()
+    {
+        Assert.Equal(Scale.x2, BySize(640, 1136, new ScalingRule(5f, Rule.Great, Scale.x5)).CurrentScale);
+        var withReserve = BySize(640, 1136, new ScalingRule(5f, Rule.Great, Scale.x5));
+        withReserve.reserveSelector = new ConstantScaleSelector { scale = Scale.x3 };
+        Assert.Equal(Scale.x3, withReserve.CurrentScale);
+    }
+
+    [Fact]
+    public void TheDetectedScaleStaysUntilDetectedAgain()
+    {
+        float w = 1080, h = 1920;
+        var s = new DpiBasedScaleSelector { rules = new[] { new ScalingRule(3f, Rule.GreatOrEqual, Scale.x4) }, screenSize = () => (w, h) };
+        Assert.Equal(Scale.x4, s.CurrentScale);
+        (w, h) = (320, 568);
+        Assert.Equal(Scale.x4, s.CurrentScale);
+        s.DetectScale();
+        Assert.Equal(Scale.x2, s.CurrentScale);
+    }
+
+    [Theory]
+    [InlineData(512, Scale.x2)] // exactly the limit takes the less-memory selector
+    [InlineData(513, Scale.x4)]
+    public void TheMemorySelectorComparesWithItsLimit(long memory, Scale expected)
+    {
+        var s = new MemoryBasedSelector
+        {
+            systemMemoryMB = () => memory,
+            lessMemorySelector = new ConstantScaleSelector { scale = Scale.x2 },
+            moreMemorySelector = new ConstantScaleSelector { scale = Scale.x4 },
+        };
+        Assert.Equal(expected, s.CurrentScale);
+    }
+
+    [Fact]
+    public void APlatformSelectorWhoseAndroidSelectorGivesNoneGivesXTwo()
+    {
+        Assert.Equal(Scale.x2, new PlatformSelector { androidSelector = new ConstantScaleSelector() }.CurrentScale);
+        Assert.Equal(Scale.x5, new PlatformSelector { androidSelector = new ConstantScaleSelector { scale = Scale.x5 }, iOSSelector = new ConstantScaleSelector { scale = Scale.x3 } }.CurrentScale);
+    }
+
+    [Fact]
+    public void ChainedSelectorsRunTheirOwnDetection()
+    {
+        var inner = BySize(1080, 1920, new ScalingRule(3f, Rule.Great, Scale.x3));
+        var outer = new PlatformSelector { androidSelector = new MemoryBasedSelector { systemMemoryMB = () => 4096, moreMemorySelector = inner } };
+        Assert.Equal(Scale.x3, outer.CurrentScale);
+        Assert.Equal(Scale.x3, inner.scale);
+    }
+
+    [Fact]
+    public void TheStorageFallsBackToItsFirstItem()
+    {
+        var two = new BundleInfo(1, "art_x2", 1, true, null);
+        var three = new BundleInfo(2, "art_x3", 1, true, null);
+        var storage = new BundleStorage { items = new[] { (Scale.x2, two), (Scale.x3, three) } };
+        Assert.Same(three, storage.GetBundleInfoForScale(Scale.x3));
+        Assert.Same(two, storage.GetBundleInfoForScale(Scale.x4));
+    }
+
+    [Theory]
+    [InlineData(Scale.x3, "x3")]
+    [InlineData(Scale.Undefined, "Undefined")]
+    [InlineData((Scale)7, "7")]
+    public void ScaleNames(Scale scale, string name) => Assert.Equal(name, ScaleExtensions.Name(scale));
+}
