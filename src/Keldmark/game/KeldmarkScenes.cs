@@ -11,6 +11,7 @@ public static class KeldmarkScenes
         Boot.BootScenes.Register(scenes);
         Halvorn.Keldmark.UI.UiGalleryScene.Register(scenes);
         Halvorn.GameCore.Views.WidgetsGalleryScene.Register(scenes);
+        Halvorn.Keldmark.UI.ScreenWidgetsGalleryScene.Register(scenes);
         View.AnimGallery.Register(scenes);
         Halvorn.Keldmark.UI.Screens.ScreensDemoScene.Register(scenes);
     }
