@@ -1,0 +1,481 @@
+using System.Numerics;
+using Halvorn.Engine;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.Tweening;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.Features.Localization;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Screens;
+
+/// <summary>One tutorial step: its messages, the object to highlight, the pointer and the dialog box; built by chained calls.</summary>
+public sealed class TutorialScreenDataContainer
+{
+    public const string DataKey = "tutorial_data_cointainer";
+
+    public readonly List<string> messages;
+    public int dialogPositionId = -1;
+    public int characterId = 1;
+    public bool rotateImage;
+    public readonly List<Vector3> targetMovePoinerList = new();
+    public float angleRotate;
+    public bool rotatePointer;
+    public bool usePointer;
+    public Vector2 offsetPointer;
+    public GameObject? objectToShow;
+    public bool changeParentOfObject;
+    public bool createCloneObject;
+    public Action? callback;
+    public bool showBackground;
+    public bool useTapToSkip;
+    public bool useTapOnMarkToClose = true;
+    public Vector2 expandArea;
+    public Vector2 changeMaskRectPosition;
+
+    public TutorialScreenDataContainer(IEnumerable<string> messages, Vector2 expandArea = default)
+    {
+        this.messages = messages.ToList();
+        this.expandArea = expandArea;
+    }
+
+    public TutorialScreenDataContainer WithCallback(Action callback) { this.callback = callback; return this; }
+
+    public TutorialScreenDataContainer WithShowBackground() { showBackground = true; return this; }
+
+    public TutorialScreenDataContainer UsePointer(bool rotatePointer = false, float angleRotate = 0f, Vector2 offsetPointer = default)
+    {
+        usePointer = true;
+        this.rotatePointer = rotatePointer;
+        this.angleRotate = angleRotate;
+        this.offsetPointer = offsetPointer;
+        return this;
+    }
+
+    public TutorialScreenDataContainer MovePointer(Vector3 startTarget, Vector3 finishTarget)
+    {
+        targetMovePoinerList.Add(startTarget);
+        targetMovePoinerList.Add(finishTarget);
+        return this;
+    }
+
+    public TutorialScreenDataContainer ObjectToShow(GameObject objectToShow, bool changeParentOfObject = false, bool createCloneObject = false)
+    {
+        this.objectToShow = objectToShow;
+        this.changeParentOfObject = changeParentOfObject;
+        this.createCloneObject = createCloneObject;
+        return this;
+    }
+
+    public TutorialScreenDataContainer DialogPosition(int dialogPositionId, int characterId = 1, bool rotateImage = false)
+    {
+        this.dialogPositionId = dialogPositionId;
+        this.characterId = characterId;
+        this.rotateImage = rotateImage;
+        return this;
+    }
+
+    public TutorialScreenDataContainer UseTapToSkip() { useTapToSkip = true; return this; }
+
+    public TutorialScreenDataContainer DontCloseOnMark() { useTapOnMarkToClose = false; return this; }
+
+    public TutorialScreenDataContainer ChangeMaskRectPosition(Vector2 offset) { changeMaskRectPosition = offset; return this; }
+}
+
+/// <summary>The pointer's pulse: after a delay it shrinks to <see cref="scale"/> and grows back, again and again.</summary>
+public sealed class TutorialPointerAnimation : Behaviour
+{
+    public const float startDelay = 0.3f;
+    public float delay = 1f;
+    public float speed = 0.5f;
+    public float scale = 0.9f;
+    public Image? pointerImage;
+    private Sequence? running;
+
+    public bool Looping => running != null;
+
+    public void StartAnimation()
+    {
+        if (running != null || pointerImage == null)
+        {
+            return;
+        }
+
+        transform.DOKill();
+        pointerImage.DOKill();
+        pointerImage.transform.DOKill();
+        pointerImage.color = new Color(1f, 1f, 1f, 0f);
+        pointerImage.DOFade(1f, 0.2f).SetDelay(startDelay);
+        var pic = pointerImage.transform;
+        running = Tweens.Sequence().SetLink(gameObject).SetTarget(this);
+        running.AppendInterval(delay);
+        running.Append(pic.DOScale(new Vector3(scale, scale, 1f), speed));
+        running.AppendInterval(speed);
+        running.Append(pic.DOScale(Vector3.One, speed));
+        running.AppendInterval(speed);
+        running.SetLoops(-1);
+    }
+
+    public void StopAnimation(bool forced = false)
+    {
+        Tweens.Kill(this);
+        transform.DOKill();
+        if (pointerImage != null)
+        {
+            pointerImage.DOKill();
+            pointerImage.transform.DOKill();
+            if (forced)
+            {
+                pointerImage.color = pointerImage.color.WithAlpha(0f);
+            }
+            else
+            {
+                pointerImage.DOFade(0f, 0.2f);
+            }
+        }
+
+        running = null;
+    }
+}
+
+/// <summary>
+/// The tutorial overlay: a dark layer with a window cut round one object, an animated pointer at it and a character's
+/// dialog box paging through localised messages; the last press closes the step. For 0.7 s after a step opens no tap
+/// reaches anything. The back button is taken and does nothing.
+/// </summary>
+public sealed class MessageWithPointerScreen : Screen
+{
+    /// <summary>A dialog box layout.</summary>
+    public sealed record DialogLayout(int id, Vector2 position, Vector2 pivot, Vector2 anchorMin, Vector2 anchorMax);
+
+    public RectTransform mainContainer = null!;
+    public Image characterSmallImage = null!;
+    public LocalizedText dialogText = null!;
+    public readonly List<Color32> characterSmallImageList = new() { Palette.Accent, Palette.Secondary, Palette.Primary, Palette.Danger, Palette.Enemy };
+    public Image backgroundImage = null!;
+    public RectTransform pointerRect = null!;
+    public RectTransform maskRect = null!;
+    public CutoutGraphic darkLayer = null!;
+    public RectTransform pointerContainer = null!;
+    public Button button = null!;
+    public GameObject tapToSkipText = null!;
+    public Button tapToSkipButton = null!;
+    public readonly List<DialogLayout> positionsList = new();
+    public RectTransform containerToSetParent = null!;
+    public GameObject blocker = null!;
+    public TutorialPointerAnimation pointerAnimation = null!;
+    private TutorialScreenDataContainer? dataContainer;
+    private RectTransform? objectToShowRect;
+    private bool setPrevPosition;
+    private Vector3 previousPosition;
+    private bool changeParent;
+    private int previousIndexHierarchy;
+    private Transform? previousParent;
+    private Vector3 previousScale;
+    private GameObject? objectToShowClone;
+    private int messageCounter = -1;
+    private Sequence? pointerMove;
+
+    public override ScreenType Type => ScreenType.MessageWithPointer;
+
+    public override bool IsRemovable => false;
+
+    public override bool TopBarInFront => false;
+
+    public override ScreenQueueType DefaultQueueType => ScreenQueueType.AdditionalExtra;
+
+    public int MessageCounter => messageCounter;
+
+    public TutorialScreenDataContainer? Data => dataContainer;
+
+    protected override void OnCreated()
+    {
+        var root = rectTransform;
+        root.Stretch();
+        backgroundImage = new UIObject("Background", root).AddComponent<Image>();
+        backgroundImage.rectTransform.Stretch();
+        backgroundImage.color = Palette.Overlay;
+        darkLayer = new UIObject("Dark layer", root).AddComponent<CutoutGraphic>();
+        darkLayer.rectTransform.Stretch();
+        darkLayer.color = UiGalleryScene.CutoutShade;
+        maskRect = new UIObject("Window", root).rectTransform;
+        maskRect.sizeDelta = Vector2.Zero;
+        darkLayer.windowTarget = maskRect;
+        containerToSetParent = new UIObject("Shown objects", root).rectTransform;
+        containerToSetParent.Stretch();
+        pointerContainer = new UIObject("Pointer area", root).rectTransform;
+        var tap = pointerContainer.gameObject.AddComponent<Image>();
+        tap.color = new Color32(255, 255, 255, 0);
+        button = pointerContainer.gameObject.AddComponent<Button>();
+        button.targetGraphic = tap;
+        pointerRect = new UIObject("Pointer", pointerContainer).rectTransform;
+        pointerRect.sizeDelta = new Vector2(36, 36);
+        pointerRect.localRotation = 90f;
+        var hand = UiStyle.Icon(pointerRect, IconKind.Arrow, 36, Palette.Paper);
+        hand.rectTransform.Stretch();
+        pointerAnimation = pointerRect.gameObject.AddComponent<TutorialPointerAnimation>();
+        pointerAnimation.pointerImage = hand;
+
+        mainContainer = UiStyle.Panel(root, PanelKind.Light, "Dialog").rectTransform;
+        mainContainer.sizeDelta = new Vector2(280, 90);
+        var row = mainContainer.gameObject.AddComponent<HorizontalLayoutGroup>();
+        row.padding = new RectOffset(8, 8, 8, 8);
+        row.spacing = 8;
+        row.childForceExpandWidth = false;
+        characterSmallImage = UiStyle.Panel(mainContainer, PanelKind.Dark, "Character");
+        characterSmallImage.gameObject.AddComponent<LayoutElement>().preferredWidth = 64;
+        var text = UiStyle.Label(mainContainer, "", TextStyle.Body, Palette.Ink);
+        text.gameObject.AddComponent<LayoutElement>().preferredWidth = 190;
+        dialogText = text.gameObject.AddComponent<LocalizedText>();
+        dialogText.Modificator = Modificator.ToUpper;
+        positionsList.Add(new DialogLayout(0, new Vector2(0, 60), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0)));
+        positionsList.Add(new DialogLayout(1, new Vector2(0, -60), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1)));
+        positionsList.Add(new DialogLayout(2, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f)));
+
+        tapToSkipButton = UiStyle.Button(root, "", ButtonKind.Neutral, width: 1);
+        tapToSkipButton.rectTransform().Stretch();
+        tapToSkipButton.targetGraphic!.color = new Color32(255, 255, 255, 0);
+        tapToSkipButton.GetComponent<Image>()!.color = new Color32(255, 255, 255, 0);
+        tapToSkipButton.transform.SetSiblingIndex(1);
+        var skip = UiStyle.Label(root, "TAP TO SKIP", TextStyle.Body, Palette.Paper, TextAnchor.MiddleCenter);
+        skip.rectTransform.anchorMin = skip.rectTransform.anchorMax = new Vector2(0.5f, 0);
+        skip.rectTransform.anchoredPosition = new Vector2(0, 24);
+        tapToSkipText = skip.gameObject;
+
+        blocker = new UIObject("Blocker", root);
+        blocker.rectTransform().Stretch();
+        blocker.AddComponent<Image>().color = new Color32(0, 0, 0, 0);
+        blocker.SetActive(false);
+    }
+
+    protected override void Prepare(ScreenData? data)
+    {
+        if (data == null)
+        {
+            return;
+        }
+
+        if (objectToShowClone != null)
+        {
+            GameObject.Destroy(objectToShowClone);
+            objectToShowClone = null;
+        }
+
+        messageCounter = -1;
+        dataContainer = data.Get<TutorialScreenDataContainer?>(TutorialScreenDataContainer.DataKey, null);
+        var d = dataContainer;
+        if (d == null)
+        {
+            return;
+        }
+
+        tapToSkipButton.gameObject.SetActive(d.useTapToSkip);
+        tapToSkipText.SetActive(d.useTapToSkip);
+        backgroundImage.gameObject.SetActive(d.showBackground);
+        objectToShowRect = d.objectToShow?.transform as RectTransform;
+        if (d.objectToShow is { } obj)
+        {
+            if (d.changeParentOfObject)
+            {
+                previousPosition = obj.transform.position;
+                previousIndexHierarchy = obj.transform.GetSiblingIndex();
+                previousParent = obj.transform.parent;
+                previousScale = obj.transform.localScale;
+                obj.transform.SetParent(containerToSetParent, true);
+                changeParent = true;
+                setPrevPosition = true;
+            }
+            else if (d.createCloneObject)
+            {
+                objectToShowClone = GameObject.Instantiate(obj, containerToSetParent);
+                objectToShowClone.transform.position = obj.transform.position;
+            }
+        }
+
+        pointerRect.gameObject.SetActive(d.usePointer);
+        if (d.usePointer)
+        {
+            if (d.rotatePointer)
+            {
+                pointerRect.localRotation = 90f;
+                pointerRect.localScale = new Vector3(-1, 1, 1); // the (0, 180, 90) mirror in the plane
+            }
+
+            if (d.angleRotate != 0f)
+            {
+                pointerRect.localRotation = d.angleRotate + 90f;
+            }
+
+            pointerRect.anchoredPosition += d.offsetPointer;
+        }
+
+        mainContainer.gameObject.SetActive(d.dialogPositionId != -1);
+        if (positionsList.FirstOrDefault(p => p.id == d.dialogPositionId) is { } layout)
+        {
+            mainContainer.pivot = layout.pivot;
+            mainContainer.anchorMin = layout.anchorMin;
+            mainContainer.anchorMax = layout.anchorMax;
+            mainContainer.anchoredPosition = layout.position;
+            characterSmallImage.color = characterSmallImageList[Math.Clamp(d.characterId, 0, characterSmallImageList.Count - 1)];
+            characterSmallImage.transform.localScale = d.rotateImage ? new Vector3(-1, 1, 1) : Vector3.One;
+            characterSmallImage.transform.SetSiblingIndex(d.rotateImage ? 1 : 0);
+        }
+
+        darkLayer.hasWindow = d.objectToShow != null && !d.createCloneObject;
+        maskRect.gameObject.SetActive(darkLayer.hasWindow);
+        if (objectToShowRect != null)
+        {
+            if (!d.changeParentOfObject)
+            {
+                Follow(maskRect, objectToShowRect, d.expandArea, d.changeMaskRectPosition);
+            }
+
+            Follow(pointerContainer, objectToShowRect, d.expandArea, d.changeMaskRectPosition);
+        }
+
+        button.interactable = d.useTapOnMarkToClose;
+        button.targetGraphic!.raycastTarget = d.useTapOnMarkToClose;
+        ShowNextMessage();
+    }
+
+    private static void Follow(RectTransform follower, RectTransform target, Vector2 expand, Vector2 offset)
+    {
+        follower.pivot = target.pivot;
+        var r = target.rect;
+        follower.sizeDelta = new Vector2(r.width, r.height) + expand;
+        follower.position = target.position + new Vector3(offset, 0);
+    }
+
+    /// <summary>The next message, or the end of the step after the last one.</summary>
+    public void ShowNextMessage()
+    {
+        if (dataContainer == null)
+        {
+            return;
+        }
+
+        messageCounter++;
+        if (messageCounter >= dataContainer.messages.Count)
+        {
+            CloseCurrentScreen();
+            return;
+        }
+
+        dialogText.Set(dataContainer.messages[messageCounter]);
+    }
+
+    public override void Show(bool showAnimation, Action? onCompleteAnimation)
+    {
+        base.Show(false, onCompleteAnimation);
+        canvasGroup.alpha = 0f;
+        button.OnClickAsObservable().Subscribe(_ => ShowNextMessage()).AddTo(subscription);
+        tapToSkipButton.OnClickAsObservable().Subscribe(_ => ShowNextMessage()).AddTo(subscription);
+        Showed();
+        MovePointer();
+        blocker.SetActive(true);
+        blocker.transform.SetAsLastSibling();
+        canvasGroup.DOFade(1f, 0.2f).SetDelay(0.5f).SetLink(gameObject).OnComplete(() => blocker.SetActive(false));
+        if (dataContainer?.usePointer == true)
+        {
+            pointerAnimation.StartAnimation();
+        }
+    }
+
+    /// <summary>With two pointer targets: to the finish over 1 s, back to the start over 1 s, for as long as the step lasts.</summary>
+    public void MovePointer()
+    {
+        pointerMove?.Kill();
+        pointerMove = null;
+        if (dataContainer is not { targetMovePoinerList.Count: >= 2 } d)
+        {
+            return;
+        }
+
+        pointerContainer.position = d.targetMovePoinerList[0];
+        pointerMove = Tweens.Sequence().SetLink(gameObject);
+        pointerMove.Append(pointerContainer.DOMove(d.targetMovePoinerList[1], 1f).SetEase(Ease.Linear));
+        pointerMove.Append(pointerContainer.DOMove(d.targetMovePoinerList[0], 1f).SetEase(Ease.Linear));
+        pointerMove.SetLoops(-1);
+    }
+
+    protected override void Update()
+    {
+        var d = dataContainer;
+        if (d == null || objectToShowRect is not { } target || target.gameObject.IsDestroyed)
+        {
+            return;
+        }
+
+        if (!d.changeParentOfObject)
+        {
+            Follow(maskRect, target, d.expandArea, d.changeMaskRectPosition);
+        }
+
+        if (setPrevPosition)
+        {
+            setPrevPosition = false;
+            target.position = previousPosition;
+        }
+
+        if (d.targetMovePoinerList.Count == 0)
+        {
+            Follow(pointerContainer, target, d.expandArea, d.changeMaskRectPosition);
+        }
+    }
+
+    /// <summary>The back button never ends a step.</summary>
+    protected override bool HandleBackPress() => true;
+
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
+    {
+        base.Hide(remove, false, hideTopBar, fast);
+        pointerMove?.Kill();
+        pointerMove = null;
+        maskRect.sizeDelta = Vector2.Zero;
+        pointerRect.localRotation = 90f;
+        pointerRect.localScale = Vector3.One;
+        pointerRect.anchoredPosition = Vector2.Zero;
+        var d = dataContainer;
+        if (d != null)
+        {
+            d.expandArea = Vector2.Zero;
+        }
+
+        if (objectToShowClone != null)
+        {
+            GameObject.Destroy(objectToShowClone);
+            objectToShowClone = null;
+        }
+
+        if (changeParent && d?.objectToShow is { } obj)
+        {
+            if (previousParent == null || previousParent.gameObject.IsDestroyed)
+            {
+                GameObject.Destroy(obj);
+            }
+            else
+            {
+                obj.transform.SetParent(previousParent, true);
+                obj.transform.SetSiblingIndex(previousIndexHierarchy);
+            }
+
+            previousParent = null;
+            changeParent = false;
+        }
+
+        if (previousScale != Vector3.Zero && d?.objectToShow is { IsDestroyed: false } shown)
+        {
+            shown.transform.localScale = previousScale;
+            previousScale = Vector3.Zero;
+        }
+
+        if (d?.usePointer == true)
+        {
+            pointerAnimation.StopAnimation();
+        }
+
+        objectToShowRect = null;
+        Hided();
+        d?.callback?.Invoke();
+    }
+}

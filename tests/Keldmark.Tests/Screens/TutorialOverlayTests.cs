@@ -1,0 +1,131 @@
+using System.Numerics;
+using Halvorn.Engine;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.UI.Screens;
+using R3;
+
+namespace Halvorn.Keldmark.Tests.Screens;
+
+[Collection("Engine")]
+public sealed class TutorialOverlayTests : IDisposable
+{
+    private readonly ScreensFixture f = new();
+
+    public TutorialOverlayTests()
+    {
+        f.Library.Add("test/" + ScreenType.MessageWithPointer, ScreenTemplates.Of<MessageWithPointerScreen>("MessageWithPointer"));
+        f.Start(ScreensFixture.Entry(ScreenType.MessageWithPointer));
+    }
+
+    public void Dispose() => f.Dispose();
+
+    private MessageWithPointerScreen Open(TutorialScreenDataContainer step)
+    {
+        f.System.ShowMessageWithPointerScreen(step);
+        f.Settle();
+        return (MessageWithPointerScreen)f.System.GetScreenFromQueue(ScreenType.MessageWithPointer)!;
+    }
+
+    private static void Press(Button b) => b.onClick.Invoke(Unit.Default);
+
+    [Fact]
+    public void AStepOfThreeMessagesClosesOnTheThirdPressAndTheSkipButtonPagesToo()
+    {
+        int ended = 0;
+        var screen = Open(new TutorialScreenDataContainer(new[] { "A", "B", "C" }).UseTapToSkip().WithCallback(() => ended++));
+        Assert.Equal(0, screen.MessageCounter);
+        Press(screen.button);
+        Press(screen.tapToSkipButton);
+        f.Settle();
+        Assert.Equal(2, screen.MessageCounter);
+        Assert.True(screen.gameObject.activeSelf);
+        Assert.Equal(0, ended);
+        Press(screen.button);
+        f.Settle();
+        Assert.False(screen.gameObject.activeSelf);
+        Assert.Equal(1, ended);
+    }
+
+    [Fact]
+    public void NoTapReachesAnythingForSevenTenthsOfASecond()
+    {
+        f.System.ShowMessageWithPointerScreen(new TutorialScreenDataContainer(new[] { "A" }));
+        f.FramesUntil(() => f.System.GetScreenFromQueue(ScreenType.MessageWithPointer) is { } s && s.gameObject.activeSelf);
+        var screen = (MessageWithPointerScreen)f.System.GetScreenFromQueue(ScreenType.MessageWithPointer)!;
+        f.Frames(36); // 0.6 s
+        Assert.True(screen.blocker.activeSelf);
+        f.Frames(12); // past 0.7 s
+        Assert.False(screen.blocker.activeSelf);
+        Assert.Equal(1f, screen.canvasGroup.alpha, 3);
+    }
+
+    [Fact]
+    public void ASecondStepWhileOneIsQueuedIsDroppedAndItsCallbackNeverRuns()
+    {
+        bool second = false;
+        var screen = Open(new TutorialScreenDataContainer(new[] { "A" }));
+        f.System.ShowMessageWithPointerScreen(new TutorialScreenDataContainer(new[] { "B" }).WithCallback(() => second = true));
+        f.Settle();
+        Press(screen.button);
+        f.Settle();
+        Assert.False(second);
+        Assert.False(screen.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void TheDialogLayoutAndTheMirroredCharacter()
+    {
+        var screen = Open(new TutorialScreenDataContainer(new[] { "A", "B" }).DialogPosition(-1));
+        Assert.False(screen.mainContainer.gameObject.activeSelf);
+        Press(screen.button);
+        Press(screen.button);
+        f.Settle();
+        screen = Open(new TutorialScreenDataContainer(new[] { "A" }).DialogPosition(2, 3, true));
+        Assert.True(screen.mainContainer.gameObject.activeSelf);
+        Assert.Equal(new Vector2(0.5f, 0.5f), screen.mainContainer.pivot);
+        Assert.Equal(new Vector3(-1, 1, 1), screen.characterSmallImage.transform.localScale);
+        Assert.Equal(1, screen.characterSmallImage.transform.GetSiblingIndex());
+    }
+
+    [Fact]
+    public void APointerTurnedByAStepIsBackAtNinetyDegreesAfterItHides()
+    {
+        var screen = Open(new TutorialScreenDataContainer(new[] { "A" }).UsePointer(false, 45));
+        Assert.Equal(135f, screen.pointerRect.localRotation);
+        Press(screen.button);
+        f.Settle();
+        screen = Open(new TutorialScreenDataContainer(new[] { "A" }).UsePointer());
+        Assert.Equal(90f, screen.pointerRect.localRotation);
+    }
+
+    [Fact]
+    public void AMovedObjectIsInTheOverlayDuringTheStepAndBackInItsPlaceAfterIt()
+    {
+        var row = new UIObject("Row", f.Canvas.rectTransform).rectTransform;
+        new UIObject("First", row);
+        var target = new UIObject("Target", row);
+        target.rectTransform.sizeDelta = new Vector2(80, 30);
+        new UIObject("Last", row);
+        var screen = Open(new TutorialScreenDataContainer(new[] { "A" }).ObjectToShow(target, changeParentOfObject: true));
+        Assert.Same(screen.containerToSetParent, target.transform.parent);
+        f.PressBack(); // the back button never ends a step
+        Assert.True(screen.gameObject.activeSelf);
+        Press(screen.button);
+        f.Settle();
+        Assert.Same(row, target.transform.parent);
+        Assert.Equal(1, target.transform.GetSiblingIndex());
+    }
+
+    [Fact]
+    public void TheWindowFollowsTheObjectWithItsExpansion()
+    {
+        var target = new UIObject("Target", f.Canvas.rectTransform);
+        target.rectTransform.sizeDelta = new Vector2(80, 30);
+        var screen = Open(new TutorialScreenDataContainer(new[] { "A" }, new Vector2(10, 6)).ObjectToShow(target));
+        Assert.True(screen.darkLayer.hasWindow);
+        target.rectTransform.anchoredPosition = new Vector2(40, -50);
+        f.Frames();
+        Assert.Equal(new Vector2(90, 36), screen.maskRect.sizeDelta);
+        Assert.True(Vector3.Distance(target.transform.position, screen.maskRect.position) < 0.01f);
+    }
+}
