@@ -1,0 +1,174 @@
+using System.Numerics;
+using Halvorn.Engine;
+using Halvorn.Engine.Audio;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Audio;
+using Halvorn.Keldmark.UI.Widgets;
+using R3;
+
+namespace Halvorn.Keldmark.Tests.View;
+
+[Collection("Engine")]
+public sealed class GameWidgetsTests : IDisposable
+{
+    private readonly GameHost host;
+
+    public GameWidgetsTests()
+    {
+        AudioSystem.DeviceFactory = null;
+        host = new GameHost(new HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-widgets-tests") });
+        ScreenState.For(host).SetSize(320, 568);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) host.Step(1f / 60f);
+    }
+
+    [Fact]
+    public void AGlareSweepsAcrossItsRootFromEdgeToEdge()
+    {
+        var canvas = Canvas.Create("Canvas");
+        var root = new UIObject("Glare root", canvas.rectTransform);
+        root.rectTransform.sizeDelta = new Vector2(300, 40);
+        root.AddComponent<Button>();
+        var glare = new UIObject("Glare", root.rectTransform).rectTransform;
+        glare.sizeDelta = new Vector2(40, 40);
+        var c = root.AddComponent<ButtonControllerWithGlare>();
+        c.glare = glare;
+        c.glareRoot = root.rectTransform;
+        c.LoopAnimation();
+        Assert.Equal(190f, glare.anchoredPosition.X);
+        Frames(30 + 29); // the delay, then most of the sweep
+        Assert.InRange(glare.anchoredPosition.X, -190f, -150f);
+        Frames(3); // it starts again at the right edge
+        Assert.InRange(glare.anchoredPosition.X, 150f, 190f);
+    }
+
+    private SmoothLongCountText Counter()
+    {
+        var go = new UIObject("Counter");
+        go.AddComponent<Text>();
+        return go.AddComponent<SmoothLongCountText>();
+    }
+
+    [Fact]
+    public void ASmoothCounterReachesItsTargetWithinASecondAndShowsItExactly()
+    {
+        var counter = Counter();
+        counter.SetValue(100, true);
+        Assert.Equal("100", counter.Text!.text);
+        counter.Value = 1100;
+        Frames(30);
+        Assert.InRange(counter.Shown, 400, 800);
+        Frames(32);
+        Assert.Equal(1100, counter.Shown);
+        Assert.Equal("1,100", counter.Text.text);
+        Assert.False(counter.Moving);
+    }
+
+    [Fact]
+    public void TheSameTargetChangesNothingAndForcingStopsTheMove()
+    {
+        var counter = Counter();
+        counter.SetValue(0, true);
+        counter.Value = 1000;
+        Frames(20);
+        var shown = counter.Shown;
+        counter.Value = 1000; // the same target: the move goes on unchanged
+        Frames(1);
+        Assert.True(counter.Shown > shown);
+        counter.SetValue(5, true);
+        Assert.False(counter.Moving);
+        Frames(5);
+        Assert.Equal("5", counter.Text!.text);
+    }
+
+    [Fact]
+    public void ANewTargetDuringAMoveRestartsTheSecondFromTheShownValue()
+    {
+        var counter = Counter();
+        counter.SetValue(0, true);
+        counter.Value = 600;
+        Frames(45); // three quarters of a second
+        counter.Value = 2000;
+        Frames(40); // the old second would have ended; the new one has not
+        Assert.True(counter.Moving);
+        Assert.InRange(counter.Shown, 601, 1999);
+        Frames(25);
+        Assert.Equal(2000, counter.Shown);
+    }
+
+    [Theory]
+    [InlineData("en_US", "US")]
+    [InlineData("de", "DE")]
+    [InlineData("deutsch", "")]
+    [InlineData("", "RU")]
+    public void TheRegionCodeComesFromTheLocale(string locale, string region) => Assert.Equal(region, LocalRegionUtils.FromLocale(locale));
+
+    private sealed class Vibration : IVibrationService
+    {
+        public readonly List<string> Calls = new();
+
+        public bool Available => true;
+
+        public void Vibrate(long milliseconds) => Calls.Add("low " + milliseconds);
+
+        public void VibrateMedium() => Calls.Add("medium");
+
+        public void VibrateHigh() => Calls.Add("high");
+    }
+
+    [Fact]
+    public void AGameButtonClicksWithItsSoundAndVibration()
+    {
+        var state = new ReactiveProperty<AudioState>(AudioState.AllEnabled);
+        var sounds = new GameObject("sounds").AddComponent<SoundManager>();
+        var clip = new AudioClip("tap", 1000, new short[100]);
+        sounds.Initialize(new SoundContainer { soundsData = new[] { new ResourceSound { type = TypesOfSound.Upgrade, clips = { clip } } } }, state);
+        var go = new UIObject("Button");
+        var button = go.AddComponent<CustomButton>();
+        var vibration = new Vibration();
+        (button.soundType, button.vibrationType, button.soundManager, button.vibrationFeature) = (TypesOfSound.Upgrade, VibrationType.Low, sounds, vibration);
+        int clicks = 0;
+        button.OnClickAsObservable().Subscribe(_ => clicks++);
+        button.OnPointerClick(new PointerEventData());
+        Assert.Equal(1, clicks);
+        Assert.Equal(new[] { "low 25" }, vibration.Calls);
+        Assert.Equal(1, AudioSystem.For(host).ActiveVoices);
+    }
+
+    [Fact]
+    public void AnAnimatedButtonSinksOncePerHalfSecondAndNotWhenItCannotBePressed()
+    {
+        var canvas = Canvas.Create("Canvas");
+        var go = new UIObject("Button", canvas.rectTransform);
+        var button = go.AddComponent<CustomButtonAnimation>();
+        button.soundManager = null;
+        button.vibrationFeature = NoVibration.Instance;
+        var y = go.transform.position.Y;
+        button.interactable = false;
+        button.OnPointerDown(new PointerEventData());
+        Frames(10);
+        Assert.Equal(y, go.transform.position.Y);
+        button.interactable = true;
+        button.OnPointerDown(new PointerEventData());
+        Assert.True(button.Sinking);
+        Frames(10);
+        Assert.Equal(y - button.offset, go.transform.position.Y, 3);
+        button.OnPointerUp(new PointerEventData());
+        Frames(10);
+        button.OnPointerDown(new PointerEventData()); // within 0.5 s: no second sinking
+        Frames(10);
+        Assert.Equal(y, go.transform.position.Y, 3);
+        Frames(20);
+        Assert.False(button.Sinking);
+    }
+
+    [Fact]
+    public void TheDesktopSaysItCannotVibrate() => Assert.False(NoVibration.Instance.Available);
+}
