@@ -47,6 +47,8 @@ public sealed class ScreenWidgetsWindowTests
             Assert.True(middle > 3000 && brightSides == 0, $"middle {middle}, bright sides {brightSides}");
             // The sound buttons.
             Assert.True(Count(png, 22, 780, 204, 840, 0x4F9BE8) > 3000, "the sound button is missing");
+            // The glare button at the bottom.
+            Assert.True(Count(png, 16, 900, 240, 950, 0x6CC04A) > 2000, "the glare button is missing");
         }
         finally { dir.Delete(true); }
     }

@@ -10,6 +10,7 @@ using Halvorn.GameCore.Views.Loader;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Audio;
 using Halvorn.Keldmark.UI.Input;
+using Halvorn.Keldmark.UI.Widgets;
 using R3;
 
 namespace Halvorn.Keldmark.UI;
@@ -47,7 +48,8 @@ public static class ScreenWidgetsGalleryScene
         Loaders(Block(root, "Loaders", 266, 62));
         TouchBlock(Block(root, "Touch block", 332, 66));
         Swipes(Block(root, "Swipes", 402, 30));
-        Sounds(Block(root, "Sounds", 436, 92));
+        Sounds(Block(root, "Sounds", 436, 88));
+        GameButtons(Block(root, "Game buttons", 528, 36));
         return canvas;
     }
 
@@ -343,5 +345,34 @@ public static class ScreenWidgetsGalleryScene
         UiStyle.Button(row.transform, "Music", ButtonKind.Primary, width: 80).OnClickAsObservable().Subscribe(_ => music.Play(music.IsBattle ? false : true, true, 0f));
         UiStyle.Button(row.transform, "Mute", ButtonKind.Neutral, width: 80).OnClickAsObservable().Subscribe(_ =>
             state.Value = state.Value == AudioState.Mute ? AudioState.AllEnabled : AudioState.Mute);
+    }
+
+    private static void GameButtons(RectTransform block)
+    {
+        var button = UiStyle.Button(block, "", ButtonKind.Primary, width: 130);
+        var rt = button.rectTransform();
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 0.5f);
+        rt.anchoredPosition = new Vector2(8, 0);
+        var face = button.targetGraphic!.rectTransform;
+        face.gameObject.AddComponent<RectMask2D>();
+        var glare = new UIObject("Glare", face).AddComponent<Image>();
+        glare.color = new Color32(255, 255, 255, 110);
+        glare.rectTransform.sizeDelta = new Vector2(18, 40);
+        var price = UiStyle.Label(face, "250", TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
+        price.rectTransform.Stretch();
+        var controller = button.gameObject.AddComponent<ButtonControllerWithGlare>();
+        controller.glare = glare.rectTransform;
+        controller.glareRoot = face;
+        controller.priceText = price;
+        controller.LoopAnimation();
+        var counterText = UiStyle.Label(block, "0", TextStyle.Heading, Palette.Ink);
+        counterText.rectTransform.anchorMin = counterText.rectTransform.anchorMax = counterText.rectTransform.pivot = new Vector2(0, 0.5f);
+        counterText.rectTransform.anchoredPosition = new Vector2(150, 0);
+        counterText.rectTransform.sizeDelta = new Vector2(150, 24);
+        var counter = counterText.gameObject.AddComponent<SmoothLongCountText>();
+        counter.SetValue(0, true);
+        long target = 0;
+        button.OnClickAsObservable().Subscribe(_ => counter.Value = target += 250);
+        counter.Value = target = 12_500;
     }
 }
