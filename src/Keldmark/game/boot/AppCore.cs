@@ -205,6 +205,7 @@ public sealed class WorldSceneController : SceneController
         templates = new Halvorn.AddressableAssets.TemplateLibrary();
         ScreenTemplates.Register<StandInScreen>(templates, hub, ScreenType.Management);
         ScreenTemplates.Register<MessageWithPointerScreen>(templates, hub, ScreenType.MessageWithPointer);
+        ScreenTemplates.Register<SubscriptionFeatureDescriptionScreen>(templates, hub, ScreenType.FeatureDescription);
         Halvorn.AddressableAssets.Addressables.AddResourceLocator(templates);
         var alerts = Halvorn.GameCore.Features.Alerts.AlertsFeatureExtensions.Alerts(HVGC.Features);
         var backPress = Halvorn.GameCore.Features.BackPress.BackPressFeatureExtensions.BackPress(HVGC.Features);
