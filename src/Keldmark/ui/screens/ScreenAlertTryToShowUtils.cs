@@ -1,0 +1,120 @@
+using System.Collections;
+using Halvorn.Engine;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Screens;
+
+/// <summary>What a pop-up of the game's own waits for besides the screens: the loader, a battle and the clan screens.</summary>
+public sealed class QuietMomentConditions
+{
+    /// <summary>A loading overlay is up.</summary>
+    public Func<bool> LoaderShown { get; init; } = static () => false;
+
+    /// <summary>The game state is in battle.</summary>
+    public Func<bool> InBattle { get; init; } = static () => false;
+
+    /// <summary>The clan screens are shown.</summary>
+    public Func<bool> ClansShown { get; init; } = static () => false;
+
+    /// <summary>The clan screens were shown or closed.</summary>
+    public Observable<Unit> ClansShowStateChanged { get; init; } = Observable.Never<Unit>();
+}
+
+/// <summary>
+/// Waits for a quiet moment to offer a pop-up: no loader, no screen open (or only the accepted ones), no battle when the
+/// caller avoids battles, and the clan screens closed. Each attempt waits <c>customDelay</c> seconds first; a failed
+/// check waits for the event that can change it and then tries again (accepting no screens and avoiding battles).
+/// The wait ends when the returned handle is disposed or the screen system goes away.
+/// </summary>
+public static class ScreenAlertTryToShowUtils
+{
+    public static IDisposable TryToShowScreenAlert(QuietMomentConditions conditions, ScreenSystem screenSystem, Action? onReadyToShow,
+        float customDelay = 1f, List<ScreenType>? screenTypes = null, bool dontShowIfBattle = true)
+    {
+        var chain = new Chain(conditions, screenSystem, onReadyToShow, customDelay);
+        chain.Attempt(screenTypes, dontShowIfBattle);
+        return chain;
+    }
+
+    private sealed class Chain(QuietMomentConditions conditions, ScreenSystem system, Action? onReady, float delay) : IDisposable
+    {
+        private IDisposable? waiting;
+        private Routine? routine;
+        private bool disposed;
+
+        public void Attempt(List<ScreenType>? accepted, bool avoidBattle)
+        {
+            if (disposed || system.IsDestroyed)
+            {
+                return;
+            }
+
+            routine = system.StartRoutine(Run(accepted, avoidBattle));
+        }
+
+        private IEnumerator Run(List<ScreenType>? accepted, bool avoidBattle)
+        {
+            if (delay > 0f)
+            {
+                yield return new WaitForSeconds(delay);
+            }
+            else
+            {
+                yield return null;
+            }
+
+            if (disposed)
+            {
+                yield break;
+            }
+
+            if (conditions.LoaderShown())
+            {
+                Attempt(null, true);
+                yield break;
+            }
+
+            if (system.IsHasAnyScreen && !(accepted != null && system.CurrentScreen is { } current && accepted.Contains(current.Type)))
+            {
+                WaitFor(system.OnAllScreenClosed);
+                yield break;
+            }
+
+            if (avoidBattle && conditions.InBattle())
+            {
+                WaitFor(system.OnAllScreenClosed);
+                yield break;
+            }
+
+            if (conditions.ClansShown())
+            {
+                WaitFor(conditions.ClansShowStateChanged);
+                yield break;
+            }
+
+            disposed = true;
+            onReady?.Invoke();
+        }
+
+        private void WaitFor(Observable<Unit> signal)
+        {
+            waiting?.Dispose();
+            waiting = signal.Take(1).Subscribe(_ =>
+            {
+                waiting = null;
+                Attempt(null, true);
+            });
+        }
+
+        public void Dispose()
+        {
+            disposed = true;
+            waiting?.Dispose();
+            waiting = null;
+            if (!system.IsDestroyed)
+            {
+                system.StopRoutine(routine);
+            }
+        }
+    }
+}

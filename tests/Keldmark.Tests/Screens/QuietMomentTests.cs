@@ -1,0 +1,105 @@
+using Halvorn.Keldmark.UI.Screens;
+using R3;
+
+namespace Halvorn.Keldmark.Tests.Screens;
+
+[Collection("Engine")]
+public sealed class QuietMomentTests : IDisposable
+{
+    private readonly ScreensFixture f = new();
+    private bool loader, battle, clans;
+    private readonly Subject<Unit> clansChanged = new();
+    private int ready;
+
+    public QuietMomentTests()
+    {
+        f.Template(ScreenType.Mine);
+        f.Template(ScreenType.Pause);
+        f.Start(ScreensFixture.Entry(ScreenType.Mine), ScreensFixture.Entry(ScreenType.Pause));
+    }
+
+    public void Dispose() => f.Dispose();
+
+    private QuietMomentConditions Conditions => new()
+    {
+        LoaderShown = () => loader,
+        InBattle = () => battle,
+        ClansShown = () => clans,
+        ClansShowStateChanged = clansChanged,
+    };
+
+    private IDisposable Try(float delay = 1f, List<ScreenType>? accepted = null, bool avoidBattle = true) =>
+        ScreenAlertTryToShowUtils.TryToShowScreenAlert(Conditions, f.System, () => ready++, delay, accepted, avoidBattle);
+
+    [Fact]
+    public void AQuietGameShowsThePopUpAfterTheDelay()
+    {
+        Try();
+        f.Frames(55);
+        Assert.Equal(0, ready);
+        f.Frames(8);
+        Assert.Equal(1, ready);
+        f.Frames(120);
+        Assert.Equal(1, ready);
+    }
+
+    [Fact]
+    public void ALoaderIsAskedAgainEveryDelayUntilItIsGone()
+    {
+        loader = true;
+        Try(0.5f);
+        f.Frames(120);
+        Assert.Equal(0, ready);
+        loader = false;
+        f.Frames(35);
+        Assert.Equal(1, ready);
+    }
+
+    [Fact]
+    public void AnAcceptedScreenMayStayOpenAndAnyOtherIsWaitedFor()
+    {
+        f.Show(ScreenType.Mine, ScreenQueueType.Prepared);
+        Try(0.2f, new List<ScreenType> { ScreenType.Mine });
+        f.Frames(20);
+        Assert.Equal(1, ready);
+        Try(0.2f, new List<ScreenType> { ScreenType.Pause });
+        f.Frames(60);
+        Assert.Equal(1, ready);
+        f.System.CloseScreen(f.System.CurrentScreen!, fast: true);
+        f.Settle();
+        f.Frames(20);
+        Assert.Equal(2, ready);
+    }
+
+    [Fact]
+    public void ABattleAcceptedAtFirstIsNotAcceptedAfterALoader()
+    {
+        battle = true;
+        loader = true;
+        Try(0.2f, avoidBattle: false);
+        f.Frames(30);
+        loader = false;
+        f.Frames(60);
+        Assert.Equal(0, ready); // the renewed attempt avoids the battle and waits for all screens to close
+        battle = false;
+        f.Show(ScreenType.Mine, ScreenQueueType.Prepared);
+        f.System.CloseScreen(f.System.CurrentScreen!, fast: true);
+        f.Settle();
+        f.Frames(20);
+        Assert.Equal(1, ready);
+    }
+
+    [Fact]
+    public void OpenClanScreensAreWaitedForAndADisposedAttemptNeverCalls()
+    {
+        clans = true;
+        Try(0.2f);
+        var dropped = Try(0.2f);
+        f.Frames(30);
+        dropped.Dispose();
+        clans = false;
+        clansChanged.OnNext(Unit.Default);
+        f.Frames(20);
+        Assert.Equal(1, ready);
+    }
+}
