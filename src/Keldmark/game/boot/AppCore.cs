@@ -206,6 +206,9 @@ public sealed class WorldSceneController : SceneController
         ScreenTemplates.Register<StandInScreen>(templates, hub, ScreenType.Management);
         ScreenTemplates.Register<MessageWithPointerScreen>(templates, hub, ScreenType.MessageWithPointer);
         ScreenTemplates.Register<SubscriptionFeatureDescriptionScreen>(templates, hub, ScreenType.FeatureDescription);
+        ScreenTemplates.Register<CustomAlertScreen>(templates, hub, ScreenType.CustomAlert);
+        ScreenTemplates.Register<NeedToSprayArtifactsScreen>(templates, hub, ScreenType.NeedToSprayArtifacts);
+        ScreenTemplates.Register<TaurenLandsOpenedScreen>(templates, hub, ScreenType.TaurenLandsOpenedScreen);
         Halvorn.AddressableAssets.Addressables.AddResourceLocator(templates);
         var alerts = Halvorn.GameCore.Features.Alerts.AlertsFeatureExtensions.Alerts(HVGC.Features);
         var backPress = Halvorn.GameCore.Features.BackPress.BackPressFeatureExtensions.BackPress(HVGC.Features);

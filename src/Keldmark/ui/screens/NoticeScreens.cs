@@ -1,0 +1,401 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.Tweening;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.Features.Localization;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Screens;
+
+/// <summary>The dark background and the box that every notice shows, with its small-alert appearance.</summary>
+public abstract class NoticeScreenBase : Screen
+{
+    public CanvasGroup background = null!;
+    public Button backgroundButton = null!;
+    public RectTransform mainContainer = null!;
+    public Image bgImage = null!;
+    protected Vector2 startPos;
+
+    public override bool TopBarInFront => false;
+
+    protected RectTransform Box => mainContainer;
+
+    protected void BuildFrame(float height)
+    {
+        var root = rectTransform;
+        root.Stretch();
+        var bg = new UIObject("Background", root).AddComponent<Image>();
+        bg.rectTransform.Stretch();
+        bg.color = Palette.Overlay;
+        background = bg.gameObject.AddComponent<CanvasGroup>();
+        backgroundButton = bg.gameObject.AddComponent<Button>();
+        bgImage = UiStyle.Panel(root, PanelKind.Light, "Box");
+        mainContainer = bgImage.rectTransform;
+        mainContainer.sizeDelta = new Vector2(270, height);
+    }
+
+    protected static LocalizedText Text(RectTransform parent, TextStyle style, float y, float height, Color32 color)
+    {
+        var t = UiStyle.Label(parent, "", style, color, TextAnchor.MiddleCenter);
+        t.rectTransform.anchorMin = new Vector2(0, 1);
+        t.rectTransform.anchorMax = new Vector2(1, 1);
+        t.rectTransform.pivot = new Vector2(0.5f, 1);
+        t.rectTransform.sizeDelta = new Vector2(-24, height);
+        t.rectTransform.anchoredPosition = new Vector2(0, -y);
+        t.resizeTextForBestFit = true;
+        t.resizeTextMaxSize = (int)t.fontSize;
+        return t.gameObject.AddComponent<LocalizedText>();
+    }
+
+    protected static Button BoxButton(RectTransform box, string caption, ButtonKind kind, float x = 0)
+    {
+        var b = UiStyle.Button(box, "", kind, width: 120);
+        var rt = b.rectTransform();
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0);
+        rt.anchoredPosition = new Vector2(x, 34);
+        var label = UiStyle.Label(b.targetGraphic!.rectTransform, "", TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
+        label.rectTransform.Stretch();
+        label.gameObject.AddComponent<LocalizedText>().Set(caption);
+        return b;
+    }
+
+    protected void Appear()
+    {
+        var animations = ScreenSystem?.AnimationsUtils;
+        if (animations == null)
+        {
+            Showed();
+            return;
+        }
+
+        StartRoutine(animations.ShowSmallAlertAnimation(mainContainer, background, () =>
+        {
+            mainContainer.anchoredPosition = startPos;
+            Showed();
+        }));
+    }
+
+    protected void Disappear(bool fast, Action? after)
+    {
+        var animations = ScreenSystem?.AnimationsUtils;
+        if (fast || animations == null)
+        {
+            Hided();
+            after?.Invoke();
+            return;
+        }
+
+        StartRoutine(animations.HideSmallAlertAnimation(mainContainer, background, () =>
+        {
+            Hided();
+            after?.Invoke();
+        }, true));
+    }
+}
+
+/// <summary>
+/// The game's general notice: one of its prepared notices, chosen by id, with its picture, texts and action button;
+/// one of them leads to the city. The callback runs once, after the notice has hidden.
+/// </summary>
+public sealed class CustomAlertScreen : NoticeScreenBase
+{
+    public const string containerIdKey = "container_id";
+    public const string callbackKey = "callback";
+    public const string closeFastKey = "close_fast";
+    public const string TitleKeyFormat = "CUSTOM_ALERT_TITLE_{0}";
+    public const string DescKeyFormat = "CUSTOM_ALERT_DESC_{0}";
+
+    /// <summary>The ids of the prepared notices; the one of <see cref="CityContainerId"/> leads to the city.</summary>
+    public static readonly int[] ContainerIds = { 1, 2, 3, 4, 5, 7, 8, 9, 10, 11, 12, 13, 14, 17, 21, 22 };
+    public const int CityContainerId = 8;
+
+    /// <summary>One prepared notice.</summary>
+    public sealed class Container
+    {
+        public int containerId;
+        public Button button = null!;
+        public GameObject imageContainer = null!;
+        public string titleTextKey = "";
+        public string descTextKey = "";
+        public bool useInCity;
+        public bool useCustomColorAndFontSize;
+        public bool useCustomTextContainer;
+        public Color bgColor = Color.white;
+        public Color descColor = Color.white;
+        public int titleFontSize = 18;
+        public int descFontSize = 14;
+    }
+
+    public Button backButton = null!;
+    public LocalizedText upperText = null!, downText = null!, upperCustomText = null!, downCustomText = null!;
+    public GameObject textContainer = null!, customTextContainer = null!;
+    public readonly List<Container> containerList = new();
+    private Action? callback;
+    private bool closeFast;
+    private Container? chosenContainer;
+
+    /// <summary>Whether the city is open to the player (the wave level has reached the city's unlock level).</summary>
+    public Func<bool> cityUnlocked = static () => false;
+
+    /// <summary>Switches the world view to the city.</summary>
+    public Action? switchToCity;
+
+    public override ScreenType Type => ScreenType.CustomAlert;
+
+    public Container? Chosen => chosenContainer;
+
+    protected override void OnCreated()
+    {
+        BuildFrame(230);
+        backButton = UiStyle.IconButton(Box, IconKind.Close, ButtonKind.Danger, 30);
+        backButton.rectTransform().anchorMin = backButton.rectTransform().anchorMax = Vector2.One;
+        backButton.rectTransform().anchoredPosition = new Vector2(-18, -18);
+        textContainer = new UIObject("Texts", Box);
+        textContainer.rectTransform().Stretch();
+        upperText = Text(textContainer.rectTransform(), TextStyle.Title, 16, 30, Palette.Ink);
+        downText = Text(textContainer.rectTransform(), TextStyle.Body, 96, 64, Palette.InkSoft);
+        customTextContainer = new UIObject("Custom texts", Box);
+        customTextContainer.rectTransform().Stretch();
+        upperCustomText = Text(customTextContainer.rectTransform(), TextStyle.Title, 16, 30, Palette.Ink);
+        downCustomText = Text(customTextContainer.rectTransform(), TextStyle.Body, 52, 110, Palette.InkSoft);
+        foreach (var id in ContainerIds)
+        {
+            var icon = UiStyle.Icon(Box, (IconKind)(id % 10), 40, Palette.Accent);
+            icon.rectTransform.anchorMin = icon.rectTransform.anchorMax = new Vector2(0.5f, 1);
+            icon.rectTransform.anchoredPosition = new Vector2(0, -70);
+            var city = id == CityContainerId;
+            containerList.Add(new Container
+            {
+                containerId = id,
+                imageContainer = icon.gameObject,
+                button = BoxButton(Box, city ? "CUSTOM_ALERT_TO_CITY" : "CUSTOM_ALERT_OK", city ? ButtonKind.Secondary : ButtonKind.Primary),
+                titleTextKey = string.Format(CultureInfo.InvariantCulture, TitleKeyFormat, id),
+                descTextKey = string.Format(CultureInfo.InvariantCulture, DescKeyFormat, id),
+                useInCity = city,
+            });
+        }
+    }
+
+    protected override void Prepare(ScreenData? data)
+    {
+        if (data == null)
+        {
+            return;
+        }
+
+        foreach (var c in containerList)
+        {
+            c.imageContainer.SetActive(false);
+            c.button.gameObject.SetActive(false);
+        }
+
+        int id = data.Get(containerIdKey, 0);
+        callback = data.Get<Action?>(callbackKey, null) ?? (data.Get<Block?>(callbackKey, null) is { } block ? () => block() : null);
+        closeFast = data.Get(closeFastKey, false);
+        chosenContainer = containerList.FirstOrDefault(c => c.containerId == id);
+        if (chosenContainer is not { } chosen)
+        {
+            Log.Warning("Screens", "the custom alert has no notice of id " + id.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+
+        chosen.button.gameObject.SetActive(true);
+        chosen.imageContainer.SetActive(true);
+        upperText.Modificator = upperCustomText.Modificator = Modificator.ToUpper;
+        upperText.Set(chosen.titleTextKey);
+        upperCustomText.Set(chosen.titleTextKey);
+        downText.Set(chosen.descTextKey);
+        downCustomText.Set(chosen.descTextKey);
+        textContainer.SetActive(!chosen.useCustomTextContainer);
+        customTextContainer.SetActive(chosen.useCustomTextContainer);
+    }
+
+    public override void Show(bool showAnimation, Action? onCompleteAnimation)
+    {
+        base.Show(false, onCompleteAnimation);
+        Observable.Merge(backButton.OnClickAsObservable(), backgroundButton.OnClickAsObservable())
+            .Subscribe(_ => FastCloseCurrentScreen(closeFast)).AddTo(subscription);
+        if (chosenContainer is { } chosen)
+        {
+            chosen.button.OnClickAsObservable().Subscribe(_ =>
+            {
+                if (!chosen.useInCity)
+                {
+                    FastCloseCurrentScreen(closeFast);
+                    return;
+                }
+
+                ScreenSystem?.CloseAllScreens();
+                if (cityUnlocked())
+                {
+                    switchToCity?.Invoke();
+                }
+            }).AddTo(subscription);
+        }
+
+        startPos = mainContainer.anchoredPosition;
+        Appear();
+    }
+
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
+    {
+        base.Hide(remove, false, hideTopBar, fast);
+        chosenContainer?.button.gameObject.SetActive(false);
+        chosenContainer?.imageContainer.SetActive(false);
+        var done = callback;
+        callback = null;
+        Disappear(fast, done);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (background != null)
+        {
+            background.alpha = 1f;
+        }
+    }
+}
+
+/// <summary>Tells the player to dismantle artifacts: it closes, or leads to the artifact statue.</summary>
+public sealed class NeedToSprayArtifactsScreen : NoticeScreenBase
+{
+    public const string buttonToStatueKey = "button_to_statue";
+    public const string TitleKey = "NEED_TO_SPRAY_ARTIFACTS_TITLE";
+    public const string TextKey = "NEED_TO_SPRAY_ARTIFACTS_TEXT";
+    public Button understandButton = null!;
+    public Button toStatueButton = null!;
+    private bool buttonToStatue;
+
+    /// <summary>Switches the world view to its main position at once.</summary>
+    public Action? switchToMain;
+
+    public override ScreenType Type => ScreenType.NeedToSprayArtifacts;
+
+    protected override void OnCreated()
+    {
+        BuildFrame(190);
+        Text(Box, TextStyle.Title, 16, 30, Palette.Ink).Set(TitleKey);
+        Text(Box, TextStyle.Body, 52, 70, Palette.InkSoft).Set(TextKey);
+        understandButton = BoxButton(Box, "CUSTOM_ALERT_OK", ButtonKind.Primary);
+        toStatueButton = BoxButton(Box, "NEED_TO_SPRAY_ARTIFACTS_TO_STATUE", ButtonKind.Secondary);
+    }
+
+    protected override void Prepare(ScreenData? data)
+    {
+        if (data != null)
+        {
+            buttonToStatue = data.Get(buttonToStatueKey, false);
+        }
+    }
+
+    public override void Show(bool showAnimation, Action? onCompleteAnimation)
+    {
+        base.Show(false, onCompleteAnimation);
+        startPos = mainContainer.anchoredPosition;
+        understandButton.OnClickAsObservable().Subscribe(_ => CloseCurrentScreen()).AddTo(subscription);
+        toStatueButton.OnClickAsObservable().Subscribe(_ =>
+        {
+            var system = ScreenSystem;
+            system?.CloseAllScreens();
+            switchToMain?.Invoke();
+            system?.ShowStatueScreen(StatueTab.Artifacts, ArtifactsPage.Type.LeftArm, null, false);
+        }).AddTo(subscription);
+        understandButton.gameObject.SetActive(!buttonToStatue);
+        toStatueButton.gameObject.SetActive(buttonToStatue);
+        Appear();
+    }
+
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
+    {
+        base.Hide(remove, false, hideTopBar, fast);
+        Disappear(fast, null);
+    }
+
+    /// <summary>The back button closes every screen, not only the notice.</summary>
+    protected override bool HandleBackPress()
+    {
+        ScreenSystem?.CloseAllScreens();
+        return true;
+    }
+}
+
+/// <summary>Announces that a new land has opened and records, once, that the player has seen it.</summary>
+public sealed class TaurenLandsOpenedScreen : NoticeScreenBase
+{
+    public const string containerIdKey = "container_id";
+    public const string callbackKey = "callback";
+    public string upperTextKey = "TAUREN_LANDS_OPENED_ALERT_UPPER_TEXT";
+    public string bottomTextKey = "TAUREN_LANDS_OPENED_ALERT_BOTTOM_TEXT";
+    public Button researchButton = null!;
+    public LocalizedText upperText = null!, bottomText = null!;
+    private Action? callback;
+    private bool closing;
+
+    /// <summary>Records that the land has been seen (the tutorial's flag, which also saves).</summary>
+    public Action? landSeen;
+
+    public override ScreenType Type => ScreenType.TaurenLandsOpenedScreen;
+
+    protected override void OnCreated()
+    {
+        BuildFrame(190);
+        upperText = Text(Box, TextStyle.Title, 16, 30, Palette.Ink);
+        upperText.Modificator = Modificator.ToUpper;
+        bottomText = Text(Box, TextStyle.Body, 52, 70, Palette.InkSoft);
+        researchButton = BoxButton(Box, "TAUREN_LANDS_OPENED_ALERT_BUTTON", ButtonKind.Primary);
+    }
+
+    protected override void Prepare(ScreenData? data)
+    {
+        if (data != null && data.Get<Action?>(callbackKey, null) is { } c)
+        {
+            callback = c;
+        }
+    }
+
+    public override void Show(bool showAnimation, Action? onCompleteAnimation)
+    {
+        base.Show(false, onCompleteAnimation);
+        closing = false;
+        startPos = mainContainer.anchoredPosition;
+        Observable.Merge(researchButton.OnClickAsObservable(), backgroundButton.OnClickAsObservable())
+            .Subscribe(_ => OnClose()).AddTo(subscription);
+        upperText.Set(upperTextKey);
+        bottomText.Set(bottomTextKey);
+        Appear();
+    }
+
+    /// <summary>Ends the notice after 1 s; presses meanwhile do nothing.</summary>
+    public void OnClose()
+    {
+        if (closing)
+        {
+            return;
+        }
+
+        closing = true;
+        subscription.Dispose();
+        Tweens.DelayedCall(1f, () =>
+        {
+            landSeen?.Invoke();
+            CloseCurrentScreen();
+        }).SetLink(gameObject);
+    }
+
+    protected override bool HandleBackPress()
+    {
+        landSeen?.Invoke();
+        return base.HandleBackPress();
+    }
+
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
+    {
+        base.Hide(remove, false, hideTopBar, fast);
+        mainContainer.anchoredPosition = startPos;
+        Disappear(fast, callback);
+    }
+}

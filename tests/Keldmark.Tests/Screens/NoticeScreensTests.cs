@@ -1,0 +1,125 @@
+using Halvorn.Engine;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.UI.Screens;
+using R3;
+
+namespace Halvorn.Keldmark.Tests.Screens;
+
+[Collection("Engine")]
+public sealed class NoticeScreensTests : IDisposable
+{
+    private readonly ScreensFixture f = new();
+    private int landSeen;
+
+    public NoticeScreensTests()
+    {
+        f.Library.Add("test/" + ScreenType.CustomAlert, ScreenTemplates.Of<CustomAlertScreen>("CustomAlert"));
+        f.Library.Add("test/" + ScreenType.NeedToSprayArtifacts, ScreenTemplates.Of<NeedToSprayArtifactsScreen>("NeedToSpray"));
+        f.Library.Add("test/" + ScreenType.TaurenLandsOpenedScreen, new Halvorn.AddressableAssets.GameObjectTemplate("Lands", parent =>
+        {
+            var obj = new UIObject("Lands", parent);
+            obj.AddComponent<CanvasGroup>();
+            obj.AddComponent<TaurenLandsOpenedScreen>().landSeen = () => landSeen++;
+            return obj;
+        }));
+        f.Template(ScreenType.Mine);
+        f.Start(ScreensFixture.Entry(ScreenType.CustomAlert), ScreensFixture.Entry(ScreenType.NeedToSprayArtifacts),
+            ScreensFixture.Entry(ScreenType.TaurenLandsOpenedScreen), ScreensFixture.Entry(ScreenType.Mine), ScreensFixture.Entry(ScreenType.Statue));
+    }
+
+    public void Dispose() => f.Dispose();
+
+    private T Screen<T>(ScreenType type) where T : Screen => (T)f.System.GetScreenFromQueue(type)!;
+
+    private static void Press(Button b) => b.onClick.Invoke(Unit.Default);
+
+    [Fact]
+    public void AFastNoticeClosesAtOnceFromItsButtonsButWithItsAnimationFromTheBackButton()
+    {
+        f.System.ShowCustomAlertScreen(4, null, ScreenQueueType.AdditionalExtra, true);
+        f.Settle();
+        var s = Screen<CustomAlertScreen>(ScreenType.CustomAlert);
+        Assert.Equal(4, s.Chosen!.containerId);
+        Assert.True(s.Chosen.button.gameObject.activeSelf);
+        Press(s.backgroundButton);
+        f.Frames(1);
+        Assert.False(s.gameObject.activeSelf); // no disappearance
+        f.System.ShowCustomAlertScreen(4, null, ScreenQueueType.AdditionalExtra, true);
+        f.Settle();
+        f.Input.Press(Halvorn.Engine.Key.Escape);
+        f.Frames();
+        f.Input.Release(Halvorn.Engine.Key.Escape);
+        f.Frames();
+        Assert.True(s.gameObject.activeSelf); // the disappearance runs
+        f.Settle();
+        Assert.False(s.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ANoticesCallbackRunsOnceAfterItHidWhicheverButtonClosedIt(int which)
+    {
+        int called = 0;
+        f.System.ShowCustomAlertScreen(5, () => called++);
+        f.Settle();
+        var s = Screen<CustomAlertScreen>(ScreenType.CustomAlert);
+        Press(which switch { 0 => s.backButton, 1 => s.backgroundButton, _ => s.Chosen!.button });
+        Assert.Equal(0, called);
+        f.Settle();
+        Assert.Equal(1, called);
+        Press(s.backButton);
+        f.Settle();
+        Assert.Equal(1, called);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void TheCityNoticeClosesEveryScreenAndGoesToTheCityOnlyWhenItIsOpen(bool unlocked, bool expectSwitch)
+    {
+        f.Show(ScreenType.Mine, ScreenQueueType.Prepared);
+        f.System.ShowCustomAlertScreen(CustomAlertScreen.CityContainerId);
+        f.Settle();
+        var s = Screen<CustomAlertScreen>(ScreenType.CustomAlert);
+        bool switched = false;
+        s.cityUnlocked = () => unlocked;
+        s.switchToCity = () => switched = true;
+        Press(s.Chosen!.button);
+        f.Settle();
+        Assert.False(f.System.IsHasAnyScreen);
+        Assert.Equal(expectSwitch, switched);
+    }
+
+    [Fact]
+    public void TheBackButtonOnTheDismantleNoticeClosesEveryOpenScreen()
+    {
+        f.Show(ScreenType.Mine, ScreenQueueType.Prepared);
+        f.System.ShowNeedToSprayArtifactsScreen(true);
+        f.Settle();
+        var s = Screen<NeedToSprayArtifactsScreen>(ScreenType.NeedToSprayArtifacts);
+        Assert.True(s.toStatueButton.gameObject.activeSelf);
+        Assert.False(s.understandButton.gameObject.activeSelf);
+        f.PressBack();
+        f.Settle();
+        Assert.False(f.System.IsHasAnyScreen);
+    }
+
+    [Fact]
+    public void PressingTheLandNoticeTwiceClosesItOnceAndRecordsTheLandOnce()
+    {
+        f.System.ShowTaurenLandsOpenedScreen();
+        f.Settle();
+        var s = Screen<TaurenLandsOpenedScreen>(ScreenType.TaurenLandsOpenedScreen);
+        Press(s.researchButton);
+        f.Frames(20);
+        Press(s.researchButton);
+        Press(s.backgroundButton);
+        Assert.True(s.gameObject.activeSelf);
+        f.Frames(45);
+        f.Settle();
+        Assert.False(s.gameObject.activeSelf);
+        Assert.Equal(1, landSeen);
+    }
+}
