@@ -93,3 +93,26 @@ public sealed class ScaleSelectorTests
     [InlineData((Scale)7, "7")]
     public void ScaleNames(Scale scale, string name) => Assert.Equal(name, ScaleExtensions.Name(scale));
 }
+
+public sealed class ResourceCacheStateTests
+{
+    private sealed class Cache : ResourceCache
+    {
+        public void Set(CacheState s) => State = s;
+    }
+
+    [Fact]
+    public void SettingTheCurrentStateRaisesNothingAndInitialisedRunsItsFinish()
+    {
+        using var ui = new ViewsHost();
+        var cache = new Halvorn.Engine.GameObject("cache").AddComponent<Cache>();
+        var seen = new List<CacheState>();
+        cache.OnCacheStateChanged += seen.Add;
+        cache.Set(CacheState.NotInitiated);
+        cache.Set(CacheState.Initialising);
+        cache.Set(CacheState.Initialising);
+        cache.Set(CacheState.Initialized);
+        Assert.Equal(new[] { CacheState.Initialising, CacheState.Initialized }, seen);
+        Assert.True(cache.Initialized);
+    }
+}

@@ -127,3 +127,34 @@ public sealed class SwipeTests : IDisposable
         Assert.False(block.touchBlock.activeSelf);
     }
 }
+
+[Collection("Engine")]
+public sealed class CustomScrollRectTests : IDisposable
+{
+    private readonly GameHost host = new(new HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-scroll-stop-tests") });
+
+    public void Dispose() => host.Dispose();
+
+    [Theory]
+    [InlineData(11f, new[] { false, false, true })]
+    [InlineData(9f, new[] { true })]
+    [InlineData(-12f, new[] { false, false, true })]
+    public void ADragReportsItIsStillMovingSidewaysAndItsEnd(float velocity, bool[] expected)
+    {
+        var canvas = Canvas.Create("Canvas");
+        var root = new UIObject("Scroll", canvas.rectTransform);
+        var scroll = root.AddComponent<CustomScrollRect>();
+        var content = new UIObject("Content", root.rectTransform).rectTransform;
+        scroll.content = content;
+        var seen = new List<bool>();
+        scroll.OnStop.Subscribe(seen.Add);
+        var e = new PointerEventData();
+        scroll.OnBeginDrag(e);
+        scroll.velocity = new Vector2(velocity, 0);
+        scroll.OnDrag(e);
+        scroll.velocity = new Vector2(velocity, 0);
+        scroll.OnDrag(e);
+        scroll.OnEndDrag(e);
+        Assert.Equal(expected, seen);
+    }
+}
