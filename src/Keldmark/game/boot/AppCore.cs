@@ -209,6 +209,7 @@ public sealed class WorldSceneController : SceneController
         ScreenTemplates.Register<CustomAlertScreen>(templates, hub, ScreenType.CustomAlert);
         ScreenTemplates.Register<NeedToSprayArtifactsScreen>(templates, hub, ScreenType.NeedToSprayArtifacts);
         ScreenTemplates.Register<TaurenLandsOpenedScreen>(templates, hub, ScreenType.TaurenLandsOpenedScreen);
+        ScreenTemplates.Register<DailyEventEndScreen>(templates, hub, ScreenType.DailyEventEndAlert);
         Halvorn.AddressableAssets.Addressables.AddResourceLocator(templates);
         var alerts = Halvorn.GameCore.Features.Alerts.AlertsFeatureExtensions.Alerts(HVGC.Features);
         var backPress = Halvorn.GameCore.Features.BackPress.BackPressFeatureExtensions.BackPress(HVGC.Features);

@@ -1,0 +1,150 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.Features.Localization;
+using Halvorn.Keldmark.Game.Components;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Screens;
+
+/// <summary>Announces the start (with a countdown to its end) or the end of the clans' daily event and leads to the clans window.</summary>
+public sealed class DailyEventEndScreen : NoticeScreenBase
+{
+    public const string startStateKey = "start_state";
+    public const string chestDataKey = "chest_data";
+    public const string WeekendNameKey = "DAILY_EVENT_NAME_WEEKEND";
+    public const string WeekdayNameKey = "DAILY_EVENT_NAME_WEEKDAY";
+
+    public Button openButton = null!;
+    public Button closeButton = null!;
+    public GameObject timerRoot = null!;
+    public Text time = null!;
+    public LocalizedText title = null!;
+    public LocalizedText titleDesc = null!;
+    public Color titleDescColorNewEvent = Palette.Primary;
+    public Color titleDescColorEndEvent = Palette.Danger;
+    public string titleDescNewEventKey = "DAILY_EVENT_STARTED";
+    public string titleDescEndEventKey = "DAILY_EVENT_ENDED";
+    private DailyEventChestData? currentChestData;
+    private long shownSeconds = -1;
+    private readonly CompositeDisposable own = new();
+
+    /// <summary>The trusted current time (Unix seconds).</summary>
+    public Func<long> now = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+
+    /// <summary>Opens the clans window (and the daily-event page for a clan member); none where the game has no clans.</summary>
+    public Action? openClans;
+
+    public override ScreenType Type => ScreenType.DailyEventEndAlert;
+
+    public DailyEventChestData? ChestData => currentChestData;
+
+    protected override void OnCreated()
+    {
+        BuildFrame(200);
+        title = Text(Box, TextStyle.Title, 16, 30, Palette.Ink);
+        title.Modificator = Modificator.ToUpper;
+        titleDesc = Text(Box, TextStyle.Heading, 50, 24, Palette.Primary);
+        titleDesc.Modificator = Modificator.ToUpper;
+        var timer = new UIObject("Timer", Box);
+        timer.rectTransform.anchorMin = timer.rectTransform.anchorMax = new Vector2(0.5f, 1);
+        timer.rectTransform.anchoredPosition = new Vector2(0, -100);
+        timer.rectTransform.sizeDelta = new Vector2(160, 28);
+        timerRoot = timer;
+        time = UiStyle.Label(timer.rectTransform, "00:00:00", TextStyle.Heading, Palette.Ink, TextAnchor.MiddleCenter);
+        time.rectTransform.Stretch();
+        openButton = BoxButton(Box, "DAILY_EVENT_OPEN", ButtonKind.Primary, -62);
+        closeButton = BoxButton(Box, "CUSTOM_ALERT_OK", ButtonKind.Neutral, 62);
+        openButton.OnClickAsObservable().Subscribe(_ =>
+        {
+            CloseCurrentScreen();
+            if (openClans != null)
+            {
+                openClans();
+            }
+            else
+            {
+                Log.Info("Screens", "the clans window is not part of this build; the daily event notice only closes");
+            }
+        }).AddTo(own);
+        closeButton.OnClickAsObservable().Subscribe(_ => CloseCurrentScreen()).AddTo(own);
+    }
+
+    /// <summary>The countdown text: "00:00:00" below one second, else total hours, minutes and seconds.</summary>
+    public static string Countdown(long left)
+    {
+        if (left < 1)
+        {
+            return "00:00:00";
+        }
+
+        return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", left / 3600, left / 60 % 60, left % 60);
+    }
+
+    protected override void Prepare(ScreenData? data)
+    {
+        if (data == null)
+        {
+            return;
+        }
+
+        currentChestData = data.Get<DailyEventChestData?>(chestDataKey, null);
+        bool start = data.Get(startStateKey, false);
+        title.Set(currentChestData?.isHoliday == true ? WeekendNameKey : WeekdayNameKey);
+        titleDesc.Set(start ? titleDescNewEventKey : titleDescEndEventKey);
+        if (titleDesc.GetComponent<Text>() is { } t)
+        {
+            t.color = start ? titleDescColorNewEvent : titleDescColorEndEvent;
+        }
+
+        timerRoot.SetActive(start);
+        shownSeconds = -1;
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        if (currentChestData == null)
+        {
+            return;
+        }
+
+        long left = currentChestData.endData - now();
+        if (left != shownSeconds)
+        {
+            shownSeconds = left;
+            time.text = Countdown(left);
+        }
+    }
+
+    public override void Show(bool showAnimation, Action? onCompleteAnimation)
+    {
+        base.Show(false, onCompleteAnimation);
+        startPos = mainContainer.anchoredPosition;
+        Appear();
+    }
+
+    protected override void Update()
+    {
+        if (timerRoot.activeSelf)
+        {
+            Refresh();
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        own.Dispose();
+    }
+
+    public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
+    {
+        currentChestData = null;
+        base.Hide(remove, false, hideTopBar, fast);
+        Disappear(fast, null);
+    }
+}
