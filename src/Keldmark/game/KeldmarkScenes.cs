@@ -12,6 +12,7 @@ public static class KeldmarkScenes
         Halvorn.Keldmark.UI.UiGalleryScene.Register(scenes);
         Halvorn.GameCore.Views.WidgetsGalleryScene.Register(scenes);
         Halvorn.Keldmark.UI.ScreenWidgetsGalleryScene.Register(scenes);
+        Halvorn.Keldmark.UI.Screens.PopupsDemoScene.Register(scenes);
         View.AnimGallery.Register(scenes);
         Halvorn.Keldmark.UI.Screens.ScreensDemoScene.Register(scenes);
     }
