@@ -171,4 +171,44 @@ public sealed class GameWidgetsTests : IDisposable
 
     [Fact]
     public void TheDesktopSaysItCannotVibrate() => Assert.False(NoVibration.Instance.Available);
+
+    [Fact]
+    public void ASpriteOfTwoHundredByOneHundredGivesTheRatioTwo()
+    {
+        var image = new UIObject("Image").AddComponent<Image>();
+        var fitter = image.gameObject.AddComponent<AspectRatioFitter>();
+        var sprite = Sprite.Create(new Texture2D(200, 100));
+        SpriteRatioHelper.SetRatio(sprite, image, fitter);
+        Assert.Same(sprite, image.sprite);
+        Assert.Equal(2f, fitter.aspectRatio);
+    }
+
+    [Fact]
+    public void AWorldRectStartsAtTheBottomLeftCornerWithTheScaledSize()
+    {
+        var canvas = Canvas.Create("Canvas");
+        var rt = new UIObject("Box", canvas.rectTransform).rectTransform;
+        rt.sizeDelta = new Vector2(100, 40);
+        var corners = rt.GetWorldCorners();
+        var r = RectUtilities.GetWorldRect(rt, new Vector2(2, 0.5f));
+        Assert.Equal((corners[0].X, corners[0].Y, 200f, 20f), (r.x, r.y, r.width, r.height));
+    }
+
+    [Fact]
+    public void ASpriteTextureIsMadeOncePerSize()
+    {
+        var renderer = new GameObject("Sprite").AddComponent<SpriteRenderer>();
+        var sized = renderer.gameObject.AddComponent<CustomSpriteTextureSize>();
+        sized.spriteRenderer = renderer;
+        sized.size = new Vector2(30.7f, 12.2f);
+        Frames(1);
+        var first = renderer.sprite!;
+        Assert.Equal((30f, 12f), (first.rect.width, first.rect.height));
+        Assert.Equal(new Vector2(0.5f, 0.5f), first.pivot);
+        Frames(2);
+        Assert.Same(first, renderer.sprite);
+        sized.size = new Vector2(8, 8);
+        Frames(1);
+        Assert.NotSame(first, renderer.sprite);
+    }
 }

@@ -389,3 +389,60 @@ public static class Vector3Utils
 {
     public static Vector3 WithZ(this Vector3 v, float z) => new(v.X, v.Y, z);
 }
+
+/// <summary>Shows a sprite in an image and gives the fitter the sprite's width-to-height ratio.</summary>
+public static class SpriteRatioHelper
+{
+    public static void SetRatio(Sprite? sprite, Image image, AspectRatioFitter? aspectRatioFitter)
+    {
+        image.sprite = sprite;
+        if (sprite != null && aspectRatioFitter != null && sprite.rect.height > 0f)
+        {
+            aspectRatioFitter.aspectRatio = sprite.rect.width / sprite.rect.height;
+        }
+    }
+}
+
+/// <summary>World-space rectangles of interface rectangles.</summary>
+public static class RectUtilities
+{
+    /// <summary>At the rectangle's bottom-left world corner, its own width and height times the scale.</summary>
+    public static Rect GetWorldRect(RectTransform rt, Vector2 scale)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rt.GetWorldCorners(corners);
+        var r = rt.rect;
+        return new Rect(corners[0].X, corners[0].Y, r.width * scale.X, r.height * scale.Y);
+    }
+}
+
+/// <summary>Vectors from the configuration's pairs of numbers.</summary>
+public static class ViewUtilities
+{
+    public static Vector2 ToVector2(this Halvorn.Types.Float2 f) => new(f.x, f.y);
+
+    public static Vector3 ToVector3(this Halvorn.Types.Float2 f) => new(f.x, f.y, 0f);
+}
+
+/// <summary>Gives its sprite renderer a blank texture of the wanted size in pixels whenever the size changes.</summary>
+public sealed class CustomSpriteTextureSize : Behaviour
+{
+    public SpriteRenderer? spriteRenderer;
+    public Vector2 size;
+    private Vector2 settedValues;
+
+    public Vector2 Built => settedValues;
+
+    protected override void Update()
+    {
+        if (spriteRenderer == null || Vector2.DistanceSquared(size, settedValues) < 1e-10f)
+        {
+            return;
+        }
+
+        int w = Math.Max(1, (int)size.X), h = Math.Max(1, (int)size.Y);
+        var texture = new Texture2D(w, h);
+        spriteRenderer.sprite = Sprite.Create(texture, new Rect(0, 0, w, h), new Vector2(0.5f, 0.5f), 1f);
+        settedValues = size;
+    }
+}
