@@ -17,7 +17,7 @@ public sealed class AdsAnimationTests : IDisposable
         var canvas = Canvas.Create("Canvas");
         ads = canvas.gameObject.AddComponent<AdsAnimationUtils>();
         ads.sendEvent = events.Add;
-        ads.planeTemplate = AdsAnimationUtils.MakePlaneTemplate(canvas.rectTransform, "No advert yet");
+        ads.planeTemplate = AdsAnimationUtils.MakePlaneTemplate(canvas.rectTransform);
         icon = new UIObject("Progress", canvas.rectTransform).AddComponent<Image>();
     }
 
@@ -63,5 +63,23 @@ public sealed class AdsAnimationTests : IDisposable
         Assert.False(plate.gameObject.IsDestroyed);
         Seconds(0.2f);
         Assert.True(plate.gameObject.IsDestroyed);
+    }
+}
+
+[Collection("Engine")]
+public sealed class ScreenSystemAdsTests : IDisposable
+{
+    private readonly ScreensFixture f = new();
+
+    public void Dispose() => f.Dispose();
+
+    [Fact]
+    public void TheScreenSystemHoldsOneAdvertWaitLookWithItsPlate()
+    {
+        f.Template(ScreenType.Mine);
+        f.Start(ScreensFixture.Entry(ScreenType.Mine));
+        var ads = f.System.AdsAnimationUtils;
+        Assert.Same(ads, f.System.AdsAnimationUtils);
+        Assert.NotNull(ads.ShowPlane(f.Canvas.rectTransform));
     }
 }

@@ -136,13 +136,16 @@ public sealed class AdsAnimationUtils : Behaviour
         return plane;
     }
 
-    /// <summary>A flat plate: a dark rounded panel with its text.</summary>
-    public static AdsAnimationPlaneController MakePlaneTemplate(Transform parent, string text)
+    public const string NotReadyKey = "ADS_NOT_READY";
+
+    /// <summary>A flat plate: a dark rounded panel with its text (a localisation key).</summary>
+    public static AdsAnimationPlaneController MakePlaneTemplate(Transform parent, string textKey = NotReadyKey)
     {
         var plate = UiStyle.Panel(parent, PanelKind.Dark, "No advert plate");
         plate.rectTransform.sizeDelta = new Vector2(150, 34);
-        var label = UiStyle.Label(plate.transform, text, TextStyle.Body, Palette.Paper, Halvorn.Engine.Text.TextAnchor.MiddleCenter);
+        var label = UiStyle.Label(plate.transform, "", TextStyle.Body, Palette.Paper, Halvorn.Engine.Text.TextAnchor.MiddleCenter);
         label.rectTransform.Stretch(4, 0, 4, 0);
+        label.gameObject.AddComponent<Halvorn.GameCore.Features.Localization.LocalizedText>().Set(textKey);
         var controller = plate.gameObject.AddComponent<AdsAnimationPlaneController>();
         controller.background = plate.rectTransform;
         plate.gameObject.SetActive(false);

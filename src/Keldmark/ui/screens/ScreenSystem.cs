@@ -112,6 +112,18 @@ public sealed partial class ScreenSystem : Behaviour
 
     public ScreensAnimationsUtils AnimationsUtils => Services.Animations;
 
+    /// <summary>The advert buttons' wait look, made on first use with the game's no-advert plate.</summary>
+    public AdsAnimationUtils AdsAnimationUtils => adsAnimationUtils ??= MakeAdsAnimationUtils();
+
+    private AdsAnimationUtils? adsAnimationUtils;
+
+    private AdsAnimationUtils MakeAdsAnimationUtils()
+    {
+        var ads = gameObject.AddComponent<AdsAnimationUtils>();
+        ads.planeTemplate = AdsAnimationUtils.MakePlaneTemplate(transform);
+        return ads;
+    }
+
     /// <summary>The full-screen blocker is up while a screen is being built.</summary>
     public bool IsBlock => touchBlock is { activeSelf: true };
 
