@@ -193,26 +193,41 @@ public static class WaveBattle
         IReadOnlyList<TowerUnitPlacement> placements)
     {
         var save = NewPlayerSave(configuration, units);
+        WriteTower(save, configuration, request.Wave, request.TowerLevel, placements, null);
+        return save;
+    }
+
+    /// <summary>
+    /// Writes a tower into a game save before the game loads it: the wave and tower level, the floors made anew for
+    /// that wave, and the owned units, those of <paramref name="placements"/> in their cells (which the tower's slot
+    /// builders make at load for that wave and tower level) and those of <paramref name="unplaced"/> owned at their
+    /// levels in no slot. Slots the save gave units before are dropped with the units' old placements.
+    /// </summary>
+    public static void WriteTower(JObject save, GameConfiguration configuration, int wave, int? towerLevel, IReadOnlyList<TowerUnitPlacement> placements,
+        IReadOnlyDictionary<int, int>? unplaced)
+    {
         if (save[GameStateInitSystem.SaveKey] is not JObject state)
         {
             state = new JObject();
             save[GameStateInitSystem.SaveKey] = state;
         }
 
-        state["wave_level"] = request.Wave;
-        state["tower_level"] = Math.Max(1, request.TowerLevel ?? Math.Max(1, configuration.data.initTowerLevel));
+        state["wave_level"] = wave;
+        state["tower_level"] = Math.Max(1, towerLevel ?? Math.Max(1, configuration.data.initTowerLevel));
+        state["sets_units"] = new JArray();
         save.Remove(CreateFloorSystem.SaveKey);
         var list = new JArray();
         foreach (var p in placements)
         {
-            list.Add(new JObject
+            list.Add(OwnedUnit(p.Id, p.Cell, p.Level));
+        }
+
+        foreach (var (id, level) in unplaced ?? new Dictionary<int, int>())
+        {
+            if (!placements.Any(p => p.Id == id))
             {
-                ["id"] = p.Id,
-                ["cell"] = p.Cell,
-                ["level"] = p.Level,
-                ["appear_time"] = 0,
-                ["appear_wave_level"] = 1,
-            });
+                list.Add(OwnedUnit(id, -1, level));
+            }
         }
 
         if (save[CreteTowerUnitsFromConfigOrSave.SaveKey] is not JObject owned)
@@ -222,8 +237,21 @@ public static class WaveBattle
         }
 
         owned["units"] = list;
-        return save;
     }
+
+    /// <summary>The units a tower of the request holds: the starting units at the request's levels, then the added ones.</summary>
+    /// <exception cref="ArgumentException">The content has no unit of the request.</exception>
+    public static List<TowerUnitPlacement> TowerUnits(GameConfiguration configuration, IUnitsConfig? units, WaveBattleRequest request) =>
+        Session.Placements(configuration, units, request);
+
+    private static JObject OwnedUnit(int id, int cell, int level) => new()
+    {
+        ["id"] = id,
+        ["cell"] = cell,
+        ["level"] = Math.Max(1, level),
+        ["appear_time"] = 0,
+        ["appear_wave_level"] = 1,
+    };
 
     private static GameController Boot(GameConfiguration configuration, IUnitsConfig? units, MemorySaveProvider saves)
     {
@@ -545,7 +573,7 @@ public static class WaveBattle
         }
 
         /// <summary>The units the tower holds: the starting units at the request's levels, then the added ones.</summary>
-        private static List<TowerUnitPlacement> Placements(GameConfiguration configuration, IUnitsConfig? units, WaveBattleRequest request)
+        internal static List<TowerUnitPlacement> Placements(GameConfiguration configuration, IUnitsConfig? units, WaveBattleRequest request)
         {
             var c = CultureInfo.InvariantCulture;
             var placements = new List<TowerUnitPlacement>();

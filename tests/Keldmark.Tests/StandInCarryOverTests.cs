@@ -1,0 +1,98 @@
+using Halvorn.Keldmark.Battle;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.StandIn;
+using Halvorn.Keldmark.Model.Core;
+using Newtonsoft.Json.Linq;
+using Xunit;
+
+namespace Halvorn.Keldmark.Tests;
+
+/// <summary>The stand-in's own progress record carried into the player's game save before the game loads it.</summary>
+[Collection("Engine")]
+public sealed class StandInCarryOverTests
+{
+    private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
+        new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+
+    private static GameConfiguration Config => Content.Value.Config;
+
+    private static IUnitsConfig Units => Content.Value.Units;
+
+    private static GameController Boot(JObject? gameSave)
+    {
+        var entries = new Dictionary<string, JToken?>();
+        if (gameSave != null)
+        {
+            entries[GameManager.gameKey] = gameSave;
+        }
+
+        var controller = new GameController();
+        controller.InitFromConfiguration(Config, Units, new GameControllerServices { SaveProvider = new MemorySaveProvider(entries), FrameRate = () => 60 });
+        controller.Tick(1f / 60);
+        controller.Tick(1f / 60);
+        return controller;
+    }
+
+    /// <summary>A player's game save after a few steps of play.</summary>
+    private static JObject PlayersSave() => (JObject)Boot(null).GameManager!.ToSaveData().data!.DeepClone();
+
+    [Fact]
+    public void The_carried_tower_stands_in_the_game_with_a_unit_in_a_slot_only_its_higher_level_has()
+    {
+        const int wave = 40;
+        var top = Math.Min(UpgradePrices.MaxTowerLevel(Config), wave);
+        var low = WaveBattle.SlotLayout(Config, wave, 1);
+        var high = WaveBattle.SlotLayout(Config, wave, top);
+        var starting = Config.collections.unitsInTower.Select(u => u.Id).ToHashSet();
+        var candidates = Enumerable.Range(1, 400).Where(id => !starting.Contains(id) && Units.HasUnit(id)
+            && StandInProgress.SlotKind(Units, id) is TypesOfSlots.Type.Unit or TypesOfSlots.Type.Module).ToList();
+        var (fresh, unit) = high.Where(s => !low.Exists(l => l.Type == s.Type && l.Cell == s.Cell))
+            .SelectMany(s => candidates.Where(id => s.Takes(StandInProgress.SlotKind(Units, id)!.Value, StandInProgress.ModuleType(Units, id))).Select(id => (s, id)))
+            .FirstOrDefault();
+        Assert.True(unit > 0, "the content's higher tower levels add no slot a unit can take");
+        var spare = candidates.First(id => id != unit);
+        var progress = StandInProgress.FromJson(null, Config, Units);
+        progress.WaveLevel = wave;
+        progress.TowerLevel = top;
+        progress.Gold = 1234.5;
+        progress.SetLevel(unit, 3);
+        progress.SetLevel(spare, 2);
+        progress.Place(unit, fresh.Cell);
+
+        var save = PlayersSave();
+        Assert.True(StandInCarryOver.IntoGameSave(save, progress.ToJson(), Config, Units, out var error), error);
+        var game = Boot(save);
+        var tower = new PlayersTowerRequests(game);
+
+        Assert.Equal(wave, tower.WaveLevel);
+        Assert.Equal(top, tower.TowerLevel);
+        Assert.Equal(1234.5, tower.Gold, 2);
+        Assert.Equal(3, tower.UnitLevel(unit));
+        Assert.Equal(fresh.Cell, tower.CellOf(unit));
+        Assert.Equal(2, tower.UnitLevel(spare));
+        Assert.Null(tower.CellOf(spare));
+        foreach (var u in Config.collections.unitsInTower)
+        {
+            Assert.Equal(u.cell, tower.CellOf(u.Id));
+        }
+
+        Assert.Equal(WaveBattle.OpenedFloors(Config.data, wave), game.World!.GameState!.floors.Count);
+    }
+
+    [Theory]
+    [InlineData("{")]
+    [InlineData("{\"wave_level\":2,\"gold\":-5,\"tower_level\":1,\"units\":[]}")]
+    [InlineData("{\"wave_level\":2,\"gold\":5,\"tower_level\":100000,\"units\":[]}")]
+    public void A_record_that_cannot_be_read_leaves_the_save_untouched(string record)
+    {
+        var save = PlayersSave();
+        var before = save.ToString();
+
+        Assert.False(StandInCarryOver.IntoGameSave(save, record, Config, Units, out var error));
+        Assert.False(string.IsNullOrEmpty(error));
+        Assert.Equal(before, save.ToString());
+    }
+}
