@@ -80,6 +80,15 @@ public sealed class StandInCarryOverTests
         }
 
         Assert.Equal(WaveBattle.OpenedFloors(Config.data, wave), game.World!.GameState!.floors.Count);
+
+        // The carried unit in no slot is placed through the game's unit creation in a free slot of its kind.
+        var kind = StandInProgress.SlotKind(Units, spare)!.Value;
+        var taken = game.World.GameState.MyArmy!.TowerUnits.Select(u => (u.cPositionInTower!.typeOfSlot, u.cPositionInTower.cell)).ToHashSet();
+        var free = high.First(s => s.Takes(kind, StandInProgress.ModuleType(Units, spare)) && !taken.Contains((s.Type, s.Cell)));
+        Assert.True(tower.RequestPlacement(spare, free.Cell));
+        game.Tick(1f / 60);
+        Assert.Equal(free.Cell, tower.CellOf(spare));
+        Assert.Equal(2, tower.UnitLevel(spare));
     }
 
     [Theory]
