@@ -5,7 +5,7 @@ using Halvorn.Keldmark.UI;
 
 namespace Halvorn.Keldmark.Game;
 
-/// <summary>The scene shown until the game has booted: the tower on its hill, a road, the game's name and "Loading" in the current language.</summary>
+/// <summary>The scene shown until the game has booted: the tower on its hill, a road, the game's name and "Loading" in the current language (the loading scene draws over it).</summary>
 public sealed class BootPlaceholder : Behaviour
 {
     public const string SceneName = "Boot";
@@ -16,8 +16,16 @@ public sealed class BootPlaceholder : Behaviour
     /// <summary>The texts the screen shows, in the current language.</summary>
     public BootTexts Texts => texts;
 
-    public static void Register(SceneManager scenes) =>
-        scenes.Register(SceneName, _ => new GameObject("BootPlaceholder").AddComponent<BootPlaceholder>());
+    public static void Register(SceneManager scenes) => scenes.Register(SceneName, _ => Build());
+
+    /// <summary>The boot picture with the loading scene's character, bar and tips over it.</summary>
+    public static BootPlaceholder Build()
+    {
+        var go = new GameObject("BootPlaceholder");
+        var boot = go.AddComponent<BootPlaceholder>();
+        go.AddComponent<Loading.LoadingSceneController>();
+        return boot;
+    }
 
     protected override void OnEnable()
     {

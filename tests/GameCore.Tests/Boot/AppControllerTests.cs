@@ -179,6 +179,22 @@ public sealed class AppControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_failing_step_leaves_its_error_for_the_loading_screen_until_the_step_runs_again()
+    {
+        var controller = Boot();
+        controller.Answers.Enqueue((_, fail) => fail(7, "the unit catalogue is broken"));
+        controller.Answers.Enqueue((ok, _) => ok(null));
+        controller.StartInitialize();
+        var alerts = HVGC.Features.Alerts()!;
+        Assert.True(host.FramesUntil(() => alerts.CurrentAlert is not null));
+        Assert.Equal(AppController.InitGameErrorReport + " the unit catalogue is broken", controller.StartupError);
+
+        Accept(alerts);
+        Assert.True(host.FramesUntil(() => controller.LaunchCalls > 0));
+        Assert.Null(controller.StartupError);
+    }
+
+    [Fact]
     public void Late_second_and_thrown_answers_do_not_run_the_chain_twice()
     {
         var controller = Boot();

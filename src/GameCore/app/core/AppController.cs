@@ -37,6 +37,9 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
     /// <summary>A step that has not answered after this many seconds is reported (the language question excepted).</summary>
     public float stepTimeoutSeconds = 30f;
 
+    /// <summary>Why the start-up stopped at its current step (shown on the loading screen), or none; a step that starts again clears it.</summary>
+    public string? StartupError { get; private set; }
+
     private bool isInitialized;
     private bool isStartInitialized;
     private AppInitializationOptions options = new();
@@ -311,6 +314,7 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
 
     private void Enter(AppStartupStep next)
     {
+        StartupError = null;
         step = next;
         stepStartedAt = Time.unscaledTime;
         stepWatchSuspended = false;
@@ -473,7 +477,7 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
 
                     answered = true;
                     Logger.Error(kLogTag, string.Format(CultureInfo.InvariantCulture, "GameFullInitialize error. Code - \"{0}\"; Message - \"{1}\"", code, message));
-                    ShowInitError(InitGameErrorReport, AppStartupStep.Game, RunGame);
+                    ShowInitError(InitGameErrorReport, AppStartupStep.Game, RunGame, message);
                 });
         });
     }
@@ -604,9 +608,10 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
     };
 
     /// <summary>Reports the failure and queues the initialisation error alert; its button repeats the step.</summary>
-    private void ShowInitError(string report, AppStartupStep at, Action retry)
+    private void ShowInitError(string report, AppStartupStep at, Action retry, string? detail = null)
     {
         stepWatchSuspended = true;
+        StartupError = string.IsNullOrEmpty(detail) ? report : report + " " + detail;
         Logger.Exception(report);
         var alerts = HVGC.IsInternalInitiated ? HVGC.Features.Alerts() : null;
         Block onAccept = () =>
@@ -650,6 +655,7 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
             case AppStartupStep.Core:
                 // The feature storage names the features that hold it; repeating the step cannot help a feature that never answers.
                 Logger.Exception("ErrorAlert. AppController. " + text);
+                StartupError = "ErrorAlert. AppController. " + text;
                 break;
             default:
                 ShowInitError("ErrorAlert. AppController. " + text, step, RetryOf(step));

@@ -99,7 +99,7 @@ public static class BootScenes
             go.AddComponent<WorldSceneController>();
             SceneTags.Mark(go, WorldControllerTag);
         });
-        scenes.Register(Loading, _ => { });
+        scenes.Register(Loading, _ => BootPlaceholder.Build());
     }
 
     private static void BuildCore()
