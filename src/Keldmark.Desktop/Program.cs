@@ -4,6 +4,7 @@ using Halvorn.Engine;
 using Halvorn.Engine.RaylibBackend;
 using Halvorn.GameCore;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Boot;
 
 namespace Halvorn.Keldmark.Desktop;
 
@@ -109,7 +110,10 @@ public static class Program
 
         Halvorn.Keldmark.Game.Boot.WorldSceneController.StartBattleAtOnce = options.StartBattle;
         StartTimes.Watch(host);
-        var window = new RaylibWindow(new WindowOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot, FrameTime = options.FrameTime });
+        // The saved orientation gives the window its shape (portrait by default).
+        var (width, height) = (Halvorn.Keldmark.Game.Boot.ScreenOrientationController.ReadSaved(host.Preferences) ?? Halvorn.Keldmark.Game.Boot.ScreenOrientationMode.Portrait)
+            .WindowSize(540, 960);
+        var window = new RaylibWindow(new WindowOptions { Width = width, Height = height, Frames = options.Frames, ScreenshotPath = options.Screenshot, FrameTime = options.FrameTime });
         try { window.Run(host); }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
         {

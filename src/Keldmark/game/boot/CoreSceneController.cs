@@ -80,6 +80,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
     private float watchElapsed;
     private Stopwatch? initGameStopWatch;
     private ContentAccess? content;
+    private ScreenOrientationController? orientation;
 
     /// <summary>The scene loader's behaviour of the core scene; set by the scene.</summary>
     public SceneLoaderBehaviour? sceneLoaderBehaviour;
@@ -107,6 +108,9 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
     public CompositionRoot? Root => root;
 
     public SceneLoader? SceneLoader => sceneLoader;
+
+    /// <summary>The orientation the game runs in (also in "root").</summary>
+    public ScreenOrientationController? Orientation => orientation;
 
     /// <summary>The world scene has loaded: redeem codes reach <see cref="ApplyCode"/> from now on.</summary>
     public bool CodesAdapterRegistered { get; private set; }
@@ -136,6 +140,11 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
         }
 
         Halvorn.Keldmark.UI.Audio.GameAudio.Install(root, onGameInitialized, () => gameController?.World?.GameState?.audioState, content.ContentFolder);
+        orientation = new ScreenOrientationController(gameObject.Host.Preferences);
+        orientation.Initialize();
+        orientation.OnScreenOrientationModeChanged += OnOrientationChanged;
+        root.Add(orientation);
+
         Mark("StartInitialize");
         coreCanvas ??= CreateCoreCanvas();
         StartInitialize(new AppInitializationOptions().AddAlertControllerFactory(new Halvorn.Keldmark.UI.Screens.FlatAlertControllerFactory(null)));
@@ -208,11 +217,27 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
     /// <summary>Tears the controller down as the core scene's end does; a second call does nothing.</summary>
     public void TearDown() => OnDestroy();
 
-    protected override void AppPaused() => gameController?.OnPause(true);
+    protected override void AppPaused()
+    {
+        orientation?.Save();
+        gameController?.OnPause(true);
+    }
 
     protected override void AppResumed() => gameController?.OnPause(false);
 
-    public void OnAppQuit() => gameController?.OnQuit();
+    public void OnAppQuit()
+    {
+        orientation?.Save();
+        gameController?.OnQuit();
+    }
+
+    /// <summary>A new orientation applies from the next start: the game is saved, then restarted.</summary>
+    private void OnOrientationChanged(ScreenOrientationMode? mode)
+    {
+        Logger.Log(LogTag, "Screen orientation set to " + (mode?.ToString() ?? "none") + "; the game restarts");
+        gameController?.OnQuit();
+        TryToRestartGame();
+    }
 
     protected override void InitGame(Block<IGameAdapter?> onSuccess, FailBlock onFail) => _ = InitGameAsync(onSuccess, onFail);
 
