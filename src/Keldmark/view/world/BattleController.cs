@@ -75,11 +75,13 @@ public sealed class BattleController : IDisposable
     private readonly BattleViewServices services;
     private readonly IDisposable subscription;
     private EcsSystems? viewSystems;
+    private readonly MoveCameraAtFloorHandler cameraRequests;
 
     public BattleController(BattleViewServices services)
     {
         this.services = services;
         EnemyTowerHealth = new EnemyTowerHealthController(services.World);
+        cameraRequests = new MoveCameraAtFloorHandler(services.World, () => services.WorldPositionController, WorldUnitsPerRoadUnit);
         subscription = services.OnViewUpdate.Subscribe(this, static (_, self) => self.UpdateSystems());
     }
 
@@ -114,7 +116,7 @@ public sealed class BattleController : IDisposable
         return group;
     }
 
-    /// <summary>One view update: the group runs once, then the unit views' skeletons advance by the step's time.</summary>
+    /// <summary>One view update: the group runs once, the camera requests are carried out, then the unit views' skeletons advance by the step's time.</summary>
     public void UpdateSystems()
     {
         if (viewSystems is not { IsInitialized: true } group)
@@ -124,6 +126,7 @@ public sealed class BattleController : IDisposable
 
         group.Run(services.RunListener);
         EnemyTowerHealth.Run();
+        cameraRequests.Run();
         services.ViewController.StepRoadUnits(UnitViewClock.StepDelta(services.World));
         services.World.ProcessDelayedUpdates();
     }
@@ -555,5 +558,60 @@ public sealed class MoveCameraToUnitsSystem(GameWorld world) : IEcsRunSystem
         request.threshold = Threshold;
         request.time = MoveDuration;
         Requests++;
+    }
+}
+
+/// <summary>
+/// Carries out the requests to move the camera to a floor: each request not yet under way is started (marked in
+/// progress) as a move within its floor; when the move ends, the request is taken off its entity and its callback runs.
+/// A move that has nothing to do (no coordinate, the camera already within the threshold), a floor the tower does not
+/// have or a world without a camera completes at once, so no request is left waiting and blocking later ones.
+/// </summary>
+public sealed class MoveCameraAtFloorHandler(GameWorld world, Func<WorldPositionController?> places, float worldScale)
+{
+    private readonly EcsFilter<MoveCameraAtFloor> requests = world.GetFilter<EcsFilter<MoveCameraAtFloor>>();
+    private readonly List<(int Entity, MoveCameraAtFloor Request)> starting = new();
+
+    public void Run()
+    {
+        starting.Clear();
+        for (var i = 0; i < requests.GetEntitiesCount(); i++)
+        {
+            var request = requests.Get1(i);
+            if (!request.moveInProgress)
+            {
+                request.moveInProgress = true;
+                starting.Add((requests.GetEntity(i), request));
+            }
+        }
+
+        foreach (var (entity, request) in starting)
+        {
+            var camera = places();
+            var floor = world.GameState?.GetFloor(request.floorNumber);
+            if (camera == null || floor == null)
+            {
+                Complete(entity, request);
+                continue;
+            }
+
+            camera.MoveCameraInFloorRect(floor, worldScale, request.cameraX, request.cameraY, request.cameraScale, request.threshold,
+                request.time, () => Complete(entity, request));
+        }
+
+        starting.Clear();
+    }
+
+    private void Complete(int entity, MoveCameraAtFloor request)
+    {
+        // The request may have been taken off (and its component reused) while the move ran.
+        if (!world.IsEntityExists(entity) || !ReferenceEquals(world.GetComponent<MoveCameraAtFloor>(entity), request))
+        {
+            return;
+        }
+
+        var onComplete = request.onComplete;
+        world.RemoveComponent<MoveCameraAtFloor>(entity);
+        onComplete?.Invoke();
     }
 }

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Halvorn.Engine;
+using Halvorn.Keldmark.Controllers.Battle;
+using Halvorn.Keldmark.Controllers;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+
+namespace Halvorn.Keldmark.Tests.View;
+
+[Collection("Engine")]
+public sealed class CameraRequestTests : IDisposable
+{
+    private readonly GameHost host = new(new HostOptions { Seed = 1 });
+    private readonly GameWorld world = new();
+    private readonly WorldPositionController places = new(new List<WorldPositionController.WorldPositionByType>(), () => new Vector2(1334, 750));
+    private readonly MoveCameraAtFloorHandler handler;
+    private readonly Halvorn.Ecs.EcsFilter<MoveCameraAtFloor> requests;
+
+    public CameraRequestTests()
+    {
+        world.GameState = world.AddComponent<GameState>(world.NewEntity());
+        world.GameState.AddFloor(new Halvorn.Components.Floor
+        {
+            number = 1,
+            unitsTeleportPosition = new Halvorn.Types.Float2(0, 0),
+            unitsSpawnPosition = new Halvorn.Types.Float2(20, 5),
+            centerFloorPoint = new Halvorn.Types.Float2(10, 2.5f),
+        });
+        places.CameraPosition = new Vector3(300, 150, 0);
+        handler = new MoveCameraAtFloorHandler(world, () => places, 60);
+        requests = world.GetFilter<Halvorn.Ecs.EcsFilter<MoveCameraAtFloor>>();
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private MoveCameraAtFloor Request(float? x, float time, Action? onComplete, int floor = 1)
+    {
+        var r = world.AddComponent<MoveCameraAtFloor>(world.NewEntity());
+        r.floorNumber = floor;
+        r.cameraX = x;
+        r.threshold = 150;
+        r.time = time;
+        r.onComplete = onComplete;
+        return r;
+    }
+
+    [Fact]
+    public void TwoRequestsOfOneStepAreBothStartedAndEachEndsWithItsOwnMove()
+    {
+        var done = new List<string>();
+        Request(900, 0.5f, () => done.Add("first"));
+        Request(1000, 0.5f, () => done.Add("second"));
+        world.ProcessDelayedUpdates();
+        handler.Run();
+        world.ProcessDelayedUpdates();
+        Assert.All(Enumerable.Range(0, requests.GetEntitiesCount()), i => Assert.True(requests.Get1(i).moveInProgress));
+        // The camera runs one move at a time: the second start completes the first.
+        Assert.Equal(["first"], done);
+        Assert.Equal(1, requests.GetEntitiesCount());
+        places.Update(1f);
+        world.ProcessDelayedUpdates();
+        Assert.Equal(["first", "second"], done);
+        Assert.Equal(0, requests.GetEntitiesCount());
+    }
+
+    [Fact]
+    public void ARequestWithoutCallbackOrWithNothingToDoOrForAMissingFloorEndsAtOnce()
+    {
+        var done = 0;
+        Request(null, 0.5f, null); // no coordinate: nothing to do
+        Request(320, 0.5f, () => done++); // within the threshold
+        Request(900, 0.5f, () => done++, floor: 9); // the tower has no floor 9
+        world.ProcessDelayedUpdates();
+        handler.Run();
+        world.ProcessDelayedUpdates();
+        Assert.Equal(2, done);
+        Assert.Equal(0, requests.GetEntitiesCount());
+    }
+
+    [Fact]
+    public void ARequestMadeAlreadyInProgressIsLeftToItsMaker()
+    {
+        var marker = Request(900, 0.5f, () => throw new InvalidOperationException("not to be called"));
+        marker.moveInProgress = true;
+        world.ProcessDelayedUpdates();
+        handler.Run();
+        places.Update(1f);
+        world.ProcessDelayedUpdates();
+        Assert.Equal(1, requests.GetEntitiesCount());
+        Assert.Equal(300, places.CameraPosition.X);
+    }
+}
