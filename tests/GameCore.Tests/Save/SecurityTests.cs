@@ -155,6 +155,24 @@ public class RandomUtilsTests
         Assert.Equal("b", WithValue(0.6f, () => RandomUtils.GetRandomItem(new List<string> { "a", "b" }, s => 1f)));
     }
 
+    [Fact]
+    public void EachIndexWinsItsShareOfTheWeights()
+    {
+        var random = new Random(3);
+        RandomUtils.ValueOverride = () => (float)random.NextDouble();
+        try
+        {
+            var wins = new int[2];
+            for (var i = 0; i < 40000; i++) wins[RandomUtils.GetRandomIndexFromProbabilityArray(new[] { 1f, 3f })]++;
+            Assert.InRange(wins[1] / (double)wins[0], 2.85, 3.15);
+            Assert.Equal(5, RandomUtils.GetRandomKeyFromProbabilityMap(new Dictionary<int, float> { [5] = 0f }));
+        }
+        finally
+        {
+            RandomUtils.ValueOverride = null;
+        }
+    }
+
     [Theory]
     [InlineData(1f, 1f, true)]
     [InlineData(1f, 0.3f, true)]
