@@ -1,0 +1,145 @@
+using Halvorn.Keldmark.Tests.Screens;
+using Halvorn.Keldmark.UI.Loading;
+
+namespace Halvorn.Keldmark.Tests.Loading;
+
+[Collection("Engine")]
+public sealed class LoadingOverlayTests : IDisposable
+{
+    private readonly ScreensFixture f = new();
+    private readonly LoadingController loader;
+
+    public LoadingOverlayTests() => loader = LoadingController.Create(f.Canvas.rectTransform, () => f.BackPress);
+
+    public void Dispose() => f.Dispose();
+
+    private LoadingScreen Screen(LoaderType type) => loader.AllScreens.Single(s => s.Type == type);
+
+    private void Seconds(float s) => f.Frames((int)MathF.Round(s * 60));
+
+    [Fact]
+    public void ShowingTheKindAlreadyShownAnswersAtOnceAndKeepsIt()
+    {
+        var done = 0;
+        loader.ShowLoader(StandardLoaderParamsWithBg.Standard, () => done++);
+        Seconds(0.5f);
+        Assert.Equal(1, done);
+        var screen = loader.ActiveScreen!;
+        loader.ShowLoader(StandardLoaderParamsWithBg.Standard, () => done++);
+        Assert.Equal(2, done);
+        Assert.Same(screen, loader.ActiveScreen);
+        Assert.Equal(ScreenState.Showed, screen.State);
+    }
+
+    [Fact]
+    public void AHideDuringTheFadeInSkipsTheShowsCallbackAndFadesOutAfterIt()
+    {
+        var done = 0;
+        loader.ShowLoader(StandardLoaderParamsWithBg.Standard, () => done++);
+        var screen = loader.ActiveScreen!;
+        f.Frames(3);
+        Assert.Equal(ScreenState.Showing, screen.State);
+        loader.HideLoader();
+        Assert.Equal(ScreenState.Hiding, screen.State);
+        Seconds(0.6f);
+        Assert.Equal(0, done);
+        Assert.Equal(ScreenState.Hided, screen.State);
+        Assert.False(screen.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void AShowDuringTheFadeOutShowsAgainOnceTheFadeOutEnds()
+    {
+        var screen = Screen(LoaderType.StandardWithBg);
+        loader.ShowLoader(StandardLoaderParamsWithBg.Standard);
+        Seconds(0.5f);
+        loader.HideLoader();
+        f.Frames(3);
+        Assert.Equal(ScreenState.Hiding, screen.State);
+        var shown = 0;
+        screen.Show(() => shown++, true, 0, null);
+        Assert.Equal(ScreenState.Showing, screen.State);
+        Seconds(0.15f);
+        Assert.True(screen.Group.alpha < 0.5f, "the fade-out runs on"); // first down
+        Seconds(0.6f);
+        Assert.Equal(ScreenState.Showed, screen.State);
+        Assert.Equal(1f, screen.Group.alpha);
+        Assert.Equal(1, shown); // and whoever asked for the show is told
+    }
+
+    [Fact]
+    public void TheLoaderStaysUntilTheLastHolderLetsItGo()
+    {
+        var a = new object();
+        var b = new object();
+        loader.ShowLoader(StandardLoaderParams.Standard, withFade: false);
+        loader.RequestHoldLoader(a);
+        loader.RequestHoldLoader(b);
+        loader.RequestHideLoader(a);
+        loader.RequestHideLoader(new object()); // never held: nothing
+        Seconds(0.5f);
+        Assert.True(loader.ActiveScreen!.IsShowing);
+        loader.RequestHideLoader(b);
+        Seconds(1f);
+        Assert.Equal(ScreenState.Hided, Screen(LoaderType.Standard).State);
+        Assert.True(loader.IsHasAnyScreen); // a released hold keeps the active screen
+    }
+
+    [Fact]
+    public void ATimeOutFiresOnceAboutItsSecondsAfterTheShow()
+    {
+        var fired = new List<int>();
+        loader.ShowLoader(StandardLoaderParams.Standard, timeout: 5, timeoutBlock: () => fired.Add(f.Host.Time.frameCount));
+        var start = f.Host.Time.frameCount;
+        Seconds(4.9f);
+        Assert.Empty(fired);
+        Seconds(3f);
+        Assert.Single(fired);
+        Assert.InRange(fired[0] - start, 295, 305);
+    }
+
+    [Theory]
+    [InlineData(LoaderType.StandardWithCircleAnim, true, 0.2f)]
+    [InlineData(LoaderType.StandardWithCircleAnim, false, 0.2f)]
+    [InlineData(LoaderType.StandardWithAnotherCircleAnim, true, 0f)]
+    [InlineData(LoaderType.StandardWithAnotherCircleAnim, false, 0.1f)]
+    public void TheCircleKindsPlayTheirEndAndHideAfterTheirOwnDelay(LoaderType type, bool force, float delay)
+    {
+        LoaderParams p = type == LoaderType.StandardWithCircleAnim ? StandardLoaderParamsWithCircleAnimation.Standard : StandardLoaderParamsWithAnotherCircleAnimation.Standard;
+        loader.ShowLoader(p);
+        var screen = loader.ActiveScreen!;
+        Assert.Equal(1f, screen.Group.alpha); // at full opacity at once
+        Seconds(0.5f);
+        loader.HideLoader(force);
+        if (delay == 0)
+        {
+            Assert.Equal(ScreenState.Hided, screen.State);
+            return;
+        }
+
+        Assert.Equal(LoadingScreen.EndAnimation, screen.Animation);
+        Seconds(delay - 0.05f);
+        Assert.NotEqual(ScreenState.Hided, screen.State);
+        Seconds(0.1f);
+        Assert.Equal(ScreenState.Hided, screen.State);
+    }
+
+    [Fact]
+    public void NoScreenOfTheKindActivatesNothingButEnablesTheLayerAndTheBackButtonDoesNothingWhileShown()
+    {
+        loader.ShowLoader();
+        Assert.Null(loader.ActiveScreen);
+        Assert.True(loader.CanvasEnabled);
+
+        loader.ShowLoader(StandardLoaderParams.Standard);
+        f.PressBack();
+        Assert.Equal(0, f.QuitCount);
+        Assert.Null(f.Alerts.CurrentAlert); // no exit question either
+        loader.HideLoader(typeof(StandardLoaderParamsWithBg)); // another class: nothing
+        Assert.NotNull(loader.ActiveScreen);
+        loader.HideLoader(typeof(StandardLoaderParams), force: true);
+        Assert.Null(loader.ActiveScreen);
+        f.PressBack();
+        Assert.NotNull(f.Alerts.CurrentAlert); // the exit question again
+    }
+}
