@@ -53,12 +53,22 @@ public static class Program
             host.AddPhase(FramePhase.Input, () => { if (frames.Contains(host.Time.frameCount)) host.Input.SetKey(Key.Escape, true); });
         }
         if (options.AnswerAlert.Count > 0) AlertAnswers.Watch(host, options.AnswerAlert);
+        if (options.PressKeys.Count > 0)
+        {
+            // The listed keys go down in their frames, as if pressed on the keyboard (the debug keys' window tests).
+            var presses = options.PressKeys;
+            host.AddPhase(FramePhase.Input, () => { foreach (var (key, frame) in presses) if (frame == host.Time.frameCount) host.Input.SetKey(key, true); });
+        }
         if (scene == BootPlaceholder.SceneName)
         {
             // Without a window nobody can answer the start-up's questions unless --answer-alert does.
             AppController.Unattended = options.Headless && options.AnswerAlert.Count == 0;
             if (options.Headless) AppControllerBoot.StartCoreChain(() => Halvorn.Keldmark.Config.TowerBundleMetaConfiguration.LoadFromContent());
-            else Halvorn.Keldmark.Game.Boot.AppCore.OnAppLoaded(host);
+            else
+            {
+                Halvorn.Keldmark.Debug.DebugKeys.Install(host);
+                Halvorn.Keldmark.Game.Boot.AppCore.OnAppLoaded(host);
+            }
         }
 
         if (options.Headless && scene != BootPlaceholder.SceneName)
@@ -188,7 +198,7 @@ public sealed record CommandLine
     public static readonly TimeSpan BootTimeout = TimeSpan.FromSeconds(60);
 
     public const string Usage =
-        "usage: Keldmark [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-config] [--start-battle] [--press-back FRAME]... [--frame-time SECONDS] [--answer-alert BUTTON]...";
+        "usage: Keldmark [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-config] [--start-battle] [--press-back FRAME]... [--press-key KEY:FRAME]... [--frame-time SECONDS] [--answer-alert BUTTON]...";
 
     public bool Headless { get; init; }
     public int Frames { get; init; }
@@ -200,6 +210,7 @@ public sealed record CommandLine
     public bool DumpConfig { get; init; }
     public bool StartBattle { get; init; }
     public IReadOnlyList<int> PressBack { get; init; } = [];
+    public IReadOnlyList<(Key Key, int Frame)> PressKeys { get; init; } = [];
     /// <summary>A fixed game time per window frame (0: the real frame time).</summary>
     public float FrameTime { get; init; }
     public IReadOnlyList<string> AnswerAlert { get; init; } = [];
@@ -243,6 +254,7 @@ public sealed record CommandLine
                 "--frame-time" => o with { FrameTime = Seconds() },
                 "--answer-alert" => o with { AnswerAlert = [.. o.AnswerAlert, Value()] },
                 "--press-back" => o with { PressBack = [.. o.PressBack, Math.Max(1, Int())] },
+                "--press-key" => o with { PressKeys = [.. o.PressKeys, KeyPress(Value())] },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new ArgumentException($"unknown option '{a}'"),
             };
@@ -253,5 +265,18 @@ public sealed record CommandLine
         if (o.DumpConfig && !o.Headless) throw new ArgumentException("--dump-config needs --headless");
         if (o.StartBattle && o.Headless) throw new ArgumentException("--start-battle needs a window (drop --headless)");
         return o;
+    }
+
+    /// <summary>"F6:240": a key of the keyboard and the frame (1 or more) it goes down in.</summary>
+    private static (Key, int) KeyPress(string text)
+    {
+        var colon = text.LastIndexOf(':');
+        if (colon > 0 && Enum.TryParse<Key>(text[..colon], ignoreCase: false, out var key) && key != Key.None && Enum.IsDefined(key)
+            && int.TryParse(text[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) && frame >= 1)
+        {
+            return (key, frame);
+        }
+
+        throw new ArgumentException($"--press-key needs KEY:FRAME such as F6:240, not '{text}'");
     }
 }

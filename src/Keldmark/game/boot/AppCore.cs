@@ -134,6 +134,8 @@ public sealed class WorldSceneController : SceneController
     private Halvorn.Engine.UI.Text? loadingLabel;
     private bool standInShown;
     private Halvorn.Keldmark.Controllers.World.WorldSceneLoading? loading;
+    private Halvorn.Keldmark.UI.Loading.LoadingController? loader;
+    private DeepLinks.DeepLinkDataProcessor? deepLinks;
 
     public CompositionRoot? World => world;
 
@@ -168,6 +170,15 @@ public sealed class WorldSceneController : SceneController
 
     /// <summary>The screens of the world scene.</summary>
     public ScreenSystem? Screens => screens;
+
+    /// <summary>The loading screens over the world's screens.</summary>
+    public Halvorn.Keldmark.UI.Loading.LoadingController? Loader => loader;
+
+    /// <summary>Opens the places tapped notifications name, once the screens are up.</summary>
+    public DeepLinks.DeepLinkDataProcessor? DeepLinks => deepLinks;
+
+    /// <summary>Where tapped notifications come from; this platform has none unless one is set (the debug keys simulate taps).</summary>
+    public static DeepLinks.INotificationResponses NotificationResponses { get; set; } = new DeepLinks.UnavailableNotificationResponses();
 
     /// <summary>The world canvas: the world's drawing, the screen system over it, the alert view in front.</summary>
     private void BuildScreens()
@@ -213,16 +224,22 @@ public sealed class WorldSceneController : SceneController
         Halvorn.AddressableAssets.Addressables.AddResourceLocator(templates);
         var alerts = Halvorn.GameCore.Features.Alerts.AlertsFeatureExtensions.Alerts(HVGC.Features);
         var backPress = Halvorn.GameCore.Features.BackPress.BackPressFeatureExtensions.BackPress(HVGC.Features);
+        var loaderRoot = new Halvorn.Engine.UI.UIObject("Loading Layer", canvas.rectTransform);
+        loaderRoot.rectTransform.Stretch();
         screens = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, backPress, new LocalScreenAnalytics())
         {
             Container = world,
             Alerts = alerts,
+            Loading = loader = Halvorn.Keldmark.UI.Loading.LoadingController.Create(loaderRoot.rectTransform, () => backPress),
             ScreensLoaded = () =>
             {
                 Logger.Log(LogTag, "Screens loaded");
                 loading?.ScreensLoaded();
             },
         });
+        // The loading screens stand in front of the screens, the alerts in front of them.
+        loaderRoot.transform.SetAsLastSibling();
+        world?.Add(loader);
         if (alerts != null)
         {
             AlertsView.Create(canvas.rectTransform, alerts, backPress);
@@ -277,6 +294,8 @@ public sealed class WorldSceneController : SceneController
 
     protected override void OnDestroy()
     {
+        deepLinks?.Dispose();
+        deepLinks = null;
         if (templates != null)
         {
             Halvorn.AddressableAssets.Addressables.RemoveResourceLocator(templates);
@@ -308,6 +327,12 @@ public sealed class WorldSceneController : SceneController
             }
         }
 
+        if (deepLinks == null && screens is { IsInitialized.Value: true })
+        {
+            deepLinks = new DeepLinks.DeepLinkDataProcessor(screens, FindCore(), () => FindGame()?.World?.GameState, NotificationResponses);
+            deepLinks.Initialize();
+        }
+
         if (standIn != null && !standInShown && screens is { IsInitialized.Value: true })
         {
             standInShown = true;
@@ -327,6 +352,11 @@ public sealed class WorldSceneController : SceneController
     private static UnitsViewConfig? FindUnitViews() =>
         DInjector.HasRootWithTag(CoreSceneController.RootContainerTag)
             ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag).Get<UnitsViewConfig>()
+            : null;
+
+    private static AppController? FindCore() =>
+        DInjector.HasRootWithTag(CoreSceneController.RootContainerTag)
+            ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag).Get<AppController>()
             : null;
 
     private static Halvorn.Keldmark.Model.Core.GameController? FindGame() =>

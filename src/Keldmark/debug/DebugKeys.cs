@@ -1,0 +1,93 @@
+using Halvorn.Engine;
+using Halvorn.GameCore;
+using Halvorn.Keldmark.Game.Boot;
+using Halvorn.Keldmark.Game.DeepLinks;
+using Halvorn.Keldmark.UI.Loading;
+
+namespace Halvorn.Keldmark.Debug;
+
+/// <summary>
+/// The developer's keys of the windowed game: F6 shows each loading overlay in turn (with background, circle, the
+/// other circle, plain, then none), F7 toggles the screen orientation (written at once, then the game restarts in
+/// it), F8 simulates a tapped notification with the target "SHOP".
+/// </summary>
+public sealed class DebugKeys : Behaviour
+{
+    public const Key OverlayKey = Key.F6;
+    public const Key OrientationKey = Key.F7;
+    public const Key ShopNotificationKey = Key.F8;
+    private const string LogTag = "DebugKeys";
+
+    /// <summary>The overlays in the order the key shows them.</summary>
+    public static readonly IReadOnlyList<LoaderParams> OverlayOrder =
+    [
+        StandardLoaderParamsWithBg.Standard,
+        StandardLoaderParamsWithCircleAnimation.Standard,
+        StandardLoaderParamsWithAnotherCircleAnimation.Standard,
+        StandardLoaderParams.Standard,
+    ];
+
+    private readonly SimulatedNotificationResponses taps = new();
+    private int overlay = -1;
+
+    /// <summary>Puts the keys on <paramref name="host"/> and lets them simulate notification taps.</summary>
+    public static DebugKeys Install(GameHost host)
+    {
+        var keys = new GameObject("DebugKeys").AddComponent<DebugKeys>();
+        GameObject.DontDestroyOnLoad(keys.gameObject);
+        WorldSceneController.NotificationResponses = keys.taps;
+        return keys;
+    }
+
+    /// <summary>Shows the next overlay on <paramref name="loader"/>, or hides the last one; returns what is shown, or none.</summary>
+    public LoaderParams? NextOverlay(LoadingController loader)
+    {
+        overlay++;
+        if (overlay >= OverlayOrder.Count)
+        {
+            overlay = -1;
+            loader.HideLoader(force: true);
+            Logger.Log(LogTag, "overlay hidden");
+            return null;
+        }
+
+        var p = OverlayOrder[overlay];
+        loader.ShowLoader(p);
+        Logger.Log(LogTag, "overlay shown: " + p.Type);
+        return p;
+    }
+
+    /// <summary>A notification tap naming the shop.</summary>
+    public void TapShopNotification() => taps.Tap(new Dictionary<string, string?> { [NotificationResponse.TargetKey] = "SHOP" });
+
+    protected override void Update()
+    {
+        var input = gameObject.Host.Input;
+        if (input.GetKeyDown(OverlayKey))
+        {
+            if (FindWorld()?.Loader is { } loader)
+            {
+                NextOverlay(loader);
+            }
+            else
+            {
+                Logger.Log(LogTag, "no world scene yet: no overlay to show");
+            }
+        }
+
+        if (input.GetKeyDown(OrientationKey))
+        {
+            if (SceneTags.Find(AppCore.coreControllerTag)?.GetComponent<CoreSceneController>()?.Orientation is { } orientation)
+            {
+                orientation.Toggle();
+            }
+        }
+
+        if (input.GetKeyDown(ShopNotificationKey))
+        {
+            TapShopNotification();
+        }
+    }
+
+    private static WorldSceneController? FindWorld() => SceneTags.Find(BootScenes.WorldControllerTag)?.GetComponent<WorldSceneController>();
+}
