@@ -9,7 +9,7 @@ public static class ViewConfigurations
     private const string LogTag = "ViewConfigurations";
 
     /// <summary>
-    /// Registers <see cref="UnitsViewConfig"/> and <see cref="FloorSkillViewDataConfig"/> in <paramref name="container"/>.
+    /// Registers <see cref="UnitsViewConfig"/>, <see cref="FloorSkillViewDataConfig"/> and the view assets of "views/" in <paramref name="container"/>.
     /// A content folder without a view file goes on without that configuration (and says so); a file that is there
     /// must be valid.
     /// </summary>
@@ -24,6 +24,41 @@ public static class ViewConfigurations
         if (Present(contentFolder, FloorSkillViewDataConfig.DefaultFile))
         {
             container?.Add(FloorSkillViewDataConfig.LoadFile(contentFolder));
+        }
+
+        Add<TowersConfig>(container, contentFolder, TowersConfig.DefaultFile);
+        Add<FloorTowersConfig>(container, contentFolder, FloorTowersConfig.DefaultFile);
+        Add<EnemyTowersConfig>(container, contentFolder, EnemyTowersConfig.DefaultFile);
+        Add<PerksDescConfig>(container, contentFolder, PerksDescConfig.DefaultFile);
+        Add<UnitTypeViewConfig>(container, contentFolder, UnitTypeViewConfig.DefaultFile);
+        Add<FloorDivSpriteConfig>(container, contentFolder, FloorDivSpriteConfig.DefaultFile);
+        Add<BattlePassEventViewConfig>(container, contentFolder, BattlePassEventViewConfig.DefaultFile);
+        Add<ResourceViewConfig>(container, contentFolder, ResourceViewConfig.DefaultFile);
+        Add<ArtifactSetViewConfig>(container, contentFolder, ArtifactSetViewConfig.DefaultFile);
+        var badges = Present(contentFolder, PlayerBadgeViewConfig.DefaultFile) ? ViewAssetFile.Load<PlayerBadgeViewConfig>(contentFolder, PlayerBadgeViewConfig.DefaultFile) : null;
+        if (Present(contentFolder, PVPArenaBadgeRepository.DefaultFile))
+        {
+            var arena = ViewAssetFile.Load<PVPArenaBadgeRepository>(contentFolder, PVPArenaBadgeRepository.DefaultFile);
+            container?.Add(arena);
+            // The arena's season badges count among the player's badges.
+            if (badges != null)
+            {
+                arena.AddTo(badges);
+            }
+        }
+
+        if (badges != null)
+        {
+            container?.Add(badges);
+        }
+    }
+
+    /// <summary>The view asset of <paramref name="file"/>, registered by its type when the content has it.</summary>
+    private static void Add<T>(CompositionRoot? container, string contentFolder, string file) where T : class, new()
+    {
+        if (Present(contentFolder, file))
+        {
+            container?.Add(ViewAssetFile.Load<T>(contentFolder, file));
         }
     }
 

@@ -1,0 +1,338 @@
+using System.Numerics;
+using Halvorn.Keldmark.Game.Components;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Converters;
+using Newtonsoft.Json.Linq;
+using Newtonsoft.Json.Serialization;
+
+namespace Halvorn.Keldmark.Config;
+
+/// <summary>
+/// Reads the authored view assets of "views/" in the content folder: JSON objects whose members are the asset's fields
+/// (enumerations by name, pictures by sprite name, colours as "#RRGGBB"). An unknown or mistyped member, or a file
+/// that is not JSON, is refused with the file and the path of the value named.
+/// </summary>
+public static class ViewAssetFile
+{
+    private static readonly JsonSerializer Serializer = JsonSerializer.Create(new JsonSerializerSettings
+    {
+        MissingMemberHandling = MissingMemberHandling.Error,
+        ContractResolver = new DefaultContractResolver(),
+        Converters = { new StringEnumConverter { AllowIntegerValues = false } },
+    });
+
+    public static T Load<T>(string contentFolder, string file) where T : new()
+    {
+        var path = Path.Combine(contentFolder, file);
+        try
+        {
+            return Parse<T>(File.ReadAllText(path), file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ViewDataException(file, null, e.Message, e);
+        }
+    }
+
+    public static T Parse<T>(string text, string file) where T : new()
+    {
+        try
+        {
+            return JObject.Parse(text).ToObject<T>(Serializer) ?? new T();
+        }
+        catch (JsonException e)
+        {
+            throw new ViewDataException(file, null, e.Message, e);
+        }
+    }
+}
+
+/// <summary>The player's tower looks by visual id.</summary>
+public sealed class TowersConfig
+{
+    public const string DefaultFile = "views/towers.json";
+
+    public sealed class TowerSkeletonData
+    {
+        public int visualId;
+        public int level;
+        public string? templateAsset;
+        public string? previewAsset;
+        public Vector2 cameraPosProfile = new(325, 300);
+        public float cameraSizeProfile = 2;
+        public string? particles;
+        public Vector2 particlesSpawnOffset;
+    }
+
+    public TowerSkeletonData defaultTowerData = new();
+    public List<TowerSkeletonData> data = new();
+
+    public TowerSkeletonData? FindTower(PlayerTowerBase? playerTowerBase) => playerTowerBase == null ? null : FindTower(playerTowerBase.visualId);
+
+    public TowerSkeletonData? FindTower(int visualId) => data.Find(t => t.visualId == visualId);
+}
+
+/// <summary>The towers drawn on floors by visual id.</summary>
+public sealed class FloorTowersConfig
+{
+    public const string DefaultFile = "views/floor_towers.json";
+
+    public sealed class TowerSkeletonData
+    {
+        public int visualId;
+        public string? templateAsset;
+    }
+
+    public TowerSkeletonData defaultTowerData = new();
+    public List<TowerSkeletonData> data = new();
+
+    public TowerSkeletonData? FindTower(int visualId) => data.Find(t => t.visualId == visualId);
+}
+
+/// <summary>The enemy towers by id, with a default look for an id without one.</summary>
+public sealed class EnemyTowersConfig
+{
+    public const string DefaultFile = "views/enemy_towers.json";
+
+    public sealed class TowerSkeletonData
+    {
+        public int id;
+        public string? templateAsset;
+    }
+
+    public TowerSkeletonData defaultTowerData = new();
+    public List<TowerSkeletonData> data = new();
+
+    public TowerSkeletonData? FindTower(int id) => data.Find(t => t.id == id);
+
+    public TowerSkeletonData GetTowerSkeletonDataById(int id) => FindTower(id) ?? defaultTowerData;
+}
+
+/// <summary>The description key of each perk by the perk's key.</summary>
+public sealed class PerksDescConfig
+{
+    public const string DefaultFile = "views/perks_desc.json";
+
+    public sealed class PerkData
+    {
+        public string key = string.Empty;
+        public string desc = string.Empty;
+    }
+
+    public List<PerkData> data = new();
+
+    /// <summary>The description key of <paramref name="key"/> (exact text), or none.</summary>
+    public string? GetDesc(string? key) => data.Find(p => string.Equals(p.key, key, StringComparison.Ordinal))?.desc;
+}
+
+/// <summary>The picture of each unit type; a type of several flags takes the first entry sharing one.</summary>
+public sealed class UnitTypeViewConfig
+{
+    public const string DefaultFile = "views/unit_types.json";
+
+    public sealed class UnitTypeContainer
+    {
+        public TypesOfUnits.Type unitType;
+        public string? sprite;
+    }
+
+    public List<UnitTypeContainer> unitTypeContainerList = new();
+
+    public IReadOnlyList<UnitTypeContainer> UnitTypeContainerList => unitTypeContainerList;
+
+    public UnitTypeContainer? Find(TypesOfUnits.Type type) => unitTypeContainerList.Find(c => (c.unitType & type) != 0);
+}
+
+/// <summary>The divider drawn between floors for each battle type, with a default one.</summary>
+public sealed class FloorDivSpriteConfig
+{
+    public const string DefaultFile = "views/floor_dividers.json";
+
+    public sealed class FloorViewContainer
+    {
+        public TypeOfBattle typeOfBattle;
+        public string? divSprite;
+    }
+
+    public FloorViewContainer defaultDiv = new();
+    public List<FloorViewContainer> floorViewContainerList = new();
+
+    public FloorViewContainer DefaultDiv => defaultDiv;
+
+    public IReadOnlyList<FloorViewContainer> FloorViewContainerList => floorViewContainerList;
+
+    public FloorViewContainer Find(TypeOfBattle typeOfBattle) => floorViewContainerList.Find(c => c.typeOfBattle == typeOfBattle) ?? defaultDiv;
+}
+
+/// <summary>A badge level: its icons, the unit of its value, the value to reach and its price.</summary>
+public sealed class BundledBadgeLevelConfiguration
+{
+    public string? largeIcon;
+    public string? mediumIcon;
+    public string? smallIcon;
+    public string valueUnitKey = string.Empty;
+    public double upgradeValue;
+    public int price;
+
+    public string? LargeIcon => largeIcon;
+    public string? MediumIcon => mediumIcon;
+    public string? SmallIcon => smallIcon;
+    public string ValueUnitKey => valueUnitKey;
+    public double UpgradeValue => upgradeValue;
+    public int Price => price;
+
+    /// <summary>Takes "upgrade_value" and "price" from <paramref name="data"/>; a key missing or null keeps its value.</summary>
+    public void ApplyJson(JObject? data)
+    {
+        if (data?["upgrade_value"] is JValue { Type: JTokenType.Integer or JTokenType.Float } value)
+        {
+            upgradeValue = (double)value;
+        }
+
+        if (data?["price"] is JValue { Type: JTokenType.Integer } p && (long)p is >= int.MinValue and <= int.MaxValue)
+        {
+            price = (int)p;
+        }
+    }
+}
+
+/// <summary>A badge as the game ships it.</summary>
+public sealed class BundledBadgeConfiguration
+{
+    public string id = string.Empty;
+    public string description = string.Empty;
+    public bool shouldSplitLevels;
+    public bool hasSynchronization;
+    public List<BundledBadgeLevelConfiguration> levels = new();
+    public int badgeType;
+
+    public string Id => id;
+    public string Description => description;
+    public bool ShouldSplitLevels => shouldSplitLevels;
+    public bool HasSynchronization => hasSynchronization;
+    public IReadOnlyList<BundledBadgeLevelConfiguration> Levels => levels;
+    public int BadgeType => badgeType;
+    public int MaxLevel => levels.Count;
+}
+
+/// <summary>The player's badges: the shipped ones, then those added at run time in the order added.</summary>
+public sealed class PlayerBadgeViewConfig
+{
+    public const string DefaultFile = "views/player_badges.json";
+
+    public List<BundledBadgeConfiguration> badgesConfig = new();
+
+    [JsonIgnore]
+    private readonly List<BundledBadgeConfiguration> injectedConfigurations = new();
+
+    public IReadOnlyList<BundledBadgeConfiguration> BadgeConfigurations => [.. badgesConfig, .. injectedConfigurations];
+
+    public void AddBadgeConfiguration(BundledBadgeConfiguration configuration) => injectedConfigurations.Add(configuration);
+}
+
+/// <summary>The PvP arena's badge of a season.</summary>
+public sealed class PVPArenaBadgeConfiguration
+{
+    public string seasonId = string.Empty;
+    public BundledBadgeConfiguration badgeConfiguration = new();
+
+    public string SeasonId => seasonId;
+    public BundledBadgeConfiguration BadgeConfiguration => badgeConfiguration;
+    public string BadgeId => badgeConfiguration.id;
+}
+
+/// <summary>The PvP arena's season badges and elite season badges.</summary>
+public sealed class PVPArenaBadgeRepository
+{
+    public const string DefaultFile = "views/pvp_arena_badges.json";
+
+    public List<PVPArenaBadgeConfiguration> badges = new();
+    public List<PVPArenaBadgeConfiguration> eliteBadges = new();
+
+    public IReadOnlyList<PVPArenaBadgeConfiguration> SeasonBadges => badges;
+    public IReadOnlyList<PVPArenaBadgeConfiguration> EliteSeasonBadges => eliteBadges;
+
+    /// <summary>The badge of season <paramref name="id"/> (the season number as exact decimal text), or none.</summary>
+    public PVPArenaBadgeConfiguration? GetBySeasonId(string? id) => badges.Find(b => string.Equals(b.seasonId, id, StringComparison.Ordinal));
+
+    public PVPArenaBadgeConfiguration? GetEliteBySeasonId(string? id) => eliteBadges.Find(b => string.Equals(b.seasonId, id, StringComparison.Ordinal));
+
+    /// <summary>Adds every season badge, then every elite one, to the player's badges.</summary>
+    public void AddTo(PlayerBadgeViewConfig player)
+    {
+        foreach (var b in badges) player.AddBadgeConfiguration(b.badgeConfiguration);
+        foreach (var b in eliteBadges) player.AddBadgeConfiguration(b.badgeConfiguration);
+    }
+}
+
+/// <summary>The icons, backgrounds and rarity colours of the battle-pass events.</summary>
+public sealed class BattlePassEventViewConfig
+{
+    public const string DefaultFile = "views/battle_pass_events.json";
+
+    public sealed class IconEntry { public int iconId; public string? icon; public string? badge; }
+
+    public sealed class BackgroundEntry { public int backgroundId; public string? background; public string? topBarBackground; }
+
+    public sealed class RarityColour { public int rarity; public string color = "#FFFFFF"; }
+
+    public List<IconEntry> battlePassEventIconList = new();
+    public List<BackgroundEntry> battlePassEventBackgroundList = new();
+    public List<RarityColour> battlePassEventSlotRarityColorList = new();
+
+    // Every id the configuration can name has an entry; an id without one is an authoring error, named here.
+    public string? GetIconById(int id) => Icon(id).icon;
+    public string? GetBadgeById(int id) => Icon(id).badge;
+    public string? GetBackroundById(int id) => Background(id).background;
+    public string? GetTopBarBackroundById(int id) => Background(id).topBarBackground;
+    public string GetColorByRarity(int id) =>
+        (battlePassEventSlotRarityColorList.Find(c => c.rarity == id) ?? throw Missing("rarity", id)).color;
+
+    private IconEntry Icon(int id) => battlePassEventIconList.Find(e => e.iconId == id) ?? throw Missing("icon", id);
+
+    private BackgroundEntry Background(int id) => battlePassEventBackgroundList.Find(e => e.backgroundId == id) ?? throw Missing("background", id);
+
+    private static KeyNotFoundException Missing(string what, int id) => new(DefaultFile + " has no " + what + " entry " + id);
+}
+
+/// <summary>The picture of each crafting resource.</summary>
+public sealed class ResourceViewConfig
+{
+    public const string DefaultFile = "views/resources.json";
+
+    public sealed class StatContainer { public int resourceId; public string? statSprite; }
+
+    public List<StatContainer> statContainerList = new();
+
+    public IReadOnlyList<StatContainer> StatContainerList => statContainerList;
+
+    public string? GetSpriteById(int id) =>
+        (statContainerList.Find(c => c.resourceId == id) ?? throw new KeyNotFoundException(DefaultFile + " has no entry for resource " + id)).statSprite;
+}
+
+/// <summary>The look of each artifact set.</summary>
+public sealed class ArtifactSetViewConfig
+{
+    public const string DefaultFile = "views/artifact_sets.json";
+
+    public sealed class Container
+    {
+        public int id;
+        public string? sprite;
+        public string skinName = string.Empty;
+        public string nameKey = string.Empty;
+        public string descKey = string.Empty;
+
+        public int Id => id;
+        public string? Icon => sprite;
+        public string SkinName => skinName;
+        public string NameKey => nameKey;
+        public string DescriptionKey => descKey;
+    }
+
+    public List<Container> artifactSetContainerList = new();
+
+    public IReadOnlyList<Container> UnitSetContainerList => artifactSetContainerList;
+
+    public Container? GetViewContainer(int id) => artifactSetContainerList.Find(c => c.id == id);
+}

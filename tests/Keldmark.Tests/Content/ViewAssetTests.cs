@@ -1,0 +1,106 @@
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Tests.Content;
+
+public sealed class ViewAssetTests
+{
+    private static readonly string Content = GameConfigurationTests.ShippedContentFolder();
+
+    [Fact]
+    public void EveryShippedViewAssetLoadsAndCoversTheContentsKeys()
+    {
+        var root = new Halvorn.DependencyInjection.CompositionRoot("view-assets-test");
+        ViewConfigurations.Register(root, Content);
+        var towers = root.Get<TowersConfig>()!;
+        var main = JObject.Parse(File.ReadAllText(Path.Combine(Content, "main_defaults.json")));
+        foreach (var tower in (JArray)main["collections"]!["player_towers"]!)
+        {
+            Assert.NotNull(towers.FindTower((int)tower["visual_id"]!));
+        }
+
+        foreach (var resource in (JArray)main["collections"]!["resources"]!)
+        {
+            Assert.NotNull(root.Get<ResourceViewConfig>()!.GetSpriteById((int)resource["id"]!));
+        }
+
+        Assert.NotNull(root.Get<ArtifactSetViewConfig>()!.GetViewContainer(1));
+        Assert.NotNull(root.Get<EnemyTowersConfig>());
+        Assert.NotNull(root.Get<PlayerBadgeViewConfig>());
+    }
+
+    [Fact]
+    public void TowerLookupsTakeTheFirstEntryAndOnlyEnemyTowersFallBack()
+    {
+        var towers = ViewAssetFile.Parse<TowersConfig>("""{"data": [{"visualId": 3, "level": 1}, {"visualId": 3, "level": 2}]}""", "t.json");
+        Assert.Equal(1, towers.FindTower(3)!.level);
+        Assert.Null(towers.FindTower(4));
+        var fresh = new TowersConfig.TowerSkeletonData();
+        Assert.Equal(new System.Numerics.Vector2(325, 300), fresh.cameraPosProfile);
+        Assert.Equal(2f, fresh.cameraSizeProfile);
+
+        var enemy = ViewAssetFile.Parse<EnemyTowersConfig>("""{"defaultTowerData": {"id": 0, "templateAsset": "plain"}, "data": [{"id": 5, "templateAsset": "fort"}]}""", "e.json");
+        Assert.Null(enemy.FindTower(6));
+        Assert.Equal("plain", enemy.GetTowerSkeletonDataById(6).templateAsset);
+        Assert.Equal("fort", enemy.GetTowerSkeletonDataById(5).templateAsset);
+
+        var perks = ViewAssetFile.Parse<PerksDescConfig>("""{"data": [{"key": "gold", "desc": "PERK_GOLD"}]}""", "p.json");
+        Assert.Equal("PERK_GOLD", perks.GetDesc("gold"));
+        Assert.Null(perks.GetDesc("Gold"));
+        Assert.Null(perks.GetDesc("none"));
+    }
+
+    [Fact]
+    public void UnitTypesMatchByAnySharedFlagAndDividersFallBackToTheDefault()
+    {
+        var types = ViewAssetFile.Parse<UnitTypeViewConfig>(
+            """{"unitTypeContainerList": [{"unitType": "Flying", "sprite": "wing"}, {"unitType": "Walking", "sprite": "boot"}]}""", "u.json");
+        Assert.Equal("boot", types.Find(TypesOfUnits.Type.Walking | TypesOfUnits.Type.Tower)!.sprite);
+        Assert.Equal("wing", types.Find(TypesOfUnits.Type.Walking | TypesOfUnits.Type.Flying)!.sprite);
+        var dividers = ViewAssetFile.Parse<FloorDivSpriteConfig>(
+            """{"defaultDiv": {"typeOfBattle": "Wave", "divSprite": "plain"}, "floorViewContainerList": [{"typeOfBattle": "PvP", "divSprite": "arena"}]}""", "d.json");
+        Assert.Equal("arena", dividers.Find(TypeOfBattle.PvP).divSprite);
+        Assert.Equal("plain", dividers.Find(TypeOfBattle.Map).divSprite);
+    }
+
+    [Fact]
+    public void BadgesListTheShippedOnesFirstAndSeasonsMatchByExactText()
+    {
+        var player = ViewAssetFile.Parse<PlayerBadgeViewConfig>("""{"badgesConfig": [{"id": "wins", "levels": [{}, {}, {}]}]}""", "b.json");
+        Assert.Equal(3, player.BadgeConfigurations[0].MaxLevel);
+        var arena = ViewAssetFile.Parse<PVPArenaBadgeRepository>(
+            """{"badges": [{"seasonId": "07", "badgeConfiguration": {"id": "s07"}}, {"seasonId": "7", "badgeConfiguration": {"id": "s7"}}], "eliteBadges": [{"seasonId": "7", "badgeConfiguration": {"id": "e7"}}]}""", "a.json");
+        Assert.Equal("s7", arena.GetBySeasonId(7.ToString(System.Globalization.CultureInfo.InvariantCulture))!.BadgeId);
+        Assert.Equal("e7", arena.GetEliteBySeasonId("7")!.BadgeId);
+        Assert.Null(arena.GetBySeasonId("8"));
+        arena.AddTo(player);
+        Assert.Equal(["wins", "s07", "s7", "e7"], player.BadgeConfigurations.Select(b => b.Id));
+
+        var level = new BundledBadgeLevelConfiguration { upgradeValue = 10, price = 5 };
+        level.ApplyJson(JObject.Parse("""{"price": 9, "upgrade_value": null}"""));
+        Assert.Equal((10d, 9), (level.UpgradeValue, level.Price));
+        level.ApplyJson(JObject.Parse("""{"upgrade_value": 12.5}"""));
+        Assert.Equal((12.5d, 9), (level.UpgradeValue, level.Price));
+    }
+
+    [Theory]
+    [InlineData("""{"data": [{"visualId": 1, "colour": "red"}]}""", "colour")]
+    [InlineData("""{"data": [{"visualId": "one"}]}""", "visualId")]
+    [InlineData("""{"data": [""", "t.json")]
+    public void AnUnknownOrMistypedMemberIsRefusedNamingTheFile(string json, string named)
+    {
+        var e = Assert.Throws<ViewDataException>(() => ViewAssetFile.Parse<TowersConfig>(json, "t.json"));
+        Assert.Contains("t.json", e.Message);
+        Assert.Contains(named, e.Message);
+    }
+
+    [Fact]
+    public void ABattlePassEventLookupWithoutItsEntryNamesTheFileAndId()
+    {
+        var events = ViewAssetFile.Parse<BattlePassEventViewConfig>("""{"battlePassEventIconList": [{"iconId": 2, "icon": "star", "badge": "ribbon"}]}""", "bp.json");
+        Assert.Equal("ribbon", events.GetBadgeById(2));
+        var e = Assert.Throws<KeyNotFoundException>(() => events.GetIconById(3));
+        Assert.Contains("icon entry 3", e.Message);
+    }
+}
