@@ -1,0 +1,110 @@
+using Halvorn.Engine;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore;
+using Halvorn.GameCore.Features.Analytics;
+
+namespace Halvorn.Keldmark.Game.Platform;
+
+/// <summary>A value of a platform analytics event: text, floating-point or integer.</summary>
+public readonly record struct PlatformParameter(string Name, object Value);
+
+/// <summary>The platform's analytics service.</summary>
+public interface IPlatformAnalytics
+{
+    bool IsAvailable { get; }
+
+    void LogEvent(string name, IReadOnlyList<PlatformParameter> parameters);
+
+    void SetUserProperty(string key, string? value);
+
+    void SetUserId(string? id);
+}
+
+/// <summary>The desktop has no platform analytics: what would be sent is logged as not sent.</summary>
+public sealed class UnavailablePlatformAnalytics : IPlatformAnalytics
+{
+    public bool IsAvailable => false;
+
+    public void LogEvent(string name, IReadOnlyList<PlatformParameter> parameters) =>
+        Logger.Log(CustomFirebaseAnalytics.LogTag, "not sent (no platform analytics): " + name + " " + string.Join(", ", parameters.Select(p => p.Name + "=" + p.Value)));
+
+    public void SetUserProperty(string key, string? value) => Logger.Log(CustomFirebaseAnalytics.LogTag, "not sent (no platform analytics): user property " + key);
+
+    public void SetUserId(string? id) => Logger.Log(CustomFirebaseAnalytics.LogTag, "not sent (no platform analytics): user id");
+}
+
+/// <summary>
+/// Forwards the analytics feature's post-install event to the platform's analytics service as "post_install_firebase";
+/// every other event is left to the other services. User properties and the user id go to the platform as well.
+/// </summary>
+public sealed class CustomFirebaseAnalytics(IPlatformAnalytics platform) : AnalyticsService
+{
+    public const string LogTag = "CustomFirebaseAnalytics";
+    public const string PostInstallEvent = "Post install";
+    public const string PlatformEvent = "post_install_firebase";
+
+    public override string ConfigKey => string.Empty;
+
+    public override void SendEvent(string name, IDictionary<string, object?>? parameters)
+    {
+        if (!string.Equals(name, PostInstallEvent, StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        Logger.Log(LogTag, "Firebase post install sent");
+        platform.LogEvent(PlatformEvent, ToPlatform(parameters));
+    }
+
+    public override void SendEvent(string name)
+    {
+    }
+
+    public override void AddStringToUserProfile(string key, string? value) => platform.SetUserProperty(key, value);
+
+    public override void SetUserProfileId(string? id) => platform.SetUserId(id);
+
+    /// <summary>In the map's order: none becomes the text "null", texts, doubles and 64-bit integers stay; other kinds are dropped.</summary>
+    public static IReadOnlyList<PlatformParameter> ToPlatform(IDictionary<string, object?>? parameters)
+    {
+        var list = new List<PlatformParameter>();
+        if (parameters == null)
+        {
+            return list;
+        }
+
+        foreach (var (key, value) in parameters)
+        {
+            object? converted = value switch
+            {
+                null => "null",
+                string s => s,
+                double d => d,
+                long l => l,
+                _ => null,
+            };
+            if (converted != null)
+            {
+                list.Add(new PlatformParameter(key, converted));
+            }
+        }
+
+        return list;
+    }
+}
+
+/// <summary>Relays the drags of a scroll view's content (the map screen hides its sub-menu when a drag begins).</summary>
+public sealed class ScrollViewContentEvents : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    public event Action? OnDragBegin;
+
+    public event Action? OnDragUpdate;
+
+    public event Action? OnDragEnd;
+
+    public void OnBeginDrag(PointerEventData e) => OnDragBegin?.Invoke();
+
+    public void OnDrag(PointerEventData e) => OnDragUpdate?.Invoke();
+
+    public void OnEndDrag(PointerEventData e) => OnDragEnd?.Invoke();
+}
