@@ -1,0 +1,47 @@
+using Halvorn.Keldmark.Debug;
+
+namespace Halvorn.Keldmark.Tests.Loading;
+
+public sealed class DebugRoutinesTests
+{
+    [Fact]
+    public void AnExperimentListsOnlyOtherKeysWithValues()
+    {
+        var values = new Dictionary<string, string?> { ["shop_test"] = "b", ["bonus"] = "2", ["empty"] = null, ["group_b"] = "x", ["speed"] = "1.5" };
+        var (id, name, group, lines) = DebugRoutines.ExperimentTexts(new DebugExperiment(4200000000L, "shop_test", "group_b"),
+            values.Keys, k => values[k]);
+        Assert.Equal(("4200000000", "shop_test", "group_b"), (id, name, group));
+        Assert.Equal("bonus: 2\nspeed: 1.5\n", lines);
+    }
+
+    [Fact]
+    public void BadgesWithoutAConfigurationGetNoRow()
+    {
+        var rows = DebugRoutines.BadgeRows([new DebugBadge("wins", 2, 7, 10), new DebugBadge("lost", 1, 3, null), new DebugBadge("kills", 3, 2.5, 50)]);
+        Assert.Equal([("wins", "2", "7/10"), ("kills", "3", "2.5/50")], rows);
+    }
+
+    private sealed class HalfBroken : IAppTrackingService
+    {
+        public Task<TrackingAnswer> RequestAuthorizationStatusAsync() => Task.FromResult(new TrackingAnswer(null, 3, "denied by the system"));
+
+        public Task<TrackingAnswer> RequestAdvertisingIdAsync() => Task.FromResult(new TrackingAnswer("ad-1"));
+    }
+
+    [Fact]
+    public async Task AFailedStatusRequestIsReportedAndTheIdIsStillAsked()
+    {
+        var text = await DebugRoutines.UpdateAppTracking(new HalfBroken());
+        Assert.Equal("ATT status request failed with code 3: denied by the system" + Environment.NewLine + "Current advertising ID: ad-1" + Environment.NewLine, text);
+        var desktop = await DebugRoutines.UpdateAppTracking(new UnavailableAppTracking());
+        Assert.Contains("Advertising ID request failed with code", desktop);
+    }
+
+    [Fact]
+    public async Task WithoutASaveFeatureTheSaveAndQuitDoesNotQuit()
+    {
+        var quits = 0;
+        Assert.False(await DebugRoutines.SaveInCloudNoSaveLocal(null, _ => Task.CompletedTask, () => quits++));
+        Assert.Equal(0, quits);
+    }
+}
