@@ -363,6 +363,8 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
                 Logger.Log(LogTag, "InitGameController Elapsed Seconds: " + creation.Elapsed.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture));
                 gameController = created;
                 root?.Add<IGameProvider>(created);
+                // The game's own alerts are shown by the game's windows.
+                (HVGC.IsInternalInitiated ? HVGC.Features.Alerts() : null)?.AddFactory(new Halvorn.Keldmark.UI.Alerts.GameAlertControllerFactory(new Halvorn.Keldmark.UI.Alerts.GameAlertsParams()));
                 Validate(onSuccess);
             }, services, null, (code, message) =>
             {
