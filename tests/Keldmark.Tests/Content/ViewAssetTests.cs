@@ -26,6 +26,17 @@ public sealed class ViewAssetTests
         }
 
         Assert.NotNull(root.Get<ArtifactSetViewConfig>()!.GetViewContainer(1));
+        foreach (var floorSkill in (JArray)main["collections"]!["floor_skills"]!)
+        {
+            Assert.NotNull(root.Get<FloorSkillSpriteConfig>()!.Find((Halvorn.Keldmark.Game.Components.Unit.ActiveSkillsList.Skills)(int)floorSkill["skill"]!));
+        }
+
+        foreach (var item in (JArray)main["collections"]!["shop_items"]!)
+        {
+            Assert.NotNull(root.Get<StoreItemViewConfig>()!.Find((int)item["id"]!));
+        }
+
+        Assert.All(Enum.GetValues<TypeOfPortalKey>(), k => Assert.NotNull(root.Get<PortalKeysViewConfig>()!.Find(k)));
         Assert.NotNull(root.Get<EnemyTowersConfig>());
         Assert.NotNull(root.Get<PlayerBadgeViewConfig>());
     }
@@ -93,6 +104,17 @@ public sealed class ViewAssetTests
         var e = Assert.Throws<ViewDataException>(() => ViewAssetFile.Parse<TowersConfig>(json, "t.json"));
         Assert.Contains("t.json", e.Message);
         Assert.Contains(named, e.Message);
+    }
+
+    [Fact]
+    public void UnitSetsMatchByExactTextAndAClanPerkWithoutSettingsGivesNone()
+    {
+        var sets = ViewAssetFile.Parse<UnitSetViewConfig>("""{"unitSetContainerList": [{"setId": "knights", "setNameKey": "SET_KNIGHTS"}]}""", "s.json");
+        Assert.Equal("SET_KNIGHTS", sets.Find("knights")!.setNameKey);
+        Assert.Null(sets.Find("Knights"));
+        var perks = ViewAssetFile.Parse<ClanPerkViewConfig>("""{"viewSettings": [{"id": 5000000000, "descriptionKey": "CLAN_GOLD"}]}""", "c.json");
+        Assert.Equal("CLAN_GOLD", perks.GetById(5000000000)!.DescriptionKey);
+        Assert.Null(perks.GetById(1));
     }
 
     [Fact]

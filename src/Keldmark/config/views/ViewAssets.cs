@@ -336,3 +336,125 @@ public sealed class ArtifactSetViewConfig
 
     public Container? GetViewContainer(int id) => artifactSetContainerList.Find(c => c.id == id);
 }
+
+/// <summary>The look of each unit set by the set's id (exact text).</summary>
+public sealed class UnitSetViewConfig
+{
+    public const string DefaultFile = "views/unit_sets.json";
+
+    public sealed class UnitSetContainer
+    {
+        public string setId = string.Empty;
+        public string? unitSetSprite;
+        public string setNameKey = string.Empty;
+        public string setDescKey = string.Empty;
+    }
+
+    public List<UnitSetContainer> unitSetContainerList = new();
+
+    public IReadOnlyList<UnitSetContainer> UnitSetContainerList => unitSetContainerList;
+
+    public UnitSetContainer? Find(string? setId) => unitSetContainerList.Find(c => string.Equals(c.setId, setId, StringComparison.Ordinal));
+}
+
+/// <summary>The icons of each floor skill.</summary>
+public sealed class FloorSkillSpriteConfig
+{
+    public const string DefaultFile = "views/floor_skill_sprites.json";
+
+    public sealed class FloorViewContainer
+    {
+        public Halvorn.Keldmark.Game.Components.Unit.ActiveSkillsList.Skills skill;
+        public string? skillIcon;
+        public string? cooldownSkill;
+        public string? withoutBorder;
+    }
+
+    public List<FloorViewContainer> floorViewContainerList = new();
+
+    public IReadOnlyList<FloorViewContainer> FloorViewContainerList => floorViewContainerList;
+
+    public FloorViewContainer? Find(Halvorn.Keldmark.Game.Components.Unit.ActiveSkillsList.Skills skill) => floorViewContainerList.Find(c => c.skill == skill);
+}
+
+/// <summary>The picture of each portal key kind.</summary>
+public sealed class PortalKeysViewConfig
+{
+    public const string DefaultFile = "views/portal_keys.json";
+
+    public sealed class KeysContainer
+    {
+        public TypeOfPortalKey type;
+        public string? sprite;
+    }
+
+    public List<KeysContainer> keysContainerList = new();
+
+    public IReadOnlyList<KeysContainer> KeysContainerList => keysContainerList;
+
+    public KeysContainer? Find(TypeOfPortalKey type) => keysContainerList.Find(c => c.type == type);
+}
+
+/// <summary>The colour of each tower-look rarity.</summary>
+public sealed class TowerSkinsViewConfig
+{
+    public const string DefaultFile = "views/tower_skins.json";
+
+    public sealed class SkinsContainer
+    {
+        public TypesOfSkinRare.Type rare;
+        public string color = "#FFFFFF";
+        public string rareNameKey = string.Empty;
+    }
+
+    public List<SkinsContainer> skinsContainerList = new();
+
+    public IReadOnlyList<SkinsContainer> SkinsContainerList => skinsContainerList;
+
+    public SkinsContainer? Find(TypesOfSkinRare.Type rare) => skinsContainerList.Find(c => c.rare == rare);
+}
+
+/// <summary>The clan perks' descriptions and colours by perk id.</summary>
+public sealed class ClanPerkViewConfig
+{
+    public const string DefaultFile = "views/clan_perks.json";
+
+    public sealed class ClanPerkViewSettings
+    {
+        public long id;
+        public string descriptionKey = string.Empty;
+        public string backgroundColor = "#FFFFFF";
+
+        public long Id => id;
+        public string DescriptionKey => descriptionKey;
+        public string BackgroundColor => backgroundColor;
+    }
+
+    public List<ClanPerkViewSettings> viewSettings = new();
+    public string? clanPerkIconTemplate;
+    public string blockedPerkDescriptionKey = string.Empty;
+
+    public string? ClanPerkIconTemplate => clanPerkIconTemplate;
+
+    public string BlockedPerkDescriptionKey => blockedPerkDescriptionKey;
+
+    public ClanPerkViewSettings? GetById(long id) => viewSettings.Find(s => s.id == id);
+}
+
+/// <summary>The picture of each store item.</summary>
+public sealed class StoreItemViewConfig
+{
+    public const string DefaultFile = "views/store_items.json";
+
+    public sealed class StoreItem
+    {
+        public int storeItemId;
+        public string? storeItemSprite;
+    }
+
+    public List<StoreItem> storeItemList = new();
+
+    public IReadOnlyList<StoreItem> StoreItemList => storeItemList;
+
+    public StoreItem? Find(int id) => storeItemList.Find(s => s.storeItemId == id);
+}

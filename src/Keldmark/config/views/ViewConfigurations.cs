@@ -35,6 +35,12 @@ public static class ViewConfigurations
         Add<BattlePassEventViewConfig>(container, contentFolder, BattlePassEventViewConfig.DefaultFile);
         Add<ResourceViewConfig>(container, contentFolder, ResourceViewConfig.DefaultFile);
         Add<ArtifactSetViewConfig>(container, contentFolder, ArtifactSetViewConfig.DefaultFile);
+        Add<UnitSetViewConfig>(container, contentFolder, UnitSetViewConfig.DefaultFile);
+        Add<FloorSkillSpriteConfig>(container, contentFolder, FloorSkillSpriteConfig.DefaultFile);
+        Add<PortalKeysViewConfig>(container, contentFolder, PortalKeysViewConfig.DefaultFile);
+        Add<TowerSkinsViewConfig>(container, contentFolder, TowerSkinsViewConfig.DefaultFile);
+        Add<ClanPerkViewConfig>(container, contentFolder, ClanPerkViewConfig.DefaultFile);
+        Add<StoreItemViewConfig>(container, contentFolder, StoreItemViewConfig.DefaultFile);
         var badges = Present(contentFolder, PlayerBadgeViewConfig.DefaultFile) ? ViewAssetFile.Load<PlayerBadgeViewConfig>(contentFolder, PlayerBadgeViewConfig.DefaultFile) : null;
         if (Present(contentFolder, PVPArenaBadgeRepository.DefaultFile))
         {
