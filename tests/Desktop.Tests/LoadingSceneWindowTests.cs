@@ -44,3 +44,41 @@ public sealed class LoadingSceneWindowTests
         finally { dir.Delete(true); }
     }
 }
+
+/// <summary>A start-up that fails shows its error instead of a loading bar that hangs.</summary>
+public sealed class LoadingSceneFailureWindowTests
+{
+    [Fact]
+    public void ABrokenUnitCatalogueShowsTheErrorInsteadOfHanging()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-broken-");
+        try
+        {
+            // A copy of the program whose content has a unit catalogue that is not JSON.
+            var program = Path.Combine(dir.FullName, "program");
+            Copy(AppContext.BaseDirectory, program);
+            File.WriteAllText(Path.Combine(program, "content", "blueprints", "units.json"), "{ broken");
+            using var x = new XvfbDisplay();
+            var shot = Path.Combine(dir.FullName, "failed.png");
+            var data = Path.Combine(dir.FullName, "data");
+            var r = GameProcess.Run(["--frames", "40", "--frame-time", "0.1", "--screenshot", shot, "--data-dir", data, "--seed", "1"], x.Display,
+                executable: Path.Combine(program, "Keldmark.dll"));
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("InitGame failed", r.Output + r.Error);
+            var png = PngImage.Load(shot);
+
+            // The start does not hang on a creeping bar: the initialisation error alert (its light panel with the retry
+            // button) stands in the middle of the screen over the loading scene, which holds the error in place of its tips.
+            var (cr, cg, cb, _) = png[png.Width / 2, (int)(png.Height * 0.45f)];
+            Assert.True(cr > 220 && cg > 210 && cb > 190, $"no error panel in the middle of the screen: {cr},{cg},{cb}");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    private static void Copy(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var sub in Directory.GetDirectories(from)) Copy(sub, Path.Combine(to, Path.GetFileName(sub)));
+    }
+}

@@ -10,10 +10,10 @@ public static class GameProcess
     public sealed record Result(int ExitCode, string Output, string Error);
 
     public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 60,
-        IReadOnlyDictionary<string, string>? environment = null)
+        IReadOnlyDictionary<string, string>? environment = null, string? executable = null)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(ExecutablePath);
+        psi.ArgumentList.Add(executable ?? ExecutablePath);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (display != null) psi.Environment["DISPLAY"] = display;
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
