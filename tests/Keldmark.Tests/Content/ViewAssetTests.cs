@@ -118,6 +118,25 @@ public sealed class ViewAssetTests
     }
 
     [Fact]
+    public void SkillCastIconsPreferTheUnitThenTheSummonersThenTheType()
+    {
+        var icons = ViewAssetFile.Parse<SkillCastUnitIconsConfig>("""{"viewContainerList": [{"type": "Walking", "iconSprite": "walker"}, {"type": "All", "isForSummoners": true, "iconSprite": "summoner"}, {"type": "Walking", "unitId": 20, "iconSprite": "unit20"}]}""", "i.json");
+        Assert.Equal("unit20", icons.Find(20, TypesOfUnits.Type.Walking, isSummoner: true)!.iconSprite);
+        Assert.Equal("summoner", icons.Find(21, TypesOfUnits.Type.Walking, isSummoner: true)!.iconSprite);
+        Assert.Equal("walker", icons.Find(3, TypesOfUnits.Type.Walking | TypesOfUnits.Type.Physical, isSummoner: false)!.iconSprite);
+        Assert.Null(icons.Find(3, TypesOfUnits.Type.Flying, isSummoner: false));
+
+        var bonus = ViewAssetFile.Parse<IncreaseHealthViewConfig>("""{"skillDescsList": [{"skillType": "Flying", "sprite": "wing"}, {"skillType": "Walking", "sprite": "boot"}]}""", "h.json");
+        Assert.Equal("boot", bonus.Find([TypesOfUnits.Type.Tower, TypesOfUnits.Type.Walking])!.sprite);
+        var kinds = ViewAssetFile.Parse<SkillAttackTypeDescConfig>("{\"skillDescsList\": [{\"skillType\": \"" + typeof(ViewAssetTests).FullName + "\", \"descKey\": \"K\"}]}", "k.json");
+        Assert.Equal("K", kinds.Find(typeof(ViewAssetTests))!.descKey);
+        Assert.Same(kinds.Find(typeof(ViewAssetTests)), kinds.Find(typeof(ViewAssetTests).FullName));
+        var fairs = ViewAssetFile.Parse<FairBackgroundConfig>("""{"fairItemContainerList": [{"index": 1, "assetReference": "snow"}]}""", "f.json");
+        Assert.Equal("snow", fairs.GetSpriteByIndex(1));
+        Assert.Contains("background 2", Assert.Throws<KeyNotFoundException>(() => fairs.GetSpriteByIndex(2)).Message);
+    }
+
+    [Fact]
     public void ABattlePassEventLookupWithoutItsEntryNamesTheFileAndId()
     {
         var events = ViewAssetFile.Parse<BattlePassEventViewConfig>("""{"battlePassEventIconList": [{"iconId": 2, "icon": "star", "badge": "ribbon"}]}""", "bp.json");

@@ -458,3 +458,198 @@ public sealed class StoreItemViewConfig
 
     public StoreItem? Find(int id) => storeItemList.Find(s => s.storeItemId == id);
 }
+
+/// <summary>The view of each floor look by its visual id.</summary>
+public sealed class FloorViewConfig
+{
+    public const string DefaultFile = "views/floors.json";
+
+    public sealed class FloorViewContainer { public int floor; public string? assetReference; }
+
+    public List<FloorViewContainer> floorViewContainerList = new();
+
+    public IReadOnlyList<FloorViewContainer> FloorViewContainerList => floorViewContainerList;
+
+    public FloorViewContainer? Find(int visualId) => floorViewContainerList.Find(c => c.floor == visualId);
+}
+
+/// <summary>
+/// The icons of the skill-cast screen: an entry for a particular unit wins, then the summoners' entry for a summoner,
+/// then the first entry of a unit type the unit has.
+/// </summary>
+public sealed class SkillCastUnitIconsConfig
+{
+    public const string DefaultFile = "views/skill_cast_icons.json";
+
+    public sealed class ViewContainer
+    {
+        public TypesOfUnits.Type type;
+        public bool isForSummoners;
+        public int unitId = -1;
+        public string? iconSprite;
+        public string? statsSprite;
+    }
+
+    public List<ViewContainer> viewContainerList = new();
+
+    public IReadOnlyList<ViewContainer> ViewContainerList => viewContainerList;
+
+    public ViewContainer? Find(int unitId, TypesOfUnits.Type unitType, bool isSummoner) =>
+        viewContainerList.Find(c => c.unitId == unitId && unitId != -1)
+        ?? (isSummoner ? viewContainerList.Find(c => c.isForSummoners) : null)
+        ?? viewContainerList.Find(c => c.unitId == -1 && !c.isForSummoners && (c.type & unitType) != 0);
+}
+
+/// <summary>The pictures of a unit-type bonus (attack, attack speed or health): the first entry whose type the caller lists.</summary>
+public class UnitTypeBonusViewConfig
+{
+    public sealed class SkillDesc { public TypesOfUnits.Type skillType; public string? sprite; }
+
+    public List<SkillDesc> skillDescsList = new();
+
+    public SkillDesc? Find(IReadOnlyCollection<TypesOfUnits.Type> types) => skillDescsList.Find(d => types.Contains(d.skillType));
+}
+
+public sealed class IncreaseAttackViewConfig : UnitTypeBonusViewConfig
+{
+    public const string DefaultFile = "views/increase_attack.json";
+}
+
+public sealed class IncreaseAttackSpeedViewConfig : UnitTypeBonusViewConfig
+{
+    public const string DefaultFile = "views/increase_attack_speed.json";
+}
+
+public sealed class IncreaseHealthViewConfig : UnitTypeBonusViewConfig
+{
+    public const string DefaultFile = "views/increase_health.json";
+}
+
+/// <summary>The description and picture of each attack kind by its component type's full name (exact text).</summary>
+public sealed class SkillAttackTypeDescConfig
+{
+    public const string DefaultFile = "views/attack_kinds.json";
+
+    public sealed class SkillDesc { public string skillType = string.Empty; public string descKey = string.Empty; public string? sprite; }
+
+    public List<SkillDesc> skillDescsList = new();
+
+    public SkillDesc? Find(Type componentType) => Find(componentType.FullName);
+
+    public SkillDesc? Find(string? typeName) => skillDescsList.Find(d => string.Equals(d.skillType, typeName, StringComparison.Ordinal));
+}
+
+/// <summary>A picture by its number: the fair backgrounds, the battle-pass and offer images, the permanent offers' backgrounds, the arena seasons.</summary>
+public sealed class IndexedSprite
+{
+    public int index;
+    public string? sprite;
+}
+
+public sealed class FairBackgroundConfig
+{
+    public const string DefaultFile = "views/fair_backgrounds.json";
+
+    public sealed class FairItem { public int index; public string? assetReference; }
+
+    public List<FairItem> fairItemContainerList = new();
+
+    public string? GetSpriteByIndex(int index) =>
+        (fairItemContainerList.Find(f => f.index == index) ?? throw new KeyNotFoundException(DefaultFile + " has no background " + index)).assetReference;
+}
+
+public sealed class BattlePassViewConfig
+{
+    public const string DefaultFile = "views/battle_pass_images.json";
+
+    public List<IndexedSprite> battlePassContainerList = new();
+
+    public IReadOnlyList<IndexedSprite> BattlePassContainerList => battlePassContainerList;
+}
+
+public sealed class OfferViewConfig
+{
+    public const string DefaultFile = "views/offer_images.json";
+
+    public sealed class OfferSkeletonContainer { public int index; public string bundleName = string.Empty; public string fileName = string.Empty; }
+
+    public List<IndexedSprite> offerContainerList = new();
+    public List<IndexedSprite> offerMainImageContainerList = new();
+    public List<OfferSkeletonContainer> offerSkeletonContainerList = new();
+
+    public IReadOnlyList<IndexedSprite> OfferContainerList => offerContainerList;
+    public IReadOnlyList<IndexedSprite> OfferMainImageContainerList => offerMainImageContainerList;
+    public IReadOnlyList<OfferSkeletonContainer> OfferSkeletonContainerList => offerSkeletonContainerList;
+}
+
+public sealed class PermanentOfferBackgroungConfig
+{
+    public const string DefaultFile = "views/permanent_offer_backgrounds.json";
+
+    public sealed class Background { public int index; public string? background; }
+
+    public List<Background> permanentOfferBackgroung = new();
+
+    public IReadOnlyList<Background> PermanentOfferBackgroungList => permanentOfferBackgroung;
+}
+
+/// <summary>The picture and colours of each perk by its id.</summary>
+public sealed class PerkViewConfig
+{
+    public const string DefaultFile = "views/perks.json";
+
+    public sealed class PerkContainer { public int perkId; public string? perkSprite; public string perkBackgroundColor = "#FFFFFF"; public Vector2 customSize; }
+
+    public List<PerkContainer> perkContainerList = new();
+
+    public IReadOnlyList<PerkContainer> PerkContainerList => perkContainerList;
+}
+
+/// <summary>The arena's season pictures by season number.</summary>
+public sealed class PVPArenaSeasonConfig
+{
+    public const string DefaultFile = "views/pvp_arena_seasons.json";
+
+    public sealed class Season { public int seasonId; public string? seasonSprite; }
+
+    public List<Season> seasonContainerList = new();
+    public List<Season> eliteSeasonContainerList = new();
+
+    public IReadOnlyList<Season> SeasonContainers => seasonContainerList;
+    public IReadOnlyList<Season> EliteSeasonContainers => eliteSeasonContainerList;
+}
+
+/// <summary>The clan-versus event's clan colours and the chest of each place.</summary>
+public sealed class VersusEventClanColorsConfig
+{
+    public const string DefaultFile = "views/versus_clan_colours.json";
+
+    public sealed class ClanColour { public int id; public string mainColor = "#FFFFFF"; }
+
+    public List<ClanColour> versusClanColorList = new();
+
+    public IReadOnlyList<ClanColour> VersusClanColorList => versusClanColorList;
+}
+
+public sealed class VersusEventPlaceChestConfig
+{
+    public const string DefaultFile = "views/versus_place_chests.json";
+
+    public sealed class PlaceChest { public int clanPlace; public string? chestImage; }
+
+    public List<PlaceChest> chestPlaceContainerList = new();
+
+    public IReadOnlyList<PlaceChest> ChestPlaceContainerList => chestPlaceContainerList;
+}
+
+/// <summary>The roulette's ticket picture of each season.</summary>
+public sealed class RouletteTicketsConfig
+{
+    public const string DefaultFile = "views/roulette_tickets.json";
+
+    public sealed class Ticket { public int season; public string? rewardImage; }
+
+    public List<Ticket> rouletteGridTicketsList = new();
+
+    public IReadOnlyList<Ticket> RouletteGridTicketsList => rouletteGridTicketsList;
+}

@@ -41,6 +41,21 @@ public static class ViewConfigurations
         Add<TowerSkinsViewConfig>(container, contentFolder, TowerSkinsViewConfig.DefaultFile);
         Add<ClanPerkViewConfig>(container, contentFolder, ClanPerkViewConfig.DefaultFile);
         Add<StoreItemViewConfig>(container, contentFolder, StoreItemViewConfig.DefaultFile);
+        Add<FloorViewConfig>(container, contentFolder, FloorViewConfig.DefaultFile);
+        Add<SkillCastUnitIconsConfig>(container, contentFolder, SkillCastUnitIconsConfig.DefaultFile);
+        Add<IncreaseAttackViewConfig>(container, contentFolder, IncreaseAttackViewConfig.DefaultFile);
+        Add<IncreaseAttackSpeedViewConfig>(container, contentFolder, IncreaseAttackSpeedViewConfig.DefaultFile);
+        Add<IncreaseHealthViewConfig>(container, contentFolder, IncreaseHealthViewConfig.DefaultFile);
+        Add<SkillAttackTypeDescConfig>(container, contentFolder, SkillAttackTypeDescConfig.DefaultFile);
+        Add<FairBackgroundConfig>(container, contentFolder, FairBackgroundConfig.DefaultFile);
+        Add<BattlePassViewConfig>(container, contentFolder, BattlePassViewConfig.DefaultFile);
+        Add<OfferViewConfig>(container, contentFolder, OfferViewConfig.DefaultFile);
+        Add<PermanentOfferBackgroungConfig>(container, contentFolder, PermanentOfferBackgroungConfig.DefaultFile);
+        Add<PerkViewConfig>(container, contentFolder, PerkViewConfig.DefaultFile);
+        Add<PVPArenaSeasonConfig>(container, contentFolder, PVPArenaSeasonConfig.DefaultFile);
+        Add<VersusEventClanColorsConfig>(container, contentFolder, VersusEventClanColorsConfig.DefaultFile);
+        Add<VersusEventPlaceChestConfig>(container, contentFolder, VersusEventPlaceChestConfig.DefaultFile);
+        Add<RouletteTicketsConfig>(container, contentFolder, RouletteTicketsConfig.DefaultFile);
         var badges = Present(contentFolder, PlayerBadgeViewConfig.DefaultFile) ? ViewAssetFile.Load<PlayerBadgeViewConfig>(contentFolder, PlayerBadgeViewConfig.DefaultFile) : null;
         if (Present(contentFolder, PVPArenaBadgeRepository.DefaultFile))
         {
