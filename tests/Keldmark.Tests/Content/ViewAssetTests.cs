@@ -37,6 +37,8 @@ public sealed class ViewAssetTests
         }
 
         Assert.All(Enum.GetValues<TypeOfPortalKey>(), k => Assert.NotNull(root.Get<PortalKeysViewConfig>()!.Find(k)));
+        var map = root.Get<MapEntityViewConfig>()!;
+        Assert.All(Enum.GetValues<TypesOfRacesOnMap.Type>(), r => Assert.Contains(map.CastleViewContainerList, c => c.race == r));
         Assert.NotNull(root.Get<EnemyTowersConfig>());
         Assert.NotNull(root.Get<PlayerBadgeViewConfig>());
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
@@ -652,4 +653,131 @@ public sealed class RouletteTicketsConfig
     public List<Ticket> rouletteGridTicketsList = new();
 
     public IReadOnlyList<Ticket> RouletteGridTicketsList => rouletteGridTicketsList;
+}
+
+/// <summary>How the world map shows its places: castles and bosses by race, islands, portals and arenas by id, castles with stages and abyss places by background.</summary>
+public sealed class MapEntityViewConfig
+{
+    public const string DefaultFile = "views/map_entities.json";
+
+    public sealed class RaceViewContainer { public TypesOfRacesOnMap.Type race; public string textColor = "#FFFFFF"; public string? sprite; public string? assetReference; }
+
+    public sealed class IslandViewContainer { public int id; public string textColor = "#FFFFFF"; public string? sprite; public string? assetReference; }
+
+    public sealed class PortalViewContainer { public int id; public string? assetReference; public string? bigBadge; public string? smallBadge; public string? portalIcon; public string textColor = "#FFFFFF"; }
+
+    public sealed class PVPArenaViewContainer { public int id; public string? assetReference; }
+
+    public sealed class CastleWithStagesViewContainer { public int indexBg; public int id; public string? assetReference; }
+
+    public sealed class AbyssViewContainer { public int indexBg; public int id; public string? assetReference; public bool withStages; }
+
+    public List<RaceViewContainer> castleViewContainerList = new();
+    public List<RaceViewContainer> bossViewContainerList = new();
+    public List<IslandViewContainer> islandViewContainerList = new();
+    public List<PortalViewContainer> portalsViewContainerList = new();
+    public List<PVPArenaViewContainer> pvpArenaViewContainerList = new();
+    public List<CastleWithStagesViewContainer> castleWithStagesViewContainerList = new();
+    public RaceViewContainer hellModeContainer = new();
+    public List<AbyssViewContainer> abyssViewContainerList = new();
+    public string chestTextColor = "#FFFFFF";
+
+    public IReadOnlyList<RaceViewContainer> CastleViewContainerList => castleViewContainerList;
+    public IReadOnlyList<RaceViewContainer> BossViewContainerList => bossViewContainerList;
+    public IReadOnlyList<IslandViewContainer> IslandViewContainerList => islandViewContainerList;
+    public IReadOnlyList<PortalViewContainer> PortalsViewContainerList => portalsViewContainerList;
+    public IReadOnlyList<PVPArenaViewContainer> PVPArenaViewContainerList => pvpArenaViewContainerList;
+    public IReadOnlyList<CastleWithStagesViewContainer> CastleWithStagesViewContainerList => castleWithStagesViewContainerList;
+    public RaceViewContainer HellModeContainer => hellModeContainer;
+    public IReadOnlyList<AbyssViewContainer> AbyssViewContainerList => abyssViewContainerList;
+    public string ChestTextColor => chestTextColor;
+
+    public CastleWithStagesViewContainer? FindCastleWithStages(int id, int indexBg) => castleWithStagesViewContainerList.Find(c => c.id == id && c.indexBg == indexBg);
+}
+
+/// <summary>The pictures and colours of the meta game's keys: artifact slots and stats, random-artifact rarities, leagues, player statuses and clan-versus places.</summary>
+public sealed class ArtifactStatContainer
+{
+    public const string DefaultFile = "views/artifact_stats.json";
+
+    public sealed class StatContainer { public TypesOfStats statType; public string? statSprite; public string descKey = string.Empty; }
+
+    public List<StatContainer> statContainerList = new();
+
+    public IReadOnlyList<StatContainer> StatContainerList => statContainerList;
+}
+
+public sealed class ArtifactViewConfig
+{
+    public const string DefaultFile = "views/artifacts.json";
+
+    public sealed class ArtifactContainer { public TypeOfArtifactSlot artifactSlotType; public string? artifactSkeletonData; public string? spriteIcon; }
+
+    public List<ArtifactContainer> artifactContainerList = new();
+
+    public IReadOnlyList<ArtifactContainer> ArtifactContainerList => artifactContainerList;
+}
+
+public sealed class RandomArtifactConfig
+{
+    public const string DefaultFile = "views/random_artifacts.json";
+
+    public sealed class RarityContainer { public RarityRandomArtifact rarityRandomArtifact; public string bgColor = "#FFFFFF"; public string? artifactImage; public string rarityLocalKey = string.Empty; }
+
+    public List<RarityContainer> rarityRandomArtifact = new();
+
+    public IReadOnlyList<RarityContainer> RarityRandomArtifact => rarityRandomArtifact;
+}
+
+public sealed class PVPArenaConfig
+{
+    public const string DefaultFile = "views/pvp_arena_leagues.json";
+
+    public sealed class LeagueContainer { public PVPArenaLeague league; public string? iconSprite; public string? chestSprite; public string bgColor = "#FFFFFF"; public string mainColor = "#FFFFFF"; }
+
+    public List<LeagueContainer> leagueContainerList = new();
+
+    public IReadOnlyList<LeagueContainer> LeagueContainerList => leagueContainerList;
+}
+
+public sealed class PlayerStatusConfig
+{
+    public const string DefaultFile = "views/player_statuses.json";
+
+    public sealed class StatusContainer
+    {
+        public PlayerStatus status;
+        public string bgColor = "#FFFFFF";
+        public string wingAndTextColor = "#FFFFFF";
+        public string planeProgressColor = "#FFFFFF";
+        public string? iconSprite;
+        public bool textColorOverride;
+        public string textColorToOverride = "#FFFFFF";
+        public string currentStatusText = "#FFFFFF";
+        public string currentStatusNameText = "#FFFFFF";
+        public string leftSideBackgroundColor = "#FFFFFF";
+        public string rightSideBackgroundColor = "#FFFFFF";
+        public string buttonAndTextButtonColor = "#FFFFFF";
+    }
+
+    public List<StatusContainer> playerStatusContainerList = new();
+
+    public IReadOnlyList<StatusContainer> PlayerStatusContainerList => playerStatusContainerList;
+}
+
+public sealed class VersusEventMapEntityImageConfig
+{
+    public const string DefaultFile = "views/versus_map_entities.json";
+
+    public sealed class EntityImage { public ClanVersusEntityType entityType; public string? entityImage; public int castleImageSize; public int portalId; }
+
+    public List<EntityImage> entityImageContainerList = new();
+    public List<EntityImage> entityAbyssImageContainerList = new();
+
+    public IReadOnlyList<EntityImage> EntityImageContainerList => entityImageContainerList;
+    public IReadOnlyList<EntityImage> EntityAbyssImageContainerList => entityAbyssImageContainerList;
+
+    /// <summary>The image matching all three keys, or none.</summary>
+    public EntityImage? Find(ClanVersusEntityType type, int castleImageSize, int portalId, bool abyss = false) =>
+        (abyss ? entityAbyssImageContainerList : entityImageContainerList).Find(e => e.entityType == type && e.castleImageSize == castleImageSize && e.portalId == portalId);
 }

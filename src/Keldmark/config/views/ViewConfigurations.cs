@@ -56,6 +56,13 @@ public static class ViewConfigurations
         Add<VersusEventClanColorsConfig>(container, contentFolder, VersusEventClanColorsConfig.DefaultFile);
         Add<VersusEventPlaceChestConfig>(container, contentFolder, VersusEventPlaceChestConfig.DefaultFile);
         Add<RouletteTicketsConfig>(container, contentFolder, RouletteTicketsConfig.DefaultFile);
+        Add<MapEntityViewConfig>(container, contentFolder, MapEntityViewConfig.DefaultFile);
+        Add<ArtifactStatContainer>(container, contentFolder, ArtifactStatContainer.DefaultFile);
+        Add<ArtifactViewConfig>(container, contentFolder, ArtifactViewConfig.DefaultFile);
+        Add<RandomArtifactConfig>(container, contentFolder, RandomArtifactConfig.DefaultFile);
+        Add<PVPArenaConfig>(container, contentFolder, PVPArenaConfig.DefaultFile);
+        Add<PlayerStatusConfig>(container, contentFolder, PlayerStatusConfig.DefaultFile);
+        Add<VersusEventMapEntityImageConfig>(container, contentFolder, VersusEventMapEntityImageConfig.DefaultFile);
         var badges = Present(contentFolder, PlayerBadgeViewConfig.DefaultFile) ? ViewAssetFile.Load<PlayerBadgeViewConfig>(contentFolder, PlayerBadgeViewConfig.DefaultFile) : null;
         if (Present(contentFolder, PVPArenaBadgeRepository.DefaultFile))
         {
