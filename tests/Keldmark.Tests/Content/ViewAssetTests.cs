@@ -139,6 +139,22 @@ public sealed class ViewAssetTests
     }
 
     [Fact]
+    public void SkillDescriptionsAnswerByTypeOrNameAndATwiceListedNameStopsTheRead()
+    {
+        var name = typeof(ViewAssetTests).FullName!;
+        var config = ViewAssetFile.Parse<SkillTypeDescriptionConfig>("{\"passiveSkillDescsList\": [{\"skillType\": \"" + name + "\", \"descKeys\": [\"B\", \"A\"]}]}", "s.json");
+        config.UpdateCache();
+        Assert.Equal(["B", "A"], config.GetDescsByType(typeof(ViewAssetTests))!);
+        Assert.Same(config.GetDescsByType(typeof(ViewAssetTests)), config.GetDescsByTypeName(name));
+        Assert.Null(config.GetDescsByTypeName("Nothing.Here"));
+        Assert.Equal("SKILL_DESC_{0}", config.passiveSkillFormat);
+
+        var twice = ViewAssetFile.Parse<SkillTypeDescriptionConfig>("""{"passiveSkillDescsList": [{"skillType": "X"}], "activeSkillDescsList": [{"skillType": "X"}, {"skillType": "Y"}]}""", "s.json");
+        Assert.Contains("\"X\" is listed twice", Assert.Throws<ArgumentException>(twice.UpdateCache).Message);
+        Assert.Null(twice.GetDescsByTypeName("Y")); // the containers after the second one are not added
+    }
+
+    [Fact]
     public void ABattlePassEventLookupWithoutItsEntryNamesTheFileAndId()
     {
         var events = ViewAssetFile.Parse<BattlePassEventViewConfig>("""{"battlePassEventIconList": [{"iconId": 2, "icon": "star", "badge": "ribbon"}]}""", "bp.json");

@@ -781,3 +781,106 @@ public sealed class VersusEventMapEntityImageConfig
     public EntityImage? Find(ClanVersusEntityType type, int castleImageSize, int portalId, bool abyss = false) =>
         (abyss ? entityAbyssImageContainerList : entityImageContainerList).Find(e => e.entityType == type && e.castleImageSize == castleImageSize && e.portalId == portalId);
 }
+
+/// <summary>The particles road units of each race carry.</summary>
+public sealed class EnemyParticleConfig
+{
+    public const string DefaultFile = "views/enemy_particles.json";
+
+    public sealed class RaceContainer { public TypesOfRacesOnMap.Type race; public string? unitParticleContainer; }
+
+    public List<RaceContainer> enemyParticleRaceContainerList = new();
+
+    public IReadOnlyList<RaceContainer> EnemyParticleRaceContainerList => enemyParticleRaceContainerList;
+}
+
+/// <summary>The shop animation of each unit.</summary>
+public sealed class ShopAnimationConfig
+{
+    public const string DefaultFile = "views/shop_animations.json";
+
+    public sealed class ShopAnimationContainer { public int unitId; public string? shopAnimationController; }
+
+    public List<ShopAnimationContainer> shopAnimationContainerList = new();
+
+    public IReadOnlyList<ShopAnimationContainer> ShopAnimationContainerList => shopAnimationContainerList;
+}
+
+/// <summary>The pictures of each battle pass by its id.</summary>
+public sealed class CoreBattlePassViewConfig
+{
+    public const string DefaultFile = "views/core_battle_passes.json";
+
+    public sealed class BattlePassContainer { public int BattlePassId; public string? PointsIcon; public string? GameIcon; public string? PaidGameIcon; public string? Background; }
+
+    public List<BattlePassContainer> battlePassContainerList = new();
+
+    public IReadOnlyList<BattlePassContainer> BattlePassContainerList => battlePassContainerList;
+}
+
+/// <summary>The clans' badges.</summary>
+public sealed class ClanBadgeViewConfig
+{
+    public const string DefaultFile = "views/clan_badges.json";
+
+    public List<BundledBadgeConfiguration> badgesConfig = new();
+
+    public IReadOnlyList<BundledBadgeConfiguration> BadgeConfigurations => badgesConfig;
+}
+
+/// <summary>
+/// The description keys of each skill component by its type's full name: the passive list, then the active one, cached
+/// when the asset is read. A name listed twice is an authoring error that stops the read at the second one.
+/// </summary>
+public sealed class SkillTypeDescriptionConfig
+{
+    public const string DefaultFile = "views/skill_type_descriptions.json";
+
+    public sealed class SkillDescContainer { public string skillType = string.Empty; public List<string> descKeys = new(); }
+
+    public string passiveSkillFormat = "SKILL_DESC_{0}";
+    public string activeSkillFormat = "SKILL_ACTIVE_DESC_{0}";
+    public int passiveSkillIndex;
+    public int activeSkillIndex;
+    public List<SkillDescContainer> passiveSkillDescsList = new();
+    public List<SkillDescContainer> activeSkillDescsList = new();
+
+    [JsonIgnore]
+    private readonly Dictionary<string, SkillDescContainer> skillsCache = new(StringComparer.Ordinal);
+
+    /// <exception cref="ArgumentException">A type name is listed twice.</exception>
+    public void UpdateCache()
+    {
+        skillsCache.Clear();
+        foreach (var c in passiveSkillDescsList.Concat(activeSkillDescsList))
+        {
+            if (!skillsCache.TryAdd(c.skillType, c))
+            {
+                throw new ArgumentException(DefaultFile + ": \"" + c.skillType + "\" is listed twice");
+            }
+        }
+    }
+
+    public IReadOnlyList<string>? GetDescsByType(Type type) => GetDescsByTypeName(type.FullName);
+
+    public IReadOnlyList<string>? GetDescsByType(string? type) => GetDescsByTypeName(type);
+
+    public IReadOnlyList<string>? GetDescsByTypeName(string? typeName) =>
+        typeName != null && skillsCache.TryGetValue(typeName, out var c) ? c.descKeys : null;
+
+    /// <summary>Reads the asset and builds its cache.</summary>
+    public static SkillTypeDescriptionConfig Load(string contentFolder)
+    {
+        var config = ViewAssetFile.Load<SkillTypeDescriptionConfig>(contentFolder, DefaultFile);
+        try
+        {
+            config.UpdateCache();
+        }
+        catch (ArgumentException e)
+        {
+            throw new ViewDataException(DefaultFile, null, e.Message, e);
+        }
+
+        return config;
+    }
+}

@@ -63,6 +63,14 @@ public static class ViewConfigurations
         Add<PVPArenaConfig>(container, contentFolder, PVPArenaConfig.DefaultFile);
         Add<PlayerStatusConfig>(container, contentFolder, PlayerStatusConfig.DefaultFile);
         Add<VersusEventMapEntityImageConfig>(container, contentFolder, VersusEventMapEntityImageConfig.DefaultFile);
+        Add<EnemyParticleConfig>(container, contentFolder, EnemyParticleConfig.DefaultFile);
+        Add<ShopAnimationConfig>(container, contentFolder, ShopAnimationConfig.DefaultFile);
+        Add<CoreBattlePassViewConfig>(container, contentFolder, CoreBattlePassViewConfig.DefaultFile);
+        Add<ClanBadgeViewConfig>(container, contentFolder, ClanBadgeViewConfig.DefaultFile);
+        if (Present(contentFolder, SkillTypeDescriptionConfig.DefaultFile))
+        {
+            container?.Add(SkillTypeDescriptionConfig.Load(contentFolder));
+        }
         var badges = Present(contentFolder, PlayerBadgeViewConfig.DefaultFile) ? ViewAssetFile.Load<PlayerBadgeViewConfig>(contentFolder, PlayerBadgeViewConfig.DefaultFile) : null;
         if (Present(contentFolder, PVPArenaBadgeRepository.DefaultFile))
         {
