@@ -280,8 +280,9 @@ public sealed class LoadingSceneController : Behaviour
             Logger.Error(LogTag, e.Message + "; the loading scene shows no tips");
         }
 
-        var random = host.Random;
-        tips = new LoadingTips(settings.TipKeys, n => random.Range(0, n), Translate);
+        // The tips draw from a source of their own: the game's seeded source stays untouched by how long the loading takes.
+        var random = new Random();
+        tips = new LoadingTips(settings.TipKeys, random.Next, Translate);
     }
 
     private static string Translate(string key)
