@@ -209,6 +209,114 @@ public class WaveBattleStartTests
         Assert.Equal(gold + waveGold + (wave.reward?.gold.Value ?? 0), road.Wallet.Gold.Value, 4);
     }
 
+    private static async Task<(RoadWorld Road, StartWaveBattleSystem Waves)> WaveBattleAt(int level)
+    {
+        var road = await RoadWorld.Create();
+        road.Step();
+        road.State.WaveLevel = level;
+        road.World.AddComponent<StartWaveBattle>(road.State.eId);
+        road.Step();
+        Assert.Equal(GameState.State.Battle, road.State.CurrentState);
+        road.World.BattleState!.gold = 0;
+        // The meta entities that take the result markers, as their own systems create them.
+        var gs = road.State;
+        gs.shop ??= Meta<ShopComponent>(road);
+        gs.battlePass ??= Meta<BattlePassComponent>(road);
+        gs.quests ??= Meta<QuestsComponent>(road);
+        gs.moneyBox ??= Meta<MoneyBoxComponent>(road);
+        return (road, new StartWaveBattleSystem(road.World, road.Configuration, null));
+    }
+
+    private static T Meta<T>(RoadWorld road)
+        where T : class, new()
+    {
+        var entity = road.World.NewEntity();
+        var component = road.World.AddComponent<T>(entity);
+        typeof(T).GetField("eId")!.SetValue(component, entity);
+        return component;
+    }
+
+    [Fact]
+    public async Task Winning_wave_ten_with_twelve_sets_pays_the_wave_gold_marks_five_winners_and_prices_the_chest_at_level_ten()
+    {
+        var (road, waves) = await WaveBattleAt(10);
+        var data = road.Configuration.data;
+        road.State.goldForWaveFactor = 2;
+
+        waves.OnWinBattle(10, 12);
+
+        Assert.Equal(11, road.State.WaveLevel);
+        var perSet = data.startingGoldForWave.Value + 10 * data.increaseGoldPerWave;
+        var reward = road.Configuration.collections.waves.GetById(10)!.reward?.gold.Value ?? 0;
+        Assert.Equal(perSet * 12 * 2 + reward, road.World.BattleState!.gold.Value, 4);
+        int[] winners = [road.State.shop!.eId, road.State.battlePass!.eId, road.State.quests!.eId, road.State.moneyBox!.eId, road.State.eId];
+        Assert.Equal(5, winners.Distinct().Count());
+        Assert.All(winners, e => Assert.True(road.World.HasComponent<Win>(e)));
+        var chest = road.State.cChest!;
+        Assert.True(chest.active.Value);
+        Assert.Equal(perSet * 12 * data.chestBase.goldFactor * road.State.totalGoldFactor, chest.goldAmount.Value, 3);
+    }
+
+    [Fact]
+    public async Task Losing_wave_ten_keeps_the_level_marks_the_shop_and_prices_the_chest_at_level_nine()
+    {
+        var (road, waves) = await WaveBattleAt(10);
+        var data = road.Configuration.data;
+
+        waves.OnDefeatBattle(12);
+
+        Assert.Equal(10, road.State.WaveLevel);
+        Assert.True(road.World.HasComponent<Defeat>(road.State.shop!.eId));
+        Assert.False(road.World.HasComponent<Win>(road.State.eId));
+        var perSet = data.startingGoldForWave.Value + 9 * data.increaseGoldPerWave;
+        Assert.Equal(perSet * 12 * data.chestBase.goldFactor * road.State.totalGoldFactor, road.State.cChest!.goldAmount.Value, 3);
+    }
+
+    [Fact]
+    public async Task Wave_spheres_go_only_to_a_player_in_a_clan()
+    {
+        var (road, waves) = await WaveBattleAt(10);
+        waves.OnWinBattle(10, 3);
+        Assert.Equal(0, road.World.BattleState!.spheres);
+
+        road.World.ClanPerkManager!.ClanId = "clan";
+        waves.OnWinBattle(11, 3);
+        Assert.Equal(road.Configuration.data.spheresForWave, road.World.BattleState.spheres);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(-1, false)]
+    public async Task The_chest_is_sure_at_its_unlock_wave_and_never_below_it(int offset, bool offered)
+    {
+        var road = await RoadWorld.Create();
+        road.Step();
+        var unlock = road.Configuration.data.chestBase.unlockWave;
+        var (_, waves) = (road, new StartWaveBattleSystem(road.World, road.Configuration, null));
+        road.State.WaveLevel = unlock + offset;
+        for (var i = 0; i < 20; i++)
+        {
+            waves.CheckChest(4, false);
+        }
+
+        Assert.Equal(offered, road.State.cChest?.active.Value == true);
+    }
+
+    [Fact]
+    public async Task The_tutorial_battle_fights_the_configured_sets_at_the_tutorial_wave_level()
+    {
+        var road = await RoadWorld.Create();
+        road.Step();
+        var tutorial = road.Configuration.data.tutorial;
+        road.World.AddComponent<StartTutorialBattle>(road.State.eId);
+        road.Step();
+        Assert.Equal(GameState.State.Battle, road.State.CurrentState);
+        var b = road.World.BattleState!;
+        Assert.Equal(tutorial.enemyWaveLevel, b.currentWaveLevel);
+        Assert.Equal(tutorial.tutorialWaveSets.Select(s => (s.index, s.unit, s.amount)), b.sets!.Select(s => (s.index, s.unit, s.amount)));
+        Assert.False(road.World.HasComponent<StartTutorialBattle>(road.State.eId));
+    }
+
     [Fact]
     public async Task Enemy_count_skills_grow_the_sets_without_changing_the_wave()
     {

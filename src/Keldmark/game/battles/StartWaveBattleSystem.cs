@@ -118,7 +118,15 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
         var gs = world.GameState!;
         var b = world.BattleState!;
         var data = configuration.data;
+        world.BadgesManager?.WaveWinner();
+        world.BadgesManager?.AsgardTrio();
+        world.AnalyticsManager?.WaveCompleted(true, level);
         b.gold += (data.startingGoldForWave + (CurrencyAmount)unchecked(data.increaseGoldPerWave * level)) * sets * new CurrencyAmount(gs.goldForWaveFactor);
+        if (world.ClanPerkManager?.CanRewardWithSpheres(level) == true)
+        {
+            b.spheres += data.spheresForWave;
+        }
+
         gs.WaveLevel = level + 1;
         foreach (var e in new[] { gs.shop?.eId, gs.battlePass?.eId, gs.quests?.eId, gs.moneyBox?.eId, gs.eId })
         {
@@ -128,6 +136,7 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
             }
         }
 
+        world.TutorialManager?.OnWaveCompleted(level + 1);
         CheckChest(sets, true);
         var wave = configuration.collections.waves.GetById(level);
         if (wave?.reward is { } reward)
@@ -142,6 +151,7 @@ public sealed class StartWaveBattleSystem : IEcsRunSystem
 
     public void OnDefeatBattle(int sets)
     {
+        world.AnalyticsManager?.WaveCompleted(false, world.GameState!.WaveLevel);
         if (world.GameState!.shop is { eId: >= 0 } shop && world.IsEntityExists(shop.eId))
         {
             world.EnsureComponent<Defeat>(shop.eId);

@@ -16,11 +16,24 @@ public sealed class AnalyticsManager
         _ = gameConfiguration;
         PassThroughSave.Register(saveSystemsManager, SaveKey);
     }
+
+    /// <summary>A wave battle's outcome, written to the log ("complete_wave").</summary>
+    public void WaveCompleted(bool win, int wave) =>
+        Halvorn.GameCore.Logger.Log("AnalyticsManager", "complete_wave wave_" + wave + " " + (win ? "win" : "lose"));
 }
 
 public sealed class ClanPerkManager
 {
     private const string LogTag = "ClanPerkManager";
+
+    /// <summary>The player's clan, set by the clan layer once the player is registered and in a clan; empty outside a clan.</summary>
+    public string ClanId { get; set; } = string.Empty;
+
+    /// <summary>The first wave level whose wins bring clan spheres.</summary>
+    public int SpheresUnlockWave { get; set; }
+
+    /// <summary>Wave wins bring clan spheres only to a player in a clan, from the spheres' unlock wave on.</summary>
+    public bool CanRewardWithSpheres(int waveLevel) => ClanId.Length > 0 && waveLevel >= SpheresUnlockWave;
 
     /// <summary>Spheres go to the player's clan; without a clan service they are reported as not delivered.</summary>
     public void AddSpheres(long amount) =>
