@@ -45,7 +45,7 @@ public sealed class BonusCodeInfo
 /// the price is enough. A spend that the balance does not cover changes nothing and raises the not-enough alert of
 /// its currency; gold may be topped up with crystals (see <see cref="PriceUtilities"/>).
 /// </summary>
-public sealed class ShoppingManager
+public sealed partial class ShoppingManager
 {
     public const string SaveKey = "shopping_manager";
     public const string SubscriptionKey = "subscription";

@@ -35,6 +35,12 @@ public sealed class ClanPerkManager
     /// <summary>Wave wins bring clan spheres only to a player in a clan, from the spheres' unlock wave on.</summary>
     public bool CanRewardWithSpheres(int waveLevel) => ClanId.Length > 0 && waveLevel >= SpheresUnlockWave;
 
+    /// <summary>The clan's spheres as last reported by the clan service.</summary>
+    public long ClanSpheres { get; set; }
+
+    /// <summary>The sphere count at which the clan's spheres convert.</summary>
+    public long SphereConversionThreshold { get; set; }
+
     /// <summary>Spheres go to the player's clan; without a clan service they are reported as not delivered.</summary>
     public void AddSpheres(long amount) =>
         Halvorn.GameCore.Logger.Warning(LogTag, "No clan service: " + amount + " spheres were not delivered.");
@@ -95,6 +101,18 @@ public sealed class PVPEventManager
     }
 
     public void ReplaceBasicParameters(JToken data) => _ = data;
+
+    /// <summary>Crowns belong to the PvP-event service; without it they are refused (false) and logged.</summary>
+    public bool AddCrowns(CurrencyAmount amount) => Undelivered("crowns", amount.ToString());
+
+    /// <summary>Red crystals belong to the PvP-event service; without it they are refused (false) and logged.</summary>
+    public bool AddRedCrystals(CurrencyAmount amount) => Undelivered("red crystals", amount.ToString());
+
+    private static bool Undelivered(string what, string amount)
+    {
+        Halvorn.GameCore.Logger.Warning("PVPEventManager", "No PvP-event service: " + amount + " " + what + " were not delivered.");
+        return false;
+    }
 }
 
 public sealed class HellModeManager
@@ -111,6 +129,20 @@ public sealed class HellModeManager
     public void AddBasicParameters(JToken data) => _ = data;
 
     public void ReplaceBasicParameters(JToken data) => _ = data;
+
+    /// <summary>Hell-mode keys belong to the hell-mode service; without it they are refused (false) and logged.</summary>
+    public bool AddHellModeKeys(int amount)
+    {
+        Halvorn.GameCore.Logger.Warning("HellModeManager", "No hell-mode service: " + amount + " keys were not delivered.");
+        return false;
+    }
+
+    /// <summary>Dice belong to the hell-mode service; without it they are refused (false) and logged.</summary>
+    public bool AddDices(IReadOnlyDictionary<int, int> dices)
+    {
+        Halvorn.GameCore.Logger.Warning("HellModeManager", "No hell-mode service: " + dices.Count + " dice were not delivered.");
+        return false;
+    }
 }
 
 public sealed class RouletteManager
@@ -128,6 +160,13 @@ public sealed class RouletteManager
     public void AddBasicParameters(JToken data) => _ = data;
 
     public void ReplaceBasicParameters(JToken data) => _ = data;
+
+    /// <summary>Tickets belong to the roulette service; without it they are refused (false) and logged.</summary>
+    public bool AddTickets(CurrencyAmount amount)
+    {
+        Halvorn.GameCore.Logger.Warning("RouletteManager", "No roulette service: " + amount + " tickets were not delivered.");
+        return false;
+    }
 }
 
 /// <summary>The game's local-notification scheduler.</summary>

@@ -1,0 +1,383 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+
+namespace Halvorn.Keldmark.Game;
+
+/// <summary>
+/// The one grant of a configured reward: each kind goes to the manager that owns it, and the returned item says what
+/// was given. Kinds whose owner cannot take them (no clan, no event or roulette service) are left out of the item.
+/// </summary>
+public sealed partial class ShoppingManager
+{
+    private const string RewardLogTag = "ShoppingManager";
+
+    public RewardItem? ApplyReward(RewardBase? rewardBase, string? artifactsKey, int waveLevelOverride, int towerIdOverride, RewardModifiers rewardModifiers,
+        string? unitsKey = null, bool fromStore = false, float modifier = 1f)
+    {
+        if (rewardBase == null || world.GameState is not { } gs)
+        {
+            return null;
+        }
+
+        var data = gameConfiguration.data;
+        var item = new RewardItem();
+        CurrencyAmount WaveGold(float factor) => waveLevelOverride != 0
+            ? PriceUtilities.CalculateGoldForWaveAnalog(waveLevelOverride, gameConfiguration, factor)
+            : PriceUtilities.CalculateGoldForWaveAnalog(gs, gameConfiguration, factor);
+
+        if (rewardBase.unitId != 0 && !gs.unlockUnits.Contains(rewardBase.unitId))
+        {
+            UnlockUnit(gs, rewardBase.unitId);
+            item.unitId = rewardBase.unitId;
+        }
+
+        if (rewardBase.unitIdList != null)
+        {
+            var unlocked = new List<int>();
+            foreach (var id in rewardBase.unitIdList)
+            {
+                if (!gs.unlockUnits.Contains(id))
+                {
+                    UnlockUnit(gs, id);
+                    unlocked.Add(id);
+                }
+            }
+
+            item.unitIdList = unlocked.ToArray();
+        }
+
+        if (rewardBase.firstAvailableUnitId != null)
+        {
+            foreach (var id in rewardBase.firstAvailableUnitId)
+            {
+                if (gs.unlockUnits.Contains(id) || gs.availableUnits.ContainsKey(id))
+                {
+                    continue;
+                }
+
+                UnlockUnit(gs, id);
+                item.unitId = id;
+                break;
+            }
+        }
+
+        if (rewardBase.towerLevels != 0)
+        {
+            AddTowerLevel(rewardBase.towerLevels);
+            item.towerLevels = rewardBase.towerLevels;
+        }
+
+        if (rewardBase.unitsLevels != 0 && unitsKey != null && gs.unitsThatWillHaveLevelUp.TryGetValue(unitsKey, out var levelled))
+        {
+            foreach (var id in levelled)
+            {
+                AddUnitLevel(id, rewardBase.unitsLevels);
+                item.unitLevels = id;
+            }
+        }
+
+        if (rewardBase.goldFactor != 0)
+        {
+            var amount = fromStore ? CalculateGoldForPack(rewardBase.goldFactor) : WaveGold(rewardBase.goldFactor) * (rewardModifiers.GoldModifier * modifier);
+            AddGold(amount);
+            item.goldAmount = amount;
+        }
+
+        if (rewardBase.crystals != CurrencyAmount.zero)
+        {
+            var amount = rewardBase.crystals * (rewardModifiers.CrystalModifier * modifier);
+            AddCrystals(amount);
+            item.crystals = amount;
+        }
+
+        if (rewardBase.resources != null)
+        {
+            var times = (int)modifier;
+            var table = new Dictionary<int, int>();
+            foreach (var r in rewardBase.resources)
+            {
+                // A resource listed twice adds up.
+                table[r.id] = table.GetValueOrDefault(r.id) + r.count * times;
+            }
+
+            world.ResourceManager?.AddResources(table);
+            item.resources = new Dictionary<int, int>(table);
+        }
+
+        if (rewardBase.artifacts != null && artifactsKey != null && gs.artifactsThatWillBeCrafted.TryGetValue(artifactsKey, out var prepared))
+        {
+            foreach (var artifact in prepared)
+            {
+                world.ArtifactManager?.AddArtifact(artifact);
+                item.artifacts.Add(artifact);
+            }
+        }
+
+        var forge = gs.City?.forge;
+        if (rewardBase.artifactRarities is { Count: > 0 } rarities && forge is { cUnlockPrice: null }
+            && (rewardBase.artifactsProbability == 0 || rewardBase.artifactsProbability >= world.Random.Value))
+        {
+            for (var n = 0; n < rewardBase.artifactsAmount; n++)
+            {
+                var rarity = rarities[WeightedIndex(rarities, r => r.probability)].id;
+                if (world.ArtifactManager?.CraftArtifact(rarity, true, free: true) is { } crafted)
+                {
+                    item.artifacts.Add(crafted);
+                }
+            }
+        }
+
+        if (rewardBase.artifactForOffers is { Count: > 0 } bands && ChooseBand(bands, forge?.level?.level ?? 0, gs.WaveLevel) is { } band)
+        {
+            for (var n = 0; n < rewardBase.countRandomArtifact; n++)
+            {
+                if (CreateArtifactOffers(band) is { } crafted)
+                {
+                    item.artifacts.Add(crafted);
+                }
+            }
+        }
+
+        var convertedFactor = 0f;
+        if (rewardBase.autoPlayTries >= 1)
+        {
+            if (IsHaveSubscription)
+            {
+                convertedFactor = data.subscribeReplaceCoef.autoplayTriesCoef * rewardBase.autoPlayTries;
+            }
+            else if (gs.autoPlay != null)
+            {
+                gs.autoPlay.autoPlayTryCount += rewardBase.autoPlayTries;
+                item.autoPlayTries = rewardBase.autoPlayTries;
+            }
+        }
+
+        if (rewardBase.towerSkinVisualId != -1)
+        {
+            gs.unlockedToShowVisualIds.Add(rewardBase.towerSkinVisualId);
+            gs.unlockedVisualIds.Add(rewardBase.towerSkinVisualId);
+            gs.showedNewCastleSkin.Add(rewardBase.towerSkinVisualId);
+            MarkShopForCheck(gs);
+            item.towerVisualId = rewardBase.towerSkinVisualId;
+        }
+
+        if (rewardBase.floorTowerVisualId != -1)
+        {
+            gs.unlockedToShowFloorVisualIds.Add(rewardBase.floorTowerVisualId);
+            gs.unlockedFloorVisualIds.Add(rewardBase.floorTowerVisualId);
+            gs.showedNewFloorTowerSkin.Add(rewardBase.floorTowerVisualId);
+            MarkShopForCheck(gs);
+            item.floorTowerVisualId = rewardBase.floorTowerVisualId;
+        }
+
+        if (towerIdOverride != 0)
+        {
+            gs.unlockedToShowFloorVisualIds.Add(towerIdOverride);
+            gs.unlockedFloorVisualIds.Add(towerIdOverride);
+            MarkShopForCheck(gs);
+            item.towerVisualId = towerIdOverride;
+        }
+
+        if (rewardBase.expLevels > 0 && world.ExperienceManager is { } experience)
+        {
+            item.oldExperience = gs.experience;
+            item.oldSkillPointCount = world.PerksManager?.SkillPoints ?? 0;
+            item.experience = experience.AddExperienceLevel(rewardBase.expLevels * rewardModifiers.ExperienceModifier, rewardBase);
+        }
+
+        if (rewardBase.battleSpeedTime > 0)
+        {
+            if (IsHaveSubscription || data.abtestAutoPlayScreenNew)
+            {
+                // The fast time is worth its gold instead; it replaces the auto-play conversion.
+                convertedFactor = data.subscribeReplaceCoef.battleSpeedCoef * rewardBase.battleSpeedTime;
+            }
+            else
+            {
+                gs.battleSpeedProRewardMaxTime += rewardBase.battleSpeedTime;
+                gs.battleSpeedProRewardedTimeLeft += rewardBase.battleSpeedTime;
+                item.battleSpeedTime = rewardBase.battleSpeedTime;
+            }
+        }
+
+        if (rewardBase.subTime > 0 && gs.shop != null)
+        {
+            gs.shop.crystalsSubTimer = Math.Max(gs.shop.crystalsSubTimer, 0) + rewardBase.subTime;
+        }
+
+        if (rewardBase.spheres > 0 && world.ClanPerkManager is { } clan && clan.CanRewardWithSpheres(gs.WaveLevel))
+        {
+            item.spheres = new SphereUpdate(rewardBase.spheres, clan.ClanSpheres, clan.SphereConversionThreshold);
+            clan.AddSpheres(rewardBase.spheres);
+        }
+
+        if (rewardBase.crowns > CurrencyAmount.zero && world.PVPEventManager?.AddCrowns(rewardBase.crowns) == true)
+        {
+            item.crowns = rewardBase.crowns;
+        }
+
+        if (rewardBase.redCrystals > CurrencyAmount.zero && world.PVPEventManager?.AddRedCrystals(rewardBase.redCrystals) == true)
+        {
+            item.redCrystals = rewardBase.redCrystals;
+        }
+
+        if (rewardBase.tickets > CurrencyAmount.zero && world.RouletteManager?.AddTickets(rewardBase.tickets) == true)
+        {
+            item.tickets = rewardBase.tickets;
+        }
+
+        if (rewardBase.hellModeKeys > 0 && gs.WaveLevel >= data.hellModeKeysWaveLevelToUnlock
+            && world.HellModeManager?.AddHellModeKeys(rewardBase.hellModeKeys) == true)
+        {
+            item.hellModeKeys = rewardBase.hellModeKeys;
+        }
+
+        if (rewardBase.questKeys > 0 && gs.quests != null)
+        {
+            gs.quests.currentKeys += rewardBase.questKeys;
+            item.questKeys = rewardBase.questKeys;
+        }
+
+        if (convertedFactor > 0)
+        {
+            var amount = WaveGold(convertedFactor) * rewardModifiers.GoldModifier;
+            AddGold(amount);
+            item.subscribeGold = amount;
+        }
+
+        if (rewardBase.scrolls != CurrencyAmount.zero)
+        {
+            var amount = rewardBase.scrolls * modifier;
+            AddScrolls(amount);
+            item.scrolls = amount;
+        }
+
+        if (rewardBase.dices is { Count: > 0 } dices)
+        {
+            var table = new Dictionary<int, int>();
+            foreach (var dice in dices)
+            {
+                if (dice.diceInfos is not { Count: > 0 } infos)
+                {
+                    continue;
+                }
+
+                // The drawn dice brings its own amount; a dice drawn twice adds up.
+                var drawn = infos[WeightedIndex(infos, d => d.probability)];
+                table[drawn.id] = table.GetValueOrDefault(drawn.id) + drawn.amount;
+            }
+
+            if (table.Count > 0 && world.HellModeManager?.AddDices(table) == true)
+            {
+                foreach (var (id, amount) in table)
+                {
+                    item.dices[id] = amount;
+                }
+            }
+        }
+
+        return item;
+    }
+
+    /// <summary>Adds levels to the player's tower; the tower's level-up system applies them.</summary>
+    public void AddTowerLevel(int countLevel)
+    {
+        var towers = world.GetFilter<EcsFilter<TowerComponent>.Exclude<EnemyTower>>();
+        foreach (var i in towers)
+        {
+            world.EnsureComponent<LevelUp>(towers.GetEntity(i)).levels = countLevel;
+            return;
+        }
+
+        Logger.Warning(RewardLogTag, "No player tower: " + countLevel + " tower levels were not granted.");
+    }
+
+    /// <summary>Asks the unit level-up system to raise a unit by <paramref name="countLevel"/> levels.</summary>
+    public void AddUnitLevel(int unitId, int countLevel)
+    {
+        var request = world.AddComponent<LevelUpTowerUnit>(world.NewEntity());
+        request.globalId = unitId;
+        request.addLevel = countLevel;
+    }
+
+    /// <summary>A fast, free craft at a level of the band and a random slot of every configured slot.</summary>
+    public Artifact? CreateArtifactOffers(RewardBase.ArtifactForOffers band)
+    {
+        var level = world.Random.Range(band.minLevelArtifact, Math.Max(band.minLevelArtifact + 1, band.maxLevelArtifact));
+        var slot = world.Random.Range(1, gameConfiguration.collections.artifactSlots.Count + 1);
+        var rarity = band.rarityArtifact;
+        if (rarity == -1)
+        {
+            if (band.artifactRarities is not { Count: > 0 } rarities)
+            {
+                return null;
+            }
+
+            rarity = rarities[WeightedIndex(rarities, r => r.probability)].id;
+        }
+
+        return world.ArtifactManager?.CraftArtifact(rarity, true, free: true, substitutionLevel: level, substitutionSlot: slot);
+    }
+
+    private static RewardBase.ArtifactForOffers? ChooseBand(List<RewardBase.ArtifactForOffers> bands, int forgeLevel, int waveLevel)
+    {
+        var byForge = bands.Find(b => b.minForgeLevel <= forgeLevel && forgeLevel <= b.maxForgeLevel);
+        var byWave = bands.Find(b => b.minWaveLevel <= waveLevel && (b.maxWaveLevel == -1 || waveLevel <= b.maxWaveLevel));
+        if (byForge != null && byWave != null)
+        {
+            return byForge.minLevelArtifact > byWave.minLevelArtifact ? byForge : byWave;
+        }
+
+        return byForge ?? byWave;
+    }
+
+    private void UnlockUnit(GameState gs, int id)
+    {
+        gs.unlockUnits.Add(id);
+        if (gs.availableUnits.TryGetValue(id, out var known))
+        {
+            known.level = 1;
+            known.appearTime = world.TotalTime();
+        }
+        else
+        {
+            gs.availableUnits[id] = new UnitInfo { level = 1, appearTime = world.TotalTime(), appearWaveLevel = gs.WaveLevel };
+            gs.showedNewUnits.Add(id);
+        }
+
+        world.AddComponent<RecalculateUnitViewInfo>(world.NewEntity()).globalId = id;
+        MarkShopForCheck(gs);
+    }
+
+    private void MarkShopForCheck(GameState gs)
+    {
+        if (gs.shop is { eId: >= 0 } shop && world.IsEntityExists(shop.eId))
+        {
+            world.EnsureComponent<Check>(shop.eId);
+        }
+    }
+
+    private int WeightedIndex<T>(List<T> entries, Func<T, float> weight)
+    {
+        var sum = 0f;
+        foreach (var e in entries)
+        {
+            sum += weight(e);
+        }
+
+        var r = sum * world.Random.Value;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            r -= weight(entries[i]);
+            if (r < 0)
+            {
+                return i;
+            }
+        }
+
+        return 0;
+    }
+}
