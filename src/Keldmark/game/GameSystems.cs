@@ -203,7 +203,7 @@ public sealed class GameSystemRegistry
         r.Add(main, "LevelUpFloorSystem", s => new LevelUpFloorSystem(s.World));
         r.Add(main, "TowerRecalculateHealthSystem", s => new TowerRecalculateHealthSystem(s.World, s.Configuration));
         r.Add(main, "TowerUnitsSpawnSystem", s => new TowerUnitsSpawnSystem(s.World, s.Configuration, s.UnitsConfig));
-        r.Stub(main, "CheckBleedingStatSystem");
+        r.Add(main, "CheckBleedingStatSystem", s => new CheckBleedingStatSystem(s.World, s.Configuration));
         r.Stub(main, "DefenderChangeRangeSystem");
         r.Stub(main, "ModuleChangeRangeSystem");
         r.Stub(main, "CreateSpawnUnitsInMeSystem");
@@ -223,7 +223,7 @@ public sealed class GameSystemRegistry
         r.Add(main, "CheckRelatedEntitiesSystem", s => new CheckRelatedEntitiesSystem(s.World));
         r.Stub(main, "CheckComponentsToCallSoundSystem");
         r.Stub(main, "CheckBattleSpeedFreeTimeSystem");
-        r.Stub(main, "CreateTowerRepairByTimeSystem");
+        r.Add(main, "CreateTowerRepairByTimeSystem", s => new CreateTowerRepairByTimeSystem(s.World));
         r.Stub(main, "DestroyIncreaseAttackPassiveSkillSystem");
         r.Stub(main, "FloorTowerStatsOnBattleSystem");
         r.Stub(main, "BerserkPassiveSkillSystem");
