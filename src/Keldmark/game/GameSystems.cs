@@ -204,8 +204,8 @@ public sealed class GameSystemRegistry
         r.Add(main, "TowerRecalculateHealthSystem", s => new TowerRecalculateHealthSystem(s.World, s.Configuration));
         r.Add(main, "TowerUnitsSpawnSystem", s => new TowerUnitsSpawnSystem(s.World, s.Configuration, s.UnitsConfig));
         r.Add(main, "CheckBleedingStatSystem", s => new CheckBleedingStatSystem(s.World, s.Configuration));
-        r.Stub(main, "DefenderChangeRangeSystem");
-        r.Stub(main, "ModuleChangeRangeSystem");
+        r.Add(main, "DefenderChangeRangeSystem", s => new DefenderChangeRangeSystem(s.World, s.Configuration));
+        r.Add(main, "ModuleChangeRangeSystem", s => new ModuleChangeRangeSystem(s.World, s.Configuration));
         r.Stub(main, "CreateSpawnUnitsInMeSystem");
         r.Stub(main, "CreateIncreaseAttackPassiveSkillSystem");
         r.Stub(main, "CreateIncreaseCriticalDamageSystem");
@@ -218,8 +218,8 @@ public sealed class GameSystemRegistry
         r.Stub(main, "CreateDecreaseDamagePassiveSkillSystem");
         r.Stub(main, "CreateIncreasePowerActiveSkillSystem");
         r.Stub(main, "CreateIncreaseHealthPassiveSkillSystem");
-        r.Stub(main, "CheckDestroyChangeAttackPowerSystem");
-        r.Stub(main, "CheckDestroyChangeRechargeSpeedSystem");
+        r.Add(main, "CheckDestroyChangeAttackPowerSystem", s => new CheckDestroyChangeAttackPowerSystem(s.World));
+        r.Add(main, "CheckDestroyChangeRechargeSpeedSystem", s => new CheckDestroyChangeRechargeSpeedSystem(s.World));
         r.Add(main, "CheckRelatedEntitiesSystem", s => new CheckRelatedEntitiesSystem(s.World));
         r.Stub(main, "CheckComponentsToCallSoundSystem");
         r.Stub(main, "CheckBattleSpeedFreeTimeSystem");
