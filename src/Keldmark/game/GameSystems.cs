@@ -181,10 +181,10 @@ public sealed class GameSystemRegistry
         r.Stub(main, "CheckSummonTowerUnitsSystem");
         r.Add(main, "StartBattleSystem", s => new StartBattleSystem(s.World, s.Configuration, s.UnitsConfig));
         r.Stub(main, "CreateEnemyTowerUnits");
-        r.Stub(main, "SlowExitFromPauseSystem");
+        r.Add(main, "SlowExitFromPauseSystem", s => new SlowExitFromPauseSystem(s.World, s.Configuration));
         r.Add(main, "UpdateValueSystem", s => new UpdateValueSystem(s.World));
-        r.Stub(main, "ActiveSkillsChangeBattleSpeedSystem");
-        r.Stub(main, "ChangeBattleSpeedFactorSystem");
+        r.Add(main, "ActiveSkillsChangeBattleSpeedSystem", s => new ActiveSkillsChangeBattleSpeedSystem(s.World, s.Configuration));
+        r.Add(main, "ChangeBattleSpeedFactorSystem", s => new ChangeBattleSpeedFactorSystem(s.World, s.Configuration));
         r.Add(main, "CheckFinishBattleSystem", s => new CheckFinishBattleSystem(s.World, s.Configuration, s.UnitsConfig));
         r.Add(main, "CheckOpenTowerUnitSystem", s => new CheckOpenTowerUnitSystem(s.World, s.UnitsConfig, s.Configuration));
         r.Add(main, "CheckChestTimerSystem", s => new CheckChestTimerSystem(s.World, s.SaveSystemsManager, s.Configuration));
@@ -222,7 +222,7 @@ public sealed class GameSystemRegistry
         r.Add(main, "CheckDestroyChangeRechargeSpeedSystem", s => new CheckDestroyChangeRechargeSpeedSystem(s.World));
         r.Add(main, "CheckRelatedEntitiesSystem", s => new CheckRelatedEntitiesSystem(s.World));
         r.Stub(main, "CheckComponentsToCallSoundSystem");
-        r.Stub(main, "CheckBattleSpeedFreeTimeSystem");
+        r.Add(main, "CheckBattleSpeedFreeTimeSystem", s => new CheckBattleSpeedFreeTimeSystem(s.World, s.Configuration));
         r.Add(main, "CreateTowerRepairByTimeSystem", s => new CreateTowerRepairByTimeSystem(s.World));
         r.Stub(main, "DestroyIncreaseAttackPassiveSkillSystem");
         r.Stub(main, "FloorTowerStatsOnBattleSystem");

@@ -431,7 +431,9 @@ public static class WaveBattle
             }
 
             // The battle's time runs at the plain speed from here, as once the player is ready; the caller steps faster for a faster speed.
+            // The selected speed too, which the views and missiles read.
             state.otherBattleSpeedFactor = 1;
+            state.battleSpeedFactor.Value = 1;
         }
 
         /// <summary>After the step that took the hosted start: the battle, or why there is none.</summary>

@@ -1,0 +1,134 @@
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.Tests.Battles;
+
+[Collection("Engine")]
+public class BattleSpeedTests
+{
+    private static async Task<RoadWorld> InBattle()
+    {
+        var road = await RoadWorld.Create();
+        road.Step();
+        road.World.AddComponent<StartWaveBattle>(road.State.eId);
+        road.Step();
+        Assert.Equal(GameState.State.Battle, road.State.CurrentState);
+        return road;
+    }
+
+    private static void Select(RoadWorld road, int index, bool force = false)
+    {
+        var request = road.World.EnsureComponent<ChangeBattleSpeedFactor>(road.State.eId);
+        request.speedFactorIndex = index;
+        request.force = force;
+    }
+
+    [Fact]
+    public async Task Resuming_from_a_pause_ramps_the_override_from_a_fifth_up_to_the_selected_speed_then_hands_back()
+    {
+        var road = await InBattle();
+        var gs = road.State;
+        Assert.Equal(2f, gs.battleSpeedFactor.Value);
+        gs.otherBattleSpeedFactor = 0;
+        road.World.AddComponent<ReturnSpeedBattleFromPause>(gs.eId);
+        road.Step();
+        Assert.InRange(gs.otherBattleSpeedFactor, 0.2f, 0.3f);
+
+        var seen = new List<float>();
+        for (var i = 0; i < 2000 && gs.otherBattleSpeedFactor != -1; i++)
+        {
+            seen.Add(gs.otherBattleSpeedFactor);
+            road.Step();
+        }
+
+        Assert.Equal(-1f, gs.otherBattleSpeedFactor);
+        Assert.Equal(seen.Order(), seen);
+        Assert.True(seen[^1] > 1.5f);
+    }
+
+    [Fact]
+    public async Task Pausing_during_the_ramp_removes_it_and_a_speed_change_cancels_it_but_keeps_a_pause()
+    {
+        var road = await InBattle();
+        var gs = road.State;
+        var ramps = road.World.GetFilter<Halvorn.Ecs.EcsFilter<CurrentDeceleration>>();
+        road.World.AddComponent<ReturnSpeedBattleFromPause>(gs.eId);
+        road.Step(3);
+        Assert.Equal(1, ramps.GetEntitiesCount());
+
+        gs.otherBattleSpeedFactor = 0;
+        road.World.AddComponent<FromBattleToPause>(gs.eId);
+        road.Step(3);
+        Assert.Equal(0, ramps.GetEntitiesCount());
+        Assert.Equal(0f, gs.otherBattleSpeedFactor);
+
+        Select(road, 0);
+        road.Step();
+        Assert.Equal(0f, gs.otherBattleSpeedFactor);
+        Assert.Equal(1f, gs.battleSpeedFactor.Value);
+
+        road.World.AddComponent<ReturnSpeedBattleFromPause>(gs.eId);
+        road.Step(3);
+        Select(road, 1);
+        road.Step();
+        Assert.Equal(0, ramps.GetEntitiesCount());
+        Assert.Equal(-1f, gs.otherBattleSpeedFactor);
+        Assert.Equal(2f, gs.battleSpeedFactor.Value);
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 2)]
+    public async Task A_subscriber_only_speed_without_time_falls_back_to_the_first_unless_forced(bool force, int selected)
+    {
+        var road = await InBattle();
+        var gs = road.State;
+        gs.WaveLevel = 1;
+        gs.battleSpeedProDailyTimeLeft = gs.battleSpeedProRewardedTimeLeft = 0;
+        Select(road, 2, force);
+        road.Step();
+        Assert.Equal(selected, gs.battleSpeedIndex);
+    }
+
+    [Fact]
+    public async Task Rewarded_time_is_spent_before_the_daily_time_and_an_empty_allowance_asks_for_the_second_speed()
+    {
+        var road = await InBattle();
+        var gs = road.State;
+        road.World.ShoppingManager!.IsHaveSubscription = false;
+        gs.WaveLevel = Math.Max(road.Configuration.data.autoBattle.unlockedWave, road.Configuration.data.autoBattle.minUnlockWave);
+        gs.battleSpeedIndex = 2;
+        gs.otherBattleSpeedFactor = -1;
+        gs.battleSpeedProDailyTimeLeft = 0.05f;
+        gs.battleSpeedProRewardedTimeLeft = 0.03f;
+        gs.battleSpeedProRewardMaxTime = 3;
+        road.Step(2);
+        Assert.Equal(0f, gs.battleSpeedProRewardedTimeLeft);
+        Assert.Equal(0, gs.battleSpeedProRewardMaxTime);
+        Assert.Equal(0.05f, gs.battleSpeedProDailyTimeLeft, 4);
+
+        for (var i = 0; i < 10 && gs.battleSpeedIndex == 2; i++)
+        {
+            road.Step();
+        }
+
+        Assert.Equal(1, gs.battleSpeedIndex);
+    }
+
+    [Theory]
+    [InlineData("2026-01-31T12:00:00Z", "2026-02-01T00:00:01Z", true)]
+    [InlineData("2026-01-05T12:00:00Z", "2026-02-05T12:00:00Z", true)]
+    [InlineData("2026-01-05T01:00:00Z", "2026-01-05T23:00:00Z", false)]
+    public async Task The_daily_allowance_refills_when_the_calendar_date_changes(string last, string now, bool refilled)
+    {
+        var road = await RoadWorld.Create();
+        road.Step();
+        var gs = road.State;
+        road.World.TotalTime = () => DateTimeOffset.Parse(now, System.Globalization.CultureInfo.InvariantCulture).ToUnixTimeSeconds();
+        gs.battleSpeedFreeTimeLastReloadDate = DateTimeOffset.Parse(last, System.Globalization.CultureInfo.InvariantCulture).ToUnixTimeSeconds();
+        gs.battleSpeedProDailyTimeLeft = 5;
+        road.Step();
+        Assert.Equal(refilled ? road.Configuration.data.battleSpeedFreeTimeInDay : 5, gs.battleSpeedProDailyTimeLeft);
+        Assert.Equal(road.World.TotalTime(), gs.battleSpeedFreeTimeLastReloadDate);
+    }
+}
