@@ -154,7 +154,7 @@ public sealed class GameSystemRegistry
         r.Add(init, "CheckOpenPortalChestSystem", s => new CheckOpenPortalChestSystem(s.World, s.Configuration));
         r.Stub(init, "ShopSystem", "shop");
         r.Stub(init, "MoneyBoxSystem", "money_box");
-        r.Stub(init, "AutoPlaySystem", "auto_play");
+        r.Add(init, "AutoPlaySystem", s => new AutoPlaySystem(s.World, s.Configuration, s.SaveSystemsManager));
         r.Stub(init, "BattlePassSystem", "battle_pass");
         r.Stub(init, "DailyLoginSystem");
         r.Stub(init, "RouletteSystem");

@@ -36,6 +36,13 @@ public sealed class AutoBattleBase
         unlockedWave = node.Number("unlocked_wave");
         startBattleDelay = node.Decimal("start_battle_delay");
         adsRewardTimer = node.Decimal("ads_reward_timer");
+
+        // The ad uses recharge one per period, period after period: a period of 0 or less would never end that.
+        if (node.Get("ads_reward_timer") is { } timer && !timer.IsNullOrAbsent() && !(adsRewardTimer > 0))
+        {
+            throw ConfigJson.Error(node, "ads_reward_timer", "must be above 0, not " + timer.ToString(Newtonsoft.Json.Formatting.None));
+        }
+
         adsMaxTakeCount = node.Number("ads_max_take_count");
         startWaveDelay = node.Decimal("start_wave_delay");
         startMapDelay = node.Decimal("start_map_delay");

@@ -50,9 +50,45 @@ public sealed class ClanPerkManager
     }
 }
 
+/// <summary>What the advert stand-in answers when an advert is asked for (a debug setting).</summary>
+public enum AdvertOutcome
+{
+    /// <summary>There is no advert service: every request fails.</summary>
+    Unavailable,
+
+    /// <summary>The advert is watched to its end.</summary>
+    Watched,
+
+    /// <summary>The player closes the advert early.</summary>
+    Skipped,
+}
+
 public sealed class AdsManager
 {
     public AdsManager(GameWorld world) => _ = world;
+
+    /// <summary>The stand-in's answer to every advert request; without an advert service it is <see cref="AdvertOutcome.Unavailable"/>.</summary>
+    public AdvertOutcome DebugOutcome { get; set; } = AdvertOutcome.Unavailable;
+
+    /// <summary>
+    /// Shows a rewarded advert: <paramref name="onWatched"/> runs when it was watched to its end, else
+    /// <paramref name="onFailed"/> with the reason. The stand-in reports the outcome the debug setting chooses.
+    /// </summary>
+    public void ShowRewarded(Action onWatched, Action<string> onFailed)
+    {
+        switch (DebugOutcome)
+        {
+            case AdvertOutcome.Watched:
+                onWatched();
+                break;
+            case AdvertOutcome.Skipped:
+                onFailed("The advert was closed before its end.");
+                break;
+            default:
+                onFailed("No advert service is available.");
+                break;
+        }
+    }
 
     public void PostInit()
     {
