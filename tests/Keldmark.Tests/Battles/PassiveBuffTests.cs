@@ -1,0 +1,106 @@
+using Halvorn.Components;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+
+namespace Halvorn.Keldmark.Tests.Battles;
+
+[Collection("Engine")]
+public class PassiveBuffTests
+{
+    private const TypesOfUnits.Type Kind = TypesOfUnits.Type.Defender;
+
+    private static int Unit(RoadWorld road, bool enemy, int level)
+    {
+        var world = road.World;
+        var entity = world.NewEntity();
+        world.AddComponent<Armies>(entity).myArmy = enemy ? road.State.EnemyArmy ?? new Army(true) : road.State.MyArmy;
+        world.AddComponent<Level>(entity).level = level;
+        world.AddComponent<Position>(entity).floor = road.State.floors[0].number;
+        return entity;
+    }
+
+    private static void Attack(RoadWorld road, int entity, float factor, float levelFactor) =>
+        road.World.AddComponent<IncreaseAttackPassiveSkill>(entity).entityList =
+            [new IncreaseAttackPassiveSkill.Entity { factor = factor, levelFactor = levelFactor, units = Kind }];
+
+    private static void Run<T>(RoadWorld road, T system)
+        where T : Halvorn.Ecs.IEcsRunSystem
+    {
+        road.World.ProcessDelayedUpdates();
+        system.Run();
+    }
+
+    [Fact]
+    public async Task Bonuses_of_one_floor_and_side_add_up_and_are_taken_back_one_by_one()
+    {
+        var road = await RoadWorld.Create();
+        road.Step();
+        var buffs = road.State.floors[0].floorBuffs!;
+        buffs.AttackPowerFactors.Remove(Kind);
+        var create = new CreateIncreaseAttackPassiveSkillSystem(road.World);
+        var destroy = new DestroyIncreaseAttackPassiveSkillSystem(road.World);
+        var a = Unit(road, false, 1);
+        var b = Unit(road, false, 1);
+        var strong = Unit(road, false, 5);
+        Attack(road, a, 0.1f, 0.05f);
+        Attack(road, b, 0.1f, 0.05f);
+        road.World.AddComponent<Created>(a);
+        road.World.AddComponent<Created>(b);
+        Run(road, create);
+        Assert.Equal(0.2f, buffs.AttackPowerFactors[Kind], 5);
+
+        road.World.RemoveComponent<Created>(a);
+        road.World.RemoveComponent<Created>(b);
+        road.World.AddComponent<Destroy>(a);
+        Run(road, destroy);
+        Assert.Equal(0.1f, buffs.AttackPowerFactors[Kind], 5);
+        road.World.RemoveComponent<Destroy>(a);
+        road.World.AddComponent<Destroy>(b);
+        Run(road, destroy);
+        Assert.False(buffs.AttackPowerFactors.ContainsKey(Kind));
+
+        road.World.RemoveComponent<Destroy>(b);
+        Attack(road, strong, 0.1f, 0.05f);
+        road.World.AddComponent<Created>(strong);
+        Run(road, create);
+        Assert.Equal(0.3f, buffs.AttackPowerFactors[Kind], 5);
+        Assert.False((road.State.floors[0].enemyFloorBuffs?.AttackPowerFactors ?? []).ContainsKey(Kind));
+    }
+
+    [Fact]
+    public async Task A_gold_for_kill_bonus_on_an_enemy_tower_unit_raises_the_game_factor_while_it_lives()
+    {
+        var road = await RoadWorld.Create();
+        road.Step();
+        var unit = Unit(road, true, 1);
+        road.World.AddComponent<TowerUnit>(unit).eId = unit;
+        var gold = road.World.AddComponent<IncreaseGoldForKill>(unit);
+        gold.factor = 0.25f;
+        var before = road.State.goldForKillFactor;
+        road.World.AddComponent<Created>(unit);
+        Run(road, new CreateIncreaseGoldForKillPassiveSkillSystem(road.World));
+        Assert.Equal(before + 0.25f, road.State.goldForKillFactor, 5);
+
+        road.World.RemoveComponent<Created>(unit);
+        road.World.AddComponent<Destroy>(unit);
+        Run(road, new DestroyIncreaseGoldForKillPassiveSkillSystem(road.World));
+        Assert.Equal(before, road.State.goldForKillFactor, 5);
+    }
+
+    [Fact]
+    public async Task A_critical_chance_bonus_makes_its_unit_roll_criticals()
+    {
+        var road = await RoadWorld.Create();
+        road.Step();
+        var unit = Unit(road, false, 1);
+        var chance = road.World.AddComponent<IncreaseCriticalStrikeChancePassiveSkill>(unit);
+        (chance.factor, chance.units) = (0.15f, Kind);
+        road.World.AddComponent<Created>(unit);
+        Run(road, new CreateIncreaseCriticalStrikeChanceSystem(road.World));
+        var critical = road.World.GetComponent<CriticalDamage>(unit)!;
+        Assert.Equal((0f, 0f), (critical.probability, critical.powerFactor));
+        Assert.Equal(0.15f, road.State.floors[0].floorBuffs!.CriticalStrikeChanceFactors[Kind], 5);
+    }
+}
