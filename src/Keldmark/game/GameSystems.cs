@@ -221,7 +221,7 @@ public sealed class GameSystemRegistry
         r.Add(main, "CheckDestroyChangeAttackPowerSystem", s => new CheckDestroyChangeAttackPowerSystem(s.World));
         r.Add(main, "CheckDestroyChangeRechargeSpeedSystem", s => new CheckDestroyChangeRechargeSpeedSystem(s.World));
         r.Add(main, "CheckRelatedEntitiesSystem", s => new CheckRelatedEntitiesSystem(s.World));
-        r.Stub(main, "CheckComponentsToCallSoundSystem");
+        r.Add(main, "CheckComponentsToCallSoundSystem", s => new CheckComponentsToCallSoundSystem(s.World));
         r.Add(main, "CheckBattleSpeedFreeTimeSystem", s => new CheckBattleSpeedFreeTimeSystem(s.World, s.Configuration));
         r.Add(main, "CreateTowerRepairByTimeSystem", s => new CreateTowerRepairByTimeSystem(s.World));
         r.Add(main, "DestroyIncreaseAttackPassiveSkillSystem", s => new DestroyIncreaseAttackPassiveSkillSystem(s.World));
