@@ -81,3 +81,28 @@ public class BattleSoundCueTests
         Assert.Equal([(TypesOfSound.CastleDestroy, 0f)], Cues(road));
     }
 }
+
+[Collection("Engine")]
+public class SoundCuePlayerTests
+{
+    [Fact]
+    public void Cues_are_played_through_the_engine_audio_after_the_step_and_a_silent_cue_is_dropped()
+    {
+        using var host = new Halvorn.Engine.GameHost(new Halvorn.Engine.HostOptions { Seed = 1 });
+        var world = new GameWorld();
+        var updates = new R3.Subject<R3.Unit>();
+        var root = new Halvorn.Engine.GameObject("root");
+        using var player = new Halvorn.Keldmark.Controllers.SoundCuePlayer(world, updates, root.transform);
+        world.AddComponent<PlaySoundComponent>(world.NewEntity()).typeToPlay = TypesOfSound.Arrow;
+        world.AddComponent<PlaySoundComponent>(world.NewEntity()).typeToPlay = TypesOfSound.None;
+        world.ProcessDelayedUpdates();
+
+        updates.OnNext(R3.Unit.Default);
+        world.ProcessDelayedUpdates();
+
+        Assert.Equal(1, player.Played);
+        Assert.Equal(Halvorn.Engine.Audio.ProceduralSounds.Arrow, player.LastClip);
+        Assert.Equal(0, world.GetFilter<Halvorn.Ecs.EcsFilter<PlaySoundComponent>>().GetEntitiesCount());
+        Halvorn.Engine.GameObject.Destroy(root);
+    }
+}

@@ -49,6 +49,7 @@ public sealed class BattleViews : IDisposable
     private readonly BattleController controller;
     private readonly WorldBattleSpeed speed;
     private readonly IDisposable speedUpdates;
+    private readonly SoundCuePlayer sounds;
 
     public BattleViews(WaveBattle.Session session, GameConfiguration configuration, UnitsViewConfig unitViews, int seed = 1)
     {
@@ -58,6 +59,7 @@ public sealed class BattleViews : IDisposable
         speed = new WorldBattleSpeed(session.World);
         speedUpdates = session.OnViewUpdate.Subscribe(speed, static (_, s) => s.Refresh());
         session.HeadlessView.WithRoadUnitViews = true;
+        sounds = new SoundCuePlayer(session.World, session.OnViewUpdate, root.transform);
         controller = new BattleController(new BattleViewServices
         {
             World = session.World,
@@ -82,6 +84,8 @@ public sealed class BattleViews : IDisposable
 
     public BattleController Controller => controller;
 
+    public SoundCuePlayer Sounds => sounds;
+
     /// <summary>
     /// Draws the unit views with the road's mapping to the screen: a road point (x, y) at pixel
     /// (<paramref name="left"/> + (x − <paramref name="minX"/>) × <paramref name="scale"/>, <paramref name="bottom"/> − y × <paramref name="scale"/>),
@@ -99,6 +103,7 @@ public sealed class BattleViews : IDisposable
     public void Dispose()
     {
         speedUpdates.Dispose();
+        sounds.Dispose();
         controller.Dispose();
         GameObject.Destroy(root);
     }

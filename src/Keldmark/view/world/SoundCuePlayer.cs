@@ -1,0 +1,74 @@
+using Halvorn.Ecs;
+using Halvorn.Engine;
+using Halvorn.Engine.Audio;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using R3;
+
+namespace Halvorn.Keldmark.Controllers;
+
+/// <summary>
+/// Plays the battle's sound cues after each step through the engine's audio, then removes the cue entities; a cue of
+/// no sound is dropped. Without an audio device the engine plays nothing and nothing fails.
+/// </summary>
+public sealed class SoundCuePlayer : IDisposable
+{
+    private readonly GameWorld world;
+    private readonly EcsFilter<PlaySoundComponent> cues;
+    private readonly AudioSource source;
+    private readonly IDisposable updates;
+
+    public SoundCuePlayer(GameWorld world, Observable<R3.Unit> onViewUpdate, Transform parent)
+    {
+        this.world = world;
+        cues = world.GetFilter<EcsFilter<PlaySoundComponent>>();
+        source = new GameObject("battle sounds", parent).AddComponent<AudioSource>();
+        source.group = AudioGroup.Sounds;
+        updates = onViewUpdate.Subscribe(this, static (_, self) => self.PlayCues());
+    }
+
+    /// <summary>The cues played so far, by their clip.</summary>
+    public int Played { get; private set; }
+
+    /// <summary>The last clip played.</summary>
+    public string? LastClip { get; private set; }
+
+    /// <summary>The engine's clip for a cue; null for a cue of no sound.</summary>
+    public static string? ClipFor(TypesOfSound type) => type switch
+    {
+        TypesOfSound.None => null,
+        TypesOfSound.Arrow or TypesOfSound.Arrows or TypesOfSound.ArrowLow => ProceduralSounds.Arrow,
+        TypesOfSound.Stabbing or TypesOfSound.StabbingLow or TypesOfSound.Swords => ProceduralSounds.Swords,
+        TypesOfSound.CastleDestroy or TypesOfSound.Mortire or TypesOfSound.Onagr or TypesOfSound.ModuleRam => ProceduralSounds.Explosion,
+        TypesOfSound.SummonCall or TypesOfSound.DruidCast => ProceduralSounds.Summon,
+        TypesOfSound.Buff or TypesOfSound.Fixing => ProceduralSounds.LevelUp,
+        TypesOfSound.MagicShot or TypesOfSound.MagicSphere or TypesOfSound.IceMage or TypesOfSound.IceMageCast or TypesOfSound.WarlockCast
+            or TypesOfSound.AirmageCast or TypesOfSound.EarthMageCast or TypesOfSound.FireMageCast or TypesOfSound.HunterCast
+            or TypesOfSound.LighingBolt or TypesOfSound.LightingBoltYadrenaya => ProceduralSounds.Magic,
+        TypesOfSound.Burn or TypesOfSound.BurnForTower or TypesOfSound.Flamethrower => ProceduralSounds.Hit,
+        _ => ProceduralSounds.Shot,
+    };
+
+    public void PlayCues()
+    {
+        for (var i = cues.GetEntitiesCount() - 1; i >= 0; i--)
+        {
+            var entity = cues.GetEntity(i);
+            var cue = cues.Get1(i);
+            if (ClipFor(cue.typeToPlay) is { } clip)
+            {
+                source.PlayOneShot(ProceduralSounds.Get(clip), 1f, cue.delay);
+                Played++;
+                LastClip = clip;
+            }
+
+            world.RemoveEntity(entity);
+        }
+    }
+
+    public void Dispose()
+    {
+        updates.Dispose();
+        GameObject.Destroy(source.gameObject);
+    }
+}
