@@ -16,9 +16,9 @@ public sealed class CheckComponentsToCallSoundSystem : IEcsRunSystem
     private static readonly int[] StabbingMissiles = [1, 2, 3, 4, 6, 22, 23, 26, 211, 214, 301, 304];
 
     private readonly GameWorld world;
-    private readonly HashSet<int> used = new();
-    private readonly HashSet<int> noticed = new();
-    private readonly List<int> gone = new();
+    private readonly HashSet<int> used = new(1024);
+    private readonly HashSet<int> noticed = new(1024);
+    private readonly List<int> gone = new(1024);
     private readonly (EcsFilter Filter, ActiveSkillsList.Skills Type, TypesOfSound Cue)[] skillRules;
     private readonly EcsFilter<SummonUnits, ApplyActiveSkill> summons;
     private readonly EcsFilter<GlobalId, Shot> shots;

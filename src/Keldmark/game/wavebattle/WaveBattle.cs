@@ -431,9 +431,19 @@ public static class WaveBattle
             }
 
             // The battle's time runs at the plain speed from here, as once the player is ready; the caller steps faster for a faster speed.
-            // The selected speed too, which the views and missiles read.
+            // The selected speed too, which the views and missiles read; a speed ramp left by the last battle's end would
+            // take the override back to the chosen speed, so it goes.
             state.otherBattleSpeedFactor = 1;
             state.battleSpeedFactor.Value = 1;
+            if (world.GetComponent<UpdateValue>(state.eId) is { } ramp)
+            {
+                if (ramp.cTimer is { } timer && world.IsEntityExists(timer.eId))
+                {
+                    world.EnsureComponent<Destroy>(timer.eId);
+                }
+
+                world.RemoveComponent<UpdateValue>(state.eId);
+            }
         }
 
         /// <summary>After the step that took the hosted start: the battle, or why there is none.</summary>

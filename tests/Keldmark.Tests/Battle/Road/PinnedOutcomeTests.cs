@@ -38,8 +38,8 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
         { "start-50", 50, 1, 1, false, 3, "Defeat steps 1933 kills 0 tower 0 wave 28758.404/29495.6 gold 0 experience 0 casts 1 damage 1:110,10:392" },
         { "mid-30", 30, 5, 12, false, 11, "Defeat steps 3944 kills 22 tower 0 wave 2045.9976/9273 gold 928.4000145196915 experience 6605 casts 5 damage 1:2838,10:3016" },
         { "full-60", 60, 12, 20, true, 4, "Win steps 4570 kills 46 tower 1081 wave 0/47349.9 gold 6557.000063300133 experience 47328 casts 18 damage 1:1072,2:1344,3:6215,11:4050,12:8308,20:2070,21:2610,30:1110,31:12317,40:364,41:268" },
-        { "full-120", 120, 20, 30, true, 9, "Defeat steps 2416 kills 30 tower 0 wave 145205.11/204630.3 gold 3379.8000269532204 experience 42180 casts 10 damage 1:2231,2:2016,3:3080,10:10010,11:1440,12:3651.5,20:1350,21:1530,30:888,31:14690,40:2548,41:8576" },
-        { "full-200", 200, 30, 50, true, 2, "Defeat steps 2373 kills 24 tower 0 wave 247550.06/336318.3 gold 4263.6000427007675 experience 57468 casts 10 damage 1:3454,2:1568,3:3410,10:20370,11:2340,12:3651.5,20:1260,21:1890,30:1110,31:19888,40:1456,41:9916" },
+        { "full-120", 120, 20, 30, true, 9, "Defeat steps 2403 kills 28 tower 0 wave 146549.92/204630.3 gold 3121.8000269532204 experience 39938 casts 10 damage 1:1746,2:1120,3:3080,10:10010,11:1350,12:3919.5,20:1530,21:1530,30:1776,31:11865,40:1456,41:9648" },
+        { "full-200", 200, 30, 50, true, 2, "Defeat steps 2383 kills 23 tower 0 wave 254333.47/336318.3 gold 4096.400040328503 experience 54889 casts 10 damage 1:3768,2:672,3:3410,10:13440,11:2340,12:3651.5,20:1440,21:1890,30:1221,31:19888,40:1456,41:10452" },
     };
 
     [Theory]
