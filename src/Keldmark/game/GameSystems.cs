@@ -206,7 +206,7 @@ public sealed class GameSystemRegistry
         r.Add(main, "CheckBleedingStatSystem", s => new CheckBleedingStatSystem(s.World, s.Configuration));
         r.Add(main, "DefenderChangeRangeSystem", s => new DefenderChangeRangeSystem(s.World, s.Configuration));
         r.Add(main, "ModuleChangeRangeSystem", s => new ModuleChangeRangeSystem(s.World, s.Configuration));
-        r.Stub(main, "CreateSpawnUnitsInMeSystem");
+        r.Add(main, "CreateSpawnUnitsInMeSystem", s => new CreateSpawnUnitsInMeSystem(s.World));
         r.Add(main, "CreateIncreaseAttackPassiveSkillSystem", s => new CreateIncreaseAttackPassiveSkillSystem(s.World));
         r.Add(main, "CreateIncreaseCriticalDamageSystem", s => new CreateIncreaseCriticalDamageSystem(s.World));
         r.Add(main, "CreateIncreaseCriticalStrikeChanceSystem", s => new CreateIncreaseCriticalStrikeChanceSystem(s.World));
