@@ -21,9 +21,14 @@ public sealed class ParticleSystem : Behaviour, ICopyHook
         set
         {
             template = value;
-            emitter = value == null ? null : new ParticleEmitter(value, (int)gameObject.Host.Random.NextUInt());
+            emitter = value == null ? null : new ParticleEmitter(value, NextSeed());
         }
     }
+
+    /// <summary>Where the emitters of this system and of its copies take their seeds; the host's random source when none.</summary>
+    public Func<int>? Seeds { get; private set; }
+
+    private int NextSeed() => Seeds?.Invoke() ?? (int)gameObject.Host.Random.NextUInt();
 
     public ParticleEmitter? Emitter => emitter;
 
@@ -31,7 +36,8 @@ public sealed class ParticleSystem : Behaviour, ICopyHook
     void ICopyHook.OnCopied(Component original, CopyMap map)
     {
         var from = (ParticleSystem)original;
-        emitter = template == null ? null : new ParticleEmitter(template, (int)gameObject.Host.Random.NextUInt());
+        Seeds = from.Seeds;
+        emitter = template == null ? null : new ParticleEmitter(template, NextSeed());
         if (emitter != null && from.emitter != null) emitter.SimulationSpeed = from.emitter.SimulationSpeed;
     }
 
@@ -61,15 +67,27 @@ public sealed class ParticleSystem : Behaviour, ICopyHook
     public static ParticleSystem Create(ParticleTemplate template, Transform? parent = null, Vector3 localPosition = default) =>
         Create(template, parent, localPosition, static (name, p) => new GameObject(name, p), null);
 
+    /// <summary>
+    /// Like <see cref="Create(ParticleTemplate, Transform?, Vector3)"/>, but this system, its children and every copy of
+    /// them seed their emitters from <paramref name="seeds"/>, leaving the host's random source untouched.
+    /// </summary>
+    public static ParticleSystem CreateSeeded(ParticleTemplate template, Func<int> seeds, Transform? parent = null) =>
+        Create(template, parent, Vector3.Zero, static (name, p) => new GameObject(name, p), null, seeds);
+
     internal static ParticleSystem Create(ParticleTemplate template, Transform? parent, Vector3 localPosition,
-        Func<string, Transform?, GameObject> makeObject, Action<ParticleSystem>? decorate)
+        Func<string, Transform?, GameObject> makeObject, Action<ParticleSystem>? decorate) =>
+        Create(template, parent, localPosition, makeObject, decorate, null);
+
+    private static ParticleSystem Create(ParticleTemplate template, Transform? parent, Vector3 localPosition,
+        Func<string, Transform?, GameObject> makeObject, Action<ParticleSystem>? decorate, Func<int>? seeds)
     {
         var obj = makeObject(template.Name, parent);
         obj.transform.localPosition = localPosition;
         var ps = obj.AddComponent<ParticleSystem>();
+        ps.Seeds = seeds;
         ps.Template = template;
         decorate?.Invoke(ps);
-        foreach (var child in template.Children) Create(child, obj.transform, Vector3.Zero, makeObject, decorate);
+        foreach (var child in template.Children) Create(child, obj.transform, Vector3.Zero, makeObject, decorate, seeds);
         if (ps.IsActiveAndEnabled && ps.PlayOnEnable) ps.Play(withChildren: false);
         return ps;
     }

@@ -153,6 +153,7 @@ public sealed class BattleController : IDisposable
         "UpdateMissileViewPositionSystem" => new UpdateMissileViewPositionSystem(world, services.Configuration),
         "UpdateViewRoadUnitPositionSystem" => new UpdateViewRoadUnitPositionSystem(world),
         "UpdateViewPositionSystem" => new UpdateViewPositionSystem(world),
+        "CheckViewStunningSystem" => new CheckViewStunningSystem(world, view),
         "CheckViewInvisibilitySystem" => new CheckViewInvisibilitySystem(world),
         "UpdateRoadUnitHealthSystem" => new UpdateRoadUnitHealthSystem(world, view),
         "UpdateTimeUnitsSystem" => new UpdateTimeUnitsSystem(world, view),

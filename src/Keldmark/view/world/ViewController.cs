@@ -2,7 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Halvorn.Common.Utils;
 using Halvorn.Engine;
+using Halvorn.Engine.Particles;
 using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Tweening;
 using Halvorn.GameCore;
 using Halvorn.Keldmark.Controllers.World.Unit;
 using Halvorn.Keldmark.Game;
@@ -14,6 +16,23 @@ namespace Halvorn.Keldmark.Controllers;
 /// <summary>The colours and times of the effects the unit views show.</summary>
 public sealed class EffectsBaseData
 {
+    // The effect copies seed their particles from here, never from the engine's shared source the battles draw from.
+    private readonly IRandomSource seeds = new EngineRandomSource(17);
+
+    public EffectsBaseData()
+    {
+        simpleStunParticlesPrefab = EffectParticles.Template("stun particles", new ParticleTemplate
+        {
+            Name = "stun particles", Rate = 8, Lifetime = new ParticleRange(0.5f, 0.8f), Speed = new ParticleRange(10, 20),
+            Size = new ParticleRange(3, 5), Shape = EmitterShape.Circle, Radius = 10, StartColor = new Vector4(1f, 0.95f, 0.4f, 1f),
+        }, seeds);
+        frostParticles = EffectParticles.Template("frost particles", new ParticleTemplate
+        {
+            Name = "frost particles", Rate = 10, Lifetime = new ParticleRange(0.6f, 1f), Speed = new ParticleRange(5, 15), Direction = 270,
+            Spread = 60, Size = new ParticleRange(2, 4), Shape = EmitterShape.Circle, Radius = 14, StartColor = new Vector4(0.7f, 0.9f, 1f, 1f),
+        }, seeds);
+    }
+
     public Color damageColor = new(1f, 0.25f, 0.2f, 0.85f);
     public float timeDamageFlash = 0.25f;
     public Color electricShockColor = new(0.55f, 0.85f, 1f, 0.9f);
@@ -21,6 +40,58 @@ public sealed class EffectsBaseData
 
     /// <summary>The hit flash's strength over its time (0 to 1 both ways): up fast, down slower.</summary>
     public Func<float, float> damageFlashCurve = t => t < 0.25f ? t / 0.25f : Math.Max(0, 1 - (t - 0.25f) / 0.75f);
+
+    /// <summary>The stun flash's colour.</summary>
+    public Color stanColor = new(1f, 0.95f, 0.45f, 1f);
+
+    /// <summary>The held tint of a frozen or slowed unit.</summary>
+    public Color frostColor = new(0.55f, 0.8f, 1f, 1f);
+
+    /// <summary>The held tint of a petrified unit.</summary>
+    public Color petrificationColor = new(0.6f, 0.6f, 0.6f, 1f);
+
+    /// <summary>How long the effect tints and flashes take, in seconds.</summary>
+    public float flashTime = 0.3f;
+
+    /// <summary>The flash's strength over its time: up and back to 0, so a flash ends on the colour it started from.</summary>
+    public AnimationCurve flashCurve = new(new Keyframe(0, 0), new Keyframe(0.3f, 1), new Keyframe(1, 0));
+
+    /// <summary>Stars over a stunned unit.</summary>
+    public IObjectTemplate simpleStunParticlesPrefab;
+
+    /// <summary>Frost flakes round a frozen or slowed unit.</summary>
+    public IObjectTemplate frostParticles;
+}
+
+/// <summary>The status icons shown in a unit's icon row: the icon template and the sprite of each status.</summary>
+public sealed class UnitEffectIconsData
+{
+    /// <summary>One icon: an object with a sprite renderer.</summary>
+    public IObjectTemplate prefab = new GameObjectTemplate("effect icon", parent =>
+    {
+        var icon = new GameObject("effect icon", parent);
+        icon.AddComponent<SpriteRenderer>();
+        return icon;
+    });
+
+    public Sprite? stunIcon = EffectParticles.Icon("stun icon");
+    public Sprite? slowdownIcon = EffectParticles.Icon("slowdown icon");
+}
+
+/// <summary>Templates of the effect copies the views pool.</summary>
+public static class EffectParticles
+{
+    /// <summary>A template whose copies play <paramref name="particles"/>.</summary>
+    public static IObjectTemplate Template(string name, ParticleTemplate particles, IRandomSource seeds) =>
+        new GameObjectTemplate(name, parent => ParticleSystem.CreateSeeded(particles, () => seeds.Range(int.MinValue, int.MaxValue), parent).gameObject);
+
+    /// <summary>A plain square icon sprite of the shared white texture, named for its status.</summary>
+    public static Sprite Icon(string name)
+    {
+        var sprite = Sprite.Create(Texture2D.whiteTexture, 0.1f);
+        sprite.name = name;
+        return sprite;
+    }
 }
 
 /// <summary>
@@ -35,6 +106,8 @@ public interface IViewController
     Material SkeletonWithFillMaterial { get; }
 
     EffectsBaseData EffectsBaseData { get; }
+
+    UnitEffectIconsData UnitEffectIconsData { get; }
 
     bool ScreenIsShow { get; set; }
 
@@ -100,6 +173,8 @@ public sealed class ViewController : Behaviour, IViewController
     public Transform World => worldRoot ??= new GameObject("world", transform).transform;
 
     public EffectsBaseData EffectsBaseData { get; set; } = new();
+
+    public UnitEffectIconsData UnitEffectIconsData { get; set; } = new();
 
     public Material SkeletonWithFillMaterial => fillMaterial ??= new Material(Shader.Find(Shader.TintFillName) ?? Shader.Default) { name = "skeleton with fill" };
 

@@ -34,6 +34,11 @@ public class RoadUnitController : BaseUnitController
     private Color32 healthColor = Palette.Danger;
     private float hpBarScale = 1;
 
+    private Transform? icons;
+
+    /// <summary>The row of status icons over the unit.</summary>
+    public Transform iconsRoot => icons ??= new GameObject("icons", transform).transform;
+
     /// <summary>The health fraction last shown.</summary>
     public float CurrentHealthPercentage { get; set; } = 1;
 
