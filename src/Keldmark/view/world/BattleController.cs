@@ -154,6 +154,7 @@ public sealed class BattleController : IDisposable
         "UpdateViewRoadUnitPositionSystem" => new UpdateViewRoadUnitPositionSystem(world),
         "UpdateViewPositionSystem" => new UpdateViewPositionSystem(world),
         "CheckViewStunningSystem" => new CheckViewStunningSystem(world, view),
+        "CheckViewHarmRoadUnitSystem" => new CheckViewHarmRoadUnitSystem(world, view),
         "CheckViewInvisibilitySystem" => new CheckViewInvisibilitySystem(world),
         "UpdateRoadUnitHealthSystem" => new UpdateRoadUnitHealthSystem(world, view),
         "UpdateTimeUnitsSystem" => new UpdateTimeUnitsSystem(world, view),

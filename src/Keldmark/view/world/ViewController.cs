@@ -31,6 +31,16 @@ public sealed class EffectsBaseData
             Name = "frost particles", Rate = 10, Lifetime = new ParticleRange(0.6f, 1f), Speed = new ParticleRange(5, 15), Direction = 270,
             Spread = 60, Size = new ParticleRange(2, 4), Shape = EmitterShape.Circle, Radius = 14, StartColor = new Vector4(0.7f, 0.9f, 1f, 1f),
         }, seeds);
+        unitFireParticles = EffectParticles.Template("unit fire particles", new ParticleTemplate
+        {
+            Name = "unit fire particles", Rate = 14, Lifetime = new ParticleRange(0.4f, 0.7f), Speed = new ParticleRange(15, 30),
+            Spread = 30, Size = new ParticleRange(3, 6), Shape = EmitterShape.Circle, Radius = 10, StartColor = new Vector4(1f, 0.55f, 0.15f, 1f),
+        }, seeds);
+        harmParticles = EffectParticles.Template("harm particles", new ParticleTemplate
+        {
+            Name = "harm particles", Rate = 8, Lifetime = new ParticleRange(0.4f, 0.6f), Speed = new ParticleRange(10, 20), Direction = 270,
+            Spread = 40, Size = new ParticleRange(2, 4), Shape = EmitterShape.Circle, Radius = 8, StartColor = new Vector4(0.75f, 0.05f, 0.05f, 1f),
+        }, seeds);
     }
 
     public Color damageColor = new(1f, 0.25f, 0.2f, 0.85f);
@@ -61,6 +71,21 @@ public sealed class EffectsBaseData
 
     /// <summary>Frost flakes round a frozen or slowed unit.</summary>
     public IObjectTemplate frostParticles;
+
+    /// <summary>Flames on a burning unit.</summary>
+    public IObjectTemplate unitFireParticles;
+
+    /// <summary>Drops of blood on a bleeding unit.</summary>
+    public IObjectTemplate harmParticles;
+
+    /// <summary>The fill flash of a burning unit.</summary>
+    public Color fireColor = new(1f, 0.45f, 0.1f, 0.8f);
+
+    /// <summary>The fill flash of a bleeding or explode-marked unit.</summary>
+    public Color harmColor = new(0.8f, 0.05f, 0.05f, 0.7f);
+
+    /// <summary>The fill flash of a death-marked unit.</summary>
+    public Color deathMarkColor = new(0.45f, 0.1f, 0.6f, 0.8f);
 }
 
 /// <summary>The status icons shown in a unit's icon row: the icon template and the sprite of each status.</summary>
@@ -76,6 +101,10 @@ public sealed class UnitEffectIconsData
 
     public Sprite? stunIcon = EffectParticles.Icon("stun icon");
     public Sprite? slowdownIcon = EffectParticles.Icon("slowdown icon");
+    public Sprite? burnIcon = EffectParticles.Icon("burn icon");
+    public Sprite? bleedingIcon = EffectParticles.Icon("bleeding icon");
+    public Sprite? deathMarkIcon = EffectParticles.Icon("death mark icon");
+    public Sprite? explodeMarkIcon = EffectParticles.Icon("explode mark icon");
 }
 
 /// <summary>Templates of the effect copies the views pool.</summary>

@@ -1,0 +1,155 @@
+using Halvorn.Engine;
+using Halvorn.Engine.Particles;
+using Halvorn.Engine.Rendering;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Controllers;
+using Halvorn.Keldmark.Controllers.World.Unit;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Model.Systems;
+using Halvorn.Keldmark.Tests.Content;
+
+namespace Halvorn.Keldmark.Tests.View;
+
+/// <summary>The harm views of one road unit on the shipped default figure, fed markers by hand.</summary>
+[Collection("Engine")]
+public sealed class HarmViewTests : IDisposable
+{
+    private static readonly Lazy<UnitsViewConfig> Views = new(() => UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder()));
+
+    private readonly GameHost host = new(new HostOptions { Seed = 1 });
+    private readonly GameWorld world = new();
+    private readonly ViewController controller;
+    private readonly RoadUnitController view;
+    private readonly CheckViewHarmRoadUnitSystem system;
+    private readonly int unit;
+
+    public HarmViewTests()
+    {
+        world.GameState = world.AddComponent<GameState>(world.NewEntity());
+        controller = new GameObject("views").AddComponent<ViewController>();
+        view = controller.CreateRoadUnit();
+        view.SetData(new WorldBattleSpeed(world), 1, Views.Value.DefaultUnitData, 1, view.RunAnimation, 1, 1, true, 0, true, false, null,
+            false, controller.SkeletonWithFillMaterial, false, null);
+        system = new CheckViewHarmRoadUnitSystem(world, controller);
+        unit = world.NewEntity();
+        world.AddComponent<ViewRoadUnit>(unit).controller = view;
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private Dictionary<TypesOfHarm.Type, HarmViewInfo> Harms => world.GetComponent<ViewHarmParameters>(unit)?.harms ?? new();
+
+    private void Run()
+    {
+        world.ProcessDelayedUpdates();
+        system.Run();
+        world.ProcessDelayedUpdates();
+    }
+
+    private void Start(TypesOfHarm.Type type)
+    {
+        world.EnsureComponent<HarmStarted>(unit).type = type;
+        Run();
+        world.RemoveComponent<HarmStarted>(unit);
+    }
+
+    private void End(TypesOfHarm.Type type)
+    {
+        world.EnsureComponent<HarmEnded>(unit).type = type;
+        Run();
+        world.RemoveComponent<HarmEnded>(unit);
+    }
+
+    /// <summary>The largest fill strength the unit's material reaches over the next second.</summary>
+    private float PeakFill()
+    {
+        var peak = 0f;
+        for (var i = 0; i < 30; i++)
+        {
+            host.Step(1 / 30f);
+            peak = Math.Max(peak, view.Material!.GetFloat(ShaderProperty.FillColorAlpha));
+        }
+
+        return peak;
+    }
+
+    [Fact]
+    public void A_burning_and_bleeding_unit_shows_two_icons_and_two_effects_each_start_flashing_once()
+    {
+        Start(TypesOfHarm.Type.Burn);
+        Assert.True(PeakFill() > 0.5f);
+        Start(TypesOfHarm.Type.Bleeding);
+        Assert.True(PeakFill() > 0.5f);
+        Assert.Equal(controller.EffectsBaseData.harmColor, view.Material!.GetColor(ShaderProperty.FillColor));
+        Assert.Equal(2, Harms.Count);
+        Assert.All(Harms.Values, h => Assert.Same(view.iconsRoot, Assert.IsType<SpriteRenderer>(h.icon).transform.parent));
+        Assert.All(Harms.Values, h => Assert.Same(view.RectTransform, Assert.IsType<ParticleSystem>(h.particles).transform.parent));
+        Assert.NotSame(Harms[TypesOfHarm.Type.Burn].particles, Harms[TypesOfHarm.Type.Bleeding].particles);
+
+        // A second burn makes nothing new and does not flash.
+        var burn = Harms[TypesOfHarm.Type.Burn];
+        var flame = burn.particles;
+        Start(TypesOfHarm.Type.Burn);
+        Assert.Same(burn, Harms[TypesOfHarm.Type.Burn]);
+        Assert.Same(flame, burn.particles);
+        Assert.Equal(0, PeakFill(), 3);
+    }
+
+    [Theory]
+    [InlineData(TypesOfHarm.Type.DeathMark)]
+    [InlineData(TypesOfHarm.Type.ExplodeMark)]
+    public void A_mark_shows_an_icon_and_a_flash_without_particles(TypesOfHarm.Type mark)
+    {
+        Start(mark);
+        Assert.NotNull(Harms[mark].icon);
+        Assert.Null(Harms[mark].particles);
+        Assert.True(PeakFill() > 0.5f);
+        Assert.Equal(HarmLooks.GetHarmColor(controller, mark), view.Material!.GetColor(ShaderProperty.FillColor));
+    }
+
+    [Fact]
+    public void An_ended_harm_gives_its_copies_back_to_their_own_pools_and_an_unknown_end_is_ignored()
+    {
+        Start(TypesOfHarm.Type.Burn);
+        var burn = Harms[TypesOfHarm.Type.Burn];
+        var (flame, icon) = (burn.particles!, (SpriteRenderer)burn.icon!);
+        End(TypesOfHarm.Type.Bleeding);
+        Assert.Single(Harms);
+        End(TypesOfHarm.Type.Burn);
+        Assert.Empty(Harms);
+        Assert.False(flame.gameObject.activeSelf);
+        Assert.False(icon.gameObject.activeSelf);
+
+        // From their pools the copies come again; a bleeding takes its own template's copy, not the fire's.
+        Start(TypesOfHarm.Type.Bleeding);
+        Assert.NotSame(flame, Harms[TypesOfHarm.Type.Bleeding].particles);
+        Assert.Same(icon, Harms[TypesOfHarm.Type.Bleeding].icon);
+        Start(TypesOfHarm.Type.Burn);
+        Assert.Same(flame, Harms[TypesOfHarm.Type.Burn].particles);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_destroyed_or_dead_harmed_unit_gives_everything_back_in_the_same_run(bool destroyed)
+    {
+        Start(TypesOfHarm.Type.Burn);
+        Start(TypesOfHarm.Type.DeathMark);
+        var copies = Harms.Values.SelectMany(h => new Component?[] { h.icon, h.particles }).OfType<Component>().ToList();
+        Assert.Equal(3, copies.Count);
+        if (destroyed)
+        {
+            world.AddComponent<Destroy>(unit);
+        }
+        else
+        {
+            world.AddComponent<Dead>(unit);
+        }
+
+        Run();
+        Assert.False(world.HasComponent<ViewHarmParameters>(unit));
+        Assert.All(copies, c => Assert.False(c.gameObject.activeSelf));
+    }
+}
