@@ -4,6 +4,7 @@ using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Controllers;
+using Halvorn.Keldmark.Controllers.Battle;
 using Halvorn.Keldmark.Controllers.World.Unit;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
@@ -151,5 +152,84 @@ public sealed class HarmViewTests : IDisposable
         Run();
         Assert.False(world.HasComponent<ViewHarmParameters>(unit));
         Assert.All(copies, c => Assert.False(c.gameObject.activeSelf));
+    }
+
+    private (CheckViewHarmTowerSystem System, int Tower, TowerController View) Tower(bool enemy, bool pvp)
+    {
+        var towers = new CheckViewHarmTowerSystem(world, controller);
+        var view = new GameObject("tower").AddComponent<TowerController>();
+        view.SetFigure(Halvorn.Keldmark.View.Figures.TowerFigure.Build(0, 1, 100, -50, 50, []), []);
+        view.SetParams(new WorldBattleSpeed(world), enemy, world);
+        view.transform.position = new System.Numerics.Vector3(200, 100, 0);
+        var tower = world.NewEntity();
+        world.AddComponent<ViewTower>(tower).controller = view;
+        world.AddComponent<TowerComponent>(tower).isPvPPlayer = pvp;
+        return (towers, tower, view);
+    }
+
+    [Theory]
+    [InlineData(true, false, 1)]
+    [InlineData(false, true, 1)]
+    [InlineData(false, false, -1)]
+    public void A_burning_tower_shows_its_fire_a_third_of_its_width_to_its_side_50_above_it_and_flashes_its_tint(bool enemy, bool pvp, int side)
+    {
+        var (towers, tower, view) = Tower(enemy, pvp);
+        world.EnsureComponent<HarmStarted>(tower).type = TypesOfHarm.Type.Bleeding;
+        world.ProcessDelayedUpdates();
+        towers.Run();
+        world.ProcessDelayedUpdates();
+        world.RemoveComponent<HarmStarted>(tower);
+        var fire = world.GetComponent<ViewHarmParameters>(tower)!.harms[TypesOfHarm.Type.Bleeding].particles!;
+        Assert.Same(view.RectTransform, fire.transform.parent);
+        Assert.True(view.SkeletonView!.TryGetBounds(out _, out _, out var width, out _));
+        Assert.Equal(200 + width / 3 * side, fire.transform.position.X, 3);
+        Assert.Equal(150, fire.transform.position.Y, 3);
+        var least = 1f;
+        for (var i = 0; i < 30; i++)
+        {
+            host.Step(1 / 30f);
+            least = Math.Min(least, view.Skeleton!.Color.Z);
+        }
+
+        Assert.True(least < 0.5f);
+
+        world.EnsureComponent<HarmEnded>(tower).type = TypesOfHarm.Type.Bleeding;
+        world.ProcessDelayedUpdates();
+        towers.Run();
+        world.ProcessDelayedUpdates();
+        Assert.Empty(world.GetComponent<ViewHarmParameters>(tower)!.harms);
+        Assert.False(fire.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void At_the_end_of_a_battle_every_harm_view_goes_and_a_road_unit_s_copies_return_to_their_own_pools()
+    {
+        var (towers, tower, _) = Tower(true, false);
+        world.EnsureComponent<HarmStarted>(tower).type = TypesOfHarm.Type.Burn;
+        Start(TypesOfHarm.Type.Burn);
+        world.ProcessDelayedUpdates();
+        towers.Run();
+        world.ProcessDelayedUpdates();
+        world.RemoveComponent<HarmStarted>(tower);
+        var towerFire = world.GetComponent<ViewHarmParameters>(tower)!.harms[TypesOfHarm.Type.Burn].particles!;
+        var unitFire = Harms[TypesOfHarm.Type.Burn].particles!;
+        var icon = Harms[TypesOfHarm.Type.Burn].icon!;
+
+        var battle = world.NewEntity();
+        world.AddComponent<BattleState>(battle);
+        world.AddComponent<Destroy>(battle);
+        world.ProcessDelayedUpdates();
+        towers.Run();
+        world.ProcessDelayedUpdates();
+        Assert.False(world.HasComponent<ViewHarmParameters>(tower));
+        Assert.False(world.HasComponent<ViewHarmParameters>(unit));
+        Assert.False(towerFire.gameObject.activeSelf);
+        Assert.False(unitFire.gameObject.activeSelf);
+        Assert.False(icon.gameObject.activeSelf);
+
+        // The unit's flames are back in the unit fire pool: the next burning unit takes them, and no tower does.
+        world.RemoveComponent<Destroy>(battle);
+        Start(TypesOfHarm.Type.Burn);
+        Assert.Same(unitFire, Harms[TypesOfHarm.Type.Burn].particles);
     }
 }

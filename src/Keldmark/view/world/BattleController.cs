@@ -155,6 +155,7 @@ public sealed class BattleController : IDisposable
         "UpdateViewPositionSystem" => new UpdateViewPositionSystem(world),
         "CheckViewStunningSystem" => new CheckViewStunningSystem(world, view),
         "CheckViewHarmRoadUnitSystem" => new CheckViewHarmRoadUnitSystem(world, view),
+        "CheckViewHarmTowerSystem" => new CheckViewHarmTowerSystem(world, view),
         "CheckViewInvisibilitySystem" => new CheckViewInvisibilitySystem(world),
         "UpdateRoadUnitHealthSystem" => new UpdateRoadUnitHealthSystem(world, view),
         "UpdateTimeUnitsSystem" => new UpdateTimeUnitsSystem(world, view),

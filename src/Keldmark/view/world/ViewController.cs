@@ -41,6 +41,11 @@ public sealed class EffectsBaseData
             Name = "harm particles", Rate = 8, Lifetime = new ParticleRange(0.4f, 0.6f), Speed = new ParticleRange(10, 20), Direction = 270,
             Spread = 40, Size = new ParticleRange(2, 4), Shape = EmitterShape.Circle, Radius = 8, StartColor = new Vector4(0.75f, 0.05f, 0.05f, 1f),
         }, seeds);
+        towerFireParticles = EffectParticles.Template("tower fire particles", new ParticleTemplate
+        {
+            Name = "tower fire particles", Rate = 20, Lifetime = new ParticleRange(0.5f, 0.9f), Speed = new ParticleRange(20, 40),
+            Spread = 30, Size = new ParticleRange(4, 8), Shape = EmitterShape.Circle, Radius = 20, StartColor = new Vector4(1f, 0.5f, 0.1f, 1f),
+        }, seeds);
     }
 
     public Color damageColor = new(1f, 0.25f, 0.2f, 0.85f);
@@ -77,6 +82,12 @@ public sealed class EffectsBaseData
 
     /// <summary>Drops of blood on a bleeding unit.</summary>
     public IObjectTemplate harmParticles;
+
+    /// <summary>Flames on a harmed tower, whatever the harm.</summary>
+    public IObjectTemplate towerFireParticles;
+
+    /// <summary>The tint a harmed tower flashes toward.</summary>
+    public Color fireTowerColor = new(1f, 0.55f, 0.3f, 1f);
 
     /// <summary>The fill flash of a burning unit.</summary>
     public Color fireColor = new(1f, 0.45f, 0.1f, 0.8f);
