@@ -156,6 +156,7 @@ public sealed class BattleController : IDisposable
         "CheckViewStunningSystem" => new CheckViewStunningSystem(world, view),
         "CheckViewHarmRoadUnitSystem" => new CheckViewHarmRoadUnitSystem(world, view),
         "CheckViewHarmTowerSystem" => new CheckViewHarmTowerSystem(world, view),
+        "BoostViewEffectSystem" => new BoostViewEffectSystem(world, view),
         "CheckViewInvisibilitySystem" => new CheckViewInvisibilitySystem(world),
         "UpdateRoadUnitHealthSystem" => new UpdateRoadUnitHealthSystem(world, view),
         "UpdateTimeUnitsSystem" => new UpdateTimeUnitsSystem(world, view),

@@ -41,6 +41,9 @@ public sealed class EffectsBaseData
             Name = "harm particles", Rate = 8, Lifetime = new ParticleRange(0.4f, 0.6f), Speed = new ParticleRange(10, 20), Direction = 270,
             Spread = 40, Size = new ParticleRange(2, 4), Shape = EmitterShape.Circle, Radius = 8, StartColor = new Vector4(0.75f, 0.05f, 0.05f, 1f),
         }, seeds);
+        unitBoostParticles = EffectParticles.Boost("unit boost particles", new Vector4(1f, 0.85f, 0.3f, 1f), seeds);
+        moduleBoostParticles = EffectParticles.Boost("module boost particles", new Vector4(1f, 0.7f, 0.2f, 1f), seeds);
+        aTBoostParticles = EffectParticles.Boost("additional tower boost particles", new Vector4(1f, 0.6f, 0.2f, 1f), seeds);
         towerFireParticles = EffectParticles.Template("tower fire particles", new ParticleTemplate
         {
             Name = "tower fire particles", Rate = 20, Lifetime = new ParticleRange(0.5f, 0.9f), Speed = new ParticleRange(20, 40),
@@ -83,6 +86,18 @@ public sealed class EffectsBaseData
     /// <summary>Drops of blood on a bleeding unit.</summary>
     public IObjectTemplate harmParticles;
 
+    /// <summary>The default boost look of a unit: two particle systems, the second placed apart.</summary>
+    public IObjectTemplate unitBoostParticles;
+
+    /// <summary>The boost look of a module.</summary>
+    public IObjectTemplate moduleBoostParticles;
+
+    /// <summary>The boost look of an additional tower.</summary>
+    public IObjectTemplate aTBoostParticles;
+
+    /// <summary>Boost looks a unit's view data names for its self boost, by name.</summary>
+    public Dictionary<string, IObjectTemplate> namedBoostParticles = new();
+
     /// <summary>Flames on a harmed tower, whatever the harm.</summary>
     public IObjectTemplate towerFireParticles;
 
@@ -118,12 +133,37 @@ public sealed class UnitEffectIconsData
     public Sprite? explodeMarkIcon = EffectParticles.Icon("explode mark icon");
 }
 
+/// <summary>An effect made of several particle systems, played together.</summary>
+public sealed class ParticlesController : Behaviour
+{
+    public List<ParticleSystem> Particles { get; } = new();
+}
+
 /// <summary>Templates of the effect copies the views pool.</summary>
 public static class EffectParticles
 {
     /// <summary>A template whose copies play <paramref name="particles"/>.</summary>
     public static IObjectTemplate Template(string name, ParticleTemplate particles, IRandomSource seeds) =>
         new GameObjectTemplate(name, parent => ParticleSystem.CreateSeeded(particles, () => seeds.Range(int.MinValue, int.MaxValue), parent).gameObject);
+
+    /// <summary>A boost look: an object with a <see cref="ParticlesController"/> over a glow and a rising sparkle.</summary>
+    public static IObjectTemplate Boost(string name, Vector4 color, IRandomSource seeds) => new GameObjectTemplate(name, parent =>
+    {
+        var root = new GameObject(name, parent);
+        var controller = root.AddComponent<ParticlesController>();
+        Func<int> seed = () => seeds.Range(int.MinValue, int.MaxValue);
+        controller.Particles.Add(ParticleSystem.CreateSeeded(new ParticleTemplate
+        {
+            Name = name + " glow", Rate = 6, Lifetime = new ParticleRange(0.6f, 0.9f), Speed = new ParticleRange(2, 6),
+            Size = new ParticleRange(4, 7), Shape = EmitterShape.Circle, Radius = 12, StartColor = color with { W = 0.6f },
+        }, seed, root.transform));
+        controller.Particles.Add(ParticleSystem.CreateSeeded(new ParticleTemplate
+        {
+            Name = name + " sparkle", Rate = 5, Lifetime = new ParticleRange(0.5f, 0.8f), Speed = new ParticleRange(15, 25),
+            Size = new ParticleRange(2, 3), Shape = EmitterShape.Circle, Radius = 10, StartColor = color,
+        }, seed, root.transform));
+        return root;
+    });
 
     /// <summary>A plain square icon sprite of the shared white texture, named for its status.</summary>
     public static Sprite Icon(string name)

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Halvorn.Components;
+using Halvorn.Engine;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Controllers;
+using Halvorn.Keldmark.Controllers.World.Unit;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Model.Systems;
+using Halvorn.Keldmark.Tests.Content;
+
+namespace Halvorn.Keldmark.Tests.View;
+
+/// <summary>Boost effects on road units of two armies over two floors, fed boost records by hand.</summary>
+[Collection("Engine")]
+public sealed class BoostViewTests : IDisposable
+{
+    private static readonly Lazy<UnitsViewConfig> Views = new(() => UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder()));
+
+    private readonly GameHost host = new(new HostOptions { Seed = 1 });
+    private readonly GameWorld world = new();
+    private readonly ViewController controller;
+    private readonly BoostViewEffectSystem system;
+    private readonly Army mine = new(false);
+    private readonly Army enemy = new(true);
+
+    public BoostViewTests()
+    {
+        world.GameState = world.AddComponent<GameState>(world.NewEntity());
+        controller = new GameObject("views").AddComponent<ViewController>();
+        system = new BoostViewEffectSystem(world, controller);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private int Unit(Army army, TypesOfUnits.Type type, int floor)
+    {
+        var view = controller.CreateRoadUnit();
+        view.SetData(new WorldBattleSpeed(world), 1, Views.Value.DefaultUnitData, 1, view.RunAnimation, 1, 1, true, 0, true, false, null,
+            false, controller.SkeletonWithFillMaterial, false, null);
+        var e = world.NewEntity();
+        world.AddComponent<ViewRoadUnit>(e).controller = view;
+        world.AddComponent<TypeOfUnit>(e).type = type;
+        world.AddComponent<RoadUnit>(e).cArmies = new Armies { myArmy = army };
+        world.AddComponent<Position>(e).floor = floor;
+        return e;
+    }
+
+    private ViewBoost? Boost(int unit) => world.GetComponent<ViewRoadUnit>(unit)!.viewBoost;
+
+    private int Show(Army army, TypesOfUnits.Type units, int floor)
+    {
+        var giver = world.NewEntity();
+        var show = world.AddComponent<ShowBoost>(giver);
+        show.cArmy = army;
+        show.units = units;
+        show.floor = floor;
+        return giver;
+    }
+
+    private void Hide(int giver, Army army, TypesOfUnits.Type units)
+    {
+        var hide = world.AddComponent<HideBoost>(giver);
+        hide.cArmy = army;
+        hide.units = units;
+    }
+
+    private void Run()
+    {
+        world.ProcessDelayedUpdates();
+        system.Run();
+        world.ProcessDelayedUpdates();
+    }
+
+    [Fact]
+    public void A_broadcast_boost_reaches_its_army_s_units_of_its_types_on_its_floor_only_and_later_arrivals_too()
+    {
+        var onFloor = Unit(mine, TypesOfUnits.Type.Walking, 2);
+        var otherFloor = Unit(mine, TypesOfUnits.Type.Walking, 1);
+        var otherArmy = Unit(enemy, TypesOfUnits.Type.Walking, 2);
+        var otherType = Unit(mine, TypesOfUnits.Type.Flying, 2);
+        Show(mine, TypesOfUnits.Type.Walking, 2);
+        Run();
+        var boost = Assert.IsType<ParticlesController>(Boost(onFloor)?.particle);
+        Assert.Same(world.GetComponent<ViewRoadUnit>(onFloor)!.controller!.RectTransform, boost.transform.parent);
+        Assert.Equal(-0.003f, boost.transform.localPosition.Z, 5);
+        Assert.Null(Boost(otherFloor));
+        Assert.Null(Boost(otherArmy));
+        Assert.Null(Boost(otherType));
+
+        // A unit that moves onto the floor later gets the effect in the next run; one effect per unit.
+        world.GetComponent<Position>(otherFloor)!.floor = 2;
+        Run();
+        Assert.NotNull(Boost(otherFloor));
+        Assert.Same(boost, Boost(onFloor)!.particle);
+    }
+
+    [Fact]
+    public void A_self_boosted_unit_is_skipped_by_a_broadcast_and_a_hide_of_its_army_and_type_takes_its_effect_off_and_gives_it_back()
+    {
+        var unit = Unit(mine, TypesOfUnits.Type.Walking, 1);
+        world.AddComponent<ShowSelfBoost>(unit);
+        Run();
+        var self = Boost(unit)!;
+        var giver = Show(mine, TypesOfUnits.Type.Walking, 1);
+        Run();
+        Assert.Same(self, Boost(unit));
+
+        Hide(giver, mine, TypesOfUnits.Type.Walking);
+        Run();
+        Assert.Null(Boost(unit));
+        Assert.False(world.HasComponent<ShowBoost>(giver));
+        Assert.False(world.HasComponent<HideBoost>(giver));
+        Assert.False(((ParticlesController)self.particle!).gameObject.activeSelf);
+
+        // The self boost is still on: it comes back, from the same pool.
+        Run();
+        Assert.Same(self.particle, Boost(unit)!.particle);
+    }
+
+    [Fact]
+    public void After_a_hide_a_unit_another_boost_still_covers_gets_the_effect_again_and_a_destroyed_unit_gives_it_back()
+    {
+        var unit = Unit(mine, TypesOfUnits.Type.Walking, 1);
+        var first = Show(mine, TypesOfUnits.Type.Walking, 1);
+        Show(mine, TypesOfUnits.Type.Walking | TypesOfUnits.Type.Flying, 1);
+        Run();
+        Hide(first, mine, TypesOfUnits.Type.Walking);
+        Run();
+        Run();
+        var again = Assert.IsType<ParticlesController>(Boost(unit)?.particle);
+
+        world.AddComponent<Destroy>(unit);
+        Run();
+        Assert.Null(Boost(unit));
+        Assert.False(again.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(TypesOfUnits.Type.Module, true, false, 0f, 0f)]
+    [InlineData(TypesOfUnits.Type.Module, false, false, 10f, 10f)]
+    [InlineData(TypesOfUnits.Type.AdditionalTower, false, false, 0f, 0f)]
+    [InlineData(TypesOfUnits.Type.Module, false, true, float.NaN, float.NaN)]
+    public void Modules_and_additional_towers_take_their_own_look_and_place_and_a_module_s_part_none(TypesOfUnits.Type type, bool parts,
+        bool isPart, float x, float y)
+    {
+        var unit = Unit(mine, type, 1);
+        if (parts)
+        {
+            world.AddComponent<Childrens>(unit);
+        }
+
+        if (isPart)
+        {
+            world.AddComponent<Children>(unit);
+        }
+
+        var view = world.GetComponent<ViewRoadUnit>(unit)!.controller!;
+        var boost = system.CreateBoostEffect(view, type, unit, false, null);
+        if (float.IsNaN(x))
+        {
+            Assert.Null(boost);
+            return;
+        }
+
+        var copy = (ParticlesController)boost!.particle!;
+        Assert.Equal(new Vector3(x, y, -0.003f), copy.transform.localPosition);
+        Assert.Same(type == TypesOfUnits.Type.Module ? controller.EffectsBaseData.moduleBoostParticles : controller.EffectsBaseData.aTBoostParticles,
+            boost.prefab);
+        Assert.Equal(new Vector3(x, y, 0.0002f), copy.Particles[1].transform.localPosition);
+    }
+}
