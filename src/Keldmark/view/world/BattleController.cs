@@ -157,6 +157,7 @@ public sealed class BattleController : IDisposable
         "CheckViewHarmRoadUnitSystem" => new CheckViewHarmRoadUnitSystem(world, view),
         "CheckViewHarmTowerSystem" => new CheckViewHarmTowerSystem(world, view),
         "BoostViewEffectSystem" => new BoostViewEffectSystem(world, view),
+        "CheckViewCriticalDamageSystem" => new CheckViewCriticalDamageSystem(world, view),
         "CheckViewInvisibilitySystem" => new CheckViewInvisibilitySystem(world),
         "UpdateRoadUnitHealthSystem" => new UpdateRoadUnitHealthSystem(world, view),
         "UpdateTimeUnitsSystem" => new UpdateTimeUnitsSystem(world, view),

@@ -98,6 +98,29 @@ public sealed class EffectsBaseData
     /// <summary>Boost looks a unit's view data names for its self boost, by name.</summary>
     public Dictionary<string, IObjectTemplate> namedBoostParticles = new();
 
+    /// <summary>The fill colour of the critical-hit flash.</summary>
+    public Color criticalDamageColor = new(1f, 0.9f, 0.2f, 1f);
+
+    /// <summary>The critical-hit fill flash over its time: up and back.</summary>
+    public AnimationCurve criticalDamageFlashCurve = new(new Keyframe(0, 0), new Keyframe(0.3f, 1), new Keyframe(1, 0));
+
+    /// <summary>The critical-hit squeeze over its time: in and back out.</summary>
+    public AnimationCurve criticalDamageScaleCurve = new(new Keyframe(0, 0), new Keyframe(0.4f, 1), new Keyframe(1, 0));
+
+    /// <summary>How deep the critical-hit squeeze goes, as a share of the unit's scale.</summary>
+    public float criticalDamageScale = 0.1f;
+
+    /// <summary>The critical-hit badge.</summary>
+    public IObjectTemplate criticalDamageIconController = new GameObjectTemplate("critical damage icon", parent =>
+    {
+        var badge = new GameObject("critical damage icon", parent);
+        var controller = badge.AddComponent<CriticalDamageIconController>();
+        controller.swordSpriteRenderer = new GameObject("sword", badge.transform).AddComponent<SpriteRenderer>();
+        controller.swordSpriteRenderer.sprite = EffectParticles.Icon("critical sword");
+        controller.swordSpriteRenderer.color = new Color(1f, 0.85f, 0.2f, 1f);
+        return badge;
+    });
+
     /// <summary>Flames on a harmed tower, whatever the harm.</summary>
     public IObjectTemplate towerFireParticles;
 
@@ -131,6 +154,36 @@ public sealed class UnitEffectIconsData
     public Sprite? bleedingIcon = EffectParticles.Icon("bleeding icon");
     public Sprite? deathMarkIcon = EffectParticles.Icon("death mark icon");
     public Sprite? explodeMarkIcon = EffectParticles.Icon("explode mark icon");
+}
+
+/// <summary>The critical-hit badge: it pops up over the unit and fades in.</summary>
+public sealed class CriticalDamageIconController : Behaviour
+{
+    public SpriteRenderer? swordSpriteRenderer;
+    public AnimationCurve? scaleCurve;
+    public AnimationCurve? swordAlphaCurve;
+
+    /// <summary>Starts the badge's show: from 0.8 down to 0.3 of its size after 0.2 s, its sword fading in over 0.45 s.</summary>
+    public void Show()
+    {
+        transform.localScale = new Vector3(0.8f, 0.8f, 1);
+        var scale = Tweens.To(() => transform.localScale, v => transform.localScale = v, new Vector3(0.3f, 0.3f, 1), 0.2f).SetDelay(0.2f);
+        if (scaleCurve != null)
+        {
+            scale.SetEase(scaleCurve);
+        }
+
+        if (swordSpriteRenderer is { } sword)
+        {
+            var c = sword.color;
+            sword.color = new Color(c.r, c.g, c.b, 0);
+            var fade = Tweens.To(() => sword.color.a, a => sword.color = new Color(c.r, c.g, c.b, a), 1f, 0.45f);
+            if (swordAlphaCurve != null)
+            {
+                fade.SetEase(swordAlphaCurve);
+            }
+        }
+    }
 }
 
 /// <summary>An effect made of several particle systems, played together.</summary>

@@ -36,6 +36,11 @@ public class RoadUnitController : BaseUnitController
 
     private Transform? icons;
 
+    private Transform? criticalRoot;
+
+    /// <summary>Where the critical-hit badge shows over the unit.</summary>
+    public Transform criticalDamageIconRoot => criticalRoot ??= new GameObject("critical damage icon", transform).transform;
+
     /// <summary>The row of status icons over the unit.</summary>
     public Transform iconsRoot => icons ??= new GameObject("icons", transform).transform;
 
