@@ -158,6 +158,8 @@ public sealed class BattleController : IDisposable
         "CheckViewHarmTowerSystem" => new CheckViewHarmTowerSystem(world, view),
         "BoostViewEffectSystem" => new BoostViewEffectSystem(world, view),
         "CheckViewCriticalDamageSystem" => new CheckViewCriticalDamageSystem(world, view),
+        "CheckViewVampirismSystem" => new CheckViewVampirismSystem(world, view),
+        "CheckViewDamageShakeSystem" => new CheckViewDamageShakeSystem(world, view),
         "CheckViewInvisibilitySystem" => new CheckViewInvisibilitySystem(world),
         "UpdateRoadUnitHealthSystem" => new UpdateRoadUnitHealthSystem(world, view),
         "UpdateTimeUnitsSystem" => new UpdateTimeUnitsSystem(world, view),

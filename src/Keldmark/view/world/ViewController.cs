@@ -44,6 +44,18 @@ public sealed class EffectsBaseData
         unitBoostParticles = EffectParticles.Boost("unit boost particles", new Vector4(1f, 0.85f, 0.3f, 1f), seeds);
         moduleBoostParticles = EffectParticles.Boost("module boost particles", new Vector4(1f, 0.7f, 0.2f, 1f), seeds);
         aTBoostParticles = EffectParticles.Boost("additional tower boost particles", new Vector4(1f, 0.6f, 0.2f, 1f), seeds);
+        vampirismPrefab = EffectParticles.Template("vampirism particles", new ParticleTemplate
+        {
+            Name = "vampirism particles", Loop = false, Duration = 0.5f, Rate = 30, Lifetime = new ParticleRange(0.3f, 0.5f),
+            Speed = new ParticleRange(10, 25), Size = new ParticleRange(2, 4), Shape = EmitterShape.Circle, Radius = 10,
+            StartColor = new Vector4(0.9f, 0.1f, 0.2f, 1f),
+        }, seeds);
+        vampirismVicitimPrefab = EffectParticles.Template("vampirism victim particles", new ParticleTemplate
+        {
+            Name = "vampirism victim particles", Loop = false, Duration = 0.5f, Rate = 20, Lifetime = new ParticleRange(0.3f, 0.5f),
+            Speed = new ParticleRange(10, 20), Direction = 270, Size = new ParticleRange(2, 3), Shape = EmitterShape.Circle, Radius = 8,
+            StartColor = new Vector4(0.6f, 0.05f, 0.1f, 1f),
+        }, seeds);
         towerFireParticles = EffectParticles.Template("tower fire particles", new ParticleTemplate
         {
             Name = "tower fire particles", Rate = 20, Lifetime = new ParticleRange(0.5f, 0.9f), Speed = new ParticleRange(20, 40),
@@ -97,6 +109,26 @@ public sealed class EffectsBaseData
 
     /// <summary>Boost looks a unit's view data names for its self boost, by name.</summary>
     public Dictionary<string, IObjectTemplate> namedBoostParticles = new();
+
+    /// <summary>Drain particles on a unit that heals from its attack.</summary>
+    public IObjectTemplate vampirismPrefab;
+
+    /// <summary>Drain particles on each unit it drains.</summary>
+    public IObjectTemplate vampirismVicitimPrefab;
+
+    /// <summary>The damage shape shown at a push hit: a sprite renderer.</summary>
+    public IObjectTemplate damageShapeSprite = new GameObjectTemplate("damage shape", parent =>
+    {
+        var shape = new GameObject("damage shape", parent);
+        shape.AddComponent<SpriteRenderer>().sprite = EffectParticles.Icon("damage shape");
+        return shape;
+    });
+
+    public AnimationCurve damageShapeScaleCurve = AnimationCurve.Linear(0, 0, 1, 1);
+    public AnimationCurve damageShapeAlphaCurve = AnimationCurve.Linear(0, 0, 1, 1);
+
+    /// <summary>How long the damage shape grows and fades in, in seconds.</summary>
+    public float timeDamageShape = 0.25f;
 
     /// <summary>The fill colour of the critical-hit flash.</summary>
     public Color criticalDamageColor = new(1f, 0.9f, 0.2f, 1f);

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Halvorn.Ecs;
+using Halvorn.Engine.Particles;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Tweening;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Controllers;
+using Halvorn.Keldmark.Controllers.Battle;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.Model.Systems;
+
+/// <summary>
+/// A road unit that heals from its attack shows drain particles on itself and on each road unit it drained, all under
+/// the healer's view, each given back half a second later.
+/// </summary>
+public sealed class CheckViewVampirismSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
+{
+    private readonly EcsFilter<ViewRoadUnit, ShowTreatedForAttack> filter = world.GetFilter<EcsFilter<ViewRoadUnit, ShowTreatedForAttack>>();
+
+    public void Run()
+    {
+        var effects = viewController.EffectsBaseData;
+        for (var i = 0; i < filter.GetEntitiesCount(); i++)
+        {
+            if (filter.Get1(i).controller is not { } healer)
+            {
+                continue;
+            }
+
+            Place(effects.vampirismPrefab, healer.transform, healer.RectTransform.position);
+            foreach (var victim in filter.Get2(i).victims)
+            {
+                if (world.GetComponent<ViewRoadUnit>(victim)?.controller is { } view)
+                {
+                    Place(effects.vampirismVicitimPrefab, healer.transform, view.RectTransform.position);
+                }
+            }
+        }
+    }
+
+    private void Place(Halvorn.Engine.IObjectTemplate template, Halvorn.Engine.Transform parent, Vector3 p)
+    {
+        var copy = viewController.CreatePoolPrefab<ParticleSystem>(template);
+        copy.transform.SetParent(parent, worldPositionStays: true);
+        copy.transform.position = new Vector3(p.X, p.Y + 30, p.Y);
+        viewController.DelayCall(() => viewController.DestroyPoolPrefab(copy, template), 0.5f);
+    }
+}
+
+/// <summary>A push hit shows the damage shape at the hit point, growing and fading in, given back when its fade ends.</summary>
+public sealed class CheckViewDamageShakeSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
+{
+    private readonly EcsFilter<ViewDamageShake> filter = world.GetFilter<EcsFilter<ViewDamageShake>>();
+
+    public void Run()
+    {
+        var effects = viewController.EffectsBaseData;
+        for (var i = 0; i < filter.GetEntitiesCount(); i++)
+        {
+            if (filter.Get1(i).position is not { } at)
+            {
+                continue;
+            }
+
+            // The hit point is on the road; the view's world is the road scaled as every other view places it.
+            var k = BattleController.WorldUnitsPerRoadUnit;
+            var template = effects.damageShapeSprite;
+            var shape = viewController.CreatePoolPrefab<SpriteRenderer>(template);
+            shape.transform.position = new Vector3(at.x * k, at.y * k, at.y * k);
+            var c = shape.color;
+            shape.color = new Color(c.r, c.g, c.b, 0);
+            shape.transform.localScale = new Vector3(0, 0, 1);
+            Tweens.To(() => shape.transform.localScale, v => shape.transform.localScale = v, Vector3.One, effects.timeDamageShape)
+                .SetEase(effects.damageShapeScaleCurve);
+            Tweens.To(() => shape.color.a, a => shape.color = new Color(c.r, c.g, c.b, a), 1f, effects.timeDamageShape)
+                .SetEase(effects.damageShapeAlphaCurve)
+                .OnComplete(() => viewController.DestroyPoolPrefab(shape, template));
+        }
+    }
+}

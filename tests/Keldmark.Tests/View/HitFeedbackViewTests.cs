@@ -1,0 +1,122 @@
+using System.Numerics;
+using Halvorn.Types;
+using Halvorn.Engine;
+using Halvorn.Engine.Particles;
+using Halvorn.Engine.Rendering;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Controllers;
+using Halvorn.Keldmark.Controllers.World.Unit;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Model.Systems;
+
+namespace Halvorn.Keldmark.Tests.View;
+
+/// <summary>Drain particles and the damage shape, fed markers by hand.</summary>
+[Collection("Engine")]
+public sealed class HitFeedbackViewTests : IDisposable
+{
+    private readonly GameHost host = new(new HostOptions { Seed = 1 });
+    private readonly GameWorld world = new();
+    private readonly ViewController controller;
+
+    public HitFeedbackViewTests()
+    {
+        world.GameState = world.AddComponent<GameState>(world.NewEntity());
+        controller = new GameObject("views").AddComponent<ViewController>();
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private (int Unit, RoadUnitController View) Unit(float x, float y)
+    {
+        var view = controller.CreateRoadUnit();
+        view.transform.position = new Vector3(x, y, 0);
+        var e = world.NewEntity();
+        world.AddComponent<ViewRoadUnit>(e).controller = view;
+        return (e, view);
+    }
+
+    private static List<ParticleSystem> Effects(RoadUnitController view)
+    {
+        var list = new List<ParticleSystem>();
+        for (var i = 0; i < view.transform.childCount; i++)
+        {
+            if (view.transform.GetChild(i).gameObject is { activeSelf: true } child && child.GetComponent<ParticleSystem>() is { } ps)
+            {
+                list.Add(ps);
+            }
+        }
+
+        return list;
+    }
+
+    [Fact]
+    public void A_healing_attack_shows_drain_particles_over_the_healer_and_each_drained_road_unit_for_half_a_second()
+    {
+        var system = new CheckViewVampirismSystem(world, controller);
+        var (healer, healerView) = Unit(100, 40);
+        var (victim, _) = Unit(300, 60);
+        var noView = world.NewEntity();
+        world.AddComponent<Dead>(noView);
+        var show = world.AddComponent<ShowTreatedForAttack>(healer);
+        show.victims.AddRange([victim, noView]);
+        world.ProcessDelayedUpdates();
+        system.Run();
+        var copies = Effects(healerView);
+        Assert.Equal(2, copies.Count);
+        Assert.Equal(new Vector3(100, 70, 40), copies[0].transform.position);
+        Assert.Equal(new Vector3(300, 90, 60), copies[1].transform.position);
+        for (var i = 0; i < 40; i++)
+        {
+            host.Step(1 / 60f);
+        }
+
+        Assert.All(copies, c => Assert.False(c.gameObject.activeSelf));
+    }
+
+    [Fact]
+    public void A_push_hit_grows_and_fades_in_the_damage_shape_at_its_point_and_gives_it_back_when_the_fade_ends()
+    {
+        var system = new CheckViewDamageShakeSystem(world, controller);
+        var e = world.NewEntity();
+        world.AddComponent<ViewDamageShake>(e).position = new Float2(2, 1);
+        world.ProcessDelayedUpdates();
+        system.Run();
+        var k = Halvorn.Keldmark.Controllers.Battle.BattleController.WorldUnitsPerRoadUnit;
+        var shape = Assert.Single(Shapes());
+        Assert.Equal(new Vector3(2 * k, k, k), shape.transform.position);
+        Assert.Equal(0, shape.color.a);
+        Assert.Equal(new Vector3(0, 0, 1), shape.transform.localScale);
+        var steps = (int)Math.Ceiling(controller.EffectsBaseData.timeDamageShape * 60) - 2;
+        for (var i = 0; i < steps; i++)
+        {
+            host.Step(1 / 60f);
+        }
+
+        Assert.InRange(shape.color.a, 0.5f, 1f);
+        Assert.True(shape.gameObject.activeSelf);
+        for (var i = 0; i < 6; i++)
+        {
+            host.Step(1 / 60f);
+        }
+
+        Assert.Equal(Vector3.One, shape.transform.localScale);
+        Assert.Empty(Shapes());
+    }
+
+    private List<SpriteRenderer> Shapes()
+    {
+        var list = new List<SpriteRenderer>();
+        var root = controller.World;
+        for (var i = 0; i < root.childCount; i++)
+        {
+            if (root.GetChild(i).gameObject is { activeSelf: true } child && child.GetComponent<SpriteRenderer>() is { } sprite)
+            {
+                list.Add(sprite);
+            }
+        }
+
+        return list;
+    }
+}
