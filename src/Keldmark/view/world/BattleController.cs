@@ -153,6 +153,7 @@ public sealed class BattleController : IDisposable
         "UpdateMissileViewPositionSystem" => new UpdateMissileViewPositionSystem(world, services.Configuration),
         "UpdateViewRoadUnitPositionSystem" => new UpdateViewRoadUnitPositionSystem(world),
         "UpdateViewPositionSystem" => new UpdateViewPositionSystem(world),
+        "ArmorModuleDamageAnimation" => new ArmorModuleDamageAnimation(world),
         "CheckViewStunningSystem" => new CheckViewStunningSystem(world, view),
         "CheckViewHarmRoadUnitSystem" => new CheckViewHarmRoadUnitSystem(world, view),
         "CheckViewHarmTowerSystem" => new CheckViewHarmTowerSystem(world, view),

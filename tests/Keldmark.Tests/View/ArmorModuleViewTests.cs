@@ -1,0 +1,55 @@
+using Halvorn.Engine;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Controllers;
+using Halvorn.Keldmark.Controllers.World.Unit;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Model.Systems;
+using Halvorn.Keldmark.Tests.Content;
+
+namespace Halvorn.Keldmark.Tests.View;
+
+[Collection("Engine")]
+public sealed class ArmorModuleViewTests
+{
+    private static readonly Lazy<UnitsViewConfig> Views = new(() => UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder()));
+
+    [Fact]
+    public void Armour_modules_play_their_damage_when_a_tower_shows_a_damage_reaction_and_other_modules_do_not()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var world = new GameWorld();
+        world.GameState = world.AddComponent<GameState>(world.NewEntity());
+        var controller = new GameObject("views").AddComponent<ViewController>();
+        var system = new ArmorModuleDamageAnimation(world);
+
+        TowerUnitController Module(int globalId)
+        {
+            var view = controller.CreateTowerUnit();
+            view.SetData(new WorldBattleSpeed(world), 1, Views.Value.DefaultUnitData, 1, view.IdleAnimation, 1, 1, false, 0, true, false, null,
+                false, null, null);
+            var e = world.NewEntity();
+            world.AddComponent<Module>(e);
+            world.AddComponent<ViewTowerUnit>(e).controller = view;
+            world.AddComponent<GlobalId>(e).globalId = globalId;
+            world.AddComponent<IncreaseHealthPassiveSkill>(e);
+            return view;
+        }
+
+        var armour = Module(ArmorModuleDamageAnimation.ArmorGlobalId);
+        var other = Module(204);
+        var tower = world.NewEntity();
+        world.AddComponent<TowerComponent>(tower);
+        world.ProcessDelayedUpdates();
+        system.Run();
+        Assert.NotEqual(ArmorModuleDamageAnimation.DamageAnimation, armour.CurrentAnimation);
+
+        world.AddComponent<TowerViewDamage>(tower);
+        world.ProcessDelayedUpdates();
+        system.Run();
+        Assert.Equal(ArmorModuleDamageAnimation.DamageAnimation, armour.CurrentAnimation);
+        Assert.NotEqual(ArmorModuleDamageAnimation.DamageAnimation, other.CurrentAnimation);
+    }
+}
