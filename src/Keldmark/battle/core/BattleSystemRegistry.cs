@@ -220,7 +220,7 @@ public sealed class BattleSystemRegistry
         r.Battle(21, "BoltVolleyActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W, s => new Skills.BoltVolleyActiveSkillSystem(s.World));
         r.Battle(22, "MeteorShowerActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.MeteorShowerActiveSkillSystem(s.World, s.Configuration));
         r.Battle(23, "IceBlastActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W, s => new Skills.IceBlastActiveSkillSystem(s.World));
-        r.Battle(24, "PushActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(24, "PushActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.PushActiveSkillSystem(s.World, s.Configuration));
         r.Battle(25, "IceWallSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
         r.Battle(26, "TorrentActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W, s => new Skills.TorrentActiveSkillSystem(s.World));
         r.Battle(27, "HunterTrapActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);

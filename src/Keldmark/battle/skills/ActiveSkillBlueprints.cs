@@ -377,23 +377,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         }
     }
 
-    [BlueprintComponent(typeof(PushActiveSkill))]
-    [ComponentDescription("Push", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class PushActiveSkillBlueprint : SkillBlueprint<PushActiveSkill, PushActiveSkillBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
-
-        public float powerFactor;
-
-        public float speed;
-
-        public float pushDistance;
-
-        public float pushSpeed;
-
-        public TypesOfUnits.Type targets;
-    }
 
     [BlueprintComponent(typeof(QuickShotActiveSkill))]
     [ComponentDescription("Quick Shot", "", ComponentCategoryType.ActiveSkill)]

@@ -217,12 +217,6 @@ public sealed partial class PhantomCallActiveSkill : ComponentDescription<Phanto
     }
 }
 
-public sealed partial class PushActiveSkill : ComponentDescription<PushActiveSkill>
-{
-    protected override bool Differs(PushActiveSkill p, int step) => p.powerFactor != powerFactor;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));
-}
 
 public sealed partial class QuickShotActiveSkill : ComponentDescription<QuickShotActiveSkill>
 {

@@ -272,15 +272,6 @@ public sealed partial class PhantomCallActiveSkill
     public List<Float2>? spawnPositions;
 }
 
-public sealed partial class PushActiveSkill
-{
-    public float xOffset;
-    public float powerFactor;
-    public float speed;
-    public float pushDistance;
-    public float pushSpeed;
-    public TypesOfUnits.Type targets;
-}
 
 public sealed partial class QuickShotActiveSkill
 {

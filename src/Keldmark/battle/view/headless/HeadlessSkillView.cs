@@ -244,6 +244,7 @@ public static class SkillKinds
         Kind<ElectricDomeActiveSkill>(ActiveSkillsList.Skills.ElectricDome),
         Kind<MeteorShowerActiveSkill>(ActiveSkillsList.Skills.MeteorShower),
         Kind<IceBlastActiveSkill>(ActiveSkillsList.Skills.IceBlast),
+        Kind<PushActiveSkill>(ActiveSkillsList.Skills.PushActiveSkill),
         Kind<WallOfFireActiveSkill>(ActiveSkillsList.Skills.WallOfFire),
         Kind<ChaosRainActiveSkill>(ActiveSkillsList.Skills.ChaosRain),
         Kind<ExplosiveArrowActiveSkill>(ActiveSkillsList.Skills.ExplosiveArrow),
