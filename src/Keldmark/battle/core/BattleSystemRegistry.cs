@@ -241,7 +241,7 @@ public sealed class BattleSystemRegistry
         r.Battle(42, "IncinerationActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.IncinerationActiveSkillSystem(s.World, s.Configuration));
         r.Battle(43, "DarknessCloudActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.DarknessCloudActiveSkillSystem(s.World, s.Configuration));
         r.Battle(44, "SwordsRainSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.SwordsRainSystem(s.World, s.Configuration));
-        r.Battle(45, "FettersFateActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(45, "FettersFateActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.FettersFateActiveSkillSystem(s.World, s.Configuration));
         r.Battle(46, "IncreaseSpellDamageActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
         r.Battle(47, "FieryStreamActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.FieryStreamActiveSkillSystem(s.World, s.Configuration));
         r.Battle(48, "TimeWarpActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.TimeWarpActiveSkillSystem(s.World, s.Configuration));

@@ -186,27 +186,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float boostPowerFactor;
     }
 
-    [BlueprintComponent(typeof(FettersFateActiveSkill))]
-    [ComponentDescription("Fetters Fate", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class FettersFateBlueprint : SkillBlueprint<FettersFateActiveSkill, FettersFateBlueprint>
-    {
-        public float fettersOffset;
-
-        public float powerFactor;
-
-        public float width;
-
-        public float xAreaOffsetLeft;
-
-        public float xAreaOffsetRight;
-
-        public float radius;
-
-        public float pushSpeed;
-
-        public TypesOfUnits.Type targets;
-    }
-
     [BlueprintComponent(typeof(GhostPhaseActiveSkill))]
     [ComponentDescription("Ghost Phase", "", ComponentCategoryType.ActiveSkill)]
     public sealed class GhostPhaseActiveSkillBlueprint : SkillBlueprint<GhostPhaseActiveSkill, GhostPhaseActiveSkillBlueprint>

@@ -103,13 +103,6 @@ public sealed partial class ExplosiveTrapsActiveSkill : ComponentDescription<Exp
             Text0(Percent(boostPowerFactor)));
 }
 
-public sealed partial class FettersFateActiveSkill : ComponentDescription<FettersFateActiveSkill>
-{
-    protected override bool Differs(FettersFateActiveSkill p, int step) => p.powerFactor != powerFactor;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));
-}
-
 public sealed partial class GhostPhaseActiveSkill : ComponentDescription<GhostPhaseActiveSkill>
 {
     protected override bool Differs(GhostPhaseActiveSkill p, int step) => p.powerFactor != powerFactor || p.duration != duration;

@@ -9,7 +9,7 @@ using Position = Halvorn.Components.Position;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 
-/// <summary>The push wave: a front that sweeps the road and gives each unit it reaches one delayed push.</summary>
+/// <summary>The push wave and the fetters: fronts that sweep the road and give each unit they reach one delayed push.</summary>
 public sealed class PushFrontTests
 {
     private static int Enemy(Cast c, float x, TypesOfUnits.Type kind = TypesOfUnits.Type.Walking)
@@ -47,7 +47,8 @@ public sealed class PushFrontTests
         var system = new PushActiveSkillSystem(c.World, SkillBattleFixture.Configuration);
 
         var wave = c.Apply(system)!;
-        Assert.Equal((0.5f, 0.5f, 10f, 20f, true), (wave.spawnPosition!.x, wave.targetPosition!.x, wave.speed, wave.power, wave.ignoreCasterY));
+        var data = SkillBattleFixture.Configuration.data;
+        Assert.Equal((data.towerXPos, data.waveSpawnXPos, 10f, 20f, true), (wave.spawnPosition!.x, wave.targetPosition!.x, wave.speed, wave.power, wave.ignoreCasterY));
         Assert.Equal((1f, true), (c.On<PermanentMissile>(wave)!.xOffset, c.On<PermanentMissile>(wave)!.ignoreY));
 
         // The front stands at x 0, 0.6, 1.2, 1.8, 2.4 ...: x 3 is first within reach 1 at 2.4, after four steps of 0.06 s.
@@ -139,5 +140,59 @@ public sealed class PushFrontTests
         Assert.True(f.StepUntil(() => X(1) > 6.01f, 300));
         Assert.True(f.StepUntil(() => !f.World.HasComponent<Push>(f.Enemies[0].eId) && !f.World.HasComponent<Push>(f.Enemies[1].eId), 300));
         Assert.Equal((4f, 7f), (MathF.Round(X(0), 2), MathF.Round(X(1), 2)));
+    }
+
+    [Fact]
+    public void Fetters_strike_then_after_their_chain_time_pull_every_unit_of_their_area_to_its_far_edge_and_go()
+    {
+        var casterX = 0f;
+        var f = new SkillBattleFixture(6.5f, 7.7f, 4f);
+        casterX = f.World.GetComponent<Position>(f.Caster)!.value!.x;
+        var fetters = f.Give<FettersFateActiveSkill>();
+        (fetters.fettersOffset, fetters.width, fetters.xAreaOffsetLeft, fetters.xAreaOffsetRight, fetters.radius, fetters.pushSpeed, fetters.powerFactor,
+            fetters.targets) = (8 - casterX, 2, 0, 0, 0.3f, 4, 0, TypesOfUnits.Type.All);
+        float X(int i) => f.World.GetComponent<Position>(f.Enemies[i].eId)!.value!.x;
+
+        // The area runs from x 6 to x 8; the unit at x 4 is outside it and behind its front.
+        f.Cast();
+        Assert.True(f.StepUntil(() => f.Health(0) < SkillBattleFixture.EnemyHealth, 120));
+        var struck = f.Time;
+        Assert.True(f.StepUntil(() => X(0) > 6.51f, 300));
+        Assert.True(f.Time - struck >= FettersFateActiveSkillSystem.ChainAnimationTime - 0.1f);
+        Assert.True(f.StepUntil(() => f.SkillMissiles().Count == 0 && !f.World.HasComponent<Push>(f.Enemies[0].eId)
+            && !f.World.HasComponent<Push>(f.Enemies[1].eId) && f.World.GetComponent<PushQueue>(f.Enemies[1].eId) is not { delayedPushes.Count: > 0 }, 600));
+        // The push status moves in whole steps: each unit ends within one step's travel of the far edge.
+        Assert.InRange(X(0), 8f, 8f + 4 * SkillBattleFixture.Dt);
+        Assert.InRange(X(1), 8f, 8f + 4 * SkillBattleFixture.Dt);
+        Assert.Equal(4f, X(2));
+    }
+
+    [Fact]
+    public void Fetters_that_strike_nobody_go_at_the_end_of_their_chain_time()
+    {
+        var f = new SkillBattleFixture(2f);
+        var casterX = f.World.GetComponent<Position>(f.Caster)!.value!.x;
+        var fetters = f.Give<FettersFateActiveSkill>();
+        (fetters.fettersOffset, fetters.width, fetters.radius, fetters.pushSpeed, fetters.targets) = (8 - casterX, 1, 0.3f, 4, TypesOfUnits.Type.All);
+        f.Cast();
+        Assert.True(f.StepUntil(() => f.SkillMissiles().Count > 0, 120));
+        var cast = f.Time;
+        Assert.True(f.StepUntil(() => f.SkillMissiles().Count == 0, 300));
+        Assert.InRange(f.Time - cast, FettersFateActiveSkillSystem.ChainAnimationTime - 0.05f, FettersFateActiveSkillSystem.ChainAnimationTime + 0.1f);
+        Assert.Equal(SkillBattleFixture.EnemyHealth, f.Health(0));
+    }
+
+    [Fact]
+    public void Fetters_whose_front_cannot_move_pull_nobody_and_still_go()
+    {
+        var f = new SkillBattleFixture(6.5f);
+        var casterX = f.World.GetComponent<Position>(f.Caster)!.value!.x;
+        var fetters = f.Give<FettersFateActiveSkill>();
+        (fetters.fettersOffset, fetters.width, fetters.radius, fetters.pushSpeed, fetters.targets) = (8 - casterX, 2, 0.3f, 0, TypesOfUnits.Type.All);
+        f.Cast();
+        Assert.True(f.StepUntil(() => f.Health(0) < SkillBattleFixture.EnemyHealth, 120));
+        Assert.True(f.StepUntil(() => f.SkillMissiles().Count == 0, 300));
+        Assert.Equal(6.5f, f.World.GetComponent<Position>(f.Enemies[0].eId)!.value!.x);
+        Assert.Empty(f.World.GetComponent<PushQueue>(f.Enemies[0].eId)?.delayedPushes ?? []);
     }
 }

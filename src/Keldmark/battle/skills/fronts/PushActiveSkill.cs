@@ -56,7 +56,8 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// from the enemy tower the same length the other way). In the cast's step a front walks the stretch in steps of
     /// <see cref="MoveDeltaTime"/>, and every enemy within <c>xOffset</c> of a front position gets one delayed push whose
     /// delay is the time the front took to get there; the push status carries the pushes out. The wave itself is a
-    /// piercing missile that strikes by the caster's origin power. A wave whose speed is not above 0 is not cast.
+    /// piercing missile that travels with the front and strikes by the caster's origin power. A wave whose speed is not
+    /// above 0 is not cast.
     /// </summary>
     public sealed class PushActiveSkillSystem : AreaSkillSystem<PushActiveSkill>
     {
@@ -86,15 +87,10 @@ namespace Halvorn.Keldmark.Battle.Skills
                 return;
             }
 
-            var at = world.GetComponent<Halvorn.Components.Position>(eId)!.value!;
             var power = SkillMissiles.Power(world, skill.powerFactor, caster.Attack.originPower, caster.FloorNumber, caster.MyArmy?.Enemy ?? false);
-            var wave = SkillMissiles.Create(world, caster, at.x, fall, at.x, fall, power, skill.targets);
+            var wave = Waves.Send(world, caster, start, fall, end, fall, skill.speed, power, skill.xOffset, skill.targets, direct: false)!;
             wave.ignoreCasterY = true;
-            wave.speed = skill.speed;
-            var permanent = world.AddComponent<PermanentMissile>(wave.eId);
-            permanent.xOffset = skill.xOffset;
-            permanent.injured = permanent.TakeInjuredList();
-            permanent.ignoreY = true;
+            wave.simpleMove = false;
 
             kinds.Clear();
             kinds.Add(skill.targets);

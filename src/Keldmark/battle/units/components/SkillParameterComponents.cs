@@ -162,18 +162,6 @@ public sealed partial class ExplosiveTrapsActiveSkill
     public float boostPowerFactor;
 }
 
-public sealed partial class FettersFateActiveSkill
-{
-    public float fettersOffset;
-    public float powerFactor;
-    public float width;
-    public float xAreaOffsetLeft;
-    public float xAreaOffsetRight;
-    public float radius;
-    public float pushSpeed;
-    public TypesOfUnits.Type targets;
-}
-
 public sealed partial class GhostPhaseActiveSkill
 {
     public float powerFactor;

@@ -245,6 +245,7 @@ public static class SkillKinds
         Kind<MeteorShowerActiveSkill>(ActiveSkillsList.Skills.MeteorShower),
         Kind<IceBlastActiveSkill>(ActiveSkillsList.Skills.IceBlast),
         Kind<PushActiveSkill>(ActiveSkillsList.Skills.PushActiveSkill),
+        Kind<FettersFateActiveSkill>(ActiveSkillsList.Skills.FettersFate),
         Kind<WallOfFireActiveSkill>(ActiveSkillsList.Skills.WallOfFire),
         Kind<ChaosRainActiveSkill>(ActiveSkillsList.Skills.ChaosRain),
         Kind<ExplosiveArrowActiveSkill>(ActiveSkillsList.Skills.ExplosiveArrow),
