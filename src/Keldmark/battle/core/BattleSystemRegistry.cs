@@ -259,7 +259,7 @@ public sealed class BattleSystemRegistry
         r.Battle(60, "AttackRandomFloorActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.AttackRandomFloorActiveSkillSystem(s.World, s.Configuration));
         r.Battle(61, "HealthRecoveryActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
         r.Battle(62, "HealthSuctionActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
-        r.Battle(63, "KunaiFanActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(63, "KunaiFanActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.KunaiFanActiveSkillSystem(s.World, s.Configuration));
         r.Battle(64, "PetrificationActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.PetrificationActiveSkillSystem(s.World, s.Configuration));
         r.Battle(65, "GhostlyHandsActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.GhostlyHandsActiveSkillSystem(s.World, s.Configuration));
         r.Battle(66, "AlliedBarrierActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
@@ -269,7 +269,7 @@ public sealed class BattleSystemRegistry
         r.Battle(70, "GhostlyScytheActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W, s => new Skills.GhostlyScytheActiveSkillSystem(s.World));
         r.Battle(71, "CloudSmokeActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.CloudSmokeActiveSkillSystem(s.World, s.Configuration));
         r.Battle(72, "StaffStrikeActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.StaffStrikeActiveSkillSystem(s.World, s.Configuration));
-        r.Battle(73, "BoomerangActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(73, "BoomerangActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W, s => new Skills.BoomerangActiveSkillSystem(s.World));
         r.Battle(74, "AcidCloudActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.AcidCloudActiveSkillSystem(s.World, s.Configuration));
         r.Battle(75, "CrashingHitActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W, s => new Skills.CrashingHitActiveSkillSystem(s.World));
         r.Battle(76, "CrossbowBoltActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.CrossbowBoltActiveSkillSystem(s.World, s.Configuration));

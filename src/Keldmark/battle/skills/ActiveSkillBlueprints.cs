@@ -83,36 +83,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float towerLevelFactor;
     }
 
-    [BlueprintComponent(typeof(BoomerangActiveSkill))]
-    [ComponentDescription("Boomerang", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class BoomerangActiveSkillBlueprint : SkillBlueprint<BoomerangActiveSkill, BoomerangActiveSkillBlueprint>
-    {
-        public int range;
-
-        public int missileSpeed;
-
-        public int radius;
-
-        public float hitProbability;
-
-        public bool activeSkillMissile;
-
-        [MapsTo("deathMarkTime")]
-        public float time;
-
-        [MapsTo("deathMarkPowerFactor")]
-        public float powerFactor;
-
-        public float slowdownTime;
-
-        public float slowdownFactor;
-
-        public BoomerangActiveSkillBlueprint()
-        {
-            hitProbability = 1f;
-        }
-    }
-
     [BlueprintComponent(typeof(BoostPotionActiveSkill))]
     [ComponentDescription("Boost Potion", "", ComponentCategoryType.ActiveSkill)]
     public sealed class BoostPotionActiveSkillBlueprint : SkillBlueprint<BoostPotionActiveSkill, BoostPotionActiveSkillBlueprint>
@@ -305,39 +275,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float powerFactor;
     }
 
-    [BlueprintComponent(typeof(KunaiFanActiveSkill))]
-    [ComponentDescription("Kunai Fan", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class KunaiFanActiveSkillBlueprint : SkillBlueprint<KunaiFanActiveSkill, KunaiFanActiveSkillBlueprint>
-    {
-        public float powerFactor;
-
-        public float width;
-
-        public float speed;
-
-        public int amount;
-
-        public int randomOffsetX;
-
-        public int randomOffsetY;
-
-        public BlueprintVector2? defaultPosition;
-
-        public TypesOfUnits.Type targets;
-
-        public float harmPower;
-
-        public float harmDuration;
-
-        public List<TypeProbability>? harmProbabilities;
-
-        protected override void Fill(KunaiFanActiveSkill c, bool onEntity)
-        {
-            c.defaultPosition = SkillValues.ToFloat2(defaultPosition);
-            if (onEntity) c.harmProbabilities = SkillValues.ToDictionary(harmProbabilities, nameof(KunaiFanActiveSkillBlueprint));
-        }
-    }
-
     [BlueprintComponent(typeof(PhantomCallActiveSkill))]
     [ComponentDescription("Phantom Call", "", ComponentCategoryType.ActiveSkill)]
     public sealed class PhantomCallActiveSkillBlueprint : SkillBlueprint<PhantomCallActiveSkill, PhantomCallActiveSkillBlueprint>
@@ -355,7 +292,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
             c.spawnPositions = SkillValues.ToFloat2List(spawnPositions);
         }
     }
-
 
     [BlueprintComponent(typeof(QuickShotActiveSkill))]
     [ComponentDescription("Quick Shot", "", ComponentCategoryType.ActiveSkill)]
@@ -468,5 +404,4 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
     {
         public float factor;
     }
-
 }

@@ -53,17 +53,6 @@ public sealed partial class BloodyAmplificationActiveSkill : ComponentDescriptio
             Percent(unitFactor + unitLevelFactor * (d.Level - 1)), Percent(towerFactor + towerLevelFactor * (d.Level - 1)));
 }
 
-public sealed partial class BoomerangActiveSkill : ComponentDescription<BoomerangActiveSkill>
-{
-    protected override bool Differs(BoomerangActiveSkill p, int step) =>
-        p.range != range || p.radius != radius || p.missileSpeed != missileSpeed || p.deathMarkTime != deathMarkTime
-        || p.deathMarkPowerFactor != deathMarkPowerFactor || p.hitProbability != hitProbability
-        || p.slowdownTime != slowdownTime || p.slowdownFactor != slowdownFactor;
-
-    protected override string Describe(DescriptionText d) =>
-        d.Fill(range, Seconds(WholeHalf(deathMarkTime)), Percent(deathMarkPowerFactor), Seconds(WholeHalf(slowdownTime)));
-}
-
 public sealed partial class BoostPotionActiveSkill : ComponentDescription<BoostPotionActiveSkill>
 {
     protected override bool Differs(BoostPotionActiveSkill p, int step) =>
@@ -182,20 +171,6 @@ public sealed partial class IncreaseSpellDamageActiveSkill : ComponentDescriptio
     protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(time)), Text0(Percent(powerFactor)));
 }
 
-public sealed partial class KunaiFanActiveSkill : ComponentDescription<KunaiFanActiveSkill>, IEcsAutoReset
-{
-    protected override bool Differs(KunaiFanActiveSkill p, int step) =>
-        p.powerFactor != powerFactor || p.amount != amount || p.harmPower != harmPower || p.harmDuration != harmDuration;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));
-
-    public void Reset()
-    {
-        harmProbabilities = null;
-        defaultPosition = null;
-    }
-}
-
 public sealed partial class PhantomCallActiveSkill : ComponentDescription<PhantomCallActiveSkill>, IEcsAutoReset
 {
     protected override bool Differs(PhantomCallActiveSkill p, int step) => p.amount != amount;
@@ -209,7 +184,6 @@ public sealed partial class PhantomCallActiveSkill : ComponentDescription<Phanto
         amount = 0;
     }
 }
-
 
 public sealed partial class QuickShotActiveSkill : ComponentDescription<QuickShotActiveSkill>
 {

@@ -107,19 +107,6 @@ public sealed partial class BloodyAmplificationActiveSkill
     public float towerLevelFactor;
 }
 
-public sealed partial class BoomerangActiveSkill
-{
-    public int range;
-    public int radius;
-    public int missileSpeed;
-    public float hitProbability;
-    public bool activeSkillMissile;
-    public float deathMarkTime;
-    public float deathMarkPowerFactor;
-    public float slowdownTime;
-    public float slowdownFactor;
-}
-
 public sealed partial class BoostPotionActiveSkill
 {
     public float duration;
@@ -237,21 +224,6 @@ public sealed partial class IncreaseSpellDamageActiveSkill
     public float powerFactor;
 }
 
-public sealed partial class KunaiFanActiveSkill
-{
-    public float powerFactor;
-    public float width;
-    public float speed;
-    public int amount;
-    public int randomOffsetX;
-    public int randomOffsetY;
-    public Float2? defaultPosition;
-    public TypesOfUnits.Type targets;
-    public float harmPower;
-    public float harmDuration;
-    public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
-}
-
 public sealed partial class PhantomCallActiveSkill
 {
     public int globalId;
@@ -259,7 +231,6 @@ public sealed partial class PhantomCallActiveSkill
     public bool destroyPreviousUnits;
     public List<Float2>? spawnPositions;
 }
-
 
 public sealed partial class QuickShotActiveSkill
 {

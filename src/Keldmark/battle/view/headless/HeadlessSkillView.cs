@@ -246,6 +246,8 @@ public static class SkillKinds
         Kind<IceBlastActiveSkill>(ActiveSkillsList.Skills.IceBlast),
         Kind<PushActiveSkill>(ActiveSkillsList.Skills.PushActiveSkill),
         Kind<FettersFateActiveSkill>(ActiveSkillsList.Skills.FettersFate),
+        Kind<KunaiFanActiveSkill>(ActiveSkillsList.Skills.KunaiFan),
+        Kind<BoomerangActiveSkill>(ActiveSkillsList.Skills.Boomerang),
         Kind<WallOfFireActiveSkill>(ActiveSkillsList.Skills.WallOfFire),
         Kind<ChaosRainActiveSkill>(ActiveSkillsList.Skills.ChaosRain),
         Kind<ExplosiveArrowActiveSkill>(ActiveSkillsList.Skills.ExplosiveArrow),
