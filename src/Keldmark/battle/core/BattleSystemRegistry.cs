@@ -221,9 +221,9 @@ public sealed class BattleSystemRegistry
         r.Battle(22, "MeteorShowerActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.MeteorShowerActiveSkillSystem(s.World, s.Configuration));
         r.Battle(23, "IceBlastActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W, s => new Skills.IceBlastActiveSkillSystem(s.World));
         r.Battle(24, "PushActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.PushActiveSkillSystem(s.World, s.Configuration));
-        r.Battle(25, "IceWallSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(25, "IceWallSystem", BattleSubsystem.ActiveSkills, BattleArgs.W, s => new Skills.IceWallSystem(s.World));
         r.Battle(26, "TorrentActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W, s => new Skills.TorrentActiveSkillSystem(s.World));
-        r.Battle(27, "HunterTrapActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(27, "HunterTrapActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W, s => new Skills.HunterTrapActiveSkillSystem(s.World));
         r.Battle(28, "TowerInvulnerabilitySystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
         r.Battle(29, "TowerRepairActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
         r.Battle(30, "IncreaseAttackActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
@@ -265,7 +265,7 @@ public sealed class BattleSystemRegistry
         r.Battle(66, "AlliedBarrierActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
         r.Battle(67, "GhostPhaseActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
         r.Battle(68, "BoostPotionActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
-        r.Battle(69, "ExplosiveTrapsActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(69, "ExplosiveTrapsActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W, s => new Skills.ExplosiveTrapsActiveSkillSystem(s.World));
         r.Battle(70, "GhostlyScytheActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W, s => new Skills.GhostlyScytheActiveSkillSystem(s.World));
         r.Battle(71, "CloudSmokeActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.CloudSmokeActiveSkillSystem(s.World, s.Configuration));
         r.Battle(72, "StaffStrikeActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.StaffStrikeActiveSkillSystem(s.World, s.Configuration));
@@ -326,7 +326,7 @@ public sealed class BattleSystemRegistry
         r.Battle(127, "TeleportPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
         r.Battle(128, "TeleportUnitPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
         r.Battle(129, "PermanentMissileAttackSystem", BattleSubsystem.Core, BattleArgs.W, s => new PermanentMissileAttackSystem(s.World));
-        r.Battle(130, "IceWallUpdateTimeSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(130, "IceWallUpdateTimeSystem", BattleSubsystem.ActiveSkills, BattleArgs.W, s => new Skills.IceWallUpdateTimeSystem(s.World));
         r.Battle(131, "RayMissileAttackSystem", BattleSubsystem.Core, BattleArgs.W, s => new RayMissileAttackSystem(s.World));
         r.Battle(132, "SummonUnitsDuringAnAttackSystem", BattleSubsystem.Effects, BattleArgs.W);
         r.Battle(133, "AfterlifeAttackShotSystem", BattleSubsystem.Effects, BattleArgs.W);

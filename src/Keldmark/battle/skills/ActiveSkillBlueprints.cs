@@ -123,39 +123,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float time;
     }
 
-    [BlueprintComponent(typeof(ExplosiveTrapsActiveSkill))]
-    [ComponentDescription("Explosive Traps", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class ExplosiveTrapsActiveSkillBlueprint : SkillBlueprint<ExplosiveTrapsActiveSkill, ExplosiveTrapsActiveSkillBlueprint>
-    {
-        public float range;
-
-        public float powerFactor;
-
-        public TypesOfUnits.Type targets;
-
-        public float explosionRadius;
-
-        public float triggerRadius;
-
-        public float missileSpeed;
-
-        public float lifeDuration;
-
-        public float poisonChance;
-
-        public float poisonDuration;
-
-        public float burnChance;
-
-        public float burnDuration;
-
-        public float stunChance;
-
-        public float stunDuration;
-
-        public float boostPowerFactor;
-    }
-
     [BlueprintComponent(typeof(GhostPhaseActiveSkill))]
     [ComponentDescription("Ghost Phase", "", ComponentCategoryType.ActiveSkill)]
     public sealed class GhostPhaseActiveSkillBlueprint : SkillBlueprint<GhostPhaseActiveSkill, GhostPhaseActiveSkillBlueprint>
@@ -188,38 +155,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public TypesOfUnits.Type targetsForSuction;
 
         public TypesOfUnits.Type targetsForBuffs;
-    }
-
-    [BlueprintComponent(typeof(HunterTrapActiveSkill))]
-    [ComponentDescription("Hunter Trap", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class HunterTrapActiveSkillBlueprint : SkillBlueprint<HunterTrapActiveSkill, HunterTrapActiveSkillBlueprint>
-    {
-        public float triggerRadius;
-
-        [MapsTo("attackWidth", "CutInHalf")]
-        public float attackWidth;
-
-        public float powerFactor;
-
-        public float lifeDuration;
-
-        public float stunDuration;
-
-        public TypesOfUnits.Type targets;
-    }
-
-    [BlueprintComponent(typeof(IceWall))]
-    [ComponentDescription("Ice Wall", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class IceWallBlueprint : SkillBlueprint<IceWall, IceWallBlueprint>
-    {
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
-
-        public float powerFactor;
-
-        public float time;
-
-        public TypesOfUnits.Type targets;
     }
 
     [BlueprintComponent(typeof(IncreaseAttackActiveSkill))]

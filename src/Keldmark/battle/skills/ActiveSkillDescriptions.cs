@@ -78,20 +78,6 @@ public sealed partial class DecreaseDamageOnUnitsActiveSkill : ComponentDescript
     protected override string Describe(DescriptionText d) => d.Fill(TargetsWithTowerKey(units), time, Percent(factor));
 }
 
-public sealed partial class ExplosiveTrapsActiveSkill : ComponentDescription<ExplosiveTrapsActiveSkill>
-{
-    protected override bool Differs(ExplosiveTrapsActiveSkill p, int step) =>
-        p.range != range || p.powerFactor != powerFactor || p.explosionRadius != explosionRadius || p.triggerRadius != triggerRadius
-        || p.missileSpeed != missileSpeed || p.lifeDuration != lifeDuration || p.poisonChance != poisonChance
-        || p.poisonDuration != poisonDuration || p.burnChance != burnChance || p.burnDuration != burnDuration
-        || p.stunChance != stunChance || p.stunDuration != stunDuration || p.boostPowerFactor != boostPowerFactor;
-
-    protected override string Describe(DescriptionText d) =>
-        d.Fill(Text0(d.HitPower(powerFactor)), Text0(range), Text0(Percent(poisonChance)), Seconds(WholeHalf(poisonDuration)),
-            Text0(Percent(burnChance)), Seconds(WholeHalf(burnDuration)), Text0(Percent(stunChance)), Seconds(WholeHalf(stunDuration)),
-            Text0(Percent(boostPowerFactor)));
-}
-
 public sealed partial class GhostPhaseActiveSkill : ComponentDescription<GhostPhaseActiveSkill>
 {
     protected override bool Differs(GhostPhaseActiveSkill p, int step) => p.powerFactor != powerFactor || p.duration != duration;
@@ -115,22 +101,6 @@ public sealed partial class HealthSuctionActiveSkill : ComponentDescription<Heal
     protected override string Describe(DescriptionText d) => d.Fill(Percent(hpFactor), Percent(attackFactor));
 
     public void Reset() => cTimer = null;
-}
-
-public sealed partial class HunterTrapActiveSkill : ComponentDescription<HunterTrapActiveSkill>
-{
-    protected override bool Differs(HunterTrapActiveSkill p, int step) =>
-        p.powerFactor != powerFactor || p.lifeDuration != lifeDuration || p.stunDuration != stunDuration;
-
-    protected override string Describe(DescriptionText d) =>
-        d.Fill(SecondsText(Plain(lifeDuration * 0.5f)), Text0(d.SkillPower(powerFactor)), SecondsText(Plain(stunDuration * 0.5f)));
-}
-
-public sealed partial class IceWall : ComponentDescription<IceWall>
-{
-    protected override bool Differs(IceWall p, int step) => p.powerFactor != powerFactor || p.time != time;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(time)), Text0(d.SkillPower(powerFactor)));
 }
 
 public sealed partial class IncreaseAttackActiveSkill : ComponentDescription<IncreaseAttackActiveSkill>

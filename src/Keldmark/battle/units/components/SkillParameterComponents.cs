@@ -131,24 +131,6 @@ public sealed partial class DecreaseDamageOnUnitsActiveSkill
     public float time;
 }
 
-public sealed partial class ExplosiveTrapsActiveSkill
-{
-    public float powerFactor;
-    public float range;
-    public TypesOfUnits.Type targets;
-    public float explosionRadius;
-    public float triggerRadius;
-    public float missileSpeed;
-    public float lifeDuration;
-    public float poisonChance;
-    public float poisonDuration;
-    public float burnChance;
-    public float burnDuration;
-    public float stunChance;
-    public float stunDuration;
-    public float boostPowerFactor;
-}
-
 public sealed partial class GhostPhaseActiveSkill
 {
     public float powerFactor;
@@ -170,24 +152,6 @@ public sealed partial class HealthSuctionActiveSkill
     public TypesOfUnits.Type targetsForSuction;
     public TypesOfUnits.Type targetsForBuffs;
     public TimerComponent? cTimer;
-}
-
-public sealed partial class HunterTrapActiveSkill
-{
-    public float triggerRadius;
-    public float attackWidth;
-    public float powerFactor;
-    public float lifeDuration;
-    public float stunDuration;
-    public TypesOfUnits.Type targets;
-}
-
-public sealed partial class IceWall
-{
-    public float xOffset;
-    public float powerFactor;
-    public float time;
-    public TypesOfUnits.Type targets;
 }
 
 public sealed partial class IncreaseAttackActiveSkill

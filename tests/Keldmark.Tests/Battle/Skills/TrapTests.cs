@@ -1,0 +1,98 @@
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Types;
+using static Halvorn.Keldmark.Tests.Battle.Skills.StrikeSkillTests;
+
+namespace Halvorn.Keldmark.Tests.Battle.Skills;
+
+/// <summary>The traps and the ice wall: missiles that rest on the road and wait for enemies.</summary>
+public sealed class TrapTests
+{
+    private static HunterTrapActiveSkill Hunter(SkillBattleFixture f)
+    {
+        var trap = f.Give<HunterTrapActiveSkill>();
+        (trap.triggerRadius, trap.attackWidth, trap.powerFactor, trap.lifeDuration, trap.stunDuration, trap.targets) = (0.3f, 1, 0, 2, 1, TypesOfUnits.Type.All);
+        return trap;
+    }
+
+    [Fact]
+    public void A_sprung_hunter_trap_strikes_and_stuns_every_enemy_within_its_width_once_and_is_gone()
+    {
+        var f = new SkillBattleFixture(5f, 5.8f, 8f);
+        Hunter(f);
+        f.AimX = 5;
+        f.Cast();
+        Assert.True(f.StepUntil(() => f.Health(0) < SkillBattleFixture.EnemyHealth, 120));
+        Assert.True(f.Health(1) < SkillBattleFixture.EnemyHealth);
+        Assert.Equal(SkillBattleFixture.EnemyHealth, f.Health(2));
+        Assert.True(f.World.HasComponent<Stunning>(f.Enemies[0].eId) && f.World.HasComponent<Stunning>(f.Enemies[1].eId));
+        var struck = f.Health(0);
+        Assert.True(f.StepUntil(() => f.SkillMissiles().Count == 0, 30));
+        f.Steps(60);
+        Assert.Equal(struck, f.Health(0));
+    }
+
+    [Fact]
+    public void A_hunter_trap_that_nothing_springs_never_strikes_and_is_gone_after_its_life()
+    {
+        var f = new SkillBattleFixture(5.8f);
+        Hunter(f);
+        f.AimX = 5;
+        f.Cast();
+        Assert.True(f.StepUntil(() => f.SkillMissiles().Count > 0, 120));
+        var laid = f.Time;
+        Assert.True(f.StepUntil(() => f.SkillMissiles().Count == 0, 300));
+        Assert.InRange(f.Time - laid, 2f - 0.1f, 2f + 0.1f);
+        Assert.Equal(SkillBattleFixture.EnemyHealth, f.Health(0));
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 1f, TypesOfHarm.Type.Bleeding, false)]
+    [InlineData(-1f, 1f, 1f, TypesOfHarm.Type.Burn, false)]
+    [InlineData(-1f, -1f, 1f, null, true)]
+    [InlineData(-1f, -1f, -1f, null, false)]
+    public void An_explosive_trap_carries_the_first_extra_effect_its_chances_draw(float poison, float burn, float stun, TypesOfHarm.Type? harm,
+        bool stuns)
+    {
+        var c = new Cast();
+        var trap = c.Skill<ExplosiveTrapsActiveSkill>();
+        (trap.powerFactor, trap.range, trap.explosionRadius, trap.triggerRadius, trap.missileSpeed, trap.lifeDuration) = (1, 3, 1, 0.3f, 5, 4);
+        (trap.poisonChance, trap.poisonDuration, trap.burnChance, trap.burnDuration, trap.stunChance, trap.stunDuration, trap.boostPowerFactor) =
+            (poison, 2, burn, 3, stun, 1.5f, 0.5f);
+        var missile = c.Apply(new ExplosiveTrapsActiveSkillSystem(c.World))!;
+        Assert.Equal((0.5f, 3.5f, Fall, 5f), (missile.spawnPosition!.x, missile.targetPosition!.x, missile.targetPosition.y, missile.speed));
+        Assert.Equal((1f, true), (c.On<PermanentMissile>(missile)!.xOffset, c.On<PermanentMissile>(missile)!.ignoreDestroy));
+        Assert.Equal((0.3f, 4f), (c.On<TriggerOnContact>(missile)!.triggerDistance, c.On<Lifetime>(missile)!.totalTime));
+        Assert.Equal(harm, c.On<CreateHarm>(missile)?.type);
+        if (harm != null)
+        {
+            Assert.Equal(harm == TypesOfHarm.Type.Bleeding ? 2f : 3f, c.On<CreateHarm>(missile)!.time);
+        }
+
+        Assert.Equal(stuns, c.On<HitStunning>(missile) is { time: 1.5f, fromActiveSkill: true, type: TypesOfStun.Type.Stun });
+        Assert.Equal(stuns ? 30f : 20f, missile.power, 4);
+    }
+
+    [Fact]
+    public void An_ice_wall_freezes_for_the_time_it_has_left()
+    {
+        var c = new Cast();
+        var wall = c.Skill<IceWall>();
+        (wall.xOffset, wall.powerFactor, wall.time, wall.targets) = (0.5f, 0, 5, TypesOfUnits.Type.Walking);
+        var missile = c.Apply(new IceWallSystem(c.World))!;
+        Assert.Equal((4f, 4f, 0f), (missile.spawnPosition!.x, missile.targetPosition!.x, missile.speed));
+        var stun = c.On<HitStunning>(missile)!;
+        Assert.Equal((5f, TypesOfStun.Type.Froze, true), (stun.time, stun.type, stun.fromActiveSkill));
+        Assert.NotNull(c.On<IceWall>(missile));
+        var update = new IceWallUpdateTimeSystem(c.World);
+        update.Run();
+        Assert.Equal(5f, stun.time);
+
+        c.On<Lifetime>(missile)!.timer = new TimerComponent { timeLeft = 1 };
+        update.Run();
+        Assert.Equal(1f, stun.time);
+    }
+}
