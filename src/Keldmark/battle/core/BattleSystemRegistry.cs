@@ -246,7 +246,7 @@ public sealed class BattleSystemRegistry
         r.Battle(47, "FieryStreamActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.FieryStreamActiveSkillSystem(s.World, s.Configuration));
         r.Battle(48, "TimeWarpActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.TimeWarpActiveSkillSystem(s.World, s.Configuration));
         r.Battle(49, "DeathFromAboveActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.DeathFromAboveActiveSkillSystem(s.World, s.Configuration));
-        r.Battle(50, "RuneWallActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(50, "RuneWallActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.RuneWallActiveSkillSystem(s.World, s.Configuration));
         r.Battle(51, "AbyssPowerActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
         r.Battle(52, "DarkStarfallActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.DarkStarfallActiveSkillSystem(s.World, s.Configuration));
         r.Battle(53, "PhantomCallActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);

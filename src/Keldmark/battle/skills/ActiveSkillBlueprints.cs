@@ -255,27 +255,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         }
     }
 
-    [BlueprintComponent(typeof(RuneWallActiveSkill))]
-    [ComponentDescription("Rune Wall", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class RuneWallActiveSkillBlueprint : SkillBlueprint<RuneWallActiveSkill, RuneWallActiveSkillBlueprint>
-    {
-        public float width;
-
-        public float xOffset;
-
-        public float powerFactor;
-
-        public float time;
-
-        public TypesOfArmies.Type targetArmies;
-
-        public TypesOfUnits.Type targets;
-
-        public float startHealth;
-
-        public float levelFactorHealth;
-    }
-
     [BlueprintComponent(typeof(SelectTargetsActiveSkill))]
     [ComponentDescription("Select Targets", "", ComponentCategoryType.ActiveSkill)]
     public sealed class SelectTargetsActiveSkillBlueprint : SkillBlueprint<SelectTargetsActiveSkill, SelectTargetsActiveSkillBlueprint>

@@ -171,14 +171,6 @@ public sealed partial class RageAttackActiveSkill : ComponentDescription<RageAtt
         d.Fill(Seconds(WholeHalf(attackDuration)), Seconds(WholeHalf(cooldownDuration)), Seconds(WholeHalf(duration)));
 }
 
-public sealed partial class RuneWallActiveSkill : ComponentDescription<RuneWallActiveSkill>
-{
-    protected override bool Differs(RuneWallActiveSkill p, int step) =>
-        p.powerFactor != powerFactor || p.time != time || p.startHealth != startHealth || p.levelFactorHealth != levelFactorHealth;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Text0(startHealth + levelFactorHealth * (d.Level - 1)));
-}
-
 public sealed partial class SelectTargetsActiveSkill : ComponentDescription<SelectTargetsActiveSkill>, IEcsAutoReset
 {
     public SelectTargetsActiveSkill()

@@ -95,4 +95,77 @@ public sealed class TrapTests
         update.Run();
         Assert.Equal(1f, stun.time);
     }
+
+    private static RuneWallActiveSkill Rune(Cast c)
+    {
+        var rune = c.Skill<RuneWallActiveSkill>();
+        (rune.width, rune.xOffset, rune.powerFactor, rune.time, rune.targets, rune.targetArmies, rune.startHealth, rune.levelFactorHealth) =
+            (1, 2, 0, 6, TypesOfUnits.Type.Walking, TypesOfArmies.Type.Enemy, 100, 25);
+        return rune;
+    }
+
+    [Theory]
+    [InlineData(false, 1, 100f)]
+    [InlineData(true, 3, 150f)]
+    public void A_rune_wall_stands_before_its_caster_blocks_the_road_and_shields_the_tower_by_the_casters_level(bool otherSide, int level,
+        float health)
+    {
+        var c = new Cast();
+        Rune(c);
+        if (level > 1)
+        {
+            c.World.AddComponent<Level>(c.Caster).level = level;
+        }
+
+        if (otherSide)
+        {
+            c.World.GetComponent<Armies>(c.Caster)!.myArmy = c.World.GameState!.EnemyArmy;
+        }
+
+        var wall = c.Apply(new RuneWallActiveSkillSystem(c.World, SkillBattleFixture.Configuration))!;
+        Assert.Equal(otherSide ? (0.5f, 0.5f) : (2.5f, -1.5f), (wall.spawnPosition!.x, wall.targetPosition!.x));
+        Assert.Equal((0f, 0, true), (wall.speed, wall.masterEid, wall.simpleMove));
+        Assert.Equal((0.5f, TypesOfArmies.Type.Enemy, TypesOfUnits.Type.Walking), (c.On<RoadBlocker>(wall)!.xOffset, c.On<RoadBlocker>(wall)!.targetArmies,
+            c.On<RoadBlocker>(wall)!.targets));
+        Assert.NotNull(c.On<MotionlessUnit>(wall));
+        Assert.Equal((0.5f, 6f), (c.On<PermanentMissile>(wall)!.xOffset, c.On<Lifetime>(wall)!.totalTime));
+
+        Assert.Equal(wall.eId, c.World.GetComponent<PermanentMissileInfo>(c.Caster)!.missileEid);
+        var lifetime = c.World.GetComponent<Lifetime>(c.Caster)!;
+        Assert.Equal((true, 6f, 6f, true), (lifetime.dontDestroyOnEndBattle, lifetime.totalTime, lifetime.timer!.timeLeft, lifetime.timer.battle));
+        Assert.Contains(lifetime.timer.eId, c.World.GetComponent<RelatedEntities>(c.Caster)!.eIds);
+        var shield = c.World.GetComponent<DamageAbsorptionPassiveSkill>(c.Caster)!;
+        Assert.Equal((health, true, true, c.Caster, 0f), (shield.currentHealth, shield.isActive, shield.destroyAtDeath, shield.parentEid,
+            shield.cTimerComponent!.timeLeft));
+    }
+
+    [Fact]
+    public void A_second_rune_wall_replaces_the_shield_with_a_full_one_and_its_time_up_takes_the_records_off()
+    {
+        var c = new Cast();
+        Rune(c);
+        var system = new RuneWallActiveSkillSystem(c.World, SkillBattleFixture.Configuration);
+        c.Apply(system);
+        var firstTimer = c.World.GetComponent<Lifetime>(c.Caster)!.timer!;
+        c.World.GetComponent<DamageAbsorptionPassiveSkill>(c.Caster)!.currentHealth = 3;
+        c.World.RemoveOneFrameComponents();
+        var second = c.Apply(system)!;
+        Assert.Equal(second.eId, c.World.GetComponent<PermanentMissileInfo>(c.Caster)!.missileEid);
+        Assert.Equal(100f, c.World.GetComponent<DamageAbsorptionPassiveSkill>(c.Caster)!.currentHealth);
+        var related = c.World.GetComponent<RelatedEntities>(c.Caster)!.eIds;
+        Assert.DoesNotContain(firstTimer.eId, related);
+        var before = related.Count;
+
+        var timer = c.World.GetComponent<Lifetime>(c.Caster)!.timer!;
+        var shieldTimer = c.World.GetComponent<DamageAbsorptionPassiveSkill>(c.Caster)!.cTimerComponent!;
+        timer.timeLeft = 0;
+        c.World.RemoveOneFrameComponents();
+        c.World.ProcessDelayedUpdates();
+        system.Run();
+        c.World.ProcessDelayedUpdates();
+        Assert.False(c.World.HasComponent<Lifetime>(c.Caster));
+        Assert.False(c.World.HasComponent<DamageAbsorptionPassiveSkill>(c.Caster));
+        Assert.Equal(before - 1, related.Count);
+        Assert.True(c.World.HasComponent<Destroy>(shieldTimer.eId));
+    }
 }

@@ -210,18 +210,6 @@ public sealed partial class RageAttackActiveSkill
     public float rechargeTime;
 }
 
-public sealed partial class RuneWallActiveSkill
-{
-    public float width;
-    public float xOffset;
-    public float powerFactor;
-    public float time;
-    public TypesOfUnits.Type targets;
-    public TypesOfArmies.Type targetArmies;
-    public float startHealth;
-    public float levelFactorHealth;
-}
-
 public sealed partial class SelectTargetsActiveSkill
 {
     public float xOffset;

@@ -251,6 +251,7 @@ public static class SkillKinds
         Kind<HunterTrapActiveSkill>(ActiveSkillsList.Skills.HunterTrap),
         Kind<ExplosiveTrapsActiveSkill>(ActiveSkillsList.Skills.ExplosiveTraps),
         Kind<IceWall>(ActiveSkillsList.Skills.IceWall),
+        Kind<RuneWallActiveSkill>(ActiveSkillsList.Skills.RuneWall),
         Kind<WallOfFireActiveSkill>(ActiveSkillsList.Skills.WallOfFire),
         Kind<ChaosRainActiveSkill>(ActiveSkillsList.Skills.ChaosRain),
         Kind<ExplosiveArrowActiveSkill>(ActiveSkillsList.Skills.ExplosiveArrow),
