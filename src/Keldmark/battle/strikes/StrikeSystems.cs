@@ -429,20 +429,29 @@ public sealed class MissileAfterHitSystem : IEcsRunSystem
 
     private void FlyBack(int entity, Missile missile)
     {
+        // The missile's own pooled points are turned round in place, so a return allocates nothing.
         missile.flyback = true;
-        var start = missile.startPosition ?? new Float2(0, 0);
-        var current = missile.cPosition?.value ?? start;
+        var startX = missile.startPosition?.x ?? 0;
+        var startY = missile.startPosition?.y ?? 0;
+        var currentX = missile.cPosition?.value?.x ?? startX;
+        var currentY = missile.cPosition?.value?.y ?? startY;
         if (missile.cTarget is { } target)
         {
             target.eId = -1;
             target.cPosition = null;
-            target.lastPosition = new Float2(start.x, start.y);
+            var aim = target.lastPosition ??= Float2Pool.Take(0, 0);
+            aim.x = startX;
+            aim.y = startY;
         }
 
-        missile.startPosition = new Float2(current.x, current.y);
-        missile.lastPosition = new Float2(current.x, current.y);
-        missile.startDistanceXToTarget = start.x - current.x;
-        missile.startDistanceYToTarget = start.y - current.y;
+        var start = missile.startPosition ??= Float2Pool.Take(0, 0);
+        start.x = currentX;
+        start.y = currentY;
+        var last = missile.lastPosition ??= Float2Pool.Take(0, 0);
+        last.x = currentX;
+        last.y = currentY;
+        missile.startDistanceXToTarget = startX - currentX;
+        missile.startDistanceYToTarget = startY - currentY;
         world.RemoveComponent<Attacking>(entity);
         world.RemoveComponent<AfterHit>(entity);
         world.RemoveComponent<Stopped>(entity);
