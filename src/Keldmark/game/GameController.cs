@@ -64,7 +64,7 @@ public sealed partial class GameController : IGameProvider
     private GameManager? gameManager;
     private BattleManager? battleManager;
     private NotificationsManager? notificationsManager;
-    private readonly Subject<Unit> onViewUpdate;
+    private readonly ViewUpdateSignal onViewUpdate;
     private readonly Subject<Unit> onBattleUpdate = new();
     private readonly Subject<Unit> onStep = new();
     private GameControllerServices? services;
@@ -75,7 +75,7 @@ public sealed partial class GameController : IGameProvider
 
     public GameController()
     {
-        onViewUpdate = new Subject<Unit>();
+        onViewUpdate = new ViewUpdateSignal(LogTag);
     }
 
     public IUnitsConfig? UnitsConfig { get; private set; }
@@ -370,7 +370,7 @@ public sealed partial class GameController : IGameProvider
         battleManager!.Tick(cachedDeltaTime);
         onBattleUpdate.OnNext(Unit.Default);
         manager.Tick(cachedDeltaTime);
-        onViewUpdate.OnNext(Unit.Default);
+        onViewUpdate.Fire();
         battleManager.LateTick();
         manager.LateTick();
         playersManager?.Tick(cachedDeltaTime);

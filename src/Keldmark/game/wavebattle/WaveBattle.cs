@@ -305,7 +305,7 @@ public static class WaveBattle
         private readonly IDisposable battleUpdates;
         private readonly IDisposable viewUpdates;
         private readonly IDisposable? stepUpdates;
-        private readonly Subject<Unit> afterHeadlessView = new();
+        private readonly ViewUpdateSignal afterHeadlessView = new("WaveBattle");
         private readonly int maxSteps;
         private readonly GameConfiguration configuration;
         private readonly WaveBattleRequest request;
@@ -346,7 +346,7 @@ public static class WaveBattle
             viewUpdates = controller.OnViewUpdate.Subscribe(_ =>
             {
                 view.Update(world.BattleDeltaTime);
-                afterHeadlessView.OnNext(Unit.Default);
+                afterHeadlessView.Fire();
                 if (starting)
                 {
                     Started();
