@@ -1,0 +1,514 @@
+using System.Globalization;
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Model.Core;
+using Halvorn.Utils;
+using R3;
+
+namespace Halvorn.Keldmark.Ui.Battle;
+
+/// <summary>
+/// One health bar as the heads-up display draws it: the number, the instant fill, the fill trailing it for a second,
+/// and the shield overlay with its divider. Fills are x scales, 1 full and 0 empty.
+/// </summary>
+public sealed class HealthBarState
+{
+    public const float TrailSeconds = 1f;
+
+    public string Number { get; internal set; } = "0";
+    public float Fill { get; internal set; } = 1;
+    public TrailingFill Trailing { get; } = new();
+    public bool ShieldShown { get; internal set; }
+    public string ShieldNumber { get; internal set; } = string.Empty;
+    public float ShieldFill { get; internal set; }
+    public TrailingFill ShieldTrailing { get; } = new();
+    public TrailingFill Divider { get; } = new();
+    public bool Invulnerable { get; internal set; }
+
+    /// <summary>The star icon and its animation are shown exactly while the side is invulnerable.</summary>
+    public bool StarShown => Invulnerable;
+
+    /// <summary>Moves the trailing fills towards their targets.</summary>
+    public void Advance(float seconds)
+    {
+        Trailing.Advance(seconds);
+        ShieldTrailing.Advance(seconds);
+        Divider.Advance(seconds);
+    }
+}
+
+/// <summary>A fill that reaches each new target within <see cref="HealthBarState.TrailSeconds"/>.</summary>
+public sealed class TrailingFill
+{
+    private float from;
+    private float elapsed = HealthBarState.TrailSeconds;
+
+    public float Value { get; private set; }
+    public float Target { get; private set; }
+
+    internal void MoveTo(float target)
+    {
+        from = Value;
+        Target = target;
+        elapsed = 0;
+    }
+
+    internal void Advance(float seconds)
+    {
+        if (elapsed >= HealthBarState.TrailSeconds)
+        {
+            Value = Target;
+            return;
+        }
+
+        elapsed = Math.Min(elapsed + Math.Max(seconds, 0), HealthBarState.TrailSeconds);
+        var t = elapsed / HealthBarState.TrailSeconds;
+        var eased = 1 - ((1 - t) * (1 - t));
+        Value = from + ((Target - from) * eased);
+    }
+}
+
+/// <summary>How the wave bar looks around its fill: the battle's icon, the hell wave and the stage pips.</summary>
+public enum WaveBarColour { Default, Defence, Hell }
+
+/// <summary>
+/// The battle's two health bars (the player's side and the enemy side) with the shields, the invulnerability stars,
+/// the stage pips, the hell wave and the PvP timer, which also decides a PvP battle when it runs out. It reads the
+/// world only on the view update, through change markers.
+/// </summary>
+public sealed class WaveUpdateHealthController : IDisposable
+{
+    public const int ShieldTowerUnitGlobalId = 71;
+    public const int ShieldModuleGlobalId = 216;
+
+    /// <summary>Road-unit health is shown per 25 levels; the divisor never goes below one level's share.</summary>
+    public const float UnitLevelsPerHealthShare = 25f;
+
+    private readonly GameWorld world;
+    private readonly Func<BattleState, IReadOnlyList<object>?> stageSets;
+    private readonly Func<int, bool> isBoss;
+    private readonly Func<BattleState, bool> isHardMap;
+    private readonly List<bool> stagePips = new();
+    private readonly EcsFilter<SecondPassedComponent> secondPassed;
+    private readonly EcsFilter<PvPTimerComponent> timers;
+    private readonly EcsFilter<TowerComponent, Level, UpdateLevel, PvPEnemyTower> pvpTowerLevel;
+    private readonly EcsFilter<ChangeHealthArray> waveHealth;
+    private readonly EcsFilter<TowerComponent, Health, UpdateHp>.Exclude<EnemyTower, PvPEnemyTower> towerHealth;
+    private readonly EcsFilter<BatteringRam, Caravan, UpdateHp, Health> caravanHealth;
+    private readonly EcsFilter<EnemyTower, ChangeHealth> enemyTowerHealth;
+    private readonly EcsFilter<PvPEnemyTower, ChangeHealth> pvpEnemyHealth;
+    private readonly EcsFilter<BattleState, UpdateInfo> battleInfo;
+    private readonly EcsFilter<TowerUnit, DamageAbsorptionPassiveSkill> absorption;
+    private readonly EcsFilter<TowerUnit, ViewActiveSkill, TowerInvulnerability> invulnerableStart;
+    private readonly EcsFilter<EndTowerInvulnerability, TowerComponent> invulnerableEnd;
+    private readonly Health pvpMyArmy = new();
+    private IDisposable? subscription;
+
+    /// <param name="stageSets">The stage sets of a staged battle (none when the battle has no stages).</param>
+    /// <param name="isBoss">Whether the unit with that global id is a boss at level 1.</param>
+    /// <param name="isHardMap">Whether the battle is on the hard map.</param>
+    public WaveUpdateHealthController(GameWorld world, Func<BattleState, IReadOnlyList<object>?>? stageSets = null,
+        Func<int, bool>? isBoss = null, Func<BattleState, bool>? isHardMap = null)
+    {
+        this.world = world;
+        this.stageSets = stageSets ?? (_ => null);
+        this.isBoss = isBoss ?? (_ => false);
+        this.isHardMap = isHardMap ?? (_ => false);
+        secondPassed = world.GetFilter<EcsFilter<SecondPassedComponent>>();
+        timers = world.GetFilter<EcsFilter<PvPTimerComponent>>();
+        pvpTowerLevel = world.GetFilter<EcsFilter<TowerComponent, Level, UpdateLevel, PvPEnemyTower>>();
+        waveHealth = world.GetFilter<EcsFilter<ChangeHealthArray>>();
+        towerHealth = world.GetFilter<EcsFilter<TowerComponent, Health, UpdateHp>.Exclude<EnemyTower, PvPEnemyTower>>();
+        caravanHealth = world.GetFilter<EcsFilter<BatteringRam, Caravan, UpdateHp, Health>>();
+        enemyTowerHealth = world.GetFilter<EcsFilter<EnemyTower, ChangeHealth>>();
+        pvpEnemyHealth = world.GetFilter<EcsFilter<PvPEnemyTower, ChangeHealth>>();
+        battleInfo = world.GetFilter<EcsFilter<BattleState, UpdateInfo>>();
+        absorption = world.GetFilter<EcsFilter<TowerUnit, DamageAbsorptionPassiveSkill>>();
+        invulnerableStart = world.GetFilter<EcsFilter<TowerUnit, ViewActiveSkill, TowerInvulnerability>>();
+        invulnerableEnd = world.GetFilter<EcsFilter<EndTowerInvulnerability, TowerComponent>>();
+    }
+
+    public HealthBarState TowerBar { get; } = new();
+
+    public HealthBarState WaveBar { get; } = new();
+
+    public WaveBarColour WaveColour { get; private set; }
+
+    public bool IsGodModeEnabled { get; private set; }
+
+    public bool IsGodModeEnabledEnemy { get; private set; }
+
+    public bool HellPointsShown { get; private set; }
+
+    public string HellPoints { get; private set; } = string.Empty;
+
+    public string HellWaveNumber { get; private set; } = string.Empty;
+
+    public bool HellBossShown { get; private set; }
+
+    public bool PvpShown { get; private set; }
+
+    /// <summary>The PvP timer as "mm:ss" of the time left.</summary>
+    public string BattleTimer { get; private set; } = string.Empty;
+
+    public bool StagesShown { get; private set; }
+
+    /// <summary>One entry per stage pip, in order: true when that stage is done (below the current stage index).</summary>
+    public IReadOnlyList<bool> StagePips => stagePips;
+
+    public bool WaveIconShown { get; private set; }
+
+    public bool HardIconShown { get; private set; }
+
+    public bool HellIconShown { get; private set; }
+
+    /// <summary>Subscribes to the view update and draws the tower bar from the player's tower.</summary>
+    public void SetData(Observable<Unit> onViewUpdate)
+    {
+        subscription?.Dispose();
+        subscription = onViewUpdate.Subscribe(this, static (_, self) => self.ViewUpdate());
+        if (world.GameState?.MyArmy?.Tower?.cHealth is { } health)
+        {
+            UpdateTowerHealth(health);
+        }
+    }
+
+    public void ResetGodMode()
+    {
+        IsGodModeEnabled = false;
+        IsGodModeEnabledEnemy = false;
+    }
+
+    /// <summary>Health as the bars write it: a whole number, and a little health left reads "1", not "0".</summary>
+    public static string TowerNumber(float health) =>
+        health is > 0 and < 1 ? "1" : health.ToString("0", CultureInfo.InvariantCulture);
+
+    public static string ShieldNumber(float shield) =>
+        shield is > 0 and < 1 ? "+1" : "+" + shield.ToString("0", CultureInfo.InvariantCulture);
+
+    /// <summary>The timer shows the time left itself.</summary>
+    public static string TimerText(float timeLeft) => DateUtils.BuildMMSS(timeLeft);
+
+    /// <summary>A road unit's share of its side's health: its health per 25 levels (float division, level at least one).</summary>
+    public static float UnitHealthShare(float currentHealth, int level) =>
+        currentHealth / (Math.Max(level, 1) / UnitLevelsPerHealthShare);
+
+    public void UpdatePvpTimer(float timeLeft) => BattleTimer = TimerText(timeLeft);
+
+    public void UpdateTowerHealth(Health health)
+    {
+        var (has, current, maximum) = ShieldSum(world.GameState?.MyArmy);
+        Draw(TowerBar, health.currentHealth, health.totalHealth, IsGodModeEnabled, has, current, maximum, TowerNumber(health.currentHealth));
+    }
+
+    public void UpdateWaveHealth()
+    {
+        if (world.BattleState is not { } battle || world.GameState is not { } state)
+        {
+            return;
+        }
+
+        var (hasShield, shieldCurrent, shieldMaximum) = ShieldSum(state.EnemyArmy);
+        float total;
+        float current;
+        bool invulnerable;
+        var pvp = battle.typeOfBattle is TypeOfBattle.PvP or TypeOfBattle.PVPEvent;
+        if (pvp)
+        {
+            total = battle.pvpEnemyArmyTotalHealth;
+            current = ArmyUnitsHealth(state.EnemyArmy);
+            invulnerable = IsGodModeEnabledEnemy;
+        }
+        else if (state.EnemyArmy?.Tower?.cHealth is { } tower)
+        {
+            total = tower.totalHealth;
+            current = tower.currentHealth;
+            invulnerable = IsGodModeEnabledEnemy;
+        }
+        else
+        {
+            total = battle.totalWaveHealth;
+            current = battle.currentWaveHealth;
+            invulnerable = false;
+        }
+
+        var hell = battle.mapEntityType == TypesOfEntitiesOnMap.Type.HellMode;
+        var portal = battle.mapEntityType == TypesOfEntitiesOnMap.Type.Portal;
+        var hard = battle.typeOfBattle == TypeOfBattle.Map && isHardMap(battle);
+        HellPointsShown = hell;
+        PvpShown = pvp;
+        WaveIconShown = !hard && !hell && !portal;
+        HardIconShown = hard && !hell && !portal;
+        HellIconShown = hell;
+        HellBossShown = false;
+        WaveColour = WaveBarColour.Default;
+        UpdateStages(battle);
+
+        var number = string.Empty;
+        if (hell && battle.hellModeSets is { } hellSets && battle.indexCurrentWaveHellMode >= 0
+            && battle.indexCurrentWaveHellMode < hellSets.Count)
+        {
+            HellPoints = ((long)battle.hellModePoints).ToString(CultureInfo.InvariantCulture);
+            HellWaveNumber = (battle.indexCurrentWaveHellMode + 1).ToString(CultureInfo.InvariantCulture);
+            var sum = 0;
+            var boss = false;
+            foreach (var set in hellSets[battle.indexCurrentWaveHellMode])
+            {
+                sum += set.amount;
+                boss |= isBoss(set.unit);
+            }
+
+            HellBossShown = boss;
+            if (!boss)
+            {
+                WaveColour = WaveBarColour.Hell;
+                current = sum - battle.killedRoadUnits;
+                total = sum;
+                number = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", current, sum);
+            }
+            else
+            {
+                current = state.EnemyArmy is { RoadUnits.Count: > 0 } ? Math.Max(battle.currentWaveHealth, 0) : 0;
+                total = battle.totalWaveHealth;
+                number = current.ToString("0", CultureInfo.InvariantCulture);
+            }
+        }
+
+        if (battle.changeStageProcess)
+        {
+            current = 0;
+        }
+
+        if (total <= 0)
+        {
+            if (number.Length > 0)
+            {
+                WaveBar.Number = number;
+            }
+
+            return;
+        }
+
+        if (!hell || number.Length == 0)
+        {
+            number = current.ToString("0", CultureInfo.InvariantCulture);
+        }
+
+        if (WaveColour != WaveBarColour.Hell)
+        {
+            WaveColour = invulnerable ? WaveBarColour.Defence : WaveBarColour.Default;
+        }
+
+        Draw(WaveBar, current, total, invulnerable, hasShield, shieldCurrent, shieldMaximum, number);
+    }
+
+    /// <summary>The work of one view update, in the order the markers are handled.</summary>
+    public void ViewUpdate()
+    {
+        for (var i = 0; i < secondPassed.GetEntitiesCount(); i++)
+        {
+            UpdateWaveHealth();
+        }
+
+        for (var i = timers.GetEntitiesCount() - 1; i >= 0; i--)
+        {
+            var timer = timers.Get1(i);
+            var left = timer.timerComponent?.timeLeft ?? 0;
+            if (left > 0)
+            {
+                UpdatePvpTimer(left);
+                continue;
+            }
+
+            UpdatePvpTimer(0);
+            if (world.BattleState is { } battle)
+            {
+                if (timer.playerUnitsHealth > timer.enemyUnitsHealth)
+                {
+                    world.EnsureComponent<Win>(battle.eId);
+                }
+                else
+                {
+                    world.EnsureComponent<Defeat>(battle.eId);
+                }
+            }
+
+            if (world.GameState is { } state)
+            {
+                world.RemoveComponent<PvPTimerComponent>(state.eId);
+            }
+        }
+
+        for (var i = 0; i < pvpTowerLevel.GetEntitiesCount(); i++)
+        {
+            UpdateWaveHealth();
+        }
+
+        for (var i = 0; i < waveHealth.GetEntitiesCount(); i++)
+        {
+            if (world.BattleState is { } battle && world.GameState is { } state
+                && (battle.typeOfBattle is TypeOfBattle.PvP or TypeOfBattle.PVPEvent
+                    || battle.mapEntityType == TypesOfEntitiesOnMap.Type.CastleHorde))
+            {
+                pvpMyArmy.totalHealth = battle.pvpMyArmyTotalHealth;
+                pvpMyArmy.currentHealth = ArmyUnitsHealth(state.MyArmy);
+                UpdateTowerHealth(pvpMyArmy);
+            }
+
+            UpdateWaveHealth();
+        }
+
+        for (var i = 0; i < towerHealth.GetEntitiesCount(); i++)
+        {
+            UpdateTowerHealth(towerHealth.Get2(i));
+        }
+
+        if (world.GameState?.CurrentState == GameState.State.Battle)
+        {
+            for (var i = 0; i < caravanHealth.GetEntitiesCount(); i++)
+            {
+                UpdateTowerHealth(caravanHealth.Get4(i));
+            }
+        }
+
+        var waveRefreshes = enemyTowerHealth.GetEntitiesCount() + pvpEnemyHealth.GetEntitiesCount() + battleInfo.GetEntitiesCount();
+        for (var i = 0; i < waveRefreshes; i++)
+        {
+            UpdateWaveHealth();
+        }
+
+        for (var i = 0; i < absorption.GetEntitiesCount(); i++)
+        {
+            RefreshPlayerTower();
+        }
+
+        for (var i = 0; i < invulnerableStart.GetEntitiesCount(); i++)
+        {
+            SetInvulnerable(invulnerableStart.Get1(i).isPvPPlayer, true);
+        }
+
+        for (var i = 0; i < invulnerableEnd.GetEntitiesCount(); i++)
+        {
+            SetInvulnerable(invulnerableEnd.Get2(i).isPvPPlayer, false);
+        }
+    }
+
+    public void Dispose()
+    {
+        subscription?.Dispose();
+        subscription = null;
+    }
+
+    private void SetInvulnerable(bool enemy, bool on)
+    {
+        if (enemy)
+        {
+            IsGodModeEnabledEnemy = on;
+            UpdateWaveHealth();
+        }
+        else
+        {
+            IsGodModeEnabled = on;
+            RefreshPlayerTower();
+        }
+    }
+
+    private void RefreshPlayerTower()
+    {
+        if (world.GameState?.MyArmy?.Tower?.cHealth is { } health)
+        {
+            UpdateTowerHealth(health);
+        }
+    }
+
+    private void UpdateStages(BattleState battle)
+    {
+        var staged = battle.mapEntityType is TypesOfEntitiesOnMap.Type.CastleWithStages
+                or TypesOfEntitiesOnMap.Type.CastleRecapturedWithStages or TypesOfEntitiesOnMap.Type.BossWithStages
+                or TypesOfEntitiesOnMap.Type.BossReattackWithStages
+            || battle.versusEntityType is ClanVersusEntityType.BossWithStages or ClanVersusEntityType.CastleWithStages;
+        StagesShown = staged;
+        if (!staged)
+        {
+            return;
+        }
+
+        stagePips.Clear();
+        var count = stageSets(battle)?.Count ?? 0;
+        for (var i = 0; i < count; i++)
+        {
+            stagePips.Add(i < battle.indexCurrentStage);
+        }
+    }
+
+    private static void Draw(HealthBarState bar, float current, float total, bool invulnerable, bool hasShield,
+        float shieldCurrent, float shieldMaximum, string number)
+    {
+        bar.Number = number;
+        bar.Invulnerable = invulnerable;
+        bar.ShieldShown = hasShield;
+        if (!hasShield)
+        {
+            var r = total > 0 ? Math.Min(current / total, 1) : 0;
+            bar.Fill = invulnerable ? 1 : r;
+            bar.Trailing.MoveTo(Math.Max(r, 0));
+            return;
+        }
+
+        bar.ShieldNumber = ShieldNumber(shieldCurrent);
+        var whole = total + shieldMaximum;
+        var share = whole > 0 ? current / whole : 0;
+        bar.Fill = invulnerable ? 1 : share;
+        bar.Trailing.MoveTo(Math.Clamp(share, 0, 1));
+        bar.Divider.MoveTo(Math.Clamp(share + 0.03f, 0, 1));
+        var shield = whole > 0 ? (current + shieldCurrent) / whole : 0;
+        bar.ShieldFill = shield;
+        bar.ShieldTrailing.MoveTo(Math.Clamp(shield, 0, 1));
+    }
+
+    private (bool Has, float Current, float Maximum) ShieldSum(Army? army)
+    {
+        if (army == null)
+        {
+            return (false, 0, 0);
+        }
+
+        var has = false;
+        float current = 0;
+        float maximum = 0;
+        foreach (var unit in army.TowerUnits)
+        {
+            if (unit.cGlobalId?.globalId is not (ShieldModuleGlobalId or ShieldTowerUnitGlobalId)
+                || world.GetComponent<DamageAbsorptionPassiveSkill>(unit.eId) is not { isActive: true } skill)
+            {
+                continue;
+            }
+
+            current += skill.currentHealth;
+            maximum += skill.startHealth + ((Math.Max(unit.cLevel?.level ?? 1, 1) - 1) * skill.levelFactorHealth);
+            has = true;
+        }
+
+        return (has, current, maximum);
+    }
+
+    private static float ArmyUnitsHealth(Army? army)
+    {
+        if (army == null)
+        {
+            return 0;
+        }
+
+        float sum = 0;
+        foreach (var unit in army.RoadUnits)
+        {
+            sum += UnitHealthShare(unit.health?.currentHealth ?? 0, unit.level?.level ?? 1);
+        }
+
+        return sum;
+    }
+}
