@@ -5,7 +5,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Keldmark.Tests.Battle.DamagePath;
-using Halvorn.Keldmark.Ui.Battle;
+using Halvorn.Keldmark.UI.Battle;
 using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Hud;

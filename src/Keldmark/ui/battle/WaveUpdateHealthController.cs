@@ -9,7 +9,7 @@ using Halvorn.Keldmark.Model.Core;
 using Halvorn.Utils;
 using R3;
 
-namespace Halvorn.Keldmark.Ui.Battle;
+namespace Halvorn.Keldmark.UI.Battle;
 
 /// <summary>
 /// One health bar as the heads-up display draws it: the number, the instant fill, the fill trailing it for a second,
