@@ -1,0 +1,198 @@
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.UI.Battle;
+
+/// <summary>The badge the start-of-battle screen shows for the kind of battle.</summary>
+public enum BattleBadge { Default, BossLevel, DailyEvent, PvpLeague, Castle, Boss, Island, Chest, Portal, HellMode }
+
+/// <summary>One marker of the stage track, and whether the divider after it is filled.</summary>
+public readonly record struct StageMark(bool Filled, bool DividerFilled);
+
+/// <summary>
+/// The start-of-battle overlay's behaviour: the badge, the stage track, and at a battle's start the freeze of battle
+/// time for the first second, the camera pan to the top floor, and the close after two seconds. Closing tells the
+/// simulation that the introduction was shown. Time is real time, fed through <see cref="Advance"/>.
+/// </summary>
+public sealed class StartOfBattleIntro
+{
+    public const float FreezeSeconds = 1f;
+    public const float CloseSeconds = 2f;
+
+    /// <summary>The badge animation's length; a stage change closes the overlay when it ends.</summary>
+    public const float StageChangeSeconds = 1.62f;
+
+    private readonly GameWorld world;
+    private readonly Func<int, bool> waveHasBoss;
+    private readonly List<StageMark> stages = new();
+    private float elapsed;
+    private bool frozen;
+
+    /// <param name="waveHasBoss">Whether the wave record of that level has a boss among its sets.</param>
+    public StartOfBattleIntro(GameWorld world, Func<int, bool>? waveHasBoss = null)
+    {
+        this.world = world;
+        this.waveHasBoss = waveHasBoss ?? (_ => false);
+    }
+
+    public bool IsOpen { get; private set; }
+
+    public bool IsStart { get; private set; }
+
+    public BattleBadge Badge { get; private set; }
+
+    public string BadgeNumber { get; private set; } = string.Empty;
+
+    /// <summary>Whether the camera pans to the top floor (in one second) rather than staying where it is.</summary>
+    public bool CameraPans { get; private set; }
+
+    public bool StageTrackShown { get; private set; }
+
+    public IReadOnlyList<StageMark> Stages => stages;
+
+    /// <summary>Whether the end image of the track shows the last stage reached.</summary>
+    public bool LastStageReached { get; private set; }
+
+    /// <summary>Opens the overlay for the running battle.</summary>
+    /// <param name="stageCount">The number of stage sets of a staged battle.</param>
+    public void Show(bool isStart, int stageCount = 0)
+    {
+        if (world.BattleState is not { } battle || world.GameState is not { } state)
+        {
+            return;
+        }
+
+        IsOpen = true;
+        IsStart = isStart;
+        elapsed = 0;
+        ChooseBadge(battle, state);
+        BuildStages(battle, stageCount);
+        CameraPans = isStart && battle.mapEntityType != TypesOfEntitiesOnMap.Type.CastleHorde
+            && battle.typeOfBattle is not (TypeOfBattle.PvP or TypeOfBattle.PVPEvent)
+            && (battle.typeOfBattle != TypeOfBattle.Wave || state.floors.Count > 1);
+        if (isStart)
+        {
+            state.otherBattleSpeedFactor = 0;
+            world.EnsureComponent<FromBattleToPause>(state.eId);
+            frozen = true;
+        }
+    }
+
+    /// <summary>Moves the introduction on by real time.</summary>
+    public void Advance(float realSeconds)
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+
+        elapsed += Math.Max(realSeconds, 0);
+        if (frozen && elapsed >= FreezeSeconds)
+        {
+            Resume();
+        }
+
+        if (elapsed >= (IsStart ? CloseSeconds : StageChangeSeconds))
+        {
+            Close();
+        }
+    }
+
+    /// <summary>Closes the overlay; the battle is never left frozen by it.</summary>
+    public void Close()
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+
+        if (frozen)
+        {
+            Resume();
+        }
+
+        IsOpen = false;
+        if (world.GameState is { } state)
+        {
+            world.EnsureComponent<StartOfBattleScreenShowed>(state.eId);
+        }
+    }
+
+    private void Resume()
+    {
+        frozen = false;
+        if (world.GameState is { } state)
+        {
+            state.otherBattleSpeedFactor = -1;
+        }
+    }
+
+    private void ChooseBadge(BattleState battle, GameState state)
+    {
+        var level = battle.showWaveLevel != -1 ? battle.showWaveLevel : battle.currentWaveLevel;
+        switch (battle.typeOfBattle)
+        {
+            case TypeOfBattle.Wave:
+                var boss = waveHasBoss(state.WaveLevel);
+                Badge = boss ? BattleBadge.BossLevel : BattleBadge.Default;
+                BadgeNumber = (boss ? battle.currentWaveLevel : level).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                break;
+            case TypeOfBattle.VersusEvent:
+                Badge = BattleBadge.BossLevel;
+                BadgeNumber = battle.waveVersusEntityId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                break;
+            case TypeOfBattle.PvP:
+                Badge = BattleBadge.Default;
+                BadgeNumber = "PvP";
+                break;
+            case TypeOfBattle.PVPEvent:
+                Badge = BattleBadge.PvpLeague;
+                BadgeNumber = string.Empty;
+                break;
+            case TypeOfBattle.DailyEvent:
+                Badge = BattleBadge.DailyEvent;
+                BadgeNumber = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                break;
+            default:
+                Badge = battle.mapEntityType switch
+                {
+                    TypesOfEntitiesOnMap.Type.Portal => BattleBadge.Portal,
+                    TypesOfEntitiesOnMap.Type.Castle or TypesOfEntitiesOnMap.Type.CastleRecaptured or TypesOfEntitiesOnMap.Type.CastleWithStages
+                        or TypesOfEntitiesOnMap.Type.CastleRecapturedWithStages or TypesOfEntitiesOnMap.Type.CastleHorde => BattleBadge.Castle,
+                    TypesOfEntitiesOnMap.Type.Boss or TypesOfEntitiesOnMap.Type.BossReattack or TypesOfEntitiesOnMap.Type.BossWithStages
+                        or TypesOfEntitiesOnMap.Type.BossReattackWithStages => BattleBadge.Boss,
+                    TypesOfEntitiesOnMap.Type.Island => BattleBadge.Island,
+                    TypesOfEntitiesOnMap.Type.Chest => BattleBadge.Chest,
+                    TypesOfEntitiesOnMap.Type.HellMode => BattleBadge.HellMode,
+                    _ => BattleBadge.Default,
+                };
+                BadgeNumber = Badge is BattleBadge.Castle or BattleBadge.HellMode
+                    ? string.Empty
+                    : level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                break;
+        }
+    }
+
+    private void BuildStages(BattleState battle, int stageCount)
+    {
+        stages.Clear();
+        StageTrackShown = battle.mapEntityType is TypesOfEntitiesOnMap.Type.CastleWithStages
+                or TypesOfEntitiesOnMap.Type.CastleRecapturedWithStages or TypesOfEntitiesOnMap.Type.BossWithStages
+                or TypesOfEntitiesOnMap.Type.BossReattackWithStages
+            || battle.versusEntityType is ClanVersusEntityType.CastleWithStages or ClanVersusEntityType.BossWithStages;
+        if (!StageTrackShown || stageCount <= 0)
+        {
+            LastStageReached = false;
+            return;
+        }
+
+        var current = battle.indexCurrentStage;
+        LastStageReached = current == stageCount - 1;
+        for (var i = 0; i < stageCount; i++)
+        {
+            stages.Add(new StageMark(current >= i, i < stageCount - 1 && i < current));
+        }
+    }
+}
