@@ -1,0 +1,83 @@
+using Halvorn.Keldmark.Battle;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Tests.Battle.Road;
+using Halvorn.Keldmark.UI.Battle;
+using Xunit;
+
+namespace Halvorn.Keldmark.Tests.Hud;
+
+/// <summary>The heads-up display on the player's game: a press starts the wave and the start screen opens.</summary>
+[Collection("Engine")]
+public sealed class BattleHudGameTests
+{
+    private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
+        new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+
+    private sealed class RecordingScreens : IBattleHudScreens
+    {
+        public readonly List<string> Calls = new();
+
+        public void ShowStartOfBattleScreen(BattleState state, bool isStart) => Calls.Add("start");
+
+        public void ShowFinishBattleScreen(ShowFinishBattle finish) => Calls.Add(finish.win ? "won" : "lost");
+
+        public void ShowWaveBlockScreen() => Calls.Add("wave-block");
+
+        public void CloseAllScreens() => Calls.Add("close-all");
+    }
+
+    [Fact]
+    public void A_start_press_starts_the_wave_and_the_start_screen_opens_and_lets_the_battle_run()
+    {
+        var controller = new GameController();
+        controller.InitFromConfiguration(Content.Value.Config, Content.Value.Units, new GameControllerServices
+        {
+            SaveProvider = new MemorySaveProvider(),
+            FrameRate = () => 60,
+        });
+        controller.World!.Random = new SeededSource(7);
+        controller.Tick(1f / 60);
+        var world = controller.World!;
+        var waves = Content.Value.Config.collections.waves;
+        var screens = new RecordingScreens();
+        using var hud = new BattleViewController(world, screens, level => waves.GetById(level) != null, _ => true);
+        hud.SetData(controller.OnViewUpdate);
+        var intro = new StartOfBattleIntro(world);
+
+        Assert.True(hud.StartBattleButtonClick());
+        Assert.True(world.HasComponent<StartWaveBattle>(world.GameState!.eId));
+
+        Assert.True(hud.TouchBlockShown);
+
+        // The game's wave start builds the battle on its next step; the heads-up display sees it created.
+        for (var i = 0; i < 3 && screens.Calls.Count == 0; i++)
+        {
+            controller.Tick(1f / 60);
+        }
+
+        Assert.Equal(["start"], screens.Calls);
+        Assert.Equal(GameState.State.Battle, world.GameState.CurrentState);
+        Assert.False(hud.TouchBlockShown);
+        Assert.True(hud.InBattle);
+        Assert.False(hud.StartBattleButtonClick());
+
+        // The start-of-battle overlay holds battle time for a second, then lets it run and tells the game it was shown.
+        intro.Show(isStart: true);
+        Assert.Equal(0f, world.GameState.otherBattleSpeedFactor);
+        for (var i = 0; i < 150; i++)
+        {
+            intro.Advance(1f / 60);
+            controller.Tick(1f / 60);
+        }
+
+        Assert.Equal(-1f, world.GameState.otherBattleSpeedFactor);
+        Assert.False(intro.IsOpen);
+        Assert.True(hud.BattleObjectsShown);
+        var towerHealth = world.GameState.MyArmy!.Tower!.cHealth!;
+        Assert.Equal(WaveUpdateHealthController.TowerNumber(towerHealth.currentHealth), hud.Bars.TowerBar.Number);
+    }
+}
