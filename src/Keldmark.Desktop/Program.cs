@@ -16,6 +16,7 @@ public static class Program
         try { if (Halvorn.Keldmark.Debug.DescribeUnit.TakeOption(ref args) is { } unit) return Halvorn.Keldmark.Debug.DescribeUnit.Run(unit.Id, unit.Language, Console.Out, errors: Console.Error); }
         catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
 
+        var dailyBattle = Halvorn.Keldmark.Debug.DailyBattleOption.TakeOption(ref args);
         int? mapBattle; try { mapBattle = Halvorn.Keldmark.Debug.MapBattleOption.TakeOption(ref args); } catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
         WaveBattleRequest? battle; try { battle = Halvorn.Keldmark.Debug.WaveBattleOption.TakeOption(ref args); } catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
         long? offline; try { offline = Halvorn.Keldmark.Debug.OfflineOption.TakeOption(ref args); } catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
@@ -103,6 +104,7 @@ public static class Program
                 var played = Halvorn.Keldmark.Debug.MapBattleOption.Run(boot.Controller, mapId, Console.Out);
                 if (offline is null || played == 2) return played;
             }
+            if (dailyBattle) return Halvorn.Keldmark.Debug.DailyBattleOption.Run(boot.Controller, Console.Out);
             if (battle != null) return Halvorn.Keldmark.Debug.WaveBattleOption.Run(boot.Controller, battle, Console.Out, Console.Error);
             if (offline is { } seconds) return Halvorn.Keldmark.Debug.OfflineOption.Run(boot.Controller, seconds, Console.Out);
 

@@ -172,7 +172,7 @@ public sealed class GameSystemRegistry
         r.Add(main, "ChangeToSpareFloorSystem", s => new ChangeToSpareFloorSystem(s.World));
         r.Stub(main, "StartPvPBattleSystem");
         r.Stub(main, "StartPVPEventBattleSystem");
-        r.Stub(main, "StartDailyEventBattleSystem");
+        r.Add(main, "StartDailyEventBattleSystem", s => new StartDailyEventBattleSystem(s.World, s.Configuration));
         r.Stub(main, "StartVersusEventBattleSystem");
         r.Add(main, "StartMapBattleSystem", s => new StartMapBattleSystem(s.World, s.Configuration, s.UnitsConfig));
         r.Stub(main, "StartBattlePassBattleSystem");

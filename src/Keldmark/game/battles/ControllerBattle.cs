@@ -67,6 +67,33 @@ public sealed class ControllerBattle : IDisposable
         return true;
     }
 
+    /// <summary>Asks for the battle of daily event wave <paramref name="wave"/> (from 1) and takes one step; false (with <see cref="StartError"/>) when it was refused.</summary>
+    public bool StartDailyEvent(int wave)
+    {
+        var state = World.GameState!;
+        var refused = false;
+        if (World.DailyEventManager is { } manager)
+        {
+            manager.BattleStarted = true;
+        }
+
+        var request = World.EnsureComponent<StartDailyEventBattle>(state.eId);
+        request.wave = wave;
+        request.endBattle = () => refused = true;
+        finished = null;
+        controller.Tick(StepTime);
+        if (refused || state.CurrentState != GameState.State.Battle)
+        {
+            StartError = "daily event wave " + wave.ToString(System.Globalization.CultureInfo.InvariantCulture) + " cannot be fought now";
+            return false;
+        }
+
+        StartError = null;
+        WaveBattle.PlaceFloorPoints(World, controller.GameConfiguration!.data);
+        Resume();
+        return true;
+    }
+
     /// <summary>Asks for the battle of the current wave level and takes one step; false (with <see cref="StartError"/>) when it did not start.</summary>
     public bool StartWave()
     {

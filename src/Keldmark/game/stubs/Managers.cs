@@ -97,11 +97,25 @@ public sealed class AdsManager
 
 public sealed class DailyEventManager
 {
+    private readonly GameWorld world;
+
     public DailyEventManager(IGameProvider gameProvider, GameWorld world, GameConfiguration gameConfiguration)
     {
         _ = gameProvider;
-        _ = world;
+        this.world = world;
         _ = gameConfiguration;
+    }
+
+    /// <summary>True from the request of an event battle until its outcome (or its refused start).</summary>
+    public bool BattleStarted { get; set; }
+
+    /// <summary>Counts a won event wave: the next battle fights the following wave.</summary>
+    public void BattleWin()
+    {
+        if (world.GameState?.dailyEventInfo is { } info)
+        {
+            info.currentWave++;
+        }
     }
 }
 

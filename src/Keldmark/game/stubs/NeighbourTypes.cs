@@ -54,6 +54,9 @@ namespace Halvorn.Keldmark.Game.Components
         public int currentWave;
         public float timeToNextWave;
 
+        /// <summary>True on a weekend event.</summary>
+        public bool isHoliday;
+
         /// <summary>The event's waves in order: the n-th battle fights wave n - 1.</summary>
         public readonly List<DailyEventWave> waves = new();
     }

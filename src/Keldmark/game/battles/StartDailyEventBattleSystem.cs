@@ -1,0 +1,236 @@
+using System.Globalization;
+using Halvorn.Ecs;
+using Halvorn.GameCore;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Types;
+using Floor = Halvorn.Components.Floor;
+using Position = Halvorn.Components.Position;
+
+namespace Halvorn.Keldmark.Game;
+
+/// <summary>
+/// The clan daily event battle: turns a <see cref="StartDailyEventBattle"/> request into the common
+/// <see cref="StartBattle"/> request with the event wave's sets, level and castle, and gives the player's floors the clan's
+/// attack factors for the length of the battle. A refused start logs the wave, calls the request's
+/// <see cref="StartDailyEventBattle.endBattle"/> and clears <see cref="DailyEventManager.BattleStarted"/>, so the event
+/// screen never waits. <see cref="ClearDailyEventBattle"/> puts back units taken off the tower.
+/// </summary>
+public sealed class StartDailyEventBattleSystem : IEcsRunSystem
+{
+    private const string LogTag = "StartDailyEventBattleSystem";
+
+    private readonly GameWorld world;
+    private readonly GameConfiguration configuration;
+    private readonly EcsFilter<StartDailyEventBattle> startFilter;
+    private readonly EcsFilter<ClearDailyEventBattle> clearFilter;
+
+    public StartDailyEventBattleSystem(GameWorld world, GameConfiguration configuration)
+    {
+        this.world = world;
+        this.configuration = configuration;
+        startFilter = world.GetFilter<EcsFilter<StartDailyEventBattle>>();
+        clearFilter = world.GetFilter<EcsFilter<ClearDailyEventBattle>>();
+    }
+
+    public void Run()
+    {
+        foreach (var i in startFilter)
+        {
+            var entity = startFilter.GetEntity(i);
+            var request = startFilter.Get1(i);
+            var wave = request.wave;
+            var onFail = request.endBattle;
+            var onLocationLoaded = request.startBattle;
+            world.RemoveComponent<StartDailyEventBattle>(entity);
+            if (Refusal(entity, wave) is { } reason)
+            {
+                Logger.Error(LogTag, reason);
+                if (world.DailyEventManager is { } manager)
+                {
+                    manager.BattleStarted = false;
+                }
+
+                onFail?.Invoke();
+                return;
+            }
+
+            Start(entity, wave, onLocationLoaded);
+        }
+
+        if (clearFilter.GetEntitiesCount() > 0)
+        {
+            Clear();
+        }
+    }
+
+    /// <summary>Why wave <paramref name="wave"/> (counted from 1) cannot be fought now, or null.</summary>
+    private string? Refusal(int requestEntity, int wave)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var gs = world.GameState!;
+        if (gs.dailyEventInfo is not { } info)
+        {
+            return "Daily event wave " + wave.ToString(c) + " cannot be fought: there is no daily event.";
+        }
+
+        if (wave < 1 || wave > info.waves.Count)
+        {
+            return "Daily event wave " + wave.ToString(c) + " is not one of the event's " + info.waves.Count.ToString(c) + " waves.";
+        }
+
+        if (info.waves[wave - 1] is not { sets.Length: > 0 })
+        {
+            return "Daily event wave " + wave.ToString(c) + " has no enemy sets.";
+        }
+
+        if (gs.floors.Count == 0 || gs.MyArmy?.Tower == null)
+        {
+            return "Daily event wave " + wave.ToString(c) + " cannot be fought: the player's tower has no floors.";
+        }
+
+        if (gs.CurrentState == GameState.State.Battle || world.HasComponent<StartBattle>(requestEntity))
+        {
+            return "Daily event wave " + wave.ToString(c) + " cannot be fought while a battle runs.";
+        }
+
+        return null;
+    }
+
+    private void Start(int requestEntity, int wave, Block? onLocationLoaded)
+    {
+        var gs = world.GameState!;
+        var info = gs.dailyEventInfo!;
+        var eventWave = info.waves[wave - 1];
+        var battleParams = gs.clanEventBattleParams?.Clone();
+        ApplyBattleFactors(battleParams);
+        var start = world.AddComponent<StartBattle>(requestEntity);
+        start.sets = eventWave.sets;
+        start.enemyHealthFactor = eventWave.castle?.unitsHealthFactor ?? 1;
+        start.countGoldForDead = false;
+        start.countExperienceForDead = false;
+        start.countCrystalsForDead = false;
+        start.onLocationLoaded = onLocationLoaded;
+        start.onWinBattle = () => OnOutcome(battleParams, true);
+        start.onDefeatBattle = () => OnOutcome(battleParams, false);
+        start.onExitFromBattle = () => OnOutcome(battleParams, false);
+        start.typeOfBattle = TypeOfBattle.DailyEvent;
+        start.currentWaveLevel = eventWave.level;
+        start.waveDailyEvent = wave - 1;
+        if (eventWave.castle is { } castle)
+        {
+            CreateEnemyTower(world, configuration, castle, eventWave.level);
+        }
+    }
+
+    private void OnOutcome(ClanEventBattleParams? battleParams, bool win)
+    {
+        RevokeBattleFactors(battleParams);
+        var info = world.GameState?.dailyEventInfo;
+        Logger.Log(LogTag, (info?.isHoliday == true ? "Weekend" : "Daily") + " event wave " + (info?.currentWave ?? 0).ToString(CultureInfo.InvariantCulture)
+            + (win ? " won." : " lost."));
+        if (world.DailyEventManager is { } manager)
+        {
+            if (win)
+            {
+                manager.BattleWin();
+            }
+
+            manager.BattleStarted = false;
+        }
+    }
+
+    /// <summary>Adds the clan's attack factors to every current floor; nothing for null.</summary>
+    public void ApplyBattleFactors(ClanEventBattleParams? battleParams)
+    {
+        if (battleParams == null)
+        {
+            return;
+        }
+
+        foreach (var floor in world.GameState!.floors)
+        {
+            if (floor.floorBuffs is not { } buffs)
+            {
+                continue;
+            }
+
+            foreach (var (type, factor) in battleParams.AttackPowerFactors)
+            {
+                buffs.AttackPowerFactors[type] = buffs.AttackPowerFactors.TryGetValue(type, out var v) ? v + factor : factor;
+            }
+        }
+    }
+
+    /// <summary>Takes the clan's attack factors back from the entries that exist on every current floor; nothing for null.</summary>
+    public void RevokeBattleFactors(ClanEventBattleParams? battleParams)
+    {
+        if (battleParams == null)
+        {
+            return;
+        }
+
+        foreach (var floor in world.GameState!.floors)
+        {
+            if (floor.floorBuffs is not { } buffs)
+            {
+                continue;
+            }
+
+            foreach (var (type, factor) in battleParams.AttackPowerFactors)
+            {
+                if (buffs.AttackPowerFactors.TryGetValue(type, out var v))
+                {
+                    buffs.AttackPowerFactors[type] = v - factor;
+                }
+            }
+        }
+    }
+
+    /// <summary>The enemy tower of an event castle, placed a screen's width right of the top floor.</summary>
+    public static void CreateEnemyTower(GameWorld world, GameConfiguration configuration, EnemyTowerBase castle, int level)
+    {
+        var gs = world.GameState!;
+        var top = Floor.GetMaxFloorByOrder(world);
+        var e = world.NewEntity();
+        var tower = world.AddComponent<TowerComponent>(e);
+        tower.eId = e;
+        world.AddComponent<Created>(e);
+        world.AddComponent<EnemyTower>(e);
+        world.AddComponent<RenderComponent>(e);
+        var towerLevel = world.AddComponent<Level>(e);
+        towerLevel.level = level;
+        tower.cLevel = towerLevel;
+        tower.enemyTowerBase = castle;
+        var position = world.AddComponent<Position>(e);
+        position.floor = top.number;
+        position.rightOffset = castle.width;
+        position.value = new Float2((top.cPosition?.value?.x ?? 0) + world.ScreenWorldWidth, configuration.data.floorHeight * (gs.floors.Count - 1));
+        tower.cPosition = position;
+    }
+
+    private void Clear()
+    {
+        var gs = world.GameState!;
+        if (gs.disabledUnits.Count == 0 || gs.MyArmy?.Tower is not { } tower || !world.IsEntityExists(tower.eId))
+        {
+            return;
+        }
+
+        var request = world.EnsureComponent<CreateTowerUnits>(tower.eId);
+        request.units ??= new List<CreateTowerUnitInfo>();
+        foreach (var (unitId, cell) in gs.disabledUnits)
+        {
+            request.units.Add(new CreateTowerUnitInfo
+            {
+                id = unitId,
+                level = gs.availableUnits.TryGetValue(unitId, out var unit) ? unit.level : 1,
+                cell = cell,
+            });
+        }
+
+        gs.disabledUnits.Clear();
+    }
+}
