@@ -173,7 +173,7 @@ public sealed class GameSystemRegistry
         r.Stub(main, "StartPvPBattleSystem");
         r.Stub(main, "StartPVPEventBattleSystem");
         r.Add(main, "StartDailyEventBattleSystem", s => new StartDailyEventBattleSystem(s.World, s.Configuration));
-        r.Stub(main, "StartVersusEventBattleSystem");
+        r.Add(main, "StartVersusEventBattleSystem", s => new StartVersusEventBattleSystem(s.World, s.Configuration));
         r.Add(main, "StartMapBattleSystem", s => new StartMapBattleSystem(s.World, s.Configuration, s.UnitsConfig));
         r.Stub(main, "StartBattlePassBattleSystem");
         r.Add(main, "StartWaveBattleSystem", s => new StartWaveBattleSystem(s.World, s.Configuration, s.UnitsConfig));

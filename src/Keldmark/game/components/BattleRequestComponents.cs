@@ -279,11 +279,15 @@ public sealed class StartVersusEventBattle : IEcsAutoReset
     public int fullRandomEntityId = -1;
     public Block? startBattle;
 
+    /// <summary>Called when the attack is refused.</summary>
+    public Block? onFail;
+
     public void Reset()
     {
         entityId = -1;
         fullRandomEntityId = -1;
         startBattle = null;
+        onFail = null;
     }
 }
 

@@ -123,13 +123,30 @@ public sealed class VersusEventManager
 {
     public const string SaveKey = "versus_event_manager";
 
+    private readonly GameConfiguration gameConfiguration;
+
     public VersusEventManager(IGameProvider gameProvider, GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager)
     {
         _ = gameProvider;
         _ = world;
-        _ = gameConfiguration;
+        this.gameConfiguration = gameConfiguration;
         PassThroughSave.Register(saveSystemsManager, SaveKey);
     }
+
+    /// <summary>The kind of the running event: it picks the entity table.</summary>
+    public VersusType Type { get; set; } = VersusType.Default;
+
+    /// <summary>The entity tables of the running event's kind.</summary>
+    public ClanVersusEventEntityContainer? EventEntityBases => gameConfiguration.collections.GetEventEntityBases(Type);
+
+    /// <summary>True from the request of a versus battle until its outcome (or its refused start).</summary>
+    public bool BattleStarted { get; set; }
+
+    /// <summary>The battles ended so far, in order: the attacked point and whether it was won.</summary>
+    public List<(int entityId, bool win)> Results { get; } = new();
+
+    /// <summary>Takes the result of the battle against point <paramref name="entityId"/>.</summary>
+    public void BattleEnd(int entityId, bool win) => Results.Add((entityId, win));
 }
 
 public sealed class PVPEventManager

@@ -74,8 +74,14 @@ namespace Halvorn.Keldmark.Game.Components
     {
         public int eId = -1;
 
+        /// <summary>The event's entity table id.</summary>
+        public int entityBaseId;
+
         /// <summary>The wave of each entity of the event, by entity id.</summary>
         public readonly Dictionary<int, VersusEventWave> waves = new();
+
+        /// <summary>The point attacked last and whether it was won.</summary>
+        public (int entityId, bool win) lastAttackedEntityStatus = (-1, false);
     }
 
     /// <summary>The enemy of one clan-versus entity: its level, health factor, kind, sets and, for a castle in stages, its stages.</summary>
@@ -84,6 +90,9 @@ namespace Halvorn.Keldmark.Game.Components
         public int level;
         public float healthFactor = 1;
         public Halvorn.Keldmark.Config.ClanVersusEntityType entityType;
+
+        /// <summary>The share of the damage that the player's tower and summons take.</summary>
+        public float towerDamageFactor = 1;
         public Halvorn.Keldmark.Config.EnemyTowerBase? castle;
         public Halvorn.Keldmark.Config.UnitSetBase[]? sets;
         public List<Halvorn.Keldmark.Config.CastleWithStagesSets>? stagesSets;

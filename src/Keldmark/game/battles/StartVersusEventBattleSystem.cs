@@ -1,0 +1,234 @@
+using System.Globalization;
+using Halvorn.Ecs;
+using Halvorn.GameCore;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+
+namespace Halvorn.Keldmark.Game;
+
+/// <summary>
+/// The clan versus event battle: turns a <see cref="StartVersusEventBattle"/> request into the common
+/// <see cref="StartBattle"/> request with the point's stored wave, and for the length of the battle gives the player's
+/// floors the clan's attack factors and lowers the damage the tower and summons take to the wave's share. A refused
+/// attack logs the point, calls the request's <see cref="StartVersusEventBattle.onFail"/> and clears
+/// <see cref="VersusEventManager.BattleStarted"/>. <see cref="ClearVersusEventBattle"/> puts back units taken off the
+/// tower, removes the enemy tower's view and returns the map floors.
+/// </summary>
+public sealed class StartVersusEventBattleSystem : IEcsRunSystem
+{
+    private const string LogTag = "StartVersusEventBattleSystem";
+
+    private readonly GameWorld world;
+    private readonly GameConfiguration configuration;
+    private readonly StartDailyEventBattleSystem factors;
+    private readonly EcsFilter<StartVersusEventBattle> startFilter;
+    private readonly EcsFilter<ClearVersusEventBattle> clearFilter;
+    private readonly EcsFilter<EnemyTower> enemyTowers;
+
+    public StartVersusEventBattleSystem(GameWorld world, GameConfiguration configuration)
+    {
+        this.world = world;
+        this.configuration = configuration;
+        factors = new StartDailyEventBattleSystem(world, configuration);
+        startFilter = world.GetFilter<EcsFilter<StartVersusEventBattle>>();
+        clearFilter = world.GetFilter<EcsFilter<ClearVersusEventBattle>>();
+        enemyTowers = world.GetFilter<EcsFilter<EnemyTower>>();
+    }
+
+    public void Run()
+    {
+        foreach (var i in startFilter)
+        {
+            var entity = startFilter.GetEntity(i);
+            var request = startFilter.Get1(i);
+            var entityId = request.entityId;
+            var onFail = request.onFail;
+            var onLocationLoaded = request.startBattle;
+            world.RemoveComponent<StartVersusEventBattle>(entity);
+            if (Refusal(entity, entityId, out var point, out var wave) is { } reason)
+            {
+                Logger.Error(LogTag, reason);
+                if (world.VersusEventManager is { } manager)
+                {
+                    manager.BattleStarted = false;
+                }
+
+                onFail?.Invoke();
+                continue;
+            }
+
+            Start(entity, point!, wave!, onLocationLoaded);
+        }
+
+        if (clearFilter.GetEntitiesCount() > 0)
+        {
+            Clear();
+        }
+    }
+
+    private string? Refusal(int requestEntity, int entityId, out ClanVersusEventEntity? point, out VersusEventWave? wave)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var gs = world.GameState!;
+        point = null;
+        wave = null;
+        var name = "Versus event point " + entityId.ToString(c);
+        if (gs.versusEventInfo is not { } info)
+        {
+            return name + " cannot be attacked: there is no versus event.";
+        }
+
+        var table = world.VersusEventManager?.EventEntityBases?.GetById(info.entityBaseId);
+        point = table?.entities.Find(e => e.id == entityId);
+        if (point == null)
+        {
+            return name + " is not in the event's entity table " + info.entityBaseId.ToString(c) + ".";
+        }
+
+        if (point.type == ClanVersusEntityType.FullRandom)
+        {
+            return name + " draws its wave from its random points, which this game cannot generate.";
+        }
+
+        if (!info.waves.TryGetValue(entityId, out wave) || wave is not { sets.Length: > 0 })
+        {
+            return name + " has no wave with enemies.";
+        }
+
+        if (gs.floors.Count == 0 || gs.MyArmy?.Tower == null)
+        {
+            return name + " cannot be attacked: the player's tower has no floors.";
+        }
+
+        if (gs.CurrentState == GameState.State.Battle || world.HasComponent<StartBattle>(requestEntity))
+        {
+            return name + " cannot be attacked while a battle runs.";
+        }
+
+        return null;
+    }
+
+    private void Start(int requestEntity, ClanVersusEventEntity point, VersusEventWave wave, Block? onLocationLoaded)
+    {
+        var gs = world.GameState!;
+        var entityId = point.id;
+        var battleParams = gs.clanEventBattleParams?.Clone();
+        factors.ApplyBattleFactors(battleParams);
+        var slice = 1 - wave.towerDamageFactor;
+        foreach (var floor in gs.floors)
+        {
+            if (floor.floorBuffs is { } buffs)
+            {
+                AddSliceDamageOnTower(buffs, slice);
+            }
+        }
+
+        var start = world.AddComponent<StartBattle>(requestEntity);
+        start.sets = wave.sets;
+        start.enemyHealthFactor = wave.castle?.unitsHealthFactor ?? 1;
+        start.onLocationLoaded = onLocationLoaded;
+        start.countGoldForDead = true;
+        start.countExperienceForDead = false;
+        start.countCrystalsForDead = false;
+        start.goldForDeadFactor = point.goldForKillFactor;
+        start.onWinBattle = () => OnOutcome(entityId, battleParams, slice, true);
+        start.onDefeatBattle = () => OnOutcome(entityId, battleParams, slice, false);
+        start.onExitFromBattle = () => OnOutcome(entityId, battleParams, slice, false);
+        start.typeOfBattle = TypeOfBattle.VersusEvent;
+        start.currentWaveLevel = wave.level;
+        start.versusEntityType = wave.entityType;
+        start.waveVersusEntityId = entityId;
+        if (wave.castle is { } castle)
+        {
+            StartDailyEventBattleSystem.CreateEnemyTower(world, configuration, castle, wave.level);
+        }
+    }
+
+    private void OnOutcome(int entityId, ClanEventBattleParams? battleParams, float slice, bool win)
+    {
+        var gs = world.GameState!;
+        if (world.VersusEventManager is { } manager)
+        {
+            manager.BattleEnd(entityId, win);
+            manager.BattleStarted = false;
+        }
+
+        if (gs.versusEventInfo is { } info)
+        {
+            info.lastAttackedEntityStatus = (entityId, win);
+        }
+
+        factors.RevokeBattleFactors(battleParams);
+        foreach (var floor in gs.floors)
+        {
+            if (floor.floorBuffs is { } buffs)
+            {
+                Decrease(buffs, slice);
+            }
+        }
+    }
+
+    /// <summary>Adds <paramref name="factor"/> to the tower's and the summons' share of damage taken off, creating missing entries.</summary>
+    public static void AddSliceDamageOnTower(FloorBuffs floorBuffs, float factor)
+    {
+        foreach (var type in new[] { TypesOfUnits.Type.Tower, TypesOfUnits.Type.SummonClass })
+        {
+            floorBuffs.PVPSliceDamageFactors[type] = floorBuffs.PVPSliceDamageFactors.TryGetValue(type, out var v) ? v + factor : factor;
+        }
+    }
+
+    /// <summary>Takes <paramref name="factor"/> back from the tower's and the summons' entries; an entry back at exactly 0 is removed, a missing one stays missing.</summary>
+    public static void Decrease(FloorBuffs floorBuffs, float factor)
+    {
+        foreach (var type in new[] { TypesOfUnits.Type.Tower, TypesOfUnits.Type.SummonClass })
+        {
+            if (!floorBuffs.PVPSliceDamageFactors.TryGetValue(type, out var v))
+            {
+                continue;
+            }
+
+            v -= factor;
+            if (v == 0)
+            {
+                floorBuffs.PVPSliceDamageFactors.Remove(type);
+            }
+            else
+            {
+                floorBuffs.PVPSliceDamageFactors[type] = v;
+            }
+        }
+    }
+
+    private void Clear()
+    {
+        var gs = world.GameState!;
+        if (gs.disabledUnits.Count > 0 && gs.MyArmy?.Tower is { } tower && world.IsEntityExists(tower.eId))
+        {
+            var request = world.EnsureComponent<CreateTowerUnits>(tower.eId);
+            request.units ??= new List<CreateTowerUnitInfo>();
+            foreach (var (unitId, cell) in gs.disabledUnits)
+            {
+                request.units.Add(new CreateTowerUnitInfo
+                {
+                    id = unitId,
+                    level = gs.availableUnits.TryGetValue(unitId, out var unit) ? unit.level : 1,
+                    cell = cell,
+                });
+            }
+
+            gs.disabledUnits.Clear();
+        }
+
+        foreach (var i in enemyTowers)
+        {
+            world.EnsureComponent<ViewDestroy>(enemyTowers.GetEntity(i));
+        }
+
+        if (gs.map is { eId: >= 0 } map && world.IsEntityExists(map.eId))
+        {
+            world.EnsureComponent<ReturnFloorState>(map.eId);
+        }
+    }
+}
