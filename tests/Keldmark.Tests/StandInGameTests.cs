@@ -4,14 +4,19 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.StandIn;
+using Halvorn.Keldmark.Model.Core;
+using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Tests;
 
-/// <summary>The stand-in world game on the shipped content: what battles pay, what purchases cost, what a restart keeps.</summary>
+/// <summary>The stand-in world game over the player's own game on the shipped content: battles the game finishes and pays, purchases it serves, what a restart keeps.</summary>
 [Collection("Engine")]
 public sealed class StandInGameTests
 {
+    private const float Step = 1f / 60;
+
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
         new(() => global::Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
@@ -19,76 +24,129 @@ public sealed class StandInGameTests
 
     private static IUnitsConfig Units => Content.Value.Units;
 
-    private static StandInGame NewGame(IStandInStore store, int seed = 1) => new(Config, Units, new EngineRandomSource(seed), store);
+    /// <summary>The player's game booted on <paramref name="gameSave"/> (a new player without), after its first steps.</summary>
+    private static GameController Boot(JObject? gameSave, int seed = 1)
+    {
+        var entries = new Dictionary<string, JToken?>();
+        if (gameSave != null)
+        {
+            entries[GameManager.gameKey] = gameSave;
+        }
 
-    private static void Fight(StandInGame game)
+        var controller = new GameController();
+        controller.InitFromConfiguration(Config, Units, new GameControllerServices { SaveProvider = new MemorySaveProvider(entries), FrameRate = () => 60 });
+        controller.World!.Random = new EngineRandomSource(seed);
+        Ticks(controller, 2);
+        return controller;
+    }
+
+    /// <summary>A player's game holding the progress of <paramref name="record"/>, carried into its save as an earlier version's record is.</summary>
+    private static GameController Player(string record)
+    {
+        var save = SaveOf(Boot(null));
+        Assert.True(StandInCarryOver.IntoGameSave(save, record, Config, Units, out var error), error);
+        return Boot(save);
+    }
+
+    private static JObject SaveOf(GameController controller) => (JObject)controller.GameManager!.ToSaveData().data!.DeepClone();
+
+    private static void Ticks(GameController controller, int n)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            controller.Tick(Step);
+        }
+    }
+
+    /// <summary>A battle as the window plays it: the host's step, then the stand-in's frame.</summary>
+    private static void Fight(GameController controller, StandInGame game)
     {
         Assert.True(game.StartBattle(), game.StartError);
         var frames = 0;
         while (game.Battle != null)
         {
+            controller.Tick(Step);
             game.Update();
             Assert.True(++frames <= StandInGame.MaxSteps, "the battle never settled");
         }
+
+        Assert.Null(game.StartError);
     }
 
     [Fact]
-    public void A_won_wave_pays_the_battle_and_the_reward_and_raises_the_wave()
+    public void A_won_wave_is_paid_once_by_the_games_finish_raises_the_wave_and_survives_a_restart()
     {
-        var store = new MemoryStore();
-        var game = NewGame(store);
-        var start = game.Progress.Gold;
-        Assert.Equal(Config.data.initGold.Value, start);
-        Fight(game);
+        var controller = Boot(null);
+        using var game = new StandInGame(controller);
+        var start = game.Gold;
+        Assert.Equal(Config.data.initGold.Value, start, 6);
+        Fight(controller, game);
 
         var result = game.LastResult!;
         Assert.Equal(FinishBattle.State.Win, result.Outcome);
         Assert.True(result.Gold > 0, "kills pay gold");
-        var reward = Config.collections.waves.GetById(1)!.reward!.gold.Value;
-        Assert.Equal(start + result.Gold + reward, game.Progress.Gold, 6);
+        Assert.True(game.LastTakings >= result.Gold - 0.01, $"{game.LastTakings} taken for a battle of {result.Gold}");
+        Assert.Equal(start + game.LastTakings, game.Gold, 6);
         Assert.Equal(2, game.Progress.WaveLevel);
-        // Saved at once: a restart carries on from wave 2 with that gold.
-        var again = NewGame(store);
+        // Paid exactly once, by the game: the same battle hosted without the stand-in leaves the same gold, and later steps bring nothing more.
+        var alone = Boot(null);
+        using (var session = WaveBattle.Host(alone, StandInGame.MaxSteps))
+        {
+            var steps = 0;
+            while ((session.Outcome == null || alone.World!.GameState!.CurrentState != GameState.State.Idle) && steps++ < StandInGame.MaxSteps)
+            {
+                alone.Tick(Step);
+            }
+
+            Assert.Equal(FinishBattle.State.Win, session.Outcome);
+        }
+
+        Assert.Equal(alone.World!.ShoppingManager!.Gold.Value, game.Gold, 6);
+        Ticks(controller, 180);
+        Assert.Equal(start + game.LastTakings, game.Gold, 6);
+        // The game's save carries on from wave 2 with that gold.
+        using var again = new StandInGame(Boot(SaveOf(controller)));
         Assert.Equal(2, again.Progress.WaveLevel);
-        Assert.Equal(game.Progress.Gold, again.Progress.Gold, 6);
+        Assert.Equal(game.Gold, again.Gold, 6);
     }
 
     [Fact]
-    public void A_lost_wave_is_played_again_and_only_its_kills_pay()
+    public void A_lost_wave_is_played_again()
     {
-        var store = new MemoryStore { Text = Progress(wave: 50, gold: 10) };
-        var game = NewGame(store);
-        Fight(game);
-        var result = game.LastResult!;
-        Assert.Equal(FinishBattle.State.Defeat, result.Outcome);
+        var controller = Player(Progress(wave: 50, gold: 10));
+        using var game = new StandInGame(controller);
+        Fight(controller, game);
+        Assert.Equal(FinishBattle.State.Defeat, game.LastResult!.Outcome);
         Assert.Equal(50, game.Progress.WaveLevel);
-        Assert.Equal(10 + result.Gold, game.Progress.Gold, 6);
-        Assert.Equal(50, NewGame(store).Progress.WaveLevel);
+        Assert.True(game.Gold >= 10 - 0.01);
+        Assert.Equal(GameState.State.Idle, controller.World!.GameState!.CurrentState);
     }
 
     public static TheoryData<bool, int> Purchases => new() { { true, 0 }, { true, -1 }, { false, 0 }, { false, -1 } };
 
     [Theory]
     [MemberData(nameof(Purchases))]
-    public void A_purchase_spends_exactly_its_price_and_is_refused_when_short(bool tower, int shortBy)
+    public void A_purchase_is_the_games_request_spends_exactly_its_price_and_is_refused_when_short(bool tower, int shortBy)
     {
-        var probe = NewGame(new MemoryStore());
+        using var probe = new StandInGame(Boot(null));
         var price = tower ? probe.TowerPrice : probe.UnitPrice(1)!.Value;
         Assert.True(price > 0);
         // The tower rises only below the wave level.
-        var store = new MemoryStore { Text = Progress(wave: 2, gold: price + shortBy) };
-        var game = NewGame(store);
-        var bought = tower ? game.RaiseTower() : game.RaiseUnit(1);
+        var controller = Player(Progress(wave: 2, gold: price + shortBy));
+        using var game = new StandInGame(controller);
+        Assert.Equal(price + shortBy, game.Gold, 6);
+        var asked = tower ? game.RaiseTower() : game.RaiseUnit(1);
+        Ticks(controller, 2);
         if (shortBy == 0)
         {
-            Assert.True(bought);
-            Assert.Equal(0, game.Progress.Gold, 6);
+            Assert.True(asked);
+            Assert.Equal(0, game.Gold, 6);
             Assert.Equal(2, tower ? game.Progress.TowerLevel : game.Progress.LevelOf(1));
         }
         else
         {
-            Assert.False(bought);
-            Assert.Equal(price + shortBy, game.Progress.Gold, 6);
+            Assert.False(asked);
+            Assert.Equal(price + shortBy, game.Gold, 6);
             Assert.Equal(1, tower ? game.Progress.TowerLevel : game.Progress.LevelOf(1));
         }
 
@@ -106,32 +164,61 @@ public sealed class StandInGameTests
         Assert.Equal(expected, UpgradePrices.Rule(start, factor, level, factor1), 6);
 
     [Fact]
-    public void Progress_in_the_preferences_survives_a_restart()
+    public void Placing_and_raising_go_through_the_game_and_its_save_keeps_them()
+    {
+        // A player who owns archer 2 from a wave reward but has not placed it yet.
+        var controller = Player(Progress(wave: 7, gold: 5000, tower: 3, extraUnit: 2));
+        using var game = new StandInGame(controller);
+        Assert.Contains(2, game.Unplaced);
+        Assert.True(game.PlaceUnit(2));
+        Ticks(controller, 2);
+        Assert.DoesNotContain(2, game.Unplaced);
+        Assert.True(game.RaiseUnit(2));
+        Ticks(controller, 2);
+        Assert.True(game.RaiseTower());
+        Ticks(controller, 2);
+        var p = game.Progress;
+        Assert.Equal((7, 4, 2), (p.WaveLevel, p.TowerLevel, p.LevelOf(2)));
+        Assert.True(game.Gold < 5000);
+        var cell = game.Players.CellOf(2);
+        Assert.NotNull(cell);
+
+        using var restarted = new StandInGame(Boot(SaveOf(controller)));
+        var q = restarted.Progress;
+        Assert.Equal((7, 4, 2), (q.WaveLevel, q.TowerLevel, q.LevelOf(2)));
+        Assert.Equal(game.Gold, restarted.Gold, 6);
+        Assert.Equal(cell, restarted.Players.CellOf(2));
+        Assert.DoesNotContain(2, restarted.Unplaced);
+    }
+
+    [Fact]
+    public void A_record_is_carried_into_the_game_save_once_from_the_save_or_the_preferences()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-standin-");
         try
         {
-            var file = Path.Combine(dir.FullName, "prefs.json");
-            // A player who owns archer 2 from a wave reward but has not placed it yet.
-            var first = new Preferences(file);
-            first.SetString(PreferencesStandInStore.Key, Progress(wave: 7, gold: 5000, tower: 3, extraUnit: 2));
-            first.Save();
+            var record = Progress(wave: 7, gold: 5000, tower: 3, extraUnit: 2);
+            var preferences = new Preferences(Path.Combine(dir.FullName, "prefs.json"));
+            preferences.SetString(StandInProgress.RecordKey, record);
+            var save = SaveOf(Boot(null));
+            save[StandInProgress.RecordKey] = JObject.Parse(Progress(wave: 9, gold: 77));
+            // The game save's record is the later one: it is carried, and both records go.
+            Assert.True(StandInCarryOver.Once(save, preferences, Config, Units));
+            Assert.Null(save[StandInProgress.RecordKey]);
+            Assert.False(new Preferences(preferences.FilePath).HasKey(StandInProgress.RecordKey));
+            using var game = new StandInGame(Boot(save));
+            Assert.Equal(9, game.Progress.WaveLevel);
+            Assert.Equal(77, game.Gold, 6);
+            // Nothing is left to carry over a second time.
+            Assert.False(StandInCarryOver.Once(save, preferences, Config, Units));
 
-            var game = NewGame(new PreferencesStandInStore(new Preferences(file)));
-            Assert.Contains(2, game.Unplaced);
-            Assert.True(game.PlaceUnit(2));
-            Assert.True(game.RaiseUnit(2));
-            Assert.True(game.RaiseTower());
-            var gold = game.Progress.Gold;
-
-            var restarted = NewGame(new PreferencesStandInStore(new Preferences(file)));
-            var p = restarted.Progress;
-            Assert.Equal((7, 4, 2, gold), (p.WaveLevel, p.TowerLevel, p.LevelOf(2), p.Gold));
-            var placed = Assert.Single(p.Placed);
-            Assert.Equal((2, game.Progress.Placed[0].Cell), (placed.Id, placed.Cell));
-            Assert.Empty(restarted.Unplaced);
-            // The placed unit fights at its level.
-            Assert.Contains(restarted.Progress.Request(60).ExtraUnits!, u => u.Id == 2 && u.Level == 2);
+            var fromPreferences = SaveOf(Boot(null));
+            preferences.SetString(StandInProgress.RecordKey, record);
+            Assert.True(StandInCarryOver.Once(fromPreferences, preferences, Config, Units));
+            Assert.False(preferences.HasKey(StandInProgress.RecordKey));
+            using var carried = new StandInGame(Boot(fromPreferences));
+            Assert.Equal((7, 3, 5000.0), (carried.Progress.WaveLevel, carried.Progress.TowerLevel, carried.Gold));
+            Assert.Contains(2, carried.Unplaced);
         }
         finally
         {
@@ -140,35 +227,24 @@ public sealed class StandInGameTests
     }
 
     [Theory]
-    [InlineData(99)] // a cell the tower does not have
-    [InlineData(10)] // the starting archer's cell
-    public void A_saved_unit_whose_slot_is_gone_waits_to_be_placed_again(int cell)
-    {
-        var p = StandInProgress.FromJson(Progress(wave: 1, gold: 0, extraUnit: 2), Config, Units);
-        p.Place(2, cell);
-        var game = NewGame(new MemoryStore { Text = p.ToJson() });
-        Assert.Empty(game.Progress.Placed);
-        Assert.Contains(2, game.Unplaced);
-        Fight(game);
-        Assert.Equal(FinishBattle.State.Win, game.LastResult!.Outcome);
-    }
-
-    [Theory]
     [InlineData("not json")]
     [InlineData("{\"wave_level\":0,\"gold\":1,\"tower_level\":1,\"units\":[]}")]
     [InlineData("{\"wave_level\":3,\"gold\":-5,\"tower_level\":1,\"units\":[]}")]
     [InlineData("{\"wave_level\":3,\"gold\":5,\"tower_level\":1}")]
-    public void Unreadable_progress_starts_a_new_player_and_keeps_the_text_aside(string text)
+    public void An_unreadable_record_leaves_the_game_save_alone_and_is_kept_aside(string text)
     {
         Assert.Throws<FormatException>(() => StandInProgress.FromJson(text, Config, Units));
         var dir = Directory.CreateTempSubdirectory("keldmark-standin-");
         try
         {
             var preferences = new Preferences(Path.Combine(dir.FullName, "prefs.json"));
-            preferences.SetString(PreferencesStandInStore.Key, text);
-            var game = NewGame(new PreferencesStandInStore(preferences));
-            Assert.Equal(Math.Max(1, Config.data.initWaveLevel), game.Progress.WaveLevel);
-            Assert.Equal(text, preferences.GetString(PreferencesStandInStore.UnreadableKey));
+            preferences.SetString(StandInProgress.RecordKey, text);
+            var save = SaveOf(Boot(null));
+            var before = save.ToString();
+            Assert.False(StandInCarryOver.Once(save, preferences, Config, Units));
+            Assert.Equal(before, save.ToString());
+            Assert.False(preferences.HasKey(StandInProgress.RecordKey));
+            Assert.Equal(text, preferences.GetString(StandInCarryOver.UnreadableKey));
         }
         finally
         {
@@ -181,7 +257,7 @@ public sealed class StandInGameTests
     {
         private readonly Halvorn.Localization.LocalizationTables previousTables = Halvorn.Localization.LocalizationTables.Instance;
 
-        public ScreenHost(StandInGame game)
+        public ScreenHost(GameController controller, StandInGame game)
         {
             var tables = new Halvorn.Localization.LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
             tables.SetGlobalSources(["core", "game", "units"]);
@@ -189,6 +265,7 @@ public sealed class StandInGameTests
             tables.SetCurrentLanguageCode("en");
             Halvorn.Localization.LocalizationTables.Instance = tables;
             Fixture = new Screens.ScreensFixture();
+            Controller = controller;
             View = new StandInView(game);
             var container = new Halvorn.DependencyInjection.CompositionRoot("world");
             container.Add(View);
@@ -200,6 +277,8 @@ public sealed class StandInGameTests
         }
 
         public Screens.ScreensFixture Fixture { get; }
+
+        public GameController Controller { get; }
 
         public StandInView View { get; }
 
@@ -216,6 +295,7 @@ public sealed class StandInGameTests
         {
             for (var i = 0; i < n; i++)
             {
+                Controller.Tick(Step);
                 View.Update();
                 Fixture.Frames();
             }
@@ -231,9 +311,11 @@ public sealed class StandInGameTests
     [Fact]
     public void Clicks_on_the_screen_buttons_buy_and_start_the_wave()
     {
-        var game = NewGame(new MemoryStore { Text = Progress(wave: 2, gold: 10000) });
-        using var host = new ScreenHost(game);
+        var controller = Player(Progress(wave: 2, gold: 10000));
+        using var game = new StandInGame(controller);
+        using var host = new ScreenHost(controller, game);
         Click(host.Find("Tower up "));
+        host.Frames(3);
         Assert.Equal(2, game.Progress.TowerLevel);
 
         // At the wave level the tower waits for the next wave.
@@ -241,7 +323,7 @@ public sealed class StandInGameTests
         Assert.Equal("Battle wave 2", StandInScreen.Caption(host.Screen.BattleButton));
         Click(host.Screen.BattleButton);
         Assert.NotNull(game.Battle);
-        host.Frames();
+        host.Frames(3);
         // While the wave is fought the panel shows the battle, and the purchase buttons are gone.
         Assert.True(host.Screen.BattlePanel.activeSelf);
         Assert.False(host.Screen.IdlePanel.activeSelf);
@@ -251,8 +333,9 @@ public sealed class StandInGameTests
     [Fact]
     public void The_speed_button_cycles_through_the_speeds_free_of_a_subscription()
     {
-        var game = NewGame(new MemoryStore());
-        using var host = new ScreenHost(game);
+        var controller = Boot(null);
+        using var game = new StandInGame(controller);
+        using var host = new ScreenHost(controller, game);
         var seen = new List<float>();
         for (var i = 0; i < 3; i++)
         {
@@ -277,9 +360,10 @@ public sealed class StandInGameTests
             if (Units.HasUnit(id)) p.SetLevel(id, 1);
         }
 
-        var game = NewGame(new MemoryStore { Text = p.ToJson() });
+        var controller = Player(p.ToJson());
+        using var game = new StandInGame(controller);
         Assert.True(game.Unplaced.Count >= 10, "too few reward units: " + game.Unplaced.Count);
-        using var host = new ScreenHost(game);
+        using var host = new ScreenHost(controller, game);
         var places = host.Screen.Offers.Where(o => StandInScreen.Caption(o) is var t && (t.StartsWith("Place ", StringComparison.Ordinal) || t.StartsWith("No slot: ", StringComparison.Ordinal))).ToList();
         Assert.Equal(game.Unplaced.Count, places.Count);
         Assert.True(host.Screen.Offers.Count > 8);
@@ -296,6 +380,7 @@ public sealed class StandInGameTests
         {
             var before = game.Unplaced.Count;
             Click(free);
+            host.Frames(3);
             Assert.Equal(before - 1, game.Unplaced.Count);
         }
     }
@@ -335,14 +420,5 @@ public sealed class StandInGameTests
         }
 
         return p.ToJson();
-    }
-
-    private sealed class MemoryStore : IStandInStore
-    {
-        public string? Text { get; set; }
-
-        public string? Load() => Text;
-
-        public void Save(string text) => Text = text;
     }
 }

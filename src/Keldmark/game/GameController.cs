@@ -19,6 +19,9 @@ public sealed class GameControllerServices
     /// <summary>The core save's game save provider.</summary>
     public required ISaveProvider SaveProvider { get; init; }
 
+    /// <summary>Called with the parsed configuration before the game reads its save, on the creation's context.</summary>
+    public Action<GameConfiguration>? BeforeLoad { get; init; }
+
     /// <summary>The target frame rate in force (the engine's); the tick throttle follows it. 0 or less never skips.</summary>
     public required Func<int> FrameRate { get; init; }
 
@@ -136,6 +139,17 @@ public sealed partial class GameController : IGameProvider
 
         if (services.ValidateContent is { } validate && !await ValidateContentAsync(validate, onFail))
         {
+            return;
+        }
+
+        try
+        {
+            services.BeforeLoad?.Invoke(GameConfiguration!);
+        }
+        catch (Exception e)
+        {
+            Logger.Error(LogTag, "Preparing the save failed: " + e);
+            onFail?.Invoke(DelegateUtils.UnknownErrorCode, e.Message);
             return;
         }
 

@@ -316,10 +316,9 @@ public sealed class WorldSceneController : SceneController
             return;
         }
 
-        if (standIn == null && BootFailure == null && FindGame() is { GameConfiguration: { } configuration, UnitsConfig: { } units, GameManager: { } manager } game)
+        if (standIn == null && BootFailure == null && FindGame() is { GameConfiguration: not null, UnitsConfig: not null, World: not null } game)
         {
-            standIn = new StandInView(new StandInGame(configuration, units, Halvorn.Common.Utils.RandomSources.Engine,
-                new GameSaveStandInStore(manager.SaveSystemsManager, host.Preferences), game.World?.ShoppingManager), FindUnitViews());
+            standIn = new StandInView(new StandInGame(game), FindUnitViews());
             world?.Add(standIn);
             if (StartBattleAtOnce)
             {

@@ -343,9 +343,14 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
         var controller = new GameController();
         // The check's floor skills and texts are read on a worker while the configuration is parsed.
         var folderContent = Settings.ValidateContent ? Task.Run(() => ContentValidator.FolderContent.Load(units, access.ContentFolder)) : null;
+        var saves = Settings.SaveProvider ?? DefaultSaveProvider();
+        var preferences = gameObject.Host.Preferences;
         var services = new GameControllerServices
         {
-            SaveProvider = Settings.SaveProvider ?? DefaultSaveProvider(),
+            SaveProvider = saves,
+            // An earlier version's stand-in progress goes into the game save once, before the game reads it.
+            BeforeLoad = configuration => Halvorn.Keldmark.Game.StandIn.StandInCarryOver.Once(
+                saves.GetSaveDataByKey(GameManager.gameKey)?.data as Newtonsoft.Json.Linq.JObject, preferences, configuration, units),
             FrameRate = () => Application.targetFrameRate,
             SplitTesting = Settings.SplitTesting,
             ContentFileText = access.TextByName,

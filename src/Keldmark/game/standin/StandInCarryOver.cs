@@ -31,7 +31,7 @@ public static class StandInCarryOver
         catch (Exception e) when (e is FormatException or ArgumentException)
         {
             error = e.Message;
-            Logger.Warning(LogTag, "The stand-in progress \"" + PreferencesStandInStore.Key + "\" cannot be carried over: " + e.Message);
+            Logger.Warning(LogTag, "The stand-in progress \"" + StandInProgress.RecordKey + "\" cannot be carried over: " + e.Message);
             return false;
         }
 
@@ -44,5 +44,50 @@ public static class StandInCarryOver
         wallet[ShoppingManager.GoldKey] = new CurrencyAmount(progress.Gold).ToString();
         error = null;
         return true;
+    }
+
+    /// <summary>The key an unreadable record is kept under in the preferences, so that carrying it over loses nothing.</summary>
+    public const string UnreadableKey = "stand_in_progress_unreadable";
+
+    /// <summary>
+    /// Carries an earlier version's record, found under "stand_in_progress" in <paramref name="gameSave"/> or in
+    /// <paramref name="preferences"/>, into the game save once, then removes it from both; a record that cannot be
+    /// read is kept aside under <see cref="UnreadableKey"/> in the preferences. Without a game save the record stays
+    /// where it is. True when a record was carried over.
+    /// </summary>
+    public static bool Once(JObject? gameSave, Halvorn.Engine.Preferences? preferences, GameConfiguration configuration, IUnitsConfig units)
+    {
+        var inSave = gameSave?[StandInProgress.RecordKey] is JObject saved ? saved.ToString(Newtonsoft.Json.Formatting.None) : null;
+        var record = inSave ?? (preferences != null && preferences.HasKey(StandInProgress.RecordKey) ? preferences.GetString(StandInProgress.RecordKey) : null);
+        if (record == null)
+        {
+            return false;
+        }
+
+        if (gameSave == null)
+        {
+            Logger.Warning(LogTag, "There is no game save to carry the stand-in progress into; it stays in the preferences.");
+            return false;
+        }
+
+        var carried = IntoGameSave(gameSave, record, configuration, units, out _);
+        gameSave.Remove(StandInProgress.RecordKey);
+        if (preferences != null)
+        {
+            if (!carried)
+            {
+                preferences.SetString(UnreadableKey, record);
+            }
+
+            preferences.DeleteKey(StandInProgress.RecordKey);
+            preferences.Save();
+        }
+
+        if (carried)
+        {
+            Logger.Log(LogTag, "The stand-in progress was carried into the game save.");
+        }
+
+        return carried;
     }
 }

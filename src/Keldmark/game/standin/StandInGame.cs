@@ -5,127 +5,42 @@ using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Model.Core;
+using R3;
 
 namespace Halvorn.Keldmark.Game.StandIn;
 
-/// <summary>Where the stand-in game keeps its progress text.</summary>
-public interface IStandInStore
-{
-    string? Load();
-
-    void Save(string text);
-}
-
-/// <summary>The progress in the player's preferences under one key; text that could not be read is kept under a second key.</summary>
-public sealed class PreferencesStandInStore(Preferences preferences) : IStandInStore
-{
-    public const string Key = "stand_in_progress";
-    public const string UnreadableKey = "stand_in_progress_unreadable";
-
-    public string? Load() => preferences.HasKey(Key) ? preferences.GetString(Key) : null;
-
-    public void Save(string text)
-    {
-        preferences.SetString(Key, text);
-        preferences.Save();
-    }
-
-    public void KeepUnreadable(string text)
-    {
-        preferences.SetString(UnreadableKey, text);
-        preferences.Save();
-    }
-}
-
 /// <summary>
-/// The progress in the game's own save under "stand_in_progress". A player whose save has none yet and whose
-/// preferences hold the progress of an earlier version has it carried over once: it is read from the preferences,
-/// written into the game save and then removed from the preferences.
+/// The stand-in world screen's game: the player's own game read through its tower and purse, battles of the game's
+/// wave started in the player's game and finished (and paid) by it, and the purchases between battles sent as the
+/// game's requests. The game has no system serving battle speed changes, so a faster speed is more steps per frame.
 /// </summary>
-public sealed class GameSaveStandInStore : IStandInStore
+public sealed class StandInGame : IDisposable
 {
-    public const string SaveKey = "stand_in_progress";
-    private const string LogTag = "StandIn";
-    private readonly ISaveSystemsManager saves;
-    private readonly Preferences? preferences;
-    private string? text;
-    private bool carryingOver;
-
-    public GameSaveStandInStore(ISaveSystemsManager saves, Preferences? preferences)
-    {
-        this.saves = saves;
-        this.preferences = preferences;
-        var saved = saves.GetSaveDataByKey(SaveKey);
-        text = saved is Newtonsoft.Json.Linq.JObject ? saved.ToString(Newtonsoft.Json.Formatting.None) : null;
-        if (text == null && preferences != null && preferences.HasKey(PreferencesStandInStore.Key))
-        {
-            text = preferences.GetString(PreferencesStandInStore.Key);
-            carryingOver = true;
-        }
-
-        saves.AddObserver(SaveKey, _ => text == null ? null : GameCore.Json.ConfigJson.Parse(text, SaveKey));
-    }
-
-    /// <summary>The progress comes from the preferences of an earlier version: its gold belongs in the wallet.</summary>
-    public bool CarriedOver => carryingOver;
-
-    public string? Load() => text;
-
-    public void Save(string progress)
-    {
-        text = progress;
-        saves.Save(true);
-        if (carryingOver && preferences != null)
-        {
-            preferences.DeleteKey(PreferencesStandInStore.Key);
-            preferences.Save();
-            carryingOver = false;
-            Logger.Log(LogTag, "The stand-in progress moved from the preferences into the game save.");
-        }
-    }
-}
-
-/// <summary>
-/// The game loop of the stand-in world screen: battles of the player's current wave with the player's tower, their
-/// takings, and the purchases between battles (tower and unit level-ups at the content's prices, placing units wave
-/// rewards grant). It keeps the progress in its store after every battle and purchase.
-/// </summary>
-public sealed class StandInGame
-{
-    /// <summary>A battle that has not ended after this many steps counts as lost.</summary>
+    /// <summary>A battle still going after this many steps is left to the game; the stand-in stops following it.</summary>
     public const int MaxSteps = 60 * 60 * 10;
 
     private const string LogTag = "StandIn";
-    private readonly IStandInStore store;
-    private readonly ShoppingManager? wallet;
-    private readonly IRandomSource random;
+    private readonly GameController controller;
+    private readonly PlayersTowerRequests players;
     private readonly List<int> unplaced = new();
     private readonly float[] freeSpeeds;
+    private readonly IDisposable steps;
+    private readonly R3.Subject<R3.Unit> changed = new();
+    private string shown = string.Empty;
+    private double goldAtStart;
     private int speedIndex;
 
-    public StandInGame(GameConfiguration configuration, IUnitsConfig units, IRandomSource random, IStandInStore store, ShoppingManager? wallet = null)
+    public StandInGame(GameController controller)
     {
-        Configuration = configuration;
-        Units = units;
-        this.random = random;
-        this.store = store;
-        this.wallet = wallet;
-        var text = store.Load();
-        try
-        {
-            Progress = StandInProgress.FromJson(text, configuration, units);
-        }
-        catch (FormatException e)
-        {
-            // Unreadable progress starts a new player; the text stays aside rather than being overwritten.
-            Logger.Warning(LogTag, e.Message + " A new player starts.");
-            (store as PreferencesStandInStore)?.KeepUnreadable(text ?? string.Empty);
-            Progress = StandInProgress.NewPlayer(configuration);
-        }
+        this.controller = controller;
+        Configuration = controller.GameConfiguration ?? throw new ArgumentException("The game has no configuration.");
+        Units = controller.UnitsConfig ?? throw new ArgumentException("The game has no units.");
+        players = new PlayersTowerRequests(controller);
 
         // The speeds a player without a subscription may pick, starting at the content's default when it is one of them.
-        var speeds = configuration.data.battleSpeeds;
-        var index = configuration.data.defaultBattleSpeedIndex;
+        var speeds = Configuration.data.battleSpeeds;
+        var index = Configuration.data.defaultBattleSpeedIndex;
         freeSpeeds = speeds.Where(s => !s.onlyWithSub && s.speed > 0).Select(s => s.speed).ToArray();
         if (freeSpeeds.Length == 0)
         {
@@ -133,74 +48,29 @@ public sealed class StandInGame
         }
 
         speedIndex = index >= 0 && index < speeds.Length ? Math.Max(0, Array.IndexOf(freeSpeeds, speeds[index].speed)) : 0;
-        ReleaseLostSlots();
+        Progress = Read();
         RefreshUnplaced();
-        if (wallet != null && store is GameSaveStandInStore { CarriedOver: true })
-        {
-            // The earlier version kept the gold with the progress; the game's wallet holds it from now on.
-            wallet.ReplaceBasicParameters(new Newtonsoft.Json.Linq.JObject { [ShoppingManager.GoldKey] = Progress.Gold });
-            Save();
-        }
-
-        Logger.Log(LogTag, string.Format(System.Globalization.CultureInfo.InvariantCulture, "The player has {0:0.##} gold at wave {1}.", Gold,
-            Progress.WaveLevel));
-    }
-
-    /// <summary>The player's gold: the game's wallet when the stand-in plays in the game, else the progress's own.</summary>
-    public double Gold => wallet?.Gold.Value ?? Progress.Gold;
-
-    /// <summary>Spends gold through the wallet (or the progress's own gold); false when it is short.</summary>
-    private bool Spend(double price)
-    {
-        if (price > Gold)
-        {
-            return false;
-        }
-
-        if (wallet != null)
-        {
-            return wallet.TakeGold(price);
-        }
-
-        Progress.Gold -= price;
-        return true;
-    }
-
-    /// <summary>
-    /// A saved placement whose slot the tower no longer has (or that another unit holds) would stop every battle from
-    /// starting: such a unit leaves its slot, stays owned and can be placed again.
-    /// </summary>
-    private void ReleaseLostSlots()
-    {
-        var saved = Progress.Placed.ToList();
-        foreach (var p in saved)
-        {
-            Progress.Unplace(p.Id);
-        }
-
-        foreach (var p in saved)
-        {
-            var kind = StandInProgress.SlotKind(Units, p.Id);
-            var fits = kind != null && WaveBattle.SlotLayout(Configuration, Progress.WaveLevel, Progress.TowerLevel).Exists(s =>
-                s.Cell == p.Cell && s.Takes(kind.Value, StandInProgress.ModuleType(Units, p.Id)));
-            if (fits && !Taken(kind!.Value, p.Cell))
-            {
-                Progress.Place(p.Id, p.Cell);
-            }
-            else
-            {
-                Logger.Warning(LogTag, "Unit " + p.Id + " has no slot in cell " + p.Cell + " any more; it waits to be placed again.");
-            }
-        }
+        shown = Shown();
+        steps = controller.OnStep.Subscribe(_ => Refresh());
     }
 
     public GameConfiguration Configuration { get; }
 
     public IUnitsConfig Units { get; }
 
-    public StandInProgress Progress { get; }
+    /// <summary>The player's tower and purse in the player's game.</summary>
+    public PlayersTowerRequests Players => players;
 
-    /// <summary>The animation times the battles' views keep to (the unit view data's); the default times when none.</summary>
+    /// <summary>The player's tower and purse as the game's last step left them.</summary>
+    public StandInProgress Progress { get; private set; }
+
+    /// <summary>Raised when a step of the game changed what the screen shows.</summary>
+    public R3.Observable<R3.Unit> Changed => changed;
+
+    /// <summary>The gold in the game's wallet.</summary>
+    public double Gold => players.Gold;
+
+    /// <summary>The animation times the battles' views keep to; the headless view's default times.</summary>
     public Battle.View.IUnitViewTimings? ViewTimings { get; set; }
 
     /// <summary>The battle being fought; none between battles.</summary>
@@ -212,7 +82,7 @@ public sealed class StandInGame
     /// <summary>The wave the last battle was fought on.</summary>
     public int LastWave { get; private set; }
 
-    /// <summary>The gold the last battle brought, the wave reward included.</summary>
+    /// <summary>The gold the game's finish of the last battle brought into the wallet.</summary>
     public double LastTakings { get; private set; }
 
     /// <summary>Why the last battle could not start; none when it did.</summary>
@@ -224,7 +94,7 @@ public sealed class StandInGame
     /// <summary>The battle speed in force: one of <see cref="FreeSpeeds"/>, the content's default at first.</summary>
     public float Speed => freeSpeeds[speedIndex];
 
-    /// <summary>Simulation steps of 1/60 s per frame at the battle speed in force.</summary>
+    /// <summary>Steps of 1/60 s the game takes per frame in a battle at the battle speed in force (the host takes one of them).</summary>
     public int StepsPerFrame => Math.Max(1, (int)MathF.Round(Speed));
 
     /// <summary>Moves to the next free battle speed, back to the first after the last.</summary>
@@ -233,7 +103,7 @@ public sealed class StandInGame
     /// <summary>Owned units that are in no slot yet and can be placed in one.</summary>
     public IReadOnlyList<int> Unplaced => unplaced;
 
-    /// <summary>Starts the battle of the current wave; false (with <see cref="StartError"/>) when the content cannot give it.</summary>
+    /// <summary>Asks the player's game to start the battle of its wave on its next step; false while a battle goes on.</summary>
     public bool StartBattle()
     {
         if (Battle != null)
@@ -243,9 +113,7 @@ public sealed class StandInGame
 
         try
         {
-            Battle = WaveBattle.Begin(Configuration, Units, Progress.Request(MaxSteps) with { ViewTimings = ViewTimings }, random);
-            StartError = null;
-            return true;
+            Battle = WaveBattle.Host(controller, MaxSteps);
         }
         catch (ArgumentException e)
         {
@@ -253,9 +121,17 @@ public sealed class StandInGame
             Logger.Warning(LogTag, "The battle of wave " + Progress.WaveLevel + " cannot start: " + e.Message);
             return false;
         }
+
+        StartError = null;
+        LastWave = players.WaveLevel;
+        goldAtStart = players.Gold;
+        return true;
     }
 
-    /// <summary>One frame: the battle's steps at the battle speed; the end of the battle settles it.</summary>
+    /// <summary>
+    /// One frame after the host's step: the extra steps of a faster battle speed, then the battle's end as the game's
+    /// finish left it (the game pays; nothing is paid here) or why it did not start.
+    /// </summary>
     public void Update()
     {
         var battle = Battle;
@@ -264,77 +140,85 @@ public sealed class StandInGame
             return;
         }
 
-        for (var i = 0; i < StepsPerFrame && battle.Outcome == null && battle.Steps < MaxSteps; i++)
+        for (var i = 1; i < StepsPerFrame && battle.StartError == null && battle.Steps > 0 && !Finished(battle); i++)
         {
-            battle.Step();
+            controller.Tick(WaveBattle.Session.Delta);
         }
 
-        if (battle.Outcome != null || battle.Steps >= MaxSteps)
+        if (battle.StartError is { } error)
         {
-            Settle(battle.Result());
+            StartError = error;
+            Logger.Warning(LogTag, error);
+            End(battle);
+        }
+        else if (Finished(battle))
+        {
+            LastResult = battle.Result();
+            LastTakings = Math.Max(0, players.Gold - goldAtStart);
+            End(battle);
         }
     }
 
-    /// <summary>
-    /// Settles a battle: the gold it brought is kept either way (as kills pay at once); a win adds the wave reward and
-    /// its unit and raises the wave level (the last wave is played again); a defeat keeps the wave.
-    /// </summary>
-    private void Settle(WaveBattleResult result)
+    /// <summary>The game has finished the battle (paid it and gone back between battles), or it ran too long to follow.</summary>
+    private bool Finished(WaveBattle.Session battle) =>
+        (battle.Outcome != null && controller.World?.GameState?.CurrentState == GameState.State.Idle) || battle.Steps >= MaxSteps;
+
+    private void End(WaveBattle.Session battle)
     {
+        battle.Dispose();
         Battle = null;
-        LastResult = result;
-        LastWave = Progress.WaveLevel;
-        var takings = Math.Max(0, result.Gold);
-        if (result.Outcome == FinishBattle.State.Win)
-        {
-            var waves = Configuration.collections.waves;
-            if (waves.GetById(Progress.WaveLevel)?.reward is { } reward)
-            {
-                takings += Math.Max(0, reward.gold.Value);
-                if (reward.unitId > 0 && !Progress.Owns(reward.unitId) && Units.HasUnit(reward.unitId))
-                {
-                    Progress.SetLevel(reward.unitId, 1);
-                }
-            }
-
-            if (waves.GetById(Progress.WaveLevel + 1) != null)
-            {
-                Progress.WaveLevel++;
-            }
-        }
-
-        LastTakings = takings;
-        if (wallet != null)
-        {
-            wallet.AddGold(takings);
-        }
-        else
-        {
-            Progress.Gold += takings;
-        }
-
-        RefreshUnplaced();
-        Save();
+        Refresh();
+        changed.OnNext(R3.Unit.Default);
     }
+
+    /// <summary>Reads the player's game again; raises <see cref="Changed"/> when what the screen shows changed.</summary>
+    public void Refresh()
+    {
+        Progress = Read();
+        RefreshUnplaced();
+        var now = Shown();
+        if (now != shown)
+        {
+            shown = now;
+            changed.OnNext(R3.Unit.Default);
+        }
+    }
+
+    public void Dispose()
+    {
+        steps.Dispose();
+        Battle?.Dispose();
+        Battle = null;
+        changed.Dispose();
+    }
+
+    private StandInProgress Read()
+    {
+        var placed = new List<TowerUnitPlacement>();
+        foreach (var (id, level) in players.OwnedUnits)
+        {
+            if (players.CellOf(id) is { } cell)
+            {
+                placed.Add(new TowerUnitPlacement(id, cell, level));
+            }
+        }
+
+        return StandInProgress.Of(Math.Max(1, players.WaveLevel), Math.Max(1, players.TowerLevel), players.Gold, players.OwnedUnits, placed);
+    }
+
+    private string Shown() => string.Join(",", Progress.WaveLevel, Progress.TowerLevel, Math.Floor(Progress.Gold),
+        string.Join(";", Progress.UnitLevels.OrderBy(p => p.Key).Select(p => p.Key + ":" + p.Value)),
+        string.Join(";", Progress.Placed.Select(p => p.Id + "@" + p.Cell)));
 
     public double TowerPrice => TowerLevels.GoldPrice(Configuration.data.playerTowerMainBase, Progress.TowerLevel).Value;
 
     /// <summary>The tower cannot rise now: it stands at the top, or (the game's rule) at the wave level.</summary>
     public bool TowerAtTop => Progress.TowerLevel >= UpgradePrices.MaxTowerLevel(Configuration) || Progress.TowerLevel >= Progress.WaveLevel;
 
-    /// <summary>Raises the tower one level through the game's tower level-up when the gold is there; false (spending nothing) otherwise.</summary>
+    /// <summary>Raises the tower one level by the game's tower level-up request when the gold is there; false (asking nothing) otherwise.</summary>
     public bool RaiseTower()
     {
-        if (Battle != null || TowerAtTop
-            || PlayerTower.RaiseTower(Configuration, Progress.WaveLevel, Progress.TowerLevel, Gold) is not { } raised || !Spend(Gold - raised.gold))
-        {
-            return false;
-        }
-
-        Progress.TowerLevel = raised.level;
-        RefreshUnplaced();
-        Save();
-        return true;
+        return Battle == null && !TowerAtTop && TowerPrice <= Gold && players.RequestTowerLevelUp();
     }
 
     /// <summary>The price of the unit's next level; none when it is at the top or has no gold price.</summary>
@@ -346,33 +230,16 @@ public sealed class StandInGame
             : LevelUpTowerUnitSystem.GoldPrice(price, level).Value;
     }
 
-    /// <summary>Raises an owned unit one level through the game's unit level-up when the gold is there; false (spending nothing) otherwise.</summary>
+    /// <summary>Raises an owned unit one level by the game's unit level-up request when the gold is there; false (asking nothing) otherwise.</summary>
     public bool RaiseUnit(int id)
     {
-        if (Battle != null || UnitPrice(id) is null
-            || PlayerTower.RaiseUnit(Configuration, Units, Progress.WaveLevel, Progress.TowerLevel, id, Progress.LevelOf(id), Gold) is not { } raised
-            || !Spend(Gold - raised.gold))
-        {
-            return false;
-        }
-
-        Progress.SetLevel(id, raised.level);
-        Save();
-        return true;
+        return Battle == null && UnitPrice(id) is { } price && price <= Gold && players.RequestUnitLevelUp(id);
     }
 
-    /// <summary>Puts an owned unit that stands nowhere into the first free slot of its kind; false when there is none.</summary>
+    /// <summary>Asks the game to put an owned unit that stands nowhere into the first free slot of its kind; false when there is none.</summary>
     public bool PlaceUnit(int id)
     {
-        if (Battle != null || !unplaced.Contains(id) || FreeCell(id) is not { } cell)
-        {
-            return false;
-        }
-
-        Progress.Place(id, cell);
-        RefreshUnplaced();
-        Save();
-        return true;
+        return Battle == null && unplaced.Contains(id) && FreeCell(id) is { } cell && players.RequestPlacement(id, cell);
     }
 
     /// <summary>The first free slot cell of the unit's kind in the tower as it stands; none when all are taken.</summary>
@@ -441,15 +308,5 @@ public sealed class StandInGame
 
             unplaced.Add(id);
         }
-    }
-
-    private void Save()
-    {
-        if (wallet != null)
-        {
-            Progress.Gold = wallet.Gold.Value;
-        }
-
-        store.Save(Progress.ToJson());
     }
 }

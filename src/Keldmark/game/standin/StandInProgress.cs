@@ -14,6 +14,9 @@ namespace Halvorn.Keldmark.Game.StandIn;
 /// </summary>
 public sealed class StandInProgress
 {
+    /// <summary>The key an earlier version kept this record under, in the game save or in the preferences.</summary>
+    public const string RecordKey = "stand_in_progress";
+
     private readonly Dictionary<int, int> unitLevels = new();
     private readonly List<TowerUnitPlacement> placed = new();
 
@@ -44,6 +47,19 @@ public sealed class StandInProgress
             progress.unitLevels[unit.Id] = Math.Max(1, unit.level);
         }
 
+        return progress;
+    }
+
+    /// <summary>A progress of the given wave, tower level, gold, owned units and placed units.</summary>
+    public static StandInProgress Of(int wave, int towerLevel, double gold, IEnumerable<KeyValuePair<int, int>> levels, IEnumerable<TowerUnitPlacement> placed)
+    {
+        var progress = new StandInProgress { WaveLevel = wave, TowerLevel = towerLevel, Gold = gold };
+        foreach (var (id, level) in levels)
+        {
+            progress.unitLevels[id] = level;
+        }
+
+        progress.placed.AddRange(placed);
         return progress;
     }
 

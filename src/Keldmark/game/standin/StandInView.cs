@@ -63,6 +63,13 @@ public sealed class StandInView
             game.ViewTimings ??= new Battle.View.UnitViewDataTimings(unitViews);
         }
 
+        // The game's steps serve the buttons' requests and finish battles: the screen follows what they changed.
+        R3.ObservableSubscribeExtensions.Subscribe(game.Changed, this, static (_, self) =>
+        {
+            self.dirty = true;
+            self.Publish();
+            self.changed.OnNext(R3.Unit.Default);
+        });
         Publish();
     }
 
@@ -96,19 +103,10 @@ public sealed class StandInView
     /// <summary>One frame: the battle steps at the battle speed; the values the screen shows are published.</summary>
     public void Update()
     {
-        var fighting = game.Battle != null;
         FollowBattle();
         game.Update();
-        if (fighting && game.Battle == null)
-        {
-            dirty = true;
-        }
-
+        FollowBattle();
         Publish();
-        if (fighting && game.Battle == null)
-        {
-            changed.OnNext(R3.Unit.Default);
-        }
     }
 
     /// <summary>Starts the battle of the current wave, as its button does.</summary>
