@@ -41,9 +41,14 @@ public sealed class StandInSaveWindowTests
         var dir = Directory.CreateTempSubdirectory("keldmark-carry-");
         try
         {
-            var progress = new JObject { ["wave_level"] = 3, ["gold"] = 777.5, ["tower_level"] = 1, ["units"] = new JArray(), ["placed"] = new JArray() };
-            File.WriteAllText(Path.Combine(dir.FullName, "prefs.json"), new JObject { ["stand_in_progress"] = progress.ToString() }.ToString());
             using var x = new XvfbDisplay();
+            // A player of the earlier version has a game save beside the record in the preferences.
+            Assert.Equal((300.0, 1), Start(GameProcess.Run(["--frames", "60", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120)));
+            var progress = new JObject { ["wave_level"] = 3, ["gold"] = 777.5, ["tower_level"] = 1, ["units"] = new JArray(), ["placed"] = new JArray() };
+            var prefsFile = Path.Combine(dir.FullName, "prefs.json");
+            var prefs = File.Exists(prefsFile) ? JObject.Parse(File.ReadAllText(prefsFile)) : new JObject();
+            prefs["stand_in_progress"] = progress.ToString();
+            File.WriteAllText(prefsFile, prefs.ToString());
             var first = GameProcess.Run(["--frames", "120", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
             Assert.Equal((777.5, 3), Start(first));
             Assert.Contains("moved from the preferences into the game save", first.Output);

@@ -85,7 +85,9 @@ public static class StandInCarryOver
 
         if (carried)
         {
-            Logger.Log(LogTag, "The stand-in progress was carried into the game save.");
+            Logger.Log(LogTag, inSave != null
+                ? "The stand-in progress record of the game save was carried into the game."
+                : "The stand-in progress moved from the preferences into the game save.");
         }
 
         return carried;

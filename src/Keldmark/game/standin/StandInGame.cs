@@ -52,6 +52,8 @@ public sealed class StandInGame : IDisposable
         RefreshUnplaced();
         shown = Shown();
         steps = controller.OnStep.Subscribe(_ => Refresh());
+        Logger.Log(LogTag, string.Format(System.Globalization.CultureInfo.InvariantCulture, "The player has {0:0.##} gold at wave {1}.", Gold,
+            Progress.WaveLevel));
     }
 
     public GameConfiguration Configuration { get; }

@@ -149,8 +149,13 @@ public sealed class StandInView
             return;
         }
 
-        var b = battle.World.BattleState!;
-        var tower = battle.World.GameState!.MyArmy!.Tower!.cHealth;
+        // A hosted battle has its battle state from the game's next step on.
+        if (battle.World.BattleState is not { } b)
+        {
+            return;
+        }
+
+        var tower = battle.World.GameState?.MyArmy?.Tower?.cHealth;
         BattleGold.Value = (long)Math.Floor(b.gold);
         TowerHealth.Value = (long)Math.Ceiling(tower?.currentHealth ?? 0);
         TowerHealthShare.Value = tower is { totalHealth: > 0 } ? (int)(100 * Math.Clamp(tower.currentHealth / tower.totalHealth, 0, 1)) : 0;
