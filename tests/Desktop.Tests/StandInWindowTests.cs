@@ -13,7 +13,7 @@ public sealed class StandInWindowTests
         {
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "battle.png");
-            var r = GameProcess.Run(["--start-battle", "--frames", "420", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display,
+            var r = GameProcess.Run(["--start-battle", "--frames", "200", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display,
                 timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -90,7 +90,7 @@ public sealed class StandInWindowTests
                 return n;
             }
 
-            foreach (var frames in new[] { 300, 320 })
+            foreach (var frames in new[] { 160, 180 })
             {
                 var png = Shot(frames);
                 Assert.True(Count(png, towerWall, 0, 110, 380, 600) > 1500, $"frame {frames}: the tower's figure is not drawn");

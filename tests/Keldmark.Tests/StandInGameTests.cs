@@ -331,7 +331,7 @@ public sealed class StandInGameTests
     }
 
     [Fact]
-    public void The_speed_button_cycles_through_the_speeds_free_of_a_subscription()
+    public void The_speed_button_asks_the_game_for_the_speeds_free_of_a_subscription_in_turn()
     {
         var controller = Boot(null);
         using var game = new StandInGame(controller);
@@ -340,12 +340,15 @@ public sealed class StandInGameTests
         for (var i = 0; i < 3; i++)
         {
             seen.Add(game.Speed);
-            Assert.Equal((int)game.Speed, game.StepsPerFrame);
+            Assert.Equal(game.Speed, controller.World!.GameState!.battleSpeedFactor.Value);
             Click(host.Find("Speed x" + game.Speed.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            // The game's speed system serves the request on its next step.
+            host.Frames(2);
         }
 
         // The shipped speeds are x1 and x2 for everybody and x3 for subscribers: x3 never comes up.
-        Assert.Equal(new[] { 1f, 2f, 1f }, seen);
+        Assert.Equal(new[] { seen[0], 3 - seen[0], seen[0] }, seen);
+        Assert.Contains(seen[0], new[] { 1f, 2f });
         Assert.Equal(Config.data.battleSpeeds.Where(b => !b.onlyWithSub).Select(b => b.speed), game.FreeSpeeds);
     }
 

@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Game.StandIn;
 /// <summary>
 /// The stand-in world screen's game: the player's own game read through its tower and purse, battles of the game's
 /// wave started in the player's game and finished (and paid) by it, and the purchases between battles sent as the
-/// game's requests. The game has no system serving battle speed changes, so a faster speed is more steps per frame.
+/// game's requests, the battle speed among them.
 /// </summary>
 public sealed class StandInGame : IDisposable
 {
@@ -25,11 +25,11 @@ public sealed class StandInGame : IDisposable
     private readonly PlayersTowerRequests players;
     private readonly List<int> unplaced = new();
     private readonly float[] freeSpeeds;
+    private readonly int[] freeIndices;
     private readonly IDisposable steps;
     private readonly R3.Subject<R3.Unit> changed = new();
     private string shown = string.Empty;
     private double goldAtStart;
-    private int speedIndex;
 
     public StandInGame(GameController controller)
     {
@@ -40,14 +40,8 @@ public sealed class StandInGame : IDisposable
 
         // The speeds a player without a subscription may pick, starting at the content's default when it is one of them.
         var speeds = Configuration.data.battleSpeeds;
-        var index = Configuration.data.defaultBattleSpeedIndex;
-        freeSpeeds = speeds.Where(s => !s.onlyWithSub && s.speed > 0).Select(s => s.speed).ToArray();
-        if (freeSpeeds.Length == 0)
-        {
-            freeSpeeds = [1f];
-        }
-
-        speedIndex = index >= 0 && index < speeds.Length ? Math.Max(0, Array.IndexOf(freeSpeeds, speeds[index].speed)) : 0;
+        freeIndices = Enumerable.Range(0, speeds.Length).Where(i => !speeds[i].onlyWithSub && speeds[i].speed > 0).ToArray();
+        freeSpeeds = freeIndices.Select(i => speeds[i].speed).ToArray();
         Progress = Read();
         RefreshUnplaced();
         shown = Shown();
@@ -93,14 +87,22 @@ public sealed class StandInGame : IDisposable
     /// <summary>The battle speeds the player may pick (those the content does not keep for subscribers).</summary>
     public IReadOnlyList<float> FreeSpeeds => freeSpeeds;
 
-    /// <summary>The battle speed in force: one of <see cref="FreeSpeeds"/>, the content's default at first.</summary>
-    public float Speed => freeSpeeds[speedIndex];
+    /// <summary>The game's battle speed in force.</summary>
+    public float Speed => controller.World?.GameState?.battleSpeedFactor.Value ?? 1f;
 
-    /// <summary>Steps of 1/60 s the game takes per frame in a battle at the battle speed in force (the host takes one of them).</summary>
-    public int StepsPerFrame => Math.Max(1, (int)MathF.Round(Speed));
+    /// <summary>Asks the game for the next free battle speed, back to the first after the last; false when there is none to ask.</summary>
+    public bool NextSpeed()
+    {
+        if (freeIndices.Length == 0 || controller.World?.GameState is not { } state)
+        {
+            return false;
+        }
 
-    /// <summary>Moves to the next free battle speed, back to the first after the last.</summary>
-    public void NextSpeed() => speedIndex = (speedIndex + 1) % freeSpeeds.Length;
+        var at = Array.IndexOf(freeIndices, state.battleSpeedIndex);
+        var next = freeIndices[(at + 1) % freeIndices.Length];
+        controller.World.EnsureComponent<ChangeBattleSpeedFactor>(state.eId).speedFactorIndex = next;
+        return true;
+    }
 
     /// <summary>Owned units that are in no slot yet and can be placed in one.</summary>
     public IReadOnlyList<int> Unplaced => unplaced;
@@ -131,8 +133,8 @@ public sealed class StandInGame : IDisposable
     }
 
     /// <summary>
-    /// One frame after the host's step: the extra steps of a faster battle speed, then the battle's end as the game's
-    /// finish left it (the game pays; nothing is paid here) or why it did not start.
+    /// One frame after the host's step: the battle's end as the game's finish left it (the game pays; nothing is paid
+    /// here), or why it did not start.
     /// </summary>
     public void Update()
     {
@@ -140,11 +142,6 @@ public sealed class StandInGame : IDisposable
         if (battle == null)
         {
             return;
-        }
-
-        for (var i = 1; i < StepsPerFrame && battle.StartError == null && battle.Steps > 0 && !Finished(battle); i++)
-        {
-            controller.Tick(WaveBattle.Session.Delta);
         }
 
         if (battle.StartError is { } error)
@@ -208,7 +205,7 @@ public sealed class StandInGame : IDisposable
         return StandInProgress.Of(Math.Max(1, players.WaveLevel), Math.Max(1, players.TowerLevel), players.Gold, players.OwnedUnits, placed);
     }
 
-    private string Shown() => string.Join(",", Progress.WaveLevel, Progress.TowerLevel, Math.Floor(Progress.Gold),
+    private string Shown() => string.Join(",", Speed, Progress.WaveLevel, Progress.TowerLevel, Math.Floor(Progress.Gold),
         string.Join(";", Progress.UnitLevels.OrderBy(p => p.Key).Select(p => p.Key + ":" + p.Value)),
         string.Join(";", Progress.Placed.Select(p => p.Id + "@" + p.Cell)));
 

@@ -123,11 +123,7 @@ public sealed class StandInView
 
     public void PlaceUnit(int id) => Act(() => game.PlaceUnit(id));
 
-    public void NextSpeed() => Act(() =>
-    {
-        game.NextSpeed();
-        return true;
-    });
+    public void NextSpeed() => Act(game.NextSpeed);
 
     private void Act(Func<bool> action)
     {
