@@ -612,34 +612,110 @@ internal sealed class ItemPools
     }
 }
 
+/// <summary>
+/// What both adapter-fed lists share whatever their axis: the adapter, the per-template pools of parked items,
+/// binding on load and unbinding on unload, and the reset that destroys rather than parks.
+/// </summary>
+internal sealed class AdapterFeed
+{
+    private readonly ItemPools pools = new();
+    private readonly bool detachParked;
+    private bool onReset;
+
+    /// <param name="detachParked">Parked items leave their parent and are deactivated (else they stay where they were).</param>
+    public AdapterFeed(bool detachParked) => this.detachParked = detachParked;
+
+    public InfiniteAdapter? Adapter { get; private set; }
+
+    public int Parked(int type) => pools.Parked(type);
+
+    /// <summary>Sets the adapter; true when it changed.</summary>
+    public bool SetAdapter(InfiniteAdapter? value)
+    {
+        if (ReferenceEquals(Adapter, value))
+        {
+            return false;
+        }
+
+        Adapter = value;
+        return true;
+    }
+
+    public void Init(BaseInfiniteController controller, int templates)
+    {
+        pools.Init(templates);
+        if (Adapter != null)
+        {
+            Adapter.Controller = controller;
+        }
+    }
+
+    /// <summary>Moves <paramref name="controller"/> to the first item, destroying the items it drops on the way.</summary>
+    public void ResetTo(BaseInfiniteController controller)
+    {
+        onReset = true;
+        try
+        {
+            controller.ToIndex(0, false);
+        }
+        finally
+        {
+            onReset = false;
+        }
+    }
+
+    public bool IsValidIndex(int index) => Adapter?.IsValidIndex(index) ?? false;
+
+    public RectTransform Load(int index, GameObject[] templates)
+    {
+        int type = Adapter!.GetTypeByIndex(index);
+        var item = pools.Take(type, templates, Adapter);
+        Adapter.BindItem(item.gameObject, index, type);
+        return item;
+    }
+
+    public void Unload(RectTransform item, int index)
+    {
+        if (onReset || Adapter == null)
+        {
+            GameObject.Destroy(item.gameObject);
+            return;
+        }
+
+        int type = Adapter.GetTypeByIndex(index);
+        Adapter.UnbindItem(item.gameObject, index, type);
+        if (detachParked)
+        {
+            item.SetParent(null, false);
+            item.gameObject.SetActive(false);
+        }
+
+        pools.Park(type, item);
+    }
+
+    public void SetupParent(RectTransform item, Transform parent) => Adapter?.SetupParent(item, parent);
+}
+
 /// <summary>A horizontal list fed by an adapter, with items of several templates reused per template.</summary>
 public class HorizontalInfiniteController : BaseHorizontalInfiniteController
 {
     public GameObject[] itemTemplates = Array.Empty<GameObject>();
     public bool unloadOnReset = true;
-    private InfiniteAdapter? adapter;
-    private readonly ItemPools pools = new();
-    private bool onReset;
+    private readonly AdapterFeed feed = new(detachParked: true);
 
     /// <summary>Asked for an unload of unused resources after a reset (when <see cref="unloadOnReset"/> is set).</summary>
     public event Action? UnloadRequested;
 
     protected override float Sign => 1f;
 
-    public int Parked(int type) => pools.Parked(type);
+    public int Parked(int type) => feed.Parked(type);
 
     public InfiniteAdapter? Adapter
     {
-        get => adapter;
+        get => feed.Adapter;
         set
         {
-            if (ReferenceEquals(adapter, value))
-            {
-                return;
-            }
-
-            adapter = value;
-            if (Initiated)
+            if (feed.SetAdapter(value) && Initiated)
             {
                 Reset();
             }
@@ -652,61 +728,26 @@ public class HorizontalInfiniteController : BaseHorizontalInfiniteController
         InitAdapter();
     }
 
-    public void InitAdapter()
-    {
-        pools.Init(itemTemplates.Length);
-        if (adapter != null)
-        {
-            adapter.Controller = this;
-        }
-    }
+    public void InitAdapter() => feed.Init(this, itemTemplates.Length);
 
     public override void Reset()
     {
         InitAdapter();
         Canvas.ForceUpdateCanvases();
-        onReset = true;
-        try
-        {
-            ToIndex(0, false);
-        }
-        finally
-        {
-            onReset = false;
-        }
-
+        feed.ResetTo(this);
         if (unloadOnReset)
         {
             UnloadRequested?.Invoke();
         }
     }
 
-    protected override bool IsValidIndex(int index) => adapter?.IsValidIndex(index) ?? false;
+    protected override bool IsValidIndex(int index) => feed.IsValidIndex(index);
 
-    protected override RectTransform GetItemByIndex(int index)
-    {
-        int type = adapter!.GetTypeByIndex(index);
-        var item = pools.Take(type, itemTemplates, adapter);
-        adapter.BindItem(item.gameObject, index, type);
-        return item;
-    }
+    protected override RectTransform GetItemByIndex(int index) => feed.Load(index, itemTemplates);
 
-    protected override void UnloadItem(RectTransform item, int index)
-    {
-        if (onReset || adapter == null)
-        {
-            GameObject.Destroy(item.gameObject);
-            return;
-        }
+    protected override void UnloadItem(RectTransform item, int index) => feed.Unload(item, index);
 
-        int type = adapter.GetTypeByIndex(index);
-        adapter.UnbindItem(item.gameObject, index, type);
-        item.SetParent(null, false);
-        item.gameObject.SetActive(false);
-        pools.Park(type, item);
-    }
-
-    protected override void SetupParent(RectTransform item, Transform parent) => adapter?.SetupParent(item, parent);
+    protected override void SetupParent(RectTransform item, Transform parent) => feed.SetupParent(item, parent);
 
     protected override void OnItemAddedToStart(RectTransform item) => item.SetAsFirstSibling();
 
@@ -718,26 +759,18 @@ public class VerticalInfiniteController : BaseVerticalInfiniteController
 {
     public GameObject[] itemTemplates = Array.Empty<GameObject>();
     public bool unloadOnReset = true;
-    private InfiniteAdapter? adapter;
-    private readonly ItemPools pools = new();
-    private bool onReset;
+    private readonly AdapterFeed feed = new(detachParked: false);
 
     public event Action? UnloadRequested;
 
-    public int Parked(int type) => pools.Parked(type);
+    public int Parked(int type) => feed.Parked(type);
 
     public InfiniteAdapter? Adapter
     {
-        get => adapter;
+        get => feed.Adapter;
         set
         {
-            if (ReferenceEquals(adapter, value))
-            {
-                return;
-            }
-
-            adapter = value;
-            if (Initiated)
+            if (feed.SetAdapter(value) && Initiated)
             {
                 Reset();
             }
@@ -750,58 +783,25 @@ public class VerticalInfiniteController : BaseVerticalInfiniteController
         InitAdapter();
     }
 
-    public void InitAdapter()
-    {
-        pools.Init(itemTemplates.Length);
-        if (adapter != null)
-        {
-            adapter.Controller = this;
-        }
-    }
+    public void InitAdapter() => feed.Init(this, itemTemplates.Length);
 
     public override void Reset()
     {
         InitAdapter();
-        onReset = true;
-        try
-        {
-            ToIndex(0, false);
-        }
-        finally
-        {
-            onReset = false;
-        }
-
+        feed.ResetTo(this);
         if (unloadOnReset)
         {
             UnloadRequested?.Invoke();
         }
     }
 
-    protected override bool IsValidIndex(int index) => adapter?.IsValidIndex(index) ?? false;
+    protected override bool IsValidIndex(int index) => feed.IsValidIndex(index);
 
-    protected override RectTransform GetItemByIndex(int index)
-    {
-        int type = adapter!.GetTypeByIndex(index);
-        var item = pools.Take(type, itemTemplates, adapter);
-        adapter.BindItem(item.gameObject, index, type);
-        return item;
-    }
+    protected override RectTransform GetItemByIndex(int index) => feed.Load(index, itemTemplates);
 
-    protected override void UnloadItem(RectTransform item, int index)
-    {
-        if (onReset || adapter == null)
-        {
-            GameObject.Destroy(item.gameObject);
-            return;
-        }
+    protected override void UnloadItem(RectTransform item, int index) => feed.Unload(item, index);
 
-        int type = adapter.GetTypeByIndex(index);
-        adapter.UnbindItem(item.gameObject, index, type);
-        pools.Park(type, item);
-    }
-
-    protected override void SetupParent(RectTransform item, Transform parent) => adapter?.SetupParent(item, parent);
+    protected override void SetupParent(RectTransform item, Transform parent) => feed.SetupParent(item, parent);
 
     protected override void OnItemAddedToStart(RectTransform item) => item.SetAsLastSibling();
 
