@@ -29,6 +29,22 @@ internal static class Spinner
         t.DOLocalRotate(z - 90f, 0.15f).SetEase(ease).OnComplete(() => Animate(spinner, disposed));
     }
 
+    /// <summary>A loader's starting sequence, tied to <paramref name="link"/>: the content fades out over 0.6 s, or that time passes without it.</summary>
+    public static Sequence FadeOutContent(object target, GameObject link, CanvasGroup? content)
+    {
+        var seq = Tweens.Sequence().SetTarget(target).SetLink(link);
+        if (content != null)
+        {
+            seq.Append(content.DOFade(0f, 0.6f));
+        }
+        else
+        {
+            seq.AppendInterval(0.6f);
+        }
+
+        return seq;
+    }
+
     public static void SetAlpha(Halvorn.Engine.UI.Graphic? g, float alpha)
     {
         if (g != null)
@@ -68,15 +84,7 @@ public sealed class ButtonLoaderAnimator : Behaviour
             return;
         }
 
-        var seq = Tweens.Sequence().SetTarget(this).SetLink(gameObject);
-        if (content != null)
-        {
-            seq.Append(content.DOFade(0f, 0.6f));
-        }
-        else
-        {
-            seq.AppendInterval(0.6f);
-        }
+        var seq = Spinner.FadeOutContent(this, gameObject, content);
 
         seq.AppendCallback(() =>
         {
@@ -234,15 +242,7 @@ public sealed class StateButtonLoaderAnimator : Behaviour
             return;
         }
 
-        var seq = Tweens.Sequence().SetTarget(gameObject).SetLink(gameObject);
-        if (content != null)
-        {
-            seq.Append(content.DOFade(0f, 0.6f));
-        }
-        else
-        {
-            seq.AppendInterval(0.6f);
-        }
+        var seq = Spinner.FadeOutContent(gameObject, gameObject, content);
 
         seq.AppendCallback(() =>
         {
