@@ -21,39 +21,16 @@ public static class PopupsDemoScene
 
     public static void Register(SceneManager scenes) => scenes.Register(SceneName, _ => Build());
 
-    public static ScreenSystem Build()
-    {
-        var tables = LocalizationTables.Instance;
-        if (tables.Current == null)
+    public static ScreenSystem Build() => DemoSceneStage.Build(
+        "Pop-ups Canvas",
+        (library, hub) =>
         {
-            tables.SetGlobalSources(["core", "game", "units"]);
-            tables.UpdateSources();
-        }
-
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        var canvas = Canvas.Create("Pop-ups Canvas");
-        var bg = new UIObject("Backdrop", canvas.rectTransform).AddComponent<Image>();
-        bg.rectTransform.Stretch();
-        bg.color = Palette.Backdrop;
-        var hub = ScreenPrefabHub.LoadFromContent(Application.contentPath);
-        var library = new TemplateLibrary();
-        ScreenTemplates.Register<PopupsTargetScreen>(library, hub, ScreenType.Mine);
-        ScreenTemplates.Register<MessageWithPointerScreen>(library, hub, ScreenType.MessageWithPointer);
-        ScreenTemplates.Register<CustomAlertScreen>(library, hub, ScreenType.CustomAlert);
-        ScreenTemplates.Register<SubscriptionFeatureDescriptionScreen>(library, hub, ScreenType.FeatureDescription);
-        Addressables.AddResourceLocator(library);
-        var alerts = new AlertsFeature(null);
-        var backPress = BackPressFeature.CreateStandalone(alerts);
-        backPress.Behaviour!.Quit = Application.Quit;
-        var system = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, backPress, new LocalScreenAnalytics()));
-        system.IsInitialized.Subscribe(ready =>
-        {
-            if (!ready) return;
-            system.ShowScreen(ScreenType.Mine, ScreenQueueType.Prepared, null);
-            backPress.Enable();
-        });
-        return system;
-    }
+            ScreenTemplates.Register<PopupsTargetScreen>(library, hub, ScreenType.Mine);
+            ScreenTemplates.Register<MessageWithPointerScreen>(library, hub, ScreenType.MessageWithPointer);
+            ScreenTemplates.Register<CustomAlertScreen>(library, hub, ScreenType.CustomAlert);
+            ScreenTemplates.Register<SubscriptionFeatureDescriptionScreen>(library, hub, ScreenType.FeatureDescription);
+        },
+        system => system.ShowScreen(ScreenType.Mine, ScreenQueueType.Prepared, null));
 }
 
 /// <summary>The screen under the tutorial step: a panel with the button the step points at.</summary>

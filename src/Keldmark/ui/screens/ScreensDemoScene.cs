@@ -22,45 +22,23 @@ public static class ScreensDemoScene
     public static void Register(SceneManager scenes) => scenes.Register(SceneName, _ => Build());
 
     /// <summary>Builds the scene; returns its screen system (its screens appear once it is initialised).</summary>
-    public static ScreenSystem Build()
-    {
-        var tables = LocalizationTables.Instance;
-        if (tables.Current == null)
+    public static ScreenSystem Build() => DemoSceneStage.Build(
+        "Screens Canvas",
+        (library, hub) =>
         {
-            tables.SetGlobalSources(["core", "game", "units"]);
-            tables.UpdateSources();
-        }
-
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        var canvas = Canvas.Create("Screens Canvas");
-        var bg = new UIObject("Backdrop", canvas.rectTransform).AddComponent<Image>();
-        bg.rectTransform.Stretch();
-        bg.color = Palette.Backdrop;
-
-        var hub = ScreenPrefabHub.LoadFromContent(Application.contentPath);
-        var library = new TemplateLibrary();
-        ScreenTemplates.Register<DemoBackScreen>(library, hub, ScreenType.Mine);
-        ScreenTemplates.Register<DemoMainScreen>(library, hub, ScreenType.Pause);
-        ScreenTemplates.Register<DemoExtraScreen>(library, hub, ScreenType.ShopNew);
-        ScreenTemplates.Register<DemoFrontScreen>(library, hub, ScreenType.CustomAlert);
-        Addressables.AddResourceLocator(library);
-
-        var alerts = new AlertsFeature(null);
-        var backPress = BackPressFeature.CreateStandalone(alerts);
-        backPress.Behaviour!.Quit = Application.Quit;
-        var system = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, backPress, new LocalScreenAnalytics()));
-        AlertsView.Create(canvas.rectTransform, alerts, backPress);
-        system.IsInitialized.Subscribe(ready =>
+            ScreenTemplates.Register<DemoBackScreen>(library, hub, ScreenType.Mine);
+            ScreenTemplates.Register<DemoMainScreen>(library, hub, ScreenType.Pause);
+            ScreenTemplates.Register<DemoExtraScreen>(library, hub, ScreenType.ShopNew);
+            ScreenTemplates.Register<DemoFrontScreen>(library, hub, ScreenType.CustomAlert);
+        },
+        system =>
         {
-            if (!ready) return;
             system.ShowScreen(ScreenType.Mine, ScreenQueueType.Prepared, null);
             system.ShowScreen(ScreenType.Pause, ScreenQueueType.Standart, null);
             system.ShowScreen(ScreenType.ShopNew, ScreenQueueType.Extra, null);
             system.ShowScreen(ScreenType.CustomAlert, ScreenQueueType.AdditionalExtra, null);
-            backPress.Enable();
-        });
-        return system;
-    }
+        },
+        alertsView: true);
 
     /// <summary>The colour of each layer's demo panel (the window test looks for them).</summary>
     public static readonly Color32[] LayerColours =

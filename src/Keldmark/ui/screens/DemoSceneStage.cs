@@ -1,0 +1,63 @@
+using Halvorn.AddressableAssets;
+using Halvorn.Engine;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.Features.Alerts;
+using Halvorn.GameCore.Features.BackPress;
+using Halvorn.Localization;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Screens;
+
+/// <summary>
+/// The stage every screen demo scene stands on: localisation loaded, an event system, a canvas over a backdrop,
+/// the scene's screens registered over the shipped prefab hub, and a screen system whose back press is enabled
+/// once the scene's first screens are shown.
+/// </summary>
+internal static class DemoSceneStage
+{
+    /// <param name="canvasName">The canvas's object name.</param>
+    /// <param name="registerScreens">Registers the scene's screen templates.</param>
+    /// <param name="showScreens">Shows the scene's first screens once the system is initialised.</param>
+    /// <param name="alertsView">Whether the alerts are drawn over the screens.</param>
+    public static ScreenSystem Build(
+        string canvasName,
+        Action<TemplateLibrary, ScreenPrefabHub> registerScreens,
+        Action<ScreenSystem> showScreens,
+        bool alertsView = false)
+    {
+        var tables = LocalizationTables.Instance;
+        if (tables.Current == null)
+        {
+            tables.SetGlobalSources(["core", "game", "units"]);
+            tables.UpdateSources();
+        }
+
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = Canvas.Create(canvasName);
+        var bg = new UIObject("Backdrop", canvas.rectTransform).AddComponent<Image>();
+        bg.rectTransform.Stretch();
+        bg.color = Palette.Backdrop;
+
+        var hub = ScreenPrefabHub.LoadFromContent(Application.contentPath);
+        var library = new TemplateLibrary();
+        registerScreens(library, hub);
+        Addressables.AddResourceLocator(library);
+
+        var alerts = new AlertsFeature(null);
+        var backPress = BackPressFeature.CreateStandalone(alerts);
+        backPress.Behaviour!.Quit = Application.Quit;
+        var system = ScreenSystem.Create(canvas.rectTransform, new ScreenServices(hub, backPress, new LocalScreenAnalytics()));
+        if (alertsView)
+        {
+            AlertsView.Create(canvas.rectTransform, alerts, backPress);
+        }
+
+        system.IsInitialized.Subscribe(ready =>
+        {
+            if (!ready) return;
+            showScreens(system);
+            backPress.Enable();
+        });
+        return system;
+    }
+}
