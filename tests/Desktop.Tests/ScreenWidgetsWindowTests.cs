@@ -1,33 +1,15 @@
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>Starts the executable in the screen widgets gallery under its own Xvfb and checks what it drew.</summary>
 public sealed class ScreenWidgetsWindowTests
 {
-    private static bool Near((byte r, byte g, byte b, byte a) px, uint rgb, int tolerance) =>
-        Math.Abs(px.r - (int)(rgb >> 16 & 0xFF)) <= tolerance &&
-        Math.Abs(px.g - (int)(rgb >> 8 & 0xFF)) <= tolerance &&
-        Math.Abs(px.b - (int)(rgb & 0xFF)) <= tolerance;
-
-    private static int Count(PngImage png, int x0, int y0, int x1, int y1, uint rgb, int tolerance = 10)
-    {
-        int n = 0;
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
-                if (Near(png[x, y], rgb, tolerance)) n++;
-        return n;
-    }
-
     [Fact]
     public void TheGalleryDrawsTheListStripLoadersBlockerAndSoundButtons()
     {
-        var dir = Directory.CreateTempSubdirectory("keldmark-screen-widgets-");
-        try
+        SceneShots.Check("screen-widgets", 90, "screen-widgets", png =>
         {
-            using var x = new XvfbDisplay();
-            var shot = Path.Combine(dir.FullName, "widgets.png");
-            var r = GameProcess.Run(["--scene", "screen-widgets", "--frames", "90", "--frame-time", "0.0167", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 120);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-            var png = PngImage.Load(shot);
             Assert.Equal((540, 960), (png.Width, png.Height));
             // The recycling list: blue and grey cells alternate inside its viewport.
             int blue = Count(png, 20, 100, 358, 350, 0x4F9BE8);
@@ -49,8 +31,7 @@ public sealed class ScreenWidgetsWindowTests
             Assert.True(Count(png, 22, 780, 204, 840, 0x4F9BE8) > 3000, "the sound button is missing");
             // The glare button at the bottom.
             Assert.True(Count(png, 16, 900, 240, 950, 0x6CC04A) > 2000, "the glare button is missing");
-        }
-        finally { dir.Delete(true); }
+        });
     }
 
     [Fact]

@@ -1,0 +1,38 @@
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>Runs the executable in one scene under its own Xvfb and hands its screenshot to the test's checks.</summary>
+internal static class SceneShots
+{
+    public static bool Near((byte r, byte g, byte b, byte a) px, uint rgb, int tolerance = 8) =>
+        Math.Abs(px.r - (int)(rgb >> 16 & 0xFF)) <= tolerance &&
+        Math.Abs(px.g - (int)(rgb >> 8 & 0xFF)) <= tolerance &&
+        Math.Abs(px.b - (int)(rgb & 0xFF)) <= tolerance;
+
+    /// <summary>How many pixels of the box [x0, x1) x [y0, y1) are near <paramref name="rgb"/>.</summary>
+    public static int Count(PngImage png, int x0, int y0, int x1, int y1, uint rgb, int tolerance = 10)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+                if (Near(png[x, y], rgb, tolerance)) n++;
+        return n;
+    }
+
+    /// <summary>
+    /// Draws <paramref name="frames"/> frames of <paramref name="scene"/> in a fresh data folder, requires a clean exit and
+    /// runs <paramref name="check"/> on the last frame's screenshot; the folder is removed afterwards.
+    /// </summary>
+    public static void Check(string scene, int frames, string name, Action<PngImage> check)
+    {
+        var dir = Directory.CreateTempSubdirectory($"keldmark-{name}-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run(["--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.0167", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            check(PngImage.Load(shot));
+        }
+        finally { dir.Delete(true); }
+    }
+}
