@@ -97,25 +97,7 @@ namespace Halvorn.Keldmark.Model.Systems
                 }
             }
 
-            cleaned.Clear();
-            for (var i = 0; i < filterDestroy.GetEntitiesCount(); i++)
-            {
-                var e = filterDestroy.GetEntity(i);
-                if (!handled.Contains(e))
-                {
-                    handled.Add(e);
-                    cleaned.Add(e);
-                }
-            }
-
-            for (var i = 0; i < filterDead.GetEntitiesCount(); i++)
-            {
-                var e = filterDead.GetEntity(i);
-                if (!handled.Contains(e) && !cleaned.Contains(e))
-                {
-                    cleaned.Add(e);
-                }
-            }
+            GoneUnits.Collect(filterDestroy, filterDead, handled, cleaned);
 
             foreach (var e in cleaned)
             {

@@ -69,25 +69,7 @@ namespace Halvorn.Keldmark.Model.Systems
         {
             Starts();
             Ends();
-            cleaned.Clear();
-            for (var i = 0; i < filterDestroy.GetEntitiesCount(); i++)
-            {
-                var e = filterDestroy.GetEntity(i);
-                if (!handled.Contains(e))
-                {
-                    handled.Add(e);
-                    cleaned.Add(e);
-                }
-            }
-
-            for (var i = 0; i < filterDead.GetEntitiesCount(); i++)
-            {
-                var e = filterDead.GetEntity(i);
-                if (!handled.Contains(e) && !cleaned.Contains(e))
-                {
-                    cleaned.Add(e);
-                }
-            }
+            GoneUnits.Collect(filterDestroy, filterDead, handled, cleaned);
 
             // The filters change as the records go, so the units are collected first and cleaned after.
             foreach (var e in cleaned)
