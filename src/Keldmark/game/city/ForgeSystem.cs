@@ -603,11 +603,7 @@ public sealed class ForgeSystem : IEcsInitSystem, IEcsRunSystem
 
     private List<int> Snapshot(EcsFilter filter)
     {
-        served.Clear();
-        for (var i = 0; i < filter.GetEntitiesCount(); i++)
-        {
-            served.Add(filter.GetEntity(i));
-        }
+        ServedRequests.Copy(filter, served);
 
         return served;
     }

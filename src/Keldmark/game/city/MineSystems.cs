@@ -222,11 +222,7 @@ public sealed class LevelUpMineWarehouseSystem : IEcsRunSystem
 
     public void Run()
     {
-        served.Clear();
-        foreach (var i in levelUps)
-        {
-            served.Add(levelUps.GetEntity(i));
-        }
+        ServedRequests.Copy(levelUps, served);
 
         foreach (var entity in served)
         {
@@ -411,11 +407,7 @@ public sealed class MineWarehouseSystem : IEcsInitSystem, IEcsRunSystem
 
     private List<int> Snapshot(EcsFilter filter)
     {
-        served.Clear();
-        for (var i = 0; i < filter.GetEntitiesCount(); i++)
-        {
-            served.Add(filter.GetEntity(i));
-        }
+        ServedRequests.Copy(filter, served);
 
         return served;
     }
@@ -591,11 +583,7 @@ public sealed class OpenChestSystem : IEcsRunSystem
 
     public void Run()
     {
-        served.Clear();
-        foreach (var i in opens)
-        {
-            served.Add(opens.GetEntity(i));
-        }
+        ServedRequests.Copy(opens, served);
 
         foreach (var entity in served)
         {

@@ -291,11 +291,7 @@ public sealed class TrainingFieldSkipSystem : IEcsRunSystem
 
     public void Run()
     {
-        served.Clear();
-        foreach (var i in skips)
-        {
-            served.Add(skips.GetEntity(i));
-        }
+        ServedRequests.Copy(skips, served);
 
         foreach (var entity in served)
         {

@@ -149,11 +149,7 @@ public sealed class AlertBlockingSystem : IEcsInitSystem, IEcsRunSystem
     private List<int> Entities<T>(EcsFilter<T> filter)
         where T : class, new()
     {
-        served.Clear();
-        for (var i = 0; i < filter.GetEntitiesCount(); i++)
-        {
-            served.Add(filter.GetEntity(i));
-        }
+        ServedRequests.Copy(filter, served);
 
         return served;
     }

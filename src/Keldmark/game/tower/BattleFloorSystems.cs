@@ -327,11 +327,7 @@ public sealed class ChangeMapFloorsSystem : IEcsRunSystem
 
     private List<int> Snapshot(EcsFilter filter)
     {
-        served.Clear();
-        for (var i = 0; i < filter.GetEntitiesCount(); i++)
-        {
-            served.Add(filter.GetEntity(i));
-        }
+        ServedRequests.Copy(filter, served);
 
         return served;
     }
@@ -357,11 +353,7 @@ public sealed class ChangeToSpareFloorSystem : IEcsRunSystem
             return;
         }
 
-        served.Clear();
-        foreach (var i in requests)
-        {
-            served.Add(requests.GetEntity(i));
-        }
+        ServedRequests.Copy(requests, served);
 
         var army = world.GameState?.MyArmy;
         if (army is { TowerUnits.Count: > 0 })
@@ -425,11 +417,7 @@ public sealed class LevelUpFloorSystem : IEcsRunSystem
             return;
         }
 
-        served.Clear();
-        foreach (var i in requests)
-        {
-            served.Add(requests.GetEntity(i));
-        }
+        ServedRequests.Copy(requests, served);
 
         foreach (var entity in served)
         {

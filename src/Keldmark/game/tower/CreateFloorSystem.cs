@@ -120,11 +120,7 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
     private void Serve<T>(EcsFilter<T> filter, Action<T> serve)
         where T : class, new()
     {
-        served.Clear();
-        for (var i = 0; i < filter.GetEntitiesCount(); i++)
-        {
-            served.Add(filter.GetEntity(i));
-        }
+        ServedRequests.Copy(filter, served);
 
         foreach (var eId in served)
         {

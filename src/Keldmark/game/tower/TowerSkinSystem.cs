@@ -153,11 +153,7 @@ public sealed class TowerSkinSystem : IEcsRunSystem
 
     private List<int> Snapshot(EcsFilter filter)
     {
-        served.Clear();
-        for (var i = 0; i < filter.GetEntitiesCount(); i++)
-        {
-            served.Add(filter.GetEntity(i));
-        }
+        ServedRequests.Copy(filter, served);
 
         return served;
     }

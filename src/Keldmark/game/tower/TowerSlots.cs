@@ -180,11 +180,7 @@ public sealed class CreatePlayerTowerSlotsSystem : IEcsRunSystem
 
     public void Run()
     {
-        served.Clear();
-        for (var i = 0; i < towers.GetEntitiesCount(); i++)
-        {
-            served.Add(towers.GetEntity(i));
-        }
+        ServedRequests.Copy(towers, served);
 
         foreach (var eId in served)
         {

@@ -73,11 +73,7 @@ public sealed class TowerUnitsSpawnSystem : IEcsRunSystem
 
     public void Run()
     {
-        served.Clear();
-        for (var i = 0; i < requests.GetEntitiesCount(); i++)
-        {
-            served.Add(requests.GetEntity(i));
-        }
+        ServedRequests.Copy(requests, served);
 
         foreach (var eId in served)
         {
@@ -474,11 +470,7 @@ public sealed class DestroySystem : IEcsRunSystem
     public void Run()
     {
         world.ProcessDelayedUpdates();
-        removals.Clear();
-        for (var i = 0; i < destroyed.GetEntitiesCount(); i++)
-        {
-            removals.Add(destroyed.GetEntity(i));
-        }
+        ServedRequests.Copy(destroyed, removals);
 
         foreach (var eId in removals)
         {
