@@ -6,8 +6,9 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
-using Newtonsoft.Json;
 using Xunit.Abstractions;
+
+using static Halvorn.Keldmark.Tests.Battle.Skills.SkillBattleChecks;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 
@@ -17,12 +18,8 @@ namespace Halvorn.Keldmark.Tests.Battle.Skills;
 /// </summary>
 public sealed class PlacedSkillInvariantTests(ITestOutputHelper output)
 {
-    private const float Dt = 1f / 60f;
     private const int Mage = 10;
     private const TypesOfUnits.Type Road = TypesOfUnits.Type.Walking | TypesOfUnits.Type.Flying;
-
-    private static readonly Lazy<(GameConfiguration configuration, IUnitsConfig units)> Shipped =
-        new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     private static readonly Action<GameWorld, int>[] Skills =
     [
@@ -53,10 +50,7 @@ public sealed class PlacedSkillInvariantTests(ITestOutputHelper output)
 
         var buffs = Buffs(battle);
         battle.World.ProcessDelayedUpdates();
-        battle.Tower.cHealth!.totalHealth = battle.Tower.cHealth.currentHealth = 1e9f;
-        battle.SkillView.AutoCast = true;
-        battle.SkillView.ChooseAimX = (_, left, right) => (left + right) / 2;
-        battle.SkillView.Casts = new List<SkillCast>();
+        var casts = CastWheneverPossible(battle);
         var seen = new HashSet<int>();
         while (battle.Steps < 60 * 600 && (seen.Count < 60 || battle.GameState.EnemyArmy!.RoadUnits.Count > 0))
         {
@@ -70,8 +64,8 @@ public sealed class PlacedSkillInvariantTests(ITestOutputHelper output)
             }
         }
 
-        var kinds = battle.SkillView.Casts.Select(c => c.Skill).Distinct().ToList();
-        output.WriteLine($"{battle.Steps} steps, {battle.SkillView.Casts.Count} casts of {string.Join(", ", kinds)}");
+        var kinds = casts.Select(c => c.Skill).Distinct().ToList();
+        output.WriteLine($"{battle.Steps} steps, {casts.Count} casts of {string.Join(", ", kinds)}");
         Assert.Empty(battle.GameState.EnemyArmy!.RoadUnits);
         Assert.Equal(Skills.Length, kinds.Count);
 
@@ -97,16 +91,5 @@ public sealed class PlacedSkillInvariantTests(ITestOutputHelper output)
         Assert.Equal(0, Count<BoomerangMissile>(battle.World));
         Assert.Equal(0, Count<Stunning>(battle.World));
         Assert.Equal(0, Count<Slowed>(battle.World));
-    }
-
-    private static string Buffs(BattleSandbox battle) =>
-        JsonConvert.SerializeObject(battle.GameState.floors.Select(f => new { f.number, f.floorBuffs, f.enemyFloorBuffs }));
-
-    private static int Count<T>(GameWorld world) where T : class, new() => world.GetFilter<EcsFilter<T>>().GetEntitiesCount();
-
-    private static List<T> All<T>(GameWorld world) where T : class, new()
-    {
-        var filter = world.GetFilter<EcsFilter<T>>();
-        return Enumerable.Range(0, filter.GetEntitiesCount()).Select(filter.Get1).ToList();
     }
 }

@@ -6,8 +6,9 @@ using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
-using Newtonsoft.Json;
 using Xunit.Abstractions;
+
+using static Halvorn.Keldmark.Tests.Battle.Skills.SkillBattleChecks;
 
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 
@@ -17,10 +18,6 @@ namespace Halvorn.Keldmark.Tests.Battle.Skills;
 /// </summary>
 public sealed class SkillBattleInvariantTests(ITestOutputHelper output)
 {
-    private const float Dt = 1f / 60f;
-
-    private static readonly Lazy<(GameConfiguration configuration, IUnitsConfig units)> Shipped =
-        new(() => BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
 
     /// <summary>The shipped tower units with an active skill, four to a floor.</summary>
     private static readonly int[] Casters = [2, 3, 10, 11, 12, 50, 51, 60];
@@ -44,10 +41,7 @@ public sealed class SkillBattleInvariantTests(ITestOutputHelper output)
         var kept = Enumerable.Range(0, timers.GetEntitiesCount()).Select(timers.GetEntity).ToHashSet();
         var watch = new TimerWatch(battle.World);
         battle.Manager.RunListener = watch;
-        battle.Tower.cHealth!.totalHealth = battle.Tower.cHealth.currentHealth = 1e9f;
-        battle.SkillView.AutoCast = true;
-        battle.SkillView.ChooseAimX = (_, left, right) => (left + right) / 2;
-        battle.SkillView.Casts = new List<SkillCast>();
+        var casts = CastWheneverPossible(battle);
 
         // Every enemy is seen when it comes onto the road.
         var seen = new HashSet<int>();
@@ -67,8 +61,8 @@ public sealed class SkillBattleInvariantTests(ITestOutputHelper output)
             }
         }
 
-        var kinds = battle.SkillView.Casts.Select(c => c.Skill).Distinct().ToList();
-        output.WriteLine($"{battle.Steps} steps, {battle.SkillView.Casts.Count} casts of {string.Join(", ", kinds)}");
+        var kinds = casts.Select(c => c.Skill).Distinct().ToList();
+        output.WriteLine($"{battle.Steps} steps, {casts.Count} casts of {string.Join(", ", kinds)}");
         Assert.Empty(battle.GameState.EnemyArmy!.RoadUnits);
         Assert.Equal(Casters.Length, kinds.Count);
 
@@ -155,14 +149,4 @@ public sealed class SkillBattleInvariantTests(ITestOutputHelper output)
         }
     }
 
-    private static string Buffs(BattleSandbox battle) =>
-        JsonConvert.SerializeObject(battle.GameState.floors.Select(f => new { f.number, f.floorBuffs, f.enemyFloorBuffs }));
-
-    private static int Count<T>(GameWorld world) where T : class, new() => world.GetFilter<EcsFilter<T>>().GetEntitiesCount();
-
-    private static List<T> All<T>(GameWorld world) where T : class, new()
-    {
-        var filter = world.GetFilter<EcsFilter<T>>();
-        return Enumerable.Range(0, filter.GetEntitiesCount()).Select(filter.Get1).ToList();
-    }
 }
