@@ -1,12 +1,9 @@
 using System.Numerics;
-using Halvorn.AddressableAssets;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore.Features.Alerts;
-using Halvorn.GameCore.Features.BackPress;
-using Halvorn.Localization;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Screens;
