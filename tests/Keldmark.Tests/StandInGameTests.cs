@@ -73,6 +73,27 @@ public sealed class StandInGameTests
         Assert.Null(game.StartError);
     }
 
+    private sealed class RecordedTimings : global::Halvorn.Keldmark.Battle.View.IUnitViewTimings
+    {
+        public readonly HashSet<int> Asked = [];
+
+        public global::Halvorn.Keldmark.Battle.View.UnitViewTimings For(int globalId)
+        {
+            Asked.Add(globalId);
+            return global::Halvorn.Keldmark.Battle.View.UnitViewTimings.Default;
+        }
+    }
+
+    [Fact]
+    public void The_windows_battle_plays_the_unit_view_timings_it_was_given()
+    {
+        var controller = Boot(null);
+        var timings = new RecordedTimings();
+        using var game = new StandInGame(controller) { ViewTimings = timings };
+        Fight(controller, game);
+        Assert.NotEmpty(timings.Asked);
+    }
+
     [Fact]
     public void A_won_wave_is_paid_once_by_the_games_finish_raises_the_wave_and_survives_a_restart()
     {

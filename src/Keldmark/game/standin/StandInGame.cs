@@ -66,7 +66,7 @@ public sealed class StandInGame : IDisposable
     /// <summary>The gold in the game's wallet.</summary>
     public double Gold => players.Gold;
 
-    /// <summary>The animation times the battles' views keep to; the headless view's default times.</summary>
+    /// <summary>The animation times the battles' views keep to (the unit view data, as the headless battle reads it); none: the headless view's default times.</summary>
     public Battle.View.IUnitViewTimings? ViewTimings { get; set; }
 
     /// <summary>The battle being fought; none between battles.</summary>
@@ -117,7 +117,7 @@ public sealed class StandInGame : IDisposable
 
         try
         {
-            Battle = WaveBattle.Host(controller, MaxSteps);
+            Battle = WaveBattle.Host(controller, MaxSteps, ViewTimings);
         }
         catch (ArgumentException e)
         {

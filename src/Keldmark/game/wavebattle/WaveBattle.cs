@@ -282,11 +282,13 @@ public static class WaveBattle
     /// wave level with the game's own tower, started through the game's wave start on the host's next step and played
     /// at the game's battle speed; the headless battle and skill views stand in for the views the game lacks.
     /// </summary>
-    public static Session Host(GameController controller, int maxSteps)
+    /// <remarks><paramref name="timings"/> are the units' animation timings the headless battle view plays (the same
+    /// view data <c>--battle</c> reads), so a battle in the window lasts as long as the same battle without one.</remarks>
+    public static Session Host(GameController controller, int maxSteps, IUnitViewTimings? timings = null)
     {
         var configuration = controller.GameConfiguration ?? throw new ArgumentException("The game has no configuration.");
         var world = controller.World ?? throw new ArgumentException("The game has no world.");
-        var request = new WaveBattleRequest(world.GameState?.WaveLevel ?? 1, null, maxSteps);
+        var request = new WaveBattleRequest(world.GameState?.WaveLevel ?? 1, null, maxSteps) { ViewTimings = timings };
         return new Session(controller, configuration, request, hosted: true);
     }
 
