@@ -54,6 +54,18 @@ public static class Program
             host.AddPhase(FramePhase.Input, () => { if (frames.Contains(host.Time.frameCount)) host.Input.SetKey(Key.Escape, true); });
         }
         if (options.AnswerAlert.Count > 0) AlertAnswers.Watch(host, options.AnswerAlert);
+        if (options.Gestures.Count > 0)
+        {
+            // The pointer plays the listed clicks and drags instead of following the mouse (window tests).
+            var script = new PointerScript(() => host.Time.frameCount);
+            foreach (var g in options.Gestures)
+            {
+                if (g.Drag) script.Drag(g.From, g.To, g.Frame, g.Frames);
+                else script.Tap(g.From, g.Frame);
+            }
+
+            host.InputOverride = script;
+        }
         if (options.PressKeys.Count > 0)
         {
             // The listed keys go down in their frames, as if pressed on the keyboard (the debug keys' window tests).
@@ -200,7 +212,7 @@ public sealed record CommandLine
     public static readonly TimeSpan BootTimeout = TimeSpan.FromSeconds(60);
 
     public const string Usage =
-        "usage: Keldmark [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-config] [--start-battle] [--press-back FRAME]... [--press-key KEY:FRAME]... [--frame-time SECONDS] [--answer-alert BUTTON]...";
+        "usage: Keldmark [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-config] [--start-battle] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--answer-alert BUTTON]...";
 
     public bool Headless { get; init; }
     public int Frames { get; init; }
@@ -213,6 +225,7 @@ public sealed record CommandLine
     public bool StartBattle { get; init; }
     public IReadOnlyList<int> PressBack { get; init; } = [];
     public IReadOnlyList<(Key Key, int Frame)> PressKeys { get; init; } = [];
+    public IReadOnlyList<PointerGesture> Gestures { get; init; } = [];
     /// <summary>A fixed game time per window frame (0: the real frame time).</summary>
     public float FrameTime { get; init; }
     public IReadOnlyList<string> AnswerAlert { get; init; } = [];
@@ -257,6 +270,8 @@ public sealed record CommandLine
                 "--answer-alert" => o with { AnswerAlert = [.. o.AnswerAlert, Value()] },
                 "--press-back" => o with { PressBack = [.. o.PressBack, Math.Max(1, Int())] },
                 "--press-key" => o with { PressKeys = [.. o.PressKeys, KeyPress(Value())] },
+                "--click" => o with { Gestures = [.. o.Gestures, PointerGesture.ParseClick(Value())] },
+                "--drag" => o with { Gestures = [.. o.Gestures, PointerGesture.ParseDrag(Value())] },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new ArgumentException($"unknown option '{a}'"),
             };
@@ -265,6 +280,7 @@ public sealed record CommandLine
         if (o.FrameTime > 0 && o.Headless) throw new ArgumentException("--frame-time needs a window (drop --headless)");
         if (o.DumpSave && !o.Headless) throw new ArgumentException("--dump-save needs --headless");
         if (o.DumpConfig && !o.Headless) throw new ArgumentException("--dump-config needs --headless");
+        if (o.Gestures.Count > 0 && o.Headless) throw new ArgumentException("--click and --drag need a window (drop --headless)");
         if (o.StartBattle && o.Headless) throw new ArgumentException("--start-battle needs a window (drop --headless)");
         return o;
     }
@@ -281,4 +297,44 @@ public sealed record CommandLine
 
         throw new ArgumentException($"--press-key needs KEY:FRAME such as F6:240, not '{text}'");
     }
+}
+
+/// <summary>
+/// A click or drag of the scripted pointer, at window pixels (origin top left): "--click 270,480:120" presses in
+/// frame 120; "--drag 270,700:270,300:120:30" presses at the first point in frame 120 and arrives at the second
+/// 30 frames later (20 when the count is left out).
+/// </summary>
+public sealed record PointerGesture(bool Drag, System.Numerics.Vector2 From, System.Numerics.Vector2 To, int Frame, int Frames)
+{
+    public const int DefaultDragFrames = 20;
+
+    public static PointerGesture ParseClick(string text)
+    {
+        var parts = text.Split(':');
+        if (parts.Length == 2 && Point(parts[0]) is { } at && Whole(parts[1]) is { } frame) return new PointerGesture(false, at, at, frame, 1);
+        throw new ArgumentException($"--click needs X,Y:FRAME such as 270,480:120, not '{text}'");
+    }
+
+    public static PointerGesture ParseDrag(string text)
+    {
+        var parts = text.Split(':');
+        if (parts.Length is 3 or 4 && Point(parts[0]) is { } from && Point(parts[1]) is { } to && Whole(parts[2]) is { } frame
+            && (parts.Length == 3 ? DefaultDragFrames : Whole(parts[3])) is { } frames)
+        {
+            return new PointerGesture(true, from, to, frame, frames);
+        }
+
+        throw new ArgumentException($"--drag needs X,Y:X,Y:FRAME[:FRAMES] such as 270,700:270,300:120:30, not '{text}'");
+    }
+
+    private static System.Numerics.Vector2? Point(string text)
+    {
+        var xy = text.Split(',');
+        return xy.Length == 2 && float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) && float.IsFinite(x)
+            && float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y) && float.IsFinite(y)
+            ? new System.Numerics.Vector2(x, y) : null;
+    }
+
+    private static int? Whole(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 ? n : null;
 }

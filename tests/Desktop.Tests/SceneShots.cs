@@ -20,16 +20,17 @@ internal static class SceneShots
 
     /// <summary>
     /// Draws <paramref name="frames"/> frames of <paramref name="scene"/> in a fresh data folder, requires a clean exit and
-    /// runs <paramref name="check"/> on the last frame's screenshot; the folder is removed afterwards.
+    /// runs <paramref name="check"/> on the last frame's screenshot; the folder is removed afterwards. <paramref name="extra"/>
+    /// are further options (scripted clicks and drags, key presses).
     /// </summary>
-    public static void Check(string scene, int frames, string name, Action<PngImage> check)
+    public static void Check(string scene, int frames, string name, Action<PngImage> check, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory($"keldmark-{name}-");
         try
         {
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run(["--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.0167", "--screenshot", shot, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 120);
+            var r = GameProcess.Run(["--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.0167", "--screenshot", shot, "--data-dir", dir.FullName, .. extra], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             check(PngImage.Load(shot));
         }

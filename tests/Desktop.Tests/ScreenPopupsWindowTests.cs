@@ -19,4 +19,16 @@ public sealed class ScreenPopupsWindowTests
             Assert.True(Count(png, 300, 440, 380, 490, 0xFFFFFF, 12) > 300, "the pointer is missing");
         });
     }
+
+    [Fact]
+    public void ScriptedClicksPageTheTutorialStepAndItsLastPressOpensTheNotice()
+    {
+        // Two clicks on the window round the button page through the step's two messages; the notice follows.
+        SceneShots.Check("screen-popups", 200, "screen-popups-clicks", png =>
+        {
+            Assert.True(Count(png, 60, 300, 480, 660, 0xF6EEDC) > 60000, "the notice's box is missing");
+            Assert.True(Count(png, 180, 590, 360, 640, 0x6CC04A, 16) > 3000, "the notice's OK button is missing");
+            Assert.True(Count(png, 300, 440, 380, 490, 0xFFFFFF, 12) < 300, "the tutorial pointer is still shown");
+        }, "--click", "270,395:100", "--click", "270,395:140");
+    }
 }

@@ -67,6 +67,12 @@ public sealed class GameHost : IDisposable
     internal RoutineRunner Routines { get; }
     internal FrameWaits Waits { get; }
 
+    /// <summary>
+    /// Polled after the window's input each frame, so what it sets wins (a <see cref="PointerScript"/> in window
+    /// tests); null for none.
+    /// </summary>
+    public IInputBackend? InputOverride { get; set; }
+
     /// <summary>Set by the window backend; null when headless.</summary>
     public IDrawContext? DrawContext { get; set; }
 
@@ -111,6 +117,7 @@ public sealed class GameHost : IDisposable
         CurrentPhase = FramePhase.Input;
         Input.BeginFrame();
         input?.Poll(Input);
+        InputOverride?.Poll(Input);
         Input.DispatchBack();
         phases[(int)FramePhase.Input].Run();
 

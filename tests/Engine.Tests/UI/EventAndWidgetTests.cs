@@ -130,6 +130,27 @@ public sealed class EventAndWidgetTests
     }
 
     [Fact]
+    public void APointerScriptOverridesTheWindowsPointerWithItsTapsAndDrags()
+    {
+        using var ui = new UiHost(scaler: false);
+        var rec = Box(ui.Root, "area", Vector2.Zero, new Vector2(100, 100)).gameObject.AddComponent<Recorder>();
+        // The window's mouse sits pressed far outside the box; the script's gestures still reach it (screen y down).
+        ui.Input.Position = new Vector2(5, 5);
+        ui.Input.TouchDown = true;
+        var screen = new Vector2(160, 568 - 284);
+        var script = new PointerScript(() => ui.Host.Time.frameCount);
+        int start = ui.Host.Time.frameCount + 2;
+        script.Tap(screen, start).Drag(screen, screen + new Vector2(40, 0), start + 5, moveFrames: 4);
+        ui.Host.InputOverride = script;
+        ui.Frames(4);
+        Assert.Equal(new[] { "enter", "down", "up", "click" }, rec.Events);
+        rec.Events.Clear();
+        ui.Frames(10);
+        Assert.Equal(new[] { "down", "begin", "drag", "up", "end" }, rec.Events);
+        Assert.Equal(screen + new Vector2(40, 0), ui.Host.Input.TouchPosition);
+    }
+
+    [Fact]
     public void ButtonsClickOnlyWhileInteractableAndTheirStreamEndsWithThem()
     {
         using var ui = new UiHost();
