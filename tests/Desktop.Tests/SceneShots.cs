@@ -23,14 +23,18 @@ internal static class SceneShots
     /// runs <paramref name="check"/> on the last frame's screenshot; the folder is removed afterwards. <paramref name="extra"/>
     /// are further options (scripted clicks and drags, key presses).
     /// </summary>
-    public static void Check(string scene, int frames, string name, Action<PngImage> check, params string[] extra)
+    public static void Check(string scene, int frames, string name, Action<PngImage> check, params string[] extra) =>
+        Check(scene, frames, "0.0167", name, check, extra);
+
+    /// <summary>As above, each frame advancing the game by <paramref name="frameTime"/> seconds.</summary>
+    public static void Check(string scene, int frames, string frameTime, string name, Action<PngImage> check, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory($"keldmark-{name}-");
         try
         {
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run(["--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.0167", "--screenshot", shot, "--data-dir", dir.FullName, .. extra], x.Display, timeoutSeconds: 120);
+            var r = GameProcess.Run(["--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", frameTime, "--screenshot", shot, "--data-dir", dir.FullName, .. extra], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             check(PngImage.Load(shot));
         }

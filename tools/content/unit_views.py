@@ -153,6 +153,18 @@ TARGET_PARTICLES = {10: "explosion", 11: "magic", 12: "hit_sparks", 31: "fire", 
 
 ELITE_LEVEL = 25
 
+# The effect view each shipped active skill shows (its missile's type and template).
+SKILL_VIEWS = {
+    2: ("Ray", "bolt_volley"),
+    3: ("Ray", "few_missiles"),
+    10: ("Sprite", "multi_fireball"),
+    11: ("Ray", "sand_spikes"),
+    12: ("Ray", "lightning_storm"),
+    50: ("Sprite", "explosive_arrow"),
+    51: ("Ray", "ray_particle"),
+    60: ("Sprite", "water_wave_figure"),
+}
+
 
 def num(x):
     """Rounds to two decimals and writes whole numbers without a fraction."""
@@ -206,6 +218,11 @@ def record(uid, name, kind, role, race):
             skins[1]["missileParameters"] = missile(look, 1.25)
         r["missileSpawnPos"] = [num(size * 0.35), num(size * 0.6)]
         r["leftMissileSpawnPos"] = [num(-size * 0.35), num(size * 0.6)]
+    if uid in SKILL_VIEWS:
+        kind, template = SKILL_VIEWS[uid]
+        # Only the skill's missile changes: the cast keeps the attack's spawn point and the default cast settings.
+        r["activeSkillParameters"] = {"missileSpawnPos": [num(size * 0.35), num(size * 0.6)],
+                                      "missileParameters": {"type": kind, "trajectory": "Direct", "missileTemplate": template}}
     if uid in RANDOM_MISSILES:
         r["randomMissiles"] = [missile(look) for look in RANDOM_MISSILES[uid]]
         r["missileSpawnPos"] = [0, num(size * 0.3)]

@@ -46,6 +46,12 @@ public sealed class ParticleEmitter
     /// <summary>Speed of the simulation; starts at the template's.</summary>
     public float SimulationSpeed { get; set; }
 
+    /// <summary>Particles a second while emitting, in place of the template's rate; null keeps the template's.</summary>
+    public float? RateOverTime { get; set; }
+
+    /// <summary>Size of the emission shape (its radius or edge length) in place of the template's; null keeps the template's.</summary>
+    public float? ShapeSize { get; set; }
+
     public int ParticleCount => count;
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
 
@@ -118,10 +124,11 @@ public sealed class ParticleEmitter
         }
         float lo = cycleTime;
         float now = lo + dt;
-        if (t.Rate > 0f)
+        float rate = RateOverTime ?? t.Rate;
+        if (rate > 0f)
         {
             float emitTime = t.Loop ? dt : MathF.Max(0f, MathF.Min(now, t.Duration) - lo);
-            rateCarry += t.Rate * emitTime;
+            rateCarry += rate * emitTime;
             int n = (int)rateCarry;
             rateCarry -= n;
             Emit(n);
@@ -163,13 +170,13 @@ public sealed class ParticleEmitter
             case EmitterShape.Circle:
             {
                 float a = random.Range(0f, MathF.Tau);
-                float r = t.Radius * MathF.Sqrt(random.Value);
+                float r = (ShapeSize ?? t.Radius) * MathF.Sqrt(random.Value);
                 offset = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
                 break;
             }
             case EmitterShape.Edge:
             {
-                float along = random.Range(-0.5f, 0.5f) * t.Length;
+                float along = random.Range(-0.5f, 0.5f) * (ShapeSize ?? t.Length);
                 float a = t.ShapeAngle * (MathF.PI / 180f);
                 offset = new Vector2(MathF.Cos(a) * along, MathF.Sin(a) * along);
                 break;

@@ -31,6 +31,9 @@ public abstract class Tween
     public float overshoot { get; internal set; } = EaseFunctions.DefaultOvershoot;
     public bool isIndependentUpdate { get; internal set; }
     public bool autoKill { get; internal set; } = true;
+
+    /// <summary>How fast this tween runs against its clock (1 as made; 2 twice as fast).</summary>
+    public float timeScale { get; set; } = 1f;
     public object? id { get; internal set; }
 
     public bool isActive { get; private set; } = true;
@@ -386,7 +389,7 @@ internal sealed class TweenRunner
         {
             var t = active[i];
             if (!t.isActive || t.inSequence) continue;
-            try { t.Advance(t.isIndependentUpdate ? unscaled : scaled); }
+            try { t.Advance((t.isIndependentUpdate ? unscaled : scaled) * t.timeScale); }
             catch (Exception e)
             {
                 // A setter that throws (its object gone, say) ends its tween and no other.

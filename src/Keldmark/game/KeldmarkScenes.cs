@@ -14,6 +14,7 @@ public static class KeldmarkScenes
         Halvorn.Keldmark.UI.ScreenWidgetsGalleryScene.Register(scenes);
         Halvorn.Keldmark.UI.Screens.PopupsDemoScene.Register(scenes);
         View.AnimGallery.Register(scenes);
+        Controllers.Battle.EffectsSandbox.Register(scenes);
         Halvorn.Keldmark.UI.Screens.ScreensDemoScene.Register(scenes);
     }
 }

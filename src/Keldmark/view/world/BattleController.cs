@@ -150,6 +150,8 @@ public sealed class BattleController : IDisposable
         "CreateViewTowerUnitSystem" => new CreateViewTowerUnitSystem(world, view, services.UnitSpinesConfig, services.GameManager),
         "CreateViewMissileSystem" => new CreateViewMissileSystem(world, view, services.UnitSpinesConfig, services.GameManager),
         "DestroyViewMissileSystem" => new DestroyViewMissileSystem(world, view),
+        "ViewConnectionMissileSystem" => new ViewConnectionMissileSystem(world),
+        "ViewFlaskOfPlagueSystem" => new ViewFlaskOfPlagueSystem(world),
         "UpdateMissileViewPositionSystem" => new UpdateMissileViewPositionSystem(world, services.Configuration),
         "UpdateViewRoadUnitPositionSystem" => new UpdateViewRoadUnitPositionSystem(world),
         "UpdateViewPositionSystem" => new UpdateViewPositionSystem(world),

@@ -629,6 +629,14 @@ public sealed class ViewController : Behaviour, IViewController
                 missiles[i].Step(unitDelta);
             }
         }
+
+        for (var i = missiles.Count - 1; i >= 0; i--)
+        {
+            if (i < missiles.Count)
+            {
+                missiles[i].LateStep(unitDelta);
+            }
+        }
     }
 
     /// <summary>Draws the road unit views, lower ones (nearer the viewer) last.</summary>

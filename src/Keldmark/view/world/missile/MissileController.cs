@@ -86,11 +86,22 @@ public class MissileController : Behaviour
     /// <summary>Told to finish and not yet taken again.</summary>
     public bool Finishing { get; internal set; }
 
+    /// <summary>Driven by another view as a part of it (a volley's bolt): it has no missile of its own.</summary>
+    public bool IsPart { get; private set; }
+
     internal void Taken()
     {
         returned = false;
         Finishing = false;
         SpriteVisible = false;
+        IsPart = false;
+    }
+
+    /// <summary>Makes this copy a part of another view, which sets it up, moves it and ends it.</summary>
+    public void TakeAsPart()
+    {
+        IsPart = true;
+        Eid = -1;
     }
 
     /// <summary>Binds <see cref="SetAnimationSpeed"/> to the battle speed for the copy's life (once).</summary>
@@ -109,6 +120,13 @@ public class MissileController : Behaviour
         this.world = world;
         this.gameManager = gameManager;
         SpriteVisible = true;
+        IsInitialized = true;
+    }
+
+    /// <summary>Marks the copy set up without the six-value set-up (floor effects that place themselves).</summary>
+    protected void MarkInitialized()
+    {
+        SpriteVisible = false;
         IsInitialized = true;
     }
 
@@ -138,10 +156,21 @@ public class MissileController : Behaviour
         }
     }
 
-    /// <summary>Hands the copy back exactly once.</summary>
+    /// <summary>
+    /// One view step after every missile's <see cref="Step"/>: for views that place parts of themselves from the
+    /// flight's progress written in that step.
+    /// </summary>
+    public virtual void LateStep(float delta)
+    {
+    }
+
+    /// <summary>Hands the copy back at once (a view that drives this one as a part of itself ends it so).</summary>
+    public void ReturnToPoolNow(IViewController viewController) => ReturnToPool(viewController);
+
+    /// <summary>Hands the copy back exactly once; a copy destroyed with its cleared pool is left alone.</summary>
     protected void ReturnToPool(IViewController viewController)
     {
-        if (returned)
+        if (returned || IsDestroyed)
         {
             return;
         }
@@ -352,8 +381,8 @@ public static class MissileTemplates
     private static readonly Dictionary<string, IObjectTemplate> Templates = new(StringComparer.Ordinal);
     private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
 
-    /// <summary>The names with a picture of their own.</summary>
-    public static IEnumerable<string> Names => Looks.Keys;
+    /// <summary>The names with a picture or an effect view of their own.</summary>
+    public static IEnumerable<string> Names => Looks.Keys.Concat(EffectViews.All.Select(e => e.Name));
 
     /// <summary>The look of a template name (the arrow for an unknown one).</summary>
     public static MissileLook LookOf(string? name) => name != null && Looks.TryGetValue(name, out var look) ? look : MissileLook.Arrow;
@@ -366,6 +395,13 @@ public static class MissileTemplates
         {
             if (Templates.TryGetValue(key, out var template))
             {
+                return template;
+            }
+
+            if (EffectViews.TryGet(key, out var effect))
+            {
+                template = new GameObjectTemplate("effect " + key, effect.Build);
+                Templates[key] = template;
                 return template;
             }
 

@@ -335,7 +335,7 @@ namespace Halvorn.Keldmark.Model.Systems
             for (var i = 0; i < flying.Count; i++)
             {
                 var ctrl = flying[i];
-                if (!ctrl.Finishing && (!world.IsEntityExists(ctrl.Eid) || !ReferenceEquals(world.GetComponent<ViewMissileFlight>(ctrl.Eid)?.missileController, ctrl)))
+                if (!ctrl.Finishing && !ctrl.IsPart && (!world.IsEntityExists(ctrl.Eid) || !ReferenceEquals(world.GetComponent<ViewMissileFlight>(ctrl.Eid)?.missileController, ctrl)))
                 {
                     stray.Add(ctrl);
                 }
@@ -345,6 +345,43 @@ namespace Halvorn.Keldmark.Model.Systems
             {
                 ctrl.Finishing = true;
                 ctrl.Finish(viewController);
+            }
+        }
+    }
+
+    /// <summary>Connection missiles: on each step on which the battle has stopped the missile, its line takes the battle's points.</summary>
+    public sealed class ViewConnectionMissileSystem(GameWorld world) : IEcsRunSystem
+    {
+        private readonly EcsFilter<ConnectionMissile, ViewMissileFlight, Stopped> filter = world.GetFilter<EcsFilter<ConnectionMissile, ViewMissileFlight, Stopped>>();
+
+        public float WorldScale { get; set; } = BattleController.WorldUnitsPerRoadUnit;
+
+        public void Run()
+        {
+            for (var i = 0; i < filter.GetEntitiesCount(); i++)
+            {
+                if (filter.Get2(i).missileController is ConnectionMissileController line)
+                {
+                    line.SetPoints(filter.Get1(i).position, WorldScale);
+                }
+            }
+        }
+    }
+
+    /// <summary>Plague flasks burst in the view update of the step their missile stops in.</summary>
+    public sealed class ViewFlaskOfPlagueSystem(GameWorld world) : IEcsRunSystem
+    {
+        private readonly EcsFilter<FlaskOfPlagueMissile, ViewMissileFlight, Stopped> filter =
+            world.GetFilter<EcsFilter<FlaskOfPlagueMissile, ViewMissileFlight, Stopped>>();
+
+        public void Run()
+        {
+            for (var i = 0; i < filter.GetEntitiesCount(); i++)
+            {
+                if (filter.Get2(i).missileController is FlaskOfPlagueMissileController flask)
+                {
+                    flask.StopMissile();
+                }
             }
         }
     }

@@ -1,0 +1,352 @@
+using System.Numerics;
+using Halvorn.Engine;
+using Halvorn.Keldmark.Battle.View;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Controllers;
+using Halvorn.Keldmark.Controllers.Battle;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.Tests.View;
+
+[Collection("Engine")]
+public sealed class EffectViewTests
+{
+    private const float Frame = 1f / 60;
+
+    /// <summary>A headless host with a world, its battle speed and the view controller the effects are pooled in.</summary>
+    private sealed class Stage : IDisposable
+    {
+        public readonly GameHost Host = new(new HostOptions { Seed = 3 });
+        public readonly GameWorld World = new();
+        public readonly WorldBattleSpeed Speed;
+        public readonly ViewController Views;
+        public readonly GameState State;
+
+        public Stage()
+        {
+            State = World.AddComponent<GameState>(World.NewEntity());
+            World.GameState = State;
+            Speed = new WorldBattleSpeed(World);
+            Views = new GameObject("views").AddComponent<ViewController>();
+        }
+
+        public T Take<T>(string name) where T : MissileController
+        {
+            var template = MissileTemplates.Get(name);
+            var view = Views.CreatePoolPrefab<MissileController>(template);
+            view.prefab = template;
+            if (view is IRequiresViewController needs)
+            {
+                needs.Inject(Views);
+            }
+
+            if (!view.IsInitialized)
+            {
+                view.BindBattleSpeed(Speed);
+            }
+
+            return Assert.IsAssignableFrom<T>(view);
+        }
+
+        public ViewMissileFlight Flight(MissileController view, bool ray)
+        {
+            var flight = World.AddComponent<ViewMissileFlight>(World.NewEntity());
+            flight.transform = view.RectTransform;
+            flight.missileController = view;
+            flight.baseParameters = new MissileParameters { type = ray ? TypeMissile.Ray : TypeMissile.Sprite };
+            return flight;
+        }
+
+        /// <summary>Runs <paramref name="seconds"/> of frames: the host's routines and tweens, and the views' steps at battle speed 1.</summary>
+        public void Run(float seconds)
+        {
+            for (var t = 0f; t < seconds - 1e-4f; t += Frame)
+            {
+                World.BattleDeltaTime = Frame * (State.BattleSpeedFactor > 0 ? State.BattleSpeedFactor : 1);
+                Host.Step(Frame);
+                Views.StepRoadUnits(Frame);
+            }
+        }
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    [Theory]
+    [InlineData(10, 0, 0)]
+    [InlineData(0, 10, 90)]
+    [InlineData(0, -10, -90)]
+    [InlineData(-10, 0, -180)]
+    [InlineData(0, 0, 0)]
+    [InlineData(10, 10, 45)]
+    public void The_aim_angle_points_from_the_spawn_to_the_target(float dx, float dy, float degrees)
+    {
+        var s = new Vector3(100, 50, 3);
+        Assert.Equal(degrees, RayMath.AimAngle(s, s + new Vector3(dx, dy, 0)), 3);
+        if (dx == 0 && dy == 0)
+        {
+            Assert.Equal(0, RayMath.Stretch(s, s, 200)); // a collapsed beam
+        }
+    }
+
+    [Theory]
+    [InlineData(50, 45, 0)] // up to the right: clamped to the highest angle
+    [InlineData(50, -45, -30)] // down to the right: clamped to the lowest
+    [InlineData(-50, 0, -150)] // straight to the left: mirrored
+    public void A_turning_flame_is_clamped_to_its_angles(float dx, float dy, float degrees)
+    {
+        var s = Vector3.Zero;
+        var t = new Vector3(dx, dy, 0);
+        Assert.Equal(degrees, FlamethrowerMissileController.Angle(s, t, dx > 0, -30, 0), 3);
+    }
+
+    [Fact]
+    public void A_light_beam_twice_its_length_emits_twice_the_particles_from_a_shape_twice_as_wide_for_its_window()
+    {
+        using var stage = new Stage();
+        var beam = stage.Take<LightBeamMissileController>("light_beam");
+        var flight = stage.Flight(beam, ray: true);
+        beam.SetData(flight, null, 0, null, stage.World, stage.Speed, Vector3.Zero, new Vector3(128, 0, 0), -1, -1);
+        Assert.Equal(66, beam.BeamShapeWidth, 3);
+        beam.Play();
+        Assert.Equal(0, beam.BeamRate);
+        stage.Run(0.1f);
+        Assert.Equal(300, beam.BeamRate, 3);
+        stage.Run(0.2f);
+        Assert.Equal(0, beam.BeamRate); // the 0.2 s window has closed
+        Assert.Equal(0, beam.mainBeamTransform.localScale.Y, 3); // the main beam has thinned away after 0.18 s
+
+        // Reused for a second ray, it starts from the places restored at the end of the first.
+        var before = beam.mainBeamTransform.localPosition;
+        beam.Finish(stage.Views);
+        stage.Run(2.1f);
+        Assert.True(beam.IsReturned);
+        var again = stage.Take<LightBeamMissileController>("light_beam");
+        Assert.Same(beam, again);
+        again.SetData(stage.Flight(again, true), null, 0, null, stage.World, stage.Speed, Vector3.Zero, new Vector3(128, 0, 0), -1, -1);
+        Assert.Equal(before, again.mainBeamTransform.localPosition);
+    }
+
+    [Fact]
+    public void A_bolt_volley_launches_its_bolts_a_spawn_interval_apart_and_the_first_on_target()
+    {
+        using var stage = new Stage();
+        var volley = stage.Take<BoltVolleyMissileController>("bolt_volley");
+        volley.missileCount = 3;
+        volley.spawnInterval = 0.2f;
+        var flight = stage.Flight(volley, ray: true);
+        var target = new Vector3(200, 30, 0);
+        volley.SetData(flight, null, 0, null, stage.World, stage.Speed, new Vector3(0, 90, 0), target, -1, -1);
+        Assert.Single(volley.bolts); // the first leaves inside the set-up
+        Assert.Equal(target, volley.bolts[0].TargetPosition);
+        stage.Run(0.1f);
+        Assert.Single(volley.bolts);
+        stage.Run(0.15f);
+        Assert.Equal(2, volley.bolts.Count);
+        stage.Run(0.2f);
+        Assert.Equal(3, volley.bolts.Count);
+        Assert.Equal(new[] { 0f, 0.2f, 0.4f }, volley.bolts.Select(b => MathF.Round(b.SpawnDelay, 3)));
+
+        // The bolts have no missiles of their own, and the sweep for views whose missile is gone leaves them alone.
+        new Halvorn.Keldmark.Model.Systems.DestroyViewMissileSystem(stage.World, stage.Views).Run();
+        Assert.All(volley.bolts, b => Assert.False(b.controller.Finishing));
+
+        // After the finish the bolts land one by one and every view goes back to its pool.
+        volley.Finish(stage.Views);
+        Assert.Equal(2, volley.bolts.Count); // the first bolt ends at once
+        stage.Run(2.6f);
+        Assert.True(volley.IsReturned);
+        Assert.Empty(stage.Views.Missiles);
+    }
+
+    [Fact]
+    public void A_scattered_volley_with_no_range_drops_every_projectile_on_the_target()
+    {
+        using var stage = new Stage();
+        var few = stage.Take<FewMissilesController>("few_missiles");
+        var target = new Vector3(150, 10, 0);
+        few.checkYPos = false;
+        few.SetData(stage.Flight(few, true), null, 0, null, stage.World, stage.Speed, new Vector3(0, 90, 0), target, -1, 0);
+        for (var i = 0; i < few.sprites.Count; i++)
+        {
+            Assert.Equal(target, few.Landing(i).end);
+        }
+    }
+
+    [Fact]
+    public void The_returning_throw_takes_a_thousand_units_a_second_and_without_its_thrower_comes_back_at_once()
+    {
+        Assert.Equal(0.5f, ThorMissileController.ReturnBattleSeconds(500), 4);
+        using var stage = new Stage();
+        var hammer = stage.Take<ThorMissileController>("thor_hammer");
+        hammer.SetData(null, 540, null, stage.Flight(hammer, false), stage.World, stage.Speed);
+        hammer.Play();
+        hammer.Finish(stage.Views);
+        Assert.True(hammer.FlyingBack);
+        Assert.Equal(0, hammer.rotationSpeed); // it stops spinning on the way back
+        stage.Run(Frame * 2);
+        Assert.False(hammer.FlyingBack);
+        Assert.True(hammer.IsReturned);
+    }
+
+    [Fact]
+    public void A_trap_is_released_once_per_use_and_an_earlier_uses_fallback_never_releases_a_later_one()
+    {
+        using var stage = new Stage();
+        var trap = stage.Take<HunterTrapMissileController>("hunter_trap");
+        trap.SetData(stage.Flight(trap, true), null, 0, null, stage.World, stage.Speed, Vector3.Zero, new Vector3(120, 40, 0), -1, -1);
+        trap.AnimateDestroy(); // before the finish: nothing
+        Assert.False(trap.Released);
+        trap.Finish(stage.Views); // springs at once, its fallback 2 s away
+        stage.Run(0.8f); // the spring (0.5 s) and its 0.2 s fade
+        Assert.True(trap.Released);
+        Assert.True(trap.IsReturned);
+
+        var again = stage.Take<HunterTrapMissileController>("hunter_trap");
+        Assert.Same(trap, again);
+        again.SetData(stage.Flight(again, true), null, 0, null, stage.World, stage.Speed, Vector3.Zero, new Vector3(140, 40, 0), -1, -1);
+        Assert.Equal(2, again.Generation);
+        stage.Run(1.5f); // past the first use's fallback
+        Assert.False(again.Released);
+        Assert.False(again.IsReturned);
+    }
+
+    [Theory]
+    [InlineData(2, 1)]
+    [InlineData(1, 2)]
+    [InlineData(0, NetGunMissileController.LongestRelease)] // a battle standing still does not hold the net for ever
+    public void A_net_is_released_after_its_delay_at_the_battle_speed(float timeScale, float seconds)
+    {
+        Assert.Equal(seconds, NetGunMissileController.ReleaseSeconds(2, timeScale), 4);
+    }
+
+    [Fact]
+    public void Oil_from_cell_one_plays_its_first_attack_and_every_shot_event_starts_the_shot_and_the_oil()
+    {
+        using var stage = new Stage();
+        var oil = stage.Take<OilMissileController>("oil");
+        oil.SetData(stage.Flight(oil, true), null, 0, null, stage.World, stage.Speed, new Vector3(0, 100, 0), new Vector3(90, 30, 0), 1, -1);
+        Assert.Equal(oil.attackAnimation1Name, oil.AttackName);
+        Assert.Equal(120, oil.rootParticles.position.Y, 3);
+        oil.Play();
+        Assert.False(oil.shotParticles[0].IsEmitting);
+        stage.Run(0.3f);
+        Assert.True(oil.shotParticles[0].ParticleCount > 0 || oil.shotParticles[0].IsEmitting);
+        Assert.True(oil.oilParticles[0].IsEmitting);
+        oil.cell = -1;
+        Assert.Equal(oil.attackAnimation2Name, oil.AttackName);
+    }
+
+    [Fact]
+    public void A_flask_bursts_once_per_stop_with_one_sound_request()
+    {
+        using var stage = new Stage();
+        var flask = stage.Take<FlaskOfPlagueMissileController>("flask_of_plague");
+        flask.SetData(null, 360, null, stage.Flight(flask, false), stage.World, stage.Speed);
+        var sounds = stage.World.GetFilter<Halvorn.Ecs.EcsFilter<PlaySoundComponent>>();
+        flask.Stopped();
+        flask.StopMissile();
+        stage.World.ProcessDelayedUpdates();
+        Assert.Equal(1, sounds.GetEntitiesCount());
+        Assert.Equal(0, flask.rotationSpeed);
+        Assert.False(flask.SpriteVisible);
+    }
+
+    [Fact]
+    public void Every_effect_view_plays_draws_and_goes_back_to_its_pool()
+    {
+        using var stage = new Stage();
+        var draw = new CountingDraw();
+        var m = Matrix3x2.Identity;
+        foreach (var entry in EffectViews.All)
+        {
+            var view = stage.Take<MissileController>(entry.Name);
+            var flight = stage.Flight(view, entry.Ray);
+            var s = new Vector3(40, 90, 0);
+            var t = new Vector3(200, 30, 0);
+            if (view is IIgnoreViewUpdateMissile ray)
+            {
+                ray.SetData(flight, null, 0, null, stage.World, stage.Speed, s, t, -1, 60);
+            }
+            else if (view is IIgnoreViewUpdateFloorMissile floor)
+            {
+                floor.SetData(flight, null, 0, -1, stage.World, stage.Speed, s, t, -1, 60);
+            }
+            else
+            {
+                view.SetData(null, 0, null, flight, stage.World, stage.Speed);
+            }
+
+            if (view is ConnectionMissileController chain)
+            {
+                chain.SetPoints([s / 60, (s + t) / 120, t / 60], 60);
+            }
+
+            view.Play();
+            draw.Count = 0;
+            for (var i = 0; i < 30; i++)
+            {
+                flight.currentValue = i / 30f;
+                stage.Run(Frame);
+                stage.Views.DrawWorld(draw, m);
+            }
+
+            Assert.True(draw.Count > 0, entry.Name + " drew nothing while it played");
+            view.Stopped();
+            view.Finish(stage.Views);
+            stage.Run(3.5f);
+            Assert.True(view.IsReturned, entry.Name + " did not go back to its pool");
+        }
+
+        Assert.Empty(stage.Views.Missiles);
+    }
+
+    [Fact]
+    public void Every_missile_the_shipped_units_name_has_a_picture_and_every_active_skill_an_effect_view()
+    {
+        var views = UnitsViewConfig.LoadFile(Halvorn.Keldmark.Tests.GameConfigurationTests.ShippedContentFolder());
+        var known = MissileTemplates.Names.ToHashSet();
+        var skills = 0;
+        foreach (var unit in views.listObject.Select(c => views.GetDataById(c.id)))
+        {
+            var named = unit.skins.Select(s => s.missileParameters).Append(unit.defaultMissileParameters).Concat(unit.randomMissiles)
+                .Append(unit.activeSkillParameters?.missileParameters);
+            foreach (var m in named)
+            {
+                if (m?.missileTemplate is { } name)
+                {
+                    Assert.Contains(name, known);
+                }
+            }
+
+            if (unit.activeSkillParameters?.missileParameters?.missileTemplate is { } skill)
+            {
+                Assert.True(EffectViews.TryGet(skill, out _), "unit " + unit.id + "'s skill names no effect view: " + skill);
+                skills++;
+            }
+        }
+
+        Assert.True(skills >= 8, "the shipped skills' effect views are missing");
+    }
+
+    [Fact]
+    public void A_name_without_an_effect_view_falls_back_to_a_flying_picture()
+    {
+        using var stage = new Stage();
+        Assert.IsType<MissileWithParticlesController>(stage.Take<MissileController>("no_such_effect"), exactMatch: true);
+    }
+
+    private sealed class CountingDraw : Halvorn.Engine.Rendering.IDrawContext
+    {
+        public int Count;
+        public int Width => 540;
+        public int Height => 960;
+        public void Clear(Halvorn.Engine.Rendering.Color32 color) => Count++;
+        public void FillRect(float x, float y, float w, float h, Halvorn.Engine.Rendering.Color32 color) => Count++;
+        public void FillRectGradient(float x, float y, float w, float h, Halvorn.Engine.Rendering.Color32 top, Halvorn.Engine.Rendering.Color32 bottom) => Count++;
+        public void FillCircle(Vector2 center, float radius, Halvorn.Engine.Rendering.Color32 color) => Count++;
+        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Halvorn.Engine.Rendering.Color32 color) => Count++;
+        public void DrawText(string text, float x, float y, float size, Halvorn.Engine.Rendering.Color32 color) => Count++;
+        public float MeasureText(string text, float size) => text.Length * size / 2;
+    }
+}
