@@ -329,6 +329,49 @@ public sealed class EffectViewTests
         Assert.True(skills >= 8, "the shipped skills' effect views are missing");
     }
 
+    [Theory]
+    [InlineData(null, "arrow", false)] // a floor skill without a missile of its own shows the last-resort missile
+    [InlineData("sand_spikes", "sand_spikes", true)] // a ray view that places itself for a floor
+    public void A_floor_skills_missile_gets_its_view_from_the_floors_skill_view_data(string? template, string expected, bool placesItself)
+    {
+        using var stage = new Stage();
+        var views = UnitsViewConfig.LoadFile(Halvorn.Keldmark.Tests.GameConfigurationTests.ShippedContentFolder());
+        var floorEntity = stage.World.NewEntity();
+        var floorView = new GameObject("floor").AddComponent<Halvorn.Keldmark.Controllers.World.FloorController>();
+        floorView.FloorSkillViewData = new FloorSkillViewData
+        {
+            activeSkillParameters = template == null ? new ActiveSkillParameters()
+                : new ActiveSkillParameters { missileParameters = new MissileParameters { type = TypeMissile.Ray, missileTemplate = template } },
+        };
+        stage.World.AddComponent<ViewFloorInfo>(floorEntity).controller = floorView;
+        var e = stage.World.NewEntity();
+        var m = stage.World.AddComponent<Halvorn.Keldmark.Battle.Components.Missile>(e);
+        m.eId = e;
+        m.parentEid = floorEntity;
+        m.activeSkillMissile = true;
+        m.startPosition = new Halvorn.Types.Float2(1, 2);
+        m.cTarget = stage.World.AddComponent<Halvorn.Keldmark.Battle.Components.Target>(e);
+        m.cTarget.eId = -1;
+        m.cTarget.lastPosition = new Halvorn.Types.Float2(4, 1);
+        stage.World.ProcessDelayedUpdates();
+
+        // The units' missile system leaves it to the floors' one.
+        new Halvorn.Keldmark.Model.Systems.CreateViewMissileSystem(stage.World, stage.Views, views, stage.Speed).Run();
+        stage.World.ProcessDelayedUpdates();
+        Assert.False(stage.World.HasComponent<ViewMissileFlight>(e));
+        new Halvorn.Keldmark.Model.Systems.CreateFloorViewMissileSystem(stage.World, stage.Views, views, stage.Speed).Run();
+        stage.World.ProcessDelayedUpdates();
+        var flight = stage.World.GetComponent<ViewMissileFlight>(e);
+        Assert.NotNull(flight);
+        Assert.Same(MissileTemplates.Get(expected), flight!.missileController!.prefab);
+        Assert.True(flight.missileController.IsInitialized);
+        Assert.Equal(placesItself, stage.World.HasComponent<IgnoreViewUpdateMissile>(e));
+        if (placesItself)
+        {
+            Assert.Equal(new Vector3(240, 60, 6), flight.missileController.transform.position); // on the aim point
+        }
+    }
+
     [Fact]
     public void A_name_without_an_effect_view_falls_back_to_a_flying_picture()
     {

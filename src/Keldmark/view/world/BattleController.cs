@@ -149,6 +149,7 @@ public sealed class BattleController : IDisposable
         "CreateViewTowerSystem" => new CreateViewTowerSystem(world, view, services.Configuration, services.GameManager),
         "CreateViewTowerUnitSystem" => new CreateViewTowerUnitSystem(world, view, services.UnitSpinesConfig, services.GameManager),
         "CreateViewMissileSystem" => new CreateViewMissileSystem(world, view, services.UnitSpinesConfig, services.GameManager),
+        "CreateFloorViewMissileSystem" => new CreateFloorViewMissileSystem(world, view, services.UnitSpinesConfig, services.GameManager),
         "DestroyViewMissileSystem" => new DestroyViewMissileSystem(world, view),
         "ViewConnectionMissileSystem" => new ViewConnectionMissileSystem(world),
         "ViewFlaskOfPlagueSystem" => new ViewFlaskOfPlagueSystem(world),
