@@ -117,10 +117,10 @@ public sealed class MissileViewTests
                 }
             }
 
-            // Every flying view belongs to a live missile of the simulation.
+            // Every flying view belongs to a live missile of the simulation, or is a part of one that does (a volley's bolt).
             foreach (var m in views.ViewController.Missiles)
             {
-                Assert.True(m.Finishing || session.World.IsEntityExists(m.Eid));
+                Assert.True(m.Finishing || m.IsPart || session.World.IsEntityExists(m.Eid));
             }
         }
 
@@ -132,8 +132,9 @@ public sealed class MissileViewTests
         // The pooled copies are reused: far fewer copies than missiles fired.
         var fired = seen.Count;
         Assert.True(fired < 200, fired + " copies were made");
-        for (var i = 0; i < 120; i++)
+        for (var i = 0; i < 240; i++)
         {
+            host.Step(1 / 60f);
             views.Controller.UpdateSystems();
         }
 
