@@ -17,6 +17,7 @@ public static class Program
         catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
 
         var dailyBattle = Halvorn.Keldmark.Debug.DailyBattleOption.TakeOption(ref args);
+        var pvpBattle = Halvorn.Keldmark.Debug.PvpBattleOption.TakeOption(ref args);
         int? mapBattle; try { mapBattle = Halvorn.Keldmark.Debug.MapBattleOption.TakeOption(ref args); } catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
         WaveBattleRequest? battle; try { battle = Halvorn.Keldmark.Debug.WaveBattleOption.TakeOption(ref args); } catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
         long? offline; try { offline = Halvorn.Keldmark.Debug.OfflineOption.TakeOption(ref args); } catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
@@ -117,6 +118,7 @@ public static class Program
                 if (offline is null || played == 2) return played;
             }
             if (dailyBattle) return Halvorn.Keldmark.Debug.DailyBattleOption.Run(boot.Controller, Console.Out);
+            if (pvpBattle != null) return Halvorn.Keldmark.Debug.PvpBattleOption.Run(boot.Controller, pvpBattle, Console.Out);
             if (battle != null) return Halvorn.Keldmark.Debug.WaveBattleOption.Run(boot.Controller, battle, Console.Out, Console.Error);
             if (offline is { } seconds) return Halvorn.Keldmark.Debug.OfflineOption.Run(boot.Controller, seconds, Console.Out);
 

@@ -47,7 +47,7 @@ public static class WaveBattleOption
         if (!benchmark && (!battleText.StartsWith("wave:", StringComparison.Ordinal)
             || !int.TryParse(battleText.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out wave) || wave < 1))
         {
-            throw new ArgumentException("Keldmark: unknown battle '" + battleText + "'; wave:N (N >= 1), map:ID, daily or benchmark can be started headless");
+            throw new ArgumentException("Keldmark: unknown battle '" + battleText + "'; wave:N (N >= 1), map:ID, daily, pvp, pvp-event or benchmark can be started headless");
         }
 
         float? towerHealth = null;

@@ -41,7 +41,8 @@ public sealed class GameManager : IGameManager, ISaveable
         this.floorSkillConfig = floorSkillConfig;
 
         saveSystemsManager = new SaveSystemsManager(saveManager.GetSaveDataByKey(gameKey)?.data, saveManager, actualTime);
-        world = new GameWorld { TotalTime = () => saveManager.TotalTime };
+        world = new GameWorld { TotalTime = () => saveManager.TotalTime, ActualTime = actualTime ?? (() => DateTimeOffset.UtcNow.ToUnixTimeSeconds()) };
+        world.ClanPvpServer = new Pvp.LocalClanPvpServer();
         world.StatsManager = new StatsManager(world, gameConfiguration);
         History = new DebugBattleECSHistory(gameProvider, world);
         _ = new EcsFilterStorage(world);
@@ -71,7 +72,9 @@ public sealed class GameManager : IGameManager, ISaveable
         world.DailyEventManager = new DailyEventManager(gameProvider, world, gameConfiguration);
         world.VersusEventManager = new VersusEventManager(gameProvider, world, gameConfiguration, saveSystemsManager);
         world.RewardedManager = new RewardedManager(world, gameConfiguration);
-        world.PVPEventManager = new PVPEventManager(gameProvider, world, saveSystemsManager, world.AlertingManager);
+        world.PVPEventManager = new PVPEventManager(gameProvider, world, saveSystemsManager, world.AlertingManager, gameConfiguration,
+            new Pvp.LocalArenaServer(world.ActualTime, () => Pvp.StandInPlayers.Opponents(world, unitsConfig), gameConfiguration.collections.pvpArenaBase.leagueDataList,
+                gameConfiguration.data.pvpBase.defaultMaxEnergy), world.ActualTime);
         world.HellModeManager = new HellModeManager(gameProvider, world, saveSystemsManager);
         world.BadgesManager = new BadgesManager(world, gameProvider, new LocalPlayerBadgesStorage(), saveSystemsManager);
         world.RouletteManager = new RouletteManager(gameProvider, world, saveSystemsManager, world.AlertingManager);

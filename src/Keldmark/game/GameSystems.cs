@@ -170,8 +170,8 @@ public sealed class GameSystemRegistry
 
         r.Add(main, "ChangeMapFloorsSystem", s => new ChangeMapFloorsSystem(s.World, s.Configuration, s.UnitsConfig));
         r.Add(main, "ChangeToSpareFloorSystem", s => new ChangeToSpareFloorSystem(s.World));
-        r.Stub(main, "StartPvPBattleSystem");
-        r.Stub(main, "StartPVPEventBattleSystem");
+        r.Add(main, "StartPvPBattleSystem", s => new StartPvPBattleSystem(s.World, s.Configuration, s.UnitsConfig, s.GameProvider));
+        r.Add(main, "StartPVPEventBattleSystem", s => new StartPVPEventBattleSystem(s.World, s.Configuration, s.UnitsConfig, s.GameProvider));
         r.Add(main, "StartDailyEventBattleSystem", s => new StartDailyEventBattleSystem(s.World, s.Configuration));
         r.Add(main, "StartVersusEventBattleSystem", s => new StartVersusEventBattleSystem(s.World, s.Configuration));
         r.Add(main, "StartMapBattleSystem", s => new StartMapBattleSystem(s.World, s.Configuration, s.UnitsConfig));
@@ -249,8 +249,8 @@ public sealed class GameSystemRegistry
 
         r.Stub(city, "DailyEventSystem", "daily_event");
         r.Stub(city, "VersusEventSystem", "versus_event");
-        r.Stub(city, "PVPEventSystem", "pvp_real_event");
-        r.Stub(city, "PVPSystem", "pvp_event");
+        r.Add(city, "PVPEventSystem", s => new PVPEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig));
+        r.Add(city, "PVPSystem", s => new PVPSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig));
         r.Add(city, "ForgeSystem", s => new ForgeSystem(s.World, s.Configuration, s.SaveSystemsManager));
         r.Add(city, "TrainingFieldSystem", s => new TrainingFieldSystem(s.World, s.Configuration, s.SaveSystemsManager));
         r.Add(city, "TrainingFieldSkipSystem", s => new TrainingFieldSkipSystem(s.World));

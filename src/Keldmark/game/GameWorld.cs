@@ -88,6 +88,12 @@ public class GameWorld : EcsWorld
 
     public RouletteManager? RouletteManager { get; set; }
 
+    /// <summary>The clan server's report of fights against other players' towers.</summary>
+    public Platform.IClanServerPvp? ClanPvpServer { get; set; }
+
+    /// <summary>The trusted current time in Unix seconds (season ends and energy dates are compared with it).</summary>
+    public Func<long> ActualTime { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+
     private static Func<long> CountOwnTime()
     {
         var run = System.Diagnostics.Stopwatch.StartNew();

@@ -91,6 +91,11 @@ public partial class PVPArenaBase
 
         // The enemy search widens the score window by this step until it reaches the maximum.
         MetaReading.RequirePositive(node, "score_diff_step", scoreDiffStep, "pvp_arena");
+        if (maxScoreDiff < minScoreDiff)
+        {
+            throw ConfigJson.Error(node, "max_score_diff", string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "of pvp_arena must not be below min_score_diff ({0}), not {1}", minScoreDiff, maxScoreDiff));
+        }
     }
 }
 

@@ -94,6 +94,60 @@ public sealed class ControllerBattle : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Asks for a fight against <paramref name="enemy"/>'s tower through the PvP energy gate and takes one step; false
+    /// (with <see cref="StartError"/>) when it was refused.
+    /// </summary>
+    public bool StartPvP(KeldmarkServerPlayer enemy)
+    {
+        var state = World.GameState!;
+        var refused = false;
+        if (state.pvpInfo is not { } info)
+        {
+            StartError = "the game keeps no PvP energy";
+            return false;
+        }
+
+        WaveBattle.PlaceFloorPoints(World, controller.GameConfiguration!.data);
+        var request = World.EnsureComponent<PVPStartBattle>(info.eId);
+        request.enemyPlayer = enemy;
+        request.onFail = () => refused = true;
+        return Started(refused: () => refused, "the PvP fight against " + enemy.Id + " cannot start now");
+    }
+
+    /// <summary>Asks for an arena fight of <paramref name="local"/> against <paramref name="enemy"/> and takes one step; false (with <see cref="StartError"/>) when it did not start.</summary>
+    public bool StartArena(KeldmarkServerPlayer enemy, KeldmarkServerPlayer local)
+    {
+        var state = World.GameState!;
+        WaveBattle.PlaceFloorPoints(World, controller.GameConfiguration!.data);
+        var request = World.EnsureComponent<TryStartPVPEvent>(state.pvpInfo?.eId ?? state.eId);
+        request.player = enemy;
+        request.localPlayer = local;
+        return Started(() => false, "the arena fight against " + enemy.Id + " did not start");
+    }
+
+    private bool Started(Func<bool> refused, string error)
+    {
+        var state = World.GameState!;
+        finished = null;
+
+        // The city group takes the request after the battle starts of the same step: the fight starts in the next one.
+        for (var i = 0; i < 2 && state.CurrentState != GameState.State.Battle && !refused(); i++)
+        {
+            controller.Tick(StepTime);
+        }
+
+        if (refused() || state.CurrentState != GameState.State.Battle)
+        {
+            StartError = error;
+            return false;
+        }
+
+        StartError = null;
+        Resume();
+        return true;
+    }
+
     /// <summary>Asks for the battle of the current wave level and takes one step; false (with <see cref="StartError"/>) when it did not start.</summary>
     public bool StartWave()
     {

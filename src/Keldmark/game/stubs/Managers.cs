@@ -17,6 +17,28 @@ public sealed class AnalyticsManager
         PassThroughSave.Register(saveSystemsManager, SaveKey);
     }
 
+    /// <summary>The outcome of an arena fight as its analytics event names it.</summary>
+    public enum BattleResult
+    {
+        Win = 0,
+        Lose = 1,
+        Quit = 2,
+    }
+
+    /// <summary>A fight against another player's tower ("clans_PvP"), with the player's clan ("none" outside a clan).</summary>
+    public void PVPEventEnd(string clanId, bool win) =>
+        Halvorn.GameCore.Logger.Log("AnalyticsManager", "clans_PvP clan_id " + (clanId.Length > 0 ? clanId : "none") + " player_who_attack " + (win ? "win" : "lose"));
+
+    /// <summary>An arena fight ("pvp_event_fights") against an opponent of <paramref name="enemyBattleScore"/> points.</summary>
+    public void StartPVPEventBattle(int enemyBattleScore, BattleResult result) =>
+        Halvorn.GameCore.Logger.Log("AnalyticsManager", "pvp_event_fights start_fight_against pvp_score "
+            + enemyBattleScore.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + result switch
+            {
+                BattleResult.Win => "win",
+                BattleResult.Lose => "lose",
+                _ => "quit",
+            });
+
     /// <summary>A wave battle's outcome, written to the log ("complete_wave").</summary>
     public void WaveCompleted(bool win, int wave) =>
         Halvorn.GameCore.Logger.Log("AnalyticsManager", "complete_wave wave_" + wave + " " + (win ? "win" : "lose"));
@@ -147,39 +169,6 @@ public sealed class VersusEventManager
 
     /// <summary>Takes the result of the battle against point <paramref name="entityId"/>.</summary>
     public void BattleEnd(int entityId, bool win) => Results.Add((entityId, win));
-}
-
-public sealed class PVPEventManager
-{
-    public const string SaveKey = "pvp_event_manager";
-
-    public PVPEventManager(IGameProvider gameProvider, GameWorld world, ISaveSystemsManager saveSystemsManager, AlertingManager alerting)
-    {
-        _ = gameProvider;
-        _ = world;
-        _ = alerting;
-        PassThroughSave.Register(saveSystemsManager, SaveKey);
-    }
-
-    public void AddBasicParameters(JToken data, BonusCodeInfo info)
-    {
-        _ = data;
-        _ = info;
-    }
-
-    public void ReplaceBasicParameters(JToken data) => _ = data;
-
-    /// <summary>Crowns belong to the PvP-event service; without it they are refused (false) and logged.</summary>
-    public bool AddCrowns(CurrencyAmount amount) => Undelivered("crowns", amount.ToString());
-
-    /// <summary>Red crystals belong to the PvP-event service; without it they are refused (false) and logged.</summary>
-    public bool AddRedCrystals(CurrencyAmount amount) => Undelivered("red crystals", amount.ToString());
-
-    private static bool Undelivered(string what, string amount)
-    {
-        Halvorn.GameCore.Logger.Warning("PVPEventManager", "No PvP-event service: " + amount + " " + what + " were not delivered.");
-        return false;
-    }
 }
 
 public sealed class HellModeManager

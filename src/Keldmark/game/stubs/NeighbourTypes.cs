@@ -99,13 +99,52 @@ namespace Halvorn.Keldmark.Game.Components
         public int indexCurrentStage;
     }
 
-    public sealed class PVPEventInfo
-    {
-    }
-
-    public sealed class PVPInfo
+    /// <summary>The arena state of one season: its end time, the best points, and the offline fights not shown yet.</summary>
+    public sealed class PVPEventInfo : IEcsAutoReset
     {
         public int eId = -1;
+        public long endDate;
+
+        /// <summary>False while a fight's result is being reported.</summary>
+        public bool endBattleRequestCompleted = true;
+        public int maxSeasonPoints;
+        public float offlineAlertTimer;
+        public List<(string playerId, bool result)> offlinePlayers = new();
+        public List<KeldmarkServerPlayer> offlinePlayersServerList = new();
+        public List<KeldmarkServerPlayer> previousBattlesServerPlayerList = new();
+        public int offlinePoints;
+        public bool seasonEndShowed;
+
+        public void Reset()
+        {
+            eId = 0;
+            endDate = 0;
+            maxSeasonPoints = 0;
+            offlinePoints = 0;
+            endBattleRequestCompleted = true;
+            seasonEndShowed = false;
+            offlineAlertTimer = 0;
+            offlinePlayers.Clear();
+        }
+    }
+
+    /// <summary>The local PvP energy: the points, their maximum, the time to the next point and the advert cooldown.</summary>
+    public sealed class PVPInfo : IEcsAutoReset
+    {
+        public int eId = -1;
+        public int currentEnergyAmount;
+        public int maxEnergyAmount;
+        public float energyTimer;
+        public float adsTimer;
+
+        public void Reset()
+        {
+            eId = 0;
+            currentEnergyAmount = 0;
+            maxEnergyAmount = 0;
+            energyTimer = 0;
+            adsTimer = 0;
+        }
     }
 
 }

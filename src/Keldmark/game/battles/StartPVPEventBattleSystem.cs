@@ -1,0 +1,222 @@
+using System.Globalization;
+using Halvorn.Ecs;
+using Halvorn.GameCore;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Game.Platform;
+
+namespace Halvorn.Keldmark.Game;
+
+/// <summary>
+/// An arena fight: turns <see cref="StartPVPEventBattle"/> into the common <see cref="StartBattle"/>, puts the
+/// opponent's stats and the summons' damage share on the floors, asks for the player's whole arena squad and the
+/// opponent's squad cut to the league's size as summons on floor 1, and starts the arena timer with both squads'
+/// health. At the end it takes the stats back, shows a won fight's reward, reports the result with the event points
+/// to the arena, and grants the reward it showed once the report is over, accepted or not.
+/// </summary>
+public sealed class StartPVPEventBattleSystem : IEcsRunSystem
+{
+    private const string LogTag = "StartPVPEventBattleSystem";
+
+    private readonly GameWorld world;
+    private readonly GameConfiguration configuration;
+    private readonly IUnitsConfig? unitsConfig;
+    private readonly EcsFilter<StartPVPEventBattle> starts;
+    private readonly EcsFilter<ClearPVPEventBattle> clears;
+    private readonly EcsFilter<CreateSummon> summons;
+
+    public StartPVPEventBattleSystem(GameWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig, IGameProvider? gameProvider)
+    {
+        _ = gameProvider;
+        this.world = world;
+        this.configuration = configuration;
+        this.unitsConfig = unitsConfig;
+        starts = world.GetFilter<EcsFilter<StartPVPEventBattle>>();
+        clears = world.GetFilter<EcsFilter<ClearPVPEventBattle>>();
+        summons = world.GetFilter<EcsFilter<CreateSummon>>();
+    }
+
+    public void Run()
+    {
+        foreach (var i in starts)
+        {
+            var entity = starts.GetEntity(i);
+            var request = starts.Get1(i);
+            var (enemy, local, onLoaded) = (request.enemyPlayer, request.localPlayer, request.startBattle);
+            world.RemoveComponent<StartPVPEventBattle>(entity);
+            var reason = PvPBattles.Refusal(world, entity, enemy, "An arena fight") ?? (local == null ? "An arena fight has no local player record." : null);
+            if (reason != null)
+            {
+                Logger.Error(LogTag, reason);
+                continue;
+            }
+
+            Start(entity, enemy!, local!, onLoaded);
+        }
+
+        if (clears.GetEntitiesCount() > 0 && world.GameState?.map is { eId: >= 0 } map && world.IsEntityExists(map.eId))
+        {
+            world.EnsureComponent<ReturnFloorState>(map.eId);
+        }
+    }
+
+    /// <summary>The points a win brings: the default plus the clamped rating difference in steps; 0 without client-side points.</summary>
+    public int CalculateForWinPoints(KeldmarkServerPlayer enemy, KeldmarkServerPlayer local) => WinPoints(configuration.collections.pvpArenaBase, enemy, local);
+
+    /// <summary>The points a defeat brings (negative for an even fight); 0 without client-side points.</summary>
+    public int CalculateForDefeatPoints(KeldmarkServerPlayer enemy, KeldmarkServerPlayer local) => DefeatPoints(configuration.collections.pvpArenaBase, enemy, local);
+
+    public static int WinPoints(PVPArenaBase arena, KeldmarkServerPlayer enemy, KeldmarkServerPlayer local) =>
+        arena.useClientPointsCalculate ? arena.defaultPointsAdd + Steps(arena, enemy, local) : 0;
+
+    public static int DefeatPoints(PVPArenaBase arena, KeldmarkServerPlayer enemy, KeldmarkServerPlayer local) =>
+        arena.useClientPointsCalculate ? Steps(arena, enemy, local) - arena.defaultPointsAdd : 0;
+
+    /// <summary>The rating difference clamped to the score window, in whole steps (truncated toward zero).</summary>
+    private static int Steps(PVPArenaBase arena, KeldmarkServerPlayer enemy, KeldmarkServerPlayer local)
+    {
+        var d = Math.Clamp(enemy.BattlePoints - local.BattlePoints, arena.minScoreDiff, arena.maxScoreDiff);
+        return arena.scoreDiffStep == 0 ? 0 : d / arena.scoreDiffStep;
+    }
+
+    private void Start(int entity, KeldmarkServerPlayer enemy, KeldmarkServerPlayer local, Block? onLoaded)
+    {
+        var gs = world.GameState!;
+        var arena = configuration.collections.pvpArenaBase;
+        var start = world.AddComponent<StartBattle>(entity);
+        start.countGoldForDead = false;
+        start.countExperienceForDead = false;
+        start.countCrystalsForDead = false;
+        start.onLocationLoaded = onLoaded;
+        start.enemyPlayer = enemy;
+        start.localPlayer = local;
+        start.currentWaveLevel = enemy.TowerLevel;
+        start.typeOfBattle = TypeOfBattle.PVPEvent;
+        start.maxPVPUnitsOnField = arena.maxUnitsCountOnScene;
+        var stats = OpponentStats.Apply(world, enemy, configuration.data.pvpBase.towerDamageFactor);
+        start.onWinBattle = () => Outcome(enemy, local, stats, true, AnalyticsManager.BattleResult.Win);
+        start.onDefeatBattle = () => Outcome(enemy, local, stats, false, AnalyticsManager.BattleResult.Lose);
+        start.onExitFromBattle = () => Outcome(enemy, local, stats, false, AnalyticsManager.BattleResult.Quit);
+
+        var floor = gs.GetFloor(1)!;
+        var squad = new List<KeldmarkServerPlayer.UnitOnTower>(local.UnitsForPvp ?? []);
+        PvPBattles.Shuffle(squad, world.Random);
+        var playerHealth = 0f;
+        foreach (var unit in squad)
+        {
+            if (PvPBattles.Fights(unitsConfig, unit.id))
+            {
+                PvPBattles.RequestSummon(world, unit.id, unit.level, floor.TeleportPoint, floor.number, gs.MyArmy, gs.EnemyArmy);
+                playerHealth += PvPBattles.Health(unitsConfig, unit.id, unit.level);
+            }
+        }
+
+        var theirs = new List<KeldmarkServerPlayer.UnitOnTower>(enemy.UnitsForPvp is { Count: > 0 } forPvp ? forPvp : enemy.UnitsOnTower ?? []);
+        theirs.RemoveAll(u => !PvPBattles.Fights(unitsConfig, u.id));
+        PvPBattles.Shuffle(theirs, world.Random);
+        var size = SquadSize();
+        while (size is { } s && theirs.Count > s)
+        {
+            theirs.RemoveAt(theirs.Count - 1);
+        }
+
+        var enemyHealth = 0f;
+        foreach (var unit in theirs)
+        {
+            PvPBattles.RequestSummon(world, unit.id, unit.level, floor.SpawnPoint, floor.number, gs.EnemyArmy, gs.MyArmy);
+            enemyHealth += PvPBattles.Health(unitsConfig, unit.id, unit.level);
+        }
+
+        PvPBattles.EnsureTimer(world, arena.timeToEndBattle, playerHealth, enemyHealth);
+    }
+
+    /// <summary>The opponent's squad size in the player's league; none (the whole squad, with an error) when the league has no table entry.</summary>
+    private int? SquadSize()
+    {
+        var league = world.PVPEventManager?.ActualData?.playerLeague;
+        if (league is { } l && configuration.collections.pvpArenaBase.leagueDataList.Find(e => e.league == l) is { } entry)
+        {
+            return entry.unitsCount;
+        }
+
+        Logger.Error(LogTag, "pvp_arena.league_data (events_defaults.json) has no entry for the player's league " + (league?.ToString() ?? "(no arena data)")
+            + ": the opponent fields its whole squad.");
+        return null;
+    }
+
+    private void Outcome(KeldmarkServerPlayer enemy, KeldmarkServerPlayer local, OpponentStats stats, bool win, AnalyticsManager.BattleResult result)
+    {
+        world.AnalyticsManager?.StartPVPEventBattle(enemy.BattlePoints, result);
+        OnFinishBattle(enemy, local, stats, win);
+    }
+
+    /// <summary>
+    /// The end of the fight. A won fight's reward is shown at once and granted once the report is over: on the arena's
+    /// answer, and also when the report cannot be sent or fails, so a reward that was shown is always given.
+    /// </summary>
+    public void OnFinishBattle(KeldmarkServerPlayer enemy, KeldmarkServerPlayer local, OpponentStats stats, bool win)
+    {
+        var gs = world.GameState!;
+        stats.Revoke();
+        var f = win ? PvPUtilities.CalculateRewardFactor(enemy, world, configuration, unitsConfig) : 0;
+        var reward = configuration.collections.pvpArenaBase.enemyWinReward;
+        if (win && world.BattleState is { } battle)
+        {
+            battle.mapRewardItem = world.RewardedManager?.FormatReward(reward, string.Empty, 0, 0, new RewardModifiers(f, f, f));
+        }
+
+        var info = gs.pvpEventInfo;
+        if (info != null)
+        {
+            info.endBattleRequestCompleted = false;
+        }
+
+        var granted = false;
+        void Grant()
+        {
+            if (win && !granted)
+            {
+                granted = true;
+                world.ShoppingManager?.ApplyReward(reward, string.Empty, 0, 0, new RewardModifiers(f, f, f), null, false, 1);
+            }
+        }
+
+        void Failed(long code, string? message)
+        {
+            Logger.Warning(LogTag, "The arena fight against " + enemy.Id + " was not taken by the arena (" + code.ToString(CultureInfo.InvariantCulture) + " " + message
+                + ")" + (win ? "; the reward shown is given." : "."));
+            if (info != null)
+            {
+                info.endBattleRequestCompleted = true;
+            }
+
+            Grant();
+        }
+
+        var manager = world.PVPEventManager;
+        var opponent = manager?.ActualEnemyData?.enemyPlayerList.Find(e => e.playerId == enemy.Id);
+        if (manager?.ActualData is not { } data || opponent == null)
+        {
+            var message = manager?.ActualData == null ? "there is no arena data" : "the opponent " + enemy.Id + " is not among the opponents offered";
+            Logger.Error(LogTag, "The arena fight cannot be reported: " + message + ".");
+            Failed(-1, message);
+        }
+        else
+        {
+            manager.BattleEnd(enemy.Id, win, data.playerPoints, opponent.points, CalculateForWinPoints(enemy, local), CalculateForDefeatPoints(enemy, local), answer =>
+            {
+                if (world.GameState?.pvpEventInfo is { } current)
+                {
+                    current.endBattleRequestCompleted = true;
+                    current.maxSeasonPoints = Math.Max(current.maxSeasonPoints, answer.playerPoints);
+                }
+
+                Grant();
+            }, Failed);
+        }
+
+        PvPBattles.ClearUnits(world, summons);
+    }
+}
