@@ -57,6 +57,13 @@ public sealed class LocalArenaServer : IGameServerArena
         set => data.playerPoints = value;
     }
 
+    /// <summary>The player's league on the stand-in (a fight's result sets it from the points).</summary>
+    public PVPArenaLeague League
+    {
+        get => data.playerLeague;
+        set => data.playerLeague = value;
+    }
+
     /// <summary>The current season's end time (the first request opens the season).</summary>
     public long SeasonEnd
     {

@@ -1,0 +1,236 @@
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Debug;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Game.Pvp;
+using Halvorn.Keldmark.Tests.Battles;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Tests.Pvp;
+
+[Collection("Engine")]
+public class ArenaTests
+{
+    private const long Now = 1_700_000_000;
+
+    private sealed class Arena
+    {
+        public required RoadWorld Road { get; init; }
+
+        public required LocalArenaServer Server { get; init; }
+
+        public PVPEventManager Manager => Road.World.PVPEventManager!;
+
+        public KeldmarkServerPlayer Local => StandInPlayers.Local(Road.World, Road.Controller.UnitsConfig, null, Manager.ActualData?.playerPoints ?? 0);
+    }
+
+    /// <summary>The game's world with a local arena of the given opponents, its info fetched and a fight's opponents offered.</summary>
+    private static async Task<Arena> Open(params KeldmarkServerPlayer[] opponents)
+    {
+        var road = await RoadWorld.Create(withView: false);
+        road.Step();
+        var list = opponents.Length > 0 ? opponents.ToList() : StandInPlayers.Opponents(road.World, road.Controller.UnitsConfig);
+        var server = new LocalArenaServer(() => Now, list, road.Configuration.collections.pvpArenaBase.leagueDataList);
+        var manager = road.World.PVPEventManager!;
+        manager.Server = server;
+        string? error = null;
+        manager.GetMainInfo(_ => { }, (_, m) => error = m);
+        manager.StartBattle(_ => { }, (_, m) => error = m);
+        Assert.Null(error);
+        road.Step();
+        return new Arena { Road = road, Server = server };
+    }
+
+    private static KeldmarkServerPlayer Opponent(string id, int points, IEnumerable<int> unitIds, bool forPvp = true)
+    {
+        var units = unitIds.Select(u => new KeldmarkServerPlayer.UnitOnTower(u, 1)).ToList();
+        return new KeldmarkServerPlayer
+        {
+            Id = id,
+            BattlePoints = points,
+            TowerLevel = 1,
+            WaveLevel = 1,
+            UnitsOnTower = units,
+            UnitsForPvp = forPvp ? units : [],
+        };
+    }
+
+    private static PVPArenaBase ArenaRecord(int min, int max, int step, int add, bool client = true) => new(JObject.Parse(
+        "{\"min_score_diff\": " + min + ", \"max_score_diff\": " + max + ", \"score_diff_step\": " + step + ", \"default_points_add\": " + add
+        + ", \"use_client_points_calculate\": " + (client ? "true" : "false") + "}"));
+
+    [Theory]
+    [InlineData(37, 23, -17)]
+    [InlineData(250, 30, -10)]
+    [InlineData(-250, 10, -30)]
+    [InlineData(-5, 20, -20)]
+    public void The_event_points_follow_the_clamped_rating_difference_in_steps(int above, int win, int defeat)
+    {
+        var arena = ArenaRecord(-100, 100, 10, 20);
+        var local = new KeldmarkServerPlayer { BattlePoints = 1000 };
+        var enemy = new KeldmarkServerPlayer { BattlePoints = 1000 + above };
+        Assert.Equal(win, StartPVPEventBattleSystem.WinPoints(arena, enemy, local));
+        Assert.Equal(defeat, StartPVPEventBattleSystem.DefeatPoints(arena, enemy, local));
+    }
+
+    [Fact]
+    public void Without_client_side_points_both_are_0_and_a_reversed_score_window_is_refused()
+    {
+        var arena = ArenaRecord(-100, 100, 10, 20, client: false);
+        var enemy = new KeldmarkServerPlayer { BattlePoints = 50 };
+        Assert.Equal((0, 0), (StartPVPEventBattleSystem.WinPoints(arena, enemy, new()), StartPVPEventBattleSystem.DefeatPoints(arena, enemy, new())));
+        var e = Assert.ThrowsAny<Exception>(() => ArenaRecord(100, -100, 10, 20));
+        Assert.Contains("max_score_diff", e.Message);
+    }
+
+    [Fact]
+    public async Task A_won_arena_fight_cuts_the_opponents_squad_to_the_league_reports_the_points_and_grants_the_reward_shown()
+    {
+        var enemy = Opponent("rival", 137, Enumerable.Repeat(1, 4).Concat(Enumerable.Repeat(10, 4)));
+        var arena = await Open(enemy);
+        var league = arena.Manager.LeagueData(arena.Manager.ActualData!.playerLeague)!;
+        Assert.True(league.unitsCount < 8);
+        var crowns = arena.Manager.Crowns.Value;
+        var local = arena.Local;
+        using var battle = new ControllerBattle(arena.Road.Controller);
+        Assert.True(battle.StartArena(enemy, local), battle.StartError);
+
+        var b = arena.Road.World.BattleState!;
+        Assert.Equal(TypeOfBattle.PVPEvent, b.typeOfBattle);
+        Assert.Equal(league.unitsCount, arena.Road.State.EnemyArmy!.RoadUnits.Count + Waiting(arena.Road, enemy: true));
+        Assert.Equal(local.UnitsForPvp!.Count, arena.Road.State.MyArmy!.RoadUnits.Count + Waiting(arena.Road, enemy: false));
+        var timer = arena.Road.World.GetComponent<PvPTimerComponent>(arena.Road.State.eId)!;
+        Assert.Equal(arena.Road.Configuration.collections.pvpArenaBase.timeToEndBattle, timer.timerComponent!.timeLeft, 1);
+
+        arena.Road.World.EnsureComponent<Win>(b.eId);
+        arena.Road.Step();
+
+        var sent = Assert.Single(arena.Server.Finished);
+        var points = arena.Road.Configuration.collections.pvpArenaBase;
+        Assert.Equal(("rival", true, 0, 137), (sent.EnemyId, sent.Win, sent.Points, sent.EnemyPoints));
+        Assert.Equal(StartPVPEventBattleSystem.WinPoints(points, enemy, local), sent.PointsForWin);
+        Assert.Equal(StartPVPEventBattleSystem.DefeatPoints(points, enemy, local), sent.PointsForDefeat);
+        var info = arena.Road.State.pvpEventInfo!;
+        Assert.True(info.endBattleRequestCompleted);
+        Assert.Equal(arena.Server.Points, info.maxSeasonPoints);
+        Assert.Equal(crowns + points.enemyWinReward.crowns.Value, arena.Manager.Crowns.Value);
+        Assert.Equal(0, arena.Road.Count<CreateSummon>());
+    }
+
+    private static int Waiting(RoadWorld road, bool enemy)
+    {
+        var filter = road.World.GetFilter<Halvorn.Ecs.EcsFilter<CreateSummon, Armies>>();
+        var n = 0;
+        for (var i = 0; i < filter.GetEntitiesCount(); i++)
+        {
+            n += filter.Get2(i).myArmy!.Enemy == enemy ? 1 : 0;
+        }
+
+        return n;
+    }
+
+    [Fact]
+    public async Task An_opponent_without_an_arena_squad_fields_its_tower_defenders()
+    {
+        var enemy = Opponent("tower-only", 0, [10], forPvp: false);
+        var arena = await Open(enemy);
+        using var battle = new ControllerBattle(arena.Road.Controller);
+        Assert.True(battle.StartArena(enemy, arena.Local), battle.StartError);
+        arena.Road.Step();
+        var units = arena.Road.State.EnemyArmy!.RoadUnits.Select(u => u.id).ToList();
+        Assert.Equal([10], units);
+    }
+
+    [Theory]
+    [InlineData("fail")]
+    [InlineData("season over")]
+    [InlineData("not offered")]
+    public async Task A_report_that_is_not_taken_still_grants_the_reward_shown_and_ends_the_wait(string how)
+    {
+        var arena = await Open();
+        var enemy = StandInPlayers.Opponents(arena.Road.World, arena.Road.Controller.UnitsConfig)[0];
+        switch (how)
+        {
+            case "fail":
+                arena.Server.Failing = true;
+                break;
+            case "season over":
+                arena.Server.SeasonEnd = Now;
+                arena.Manager.GetMainInfo(null, null);
+                arena.Manager.StartBattle(null, null);
+                string? error = null;
+                arena.Manager.BattleEnd(enemy.Id, true, 0, 0, 0, 0, _ => { }, (_, m) => error = m);
+                Assert.Equal(PVPEventManager.SeasonEndedMessage, error);
+                break;
+            default:
+                enemy.Id = "someone-else";
+                break;
+        }
+
+        var crowns = arena.Manager.Crowns.Value;
+        using var battle = new ControllerBattle(arena.Road.Controller);
+        Assert.True(battle.StartArena(enemy, arena.Local), battle.StartError);
+        RewardItem? shown = null;
+        var b = arena.Road.World.BattleState!;
+        arena.Road.World.EnsureComponent<Win>(b.eId);
+        using var seen = R3.ObservableSubscribeExtensions.Subscribe(arena.Road.Controller.OnViewUpdate, _ => shown ??= arena.Road.World.BattleState?.mapRewardItem);
+        arena.Road.Step();
+
+        Assert.Empty(arena.Server.Finished);
+        Assert.True(arena.Road.State.pvpEventInfo!.endBattleRequestCompleted);
+        var reward = arena.Road.Configuration.collections.pvpArenaBase.enemyWinReward.crowns.Value;
+        Assert.Equal(reward, shown!.crowns.Value);
+        Assert.Equal(crowns + reward, arena.Manager.Crowns.Value);
+    }
+
+    [Fact]
+    public async Task A_lost_arena_fight_reports_both_point_values_and_grants_nothing()
+    {
+        var arena = await Open();
+        var enemy = StandInPlayers.Opponents(arena.Road.World, arena.Road.Controller.UnitsConfig)[2];
+        arena.Server.Points = 80;
+        arena.Manager.GetMainInfo(null, null);
+        var crowns = arena.Manager.Crowns.Value;
+        using var battle = new ControllerBattle(arena.Road.Controller);
+        Assert.True(battle.StartArena(enemy, arena.Local), battle.StartError);
+        arena.Road.World.EnsureComponent<Defeat>(arena.Road.World.BattleState!.eId);
+        arena.Road.Step();
+
+        var sent = Assert.Single(arena.Server.Finished);
+        Assert.False(sent.Win);
+        Assert.Equal(80, sent.Points);
+        Assert.NotEqual(0, sent.PointsForDefeat);
+        Assert.Equal(crowns, arena.Manager.Crowns.Value);
+        Assert.True(arena.Server.Points < 80);
+    }
+
+    [Fact]
+    public async Task The_headless_arena_fight_prints_its_outcome_and_the_finished_report()
+    {
+        var road = await RoadWorld.Create(withView: false);
+        road.Step();
+        var output = new StringWriter();
+
+        Assert.Equal(0, PvpBattleOption.Run(road.Controller, PvpBattleOption.EventName, output));
+
+        var text = output.ToString();
+        Assert.Contains("battle pvp-event: against stand-in-1", text);
+        Assert.Contains("battle pvp-event result: ", text);
+        Assert.Contains("report: done", text);
+    }
+
+    [Fact]
+    public async Task The_headless_arena_fight_says_when_the_arena_is_unavailable()
+    {
+        var road = await RoadWorld.Create(withView: false);
+        road.Step();
+        road.World.PVPEventManager!.Server = new UnavailableGameServerArena();
+        var output = new StringWriter();
+
+        Assert.Equal(2, PvpBattleOption.Run(road.Controller, PvpBattleOption.EventName, output));
+
+        Assert.Contains("cannot start: the arena is not available (-1 " + UnavailableGameServerArena.Message + ")", output.ToString());
+    }
+}
