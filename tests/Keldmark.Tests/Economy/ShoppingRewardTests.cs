@@ -90,11 +90,15 @@ public class ShoppingRewardTests
     {
         var road = await Road();
 
+        var crowns = road.World.PVPEventManager!.Crowns.Value;
         var item = Apply(road, "{'tower_skin': 0, 'crowns': 5, 'tickets': 2}");
 
         Assert.Equal(0, item.towerVisualId);
         Assert.Contains(0, road.State.unlockedVisualIds);
-        Assert.Equal(0, item.crowns.Value);
+
+        // Crowns go to the PvP shop's wallet; tickets have no service to take them.
+        Assert.Equal(5, item.crowns.Value);
+        Assert.Equal(crowns + 5, road.World.PVPEventManager.Crowns.Value);
         Assert.Equal(0, item.tickets.Value);
         Assert.Null(road.Wallet.ApplyReward(null, null, 0, 0, new RewardModifiers()));
     }

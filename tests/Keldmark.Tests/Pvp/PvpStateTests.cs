@@ -199,6 +199,32 @@ public class PvpStateTests
         Assert.Equal(crystals + wood, road2.Wallet.Crystals.Value);
     }
 
+    [Theory]
+    [InlineData(PVPArenaLeague.Elite, true, true)]
+    [InlineData(PVPArenaLeague.Diamond, false, false)]
+    [InlineData(PVPArenaLeague.Wood, false, false)]
+    public async Task Season_badges_go_to_players_of_the_badge_league_after_the_end_and_the_elite_one_to_elite_players_only(
+        PVPArenaLeague league, bool season, bool elite)
+    {
+        var (road, server) = await ArenaGame();
+        var storage = new LocalPlayerBadgesStorage(["arena_1", "arena_elite_1"]);
+        road.World.BadgesManager = new BadgesManager(road.World, road.Controller, storage);
+        var repository = new Halvorn.Keldmark.Config.PVPArenaBadgeRepository();
+        repository.badges.Add(new() { seasonId = "1", badgeConfiguration = new() { id = "arena_1" } });
+        repository.eliteBadges.Add(new() { seasonId = "1", badgeConfiguration = new() { id = "arena_elite_1" } });
+        var manager = road.World.PVPEventManager!;
+        server.League = league;
+        manager.GetMainInfo(null, null);
+        Assert.False(manager.TryAddSeasonBadge(repository));
+
+        server.SeasonEnd = Now - 1;
+        manager.GetMainInfo(null, null);
+
+        Assert.Equal(season, manager.TryAddSeasonBadge(repository));
+        Assert.Equal(elite, manager.TryAddEliteSeasonBadge(repository));
+        Assert.Equal(season ? 1 : 0, storage.FindBadgeById("arena_1")?.CurrentProgressValue ?? 0);
+    }
+
     [Fact]
     public async Task An_empty_opponent_list_answers_at_once_without_asking_the_server()
     {

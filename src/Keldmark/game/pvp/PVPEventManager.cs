@@ -335,6 +335,40 @@ public sealed class PVPEventManager
         }, onFail);
     }
 
+    /// <summary>
+    /// After the season's end, the season's badge for a player who reached <c>league_to_get_badge</c>: its progress
+    /// becomes the season number. True when a badge was set.
+    /// </summary>
+    public bool TryAddSeasonBadge(PVPArenaBadgeRepository? repository) => AddBadge(repository, elite: false);
+
+    /// <summary>The season's elite badge, only for an Elite player and only when the arena gives it after the end.</summary>
+    public bool TryAddEliteSeasonBadge(PVPArenaBadgeRepository? repository) => AddBadge(repository, elite: true);
+
+    private bool AddBadge(PVPArenaBadgeRepository? repository, bool elite)
+    {
+        var arena = configuration?.collections.pvpArenaBase;
+        if (ActualData is not { } data || arena == null || repository == null || data.endTime >= now() || data.playerLeague < arena.leagueToGetBadge)
+        {
+            return false;
+        }
+
+        if (elite && (data.playerLeague != PVPArenaLeague.Elite || !arena.giveEliteBadgeAfterEnd))
+        {
+            return false;
+        }
+
+        var season = data.season.ToString(CultureInfo.InvariantCulture);
+        var badge = elite ? repository.GetEliteBySeasonId(season) : repository.GetBySeasonId(season);
+        if (badge == null || world.BadgesManager?.Storage is not { } storage)
+        {
+            return false;
+        }
+
+        storage.UpdateBadgeProgress(badge.BadgeId, data.season, false);
+        Logger.Log(LogTag, "pvp_arena_badge " + badge.BadgeId + " season " + season);
+        return true;
+    }
+
     /// <summary>The table entry of a league; none (with an error naming the table) when the configuration has none.</summary>
     public PVPArenaLeagueDataBase? LeagueData(PVPArenaLeague league) =>
         configuration?.collections.pvpArenaBase.leagueDataList.Find(l => l.league == league);
