@@ -163,6 +163,7 @@ public class PvPBattleTests
         var road = await Road();
         road.World.ClanPerkManager!.ClanId = "clan-7";
         var clan = (LocalClanPvpServer)road.World.ClanPvpServer!;
+        clan.AcceptWithoutPlayer = true;
         var crowns = road.World.PVPEventManager!.Crowns.Value;
         using var battle = new ControllerBattle(road.Controller);
         var enemy = StandIn(road);
@@ -179,6 +180,27 @@ public class PvPBattleTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_report_the_clan_server_refuses_changes_nothing_of_the_won_fight(bool inClan)
+    {
+        var road = await Road();
+        road.World.ClanPerkManager!.ClanId = inClan ? "clan-7" : string.Empty;
+        var clan = (LocalClanPvpServer)road.World.ClanPvpServer!;
+        var crowns = road.World.PVPEventManager!.Crowns.Value;
+        using var battle = new ControllerBattle(road.Controller);
+        Assert.True(battle.StartPvP(StandIn(road)), battle.StartError);
+
+        road.World.EnsureComponent<Win>(road.World.BattleState!.eId);
+        road.Step();
+
+        // The offline game has no account: the report fails as the clan server's client fails it; outside a clan none is sent.
+        Assert.Empty(clan.Reports);
+        Assert.Equal(crowns + road.Configuration.data.pvpBase.rewardBase.crowns.Value, road.World.PVPEventManager.Crowns.Value);
+        Assert.Equal(GameState.State.Idle, road.State.CurrentState);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public async Task A_lost_or_left_fight_pays_nothing_reports_a_loss_and_drops_the_waiting_summons(bool exit)
@@ -186,6 +208,7 @@ public class PvPBattleTests
         var road = await Road();
         road.World.ClanPerkManager!.ClanId = "clan-7";
         var clan = (LocalClanPvpServer)road.World.ClanPvpServer!;
+        clan.AcceptWithoutPlayer = true;
         var crowns = road.World.PVPEventManager!.Crowns.Value;
         using var battle = new ControllerBattle(road.Controller);
         Assert.True(battle.StartPvP(StandIn(road)), battle.StartError);

@@ -289,8 +289,8 @@ public sealed class LocalClanPvpServer : IClanServerPvp
     /// <summary>Reports fail with code -1 while this is set.</summary>
     public bool Failing { get; set; }
 
-    /// <summary>Reports without an account are taken too (the offline game has no account).</summary>
-    public bool AcceptWithoutPlayer { get; set; } = true;
+    /// <summary>Takes reports without a player account too (tests); off, such a report fails as the clan server's client fails it.</summary>
+    public bool AcceptWithoutPlayer { get; set; }
 
     public List<PvPBattleReport> Reports { get; } = new();
 
