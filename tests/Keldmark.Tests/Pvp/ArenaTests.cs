@@ -207,6 +207,36 @@ public class ArenaTests
     }
 
     [Fact]
+    public void The_local_arena_spends_energy_per_start_gives_it_back_over_time_and_opens_the_next_season_after_the_reward_window()
+    {
+        var clock = Now;
+        var server = new LocalArenaServer(() => clock, [Opponent("a", 0, [1])], maxEnergy: 2);
+        PVPArenaData? data = null;
+        string? failure = null;
+        server.GetInfo(null, false, d => data = d, (_, m) => failure = m);
+        var end = data!.endTime;
+        server.StartBattle(null, _ => { }, (_, m) => failure = m);
+        server.StartBattle(null, _ => { }, (_, m) => failure = m);
+        Assert.Null(failure);
+        server.StartBattle(null, _ => { }, (_, m) => failure = m);
+        Assert.Equal("No arena energy is left.", failure);
+
+        clock += LocalArenaServer.EnergyRegenSeconds;
+        server.GetInfo(null, false, d => data = d, (_, _) => { });
+        Assert.Equal(1, data!.energy!.currentEnergy);
+
+        server.Points = 40;
+        clock = end + LocalArenaServer.RewardWindowSeconds;
+        server.GetInfo(null, false, d => data = d, (_, _) => { });
+        Assert.Equal((2, 0), (data!.season, data.playerPoints));
+        Assert.True(data.endTime > clock);
+
+        server.Failing = true;
+        server.GetInfo(null, false, _ => Assert.Fail("a failing stand-in answers no data"), (c, m) => failure = c + " " + m);
+        Assert.Equal("-1 " + LocalArenaServer.FailMessage, failure);
+    }
+
+    [Fact]
     public async Task The_headless_arena_fight_prints_its_outcome_and_the_finished_report()
     {
         var road = await RoadWorld.Create(withView: false);

@@ -17,6 +17,12 @@ public sealed class LocalArenaServer : IGameServerArena
     public const int OpponentsOffered = 3;
     public const int DefaultPointsChange = 10;
 
+    /// <summary>After a season's end the reward can be taken for this long; then the next season starts.</summary>
+    public const long RewardWindowSeconds = 24 * 3600;
+
+    /// <summary>One arena energy point comes back per this many seconds.</summary>
+    public const long EnergyRegenSeconds = 1800;
+
     private readonly Func<long> now;
     private readonly Lazy<List<KeldmarkServerPlayer>> lazyOpponents;
     private readonly List<(PVPArenaLeague league, int points)> leagues;
@@ -24,6 +30,7 @@ public sealed class LocalArenaServer : IGameServerArena
     private readonly List<string> offered = new();
     private int rolls;
     private bool rewardTaken;
+    private long lastRegen;
 
     /// <param name="now">The trusted current time in seconds.</param>
     /// <param name="opponents">The other players' stored records.</param>
@@ -210,6 +217,8 @@ public sealed class LocalArenaServer : IGameServerArena
     {
         if (!Failing)
         {
+            OpenSeason();
+            Regenerate();
             return false;
         }
 
@@ -219,10 +228,39 @@ public sealed class LocalArenaServer : IGameServerArena
 
     private void OpenSeason()
     {
+        var t = now();
         if (data.endTime == 0)
         {
-            data.endTime = now() + SeasonSeconds;
+            data.endTime = t + SeasonSeconds;
         }
+        else if (t >= data.endTime + RewardWindowSeconds)
+        {
+            // The next season: points, league and streak start over.
+            data.season++;
+            data.endTime = t + SeasonSeconds;
+            data.playerPoints = 0;
+            data.winStreak = 0;
+            data.playerLeague = leagues.Count > 0 ? leagues[0].league : PVPArenaLeague.Wood;
+            rewardTaken = false;
+        }
+    }
+
+    private void Regenerate()
+    {
+        var energy = data.energy!;
+        var t = now();
+        if (lastRegen == 0 || energy.currentEnergy >= energy.maxEnergy)
+        {
+            lastRegen = t;
+        }
+        else
+        {
+            var points = (t - lastRegen) / EnergyRegenSeconds;
+            energy.currentEnergy = (int)Math.Min(energy.maxEnergy, energy.currentEnergy + points);
+            lastRegen += points * EnergyRegenSeconds;
+        }
+
+        energy.energyRegenDate = energy.currentEnergy < energy.maxEnergy ? lastRegen + EnergyRegenSeconds : 0;
     }
 
     private PVPArenaEnemyData Offer()
