@@ -40,6 +40,12 @@ public sealed class GameControllerServices
     /// <summary>The game server's player commands; none means the server is not available and nothing is sent.</summary>
     public IGameServerConnection? GameServer { get; init; }
 
+    /// <summary>The game server's arena commands; the in-process arena stand-in when not given.</summary>
+    public Halvorn.Keldmark.Game.Platform.IGameServerArena? Arena { get; init; }
+
+    /// <summary>The clan server's report of fights against other players' towers; the in-process stand-in when not given.</summary>
+    public Halvorn.Keldmark.Game.Platform.IClanServerPvp? ClanPvp { get; init; }
+
     /// <summary>Trusted time and connectivity for the player sync; the offline defaults when not given.</summary>
     public IPlayerSyncEnvironment? PlayerSync { get; init; }
 
@@ -321,7 +327,7 @@ public sealed partial class GameController : IGameProvider
         var stopwatch = Stopwatch.StartNew();
         var configuration = GameConfiguration ?? throw new InvalidOperationException("The configuration is not parsed yet.");
         var save = SaveManager;
-        gameManager = new GameManager(configuration, unitsConfig, save, this, floorSkillConfig, services?.Systems, services?.ActualTime);
+        gameManager = new GameManager(configuration, unitsConfig, save, this, floorSkillConfig, services?.Systems, services?.ActualTime, services?.Arena, services?.ClanPvp);
         battleManager = new BattleManager(gameManager.World, configuration, UnitsConfig);
         notificationsManager = new NotificationsManager(gameManager.World, configuration);
         _ = DebugBattleECSHistory.CheckAviability();

@@ -31,8 +31,11 @@ public sealed class GameManager : IGameManager, ISaveable
     /// <summary>Builds the world, the save object manager, the groups (their constructors and initialisation) and the managers.</summary>
     /// <param name="registry">The systems of the groups; the game's own when not given.</param>
     /// <param name="actualTime">The trusted current time (Unix seconds) for a first start; the UTC clock when not given.</param>
+    /// <param name="arena">The game server's arena commands; the local arena stand-in when not given.</param>
+    /// <param name="clanPvp">The clan server's PvP report; the local stand-in when not given.</param>
     public GameManager(GameConfiguration gameConfiguration, IUnitsConfig? unitsConfig, ISaveProvider saveManager, IGameProvider gameProvider,
-        IFloorsSkillsConfig? floorSkillConfig, GameSystemRegistry? registry = null, Func<long>? actualTime = null)
+        IFloorsSkillsConfig? floorSkillConfig, GameSystemRegistry? registry = null, Func<long>? actualTime = null,
+        Platform.IGameServerArena? arena = null, Platform.IClanServerPvp? clanPvp = null)
     {
         battleSpeedFactor = new ReactiveProperty<float>(0f);
         this.gameConfiguration = gameConfiguration;
@@ -42,7 +45,7 @@ public sealed class GameManager : IGameManager, ISaveable
 
         saveSystemsManager = new SaveSystemsManager(saveManager.GetSaveDataByKey(gameKey)?.data, saveManager, actualTime);
         world = new GameWorld { TotalTime = () => saveManager.TotalTime, ActualTime = actualTime ?? (() => DateTimeOffset.UtcNow.ToUnixTimeSeconds()) };
-        world.ClanPvpServer = new Pvp.LocalClanPvpServer();
+        world.ClanPvpServer = clanPvp ?? new Pvp.LocalClanPvpServer();
         world.StatsManager = new StatsManager(world, gameConfiguration);
         History = new DebugBattleECSHistory(gameProvider, world);
         _ = new EcsFilterStorage(world);
@@ -73,7 +76,7 @@ public sealed class GameManager : IGameManager, ISaveable
         world.VersusEventManager = new VersusEventManager(gameProvider, world, gameConfiguration, saveSystemsManager);
         world.RewardedManager = new RewardedManager(world, gameConfiguration);
         world.PVPEventManager = new PVPEventManager(gameProvider, world, saveSystemsManager, world.AlertingManager, gameConfiguration,
-            new Pvp.LocalArenaServer(world.ActualTime, () => Pvp.StandInPlayers.Opponents(world, unitsConfig), gameConfiguration.collections.pvpArenaBase.leagueDataList,
+            arena ?? new Pvp.LocalArenaServer(world.ActualTime, () => Pvp.StandInPlayers.Opponents(world, unitsConfig), gameConfiguration.collections.pvpArenaBase.leagueDataList,
                 gameConfiguration.data.pvpBase.defaultMaxEnergy), world.ActualTime);
         world.HellModeManager = new HellModeManager(gameProvider, world, saveSystemsManager);
         world.BadgesManager = new BadgesManager(world, gameProvider, new LocalPlayerBadgesStorage(), saveSystemsManager);
