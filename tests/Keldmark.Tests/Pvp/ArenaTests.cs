@@ -75,6 +75,15 @@ public class ArenaTests
         Assert.Equal(defeat, StartPVPEventBattleSystem.DefeatPoints(arena, enemy, local));
     }
 
+    [Theory]
+    [InlineData("time_to_end_battle")]
+    [InlineData("max_units_count_on_scene")]
+    public void An_arena_without_fight_time_or_room_on_the_road_is_refused_at_load(string key)
+    {
+        var e = Assert.ThrowsAny<Exception>(() => new PVPArenaBase(JObject.Parse("{\"" + key + "\": 0}")));
+        Assert.Contains(key, e.Message);
+    }
+
     [Fact]
     public void Without_client_side_points_both_are_0_and_a_reversed_score_window_is_refused()
     {

@@ -91,6 +91,10 @@ public partial class PVPArenaBase
 
         // The enemy search widens the score window by this step until it reaches the maximum.
         MetaReading.RequirePositive(node, "score_diff_step", scoreDiffStep, "pvp_arena");
+
+        // A fight with no time would be decided at its first step, one with no room on the road by the timer alone.
+        MetaReading.RequirePositive(node, "time_to_end_battle", timeToEndBattle, "pvp_arena");
+        MetaReading.RequirePositive(node, "max_units_count_on_scene", maxUnitsCountOnScene, "pvp_arena");
         if (maxScoreDiff < minScoreDiff)
         {
             throw ConfigJson.Error(node, "max_score_diff", string.Format(System.Globalization.CultureInfo.InvariantCulture,
