@@ -85,7 +85,7 @@ public static class PvpBattleOption
         var enemy = offered[0];
         var local = StandInPlayers.Local(world, controller.UnitsConfig, controller.Player?.Id, data.playerPoints);
         output.WriteLine(title + ": against " + enemy.Id + " (" + N(enemy.BattlePoints) + " points), league " + data.playerLeague + ", "
-            + N(data.playerPoints) + " points, arena energy " + N(data.energy?.currentEnergy ?? 0) + "/" + N(data.energy?.maxEnergy ?? 0));
+            + N(data.playerPoints) + " points, arena energy before the start " + N(data.energy?.currentEnergy ?? 0) + "/" + N(data.energy?.maxEnergy ?? 0));
         output.WriteLine("wallets before: " + Wallets(world, wallet));
         using var battle = new ControllerBattle(controller);
         if (!battle.StartArena(enemy, local))
