@@ -57,6 +57,24 @@ public class PvPBattleTests
     }
 
     [Fact]
+    public async Task In_the_fight_a_hit_on_a_summoned_unit_keeps_a_quarter_and_one_on_the_tower_all_of_it()
+    {
+        var road = await Road();
+        using var battle = new ControllerBattle(road.Controller);
+        Assert.True(battle.StartPvP(StandIn(road)), battle.StartError);
+        road.Step();
+        var unit = road.State.MyArmy!.RoadUnits[0].eId;
+        var tower = road.State.MyArmy.Tower!.eId;
+        var damage = new Halvorn.Keldmark.Battle.DamageSystem(road.World, road.Configuration);
+
+        float Hit(int victim) => damage.TakeDamage(victim, road.World.GetComponent<Armies>(victim)!, road.World.GetComponent<TypeOfUnit>(victim)!,
+            new Dictionary<TypesOfUnits.Type, float> { [TypesOfUnits.Type.Physical] = 100 }, new ChangeHealthArray(), []);
+
+        Assert.Equal(25f, Hit(unit), 3);
+        Assert.Equal(100f, Hit(tower), 3);
+    }
+
+    [Fact]
     public async Task A_summon_share_that_was_there_before_stays_after_the_fight()
     {
         var road = await Road();
