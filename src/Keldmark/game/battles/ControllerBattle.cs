@@ -95,7 +95,7 @@ public sealed class ControllerBattle : IDisposable
     }
 
     /// <summary>
-    /// Asks for a fight against <paramref name="enemy"/>'s tower through the PvP energy gate and takes one step; false
+    /// Asks for a fight against <paramref name="enemy"/>'s tower through the PvP energy gate and steps until it runs (two steps at most); false
     /// (with <see cref="StartError"/>) when it was refused.
     /// </summary>
     public bool StartPvP(KeldmarkServerPlayer enemy)
@@ -112,10 +112,10 @@ public sealed class ControllerBattle : IDisposable
         var request = World.EnsureComponent<PVPStartBattle>(info.eId);
         request.enemyPlayer = enemy;
         request.onFail = () => refused = true;
-        return Started(refused: () => refused, "the PvP fight against " + enemy.Id + " cannot start now");
+        return Started(() => refused, "the PvP fight against " + enemy.Id + " cannot start now");
     }
 
-    /// <summary>Asks for an arena fight of <paramref name="local"/> against <paramref name="enemy"/> and takes one step; false (with <see cref="StartError"/>) when it did not start.</summary>
+    /// <summary>Asks for an arena fight of <paramref name="local"/> against <paramref name="enemy"/> and steps until it runs (two steps at most); false (with <see cref="StartError"/>) when it did not start.</summary>
     public bool StartArena(KeldmarkServerPlayer enemy, KeldmarkServerPlayer local)
     {
         var state = World.GameState!;
