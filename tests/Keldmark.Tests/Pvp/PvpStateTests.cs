@@ -225,6 +225,50 @@ public class PvpStateTests
         Assert.Equal(season ? 1 : 0, storage.FindBadgeById("arena_1")?.CurrentProgressValue ?? 0);
     }
 
+    /// <summary>A server whose info answers carry no energy record.</summary>
+    private sealed class NoEnergyServer : Halvorn.Keldmark.Game.Platform.IGameServerArena
+    {
+        private static Halvorn.Keldmark.Game.Platform.PVPArenaData Data() => new() { endTime = Now + 100, playerPoints = 9 };
+
+        public void GetInfo(LocalGamePlayer? player, bool subscriber, Block<Halvorn.Keldmark.Game.Platform.PVPArenaData> onSuccess, FailBlock onFail) => onSuccess(Data());
+
+        public void GetInfoWithEvents(LocalGamePlayer? player, Block<Halvorn.Keldmark.Game.Platform.EventListData> onSuccess, FailBlock onFail) =>
+            onSuccess(new() { pvpArenaData = Data() });
+
+        public void StartBattle(LocalGamePlayer? player, Block<Halvorn.Keldmark.Game.Platform.PVPArenaEnemyData> onSuccess, FailBlock onFail) => onFail(-1, null);
+
+        public void RollEnemies(LocalGamePlayer? player, Block<Halvorn.Keldmark.Game.Platform.PVPArenaEnemyData> onSuccess, FailBlock onFail) => onFail(-1, null);
+
+        public void BuyEnergy(LocalGamePlayer? player, Halvorn.Keldmark.Game.Platform.PVPArenaEnergyBuySource source, bool subscriber,
+            Block<Halvorn.Keldmark.Game.Platform.PVPArenaEnergyData> onSuccess, FailBlock onFail) => onFail(-1, null);
+
+        public void FinishBattle(LocalGamePlayer? player, Halvorn.Keldmark.Game.Platform.ArenaBattleResult result, Block<Halvorn.Keldmark.Game.Platform.PVPArenaData> onSuccess,
+            FailBlock onFail) => onFail(-1, null);
+
+        public void TakeReward(LocalGamePlayer? player, Block<bool> onSuccess, FailBlock onFail) => onFail(-1, null);
+
+        public void GetPlayers(IReadOnlyList<string> ids, Block<List<KeldmarkServerPlayer>> onSuccess, FailBlock onFail) => onFail(-1, null);
+    }
+
+    [Fact]
+    public async Task Arena_data_without_energy_fails_the_info_request_but_the_event_list_still_arrives()
+    {
+        var road = await RoadWorld.Create(withView: false);
+        road.Step();
+        var manager = road.World.PVPEventManager!;
+        manager.Server = new NoEnergyServer();
+        long? code = null;
+        var listed = false;
+
+        manager.GetMainInfo(_ => Assert.Fail("no success without energy"), (c, _) => code = c);
+        manager.GetEventListData(_ => listed = true, (_, _) => Assert.Fail("the list data arrived"));
+
+        Assert.Equal(-1, code);
+        Assert.True(listed);
+        Assert.Equal(9, manager.ActualData!.playerPoints);
+        Assert.Null(manager.ActualEnergyData);
+    }
+
     [Fact]
     public async Task An_empty_opponent_list_answers_at_once_without_asking_the_server()
     {

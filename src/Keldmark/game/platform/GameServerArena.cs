@@ -22,6 +22,9 @@ public interface IGameServerArena
     /// <summary>The arena state of the player ("pvp-arena/info").</summary>
     void GetInfo(LocalGamePlayer? player, bool subscriber, Block<PVPArenaData> onSuccess, FailBlock onFail);
 
+    /// <summary>The arena state with the event triggers, cut for a quick answer ("pvp-arena/info-with-events").</summary>
+    void GetInfoWithEvents(LocalGamePlayer? player, Block<EventListData> onSuccess, FailBlock onFail);
+
     /// <summary>Starts an arena fight: the opponents offered ("pvp-arena/start").</summary>
     void StartBattle(LocalGamePlayer? player, Block<PVPArenaEnemyData> onSuccess, FailBlock onFail);
 
@@ -102,4 +105,11 @@ public sealed class PVPArenaEnemyData
 {
     public string[] enemyPlayerIds = [];
     public List<PVPArenaEnemyPlayerData> enemyPlayerList = new();
+}
+
+/// <summary>The arena state (none when the player takes no part) with the roulette's event triggers.</summary>
+public sealed class EventListData
+{
+    public PVPArenaData? pvpArenaData;
+    public RouletteTriggerData? rouletteTriggerData;
 }

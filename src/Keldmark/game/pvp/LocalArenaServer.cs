@@ -103,6 +103,9 @@ public sealed class LocalArenaServer : IGameServerArena
         onSuccess(answer);
     }
 
+    public void GetInfoWithEvents(LocalGamePlayer? player, Block<EventListData> onSuccess, FailBlock onFail) =>
+        GetInfo(player, false, data => onSuccess(new EventListData { pvpArenaData = data }), onFail);
+
     public void StartBattle(LocalGamePlayer? player, Block<PVPArenaEnemyData> onSuccess, FailBlock onFail)
     {
         if (Fail(onFail))
@@ -301,6 +304,8 @@ public sealed class UnavailableGameServerArena : IGameServerArena
     public const string Message = "The game server is not available.";
 
     public void GetInfo(LocalGamePlayer? player, bool subscriber, Block<PVPArenaData> onSuccess, FailBlock onFail) => onFail(-1, Message);
+
+    public void GetInfoWithEvents(LocalGamePlayer? player, Block<EventListData> onSuccess, FailBlock onFail) => onFail(-1, Message);
 
     public void StartBattle(LocalGamePlayer? player, Block<PVPArenaEnemyData> onSuccess, FailBlock onFail) => onFail(-1, Message);
 

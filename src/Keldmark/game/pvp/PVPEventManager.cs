@@ -199,6 +199,27 @@ public sealed class PVPEventManager
             onFail?.Invoke(code, message);
         });
 
+    /// <summary>
+    /// Fetches the arena data with the event triggers: arena data in the answer is taken first; the list data goes to
+    /// <paramref name="onSuccess"/> whether or not that succeeds.
+    /// </summary>
+    public void GetEventListData(Block<EventListData>? onSuccess, FailBlock? onFail) =>
+        Server.GetInfoWithEvents(gameProvider.Player, list =>
+        {
+            if (list.pvpArenaData is { } data)
+            {
+                OnGetPVPArenaData(data, _ => onSuccess?.Invoke(list), (_, _) => onSuccess?.Invoke(list));
+            }
+            else
+            {
+                onSuccess?.Invoke(list);
+            }
+        }, (code, message) =>
+        {
+            LogFailure("GetEventListData", code, message);
+            onFail?.Invoke(code, message);
+        });
+
     /// <summary>Starts a fight: stores the opponents offered and fetches their records.</summary>
     public void StartBattle(Block<List<KeldmarkServerPlayer>>? onSuccess, FailBlock? onFail) =>
         Server.StartBattle(gameProvider.Player, enemies => OnEnemies(enemies, onSuccess, onFail), (code, message) =>
