@@ -144,12 +144,15 @@ public class ArenaTests
     public async Task An_opponent_without_an_arena_squad_fields_its_tower_defenders()
     {
         var enemy = Opponent("tower-only", 0, [10], forPvp: false);
+
+        // A level below 1 in another player's record is fielded at level 1.
+        enemy.UnitsOnTower![0].level = -3;
         var arena = await Open(enemy);
         using var battle = new ControllerBattle(arena.Road.Controller);
         Assert.True(battle.StartArena(enemy, arena.Local), battle.StartError);
         arena.Road.Step();
-        var units = arena.Road.State.EnemyArmy!.RoadUnits.Select(u => u.id).ToList();
-        Assert.Equal([10], units);
+        var units = arena.Road.State.EnemyArmy!.RoadUnits.Select(u => (u.id, u.level!.level)).ToList();
+        Assert.Equal([(10, 1)], units);
     }
 
     [Theory]

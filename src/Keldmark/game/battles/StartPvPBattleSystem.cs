@@ -159,7 +159,9 @@ public static class PvPBattles
         var entity = world.NewEntity();
         var request = world.AddComponent<CreateSummon>(entity);
         request.globalId = id;
-        request.level = level;
+
+        // A level from another player's record is taken as at least 1.
+        request.level = Math.Max(1, level);
         request.withYRandom = true;
         request.floor = floor;
         request.position = position;
@@ -170,8 +172,11 @@ public static class PvPBattles
     }
 
     /// <summary>A unit's health at a level from the catalogue: total + level factor × (level − 1); 0 without a health record.</summary>
-    public static float Health(IUnitsConfig? units, int id, int level) =>
-        units?.GetObjectComponent<Health>(id, level) is { } health ? health.totalHealth + health.levelFactor * (level - 1) : 0;
+    public static float Health(IUnitsConfig? units, int id, int level)
+    {
+        level = Math.Max(1, level);
+        return units?.GetObjectComponent<Health>(id, level) is { } health ? health.totalHealth + health.levelFactor * (level - 1) : 0;
+    }
 
     /// <summary>Puts a battle timer of <paramref name="seconds"/> with both squads' health on the game state.</summary>
     public static void EnsureTimer(GameWorld world, int seconds, float playerHealth, float enemyHealth)
@@ -319,7 +324,7 @@ public sealed class StartPvPBattleSystem : IEcsRunSystem
                 continue;
             }
 
-            var level = gs.availableUnits.TryGetValue(id, out var info) ? info.level : 1;
+            var level = gs.availableUnits.TryGetValue(id, out var info) ? Math.Max(1, info.level) : 1;
             var r = world.Random.Range(-50, 50) * PvPBattles.SpreadUnit;
             var summoned = unitsConfig!.DoesThisUnitHaveComponent<SummonDefender>(id, 1);
             var at = summoned ? new Float2(t.x + r + 50 * PvPBattles.SpreadUnit, t.y) : new Float2(t.x - r, t.y);
