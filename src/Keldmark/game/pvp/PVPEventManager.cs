@@ -206,7 +206,11 @@ public sealed class PVPEventManager
     public void GetEventListData(Block<EventListData>? onSuccess, FailBlock? onFail) =>
         Server.GetInfoWithEvents(gameProvider.Player, list =>
         {
-            if (list.pvpArenaData is { } data)
+            if (list is null)
+            {
+                onFail?.Invoke(-1, "The arena answer is empty.");
+            }
+            else if (list.pvpArenaData is { } data)
             {
                 OnGetPVPArenaData(data, _ => onSuccess?.Invoke(list), (_, _) => onSuccess?.Invoke(list));
             }
@@ -241,6 +245,12 @@ public sealed class PVPEventManager
         _ = count;
         Server.BuyEnergy(gameProvider.Player, source, Subscriber, energy =>
         {
+            if (energy is null)
+            {
+                onFail?.Invoke(-1, "The arena answer is empty.");
+                return;
+            }
+
             ActualEnergyData = energy;
             if (ActualData != null)
             {
@@ -265,13 +275,20 @@ public sealed class PVPEventManager
     {
         if (ActualData == null || ActualData.endTime - now() < 1)
         {
-            Logger.Warning(LogTag, "BattleWin not sent: " + SeasonEndedMessage);
-            onFail?.Invoke(-1, SeasonEndedMessage);
+            var reason = ActualData == null ? "There is no arena data." : SeasonEndedMessage;
+            Logger.Warning(LogTag, "BattleWin not sent: " + reason);
+            onFail?.Invoke(-1, reason);
             return;
         }
 
         Server.FinishBattle(gameProvider.Player, new ArenaBattleResult(enemyPlayerId, win, points, enemyPoints, pointsForWin, pointsForDefeat), data =>
         {
+            if (data is null)
+            {
+                onFail?.Invoke(-1, "The arena answer is empty.");
+                return;
+            }
+
             var oldLeague = ActualData?.playerLeague;
             OldData = ActualData;
             ActualData = data;
@@ -327,7 +344,7 @@ public sealed class PVPEventManager
             return;
         }
 
-        Server.GetPlayers(ids, players => onSuccess?.Invoke(players), (code, message) => onFail?.Invoke(code, message));
+        Server.GetPlayers(ids, players => onSuccess?.Invoke(players ?? new List<KeldmarkServerPlayer>()), (code, message) => onFail?.Invoke(code, message));
     }
 
     /// <summary>The top players of a league, kept as <see cref="PVPArenaData.serverPlayerList"/>.</summary>
