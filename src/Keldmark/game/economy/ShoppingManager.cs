@@ -103,6 +103,9 @@ public sealed partial class ShoppingManager
 
     public int pursharingOfferBaseId;
     public int pursharingRewardBaseUserType;
+
+    /// <summary>The platform's store for real-money purchases; the local stand-in (no store) by default.</summary>
+    public Halvorn.Keldmark.Game.Platform.IStorePurchases Store { get; set; } = new Halvorn.Keldmark.Game.Platform.LocalStoreStandIn();
     public PurchaserType currentUserType = PurchaserType.NEWBIE;
 
     public CurrencyAmount Gold => gold;
