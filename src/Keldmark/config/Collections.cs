@@ -36,6 +36,9 @@ public class Collections
     public readonly PermanentOffersContainer permanentOffersContainer;
     public readonly FairContainer fairContainer;
     public readonly RouletteGridContainerProbabilities rouletteGridProbabilities;
+
+    /// <summary>How left-over roulette tickets turn into gold and crystals at a season's end; none when the roulette text has none.</summary>
+    public readonly Game.RouletteConversion? rouletteConversion;
     public readonly ForgeLevelsDataContainer forgeLevels;
     public readonly ArtifactRarityDataContainer artifactRarity;
     public readonly ArtifactStatsDataContainer artifactStats;
@@ -124,6 +127,7 @@ public class Collections
         permanentOffersContainer = new PermanentOffersContainer(node.Get("permanent_offers"));
         fairContainer = new FairContainer(node.Get("fairs"));
         rouletteGridProbabilities = new RouletteGridContainerProbabilities(rouletteGridConfig.Get("probabilities"));
+        rouletteConversion = rouletteGridConfig.Get("convertation_configs") is JObject conversion ? new Game.RouletteConversion(conversion) : null;
         forgeLevels = new ForgeLevelsDataContainer(node.Get("forge_levels"));
         artifactRarity = new ArtifactRarityDataContainer(node.Get("artifact_rarity"));
         artifactStats = new ArtifactStatsDataContainer(node.Get("artifact_stats"));

@@ -44,7 +44,13 @@ public sealed class GameManager : IGameManager, ISaveable
         this.floorSkillConfig = floorSkillConfig;
 
         saveSystemsManager = new SaveSystemsManager(saveManager.GetSaveDataByKey(gameKey)?.data, saveManager, actualTime);
-        world = new GameWorld { TotalTime = () => saveManager.TotalTime, ActualTime = actualTime ?? (() => DateTimeOffset.UtcNow.ToUnixTimeSeconds()) };
+        world = new GameWorld
+        {
+            TotalTime = () => saveManager.TotalTime,
+            ActualTime = actualTime ?? TrustedNow,
+            TimeAway = saveManager.IsFirstLaunch ? 0 : saveManager.TimeBetweenSessions,
+            HasTranslation = HasTranslation,
+        };
         world.ClanPvpServer = clanPvp ?? new Pvp.LocalClanPvpServer();
         world.StatsManager = new StatsManager(world, gameConfiguration);
         History = new DebugBattleECSHistory(gameProvider, world);
@@ -80,7 +86,10 @@ public sealed class GameManager : IGameManager, ISaveable
                 gameConfiguration.data.pvpBase.defaultMaxEnergy), world.ActualTime);
         world.HellModeManager = new HellModeManager(gameProvider, world, saveSystemsManager);
         world.BadgesManager = new BadgesManager(world, gameProvider, new LocalPlayerBadgesStorage(), saveSystemsManager);
-        world.RouletteManager = new RouletteManager(gameProvider, world, saveSystemsManager, world.AlertingManager);
+        world.RouletteManager = new RouletteManager(gameProvider, world, saveSystemsManager, world.AlertingManager)
+        {
+            Conversion = gameConfiguration.collections.rouletteConversion,
+        };
 
         world.PerksManager?.UpdateLevels();
         world.ArtifactManager?.ApplyEquipped();
@@ -160,6 +169,23 @@ public sealed class GameManager : IGameManager, ISaveable
 
     /// <summary>The "game" entry of the core save.</summary>
     public SaveData ToSaveData() => new(gameKey, saveSystemsManager.ToJSON());
+
+    // The chronometer's time, which the device clock cannot move; the UTC clock before the core library runs.
+    private static long TrustedNow() =>
+        Halvorn.GameCore.HVGC.IsInternalInitiated && Halvorn.GameCore.HVGC.Features?.GetFeature<Halvorn.GameCore.Features.Chronometer.ChronometerFeature>() is { } clock
+            ? clock.ActualTime
+            : DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+
+    private static bool HasTranslation(string key)
+    {
+        if (string.IsNullOrEmpty(key) || !Halvorn.GameCore.HVGC.IsInternalInitiated
+            || Halvorn.GameCore.HVGC.Features?.GetFeature<Halvorn.GameCore.Features.Localization.LocalizationFeature>() is not { } texts)
+        {
+            return false;
+        }
+
+        return texts.Get(key) != key;
+    }
 
     private EcsSystems CreateGroup(GameSystemRegistry registry, GameSystemGroup group, GameSystemServices services, string name)
     {

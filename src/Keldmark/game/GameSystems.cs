@@ -152,14 +152,14 @@ public sealed class GameSystemRegistry
         r.Add(init, "MapSystem", s => new MapSystem(s.World, s.Configuration, s.SaveSystemsManager));
         r.Add(init, "OpenHardMapSystem", s => new OpenHardMapSystem(s.World, s.Configuration));
         r.Add(init, "CheckOpenPortalChestSystem", s => new CheckOpenPortalChestSystem(s.World, s.Configuration));
-        r.Stub(init, "ShopSystem", "shop");
-        r.Stub(init, "MoneyBoxSystem", "money_box");
+        r.Add(init, "ShopSystem", s => new ShopSystem(s.World, s.Configuration, s.SaveSystemsManager));
+        r.Add(init, "MoneyBoxSystem", s => new MoneyBoxSystem(s.World, s.Configuration, s.SaveSystemsManager));
         r.Add(init, "AutoPlaySystem", s => new AutoPlaySystem(s.World, s.Configuration, s.SaveSystemsManager));
         r.Stub(init, "BattlePassSystem", "battle_pass");
         r.Stub(init, "DailyLoginSystem");
         r.Stub(init, "RouletteSystem");
-        r.Stub(init, "PlayerStatusSystem", "player_status");
-        r.Stub(init, "AdsChestSystem", "ads_chest");
+        r.Add(init, "PlayerStatusSystem", s => new PlayerStatusSystem(s.World, s.Configuration, s.SaveSystemsManager));
+        r.Add(init, "AdsChestSystem", s => new AdsChestSystem(s.World, s.Configuration, s.SaveSystemsManager));
         r.Add(init, "CreateFloorSystem", s => new CreateFloorSystem(s.World, s.Configuration, s.SaveSystemsManager));
         r.Stub(init, "BattlePassEventSystem", "battle_pass_event");
 

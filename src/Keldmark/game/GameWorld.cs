@@ -35,6 +35,15 @@ public class GameWorld : EcsWorld
     /// </summary>
     public Func<long> TotalTime { get; set; } = CountOwnTime();
 
+    /// <summary>Seconds between the previous run of the game and this one (0 on a first start).</summary>
+    public float TimeAway { get; set; }
+
+    /// <summary>The device's region code (such as "US"), which offers may require or exclude.</summary>
+    public Func<string> Region { get; set; } = static () => Halvorn.Keldmark.UI.Widgets.LocalRegionUtils.GetLocalRegionSymbol();
+
+    /// <summary>Whether a localisation key has a translation in the current language; none without texts.</summary>
+    public Func<string, bool> HasTranslation { get; set; } = static _ => false;
+
     /// <summary>
     /// The width of the battle's screen in world units (twice the camera's orthographic size times its aspect): an
     /// enemy tower stands that far to the right of the player's top floor. The window sets it from its camera.
@@ -91,7 +100,10 @@ public class GameWorld : EcsWorld
     /// <summary>The clan server's report of fights against other players' towers.</summary>
     public Platform.IClanServerPvp? ClanPvpServer { get; set; }
 
-    /// <summary>The trusted current time in Unix seconds (season ends and energy dates are compared with it).</summary>
+    /// <summary>
+    /// The trusted current time in Unix seconds (the chronometer's, which the device clock cannot move): season ends,
+    /// energy dates, offer lifetimes and store and fair windows are compared with it.
+    /// </summary>
     public Func<long> ActualTime { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
     private static Func<long> CountOwnTime()

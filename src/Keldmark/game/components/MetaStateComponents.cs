@@ -282,7 +282,7 @@ namespace Halvorn.Keldmark.Game.Components
     public sealed class ShopComponent : IEcsAutoReset
     {
         public int eId = -1;
-        public readonly SortedDictionary<int, double> offerTimeDictionary = new();
+        public readonly OrderedDictionary<int, double> offerTimeDictionary = new();
         public readonly Dictionary<int, float> defeatOfferTimeDictionary = new();
         public readonly Dictionary<int, int> offerDefeatCollected = new();
         public readonly Dictionary<int, List<int>> offerRandomedTowerDictionary = new();

@@ -91,6 +91,7 @@ public sealed partial class ShoppingManager
             pursharingRewardBaseUserType = node.Get(PurchasingRewardUserTypeKey).AsInt();
             IsTrialSubscriptionWasBuyed = node.Get(TrialSubKey).AsBool();
             IsDiscountSubscriptionWasBuyed = node.Get(DiscountSubKey).AsBool();
+            ReadPurchaseState(node);
         }
 
         saveManager.AddObserver(SaveKey, Save);
@@ -134,15 +135,26 @@ public sealed partial class ShoppingManager
 
     public Observable<bool> IsHaveSubscriptionObservable => isHaveSubscription;
 
+    /// <summary>Set once the store reports that its purchase module is ready.</summary>
+    public bool IsInitialized { get; set; }
+
+    /// <summary>A subscription bought through the store is running (a crystal-bought one then waits).</summary>
+    public bool HasStoreSubscription { get; set; }
+
     public bool IsTrialSubscriptionWasBuyed { get; set; }
 
     public bool IsDiscountSubscriptionWasBuyed { get; set; }
 
-    /// <summary>Keeps the player's id (the shop items' owner) once the player is known.</summary>
+    /// <summary>
+    /// Once the player is known: builds the shop item and offer product lists, then grants the purchases completed
+    /// while the game was closed or not matched before.
+    /// </summary>
     public void PostInit(string playerId)
     {
         this.playerId = playerId ?? string.Empty;
+        BuildLists();
         onPostInit.OnNext(R3.Unit.Default);
+        GrantUnfinished();
     }
 
     // ---- adding ----
@@ -372,7 +384,7 @@ public sealed partial class ShoppingManager
 
     /// <summary>The shop item of an id, owned by the current player; none when the table lacks it.</summary>
     public ShopItem? GetShopItemById(int id) =>
-        gameConfiguration.collections.shopItems.GetById(id) is { } data ? new ShopItem(data, playerId) : null;
+        FindShopItem(id) ?? (gameConfiguration.collections.shopItems.GetById(id) is { } data ? new ShopItem(data, playerId) : null);
 
     /// <summary>The gold of one wave at the current wave level, without factors.</summary>
     public CurrencyAmount CalculateGoldWave() =>
@@ -482,6 +494,7 @@ public sealed partial class ShoppingManager
         json[PurchasingRewardUserTypeKey] = pursharingRewardBaseUserType;
         json[TrialSubKey] = IsTrialSubscriptionWasBuyed;
         json[DiscountSubKey] = IsDiscountSubscriptionWasBuyed;
+        WritePurchaseState(json);
         return json;
     }
 

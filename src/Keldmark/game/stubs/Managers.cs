@@ -201,30 +201,6 @@ public sealed class HellModeManager
     }
 }
 
-public sealed class RouletteManager
-{
-    public const string SaveKey = "roulette_manager";
-
-    public RouletteManager(IGameProvider gameProvider, GameWorld world, ISaveSystemsManager saveSystemsManager, AlertingManager alerting)
-    {
-        _ = gameProvider;
-        _ = world;
-        _ = alerting;
-        PassThroughSave.Register(saveSystemsManager, SaveKey);
-    }
-
-    public void AddBasicParameters(JToken data) => _ = data;
-
-    public void ReplaceBasicParameters(JToken data) => _ = data;
-
-    /// <summary>Tickets belong to the roulette service; without it they are refused (false) and logged.</summary>
-    public bool AddTickets(CurrencyAmount amount)
-    {
-        Halvorn.GameCore.Logger.Warning("RouletteManager", "No roulette service: " + amount + " tickets were not delivered.");
-        return false;
-    }
-}
-
 /// <summary>The game's local-notification scheduler.</summary>
 public sealed class NotificationsManager
 {

@@ -1,0 +1,263 @@
+using System.Globalization;
+using Halvorn.GameCore;
+using Halvorn.GameCore.Json;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
+using Newtonsoft.Json.Linq;
+using R3;
+
+namespace Halvorn.Keldmark.Game;
+
+/// <summary>The kinds of roulette rewards.</summary>
+public static class TypesOfRouletteRewards
+{
+    public enum Type
+    {
+        Gold = 0,
+        Crystals = 1,
+        RedCrystals = 2,
+        Unit = 3,
+        TowerSkin = 4,
+        RandomArtifact = 5,
+        Resource = 6,
+        Autoplay = 7,
+        SubTime = 8,
+        Artifact = 9,
+        Tickets = 10,
+        CrystalPurchaseBonus = 11,
+        ExperienceBonus = 12,
+        GoldBonus = 13,
+        Scrolls = 14,
+        HellModeKeys = 15,
+        FloorTowerSkin = 16,
+        Dice = 17,
+    }
+}
+
+/// <summary>One reward of the roulette grid: its kind, rarity and the reward record (raw JSON with an "id").</summary>
+public sealed record RouletteReward(int Type, int Rarity, string AdditionalInfo);
+
+/// <summary>The conversion of left-over tickets at a season's end ("convertation_configs" of the roulette text).</summary>
+public sealed class RouletteConversion
+{
+    public readonly float GoldFactor;
+    public readonly float AdditionalGoldFactor;
+    public readonly int Crystals;
+    public readonly float TicketsCount;
+
+    public RouletteConversion(float goldFactor, float additionalGoldFactor, int crystals, float ticketsCount)
+    {
+        GoldFactor = goldFactor;
+        AdditionalGoldFactor = additionalGoldFactor;
+        Crystals = crystals;
+        TicketsCount = ticketsCount;
+    }
+
+    public RouletteConversion(JToken node)
+        : this(node.Get("gold_factor").AsFloat(), node.Get("additional_gold_factor").AsFloat(), node.Get("crystals").AsInt(), node.Get("tickets_count").AsFloat())
+    {
+    }
+}
+
+/// <summary>A slot's progress on the roulette grid: how often its reward was taken and whether it shows its main reward.</summary>
+public sealed class RouletteSlotInfo
+{
+    public int TakenCount;
+    public bool MainReward;
+
+    public RouletteSlotInfo(int takenCount, bool mainReward)
+    {
+        TakenCount = takenCount;
+        MainReward = mainReward;
+    }
+
+    public RouletteSlotInfo(JToken? node)
+    {
+        TakenCount = node.Get("tkcnt").AsInt();
+        MainReward = node.Get("mnrw").AsBool();
+    }
+
+    public JObject ToJson() => new() { ["tkcnt"] = TakenCount, ["mnrw"] = MainReward };
+}
+
+/// <summary>
+/// The roulette's side of the economy: the ticket wallet (saved under "roulette_manager"), the conversion of
+/// left-over tickets at a season's end, whether a slot's main reward can still be won, and granting a reward.
+/// </summary>
+public sealed class RouletteManager
+{
+    public const string SaveKey = "roulette_manager";
+    private const string LogTag = "RouletteManager";
+
+    private readonly GameWorld world;
+    private readonly ISaveSystemsManager saveManager;
+    private readonly Subject<CurrencyAmount> onTicketsChanged = new();
+    private double tickets;
+
+    public RouletteManager(IGameProvider? gameProvider, GameWorld world, ISaveSystemsManager saveManager, AlertingManager? alerting)
+    {
+        _ = gameProvider;
+        _ = alerting;
+        this.world = world;
+        this.saveManager = saveManager;
+        var text = saveManager.GetSaveDataByKey(SaveKey).Get("tickets").AsString();
+        if (text != null && double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var saved) && double.IsFinite(saved) && saved >= 0)
+        {
+            tickets = saved;
+        }
+
+        saveManager.AddObserver(SaveKey, Save);
+    }
+
+    /// <summary>The season-end conversion settings; none skips the conversion.</summary>
+    public RouletteConversion? Conversion { get; set; }
+
+    public CurrencyAmount Tickets => tickets;
+
+    public Observable<CurrencyAmount> OnTicketsChanged => onTicketsChanged;
+
+    public double GetTickets() => tickets;
+
+    public double GetHardCurrency() => world.ShoppingManager?.Crystals.Value ?? 0;
+
+    /// <summary>Adds tickets; a negative or non-finite amount is refused through <paramref name="onFail"/> (false).</summary>
+    public bool AddTickets(CurrencyAmount amount, Block? onSuccess = null, FailBlock? onFail = null)
+    {
+        if (amount.Value < 0 || !double.IsFinite(amount.Value))
+        {
+            onFail?.Invoke(DelegateUtils.UnknownErrorCode, null);
+            return false;
+        }
+
+        tickets += amount.Value;
+        onSuccess?.Invoke();
+        onTicketsChanged.OnNext(tickets);
+        return true;
+    }
+
+    /// <summary>Both sides rounded half to even: holding the rounded amount is enough.</summary>
+    public bool AvailableTickets(CurrencyAmount amount) => AvailableTickets(amount.Value);
+
+    public bool AvailableTickets(double amount) => Math.Round(tickets, MidpointRounding.ToEven) >= Math.Round(amount, MidpointRounding.ToEven);
+
+    public CurrencyAmount NeedToBuyAmountTickets(CurrencyAmount amount) => amount.Value - tickets;
+
+    /// <summary>
+    /// Takes tickets and saves at once; false without any callback when the rounded balance does not cover them, or
+    /// when the amount is negative (a negative take would be a gain).
+    /// </summary>
+    public bool TakeTickets(CurrencyAmount amount, Block? onSuccess = null, FailBlock? onFail = null, Block? onNotEnoughCalled = null)
+    {
+        _ = onFail;
+        _ = onNotEnoughCalled;
+        if (amount.Value < 0 || !double.IsFinite(amount.Value) || !AvailableTickets(amount))
+        {
+            return false;
+        }
+
+        var spend = tickets - amount.Value < 0 ? tickets : amount.Value;
+        tickets -= spend;
+        onSuccess?.Invoke();
+        onTicketsChanged.OnNext(tickets);
+        saveManager.Save(true);
+        return true;
+    }
+
+    public bool TakeTickets(int amount, Block? onSuccess = null, FailBlock? onFail = null, Block? onNotEnoughCalled = null) =>
+        TakeTickets(new CurrencyAmount(amount), onSuccess);
+
+    /// <summary>Bonus data: adds its whole, non-negative "tickets".</summary>
+    public void AddBasicParameters(JToken data)
+    {
+        if (data.Get("tickets") is { } node && node.TryReadLong(out var value) && value >= 0)
+        {
+            AddTickets(value);
+        }
+    }
+
+    /// <summary>Bonus data: sets the balance to its whole, non-negative "tickets".</summary>
+    public void ReplaceBasicParameters(JToken data)
+    {
+        if (data.Get("tickets") is { } node && node.TryReadLong(out var value) && value >= 0)
+        {
+            tickets = value;
+        }
+    }
+
+    public void SaveProgress() => saveManager.Save(false);
+
+    /// <summary>At a season's end the left-over tickets become gold (and crystals above the threshold); the balance ends at 0.</summary>
+    public void ConvertTickets()
+    {
+        if (Conversion is not { } c || world.ShoppingManager is not { } shopping)
+        {
+            return;
+        }
+
+        var above = tickets > c.TicketsCount;
+        var rate = above ? c.AdditionalGoldFactor : c.GoldFactor;
+        shopping.AddGold(shopping.CalculateGoldForPack((float)Math.Floor(tickets * rate)));
+        if (above)
+        {
+            shopping.AddCrystals(c.Crystals);
+        }
+
+        TakeTickets(tickets);
+    }
+
+    /// <summary>Whether a slot's main reward can still be won (a unit or skin not yet owned, time not for a subscriber, ...).</summary>
+    public bool CanTakeMainReward(RouletteReward reward)
+    {
+        var (id, record) = GetRewardBase(reward.AdditionalInfo);
+        var gs = world.GameState;
+        return (TypesOfRouletteRewards.Type)reward.Type switch
+        {
+            TypesOfRouletteRewards.Type.Unit => gs == null || !gs.availableUnits.ContainsKey(record.unitId),
+            TypesOfRouletteRewards.Type.TowerSkin => gs == null || !gs.unlockedVisualIds.Contains(record.towerSkinVisualId),
+            TypesOfRouletteRewards.Type.FloorTowerSkin => gs == null || !gs.unlockedFloorVisualIds.Contains(record.floorTowerVisualId),
+            TypesOfRouletteRewards.Type.Autoplay or TypesOfRouletteRewards.Type.SubTime => world.ShoppingManager?.IsHaveSubscription != true,
+            TypesOfRouletteRewards.Type.Artifact => !ExistsArtifact(id),
+            _ => true,
+        };
+    }
+
+    /// <summary>The reward's prepared artifact is already in the inventory.</summary>
+    public bool ExistsArtifact(int id)
+    {
+        var key = ArtifactsKey(id);
+        if (world.GameState is not { } gs || !gs.artifactsThatWillBeCrafted.ContainsKey(key))
+        {
+            return false;
+        }
+
+        return world.ArtifactManager?.AvailableArtifacts.Exists(a => a.originalId == key) == true;
+    }
+
+    /// <summary>Grants a roulette reward through the one reward pipeline.</summary>
+    public RewardItem? TakeReward(RouletteReward reward)
+    {
+        var (id, record) = GetRewardBase(reward.AdditionalInfo);
+        return world.ShoppingManager?.ApplyReward(record, ArtifactsKey(id), 0, 0, default);
+    }
+
+    /// <summary>The reward record of a grid reward's text and its "id"; a text that is not a JSON object gives an empty reward.</summary>
+    public static (int id, RewardBase reward) GetRewardBase(string? json)
+    {
+        var node = JsonNodeReader.Parse(json) as JObject;
+        if (node == null)
+        {
+            Logger.Warning(LogTag, "A roulette reward's data is not a JSON object: " + json);
+            return (0, new RewardBase(null));
+        }
+
+        return (node.Get("id").AsInt(), new RewardBase(node));
+    }
+
+    public JObject Save(JObject json)
+    {
+        json["tickets"] = new CurrencyAmount(tickets).ToString();
+        return json;
+    }
+
+    private static string ArtifactsKey(int id) => string.Format(CultureInfo.InvariantCulture, "roulette_{0}", id);
+}
