@@ -255,7 +255,7 @@ public sealed class GameSystemRegistry
         r.Add(city, "TrainingFieldSystem", s => new TrainingFieldSystem(s.World, s.Configuration, s.SaveSystemsManager));
         r.Add(city, "TrainingFieldSkipSystem", s => new TrainingFieldSkipSystem(s.World));
         r.Add(city, "TrainingFieldClickSystem", s => new TrainingFieldClickSystem(s.World, s.Configuration));
-        r.Stub(city, "StoreSystem", "store");
+        r.Add(city, "StoreSystem", s => new StoreSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig));
         r.Add(city, "MineClickSystem", s => new MineClickSystem(s.World, s.Configuration));
         r.Add(city, "LevelUpMineWarehouseSystem", s => new LevelUpMineWarehouseSystem(s.World, s.Configuration));
         r.Add(city, "MineSystem", s => new MineSystem(s.World, s.Configuration, s.SaveSystemsManager));
@@ -264,7 +264,7 @@ public sealed class GameSystemRegistry
         r.Add(city, "StatueSystem", s => new StatueSystem(s.World, s.Configuration, s.SaveSystemsManager));
         r.Add(city, "StatueUnlockSystem", s => new StatueUnlockSystem(s.World));
         r.Add(city, "QuestsSystem", s => new QuestsSystem(s.World, s.SaveSystemsManager));
-        r.Stub(city, "FairSystem", "fair");
+        r.Add(city, "FairSystem", s => new FairSystem(s.World, s.Configuration, s.SaveSystemsManager));
         return r;
     }
 }

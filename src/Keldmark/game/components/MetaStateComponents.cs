@@ -210,11 +210,16 @@ namespace Halvorn.Keldmark.Game.Components
         public TimerComponent? fairTimer;
         public readonly Dictionary<int, int> fairItemsId = new();
         public long timeToEnd;
+
+        /// <summary>The running season's time left with its fraction of a second.</summary>
+        public double remainingTime;
         public int currentSeason = -1;
 
         public void Reset()
         {
             fairTimer = null;
+            timeToEnd = -1;
+            remainingTime = 0;
             eId = -1;
             fairItemsId.Clear();
             canByItemId = -1;
