@@ -15,7 +15,7 @@ public static class Games
 {
     /// <summary>Creates a game controller on the test texts; fails the test when creation fails.</summary>
     public static async Task<GameController> Create(MemorySaveProvider? saves = null, Func<int>? frameRate = null, ConfigurationTexts? texts = null,
-        ISplitTestValues? splitTesting = null, Func<string, string>? contentFiles = null, GameSystemRegistry? systems = null)
+        ISplitTestValues? splitTesting = null, Func<string, string>? contentFiles = null, GameSystemRegistry? systems = null, Func<long>? actualTime = null)
     {
         var controller = new GameController();
         string? failure = null;
@@ -26,7 +26,7 @@ public static class Games
             FrameRate = frameRate ?? (() => 60),
             SplitTesting = splitTesting,
             ContentFileText = contentFiles,
-            ActualTime = () => 1_700_000_000,
+            ActualTime = actualTime ?? (() => 1_700_000_000),
             Systems = systems,
         }, null, (_, m) => failure = m);
         Assert.Null(failure);

@@ -405,7 +405,8 @@ public sealed partial class GameController : IGameProvider
     {
         playersManager?.PostInit();
         var id = playersManager?.PlayerId;
-        gameManager?.PostInit(string.IsNullOrEmpty(id) ? "1" : id);
+        // Without a local player the id stays empty: the store then gets this installation's own id, never one shared by all anonymous players.
+        gameManager?.PostInit(id ?? string.Empty);
         notificationsManager?.ValidateSubscriptions();
         notificationsManager?.SubscribeToPVPEvent();
     }

@@ -96,10 +96,11 @@ public class ShoppingRewardTests
         Assert.Equal(0, item.towerVisualId);
         Assert.Contains(0, road.State.unlockedVisualIds);
 
-        // Crowns go to the PvP shop's wallet; tickets have no service to take them.
+        // Crowns go to the PvP shop's wallet, tickets to the roulette's.
         Assert.Equal(5, item.crowns.Value);
         Assert.Equal(crowns + 5, road.World.PVPEventManager.Crowns.Value);
-        Assert.Equal(0, item.tickets.Value);
+        Assert.Equal(2, item.tickets.Value);
+        Assert.Equal(2, road.World.RouletteManager!.Tickets.Value);
         Assert.Null(road.Wallet.ApplyReward(null, null, 0, 0, new RewardModifiers()));
     }
 }

@@ -244,7 +244,7 @@ public class AlertBlockingTests
     [Fact]
     public async Task Without_a_shop_the_start_up_offers_block_lifts_at_once()
     {
-        var g = await TowerGame.Create(steps: 1);
+        var g = await TowerGame.Create(steps: 1, systems: GameSystemRegistry.CreateDefault().Replace("ShopSystem", s => new NamedStubSystem("ShopSystem", s.SaveSystemsManager)));
         g.World.ProcessDelayedUpdates();
         Assert.Equal(0, g.World.GetFilter<Halvorn.Ecs.EcsFilter<AlertBlocker>>().GetEntitiesCount());
         Assert.Equal(0, g.World.GetFilter<Halvorn.Ecs.EcsFilter<AlertBlockByOffer>>().GetEntitiesCount());

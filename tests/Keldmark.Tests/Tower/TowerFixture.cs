@@ -157,7 +157,8 @@ public sealed class TowerGame
 
     public ShoppingManager Wallet => World.ShoppingManager!;
 
-    public static async Task<TowerGame> Create(MemorySaveProvider? saves = null, int waveLevel = 4, int steps = 2, bool story = true, ConfigurationTexts? texts = null)
+    public static async Task<TowerGame> Create(MemorySaveProvider? saves = null, int waveLevel = 4, int steps = 2, bool story = true, ConfigurationTexts? texts = null,
+        GameSystemRegistry? systems = null)
     {
         saves ??= new MemorySaveProvider();
         var controller = new GameController();
@@ -167,6 +168,7 @@ public sealed class TowerGame
             SaveProvider = saves,
             FrameRate = () => 60,
             ActualTime = () => 1_700_000_000,
+            Systems = systems,
         }, null, (_, m) => failure = m);
         Assert.Null(failure);
         var game = new TowerGame(controller, saves);

@@ -41,6 +41,7 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
     private readonly EcsFilter<ShopComponent> shops;
     private readonly EcsFilter<ShopComponent, OfflineTick> offlineTicks;
     private readonly EcsFilter<ShopComponent, Check> checks;
+    private bool startupTested;
 
     public ShopSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, int? seed = null)
     {
@@ -712,12 +713,33 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
 
     private void OnSecond()
     {
-        if (world.TutorialManager is { } tutorial && !tutorial.State.TalkAboutCity)
+        var shop = Shop;
+        var tutorialReached = world.TutorialManager is not { } tutorial || tutorial.State.TalkAboutCity;
+        if (!startupTested)
+        {
+            // The start-up offer tests: season and long-absence offers are tried in this first second. Before the
+            // tutorial lets offers open there is nothing to test, so the start-up alert block does not wait for them.
+            startupTested = true;
+            if (!tutorialReached)
+            {
+                shop.alertBlockByOffer?.CheckAll();
+            }
+            else
+            {
+                shop.checkSeasonOffersShow = true;
+                shop.checkOfflineOffersShow = true;
+                if (!shop.showRenewSubOffer)
+                {
+                    shop.alertBlockByOffer?.CheckSubRenewOffers();
+                }
+            }
+        }
+
+        if (!tutorialReached)
         {
             return;
         }
 
-        var shop = Shop;
         var purchaser = CurrentPurchaserType;
         if (purchaser != shop.currentPurchaserType)
         {
@@ -778,6 +800,10 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
             {
                 shop.alertBlockByOffer?.CheckVersusEventOffers();
             }
+        }
+        else
+        {
+            shop.alertBlockByOffer?.CheckVersusEventOffers();
         }
 
         if (shop.checkOfflineOffersShow)

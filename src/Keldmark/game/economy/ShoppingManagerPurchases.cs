@@ -718,6 +718,9 @@ public sealed partial class ShoppingManager
             json[AnonymousIdKey] = anonymousId;
         }
 
-        json[UnfinishedPurchasesKey] = new JArray(unmatched.Select(p => new JObject { ["product"] = p.ProductId, ["info"] = p.AdditionalInfo }));
+        if (unmatched.Count > 0)
+        {
+            json[UnfinishedPurchasesKey] = new JArray(unmatched.Select(p => new JObject { ["product"] = p.ProductId, ["info"] = p.AdditionalInfo }));
+        }
     }
 }

@@ -1,0 +1,629 @@
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Model.Core;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Tests.Economy;
+
+/// <summary>
+/// A whole game on small texts with a fake clock (the world's trusted time), a fake store, every offer text
+/// translated and the tutorial past its talk about the city. Steps are a quarter of a second.
+/// </summary>
+public sealed class ShopGame
+{
+    public const long Now = 1_800_000_000; // 2027-01-15 08:00:00 UTC
+
+    public const string Offers =
+        "{'offer_iaps': [{'id': 1, 'iap': 'com.test.offer', 'equivalent': 2.99, 'iap_title': 'small'}]," +
+        " 'offers': [" +
+        "{'id': 1, 'type': 1, 'time': 30, 'trigger': {'win_wave_list': [5]}, 'reward': [{'offer_iap': 'small', 'crystals': 300}], 'name': 'n', 'desc': 'd'}," +
+        "{'id': 2, 'type': 1, 'time': 60, 'trigger': {'defeat_wave_list': [], 'defeat_to_unlock': 3, 'time_between_offer': 120}, 'reward': [{'offer_iap': 'small', 'crystals': 50}]," +
+        " 'name': 'n', 'desc': 'd', 'alternative_offer': 4, 'alternative_offer_reason': 2}," +
+        "{'id': 3, 'type': 1, 'trigger': {'start_date_time': '2027-01-10 00:00:00', 'end_date_time': '2027-01-20 00:00:00'}, 'reward': [{'offer_iap': 'small', 'crystals': 70}], 'name': 'n', 'desc': 'd'}," +
+        "{'id': 4, 'type': 1, 'time': 10, 'reward': [{'offer_iap': 'small', 'crystals': 5}], 'name': 'n', 'desc': 'd'}," +
+        "{'id': 5, 'type': 1, 'time': 10, 'trigger': {'win_wave_list': [6], 'start_date_time': '2026-01-01 00:00:00', 'end_date_time': '2026-02-01 00:00:00'}, 'reward': [{'crystals': 5}], 'name': 'n', 'desc': 'd'}" +
+        "], 'offer_defaults': {'default_defeat_to_unlock': 2}}";
+
+    public const string Data =
+        "'init_wave_level': 4, 'init_crystals': 1000, 'init_gold': 100, 'battle_speeds': [{'speed': 1}, {'speed': 2}], 'default_battle_speed_index': 1," +
+        " 'starting_gold_for_wave': 10, 'increase_gold_per_wave': 2, 'money_box_after_last_end_add_time': 100," +
+        " 'ads_chest_view_count_to_open': 3, 'ads_chest_max_chest_count': 2, 'ads_chest_delay_timer': 500, 'ads_chest_reward': {'crystals': 7}," +
+        " 'permanent_offer_timer': 600," +
+        " 'player_status_crystals_requirements': [{'status': 1, 'crystals_spend': 100}, {'status': 2, 'crystals_spend': 300}, {'status': 3, 'crystals_spend': 0, 'real_buy': true}]," +
+        " 'player_status_crystals_bonus': [{'status': 2, 'crystals_bonus_factor': 0.25}]," +
+        " 'player_status_chest_bonus': [{'status': 1, 'chest_reward': {'crystals': 9}}], 'player_status_chest_timer': 1000";
+
+    public const string Collections =
+        "'shop_items': [" +
+        "{'id': 1, 'type': 2, 'iap': 'com.test.crystals', 'equivalent': 0.99, 'crystals': 100}," +
+        "{'id': 2, 'type': 1, 'gold_factor': 2, 'crystals_price': 40}," +
+        "{'id': 3, 'type': 13, 'crystals_price': 10}," +
+        "{'id': 4, 'type': 9, 'crystals_price': 30, 'loot_box': [{'rare': 1, 'prob': 1, 'visual_ids': [3]}]}," +
+        "{'id': 5, 'type': 20, 'crystals_price': 25, 'reward': {'crystals': 15}}," +
+        "{'id': 6, 'type': 20, 'reward': {'crystals': 4}}]," +
+        " 'money_boxes': [{'id': 1, 'wave': 5, 'duration': 50, 'max_crystals_count': 20, 'shop_item_id': 3, 'crystals_to_auto_add': 5, 'auto_add_timer': 10," +
+        "  'rewards': [{'type': 0, 'crystals': 1}]}, {'id': 2, 'wave': 5, 'duration': 50, 'max_crystals_count': 30, 'shop_item_id': 3, 'crystals_to_auto_add': 1, 'auto_add_timer': 10}]," +
+        " 'permanent_offers': [{'id': 1, 'shop_item_id': 1, 'price': 40}, {'id': 2, 'shop_item_id': 2, 'price': 40}, {'id': 3, 'shop_item_id': 2, 'price': 80}]," +
+        " 'fairs': [{'id': 1, 'trigger': {'start_date_time': '2027-01-01 00:00:00', 'end_date_time': '2027-02-01 00:00:00'}," +
+        "  'fair_items': [{'id': 1, 'shop_item_id': 5}, {'id': 2, 'shop_item_id': 6}]}," +
+        "  {'id': 2, 'trigger': {'start_date_time': '2026-06-01 00:00:00', 'end_date_time': '2026-07-01 00:00:00'}, 'fair_items': [{'id': 1, 'shop_item_id': 6}]}]";
+
+    public const string ChangingOffers =
+        "{'time_to_renew_section': 300, 'price_for_renew': 20, 'section_with_changing_offers': [" +
+        "{'id': 1, 'type': 2, 'type_currency': 4, 'reward': {'crystals': 3}}, {'id': 2, 'type': 6, 'type_currency': 1, 'crystals_price': 30, 'reward': {'scrolls': 2}}]}";
+
+    private readonly long[] clock;
+
+    private ShopGame(GameController controller, MemorySaveProvider saves, LocalStoreStandIn store, long[] clock)
+    {
+        this.clock = clock;
+        Controller = controller;
+        Saves = saves;
+        Store = store;
+    }
+
+    public GameController Controller { get; }
+
+    public MemorySaveProvider Saves { get; }
+
+    public LocalStoreStandIn Store { get; }
+
+    public long Clock
+    {
+        get => clock[0];
+        set => clock[0] = value;
+    }
+
+    public GameWorld World => Controller.World!;
+
+    public GameState State => World.GameState!;
+
+    public ShopComponent Shop => State.shop!;
+
+    public ShoppingManager Wallet => World.ShoppingManager!;
+
+    public static async Task<ShopGame> Create(MemorySaveProvider? saves = null, string? offers = null, string? data = null, LocalStoreStandIn? store = null,
+        long now = Now)
+    {
+        saves ??= new MemorySaveProvider();
+        var texts = TestTexts.Default with
+        {
+            Main = TestTexts.Q("{'product': 'keldmark', 'version': '7', 'code': 3, 'data': {" + (data ?? Data) + "}, 'collections': {" + Collections + "}}"),
+            Waves = TestTexts.Q(WalletWorld.Waves),
+            Offers = TestTexts.Q(offers ?? Offers),
+            ChangingOffers = TestTexts.Q(ChangingOffers),
+        };
+        var clock = new long[] { now };
+        var controller = await Games.Create(saves, frameRate: () => 0, texts: texts, actualTime: () => clock[0]);
+        store ??= new LocalStoreStandIn();
+        var game = new ShopGame(controller, saves, store, clock);
+        var world = controller.World!;
+        world.HasTranslation = key => key.Length > 0;
+        world.Region = () => "US";
+        world.TutorialManager!.SetTalkAboutCity();
+        world.TutorialManager.SetModuleUpgradeFirstTime();
+        world.ShoppingManager!.Store = store;
+        world.ShoppingManager.PostInit(string.Empty);
+        return game;
+    }
+
+    public void Step(float seconds = 0.25f)
+    {
+        for (var t = 0f; t < seconds - 1e-4f; t += 0.25f)
+        {
+            Controller.Tick(0.25f);
+        }
+    }
+
+    public void Request<T>(int entity, Action<T>? fill = null)
+        where T : class, new()
+    {
+        var c = World.EnsureComponent<T>(entity);
+        fill?.Invoke(c);
+    }
+
+    public JObject SaveNow()
+    {
+        Saves.Save(Halvorn.GameCore.Features.Save.SavePriority.Default);
+        return (JObject)Saves.Entries["game"]!;
+    }
+}
+
+public class ShopMetaTests
+{
+    [Theory]
+    [InlineData(0, 100)]
+    [InlineData(2, 125)]
+    public async Task A_crystal_pack_bought_for_real_money_grants_the_status_bonus(int status, double granted)
+    {
+        var g = await ShopGame.Create(store: new LocalStoreStandIn { DebugOutcome = StoreOutcome.Purchased });
+        g.State.playerStatus!.currentPlayerStatus = (PlayerStatus)status;
+        var before = g.Wallet.Crystals.Value;
+        var succeeded = false;
+
+        g.Wallet.BuyShopItem(1, onSuccess: () => succeeded = true);
+
+        Assert.True(succeeded);
+        Assert.Equal(before + granted, g.Wallet.Crystals.Value, 6);
+        Assert.Equal(0.99, g.State.renewieCount, 6);
+        Assert.Empty(g.Store.TakeUnfinished());
+    }
+
+    [Theory]
+    [InlineData(StoreOutcome.Unavailable)]
+    [InlineData(StoreOutcome.Failed)]
+    [InlineData(StoreOutcome.Cancelled)]
+    public async Task A_store_purchase_that_does_not_complete_grants_nothing_and_is_never_reported_as_a_success(StoreOutcome outcome)
+    {
+        var g = await ShopGame.Create(store: new LocalStoreStandIn { DebugOutcome = outcome });
+        var before = g.Wallet.Crystals.Value;
+        var succeeded = false;
+        var failed = false;
+        var cancelled = false;
+
+        g.Wallet.BuyShopItem(1, onSuccess: () => succeeded = true, onCancel: () => cancelled = true, onFail: (_, _) => failed = true);
+
+        Assert.False(succeeded);
+        Assert.Equal(outcome == StoreOutcome.Cancelled, cancelled);
+        Assert.Equal(outcome != StoreOutcome.Cancelled, failed);
+        Assert.Equal(before, g.Wallet.Crystals.Value);
+    }
+
+    [Fact]
+    public async Task A_crystal_charge_that_fails_grants_nothing_and_calls_no_success()
+    {
+        var g = await ShopGame.Create(data: ShopGame.Data.Replace("'init_crystals': 1000", "'init_crystals': 10"));
+        var gold = g.Wallet.Gold.Value;
+        var succeeded = false;
+
+        g.Wallet.BuyShopItem(2, onSuccess: () => succeeded = true);
+
+        Assert.False(succeeded);
+        Assert.Equal(gold, g.Wallet.Gold.Value);
+        Assert.Equal(10, g.Wallet.Crystals.Value);
+    }
+
+    [Fact]
+    public async Task A_paid_purchase_whose_item_is_unknown_is_kept_and_granted_at_the_next_start()
+    {
+        var saves = new MemorySaveProvider();
+        var g = await ShopGame.Create(saves);
+        var before = g.Wallet.Crystals.Value;
+
+        // Completed before the item lists were known (for instance at start-up): nothing can be matched yet.
+        var early = new CompletedPurchase("com.test.crystals", "{\"type_iap_shop_item\": 0, \"id\": 1}");
+        g.Wallet.IsInitialized = false;
+        Assert.False(g.Wallet.ShopItemPurchased(early));
+        Assert.Equal(before, g.Wallet.Crystals.Value);
+        g.SaveNow();
+
+        var next = await ShopGame.Create(saves.Reload());
+        Assert.Equal(before + 100, next.Wallet.Crystals.Value);
+        Assert.Empty(next.Wallet.UnmatchedPurchases);
+    }
+
+    [Fact]
+    public async Task Without_a_local_player_the_store_gets_this_installations_own_id_kept_across_starts()
+    {
+        var saves = new MemorySaveProvider();
+        var g = await ShopGame.Create(saves);
+        var id = g.Wallet.PurchasePlayerId;
+        Assert.NotEqual("1", id);
+        Assert.StartsWith("anonymous-", id);
+        g.SaveNow();
+
+        var next = await ShopGame.Create(saves.Reload());
+        Assert.Equal(id, next.Wallet.PurchasePlayerId);
+    }
+
+    [Fact]
+    public async Task A_loot_box_with_every_skin_owned_takes_no_crystals()
+    {
+        var g = await ShopGame.Create();
+        g.State.unlockedFloorVisualIds.Add(3);
+        var before = g.Wallet.Crystals.Value;
+        string? message = null;
+
+        g.Wallet.BuyShopItem(4, onFail: (_, m) => message = m);
+
+        Assert.NotNull(message);
+        Assert.Equal(before, g.Wallet.Crystals.Value);
+    }
+
+    [Fact]
+    public async Task Three_defeats_open_a_defeat_offer_and_each_uncounted_one_tries_the_alternative()
+    {
+        var g = await ShopGame.Create();
+        for (var n = 1; n <= 3; n++)
+        {
+            g.Request<Defeat>(g.Shop.eId);
+            g.Step();
+            Assert.Equal(n == 3, g.Shop.offerTimeDictionary.ContainsKey(2));
+            if (n == 1)
+            {
+                // The counted defeat returned Null, which the offer names as the reason to try its alternative.
+                Assert.True(g.Shop.offerTimeDictionary.ContainsKey(4));
+            }
+        }
+
+        Assert.Equal(3600, g.Shop.offerTimeDictionary[2], 0);
+        Assert.Equal(7200f, g.Shop.defeatOfferTimeDictionary[2], 0);
+        Assert.False(g.Shop.offerDefeatCollected.ContainsKey(2));
+
+        // While the cooldown runs, further defeats are not counted.
+        g.Request<Defeat>(g.Shop.eId);
+        g.Step();
+        Assert.False(g.Shop.offerDefeatCollected.ContainsKey(2));
+    }
+
+    [Theory]
+    [InlineData(-10 * 86400L, false)]
+    [InlineData(0L, true)]
+    [InlineData(10 * 86400L, false)]
+    public async Task A_season_offer_opens_only_inside_its_window_with_the_time_to_its_end(long shift, bool opens)
+    {
+        var g = await ShopGame.Create();
+        g.Clock = ShopGame.Now + shift;
+        g.Step(1.25f); // the first second runs the start-up season test
+
+        Assert.Equal(opens, g.Shop.offerTimeDictionary.ContainsKey(3));
+        if (opens)
+        {
+            // Five days less a few seconds to 2027-01-20 00:00 UTC, whatever the device's zone.
+            var expected = DateTimeOffset.Parse("2027-01-20T00:00:00Z").ToUnixTimeSeconds() - ShopGame.Now;
+            Assert.InRange(g.Shop.offerTimeDictionary[3], expected - 2, expected);
+        }
+    }
+
+    [Fact]
+    public async Task An_offer_whose_end_date_has_passed_never_opens_with_a_positive_lifetime()
+    {
+        var g = await ShopGame.Create();
+        g.State.WaveLevel = 6;
+        g.Request<Win>(g.Shop.eId);
+        g.Step();
+
+        Assert.False(g.Shop.offerTimeDictionary.ContainsKey(5));
+        Assert.All(g.Shop.offerTimeDictionary.Values, v => Assert.True(v > 0));
+    }
+
+    [Fact]
+    public async Task A_saved_season_offer_takes_its_time_from_its_end_date_and_ends_when_loaded_after_it()
+    {
+        var saves = new MemorySaveProvider();
+        var g = await ShopGame.Create(saves);
+        g.Step(1.25f);
+        Assert.True(g.Shop.offerTimeDictionary.ContainsKey(3));
+        g.SaveNow();
+        var entries = saves.Entries["game"]!["shop"]!["ofr_tm_dctnr_nw"]!;
+        Assert.Contains(entries, e => (int)e["index"]! == 3);
+
+        var later = saves.Reload();
+        var next = await ShopGame.Create(later);
+        Assert.True(next.Shop.offerTimeDictionary.ContainsKey(3));
+
+        // Loaded after the end (on the trusted clock), the time left is 0 and the first step ends it.
+        var after = await ShopGameAfterEnd(saves);
+        Assert.False(after.Shop.offerTimeDictionary.ContainsKey(3));
+    }
+
+    private static async Task<ShopGame> ShopGameAfterEnd(MemorySaveProvider saves)
+    {
+        var g = await ShopGame.Create(saves.Reload(), now: DateTimeOffset.Parse("2027-01-21T00:00:00Z").ToUnixTimeSeconds());
+        g.Step();
+        return g;
+    }
+
+    [Fact]
+    public async Task A_won_wave_opens_the_first_matching_offer_for_thirty_minutes()
+    {
+        var g = await ShopGame.Create();
+        g.State.WaveLevel = 5;
+        g.Request<Win>(g.Shop.eId);
+        g.Step();
+
+        Assert.Equal(1800 - 0.25, g.Shop.offerTimeDictionary[1], 3);
+        Assert.True(g.Shop.showOfferAfterBattle);
+        Assert.Equal(0, g.Shop.offerPurchareTypeDictionary[1]);
+    }
+
+    [Fact]
+    public async Task An_offline_hour_lowers_every_timer_at_once()
+    {
+        var g = await ShopGame.Create();
+        g.State.WaveLevel = 5;
+        g.Request<Win>(g.Shop.eId);
+        for (var n = 0; n < 2; n++)
+        {
+            g.Request<Defeat>(g.Shop.eId);
+            g.Step();
+        }
+
+        g.Shop.offerTimeDictionary[1] = 5000;
+        g.Shop.offerTimeDictionary[2] = 5000;
+        g.Shop.defeatOfferTimeDictionary[2] = 4000;
+        g.Shop.afterRenewSubTimeDictionary[3] = 3000;
+        g.Shop.crystalsSubTimer = 10000;
+        g.Wallet.IsHaveSubscription = true;
+        g.Shop.buyByCrystalsAndGoldTimer = 4000;
+
+        g.Controller.OfflineTick(3600);
+        g.Step();
+
+        Assert.Equal(1400 - 0.25, g.Shop.offerTimeDictionary[1], 2);
+        Assert.Equal(1400 - 0.25, g.Shop.offerTimeDictionary[2], 2);
+        Assert.Equal(400 - 0.25, g.Shop.defeatOfferTimeDictionary[2], 2);
+        Assert.Equal(6400 - 0.25, g.Shop.crystalsSubTimer, 2);
+        Assert.Equal(400 - 0.25, g.Shop.buyByCrystalsAndGoldTimer, 2);
+
+        // The after-renewal timer ran out: its offer was tried and opened.
+        Assert.False(g.Shop.afterRenewSubTimeDictionary.ContainsKey(3));
+        Assert.True(g.Shop.offerTimeDictionary.ContainsKey(3));
+    }
+
+    [Fact]
+    public async Task The_shop_save_round_trips_in_its_keys()
+    {
+        var saves = new MemorySaveProvider();
+        var g = await ShopGame.Create(saves);
+        g.State.WaveLevel = 5;
+        g.Request<Win>(g.Shop.eId);
+        g.Request<Defeat>(g.Shop.eId);
+        g.Step();
+        var written = (JObject)g.SaveNow()["shop"]!;
+        Assert.Equal(
+            ["ofr_tm_dctnr_nw", "df_ofr_tm_dctnr_nw", "lst_wv_on_ws_shwd_sb_prm", "offr_dft_clcd_nw", "offr_randmd_twr_dctnr_nw", "offr_prchr_tp_dct", "crystls_sb_tmr",
+                "by_crstl_sb_offr_tkd", "seasn_offr_shwd", "seasn_offr_end", "crr_prchr_tp", "buy_by_crystals_and_gold_timer", "need_to_use_after_buy_sub",
+                "after_buy_sub_timer", "crystals_sub_was_buyed"],
+            written.Properties().Select(p => p.Name));
+
+        var next = await ShopGame.Create(saves.Reload());
+        Assert.Equal(g.Shop.offerTimeDictionary.Keys, next.Shop.offerTimeDictionary.Keys);
+        Assert.Equal(1, next.Shop.offerDefeatCollected[2]);
+    }
+
+    [Fact]
+    public async Task A_new_game_draws_the_store_and_an_offline_absence_draws_each_section_once()
+    {
+        var g = await ShopGame.Create();
+        g.Step();
+        var store = g.State.City!.store!;
+        Assert.Equal(2, store.permanentOffersId.Count); // one per price tier (40 and 80)
+        Assert.Contains(3, store.permanentOffersId.Keys);
+        Assert.Equal([1, 2], store.changingSectionItemsId.Keys);
+        Assert.Equal(600f, store.beforeRenewPermanentOfferTimer, 2);
+        Assert.Equal(300f, store.beforeRenewChangingOfferTimer, 2);
+
+        g.Controller.OfflineTick(100_000);
+        g.Step();
+        Assert.Equal(600f, store.beforeRenewPermanentOfferTimer, 2);
+        Assert.Equal(300f, store.beforeRenewChangingOfferTimer, 2);
+    }
+
+    [Fact]
+    public async Task A_changing_section_purchase_grants_only_after_its_charge()
+    {
+        var g = await ShopGame.Create(data: ShopGame.Data.Replace("'init_crystals': 1000", "'init_crystals': 10"));
+        g.Step();
+        var store = g.State.City!.store!;
+        var scrolls = g.Wallet.Scrolls.Value;
+
+        g.Request<TakeRewardChangingOffers>(store.eId, r => r.id = 2);
+        g.Step();
+        Assert.Equal(scrolls, g.Wallet.Scrolls.Value);
+        Assert.False(store.changingSectionItemsId[2]);
+
+        // The free entry is granted at once.
+        var crystals = g.Wallet.Crystals.Value;
+        g.Request<TakeRewardChangingOffers>(store.eId, r => r.id = 1);
+        g.Step();
+        Assert.Equal(crystals + 3, g.Wallet.Crystals.Value);
+        Assert.True(store.changingSectionItemsId[1]);
+    }
+
+    [Fact]
+    public async Task A_money_box_fills_expires_and_the_next_one_follows_after_the_pause()
+    {
+        var g = await ShopGame.Create();
+        var boxes = g.State.moneyBox!;
+        g.State.WaveLevel = 5;
+        g.Request<Win>(boxes.eId);
+        g.Step();
+        Assert.Single(boxes.moneyBoxList);
+        Assert.Single(boxes.moneyBoxToAddList);
+
+        g.Controller.OfflineTick(25); // two periods of 10 s add 5 each
+        g.Step();
+        var first = boxes.moneyBoxList[0];
+        Assert.Equal(10, first.containsCrystals.Value);
+
+        g.Request<MoneyBoxWinBattle>(boxes.eId, w => w.battleType = TypeOfBattle.Wave);
+        g.Step();
+        Assert.Equal(11, first.containsCrystals.Value);
+
+        g.Controller.OfflineTick(40);
+        g.Step();
+        Assert.True(first.IsFilled);
+        Assert.Equal(20, first.containsCrystals.Value); // never beyond the capacity
+
+        g.Controller.OfflineTick(60); // the full box's 50 s run out
+        g.Step();
+        Assert.Empty(boxes.moneyBoxList);
+        Assert.Contains(first, boxes.moneyBoxToRemoveList);
+
+        g.Controller.OfflineTick(150); // the pause of 100 s
+        g.Step();
+        Assert.Single(boxes.moneyBoxList);
+        Assert.Equal(2, boxes.moneyBoxList[0].baseData!.Id);
+        Assert.Empty(boxes.moneyBoxToAddList);
+    }
+
+    [Fact]
+    public async Task Buying_an_expired_money_box_grants_its_crystals_and_leaves_the_pause()
+    {
+        var g = await ShopGame.Create();
+        var boxes = g.State.moneyBox!;
+        var box = new MoneyBox(50, new GameConfigurationProbe(g).MoneyBox(1)) { containsCrystals = 12 };
+        boxes.moneyBoxToRemoveList.Add(box);
+        boxes.moneyBoxToAddTimer = 33;
+        var before = g.Wallet.Crystals.Value;
+
+        g.Wallet.BuyShopItem(3);
+
+        Assert.Equal(before - 10 + 12, g.Wallet.Crystals.Value);
+        Assert.Empty(boxes.moneyBoxToRemoveList);
+        Assert.Equal(33, boxes.moneyBoxToAddTimer);
+    }
+
+    [Fact]
+    public async Task Spending_crystals_raises_the_status_and_its_chest_opens_once_per_period()
+    {
+        var g = await ShopGame.Create();
+        var status = g.State.playerStatus!;
+        g.Wallet.TakeCrystals(150);
+        g.Step();
+        Assert.Equal(PlayerStatus.Wood, status.currentPlayerStatus);
+
+        // What was spent beyond the rank's need does not carry over.
+        Assert.Equal(0, ((StatusRequirements)status.nextStatusRequirements!).CrystalsSpended.Value);
+
+        var before = g.Wallet.Crystals.Value;
+        g.Request<PlayerStatusTakeReward>(status.eId);
+        g.Step();
+        g.Request<PlayerStatusTakeReward>(status.eId);
+        g.Step();
+        Assert.Equal(before + 9, g.Wallet.Crystals.Value);
+        Assert.True(status.chestTimer > 0);
+    }
+
+    [Theory]
+    [InlineData(6, 6, 0)] // views 1 to 6 are counted, the seventh is not
+    [InlineData(7, 6, 0)]
+    [InlineData(3, 3, 0)]
+    public async Task Ads_chest_counts_views_up_to_its_chests(int views, int counted, int opened)
+    {
+        var g = await ShopGame.Create();
+        for (var n = 0; n < views; n++)
+        {
+            g.Request<AdsView>(g.State.eId);
+            g.Step();
+        }
+
+        Assert.Equal(counted, g.State.adsChestViewedCount);
+        Assert.Equal(opened, g.State.adsChestOpenedChests);
+        Assert.Equal(views >= 4, g.State.adsChestTimer > 0); // the fourth view starts the cycle
+    }
+
+    [Fact]
+    public async Task Ads_chest_opens_two_chests_per_cycle_and_the_cycle_ends_on_the_shop_timer()
+    {
+        var g = await ShopGame.Create();
+        for (var n = 0; n < 6; n++)
+        {
+            g.Request<AdsView>(g.State.eId);
+            g.Step();
+        }
+
+        var before = g.Wallet.Crystals.Value;
+        for (var n = 0; n < 3; n++)
+        {
+            g.Request<TakeAdsViewReward>(g.State.eId);
+            g.Step();
+        }
+
+        Assert.Equal(before + 14, g.Wallet.Crystals.Value);
+        Assert.Equal(0, g.State.adsChestViewedCount);
+        Assert.Equal(2, g.State.adsChestOpenedChests);
+        g.Request<AdsView>(g.State.eId);
+        g.Step();
+        Assert.Equal(0, g.State.adsChestViewedCount);
+
+        g.Controller.OfflineTick(600);
+        g.Step();
+        Assert.Equal(0, g.State.adsChestOpenedChests);
+    }
+
+    [Fact]
+    public async Task A_fair_item_is_granted_and_its_success_called_only_after_its_charge()
+    {
+        var g = await ShopGame.Create(data: ShopGame.Data.Replace("'init_crystals': 1000", "'init_crystals': 10"));
+        g.Step();
+        var fair = g.State.City!.fair!;
+        Assert.Equal(1, fair.currentSeason);
+        Assert.Equal(1, fair.canByItemId);
+        var item = g.Wallet.GetShopItemById(5)!;
+        var succeeded = false;
+
+        g.Request<TakeRewardFair>(fair.eId, r =>
+        {
+            r.ShopItem = item;
+            r.OnSuccess = () => succeeded = true;
+        });
+        g.Step();
+
+        Assert.False(succeeded);
+        Assert.Equal(1, fair.canByItemId);
+        Assert.Equal(10, g.Wallet.Crystals.Value);
+    }
+
+    [Fact]
+    public async Task An_old_seasons_saved_fair_items_do_not_replace_the_new_seasons()
+    {
+        var saves = new MemorySaveProvider();
+        var g = await ShopGame.Create(saves);
+        g.Step();
+        g.State.City!.fair!.fairItemsId[1] = 5;
+        g.SaveNow();
+        var entry = (JObject)saves.Entries["game"]!;
+        entry["fair"]!["season"] = 2;
+
+        var next = await ShopGame.Create(saves.Reload());
+        var fair = next.State.City!.fair!;
+        Assert.Equal(1, fair.currentSeason);
+        Assert.Equal(0, fair.fairItemsId[1]);
+        Assert.Equal(1, fair.canByItemId);
+    }
+
+    [Theory]
+    [InlineData(2.5, 2, true, 0.5)]
+    [InlineData(3, 3.5, false, 3)]
+    [InlineData(3, -1, false, 3)]
+    public async Task Tickets_are_taken_by_their_rounded_amounts(double balance, double take, bool taken, double left)
+    {
+        var g = await ShopGame.Create();
+        var roulette = g.World.RouletteManager!;
+        roulette.ReplaceBasicParameters(new JObject { ["tickets"] = 0 });
+        roulette.AddTickets(balance);
+
+        Assert.Equal(taken, roulette.TakeTickets(take));
+        Assert.Equal(left, roulette.GetTickets(), 6);
+    }
+
+    [Theory]
+    [InlineData(100, 1, 0)]
+    [InlineData(101, 2, 50)]
+    public async Task Left_over_tickets_convert_to_gold_and_crystals_above_the_threshold(double balance, float rate, int crystals)
+    {
+        var g = await ShopGame.Create();
+        var roulette = g.World.RouletteManager!;
+        roulette.Conversion = new RouletteConversion(1, 2, 50, 100);
+        roulette.AddTickets(balance);
+        var gold = g.Wallet.Gold.Value;
+        var crystalsBefore = g.Wallet.Crystals.Value;
+
+        roulette.ConvertTickets();
+
+        Assert.Equal(gold + g.Wallet.CalculateGoldForPack((float)Math.Floor(balance * rate)).Value, g.Wallet.Gold.Value, 3);
+        Assert.Equal(crystalsBefore + crystals, g.Wallet.Crystals.Value);
+        Assert.Equal(0, roulette.GetTickets());
+    }
+}
+
+/// <summary>Reads records of a game's configuration.</summary>
+public sealed class GameConfigurationProbe(ShopGame game)
+{
+    public MoneyBoxBase MoneyBox(int id) => game.Controller.GameConfiguration!.collections.moneyBoxes.GetById(id)!;
+}
