@@ -21,6 +21,8 @@ public static class Program
         int? mapBattle; try { mapBattle = Halvorn.Keldmark.Debug.MapBattleOption.TakeOption(ref args); } catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
         WaveBattleRequest? battle; try { battle = Halvorn.Keldmark.Debug.WaveBattleOption.TakeOption(ref args); } catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
         long? offline; try { offline = Halvorn.Keldmark.Debug.OfflineOption.TakeOption(ref args); } catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
+        List<(int Id, Halvorn.Keldmark.Game.Platform.StoreOutcome Outcome)> purchases;
+        try { purchases = Halvorn.Keldmark.Debug.BuyOption.TakeOption(ref args); } catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
         CommandLine options;
         try { options = CommandLine.Parse(args); }
         catch (ArgumentException e)
@@ -30,6 +32,11 @@ public static class Program
             return 2;
         }
         if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
+        if (purchases.Count > 0 && !options.Headless)
+        {
+            Console.Error.WriteLine("--buy needs --headless");
+            return 2;
+        }
 
         GameHost opened;
         try { opened = new GameHost(new HostOptions { Seed = options.Seed, DataDirectory = options.DataDirectory }); }
@@ -121,6 +128,7 @@ public static class Program
             if (pvpBattle != null) return Halvorn.Keldmark.Debug.PvpBattleOption.Run(boot.Controller, pvpBattle, Console.Out);
             if (battle != null) return Halvorn.Keldmark.Debug.WaveBattleOption.Run(boot.Controller, battle, Console.Out, Console.Error);
             if (offline is { } seconds) return Halvorn.Keldmark.Debug.OfflineOption.Run(boot.Controller, seconds, Console.Out);
+            if (purchases.Count > 0) Halvorn.Keldmark.Debug.BuyOption.Run(boot.Controller, purchases, Console.Out);
 
             host.RunHeadless(options.Frames > 0 ? options.Frames : CommandLine.DefaultHeadlessFrames, delta);
             Log.Info("Desktop", $"headless run ended after {host.Time.frameCount - bootFrames} frames, {host.Time.time.ToString("0.###", CultureInfo.InvariantCulture)} s");

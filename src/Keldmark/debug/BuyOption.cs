@@ -1,0 +1,92 @@
+using System.Globalization;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Platform;
+using Halvorn.Keldmark.Model.Core;
+
+namespace Halvorn.Keldmark.Debug;
+
+/// <summary>
+/// The headless host's <c>--buy ID[:OUTCOME]</c> (repeatable): after the boot, buys shop item ID as the store would,
+/// with the local store stand-in answering OUTCOME (<c>purchased</c>, <c>cancelled</c>, <c>failed</c> or
+/// <c>unavailable</c>, the default), and prints what the purchase did to the wallet.
+/// </summary>
+public static class BuyOption
+{
+    public const string Option = "--buy";
+
+    /// <summary>Takes every "--buy ID[:OUTCOME]" out of <paramref name="args"/>.</summary>
+    /// <exception cref="ArgumentException">An id that is not a whole number, or an unknown outcome.</exception>
+    public static List<(int Id, StoreOutcome Outcome)> TakeOption(ref string[] args)
+    {
+        var found = new List<(int, StoreOutcome)>();
+        var rest = new List<string>();
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] != Option)
+            {
+                rest.Add(args[i]);
+                continue;
+            }
+
+            if (i + 1 >= args.Length)
+            {
+                throw new ArgumentException(Option + " needs a shop item id, such as 1 or 1:purchased");
+            }
+
+            found.Add(Parse(args[++i]));
+        }
+
+        args = rest.ToArray();
+        return found;
+    }
+
+    /// <summary>Makes each purchase in order and writes one line per purchase; 0 when every purchase was made.</summary>
+    public static int Run(GameController controller, IReadOnlyList<(int Id, StoreOutcome Outcome)> purchases, TextWriter output)
+    {
+        if (controller.World?.ShoppingManager is not { } shopping)
+        {
+            output.WriteLine("buy: no game");
+            return 2;
+        }
+
+        var store = shopping.Store as LocalStoreStandIn;
+        foreach (var (id, outcome) in purchases)
+        {
+            if (store != null)
+            {
+                store.DebugOutcome = outcome;
+            }
+
+            string result = "pending";
+            shopping.BuyShopItem(id, () => result = "bought", () => result = "cancelled", (_, message) => result = "failed" + (message != null ? ": " + message : string.Empty));
+            controller.Tick(1f / 60);
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "buy {0}: {1}; crystals {2}, gold {3}, scrolls {4}", id, result, shopping.Crystals, shopping.Gold,
+                shopping.Scrolls));
+        }
+
+        return 0;
+    }
+
+    private static (int, StoreOutcome) Parse(string text)
+    {
+        var colon = text.IndexOf(':');
+        var idText = colon < 0 ? text : text[..colon];
+        if (!int.TryParse(idText, NumberStyles.None, CultureInfo.InvariantCulture, out var id))
+        {
+            throw new ArgumentException(Option + " needs a whole shop item id, not '" + idText + "'");
+        }
+
+        if (colon < 0)
+        {
+            return (id, StoreOutcome.Unavailable);
+        }
+
+        var outcomeText = text[(colon + 1)..];
+        if (!Enum.TryParse<StoreOutcome>(outcomeText, ignoreCase: true, out var outcome) || !Enum.IsDefined(outcome) || int.TryParse(outcomeText, out _))
+        {
+            throw new ArgumentException(Option + " outcome must be purchased, cancelled, failed or unavailable, not '" + outcomeText + "'");
+        }
+
+        return (id, outcome);
+    }
+}
