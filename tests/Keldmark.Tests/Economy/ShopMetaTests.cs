@@ -411,17 +411,133 @@ public class ShopMetaTests
         var store = g.State.City!.store!;
         var scrolls = g.Wallet.Scrolls.Value;
 
-        g.Request<TakeRewardChangingOffers>(store.eId, r => r.id = 2);
+        var paid = false;
+        g.Request<TakeRewardChangingOffers>(store.eId, r =>
+        {
+            r.id = 2;
+            r.onSuccess = () => paid = true;
+        });
         g.Step();
         Assert.Equal(scrolls, g.Wallet.Scrolls.Value);
         Assert.False(store.changingSectionItemsId[2]);
+        Assert.False(paid);
 
         // The free entry is granted at once.
         var crystals = g.Wallet.Crystals.Value;
-        g.Request<TakeRewardChangingOffers>(store.eId, r => r.id = 1);
+        g.Request<TakeRewardChangingOffers>(store.eId, r =>
+        {
+            r.id = 1;
+            r.onSuccess = () => paid = true;
+        });
         g.Step();
         Assert.Equal(crystals + 3, g.Wallet.Crystals.Value);
         Assert.True(store.changingSectionItemsId[1]);
+        Assert.True(paid);
+    }
+
+    private const string MoreOffers =
+        "{'offer_iaps': [{'id': 1, 'iap': 'com.test.offer', 'equivalent': 2.99, 'iap_title': 'small'}]," +
+        " 'offers': [" +
+        "{'id': 10, 'type': 1, 'time': 10, 'trigger': {'win_wave_list': [7]}, 'reward': [{'crystals': 1}], 'name': 'n', 'desc': 'd', 'alternative_offer': 11}," +
+        "{'id': 11, 'type': 1, 'time': 10, 'trigger': {'win_wave_list': [6]}, 'reward': [{'crystals': 1}], 'name': 'n', 'desc': 'd'}," +
+        "{'id': 12, 'type': 1, 'time': 1, 'trigger': {'win_wave_list': [8]}, 'reward': [{'crystals': 1}], 'name': 'n', 'desc': 'd', 'remove_after_close': true}," +
+        "{'id': 13, 'type': 11, 'time': 1, 'trigger': {'win_wave_list': [9]}, 'reward': [{'crystals': 1}], 'name': 'n', 'desc': 'd'}," +
+        "{'id': 14, 'type': 5, 'time': 10, 'trigger': {'win_wave_list': [10]}, 'reward': [{'offer_iap': 'small', 'crystals': 40}], 'name': 'n', 'desc': 'd'}," +
+        "{'id': 15, 'type': 1, 'trigger': {'win_wave_list': [11], 'start_date_time': '2027-01-01 00:00:00', 'end_date_time': '2027-02-01 00:00:00'}," +
+        " 'reward': [{'offer_iap': 'small', 'crystals': 60}], 'name': 'n', 'desc': 'd'}," +
+        "{'id': 16, 'type': 2, 'time': 10, 'trigger': {'win_wave_list': [12]}, 'reward': [{'crystals': 1}], 'name': 'n', 'desc': 'd'}," +
+        "{'id': 17, 'type': 7, 'time': 10, 'trigger': {'win_wave_list': [13]}, 'reward': [{'crystals': 1}], 'name': 'n', 'desc': 'd'}," +
+        "{'id': 18, 'type': 1, 'time': 10, 'trigger': {'win_wave_list': [14]}, 'reward': [{'crystals': 1}], 'name': 'untranslated', 'desc': 'd', 'regions': ['DE']}" +
+        "], 'offer_defaults': {}}";
+
+    private static void Win(ShopGame g, int wave)
+    {
+        g.State.WaveLevel = wave;
+        g.Request<Win>(g.Shop.eId);
+        g.Step();
+    }
+
+    [Theory]
+    [InlineData(false, 11)]
+    [InlineData(true, 10)]
+    public async Task When_an_offer_and_its_alternative_are_both_open_the_check_ends_one_of_them(bool subscribed, int ended)
+    {
+        var g = await ShopGame.Create(offers: MoreOffers);
+        Win(g, 6);
+        Win(g, 7);
+        Assert.True(g.Shop.offerTimeDictionary.ContainsKey(10) && g.Shop.offerTimeDictionary.ContainsKey(11));
+
+        // A mixed offer is exempt from the subscription test, so only the pair rule decides.
+        g.Wallet.IsHaveSubscription = subscribed;
+        g.Request<Check>(g.Shop.eId);
+        g.Step();
+
+        Assert.False(g.Shop.offerTimeDictionary.ContainsKey(ended));
+        Assert.True(g.Shop.offerTimeDictionary.ContainsKey(ended == 10 ? 11 : 10));
+    }
+
+    [Fact]
+    public async Task An_offer_that_ends_on_close_never_counts_down_and_does_not_survive_a_restart()
+    {
+        var saves = new MemorySaveProvider();
+        var g = await ShopGame.Create(saves, offers: MoreOffers);
+        Win(g, 8);
+        g.Step(120);
+        Assert.Equal(60, g.Shop.offerTimeDictionary[12], 6);
+
+        g.SaveNow();
+        var next = await ShopGame.Create(saves.Reload(), offers: MoreOffers);
+        Assert.False(next.Shop.offerTimeDictionary.ContainsKey(12));
+    }
+
+    [Fact]
+    public async Task A_first_buy_bonus_that_can_be_taken_stays_open_with_a_negative_time_until_taken()
+    {
+        var g = await ShopGame.Create(offers: MoreOffers);
+        Win(g, 9);
+        g.State.firstBuyBonusCanTaken = true;
+        g.Step(65);
+        Assert.True(g.Shop.offerTimeDictionary[13] < 0);
+
+        var crystals = g.Wallet.Crystals.Value;
+        g.Request<FirstBuyBonusOffer>(g.Shop.eId);
+        g.Step();
+        Assert.False(g.Shop.offerTimeDictionary.ContainsKey(13));
+        Assert.Equal(crystals + 1, g.Wallet.Crystals.Value);
+    }
+
+    [Theory]
+    [InlineData(14, true, false)] // a renewal that closes by itself stays open after its purchase
+    [InlineData(15, false, true)] // a dated offer is bought for real money and ends its season
+    public async Task An_offer_bought_for_real_money_is_granted_once_the_store_completes_it(int id, bool staysOpen, bool seasonEnded)
+    {
+        var g = await ShopGame.Create(offers: MoreOffers, store: new LocalStoreStandIn { DebugOutcome = StoreOutcome.Purchased });
+        Win(g, id == 14 ? 10 : 11);
+        var offer = g.Controller.GameConfiguration!.collections.offersBases.GetById(id)!;
+        var crystals = g.Wallet.Crystals.Value;
+        var succeeded = false;
+
+        g.Wallet.BuyOfferBase(offer, onSuccess: () => succeeded = true);
+
+        Assert.True(succeeded);
+        Assert.Equal(["com.test.offer"], g.Store.Requested);
+        Assert.Equal(crystals + offer.rewardBaseArray[0].crystals.Value, g.Wallet.Crystals.Value);
+        Assert.Equal(staysOpen, g.Shop.offerTimeDictionary.ContainsKey(id));
+        Assert.Equal(seasonEnded, g.Shop.seasonOffersEnded.Contains(id));
+        Assert.Equal(0, g.Wallet.pursharingOfferBaseId);
+    }
+
+    [Theory]
+    [InlineData(12, false)] // a subscription offer is refused to a subscriber
+    [InlineData(13, true)] // a tower-skin offer is not
+    [InlineData(14, false)] // not translated (tested before its region)
+    public async Task The_subscription_and_translation_tests_refuse_offers(int wave, bool opens)
+    {
+        var g = await ShopGame.Create(offers: MoreOffers);
+        g.World.HasTranslation = key => key is "n" or "d";
+        g.Wallet.IsHaveSubscription = true;
+        Win(g, wave);
+        Assert.Equal(opens, g.Shop.offerTimeDictionary.Count == 1);
     }
 
     [Fact]
@@ -591,15 +707,17 @@ public class ShopMetaTests
     [InlineData(2.5, 2, true, 0.5)]
     [InlineData(3, 3.5, false, 3)]
     [InlineData(3, -1, false, 3)]
-    public async Task Tickets_are_taken_by_their_rounded_amounts(double balance, double take, bool taken, double left)
+    public async Task Tickets_are_taken_by_their_rounded_amounts_and_a_refusal_is_reported(double balance, double take, bool taken, double left)
     {
         var g = await ShopGame.Create();
         var roulette = g.World.RouletteManager!;
         roulette.ReplaceBasicParameters(new JObject { ["tickets"] = 0 });
         roulette.AddTickets(balance);
+        var failed = false;
 
-        Assert.Equal(taken, roulette.TakeTickets(take));
+        Assert.Equal(taken, roulette.TakeTickets(take, onFail: (_, _) => failed = true));
         Assert.Equal(left, roulette.GetTickets(), 6);
+        Assert.Equal(!taken, failed);
     }
 
     [Theory]

@@ -143,15 +143,21 @@ public sealed class RouletteManager
     public CurrencyAmount NeedToBuyAmountTickets(CurrencyAmount amount) => amount.Value - tickets;
 
     /// <summary>
-    /// Takes tickets and saves at once; false without any callback when the rounded balance does not cover them, or
-    /// when the amount is negative (a negative take would be a gain).
+    /// Takes tickets and saves at once. A take the rounded balance does not cover calls <paramref name="onNotEnoughCalled"/>
+    /// and then <paramref name="onFail"/>, and a negative amount (which would be a gain) <paramref name="onFail"/>; both change nothing.
     /// </summary>
     public bool TakeTickets(CurrencyAmount amount, Block? onSuccess = null, FailBlock? onFail = null, Block? onNotEnoughCalled = null)
     {
-        _ = onFail;
-        _ = onNotEnoughCalled;
-        if (amount.Value < 0 || !double.IsFinite(amount.Value) || !AvailableTickets(amount))
+        if (amount.Value < 0 || !double.IsFinite(amount.Value))
         {
+            onFail?.Invoke(DelegateUtils.UnknownErrorCode, null);
+            return false;
+        }
+
+        if (!AvailableTickets(amount))
+        {
+            onNotEnoughCalled?.Invoke();
+            onFail?.Invoke(DelegateUtils.UnknownErrorCode, "Not enough tickets.");
             return false;
         }
 
@@ -164,7 +170,7 @@ public sealed class RouletteManager
     }
 
     public bool TakeTickets(int amount, Block? onSuccess = null, FailBlock? onFail = null, Block? onNotEnoughCalled = null) =>
-        TakeTickets(new CurrencyAmount(amount), onSuccess);
+        TakeTickets(new CurrencyAmount(amount), onSuccess, onFail, onNotEnoughCalled);
 
     /// <summary>Bonus data: adds its whole, non-negative "tickets".</summary>
     public void AddBasicParameters(JToken data)

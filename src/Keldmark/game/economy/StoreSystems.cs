@@ -133,7 +133,8 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
 
         foreach (var i in changingRequests)
         {
-            BuyChangingEntry(changingRequests.Get1(i), changingRequests.Get2(i).id);
+            var request = changingRequests.Get2(i);
+            BuyChangingEntry(changingRequests.Get1(i), request.id, request.onSuccess);
         }
 
         foreach (var i in diceRequests)
@@ -373,7 +374,8 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
 
     // ---- purchases ----
 
-    private void BuyChangingEntry(Store store, int id)
+    // The request's success runs once the entry was paid and granted (never for a charge that failed).
+    private void BuyChangingEntry(Store store, int id, Block? onSuccess)
     {
         if (configuration.collections.sectionWithChangingOffers.GetById(id) is not { } entry)
         {
@@ -397,6 +399,8 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
                 done.id = id;
                 done.rewardItem = item;
             }
+
+            onSuccess?.Invoke();
         }
 
         switch (entry.typeCurrency)
