@@ -16,5 +16,6 @@ public static class KeldmarkScenes
         View.AnimGallery.Register(scenes);
         Controllers.Battle.EffectsSandbox.Register(scenes);
         Halvorn.Keldmark.UI.Screens.ScreensDemoScene.Register(scenes);
+        Halvorn.Keldmark.UI.Roulette.RouletteSlotsScene.Register(scenes);
     }
 }

@@ -644,6 +644,30 @@ public sealed class VersusEventPlaceChestConfig
 }
 
 /// <summary>The roulette's ticket picture of each season.</summary>
+/// <summary>The picture of each roulette reward type on the grid; a type without an entry shows its animated preview.</summary>
+public sealed class RouletteGridRewardConfig
+{
+    public const string DefaultFile = "views/roulette_grid_rewards.json";
+
+    public sealed class Entry { public int rewardType; public string? rewardImage; }
+
+    public List<Entry> rouletteGridRewards = new();
+
+    public Entry? Find(int rewardType) => rouletteGridRewards.Find(e => e.rewardType == rewardType);
+}
+
+/// <summary>The icon of each dice rarity.</summary>
+public sealed class DiceViewConfig
+{
+    public const string DefaultFile = "views/dices.json";
+
+    public sealed class Container { public int Rarity; public string? SpriteIcon; }
+
+    public List<Container> dices = new();
+
+    public Container? Find(int rarity) => dices.Find(d => d.Rarity == rarity);
+}
+
 public sealed class RouletteTicketsConfig
 {
     public const string DefaultFile = "views/roulette_tickets.json";

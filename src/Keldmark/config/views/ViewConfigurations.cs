@@ -56,6 +56,8 @@ public static class ViewConfigurations
         Add<VersusEventClanColorsConfig>(container, contentFolder, VersusEventClanColorsConfig.DefaultFile);
         Add<VersusEventPlaceChestConfig>(container, contentFolder, VersusEventPlaceChestConfig.DefaultFile);
         Add<RouletteTicketsConfig>(container, contentFolder, RouletteTicketsConfig.DefaultFile);
+        Add<RouletteGridRewardConfig>(container, contentFolder, RouletteGridRewardConfig.DefaultFile);
+        Add<DiceViewConfig>(container, contentFolder, DiceViewConfig.DefaultFile);
         Add<MapEntityViewConfig>(container, contentFolder, MapEntityViewConfig.DefaultFile);
         Add<ArtifactStatContainer>(container, contentFolder, ArtifactStatContainer.DefaultFile);
         Add<ArtifactViewConfig>(container, contentFolder, ArtifactViewConfig.DefaultFile);

@@ -1,0 +1,367 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Engine;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Tweening;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Roulette;
+
+/// <summary>The border sprite of one reward rarity.</summary>
+public sealed class RouletteSlot
+{
+    public int rarity;
+    public Sprite? border;
+}
+
+/// <summary>
+/// The artifact preview panel: shows the artifact a reward will grant (its rarity, slot and level).
+/// </summary>
+public sealed class ArtifactInfoController : Behaviour
+{
+    public Text? label;
+
+    public Artifact? Shown { get; private set; }
+
+    public void SetData(ArtifactViewInfo info) => UpdateData(info);
+
+    public void UpdateData(ArtifactViewInfo info)
+    {
+        Shown = info.Artifact;
+        if (label != null)
+        {
+            label.text = info.Artifact == null ? string.Empty
+                : string.Format(CultureInfo.InvariantCulture, "R{0} L{1}", info.Artifact.rarity, info.Artifact.level);
+        }
+    }
+}
+
+/// <summary>What the artifact preview shows: the artifact and the world and view configurations it is drawn with.</summary>
+public sealed record ArtifactViewInfo(Artifact? Artifact, GameWorld? World, ArtifactViewConfig? ArtifactViewConfig, ArtifactSetViewConfig? ArtifactSetViewConfig);
+
+/// <summary>The tower-skin preview panel: shows the skin of a visual id (a castle skin or a floor tower).</summary>
+public sealed class TowerSkinController : Behaviour
+{
+    public Text? label;
+
+    public int VisualId { get; private set; } = -1;
+
+    public bool IsFloorTower { get; private set; }
+
+    public void SetData(int visualId, GameConfiguration? configuration, FloorTowersConfig? floorTowers, TowerSkinsViewConfig? towerSkins, bool floorTower)
+    {
+        _ = configuration;
+        _ = floorTowers;
+        _ = towerSkins;
+        VisualId = visualId;
+        IsFloorTower = floorTower;
+        if (label != null)
+        {
+            label.text = "#" + visualId.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}
+
+/// <summary>
+/// One tile of the roulette grid: the reward's picture or animated preview, its amount, the rarity border, the count of
+/// wins left, an info button for rewards with details, the portal decoration and a shrink-and-back pulse.
+/// </summary>
+public sealed class RouletteSlotController : Behaviour
+{
+    public const float PulseScale = 0.7f;
+    public const float PulseTime = 0.4f;
+    public static readonly Color32 LegendaryColor = Color32.FromHex(0xF2C14E);
+
+    public Image? rewardImage;
+    public Image? rewardResourceImage;
+    public Text? countReward;
+    public Button? questionButton;
+    public GameObject? unitInfoContainer;
+    public ArtifactInfoController? artifactInfoContainer;
+    public TowerSkinController? towersSkinContainer;
+    public TowerSkinController? floorTowersSkinContainer;
+    public GameObject? skeletonContainer;
+    public RectTransform? skeletonRect;
+    public Color32 legendaryColor = LegendaryColor;
+    public Image? backgroundImage;
+    public GameObject? countTakedRewardContainer;
+    public Text? countTakedReward;
+    public GameObject? takenContainer;
+    public List<RouletteSlot> slotBorsers = new();
+    public Image? border;
+    public GameObject? portal;
+    public RectTransform? portalRect;
+
+    private readonly Subject<R3.Unit> unitInfoClick = new();
+    private IDisposable? clicks;
+    private RouletteReward? rouletteGridReward;
+    private GameWorld? world;
+    private RouletteGridRewardConfig? gridConfig;
+    private RandomArtifactConfig? randomArtifactConfig;
+    private DiceViewConfig? diceViewConfig;
+    private RouletteTicketsConfig? ticketsConfig;
+    private Func<string?, Sprite?> sprites = DefaultSprites;
+    private int takenCount;
+    private int maxTakenCount;
+    private int valueReward = 1;
+    private int seasonRoulette = 1;
+
+    public int Id { get; set; }
+
+    public bool MainReward { get; set; }
+
+    public bool MirrorSlot { get; set; }
+
+    public RouletteReward? RouletteGridReward => rouletteGridReward;
+
+    public int TakenCount => takenCount;
+
+    public int MaxTakenCount => maxTakenCount;
+
+    public int ValueReward => valueReward;
+
+    public Image? RewardImage => rewardImage;
+
+    /// <summary>Published when the info button is clicked.</summary>
+    public Observable<R3.Unit> UnitInfoClick => unitInfoClick;
+
+    /// <summary>Subscribes the info button; the subscription ends with the tile.</summary>
+    public void Bind()
+    {
+        clicks?.Dispose();
+        clicks = questionButton?.OnClickAsObservable().Subscribe(_ => unitInfoClick.OnNext(R3.Unit.Default));
+    }
+
+    /// <summary>Keeps the world and the view configurations the tile draws with; <paramref name="spriteByName"/> turns an image name into a sprite.</summary>
+    public void SetData(GameWorld? gameWorld, RouletteGridRewardConfig? grid, RandomArtifactConfig? randomArtifacts, DiceViewConfig? dices,
+        RouletteTicketsConfig? tickets, int season, Func<string?, Sprite?>? spriteByName = null)
+    {
+        world = gameWorld;
+        gridConfig = grid;
+        randomArtifactConfig = randomArtifacts;
+        diceViewConfig = dices;
+        ticketsConfig = tickets;
+        seasonRoulette = season;
+        sprites = spriteByName ?? DefaultSprites;
+    }
+
+    /// <summary>Shows a reward: its border, picture or preview, and amount; the info button for rewards with details.</summary>
+    public void SetReward(RouletteReward reward)
+    {
+        rouletteGridReward = reward;
+        SetBorder(reward.Rarity);
+        var (_, record) = RouletteManager.GetRewardBase(reward.AdditionalInfo);
+        SetPicture(reward, record);
+        SetAmount((TypesOfRouletteRewards.Type)reward.Type, record);
+        EnableQuestionButton(NeedQuestionButton);
+    }
+
+    /// <summary>Units, skins, artifacts, resources and dice have details behind the info button.</summary>
+    public bool NeedQuestionButton => rouletteGridReward != null && (TypesOfRouletteRewards.Type)rouletteGridReward.Type is TypesOfRouletteRewards.Type.Unit
+        or TypesOfRouletteRewards.Type.TowerSkin or TypesOfRouletteRewards.Type.RandomArtifact or TypesOfRouletteRewards.Type.Resource
+        or TypesOfRouletteRewards.Type.Artifact or TypesOfRouletteRewards.Type.FloorTowerSkin or TypesOfRouletteRewards.Type.Dice;
+
+    public void EnableQuestionButton(bool value) => questionButton?.gameObject.SetActive(value);
+
+    /// <summary>Wins left of the total: "left/total", shown only when more than one win is left of more than one.</summary>
+    public void TakenFromSlot(int count, int maxCount)
+    {
+        takenCount = count;
+        maxTakenCount = maxCount;
+        if (countTakedReward != null)
+        {
+            countTakedReward.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", count, maxCount);
+        }
+
+        countTakedRewardContainer?.SetActive(maxCount > 1 && count > 1);
+    }
+
+    /// <summary>A slot with no win left shows the taken overlay and hides its amount and info button.</summary>
+    public void UpdateContainers()
+    {
+        var left = takenCount >= 1;
+        takenContainer?.SetActive(!left);
+        countReward?.gameObject.SetActive(left && !string.IsNullOrEmpty(countReward.text));
+        EnableQuestionButton(left && NeedQuestionButton);
+    }
+
+    /// <summary>At once to full size, or (for a slot with wins left) a shrink to 0.7 over 0.4 s and back.</summary>
+    public void SetSlotState(bool resetScale)
+    {
+        var t = transform;
+        if (resetScale)
+        {
+            Tweens.Kill(this);
+            t.localScale = Vector3.One;
+            return;
+        }
+
+        if (takenCount < 1)
+        {
+            return;
+        }
+
+        t.DOScale(new Vector3(PulseScale, PulseScale, 0), PulseTime).SetTarget(this).SetLink(gameObject)
+            .OnComplete(() => t.DOScale(Vector3.One, PulseTime).SetTarget(this).SetLink(gameObject));
+    }
+
+    /// <summary>The portal decoration at the bottom-left corner, or mirrored at the bottom-right; shown when <paramref name="value"/>.</summary>
+    public void ActivePortal(bool value, bool side)
+    {
+        if (portalRect != null)
+        {
+            var corner = side ? new Vector2(0, 0) : new Vector2(1, 0);
+            portalRect.anchorMin = portalRect.anchorMax = corner;
+            portalRect.anchoredPosition = Vector2.Zero;
+            portalRect.localScale = side ? Vector3.One : new Vector3(-1, 1, 1);
+        }
+
+        portal?.SetActive(value);
+    }
+
+    protected override void OnDestroy()
+    {
+        clicks?.Dispose();
+        unitInfoClick.Dispose();
+    }
+
+    private void SetBorder(int rarity)
+    {
+        if (border != null)
+        {
+            border.sprite = slotBorsers.Find(b => b.rarity == rarity)?.border ?? border.sprite;
+        }
+
+        if (backgroundImage != null)
+        {
+            backgroundImage.color = rarity == 3 ? legendaryColor : new Color32(255, 255, 255);
+        }
+    }
+
+    private void SetPicture(RouletteReward reward, RewardBase record)
+    {
+        var type = (TypesOfRouletteRewards.Type)reward.Type;
+        var entry = gridConfig?.Find(reward.Type);
+        unitInfoContainer?.SetActive(false);
+        artifactInfoContainer?.gameObject.SetActive(false);
+        towersSkinContainer?.gameObject.SetActive(false);
+        floorTowersSkinContainer?.gameObject.SetActive(false);
+        rewardResourceImage?.gameObject.SetActive(false);
+        if (entry == null)
+        {
+            // No picture: the animated preview of the unit, skin or artifact.
+            skeletonContainer?.SetActive(true);
+            rewardImage?.gameObject.SetActive(false);
+            switch (type)
+            {
+                case TypesOfRouletteRewards.Type.Unit:
+                    unitInfoContainer?.SetActive(true);
+                    if (unitInfoContainer?.GetComponentInChildren<Text>(true) is { } unitLabel)
+                    {
+                        unitLabel.text = "#" + record.unitId.ToString(CultureInfo.InvariantCulture);
+                    }
+
+                    break;
+                case TypesOfRouletteRewards.Type.TowerSkin when towersSkinContainer != null:
+                    towersSkinContainer.gameObject.SetActive(true);
+                    towersSkinContainer.SetData(record.towerSkinVisualId, null, null, null, false);
+                    break;
+                case TypesOfRouletteRewards.Type.Artifact when artifactInfoContainer != null && record.artifacts != null:
+                    var key = string.Format(CultureInfo.InvariantCulture, "roulette_grid_{0}_artifact", Id);
+                    if (world?.GameState?.artifactsThatWillBeCrafted.TryGetValue(key, out var prepared) == true && prepared.Count > 0)
+                    {
+                        artifactInfoContainer.gameObject.SetActive(true);
+                        artifactInfoContainer.SetData(new ArtifactViewInfo(prepared[0], world, null, null));
+                    }
+
+                    break;
+                case TypesOfRouletteRewards.Type.FloorTowerSkin when floorTowersSkinContainer != null:
+                    floorTowersSkinContainer.gameObject.SetActive(true);
+                    floorTowersSkinContainer.SetData(record.floorTowerVisualId, null, null, null, true);
+                    if (skeletonRect != null && transform is RectTransform tile)
+                    {
+                        // The floor tower stands on the tile's bottom edge, centred.
+                        var size = tile.sizeDelta * 0.6f;
+                        skeletonRect.anchorMin = skeletonRect.anchorMax = skeletonRect.pivot = new Vector2(0.5f, 0);
+                        skeletonRect.sizeDelta = size;
+                        skeletonRect.anchoredPosition = Vector2.Zero;
+                    }
+
+                    break;
+            }
+
+            return;
+        }
+
+        skeletonContainer?.SetActive(false);
+        var image = rewardImage;
+        var name = entry.rewardImage;
+        switch (type)
+        {
+            case TypesOfRouletteRewards.Type.RandomArtifact when randomArtifactConfig?.RarityRandomArtifact.Count > 0:
+                name = randomArtifactConfig.RarityRandomArtifact[0].artifactImage;
+                break;
+            case TypesOfRouletteRewards.Type.Dice when record.dices is { Count: > 0 } dices && dices[0].diceInfos is { Count: > 0 } infos:
+                name = diceViewConfig?.Find(infos[0].id)?.SpriteIcon ?? name;
+                break;
+            case TypesOfRouletteRewards.Type.Resource:
+                image = rewardResourceImage;
+                rewardImage?.gameObject.SetActive(false);
+                break;
+            case TypesOfRouletteRewards.Type.Tickets:
+                name = ticketsConfig?.RouletteGridTicketsList.FirstOrDefault(t => t.season == seasonRoulette)?.rewardImage ?? name;
+                break;
+        }
+
+        if (image != null)
+        {
+            image.gameObject.SetActive(true);
+            image.sprite = sprites(name);
+        }
+    }
+
+    private void SetAmount(TypesOfRouletteRewards.Type type, RewardBase record)
+    {
+        double? amount = type switch
+        {
+            TypesOfRouletteRewards.Type.Gold => world?.ShoppingManager?.CalculateGoldForPack(record.goldFactor).Value ?? 0,
+            TypesOfRouletteRewards.Type.Crystals => record.crystals.Value,
+            TypesOfRouletteRewards.Type.Autoplay => record.autoPlayTries,
+            TypesOfRouletteRewards.Type.Tickets => record.tickets.Value,
+            TypesOfRouletteRewards.Type.Scrolls => record.scrolls.Value,
+            _ => null,
+        };
+        if (countReward == null)
+        {
+            return;
+        }
+
+        if (amount is not { } value)
+        {
+            countReward.text = string.Empty;
+            countReward.gameObject.SetActive(false);
+            return;
+        }
+
+        valueReward = (int)Math.Truncate(value);
+        countReward.text = string.Format(CultureInfo.InvariantCulture, "{0:0.##}{1}", valueReward, string.Empty);
+        countReward.gameObject.SetActive(true);
+    }
+
+    private static Sprite? DefaultSprites(string? name) => name switch
+    {
+        "coin" => UiSprites.Icon(IconKind.Coin),
+        "crystal" => UiSprites.Icon(IconKind.Crystal),
+        "star" => UiSprites.Icon(IconKind.Star),
+        "heart" => UiSprites.Icon(IconKind.Heart),
+        "plus" => UiSprites.Icon(IconKind.Plus),
+        "check" => UiSprites.Icon(IconKind.Check),
+        "arrow" => UiSprites.Icon(IconKind.Arrow),
+        "sword" => UiSprites.Icon(IconKind.Sword),
+        _ => null,
+    };
+}
