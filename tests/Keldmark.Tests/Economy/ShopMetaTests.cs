@@ -344,6 +344,7 @@ public class ShopMetaTests
 
         g.Shop.offerTimeDictionary[1] = 5000;
         g.Shop.offerTimeDictionary[2] = 5000;
+        g.Shop.offerPurchareTypeDictionary[2] = 0;
         g.Shop.defeatOfferTimeDictionary[2] = 4000;
         g.Shop.afterRenewSubTimeDictionary[3] = 3000;
         g.Shop.crystalsSubTimer = 10000;
@@ -474,6 +475,23 @@ public class ShopMetaTests
 
         Assert.False(g.Shop.offerTimeDictionary.ContainsKey(ended));
         Assert.True(g.Shop.offerTimeDictionary.ContainsKey(ended == 10 ? 11 : 10));
+    }
+
+    [Fact]
+    public async Task Owning_an_offers_unit_ends_it_even_when_granted_after_the_shop_ran_in_the_step()
+    {
+        var offers = MoreOffers.Replace("{'id': 11, 'type': 1, 'time': 10, 'trigger': {'win_wave_list': [6]}, 'reward': [{'crystals': 1}]",
+            "{'id': 11, 'type': 1, 'time': 10, 'trigger': {'win_wave_list': [6]}, 'reward': [{'crystals': 1, 'unit_id': 77}]");
+        var g = await ShopGame.Create(offers: offers);
+        Win(g, 6);
+        Assert.True(g.Shop.offerTimeDictionary.ContainsKey(11));
+
+        // Granted later in a step than the shop runs: its check request ends with that step unread.
+        g.Wallet.ApplyReward(new RewardBase(JObject.Parse("{\"unit_id\": 77}")), null, 0, 0, default);
+        g.World.RemoveComponent<Check>(g.Shop.eId);
+        g.Step();
+
+        Assert.False(g.Shop.offerTimeDictionary.ContainsKey(11));
     }
 
     [Fact]

@@ -42,6 +42,7 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
     private readonly EcsFilter<ShopComponent, OfflineTick> offlineTicks;
     private readonly EcsFilter<ShopComponent, Check> checks;
     private bool startupTested;
+    private long ownedVersion = -1;
 
     public ShopSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, int? seed = null)
     {
@@ -281,10 +282,21 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
             world.RemoveComponent<OfflineTick>(offlineTicks.GetEntity(i));
         }
 
-        foreach (var _ in checks)
+        // The check runs on its request, and also whenever the owned units, floor skins or the subscription changed:
+        // a request added after this system in the step (a battle's rewards) ends with the step before it is read.
+        var version = OwnedVersion();
+        var requested = checks.GetEntitiesCount() > 0;
+        if (requested || version != ownedVersion)
         {
+            ownedVersion = version;
             CheckOffers();
         }
+    }
+
+    private long OwnedVersion()
+    {
+        var gs = State;
+        return (gs.unlockUnits.Count * 1_000_003L) + (gs.unlockedFloorVisualIds.Count * 1_009L) + (HasSubscription ? 1 : 0);
     }
 
     public void Destroy()
