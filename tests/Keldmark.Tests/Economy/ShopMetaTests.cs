@@ -763,3 +763,45 @@ public sealed class GameConfigurationProbe(ShopGame game)
 {
     public MoneyBoxBase MoneyBox(int id) => game.Controller.GameConfiguration!.collections.moneyBoxes.GetById(id)!;
 }
+
+public class StoreUnitChoiceTests
+{
+    private static (StoreSystem store, GameState state) Store()
+    {
+        var config = TestTexts.LoadNow();
+        var world = new GameWorld();
+        var entity = world.NewEntity();
+        var state = world.AddComponent<GameState>(entity);
+        state.eId = entity;
+        world.GameState = state;
+        state.City = new City { trainingField = new TrainingField { unitLevel = 20 } };
+        var store = new StoreSystem(world, config, new RecordingSaves(null), new Tower.TowerFixtureUnits(), seed: 3);
+        return (store, state);
+    }
+
+    [Fact]
+    public void The_chosen_unit_is_one_of_the_highest_level_modules()
+    {
+        var (store, state) = Store();
+        state.availableUnits[6] = new UnitInfo { level = 7 };
+        state.availableUnits[7] = new UnitInfo { level = 9 };
+        state.availableUnits[4] = new UnitInfo { level = 12 };
+        for (var n = 0; n < 20; n++)
+        {
+            Assert.True(store.GetRandomUnitId("k", false, 5, 1));
+            Assert.Equal([7], state.unitsThatWillHaveLevelUp["k"]);
+        }
+    }
+
+    [Fact]
+    public void Without_a_module_a_dice_level_reward_chooses_no_unit_even_when_defenders_qualify()
+    {
+        var (store, state) = Store();
+        state.availableUnits[4] = new UnitInfo { level = 3 };
+        state.availableUnits[5] = new UnitInfo { level = 4 };
+        state.unitsThatWillHaveLevelUp["k"] = [9];
+
+        Assert.False(store.GetRandomUnitId("k", true, 2, -1));
+        Assert.Equal([9], state.unitsThatWillHaveLevelUp["k"]); // an earlier choice stays
+    }
+}
