@@ -805,3 +805,30 @@ public class StoreUnitChoiceTests
         Assert.Equal([9], state.unitsThatWillHaveLevelUp["k"]); // an earlier choice stays
     }
 }
+
+public class BuyOptionTests
+{
+    [Fact]
+    public async Task The_option_buys_with_the_outcome_asked_for_and_reports_the_wallet()
+    {
+        var g = await ShopGame.Create();
+        var output = new StringWriter();
+
+        Assert.Equal(0, Halvorn.Keldmark.Debug.BuyOption.Run(g.Controller, [(1, StoreOutcome.Purchased), (1, StoreOutcome.Unavailable)], output));
+
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith("buy 1: bought; crystals 1100", lines[0]);
+        Assert.StartsWith("buy 1: failed: No store is available", lines[1]);
+        Assert.Contains("crystals 1100", lines[1]);
+    }
+
+    [Theory]
+    [InlineData("x")]
+    [InlineData("1:maybe")]
+    [InlineData("1:0")]
+    public void A_bad_purchase_is_refused(string value)
+    {
+        var args = new[] { "--headless", Halvorn.Keldmark.Debug.BuyOption.Option, value };
+        Assert.Throws<ArgumentException>(() => Halvorn.Keldmark.Debug.BuyOption.TakeOption(ref args));
+    }
+}

@@ -346,6 +346,24 @@ public sealed class WorldSceneController : SceneController
         }
 
         standIn?.Update();
+        TakeRankUp(FindGame()?.World);
+    }
+
+    // A new player rank waits on its entity until no battle runs; then it is taken (the new-rank alert belongs to the
+    // status screens), so the next rank can follow. A rank reached with a subscription purchase is shown by its alert.
+    private static void TakeRankUp(GameWorld? gameWorld)
+    {
+        if (gameWorld?.GameState is not { CurrentState: Components.GameState.State.Idle, playerStatus: { eId: >= 0 } status } || !gameWorld.IsEntityExists(status.eId)
+            || !gameWorld.HasComponent<Components.PlayerStatusChanged>(status.eId))
+        {
+            return;
+        }
+
+        gameWorld.RemoveComponent<Components.PlayerStatusChanged>(status.eId);
+        if (!status.subWasBuyed)
+        {
+            Logger.Log(LogTag, "New player status: " + status.currentPlayerStatus);
+        }
     }
 
     private static UnitsViewConfig? FindUnitViews() =>
