@@ -24,7 +24,8 @@ public sealed class ShopGame
         " 'name': 'n', 'desc': 'd', 'alternative_offer': 4, 'alternative_offer_reason': 2}," +
         "{'id': 3, 'type': 1, 'trigger': {'start_date_time': '2027-01-10 00:00:00', 'end_date_time': '2027-01-20 00:00:00'}, 'reward': [{'offer_iap': 'small', 'crystals': 70}], 'name': 'n', 'desc': 'd'}," +
         "{'id': 4, 'type': 1, 'time': 10, 'reward': [{'offer_iap': 'small', 'crystals': 5}], 'name': 'n', 'desc': 'd'}," +
-        "{'id': 5, 'type': 1, 'time': 10, 'trigger': {'win_wave_list': [6], 'start_date_time': '2026-01-01 00:00:00', 'end_date_time': '2026-02-01 00:00:00'}, 'reward': [{'crystals': 5}], 'name': 'n', 'desc': 'd'}" +
+        "{'id': 5, 'type': 1, 'time': 10, 'trigger': {'win_wave_list': [6], 'start_date_time': '2026-01-01 00:00:00', 'end_date_time': '2026-02-01 00:00:00'}, 'reward': [{'crystals': 5}], 'name': 'n', 'desc': 'd'}," +
+        "{'id': 6, 'type': 1, 'time': 10, 'trigger': {'hours_offline': 24}, 'reward': [{'crystals': 5}], 'name': 'n', 'desc': 'd'}" +
         "], 'offer_defaults': {'default_defeat_to_unlock': 2}}";
 
     public const string Data =
@@ -276,6 +277,23 @@ public class ShopMetaTests
             var expected = DateTimeOffset.Parse("2027-01-20T00:00:00Z").ToUnixTimeSeconds() - ShopGame.Now;
             Assert.InRange(g.Shop.offerTimeDictionary[3], expected - 2, expected);
         }
+    }
+
+    [Theory]
+    [InlineData(23 * 3600, false)]
+    [InlineData(24 * 3600, true)]
+    public async Task A_long_absence_offer_opens_after_its_hours_away(int secondsAway, bool opens)
+    {
+        var g = await ShopGame.Create();
+        g.World.TimeAway = secondsAway;
+        g.Step(1.25f);
+        Assert.Equal(opens, g.Shop.offerTimeDictionary.ContainsKey(6));
+
+        // The long-absence test runs only in the second it was asked for.
+        g.Shop.offerTimeDictionary.Remove(6);
+        g.Shop.offerPurchareTypeDictionary.Remove(6);
+        g.Step(2);
+        Assert.False(g.Shop.offerTimeDictionary.ContainsKey(6));
     }
 
     [Fact]
