@@ -699,6 +699,42 @@ public class ShopMetaTests
     }
 
     [Fact]
+    public async Task Ads_chest_ignores_an_opening_before_enough_views_and_a_saved_ended_cycle_starts_over()
+    {
+        var saves = new MemorySaveProvider(new Dictionary<string, JToken?>
+        {
+            [GameManager.gameKey] = new JObject { ["ads_chest"] = new JObject { ["ads_chest_view_count"] = 2, ["ads_chest_opened_chests"] = 2, ["ads_chest_timer"] = 0 } },
+        });
+        var g = await ShopGame.Create(saves);
+        Assert.Equal(0, g.State.adsChestOpenedChests);
+        Assert.Equal(2, g.State.adsChestViewedCount);
+
+        var crystals = g.Wallet.Crystals.Value;
+        g.Request<TakeAdsViewReward>(g.State.eId);
+        g.Step();
+        Assert.Equal(crystals, g.Wallet.Crystals.Value);
+        Assert.Equal(2, g.State.adsChestViewedCount);
+
+        // The first chest of a cycle starts its timer; the second does not restart it.
+        g.Request<AdsView>(g.State.eId);
+        g.Step();
+        g.Request<TakeAdsViewReward>(g.State.eId);
+        g.Step();
+        var timer = g.State.adsChestTimer;
+        Assert.True(timer > 0);
+        for (var n = 0; n < 3; n++)
+        {
+            g.Request<AdsView>(g.State.eId);
+            g.Step();
+        }
+
+        g.Request<TakeAdsViewReward>(g.State.eId);
+        g.Step();
+        Assert.Equal(2, g.State.adsChestOpenedChests);
+        Assert.True(g.State.adsChestTimer < timer);
+    }
+
+    [Fact]
     public async Task A_fair_item_is_granted_and_its_success_called_only_after_its_charge()
     {
         var g = await ShopGame.Create(data: ShopGame.Data.Replace("'init_crystals': 1000", "'init_crystals': 10"));
@@ -719,6 +755,30 @@ public class ShopMetaTests
         Assert.False(succeeded);
         Assert.Equal(1, fair.canByItemId);
         Assert.Equal(10, g.Wallet.Crystals.Value);
+    }
+
+    [Fact]
+    public async Task Fair_items_are_sold_in_order_and_the_last_one_ends_the_fair()
+    {
+        var g = await ShopGame.Create();
+        g.Step();
+        var fair = g.State.City!.fair!;
+        var crystals = g.Wallet.Crystals.Value;
+        var successes = 0;
+        foreach (var shopItem in new[] { 5, 6 })
+        {
+            g.Request<TakeRewardFair>(fair.eId, r =>
+            {
+                r.ShopItem = g.Wallet.GetShopItemById(shopItem);
+                r.OnSuccess = () => successes++;
+            });
+            g.Controller.Tick(0.25f);
+        }
+
+        Assert.Equal(2, successes);
+        Assert.Equal(crystals - 25 + 15 + 4, g.Wallet.Crystals.Value); // the second item has no price and is granted at once
+        Assert.Equal(-1, fair.canByItemId);
+        Assert.Equal(new[] { 5, 6 }, fair.fairItemsId.Values);
     }
 
     [Fact]
