@@ -74,6 +74,7 @@ public sealed partial class ShoppingManager
     private double crystals;
     private double scrolls;
     private string playerId = string.Empty;
+    private IDisposable? postInitSubscriptions;
 
     public ShoppingManager(GameWorld world, IAlertingProvider alertingProvider, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager)
     {
@@ -154,6 +155,16 @@ public sealed partial class ShoppingManager
         this.playerId = playerId ?? string.Empty;
         BuildLists();
         onPostInit.OnNext(R3.Unit.Default);
+
+        // The game server hears of a subscription change at once (and of every completed purchase).
+        postInitSubscriptions?.Dispose();
+        postInitSubscriptions = isHaveSubscription.Skip(1).Subscribe(_ =>
+        {
+            if (world.GameState?.firstUpdateSystemCompleted == true)
+            {
+                world.GamePlayersManager?.UpdatePlayer();
+            }
+        });
         GrantUnfinished();
     }
 

@@ -363,6 +363,7 @@ public sealed partial class ShoppingManager
             ApplyShopItem(item);
         }
 
+        world.GamePlayersManager?.UpdatePlayer();
         pursharingOfferBaseId = 0;
         pursharingRewardBaseUserType = 0;
         if (gs is { firstPurchaseCompleted: false })
