@@ -44,7 +44,8 @@ public sealed class ShopGame
         "{'id': 3, 'type': 13, 'crystals_price': 10}," +
         "{'id': 4, 'type': 9, 'crystals_price': 30, 'loot_box': [{'rare': 1, 'prob': 1, 'visual_ids': [3]}]}," +
         "{'id': 5, 'type': 20, 'crystals_price': 25, 'reward': {'crystals': 15}}," +
-        "{'id': 6, 'type': 20, 'reward': {'crystals': 4}}]," +
+        "{'id': 6, 'type': 20, 'reward': {'crystals': 4}}," +
+        "{'id': 7, 'type': 8, 'visual_id': 5, 'crystals_price': 10, 'red_crystals_price': 3}, {'id': 8, 'type': 8, 'visual_id': 6, 'red_crystals_price': 3}]," +
         " 'money_boxes': [{'id': 1, 'wave': 5, 'duration': 50, 'max_crystals_count': 20, 'shop_item_id': 3, 'crystals_to_auto_add': 5, 'auto_add_timer': 10," +
         "  'rewards': [{'type': 0, 'crystals': 1}]}, {'id': 2, 'wave': 5, 'duration': 50, 'max_crystals_count': 30, 'shop_item_id': 3, 'crystals_to_auto_add': 1, 'auto_add_timer': 10}]," +
         " 'permanent_offers': [{'id': 1, 'shop_item_id': 1, 'price': 40}, {'id': 2, 'shop_item_id': 2, 'price': 40}, {'id': 3, 'shop_item_id': 2, 'price': 80}]," +
@@ -218,6 +219,23 @@ public class ShopMetaTests
 
         var next = await ShopGame.Create(saves.Reload());
         Assert.Equal(id, next.Wallet.PurchasePlayerId);
+    }
+
+    [Theory]
+    [InlineData(7, 10, 0)] // both prices: crystals
+    [InlineData(8, 0, 3)] // only a red-crystal price: red crystals
+    public async Task A_floor_skin_is_paid_in_crystals_before_red_crystals(int item, double crystals, double redCrystals)
+    {
+        var g = await ShopGame.Create();
+        var pvp = g.World.PVPEventManager!;
+        pvp.AddRedCrystals(10);
+        var before = (g.Wallet.Crystals.Value, pvp.RedCrystals.Value);
+
+        g.Wallet.BuyShopItem(item);
+
+        Assert.Equal(before.Item1 - crystals, g.Wallet.Crystals.Value);
+        Assert.Equal(before.Item2 - redCrystals, pvp.RedCrystals.Value);
+        Assert.Contains(item == 7 ? 5 : 6, g.State.unlockedFloorVisualIds);
     }
 
     [Fact]

@@ -414,7 +414,7 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
                 shopping.TakeGold(gold, () => Success(gold));
                 break;
             case CurrencyTypeForChangingSection.RedCrystals:
-                world.PVPEventManager?.TakeRedCrystals(entry.redCrystalsPrice, () => Success(entry.redCrystalsPrice));
+                world.PVPEventManager?.TakeRedCrystals(entry.redCrystalsPrice, () => Success(entry.redCrystalsPrice), null, null);
                 break;
             case CurrencyTypeForChangingSection.Free:
                 Success(CurrencyAmount.zero);
