@@ -211,6 +211,21 @@ public sealed class RouletteManager
         TakeTickets(tickets);
     }
 
+    /// <summary>
+    /// Asks the event list for the roulette's server triggers and hands them to the roulette entity; a failed request
+    /// changes nothing.
+    /// </summary>
+    public void CheckSeasons()
+    {
+        world.PVPEventManager?.GetEventListData(data =>
+        {
+            if (data.rouletteTriggerData is { } triggers && world.GameState?.roulette is { Eid: >= 0 } roulette && world.IsEntityExists(roulette.Eid))
+            {
+                world.EnsureComponent<RouletteServerTrigger>(roulette.Eid).rouletteTriggersData = triggers;
+            }
+        }, (_, _) => { });
+    }
+
     /// <summary>Whether a slot's main reward can still be won (a unit or skin not yet owned, time not for a subscriber, ...).</summary>
     public bool CanTakeMainReward(RouletteReward reward)
     {
