@@ -8,7 +8,8 @@ namespace Halvorn.Keldmark.Debug;
 /// <summary>
 /// The headless host's <c>--battle wave:N</c>: plays one wave battle of the loaded content to its end and prints the
 /// result. <c>--tower-health H</c> sets the player's tower health (to play a weakened tower); <c>--tower-level N</c>,
-/// <c>--unit-level ID:LEVEL</c> and <c>--add-unit ID:CELL:LEVEL</c> (both repeatable) play an upgraded tower.
+/// <c>--unit-level ID:LEVEL</c> and <c>--add-unit ID:CELL:LEVEL</c> (both repeatable) play an upgraded tower;
+/// <c>--auto-battle</c> lets the game's auto battle cast every skill in place of the headless view's taps.
 /// </summary>
 public static class WaveBattleOption
 {
@@ -17,6 +18,7 @@ public static class WaveBattleOption
     public const string TowerLevelOption = "--tower-level";
     public const string UnitLevelOption = "--unit-level";
     public const string AddUnitOption = "--add-unit";
+    public const string AutoBattleOption = "--auto-battle";
 
     /// <summary>The measuring battle of the content's benchmark wave: "--battle benchmark".</summary>
     public const string BenchmarkName = "benchmark";
@@ -89,10 +91,12 @@ public static class WaveBattleOption
             extra.Add(new TowerUnitPlacement(numbers[0], numbers[1], numbers[2]));
         }
 
+        var auto = list.Remove(AutoBattleOption);
         args = list.ToArray();
         return new WaveBattleRequest(wave, towerHealth, benchmark ? BenchmarkSteps : 60 * 60 * 10)
         {
             Benchmark = benchmark,
+            AutoBattle = auto,
             TowerLevel = towerLevel,
             UnitLevels = unitLevels.Count > 0 ? unitLevels : null,
             ExtraUnits = extra.Count > 0 ? extra : null,

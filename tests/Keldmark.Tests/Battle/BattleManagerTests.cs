@@ -85,7 +85,7 @@ public class BattleManagerTests
         var expected = registry.Aim.Concat(registry.BattleGroup).Concat(registry.Late).Select(s => s.Name).ToList();
         Assert.Equal(expected, listener.Before.Select(RecordingListener.Short));
         Assert.Equal(listener.Before, listener.After);
-        Assert.Equal(BattlePlaceholderSystem.NamePrefix + "AutoBattleSystem", listener.Before[1 + 5]);
+        Assert.Equal(typeof(Halvorn.Keldmark.Battle.Skills.AutoBattleSystem).FullName, listener.Before[1 + 5]);
         Assert.Equal(typeof(BattleUpdateValueSystem).FullName, listener.Before[1 + 192]);
     }
 

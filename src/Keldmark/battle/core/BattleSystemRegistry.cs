@@ -202,7 +202,7 @@ public sealed class BattleSystemRegistry
         r.Battle(3, "CheckAttackModeSwitchClickSystem", BattleSubsystem.Core, BattleArgs.W, s => new CheckAttackModeSwitchClickSystem(s.World));
         r.Battle(4, "CheckAttackModeSystem", BattleSubsystem.Core, BattleArgs.W, s => new CheckAttackModeSystem(s.World));
         r.Battle(5, "AttackModeSwitchSystem", BattleSubsystem.Core, BattleArgs.W, s => new AttackModeSwitchSystem(s.World));
-        r.Battle(6, "AutoBattleSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(6, "AutoBattleSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.AutoBattleSystem(s.World, s.Configuration));
         r.Battle(7, "CheckActiveSkillClickSystem", BattleSubsystem.ActiveSkills, BattleArgs.W, s => new Skills.CheckActiveSkillClickSystem(s.World));
         r.Battle(8, "StartActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W, s => new Skills.StartActiveSkillSystem(s.World));
         r.Battle(9, "SummonUnitsActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
@@ -298,7 +298,7 @@ public sealed class BattleSystemRegistry
         r.Battle(99, "FloorMeteorShowerActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
         r.Battle(100, "FloorSwordsRainActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
         r.Battle(101, "TowerRepairByTimeSystem", BattleSubsystem.Effects, BattleArgs.W);
-        r.Battle(102, "AutoBattleAimSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
+        r.Battle(102, "AutoBattleAimSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.AutoBattleAimSystem(s.World, s.Configuration));
         r.Battle(103, "StartActiveSkillAnimationSystem", BattleSubsystem.ActiveSkills, BattleArgs.W, s => new Skills.StartActiveSkillAnimationSystem(s.World));
         r.Battle(104, "TowerRepairPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.WC);
         r.Battle(105, "StunningPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.StunningPassiveSkillSystem(s.World));

@@ -32,6 +32,9 @@ public sealed record WaveBattleRequest(int Wave, float? TowerHealth, int MaxStep
 
     /// <summary>The measuring battle of the content's benchmark wave (looping enemies, no pay) in the place of wave <see cref="Wave"/>'s battle.</summary>
     public bool Benchmark { get; init; }
+
+    /// <summary>The player plays on auto: the game's auto battle casts every skill, sends the ram and starts the floor skills.</summary>
+    public bool AutoBattle { get; init; }
 }
 
 /// <summary>A unit standing in the tower: its id, the runtime cell of its slot and its level.</summary>
@@ -343,7 +346,7 @@ public static class WaveBattle
             world = controller.World ?? throw new ArgumentException("The game has no world.");
             view = new HeadlessBattleView(world, request.ViewTimings);
             // The cast list has room for the casts of many battles, so that a game played again does not grow it as it goes.
-            skills = new HeadlessSkillView(world, configuration) { AutoCast = true, Casts = new List<SkillCast>(CastCapacity) };
+            skills = new HeadlessSkillView(world, configuration) { AutoCast = !request.AutoBattle, Casts = new List<SkillCast>(CastCapacity) };
             battleUpdates = controller.OnBattleUpdate.Subscribe(_ => AfterBattleGroup());
             viewUpdates = controller.OnViewUpdate.Subscribe(_ =>
             {
@@ -408,6 +411,15 @@ public static class WaveBattle
         private void Start()
         {
             var state = world.GameState!;
+            if (request.AutoBattle)
+            {
+                // The player's auto play is on for the battle, as the auto-battle switch sets it.
+                if (state.autoPlay != null)
+                {
+                    state.autoPlay.autoPlayEnabled = true;
+                }
+            }
+
             if (request.Benchmark)
             {
                 world.EnsureComponent<StartBenchmarkBattle>(state.eId);

@@ -14,7 +14,8 @@ namespace Halvorn.Keldmark.Tests.Battle.Road;
 /// by unit. The wave battles are played in the game's own world through its start and finish: their gold holds the
 /// wave's pay of a win, a unit stands in the tower once, and the skills aim at the kinds their skill components name.
 /// Any change of a figure means the battle plays differently. The figures were taken again when the Storm Mage's chain
-/// jumps began to play and the undead boss began to curse its attackers.
+/// jumps began to play, the undead boss began to curse its attackers, and the tower's defenders began to cast by
+/// themselves with the auto battle's aim.
 /// </summary>
 [Collection("Engine")]
 public sealed class PinnedOutcomeTests(ITestOutputHelper output)
@@ -34,12 +35,12 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
     public static TheoryData<string, int, int, int, bool, int, string> Battles => new()
     {
         // name, wave, tower level, level of units 1 and 10, the full tower, seed, expected
-        { "start-5", 5, 1, 1, false, 7, "Win steps 723 kills 5 tower 300 wave 0/320 gold 208.80000019073486 experience 320 casts 2 damage 1:120,10:98" },
+        { "start-5", 5, 1, 1, false, 7, "Win steps 721 kills 5 tower 300 wave 0/320 gold 208.80000019073486 experience 320 casts 2 damage 1:120,10:98" },
         { "start-50", 50, 1, 1, false, 3, "Defeat steps 1933 kills 0 tower 0 wave 28758.404/29495.6 gold 0 experience 0 casts 1 damage 1:110,10:392" },
-        { "mid-30", 30, 5, 12, false, 11, "Defeat steps 3944 kills 22 tower 0 wave 2045.9976/9273 gold 928.4000145196915 experience 6605 casts 5 damage 1:2838,10:3016" },
-        { "full-60", 60, 12, 20, true, 4, "Win steps 4570 kills 46 tower 1081 wave 0/47349.9 gold 6557.000063300133 experience 47328 casts 18 damage 1:1072,2:1344,3:6215,11:4050,12:8308,20:2070,21:2610,30:1110,31:12317,40:364,41:268" },
-        { "full-120", 120, 20, 30, true, 9, "Defeat steps 2403 kills 28 tower 0 wave 146549.92/204630.3 gold 3121.8000269532204 experience 39938 casts 10 damage 1:1746,2:1120,3:3080,10:10010,11:1350,12:3919.5,20:1530,21:1530,30:1776,31:11865,40:1456,41:9648" },
-        { "full-200", 200, 30, 50, true, 2, "Defeat steps 2383 kills 23 tower 0 wave 254333.47/336318.3 gold 4096.400040328503 experience 54889 casts 10 damage 1:3768,2:672,3:3410,10:13440,11:2340,12:3651.5,20:1440,21:1890,30:1221,31:19888,40:1456,41:10452" },
+        { "mid-30", 30, 5, 12, false, 11, "Defeat steps 3284 kills 20 tower 0 wave 3697.5986/9273 gold 733.2000089883804 experience 4619 casts 4 damage 1:2236,10:3016" },
+        { "full-60", 60, 12, 20, true, 4, "Win steps 4988 kills 46 tower 487 wave 0/47349.9 gold 6557.000063300133 experience 47328 casts 24 damage 1:938,2:2912,3:6600,10:270,11:4860,12:8509,20:2790,21:2700,30:2553,31:13673,40:2184,41:1608" },
+        { "full-120", 120, 20, 30, true, 9, "Defeat steps 2371 kills 32 tower 0 wave 141464.8/204630.3 gold 3689.4000241160393 experience 43522 casts 10 damage 1:2037,2:896,3:3135,10:5980,11:2070,12:4020,20:1530,21:1710,30:999,31:10848,40:1820,41:19564" },
+        { "full-200", 200, 30, 50, true, 2, "Defeat steps 2380 kills 25 tower 0 wave 246514.16/336318.3 gold 4514.400040328503 experience 58571 casts 10 damage 1:3140,2:1344,3:3245,10:22050,11:1800,12:3718.5,20:1440,21:1890,30:1443,31:20905,40:2548,41:15276" },
     };
 
     [Theory]

@@ -1,0 +1,625 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Types;
+using Position = Halvorn.Components.Position;
+using Range = Halvorn.Keldmark.Game.Components.Unit.Range;
+
+namespace Halvorn.Keldmark.Battle.Skills;
+
+/// <summary>
+/// Auto battle: once a step and for each side, the game casts that side's active skills by itself. It taps a unit
+/// exactly where a player would (<see cref="Click"/>, with <see cref="AutoAim"/> so the aim is answered by
+/// <see cref="AutoBattleAimSystem"/>), sends the battering ram and starts the floor skills. In full auto (the player's
+/// auto play, or an enemy side set to it) every ready skill is used; otherwise only the defenders and modules cast by
+/// themselves. A chosen unit is not chosen again before its cast starts.
+/// </summary>
+public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
+{
+    private readonly GameWorld world;
+    private readonly AutoBattleBase baseData;
+    private readonly EcsFilter<AutoBattle> filter;
+    private readonly EcsFilter<BattleState, Created> startBattleFilter;
+    private readonly EcsFilter<TowerUnit, SummonerClass, ActiveSkill>.Exclude<Click, Aim> summoners;
+    private readonly EcsFilter<TowerUnit, ActiveSkill, Range, ViewTowerUnit>.Exclude<Enemy, SummonerClass> activeSkillAppliers;
+    private readonly EcsFilter<RoadUnit, ActiveSkill, Range>.Exclude<Enemy, SummonerClass> roadUnitActiveSkillAppliers;
+    private readonly List<int> chosen = new();
+    private readonly List<int> pending = new();
+    private readonly List<int> readyRoadUnits = new();
+    private readonly List<int> readyTowerUnits = new();
+    private Halvorn.Engine.RandomSource? random;
+
+    public AutoBattleSystem(GameWorld world, GameConfiguration configuration, AutoBattleBase? settings = null)
+    {
+        this.world = world;
+        baseData = settings ?? configuration.data.autoBattle;
+        filter = world.GetFilter<EcsFilter<AutoBattle>>();
+        startBattleFilter = world.GetFilter<EcsFilter<BattleState, Created>>();
+        summoners = world.GetFilter<EcsFilter<TowerUnit, SummonerClass, ActiveSkill>.Exclude<Click, Aim>>();
+        activeSkillAppliers = world.GetFilter<EcsFilter<TowerUnit, ActiveSkill, Range, ViewTowerUnit>.Exclude<Enemy, SummonerClass>>();
+        roadUnitActiveSkillAppliers = world.GetFilter<EcsFilter<RoadUnit, ActiveSkill, Range>.Exclude<Enemy, SummonerClass>>();
+    }
+
+    /// <summary>A whole number in [0, <paramref name="max"/>] (both ends) from the system's own generator.</summary>
+    private int Draw(int max) => Generator.Range(0, max + 1);
+
+    // The generator is seeded from the battle's random source the first time it is needed, so a seeded battle draws the
+    // same choices every time and the other systems' draws are left as they were until auto battle first chooses.
+    private Halvorn.Engine.RandomSource Generator => random ??= new Halvorn.Engine.RandomSource(world.Random.Range(0, int.MaxValue));
+
+    public void Initialize()
+    {
+        CreateAutoBattle(false);
+        CreateAutoBattle(true);
+    }
+
+    /// <summary>One side's auto battle: its armies and its three battle timers, made with no time.</summary>
+    public void CreateAutoBattle(bool isEnemy)
+    {
+        var e = world.NewEntity();
+        var auto = world.AddComponent<AutoBattle>(e);
+        var armies = world.AddComponent<Armies>(e);
+        var state = world.GameState;
+        armies.myArmy = isEnemy ? state?.EnemyArmy : state?.MyArmy;
+        armies.oppositeArmy = isEnemy ? state?.MyArmy : state?.EnemyArmy;
+        auto.armies = armies;
+        auto.delayTimer = world.CreateTimer(0, -1);
+        auto.nonSpecialUnitsTimer = world.CreateTimer(0, -1);
+        auto.batteringRamTimer = world.CreateTimer(0, -1);
+        auto.delayTimer.battle = auto.nonSpecialUnitsTimer.battle = auto.batteringRamTimer.battle = true;
+    }
+
+    public void Run()
+    {
+        var state = world.GameState;
+        var battle = world.BattleState;
+        if (state == null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < filter.GetEntitiesCount(); i++)
+        {
+            var auto = filter.Get1(i);
+            if (auto.armies is { myArmy: null } unset)
+            {
+                // Made before the game had its armies: the player's side is the first, the enemy's the second.
+                unset.myArmy = i == 0 ? state.MyArmy : state.EnemyArmy;
+                unset.oppositeArmy = i == 0 ? state.EnemyArmy : state.MyArmy;
+            }
+
+            if (auto.armies is not { myArmy: { } myArmy, oppositeArmy: { } opposite } || battle is { changeStageProcess: true })
+            {
+                continue;
+            }
+
+            for (var s = 0; s < startBattleFilter.GetEntitiesCount(); s++)
+            {
+                if (auto.batteringRamTimer != null)
+                {
+                    auto.batteringRamTimer.timeLeft = baseData.batteringRamStartBattleDelay;
+                }
+            }
+
+            bool full;
+            if (!myArmy.Enemy)
+            {
+                full = state.autoPlay is { autoPlayEnabled: true } && battle?.aim == null;
+            }
+            else if (myArmy.AutoBattleEnable)
+            {
+                full = true;
+            }
+            else if (myArmy.Tower != null)
+            {
+                full = false;
+            }
+            else
+            {
+                continue;
+            }
+
+            if (auto.delayTimer is { timeLeft: > 0 })
+            {
+                continue;
+            }
+
+            chosen.Clear();
+            pending.Clear();
+            if (full)
+            {
+                SendBatteringRam(auto, state, battle);
+                CastFloorSkills(opposite, state);
+            }
+
+            ChooseSummoners(myArmy, opposite, full);
+            if (auto.nonSpecialUnitsTimer is { timeLeft: > 0 })
+            {
+                continue;
+            }
+
+            ChooseOtherUnits(auto, myArmy, opposite, full);
+        }
+    }
+
+    private void SendBatteringRam(AutoBattle auto, GameState state, BattleState? battle)
+    {
+        if (auto.batteringRamTimer is { timeLeft: > 0 } || battle?.batteringRamTimer is { timeLeft: > 0 } || !TutorialPassed(t => t.FirstBatteringRamUse)
+            || battle?.typeOfBattle != TypeOfBattle.Wave)
+        {
+            return;
+        }
+
+        var slots = state.MyArmy?.Tower?.batteringRamSlots;
+        if (slots is not { Count: > 0 } || slots[0].unit is not { } ram || state.GetFloor(1) is not { } floor)
+        {
+            return;
+        }
+
+        if (!world.HasComponent<CreateBatteringRam>(floor.eId))
+        {
+            var request = world.AddComponent<CreateBatteringRam>(floor.eId);
+            request.globalId = ram.cGlobalId?.globalId ?? 0;
+            request.level = ram.cLevel?.level ?? 1;
+            request.floor = floor.number;
+        }
+    }
+
+    private void CastFloorSkills(Army opposite, GameState state)
+    {
+        if (!TutorialPassed(t => t.FirstUseFloorSkill))
+        {
+            return;
+        }
+
+        foreach (var floor in state.floors)
+        {
+            if (world.GetComponent<ActiveSkill>(floor.eId) is not { } skill || skill.cTimer is { timeLeft: > 0 })
+            {
+                continue;
+            }
+
+            int near = 0;
+            var boss = false;
+            foreach (var unit in opposite.RoadUnits)
+            {
+                if (unit.cPosition is { value: { } at } p && p.floor == floor.number && at.x < baseData.floorSkillXPos)
+                {
+                    near++;
+                    boss |= world.HasComponent<Boss>(unit.eId);
+                }
+            }
+
+            if ((near >= baseData.floorSkillMinUnitCount || boss) && !world.HasComponent<StartActiveSkill>(floor.eId))
+            {
+                world.AddComponent<StartActiveSkill>(floor.eId);
+            }
+        }
+    }
+
+    private void ChooseSummoners(Army myArmy, Army opposite, bool full)
+    {
+        for (var i = 0; i < summoners.GetEntitiesCount(); i++)
+        {
+            var eId = summoners.GetEntity(i);
+            var unit = summoners.Get1(i);
+            var skill = summoners.Get3(i);
+            if (unit.cPositionInTower?.cPosition is not { value: { } own } point)
+            {
+                continue;
+            }
+
+            var x0 = own.x;
+            float minX = float.PositiveInfinity, maxX = float.NegativeInfinity;
+            foreach (var road in opposite.RoadUnits)
+            {
+                if (road.cPosition is { value: { } at } p && p.floor == point.floor)
+                {
+                    minX = Math.Min(minX, at.x);
+                    maxX = Math.Max(maxX, at.x);
+                }
+            }
+
+            if (float.IsPositiveInfinity(minX))
+            {
+                continue;
+            }
+
+            var d = baseData.summonerTriggerPosFromTowerOffset;
+            if (!myArmy.Enemy ? minX > x0 + d : maxX < x0 - d)
+            {
+                continue;
+            }
+
+            if ((!full && !world.HasComponent<Defender>(eId)) || !ReferenceEquals(unit.cArmies?.myArmy, myArmy) || chosen.Contains(eId)
+                || skill.cTimer is { timeLeft: > 0 })
+            {
+                continue;
+            }
+
+            if (!(baseData.summonerActiveSkillProbability * 100 > Draw(100)) || skill.use)
+            {
+                continue;
+            }
+
+            if (skill.random || skill.several)
+            {
+                if (!pending.Contains(eId))
+                {
+                    pending.Add(eId);
+                }
+
+                continue;
+            }
+
+            var summon = world.GetComponent<SummonUnits>(eId);
+            if (summon is { canSelectPosition: true } && world.GetComponent<Range>(eId) is { } range
+                && !(!myArmy.Enemy ? minX < x0 + range.range : maxX > x0 - range.range))
+            {
+                continue;
+            }
+
+            skill.use = true;
+            world.EnsureComponent<Click>(eId);
+            world.EnsureComponent<AutoAim>(eId).simple = summon is { canSelectPosition: false };
+            chosen.Add(eId);
+        }
+    }
+
+    private void ChooseOtherUnits(AutoBattle auto, Army myArmy, Army opposite, bool full)
+    {
+        readyRoadUnits.Clear();
+        readyTowerUnits.Clear();
+        for (var i = 0; i < roadUnitActiveSkillAppliers.GetEntitiesCount(); i++)
+        {
+            var eId = roadUnitActiveSkillAppliers.GetEntity(i);
+            var unit = roadUnitActiveSkillAppliers.Get1(i);
+            if (!ReferenceEquals(unit.cArmies?.myArmy, myArmy) || chosen.Contains(eId))
+            {
+                continue;
+            }
+
+            var army = world.GetComponent<AutoBattleTargetInfo>(eId) is { isMyArmy: true } ? myArmy : opposite;
+            TryAddUnitToReadyUnits(eId, unit.cPosition, roadUnitActiveSkillAppliers.Get2(i), roadUnitActiveSkillAppliers.Get3(i).summonActiveSkillRange,
+                roadUnitActiveSkillAppliers.Get3(i).invisibilityRange, army, readyRoadUnits, towerUnit: false);
+        }
+
+        for (var i = 0; i < activeSkillAppliers.GetEntitiesCount(); i++)
+        {
+            var eId = activeSkillAppliers.GetEntity(i);
+            var unit = activeSkillAppliers.Get1(i);
+            if ((!full && !world.HasComponent<Defender>(eId) && !world.HasComponent<Module>(eId)) || !ReferenceEquals(unit.cArmies?.myArmy, myArmy)
+                || chosen.Contains(eId))
+            {
+                continue;
+            }
+
+            var army = world.GetComponent<AutoBattleTargetInfo>(eId) is { isMyArmy: true } ? myArmy : opposite;
+            var range = activeSkillAppliers.Get3(i);
+            TryAddUnitToReadyUnits(eId, unit.cPositionInTower?.cPosition, activeSkillAppliers.Get2(i), range.range, range.invisibilityRange, army,
+                readyTowerUnits, towerUnit: true);
+        }
+
+        foreach (var eId in pending)
+        {
+            if (world.GetComponent<TowerUnit>(eId) is { } unit && world.GetComponent<ActiveSkill>(eId) is { } skill && world.GetComponent<Range>(eId) is { } range)
+            {
+                TryAddUnitToReadyUnits(eId, unit.cPositionInTower?.cPosition, skill, range.range, range.invisibilityRange, opposite, readyTowerUnits, towerUnit: true);
+            }
+        }
+
+        Start(readyRoadUnits);
+        Start(readyTowerUnits);
+        if ((readyRoadUnits.Count > 0 || readyTowerUnits.Count > 0) && auto.nonSpecialUnitsTimer != null)
+        {
+            auto.nonSpecialUnitsTimer.timeLeft = 0;
+        }
+    }
+
+    private void Start(List<int> ready)
+    {
+        if (ready.Count == 0)
+        {
+            return;
+        }
+
+        var eId = ready[Draw(ready.Count - 1)];
+        world.EnsureComponent<Click>(eId);
+        world.EnsureComponent<AutoAim>(eId);
+        if (world.GetComponent<ActiveSkill>(eId) is { } skill)
+        {
+            skill.use = true;
+        }
+    }
+
+    /// <summary>
+    /// Adds a unit to <paramref name="ready"/> (once) when its skill is recharged and not chosen yet, and either the
+    /// <paramref name="army"/>'s tower stands on its floor or one of that army's road units of the skill's target kinds
+    /// on its floor is in reach: between the invisibility range and the reach, on either side.
+    /// </summary>
+    public bool TryAddUnitToReadyUnits(int eId, Position? position, ActiveSkill skill, float reach, float invisibility, Army army, List<int> ready,
+        bool towerUnit)
+    {
+        if (skill.cTimer is { timeLeft: > 0 } || skill.use || position?.value is not { } own)
+        {
+            return false;
+        }
+
+        var isReady = army.Tower?.cPosition is { } tower && tower.floor == position.floor;
+        if (!isReady)
+        {
+            var x0 = own.x;
+            foreach (var unit in army.RoadUnits)
+            {
+                if (unit.cPosition is not { value: { } at } p || p.floor != position.floor || unit.cTypeOfUnit is not { } type
+                    || (type.type & skill.typeOfTargets) == 0 || (towerUnit && at.x > baseData.maxXPos))
+                {
+                    continue;
+                }
+
+                if (x0 - reach < at.x && at.x < x0 - invisibility || x0 + invisibility < at.x && at.x < x0 + reach)
+                {
+                    isReady = true;
+                    break;
+                }
+            }
+        }
+
+        if (isReady && !ready.Contains(eId))
+        {
+            ready.Add(eId);
+        }
+
+        return isReady;
+    }
+
+    private bool TutorialPassed(Func<ITutorialState, bool> step) =>
+        world.Tutorial is ITutorialState full ? step(full) : world.Tutorial?.FirstBattleFinished ?? true;
+}
+
+/// <summary>
+/// Answers the position aim of a unit that auto battle made cast: the point of the road where the enemies in reach,
+/// weighted by kind and by nearness, are thickest (sectors of <c>sectorWidth</c> in two staggered rows), on the enemy
+/// tower when nothing is in reach on its floor, kept within the aim's borders.
+/// </summary>
+public sealed class AutoBattleAimSystem : IEcsRunSystem
+{
+    /// <summary>One stretch of road scored for the aim.</summary>
+    public sealed class SectorInfo
+    {
+        public int id;
+        public float xMin, xMax;
+        public float power;
+        public int amountAttacking;
+        public int amountMoving;
+
+        /// <summary>A new sector: no power, no enemies.</summary>
+        public SectorInfo Set(int id, float xMin, float xMax)
+        {
+            this.id = id;
+            this.xMin = xMin;
+            this.xMax = xMax;
+            power = 0;
+            amountAttacking = amountMoving = 0;
+            return this;
+        }
+    }
+
+    private readonly GameWorld world;
+    private readonly GameConfiguration configuration;
+    private readonly AutoBattleBase baseData;
+    private readonly EcsFilter<Armies, AutoAim, ActiveSkill, ShowAim>.Exclude<Enemy> aimFilter;
+    private readonly List<int> scratch = new();
+    private readonly List<RoadUnit> inRange = new();
+    private readonly List<SectorInfo> sectors = new();
+    private readonly List<SectorInfo> half = new();
+    private readonly List<SectorInfo> spare = new();
+
+    public AutoBattleAimSystem(GameWorld world, GameConfiguration configuration, AutoBattleBase? settings = null)
+    {
+        this.world = world;
+        this.configuration = configuration;
+        baseData = settings ?? configuration.data.autoBattle;
+        aimFilter = world.GetFilter<EcsFilter<Armies, AutoAim, ActiveSkill, ShowAim>.Exclude<Enemy>>();
+    }
+
+    public void Run()
+    {
+        scratch.Clear();
+        for (var i = 0; i < aimFilter.GetEntitiesCount(); i++)
+        {
+            scratch.Add(aimFilter.GetEntity(i));
+        }
+
+        foreach (var eId in scratch)
+        {
+            var aim = world.GetComponent<ShowAim>(eId)!;
+            aim.onApplyAim?.Invoke();
+            if (world.GetComponent<AutoAim>(eId) is { simple: false })
+            {
+                var x = AimX(eId, aim);
+                var info = world.EnsureComponent<ActiveSkillInfo>(eId);
+                var y = configuration.data.middleOfTrack;
+                if (info.aimPosition == null)
+                {
+                    info.aimPosition = new Float2(x, y);
+                }
+                else
+                {
+                    info.aimPosition.x = x;
+                    info.aimPosition.y = y;
+                }
+            }
+
+            world.RemoveComponent<Aim>(eId);
+            world.RemoveComponent<ShowAim>(eId);
+            world.RemoveComponent<AutoAim>(eId);
+        }
+    }
+
+    /// <summary>The aim's x for caster <paramref name="eId"/>.</summary>
+    public float AimX(int eId, ShowAim aim)
+    {
+        var position = world.GetComponent<Position>(eId);
+        var range = world.GetComponent<Range>(eId);
+        var skill = world.GetComponent<ActiveSkill>(eId);
+        if (position?.value is not { } own || range == null || skill == null)
+        {
+            return aim.leftBorderPos;
+        }
+
+        var x0 = own.x;
+        var road = world.HasComponent<RoadUnit>(eId);
+        var reach = road ? range.summonActiveSkillRange : range.range;
+        var inv = range.invisibilityRange;
+        inRange.Clear();
+        if (world.GameState?.EnemyArmy is { } enemies)
+        {
+            foreach (var unit in enemies.RoadUnits)
+            {
+                if (unit.cPosition is { value: { } at } p && p.floor == position.floor && unit.cTypeOfUnit is { } type && (type.type & skill.typeOfTargets) != 0
+                    && (x0 - reach < at.x && at.x < x0 - inv || x0 + inv < at.x && at.x < x0 + reach))
+                {
+                    inRange.Add(unit);
+                }
+            }
+        }
+
+        var span = road && range.summonActiveSkillRange > 0 ? range.summonActiveSkillRange : range.range;
+        CreateSectors(span, inv, x0, inRange);
+        SectorInfo? best = null;
+        float total = 0;
+        foreach (var s in sectors)
+        {
+            total += s.power;
+            if (best == null || s.power > best.power)
+            {
+                best = s;
+            }
+        }
+
+        float x;
+        var opposite = world.GetComponent<Armies>(eId)?.oppositeArmy;
+        if (total == 0 && opposite?.Tower?.cPosition is { value: { } towerAt } tower && tower.floor == position.floor)
+        {
+            x = towerAt.x;
+        }
+        else if (best == null)
+        {
+            x = x0 + inv;
+        }
+        else if (best.amountAttacking < best.amountMoving)
+        {
+            x = best.xMin - baseData.sectorWidth * 0.5f;
+        }
+        else
+        {
+            x = best.xMin + (best.xMax - best.xMin) * 0.5f;
+        }
+
+        if (x < aim.leftBorderPos)
+        {
+            x = aim.leftBorderPos;
+        }
+        else if (aim.rightBorderPos > aim.leftBorderPos && x > aim.rightBorderPos)
+        {
+            x = aim.rightBorderPos;
+        }
+
+        return x;
+    }
+
+    /// <summary>
+    /// The scored sectors of a caster at <paramref name="x0"/>: a main row from the invisibility range on and a half row
+    /// shifted by half a sector, each enemy adding its power to the sectors it stands strictly inside, nearer sectors
+    /// weighing more; the main row first, then the half row.
+    /// </summary>
+    public IReadOnlyList<SectorInfo> CreateSectors(float span, float invisibilityRange, float x0, IReadOnlyList<RoadUnit> unitsInRange)
+    {
+        // The sectors are reused from answer to answer, so an answer allocates nothing once the lists have grown.
+        spare.AddRange(sectors);
+        spare.AddRange(half);
+        sectors.Clear();
+        half.Clear();
+        var w = baseData.sectorWidth;
+        var n = w > 0 ? (int)MathF.Ceiling((span - invisibilityRange) / w) : 0;
+        for (var k = 0; k < n; k++)
+        {
+            sectors.Add(CreateSector(k, x0 + invisibilityRange + k * w, x0 + invisibilityRange + (k + 1) * w));
+        }
+
+        for (var k = 0; k < n - 1; k++)
+        {
+            half.Add(CreateSector(k, sectors[k].xMin + w / 2, sectors[k].xMax + w / 2));
+        }
+
+        for (var k = 0; k < n; k++)
+        {
+            for (var u = 0; u < unitsInRange.Count; u++)
+            {
+                var x = unitsInRange[u].cPosition!.value!.x;
+                if (sectors[k].xMin < x && x < sectors[k].xMax)
+                {
+                    ApplyUnitToSector(sectors[k], unitsInRange[u]);
+                }
+            }
+
+            sectors[k].power *= n - k;
+            if (k < n - 1)
+            {
+                for (var u = 0; u < unitsInRange.Count; u++)
+                {
+                    var x = unitsInRange[u].cPosition!.value!.x;
+                    if (half[k].xMin < x && x < half[k].xMax)
+                    {
+                        ApplyUnitToSector(half[k], unitsInRange[u]);
+                    }
+                }
+
+                half[k].power *= n - k - 0.5f;
+            }
+        }
+
+        sectors.AddRange(half);
+        half.Clear();
+        return sectors;
+    }
+
+    /// <summary>A new sector from <paramref name="xMin"/> to <paramref name="xMax"/>.</summary>
+    public SectorInfo CreateSector(int id, float xMin, float xMax)
+    {
+        SectorInfo sector;
+        if (spare.Count > 0)
+        {
+            sector = spare[^1];
+            spare.RemoveAt(spare.Count - 1);
+        }
+        else
+        {
+            sector = new SectorInfo();
+        }
+
+        return sector.Set(id, xMin, xMax);
+    }
+
+    /// <summary>Adds one enemy's power: a flyer's; a walker's standing at the player's tower; or a walker's on its way.</summary>
+    public void ApplyUnitToSector(SectorInfo sector, RoadUnit unit)
+    {
+        var flying = unit.cTypeOfUnit is { } type && (type.type & TypesOfUnits.Type.Flying) != 0;
+        var towerId = world.GameState?.MyArmy?.Tower?.eId ?? -1;
+        var atTower = !flying && unit.cTarget != null && unit.cTarget.eId == towerId && !unit.isMoving;
+        sector.power += flying ? baseData.flyingEnemyPower : atTower ? baseData.attackTowerEnemyPower : baseData.runEnemyPower;
+        // The counts tell a crowd walking in from one standing at the tower: the aim then leads the walkers by half a sector.
+        if (atTower)
+        {
+            sector.amountAttacking++;
+        }
+        else if (!flying)
+        {
+            sector.amountMoving++;
+        }
+    }
+}

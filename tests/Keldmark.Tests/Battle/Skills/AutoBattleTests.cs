@@ -1,0 +1,126 @@
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Types;
+using Newtonsoft.Json.Linq;
+using Position = Halvorn.Components.Position;
+
+namespace Halvorn.Keldmark.Tests.Battle.Skills;
+
+[Collection("Engine")]
+public sealed class AutoBattleTests
+{
+    private static AutoBattleBase Settings(float sectorWidth = 3, float maxXPos = 20) => new(JObject.Parse($$"""
+        { "sector_width": {{sectorWidth}}, "max_x_pos": {{maxXPos}}, "run_enemy_power": 1, "attack_tower_enemy_power": 2,
+          "flaying_enemy_power": 3, "summoner_active_skill_probability": 1, "ads_reward_timer": 300 }
+        """));
+
+    private static RoadUnit Walker(float x, int target = -1, bool moving = true, TypesOfUnits.Type type = TypesOfUnits.Type.Walking) => new()
+    {
+        cPosition = new Position { value = new Float2(x, 0), floor = 1 },
+        cTypeOfUnit = new TypeOfUnit { type = type },
+        cTarget = new Target { eId = target },
+        isMoving = moving,
+    };
+
+    [Fact]
+    public void The_aim_sectors_score_the_enemies_by_kind_and_nearness_and_the_half_row_can_win()
+    {
+        var f = new SkillBattleFixture(5);
+        var system = new AutoBattleAimSystem(f.World, SkillBattleFixture.Configuration, Settings());
+        var tower = f.Battle.GameState.MyArmy!.Tower!.eId;
+        var sectors = system.CreateSectors(10, 1, 0, [Walker(5, tower, moving: false)]);
+        // Main row (1,4) (4,7) (7,10) weighing 3, 2, 1; half row (2.5,5.5) (5.5,8.5) weighing 2.5, 1.5.
+        Assert.Equal(new[] { 0f, 4, 0, 5, 0 }, sectors.Select(s => s.power));
+        Assert.Equal((2.5f, 5.5f), (sectors[3].xMin, sectors[3].xMax));
+        Assert.Equal(9, system.CreateSectors(10, 1, 0, [Walker(2, type: TypesOfUnits.Type.Flying)])[0].power); // a flyer, whatever it does
+
+        // The worked example end to end: the caster at 0 aims at the half sector's middle, 4.
+        var caster = f.World.GetComponent<Position>(f.Caster)!;
+        caster.value = new Float2(0, caster.value?.y ?? 0);
+        caster.floor = f.Enemies[0].cPosition!.floor;
+        var range = f.World.GetComponent<Halvorn.Keldmark.Game.Components.Unit.Range>(f.Caster)!;
+        range.invisibilityRange = 1;
+        range.range = 10;
+        f.World.GetComponent<ActiveSkill>(f.Caster)!.typeOfTargets = TypesOfUnits.Type.Walking;
+        f.Enemies[0].isMoving = false;
+        f.Enemies[0].cTarget ??= new Target();
+        f.Enemies[0].cTarget!.eId = tower;
+        Assert.Equal(4, system.AimX(f.Caster, new ShowAim()), 3);
+        Assert.Equal(4.5f, system.AimX(f.Caster, new ShowAim { leftBorderPos = 4.5f }), 3); // raised to the left border
+    }
+
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(1, false)] // inside the invisibility range
+    [InlineData(10, false)] // at the reach's open end
+    [InlineData(-5, true)] // behind the unit counts too
+    public void A_tower_unit_is_ready_for_an_enemy_between_its_invisibility_range_and_its_reach(float enemyX, bool ready)
+    {
+        var f = new SkillBattleFixture(enemyX);
+        var system = new AutoBattleSystem(f.World, SkillBattleFixture.Configuration, Settings());
+        var skill = new ActiveSkill { typeOfTargets = TypesOfUnits.Type.Walking };
+        var list = new List<int>();
+        var at = new Position { value = new Float2(0, 0), floor = f.Enemies[0].cPosition!.floor };
+        Assert.Equal(ready, system.TryAddUnitToReadyUnits(f.Caster, at, skill, 10, 2, f.Battle.GameState.EnemyArmy!, list, towerUnit: true));
+        Assert.Equal(ready ? 1 : 0, list.Count);
+        skill.use = true; // chosen already: never ready again before its cast starts
+        Assert.False(system.TryAddUnitToReadyUnits(f.Caster, at, skill, 10, 2, f.Battle.GameState.EnemyArmy!, list, towerUnit: true));
+    }
+
+    [Theory]
+    [InlineData(false, false, false)] // played by hand: only defenders and modules cast by themselves
+    [InlineData(false, true, true)]
+    [InlineData(true, false, true)] // on auto: every ready unit
+    public void By_hand_only_defenders_are_cast_and_on_auto_every_ready_unit(bool auto, bool defender, bool chosen)
+    {
+        var f = new SkillBattleFixture(4, 5, 6);
+        f.World.GetComponent<ActiveSkill>(f.Caster)!.typeOfTargets = TypesOfUnits.Type.All | TypesOfUnits.Type.Walking;
+        // The shipped mages are defenders (they cast by themselves); the case without one takes the role away.
+        if (defender)
+        {
+            f.World.EnsureComponent<Defender>(f.Caster);
+        }
+        else
+        {
+            f.World.RemoveComponent<Defender>(f.Caster);
+        }
+
+        f.World.ProcessDelayedUpdates();
+        f.Battle.SkillView.AutoCast = false;
+        f.Battle.GameState.autoPlay ??= new Halvorn.Keldmark.Game.Components.AutoPlayComponent();
+        f.Battle.GameState.autoPlay.autoPlayEnabled = auto;
+        if (f.World.GetComponent<ActiveSkill>(f.Caster)!.cTimer is { } timer)
+        {
+            timer.timeLeft = 0;
+        }
+
+        f.Battle.Step(SkillBattleFixture.Dt);
+        var skill = f.World.GetComponent<ActiveSkill>(f.Caster)!;
+        Assert.Equal(chosen, skill.use || f.World.HasComponent<AutoAim>(f.Caster));
+
+        // Chosen once, it is not chosen again while its cast has not started.
+        var clicks = 0;
+        for (var i = 0; i < 10; i++)
+        {
+            f.Battle.Step(SkillBattleFixture.Dt);
+            clicks += f.World.HasComponent<Click>(f.Caster) ? 1 : 0;
+        }
+
+        Assert.Equal(0, clicks);
+    }
+
+    [Fact]
+    public void A_wave_battle_on_auto_casts_its_skills_by_itself_and_ends()
+    {
+        var (config, units) = Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder());
+        var result = WaveBattle.Play(config, units, new WaveBattleRequest(10, null, 60 * 60 * 10) { TowerLevel = 5, AutoBattle = true },
+            new SeededSource(5));
+        Assert.NotNull(result.Outcome);
+        Assert.NotEmpty(result.Casts);
+        Assert.All(result.Casts, c => Assert.True(float.IsFinite(c.AimX)));
+    }
+}
