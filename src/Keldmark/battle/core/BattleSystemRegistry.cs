@@ -205,7 +205,7 @@ public sealed class BattleSystemRegistry
         r.Battle(6, "AutoBattleSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.AutoBattleSystem(s.World, s.Configuration));
         r.Battle(7, "CheckActiveSkillClickSystem", BattleSubsystem.ActiveSkills, BattleArgs.W, s => new Skills.CheckActiveSkillClickSystem(s.World));
         r.Battle(8, "StartActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W, s => new Skills.StartActiveSkillSystem(s.World));
-        r.Battle(9, "SummonUnitsActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(9, "SummonUnitsActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W, s => new Skills.SummonUnitsActiveSkillSystem(s.World));
         r.Battle(10, "FirePuddleSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.FirePuddleSystem(s.World, s.Configuration));
         r.Battle(11, "LightningStrikeSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.LightningStrikeSystem(s.World, s.Configuration));
         r.Battle(12, "FireballActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W, s => new Skills.FireballActiveSkillSystem(s.World));
@@ -249,7 +249,7 @@ public sealed class BattleSystemRegistry
         r.Battle(50, "RuneWallActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.RuneWallActiveSkillSystem(s.World, s.Configuration));
         r.Battle(51, "AbyssPowerActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
         r.Battle(52, "DarkStarfallActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.DarkStarfallActiveSkillSystem(s.World, s.Configuration));
-        r.Battle(53, "PhantomCallActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
+        r.Battle(53, "PhantomCallActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W, s => new Skills.PhantomCallActiveSkillSystem(s.World));
         r.Battle(54, "SpearsOfAncestorsActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
         r.Battle(55, "AncestralTotemActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC);
         r.Battle(56, "DecreaseDamageOnTowerActiveSkillSystem", BattleSubsystem.ActiveSkills, BattleArgs.W);
@@ -303,7 +303,7 @@ public sealed class BattleSystemRegistry
         r.Battle(104, "TowerRepairPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.WC);
         r.Battle(105, "StunningPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.StunningPassiveSkillSystem(s.World));
         r.Battle(106, "SlowdownPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.SlowdownPassiveSkillSystem(s.World));
-        r.Battle(107, "ConstantlySummonUnitsSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(107, "ConstantlySummonUnitsSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.ConstantlySummonUnitsSystem(s.World));
         r.Battle(108, "TargetSwitchingDuringSelfBoostSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.TargetSwitchingDuringSelfBoostSystem(s.World));
         r.Battle(109, "CreateConstantTargetSwitchingSystem", BattleSubsystem.Effects, BattleArgs.W);
         r.Battle(110, "DeathMarkPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.DeathMarkPassiveSkillSystem(s.World));
@@ -328,7 +328,7 @@ public sealed class BattleSystemRegistry
         r.Battle(129, "PermanentMissileAttackSystem", BattleSubsystem.Core, BattleArgs.W, s => new PermanentMissileAttackSystem(s.World));
         r.Battle(130, "IceWallUpdateTimeSystem", BattleSubsystem.ActiveSkills, BattleArgs.W, s => new Skills.IceWallUpdateTimeSystem(s.World));
         r.Battle(131, "RayMissileAttackSystem", BattleSubsystem.Core, BattleArgs.W, s => new RayMissileAttackSystem(s.World));
-        r.Battle(132, "SummonUnitsDuringAnAttackSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(132, "SummonUnitsDuringAnAttackSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.SummonUnitsDuringAnAttackSystem(s.World));
         r.Battle(133, "AfterlifeAttackShotSystem", BattleSubsystem.Effects, BattleArgs.W);
         r.Battle(134, "UnitShotSystem", BattleSubsystem.Core, BattleArgs.W, s => new UnitShotSystem(s.World));
         r.Battle(135, "MultipleAttacksSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.MultipleAttacksSystem(s.World));

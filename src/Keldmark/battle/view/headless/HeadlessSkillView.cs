@@ -17,7 +17,7 @@ public readonly record struct SkillCast(int Step, int CasterEid, int GlobalId, A
 /// What the skill-cast screen, the fast-aim confirmation and the cast animation do toward the simulation, without
 /// drawing. A position aim is answered with a point between its borders (by <see cref="ChooseAimX"/>: by default the
 /// nearest enemy on the caster's floor, or a cancel when there is none; the y is the middle of the tracks); a fast aim
-/// is confirmed at (0, 0); a cast animation reaches its effect point at once. With <see cref="AutoCast"/> it also taps
+/// is confirmed at (0, 0); a cast animation reaches its effect point, and a summon animation its summon moment, at once. With <see cref="AutoCast"/> it also taps
 /// every ready tower unit of the player that has an active skill while enemies stand on its floor. It sees each cast
 /// at its effect point and keeps the list in <see cref="Casts"/>.
 /// </summary>
@@ -30,6 +30,7 @@ public sealed class HeadlessSkillView
     private readonly EcsFilter<StartActiveSkillAnimation> animations;
     private readonly EcsFilter<ApplyActiveSkill, ActiveSkill> applied;
     private readonly EcsFilter<TowerUnit, ActiveSkill, Armies> casters;
+    private readonly EcsFilter<StartSummonUnitsAnimation> summonAnimations;
     private readonly List<int> scratch = new();
 
     public HeadlessSkillView(GameWorld world, GameConfiguration? configuration)
@@ -41,6 +42,7 @@ public sealed class HeadlessSkillView
         animations = world.GetFilter<EcsFilter<StartActiveSkillAnimation>>();
         applied = world.GetFilter<EcsFilter<ApplyActiveSkill, ActiveSkill>>();
         casters = world.GetFilter<EcsFilter<TowerUnit, ActiveSkill, Armies>>();
+        summonAnimations = world.GetFilter<EcsFilter<StartSummonUnitsAnimation>>();
     }
 
     /// <summary>Tap every ready skill of the player's tower units while enemies stand on their floor.</summary>
@@ -92,6 +94,7 @@ public sealed class HeadlessSkillView
         AnswerPositionAims();
         ConfirmFastAims();
         PlayCastAnimations();
+        PlaySummonAnimations();
         SeeCasts();
         world.ProcessDelayedUpdates();
     }
@@ -174,6 +177,22 @@ public sealed class HeadlessSkillView
             world.RemoveComponent<ShowActiveSkillAnimation>(eId);
             world.EnsureComponent<StartActiveSkill>(eId);
             world.EnsureComponent<ViewActiveSkill>(eId);
+        }
+    }
+
+    // A summon animation reaches its summon moment at once.
+    private void PlaySummonAnimations()
+    {
+        scratch.Clear();
+        for (var i = 0; i < summonAnimations.GetEntitiesCount(); i++)
+        {
+            scratch.Add(summonAnimations.GetEntity(i));
+        }
+
+        foreach (var eId in scratch)
+        {
+            world.RemoveComponent<StartSummonUnitsAnimation>(eId);
+            world.EnsureComponent<EndSummonUnitsAnimation>(eId);
         }
     }
 
