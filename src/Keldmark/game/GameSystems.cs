@@ -229,7 +229,7 @@ public sealed class GameSystemRegistry
         r.Stub(main, "BerserkPassiveSkillSystem");
         r.Stub(main, "HealthRecoveryPassiveSkillSystem");
         r.Stub(main, "SlotBuffsSystem");
-        r.Stub(main, "BoostFloorSkillPassiveSkillSystem");
+        r.Add(main, "BoostFloorSkillPassiveSkillSystem", s => new Halvorn.Keldmark.Battle.Effects.BoostFloorSkillPassiveSkillSystem(s.World));
 
         r.Add(late, "DestroyIncreaseHealthPassiveSkillSystem", s => new DestroyIncreaseHealthPassiveSkillSystem(s.World));
         r.Add(late, "DestroyIncreasePowerActiveSkillSystem", s => new DestroyIncreasePowerActiveSkillSystem(s.World));
