@@ -178,9 +178,9 @@ public sealed class GameSystemRegistry
         r.Stub(main, "StartBattlePassBattleSystem");
         r.Add(main, "StartWaveBattleSystem", s => new StartWaveBattleSystem(s.World, s.Configuration, s.UnitsConfig));
         r.Add(main, "StartBenchmarkBattleSystem", s => new StartBenchmarkBattleSystem(s.World, s.Configuration));
-        r.Stub(main, "CheckSummonTowerUnitsSystem");
+        r.Add(main, "CheckSummonTowerUnitsSystem", s => new CheckSummonTowerUnitsSystem(s.World, s.Configuration, s.UnitsConfig));
         r.Add(main, "StartBattleSystem", s => new StartBattleSystem(s.World, s.Configuration, s.UnitsConfig));
-        r.Stub(main, "CreateEnemyTowerUnits");
+        r.Add(main, "CreateEnemyTowerUnits", s => new CreateEnemyTowerUnits(s.World, s.Configuration, s.UnitsConfig));
         r.Add(main, "SlowExitFromPauseSystem", s => new SlowExitFromPauseSystem(s.World, s.Configuration));
         r.Add(main, "UpdateValueSystem", s => new UpdateValueSystem(s.World));
         r.Add(main, "ActiveSkillsChangeBattleSpeedSystem", s => new ActiveSkillsChangeBattleSpeedSystem(s.World, s.Configuration));

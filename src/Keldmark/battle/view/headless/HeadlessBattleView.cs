@@ -94,7 +94,8 @@ public sealed class BattleViewWriteBack(GameWorld world)
 /// <summary>
 /// What the battle's views do toward the simulation, without drawing: it releases each attack at the shot moment of its
 /// attack animation, gives every missile its view record, makes tower units
-/// targetable by giving them their view component, ends spawn animations, and ends a stage change once the next stage
+/// targetable by giving them their view component (and takes it from those whose view is destroyed, for the rest of
+/// the battle), ends spawn animations, and ends a stage change once the next stage
 /// is in place. It runs once per step where the views run (after the battle group, before the late group), timed from
 /// the unit view data and counted with the unit views' clock (<see cref="UnitViewClock"/>), so that a seeded battle
 /// plays the same with and without a window. Beside the unit views it leaves the road units that have a view to them.
@@ -108,6 +109,8 @@ public sealed class HeadlessBattleView
     private readonly EcsFilter<Missile>.Exclude<ViewMissile> unseenMissiles;
     private readonly EcsFilter<TowerUnit>.Exclude<ViewTowerUnit> unseenTowerUnits;
     private readonly EcsFilter<SpawnAnimation> spawning;
+    private readonly EcsFilter<TowerUnit, DestroyView> viewsDestroyed;
+    private readonly HashSet<int> offTheTower = new();
     private readonly List<int> animated = new();
     private readonly Dictionary<int, (float clock, float scale, float shot)> attackClock = new();
     private readonly Dictionary<int, int> attackCounts = new();
@@ -124,6 +127,7 @@ public sealed class HeadlessBattleView
         unseenMissiles = world.GetFilter<EcsFilter<Missile>.Exclude<ViewMissile>>();
         unseenTowerUnits = world.GetFilter<EcsFilter<TowerUnit>.Exclude<ViewTowerUnit>>();
         spawning = world.GetFilter<EcsFilter<SpawnAnimation>>();
+        viewsDestroyed = world.GetFilter<EcsFilter<TowerUnit, DestroyView>>();
     }
 
     /// <summary>The time a stage change takes on the battle screen before the next stage's location is in place.</summary>
@@ -226,9 +230,26 @@ public sealed class HeadlessBattleView
 
     private void ShowTowerUnits()
     {
+        // A unit taken off the tower (a summoner whose summon is on the road) stays without a view until the battle is over.
+        if (world.GameState?.CurrentState != GameState.State.Battle)
+        {
+            offTheTower.Clear();
+        }
+
+        for (var i = 0; i < viewsDestroyed.GetEntitiesCount(); i++)
+        {
+            var eId = viewsDestroyed.GetEntity(i);
+            world.RemoveComponent<ViewTowerUnit>(eId);
+            offTheTower.Add(eId);
+        }
+
         for (var i = 0; i < unseenTowerUnits.GetEntitiesCount(); i++)
         {
-            world.AddComponent<ViewTowerUnit>(unseenTowerUnits.GetEntity(i));
+            var eId = unseenTowerUnits.GetEntity(i);
+            if (!offTheTower.Contains(eId))
+            {
+                world.AddComponent<ViewTowerUnit>(eId);
+            }
         }
     }
 
