@@ -37,8 +37,8 @@ PLAYER_BALLISTA, PLAYER_WATCHTOWER = 40, 50
 # Unit kind masks (TypesOfUnits.Type) a portal lets fight.
 FLYING, MAGICIANS, SUMMONERS, ARCHERS = 4, 16, 256, 512
 
-# Floor skills of enemy floors (ActiveSkillsList.Skills), the same skills the player's floors have.
-HAIL_OF_ARROWS, EARTHQUAKE, ICE_WALL, METEOR_SHOWER = 8, 5, 10, 21
+# Floor skills of the portal towers' floors (ActiveSkillsList.Skills), of the same catalogue as the player's floors.
+PUSH, SAND_SPIKES, SWORDS_RAIN, FIERY_STREAM = 9, 17, 35, 38
 
 # Map-generated battles choose their units by the player's wave level; the last band covers the repeated range.
 SEGMENT_BANDS = [15, 30, 45, 60, 80, 100, 100000]
@@ -131,7 +131,7 @@ def portal_floors(wave):
     """The tower the player fights with behind a portal: prescribed floors with their skills, a module on the tower's
     first module slot and an additional tower on the first floor, all at levels that follow the portal's wave level."""
     count = 2 if wave < 40 else 3
-    skills = [HAIL_OF_ARROWS, EARTHQUAKE, ICE_WALL, METEOR_SHOWER]
+    skills = [PUSH, SAND_SPIKES, SWORDS_RAIN, FIERY_STREAM]
     unit_level = max(1, wave // 3)
     result = []
     for f in range(1, count + 1):

@@ -289,6 +289,14 @@ FLOOR_SKILL_LOOKS = {
     "Snowstorm": ("snowstorm", "magic", "magic"),
     "HailOfArrows": ("hail_of_arrows", "hit_sparks", "hit_sparks"),
     "MeteorShower": ("meteor_shower", "fire", "explosion"),
+    "WaterWave": ("water_wave", "magic", "magic"),
+    "IceBlast": ("ice_blast", "magic", "magic"),
+    "ChaosRain": ("chaos_rain", "magic", "explosion"),
+    "PushActiveSkill": ("push_wave", "magic", "hit_sparks"),
+    "SandSpikes": ("sand_spikes", "hit_sparks", "hit_sparks"),
+    "SwordsRain": ("swords_rain", "hit_sparks", "hit_sparks"),
+    "FieryStream": ("fiery_stream", "fire", "fire"),
+    "FirePuddly": ("fire_puddle", "fire", "fire"),
 }
 
 

@@ -136,7 +136,8 @@ def tower_units():
                                             speedFactorTime=3.0, targets=WALKING))))
     add(12, tower_unit(12, DEFENDER, "MagicianClass", "MagicAttack", one(), 11, 1.4, 20, 6, [FLYING, WALKING],
                        (90, 28), (3000, 10), 22,
-                       extra=[c("Chain", U + "ChainAttackPassiveSkill", jumpsCount=2, powerFactor=0.5)]
+                       extra=[c("Chain", U + "ChainAttackPassiveSkill", jumpsCount=2, powerFactor=0.5),
+                              c("FloorBoost", U + "BoostFloorSkillPassiveSkill", powerFactor=0.2)]
                        + active_skill(12, c("Strike", U + "LightningStrike", radius=1.2, powerFactor=1.5, missileSpeed=0.0,
                                             targets=WALKING | FLYING))))
     # Summoners: their spell brings summons onto the road; between spells they strike with magic.
@@ -147,12 +148,18 @@ def tower_units():
     add(21, tower_unit(21, DEFENDER, "SummonerClass", "MagicAttack", one(), 8, 1.6, 14, 4, [WALKING],
                        (100, 30), (5000, 20), 28,
                        extra=[c("Skill", U + "ActiveSkill", amountOfMana=40, rechargeTime=12),
-                              c("Summon", U + "SummonUnits", globalId=451, amount=3)]))
-    # Flying tower units (their own slots).
+                              c("Phantoms", U + "PhantomCallActiveSkill", globalId=451, amount=3, destroyPreviousUnits=True,
+                                spawnPositions=[{"x": 1.0, "y": 0.3}, {"x": 1.4, "y": 0.65}, {"x": 1.8, "y": 1.0}])]))
+    # Flying tower units (their own slots): when a battle starts each flies out of its slot onto the road and fights
+    # there until it falls.
     add(30, tower_unit(30, [], "ArcherClass", "PhysicalAttack", one(), 10, 1.0, 16, 5, [FLYING, WALKING],
-                       (90, 26), (2500, 0), 18, motion=c("Motion", U + "FlyingType")))
+                       (90, 26), (2500, 0), 18, motion=c("Motion", U + "FlyingType"),
+                       extra=[c("Move", U + "MoveParameters", speed=1.6),
+                              c("Health", U + "Health", health=90, levelFactor=22)]))
     add(31, tower_unit(31, [], "MagicianClass", "MagicAttack", region(1.2), 9, 1.5, 18, 5, [FLYING, WALKING],
-                       (110, 34), (6000, 25), 35, motion=c("Motion", U + "FlyingType")))
+                       (110, 34), (6000, 25), 35, motion=c("Motion", U + "FlyingType"),
+                       extra=[c("Move", U + "MoveParameters", speed=1.4),
+                              c("Health", U + "Health", health=80, levelFactor=20)]))
     # Modules: on the tower itself (module slots of the tower levels).
     add(40, tower_unit(40, [c("Role", U + "Module", typeOfModule=1)], "ThrowersClass", "PhysicalAttack", one(), 12, 3.0,
                        60, 16, [WALKING], (100, 30), (1200, 0), 8))
@@ -180,7 +187,7 @@ def tower_units():
                                             waveSpeed=5.0, targets=WALKING))))
     add(61, tower_unit(61, [c("Role", U + "SummonDefender")], "CloseBattleClass", "PhysicalAttack",
                        c("Kind", U + "CloseAttackOnOneTarget"), 1, 1.0, 16, 5, [WALKING], (80, 24), (2500, 0), 16,
-                       extra=[c("Road", U + "RoadUnit"), c("Move", U + "MoveParameters", speed=1.4),
+                       extra=[c("Move", U + "MoveParameters", speed=1.4),
                               c("Health", U + "Health", health=120, levelFactor=30),
                               c("Life", B + "Lifetime", totalTime=25)],
                        motion=c("Motion", U + "WalkingType")))
@@ -255,6 +262,13 @@ def enemies():
 BOSSES = [(400, 0), (410, 1), (420, 2), (430, 3), (440, 4), (401, 5)]
 
 
+def imps(race):
+    """The orc warlord calls imps around itself every few seconds while it fights."""
+    if race != 2:
+        return []
+    return [c("Imps", U + "SummonUnitsDuringAnAttack", globalId=452, amount=2, time=8.0, radius=2.0)]
+
+
 def curse(race):
     """The undead boss curses whoever hits it: they bleed, and it heals."""
     if race != 3:
@@ -272,7 +286,7 @@ def bosses():
         rng = 4 if race in (1, 3) else 1
         units.append(road_unit(uid, race, "CloseBattleClass" if rng == 1 else "ThrowersClass",
                                "MagicAttack" if magic else "PhysicalAttack", kind, round(300 * factor), round(70 * factor),
-                               0.7, rng, 2.0, 20, 2.5, 80, 6, extra=[c("Boss", U + "Boss")] + curse(race), crystals=3))
+                               0.7, rng, 2.0, 20, 2.5, 80, 6, extra=[c("Boss", U + "Boss")] + curse(race) + imps(race), crystals=3))
     return units
 
 

@@ -9,13 +9,15 @@ namespace Halvorn.Keldmark.Debug;
 /// <summary>
 /// The developer's keys of the windowed game: F6 shows each loading overlay in turn (with background, circle, the
 /// other circle, plain, then none), F7 toggles the screen orientation (written at once, then the game restarts in
-/// it), F8 simulates a tapped notification with the target "SHOP".
+/// it), F8 simulates a tapped notification with the target "SHOP", F9 casts the skill of every floor whose skill is
+/// ready (in a battle; the floor buttons of the heads-up display do the same for one floor).
 /// </summary>
 public sealed class DebugKeys : Behaviour
 {
     public const Key OverlayKey = Key.F6;
     public const Key OrientationKey = Key.F7;
     public const Key ShopNotificationKey = Key.F8;
+    public const Key FloorSkillsKey = Key.F9;
     private const string LogTag = "DebugKeys";
 
     /// <summary>The overlays in the order the key shows them.</summary>
@@ -60,6 +62,33 @@ public sealed class DebugKeys : Behaviour
     /// <summary>A notification tap naming the shop.</summary>
     public void TapShopNotification() => taps.Tap(new Dictionary<string, string?> { [NotificationResponse.TargetKey] = "SHOP" });
 
+    /// <summary>Presses the button of every floor of the player's tower whose skill is ready, in a battle; returns the floors' numbers.</summary>
+    public static List<int> CastFloorSkills(Halvorn.Keldmark.Game.GameWorld? world)
+    {
+        var cast = new List<int>();
+        if (world?.GameState is not { CurrentState: Halvorn.Keldmark.Game.Components.GameState.State.Battle } state)
+        {
+            Logger.Log(LogTag, "no battle: no floor skill to cast");
+            return cast;
+        }
+
+        foreach (var floor in state.floors)
+        {
+            if (Halvorn.Keldmark.Battle.Skills.StartFloorActiveSkillSystem.Press(world, floor))
+            {
+                cast.Add(floor.number);
+                Logger.Log(LogTag, "floor skill cast on floor " + floor.number);
+            }
+        }
+
+        if (cast.Count == 0)
+        {
+            Logger.Log(LogTag, "no floor skill is ready");
+        }
+
+        return cast;
+    }
+
     protected override void Update()
     {
         var input = gameObject.Host.Input;
@@ -86,6 +115,11 @@ public sealed class DebugKeys : Behaviour
         if (input.GetKeyDown(ShopNotificationKey))
         {
             TapShopNotification();
+        }
+
+        if (input.GetKeyDown(FloorSkillsKey))
+        {
+            CastFloorSkills(SceneTags.Find(AppCore.coreControllerTag)?.GetComponent<CoreSceneController>()?.GameController?.World);
         }
     }
 

@@ -160,7 +160,7 @@ public sealed class GameSystemRegistry
         r.Stub(init, "RouletteSystem");
         r.Add(init, "PlayerStatusSystem", s => new PlayerStatusSystem(s.World, s.Configuration, s.SaveSystemsManager));
         r.Add(init, "AdsChestSystem", s => new AdsChestSystem(s.World, s.Configuration, s.SaveSystemsManager));
-        r.Add(init, "CreateFloorSystem", s => new CreateFloorSystem(s.World, s.Configuration, s.SaveSystemsManager));
+        r.Add(init, "CreateFloorSystem", s => new CreateFloorSystem(s.World, s.Configuration, s.SaveSystemsManager, s.FloorSkillConfig));
         r.Stub(init, "BattlePassEventSystem", "battle_pass_event");
 
         r.Add(click, "OfflineTickSystem", s => new OfflineTickSystem(s.World));

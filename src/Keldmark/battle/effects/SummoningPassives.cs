@@ -84,7 +84,7 @@ public sealed class ConstantlySummonUnitsSystem : IEcsRunSystem
                 var at = group.cPosition?.value;
                 var request = SummonRequests.Create(world, eId, c.globalId, group.cLevel?.level ?? 1, group.cPosition?.floor ?? 0,
                     group.cArmies?.myArmy, group.cArmies?.oppositeArmy);
-                request.position = new Float2((at?.x ?? 0) + (offset?.x ?? 0), (at?.y ?? 0) + (offset?.y ?? 0));
+                request.PlaceAt((at?.x ?? 0) + (offset?.x ?? 0), (at?.y ?? 0) + (offset?.y ?? 0));
             }
 
             world.RemoveComponent<EndSummonUnitsAnimation>(eId);
@@ -169,7 +169,7 @@ public sealed class SummonUnitsDuringAnAttackSystem : IEcsRunSystem
             {
                 var dx = Scatter(reach);
                 var dy = Scatter(reach);
-                request.position = new Float2(position.x + dx, position.y + dy);
+                request.PlaceAt(position.x + dx, position.y + dy);
             }
         }
 

@@ -262,30 +262,31 @@ public sealed class SummonSpawnSystem : IEcsRunSystem
         roadUnit.cArmies = armies;
         if (request.position is { } at)
         {
-            position.value = new Float2(at.x, at.y);
+            position.Place(at.x, at.y);
             if (request.withYRandom)
             {
-                position.value.y = baseY + data.distanceBetweenTracks * table.Pick(world.Random, true);
+                position.value!.y = baseY + data.distanceBetweenTracks * table.Pick(world.Random, true);
             }
         }
         else
         {
             var x = army.Tower?.cPosition?.value?.x ?? 0;
-            position.value = new Float2(x, baseY + data.distanceBetweenTracks * table.Pick(world.Random, false));
+            position.Place(x, baseY + data.distanceBetweenTracks * table.Pick(world.Random, false));
         }
 
+        var point = position.value!;
         position.floor = request.floor;
         var buffs = BattleFactors.Buffs(world, request.floor, army.Enemy);
         if (flying != null)
         {
             if (battle?.flyingSpawnY is { } y)
             {
-                position.value.y = y;
+                point.y = y;
             }
 
             if (battle?.flyingSpawnX is { } x)
             {
-                position.value.x = x;
+                point.x = x;
             }
         }
 

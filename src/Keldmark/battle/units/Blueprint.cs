@@ -39,15 +39,40 @@ public sealed class Blueprint
         }
 
         world.AddComponent<GlobalId>(eId).globalId = globalId;
-        AddComponents(world, eId, findUnit, null);
+        AddComponents(world, eId, findUnit, null, 0, memo: true);
         return eId;
+    }
+
+    // The names a unit built from this blueprint makes its base skip, per list of names it was given (none: its own):
+    // worked out once, so that building a clone again makes no new lists.
+    private List<string>? ownExcludes;
+    private readonly Dictionary<List<string>, List<string>> chainedExcludes = new(ReferenceEqualityComparer.Instance);
+
+    private List<string> MemoExcludes(List<string>? excludeList)
+    {
+        lock (chainedExcludes)
+        {
+            if (excludeList == null)
+            {
+                return ownExcludes ??= GetExcludeList(null);
+            }
+
+            if (!chainedExcludes.TryGetValue(excludeList, out var list))
+            {
+                list = GetExcludeList(new List<string>(excludeList));
+                chainedExcludes[excludeList] = list;
+            }
+
+            return list;
+        }
     }
 
     /// <summary>Adds this blueprint's entries that are not excluded, then its base's.</summary>
     public void AddComponents(GameWorld world, int eId, FindUnit findUnit, List<string>? excludeList) =>
-        AddComponents(world, eId, findUnit, excludeList, 0);
+        AddComponents(world, eId, findUnit, excludeList, 0, memo: false);
 
-    private void AddComponents(GameWorld world, int eId, FindUnit findUnit, List<string>? excludeList, int depth)
+    // With memo the lists of names come from the blueprints' memos (never changed once made), else they are made anew.
+    private void AddComponents(GameWorld world, int eId, FindUnit findUnit, List<string>? excludeList, int depth, bool memo)
     {
         foreach (var entry in components)
         {
@@ -75,7 +100,7 @@ public sealed class Blueprint
         }
 
         var baseBlueprint = ResolveBase(findUnit, depth);
-        baseBlueprint?.AddComponents(world, eId, findUnit, GetExcludeList(excludeList), depth + 1);
+        baseBlueprint?.AddComponents(world, eId, findUnit, memo ? MemoExcludes(excludeList) : GetExcludeList(excludeList), depth + 1, memo);
     }
 
     /// <summary>

@@ -183,7 +183,10 @@ public sealed class CheckSummonTowerUnitsSystem : IEcsRunSystem
         var request = Halvorn.Keldmark.Battle.Skills.SummonRequests.Create(world, unit.eId, globalId, Math.Max(1, unit.cLevel?.level ?? 1),
             slot.cPosition?.floor ?? 0, mine, enemy);
         var at = slot.cPosition?.value;
-        request.position = at == null ? null : new Float2(at.x, at.y);
+        if (at != null)
+        {
+            request.PlaceAt(at.x, at.y);
+        }
         request.cell = slot.cell;
         request.slot = slot.type;
     }

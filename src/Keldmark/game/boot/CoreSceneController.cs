@@ -371,7 +371,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
                 // The game's own alerts are shown by the game's windows.
                 (HVGC.IsInternalInitiated ? HVGC.Features.Alerts() : null)?.AddFactory(new Halvorn.Keldmark.UI.Alerts.GameAlertControllerFactory(new Halvorn.Keldmark.UI.Alerts.GameAlertsParams()));
                 Validate(onSuccess);
-            }, services, null, (code, message) =>
+            }, services, LoadFloorSkills(access), (code, message) =>
             {
                 Logger.Error(LogTag, string.Format(CultureInfo.InvariantCulture, "The game could not be created: {0} {1}", code, message));
                 onFail(code, message);
@@ -381,6 +381,20 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
         {
             SynchronizationContext.SetSynchronizationContext(previous);
         }
+    }
+
+    /// <summary>The floor-skill catalogue of the content; none (floors without skills) when the content has no such file.</summary>
+    /// <exception cref="Halvorn.Keldmark.Battle.Units.BlueprintDataException">The file is not valid floor-skill data.</exception>
+    private static Halvorn.Keldmark.Battle.Units.FloorSkillCatalogue? LoadFloorSkills(ContentAccess access)
+    {
+        var file = System.IO.Path.Combine(access.ContentFolder, Halvorn.Keldmark.Battle.Units.FloorSkillCatalogue.DefaultFile);
+        if (!System.IO.File.Exists(file))
+        {
+            Logger.Warning(LogTag, "No " + Halvorn.Keldmark.Battle.Units.FloorSkillCatalogue.DefaultFile + " in the content: the floors have no skills");
+            return null;
+        }
+
+        return Halvorn.Keldmark.Battle.Units.FloorSkillCatalogue.LoadFile(access.ContentFolder);
     }
 
     private static ISaveProvider DefaultSaveProvider()

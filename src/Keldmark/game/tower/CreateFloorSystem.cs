@@ -25,6 +25,7 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
     private readonly ISaveSystemsManager saves;
+    private readonly IFloorsSkillsConfig? floorSkills;
     private readonly EcsFilter<CreateTempFloors> tempFloors;
     private readonly EcsFilter<CreateTempSpareFloor> spareFloor;
     private readonly EcsFilter<CreatePortalTempFloors> portalFloors;
@@ -36,11 +37,12 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
     private readonly EcsFilter<MoveFloor> move;
     private readonly List<int> served = new();
 
-    public CreateFloorSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves)
+    public CreateFloorSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, IFloorsSkillsConfig? floorSkills = null)
     {
         this.world = world;
         this.configuration = configuration;
         this.saves = saves;
+        this.floorSkills = floorSkills;
         tempFloors = world.GetFilter<EcsFilter<CreateTempFloors>>();
         spareFloor = world.GetFilter<EcsFilter<CreateTempSpareFloor>>();
         portalFloors = world.GetFilter<EcsFilter<CreatePortalTempFloors>>();
@@ -180,6 +182,7 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
             floor.cPosition.floor = floor.number;
             floor.cPosition.value = new Float2(0, FloorHeight * (floor.order - 1));
             SetSkillByNumber(floor);
+            AddSkill(floor);
             if (current == 0 || first == null)
             {
                 floor.floorBuffs = new FloorBuffs(false);
@@ -214,6 +217,20 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
         if (record != null && world.StatsManager != null && state.MyArmy != null)
         {
             world.StatsManager.AddStats(record, state.MyArmy, state.EnemyArmy, floor.floorBuffs!, floor.enemyFloorBuffs!);
+        }
+    }
+
+    /// <summary>The floor's skill on its own entity, at the floor's level; a floor without a skill, or one the catalogue lacks, gets none.</summary>
+    private void AddSkill(Floor floor)
+    {
+        if (floorSkills == null || floor.skill == 0 || world.HasComponent<ActiveSkill>(floor.eId))
+        {
+            return;
+        }
+
+        if (floorSkills.CreateFloorSkill(floor, world, (ActiveSkillsList.Skills)floor.skill, floor.level?.level ?? 1) < 0)
+        {
+            Halvorn.GameCore.Logger.Warning("CreateFloorSystem", "floor " + floor.number + " names skill " + floor.skill + ", which the floor-skill catalogue lacks");
         }
     }
 
@@ -252,6 +269,7 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
             }
         }
 
+        AddSkill(floor);
         floor.floorBuffs = buffsFrom?.floorBuffs?.CloneFloorBuffs() ?? new FloorBuffs(false);
         floor.enemyFloorBuffs = buffsFrom?.enemyFloorBuffs?.CloneFloorBuffs() ?? new FloorBuffs(true);
         floor.unitsTeleportPosition = new Float2(1, 1);
@@ -370,6 +388,7 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
         state.AddFloor(floor);
         world.EnsureComponent<UpdateInfo>(floor.eId);
         SetSkillByNumber(floor);
+        AddSkill(floor);
     }
 
     private void Swap(Floor? a, Floor? b, Block? onComplete)

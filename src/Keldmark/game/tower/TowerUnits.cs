@@ -314,6 +314,13 @@ public static class TowerUnitFactory
     public static TowerUnit Build(GameWorld world, TowerComponent tower, Slot? slot, int eId, CreateTowerUnitInfo info, TypesOfSlots.Type kind, bool pvp)
     {
         var towerUnit = world.EnsureComponent<TowerUnit>(eId);
+
+        // A unit that can also be summoned onto the road stands in its slot here: the road unit is its summon, not it.
+        if (world.HasComponent<RoadUnit>(eId))
+        {
+            world.RemoveComponent<RoadUnit>(eId);
+        }
+
         var type = world.EnsureComponent<TypeOfUnit>(eId);
         type.type = TypesOfUnits.GetTypeEntity(world, eId);
         towerUnit.cType = type;

@@ -14,8 +14,9 @@ namespace Halvorn.Keldmark.Tests.Battle.Road;
 /// by unit. The wave battles are played in the game's own world through its start and finish: their gold holds the
 /// wave's pay of a win, a unit stands in the tower once, and the skills aim at the kinds their skill components name.
 /// Any change of a figure means the battle plays differently. The figures were taken again when the Storm Mage's chain
-/// jumps began to play, the undead boss began to curse its attackers, and the tower's defenders began to cast by
-/// themselves with the auto battle's aim.
+/// jumps began to play, the undead boss began to curse its attackers, the tower's defenders began to cast by
+/// themselves with the auto battle's aim, and the summoners' spells, the Beast Caller's phantom pack and the flying
+/// units leaving the tower for the road began to play.
 /// </summary>
 [Collection("Engine")]
 public sealed class PinnedOutcomeTests(ITestOutputHelper output)
@@ -37,10 +38,10 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
         // name, wave, tower level, level of units 1 and 10, the full tower, seed, expected
         { "start-5", 5, 1, 1, false, 7, "Win steps 721 kills 5 tower 300 wave 0/320 gold 208.80000019073486 experience 320 casts 2 damage 1:120,10:98" },
         { "start-50", 50, 1, 1, false, 3, "Defeat steps 1933 kills 0 tower 0 wave 28758.404/29495.6 gold 0 experience 0 casts 1 damage 1:110,10:392" },
-        { "mid-30", 30, 5, 12, false, 11, "Defeat steps 3284 kills 20 tower 0 wave 3697.5986/9273 gold 733.2000089883804 experience 4619 casts 4 damage 1:2236,10:3016" },
-        { "full-60", 60, 12, 20, true, 4, "Win steps 4988 kills 46 tower 487 wave 0/47349.9 gold 6557.000063300133 experience 47328 casts 24 damage 1:938,2:2912,3:6600,10:270,11:4860,12:8509,20:2790,21:2700,30:2553,31:13673,40:2184,41:1608" },
-        { "full-120", 120, 20, 30, true, 9, "Defeat steps 2371 kills 32 tower 0 wave 141464.8/204630.3 gold 3689.4000241160393 experience 43522 casts 10 damage 1:2037,2:896,3:3135,10:5980,11:2070,12:4020,20:1530,21:1710,30:999,31:10848,40:1820,41:19564" },
-        { "full-200", 200, 30, 50, true, 2, "Defeat steps 2380 kills 25 tower 0 wave 246514.16/336318.3 gold 4514.400040328503 experience 58571 casts 10 damage 1:3140,2:1344,3:3245,10:22050,11:1800,12:3718.5,20:1440,21:1890,30:1443,31:20905,40:2548,41:15276" },
+        { "mid-30", 30, 5, 12, false, 11, "Defeat steps 3944 kills 22 tower 0 wave 2045.9976/9273 gold 928.4000145196915 experience 6605 casts 5 damage 1:2838,10:3016" },
+        { "full-60", 60, 12, 20, true, 4, "Win steps 5172 kills 46 tower 1180 wave 0/47349.9 gold 6557.000063300133 experience 54818 casts 31 damage 2:224,3:4840,11:4140,12:7906,20:3870,21:4950,31:11526,450:552,451:2025" },
+        { "full-120", 120, 20, 30, true, 9, "Defeat steps 2495 kills 26 tower 0 wave 152213.73/204630.3 gold 2838.000028371811 experience 41891 casts 16 damage 1:1552,2:2240,3:3850,10:5200,11:1890,12:3986.5,20:1530,21:1890,30:2553,31:16159,40:3640,41:6700,451:135" },
+        { "full-200", 200, 30, 50, true, 2, "Defeat steps 2451 kills 21 tower 0 wave 266257.28/336318.3 gold 3678.4000403285027 experience 54952 casts 16 damage 1:3297,2:1344,3:3960,10:7350,11:1980,12:4288,20:2160,21:2070,30:2331,31:22035,40:1456,41:7236" },
     };
 
     [Theory]
@@ -117,8 +118,8 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
 
         var described = DescribeSandbox(battle);
         output.WriteLine(described);
-        Assert.Equal("road 204 kills 337 health 5746.600006103516 x 2143.8594748973846 tower 1E+09 casts 53 "
-            + "damage 1:2330,2:1122,3:1560,10:6426,11:854,12:2210,20:616,21:686", described);
+        Assert.Equal("road 205 kills 336 health 6001.800004005432 x 2211.309616088867 tower 1E+09 casts 75 "
+            + "damage 1:2160,2:1020,3:1624,10:6034,11:770,12:2275,20:616,21:700", described);
     }
 
     private static string DescribeSandbox(BattleSandbox battle)

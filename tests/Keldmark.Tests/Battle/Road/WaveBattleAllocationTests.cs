@@ -15,12 +15,13 @@ namespace Halvorn.Keldmark.Tests.Battle.Road;
 /// to battle: a full tower of every kind of unit at high levels (archers, mages, summoners, flying units, modules, casting
 /// their skills) against wave 60, each play spawning its sets, killing every enemy and winning. The first plays grow the
 /// component pools and the lists inside pooled components to the battle's peak; from then on no step of a battle
-/// allocates.
+/// allocates. The summons, the phantoms and the flying units that leave the tower for the road make the crowd of each
+/// play peak a little differently, so the warm plays are many.
 /// </summary>
 [Collection("Engine")]
 public sealed class WaveBattleAllocationTests(ITestOutputHelper output)
 {
-    private const int WarmPlays = 5;
+    private const int WarmPlays = 30;
     private const int MeasuredPlays = 3;
 
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =

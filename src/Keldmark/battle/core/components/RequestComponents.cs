@@ -390,6 +390,18 @@ public sealed class CreateSummon : IEcsAutoReset
     public int cell;
     public TypesOfSlots.Type slot = TypesOfSlots.Type.Unit;
 
+    // The point this record places its summons at, made at its first placing and kept when the record is used again.
+    private Float2? ownPoint;
+
+    /// <summary>Sets <see cref="position"/> to (<paramref name="x"/>, <paramref name="y"/>) in this record's own point (the summon spawn copies it).</summary>
+    public void PlaceAt(float x, float y)
+    {
+        var point = ownPoint ??= new Float2(x, y);
+        point.x = x;
+        point.y = y;
+        position = point;
+    }
+
     public void Reset()
     {
         globalId = -1;

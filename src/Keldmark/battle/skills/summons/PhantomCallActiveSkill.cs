@@ -59,7 +59,7 @@ public sealed class PhantomCallActiveSkillSystem : IEcsRunSystem
             {
                 var request = SummonRequests.Create(world, unit.eId, skill.globalId, level, floor, mine, unit.cArmies?.oppositeArmy);
                 request.spawnOrder = index;
-                request.position = SummonRequests.FromOffsets(world, skill.spawnPositions, index, towerX, unit.isPvPPlayer);
+                SummonRequests.PlaceFromOffsets(world, request, skill.spawnPositions, index, towerX, unit.isPvPPlayer);
             }
         }
     }

@@ -63,18 +63,20 @@ public static class SummonRequests
     }
 
     /// <summary>
-    /// The spawn point of summon <paramref name="index"/>: the entry at the index, past the list's end one drawn at
-    /// random, as an offset from the tower's x (mirrored for the other side of a duel); none for a missing or empty list.
+    /// Places summon <paramref name="index"/> at the entry of <paramref name="offsets"/> at the index (past the list's
+    /// end at one drawn at random), as an offset from the tower's x (mirrored for the other side of a duel); a missing or
+    /// empty list leaves the place to the summon spawn.
     /// </summary>
-    public static Float2? FromOffsets(GameWorld world, List<Float2>? offsets, int index, float towerX, bool mirrored)
+    public static void PlaceFromOffsets(GameWorld world, CreateSummon request, List<Float2>? offsets, int index, float towerX, bool mirrored)
     {
         if (offsets == null || offsets.Count == 0)
         {
-            return null;
+            request.position = null;
+            return;
         }
 
         var entry = index < offsets.Count ? offsets[index] : offsets[world.Random.Range(0, offsets.Count)];
-        return new Float2(towerX + (mirrored ? -entry.x : entry.x), entry.y);
+        request.PlaceAt(towerX + (mirrored ? -entry.x : entry.x), entry.y);
     }
 
     /// <summary>The x of the tower of <paramref name="army"/>; 0 when it has none.</summary>

@@ -87,11 +87,11 @@ public sealed class SummonUnitsActiveSkillSystem : IEcsRunSystem
                     x = enemyTower.x;
                 }
 
-                request.position = new Float2(x, aim?.y ?? 0);
+                request.PlaceAt(x, aim?.y ?? 0);
             }
             else
             {
-                request.position = SummonRequests.FromOffsets(world, skill.spawnPositions, index, towerX, unit.isPvPPlayer);
+                SummonRequests.PlaceFromOffsets(world, request, skill.spawnPositions, index, towerX, unit.isPvPPlayer);
             }
         }
     }

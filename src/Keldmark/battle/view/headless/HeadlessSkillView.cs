@@ -305,6 +305,7 @@ public static class SkillKinds
         Kind<FieryStreamActiveSkill>(ActiveSkillsList.Skills.FieryStream),
         Kind<SwarmOfInsectsActiveSkill>(ActiveSkillsList.Skills.SwarmOfInsects),
         Kind<FadingTornadoActiveSkill>(ActiveSkillsList.Skills.FadingTornadoActiveSkill),
+        Kind<PhantomCallActiveSkill>(ActiveSkillsList.Skills.PhantomCall),
     ];
 
     public static ActiveSkillsList.Skills Of(GameWorld world, int eId)
