@@ -67,7 +67,7 @@ public sealed class BoostFloorSkillPassiveSkillSystem : IEcsRunSystem
             var info = rollingBack.Get1(i);
             if (Buffs(info.floorNumber, info.isEnemy) is { } buffs)
             {
-                buffs.FloorAttackPowerFactors -= info.powerFactor;
+                buffs.FloorAttackPowerFactors = TakeBack(buffs.FloorAttackPowerFactors, info.powerFactor);
             }
 
             world.RemoveComponent<BoostFloorPassiveSkillInfo>(eId);
@@ -81,6 +81,16 @@ public sealed class BoostFloorSkillPassiveSkillSystem : IEcsRunSystem
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// <paramref name="value"/> less <paramref name="share"/>; what is left of a sum of shares that were all taken back is
+    /// only the rounding of the float sums, and is 0.
+    /// </summary>
+    public static float TakeBack(float value, float share)
+    {
+        var left = value - share;
+        return MathF.Abs(left) < 1e-5f ? 0 : left;
     }
 
     private bool SummonerBoosts(int eId) =>
