@@ -43,6 +43,30 @@ public class HeadlessViewTests
     }
 
     [Fact]
+    public void A_tower_unit_whose_view_is_destroyed_stays_off_the_tower_until_the_battle_is_over()
+    {
+        var t = new DamageWorld();
+        var summoner = t.Unit(t.Mine, road: false);
+        var archer = t.Unit(t.Mine, road: false);
+        t.World.AddComponent<TowerUnit>(summoner);
+        t.World.AddComponent<TowerUnit>(archer);
+        var view = new HeadlessBattleView(t.World);
+        view.Update(0.05f);
+        Assert.True(t.World.HasComponent<ViewTowerUnit>(summoner));
+
+        t.World.AddComponent<DestroyView>(summoner);
+        view.Update(0.05f);
+        t.World.RemoveOneFrameComponents();
+        view.Update(0.05f);
+        Assert.False(t.World.HasComponent<ViewTowerUnit>(summoner));
+        Assert.True(t.World.HasComponent<ViewTowerUnit>(archer));
+
+        t.State.CurrentState = GameState.State.Idle;
+        view.Update(0.05f);
+        Assert.True(t.World.HasComponent<ViewTowerUnit>(summoner));
+    }
+
+    [Fact]
     public void Missiles_get_their_view_tower_units_become_targetable_spawns_end_in_order_and_a_stage_change_ends()
     {
         var t = new DamageWorld();

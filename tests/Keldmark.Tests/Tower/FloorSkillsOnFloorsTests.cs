@@ -1,0 +1,75 @@
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Units;
+using Halvorn.Keldmark.Debug;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Config;
+using Floor = Halvorn.Components.Floor;
+
+namespace Halvorn.Keldmark.Tests.Tower;
+
+/// <summary>The game's floors carry their skills from the floor-skill catalogue, and the debug key presses the ready ones in a battle.</summary>
+[Collection("Engine")]
+public sealed class FloorSkillsOnFloorsTests
+{
+    private static async Task<GameController> Shipped(IFloorsSkillsConfig? floorSkills)
+    {
+        var folder = GameConfigurationTests.ShippedContentFolder();
+        var controller = new GameController();
+        string? failure = null;
+        await controller.InitGameController(ConfigurationTexts.ReadFromFolder(folder), BlueprintCatalogue.LoadFile(folder), _ => { },
+            new GameControllerServices { SaveProvider = new MemorySaveProvider(), FrameRate = () => 60, ActualTime = () => 1_700_000_000 },
+            floorSkills, (_, m) => failure = m);
+        Assert.Null(failure);
+        controller.Tick(1f / 60);
+        return controller;
+    }
+
+    [Fact]
+    public async Task Each_floor_of_a_new_game_carries_the_skill_its_table_names_at_the_floors_level_and_the_key_casts_it_in_battle()
+    {
+        var folder = GameConfigurationTests.ShippedContentFolder();
+        var controller = await Shipped(FloorSkillCatalogue.LoadFile(folder));
+        var world = controller.World!;
+        var state = world.GameState!;
+        Assert.NotEmpty(state.floors);
+        foreach (var floor in state.floors)
+        {
+            Assert.Equal(controller.GameConfiguration!.collections.floorSkills.GetById(floor.number)!.skill, floor.skill);
+            var skill = world.GetComponent<ActiveSkill>(floor.eId);
+            Assert.True(skill is { rechargeTime: > 0 }, $"floor {floor.number} has no skill");
+            Assert.True(world.GetComponent<AttackParameters>(floor.eId) is { originPower: > 0 });
+            Assert.False(world.HasComponent<Armies>(floor.eId));
+        }
+
+        Assert.True(world.HasComponent<WaterWaveSkill>(state.GetFloor(1)!.eId));
+
+        // Outside a battle the key casts nothing; in a battle it presses every ready floor once.
+        Assert.Empty(DebugKeys.CastFloorSkills(world));
+        state.CurrentState = GameState.State.Battle;
+        Assert.Equal(state.floors.Select(f => f.number), DebugKeys.CastFloorSkills(world));
+        Assert.All(state.floors, f => Assert.True(world.HasComponent<StartActiveSkill>(f.eId)));
+        Assert.Empty(DebugKeys.CastFloorSkills(world));
+        state.CurrentState = GameState.State.Idle;
+    }
+
+    private sealed class NoFloorSkills : IFloorsSkillsConfig
+    {
+        public int CreateFloorSkill(Floor cFloor, GameWorld world, ActiveSkillsList.Skills skill, int level) => -1;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Without_a_catalogue_or_a_blueprint_for_its_skill_a_floor_has_no_skill_and_its_button_does_nothing(bool withCatalogue)
+    {
+        var controller = await Shipped(withCatalogue ? new NoFloorSkills() : null);
+        var world = controller.World!;
+        world.GameState!.CurrentState = GameState.State.Battle;
+        Assert.All(world.GameState.floors, f => Assert.False(world.HasComponent<ActiveSkill>(f.eId)));
+        Assert.Empty(DebugKeys.CastFloorSkills(world));
+        world.GameState.CurrentState = GameState.State.Idle;
+    }
+}
