@@ -31,6 +31,22 @@ public sealed class DebugKeysWindowTests
         finally { dir.Delete(true); }
     }
 
+    [Fact]
+    public void TheFloorSkillKeyCastsTheFloorsSkillsInTheWindowsBattle()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-floor-skills-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var r = GameProcess.Run(["--start-battle", "--frames", "260", "--frame-time", "0.016667", "--press-key", "F9:240",
+                "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("DebugKeys: floor skill cast on floor 1", r.Output);
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+        }
+        finally { dir.Delete(true); }
+    }
+
     [Theory]
     [InlineData("F6")]
     [InlineData("F6:0")]
