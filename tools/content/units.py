@@ -144,7 +144,10 @@ def tower_units():
     add(20, tower_unit(20, DEFENDER, "SummonerClass", "MagicAttack", one(), 8, 1.8, 14, 4, [WALKING],
                        (80, 22), (2000, 0), 12,
                        extra=[c("Skill", U + "ActiveSkill", amountOfMana=40, rechargeTime=15),
-                              c("Summon", U + "SummonUnits", globalId=450, amount=2)]))
+                              c("Summon", U + "SummonUnits", globalId=450, amount=2),
+                              # In the fights of the duel events it also raises two skeletons by its side every 12 s.
+                              c("Raise", U + "ConstantlySummonUnits", globalId=450, amount=2, time=12.0,
+                                offsets=[{"x": 1.0, "y": 0.3}, {"x": 1.5, "y": 0.65}])]))
     add(21, tower_unit(21, DEFENDER, "SummonerClass", "MagicAttack", one(), 8, 1.6, 14, 4, [WALKING],
                        (100, 30), (5000, 20), 28,
                        extra=[c("Skill", U + "ActiveSkill", amountOfMana=40, rechargeTime=12),

@@ -139,7 +139,7 @@ public sealed class SummonAndFloorSkillInvariantTests(ITestOutputHelper output)
 
         // The battle is over: the summoners stop, the last summons' time runs out and every effect ends.
         battle.SkillView.AutoCast = false;
-        world.RemoveComponent<ConstantlySummonUnits>(constant);
+        battle.State.enemyBeforeBridge = false;
         world.RemoveComponent<SummonUnitsDuringAnAttack>(fighting);
         for (var i = 0; i < 60 * 30; i++)
         {
