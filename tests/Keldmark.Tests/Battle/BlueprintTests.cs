@@ -168,6 +168,26 @@ public class BlueprintTests
     }
 
     [Fact]
+    public void A_chain_of_clones_built_again_and_again_and_in_between_its_middle_adds_the_same_entries_each_time()
+    {
+        var (world, log) = World();
+        var catalogue = new BlueprintCatalogue([
+            Unit(1, Entry<XBlueprint>("X", "A"), Entry<HealthBlueprint>("Health", "A"), Entry<BossBlueprint>("Boss", "A"), Entry<RangeBlueprint>("Range", "A")),
+            Clone(2, 1, [], Entry<RangeBlueprint>("Range", "B")),
+            Clone(3, 2, ["Boss"], Entry<HealthBlueprint>("Health", "C")),
+        ]);
+        for (var round = 0; round < 3; round++)
+        {
+            log.added.Clear();
+            catalogue.CreateUnit(3, world, -1, 1);
+            Assert.Equal(["HealthPart:C", "RangePart:B", "XPart:A"], log.added);
+            log.added.Clear();
+            catalogue.CreateUnit(2, world, -1, 1);
+            Assert.Equal(["RangePart:B", "XPart:A", "HealthPart:A", "BossPart:A"], log.added);
+        }
+    }
+
+    [Fact]
     public void The_memo_of_a_base_never_answers_for_its_clone_in_either_order()
     {
         var first = CloneExample();

@@ -153,6 +153,20 @@ public sealed class EnemyTowerUnitsAndSummonsTests
         Assert.Equal(2, requests.Count);
     }
 
+    [Fact]
+    public void A_summoner_standing_in_its_slot_is_no_road_unit_its_summon_is()
+    {
+        var t = new Towers();
+        // A unit whose record also makes it a road unit, for the summon its kind becomes on the road.
+        var eId = Units.CreateUnit(Summoner, t.World, -1, 1);
+        t.World.EnsureComponent<RoadUnit>(eId);
+        var slot = new Slot { type = TypesOfSlots.Type.Summon, cell = 1, cPosition = new Position { value = new Float2(1, 2), floor = 1 } };
+        TowerUnitFactory.Build(t.World, t.Mine, slot, eId, new CreateTowerUnitInfo { id = Summoner, level = 1 }, TypesOfSlots.Type.Summon, false);
+        t.World.ProcessDelayedUpdates();
+        Assert.False(t.World.HasComponent<RoadUnit>(eId));
+        Assert.Same(t.World.GetComponent<TowerUnit>(eId), slot.unit);
+    }
+
     private static (Towers t, TowerUnit summoner, Slot slot) HellBattle()
     {
         var t = new Towers();
