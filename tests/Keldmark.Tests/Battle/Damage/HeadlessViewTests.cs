@@ -61,6 +61,15 @@ public class HeadlessViewTests
         Assert.False(t.World.HasComponent<ViewTowerUnit>(summoner));
         Assert.True(t.World.HasComponent<ViewTowerUnit>(archer));
 
+        // Off the tower it has no attack to play: its blow never lands, while the archer's does.
+        var recharge = t.World.AddComponent<Recharge>(summoner);
+        t.World.AddComponent<StartAttackAnimation>(summoner);
+        t.World.AddComponent<StartAttackAnimation>(archer);
+        t.World.AddComponent<Recharge>(archer);
+        view.Update(0.05f);
+        Assert.False(recharge.attackAnimation);
+        Assert.True(t.World.GetComponent<Recharge>(archer)!.attackAnimation);
+
         t.State.CurrentState = GameState.State.Idle;
         view.Update(0.05f);
         Assert.True(t.World.HasComponent<ViewTowerUnit>(summoner));

@@ -39,9 +39,9 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
         { "start-5", 5, 1, 1, false, 7, "Win steps 721 kills 5 tower 300 wave 0/320 gold 208.80000019073486 experience 320 casts 2 damage 1:120,10:98" },
         { "start-50", 50, 1, 1, false, 3, "Defeat steps 1933 kills 0 tower 0 wave 28758.404/29495.6 gold 0 experience 0 casts 1 damage 1:110,10:392" },
         { "mid-30", 30, 5, 12, false, 11, "Defeat steps 3944 kills 22 tower 0 wave 2045.9976/9273 gold 928.4000145196915 experience 6605 casts 5 damage 1:2838,10:3016" },
-        { "full-60", 60, 12, 20, true, 4, "Win steps 5172 kills 46 tower 1180 wave 0/47349.9 gold 6557.000063300133 experience 54818 casts 31 damage 2:224,3:4840,11:4140,12:7906,20:3870,21:4950,31:11526,450:552,451:2025" },
-        { "full-120", 120, 20, 30, true, 9, "Defeat steps 2495 kills 26 tower 0 wave 152213.73/204630.3 gold 2838.000028371811 experience 41891 casts 16 damage 1:1552,2:2240,3:3850,10:5200,11:1890,12:3986.5,20:1530,21:1890,30:2553,31:16159,40:3640,41:6700,451:135" },
-        { "full-200", 200, 30, 50, true, 2, "Defeat steps 2451 kills 21 tower 0 wave 266257.28/336318.3 gold 3678.4000403285027 experience 54952 casts 16 damage 1:3297,2:1344,3:3960,10:7350,11:1980,12:4288,20:2160,21:2070,30:2331,31:22035,40:1456,41:7236" },
+        { "full-60", 60, 12, 20, true, 4, "Win steps 5403 kills 46 tower 1180 wave 0/47349.9 gold 6557.000063300133 experience 53461 casts 32 damage 1:603,2:1120,3:6270,10:540,11:3870,12:9145.5,20:3600,21:3510,30:111,31:4181,40:1456,41:1608,451:1125" },
+        { "full-120", 120, 20, 30, true, 9, "Defeat steps 2510 kills 25 tower 0 wave 152097.64/204630.3 gold 2657.400031208992 experience 41670 casts 16 damage 1:2231,2:2016,3:3795,10:8840,11:1710,12:3216,20:1710,21:1800,30:888,31:5424,40:1820,41:13132,451:135" },
+        { "full-200", 200, 30, 50, true, 2, "Defeat steps 2406 kills 18 tower 0 wave 268665/336318.3 gold 3051.4000403285027 experience 49103 casts 16 damage 1:3925,2:1120,3:3795,10:15120,11:1710,12:4154,20:1710,21:1980,30:999,31:6102,40:1820,41:8576" },
     };
 
     [Theory]

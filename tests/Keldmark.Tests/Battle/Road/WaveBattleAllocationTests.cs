@@ -21,7 +21,7 @@ namespace Halvorn.Keldmark.Tests.Battle.Road;
 [Collection("Engine")]
 public sealed class WaveBattleAllocationTests(ITestOutputHelper output)
 {
-    private const int WarmPlays = 30;
+    private const int WarmPlays = 40;
     private const int MeasuredPlays = 3;
 
     private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =

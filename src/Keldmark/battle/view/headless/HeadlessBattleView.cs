@@ -95,7 +95,7 @@ public sealed class BattleViewWriteBack(GameWorld world)
 /// What the battle's views do toward the simulation, without drawing: it releases each attack at the shot moment of its
 /// attack animation, gives every missile its view record, makes tower units
 /// targetable by giving them their view component (and takes it from those whose view is destroyed, for the rest of
-/// the battle), ends spawn animations, and ends a stage change once the next stage
+/// the battle, whose attacks then never land), ends spawn animations, and ends a stage change once the next stage
 /// is in place. It runs once per step where the views run (after the battle group, before the late group), timed from
 /// the unit view data and counted with the unit views' clock (<see cref="UnitViewClock"/>), so that a seeded battle
 /// plays the same with and without a window. Beside the unit views it leaves the road units that have a view to them.
@@ -165,7 +165,8 @@ public sealed class HeadlessBattleView
         for (var i = 0; i < starting.GetEntitiesCount(); i++)
         {
             var eId = starting.GetEntity(i);
-            if (!LeftToViews(eId) && !world.HasComponent<NonattackingUnit>(eId))
+            // A unit taken off the tower has no picture to play its attack: its blow never lands.
+            if (!LeftToViews(eId) && !world.HasComponent<NonattackingUnit>(eId) && !offTheTower.Contains(eId))
             {
                 scratch.Add(eId);
             }
