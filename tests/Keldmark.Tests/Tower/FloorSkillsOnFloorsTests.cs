@@ -55,6 +55,26 @@ public sealed class FloorSkillsOnFloorsTests
         state.CurrentState = GameState.State.Idle;
     }
 
+    [Fact]
+    public async Task A_rebuilt_floor_gets_its_skill_again_and_the_old_floors_recharge_timer_goes_with_it()
+    {
+        var controller = await Shipped(FloorSkillCatalogue.LoadFile(GameConfigurationTests.ShippedContentFolder()));
+        var world = controller.World!;
+        var state = world.GameState!;
+        var old = state.GetFloor(1)!;
+        var timer = world.CreateTimer(5, -1);
+        world.GetComponent<ActiveSkill>(old.eId)!.cTimer = timer;
+        world.AddComponent<Halvorn.Components.RebuildFloor>(world.NewEntity()).numberFloor = 1;
+        controller.Tick(1f / 60);
+        controller.Tick(1f / 60);
+
+        var rebuilt = state.GetFloor(1)!;
+        Assert.NotEqual(old.eId, rebuilt.eId);
+        Assert.True(world.HasComponent<WaterWaveSkill>(rebuilt.eId));
+        Assert.Null(world.GetComponent<ActiveSkill>(rebuilt.eId)!.cTimer);
+        Assert.False(world.IsEntityExists(timer.eId));
+    }
+
     private sealed class NoFloorSkills : IFloorsSkillsConfig
     {
         public int CreateFloorSkill(Floor cFloor, GameWorld world, ActiveSkillsList.Skills skill, int level) => -1;

@@ -355,11 +355,21 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
         var state = State;
         foreach (var floor in state.tempFloors)
         {
-            world.EnsureComponent<Destroy>(floor.eId);
+            DestroyFloor(floor);
         }
 
         state.tempFloors.Clear();
         state.tempFloorsDict.Clear();
+    }
+
+    /// <summary>Destroys the floor's entity with its skill's recharge timer, which is listed nowhere else.</summary>
+    private void DestroyFloor(Floor floor)
+    {
+        world.EnsureComponent<Destroy>(floor.eId);
+        if (world.GetComponent<ActiveSkill>(floor.eId)?.cTimer is { } recharge && world.IsEntityExists(recharge.eId))
+        {
+            world.EnsureComponent<Destroy>(recharge.eId);
+        }
     }
 
     private void Rebuild(int number)
@@ -370,7 +380,7 @@ public sealed class CreateFloorSystem : IEcsInitSystem, IEcsRunSystem
             return;
         }
 
-        world.EnsureComponent<Destroy>(old.eId);
+        DestroyFloor(old);
         state.RemoveFloor(old);
         var floor = old.CloneFloor(world);
         floor.cPosition = world.AddComponent<Position>(floor.eId);
