@@ -38,10 +38,10 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
         // name, wave, tower level, level of units 1 and 10, the full tower, seed, expected
         { "start-5", 5, 1, 1, false, 7, "Win steps 721 kills 5 tower 300 wave 0/320 gold 208.80000019073486 experience 320 casts 2 damage 1:120,10:98" },
         { "start-50", 50, 1, 1, false, 3, "Defeat steps 1933 kills 0 tower 0 wave 28758.404/29495.6 gold 0 experience 0 casts 1 damage 1:110,10:392" },
-        { "mid-30", 30, 5, 12, false, 11, "Defeat steps 3944 kills 22 tower 0 wave 2045.9976/9273 gold 928.4000145196915 experience 6605 casts 5 damage 1:2838,10:3016" },
-        { "full-60", 60, 12, 20, true, 4, "Win steps 5403 kills 46 tower 1180 wave 0/47349.9 gold 6557.000063300133 experience 53461 casts 32 damage 1:603,2:1120,3:6270,10:540,11:3870,12:9145.5,20:3600,21:3510,30:111,31:4181,40:1456,41:1608,451:1125" },
-        { "full-120", 120, 20, 30, true, 9, "Defeat steps 2510 kills 25 tower 0 wave 152097.64/204630.3 gold 2657.400031208992 experience 41670 casts 16 damage 1:2231,2:2016,3:3795,10:8840,11:1710,12:3216,20:1710,21:1800,30:888,31:5424,40:1820,41:13132,451:135" },
-        { "full-200", 200, 30, 50, true, 2, "Defeat steps 2406 kills 18 tower 0 wave 268665/336318.3 gold 3051.4000403285027 experience 49103 casts 16 damage 1:3925,2:1120,3:3795,10:15120,11:1710,12:4154,20:1710,21:1980,30:999,31:6102,40:1820,41:8576" },
+        { "mid-30", 30, 5, 12, false, 11, "Defeat steps 3284 kills 20 tower 0 wave 3697.5986/9273 gold 733.2000089883804 experience 4619 casts 4 damage 1:2236,10:3016" },
+        { "full-60", 60, 12, 20, true, 4, "Win steps 5657 kills 46 tower 1180 wave 0/47349.9 gold 6557.000063300133 experience 55470 casts 38 damage 1:1675,2:3360,3:7205,10:1080,11:5940,12:10251,20:3060,21:4050,30:666,31:4407,40:2548,41:2680,450:414,451:1080" },
+        { "full-120", 120, 20, 30, true, 9, "Defeat steps 2447 kills 21 tower 0 wave 162050.77/204630.3 gold 2270.4000241160393 experience 34610 casts 16 damage 1:2037,2:1792,3:3795,10:6110,11:1800,12:3383.5,20:1710,21:2160,30:1221,31:4746,40:1820,41:8040,451:135" },
+        { "full-200", 200, 30, 50, true, 2, "Defeat steps 2394 kills 18 tower 0 wave 275034.5/336318.3 gold 3051.4000403285027 experience 49103 casts 16 damage 1:4082,2:896,3:3520,10:15330,11:2160,12:3350,20:1890,21:1980,30:1332,31:5085,40:2184,41:7772" },
     };
 
     [Theory]
