@@ -51,7 +51,7 @@ public static class FeatureTable
         new("DebugModeFeature", FeatureAddCondition.Enabled, c => c.debugMode, null),
         new("AutoClickerDetectorFeature", FeatureAddCondition.Enabled, c => c.autoClickerDetector, null),
         new("EventsFeature", FeatureAddCondition.Enabled, c => c.events, null),
-        new("BattlePassFeature", FeatureAddCondition.Enabled, c => c.battlePass, null),
+        new("BattlePassFeature", FeatureAddCondition.Enabled, c => c.battlePass, (c, _) => new Halvorn.GameCore.Features.BattlePass.BattlePassFeature(c.battlePass)),
         new("SocialFeature", FeatureAddCondition.Present, c => c.social, null),
         new("QuestsFeature", FeatureAddCondition.Enabled, c => c.quests, null),
         new("DailyLoginFeature", FeatureAddCondition.Enabled, c => c.dailyLogin, null),

@@ -1,0 +1,249 @@
+using System.Globalization;
+using Halvorn.GameCore.Adapters;
+using Halvorn.GameCore.Features.Alerts;
+using Halvorn.GameCore.Features.Chronometer;
+using Halvorn.GameCore.Features.Save;
+using Halvorn.Engine;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.GameCore.Features.BattlePass
+{
+    /// <summary>The info pop-up of a default pass.</summary>
+    public sealed class BattlePassInfoAlert(IBattlePassInstance instance) : Alert
+    {
+        public IBattlePassInstance BattlePassInstance { get; } = instance;
+    }
+
+    /// <summary>The info pop-up of a season pass.</summary>
+    public sealed class BattlePassSeasonInfoAlert(IBattlePassInstance instance) : Alert
+    {
+        public IBattlePassInstance BattlePassInstance { get; } = instance;
+    }
+
+    /// <summary>The thank-you pop-up after a purchase.</summary>
+    public sealed class BattlePassPurchasedAlert(IBattlePassInstance instance) : Alert
+    {
+        public IBattlePassInstance BattlePassInstance { get; } = instance;
+    }
+
+    /// <summary>The stage-skip pop-up.</summary>
+    public sealed class StageSkipAlert(IBattlePassInstance instance) : Alert
+    {
+        public IBattlePassInstance BattlePassInstance { get; } = instance;
+    }
+
+    /// <summary>
+    /// The core library's battle passes: one instance per configured pass, kept by id and saved under "bttlpss".
+    /// The configuration is the content file named by the settings; a file that is missing or empty leaves the
+    /// feature not initialised, and a broken one does the same with an error naming the file.
+    /// </summary>
+    public sealed class BattlePassFeature : Feature, ICoreSaveable
+    {
+        public const string CoreSaveKey = "bttlpss";
+        public const string FeatureName = "BattlePass Feature";
+
+        private static readonly FeatureDependencyType[] Dependencies =
+        {
+            FeatureDependencyType.CoreDefaults, FeatureDependencyType.Varnix, FeatureDependencyType.VarnixFiles,
+            FeatureDependencyType.Alerts, FeatureDependencyType.Chronometer, FeatureDependencyType.Analytics,
+        };
+
+        private readonly List<VarnixShopItem> battlePassShopItemList = new();
+        private readonly Dictionary<int, IBattlePassInstance> battlePassInstances = new();
+        private readonly List<IBattlePassInstance> ordered = new();
+        private readonly BattlePassFeatureConfig featureConfig;
+        private IBattlePassGameAdapter? gameAdapter;
+        private BattlePassConfig? config;
+        private CoreDefaultsFeature? coreDefaults;
+        private IAnalyticsAdapter? analytics;
+
+        public BattlePassFeature(BattlePassFeatureConfig? featureConfig)
+            : base(FeatureDependencyType.BattlePass, FeatureName) =>
+            this.featureConfig = featureConfig ?? new BattlePassFeatureConfig();
+
+        public IReadOnlyList<VarnixShopItem> BattlePassShopItemList => battlePassShopItemList;
+
+        public IReadOnlyDictionary<int, IBattlePassInstance> BattlePassInstances => battlePassInstances;
+
+        public InitializeState InitializeState => InitState;
+
+        public BattlePassViewConfig ViewConfig => featureConfig.ViewConfig;
+
+        public override FeatureDependencyType[] DependencyMask => Dependencies;
+
+        public string SaveKey => CoreSaveKey;
+
+        /// <summary>The file text source when the storage has none (tests and tools give one).</summary>
+        public Func<string, string>? TextByName { get; set; }
+
+        /// <summary>The clock when the storage has no chronometer (tests give one).</summary>
+        public Func<long>? TotalTime { get; set; }
+
+        public IBattlePassInstance? GetBattlePassInstance(int battlePassId) => battlePassInstances.GetValueOrDefault(battlePassId);
+
+        public RewardItemView? GetRewardViewByType(int type)
+        {
+            foreach (var item in ViewConfig.RewardItems)
+            {
+                if (item.type == type)
+                {
+                    return RewardItemView.From(item);
+                }
+            }
+
+            return null;
+        }
+
+        /// <summary>Hands the passes the game's adapter directly (the game or a test connects without core defaults).</summary>
+        public void ConnectGame(IBattlePassGameAdapter? adapter)
+        {
+            gameAdapter = adapter;
+            if (coreDefaults?.AnalyticsAdapter is { } a && analytics is LocalAnalyticsAdapter)
+            {
+                foreach (var instance in ordered)
+                {
+                    instance.Inject(Clock, Alerts, a);
+                }
+
+                analytics = a;
+            }
+
+            foreach (var instance in ordered)
+            {
+                instance.InjectAdapters(adapter);
+            }
+
+            battlePassShopItemList.Clear();
+            if (config is not null)
+            {
+                battlePassShopItemList.AddRange(config.ShopDataList);
+            }
+        }
+
+        public JToken? GenerateSaveData()
+        {
+            var json = new JObject();
+            foreach (var instance in ordered)
+            {
+                json[instance.Id.ToString(CultureInfo.InvariantCulture)] = instance.ToJson();
+            }
+
+            return json;
+        }
+
+        /// <summary>Reads each member whose key names a configured pass; other members (and keys that are not whole numbers) are dropped.</summary>
+        public void PrepareFromSave(JToken? saveData)
+        {
+            if (saveData is not JObject members)
+            {
+                return;
+            }
+
+            foreach (var member in members.Properties())
+            {
+                if (int.TryParse(member.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)
+                    && battlePassInstances.TryGetValue(id, out var instance))
+                {
+                    instance.FromJson(member.Value);
+                }
+            }
+        }
+
+        public void SaveNotFound()
+        {
+            foreach (var instance in ordered)
+            {
+                instance.Reset();
+            }
+        }
+
+        public void SaveableSaveNotFound()
+        {
+        }
+
+        private AlertsFeature? Alerts { get; set; }
+
+        private Func<long> Clock { get; set; } = static () => 0;
+
+        protected override void InitProcess(FeaturesInitOptions initOptions, IFeatureStorage featureStorage, Block? onSuccess, FailBlock? onFail)
+        {
+            coreDefaults = featureStorage.GetFeature<CoreDefaultsFeature>();
+            string text;
+            var fileName = featureConfig.ParamsFileName;
+            if (TextByName is { } read)
+            {
+                text = read(fileName);
+            }
+            else
+            {
+                var files = featureStorage.GetFeature<IContentTextSource>()
+                    ?? (GameHost.HasCurrent ? new PackagedContentTextSource(GameHost.Current.Paths.ContentPath) : null);
+                text = files?.TextByName(fileName) ?? string.Empty;
+            }
+
+            if (coreDefaults is not null)
+            {
+                if (coreDefaults.GameConnected)
+                {
+                    OnGameConnectedLater();
+                }
+                else
+                {
+                    coreDefaults.OnGameConnectedToCore += OnGameConnectedLater;
+                }
+            }
+
+            try
+            {
+                config = BattlePassConfig.Parse(text, fileName);
+            }
+            catch (FormatException e)
+            {
+                Logger.Error(LogTag, e.Message);
+                config = null;
+            }
+
+            if (config is null)
+            {
+                NotInitialized();
+                DelegateUtils.SafeInvoke(onFail, -1, null);
+                return;
+            }
+
+            Alerts = featureStorage.GetFeature<AlertsFeature>();
+            var chronometer = featureStorage.GetFeature<ChronometerFeature>();
+            Clock = TotalTime ?? (chronometer is null ? static () => 0 : () => chronometer.TotalTime);
+            analytics = featureStorage.GetFeature<IAnalyticsAdapter>() ?? coreDefaults?.AnalyticsAdapter ?? new LocalAnalyticsAdapter();
+            foreach (var entry in config.BattlePassData)
+            {
+                IBattlePassInstance instance = entry.Type == BattlePassType.Season ? new SeasonBattlePassInstance(entry.Id) : new BattlePassInstance(entry.Id);
+                instance.Inject(Clock, Alerts, analytics);
+                instance.SetConfig(entry);
+                battlePassInstances[entry.Id] = instance;
+                ordered.Add(instance);
+            }
+
+            if (gameAdapter is not null)
+            {
+                ConnectGame(gameAdapter);
+            }
+
+            Initialized();
+            DelegateUtils.SafeInvoke(onSuccess);
+        }
+
+        private void OnGameConnectedLater()
+        {
+            gameAdapter = coreDefaults?.GameAdapter as IBattlePassGameAdapter;
+            if (ordered.Count > 0 || config is not null)
+            {
+                ConnectGame(gameAdapter);
+            }
+        }
+    }
+
+    public static class BattlePassFeatureExtensions
+    {
+        public static BattlePassFeature? BattlePass(this IFeatureStorage? featureStorage) => featureStorage?.GetFeature<BattlePassFeature>();
+    }
+}
