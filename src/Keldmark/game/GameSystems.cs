@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.BattlePasses;
 
 namespace Halvorn.Keldmark.Game;
 
@@ -155,13 +156,13 @@ public sealed class GameSystemRegistry
         r.Add(init, "ShopSystem", s => new ShopSystem(s.World, s.Configuration, s.SaveSystemsManager));
         r.Add(init, "MoneyBoxSystem", s => new MoneyBoxSystem(s.World, s.Configuration, s.SaveSystemsManager));
         r.Add(init, "AutoPlaySystem", s => new AutoPlaySystem(s.World, s.Configuration, s.SaveSystemsManager));
-        r.Stub(init, "BattlePassSystem", "battle_pass");
+        r.Add(init, "BattlePassSystem", s => new BattlePassSystem(s.World, s.Configuration, s.SaveSystemsManager, s.GameProvider, CoreBattlePasses.Feature()));
         r.Stub(init, "DailyLoginSystem");
         r.Stub(init, "RouletteSystem");
         r.Add(init, "PlayerStatusSystem", s => new PlayerStatusSystem(s.World, s.Configuration, s.SaveSystemsManager));
         r.Add(init, "AdsChestSystem", s => new AdsChestSystem(s.World, s.Configuration, s.SaveSystemsManager));
         r.Add(init, "CreateFloorSystem", s => new CreateFloorSystem(s.World, s.Configuration, s.SaveSystemsManager, s.FloorSkillConfig));
-        r.Stub(init, "BattlePassEventSystem", "battle_pass_event");
+        r.Add(init, "BattlePassEventSystem", s => new BattlePassEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.GameProvider));
 
         r.Add(click, "OfflineTickSystem", s => new OfflineTickSystem(s.World));
         r.Add(click, "TimerTickSystem", s => new TimerTickSystem(s.World));

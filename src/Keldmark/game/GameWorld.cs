@@ -102,7 +102,7 @@ public class GameWorld : EcsWorld
 
     /// <summary>
     /// The trusted current time in Unix seconds (the chronometer's, which the device clock cannot move): season ends,
-    /// energy dates, offer lifetimes and store and fair windows are compared with it.
+    /// energy dates, offer lifetimes, store and fair windows and battle-pass windows are compared with it.
     /// </summary>
     public Func<long> ActualTime { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 

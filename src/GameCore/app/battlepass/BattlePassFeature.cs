@@ -73,6 +73,9 @@ namespace Halvorn.GameCore.Features.BattlePass
 
         public string SaveKey => CoreSaveKey;
 
+        /// <summary>Where the passes report their analytics events.</summary>
+        public IAnalyticsAdapter? Analytics => analytics;
+
         /// <summary>The file text source when the storage has none (tests and tools give one).</summary>
         public Func<string, string>? TextByName { get; set; }
 

@@ -17,6 +17,11 @@ public sealed class AnalyticsManager
         PassThroughSave.Register(saveSystemsManager, SaveKey);
     }
 
+    private readonly List<string> lines = new();
+
+    /// <summary>The events reported so far, one JSON line each, oldest first; none is sent anywhere.</summary>
+    public IReadOnlyList<string> Lines => lines;
+
     /// <summary>The outcome of an arena fight as its analytics event names it.</summary>
     public enum BattleResult
     {
@@ -42,6 +47,29 @@ public sealed class AnalyticsManager
     /// <summary>A wave battle's outcome, written to the log ("complete_wave").</summary>
     public void WaveCompleted(bool win, int wave) =>
         Halvorn.GameCore.Logger.Log("AnalyticsManager", "complete_wave wave_" + wave + " " + (win ? "win" : "lose"));
+
+    public void BattlePassBegin(int battlePassId) => Report("battle_pass_begin", new { battle_pass_id = battlePassId });
+
+    public void BattlePassEnded(int battlePassId) => Report("battle_pass_ended", new { battle_pass_id = battlePassId });
+
+    public void BattlePassLastChanceStarted(int battlePassId) => Report("battle_pass_last_chance_started", new { battle_pass_id = battlePassId });
+
+    public void BattlePassRewardTaken(int waveId, bool paid, int battlePassId) =>
+        Report("battle_pass_reward_taken", new { wave_id = waveId, paid, battle_pass_id = battlePassId });
+
+    public void BattlePassSkipWaves(int waveId, int battlePassId) => Report("battle_pass_skip_waves", new { wave_id = waveId, battle_pass_id = battlePassId });
+
+    public void BattlePassPurchased(int battlePassId, int shopItemId) =>
+        Report("battle_pass_purchased", new { battle_pass_id = battlePassId, shop_item_id = shopItemId });
+
+    public void BattlePassEventItemWasTake(int itemId, bool free) => Report("battle_pass_event_item_was_take", new { item_id = itemId, free });
+
+    private void Report(string name, object data)
+    {
+        var line = Newtonsoft.Json.JsonConvert.SerializeObject(new { @event = name, data });
+        lines.Add(line);
+        Halvorn.GameCore.Logger.Log("AnalyticsManager", "not sent (no analytics service): " + line);
+    }
 }
 
 public sealed class ClanPerkManager

@@ -34,17 +34,6 @@ namespace Halvorn.Keldmark.Game.Components
         public int appearWaveLevel;
     }
 
-    // Meta state components on their own entities.
-    public sealed class BattlePassComponent
-    {
-        public int eId = -1;
-        public int replacedMainWave;
-    }
-
-    public sealed class BattlePassEventComponent
-    {
-    }
-
     /// <summary>The player's record of the clan daily event; the event systems give it the rest of its shape.</summary>
     public sealed class DailyEventInfo
     {

@@ -1,0 +1,71 @@
+using System.Globalization;
+using Halvorn.GameCore;
+
+namespace Halvorn.Keldmark.Game.BattlePasses;
+
+/// <summary>
+/// The date texts of pass windows, read once each: the invariant culture's date and time forms, a text without a
+/// zone taken as local time, converted to UTC. A text that is no date is reported once (naming what it belongs to)
+/// and makes its window never active, so a broken date can neither crash the game nor open a pass.
+/// </summary>
+public static class BattlePassDates
+{
+    private const string LogTag = "BattlePassDates";
+    private static readonly Dictionary<string, DateTime?> Parsed = new(StringComparer.Ordinal);
+
+    public static DateTime? ToUtc(string? text, string owner)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return null;
+        }
+
+        lock (Parsed)
+        {
+            if (Parsed.TryGetValue(text, out var known))
+            {
+                return known;
+            }
+
+            DateTime? value = DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal | DateTimeStyles.AdjustToUniversal, out var date)
+                ? DateTime.SpecifyKind(date, DateTimeKind.Utc)
+                : null;
+            if (value == null)
+            {
+                Logger.Error(LogTag, owner + ": \"" + text + "\" is not a date and time; the window stays closed.");
+            }
+
+            Parsed[text] = value;
+            return value;
+        }
+    }
+
+    /// <summary>The trusted time of the world as a UTC date.</summary>
+    public static DateTime Now(GameWorld world) => DateTimeOffset.FromUnixTimeSeconds(world.ActualTime()).UtcDateTime;
+
+    /// <summary>True when now lies strictly between the two dates; false when either is missing or no date.</summary>
+    public static bool InWindow(GameWorld world, string? start, string? end, string owner, out double secondsLeft)
+    {
+        secondsLeft = 0;
+        if (ToUtc(start, owner) is not { } from || ToUtc(end, owner) is not { } to)
+        {
+            return false;
+        }
+
+        var now = Now(world);
+        if (from < now && now < to)
+        {
+            secondsLeft = Math.Floor((to - now).TotalSeconds);
+            return true;
+        }
+
+        return false;
+    }
+}
+
+/// <summary>The core library's battle-pass feature, when the core library runs and the feature is initialised.</summary>
+public static class CoreBattlePasses
+{
+    public static Halvorn.GameCore.Features.BattlePass.BattlePassFeature? Feature() =>
+        Halvorn.GameCore.HVGC.IsInternalInitiated ? Halvorn.GameCore.HVGC.Features?.GetFeature<Halvorn.GameCore.Features.BattlePass.BattlePassFeature>() : null;
+}

@@ -1,0 +1,291 @@
+using System.Globalization;
+using Halvorn.Ecs;
+using Halvorn.GameCore;
+using Halvorn.GameCore.Json;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Game.BattlePasses;
+
+/// <summary>The player's progress in one dated event pass: the items taken on each track and whether it was bought.</summary>
+public sealed class BattlePassEventElement
+{
+    private readonly GameWorld world;
+
+    public BattlePassEventElement(BattlePassEventBase battlePassEventBase, GameWorld world)
+    {
+        this.world = world;
+        CurrentBattlePassEventBase = battlePassEventBase;
+        foreach (var item in battlePassEventBase.battlePassItemBaseList)
+        {
+            BattlePassElementBase.Precraft(world, item.freeReward, ArtifactKey(item.Id, false), false);
+            BattlePassElementBase.Precraft(world, item.passReward, ArtifactKey(item.Id, true), false);
+        }
+    }
+
+    public BattlePassEventElement(JToken save, GameWorld world)
+    {
+        this.world = world;
+        foreach (var e in save.Get("free_rewards_taken") as JArray ?? new JArray())
+        {
+            FreeRewardsTaked.Add(e.AsInt());
+        }
+
+        foreach (var e in save.Get("pass_rewards_taken") as JArray ?? new JArray())
+        {
+            PassRewardsTaked.Add(e.AsInt());
+        }
+
+        PassWasBuyed = save.Get("battle_passes_that_buyed_pass").AsBool();
+    }
+
+    public BattlePassEventBase? CurrentBattlePassEventBase { get; set; }
+
+    public List<int> FreeRewardsTaked { get; } = new();
+
+    public List<int> PassRewardsTaked { get; } = new();
+
+    public bool PassWasBuyed { get; set; }
+
+    /// <summary>"{item}_free" or "{item}_pass".</summary>
+    public static string ArtifactKey(int itemId, bool pass) => itemId.ToString(CultureInfo.InvariantCulture) + (pass ? "_pass" : "_free");
+
+    public JObject ToJSON() => new()
+    {
+        ["free_rewards_taken"] = new JArray(FreeRewardsTaked),
+        ["pass_rewards_taken"] = new JArray(PassRewardsTaked),
+        ["battle_passes_that_buyed_pass"] = PassWasBuyed,
+    };
+
+    /// <summary>
+    /// Takes one reward. An item the pass does not hold, or one not yet open, is refused with a log line; a pass reward needs the pass bought;
+    /// a reward already taken is not given again. The analytics event is sent for every request about a known item.
+    /// </summary>
+    public void TakeReward(TakeRewardComponent cTakeReward, Func<BattlePassEventItemBase, bool>? isOpen = null)
+    {
+        var item = CurrentBattlePassEventBase?.battlePassItemBaseList.Find(i => i.Id == cTakeReward.waveId);
+        if (item == null)
+        {
+            Logger.Warning("BattlePassEventElement", "Event pass " + (CurrentBattlePassEventBase?.Id ?? 0) + " has no item " + cTakeReward.waveId + ": nothing is taken.");
+            return;
+        }
+
+        if (isOpen != null && !isOpen(item))
+        {
+            Logger.Warning("BattlePassEventElement", "Item " + item.Id + " of event pass " + CurrentBattlePassEventBase!.Id + " is not open yet: nothing is taken.");
+            return;
+        }
+
+        if (!cTakeReward.passReward || PassWasBuyed)
+        {
+            var taken = cTakeReward.passReward ? PassRewardsTaked : FreeRewardsTaked;
+            if (!taken.Contains(item.Id))
+            {
+                var reward = cTakeReward.passReward ? item.passReward : item.freeReward;
+                if (reward != null)
+                {
+                    world.ShoppingManager?.ApplyReward(reward, ArtifactKey(item.Id, cTakeReward.passReward), 0, 0, new RewardModifiers(), null, false, 1f);
+                }
+
+                taken.Add(item.Id);
+                cTakeReward.onSuccess?.Invoke();
+                if (world.GameState?.battlePassEvent is { eId: >= 0 } c && world.IsEntityExists(c.eId))
+                {
+                    world.EnsureComponent<Check>(c.eId);
+                }
+            }
+        }
+
+        world.AnalyticsManager?.BattlePassEventItemWasTake(item.Id, !cTakeReward.passReward);
+    }
+}
+
+/// <summary>
+/// Runs the dated event passes: at most one at a time, started between its region's start and end on the trusted
+/// clock, counted down by game time, ended at once when its time is over (its id never starts again), saved under
+/// "battle_pass_event". Take-reward requests on its entity are applied here.
+/// </summary>
+public sealed class BattlePassEventSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
+{
+    public const string SaveKey = "battle_pass_event";
+
+    private readonly GameWorld world;
+    private readonly GameConfiguration configuration;
+    private readonly ISaveSystemsManager saveManager;
+    private readonly EcsFilter<BattlePassEventComponent> events;
+    private readonly EcsFilter<BattlePassEventComponent, TakeRewardComponent> takeRewards;
+    private bool checkedAfterInitialize;
+
+    public BattlePassEventSystem(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, IGameProvider? gameProvider)
+    {
+        _ = gameProvider;
+        this.world = world;
+        configuration = gameConfiguration;
+        this.saveManager = saveManager;
+        events = world.GetFilter<EcsFilter<BattlePassEventComponent>>();
+        takeRewards = world.GetFilter<EcsFilter<BattlePassEventComponent, TakeRewardComponent>>();
+        saveManager.AddObserver(SaveKey, Save);
+    }
+
+    /// <summary>The device's region symbol, which picks the date windows.</summary>
+    public Func<string> Region { get; set; } = UI.Widgets.LocalRegionUtils.GetLocalRegionSymbol;
+
+    public void Initialize()
+    {
+        var saved = saveManager.GetSaveDataByKey(SaveKey);
+        var entity = world.NewEntity();
+        var c = world.AddComponent<BattlePassEventComponent>(entity);
+        c.eId = entity;
+        world.GameState!.battlePassEvent = c;
+        if (saved is not JObject)
+        {
+            return;
+        }
+
+        c.currentSeason = saved.Get("current_battle_pass_event").AsInt();
+        var record = c.currentSeason != 0 ? configuration.collections.battlePassEventContainer.GetById(c.currentSeason) : null;
+        foreach (var node in saved.Get("battle_pass_event_list") as JArray ?? new JArray())
+        {
+            c.battlePassEventList.Add(new BattlePassEventElement(node, world) { CurrentBattlePassEventBase = record });
+        }
+
+        foreach (var id in saved.Get("battle_pass_event_end_list") as JArray ?? new JArray())
+        {
+            var value = id.AsInt();
+            if (value > 0 && !c.battlePassEventWasEndList.Contains(value))
+            {
+                c.battlePassEventWasEndList.Add(value);
+            }
+        }
+    }
+
+    public void Destroy()
+    {
+    }
+
+    public void Run()
+    {
+        if (world.GameState?.battlePassEvent is not { } c)
+        {
+            return;
+        }
+
+        if (!checkedAfterInitialize)
+        {
+            checkedAfterInitialize = true;
+            if (c.currentSeason > 0)
+            {
+                // recomputed from the dates: a closed window (or an id the configuration dropped) ends on this step
+                c.endTime = GetEventEndTime(configuration.collections.battlePassEventContainer.GetById(c.currentSeason)).seconds;
+            }
+            else
+            {
+                c.currentSeason = -1;
+                c.endTime = -1;
+                c.battlePassEventList.Clear();
+            }
+        }
+
+        TickFilter(c);
+        foreach (var i in takeRewards)
+        {
+            var request = takeRewards.Get2(i);
+            c.battlePassEventList.Find(e => e.CurrentBattlePassEventBase?.Id == request.battlePassId)?.TakeReward(request, IsItemOpen);
+            world.RemoveComponent<TakeRewardComponent>(takeRewards.GetEntity(i));
+        }
+    }
+
+    /// <summary>The seconds left of the event pass's window for this region, and whether now lies strictly inside it.</summary>
+    public (long seconds, bool active) GetEventEndTime(BattlePassEventBase? item)
+    {
+        if (item == null || item.triggerBaseList.Count == 0)
+        {
+            return (0, false);
+        }
+
+        var region = Region();
+        var trigger = item.triggerBaseList.Find(t => t.regionList.Contains(region)) ?? item.triggerBaseList[0];
+        return BattlePassDates.InWindow(world, trigger.startDateTime, trigger.endDateTime, "battle_pass_event " + item.Id, out var left)
+            ? ((long)left, true)
+            : (0, false);
+    }
+
+    /// <summary>True once the item's open date for this region has passed on the trusted clock.</summary>
+    public bool IsItemOpen(BattlePassEventItemBase item) => GetItemOpenDate(item) is { } open && open <= BattlePassDates.Now(world);
+
+    /// <summary>The open date of an item for this region; none when it has none or it is no date.</summary>
+    public DateTime? GetItemOpenDate(BattlePassEventItemBase item)
+    {
+        if (item.openDates.Count == 0)
+        {
+            return null;
+        }
+
+        var region = Region();
+        var open = item.openDates.Find(o => o.regionList.Contains(region)) ?? item.openDates[0];
+        return BattlePassDates.ToUtc(open.openDate, "battle_pass_event item " + item.Id);
+    }
+
+    /// <summary>Starts the first configured event pass whose window is open, when none runs and the wave level allows.</summary>
+    public void FindSeason()
+    {
+        var c = world.GameState!.battlePassEvent!;
+        if ((world.GameState.WaveLevel < configuration.data.battlePassEventOpenWave) || c.currentSeason != -1)
+        {
+            return;
+        }
+
+        foreach (var pass in configuration.collections.battlePassEventContainer)
+        {
+            if (c.battlePassEventWasEndList.Contains(pass.Id))
+            {
+                continue;
+            }
+
+            var (seconds, active) = GetEventEndTime(pass);
+            if (active)
+            {
+                c.currentSeason = pass.Id;
+                c.endTime = seconds;
+                c.battlePassEventList.Add(new BattlePassEventElement(pass, world));
+                return;
+            }
+        }
+    }
+
+    public JToken? Save(JObject json)
+    {
+        var c = world.GameState?.battlePassEvent;
+        json["current_battle_pass_event"] = c?.currentSeason ?? -1;
+        json["battle_pass_event_list"] = new JArray(c?.battlePassEventList.Select(e => e.ToJSON()) ?? Enumerable.Empty<JObject>());
+        json["battle_pass_event_end_list"] = new JArray(c?.battlePassEventWasEndList ?? new List<int>());
+        return json;
+    }
+
+    /// <summary>Counts the running event pass down; at its end its id joins the ended list (never -1), then a new one may start.</summary>
+    private void TickFilter(BattlePassEventComponent c)
+    {
+        foreach (var i in events)
+        {
+            if (c.endTime >= 0)
+            {
+                c.endTime -= world.DeltaTime;
+                if (c.endTime <= 0)
+                {
+                    if (c.currentSeason > 0 && !c.battlePassEventWasEndList.Contains(c.currentSeason))
+                    {
+                        c.battlePassEventWasEndList.Add(c.currentSeason);
+                    }
+
+                    c.currentSeason = -1;
+                    c.endTime = -1;
+                    c.battlePassEventList.Clear();
+                    world.EnsureComponent<Check>(events.GetEntity(i));
+                }
+            }
+
+            FindSeason();
+        }
+    }
+}

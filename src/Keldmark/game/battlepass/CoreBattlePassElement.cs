@@ -1,0 +1,270 @@
+using Halvorn.GameCore;
+using Halvorn.GameCore.Features;
+using Halvorn.GameCore.Features.BattlePass;
+using Halvorn.GameCore.Json;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Game.BattlePasses;
+
+/// <summary>
+/// The game's element of a core-library pass: it holds the feature's instance, mirrors its time and points for the
+/// game's buttons, feeds it the points of won battles, prepares the artifacts of its rewards, gives every reward still
+/// due when the pass ends and reports the end.
+/// </summary>
+public sealed class CoreBattlePassElement : BattlePassElementBase
+{
+    private const string LogTag = "CoreBattlePassElement";
+
+    private readonly BattlePassFeature? feature;
+
+    public CoreBattlePassElement(BattlePassBase baseData, GameWorld world, GameConfiguration gameConfiguration, BattlePassFeature? feature)
+        : base(baseData, world, gameConfiguration)
+    {
+        this.feature = feature;
+        CurrentBattlePassBase = baseData;
+        StartWave = world.GameState?.WaveLevel ?? 0;
+        Instance = feature?.GetBattlePassInstance(baseData.coreBattlePassId);
+        Mirror();
+        if (Instance == null)
+        {
+            return;
+        }
+
+        foreach (var stage in Instance.GetStagesList())
+        {
+            PrecraftTrack(stage.FreeReward, ArtifactKey(Instance.Id, stage.Id, false));
+            PrecraftTrack(stage.PaidReward, ArtifactKey(Instance.Id, stage.Id, true));
+        }
+    }
+
+    public CoreBattlePassElement(JToken save, GameConfiguration gameConfiguration, GameWorld world, BattlePassFeature? feature)
+        : base(save, gameConfiguration, world)
+    {
+        this.feature = feature;
+        Instance = CurrentBattlePassBase is { } pass ? feature?.GetBattlePassInstance(pass.coreBattlePassId) : null;
+        Mirror();
+    }
+
+    public override BattlePassBase? CurrentBattlePassBase { get; set; }
+
+    public override double Time { get; set; }
+
+    public override float EndTime { get; set; }
+
+    public override int PointsCounter { get; set; }
+
+    public override int StartWave { get; set; }
+
+    public override int EndWave { get; set; }
+
+    public IBattlePassInstance? Instance { get; }
+
+    /// <summary>The key of a stage track's prepared artifacts: "{pass}_{stage}_free" or "{pass}_{stage}_pass".</summary>
+    public static string ArtifactKey(int passId, int stageId, bool paid) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, paid ? "{0}_{1}_pass" : "{0}_{1}_free", passId, stageId);
+
+    /// <summary>The reward record of a track's base reward, none when the track has none or its details are not a reward.</summary>
+    public static RewardBase? ReadReward(RewardsConfig? track)
+    {
+        if (track?.BaseReward?.AdditionalInfo is not { } text)
+        {
+            return null;
+        }
+
+        try
+        {
+            return JsonNodeReader.Parse(text) is { } node ? new RewardBase(node) : null;
+        }
+        catch (Exception e) when (e is FormatException or Newtonsoft.Json.JsonException or InvalidOperationException)
+        {
+            Logger.Warning(LogTag, "A stage reward's additional_info is not a reward: " + e.Message);
+            return null;
+        }
+    }
+
+    public override void AddPoints(int pointsCount)
+    {
+        if (Instance == null)
+        {
+            return;
+        }
+
+        Instance.AddPoints(pointsCount);
+        (Instance as SeasonBattlePassInstance)?.AddWinBattle();
+        PointsCounter = Instance.Points;
+    }
+
+    public override bool Tick()
+    {
+        if (Instance == null)
+        {
+            return true;
+        }
+
+        Time = Instance.GetSecondsToEnd();
+        if (Instance is SeasonBattlePassInstance season)
+        {
+            if (season.Level <= 1 && season.IsEndTimeActivated)
+            {
+                return true;
+            }
+
+            EndTime = season.GetSecondsToFinalEnd();
+        }
+
+        return !Instance.IsBattlePassStarted;
+    }
+
+    public override bool OfflineTick(float offlineTime) => Tick();
+
+    public override void TakeContentInShop()
+    {
+        if (Instance == null || State is not { } gs)
+        {
+            return;
+        }
+
+        foreach (var stage in Instance.GetStagesList())
+        {
+            MarkContentToShow(gs, ReadReward(stage.FreeReward));
+            MarkContentToShow(gs, ReadReward(stage.PaidReward));
+        }
+    }
+
+    /// <summary>
+    /// Ends the pass: it moves to the ended passes, every reward still due is given, then the prepared artifacts are
+    /// dropped and the end is reported. A failure while giving a reward is logged and the rest still runs.
+    /// </summary>
+    public override void EndBattlePass()
+    {
+        if (CurrentBattlePassBase == null || State?.battlePass is not { } component)
+        {
+            EndTime = 0;
+            return;
+        }
+
+        component.replacedMainWave = 0;
+        EndWave = State.WaveLevel;
+        component.battlePassList.Remove(this);
+        component.previousBattlePassList.Add(this);
+        try
+        {
+            TakeAllRewards();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Logger.Error(LogTag, "Giving the rewards of core pass " + (Instance?.Id ?? 0) + " failed: " + e.Message);
+        }
+
+        if (Instance != null)
+        {
+            foreach (var stage in Instance.GetStagesList())
+            {
+                State.artifactsThatWillBeCrafted.Remove(ArtifactKey(Instance.Id, stage.Id, false));
+                State.artifactsThatWillBeCrafted.Remove(ArtifactKey(Instance.Id, stage.Id, true));
+            }
+        }
+
+        world.AnalyticsManager?.BattlePassEnded(CurrentBattlePassBase.Id);
+        EnsureCheck();
+        if (Instance != null)
+        {
+            feature?.Analytics.BattlePassFinished(Instance.Id, Instance.Level);
+        }
+    }
+
+    /// <summary>
+    /// Takes every reward still due: the free track of each completed stage, and the paid track when bought. It runs
+    /// at once: the feature is initialised and the game connected before any element exists, so nothing is waited for.
+    /// An instance without the game's adapter gives nothing and says so.
+    /// </summary>
+    public void TakeAllRewards()
+    {
+        if (Instance == null)
+        {
+            return;
+        }
+
+        if (feature?.InitializeState != InitializeState.Initialized || Instance is SeasonBattlePassInstance { Initialized: false })
+        {
+            Logger.Warning(LogTag, "Core pass " + Instance.Id + " is not connected to the game: its remaining rewards cannot be given.");
+            return;
+        }
+
+        for (var level = 1; level <= Instance.Level; level++)
+        {
+            Instance.TakeReward(new BattlePassLevelInfo(false, level));
+            if (Instance.Purchased)
+            {
+                Instance.TakeReward(new BattlePassLevelInfo(true, level));
+            }
+        }
+    }
+
+    private void Mirror()
+    {
+        if (Instance == null)
+        {
+            return;
+        }
+
+        Time = Instance.GetSecondsToEnd();
+        EndTime = Instance is SeasonBattlePassInstance season ? season.GetSecondsToFinalEnd() : 0;
+        PointsCounter = Instance.Points;
+    }
+
+    private void PrecraftTrack(RewardsConfig? track, string key)
+    {
+        if (track == null)
+        {
+            return;
+        }
+
+        Precraft(world, ReadReward(track), key, false);
+    }
+}
+
+/// <summary>Builds the right kind of element from a pass record or from a saved element.</summary>
+public sealed class BattlePassBuilder(GameWorld world, GameConfiguration gameConfiguration, BattlePassFeature? feature)
+{
+    private const string LogTag = "BattlePassBuilder";
+
+    /// <summary>From a saved element; an element whose record (or core pass) the configuration no longer holds is dropped with a log line.</summary>
+    public BattlePassElementBase? BuildBattlePass(JToken node)
+    {
+        BattlePassElementBase? element = node.Get("type").AsInt(1) switch
+        {
+            2 => new CoreBattlePassElement(node, gameConfiguration, world, feature),
+            1 => new BattlePassElement(node, gameConfiguration, world),
+            _ => null,
+        };
+        return Kept(element, node.Get("current_battle_pass").AsInt());
+    }
+
+    public BattlePassElementBase? BuildBattlePass(BattlePassBase baseData) => Kept(baseData.type switch
+    {
+        TypesOfBattlePass.Core => new CoreBattlePassElement(baseData, world, gameConfiguration, feature),
+        TypesOfBattlePass.Game => new BattlePassElement(baseData, world, gameConfiguration),
+        _ => null,
+    }, baseData.Id);
+
+    public JObject BuildJSON(BattlePassElementBase element)
+    {
+        var json = element.ToJSON();
+        json["type"] = (int)(element.CurrentBattlePassBase?.type ?? (element is CoreBattlePassElement ? TypesOfBattlePass.Core : TypesOfBattlePass.Game));
+        return json;
+    }
+
+    private static BattlePassElementBase? Kept(BattlePassElementBase? element, int id)
+    {
+        if (element is { CurrentBattlePassBase: null } || element is CoreBattlePassElement { Instance: null })
+        {
+            Logger.Warning(LogTag, "Battle pass " + id + " is not in the configuration (or its core pass is missing): it is dropped.");
+            return null;
+        }
+
+        return element;
+    }
+}
