@@ -46,6 +46,10 @@ public class Collections
     public readonly ArtifactSetsDataContainer artifactSets;
     public readonly MoneyBoxDataContainer moneyBoxes;
     public readonly EntitiesOnMapDataContainer entitiesOnMap;
+    /// <summary>The key of the battle-pass battles in the battle-pass-entities text.</summary>
+    public const string BattlePassEntitiesKey = "entities_on_battle_pass";
+
+    /// <summary>The battles of battle passes, ids 1 to their count.</summary>
     public readonly EntitiesOnBattlePassDataContainer entitiesOnBattlePass;
     public readonly PortalChestBaseDataContainer portalChests;
     public readonly BattlePassBaseContainer battlePasses;
@@ -75,7 +79,7 @@ public class Collections
     /// <param name="eventsConfig">The root object of the events text.</param>
     /// <param name="changingOffersConfig">The root object of the changing-offers text.</param>
     /// <param name="mapEntitiesConfigList">The parsed map-entities texts, in order.</param>
-    /// <param name="battlePassEntitiesConfig">The parsed battle-pass-entities text (not read: see <see cref="entitiesOnBattlePass"/>).</param>
+    /// <param name="battlePassEntitiesConfig">The parsed battle-pass-entities text: an array of battles, or an object whose "entities_on_battle_pass" is one.</param>
     /// <param name="data">The finished main data record.</param>
     /// <param name="dicesConfig">The root object of the dice text.</param>
     /// <param name="rouletteGridConfig">The root object of the roulette text.</param>
@@ -104,7 +108,6 @@ public class Collections
             throw ConfigJson.Error(node, null, $"must be an object, not {ConfigJson.KindOf(node)}");
         }
 
-        _ = battlePassEntitiesConfig;
         clanDailyEventChestsWeekday = new ClanDailyEventChests(node.Get("clan_daily_event_chests_weekday"));
         clanDailyEventChestsDayOff = new ClanDailyEventChests(node.Get("clan_daily_event_chests_day_off"));
         unitInSetsCollection = new UnitInSetsDataContainer(node.Get("unit_sets"));
@@ -135,7 +138,7 @@ public class Collections
         artifactSets = new ArtifactSetsDataContainer(node.Get("artifact_sets"));
         moneyBoxes = new MoneyBoxDataContainer(node.Get("money_boxes"));
         entitiesOnMap = new EntitiesOnMapDataContainer(MergeMapEntities(mapEntitiesConfigList));
-        entitiesOnBattlePass = new EntitiesOnBattlePassDataContainer(new JArray());
+        entitiesOnBattlePass = new EntitiesOnBattlePassDataContainer(battlePassEntitiesConfig as JArray ?? battlePassEntitiesConfig.Get(BattlePassEntitiesKey) ?? new JArray());
         portalChests = new PortalChestBaseDataContainer(node.Get("portal_chests"));
         battlePasses = new BattlePassBaseContainer(node.Get("battle_pass"));
         questsBases = new QuestsContainer(node.Get("quest_items"));

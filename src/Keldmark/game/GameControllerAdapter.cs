@@ -259,11 +259,6 @@ public sealed partial class GameController : IGameAdapter
         }
     }
 
-    /// <summary>
-    /// Starts the battle of a season battle pass. Nothing happens for a battle pass the game does not hold, and the game
-    /// holds no battle pass: no battle request is added.
-    /// </summary>
-    public void StartBattlePassBattle(int battlePassId) => _ = battlePassId;
 
     internal void RaiseCurrencyChanged() => onChangeCurrency?.Invoke();
 

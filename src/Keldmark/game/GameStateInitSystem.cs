@@ -374,7 +374,7 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         s.beforeVersusEventEndTime = save.Get("before_versus_event_end_time").AsLong();
         s.autoScrollToFloor = save.Get("auto_scroll_to_floor").AsBool();
         s.damageView = save.Get("damage_view").AsBool();
-        s.lastBattlePassEntityId = save.Get("last_battle_pass_entity_id").AsInt();
+        s.lastBattlePassEntityId = save.Get("last_battle_pass_entity_id").AsInt(GameState.NoBattlePassEntity);
         s.capturingEcsHistory = save.Get("capturing_ecs_history").AsBool();
         if (save.Get("versus_event_towers_taked") is { } old)
         {

@@ -176,7 +176,7 @@ public sealed class GameSystemRegistry
         r.Add(main, "StartDailyEventBattleSystem", s => new StartDailyEventBattleSystem(s.World, s.Configuration));
         r.Add(main, "StartVersusEventBattleSystem", s => new StartVersusEventBattleSystem(s.World, s.Configuration));
         r.Add(main, "StartMapBattleSystem", s => new StartMapBattleSystem(s.World, s.Configuration, s.UnitsConfig));
-        r.Stub(main, "StartBattlePassBattleSystem");
+        r.Add(main, "StartBattlePassBattleSystem", s => new StartBattlePassBattleSystem(s.World, s.Configuration));
         r.Add(main, "StartWaveBattleSystem", s => new StartWaveBattleSystem(s.World, s.Configuration, s.UnitsConfig));
         r.Add(main, "StartBenchmarkBattleSystem", s => new StartBenchmarkBattleSystem(s.World, s.Configuration));
         r.Add(main, "CheckSummonTowerUnitsSystem", s => new CheckSummonTowerUnitsSystem(s.World, s.Configuration, s.UnitsConfig));

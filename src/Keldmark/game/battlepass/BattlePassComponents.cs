@@ -93,8 +93,8 @@ namespace Halvorn.Keldmark.Game.Components
         }
     }
 
-    /// <summary>Puts back the units a battle-pass battle took off the tower.</summary>
-    public sealed class ClearBattlePassBattle
+    /// <summary>Puts back the units a battle-pass battle took off the tower (for one step).</summary>
+    public sealed class ClearBattlePassBattle : IEcsOneFrame
     {
     }
 }

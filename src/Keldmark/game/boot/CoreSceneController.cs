@@ -556,8 +556,21 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
     }
 
     /// <summary>The game as the core library sees it.</summary>
-    private sealed class KeldmarkGameAdapter(GameController controller) : IGameAdapter
+    private sealed class KeldmarkGameAdapter(GameController controller) : IGameAdapter, Halvorn.GameCore.Features.BattlePass.IBattlePassGameAdapter
     {
         public string PlayerId => controller.PlayerId;
+
+        public Halvorn.GameCore.Features.BattlePass.BattlePassRewardType CanTakeBattlePassReward(int battlePassId, BattlePassLevelInfo levelInfo) =>
+            controller.CanTakeBattlePassReward(battlePassId, levelInfo);
+
+        public void TakeBattlePassReward(int battlePassId, BattlePassRewardInfo rewardInfo) => controller.TakeBattlePassReward(battlePassId, rewardInfo);
+
+        public void PrepareForSpendHardCurrency(double currency, Block? onSuccess, FailBlock? onFail) => controller.PrepareForSpendHardCurrency(currency, onSuccess, onFail);
+
+        public void SpendHardCurrency(double currency, PlaceOfSpendResources place) => controller.SpendHardCurrency(currency, place);
+
+        public void PurchaseBattlePass(int battlePassId, Block? onSuccess, FailBlock? onFail) => controller.PurchaseBattlePass(battlePassId, onSuccess, onFail);
+
+        public void StartBattlePassBattle(int battlePassId) => controller.StartBattlePassBattle(battlePassId);
     }
 }

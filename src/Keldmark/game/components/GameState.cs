@@ -110,7 +110,11 @@ public sealed class GameState : IEcsAutoReset
     public int lastEntityOnMapId;
     public int lastEntityOnBattlePassId;
     public readonly Dictionary<VersusType, int> versusEventTowersTakenDict = new();
-    public int lastBattlePassEntityId;
+    /// <summary>The table position (from 0) of the battle-pass battle chosen for the next pass battle; <see cref="NoBattlePassEntity"/> when none is chosen.</summary>
+    public int lastBattlePassEntityId = NoBattlePassEntity;
+
+    /// <summary>No battle-pass battle is chosen (a position of 0 is the table's first battle).</summary>
+    public const int NoBattlePassEntity = -1;
     public long dailyEventStartAlertShowedTime;
     public bool dailyEventEndAlertShowed;
     public bool fadeSkip;
@@ -218,7 +222,7 @@ public sealed class GameState : IEcsAutoReset
         adsChestOpenedChests = 0;
         dropCurrenciesUnitSpawnTime = 0;
         battleSpeedIndex = 0;
-        lastBattlePassEntityId = 0;
+        lastBattlePassEntityId = NoBattlePassEntity;
         countAttacksOnCaravans = 0;
         dailyEventKeys = 0;
         unloadRequested = 0;

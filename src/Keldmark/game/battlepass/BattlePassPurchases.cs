@@ -1,0 +1,110 @@
+using Halvorn.GameCore;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.Game.BattlePasses;
+
+/// <summary>
+/// Buying the game's passes through the store, and the grant of a bought pass's shop item. The grant finds the pass
+/// by its shop item, so a purchase that completes late, after a restart or by a restore still unlocks the pass, and
+/// buying one pass can never mark another pass bought.
+/// </summary>
+public static class BattlePassPurchases
+{
+    private const string LogTag = "BattlePassPurchases";
+
+    /// <summary>
+    /// Buys a local pass's shop item. While the store works the element is marked as being bought; a failure clears
+    /// the mark and reports to <paramref name="onFail"/>, so the screen can close its loader.
+    /// </summary>
+    public static void BuyLocalPass(GameWorld world, IStorePurchases store, BattlePassElement element, Block? onSuccess, FailBlock? onFail)
+    {
+        if (element.PassWasBuyed || element.CurrentBattlePassBase is not { } pass)
+        {
+            onFail?.Invoke(-1, null);
+            return;
+        }
+
+        element.TryingToBuyBattlePass = true;
+        store.BuyShopItem(pass.shopItemId, () =>
+        {
+            ApplyShopItem(world, pass.shopItemId, TypeShopItem.BattlePass);
+            element.TryingToBuyBattlePass = false;
+            onSuccess?.Invoke();
+        }, (code, message) =>
+        {
+            element.TryingToBuyBattlePass = false;
+            onFail?.Invoke(code, message);
+        });
+    }
+
+    /// <summary>Buys the running event pass; the grant marks it bought.</summary>
+    public static void BuyEventPass(GameWorld world, IStorePurchases store, BattlePassEventElement element, Block? onSuccess, FailBlock? onFail)
+    {
+        if (element.PassWasBuyed || element.CurrentBattlePassEventBase is not { } pass)
+        {
+            onFail?.Invoke(-1, null);
+            return;
+        }
+
+        store.BuyShopItem(pass.shopItemId, () =>
+        {
+            ApplyShopItem(world, pass.shopItemId, TypeShopItem.BattlePassEvent);
+            onSuccess?.Invoke();
+        }, onFail);
+    }
+
+    /// <summary>
+    /// The grant of a pass's shop item (also for late and restored purchases). A local pass item unlocks the running
+    /// local pass sold by that item (the one being bought first, then the first not yet bought); an event pass item
+    /// unlocks the running event pass sold by it. True when a pass was unlocked.
+    /// </summary>
+    public static bool ApplyShopItem(GameWorld world, int shopItemId, TypeShopItem type)
+    {
+        if (world.GameState is not { } gs)
+        {
+            return false;
+        }
+
+        if (type == TypeShopItem.BattlePass && gs.battlePass is { } component)
+        {
+            var sold = component.battlePassList.OfType<BattlePassElement>().Where(e => e.CurrentBattlePassBase?.shopItemId == shopItemId).ToList();
+            var element = sold.Find(e => e.TryingToBuyBattlePass && !e.PassWasBuyed) ?? sold.Find(e => !e.PassWasBuyed);
+            if (element == null)
+            {
+                Logger.Warning(LogTag, "Shop item " + shopItemId + " sells no running local pass that is not bought.");
+                return false;
+            }
+
+            element.PassWasBuyed = true;
+            element.TryingToBuyBattlePass = false;
+            Check(world, component.eId);
+            world.AnalyticsManager?.BattlePassPurchased(element.CurrentBattlePassBase!.Id, shopItemId);
+            return true;
+        }
+
+        if (type == TypeShopItem.BattlePassEvent && gs.battlePassEvent is { } events)
+        {
+            var element = events.battlePassEventList.Find(e => e.CurrentBattlePassEventBase?.shopItemId == shopItemId && !e.PassWasBuyed);
+            Check(world, events.eId);
+            if (element == null)
+            {
+                Logger.Warning(LogTag, "Shop item " + shopItemId + " sells no running event pass that is not bought.");
+                return false;
+            }
+
+            element.PassWasBuyed = true;
+            return true;
+        }
+
+        return false;
+    }
+
+    private static void Check(GameWorld world, int entity)
+    {
+        if (entity >= 0 && world.IsEntityExists(entity))
+        {
+            world.EnsureComponent<Components.Check>(entity);
+        }
+    }
+}

@@ -1,0 +1,209 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Types;
+using Floor = Halvorn.Components.Floor;
+using Position = Halvorn.Components.Position;
+
+namespace Halvorn.Keldmark.Game;
+
+/// <summary>
+/// The battle of a battle pass: turns a <see cref="StartBattlePassBattle"/> request into the common
+/// <see cref="StartBattle"/> request against a battle of the battle-pass table, kept chosen (and saved) until the player
+/// wins it, with its enemy tower; the player's additional towers leave the tower for the battle and come back with
+/// <see cref="ClearBattlePassBattle"/>. A win grants the battle's reward and may offer gold in the wave chest. A
+/// request that cannot be served (an empty table, a battle already running) calls its <c>onFail</c>.
+/// </summary>
+public sealed class StartBattlePassBattleSystem : IEcsRunSystem
+{
+    private const string LogTag = "StartBattlePassBattleSystem";
+
+    private readonly GameWorld world;
+    private readonly GameConfiguration configuration;
+    private readonly EcsFilter<StartBattlePassBattle> startFilter;
+    private readonly EcsFilter<ClearBattlePassBattle> clearFilter;
+    private readonly Random rand;
+
+    public StartBattlePassBattleSystem(GameWorld world, GameConfiguration configuration, Random? random = null)
+    {
+        this.world = world;
+        this.configuration = configuration;
+        rand = random ?? new Random();
+        startFilter = world.GetFilter<EcsFilter<StartBattlePassBattle>>();
+        clearFilter = world.GetFilter<EcsFilter<ClearBattlePassBattle>>();
+    }
+
+    public void Run()
+    {
+        foreach (var i in startFilter)
+        {
+            var entity = startFilter.GetEntity(i);
+            var request = startFilter.Get1(i);
+            var onLocationLoaded = request.onLocationLoaded;
+            var onFail = request.onFail;
+            world.RemoveComponent<StartBattlePassBattle>(entity);
+            if (!Start(entity, onLocationLoaded))
+            {
+                onFail?.Invoke();
+            }
+        }
+
+        if (clearFilter.GetEntitiesCount() > 0)
+        {
+            Clear();
+        }
+    }
+
+    private bool Start(int requestEntity, Block? onLocationLoaded)
+    {
+        var gs = world.GameState!;
+        var table = configuration.collections.entitiesOnBattlePass;
+        var count = table.Count();
+        var drawn = count > 0 ? rand.Next(0, count) : 0;
+        if (gs.lastBattlePassEntityId < 0 || gs.lastBattlePassEntityId >= count)
+        {
+            gs.lastBattlePassEntityId = drawn;
+        }
+
+        var entity = count > 0 ? table.GetById(gs.lastBattlePassEntityId + 1) : null;
+        if (entity == null)
+        {
+            Logger.Error(LogTag, "No battle-pass battle " + (gs.lastBattlePassEntityId + 1) + " in the battle-pass table (" + count + " battles): the battle does not start.");
+            gs.lastBattlePassEntityId = GameState.NoBattlePassEntity;
+            return false;
+        }
+
+        if (gs.CurrentState == GameState.State.Battle || world.HasComponent<StartBattle>(requestEntity) || gs.MyArmy?.Tower is not { } myTower)
+        {
+            Logger.Error(LogTag, "A battle-pass battle cannot start while a battle runs or without the player's tower.");
+            return false;
+        }
+
+        var level = entity.waveLevel;
+        var sets = entity.sets.ToArray();
+        var showLevel = entity.visualWaveLevel != 0 ? entity.visualWaveLevel : level;
+        var start = world.AddComponent<StartBattle>(requestEntity);
+        start.sets = sets;
+        start.showWaveLevel = showLevel;
+        start.countGoldForDead = entity.countGoldForDead;
+        start.countExperienceForDead = entity.countExperienceForDead;
+        start.countCrystalsForDead = entity.countCrystalsForDead;
+        start.onWinBattle = () => OnWinBattle(entity, level, sets.Length);
+        start.onDefeatBattle = () => OnFinishBattle(entity, level, sets.Length, false);
+        start.onExitFromBattle = () => OnFinishBattle(entity, level, sets.Length, false);
+        start.onLocationLoaded = onLocationLoaded;
+        start.entityOnBattlePassId = gs.lastBattlePassEntityId + 1;
+        start.typeOfBattle = TypeOfBattle.BattlePass;
+        start.currentWaveLevel = level;
+        if (entity.enemyTowerBase is { } towerBase)
+        {
+            CreateEnemyTower(gs, towerBase, level);
+        }
+
+        foreach (var slot in myTower.additionalTowerSlots)
+        {
+            if (slot.unit is { } unit && unit.cGlobalId is { } id)
+            {
+                gs.disabledUnits[id.globalId] = slot.cell;
+                if (world.IsEntityExists(unit.eId))
+                {
+                    world.EnsureComponent<Destroy>(unit.eId);
+                }
+            }
+        }
+
+        return true;
+    }
+
+    private void CreateEnemyTower(GameState gs, EnemyTowerBase towerBase, int level)
+    {
+        var top = Floor.GetMaxFloorByOrder(world);
+        var e = world.NewEntity();
+        var tower = world.AddComponent<TowerComponent>(e);
+        tower.eId = e;
+        world.AddComponent<Created>(e);
+        world.AddComponent<EnemyTower>(e);
+        var towerLevel = world.AddComponent<Level>(e);
+        towerLevel.level = level;
+        tower.cLevel = towerLevel;
+        tower.enemyTowerBase = towerBase;
+        var position = world.AddComponent<Position>(e);
+        position.rightOffset = towerBase.width;
+        position.value = new Float2((top.cPosition?.value?.x ?? 0) + world.ScreenWorldWidth, configuration.data.floorHeight * (gs.floors.Count - 1));
+        tower.cPosition = position;
+        var health = world.AddComponent<Health>(e);
+        health.totalHealth = health.currentHealth = towerBase.healthByWave != null && towerBase.healthByWave.TryGetValue(level, out var byWave)
+            ? byWave
+            : towerBase.health;
+        tower.cHealth = health;
+        world.AddComponent<RenderComponent>(e);
+        gs.EnemyArmy!.Tower = tower;
+        var armies = world.AddComponent<Armies>(e);
+        armies.myArmy = gs.EnemyArmy;
+        armies.oppositeArmy = gs.MyArmy;
+        tower.cArmies = armies;
+        var typeOfUnit = world.AddComponent<TypeOfUnit>(e);
+        typeOfUnit.type = TypesOfUnits.GetTypeEntity(world, e);
+        tower.cTypeOfUnit = typeOfUnit;
+        world.AddComponent<RelatedEntities>(e);
+        world.AddComponent<CreateTowerSlots>(e);
+    }
+
+    private void OnWinBattle(EntitiesOnBattlePassBase entity, int level, int sets)
+    {
+        world.GameState!.lastBattlePassEntityId = GameState.NoBattlePassEntity;
+        OnFinishBattle(entity, level, sets, true);
+        var reward = entity.customWaveReward != null && entity.customWaveReward.TryGetValue(level, out var custom) ? custom : entity.reward;
+        world.RewardedManager?.ApplyReward(reward, level, sets, null, false);
+    }
+
+    private void OnFinishBattle(EntitiesOnBattlePassBase entity, int level, int sets, bool win)
+    {
+        var data = configuration.data;
+        if (!win || entity.adsGoldFactor <= 0 || !data.mapAdsRewardEnabled
+            || entity.type is not (TypesOfEntitiesOnBattlePassBattle.Type.Castle or TypesOfEntitiesOnBattlePassBattle.Type.Boss))
+        {
+            return;
+        }
+
+        var gs = world.GameState!;
+        var gold = (data.startingGoldForWave + (CurrencyAmount)unchecked(data.increaseGoldPerWave * (level - 1))) * sets
+            * new CurrencyAmount(entity.adsGoldFactor) * new CurrencyAmount(gs.totalGoldFactor);
+        if (gs.cChest is not { } chest)
+        {
+            var e = world.NewEntity();
+            chest = world.AddComponent<Chest>(e);
+            chest.eId = e;
+            gs.cChest = chest;
+        }
+
+        chest.goldAmount = gold;
+        chest.active.Value = true;
+    }
+
+    private void Clear()
+    {
+        var gs = world.GameState!;
+        if (gs.disabledUnits.Count == 0 || gs.MyArmy?.Tower is not { } tower || !world.IsEntityExists(tower.eId))
+        {
+            return;
+        }
+
+        var request = world.EnsureComponent<CreateTowerUnits>(tower.eId);
+        request.units ??= new List<CreateTowerUnitInfo>();
+        foreach (var (unitId, cell) in gs.disabledUnits)
+        {
+            request.units.Add(new CreateTowerUnitInfo
+            {
+                id = unitId,
+                level = gs.availableUnits.TryGetValue(unitId, out var unit) ? unit.level : 1,
+                cell = cell,
+            });
+        }
+
+        gs.disabledUnits.Clear();
+    }
+}
