@@ -56,6 +56,7 @@ namespace Halvorn.GameCore.Features.BattlePass
         private BattlePassConfig? config;
         private CoreDefaultsFeature? coreDefaults;
         private IAnalyticsAdapter? analytics;
+        private JObject? keptSave;
 
         public BattlePassFeature(BattlePassFeatureConfig? featureConfig)
             : base(FeatureDependencyType.BattlePass, FeatureName) =>
@@ -78,6 +79,16 @@ namespace Halvorn.GameCore.Features.BattlePass
 
         /// <summary>The file text source when the storage has none (tests and tools give one).</summary>
         public Func<string, string>? TextByName { get; set; }
+
+        /// <summary>
+        /// When set, a missing, empty or broken configuration fails the feature's initialisation. By default the
+        /// feature starts without passes instead (the error names the file), so the game still starts, and the saved
+        /// pass states are kept unchanged for a later start with a working configuration.
+        /// </summary>
+        public bool RefuseWithoutConfiguration { get; set; }
+
+        /// <summary>True when the configuration holds no pass (it was missing or broken): the save entry is kept as read.</summary>
+        public bool Unconfigured { get; private set; }
 
         /// <summary>The clock when the storage has no chronometer (tests give one).</summary>
         public Func<long>? TotalTime { get; set; }
@@ -125,6 +136,11 @@ namespace Halvorn.GameCore.Features.BattlePass
 
         public JToken? GenerateSaveData()
         {
+            if (Unconfigured)
+            {
+                return keptSave?.DeepClone() ?? new JObject();
+            }
+
             var json = new JObject();
             foreach (var instance in ordered)
             {
@@ -141,6 +157,8 @@ namespace Halvorn.GameCore.Features.BattlePass
             {
                 return;
             }
+
+            keptSave = members;
 
             foreach (var member in members.Properties())
             {
@@ -199,19 +217,26 @@ namespace Halvorn.GameCore.Features.BattlePass
             try
             {
                 config = BattlePassConfig.Parse(text, fileName);
+                if (config is null)
+                {
+                    Logger.Error(LogTag, fileName + ": the battle-pass configuration is missing or empty; no core pass runs.");
+                }
             }
             catch (FormatException e)
             {
-                Logger.Error(LogTag, e.Message);
+                Logger.Error(LogTag, e.Message + " No core pass runs.");
                 config = null;
             }
 
-            if (config is null)
+            if (config is null && RefuseWithoutConfiguration)
             {
                 NotInitialized();
                 DelegateUtils.SafeInvoke(onFail, -1, null);
                 return;
             }
+
+            config ??= BattlePassConfig.Parse("{}", fileName)!;
+            Unconfigured = ordered.Count == 0 && config.BattlePassData.Count == 0;
 
             Alerts = featureStorage.GetFeature<AlertsFeature>();
             var chronometer = featureStorage.GetFeature<ChronometerFeature>();

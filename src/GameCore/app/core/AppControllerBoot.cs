@@ -63,10 +63,11 @@ public static class AppControllerBoot
     /// <summary>Starts the chain with the core's own game controller, whose game needs no loading.</summary>
     public static CoreScene StartCoreChain(Func<BundleMetaConfiguration?>? bundles = null) => StartCoreChain<BootAppController>(bundles: bundles);
 
-    /// <summary>The configuration of the features that are built and work offline: alerts and localisation.</summary>
+    /// <summary>The configuration of the features that are built and work offline: alerts, localisation and the battle passes.</summary>
     public static GCConfig CreateDefaultConfig() => new()
     {
         alerts = new AlertsFeatureConfig { enabled = true },
+        battlePass = new BattlePassFeatureConfig { enabled = true },
         localization = new LocalizationFeatureConfig
         {
             enabled = true,

@@ -1,0 +1,216 @@
+#!/usr/bin/env python3
+"""Writes the default battle-pass content.
+
+- content/battle_pass_config.json: the core library's passes (a 30-stage season pass and a short default pass)
+  with their store products;
+- collections "battle_pass" and "battle_pass_event" of content/main_defaults.json: the game's local passes 1-3
+  (2 is the main wave pass, 3 the map pass), a points pass, the record that runs the core season pass, the shop
+  items that sell them, and an event pass with a wide date window;
+- content/battle_pass_entities_defaults.json: the battles of battle passes;
+- the texts of every pass in content/localization/en.json and ru.json ("game" source).
+
+Run: python3 tools/content/battle_pass.py
+"""
+import json
+import os
+
+ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content")
+DAY = 86400
+
+ARTIFACT = {"artifacts": [{"artifact_type": 1, "rarity": 1, "level": 1, "set_id": 0}]}
+
+
+def core_stage(i):
+    """Stage i (from 1) of the season pass: points grow by 10 a stage; every fifth stage has an artifact, stage 10 a
+    unit and stage 20 a tower skin on the paid track (with crystals in their place when the player owns them)."""
+    free = {"type": 2, "additional_info": {"crystals": 10 + i}} if i % 2 else {"type": 1, "additional_info": {"gold_factor": round(1 + i * 0.1, 2)}}
+    paid = {"base_reward": {"type": 2, "additional_info": {"crystals": 30 + 3 * i}}}
+    if i % 5 == 0:
+        paid = {"base_reward": {"type": 4, "additional_info": ARTIFACT}}
+    if i == 10:
+        paid = {"base_reward": {"type": 5, "additional_info": {"unit_id": 3}}, "alternate_reward": {"type": 2, "additional_info": {"crystals": 150}}}
+    if i == 20:
+        paid = {"base_reward": {"type": 6, "additional_info": {"tower_skin_visual_id": 3}}, "alternate_reward": {"type": 2, "additional_info": {"crystals": 250}}}
+    return {"Id": i, "skip_price": 50 + 5 * i, "completion_points": 100 + 10 * (i - 1), "free": {"base_reward": free}, "paid": paid}
+
+
+def core_config():
+    season = {"id": 1, "type": 2, "time": 30 * DAY, "end_time": 3 * DAY, "win_count_to_complete": 30, "hard_currency_complete_price": 1500,
+              "attack_timer": 3600, "name": "CORE_BATTLE_PASS_NAME_1", "desc": "CORE_BATTLE_PASS_DESC_1", "stages": [core_stage(i) for i in range(1, 31)]}
+    short = {"id": 2, "type": 1, "time": 7 * DAY, "name": "CORE_BATTLE_PASS_NAME_2", "desc": "CORE_BATTLE_PASS_DESC_2",
+             "stages": [{"Id": i, "skip_price": 40, "completion_points": 100,
+                         "free": {"base_reward": {"type": 2, "additional_info": {"crystals": 5 * i}}},
+                         "paid": {"base_reward": {"type": 2, "additional_info": {"crystals": 20 * i}}}} for i in range(1, 6)]}
+    return {"pass_shop_items": [{"id": 1, "localized_price": "$9.99"}, {"id": 2, "localized_price": "$2.99"}], "battle_pass_list": [season, short]}
+
+
+def local_stages(count, step, first, crystals, unit_stage=None, points=False):
+    stages = []
+    for i in range(1, count + 1):
+        stage = {"id": i, "wave": first + step * (i - 1), "free_reward": {"crystals": crystals * i} if i % 2 else {"gold_factor": round(0.5 * i, 2)},
+                 "pass_reward": {"crystals": 3 * crystals * i}, "skip_price": 20 + 5 * i, "skip_count": 1 if i < count else 0}
+        if i == 4:
+            stage["pass_reward"] = ARTIFACT
+        if unit_stage == i:
+            stage["pass_reward"] = {"unit_id": 12}
+            stage["replace_pass_reward"] = {"crystals": 200}
+        stages.append(stage)
+    return stages
+
+
+def local_passes():
+    return [
+        {"id": 1, "shop_item_id": 20, "type": 1, "trigger": {"wave": 5, "after_wave": 5, "play_time": 30}, "time": 7 * DAY, "end_time": 2 * DAY,
+         "take_all_reward_price": 300, "content_in_shop_after_timer_wave": 3, "desc": "BATTLE_PASS_DESC_1", "in_desc": "BATTLE_PASS_IN_DESC_1", "image": 1,
+         "rewards": local_stages(10, 1, 1, 10, unit_stage=8)},
+        {"id": 2, "shop_item_id": 20, "type": 1, "trigger": {"wave": 40, "after_wave": 30, "play_time": 60}, "time": 14 * DAY, "end_time": 2 * DAY,
+         "take_all_reward_price": 500, "content_in_shop_after_timer_wave": 3, "desc": "BATTLE_PASS_DESC_2", "in_desc": "BATTLE_PASS_IN_DESC_2", "image": 2,
+         "rewards": local_stages(10, 2, 0, 20)},
+        {"id": 3, "shop_item_id": 20, "type": 1, "trigger": {"wave": 15, "after_wave": 15, "play_time": 60, "map_entity": 1}, "time": 10 * DAY, "end_time": DAY,
+         "take_all_reward_price": 400, "content_in_shop_after_timer_wave": 3, "desc": "BATTLE_PASS_DESC_3", "in_desc": "BATTLE_PASS_IN_DESC_3", "image": 3,
+         "rewards": local_stages(8, 2, 1, 15)},
+        {"id": 4, "shop_item_id": 20, "type": 1, "points_using": True, "trigger": {"after_wave": 20, "play_time": 60}, "time": 10 * DAY, "end_time": DAY,
+         "take_all_reward_price": 400, "content_in_shop_after_timer_wave": 3, "desc": "BATTLE_PASS_DESC_4", "in_desc": "BATTLE_PASS_IN_DESC_4", "image": 4,
+         "points": [{"type": 0, "map_type": 0, "points": 10}, {"type": 1, "map_type": 1, "points": 25}, {"type": 1, "map_type": 2, "points": 40}],
+         "rewards": local_stages(8, 50, 50, 15)},
+        {"id": 5, "shop_item_id": 20, "type": 2, "core_battle_pass_id": 1, "trigger": {"after_wave": 25, "play_time": 60}, "time": 30 * DAY,
+         "desc": "CORE_BATTLE_PASS_DESC_1", "in_desc": "CORE_BATTLE_PASS_NAME_1", "image": 5, "rewards": []},
+    ]
+
+
+def event_pass():
+    items = []
+    for i in range(1, 8):
+        day = "2026-01-%02d 00:00:00" % i
+        items.append({"id": i, "open_dates": [{"id": 1, "region": [], "open_date": day}], "free_reward": {"crystals": 10 * i},
+                      "pass_reward": ARTIFACT if i == 4 else {"crystals": 40 * i}, "rare": 1 + (i % 3)})
+    return [{"id": 1, "name": "BATTLE_PASS_EVENT_NAME_1", "desc": "BATTLE_PASS_EVENT_DESC_1", "shop_item_id": 21, "background_id": 1, "image_bg": 1,
+             "triggers": [{"id": 1, "start_date_time": "2026-01-01 00:00:00", "end_date_time": "2030-12-31 00:00:00", "region": []}], "rewards": items}]
+
+
+SHOP_ITEMS = [
+    {"id": 20, "type": 10, "product_type": 0, "iap": "com.halvorn.keldmark.battle_pass", "equivalent": 4.99, "name": "battle_pass", "index": 20},
+    {"id": 21, "type": 21, "product_type": 0, "iap": "com.halvorn.keldmark.battle_pass_event", "equivalent": 2.99, "name": "battle_pass_event", "index": 21},
+]
+
+
+def battles():
+    tower = {"id": 1, "health": 700, "width": 1.212, "units_health_factor": 1, "health_by_wave": [{"wave": 20, "health": 1100}], "slots": [{"id": 1, "unit_id": 500}]}
+    sets = [{"index": 1, "time": 0, "units": [{"id": 100, "amount": 4}]}, {"index": 2, "time": 4, "units": [{"id": 101, "amount": 3}]}]
+    return {"entities_on_battle_pass": [
+        {"id": 1, "type": 1, "race_type": 0, "wave_level": 10, "visual_wave_level": 0, "sets": sets, "enemy_tower": tower, "ads_gold_factor": 1.5,
+         "count_gold_for_dead": True, "reward": {"gold": 200, "crystals": 10}},
+        {"id": 2, "type": 2, "race_type": 0, "wave_level": 20, "visual_wave_level": 18, "sets": sets + [{"index": 3, "time": 8, "units": [{"id": 400, "amount": 1}]}],
+         "ads_gold_factor": 0, "count_gold_for_dead": True, "reward": {"gold": 400, "crystals": 20},
+         "custom_wave_reward": [{"wave_level": 20, "reward": {"gold": 500, "crystals": 25}}]},
+    ]}
+
+
+TEXTS = {
+    "en": {
+        "BATTLE_PASS_ENDED": "Ended", "BATTLER_PASS_DAY_SHORT": "d", "BATTLE_PASS_MAIN_TITLE": "Battle pass",
+        "BATTLE_PASS_MAIN_TITLE_END_TIME": "Last chance", "BATTLE_PASS_END_TIME_DESC_1": "The season is over. Buy the pass to take every reward now.",
+        "BATTLE_PASS_END_TIME_DESC_2": "The season is over. Take every stage at once for crystals.",
+        "CORE_BATTLE_PASS_NAME_1": "Season of the Keep", "CORE_BATTLE_PASS_DESC_1": "Win battles, climb 30 stages and take a reward on each.",
+        "CORE_BATTLE_PASS_NAME_2": "Week of Arms", "CORE_BATTLE_PASS_DESC_2": "Five quick stages for a week of battles.",
+        "BATTLE_PASS_DESC_1": "Reach new waves to climb the stages.", "BATTLE_PASS_IN_DESC_1": "First pass",
+        "BATTLE_PASS_DESC_2": "The main pass: every second wave is a stage.", "BATTLE_PASS_IN_DESC_2": "Main pass",
+        "BATTLE_PASS_DESC_3": "Conquer the map to climb the stages.", "BATTLE_PASS_IN_DESC_3": "Map pass",
+        "BATTLE_PASS_DESC_4": "Waves and castles give points; points open the stages.", "BATTLE_PASS_IN_DESC_4": "Points pass",
+        "BATTLE_PASS_EVENT_NAME_1": "Winter Festival", "BATTLE_PASS_EVENT_DESC_1": "A new reward opens every day of the festival.",
+    },
+    "ru": {
+        "BATTLE_PASS_ENDED": "Завершён", "BATTLER_PASS_DAY_SHORT": "д", "BATTLE_PASS_MAIN_TITLE": "Боевой пропуск",
+        "BATTLE_PASS_MAIN_TITLE_END_TIME": "Последний шанс", "BATTLE_PASS_END_TIME_DESC_1": "Сезон окончен. Купите пропуск, чтобы забрать все награды.",
+        "BATTLE_PASS_END_TIME_DESC_2": "Сезон окончен. Пройдите все этапы сразу за кристаллы.",
+        "CORE_BATTLE_PASS_NAME_1": "Сезон крепости", "CORE_BATTLE_PASS_DESC_1": "Побеждайте в битвах, пройдите 30 этапов и заберите награду на каждом.",
+        "CORE_BATTLE_PASS_NAME_2": "Неделя оружия", "CORE_BATTLE_PASS_DESC_2": "Пять быстрых этапов на неделю битв.",
+        "BATTLE_PASS_DESC_1": "Проходите новые волны, чтобы подниматься по этапам.", "BATTLE_PASS_IN_DESC_1": "Первый пропуск",
+        "BATTLE_PASS_DESC_2": "Главный пропуск: каждая вторая волна — этап.", "BATTLE_PASS_IN_DESC_2": "Главный пропуск",
+        "BATTLE_PASS_DESC_3": "Захватывайте карту, чтобы подниматься по этапам.", "BATTLE_PASS_IN_DESC_3": "Пропуск карты",
+        "BATTLE_PASS_DESC_4": "Волны и замки дают очки; очки открывают этапы.", "BATTLE_PASS_IN_DESC_4": "Пропуск очков",
+        "BATTLE_PASS_EVENT_NAME_1": "Зимний фестиваль", "BATTLE_PASS_EVENT_DESC_1": "Каждый день фестиваля открывается новая награда.",
+    },
+}
+
+
+def write(path, data):
+    with open(path, "w", encoding="utf-8", newline="\n") as f:
+        json.dump(data, f, ensure_ascii=False, indent=2)
+        f.write("\n")
+
+
+def splice_member(text, key, value):
+    """Replaces the value of the collection member `key` (4 spaces in) and leaves every other line as it is."""
+    opening = '\n    "%s": ' % key
+    start = text.index(opening) + len(opening)
+    _, end = json.JSONDecoder().raw_decode(text, start)
+    body = json.dumps(value, ensure_ascii=False, indent=2).replace("\n", "\n    ")
+    return text[:start] + body + text[end:]
+
+
+def append_members(text, key, items):
+    """Adds the items whose ids the collection member `key` lacks at its end, leaving every other line as it is."""
+    opening = '\n    "%s": ' % key
+    start = text.index(opening) + len(opening)
+    present, end = json.JSONDecoder().raw_decode(text, start)
+    ids = {e.get("id") for e in present}
+    missing = [i for i in items if i["id"] not in ids]
+    if not missing:
+        return text
+    close = text.rindex("]", start, end)
+    body = "".join(",\n      " + json.dumps(i, ensure_ascii=False) for i in missing)
+    head = text[:close].rstrip()
+    return head + body + "\n    " + text[close:]
+
+
+def write_texts(path, texts):
+    """Sets the keys in the "game" source of a language file, leaving every other line as it is."""
+    with open(path, encoding="utf-8") as f:
+        lines = f.read().split("\n")
+    start = lines.index('    "game": {') + 1
+    end = lines.index("    }", start)
+    kept = [l for l in lines[start:end] if not any(l.startswith('      "%s":' % k) for k in texts)]
+    if kept:
+        kept[-1] = kept[-1].rstrip(",")
+    added = ['      "%s": %s,' % (k, json.dumps(v, ensure_ascii=False)) for k, v in texts.items()]
+    if not kept:
+        added[-1] = added[-1].rstrip(",")
+    else:
+        kept = [l if l.endswith(",") or i == len(kept) - 1 else l for i, l in enumerate(kept)]
+    out = "\n".join(lines[:start] + added + kept + lines[end:])
+    data = json.loads(out)
+    assert all(data["sources"]["game"][k] == v for k, v in texts.items()), path
+    with open(path, "w", encoding="utf-8", newline="\n") as f:
+        f.write(out)
+
+
+def main():
+    write(os.path.join(ROOT, "battle_pass_config.json"), core_config())
+    write(os.path.join(ROOT, "battle_pass_entities_defaults.json"), battles())
+
+    main_path = os.path.join(ROOT, "main_defaults.json")
+    with open(main_path, encoding="utf-8") as f:
+        text = f.read()
+    text = append_members(text, "shop_items", SHOP_ITEMS)
+    text = splice_member(text, "battle_pass", local_passes())
+    text = splice_member(text, "battle_pass_event", event_pass())
+    json.loads(text)
+    with open(main_path, "w", encoding="utf-8", newline="\n") as f:
+        f.write(text)
+
+    views = os.path.join(ROOT, "views", "store_items.json")
+    with open(views, encoding="utf-8") as f:
+        store = json.load(f)
+    known = {e["storeItemId"] for e in store["storeItemList"]}
+    for item in SHOP_ITEMS:
+        if item["id"] not in known:
+            store["storeItemList"].append({"storeItemId": item["id"], "storeItemSprite": "store_item_%d" % item["id"]})
+    write(views, store)
+
+    for code, texts in TEXTS.items():
+        write_texts(os.path.join(ROOT, "localization", code + ".json"), texts)
+
+
+if __name__ == "__main__":
+    main()
