@@ -30,7 +30,7 @@ def core_stage(i):
     if i == 10:
         paid = {"base_reward": {"type": 5, "additional_info": {"unit_id": 3}}, "alternate_reward": {"type": 2, "additional_info": {"crystals": 150}}}
     if i == 20:
-        paid = {"base_reward": {"type": 6, "additional_info": {"tower_skin_visual_id": 3}}, "alternate_reward": {"type": 2, "additional_info": {"crystals": 250}}}
+        paid = {"base_reward": {"type": 6, "additional_info": {"tower_skin": 3}}, "alternate_reward": {"type": 2, "additional_info": {"crystals": 250}}}
     return {"Id": i, "skip_price": 50 + 5 * i, "completion_points": 100 + 10 * (i - 1), "free": {"base_reward": free}, "paid": paid}
 
 
