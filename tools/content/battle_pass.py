@@ -17,7 +17,7 @@ import os
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content")
 DAY = 86400
 
-ARTIFACT = {"artifacts": [{"artifact_type": 1, "rarity": 1, "level": 1, "set_id": 0}]}
+ARTIFACT = {"artifact_list": [{"artifact_type": 1, "rarity": 1, "level": 1, "set_id": 0}]}
 
 
 def core_stage(i):

@@ -27,17 +27,18 @@ public sealed class PassGame
         "  'points': [{'type': 0, 'map_type': 0, 'points': 10}, {'type': 1, 'map_type': 1, 'points': 25}]," +
         "  'rewards': [{'id': 1, 'wave': 10, 'free_reward': {'crystals': 1}, 'pass_reward': {'crystals': 2}}, {'id': 2, 'wave': 30, 'free_reward': {'crystals': 3}, 'pass_reward': {'crystals': 4}}]}," +
         " {'id': 5, 'shop_item_id': 6, 'type': 2, 'core_battle_pass_id': 1, 'trigger': {'after_wave': 99}, 'time': 100, 'rewards': []}," +
-        " {'id': 9, 'shop_item_id': 6, 'type': 1, 'trigger': {'after_wave': 0, 'start_date_time': 'START', 'end_date_time': 'END'}, 'time': 5, 'rewards': [{'id': 1, 'wave': 0, 'free_reward': {'crystals': 1}, 'pass_reward': {'crystals': 2}}]}]," +
-        " 'battle_pass_event': [{'id': 1, 'shop_item_id': 7, 'triggers': [{'id': 1, 'start_date_time': 'EV_START', 'end_date_time': 'EV_END', 'region': []}], 'rewards': [" +
+        " {'id': 9, 'shop_item_id': 6, 'type': 1, 'trigger': {'after_wave': 0, 'start_date_time': '@P_FROM@', 'end_date_time': '@P_TO@'}, 'time': 5, 'rewards': [{'id': 1, 'wave': 0, 'free_reward': {'crystals': 1}, 'pass_reward': {'crystals': 2}}]}]," +
+        " 'battle_pass_event': [{'id': 1, 'shop_item_id': 7, 'triggers': [{'id': 1, 'start_date_time': '@E_FROM@', 'end_date_time': '@E_TO@', 'region': []}], 'rewards': [" +
         "   {'id': 1, 'open_dates': [{'id': 1, 'region': [], 'open_date': '2023-11-01 00:00:00Z'}], 'free_reward': {'crystals': 7}, 'pass_reward': {'crystals': 70}}," +
         "   {'id': 2, 'open_dates': [{'id': 1, 'region': [], 'open_date': '2023-12-01 00:00:00Z'}], 'free_reward': {'crystals': 8}}]}," +
         "  {'id': 2, 'shop_item_id': 7, 'triggers': [{'id': 1, 'start_date_time': '2023-01-01 00:00:00Z', 'end_date_time': '2030-01-01 00:00:00Z', 'region': []}], 'rewards': []}]," +
-        " 'shop_items': [{'id': 6, 'type': 10}, {'id': 7, 'type': 21}, {'id': 8, 'type': 10}]";
+        " 'shop_items': [{'id': 6, 'type': 10}, {'id': 7, 'type': 21}, {'id': 8, 'type': 10}]," +
+        " 'artifact_slots': [{'id': 1, 'name': 'helmet', 'subgroups': [{'id': 1, 'stats': [11]}]}]";
 
     public const string CorePasses =
         "{'pass_shop_items': [{'id': 1}], 'battle_pass_list': [{'id': 1, 'type': 2, 'time': 100, 'end_time': 50, 'attack_timer': 10, 'stages': [" +
         " {'Id': 1, 'completion_points': 10, 'free': {'base_reward': {'type': 2, 'additional_info': {'crystals': 5}}}," +
-        "  'paid': {'base_reward': {'type': 4, 'additional_info': {'artifacts': [{'artifact_type': 1, 'rarity': 1, 'level': 2, 'set_id': 0}]}}}}," +
+        "  'paid': {'base_reward': {'type': 4, 'additional_info': {'artifact_list': [{'artifact_type': 1, 'rarity': 1, 'level': 2, 'set_id': 0}]}}}}," +
         " {'Id': 2, 'completion_points': 10, 'free': {'base_reward': {'type': 2, 'additional_info': {'crystals': 6}}}}]}]}";
 
     private PassGame(GameController controller, MemorySaveProvider saves, BattlePassFeature? feature)
@@ -67,12 +68,13 @@ public sealed class PassGame
         new(new Dictionary<string, JToken?> { [GameManager.gameKey] = new JObject { [key] = value } });
 
     public static async Task<PassGame> Create(MemorySaveProvider? saves = null, int wave = 4, long now = Now, string window = "2023-11-01 00:00:00Z|2023-12-01 00:00:00Z",
-        string eventWindow = "2023-11-01 00:00:00Z|2023-11-30 00:00:00Z", bool withCore = false)
+        string eventWindow = "2023-11-01 00:00:00Z|2023-11-30 00:00:00Z", bool withCore = false, JToken? coreSave = null)
     {
         saves ??= new MemorySaveProvider();
         var w = window.Split('|');
         var e = eventWindow.Split('|');
-        var collections = MetaTexts.Collections.Replace("'money_boxes'", Passes.Replace("START", w[0]).Replace("END", w[1]).Replace("EV_START", e[0]).Replace("EV_END", e[1]) + ", 'money_boxes'");
+        var collections = MetaTexts.Collections.Replace("'artifact_rarity': [{'id': 1, 'stats_factor': 2}]",
+            "'artifact_rarity': [{'id': 1, 'stats_factor': 2, 'slots': [{'id': 1, 'amount_of_resources': 1, 'resources': [{'id': 7, 'amount': 1}]}], 'amount_stats': [{'level': 1, 'amounts': [1]}]}]").Replace("'money_boxes'", Passes.Replace("@P_FROM@", w[0]).Replace("@P_TO@", w[1]).Replace("@E_FROM@", e[0]).Replace("@E_TO@", e[1]) + ", 'money_boxes'");
         var data = MetaTexts.Data.Replace("'init_wave_level': 4", "'init_wave_level': " + wave + ", 'init_crystals': 100, 'battle_pass_event_open_wave': 3");
         var texts = TestTexts.Default with
         {
@@ -84,6 +86,14 @@ public sealed class PassGame
         {
             feature = new BattlePassFeature(new BattlePassFeatureConfig { enabled = true }) { TextByName = _ => TestTexts.Q(CorePasses), TotalTime = () => coreClock };
             feature.Initialize(new FeaturesInitOptions(), new FeatureStorage(new Feature[] { feature }), null, null);
+            if (coreSave != null)
+            {
+                feature.PrepareFromSave(coreSave);
+            }
+            else
+            {
+                feature.SaveNotFound();
+            }
         }
 
         var registry = GameSystemRegistry.CreateDefault()

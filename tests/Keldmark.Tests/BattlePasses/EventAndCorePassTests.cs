@@ -1,0 +1,182 @@
+using Halvorn.GameCore.Features.BattlePass;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.BattlePasses;
+using Halvorn.Keldmark.Game.Components;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Tests.BattlePasses;
+
+[Collection("Engine")]
+public class EventBattlePassTests
+{
+    private static void Take(PassGame game, int item, bool pass, Action? onSuccess = null)
+    {
+        var take = game.Request<TakeRewardComponent>(game.Event.eId);
+        (take.battlePassId, take.waveId, take.passReward, take.onSuccess) = (1, item, pass, onSuccess is null ? null : () => onSuccess());
+        game.Step();
+    }
+
+    [Fact]
+    public async Task An_event_pass_inside_its_window_starts_and_its_rewards_are_taken_once_and_only_when_open()
+    {
+        var game = await PassGame.Create();
+        Assert.Equal(1, game.Event.currentSeason);
+        Assert.InRange(game.Event.endTime, 1_300_000, 1_302_500);
+        var before = game.Crystals;
+        var taken = 0;
+
+        Take(game, 1, false, () => taken++);
+        Take(game, 1, false, () => taken++);
+        Take(game, 1, true); // not bought
+        Take(game, 2, false); // opens on 1 December
+        Take(game, 99, false); // no such item
+
+        Assert.Equal((before + 7, 1), (game.Crystals, taken));
+        Assert.Equal(3, game.Analytics.Count(l => l.Contains("battle_pass_event_item_was_take")));
+        Assert.Empty(game.Event.battlePassEventWasEndList);
+    }
+
+    [Fact]
+    public async Task A_late_grant_of_the_event_shop_item_unlocks_the_pass_rewards()
+    {
+        var game = await PassGame.Create();
+        var element = game.Event.battlePassEventList.Single();
+        var failed = 0L;
+        BattlePassPurchases.BuyEventPass(game.World, game.World.StorePurchases, element, null, (c, _) => failed = c);
+        Assert.Equal(StandInStorePurchases.UnavailableCode, failed);
+        Assert.False(element.PassWasBuyed);
+
+        Assert.True(BattlePassPurchases.ApplyShopItem(game.World, 7, TypeShopItem.BattlePassEvent));
+        var before = game.Crystals;
+        Take(game, 1, true);
+
+        Assert.Equal(before + 70, game.Crystals);
+    }
+
+    [Fact]
+    public async Task The_ended_list_holds_real_ids_only_and_does_not_grow_on_every_load()
+    {
+        var game = await PassGame.Create(eventWindow: "2023-11-01 00:00:00Z|2023-11-14 22:13:25Z");
+        Assert.Equal(1, game.Event.currentSeason);
+        game.Step(6);
+        Assert.Equal(new[] { 1 }, game.Event.battlePassEventWasEndList);
+        Assert.Equal(2, game.Event.currentSeason); // the next open event pass starts on the same step
+
+        var saves = PassGame.SavesWith(BattlePassEventSystem.SaveKey, game.Saved(BattlePassEventSystem.SaveKey));
+        for (var i = 0; i < 3; i++)
+        {
+            var again = await PassGame.Create(saves, eventWindow: "2023-11-01 00:00:00Z|2023-11-14 22:13:25Z");
+            Assert.Equal(new[] { 1 }, again.Event.battlePassEventWasEndList);
+            Assert.Equal(2, again.Event.currentSeason);
+            saves = PassGame.SavesWith(BattlePassEventSystem.SaveKey, again.Saved(BattlePassEventSystem.SaveKey));
+        }
+    }
+
+    [Fact]
+    public async Task A_saved_event_pass_whose_window_closed_while_away_ends_on_the_first_step()
+    {
+        var saved = new JObject
+        {
+            ["current_battle_pass_event"] = 1,
+            ["battle_pass_event_list"] = new JArray(new JObject { ["free_rewards_taken"] = new JArray(1) }),
+            ["battle_pass_event_end_list"] = new JArray(-1, -1),
+        };
+
+        var game = await PassGame.Create(PassGame.SavesWith(BattlePassEventSystem.SaveKey, saved), eventWindow: "2023-10-01 00:00:00Z|2023-11-01 00:00:00Z");
+
+        Assert.Equal(new[] { 1 }, game.Event.battlePassEventWasEndList);
+        Assert.Equal(2, game.Event.currentSeason);
+    }
+
+    [Fact]
+    public async Task Below_the_open_wave_no_event_pass_starts()
+    {
+        var game = await PassGame.Create(wave: 2);
+        Assert.Equal(-1, game.Event.currentSeason);
+    }
+}
+
+[Collection("Engine")]
+public class CoreBattlePassElementTests
+{
+    private static async Task<(PassGame game, CoreBattlePassElement element, SeasonBattlePassInstance season)> Running()
+    {
+        PassGame.coreClock = 10_000;
+        var game = await PassGame.Create(withCore: true);
+        game.State.WaveLevel = 100;
+        game.Start(5);
+        var element = Assert.IsType<CoreBattlePassElement>(game.Pass.battlePassList.Single(e => e.CurrentBattlePassBase!.Id == 5));
+        return (game, element, Assert.IsType<SeasonBattlePassInstance>(element.Instance));
+    }
+
+    [Fact]
+    public async Task Starting_the_record_starts_the_season_pass_and_prepares_its_artifacts()
+    {
+        var (game, element, season) = await Running();
+        Assert.True(season.IsBattlePassStarted);
+        Assert.Equal(100, element.Time);
+        var artifacts = game.State.artifactsThatWillBeCrafted["1_1_pass"];
+        Assert.Equal(2, Assert.Single(artifacts).level);
+    }
+
+    [Fact]
+    public async Task A_won_battle_adds_points_and_a_win_with_its_cool_down()
+    {
+        var (game, element, season) = await Running();
+        var won = game.Request<BattlePassWinBattle>(game.Pass.eId);
+        won.battleType = TypeOfBattle.Wave;
+        game.Step();
+        Assert.Equal(0, element.PointsCounter); // the record has no points table
+        element.AddPoints(15);
+
+        Assert.Equal((2, 5, 1), (season.Level, element.PointsCounter, season.AttackCounter));
+        Assert.False(season.IsCanStartBattle);
+        game.Controller.StartBattlePassBattle(1);
+        Assert.False(game.World.HasComponent<StartBattlePassBattle>(game.State.eId));
+        PassGame.coreClock += 10;
+        game.Controller.StartBattlePassBattle(1);
+        Assert.True(game.World.HasComponent<StartBattlePassBattle>(game.State.eId));
+    }
+
+    [Fact]
+    public async Task A_season_pass_without_a_stage_ends_with_its_main_period()
+    {
+        var (game, element, _) = await Running();
+        PassGame.coreClock += 100;
+        game.Step();
+        Assert.Contains(element, game.Pass.previousBattlePassList);
+        Assert.DoesNotContain("1_1_pass", game.State.artifactsThatWillBeCrafted.Keys);
+    }
+
+    [Fact]
+    public async Task At_the_end_every_due_reward_is_given_with_the_prepared_artifact()
+    {
+        var (game, element, season) = await Running();
+        element.AddPoints(10);
+        game.World.StorePurchases = new StandInStorePurchases { DebugOutcome = StorePurchaseOutcome.Completed };
+        season.TryPurchaseBattlePass(null, null);
+        var prepared = game.State.artifactsThatWillBeCrafted["1_1_pass"][0];
+        var before = game.Crystals;
+
+        PassGame.coreClock += 150;
+        game.Step();
+
+        Assert.Contains(element, game.Pass.previousBattlePassList);
+        Assert.Equal(before + 5, game.Crystals);
+        Assert.Contains(prepared, game.World.ArtifactManager!.AvailableArtifacts);
+        Assert.Contains(game.Feature!.Analytics is LocalAnalyticsAdapter local ? local.Lines : [], l => l.Contains("core_battle_pass_finished"));
+    }
+
+    [Fact]
+    public async Task The_core_element_is_saved_with_its_kind_and_read_back_from_the_instance()
+    {
+        var (game, _, _) = await Running();
+        var saved = game.SavedElement(5);
+        Assert.Equal(2, (int)saved["type"]!);
+
+        var again = await PassGame.Create(PassGame.SavesWith("battle_pass", game.Saved("battle_pass")), withCore: true, coreSave: game.Feature!.GenerateSaveData());
+        var element = Assert.IsType<CoreBattlePassElement>(again.Pass.battlePassList.Single(e => e.CurrentBattlePassBase!.Id == 5));
+        Assert.Same(again.Feature!.GetBattlePassInstance(1), element.Instance);
+    }
+}
