@@ -46,9 +46,6 @@ public class Collections
     public readonly ArtifactSetsDataContainer artifactSets;
     public readonly MoneyBoxDataContainer moneyBoxes;
     public readonly EntitiesOnMapDataContainer entitiesOnMap;
-    /// <summary>The key of the battle-pass battles in the battle-pass-entities text.</summary>
-    public const string BattlePassEntitiesKey = "entities_on_battle_pass";
-
     /// <summary>The battles of battle passes, ids 1 to their count.</summary>
     public readonly EntitiesOnBattlePassDataContainer entitiesOnBattlePass;
     public readonly PortalChestBaseDataContainer portalChests;
@@ -138,7 +135,7 @@ public class Collections
         artifactSets = new ArtifactSetsDataContainer(node.Get("artifact_sets"));
         moneyBoxes = new MoneyBoxDataContainer(node.Get("money_boxes"));
         entitiesOnMap = new EntitiesOnMapDataContainer(MergeMapEntities(mapEntitiesConfigList));
-        entitiesOnBattlePass = new EntitiesOnBattlePassDataContainer(battlePassEntitiesConfig as JArray ?? battlePassEntitiesConfig.Get(BattlePassEntitiesKey) ?? new JArray());
+        entitiesOnBattlePass = new EntitiesOnBattlePassDataContainer(battlePassEntitiesConfig as JArray ?? battlePassEntitiesConfig.Get(EntitiesOnBattlePassDataContainer.Key) ?? new JArray());
         portalChests = new PortalChestBaseDataContainer(node.Get("portal_chests"));
         battlePasses = new BattlePassBaseContainer(node.Get("battle_pass"));
         questsBases = new QuestsContainer(node.Get("quest_items"));

@@ -299,5 +299,8 @@ public partial class EntitiesOnBattlePassBase : BaseEntity
 /// <summary>The battles of battle passes.</summary>
 public sealed class EntitiesOnBattlePassDataContainer(JToken? node, Block<int>? isDuplicateBlock = null) : EntitiesContainer<EntitiesOnBattlePassBase>(node, isDuplicateBlock)
 {
+    /// <summary>The key of the battles in the battle-pass-entities text.</summary>
+    public const string Key = "entities_on_battle_pass";
+
     protected override EntitiesOnBattlePassBase CreateEntity(JToken node) => new(node);
 }

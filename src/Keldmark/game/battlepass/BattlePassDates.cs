@@ -13,7 +13,10 @@ public static class BattlePassDates
     private const string LogTag = "BattlePassDates";
     private static readonly Dictionary<string, DateTime?> Parsed = new(StringComparer.Ordinal);
 
-    public static DateTime? ToUtc(string? text, string owner)
+    public static DateTime? ToUtc(string? text, string owner) => ToUtc(text, owner, int.MinValue);
+
+    /// <summary>As <see cref="ToUtc(string?, string)"/>; the owner is named by its kind and id only when the text is no date.</summary>
+    public static DateTime? ToUtc(string? text, string ownerKind, int ownerId)
     {
         if (string.IsNullOrWhiteSpace(text))
         {
@@ -32,6 +35,7 @@ public static class BattlePassDates
                 : null;
             if (value == null)
             {
+                var owner = ownerId == int.MinValue ? ownerKind : ownerKind + " " + ownerId.ToString(CultureInfo.InvariantCulture);
                 Logger.Error(LogTag, owner + ": \"" + text + "\" is not a date and time; the window stays closed.");
             }
 
@@ -44,10 +48,10 @@ public static class BattlePassDates
     public static DateTime Now(GameWorld world) => DateTimeOffset.FromUnixTimeSeconds(world.ActualTime()).UtcDateTime;
 
     /// <summary>True when now lies strictly between the two dates; false when either is missing or no date.</summary>
-    public static bool InWindow(GameWorld world, string? start, string? end, string owner, out double secondsLeft)
+    public static bool InWindow(GameWorld world, string? start, string? end, string ownerKind, int ownerId, out double secondsLeft)
     {
         secondsLeft = 0;
-        if (ToUtc(start, owner) is not { } from || ToUtc(end, owner) is not { } to)
+        if (ToUtc(start, ownerKind, ownerId) is not { } from || ToUtc(end, ownerKind, ownerId) is not { } to)
         {
             return false;
         }

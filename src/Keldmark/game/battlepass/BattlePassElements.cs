@@ -196,7 +196,9 @@ public sealed class BattlePassElement : BattlePassElementBase
 
     public bool PassWasBuyed { get; set; }
 
-    private List<BattlePassWave> Stages => CurrentBattlePassBase?.battlePassWaves ?? new List<BattlePassWave>();
+    private static readonly List<BattlePassWave> NoStages = new();
+
+    private List<BattlePassWave> Stages => CurrentBattlePassBase?.battlePassWaves ?? NoStages;
 
     public override JObject ToJSON()
     {
@@ -333,11 +335,34 @@ public sealed class BattlePassElement : BattlePassElementBase
             return false;
         }
 
-        return Stages.Exists(s => s.Id <= current.Id && (!PassRewardsTaked.Contains(s.Id) || !FreeRewardsTaked.Contains(s.Id)));
+        foreach (var s in Stages)
+        {
+            if (s.Id <= current.Id && (!PassRewardsTaked.Contains(s.Id) || !FreeRewardsTaked.Contains(s.Id)))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
-    public bool IsHaveAllRewards() =>
-        CurrentBattlePassBase != null && Stages.TrueForAll(s => FreeRewardsTaked.Contains(s.Id) && PassRewardsTaked.Contains(s.Id));
+    public bool IsHaveAllRewards()
+    {
+        if (CurrentBattlePassBase == null)
+        {
+            return false;
+        }
+
+        foreach (var s in Stages)
+        {
+            if (!FreeRewardsTaked.Contains(s.Id) || !PassRewardsTaked.Contains(s.Id))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     /// <summary>Takes one reward, or all of them (with <c>withPay</c> for the pass's take-all price in crystals).</summary>
     public void TakeReward(TakeRewardComponent cTakeReward)

@@ -115,7 +115,9 @@ public sealed class BattlePassEventSystem : IEcsInitSystem, IEcsRunSystem, IEcsD
     private readonly ISaveSystemsManager saveManager;
     private readonly EcsFilter<BattlePassEventComponent> events;
     private readonly EcsFilter<BattlePassEventComponent, TakeRewardComponent> takeRewards;
+    private readonly List<BattlePassEventBase> eventPasses;
     private bool checkedAfterInitialize;
+    private string? region;
 
     public BattlePassEventSystem(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager, IGameProvider? gameProvider)
     {
@@ -125,11 +127,14 @@ public sealed class BattlePassEventSystem : IEcsInitSystem, IEcsRunSystem, IEcsD
         this.saveManager = saveManager;
         events = world.GetFilter<EcsFilter<BattlePassEventComponent>>();
         takeRewards = world.GetFilter<EcsFilter<BattlePassEventComponent, TakeRewardComponent>>();
+        eventPasses = gameConfiguration.collections.battlePassEventContainer.ToList();
         saveManager.AddObserver(SaveKey, Save);
     }
 
-    /// <summary>The device's region symbol, which picks the date windows.</summary>
+    /// <summary>The device's region symbol, which picks the date windows (read once).</summary>
     public Func<string> Region { get; set; } = UI.Widgets.LocalRegionUtils.GetLocalRegionSymbol;
+
+    private string DeviceRegion => region ??= Region();
 
     public void Initialize()
     {
@@ -204,9 +209,17 @@ public sealed class BattlePassEventSystem : IEcsInitSystem, IEcsRunSystem, IEcsD
             return (0, false);
         }
 
-        var region = Region();
-        var trigger = item.triggerBaseList.Find(t => t.regionList.Contains(region)) ?? item.triggerBaseList[0];
-        return BattlePassDates.InWindow(world, trigger.startDateTime, trigger.endDateTime, "battle_pass_event " + item.Id, out var left)
+        var trigger = item.triggerBaseList[0];
+        foreach (var t in item.triggerBaseList)
+        {
+            if (t.regionList.Contains(DeviceRegion))
+            {
+                trigger = t;
+                break;
+            }
+        }
+
+        return BattlePassDates.InWindow(world, trigger.startDateTime, trigger.endDateTime, "battle_pass_event", item.Id, out var left)
             ? ((long)left, true)
             : (0, false);
     }
@@ -222,8 +235,7 @@ public sealed class BattlePassEventSystem : IEcsInitSystem, IEcsRunSystem, IEcsD
             return null;
         }
 
-        var region = Region();
-        var open = item.openDates.Find(o => o.regionList.Contains(region)) ?? item.openDates[0];
+        var open = item.openDates.Find(o => o.regionList.Contains(DeviceRegion)) ?? item.openDates[0];
         return BattlePassDates.ToUtc(open.openDate, "battle_pass_event item " + item.Id);
     }
 
@@ -236,7 +248,7 @@ public sealed class BattlePassEventSystem : IEcsInitSystem, IEcsRunSystem, IEcsD
             return;
         }
 
-        foreach (var pass in configuration.collections.battlePassEventContainer)
+        foreach (var pass in eventPasses)
         {
             if (c.battlePassEventWasEndList.Contains(pass.Id))
             {

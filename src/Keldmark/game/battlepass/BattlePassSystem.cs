@@ -413,7 +413,7 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
                 continue;
             }
 
-            if (!BattlePassDates.InWindow(world, pass.startDateTime, pass.endDateTime, "battle pass " + pass.Id, out _))
+            if (!BattlePassDates.InWindow(world, pass.startDateTime, pass.endDateTime, "battle pass", pass.Id, out _))
             {
                 c.viewedSeasonBattlePasses.Remove(pass.Id);
                 continue;

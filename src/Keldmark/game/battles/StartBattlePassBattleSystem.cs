@@ -61,7 +61,7 @@ public sealed class StartBattlePassBattleSystem : IEcsRunSystem
     {
         var gs = world.GameState!;
         var table = configuration.collections.entitiesOnBattlePass;
-        var count = table.Count();
+        var count = table.Count;
         var drawn = count > 0 ? rand.Next(0, count) : 0;
         if (gs.lastBattlePassEntityId < 0 || gs.lastBattlePassEntityId >= count)
         {
