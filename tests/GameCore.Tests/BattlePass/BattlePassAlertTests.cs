@@ -88,3 +88,34 @@ public class BattlePassAlertTests
 
     private static (bool, bool, bool, string, string?) Buttons(SeasonInfoView v) => (v.PurchaseButton, v.TakeAllButton, v.HardCurrencyButton, v.TitleKey, v.DescriptionKey);
 }
+
+public class SeasonPassBlockTimerTests
+{
+    [Fact]
+    public void The_close_events_of_a_finished_season_are_raised_once_however_many_frames_follow()
+    {
+        var now = 1000L;
+        var pass = new SeasonBattlePassInstance(1);
+        pass.Inject(() => now, null, null);
+        pass.SetConfig(BattlePassConfig.Parse("{\"battle_pass_list\": [{\"id\": 1, \"type\": 2, \"time\": 100, \"end_time\": 50, \"stages\": [{\"Id\": 1, \"completion_points\": 10}]}]}", "c")!.BattlePassData[0]);
+        pass.InjectAdapters(new FakePassGame());
+        pass.TriggerBattlePass();
+        pass.AddPoints(10);
+        var timer = new SeasonPassBlockTimer(pass, k => k);
+        var (takeAll, close) = (0, 0);
+        timer.OnTakeAllReward += _ => takeAll++;
+        timer.OnCloseFragment += () => close++;
+
+        Assert.True(timer.Update());
+        Assert.False(timer.Update());
+        Assert.Equal("00:01:40", timer.Text);
+        now += 100;
+        for (var frame = 0; frame < 10; frame++)
+        {
+            timer.Update();
+        }
+
+        Assert.Equal((1, 1), (takeAll, close));
+        Assert.False(pass.IsBattlePassStarted);
+    }
+}
