@@ -168,6 +168,40 @@ public class CoreBattlePassElementTests
         Assert.Contains(game.Feature!.Analytics is LocalAnalyticsAdapter local ? local.Lines : [], l => l.Contains("core_battle_pass_finished"));
     }
 
+    private sealed class FailingGame : IBattlePassGameAdapter
+    {
+        public BattlePassRewardType CanTakeBattlePassReward(int battlePassId, Halvorn.GameCore.BattlePassLevelInfo levelInfo) => BattlePassRewardType.Base;
+
+        public void TakeBattlePassReward(int battlePassId, Halvorn.GameCore.BattlePassRewardInfo rewardInfo) => throw new InvalidOperationException("the economy broke");
+
+        public void PrepareForSpendHardCurrency(double currency, Halvorn.Block? onSuccess, Halvorn.FailBlock? onFail) => onFail?.Invoke(-1, null);
+
+        public void SpendHardCurrency(double currency, Halvorn.GameCore.Adapters.PlaceOfSpendResources place)
+        {
+        }
+
+        public void PurchaseBattlePass(int battlePassId, Halvorn.Block? onSuccess, Halvorn.FailBlock? onFail) => onFail?.Invoke(-1, null);
+
+        public void StartBattlePassBattle(int battlePassId)
+        {
+        }
+    }
+
+    [Fact]
+    public async Task A_failure_while_giving_the_end_rewards_still_ends_the_pass_cleanly()
+    {
+        var (game, element, _) = await Running();
+        element.AddPoints(10);
+        game.Feature!.ConnectGame(new FailingGame());
+
+        PassGame.coreClock += 150;
+        game.Step();
+
+        Assert.Contains(element, game.Pass.previousBattlePassList);
+        Assert.DoesNotContain("1_1_pass", game.State.artifactsThatWillBeCrafted.Keys);
+        Assert.Contains(game.Analytics, l => l.Contains("battle_pass_ended"));
+    }
+
     [Fact]
     public async Task The_core_element_is_saved_with_its_kind_and_read_back_from_the_instance()
     {

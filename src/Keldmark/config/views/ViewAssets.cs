@@ -835,7 +835,32 @@ public sealed class CoreBattlePassViewConfig
 {
     public const string DefaultFile = "views/core_battle_passes.json";
 
-    public sealed class BattlePassContainer { public int BattlePassId; public string? PointsIcon; public string? GameIcon; public string? PaidGameIcon; public string? Background; }
+    /// <summary>The look of one core pass: the names of its pictures.</summary>
+    public sealed class BattlePassContainer : Halvorn.GameCore.Features.BattlePass.IBattlePassMainViewConfig
+    {
+        public int BattlePassId;
+        public string? PointsIcon;
+        public string? GameIcon;
+        public string? PaidGameIcon;
+        public string? Background;
+
+        object? Halvorn.GameCore.Features.BattlePass.IBattlePassMainViewConfig.PointsIcon => PointsIcon;
+
+        object? Halvorn.GameCore.Features.BattlePass.IBattlePassMainViewConfig.GameIcon => GameIcon;
+
+        object? Halvorn.GameCore.Features.BattlePass.IBattlePassMainViewConfig.PaidGameIcon => PaidGameIcon;
+
+        object? Halvorn.GameCore.Features.BattlePass.IBattlePassMainViewConfig.Background => Background;
+    }
+
+    /// <summary>Gives every core pass of <paramref name="feature"/> its look (a pass without an entry keeps none).</summary>
+    public void AssignTo(Halvorn.GameCore.Features.BattlePass.BattlePassFeature? feature)
+    {
+        foreach (var (id, instance) in feature?.BattlePassInstances ?? new Dictionary<int, Halvorn.GameCore.Features.BattlePass.IBattlePassInstance>())
+        {
+            instance.MainViewConfig = battlePassContainerList.Find(c => c.BattlePassId == id);
+        }
+    }
 
     public List<BattlePassContainer> battlePassContainerList = new();
 

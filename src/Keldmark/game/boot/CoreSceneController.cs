@@ -261,6 +261,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
             await Task.Run(units.SortUnits);
             root?.Add<IUnitsConfig>(units);
             ViewConfigurations.Register(root, access.ContentFolder);
+            root?.Get<CoreBattlePassViewConfig>()?.AssignTo(Halvorn.Keldmark.Game.BattlePasses.CoreBattlePasses.Feature());
 
             var texts = ConfigurationTexts.ReadFromFolder(access.ContentFolder);
             if (gameController != null)

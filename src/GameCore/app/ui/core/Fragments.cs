@@ -97,6 +97,13 @@ public class SettingsFragmentOptions : FragmentOptions
 public class BattlePassFragmentOptions : FragmentOptions
 {
     public object? Instance { get; set; }
+
+    /// <summary>The pass the page shows.</summary>
+    public Halvorn.GameCore.Features.BattlePass.IBattlePassInstance? BattlePassInstance
+    {
+        get => Instance as Halvorn.GameCore.Features.BattlePass.IBattlePassInstance;
+        set => Instance = value;
+    }
 }
 
 /// <summary>
