@@ -1,0 +1,51 @@
+using Halvorn.GameCore.Features;
+using Halvorn.GameCore.Features.BattlePass;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+
+namespace Halvorn.Keldmark.Tests.Content;
+
+public class BattlePassContentTests
+{
+    private static readonly Lazy<GameConfiguration> Shipped = new(() => TestTexts.LoadNow(ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ShippedContentFolder())));
+
+    private static BattlePassConfig Core() => BattlePassConfig.Parse(
+        File.ReadAllText(Path.Combine(GameConfigurationTests.ShippedContentFolder(), BattlePassFeatureConfig.DefaultParamsFileName)), BattlePassFeatureConfig.DefaultParamsFileName)!;
+
+    [Fact]
+    public void The_shipped_core_passes_hold_a_season_of_thirty_stages_with_products()
+    {
+        var core = Core();
+        var season = Assert.Single(core.BattlePassData, p => p.Type == BattlePassType.Season);
+        Assert.Equal(30, season.StagesList.Count);
+        Assert.All(core.BattlePassData, p => Assert.Contains(core.ShopDataList, s => s.Id == p.Id));
+        Assert.All(season.StagesList, s => Assert.NotNull(Game.BattlePasses.CoreBattlePassElement.ReadReward(s.FreeReward)));
+    }
+
+    [Fact]
+    public void The_shipped_game_passes_cover_the_chain_the_main_and_map_passes_a_points_pass_and_a_core_season()
+    {
+        var passes = Shipped.Value.collections.battlePasses;
+        foreach (var id in new[] { 1, 2, 3 })
+        {
+            var pass = passes.GetById(id)!;
+            Assert.Equal(TypesOfBattlePass.Game, pass.type);
+            Assert.All(pass.battlePassWaves, s => Assert.True(s.freeReward != null && s.passReward != null, "pass " + id + " stage " + s.Id));
+        }
+
+        Assert.NotEqual(-1, passes.GetById(3)!.mapEntity);
+        Assert.Contains(passes, p => p.usePoints && p.battlePassPoints is { Count: > 0 });
+        var core = Assert.Single(passes, p => p.type == TypesOfBattlePass.Core);
+        Assert.Equal(BattlePassType.Season, Core().BattlePassData.Single(p => p.Id == core.coreBattlePassId).Type);
+        Assert.NotEmpty(Shipped.Value.collections.entitiesOnBattlePass);
+    }
+
+    [Fact]
+    public void The_shipped_event_pass_runs_for_years()
+    {
+        var trigger = Shipped.Value.collections.battlePassEventContainer.Single().triggerBaseList[0];
+        var from = Game.BattlePasses.BattlePassDates.ToUtc(trigger.startDateTime, "test")!.Value;
+        var to = Game.BattlePasses.BattlePassDates.ToUtc(trigger.endDateTime, "test")!.Value;
+        Assert.True((to - from).TotalDays > 365 * 3);
+    }
+}
