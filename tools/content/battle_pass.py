@@ -73,7 +73,8 @@ def local_passes():
          "take_all_reward_price": 400, "content_in_shop_after_timer_wave": 3, "desc": "BATTLE_PASS_DESC_4", "in_desc": "BATTLE_PASS_IN_DESC_4", "image": 4,
          "points": [{"type": 0, "map_type": 0, "points": 10}, {"type": 1, "map_type": 1, "points": 25}, {"type": 1, "map_type": 2, "points": 40}],
          "rewards": local_stages(8, 50, 50, 15)},
-        {"id": 5, "shop_item_id": 20, "type": 2, "core_battle_pass_id": 1, "trigger": {"after_wave": 25, "play_time": 60}, "time": 30 * DAY,
+        {"id": 5, "shop_item_id": 20, "type": 2, "core_battle_pass_id": 1, "points_using": True, "trigger": {"after_wave": 25, "play_time": 60}, "time": 30 * DAY,
+         "points": [{"type": 0, "map_type": 0, "points": 20}, {"type": 1, "map_type": 1, "points": 40}, {"type": 7, "map_type": 0, "points": 80}],
          "desc": "CORE_BATTLE_PASS_DESC_1", "in_desc": "CORE_BATTLE_PASS_NAME_1", "image": 5, "rewards": []},
     ]
 

@@ -36,6 +36,7 @@ public class BattlePassContentTests
         Assert.NotEqual(-1, passes.GetById(3)!.mapEntity);
         Assert.Contains(passes, p => p.usePoints && p.battlePassPoints is { Count: > 0 });
         var core = Assert.Single(passes, p => p.type == TypesOfBattlePass.Core);
+        Assert.True(core.usePoints && core.battlePassPoints is { Count: > 0 }, "the season pass gets points from won battles");
         Assert.Equal(BattlePassType.Season, Core().BattlePassData.Single(p => p.Id == core.coreBattlePassId).Type);
         Assert.NotEmpty(Shipped.Value.collections.entitiesOnBattlePass);
     }

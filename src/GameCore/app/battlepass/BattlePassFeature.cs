@@ -132,6 +132,9 @@ namespace Halvorn.GameCore.Features.BattlePass
             {
                 battlePassShopItemList.AddRange(config.ShopDataList);
             }
+
+            Logger.Log(LogTag, string.Format(CultureInfo.InvariantCulture, "{0} passes connected to the game{1}", ordered.Count,
+                adapter is null ? " (the game answers nothing: no rewards, payments or purchases)" : string.Empty));
         }
 
         public JToken? GenerateSaveData()
