@@ -118,6 +118,7 @@ TEXTS = {
         "BATTLE_PASS_DESC_2": "The main pass: every second wave is a stage.", "BATTLE_PASS_IN_DESC_2": "Main pass",
         "BATTLE_PASS_DESC_3": "Conquer the map to climb the stages.", "BATTLE_PASS_IN_DESC_3": "Map pass",
         "BATTLE_PASS_DESC_4": "Waves and castles give points; points open the stages.", "BATTLE_PASS_IN_DESC_4": "Points pass",
+        "BATTLE_PASS_CLOSE": "Close", "BATTLE_PASS_BUY": "Buy", "BATTLE_PASS_OK": "OK", "BATTLE_PASS_SKIP_STAGE": "Skip", "BATTLE_PASS_THANKS": "Thank you! The pass is yours.",
         "BATTLE_PASS_EVENT_NAME_1": "Winter Festival", "BATTLE_PASS_EVENT_DESC_1": "A new reward opens every day of the festival.",
     },
     "ru": {
@@ -130,6 +131,7 @@ TEXTS = {
         "BATTLE_PASS_DESC_2": "Главный пропуск: каждая вторая волна — этап.", "BATTLE_PASS_IN_DESC_2": "Главный пропуск",
         "BATTLE_PASS_DESC_3": "Захватывайте карту, чтобы подниматься по этапам.", "BATTLE_PASS_IN_DESC_3": "Пропуск карты",
         "BATTLE_PASS_DESC_4": "Волны и замки дают очки; очки открывают этапы.", "BATTLE_PASS_IN_DESC_4": "Пропуск очков",
+        "BATTLE_PASS_CLOSE": "Закрыть", "BATTLE_PASS_BUY": "Купить", "BATTLE_PASS_OK": "ОК", "BATTLE_PASS_SKIP_STAGE": "Пропустить", "BATTLE_PASS_THANKS": "Спасибо! Пропуск ваш.",
         "BATTLE_PASS_EVENT_NAME_1": "Зимний фестиваль", "BATTLE_PASS_EVENT_DESC_1": "Каждый день фестиваля открывается новая награда.",
     },
 }

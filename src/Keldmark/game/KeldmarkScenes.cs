@@ -17,5 +17,6 @@ public static class KeldmarkScenes
         Controllers.Battle.EffectsSandbox.Register(scenes);
         Halvorn.Keldmark.UI.Screens.ScreensDemoScene.Register(scenes);
         Halvorn.Keldmark.UI.Roulette.RouletteSlotsScene.Register(scenes);
+        Halvorn.Keldmark.UI.Alerts.BattlePassAlertsScene.Register(scenes);
     }
 }

@@ -42,12 +42,17 @@ public sealed class AlertsView : Behaviour
         }
 
         queue.AddFactory(new FlatAlertControllerFactory(backPress));
+        queue.AddFactory(new Alerts.BattlePassAlertViewFactory(backPress, PassPrice));
         queue.OnAlertHide += view.Follow;
         queue.AlertShown += view.Follow;
         queue.Root = rt;
         view.Follow(null);
         return view;
     }
+
+    /// <summary>The store price of a core pass's product, none when the pass has no product.</summary>
+    private static string? PassPrice(int passId) =>
+        Halvorn.Keldmark.Game.BattlePasses.CoreBattlePasses.Feature()?.BattlePassShopItemList.FirstOrDefault(p => p.Id == passId)?.LocalizedPrice;
 
     private void Follow(Alert? _)
     {

@@ -19,11 +19,13 @@ internal static class DemoSceneStage
     /// <param name="registerScreens">Registers the scene's screen templates.</param>
     /// <param name="showScreens">Shows the scene's first screens once the system is initialised.</param>
     /// <param name="alertsView">Whether the alerts are drawn over the screens.</param>
+    /// <param name="showAlerts">Queues the scene's first alerts once the system is initialised.</param>
     public static ScreenSystem Build(
         string canvasName,
         Action<TemplateLibrary, ScreenPrefabHub> registerScreens,
         Action<ScreenSystem> showScreens,
-        bool alertsView = false)
+        bool alertsView = false,
+        Action<AlertsFeature>? showAlerts = null)
     {
         var tables = LocalizationTables.Instance;
         if (tables.Current == null)
@@ -56,6 +58,7 @@ internal static class DemoSceneStage
         {
             if (!ready) return;
             showScreens(system);
+            showAlerts?.Invoke(alerts);
             backPress.Enable();
         });
         return system;
