@@ -140,6 +140,18 @@ public class CoreBattlePassElementTests
     }
 
     [Fact]
+    public async Task A_restored_core_product_opens_the_paid_track_once()
+    {
+        var (game, _, season) = await Running();
+        Assert.True(BattlePassPurchases.ApplyCoreProduct(game.Feature, 1));
+        Assert.True(BattlePassPurchases.ApplyCoreProduct(game.Feature, 1));
+        Assert.True(season.Purchased && season.PurchasedInPrimeTime);
+        Assert.False(BattlePassPurchases.ApplyCoreProduct(game.Feature, 9));
+        var local = (LocalAnalyticsAdapter)game.Feature!.Analytics!;
+        Assert.Single(local.Lines, l => l.Contains("core_battle_pass_purchase"));
+    }
+
+    [Fact]
     public async Task A_season_pass_without_a_stage_ends_with_its_main_period()
     {
         var (game, element, _) = await Running();

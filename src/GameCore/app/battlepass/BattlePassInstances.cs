@@ -335,20 +335,26 @@ namespace Halvorn.GameCore.Features.BattlePass
                 return;
             }
 
-            game.PurchaseBattlePass(Id, () =>
-            {
-                if (Purchased)
-                {
-                    DelegateUtils.SafeInvoke(onSucceed);
-                    return;
-                }
+            game.PurchaseBattlePass(Id, () => ApplyPurchase(onSucceed), onFail);
+        }
 
-                Alerts?.AddAlert(new BattlePassPurchasedAlert(this));
-                var lastChance = OnPurchased();
-                RaiseChanged();
+        /// <summary>
+        /// Opens the paid track for a completed purchase: the one this pass asked for, or one the store reports later
+        /// (a late answer, a restored purchase). A pass already bought stays as it is.
+        /// </summary>
+        public void ApplyPurchase(Block? onSucceed = null)
+        {
+            if (Purchased)
+            {
                 DelegateUtils.SafeInvoke(onSucceed);
-                Analytics.PurchaseBattlePass(Id, GetSecondsToEnd(), lastChance);
-            }, onFail);
+                return;
+            }
+
+            Alerts?.AddAlert(new BattlePassPurchasedAlert(this));
+            var lastChance = OnPurchased();
+            RaiseChanged();
+            DelegateUtils.SafeInvoke(onSucceed);
+            Analytics.PurchaseBattlePass(Id, GetSecondsToEnd(), lastChance);
         }
 
         public void Inject(Func<long> totalTime, AlertsFeature? alerts, IAnalyticsAdapter? analyticsAdapter)

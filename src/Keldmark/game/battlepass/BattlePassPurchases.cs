@@ -100,6 +100,26 @@ public static class BattlePassPurchases
         return false;
     }
 
+    /// <summary>
+    /// The store reports a bought core pass product (the pass id) outside a purchase the pass asked for, as a late
+    /// answer or a restore: the pass's paid track opens. True when the feature holds that pass.
+    /// </summary>
+    public static bool ApplyCoreProduct(Halvorn.GameCore.Features.BattlePass.BattlePassFeature? feature, int productId)
+    {
+        switch (feature?.GetBattlePassInstance(productId))
+        {
+            case Halvorn.GameCore.Features.BattlePass.BattlePassInstance d:
+                d.ApplyPurchase();
+                return true;
+            case Halvorn.GameCore.Features.BattlePass.SeasonBattlePassInstance s:
+                s.ApplyPurchase();
+                return true;
+            default:
+                Logger.Warning(LogTag, "Store product " + productId + " sells no core pass.");
+                return false;
+        }
+    }
+
     private static void Check(GameWorld world, int entity)
     {
         if (entity >= 0 && world.IsEntityExists(entity))
