@@ -14,8 +14,21 @@ public sealed partial class GameController : IBattlePassGameAdapter
     private const string PassLogTag = "GameController";
     private readonly Dictionary<string, RewardBase?> passRewards = new(StringComparer.Ordinal);
 
+    private BattlePassFeature? battlePassFeature;
+
     /// <summary>The core library's passes; the running core library's feature when not set.</summary>
-    public BattlePassFeature? BattlePassFeature { get; set; }
+    public BattlePassFeature? BattlePassFeature
+    {
+        get => battlePassFeature;
+        set
+        {
+            battlePassFeature = value;
+            if (World?.ShoppingManager is { } shop && value != null)
+            {
+                shop.CoreBattlePassGrant = id => BattlePassPurchases.ApplyCoreProduct(value, id);
+            }
+        }
+    }
 
     private BattlePassFeature? Passes => BattlePassFeature ?? CoreBattlePasses.Feature();
 
@@ -65,13 +78,16 @@ public sealed partial class GameController : IBattlePassGameAdapter
     public void PurchaseBattlePass(int battlePassId, Block? onSuccess, FailBlock? onFail)
     {
         var product = Passes?.BattlePassShopItemList.FirstOrDefault(p => p.Id == battlePassId);
-        if (product == null || World is not { } world)
+        if (product == null || World?.ShoppingManager is not { } shop)
         {
             onFail?.Invoke(-1, "No store product sells battle pass " + battlePassId + ".");
             return;
         }
 
-        world.StorePurchases.BuyProduct(product.Id, "bp", onSuccess, onFail);
+        var productId = string.IsNullOrEmpty(product.AndroidIapName)
+            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "core_battle_pass_{0}", product.Id)
+            : product.AndroidIapName;
+        shop.BuyCoreBattlePass(product.Id, productId, onSuccess, () => onFail?.Invoke(BattlePassPurchases.CancelledCode, "The purchase was cancelled."), onFail);
     }
 
     /// <summary>

@@ -58,9 +58,6 @@ public class GameWorld : EcsWorld
 
     public ShoppingManager? ShoppingManager { get; set; }
 
-    /// <summary>Purchases for real money; the stand-in fails every purchase unless its debug setting says otherwise.</summary>
-    public IStorePurchases StorePurchases { get; set; } = new StandInStorePurchases();
-
     public AlertingManager? AlertingManager { get; set; }
 
     public ExperienceManager? ExperienceManager { get; set; }

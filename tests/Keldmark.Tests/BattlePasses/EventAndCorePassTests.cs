@@ -42,12 +42,14 @@ public class EventBattlePassTests
     {
         var game = await PassGame.Create();
         var element = game.Event.battlePassEventList.Single();
-        var failed = 0L;
-        BattlePassPurchases.BuyEventPass(game.World, game.World.StorePurchases, element, null, (c, _) => failed = c);
-        Assert.Equal(StandInStorePurchases.UnavailableCode, failed);
+        string? failure = null;
+        BattlePassPurchases.BuyEventPass(game.World, element, null, (_, m) => failure = m);
+        Assert.Contains("No store", failure);
         Assert.False(element.PassWasBuyed);
 
-        Assert.True(BattlePassPurchases.ApplyShopItem(game.World, 7, TypeShopItem.BattlePassEvent));
+        // The store answers later (a restore at the next start): the shop's grant of the item unlocks the pass.
+        game.World.ShoppingManager!.ApplyShopItem(game.World.ShoppingManager.GetShopItemById(7)!);
+        Assert.True(element.PassWasBuyed);
         var before = game.Crystals;
         Take(game, 1, true);
 
@@ -166,8 +168,10 @@ public class CoreBattlePassElementTests
     {
         var (game, element, season) = await Running();
         element.AddPoints(10);
-        game.World.StorePurchases = new StandInStorePurchases { DebugOutcome = StorePurchaseOutcome.Completed };
-        season.TryPurchaseBattlePass(null, null);
+        game.StoreAnswers(Game.Platform.StoreOutcome.Purchased);
+        var bought = false;
+        season.TryPurchaseBattlePass(() => bought = true, null);
+        Assert.True(bought && season.Purchased);
         var prepared = game.State.artifactsThatWillBeCrafted["1_1_pass"][0];
         var before = game.Crystals;
 

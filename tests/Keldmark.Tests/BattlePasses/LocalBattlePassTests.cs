@@ -251,21 +251,27 @@ public class LocalBattlePassTests
         game.State.WaveLevel = 200;
         game.Start(4);
         var pass = game.Local(1);
-        long code = 0;
+        string? failure = null;
 
-        BattlePassPurchases.BuyLocalPass(game.World, game.World.StorePurchases, pass, null, (c, _) => code = c);
+        BattlePassPurchases.BuyLocalPass(game.World, pass, null, (_, m) => failure = m);
 
-        Assert.Equal(StandInStorePurchases.UnavailableCode, code);
+        Assert.Contains("No store", failure);
         Assert.False(pass.TryingToBuyBattlePass);
         Assert.False(pass.PassWasBuyed);
+
+        game.StoreAnswers(Game.Platform.StoreOutcome.Cancelled);
+        failure = null;
+        BattlePassPurchases.BuyLocalPass(game.World, pass, null, (_, m) => failure = m);
+        Assert.NotNull(failure);
+        Assert.False(pass.TryingToBuyBattlePass);
 
         Assert.True(BattlePassPurchases.ApplyShopItem(game.World, 8, TypeShopItem.BattlePass)); // item 8 sells pass 4 only
         Assert.False(pass.PassWasBuyed);
         Assert.True(game.Local(4).PassWasBuyed);
 
-        ((StandInStorePurchases)game.World.StorePurchases).DebugOutcome = StorePurchaseOutcome.Completed;
+        game.StoreAnswers(Game.Platform.StoreOutcome.Purchased);
         var bought = false;
-        BattlePassPurchases.BuyLocalPass(game.World, game.World.StorePurchases, pass, () => bought = true, null);
+        BattlePassPurchases.BuyLocalPass(game.World, pass, () => bought = true, null);
         Assert.True(bought && pass.PassWasBuyed && !pass.TryingToBuyBattlePass);
         Assert.Contains(game.Analytics, l => l.Contains("battle_pass_purchased") && l.Contains("\"battle_pass_id\":1"));
     }

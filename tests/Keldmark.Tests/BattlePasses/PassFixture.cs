@@ -32,7 +32,8 @@ public sealed class PassGame
         "   {'id': 1, 'open_dates': [{'id': 1, 'region': [], 'open_date': '2023-11-01 00:00:00Z'}], 'free_reward': {'crystals': 7}, 'pass_reward': {'crystals': 70}}," +
         "   {'id': 2, 'open_dates': [{'id': 1, 'region': [], 'open_date': '2023-12-01 00:00:00Z'}], 'free_reward': {'crystals': 8}}]}," +
         "  {'id': 2, 'shop_item_id': 7, 'triggers': [{'id': 1, 'start_date_time': '2023-01-01 00:00:00Z', 'end_date_time': '2030-01-01 00:00:00Z', 'region': []}], 'rewards': []}]," +
-        " 'shop_items': [{'id': 6, 'type': 10}, {'id': 7, 'type': 21}, {'id': 8, 'type': 10}]," +
+        " 'shop_items': [{'id': 6, 'type': 10, 'product_type': 0, 'iap': 'bp.local', 'equivalent': 4.99}, {'id': 7, 'type': 21, 'product_type': 0, 'iap': 'bp.event', 'equivalent': 2.99}," +
+        "  {'id': 8, 'type': 10, 'product_type': 0, 'iap': 'bp.points', 'equivalent': 1.99}]," +
         " 'artifact_slots': [{'id': 1, 'name': 'helmet', 'subgroups': [{'id': 1, 'stats': [11]}]}]";
 
     public const string CorePasses =
@@ -109,6 +110,8 @@ public sealed class PassGame
             Systems = registry,
         }, null, (_, m) => failure = m);
         Assert.Null(failure);
+        controller.GameManager!.PostInit("player-1"); // the shop's items and store, as at launch
+        controller.BattlePassFeature = feature;
         feature?.ConnectGame(controller);
         var game = new PassGame(controller, saves, feature);
         game.Step();
@@ -144,4 +147,8 @@ public sealed class PassGame
     public JObject Saved(string key) => (JObject)Controller.GameManager!.SaveSystemsManager.ToJSON()[key]!;
 
     public IReadOnlyList<string> Analytics => World.AnalyticsManager!.Lines;
+
+    /// <summary>The store stand-in answers every purchase with <paramref name="outcome"/>.</summary>
+    public void StoreAnswers(Halvorn.Keldmark.Game.Platform.StoreOutcome outcome) =>
+        World.ShoppingManager!.Store = new Halvorn.Keldmark.Game.Platform.LocalStoreStandIn { DebugOutcome = outcome };
 }

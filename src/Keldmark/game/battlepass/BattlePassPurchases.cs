@@ -13,24 +13,30 @@ public static class BattlePassPurchases
 {
     private const string LogTag = "BattlePassPurchases";
 
+    /// <summary>The code a cancelled purchase reports.</summary>
+    public const long CancelledCode = -11;
+
     /// <summary>
-    /// Buys a local pass's shop item. While the store works the element is marked as being bought; a failure clears
-    /// the mark and reports to <paramref name="onFail"/>, so the screen can close its loader.
+    /// Buys a local pass's shop item through the shop. While the store works the element is marked as being bought;
+    /// a cancel or a failure clears the mark and reports to <paramref name="onFail"/>, so the screen can close its loader.
     /// </summary>
-    public static void BuyLocalPass(GameWorld world, IStorePurchases store, BattlePassElement element, Block? onSuccess, FailBlock? onFail)
+    public static void BuyLocalPass(GameWorld world, BattlePassElement element, Block? onSuccess, FailBlock? onFail)
     {
-        if (element.PassWasBuyed || element.CurrentBattlePassBase is not { } pass)
+        if (element.PassWasBuyed || element.CurrentBattlePassBase is not { } pass || world.ShoppingManager is not { } shop)
         {
             onFail?.Invoke(-1, null);
             return;
         }
 
         element.TryingToBuyBattlePass = true;
-        store.BuyShopItem(pass.shopItemId, () =>
+        shop.BuyShopItem(pass.shopItemId, () =>
         {
-            ApplyShopItem(world, pass.shopItemId, TypeShopItem.BattlePass);
             element.TryingToBuyBattlePass = false;
             onSuccess?.Invoke();
+        }, () =>
+        {
+            element.TryingToBuyBattlePass = false;
+            onFail?.Invoke(CancelledCode, "The purchase was cancelled.");
         }, (code, message) =>
         {
             element.TryingToBuyBattlePass = false;
@@ -38,20 +44,16 @@ public static class BattlePassPurchases
         });
     }
 
-    /// <summary>Buys the running event pass; the grant marks it bought.</summary>
-    public static void BuyEventPass(GameWorld world, IStorePurchases store, BattlePassEventElement element, Block? onSuccess, FailBlock? onFail)
+    /// <summary>Buys the running event pass through the shop; the grant marks it bought.</summary>
+    public static void BuyEventPass(GameWorld world, BattlePassEventElement element, Block? onSuccess, FailBlock? onFail)
     {
-        if (element.PassWasBuyed || element.CurrentBattlePassEventBase is not { } pass)
+        if (element.PassWasBuyed || element.CurrentBattlePassEventBase is not { } pass || world.ShoppingManager is not { } shop)
         {
             onFail?.Invoke(-1, null);
             return;
         }
 
-        store.BuyShopItem(pass.shopItemId, () =>
-        {
-            ApplyShopItem(world, pass.shopItemId, TypeShopItem.BattlePassEvent);
-            onSuccess?.Invoke();
-        }, onFail);
+        shop.BuyShopItem(pass.shopItemId, onSuccess, () => onFail?.Invoke(CancelledCode, "The purchase was cancelled."), onFail);
     }
 
     /// <summary>

@@ -239,6 +239,30 @@ public sealed partial class ShoppingManager
 
     // The caller's success runs once the store has completed the purchase and it has been granted; a cancelled or
     // failed purchase reports that and grants nothing.
+    /// <summary>The purchase kind of a core battle pass's product in a purchase's additional information.</summary>
+    public const int CoreBattlePassPurchaseKind = 2;
+
+    /// <summary>Opens the paid track of the core pass of an id; false when there is no such pass (the purchase is then kept).</summary>
+    public Func<int, bool> CoreBattlePassGrant { get; set; } =
+        id => BattlePasses.BattlePassPurchases.ApplyCoreProduct(BattlePasses.CoreBattlePasses.Feature(), id);
+
+    /// <summary>Buys a core battle pass's store product (tag "bp"); the grant opens the pass, also when it completes late.</summary>
+    public void BuyCoreBattlePass(int passId, string productId, Block? onSuccess, Block? onCancel, FailBlock? onFail)
+    {
+        var info = new JObject { ["type_iap_shop_item"] = CoreBattlePassPurchaseKind, ["id"] = passId };
+        Store.Purchase(new StoreProduct(productId, 0, "bp"), PurchasePlayerId, info.ToString(Formatting.None), purchase =>
+        {
+            if (ShopItemPurchased(purchase))
+            {
+                onSuccess?.Invoke();
+            }
+            else
+            {
+                onFail?.Invoke(DelegateUtils.UnknownErrorCode, "The purchase of " + productId + " is kept and will be granted at the next start.");
+            }
+        }, () => onCancel?.Invoke(), message => onFail?.Invoke(DelegateUtils.UnknownErrorCode, message));
+    }
+
     private void PurchaseForRealMoney(VarnixShopItem product, string sourceTag, JObject info, Block? onSuccess, Block? onCancel, FailBlock? onFail)
     {
         var storeProduct = new StoreProduct(product.iap, product.equivalent, sourceTag);
@@ -294,6 +318,19 @@ public sealed partial class ShoppingManager
 
             kind = info.Get("type_iap_shop_item").AsInt();
             id = info.Get("id").AsInt();
+            if (kind == CoreBattlePassPurchaseKind)
+            {
+                // A core battle pass's product: its paid track opens, also for a late or restored purchase.
+                if (!CoreBattlePassGrant(id))
+                {
+                    Keep(purchase);
+                    return false;
+                }
+
+                saveManager.Save(true);
+                Store.Finish(purchase);
+                return true;
+            }
             if (kind == 1)
             {
                 offerId = info.Get("pursharing_offer_base_id").AsInt();
@@ -468,11 +505,9 @@ public sealed partial class ShoppingManager
                 onSuccess?.Invoke();
                 break;
             case TypeShopItem.BattlePass:
-                if (gs?.battlePass is { eId: >= 0 } pass && world.IsEntityExists(pass.eId))
-                {
-                    world.EnsureComponent<Check>(pass.eId);
-                }
-
+            case TypeShopItem.BattlePassEvent:
+                // The pass sold by this item is unlocked here, so a late or restored purchase still unlocks it.
+                BattlePasses.BattlePassPurchases.ApplyShopItem(world, shopItem.id, shopItem.type);
                 onSuccess?.Invoke();
                 break;
             case TypeShopItem.RedCrystals:
@@ -516,9 +551,6 @@ public sealed partial class ShoppingManager
                     onFail?.Invoke(DelegateUtils.UnknownErrorCode, "No hell-mode service: the keys were not delivered.");
                 }
 
-                break;
-            case TypeShopItem.BattlePassEvent:
-                onSuccess?.Invoke();
                 break;
             case TypeShopItem.PermanentOffer:
             case TypeShopItem.Fair:
