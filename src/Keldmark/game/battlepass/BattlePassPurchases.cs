@@ -72,6 +72,7 @@ public static class BattlePassPurchases
         {
             var sold = component.battlePassList.OfType<BattlePassElement>().Where(e => e.CurrentBattlePassBase?.shopItemId == shopItemId).ToList();
             var element = sold.Find(e => e.TryingToBuyBattlePass && !e.PassWasBuyed) ?? sold.Find(e => !e.PassWasBuyed);
+            Check(world, component.eId);
             if (element == null)
             {
                 Logger.Warning(LogTag, "Shop item " + shopItemId + " sells no running local pass that is not bought.");
@@ -80,7 +81,6 @@ public static class BattlePassPurchases
 
             element.PassWasBuyed = true;
             element.TryingToBuyBattlePass = false;
-            Check(world, component.eId);
             world.AnalyticsManager?.BattlePassPurchased(element.CurrentBattlePassBase!.Id, shopItemId);
             return true;
         }
