@@ -31,19 +31,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float radius;
     }
 
-    [BlueprintComponent(typeof(AlliedBarrierActiveSkill))]
-    [ComponentDescription("Allied Barrier", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class AlliedBarrierActiveSkillBlueprint : SkillBlueprint<AlliedBarrierActiveSkill, AlliedBarrierActiveSkillBlueprint>
-    {
-        public float healthFactor;
-
-        public TypesOfAlliedBarrier.Type barrierType;
-
-        public float duration;
-
-        public TypesOfUnits.Type targets;
-    }
-
     [BlueprintComponent(typeof(AncestralTotemActiveSkill))]
     [ComponentDescription("Ancestral Totem", "", ComponentCategoryType.ActiveSkill)]
     public sealed class AncestralTotemActiveSkillBlueprint : SkillBlueprint<AncestralTotemActiveSkill, AncestralTotemActiveSkillBlueprint>
@@ -68,21 +55,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         }
     }
 
-    [BlueprintComponent(typeof(BloodyAmplificationActiveSkill))]
-    [ComponentDescription("Bloody Amplification", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class BloodyAmplificationActiveSkillBlueprint : SkillBlueprint<BloodyAmplificationActiveSkill, BloodyAmplificationActiveSkillBlueprint>
-    {
-        public float unitFactor;
-
-        public float towerFactor;
-
-        public float time;
-
-        public float unitLevelFactor;
-
-        public float towerLevelFactor;
-    }
-
     [BlueprintComponent(typeof(BoostPotionActiveSkill))]
     [ComponentDescription("Boost Potion", "", ComponentCategoryType.ActiveSkill)]
     public sealed class BoostPotionActiveSkillBlueprint : SkillBlueprint<BoostPotionActiveSkill, BoostPotionActiveSkillBlueprint>
@@ -99,30 +71,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float armorFactor;
     }
 
-    [BlueprintComponent(typeof(DecreaseDamageOnTowerActiveSkill))]
-    [ComponentDescription("Decrease Damage On Tower", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class DecreaseDamageOnTowerActiveSkillBlueprint : SkillBlueprint<DecreaseDamageOnTowerActiveSkill, DecreaseDamageOnTowerActiveSkillBlueprint>
-    {
-        public float factor;
-
-        public float levelFactor;
-
-        public float time;
-    }
-
-    [BlueprintComponent(typeof(DecreaseDamageOnUnitsActiveSkill))]
-    [ComponentDescription("Decrease Damage On Units", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class DecreaseDamageOnUnitsActiveSkillBlueprint : SkillBlueprint<DecreaseDamageOnUnitsActiveSkill, DecreaseDamageOnUnitsActiveSkillBlueprint>
-    {
-        public float factor;
-
-        public TypesOfUnits.Type units;
-
-        public float levelFactor;
-
-        public float time;
-    }
-
     [BlueprintComponent(typeof(GhostPhaseActiveSkill))]
     [ComponentDescription("Ghost Phase", "", ComponentCategoryType.ActiveSkill)]
     public sealed class GhostPhaseActiveSkillBlueprint : SkillBlueprint<GhostPhaseActiveSkill, GhostPhaseActiveSkillBlueprint>
@@ -131,43 +79,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float damageFactor;
 
         public float duration;
-    }
-
-    [BlueprintComponent(typeof(HealthRecoveryActiveSkill))]
-    [ComponentDescription("Health Recovery", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class HealthRecoveryActiveSkillBlueprint : SkillBlueprint<HealthRecoveryActiveSkill, HealthRecoveryActiveSkillBlueprint>
-    {
-        public float hpFactor;
-
-        public TypesOfUnits.Type targets;
-    }
-
-    [BlueprintComponent(typeof(HealthSuctionActiveSkill))]
-    [ComponentDescription("Health Suction", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class HealthSuctionActiveSkillBlueprint : SkillBlueprint<HealthSuctionActiveSkill, HealthSuctionActiveSkillBlueprint>
-    {
-        public float hpFactor;
-
-        public float attackFactor;
-
-        public float buffsTime;
-
-        public TypesOfUnits.Type targetsForSuction;
-
-        public TypesOfUnits.Type targetsForBuffs;
-    }
-
-    [BlueprintComponent(typeof(IncreaseAttackActiveSkill))]
-    [ComponentDescription("Increase Attack", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class IncreaseAttackActiveSkillBlueprint : SkillBlueprint<IncreaseAttackActiveSkill, IncreaseAttackActiveSkillBlueprint>
-    {
-        public float factor;
-
-        public float time;
-
-        public TypesOfUnits.Type units;
-
-        public float levelFactor;
     }
 
     [BlueprintComponent(typeof(IncreaseOwnRechargeSpeedActiveSkill))]
@@ -179,17 +90,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float duration;
     }
 
-    [BlueprintComponent(typeof(IncreaseRechargeSpeedActiveSkill))]
-    [ComponentDescription("Increase Recharge Speed", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class IncreaseRechargeSpeedActiveSkillBlueprint : SkillBlueprint<IncreaseRechargeSpeedActiveSkill, IncreaseRechargeSpeedActiveSkillBlueprint>
-    {
-        public float factor;
-
-        public float time;
-
-        public TypesOfUnits.Type units;
-    }
-
     [BlueprintComponent(typeof(IncreaseSelfAttackParamsActiveSkill))]
     [ComponentDescription("Increase Self Attack Params", "", ComponentCategoryType.ActiveSkill)]
     public sealed class IncreaseSelfAttackParamsActiveSkillBlueprint : SkillBlueprint<IncreaseSelfAttackParamsActiveSkill, IncreaseSelfAttackParamsActiveSkillBlueprint>
@@ -199,15 +99,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float rechargeSpeedFactor;
 
         public float duration;
-    }
-
-    [BlueprintComponent(typeof(IncreaseSpellDamageActiveSkill))]
-    [ComponentDescription("Increase Spell Damage", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class IncreaseSpellDamageActiveSkillBlueprint : SkillBlueprint<IncreaseSpellDamageActiveSkill, IncreaseSpellDamageActiveSkillBlueprint>
-    {
-        public float time;
-
-        public float powerFactor;
     }
 
     [BlueprintComponent(typeof(PhantomCallActiveSkill))]
@@ -305,17 +196,4 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         }
     }
 
-    [BlueprintComponent(typeof(TowerInvulnerability))]
-    [ComponentDescription("Tower Invulnerability", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class TowerInvulnerabilityBlueprint : SkillBlueprint<TowerInvulnerability, TowerInvulnerabilityBlueprint>
-    {
-        public float time;
-    }
-
-    [BlueprintComponent(typeof(TowerRepairActiveSkill))]
-    [ComponentDescription("Tower Repair", "", ComponentCategoryType.ActiveSkill)]
-    public sealed class TowerRepairActiveSkillBlueprint : SkillBlueprint<TowerRepairActiveSkill, TowerRepairActiveSkillBlueprint>
-    {
-        public float factor;
-    }
 }

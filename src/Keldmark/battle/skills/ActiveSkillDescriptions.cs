@@ -15,14 +15,6 @@ public sealed partial class AbyssPowerActiveSkill : ComponentDescription<AbyssPo
     protected override string Describe(DescriptionText d) => d.Fill(Text0(time * 0.5f));
 }
 
-public sealed partial class AlliedBarrierActiveSkill : ComponentDescription<AlliedBarrierActiveSkill>
-{
-    protected override bool Differs(AlliedBarrierActiveSkill p, int step) =>
-        p.healthFactor != healthFactor || p.barrierType != barrierType || p.duration != duration || p.targets != targets;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(duration)), Text0(Percent(healthFactor)));
-}
-
 public sealed partial class AncestralTotemActiveSkill : ComponentDescription<AncestralTotemActiveSkill>, IEcsAutoReset
 {
     protected override bool Differs(AncestralTotemActiveSkill p, int step) =>
@@ -42,17 +34,6 @@ public sealed partial class AncestralTotemActiveSkill : ComponentDescription<Anc
     }
 }
 
-public sealed partial class BloodyAmplificationActiveSkill : ComponentDescription<BloodyAmplificationActiveSkill>
-{
-    protected override bool Differs(BloodyAmplificationActiveSkill p, int step) =>
-        p.unitFactor != unitFactor || p.towerFactor != towerFactor || p.time != time
-        || p.unitLevelFactor != unitLevelFactor || p.towerLevelFactor != towerLevelFactor;
-
-    protected override string Describe(DescriptionText d) =>
-        d.Fill(Seconds(Whole(time)), Targets(TypesOfUnits.Type.All),
-            Percent(unitFactor + unitLevelFactor * (d.Level - 1)), Percent(towerFactor + towerLevelFactor * (d.Level - 1)));
-}
-
 public sealed partial class BoostPotionActiveSkill : ComponentDescription<BoostPotionActiveSkill>
 {
     protected override bool Differs(BoostPotionActiveSkill p, int step) =>
@@ -62,53 +43,11 @@ public sealed partial class BoostPotionActiveSkill : ComponentDescription<BoostP
         d.Fill(Text0(Percent(powerFactor)), Text0(Percent(armorFactor)), Seconds(WholeHalf(duration)), Text0(Percent(consumeDamageFactor)));
 }
 
-public sealed partial class DecreaseDamageOnTowerActiveSkill : ComponentDescription<DecreaseDamageOnTowerActiveSkill>
-{
-    protected override bool Differs(DecreaseDamageOnTowerActiveSkill p, int step) =>
-        p.factor != factor || p.levelFactor != levelFactor || p.time != time;
-
-    protected override string Describe(DescriptionText d) => d.Fill(time, Percent(factor));
-}
-
-public sealed partial class DecreaseDamageOnUnitsActiveSkill : ComponentDescription<DecreaseDamageOnUnitsActiveSkill>
-{
-    protected override bool Differs(DecreaseDamageOnUnitsActiveSkill p, int step) =>
-        p.factor != factor || p.levelFactor != levelFactor || p.time != time;
-
-    protected override string Describe(DescriptionText d) => d.Fill(TargetsWithTowerKey(units), time, Percent(factor));
-}
-
 public sealed partial class GhostPhaseActiveSkill : ComponentDescription<GhostPhaseActiveSkill>
 {
     protected override bool Differs(GhostPhaseActiveSkill p, int step) => p.powerFactor != powerFactor || p.duration != duration;
 
     protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(duration)), Text0(Percent(powerFactor)));
-}
-
-public sealed partial class HealthRecoveryActiveSkill : ComponentDescription<HealthRecoveryActiveSkill>, IEcsAutoReset
-{
-    protected override bool Differs(HealthRecoveryActiveSkill p, int step) => p.hpFactor != hpFactor || p.targets != targets;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Text0(Percent(hpFactor)));
-
-    public void Reset() => cTimer = null;
-}
-
-public sealed partial class HealthSuctionActiveSkill : ComponentDescription<HealthSuctionActiveSkill>, IEcsAutoReset
-{
-    protected override bool Differs(HealthSuctionActiveSkill p, int step) => p.hpFactor != hpFactor || p.targetsForBuffs != targetsForBuffs;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Percent(hpFactor), Percent(attackFactor));
-
-    public void Reset() => cTimer = null;
-}
-
-public sealed partial class IncreaseAttackActiveSkill : ComponentDescription<IncreaseAttackActiveSkill>
-{
-    protected override bool Differs(IncreaseAttackActiveSkill p, int step) => p.factor != factor || p.time != time;
-
-    protected override string Describe(DescriptionText d) =>
-        d.Fill(Seconds(WholeHalf(time)), Targets(units), Percent(factor + levelFactor * (d.Level - 1)));
 }
 
 public sealed partial class IncreaseOwnRechargeSpeedActiveSkill : ComponentDescription<IncreaseOwnRechargeSpeedActiveSkill>
@@ -118,13 +57,6 @@ public sealed partial class IncreaseOwnRechargeSpeedActiveSkill : ComponentDescr
     protected override string Describe(DescriptionText d) => d.Fill(Percent(factor), Seconds(WholeHalf(duration)));
 }
 
-public sealed partial class IncreaseRechargeSpeedActiveSkill : ComponentDescription<IncreaseRechargeSpeedActiveSkill>
-{
-    protected override bool Differs(IncreaseRechargeSpeedActiveSkill p, int step) => p.factor != factor || p.time != time;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(time)), Targets(units), Percent(factor));
-}
-
 public sealed partial class IncreaseSelfAttackParamsActiveSkill : ComponentDescription<IncreaseSelfAttackParamsActiveSkill>
 {
     protected override bool Differs(IncreaseSelfAttackParamsActiveSkill p, int step) =>
@@ -132,13 +64,6 @@ public sealed partial class IncreaseSelfAttackParamsActiveSkill : ComponentDescr
 
     protected override string Describe(DescriptionText d) =>
         d.Fill(Percent(attackPowerFactor), Percent(rechargeSpeedFactor), duration * 0.5f);
-}
-
-public sealed partial class IncreaseSpellDamageActiveSkill : ComponentDescription<IncreaseSpellDamageActiveSkill>
-{
-    protected override bool Differs(IncreaseSpellDamageActiveSkill p, int step) => p.time != time || p.powerFactor != powerFactor;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(time)), Text0(Percent(powerFactor)));
 }
 
 public sealed partial class PhantomCallActiveSkill : ComponentDescription<PhantomCallActiveSkill>, IEcsAutoReset
@@ -211,19 +136,5 @@ public sealed partial class SummonUnits : ComponentDescription<SummonUnits>, IEc
         globalId = -1;
         amount = 0;
     }
-}
-
-public sealed partial class TowerInvulnerability : ComponentDescription<TowerInvulnerability>
-{
-    protected override bool Differs(TowerInvulnerability p, int step) => p.time != time;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Seconds(Whole(time)));
-}
-
-public sealed partial class TowerRepairActiveSkill : ComponentDescription<TowerRepairActiveSkill>
-{
-    protected override bool Differs(TowerRepairActiveSkill p, int step) => p.factor != factor;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Percent(factor));
 }
 

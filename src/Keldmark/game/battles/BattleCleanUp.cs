@@ -355,7 +355,7 @@ public sealed class BattleCleanUp
             if (change.floorBuffs?.AttackPowerFactors is { } factors && factors.TryGetValue(change.units, out var value))
             {
                 value -= change.factor;
-                if (value <= 0)
+                if (value <= 1e-6f)
                 {
                     factors.Remove(change.units);
                 }

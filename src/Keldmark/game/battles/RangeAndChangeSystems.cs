@@ -164,7 +164,10 @@ public sealed class CheckDestroyChangeRechargeSpeedSystem : IEcsRunSystem
 
 internal static class StatChanges
 {
-    /// <summary>Subtracts a change from a unit kind's factor; a factor back at exactly zero is removed.</summary>
+    /// <summary>
+    /// Subtracts a change from a unit kind's factor; a factor back at zero is removed, also when a rounding remainder of
+    /// the float sums is left (the factors are sums of amounts added and taken back in other orders).
+    /// </summary>
     public static void TakeBack(Dictionary<TypesOfUnits.Type, float>? factors, TypesOfUnits.Type units, float factor)
     {
         if (factors == null || !factors.TryGetValue(units, out var value))
@@ -173,7 +176,7 @@ internal static class StatChanges
         }
 
         value -= factor;
-        if (value == 0f)
+        if (MathF.Abs(value) < 1e-6f)
         {
             factors.Remove(units);
         }

@@ -153,42 +153,6 @@ public sealed class BuffedBySlot : IEcsAutoReset
     }
 }
 
-public sealed class DecreaseDamageOnTowerActiveSkillInfo : IEcsAutoReset
-{
-    public TimerComponent? cTimer;
-    public float factor;
-    public FloorBuffs? buffs;
-    public object? view;
-
-    public void Reset()
-    {
-        cTimer = null;
-        factor = 0;
-        buffs = null;
-        view = null;
-    }
-}
-
-public sealed class DecreaseDamageOnUnitsActiveSkillInfo : IEcsAutoReset
-{
-    public TimerComponent? cTimer;
-    public float factor;
-    public TypesOfUnits.Type units;
-    public FloorBuffs? buffs;
-    public object? view;
-    public Armies? armies;
-
-    public void Reset()
-    {
-        cTimer = null;
-        factor = 0;
-        units = 0;
-        buffs = null;
-        view = null;
-        armies = null;
-    }
-}
-
 public sealed class FettersFateActiveSkillInfo : IEcsAutoReset
 {
     public int eId;

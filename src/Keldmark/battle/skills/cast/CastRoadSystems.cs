@@ -299,6 +299,10 @@ public static class ActiveSkillBattleCleanUp
     {
         Effects.MultipleAttacksSystem.CleanUp(world);
         Effects.DamageAbsorptionPassiveSkillSystem.CleanUp(world);
+        HealthSuctionActiveSkillSystem.CleanUp(world);
+        DecreaseDamageOnTowerActiveSkillSystem.CleanUp(world);
+        DecreaseDamageOnUnitsActiveSkillSystem.CleanUp(world);
+        AlliedBarrierActiveSkillSystem.CleanUp(world);
         var aims = world.GetFilter<EcsFilter<TowerUnit, Aim>>();
         for (var i = 0; i < aims.GetEntitiesCount(); i++)
         {

@@ -79,14 +79,6 @@ public sealed partial class AbyssPowerActiveSkill
     public float radius;
 }
 
-public sealed partial class AlliedBarrierActiveSkill
-{
-    public float healthFactor;
-    public TypesOfAlliedBarrier.Type barrierType;
-    public float duration;
-    public TypesOfUnits.Type targets;
-}
-
 public sealed partial class AncestralTotemActiveSkill
 {
     public Float2? xOffset;
@@ -98,15 +90,6 @@ public sealed partial class AncestralTotemActiveSkill
     public TypesOfUnits.Type targets;
 }
 
-public sealed partial class BloodyAmplificationActiveSkill
-{
-    public float unitFactor;
-    public float towerFactor;
-    public float time;
-    public float unitLevelFactor;
-    public float towerLevelFactor;
-}
-
 public sealed partial class BoostPotionActiveSkill
 {
     public float duration;
@@ -116,50 +99,10 @@ public sealed partial class BoostPotionActiveSkill
     public float consumeDamageFactor;
 }
 
-public sealed partial class DecreaseDamageOnTowerActiveSkill
-{
-    public float factor;
-    public float levelFactor;
-    public float time;
-}
-
-public sealed partial class DecreaseDamageOnUnitsActiveSkill
-{
-    public float factor;
-    public TypesOfUnits.Type units;
-    public float levelFactor;
-    public float time;
-}
-
 public sealed partial class GhostPhaseActiveSkill
 {
     public float powerFactor;
     public float duration;
-}
-
-public sealed partial class HealthRecoveryActiveSkill
-{
-    public float hpFactor;
-    public TypesOfUnits.Type targets;
-    public TimerComponent? cTimer;
-}
-
-public sealed partial class HealthSuctionActiveSkill
-{
-    public float hpFactor;
-    public float attackFactor;
-    public float buffsTime;
-    public TypesOfUnits.Type targetsForSuction;
-    public TypesOfUnits.Type targetsForBuffs;
-    public TimerComponent? cTimer;
-}
-
-public sealed partial class IncreaseAttackActiveSkill
-{
-    public float factor;
-    public float time;
-    public TypesOfUnits.Type units;
-    public float levelFactor;
 }
 
 public sealed partial class IncreaseOwnRechargeSpeedActiveSkill
@@ -168,24 +111,11 @@ public sealed partial class IncreaseOwnRechargeSpeedActiveSkill
     public float duration;
 }
 
-public sealed partial class IncreaseRechargeSpeedActiveSkill
-{
-    public float factor;
-    public float time;
-    public TypesOfUnits.Type units;
-}
-
 public sealed partial class IncreaseSelfAttackParamsActiveSkill
 {
     public float attackPowerFactor;
     public float rechargeSpeedFactor;
     public float duration;
-}
-
-public sealed partial class IncreaseSpellDamageActiveSkill
-{
-    public float time;
-    public float powerFactor;
 }
 
 public sealed partial class PhantomCallActiveSkill
@@ -241,16 +171,6 @@ public sealed partial class SummonUnits
 
     /// <summary>The blueprint's own list, shared and read-only.</summary>
     public List<RandomSummonUnit>? randomUnits;
-}
-
-public sealed partial class TowerInvulnerability
-{
-    public float time;
-}
-
-public sealed partial class TowerRepairActiveSkill
-{
-    public float factor;
 }
 
 public sealed partial class BerserkPassiveSkill
