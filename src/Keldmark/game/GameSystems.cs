@@ -227,9 +227,9 @@ public sealed class GameSystemRegistry
         r.Add(main, "CreateTowerRepairByTimeSystem", s => new CreateTowerRepairByTimeSystem(s.World));
         r.Add(main, "DestroyIncreaseAttackPassiveSkillSystem", s => new DestroyIncreaseAttackPassiveSkillSystem(s.World));
         r.Stub(main, "FloorTowerStatsOnBattleSystem");
-        r.Stub(main, "BerserkPassiveSkillSystem");
-        r.Stub(main, "HealthRecoveryPassiveSkillSystem");
-        r.Stub(main, "SlotBuffsSystem");
+        r.Add(main, "BerserkPassiveSkillSystem", s => new Battle.Effects.BerserkPassiveSkillSystem(s.World));
+        r.Add(main, "HealthRecoveryPassiveSkillSystem", s => new Battle.Effects.HealthRecoveryPassiveSkillSystem(s.World));
+        r.Add(main, "SlotBuffsSystem", s => new Battle.Effects.SlotBuffsSystem(s.World));
         r.Add(main, "BoostFloorSkillPassiveSkillSystem", s => new Halvorn.Keldmark.Battle.Effects.BoostFloorSkillPassiveSkillSystem(s.World));
 
         r.Add(late, "DestroyIncreaseHealthPassiveSkillSystem", s => new DestroyIncreaseHealthPassiveSkillSystem(s.World));

@@ -300,12 +300,12 @@ public sealed class BattleSystemRegistry
         r.Battle(101, "TowerRepairByTimeSystem", BattleSubsystem.Effects, BattleArgs.W);
         r.Battle(102, "AutoBattleAimSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC, s => new Skills.AutoBattleAimSystem(s.World, s.Configuration));
         r.Battle(103, "StartActiveSkillAnimationSystem", BattleSubsystem.ActiveSkills, BattleArgs.W, s => new Skills.StartActiveSkillAnimationSystem(s.World));
-        r.Battle(104, "TowerRepairPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.WC);
+        r.Battle(104, "TowerRepairPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.WC, s => new Effects.TowerRepairPassiveSkillSystem(s.World, s.Configuration));
         r.Battle(105, "StunningPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.StunningPassiveSkillSystem(s.World));
         r.Battle(106, "SlowdownPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.SlowdownPassiveSkillSystem(s.World));
         r.Battle(107, "ConstantlySummonUnitsSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.ConstantlySummonUnitsSystem(s.World));
         r.Battle(108, "TargetSwitchingDuringSelfBoostSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.TargetSwitchingDuringSelfBoostSystem(s.World));
-        r.Battle(109, "CreateConstantTargetSwitchingSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(109, "CreateConstantTargetSwitchingSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.CreateConstantTargetSwitchingSystem(s.World));
         r.Battle(110, "DeathMarkPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.DeathMarkPassiveSkillSystem(s.World));
         r.Battle(111, "ExplodeMarkPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.ExplodeMarkPassiveSkillSystem(s.World));
         r.Battle(112, "ExplodeOnRebornPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.WC);
@@ -317,14 +317,14 @@ public sealed class BattleSystemRegistry
         r.Battle(118, "RemoveDelaySpawnSystem", BattleSubsystem.Core, BattleArgs.W, s => new RemoveDelaySpawnSystem(s.World));
         r.Battle(119, "EnemyWaveSpawnSystem", BattleSubsystem.Core, BattleArgs.WCU, s => new EnemyWaveSpawnSystem(s.World, s.Configuration, s.UnitsConfig));
         r.Battle(120, "EnemySetsSpawnSystem", BattleSubsystem.Core, BattleArgs.WCU, s => new EnemySetsSpawnSystem(s.World, s.Configuration, s.UnitsConfig));
-        r.Battle(121, "InvisibleUntilItTakesDamageSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(121, "InvisibleUntilItTakesDamageSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.InvisibleUntilItTakesDamageSystem(s.World));
         r.Battle(122, "RechargeSystem", BattleSubsystem.Core, BattleArgs.W, s => new RechargeSystem(s.World));
-        r.Battle(123, "SwitchTargetSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(123, "SwitchTargetSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.SwitchTargetSystem(s.World));
         r.Battle(124, "RoadUnitCheckDistanceToUnitSystem", BattleSubsystem.Core, BattleArgs.W, s => new RoadUnitCheckDistanceToUnitSystem(s.World));
         r.Battle(125, "TowerUnitSelectTargetSystem", BattleSubsystem.Core, BattleArgs.WC, s => new TowerUnitSelectTargetSystem(s.World, s.Configuration));
         r.Battle(126, "WinSecondWaveSystem", BattleSubsystem.Effects, BattleArgs.WC);
-        r.Battle(127, "TeleportPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
-        r.Battle(128, "TeleportUnitPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(127, "TeleportPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.TeleportPassiveSkillSystem(s.World));
+        r.Battle(128, "TeleportUnitPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.TeleportUnitPassiveSkillSystem(s.World));
         r.Battle(129, "PermanentMissileAttackSystem", BattleSubsystem.Core, BattleArgs.W, s => new PermanentMissileAttackSystem(s.World));
         r.Battle(130, "IceWallUpdateTimeSystem", BattleSubsystem.ActiveSkills, BattleArgs.W, s => new Skills.IceWallUpdateTimeSystem(s.World));
         r.Battle(131, "RayMissileAttackSystem", BattleSubsystem.Core, BattleArgs.W, s => new RayMissileAttackSystem(s.World));
@@ -333,7 +333,7 @@ public sealed class BattleSystemRegistry
         r.Battle(134, "UnitShotSystem", BattleSubsystem.Core, BattleArgs.W, s => new UnitShotSystem(s.World));
         r.Battle(135, "MultipleAttacksSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.MultipleAttacksSystem(s.World));
         r.Battle(136, "SuicideAttackSystem", BattleSubsystem.Core, BattleArgs.W, s => new SuicideAttackSystem(s.World));
-        r.Battle(137, "ConstantTargetSwitchingSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(137, "ConstantTargetSwitchingSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.ConstantTargetSwitchingSystem(s.World));
         r.Battle(138, "LongRangeAttacksSystem", BattleSubsystem.Core, BattleArgs.WC, s => new LongRangeAttacksSystem(s.World, s.Configuration));
         r.Battle(139, "LongRangeAttackOnMultipleTargetsSystem", BattleSubsystem.Core, BattleArgs.WC, s => new LongRangeAttackOnMultipleTargetsSystem(s.World, s.Configuration));
         r.Battle(140, "RayAttacksSystem", BattleSubsystem.Core, BattleArgs.WC, s => new RayAttacksSystem(s.World, s.Configuration));
@@ -382,11 +382,11 @@ public sealed class BattleSystemRegistry
         r.Battle(183, "PushWhenAttackingPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.PushWhenAttackingPassiveSkillSystem(s.World));
         r.Battle(184, "DamageAbsorptionPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.DamageAbsorptionPassiveSkillSystem(s.World));
         r.Battle(185, "NetGunPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
-        r.Battle(186, "CheckDamageForInvisibleUntilItTakesDamageSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(186, "CheckDamageForInvisibleUntilItTakesDamageSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.CheckDamageForInvisibleUntilItTakesDamageSystem(s.World));
         r.Battle(187, "DecreaseDamageByYourselfSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.DecreaseDamageByYourselfSystem(s.World));
         r.Battle(188, "DeathMarkSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.DeathMarkSystem(s.World));
-        r.Battle(189, "CheckUndergroundUntilHitSystem", BattleSubsystem.Effects, BattleArgs.W);
-        r.Battle(190, "UndergroundUntilHitSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(189, "CheckUndergroundUntilHitSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.CheckUndergroundUntilHitSystem(s.World));
+        r.Battle(190, "UndergroundUntilHitSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.UndergroundUntilHitSystem(s.World));
         r.Battle(191, "PharaohCursePassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.PharaohCursePassiveSkillSystem(s.World));
         r.Battle(192, "DamageSystem", BattleSubsystem.Core, BattleArgs.WC, s => new DamageSystem(s.World, s.Configuration));
         r.Battle(193, "BattleUpdateValueSystem", BattleSubsystem.Core, BattleArgs.W, s => new BattleUpdateValueSystem(s.World));
@@ -395,7 +395,7 @@ public sealed class BattleSystemRegistry
         r.Battle(196, "MissileAfterHitSystem", BattleSubsystem.Core, BattleArgs.W, s => new MissileAfterHitSystem(s.World));
         r.Battle(197, "TemporaryMissileAfterHitSystem", BattleSubsystem.Core, BattleArgs.W, s => new TemporaryMissileAfterHitSystem(s.World));
         r.Battle(198, "TriggerOnContactAfterHitSystem", BattleSubsystem.Core, BattleArgs.W, s => new TriggerOnContactAfterHitSystem(s.World));
-        r.Battle(199, "InvisibilitySystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(199, "InvisibilitySystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.InvisibilitySystem(s.World));
         r.Battle(200, "EnemySelectTargetSystem", BattleSubsystem.Core, BattleArgs.WC, s => new EnemySelectTargetSystem(s.World, s.Configuration));
         r.Battle(201, "EnemyUnitAiMoveSystem", BattleSubsystem.Core, BattleArgs.W, s => new EnemyUnitAiMoveSystem(s.World));
         r.Battle(202, "PlayerRoadUnitSelectTargetSystem", BattleSubsystem.Core, BattleArgs.WC, s => new PlayerRoadUnitSelectTargetSystem(s.World, s.Configuration));
@@ -408,12 +408,12 @@ public sealed class BattleSystemRegistry
         r.Battle(209, "MoveSystem", BattleSubsystem.Core, BattleArgs.W, s => new MoveSystem(s.World));
         r.Battle(210, "TeleportUnitSystem", BattleSubsystem.Core, BattleArgs.WC, s => new TeleportUnitSystem(s.World, s.Configuration));
         r.Battle(211, "SpawnEnemySetsAfterTeleportSystem", BattleSubsystem.Core, BattleArgs.WCU, s => new SpawnEnemySetsAfterTeleportSystem(s.World, s.Configuration, s.UnitsConfig));
-        r.Battle(212, "ChangeFloorIncreaseAttackPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
-        r.Battle(213, "ChangeFloorIncreaseCriticalDamageSystem", BattleSubsystem.Effects, BattleArgs.W);
-        r.Battle(214, "ChangeFloorIncreaseCriticalStrikeChanceSystem", BattleSubsystem.Effects, BattleArgs.W);
-        r.Battle(215, "ChangeFloorIncreaseHealthPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
-        r.Battle(216, "ChangeFloorIncreasePowerActiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
-        r.Battle(217, "ChangeFloorIncreaseRechargeSpeedPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.Battle(212, "ChangeFloorIncreaseAttackPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.ChangeFloorIncreaseAttackPassiveSkillSystem(s.World));
+        r.Battle(213, "ChangeFloorIncreaseCriticalDamageSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.ChangeFloorIncreaseCriticalDamageSystem(s.World));
+        r.Battle(214, "ChangeFloorIncreaseCriticalStrikeChanceSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.ChangeFloorIncreaseCriticalStrikeChanceSystem(s.World));
+        r.Battle(215, "ChangeFloorIncreaseHealthPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.ChangeFloorIncreaseHealthPassiveSkillSystem(s.World));
+        r.Battle(216, "ChangeFloorIncreasePowerActiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.ChangeFloorIncreasePowerActiveSkillSystem(s.World));
+        r.Battle(217, "ChangeFloorIncreaseRechargeSpeedPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.ChangeFloorIncreaseRechargeSpeedPassiveSkillSystem(s.World));
         r.Battle(218, "PermanentlyPushPassiveSkillSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.PermanentlyPushPassiveSkillSystem(s.World));
         r.Battle(219, "PushSystem", BattleSubsystem.Effects, BattleArgs.WC, s => new Effects.PushSystem(s.World, s.Configuration));
         r.Battle(220, "TossSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.TossSystem(s.World));
@@ -451,7 +451,7 @@ public sealed class BattleSystemRegistry
         r.Battle(252, "AlternativeDeadSystem", BattleSubsystem.Core, BattleArgs.WC, s => new AlternativeDeadSystem(s.World, s.Configuration));
         r.LateSystem(1, "ClearTargetsSystem", BattleSubsystem.Core, BattleArgs.W, s => new ClearTargetsSystem(s.World));
         r.LateSystem(2, "ClearAttackListSystem", BattleSubsystem.Core, BattleArgs.W, s => new ClearAttackListSystem(s.World));
-        r.LateSystem(3, "ClearTargetSwitchingSystem", BattleSubsystem.Effects, BattleArgs.W);
+        r.LateSystem(3, "ClearTargetSwitchingSystem", BattleSubsystem.Effects, BattleArgs.W, s => new Effects.ClearTargetSwitchingSystem(s.World));
 
         if (r.battle.Count != BattlePositions)
         {

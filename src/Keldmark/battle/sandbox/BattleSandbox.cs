@@ -31,6 +31,8 @@ public sealed class BattleSandbox
     private readonly EcsFilter<Destroy> destroyed;
     private readonly EcsFilter<Missile>.Exclude<ViewMissile> unseenMissiles;
     private readonly List<int> removals = new();
+    private readonly IEcsRunSystem[] afterBattle;
+    private readonly IEcsRunSystem[] takeBacks;
 
     public BattleSandbox(GameConfiguration configuration, IUnitsConfig units, int floors, int seed, BattleSystemRegistry? registry = null)
     {
@@ -91,6 +93,11 @@ public sealed class BattleSandbox
         }
 
         Manager = new BattleManager(World, configuration, units, registry);
+
+        // What the game manager's main group runs after the battle group: the unit passives that work over time, and
+        // the take-backs of the temporary floor changes whose holders are destroyed.
+        afterBattle = [new Effects.BerserkPassiveSkillSystem(World), new Effects.HealthRecoveryPassiveSkillSystem(World)];
+        takeBacks = [new CheckDestroyChangeAttackPowerSystem(World), new CheckDestroyChangeRechargeSpeedSystem(World)];
         SkillView = new View.HeadlessSkillView(World, configuration);
     }
 
@@ -199,6 +206,12 @@ public sealed class BattleSandbox
         Manager.Tick(deltaTime);
         SkillView.Update();
         World.ProcessDelayedUpdates();
+        foreach (var system in afterBattle)
+        {
+            system.Run();
+            World.ProcessDelayedUpdates();
+        }
+
         for (var i = 0; i < animations.GetEntitiesCount(); i++)
         {
             var eId = animations.GetEntity(i);
@@ -231,6 +244,11 @@ public sealed class BattleSandbox
         }
 
         World.ProcessDelayedUpdates();
+        foreach (var system in takeBacks)
+        {
+            system.Run();
+        }
+
         for (var i = 0; i < destroyed.GetEntitiesCount(); i++)
         {
             removals.Add(destroyed.GetEntity(i));

@@ -9,17 +9,6 @@ using Halvorn.Types;
 namespace Halvorn.Keldmark.Battle.Units.Blueprints
 {
 
-    [BlueprintComponent(typeof(BerserkPassiveSkill))]
-    [ComponentDescription("Berserk Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class BerserkPassiveSkillBlueprint : SkillBlueprint<BerserkPassiveSkill, BerserkPassiveSkillBlueprint>
-    {
-        public float hpFactor;
-
-        public float powerFactor;
-
-        public float speedFactor;
-    }
-
     [BlueprintComponent(typeof(BoostFloorSkillPassiveSkill))]
     [ComponentDescription("Boost Floor Skill Passive Skill", "", ComponentCategoryType.PassiveSkills)]
     public sealed class BoostFloorSkillPassiveSkillBlueprint : SkillBlueprint<BoostFloorSkillPassiveSkill, BoostFloorSkillPassiveSkillBlueprint>
@@ -152,22 +141,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float levelFactor;
     }
 
-    [BlueprintComponent(typeof(HealthRecoveryPassiveSkill))]
-    [ComponentDescription("Health Recovery Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class HealthRecoveryPassiveSkillBlueprint : SkillBlueprint<HealthRecoveryPassiveSkill, HealthRecoveryPassiveSkillBlueprint>
-    {
-        public float hpFactor;
-
-        public float time;
-    }
-
-    [BlueprintComponent(typeof(TowerRepairPassiveSkill))]
-    [ComponentDescription("Tower Repair Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class TowerRepairPassiveSkillBlueprint : SkillBlueprint<TowerRepairPassiveSkill, TowerRepairPassiveSkillBlueprint>
-    {
-        public float hp;
-    }
-
     [BlueprintComponent(typeof(CreateFirePuddlesPassiveSkill))]
     [ComponentDescription("Create Fire Puddles With Attacks", "", ComponentCategoryType.PassiveSkills)]
     public sealed class CreateFirePuddlesPassiveSkillBlueprint : SkillBlueprint<CreateFirePuddlesPassiveSkill, CreateFirePuddlesPassiveSkillBlueprint>
@@ -282,25 +255,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float width;
     }
 
-    [BlueprintComponent(typeof(InvisibleUntilItTakesDamage))]
-    [ComponentDescription("Invisible Until It Takes Damage", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class InvisibleUntilItTakesDamageBlueprint : SkillBlueprint<InvisibleUntilItTakesDamage, InvisibleUntilItTakesDamageBlueprint>
-    {
-    }
-
-    [BlueprintComponent(typeof(UndergroundUntilHit))]
-    [ComponentDescription("UndergroundUntilHit", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class UndergroundUntilHitBlueprint : SkillBlueprint<UndergroundUntilHit, UndergroundUntilHitBlueprint>
-    {
-        public float armorFactor;
-
-        [MapsTo("antiPush")]
-        public bool anitiPush;
-
-        [MapsTo("antiSlowdown")]
-        public bool anitiSlowdown;
-    }
-
     [BlueprintComponent(typeof(ConstantlySummonUnits))]
     [ComponentDescription("Constantly Summon Units", "", ComponentCategoryType.PassiveSkills)]
     public sealed class ConstantlySummonUnitsBlueprint : SkillBlueprint<ConstantlySummonUnits, ConstantlySummonUnitsBlueprint>
@@ -379,26 +333,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
     public sealed class TransformationPassiveSkillBlueprint : SkillBlueprint<TransformationPassiveSkill, TransformationPassiveSkillBlueprint>
     {
         public int globalId;
-    }
-
-    [BlueprintComponent(typeof(TeleportPassiveSkill))]
-    [ComponentDescription("Teleport", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class TeleportPassiveSkillBlueprint : SkillBlueprint<TeleportPassiveSkill, TeleportPassiveSkillBlueprint>
-    {
-    }
-
-    [BlueprintComponent(typeof(TeleportUnitPassiveSkill))]
-    [ComponentDescription("Teleport Unit Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class TeleportUnitPassiveSkillBlueprint : SkillBlueprint<TeleportUnitPassiveSkill, TeleportUnitPassiveSkillBlueprint>
-    {
-        public float recharge;
-    }
-
-    [BlueprintComponent(typeof(TargetSwitchingPassiveSkill))]
-    [ComponentDescription("Constant Target Switching", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class TargetSwitchingPassiveSkillBlueprint : SkillBlueprint<TargetSwitchingPassiveSkill, TargetSwitchingPassiveSkillBlueprint>
-    {
-        public int targetCountToConsider;
     }
 
     /// <summary>Adds the gold share component with no value; it has no detached copy.</summary>

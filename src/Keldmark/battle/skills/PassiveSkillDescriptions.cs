@@ -8,14 +8,6 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // that describes itself has one line, shown on the first level that has it and again when its compared fields change.
 namespace Halvorn.Keldmark.Game.Components.Unit;
 
-public sealed partial class BerserkPassiveSkill : ComponentDescription<BerserkPassiveSkill>
-{
-    protected override bool Differs(BerserkPassiveSkill p, int step) =>
-        p.hpFactor != hpFactor || p.powerFactor != powerFactor || p.speedFactor != speedFactor;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Percent(hpFactor), Percent(powerFactor), Percent(speedFactor));
-}
-
 public sealed partial class BoostFloorSkillPassiveSkill : ComponentDescription<BoostFloorSkillPassiveSkill>
 {
     protected override bool Differs(BoostFloorSkillPassiveSkill p, int step) => p.powerFactor != powerFactor;
@@ -146,25 +138,6 @@ public sealed class IncreaseGoldForWave : ComponentDescription<IncreaseGoldForWa
     protected override string Describe(DescriptionText d) => d.Fill(Percent(factor));
 }
 
-public sealed partial class HealthRecoveryPassiveSkill : ComponentDescription<HealthRecoveryPassiveSkill>, IEcsAutoReset
-{
-    protected override bool Differs(HealthRecoveryPassiveSkill p, int step) => p.hpFactor != hpFactor || p.time != time;
-
-    // The translations are written for the share as it stands and the period times 100.
-    protected override string Describe(DescriptionText d) => d.Fill(hpFactor, time * 100f);
-
-    public void Reset() => cTimer = null;
-}
-
-public sealed partial class TowerRepairPassiveSkill : ComponentDescription<TowerRepairPassiveSkill>, IEcsAutoReset
-{
-    protected override bool Differs(TowerRepairPassiveSkill p, int step) => p.hp != hp;
-
-    protected override string Describe(DescriptionText d) => d.Fill(hp);
-
-    public void Reset() => cTimer = null;
-}
-
 public sealed partial class CreateFirePuddlesPassiveSkill : ComponentDescription<CreateFirePuddlesPassiveSkill>
 {
     protected override bool Differs(CreateFirePuddlesPassiveSkill p, int step) => p.duration != duration || p.powerFactor != powerFactor;
@@ -218,20 +191,6 @@ public sealed partial class NetGunPassiveSkill : ComponentDescription<NetGunPass
         p.maxShotCount != maxShotCount || p.hitTickTime != hitTickTime || p.speedFactor != speedFactor;
 
     protected override string Describe(DescriptionText d) => d.Fill(maxShotCount.ToString("0", System.Globalization.CultureInfo.InvariantCulture));
-}
-
-public sealed partial class InvisibleUntilItTakesDamage : ComponentDescription<InvisibleUntilItTakesDamage>
-{
-    protected override bool Differs(InvisibleUntilItTakesDamage p, int step) => false;
-
-    protected override string Describe(DescriptionText d) => d.Format;
-}
-
-public sealed partial class UndergroundUntilHit : ComponentDescription<UndergroundUntilHit>
-{
-    protected override bool Differs(UndergroundUntilHit p, int step) => p.armorFactor != armorFactor;
-
-    protected override string Describe(DescriptionText d) => d.Fill(armorFactor);
 }
 
 public sealed partial class ConstantlySummonUnits : ComponentDescription<ConstantlySummonUnits>, IEcsAutoReset
@@ -296,26 +255,6 @@ public sealed partial class TransformationPassiveSkill : ComponentDescription<Tr
     protected override string Describe(DescriptionText d) => d.Format;
 
     public void Reset() => globalId = -1;
-}
-
-public sealed partial class TeleportPassiveSkill : ComponentDescription<TeleportPassiveSkill>
-{
-    protected override bool Differs(TeleportPassiveSkill p, int step) => false;
-
-    protected override string Describe(DescriptionText d) => d.Format;
-}
-
-public sealed partial class TeleportUnitPassiveSkill : ComponentDescription<TeleportUnitPassiveSkill>, IEcsAutoReset
-{
-    protected override bool Differs(TeleportUnitPassiveSkill p, int step) => false;
-
-    protected override string Describe(DescriptionText d) => d.Format;
-
-    public void Reset()
-    {
-        cTimer = null;
-        recharge = 0;
-    }
 }
 
 /// <summary>The lines of the passive skills that list one record per unit kind.</summary>

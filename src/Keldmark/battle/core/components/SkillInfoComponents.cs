@@ -85,7 +85,16 @@ public sealed class BerserkInfo : IEcsAutoReset
 {
     public float tempTotalHealth;
 
-    public void Reset() => tempTotalHealth = 0;
+    /// <summary>The attack-power and recharge-speed bonuses the stages have added so far, given back at a battle's end.</summary>
+    public float powerAdded;
+    public float speedAdded;
+
+    public void Reset()
+    {
+        tempTotalHealth = 0;
+        powerAdded = 0;
+        speedAdded = 0;
+    }
 }
 
 /// <summary>What the slot's buffs gave a tower unit.</summary>

@@ -303,6 +303,8 @@ public static class ActiveSkillBattleCleanUp
         DecreaseDamageOnTowerActiveSkillSystem.CleanUp(world);
         DecreaseDamageOnUnitsActiveSkillSystem.CleanUp(world);
         AlliedBarrierActiveSkillSystem.CleanUp(world);
+        Effects.BerserkPassiveSkillSystem.CleanUp(world);
+        RemoveAll<PreviousTargets>(world);
         var aims = world.GetFilter<EcsFilter<TowerUnit, Aim>>();
         for (var i = 0; i < aims.GetEntitiesCount(); i++)
         {

@@ -173,13 +173,6 @@ public sealed partial class SummonUnits
     public List<RandomSummonUnit>? randomUnits;
 }
 
-public sealed partial class BerserkPassiveSkill
-{
-    public float hpFactor;
-    public float powerFactor;
-    public float speedFactor;
-}
-
 public sealed partial class BoostFloorSkillPassiveSkill
 {
     public float powerFactor;
@@ -273,19 +266,6 @@ public sealed partial class PlusPercentageGoldFromKilled
     public float percent;
 }
 
-public sealed partial class HealthRecoveryPassiveSkill
-{
-    public float hpFactor;
-    public float time;
-    public TimerComponent? cTimer;
-}
-
-public sealed partial class TowerRepairPassiveSkill
-{
-    public float hp;
-    public TimerComponent? cTimer;
-}
-
 public sealed partial class CreateFirePuddlesPassiveSkill
 {
     public float xOffset;
@@ -344,17 +324,6 @@ public sealed partial class NetGunPassiveSkill
     public float width;
 }
 
-public sealed partial class InvisibleUntilItTakesDamage
-{
-}
-
-public sealed partial class UndergroundUntilHit
-{
-    public float armorFactor;
-    public bool antiSlowdown;
-    public bool antiPush;
-}
-
 public sealed partial class ConstantlySummonUnits
 {
     public List<Float2>? offsets;
@@ -401,20 +370,5 @@ public sealed partial class RespawnPassiveSkill
 public sealed partial class TransformationPassiveSkill
 {
     public int globalId;
-}
-
-public sealed partial class TeleportPassiveSkill
-{
-}
-
-public sealed partial class TeleportUnitPassiveSkill
-{
-    public float recharge;
-    public TimerComponent? cTimer;
-}
-
-public sealed partial class TargetSwitchingPassiveSkill
-{
-    public int targetCountToConsider;
 }
 

@@ -1,0 +1,125 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Types;
+
+// The floor-change buffs: when a unit whose passive skills strengthen its floor changes floor, its amounts follow it.
+namespace Halvorn.Keldmark.Battle.Effects;
+
+/// <summary>
+/// The frame of a floor-change system: for each unit with <typeparamref name="TSkill"/> that changed floor in this
+/// step, its amounts are taken off the buffs of the floor it left (for its side) and put on those of the floor it
+/// reached. Only what the floor left holds is moved: a key the floor lacks, or a floor that is missing, moves nothing
+/// (the amount was never there), and a floor reached that is missing takes nothing in (the amount leaves with the unit).
+/// </summary>
+public abstract class FloorChangeBuffSystem<TSkill> : IEcsRunSystem where TSkill : class, new()
+{
+    protected readonly GameWorld world;
+    private readonly EcsFilter<TSkill, Armies, TeleportUnit> units;
+
+    protected FloorChangeBuffSystem(GameWorld world)
+    {
+        this.world = world;
+        units = world.GetFilter<EcsFilter<TSkill, Armies, TeleportUnit>>();
+    }
+
+    /// <summary>Moves the skill's amounts of a unit of level <paramref name="level"/>.</summary>
+    protected abstract void Move(TSkill skill, int level, FloorBuffs? from, FloorBuffs? to);
+
+    public void Run()
+    {
+        for (var i = 0; i < units.GetEntitiesCount(); i++)
+        {
+            var enemy = units.Get2(i).myArmy?.Enemy ?? false;
+            var teleport = units.Get3(i);
+            var level = world.GetComponent<Level>(units.GetEntity(i))?.level ?? 1;
+            Move(units.Get1(i), level, SkillFloors.Buffs(world, teleport.fromFloor, enemy), SkillFloors.Buffs(world, teleport.toFloor, enemy));
+        }
+    }
+
+    /// <summary>Moves <paramref name="amount"/> under <paramref name="key"/> from one map to the other.</summary>
+    protected static void Move(Dictionary<TypesOfUnits.Type, float>? from, Dictionary<TypesOfUnits.Type, float>? to, TypesOfUnits.Type key, float amount)
+    {
+        if (from == null || !from.ContainsKey(key))
+        {
+            return;
+        }
+
+        SupportBuffs.TakeBack(from, key, amount);
+        if (to != null)
+        {
+            SupportBuffs.Add(to, key, amount);
+        }
+    }
+}
+
+/// <summary>The attack-power passive's entries, with their level terms.</summary>
+public sealed class ChangeFloorIncreaseAttackPassiveSkillSystem(GameWorld world) : FloorChangeBuffSystem<IncreaseAttackPassiveSkill>(world)
+{
+    protected override void Move(IncreaseAttackPassiveSkill skill, int level, FloorBuffs? from, FloorBuffs? to)
+    {
+        foreach (var entry in skill.entityList ?? [])
+        {
+            Move(from?.AttackPowerFactors, to?.AttackPowerFactors, entry.units, entry.factor + (level - 1) * entry.levelFactor);
+        }
+    }
+}
+
+/// <summary>The critical-damage passive's amount.</summary>
+public sealed class ChangeFloorIncreaseCriticalDamageSystem(GameWorld world) : FloorChangeBuffSystem<IncreaseCriticalDamagePassiveSkill>(world)
+{
+    protected override void Move(IncreaseCriticalDamagePassiveSkill skill, int level, FloorBuffs? from, FloorBuffs? to) =>
+        Move(from?.CriticalDamageFactors, to?.CriticalDamageFactors, skill.units, skill.factor);
+}
+
+/// <summary>The critical-strike-chance passive's amount.</summary>
+public sealed class ChangeFloorIncreaseCriticalStrikeChanceSystem(GameWorld world) : FloorChangeBuffSystem<IncreaseCriticalStrikeChancePassiveSkill>(world)
+{
+    protected override void Move(IncreaseCriticalStrikeChancePassiveSkill skill, int level, FloorBuffs? from, FloorBuffs? to) =>
+        Move(from?.CriticalStrikeChanceFactors, to?.CriticalStrikeChanceFactors, skill.units, skill.factor);
+}
+
+/// <summary>The health passive's entries, with their level terms.</summary>
+public sealed class ChangeFloorIncreaseHealthPassiveSkillSystem(GameWorld world) : FloorChangeBuffSystem<IncreaseHealthPassiveSkill>(world)
+{
+    protected override void Move(IncreaseHealthPassiveSkill skill, int level, FloorBuffs? from, FloorBuffs? to)
+    {
+        foreach (var entry in skill.entityList ?? [])
+        {
+            Move(from?.HealthFactors, to?.HealthFactors, entry.units, entry.factor + (level - 1) * entry.levelFactor);
+        }
+    }
+}
+
+/// <summary>The active-skill power passive's amount, on the floors' active-skill factors.</summary>
+public sealed class ChangeFloorIncreasePowerActiveSkillSystem(GameWorld world) : FloorChangeBuffSystem<IncreasePowerActiveSkillPassiveSkill>(world)
+{
+    protected override void Move(IncreasePowerActiveSkillPassiveSkill skill, int level, FloorBuffs? from, FloorBuffs? to)
+    {
+        if (from == null)
+        {
+            return;
+        }
+
+        from.ActiveSkillFactor -= skill.factor;
+        if (to != null)
+        {
+            to.ActiveSkillFactor += skill.factor;
+        }
+    }
+}
+
+/// <summary>The recharge-speed passive's entries (no level term).</summary>
+public sealed class ChangeFloorIncreaseRechargeSpeedPassiveSkillSystem(GameWorld world) : FloorChangeBuffSystem<IncreaseRechargeSpeedPassiveSkill>(world)
+{
+    protected override void Move(IncreaseRechargeSpeedPassiveSkill skill, int level, FloorBuffs? from, FloorBuffs? to)
+    {
+        foreach (var entry in skill.entityList ?? [])
+        {
+            Move(from?.RechargeSpeedFactors, to?.RechargeSpeedFactors, entry.units, entry.factor);
+        }
+    }
+}
