@@ -1,0 +1,515 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Types;
+using Position = Halvorn.Components.Position;
+
+namespace Halvorn.Keldmark.Tests.Battle.Skills;
+
+/// <summary>The invisible-until-damaged and underground-until-hit passives and the invisibility requests.</summary>
+public sealed class HidingPassiveTests
+{
+    private static (OwnSide o, RoadUnit unit) Hidden()
+    {
+        var o = new OwnSide();
+        var unit = o.Road(2, 100);
+        o.World.AddComponent<InvisibleUntilItTakesDamage>(unit.eId);
+        o.World.AddComponent<Created>(unit.eId);
+        return (o, unit);
+    }
+
+    private static void Damage(OwnSide o, int victim, float amount) =>
+        o.World.EnsureComponent<DamageArray>(o.State.eId).damage[victim] = new() { [TypesOfUnits.Type.All] = amount };
+
+    [Fact]
+    public void A_new_hidden_unit_is_revealed_once_by_any_damage_even_of_zero_power()
+    {
+        var (o, unit) = Hidden();
+        o.Run(new InvisibleUntilItTakesDamageSystem(o.World), new InvisibilitySystem(o.World));
+        Assert.True(unit.invisible);
+        Assert.True(o.World.GetComponent<ChangeViewInvisibility>(unit.eId)!.invisible);
+        o.World.RemoveOneFrameComponents();
+
+        Damage(o, unit.eId, 0);
+        o.Run(new CheckDamageForInvisibleUntilItTakesDamageSystem(o.World), new InvisibilitySystem(o.World));
+        Assert.False(unit.invisible);
+        Assert.True(o.World.HasComponent<InvisibilityLost>(unit.eId));
+        Assert.False(o.World.HasComponent<InvisibleUntilItTakesDamage>(unit.eId));
+        o.World.RemoveOneFrameComponents();
+
+        Damage(o, unit.eId, 5);
+        o.Run(new CheckDamageForInvisibleUntilItTakesDamageSystem(o.World));
+        Assert.False(o.World.HasComponent<InvisibilityLost>(unit.eId));
+        Assert.False(o.World.HasComponent<ChangeInvisibility>(unit.eId));
+    }
+
+    [Fact]
+    public void A_unit_created_and_damaged_in_one_step_ends_it_visible()
+    {
+        var (o, unit) = Hidden();
+        o.World.AddComponent<Damage>(unit.eId);
+        o.Run(new InvisibleUntilItTakesDamageSystem(o.World), new CheckDamageForInvisibleUntilItTakesDamageSystem(o.World), new InvisibilitySystem(o.World));
+        Assert.False(unit.invisible);
+    }
+
+    [Fact]
+    public void A_request_that_does_not_update_the_view_changes_only_the_flag()
+    {
+        var o = new OwnSide();
+        var unit = o.Road(2, 100);
+        var request = o.World.AddComponent<ChangeInvisibility>(unit.eId);
+        (request.invisible, request.updateView) = (true, false);
+        o.Run(new InvisibilitySystem(o.World));
+        Assert.True(unit.invisible);
+        Assert.False(o.World.HasComponent<ChangeViewInvisibility>(unit.eId));
+        Assert.False(o.World.HasComponent<ChangeInvisibility>(unit.eId));
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Surfacing_gives_back_only_what_going_underground_gave(bool ownReduction, bool ownAntiPush)
+    {
+        var o = new OwnSide();
+        var unit = o.Road(2, 100);
+        var skill = o.World.AddComponent<UndergroundUntilHit>(unit.eId);
+        (skill.armorFactor, skill.antiPush, skill.antiSlowdown) = (0.5f, true, true);
+        if (ownReduction)
+        {
+            o.World.AddComponent<DecreaseDamageByYourselfPassiveSkill>(unit.eId).factor = 0.2f;
+        }
+
+        if (ownAntiPush)
+        {
+            o.World.AddComponent<AntiPush>(unit.eId);
+        }
+
+        o.World.AddComponent<Created>(unit.eId);
+        o.Run(new UndergroundUntilHitSystem(o.World));
+        Assert.True(o.World.GetComponent<UndergroundUnitStateChanged>(unit.eId)!.isUnderground);
+        Assert.Equal(ownReduction ? 0.7f : 0.5f, o.World.GetComponent<DecreaseDamageByYourselfPassiveSkill>(unit.eId)!.factor, 5);
+        Assert.True(o.World.HasComponent<AntiPush>(unit.eId) && o.World.HasComponent<AntiSlowdown>(unit.eId));
+
+        // A hit that carries the knock-out marks the unit as surfaced; its protections go in the same step.
+        o.World.GetComponent<UndergroundUnitStateChanged>(unit.eId)!.isUnderground = false;
+        var check = new CheckUndergroundUntilHitSystem(o.World);
+        o.Run(check);
+        Assert.Equal(ownReduction, o.World.HasComponent<DecreaseDamageByYourselfPassiveSkill>(unit.eId));
+        if (ownReduction)
+        {
+            Assert.Equal(0.2f, o.World.GetComponent<DecreaseDamageByYourselfPassiveSkill>(unit.eId)!.factor, 5);
+        }
+
+        Assert.Equal(ownAntiPush, o.World.HasComponent<AntiPush>(unit.eId));
+        Assert.False(o.World.HasComponent<AntiSlowdown>(unit.eId));
+        Assert.False(o.World.HasComponent<UndergroundUntilHit>(unit.eId));
+    }
+}
+
+/// <summary>Constant target switching.</summary>
+public sealed class TargetSwitchingTests
+{
+    private sealed class Shooter
+    {
+        public Shooter(int memory, bool passive = true)
+        {
+            World = new OwnSide().World;
+            Unit = World.NewEntity();
+            Target = World.AddComponent<Target>(Unit);
+            if (passive)
+            {
+                World.AddComponent<TargetSwitchingPassiveSkill>(Unit).targetCountToConsider = memory;
+            }
+
+            Create = new CreateConstantTargetSwitchingSystem(World);
+            Run(Create);
+        }
+
+        public GameWorld World { get; }
+
+        public int Unit { get; }
+
+        public Target Target { get; }
+
+        public CreateConstantTargetSwitchingSystem Create { get; }
+
+        public PreviousTargets? Memory => World.GetComponent<PreviousTargets>(Unit);
+
+        public void Run(IEcsRunSystem system)
+        {
+            World.ProcessDelayedUpdates();
+            system.Run();
+            World.ProcessDelayedUpdates();
+        }
+
+        /// <summary>A shot at <paramref name="eId"/>: marked at its place in the step, dropped and remembered in the next.</summary>
+        public void ShootAt(int eId)
+        {
+            Target.eId = eId;
+            World.AddComponent<Shot>(Unit).cTarget = Target;
+            Run(new ConstantTargetSwitchingSystem(World));
+            World.RemoveComponent<Shot>(Unit);
+            Run(new SwitchTargetSystem(World));
+        }
+    }
+
+    [Fact]
+    public void A_memory_of_two_after_shots_at_A_B_and_C_holds_B_and_C_and_drops_each_target()
+    {
+        var s = new Shooter(2);
+        Assert.True(s.World.HasComponent<ConstantTargetSwitching>(s.Unit));
+        s.ShootAt(101);
+        Assert.Equal(-1, s.Target.eId);
+        s.ShootAt(102);
+        s.ShootAt(103);
+        Assert.Equal([102, 103], s.Memory!.Ids);
+
+        // A shot at a remembered enemy adds nothing and drops nothing.
+        s.ShootAt(103);
+        Assert.Equal([102, 103], s.Memory.Ids);
+    }
+
+    [Fact]
+    public void A_negative_target_is_not_marked_and_a_unit_without_memory_keeps_its_target()
+    {
+        var s = new Shooter(2);
+        s.ShootAt(-1);
+        Assert.Empty(s.Memory!.Ids);
+
+        var t = new Shooter(0, passive: false);
+        t.World.AddComponent<ConstantTargetSwitching>(t.Unit);
+        t.ShootAt(7);
+        Assert.Equal(7, t.Target.eId);
+        Assert.False(t.World.HasComponent<SwitchTarget>(t.Unit));
+    }
+
+    [Fact]
+    public void Switching_from_a_self_boost_starts_with_an_empty_memory_and_stops_when_the_boost_ends_keeping_the_memory()
+    {
+        var s = new Shooter(0, passive: false);
+        s.World.AddComponent<TargetSwitchingDuringSelfBoost>(s.Unit).targetCountToConsider = 3;
+        s.World.AddComponent<CreateConstantTargetSwitching>(s.Unit).targetCountToConsider = 3;
+        s.Run(s.Create);
+        Assert.False(s.World.HasComponent<CreateConstantTargetSwitching>(s.Unit));
+        s.ShootAt(5);
+        Assert.Equal([5], s.Memory!.Ids);
+
+        s.World.AddComponent<SelfBoostEnded>(s.Unit);
+        s.Run(new ClearTargetSwitchingSystem(s.World));
+        Assert.False(s.World.HasComponent<ConstantTargetSwitching>(s.Unit));
+        Assert.Equal([5], s.Memory.Ids);
+        s.Target.eId = 9;
+        s.World.AddComponent<Shot>(s.Unit).cTarget = s.Target;
+        s.Run(new ConstantTargetSwitchingSystem(s.World));
+        Assert.False(s.World.HasComponent<SwitchTarget>(s.Unit));
+
+        // Switching on again empties the memory.
+        s.World.AddComponent<CreateConstantTargetSwitching>(s.Unit).targetCountToConsider = 3;
+        s.Run(s.Create);
+        Assert.Empty(s.Memory.Ids);
+    }
+}
+
+/// <summary>The range jump and the floor-down jump.</summary>
+public sealed class TeleportPassiveTests
+{
+    private static (OwnSide o, RoadUnit unit, Position target) Jumper(float x, float y, float targetX, float targetY, float range = 10)
+    {
+        var o = new OwnSide();
+        var unit = o.Road(2, 100);
+        unit.cPosition!.value = new Float2(x, y);
+        unit.cRange = o.World.AddComponent<Halvorn.Keldmark.Game.Components.Unit.Range>(unit.eId);
+        unit.cRange.range = range;
+        o.World.AddComponent<TeleportPassiveSkill>(unit.eId);
+        o.World.AddComponent<Recharge>(unit.eId).canShot = true;
+        var enemy = o.Road(2, 100);
+        enemy.cPosition!.value = new Float2(targetX, targetY);
+        var target = o.World.AddComponent<Target>(unit.eId);
+        target.eId = enemy.eId;
+        target.cPosition = enemy.cPosition;
+        return (o, unit, enemy.cPosition);
+    }
+
+    [Theory]
+    [InlineData(100f, 5f, 40f, 6f, -1f, 50f, 5f)]
+    [InlineData(20f, 5f, 10f, 5f, -1f, 20f, 5f)]
+    [InlineData(45f, 4f, 21f, 5f, 30f, 45f, 4f)]
+    public void A_unit_far_from_its_target_jumps_to_its_range_from_just_below_it_unless_near_or_beyond_its_right_bound(
+        float x, float y, float targetX, float targetY, float maxRight, float endX, float endY)
+    {
+        var (o, unit, _) = Jumper(x, y, targetX, targetY);
+        o.World.AddComponent<MoveParameters>(unit.eId).maxRightPos = maxRight;
+        o.Run(new TeleportPassiveSkillSystem(o.World));
+        Assert.Equal(endX, unit.cPosition!.value!.x, 3);
+        Assert.Equal(endY, unit.cPosition.value.y, 3);
+        Assert.Equal(endX != x, o.World.HasComponent<ShowTeleport>(unit.eId));
+    }
+
+    [Fact]
+    public void A_unit_jumps_down_a_floor_to_its_spawn_point_on_its_timer_never_from_the_bottom_nor_beyond_x_500()
+    {
+        var o = new OwnSide();
+        var unit = o.Road(2, 100);
+        unit.cPosition!.value = new Float2(501, 12);
+        unit.cPosition.yOffset = 0.5f;
+        o.World.AddComponent<TeleportUnitPassiveSkill>(unit.eId).recharge = 3;
+        o.World.AddComponent<Recharge>(unit.eId);
+        o.World.AddComponent<Target>(unit.eId);
+        var system = new TeleportUnitPassiveSkillSystem(o.World);
+
+        o.Run(system);
+        Assert.Equal(2, unit.cPosition.floor);
+        unit.cPosition.value.x = 500;
+        o.Run(system);
+        Assert.Equal((1, 20f, 6.5f), (unit.cPosition.floor, unit.cPosition.value.x, unit.cPosition.value.y));
+        var teleport = o.World.GetComponent<TeleportUnit>(unit.eId)!;
+        Assert.Equal((2, 1), (teleport.fromFloor, teleport.toFloor));
+        o.World.RemoveComponent<TeleportUnit>(unit.eId);
+
+        // On floor 1 it stays, timer or not.
+        o.Pass(3);
+        o.Run(system);
+        Assert.Equal(1, unit.cPosition.floor);
+        Assert.False(o.World.HasComponent<TeleportUnit>(unit.eId));
+    }
+
+    [Fact]
+    public void A_tower_with_no_floor_ordered_below_or_a_missing_floor_keeps_the_unit_where_it_is()
+    {
+        var o = new OwnSide();
+        o.State.GetFloor(1)!.order = 7;
+        var unit = o.Road(2, 100);
+        var lost = o.Road(9, 100);
+        foreach (var u in new[] { unit, lost })
+        {
+            o.World.AddComponent<TeleportUnitPassiveSkill>(u.eId).recharge = 3;
+            o.World.AddComponent<Recharge>(u.eId);
+            o.World.AddComponent<Target>(u.eId);
+        }
+
+        o.Run(new TeleportUnitPassiveSkillSystem(o.World));
+        Assert.Equal((2, 9), (unit.cPosition!.floor, lost.cPosition!.floor));
+    }
+}
+
+/// <summary>The floor passives' amounts follow a unit that changes floor.</summary>
+public sealed class FloorChangeBuffTests
+{
+    private static RoadUnit Mover(OwnSide o, int level, int from, int to)
+    {
+        var unit = o.Road(from, 100);
+        o.World.AddComponent<Level>(unit.eId).level = level;
+        var teleport = o.World.AddComponent<TeleportUnit>(unit.eId);
+        (teleport.fromFloor, teleport.toFloor) = (from, to);
+        return unit;
+    }
+
+    [Fact]
+    public void A_level_three_attack_entry_moves_its_amount_with_the_unit_and_the_key_goes_when_it_is_empty()
+    {
+        var o = new OwnSide();
+        var unit = Mover(o, 3, 1, 2);
+        o.World.AddComponent<IncreaseAttackPassiveSkill>(unit.eId).entityList =
+            [new IncreaseAttackPassiveSkill.Entity { factor = 0.1f, levelFactor = 0.05f, units = TypesOfUnits.Type.Walking }];
+        o.Buffs(1).AttackPowerFactors[TypesOfUnits.Type.Walking] = 0.2f;
+        o.Run(new ChangeFloorIncreaseAttackPassiveSkillSystem(o.World));
+        Assert.False(o.Buffs(1).AttackPowerFactors.ContainsKey(TypesOfUnits.Type.Walking));
+        Assert.Equal(0.2f, o.Buffs(2).AttackPowerFactors[TypesOfUnits.Type.Walking], 5);
+    }
+
+    [Fact]
+    public void The_first_of_two_units_to_leave_takes_only_its_own_share_and_the_skill_power_moves_too()
+    {
+        var o = new OwnSide();
+        var unit = Mover(o, 1, 1, 2);
+        o.World.AddComponent<IncreaseRechargeSpeedPassiveSkill>(unit.eId).entityList =
+            [new IncreaseRechargeSpeedPassiveSkill.Entity { factor = 0.25f, units = TypesOfUnits.Type.Defender }];
+        o.World.AddComponent<IncreasePowerActiveSkillPassiveSkill>(unit.eId).factor = 0.3f;
+        o.Buffs(1).RechargeSpeedFactors[TypesOfUnits.Type.Defender] = 0.5f;
+        o.Buffs(1).ActiveSkillFactor = 0.6f;
+        o.Run(new ChangeFloorIncreaseRechargeSpeedPassiveSkillSystem(o.World), new ChangeFloorIncreasePowerActiveSkillSystem(o.World));
+        Assert.Equal((0.25f, 0.25f), (o.Buffs(1).RechargeSpeedFactors[TypesOfUnits.Type.Defender], o.Buffs(2).RechargeSpeedFactors[TypesOfUnits.Type.Defender]));
+        Assert.Equal((0.3f, 0.3f), (o.Buffs(1).ActiveSkillFactor, o.Buffs(2).ActiveSkillFactor));
+    }
+
+    [Fact]
+    public void A_floor_that_lacks_the_key_or_a_missing_floor_moves_nothing()
+    {
+        var o = new OwnSide();
+        var unit = Mover(o, 1, 1, 2);
+        var lost = Mover(o, 1, 9, 2);
+        foreach (var u in new[] { unit, lost })
+        {
+            var skill = o.World.AddComponent<IncreaseCriticalDamagePassiveSkill>(u.eId);
+            (skill.factor, skill.units) = (0.4f, TypesOfUnits.Type.ArcherClass);
+        }
+
+        o.Run(new ChangeFloorIncreaseCriticalDamageSystem(o.World));
+        Assert.Empty(o.Buffs(1).CriticalDamageFactors);
+        Assert.Empty(o.Buffs(2).CriticalDamageFactors);
+    }
+}
+
+/// <summary>Berserk, regeneration and the tower repair passive.</summary>
+public sealed class RegenerationPassiveTests
+{
+    [Fact]
+    public void Berserk_takes_one_stage_per_lost_share_from_the_last_stage_keeps_it_when_healed_and_gives_it_back_at_the_battle_end()
+    {
+        var o = new OwnSide();
+        var unit = o.Road(2, 100);
+        o.World.AddComponent<Armies>(unit.eId);
+        var skill = o.World.AddComponent<BerserkPassiveSkill>(unit.eId);
+        (skill.hpFactor, skill.powerFactor, skill.speedFactor) = (0.5f, 0.2f, 0.1f);
+        var system = new BerserkPassiveSkillSystem(o.World);
+        UnitFactors? Factors() => o.World.GetComponent<UnitFactors>(unit.eId);
+
+        o.Run(system);
+        Assert.Null(Factors());
+        unit.health!.currentHealth = 49;
+        o.Run(system);
+        o.Run(system);
+        Assert.Equal((0.2f, 0.1f), (Factors()!.attackPowerFactor, Factors()!.rechargeSpeedFactor));
+        Assert.Equal(49, o.World.GetComponent<BerserkInfo>(unit.eId)!.tempTotalHealth);
+
+        unit.health.currentHealth = 80;
+        o.Run(system);
+        Assert.Equal(0.2f, Factors()!.attackPowerFactor);
+        unit.health.currentHealth = 24;
+        o.Run(system);
+        Assert.Equal(0.4f, Factors()!.attackPowerFactor, 5);
+
+        ActiveSkillBattleCleanUp.Run(o.World);
+        Assert.Equal((0f, 0f), (Factors()!.attackPowerFactor, Factors()!.rechargeSpeedFactor));
+        Assert.False(o.World.HasComponent<BerserkInfo>(unit.eId));
+    }
+
+    [Fact]
+    public void Regeneration_heals_its_share_every_period_while_wounded_and_nothing_at_full_health()
+    {
+        var o = new OwnSide();
+        var unit = o.Road(2, 200, total: 200);
+        o.World.AddComponent<Armies>(unit.eId);
+        var skill = o.World.AddComponent<HealthRecoveryPassiveSkill>(unit.eId);
+        (skill.hpFactor, skill.time) = (0.05f, 2);
+        var system = new HealthRecoveryPassiveSkillSystem(o.World);
+        var health = new ChangeHealthSystem(o.World);
+        var heals = new List<float>();
+        for (var step = 0; step < 100; step++)
+        {
+            if (step == 10)
+            {
+                unit.health!.currentHealth = 150;
+            }
+
+            var before = unit.health!.currentHealth;
+            o.Run(system, health);
+            if (unit.health.currentHealth > before)
+            {
+                heals.Add(step * 0.1f);
+            }
+
+            o.Pass(0.1f);
+        }
+
+        // Wounded at 1 s: healed at 3, 5, 7 and 9 s; at 200 it is full and heals no more.
+        Assert.Equal([3f, 5f, 7f, 9f], heals.Select(t => MathF.Round(t, 1)));
+        Assert.Equal(190f, unit.health!.currentHealth);
+    }
+
+    [Fact]
+    public void Tower_repair_gives_its_health_every_standard_period_the_first_one_period_after_the_unit_is_seen()
+    {
+        var o = new OwnSide();
+        var configuration = SkillBattleChecks.Shipped.Value.configuration;
+        var period = configuration.data.standardRechargeTime;
+        Assert.True(period > 0);
+        o.World.AddComponent<TowerRepairPassiveSkill>(o.Caster).hp = 50;
+        o.Tower.cHealth!.currentHealth = 500;
+        var system = new TowerRepairPassiveSkillSystem(o.World, configuration);
+        var health = new ChangeHealthSystem(o.World);
+
+        o.Run(system, health);
+        Assert.Equal(500, o.Tower.cHealth.currentHealth);
+        o.Pass(period);
+        o.Run(system, health);
+        Assert.Equal(550, o.Tower.cHealth.currentHealth);
+        o.Pass(period);
+        o.Run(system, health);
+        Assert.Equal(600, o.Tower.cHealth.currentHealth);
+        Assert.Contains(o.World.GetComponent<TowerRepairPassiveSkill>(o.Caster)!.cTimer!.eId, o.World.GetComponent<RelatedEntities>(o.Caster)!.eIds);
+    }
+}
+
+/// <summary>Slot buffs.</summary>
+public sealed class SlotBuffTests
+{
+    private static (OwnSide o, int receiver, SlotBuffsSystem system) Slotted(params (SlotBuffs.Type type, float value)[] stats)
+    {
+        var o = new OwnSide();
+        var giver = o.TowerUnit(2, 10, TypesOfUnits.Type.Defender);
+        o.World.AddComponent<SlotBuffs>(giver).stats = stats.Select(s => new SlotBuffs.Stat { type = s.type, value = s.value }).ToList();
+        var receiver = o.TowerUnit(2, 10, TypesOfUnits.Type.Defender);
+        var health = o.World.GetComponent<Health>(receiver)!;
+        (health.totalHealth, health.currentHealth) = (100, 60);
+        o.World.GetComponent<ActiveSkill>(receiver)!.rechargeTime = 10;
+        var inTower = o.World.GetComponent<PositionInTower>(receiver)!;
+        inTower.cell = 3;
+        var giverSlot = new Slot { cell = 2, unit = o.World.GetComponent<TowerUnit>(giver) };
+        var slotEntity = o.World.NewEntity();
+        o.World.AddComponent<DependsOnSlot>(slotEntity).slot = giverSlot;
+        o.Tower.unitSlots.Add(new Slot { cell = 1, eId = o.World.NewEntity() });
+        o.Tower.unitSlots.Add(new Slot { cell = 3, eId = slotEntity });
+        o.World.AddComponent<Created>(receiver);
+        var system = new SlotBuffsSystem(o.World);
+        o.Run(system);
+        o.World.RemoveOneFrameComponents();
+        return (o, receiver, system);
+    }
+
+    private static void Battle<T>(OwnSide o, SlotBuffsSystem system) where T : class, new()
+    {
+        var battle = o.World.NewEntity();
+        o.World.AddComponent<BattleState>(battle);
+        o.World.AddComponent<T>(battle);
+        o.Run(system);
+        o.World.RemoveOneFrameComponents();
+        o.World.RemoveEntity(battle);
+    }
+
+    [Fact]
+    public void A_health_and_skill_time_slot_buff_applies_at_the_battle_start_and_is_given_back_at_its_end()
+    {
+        var (o, receiver, system) = Slotted((SlotBuffs.Type.Health, 0.5f), (SlotBuffs.Type.ActiveSkillTime, 0.2f));
+        var health = o.World.GetComponent<Health>(receiver)!;
+        Assert.Equal((100f, 60f), (health.totalHealth, health.currentHealth));
+
+        Battle<Created>(o, system);
+        Assert.Equal(150f, health.totalHealth, 3);
+        Assert.Equal(90f, health.currentHealth, 3);
+        Assert.Equal(8f, o.World.GetComponent<ActiveSkill>(receiver)!.rechargeTime, 4);
+        Assert.False(o.World.HasComponent<CriticalDamage>(receiver));
+
+        Battle<Destroy>(o, system);
+        Assert.Equal(100f, health.totalHealth, 3);
+        Assert.Equal(60f, health.currentHealth, 3);
+        Assert.Equal(10f, o.World.GetComponent<ActiveSkill>(receiver)!.rechargeTime, 4);
+        Assert.True(o.World.HasComponent<BuffedBySlot>(receiver));
+    }
+
+    [Fact]
+    public void Two_attack_entries_add_up_and_critical_values_of_zero_add_no_critical_component()
+    {
+        var (o, receiver, system) = Slotted((SlotBuffs.Type.AttackPower, 0.1f), (SlotBuffs.Type.AttackPower, 0.1f), (SlotBuffs.Type.CriticalChance, 0));
+        Battle<Created>(o, system);
+        Assert.Equal(0.2f, o.World.GetComponent<UnitFactors>(receiver)!.attackPowerFactor, 5);
+        Assert.False(o.World.HasComponent<CriticalDamage>(receiver));
+        Battle<Destroy>(o, system);
+        Assert.Equal(0f, o.World.GetComponent<UnitFactors>(receiver)!.attackPowerFactor, 5);
+    }
+}
