@@ -95,6 +95,18 @@ def several(amount, radius=1.5):
     return c("Kind", U + "LongRangeAttackOnMultipleTargets", amount=amount, radius=radius)
 
 
+# Unit kinds as single flags, for skill keys.
+DEFENDER_KIND = 8192
+
+
+def random_skill(recharge, kinds, skills):
+    """A random active skill: each cast draws one of the kinds (ActiveSkillsList numbers, equal weights) and the
+    parameter component of that kind acts."""
+    share = round(1.0 / len(kinds), 4)
+    return [c("Skill", U + "ActiveSkill", amountOfMana=0, rechargeTime=recharge, random=True,
+              list=[{"type": k, "probability": share} for k in kinds])] + skills
+
+
 SETS = {1: "archers", 2: "archers", 3: "archers", 10: "mages", 11: "mages", 12: "mages"}
 
 
@@ -164,23 +176,48 @@ def tower_units():
                        extra=[c("Move", U + "MoveParameters", speed=1.4),
                               c("Health", U + "Health", health=80, levelFactor=20)]))
     # Modules: on the tower itself (module slots of the tower levels).
+    # The ballista's bolts dig buried enemies out, and its crew keeps mending the tower.
     add(40, tower_unit(40, [c("Role", U + "Module", typeOfModule=1)], "ThrowersClass", "PhysicalAttack", one(), 12, 3.0,
-                       60, 16, [WALKING], (100, 30), (1200, 0), 8))
+                       60, 16, [WALKING], (100, 30), (1200, 0), 8,
+                       extra=[c("Dig", U + "HitKnocksUndergroundUnits"), c("Mend", U + "TowerRepairPassiveSkill", hp=4)]))
     add(41, tower_unit(41, [c("Role", U + "Module", typeOfModule=2)], "ThrowersClass", "PhysicalAttack", region(2.0), 10,
                        3.5, 40, 12, [WALKING], (120, 36), (4000, 0), 20))
     # Additional towers: small towers beside the floor, with a unit slot of their own.
     add(50, tower_unit(50, [c("Role", U + "AdditionalTower")], "ArcherClass", "PhysicalAttack", one(), 10, 0.9, 12, 3.5,
                        [FLYING, WALKING], (90, 26), (3000, 0), 25,
                        extra=[c("Mark", U + "DeathMarkPassiveSkill", time=3.0, powerFactor=1.3, probability=0.2),
-                              c("Series", U + "MultipleAttacks", probability=0.25, amount=3, timeBetween=0.15, burstMode=False)]
-                       + active_skill(12, c("Shot", U + "PowerShotActiveSkill", radius=1.0, powerFactor=1.5, speed=12.0,
-                                            targets=WALKING | FLYING))))
+                              c("Series", U + "MultipleAttacks", probability=0.25, amount=3, timeBetween=0.15, burstMode=False),
+                              c("Switch", U + "TargetSwitchingPassiveSkill", targetCountToConsider=2),
+                              c("SlotBuffs", G + "SlotBuffs", stats=[{"type": 1, "value": 0.1}, {"type": 6, "value": 0.1}])]
+                       # A power shot, or a guard of the tower: invulnerability, repair, the defenders' attack and recharge,
+                       # or a shield, drawn at each cast.
+                       + random_skill(12, [75, 11, 12, 13, 47], [
+                           c("Shot", U + "PowerShotActiveSkill", radius=1.0, powerFactor=1.5, speed=12.0, targets=WALKING | FLYING),
+                           c("Invulnerable", U + "TowerInvulnerability", time=3.0),
+                           c("Repair", U + "TowerRepairActiveSkill", factor=0.08),
+                           c("Boost", U + "IncreaseAttackActiveSkill", factor=0.25, levelFactor=0.005, time=6.0, units=DEFENDER_KIND),
+                           c("Haste", U + "IncreaseRechargeSpeedActiveSkill", factor=0.3, time=5.0, units=DEFENDER_KIND),
+                           c("Ward", U + "DecreaseDamageOnTowerActiveSkill", factor=0.3, levelFactor=0.003, time=6.0)])))
     add(51, tower_unit(51, [c("Role", U + "AdditionalTower")], "MagicianClass", "MagicAttack", region(1.5), 9, 1.8, 24, 7,
                        [WALKING], (110, 32), (7000, 20), 40,
                        extra=[c("Explode", U + "ExplodeMarkPassiveSkill", probability=0.2, explosionDelay=2.0, targets=WALKING,
-                                radius=1.0, powerFactor=0.5)]
-                       + active_skill(16, c("Storm", U + "Snowstorm", width=3.0, time=4.0, speedFactor=0.5, powerFactor=0.2,
-                                                  stunningProbability=0.1, stunningTime=1.0, missileSpeed=0.0, targets=WALKING))))
+                                radius=1.0, powerFactor=0.5),
+                              c("SlotBuffs", G + "SlotBuffs", stats=[{"type": 3, "value": 0.2}, {"type": 8, "value": 0.1}])]
+                       # A snowstorm, or its floor fed: the defenders' blood rage, spell power, protection of the floor, and
+                       # for the units on the road healing, a drain of strength or a barrier, drawn at each cast.
+                       + random_skill(16, [6, 14, 37, 48, 53, 54, 57], [
+                           c("Storm", U + "Snowstorm", width=3.0, time=4.0, speedFactor=0.5, powerFactor=0.2,
+                             stunningProbability=0.1, stunningTime=1.0, missileSpeed=0.0, targets=WALKING),
+                           c("Blood", U + "BloodyAmplificationActiveSkill", unitFactor=0.4, towerFactor=0.03, time=6.0,
+                             unitLevelFactor=0.005, towerLevelFactor=0.0),
+                           c("Spell", U + "IncreaseSpellDamageActiveSkill", powerFactor=0.3, time=8.0),
+                           c("Guard", U + "DecreaseDamageOnUnitsActiveSkill", factor=0.25, levelFactor=0.002, time=6.0,
+                             units=TOWER | DEFENDER_KIND | SUMMON_DEFENDER),
+                           c("Mend", U + "HealthRecoveryActiveSkill", hpFactor=0.3, targets=WALKING),
+                           c("Drain", U + "HealthSuctionActiveSkill", hpFactor=0.1, attackFactor=0.3, buffsTime=5.0,
+                             targetsForSuction=WALKING | DEFENDER_KIND, targetsForBuffs=DEFENDER_KIND),
+                           c("Barrier", U + "AlliedBarrierActiveSkill", healthFactor=0.5, barrierType=1, duration=6.0,
+                             targets=WALKING)])))
     # Tower defenders.
     add(60, tower_unit(60, DEFENDER, "ThrowersClass", "PhysicalAttack", one(), 9, 1.0, 18, 5, [WALKING],
                        (60, 18), (700, 0), 5,
@@ -259,7 +296,23 @@ def enemies():
                                4, 0.5, 6, 0.6, flying=True))
         units.append(road_unit(base + 15, race, "CloseBattleClass", "PhysicalAttack", MELEE, hp(140), hp(25), 0.8, 1, 2.0,
                                12, 1.5, 14, 1.2))
+    for unit in units:
+        unit["components"] += RACE_PASSIVES.get(unit["globalId"], [])
     return units
+
+
+# Passives of some enemies: the orc warrior rages as it is hurt, the orc wyvern rider flies unseen, the mercenary
+# waits dug in and the mercenary mage jumps into range, the harpy drops down the tower rousing the fliers of its floor,
+# the troll heals.
+RACE_PASSIVES = {
+    140: [c("Berserk", U + "BerserkPassiveSkill", hpFactor=0.3, powerFactor=0.2, speedFactor=0.1)],
+    150: [c("Hidden", U + "InvisibleUntilItTakesDamage")],
+    180: [c("Underground", U + "UndergroundUntilHit", armorFactor=0.3, anitiPush=True, anitiSlowdown=False)],
+    181: [c("Jump", U + "TeleportPassiveSkill")],
+    190: [c("Drop", U + "TeleportUnitPassiveSkill", recharge=10.0),
+          c("Rouse", U + "IncreaseAttackPassiveSkill", entityList=[{"factor": 0.1, "units": FLYING, "levelFactor": 0.0}])],
+    195: [c("Regenerate", U + "HealthRecoveryPassiveSkill", hpFactor=0.03, time=2.0)],
+}
 
 
 BOSSES = [(400, 0), (410, 1), (420, 2), (430, 3), (440, 4), (401, 5)]
@@ -348,10 +401,10 @@ NAMES = {
          "Летающий лучник, вылетающий из башни на дорогу в начале боя."),
     31: ("Wyvern", "Виверна", "Flies out onto the road when a battle starts and breathes magic fire on groups of enemies.",
          "В начале боя вылетает на дорогу и выдыхает магический огонь на группы врагов."),
-    40: ("Ballista", "Баллиста", "A tower module: very heavy bolts at walking enemies.", "Модуль башни: очень тяжёлые болты по пешим врагам."),
+    40: ("Ballista", "Баллиста", "A tower module: very heavy bolts at walking enemies; digs out buried ones and mends the tower.", "Модуль башни: очень тяжёлые болты по пешим врагам; выкапывает зарытых и чинит башню."),
     41: ("Catapult", "Катапульта", "A tower module: stones that hit a whole group.", "Модуль башни: камни, бьющие по всей группе."),
-    50: ("Watchtower", "Сторожевая башня", "An additional tower with quick archers.", "Дополнительная башня с быстрыми лучниками."),
-    51: ("Arcane Spire", "Магический шпиль", "An additional tower that strikes groups with magic.", "Дополнительная башня, бьющая группы магией."),
+    50: ("Watchtower", "Сторожевая башня", "An additional tower with quick archers; guards the tower and strengthens the unit on it.", "Дополнительная башня с быстрыми лучниками; бережёт башню и усиливает стоящего на ней."),
+    51: ("Arcane Spire", "Магический шпиль", "An additional tower that strikes groups with magic; feeds and shields its floor.", "Дополнительная башня, бьющая группы магией; усиливает и защищает свой этаж."),
     60: ("Guardsman", "Стражник", "Throws spears at walking enemies close to the tower.", "Метает копья в пеших врагов у башни."),
     61: ("Militia Captain", "Капитан ополчения", "Leaves the tower for a while to fight on the road.", "На время выходит из башни и бьётся на дороге."),
     62: ("Siege Ram", "Осадный таран", "Rolls out against the enemy castle.", "Выкатывается против вражеского замка."),
@@ -363,18 +416,18 @@ NAMES = {
     121: ("Bandit Archer", "Бандит-лучник", "Shoots at the tower from afar.", "Стреляет в башню издалека."),
     130: ("Bandit Balloonist", "Бандит на шаре", "Drops bombs from a balloon.", "Бросает бомбы с воздушного шара."),
     135: ("Bandit Chief", "Главарь бандитов", "Tough and hits hard.", "Крепкий и бьёт сильно."),
-    140: ("Orc Warrior", "Орк-воин", "A tough fighter.", "Крепкий боец."),
+    140: ("Orc Warrior", "Орк-воин", "A tough fighter that rages as it is hurt.", "Крепкий боец, что свирепеет от ран."),
     141: ("Orc Shaman", "Орк-шаман", "Casts magic at the tower.", "Колдует по башне."),
-    150: ("Orc Wyvern Rider", "Орк на виверне", "A tough flier.", "Крепкий летун."),
+    150: ("Orc Wyvern Rider", "Орк на виверне", "A tough flier, unseen until hurt.", "Крепкий летун, невидимый, пока его не ранят."),
     155: ("Orc Warlord", "Орк-военачальник", "Very tough.", "Очень крепкий."),
     160: ("Skeleton", "Скелет", "Many and cheap.", "Их много, и они дешёвые."),
     161: ("Skeleton Archer", "Скелет-лучник", "Shoots bone arrows.", "Стреляет костяными стрелами."),
     170: ("Ghost", "Призрак", "Flies through the air.", "Летит по воздуху."),
     175: ("Bone Golem", "Костяной голем", "Very slow, very tough.", "Очень медленный, очень крепкий."),
-    180: ("Mercenary", "Наёмник", "Fights for gold.", "Сражается за золото."),
-    181: ("Mercenary Mage", "Наёмный маг", "Casts magic from afar.", "Колдует издалека."),
-    190: ("Harpy", "Гарпия", "A quick flier.", "Быстрый летун."),
-    195: ("Troll", "Тролль", "Tough and slow.", "Крепкий и медленный."),
+    180: ("Mercenary", "Наёмник", "Fights for gold; waits dug in.", "Сражается за золото; ждёт в засаде под землёй."),
+    181: ("Mercenary Mage", "Наёмный маг", "Casts magic from afar; jumps into range.", "Колдует издалека; прыгает на дальность удара."),
+    190: ("Harpy", "Гарпия", "A quick flier that drops down the tower.", "Быстрый летун, что спускается по башне."),
+    195: ("Troll", "Тролль", "Tough and slow; heals its wounds.", "Крепкий и медленный; залечивает раны."),
     200: ("Tauren Warrior", "Таурен-воин", "A strong fighter.", "Сильный боец."),
     201: ("Tauren Hunter", "Таурен-охотник", "Throws spears from afar.", "Метает копья издалека."),
     210: ("Thunderbird", "Громовая птица", "A tough flier.", "Крепкий летун."),

@@ -93,11 +93,12 @@ namespace Halvorn.Keldmark.Battle.Effects
         {
             var factor = Math.Clamp(skill.factor, 0, 1);
             kinds.Clear();
-            foreach (var kind in damage.Keys)
+            // The pairs, not the key collection: a dictionary makes its key collection object on first use.
+            foreach (var entry in damage)
             {
-                if ((kind & skill.typesOfUnits) != 0)
+                if ((entry.Key & skill.typesOfUnits) != 0)
                 {
-                    kinds.Add(kind);
+                    kinds.Add(entry.Key);
                 }
             }
 

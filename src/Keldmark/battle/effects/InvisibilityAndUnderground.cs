@@ -134,11 +134,12 @@ namespace Halvorn.Keldmark.Battle.Effects
 
             for (var a = 0; a < arrayFilter.GetEntitiesCount(); a++)
             {
-                foreach (var victim in arrayFilter.Get1(a).damage.Keys)
+                // The pairs, not the key collection: a dictionary makes its key collection object on first use.
+                foreach (var entry in arrayFilter.Get1(a).damage)
                 {
-                    if (world.IsEntityExists(victim) && world.HasComponent<InvisibleUntilItTakesDamage>(victim))
+                    if (world.IsEntityExists(entry.Key) && world.HasComponent<InvisibleUntilItTakesDamage>(entry.Key))
                     {
-                        Reveal(victim);
+                        Reveal(entry.Key);
                     }
                 }
             }

@@ -117,8 +117,8 @@ namespace Halvorn.Keldmark.Battle.Effects
                 }
 
                 var show = world.EnsureComponent<ShowTeleport>(eId);
-                show.startPos = new Float2(from.x, from.y);
-                show.endPos = new Float2(x, y);
+                show.startPos = StepPoints.Take(from.x, from.y);
+                show.endPos = StepPoints.Take(x, y);
                 from.x = x;
                 from.y = y;
                 world.EnsureComponent<UpdatePosition>(eId).cPosition = position;
@@ -165,7 +165,7 @@ namespace Halvorn.Keldmark.Battle.Effects
                 teleport.toFloor = to.number;
                 var timer = skill.cTimer;
                 SupportBuffs.EndTimer(world, ref timer);
-                skill.cTimer = world.CreateBattleTimer(skill.recharge, -1);
+                skill.cTimer = world.CreateBattleTimer(skill.recharge, eId);
             }
         }
     }

@@ -330,6 +330,12 @@ public sealed class BattleCleanUp
                 info.floorBuffs.ActiveSkillFactor -= info.powerFactor;
             }
 
+            if (info.cTimer is { } timer)
+            {
+                DestroyTimer(timer);
+            }
+
+            Remove<LongActiveSkillAnimation>(entity);
             world.RemoveComponent<IncreaseSpellDamageActiveSkillInfo>(entity);
         }
 

@@ -120,8 +120,14 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
             }
 
             world.EnsureComponent<UpdateHp>(tower.eId);
-            if (world.HasComponent<BattleUpdateValue>(tower.eId))
+            if (world.GetComponent<BattleUpdateValue>(tower.eId) is { } drain)
             {
+                // A value still being driven ends with the battle, and its timer with it.
+                if (drain.cTimer is { } timer && world.IsEntityExists(timer.eId))
+                {
+                    world.EnsureComponent<Destroy>(timer.eId);
+                }
+
                 world.RemoveComponent<BattleUpdateValue>(tower.eId);
             }
         }

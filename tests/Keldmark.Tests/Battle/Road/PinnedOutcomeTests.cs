@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.Tests.Battle.Road;
 /// Any change of a figure means the battle plays differently. The figures were taken again when the Storm Mage's chain
 /// jumps began to play, the undead boss began to curse its attackers, the tower's defenders began to cast by
 /// themselves with the auto battle's aim, and the summoners' spells, the Beast Caller's phantom pack and the flying
-/// units leaving the tower for the road began to play.
+/// units leaving the tower for the road began to play, and the ballista's crew began to mend the tower.
 /// </summary>
 [Collection("Engine")]
 public sealed class PinnedOutcomeTests(ITestOutputHelper output)
@@ -40,7 +40,7 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
         { "start-50", 50, 1, 1, false, 3, "Defeat steps 1933 kills 0 tower 0 wave 28758.404/29495.6 gold 0 experience 0 casts 1 damage 1:110,10:392" },
         { "mid-30", 30, 5, 12, false, 11, "Defeat steps 3284 kills 20 tower 0 wave 3697.5986/9273 gold 733.2000089883804 experience 4619 casts 4 damage 1:2236,10:3016" },
         { "full-60", 60, 12, 20, true, 4, "Win steps 5657 kills 46 tower 1180 wave 0/47349.9 gold 6557.000063300133 experience 55470 casts 38 damage 1:1675,2:3360,3:7205,10:1080,11:5940,12:10251,20:3060,21:4050,30:666,31:4407,40:2548,41:2680,450:414,451:1080" },
-        { "full-120", 120, 20, 30, true, 9, "Defeat steps 2447 kills 21 tower 0 wave 162050.77/204630.3 gold 2270.4000241160393 experience 34610 casts 16 damage 1:2037,2:1792,3:3795,10:6110,11:1800,12:3383.5,20:1710,21:2160,30:1221,31:4746,40:1820,41:8040,451:135" },
+        { "full-120", 120, 20, 30, true, 9, "Defeat steps 2449 kills 21 tower 0 wave 162050.77/204630.3 gold 2270.4000241160393 experience 34610 casts 16 damage 1:2037,2:1792,3:3795,10:6110,11:1800,12:3383.5,20:1710,21:2160,30:1221,31:4746,40:1820,41:8040,451:135" },
         { "full-200", 200, 30, 50, true, 2, "Defeat steps 2394 kills 18 tower 0 wave 275034.5/336318.3 gold 3051.4000403285027 experience 49103 casts 16 damage 1:4082,2:896,3:3520,10:15330,11:2160,12:3350,20:1890,21:1980,30:1332,31:5085,40:2184,41:7772" },
     };
 

@@ -64,7 +64,9 @@ public sealed class SkillBattleInvariantTests(ITestOutputHelper output)
         var kinds = casts.Select(c => c.Skill).Distinct().ToList();
         output.WriteLine($"{battle.Steps} steps, {casts.Count} casts of {string.Join(", ", kinds)}");
         Assert.Empty(battle.GameState.EnemyArmy!.RoadUnits);
-        Assert.Equal(Casters.Length, kinds.Count);
+        // Every caster cast; the additional towers draw among several kinds.
+        Assert.Equal(Casters.Length, casts.Select(c => c.GlobalId).Distinct().Count());
+        Assert.True(kinds.Count > Casters.Length, string.Join(", ", kinds));
 
         // Then a quiet spell: no more casts, every effect runs out.
         battle.SkillView.AutoCast = false;

@@ -39,12 +39,14 @@ public sealed class AlliedBarrier : IEcsAutoReset
 public sealed class AlliedBarrierActiveSkillInfo : IEcsAutoReset
 {
     public TimerComponent? timer;
+
+    /// <summary>Kept, emptied, from one use of the record to the next.</summary>
     public HashSet<int>? units;
 
     public void Reset()
     {
         timer = null;
-        units = null;
+        units?.Clear();
     }
 }
 

@@ -60,8 +60,12 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// </summary>
     public sealed class BloodyAmplificationActiveSkillSystem : SupportSkillSystem<BloodyAmplificationActiveSkill, Armies>
     {
+        private readonly FloorBoosts.EndCallbacks ends;
+        private readonly Dictionary<int, BattleUpdateValue.Update> drains = new();
+
         public BloodyAmplificationActiveSkillSystem(GameWorld world) : base(world)
         {
+            ends = new FloorBoosts.EndCallbacks(world, true);
         }
 
         public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.BloodyAmplification;
@@ -79,14 +83,7 @@ namespace Halvorn.Keldmark.Battle.Skills
             var towerFactor = skill.towerFactor + level * skill.towerLevelFactor;
             const TypesOfUnits.Type units = TypesOfUnits.Type.Defender;
             SupportBuffs.Add(buffs.AttackPowerFactors, units, unitFactor);
-            FloorBoosts.AttackChange(world, buffs, unitFactor, units, skill.time, () =>
-            {
-                if (world.IsEntityExists(eId))
-                {
-                    FloorBoosts.Hide(world, eId, army, units);
-                    FloorBoosts.EndLongAnimation(world, eId);
-                }
-            });
+            FloorBoosts.AttackChange(world, buffs, unitFactor, units, skill.time, ends.For(eId, army, units));
             FloorBoosts.Show(world, eId, army, units, floor);
             world.EnsureComponent<LongActiveSkillAnimation>(eId);
             if (army.Tower is { cHealth: { } health } tower && world.IsEntityExists(tower.eId))
@@ -111,19 +108,27 @@ namespace Halvorn.Keldmark.Battle.Skills
                 drain = world.AddComponent<BattleUpdateValue>(towerEid);
             }
 
-            var value = drain;
-            value.startValue = 0;
-            value.currentValue = 0;
-            value.previousValue = 0;
-            value.endValue = amount + remainder;
-            value.totalTime = time;
-            value.update = _ =>
+            drain.startValue = 0;
+            drain.currentValue = 0;
+            drain.previousValue = 0;
+            drain.endValue = amount + remainder;
+            drain.totalTime = time;
+            if (!drains.TryGetValue(towerEid, out var update))
             {
-                if (world.IsEntityExists(towerEid))
-                {
-                    world.EnsureComponent<ChangeHealth>(towerEid).add += value.currentValue - value.previousValue;
-                }
-            };
+                update = MakeDrain(towerEid);
+                drains[towerEid] = update;
+            }
+
+            drain.update = update;
         }
+
+        /// <summary>The drain of one tower, made once: each step's slice of the driven value goes to its health.</summary>
+        private BattleUpdateValue.Update MakeDrain(int towerEid) => _ =>
+        {
+            if (world.IsEntityExists(towerEid) && world.GetComponent<BattleUpdateValue>(towerEid) is { } value)
+            {
+                world.EnsureComponent<ChangeHealth>(towerEid).add += value.currentValue - value.previousValue;
+            }
+        };
     }
 }

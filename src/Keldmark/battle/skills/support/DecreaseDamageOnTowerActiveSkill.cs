@@ -65,21 +65,20 @@ namespace Halvorn.Keldmark.Battle.Components
     }
 
     /// <summary>
-    /// An effect object of a protection skill at its side's tower, for the world view to show: an entity of its own at
-    /// the tower's position, made by the skill and destroyed when the protection ends.
+    /// An effect object of a protection skill at its side's tower, for the world view to show: an entity of its own,
+    /// made by the skill and destroyed when the protection ends.
     /// </summary>
     public sealed class TowerSkillEffect : IEcsAutoReset
     {
         /// <summary>The caster, whose skill view parameters give the effect's look.</summary>
         public int casterEid = -1;
+        /// <summary>The tower, at whose view's position the effect shows.</summary>
         public int towerEid = -1;
-        public Float2? position;
 
         public void Reset()
         {
             casterEid = -1;
             towerEid = -1;
-            position = null;
         }
     }
 }
@@ -165,7 +164,6 @@ namespace Halvorn.Keldmark.Battle.Skills
             var effect = world.AddComponent<TowerSkillEffect>(entity);
             effect.casterEid = casterEid;
             effect.towerEid = tower.eId;
-            effect.position = new Float2(tower.cPosition?.value?.x ?? 0, tower.cPosition?.value?.y ?? 0);
             return entity;
         }
 

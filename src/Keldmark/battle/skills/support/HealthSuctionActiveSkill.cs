@@ -106,7 +106,7 @@ namespace Halvorn.Keldmark.Battle.Skills
                 factors.attackPowerFactor += skill.attackFactor;
                 var info = world.EnsureComponent<SuctionInfo>(target);
                 info.buffsFactor = skill.attackFactor;
-                info.cTimer = world.CreateBattleTimer(skill.buffsTime, -1);
+                info.cTimer = world.CreateBattleTimer(skill.buffsTime, target);
             }
         }
 

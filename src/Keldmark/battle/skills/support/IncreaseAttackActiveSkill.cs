@@ -54,8 +54,11 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// </summary>
     public sealed class IncreaseAttackActiveSkillSystem : SupportSkillSystem<IncreaseAttackActiveSkill, Armies>
     {
+        private readonly FloorBoosts.EndCallbacks ends;
+
         public IncreaseAttackActiveSkillSystem(GameWorld world) : base(world)
         {
+            ends = new FloorBoosts.EndCallbacks(world, false);
         }
 
         public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.IncreaseAttackOfAllUnits;
@@ -72,19 +75,54 @@ namespace Halvorn.Keldmark.Battle.Skills
             var units = skill.units;
             SupportBuffs.Add(buffs.AttackPowerFactors, units, factor);
             FloorBoosts.Show(world, eId, army, units, floor);
-            FloorBoosts.AttackChange(world, buffs, factor, units, skill.time, () =>
-            {
-                if (world.IsEntityExists(eId))
-                {
-                    FloorBoosts.Hide(world, eId, army, units);
-                }
-            });
+            FloorBoosts.AttackChange(world, buffs, factor, units, skill.time, ends.For(eId, army, units));
         }
     }
 
     /// <summary>The change entities and view requests the floor boost skills share.</summary>
     public static class FloorBoosts
     {
+        /// <summary>
+        /// The end callbacks of one skill's boosts, one per caster, made the first time the caster casts: if the caster
+        /// still exists its boost view is hidden and (for a skill with a long animation) the animation ends.
+        /// </summary>
+        public sealed class EndCallbacks
+        {
+            private readonly GameWorld world;
+            private readonly bool longAnimation;
+            private readonly Dictionary<int, (Army army, TypesOfUnits.Type units, Halvorn.Block end)> byCaster = new();
+
+            public EndCallbacks(GameWorld world, bool longAnimation)
+            {
+                this.world = world;
+                this.longAnimation = longAnimation;
+            }
+
+            public Halvorn.Block For(int eId, Army army, TypesOfUnits.Type units)
+            {
+                if (byCaster.TryGetValue(eId, out var known) && ReferenceEquals(known.army, army) && known.units == units)
+                {
+                    return known.end;
+                }
+
+                var end = Make(eId, army, units);
+                byCaster[eId] = (army, units, end);
+                return end;
+            }
+
+            private Halvorn.Block Make(int eId, Army army, TypesOfUnits.Type units) => () =>
+            {
+                if (world.IsEntityExists(eId))
+                {
+                    Hide(world, eId, army, units);
+                    if (longAnimation)
+                    {
+                        EndLongAnimation(world, eId);
+                    }
+                }
+            };
+        }
+
         /// <summary>A change entity holding an attack-power raise of <paramref name="factor"/> under <paramref name="units"/>, living <paramref name="time"/> seconds.</summary>
         public static void AttackChange(GameWorld world, FloorBuffs buffs, float factor, TypesOfUnits.Type units, float time, Halvorn.Block onEnd)
         {

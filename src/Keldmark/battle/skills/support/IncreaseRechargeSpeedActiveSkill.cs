@@ -50,8 +50,11 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// </summary>
     public sealed class IncreaseRechargeSpeedSystemActiveSkillSystem : SupportSkillSystem<IncreaseRechargeSpeedActiveSkill, Armies>
     {
+        private readonly FloorBoosts.EndCallbacks ends;
+
         public IncreaseRechargeSpeedSystemActiveSkillSystem(GameWorld world) : base(world)
         {
+            ends = new FloorBoosts.EndCallbacks(world, true);
         }
 
         public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.IncreaseAttackOfAllUnits;
@@ -66,14 +69,7 @@ namespace Halvorn.Keldmark.Battle.Skills
 
             var units = skill.units;
             SupportBuffs.Add(buffs.RechargeSpeedFactors, units, skill.factor);
-            FloorBoosts.RechargeChange(world, buffs, skill.factor, units, skill.time, () =>
-            {
-                if (world.IsEntityExists(eId))
-                {
-                    FloorBoosts.Hide(world, eId, army, units);
-                    FloorBoosts.EndLongAnimation(world, eId);
-                }
-            });
+            FloorBoosts.RechargeChange(world, buffs, skill.factor, units, skill.time, ends.For(eId, army, units));
             world.EnsureComponent<LongActiveSkillAnimation>(eId);
             FloorBoosts.Show(world, eId, army, units, floor);
         }
