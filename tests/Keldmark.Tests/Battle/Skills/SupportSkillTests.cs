@@ -566,3 +566,36 @@ public sealed class DamageReductionAndBarrierTests
         Assert.Equal((30f, 150f), (o.World.GetComponent<AlliedBarrier>(small.eId)!.health, o.World.GetComponent<AlliedBarrier>(big.eId)!.health));
     }
 }
+
+/// <summary>A caster whose floor the game state does not have casts nothing that needs the floor, and nothing throws.</summary>
+public sealed class SupportSkillMissingFloorTests
+{
+    [Fact]
+    public void Casts_from_a_missing_floor_change_no_floor_and_do_not_throw()
+    {
+        var o = new OwnSide();
+        o.World.GetComponent<Position>(o.Caster)!.floor = 9;
+        (o.Skill<IncreaseAttackActiveSkill>().factor, o.Skill<IncreaseAttackActiveSkill>().units, o.Skill<IncreaseAttackActiveSkill>().time) = (0.1f, TypesOfUnits.Type.Defender, 3);
+        (o.Skill<IncreaseRechargeSpeedActiveSkill>().factor, o.Skill<IncreaseRechargeSpeedActiveSkill>().units) = (0.1f, TypesOfUnits.Type.Defender);
+        (o.Skill<BloodyAmplificationActiveSkill>().unitFactor, o.Skill<BloodyAmplificationActiveSkill>().towerFactor) = (0.1f, 0.1f);
+        o.Skill<IncreaseSpellDamageActiveSkill>().powerFactor = 0.5f;
+        (o.Skill<DecreaseDamageOnTowerActiveSkill>().factor, o.Skill<DecreaseDamageOnUnitsActiveSkill>().factor) = (0.3f, 0.3f);
+        o.Skill<DecreaseDamageOnUnitsActiveSkill>().units = TypesOfUnits.Type.Tower;
+        (o.Skill<AlliedBarrierActiveSkill>().healthFactor, o.Skill<AlliedBarrierActiveSkill>().targets) = (0.5f, TypesOfUnits.Type.Walking);
+        (o.Skill<HealthRecoveryActiveSkill>().hpFactor, o.Skill<HealthRecoveryActiveSkill>().targets) = (0.5f, TypesOfUnits.Type.Walking);
+        (o.Skill<HealthSuctionActiveSkill>().hpFactor, o.Skill<HealthSuctionActiveSkill>().targetsForSuction) = (0.5f, TypesOfUnits.Type.Walking);
+        var unit = o.Road(2, 50);
+        var before = Newtonsoft.Json.JsonConvert.SerializeObject(o.State.floors.Select(f => new { f.floorBuffs, f.enemyFloorBuffs }));
+        o.World.EnsureComponent<ApplyActiveSkill>(o.Caster);
+
+        o.Run(new IncreaseAttackActiveSkillSystem(o.World), new BloodyAmplificationActiveSkillSystem(o.World), new IncreaseRechargeSpeedSystemActiveSkillSystem(o.World),
+            new IncreaseSpellDamageActiveSkillSystem(o.World), new DecreaseDamageOnTowerActiveSkillSystem(o.World), new DecreaseDamageOnUnitsActiveSkillSystem(o.World),
+            new HealthRecoveryActiveSkillSystem(o.World), new HealthSuctionActiveSkillSystem(o.World), new AlliedBarrierActiveSkillSystem(o.World, null!));
+
+        Assert.Equal(before, Newtonsoft.Json.JsonConvert.SerializeObject(o.State.floors.Select(f => new { f.floorBuffs, f.enemyFloorBuffs })));
+        Assert.Empty(o.With<ChangeAttackPowerComponent>());
+        Assert.Empty(o.With<TowerSkillEffect>());
+        Assert.Null(o.World.GetComponent<ChangeHealth>(unit.eId));
+        Assert.False(o.World.HasComponent<AlliedBarrier>(unit.eId));
+    }
+}
