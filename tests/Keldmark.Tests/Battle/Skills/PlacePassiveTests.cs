@@ -513,3 +513,53 @@ public sealed class SlotBuffTests
         Assert.Equal(0f, o.World.GetComponent<UnitFactors>(receiver)!.attackPowerFactor, 5);
     }
 }
+
+/// <summary>Target switching in a battle: the tower's target selection passes over the remembered enemies.</summary>
+public sealed class TargetSwitchingBattleTests
+{
+    private const int Archer = 1;
+
+    private static List<int> TargetsOverTime(int enemies, int memory, int steps) => TargetsOverTime(enemies, memory, steps, out _);
+
+    private static List<int> TargetsOverTime(int enemies, int memory, int steps, out int last)
+    {
+        var fixture = new SkillBattleFixture(Enumerable.Range(0, enemies).Select(i => 4f + i).ToArray());
+        var archer = fixture.Battle.AddTowerUnit(Archer, 1, 1);
+        fixture.World.EnsureComponent<RelatedEntities>(archer);
+        fixture.World.AddComponent<TargetSwitchingPassiveSkill>(archer).targetCountToConsider = memory;
+        var target = fixture.World.GetComponent<Target>(archer)!;
+        var seen = new List<int>();
+        for (var i = 0; i < steps; i++)
+        {
+            fixture.Steps(1);
+            if (target.eId >= 0 && (seen.Count == 0 || seen[^1] != target.eId))
+            {
+                seen.Add(target.eId);
+            }
+        }
+
+        last = target.eId;
+        Assert.Equal(enemies, fixture.Enemies.Count);
+        return seen;
+    }
+
+    [Fact]
+    public void With_a_memory_of_one_and_two_enemies_in_reach_the_unit_alternates_between_them()
+    {
+        var targets = TargetsOverTime(2, 1, 600);
+        Assert.True(targets.Count >= 4, string.Join(",", targets));
+        for (var i = 2; i < targets.Count; i++)
+        {
+            Assert.Equal(targets[i - 2], targets[i]);
+        }
+
+        Assert.NotEqual(targets[0], targets[1]);
+    }
+
+    [Fact]
+    public void With_a_single_enemy_in_reach_the_unit_shoots_it_once_and_then_has_no_target()
+    {
+        Assert.Single(TargetsOverTime(1, 1, 600, out var last));
+        Assert.Equal(-1, last);
+    }
+}
