@@ -13,7 +13,8 @@ using Position = Halvorn.Components.Position;
 namespace Halvorn.Keldmark.Battle;
 
 /// <summary>
-/// A battle assembled by hand, without views or meta groups, for tests and the battle benchmark: a tower of floors with
+/// A battle assembled by hand, without views or meta groups, for tests and the battle benchmark: a tower of floors (each
+/// with empty buffs of both sides) with
 /// the player's tower on floor 1, tower units put in its slots one by one, the enemy wave the caller sets, and a step
 /// that does what the game controller, the destroy system and the views do around the battle manager. It stands in
 /// for the views in three ways: the attack animation ends at once (the blow lands in the next step); a single missile
@@ -55,6 +56,8 @@ public sealed class BattleSandbox
                 unitsSpawnPosition = new Float2(20, y),
                 unitsTeleportPosition = new Float2(2, y),
                 cPosition = new Position { value = new Float2(0, y), floor = number },
+                floorBuffs = new FloorBuffs(false),
+                enemyFloorBuffs = new FloorBuffs(true),
             });
         }
 

@@ -59,6 +59,16 @@ public class SkillFamilyAllocationTests(ITestOutputHelper output)
         (w, e) => (w.EnsureComponent<IceWall>(e).xOffset, w.EnsureComponent<IceWall>(e).time, w.EnsureComponent<IceWall>(e).targets) = (0.5f, 1.5f, Road),
         (w, e) => (w.EnsureComponent<KunaiFanActiveSkill>(e).amount, w.EnsureComponent<KunaiFanActiveSkill>(e).width, w.EnsureComponent<KunaiFanActiveSkill>(e).randomOffsetX, w.EnsureComponent<KunaiFanActiveSkill>(e).harmDuration) = (3, 2, 2, 1),
         (w, e) => (w.EnsureComponent<BoomerangActiveSkill>(e).range, w.EnsureComponent<BoomerangActiveSkill>(e).radius, w.EnsureComponent<BoomerangActiveSkill>(e).missileSpeed, w.EnsureComponent<BoomerangActiveSkill>(e).hitProbability, w.EnsureComponent<BoomerangActiveSkill>(e).slowdownTime, w.EnsureComponent<BoomerangActiveSkill>(e).slowdownFactor) = (8, 2, 6, 0.3f, 0.5f, 0.7f),
+        (w, e) => w.EnsureComponent<TowerInvulnerability>(e).time = 1,
+        (w, e) => w.EnsureComponent<TowerRepairActiveSkill>(e).factor = 0.01f,
+        (w, e) => (w.EnsureComponent<IncreaseAttackActiveSkill>(e).factor, w.EnsureComponent<IncreaseAttackActiveSkill>(e).units, w.EnsureComponent<IncreaseAttackActiveSkill>(e).time, w.EnsureComponent<IncreaseRechargeSpeedActiveSkill>(e).factor, w.EnsureComponent<IncreaseRechargeSpeedActiveSkill>(e).units, w.EnsureComponent<IncreaseRechargeSpeedActiveSkill>(e).time) = (0.1f, TypesOfUnits.Type.Defender, 2, 0.1f, TypesOfUnits.Type.Defender, 2),
+        (w, e) => (w.EnsureComponent<BloodyAmplificationActiveSkill>(e).unitFactor, w.EnsureComponent<BloodyAmplificationActiveSkill>(e).towerFactor, w.EnsureComponent<BloodyAmplificationActiveSkill>(e).time) = (0.1f, 0.001f, 2),
+        (w, e) => (w.EnsureComponent<IncreaseSpellDamageActiveSkill>(e).powerFactor, w.EnsureComponent<IncreaseSpellDamageActiveSkill>(e).time) = (0.2f, 2),
+        (w, e) => (w.EnsureComponent<DecreaseDamageOnTowerActiveSkill>(e).factor, w.EnsureComponent<DecreaseDamageOnTowerActiveSkill>(e).time) = (0.2f, 2),
+        (w, e) => (w.EnsureComponent<DecreaseDamageOnUnitsActiveSkill>(e).factor, w.EnsureComponent<DecreaseDamageOnUnitsActiveSkill>(e).units, w.EnsureComponent<DecreaseDamageOnUnitsActiveSkill>(e).time) = (0.2f, TypesOfUnits.Type.Tower, 2),
+        (w, e) => (w.EnsureComponent<HealthRecoveryActiveSkill>(e).hpFactor, w.EnsureComponent<HealthRecoveryActiveSkill>(e).targets) = (0.1f, TypesOfUnits.Type.Walking),
+        (w, e) => (w.EnsureComponent<HealthSuctionActiveSkill>(e).hpFactor, w.EnsureComponent<HealthSuctionActiveSkill>(e).attackFactor, w.EnsureComponent<HealthSuctionActiveSkill>(e).buffsTime, w.EnsureComponent<HealthSuctionActiveSkill>(e).targetsForSuction) = (0.1f, 0.1f, 2, TypesOfUnits.Type.Defender),
+        (w, e) => (w.EnsureComponent<AlliedBarrierActiveSkill>(e).healthFactor, w.EnsureComponent<AlliedBarrierActiveSkill>(e).duration, w.EnsureComponent<AlliedBarrierActiveSkill>(e).targets) = (0.2f, 2, TypesOfUnits.Type.Walking),
     ];
 
     [Fact]

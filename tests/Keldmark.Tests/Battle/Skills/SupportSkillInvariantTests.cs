@@ -61,11 +61,6 @@ public sealed class SupportSkillInvariantTests(ITestOutputHelper output)
     public void A_wave_battle_with_every_support_skill_and_passive_ends_with_every_buff_and_factor_back()
     {
         var battle = new BattleSandbox(Shipped.Value.configuration, Shipped.Value.units, 3, 41);
-        foreach (var floor in battle.GameState.floors)
-        {
-            (floor.floorBuffs, floor.enemyFloorBuffs) = (new FloorBuffs(false), new FloorBuffs(true));
-        }
-
         (int unit, int amount, float time)[] sets = [(140, 12, 0), (180, 12, 1), (150, 10, 2), (181, 10, 3), (190, 10, 4), (195, 6, 5), (180, 20, 40), (181, 20, 60), (140, 20, 80)];
         battle.SetWave(sets);
         var casters = new List<int>();
