@@ -73,8 +73,9 @@ public sealed class DamageSystem : IEcsRunSystem
         var position = world.GetComponent<Position>(targetEid);
         var floor = position?.floor ?? 0;
         var buffs = BattleFactors.Buffs(world, floor, armies.myArmy?.Enemy ?? false);
-        var slice = 1 - BattleFactors.SumFactors(buffs?.SliceDamageFactors, typeOfUnit.type);
-        var pvp = 1 - BattleFactors.SumFactors(buffs?.PVPSliceDamageFactors, typeOfUnit.type);
+        // Reductions that add up beyond the whole damage take all of it; they never turn damage into healing.
+        var slice = Math.Max(0, 1 - BattleFactors.SumFactors(buffs?.SliceDamageFactors, typeOfUnit.type));
+        var pvp = Math.Max(0, 1 - BattleFactors.SumFactors(buffs?.PVPSliceDamageFactors, typeOfUnit.type));
         var total = 0f;
         foreach (var amount in damage)
         {

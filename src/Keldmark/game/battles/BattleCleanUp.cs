@@ -335,7 +335,11 @@ public sealed class BattleCleanUp
                 DestroyTimer(timer);
             }
 
-            Remove<LongActiveSkillAnimation>(entity);
+            if (info.eId >= 0 && world.IsEntityExists(info.eId))
+            {
+                Remove<LongActiveSkillAnimation>(info.eId);
+            }
+
             world.RemoveComponent<IncreaseSpellDamageActiveSkillInfo>(entity);
         }
 

@@ -395,6 +395,21 @@ public sealed class FloorBoostSkillTests
     }
 
     [Fact]
+    public void A_caster_that_leaves_the_world_while_its_spell_damage_runs_leaves_no_raise_behind()
+    {
+        var o = new OwnSide();
+        (o.Skill<IncreaseSpellDamageActiveSkill>().powerFactor, o.Skill<IncreaseSpellDamageActiveSkill>().time) = (0.5f, 3);
+        var system = new IncreaseSpellDamageActiveSkillSystem(o.World);
+        o.Apply(system);
+        Assert.Equal(0.5f, o.Buffs(2).ActiveSkillFactor, 5);
+        o.World.RemoveEntity(o.Caster);
+        o.Pass(3);
+        o.Run(system);
+        Assert.Equal(0f, o.Buffs(2).ActiveSkillFactor, 5);
+        Assert.Empty(o.With<IncreaseSpellDamageActiveSkillInfo>());
+    }
+
+    [Fact]
     public void Increase_spell_damage_raises_the_floor_factor_until_its_time_is_up_and_a_recast_never_stacks_with_itself()
     {
         var o = new OwnSide();
@@ -455,6 +470,18 @@ public sealed class DamageReductionAndBarrierTests
         Assert.Equal(100f, TowerTakes(o, 100), 3);
         Assert.False(o.Buffs(2).SliceDamageFactors.ContainsKey(TypesOfUnits.Type.Tower));
         Assert.All(o.With<TowerSkillEffect>(), e => Assert.True(o.World.HasComponent<Destroy>(e)));
+    }
+
+    [Fact]
+    public void Reductions_that_add_up_beyond_the_whole_damage_take_all_of_it_and_never_heal()
+    {
+        var o = new OwnSide();
+        (o.Skill<DecreaseDamageOnTowerActiveSkill>().factor, o.Skill<DecreaseDamageOnTowerActiveSkill>().time) = (0.7f, 4);
+        var system = new DecreaseDamageOnTowerActiveSkillSystem(o.World);
+        o.Apply(system);
+        o.Apply(system);
+        Assert.Equal(1.4f, o.Buffs(2).SliceDamageFactors[TypesOfUnits.Type.Tower], 5);
+        Assert.Equal(0f, TowerTakes(o, 100));
     }
 
     [Theory]

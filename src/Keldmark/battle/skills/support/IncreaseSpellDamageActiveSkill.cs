@@ -41,9 +41,9 @@ namespace Halvorn.Keldmark.Battle.Skills
 {
     /// <summary>
     /// Increase Spell Damage: raises the active-skill factor of the caster's floor, on its side, by <c>powerFactor</c>
-    /// for the skill's time, while the caster plays its long skill animation. A caster holds one record: a new cast
-    /// while one runs takes the old raise back and starts afresh, so the factor never holds more than one raise of a
-    /// caster and is back to its value once the record ends (or the battle does).
+    /// for the skill's time, while the caster plays its long skill animation. A caster has one running raise: a new cast
+    /// while one runs takes the old raise back and starts afresh. The record lives on its own timer entity (its
+    /// <c>eId</c> names the caster), so a caster that leaves the world leaves no raise behind: the record still ends.
     /// </summary>
     public sealed class IncreaseSpellDamageActiveSkillSystem : SupportSkillSystem<IncreaseSpellDamageActiveSkill, TowerUnit>
     {
@@ -64,21 +64,39 @@ namespace Halvorn.Keldmark.Battle.Skills
                 return;
             }
 
-            // A running record is taken back and used again (a removal and an addition in one run would undo each other).
-            if (world.GetComponent<IncreaseSpellDamageActiveSkillInfo>(eId) is { } running)
+            var info = Running(eId);
+            if (info != null)
             {
-                running.floorBuffs!.ActiveSkillFactor -= running.powerFactor;
-                var old = running.cTimer;
-                SupportBuffs.EndTimer(world, ref old);
+                // The running raise is taken back and its record used again with a fresh time.
+                info.floorBuffs!.ActiveSkillFactor -= info.powerFactor;
+                info.cTimer!.timeLeft = skill.time;
+            }
+            else
+            {
+                var timer = world.CreateBattleTimer(skill.time, -1);
+                info = world.AddComponent<IncreaseSpellDamageActiveSkillInfo>(timer.eId);
+                info.cTimer = timer;
             }
 
             buffs.ActiveSkillFactor += skill.powerFactor;
-            var info = world.EnsureComponent<IncreaseSpellDamageActiveSkillInfo>(eId);
             info.floorBuffs = buffs;
             info.eId = eId;
             info.powerFactor = skill.powerFactor;
-            info.cTimer = world.CreateBattleTimer(skill.time, -1);
             world.EnsureComponent<LongActiveSkillAnimation>(eId);
+        }
+
+        /// <summary>The caster's running record, or none.</summary>
+        private IncreaseSpellDamageActiveSkillInfo? Running(int caster)
+        {
+            for (var i = 0; i < records.GetEntitiesCount(); i++)
+            {
+                if (records.Get1(i) is { eId: var owner, cTimer: not null } info && owner == caster && !world.HasComponent<Destroy>(records.GetEntity(i)))
+                {
+                    return info;
+                }
+            }
+
+            return null;
         }
 
         protected override void CheckSkillInfo()
@@ -93,17 +111,22 @@ namespace Halvorn.Keldmark.Battle.Skills
             }
         }
 
-        private static void End(GameWorld world, int eId, IncreaseSpellDamageActiveSkillInfo info)
+        private static void End(GameWorld world, int entity, IncreaseSpellDamageActiveSkillInfo info)
         {
             if (info.floorBuffs != null)
             {
                 info.floorBuffs.ActiveSkillFactor -= info.powerFactor;
             }
 
-            var timer = info.cTimer;
-            SupportBuffs.EndTimer(world, ref timer);
-            world.RemoveComponent<IncreaseSpellDamageActiveSkillInfo>(eId);
-            FloorBoosts.EndLongAnimation(world, eId);
+            if (world.IsEntityExists(info.eId))
+            {
+                FloorBoosts.EndLongAnimation(world, info.eId);
+            }
+
+            info.floorBuffs = null;
+            info.cTimer = null;
+            world.EnsureComponent<Destroy>(entity);
+            world.RemoveComponent<IncreaseSpellDamageActiveSkillInfo>(entity);
         }
     }
 }
