@@ -115,7 +115,8 @@ public sealed class SlotBuffsSystem : IEcsRunSystem
 
         if (world.GetComponent<ActiveSkill>(unit) is { } skill)
         {
-            b.activeSkillTimeRollback = skill.rechargeTime * (1 - b.activeSkillTimeFactor) - skill.rechargeTime;
+            // A cut of more than the whole recharge leaves it at 0, never below.
+            b.activeSkillTimeRollback = Math.Max(-skill.rechargeTime, skill.rechargeTime * (1 - b.activeSkillTimeFactor) - skill.rechargeTime);
             skill.rechargeTime += b.activeSkillTimeRollback;
         }
     }

@@ -503,6 +503,16 @@ public sealed class SlotBuffTests
     }
 
     [Fact]
+    public void A_skill_time_cut_beyond_the_whole_recharge_leaves_it_at_zero_and_gives_it_back_whole()
+    {
+        var (o, receiver, system) = Slotted((SlotBuffs.Type.ActiveSkillTime, 1.5f));
+        Battle<Created>(o, system);
+        Assert.Equal(0f, o.World.GetComponent<ActiveSkill>(receiver)!.rechargeTime);
+        Battle<Destroy>(o, system);
+        Assert.Equal(10f, o.World.GetComponent<ActiveSkill>(receiver)!.rechargeTime);
+    }
+
+    [Fact]
     public void Two_attack_entries_add_up_and_critical_values_of_zero_add_no_critical_component()
     {
         var (o, receiver, system) = Slotted((SlotBuffs.Type.AttackPower, 0.1f), (SlotBuffs.Type.AttackPower, 0.1f), (SlotBuffs.Type.CriticalChance, 0));
