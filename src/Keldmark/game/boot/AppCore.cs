@@ -221,6 +221,8 @@ public sealed class WorldSceneController : SceneController
         ScreenTemplates.Register<NeedToSprayArtifactsScreen>(templates, hub, ScreenType.NeedToSprayArtifacts);
         ScreenTemplates.Register<TaurenLandsOpenedScreen>(templates, hub, ScreenType.TaurenLandsOpenedScreen);
         ScreenTemplates.Register<DailyEventEndScreen>(templates, hub, ScreenType.DailyEventEndAlert);
+        ScreenTemplates.Register<Halvorn.Keldmark.UI.Battle.PauseScreen>(templates, hub, ScreenType.Pause);
+        ScreenTemplates.Register<Halvorn.Keldmark.UI.Battle.PauseScreenNew>(templates, hub, ScreenType.PauseNew);
         Halvorn.AddressableAssets.Addressables.AddResourceLocator(templates);
         var alerts = Halvorn.GameCore.Features.Alerts.AlertsFeatureExtensions.Alerts(HVGC.Features);
         var backPress = Halvorn.GameCore.Features.BackPress.BackPressFeatureExtensions.BackPress(HVGC.Features);

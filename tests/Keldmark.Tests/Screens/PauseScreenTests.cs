@@ -1,0 +1,116 @@
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Battle;
+using Halvorn.Keldmark.UI.Screens;
+using R3;
+
+namespace Halvorn.Keldmark.Tests.Screens;
+
+[Collection("Engine")]
+public sealed class PauseScreenTests
+{
+    [Theory]
+    [InlineData(true, true, AudioState.Mute, AudioState.MusicOnly)]
+    [InlineData(true, true, AudioState.SoundOnly, AudioState.AllEnabled)]
+    [InlineData(true, false, AudioState.AllEnabled, AudioState.SoundOnly)]
+    [InlineData(true, false, AudioState.MusicOnly, AudioState.Mute)]
+    [InlineData(false, true, AudioState.Mute, AudioState.SoundOnly)]
+    [InlineData(false, true, AudioState.MusicOnly, AudioState.AllEnabled)]
+    [InlineData(false, false, AudioState.AllEnabled, AudioState.MusicOnly)]
+    [InlineData(false, false, AudioState.SoundOnly, AudioState.Mute)]
+    public void The_music_and_sound_switches_change_the_audio_state_by_the_table(bool music, bool on, AudioState from, AudioState to)
+    {
+        Assert.Equal(to, music ? AudioSwitches.Music(from, on) : AudioSwitches.Sound(from, on));
+        Assert.Equal(on, music ? AudioSwitches.MusicOn(to) : AudioSwitches.SoundOn(to));
+    }
+
+    private sealed class Provider(GameWorld world, GameConfiguration configuration) : IGameProvider
+    {
+        public GameConfiguration? GameConfiguration => configuration;
+        public IUnitsConfig? UnitsConfig => null;
+        public GameWorld? World => world;
+        public Observable<R3.Unit> OnViewUpdate => Observable.Empty<R3.Unit>();
+        public IGameManager? GameManager => null;
+        public Halvorn.Keldmark.Game.NotificationsManager? NotificationsManager => null;
+        public string PlayerId => "";
+        public Halvorn.Keldmark.Model.Core.LocalGamePlayer? Player => null;
+        public string Nickname => "";
+    }
+
+    private static (ScreensFixture f, GameWorld world, GameState state) Open()
+    {
+        var f = new ScreensFixture();
+        var configuration = Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(Halvorn.Keldmark.Tests.GameConfigurationTests.ShippedContentFolder()).Item1;
+        var world = new GameWorld();
+        var state = world.AddComponent<GameState>(world.NewEntity());
+        state.eId = world.GetFilter<Halvorn.Ecs.EcsFilter<GameState>>().GetEntity(0);
+        world.GameState = state;
+        var container = new Halvorn.DependencyInjection.CompositionRoot("pause test");
+        container.Add<IGameProvider>(new Provider(world, configuration));
+        var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.Pause)]);
+        ScreenTemplates.Register<PauseScreen>(f.Library, hub, ScreenType.Pause);
+        f.Start(container, ScreensFixture.Entry(ScreenType.Pause));
+        return (f, world, state);
+    }
+
+    [Fact]
+    public void The_pause_freezes_the_battle_and_its_close_asks_for_the_eased_return()
+    {
+        var (f, world, state) = Open();
+        using (f)
+        {
+            state.battleSpeedFactor.Value = 1;
+            f.System.ShowPauseScreen();
+            Assert.True(f.FramesUntil(() => f.System.GetScreenFromQueue(ScreenType.Pause) is { IsShowed: true }));
+            f.Settle();
+            Assert.Equal(0, state.otherBattleSpeedFactor);
+            Assert.True(world.HasComponent<FromBattleToPause>(state.eId));
+            var pause = (PauseScreen)f.System.GetScreenFromQueue(ScreenType.Pause)!;
+
+            // A tap on the selected speed sends nothing; the pro speed cannot be pressed without pro time.
+            var selected = pause.speedFactorButtonList.First(b => b.State == ButtonSpeedFactorController.ButtonState.Selected);
+            pause.SpeedFactorChangeClick(selected);
+            Assert.False(world.HasComponent<ChangeBattleSpeedFactor>(state.eId));
+            var pro = pause.speedFactorButtonList.FirstOrDefault(b => b.IsProOnly);
+            if (pro != null)
+            {
+                state.battleSpeedProDailyTimeLeft = state.battleSpeedProRewardedTimeLeft = 0;
+                Assert.False(pause.ProAllowed());
+                state.battleSpeedProDailyTimeLeft = 30;
+                Assert.True(pause.ProAllowed());
+            }
+
+            // Another speed sends its request.
+            var other = pause.speedFactorButtonList.First(b => !b.IsProOnly && b.State != ButtonSpeedFactorController.ButtonState.Selected);
+            other.State = ButtonSpeedFactorController.ButtonState.Selected;
+            Assert.Equal(other.CurrentSpeedFactorIndex, world.GetComponent<ChangeBattleSpeedFactor>(state.eId)!.speedFactorIndex);
+
+            // Music off from everything on leaves the sounds.
+            pause.musicButtonController.ChangeState();
+            Assert.Equal(AudioState.SoundOnly, state.audioState.Value);
+
+            pause.closeScreenButton.onClick.Invoke(R3.Unit.Default);
+            f.Settle();
+            Assert.True(world.HasComponent<ReturnSpeedBattleFromPause>(state.eId));
+            Assert.False(pause.IsShowed);
+        }
+    }
+
+    [Fact]
+    public void The_auto_play_settings_stay_shut_below_their_first_wave_even_for_tries()
+    {
+        var (f, world, state) = Open();
+        using (f)
+        {
+            f.System.ShowPauseScreen();
+            f.Settle();
+            var pause = (PauseScreen)f.System.GetScreenFromQueue(ScreenType.Pause)!;
+            state.autoPlay = new AutoPlayComponent { autoPlayTryCount = 3 };
+            state.WaveLevel = 1;
+            Assert.False(pause.AutoPlayReachable());
+            state.WaveLevel = 60;
+            Assert.True(pause.AutoPlayReachable());
+        }
+    }
+}
