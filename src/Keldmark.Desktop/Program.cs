@@ -18,6 +18,7 @@ public static class Program
 
         var dailyBattle = Halvorn.Keldmark.Debug.DailyBattleOption.TakeOption(ref args);
         var pvpBattle = Halvorn.Keldmark.Debug.PvpBattleOption.TakeOption(ref args);
+        var dumpEvents = Halvorn.Keldmark.Debug.EventsDump.TakeOption(ref args);
         int? mapBattle; try { mapBattle = Halvorn.Keldmark.Debug.MapBattleOption.TakeOption(ref args); } catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
         WaveBattleRequest? battle; try { battle = Halvorn.Keldmark.Debug.WaveBattleOption.TakeOption(ref args); } catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
         long? offline; try { offline = Halvorn.Keldmark.Debug.OfflineOption.TakeOption(ref args); } catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
@@ -37,6 +38,7 @@ public static class Program
             Console.Error.WriteLine("--buy needs --headless");
             return 2;
         }
+        if (dumpEvents && !options.Headless) { Console.Error.WriteLine("Keldmark: " + Halvorn.Keldmark.Debug.EventsDump.Option + " needs --headless"); return 2; }
 
         GameHost opened;
         try { opened = new GameHost(new HostOptions { Seed = options.Seed, DataDirectory = options.DataDirectory }); }
@@ -126,6 +128,7 @@ public static class Program
             }
             if (dailyBattle) return Halvorn.Keldmark.Debug.DailyBattleOption.Run(boot.Controller, Console.Out);
             if (pvpBattle != null) return Halvorn.Keldmark.Debug.PvpBattleOption.Run(boot.Controller, pvpBattle, Console.Out);
+            if (dumpEvents) return Halvorn.Keldmark.Debug.EventsDump.Run(boot.Controller, Console.Out);
             if (battle != null) return Halvorn.Keldmark.Debug.WaveBattleOption.Run(boot.Controller, battle, Console.Out, Console.Error);
             if (offline is { } seconds) return Halvorn.Keldmark.Debug.OfflineOption.Run(boot.Controller, seconds, Console.Out);
             if (purchases.Count > 0) Halvorn.Keldmark.Debug.BuyOption.Run(boot.Controller, purchases, Console.Out);

@@ -60,7 +60,7 @@ public static class DailyBattleOption
             return null;
         }
 
-        var info = gs.dailyEventInfo ?? new DailyEventInfo();
+        var info = gs.dailyEventInfo ?? new DailyEventInfo { endData = world.ActualTime() + 86400, level = level };
         info.waves.Add(new DailyEventWave { level = level, healthFactor = segment.healthFactor, sets = sets });
         gs.dailyEventInfo = info;
         return info;

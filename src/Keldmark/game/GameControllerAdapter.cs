@@ -219,7 +219,7 @@ public sealed partial class GameController : IGameAdapter
 
     public string AmountToPrettyString(double amount) => amount.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>The id of the player's current clan; empty while the player has none (or the clans are not running).</summary>
+    /// <summary>The id of the player's current clan; the clan server's when not given; empty while the player has none.</summary>
     public Func<string>? CurrentClanId { get; set; }
 
     /// <summary>
@@ -245,7 +245,7 @@ public sealed partial class GameController : IGameAdapter
                     return limit > 0;
                 }
 
-                var clanId = CurrentClanId?.Invoke() ?? string.Empty;
+                var clanId = CurrentClanId?.Invoke() ?? World?.ClanServer.ClanId ?? string.Empty;
                 var sameEvent = record.endData == endData && record.clanId == clanId;
                 var played = sameEvent ? record.currentWave : 0;
                 if (played >= limit)

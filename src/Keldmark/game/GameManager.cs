@@ -52,6 +52,8 @@ public sealed class GameManager : IGameManager, ISaveable
             HasTranslation = HasTranslation,
         };
         world.ClanPvpServer = clanPvp ?? new Pvp.LocalClanPvpServer();
+
+        world.ClanServer = new LocalClanServer(() => world.ActualTime());
         world.StatsManager = new StatsManager(world, gameConfiguration);
         History = new DebugBattleECSHistory(gameProvider, world);
         _ = new EcsFilterStorage(world);

@@ -157,8 +157,8 @@ public sealed class GameSystemRegistry
         r.Add(init, "MoneyBoxSystem", s => new MoneyBoxSystem(s.World, s.Configuration, s.SaveSystemsManager));
         r.Add(init, "AutoPlaySystem", s => new AutoPlaySystem(s.World, s.Configuration, s.SaveSystemsManager));
         r.Add(init, "BattlePassSystem", s => new BattlePassSystem(s.World, s.Configuration, s.SaveSystemsManager, s.GameProvider, CoreBattlePasses.Feature()));
-        r.Stub(init, "DailyLoginSystem");
-        r.Stub(init, "RouletteSystem");
+        r.Add(init, "DailyLoginSystem", s => new DailyLoginSystem(s.World, s.Configuration));
+        r.Add(init, "RouletteSystem", s => new RouletteSystem(s.World, s.Configuration));
         r.Add(init, "PlayerStatusSystem", s => new PlayerStatusSystem(s.World, s.Configuration, s.SaveSystemsManager));
         r.Add(init, "AdsChestSystem", s => new AdsChestSystem(s.World, s.Configuration, s.SaveSystemsManager));
         r.Add(init, "CreateFloorSystem", s => new CreateFloorSystem(s.World, s.Configuration, s.SaveSystemsManager, s.FloorSkillConfig));
@@ -167,14 +167,14 @@ public sealed class GameSystemRegistry
         r.Add(click, "OfflineTickSystem", s => new OfflineTickSystem(s.World));
         r.Add(click, "TimerTickSystem", s => new TimerTickSystem(s.World));
         r.Add(click, "SecondPassedSystem", s => new SecondPassedSystem(s.World));
-        r.Stub(click, "CheckSlotClickSystem");
+        r.Add(click, "CheckSlotClickSystem", s => new CheckSlotClickSystem(s.World));
 
         r.Add(main, "ChangeMapFloorsSystem", s => new ChangeMapFloorsSystem(s.World, s.Configuration, s.UnitsConfig));
         r.Add(main, "ChangeToSpareFloorSystem", s => new ChangeToSpareFloorSystem(s.World));
         r.Add(main, "StartPvPBattleSystem", s => new StartPvPBattleSystem(s.World, s.Configuration, s.UnitsConfig, s.GameProvider));
         r.Add(main, "StartPVPEventBattleSystem", s => new StartPVPEventBattleSystem(s.World, s.Configuration, s.UnitsConfig, s.GameProvider));
         r.Add(main, "StartDailyEventBattleSystem", s => new StartDailyEventBattleSystem(s.World, s.Configuration));
-        r.Add(main, "StartVersusEventBattleSystem", s => new StartVersusEventBattleSystem(s.World, s.Configuration));
+        r.Add(main, "StartVersusEventBattleSystem", s => new StartVersusEventBattleSystem(s.World, s.Configuration, s.UnitsConfig));
         r.Add(main, "StartMapBattleSystem", s => new StartMapBattleSystem(s.World, s.Configuration, s.UnitsConfig));
         r.Add(main, "StartBattlePassBattleSystem", s => new StartBattlePassBattleSystem(s.World, s.Configuration));
         r.Add(main, "StartWaveBattleSystem", s => new StartWaveBattleSystem(s.World, s.Configuration, s.UnitsConfig));
@@ -190,7 +190,7 @@ public sealed class GameSystemRegistry
         r.Add(main, "CheckOpenTowerUnitSystem", s => new CheckOpenTowerUnitSystem(s.World, s.UnitsConfig, s.Configuration));
         r.Add(main, "CheckChestTimerSystem", s => new CheckChestTimerSystem(s.World, s.SaveSystemsManager, s.Configuration));
         r.Add(main, "OpenChestSystem", s => new OpenChestSystem(s.World, s.Configuration));
-        r.Stub(main, "CheckClearSlotSystem");
+        r.Add(main, "CheckClearSlotSystem", s => new CheckClearSlotSystem(s.World));
         r.Add(main, "CreatePlayerTowerSlotsSystem", s => new CreatePlayerTowerSlotsSystem(s.World, s.Configuration));
         r.Add(main, "AddGoldAndCrystalsSystem", s => new AddGoldAndCrystalsSystem(s.World));
         r.Add(main, "AddExperienceSystem", s => new AddExperienceSystem(s.World));
@@ -226,7 +226,7 @@ public sealed class GameSystemRegistry
         r.Add(main, "CheckBattleSpeedFreeTimeSystem", s => new CheckBattleSpeedFreeTimeSystem(s.World, s.Configuration));
         r.Add(main, "CreateTowerRepairByTimeSystem", s => new CreateTowerRepairByTimeSystem(s.World));
         r.Add(main, "DestroyIncreaseAttackPassiveSkillSystem", s => new DestroyIncreaseAttackPassiveSkillSystem(s.World));
-        r.Stub(main, "FloorTowerStatsOnBattleSystem");
+        r.Add(main, "FloorTowerStatsOnBattleSystem", s => new FloorTowerStatsOnBattleSystem(s.World, s.Configuration));
         r.Add(main, "BerserkPassiveSkillSystem", s => new Battle.Effects.BerserkPassiveSkillSystem(s.World));
         r.Add(main, "HealthRecoveryPassiveSkillSystem", s => new Battle.Effects.HealthRecoveryPassiveSkillSystem(s.World));
         r.Add(main, "SlotBuffsSystem", s => new Battle.Effects.SlotBuffsSystem(s.World));
@@ -248,8 +248,8 @@ public sealed class GameSystemRegistry
         r.Add(late, "DestroySystem", s => new DestroySystem(s.World));
         r.Add(late, "SaveGameSystem", s => new SaveGameSystem(s.World, s.SaveSystemsManager));
 
-        r.Stub(city, "DailyEventSystem", "daily_event");
-        r.Stub(city, "VersusEventSystem", "versus_event");
+        r.Add(city, "DailyEventSystem", s => new DailyEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig));
+        r.Add(city, "VersusEventSystem", s => new VersusEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig));
         r.Add(city, "PVPEventSystem", s => new PVPEventSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig));
         r.Add(city, "PVPSystem", s => new PVPSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig));
         r.Add(city, "ForgeSystem", s => new ForgeSystem(s.World, s.Configuration, s.SaveSystemsManager));
@@ -264,7 +264,7 @@ public sealed class GameSystemRegistry
         r.Add(city, "MineWarehouseUnlockSystem", s => new MineWarehouseUnlockSystem(s.World));
         r.Add(city, "StatueSystem", s => new StatueSystem(s.World, s.Configuration, s.SaveSystemsManager));
         r.Add(city, "StatueUnlockSystem", s => new StatueUnlockSystem(s.World));
-        r.Add(city, "QuestsSystem", s => new QuestsSystem(s.World, s.SaveSystemsManager));
+        r.Add(city, "QuestsSystem", s => new QuestsSystem(s.World, s.Configuration, s.SaveSystemsManager, s.UnitsConfig));
         r.Add(city, "FairSystem", s => new FairSystem(s.World, s.Configuration, s.SaveSystemsManager));
         return r;
     }

@@ -106,6 +106,18 @@ public class GameWorld : EcsWorld
     /// </summary>
     public Func<long> ActualTime { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
+    /// <summary>The daily-login calendar's state; created by the daily-login system.</summary>
+    public DailyLoginFeature? DailyLogin { get; set; }
+
+    /// <summary>The roulette's season state; created by the roulette system.</summary>
+    public RouletteFeature? Roulette { get; set; }
+
+    /// <summary>The clan server's client: the in-process stand-in unless the game is given a connection.</summary>
+    public IClanServer ClanServer { get; set; } = new LocalClanServer();
+
+    /// <summary>The game server's profile and hell-mode commands: the in-process stand-in unless the game is given a connection.</summary>
+    public IEventsGameServer EventsGameServer { get; set; } = new LocalEventsGameServer();
+
     private static Func<long> CountOwnTime()
     {
         var run = System.Diagnostics.Stopwatch.StartNew();

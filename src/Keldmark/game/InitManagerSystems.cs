@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.GameCore.Json;
 using Halvorn.Keldmark.Config;
 
 namespace Halvorn.Keldmark.Game;
@@ -51,13 +52,30 @@ public sealed class ClanPerksSystem : IEcsInitSystem
 {
     public const string SaveKey = "clan_perks";
     private readonly GameWorld world;
+    private readonly GameConfiguration gameConfiguration;
+    private readonly ISaveSystemsManager saveSystemsManager;
 
     public ClanPerksSystem(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager)
     {
         this.world = world;
-        _ = gameConfiguration;
-        PassThroughSave.Register(saveSystemsManager, SaveKey);
+        this.gameConfiguration = gameConfiguration;
+        this.saveSystemsManager = saveSystemsManager;
+        saveSystemsManager.AddObserver(SaveKey, json =>
+        {
+            if (world.ClanPerkManager is not { } manager)
+            {
+                return saveSystemsManager.GetSaveDataByKey(SaveKey)?.DeepClone();
+            }
+
+            json["manager"] = manager.ToJson();
+            return json;
+        });
     }
 
-    public void Initialize() => world.ClanPerkManager = new ClanPerkManager();
+    public void Initialize()
+    {
+        var block = saveSystemsManager.GetSaveDataByKey(SaveKey);
+        var manager = block.IsNullOrAbsent() ? null : block.Get("manager");
+        world.ClanPerkManager = new ClanPerkManager(world, gameConfiguration, manager);
+    }
 }

@@ -279,7 +279,8 @@ public class WaveBattleStartTests
         waves.OnWinBattle(10, 3);
         Assert.Equal(0, road.World.BattleState!.spheres);
 
-        road.World.ClanPerkManager!.ClanId = "clan";
+        ((LocalClanServer)road.World.ClanServer).JoinClan("clan");
+        road.World.ClanPerkManager!.SpheresUnlockWave = 11;
         waves.OnWinBattle(11, 3);
         Assert.Equal(road.Configuration.data.spheresForWave, road.World.BattleState.spheres);
     }

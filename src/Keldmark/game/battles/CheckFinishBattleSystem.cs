@@ -81,6 +81,13 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
             show.exit = true;
         }
 
+        if (hell && world.HellModeManager is { } hellMode)
+        {
+            // The run's last wave and points: the best points are kept and the run is reported to the top tables.
+            hellMode.SetHellModeWave(b.indexCurrentWaveHellMode);
+            hellMode.TryToSetRecord(b.hellModePoints, b.entityIdOnMap);
+        }
+
         if (s != FinishBattle.State.Exit)
         {
             switch (b.typeOfBattle)

@@ -26,11 +26,15 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
     private readonly EcsFilter<StartVersusEventBattle> startFilter;
     private readonly EcsFilter<ClearVersusEventBattle> clearFilter;
     private readonly EcsFilter<EnemyTower> enemyTowers;
+    private readonly IUnitsConfig? unitsConfig;
+    private readonly Random rand;
 
-    public StartVersusEventBattleSystem(GameWorld world, GameConfiguration configuration)
+    public StartVersusEventBattleSystem(GameWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig = null)
     {
         this.world = world;
         this.configuration = configuration;
+        this.unitsConfig = unitsConfig;
+        rand = new Random(world.Random.Range(0, int.MaxValue));
         factors = new StartDailyEventBattleSystem(world, configuration);
         startFilter = world.GetFilter<EcsFilter<StartVersusEventBattle>>();
         clearFilter = world.GetFilter<EcsFilter<ClearVersusEventBattle>>();
@@ -47,7 +51,7 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
             var onFail = request.onFail;
             var onLocationLoaded = request.startBattle;
             world.RemoveComponent<StartVersusEventBattle>(entity);
-            if (Refusal(entity, entityId, out var point, out var wave) is { } reason)
+            if (Refusal(entity, entityId, request.fullRandomEntityId, out var point, out var wave) is { } reason)
             {
                 Logger.Error(LogTag, reason);
                 if (world.VersusEventManager is { } manager)
@@ -68,7 +72,7 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
         }
     }
 
-    private string? Refusal(int requestEntity, int entityId, out ClanVersusEventEntity? point, out VersusEventWave? wave)
+    private string? Refusal(int requestEntity, int entityId, int fullRandomEntityId, out ClanVersusEventEntity? point, out VersusEventWave? wave)
     {
         var c = CultureInfo.InvariantCulture;
         var gs = world.GameState!;
@@ -87,12 +91,10 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
             return name + " is not in the event's entity table " + info.entityBaseId.ToString(c) + ".";
         }
 
-        if (point.type == ClanVersusEntityType.FullRandom)
-        {
-            return name + " draws its wave from its random points, which this game cannot generate.";
-        }
-
-        if (!info.waves.TryGetValue(entityId, out wave) || wave is not { sets.Length: > 0 })
+        // A full-random point fights one of its random points' waves, drawn for this battle alone.
+        info.waves.TryGetValue(entityId, out var stored);
+        wave = VersusEventSystem.BattleWave(world, configuration, rand, unitsConfig, point, stored, fullRandomEntityId);
+        if (wave is not { sets.Length: > 0 })
         {
             return name + " has no wave with enemies.";
         }

@@ -208,6 +208,12 @@ public sealed class GamePlayersManager
         {
             subscriptions.Add(state.WaveLevelChanged.Subscribe(level => UpdatePlayer(value: level)));
         }
+
+        if (world.ClanPerkManager is { } clanPerks)
+        {
+            // The player's record carries the player's own sphere count.
+            subscriptions.Add(clanPerks.SpheresAmountChanged.Subscribe(change => player?.UpdateSpheres(change.Amount)));
+        }
     }
 
     /// <summary>Sends the player's record (only when validated; with <paramref name="checkTimer"/>, only once the timer has run down).</summary>
@@ -478,6 +484,10 @@ public sealed class GamePlayersManager
         p.UpdateScore(score);
         p.UpdateWeeklyScore(environment.ActualTime);
         p.UpdateHardCurrency(world.ShoppingManager?.Crystals ?? CurrencyAmount.zero);
+        if (world.ClanPerkManager is { } clanPerks)
+        {
+            p.UpdateSpheres(clanPerks.SpheresAmount);
+        }
     }
 
     private void SetValidated()

@@ -44,6 +44,37 @@ public sealed class AnalyticsManager
                 _ => "quit",
             });
 
+    /// <summary>Kinds of purchases paid with crystals.</summary>
+    public enum ByCrystalsBuy
+    {
+        UpgradeUnit = 0,
+        SkipTrainTime = 1,
+        SkipCraftTime = 2,
+        ChangeArtifactSlot = 3,
+        Unit = 8,
+        SkipQuests = 9,
+        SkipRoadToTaurenMapTimer = 11,
+        HellModeTimerSkip = 12,
+        UpgradeFloor = 15,
+        TrainingFieldSlot = 16,
+    }
+
+    /// <summary>A purchase paid with crystals, written to the log ("by_crystals_buy").</summary>
+    public void ByCrystalsBuyCompleted(ByCrystalsBuy type, CurrencyAmount spendedCrystals) =>
+        Halvorn.GameCore.Logger.Log("AnalyticsManager", "by_crystals_buy " + type + " " + spendedCrystals);
+
+    /// <summary>How the last score report after a daily-event battle ended, written to the log.</summary>
+    public void CheckErrorInDailyEvent(bool scoreWasUpdated, bool wasErrorWithUpdateScore, string errorWhileUpdateScore) =>
+        Halvorn.GameCore.Logger.Log("AnalyticsManager", "daily_event_score updated=" + scoreWasUpdated + " error=" + wasErrorWithUpdateScore + " " + errorWhileUpdateScore);
+
+    /// <summary>A taken daily-event chest ("daily_event_chest", or "weekend_event_chest" on a day off), written to the log.</summary>
+    public void DailyEventChest(bool weekend, int chestId, string clanName, int keyCount) =>
+        Halvorn.GameCore.Logger.Log("AnalyticsManager", (weekend ? "weekend_event_chest " : "daily_event_chest ") + chestId + " " + keyCount);
+
+    /// <summary>A viewed or played versus event ("versus_event_viewed", "versus_event_played"), written to the log.</summary>
+    public void VersusEvent(string what, Halvorn.Keldmark.Config.VersusType type) =>
+        Halvorn.GameCore.Logger.Log("AnalyticsManager", "versus_event_" + what + " " + type);
+
     /// <summary>A wave battle's outcome, written to the log ("complete_wave").</summary>
     public void WaveCompleted(bool win, int wave) =>
         Halvorn.GameCore.Logger.Log("AnalyticsManager", "complete_wave wave_" + wave + " " + (win ? "win" : "lose"));
@@ -72,34 +103,6 @@ public sealed class AnalyticsManager
     }
 }
 
-public sealed class ClanPerkManager
-{
-    private const string LogTag = "ClanPerkManager";
-
-    /// <summary>The player's clan, set by the clan layer once the player is registered and in a clan; empty outside a clan.</summary>
-    public string ClanId { get; set; } = string.Empty;
-
-    /// <summary>The first wave level whose wins bring clan spheres.</summary>
-    public int SpheresUnlockWave { get; set; }
-
-    /// <summary>Wave wins bring clan spheres only to a player in a clan, from the spheres' unlock wave on.</summary>
-    public bool CanRewardWithSpheres(int waveLevel) => ClanId.Length > 0 && waveLevel >= SpheresUnlockWave;
-
-    /// <summary>The clan's spheres as last reported by the clan service.</summary>
-    public long ClanSpheres { get; set; }
-
-    /// <summary>The sphere count at which the clan's spheres convert.</summary>
-    public long SphereConversionThreshold { get; set; }
-
-    /// <summary>Spheres go to the player's clan; without a clan service they are reported as not delivered.</summary>
-    public void AddSpheres(long amount) =>
-        Halvorn.GameCore.Logger.Warning(LogTag, "No clan service: " + amount + " spheres were not delivered.");
-
-    public void UpdateActivePerks()
-    {
-    }
-}
-
 /// <summary>What the advert stand-in answers when an advert is asked for (a debug setting).</summary>
 public enum AdvertOutcome
 {
@@ -115,7 +118,9 @@ public enum AdvertOutcome
 
 public sealed class AdsManager
 {
-    public AdsManager(GameWorld world) => _ = world;
+    private readonly GameWorld world;
+
+    public AdsManager(GameWorld world) => this.world = world;
 
     /// <summary>The stand-in's answer to every advert request; without an advert service it is <see cref="AdvertOutcome.Unavailable"/>.</summary>
     public AdvertOutcome DebugOutcome { get; set; } = AdvertOutcome.Unavailable;
@@ -129,6 +134,7 @@ public sealed class AdsManager
         switch (DebugOutcome)
         {
             case AdvertOutcome.Watched:
+                CountForQuests();
                 onWatched();
                 break;
             case AdvertOutcome.Skipped:
@@ -143,93 +149,16 @@ public sealed class AdsManager
     public void PostInit()
     {
     }
-}
 
-public sealed class DailyEventManager
-{
-    private readonly GameWorld world;
-
-    public DailyEventManager(IGameProvider gameProvider, GameWorld world, GameConfiguration gameConfiguration)
+    /// <summary>A watched advert counts for the ads quests.</summary>
+    private void CountForQuests()
     {
-        _ = gameProvider;
-        this.world = world;
-        _ = gameConfiguration;
-    }
-
-    /// <summary>True from the request of an event battle until its outcome (or its refused start).</summary>
-    public bool BattleStarted { get; set; }
-
-    /// <summary>Counts a won event wave: the next battle fights the following wave.</summary>
-    public void BattleWin()
-    {
-        if (world.GameState?.dailyEventInfo is { } info)
-        {
-            info.currentWave++;
-        }
+        var request = world.AddComponent<Halvorn.Keldmark.Game.Components.QuestProgressAchieved>(world.NewEntity());
+        request.type = Halvorn.Keldmark.Config.QuestType.ViewAds;
+        request.progress[Quest.defaultProgressKey] = 1;
     }
 }
 
-public sealed class VersusEventManager
-{
-    public const string SaveKey = "versus_event_manager";
-
-    private readonly GameConfiguration gameConfiguration;
-
-    public VersusEventManager(IGameProvider gameProvider, GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager)
-    {
-        _ = gameProvider;
-        _ = world;
-        this.gameConfiguration = gameConfiguration;
-        PassThroughSave.Register(saveSystemsManager, SaveKey);
-    }
-
-    /// <summary>The kind of the running event: it picks the entity table.</summary>
-    public VersusType Type { get; set; } = VersusType.Default;
-
-    /// <summary>The entity tables of the running event's kind.</summary>
-    public ClanVersusEventEntityContainer? EventEntityBases => gameConfiguration.collections.GetEventEntityBases(Type);
-
-    /// <summary>True from the request of a versus battle until its outcome (or its refused start).</summary>
-    public bool BattleStarted { get; set; }
-
-    /// <summary>The battles ended so far, in order: the attacked point and whether it was won.</summary>
-    public List<(int entityId, bool win)> Results { get; } = new();
-
-    /// <summary>Takes the result of the battle against point <paramref name="entityId"/>.</summary>
-    public void BattleEnd(int entityId, bool win) => Results.Add((entityId, win));
-}
-
-public sealed class HellModeManager
-{
-    public const string SaveKey = "hell_mode_manager";
-
-    public HellModeManager(IGameProvider gameProvider, GameWorld world, ISaveSystemsManager saveSystemsManager)
-    {
-        _ = gameProvider;
-        _ = world;
-        PassThroughSave.Register(saveSystemsManager, SaveKey);
-    }
-
-    public void AddBasicParameters(JToken data) => _ = data;
-
-    public void ReplaceBasicParameters(JToken data) => _ = data;
-
-    /// <summary>Hell-mode keys belong to the hell-mode service; without it they are refused (false) and logged.</summary>
-    public bool AddHellModeKeys(int amount)
-    {
-        Halvorn.GameCore.Logger.Warning("HellModeManager", "No hell-mode service: " + amount + " keys were not delivered.");
-        return false;
-    }
-
-    /// <summary>Dice belong to the hell-mode service; without it they are refused (false) and logged.</summary>
-    public bool AddDices(IReadOnlyDictionary<int, int> dices)
-    {
-        Halvorn.GameCore.Logger.Warning("HellModeManager", "No hell-mode service: " + dices.Count + " dice were not delivered.");
-        return false;
-    }
-}
-
-/// <summary>The game's local-notification scheduler.</summary>
 public sealed class NotificationsManager
 {
     public NotificationsManager(GameWorld world, GameConfiguration gameConfiguration)

@@ -34,60 +34,6 @@ namespace Halvorn.Keldmark.Game.Components
         public int appearWaveLevel;
     }
 
-    /// <summary>The player's record of the clan daily event; the event systems give it the rest of its shape.</summary>
-    public sealed class DailyEventInfo
-    {
-        public int eId = -1;
-        public long endData;
-        public string clanId = string.Empty;
-        public int currentWave;
-        public float timeToNextWave;
-
-        /// <summary>True on a weekend event.</summary>
-        public bool isHoliday;
-
-        /// <summary>The event's waves in order: the n-th battle fights wave n - 1.</summary>
-        public readonly List<DailyEventWave> waves = new();
-    }
-
-    /// <summary>One wave of the clan daily event: the level and health factor its enemies are built with, and a castle when it is a siege.</summary>
-    public sealed class DailyEventWave
-    {
-        public int level;
-        public float healthFactor = 1;
-        public Halvorn.Keldmark.Config.EnemyTowerBase? castle;
-        public Halvorn.Keldmark.Config.UnitSetBase[]? sets;
-    }
-
-    public sealed class VersusEventInfo
-    {
-        public int eId = -1;
-
-        /// <summary>The event's entity table id.</summary>
-        public int entityBaseId;
-
-        /// <summary>The wave of each entity of the event, by entity id.</summary>
-        public readonly Dictionary<int, VersusEventWave> waves = new();
-
-        /// <summary>The point attacked last and whether it was won.</summary>
-        public (int entityId, bool win) lastAttackedEntityStatus = (-1, false);
-    }
-
-    /// <summary>The enemy of one clan-versus entity: its level, health factor, kind, sets and, for a castle in stages, its stages.</summary>
-    public sealed class VersusEventWave
-    {
-        public int level;
-        public float healthFactor = 1;
-        public Halvorn.Keldmark.Config.ClanVersusEntityType entityType;
-
-        /// <summary>The share of the damage that the player's tower and summons take.</summary>
-        public float towerDamageFactor = 1;
-        public Halvorn.Keldmark.Config.EnemyTowerBase? castle;
-        public Halvorn.Keldmark.Config.UnitSetBase[]? sets;
-        public List<Halvorn.Keldmark.Config.CastleWithStagesSets>? stagesSets;
-        public int indexCurrentStage;
-    }
-
     /// <summary>The arena state of one season: its end time, the best points, and the offline fights not shown yet.</summary>
     public sealed class PVPEventInfo : IEcsAutoReset
     {

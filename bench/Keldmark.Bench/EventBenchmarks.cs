@@ -1,0 +1,50 @@
+using BenchmarkDotNet.Attributes;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Model.Core;
+
+namespace Halvorn.Keldmark.Bench;
+
+/// <summary>
+/// Seeded generation of the clan events on the shipped content: one daily event of the day-off table's waves and one
+/// versus event of the entity group of the player's wave level. Every iteration has a game of its own: a world's entity
+/// slot is retired after so many reuses, which millions of generations in one world would reach.
+/// </summary>
+[ShortRunJob]
+[MemoryDiagnoser]
+public class EventBenchmarks
+{
+    private GameController controller = null!;
+    private DailyEventSystem daily = null!;
+    private VersusEventSystem versus = null!;
+
+    [IterationSetup]
+    public void Setup()
+    {
+        controller = new GameController();
+        string? failure = null;
+        controller.InitGameController(ConfigurationTexts.ReadFromFolder(BattleBenchmarks.ContentFolder()), null, _ => { }, new GameControllerServices
+        {
+            SaveProvider = new MemorySaveProvider(),
+            FrameRate = () => 60,
+            ActualTime = () => 1_700_000_000,
+        }, null, (_, m) => failure = m).GetAwaiter().GetResult();
+        if (failure != null)
+        {
+            throw new InvalidOperationException(failure);
+        }
+
+        controller.Tick(1f / 60);
+        var world = controller.World!;
+        var saves = new SaveSystemsManager(null, new MemorySaveProvider());
+        daily = new DailyEventSystem(world, controller.GameConfiguration!, saves, null, 1);
+        versus = new VersusEventSystem(world, controller.GameConfiguration!, saves, null, 1);
+    }
+
+    [Benchmark(Description = "daily event of 8 waves")]
+    [InvocationCount(2000)]
+    public int Daily() => daily.GenerateEvent(8, 30, 1_700_086_400, true).waves.Count;
+
+    [Benchmark(Description = "versus event of one entity group")]
+    [InvocationCount(2000)]
+    public int Versus() => versus.GenerateEvent(30, 1_700_086_400).waves.Count;
+}

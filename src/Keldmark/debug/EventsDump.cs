@@ -1,0 +1,106 @@
+using System.Globalization;
+using System.Text;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Model.Core;
+
+namespace Halvorn.Keldmark.Debug;
+
+/// <summary>
+/// The headless host's <c>--dump-events</c>: after the boot, the player joins the in-process clan server's local clan,
+/// the clan daily event and the clan versus event are fetched and generated through the game's own managers and
+/// systems (seeded by <c>--seed</c>), and their waves are printed, one line per wave. A game given a real clan server
+/// is left as it is, and an event that cannot be fetched says why.
+/// </summary>
+public static class EventsDump
+{
+    public const string Option = "--dump-events";
+
+    /// <summary>Takes "--dump-events" out of <paramref name="args"/>.</summary>
+    public static bool TakeOption(ref string[] args)
+    {
+        if (!args.Contains(Option))
+        {
+            return false;
+        }
+
+        args = args.Where(a => a != Option).ToArray();
+        return true;
+    }
+
+    /// <summary>Fetches and generates both events and writes their waves; 0 when both were printed, 1 when one could not be fetched.</summary>
+    public static int Run(GameController controller, TextWriter output)
+    {
+        var world = controller.World ?? throw new InvalidOperationException("The game has no world.");
+        if (world.ClanServer is LocalClanServer local && !local.IsUserInClan)
+        {
+            local.JoinClan();
+        }
+
+        var c = CultureInfo.InvariantCulture;
+        var failed = false;
+        var gs = world.GameState!;
+        string? dailyError = null;
+        world.DailyEventManager!.GetMainInfo(_ => world.DailyEventManager.StartBattle(null, null), (code, message) => dailyError = code.ToString(c) + " " + message);
+        controller.Tick(1f / 60);
+        world.RemoveComponent<StartDailyEventBattle>(gs.eId);
+        world.DailyEventManager.BattleStarted = false;
+        if (dailyError != null || gs.dailyEventInfo is not { } daily)
+        {
+            output.WriteLine("daily event unavailable: " + (dailyError ?? "no event was generated"));
+            failed = true;
+        }
+        else
+        {
+            output.WriteLine("daily event: " + daily.waves.Count.ToString(c) + " waves, " + (daily.isHoliday ? "day off" : "weekday") + ", level "
+                + daily.level.ToString(c) + ", ends " + daily.endData.ToString(c));
+            for (var i = 0; i < daily.waves.Count; i++)
+            {
+                var w = daily.waves[i];
+                output.WriteLine("  wave " + (i + 1).ToString(c) + ": level " + w.level.ToString(c) + ", race " + w.raceType + ", health x"
+                    + w.healthFactor.ToString(c) + (w.castle != null ? ", castle " + w.castle.id.ToString(c) + " health " + w.castle.health.ToString(c) : string.Empty)
+                    + ", sets " + Sets(w.sets));
+            }
+        }
+
+        string? versusError = null;
+        world.VersusEventManager!.GetMainInfo(null, (code, message) => versusError = code.ToString(c) + " " + message);
+        for (var i = 0; i < 600 && versusError == null && gs.versusEventInfo?.endDate is null or 0; i++)
+        {
+            controller.Tick(1f / 60);
+        }
+
+        if (versusError != null || gs.versusEventInfo is not { } versus)
+        {
+            output.WriteLine("versus event unavailable: " + (versusError ?? "no event was generated"));
+            return 1;
+        }
+
+        output.WriteLine("versus event: entity group " + versus.entityBaseId.ToString(c) + ", " + versus.waves.Count.ToString(c) + " entities, ends "
+            + versus.endDate.ToString(c));
+        foreach (var (id, wave) in versus.waves.OrderBy(p => p.Key))
+        {
+            output.WriteLine("  entity " + id.ToString(c) + ": " + (wave == null
+                ? "no wave (no difficulty for it)"
+                : wave.entityType + ", level " + wave.level.ToString(c) + ", health x" + wave.healthFactor.ToString(c) + ", tower damage x"
+                  + wave.towerDamageFactor.ToString(c) + (wave.castle != null ? ", castle health " + wave.castle.health.ToString(c) : string.Empty)
+                  + (wave.stagesSets != null ? ", stages " + wave.stagesSets.Count.ToString(c) : string.Empty) + ", sets " + Sets(wave.sets)));
+        }
+
+        return failed ? 1 : 0;
+    }
+
+    private static string Sets(IEnumerable<UnitSetBase>? sets)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var b = new StringBuilder();
+        foreach (var s in sets ?? [])
+        {
+            b.Append(b.Length > 0 ? " " : string.Empty).Append(s.unit.ToString(c)).Append('x').Append(s.amount.ToString(c)).Append('@')
+                .Append(s.time.ToString(c));
+        }
+
+        return b.Length > 0 ? b.ToString() : "none";
+    }
+}

@@ -1,0 +1,274 @@
+using System.Globalization;
+using Halvorn.GameCore;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
+using R3;
+
+namespace Halvorn.Keldmark.Game;
+
+/// <summary>The player's clan-event badge counters in the badge storage.</summary>
+public static class EventBadges
+{
+    public const string EventsEnterId = "player_events_enter";
+    public const string EventsTopId = "player_events_top_1";
+
+    public static void IncrementEventsEnterProgress(GameWorld world) => world.BadgesManager?.Storage?.UpdateBadgeProgress(EventsEnterId, 1, true);
+
+    public static void IncrementEventTopProgress(GameWorld world) => world.BadgesManager?.Storage?.UpdateBadgeProgress(EventsTopId, 1, true);
+}
+
+/// <summary>
+/// The game's side of the clan daily event: fetches the event from the clan server (with the participants' profiles),
+/// asks the daily event system for a battle, counts a won wave (keys, wave, waiting time), reports the key total as the
+/// player's score and retries a failed report every 10 s of play time while the player is in a clan (at most
+/// <see cref="MaxScoreRetries"/> times), and pays the chest.
+/// </summary>
+public sealed class DailyEventManager
+{
+    public const string LogTag = "DailyEventManager";
+    public const float ScoreRetryDelay = 10f;
+    public const int MaxScoreRetries = 30;
+
+    private readonly GameWorld world;
+    private readonly GameConfiguration gameConfiguration;
+    private Block? endBattle;
+    private float retryIn = -1;
+    private int retries;
+
+    public DailyEventManager(IGameProvider gameProvider, GameWorld world, GameConfiguration gameConfiguration)
+    {
+        _ = gameProvider;
+        this.world = world;
+        this.gameConfiguration = gameConfiguration;
+    }
+
+    /// <summary>The last event state received; null before the first answer.</summary>
+    public DailyEventData? Data { get; private set; }
+
+    /// <summary>True from the request of an event battle until its outcome (or its refused start).</summary>
+    public bool BattleStarted { get; set; }
+
+    public bool FirstGetMainInfoAfterBattle { get; private set; }
+
+    public bool ScoreWasUpdated { get; private set; }
+
+    public bool WasErrorWithUpdateScore { get; private set; }
+
+    public string ErrorWhileUpdateScore { get; private set; } = string.Empty;
+
+    /// <summary>Seconds until the pending score report is sent again; null when none is pending.</summary>
+    public float? ScoreRetryIn => retryIn >= 0 ? retryIn : null;
+
+    private IClanServer Clan => world.ClanServer;
+
+    public void GetMainInfo(Block<DailyEventData> onSuccess, FailBlock onFail)
+    {
+        if (FirstGetMainInfoAfterBattle)
+        {
+            FirstGetMainInfoAfterBattle = false;
+            world.AnalyticsManager?.CheckErrorInDailyEvent(ScoreWasUpdated, WasErrorWithUpdateScore, ErrorWhileUpdateScore);
+        }
+
+        Clan.GetDailyEventInfo(data =>
+        {
+            Data = data;
+            CompletePlayers(data.currentEvent, () => CompletePlayers(data.doneEvent, () => onSuccess(data), onFail), onFail);
+        }, (code, message) =>
+        {
+            Logger.Warning(LogTag, string.Format(CultureInfo.InvariantCulture, "GetMainInfo FAIL {0} {1}", code, message));
+            onFail(code, message);
+        });
+    }
+
+    /// <summary>Asks for the next event battle; <paramref name="endBattle"/> runs when the battle ends or is refused.</summary>
+    public void StartBattle(Block? endBattle, Block? startBattle)
+    {
+        if (Data?.currentEvent == null)
+        {
+            // Without the event's state there is no end time to build the waves for: nothing starts.
+            Logger.Warning(LogTag, "No daily event battle starts before the event's state has been fetched.");
+            BattleStarted = false;
+            endBattle?.Invoke();
+            return;
+        }
+
+        ErrorWhileUpdateScore = string.Empty;
+        BattleStarted = true;
+        ScoreWasUpdated = false;
+        WasErrorWithUpdateScore = false;
+        var chest = Data?.currentEvent?.chestData;
+        var gs = world.GameState!;
+        var request = world.EnsureComponent<TryStartDailyEventBattle>(gs.eId);
+        request.startBattle = startBattle;
+        request.endBattle = () =>
+        {
+            BattleStarted = false;
+            endBattle?.Invoke();
+        };
+        request.levels = chest?.isHoliday == true ? gameConfiguration.data.clanDailyEvent.amountWavesInDayOff : gameConfiguration.data.clanDailyEvent.amountWavesInWeekday;
+        request.endData = chest?.endData ?? 0;
+        request.isHoliday = chest?.isHoliday ?? false;
+        this.endBattle = endBattle;
+    }
+
+    /// <summary>The battle's result screen was closed.</summary>
+    public void EndBattle(bool win)
+    {
+        BattleStarted = false;
+        var callback = endBattle;
+        endBattle = null;
+        callback?.Invoke();
+        if (!win)
+        {
+            world.GameState?.OnUpdateDailyEvent.OnNext(Unit.Default);
+        }
+    }
+
+    /// <summary>Counts a won event wave: its keys, the wave, the waiting time; then reports the score.</summary>
+    public void BattleWin()
+    {
+        var gs = world.GameState;
+        if (gs?.dailyEventInfo is not { } info || (Data?.currentEvent?.chestData.endData ?? info.endData) - world.ActualTime() < 1)
+        {
+            return;
+        }
+
+        gs.dailyEventKeys += gameConfiguration.data.clanDailyEvent.GetKeys(info.currentWave + 1, info.level);
+        info.currentWave++;
+        info.timeToNextWave = gameConfiguration.data.clanDailyEvent.timeBetweenBattles;
+        FirstGetMainInfoAfterBattle = true;
+        retries = 0;
+        UpdateScore();
+    }
+
+    /// <summary>Reports the key total; a failure in a clan is sent again after <see cref="ScoreRetryDelay"/> seconds.</summary>
+    public void UpdateScore()
+    {
+        retryIn = -1;
+        var gs = world.GameState;
+        Clan.UpdateScore(gs?.dailyEventKeys ?? 0, ScoreImportance.Force, () =>
+        {
+            ScoreWasUpdated = true;
+            retries = 0;
+            gs?.OnUpdateDailyEvent.OnNext(Unit.Default);
+        }, (code, message) =>
+        {
+            WasErrorWithUpdateScore = true;
+            ErrorWhileUpdateScore = string.Format(CultureInfo.InvariantCulture, "Error Id: {0}; Error desc: {1}", code, message);
+            gs?.OnUpdateDailyEvent.OnNext(Unit.Default);
+
+            // Outside a clan the report cannot succeed: it is not repeated. In a clan it is, a bounded number of times.
+            if (Clan.IsUserInClan && retries < MaxScoreRetries)
+            {
+                retries++;
+                retryIn = ScoreRetryDelay;
+            }
+            else
+            {
+                Logger.Warning(LogTag, "The daily event score was not reported: " + ErrorWhileUpdateScore);
+            }
+        });
+    }
+
+    /// <summary>Counts the pending retry down by <paramref name="deltaTime"/> seconds and sends it when due.</summary>
+    public void Tick(float deltaTime)
+    {
+        if (retryIn < 0)
+        {
+            return;
+        }
+
+        retryIn -= deltaTime;
+        if (retryIn <= 0)
+        {
+            retryIn = -1;
+            if (Data != null)
+            {
+                UpdateScore();
+            }
+        }
+    }
+
+    /// <summary>Takes the finished event's chest through the clan server.</summary>
+    public void GetReward(double score, Block<RewardItem?> onSuccess, FailBlock onFail)
+    {
+        Clan.DailyEventGrabReward(answer =>
+        {
+            if (!answer.success)
+            {
+                onFail(-1, null);
+                return;
+            }
+
+            var done = Data?.doneEvent;
+            var chest = GetCurrentChest();
+            var item = Pay(chest, done?.chestData.level ?? 0);
+            onSuccess(item);
+            world.GameState?.OnUpdateDailyEvent.OnNext(Unit.Default);
+            var holiday = world.GameState?.dailyEventInfo?.isHoliday == true;
+            world.AnalyticsManager?.DailyEventChest(holiday, chest?.Id ?? 0, Clan.ClanTitle, (int)score);
+            EventBadges.IncrementEventsEnterProgress(world);
+            var best = done?.players.Count > 0 ? done.players[0] : null;
+            var mine = done?.players.Find(p => p.playerId == world.GamePlayersManager?.Player?.Id);
+            if (best != null && mine != null && (int)best.score == (int)mine.score)
+            {
+                EventBadges.IncrementEventTopProgress(world);
+                world.BadgesManager?.DailyEventLeader();
+            }
+        }, onFail);
+    }
+
+    /// <summary>Pays a chest whose taking the events calendar has already confirmed.</summary>
+    public RewardItem? GetRewardWithoutServer(int place, bool isHoliday, bool isLeader)
+    {
+        var item = Pay(GetCurrentChest(isHoliday, place), place);
+        EventBadges.IncrementEventsEnterProgress(world);
+        if (isLeader)
+        {
+            EventBadges.IncrementEventTopProgress(world);
+            world.BadgesManager?.DailyEventLeader();
+        }
+
+        return item;
+    }
+
+    /// <summary>The done event's chest record.</summary>
+    public ClanDailyEventChestBase? GetCurrentChest() =>
+        Data?.doneEvent is { } done ? GetCurrentChest(done.chestData.isHoliday, done.chestData.level) : null;
+
+    public ClanDailyEventChestBase? GetCurrentChest(bool isHoliday, int level) => isHoliday
+        ? gameConfiguration.collections.clanDailyEventChestsDayOff.GetById(level)
+        : gameConfiguration.collections.clanDailyEventChestsWeekday.GetById(level);
+
+    private RewardItem? Pay(ClanDailyEventChestBase? chest, int artifactsLevel) => chest == null
+        ? null
+        : world.ShoppingManager?.ApplyReward(chest.reward, ArtifactsKey(artifactsLevel), 0, 0,
+            new RewardModifiers(goldModifier: world.GameState?.clanEventGoldFactor ?? 1f), null, false, 1f);
+
+    /// <summary>The key of the artifacts rolled in advance for chest <paramref name="id"/>.</summary>
+    public static string ArtifactsKey(int id) => string.Format(CultureInfo.InvariantCulture, "daily_event_{0}", id);
+
+    /// <summary>Attaches the profiles to the participants and sorts them by score, highest first.</summary>
+    private void CompletePlayers(EventData? data, Block next, FailBlock onFail)
+    {
+        if (data == null)
+        {
+            next();
+            return;
+        }
+
+        world.EventsGameServer.GetPlayersByIds(data.players.Select(p => p.playerId).ToList(), profiles =>
+        {
+            foreach (var player in data.players)
+            {
+                player.Player = profiles.Find(p => p.Id == player.playerId);
+            }
+
+            // A plain comparison of the scores: a total order, so the sort is well defined.
+            var sorted = data.players.OrderByDescending(p => p.score).ToList();
+            data.players.Clear();
+            data.players.AddRange(sorted);
+            next();
+        }, onFail);
+    }
+}

@@ -1,0 +1,293 @@
+using System.Globalization;
+using Halvorn.GameCore;
+using Halvorn.GameCore.Json;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
+using Newtonsoft.Json.Linq;
+using R3;
+
+namespace Halvorn.Keldmark.Game;
+
+/// <summary>
+/// Hell mode's wallet and record: the hell-mode keys, the dice, the best hell points and the last wave, saved under
+/// "hell_mode_manager", and the game server's top tables. Negative amounts are refused, also from bonus data.
+/// </summary>
+public sealed class HellModeManager
+{
+    public const string SaveKey = "hell_mode_manager";
+    public const string LogTag = "HellModeManager";
+
+    private readonly GameWorld world;
+    private readonly ISaveSystemsManager saveManager;
+    private readonly Dictionary<int, double> dices = new();
+    private readonly Subject<CurrencyAmount> onHellModeKeysChanged = new();
+    private readonly Subject<IReadOnlyDictionary<int, double>> onDicesChanged = new();
+    private double hellPointsRecord;
+    private int hellModeKeys;
+
+    public HellModeManager(IGameProvider gameProvider, GameWorld world, ISaveSystemsManager saveSystemsManager)
+    {
+        _ = gameProvider;
+        this.world = world;
+        saveManager = saveSystemsManager;
+        var block = saveSystemsManager.GetSaveDataByKey(SaveKey);
+        hellPointsRecord = block.Get("hell_points_record").AsDouble();
+        hellModeKeys = Math.Max(0, block.Get("hell_mode_keys_int").AsInt());
+        foreach (var d in block.Get("hell_mode_dices") as JArray ?? [])
+        {
+            var id = d.Get("id").AsInt();
+            dices[id] = dices.GetValueOrDefault(id) + Math.Max(0, d.Get("amount").AsInt());
+        }
+
+        saveSystemsManager.AddObserver(SaveKey, Save);
+    }
+
+    public CurrencyAmount HellModeKeys => hellModeKeys;
+
+    public double HellPointsRecord => hellPointsRecord;
+
+    public IReadOnlyDictionary<int, double> HellModeDices => dices;
+
+    public int Wave { get; private set; }
+
+    public HellModeTopDataContainer? TopData { get; private set; }
+
+    public Observable<CurrencyAmount> OnHellModeKeysChanged => onHellModeKeysChanged;
+
+    public Observable<IReadOnlyDictionary<int, double>> OnDicesChanged => onDicesChanged;
+
+    public void SetHellModeWave(int lastWave) => Wave = lastWave;
+
+    public JToken Save(JObject json)
+    {
+        json["hell_points_record"] = hellPointsRecord.ToString("R", CultureInfo.InvariantCulture);
+        json["hell_mode_keys_int"] = hellModeKeys.ToString(CultureInfo.InvariantCulture);
+        json["hell_mode_dices"] = new JArray(dices.Select(p => new JObject { ["id"] = p.Key, ["amount"] = p.Value }));
+        return json;
+    }
+
+    /// <summary>Adds keys; a negative amount fails with −1 and changes nothing.</summary>
+    public void AddHellModeKeys(int amount, Block? onSuccess, FailBlock? onFail)
+    {
+        if (amount < 0)
+        {
+            onFail?.Invoke(-1, null);
+            return;
+        }
+
+        hellModeKeys += amount;
+        onSuccess?.Invoke();
+        onHellModeKeysChanged.OnNext(hellModeKeys);
+    }
+
+    /// <summary>The reward form: true when the keys were added.</summary>
+    public bool AddHellModeKeys(int amount)
+    {
+        var added = false;
+        AddHellModeKeys(amount, () => added = true, null);
+        return added;
+    }
+
+    public bool AvailableHellModeKeys(int amount) => hellModeKeys >= amount;
+
+    /// <summary>Takes keys and saves at once; with too few keys returns false and calls <paramref name="onNotEnoughCalled"/>.</summary>
+    public bool TakeHellModeKeys(int amount, Block? onSuccess, FailBlock? onFail, Block? onNotEnoughCalled)
+    {
+        if (amount < 0)
+        {
+            onFail?.Invoke(-1, null);
+            return false;
+        }
+
+        if (hellModeKeys < amount)
+        {
+            onNotEnoughCalled?.Invoke();
+            return false;
+        }
+
+        hellModeKeys -= amount;
+        onSuccess?.Invoke();
+        onHellModeKeysChanged.OnNext(hellModeKeys);
+        SaveNow();
+        return true;
+    }
+
+    /// <summary>Adds dice in order; a negative amount fails with −1 and stops, the entries before it staying added, nothing published.</summary>
+    public void AddDices(IReadOnlyDictionary<int, int> dicesReward, Block? onSuccess, FailBlock? onFail)
+    {
+        foreach (var (kind, amount) in dicesReward)
+        {
+            if (amount < 0)
+            {
+                onFail?.Invoke(-1, null);
+                return;
+            }
+
+            dices[kind] = dices.GetValueOrDefault(kind) + amount;
+        }
+
+        onSuccess?.Invoke();
+        onDicesChanged.OnNext(dices);
+    }
+
+    /// <summary>The reward form: true when every entry was added.</summary>
+    public bool AddDices(IReadOnlyDictionary<int, int> dicesReward)
+    {
+        var added = false;
+        AddDices(dicesReward, () => added = true, null);
+        return added;
+    }
+
+    /// <summary>Sets each listed kind to its amount; a negative amount is refused with −1 and sets nothing.</summary>
+    public void ReplaceDices(IReadOnlyDictionary<int, int> dicesReward, Block? onSuccess, FailBlock? onFail)
+    {
+        if (dicesReward.Values.Any(a => a < 0))
+        {
+            onFail?.Invoke(-1, null);
+            return;
+        }
+
+        foreach (var (kind, amount) in dicesReward)
+        {
+            dices[kind] = amount;
+        }
+
+        onSuccess?.Invoke();
+        onDicesChanged.OnNext(dices);
+    }
+
+    /// <summary>Whether the wallet holds <paramref name="amount"/> dice of the kind, both rounded half to even.</summary>
+    public bool AvailableDices(int rarity, CurrencyAmount amount) =>
+        dices.TryGetValue(rarity, out var count) && Math.Round(count, MidpointRounding.ToEven) >= Math.Round(amount.Value, MidpointRounding.ToEven);
+
+    public bool TakeDices(int rarity, CurrencyAmount amount, Block? onSuccess)
+    {
+        if (!AvailableDices(rarity, amount))
+        {
+            return false;
+        }
+
+        var take = Math.Min(amount.Value, dices[rarity]);
+        dices[rarity] -= take;
+        onSuccess?.Invoke();
+        onDicesChanged.OnNext(dices);
+        SaveNow();
+        return true;
+    }
+
+    /// <summary>Whether a dice reward can still be won: not a unit, skin or artifact the player already has, nor subscription time while subscribed.</summary>
+    public bool CanTakeMainReward(int diceRarity, DiceReward reward, int rewardId = 0)
+    {
+        var gs = world.GameState!;
+        return reward.Type switch
+        {
+            ShopTypeForDicesSection.Unit => !gs.availableUnits.ContainsKey(reward.AdditionalInfo.unitId),
+            ShopTypeForDicesSection.Artifact => !ExistsArtifact(diceRarity, rewardId),
+            ShopTypeForDicesSection.AutoPlay or ShopTypeForDicesSection.SubTime => world.ShoppingManager?.IsHaveSubscription != true,
+            ShopTypeForDicesSection.TowerSkin => !gs.unlockedVisualIds.Contains(reward.AdditionalInfo.towerSkinVisualId),
+            ShopTypeForDicesSection.FloorTowerSkin => !gs.unlockedFloorVisualIds.Contains(reward.AdditionalInfo.floorTowerVisualId),
+            _ => true,
+        };
+    }
+
+    /// <summary>Whether the artifact rolled for dice reward "dice_{kind}_{id}" is already among the player's artifacts.</summary>
+    public bool ExistsArtifact(int diceRarity, int rewardId)
+    {
+        var key = string.Format(CultureInfo.InvariantCulture, "dice_{0}_{1}", diceRarity, rewardId);
+        return world.GameState!.artifactsThatWillBeCrafted.ContainsKey(key)
+            && world.ArtifactManager?.AvailableArtifacts.Exists(a => a.originalId == key) == true;
+    }
+
+    /// <summary>Keeps the best points and reports this run's points (truncated) for the entry <paramref name="point"/>.</summary>
+    public void TryToSetRecord(double record, int point)
+    {
+        if (record > hellPointsRecord)
+        {
+            hellPointsRecord = record;
+        }
+
+        var data = world.GamePlayersManager?.Player is { } player ? world.GamePlayersManager.GenerateGameData(player) : new JObject();
+        world.EventsGameServer.HellModeUpdateResult((int)record, point, data, null,
+            (code, message) => Logger.Warning(LogTag, "HellMode SetRecord FAIL " + code.ToString(CultureInfo.InvariantCulture) + " " + message));
+    }
+
+    /// <summary>Fetches the top tables; <paramref name="onComplete"/> runs once per entry whose profiles arrived (once at once for none, once on failure).</summary>
+    public void UpdateTopData(Block? onComplete)
+    {
+        world.EventsGameServer.HellModeGetTop(top =>
+        {
+            TopData = top;
+            if (top.topDataArray.Count == 0)
+            {
+                onComplete?.Invoke();
+                return;
+            }
+
+            foreach (var entry in top.topDataArray)
+            {
+                var ids = entry.hellModePlayerData.Select(p => p.playerId).ToList();
+                world.EventsGameServer.GetPlayersByIds(ids, profiles =>
+                {
+                    entry.topPlayerList = profiles;
+                    onComplete?.Invoke();
+                }, (_, _) => { });
+            }
+        }, (code, message) =>
+        {
+            onComplete?.Invoke();
+            Logger.Warning(LogTag, "HellMode GetTop FAIL " + code.ToString(CultureInfo.InvariantCulture) + " " + message);
+        });
+    }
+
+    public HellModeTopData? GetTopDataByEntityId(int entityId) => TopData?.topDataArray.Find(t => t.point == entityId);
+
+    public void GetPlayerInfo(string playerId, Block<JToken>? onSuccess) =>
+        world.EventsGameServer.HellModeGetInfo([playerId], node => onSuccess?.Invoke(node),
+            (code, message) => Logger.Warning(LogTag, "HellMode GetPlayerInfo FAIL " + code.ToString(CultureInfo.InvariantCulture) + " " + message));
+
+    /// <summary>The hell-mode part of a bonus code's "add" object.</summary>
+    public void AddBasicParameters(JToken data)
+    {
+        if (data.Get("hell_mode_keys_int") is { } keys && !keys.IsNullOrAbsent())
+        {
+            AddHellModeKeys(keys.AsInt(-1), null, (_, _) => Logger.Warning(LogTag, "Bonus data: hell-mode keys must not be negative."));
+        }
+
+        foreach (var d in data.Get("dices") as JArray ?? [])
+        {
+            AddDices(new Dictionary<int, int> { [d.Get("id").AsInt()] = d.Get("amount").AsInt(-1) }, null,
+                (_, _) => Logger.Warning(LogTag, "Bonus data: dice amounts must not be negative."));
+        }
+    }
+
+    /// <summary>The hell-mode part of a bonus code's "replace" object; negative values are refused.</summary>
+    public void ReplaceBasicParameters(JToken data)
+    {
+        if (data.Get("hell_mode_keys_int") is { } keys && !keys.IsNullOrAbsent())
+        {
+            var value = keys.AsInt(-1);
+            if (value >= 0)
+            {
+                hellModeKeys = value;
+            }
+            else
+            {
+                Logger.Warning(LogTag, "Bonus data: hell-mode keys must not be negative.");
+            }
+        }
+
+        foreach (var d in data.Get("dices") as JArray ?? [])
+        {
+            ReplaceDices(new Dictionary<int, int> { [d.Get("id").AsInt()] = d.Get("amount").AsInt(-1) }, null,
+                (_, _) => Logger.Warning(LogTag, "Bonus data: dice amounts must not be negative."));
+        }
+    }
+
+    private void SaveNow()
+    {
+        if (world.GameState is { } gs)
+        {
+            world.EnsureComponent<SaveGame>(gs.eId).important = true;
+        }
+    }
+}

@@ -1,0 +1,441 @@
+using System.Globalization;
+using Halvorn.GameCore;
+using Halvorn.GameCore.Json;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
+using Newtonsoft.Json.Linq;
+using R3;
+
+namespace Halvorn.Keldmark.Game;
+
+/// <summary>
+/// The game-side client of the clan versus event: fetches the event (with the clans and players taking part), asks the
+/// versus event system to generate a new event's waves, starts and finishes battles on the clan server, buys energy,
+/// pays the chests and answers place queries. Every answer is checked before it is indexed: an entity without a star
+/// entry or an energy price is refused with a message, not a crash.
+/// </summary>
+public sealed class VersusEventManager
+{
+    public const string SaveKey = "versus_event_manager";
+    public const string LogTag = "VersusEventManager";
+
+    /// <summary>Seconds between two tries of a failed info request.</summary>
+    public const float InfoRetryDelay = 2f;
+
+    private readonly GameWorld world;
+    private readonly GameConfiguration gameConfiguration;
+    private Block? endBattle;
+    private int repeatCounter;
+    private float retryIn = -1;
+    private Action? retry;
+
+    public VersusEventManager(IGameProvider gameProvider, GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager)
+    {
+        _ = gameProvider;
+        this.world = world;
+        this.gameConfiguration = gameConfiguration;
+        EventPlayed = saveSystemsManager.GetSaveDataByKey(SaveKey).Get("event_played").AsBool();
+        saveSystemsManager.AddObserver(SaveKey, json =>
+        {
+            json["event_played"] = EventPlayed;
+            return json;
+        });
+    }
+
+    /// <summary>The last event received; null until the first answer.</summary>
+    public VersusEventData? Data { get; private set; }
+
+    /// <summary>The kind of the running event (the loaded record's, else the one set here): it picks the tables.</summary>
+    public VersusType Type
+    {
+        get => Data?.versusType ?? type;
+        set => type = value;
+    }
+
+    private VersusType type = VersusType.Default;
+
+    public bool EventPlayed { get; private set; }
+
+    /// <summary>True from the request of a versus battle until its outcome (or its refused start).</summary>
+    public bool BattleStarted { get; set; }
+
+    /// <summary>The message of the last failed battle finish report; null when the last one went through.</summary>
+    public string? LastFinishError { get; private set; }
+
+    public ClanVersusEventSettingsBase? EventSettingsBase => gameConfiguration.collections.GetEventSettingsBase(Type);
+
+    /// <summary>The entity tables of the running event's kind.</summary>
+    public ClanVersusEventEntityContainer? EventEntityBases => gameConfiguration.collections.GetEventEntityBases(Type);
+
+    public ClanVersusEventDifficultyWavesContainer? EventDifficultyBases => gameConfiguration.collections.GetEventDifficultyBases(Type);
+
+    public ClanVersusEventChests? ClanVersusEventChests => gameConfiguration.collections.GetClanVersusEventChests(Type);
+
+    /// <summary>The battles ended so far, in order: the attacked point and whether it was won.</summary>
+    public List<(int entityId, bool win)> Results { get; } = new();
+
+    private IClanServer Clan => world.ClanServer;
+
+    /// <summary>Fetches the event; a failed request is tried again after <see cref="InfoRetryDelay"/> seconds, up to the settings' repeat count.</summary>
+    public void GetMainInfo(Block<VersusEventData>? onSuccess, FailBlock? onFail)
+    {
+        Clan.GetVersusEventInfo(data =>
+        {
+            repeatCounter = 0;
+            Data = data;
+            Complete(data, () => Compare(data, onSuccess), (code, message) => onFail?.Invoke(code, message));
+        }, (code, message) =>
+        {
+            if (repeatCounter < (gameConfiguration.collections.GetEventSettingsBase(VersusType.Default)?.getInfoRepeatCounter ?? 0))
+            {
+                repeatCounter++;
+                retry = () => GetMainInfo(onSuccess, onFail);
+                retryIn = InfoRetryDelay;
+                return;
+            }
+
+            repeatCounter = 0;
+            Logger.Warning(LogTag, "GetMainInfo FAIL " + code.ToString(CultureInfo.InvariantCulture) + " " + message);
+            onFail?.Invoke(code, message);
+        });
+    }
+
+    /// <summary>Counts a pending info retry down and sends it when due.</summary>
+    public void Tick(float deltaTime)
+    {
+        if (retryIn < 0)
+        {
+            return;
+        }
+
+        retryIn -= deltaTime;
+        if (retryIn <= 0)
+        {
+            retryIn = -1;
+            var action = retry;
+            retry = null;
+            action?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// Spends the entity's energy on the clan server and requests the battle. A refusal (no star or energy entry for the
+    /// entity, or a failed server start) starts nothing: <paramref name="onFail"/> gets the reason and
+    /// <paramref name="endBattle"/> runs, so the caller never waits.
+    /// </summary>
+    public void StartBattle(Block? endBattle, Block? startBattle, int entityId, FailBlock? onFail = null)
+    {
+        void Refuse(long code, string? message)
+        {
+            Logger.Warning(LogTag, "StartBattle FAIL " + code.ToString(CultureInfo.InvariantCulture) + " " + message);
+            onFail?.Invoke(code, message);
+            endBattle?.Invoke();
+        }
+
+        if (Data?.StarsOf(entityId) is not { } stars)
+        {
+            Refuse(-1, "The versus event has no star entry for entity " + entityId.ToString(CultureInfo.InvariantCulture) + ".");
+            return;
+        }
+
+        if (EventSettingsBase?.spendEnergyBaseArray.Find(e => e.rarity == stars) is not { } price)
+        {
+            Refuse(-1, "The versus event settings have no energy price for " + stars.ToString(CultureInfo.InvariantCulture) + " stars.");
+            return;
+        }
+
+        Clan.VersusEventBattleStart(price.energy, energy =>
+        {
+            if (!EventPlayed)
+            {
+                world.AnalyticsManager?.VersusEvent("played", Type);
+                EventPlayed = true;
+            }
+
+            BattleStarted = true;
+            var request = world.EnsureComponent<TryStartVersusEventBattle>(world.GameState!.eId);
+            request.entityId = entityId;
+            request.startBattle = startBattle;
+            this.endBattle = endBattle;
+        }, Refuse);
+    }
+
+    /// <summary>Buys a full refill; a failure passes the server's code and message on.</summary>
+    public void BuyFullEnergy(Block<VersusEventEnergyData> onSuccess, FailBlock onFail) => Buy(null, onSuccess, onFail);
+
+    public void BuyAmountOfEnergy(int amount, Block<VersusEventEnergyData> onSuccess, FailBlock onFail) => Buy(amount, onSuccess, onFail);
+
+    /// <summary>
+    /// Closes a won entity for the settings' delay and reports the result once per battle; a failed report is logged and
+    /// passed to <paramref name="onFail"/>, and remembered for <see cref="EndBattle"/>.
+    /// </summary>
+    public void BattleEnd(int entityId, bool win, FailBlock? onFail = null)
+    {
+        Results.Add((entityId, win));
+        if (Data == null || Data.endTime - world.ActualTime() < 1)
+        {
+            return;
+        }
+
+        if (win && world.GameState?.versusEventInfo is { } info)
+        {
+            info.battleDelayTimerList[entityId] = EventSettingsBase?.battleDelayTimer ?? 0;
+        }
+
+        if (world.BattleState is { } b && b.battleGuid == b.previousBattleGuid)
+        {
+            return;
+        }
+
+        LastFinishError = null;
+        Clan.VersusEventBattleFinish(win, entityId, UpdateEnergyContainer, (code, message) =>
+        {
+            LastFinishError = string.Format(CultureInfo.InvariantCulture, "BattleWin FAIL {0} {1}", code, message);
+            Logger.Warning(LogTag, LastFinishError);
+            onFail?.Invoke(code, message);
+        });
+    }
+
+    /// <summary>Ends the local battle state and refreshes the event; a failed finish report or refresh reaches <paramref name="onFail"/>.</summary>
+    public void EndBattle(Block? onFail)
+    {
+        BattleStarted = false;
+        var callback = endBattle;
+        endBattle = null;
+        callback?.Invoke();
+        var finishFailed = LastFinishError != null;
+        GetMainInfo(_ =>
+        {
+            world.EnsureComponent<ShowVersusEventMap>(world.GameState!.eId);
+            if (finishFailed)
+            {
+                onFail?.Invoke();
+            }
+        }, (_, _) => onFail?.Invoke());
+    }
+
+    /// <summary>Takes the clan's chest through the clan server.</summary>
+    public void GetReward(Block<RewardItem?, int> onSuccess, FailBlock onFail)
+    {
+        Clan.VersusEventGrabReward(answer =>
+        {
+            if (answer.successful != 1 || Data == null)
+            {
+                onFail(-1, null);
+                return;
+            }
+
+            var place = GetCurrentPlaceByClan();
+            var item = ApplyChest(place, Data.versusType);
+            var chest = GetCurrentChest(place, Data.versusType);
+            onSuccess(item, chest?.clanPlace ?? place);
+            EventBadges.IncrementEventsEnterProgress(world);
+            var me = world.GamePlayersManager?.Player?.Id ?? LocalEventsGameServer.LocalPlayerId;
+            var best = Data.playerList.Count > 0 ? Data.playerList.Max(p => Data.userTotalPoints.GetValueOrDefault(p.Id)) : long.MinValue;
+            if (Data.userTotalPoints.TryGetValue(me, out var mine) && mine >= best)
+            {
+                EventBadges.IncrementEventTopProgress(world);
+                world.BadgesManager?.VersusEventLeader();
+            }
+
+            GetMainInfo(null, null);
+        }, (code, message) =>
+        {
+            Logger.Warning(LogTag, "GetReward c " + code.ToString(CultureInfo.InvariantCulture) + " m " + message);
+            onFail(code, message);
+        });
+    }
+
+    /// <summary>Pays the chest of a place that the events calendar has already confirmed.</summary>
+    public RewardItem? GetRewardWithoutServer(int place, bool isLeader, VersusType versusType)
+    {
+        var item = ApplyChest(place, versusType);
+        EventBadges.IncrementEventsEnterProgress(world);
+        if (isLeader)
+        {
+            EventBadges.IncrementEventTopProgress(world);
+            world.BadgesManager?.VersusEventLeader();
+        }
+
+        return item;
+    }
+
+    public ClanVersusEventChestBase? GetCurrentChest(int place, VersusType versusType) =>
+        gameConfiguration.collections.GetClanVersusEventChests(versusType)?.GetByPlace(place);
+
+    public ClanVersusEventChestBase? GetCurrentChest(VersusType versusType) => GetCurrentChest(GetCurrentPlaceByClan(), versusType);
+
+    /// <summary>Grants the first-place rewards' units and skins the player still lacks.</summary>
+    public void CheckFirstPlaceRewards(VersusType versusType, ClanVersusEventSettingsBase settings)
+    {
+        var gs = world.GameState!;
+        foreach (var reward in settings.rewards)
+        {
+            if (reward.towerSkinVisualId == -1 || gs.unlockedFloorVisualIds.Contains(reward.towerSkinVisualId))
+            {
+                if (reward.unitId != 0 && !gs.unlockUnits.Contains(reward.unitId))
+                {
+                    gs.unlockUnits.Add(reward.unitId);
+                    if (gs.availableUnits.TryGetValue(reward.unitId, out var info))
+                    {
+                        info.level = 1;
+                        info.appearTime = world.TotalTime();
+                    }
+                    else
+                    {
+                        gs.availableUnits[reward.unitId] = new UnitInfo { level = 1, appearTime = world.TotalTime(), appearWaveLevel = gs.WaveLevel };
+                    }
+
+                    world.AddComponent<RecalculateUnitViewInfo>(world.NewEntity()).globalId = reward.unitId;
+                }
+            }
+            else
+            {
+                gs.unlockedFloorVisualIds.Add(reward.towerSkinVisualId);
+                gs.unlockedToShowFloorVisualIds.Add(reward.towerSkinVisualId);
+            }
+        }
+    }
+
+    public bool IsUserClan(ClanInfo? clan) => clan != null && clan.Id == Clan.ClanId;
+
+    /// <summary>The player's clan's place in the results; 0 when the answer holds none.</summary>
+    public int GetCurrentPlaceByClan() => GetPlaceByClanId(Clan.ClanId);
+
+    public int GetPlaceByClanId(string clanId) => Data?.versusEventPointsResultsData.clansPlaces.GetValueOrDefault(clanId) ?? 0;
+
+    public void UpdateEnergyContainer(VersusEventEnergyData energy)
+    {
+        if (Data != null)
+        {
+            Data.versusEventEnergyData = energy;
+        }
+
+        world.GameState?.OnUpdateVersusEvent.OnNext(Unit.Default);
+    }
+
+    private void Buy(int? amount, Block<VersusEventEnergyData> onSuccess, FailBlock onFail) =>
+        Clan.VersusEventBuyEnergy(amount, energy =>
+        {
+            if (Data != null)
+            {
+                Data.versusEventEnergyData = energy;
+            }
+
+            onSuccess(energy);
+            world.GameState?.OnUpdateVersusEvent.OnNext(Unit.Default);
+        }, onFail);
+
+    private RewardItem? ApplyChest(int place, VersusType versusType)
+    {
+        var settings = gameConfiguration.collections.GetEventSettingsBase(versusType);
+        var chest = GetCurrentChest(place, versusType);
+        var gs = world.GameState!;
+        RewardBase? extra = null;
+        var taken = 0;
+        if (place == 1 && settings != null)
+        {
+            taken = gs.versusEventTowersTakenDict.GetValueOrDefault(versusType);
+            if (taken < settings.rewards.Count)
+            {
+                extra = settings.rewards[taken];
+            }
+
+            gs.versusEventTowersTakenDict[versusType] = ++taken;
+        }
+
+        var shop = world.ShoppingManager;
+        var item = chest == null ? null : shop?.ApplyReward(chest.reward, ArtifactsKey(chest.clanPlace), 0, 0,
+            new RewardModifiers(goldModifier: gs.clanEventGoldFactor), null, false, 1f);
+        if (extra != null && shop?.ApplyReward(extra, string.Empty, 0, 0, new RewardModifiers(), null, false, 1f) is { } bonus)
+        {
+            item = item == null ? bonus : item + bonus;
+        }
+
+        if (place == 1 && settings != null && taken >= settings.rewards.Count)
+        {
+            CheckFirstPlaceRewards(versusType, settings);
+        }
+
+        return item;
+    }
+
+    /// <summary>The key of the artifacts rolled in advance for clan place <paramref name="place"/>.</summary>
+    public static string ArtifactsKey(int place) => string.Format(CultureInfo.InvariantCulture, "versus_event_{0}", place);
+
+    /// <summary>Fetches the players and the clans of the points block at the same time, then continues once both arrived.</summary>
+    private void Complete(VersusEventData data, Block next, FailBlock onFail)
+    {
+        var points = data.CurrentPoints;
+        var clanIds = points.clansTotalPoints.Keys.ToList();
+        var playerIds = data.userTotalPoints.Keys.ToList();
+        var playersReady = false;
+        var clansReady = false;
+        var failed = false;
+        void Fail(long code, string? message)
+        {
+            if (!failed)
+            {
+                failed = true;
+                onFail(code, message);
+            }
+        }
+
+        void Join()
+        {
+            if (playersReady && clansReady && !failed)
+            {
+                next();
+            }
+        }
+
+        world.EventsGameServer.GetPlayersByIds(playerIds, players =>
+        {
+            data.playerList = players;
+            playersReady = true;
+            Join();
+        }, Fail);
+        Clan.GetClans(clanIds, clans =>
+        {
+            data.clanList = clans;
+            data.clanColorIds.Clear();
+            var next = 2;
+            foreach (var clan in clans)
+            {
+                data.clanColorIds[clan.Id] = clan.Id == Clan.ClanId ? 1 : next++;
+            }
+
+            clansReady = true;
+            Join();
+        }, Fail);
+    }
+
+    private void Compare(VersusEventData data, Block<VersusEventData>? onSuccess)
+    {
+        var gs = world.GameState!;
+        if (gs.versusEventInfo is { } info && info.endDate == data.endTime)
+        {
+            onSuccess?.Invoke(data);
+            gs.OnUpdateVersusEvent.OnNext(Unit.Default);
+            return;
+        }
+
+        EventPlayed = false;
+        world.AnalyticsManager?.VersusEvent("viewed", data.versusType);
+        var request = world.EnsureComponent<GenerateVersusEvent>(gs.eId);
+        request.level = gs.WaveLevel;
+        request.onSuccess = () =>
+        {
+            if (world.GameState?.versusEventInfo is { } generated)
+            {
+                generated.endDate = data.endTime;
+            }
+
+            onSuccess?.Invoke(data);
+            gs.OnUpdateVersusEvent.OnNext(Unit.Default);
+        };
+    }
+
+    /// <summary>The saved manager block.</summary>
+    public JObject ToJson() => new() { ["event_played"] = EventPlayed };
+}

@@ -1,0 +1,143 @@
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Tests.Tower;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Tests.Events;
+
+[Collection("Engine")]
+public class ClanPerkTests
+{
+    private const string Perks =
+        ", 'clan_perks': [{'id': 1, 'type': 1, 'start_percentage': 0.05, 'level_percentage': 0.01, 'unlock_wave': 1}," +
+        " {'id': 3, 'type': 3, 'start_percentage': 0.1, 'level_percentage': 0.1, 'unlock_wave': 6}," +
+        " {'id': 5, 'type': 5, 'start_percentage': 0.2, 'level_percentage': 0, 'unlock_wave': 1}," +
+        " {'id': 6, 'type': 6, 'start_percentage': 0.3, 'level_percentage': 0, 'unlock_wave': 1}]";
+
+    private static async Task<(TowerGame game, LocalClanServer clan)> Game(JObject? save = null)
+    {
+        var texts = TestTexts.Default with
+        {
+            Main = TestTexts.Q("{'product': 'keldmark', 'version': '7', 'code': 3, 'data': {" + TowerTexts.Data
+                + "}, 'collections': {" + TowerTexts.Collections + Perks + "}}"),
+        };
+        var game = await TowerGame.Create(save == null ? null : new MemorySaveProvider(new Dictionary<string, JToken?> { [GameManager.gameKey] = save }),
+            texts: texts);
+        var clan = new LocalClanServer(() => game.World.ActualTime());
+        clan.JoinClan();
+        game.World.ClanServer = clan;
+        game.World.ClanPerkManager = new ClanPerkManager(game.World, game.Controller.GameConfiguration!, null);
+        return (game, clan);
+    }
+
+    private static float Archers(TowerGame game) => game.State.GetFloor(1)!.floorBuffs!.AttackPowerFactors.GetValueOrDefault(TypesOfUnits.Type.ArcherClass);
+
+    [Fact]
+    public async Task A_perk_above_the_players_wave_acts_only_from_the_first_update_after_the_player_reaches_it()
+    {
+        var (game, clan) = await Game();
+        var archers = Archers(game);
+        var gold = game.State.totalGoldFactor;
+        clan.SetActivePerks([new GamePerk(1, 3), new GamePerk(3, 2), new GamePerk(99, 1)]);
+        Assert.Equal(gold + 0.07f, game.State.totalGoldFactor, 4);
+        Assert.Equal(archers, Archers(game));
+        Assert.Single(game.World.ClanPerkManager!.ActivePerks);
+
+        game.State.WaveLevel = 6;
+        Assert.Equal(archers, Archers(game));
+        clan.SetActivePerks(clan.ActivePerks.ToList());
+        Assert.Equal(archers + 0.2f, Archers(game), 4);
+        Assert.Equal(gold + 0.07f, game.State.totalGoldFactor, 4);
+
+        clan.SetActivePerks([]);
+        Assert.Equal(archers, Archers(game), 4);
+        Assert.Equal(gold, game.State.totalGoldFactor, 4);
+    }
+
+    [Fact]
+    public async Task An_update_during_a_battle_changes_nothing()
+    {
+        var (game, clan) = await Game();
+        var gold = game.State.totalGoldFactor;
+        game.State.CurrentState = GameState.State.Battle;
+        clan.SetActivePerks([new GamePerk(1, 1)]);
+        Assert.Equal(gold, game.State.totalGoldFactor);
+        Assert.Empty(game.World.ClanPerkManager!.ActivePerks);
+    }
+
+    [Fact]
+    public async Task Tower_health_asks_for_a_recalculation_and_the_clan_event_factor_changes_even_for_an_opponent()
+    {
+        var (game, _) = await Game();
+        var manager = game.World.ClanPerkManager!;
+        var enemy = new Army(true);
+        var enemyBuffs = new FloorBuffs(true);
+        manager.ApplyPerks([new GamePerk(5, 1), new GamePerk(6, 1), new GamePerk(1, 1)], enemy, enemyBuffs, 1);
+        Assert.Equal(0.2f, enemyBuffs.HealthFactors[TypesOfUnits.Type.Tower], 4);
+        Assert.Equal(0.3f, game.State.clanEventBattleParams!.AttackPowerFactors[TypesOfUnits.Type.All], 4);
+        Assert.Equal(1f, game.State.totalGoldFactor, 4);
+        manager.RevokePerks([new GamePerk(5, 1), new GamePerk(6, 1)], enemy, enemyBuffs, 1);
+        Assert.Equal(0f, enemyBuffs.HealthFactors[TypesOfUnits.Type.Tower], 4);
+
+        manager.ApplyPerk(new ClanPerk(game.Controller.GameConfiguration!.collections.clanPerks.GetById(5)!, 1), game.State.MyArmy, null);
+        Assert.True(game.World.HasComponent<RecalculateHealth>(game.Tower.eId));
+    }
+
+    [Theory]
+    [InlineData("English", "0%")]
+    [InlineData("Turkish", "%0")]
+    public async Task A_level_zero_perk_gives_nothing(string language, string bonus)
+    {
+        var (game, _) = await Game();
+        var record = game.Controller.GameConfiguration!.collections.clanPerks.GetById(1)!;
+        Assert.Equal(0f, new ClanPerk(record, 0).Percentage);
+        Assert.Equal(bonus, new ClanPerkLevelData(record).GetLevelBonus(0, language));
+    }
+
+    [Fact]
+    public async Task Spheres_are_added_after_validation_reported_as_score_and_reset_without_a_report()
+    {
+        var (game, clan) = await Game();
+        var manager = game.World.ClanPerkManager!;
+        var events = new List<SphereAmountChangedEventArgs>();
+        using var sub = R3.ObservableSubscribeExtensions.Subscribe(manager.SpheresAmountChanged, events.Add);
+        manager.AddSpheres(0);
+        Assert.Empty(events);
+        Assert.DoesNotContain(nameof(IClanServer.ValidateScoreAsync), clan.Commands);
+
+        await manager.AddSpheresAsync(5);
+        Assert.Equal([new SphereAmountChangedEventArgs(5, false)], events);
+        Assert.Equal(5, clan.SpheresGained);
+        Assert.Equal(1, clan.Commands.Count(c => c == nameof(IClanServer.UpdateScore)));
+
+        manager.ResetSpheres();
+        Assert.Equal(new SphereAmountChangedEventArgs(0, true), events[^1]);
+        Assert.Equal(1, clan.Commands.Count(c => c == nameof(IClanServer.UpdateScore)));
+    }
+
+    [Fact]
+    public async Task The_players_record_carries_the_sphere_count()
+    {
+        var game = await TowerGame.Create();
+        var players = game.World.GamePlayersManager!;
+        game.Controller.PostInit();
+        players.ValidatePlayer(null, null);
+        await game.World.ClanPerkManager!.AddSpheresAsync(4);
+        Assert.Equal(4, players.Player!.Spheres);
+    }
+
+    [Fact]
+    public async Task The_sphere_count_is_saved_as_text_and_read_back_and_missing_it_is_zero()
+    {
+        var (game, _) = await Game();
+        Assert.Equal(0, game.World.ClanPerkManager!.SpheresAmount);
+        var game2 = await TowerGame.Create();
+        await game2.World.ClanPerkManager!.AddSpheresAsync(1);
+        ((LocalClanServer)game2.World.ClanServer).JoinClan();
+        await game2.World.ClanPerkManager.AddSpheresAsync(41);
+        var saved = game2.Saved();
+        Assert.Equal("42", saved["clan_perks"]!["manager"]!.Value<string>("spheres_amount"));
+        var again = await TowerGame.Create(new MemorySaveProvider(new Dictionary<string, JToken?> { [GameManager.gameKey] = saved }));
+        Assert.Equal(42, again.World.ClanPerkManager!.SpheresAmount);
+    }
+}

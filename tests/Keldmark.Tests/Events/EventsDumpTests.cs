@@ -1,0 +1,37 @@
+using Halvorn.Keldmark.Debug;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Tests.Battles;
+
+namespace Halvorn.Keldmark.Tests.Events;
+
+[Collection("Engine")]
+public class EventsDumpTests
+{
+    [Fact]
+    public async Task The_dump_prints_every_daily_wave_and_one_line_per_versus_entity_of_the_content()
+    {
+        var road = await RoadWorld.Create(withView: false);
+        var output = new StringWriter();
+        Assert.Equal(0, EventsDump.Run(road.Controller, output));
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var daily = road.State.dailyEventInfo!;
+        var expected = daily.isHoliday ? road.Configuration.data.clanDailyEvent.amountWavesInDayOff : road.Configuration.data.clanDailyEvent.amountWavesInWeekday;
+        Assert.Equal(expected, daily.waves.Count);
+        Assert.Equal(expected, lines.Count(l => l.StartsWith("  wave ", StringComparison.Ordinal)));
+        Assert.All(daily.waves, w => Assert.NotEmpty(w.sets!));
+        var entities = road.State.versusEventInfo!.waves.Count;
+        Assert.Equal(entities, lines.Count(l => l.StartsWith("  entity ", StringComparison.Ordinal)));
+        Assert.False(road.World.HasComponent<Halvorn.Keldmark.Game.Components.StartDailyEventBattle>(road.State.eId));
+    }
+
+    [Fact]
+    public async Task Without_a_clan_server_the_dump_says_the_events_are_unavailable()
+    {
+        var road = await RoadWorld.Create(withView: false);
+        road.World.ClanServer = new LocalClanServer { Unavailable = true };
+        var output = new StringWriter();
+        Assert.Equal(1, EventsDump.Run(road.Controller, output));
+        Assert.Contains("daily event unavailable: -1 " + LocalClanServer.UnavailableMessage, output.ToString());
+        Assert.Contains("versus event unavailable: -1 " + LocalClanServer.UnavailableMessage, output.ToString());
+    }
+}

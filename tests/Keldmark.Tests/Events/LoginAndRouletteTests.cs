@@ -1,0 +1,97 @@
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Tests.Tower;
+
+namespace Halvorn.Keldmark.Tests.Events;
+
+[Collection("Engine")]
+public class LoginAndRouletteTests
+{
+    private static Task<TowerGame> Game(int waveLevel, string extra = "") => TowerGame.Create(texts: TestTexts.Default with
+    {
+        Main = TestTexts.Q("{'product': 'keldmark', 'version': '7', 'code': 3, 'data': {"
+            + TowerTexts.Data.Replace("'init_wave_level': 4", "'init_wave_level': " + waveLevel, StringComparison.Ordinal)
+            + ", 'daily_login_trigger_wave': 5, 'daily_login_trigger_id': 2, 'daily_login_repeat_id': 3, 'roulette_trigger_min_wave': 5" + extra
+            + "}, 'collections': {" + TowerTexts.Collections + "}}"),
+    });
+
+    [Theory]
+    [InlineData(5, -1)]
+    [InlineData(6, 3)]
+    public async Task A_calendar_starts_at_game_start_only_past_the_trigger_wave(int waveLevel, int calendar)
+    {
+        var game = await Game(waveLevel);
+        Assert.Equal(calendar, game.World.DailyLogin!.CalendarId);
+        Assert.False(game.World.HasComponent<DailyLoginComponent>(game.State.eId));
+    }
+
+    [Fact]
+    public async Task The_win_that_reaches_the_trigger_wave_starts_its_calendar_even_over_an_active_one()
+    {
+        var game = await Game(6);
+        Assert.True(game.World.DailyLogin!.IsDailyLoginActive);
+        game.State.WaveLevel = 5;
+        game.World.EnsureComponent<Win>(game.State.eId);
+        game.Step();
+        Assert.Equal(2, game.World.DailyLogin.CalendarId);
+        Assert.True(game.State.needShowDailyLogin);
+        Assert.False(game.World.HasComponent<Win>(game.State.eId));
+
+        game.State.WaveLevel = 7;
+        game.World.EnsureComponent<Win>(game.State.eId);
+        game.Step();
+        Assert.False(game.World.HasComponent<Win>(game.State.eId));
+    }
+
+    [Fact]
+    public async Task A_forced_start_begins_a_new_calendar_whenever_none_is_active()
+    {
+        var game = await Game(6, ", 'force_trigger_daily_login': true");
+        var login = game.World.DailyLogin!;
+        login.AllRewardsTaken = true;
+        game.World.EnsureComponent<DailyLoginComponent>(game.State.eId);
+        game.Step();
+        Assert.True(login.IsDailyLoginActive);
+    }
+
+    [Fact]
+    public async Task After_a_season_and_its_recharge_the_next_client_season_starts()
+    {
+        var game = await Game(5);
+        var roulette = game.World.Roulette!;
+        long total = 1000;
+        game.World.TotalTime = () => total;
+        Assert.Equal(1, roulette.SeasonId);
+        var end = roulette.EndTime;
+
+        total = end + roulette.RechargeTime - 2;
+        game.Step(2);
+        Assert.Equal(1, roulette.SeasonId);
+        Assert.False(roulette.IsActive);
+
+        // The recharge counts once against the total time: the next season waits for its whole length.
+        total = end + roulette.RechargeTime;
+        game.Step(2);
+        Assert.Equal(2, roulette.SeasonId);
+        Assert.True(roulette.IsActive);
+    }
+
+    [Theory]
+    [InlineData(0, 3)]
+    [InlineData(100, 2)]
+    public async Task A_server_season_whose_window_holds_now_is_started_its_end_included(long endedAgo, int season)
+    {
+        var game = await Game(5, ", 'roulette_server_trigger': true");
+        var roulette = game.World.Roulette!;
+        long total = roulette.RechargeEndTime + 10;
+        game.World.TotalTime = () => total;
+        var now = game.World.ActualTime();
+        var data = new RouletteTriggerData();
+        data.Triggers.Add(new RouletteTriggerElement { Id = 3, StartTime = now - 500, Duration = 500 - endedAgo });
+        game.World.AddComponent<RouletteServerTrigger>(game.State.roulette!.Eid).rouletteTriggersData = data;
+        game.Step();
+        Assert.Equal(season, roulette.SeasonId);
+        Assert.True(roulette.IsActive);
+    }
+}

@@ -1,0 +1,263 @@
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Tests.Tower;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Tests.Events;
+
+[Collection("Engine")]
+public class VersusEventTests
+{
+    private static VersusEventData Fetch(TowerGame game, bool step = true)
+    {
+        VersusEventData? data = null;
+        game.World.VersusEventManager!.GetMainInfo(d => data = d, (c, m) => Assert.Fail("GetMainInfo failed: " + c + " " + m));
+        if (step)
+        {
+            game.Step();
+        }
+
+        Assert.NotNull(data);
+        return data!;
+    }
+
+    [Fact]
+    public async Task A_new_end_time_gives_each_entity_its_wave_and_an_open_delay_and_the_same_end_time_keeps_them()
+    {
+        var (game, clan) = await EventTexts.Game();
+        var data = Fetch(game);
+        var info = game.State.versusEventInfo!;
+        Assert.Equal((data.endTime, 1), (info.endDate, info.entityBaseId));
+        Assert.Equal([1, 2, 3, 4, 5], info.waves.Keys.Order());
+        Assert.All(new[] { 1, 2, 3, 4 }, id => Assert.NotNull(info.waves[id]));
+        Assert.Null(info.waves[5]);
+        Assert.All(info.battleDelayTimerList.Values, t => Assert.Equal(0f, t));
+        Assert.Equal(ClanVersusEntityType.Castle, info.waves[2]!.entityType);
+        Assert.Equal(50f, info.waves[2]!.castle!.health);
+        Assert.Equal(ClanVersusEntityType.FullRandom, info.waves[4]!.entityType);
+        Assert.Null(info.waves[4]!.sets);
+        Assert.Equal(8, info.waves[4]!.level);
+
+        info.battleDelayTimerList[1] = 20;
+        Fetch(game);
+        Assert.Same(info, game.State.versusEventInfo);
+        Assert.InRange(info.battleDelayTimerList[1], 19.9f, 20f);
+
+        clan.VersusEventEnd = data.endTime + 86400;
+        Fetch(game);
+        Assert.NotSame(info, game.State.versusEventInfo);
+        Assert.Equal(0f, game.State.versusEventInfo!.battleDelayTimerList[1]);
+    }
+
+    [Fact]
+    public async Task A_battle_start_spends_the_entitys_energy_and_a_missing_star_entry_is_refused_without_a_battle()
+    {
+        var (game, clan) = await EventTexts.Game();
+        clan.PointsScore[1] = 2;
+        Fetch(game);
+        var manager = game.World.VersusEventManager!;
+        manager.StartBattle(null, () => { }, 2);
+        Assert.Equal(8, clan.Energy.currentEnergy);
+        Assert.True(manager.BattleStarted);
+        Assert.True(game.World.HasComponent<TryStartVersusEventBattle>(game.State.eId));
+        game.World.RemoveComponent<TryStartVersusEventBattle>(game.State.eId);
+        manager.BattleStarted = false;
+
+        var ended = 0;
+        string? reason = null;
+        manager.StartBattle(() => ended++, () => Assert.Fail("no battle"), 99, (_, m) => reason = m);
+        Assert.Equal(1, ended);
+        Assert.Contains("no star entry for entity 99", reason);
+        Assert.False(manager.BattleStarted);
+        Assert.False(game.World.HasComponent<TryStartVersusEventBattle>(game.State.eId));
+    }
+
+    [Fact]
+    public async Task A_failed_server_start_starts_no_battle_and_reaches_the_callers_callbacks()
+    {
+        var (game, clan) = await EventTexts.Game();
+        Fetch(game);
+        var manager = game.World.VersusEventManager!;
+        clan.FailNext(1, 403, "no energy");
+        var started = false;
+        var ended = false;
+        (long, string?) failure = default;
+        manager.StartBattle(() => ended = true, () => started = true, 1, (c, m) => failure = (c, m));
+        game.Step();
+        Assert.Equal((false, true, (403L, (string?)"no energy")), (started, ended, failure));
+        Assert.False(manager.BattleStarted);
+        Assert.False(game.World.HasComponent<StartVersusEventBattle>(game.State.eId));
+    }
+
+    [Fact]
+    public async Task A_failed_finish_report_reaches_its_callback_and_the_end_of_the_battle()
+    {
+        var (game, clan) = await EventTexts.Game();
+        Fetch(game);
+        var manager = game.World.VersusEventManager!;
+        clan.FailNext(1, 500, "down");
+        (long, string?) failure = default;
+        manager.BattleEnd(1, true, (c, m) => failure = (c, m));
+        Assert.Equal((500L, (string?)"down"), failure);
+        Assert.Equal(30f, game.State.versusEventInfo!.battleDelayTimerList[1]);
+        var endFailed = false;
+        manager.EndBattle(() => endFailed = true);
+        Assert.True(endFailed);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public async Task A_result_at_the_events_end_is_ignored_and_one_second_before_it_counts(long secondsLeft, bool counted)
+    {
+        var (game, clan) = await EventTexts.Game();
+        clan.VersusEventEnd = game.World.ActualTime() + secondsLeft - 10;
+        Fetch(game);
+        game.World.VersusEventManager!.BattleEnd(1, true);
+        Assert.Equal(counted ? 30f : 0f, game.State.versusEventInfo!.battleDelayTimerList[1]);
+        Assert.Equal(counted ? 1 : 0, clan.Commands.Count(c => c == nameof(IClanServer.VersusEventBattleFinish)));
+    }
+
+    [Fact]
+    public async Task Delays_run_down_in_play_and_offline_time_and_stop_once_at_or_below_zero()
+    {
+        var (game, _) = await EventTexts.Game();
+        Fetch(game);
+        var info = game.State.versusEventInfo!;
+        info.battleDelayTimerList[1] = 10;
+        game.World.EnsureComponent<OfflineTick>(info.eId).time = 25;
+        game.Step();
+        Assert.Equal(-15f, info.battleDelayTimerList[1], 3);
+        game.Step(10);
+        Assert.Equal(-15f, info.battleDelayTimerList[1], 3);
+        Assert.Equal(0f, info.battleDelayTimerList[2]);
+    }
+
+    [Fact]
+    public async Task A_failed_info_request_is_tried_again_after_a_delay_up_to_the_repeat_count()
+    {
+        var (game, clan) = await EventTexts.Game();
+        clan.FailNext(10, 502, "gateway");
+        (long, string?)? failure = null;
+        game.World.VersusEventManager!.GetMainInfo(_ => Assert.Fail("no answer"), (c, m) => failure = (c, m));
+        Assert.Null(failure);
+        game.Step(60 * 5);
+        Assert.Equal((502L, (string?)"gateway"), failure);
+        Assert.Equal(3, clan.Commands.Count(c => c == nameof(IClanServer.GetVersusEventInfo)));
+    }
+
+    [Fact]
+    public async Task Saving_writes_the_waves_as_they_are_and_a_full_random_point_draws_its_battle_wave_apart()
+    {
+        var (game, _) = await EventTexts.Game();
+        Fetch(game);
+        var first = game.Saved()[VersusEventSystem.SaveKey]!.ToString();
+        var second = game.Saved()[VersusEventSystem.SaveKey]!.ToString();
+        Assert.Equal(first, second);
+
+        var info = game.State.versusEventInfo!;
+        var point = game.World.VersusEventManager!.EventEntityBases!.GetById(1)!.entities.Single(e => e.id == 4);
+        var battleWave = VersusEventSystem.BattleWave(game.World, game.Controller.GameConfiguration!, new Random(2), null, point, info.waves[4], -1)!;
+        Assert.Equal(ClanVersusEntityType.Wave, battleWave.entityType);
+        Assert.All(battleWave.sets!, s => Assert.Equal(2, s.amount));
+        Assert.Equal(info.waves[4]!.level + 3, battleWave.level);
+        Assert.Null(info.waves[4]!.sets);
+        Assert.Equal(first, game.Saved()[VersusEventSystem.SaveKey]!.ToString());
+
+        var (again, _) = await EventTexts.Game(save: game.Saved());
+        var loaded = again.State.versusEventInfo!;
+        Assert.Equal(info.endDate, loaded.endDate);
+        Assert.Equal(info.waves.Where(p => p.Value != null).Select(p => (p.Key, p.Value!.level)), loaded.waves.Select(p => (p.Key, p.Value!.level)));
+    }
+
+    [Fact]
+    public async Task A_full_random_point_is_fought_with_one_of_its_points_waves_and_keeps_its_own()
+    {
+        var (game, _) = await EventTexts.Game();
+        Fetch(game);
+        var stored = game.State.versusEventInfo!.waves[4]!;
+        var start = game.World.EnsureComponent<StartVersusEventBattle>(game.State.eId);
+        start.entityId = 4;
+        start.onFail = () => Assert.Fail("refused");
+        game.Step();
+        Assert.Equal(GameState.State.Battle, game.State.CurrentState);
+        Assert.Equal(stored.level + 3, game.World.BattleState!.currentWaveLevel);
+        Assert.Same(stored, game.State.versusEventInfo.waves[4]);
+        Assert.Null(stored.sets);
+    }
+
+    [Fact]
+    public async Task Clan_colours_put_the_players_clan_first()
+    {
+        var (game, _) = await EventTexts.Game();
+        var data = Fetch(game);
+        Assert.Equal(1, data.clanColorIds["local"]);
+        Assert.Equal(2, data.clanColorIds[LocalClanServer.RivalClanId]);
+    }
+
+    [Fact]
+    public async Task The_first_place_chest_adds_the_first_place_rewards_in_turn()
+    {
+        var (game, _) = await EventTexts.Game();
+        var manager = game.World.VersusEventManager!;
+        var crystals = game.Wallet.Crystals.Value;
+        manager.GetRewardWithoutServer(1, false, VersusType.Default);
+        manager.GetRewardWithoutServer(1, false, VersusType.Default);
+        manager.GetRewardWithoutServer(1, false, VersusType.Default);
+        Assert.Equal(crystals + 3 * 500 + 100 + 200, game.Wallet.Crystals.Value);
+        Assert.Equal(3, game.State.versusEventTowersTakenDict[VersusType.Default]);
+    }
+
+    [Theory]
+    [InlineData(7200, -1, 2)]
+    [InlineData(7201, 2, 5)]
+    [InlineData(10800, -1, 5)]
+    public void Happy_hours_run_strictly_inside_their_hour(long sinceStart, int running, int nearest)
+    {
+        const long start = 1_000_000;
+        Assert.Equal(running, VersusEventUtilities.GetHappyHour(VersusType.Abyss, start, [2, 5], start + sinceStart));
+        Assert.Equal(nearest, VersusEventUtilities.GetNearestHappyHour(VersusType.Abyss, start, [2, 5], start + sinceStart));
+        Assert.Equal(-1, VersusEventUtilities.GetHappyHour(VersusType.Default, start, [2, 5], start + sinceStart));
+    }
+
+    [Fact]
+    public void Without_an_abyss_node_there_is_no_start_time_nor_happy_hour()
+    {
+        var events = JObject.Parse("{\"clan_battle\": {\"type\": 1, \"start_battle\": 5, \"happy_hours\": [1]}}");
+        Assert.Equal(-1, VersusEventUtilities.GetHappyHour(events, 3605));
+        Assert.Equal(1, VersusEventUtilities.GetHappyHour(JObject.Parse(events.ToString().Replace("\"type\": 1", "\"type\": 2")), 3606));
+    }
+
+    [Theory]
+    [InlineData(49, 50)]
+    [InlineData(50, 100)]
+    [InlineData(120, 100)]
+    public void A_band_is_the_smallest_bound_above_the_level_else_the_largest(int level, int bound)
+    {
+        var bands = new ClanVersusEventDifficultyWavesContainer(JArray.Parse("[{\"id\": 1, \"before_wave\": 100}, {\"id\": 2, \"before_wave\": 50}]"));
+        Assert.Equal(bound, VersusEventUtilities.FindWaveInfo(bands, level)!.beforeWave);
+    }
+}
+
+[Collection("Engine")]
+public class PreCraftedChestTests
+{
+    [Theory]
+    [InlineData(-1, 2)]
+    [InlineData(7, 7)]
+    public async Task A_chests_listed_artifacts_are_crafted_in_advance_under_its_key_and_not_given(int level, int crafted)
+    {
+        var game = await Halvorn.Keldmark.Tests.Buildings.CityTexts.Game();
+        var owned = game.World.ArtifactManager!.AvailableArtifacts.Count;
+        var reward = new RewardBase(JObject.Parse("{\"artifact_list\": [{\"artifact_type\": 2, \"rarity\": 1, \"level\": 2, \"set_id\": 0}]}"));
+        DailyEventSystem.PreCraft(game.World, reward, "versus_event_1", level);
+        var list = game.State.artifactsThatWillBeCrafted["versus_event_1"];
+        Assert.Equal((TypeOfArtifactSlot.LeftArm, crafted, 1), (list.Single().slot, list.Single().level, list.Single().rarity));
+        Assert.Equal(owned, game.World.ArtifactManager.AvailableArtifacts.Count);
+
+        DailyEventSystem.PreCraft(game.World, reward, "versus_event_1", level);
+        Assert.Single(game.State.artifactsThatWillBeCrafted["versus_event_1"]);
+    }
+}

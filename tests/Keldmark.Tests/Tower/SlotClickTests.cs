@@ -1,0 +1,128 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Tests.Buildings;
+
+namespace Halvorn.Keldmark.Tests.Tower;
+
+[Collection("Engine")]
+public class SlotClickTests
+{
+    private static (Slot occupied, Slot empty) Slots(TowerGame g)
+    {
+        var slots = g.World.GetFilter<EcsFilter<Slot>>();
+        Slot? occupied = null;
+        Slot? empty = null;
+        foreach (var i in slots)
+        {
+            var slot = slots.Get1(i);
+            if (slot.unit != null)
+            {
+                occupied ??= slot;
+            }
+            else
+            {
+                empty ??= slot;
+            }
+        }
+
+        return (occupied!, empty!);
+    }
+
+    [Theory]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, true)]
+    public async Task A_touch_in_battle_taps_or_drags_the_slots_unit(bool isClick, bool click, bool drag)
+    {
+        var g = await TowerGame.Create();
+        g.ResetTower();
+        var (slot, _) = Slots(g);
+        var system = new CheckSlotClickSystem(g.World);
+        g.State.CurrentState = GameState.State.Battle;
+        g.World.AddComponent<ClickSlotInfo>(slot.eId).isClick = isClick;
+        g.World.ProcessDelayedUpdates();
+        system.Run();
+        Assert.Equal((click, drag), (g.World.HasComponent<Click>(slot.unit!.eId), g.World.HasComponent<Drag>(slot.unit.eId)));
+        Assert.False(g.World.HasComponent<ClickSlotInfo>(slot.eId));
+        Assert.False(g.World.HasComponent<ShowSlotInfo>(slot.eId));
+    }
+
+    [Fact]
+    public async Task A_touch_while_idle_only_marks_the_slot_and_an_empty_slot_in_battle_gets_nothing()
+    {
+        var g = await TowerGame.Create();
+        g.ResetTower();
+        var (slot, empty) = Slots(g);
+        var system = new CheckSlotClickSystem(g.World);
+        g.State.CurrentState = GameState.State.Idle;
+        g.World.AddComponent<ClickSlotInfo>(slot.eId).isClick = true;
+        g.World.ProcessDelayedUpdates();
+        system.Run();
+        Assert.True(g.World.HasComponent<ShowSlotInfo>(slot.eId));
+        Assert.False(g.World.HasComponent<Click>(slot.unit!.eId));
+
+        g.State.CurrentState = GameState.State.Battle;
+        g.World.AddComponent<ClickSlotInfo>(empty.eId).isClick = true;
+        var entities = g.World.EntitiesCount;
+        g.World.ProcessDelayedUpdates();
+        system.Run();
+        Assert.False(g.World.HasComponent<ClickSlotInfo>(empty.eId));
+        Assert.False(g.World.HasComponent<ShowSlotInfo>(empty.eId));
+        Assert.Equal(entities, g.World.EntitiesCount);
+    }
+
+    [Fact]
+    public async Task Clearing_a_slot_destroys_its_unit_and_names_the_unit_and_runtime_cell_once()
+    {
+        var g = await TowerGame.Create();
+        g.ResetTower();
+        var (slot, empty) = Slots(g);
+        var unit = slot.unit!;
+        var id = unit.cGlobalId!.globalId;
+        g.State.unitsSaveDict[id] = slot.GetIdentifyInfo();
+        var views = g.World.GetFilter<EcsFilter<RecalculateUnitViewInfo>>();
+        var system = new CheckClearSlotSystem(g.World);
+        var before = views.GetEntitiesCount();
+
+        g.World.AddComponent<Clear>(empty.eId);
+        g.World.ProcessDelayedUpdates();
+        system.Run();
+        Assert.Equal(before, views.GetEntitiesCount());
+
+        g.World.AddComponent<Clear>(slot.eId);
+        g.World.ProcessDelayedUpdates();
+        system.Run();
+        Assert.Null(slot.unit);
+        Assert.True(g.World.HasComponent<Destroy>(unit.eId));
+        Assert.False(g.State.unitsSaveDict.ContainsKey(id));
+        g.World.ProcessDelayedUpdates();
+        Assert.Equal(before + 1, views.GetEntitiesCount());
+        var info = views.Get1(views.GetEntitiesCount() - 1);
+        Assert.Equal((id, slot.cell), (info.globalId, info.previoutSlotCell));
+        Assert.False(g.World.HasComponent<Clear>(slot.eId));
+    }
+
+    [Fact]
+    public async Task A_battle_adds_each_floor_towers_stats_once_and_its_end_takes_them_back()
+    {
+        var g = await CityTexts.Game();
+        float Damage(int floor) => g.State.GetFloor(floor)!.floorBuffs!.AttackPowerFactors.GetValueOrDefault(TypesOfUnits.Type.Module);
+        g.State.GetFloor(2)!.floorTowerVisualId = 5;
+        g.State.GetFloor(3)!.floorTowerVisualId = 5;
+        var before = (Damage(1), Damage(2), Damage(3));
+        var system = new FloorTowerStatsOnBattleSystem(g.World, g.Controller.GameConfiguration!);
+        var battle = g.World.NewEntity();
+        g.World.AddComponent<BattleState>(battle);
+        g.World.AddComponent<Created>(battle);
+        g.World.ProcessDelayedUpdates();
+        system.Run();
+        Assert.Equal((before.Item1, before.Item2 + 0.3f, before.Item3 + 0.3f), (Damage(1), Damage(2), Damage(3)));
+        g.World.RemoveComponent<Created>(battle);
+        g.World.AddComponent<Destroy>(battle);
+        g.World.ProcessDelayedUpdates();
+        system.Run();
+        Assert.Equal(before, (Damage(1), Damage(2), Damage(3)));
+    }
+}
