@@ -551,18 +551,16 @@ namespace Halvorn.Keldmark.Game
     }
 
     /// <summary>
-    /// Type 17: the arena's data lives with the arena's service; a game that holds no valid arena data does not offer it.
+    /// Type 17: offered while the arena's data is valid (it has its energy record) and its end is further away than the
+    /// quests' renewal period.
     /// </summary>
     public sealed class WinInPVPEventQuest(QuestBase questBase, GameWorld world, GameConfiguration config, Random rand, IUnitsConfig? unitsConfig)
         : Quest(questBase, world, config, rand, unitsConfig)
     {
-        /// <summary>The arena's end time when it holds valid data (its offline list and energy record), else null.</summary>
-        public static Func<GameWorld, long?> ArenaEndTime { get; set; } = _ => null;
-
         public override QuestType QuestType => QuestType.WinInPVPEvent;
 
-        public override bool IsCanGetQuest => ArenaEndTime(world) is { } end
-            && Math.Abs(end - world.ActualTime()) > config.data.questInfoBase.updateTime;
+        public override bool IsCanGetQuest => world.PVPEventManager?.ActualData is { energy: not null } data
+            && Math.Abs(data.endTime - world.ActualTime()) > config.data.questInfoBase.updateTime;
     }
 
     /// <summary>Builds the quest of a configuration record's kind.</summary>
