@@ -164,6 +164,26 @@ public class QuestsTests
         Assert.Equal((1, crystals + 5, QuestStatus.TakedReward), (taken, game.Wallet.Crystals.Value, quest.QuestStatus));
     }
 
+    [Fact]
+    public async Task A_refresh_drops_a_complete_quest_without_paying_it()
+    {
+        var game = await QuestTexts.Game();
+        for (var i = 0; i < 3; i++)
+        {
+            game.Progress(QuestType.WinWaves);
+        }
+
+        game.Step(2);
+        var done = game.Quest(1);
+        Assert.Equal(QuestStatus.NotTakedReward, done.QuestStatus);
+        var crystals = game.Wallet.Crystals.Value;
+        game.Quests().updateTimer = 0.001f;
+        game.Step();
+        Assert.NotSame(done, game.Quest(1));
+        Assert.Equal(QuestStatus.InProgress, game.Quest(1).QuestStatus);
+        Assert.Equal(crystals, game.Wallet.Crystals.Value);
+    }
+
     [Theory]
     [InlineData(3, 0, true)]
     [InlineData(2, 2, false)]
