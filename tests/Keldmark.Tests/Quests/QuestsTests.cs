@@ -165,6 +165,22 @@ public class QuestsTests
     }
 
     [Fact]
+    public async Task A_refresh_due_during_a_battle_waits_for_its_end()
+    {
+        var game = await QuestTexts.Game();
+        var quests = game.Quests();
+        var list = quests.questList.ToList();
+        game.State.CurrentState = GameState.State.Battle;
+        quests.updateTimer = 0.001f;
+        game.Step(3);
+        Assert.Equal(list, quests.questList);
+        game.State.CurrentState = GameState.State.Idle;
+        game.Step();
+        Assert.NotEqual(list, quests.questList);
+        Assert.Equal(300f, quests.updateTimer);
+    }
+
+    [Fact]
     public async Task A_refresh_drops_a_complete_quest_without_paying_it()
     {
         var game = await QuestTexts.Game();

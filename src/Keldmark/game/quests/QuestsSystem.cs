@@ -126,7 +126,9 @@ public sealed class QuestsSystem : IEcsInitSystem, IEcsRunSystem
             {
                 var quests = questsFilter.Get1(i);
                 quests.updateTimer -= world.DeltaTime;
-                if (quests.updateTimer <= 0)
+
+                // A refresh that falls due during a battle waits for its end: the battle's steps build no quests.
+                if (quests.updateTimer <= 0 && world.GameState!.CurrentState != GameState.State.Battle)
                 {
                     UpdateQuests(quests);
                 }
