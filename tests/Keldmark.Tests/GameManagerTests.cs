@@ -90,7 +90,7 @@ public class GameManagerTests
         var written = saves.Entries["game"]!;
 
         // Data of owners the game does not model, and unknown members of the game state, survive too.
-        written["battle_pass"] = new JObject { ["castles"] = new JArray(1, 2) };
+        written["analytics"] = new JObject { ["castles"] = new JArray(1, 2) };
         written["game_state"]!["swd_pvp_event_units"] = new JArray(4);
         var reloaded = saves.Reload();
         var second = await Games.Create(reloaded);
