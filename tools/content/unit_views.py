@@ -300,6 +300,21 @@ FLOOR_SKILL_LOOKS = {
 }
 
 
+# The effect view of each floor skill's missiles: a ray-type view places itself for the floor, a sprite-type one is
+# flown (or, for a rain's standing strikes, set down) by the missile's flight.
+FLOOR_SKILL_VIEWS = {
+    "FirePuddly": ("Sprite", "fire_puddle"),
+    "PushActiveSkill": ("Ray", "water_wave"),
+    "SandSpikes": ("Ray", "sand_spikes"),
+    "MeteorShower": ("Ray", "meteorite"),
+    "IceBlast": ("Sprite", "ice_blast"),
+    "WaterWave": ("Ray", "water_wave"),
+    "ChaosRain": ("Sprite", "chaos_rain"),
+    "SwordsRain": ("Sprite", "swords_rain"),
+    "FieryStream": ("Sprite", "fiery_stream"),
+}
+
+
 def floor_skill_record(name):
     template, cast, target = FLOOR_SKILL_LOOKS.get(name, (re.sub(r"(?<!^)(?=[A-Z])", "_", name).lower(), "magic", "hit_sparks"))
     return {
@@ -310,6 +325,8 @@ def floor_skill_record(name):
             "useStartEndAnimation": False, "loopAnimation": False, "forcedAnimation": True, "delay": 0.2,
             "mainTemplate": template, "missileSpawnPos": [0, 40],
             "shotParticles": {"hasValue": True, "shotParticles": cast, "shotParticlesSpawnPos": [0, 40, 0], "lifetime": 0.8},
+            **({"missileParameters": {"type": FLOOR_SKILL_VIEWS[name][0], "trajectory": "Direct", "missileTemplate": FLOOR_SKILL_VIEWS[name][1]}}
+               if name in FLOOR_SKILL_VIEWS else {}),
         },
         "ignoreSpawnAnimation": True,
         "useTargetParticles": True,

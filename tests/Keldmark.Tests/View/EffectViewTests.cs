@@ -373,6 +373,25 @@ public sealed class EffectViewTests
     }
 
     [Fact]
+    public void Every_shipped_floor_skill_names_an_effect_view_that_its_floor_can_show()
+    {
+        var floors = Halvorn.Keldmark.Config.UnitViewsLoader.LoadFloorSkillsFile(Halvorn.Keldmark.Tests.GameConfigurationTests.ShippedContentFolder());
+        using var stage = new Stage();
+        var count = 0;
+        foreach (var record in floors.data)
+        {
+            var missile = record.activeSkillParameters?.missileParameters;
+            Assert.True(missile?.missileTemplate is { } name && EffectViews.TryGet(name, out _), record.skillType + " names no effect view");
+            // A ray-type view gets its set-up for a floor only when it can place itself from the floor's values.
+            var view = stage.Take<MissileController>(missile!.missileTemplate!);
+            Assert.True(missile.type != TypeMissile.Ray || view is IIgnoreViewUpdateFloorMissile, record.skillType + "'s ray view cannot serve a floor");
+            count++;
+        }
+
+        Assert.True(count >= 9, "the floor skills are missing");
+    }
+
+    [Fact]
     public void A_name_without_an_effect_view_falls_back_to_a_flying_picture()
     {
         using var stage = new Stage();

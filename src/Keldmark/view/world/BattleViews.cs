@@ -51,7 +51,9 @@ public sealed class BattleViews : IDisposable
     private readonly IDisposable speedUpdates;
     private readonly SoundCuePlayer sounds;
 
-    public BattleViews(WaveBattle.Session session, GameConfiguration configuration, UnitsViewConfig unitViews, int seed = 1)
+    /// <param name="floorSkillViews">How the floors' skills look; those of the game's view catalogues when none is given.</param>
+    public BattleViews(WaveBattle.Session session, GameConfiguration configuration, UnitsViewConfig unitViews, int seed = 1,
+        FloorSkillViewDataConfig? floorSkillViews = null)
     {
         root = new GameObject("battle views");
         ViewController = root.AddComponent<ViewController>();
@@ -68,6 +70,7 @@ public sealed class BattleViews : IDisposable
             GameManager = speed,
             Configuration = configuration,
             UnitSpinesConfig = unitViews,
+            FloorSkillViews = floorSkillViews ?? GameFloorSkillViews(),
             WriteBack = session.HeadlessView.WriteBack,
         });
         controller.Start();
@@ -85,6 +88,12 @@ public sealed class BattleViews : IDisposable
     public BattleController Controller => controller;
 
     public SoundCuePlayer Sounds => sounds;
+
+    /// <summary>The floor-skill view catalogue the game loaded with its other view catalogues, if any.</summary>
+    private static FloorSkillViewDataConfig? GameFloorSkillViews() =>
+        Halvorn.DependencyInjection.DInjector.HasRootWithTag(Halvorn.Keldmark.Game.Boot.CoreSceneController.RootContainerTag)
+            ? Halvorn.DependencyInjection.DInjector.GetCompositionRoot(Halvorn.Keldmark.Game.Boot.CoreSceneController.RootContainerTag).Get<FloorSkillViewDataConfig>()
+            : null;
 
     /// <summary>
     /// Draws the unit views with the road's mapping to the screen: a road point (x, y) at pixel

@@ -889,9 +889,16 @@ public sealed class FettersFateMissileController : FigureMissileController
     public override void Finish(IViewController viewController) => ReturnAfter(viewController, destroyDelay);
 }
 
-/// <summary>A meteorite at the aim point whose "start_particles" event starts the impact; hidden a frame after the finish.</summary>
-public sealed class MeteoriteSpineMissileController : FigureMissileController, IIgnoreViewUpdateMissile
+/// <summary>
+/// A meteorite at the aim point whose "start_particles" event starts the impact; hidden a frame after the finish. It
+/// falls for a unit's skill or, on the same point, for a floor's meteor shower.
+/// </summary>
+public sealed class MeteoriteSpineMissileController : FigureMissileController, IIgnoreViewUpdateMissile, IIgnoreViewUpdateFloorMissile
 {
+    public void SetData(ViewMissileFlight viewMissile, string? sprite, float rotationSpeed, int parentEid, GameWorld world, IGameManager gameManager,
+        Vector3 spawnPosition, Vector3 positionForMissile, int cell, float range) =>
+        SetData(viewMissile, sprite, rotationSpeed, (BaseUnitController?)null, world, gameManager, spawnPosition, positionForMissile, cell, range);
+
     public bool ShouldUpdatePosition => false;
 
     protected override (string, float)[] Clips => [("fall", 0.6f)];
