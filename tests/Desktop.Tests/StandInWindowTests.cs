@@ -50,7 +50,7 @@ public sealed class StandInWindowTests
     /// <summary>
     /// A whole first battle on screen through the world views: early on the tower is drawn as its figure with its units
     /// as figures and arrows fly from them towards the enemies; late in it the enemies still fall to arrows; after it
-    /// the battle has ended (the battle button is lit again) and the stand-in's own tower is back.
+    /// the battle has ended (the battle button is lit again) and the world views still draw the tower's figure, not the flat stand-in tower.
     /// </summary>
     [Fact]
     public void AWholeBattlePlaysOnScreenWithTheTowerItsUnitsAndTheirMissiles()
@@ -115,7 +115,8 @@ public sealed class StandInWindowTests
 
             var after = Shot(900);
             Assert.True(Near(after[40, 640], Halvorn.Keldmark.UI.Palette.Primary, 12), "the battle did not end within 900 frames");
-            Assert.True(Count(after, towerWall, 0, 110, 380, 600) < 50, "the battle's tower figure is still drawn after the battle");
+            Assert.True(Count(after, towerWall, 0, 110, 380, 600) > 1500, "the tower's figure is not drawn after the battle");
+            Assert.True(Count(after, Halvorn.Keldmark.UI.Palette.Roof, 0, 110, 300, 600, 4) < 50, "the flat stand-in tower's red roof is drawn after the battle");
         }
         finally { dir.Delete(true); }
     }

@@ -52,6 +52,9 @@ public sealed class StandInGame : IDisposable
 
     public GameConfiguration Configuration { get; }
 
+    /// <summary>The player's game.</summary>
+    public GameController Controller => controller;
+
     public IUnitsConfig Units { get; }
 
     /// <summary>The player's tower and purse in the player's game.</summary>

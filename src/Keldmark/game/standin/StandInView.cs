@@ -50,8 +50,7 @@ public sealed class StandInView
     private bool dirty = true;
 
     private readonly UnitsViewConfig? unitViews;
-    private Controllers.BattleViews? views;
-    private WaveBattle.Session? viewedSession;
+    private readonly Controllers.BattleViews? views;
 
     /// <summary>With <paramref name="unitViews"/>, the battle's road units are drawn by their unit views (animated figures).</summary>
     public StandInView(StandInGame game, UnitsViewConfig? unitViews = null)
@@ -61,6 +60,7 @@ public sealed class StandInView
         if (unitViews != null)
         {
             game.ViewTimings ??= new Battle.View.UnitViewDataTimings(unitViews);
+            views = new Controllers.BattleViews(game.Controller, game.Configuration, unitViews);
         }
 
         // The game's steps serve the buttons' requests and finish battles: the screen follows what they changed.
@@ -73,7 +73,7 @@ public sealed class StandInView
         Publish();
     }
 
-    /// <summary>The unit views of the battle on screen, when the view data is there.</summary>
+    /// <summary>The world views of the player's game (its tower, floors and units, and its battles), when the view data is there.</summary>
     public Controllers.BattleViews? Views => views;
 
     public StandInGame Game => game;
@@ -159,23 +159,8 @@ public sealed class StandInView
         WaveHealthShare.Value = b.totalWaveHealth > 0 ? (int)(100 * Math.Clamp(b.currentWaveHealth / b.totalWaveHealth, 0, 1)) : 0;
     }
 
-    /// <summary>Gives a new battle its unit views and lets an ended battle's views go.</summary>
-    private void FollowBattle()
-    {
-        var battle = game.Battle;
-        if (ReferenceEquals(battle, viewedSession))
-        {
-            return;
-        }
-
-        views?.Dispose();
-        views = null;
-        viewedSession = battle;
-        if (battle != null && unitViews != null)
-        {
-            views = new Controllers.BattleViews(battle, game.Configuration, unitViews);
-        }
-    }
+    /// <summary>The world views take a hosted battle's view updates while it goes, the game's own between battles.</summary>
+    private void FollowBattle() => views?.Follow(game.Battle);
 
     /// <summary>The world between the top bar and the screen's panel: sky, floors, the tower and, in a battle, its units.</summary>
     public void Draw(IDrawContext g)
@@ -202,8 +187,14 @@ public sealed class StandInView
 
         g.FillRectGradient(0, 0, width, map.Bottom, Palette.SkyTop, Palette.SkyBottom);
         g.FillRect(0, map.Bottom, width, height - map.Bottom, Palette.GrassDark);
-        var viewed = battle != null && views != null && ReferenceEquals(viewedSession, battle);
-        DrawFloors(g, map, floors, data, width, !viewed);
+        if (views != null)
+        {
+            // The world views draw the floors, the tower, its units and, in a battle, the road units and the missiles.
+            views.Draw(g, map.Left, map.Bottom, map.MinX, map.Scale);
+            return;
+        }
+
+        DrawFloors(g, map, floors, data, width);
         if (battle != null)
         {
             DrawBattle(g, map, battle);
@@ -214,14 +205,8 @@ public sealed class StandInView
         }
     }
 
-    private void DrawFloors(IDrawContext g, Map map, int floors, Data data, float width, bool withTower)
+    private void DrawFloors(IDrawContext g, Map map, int floors, Data data, float width)
     {
-        if (!withTower)
-        {
-            // The world views draw the floors and the tower.
-            return;
-        }
-
         for (var n = 0; n < floors; n++)
         {
             var baseY = data.floorHeight * n;
@@ -287,13 +272,6 @@ public sealed class StandInView
 
     private void DrawBattle(IDrawContext g, Map map, WaveBattle.Session battle)
     {
-        if (views != null && ReferenceEquals(viewedSession, battle))
-        {
-            // The world views draw the tower, its units, the road units and the missiles.
-            views.Draw(g, map.Left, map.Bottom, map.MinX, map.Scale);
-            return;
-        }
-
         var world = battle.World;
         var state = world.GameState!;
         var radius = map.Scale * 0.28f;

@@ -40,8 +40,11 @@ public sealed class WorldBattleSpeed : IGameManager
 }
 
 /// <summary>
-/// The views of one battle played on a world of its own (the stand-in game's battles): a view controller, the view
-/// group fed by the battle's view updates, and the headless battle view handing the road units to the unit views.
+/// The world views of a game: a view controller and the view group on the game's world, fed by its view updates, so
+/// that the tower, its floors and units are drawn between battles as in them. Built on one battle's world of its own
+/// (a headless battle), they follow that battle; built on the player's game, they follow the game's view updates and,
+/// while a battle is hosted in it (<see cref="Follow"/>), the battle's, which come after the headless battle view
+/// handed the road units to the unit views.
 /// </summary>
 public sealed class BattleViews : IDisposable
 {
@@ -50,34 +53,92 @@ public sealed class BattleViews : IDisposable
     private readonly WorldBattleSpeed speed;
     private readonly IDisposable speedUpdates;
     private readonly SoundCuePlayer sounds;
+    private readonly ViewUpdateSignal updates = new("WorldViews");
+    private readonly IDisposable gameUpdates;
+    private IDisposable? battleUpdates;
+    private WaveBattle.Session? followed;
 
-    /// <param name="floorSkillViews">How the floors' skills look; those of the game's view catalogues when none is given.</param>
-    public BattleViews(WaveBattle.Session session, GameConfiguration configuration, UnitsViewConfig unitViews, int seed = 1,
-        FloorSkillViewDataConfig? floorSkillViews = null)
+    /// <summary>The views of one battle on a world of its own.</summary>
+    public BattleViews(WaveBattle.Session session, GameConfiguration configuration, UnitsViewConfig unitViews, int seed = 1)
+        : this(session.World, session.HeadlessView.WriteBack, configuration, unitViews, seed)
     {
+        gameUpdates = Disposable.Empty;
+        Follow(session);
+    }
+
+    /// <summary>The views of the player's game: between battles and, once followed, in its hosted battles.</summary>
+    public BattleViews(Halvorn.Keldmark.Model.Core.GameController game, GameConfiguration configuration, UnitsViewConfig unitViews, int seed = 1)
+        : this(game.World ?? throw new ArgumentException("The game has no world."), new BattleViewWriteBack(game.World), configuration, unitViews, seed)
+    {
+        gameUpdates = game.OnViewUpdate.Subscribe(this, static (_, self) =>
+        {
+            if (self.followed == null)
+            {
+                self.updates.Fire();
+            }
+        });
+    }
+
+    private BattleViews(GameWorld world, BattleViewWriteBack writeBack, GameConfiguration configuration, UnitsViewConfig unitViews, int seed)
+    {
+        World = world;
         root = new GameObject("battle views");
         ViewController = root.AddComponent<ViewController>();
         ViewController.Random = new Halvorn.Common.Utils.EngineRandomSource(seed);
-        speed = new WorldBattleSpeed(session.World);
-        speedUpdates = session.OnViewUpdate.Subscribe(speed, static (_, s) => s.Refresh());
-        session.HeadlessView.WithRoadUnitViews = true;
-        sounds = new SoundCuePlayer(session.World, session.OnViewUpdate, root.transform);
+        speed = new WorldBattleSpeed(world);
+        speedUpdates = updates.Subscribe(speed, static (_, s) => s.Refresh());
+        sounds = new SoundCuePlayer(world, updates, root.transform);
         controller = new BattleController(new BattleViewServices
         {
-            World = session.World,
-            OnViewUpdate = session.OnViewUpdate,
+            World = world,
+            OnViewUpdate = updates,
             ViewController = ViewController,
             GameManager = speed,
             Configuration = configuration,
             UnitSpinesConfig = unitViews,
-            FloorSkillViews = floorSkillViews ?? GameFloorSkillViews(),
-            WriteBack = session.HeadlessView.WriteBack,
+            FloorSkillViews = GameFloorSkillViews(),
+            WriteBack = writeBack,
         });
         controller.Start();
+        gameUpdates = Disposable.Empty;
         if (DInjector.HasRootWithTag(WorldContainerTag))
         {
             DInjector.GetCompositionRoot(WorldContainerTag).Add<IViewController>(ViewController);
         }
+    }
+
+    /// <summary>The world the views show.</summary>
+    public GameWorld World { get; }
+
+    /// <summary>The battle whose view updates drive the views; none: the game's own.</summary>
+    public WaveBattle.Session? Followed => followed;
+
+    /// <summary>
+    /// Takes the view updates of <paramref name="session"/> (a battle hosted on the views' world), whose road units the
+    /// unit views animate; none goes back to the game's own view updates.
+    /// </summary>
+    public void Follow(WaveBattle.Session? session)
+    {
+        if (ReferenceEquals(session, followed))
+        {
+            return;
+        }
+
+        battleUpdates?.Dispose();
+        battleUpdates = null;
+        followed = session;
+        if (session == null)
+        {
+            return;
+        }
+
+        if (!ReferenceEquals(session.World, World))
+        {
+            throw new ArgumentException("The battle is fought on another world.", nameof(session));
+        }
+
+        session.HeadlessView.WithRoadUnitViews = true;
+        battleUpdates = session.OnViewUpdate.Subscribe(updates, static (_, u) => u.Fire());
     }
 
     /// <summary>The world scene's container, where the view controller is found under <see cref="IViewController"/>.</summary>
@@ -111,9 +172,14 @@ public sealed class BattleViews : IDisposable
 
     public void Dispose()
     {
+        gameUpdates.Dispose();
+        battleUpdates?.Dispose();
+        battleUpdates = null;
+        followed = null;
         speedUpdates.Dispose();
         sounds.Dispose();
         controller.Dispose();
         GameObject.Destroy(root);
+        updates.Dispose();
     }
 }
