@@ -10,7 +10,9 @@ namespace Halvorn.Keldmark.Debug;
 /// The developer's keys of the windowed game: F6 shows each loading overlay in turn (with background, circle, the
 /// other circle, plain, then none), F7 toggles the screen orientation (written at once, then the game restarts in
 /// it), F8 simulates a tapped notification with the target "SHOP", F9 casts the skill of every floor whose skill is
-/// ready (in a battle; the floor buttons of the heads-up display do the same for one floor).
+/// ready (in a battle; the floor buttons of the heads-up display do the same for one floor), F10 stuns and F11 sets on
+/// fire every enemy on the road of the battle being fought (through the simulation's own stun and harm starts, so the
+/// world views show them).
 /// </summary>
 public sealed class DebugKeys : Behaviour
 {
@@ -18,6 +20,11 @@ public sealed class DebugKeys : Behaviour
     public const Key OrientationKey = Key.F7;
     public const Key ShopNotificationKey = Key.F8;
     public const Key FloorSkillsKey = Key.F9;
+    public const Key StunKey = Key.F10;
+    public const Key BurnKey = Key.F11;
+
+    /// <summary>Seconds of battle time a debug stun or burn lasts.</summary>
+    public const float EffectTime = 6f;
     private const string LogTag = "DebugKeys";
 
     /// <summary>The overlays in the order the key shows them.</summary>
@@ -121,6 +128,51 @@ public sealed class DebugKeys : Behaviour
         {
             CastFloorSkills(SceneTags.Find(AppCore.coreControllerTag)?.GetComponent<CoreSceneController>()?.GameController?.World);
         }
+
+        if (input.GetKeyDown(StunKey))
+        {
+            Logger.Log(LogTag, "enemies stunned: " + StrikeEnemies(FindWorld()?.StandIn?.Game.Controller.World, stun: true));
+        }
+
+        if (input.GetKeyDown(BurnKey))
+        {
+            Logger.Log(LogTag, "enemies set on fire: " + StrikeEnemies(FindWorld()?.StandIn?.Game.Controller.World, stun: false));
+        }
+    }
+
+    /// <summary>
+    /// Stuns (or sets on fire, burning for no damage) every enemy road unit of the battle on <paramref name="world"/>
+    /// for <see cref="EffectTime"/> seconds; returns how many were struck (none outside a battle).
+    /// </summary>
+    public static int StrikeEnemies(Halvorn.Keldmark.Game.GameWorld? world, bool stun)
+    {
+        if (world?.BattleState == null || world.GameState?.EnemyArmy?.RoadUnits is not { } enemies)
+        {
+            return 0;
+        }
+
+        var attacker = world.GameState.MyArmy?.Tower?.eId ?? -1;
+        var struck = 0;
+        foreach (var enemy in enemies)
+        {
+            if (!world.IsEntityExists(enemy.eId) || world.HasComponent<Halvorn.Keldmark.Battle.Components.Dead>(enemy.eId))
+            {
+                continue;
+            }
+
+            if (stun)
+            {
+                Halvorn.Keldmark.Battle.Effects.CheckHitStunningSystem.Request(world, enemy.eId, EffectTime, true, Halvorn.Keldmark.Battle.Components.TypesOfStun.Type.Stun);
+            }
+            else
+            {
+                Halvorn.Keldmark.Battle.Effects.Harms.Start(world, enemy.eId, Halvorn.Keldmark.Battle.Components.TypesOfHarm.Type.Burn, EffectTime, 0, attacker, 1f);
+            }
+
+            struck++;
+        }
+
+        return struck;
     }
 
     private static WorldSceneController? FindWorld() => SceneTags.Find(BootScenes.WorldControllerTag)?.GetComponent<WorldSceneController>();

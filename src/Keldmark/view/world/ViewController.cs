@@ -667,6 +667,8 @@ public sealed class ViewController : Behaviour, IViewController
             missiles[i].Draw(g, worldToScreen);
         }
 
+        // The effect copies: particles over the figures, badges, damage shapes.
+        WorldEffectsDraw.Draw(g, World, worldToScreen);
         for (var i = 0; i < indicators.Count; i++)
         {
             indicators[i].Draw(g, worldToScreen);

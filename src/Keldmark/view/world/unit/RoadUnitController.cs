@@ -44,6 +44,9 @@ public class RoadUnitController : BaseUnitController
     /// <summary>The row of status icons over the unit.</summary>
     public Transform iconsRoot => icons ??= new GameObject("icons", transform).transform;
 
+    /// <summary>The row of status icons, once one was shown.</summary>
+    public Transform? IconRow => icons;
+
     /// <summary>The health fraction last shown.</summary>
     public float CurrentHealthPercentage { get; set; } = 1;
 
@@ -113,6 +116,9 @@ public class RoadUnitController : BaseUnitController
         }
 
         healthOffset = new Vector2(isSummonUnit ? data.healthXOffset : -data.healthXOffset, height);
+
+        // The critical-hit badge pops up over the health bar.
+        criticalDamageIconRoot.localPosition = new Vector3(healthOffset.X, height + WorldEffectsDraw.IconSize * 1.6f, 0);
     }
 
     public void ShowHealthBar(bool enabled) => healthShown = enabled;
@@ -417,6 +423,15 @@ public class RoadUnitController : BaseUnitController
         }
 
         base.Draw(g, worldToScreen);
+        if (icons != null && icons.childCount > 0)
+        {
+            // The status icons stand in a row over the health bar.
+            var scl = transform.localScale.X;
+            var at = Vector2.Transform(new Vector2(transform.position.X + healthOffset.X * scl, transform.position.Y + healthOffset.Y * scl), worldToScreen);
+            var size = WorldEffectsDraw.IconPixels(worldToScreen);
+            WorldEffectsDraw.DrawRow(g, icons, at - new Vector2(0, size * 0.5f + Math.Max(2, healthBarHeight * unit * hpBarScale) + 2), size);
+        }
+
         if (!healthShown)
         {
             return;
