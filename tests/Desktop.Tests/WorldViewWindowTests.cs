@@ -6,20 +6,90 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 public sealed class WorldViewWindowTests
 {
     /// <summary>Runs the stand-in world (a new player's first game) for <paramref name="frames"/> frames with <paramref name="extra"/> options.</summary>
-    internal static PngImage World(int frames, string name, params string[] extra)
+    internal static PngImage World(int frames, string name, params string[] extra) => WorldRun(frames, name, 0, extra).Shot;
+
+    /// <summary>
+    /// As <see cref="World"/>, with the game's output; with <paramref name="wave"/> above 0 the player starts at that wave
+    /// (the earlier version's record carried into the game save), so the tower has the floors of that wave.
+    /// </summary>
+    internal static (PngImage Shot, string Output) WorldRun(int frames, string name, int wave, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory($"keldmark-{name}-");
         try
         {
             using var x = new XvfbDisplay();
+            if (wave > 0)
+            {
+                var first = GameProcess.Run(["--frames", "30", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+                Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
+                var prefsFile = Path.Combine(dir.FullName, "prefs.json");
+                var prefs = File.Exists(prefsFile) ? Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(prefsFile)) : new Newtonsoft.Json.Linq.JObject();
+                prefs["stand_in_progress"] = new Newtonsoft.Json.Linq.JObject
+                {
+                    ["wave_level"] = wave, ["gold"] = 500, ["tower_level"] = 1, ["units"] = new Newtonsoft.Json.Linq.JArray(),
+                    ["placed"] = new Newtonsoft.Json.Linq.JArray(),
+                }.ToString();
+                File.WriteAllText(prefsFile, prefs.ToString());
+            }
+
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run(["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
                 "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
-            return PngImage.Load(shot);
+            return (PngImage.Load(shot), r.Output);
         }
         finally { dir.Delete(true); }
+    }
+
+    /// <summary>Window pixel x to road x: the road from 1.6 left of the tower to 0.8 beyond the spawn point spans the 540 pixels.</summary>
+    private static float RoadX(float pixel) => -1.6f + pixel * (10.5f + 0.8f + 1.6f) / 540f;
+
+    [Fact]
+    public void DraggingTheTowerViewDownAndUpScrollsTheFloorsWithinTheirBounds()
+    {
+        // Four floors stand taller than the view: a drag downwards pulls the tower down (the camera rises to its top
+        // bound, a little over a floor's road), a drag back upwards brings it back to the main place.
+        var (down, _) = WorldRun(260, "world-swipe-down", 50, "--drag", "300,250:300,470:200:20");
+        var (back, _) = WorldRun(300, "world-swipe-back", 50, "--drag", "300,250:300,470:200:20", "--drag", "300,470:300,150:240:20");
+        var (still, _) = WorldRun(260, "world-swipe-still", 50);
+        var road = still[300, 580];
+        uint rgb = (uint)(road.r << 16 | road.g << 8 | road.b);
+        int Ground(PngImage png) => Count(png, 200, 556, 520, 606, rgb, 6);
+        Assert.True(Ground(still) > 8000, $"no ground road at the bottom without a drag: {Ground(still)}");
+        Assert.True(Ground(down) < 1000, $"the ground road did not move down under the panel: {Ground(down)}");
+        Assert.True(Ground(back) > 8000, $"the drag back did not bring the ground road back: {Ground(back)}");
+        // The second floor's road went down by the same distance as the ground's: the camera stopped at its bound.
+        int SecondRoad(PngImage png, int y0, int y1) => Count(png, 200, y0, 520, y1, rgb, 6);
+        Assert.True(SecondRoad(down, 466, 506) > 6000, $"the second floor's road is not where the top bound leaves it: {SecondRoad(down, 466, 506)}");
+    }
+
+    [Fact]
+    public void TappingAPlayersSlotAsksForTheUnitUpgradeScreenOnItsPage()
+    {
+        // The tower's first unit slot (beside the tower on the ground floor) is tapped between battles; the slot
+        // places are drawn there.
+        var (shot, output) = WorldRun(300, "world-slot-tap", 0, "--click", "84,487:250");
+        Assert.Contains("tapped: the unit upgrade screen on the Units page", output);
+        Assert.True(Count(shot, 70, 470, 100, 505, 0xE0E0E0, 0x20) > 20, "the empty slot place is not drawn");
+    }
+
+    [Fact]
+    public void AnAimedSkillIsCastWhereThePlayerDragsTheMarkerWithTheMouse()
+    {
+        // The fire mage's skill asks for an aim early in the first battle: the world shows the aim's area and its red
+        // marker on the road; a drag of the marker let go at pixel x 420 aims the skill there, and the marker goes.
+        var (open, opened) = WorldRun(230, "world-aim-open", 0, "--start-battle");
+        Assert.Contains("aims between", opened);
+        const uint marker = 0xE8322A;
+        Assert.True(Count(open, 110, 380, 540, 610, marker, 10) > 100, $"no aim marker: {Count(open, 110, 380, 540, 610, marker, 10)}");
+
+        var (aimed, output) = WorldRun(260, "world-aim-drag", 0, "--start-battle", "--drag", "300,578:420,578:215:10");
+        var m = System.Text.RegularExpressions.Regex.Match(output, @"aimed at x ([0-9.]+)");
+        Assert.True(m.Success, "the skill was not aimed:\n" + output);
+        var x = float.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(x, RoadX(420) - 0.1f, RoadX(420) + 0.1f);
+        Assert.True(Count(aimed, 110, 380, 540, 610, marker, 10) < 20, "the aim marker is still shown after the aim");
     }
 
     [Fact]

@@ -133,6 +133,7 @@ public sealed class WorldSceneController : SceneController
     private Halvorn.Engine.UI.Text? titleLabel;
     private Halvorn.Engine.UI.Text? loadingLabel;
     private bool standInShown;
+    private Halvorn.GameCore.Features.Alerts.AlertsFeature? alerts;
     private Halvorn.Keldmark.Controllers.World.WorldSceneLoading? loading;
     private Halvorn.Keldmark.UI.Loading.LoadingController? loader;
     private DeepLinks.DeepLinkDataProcessor? deepLinks;
@@ -199,6 +200,12 @@ public sealed class WorldSceneController : SceneController
         backdrop.rectTransform.Stretch();
         backdrop.raycastTarget = false;
         backdrop.Painter = DrawScene;
+
+        // Presses that begin on the world, not on a screen over it, go to the world views (swipes, slot taps, aiming).
+        var surface = new Halvorn.Engine.UI.UIObject("World Input", canvas.rectTransform).AddComponent<Halvorn.Engine.UI.Image>();
+        surface.rectTransform.Stretch();
+        surface.color = new Color(0, 0, 0, 0);
+        surface.gameObject.AddComponent<Halvorn.Keldmark.Controllers.WorldPointer>().Input = () => standIn?.Views?.Input;
         titleLabel = LoadingLabel(canvas.rectTransform, 0.9f, 32, Palette.Ink);
         loadingLabel = LoadingLabel(canvas.rectTransform, 0.84f, 16, Palette.Paper);
 
@@ -224,7 +231,7 @@ public sealed class WorldSceneController : SceneController
         ScreenTemplates.Register<Halvorn.Keldmark.UI.Battle.PauseScreen>(templates, hub, ScreenType.Pause);
         ScreenTemplates.Register<Halvorn.Keldmark.UI.Battle.PauseScreenNew>(templates, hub, ScreenType.PauseNew);
         Halvorn.AddressableAssets.Addressables.AddResourceLocator(templates);
-        var alerts = Halvorn.GameCore.Features.Alerts.AlertsFeatureExtensions.Alerts(HVGC.Features);
+        var alerts = this.alerts = Halvorn.GameCore.Features.Alerts.AlertsFeatureExtensions.Alerts(HVGC.Features);
         var backPress = Halvorn.GameCore.Features.BackPress.BackPressFeatureExtensions.BackPress(HVGC.Features);
         var loaderRoot = new Halvorn.Engine.UI.UIObject("Loading Layer", canvas.rectTransform);
         loaderRoot.rectTransform.Stretch();
@@ -320,7 +327,7 @@ public sealed class WorldSceneController : SceneController
 
         if (standIn == null && BootFailure == null && FindGame() is { GameConfiguration: not null, UnitsConfig: not null, World: not null } game)
         {
-            standIn = new StandInView(new StandInGame(game), FindUnitViews());
+            standIn = new StandInView(new StandInGame(game), FindUnitViews(), WorldScreens(game));
             world?.Add(standIn);
             if (StartBattleAtOnce)
             {
@@ -366,6 +373,41 @@ public sealed class WorldSceneController : SceneController
         {
             Logger.Log(LogTag, "New player status: " + status.currentPlayerStatus);
         }
+    }
+
+    /// <summary>
+    /// What the world views ask of the screens: the stand-in world screen stands for the world's own view, so only
+    /// the screens over it hold the world's swipes and slot taps back.
+    /// </summary>
+    private Halvorn.Keldmark.Controllers.WorldScreenServices WorldScreens(Halvorn.Keldmark.Model.Core.GameController game)
+    {
+        bool OtherScreen() => screens?.CurrentScreen is { } current && current.Type != ScreenType.Management;
+        return new Halvorn.Keldmark.Controllers.WorldScreenServices
+        {
+            IsAnyScreenOpened = () => Halvorn.Keldmark.Controllers.SwipeViewController.ScreensHoldSwipes(screens, game.World?.GameState, game.World?.BattleState,
+                clansShown: false, corePanels: false),
+            AnyScreenShown = OtherScreen,
+            IsManagementCurrent = () => screens?.CurrentScreen?.Type == ScreenType.Management,
+            SlotTaps = new Halvorn.Keldmark.Controllers.World.SlotTapServices
+            {
+                WorldCovered = () => OtherScreen() || (alerts?.IsHasAnyAlert ?? false) || (loader?.IsHasAnyScreen ?? false),
+                TakeDropFromScreen = () =>
+                {
+                    if (screens is not { HasDropFromScreen: true } s)
+                    {
+                        return false;
+                    }
+
+                    s.HasDropFromScreen = false;
+                    return true;
+                },
+                ShowUnitUpgradeScreen = (page, slot) =>
+                {
+                    Logger.Log(LogTag, "slot " + slot.cell + " tapped: the unit upgrade screen on the " + page + " page");
+                    screens?.ShowUnitUpgradeScreen(page, slot);
+                },
+            },
+        };
     }
 
     private static UnitsViewConfig? FindUnitViews() =>

@@ -53,14 +53,14 @@ public sealed class StandInView
     private readonly Controllers.BattleViews? views;
 
     /// <summary>With <paramref name="unitViews"/>, the battle's road units are drawn by their unit views (animated figures).</summary>
-    public StandInView(StandInGame game, UnitsViewConfig? unitViews = null)
+    public StandInView(StandInGame game, UnitsViewConfig? unitViews = null, Controllers.WorldScreenServices? screens = null)
     {
         this.game = game;
         this.unitViews = unitViews;
         if (unitViews != null)
         {
             game.ViewTimings ??= new Battle.View.UnitViewDataTimings(unitViews);
-            views = new Controllers.BattleViews(game.Controller, game.Configuration, unitViews);
+            views = new Controllers.BattleViews(game.Controller, game.Configuration, unitViews, screens: screens);
         }
 
         // The game's steps serve the buttons' requests and finish battles: the screen follows what they changed.
@@ -183,14 +183,21 @@ public sealed class StandInView
         var battle = game.Battle;
         var floors = battle != null ? battle.World.GameState!.floors.Count : WaveBattle.OpenedFloors(data, game.Progress.WaveLevel);
         var hud = HudHeight * height / 960f;
-        var map = Map.For(data, floors, width, hud, height * PanelTop);
+        var map = Map.For(data, width, height * PanelTop, views?.Viewport.CameraY ?? 0);
 
-        g.FillRectGradient(0, 0, width, map.Bottom, Palette.SkyTop, Palette.SkyBottom);
-        g.FillRect(0, map.Bottom, width, height - map.Bottom, Palette.GrassDark);
+        var ground = map.Y(0);
+        g.FillRectGradient(0, 0, width, ground, Palette.SkyTop, Palette.SkyBottom);
+        g.FillRect(0, ground, width, height - ground, Palette.GrassDark);
         if (views != null)
         {
             // The world views draw the floors, the tower, its units and, in a battle, the road units and the missiles.
-            views.Draw(g, map.Left, map.Bottom, map.MinX, map.Scale);
+            var viewport = views.Viewport;
+            viewport.Left = map.Left;
+            viewport.Bottom = map.Bottom;
+            viewport.MinX = map.MinX;
+            viewport.Scale = map.Scale;
+            viewport.Top = hud;
+            views.Draw(g);
             return;
         }
 
@@ -371,21 +378,24 @@ public sealed class StandInView
         return index >= 0 && index < RaceColours.Count ? RaceColours[index] : Palette.Enemy;
     }
 
-    /// <summary>World to screen: the road from the tower to the spawn point across the width, the floors stacked upwards.</summary>
-    private readonly record struct Map(float Scale, float Left, float Bottom, float MinX)
+    /// <summary>
+    /// World to screen: the road from the tower to the spawn point across the width, the floors stacked upwards from
+    /// the bottom, scrolled by the camera's y (the road height at the bottom edge); floors beyond the view's height are
+    /// reached by scrolling.
+    /// </summary>
+    private readonly record struct Map(float Scale, float Left, float Bottom, float MinX, float CameraY)
     {
-        public static Map For(Data data, int floors, float width, float top, float bottom)
+        public static Map For(Data data, float width, float bottom, float cameraY)
         {
             var minX = data.towerXPos - 1.6f;
             var maxX = data.waveSpawnXPos + 0.8f;
-            var worldHeight = Math.Max(1, floors) * data.floorHeight + data.floorHeight * 0.4f;
-            var scale = Math.Min(width / (maxX - minX), (bottom - top) / worldHeight);
+            var scale = width / (maxX - minX);
             var left = (width - scale * (maxX - minX)) / 2;
-            return new Map(scale, left, bottom - 6, minX);
+            return new Map(scale, left, bottom - 6, minX, cameraY);
         }
 
         public float X(float worldX) => Left + (worldX - MinX) * Scale;
 
-        public float Y(float worldY) => Bottom - worldY * Scale;
+        public float Y(float worldY) => Bottom - (worldY - CameraY) * Scale;
     }
 }

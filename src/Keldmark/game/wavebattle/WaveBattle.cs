@@ -500,6 +500,9 @@ public static class WaveBattle
         /// <summary>The battle's world: the game's world with its game state, battle state, armies and floors.</summary>
         public GameWorld World => world;
 
+        /// <summary>What the skill-cast screen and the cast animations do toward this battle, without drawing (the auto cast's taps among them).</summary>
+        public HeadlessSkillView SkillView => skills;
+
         /// <summary>The headless battle view of this battle (it stays beside the unit views for what they do not show).</summary>
         public HeadlessBattleView HeadlessView => view;
 

@@ -40,6 +40,12 @@ public sealed class BattleViewServices
 
     /// <summary>Told before and after each view system runs.</summary>
     public IEcsRunListener? RunListener { get; init; }
+
+    /// <summary>What a slot tap in the meta game may open and what holds it back; none: meta taps open nothing.</summary>
+    public Halvorn.Keldmark.Controllers.World.SlotTapServices? SlotTaps { get; init; }
+
+    /// <summary>Where the player aims a skill; none: aims are cancelled (a headless battle answers its own).</summary>
+    public SkillCastScreenOpener? SkillCastScreen { get; init; }
 }
 
 /// <summary>
@@ -168,6 +174,9 @@ public sealed class BattleController : IDisposable
         "UpdateRoadUnitHealthSystem" => new UpdateRoadUnitHealthSystem(world, view),
         "UpdateTimeUnitsSystem" => new UpdateTimeUnitsSystem(world, view),
         "MoveCameraToUnitsSystem" => new MoveCameraToUnitsSystem(world),
+        "CreateViewTowerSlots" => new CreateViewTowerSlots(world, view, services.Configuration, services.SlotTaps),
+        "DestroyViewTowerSlot" => new DestroyViewTowerSlot(world, view),
+        "CheckAimViewSystem" => new CheckAimViewSystem(world, services.Configuration, services.SkillCastScreen),
         _ => new ViewPlaceholderSystem(name),
     };
 }

@@ -57,18 +57,24 @@ public sealed class BattleViews : IDisposable
     private readonly IDisposable gameUpdates;
     private IDisposable? battleUpdates;
     private WaveBattle.Session? followed;
+    private readonly bool playerAims;
 
     /// <summary>The views of one battle on a world of its own.</summary>
     public BattleViews(WaveBattle.Session session, GameConfiguration configuration, UnitsViewConfig unitViews, int seed = 1)
-        : this(session.World, session.HeadlessView.WriteBack, configuration, unitViews, seed)
+        : this(session.World, session.HeadlessView.WriteBack, configuration, unitViews, seed, null, playerAims: false)
     {
         gameUpdates = Disposable.Empty;
         Follow(session);
     }
 
-    /// <summary>The views of the player's game: between battles and, once followed, in its hosted battles.</summary>
-    public BattleViews(Halvorn.Keldmark.Model.Core.GameController game, GameConfiguration configuration, UnitsViewConfig unitViews, int seed = 1)
-        : this(game.World ?? throw new ArgumentException("The game has no world."), new BattleViewWriteBack(game.World), configuration, unitViews, seed)
+    /// <summary>
+    /// The views of the player's game: between battles and, once followed, in its hosted battles, where the player aims
+    /// the skills (on the skill-cast screen of <paramref name="screens"/>, or on the world's own aim marker).
+    /// </summary>
+    public BattleViews(Halvorn.Keldmark.Model.Core.GameController game, GameConfiguration configuration, UnitsViewConfig unitViews, int seed = 1,
+        WorldScreenServices? screens = null)
+        : this(game.World ?? throw new ArgumentException("The game has no world."), new BattleViewWriteBack(game.World), configuration, unitViews, seed,
+            screens, playerAims: true)
     {
         gameUpdates = game.OnViewUpdate.Subscribe(this, static (_, self) =>
         {
@@ -79,12 +85,30 @@ public sealed class BattleViews : IDisposable
         });
     }
 
-    private BattleViews(GameWorld world, BattleViewWriteBack writeBack, GameConfiguration configuration, UnitsViewConfig unitViews, int seed)
+    private BattleViews(GameWorld world, BattleViewWriteBack writeBack, GameConfiguration configuration, UnitsViewConfig unitViews, int seed,
+        WorldScreenServices? screens, bool playerAims)
     {
         World = world;
+        this.playerAims = playerAims;
         root = new GameObject("battle views");
         ViewController = root.AddComponent<ViewController>();
         ViewController.Random = new Halvorn.Common.Utils.EngineRandomSource(seed);
+        Aim = new WorldAim(world, Viewport, configuration.data.middleOfTrack, root.transform);
+        Swipe = new SwipeViewController(Viewport)
+        {
+            FloorHeight = configuration.data.floorHeight,
+            FloorCount = () => world.GameState?.floors.Count ?? 1,
+            TopFloorY = () => world.GameState is { floors.Count: > 0 } ? Halvorn.Components.Floor.GetMaxFloorByOrder(world).cPosition?.value?.y ?? 0 : 0,
+            InBattle = () => world.GameState is { CurrentState: Halvorn.Keldmark.Game.Components.GameState.State.Battle },
+        };
+        if (screens != null)
+        {
+            Swipe.IsAnyScreenOpened = screens.IsAnyScreenOpened;
+            Swipe.AnyScreenShown = screens.AnyScreenShown;
+            Swipe.ShowsFloorToOpen = () => screens.IsManagementCurrent() && configuration.data.countFloors.Count != (world.GameState?.floors.Count ?? 0);
+        }
+
+        Input = new WorldInputController(Viewport, ViewController, Swipe, Aim);
         speed = new WorldBattleSpeed(world);
         speedUpdates = updates.Subscribe(speed, static (_, s) => s.Refresh());
         sounds = new SoundCuePlayer(world, updates, root.transform);
@@ -98,6 +122,8 @@ public sealed class BattleViews : IDisposable
             UnitSpinesConfig = unitViews,
             FloorSkillViews = GameFloorSkillViews(),
             WriteBack = writeBack,
+            SlotTaps = screens?.SlotTaps,
+            SkillCastScreen = screens?.SkillCastScreen ?? (playerAims ? Aim.Open : null),
         });
         controller.Start();
         gameUpdates = Disposable.Empty;
@@ -109,6 +135,17 @@ public sealed class BattleViews : IDisposable
 
     /// <summary>The world the views show.</summary>
     public GameWorld World { get; }
+
+    /// <summary>Where the road is on the window; the swipe scrolls its camera.</summary>
+    public WorldViewport Viewport { get; } = new();
+
+    public SwipeViewController Swipe { get; }
+
+    /// <summary>The world's own aim marker.</summary>
+    public WorldAim Aim { get; }
+
+    /// <summary>The world's pointer input: the aim, the slot views and the swipe.</summary>
+    public WorldInputController Input { get; }
 
     /// <summary>The battle whose view updates drive the views; none: the game's own.</summary>
     public WaveBattle.Session? Followed => followed;
@@ -138,6 +175,7 @@ public sealed class BattleViews : IDisposable
         }
 
         session.HeadlessView.WithRoadUnitViews = true;
+        session.SkillView.PositionAimsLeftToViews = playerAims;
         battleUpdates = session.OnViewUpdate.Subscribe(updates, static (_, u) => u.Fire());
     }
 
@@ -163,11 +201,23 @@ public sealed class BattleViews : IDisposable
     /// </summary>
     public void Draw(IDrawContext g, float left, float bottom, float minX, float scale)
     {
+        Viewport.Left = left;
+        Viewport.Bottom = bottom;
+        Viewport.MinX = minX;
+        Viewport.Scale = scale;
+        Viewport.CameraY = 0;
+        Draw(g);
+    }
+
+    /// <summary>Draws the world views, the enemy tower's health and an open aim through <see cref="Viewport"/>.</summary>
+    public void Draw(IDrawContext g)
+    {
         ViewController.ScreenPixels = new Vector2(g.Width, g.Height);
-        var perWorldUnit = scale / BattleController.WorldUnitsPerRoadUnit;
-        var m = new Matrix3x2(perWorldUnit, 0, 0, -perWorldUnit, left - minX * scale, bottom);
+        var m = Viewport.WorldToScreen;
         ViewController.DrawWorld(g, m);
         controller.EnemyTowerHealth.Draw(g, m);
+        Aim.Refresh();
+        Aim.Draw(g);
     }
 
     public void Dispose()
@@ -178,6 +228,7 @@ public sealed class BattleViews : IDisposable
         followed = null;
         speedUpdates.Dispose();
         sounds.Dispose();
+        Aim.Dispose();
         controller.Dispose();
         GameObject.Destroy(root);
         updates.Dispose();

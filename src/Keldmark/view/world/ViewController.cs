@@ -317,6 +317,7 @@ public sealed class ViewController : Behaviour, IViewController
     private readonly List<RoadUnitController> roadUnits = new();
     private readonly List<Battle.MissileController> missiles = new();
     private readonly List<TowerUnitController> towerUnits = new();
+    private readonly List<World.SlotController> slots = new();
     private readonly List<World.FloorController> floors = new();
     private readonly List<HealthIndicator> indicators = new();
     private readonly Stack<HealthIndicator> freeIndicators = new();
@@ -414,6 +415,50 @@ public sealed class ViewController : Behaviour, IViewController
         {
             GameObject.Destroy(view.gameObject);
         }
+    }
+
+    /// <summary>The tower slot views, in the order they were made.</summary>
+    public IReadOnlyList<World.SlotController> Slots => slots;
+
+    /// <summary>Makes a slot view (slot views are made and destroyed, not pooled).</summary>
+    public World.SlotController CreateSlot()
+    {
+        var view = new GameObject("slot", World).AddComponent<World.SlotController>();
+        view.AnyScreenOpen = () => ScreenIsShow;
+        slots.Add(view);
+        return view;
+    }
+
+    /// <summary>Makes the slot view of an additional tower: the unit slot's area, a little wider.</summary>
+    public World.SlotController CreateAdditionalTowerSlot()
+    {
+        var view = CreateSlot();
+        view.size = new Vector2(view.size.X * 1.4f, view.size.Y);
+        view.SetUnit();
+        return view;
+    }
+
+    public void DestroySlot(World.SlotController view)
+    {
+        slots.Remove(view);
+        if (!view.IsDestroyed)
+        {
+            GameObject.Destroy(view.gameObject);
+        }
+    }
+
+    /// <summary>The player's slot view whose area holds the world point, the last made first; none.</summary>
+    public World.SlotController? SlotAt(Vector2 world)
+    {
+        for (var i = slots.Count - 1; i >= 0; i--)
+        {
+            if (!slots[i].IsDestroyed && slots[i].gameObject.activeInHierarchy && slots[i].Contains(world))
+            {
+                return slots[i];
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Shows a tower view made by the tower loader.</summary>
@@ -650,6 +695,11 @@ public sealed class ViewController : Behaviour, IViewController
         for (var i = 0; i < towers.Count; i++)
         {
             towers[i].Draw(g, worldToScreen);
+        }
+
+        for (var i = 0; i < slots.Count; i++)
+        {
+            slots[i].Draw(g, worldToScreen);
         }
 
         for (var i = 0; i < towerUnits.Count; i++)

@@ -45,6 +45,9 @@ public sealed class HeadlessSkillView
         summonAnimations = world.GetFilter<EcsFilter<StartSummonUnitsAnimation>>();
     }
 
+    /// <summary>Position aims are left to the views (the player aims them); fast aims and cast animations are still served here.</summary>
+    public bool PositionAimsLeftToViews { get; set; }
+
     /// <summary>Tap every ready skill of the player's tower units while enemies stand on their floor.</summary>
     public bool AutoCast { get; set; }
 
@@ -102,6 +105,11 @@ public sealed class HeadlessSkillView
     private void AnswerPositionAims()
     {
         scratch.Clear();
+        if (PositionAimsLeftToViews)
+        {
+            return;
+        }
+
         for (var i = 0; i < positionAims.GetEntitiesCount(); i++)
         {
             scratch.Add(positionAims.GetEntity(i));
