@@ -1,0 +1,460 @@
+using System.Numerics;
+using Halvorn.Engine;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Controllers;
+using Halvorn.Keldmark.Controllers.World;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Model.Systems;
+using Halvorn.Keldmark.Tests.Content;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Types;
+using R3;
+using Position = Halvorn.Components.Position;
+
+namespace Halvorn.Keldmark.Tests.View;
+
+/// <summary>The world's input: aiming a skill, scrolling the tower view, the city switch and the slot views' taps.</summary>
+[Collection("Engine")]
+public sealed class WorldInputTests : IDisposable
+{
+    private static readonly Lazy<Halvorn.Keldmark.Config.GameConfiguration> Config = new(() =>
+        Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).Item1);
+
+    private readonly GameHost host = new(new HostOptions { Seed = 1 });
+
+    public void Dispose() => host.Dispose();
+
+    private static GameWorld World(GameState.State state = GameState.State.Idle)
+    {
+        var world = new GameWorld();
+        var entity = world.NewEntity();
+        world.GameState = world.AddComponent<GameState>(entity);
+        world.GameState.eId = entity;
+        world.GameState.CurrentState = state;
+        return world;
+    }
+
+    private sealed record AimCall(int Unit, float Right, float Left, float Range, Subject<Vector2> Points, Halvorn.Block Cancel, int Floor);
+
+    private static (GameWorld World, CheckAimViewSystem System, List<AimCall> Calls, int Unit) Aim(float x, float invisibility, float left = 0, float right = 0,
+        bool withScreen = true)
+    {
+        var world = World(GameState.State.Battle);
+        world.BattleState = world.AddComponent<BattleState>(world.NewEntity());
+        var calls = new List<AimCall>();
+        var system = new CheckAimViewSystem(world, 400, 900, withScreen
+            ? (unit, r, l, range, points, cancel, _, _, _, floor) => calls.Add(new AimCall(unit, r, l, range, points, cancel, floor))
+            : null);
+        var unit = world.NewEntity();
+        world.AddComponent<Aim>(unit);
+        world.AddComponent<Position>(unit).value = new Float2(x, 1);
+        world.GetComponent<Position>(unit)!.floor = 2;
+        world.AddComponent<Halvorn.Keldmark.Game.Components.Unit.Range>(unit).invisibilityRange = invisibility;
+        var show = world.AddComponent<ShowAim>(unit);
+        show.leftBorderPos = left;
+        show.rightBorderPos = right;
+        show.range = 3;
+        world.ProcessDelayedUpdates();
+        return (world, system, calls, unit);
+    }
+
+    [Theory]
+    [InlineData(300, 50, 0, 0, 400, 900)]
+    [InlineData(380, 50, 0, 0, 430, 900)]
+    [InlineData(300, 50, 120, 700, 120, 700)]
+    public void An_aim_opens_between_its_borders_the_left_one_never_behind_the_tower(float x, float invisibility, float left, float right, float wantLeft,
+        float wantRight)
+    {
+        var (world, system, calls, unit) = Aim(x, invisibility, left, right);
+        system.Run();
+        world.ProcessDelayedUpdates();
+        var call = Assert.Single(calls);
+        Assert.Equal((unit, wantLeft, wantRight, 3f, 2), (call.Unit, call.Left, call.Right, call.Range, call.Floor));
+        Assert.False(world.HasComponent<ShowAim>(unit));
+    }
+
+    [Fact]
+    public void The_first_point_chosen_is_written_back_and_later_ones_are_ignored()
+    {
+        var (world, system, calls, unit) = Aim(300, 50);
+        var applied = 0;
+        world.GetComponent<ShowAim>(unit)!.onApplyAim = () => applied++;
+        world.BattleState!.aim = new Aim();
+        system.Run();
+        world.ProcessDelayedUpdates();
+        var points = calls[0].Points;
+        points.OnNext(new Vector2(512, 7));
+        points.OnNext(new Vector2(600, 7));
+        world.ProcessDelayedUpdates();
+        Assert.True(world.HasComponent<ApplyAim>(unit));
+        Assert.Equal((512f, 7f), (world.GetComponent<ActiveSkillInfo>(unit)!.aimPosition!.x, world.GetComponent<ActiveSkillInfo>(unit)!.aimPosition!.y));
+        Assert.Equal(1, applied);
+        Assert.Null(world.BattleState.aim);
+        Assert.False(system.AimOpen);
+    }
+
+    [Fact]
+    public void A_cancelled_aim_is_reported_and_an_aim_with_nowhere_to_aim_is_cancelled_at_once()
+    {
+        var (world, system, calls, unit) = Aim(300, 50);
+        system.Run();
+        calls[0].Cancel();
+        calls[0].Points.OnNext(new Vector2(512, 7));
+        world.ProcessDelayedUpdates();
+        Assert.True(world.HasComponent<CancelAim>(unit));
+        Assert.False(world.HasComponent<ApplyAim>(unit));
+
+        var (w2, s2, _, u2) = Aim(300, 50, withScreen: false);
+        s2.Run();
+        w2.ProcessDelayedUpdates();
+        Assert.True(w2.HasComponent<CancelAim>(u2));
+    }
+
+    private static (WorldViewport Viewport, SwipeViewController Swipe) Swipe(int floors, bool floorToOpen = false)
+    {
+        // 100 pixels per road unit, a view 600 pixels (6 road units) high, floors 3.5 high.
+        var viewport = new WorldViewport { Scale = 100, Left = 0, Bottom = 700, Top = 100, MinX = 0 };
+        var swipe = new SwipeViewController(viewport)
+        {
+            FloorHeight = 3.5f,
+            FloorCount = () => floors,
+            TopFloorY = () => 3.5f * (floors - 1),
+            ShowsFloorToOpen = () => floorToOpen,
+        };
+        return (viewport, swipe);
+    }
+
+    [Theory]
+    [InlineData(4, 300, 500, 1.0f)] // finger 200 px down: the camera rises by half of it on the reference screen (2 px per world unit)
+    [InlineData(4, 300, 1700, 7.0f)]
+    [InlineData(4, 300, 2700, 8.0f)] // far down: stopped at the top floor's roof less the view (10.5 + 3.5 − 6)
+    [InlineData(4, 300, 100, 0f)] // upwards from the main place: stopped at the main place
+    [InlineData(1, 300, 500, 0f)] // one floor: a downward drag does not move the camera
+    public void A_vertical_drag_scrolls_the_camera_within_its_bounds(int floors, float from, float to, float camera)
+    {
+        var (viewport, swipe) = Swipe(floors);
+        swipe.StartSwipe(new Vector2(200, from));
+        Assert.True(swipe.IsDragging);
+        swipe.Scroll(new Vector2(200, to));
+        Assert.Equal(camera, viewport.CameraY, 3);
+        swipe.EndSwipe();
+        Assert.False(swipe.IsDragging);
+    }
+
+    [Fact]
+    public void With_one_floor_an_upward_drag_moves_the_camera_when_the_bound_allows_and_a_floor_to_open_raises_it()
+    {
+        // Three floors in a 6-unit view: the top bound is 7 + 3.5 − 6 = 4.5, half a floor more with a floor to open.
+        var (viewport, swipe) = Swipe(3, floorToOpen: true);
+        Assert.Equal(6.25f, swipe.UpperBound, 3);
+        viewport.CameraY = 2;
+        swipe.StartSwipe(new Vector2(200, 500));
+        swipe.Scroll(new Vector2(200, 300));
+        Assert.Equal(1f, viewport.CameraY, 3);
+
+        var (one, oneSwipe) = Swipe(1);
+        one.Bottom = 200;
+        one.Top = 100; // a view one unit high: one floor reaches 2.5 above the main place
+        one.CameraY = 2;
+        oneSwipe.StartSwipe(new Vector2(200, 500));
+        oneSwipe.Scroll(new Vector2(200, 300));
+        Assert.Equal(1f, one.CameraY, 3);
+    }
+
+    [Fact]
+    public void A_drag_in_the_city_view_or_under_a_screen_moves_nothing()
+    {
+        var (viewport, swipe) = Swipe(4);
+        swipe.SwitchScene(null, null, WordPositions.City);
+        Assert.Equal(WordPositions.City, swipe.CurrentView);
+        swipe.StartSwipe(new Vector2(200, 300));
+        swipe.Scroll(new Vector2(200, 500));
+        Assert.Equal(0f, viewport.CameraY);
+
+        var (v2, s2) = Swipe(4);
+        var covered = true;
+        s2.IsAnyScreenOpened = () => covered;
+        s2.StartSwipe(new Vector2(200, 300));
+        covered = false;
+        s2.Scroll(new Vector2(200, 500));
+        Assert.Equal(0f, v2.CameraY);
+    }
+
+    [Fact]
+    public void The_fading_switch_is_refused_in_a_battle_or_under_a_screen_and_fades_the_layers_otherwise()
+    {
+        var (_, swipe) = Swipe(4);
+        var city = new GameObject("city").AddComponent<CanvasGroup>();
+        var main = new GameObject("main").AddComponent<CanvasGroup>();
+        city.gameObject.SetActive(false);
+        swipe.CityCanvas = city;
+        swipe.BattleCanvas = main;
+        var moves = new List<WordPositions>();
+        swipe.MoveTo = (type, done) =>
+        {
+            moves.Add(type);
+            done();
+        };
+        var battle = true;
+        var screen = false;
+        swipe.InBattle = () => battle;
+        swipe.AnyScreenShown = () => screen;
+        Assert.False(swipe.SwitchScene(city, main, WordPositions.City));
+        battle = false;
+        screen = true;
+        Assert.False(swipe.SwitchScene(city, main, WordPositions.City));
+        Assert.Empty(moves);
+
+        screen = false;
+        Assert.True(swipe.SwitchScene(city, main, WordPositions.City));
+        Assert.True(swipe.IsSwipeBlocked);
+        for (var i = 0; i < 40; i++)
+        {
+            host.Step(1 / 60f);
+        }
+
+        Assert.Equal([WordPositions.City], moves);
+        Assert.False(swipe.IsSwipeBlocked);
+        Assert.False(main.gameObject.activeSelf);
+        Assert.True(city.gameObject.activeSelf);
+        Assert.Equal(1f, city.alpha, 3);
+    }
+
+    [Fact]
+    public void The_timed_switch_works_in_a_battle_and_calls_its_block_only_when_given()
+    {
+        var (_, swipe) = Swipe(4);
+        var city = new GameObject("city").AddComponent<CanvasGroup>();
+        var main = new GameObject("main").AddComponent<CanvasGroup>();
+        swipe.CityCanvas = city;
+        swipe.BattleCanvas = main;
+        swipe.InBattle = () => true;
+        var delayed = new List<float>();
+        swipe.SwitchScene(WordPositions.City, 0, null, 0.3f, (_, s) => delayed.Add(s));
+        Assert.Equal(WordPositions.City, swipe.CurrentView);
+        Assert.Empty(delayed);
+        var blocked = 0;
+        swipe.SwitchScene(WordPositions.Main, 0, () => blocked++, 0.3f, (a, s) =>
+        {
+            delayed.Add(s);
+            a();
+        });
+        Assert.Equal(WordPositions.Main, swipe.CurrentView);
+        Assert.Equal([0.3f], delayed);
+        Assert.Equal(1, blocked);
+        Assert.Equal(1f, main.alpha);
+    }
+
+    [Theory]
+    [InlineData(0.1f, false)]
+    [InlineData(0.11f, true)]
+    public void A_press_is_a_drag_once_it_moved_more_than_a_tenth_of_a_centimetre(float cm, bool drag)
+    {
+        var slot = new GameObject("slot").AddComponent<SlotController>();
+        slot.Dpcm = 100;
+        slot.eId = 7;
+        var clicks = new List<int>();
+        var drags = new List<int>();
+        slot.OnClick.Subscribe(clicks.Add);
+        slot.OnDrag.Subscribe(drags.Add);
+        slot.PressHeld(new Vector2(50, 50));
+        slot.PressHeld(new Vector2(50 + cm * 100, 50));
+        slot.PressEnded();
+        Assert.Equal(drag ? [7] : [], drags);
+        Assert.Equal(drag ? [] : [7], clicks);
+        Assert.Equal(Vector2.Zero, slot.StartPos);
+    }
+
+    [Fact]
+    public void A_release_under_a_screen_keeps_the_drag_so_the_next_release_emits_nothing()
+    {
+        var slot = new GameObject("slot").AddComponent<SlotController>();
+        slot.Dpcm = 100;
+        var screen = false;
+        slot.AnyScreenOpen = () => screen;
+        var clicks = new List<int>();
+        slot.OnClick.Subscribe(clicks.Add);
+        slot.PressHeld(new Vector2(10, 10));
+        slot.PressHeld(new Vector2(10, 40));
+        screen = true;
+        slot.PressEnded();
+        Assert.True(slot.IsDragging);
+        screen = false;
+        slot.PressEnded();
+        Assert.Empty(clicks);
+        Assert.False(slot.IsDragging);
+    }
+
+    /// <summary>A player's tower with a view, an enemy tower and slots of the given kinds on them.</summary>
+    private sealed class Slots
+    {
+        public readonly GameWorld World;
+        public readonly ViewController Views;
+        public readonly CreateViewTowerSlots System;
+        public readonly List<(UnitUpgradeScreen.UpgradePage Page, Slot Slot)> Opened = new();
+        public readonly Army Mine = new(false);
+        public readonly Army Enemy = new(true);
+        public bool Dropped;
+
+        public Slots(GameState.State state, int wave = 1)
+        {
+            World = World(state);
+            World.GameState!.MyArmy = Mine;
+            World.GameState.EnemyArmy = Enemy;
+            World.GameState.WaveLevel = wave;
+            Views = new GameObject("views").AddComponent<ViewController>();
+            Mine.Tower = Tower(World, withView: true);
+            Enemy.Tower = Tower(World, withView: true);
+            System = new CreateViewTowerSlots(World, Views, Config.Value, new SlotTapServices
+            {
+                ShowUnitUpgradeScreen = (page, slot) => Opened.Add((page, slot)),
+                TakeDropFromScreen = () =>
+                {
+                    var d = Dropped;
+                    Dropped = false;
+                    return d;
+                },
+            });
+        }
+
+        private static TowerComponent Tower(GameWorld world, bool withView)
+        {
+            var e = world.NewEntity();
+            var tower = world.AddComponent<TowerComponent>(e);
+            tower.eId = e;
+            if (withView)
+            {
+                world.AddComponent<ViewTower>(e).controller = new GameObject("tower").AddComponent<Halvorn.Keldmark.Controllers.Battle.TowerController>();
+            }
+
+            return tower;
+        }
+
+        public int Add<TKind>(TypesOfSlots.Type type, Army army) where TKind : class, new()
+        {
+            var e = World.NewEntity();
+            var slot = World.AddComponent<Slot>(e);
+            slot.type = type;
+            slot.eId = e;
+            slot.cell = e;
+            slot.cPosition = new Position { value = new Float2(1, 2) };
+            slot.armies = new Armies { myArmy = army };
+            World.AddComponent<TKind>(e);
+            World.ProcessDelayedUpdates();
+            return e;
+        }
+
+        public SlotController Run()
+        {
+            System.Run();
+            World.ProcessDelayedUpdates();
+            return Views.Slots[^1];
+        }
+    }
+
+    [Fact]
+    public void A_slot_of_a_tower_without_a_view_waits_and_the_enemys_slot_views_are_not_interactive()
+    {
+        var s = new Slots(GameState.State.Idle);
+        var bare = new Army(false);
+        var e = s.World.NewEntity();
+        var tower = s.World.AddComponent<TowerComponent>(e);
+        tower.eId = e;
+        bare.Tower = tower;
+        var waiting = s.Add<DefenderSlot>(TypesOfSlots.Type.Unit, bare);
+        s.System.Run();
+        Assert.False(s.World.HasComponent<ViewTransform>(waiting));
+        s.World.AddComponent<ViewTower>(e).controller = new GameObject("late tower").AddComponent<Halvorn.Keldmark.Controllers.Battle.TowerController>();
+        s.World.ProcessDelayedUpdates();
+        s.System.Run();
+        Assert.True(s.World.HasComponent<ViewTransform>(waiting));
+        Assert.Equal(new Vector3(60, 120, 0), s.Views.Slots[^1].transform.position);
+
+        var enemy = s.Add<DefenderSlot>(TypesOfSlots.Type.Unit, s.Enemy);
+        var view = s.Run();
+        Assert.True(s.World.HasComponent<ViewTransform>(enemy));
+        view.PressEnded();
+        Assert.Empty(s.Opened);
+    }
+
+    [Fact]
+    public void In_a_battle_only_an_additional_towers_slot_reports_its_taps_and_drags_to_the_simulation()
+    {
+        var s = new Slots(GameState.State.Battle);
+        var unit = s.Add<DefenderSlot>(TypesOfSlots.Type.Unit, s.Mine);
+        s.Run().PressEnded();
+        Assert.False(s.World.HasComponent<ClickSlotInfo>(unit));
+
+        var extra = s.Add<AdditionalTowerSlot>(TypesOfSlots.Type.AdditionalTower, s.Mine);
+        var view = s.Run();
+        view.Dpcm = 100;
+        view.PressHeld(new Vector2(10, 10));
+        view.PressHeld(new Vector2(10, 30));
+        s.World.ProcessDelayedUpdates();
+        Assert.False(s.World.GetComponent<ClickSlotInfo>(extra)!.isClick);
+        s.World.RemoveComponent<ClickSlotInfo>(extra);
+        view.PressEnded();
+        view.PressEnded();
+        s.World.ProcessDelayedUpdates();
+        Assert.True(s.World.GetComponent<ClickSlotInfo>(extra)!.isClick);
+        Assert.Empty(s.Opened);
+    }
+
+    [Fact]
+    public void Between_battles_a_tap_opens_the_page_of_the_slots_kind_after_its_gates()
+    {
+        var s = new Slots(GameState.State.Idle, wave: 1);
+        var unit = s.Add<DefenderSlot>(TypesOfSlots.Type.Unit, s.Mine);
+        var view = s.Run();
+        view.PressEnded();
+        Assert.Equal(UnitUpgradeScreen.UpgradePage.Units, Assert.Single(s.Opened).Page);
+
+        // A drag never opens a screen; the first tap after a drop from a screen is swallowed.
+        s.Opened.Clear();
+        s.System.OnClick(unit, false);
+        s.Dropped = true;
+        s.System.OnClick(unit, true);
+        Assert.Empty(s.Opened);
+
+        // A battering ram's slot below its wave is ignored, and so is a unit slot depending on an empty slot.
+        var ram = s.Add<BatteringRamSlot>(TypesOfSlots.Type.BatteringRam, s.Mine);
+        s.Run();
+        s.System.OnClick(ram, true);
+        var dependent = s.Add<DefenderSlot>(TypesOfSlots.Type.Unit, s.Mine);
+        s.World.AddComponent<DependsOnSlot>(dependent).slot = s.World.GetComponent<Slot>(unit);
+        s.World.ProcessDelayedUpdates();
+        s.Run();
+        s.System.OnClick(dependent, true);
+        Assert.Empty(s.Opened);
+        Assert.True(Config.Value.data.batteringRamsWave > 1);
+    }
+
+    [Fact]
+    public void The_slot_click_system_gives_a_battles_tap_or_drag_to_the_slots_unit_and_marks_the_slot_between_battles()
+    {
+        var world = World(GameState.State.Battle);
+        var system = new CheckSlotClickSystem(world);
+        var unitEntity = world.NewEntity();
+        var slotEntity = world.NewEntity();
+        var slot = world.AddComponent<Slot>(slotEntity);
+        slot.unit = world.AddComponent<TowerUnit>(unitEntity);
+        slot.unit.eId = unitEntity;
+        world.AddComponent<ClickSlotInfo>(slotEntity).isClick = false;
+        world.ProcessDelayedUpdates();
+        system.Run();
+        world.ProcessDelayedUpdates();
+        Assert.True(world.HasComponent<Drag>(unitEntity));
+        Assert.False(world.HasComponent<ClickSlotInfo>(slotEntity));
+
+        world.GameState!.CurrentState = GameState.State.Idle;
+        world.AddComponent<ClickSlotInfo>(slotEntity).isClick = true;
+        world.ProcessDelayedUpdates();
+        system.Run();
+        world.ProcessDelayedUpdates();
+        Assert.True(world.HasComponent<ShowSlotInfo>(slotEntity));
+        Assert.False(world.HasComponent<Click>(unitEntity));
+    }
+}
