@@ -176,8 +176,9 @@ public sealed class WorldViewTests
         Assert.Equal(count, group.Systems.Count);
         Assert.IsType<Model.Systems.CreateViewRoadUnitSystem>(group.Systems[3]);
         Assert.IsType<MoveCameraToUnitsSystem>(group.Systems[39]);
+        var last = group.Systems[^1];
         Assert.Equal(ranges ? "DEBUGUpdatePositionRangeSystem" : "CheckViewUndergroundUnitSystem",
-            ((ViewPlaceholderSystem)group.Systems[^1]).Name);
+            last is ViewPlaceholderSystem placeholder ? placeholder.Name : last.GetType().Name);
     }
 
     [Fact]

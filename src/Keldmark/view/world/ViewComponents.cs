@@ -97,6 +97,14 @@ namespace Halvorn.Keldmark.Game.Components
         }
     }
 
+    /// <summary>The effect standing on a tower while it is invulnerable.</summary>
+    public sealed class ViewTowerInvulnearbility : IEcsAutoReset
+    {
+        public GameObject? gameObject;
+
+        public void Reset() => gameObject = null;
+    }
+
     /// <summary>A debug circle showing a unit's range.</summary>
     public sealed class ViewRange : IEcsAutoReset
     {

@@ -153,6 +153,15 @@ public sealed class EffectsBaseData
         return badge;
     });
 
+    /// <summary>The health bar colour of a road unit under an allied barrier.</summary>
+    public Color alliedBarrierColor = new(0.35f, 0.7f, 1f, 1f);
+
+    /// <summary>The particles at both ends of a teleport.</summary>
+    public IObjectTemplate teleportParticlesPrefab = SkillEffectTemplates.Get(Halvorn.Keldmark.View.Figures.EffectTemplates.Magic)!;
+
+    /// <summary>The blast on a unit the dark cloud marks.</summary>
+    public IObjectTemplate blastVictimPrefab = SkillEffectTemplates.Get(Halvorn.Keldmark.View.Figures.EffectTemplates.Explosion)!;
+
     /// <summary>Flames on a harmed tower, whatever the harm.</summary>
     public IObjectTemplate towerFireParticles;
 
@@ -445,6 +454,17 @@ public sealed class ViewController : Behaviour, IViewController
         {
             GameObject.Destroy(view.gameObject);
         }
+    }
+
+    /// <summary>A new range circle under the world, at the origin (not pooled).</summary>
+    public RangeCircle CreateRange() => new GameObject("range", World).AddComponent<RangeCircle>();
+
+    /// <summary>A new invisibility range circle under the world, at the origin (not pooled).</summary>
+    public RangeCircle CreateInvisibilityRange()
+    {
+        var ring = new GameObject("invisibility range", World).AddComponent<RangeCircle>();
+        ring.colour = new Halvorn.Engine.Rendering.Color32(150, 200, 255, 120);
+        return ring;
     }
 
     /// <summary>The player's slot view whose area holds the world point, the last made first; none.</summary>

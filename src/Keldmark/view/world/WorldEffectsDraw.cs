@@ -38,6 +38,7 @@ public static class WorldEffectsDraw
                 renderer.color);
         }
 
+        go.GetComponent<RangeCircle>()?.Draw(g, worldToScreen);
         var skip = go.GetComponent<RoadUnitController>() is { } unit ? unit.IconRow : null;
         for (var i = 0; i < root.childCount; i++)
         {

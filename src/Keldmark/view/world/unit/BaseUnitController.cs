@@ -674,11 +674,33 @@ public class BaseUnitController : Behaviour
     }
 
     /// <summary>Draws the figure; <paramref name="worldToScreen"/> maps world space to screen pixels.</summary>
+    /// <summary>Whether the unit set's light shows behind the figure.</summary>
+    public bool UnitSetLightShown { get; private set; }
+
+    /// <summary>The unit set's light: shown while the set is active, except in the spawn and death animations.</summary>
+    public void UnitSetBackgroundSetActive(bool value)
+    {
+        var current = CurrentAnimation;
+        UnitSetLightShown = value && current != SpawnAnimation && current != DeathAnimation;
+    }
+
+    /// <summary>The colour of the unit set's light.</summary>
+    public static readonly Color32 UnitSetLightColour = new(255, 236, 150, 90);
+
     public virtual void Draw(IDrawContext g, Matrix3x2 worldToScreen)
     {
         if (skeleton?.Skeleton == null || !gameObject.activeInHierarchy)
         {
             return;
+        }
+
+        if (UnitSetLightShown)
+        {
+            var p = transform.position;
+            var k = Vector2.TransformNormal(Vector2.UnitX, worldToScreen).Length();
+            var centre = Vector2.Transform(new Vector2(p.X, p.Y + 30 * Math.Abs(transform.localScale.Y)), worldToScreen);
+            g.FillCircle(centre, 34 * k, UnitSetLightColour);
+            g.FillCircle(centre, 22 * k, UnitSetLightColour);
         }
 
         SkeletonDraw.Draw(g, skeleton.Skeleton, skeleton.transform.WorldMatrix * worldToScreen, Tint());

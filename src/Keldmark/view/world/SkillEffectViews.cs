@@ -1,0 +1,470 @@
+using System.Collections;
+using System.Numerics;
+using Halvorn.Ecs;
+using Halvorn.Engine;
+using Halvorn.Engine.Particles;
+using Halvorn.Engine.Rendering;
+using Halvorn.GameCore;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Controllers;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.View.Figures;
+using Position = Halvorn.Components.Position;
+
+namespace Halvorn.Keldmark.Controllers
+{
+    /// <summary>
+    /// The effect templates the view data names (a skill's main effect, its extra effects, the particles on an attacked
+    /// unit): each name is looked up in the catalogue of particle effects, never used as a path; an unknown or missing
+    /// name shows nothing and is reported once.
+    /// </summary>
+    public static class SkillEffectTemplates
+    {
+        private const string LogTag = "SkillEffects";
+        private static readonly Dictionary<string, IObjectTemplate> Templates = new(StringComparer.Ordinal);
+        private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+        private static readonly EngineRandomSourceHolder Seeds = new();
+
+        /// <summary>The template of <paramref name="name"/> (the same object for the same name); none for a name the catalogue lacks.</summary>
+        public static IObjectTemplate? Get(string? name)
+        {
+            if (string.IsNullOrEmpty(name))
+            {
+                return null;
+            }
+
+            lock (Templates)
+            {
+                if (Templates.TryGetValue(name, out var template))
+                {
+                    return template;
+                }
+
+                if (!EffectTemplates.Library.TryGet(name, out var particles))
+                {
+                    if (Reported.Add(name))
+                    {
+                        Logger.Warning(LogTag, "no effect named \"" + name + "\"; nothing is shown");
+                    }
+
+                    return null;
+                }
+
+                template = EffectParticles.Template(name, particles, Seeds.Source);
+                Templates[name] = template;
+                return template;
+            }
+        }
+
+        private sealed class EngineRandomSourceHolder
+        {
+            public readonly Halvorn.Common.Utils.IRandomSource Source = new Halvorn.Common.Utils.EngineRandomSource(23);
+        }
+    }
+
+    /// <summary>A debug circle of a unit's range: a ring whose world scale is its diameter.</summary>
+    public sealed class RangeCircle : Behaviour
+    {
+        public Color32 colour = new(255, 255, 255, 110);
+
+        /// <summary>The ring's diameter in world units (its world scale).</summary>
+        public float Diameter => Math.Abs(transform.lossyScale.X);
+
+        public void Draw(IDrawContext g, Matrix3x2 worldToScreen)
+        {
+            var p = transform.position;
+            var centre = Vector2.Transform(new Vector2(p.X, p.Y), worldToScreen);
+            var r = Diameter / 2 * Vector2.TransformNormal(Vector2.UnitX, worldToScreen).Length();
+            if (r < 1)
+            {
+                return;
+            }
+
+            // A ring of small dots, so the figures under it stay visible.
+            var dots = Math.Clamp((int)(r / 3), 12, 96);
+            for (var i = 0; i < dots; i++)
+            {
+                var a = MathF.Tau * i / dots;
+                g.FillCircle(centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r, 1.5f, colour);
+            }
+        }
+    }
+}
+
+namespace Halvorn.Keldmark.Model.Systems
+{
+    /// <summary>The skill test of the skill effect views: a random-skill unit shows only the effect of the skill it casts now.</summary>
+    internal static class SkillEffectChecks
+    {
+        public static bool Casts(GameWorld world, int eId, ActiveSkillsList.Skills skill) =>
+            world.GetComponent<ActiveSkill>(eId) is not { random: true } active || active.currentSkillType == skill;
+
+        public static IObjectTemplate? MainTemplate(GameWorld world, int eId) =>
+            SkillEffectTemplates.Get(world.GetComponent<ViewTowerUnit>(eId)?.controller?.UnitViewData?.activeSkillParameters?.mainTemplate);
+
+        public static Controllers.Battle.TowerController? TowerView(GameWorld world, Army? army) =>
+            army?.Tower is { } tower && world.IsEntityExists(tower.eId) ? world.GetComponent<ViewTower>(tower.eId)?.controller as Controllers.Battle.TowerController : null;
+    }
+
+    /// <summary>At the tower-repair skill's moment, three repair effects appear over the caster's tower, each within 0.4 s, for 2 s.</summary>
+    public sealed class ViewTowerRepairActiveSkillSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
+    {
+        public const float offset = 20;
+        public const float destroyDelay = 2;
+        public const int amount = 3;
+        public const float minDelay = 0;
+        public const float maxDelay = 0.4f;
+
+        private readonly EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerRepairActiveSkill, Armies> filter =
+            world.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerRepairActiveSkill, Armies>>();
+
+        public void Run()
+        {
+            for (var i = 0; i < filter.GetEntitiesCount(); i++)
+            {
+                var eId = filter.GetEntity(i);
+                if (!SkillEffectChecks.Casts(world, eId, ActiveSkillsList.Skills.TowerRepair) || SkillEffectChecks.MainTemplate(world, eId) is not { } template)
+                {
+                    continue;
+                }
+
+                for (var n = 0; n < amount; n++)
+                {
+                    viewController.StartCoroutine(Spawn(template, filter.Get4(i).myArmy));
+                }
+            }
+        }
+
+        public IEnumerator Spawn(IObjectTemplate prefab, Army? army)
+        {
+            yield return new WaitForSeconds(minDelay + viewController.Random.Value * (maxDelay - minDelay));
+            if (SkillEffectChecks.TowerView(world, army) is not { } tower)
+            {
+                yield break;
+            }
+
+            var copy = viewController.CreatePrefab<Component>(prefab);
+            var rect = tower.SkeletonView != null && tower.SkeletonView.TryGetBounds(out _, out _, out var w, out var h) ? (w, h) : (0f, 0f);
+            var p = tower.RectTransform.position;
+            var s = army is { Enemy: true } ? -1 : 1;
+            var x0 = p.X - s * (rect.Item1 + offset);
+            var x1 = p.X - s * offset;
+            var x = x0 + viewController.Random.Value * (x1 - x0);
+            var y = p.Y + offset + viewController.Random.Value * Math.Max(0, rect.Item2 - 2 * offset);
+            copy.transform.position = new Vector3(x, y, 0);
+            viewController.DestroyGameObject(copy.gameObject, destroyDelay);
+        }
+    }
+
+    /// <summary>At the bloody-amplification skill's moment, its effect appears at the caster for 4 s, while its army still has a tower.</summary>
+    public sealed class ViewBloodyAmplificationActiveSkillSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
+    {
+        public const float destroyDelay = 4;
+
+        private readonly EcsFilter<ViewTowerUnit, ViewActiveSkill, BloodyAmplificationActiveSkill, Armies> filter =
+            world.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill, BloodyAmplificationActiveSkill, Armies>>();
+
+        public void Run()
+        {
+            for (var i = 0; i < filter.GetEntitiesCount(); i++)
+            {
+                var eId = filter.GetEntity(i);
+                if (!SkillEffectChecks.Casts(world, eId, ActiveSkillsList.Skills.BloodyAmplification) || SkillEffectChecks.MainTemplate(world, eId) is not { } template)
+                {
+                    continue;
+                }
+
+                var p = world.GetComponent<Position>(eId)?.value;
+                viewController.StartCoroutine(Spawn(template, filter.Get4(i).myArmy, new Vector3(p?.x ?? 0, p?.y ?? 0, 0)));
+            }
+        }
+
+        public IEnumerator Spawn(IObjectTemplate prefab, Army? army, Vector3 unitPos)
+        {
+            yield return new WaitForSeconds(0);
+            if (army?.Tower == null)
+            {
+                yield break;
+            }
+
+            var copy = viewController.CreatePrefab<Component>(prefab);
+            copy.transform.position = unitPos;
+            viewController.DestroyGameObject(copy.gameObject, destroyDelay);
+        }
+    }
+
+    /// <summary>
+    /// While the caster's tower is invulnerable its effect stands on the tower, until the invulnerability ends. A second
+    /// cast while the first effect still stands keeps the one effect (nothing is left behind when the invulnerability ends).
+    /// </summary>
+    public sealed class ViewTowerInvulnerabilitySystem(GameWorld world, IViewController viewController) : IEcsRunSystem
+    {
+        private readonly EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerInvulnerability, Armies>.Exclude<Dead, Destroy> filter =
+            world.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerInvulnerability, Armies>.Exclude<Dead, Destroy>>();
+
+        private readonly EcsFilter<ViewTowerInvulnearbility, EndTowerInvulnerability> endFilter =
+            world.GetFilter<EcsFilter<ViewTowerInvulnearbility, EndTowerInvulnerability>>();
+
+        private readonly List<int> scratch = new();
+
+        public void Run()
+        {
+            for (var i = 0; i < filter.GetEntitiesCount(); i++)
+            {
+                var eId = filter.GetEntity(i);
+                var army = filter.Get4(i).myArmy;
+                if (!SkillEffectChecks.Casts(world, eId, ActiveSkillsList.Skills.TowerInvulnerability) || army?.Tower is not { } tower
+                    || SkillEffectChecks.TowerView(world, army) is not { } view || SkillEffectChecks.MainTemplate(world, eId) is not { } template)
+                {
+                    continue;
+                }
+
+                if (world.GetComponent<ViewTowerInvulnearbility>(tower.eId) is { gameObject: not null })
+                {
+                    continue;
+                }
+
+                var copy = viewController.CreatePrefab<Component>(template);
+                var p = view.RectTransform.position;
+                copy.transform.position = new Vector3(p.X, p.Y, 0);
+                world.EnsureComponent<ViewTowerInvulnearbility>(tower.eId).gameObject = copy.gameObject;
+            }
+
+            scratch.Clear();
+            for (var i = 0; i < endFilter.GetEntitiesCount(); i++)
+            {
+                scratch.Add(endFilter.GetEntity(i));
+            }
+
+            foreach (var e in scratch)
+            {
+                if (world.GetComponent<ViewTowerInvulnearbility>(e)?.gameObject is { } effect)
+                {
+                    viewController.Destroy(effect);
+                }
+
+                world.RemoveComponent<ViewTowerInvulnearbility>(e);
+            }
+        }
+    }
+
+    /// <summary>At any skill moment of a tower unit, the extra effects its view data lists appear at their places for their lifetimes.</summary>
+    public sealed class ViewActiveSkillAdditionalEffectsSystem(GameWorld world, IViewController viewController, IGameManager gameManager) : IEcsRunSystem
+    {
+        private readonly EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerUnit> activeSkillViews =
+            world.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill, TowerUnit>>();
+
+        public void Run()
+        {
+            for (var i = 0; i < activeSkillViews.GetEntitiesCount(); i++)
+            {
+                if (activeSkillViews.Get1(i).controller?.UnitViewData?.activeSkillParameters is not { useAdditionalParticles: true } parameters)
+                {
+                    continue;
+                }
+
+                var enemy = activeSkillViews.Get3(i).isPvPPlayer;
+                foreach (var item in parameters.additionalParticlesParameters)
+                {
+                    if (SkillEffectTemplates.Get(item.skillParticles) is not { } template)
+                    {
+                        continue;
+                    }
+
+                    var copy = viewController.CreatePrefab<Component>(template);
+                    var effect = copy as Controllers.Battle.AdditionalEffectController ?? copy.gameObject.GetComponent<Controllers.Battle.AdditionalEffectController>();
+                    effect?.Inject(viewController, enemy);
+                    copy.transform.position = new Vector3(item.skillParticlesSpawnPos.X, item.skillParticlesSpawnPos.Y, 0);
+                    if (effect != null)
+                    {
+                        effect.BindBattleSpeed(gameManager);
+                    }
+
+                    var target = copy.gameObject;
+                    viewController.DelayCall(() => viewController.Destroy(target), item.skillLifetime);
+                }
+            }
+        }
+    }
+
+    /// <summary>A unit struck by an attacker whose view data shows attacked-unit particles gets them for their lifetime.</summary>
+    public sealed class ViewHighlightUnitSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
+    {
+        private readonly EcsFilter<ViewInfoUnit, HighlightedUnit> units = world.GetFilter<EcsFilter<ViewInfoUnit, HighlightedUnit>>();
+        private readonly List<int> scratch = new();
+
+        public void Run()
+        {
+            scratch.Clear();
+            for (var i = 0; i < units.GetEntitiesCount(); i++)
+            {
+                scratch.Add(units.GetEntity(i));
+            }
+
+            foreach (var eId in scratch)
+            {
+                var attacker = world.GetComponent<HighlightedUnit>(eId)!.attackingUnitEid;
+                if (!world.IsEntityExists(attacker) || world.GetComponent<ViewInfoUnit>(attacker)?.controller is not { IsDestroyed: false } attackerView
+                    || world.GetComponent<ViewInfoUnit>(eId)?.controller is not { } view)
+                {
+                    continue;
+                }
+
+                if (attackerView.UnitViewData is not { useAttackedUnitParticles: true, attackedUnitParticlesParameters: { } parameters }
+                    || SkillEffectTemplates.Get(parameters.targetParticles) is not { } template)
+                {
+                    continue;
+                }
+
+                var copy = viewController.CreatePrefab<Component>(template);
+                var p = view.transform.position;
+                copy.transform.position = p + new Vector3(parameters.targetParticlesSpawnPos.X, parameters.targetParticlesSpawnPos.Y, 0);
+                world.RemoveComponent<HighlightedUnit>(eId);
+                var target = copy.gameObject;
+                viewController.DelayCall(() => viewController.Destroy(target), parameters.targetLifetime);
+            }
+        }
+    }
+
+    /// <summary>Units of an active set show the set's light behind them; a summon shows its summoner's.</summary>
+    public sealed class CheckViewUnitSetSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
+    {
+        private readonly EcsFilter<ViewRoadUnit, Halvorn.Keldmark.Game.Components.Unit.UnitInSet> roadUnitFilter = world.GetFilter<EcsFilter<ViewRoadUnit, Halvorn.Keldmark.Game.Components.Unit.UnitInSet>>();
+        private readonly EcsFilter<ViewTowerUnit, Halvorn.Keldmark.Game.Components.Unit.UnitInSet> towerUnitFilter = world.GetFilter<EcsFilter<ViewTowerUnit, Halvorn.Keldmark.Game.Components.Unit.UnitInSet>>();
+
+        public IViewController ViewController { get; } = viewController;
+
+        public void Run()
+        {
+            for (var i = 0; i < roadUnitFilter.GetEntitiesCount(); i++)
+            {
+                roadUnitFilter.Get1(i).controller?.UnitSetBackgroundSetActive(CheckActivated(roadUnitFilter.GetEntity(i), roadUnitFilter.Get2(i)));
+            }
+
+            for (var i = 0; i < towerUnitFilter.GetEntitiesCount(); i++)
+            {
+                towerUnitFilter.Get1(i).controller?.UnitSetBackgroundSetActive(CheckActivated(towerUnitFilter.GetEntity(i), towerUnitFilter.Get2(i)));
+            }
+        }
+
+        public bool CheckActivated(int eId, Halvorn.Keldmark.Game.Components.Unit.UnitInSet? unitInSet)
+        {
+            if (unitInSet == null)
+            {
+                return false;
+            }
+
+            if (!string.IsNullOrEmpty(unitInSet.activatedBuffGuid))
+            {
+                return true;
+            }
+
+            return world.GetComponent<Summon>(eId) is { } summon && world.IsEntityExists(summon.summonerEId)
+                && world.GetComponent<Halvorn.Keldmark.Game.Components.Unit.UnitInSet>(summon.summonerEId) is { activatedBuffGuid.Length: > 0 };
+        }
+    }
+
+    /// <summary>A road unit's health bar takes the allied barrier's colour while it has the barrier.</summary>
+    public sealed class CheckViewAlliedBarrierRoadUnitSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
+    {
+        private readonly EcsFilter<ViewRoadUnit, ShowAlliedBarrier>.Exclude<Destroy> showAlliedBarrierFilter =
+            world.GetFilter<EcsFilter<ViewRoadUnit, ShowAlliedBarrier>.Exclude<Destroy>>();
+
+        private readonly EcsFilter<ViewRoadUnit, HideAlliedBarrier> hideAlliedBarrierFilter = world.GetFilter<EcsFilter<ViewRoadUnit, HideAlliedBarrier>>();
+
+        public void Run()
+        {
+            for (var i = 0; i < showAlliedBarrierFilter.GetEntitiesCount(); i++)
+            {
+                showAlliedBarrierFilter.Get1(i).controller?.SetHealthColor(TypesOfAlliedBarrier.GetAlliedBarrierColor(viewController));
+            }
+
+            for (var i = 0; i < hideAlliedBarrierFilter.GetEntitiesCount(); i++)
+            {
+                hideAlliedBarrierFilter.Get1(i).controller?.SetDefaultHealthColor();
+            }
+        }
+    }
+
+    /// <summary>The two sides of the allied barrier, and its colour.</summary>
+    public static class TypesOfAlliedBarrier
+    {
+        public enum Type
+        {
+            Actor = 0,
+            Target = 1,
+        }
+
+        public static Color32 GetAlliedBarrierColor(IViewController viewController) => viewController.EffectsBaseData.alliedBarrierColor;
+    }
+
+    /// <summary>A teleport shows particles at both of its ends for a second.</summary>
+    public sealed class CheckShowTeleportSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
+    {
+        private readonly EcsFilter<ShowTeleport> filter = world.GetFilter<EcsFilter<ShowTeleport>>();
+        private readonly List<int> scratch = new();
+
+        public void Run()
+        {
+            scratch.Clear();
+            for (var i = 0; i < filter.GetEntitiesCount(); i++)
+            {
+                scratch.Add(filter.GetEntity(i));
+            }
+
+            var template = viewController.EffectsBaseData.teleportParticlesPrefab;
+            var k = Controllers.Battle.BattleController.WorldUnitsPerRoadUnit;
+            foreach (var eId in scratch)
+            {
+                var show = world.GetComponent<ShowTeleport>(eId)!;
+                var start = viewController.CreatePoolPrefab<ParticleSystem>(template);
+                var end = viewController.CreatePoolPrefab<ParticleSystem>(template);
+                var e = show.endPos;
+                var s = show.startPos;
+                end.transform.position = new Vector3((e?.x ?? 0) * k, (e?.y ?? 0) * k, (e?.y ?? 0) * k + 0.01f);
+                start.transform.position = new Vector3((s?.x ?? 0) * k, (s?.y ?? 0) * k, (s?.y ?? 0) * k + 0.01f);
+                viewController.StartCoroutine(ClearParticles(start, end));
+                world.RemoveComponent<ShowTeleport>(eId);
+            }
+        }
+
+        public IEnumerator ClearParticles(ParticleSystem startParticles, ParticleSystem endParticles)
+        {
+            yield return new WaitForSeconds(1);
+            var template = viewController.EffectsBaseData.teleportParticlesPrefab;
+            viewController.DestroyPoolPrefab(startParticles, template);
+            viewController.DestroyPoolPrefab(endParticles, template);
+        }
+    }
+
+    /// <summary>A unit the dark cloud marks shows a blast on it for half a second.</summary>
+    public sealed class CheckViewDarkCloudSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
+    {
+        private readonly EcsFilter<ViewRoadUnit, ShowReadyForEffect> filter = world.GetFilter<EcsFilter<ViewRoadUnit, ShowReadyForEffect>>();
+
+        public void Run()
+        {
+            var template = viewController.EffectsBaseData.blastVictimPrefab;
+            for (var i = 0; i < filter.GetEntitiesCount(); i++)
+            {
+                if (filter.Get1(i).controller is not { } view)
+                {
+                    continue;
+                }
+
+                Blast(view, template);
+            }
+        }
+
+        private void Blast(Controllers.World.Unit.RoadUnitController view, IObjectTemplate template)
+        {
+            var copy = viewController.CreatePoolPrefab<ParticleSystem>(template);
+            copy.transform.SetParent(view.transform, worldPositionStays: true);
+            viewController.DelayCall(() => viewController.DestroyPoolPrefab(copy, template), 0.5f);
+            var p = view.RectTransform.position;
+            copy.transform.position = new Vector3(p.X, p.Y + 30, p.Y);
+        }
+    }
+}

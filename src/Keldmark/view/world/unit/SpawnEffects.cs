@@ -1,0 +1,421 @@
+using System.Collections;
+using System.Numerics;
+using Halvorn.Engine;
+using Halvorn.Engine.Animation;
+using Halvorn.Engine.Particles;
+using Halvorn.Keldmark.Controllers.World.Unit;
+using Halvorn.Keldmark.Game;
+using R3;
+
+namespace Halvorn.Keldmark.Controllers.Battle;
+
+/// <summary>
+/// Brings a road unit onto the battlefield (pooled): taken from its pool, given the view controller, its template and
+/// the enemy flag, bound to the battle speed, then handed the unit's view; it returns itself to its pool when done.
+/// The battle-speed binding ends when the copy goes back to its pool, so a copy taken again is bound once.
+/// </summary>
+public class UnitSpawnController : Behaviour
+{
+    protected IViewController? viewController;
+    protected IObjectTemplate? prefab;
+    protected bool isEnemy;
+    private IDisposable? speedBinding;
+
+    public bool IsEnemy => isEnemy;
+
+    public IObjectTemplate? Prefab => prefab;
+
+    public void Inject(IViewController viewController, IObjectTemplate prefab, bool isEnemy)
+    {
+        this.viewController = viewController;
+        this.prefab = prefab;
+        this.isEnemy = isEnemy;
+    }
+
+    /// <summary>Follows the battle speed (the current factor at once) until the copy goes back to its pool or is destroyed.</summary>
+    public void BindBattleSpeed(IGameManager gameManager)
+    {
+        speedBinding?.Dispose();
+        speedBinding = gameManager.OnChangeBattleSpeedFactor.Subscribe(this, static (v, self) => self.SetAnimationSpeed(v));
+    }
+
+    /// <summary>How many battle-speed bindings the copy holds (0 or 1).</summary>
+    public int SpeedBindings => speedBinding != null ? 1 : 0;
+
+    public virtual void SetAnimationSpeed(float value)
+    {
+    }
+
+    public virtual void SpawnUnit(BaseUnitController unit, Vector3 spawnPosition)
+    {
+    }
+
+    /// <summary>Gives the copy back to its pool.</summary>
+    protected void ReturnToPool()
+    {
+        if (viewController != null && prefab != null && !IsDestroyed)
+        {
+            viewController.DestroyPoolPrefab(this, prefab);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        speedBinding?.Dispose();
+        speedBinding = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        speedBinding?.Dispose();
+        speedBinding = null;
+    }
+}
+
+/// <summary>A dragon flies in from the top of the screen on its own side to its place, and the controller returns 1 s later.</summary>
+public sealed class DragonSpawnController : UnitSpawnController
+{
+    public float xSpawnPosition = 135;
+    public float yScreenSpawnOffset = -100;
+    public float moveDuration = 0.667f;
+    public Halvorn.Engine.Tweening.AnimationCurve? moveCurve;
+    public float destroyDelay = 1;
+
+    private BaseUnitController? unit;
+    private Vector3 from;
+    private Vector3 to;
+    private float elapsed = -1;
+    private float timeScale = 1;
+    private float returnLeft = -1;
+
+    /// <summary>Whether the dragon is still flying in.</summary>
+    public bool Moving => elapsed >= 0;
+
+    public override void SetAnimationSpeed(float value)
+    {
+        if (Moving)
+        {
+            timeScale = value;
+        }
+    }
+
+    public override void SpawnUnit(BaseUnitController unit, Vector3 spawnPosition)
+    {
+        var size = viewController?.ScreenSizeInUnits ?? Vector2.Zero;
+        var p = unit.transform.position;
+        from = new Vector3(isEnemy ? size.X - xSpawnPosition : xSpawnPosition, size.Y + yScreenSpawnOffset, p.Z);
+        to = spawnPosition;
+        this.unit = unit;
+        unit.transform.position = from;
+        elapsed = 0;
+        returnLeft = -1;
+    }
+
+    protected override void Update()
+    {
+        var time = gameObject.Host.Time;
+        if (Moving && unit != null)
+        {
+            elapsed += time.deltaTime * timeScale;
+            var t = moveDuration > 0 ? Math.Clamp(elapsed / moveDuration, 0, 1) : 1;
+            var eased = moveCurve?.Evaluate(t) ?? t;
+            unit.transform.position = Vector3.Lerp(from, to, eased);
+            if (t >= 1)
+            {
+                elapsed = -1;
+                returnLeft = destroyDelay;
+            }
+        }
+        else if (returnLeft >= 0)
+        {
+            returnLeft -= time.unscaledDeltaTime;
+            if (returnLeft <= 0)
+            {
+                returnLeft = -1;
+                ReturnToPool();
+            }
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        // Back in the pool (or unloaded): the flight and the return are dropped without finishing.
+        elapsed = -1;
+        returnLeft = -1;
+        unit = null;
+        base.OnDisable();
+    }
+}
+
+/// <summary>
+/// A spawn whose end waits for the unit's "spawn" animation, counted in battle time. A controller disabled before its
+/// countdown ends stops the countdown and still goes back to its pool (on the view controller's next frame), so no
+/// copy is lost to its pool.
+/// </summary>
+public abstract class CountdownSpawnController : UnitSpawnController
+{
+    public const string SpawnAnimation = "spawn";
+
+    protected IGameManager? gameManager;
+    private Routine? onAnimationEndCoroutine;
+    private bool ended;
+
+    /// <summary>The battle's clock; the game provider's game manager in the world container when not set.</summary>
+    public IGameManager? GameManager { get => gameManager; set => gameManager = value; }
+
+    public bool CountingDown => onAnimationEndCoroutine != null;
+
+    protected void StartCountdown(float time)
+    {
+        ended = false;
+        if (!(time > 0))
+        {
+            onAnimationEndCoroutine = null;
+            Finish();
+            return;
+        }
+
+        onAnimationEndCoroutine = StartRoutine(Countdown(time));
+    }
+
+    private IEnumerator Countdown(float time)
+    {
+        var rest = time - BattleDelta();
+        while (rest > 0)
+        {
+            yield return null;
+            rest -= BattleDelta();
+        }
+
+        onAnimationEndCoroutine = null;
+        Finish();
+    }
+
+    private float BattleDelta()
+    {
+        var d = gameManager?.World.BattleDeltaTime ?? gameObject.Host.Time.deltaTime;
+        return float.IsFinite(d) && d > 0 ? d : 0;
+    }
+
+    private void Finish()
+    {
+        if (ended)
+        {
+            return;
+        }
+
+        ended = true;
+        EndStep();
+    }
+
+    /// <summary>What the spawn does when the countdown ends: at last it returns the controller to its pool.</summary>
+    protected abstract void EndStep();
+
+    protected override void OnDisable()
+    {
+        if (onAnimationEndCoroutine != null)
+        {
+            StopRoutine(onAnimationEndCoroutine);
+            onAnimationEndCoroutine = null;
+            var view = viewController;
+            if (!ended && view != null)
+            {
+                ended = true;
+                view.DelayCall(ReturnIfOut, 0);
+            }
+        }
+
+        base.OnDisable();
+    }
+
+    private void ReturnIfOut()
+    {
+        if (!IsDestroyed && gameObject.activeSelf)
+        {
+            ReturnToPool();
+        }
+        else if (!IsDestroyed && prefab != null && viewController != null)
+        {
+            viewController.DestroyPoolPrefab(this, prefab);
+        }
+    }
+
+    protected static void Speed(IReadOnlyList<ParticleSystem> systems, IReadOnlyList<float> original, float value)
+    {
+        for (var i = 0; i < systems.Count && i < original.Count; i++)
+        {
+            systems[i].SimulationSpeed = original[i] * value;
+        }
+    }
+
+    protected static float[] Speeds(IReadOnlyList<ParticleSystem> systems)
+    {
+        var speeds = new float[systems.Count];
+        for (var i = 0; i < systems.Count; i++)
+        {
+            speeds[i] = systems[i].SimulationSpeed;
+        }
+
+        return speeds;
+    }
+}
+
+/// <summary>A light archer arrives in a beam that lasts its "spawn" animation.</summary>
+public sealed class LightArcherSpawnController : CountdownSpawnController
+{
+    public readonly List<ParticleSystem> particleSystems = new();
+    public Halvorn.Engine.Animation.Animator? effectAnimator;
+    public string effectAnimationState = "29-1_2_beam";
+    public float effectStartNormalizedTime = 0.44f;
+    private float[]? originalSpeed;
+    private float animatorSpeed = 1;
+
+    protected override void Awake()
+    {
+        originalSpeed = Speeds(particleSystems);
+        animatorSpeed = effectAnimator?.speed ?? 1;
+    }
+
+    public override void SpawnUnit(BaseUnitController unit, Vector3 spawnPosition)
+    {
+        transform.position = spawnPosition;
+        unit.transform.position = spawnPosition;
+        if (effectAnimator != null)
+        {
+            effectAnimator.gameObject.SetActive(true);
+            effectAnimator.Play(effectAnimationState, 0, effectStartNormalizedTime);
+        }
+
+        StartCountdown(unit.GetAnimationTime(SpawnAnimation));
+    }
+
+    protected override void EndStep()
+    {
+        effectAnimator?.gameObject.SetActive(false);
+        ReturnToPool();
+    }
+
+    public override void SetAnimationSpeed(float value)
+    {
+        if (effectAnimator != null)
+        {
+            effectAnimator.speed = animatorSpeed * value;
+        }
+
+        Speed(particleSystems, originalSpeed ??= Speeds(particleSystems), value);
+    }
+}
+
+/// <summary>A phoenix arrives in a burst; at the end of its "spawn" animation the shot particles play and the controller returns 1 s later.</summary>
+public sealed class PhoenixSpawnController : CountdownSpawnController
+{
+    public readonly List<ParticleSystem> destroyParticleSystems = new();
+    public readonly List<ParticleSystem> shotParticleSystems = new();
+    public float destroyDelay = 1;
+    private float[]? originalDestroy;
+    private float[]? originalShot;
+
+    public override void SpawnUnit(BaseUnitController unit, Vector3 spawnPosition)
+    {
+        transform.position = spawnPosition;
+        unit.transform.position = spawnPosition;
+        foreach (var p in destroyParticleSystems)
+        {
+            p.Play();
+        }
+
+        StartCountdown(unit.GetAnimationTime(SpawnAnimation));
+    }
+
+    protected override void EndStep()
+    {
+        foreach (var p in shotParticleSystems)
+        {
+            p.Play();
+        }
+
+        viewController?.DelayCall(ReturnToPool, destroyDelay);
+    }
+
+    public override void SetAnimationSpeed(float value)
+    {
+        Speed(destroyParticleSystems, originalDestroy ??= Speeds(destroyParticleSystems), value);
+        Speed(shotParticleSystems, originalShot ??= Speeds(shotParticleSystems), value);
+    }
+}
+
+/// <summary>A unit arrives in particles: the start particles play through its "spawn" animation, then stop and the end particles play.</summary>
+public sealed class UnitSpawnWithParticlesController : CountdownSpawnController
+{
+    public readonly List<ParticleSystem> startParticles = new();
+    public readonly List<ParticleSystem> endParticles = new();
+    public float destroyDelay = 1;
+    private float[]? originalStart;
+    private float[]? originalEnd;
+
+    public override void SpawnUnit(BaseUnitController unit, Vector3 spawnPosition)
+    {
+        transform.position = spawnPosition;
+        unit.transform.position = spawnPosition;
+        foreach (var p in startParticles)
+        {
+            p.Play();
+        }
+
+        StartCountdown(unit.GetAnimationTime(SpawnAnimation));
+    }
+
+    protected override void EndStep()
+    {
+        foreach (var p in startParticles)
+        {
+            p.Stop();
+        }
+
+        foreach (var p in endParticles)
+        {
+            p.Play();
+        }
+
+        viewController?.DelayCall(ReturnToPool, destroyDelay);
+    }
+
+    public override void SetAnimationSpeed(float value)
+    {
+        Speed(startParticles, originalStart ??= Speeds(startParticles), value);
+        Speed(endParticles, originalEnd ??= Speeds(endParticles), value);
+    }
+}
+
+/// <summary>A screen-wide effect that goes with a tower unit's active skill; it follows the battle speed while it lives.</summary>
+public class AdditionalEffectController : Behaviour
+{
+    protected IViewController? viewController;
+    protected bool isEnemy;
+    private IDisposable? speedBinding;
+
+    public bool IsEnemy => isEnemy;
+
+    public void Inject(IViewController viewController, bool isEnemy)
+    {
+        this.viewController = viewController;
+        this.isEnemy = isEnemy;
+    }
+
+    /// <summary>Follows the battle speed (the current factor at once) for the effect's life.</summary>
+    public void BindBattleSpeed(IGameManager gameManager)
+    {
+        speedBinding?.Dispose();
+        speedBinding = gameManager.OnChangeBattleSpeedFactor.Subscribe(this, static (v, self) => self.SetAnimationSpeed(v));
+    }
+
+    public virtual void SetAnimationSpeed(float value)
+    {
+    }
+
+    protected override void OnDestroy()
+    {
+        speedBinding?.Dispose();
+        speedBinding = null;
+    }
+}
