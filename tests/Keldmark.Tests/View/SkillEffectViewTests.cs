@@ -1,0 +1,291 @@
+using System.Numerics;
+using Halvorn.Engine;
+using Halvorn.AddressableAssets;
+using Halvorn.Engine.Particles;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Controllers;
+using Halvorn.Keldmark.Controllers.Battle;
+using Halvorn.Keldmark.Controllers.World.Unit;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Model.Systems;
+using Halvorn.Keldmark.Tests.Content;
+using Halvorn.Types;
+using Position = Halvorn.Components.Position;
+
+namespace Halvorn.Keldmark.Tests.View;
+
+/// <summary>The skill effect views, the range circles and the spawn controllers, fed records by hand.</summary>
+[Collection("Engine")]
+public sealed class SkillEffectViewTests : IDisposable
+{
+    // A configuration of its own: the tests give its default unit data a skill template.
+    private readonly UnitsViewConfig views = UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder());
+    private readonly GameHost host = new(new HostOptions { Seed = 1 });
+    private readonly GameWorld world = new();
+    private readonly ViewController controller;
+
+    public SkillEffectViewTests()
+    {
+        world.GameState = world.AddComponent<GameState>(world.NewEntity());
+        controller = new GameObject("views").AddComponent<ViewController>();
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private void Frames(float seconds)
+    {
+        for (var t = 0f; t < seconds; t += 1 / 60f)
+        {
+            host.Step(1 / 60f);
+        }
+    }
+
+    private (Army Army, TowerController Tower) Tower(bool enemy, Vector3 at)
+    {
+        var army = new Army(enemy);
+        var e = world.NewEntity();
+        army.Tower = world.AddComponent<TowerComponent>(e);
+        army.Tower.eId = e;
+        var tower = new GameObject("tower").AddComponent<TowerController>();
+        tower.transform.position = at;
+        world.AddComponent<ViewTower>(e).controller = tower;
+        return (army, tower);
+    }
+
+    /// <summary>A tower unit of <paramref name="army"/> at its skill moment, casting <typeparamref name="TSkill"/> (one of several when <paramref name="randomAs"/> is given).</summary>
+    private int Caster<TSkill>(Army army, ActiveSkillsList.Skills? randomAs = null) where TSkill : class, new()
+    {
+        views.DefaultUnitData.activeSkillParameters = new ActiveSkillParameters { mainTemplate = "magic" };
+        var e = world.NewEntity();
+        var view = controller.CreateTowerUnit();
+        view.SetData(new WorldBattleSpeed(world), e, views.DefaultUnitData, 1, null, 1, 1, false, 0, true, false, null, false, null, null);
+        world.AddComponent<ViewTowerUnit>(e).controller = view;
+        world.AddComponent<ViewActiveSkill>(e);
+        world.AddComponent<TSkill>(e);
+        world.AddComponent<Armies>(e).myArmy = army;
+        world.AddComponent<Position>(e).value = new Float2(3, 4);
+        if (randomAs is { } kind)
+        {
+            var skill = world.AddComponent<ActiveSkill>(e);
+            skill.random = true;
+            skill.currentSkillType = kind;
+        }
+
+        world.ProcessDelayedUpdates();
+        return e;
+    }
+
+    private static List<Transform> All(Transform root)
+    {
+        var all = new List<Transform>();
+        void Walk(Transform t)
+        {
+            for (var i = 0; i < t.childCount; i++)
+            {
+                all.Add(t.GetChild(i));
+                Walk(t.GetChild(i));
+            }
+        }
+
+        Walk(root);
+        return all;
+    }
+
+    private List<Vector3> Effects() => All(controller.World).Where(t => t.gameObject.name == "magic" && t.gameObject.activeSelf)
+        .Select(t => t.position).ToList();
+
+    [Theory]
+    [InlineData(false, -1)]
+    [InlineData(true, 1)]
+    public void Tower_repair_shows_three_effects_on_the_casters_side_of_the_tower(bool enemy, int side)
+    {
+        var (army, _) = Tower(enemy, new Vector3(500, 100, 0));
+        Caster<TowerRepairActiveSkill>(army);
+        new ViewTowerRepairActiveSkillSystem(world, controller).Run();
+        new ViewTowerInvulnerabilitySystem(world, controller).Run();
+        Frames(0.5f);
+        var effects = Effects();
+        Assert.Equal(3, effects.Count);
+
+        // A tower without a skeleton is 0 wide and 0 high: each effect stands 20 off its position, 20 above it.
+        Assert.All(effects, p => Assert.Equal(new Vector3(500 + side * 20, 120, 0), p));
+        Frames(2);
+        Assert.Empty(Effects());
+    }
+
+    [Fact]
+    public void A_random_skill_unit_shows_the_effect_of_the_skill_it_casts_now_only()
+    {
+        var (army, _) = Tower(false, new Vector3(500, 100, 0));
+        Caster<TowerRepairActiveSkill>(army, ActiveSkillsList.Skills.TowerInvulnerability);
+        new ViewTowerRepairActiveSkillSystem(world, controller).Run();
+        Frames(0.5f);
+        Assert.Empty(Effects());
+    }
+
+    [Fact]
+    public void A_second_invulnerability_cast_keeps_one_effect_and_its_end_leaves_none()
+    {
+        var (army, _) = Tower(false, new Vector3(500, 100, 0));
+        var caster = Caster<TowerInvulnerability>(army);
+        var system = new ViewTowerInvulnerabilitySystem(world, controller);
+        system.Run();
+        world.ProcessDelayedUpdates();
+        system.Run();
+        world.ProcessDelayedUpdates();
+        Frames(0.05f);
+        Assert.Single(Effects());
+        world.RemoveComponent<ViewActiveSkill>(caster);
+        world.AddComponent<Halvorn.Keldmark.Game.Components.Unit.EndTowerInvulnerability>(army.Tower!.eId);
+        world.ProcessDelayedUpdates();
+        system.Run();
+        world.ProcessDelayedUpdates();
+        Frames(0.05f);
+        Assert.Empty(Effects());
+        Assert.False(world.HasComponent<ViewTowerInvulnearbility>(army.Tower.eId));
+    }
+
+    [Fact]
+    public void A_teleport_shows_particles_at_both_ends_for_a_second()
+    {
+        var e = world.NewEntity();
+        var show = world.AddComponent<ShowTeleport>(e);
+        show.startPos = new Float2(1, 2);
+        show.endPos = new Float2(4, 5);
+        world.ProcessDelayedUpdates();
+        new CheckShowTeleportSystem(world, controller).Run();
+        world.ProcessDelayedUpdates();
+        var shown = All(controller.World).Where(t => t.gameObject.activeSelf && t.gameObject.GetComponent<ParticleSystem>() != null).ToList();
+        Assert.Equal([new Vector3(240, 300, 300.01f), new Vector3(60, 120, 120.01f)], shown.Select(t => t.position).OrderByDescending(p => p.X));
+        Assert.False(world.HasComponent<ShowTeleport>(e));
+        Frames(1.1f);
+        Assert.All(shown, t => Assert.False(t.gameObject.activeSelf));
+    }
+
+    [Fact]
+    public void A_summon_shows_its_summoners_set_light_while_the_summoner_lives()
+    {
+        var summoner = world.NewEntity();
+        world.AddComponent<Halvorn.Keldmark.Game.Components.Unit.UnitInSet>(summoner).activatedBuffGuid = "set";
+        var e = world.NewEntity();
+        var view = controller.CreateRoadUnit();
+        view.SetData(new WorldBattleSpeed(world), e, views.DefaultUnitData, 1, view.RunAnimation, 1, 1, true, 0, true, false, null, false, null, false, null);
+        world.AddComponent<ViewRoadUnit>(e).controller = view;
+        world.AddComponent<Halvorn.Keldmark.Game.Components.Unit.UnitInSet>(e);
+        world.AddComponent<Summon>(e).summonerEId = summoner;
+        world.ProcessDelayedUpdates();
+        var system = new CheckViewUnitSetSystem(world, controller);
+        system.Run();
+        Assert.True(view.UnitSetLightShown);
+        world.RemoveEntity(summoner);
+        world.ProcessDelayedUpdates();
+        system.Run();
+        Assert.False(view.UnitSetLightShown);
+    }
+
+    [Theory]
+    [InlineData(100f, 40f, true)]
+    [InlineData(0f, 0f, false)]
+    public void A_unit_gets_its_range_circle_and_inside_it_its_invisibility_range(float range, float invisibility, bool inner)
+    {
+        var e = world.NewEntity();
+        world.AddComponent<RenderComponent>(e);
+        var r = world.AddComponent<Halvorn.Keldmark.Game.Components.Unit.Range>(e);
+        r.range = range;
+        r.invisibilityRange = invisibility;
+        var position = world.AddComponent<Position>(e);
+        position.value = new Float2(2, 3);
+        world.ProcessDelayedUpdates();
+        new DEBUGCreateRangeOfUnit(world, controller).Run();
+        world.ProcessDelayedUpdates();
+        var ring = world.GetComponent<ViewRange>(e)!.transform!;
+        var k = BattleController.WorldUnitsPerRoadUnit;
+        Assert.Equal(new Vector3(2 * range * k, 2 * range * k, 1), ring.localScale);
+        Assert.Equal(inner ? 1 : 0, ring.childCount);
+        if (inner)
+        {
+            Assert.Equal(new Vector3(0.4f, 0.4f, 1), ring.GetChild(0).localScale);
+            Assert.Equal(2 * invisibility * k, ring.GetChild(0).gameObject.GetComponent<RangeCircle>()!.Diameter, 2);
+        }
+
+        // A unit that moves carries its circles along; a destroyed one takes them with it.
+        world.AddComponent<UpdatePosition>(e).cPosition = position;
+        position.value = new Float2(5, 3);
+        world.ProcessDelayedUpdates();
+        new DEBUGUpdatePositionRangeSystem(world).Run();
+        Assert.Equal(5 * k, ring.position.X);
+        world.AddComponent<Destroy>(e);
+        world.ProcessDelayedUpdates();
+        new DEBUGDestroyViewRangeSystem(world, controller).Run();
+        world.ProcessDelayedUpdates();
+        Assert.False(world.HasComponent<ViewRange>(e));
+    }
+
+    // The road unit views take spawn controllers from their pools as the base kind, and they return as it.
+    private static readonly GameObjectTemplate DragonTemplate = new("dragon", parent => new GameObject("dragon", parent).AddComponent<DragonSpawnController>().gameObject);
+
+    [Theory]
+    [InlineData(true, 667 - 135)]
+    [InlineData(false, 135)]
+    public void A_dragon_enters_from_the_top_of_the_screen_on_its_own_side(bool enemy, float x)
+    {
+        controller.ScreenPixels = new Vector2(1334, 750);
+        var size = controller.ScreenSizeInUnits;
+        var unit = controller.CreateRoadUnit();
+        var dragon = (DragonSpawnController)controller.CreatePoolPrefab<UnitSpawnController>(DragonTemplate);
+        dragon.Inject(controller, DragonTemplate, enemy);
+        dragon.SpawnUnit(unit, new Vector3(300, 50, 0));
+        Assert.Equal(667, size.X, 0);
+        Assert.Equal(x, unit.transform.position.X, 2);
+        Assert.Equal(size.Y - 100, unit.transform.position.Y, 2);
+        Frames(0.8f);
+        Assert.Equal(new Vector3(300, 50, 0), unit.transform.position);
+        Frames(1.2f);
+        Assert.False(dragon.gameObject.activeSelf);
+    }
+
+    private static readonly GameObjectTemplate ArcherTemplate = new("light archer", parent => new GameObject("light archer", parent).AddComponent<LightArcherSpawnController>().gameObject);
+
+    [Fact]
+    public void A_spawn_of_no_length_returns_at_once_and_a_reused_copy_is_bound_to_the_speed_once()
+    {
+        var speed = new WorldBattleSpeed(world);
+        var unit = controller.CreateRoadUnit();
+        var archer = (LightArcherSpawnController)controller.CreatePoolPrefab<UnitSpawnController>(ArcherTemplate);
+        archer.Inject(controller, ArcherTemplate, false);
+        archer.BindBattleSpeed(speed);
+        archer.SpawnUnit(unit, new Vector3(10, 20, 0));
+        Assert.False(archer.gameObject.activeSelf);
+        Assert.Equal(0, archer.SpeedBindings);
+
+        var again = (LightArcherSpawnController)controller.CreatePoolPrefab<UnitSpawnController>(ArcherTemplate);
+        Assert.Same(archer, again);
+        again.BindBattleSpeed(speed);
+        again.BindBattleSpeed(speed);
+        Assert.Equal(1, again.SpeedBindings);
+    }
+
+    private static readonly GameObjectTemplate ParticlesTemplate = new("spawn particles", parent =>
+        new GameObject("spawn particles", parent).AddComponent<UnitSpawnWithParticlesController>().gameObject);
+
+    [Fact]
+    public void A_spawn_controller_disabled_mid_countdown_stops_counting_and_still_goes_back_to_its_pool()
+    {
+        var unit = controller.CreateRoadUnit();
+        unit.SetData(new WorldBattleSpeed(world), 1, views.DefaultUnitData, 1, unit.RunAnimation, 1, 1, true, 0, true, false, null, false, null, false, null);
+        Assert.True(unit.GetAnimationTime(CountdownSpawnController.SpawnAnimation) > 0);
+        var spawn = (UnitSpawnWithParticlesController)controller.CreatePoolPrefab<UnitSpawnController>(ParticlesTemplate);
+        spawn.Inject(controller, ParticlesTemplate, false);
+        spawn.SpawnUnit(unit, new Vector3(10, 20, 0));
+        Assert.True(spawn.CountingDown);
+        spawn.gameObject.SetActive(false);
+        Assert.False(spawn.CountingDown);
+        spawn.gameObject.SetActive(true);
+        Frames(0.1f);
+        var next = (UnitSpawnWithParticlesController)controller.CreatePoolPrefab<UnitSpawnController>(ParticlesTemplate);
+        Assert.Same(spawn, next);
+    }
+}
