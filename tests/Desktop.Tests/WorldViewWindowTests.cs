@@ -62,6 +62,11 @@ public sealed class WorldViewWindowTests
         // The second floor's road went down by the same distance as the ground's: the camera stopped at its bound.
         int SecondRoad(PngImage png, int y0, int y1) => Count(png, 200, y0, 520, y1, rgb, 6);
         Assert.True(SecondRoad(down, 466, 506) > 6000, $"the second floor's road is not where the top bound leaves it: {SecondRoad(down, 466, 506)}");
+
+        // At wave 50 the city is open: its button stands at the right under the header.
+        var secondary = Halvorn.Keldmark.UI.Palette.Secondary;
+        uint blue = (uint)(secondary.R << 16 | secondary.G << 8 | secondary.B);
+        Assert.True(Count(still, 410, 198, 515, 240, blue, 12) > 1000, $"no city button at wave 50: {Count(still, 410, 198, 515, 240, blue, 12)}");
     }
 
     [Fact]
@@ -72,6 +77,9 @@ public sealed class WorldViewWindowTests
         var (shot, output) = WorldRun(300, "world-slot-tap", 0, "--click", "84,487:250");
         Assert.Contains("tapped: the unit upgrade screen on the Units page", output);
         Assert.True(Count(shot, 70, 470, 100, 505, 0xE0E0E0, 0x20) > 20, "the empty slot place is not drawn");
+        var secondary = Halvorn.Keldmark.UI.Palette.Secondary;
+        uint blue = (uint)(secondary.R << 16 | secondary.G << 8 | secondary.B);
+        Assert.True(Count(shot, 410, 198, 515, 240, blue, 12) < 50, "the city button shows before the city's wave");
     }
 
     [Fact]

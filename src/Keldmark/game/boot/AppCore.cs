@@ -134,6 +134,8 @@ public sealed class WorldSceneController : SceneController
     private Halvorn.Engine.UI.Text? loadingLabel;
     private bool standInShown;
     private Halvorn.GameCore.Features.Alerts.AlertsFeature? alerts;
+    private Halvorn.Keldmark.Controllers.World.ChestController? chestButton;
+    private Halvorn.Keldmark.Controllers.World.CityButtonController? cityButton;
     private Halvorn.Keldmark.Controllers.World.WorldSceneLoading? loading;
     private Halvorn.Keldmark.UI.Loading.LoadingController? loader;
     private DeepLinks.DeepLinkDataProcessor? deepLinks;
@@ -206,6 +208,8 @@ public sealed class WorldSceneController : SceneController
         surface.rectTransform.Stretch();
         surface.color = new Color(0, 0, 0, 0);
         surface.gameObject.AddComponent<Halvorn.Keldmark.Controllers.WorldPointer>().Input = () => standIn?.Views?.Input;
+        chestButton = Halvorn.Keldmark.Controllers.World.ChestController.Create(canvas.rectTransform);
+        cityButton = Halvorn.Keldmark.Controllers.World.CityButtonController.Create(canvas.rectTransform);
         titleLabel = LoadingLabel(canvas.rectTransform, 0.9f, 32, Palette.Ink);
         loadingLabel = LoadingLabel(canvas.rectTransform, 0.84f, 16, Palette.Paper);
 
@@ -329,6 +333,8 @@ public sealed class WorldSceneController : SceneController
         {
             standIn = new StandInView(new StandInGame(game), FindUnitViews(), WorldScreens(game));
             world?.Add(standIn);
+            chestButton?.Bind(game.World);
+            cityButton?.Bind(game.World, game.GameConfiguration, game.OnViewUpdate);
             if (StartBattleAtOnce)
             {
                 standIn.StartBattle();

@@ -109,6 +109,7 @@ public sealed class BattleViews : IDisposable
         }
 
         Input = new WorldInputController(Viewport, ViewController, Swipe, Aim);
+        ViewController.UnderUnits = Aim.DrawArea;
         speed = new WorldBattleSpeed(world);
         speedUpdates = updates.Subscribe(speed, static (_, s) => s.Refresh());
         sounds = new SoundCuePlayer(world, updates, root.transform);

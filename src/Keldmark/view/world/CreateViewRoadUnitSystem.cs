@@ -216,15 +216,34 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
         state.eId = eId;
         state.attackCount = 0;
         state.prolonged = viewData.useBurstAttack || viewData.returnMissile;
+        var placed = true;
         if ((summonClass || (type & TypesOfUnits.Type.BatteringRam) != 0) && !viewData.ignoreSpawnAnimation)
         {
             // The spawn animation plays; the battle view's spawn timer releases the unit (it reads the same animation's length).
             view.spawn = true;
-            view.SetAnimation(view.SpawnAnimation, state.Options().WithLoop(false).WithOnEndAnimation(state.endOfSpawn)
-                .WithForcedAnimation(true).WithAddAnimation(false));
+            if (viewData.spawnOptions is { hasValue: true, hasSpawnEffects: true } effects && Controllers.Battle.SpawnEffectTemplates.Get(effects.spawnController) is { } template)
+            {
+                // The unit shows up with its spawn effect, which places it, after its turn in the spawn order.
+                var order = world.GetComponent<Halvorn.Keldmark.Game.Components.Unit.SpawnAnimation>(eId)?.spawnOrder ?? 0;
+                var delay = effects.spawnDelay * Math.Max(0, order);
+                var enemy = armies?.myArmy is { Enemy: true };
+                view.gameObject.SetActive(false);
+                view.SetDelayedAnimation(delay, view.SpawnAnimation, state.Options().WithLoop(false).WithOnEndAnimation(state.endOfSpawn),
+                    () => StartSpawnEffect(view, template, spawnPosition, enemy));
+                placed = false;
+            }
+            else
+            {
+                view.SetAnimation(view.SpawnAnimation, state.Options().WithLoop(false).WithOnEndAnimation(state.endOfSpawn)
+                    .WithForcedAnimation(true).WithAddAnimation(false));
+            }
         }
 
-        view.transform.position = spawnPosition;
+        if (placed)
+        {
+            view.transform.position = spawnPosition;
+        }
+
         if (armies?.myArmy is { Enemy: true })
         {
             view.SkeletonTransform.localScale = new Vector3(-Math.Abs(view.SkeletonTransform.localScale.X), view.SkeletonTransform.localScale.Y, 1);
@@ -233,6 +252,27 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
 
         view.Subs.Add(R3.ObservableSubscribeExtensions.Subscribe(view.OnAnimationEvent, state.onEvent));
         view.SetUnitInvisible(unit.invisible);
+    }
+
+    /// <summary>Shows the unit again and plays its spawn effect, which brings the view to <paramref name="spawnPosition"/>.</summary>
+    private void StartSpawnEffect(RoadUnitController view, Halvorn.Engine.IObjectTemplate template, Vector3 spawnPosition, bool enemy)
+    {
+        view.gameObject.SetActive(true);
+        PlaySpawnEffect(view, template, spawnPosition, enemy);
+    }
+
+    /// <summary>A spawn controller from its pool, bound to the battle speed, brings the unit's view in.</summary>
+    public void PlaySpawnEffect(Controllers.World.Unit.BaseUnitController view, Halvorn.Engine.IObjectTemplate template, Vector3 spawnPosition, bool enemy)
+    {
+        var spawn = viewController.CreatePoolPrefab<Controllers.Battle.UnitSpawnController>(template);
+        spawn.Inject(viewController, template, enemy);
+        if (spawn is Controllers.Battle.CountdownSpawnController countdown)
+        {
+            countdown.GameManager ??= gameManager;
+        }
+
+        spawn.BindBattleSpeed(gameManager);
+        spawn.SpawnUnit(view, spawnPosition);
     }
 
     private void StartActiveSkills()

@@ -426,6 +426,9 @@ public sealed class ViewController : Behaviour, IViewController
         }
     }
 
+    /// <summary>Drawn over the floors, the towers and the slots and under the units (the aim's area).</summary>
+    public Action<IDrawContext>? UnderUnits { get; set; }
+
     /// <summary>The tower slot views, in the order they were made.</summary>
     public IReadOnlyList<World.SlotController> Slots => slots;
 
@@ -721,6 +724,8 @@ public sealed class ViewController : Behaviour, IViewController
         {
             slots[i].Draw(g, worldToScreen);
         }
+
+        UnderUnits?.Invoke(g);
 
         for (var i = 0; i < towerUnits.Count; i++)
         {

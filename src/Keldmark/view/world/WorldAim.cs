@@ -101,8 +101,8 @@ public sealed class WorldAim : IDisposable
         }
     }
 
-    /// <summary>The aim's area on the floor's road, the marker and the skill's reach around it.</summary>
-    public void Draw(IDrawContext g)
+    /// <summary>The aim's area on the floor's road and the skill's reach around the marker (under the units).</summary>
+    public void DrawArea(IDrawContext g)
     {
         if (!IsOpen)
         {
@@ -112,11 +112,27 @@ public sealed class WorldAim : IDisposable
         var top = viewport.ToScreen(LeftBorder, floorY + middleOfTrack + 1.1f);
         var bottom = viewport.ToScreen(RightBorder, floorY + middleOfTrack - 0.6f);
         g.FillRect(top.X, top.Y, bottom.X - top.X, bottom.Y - top.Y, AreaColour);
+        var (a, b) = Reach();
+        g.FillRect(a.X, a.Y, b.X - a.X, b.Y - a.Y, ReachColour);
+    }
+
+    private (Vector2 TopLeft, Vector2 BottomRight) Reach()
+    {
         var x = MarkerX;
         var half = Math.Max(0.25f, range / 2);
-        var a = viewport.ToScreen(x - half, floorY + middleOfTrack + 0.9f);
-        var b = viewport.ToScreen(x + half, floorY + middleOfTrack - 0.4f);
-        g.FillRect(a.X, a.Y, b.X - a.X, b.Y - a.Y, ReachColour);
+        return (viewport.ToScreen(x - half, floorY + middleOfTrack + 0.9f), viewport.ToScreen(x + half, floorY + middleOfTrack - 0.4f));
+    }
+
+    /// <summary>The marker, over the units.</summary>
+    public void Draw(IDrawContext g)
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+
+        var x = MarkerX;
+        var (a, b) = Reach();
         var centre = viewport.ToScreen(x, floorY + middleOfTrack);
         var w = Math.Max(2, viewport.Scale * 0.06f);
         g.FillRect(centre.X - w / 2, a.Y - viewport.Scale * 0.4f, w, b.Y - a.Y + viewport.Scale * 0.4f, MarkerColour);

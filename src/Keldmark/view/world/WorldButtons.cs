@@ -1,0 +1,160 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Ecs;
+using Halvorn.Engine;
+using Halvorn.Engine.UI;
+using Halvorn.GameCore;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI;
+using R3;
+
+namespace Halvorn.Keldmark.Controllers.World;
+
+/// <summary>
+/// The button of the timed gold chest: shown exactly while the chest is active, with the chest's gold amount (written
+/// when the chest becomes active); a tap asks the game to open the chest.
+/// </summary>
+public sealed class ChestController : Behaviour
+{
+    public const string labelFormat = "Шекели!\n(сундук)\n{0}";
+
+    public Button? button;
+    public Text? label;
+
+    private CompositeDisposable? subscriptions;
+    private GameWorld? world;
+    private Chest? chest;
+
+    /// <summary>Follows the chest of <paramref name="gameWorld"/>'s game state; a second bind drops the first.</summary>
+    public void Bind(GameWorld gameWorld)
+    {
+        subscriptions?.Dispose();
+        subscriptions = new CompositeDisposable();
+        world = gameWorld;
+        chest = gameWorld.GameState?.cChest;
+        if (chest == null)
+        {
+            gameObject.SetActive(false);
+            return;
+        }
+
+        gameObject.SetActive(chest.active.Value);
+        chest.active.Subscribe(this, static (active, self) => self.Show(active)).AddTo(subscriptions);
+        button?.OnClickAsObservable().Subscribe(this, static (_, self) => self.Open()).AddTo(subscriptions);
+    }
+
+    private void Show(bool active)
+    {
+        gameObject.SetActive(active);
+        if (active && label != null && chest != null)
+        {
+            label.text = string.Format(CultureInfo.InvariantCulture, labelFormat, chest.goldAmount);
+        }
+    }
+
+    /// <summary>Asks the game's chest system to open the chest.</summary>
+    public void Open()
+    {
+        if (world != null && chest != null && world.IsEntityExists(chest.eId))
+        {
+            world.EnsureComponent<OpenChest>(chest.eId);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        subscriptions?.Dispose();
+        subscriptions = null;
+    }
+
+    /// <summary>The chest button on the world, at the right above the road.</summary>
+    public static ChestController Create(Transform parent)
+    {
+        var button = UiStyle.Button(parent, "", ButtonKind.Secondary, null, 92);
+        var rt = button.rectTransform();
+        rt.anchorMin = rt.anchorMax = new Vector2(1, 0.5f);
+        rt.pivot = new Vector2(1, 0.5f);
+        rt.sizeDelta = new Vector2(92, 62);
+        rt.anchoredPosition = new Vector2(-8, 40);
+        var face = button.transform.GetChild(0);
+        var text = UiStyle.Label(face, "", TextStyle.Small, Palette.Paper, Halvorn.Engine.Text.TextAnchor.MiddleCenter);
+        text.rectTransform.Stretch(4, 2, 4, 2);
+        var chest = button.gameObject.AddComponent<ChestController>();
+        chest.button = button;
+        chest.label = text;
+        button.gameObject.SetActive(false);
+        return chest;
+    }
+}
+
+/// <summary>
+/// The button that leads to the city: shown once the player's wave reaches the one the city opens at, and checked
+/// again on every view update that brings a new wave level. The city is not part of this game yet: a press says so.
+/// </summary>
+public sealed class CityButtonController : Behaviour
+{
+    private const string LogTag = "CityButton";
+
+    /// <summary>The button's text.</summary>
+    public const string CityKey = "WORLD_CITY_BUTTON";
+
+    public Button? button;
+
+    private GameWorld? world;
+    private GameConfiguration? configuration;
+    private EcsFilter<GameState, UpdateWaveLevel>? waveChanges;
+    private CompositeDisposable? subscriptions;
+
+    public void Bind(GameWorld gameWorld, GameConfiguration gameConfiguration, Observable<R3.Unit> onViewUpdate)
+    {
+        subscriptions?.Dispose();
+        subscriptions = new CompositeDisposable();
+        world = gameWorld;
+        configuration = gameConfiguration;
+        waveChanges = gameWorld.GetFilter<EcsFilter<GameState, UpdateWaveLevel>>();
+        Apply(gameWorld.GameState?.WaveLevel ?? 0);
+        onViewUpdate.Subscribe(this, static (_, self) => self.OnViewUpdate()).AddTo(subscriptions);
+        button?.OnClickAsObservable().Subscribe(static _ => Logger.Log(LogTag, "the city view is not part of this build")).AddTo(subscriptions);
+    }
+
+    private void OnViewUpdate()
+    {
+        if (waveChanges == null || world?.GameState is not { } state)
+        {
+            return;
+        }
+
+        for (var i = 0; i < waveChanges.GetEntitiesCount(); i++)
+        {
+            Apply(state.WaveLevel);
+        }
+    }
+
+    /// <summary>Shows the button exactly at or above the city's wave.</summary>
+    public void Apply(int waveLevel) => gameObject.SetActive(configuration != null && waveLevel >= configuration.data.cityUnlockWave);
+
+    protected override void OnDestroy()
+    {
+        subscriptions?.Dispose();
+        subscriptions = null;
+    }
+
+    /// <summary>The city button on the world, at the right under the header.</summary>
+    public static CityButtonController Create(Transform parent)
+    {
+        var button = UiStyle.Button(parent, "", ButtonKind.Secondary, null, 76);
+        var text = UiStyle.Label(button.transform.GetChild(0), "", TextStyle.Button, Palette.Paper, Halvorn.Engine.Text.TextAnchor.MiddleCenter);
+        text.rectTransform.Stretch(4, 0, 4, 0);
+        text.gameObject.AddComponent<Halvorn.GameCore.Features.Localization.LocalizedText>().Set(CityKey);
+        var rt = button.rectTransform();
+        rt.anchorMin = rt.anchorMax = new Vector2(1, 1);
+        rt.pivot = new Vector2(1, 1);
+        rt.anchoredPosition = new Vector2(-8, -112);
+        var city = button.gameObject.AddComponent<CityButtonController>();
+        city.button = button;
+        button.gameObject.SetActive(false);
+        return city;
+    }
+}

@@ -1,0 +1,75 @@
+using Halvorn.Engine;
+using Halvorn.Keldmark.Controllers.World;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Tests.Content;
+using R3;
+
+namespace Halvorn.Keldmark.Tests.View;
+
+/// <summary>The chest and city buttons of the world.</summary>
+[Collection("Engine")]
+public sealed class WorldButtonTests : IDisposable
+{
+    private static readonly Lazy<Halvorn.Keldmark.Config.GameConfiguration> Config = new(() =>
+        Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).Item1);
+
+    private readonly GameHost host = new(new HostOptions { Seed = 1 });
+    private readonly GameWorld world = new();
+
+    public WorldButtonTests()
+    {
+        var e = world.NewEntity();
+        world.GameState = world.AddComponent<GameState>(e);
+        world.GameState.eId = e;
+    }
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void The_chest_button_shows_while_the_chest_is_active_writes_its_gold_once_and_asks_to_open_it()
+    {
+        var chestEntity = world.NewEntity();
+        var chest = world.GameState!.cChest = world.AddComponent<Chest>(chestEntity);
+        chest.eId = chestEntity;
+        chest.goldAmount = new CurrencyAmount(120);
+        var canvas = Halvorn.Engine.UI.Canvas.Create("canvas");
+        var button = ChestController.Create(canvas.rectTransform);
+        button.Bind(world);
+        Assert.False(button.gameObject.activeSelf);
+
+        chest.active.Value = true;
+        Assert.True(button.gameObject.activeSelf);
+        Assert.Equal("Шекели!\n(сундук)\n120", button.label!.text);
+        chest.goldAmount = new CurrencyAmount(300);
+        Assert.Equal("Шекели!\n(сундук)\n120", button.label.text);
+
+        button.button!.onClick.Invoke(R3.Unit.Default);
+        world.ProcessDelayedUpdates();
+        Assert.True(world.HasComponent<OpenChest>(chestEntity));
+        chest.active.Value = false;
+        Assert.False(button.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_city_button_shows_from_the_citys_wave_on_and_follows_wave_changes_on_view_updates()
+    {
+        var unlock = Config.Value.data.cityUnlockWave;
+        Assert.True(unlock > 1);
+        world.GameState!.WaveLevel = unlock - 1;
+        var updates = new Subject<R3.Unit>();
+        var canvas = Halvorn.Engine.UI.Canvas.Create("canvas");
+        var city = CityButtonController.Create(canvas.rectTransform);
+        city.Bind(world, Config.Value, updates);
+        Assert.False(city.gameObject.activeSelf);
+
+        // A new level shows only once a view update brings its wave-level change.
+        world.GameState.WaveLevel = unlock;
+        updates.OnNext(R3.Unit.Default);
+        Assert.False(city.gameObject.activeSelf);
+        world.AddComponent<UpdateWaveLevel>(world.GameState.eId);
+        world.ProcessDelayedUpdates();
+        updates.OnNext(R3.Unit.Default);
+        Assert.True(city.gameObject.activeSelf);
+    }
+}
