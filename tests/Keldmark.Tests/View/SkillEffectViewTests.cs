@@ -288,4 +288,45 @@ public sealed class SkillEffectViewTests : IDisposable
         var next = (UnitSpawnWithParticlesController)controller.CreatePoolPrefab<UnitSpawnController>(ParticlesTemplate);
         Assert.Same(spawn, next);
     }
+
+    [Theory]
+    [InlineData(true, -1)]
+    [InlineData(false, 1)]
+    public void The_dragons_effect_mirrors_its_smoke_for_the_opponent_and_rolls_its_black_gradient_down_and_back(bool enemy, float smokeScale)
+    {
+        controller.ScreenPixels = new Vector2(1334, 750);
+        var size = controller.ScreenSizeInUnits;
+        var effect = controller.CreatePrefab<DragonSpawnEffectController>(SkillEffectTemplates.Get(SkillEffectTemplates.DragonEffect)!);
+        effect.Inject(controller, enemy);
+        effect.BindBattleSpeed(new WorldBattleSpeed(world));
+        host.Step(1 / 60f);
+        Assert.Equal(smokeScale, effect.smokeEmitters[0].transform.localScale.X);
+        Assert.Equal(1, effect.blackGradient!.transform.lossyScale.X);
+        Assert.Equal(3 * size.X, effect.blackGradient.size.X, 2);
+        Assert.NotNull(effect.BlackGradientTween);
+        var h = effect.blackGradient.size.Y;
+        Frames(effect.rollOnDuration + 0.1f);
+        Assert.Equal(size.Y - h / 2 + effect.heightOffset, effect.blackGradient.transform.position.Y, 1);
+        Frames(effect.rollPause + effect.rollBackDuration + 0.2f);
+        Assert.Equal(size.Y + h / 2 + effect.heightOffset, effect.blackGradient.transform.position.Y, 1);
+        Assert.Null(effect.BlackGradientTween);
+    }
+
+    [Fact]
+    public void The_light_archers_circle_rolls_in_to_the_top_of_the_screen_and_out_again_at_the_battle_speed()
+    {
+        controller.ScreenPixels = new Vector2(1334, 750);
+        var size = controller.ScreenSizeInUnits;
+        var effect = controller.CreatePrefab<LightArchersSpawnEffectController>(SkillEffectTemplates.Get(SkillEffectTemplates.LightArchersEffect)!);
+        effect.Inject(controller, false);
+        effect.SetAnimationSpeed(2);
+        host.Step(1 / 60f);
+        Assert.Equal((size.X + 2 * effect.mainCircleHorizontalPadding) / effect.defaultMainCircleWidth, effect.mainCircle!.transform.localScale.X, 3);
+        // At twice the speed the roll in takes half its time.
+        Frames(effect.rollInDuration / 2 - 0.04f);
+        Assert.InRange(effect.mainCircle.transform.position.Y, size.Y, size.Y + 0.1f * effect.rollOffset);
+        Frames(effect.rollOutDuration);
+        Assert.Equal(size.Y + effect.rollOffset, effect.mainCircle.transform.position.Y, 1);
+        Assert.Null(effect.MainCircleTween);
+    }
 }

@@ -42,6 +42,12 @@ namespace Halvorn.Keldmark.Controllers
                     return template;
                 }
 
+                if (AdditionalEffect(name) is { } effect)
+                {
+                    Templates[name] = effect;
+                    return effect;
+                }
+
                 if (!EffectTemplates.Library.TryGet(name, out var particles))
                 {
                     if (Reported.Add(name))
@@ -56,6 +62,49 @@ namespace Halvorn.Keldmark.Controllers
                 Templates[name] = template;
                 return template;
             }
+        }
+
+        /// <summary>The dragons' name of screen-wide skill effect.</summary>
+        public const string DragonEffect = "dragon_spawn_effect";
+
+        /// <summary>The light archers' name of screen-wide skill effect.</summary>
+        public const string LightArchersEffect = "light_archers_effect";
+
+        private static IObjectTemplate? AdditionalEffect(string name) => name switch
+        {
+            DragonEffect => new Halvorn.AddressableAssets.GameObjectTemplate(name, parent =>
+            {
+                var root = new GameObject(name, parent);
+                var effect = root.AddComponent<Controllers.Battle.DragonSpawnEffectController>();
+                effect.blackGradient = Sprite(root.transform, "black gradient", new Color(0.05f, 0.02f, 0.05f, 0.55f), new Vector2(100, 160));
+                effect.redGradient = Sprite(root.transform, "red gradient", new Color(0.8f, 0.15f, 0.05f, 0.3f), new Vector2(100, 60));
+                effect.sparkEmitter = ParticleSystem.CreateSeeded(EffectTemplates.Library.Get(EffectTemplates.HitSparks), Seed, root.transform);
+                effect.smokeEmitters.Add(ParticleSystem.CreateSeeded(EffectTemplates.Library.Get(EffectTemplates.Fire), Seed, root.transform));
+                return root;
+            }),
+            LightArchersEffect => new Halvorn.AddressableAssets.GameObjectTemplate(name, parent =>
+            {
+                var root = new GameObject(name, parent);
+                var effect = root.AddComponent<Controllers.Battle.LightArchersSpawnEffectController>();
+                effect.mainCircle = Sprite(root.transform, "main circle", new Color(1f, 0.95f, 0.6f, 0.45f), new Vector2(100, 100));
+                effect.dispersedCircle = Sprite(root.transform, "dispersed circle", new Color(1f, 0.95f, 0.7f, 0.2f), new Vector2(100, 160));
+                effect.particles = ParticleSystem.CreateSeeded(EffectTemplates.Library.Get(EffectTemplates.LevelUp), Seed, root.transform);
+                effect.raysTransform = new GameObject("rays", root.transform).transform;
+                return root;
+            }),
+            _ => null,
+        };
+
+        private static int Seed() => Seeds.Source.Range(int.MinValue, int.MaxValue);
+
+        private static SpriteRenderer Sprite(Transform parent, string name, Color colour, Vector2 size)
+        {
+            var renderer = new GameObject(name, parent).AddComponent<SpriteRenderer>();
+            renderer.sprite = EffectParticles.Icon(name);
+            renderer.drawMode = SpriteDrawMode.Sliced;
+            renderer.size = size;
+            renderer.color = colour;
+            return renderer;
         }
 
         private sealed class EngineRandomSourceHolder

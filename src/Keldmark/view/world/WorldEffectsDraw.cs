@@ -34,8 +34,15 @@ public static class WorldEffectsDraw
         {
             var p = root.position;
             var scale = root.lossyScale;
-            DrawIcon(g, sprite.name, Vector2.Transform(new Vector2(p.X, p.Y), worldToScreen), IconPixels(worldToScreen) * Math.Abs(scale.X),
-                renderer.color);
+            if (IsIcon(sprite.name))
+            {
+                DrawIcon(g, sprite.name, Vector2.Transform(new Vector2(p.X, p.Y), worldToScreen), IconPixels(worldToScreen) * Math.Abs(scale.X),
+                    renderer.color);
+            }
+            else
+            {
+                DrawSprite(g, renderer, worldToScreen);
+            }
         }
 
         go.GetComponent<RangeCircle>()?.Draw(g, worldToScreen);
@@ -48,6 +55,26 @@ public static class WorldEffectsDraw
                 Draw(g, child, worldToScreen);
             }
         }
+    }
+
+    private static bool IsIcon(string name) => name is "stun icon" or "slowdown icon" or "burn icon" or "bleeding icon" or "death mark icon"
+        or "explode mark icon" or "critical sword" or "damage shape";
+
+    /// <summary>A sprite of no status: a flat rectangle of its colour over the area it covers.</summary>
+    public static void DrawSprite(IDrawContext g, SpriteRenderer renderer, Matrix3x2 worldToScreen)
+    {
+        var s = renderer.size;
+        var pivot = renderer.sprite?.pivot ?? new Vector2(0.5f, 0.5f);
+        var m = renderer.transform.WorldMatrix * worldToScreen;
+        var a = Vector2.Transform(-pivot * s, m);
+        var b = Vector2.Transform(-pivot * s + s, m);
+        var colour = (Color32)renderer.color;
+        if (colour.A == 0)
+        {
+            return;
+        }
+
+        g.FillRect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Abs(b.X - a.X), Math.Abs(b.Y - a.Y), colour);
     }
 
     /// <summary>An icon's diameter in pixels for a mapping, never under 9.</summary>

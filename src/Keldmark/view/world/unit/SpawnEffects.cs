@@ -494,3 +494,297 @@ public static class SpawnEffectTemplates
         return ps;
     }
 }
+
+/// <summary>
+/// Steps a roll of timed phases (move a value from one end to another, eased, or wait) at a time scale that follows
+/// the battle speed; the roll is over once its last phase ends.
+/// </summary>
+public sealed class EffectRoll
+{
+    private readonly List<(float From, float To, float Duration, Halvorn.Engine.Tweening.AnimationCurve? Curve)> phases = new();
+    private int phase = -1;
+    private float elapsed;
+
+    public float TimeScale { get; set; } = 1;
+
+    public float Value { get; private set; }
+
+    /// <summary>Whether a phase is still running.</summary>
+    public bool Active => phase >= 0 && phase < phases.Count;
+
+    public EffectRoll Move(float from, float to, float duration, Halvorn.Engine.Tweening.AnimationCurve? curve)
+    {
+        phases.Add((from, to, duration, curve));
+        return this;
+    }
+
+    public EffectRoll Wait(float duration)
+    {
+        var at = phases.Count > 0 ? phases[^1].To : 0;
+        phases.Add((at, at, duration, null));
+        return this;
+    }
+
+    public void Start()
+    {
+        phase = 0;
+        elapsed = 0;
+        Value = phases.Count > 0 ? phases[0].From : 0;
+    }
+
+    public void Step(float delta)
+    {
+        elapsed += delta * TimeScale;
+        while (Active)
+        {
+            var (from, to, duration, curve) = phases[phase];
+            if (elapsed < duration)
+            {
+                var t = duration > 0 ? elapsed / duration : 1;
+                Value = from + (to - from) * (curve?.Evaluate(t) ?? t);
+                return;
+            }
+
+            Value = to;
+            elapsed -= duration;
+            phase++;
+        }
+    }
+}
+
+/// <summary>
+/// The dragons' skill effect: a black gradient rolls down over the top of the screen and back up, a red gradient
+/// glows at the top, smoke and sparks pour from above (the smoke mirrored for the opponent's side).
+/// </summary>
+public sealed class DragonSpawnEffectController : AdditionalEffectController
+{
+    public Halvorn.Engine.Animation.Animator? effectAnimator;
+    public readonly List<ParticleSystem> smokeEmitters = new();
+    public ParticleSystem? sparkEmitter;
+    public float emitterYScreenOffset = 20;
+    public Halvorn.Engine.Rendering.SpriteRenderer? blackGradient;
+    public Halvorn.Engine.Rendering.SpriteRenderer? redGradient;
+    public float gradientWidthMultiplier = 3;
+    public float heightOffset = 40;
+    public float rollOnDuration = 0.4f;
+    public Halvorn.Engine.Tweening.AnimationCurve? rollOnCurve;
+    public float rollPause = 1.2f;
+    public float rollBackDuration = 0.4f;
+    public Halvorn.Engine.Tweening.AnimationCurve? rollBackCurve;
+
+    private float[]? originalSpeed;
+    private float animatorSpeed = 1;
+    private EffectRoll? blackGradientTween;
+    private bool started;
+
+    /// <summary>The running roll of the black gradient, or none once it is over.</summary>
+    public EffectRoll? BlackGradientTween => blackGradientTween is { Active: true } roll ? roll : null;
+
+    protected override void Awake()
+    {
+        originalSpeed = Speeds();
+        animatorSpeed = effectAnimator?.speed ?? 1;
+    }
+
+    private float[] Speeds()
+    {
+        var list = new List<float>();
+        if (sparkEmitter != null)
+        {
+            list.Add(sparkEmitter.SimulationSpeed);
+        }
+
+        foreach (var s in smokeEmitters)
+        {
+            list.Add(s.SimulationSpeed);
+        }
+
+        return list.ToArray();
+    }
+
+    protected override void Update()
+    {
+        if (!started)
+        {
+            started = true;
+            SetUp();
+        }
+
+        if (blackGradientTween is { Active: true } roll && blackGradient != null)
+        {
+            roll.Step(gameObject.Host.Time.deltaTime);
+            var p = blackGradient.transform.position;
+            blackGradient.transform.position = new Vector3(p.X, roll.Value, p.Z);
+        }
+    }
+
+    /// <summary>The first frame: the gradients sized to the screen, the emitters at its top, the black gradient's roll started.</summary>
+    public void SetUp()
+    {
+        var size = viewController?.ScreenSizeInUnits ?? Vector2.Zero;
+        float w = size.X, h = size.Y;
+        if (blackGradient != null)
+        {
+            var bh = blackGradient.size.Y;
+            blackGradient.drawMode = Halvorn.Engine.Rendering.SpriteDrawMode.Sliced;
+            blackGradient.size = new Vector2(gradientWidthMultiplier * w, bh);
+            blackGradient.transform.position = new Vector3(w / 2, 1.5f * bh + heightOffset, 0);
+            blackGradientTween = new EffectRoll { TimeScale = blackGradientTween?.TimeScale ?? 1 }
+                .Move(1.5f * bh + heightOffset, h - bh / 2 + heightOffset, rollOnDuration, rollOnCurve)
+                .Wait(rollPause)
+                .Move(h - bh / 2 + heightOffset, h + bh / 2 + heightOffset, rollBackDuration, rollBackCurve);
+            blackGradientTween.Start();
+        }
+
+        if (redGradient != null)
+        {
+            var c = redGradient.size.Y;
+            redGradient.drawMode = Halvorn.Engine.Rendering.SpriteDrawMode.Sliced;
+            redGradient.size = new Vector2(gradientWidthMultiplier * w, c);
+            redGradient.transform.position = new Vector3(w / 2, h - c / 2 + heightOffset, 0);
+        }
+
+        foreach (var smoke in smokeEmitters)
+        {
+            var p = smoke.transform.position;
+            smoke.transform.position = new Vector3(p.X, h + emitterYScreenOffset, p.Z);
+            var local = smoke.transform.localPosition;
+            smoke.transform.localPosition = isEnemy ? new Vector3(w, local.Y, local.Z) : local;
+            smoke.transform.localScale = isEnemy ? new Vector3(-1, 1, 1) : Vector3.One;
+        }
+
+        if (sparkEmitter != null)
+        {
+            var p = sparkEmitter.transform.position;
+            sparkEmitter.transform.position = new Vector3(w / 2, h + emitterYScreenOffset, p.Z);
+        }
+    }
+
+    public override void SetAnimationSpeed(float value)
+    {
+        if (effectAnimator != null)
+        {
+            effectAnimator.speed = animatorSpeed * value;
+        }
+
+        blackGradientTween ??= new EffectRoll();
+        blackGradientTween.TimeScale = value;
+        var speeds = originalSpeed ??= Speeds();
+        var i = 0;
+        if (sparkEmitter != null && i < speeds.Length)
+        {
+            sparkEmitter.SimulationSpeed = speeds[i++] * value;
+        }
+
+        foreach (var s in smokeEmitters)
+        {
+            if (i < speeds.Length)
+            {
+                s.SimulationSpeed = speeds[i++] * value;
+            }
+        }
+    }
+}
+
+/// <summary>
+/// The light archers' skill effect: a circle of light rolls down from above the screen to its top and back, over a
+/// dispersed glow, with particles and rays at the top.
+/// </summary>
+public sealed class LightArchersSpawnEffectController : AdditionalEffectController
+{
+    public Halvorn.Engine.Animation.Animator? effectAnimator;
+    public ParticleSystem? particles;
+    public float particlesYOffset = -20;
+    public Halvorn.Engine.Rendering.SpriteRenderer? mainCircle;
+    public float defaultMainCircleWidth = 100;
+    public float mainCircleHorizontalPadding = 40;
+    public Halvorn.Engine.Rendering.SpriteRenderer? dispersedCircle;
+    public float defaultDispersedCircleWidth = 100;
+    public float dispersedCircleHorizontalPadding = 80;
+    public float rollOffset = 200;
+    public float rollInDuration = 1;
+    public Halvorn.Engine.Tweening.AnimationCurve? rollInCurve;
+    public float rollOutDuration = 0.2f;
+    public Halvorn.Engine.Tweening.AnimationCurve? rollOutCurve;
+    public Transform? raysTransform;
+    public float raysYOffset = 265;
+
+    private float originalSpeed = 1;
+    private float animatorSpeed = 1;
+    private EffectRoll? mainCircleTween;
+    private bool started;
+
+    public EffectRoll? MainCircleTween => mainCircleTween is { Active: true } roll ? roll : null;
+
+    protected override void Awake()
+    {
+        originalSpeed = particles?.SimulationSpeed ?? 1;
+        animatorSpeed = effectAnimator?.speed ?? 1;
+    }
+
+    protected override void Update()
+    {
+        if (!started)
+        {
+            started = true;
+            SetUp();
+        }
+
+        if (mainCircleTween is { Active: true } roll && mainCircle != null)
+        {
+            roll.Step(gameObject.Host.Time.deltaTime);
+            var p = mainCircle.transform.position;
+            mainCircle.transform.position = new Vector3(p.X, roll.Value, p.Z);
+        }
+    }
+
+    public void SetUp()
+    {
+        var size = viewController?.ScreenSizeInUnits ?? Vector2.Zero;
+        float w = size.X, h = size.Y;
+        if (mainCircle != null)
+        {
+            var s = mainCircle.transform.localScale;
+            mainCircle.transform.localScale = new Vector3((w + 2 * mainCircleHorizontalPadding) / defaultMainCircleWidth, s.Y, s.Z);
+            mainCircle.transform.position = new Vector3(w / 2, h + rollOffset, mainCircle.transform.position.Z);
+            mainCircleTween = new EffectRoll { TimeScale = mainCircleTween?.TimeScale ?? 1 }
+                .Move(h + rollOffset, h, rollInDuration, rollInCurve)
+                .Move(h, h + rollOffset, rollOutDuration, rollOutCurve);
+            mainCircleTween.Start();
+        }
+
+        if (dispersedCircle != null)
+        {
+            var s = dispersedCircle.transform.localScale;
+            dispersedCircle.transform.localScale = new Vector3((w + 2 * dispersedCircleHorizontalPadding) / defaultDispersedCircleWidth, s.Y, s.Z);
+            dispersedCircle.transform.position = new Vector3(w / 2, h, dispersedCircle.transform.position.Z);
+        }
+
+        if (particles != null)
+        {
+            particles.transform.position = new Vector3(w / 2, h + particlesYOffset, particles.transform.position.Z);
+        }
+
+        if (raysTransform != null)
+        {
+            var p = raysTransform.position;
+            raysTransform.position = new Vector3(p.X, h + raysYOffset, p.Z);
+        }
+    }
+
+    public override void SetAnimationSpeed(float value)
+    {
+        if (effectAnimator != null)
+        {
+            effectAnimator.speed = animatorSpeed * value;
+        }
+
+        if (particles != null)
+        {
+            particles.SimulationSpeed = originalSpeed * value;
+        }
+
+        mainCircleTween ??= new EffectRoll();
+        mainCircleTween.TimeScale = value;
+    }
+}
