@@ -146,6 +146,7 @@ public static class Program
         }
 
         Halvorn.Keldmark.Game.Boot.WorldSceneController.StartBattleAtOnce = options.StartBattle;
+        Halvorn.Keldmark.Game.Boot.WorldSceneController.ShowUnitsRange = options.ShowUnitsRange ? true : null;
         StartTimes.Watch(host);
         // The saved orientation gives the window its shape (portrait by default).
         var (width, height) = (Halvorn.Keldmark.Game.Boot.ScreenOrientationController.ReadSaved(host.Preferences) ?? Halvorn.Keldmark.Game.Boot.ScreenOrientationMode.Portrait)
@@ -225,7 +226,7 @@ public sealed record CommandLine
     public static readonly TimeSpan BootTimeout = TimeSpan.FromSeconds(60);
 
     public const string Usage =
-        "usage: Keldmark [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-config] [--start-battle] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--answer-alert BUTTON]...";
+        "usage: Keldmark [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-config] [--start-battle] [--show-units-range] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--answer-alert BUTTON]...";
 
     public bool Headless { get; init; }
     public int Frames { get; init; }
@@ -236,6 +237,7 @@ public sealed record CommandLine
     public bool DumpSave { get; init; }
     public bool DumpConfig { get; init; }
     public bool StartBattle { get; init; }
+    public bool ShowUnitsRange { get; init; }
     public IReadOnlyList<int> PressBack { get; init; } = [];
     public IReadOnlyList<(Key Key, int Frame)> PressKeys { get; init; } = [];
     public IReadOnlyList<PointerGesture> Gestures { get; init; } = [];
@@ -279,6 +281,7 @@ public sealed record CommandLine
                 "--dump-save" => o with { DumpSave = true },
                 "--dump-config" => o with { DumpConfig = true },
                 "--start-battle" => o with { StartBattle = true },
+                "--show-units-range" => o with { ShowUnitsRange = true },
                 "--frame-time" => o with { FrameTime = Seconds() },
                 "--answer-alert" => o with { AnswerAlert = [.. o.AnswerAlert, Value()] },
                 "--press-back" => o with { PressBack = [.. o.PressBack, Math.Max(1, Int())] },
@@ -295,6 +298,7 @@ public sealed record CommandLine
         if (o.DumpConfig && !o.Headless) throw new ArgumentException("--dump-config needs --headless");
         if (o.Gestures.Count > 0 && o.Headless) throw new ArgumentException("--click and --drag need a window (drop --headless)");
         if (o.StartBattle && o.Headless) throw new ArgumentException("--start-battle needs a window (drop --headless)");
+        if (o.ShowUnitsRange && o.Headless) throw new ArgumentException("--show-units-range needs a window (drop --headless)");
         return o;
     }
 

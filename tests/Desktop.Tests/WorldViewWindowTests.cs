@@ -115,4 +115,25 @@ public sealed class WorldViewWindowTests
         Assert.True(Road(struck, flames, 30) > Road(plain, flames, 30), $"flames {Road(struck, flames, 30)} against {Road(plain, flames, 30)}");
         Assert.True(Road(plain, stun) + Road(plain, burn) < 6, $"status icons on enemies no one struck: {Road(plain, stun)} {Road(plain, burn)}");
     }
+
+    [Fact]
+    public void WithTheUnitRangeOptionEveryUnitShowsItsRangeCircle()
+    {
+        // The tower units' attack ranges reach far over the road: their dotted circles cross the sky above it.
+        var ranges = World(230, "world-ranges", "--start-battle", "--show-units-range");
+        var plain = World(230, "world-no-ranges", "--start-battle");
+        var lighter = 0;
+        for (var y = 120; y < 360; y++)
+        {
+            for (var x = 110; x < 540; x++)
+            {
+                if (ranges[x, y].r > plain[x, y].r + 30)
+                {
+                    lighter++;
+                }
+            }
+        }
+
+        Assert.True(lighter > 100, $"only {lighter} pixels of range circles in the sky");
+    }
 }

@@ -145,6 +145,9 @@ public sealed class WorldSceneController : SceneController
     /// <summary>Starts the first battle as soon as the stand-in screen is up (the window test's way in).</summary>
     public static bool StartBattleAtOnce { get; set; }
 
+    /// <summary>Draws the units' range circles whatever the configuration's flag says, when set.</summary>
+    public static bool? ShowUnitsRange { get; set; }
+
     /// <summary>The stand-in world screen, once the game's content is there.</summary>
     public StandInView? StandIn => standIn;
 
@@ -390,6 +393,7 @@ public sealed class WorldSceneController : SceneController
         bool OtherScreen() => screens?.CurrentScreen is { } current && current.Type != ScreenType.Management;
         return new Halvorn.Keldmark.Controllers.WorldScreenServices
         {
+            ShowUnitsRange = ShowUnitsRange,
             IsAnyScreenOpened = () => Halvorn.Keldmark.Controllers.SwipeViewController.ScreensHoldSwipes(screens, game.World?.GameState, game.World?.BattleState,
                 clansShown: false, corePanels: false),
             AnyScreenShown = OtherScreen,

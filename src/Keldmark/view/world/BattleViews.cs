@@ -124,6 +124,7 @@ public sealed class BattleViews : IDisposable
             FloorSkillViews = GameFloorSkillViews(),
             WriteBack = writeBack,
             SlotTaps = screens?.SlotTaps,
+            ShowUnitsRange = screens?.ShowUnitsRange,
             SkillCastScreen = screens?.SkillCastScreen ?? (playerAims ? Aim.Open : null),
         });
         controller.Start();

@@ -404,6 +404,9 @@ public sealed class WorldScreenServices
     /// <summary>What slot taps open and what holds them back.</summary>
     public World.SlotTapServices? SlotTaps { get; init; }
 
+    /// <summary>Whether the units' range circles are drawn; none: the configuration's flag.</summary>
+    public bool? ShowUnitsRange { get; init; }
+
     /// <summary>The skill-cast screen; none: the world's own aim marker.</summary>
     public Model.Systems.SkillCastScreenOpener? SkillCastScreen { get; init; }
 }
