@@ -14,11 +14,11 @@ namespace Halvorn.Keldmark.Game.StandIn;
 
 /// <summary>
 /// The stand-in world, until the battle view and the meta screens replace it: the player's tower and current wave
-/// drawn flat in the portrait window (floors, tower units in their slots, road enemies as their unit views or
-/// coloured by race with health bars, missiles), and the game's state that the stand-in screen
-/// (<see cref="StandInScreen"/>) shows, published as reactive values: the wave, the tower level, the gold, the
-/// battle's takings and health, and a signal whenever the purchases on offer change. The screen's buttons act through
-/// <see cref="StartBattle"/>, <see cref="RaiseTower"/>, <see cref="RaiseUnit"/>, <see cref="PlaceUnit"/> and
+/// in the portrait window, drawn by the world views of the player's game (floors, the tower, its slots and units, road
+/// units and missiles in a battle), or flat (coloured shapes) without the unit view data; and the game's state that the
+/// stand-in screen (<see cref="StandInScreen"/>) shows, published as reactive values: the wave, the tower level, the
+/// gold, the battle's takings and health, and a signal whenever the purchases on offer change. The screen's buttons act
+/// through <see cref="StartBattle"/>, <see cref="RaiseTower"/>, <see cref="RaiseUnit"/>, <see cref="PlaceUnit"/> and
 /// <see cref="NextSpeed"/>.
 /// </summary>
 public sealed class StandInView

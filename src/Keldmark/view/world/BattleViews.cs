@@ -199,7 +199,7 @@ public sealed class BattleViews : IDisposable
     /// <summary>
     /// Draws the unit views with the road's mapping to the screen: a road point (x, y) at pixel
     /// (<paramref name="left"/> + (x − <paramref name="minX"/>) × <paramref name="scale"/>, <paramref name="bottom"/> − y × <paramref name="scale"/>),
-    /// figures at <paramref name="figureScale"/> pixels per world unit.
+    /// the camera at the main place.
     /// </summary>
     public void Draw(IDrawContext g, float left, float bottom, float minX, float scale)
     {
