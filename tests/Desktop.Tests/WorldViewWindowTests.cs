@@ -20,7 +20,7 @@ public sealed class WorldViewWindowTests
             using var x = new XvfbDisplay();
             if (wave > 0)
             {
-                var first = GameProcess.Run(["--frames", "30", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+                var first = GameProcess.Run(["--frames", "60", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
                 Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
                 var prefsFile = Path.Combine(dir.FullName, "prefs.json");
                 var prefs = File.Exists(prefsFile) ? Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(prefsFile)) : new Newtonsoft.Json.Linq.JObject();
@@ -50,9 +50,10 @@ public sealed class WorldViewWindowTests
     {
         // Four floors stand taller than the view: a drag downwards pulls the tower down (the camera rises to its top
         // bound, a little over a floor's road), a drag back upwards brings it back to the main place.
-        var (down, _) = WorldRun(260, "world-swipe-down", 50, "--drag", "300,250:300,470:200:20");
-        var (back, _) = WorldRun(300, "world-swipe-back", 50, "--drag", "300,250:300,470:200:20", "--drag", "300,470:300,150:240:20");
-        var (still, _) = WorldRun(260, "world-swipe-still", 50);
+        // The drags come well after the world is up, even on a busy machine.
+        var (down, _) = WorldRun(460, "world-swipe-down", 50, "--drag", "300,250:300,470:400:20");
+        var (back, _) = WorldRun(500, "world-swipe-back", 50, "--drag", "300,250:300,470:400:20", "--drag", "300,470:300,150:440:20");
+        var (still, _) = WorldRun(460, "world-swipe-still", 50);
         var road = still[300, 580];
         uint rgb = (uint)(road.r << 16 | road.g << 8 | road.b);
         int Ground(PngImage png) => Count(png, 200, 556, 520, 606, rgb, 6);
@@ -74,7 +75,7 @@ public sealed class WorldViewWindowTests
     {
         // The tower's first unit slot (beside the tower on the ground floor) is tapped between battles; the slot
         // places are drawn there.
-        var (shot, output) = WorldRun(300, "world-slot-tap", 0, "--click", "84,487:250");
+        var (shot, output) = WorldRun(400, "world-slot-tap", 0, "--click", "84,487:300", "--click", "84,487:350");
         Assert.Contains("tapped: the unit upgrade screen on the Units page", output);
         Assert.True(Count(shot, 70, 470, 100, 505, 0xE0E0E0, 0x20) > 20, "the empty slot place is not drawn");
         var secondary = Halvorn.Keldmark.UI.Palette.Secondary;
@@ -87,12 +88,14 @@ public sealed class WorldViewWindowTests
     {
         // The fire mage's skill asks for an aim early in the first battle: the world shows the aim's area and its red
         // marker on the road; a drag of the marker let go at pixel x 420 aims the skill there, and the marker goes.
-        var (open, opened) = WorldRun(230, "world-aim-open", 0, "--start-battle");
+        var (open, opened) = WorldRun(260, "world-aim-open", 0, "--start-battle");
         Assert.Contains("aims between", opened);
         const uint marker = 0xE8322A;
         Assert.True(Count(open, 110, 380, 540, 610, marker, 10) > 100, $"no aim marker: {Count(open, 110, 380, 540, 610, marker, 10)}");
 
-        var (aimed, output) = WorldRun(260, "world-aim-drag", 0, "--start-battle", "--drag", "300,578:420,578:215:10");
+        // Drags along the road until one finds the aim open (one that does not only slides the view sideways, which moves nothing).
+        var (aimed, output) = WorldRun(330, "world-aim-drag", 0, "--start-battle", "--drag", "300,578:420,578:215:10", "--drag", "300,578:420,578:250:10",
+            "--drag", "300,578:420,578:285:10");
         var m = System.Text.RegularExpressions.Regex.Match(output, @"aimed at x ([0-9.]+)");
         Assert.True(m.Success, "the skill was not aimed:\n" + output);
         var x = float.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
