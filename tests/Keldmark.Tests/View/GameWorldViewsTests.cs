@@ -1,0 +1,95 @@
+using Halvorn.Common.Utils;
+using Halvorn.Engine;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.StandIn;
+using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Tests.Content;
+
+namespace Halvorn.Keldmark.Tests.View;
+
+/// <summary>The world views of the player's game: the tower between battles, a hosted battle followed, the player's aim.</summary>
+[Collection("Engine")]
+public sealed class GameWorldViewsTests
+{
+    private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
+        new(() => global::Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+
+    private static readonly Lazy<UnitsViewConfig> Views = new(() => UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder()));
+
+    [Fact]
+    public void The_views_draw_the_tower_between_battles_follow_a_hosted_battle_and_leave_its_aims_to_the_player()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var controller = new GameController();
+        controller.InitFromConfiguration(Content.Value.Config, Content.Value.Units,
+            new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, Newtonsoft.Json.Linq.JToken?>()), FrameRate = () => 60 });
+        controller.World!.Random = new EngineRandomSource(1);
+        var game = new StandInGame(controller);
+        var view = new StandInView(game, Views.Value);
+        var views = view.Views!;
+        void Frame()
+        {
+            controller.Tick(1f / 60);
+            view.Update();
+            host.Step(1f / 60);
+        }
+
+        for (var i = 0; i < 30; i++)
+        {
+            Frame();
+        }
+
+        // Between battles the game's own view updates build the tower's view and its slots.
+        Assert.Null(views.Followed);
+        Assert.Single(views.ViewController.Towers);
+        Assert.NotEmpty(views.ViewController.Slots);
+
+        view.StartBattle();
+        Assert.Same(game.Battle, views.Followed);
+        Assert.True(game.Battle!.HeadlessView.WithRoadUnitViews);
+        Assert.True(game.Battle.SkillView.PositionAimsLeftToViews);
+
+        // The auto cast taps the fire mage's skill: its aim waits for the player on the world's marker.
+        views.Viewport.Scale = 40;
+        views.Viewport.Left = 0;
+        views.Viewport.MinX = -1.6f;
+        views.Viewport.Bottom = 600;
+        var frames = 0;
+        while (!views.Aim.IsOpen && frames++ < 60 * 60)
+        {
+            Frame();
+        }
+
+        Assert.True(views.Aim.IsOpen, "no skill asked for an aim");
+        var caster = -1;
+        foreach (var unit in controller.World.GameState!.MyArmy!.TowerUnits)
+        {
+            if (controller.World.HasComponent<Aim>(unit.eId))
+            {
+                caster = unit.eId;
+            }
+        }
+
+        var x = (views.Aim.LeftBorder + views.Aim.RightBorder) / 2;
+        var pixel = views.Viewport.ToScreen(x, 0);
+        views.Input.Down(pixel);
+        views.Input.Up(pixel);
+        Assert.False(views.Aim.IsOpen);
+        Assert.True(controller.World.HasComponent<ApplyAim>(caster));
+        Assert.Equal(x, controller.World.GetComponent<ActiveSkillInfo>(caster)!.aimPosition!.x, 2);
+
+        while (game.Battle != null && frames++ < StandInGame.MaxSteps)
+        {
+            Frame();
+        }
+
+        // After the battle the views are back on the game's view updates and still show the tower.
+        Assert.Null(views.Followed);
+        Frame();
+        Assert.Single(views.ViewController.Towers);
+        game.Dispose();
+    }
+}
