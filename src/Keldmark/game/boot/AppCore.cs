@@ -336,6 +336,12 @@ public sealed class WorldSceneController : SceneController
         {
             standIn = new StandInView(new StandInGame(game), FindUnitViews(), WorldScreens(game));
             world?.Add(standIn);
+            if (screens != null && standIn.Views is { } views)
+            {
+                // All screens closed: the world stops following a drag begun under them.
+                R3.ObservableSubscribeExtensions.Subscribe(screens.OnAllScreenClosed, views.Swipe, static (_, swipe) => swipe.OnAllScreenClosed());
+            }
+
             chestButton?.Bind(game.World);
             cityButton?.Bind(game.World, game.GameConfiguration, game.OnViewUpdate);
             if (StartBattleAtOnce)
