@@ -88,10 +88,18 @@ public sealed class WorldViewWindowTests
     {
         // The fire mage's skill asks for an aim early in the first battle: the world shows the aim's area and its red
         // marker on the road; a drag of the marker let go at pixel x 420 aims the skill there, and the marker goes.
-        var (open, opened) = WorldRun(260, "world-aim-open", 0, "--start-battle");
-        Assert.Contains("aims between", opened);
+        // The game loads in the background, so the battle starts a few frames earlier or later: the marker must show
+        // in one of two shots.
         const uint marker = 0xE8322A;
-        Assert.True(Count(open, 110, 380, 540, 610, marker, 10) > 100, $"no aim marker: {Count(open, 110, 380, 540, 610, marker, 10)}");
+        var markers = new List<int>();
+        foreach (var frames in new[] { 210, 260 })
+        {
+            var (open, opened) = WorldRun(frames, "world-aim-open", 0, "--start-battle");
+            Assert.Contains("aims between", opened);
+            markers.Add(Count(open, 110, 380, 540, 610, marker, 10));
+        }
+
+        Assert.True(markers.Max() > 100, $"no aim marker: {string.Join(", ", markers)}");
 
         // Drags along the road until one finds the aim open (one that does not only slides the view sideways, which moves nothing).
         var (aimed, output) = WorldRun(330, "world-aim-drag", 0, "--start-battle", "--drag", "300,578:420,578:215:10", "--drag", "300,578:420,578:250:10",
@@ -108,15 +116,28 @@ public sealed class WorldViewWindowTests
     {
         // The debug keys stun the road's enemies and set them on fire through the simulation; the views show the
         // stun icon (yellow badge) and the burn icon (orange badge) over them, and the flames on them.
-        string[] keys = ["--start-battle", "--press-key", "F10:215", "--press-key", "F11:225", "--press-key", "F10:245", "--press-key", "F11:255"];
-        var struck = World(280, "world-stunned", keys);
-        var plain = World(280, "world-plain", "--start-battle");
+        // The battle starts a few frames earlier or later (the game loads in the background): the keys are pressed
+        // at two moments in two runs, and one of them must show it all.
         const uint stun = 0xF2C230, burn = 0xF0752A, flames = 0xFF8C26;
         int Road(PngImage png, uint rgb, int tolerance = 6) => Count(png, 110, 380, 540, 600, rgb, tolerance);
-        Assert.True(Road(struck, stun) > 12, $"stun icon pixels {Road(struck, stun)}");
-        Assert.True(Road(struck, burn) > 12, $"burn icon pixels {Road(struck, burn)}");
-        Assert.True(Road(struck, flames, 30) > Road(plain, flames, 30), $"flames {Road(struck, flames, 30)} against {Road(plain, flames, 30)}");
-        Assert.True(Road(plain, stun) + Road(plain, burn) < 6, $"status icons on enemies no one struck: {Road(plain, stun)} {Road(plain, burn)}");
+        var seen = new List<string>();
+        var shown = false;
+        foreach (var start in new[] { 215, 185 })
+        {
+            string K(string key, int frame) => key + ":" + (start + frame).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var struck = World(start + 65, "world-stunned", "--start-battle", "--press-key", K("F10", 0), "--press-key", K("F11", 10),
+                "--press-key", K("F10", 30), "--press-key", K("F11", 40));
+            var plain = World(start + 65, "world-plain", "--start-battle");
+            Assert.True(Road(plain, stun) + Road(plain, burn) < 6, $"status icons on enemies no one struck: {Road(plain, stun)} {Road(plain, burn)}");
+            seen.Add($"stun {Road(struck, stun)}, burn {Road(struck, burn)}, flames {Road(struck, flames, 30)} against {Road(plain, flames, 30)}");
+            if (Road(struck, stun) > 12 && Road(struck, burn) > 12 && Road(struck, flames, 30) > Road(plain, flames, 30))
+            {
+                shown = true;
+                break;
+            }
+        }
+
+        Assert.True(shown, string.Join("; ", seen));
     }
 
     [Fact]
