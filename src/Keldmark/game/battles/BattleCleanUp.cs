@@ -41,12 +41,9 @@ public sealed class BattleCleanUp
     private readonly EcsFilter<ShowSelfBoost> showSelfBoostFilter;
     private readonly EcsFilter<ContinueShowAfterGetReward> continueShowFilter;
     private readonly EcsFilter<IncreaseSpellDamageActiveSkillInfo> spellDamageFilter;
-    private readonly EcsFilter<AbyssPowerActiveSkillInfo> abyssPowerFilter;
     private readonly EcsFilter<ChangeAttackPowerComponent> changeAttackPowerFilter;
     private readonly EcsFilter<RespawnableSlot> respawnableSlotFilter;
     private readonly EcsFilter<TowerComponent, EnemyTower> towerEnemyFilter;
-    private readonly EcsFilter<GhostPhaseInfo, RelatedEntities> ghostPhaseFilter;
-    private readonly EcsFilter<BoostPotionInfo, RelatedEntities> boostPotionFilter;
     private readonly EcsFilter<RayAttacking> rayAttackFilter;
     private readonly List<int> entities = new();
 
@@ -74,12 +71,9 @@ public sealed class BattleCleanUp
         showSelfBoostFilter = world.GetFilter<EcsFilter<ShowSelfBoost>>();
         continueShowFilter = world.GetFilter<EcsFilter<ContinueShowAfterGetReward>>();
         spellDamageFilter = world.GetFilter<EcsFilter<IncreaseSpellDamageActiveSkillInfo>>();
-        abyssPowerFilter = world.GetFilter<EcsFilter<AbyssPowerActiveSkillInfo>>();
         changeAttackPowerFilter = world.GetFilter<EcsFilter<ChangeAttackPowerComponent>>();
         respawnableSlotFilter = world.GetFilter<EcsFilter<RespawnableSlot>>();
         towerEnemyFilter = world.GetFilter<EcsFilter<TowerComponent, EnemyTower>>();
-        ghostPhaseFilter = world.GetFilter<EcsFilter<GhostPhaseInfo, RelatedEntities>>();
-        boostPotionFilter = world.GetFilter<EcsFilter<BoostPotionInfo, RelatedEntities>>();
         rayAttackFilter = world.GetFilter<EcsFilter<RayAttacking>>();
     }
 
@@ -287,33 +281,9 @@ public sealed class BattleCleanUp
             Ensure<HideSelfBoost>(showSelfBoostFilter.GetEntity(i));
         }
 
-        Collect(ghostPhaseFilter, ghostPhaseFilter.GetEntity);
-        foreach (var entity in entities)
-        {
-            world.EnsureComponent<ChangeInvisibility>(entity).invisible = false;
-            if (world.GetComponent<GhostPhaseInfo>(entity)!.timer is { } timer)
-            {
-                world.GetComponent<RelatedEntities>(entity)!.eIds.Remove(timer.eId);
-                DestroyTimer(timer);
-            }
-
-            Remove<Invulnerability>(entity);
-            world.RemoveComponent<GhostPhaseInfo>(entity);
-        }
-
-        Collect(boostPotionFilter, boostPotionFilter.GetEntity);
-        foreach (var entity in entities)
-        {
-            if (world.GetComponent<BoostPotionInfo>(entity)!.timer is { } timer)
-            {
-                world.GetComponent<RelatedEntities>(entity)!.eIds.Remove(timer.eId);
-                DestroyTimer(timer);
-            }
-
-            Remove<DecreaseDamageByYourselfPassiveSkill>(entity);
-            world.RemoveComponent<BoostPotionInfo>(entity);
-            Ensure<HideSelfBoost>(entity);
-        }
+        // Ghost phases and boost potions end as their timers would end them: power, visibility and reduction back.
+        GhostPhaseActiveSkillSystem.CleanUp(world);
+        BoostPotionActiveSkillSystem.CleanUp(world);
 
         ClearAims();
         foreach (var i in constantlySummonFilter)
@@ -343,19 +313,8 @@ public sealed class BattleCleanUp
             world.RemoveComponent<IncreaseSpellDamageActiveSkillInfo>(entity);
         }
 
-        Collect(abyssPowerFilter, abyssPowerFilter.GetEntity);
-        foreach (var entity in entities)
-        {
-            Remove<LongRangeAttackOnRegion>(entity);
-            world.EnsureComponent<LongRangeAttackOnOneTarget>(entity);
-            if (world.GetComponent<AbyssPowerActiveSkillInfo>(entity)!.cTimer is { } timer)
-            {
-                world.GetComponent<RelatedEntities>(entity)?.eIds.Remove(timer.eId);
-                DestroyTimer(timer);
-            }
-
-            world.RemoveComponent<AbyssPowerActiveSkillInfo>(entity);
-        }
+        AbyssPowerActiveSkillSystem.CleanUp(world);
+        RageAttackActiveSkillSystem.CleanUp(world);
 
         Collect(changeAttackPowerFilter, changeAttackPowerFilter.GetEntity);
         foreach (var entity in entities)

@@ -20,7 +20,16 @@ public sealed class AbyssPowerActiveSkillInfo : IEcsAutoReset
 {
     public TimerComponent? cTimer;
 
-    public void Reset() => cTimer = null;
+    /// <summary>The unit's own single-target and area attacks before the power (their kinds belong to the attack components).</summary>
+    public object? oneTargetRollback;
+    public object? regionRollback;
+
+    public void Reset()
+    {
+        cTimer = null;
+        oneTargetRollback = null;
+        regionRollback = null;
+    }
 }
 
 /// <summary>The health of an allied barrier.</summary>
@@ -62,8 +71,12 @@ public sealed class AncestralTotemActiveSkillInfo : IEcsAutoReset
     public float radius;
     public bool isActivated;
 
+    /// <summary>The number of the caster's floor, on which the totem stands and boosts.</summary>
+    public int floor;
+
     public void Reset()
     {
+        floor = 0;
         unitEid = 0;
         cTimer = null;
         units = null;

@@ -1,0 +1,166 @@
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+
+namespace Halvorn.Keldmark.Battle.Skills;
+
+/// <summary>
+/// The factor boosts of a caster's own attack and recharge speed: each factor is added to the caster's
+/// <see cref="UnitFactors"/> and held by a change entity with a <see cref="Lifetime"/>, whose destruction subtracts it
+/// again (also when the battle ends); the end tells the view and the target switching that the boost is over.
+/// </summary>
+internal static class SelfBoosts
+{
+    /// <summary>
+    /// Starts a boost on <paramref name="eId"/> unless one of its own is running (<see cref="LongActiveSkillAnimation"/>);
+    /// a factor given as null makes no change entity. False when a boost was already running.
+    /// </summary>
+    public static bool Start(GameWorld world, int eId, float? attackPowerFactor, float? rechargeSpeedFactor, float duration, bool restartRecharge)
+    {
+        if (world.HasComponent<LongActiveSkillAnimation>(eId))
+        {
+            return false;
+        }
+
+        var factors = world.EnsureComponent<UnitFactors>(eId);
+        Halvorn.Block onEnd = () => End(world, eId, restartRecharge);
+        if (attackPowerFactor is { } attack)
+        {
+            factors.attackPowerFactor += attack;
+            var entity = world.NewEntity();
+            var change = world.AddComponent<ChangeOwnAttackPowerComponent>(entity);
+            change.unitFactors = factors;
+            change.factor = attack;
+            change.onEnd = onEnd;
+            world.AddComponent<Lifetime>(entity).totalTime = duration;
+        }
+
+        if (rechargeSpeedFactor is { } recharge)
+        {
+            factors.rechargeSpeedFactor += recharge;
+            var entity = world.NewEntity();
+            var change = world.AddComponent<ChangeOwnRechargeSpeedComponent>(entity);
+            change.unitFactors = factors;
+            change.factor = recharge;
+            change.onEnd = onEnd;
+            world.AddComponent<Lifetime>(entity).totalTime = duration;
+        }
+
+        world.AddComponent<LongActiveSkillAnimation>(eId);
+        world.AddComponent<SelfBoostStarted>(eId);
+        world.EnsureComponent<ShowSelfBoost>(eId);
+        return true;
+    }
+
+    // Both change entities of one boost end in the same step: the second call finds nothing more to do.
+    private static void End(GameWorld world, int eId, bool restartRecharge)
+    {
+        if (!world.IsEntityExists(eId))
+        {
+            return;
+        }
+
+        world.EnsureComponent<SelfBoostEnded>(eId);
+        world.EnsureComponent<HideSelfBoost>(eId);
+        world.EnsureComponent<EndLongActiveSkillAnimation>(eId);
+        world.RemoveComponent<LongActiveSkillAnimation>(eId);
+        if (!restartRecharge)
+        {
+            return;
+        }
+
+        world.RemoveComponent<AttackAnimation>(eId);
+        if (world.GetComponent<Recharge>(eId) is { timer: null } own)
+        {
+            var timer = world.CreateTimer(0, -1);
+            timer.battle = true;
+            own.timer = timer;
+            timer.timeLeft = own.currentRechargeTime;
+        }
+    }
+
+    /// <summary>A battle timer of <paramref name="time"/> seconds listed in the caster's related entities.</summary>
+    public static TimerComponent RelatedTimer(GameWorld world, int eId, float time)
+    {
+        var timer = world.CreateBattleTimer(time, -1);
+        world.EnsureComponent<RelatedEntities>(eId).eIds.Add(timer.eId);
+        return timer;
+    }
+
+    /// <summary>Calls <paramref name="end"/> for every entity with a <typeparamref name="TRecord"/>.</summary>
+    public static void EndAll<TRecord>(GameWorld world, Action<GameWorld, int> end)
+        where TRecord : class, new()
+    {
+        var filter = world.GetFilter<Halvorn.Ecs.EcsFilter<TRecord>>();
+        var entities = new List<int>(filter.GetEntitiesCount());
+        for (var i = 0; i < filter.GetEntitiesCount(); i++)
+        {
+            entities.Add(filter.GetEntity(i));
+        }
+
+        foreach (var eId in entities)
+        {
+            end(world, eId);
+        }
+    }
+
+    /// <summary>Destroys a timer listed in the caster's related entities and takes it off the list.</summary>
+    public static void DropTimer(GameWorld world, int eId, TimerComponent? timer)
+    {
+        if (timer == null)
+        {
+            return;
+        }
+
+        world.GetComponent<RelatedEntities>(eId)?.eIds.Remove(timer.eId);
+        if (world.IsEntityExists(timer.eId))
+        {
+            world.EnsureComponent<Destroy>(timer.eId);
+        }
+    }
+}
+
+/// <summary>
+/// The frame of a skill cast on the caster itself: a tap opens the fast aim, and each confirmed cast applies
+/// <see cref="Apply"/> to the caster.
+/// </summary>
+public abstract class FastAimSkillSystem<TSkill> : BaseActiveSkillSystem
+    where TSkill : class, new()
+{
+    private readonly Halvorn.Ecs.EcsFilter<PrepareActiveSkill, TSkill> preparing;
+    private readonly Halvorn.Ecs.EcsFilter<ApplyActiveSkill, TSkill> applying;
+
+    protected FastAimSkillSystem(GameWorld world, Config.GameConfiguration? configuration = null) : base(world, configuration)
+    {
+        preparing = world.GetFilter<Halvorn.Ecs.EcsFilter<PrepareActiveSkill, TSkill>>();
+        applying = world.GetFilter<Halvorn.Ecs.EcsFilter<ApplyActiveSkill, TSkill>>();
+    }
+
+    protected override void ProcessSkillsPreparing()
+    {
+        for (var i = 0; i < preparing.GetEntitiesCount(); i++)
+        {
+            var eId = preparing.GetEntity(i);
+            if (CheckRandomSkill(eId))
+            {
+                ShowFastAim(eId, preparing.Get1(i).isClick);
+            }
+        }
+    }
+
+    protected override void ProcessSkillsApplying()
+    {
+        for (var i = 0; i < applying.GetEntitiesCount(); i++)
+        {
+            var eId = applying.GetEntity(i);
+            if (CheckRandomSkill(eId))
+            {
+                Apply(eId, applying.Get1(i), applying.Get2(i));
+            }
+        }
+    }
+
+    /// <summary>The cast's effect on the caster <paramref name="eId"/>.</summary>
+    protected abstract void Apply(int eId, ApplyActiveSkill apply, TSkill skill);
+}
