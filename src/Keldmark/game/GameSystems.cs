@@ -242,8 +242,8 @@ public sealed class GameSystemRegistry
         r.Add(late, "DestroyIncreaseExperienceForKillSystem", s => new DestroyIncreaseExperienceForKillSystem(s.World));
         r.Add(late, "DestroyDecreaseDamagePassiveSkillSystem", s => new DestroyDecreaseDamagePassiveSkillSystem(s.World));
         r.Add(late, "DestroyIncreaseRechargeSpeedPassiveSkillSystem", s => new DestroyIncreaseRechargeSpeedPassiveSkillSystem(s.World));
-        r.Stub(late, "UnitInSetsCheckDestroySystem");
-        r.Stub(late, "UnitInSetsCheckActivateSystem");
+        r.Add(late, "UnitInSetsCheckDestroySystem", s => new Battle.Effects.UnitInSetsCheckDestroySystem(s.World, s.Configuration));
+        r.Add(late, "UnitInSetsCheckActivateSystem", s => new Battle.Effects.UnitInSetsCheckActivateSystem(s.World, s.Configuration));
         r.Add(late, "CheckDestroyTowerUnitSystem", s => new CheckDestroyTowerUnitSystem(s.World));
         r.Add(late, "DestroySystem", s => new DestroySystem(s.World));
         r.Add(late, "SaveGameSystem", s => new SaveGameSystem(s.World, s.SaveSystemsManager));

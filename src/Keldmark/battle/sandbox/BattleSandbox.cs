@@ -34,6 +34,7 @@ public sealed class BattleSandbox
     private readonly List<int> removals = new();
     private readonly IEcsRunSystem[] afterBattle;
     private readonly IEcsRunSystem[] takeBacks;
+    private readonly View.ViewStandIns standIns;
 
     public BattleSandbox(GameConfiguration configuration, IUnitsConfig units, int floors, int seed, BattleSystemRegistry? registry = null)
     {
@@ -102,6 +103,7 @@ public sealed class BattleSandbox
         afterBattle = [new Effects.BerserkPassiveSkillSystem(World), new Effects.HealthRecoveryPassiveSkillSystem(World)];
         takeBacks = [new CheckDestroyChangeAttackPowerSystem(World), new CheckDestroyChangeRechargeSpeedSystem(World)];
         SkillView = new View.HeadlessSkillView(World, configuration);
+        standIns = new View.ViewStandIns(World);
     }
 
     /// <summary>The configuration and unit catalogue of a content folder (the game's default content).</summary>
@@ -226,7 +228,10 @@ public sealed class BattleSandbox
         for (var i = 0; i < unseenMissiles.GetEntitiesCount(); i++)
         {
             World.AddComponent<ViewMissile>(unseenMissiles.GetEntity(i)).unitViewEid = unseenMissiles.Get1(i).parentEid;
+            standIns.MissileShown(unseenMissiles.GetEntity(i), unseenMissiles.Get1(i));
         }
+
+        standIns.Update(deltaTime);
 
         Manager.LateTick();
         World.ProcessDelayedUpdates();

@@ -10,21 +10,20 @@ namespace Halvorn.Keldmark.Game;
 /// <summary>
 /// Turns the floors' repair-by-time stats into repair timers for the length of a battle: at the start one timer per
 /// period and floor on each army's tower (the player's from the floors' own buffs, the enemy's from their enemy
-/// buffs), each repairing its fraction of the tower's health whenever it runs out; at the end the timers go.
+/// buffs), each repairing its fraction of the tower's health whenever it runs out (the battle's tower repair system
+/// fires them); at the end the timers go.
 /// </summary>
 public sealed class CreateTowerRepairByTimeSystem : IEcsRunSystem
 {
     private readonly GameWorld world;
     private readonly EcsFilter<BattleState, Created> started;
     private readonly EcsFilter<BattleState, Destroy> ended;
-    private readonly EcsFilter<RegenerateHealth, TimerComponent> timers;
 
     public CreateTowerRepairByTimeSystem(GameWorld world)
     {
         this.world = world;
         started = world.GetFilter<EcsFilter<BattleState, Created>>();
         ended = world.GetFilter<EcsFilter<BattleState, Destroy>>();
-        timers = world.GetFilter<EcsFilter<RegenerateHealth, TimerComponent>>();
     }
 
     public void Run()
@@ -53,22 +52,6 @@ public sealed class CreateTowerRepairByTimeSystem : IEcsRunSystem
                 {
                     Spawn(gs.EnemyArmy, floor.enemyFloorBuffs);
                 }
-            }
-        }
-
-        foreach (var i in timers)
-        {
-            var repair = timers.Get1(i);
-            var timer = timers.Get2(i);
-            if (timer.timeLeft > 0)
-            {
-                continue;
-            }
-
-            timer.timeLeft = repair.regenerationTime;
-            if (repair.tower is { } tower && world.IsEntityExists(tower.eId) && world.HasComponent<Health>(tower.eId))
-            {
-                world.EnsureComponent<ChangeHealth>(tower.eId).multiply += repair.factor;
             }
         }
     }

@@ -28,6 +28,9 @@ public interface IUnitViewTimings
         var t = For(globalId);
         return new AttackTiming(t.AttackDuration, t.ShotTime);
     }
+
+    /// <summary>The time of the "shot" event in a unit's death animation; none when its death animation has no such event.</summary>
+    float? DeathShotTime(int globalId) => For(globalId).ShotTime;
 }
 
 /// <summary>Every unit with the default times.</summary>
@@ -117,6 +120,7 @@ public sealed class HeadlessBattleView
     private readonly List<int> spawned = new();
     private readonly Dictionary<int, float> spawnClock = new();
     private readonly List<int> scratch = new();
+    private readonly ViewStandIns standIns;
 
     public HeadlessBattleView(GameWorld world, IUnitViewTimings? timings = null)
     {
@@ -128,6 +132,7 @@ public sealed class HeadlessBattleView
         unseenTowerUnits = world.GetFilter<EcsFilter<TowerUnit>.Exclude<ViewTowerUnit>>();
         spawning = world.GetFilter<EcsFilter<SpawnAnimation>>();
         viewsDestroyed = world.GetFilter<EcsFilter<TowerUnit, DestroyView>>();
+        standIns = new ViewStandIns(world, this.timings);
     }
 
     /// <summary>The time a stage change takes on the battle screen before the next stage's location is in place.</summary>
@@ -149,6 +154,7 @@ public sealed class HeadlessBattleView
         StartAttackAnimations();
         AdvanceAttackAnimations(unitDelta);
         ShowMissiles();
+        standIns.Update(unitDelta);
         ShowTowerUnits();
         AdvanceSpawnAnimations(battleDelta);
         AdvanceStageChange(battleDelta);
@@ -226,6 +232,7 @@ public sealed class HeadlessBattleView
             var view = world.AddComponent<ViewMissile>(eId);
             view.unitViewEid = missile.parentEid;
             view.target = missile.cTarget?.eId ?? -1;
+            standIns.MissileShown(eId, missile);
         }
     }
 

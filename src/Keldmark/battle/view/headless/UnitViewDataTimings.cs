@@ -56,6 +56,27 @@ public sealed class UnitViewDataTimings : IUnitViewTimings
         return Timing(figure, AttackName(data, eId, attackIndex), BaseUnitController.ShotEvent);
     }
 
+    public float? DeathShotTime(int globalId)
+    {
+        if (config.GetDataById(globalId).skeletonDataAsset?.Data is not { } figure)
+        {
+            return UnitViewTimings.Default.ShotTime;
+        }
+
+        if (figure.FindAnimation("death") is { } death)
+        {
+            foreach (var e in death.Events)
+            {
+                if (e.Name == BaseUnitController.ShotEvent)
+                {
+                    return e.Time;
+                }
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>The attack animation a unit view plays for that attack (the rule of the road unit view system).</summary>
     public static string AttackName(UnitViewData data, int eId, int attackIndex)
     {

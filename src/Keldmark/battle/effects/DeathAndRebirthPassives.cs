@@ -1,0 +1,124 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Position = Halvorn.Components.Position;
+
+namespace Halvorn.Keldmark.Battle.Effects;
+
+/// <summary>With the skill's chance a dying road unit explodes, damaging and stunning the units of the skill's kinds around it.</summary>
+public sealed class DeathExplosionPassiveSkillSystem : IEcsRunSystem
+{
+    private readonly GameWorld world;
+    private readonly EcsFilter<DeathExplosionPassiveSkill, AttackParameters, RoadUnit, Dead> dying;
+
+    public DeathExplosionPassiveSkillSystem(GameWorld world)
+    {
+        this.world = world;
+        dying = world.GetFilter<EcsFilter<DeathExplosionPassiveSkill, AttackParameters, RoadUnit, Dead>>();
+    }
+
+    public void Run()
+    {
+        for (var i = 0; i < dying.GetEntitiesCount(); i++)
+        {
+            var skill = dying.Get1(i);
+            if (!Skills.SkillMath.Chance(world, skill.probability))
+            {
+                continue;
+            }
+
+            var explosion = world.AddComponent<CreateSelfExplosion>(world.NewEntity());
+            explosion.exploderEid = dying.GetEntity(i);
+            explosion.myArmy = dying.Get3(i).cArmies?.myArmy;
+            explosion.oppositeArmy = dying.Get3(i).cArmies?.oppositeArmy;
+            explosion.targets = skill.targets;
+            explosion.radius = skill.radius;
+            explosion.power = skill.powerFactor * dying.Get2(i).originPower;
+            explosion.stunningTime = skill.stunningTime;
+        }
+    }
+}
+
+/// <summary>A dying road unit leaves the skill's number of new units of its kind in its place (never in a fight against another player).</summary>
+public sealed class SummonUnitsAfterDeadSystem : IEcsRunSystem
+{
+    private readonly GameWorld world;
+    private readonly EcsFilter<RoadUnit, Dead, SummonUnitsAfterDead> dying;
+
+    public SummonUnitsAfterDeadSystem(GameWorld world)
+    {
+        this.world = world;
+        dying = world.GetFilter<EcsFilter<RoadUnit, Dead, SummonUnitsAfterDead>>();
+    }
+
+    public void Run()
+    {
+        if (world.BattleState?.typeOfBattle is TypeOfBattle.PvP or TypeOfBattle.PVPEvent)
+        {
+            return;
+        }
+
+        for (var i = 0; i < dying.GetEntitiesCount(); i++)
+        {
+            var unit = dying.Get1(i);
+            var skill = dying.Get3(i);
+            var position = world.GetComponent<Position>(dying.GetEntity(i));
+            for (var n = 0; n < skill.amount; n++)
+            {
+                var entity = world.NewEntity();
+                var summon = world.AddComponent<CreateSummon>(entity);
+                summon.summonerEid = dying.GetEntity(i);
+                summon.globalId = skill.globalId;
+                summon.level = unit.level?.level ?? 1;
+                summon.position = new Halvorn.Types.Float2(position?.value?.x ?? 0, position?.value?.y ?? 0);
+                summon.floor = position?.floor ?? 0;
+                var armies = world.AddComponent<Armies>(entity);
+                armies.myArmy = unit.cArmies?.myArmy;
+                armies.oppositeArmy = unit.cArmies?.oppositeArmy;
+            }
+        }
+    }
+}
+
+/// <summary>A unit that has just come back to life bursts out in a burning explosion where it stands.</summary>
+public sealed class ExplodeOnRebornPassiveSkillSystem : IEcsRunSystem
+{
+    private const float Speed = 100;
+
+    private readonly GameWorld world;
+    private readonly GameConfiguration configuration;
+    private readonly EcsFilter<Armies, ExplodeOnRebornPassiveSkill, ExplodeOnReborn, AttackParameters> reborn;
+
+    public ExplodeOnRebornPassiveSkillSystem(GameWorld world, GameConfiguration configuration)
+    {
+        this.world = world;
+        this.configuration = configuration;
+        reborn = world.GetFilter<EcsFilter<Armies, ExplodeOnRebornPassiveSkill, ExplodeOnReborn, AttackParameters>>();
+    }
+
+    public void Run()
+    {
+        for (var i = 0; i < reborn.GetEntitiesCount(); i++)
+        {
+            var unit = reborn.GetEntity(i);
+            var armies = reborn.Get1(i);
+            var skill = reborn.Get2(i);
+            var position = world.GetComponent<Position>(unit);
+            var buffs = Skills.SkillFloors.Buffs(world, position?.floor ?? 0, armies.myArmy?.Enemy ?? false);
+            var power = reborn.Get4(i).originPower * (skill.powerFactor + 1) * ((buffs?.ActiveSkillFactor ?? 0) + 1);
+            var missile = PassiveMissiles.Create(world, unit, armies, position?.value?.x ?? 0, position?.value?.y ?? 0, Speed, power, skill.targets,
+                direct: true);
+            var region = PassiveMissiles.Region(world, missile, skill.radius, 0);
+            PassiveMissiles.StandardRecharge(world, region, missile.eId, configuration.data.standardRechargeTime);
+            var harm = world.AddComponent<PeriodicHarm>(missile.eId);
+            harm.probabilities = skill.harmProbabilities;
+            harm.type = TypesOfHarm.Type.Burn;
+            harm.duration = skill.harmDuration;
+            harm.power = skill.harmPower * power;
+            world.RemoveComponent<ExplodeOnReborn>(unit);
+        }
+    }
+}
