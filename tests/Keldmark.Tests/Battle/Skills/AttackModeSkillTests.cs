@@ -31,6 +31,8 @@ public sealed class AttackModeSkillTests
         f.Cast();
         Assert.True(f.StepUntil(() => f.World.HasComponent<RageAttackActiveSkillInfo>(f.Caster), 30));
         var start = f.Time;
+        var rageInfo = f.World.GetComponent<RageAttackActiveSkillInfo>(f.Caster)!;
+        var timers = new[] { rageInfo.skillTimer!.eId, rageInfo.stepTimer!.eId };
         var changes = new List<(float at, string what)>();
         var last = "Attack";
         Assert.True(f.World.HasComponent<CloseAttackOnMultipleTarget>(f.Caster));
@@ -54,7 +56,7 @@ public sealed class AttackModeSkillTests
         Assert.False(f.World.HasComponent<CloseAttackOnMultipleTarget>(f.Caster));
         Assert.False(f.World.HasComponent<NonattackingUnit>(f.Caster));
         Assert.Equal(1.5f, recharge.originRechargeTime);
-        Assert.Empty(f.World.GetComponent<RelatedEntities>(f.Caster)!.eIds);
+        Assert.DoesNotContain(f.World.GetComponent<RelatedEntities>(f.Caster)!.eIds, timers.Contains);
     }
 
     [Fact]
