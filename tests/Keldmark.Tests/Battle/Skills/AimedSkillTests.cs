@@ -1,0 +1,200 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Types;
+using static Halvorn.Keldmark.Tests.Battle.Skills.StrikeSkillTests;
+using Position = Halvorn.Components.Position;
+
+namespace Halvorn.Keldmark.Tests.Battle.Skills;
+
+/// <summary>Quick shot, target selection and the ancestral totem.</summary>
+public sealed class AimedSkillTests
+{
+    [Fact]
+    public void A_quick_shot_fires_at_once_at_the_aimed_point_with_its_power_factor_and_later_shots_keep_it()
+    {
+        var f = new SkillBattleFixture(6f);
+        f.Give<QuickShotActiveSkill>().powerFactor = 1;
+        var recharge = f.World.GetComponent<Recharge>(f.Caster)!;
+        var attack = f.World.GetComponent<AttackParameters>(f.Caster)!;
+        var missiles = f.World.GetFilter<EcsFilter<Missile, AttackParameters>>();
+
+        // The caster can shoot (the fixture's caster does not) and is 2 s into its recharge when it casts.
+        f.World.AddComponent<UnitComponent>(f.Caster).cArmies = f.World.GetComponent<Armies>(f.Caster);
+        f.World.EnsureComponent<Attacking>(f.Caster);
+        recharge.timer = Halvorn.Keldmark.Battle.BattleWorldExtensions.CreateBattleTimer(f.World, 2, -1);
+        recharge.canShot = false;
+        f.AimX = 5;
+        f.Cast();
+        Assert.True(f.StepUntil(() => f.World.GetComponent<Target>(f.Caster)!.powerFactor > 0, 30));
+        var target = f.World.GetComponent<Target>(f.Caster)!;
+        Assert.Equal(1, target.powerFactor);
+        var shot = -1f;
+        Assert.True(f.StepUntil(() =>
+        {
+            for (var i = 0; i < missiles.GetEntitiesCount(); i++)
+            {
+                if (missiles.Get1(i).parentEid == f.Caster && !missiles.Get1(i).activeSkillMissile)
+                {
+                    shot = missiles.Get2(i).currentPower;
+                    return true;
+                }
+            }
+
+            return false;
+        }, 20));
+        Assert.Equal(2 * attack.currentPower, shot, 2);
+        Assert.Equal(1, target.powerFactor);
+    }
+
+    [Fact]
+    public void A_quick_shot_clears_the_target_cuts_the_recharge_and_aims_at_the_cast_point()
+    {
+        var c = new Cast();
+        c.Skill<QuickShotActiveSkill>().powerFactor = 0.5f;
+        var target = c.Skill<Target>();
+        target.eId = 7;
+        var recharge = c.Skill<Recharge>();
+        recharge.canShot = false;
+        recharge.timer = new TimerComponent { timeLeft = 2 };
+        c.Apply(new QuickShotActiveSkillSystem(c.World));
+        Assert.Equal((-1, true, 0.5f, 4f), (target.eId, target.ignoreEid, target.powerFactor, target.lastPosition!.x));
+        Assert.Equal((0f, true), (recharge.timer.timeLeft, recharge.canShot));
+        Assert.Null(target.cPosition);
+    }
+
+    private static RoadUnit Enemy(Cast c, float x, TypesOfUnits.Type type, int floor = 2, bool invisible = false)
+    {
+        var eId = c.World.NewEntity();
+        var position = c.World.AddComponent<Position>(eId);
+        (position.value, position.floor) = (new Float2(x, 0), floor);
+        var unit = new RoadUnit { eId = eId, cPosition = position, cTypeOfUnit = new TypeOfUnit { type = type }, invisible = invisible };
+        c.World.GameState!.EnemyArmy!.RoadUnits.Add(unit);
+        return unit;
+    }
+
+    private static List<Target> Children(Cast c, int count)
+    {
+        var children = c.World.AddComponent<Childrens>(c.Caster);
+        c.Skill<Target>();
+        var targets = new List<Target>();
+        for (var i = 0; i < count; i++)
+        {
+            var child = c.World.NewEntity();
+            targets.Add(c.World.AddComponent<Target>(child));
+            children.eIds.Add(child);
+        }
+
+        return targets;
+    }
+
+    [Fact]
+    public void Selected_targets_are_handed_out_to_the_children_in_turn_kind_by_kind_near_the_aimed_point()
+    {
+        var c = new Cast();
+        var skill = c.Skill<SelectTargetsActiveSkill>();
+        skill.xOffset = 1;
+        skill.targets = [TypesOfUnits.Type.Flying, TypesOfUnits.Type.Walking];
+        var walker = Enemy(c, 4.2f, TypesOfUnits.Type.Walking);
+        var flier = Enemy(c, 3.5f, TypesOfUnits.Type.Flying);
+        Enemy(c, 5f, TypesOfUnits.Type.Walking);
+        Enemy(c, 4f, TypesOfUnits.Type.Walking, invisible: true);
+        Enemy(c, 4f, TypesOfUnits.Type.Walking, floor: 3);
+        var children = Children(c, 3);
+        c.Apply(new SelectTargetsActiveSkillSystem(c.World));
+        Assert.Equal([flier.eId, walker.eId, flier.eId], children.Select(t => t.eId));
+        Assert.Equal(3.5f, children[0].lastPosition!.x);
+        Assert.NotSame(flier.cPosition!.value, children[0].lastPosition);
+        Assert.Equal(-1, c.World.GetComponent<Target>(c.Caster)!.eId);
+    }
+
+    [Fact]
+    public void Selecting_targets_without_children_or_candidates_changes_no_target()
+    {
+        var c = new Cast();
+        (c.Skill<SelectTargetsActiveSkill>().xOffset, c.Skill<SelectTargetsActiveSkill>().targets) = (1, [TypesOfUnits.Type.Walking]);
+        var children = Children(c, 2);
+        Enemy(c, 8f, TypesOfUnits.Type.Walking);
+        c.Apply(new SelectTargetsActiveSkillSystem(c.World));
+        Assert.All(children, t => Assert.Equal(-1, t.eId));
+    }
+
+    private static (Cast c, AncestralTotemActiveSkillSystem system) Totem(bool enemySide)
+    {
+        var c = new Cast();
+        var state = c.World.GameState!;
+        state.MyArmy!.Tower = new TowerComponent { cPosition = new Position { value = new Float2(1, 0) } };
+        state.EnemyArmy!.Tower = new TowerComponent { cPosition = new Position { value = new Float2(20, 0) } };
+        var unit = c.World.GetComponent<TowerUnit>(c.Caster)!;
+        unit.cLevel = new Level { level = 4 };
+        if (enemySide)
+        {
+            (unit.cArmies!.myArmy, unit.cArmies.oppositeArmy) = (state.EnemyArmy, state.MyArmy);
+        }
+
+        var totem = c.Skill<AncestralTotemActiveSkill>();
+        (totem.xOffset, totem.radius, totem.time, totem.attackFactor, totem.levelFactor, totem.targets) =
+            (new Float2(3, 0), 2, 5, 0.1f, 0.02f, TypesOfUnits.Type.Walking);
+        return (c, new AncestralTotemActiveSkillSystem(c.World, DefaultConfig()));
+    }
+
+    [Theory]
+    [InlineData(false, 4f)]
+    [InlineData(true, 17f)]
+    public void A_totem_stands_at_its_offset_from_the_own_tower_mirrored_for_the_enemy_at_the_floors_spell_height(bool enemySide, float x)
+    {
+        var (c, system) = Totem(enemySide);
+        var totem = c.Apply(system)!;
+        Assert.Equal((x, Fall, x, Fall, 0f), (totem.spawnPosition!.x, totem.spawnPosition.y, totem.targetPosition!.x, totem.targetPosition.y, totem.power));
+        Assert.NotSame(totem.spawnPosition, totem.targetPosition);
+        var record = c.World.GetComponent<AncestralTotemActiveSkillInfo>(totem.eId)!;
+        Assert.Equal(0.16f, record.attackFactor, 4);
+        Assert.Equal(5, record.cTimer!.timeLeft);
+    }
+
+    [Fact]
+    public void A_standing_totem_boosts_its_floor_once_shows_the_boost_on_units_near_it_and_takes_both_back_at_its_end()
+    {
+        var (c, system) = Totem(false);
+        var totem = c.Apply(system)!;
+        var near = c.World.NewEntity();
+        var position = c.World.AddComponent<Position>(near);
+        (position.value, position.floor) = (new Float2(4.5f, 0), 2);
+        c.World.AddComponent<TypeOfUnit>(near).type = TypesOfUnits.Type.Walking;
+        c.World.GameState!.MyArmy!.RoadUnits.Add(new RoadUnit { eId = near, cPosition = position });
+        c.World.RemoveComponent<ApplyActiveSkill>(c.Caster);
+        c.World.ProcessDelayedUpdates();
+        system.Run();
+        system.Run();
+        c.World.ProcessDelayedUpdates();
+
+        var buffs = c.World.GameState.GetFloor(2)!.floorBuffs!;
+        Assert.Equal(0.16f, buffs.AttackPowerFactors[TypesOfUnits.Type.Walking], 4);
+        Assert.True(c.World.HasComponent<ShowBoost>(near));
+        var changes = c.World.GetFilter<EcsFilter<ChangeAttackPowerComponent, Lifetime>>();
+        Assert.Equal(1, changes.GetEntitiesCount());
+        Assert.Equal(5, changes.Get2(0).totalTime);
+
+        var record = c.World.GetComponent<AncestralTotemActiveSkillInfo>(totem.eId)!;
+        Assert.Equal([near], record.units);
+        record.cTimer!.timeLeft = 0;
+        system.Run();
+        c.World.ProcessDelayedUpdates();
+        Assert.True(c.World.HasComponent<HideBoost>(near));
+        Assert.False(c.World.HasComponent<AncestralTotemActiveSkillInfo>(totem.eId));
+    }
+
+    [Fact]
+    public void Two_totems_cast_one_after_the_other_stand_side_by_side_with_records_and_timers_of_their_own()
+    {
+        var (c, system) = Totem(false);
+        c.Apply(system);
+        c.World.RemoveComponent<ApplyActiveSkill>(c.Caster);
+        c.Apply(system);
+        var records = c.World.GetFilter<EcsFilter<AncestralTotemActiveSkillInfo>>();
+        Assert.Equal(2, records.GetEntitiesCount());
+        Assert.NotSame(records.Get1(0).cTimer, records.Get1(1).cTimer);
+    }
+}
