@@ -1,0 +1,220 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Battle.View;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Types;
+using static Halvorn.Keldmark.Tests.Battle.Skills.StrikeSkillTests;
+using Position = Halvorn.Components.Position;
+
+namespace Halvorn.Keldmark.Tests.Battle.Skills;
+
+/// <summary>The net gun, the passive area missiles and the death and rebirth passives.</summary>
+public sealed class PassiveEffectTests
+{
+    private static int Walker(Cast c, float x, float speed = 2, bool moves = true, TypesOfUnits.Type type = TypesOfUnits.Type.Walking, float y = 0)
+    {
+        var eId = c.World.NewEntity();
+        var position = c.World.AddComponent<Position>(eId);
+        (position.value, position.floor) = (new Float2(x, y), 2);
+        c.World.AddComponent<TypeOfUnit>(eId).type = type;
+        if (moves)
+        {
+            c.World.AddComponent<MoveParameters>(eId).speed = speed;
+        }
+
+        c.World.GameState!.EnemyArmy!.RoadUnits.Add(new RoadUnit { eId = eId, cPosition = position });
+        return eId;
+    }
+
+    private static void Run(Cast c, IEcsRunSystem system)
+    {
+        c.World.ProcessDelayedUpdates();
+        system.Run();
+        c.World.ProcessDelayedUpdates();
+    }
+
+    /// <summary>A net gun on the caster, armed, its shot shown and landed at x 4.</summary>
+    private static (NetGunPassiveSkillSystem system, TimerComponent net) LandedNet(Cast c, float speedFactor, float width = 4)
+    {
+        var gun = c.Skill<NetGunPassiveSkill>();
+        (gun.maxShotCount, gun.speedFactor, gun.stunTime, gun.width, gun.targets) = (3, speedFactor, 2, width, TypesOfUnits.Type.Walking);
+        c.Skill<NetGunPassiveSkillInfo>().hasShot = true;
+        var system = new NetGunPassiveSkillSystem(c.World);
+        Run(c, system);
+        Assert.True(c.World.HasComponent<ChangeSkin>(c.Caster));
+
+        var missileEid = c.World.NewEntity();
+        var missile = c.World.AddComponent<Missile>(missileEid);
+        missile.parentEid = c.Caster;
+        missile.cTarget = new Target { lastPosition = new Float2(4, 9) };
+        new ViewStandIns(c.World).MissileShown(missileEid, missile);
+        Assert.False(c.World.HasComponent<ChangeSkin>(c.Caster));
+        Assert.False(c.World.GetComponent<NetGunPassiveSkillInfo>(c.Caster)!.hasShot);
+        Assert.True(c.World.HasComponent<NetGunMissile>(missileEid));
+        c.World.AddComponent<Stopped>(missileEid);
+        Run(c, system);
+        var nets = c.World.GetFilter<EcsFilter<NetGunInfo>>();
+        Assert.Equal(1, nets.GetEntitiesCount());
+        return (system, nets.Get1(0).cTimer!);
+    }
+
+    [Fact]
+    public void A_net_slows_the_walkers_under_it_whatever_their_height_and_lets_them_go_at_full_speed_when_it_is_gone()
+    {
+        var c = new Cast();
+        var (system, timer) = LandedNet(c, 0.5f);
+        var under = Walker(c, 5.9f, y: 30);
+        var beside = Walker(c, 6.5f);
+        var flier = Walker(c, 4f, type: TypesOfUnits.Type.Flying);
+        Run(c, system);
+        Assert.Equal((1f, 2f, 2f), (Speed(c, under), Speed(c, beside), Speed(c, flier)));
+        Run(c, system);
+        Assert.Equal(1f, Speed(c, under));
+
+        timer.timeLeft = 0;
+        Run(c, system);
+        Assert.Equal(2f, Speed(c, under));
+        Assert.False(c.World.HasComponent<NetGun>(under) || c.World.HasComponent<Slowed>(under));
+    }
+
+    private static float Speed(Cast c, int eId) => c.World.GetComponent<MoveParameters>(eId)!.speed;
+
+    [Fact]
+    public void A_unit_slowed_by_something_else_is_not_caught_by_a_net()
+    {
+        var c = new Cast();
+        var (system, _) = LandedNet(c, 0.5f);
+        var slowed = Walker(c, 4);
+        c.World.AddComponent<Slowed>(slowed);
+        Run(c, system);
+        Assert.Equal(2f, Speed(c, slowed));
+        Assert.False(c.World.HasComponent<NetGun>(slowed));
+    }
+
+    [Fact]
+    public void A_net_that_would_stop_units_dead_still_gives_their_speed_back_and_an_unslowed_catch_is_let_go()
+    {
+        var c = new Cast();
+        var (system, timer) = LandedNet(c, 1);
+        var walker = Walker(c, 4);
+        var standing = Walker(c, 4, moves: false);
+        Run(c, system);
+        Assert.InRange(Speed(c, walker), 0.001f, 0.1f);
+        Assert.True(c.World.HasComponent<NetGun>(standing));
+        timer.timeLeft = 0;
+        Run(c, system);
+        Assert.Equal(2f, Speed(c, walker), 3);
+        Assert.False(c.World.HasComponent<NetGun>(standing));
+    }
+
+    [Fact]
+    public void A_sure_mass_attack_drops_a_band_strike_of_a_share_of_the_current_power_at_the_targets_x_on_the_floor_line()
+    {
+        var c = new Cast();
+        var mass = c.Skill<MassAttackPassiveSkill>();
+        (mass.probability, mass.powerFactor, mass.xOffset, mass.targets) = (1, 0.5f, 1.5f, TypesOfUnits.Type.Walking);
+        c.World.GetComponent<AttackParameters>(c.Caster)!.currentPower = 30;
+        var target = new Position { value = new Float2(7, 0), floor = 2 };
+        c.Skill<Shot>().cTarget = new Target { cPosition = target };
+        Run(c, new MassAttackPassiveSkillSystem(c.World));
+        var missile = c.World.GetFilter<EcsFilter<CreateMissile>>().Get1(0);
+        Assert.Equal((7f, Fall, 15f, true, 0f), (missile.spawnPosition!.x, missile.spawnPosition.y, missile.power, missile.passiveSkillMissile, missile.speed));
+        var band = c.World.GetComponent<RegionMissile>(missile.eId)!;
+        Assert.Equal((0f, 1.5f), (band.radius, band.xOffset));
+        Assert.Null(c.World.GetComponent<Recharge>(missile.eId));
+    }
+
+    [Fact]
+    public void A_spore_walker_drops_a_harmless_slowing_cloud_at_once_and_then_every_create_delay()
+    {
+        var c = new Cast();
+        var spores = c.Skill<MushroomsSporesPassiveSkill>();
+        (spores.slowdownValue, spores.slowdownRange, spores.createDelay, spores.lifeTime, spores.targets) = (0.6f, 1, 3, 4, TypesOfUnits.Type.Walking);
+        c.Skill<Moving>();
+        var system = new MushroomsSporesPassiveSkillSystem(c.World, DefaultConfig());
+        Run(c, system);
+        Run(c, system);
+        var clouds = c.World.GetFilter<EcsFilter<CreateMissile, HitSlowdown>>();
+        Assert.Equal(1, clouds.GetEntitiesCount());
+        var cloud = clouds.Get1(0);
+        Assert.Equal((0f, 0.5f), (cloud.power, cloud.spawnPosition!.x));
+        Assert.Equal((4f, 0.6f, false), (clouds.Get2(0).slowdownTime, clouds.Get2(0).speedFactor, clouds.Get2(0).fromActiveSkill));
+        Assert.Equal(4f, c.World.GetComponent<TemporaryMissile>(cloud.eId)!.time);
+        Assert.Equal(3f, spores.timer!.timeLeft);
+
+        spores.timer.timeLeft = 0;
+        Run(c, system);
+        Assert.Equal(2, clouds.GetEntitiesCount());
+    }
+
+    private static int Dying(Cast c)
+    {
+        var eId = Walker(c, 3);
+        var unit = c.World.GameState!.EnemyArmy!.RoadUnits[^1];
+        unit.cArmies = new Armies { myArmy = c.World.GameState.EnemyArmy, oppositeArmy = c.World.GameState.MyArmy };
+        unit.level = new Level { level = 7 };
+        c.World.AddComponent<RoadUnit>(eId).cArmies = unit.cArmies;
+        c.World.GetComponent<RoadUnit>(eId)!.level = unit.level;
+        c.World.GetComponent<RoadUnit>(eId)!.cPosition = unit.cPosition;
+        c.World.AddComponent<AttackParameters>(eId).originPower = 40;
+        c.World.AddComponent<Dead>(eId);
+        return eId;
+    }
+
+    [Fact]
+    public void A_unit_with_both_death_passives_explodes_by_its_base_power_and_leaves_its_summons_where_it_died()
+    {
+        var c = new Cast();
+        var dead = Dying(c);
+        var explosion = c.World.AddComponent<DeathExplosionPassiveSkill>(dead);
+        (explosion.probability, explosion.powerFactor, explosion.radius, explosion.stunningTime) = (1, 0.5f, 2, 1);
+        (c.World.AddComponent<SummonUnitsAfterDead>(dead).globalId, c.World.GetComponent<SummonUnitsAfterDead>(dead)!.amount) = (452, 3);
+        c.World.BattleState = new BattleState();
+        Run(c, new DeathExplosionPassiveSkillSystem(c.World));
+        Run(c, new SummonUnitsAfterDeadSystem(c.World));
+
+        var blast = c.World.GetFilter<EcsFilter<CreateSelfExplosion>>();
+        Assert.Equal(1, blast.GetEntitiesCount());
+        Assert.Equal((20f, dead, 2f), (blast.Get1(0).power, blast.Get1(0).exploderEid, blast.Get1(0).radius));
+        var summons = c.World.GetFilter<EcsFilter<CreateSummon, Armies>>();
+        Assert.Equal(3, summons.GetEntitiesCount());
+        Assert.All(Enumerable.Range(0, 3), i => Assert.Equal((452, 7, 3f, 2), (summons.Get1(i).globalId, summons.Get1(i).level, summons.Get1(i).position!.x, summons.Get1(i).floor)));
+        Assert.Same(c.World.GameState!.EnemyArmy, summons.Get2(0).myArmy);
+    }
+
+    [Theory]
+    [InlineData(TypeOfBattle.PvP)]
+    [InlineData(TypeOfBattle.PVPEvent)]
+    public void Units_dying_in_a_fight_against_another_player_summon_nothing(TypeOfBattle type)
+    {
+        var c = new Cast();
+        var dead = Dying(c);
+        c.World.AddComponent<SummonUnitsAfterDead>(dead).amount = 2;
+        c.World.BattleState = new BattleState { typeOfBattle = type };
+        Run(c, new SummonUnitsAfterDeadSystem(c.World));
+        Assert.Equal(0, c.World.GetFilter<EcsFilter<CreateSummon>>().GetEntitiesCount());
+    }
+
+    [Fact]
+    public void A_reborn_unit_bursts_out_in_a_burning_explosion_once_per_rebirth()
+    {
+        var c = new Cast();
+        c.World.GameState!.GetFloor(2)!.floorBuffs!.ActiveSkillFactor = 0.5f;
+        var reborn = c.Skill<ExplodeOnRebornPassiveSkill>();
+        (reborn.radius, reborn.powerFactor, reborn.harmPower, reborn.harmDuration, reborn.targets) = (2, 1, 0.1f, 3, TypesOfUnits.Type.Walking);
+        reborn.harmProbabilities = new() { [TypesOfUnits.Type.Walking] = 1 };
+        c.Skill<ExplodeOnReborn>();
+        var system = new ExplodeOnRebornPassiveSkillSystem(c.World, DefaultConfig());
+        Run(c, system);
+        Run(c, system);
+        var missiles = c.World.GetFilter<EcsFilter<CreateMissile, PeriodicHarm>>();
+        Assert.Equal(1, missiles.GetEntitiesCount());
+        var burst = missiles.Get1(0);
+        Assert.Equal((10f * 2 * 1.5f, 100f, 0), (burst.power, burst.speed, burst.masterEid));
+        Assert.Equal((TypesOfHarm.Type.Burn, 3f, 3f), (missiles.Get2(0).type, missiles.Get2(0).duration, missiles.Get2(0).power));
+        Assert.Equal(2f, c.World.GetComponent<RegionMissile>(burst.eId)!.radius);
+        Assert.False(c.World.HasComponent<ExplodeOnReborn>(c.Caster));
+    }
+}
