@@ -1,0 +1,302 @@
+using System.Collections.Concurrent;
+using Halvorn.Ecs;
+using Halvorn.Engine;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Effects;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Types;
+using static Halvorn.Keldmark.Tests.Battle.Skills.StrikeSkillTests;
+using Floor = Halvorn.Components.Floor;
+using Position = Halvorn.Components.Position;
+using UnitInSet = Halvorn.Keldmark.Game.Components.Unit.UnitInSet;
+
+namespace Halvorn.Keldmark.Tests.Battle.Skills;
+
+/// <summary>Unit sets, after-death attacks, tower repair by time and the early-wave provocation.</summary>
+public sealed class UnitSetAndLateEffectTests
+{
+    private sealed class Sets
+    {
+        private static readonly GameConfiguration Configuration = TestTexts.LoadNow(TestTexts.Default with
+        {
+            Main = TestTexts.Q("{'product': 'keldmark', 'version': '7', 'code': 3, 'data': {}, 'collections': {'unit_sets': [" +
+                               "{'id': 1, 'set_id': 'trio', 'need_count': 3, 'stats': [{'type': 26, 'value': 0.1}]}]}}"),
+        });
+
+        public Sets()
+        {
+            World = new GameWorld();
+            var state = World.AddComponent<GameState>(World.NewEntity());
+            World.GameState = state;
+            (state.MyArmy, state.EnemyArmy) = (new Army(false), new Army(true));
+            foreach (var number in new[] { 1, 2 })
+            {
+                state.AddFloor(new Floor { number = number, floorBuffs = new FloorBuffs(false), enemyFloorBuffs = new FloorBuffs(true) });
+            }
+
+            World.StatsManager = new StatsManager(World, Configuration);
+            destroy = new UnitInSetsCheckDestroySystem(World, Configuration);
+            activate = new UnitInSetsCheckActivateSystem(World, Configuration);
+        }
+
+        private readonly UnitInSetsCheckDestroySystem destroy;
+        private readonly UnitInSetsCheckActivateSystem activate;
+
+        public GameWorld World { get; }
+
+        public FloorBuffs Buffs(int floor) => World.GameState!.GetFloor(floor)!.floorBuffs!;
+
+        public int Member(int floor = 2, bool enemy = false, string set = "trio", bool summon = false)
+        {
+            var eId = World.NewEntity();
+            World.AddComponent<UnitInSet>(eId).setId = set;
+            World.AddComponent<Armies>(eId).myArmy = enemy ? World.GameState!.EnemyArmy : World.GameState!.MyArmy;
+            World.AddComponent<Position>(eId).floor = floor;
+            World.AddComponent<Created>(eId);
+            if (summon)
+            {
+                World.AddComponent<Summon>(eId);
+            }
+
+            return eId;
+        }
+
+        public string Stamp(int eId) => World.GetComponent<UnitInSet>(eId)!.activatedBuffGuid;
+
+        public void Step()
+        {
+            World.ProcessDelayedUpdates();
+            destroy.Run();
+            activate.Run();
+            World.ProcessDelayedUpdates();
+            World.RemoveOneFrameComponents();
+            World.ProcessDelayedUpdates();
+        }
+
+        public int Notices => World.GetFilter<EcsFilter<UnitSetActivated>>().GetEntitiesCount();
+    }
+
+    private sealed class Lines : ILogSink
+    {
+        public ConcurrentQueue<string> All { get; } = new();
+
+        public void Write(LogLevel level, string tag, string message) => All.Enqueue(message);
+    }
+
+    [Fact]
+    public void Three_members_on_one_floor_activate_a_set_of_three_once_and_a_fourth_stays_free()
+    {
+        var s = new Sets();
+        var lines = new Lines();
+        Halvorn.Engine.Log.AddSink(lines);
+        try
+        {
+            var a = s.Member();
+            var b = s.Member();
+            s.Step();
+            Assert.Equal(0, s.Buffs(2).ActiveSkillFactor);
+            var c = s.Member();
+            s.Step();
+            Assert.Equal(0.1f, s.Buffs(2).ActiveSkillFactor, 4);
+            var id = s.Stamp(a);
+            Assert.Matches("^[0-9a-f]{32}$", id);
+            Assert.Equal([id, id], new[] { s.Stamp(b), s.Stamp(c) });
+            Assert.Single(lines.All, l => l == "[HV.SETS] CREATED trio SET WITH GUID " + id);
+            Assert.Equal(1, s.Notices);
+
+            var d = s.Member();
+            s.Step();
+            Assert.Equal(0.1f, s.Buffs(2).ActiveSkillFactor, 4);
+            Assert.Equal(string.Empty, s.Stamp(d));
+            Assert.Equal(0, s.Notices);
+        }
+        finally
+        {
+            Halvorn.Engine.Log.RemoveSink(lines);
+        }
+    }
+
+    [Fact]
+    public void Four_free_members_or_members_on_other_floors_sides_or_summoned_form_no_set()
+    {
+        var s = new Sets();
+        for (var i = 0; i < 4; i++)
+        {
+            s.Member();
+        }
+
+        s.Member(floor: 1);
+        s.Member(floor: 1, enemy: true);
+        s.Member(floor: 1, summon: true);
+        s.Step();
+        Assert.Equal(0, s.Buffs(2).ActiveSkillFactor);
+        Assert.Equal(0, s.Buffs(1).ActiveSkillFactor);
+        Assert.Equal(0, s.Notices);
+    }
+
+    [Fact]
+    public void Destroying_two_members_of_an_active_set_takes_its_stats_back_once_and_frees_the_survivor()
+    {
+        var s = new Sets();
+        var members = new[] { s.Member(), s.Member(), s.Member() };
+        s.Step();
+        s.World.AddComponent<Destroy>(members[0]);
+        s.World.AddComponent<Destroy>(members[1]);
+        s.Step();
+        Assert.Equal(0, s.Buffs(2).ActiveSkillFactor, 4);
+        Assert.All(members, m => Assert.Equal(string.Empty, s.Stamp(m)));
+    }
+
+    [Fact]
+    public void A_member_replaced_in_a_level_up_neither_ends_its_set_nor_starts_a_check()
+    {
+        var s = new Sets();
+        var members = new[] { s.Member(), s.Member(), s.Member() };
+        s.Step();
+        s.World.AddComponent<Destroy>(members[0]);
+        s.World.AddComponent<LevelUpProcess>(members[0]);
+        s.Step();
+        Assert.Equal(0.1f, s.Buffs(2).ActiveSkillFactor, 4);
+        Assert.NotEqual(string.Empty, s.Stamp(members[1]));
+    }
+
+    private static int RoadUnit(Cast c, Army army, float x, TypesOfUnits.Type type)
+    {
+        var eId = c.World.NewEntity();
+        var position = c.World.AddComponent<Position>(eId);
+        (position.value, position.floor) = (new Float2(x, 0), 2);
+        c.World.AddComponent<TypeOfUnit>(eId).type = type;
+        var armies = c.World.AddComponent<Armies>(eId);
+        armies.myArmy = army;
+        armies.oppositeArmy = army == c.World.GameState!.MyArmy ? c.World.GameState.EnemyArmy : c.World.GameState.MyArmy;
+        var unit = c.World.AddComponent<RoadUnit>(eId);
+        (unit.eId, unit.cPosition, unit.cArmies) = (eId, position, armies);
+        army.RoadUnits.Add(unit);
+        return eId;
+    }
+
+    private static (Cast c, int dead, AttackAfterDeathSystem system) DeathWithAttack()
+    {
+        var c = new Cast();
+        var enemies = c.World.GameState!.EnemyArmy!;
+        var dead = RoadUnit(c, enemies, 5, TypesOfUnits.Type.Walking);
+        (c.World.AddComponent<AttackParameters>(dead).originPower, c.World.GetComponent<AttackParameters>(dead)!.currentPower) = (10, 12);
+        var radial = c.World.AddComponent<RadialAttackOnDeath>(dead);
+        radial.radius = 2;
+        radial.attackTargetUnitTypes.Add(new AttackTargetUnitType { unitType = TypesOfUnits.Type.Walking, armyType = TypesOfArmies.Type.Enemy });
+        radial.attackTargetUnitTypes.Add(new AttackTargetUnitType { unitType = TypesOfUnits.Type.Flying, armyType = TypesOfArmies.Type.Enemy | TypesOfArmies.Type.Friendly });
+        c.World.AddComponent<Dead>(dead);
+        return (c, dead, new AttackAfterDeathSystem(c.World));
+    }
+
+    [Fact]
+    public void An_after_death_attack_takes_the_kinds_and_sides_it_lists_in_reach_at_the_moment_of_death_each_once()
+    {
+        var (c, dead, system) = DeathWithAttack();
+        var state = c.World.GameState!;
+        var enemyWalker = RoadUnit(c, state.MyArmy!, 6, TypesOfUnits.Type.Walking);
+        var ownWalker = RoadUnit(c, state.EnemyArmy!, 6, TypesOfUnits.Type.Walking);
+        var ownFlier = RoadUnit(c, state.EnemyArmy!, 4, TypesOfUnits.Type.Flying);
+        var both = RoadUnit(c, state.MyArmy!, 5.5f, TypesOfUnits.Type.Walking | TypesOfUnits.Type.Flying);
+        RoadUnit(c, state.MyArmy!, 9, TypesOfUnits.Type.Walking);
+        c.World.ProcessDelayedUpdates();
+        system.Run();
+        c.World.ProcessDelayedUpdates();
+
+        var attacks = c.World.GetFilter<EcsFilter<AfterlifeAttack, Attacking, AttackParameters>>();
+        Assert.Equal(1, attacks.GetEntitiesCount());
+        Assert.Equal(dead, attacks.Get1(0).parentEid);
+        Assert.Equal([enemyWalker, ownFlier, both], attacks.Get2(0).targetsEid.Order());
+        Assert.DoesNotContain(ownWalker, attacks.Get2(0).targetsEid);
+        Assert.Equal(12, attacks.Get3(0).currentPower);
+    }
+
+    [Fact]
+    public void An_after_death_attack_fires_on_its_units_death_shot_and_is_dropped_when_the_shot_never_comes()
+    {
+        var (c, dead, system) = DeathWithAttack();
+        c.World.ProcessDelayedUpdates();
+        system.Run();
+        c.World.ProcessDelayedUpdates();
+        var attack = c.World.GetFilter<EcsFilter<AfterlifeAttack>>().GetEntity(0);
+        var shots = new AfterlifeAttackShotSystem(c.World);
+
+        c.World.AddComponent<UnitHasShot>(c.World.NewEntity()).unitEid = dead + 1000;
+        c.World.ProcessDelayedUpdates();
+        shots.Run();
+        c.World.ProcessDelayedUpdates();
+        Assert.False(c.World.HasComponent<Hit>(attack));
+        Assert.Equal(0, c.World.GetFilter<EcsFilter<UnitHasShot>>().GetEntitiesCount());
+
+        c.World.AddComponent<UnitHasShot>(c.World.NewEntity()).unitEid = dead;
+        c.World.ProcessDelayedUpdates();
+        shots.Run();
+        c.World.ProcessDelayedUpdates();
+        Assert.True(c.World.HasComponent<Hit>(attack));
+        c.World.AddComponent<AfterHit>(attack);
+        c.World.ProcessDelayedUpdates();
+        new AfterlifeAttackAfterHitSystem(c.World).Run();
+        Assert.True(c.World.HasComponent<Destroy>(attack));
+
+        var (c2, _, system2) = DeathWithAttack();
+        c2.World.ProcessDelayedUpdates();
+        system2.Run();
+        c2.World.ProcessDelayedUpdates();
+        var waiting = c2.World.GetFilter<EcsFilter<AfterlifeAttack, TimerComponent>>();
+        Assert.Equal(AfterlifeAttacks.MaxWait, waiting.Get2(0).timeLeft);
+        waiting.Get2(0).timeLeft = 0;
+        new AfterlifeAttackShotSystem(c2.World).Run();
+        Assert.True(c2.World.HasComponent<Destroy>(waiting.GetEntity(0)));
+    }
+
+    [Fact]
+    public void Repair_bonuses_due_in_one_step_add_up_and_each_starts_its_full_period_again()
+    {
+        var world = new GameWorld();
+        var towerEntity = world.NewEntity();
+        var tower = world.AddComponent<TowerComponent>(towerEntity);
+        tower.eId = towerEntity;
+        var timers = new List<TimerComponent>();
+        foreach (var (period, factor, left) in new[] { (5f, 0.02f, 0f), (8f, 0.05f, -0.3f), (3f, 0.5f, 1f) })
+        {
+            var e = world.NewEntity();
+            var repair = world.AddComponent<RegenerateHealth>(e);
+            (repair.eId, repair.tower, repair.regenerationTime, repair.factor) = (e, tower, period, factor);
+            var timer = world.AddComponent<TimerComponent>(e);
+            timer.timeLeft = left;
+            timers.Add(timer);
+        }
+
+        world.ProcessDelayedUpdates();
+        new TowerRepairByTimeSystem(world).Run();
+        Assert.Equal(0.07f, world.GetComponent<ChangeHealth>(towerEntity)!.multiply, 4);
+        Assert.Equal([5f, 8f, 1f], timers.Select(t => t.timeLeft));
+    }
+
+    [Theory]
+    [InlineData(2, 1)]
+    [InlineData(3, 0)]
+    public void A_unit_marked_for_the_early_waves_places_one_harmless_provocation_over_its_floor_only_up_to_wave_2(int wave, int areas)
+    {
+        var c = new Cast();
+        c.World.GameState!.WaveLevel = wave;
+        c.Skill<WinSecondWave>();
+        var system = new WinSecondWaveSystem(c.World, DefaultConfig());
+        c.World.ProcessDelayedUpdates();
+        system.Run();
+        c.World.ProcessDelayedUpdates();
+        system.Run();
+        c.World.ProcessDelayedUpdates();
+        var placed = c.World.GetFilter<EcsFilter<CreateMissile, ProvocationMissile, PermanentMissile>>();
+        Assert.Equal(areas, placed.GetEntitiesCount());
+        if (areas == 1)
+        {
+            Assert.Equal((0f, c.Caster, true), (placed.Get1(0).power, placed.Get2(0).targetEid, placed.Get3(0).ignoreDestroy));
+            Assert.Equal([TypesOfUnits.Type.Walking], c.World.GetComponent<TypesOfTargets>(placed.GetEntity(0))!.targets);
+            Assert.False(c.World.HasComponent<WinSecondWave>(c.Caster));
+        }
+    }
+}
