@@ -179,7 +179,9 @@ def tower_units():
     # The ballista's bolts dig buried enemies out, and its crew keeps mending the tower.
     add(40, tower_unit(40, [c("Role", U + "Module", typeOfModule=1)], "ThrowersClass", "PhysicalAttack", one(), 12, 3.0,
                        60, 16, [WALKING], (100, 30), (1200, 0), 8,
-                       extra=[c("Dig", U + "HitKnocksUndergroundUnits"), c("Mend", U + "TowerRepairPassiveSkill", hp=4)]))
+                       extra=[c("Dig", U + "HitKnocksUndergroundUnits"), c("Mend", U + "TowerRepairPassiveSkill", hp=4),
+                              c("Net", U + "NetGunPassiveSkill", maxShotCount=4, hitTickTime=0.5, speedFactor=0.5, stunTime=2.0,
+                                targets=WALKING, width=2.0)]))
     add(41, tower_unit(41, [c("Role", U + "Module", typeOfModule=2)], "ThrowersClass", "PhysicalAttack", region(2.0), 10,
                        3.5, 40, 12, [WALKING], (120, 36), (4000, 0), 20))
     # Additional towers: small towers beside the floor, with a unit slot of their own.
@@ -295,7 +297,7 @@ def enemies():
         units.append(road_unit(base + 10, race, "ThrowersClass", "PhysicalAttack", ranged(), hp(30), hp(5.5), 1.6, 3, 1.6,
                                4, 0.5, 6, 0.6, flying=True))
         units.append(road_unit(base + 15, race, "CloseBattleClass", "PhysicalAttack", MELEE, hp(140), hp(25), 0.8, 1, 2.0,
-                               12, 1.5, 14, 1.2))
+                               12, 1.5, 14, 1.2, extra=heavy_passives(race)))
     for unit in units:
         unit["components"] += RACE_PASSIVES.get(unit["globalId"], [])
     return units
@@ -313,6 +315,23 @@ RACE_PASSIVES = {
           c("Rouse", U + "IncreaseAttackPassiveSkill", entityList=[{"factor": 0.1, "units": FLYING, "levelFactor": 0.0}])],
     195: [c("Regenerate", U + "HealthRecoveryPassiveSkill", hpFactor=0.03, time=2.0)],
 }
+
+
+def heavy_passives(race):
+    """The heavies' own passives: the goblin brute may explode as it dies, the bandit chief's blows may bring down a
+    band strike, the troll leaves spores that slow the summons and the tauren chieftain leaves two warriors behind."""
+    if race == 0:
+        return [c("Explosion", U + "DeathExplosionPassiveSkill", probability=0.3, targets=SUMMON_CLASS | SUMMON_DEFENDER,
+                  radius=1.5, powerFactor=1.0, stunningTime=0.5)]
+    if race == 1:
+        return [c("Mass", U + "MassAttackPassiveSkill", probability=0.25, powerFactor=0.5, width=2.0,
+                  targets=SUMMON_CLASS | SUMMON_DEFENDER)]
+    if race == 5:
+        return [c("Heirs", U + "SummonUnitsAfterDead", globalId=200, amount=2)]
+    if race == 4:
+        return [c("Spores", U + "MushroomsSporesPassiveSkill", slowdownValue=0.6, slowdownRange=1.0, lifeTime=3.0,
+                  createDelay=4.0, targets=SUMMON_CLASS | SUMMON_DEFENDER)]
+    return []
 
 
 BOSSES = [(400, 0), (410, 1), (420, 2), (430, 3), (440, 4), (401, 5)]

@@ -73,7 +73,7 @@ public sealed class SummonUnitsAfterDeadSystem : IEcsRunSystem
                 summon.summonerEid = dying.GetEntity(i);
                 summon.globalId = skill.globalId;
                 summon.level = unit.level?.level ?? 1;
-                summon.position = new Halvorn.Types.Float2(position?.value?.x ?? 0, position?.value?.y ?? 0);
+                summon.PlaceAt(position?.value?.x ?? 0, position?.value?.y ?? 0);
                 summon.floor = position?.floor ?? 0;
                 var armies = world.AddComponent<Armies>(entity);
                 armies.myArmy = unit.cArmies?.myArmy;

@@ -99,8 +99,10 @@ public sealed class NetGunPassiveSkillSystem : IEcsRunSystem
             net.speedFactor = MathF.Min(info.speedFactor, MaxSpeedFactor);
             net.time = info.stunTime;
             net.targets = info.targets;
-            net.roadUnits = new Dictionary<int, float>();
-            net.position = new Halvorn.Types.Float2(info.position?.x ?? 0, info.position?.y ?? 0);
+            net.roadUnits ??= new Dictionary<int, float>();
+            net.position ??= new Halvorn.Types.Float2(0, 0);
+            net.position.x = info.position?.x ?? 0;
+            net.position.y = info.position?.y ?? 0;
             net.width = info.width;
             net.cTimer = timer;
             net.unitEid = missileFilter.Get3(i).parentEid;

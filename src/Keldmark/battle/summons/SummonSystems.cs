@@ -130,7 +130,7 @@ public static class RoadUnitSetUp
             target.eId = tower.eId;
             target.cPosition = tower.cPosition;
             var point = tower.cPosition?.value;
-            target.lastPosition = new Float2(point?.x ?? 0, point?.y ?? 0);
+            target.lastPosition = target.TakePoint(point?.x ?? 0, point?.y ?? 0);
         }
     }
 

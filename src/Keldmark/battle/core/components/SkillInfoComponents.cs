@@ -301,10 +301,16 @@ public sealed class NetGunInfo : IEcsAutoReset
         speedFactor = 0;
         targets = 0;
         width = 0;
-        position = null;
+        // The point and the map are the record's own: kept for its next net, so that laying nets makes no new objects.
+        if (position != null)
+        {
+            position.x = 0;
+            position.y = 0;
+        }
+
         time = 0;
         unitEid = 0;
-        roadUnits = null;
+        roadUnits?.Clear();
         cTimer = null;
     }
 }
@@ -333,7 +339,13 @@ public sealed class NetGunPassiveSkillInfo : IEcsAutoReset
         stunTime = 0;
         targets = 0;
         width = 0;
-        position = null;
+
+        // The landing point is the record's own: kept for its next net.
+        if (position != null)
+        {
+            position.x = 0;
+            position.y = 0;
+        }
     }
 }
 

@@ -57,7 +57,9 @@ public sealed class ViewStandIns
         copy.hasShot = true;
         copy.targets = info.targets;
         var aim = missile.cTarget?.cPosition?.value ?? missile.cTarget?.lastPosition;
-        copy.position = new Float2(aim?.x ?? 0, aim?.y ?? 0);
+        copy.position ??= new Float2(0, 0);
+        copy.position.x = aim?.x ?? 0;
+        copy.position.y = aim?.y ?? 0;
     }
 
     /// <summary>One step of the death animations, <paramref name="unitDelta"/> seconds of animation time after the last.</summary>
