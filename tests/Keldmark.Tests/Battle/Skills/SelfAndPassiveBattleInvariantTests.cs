@@ -22,6 +22,12 @@ public sealed class SelfAndPassiveBattleInvariantTests(ITestOutputHelper output)
 
     private static void GiveSkill(GameWorld world, int unit, int index)
     {
+        // A caster that draws among its skills would seldom draw the one given here: every skill it carries acts.
+        if (world.GetComponent<ActiveSkill>(unit) is { } skill)
+        {
+            skill.random = false;
+        }
+
         switch (index)
         {
             case 0:
