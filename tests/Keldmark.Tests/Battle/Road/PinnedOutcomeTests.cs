@@ -16,7 +16,9 @@ namespace Halvorn.Keldmark.Tests.Battle.Road;
 /// Any change of a figure means the battle plays differently. The figures were taken again when the Storm Mage's chain
 /// jumps began to play, the undead boss began to curse its attackers, the tower's defenders began to cast by
 /// themselves with the auto battle's aim, and the summoners' spells, the Beast Caller's phantom pack and the flying
-/// units leaving the tower for the road began to play, and the ballista's crew began to mend the tower.
+/// units leaving the tower for the road began to play, the ballista's crew began to mend the tower, and the unit
+/// sets, the ballista's nets and the heavies' passives (the goblin brute's death blast, the bandit chief's band strike,
+/// the troll's spores, the tauren chieftain's heirs) began to play.
 /// </summary>
 [Collection("Engine")]
 public sealed class PinnedOutcomeTests(ITestOutputHelper output)
@@ -39,9 +41,9 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
         { "start-5", 5, 1, 1, false, 7, "Win steps 721 kills 5 tower 300 wave 0/320 gold 208.80000019073486 experience 320 casts 2 damage 1:120,10:98" },
         { "start-50", 50, 1, 1, false, 3, "Defeat steps 1933 kills 0 tower 0 wave 28758.404/29495.6 gold 0 experience 0 casts 1 damage 1:110,10:392" },
         { "mid-30", 30, 5, 12, false, 11, "Defeat steps 3284 kills 20 tower 0 wave 3697.5986/9273 gold 733.2000089883804 experience 4619 casts 4 damage 1:2236,10:3016" },
-        { "full-60", 60, 12, 20, true, 4, "Win steps 5657 kills 46 tower 1180 wave 0/47349.9 gold 6557.000063300133 experience 55470 casts 38 damage 1:1675,2:3360,3:7205,10:1080,11:5940,12:10251,20:3060,21:4050,30:666,31:4407,40:2548,41:2680,450:414,451:1080" },
-        { "full-120", 120, 20, 30, true, 9, "Defeat steps 2449 kills 21 tower 0 wave 162050.77/204630.3 gold 2270.4000241160393 experience 34610 casts 16 damage 1:2037,2:1792,3:3795,10:6110,11:1800,12:3383.5,20:1710,21:2160,30:1221,31:4746,40:1820,41:8040,451:135" },
-        { "full-200", 200, 30, 50, true, 2, "Defeat steps 2394 kills 18 tower 0 wave 275034.5/336318.3 gold 3051.4000403285027 experience 49103 casts 16 damage 1:4082,2:896,3:3520,10:15330,11:2160,12:3350,20:1890,21:1980,30:1332,31:5085,40:2184,41:7772" },
+        { "full-60", 60, 12, 20, true, 4, "Win steps 5395 kills 46 tower 1180 wave 0/47349.9 gold 6557.000063300133 experience 55470 casts 35 damage 1:1695.1001052856445,2:3696.0001220703125,3:7095,10:1188,11:5130,12:9815.5,20:2970,21:4140,30:1831.5000915527344,31:3051,40:4804.799865722656,41:3242.8001708984375,450:368,451:1125" },
+        { "full-120", 120, 20, 30, true, 9, "Defeat steps 2495 kills 22 tower 0 wave 158129.06/204630.3 gold 2322.000028371811 experience 37407 casts 17 damage 1:2880.9000930786133,2:1232.0000457763672,3:3850,10:7579,11:1890,12:4187.5,20:1530,21:2160,30:1343.1000671386719,31:3616,40:2802.7999267578125,41:8254.400634765625,451:135" },
+        { "full-200", 200, 30, 50, true, 2, "Defeat steps 2464 kills 20 tower 0 wave 266804.12/336318.3 gold 3469.4000403285027 experience 53111 casts 16 damage 1:3972.099899291992,2:1232.0000457763672,3:4290,10:24024,11:1800,12:3919.5,20:1800,21:2610,30:1343.1000671386719,31:4633,40:2001.9999694824219,41:10023.20068359375" },
     };
 
     [Theory]
@@ -88,7 +90,7 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
 
         var described = DescribeSandbox(battle);
         output.WriteLine(described);
-        Assert.Equal("road 154 kills 74 health 8549.000003814697 x 1660.3535375595093 tower 1E+09 casts 16 damage 1:280,2:374,3:512,10:1400,11:252,12:500", described);
+        Assert.Equal("road 154 kills 74 health 8549.000003814697 x 1659.9266967773438 tower 1E+09 casts 16 damage 1:280,2:374,3:512,10:1400,11:252,12:500", described);
     }
 
     /// <summary>A crowded road: 700 enemies of four kinds over three floors of archers and every caster of the roster.</summary>
@@ -118,8 +120,8 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
 
         var described = DescribeSandbox(battle);
         output.WriteLine(described);
-        Assert.Equal("road 205 kills 336 health 6001.800004005432 x 2211.309616088867 tower 1E+09 casts 75 "
-            + "damage 1:2160,2:1020,3:1624,10:6034,11:770,12:2275,20:616,21:700", described);
+        Assert.Equal("road 208 kills 333 health 6076.200003623962 x 2300.167456150055 tower 1E+09 casts 75 "
+            + "damage 1:2110,2:1020,3:1584,10:6034,11:826,12:2265,20:616,21:686", described);
     }
 
     private static string DescribeSandbox(BattleSandbox battle)
