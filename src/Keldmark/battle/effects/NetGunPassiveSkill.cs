@@ -96,7 +96,7 @@ public sealed class NetGunPassiveSkillSystem : IEcsRunSystem
 
             var net = world.AddComponent<NetGunInfo>(world.NewEntity());
             net.enemyArmy = info.enemyArmy;
-            net.speedFactor = MathF.Min(info.speedFactor, MaxSpeedFactor);
+            net.speedFactor = Math.Clamp(info.speedFactor, 0, MaxSpeedFactor);
             net.time = info.stunTime;
             net.targets = info.targets;
             net.roadUnits ??= new Dictionary<int, float>();
