@@ -1,141 +1,205 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game;
 using Halvorn.Types;
+using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 
-namespace Halvorn.Keldmark.Battle.Skills;
-
-/// <summary>
-/// Ancestral Totem: a harmless standing skill missile at an offset from the own tower (mirrored for the enemy side) on
-/// the caster's floor, for the skill's time. Its record, on the totem's own entity with the caster's floor, raises the
-/// floor's attack power of the own units of the skill's kinds once (taken back by a change entity when the time is
-/// over) and shows the boost on every such unit that comes within the totem's radius; each cast sets a totem of its own.
-/// </summary>
-public sealed class AncestralTotemActiveSkillSystem : FastAimSkillSystem<AncestralTotemActiveSkill>
+// The AncestralTotemActiveSkill skill: its parameter component with its description, its blueprint and its system.
+namespace Halvorn.Keldmark.Game.Components.Unit
 {
-    private readonly EcsFilter<AncestralTotemActiveSkillInfo> records;
-    private readonly PositionedUnitCollection units = new(64);
-    private readonly PositionedUnitCollection near = new(64);
+public sealed partial class AncestralTotemActiveSkill
+{
+    public Float2? xOffset;
+    public float radius;
+    public float time;
+    public float attackFactor;
+    public float levelFactor;
+    public float speedMissile;
+    public TypesOfUnits.Type targets;
+}
 
-    public AncestralTotemActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+public sealed partial class AncestralTotemActiveSkill : ComponentDescription<AncestralTotemActiveSkill>, IEcsAutoReset
+{
+    protected override bool Differs(AncestralTotemActiveSkill p, int step) =>
+        p.attackFactor != attackFactor || p.time != time || p.speedMissile != speedMissile;
+
+    protected override string Describe(DescriptionText d) =>
+        d.Fill(Seconds(Whole(time)), Targets(targets), Percent(attackFactor + levelFactor * (d.Level - 1)));
+
+    public void Reset()
     {
-        records = world.GetFilter<EcsFilter<AncestralTotemActiveSkillInfo>>();
+        xOffset = new Float2(0f, 0f);
+        radius = 0;
+        time = 0;
+        attackFactor = 0;
+        levelFactor = 0;
+        speedMissile = 0;
     }
+}
+}
 
-    public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.AncestralTotem;
-
-    protected override void Apply(int eId, ApplyActiveSkill apply, AncestralTotemActiveSkill skill)
+namespace Halvorn.Keldmark.Battle.Units.Blueprints
+{
+    [BlueprintComponent(typeof(AncestralTotemActiveSkill))]
+    [ComponentDescription("Ancestral Totem", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class AncestralTotemActiveSkillBlueprint : SkillBlueprint<AncestralTotemActiveSkill, AncestralTotemActiveSkillBlueprint>
     {
-        if (world.GetComponent<TowerUnit>(eId) is not { cPositionInTower.cPosition: { } at } unit || unit.cArmies?.myArmy is not { } myArmy
-            || world.GameState is not { } gs || SkillFloors.Floor(world, at.floor) is not { } floor)
+        public BlueprintVector2? xOffset;
+
+        public float radius;
+
+        public float time;
+
+        public float attackFactor;
+
+        public float levelFactor;
+
+        public float speedMissile;
+
+        public TypesOfUnits.Type targets;
+
+        protected override void Fill(AncestralTotemActiveSkill c, bool onEntity)
         {
-            return;
+            c.xOffset = SkillValues.ToFloat2(xOffset);
+        }
+    }
+}
+
+namespace Halvorn.Keldmark.Battle.Skills
+{
+    /// <summary>
+    /// Ancestral Totem: a harmless standing skill missile at an offset from the own tower (mirrored for the enemy side) on
+    /// the caster's floor, for the skill's time. Its record, on the totem's own entity with the caster's floor, raises the
+    /// floor's attack power of the own units of the skill's kinds once (taken back by a change entity when the time is
+    /// over) and shows the boost on every such unit that comes within the totem's radius; each cast sets a totem of its own.
+    /// </summary>
+    public sealed class AncestralTotemActiveSkillSystem : FastAimSkillSystem<AncestralTotemActiveSkill>
+    {
+        private readonly EcsFilter<AncestralTotemActiveSkillInfo> records;
+        private readonly PositionedUnitCollection units = new(64);
+        private readonly PositionedUnitCollection near = new(64);
+
+        public AncestralTotemActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        {
+            records = world.GetFilter<EcsFilter<AncestralTotemActiveSkillInfo>>();
         }
 
-        var dx = myArmy == gs.MyArmy ? skill.xOffset?.x ?? 0 : -(skill.xOffset?.x ?? 0);
-        var x = (myArmy.Tower?.cPosition?.value?.x ?? 0) + dx;
-        var y = SkillFloors.FallHeight(floor);
-        var caster = new SkillCaster(eId, myArmy, unit.cArmies.oppositeArmy, at.floor, at.value?.x ?? 0, NoAttack);
-        var totem = SkillMissiles.Create(world, caster, x, y, x, y, 0, skill.targets, direct: true);
-        totem.simpleMove = true;
-        totem.speed = skill.speedMissile;
-        LingeringAreas.Linger(world, totem, skill.time, gameConfiguration?.data.standardRechargeTime ?? 0).xOffset = skill.radius;
+        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.AncestralTotem;
 
-        var timerEntity = world.NewEntity();
-        var timer = world.AddComponent<TimerComponent>(timerEntity);
-        timer.eId = timerEntity;
-        timer.battle = true;
-        timer.timeLeft = skill.time;
-        world.EnsureComponent<RelatedEntities>(totem.eId).eIds.Add(timerEntity);
-
-        var record = world.AddComponent<AncestralTotemActiveSkillInfo>(totem.eId);
-        record.unitEid = eId;
-        record.floor = at.floor;
-        record.cTimer = timer;
-        record.attackFactor = skill.attackFactor + ((unit.cLevel?.level ?? 1) - 1) * skill.levelFactor;
-        record.myArmy = myArmy;
-        record.targets = skill.targets;
-        record.spawnPosition = new Float2(x, y);
-        record.radius = skill.radius;
-        record.units = new List<int>();
-    }
-
-    protected override void CheckSkillInfo()
-    {
-        for (var i = 0; i < records.GetEntitiesCount(); i++)
+        protected override void Apply(int eId, ApplyActiveSkill apply, AncestralTotemActiveSkill skill)
         {
-            Boost(records.GetEntity(i), records.Get1(i));
-        }
-    }
-
-    private void Boost(int totem, AncestralTotemActiveSkillInfo record)
-    {
-        if (record.cTimer is not { timeLeft: > 0 } timer)
-        {
-            if (record.cTimer != null && world.IsEntityExists(record.cTimer.eId))
+            if (world.GetComponent<TowerUnit>(eId) is not { cPositionInTower.cPosition: { } at } unit || unit.cArmies?.myArmy is not { } myArmy
+                || world.GameState is not { } gs || SkillFloors.Floor(world, at.floor) is not { } floor)
             {
-                world.EnsureComponent<Destroy>(record.cTimer.eId);
+                return;
             }
 
-            foreach (var unit in record.units ?? [])
+            var dx = myArmy == gs.MyArmy ? skill.xOffset?.x ?? 0 : -(skill.xOffset?.x ?? 0);
+            var x = (myArmy.Tower?.cPosition?.value?.x ?? 0) + dx;
+            var y = SkillFloors.FallHeight(floor);
+            var caster = new SkillCaster(eId, myArmy, unit.cArmies.oppositeArmy, at.floor, at.value?.x ?? 0, NoAttack);
+            var totem = SkillMissiles.Create(world, caster, x, y, x, y, 0, skill.targets, direct: true);
+            totem.simpleMove = true;
+            totem.speed = skill.speedMissile;
+            LingeringAreas.Linger(world, totem, skill.time, gameConfiguration?.data.standardRechargeTime ?? 0).xOffset = skill.radius;
+
+            var timerEntity = world.NewEntity();
+            var timer = world.AddComponent<TimerComponent>(timerEntity);
+            timer.eId = timerEntity;
+            timer.battle = true;
+            timer.timeLeft = skill.time;
+            world.EnsureComponent<RelatedEntities>(totem.eId).eIds.Add(timerEntity);
+
+            var record = world.AddComponent<AncestralTotemActiveSkillInfo>(totem.eId);
+            record.unitEid = eId;
+            record.floor = at.floor;
+            record.cTimer = timer;
+            record.attackFactor = skill.attackFactor + ((unit.cLevel?.level ?? 1) - 1) * skill.levelFactor;
+            record.myArmy = myArmy;
+            record.targets = skill.targets;
+            record.spawnPosition = new Float2(x, y);
+            record.radius = skill.radius;
+            record.units = new List<int>();
+        }
+
+        protected override void CheckSkillInfo()
+        {
+            for (var i = 0; i < records.GetEntitiesCount(); i++)
             {
-                if (world.IsEntityExists(unit))
+                Boost(records.GetEntity(i), records.Get1(i));
+            }
+        }
+
+        private void Boost(int totem, AncestralTotemActiveSkillInfo record)
+        {
+            if (record.cTimer is not { timeLeft: > 0 } timer)
+            {
+                if (record.cTimer != null && world.IsEntityExists(record.cTimer.eId))
                 {
-                    var hide = world.EnsureComponent<HideBoost>(unit);
-                    hide.cArmy = record.myArmy;
-                    hide.units = record.targets;
+                    world.EnsureComponent<Destroy>(record.cTimer.eId);
                 }
+
+                foreach (var unit in record.units ?? [])
+                {
+                    if (world.IsEntityExists(unit))
+                    {
+                        var hide = world.EnsureComponent<HideBoost>(unit);
+                        hide.cArmy = record.myArmy;
+                        hide.units = record.targets;
+                    }
+                }
+
+                world.RemoveComponent<AncestralTotemActiveSkillInfo>(totem);
+                return;
             }
 
-            world.RemoveComponent<AncestralTotemActiveSkillInfo>(totem);
-            return;
-        }
-
-        if (record.myArmy == null || record.spawnPosition == null)
-        {
-            return;
-        }
-
-        ArmyUtilities.GetAllPositionedUnits(record.myArmy, record.floor, null, false, units);
-        PositionUtilities.SelectEntitiesInFieldByX(record.spawnPosition, units, record.radius, near);
-        units.Clear();
-        for (var i = 0; i < near.Count; i++)
-        {
-            var id = near[i].Id;
-            if (world.GetComponent<TypeOfUnit>(id) is not { } type || (type.type & record.targets) == 0)
+            if (record.myArmy == null || record.spawnPosition == null)
             {
-                continue;
+                return;
             }
 
-            if (record.units != null && !record.units.Contains(id))
+            ArmyUtilities.GetAllPositionedUnits(record.myArmy, record.floor, null, false, units);
+            PositionUtilities.SelectEntitiesInFieldByX(record.spawnPosition, units, record.radius, near);
+            units.Clear();
+            for (var i = 0; i < near.Count; i++)
             {
-                record.units.Add(id);
+                var id = near[i].Id;
+                if (world.GetComponent<TypeOfUnit>(id) is not { } type || (type.type & record.targets) == 0)
+                {
+                    continue;
+                }
+
+                if (record.units != null && !record.units.Contains(id))
+                {
+                    record.units.Add(id);
+                }
+
+                var show = world.EnsureComponent<ShowBoost>(id);
+                show.cArmy = record.myArmy;
+                show.units = record.targets;
+                show.floor = record.floor;
             }
 
-            var show = world.EnsureComponent<ShowBoost>(id);
-            show.cArmy = record.myArmy;
-            show.units = record.targets;
-            show.floor = record.floor;
+            near.Clear();
+            if (record.isActivated || world.GameState is not { } gs || gs.GetFloor(record.floor)?.GetBuffs(record.myArmy.Enemy) is not { } buffs)
+            {
+                return;
+            }
+
+            buffs.AttackPowerFactors[record.targets] = buffs.AttackPowerFactors.GetValueOrDefault(record.targets) + record.attackFactor;
+            record.isActivated = true;
+            var entity = world.NewEntity();
+            var change = world.AddComponent<ChangeAttackPowerComponent>(entity);
+            change.floorBuffs = buffs;
+            change.factor = record.attackFactor;
+            change.units = record.targets;
+            world.AddComponent<Lifetime>(entity).totalTime = timer.timeLeft;
         }
 
-        near.Clear();
-        if (record.isActivated || world.GameState is not { } gs || gs.GetFloor(record.floor)?.GetBuffs(record.myArmy.Enemy) is not { } buffs)
-        {
-            return;
-        }
-
-        buffs.AttackPowerFactors[record.targets] = buffs.AttackPowerFactors.GetValueOrDefault(record.targets) + record.attackFactor;
-        record.isActivated = true;
-        var entity = world.NewEntity();
-        var change = world.AddComponent<ChangeAttackPowerComponent>(entity);
-        change.floorBuffs = buffs;
-        change.factor = record.attackFactor;
-        change.units = record.targets;
-        world.AddComponent<Lifetime>(entity).totalTime = timer.timeLeft;
+        private static readonly AttackParameters NoAttack = new();
     }
-
-    private static readonly AttackParameters NoAttack = new();
 }

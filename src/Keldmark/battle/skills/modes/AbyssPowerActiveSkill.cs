@@ -1,99 +1,133 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
-using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game;
+using Halvorn.Types;
+using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 
-namespace Halvorn.Keldmark.Battle.Skills;
-
-/// <summary>
-/// Abyss Power: for the skill's time a long-range tower unit shoots area shots of the skill's radius in place of its
-/// single-target shots; a cast while it runs sets the time back. The unit's own long-range attacks are kept and given
-/// back as they were at the end, so a unit that had no single-target attack gets none and one that already shot
-/// areas shoots its own areas again.
-/// </summary>
-public sealed class AbyssPowerActiveSkillSystem : FastAimSkillSystem<AbyssPowerActiveSkill>
+// The AbyssPowerActiveSkill skill: its parameter component with its description, its blueprint and its system.
+namespace Halvorn.Keldmark.Game.Components.Unit
 {
-    private readonly EcsFilter<AbyssPowerActiveSkillInfo> records;
+public sealed partial class AbyssPowerActiveSkill
+{
+    public float time;
+    public float radius;
+}
 
-    public AbyssPowerActiveSkillSystem(GameWorld world) : base(world)
+public sealed partial class AbyssPowerActiveSkill : ComponentDescription<AbyssPowerActiveSkill>
+{
+    protected override bool Differs(AbyssPowerActiveSkill p, int step) => p.time != time || p.radius != radius;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Text0(time * 0.5f));
+}
+}
+
+namespace Halvorn.Keldmark.Battle.Units.Blueprints
+{
+    [BlueprintComponent(typeof(AbyssPowerActiveSkill))]
+    [ComponentDescription("Abyss Power", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class AbyssPowerActiveSkillBlueprint : SkillBlueprint<AbyssPowerActiveSkill, AbyssPowerActiveSkillBlueprint>
     {
-        records = world.GetFilter<EcsFilter<AbyssPowerActiveSkillInfo>>();
+        public float time;
+
+        public float radius;
     }
+}
 
-    public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.AbyssPower;
-
-    protected override void Apply(int eId, ApplyActiveSkill apply, AbyssPowerActiveSkill skill)
+namespace Halvorn.Keldmark.Battle.Skills
+{
+    /// <summary>
+    /// Abyss Power: for the skill's time a long-range tower unit shoots area shots of the skill's radius in place of its
+    /// single-target shots; a cast while it runs sets the time back. The unit's own long-range attacks are kept and given
+    /// back as they were at the end, so a unit that had no single-target attack gets none and one that already shot
+    /// areas shoots its own areas again.
+    /// </summary>
+    public sealed class AbyssPowerActiveSkillSystem : FastAimSkillSystem<AbyssPowerActiveSkill>
     {
-        if (!world.HasComponent<AttackParameters>(eId) || !world.HasComponent<TowerUnit>(eId))
+        private readonly EcsFilter<AbyssPowerActiveSkillInfo> records;
+
+        public AbyssPowerActiveSkillSystem(GameWorld world) : base(world)
         {
-            return;
+            records = world.GetFilter<EcsFilter<AbyssPowerActiveSkillInfo>>();
         }
 
-        if (world.GetComponent<AbyssPowerActiveSkillInfo>(eId) is { cTimer: { } running })
-        {
-            running.timeLeft = skill.time;
-            return;
-        }
+        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.AbyssPower;
 
-        var info = world.EnsureComponent<AbyssPowerActiveSkillInfo>(eId);
-        info.cTimer = SelfBoosts.RelatedTimer(world, eId, skill.time);
-        if (world.GetComponent<LongRangeAttackOnOneTarget>(eId) is { } single)
+        protected override void Apply(int eId, ApplyActiveSkill apply, AbyssPowerActiveSkill skill)
         {
-            var copy = new LongRangeAttackOnOneTarget();
-            single.CopyPropertiesTo(copy);
-            info.oneTargetRollback = copy;
-            world.RemoveComponent<LongRangeAttackOnOneTarget>(eId);
-        }
-
-        var region = world.EnsureComponent<LongRangeAttackOnRegion>(eId, out var isNew);
-        if (!isNew)
-        {
-            var copy = new LongRangeAttackOnRegion();
-            region.CopyPropertiesTo(copy);
-            info.regionRollback = copy;
-            new LongRangeAttackOnRegion().CopyPropertiesTo(region);
-        }
-
-        region.radius = skill.radius;
-    }
-
-    protected override void CheckSkillInfo()
-    {
-        for (var i = records.GetEntitiesCount() - 1; i >= 0; i--)
-        {
-            if (records.Get1(i).cTimer is not { timeLeft: > 0 })
+            if (!world.HasComponent<AttackParameters>(eId) || !world.HasComponent<TowerUnit>(eId))
             {
-                End(world, records.GetEntity(i));
+                return;
+            }
+
+            if (world.GetComponent<AbyssPowerActiveSkillInfo>(eId) is { cTimer: { } running })
+            {
+                running.timeLeft = skill.time;
+                return;
+            }
+
+            var info = world.EnsureComponent<AbyssPowerActiveSkillInfo>(eId);
+            info.cTimer = SelfBoosts.RelatedTimer(world, eId, skill.time);
+            if (world.GetComponent<LongRangeAttackOnOneTarget>(eId) is { } single)
+            {
+                var copy = new LongRangeAttackOnOneTarget();
+                single.CopyPropertiesTo(copy);
+                info.oneTargetRollback = copy;
+                world.RemoveComponent<LongRangeAttackOnOneTarget>(eId);
+            }
+
+            var region = world.EnsureComponent<LongRangeAttackOnRegion>(eId, out var isNew);
+            if (!isNew)
+            {
+                var copy = new LongRangeAttackOnRegion();
+                region.CopyPropertiesTo(copy);
+                info.regionRollback = copy;
+                new LongRangeAttackOnRegion().CopyPropertiesTo(region);
+            }
+
+            region.radius = skill.radius;
+        }
+
+        protected override void CheckSkillInfo()
+        {
+            for (var i = records.GetEntitiesCount() - 1; i >= 0; i--)
+            {
+                if (records.Get1(i).cTimer is not { timeLeft: > 0 })
+                {
+                    End(world, records.GetEntity(i));
+                }
             }
         }
+
+        /// <summary>Ends the power of <paramref name="eId"/>: its own long-range attacks back, timer and record gone.</summary>
+        public static void End(GameWorld world, int eId)
+        {
+            if (world.GetComponent<AbyssPowerActiveSkillInfo>(eId) is not { } info)
+            {
+                return;
+            }
+
+            if (info.regionRollback is LongRangeAttackOnRegion ownRegion)
+            {
+                ownRegion.CopyPropertiesTo(world.EnsureComponent<LongRangeAttackOnRegion>(eId));
+            }
+            else
+            {
+                world.RemoveComponent<LongRangeAttackOnRegion>(eId);
+            }
+
+            if (info.oneTargetRollback is LongRangeAttackOnOneTarget ownSingle)
+            {
+                ownSingle.CopyPropertiesTo(world.EnsureComponent<LongRangeAttackOnOneTarget>(eId));
+            }
+
+            SelfBoosts.DropTimer(world, eId, info.cTimer);
+            world.RemoveComponent<AbyssPowerActiveSkillInfo>(eId);
+        }
+
+        /// <summary>The battle's end: every running power ends as its timer would end it.</summary>
+        public static void CleanUp(GameWorld world) => SelfBoosts.EndAll<AbyssPowerActiveSkillInfo>(world, End);
     }
-
-    /// <summary>Ends the power of <paramref name="eId"/>: its own long-range attacks back, timer and record gone.</summary>
-    public static void End(GameWorld world, int eId)
-    {
-        if (world.GetComponent<AbyssPowerActiveSkillInfo>(eId) is not { } info)
-        {
-            return;
-        }
-
-        if (info.regionRollback is LongRangeAttackOnRegion ownRegion)
-        {
-            ownRegion.CopyPropertiesTo(world.EnsureComponent<LongRangeAttackOnRegion>(eId));
-        }
-        else
-        {
-            world.RemoveComponent<LongRangeAttackOnRegion>(eId);
-        }
-
-        if (info.oneTargetRollback is LongRangeAttackOnOneTarget ownSingle)
-        {
-            ownSingle.CopyPropertiesTo(world.EnsureComponent<LongRangeAttackOnOneTarget>(eId));
-        }
-
-        SelfBoosts.DropTimer(world, eId, info.cTimer);
-        world.RemoveComponent<AbyssPowerActiveSkillInfo>(eId);
-    }
-
-    /// <summary>The battle's end: every running power ends as its timer would end it.</summary>
-    public static void CleanUp(GameWorld world) => SelfBoosts.EndAll<AbyssPowerActiveSkillInfo>(world, End);
 }

@@ -1,111 +1,156 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game;
+using Halvorn.Types;
+using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 using Position = Halvorn.Components.Position;
 
-namespace Halvorn.Keldmark.Battle.Skills;
-
-/// <summary>
-/// Boost Potion: the caster pays a share of its current health on every cast; the first cast of a run raises its own
-/// attack power (the skill's factor plus its floor's skill factor) and its own damage reduction against the skill's
-/// unit kinds for the skill's duration, a cast while it runs only sets the time back. At the end the power and the
-/// reduction are taken back, and a reduction the unit had of its own gets back its kinds.
-/// </summary>
-public sealed class BoostPotionActiveSkillSystem : FastAimSkillSystem<BoostPotionActiveSkill>
+// The BoostPotionActiveSkill skill: its parameter component with its description, its blueprint and its system.
+namespace Halvorn.Keldmark.Game.Components.Unit
 {
-    private readonly EcsFilter<BoostPotionInfo, UnitFactors> records;
+public sealed partial class BoostPotionActiveSkill
+{
+    public float duration;
+    public float powerFactor;
+    public TypesOfUnits.Type typesOfUnits;
+    public float armorFactor;
+    public float consumeDamageFactor;
+}
 
-    public BoostPotionActiveSkillSystem(GameWorld world) : base(world)
+public sealed partial class BoostPotionActiveSkill : ComponentDescription<BoostPotionActiveSkill>
+{
+    protected override bool Differs(BoostPotionActiveSkill p, int step) =>
+        p.duration != duration || p.powerFactor != powerFactor || p.armorFactor != armorFactor || p.consumeDamageFactor != consumeDamageFactor;
+
+    protected override string Describe(DescriptionText d) =>
+        d.Fill(Text0(Percent(powerFactor)), Text0(Percent(armorFactor)), Seconds(WholeHalf(duration)), Text0(Percent(consumeDamageFactor)));
+}
+}
+
+namespace Halvorn.Keldmark.Battle.Units.Blueprints
+{
+    [BlueprintComponent(typeof(BoostPotionActiveSkill))]
+    [ComponentDescription("Boost Potion", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class BoostPotionActiveSkillBlueprint : SkillBlueprint<BoostPotionActiveSkill, BoostPotionActiveSkillBlueprint>
     {
-        records = world.GetFilter<EcsFilter<BoostPotionInfo, UnitFactors>>();
+        public float duration;
+
+        public float powerFactor;
+
+        public float consumeDamageFactor;
+
+        [MapsTo("typesOfUnits")]
+        public TypesOfUnits.Type armorTargets;
+
+        public float armorFactor;
     }
+}
 
-    public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.BoostPotion;
-
-    protected override void Apply(int eId, ApplyActiveSkill apply, BoostPotionActiveSkill skill)
+namespace Halvorn.Keldmark.Battle.Skills
+{
+    /// <summary>
+    /// Boost Potion: the caster pays a share of its current health on every cast; the first cast of a run raises its own
+    /// attack power (the skill's factor plus its floor's skill factor) and its own damage reduction against the skill's
+    /// unit kinds for the skill's duration, a cast while it runs only sets the time back. At the end the power and the
+    /// reduction are taken back, and a reduction the unit had of its own gets back its kinds.
+    /// </summary>
+    public sealed class BoostPotionActiveSkillSystem : FastAimSkillSystem<BoostPotionActiveSkill>
     {
-        if (world.GetComponent<Health>(eId) is not { } health || !world.HasComponent<Armies>(eId))
+        private readonly EcsFilter<BoostPotionInfo, UnitFactors> records;
+
+        public BoostPotionActiveSkillSystem(GameWorld world) : base(world)
         {
-            return;
+            records = world.GetFilter<EcsFilter<BoostPotionInfo, UnitFactors>>();
         }
 
-        var info = world.EnsureComponent<BoostPotionInfo>(eId);
-        world.EnsureComponent<ChangeHealth>(eId).add -= MathF.Truncate(health.currentHealth * skill.consumeDamageFactor);
-        if (info.timer != null)
-        {
-            info.timer.timeLeft = skill.duration;
-            return;
-        }
+        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.BoostPotion;
 
-        var armies = world.GetComponent<Armies>(eId)!;
-        var floor = world.GetComponent<Position>(eId)?.floor ?? 0;
-        var buffs = SkillFloors.Buffs(world, floor, armies.myArmy?.Enemy ?? false);
-        info.timer = SelfBoosts.RelatedTimer(world, eId, skill.duration);
-        info.powerFactor = skill.powerFactor + (buffs?.ActiveSkillFactor ?? 0);
-        info.armorFactor = skill.armorFactor;
-        world.EnsureComponent<UnitFactors>(eId).attackPowerFactor += info.powerFactor;
-        var reduction = world.EnsureComponent<DecreaseDamageByYourselfPassiveSkill>(eId, out var isNew);
-        if (isNew)
+        protected override void Apply(int eId, ApplyActiveSkill apply, BoostPotionActiveSkill skill)
         {
-            // A reduction made for the potion covers the potion's kinds only, not every kind its new component starts with.
-            info.typesOfUnitsRollback = null;
-            reduction.factor = 0;
-            reduction.typesOfUnits = 0;
-        }
-        else
-        {
-            info.typesOfUnitsRollback = reduction.typesOfUnits;
-        }
-
-        reduction.factor += info.armorFactor;
-        reduction.typesOfUnits |= skill.typesOfUnits;
-        world.EnsureComponent<ShowSelfBoost>(eId);
-    }
-
-    protected override void CheckSkillInfo()
-    {
-        for (var i = records.GetEntitiesCount() - 1; i >= 0; i--)
-        {
-            if (records.Get1(i).timer is { timeLeft: <= 0 })
+            if (world.GetComponent<Health>(eId) is not { } health || !world.HasComponent<Armies>(eId))
             {
-                End(world, records.GetEntity(i));
+                return;
             }
-        }
-    }
 
-    /// <summary>Ends the potion of <paramref name="eId"/>: power and reduction back, timer and record gone.</summary>
-    public static void End(GameWorld world, int eId)
-    {
-        if (world.GetComponent<BoostPotionInfo>(eId) is not { } info)
-        {
-            return;
-        }
-
-        SelfBoosts.DropTimer(world, eId, info.timer);
-        if (world.GetComponent<UnitFactors>(eId) is { } factors)
-        {
-            factors.attackPowerFactor -= info.powerFactor;
-        }
-
-        if (world.GetComponent<DecreaseDamageByYourselfPassiveSkill>(eId) is { } reduction)
-        {
-            if (info.typesOfUnitsRollback is { } own)
+            var info = world.EnsureComponent<BoostPotionInfo>(eId);
+            world.EnsureComponent<ChangeHealth>(eId).add -= MathF.Truncate(health.currentHealth * skill.consumeDamageFactor);
+            if (info.timer != null)
             {
-                reduction.factor -= info.armorFactor;
-                reduction.typesOfUnits = own;
+                info.timer.timeLeft = skill.duration;
+                return;
+            }
+
+            var armies = world.GetComponent<Armies>(eId)!;
+            var floor = world.GetComponent<Position>(eId)?.floor ?? 0;
+            var buffs = SkillFloors.Buffs(world, floor, armies.myArmy?.Enemy ?? false);
+            info.timer = SelfBoosts.RelatedTimer(world, eId, skill.duration);
+            info.powerFactor = skill.powerFactor + (buffs?.ActiveSkillFactor ?? 0);
+            info.armorFactor = skill.armorFactor;
+            world.EnsureComponent<UnitFactors>(eId).attackPowerFactor += info.powerFactor;
+            var reduction = world.EnsureComponent<DecreaseDamageByYourselfPassiveSkill>(eId, out var isNew);
+            if (isNew)
+            {
+                // A reduction made for the potion covers the potion's kinds only, not every kind its new component starts with.
+                info.typesOfUnitsRollback = null;
+                reduction.factor = 0;
+                reduction.typesOfUnits = 0;
             }
             else
             {
-                world.RemoveComponent<DecreaseDamageByYourselfPassiveSkill>(eId);
+                info.typesOfUnitsRollback = reduction.typesOfUnits;
+            }
+
+            reduction.factor += info.armorFactor;
+            reduction.typesOfUnits |= skill.typesOfUnits;
+            world.EnsureComponent<ShowSelfBoost>(eId);
+        }
+
+        protected override void CheckSkillInfo()
+        {
+            for (var i = records.GetEntitiesCount() - 1; i >= 0; i--)
+            {
+                if (records.Get1(i).timer is { timeLeft: <= 0 })
+                {
+                    End(world, records.GetEntity(i));
+                }
             }
         }
 
-        world.RemoveComponent<BoostPotionInfo>(eId);
-        world.EnsureComponent<HideSelfBoost>(eId);
-    }
+        /// <summary>Ends the potion of <paramref name="eId"/>: power and reduction back, timer and record gone.</summary>
+        public static void End(GameWorld world, int eId)
+        {
+            if (world.GetComponent<BoostPotionInfo>(eId) is not { } info)
+            {
+                return;
+            }
 
-    /// <summary>The battle's end: every running potion ends as its timer would end it.</summary>
-    public static void CleanUp(GameWorld world) => SelfBoosts.EndAll<BoostPotionInfo>(world, End);
+            SelfBoosts.DropTimer(world, eId, info.timer);
+            if (world.GetComponent<UnitFactors>(eId) is { } factors)
+            {
+                factors.attackPowerFactor -= info.powerFactor;
+            }
+
+            if (world.GetComponent<DecreaseDamageByYourselfPassiveSkill>(eId) is { } reduction)
+            {
+                if (info.typesOfUnitsRollback is { } own)
+                {
+                    reduction.factor -= info.armorFactor;
+                    reduction.typesOfUnits = own;
+                }
+                else
+                {
+                    world.RemoveComponent<DecreaseDamageByYourselfPassiveSkill>(eId);
+                }
+            }
+
+            world.RemoveComponent<BoostPotionInfo>(eId);
+            world.EnsureComponent<HideSelfBoost>(eId);
+        }
+
+        /// <summary>The battle's end: every running potion ends as its timer would end it.</summary>
+        public static void CleanUp(GameWorld world) => SelfBoosts.EndAll<BoostPotionInfo>(world, End);
+    }
 }

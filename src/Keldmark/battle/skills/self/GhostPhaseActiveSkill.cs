@@ -1,84 +1,118 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game;
+using Halvorn.Types;
+using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 
-namespace Halvorn.Keldmark.Battle.Skills;
-
-/// <summary>
-/// Ghost Phase: the caster turns invisible and invulnerable and gains attack power for the skill's duration; a cast
-/// while it runs sets the time back without adding the power again.
-/// </summary>
-public sealed class GhostPhaseActiveSkillSystem : FastAimSkillSystem<GhostPhaseActiveSkill>
+// The GhostPhaseActiveSkill skill: its parameter component with its description, its blueprint and its system.
+namespace Halvorn.Keldmark.Game.Components.Unit
 {
-    private readonly EcsFilter<GhostPhaseInfo, UnitFactors> records;
+public sealed partial class GhostPhaseActiveSkill
+{
+    public float powerFactor;
+    public float duration;
+}
 
-    public GhostPhaseActiveSkillSystem(GameWorld world) : base(world)
+public sealed partial class GhostPhaseActiveSkill : ComponentDescription<GhostPhaseActiveSkill>
+{
+    protected override bool Differs(GhostPhaseActiveSkill p, int step) => p.powerFactor != powerFactor || p.duration != duration;
+
+    protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(duration)), Text0(Percent(powerFactor)));
+}
+}
+
+namespace Halvorn.Keldmark.Battle.Units.Blueprints
+{
+    [BlueprintComponent(typeof(GhostPhaseActiveSkill))]
+    [ComponentDescription("Ghost Phase", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class GhostPhaseActiveSkillBlueprint : SkillBlueprint<GhostPhaseActiveSkill, GhostPhaseActiveSkillBlueprint>
     {
-        records = world.GetFilter<EcsFilter<GhostPhaseInfo, UnitFactors>>();
+        [MapsTo("powerFactor")]
+        public float damageFactor;
+
+        public float duration;
     }
+}
 
-    public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.GhostPhase;
-
-    protected override void Apply(int eId, ApplyActiveSkill apply, GhostPhaseActiveSkill skill)
+namespace Halvorn.Keldmark.Battle.Skills
+{
+    /// <summary>
+    /// Ghost Phase: the caster turns invisible and invulnerable and gains attack power for the skill's duration; a cast
+    /// while it runs sets the time back without adding the power again.
+    /// </summary>
+    public sealed class GhostPhaseActiveSkillSystem : FastAimSkillSystem<GhostPhaseActiveSkill>
     {
-        if (!world.HasComponent<AttackParameters>(eId))
+        private readonly EcsFilter<GhostPhaseInfo, UnitFactors> records;
+
+        public GhostPhaseActiveSkillSystem(GameWorld world) : base(world)
         {
-            return;
+            records = world.GetFilter<EcsFilter<GhostPhaseInfo, UnitFactors>>();
         }
 
-        var info = world.EnsureComponent<GhostPhaseInfo>(eId);
-        var factors = world.EnsureComponent<UnitFactors>(eId);
-        world.EnsureComponent<ChangeInvisibility>(eId).invisible = true;
-        world.EnsureComponent<Invulnerability>(eId);
-        if (info.timer != null)
-        {
-            info.timer.timeLeft = skill.duration;
-        }
-        else
-        {
-            info.timer = SelfBoosts.RelatedTimer(world, eId, skill.duration);
-        }
+        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.GhostPhase;
 
-        if (info.powerFactor == 0)
+        protected override void Apply(int eId, ApplyActiveSkill apply, GhostPhaseActiveSkill skill)
         {
-            info.powerFactor = skill.powerFactor;
-            factors.attackPowerFactor += skill.powerFactor;
-        }
-    }
-
-    protected override void CheckSkillInfo()
-    {
-        for (var i = records.GetEntitiesCount() - 1; i >= 0; i--)
-        {
-            if (records.Get1(i).timer is { timeLeft: <= 0 })
+            if (!world.HasComponent<AttackParameters>(eId))
             {
-                End(world, records.GetEntity(i));
+                return;
+            }
+
+            var info = world.EnsureComponent<GhostPhaseInfo>(eId);
+            var factors = world.EnsureComponent<UnitFactors>(eId);
+            world.EnsureComponent<ChangeInvisibility>(eId).invisible = true;
+            world.EnsureComponent<Invulnerability>(eId);
+            if (info.timer != null)
+            {
+                info.timer.timeLeft = skill.duration;
+            }
+            else
+            {
+                info.timer = SelfBoosts.RelatedTimer(world, eId, skill.duration);
+            }
+
+            if (info.powerFactor == 0)
+            {
+                info.powerFactor = skill.powerFactor;
+                factors.attackPowerFactor += skill.powerFactor;
             }
         }
-    }
 
-    /// <summary>Ends the phase of <paramref name="eId"/>: power back, visible and vulnerable again.</summary>
-    public static void End(GameWorld world, int eId)
-    {
-        if (world.GetComponent<GhostPhaseInfo>(eId) is not { } info)
+        protected override void CheckSkillInfo()
         {
-            return;
+            for (var i = records.GetEntitiesCount() - 1; i >= 0; i--)
+            {
+                if (records.Get1(i).timer is { timeLeft: <= 0 })
+                {
+                    End(world, records.GetEntity(i));
+                }
+            }
         }
 
-        if (world.GetComponent<UnitFactors>(eId) is { } factors)
+        /// <summary>Ends the phase of <paramref name="eId"/>: power back, visible and vulnerable again.</summary>
+        public static void End(GameWorld world, int eId)
         {
-            factors.attackPowerFactor -= info.powerFactor;
+            if (world.GetComponent<GhostPhaseInfo>(eId) is not { } info)
+            {
+                return;
+            }
+
+            if (world.GetComponent<UnitFactors>(eId) is { } factors)
+            {
+                factors.attackPowerFactor -= info.powerFactor;
+            }
+
+            world.EnsureComponent<ChangeInvisibility>(eId).invisible = false;
+            world.EnsureComponent<InvisibilityLost>(eId);
+            SelfBoosts.DropTimer(world, eId, info.timer);
+            world.RemoveComponent<Invulnerability>(eId);
+            world.RemoveComponent<GhostPhaseInfo>(eId);
         }
 
-        world.EnsureComponent<ChangeInvisibility>(eId).invisible = false;
-        world.EnsureComponent<InvisibilityLost>(eId);
-        SelfBoosts.DropTimer(world, eId, info.timer);
-        world.RemoveComponent<Invulnerability>(eId);
-        world.RemoveComponent<GhostPhaseInfo>(eId);
+        /// <summary>The battle's end: every running phase ends as its timer would end it.</summary>
+        public static void CleanUp(GameWorld world) => SelfBoosts.EndAll<GhostPhaseInfo>(world, End);
     }
-
-    /// <summary>The battle's end: every running phase ends as its timer would end it.</summary>
-    public static void CleanUp(GameWorld world) => SelfBoosts.EndAll<GhostPhaseInfo>(world, End);
 }

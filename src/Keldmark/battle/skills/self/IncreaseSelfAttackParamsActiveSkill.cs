@@ -1,14 +1,54 @@
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
-using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game;
+using Halvorn.Types;
+using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 
-namespace Halvorn.Keldmark.Battle.Skills;
-
-/// <summary>The caster's own attack power and recharge speed rise by the skill's factors for its duration.</summary>
-public sealed class IncreaseSelfAttackParamsActiveSkillSystem(GameWorld world) : FastAimSkillSystem<IncreaseSelfAttackParamsActiveSkill>(world)
+// The IncreaseSelfAttackParamsActiveSkill skill: its parameter component with its description, its blueprint and its system.
+namespace Halvorn.Keldmark.Game.Components.Unit
 {
-    public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.IncreaseSelfAttackParams;
+public sealed partial class IncreaseSelfAttackParamsActiveSkill
+{
+    public float attackPowerFactor;
+    public float rechargeSpeedFactor;
+    public float duration;
+}
 
-    protected override void Apply(int eId, ApplyActiveSkill apply, IncreaseSelfAttackParamsActiveSkill skill) =>
-        SelfBoosts.Start(world, eId, skill.attackPowerFactor, skill.rechargeSpeedFactor, skill.duration, restartRecharge: false);
+public sealed partial class IncreaseSelfAttackParamsActiveSkill : ComponentDescription<IncreaseSelfAttackParamsActiveSkill>
+{
+    protected override bool Differs(IncreaseSelfAttackParamsActiveSkill p, int step) =>
+        p.attackPowerFactor != attackPowerFactor || p.rechargeSpeedFactor != rechargeSpeedFactor || p.duration != duration;
+
+    protected override string Describe(DescriptionText d) =>
+        d.Fill(Percent(attackPowerFactor), Percent(rechargeSpeedFactor), duration * 0.5f);
+}
+}
+
+namespace Halvorn.Keldmark.Battle.Units.Blueprints
+{
+    [BlueprintComponent(typeof(IncreaseSelfAttackParamsActiveSkill))]
+    [ComponentDescription("Increase Self Attack Params", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class IncreaseSelfAttackParamsActiveSkillBlueprint : SkillBlueprint<IncreaseSelfAttackParamsActiveSkill, IncreaseSelfAttackParamsActiveSkillBlueprint>
+    {
+        public float attackPowerFactor;
+
+        public float rechargeSpeedFactor;
+
+        public float duration;
+    }
+}
+
+namespace Halvorn.Keldmark.Battle.Skills
+{
+    /// <summary>The caster's own attack power and recharge speed rise by the skill's factors for its duration.</summary>
+    public sealed class IncreaseSelfAttackParamsActiveSkillSystem(GameWorld world) : FastAimSkillSystem<IncreaseSelfAttackParamsActiveSkill>(world)
+    {
+        public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.IncreaseSelfAttackParams;
+
+        protected override void Apply(int eId, ApplyActiveSkill apply, IncreaseSelfAttackParamsActiveSkill skill) =>
+            SelfBoosts.Start(world, eId, skill.attackPowerFactor, skill.rechargeSpeedFactor, skill.duration, restartRecharge: false);
+    }
 }

@@ -73,84 +73,12 @@ public static class TypesOfArmies
     }
 }
 
-public sealed partial class AbyssPowerActiveSkill
-{
-    public float time;
-    public float radius;
-}
-
-public sealed partial class AncestralTotemActiveSkill
-{
-    public Float2? xOffset;
-    public float radius;
-    public float time;
-    public float attackFactor;
-    public float levelFactor;
-    public float speedMissile;
-    public TypesOfUnits.Type targets;
-}
-
-public sealed partial class BoostPotionActiveSkill
-{
-    public float duration;
-    public float powerFactor;
-    public TypesOfUnits.Type typesOfUnits;
-    public float armorFactor;
-    public float consumeDamageFactor;
-}
-
-public sealed partial class GhostPhaseActiveSkill
-{
-    public float powerFactor;
-    public float duration;
-}
-
-public sealed partial class IncreaseOwnRechargeSpeedActiveSkill
-{
-    public float factor;
-    public float duration;
-}
-
-public sealed partial class IncreaseSelfAttackParamsActiveSkill
-{
-    public float attackPowerFactor;
-    public float rechargeSpeedFactor;
-    public float duration;
-}
-
 public sealed partial class PhantomCallActiveSkill
 {
     public int globalId;
     public int amount;
     public bool destroyPreviousUnits;
     public List<Float2>? spawnPositions;
-}
-
-public sealed partial class QuickShotActiveSkill
-{
-    public float powerFactor;
-}
-
-public sealed partial class RageAttackActiveSkill
-{
-    public float duration;
-    public float attackDuration;
-    public float cooldownDuration;
-    public float splashRadius;
-    public float rechargeTime;
-}
-
-public sealed partial class SelectTargetsActiveSkill
-{
-    public float xOffset;
-    public List<TypesOfUnits.Type>? targets;
-}
-
-public sealed partial class SpearsOfAncestorsActiveSkill
-{
-    public float attackPowerFactor;
-    public float rechargeSpeedFactor;
-    public float duration;
 }
 
 public sealed partial class SummonUnits
