@@ -1,124 +1,242 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game;
+using Halvorn.Types;
+using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 using Position = Halvorn.Components.Position;
 
-namespace Halvorn.Keldmark.Battle.Effects;
-
-/// <summary>With the skill's chance a dying road unit explodes, damaging and stunning the units of the skill's kinds around it.</summary>
-public sealed class DeathExplosionPassiveSkillSystem : IEcsRunSystem
+// The death and rebirth passives (DeathExplosionPassiveSkill, SummonUnitsAfterDead, ExplodeOnRebornPassiveSkill):
+// their parameter components with their descriptions, their blueprints and their systems.
+namespace Halvorn.Keldmark.Game.Components.Unit
 {
-    private readonly GameWorld world;
-    private readonly EcsFilter<DeathExplosionPassiveSkill, AttackParameters, RoadUnit, Dead> dying;
+public sealed partial class DeathExplosionPassiveSkill
+{
+    public float probability;
+    public TypesOfUnits.Type targets;
+    public float radius;
+    public float powerFactor;
+    public float stunningTime;
+}
 
-    public DeathExplosionPassiveSkillSystem(GameWorld world)
+public sealed partial class SummonUnitsAfterDead
+{
+    public int globalId;
+    public int amount;
+}
+
+public sealed partial class ExplodeOnRebornPassiveSkill
+{
+    public TypesOfUnits.Type targets;
+    public float radius;
+    public float powerFactor;
+    public float harmPower;
+    public float harmDuration;
+    public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
+}
+
+public sealed partial class DeathExplosionPassiveSkill : ComponentDescription<DeathExplosionPassiveSkill>
+{
+    protected override bool Differs(DeathExplosionPassiveSkill p, int step) =>
+        p.probability != probability || p.targets != targets || p.radius != radius || p.powerFactor != powerFactor || p.stunningTime != stunningTime;
+
+    protected override string Describe(DescriptionText d) => d.Fill(d.OriginPower * powerFactor, Seconds(WholeHalf(stunningTime)));
+}
+
+public sealed partial class SummonUnitsAfterDead : ComponentDescription<SummonUnitsAfterDead>
+{
+    protected override bool Differs(SummonUnitsAfterDead p, int step) => p.amount != amount;
+
+    protected override string Describe(DescriptionText d) => d.Fill(amount);
+}
+
+public sealed partial class ExplodeOnRebornPassiveSkill : ComponentDescription<ExplodeOnRebornPassiveSkill>, IEcsAutoReset
+{
+    protected override bool Differs(ExplodeOnRebornPassiveSkill p, int step) =>
+        p.targets != targets || p.harmPower != harmPower || p.harmDuration != harmDuration || p.radius != radius || p.powerFactor != powerFactor;
+
+    protected override string Describe(DescriptionText d)
     {
-        this.world = world;
-        dying = world.GetFilter<EcsFilter<DeathExplosionPassiveSkill, AttackParameters, RoadUnit, Dead>>();
+        var power = d.HitPower(powerFactor);
+        return d.Fill(Text0(power), Seconds(WholeHalf(harmDuration)), Text0(power * harmPower));
     }
 
-    public void Run()
-    {
-        for (var i = 0; i < dying.GetEntitiesCount(); i++)
-        {
-            var skill = dying.Get1(i);
-            if (!Skills.SkillMath.Chance(world, skill.probability))
-            {
-                continue;
-            }
+    public void Reset() => harmProbabilities = null;
+}
+}
 
-            var explosion = world.AddComponent<CreateSelfExplosion>(world.NewEntity());
-            explosion.exploderEid = dying.GetEntity(i);
-            explosion.myArmy = dying.Get3(i).cArmies?.myArmy;
-            explosion.oppositeArmy = dying.Get3(i).cArmies?.oppositeArmy;
-            explosion.targets = skill.targets;
-            explosion.radius = skill.radius;
-            explosion.power = skill.powerFactor * dying.Get2(i).originPower;
-            explosion.stunningTime = skill.stunningTime;
+namespace Halvorn.Keldmark.Battle.Units.Blueprints
+{
+    [BlueprintComponent(typeof(DeathExplosionPassiveSkill))]
+    [ComponentDescription("Death explosion Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class DeathExplosionPassiveSkillBlueprint : SkillBlueprint<DeathExplosionPassiveSkill, DeathExplosionPassiveSkillBlueprint>
+    {
+        public float probability;
+
+        public TypesOfUnits.Type targets;
+
+        public float radius;
+
+        public float powerFactor;
+
+        public float stunningTime;
+
+        public DeathExplosionPassiveSkillBlueprint()
+        {
+            probability = 1f;
+        }
+    }
+
+    [BlueprintComponent(typeof(SummonUnitsAfterDead))]
+    [ComponentDescription("Summon Units After Dead", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class SummonUnitsAfterDeadBlueprint : SkillBlueprint<SummonUnitsAfterDead, SummonUnitsAfterDeadBlueprint>
+    {
+        public int globalId;
+
+        public int amount;
+    }
+
+    [BlueprintComponent(typeof(ExplodeOnRebornPassiveSkill))]
+    [ComponentDescription("Explode On Reborn Passive Skill", "", ComponentCategoryType.PassiveSkills)]
+    public sealed class ExplodeOnRebornPassiveSkillBlueprint : SkillBlueprint<ExplodeOnRebornPassiveSkill, ExplodeOnRebornPassiveSkillBlueprint>
+    {
+        public TypesOfUnits.Type targets;
+
+        public float radius;
+
+        [MapsTo("powerFactor")]
+        public float power;
+
+        public float harmPower;
+
+        public float harmDuration;
+
+        public List<TypeProbability>? harmProbabilities;
+
+        protected override void Fill(ExplodeOnRebornPassiveSkill c, bool onEntity)
+        {
+            if (onEntity) c.harmProbabilities = SkillValues.ToDictionary(harmProbabilities, nameof(ExplodeOnRebornPassiveSkillBlueprint));
         }
     }
 }
 
-/// <summary>A dying road unit leaves the skill's number of new units of its kind in its place (never in a fight against another player).</summary>
-public sealed class SummonUnitsAfterDeadSystem : IEcsRunSystem
+namespace Halvorn.Keldmark.Battle.Effects
 {
-    private readonly GameWorld world;
-    private readonly EcsFilter<RoadUnit, Dead, SummonUnitsAfterDead> dying;
-
-    public SummonUnitsAfterDeadSystem(GameWorld world)
+    /// <summary>With the skill's chance a dying road unit explodes, damaging and stunning the units of the skill's kinds around it.</summary>
+    public sealed class DeathExplosionPassiveSkillSystem : IEcsRunSystem
     {
-        this.world = world;
-        dying = world.GetFilter<EcsFilter<RoadUnit, Dead, SummonUnitsAfterDead>>();
-    }
+        private readonly GameWorld world;
+        private readonly EcsFilter<DeathExplosionPassiveSkill, AttackParameters, RoadUnit, Dead> dying;
 
-    public void Run()
-    {
-        if (world.BattleState?.typeOfBattle is TypeOfBattle.PvP or TypeOfBattle.PVPEvent)
+        public DeathExplosionPassiveSkillSystem(GameWorld world)
         {
-            return;
+            this.world = world;
+            dying = world.GetFilter<EcsFilter<DeathExplosionPassiveSkill, AttackParameters, RoadUnit, Dead>>();
         }
 
-        for (var i = 0; i < dying.GetEntitiesCount(); i++)
+        public void Run()
         {
-            var unit = dying.Get1(i);
-            var skill = dying.Get3(i);
-            var position = world.GetComponent<Position>(dying.GetEntity(i));
-            for (var n = 0; n < skill.amount; n++)
+            for (var i = 0; i < dying.GetEntitiesCount(); i++)
             {
-                var entity = world.NewEntity();
-                var summon = world.AddComponent<CreateSummon>(entity);
-                summon.summonerEid = dying.GetEntity(i);
-                summon.globalId = skill.globalId;
-                summon.level = unit.level?.level ?? 1;
-                summon.PlaceAt(position?.value?.x ?? 0, position?.value?.y ?? 0);
-                summon.floor = position?.floor ?? 0;
-                var armies = world.AddComponent<Armies>(entity);
-                armies.myArmy = unit.cArmies?.myArmy;
-                armies.oppositeArmy = unit.cArmies?.oppositeArmy;
+                var skill = dying.Get1(i);
+                if (!Skills.SkillMath.Chance(world, skill.probability))
+                {
+                    continue;
+                }
+
+                var explosion = world.AddComponent<CreateSelfExplosion>(world.NewEntity());
+                explosion.exploderEid = dying.GetEntity(i);
+                explosion.myArmy = dying.Get3(i).cArmies?.myArmy;
+                explosion.oppositeArmy = dying.Get3(i).cArmies?.oppositeArmy;
+                explosion.targets = skill.targets;
+                explosion.radius = skill.radius;
+                explosion.power = skill.powerFactor * dying.Get2(i).originPower;
+                explosion.stunningTime = skill.stunningTime;
             }
         }
     }
-}
 
-/// <summary>A unit that has just come back to life bursts out in a burning explosion where it stands.</summary>
-public sealed class ExplodeOnRebornPassiveSkillSystem : IEcsRunSystem
-{
-    private const float Speed = 100;
-
-    private readonly GameWorld world;
-    private readonly GameConfiguration configuration;
-    private readonly EcsFilter<Armies, ExplodeOnRebornPassiveSkill, ExplodeOnReborn, AttackParameters> reborn;
-
-    public ExplodeOnRebornPassiveSkillSystem(GameWorld world, GameConfiguration configuration)
+    /// <summary>A dying road unit leaves the skill's number of new units of its kind in its place (never in a fight against another player).</summary>
+    public sealed class SummonUnitsAfterDeadSystem : IEcsRunSystem
     {
-        this.world = world;
-        this.configuration = configuration;
-        reborn = world.GetFilter<EcsFilter<Armies, ExplodeOnRebornPassiveSkill, ExplodeOnReborn, AttackParameters>>();
+        private readonly GameWorld world;
+        private readonly EcsFilter<RoadUnit, Dead, SummonUnitsAfterDead> dying;
+
+        public SummonUnitsAfterDeadSystem(GameWorld world)
+        {
+            this.world = world;
+            dying = world.GetFilter<EcsFilter<RoadUnit, Dead, SummonUnitsAfterDead>>();
+        }
+
+        public void Run()
+        {
+            if (world.BattleState?.typeOfBattle is TypeOfBattle.PvP or TypeOfBattle.PVPEvent)
+            {
+                return;
+            }
+
+            for (var i = 0; i < dying.GetEntitiesCount(); i++)
+            {
+                var unit = dying.Get1(i);
+                var skill = dying.Get3(i);
+                var position = world.GetComponent<Position>(dying.GetEntity(i));
+                for (var n = 0; n < skill.amount; n++)
+                {
+                    var entity = world.NewEntity();
+                    var summon = world.AddComponent<CreateSummon>(entity);
+                    summon.summonerEid = dying.GetEntity(i);
+                    summon.globalId = skill.globalId;
+                    summon.level = unit.level?.level ?? 1;
+                    summon.PlaceAt(position?.value?.x ?? 0, position?.value?.y ?? 0);
+                    summon.floor = position?.floor ?? 0;
+                    var armies = world.AddComponent<Armies>(entity);
+                    armies.myArmy = unit.cArmies?.myArmy;
+                    armies.oppositeArmy = unit.cArmies?.oppositeArmy;
+                }
+            }
+        }
     }
 
-    public void Run()
+    /// <summary>A unit that has just come back to life bursts out in a burning explosion where it stands.</summary>
+    public sealed class ExplodeOnRebornPassiveSkillSystem : IEcsRunSystem
     {
-        for (var i = 0; i < reborn.GetEntitiesCount(); i++)
+        private const float Speed = 100;
+
+        private readonly GameWorld world;
+        private readonly GameConfiguration configuration;
+        private readonly EcsFilter<Armies, ExplodeOnRebornPassiveSkill, ExplodeOnReborn, AttackParameters> reborn;
+
+        public ExplodeOnRebornPassiveSkillSystem(GameWorld world, GameConfiguration configuration)
         {
-            var unit = reborn.GetEntity(i);
-            var armies = reborn.Get1(i);
-            var skill = reborn.Get2(i);
-            var position = world.GetComponent<Position>(unit);
-            var buffs = Skills.SkillFloors.Buffs(world, position?.floor ?? 0, armies.myArmy?.Enemy ?? false);
-            var power = reborn.Get4(i).originPower * (skill.powerFactor + 1) * ((buffs?.ActiveSkillFactor ?? 0) + 1);
-            var missile = PassiveMissiles.Create(world, unit, armies, position?.value?.x ?? 0, position?.value?.y ?? 0, Speed, power, skill.targets,
-                direct: true);
-            var region = PassiveMissiles.Region(world, missile, skill.radius, 0);
-            PassiveMissiles.StandardRecharge(world, region, missile.eId, configuration.data.standardRechargeTime);
-            var harm = world.AddComponent<PeriodicHarm>(missile.eId);
-            harm.probabilities = skill.harmProbabilities;
-            harm.type = TypesOfHarm.Type.Burn;
-            harm.duration = skill.harmDuration;
-            harm.power = skill.harmPower * power;
-            world.RemoveComponent<ExplodeOnReborn>(unit);
+            this.world = world;
+            this.configuration = configuration;
+            reborn = world.GetFilter<EcsFilter<Armies, ExplodeOnRebornPassiveSkill, ExplodeOnReborn, AttackParameters>>();
+        }
+
+        public void Run()
+        {
+            for (var i = 0; i < reborn.GetEntitiesCount(); i++)
+            {
+                var unit = reborn.GetEntity(i);
+                var armies = reborn.Get1(i);
+                var skill = reborn.Get2(i);
+                var position = world.GetComponent<Position>(unit);
+                var buffs = Skills.SkillFloors.Buffs(world, position?.floor ?? 0, armies.myArmy?.Enemy ?? false);
+                var power = reborn.Get4(i).originPower * (skill.powerFactor + 1) * ((buffs?.ActiveSkillFactor ?? 0) + 1);
+                var missile = PassiveMissiles.Create(world, unit, armies, position?.value?.x ?? 0, position?.value?.y ?? 0, Speed, power, skill.targets,
+                    direct: true);
+                var region = PassiveMissiles.Region(world, missile, skill.radius, 0);
+                PassiveMissiles.StandardRecharge(world, region, missile.eId, configuration.data.standardRechargeTime);
+                var harm = world.AddComponent<PeriodicHarm>(missile.eId);
+                harm.probabilities = skill.harmProbabilities;
+                harm.type = TypesOfHarm.Type.Burn;
+                harm.duration = skill.harmDuration;
+                harm.power = skill.harmPower * power;
+                world.RemoveComponent<ExplodeOnReborn>(unit);
+            }
         }
     }
 }

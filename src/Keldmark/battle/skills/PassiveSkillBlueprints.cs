@@ -166,95 +166,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         }
     }
 
-    [BlueprintComponent(typeof(DeathExplosionPassiveSkill))]
-    [ComponentDescription("Death explosion Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class DeathExplosionPassiveSkillBlueprint : SkillBlueprint<DeathExplosionPassiveSkill, DeathExplosionPassiveSkillBlueprint>
-    {
-        public float probability;
-
-        public TypesOfUnits.Type targets;
-
-        public float radius;
-
-        public float powerFactor;
-
-        public float stunningTime;
-
-        public DeathExplosionPassiveSkillBlueprint()
-        {
-            probability = 1f;
-        }
-    }
-
-    [BlueprintComponent(typeof(ExplodeOnRebornPassiveSkill))]
-    [ComponentDescription("Explode On Reborn Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class ExplodeOnRebornPassiveSkillBlueprint : SkillBlueprint<ExplodeOnRebornPassiveSkill, ExplodeOnRebornPassiveSkillBlueprint>
-    {
-        public TypesOfUnits.Type targets;
-
-        public float radius;
-
-        [MapsTo("powerFactor")]
-        public float power;
-
-        public float harmPower;
-
-        public float harmDuration;
-
-        public List<TypeProbability>? harmProbabilities;
-
-        protected override void Fill(ExplodeOnRebornPassiveSkill c, bool onEntity)
-        {
-            if (onEntity) c.harmProbabilities = SkillValues.ToDictionary(harmProbabilities, nameof(ExplodeOnRebornPassiveSkillBlueprint));
-        }
-    }
-
-    [BlueprintComponent(typeof(MassAttackPassiveSkill))]
-    [ComponentDescription("Mass Attack Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class MassAttackPassiveSkillBlueprint : SkillBlueprint<MassAttackPassiveSkill, MassAttackPassiveSkillBlueprint>
-    {
-        public float probability;
-
-        public float powerFactor;
-
-        [MapsTo("xOffset", "CutInHalf")]
-        public float width;
-
-        public TypesOfUnits.Type targets;
-    }
-
-    [BlueprintComponent(typeof(MushroomsSporesPassiveSkill))]
-    [ComponentDescription("Mushrooms Spores Passive Skill", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class MushroomsSporesPassiveSkillBlueprint : SkillBlueprint<MushroomsSporesPassiveSkill, MushroomsSporesPassiveSkillBlueprint>
-    {
-        public float slowdownValue;
-
-        public float slowdownRange;
-
-        public float lifeTime;
-
-        public float createDelay;
-
-        public TypesOfUnits.Type targets;
-    }
-
-    [BlueprintComponent(typeof(NetGunPassiveSkill))]
-    [ComponentDescription("Goblin Net", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class NetGunPassiveSkillBlueprint : SkillBlueprint<NetGunPassiveSkill, NetGunPassiveSkillBlueprint>
-    {
-        public int maxShotCount;
-
-        public float hitTickTime;
-
-        public float speedFactor;
-
-        public float stunTime;
-
-        public TypesOfUnits.Type targets;
-
-        public float width;
-    }
-
     [BlueprintComponent(typeof(ConstantlySummonUnits))]
     [ComponentDescription("Constantly Summon Units", "", ComponentCategoryType.PassiveSkills)]
     public sealed class ConstantlySummonUnitsBlueprint : SkillBlueprint<ConstantlySummonUnits, ConstantlySummonUnitsBlueprint>
@@ -291,15 +202,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         {
             c.positions = positions == null ? new List<Float2>() : positions.ConvertAll(v => new Float2(v?.x ?? 0f, v?.y ?? 0f));
         }
-    }
-
-    [BlueprintComponent(typeof(SummonUnitsAfterDead))]
-    [ComponentDescription("Summon Units After Dead", "", ComponentCategoryType.PassiveSkills)]
-    public sealed class SummonUnitsAfterDeadBlueprint : SkillBlueprint<SummonUnitsAfterDead, SummonUnitsAfterDeadBlueprint>
-    {
-        public int globalId;
-
-        public int amount;
     }
 
     [BlueprintComponent(typeof(SummonUnitsDuringAnAttack))]

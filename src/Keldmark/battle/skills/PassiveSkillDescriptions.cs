@@ -146,53 +146,6 @@ public sealed partial class CreateFirePuddlesPassiveSkill : ComponentDescription
         d.Fill(Seconds(WholeHalf(duration)), Text0(d.HitPower(powerFactor) * (1f / damageTickTime)));
 }
 
-public sealed partial class DeathExplosionPassiveSkill : ComponentDescription<DeathExplosionPassiveSkill>
-{
-    protected override bool Differs(DeathExplosionPassiveSkill p, int step) =>
-        p.probability != probability || p.targets != targets || p.radius != radius || p.powerFactor != powerFactor || p.stunningTime != stunningTime;
-
-    protected override string Describe(DescriptionText d) => d.Fill(d.OriginPower * powerFactor, Seconds(WholeHalf(stunningTime)));
-}
-
-public sealed partial class ExplodeOnRebornPassiveSkill : ComponentDescription<ExplodeOnRebornPassiveSkill>, IEcsAutoReset
-{
-    protected override bool Differs(ExplodeOnRebornPassiveSkill p, int step) =>
-        p.targets != targets || p.harmPower != harmPower || p.harmDuration != harmDuration || p.radius != radius || p.powerFactor != powerFactor;
-
-    protected override string Describe(DescriptionText d)
-    {
-        var power = d.HitPower(powerFactor);
-        return d.Fill(Text0(power), Seconds(WholeHalf(harmDuration)), Text0(power * harmPower));
-    }
-
-    public void Reset() => harmProbabilities = null;
-}
-
-public sealed partial class MassAttackPassiveSkill : ComponentDescription<MassAttackPassiveSkill>
-{
-    protected override bool Differs(MassAttackPassiveSkill p, int step) => false;
-
-    protected override string Describe(DescriptionText d) => d.Fill(Text0(Percent(probability)), powerFactor * d.OriginPower, xOffset);
-}
-
-public sealed partial class MushroomsSporesPassiveSkill : ComponentDescription<MushroomsSporesPassiveSkill>, IEcsAutoReset
-{
-    protected override bool Differs(MushroomsSporesPassiveSkill p, int step) =>
-        p.slowdownValue != slowdownValue || p.slowdownRange != slowdownRange || p.lifeTime != lifeTime || p.targets != targets || p.createDelay != createDelay;
-
-    protected override string Describe(DescriptionText d) => d.FillNone();
-
-    public void Reset() => timer = null;
-}
-
-public sealed partial class NetGunPassiveSkill : ComponentDescription<NetGunPassiveSkill>
-{
-    protected override bool Differs(NetGunPassiveSkill p, int step) =>
-        p.maxShotCount != maxShotCount || p.hitTickTime != hitTickTime || p.speedFactor != speedFactor;
-
-    protected override string Describe(DescriptionText d) => d.Fill(maxShotCount.ToString("0", System.Globalization.CultureInfo.InvariantCulture));
-}
-
 public sealed partial class ConstantlySummonUnits : ComponentDescription<ConstantlySummonUnits>, IEcsAutoReset
 {
     public ConstantlySummonUnits()
@@ -216,13 +169,6 @@ public sealed partial class ConstantlySummonUnits : ComponentDescription<Constan
 public sealed partial class SpawnUnitsInMe : IEcsAutoReset
 {
     public void Reset() => positions = null;
-}
-
-public sealed partial class SummonUnitsAfterDead : ComponentDescription<SummonUnitsAfterDead>
-{
-    protected override bool Differs(SummonUnitsAfterDead p, int step) => p.amount != amount;
-
-    protected override string Describe(DescriptionText d) => d.Fill(amount);
 }
 
 public sealed partial class SummonUnitsDuringAnAttack : ComponentDescription<SummonUnitsDuringAnAttack>, IEcsAutoReset

@@ -205,53 +205,6 @@ public sealed partial class CreateFirePuddlesPassiveSkill
     public float xIndent;
 }
 
-public sealed partial class DeathExplosionPassiveSkill
-{
-    public float probability;
-    public TypesOfUnits.Type targets;
-    public float radius;
-    public float powerFactor;
-    public float stunningTime;
-}
-
-public sealed partial class ExplodeOnRebornPassiveSkill
-{
-    public TypesOfUnits.Type targets;
-    public float radius;
-    public float powerFactor;
-    public float harmPower;
-    public float harmDuration;
-    public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
-}
-
-public sealed partial class MassAttackPassiveSkill
-{
-    public float probability;
-    public float powerFactor;
-    public float xOffset;
-    public TypesOfUnits.Type targets;
-}
-
-public sealed partial class MushroomsSporesPassiveSkill
-{
-    public float slowdownValue;
-    public float slowdownRange;
-    public float createDelay;
-    public float lifeTime;
-    public TypesOfUnits.Type targets;
-    public TimerComponent? timer;
-}
-
-public sealed partial class NetGunPassiveSkill
-{
-    public int maxShotCount;
-    public float hitTickTime;
-    public float speedFactor;
-    public float stunTime;
-    public TypesOfUnits.Type targets;
-    public float width;
-}
-
 public sealed partial class ConstantlySummonUnits
 {
     public List<Float2>? offsets;
@@ -269,12 +222,6 @@ public sealed partial class SpawnUnitsInMe
     public float powerAttackFactor;
     public List<Float2>? positions;
     public List<RoadUnit>? units;
-}
-
-public sealed partial class SummonUnitsAfterDead
-{
-    public int globalId;
-    public int amount;
 }
 
 public sealed partial class SummonUnitsDuringAnAttack
