@@ -109,6 +109,66 @@ public sealed class PassiveEffectTests
         Assert.False(c.World.HasComponent<NetGun>(standing));
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(3, true)]
+    public void A_net_gun_is_armed_at_the_start_of_its_cycle_unless_it_is_switched_off(int maxShotCount, bool armed)
+    {
+        var c = new Cast();
+        c.Skill<NetGunPassiveSkill>().maxShotCount = maxShotCount;
+        c.Skill<NetGunPassiveSkillInfo>();
+        Run(c, new NetGunPassiveSkillSystem(c.World));
+        Assert.Equal(armed, c.World.HasComponent<ChangeSkin>(c.Caster));
+    }
+
+    [Fact]
+    public void A_missile_of_an_unarmed_shooter_stays_a_plain_missile()
+    {
+        var c = new Cast();
+        c.Skill<ChangeSkin>();
+        c.Skill<NetGunPassiveSkillInfo>().shotCount = 2;
+        var missileEid = c.World.NewEntity();
+        var missile = c.World.AddComponent<Missile>(missileEid);
+        missile.parentEid = c.Caster;
+        new ViewStandIns(c.World).MissileShown(missileEid, missile);
+        Assert.False(c.World.HasComponent<NetGunMissile>(missileEid));
+        Assert.False(c.World.HasComponent<ChangeSkin>(c.Caster));
+    }
+
+    private sealed class DeathShotAt(float? time) : IUnitViewTimings
+    {
+        public UnitViewTimings For(int globalId) => UnitViewTimings.Default;
+
+        public float? DeathShotTime(int globalId) => time;
+    }
+
+    [Theory]
+    [InlineData(0.3f, true)]
+    [InlineData(null, false)]
+    public void A_dying_unit_with_an_after_death_attack_sends_its_death_shot_when_its_animation_reaches_it(float? shot, bool sent)
+    {
+        var c = new Cast();
+        var dying = Walker(c, 3);
+        c.World.AddComponent<RoadUnit>(dying);
+        c.World.AddComponent<RadialAttackOnDeath>(dying);
+        c.World.AddComponent<Dead>(dying);
+        var view = new ViewStandIns(c.World, new DeathShotAt(shot));
+        var notices = c.World.GetFilter<EcsFilter<UnitHasShot>>();
+        c.World.ProcessDelayedUpdates();
+        view.Update(0.2f);
+        c.World.ProcessDelayedUpdates();
+        Assert.Equal(0, notices.GetEntitiesCount());
+        view.Update(0.2f);
+        view.Update(0.2f);
+        c.World.ProcessDelayedUpdates();
+        Assert.Equal(sent ? 1 : 0, notices.GetEntitiesCount());
+        if (sent)
+        {
+            Assert.Equal(dying, notices.Get1(0).unitEid);
+        }
+    }
+
     [Fact]
     public void A_sure_mass_attack_drops_a_band_strike_of_a_share_of_the_current_power_at_the_targets_x_on_the_floor_line()
     {
