@@ -9,13 +9,14 @@ namespace Halvorn.Ecs;
 /// Storage of the components of one kind. Every dense slot keeps its component object for good: attaching takes a
 /// free slot, whose object was reset when its last owner lost it, and detaching frees the slot again, so adding and
 /// removing move no references. <c>Sparse[entity slot]</c> holds the dense slot + 1 (0: no component of this kind),
-/// <c>Owners[dense slot]</c> the owner's entity slot (-1: free). A detached slot is handed out again only after the
+/// <c>Dense[dense slot]</c> the owner's entity slot (-1: free) and the kind its owner gained before this one (see
+/// <see cref="DenseSlot.Prev"/>). A detached slot is handed out again only after the
 /// world's next apply point, so a filter that still lists the old owner never shares an object with a new owner.
 /// </summary>
 internal abstract class EcsComponentPoolBase
 {
     internal int[] Sparse = [];
-    internal int[] Owners = new int[16];
+    internal DenseSlot[] Dense = new DenseSlot[16];
 
     /// <summary>Components attached now.</summary>
     internal int Count;
@@ -92,7 +93,7 @@ internal abstract class EcsComponentPoolBase
 
     /// <summary>Takes a dense slot for the entity at <paramref name="slot"/> and returns it.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private protected int Take(int slot)
+    private protected int Take(int slot, int prev)
     {
         if ((uint)slot >= (uint)Sparse.Length)
         {
@@ -107,7 +108,7 @@ internal abstract class EcsComponentPoolBase
         else
         {
             index = Used;
-            if (index == Owners.Length)
+            if (index == Dense.Length)
             {
                 Grow();
             }
@@ -120,7 +121,7 @@ internal abstract class EcsComponentPoolBase
             Used = index + 1;
         }
 
-        Owners[index] = slot;
+        Dense[index] = new DenseSlot { Owner = slot, Prev = prev };
         Sparse[slot] = index + 1;
         Count++;
         return index;
@@ -128,14 +129,17 @@ internal abstract class EcsComponentPoolBase
 
     /// <summary>
     /// Frees the entity's dense slot and returns it; its object stays in place (the caller reads and resets it),
-    /// and the slot is handed out again after the next apply point.
+    /// and the slot is handed out again after the next apply point. <paramref name="prev"/> is the slot's
+    /// <see cref="DenseSlot.Prev"/>.
     /// </summary>
-    internal int Detach(int slot)
+    internal int Detach(int slot, out int prev)
     {
         ref var sparse = ref Sparse[slot];
         var index = sparse - 1;
         sparse = 0;
-        Owners[index] = -1;
+        ref var dense = ref Dense[index];
+        prev = dense.Prev;
+        dense = new DenseSlot { Owner = -1 };
         Count--;
         if (_releasedCount == 0)
         {
@@ -210,10 +214,10 @@ internal abstract class EcsComponentPoolBase
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void Grow()
     {
-        var size = Owners.Length * 2;
-        var old = Owners.Length;
-        Array.Resize(ref Owners, size);
-        Array.Fill(Owners, -1, old, size - old);
+        var size = Dense.Length * 2;
+        var old = Dense.Length;
+        Array.Resize(ref Dense, size);
+        Array.Fill(Dense, new DenseSlot { Owner = -1 }, old, size - old);
         Array.Resize(ref _freeBits, (size + 63) >> 6);
         GrowObjects(size);
     }
@@ -221,7 +225,7 @@ internal abstract class EcsComponentPoolBase
     /// <summary>Grows the dense arrays to hold at least <paramref name="size"/> slots.</summary>
     private protected void EnsureDense(int size)
     {
-        while (Owners.Length < size)
+        while (Dense.Length < size)
         {
             Grow();
         }
@@ -237,7 +241,7 @@ internal sealed class EcsComponentPool<T> : EcsComponentPoolBase
     internal EcsComponentPool(EcsWorld world)
         : base(world, EcsComponentType<T>.Id, EcsComponentType<T>.IsOneFrame, EcsComponentType<T>.IsIgnoreInFilter, EcsComponentType<T>.IsAutoReset)
     {
-        Array.Fill(Owners, -1);
+        Array.Fill(Dense, new DenseSlot { Owner = -1 });
         ObjectsArray = Objects;
     }
 
@@ -264,12 +268,12 @@ internal sealed class EcsComponentPool<T> : EcsComponentPoolBase
 
     internal override void ResetAt(int index) => ((IEcsAutoReset)Objects[index].Value).Reset();
 
-    /// <summary>Gives the entity at <paramref name="slot"/> a component and returns it.</summary>
+    /// <summary>Gives the entity at <paramref name="slot"/> a component and returns it; <paramref name="prev"/> as in <see cref="DenseSlot.Prev"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal T Attach(int slot)
+    internal T Attach(int slot, int prev)
     {
         // Taking a slot may grow the array: read it afterwards.
-        var index = Take(slot);
+        var index = Take(slot, prev);
         return Objects[index].Value;
     }
 
@@ -310,4 +314,18 @@ internal struct Ref<T>
     where T : class
 {
     public T Value;
+}
+
+/// <summary>A dense slot of a pool: its owner, and the link to the owner's previous kind.</summary>
+internal struct DenseSlot
+{
+    /// <summary>The owner's entity slot; -1 while the slot is free.</summary>
+    public int Owner;
+
+    /// <summary>
+    /// The kind (+ 1) that the owner gained before this one and still has, 0 when this is its first: an entity's
+    /// kinds, in order of addition, form a chain from its last kind back through the pools' dense slots, which the
+    /// calls reach anyway, so the kinds need no record of their own.
+    /// </summary>
+    public int Prev;
 }

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics.X86;
 
 namespace Halvorn.Ecs;
 
@@ -24,12 +23,10 @@ public class EcsWorld
     public const int MaxGeneration = (1 << (31 - IndexBits)) - 1;
     internal const int IndexMask = MaxEntities - 1;
 
-    // Per slot: the id and component count in an 8-byte head, which every operation reads, and the kinds in order
-    // of addition in a 32-byte record. Adding and removing a component change the head at once and the kinds when
-    // the change is applied (or earlier, when something asks for the kinds), so the calls touch the small heads and
-    // the apply pass reaches the records in queue order, fetching them ahead.
+    // Per slot a 4-byte head: the generation and the entity's last kind, from which its kinds in order of addition
+    // are chained through the pools' dense slots (see DenseSlot.Prev). The heads of many entities share a cache line,
+    // and a change of components reaches nothing else of the entity.
     private EntityHead[] _heads = new EntityHead[256];
-    private EntityKinds[] _kinds = new EntityKinds[256];
     private int _slotCount;
     private int _aliveCount;
     private readonly Queue<int> _freeSlots = new();
@@ -45,11 +42,9 @@ public class EcsWorld
     private readonly List<EcsFilter> _filters = [];
     private EcsFilter[][] _filtersByKind = new EcsFilter[64][];
 
-    // Pending changes in order: entity id, flags and kind packed in a long (see Enqueue). The changes before
-    // _kindsSynced have reached the entities' kind records.
+    // Pending changes in order: entity id, flags and kind packed in a long (see Enqueue).
     private long[] _pending = new long[256];
     private int _pendingCount;
-    private int _kindsSynced;
     private bool _applying;
 
     // Counts component changes, so applying can tell that nothing changed between two pending changes of an entity.
@@ -83,7 +78,7 @@ public class EcsWorld
         {
             // A free slot keeps its last generation, negated, as its id.
             slot = _freeSlots.Dequeue();
-            generation = -_heads[slot].Id + 1;
+            generation = -_heads[slot].Generation + 1;
         }
         else
         {
@@ -102,7 +97,7 @@ public class EcsWorld
         }
 
         var entity = (generation << IndexBits) | slot;
-        _heads[slot].Id = entity;
+        _heads[slot].Generation = (short)generation;
         _aliveCount++;
         var listeners = _listeners;
         for (var i = 0; i < listeners.Length; i++)
@@ -150,7 +145,7 @@ public class EcsWorld
     {
         var slot = entity & IndexMask;
         var heads = _heads;
-        return entity > 0 && (uint)slot < (uint)heads.Length && heads[slot].Id == entity;
+        return entity > 0 && (uint)slot < (uint)heads.Length && heads[slot].Generation == entity >> IndexBits;
     }
 
     /// <summary>Removes the entity with all its components (last added first). Does nothing for an id that no longer exists.</summary>
@@ -164,16 +159,14 @@ public class EcsWorld
         var slot = entity & IndexMask;
         while (true)
         {
-            // Listeners told of a removal may change the world, so the kinds are brought up to date every time.
-            SyncKinds();
-            ref var kinds = ref _kinds[slot];
-            if (kinds.KindCount == 0)
+            // Listeners told of a removal may change the world, so the last kind is read again every time.
+            var last = _heads[slot].Last;
+            if (last == 0)
             {
                 break;
             }
 
-            var kind = kinds.RemoveLast();
-            DetachComponent(entity, slot, _pools[kind]!, removeEntityWhenEmpty: false, kindApplied: true);
+            DetachComponent(entity, slot, _pools[last - 1]!, removeEntityWhenEmpty: false);
         }
 
         ReleaseSlot(entity, slot);
@@ -190,18 +183,22 @@ public class EcsWorld
             return 0;
         }
 
-        SyncKinds();
         var slot = entity & IndexMask;
-        ref var data = ref _kinds[slot];
-        var count = data.KindCount;
+        var count = 0;
+        for (int kind = _heads[slot].Last; kind != 0; kind = PrevKind(slot, kind))
+        {
+            count++;
+        }
+
         if (list.Length < count)
         {
             list = new object[count];
         }
 
-        for (var i = 0; i < count; i++)
+        var at = count;
+        for (int kind = _heads[slot].Last; kind != 0; kind = PrevKind(slot, kind))
         {
-            list[i] = _pools[data.GetKind(i)]!.GetObject(slot);
+            list[--at] = _pools[kind - 1]!.GetObject(slot);
         }
 
         return count;
@@ -314,10 +311,10 @@ public class EcsWorld
             {
                 for (var i = pool.Used - 1; i >= 0 && pool.Count > 0; i--)
                 {
-                    var slot = pool.Owners[i];
+                    var slot = pool.Dense[i].Owner;
                     if (slot >= 0)
                     {
-                        DetachComponent(_heads[slot].Id, slot, pool, removeEntityWhenEmpty: true);
+                        DetachComponent(EntityAt(slot), slot, pool, removeEntityWhenEmpty: true);
                     }
                 }
             }
@@ -374,10 +371,10 @@ public class EcsWorld
         {
             for (var i = 0; i < smallest.Used; i++)
             {
-                var slot = smallest.Owners[i];
+                var slot = smallest.Dense[i].Owner;
                 if (slot >= 0)
                 {
-                    filter.Update(slot, _heads[slot].Id, notify: false);
+                    filter.Update(slot, EntityAt(slot), notify: false);
                 }
             }
         }
@@ -420,13 +417,9 @@ public class EcsWorld
                 {
                     var ahead = _pending[i + PrefetchSparseAhead];
                     var aheadSlot = (int)(ahead >> 32) & IndexMask;
-                    if ((uint)(aheadSlot - sparseSlot + PrefetchNear) > 2 * PrefetchNear)
+                    if ((uint)(aheadSlot - sparseSlot + PrefetchNear) > 2 * PrefetchNear && (ahead & ((long)ChangeFiltered << 16)) != 0)
                     {
-                        PrefetchKinds(aheadSlot);
-                        if ((ahead & ((long)ChangeFiltered << 16)) != 0)
-                        {
-                            Prefetch(aheadSlot, _filtersByKind[(int)ahead & 0xFFFF], items: false);
-                        }
+                        Prefetch(aheadSlot, _filtersByKind[(int)ahead & 0xFFFF], items: false);
                     }
 
                     sparseSlot = aheadSlot;
@@ -445,12 +438,6 @@ public class EcsWorld
                 }
 
                 var item = _pending[i];
-                if (i >= _kindsSynced)
-                {
-                    ApplyKindChange(item);
-                    _kindsSynced = i + 1;
-                }
-
                 if ((item & ((long)ChangeFiltered << 16)) == 0)
                 {
                     continue;
@@ -477,7 +464,6 @@ public class EcsWorld
             }
 
             _pendingCount = 0;
-            _kindsSynced = 0;
 
             for (var i = 0; i < _recycledPoolCount; i++)
             {
@@ -503,15 +489,6 @@ public class EcsWorld
     private const int PrefetchSparseAhead = 16;
     private const int PrefetchItemsAhead = 8;
     private const int PrefetchNear = 16;
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private unsafe void PrefetchKinds(int slot)
-    {
-        if (Sse.IsSupported && (uint)slot < (uint)_kinds.Length)
-        {
-            Sse.Prefetch0(Unsafe.AsPointer(ref _kinds[slot]));
-        }
-    }
 
     private static void Prefetch(int slot, EcsFilter[] filters, bool items)
     {
@@ -560,9 +537,9 @@ public class EcsWorld
 
         for (var slot = 0; slot < _slotCount; slot++)
         {
-            if (_heads[slot].Id > 0)
+            if (_heads[slot].Generation > 0)
             {
-                RemoveEntity(_heads[slot].Id);
+                RemoveEntity(EntityAt(slot));
             }
         }
 
@@ -643,9 +620,10 @@ public class EcsWorld
     private T Attach<T>(int entity, int slot, EcsComponentPool<T> pool)
         where T : class, new()
     {
-        var component = pool.Attach(slot);
+        ref var head = ref _heads[slot];
+        var component = pool.Attach(slot, head.Last);
         var kind = pool.KindId;
-        _heads[slot].Count++;
+        head.Last = (ushort)(kind + 1);
         _changeStamp++;
         var flags = !pool.IsIgnoreInFilter && _filtersByKind[kind].Length > 0 ? ChangeFiltered : 0;
         Enqueue(entity, kind, flags);
@@ -659,17 +637,26 @@ public class EcsWorld
         return component;
     }
 
-    private void DetachComponent(int entity, int slot, EcsComponentPoolBase pool, bool removeEntityWhenEmpty, bool kindApplied = false)
+    private void DetachComponent(int entity, int slot, EcsComponentPoolBase pool, bool removeEntityWhenEmpty)
     {
-        var index = pool.Detach(slot);
+        var index = pool.Detach(slot, out var prev);
         var kind = pool.KindId;
+        ref var head = ref _heads[slot];
+        if (head.Last == kind + 1)
+        {
+            head.Last = (ushort)prev;
+        }
+        else
+        {
+            Unlink(slot, kind + 1, prev);
+        }
 
-        var count = --_heads[slot].Count;
+        var count = head.Last;
         _changeStamp++;
 
         // A kind ignored in filters still notifies them when its entity ends, so no filter keeps a dead entity.
         var entityEnds = !removeEntityWhenEmpty || count == 0;
-        var flags = ChangeRemoved | (kindApplied ? ChangeKindApplied : 0);
+        var flags = ChangeRemoved;
         if ((!pool.IsIgnoreInFilter || entityEnds) && _filtersByKind[kind].Length > 0)
         {
             flags |= ChangeFiltered;
@@ -700,9 +687,8 @@ public class EcsWorld
 
     private void ReleaseSlot(int entity, int slot)
     {
-        ref var head = ref _heads[slot];
         var generation = entity >> IndexBits;
-        head.Id = -generation;
+        _heads[slot].Generation = (short)-generation;
         _aliveCount--;
         if (generation < MaxGeneration)
         {
@@ -723,7 +709,6 @@ public class EcsWorld
 
     // Flags of a pending change.
     private const int ChangeRemoved = 1;
-    private const int ChangeKindApplied = 2;
     private const int ChangeFiltered = 4;
 
     /// <summary>Queues a change: the entity id in the high 32 bits, the flags in bits 16 to 31, the kind below.</summary>
@@ -738,35 +723,28 @@ public class EcsWorld
         _pending[_pendingCount++] = ((long)entity << 32) | (uint)(flags << 16) | (uint)kind;
     }
 
-    /// <summary>Brings the kind records of every entity up to date with the changes queued so far.</summary>
-    private void SyncKinds()
+    /// <summary>The kind (+ 1) that the entity at <paramref name="slot"/> gained before <paramref name="kind"/> (+ 1), 0 for none.</summary>
+    private int PrevKind(int slot, int kind)
     {
-        for (var i = _kindsSynced; i < _pendingCount; i++)
-        {
-            ApplyKindChange(_pending[i]);
-        }
-
-        _kindsSynced = _pendingCount;
+        var pool = _pools[kind - 1]!;
+        return pool.Dense[pool.Sparse[slot] - 1].Prev;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void ApplyKindChange(long item)
+    /// <summary>Takes <paramref name="kind"/> (+ 1), not the last, out of the entity's chain of kinds.</summary>
+    private void Unlink(int slot, int kind, int prev)
     {
-        var flags = (int)item >>> 16;
-        if ((flags & ChangeKindApplied) != 0)
+        var next = (int)_heads[slot].Last;
+        while (true)
         {
-            return;
-        }
+            var pool = _pools[next - 1]!;
+            ref var dense = ref pool.Dense[pool.Sparse[slot] - 1];
+            if (dense.Prev == kind)
+            {
+                dense.Prev = prev;
+                return;
+            }
 
-        ref var kinds = ref _kinds[(int)(item >> 32) & IndexMask];
-        var kind = (int)item & 0xFFFF;
-        if ((flags & ChangeRemoved) != 0)
-        {
-            kinds.RemoveKind(kind);
-        }
-        else
-        {
-            kinds.AddKind(kind);
+            next = dense.Prev;
         }
     }
 
@@ -798,113 +776,19 @@ public class EcsWorld
     private void GrowSlots()
     {
         Array.Resize(ref _heads, _heads.Length * 2);
-        Array.Resize(ref _kinds, _kinds.Length * 2);
     }
 
+    /// <summary>The id of the living entity at <paramref name="slot"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int EntityAt(int slot) => (_heads[slot].Generation << IndexBits) | slot;
+
     /// <summary>
-    /// The head of an entity slot: the full id while alive, else 0 (never used) or the last generation negated;
-    /// and the number of components.
+    /// The head of an entity slot (4 bytes): the generation while alive, else 0 (never used) or the last generation
+    /// negated; and the last kind the entity gained (+ 1; 0: no components).
     /// </summary>
     private struct EntityHead
     {
-        public int Id;
-        public int Count;
-    }
-
-    [InlineArray(InlineKinds)]
-    private struct KindBuffer
-    {
-        private ushort _first;
-    }
-
-    private const int InlineKinds = 11;
-
-    private const int SpilledKinds = 32;
-
-    /// <summary>
-    /// The kinds of an entity slot in order of addition (32 bytes). The first kinds live inline; an entity with more
-    /// spills the rest into an array that its slot keeps.
-    /// </summary>
-    private struct EntityKinds
-    {
-        public int[]? More;
-        public ushort KindCount;
-        public KindBuffer Kinds;
-
-        /// <summary>Removes the last kind added and returns it.</summary>
-        public int RemoveLast()
-        {
-            var last = KindCount - 1;
-            var kind = GetKind(last);
-            KindCount = (ushort)last;
-            return kind;
-        }
-
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public readonly int GetKind(int i) => i < InlineKinds ? Kinds[i] : More![i - InlineKinds];
-
-        private void SetKind(int i, int kind)
-        {
-            if (i < InlineKinds)
-            {
-                Kinds[i] = (ushort)kind;
-            }
-            else
-            {
-                More![i - InlineKinds] = kind;
-            }
-        }
-
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public void AddKind(int kind)
-        {
-            var count = KindCount;
-            if (count < InlineKinds)
-            {
-                Kinds[count] = (ushort)kind;
-            }
-            else
-            {
-                AddSpilled(count, kind);
-            }
-
-            KindCount = (ushort)(count + 1);
-        }
-
-        private void AddSpilled(int count, int kind)
-        {
-            var at = count - InlineKinds;
-            // Room for the kinds of a busy missile (a lingering area carries some thirty): a slot's array seldom grows again
-            // when a later entity of the slot has more kinds than the first.
-            if (More == null)
-            {
-                More = new int[SpilledKinds];
-            }
-            else if (at == More.Length)
-            {
-                Array.Resize(ref More, More.Length * 2);
-            }
-
-            More[at] = kind;
-        }
-
-        /// <summary>Removes the kind, keeping the others in order of addition; returns the new count.</summary>
-        public int RemoveKind(int kind)
-        {
-            var last = KindCount - 1;
-            var at = last;
-            while (GetKind(at) != kind)
-            {
-                at--;
-            }
-
-            for (var i = at; i < last; i++)
-            {
-                SetKind(i, GetKind(i + 1));
-            }
-
-            KindCount = (ushort)last;
-            return last;
-        }
+        public short Generation;
+        public ushort Last;
     }
 }
