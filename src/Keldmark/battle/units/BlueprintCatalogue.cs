@@ -231,7 +231,17 @@ public sealed class BlueprintCatalogue : IUnitsConfig, IUnitBlueprints
         var ids = new List<int>();
         foreach (var (id, list) in unitsById)
         {
-            var first = list.OrderBy(b => b.level).First();
+            // The unit's lowest-level blueprint (the first of them on a tie), found without sorting: this runs at the
+            // end of every won battle.
+            var first = list[0];
+            for (var i = 1; i < list.Count; i++)
+            {
+                if (list[i].level < first.level)
+                {
+                    first = list[i];
+                }
+            }
+
             if (first.level == 1 && first.IsHaveComponent(name))
             {
                 ids.Add(id);

@@ -85,6 +85,7 @@ public sealed class WaveBattleAllocationTests(ITestOutputHelper output)
         using var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(3));
         var world = session.World;
         var allocating = new List<string>();
+        long endStep = 0;
         for (var play = 0; play < WarmPlays + MeasuredPlays; play++)
         {
             if (play > 0)
@@ -104,6 +105,11 @@ public sealed class WaveBattleAllocationTests(ITestOutputHelper output)
                 {
                     allocating.Add($"play {play} step {session.Steps}: {bytes} B");
                 }
+
+                if (play >= WarmPlays && session.Outcome != null)
+                {
+                    endStep = Math.Max(endStep, bytes);
+                }
             }
 
             var result = session.Result();
@@ -113,5 +119,10 @@ public sealed class WaveBattleAllocationTests(ITestOutputHelper output)
         }
 
         Assert.True(allocating.Count == 0, string.Join("; ", allocating.Take(20)));
+
+        // The winning step lists the units the win may make available (some 4 KB with the shipped content); listing
+        // the catalogue's units by sorting each unit's blueprints made it some 40 KB.
+        output.WriteLine($"the step that ends the battle: {endStep} B at most");
+        Assert.True(endStep < 16 * 1024, $"the step that ends the battle allocated {endStep} B");
     }
 }
