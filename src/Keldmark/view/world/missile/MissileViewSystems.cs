@@ -97,30 +97,9 @@ namespace Halvorn.Keldmark.Model.Systems
         private MissileParameters Parameters(Missile missile, UnitViewData? viewData)
         {
             var parent = missile.parentEid;
-            if (viewData != null)
+            if (SkillMissileParameters.Of(world, missile, viewData?.activeSkillParameters, viewData?.passiveSkillOptions) is { } skillMissile)
             {
-                if (missile.activeSkillMissile && viewData.activeSkillParameters is { } active)
-                {
-                    if (world.GetComponent<ActiveSkill>(parent) is { random: true } skill)
-                    {
-                        foreach (var entry in active.randomMissiles)
-                        {
-                            if (entry.currentSkillType == skill.currentSkillType && entry.missileParameters != null)
-                            {
-                                return entry.missileParameters;
-                            }
-                        }
-                    }
-                    else if (active.missileParameters != null)
-                    {
-                        return active.missileParameters;
-                    }
-                }
-
-                if (missile.passiveSkillMissile && viewData.passiveSkillOptions is { hasValue: true, missileParameters: { } passive })
-                {
-                    return passive;
-                }
+                return skillMissile;
             }
 
             var mode = world.GetComponent<AttackMode>(missile.eId)?.attackModeType ?? AttackModeType.Primary;
@@ -419,34 +398,9 @@ namespace Halvorn.Keldmark.Model.Systems
 
         private MissileParameters Parameters(Missile missile, FloorSkillViewData? floorData)
         {
-            if (floorData != null)
-            {
-                if (missile.activeSkillMissile && floorData.activeSkillParameters is { } active)
-                {
-                    if (world.GetComponent<ActiveSkill>(missile.parentEid) is { random: true } skill)
-                    {
-                        foreach (var entry in active.randomMissiles)
-                        {
-                            if (entry.currentSkillType == skill.currentSkillType && entry.missileParameters != null)
-                            {
-                                return entry.missileParameters;
-                            }
-                        }
-                    }
-                    else if (active.missileParameters != null)
-                    {
-                        return active.missileParameters;
-                    }
-                }
-
-                if (missile.passiveSkillMissile && floorData.passiveSkillOptions is { hasValue: true, missileParameters: { } passive })
-                {
-                    return passive;
-                }
-            }
-
             // A floor skill without a missile of its own shows the last-resort missile.
-            return unitSpinesConfig.defaultMissileParameters;
+            return SkillMissileParameters.Of(world, missile, floorData?.activeSkillParameters, floorData?.passiveSkillOptions)
+                ?? unitSpinesConfig.defaultMissileParameters;
         }
 
         private void Create(int eId, Missile missile, FloorSkillViewData? floorData)
@@ -507,6 +461,33 @@ namespace Halvorn.Keldmark.Model.Systems
             }
 
             ctrl.Play();
+        }
+    }
+
+    /// <summary>The missile look a skill's view data gives a skill's missile: the active skill's (its drawn kind's for a random skill) or the passive's.</summary>
+    internal static class SkillMissileParameters
+    {
+        public static MissileParameters? Of(GameWorld world, Missile missile, ActiveSkillParameters? active, PassiveSkillViewOptions? passive)
+        {
+            if (missile.activeSkillMissile && active != null)
+            {
+                if (world.GetComponent<ActiveSkill>(missile.parentEid) is { random: true } skill)
+                {
+                    foreach (var entry in active.randomMissiles)
+                    {
+                        if (entry.currentSkillType == skill.currentSkillType && entry.missileParameters != null)
+                        {
+                            return entry.missileParameters;
+                        }
+                    }
+                }
+                else if (active.missileParameters != null)
+                {
+                    return active.missileParameters;
+                }
+            }
+
+            return missile.passiveSkillMissile && passive is { hasValue: true, missileParameters: { } p } ? p : null;
         }
     }
 }

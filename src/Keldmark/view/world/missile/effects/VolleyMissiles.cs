@@ -129,35 +129,8 @@ public sealed class BoltVolleyMissileController : MissileController, IRequiresVi
     {
         flight = null;
         finishTime = flightTimer;
-        // A bolt's end may run at once (a delay of 0), so the list is walked through the scratch copy.
-        boltsToRemoveCache.Clear();
-        boltsToRemoveCache.AddRange(bolts);
-        foreach (var bolt in boltsToRemoveCache)
-        {
-            var b = bolt;
-            if (Math.Abs(b.SpawnDelay) < 0.001f)
-            {
-                bolts.Remove(b);
-            }
-
-            viewController.DelayCallWithBattleSpeed(() =>
-            {
-                bolts.Remove(b);
-                b.controller.Finish(viewController);
-            }, b.SpawnDelay);
-        }
-
-        boltsToRemoveCache.Clear();
-        viewController.DelayCall(() =>
-        {
-            foreach (var b in bolts)
-            {
-                b.controller.ReturnToPoolNow(viewController);
-            }
-
-            bolts.Clear();
-            ReturnToPool(viewController);
-        }, destroyDelay);
+        VolleyEnds.Schedule(bolts, boltsToRemoveCache, static b => b.SpawnDelay, static b => b.controller, viewController, destroyDelay,
+            () => ReturnToPool(viewController));
     }
 
     protected override void OnDestroy()
@@ -165,6 +138,49 @@ public sealed class BoltVolleyMissileController : MissileController, IRequiresVi
         Disposed = true;
         viewController = null;
         base.OnDestroy();
+    }
+}
+
+/// <summary>How a volley ends: each child lands its own delay of battle time after the finish, and the volley goes back later.</summary>
+internal static class VolleyEnds
+{
+    /// <summary>
+    /// Schedules each child's end <paramref name="delay"/> battle seconds from now (a child with no delay is taken off
+    /// at once), and after <paramref name="destroyDelay"/> seconds hands back the children still listed and then the
+    /// volley (<paramref name="returnSelf"/>). A child's end may run at once, so the list is walked through
+    /// <paramref name="scratch"/>.
+    /// </summary>
+    public static void Schedule<T>(List<T> children, List<T> scratch, Func<T, float> delay, Func<T, MissileController> view,
+        IViewController viewController, float destroyDelay, Action returnSelf)
+    {
+        scratch.Clear();
+        scratch.AddRange(children);
+        foreach (var child in scratch)
+        {
+            var c = child;
+            if (Math.Abs(delay(c)) < 0.001f)
+            {
+                children.Remove(c);
+            }
+
+            viewController.DelayCallWithBattleSpeed(() =>
+            {
+                children.Remove(c);
+                view(c).Finish(viewController);
+            }, delay(c));
+        }
+
+        scratch.Clear();
+        viewController.DelayCall(() =>
+        {
+            foreach (var c in children)
+            {
+                view(c).ReturnToPoolNow(viewController);
+            }
+
+            children.Clear();
+            returnSelf();
+        }, destroyDelay);
     }
 }
 
@@ -259,35 +275,8 @@ public sealed class DoubleCannonballMissileController : MissileController, IRequ
     public override void Finish(IViewController viewController)
     {
         finished = true;
-        ballsToRemoveCache.Clear();
-        ballsToRemoveCache.AddRange(cannonballs);
-        foreach (var ball in ballsToRemoveCache)
-        {
-            var b = ball;
-            if (Math.Abs(b.shootDelay) < 0.001f)
-            {
-                cannonballs.Remove(b);
-            }
-
-            viewController.DelayCallWithBattleSpeed(() =>
-            {
-                cannonballs.Remove(b);
-                b.controller.Finish(viewController);
-            }, b.shootDelay);
-        }
-
-        ballsToRemoveCache.Clear();
-
-        viewController.DelayCall(() =>
-        {
-            foreach (var b in cannonballs)
-            {
-                b.controller.ReturnToPoolNow(viewController);
-            }
-
-            cannonballs.Clear();
-            ReturnToPool(viewController);
-        }, destroyDelay);
+        VolleyEnds.Schedule(cannonballs, ballsToRemoveCache, static b => b.shootDelay, static b => b.controller, viewController, destroyDelay,
+            () => ReturnToPool(viewController));
     }
 
     protected override void OnDestroy()
