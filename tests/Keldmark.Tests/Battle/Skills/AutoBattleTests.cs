@@ -114,6 +114,24 @@ public sealed class AutoBattleTests
     }
 
     [Fact]
+    public void A_unit_whose_auto_cast_is_refused_is_chosen_again_once_it_is_ready()
+    {
+        var f = new SkillBattleFixture(4, 5, 6);
+        var skill = f.World.GetComponent<ActiveSkill>(f.Caster)!;
+        skill.typeOfTargets = TypesOfUnits.Type.All | TypesOfUnits.Type.Walking;
+        f.Battle.SkillView.AutoCast = false;
+        // Chosen while its recharge still runs (a stale choice): the tap is refused and the unit is given back.
+        skill.use = true;
+        skill.cTimer ??= f.World.CreateTimer(5, f.Caster);
+        skill.cTimer.timeLeft = 5;
+        f.World.EnsureComponent<Click>(f.Caster);
+        f.World.EnsureComponent<AutoAim>(f.Caster);
+        f.Battle.Step(SkillBattleFixture.Dt);
+        Assert.False(skill.use);
+        Assert.False(f.World.HasComponent<AutoAim>(f.Caster));
+    }
+
+    [Fact]
     public void A_wave_battle_on_auto_casts_its_skills_by_itself_and_ends()
     {
         var (config, units) = Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder());

@@ -78,6 +78,9 @@ public sealed class CheckActiveSkillClickSystem : IEcsRunSystem
             var skill = clicks.Get1(i);
             if (IsRecharging(skill) || world.HasComponent<PrepareShowActiveSkillAnimation>(eId))
             {
+                // A refused tap of the auto battle gives the unit back to it: chosen again once it is ready.
+                skill.use = false;
+                world.RemoveComponent<AutoAim>(eId);
                 continue;
             }
 
