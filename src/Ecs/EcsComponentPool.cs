@@ -148,6 +148,7 @@ internal abstract class EcsComponentPoolBase
 
         if (_releasedCount == _released.Length)
         {
+            EcsGrowth.Note();
             Array.Resize(ref _released, _releasedCount * 2);
         }
 
@@ -208,6 +209,7 @@ internal abstract class EcsComponentPoolBase
             size *= 2;
         }
 
+        EcsGrowth.Note();
         Array.Resize(ref Sparse, size);
     }
 
@@ -216,8 +218,10 @@ internal abstract class EcsComponentPoolBase
     {
         var size = Dense.Length * 2;
         var old = Dense.Length;
+        EcsGrowth.Note();
         Array.Resize(ref Dense, size);
         Array.Fill(Dense, new DenseSlot { Owner = -1 }, old, size - old);
+        EcsGrowth.Note();
         Array.Resize(ref _freeBits, (size + 63) >> 6);
         GrowObjects(size);
     }
@@ -281,6 +285,7 @@ internal sealed class EcsComponentPool<T> : EcsComponentPoolBase
 
     private protected override void GrowObjects(int size)
     {
+        EcsGrowth.Note();
         Array.Resize(ref Objects, size);
         ObjectsArray = Objects;
     }
@@ -293,6 +298,7 @@ internal sealed class EcsComponentPool<T> : EcsComponentPoolBase
     [MethodImpl(MethodImplOptions.NoInlining)]
     private protected override void AllocateBlock(int from)
     {
+        EcsGrowth.Note();
         var size = Math.Clamp(from, MinBlock, MaxBlock);
         EnsureDense(from + size);
         var objects = Objects;

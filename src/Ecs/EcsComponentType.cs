@@ -21,6 +21,7 @@ internal static class EcsComponentTypes
 
             if (_count == _types.Length)
             {
+                EcsGrowth.Note();
                 Array.Resize(ref _types, _count * 2);
             }
 

@@ -252,11 +252,13 @@ public abstract class EcsFilter
                 size *= 2;
             }
 
+            EcsGrowth.Note();
             Array.Resize(ref _sparse, size);
         }
 
         if (Count == Items.Length)
         {
+            EcsGrowth.Note();
             Array.Resize(ref Items, Count * 2);
             Resize(Items.Length);
         }

@@ -71,6 +71,7 @@ public class EcsFilter<T1> : EcsFilter
     {
         if (_c1 != null)
         {
+            EcsGrowth.Note();
             Array.Resize(ref _c1, size);
         }
     }
@@ -201,11 +202,13 @@ public class EcsFilter<T1, T2> : EcsFilter
     {
         if (_c1 != null)
         {
+            EcsGrowth.Note();
             Array.Resize(ref _c1, size);
         }
 
         if (_c2 != null)
         {
+            EcsGrowth.Note();
             Array.Resize(ref _c2, size);
         }
     }
@@ -369,16 +372,19 @@ public class EcsFilter<T1, T2, T3> : EcsFilter
     {
         if (_c1 != null)
         {
+            EcsGrowth.Note();
             Array.Resize(ref _c1, size);
         }
 
         if (_c2 != null)
         {
+            EcsGrowth.Note();
             Array.Resize(ref _c2, size);
         }
 
         if (_c3 != null)
         {
+            EcsGrowth.Note();
             Array.Resize(ref _c3, size);
         }
     }
@@ -575,21 +581,25 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter
     {
         if (_c1 != null)
         {
+            EcsGrowth.Note();
             Array.Resize(ref _c1, size);
         }
 
         if (_c2 != null)
         {
+            EcsGrowth.Note();
             Array.Resize(ref _c2, size);
         }
 
         if (_c3 != null)
         {
+            EcsGrowth.Note();
             Array.Resize(ref _c3, size);
         }
 
         if (_c4 != null)
         {
+            EcsGrowth.Note();
             Array.Resize(ref _c4, size);
         }
     }

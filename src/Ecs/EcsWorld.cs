@@ -352,6 +352,7 @@ public class EcsWorld
         {
             EnsureKindCapacity(kind);
             var list = _filtersByKind[kind];
+            EcsGrowth.Note();
             Array.Resize(ref list, list.Length + 1);
             list[^1] = filter;
             _filtersByKind[kind] = list;
@@ -577,6 +578,7 @@ public class EcsWorld
     {
         if (_recycledPoolCount == _recycledPools.Length)
         {
+            EcsGrowth.Note();
             Array.Resize(ref _recycledPools, _recycledPoolCount * 2);
         }
 
@@ -612,7 +614,9 @@ public class EcsWorld
         }
 
         var old = _filtersByKind.Length;
+        EcsGrowth.Note();
         Array.Resize(ref _pools, size);
+        EcsGrowth.Note();
         Array.Resize(ref _filtersByKind, size);
         Array.Fill(_filtersByKind, [], old, size - old);
     }
@@ -694,6 +698,7 @@ public class EcsWorld
         {
             if (_releasedCount == _releasedSlots.Length)
             {
+                EcsGrowth.Note();
                 Array.Resize(ref _releasedSlots, _releasedCount * 2);
             }
 
@@ -717,6 +722,7 @@ public class EcsWorld
     {
         if (_pendingCount == _pending.Length)
         {
+            EcsGrowth.Note();
             Array.Resize(ref _pending, _pendingCount * 2);
         }
 
@@ -775,6 +781,7 @@ public class EcsWorld
 
     private void GrowSlots()
     {
+        EcsGrowth.Note();
         Array.Resize(ref _heads, _heads.Length * 2);
     }
 

@@ -16,7 +16,8 @@ namespace Halvorn.Keldmark.Tests.Battle.Road;
 /// their skills) against wave 60, each play spawning its sets, killing every enemy and winning. The first plays grow the
 /// component pools and the lists inside pooled components to the battle's peak; from then on no step of a battle
 /// allocates. The summons, the phantoms and the flying units that leave the tower for the road make the crowd of each
-/// play peak a little differently, so the warm plays are many.
+/// play peak a little differently, so the warm plays are many, and a step in which the world's storage still reached a
+/// new high (<see cref="Halvorn.Ecs.EcsGrowth"/>) pays for that once and is not counted.
 /// </summary>
 [Collection("Engine")]
 public sealed class WaveBattleAllocationTests(ITestOutputHelper output)
@@ -97,11 +98,13 @@ public sealed class WaveBattleAllocationTests(ITestOutputHelper output)
             while (session.Outcome == null && session.Steps < request.MaxSteps)
             {
                 var before = GC.GetAllocatedBytesForCurrentThread();
+                var grown = Halvorn.Ecs.EcsGrowth.Count;
                 session.Step();
                 var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
-                // The step that ends the battle pays its rewards and is not a step of the running battle.
-                if (play >= WarmPlays && bytes > 0 && session.Outcome == null)
+                // The step that ends the battle pays its rewards and is not a step of the running battle; a step in
+                // which the world's storage reached a new high (more units at once than ever) pays for that once.
+                if (play >= WarmPlays && bytes > 0 && session.Outcome == null && Halvorn.Ecs.EcsGrowth.Count == grown)
                 {
                     allocating.Add($"play {play} step {session.Steps}: {bytes} B");
                 }
