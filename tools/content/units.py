@@ -83,6 +83,11 @@ def level_blocks(uid, crit_base=0.05):
 DEFENDER = [c("Role", U + "Defender")]
 
 
+def road_body(health, health_lf, speed):
+    """The health and pace a tower unit fights with when a duel puts it on the road (it never walks from its slot)."""
+    return [c("Move", U + "MoveParameters", speed=speed), c("Health", U + "Health", health=health, levelFactor=health_lf)]
+
+
 def one(radius=0.0):
     return c("Kind", U + "LongRangeAttackOnOneTarget", radius=radius)
 
@@ -126,43 +131,44 @@ def tower_units():
 
     # Archers: physical, long range.
     add(1, tower_unit(1, DEFENDER, "ArcherClass", "PhysicalAttack", one(), 10, 0.8, 10, 3, [FLYING, WALKING],
-                      (40, 12), None, 0))
+                      (40, 12), None, 0,
+                      extra=road_body(100, 25, 1.3)))
     add(2, tower_unit(2, DEFENDER, "ArcherClass", "PhysicalAttack", one(), 11, 2.0, 34, 10, [FLYING, WALKING],
                       (60, 18), (400, 0), 6,
-                      extra=active_skill(14, c("Volley", U + "BoltVolleyActiveSkill", width=2.0, powerFactor=1.0,
+                      extra=road_body(120, 30, 1.1) + active_skill(14, c("Volley", U + "BoltVolleyActiveSkill", width=2.0, powerFactor=1.0,
                                                  missileSpeed=12.0, targets=WALKING | FLYING))))
     add(3, tower_unit(3, DEFENDER, "ArcherClass", "PhysicalAttack", several(3), 10, 1.2, 8, 2.5, [FLYING, WALKING],
                       (80, 24), (1500, 0), 15,
-                      extra=active_skill(16, c("Hail", U + "HailOfArrows", width=3.0, powerFactor=0.8, missileSpeed=10.0,
+                      extra=road_body(100, 25, 1.3) + active_skill(16, c("Hail", U + "HailOfArrows", width=3.0, powerFactor=0.8, missileSpeed=10.0,
                                                  stunningTime=0.5, targets=WALKING | FLYING))))
     # Mages: magic.
     add(10, tower_unit(10, DEFENDER, "MagicianClass", "MagicAttack", region(1.5), 8, 1.6, 14, 4, [WALKING],
                        (50, 15), (250, 0), 3,
-                       extra=active_skill(10, c("Fireball", U + "FireballActiveSkill", radius=1.5, powerFactor=1.0, speed=8.0,
+                       extra=road_body(90, 22, 1.2) + active_skill(10, c("Fireball", U + "FireballActiveSkill", radius=1.5, powerFactor=1.0, speed=8.0,
                                                   targets=WALKING | FLYING, harmTime=3.0, harmPowerFactor=0.2, harmType=0,
                                                   harmProbabilities=[{"type": WALKING, "probability": 1.0}]))))
     add(11, tower_unit(11, DEFENDER, "MagicianClass", "MagicAttack", one(), 9, 1.2, 14, 4, [FLYING, WALKING],
                        (70, 20), (900, 0), 10,
-                       extra=[c("Slow", U + "SlowdownPassiveSkill", speedFactor=0.6, time=2, type=WALKING | FLYING)]
+                       extra=road_body(90, 22, 1.2) + [c("Slow", U + "SlowdownPassiveSkill", speedFactor=0.6, time=2, type=WALKING | FLYING)]
                        + active_skill(12, c("Spikes", U + "SandSpikesActiveSkill", width=2.0, powerFactor=0.5, speedFactor=0.5,
                                             speedFactorTime=3.0, targets=WALKING))))
     add(12, tower_unit(12, DEFENDER, "MagicianClass", "MagicAttack", one(), 11, 1.4, 20, 6, [FLYING, WALKING],
                        (90, 28), (3000, 10), 22,
-                       extra=[c("Chain", U + "ChainAttackPassiveSkill", jumpsCount=2, powerFactor=0.5),
+                       extra=road_body(100, 25, 1.2) + [c("Chain", U + "ChainAttackPassiveSkill", jumpsCount=2, powerFactor=0.5),
                               c("FloorBoost", U + "BoostFloorSkillPassiveSkill", powerFactor=0.2)]
                        + active_skill(12, c("Strike", U + "LightningStrike", radius=1.2, powerFactor=1.5, missileSpeed=0.0,
                                             targets=WALKING | FLYING))))
     # Summoners: their spell brings summons onto the road; between spells they strike with magic.
     add(20, tower_unit(20, DEFENDER, "SummonerClass", "MagicAttack", one(), 8, 1.8, 14, 4, [WALKING],
                        (80, 22), (2000, 0), 12,
-                       extra=[c("Skill", U + "ActiveSkill", amountOfMana=40, rechargeTime=15),
+                       extra=road_body(110, 28, 1.1) + [c("Skill", U + "ActiveSkill", amountOfMana=40, rechargeTime=15),
                               c("Summon", U + "SummonUnits", globalId=450, amount=2),
                               # In the fights of the duel events it also raises two skeletons by its side every 12 s.
                               c("Raise", U + "ConstantlySummonUnits", globalId=450, amount=2, time=12.0,
                                 offsets=[{"x": 1.0, "y": 0.3}, {"x": 1.5, "y": 0.65}])]))
     add(21, tower_unit(21, DEFENDER, "SummonerClass", "MagicAttack", one(), 8, 1.6, 14, 4, [WALKING],
                        (100, 30), (5000, 20), 28,
-                       extra=[c("Skill", U + "ActiveSkill", amountOfMana=40, rechargeTime=12),
+                       extra=road_body(120, 30, 1.1) + [c("Skill", U + "ActiveSkill", amountOfMana=40, rechargeTime=12),
                               c("Phantoms", U + "PhantomCallActiveSkill", globalId=451, amount=3, destroyPreviousUnits=True,
                                 spawnPositions=[{"x": 1.0, "y": 0.3}, {"x": 1.4, "y": 0.65}, {"x": 1.8, "y": 1.0}])]))
     # Flying tower units (their own slots): when a battle starts each flies out of its slot onto the road and fights
@@ -561,7 +567,8 @@ highest unit level. Road units are built at the wave level.
 Kind: A archer, M mage, S summoner, F flying tower unit, Mod module, AT additional tower, D tower defender, E road enemy
 (walking / flying / heavy), B boss, Su summon, R battering ram, C caravan, ET enemy-castle tower unit.
 Race (`TypesOfRacesOnMap.Type`): 0 Goblins, 1 Robbers, 2 Orcs, 3 Undeads, 4 Mixed, 5 Taurens; "-" none.
-Archers, mages and summoners carry `Defender` and stand in unit slots; 30-31 stand in flying-unit slots, 40-41 in module
+Archers, mages and summoners carry `Defender` and stand in unit slots, with a road body (health and pace) for the duels
+that put them on the road; 30-31 stand in flying-unit slots, 40-41 in module
 slots (40 `Down`, 41 `Middle`), 50-51 in additional-tower slots, 61 in summon slots, 62 in battering-ram slots.
 Bosses: 400 + 10 x race for races 0-4; the Taurens' boss is 401 (450 starts the summons).
 """
