@@ -147,6 +147,7 @@ public static class Program
 
         Halvorn.Keldmark.Game.Boot.WorldSceneController.StartBattleAtOnce = options.StartBattle;
         Halvorn.Keldmark.Game.Boot.WorldSceneController.ShowUnitsRange = options.ShowUnitsRange ? true : null;
+        Halvorn.Keldmark.Game.Boot.WorldSceneController.PlayerAims = options.PlayerAims;
         StartTimes.Watch(host);
         // The saved orientation gives the window its shape (portrait by default).
         var (width, height) = (Halvorn.Keldmark.Game.Boot.ScreenOrientationController.ReadSaved(host.Preferences) ?? Halvorn.Keldmark.Game.Boot.ScreenOrientationMode.Portrait)
@@ -226,7 +227,7 @@ public sealed record CommandLine
     public static readonly TimeSpan BootTimeout = TimeSpan.FromSeconds(60);
 
     public const string Usage =
-        "usage: Keldmark [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-config] [--start-battle] [--show-units-range] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--answer-alert BUTTON]...";
+        "usage: Keldmark [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-config] [--start-battle] [--show-units-range] [--player-aims] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--answer-alert BUTTON]...";
 
     public bool Headless { get; init; }
     public int Frames { get; init; }
@@ -238,6 +239,7 @@ public sealed record CommandLine
     public bool DumpConfig { get; init; }
     public bool StartBattle { get; init; }
     public bool ShowUnitsRange { get; init; }
+    public bool PlayerAims { get; init; }
     public IReadOnlyList<int> PressBack { get; init; } = [];
     public IReadOnlyList<(Key Key, int Frame)> PressKeys { get; init; } = [];
     public IReadOnlyList<PointerGesture> Gestures { get; init; } = [];
@@ -282,6 +284,7 @@ public sealed record CommandLine
                 "--dump-config" => o with { DumpConfig = true },
                 "--start-battle" => o with { StartBattle = true },
                 "--show-units-range" => o with { ShowUnitsRange = true },
+                "--player-aims" => o with { PlayerAims = true },
                 "--frame-time" => o with { FrameTime = Seconds() },
                 "--answer-alert" => o with { AnswerAlert = [.. o.AnswerAlert, Value()] },
                 "--press-back" => o with { PressBack = [.. o.PressBack, Math.Max(1, Int())] },
@@ -299,6 +302,7 @@ public sealed record CommandLine
         if (o.Gestures.Count > 0 && o.Headless) throw new ArgumentException("--click and --drag need a window (drop --headless)");
         if (o.StartBattle && o.Headless) throw new ArgumentException("--start-battle needs a window (drop --headless)");
         if (o.ShowUnitsRange && o.Headless) throw new ArgumentException("--show-units-range needs a window (drop --headless)");
+        if (o.PlayerAims && o.Headless) throw new ArgumentException("--player-aims needs a window (drop --headless)");
         return o;
     }
 

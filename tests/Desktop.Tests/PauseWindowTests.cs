@@ -13,7 +13,9 @@ public sealed class PauseWindowTests
         {
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "pause.png");
-            var r = GameProcess.Run(["--start-battle", "--frames", "260", "--frame-time", "0.016667", "--press-back", "160", "--screenshot", shot,
+            // The back button comes once the battle's start screen (which takes it) has gone, whenever in the first frames
+            // the game has loaded and the battle starts.
+            var r = GameProcess.Run(["--start-battle", "--frames", "300", "--frame-time", "0.016667", "--press-back", "200", "--screenshot", shot,
                 "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("\"screen\":\"Pause\"", r.Output);

@@ -50,7 +50,7 @@ public sealed class StandInWindowTests
     /// <summary>
     /// A whole first battle on screen through the world views: early on the tower is drawn as its figure with its units
     /// as figures and arrows fly from them towards the enemies; late in it the enemies still fall to arrows; after it
-    /// the battle has ended (the battle button is lit again) and the world views still draw the tower's figure, not the flat stand-in tower.
+    /// the battle has ended (the heads-up display's start button is back) and the world views still draw the tower's figure, not the flat stand-in tower.
     /// </summary>
     [Fact]
     public void AWholeBattlePlaysOnScreenWithTheTowerItsUnitsAndTheirMissiles()
@@ -114,7 +114,7 @@ public sealed class StandInWindowTests
             Assert.True(missileShots > 0, "no missile flies between the tower and the road in any shot");
 
             var after = Shot(900);
-            Assert.True(Near(after[40, 640], Halvorn.Keldmark.UI.Palette.Primary, 12), "the battle did not end within 900 frames");
+            Assert.True(Near(after[120, 360], Halvorn.Keldmark.UI.Palette.Primary, 12), "the battle did not end within 900 frames (no start button)");
             Assert.True(Count(after, towerWall, 0, 110, 380, 600) > 1500, "the tower's figure is not drawn after the battle");
             Assert.True(Count(after, Halvorn.Keldmark.UI.Palette.Roof, 0, 110, 300, 600, 4) < 50, "the flat stand-in tower's red roof is drawn after the battle");
         }
@@ -152,7 +152,7 @@ public sealed class StandInWindowTests
         Math.Abs(px.r - c.R) <= tolerance && Math.Abs(px.g - c.G) <= tolerance && Math.Abs(px.b - c.B) <= tolerance;
 
     [Fact]
-    public void TheWorldScreenStandsOverTheWorldWithTheTopBarTheBattleButtonAndThePurchases()
+    public void TheWorldScreenStandsOverTheWorldWithTheTopBarTheStartButtonAndThePurchases()
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-world-screen-");
         try
@@ -164,7 +164,7 @@ public sealed class StandInWindowTests
             Assert.Contains("\"screen\":\"Management\"", r.Output);
             var png = PngImage.Load(shot);
             Assert.True(Near(png[450, 30], Halvorn.Keldmark.UI.Palette.PanelDark), $"no top bar: {png[450, 30]}");
-            Assert.True(Near(png[40, 640], Halvorn.Keldmark.UI.Palette.Primary), $"no battle button: {png[40, 640]}");
+            Assert.True(Near(png[120, 360], Halvorn.Keldmark.UI.Palette.Primary), $"no start button of the heads-up display: {png[120, 360]}");
             Assert.True(Near(png[20, 720], Halvorn.Keldmark.UI.Palette.Panel), $"no panel: {png[20, 720]}");
             Assert.True(Near(png[50, 790], Halvorn.Keldmark.UI.Palette.Neutral), $"no purchase button: {png[50, 790]}");
             Assert.True(Near(png[270, 200], Halvorn.Keldmark.UI.Palette.SkyTop, 60), $"no sky of the world behind: {png[270, 200]}");

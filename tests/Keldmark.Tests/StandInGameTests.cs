@@ -330,7 +330,7 @@ public sealed class StandInGameTests
     }
 
     [Fact]
-    public void Clicks_on_the_screen_buttons_buy_and_start_the_wave()
+    public void Clicks_on_the_screen_buttons_buy_and_the_heads_up_display_starts_the_wave()
     {
         var controller = Player(Progress(wave: 2, gold: 10000));
         using var game = new StandInGame(controller);
@@ -341,18 +341,23 @@ public sealed class StandInGameTests
 
         // At the wave level the tower waits for the next wave.
         Assert.False(host.Find("Tower at wave level").interactable);
-        Assert.Equal("Battle wave 2", StandInScreen.Caption(host.Screen.BattleButton));
-        Click(host.Screen.BattleButton);
-        Assert.NotNull(game.Battle);
+        Assert.DoesNotContain(host.Screen.Offers, o => StandInScreen.Caption(o).StartsWith("Battle", StringComparison.Ordinal)
+            || StandInScreen.Caption(o).StartsWith("Speed", StringComparison.Ordinal));
+
+        // The heads-up display's start button asks the game for the wave; the stand-in follows the battle it starts.
+        var state = controller.World!.GameState!;
+        var completed = false;
+        controller.World.EnsureComponent<StartWaveBattle>(state.eId).onComplete = () => completed = true;
         host.Frames(3);
-        // While the wave is fought the panel shows the battle, and the purchase buttons are gone.
-        Assert.True(host.Screen.BattlePanel.activeSelf);
+        Assert.NotNull(game.Battle);
+        Assert.True(completed);
+        Assert.Equal(GameState.State.Battle, state.CurrentState);
+        // While the wave is fought the purchase buttons are gone.
         Assert.False(host.Screen.IdlePanel.activeSelf);
-        Assert.Contains(Texts(host.Screen.BattlePanel.transform), t => t.StartsWith("Wave left ", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void The_speed_button_asks_the_game_for_the_speeds_free_of_a_subscription_in_turn()
+    public void The_speed_asks_the_game_for_the_speeds_free_of_a_subscription_in_turn()
     {
         var controller = Boot(null);
         using var game = new StandInGame(controller);
@@ -362,7 +367,8 @@ public sealed class StandInGameTests
         {
             seen.Add(game.Speed);
             Assert.Equal(game.Speed, controller.World!.GameState!.battleSpeedFactor.Value);
-            Click(host.Find("Speed x" + game.Speed.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            // The heads-up display's speed button asks through the view.
+            host.View.NextSpeed();
             // The game's speed system serves the request on its next step.
             host.Frames(2);
         }

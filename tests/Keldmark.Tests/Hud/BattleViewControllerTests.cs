@@ -8,8 +8,12 @@ using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Hud;
 
+[Collection("Engine")]
 public sealed class BattleViewControllerTests
 {
+    private static readonly Lazy<Config.Data> Shipped =
+        new(() => Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration.data);
+
     private sealed class RecordingScreens : IBattleHudScreens
     {
         public readonly List<string> Calls = new();
@@ -21,6 +25,22 @@ public sealed class BattleViewControllerTests
         public void ShowWaveBlockScreen() => Calls.Add("wave-block");
 
         public void CloseAllScreens() => Calls.Add("close-all");
+
+        public bool PauseAvailable = true;
+
+        public bool ScreenOpen;
+
+        public bool CanShow(UI.Screens.ScreenType type) => type is not (UI.Screens.ScreenType.Pause or UI.Screens.ScreenType.PauseNew) || PauseAvailable;
+
+        public void ShowPauseScreen(bool pauseNew) => Calls.Add(pauseNew ? "pause-new" : "pause");
+
+        public void ShowSettingsScreen() => Calls.Add("settings");
+
+        public void ShowQuestsMainScreen() => Calls.Add("quests");
+
+        public void ShowCustomAlert(int containerId) => Calls.Add($"alert:{containerId}");
+
+        public bool AnyScreenOpen => ScreenOpen;
     }
 
     private sealed class Hud
@@ -165,5 +185,349 @@ public sealed class BattleViewControllerTests
 
         Assert.Contains("finish:False", hud.Screens.Calls);
         Assert.Equal(1, hud.Signal.FailureCount);
+    }
+
+    [Fact]
+    public void A_second_guarded_press_within_a_second_and_a_half_of_real_time_opens_nothing()
+    {
+        var hud = new Hud();
+
+        Assert.True(hud.Controller.SettingsPress());
+        hud.Controller.Tick(1.4f);
+        Assert.False(hud.Controller.SettingsPress());
+        Assert.False(hud.Controller.QuestsPress());
+        hud.Controller.Tick(0.2f);
+        Assert.True(hud.Controller.SettingsPress());
+
+        Assert.Equal(["settings", "settings"], hud.Screens.Calls);
+    }
+
+    [Theory]
+    [InlineData(1, "alert:11")]
+    [InlineData(400, "quests")]
+    public void The_quests_button_below_the_quests_wave_opens_the_locked_alert(int wave, string opened)
+    {
+        var hud = new Hud();
+        hud.Controller.Data = Shipped.Value;
+        Assert.InRange(Shipped.Value.questInfoBase.minWave, 2, 400);
+        hud.T.State.WaveLevel = wave;
+
+        hud.Controller.QuestsPress();
+
+        Assert.Equal([opened], hud.Screens.Calls);
+    }
+
+    [Theory]
+    [InlineData(GameState.State.Battle, true, true)]
+    [InlineData(GameState.State.Idle, true, false)]
+    [InlineData(GameState.State.Battle, false, false)]
+    public void The_back_key_in_a_battle_opens_the_pause_screen_and_is_taken(GameState.State state, bool pauseAvailable, bool taken)
+    {
+        var hud = new Hud();
+        hud.Screens.PauseAvailable = pauseAvailable;
+        hud.T.State.CurrentState = state;
+
+        Assert.Equal(taken, hud.Controller.OnBackPress());
+        Assert.Equal(taken ? ["pause"] : [], hud.Screens.Calls);
+    }
+
+    [Fact]
+    public void Losing_the_focus_stops_the_battle_and_coming_back_resumes_it_on_the_pause_screen()
+    {
+        var hud = new Hud();
+
+        hud.Controller.CheckGameState(paused: true);
+        Assert.Equal(0f, hud.T.State.otherBattleSpeedFactor);
+        hud.Controller.CheckGameState(paused: false);
+        Assert.Equal(-1f, hud.T.State.otherBattleSpeedFactor);
+        Assert.Equal(["pause"], hud.Screens.Calls);
+
+        // With a screen open the focus leaves the battle running.
+        hud.Screens.ScreenOpen = true;
+        hud.Controller.CheckGameState(paused: true);
+        Assert.Equal(-1f, hud.T.State.otherBattleSpeedFactor);
+    }
+
+    [Theory]
+    [InlineData(TypeOfBattle.Wave, 7, -1, "7", WaveMiniIcon.Default, BattleKindBadge.Standard)]
+    [InlineData(TypeOfBattle.Wave, 7, 9, "9", WaveMiniIcon.Default, BattleKindBadge.Standard)]
+    [InlineData(TypeOfBattle.DailyEvent, 7, -1, "5", WaveMiniIcon.Default, BattleKindBadge.DailyEvent)]
+    [InlineData(TypeOfBattle.PvP, 7, -1, "7", WaveMiniIcon.Pvp, BattleKindBadge.Standard)]
+    public void The_battle_wave_panel_shows_the_battles_number_and_badge(TypeOfBattle type, int current, int shown, string number,
+        WaveMiniIcon icon, BattleKindBadge badge)
+    {
+        var hud = new Hud();
+        hud.T.State.dailyEventInfo = new DailyEventInfo { currentWave = 4 };
+        hud.T.Battle.typeOfBattle = type;
+        hud.T.Battle.currentWaveLevel = current;
+        hud.T.Battle.showWaveLevel = shown;
+
+        hud.Controller.UpdateWaveInfo(hud.T.Battle);
+
+        Assert.Equal(number, hud.Controller.BattleWaveNumber);
+        Assert.Equal(icon, hud.Controller.MiniIcon);
+        Assert.Equal(badge, hud.Controller.Badge);
+    }
+
+    [Fact]
+    public void The_idle_start_button_writes_its_wave_upper_case_and_shows_the_boss_look_of_a_boss_wave()
+    {
+        var hud = new Hud { LastWave = 6 };
+        hud.Controller.Localize = key => key == BattleViewController.WaveNumberKey ? "Wave {0}" : key;
+        hud.Controller.WaveHasBoss = level => level == 5;
+        hud.T.State.WaveLevel = 5;
+
+        hud.Controller.UpdateWaveInfo();
+        Assert.Equal("WAVE 5", hud.Controller.StartButtonWaveText);
+        Assert.True(hud.Controller.BossWave);
+        Assert.False(hud.Controller.WaveBlockShown);
+
+        // At the last configured wave the wave-block container stands in the place of the start button.
+        hud.T.State.WaveLevel = 6;
+        hud.Controller.UpdateWaveInfo();
+        Assert.False(hud.Controller.BossWave);
+        Assert.True(hud.Controller.WaveBlockShown);
+    }
+
+    [Fact]
+    public void A_boss_sounds_once_when_it_first_passes_the_bridge_line()
+    {
+        var hud = new Hud();
+        hud.Controller.Data = Shipped.Value;
+        var line = Shipped.Value.behindBridgeXPos;
+        var played = new List<TypesOfSound>();
+        hud.Controller.PlaySound = played.Add;
+        var boss = hud.T.Unit(hud.T.Enemy, 100, x: line + 2);
+        hud.T.World.AddComponent<Boss>(boss);
+        var plain = hud.T.Unit(hud.T.Enemy, 100, x: line - 5);
+        hud.T.World.AddComponent<Created>(hud.T.Battle.eId);
+        hud.Step();
+
+        hud.Controller.Tick(0.016f);
+        Assert.Empty(played);
+        hud.T.World.GetComponent<Halvorn.Components.Position>(boss)!.value!.x = line - 0.5f;
+        for (var i = 0; i < 5; i++)
+        {
+            hud.Controller.Tick(0.016f);
+        }
+
+        Assert.Equal([TypesOfSound.BossAppear], played);
+        _ = plain;
+    }
+
+    [Theory]
+    [InlineData(40f, 120L, 0f, 1f / 3)]
+    [InlineData(0f, 0L, -1f, -1f)]
+    [InlineData(500f, 120L, 0f, 1f)]
+    public void The_free_speed_bar_fills_by_the_rewarded_time_else_the_days_free_time(float rewarded, long rewardMax, float daily, float fill)
+    {
+        var hud = new Hud();
+        var data = Shipped.Value;
+        hud.Controller.Data = data;
+        hud.T.State.WaveLevel = Math.Max(data.autoBattle.unlockedWave, data.autoBattle.minUnlockWave) + 1;
+        hud.T.State.battleSpeedProRewardedTimeLeft = rewarded;
+        hud.T.State.battleSpeedProRewardMaxTime = rewardMax;
+        Assert.True(data.battleSpeedFreeTimeInDay > 0);
+        // A negative daily value stands for a half of the day's free time left.
+        hud.T.State.battleSpeedProDailyTimeLeft = daily < 0 ? data.battleSpeedFreeTimeInDay / 2f : daily;
+
+        hud.Controller.UpdateFreeSpeedTimer();
+
+        Assert.True(hud.Controller.FreeSpeedBarShown);
+        Assert.Equal(fill < 0 ? 0.5f : fill, hud.Controller.FreeSpeedFill, 3);
+    }
+
+    [Fact]
+    public void A_screen_on_top_in_a_battle_slides_the_panels_out_and_the_last_close_slides_them_back()
+    {
+        var hud = new Hud();
+        hud.Controller.OnScreenOnTop(UI.Screens.ScreenType.StartOfBattle);
+        Assert.Equal(0f, hud.Controller.Panels!.Value.ButtonsAlpha);
+        hud.Controller.OnAllScreensClosed();
+        Assert.Equal(0.55f, hud.Controller.Panels!.Value.SlideSeconds);
+        Assert.Equal(0.35f, hud.Controller.Panels!.Value.FadeDelay);
+
+        hud.Controller.OnScreenOnTop(UI.Screens.ScreenType.SkillCast);
+        Assert.Equal(0.1f, hud.Controller.Panels!.Value.SlideSeconds);
+        Assert.Equal(hud.Controller.TowerPanelOffX, hud.Controller.Panels!.Value.TowerPanelX);
+        Assert.Equal(0f, hud.Controller.Panels!.Value.ButtonsAlpha);
+
+        // A tutorial message does not move them.
+        hud.Controller.OnAllScreensClosed();
+        hud.Controller.OnScreenOnTop(UI.Screens.ScreenType.MessageWithPointer);
+        Assert.Equal(1f, hud.Controller.Panels!.Value.ButtonsAlpha);
+        Assert.Equal(hud.Controller.TowerPanelX, hud.Controller.Panels!.Value.TowerPanelX);
+    }
+
+    [Fact]
+    public void Two_low_memory_warnings_thirty_game_seconds_apart_unload_once()
+    {
+        var hud = new Hud();
+        var unloads = 0;
+        hud.Controller.UnloadUnusedAssets = () => unloads++;
+
+        Assert.True(hud.Controller.OnLowMemory());
+        for (var i = 0; i < 30; i++)
+        {
+            hud.T.World.AddComponent<SecondPassedComponent>(hud.T.World.NewEntity());
+            hud.Step();
+        }
+
+        Assert.False(hud.Controller.OnLowMemory());
+        for (var i = 0; i < 30; i++)
+        {
+            hud.T.World.AddComponent<SecondPassedComponent>(hud.T.World.NewEntity());
+            hud.Step();
+        }
+
+        Assert.True(hud.Controller.OnLowMemory());
+        Assert.Equal(2, unloads);
+    }
+
+    [Theory]
+    [InlineData(true, true, AudioState.AllEnabled)]
+    [InlineData(true, false, AudioState.MusicOnly)]
+    [InlineData(false, true, AudioState.SoundOnly)]
+    [InlineData(false, false, AudioState.Mute)]
+    public void The_sound_switches_and_the_audio_state_follow_each_other(bool music, bool sound, AudioState state)
+    {
+        var audio = new R3.ReactiveProperty<AudioState>(AudioState.AllEnabled);
+        using var mirror = new SoundSettingsMirror(audio);
+
+        mirror.Music.Value = music;
+        mirror.Sound.Value = sound;
+        Assert.Equal(state, audio.Value);
+
+        audio.Value = AudioState.AllEnabled;
+        Assert.True(mirror.Music.Value && mirror.Sound.Value);
+        audio.Value = state;
+        Assert.Equal((music, sound), (mirror.Music.Value, mirror.Sound.Value));
+        Assert.Equal(state, audio.Value);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_won_battle_preloads_the_enemy_views_of_the_wave_the_start_button_fights_and_a_lost_one_does_not(bool win)
+    {
+        var hud = new Hud();
+        var cached = new List<int>();
+        hud.Controller.WaveUnitIds = level => level == 4 ? [4, 5] : [level];
+        hud.Controller.CacheUnitView = id =>
+        {
+            cached.Add(id);
+            return Task.CompletedTask;
+        };
+
+        hud.Controller.SetData(hud.Signal);
+        Assert.Equal([3], cached);
+        cached.Clear();
+        hud.T.State.WaveLevel = win ? 4 : 3;
+        hud.T.World.AddComponent<ShowFinishBattle>(hud.T.World.NewEntity()).win = win;
+        hud.Step();
+
+        Assert.Equal(win ? [4, 5] : [], cached);
+    }
+
+    [Theory]
+    [InlineData(true, "40")]
+    [InlineData(false, "1000")]
+    public void In_a_battle_against_a_chest_the_tower_bar_shows_the_caravan(bool caravanOnRoad, string shown)
+    {
+        var hud = new Hud();
+        hud.T.Battle.typeOfBattle = TypeOfBattle.Map;
+        hud.T.Battle.mapEntityType = Config.TypesOfEntitiesOnMap.Type.Chest;
+        hud.Controller.Bars.UpdateTowerHealth(hud.T.Mine.Tower!.cHealth!);
+        if (caravanOnRoad)
+        {
+            var caravan = hud.T.Unit(hud.T.Mine, 40);
+            hud.T.World.AddComponent<Caravan>(caravan);
+        }
+
+        hud.T.World.GetComponent<Health>(hud.T.Mine.Tower.eId)!.currentHealth = 500;
+        hud.T.World.AddComponent<Created>(hud.T.Battle.eId);
+        hud.Step();
+        hud.Step();
+
+        Assert.Equal(["start:True"], hud.Screens.Calls);
+        Assert.Equal(shown, hud.Controller.Bars.TowerBar.Number);
+    }
+
+    [Fact]
+    public void A_view_update_of_a_200_unit_battle_with_nothing_changed_allocates_nothing()
+    {
+        var hud = new Hud();
+        for (var i = 0; i < 200; i++)
+        {
+            hud.T.Unit(hud.T.Enemy, 100, x: 5 + (i % 20));
+        }
+
+        hud.T.Battle.totalWaveHealth = hud.T.Battle.currentWaveHealth = 20000;
+        hud.T.World.AddComponent<StartOfBattleScreenShowed>(hud.T.State.eId);
+        hud.Step();
+
+        void Markers()
+        {
+            // Every step the bars hear of a hit, and once a second of the second; the numbers stay the same.
+            hud.T.World.EnsureComponent<ChangeHealthArray>(hud.T.Battle.eId);
+            hud.T.World.EnsureComponent<SecondPassedComponent>(hud.T.State.eId);
+            hud.T.World.EnsureComponent<UpdateInfo>(hud.T.Battle.eId);
+            hud.T.World.ProcessDelayedUpdates();
+        }
+
+        for (var i = 0; i < 50; i++)
+        {
+            Markers();
+            hud.Signal.Fire();
+            hud.Controller.Tick(1f / 60);
+            hud.T.World.RemoveOneFrameComponents();
+            hud.T.World.ProcessDelayedUpdates();
+        }
+
+        long allocated = 0;
+        for (var i = 0; i < 500; i++)
+        {
+            Markers();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            hud.Signal.Fire();
+            hud.Controller.Tick(1f / 60);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            hud.T.World.RemoveOneFrameComponents();
+            hud.T.World.ProcessDelayedUpdates();
+        }
+
+        Assert.Equal("20000", hud.Controller.Bars.WaveBar.Number);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_start_screen_closed_after_its_battle_has_ended_does_not_bring_the_battle_panels_back()
+    {
+        var hud = new Hud();
+        hud.T.World.AddComponent<Destroy>(hud.T.Battle.eId);
+        hud.Step();
+        hud.T.State.CurrentState = GameState.State.Idle;
+
+        hud.T.World.AddComponent<StartOfBattleScreenShowed>(hud.T.State.eId);
+        hud.Step();
+
+        Assert.False(hud.Controller.BattleObjectsShown);
+        Assert.Null(hud.Controller.Panels);
+        Assert.True(hud.Controller.IdleObjectsShown);
+    }
+
+    [Fact]
+    public void Each_clear_request_is_taken_after_its_step_with_the_fallen_enemy_towers_view()
+    {
+        var hud = new Hud();
+        hud.T.World.AddComponent<ClearMapBattle>(hud.T.State.eId);
+        hud.T.World.AddComponent<ClearPvPBattle>(hud.T.World.NewEntity());
+        hud.T.World.AddComponent<LastEnemyViewTower>(hud.T.State.eId);
+
+        hud.Step();
+
+        Assert.False(hud.T.World.HasComponent<ClearMapBattle>(hud.T.State.eId));
+        Assert.Equal(0, hud.T.World.GetFilter<Halvorn.Ecs.EcsFilter<ClearPvPBattle>>().GetEntitiesCount());
+        Assert.False(hud.T.World.HasComponent<LastEnemyViewTower>(hud.T.State.eId));
     }
 }

@@ -8,8 +8,12 @@ using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Hud;
 
+[Collection("Engine")]
 public sealed class SkillCastHudTests
 {
+    private static readonly Lazy<Config.Data> Shipped =
+        new(() => Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration.data);
+
     [Fact]
     public void A_fast_aim_is_applied_at_once_at_the_origin_and_calls_back()
     {
@@ -155,5 +159,22 @@ public sealed class SkillCastHudTests
 
         Assert.True(t.World.HasComponent<CancelAim>(unit));
         Assert.Equal(-1f, t.State.otherBattleSpeedFactor);
+    }
+
+    [Fact]
+    public void The_trajectory_arcs_from_the_unit_towards_the_marker_in_one_space()
+    {
+        var points = new System.Numerics.Vector2[SkillCastScreen.TrajectoryPoints];
+        var from = new System.Numerics.Vector2(100, 500);
+        var to = new System.Numerics.Vector2(400, 500);
+
+        SkillCastScreen.CalculateTrajectory(from, to, points);
+
+        Assert.Equal(from, points[0]);
+        // The last point is at t = 0.99, just short of the marker, and the arc rises above the road between them.
+        Assert.InRange(points[^1].X, 390, 399.9f);
+        Assert.InRange(points[50].X, 240, 260);
+        Assert.InRange(points[50].Y, 500 - (0.25f * 300 / 2) - 2, 500 - (0.25f * 300 / 2) + 2);
+        Assert.All(points, p => Assert.InRange(p.Y, 400, 500));
     }
 }

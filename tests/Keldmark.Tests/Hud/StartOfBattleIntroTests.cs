@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Hud;
 
+[Collection("Engine")]
 public sealed class StartOfBattleIntroTests
 {
     [Fact]
@@ -103,11 +104,95 @@ public sealed class StartOfBattleIntroTests
         t.Battle.indexCurrentStage = 1;
         t.Battle.totalWaveHealth = 10;
         var intro = new StartOfBattleIntro(t.World);
-        var bars = new WaveUpdateHealthController(t.World, _ => new object[3]);
+        var bars = new WaveUpdateHealthController(t.World, _ => 3);
 
         intro.Show(isStart: false, stageCount: 3);
         bars.UpdateWaveHealth();
 
         Assert.Equal(intro.Stages.Select(s => s.DividerFilled), bars.StagePips);
+    }
+
+    private static readonly Lazy<Data> Shipped =
+        new(() => Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration.data);
+
+    private static (DamageWorld T, StartOfBattleIntro Intro, List<bool> AutoPlayScreens) FollowUpWorld(TypeOfBattle type)
+    {
+        var t = new DamageWorld(type);
+        var autoPlayEntity = t.World.NewEntity();
+        t.State.autoPlay = t.World.AddComponent<AutoPlayComponent>(autoPlayEntity);
+        t.State.autoPlay.eId = autoPlayEntity;
+        var screens = new List<bool>();
+        var intro = new StartOfBattleIntro(t.World) { Data = Shipped.Value, ShowAutoPlayScreen = screens.Add };
+        return (t, intro, screens);
+    }
+
+    [Fact]
+    public void In_a_pvp_battle_with_auto_play_on_closing_only_switches_auto_play_off()
+    {
+        var (t, intro, screens) = FollowUpWorld(TypeOfBattle.PvP);
+        t.State.autoPlay!.autoPlayEnabled = true;
+        t.State.autoPlay.winBattleStreakCount = 3;
+
+        intro.Show(isStart: true);
+        intro.Close();
+        t.World.ProcessDelayedUpdates();
+
+        Assert.True(t.World.HasComponent<DisableAutoBattle>(t.State.eId));
+        Assert.False(t.World.HasComponent<StartAutoBattleTimer>(t.State.autoPlay.eId));
+        Assert.Equal(3, t.State.autoPlay.winBattleStreakCount);
+        Assert.Empty(screens);
+    }
+
+    [Fact]
+    public void A_streak_left_from_auto_play_is_cleared_and_offers_the_auto_play_screen_but_a_stage_change_does_not()
+    {
+        var (t, intro, screens) = FollowUpWorld(TypeOfBattle.Wave);
+        t.State.autoPlay!.defeatBattleStreakCount = 2;
+
+        intro.Show(isStart: false);
+        intro.Advance(StartOfBattleIntro.StageChangeSeconds);
+        Assert.Equal(2, t.State.autoPlay.defeatBattleStreakCount);
+
+        intro.Show(isStart: true);
+        intro.Close();
+        Assert.Equal(0, t.State.autoPlay.defeatBattleStreakCount);
+        Assert.Equal([false], screens);
+    }
+
+    [Fact]
+    public void With_auto_play_on_and_no_subscription_the_auto_play_timer_starts()
+    {
+        var (t, intro, _) = FollowUpWorld(TypeOfBattle.Wave);
+        t.State.autoPlay!.autoPlayEnabled = true;
+
+        intro.Show(isStart: true);
+        intro.Close();
+        t.World.ProcessDelayedUpdates();
+
+        Assert.True(t.World.HasComponent<StartAutoBattleTimer>(t.State.autoPlay.eId));
+    }
+
+    [Theory]
+    [InlineData(2, 0f, true)]
+    [InlineData(2, 30f, false)]
+    [InlineData(1, 0f, false)]
+    public void A_subscribers_speed_without_free_time_left_falls_back_to_the_second_speed(int speedIndex, float dailyLeft, bool forced)
+    {
+        var (t, intro, _) = FollowUpWorld(TypeOfBattle.Wave);
+        Assert.True(Shipped.Value.battleSpeeds[2].onlyWithSub);
+        t.State.battleSpeedIndex = speedIndex;
+        t.State.battleSpeedProDailyTimeLeft = dailyLeft;
+
+        intro.Show(isStart: true);
+        intro.Close();
+        t.World.ProcessDelayedUpdates();
+
+        var request = t.World.GetComponent<ChangeBattleSpeedFactor>(t.State.eId);
+        Assert.Equal(forced, request != null);
+        if (forced)
+        {
+            Assert.Equal(1, request!.speedFactorIndex);
+            Assert.True(request.force);
+        }
     }
 }

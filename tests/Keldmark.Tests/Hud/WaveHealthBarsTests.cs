@@ -226,7 +226,7 @@ public sealed class WaveHealthBarsTests
         t.Battle.mapEntityType = TypesOfEntitiesOnMap.Type.CastleWithStages;
         t.Battle.indexCurrentStage = 1;
         t.Battle.totalWaveHealth = 10;
-        var bars = new WaveUpdateHealthController(t.World, _ => new object[3]);
+        var bars = new WaveUpdateHealthController(t.World, _ => 3);
 
         bars.UpdateWaveHealth();
         bars.UpdateWaveHealth();
@@ -293,5 +293,28 @@ public sealed class WaveHealthBarsTests
         skill.currentHealth = current;
         skill.startHealth = start;
         return skill;
+    }
+
+    [Fact]
+    public void The_bar_number_follows_every_change_of_the_whole_number_it_shows()
+    {
+        var t = new DamageWorld();
+        var bars = new WaveUpdateHealthController(t.World);
+        var health = new Health { totalHealth = 100 };
+        var shown = new List<string>();
+        foreach (var h in new[] { 12.6f, 12.9f, 12.4f, 0.4f, 0.7f, 0f, 0f })
+        {
+            health.currentHealth = h;
+            bars.UpdateTowerHealth(health);
+            shown.Add(bars.TowerBar.Number);
+        }
+
+        Assert.Equal(["13", "13", "12", "1", "1", "0", "0"], shown);
+        bars.UpdatePvpTimer(130.2f);
+        Assert.Equal("02:10", bars.BattleTimer);
+        bars.UpdatePvpTimer(129.9f);
+        Assert.Equal("02:09", bars.BattleTimer);
+        bars.UpdatePvpTimer(-2f);
+        Assert.Equal("00:00", bars.BattleTimer);
     }
 }

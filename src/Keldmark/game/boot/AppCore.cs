@@ -139,8 +139,18 @@ public sealed class WorldSceneController : SceneController
     private Halvorn.Keldmark.Controllers.World.WorldSceneLoading? loading;
     private Halvorn.Keldmark.UI.Loading.LoadingController? loader;
     private DeepLinks.DeepLinkDataProcessor? deepLinks;
+    private Halvorn.Engine.UI.RectTransform? hudLayer;
+    private ScreenPrefabHub? screenHub;
+    private Halvorn.Keldmark.UI.Battle.BattleHud? battleHud;
+    private bool startPressed;
 
     public CompositionRoot? World => world;
+
+    /// <summary>The battle heads-up display, once the game and the screens are there.</summary>
+    public Halvorn.Keldmark.UI.Battle.BattleHud? BattleHud => battleHud;
+
+    /// <summary>The player aims skills that need a point on the skill-cast screen, in the place of the automatic aim.</summary>
+    public static bool PlayerAims { get; set; }
 
     /// <summary>Starts the first battle as soon as the stand-in screen is up (the window test's way in).</summary>
     public static bool StartBattleAtOnce { get; set; }
@@ -213,6 +223,11 @@ public sealed class WorldSceneController : SceneController
         surface.gameObject.AddComponent<Halvorn.Keldmark.Controllers.WorldPointer>().Input = () => standIn?.Views?.Input;
         chestButton = Halvorn.Keldmark.Controllers.World.ChestController.Create(canvas.rectTransform);
         cityButton = Halvorn.Keldmark.Controllers.World.CityButtonController.Create(canvas.rectTransform);
+
+        // The battle heads-up display stands over the world's drawing and behind the screens.
+        var hud = new Halvorn.Engine.UI.UIObject("Battle HUD layer", canvas.rectTransform);
+        hud.rectTransform.Stretch();
+        hudLayer = hud.rectTransform;
         titleLabel = LoadingLabel(canvas.rectTransform, 0.9f, 32, Palette.Ink);
         loadingLabel = LoadingLabel(canvas.rectTransform, 0.84f, 16, Palette.Paper);
 
@@ -228,7 +243,10 @@ public sealed class WorldSceneController : SceneController
         }
 
         templates = new Halvorn.AddressableAssets.TemplateLibrary();
+        screenHub = hub;
         ScreenTemplates.Register<StandInScreen>(templates, hub, ScreenType.Management);
+        ScreenTemplates.Register<Halvorn.Keldmark.UI.Battle.StartOfBattleScreen>(templates, hub, ScreenType.StartOfBattle);
+        ScreenTemplates.Register<Halvorn.Keldmark.UI.Battle.SkillCastScreen>(templates, hub, ScreenType.SkillCast);
         ScreenTemplates.Register<MessageWithPointerScreen>(templates, hub, ScreenType.MessageWithPointer);
         ScreenTemplates.Register<SubscriptionFeatureDescriptionScreen>(templates, hub, ScreenType.FeatureDescription);
         ScreenTemplates.Register<CustomAlertScreen>(templates, hub, ScreenType.CustomAlert);
@@ -310,6 +328,8 @@ public sealed class WorldSceneController : SceneController
 
     protected override void OnDestroy()
     {
+        battleHud?.Dispose();
+        battleHud = null;
         deepLinks?.Dispose();
         deepLinks = null;
         if (templates != null)
@@ -334,7 +354,7 @@ public sealed class WorldSceneController : SceneController
 
         if (standIn == null && BootFailure == null && FindGame() is { GameConfiguration: not null, UnitsConfig: not null, World: not null } game)
         {
-            standIn = new StandInView(new StandInGame(game), FindUnitViews(), WorldScreens(game));
+            standIn = new StandInView(new StandInGame(game) { PlayerAims = PlayerAims }, FindUnitViews(), WorldScreens(game));
             world?.Add(standIn);
             if (screens != null && standIn.Views is { } views)
             {
@@ -344,10 +364,17 @@ public sealed class WorldSceneController : SceneController
 
             chestButton?.Bind(game.World);
             cityButton?.Bind(game.World, game.GameConfiguration, game.OnViewUpdate);
-            if (StartBattleAtOnce)
-            {
-                standIn.StartBattle();
-            }
+        }
+
+        if (battleHud == null && standIn != null && screens is { IsInitialized.Value: true } && hudLayer != null
+            && FindGame() is { GameConfiguration: { } configuration, World: { } gameWorld } player)
+        {
+            battleHud = BuildBattleHud(player, configuration, gameWorld, standIn, screens, hudLayer);
+        }
+
+        if (StartBattleAtOnce && !startPressed && battleHud != null)
+        {
+            startPressed = battleHud.Controller.StartBattleButtonClick();
         }
 
         if (deepLinks == null && screens is { IsInitialized.Value: true })
@@ -404,6 +431,11 @@ public sealed class WorldSceneController : SceneController
                 clansShown: false, corePanels: false),
             AnyScreenShown = OtherScreen,
             IsManagementCurrent = () => screens?.CurrentScreen?.Type == ScreenType.Management,
+            // With the player's aims skills that need a point are aimed on the skill-cast screen, else on the world's marker.
+            SkillCastScreen = PlayerAims
+                ? (unit, right, left, range, apply, cancel, drag, click, simple, floor) =>
+                    screens?.ShowSkillCastScreen(unit, right, left, range, apply, cancel, drag, click, simple, floor)
+                : null,
             SlotTaps = new Halvorn.Keldmark.Controllers.World.SlotTapServices
             {
                 WorldCovered = () => OtherScreen() || (alerts?.IsHasAnyAlert ?? false) || (loader?.IsHasAnyScreen ?? false),
@@ -423,6 +455,57 @@ public sealed class WorldSceneController : SceneController
                     screens?.ShowUnitUpgradeScreen(page, slot);
                 },
             },
+        };
+    }
+
+    /// <summary>The heads-up display on the player's game: its content, the world's drawing, the sounds and the battle screens.</summary>
+    private Halvorn.Keldmark.UI.Battle.BattleHud BuildBattleHud(Halvorn.Keldmark.Model.Core.GameController player, Halvorn.Keldmark.Config.GameConfiguration configuration,
+        Halvorn.Keldmark.Game.GameWorld gameWorld, StandInView view, ScreenSystem system, Halvorn.Engine.UI.RectTransform layer)
+    {
+        var root = DInjector.HasRootWithTag(CoreSceneController.RootContainerTag) ? DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag) : null;
+        var sounds = root?.Get<Halvorn.Keldmark.UI.Audio.SoundManager>();
+        var music = root?.Get<Halvorn.Keldmark.UI.Audio.MusicController>();
+        var localization = Halvorn.GameCore.Features.Localization.LocalizationFeatureExtensions.Localization(HVGC.Features);
+        var context = new Halvorn.Keldmark.UI.Battle.BattleHudContext(() => FindGame()?.World, configuration, player.UnitsConfig)
+        {
+            Map = () => view.ScreenMap,
+            PlayBattleMusic = music != null ? () => music.Play(isBattle: true, useFadeBeforePlay: true, delayBeforePlay: 0) : null,
+            PlaySound = sounds != null ? type => sounds.Play(type) : null,
+            CacheUnitView = FindUnitViews() is { } unitViews ? unitViews.CacheDataByIdAsync : null,
+            Localize = key => localization?.Get(key) ?? key,
+        };
+        world?.Add(context);
+        var hub = screenHub;
+        bool Available(ScreenType type) => hub?.GetScreenByType(type) is { } entry && templates?.Contains(entry.assetReference) == true;
+
+        // The world views build the tower's view in a battle; without them the tower never has one to wait for.
+        bool TowerViewExists(int eId) => view.Views == null || gameWorld.GetComponent<Halvorn.Keldmark.Game.Components.ViewTower>(eId) != null
+            || gameWorld.GameState?.CurrentState != Halvorn.Keldmark.Game.Components.GameState.State.Battle;
+        var backPress = Halvorn.GameCore.Features.BackPress.BackPressFeatureExtensions.BackPress(HVGC.Features);
+        var hud = new Halvorn.Keldmark.UI.Battle.BattleHud(layer, system, Available, gameWorld, player.OnViewUpdate, context, ScreenType.Management,
+            TowerViewExists, backPress, view.NextSpeed,
+            SpeedCaption(view));
+        var alertsFeature = Halvorn.GameCore.Features.Alerts.AlertsFeatureExtensions.Alerts(HVGC.Features);
+        hud.Controller.AnyAlertOpen = () => alertsFeature?.IsHasAnyAlert ?? false;
+        world?.Add(hud.Controller);
+        Logger.Log(LogTag, "Battle heads-up display ready");
+        return hud;
+    }
+
+    /// <summary>The speed button's caption ("x2"), made again only when the game's speed changes.</summary>
+    private static Func<string> SpeedCaption(StandInView view)
+    {
+        var speed = float.NaN;
+        var caption = string.Empty;
+        return () =>
+        {
+            if (view.Game.Speed != speed)
+            {
+                speed = view.Game.Speed;
+                caption = "x" + speed.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
+            }
+
+            return caption;
         };
     }
 

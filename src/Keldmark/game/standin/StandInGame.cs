@@ -45,7 +45,11 @@ public sealed class StandInGame : IDisposable
         Progress = Read();
         RefreshUnplaced();
         shown = Shown();
-        steps = controller.OnStep.Subscribe(_ => Refresh());
+        steps = controller.OnStep.Subscribe(_ =>
+        {
+            HostRequestedBattle();
+            Refresh();
+        });
         Logger.Log(LogTag, string.Format(System.Globalization.CultureInfo.InvariantCulture, "The player has {0:0.##} gold at wave {1}.", Gold,
             Progress.WaveLevel));
     }
@@ -71,6 +75,12 @@ public sealed class StandInGame : IDisposable
 
     /// <summary>The animation times the battles' views keep to (the unit view data, as the headless battle reads it); none: the headless view's default times.</summary>
     public Battle.View.IUnitViewTimings? ViewTimings { get; set; }
+
+    /// <summary>
+    /// The player aims the skills that need a point (on the skill-cast screen) in the battles started from here: a
+    /// ready skill is taken up while the pointer is held, as a drag from its unit, and aimed where it is let go.
+    /// </summary>
+    public bool PlayerAims { get; set; }
 
     /// <summary>The battle being fought; none between battles.</summary>
     public WaveBattle.Session? Battle { get; private set; }
@@ -110,6 +120,25 @@ public sealed class StandInGame : IDisposable
     /// <summary>Owned units that are in no slot yet and can be placed in one.</summary>
     public IReadOnlyList<int> Unplaced => unplaced;
 
+    /// <summary>
+    /// At the start of a step: a wave start that the heads-up display asked the game for is hosted here, so that the
+    /// battle has its views and is followed to its finish.
+    /// </summary>
+    private void HostRequestedBattle()
+    {
+        if (Battle is { } last && Finished(last))
+        {
+            // The last battle's finish has not been taken yet: it is, so that the new one is followed.
+            Update();
+        }
+
+        if (Battle == null && controller.World is { GameState: { } state } world && world.HasComponent<StartWaveBattle>(state.eId)
+            && state.CurrentState == GameState.State.Idle)
+        {
+            StartBattle();
+        }
+    }
+
     /// <summary>Asks the player's game to start the battle of its wave on its next step; false while a battle goes on.</summary>
     public bool StartBattle()
     {
@@ -121,6 +150,11 @@ public sealed class StandInGame : IDisposable
         try
         {
             Battle = WaveBattle.Host(controller, MaxSteps, ViewTimings);
+            Battle.PlayerAims = PlayerAims;
+            if (PlayerAims)
+            {
+                Battle.TapWhile = static () => Input.GetMouseButton(0);
+            }
         }
         catch (ArgumentException e)
         {

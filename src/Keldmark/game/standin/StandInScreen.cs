@@ -12,18 +12,16 @@ using R3;
 namespace Halvorn.Keldmark.Game.StandIn;
 
 /// <summary>
-/// The stand-in world screen, until the heads-up display and the meta screens replace it: over the world scene's
-/// drawing of the tower and its battle, the top bar with the gold, the wave and tower level, and a panel with the
-/// battle button and, between battles, a scrolling list of the purchases on offer (speed, tower and unit level-ups,
-/// placing reward units), or in a battle its takings and the tower's and the wave's health. It reads the game only
-/// through the <see cref="StandInView"/>'s reactive values and its change signal.
+/// The stand-in world screen, until the meta screens replace it: over the world scene's drawing of the tower and its
+/// battle, the top bar with the gold, the wave and tower level, and a panel with, between battles, the last battle's
+/// result and a scrolling list of the purchases on offer (tower and unit level-ups, placing reward units). Battles are
+/// started, watched and finished through the battle heads-up display. It reads the game only through the
+/// <see cref="StandInView"/>'s reactive values and its change signal.
 /// </summary>
 public sealed class StandInScreen : Halvorn.Keldmark.UI.Screens.Screen
 {
     public const string WaveKey = "STAND_IN_WAVE";
     public const string TowerKey = "STAND_IN_TOWER";
-    public const string BattleKey = "STAND_IN_BATTLE";
-    public const string SpeedKey = "STAND_IN_SPEED";
     public const string TowerUpKey = "STAND_IN_TOWER_UP";
     public const string TowerTopKey = "STAND_IN_TOWER_TOP";
     public const string TowerAtWaveKey = "STAND_IN_TOWER_AT_WAVE";
@@ -34,9 +32,6 @@ public sealed class StandInScreen : Halvorn.Keldmark.UI.Screens.Screen
     public const string WonKey = "STAND_IN_WON";
     public const string LostKey = "STAND_IN_LOST";
     public const string CannotStartKey = "STAND_IN_CANNOT_START";
-    public const string TakingsKey = "STAND_IN_TAKINGS";
-    public const string TowerHealthKey = "STAND_IN_TOWER_HEALTH";
-    public const string WaveLeftKey = "STAND_IN_WAVE_LEFT";
 
     private const float PanelShare = 1f - StandInView.PanelTop;
     private const float OfferHeight = 36f;
@@ -45,17 +40,9 @@ public sealed class StandInScreen : Halvorn.Keldmark.UI.Screens.Screen
     private StandInView? view;
     private LocalizedText wave = null!;
     private LocalizedText tower = null!;
-    private Button battleButton = null!;
-    private LocalizedText battleCaption = null!;
     private LocalizedText result = null!;
     private ScrollRect offerList = null!;
     private GameObject idle = null!;
-    private GameObject fighting = null!;
-    private LocalizedText takings = null!;
-    private LocalizedText towerHealth = null!;
-    private LocalizedText waveHealth = null!;
-    private Image towerBar = null!;
-    private Image waveBar = null!;
 
     public override ScreenType Type => ScreenType.Management;
 
@@ -64,13 +51,9 @@ public sealed class StandInScreen : Halvorn.Keldmark.UI.Screens.Screen
     /// <summary>The buttons of the purchases on offer, in list order.</summary>
     public IReadOnlyList<Button> Offers => offers;
 
-    public Button BattleButton => battleButton;
-
     public ScrollRect OfferList => offerList;
 
     public GameObject IdlePanel => idle;
-
-    public GameObject BattlePanel => fighting;
 
     /// <summary>The text shown by a button or label.</summary>
     public static string Caption(Component c) => c.gameObject.GetComponentInChildren<Text>()?.text ?? string.Empty;
@@ -84,17 +67,7 @@ public sealed class StandInScreen : Halvorn.Keldmark.UI.Screens.Screen
             view.Wave.Subscribe(w => wave.Set(WaveKey, w)).AddTo(subscription);
             view.TowerLevel.Subscribe(t => tower.Set(TowerKey, t)).AddTo(subscription);
             view.Gold.Subscribe(g => topBarController?.SetAmount(TopBarController.Currencies.Gold, g)).AddTo(subscription);
-            view.Fighting.Subscribe(f =>
-            {
-                idle.SetActive(!f);
-                fighting.SetActive(f);
-                UiStyle.SetEnabled(battleButton, !f);
-            }).AddTo(subscription);
-            view.BattleGold.Subscribe(g => takings.Set(TakingsKey, g)).AddTo(subscription);
-            view.TowerHealth.Subscribe(h => towerHealth.Set(TowerHealthKey, h)).AddTo(subscription);
-            view.WaveHealth.Subscribe(h => waveHealth.Set(WaveLeftKey, h)).AddTo(subscription);
-            view.TowerHealthShare.Subscribe(s => towerBar.fillAmount = s / 100f).AddTo(subscription);
-            view.WaveHealthShare.Subscribe(s => waveBar.fillAmount = s / 100f).AddTo(subscription);
+            view.Fighting.Subscribe(f => idle.SetActive(!f)).AddTo(subscription);
             view.Changed.Subscribe(_ => BuildOffers()).AddTo(subscription);
             BuildOffers();
         }
@@ -147,18 +120,8 @@ public sealed class StandInScreen : Halvorn.Keldmark.UI.Screens.Screen
         prt.offsetMin = new Vector2(4, 4);
         prt.offsetMax = new Vector2(-4, 0);
 
-        battleButton = UiStyle.Button(prt, "", ButtonKind.Primary, null, 100);
-        var brt = battleButton.rectTransform();
-        brt.anchorMin = new Vector2(0, 1);
-        brt.anchorMax = new Vector2(1, 1);
-        brt.pivot = new Vector2(0.5f, 1);
-        brt.sizeDelta = new Vector2(-16, 44);
-        brt.anchoredPosition = new Vector2(0, -8);
-        battleCaption = Caption(battleButton, TextStyle.Heading, Palette.Paper);
-        battleButton.OnClickAsObservable().Subscribe(_ => view?.StartBattle());
-
         idle = new UIObject("Idle", prt);
-        idle.rectTransform().Stretch(8, 8, 8, 56);
+        idle.rectTransform().Stretch(8, 8, 8, 8);
         var resultLabel = UiStyle.Label(idle.transform, "", TextStyle.Small, Palette.InkSoft, TextAnchor.MiddleLeft);
         var rrt = resultLabel.rectTransform;
         rrt.anchorMin = new Vector2(0, 1);
@@ -170,20 +133,6 @@ public sealed class StandInScreen : Halvorn.Keldmark.UI.Screens.Screen
         offerList = UiStyle.ScrollView(idle.transform, vertical: true, withScrollbar: true, spacing: 6);
         offerList.rectTransform().Stretch(0, 0, 0, 18);
 
-        fighting = new UIObject("Battle", prt);
-        fighting.rectTransform().Stretch(12, 8, 12, 56);
-        var column = fighting.AddComponent<VerticalLayoutGroup>();
-        column.spacing = 4;
-        column.childForceExpandWidth = true;
-        column.childForceExpandHeight = false;
-        takings = UiStyle.Label(fighting.transform, "", TextStyle.Heading, Palette.Ink).Height(24).gameObject.AddComponent<LocalizedText>();
-        towerHealth = UiStyle.Label(fighting.transform, "", TextStyle.Body, Palette.Ink).Height(18).gameObject.AddComponent<LocalizedText>();
-        towerBar = UiStyle.ProgressBar(fighting.transform, 1f, Palette.Success, 280);
-        towerBar.transform.parent!.gameObject.GetComponent<Image>()!.Height(16);
-        waveHealth = UiStyle.Label(fighting.transform, "", TextStyle.Body, Palette.Ink).Height(18).gameObject.AddComponent<LocalizedText>();
-        waveBar = UiStyle.ProgressBar(fighting.transform, 1f, Palette.Danger, 280);
-        waveBar.transform.parent!.gameObject.GetComponent<Image>()!.Height(16);
-        fighting.SetActive(false);
     }
 
     private static LocalizedText Label(RectTransform parent, TextStyle style, TextAnchor anchor, Engine.Rendering.Color32 colour)
@@ -205,14 +154,13 @@ public sealed class StandInScreen : Halvorn.Keldmark.UI.Screens.Screen
         return label.gameObject.AddComponent<LocalizedText>();
     }
 
-    /// <summary>The battle button, the last result and one button per purchase on offer, two to a row in the scroll list.</summary>
+    /// <summary>The last result and one button per purchase on offer, two to a row in the scroll list.</summary>
     private void BuildOffers()
     {
         if (view == null) return;
         var game = view.Game;
         var progress = game.Progress;
         var c = CultureInfo.InvariantCulture;
-        battleCaption.Set(BattleKey, progress.WaveLevel);
         if (game.StartError != null) result.Set(CannotStartKey, game.StartError);
         else if (game.LastResult is not { } last) result.Set(string.Empty);
         else result.Set(last.Outcome == FinishBattle.State.Win ? WonKey : LostKey, game.LastWave, Math.Floor(game.LastTakings).ToString(c));
@@ -234,7 +182,6 @@ public sealed class StandInScreen : Halvorn.Keldmark.UI.Screens.Screen
             offers.Add(button);
         }
 
-        if (game.FreeSpeeds.Count > 1) Add(SpeedKey, true, view.NextSpeed, ButtonKind.Neutral, game.Speed.ToString("0.#", c));
         var towerPrice = game.TowerPrice;
         if (game.TowerAtTop) Add(progress.TowerLevel >= progress.WaveLevel ? TowerAtWaveKey : TowerTopKey, false, view.RaiseTower, ButtonKind.Neutral);
         else Add(TowerUpKey, towerPrice <= game.Gold, view.RaiseTower, ButtonKind.Neutral, StandInView.Price(towerPrice));

@@ -51,6 +51,7 @@ public sealed class StandInView
 
     private readonly UnitsViewConfig? unitViews;
     private readonly Controllers.BattleViews? views;
+    private readonly DrawnMap drawn = new();
 
     /// <summary>With <paramref name="unitViews"/>, the battle's road units are drawn by their unit views (animated figures).</summary>
     public StandInView(StandInGame game, UnitsViewConfig? unitViews = null, Controllers.WorldScreenServices? screens = null)
@@ -72,6 +73,9 @@ public sealed class StandInView
         });
         Publish();
     }
+
+    /// <summary>Where the world was last drawn (window pixels); none before the first drawing.</summary>
+    public UI.Battle.IBattleScreenMap? ScreenMap => drawn.Drawn ? drawn : null;
 
     /// <summary>The world views of the player's game (its tower, floors and units, and its battles), when the view data is there.</summary>
     public Controllers.BattleViews? Views => views;
@@ -184,6 +188,8 @@ public sealed class StandInView
         var floors = battle != null ? battle.World.GameState!.floors.Count : WaveBattle.OpenedFloors(data, game.Progress.WaveLevel);
         var hud = HudHeight * height / 960f;
         var map = Map.For(data, width, height * PanelTop, views?.Viewport.CameraY ?? 0);
+        drawn.Map = map;
+        drawn.Drawn = true;
 
         var ground = map.Y(0);
         g.FillRectGradient(0, 0, width, ground, Palette.SkyTop, Palette.SkyBottom);
@@ -376,6 +382,20 @@ public sealed class StandInView
     {
         var index = race == null ? -1 : (int)race.raceType;
         return index >= 0 && index < RaceColours.Count ? RaceColours[index] : Palette.Enemy;
+    }
+
+    private sealed class DrawnMap : UI.Battle.IBattleScreenMap
+    {
+        public Map Map;
+        public bool Drawn;
+
+        public Vector2 ToScreen(float worldX, float worldY) => new(Map.X(worldX), Map.Y(worldY));
+
+        public float ToWorldX(float screenX) => ((screenX - Map.Left) / Map.Scale) + Map.MinX;
+
+        public float ToWorldY(float screenY) => ((Map.Bottom - screenY) / Map.Scale) + Map.CameraY;
+
+        public float PixelsPerUnit => Map.Scale;
     }
 
     /// <summary>

@@ -384,6 +384,20 @@ public static class WaveBattle
             return controller;
         }
 
+        /// <summary>Position aims are left to the player's skill-cast screen instead of the automatic aim.</summary>
+        public bool PlayerAims
+        {
+            get => skills.LeavePositionAims;
+            set => skills.LeavePositionAims = value;
+        }
+
+        /// <summary>The automatic taps on ready skills happen only while this answers true (none: always).</summary>
+        public Func<bool>? TapWhile
+        {
+            get => skills.TapWhile;
+            set => skills.TapWhile = value;
+        }
+
         /// <summary>Whether the host steps the game (the session's <see cref="Step"/> is not used then).</summary>
         public bool Hosted => hosted;
 

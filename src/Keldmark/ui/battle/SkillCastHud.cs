@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;

@@ -114,9 +114,74 @@ public sealed class StartOfBattleIntro
         }
 
         IsOpen = false;
-        if (world.GameState is { } state)
+        if (world.GameState is not { } state)
         {
-            world.EnsureComponent<StartOfBattleScreenShowed>(state.eId);
+            return;
+        }
+
+        world.EnsureComponent<StartOfBattleScreenShowed>(state.eId);
+        if (IsStart && state.CurrentState == GameState.State.Battle)
+        {
+            FollowUps(state);
+        }
+    }
+
+    /// <summary>Opens the auto-play screen (its argument: with the alert).</summary>
+    public Action<bool>? ShowAutoPlayScreen { get; set; }
+
+    /// <summary>Whether the player holds a subscription.</summary>
+    public Func<bool> HasSubscription { get; set; } = static () => false;
+
+    /// <summary>The main data record (the battle speeds); none: no speed follow-up.</summary>
+    public Data? Data { get; set; }
+
+    /// <summary>After a battle's start: auto play off in PvP, the streak's screen, the auto-play timer, the free speed.</summary>
+    private void FollowUps(GameState state)
+    {
+        var autoPlay = state.autoPlay;
+        var battle = world.BattleState;
+        if (autoPlay is { autoPlayEnabled: true } && battle?.typeOfBattle == TypeOfBattle.PvP)
+        {
+            world.EnsureComponent<DisableAutoBattle>(state.eId);
+            return;
+        }
+
+        var subscribed = HasSubscription();
+        if (autoPlay != null)
+        {
+            if (!autoPlay.autoPlayEnabled && (autoPlay.defeatBattleStreakCount > 0 || autoPlay.winBattleStreakCount > 0
+                    || autoPlay.streakCrystalsAmount > CurrencyAmount.zero || autoPlay.streakExperience > 0
+                    || autoPlay.streakGoldAmount > CurrencyAmount.zero))
+            {
+                autoPlay.defeatBattleStreakCount = 0;
+                autoPlay.winBattleStreakCount = 0;
+                autoPlay.streakCrystalsAmount = CurrencyAmount.zero;
+                autoPlay.streakExperience = 0;
+                autoPlay.streakGoldAmount = CurrencyAmount.zero;
+                ShowAutoPlayScreen?.Invoke(false);
+            }
+
+            if (autoPlay.autoPlayWasStartedIsPast && autoPlay.autoPlayTryCount == 0 && !subscribed)
+            {
+                ShowAutoPlayScreen?.Invoke(false);
+            }
+
+            autoPlay.autoPlayWasStartedIsPast = false;
+            if (autoPlay.autoPlayEnabled && !subscribed && (world.TutorialManager?.State.WasStoryShowed ?? true)
+                && autoPlay.eId >= 0 && world.IsEntityExists(autoPlay.eId))
+            {
+                world.EnsureComponent<StartAutoBattleTimer>(autoPlay.eId);
+            }
+        }
+
+        var speeds = Data?.battleSpeeds;
+        if (speeds != null && state.battleSpeedIndex >= 0 && state.battleSpeedIndex < speeds.Length && speeds[state.battleSpeedIndex].onlyWithSub
+            && !subscribed && (world.TutorialManager?.State.ThirdBattleStarted ?? true)
+            && state.battleSpeedProDailyTimeLeft <= 0 && state.battleSpeedProRewardedTimeLeft <= 0)
+        {
+            var request = world.EnsureComponent<ChangeBattleSpeedFactor>(state.eId);
+            request.speedFactorIndex = 1;
+            request.force = true;
         }
     }
 

@@ -39,6 +39,52 @@ public sealed class HealthBarState
         ShieldTrailing.Advance(seconds);
         Divider.Advance(seconds);
     }
+
+    private NumberText number;
+    private NumberText shield;
+
+    /// <summary>The text of a number as the bar writes it; made again only when the number it shows changes.</summary>
+    internal string NumberOf(NumberKind kind, float value, float of = 0) => number.Text(kind, value, of);
+
+    internal string ShieldNumberOf(float value) => shield.Text(NumberKind.Shield, value, 0);
+}
+
+/// <summary>How a bar writes a number: the tower's (a little health reads "1"), plain, "current/total", a shield's.</summary>
+internal enum NumberKind { Tower, Plain, OfTotal, Shield }
+
+/// <summary>The last number a bar wrote and its text, so that a refresh without a change allocates nothing.</summary>
+internal struct NumberText
+{
+    private NumberKind kind;
+    private double key;
+    private double keyOf;
+    private string? text;
+
+    public string Text(NumberKind newKind, float value, float of)
+    {
+        var newKey = newKind switch
+        {
+            NumberKind.Tower or NumberKind.Shield when value is > 0 and < 1 => 1,
+            NumberKind.OfTotal => value,
+            _ => Math.Round(value, MidpointRounding.AwayFromZero),
+        };
+        if (text != null && newKind == kind && newKey.Equals(key) && of.Equals((float)keyOf))
+        {
+            return text;
+        }
+
+        kind = newKind;
+        key = newKey;
+        keyOf = of;
+        text = newKind switch
+        {
+            NumberKind.Tower => WaveUpdateHealthController.TowerNumber(value),
+            NumberKind.Shield => WaveUpdateHealthController.ShieldNumber(value),
+            NumberKind.OfTotal => string.Format(CultureInfo.InvariantCulture, "{0}/{1}", value, of),
+            _ => value.ToString("0", CultureInfo.InvariantCulture),
+        };
+        return text;
+    }
 }
 
 /// <summary>A fill that reaches each new target within <see cref="HealthBarState.TrailSeconds"/>.</summary>
@@ -89,7 +135,7 @@ public sealed class WaveUpdateHealthController : IDisposable
     public const float UnitLevelsPerHealthShare = 25f;
 
     private readonly GameWorld world;
-    private readonly Func<BattleState, IReadOnlyList<object>?> stageSets;
+    private readonly Func<BattleState, int> stageCount;
     private readonly Func<int, bool> isBoss;
     private readonly Func<BattleState, bool> isHardMap;
     private readonly List<bool> stagePips = new();
@@ -106,16 +152,19 @@ public sealed class WaveUpdateHealthController : IDisposable
     private readonly EcsFilter<TowerUnit, ViewActiveSkill, TowerInvulnerability> invulnerableStart;
     private readonly EcsFilter<EndTowerInvulnerability, TowerComponent> invulnerableEnd;
     private readonly Health pvpMyArmy = new();
+    private long shownHellPoints;
+    private int shownHellWave;
+    private int shownTimerSeconds = -1;
     private IDisposable? subscription;
 
-    /// <param name="stageSets">The stage sets of a staged battle (none when the battle has no stages).</param>
+    /// <param name="stageCount">The number of stage sets of a staged battle (0 when the battle has no stages).</param>
     /// <param name="isBoss">Whether the unit with that global id is a boss at level 1.</param>
     /// <param name="isHardMap">Whether the battle is on the hard map.</param>
-    public WaveUpdateHealthController(GameWorld world, Func<BattleState, IReadOnlyList<object>?>? stageSets = null,
+    public WaveUpdateHealthController(GameWorld world, Func<BattleState, int>? stageCount = null,
         Func<int, bool>? isBoss = null, Func<BattleState, bool>? isHardMap = null)
     {
         this.world = world;
-        this.stageSets = stageSets ?? (_ => null);
+        this.stageCount = stageCount ?? (static _ => 0);
         this.isBoss = isBoss ?? (_ => false);
         this.isHardMap = isHardMap ?? (_ => false);
         secondPassed = world.GetFilter<EcsFilter<SecondPassedComponent>>();
@@ -197,12 +246,22 @@ public sealed class WaveUpdateHealthController : IDisposable
     public static float UnitHealthShare(float currentHealth, int level) =>
         currentHealth / (Math.Max(level, 1) / UnitLevelsPerHealthShare);
 
-    public void UpdatePvpTimer(float timeLeft) => BattleTimer = TimerText(timeLeft);
+    public void UpdatePvpTimer(float timeLeft)
+    {
+        // The text changes once a second; the steps in between keep it.
+        var whole = float.IsNaN(timeLeft) ? 0 : (int)Math.Max(Math.Floor(Math.Round(timeLeft * 1000.0, MidpointRounding.AwayFromZero) / 1000.0), -1);
+        if (whole != shownTimerSeconds || BattleTimer.Length == 0)
+        {
+            shownTimerSeconds = whole;
+            BattleTimer = TimerText(timeLeft);
+        }
+    }
 
     public void UpdateTowerHealth(Health health)
     {
         var (has, current, maximum) = ShieldSum(world.GameState?.MyArmy);
-        Draw(TowerBar, health.currentHealth, health.totalHealth, IsGodModeEnabled, has, current, maximum, TowerNumber(health.currentHealth));
+        Draw(TowerBar, health.currentHealth, health.totalHealth, IsGodModeEnabled, has, current, maximum,
+            TowerBar.NumberOf(NumberKind.Tower, health.currentHealth));
     }
 
     public void UpdateWaveHealth()
@@ -252,8 +311,17 @@ public sealed class WaveUpdateHealthController : IDisposable
         if (hell && battle.hellModeSets is { } hellSets && battle.indexCurrentWaveHellMode >= 0
             && battle.indexCurrentWaveHellMode < hellSets.Count)
         {
-            HellPoints = ((long)battle.hellModePoints).ToString(CultureInfo.InvariantCulture);
-            HellWaveNumber = (battle.indexCurrentWaveHellMode + 1).ToString(CultureInfo.InvariantCulture);
+            if ((long)battle.hellModePoints != shownHellPoints || HellPoints.Length == 0)
+            {
+                shownHellPoints = (long)battle.hellModePoints;
+                HellPoints = shownHellPoints.ToString(CultureInfo.InvariantCulture);
+            }
+
+            if (battle.indexCurrentWaveHellMode + 1 != shownHellWave)
+            {
+                shownHellWave = battle.indexCurrentWaveHellMode + 1;
+                HellWaveNumber = shownHellWave.ToString(CultureInfo.InvariantCulture);
+            }
             var sum = 0;
             var boss = false;
             foreach (var set in hellSets[battle.indexCurrentWaveHellMode])
@@ -268,13 +336,13 @@ public sealed class WaveUpdateHealthController : IDisposable
                 WaveColour = WaveBarColour.Hell;
                 current = sum - battle.killedRoadUnits;
                 total = sum;
-                number = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", current, sum);
+                number = WaveBar.NumberOf(NumberKind.OfTotal, current, sum);
             }
             else
             {
                 current = state.EnemyArmy is { RoadUnits.Count: > 0 } ? Math.Max(battle.currentWaveHealth, 0) : 0;
                 total = battle.totalWaveHealth;
-                number = current.ToString("0", CultureInfo.InvariantCulture);
+                number = WaveBar.NumberOf(NumberKind.Plain, current);
             }
         }
 
@@ -295,7 +363,7 @@ public sealed class WaveUpdateHealthController : IDisposable
 
         if (!hell || number.Length == 0)
         {
-            number = current.ToString("0", CultureInfo.InvariantCulture);
+            number = WaveBar.NumberOf(NumberKind.Plain, current);
         }
 
         if (WaveColour != WaveBarColour.Hell)
@@ -438,7 +506,7 @@ public sealed class WaveUpdateHealthController : IDisposable
         }
 
         stagePips.Clear();
-        var count = stageSets(battle)?.Count ?? 0;
+        var count = stageCount(battle);
         for (var i = 0; i < count; i++)
         {
             stagePips.Add(i < battle.indexCurrentStage);
@@ -459,7 +527,7 @@ public sealed class WaveUpdateHealthController : IDisposable
             return;
         }
 
-        bar.ShieldNumber = ShieldNumber(shieldCurrent);
+        bar.ShieldNumber = bar.ShieldNumberOf(shieldCurrent);
         var whole = total + shieldMaximum;
         var share = whole > 0 ? current / whole : 0;
         bar.Fill = invulnerable ? 1 : share;

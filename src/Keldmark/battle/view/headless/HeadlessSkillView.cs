@@ -51,6 +51,12 @@ public sealed class HeadlessSkillView
     /// <summary>Tap every ready skill of the player's tower units while enemies stand on their floor.</summary>
     public bool AutoCast { get; set; }
 
+    /// <summary>Position aims are left to the player (the skill-cast screen answers them).</summary>
+    public bool LeavePositionAims { get; set; }
+
+    /// <summary>The auto cast taps only while this answers true (none: always).</summary>
+    public Func<bool>? TapWhile { get; set; }
+
     /// <summary>
     /// The x the player picks for a position aim of caster, left border and right border; NaN cancels the aim. None
     /// picks the nearest enemy road unit on the caster's floor within the borders, and cancels when there is none.
@@ -66,9 +72,22 @@ public sealed class HeadlessSkillView
     /// <summary>Before the battle group: the auto cast's taps.</summary>
     public void BeforeBattle()
     {
-        if (!AutoCast || world.GameState?.MyArmy is not { } army)
+        if (!AutoCast || world.GameState?.MyArmy is not { } army || TapWhile?.Invoke() == false)
         {
             return;
+        }
+
+        // Taken up by the player (while the pointer is held) one skill is aimed at a time.
+        var one = TapWhile != null;
+        if (one)
+        {
+            for (var i = 0; i < casters.GetEntitiesCount(); i++)
+            {
+                if (world.HasComponent<Aim>(casters.GetEntity(i)))
+                {
+                    return;
+                }
+            }
         }
 
         for (var i = 0; i < casters.GetEntitiesCount(); i++)
@@ -86,6 +105,10 @@ public sealed class HeadlessSkillView
             if (NearestEnemyX(army, position.floor, float.NegativeInfinity, float.PositiveInfinity, position.value?.x ?? 0) is not null)
             {
                 world.EnsureComponent<Click>(eId);
+                if (one)
+                {
+                    return;
+                }
             }
         }
     }
@@ -94,7 +117,11 @@ public sealed class HeadlessSkillView
     public void Update()
     {
         world.ProcessDelayedUpdates();
-        AnswerPositionAims();
+        if (!LeavePositionAims)
+        {
+            AnswerPositionAims();
+        }
+
         ConfirmFastAims();
         PlayCastAnimations();
         PlaySummonAnimations();

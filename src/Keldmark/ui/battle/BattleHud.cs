@@ -1,0 +1,140 @@
+using Halvorn.Engine.UI;
+using Halvorn.GameCore.Features.BackPress;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.UI.Screens;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Battle;
+
+/// <summary>
+/// The battle heads-up display of the world scene put together on the player's game: its controllers (the battle
+/// flow and panels, the health bars, the skill-cast part), the
+/// drawn display under the screens, the back key, and the screen system's top-screen and all-closed streams.
+/// </summary>
+public sealed class BattleHud : IDisposable, IBackPressListener
+{
+    private readonly CompositeDisposable subscriptions = new();
+    private readonly BackPressFeature? backPress;
+
+    /// <param name="baseScreen">The world's own screen, which counts as no screen open for the display.</param>
+    public BattleHud(RectTransform layer, ScreenSystem screens, Func<ScreenType, bool> available, GameWorld world,
+        Observable<R3.Unit> onViewUpdate, BattleHudContext context, ScreenType? baseScreen, Func<int, bool> towerViewExists,
+        BackPressFeature? backPress, Action? nextSpeed = null, Func<string>? speedText = null)
+    {
+        var configuration = context.Configuration;
+        var units = context.Units;
+        var bars = new WaveUpdateHealthController(world, b => BattleHudContent.StageCount(world, configuration, b),
+            id => units != null && units.HasUnit(id) && units.DoesThisUnitHaveComponent<Boss>(id, 1),
+            b => BattleHudContent.IsHardMap(configuration, b));
+        var adapter = new ScreenSystemBattleHudScreens(screens, available);
+        Controller = new BattleViewController(world, new BaseScreenAware(adapter, screens, baseScreen),
+            level => configuration.collections.waves.GetById(level) != null, towerViewExists, bars: bars)
+        {
+            Data = configuration.data,
+            WaveHasBoss = context.WaveHasBoss,
+            MapEntityHasBoss = b => BattleHudContent.MapEntityHasBoss(configuration, units, b),
+            Localize = context.Localize,
+            PlaySound = context.PlaySound,
+            WaveUnitIds = level => configuration.collections.waves.GetById(level)?.sets.Select(set => set.unit) ?? [],
+            CacheUnitView = context.CacheUnitView,
+        };
+        Controller.SetData(onViewUpdate);
+        Skills = new BattleViewSkillCastController(world, () => world.TutorialManager?.State.WasStoryShowed ?? true);
+        Skills.SetData(onViewUpdate);
+        if (world.GameState is { } state)
+        {
+            SoundSettings = new SoundSettingsMirror(state.audioState);
+        }
+
+        View = BattleHudView.Create(layer, Controller, Skills, context.Map, context.Localize, nextSpeed, speedText);
+        screens.OnScreenOnTop.Subscribe(this, static (s, self) =>
+        {
+            if (s.Type == self.baseScreenType)
+            {
+                self.Controller.OnAllScreensClosed();
+            }
+            else
+            {
+                self.Controller.OnScreenOnTop(s.Type);
+            }
+        }).AddTo(subscriptions);
+        screens.OnAllScreenClosed.Subscribe(this, static (_, self) => self.Controller.OnAllScreensClosed()).AddTo(subscriptions);
+        baseScreenType = baseScreen;
+        this.backPress = backPress;
+        backPress?.AddListener(this);
+    }
+
+    private readonly ScreenType? baseScreenType;
+
+    public BattleViewController Controller { get; }
+
+    public BattleViewSkillCastController Skills { get; }
+
+    public BattleHudView View { get; }
+
+    /// <summary>The music and sound-effect switches, kept in step with the game's audio state.</summary>
+    public SoundSettingsMirror? SoundSettings { get; }
+
+    public bool OnBackPress() => Controller.OnBackPress();
+
+    public void Dispose()
+    {
+        backPress?.RemoveListener(this);
+        subscriptions.Dispose();
+        Controller.Dispose();
+        Skills.Dispose();
+        SoundSettings?.Dispose();
+    }
+
+    /// <summary>The screens, with the world's own screen counted as none open.</summary>
+    private sealed class BaseScreenAware(ScreenSystemBattleHudScreens inner, ScreenSystem screens, ScreenType? baseScreen) : IBattleHudScreens
+    {
+        public void ShowStartOfBattleScreen(Halvorn.Keldmark.Battle.Components.BattleState state, bool isStart) => inner.ShowStartOfBattleScreen(state, isStart);
+
+        public void ShowFinishBattleScreen(ShowFinishBattle finish) => inner.ShowFinishBattleScreen(finish);
+
+        public void ShowWaveBlockScreen() => inner.ShowWaveBlockScreen();
+
+        /// <summary>Closes every screen but the world's own.</summary>
+        public void CloseAllScreens()
+        {
+            if (baseScreen is { } keep)
+            {
+                screens.CloseAllScreens(s => s.Type == keep, withFocused: true);
+            }
+            else
+            {
+                inner.CloseAllScreens();
+            }
+        }
+
+        public bool CanShow(ScreenType type) => inner.CanShow(type);
+
+        public void ShowPauseScreen(bool pauseNew) => inner.ShowPauseScreen(pauseNew);
+
+        public void ShowAutoPlayScreen(bool showAlert)
+        {
+            if (CanShow(ScreenType.AutoPlay) || CanShow(ScreenType.AutoPlayNew))
+            {
+                inner.ShowAutoPlayScreen(showAlert);
+            }
+        }
+
+        public void ShowSettingsScreen() => inner.ShowSettingsScreen();
+
+        public void ShowQuestsMainScreen()
+        {
+            if (CanShow(ScreenType.QuestsMain))
+            {
+                inner.ShowQuestsMainScreen();
+            }
+        }
+
+        public void ShowCustomAlert(int containerId) => inner.ShowCustomAlert(containerId);
+
+        public bool AnyScreenOpen => screens.GetAllScreenCount() > (baseScreen is { } keep && screens.CheckIfScreenExistInQueue(keep) ? 1 : 0);
+    }
+}

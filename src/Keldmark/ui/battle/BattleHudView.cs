@@ -1,0 +1,468 @@
+using System.Numerics;
+using Halvorn.Engine;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Battle;
+
+/// <summary>Where the world is drawn: world points to window pixels (origin top left) and back along the road.</summary>
+public interface IBattleScreenMap
+{
+    Vector2 ToScreen(float worldX, float worldY);
+
+    float ToWorldX(float screenX);
+
+    float ToWorldY(float screenY);
+
+    /// <summary>Window pixels per world unit.</summary>
+    float PixelsPerUnit { get; }
+}
+
+/// <summary>
+/// The drawn battle heads-up display over the world and behind the screens: the start button with its wave (or the
+/// wave-block notice), in a battle the tower panel (tower level and the player's health bar) and the wave panel (wave
+/// number and badge, the enemy health bar, stage pips, hell points and the PvP timer), sliding in and out as the
+/// controller says, and the recharge indicators over the additional towers. It shows what its controllers hold.
+/// </summary>
+public sealed class BattleHudView : Behaviour
+{
+    private const float PanelGap = 6f;
+    public const float PanelHeight = 58f;
+    public const float PanelTop = TopBarHeight + 30f;
+    private const float TopBarHeight = Screens.TopBarController.Height;
+    private const float BarHeight = 14f;
+
+    private BattleViewController hud = null!;
+    private BattleViewSkillCastController? skills;
+    private Func<IBattleScreenMap?> map = static () => null;
+    private Func<string, string> localize = static k => k;
+    private GameObject idle = null!;
+    private Button startButton = null!;
+    private Text startCaption = null!;
+    private Image startFace = null!;
+    private Text waveBlock = null!;
+    private RectTransform towerPanel = null!;
+    private RectTransform wavePanel = null!;
+    private CanvasGroup towerGroup = null!;
+    private CanvasGroup waveGroup = null!;
+    private Text towerLevel = null!;
+    private Text towerNumber = null!;
+    private Text towerShield = null!;
+    private Text waveTitle = null!;
+    private Text waveNumber = null!;
+    private Text waveShield = null!;
+    private Text hellPoints = null!;
+    private Text pvpTimer = null!;
+    private RectTransform freeSpeed = null!;
+    private Image freeSpeedFill = null!;
+    private GameObject touchBlock = null!;
+    private Button? speedButton;
+    private Text? speedCaption;
+    private Func<string>? speedText;
+    private PanelMove? shownMove;
+    private string? shownTowerLevel;
+    private string? shownWave;
+    private float slideElapsed;
+    private Vector2 towerFrom;
+    private Vector2 waveFrom;
+
+    public Button StartButton => startButton;
+
+    public RectTransform TowerPanel => towerPanel;
+
+    public RectTransform WavePanel => wavePanel;
+
+    /// <summary>The battle speed button; none without a speed to ask for.</summary>
+    public Button? SpeedButton => speedButton;
+
+    /// <summary>Builds the display under <paramref name="parent"/> (stretched over it).</summary>
+    public static BattleHudView Create(RectTransform parent, BattleViewController hud, BattleViewSkillCastController? skills,
+        Func<IBattleScreenMap?> map, Func<string, string> localize, Action? nextSpeed = null, Func<string>? speedText = null)
+    {
+        var root = new UIObject("Battle HUD", parent);
+        root.rectTransform.Stretch();
+        var view = root.AddComponent<BattleHudView>();
+        view.hud = hud;
+        view.skills = skills;
+        view.map = map;
+        view.localize = localize;
+        view.Build(root.rectTransform);
+        if (nextSpeed != null)
+        {
+            view.BuildSpeedButton(root.rectTransform, nextSpeed, speedText);
+        }
+
+        return view;
+    }
+
+    private void Build(RectTransform root)
+    {
+        // Recharge indicators and other world-bound marks, under the panels.
+        var marks = new UIObject("World marks", root).AddComponent<FlatDrawingGraphic>();
+        marks.rectTransform.Stretch();
+        marks.raycastTarget = false;
+        marks.Painter = DrawMarks;
+
+        idle = new UIObject("Idle", root);
+        idle.rectTransform().Stretch();
+        startButton = UiStyle.Button(idle.transform, " ", ButtonKind.Primary, null, 220);
+        var brt = startButton.rectTransform();
+        brt.anchorMin = brt.anchorMax = new Vector2(0.5f, StartButtonBottom);
+        brt.pivot = new Vector2(0.5f, 0);
+        brt.sizeDelta = new Vector2(220, 46);
+        brt.anchoredPosition = new Vector2(0, 12);
+        startFace = startButton.transform.GetChild(0).gameObject.GetComponent<Image>()!;
+        startCaption = startButton.gameObject.GetComponentInChildren<Text>()!;
+        startCaption.text = string.Empty;
+        startButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.StartPress());
+        waveBlock = UiStyle.Label(idle.transform, string.Empty, TextStyle.Heading, Palette.Paper, TextAnchor.MiddleCenter);
+        var wrt = waveBlock.rectTransform;
+        wrt.anchorMin = new Vector2(0, StartButtonBottom);
+        wrt.anchorMax = new Vector2(1, StartButtonBottom);
+        wrt.pivot = new Vector2(0.5f, 0);
+        wrt.sizeDelta = new Vector2(-40, 46);
+        wrt.anchoredPosition = new Vector2(0, 12);
+        waveBlock.raycastTarget = false;
+
+        towerPanel = Panel(root, "Tower panel", left: true, out towerGroup);
+        towerLevel = PanelText(towerPanel, TextStyle.Heading, TextAnchor.MiddleLeft, 4, 22);
+        var towerBar = BarGraphic(towerPanel, () => hud.Bars.TowerBar, Palette.Success);
+        towerNumber = PanelText(towerBar.rectTransform, TextStyle.Small, TextAnchor.MiddleCenter, 0, BarHeight, stretch: true);
+        towerShield = PanelText(towerPanel, TextStyle.Small, TextAnchor.MiddleRight, 4, 22);
+        towerShield.color = Palette.Crystal;
+
+        wavePanel = Panel(root, "Wave panel", left: false, out waveGroup);
+        waveTitle = PanelText(wavePanel, TextStyle.Heading, TextAnchor.MiddleLeft, 4, 22);
+        var waveBar = BarGraphic(wavePanel, () => hud.Bars.WaveBar, Palette.Danger, () => hud.Bars.WaveColour == WaveBarColour.Hell);
+        waveNumber = PanelText(waveBar.rectTransform, TextStyle.Small, TextAnchor.MiddleCenter, 0, BarHeight, stretch: true);
+        waveShield = PanelText(wavePanel, TextStyle.Small, TextAnchor.MiddleRight, 4, 22);
+        waveShield.color = Palette.Crystal;
+        hellPoints = PanelText(wavePanel, TextStyle.Small, TextAnchor.MiddleRight, 4, 22);
+        hellPoints.color = Palette.RedCrystal;
+        pvpTimer = PanelText(wavePanel, TextStyle.Heading, TextAnchor.MiddleCenter, 4, 22);
+        pvpTimer.color = Palette.Gold;
+
+        var pips = new UIObject("Stage pips", wavePanel).AddComponent<FlatDrawingGraphic>();
+        pips.rectTransform.Stretch();
+        pips.raycastTarget = false;
+        pips.Painter = DrawPanelExtras;
+
+        var speedRoot = new UIObject("Free speed", root);
+        freeSpeed = speedRoot.rectTransform;
+        freeSpeed.anchorMin = freeSpeed.anchorMax = new Vector2(0, 1);
+        freeSpeed.pivot = new Vector2(0, 1);
+        freeSpeed.sizeDelta = new Vector2(120, 6);
+        freeSpeed.anchoredPosition = new Vector2(16, -(PanelTop + PanelHeight + 4));
+        freeSpeedFill = UiStyle.ProgressBar(speedRoot.transform, 0, Palette.Gold, 120);
+        freeSpeedFill.transform.parent!.gameObject.GetComponent<Image>()!.Height(6);
+        // While a start request is pending every touch stops here.
+        var block = new UIObject("Touch block", root).AddComponent<Image>();
+        block.rectTransform.Stretch();
+        block.color = new Color32(0, 0, 0, 0);
+        touchBlock = block.gameObject;
+        touchBlock.SetActive(false);
+        SetPanelsOff();
+        towerPanel.gameObject.SetActive(false);
+        wavePanel.gameObject.SetActive(false);
+    }
+
+    /// <summary>The battle speed button under the wave panel; it fades with the panels.</summary>
+    private void BuildSpeedButton(RectTransform root, Action nextSpeed, Func<string>? text)
+    {
+        var button = UiStyle.Button(root, " ", ButtonKind.Secondary, null, 74);
+        var rt = button.rectTransform();
+        rt.anchorMin = rt.anchorMax = new Vector2(1, 1);
+        rt.pivot = new Vector2(1, 1);
+        rt.anchoredPosition = new Vector2(-8, -(PanelTop + PanelHeight + 6));
+        speedCaption = button.gameObject.GetComponentInChildren<Text>();
+        button.OnClickAsObservable().Subscribe(nextSpeed, static (_, next) => next());
+        speedButton = button;
+        speedText = text;
+        button.gameObject.SetActive(false);
+    }
+
+    /// <summary>The start button's bottom as a share of the height from the bottom: in the sky over the tower, clear of its slots.</summary>
+    private const float StartButtonBottom = 0.56f;
+
+    private static RectTransform Panel(RectTransform root, string name, bool left, out CanvasGroup group)
+    {
+        var image = UiStyle.Panel(root, PanelKind.Dark, name);
+        image.raycastTarget = false;
+        var rt = image.rectTransform;
+        // Each panel takes a little under half the width, the tower's on the left, the wave's on the right.
+        rt.anchorMin = new Vector2(left ? 0 : 0.5f, 1);
+        rt.anchorMax = new Vector2(left ? 0.5f : 1, 1);
+        rt.pivot = new Vector2(left ? 0 : 1, 1);
+        rt.sizeDelta = new Vector2(-PanelGap * 1.5f, PanelHeight);
+        rt.anchoredPosition = new Vector2(left ? PanelGap : -PanelGap, -PanelTop);
+        group = image.gameObject.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        return rt;
+    }
+
+    private static Text PanelText(RectTransform parent, TextStyle style, TextAnchor anchor, float top, float height, bool stretch = false)
+    {
+        var t = UiStyle.Label(parent, string.Empty, style, Palette.Paper, anchor);
+        t.raycastTarget = false;
+        t.horizontalOverflow = HorizontalWrapMode.Overflow;
+        var rt = t.rectTransform;
+        if (stretch)
+        {
+            rt.Stretch();
+            return t;
+        }
+
+        rt.anchorMin = new Vector2(0, 1);
+        rt.anchorMax = new Vector2(1, 1);
+        rt.pivot = new Vector2(0.5f, 1);
+        rt.sizeDelta = new Vector2(-16, height);
+        rt.anchoredPosition = new Vector2(0, -top);
+        return t;
+    }
+
+    /// <summary>A bar drawn from a bar state: the trailing fill, the shield overlay, the instant fill, the divider and the star.</summary>
+    private static FlatDrawingGraphic BarGraphic(RectTransform panel, Func<HealthBarState> bar, Color32 colour, Func<bool>? hell = null)
+    {
+        var g = new UIObject("Bar", panel).AddComponent<FlatDrawingGraphic>();
+        g.raycastTarget = false;
+        var rt = g.rectTransform;
+        rt.anchorMin = new Vector2(0, 1);
+        rt.anchorMax = new Vector2(1, 1);
+        rt.pivot = new Vector2(0.5f, 1);
+        rt.sizeDelta = new Vector2(-44, BarHeight);
+        rt.anchoredPosition = new Vector2(-10, -30);
+        g.Painter = ctx => DrawBar(ctx, bar(), hell?.Invoke() == true ? HellColour : colour);
+        return g;
+    }
+
+    /// <summary>The colour of a hell wave without a boss.</summary>
+    public static readonly Color32 HellColour = Palette.RedCrystal;
+
+    /// <summary>The colour of an invulnerable side's fill.</summary>
+    public static readonly Color32 DefenceColour = Palette.Gold;
+
+    private static void DrawBar(IDrawContext g, HealthBarState bar, Color32 colour)
+    {
+        float w = g.Width, h = g.Height;
+        g.FillRect(0, 0, w, h, Palette.PanelDarkShade);
+        if (bar.ShieldShown)
+        {
+            g.FillRect(0, 0, w * Math.Clamp(bar.ShieldTrailing.Value, 0, 1), h, Palette.SecondaryShade);
+            g.FillRect(0, 0, w * Math.Clamp(bar.ShieldFill, 0, 1), h, Palette.Crystal);
+        }
+
+        g.FillRect(0, 0, w * Math.Clamp(bar.Trailing.Value, 0, 1), h, Palette.Paper);
+        g.FillRect(0, 0, w * Math.Clamp(bar.Fill, 0, 1), h, bar.Invulnerable ? DefenceColour : colour);
+        if (bar.ShieldShown)
+        {
+            g.FillRect(w * Math.Clamp(bar.Divider.Value, 0, 1) - 1, 0, 2, h, Palette.Ink);
+        }
+
+        if (bar.StarShown)
+        {
+            Star(g, new Vector2(w + 14, h / 2), 9, DefenceColour);
+        }
+    }
+
+    private static void Star(IDrawContext g, Vector2 c, float r, Color32 colour)
+    {
+        for (var i = 0; i < 5; i++)
+        {
+            var a = (-90 + (i * 72)) * MathF.PI / 180;
+            var b = a + (2 * MathF.PI / 5 * 2);
+            var tip = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+            var next = c + new Vector2(MathF.Cos(b), MathF.Sin(b)) * r;
+            g.FillTriangle(c, tip, next, colour);
+        }
+    }
+
+    /// <summary>The wave panel's stage pips (done stages dark) and the kind badge.</summary>
+    private void DrawPanelExtras(IDrawContext g)
+    {
+        var bars = hud.Bars;
+        if (bars.StagesShown)
+        {
+            var pips = bars.StagePips;
+            for (var i = 0; i < pips.Count; i++)
+            {
+                g.FillCircle(new Vector2(12 + (i * 14), g.Height - 8), 5, pips[i] ? Palette.InkSoft : Palette.Gold);
+            }
+        }
+
+        var badge = hud.Badge switch
+        {
+            BattleKindBadge.DailyEvent => Palette.Crystal,
+            BattleKindBadge.Portal => Palette.Enemy,
+            _ when bars.HellIconShown => bars.HellBossShown ? Palette.Danger : HellColour,
+            _ when bars.HardIconShown => Palette.StoneDark,
+            _ => hud.MiniIcon == WaveMiniIcon.Boss ? Palette.Danger : hud.MiniIcon == WaveMiniIcon.Pvp ? Palette.Secondary : Palette.Accent,
+        };
+        g.FillCircle(new Vector2(g.Width - 18, 37), 9, badge);
+    }
+
+    /// <summary>The recharge indicators over the additional towers: a filling bar while recharging, a ready dot after.</summary>
+    private void DrawMarks(IDrawContext g)
+    {
+        if (skills == null || map() is not { } m)
+        {
+            return;
+        }
+
+        foreach (var indicator in skills.Indicators)
+        {
+            if (indicator.Unit.cPositionInTower?.cPosition?.value is not { } at)
+            {
+                continue;
+            }
+
+            var p = m.ToScreen(at.x, at.y);
+            var y = p.Y - (m.PixelsPerUnit * 0.9f);
+            if (indicator.Ready)
+            {
+                g.FillCircle(new Vector2(p.X, y), 8, Palette.Accent);
+                g.FillCircle(new Vector2(p.X, y), 4, Palette.Paper);
+                continue;
+            }
+
+            g.FillRect(p.X - 16, y - 3, 32, 6, Palette.PanelDarkShade);
+            g.FillRect(p.X - 16, y - 3, 32 * (1 - indicator.Remaining), 6, Palette.Crystal);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (hud == null)
+        {
+            return;
+        }
+
+        var dt = Time.unscaledDeltaTime;
+        hud.Tick(dt);
+        hud.Bars.TowerBar.Advance(dt);
+        hud.Bars.WaveBar.Advance(dt);
+        touchBlock.SetActive(hud.TouchBlockShown);
+        var idleShown = hud.IdleObjectsShown && !hud.InBattle;
+        idle.SetActive(idleShown);
+        if (idleShown)
+        {
+            startButton.gameObject.SetActive(!hud.WaveBlockShown);
+            waveBlock.gameObject.SetActive(hud.WaveBlockShown);
+            startCaption.text = hud.StartButtonWaveText;
+            startFace.color = hud.BossWave ? Palette.Danger : UiStyle.Colors(ButtonKind.Primary).face;
+            startButton.interactable = !hud.TouchBlockShown;
+            if (waveBlock.text.Length == 0)
+            {
+                waveBlock.text = localize(WaveBlockKey);
+            }
+        }
+
+        var battle = hud.BattleObjectsShown;
+        towerPanel.gameObject.SetActive(battle);
+        wavePanel.gameObject.SetActive(battle);
+        // The free-speed bar goes with the panels.
+        freeSpeed.gameObject.SetActive(battle && hud.FreeSpeedBarShown && waveGroup.alpha > 0.5f);
+        freeSpeedFill.fillAmount = hud.FreeSpeedFill;
+        if (!battle)
+        {
+            shownMove = null;
+            speedButton?.gameObject.SetActive(false);
+            return;
+        }
+
+        var bars = hud.Bars;
+        // The titles are formatted only when what they show changes: a frame allocates nothing in steady state.
+        if (!ReferenceEquals(shownTowerLevel, hud.TowerLevelText))
+        {
+            shownTowerLevel = hud.TowerLevelText;
+            towerLevel.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, localize(TowerLevelKey), shownTowerLevel);
+        }
+
+        towerNumber.text = bars.TowerBar.Number;
+        towerShield.text = bars.TowerBar.ShieldShown ? bars.TowerBar.ShieldNumber : string.Empty;
+        var waveShown = bars.HellPointsShown && bars.HellWaveNumber.Length > 0 ? bars.HellWaveNumber : hud.BattleWaveNumber;
+        if (!ReferenceEquals(shownWave, waveShown))
+        {
+            shownWave = waveShown;
+            waveTitle.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, localize(BattleWaveKey), shownWave);
+        }
+
+        waveNumber.text = bars.WaveBar.Number;
+        waveShield.text = bars.WaveBar.ShieldShown ? bars.WaveBar.ShieldNumber : string.Empty;
+        hellPoints.text = bars.HellPointsShown ? bars.HellPoints : string.Empty;
+        pvpTimer.text = bars.PvpShown ? bars.BattleTimer : string.Empty;
+        PlacePanels();
+        Slide(dt);
+        if (speedButton != null)
+        {
+            speedButton.gameObject.SetActive(waveGroup.alpha > 0.5f);
+            if (speedCaption != null && speedText != null)
+            {
+                speedCaption.text = speedText();
+            }
+        }
+    }
+
+    /// <summary>The window lost or regained its focus: the battle stops, or runs again on the pause screen.</summary>
+    protected override void OnApplicationPause(bool paused) => hud?.CheckGameState(paused);
+
+    public const string WaveBlockKey = "WAVE_BLOCK";
+    public const string TowerLevelKey = "HUD_TOWER_LEVEL";
+    public const string BattleWaveKey = "HUD_WAVE";
+
+    private void SetPanelsOff()
+    {
+        PlacePanels();
+        towerPanel.anchoredPosition = new Vector2(hud.TowerPanelOffX, towerPanel.anchoredPosition.Y);
+        wavePanel.anchoredPosition = new Vector2(hud.WavePanelOffX, wavePanel.anchoredPosition.Y);
+        towerGroup.alpha = 0;
+        waveGroup.alpha = 0;
+    }
+
+    /// <summary>The panels' places and, a panel's width beyond the edge, their off-screen places.</summary>
+    private void PlacePanels()
+    {
+        hud.TowerPanelX = PanelGap;
+        hud.WavePanelX = -PanelGap;
+        hud.TowerPanelTutorialX = PanelGap;
+        hud.WavePanelTutorialX = -PanelGap;
+        hud.TowerPanelOffX = -towerPanel.rect.width - 10;
+        hud.WavePanelOffX = wavePanel.rect.width + 10;
+    }
+
+    /// <summary>Moves the panels towards the controller's targets over its slide time, the fade after its delay.</summary>
+    private void Slide(float dt)
+    {
+        if (hud.Panels is not { } move)
+        {
+            return;
+        }
+
+        if (shownMove != move)
+        {
+            shownMove = move;
+            slideElapsed = 0;
+            towerFrom = towerPanel.anchoredPosition;
+            waveFrom = wavePanel.anchoredPosition;
+            if (move.ButtonsAlpha > 0)
+            {
+                // A slide in starts from off screen.
+                towerFrom = new Vector2(hud.TowerPanelOffX, towerFrom.Y);
+                waveFrom = new Vector2(hud.WavePanelOffX, waveFrom.Y);
+            }
+        }
+
+        slideElapsed += dt;
+        var t = move.SlideSeconds > 0 ? Math.Clamp(slideElapsed / move.SlideSeconds, 0, 1) : 1;
+        var eased = 1 - ((1 - t) * (1 - t) * (1 - t));
+        towerPanel.anchoredPosition = new Vector2(Lerp(towerFrom.X, move.TowerPanelX, eased), towerPanel.anchoredPosition.Y);
+        wavePanel.anchoredPosition = new Vector2(Lerp(waveFrom.X, move.WavePanelX, eased), wavePanel.anchoredPosition.Y);
+        var f = move.FadeSeconds > 0 ? Math.Clamp((slideElapsed - move.FadeDelay) / move.FadeSeconds, 0, 1) : 1;
+        var alpha = move.ButtonsAlpha > 0 ? f : 1 - f;
+        towerGroup.alpha = alpha;
+        waveGroup.alpha = alpha;
+    }
+
+    private static float Lerp(float a, float b, float t) => a + ((b - a) * t);
+}

@@ -1,0 +1,132 @@
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The battle heads-up display in the window, driven by the mouse: a click on its start button starts the wave, the
+/// start badge turns in, then the tower and wave panels show their health bars; a tapped skill is aimed by dragging
+/// along the road, and a drag let go left of the road's start gives the aim up.
+/// </summary>
+public sealed class BattleHudWindowTests
+{
+    /// <summary>The start button's middle in the 540 by 960 window (in the sky over the tower).</summary>
+    private const string StartButton = "270,360";
+
+    private static (PngImage Png, string Log) Shot(string name, int frames, params string[] extra)
+    {
+        var dir = Directory.CreateTempSubdirectory($"keldmark-hud-{name}-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run(["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            return (PngImage.Load(shot), r.Output + r.Error);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>
+    /// Clicks on the start button now and then: the game loads in the background, so the display is up a few frames
+    /// earlier or later; once the battle runs the button is gone and the later clicks land on the empty world.
+    /// </summary>
+    private static readonly string[] StartClicks =
+        ["--click", StartButton + ":40", "--click", StartButton + ":60", "--click", StartButton + ":80", "--click", StartButton + ":100"];
+
+    [Fact]
+    public void AClickOnTheStartButtonStartsTheWaveWithItsBadgeAndThenTheHealthBars()
+    {
+        // Without a click: the start button in the game's green, with the wave on it.
+        var (idle, _) = Shot("idle", 150);
+        Assert.True(Count(idle, 160, 335, 380, 385, 0x6CC04A) > 3000, "the start button is not drawn");
+
+        // Soon after the click the start badge stands in the middle of the world, on its yellow glow.
+        var (badge, badgeLog) = Shot("badge", 125, StartClicks);
+        Assert.Contains("\"screen\":\"StartOfBattle\"", badgeLog);
+        Assert.True(Count(badge, 200, 280, 340, 440, 0x4F9BE8) > 3000, "the badge's disc is missing");
+        Assert.True(Count(badge, 120, 220, 420, 500, 0xFFD66B, 14) > 1500, "the badge's glow is missing");
+        Assert.True(Count(badge, 160, 335, 380, 385, 0x6CC04A) < 200, "the start button is still shown in the battle");
+
+        // Once the badge has gone the panels have slid in: the tower's bar green on the left, the wave's red on the right.
+        var (bars, _) = Shot("bars", 250, StartClicks);
+        Assert.True(Count(bars, 20, 165, 265, 205, 0x58C26A) > 1500, "the tower's health bar is missing");
+        Assert.True(Count(bars, 285, 165, 530, 205, 0xE5584F) > 600, "the wave's health bar is missing");
+        Assert.True(Count(badge, 200, 280, 340, 440, 0x4F9BE8) > Count(bars, 200, 280, 340, 440, 0x4F9BE8), "the badge did not go");
+    }
+
+    /// <summary>
+    /// A data folder whose game has a tower of level 8 at wave 9 with a watchtower (an additional tower with an active
+    /// skill) in its slot: the tower's defenders cast by themselves, the watchtower waits for the player.
+    /// </summary>
+    private static void TowerWithWatchtower(string dataDir, string display)
+    {
+        var first = GameProcess.Run(["--frames", "60", "--data-dir", dataDir, "--seed", "1"], display, timeoutSeconds: 120);
+        Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
+        var prefsFile = Path.Combine(dataDir, "prefs.json");
+        var prefs = File.Exists(prefsFile) ? Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(prefsFile)) : new Newtonsoft.Json.Linq.JObject();
+        prefs["stand_in_progress"] = new Newtonsoft.Json.Linq.JObject
+        {
+            ["wave_level"] = 9, ["gold"] = 0, ["tower_level"] = 8,
+            ["units"] = new Newtonsoft.Json.Linq.JArray(new Newtonsoft.Json.Linq.JObject { ["id"] = 50, ["level"] = 1 }),
+            ["placed"] = new Newtonsoft.Json.Linq.JArray(new Newtonsoft.Json.Linq.JObject { ["id"] = 50, ["cell"] = 10 }),
+        }.ToString();
+        File.WriteAllText(prefsFile, prefs.ToString());
+    }
+
+    private static (PngImage Png, string Log) WatchtowerShot(int frames, params string[] extra)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-hud-watchtower-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            TowerWithWatchtower(dir.FullName, x.Display);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run(["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            return (PngImage.Load(shot), r.Output + r.Error);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void ASkillIsTakenUpByATapAndAimedByDraggingAlongTheRoad()
+    {
+        // The battle started as soon as the display is up; a press held from before the battle's start takes the
+        // watchtower's skill up as soon as it can be (the game loads in the background, so the battle starts a little
+        // earlier or later); then a drag along the road.
+        string[] Aim(string drag) => ["--player-aims", "--start-battle", "--drag", "100,540:100,540:30:170", "--drag", drag];
+        var drag = Aim("200,585:420,585:220:30");
+
+        // Mid-drag: the world dimmed, the aim's marker (red ring, white centre) under the pointer on the road.
+        var (aiming, aimingLog) = WatchtowerShot(240, drag);
+        Assert.Contains("\"screen\":\"SkillCast\"", aimingLog);
+        Assert.True(Count(aiming, 320, 575, 375, 615, 0xE5584F, 16) > 150, "the aim's marker is missing under the pointer");
+        Assert.True(Count(aiming, 0, 300, 540, 460, 0x5B8FD9, 6) + Count(aiming, 0, 300, 540, 460, 0xBFE0F5, 6) < 500,
+            "the sky is not dimmed behind the aim");
+
+        // Let go on the road: the skill is aimed there; the screen has gone.
+        var (aimed, aimedLog) = WatchtowerShot(290, drag);
+        Assert.Matches(@"SkillCast: unit \d+ aims its skill at x \d", aimedLog);
+        Assert.True(Count(aimed, 0, 120, 540, 460, 0x5B8FD9, 40) > 5000, "the world is still dimmed after the aim");
+
+        // Let go left of the road's start (world x 0): the aim is given up.
+        var (_, cancelLog) = WatchtowerShot(290, Aim("300,585:20,585:220:30"));
+        Assert.Contains("gives its skill's aim up", cancelLog);
+        Assert.DoesNotContain("aims its skill at x", cancelLog);
+    }
+
+    [Fact]
+    public void AnAdditionalTowerShowsTheRechargeOfItsActiveSkill()
+    {
+        var (png, _) = WatchtowerShot(200, "--start-battle");
+
+        // Over the watchtower: the filling recharge bar (crystal blue), or the ready mark (orange with a light centre).
+        var bar = Count(png, 105, 545, 165, 580, 0x6FD6F2, 12);
+        var ready = Count(png, 105, 545, 165, 580, 0xF2A541, 12);
+        Assert.True(bar > 40 || ready > 80, $"no recharge indicator over the additional tower: bar {bar}, ready {ready}");
+    }
+}
