@@ -221,6 +221,34 @@ public class ShopMetaTests
         Assert.Equal(id, next.Wallet.PurchasePlayerId);
     }
 
+    [Fact]
+    public async Task A_happy_hours_offer_opens_in_a_happy_hour_of_the_clans_abyss_event_and_not_again_once_bought_in_it()
+    {
+        var offers = ShopGame.Offers.Replace("], 'offer_defaults'",
+            ", {'id': 7, 'type': 1, 'time': 10, 'trigger': {'versus_event_happy_hours_start': true}, 'reward': [{'offer_iap': 'small', 'crystals': 5}], 'name': 'n', 'desc': 'd'}], 'offer_defaults'");
+        var g = await ShopGame.Create(offers: offers);
+        var clan = new Halvorn.Keldmark.Game.LocalClanServer(() => g.Clock) { VersusType = Halvorn.Keldmark.Config.VersusType.Abyss };
+        clan.JoinClan();
+        clan.HappyHours.Add(5);
+        g.World.ClanServer = clan;
+        g.World.VersusEventManager!.GetMainInfo(null, null);
+        var start = g.World.VersusEventManager.Data!.startTime;
+
+        g.Clock = start + 4 * 3600 + 60; // before the happy hour
+        g.Step(2);
+        Assert.False(g.Shop.offerTimeDictionary.ContainsKey(7));
+
+        g.Clock = start + 5 * 3600 + 60; // in it
+        g.Step(2);
+        Assert.True(g.Shop.offerTimeDictionary.ContainsKey(7));
+
+        var offer = g.Controller.GameConfiguration!.collections.offersBases.GetById(7)!;
+        g.Wallet.ApplyOfferBase(offer, offer.rewardBaseArray[0]);
+        Assert.Equal(new[] { 5 }, g.Shop.happyHoursOfferTaked[start]);
+        g.Step(2);
+        Assert.False(g.Shop.offerTimeDictionary.ContainsKey(7)); // bought in this hour: not offered again in it
+    }
+
     [Theory]
     [InlineData(7, 10, 0)] // both prices: crystals
     [InlineData(8, 0, 3)] // only a red-crystal price: red crystals

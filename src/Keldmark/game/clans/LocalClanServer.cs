@@ -64,6 +64,9 @@ public sealed class LocalClanServer : IClanServer
 
     public VersusType VersusType { get; set; } = VersusType.Default;
 
+    /// <summary>The versus event's happy hours, as hour offsets from its start (none by default).</summary>
+    public List<int> HappyHours { get; } = new();
+
     /// <summary>The star count of each versus entity, entity id N at index N − 1 (40 entities of one star at first).</summary>
     public List<int> PointsScore { get; } = Enumerable.Repeat(1, 40).ToList();
 
@@ -170,6 +173,7 @@ public sealed class LocalClanServer : IClanServer
             versusEventEnergyData = Copy(Energy),
         };
         data.pointsScore.AddRange(PointsScore);
+        data.happyHours.AddRange(HappyHours);
         data.userTotalPoints["local-player"] = VersusPoints;
         data.versusEventPointsData.clansTotalPoints[ClanId] = VersusPoints;
         data.versusEventPointsData.clansTotalPoints[RivalClanId] = 0;

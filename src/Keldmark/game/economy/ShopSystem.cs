@@ -25,6 +25,7 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
     private readonly OffersBase[] offers;
     private readonly Dictionary<int, DateWindow> windows = new();
     private readonly List<OffersBase> seasonOffers = new();
+    private readonly List<OffersBase> happyHourOffers = new();
     private readonly List<OffersBase> versusStartOffers = new();
     private readonly List<OffersBase> abyssOffers = new();
     private readonly List<OffersBase> longAbsenceOffers = new();
@@ -66,7 +67,11 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
             {
                 abyssOffers.Add(offer);
             }
-            else if (!offer.versusEventHappyHoursStart && offer.hoursOffline != -1)
+            else if (offer.versusEventHappyHoursStart)
+            {
+                happyHourOffers.Add(offer);
+            }
+            else if (offer.hoursOffline != -1)
             {
                 longAbsenceOffers.Add(offer);
             }
@@ -836,6 +841,22 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
             }
         }
 
+        // While a happy hour of the clan's versus event runs, its offers open, unless one was bought in this very hour.
+        if (HappyHourNow(world) is { } happy && !(shop.happyHoursOfferTaked.TryGetValue(happy.start, out var taken) && taken.Contains(happy.hour)))
+        {
+            foreach (var offer in happyHourOffers)
+            {
+                if (!IsOpen(offer.Id))
+                {
+                    var result = AddWinOffer(offer);
+                    if (result != AlternativeOfferReason.OfferAdded)
+                    {
+                        TryAlternative(offer, result);
+                    }
+                }
+            }
+        }
+
         if (State.newVersusEventAbyssOfferAvailable)
         {
             State.newVersusEventAbyssOfferTaked = true;
@@ -845,6 +866,18 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
         State.newVersusEventAbyssOfferAvailable = false;
         shop.checkSeasonOffersShow = false;
         shop.checkOfflineOffersShow = false;
+    }
+
+    /// <summary>The happy hour of the clan's versus event running now (its number and the event's start), if any.</summary>
+    public static (int hour, long start)? HappyHourNow(GameWorld world)
+    {
+        if (world.VersusEventManager?.Data is not { } data)
+        {
+            return null;
+        }
+
+        var hour = VersusEventUtilities.GetHappyHour(data, world.ActualTime());
+        return hour >= 0 ? (hour, data.startTime) : null;
     }
 
     private bool TryAndShow(OffersBase offer)

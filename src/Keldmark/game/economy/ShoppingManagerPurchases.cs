@@ -590,6 +590,17 @@ public sealed partial class ShoppingManager
             s.seasonOffersEnded.Add(offer.Id);
         }
 
+        // A happy-hours offer bought during a happy hour keeps the hour's offers shut for the rest of it.
+        if (offer.versusEventHappyHoursStart && gs?.shop is { } hs && ShopSystem.HappyHourNow(world) is { } happy)
+        {
+            if (!hs.happyHoursOfferTaked.TryGetValue(happy.start, out var hours))
+            {
+                hs.happyHoursOfferTaked[happy.start] = hours = new List<int>();
+            }
+
+            hours.Add(happy.hour);
+        }
+
         OnOfferEnd.OnNext(R3.Unit.Default);
         onSuccess?.Invoke();
     }
