@@ -75,28 +75,8 @@ public sealed class StandInScreen : Halvorn.Keldmark.UI.Screens.Screen
         Showed();
     }
 
-    /// <summary>
-    /// The world's own screen: in a battle the back button pauses it (the pause screen the configuration chooses);
-    /// otherwise it goes on to the question whether to leave.
-    /// </summary>
-    protected override bool HandleBackPress()
-    {
-        if (view?.Fighting.Value != true || ScreenSystem is not { } screens)
-        {
-            return false;
-        }
-
-        if (services?.Configuration?.data.abtestAutoPlayScreenNew == true)
-        {
-            screens.ShowPauseScreenNew();
-        }
-        else
-        {
-            screens.ShowPauseScreen();
-        }
-
-        return true;
-    }
+    /// <summary>The world's own screen: the back button goes on (to the heads-up display's pause in a battle, else the question whether to leave).</summary>
+    protected override bool HandleBackPress() => false;
 
     public override void ShowTopBar() =>
         topBarController?.Show(new TopBarParams(gameObject, null, showToShopButton: false, hideRightButton: true));
