@@ -50,6 +50,9 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         }
 
         View = BattleHudView.Create(layer, Controller, Skills, context.Map, context.Localize, nextSpeed, speedText);
+        AutoPlay = new BattleViewAutoplayController(world, configuration.data.autoBattle, configuration.data.abtestAutoPlayScreenNew);
+        AutoPlay.SetData(onViewUpdate);
+        AutoPlayPanel = AutoPlayPanelView.Create(View.rectTransform(), AutoPlay, Controller.AutoPlayPress, context.Localize);
         screens.OnScreenOnTop.Subscribe(this, static (s, self) =>
         {
             if (s.Type == self.baseScreenType)
@@ -75,6 +78,11 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
     public BattleHudView View { get; }
 
+    /// <summary>The auto-play panel: the ribbon with the tries, the countdown with its stop button, the full-auto switch.</summary>
+    public BattleViewAutoplayController AutoPlay { get; }
+
+    public AutoPlayPanelView AutoPlayPanel { get; }
+
     /// <summary>The music and sound-effect switches, kept in step with the game's audio state.</summary>
     public SoundSettingsMirror? SoundSettings { get; }
 
@@ -86,6 +94,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         subscriptions.Dispose();
         Controller.Dispose();
         Skills.Dispose();
+        AutoPlay.Dispose();
         SoundSettings?.Dispose();
     }
 

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Halvorn.Engine;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Text;
+using Halvorn.Engine.UI;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Battle;
+
+/// <summary>
+/// The drawn auto-play panel on the left under the battle panels: the auto-play button over its ribbon (orange with
+/// auto play on, grey with it off) with the tries left, the countdown bar to the next automatic battle with its stop
+/// button, and the full-auto switch. It shows what its controller holds; the button opens the auto-play screen.
+/// </summary>
+public sealed class AutoPlayPanelView : Behaviour
+{
+    public const float Top = BattleHudView.PanelTop + BattleHudView.PanelHeight + 12f;
+    public const float Width = 92f;
+
+    public static readonly Color32 RibbonEnabled = Palette.Accent;
+    public static readonly Color32 RibbonDisabled = Palette.Disabled;
+    public static readonly Color32 RibbonSubEnabled = Palette.DangerShade;
+    public static readonly Color32 RibbonSubDisabled = Palette.DisabledShade;
+    public static readonly Color32 FullAutoOnColour = Palette.Success;
+    public static readonly Color32 FullAutoOffColour = Palette.NeutralShade;
+    public static readonly Color32 CountdownColour = Palette.Gold;
+
+    public const string AutoKey = "HUD_AUTO";
+    public const string StopKey = "HUD_AUTO_STOP";
+    public const string FullAutoKey = "HUD_AUTO_FULL";
+
+    private BattleViewAutoplayController autoplay = null!;
+    private GameObject panel = null!;
+    private Image ribbon = null!;
+    private Image ribbonSub = null!;
+    private Text tries = null!;
+    private GameObject countdown = null!;
+    private Image countdownFill = null!;
+    private GameObject fullAuto = null!;
+    private Image fullAutoFace = null!;
+    private Text fullAutoCaption = null!;
+    private string shownTries = string.Empty;
+
+    public Button AutoPlayButton { get; private set; } = null!;
+
+    public Button StopButton { get; private set; } = null!;
+
+    /// <summary>Builds the panel under <paramref name="parent"/>; the button's press goes to <paramref name="autoPlayPress"/>.</summary>
+    public static AutoPlayPanelView Create(RectTransform parent, BattleViewAutoplayController autoplay, Action autoPlayPress, Func<string, string> localize)
+    {
+        var root = new UIObject("Auto play", parent);
+        root.rectTransform.Stretch();
+        var view = root.AddComponent<AutoPlayPanelView>();
+        view.autoplay = autoplay;
+        view.Build(root.rectTransform, autoPlayPress, localize);
+        return view;
+    }
+
+    private void Build(RectTransform root, Action autoPlayPress, Func<string, string> localize)
+    {
+        var holder = new UIObject("Panel", root);
+        var prt = holder.rectTransform;
+        prt.anchorMin = prt.anchorMax = new Vector2(0, 1);
+        prt.pivot = new Vector2(0, 1);
+        prt.sizeDelta = new Vector2(Width, 96);
+        prt.anchoredPosition = new Vector2(10, -Top);
+        panel = holder;
+
+        // The ribbon under the button: two layers, the second a little lower.
+        ribbonSub = Block(prt, "Ribbon sub", 4, 26, Width - 8, 18, RibbonSubDisabled);
+        ribbon = Block(prt, "Ribbon", 4, 24, Width - 8, 16, RibbonDisabled);
+        tries = UiStyle.Label(ribbon.transform, "0", TextStyle.Small, Palette.Ink, TextAnchor.MiddleCenter);
+        tries.rectTransform.Stretch();
+        tries.raycastTarget = false;
+
+        AutoPlayButton = UiStyle.Button(prt, localize(AutoKey), ButtonKind.Secondary, null, Width);
+        var brt = AutoPlayButton.rectTransform();
+        brt.anchorMin = brt.anchorMax = new Vector2(0, 1);
+        brt.pivot = new Vector2(0, 1);
+        brt.anchoredPosition = Vector2.Zero;
+        brt.sizeDelta = new Vector2(Width, 26);
+        AutoPlayButton.OnClickAsObservable().Subscribe(autoPlayPress, static (_, press) => press());
+
+        // The countdown: the bar shrinking to the next automatic battle, and the stop button at its right.
+        var bar = new UIObject("Countdown", prt);
+        var crt = bar.rectTransform;
+        crt.anchorMin = crt.anchorMax = new Vector2(0, 1);
+        crt.pivot = new Vector2(0, 1);
+        crt.sizeDelta = new Vector2(Width + 70, 26);
+        crt.anchoredPosition = new Vector2(0, -46);
+        countdown = bar;
+        Block(crt, "Countdown back", 0, 9, Width, 10, Palette.PanelDarkShade);
+        countdownFill = Block(crt, "Countdown fill", 0, 9, Width, 10, CountdownColour);
+        StopButton = UiStyle.Button(crt, localize(StopKey), ButtonKind.Danger, null, 62);
+        var srt = StopButton.rectTransform();
+        srt.anchorMin = srt.anchorMax = new Vector2(0, 1);
+        srt.pivot = new Vector2(0, 1);
+        srt.anchoredPosition = new Vector2(Width + 6, 0);
+        srt.sizeDelta = new Vector2(62, 26);
+        StopButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.autoplay.StopPress());
+        countdown.SetActive(false);
+
+        // The full-auto switch at the button's right: its face green when on, grey when off.
+        fullAutoFace = Block(prt, "Full auto", Width + 6, 0, 70, 26, FullAutoOffColour);
+        fullAutoFace.raycastTarget = false;
+        fullAutoCaption = UiStyle.Label(fullAutoFace.transform, localize(FullAutoKey), TextStyle.Small, Palette.Paper, TextAnchor.MiddleCenter);
+        fullAutoCaption.rectTransform.Stretch();
+        fullAutoCaption.raycastTarget = false;
+        fullAuto = fullAutoFace.gameObject;
+        fullAuto.SetActive(false);
+        panel.SetActive(false);
+    }
+
+    private static Image Block(RectTransform parent, string name, float x, float y, float w, float h, Color32 colour)
+    {
+        var image = new UIObject(name, parent).AddComponent<Image>();
+        image.sprite = UiSprites.Rounded();
+        image.type = ImageType.Sliced;
+        image.color = colour;
+        image.raycastTarget = false;
+        var rt = image.rectTransform;
+        rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
+        rt.pivot = new Vector2(0, 1);
+        rt.sizeDelta = new Vector2(w, h);
+        rt.anchoredPosition = new Vector2(x, -y);
+        return image;
+    }
+
+    protected override void Update()
+    {
+        if (autoplay == null)
+        {
+            return;
+        }
+
+        var shown = autoplay.PanelShown;
+        panel.SetActive(shown);
+        if (!shown)
+        {
+            return;
+        }
+
+        var on = autoplay.RibbonEnabled;
+        ribbon.color = on ? RibbonEnabled : RibbonDisabled;
+        ribbonSub.color = on ? RibbonSubEnabled : RibbonSubDisabled;
+        if (!ReferenceEquals(shownTries, autoplay.TriesText))
+        {
+            shownTries = autoplay.TriesText;
+            tries.text = shownTries;
+        }
+
+        countdown.SetActive(autoplay.CountdownShown);
+        if (autoplay.CountdownShown)
+        {
+            countdownFill.rectTransform.sizeDelta = new Vector2(Width * Math.Clamp(autoplay.CountdownFill, 0, 1), 10);
+        }
+
+        fullAuto.SetActive(autoplay.FullAutoShown);
+        if (autoplay.FullAutoShown)
+        {
+            fullAutoFace.color = autoplay.FullAutoOn ? FullAutoOnColour : FullAutoOffColour;
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The heads-up display's auto-play panel in the window: it stands on the left under the battle panels once the
+/// player's wave has unlocked auto play, the button over its ribbon (grey with auto play off) with the tries left.
+/// </summary>
+public sealed class AutoPlayHudWindowTests
+{
+    private static PngImage Shot(int wave, int frames)
+    {
+        var dir = Directory.CreateTempSubdirectory($"keldmark-autoplay-{wave}-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            if (wave > 1)
+            {
+                var first = GameProcess.Run(["--frames", "60", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+                Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
+                var prefsFile = Path.Combine(dir.FullName, "prefs.json");
+                var prefs = File.Exists(prefsFile) ? Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(prefsFile)) : new Newtonsoft.Json.Linq.JObject();
+                prefs["stand_in_progress"] = new Newtonsoft.Json.Linq.JObject { ["wave_level"] = wave, ["gold"] = 0, ["tower_level"] = 8,
+                    ["units"] = new Newtonsoft.Json.Linq.JArray(), ["placed"] = new Newtonsoft.Json.Linq.JArray(),
+                }.ToString();
+                File.WriteAllText(prefsFile, prefs.ToString());
+            }
+
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run(["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            return PngImage.Load(shot);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>The ribbon's place under the auto-play button (left, under the battle panels' row) in window pixels.</summary>
+    private static int Ribbon(PngImage png, uint rgb) => Count(png, 40, 290, 150, 304, rgb, 6);
+
+    [Fact]
+    public void TheAutoPlayPanelShowsItsButtonAndGreyRibbonOnceTheWaveUnlocksAutoPlay()
+    {
+        var unlocked = Shot(12, 150);
+        Assert.True(Ribbon(unlocked, 0xA9A6B2) > 800, $"the grey ribbon is not drawn: {Ribbon(unlocked, 0xA9A6B2)}");
+        Assert.True(Count(unlocked, 30, 250, 160, 270, 0x4F9BE8, 10) > 1000, "the auto-play button is not drawn");
+
+        // A new player's first wave has no auto play: no panel.
+        var fresh = Shot(1, 150);
+        Assert.True(Ribbon(fresh, 0xA9A6B2) < 100, "the ribbon is drawn before auto play unlocks");
+    }
+}
