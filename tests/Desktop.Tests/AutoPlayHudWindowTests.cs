@@ -37,14 +37,14 @@ public sealed class AutoPlayHudWindowTests
     }
 
     /// <summary>The ribbon's place under the auto-play button (left, under the battle panels' row) in window pixels.</summary>
-    private static int Ribbon(PngImage png, uint rgb) => Count(png, 40, 290, 150, 304, rgb, 6);
+    private static int Ribbon(PngImage png, uint rgb) => Count(png, 40, 306, 150, 320, rgb, 6);
 
     [Fact]
     public void TheAutoPlayPanelShowsItsButtonAndGreyRibbonOnceTheWaveUnlocksAutoPlay()
     {
         var unlocked = Shot(12, 150);
         Assert.True(Ribbon(unlocked, 0xA9A6B2) > 800, $"the grey ribbon is not drawn: {Ribbon(unlocked, 0xA9A6B2)}");
-        Assert.True(Count(unlocked, 30, 250, 160, 270, 0x4F9BE8, 10) > 1000, "the auto-play button is not drawn");
+        Assert.True(Count(unlocked, 30, 266, 160, 286, 0x4F9BE8, 10) > 1000, "the auto-play button is not drawn");
 
         // A new player's first wave has no auto play: no panel.
         var fresh = Shot(1, 150);

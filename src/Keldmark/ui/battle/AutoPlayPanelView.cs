@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
+using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using R3;
 
@@ -10,11 +11,12 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// <summary>
 /// The drawn auto-play panel on the left under the battle panels: the auto-play button over its ribbon (orange with
 /// auto play on, grey with it off) with the tries left, the countdown bar to the next automatic battle with its stop
-/// button, and the full-auto switch. It shows what its controller holds; the button opens the auto-play screen.
+/// button, and the full-auto switch. It shows what its controller holds; the button opens the auto-play screen, and a
+/// glare sweeps across it after each pause during a battle.
 /// </summary>
 public sealed class AutoPlayPanelView : Behaviour
 {
-    public const float Top = BattleHudView.PanelTop + BattleHudView.PanelHeight + 12f;
+    public const float Top = BattleHudView.PanelTop + BattleHudView.PanelHeight + 22f;
     public const float Width = 92f;
 
     public static readonly Color32 RibbonEnabled = Palette.Accent;
@@ -40,18 +42,31 @@ public sealed class AutoPlayPanelView : Behaviour
     private Image fullAutoFace = null!;
     private Text fullAutoCaption = null!;
     private string shownTries = string.Empty;
+    private Func<bool> inBattle = static () => false;
+    private RectTransform glare = null!;
+    private bool glareOn;
+
+    /// <summary>The seconds a glare takes across the button, and the pause before each.</summary>
+    public const float GlareSeconds = 0.5f;
+    public const float GlarePause = 0.5f;
+
+    /// <summary>The glare sweeps across the button (during a battle).</summary>
+    public bool GlareRunning => glareOn;
 
     public Button AutoPlayButton { get; private set; } = null!;
 
     public Button StopButton { get; private set; } = null!;
 
     /// <summary>Builds the panel under <paramref name="parent"/>; the button's press goes to <paramref name="autoPlayPress"/>.</summary>
-    public static AutoPlayPanelView Create(RectTransform parent, BattleViewAutoplayController autoplay, Action autoPlayPress, Func<string, string> localize)
+    /// <param name="inBattle">Whether a battle runs (the glare's loop).</param>
+    public static AutoPlayPanelView Create(RectTransform parent, BattleViewAutoplayController autoplay, Action autoPlayPress, Func<string, string> localize,
+        Func<bool>? inBattle = null)
     {
         var root = new UIObject("Auto play", parent);
         root.rectTransform.Stretch();
         var view = root.AddComponent<AutoPlayPanelView>();
         view.autoplay = autoplay;
+        view.inBattle = inBattle ?? view.inBattle;
         view.Build(root.rectTransform, autoPlayPress, localize);
         return view;
     }
@@ -80,6 +95,14 @@ public sealed class AutoPlayPanelView : Behaviour
         brt.anchoredPosition = Vector2.Zero;
         brt.sizeDelta = new Vector2(Width, 26);
         AutoPlayButton.OnClickAsObservable().Subscribe(autoPlayPress, static (_, press) => press());
+        var face = AutoPlayButton.targetGraphic!.rectTransform;
+        face.gameObject.AddComponent<RectMask2D>();
+        var shine = new UIObject("Glare", face).AddComponent<Image>();
+        shine.color = new Color32(255, 255, 255, 110);
+        shine.raycastTarget = false;
+        shine.rectTransform.sizeDelta = new Vector2(14, 40);
+        glare = shine.rectTransform;
+        glare.gameObject.SetActive(false);
 
         // The countdown: the bar shrinking to the next automatic battle, and the stop button at its right.
         var bar = new UIObject("Countdown", prt);
@@ -135,6 +158,7 @@ public sealed class AutoPlayPanelView : Behaviour
 
         var shown = autoplay.PanelShown;
         panel.SetActive(shown);
+        SetGlare(shown && inBattle());
         if (!shown)
         {
             return;
@@ -160,5 +184,39 @@ public sealed class AutoPlayPanelView : Behaviour
         {
             fullAutoFace.color = autoplay.FullAutoOn ? FullAutoOnColour : FullAutoOffColour;
         }
+    }
+
+    /// <summary>Starts or stops the glare's loop; a loop running already is left as it is.</summary>
+    private void SetGlare(bool on)
+    {
+        if (on == glareOn)
+        {
+            return;
+        }
+
+        glareOn = on;
+        glare.gameObject.SetActive(on);
+        if (on)
+        {
+            SweepGlare();
+        }
+        else
+        {
+            glare.gameObject.DOKill();
+        }
+    }
+
+    private void SweepGlare()
+    {
+        var root = AutoPlayButton.targetGraphic!.rectTransform;
+        var edge = (root.rect.width * 0.5f) + glare.rect.width;
+        glare.anchoredPosition = new Vector2(edge, 0);
+        glare.DOAnchorPos(new Vector2(-edge, 0), GlareSeconds).SetDelay(GlarePause).SetLink(glare.gameObject).OnComplete(() =>
+        {
+            if (glareOn && !IsDestroyed && !glare.gameObject.IsDestroyed)
+            {
+                SweepGlare();
+            }
+        });
     }
 }

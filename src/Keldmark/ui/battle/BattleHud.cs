@@ -52,7 +52,9 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         View = BattleHudView.Create(layer, Controller, Skills, context.Map, context.Localize, nextSpeed, speedText);
         AutoPlay = new BattleViewAutoplayController(world, configuration.data.autoBattle, configuration.data.abtestAutoPlayScreenNew);
         AutoPlay.SetData(onViewUpdate);
-        AutoPlayPanel = AutoPlayPanelView.Create(View.rectTransform(), AutoPlay, Controller.AutoPlayPress, context.Localize);
+        AutoPlayPanel = AutoPlayPanelView.Create(View.rectTransform(), AutoPlay, Controller.AutoPlayPress, context.Localize,
+            () => !Controller.IdleObjectsShown);
+        View.PutUnderTouchBlock(AutoPlayPanel.transform);
         screens.OnScreenOnTop.Subscribe(this, static (s, self) =>
         {
             if (s.Type == self.baseScreenType)

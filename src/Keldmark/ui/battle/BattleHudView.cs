@@ -404,6 +404,9 @@ public sealed class BattleHudView : Behaviour
         }
     }
 
+    /// <summary>Puts a widget of the display under the touch block, so that a pending start request blocks its touches too.</summary>
+    public void PutUnderTouchBlock(Transform widget) => widget.SetSiblingIndex(touchBlock.transform.GetSiblingIndex());
+
     /// <summary>The window lost or regained its focus: the battle stops, or runs again on the pause screen.</summary>
     protected override void OnApplicationPause(bool paused) => hud?.CheckGameState(paused);
 
