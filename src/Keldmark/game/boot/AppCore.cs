@@ -472,6 +472,8 @@ public sealed class WorldSceneController : SceneController
             PlayBattleMusic = music != null ? () => music.Play(isBattle: true, useFadeBeforePlay: true, delayBeforePlay: 0) : null,
             PlaySound = sounds != null ? type => sounds.Play(type) : null,
             CacheUnitView = FindUnitViews() is { } unitViews ? unitViews.CacheDataByIdAsync : null,
+            // The window has no floor views: the floors get the road points a floor view would give them.
+            PlaceFloorPoints = () => Halvorn.Keldmark.Game.WaveBattle.PlaceFloorPoints(gameWorld, configuration.data),
             Localize = key => localization?.Get(key) ?? key,
         };
         world?.Add(context);

@@ -30,7 +30,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             id => units != null && units.HasUnit(id) && units.DoesThisUnitHaveComponent<Boss>(id, 1),
             b => BattleHudContent.IsHardMap(configuration, b));
         var adapter = new ScreenSystemBattleHudScreens(screens, available);
-        Controller = new BattleViewController(world, new BaseScreenAware(adapter, screens, baseScreen),
+        var aware = new BaseScreenAware(adapter, screens, baseScreen);
+        Controller = new BattleViewController(world, aware,
             level => configuration.collections.waves.GetById(level) != null, towerViewExists, bars: bars)
         {
             Data = configuration.data,
@@ -55,6 +56,21 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         AutoPlayPanel = AutoPlayPanelView.Create(View.rectTransform(), AutoPlay, Controller.AutoPlayPress, context.Localize,
             () => !Controller.IdleObjectsShown);
         View.PutUnderTouchBlock(AutoPlayPanel.transform);
+        Drops = new DropCurrenciesEventController(world, configuration.data, configuration.collections.dropCurrenciesBase,
+            () => screens.IsInitialized.Value, () => aware.AnyScreenOpen, (reward, modifier, floor) =>
+            {
+                if (adapter.CanShow(ScreenType.DropCurrenciesReward))
+                {
+                    screens.DropCurrenciesTakeRewardScreen(reward, modifier, floor);
+                }
+            })
+        {
+            PlaceFloorPoints = context.PlaceFloorPoints,
+        };
+        Drops.SetData(onViewUpdate);
+        DropsView = DropCurrenciesView.Create(View.rectTransform(), Drops, context.Map, () => Controller.IdleObjectsShown);
+        View.PutUnderTouchBlock(DropsView.transform);
+        DropsView.transform.SetAsFirstSibling();
         screens.OnScreenOnTop.Subscribe(this, static (s, self) =>
         {
             if (s.Type == self.baseScreenType)
@@ -85,6 +101,11 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
     public AutoPlayPanelView AutoPlayPanel { get; }
 
+    /// <summary>The walking currency carrier and its drops outside battles.</summary>
+    public DropCurrenciesEventController Drops { get; }
+
+    public DropCurrenciesView DropsView { get; }
+
     /// <summary>The music and sound-effect switches, kept in step with the game's audio state.</summary>
     public SoundSettingsMirror? SoundSettings { get; }
 
@@ -97,6 +118,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         Controller.Dispose();
         Skills.Dispose();
         AutoPlay.Dispose();
+        Drops.Dispose();
         SoundSettings?.Dispose();
     }
 

@@ -30,6 +30,9 @@ public sealed class BattleHudContext(Func<GameWorld?> world, GameConfiguration c
     /// <summary>Loads a unit's view data ahead.</summary>
     public Func<int, Task>? CacheUnitView { get; init; }
 
+    /// <summary>Gives the floors their road points where the world has no floor views; none: the floor views do.</summary>
+    public Action? PlaceFloorPoints { get; init; }
+
     /// <summary>Plays a sound of the given type.</summary>
     public Action<TypesOfSound>? PlaySound { get; init; }
 

@@ -3,14 +3,15 @@ using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
-/// The heads-up display's auto-play panel in the window: it stands on the left under the battle panels once the
-/// player's wave has unlocked auto play, the button over its ribbon (grey with auto play off) with the tries left.
+/// The heads-up display's widgets in the window: the auto-play panel, on the left under the battle panels once the
+/// player's wave has unlocked auto play (the button over its ribbon, grey with auto play off, with the tries left), and
+/// the currency carrier walking the upper floor's road from its start wave on.
 /// </summary>
-public sealed class AutoPlayHudWindowTests
+public sealed class HudWidgetsWindowTests
 {
     private static PngImage Shot(int wave, int frames)
     {
-        var dir = Directory.CreateTempSubdirectory($"keldmark-autoplay-{wave}-");
+        var dir = Directory.CreateTempSubdirectory($"keldmark-widgets-{wave}-");
         try
         {
             using var x = new XvfbDisplay();
@@ -49,5 +50,16 @@ public sealed class AutoPlayHudWindowTests
         // A new player's first wave has no auto play: no panel.
         var fresh = Shot(1, 150);
         Assert.True(Ribbon(fresh, 0xA9A6B2) < 100, "the ribbon is drawn before auto play unlocks");
+    }
+
+    [Fact]
+    public void TheCurrencyCarrierWalksTheUpperFloorsRoadFromItsStartWave()
+    {
+        // The content's carriers start at wave 12; the tower of level 8 has two floors, the upper one on top.
+        var carrier = Count(Shot(12, 200), 90, 400, 530, 462, 0x3E8E3A, 8);
+        Assert.True(carrier > 150, $"the carrier is not drawn on the upper floor's road: {carrier}");
+
+        var fresh = Count(Shot(1, 200), 90, 400, 530, 462, 0x3E8E3A, 8);
+        Assert.True(fresh < 40, $"a carrier walks before its start wave: {fresh}");
     }
 }
