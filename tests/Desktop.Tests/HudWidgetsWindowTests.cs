@@ -5,13 +5,13 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The heads-up display's widgets in the window: the auto-play panel, on the left under the battle panels once the
 /// player's wave has unlocked auto play (the button over its ribbon, grey with auto play off, with the tries left), and
-/// the currency carrier walking the upper floor's road from its start wave on.
+/// the currency carrier walking the upper floor's road from its start wave on, and the markers over the tower's slots.
 /// </summary>
 public sealed class HudWidgetsWindowTests
 {
-    private static PngImage Shot(int wave, int frames)
+    private static PngImage Shot(int wave, int frames, int gold = 0)
     {
-        var dir = Directory.CreateTempSubdirectory($"keldmark-widgets-{wave}-");
+        var dir = Directory.CreateTempSubdirectory($"keldmark-widgets-{wave}-{gold}-");
         try
         {
             using var x = new XvfbDisplay();
@@ -21,7 +21,7 @@ public sealed class HudWidgetsWindowTests
                 Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
                 var prefsFile = Path.Combine(dir.FullName, "prefs.json");
                 var prefs = File.Exists(prefsFile) ? Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(prefsFile)) : new Newtonsoft.Json.Linq.JObject();
-                prefs["stand_in_progress"] = new Newtonsoft.Json.Linq.JObject { ["wave_level"] = wave, ["gold"] = 0, ["tower_level"] = 8,
+                prefs["stand_in_progress"] = new Newtonsoft.Json.Linq.JObject { ["wave_level"] = wave, ["gold"] = gold, ["tower_level"] = 8,
                     ["units"] = new Newtonsoft.Json.Linq.JArray(), ["placed"] = new Newtonsoft.Json.Linq.JArray(),
                 }.ToString();
                 File.WriteAllText(prefsFile, prefs.ToString());
@@ -61,5 +61,20 @@ public sealed class HudWidgetsWindowTests
 
         var fresh = Count(Shot(1, 200), 90, 400, 530, 462, 0x3E8E3A, 8);
         Assert.True(fresh < 40, $"a carrier walks before its start wave: {fresh}");
+    }
+
+    [Fact]
+    public void TheTowersSlotsShowTheFreeSlotAndCanUpgradeMarkers()
+    {
+        // Without gold: orange rings over the empty slots of the tower's two floors, no gold discs.
+        var poor = Shot(12, 150);
+        var free = Count(poor, 60, 330, 140, 610, 0xF2A541, 8);
+        Assert.True(free > 200, $"the free-slot markers are not drawn: {free}");
+        Assert.True(Count(poor, 60, 330, 140, 610, 0xFFC83D, 6) < 30, "a can-upgrade marker shows without gold");
+
+        // With gold for the units' next levels: the gold discs over the units' slots.
+        var rich = Shot(12, 150, gold: 5000);
+        var upgrade = Count(rich, 40, 330, 140, 610, 0xFFC83D, 6);
+        Assert.True(upgrade > 60, $"the can-upgrade markers are not drawn: {upgrade}");
     }
 }

@@ -71,18 +71,28 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         DropsView = DropCurrenciesView.Create(View.rectTransform(), Drops, context.Map, () => Controller.IdleObjectsShown);
         View.PutUnderTouchBlock(DropsView.transform);
         DropsView.transform.SetAsFirstSibling();
+        Slots = new UnitSlotsViewController(world, configuration.data, units, towerViewExists);
+        Slots.SetData(onViewUpdate);
+        SlotsView = UnitSlotMarkersView.Create(View.rectTransform(), Slots, context.Map);
+        SlotsView.transform.SetAsFirstSibling();
         screens.OnScreenOnTop.Subscribe(this, static (s, self) =>
         {
             if (s.Type == self.baseScreenType)
             {
                 self.Controller.OnAllScreensClosed();
+                self.Slots.OnAllScreensClosed();
             }
             else
             {
                 self.Controller.OnScreenOnTop(s.Type);
+                self.Slots.OnScreenOnTop(s.Type);
             }
         }).AddTo(subscriptions);
-        screens.OnAllScreenClosed.Subscribe(this, static (_, self) => self.Controller.OnAllScreensClosed()).AddTo(subscriptions);
+        screens.OnAllScreenClosed.Subscribe(this, static (_, self) =>
+        {
+            self.Controller.OnAllScreensClosed();
+            self.Slots.OnAllScreensClosed();
+        }).AddTo(subscriptions);
         baseScreenType = baseScreen;
         this.backPress = backPress;
         backPress?.AddListener(this);
@@ -106,6 +116,11 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
     public DropCurrenciesView DropsView { get; }
 
+    /// <summary>The markers over the tower's slots: free slots and units the gold can level up.</summary>
+    public UnitSlotsViewController Slots { get; }
+
+    public UnitSlotMarkersView SlotsView { get; }
+
     /// <summary>The music and sound-effect switches, kept in step with the game's audio state.</summary>
     public SoundSettingsMirror? SoundSettings { get; }
 
@@ -119,6 +134,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         Skills.Dispose();
         AutoPlay.Dispose();
         Drops.Dispose();
+        Slots.Dispose();
         SoundSettings?.Dispose();
     }
 

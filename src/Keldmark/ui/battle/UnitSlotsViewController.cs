@@ -1,0 +1,284 @@
+using Halvorn.Components;
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.UI.Screens;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Battle;
+
+/// <summary>What a slot's marker shows.</summary>
+public enum SlotState { CanUpgrade = 0, FreeSlot = 1, None = 2 }
+
+/// <summary>One slot's marker: the slot and what it shows.</summary>
+public sealed class SlotMarker
+{
+    public Slot UnitSlot { get; internal set; } = null!;
+
+    public SlotState State { get; internal set; } = SlotState.None;
+}
+
+/// <summary>
+/// The markers over the player's tower slots: an empty slot that can take a unit shows the free-slot marker, a slot
+/// whose unit the player's gold can level up shows the can-upgrade marker. They are rebuilt when the tower's view or
+/// the floors come (after the first battle), on a wave change, a reload request and when every screen has closed in
+/// idle; their states are computed again on gold changes and every 6 game seconds in idle; a screen on top hides them.
+/// The markers are pooled across rebuilds.
+/// </summary>
+public sealed class UnitSlotsViewController : IDisposable
+{
+    /// <summary>Game seconds between two periodic refreshes, less one.</summary>
+    public const int RefreshSeconds = 5;
+
+    private readonly GameWorld world;
+    private readonly Data data;
+    private readonly IUnitsConfig? units;
+    private readonly Func<double> gold;
+    private readonly Func<int, bool> towerViewExists;
+    private readonly EcsFilter<TowerComponent, ViewTowerCreated> createdTowerView;
+    private readonly EcsFilter<CreateFloors> createFloors;
+    private readonly EcsFilter<GameState, UpdateGold> goldChanged;
+    private readonly EcsFilter<SecondPassedComponent> secondPassed;
+    private readonly EcsFilter<GameState, UpdateWaveLevel> waveLevelChanged;
+    private readonly EcsFilter<GameState, ReloadUnitSlotsView> reload;
+    private readonly List<SlotMarker> markers = new();
+    private readonly Stack<SlotMarker> pool = new();
+    private IDisposable? subscription;
+    private int recalculateTimer = RefreshSeconds;
+
+    /// <param name="gold">The player's gold; none: the game's shop.</param>
+    /// <param name="towerViewExists">Whether the player's tower entity has its view.</param>
+    public UnitSlotsViewController(GameWorld world, Data data, IUnitsConfig? units, Func<int, bool> towerViewExists, Func<double>? gold = null)
+    {
+        this.world = world;
+        this.data = data;
+        this.units = units;
+        this.towerViewExists = towerViewExists;
+        this.gold = gold ?? (() => world.ShoppingManager?.Gold.Value ?? 0);
+        createdTowerView = world.GetFilter<EcsFilter<TowerComponent, ViewTowerCreated>>();
+        createFloors = world.GetFilter<EcsFilter<CreateFloors>>();
+        goldChanged = world.GetFilter<EcsFilter<GameState, UpdateGold>>();
+        secondPassed = world.GetFilter<EcsFilter<SecondPassedComponent>>();
+        waveLevelChanged = world.GetFilter<EcsFilter<GameState, UpdateWaveLevel>>();
+        reload = world.GetFilter<EcsFilter<GameState, ReloadUnitSlotsView>>();
+    }
+
+    /// <summary>The markers in use, in building order.</summary>
+    public IReadOnlyList<SlotMarker> Markers => markers;
+
+    /// <summary>The markers' container is shown (no screen covers the main screen).</summary>
+    public bool Shown { get; private set; } = true;
+
+    /// <summary>How many markers were ever made (the pool reuses them).</summary>
+    public int MarkersMade { get; private set; }
+
+    public void SetData(Observable<R3.Unit> onViewUpdate)
+    {
+        subscription?.Dispose();
+        subscription = onViewUpdate.Subscribe(this, static (_, self) => self.ViewUpdate());
+        InstantiateTowerUnitsInfo();
+    }
+
+    public void ViewUpdate()
+    {
+        var state = world.GameState;
+        var firstBattleOver = world.TutorialManager?.State.FirstBattleFinished ?? true;
+        for (var i = 0; i < createdTowerView.GetEntitiesCount(); i++)
+        {
+            if (state?.CurrentState == GameState.State.Idle && firstBattleOver)
+            {
+                InstantiateTowerUnitsInfo();
+            }
+        }
+
+        for (var i = 0; i < createFloors.GetEntitiesCount(); i++)
+        {
+            if (firstBattleOver)
+            {
+                InstantiateTowerUnitsInfo();
+            }
+        }
+
+        if (goldChanged.GetEntitiesCount() > 0)
+        {
+            UpdateTowerUnitsInfo();
+        }
+
+        if (secondPassed.GetEntitiesCount() > 0 && state?.CurrentState == GameState.State.Idle && --recalculateTimer < 0)
+        {
+            UpdateTowerUnitsInfo();
+            recalculateTimer = RefreshSeconds;
+        }
+
+        for (var i = 0; i < waveLevelChanged.GetEntitiesCount(); i++)
+        {
+            InstantiateTowerUnitsInfo();
+        }
+
+        for (var i = 0; i < reload.GetEntitiesCount(); i++)
+        {
+            InstantiateTowerUnitsInfo();
+        }
+    }
+
+    /// <summary>A screen came on top: any but the message with a pointer hides the markers.</summary>
+    public void OnScreenOnTop(ScreenType type)
+    {
+        if (type != ScreenType.MessageWithPointer)
+        {
+            Shown = false;
+        }
+    }
+
+    /// <summary>Every screen closed: in idle the markers show again, rebuilt.</summary>
+    public void OnAllScreensClosed()
+    {
+        if (world.GameState is { CurrentState: GameState.State.Idle })
+        {
+            Shown = true;
+            InstantiateTowerUnitsInfo();
+        }
+    }
+
+    /// <summary>Rebuilds every marker, once the player's tower has its view; the markers go back to the pool first.</summary>
+    public void InstantiateTowerUnitsInfo()
+    {
+        if (world.GameState is not { } state || state.MyArmy?.Tower is not { } tower || !towerViewExists(tower.eId))
+        {
+            return;
+        }
+
+        foreach (var marker in markers)
+        {
+            pool.Push(marker);
+        }
+
+        markers.Clear();
+        var tutorial = world.TutorialManager?.State;
+        Add(tower.unitSlots);
+        foreach (var slot in tower.moduleSlots)
+        {
+            var type = world.GetComponent<ModuleSlot>(slot.eId)?.typeOfModule;
+            var shown = type switch
+            {
+                TypesOfModule.Type.Down or TypesOfModule.Type.Middle => tutorial?.SetupModuleOnTowerFirstTime ?? true,
+                TypesOfModule.Type.Top => tutorial?.SetupModuleFirstTime ?? true,
+                _ => true,
+            };
+            if (shown)
+            {
+                Add(slot);
+            }
+        }
+
+        Add(tower.summonSlots);
+        if (state.WaveLevel >= data.batteringRamsWave)
+        {
+            Add(tower.batteringRamSlots);
+        }
+
+        if (state.WaveLevel >= data.additionalTowerWave)
+        {
+            Add(tower.additionalTowerSlots);
+        }
+
+        if (state.WaveLevel >= data.flyingUnitWave)
+        {
+            Add(tower.flyingUnitSlots);
+        }
+    }
+
+    /// <summary>Computes every marker's state again.</summary>
+    public void UpdateTowerUnitsInfo()
+    {
+        foreach (var marker in markers)
+        {
+            marker.State = StateOf(marker.UnitSlot);
+        }
+    }
+
+    /// <summary>
+    /// The gold price of a unit's next level: the crucial record of the next level when there is one, else the start
+    /// price plus i × the level factor for i = 1 .. level − 1 (each product in single precision).
+    /// </summary>
+    public static double NextLevelGold(LevelUpPrice price, CrucialLevels? crucial, int level)
+    {
+        if (crucial != null)
+        {
+            foreach (var record in crucial.levels)
+            {
+                if (record.level == level + 1)
+                {
+                    return record.gold;
+                }
+            }
+        }
+
+        var total = price.startGold.Value;
+        for (var i = 1; i <= level - 1; i++)
+        {
+            total += (float)(i * price.levelFactorGold);
+        }
+
+        return total;
+    }
+
+    /// <summary>Whether the player's gold is strictly more than the price of the unit kind's next level.</summary>
+    public bool GetUnitCanUpgradeById(int globalId, int level)
+    {
+        if (units?.GetObjectComponent<LevelUpPrice>(globalId, level) is not { } price)
+        {
+            return false;
+        }
+
+        return NextLevelGold(price, units.GetObjectComponent<CrucialLevels>(globalId, level), level) < gold();
+    }
+
+    /// <summary>A slot's marker: can-upgrade for a unit the gold can raise, free for an empty slot that can take one.</summary>
+    public SlotState StateOf(Slot slot)
+    {
+        if (slot.unit is { } unit)
+        {
+            return unit.cGlobalId is { } id && unit.cLevel is { } level && GetUnitCanUpgradeById(id.globalId, level.level)
+                ? SlotState.CanUpgrade
+                : SlotState.None;
+        }
+
+        if (world.IsEntityExists(slot.eId) && world.GetComponent<DependsOnSlot>(slot.eId) is { } depends
+            && (depends.slot?.unit is not { } holder || !world.HasComponent<CanSetUnit>(holder.eId)))
+        {
+            return SlotState.None;
+        }
+
+        return SlotState.FreeSlot;
+    }
+
+    private void Add(List<Slot> slots)
+    {
+        foreach (var slot in slots)
+        {
+            Add(slot);
+        }
+    }
+
+    private void Add(Slot slot)
+    {
+        if (!pool.TryPop(out var marker))
+        {
+            marker = new SlotMarker();
+            MarkersMade++;
+        }
+
+        marker.UnitSlot = slot;
+        marker.State = StateOf(slot);
+        markers.Add(marker);
+    }
+
+    public void Dispose()
+    {
+        subscription?.Dispose();
+        subscription = null;
+    }
+}
