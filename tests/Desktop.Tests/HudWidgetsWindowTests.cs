@@ -5,11 +5,12 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The heads-up display's widgets in the window: the auto-play panel, on the left under the battle panels once the
 /// player's wave has unlocked auto play (the button over its ribbon, grey with auto play off, with the tries left), and
-/// the currency carrier walking the upper floor's road from its start wave on, and the markers over the tower's slots.
+/// the currency carrier walking the upper floor's road from its start wave on, the markers over the tower's slots, and
+/// the start button pressing in under the finger.
 /// </summary>
 public sealed class HudWidgetsWindowTests
 {
-    private static PngImage Shot(int wave, int frames, int gold = 0)
+    private static PngImage Shot(int wave, int frames, int gold = 0, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory($"keldmark-widgets-{wave}-{gold}-");
         try
@@ -29,7 +30,7 @@ public sealed class HudWidgetsWindowTests
 
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run(["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             return PngImage.Load(shot);
@@ -76,5 +77,15 @@ public sealed class HudWidgetsWindowTests
         var rich = Shot(12, 150, gold: 5000);
         var upgrade = Count(rich, 40, 330, 140, 610, 0xFFC83D, 6);
         Assert.True(upgrade > 60, $"the can-upgrade markers are not drawn: {upgrade}");
+    }
+
+    [Fact]
+    public void TheStartButtonPressesInUnderTheFinger()
+    {
+        // The press is held on the start button from frame 120 for 100 frames; the shot is taken while it is held.
+        var free = Count(Shot(1, 170), 60, 310, 480, 410, 0x6CC04A);
+        var held = Count(Shot(1, 170, 0, "--drag", "270,360:270,360:120:100"), 60, 310, 480, 410, 0x6CC04A);
+        Assert.True(free > 15000, $"the start button is not drawn: {free}");
+        Assert.True(free - held > 1500, $"the held start button did not press in: {free} free, {held} held");
     }
 }

@@ -75,6 +75,19 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         Slots.SetData(onViewUpdate);
         SlotsView = UnitSlotMarkersView.Create(View.rectTransform(), Slots, context.Map);
         SlotsView.transform.SetAsFirstSibling();
+        StartAnimation = new StartBattleAnimationController(world);
+        StartAnimation.SetData(onViewUpdate);
+        Afk = new AFKController(world, configuration.data, () => aware.AnyScreenOpen, static () => true, hint =>
+        {
+            if (adapter.CanShow(ScreenType.MessageWithPointer))
+            {
+                screens.ShowMessageWithPointerScreen(hint);
+            }
+        })
+        {
+            InBattleButtonContainer = View.StartButton.gameObject,
+        };
+        StartButtonAttentionView.Attach(View.StartButton, StartAnimation, Afk);
         screens.OnScreenOnTop.Subscribe(this, static (s, self) =>
         {
             if (s.Type == self.baseScreenType)
@@ -121,6 +134,11 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
     public UnitSlotMarkersView SlotsView { get; }
 
+    /// <summary>The start button's press and attention animations, and the idle hint that points at it.</summary>
+    public StartBattleAnimationController StartAnimation { get; }
+
+    public AFKController Afk { get; }
+
     /// <summary>The music and sound-effect switches, kept in step with the game's audio state.</summary>
     public SoundSettingsMirror? SoundSettings { get; }
 
@@ -135,6 +153,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         AutoPlay.Dispose();
         Drops.Dispose();
         Slots.Dispose();
+        StartAnimation.Dispose();
         SoundSettings?.Dispose();
     }
 

@@ -1,0 +1,242 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Screens;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Battle;
+
+/// <summary>
+/// The start button's animation: "down" then "idle_down" under the finger, "up" then "idle" when it lifts, and the
+/// "action" attention animation, then "idle", every <see cref="ActiveIdleDelaySeconds"/> game seconds whatever the player does.
+/// </summary>
+public sealed class StartBattleAnimationController : IDisposable
+{
+    public const string Down = "down";
+    public const string IdleDown = "idle_down";
+    public const string Up = "up";
+    public const string Idle = "idle";
+    public const string Action = "action";
+
+    /// <summary>The seconds each one-shot animation lasts before its follow-up loops.</summary>
+    public static float LengthOf(string animation) => animation switch
+    {
+        Down => 0.1f,
+        Up => 0.2f,
+        Action => 0.6f,
+        _ => 0,
+    };
+
+    private readonly EcsFilter<SecondPassedComponent> secondPassed;
+    private IDisposable? subscription;
+    private string? followUp;
+
+    public StartBattleAnimationController(GameWorld world, int activeIdleDelaySeconds = 15)
+    {
+        ActiveIdleDelaySeconds = activeIdleDelaySeconds;
+        TimerCounter = activeIdleDelaySeconds;
+        secondPassed = world.GetFilter<EcsFilter<SecondPassedComponent>>();
+    }
+
+    public int ActiveIdleDelaySeconds { get; }
+
+    /// <summary>Game seconds left to the next attention animation.</summary>
+    public int TimerCounter { get; private set; }
+
+    /// <summary>The animation playing and the seconds it has played.</summary>
+    public string Animation { get; private set; } = Idle;
+
+    public float AnimationTime { get; private set; }
+
+    public void SetData(Observable<R3.Unit> onViewUpdate)
+    {
+        subscription?.Dispose();
+        subscription = onViewUpdate.Subscribe(this, static (_, self) => self.ViewUpdate());
+    }
+
+    public void RunAnimationDown() => Play(Down, IdleDown);
+
+    public void RunAnimationUp() => Play(Up, Idle);
+
+    public void RunAnimationActiveIdle() => Play(Action, Idle);
+
+    public void ViewUpdate()
+    {
+        for (var i = 0; i < secondPassed.GetEntitiesCount(); i++)
+        {
+            if (--TimerCounter <= 0)
+            {
+                RunAnimationActiveIdle();
+                TimerCounter = ActiveIdleDelaySeconds;
+            }
+        }
+    }
+
+    /// <summary>Advances the animation; a finished one-shot gives way to its looping follow-up.</summary>
+    public void Tick(float dt)
+    {
+        AnimationTime += dt;
+        if (followUp is { } next && AnimationTime >= LengthOf(Animation))
+        {
+            followUp = null;
+            Animation = next;
+            AnimationTime = 0;
+        }
+    }
+
+    /// <summary>The button's scale now: pressed in, springing back, swelling for attention, or at rest.</summary>
+    public float Scale
+    {
+        get
+        {
+            var t = LengthOf(Animation) > 0 ? Math.Clamp(AnimationTime / LengthOf(Animation), 0, 1) : 1;
+            return Animation switch
+            {
+                Down => 1 - (0.08f * t),
+                IdleDown => 0.92f,
+                Up => 0.92f + (0.08f * t) + (0.06f * MathF.Sin(t * MathF.PI)),
+                Action => 1 + (0.1f * MathF.Sin(t * MathF.PI * 2) * (1 - t)) + (0.06f * MathF.Sin(t * MathF.PI)),
+                _ => 1,
+            };
+        }
+    }
+
+    private void Play(string animation, string next)
+    {
+        Animation = animation;
+        AnimationTime = 0;
+        followUp = next;
+    }
+
+    public void Dispose()
+    {
+        subscription?.Dispose();
+        subscription = null;
+    }
+}
+
+/// <summary>
+/// The idle hint of the main screen: when nobody has touched the screen for "time_to_go_afk" seconds in idle at a wave
+/// of the hint's window, with no screen open, the camera at its main place and the window in focus, it opens a
+/// message with a pointer: at the tower-upgrade button when the gold is strictly above the next tower level's price and
+/// the tower is below the wave level, else at the start button. A touch restarts the time.
+/// </summary>
+public sealed class AFKController
+{
+    public const string TowerUpdateMessageKey = "POINTING_TO_TOWER";
+
+    private readonly GameWorld world;
+    private readonly Data data;
+    private readonly Func<bool> anyScreenOpen;
+    private readonly Func<bool> atMainPosition;
+    private readonly Action<TutorialScreenDataContainer> showHint;
+    private readonly Func<double> gold;
+
+    /// <param name="atMainPosition">Whether the camera is at its main place; it is asked to go there before a hint.</param>
+    /// <param name="showHint">Opens the message-with-pointer screen with the hint.</param>
+    public AFKController(GameWorld world, Data data, Func<bool> anyScreenOpen, Func<bool> atMainPosition, Action<TutorialScreenDataContainer> showHint,
+        Func<double>? gold = null)
+    {
+        this.world = world;
+        this.data = data;
+        this.anyScreenOpen = anyScreenOpen;
+        this.atMainPosition = atMainPosition;
+        this.showHint = showHint;
+        this.gold = gold ?? (() => world.ShoppingManager?.Gold.Value ?? 0);
+        TimeForAfk = data.timeToGoAFK;
+    }
+
+    /// <summary>The start button's container and the tower-upgrade button's, highlighted by the hints.</summary>
+    public Halvorn.Engine.GameObject? InBattleButtonContainer { get; set; }
+
+    public Halvorn.Engine.GameObject? ToUpgradeButtonContainer { get; set; }
+
+    /// <summary>Moves the camera to its main place.</summary>
+    public System.Action? MoveToMain { get; set; }
+
+    /// <summary>Seconds without a touch still needed before the hint.</summary>
+    public float TimeForAfk { get; private set; }
+
+    /// <summary>Set while the window is out of focus or paused; the countdown and the hint wait.</summary>
+    public bool OutOfFocus { get; private set; }
+
+    /// <summary>How many hints were opened.</summary>
+    public int HintsShown { get; private set; }
+
+    public void OnApplicationFocus(bool focused) => OutOfFocus = !focused;
+
+    public void OnApplicationPause(bool paused) => OutOfFocus = paused;
+
+    /// <summary>The next tower level's gold from level <paramref name="level"/>: start + factor × (0 + 1 + … + (level − 1)).</summary>
+    public static double NextTowerLevelGold(PlayerTowerMainBase main, int level)
+    {
+        double total = main.levelUpStartGold;
+        for (var i = 0; i < level; i++)
+        {
+            total += (float)(i * main.levelUpFactorGold);
+        }
+
+        return total;
+    }
+
+    /// <summary>One frame: the countdown, a touch's restart, and the hint when it is due.</summary>
+    public void Tick(float dt, bool touchedDown)
+    {
+        if (world.GameState is not { } state)
+        {
+            return;
+        }
+
+        var idle = state.CurrentState == GameState.State.Idle;
+        if (idle && !OutOfFocus && state.WaveLevel <= data.waveNumberForEndAFKMode && !anyScreenOpen())
+        {
+            TimeForAfk -= dt;
+        }
+
+        if (touchedDown)
+        {
+            TimeForAfk = data.timeToGoAFK;
+        }
+
+        if (TimeForAfk <= 0 && atMainPosition() && state.WaveLevel >= data.waveNumberForStartAFKMode && state.WaveLevel <= data.waveNumberForEndAFKMode
+            && idle && !anyScreenOpen() && (world.TutorialManager?.State.TalkAboutCity ?? true) && !OutOfFocus)
+        {
+            AFK();
+        }
+    }
+
+    /// <summary>Opens the hint unless a screen is open: the upgrade hint when the player can afford and may take the next tower level.</summary>
+    public void AFK()
+    {
+        if (anyScreenOpen() || world.GameState is not { } state)
+        {
+            return;
+        }
+
+        MoveToMain?.Invoke();
+        var tower = state.MyArmy?.Tower;
+        var level = tower?.cLevel?.level ?? 1;
+        var price = NextTowerLevelGold(tower?.mainBaseData ?? data.playerTowerMainBase, level);
+        TutorialScreenDataContainer hint;
+        if (gold() > price && level < state.WaveLevel)
+        {
+            hint = new TutorialScreenDataContainer([TowerUpdateMessageKey]).UsePointer(false, 0, default).DialogPosition(4, 1, false);
+            if (ToUpgradeButtonContainer != null)
+            {
+                hint.ObjectToShow(ToUpgradeButtonContainer, changeParentOfObject: false, createCloneObject: true);
+            }
+        }
+        else
+        {
+            hint = new TutorialScreenDataContainer([string.Empty]).UsePointer(true, 0, default);
+            if (InBattleButtonContainer != null)
+            {
+                hint.ObjectToShow(InBattleButtonContainer, changeParentOfObject: true, createCloneObject: false);
+            }
+        }
+
+        HintsShown++;
+        showHint(hint.UseTapToSkip().WithShowBackground());
+    }
+}
