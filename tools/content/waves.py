@@ -7,6 +7,8 @@ Standard library only; the output is the same on every run (no randomness). Unit
 
 A set is {"i": index, "t": seconds after the previous set, "u": unit id, "a": amount}. Enemies are built at the wave
 level, so their health and power grow with the wave through the units' level factors; the amounts grow slowly on top.
+The tuning (checked by BalanceTests): a player who keeps to the starting units, levels them greedily and casts no skill
+is stopped about wave 30; one who places the granted units and plays on auto battle goes past wave 60.
 """
 
 import json
@@ -22,6 +24,15 @@ BOSS_OF_RACE = {0: 400, 1: 410, 2: 420, 3: 430, 4: 440, 5: 401}
 FLYING_FROM_WAVE = 8
 HEAVY_FROM_WAVE = 12
 RANGED_FROM_WAVE = 4
+
+# Fliers come thick up to FLIER_RUSH_END (one more every three waves), slowly after it (one more every seven): in the
+# middle waves a tower of its starting units alone has only its archers against them, while the units the waves grant
+# (fliers, modules, the Ranger and the additional towers) share them out.
+FLIER_RUSH_END = 30
+
+# From PRESSURE_FROM_WAVE the other amounts of a wave (not the fliers, not the bosses) grow by PRESSURE_STEP of the
+# plain amount a wave, up to PRESSURE_MAX times it.
+PRESSURE_FROM_WAVE, PRESSURE_STEP, PRESSURE_MAX = 18, 1 / 16, 1.5
 
 # Units granted by a wave reward (the new unit of that wave), as the game's unit unlocks go.
 NEW_UNIT_AT_WAVE = {3: 60, 6: 2, 8: 40, 10: 11, 12: 20, 15: 3, 16: 61, 18: 30, 20: 41, 22: 12, 25: 50, 28: 21,
@@ -40,6 +51,14 @@ def block(race):
     return 100 + 20 * race
 
 
+def pressure(wave):
+    return min(PRESSURE_MAX, 1 + max(0, wave - PRESSURE_FROM_WAVE) * PRESSURE_STEP)
+
+
+def fliers(wave):
+    return 1 + (min(wave, FLIER_RUSH_END) - FLYING_FROM_WAVE) // 3 + max(0, wave - FLIER_RUSH_END) // 7
+
+
 def wave_sets(wave):
     race = lead_race(wave)
     previous = lead_race(max(1, wave - 15)) if wave > 15 else race
@@ -47,7 +66,9 @@ def wave_sets(wave):
     mixed = block(previous)
     sets = []
 
-    def add(t, unit, amount):
+    def add(t, unit, amount, grows=True):
+        if grows:
+            amount = int(round(amount * pressure(wave)))
         if amount > 0:
             sets.append({"i": len(sets) + 1, "t": t, "u": unit, "a": amount})
 
@@ -57,13 +78,13 @@ def wave_sets(wave):
         add(4, base + 1, 1 + wave // 8)
     add(4, mixed if previous != race else base, walkers // 2)
     if wave >= FLYING_FROM_WAVE:
-        add(5, base + 10, 1 + (wave - FLYING_FROM_WAVE) // 7)
+        add(5, base + 10, fliers(wave), grows=False)
     if wave >= HEAVY_FROM_WAVE:
         add(5, base + 15, 1 + (wave - HEAVY_FROM_WAVE) // 12)
     if wave >= 20:
         add(4, mixed + 1 if previous != race else base + 1, wave // 12)
     if wave % 10 == 0:
-        add(6, BOSS_OF_RACE[race], 1 + wave // 60)
+        add(6, BOSS_OF_RACE[race], 1 + wave // 60, grows=False)
     return sets
 
 

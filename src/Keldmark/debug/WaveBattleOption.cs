@@ -9,7 +9,8 @@ namespace Halvorn.Keldmark.Debug;
 /// The headless host's <c>--battle wave:N</c>: plays one wave battle of the loaded content to its end and prints the
 /// result. <c>--tower-health H</c> sets the player's tower health (to play a weakened tower); <c>--tower-level N</c>,
 /// <c>--unit-level ID:LEVEL</c> and <c>--add-unit ID:CELL:LEVEL</c> (both repeatable) play an upgraded tower;
-/// <c>--auto-battle</c> lets the game's auto battle cast every skill in place of the headless view's taps.
+/// <c>--auto-battle</c> lets the game's auto battle cast every skill in place of the headless view's taps;
+/// <c>--no-skills</c> casts none of the player's skills (no taps, and the defenders and modules wait too).
 /// </summary>
 public static class WaveBattleOption
 {
@@ -19,6 +20,7 @@ public static class WaveBattleOption
     public const string UnitLevelOption = "--unit-level";
     public const string AddUnitOption = "--add-unit";
     public const string AutoBattleOption = "--auto-battle";
+    public const string NoSkillsOption = "--no-skills";
 
     /// <summary>The measuring battle of the content's benchmark wave: "--battle benchmark".</summary>
     public const string BenchmarkName = "benchmark";
@@ -92,11 +94,13 @@ public static class WaveBattleOption
         }
 
         var auto = list.Remove(AutoBattleOption);
+        var noSkills = list.Remove(NoSkillsOption);
         args = list.ToArray();
         return new WaveBattleRequest(wave, towerHealth, benchmark ? BenchmarkSteps : 60 * 60 * 10)
         {
             Benchmark = benchmark,
             AutoBattle = auto,
+            NoSkills = noSkills,
             TowerLevel = towerLevel,
             UnitLevels = unitLevels.Count > 0 ? unitLevels : null,
             ExtraUnits = extra.Count > 0 ? extra : null,

@@ -11,10 +11,12 @@ namespace Halvorn.Keldmark.Tests.Content;
 
 /// <summary>
 /// The shipped content plays as a campaign should: a new player's tower wins the first waves, the same tower falls at
-/// wave 50, and the tower a player could have bought by then with the gold of waves 1 to 49 holds it.
+/// wave 50, and the tower a player could have bought by then with the gold of waves 1 to 49 holds it. A player who
+/// only levels the starting units and casts nothing is stopped between waves 20 and 40; one who places the units the
+/// waves grant and plays on auto battle gets past wave 50.
 /// </summary>
 [Collection("Engine")]
-public sealed class BalanceTests
+public sealed class BalanceTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private const int Wave = 50;
     private const int MaxSteps = 60 * 60 * 4;
@@ -62,11 +64,36 @@ public sealed class BalanceTests
     public void With_what_waves_1_to_49_pay_for_wave_50_is_won(int seed)
     {
         var player = new ProgressionPlayer(Config, Units, seed);
-        player.PlayCampaignTo(Wave - 1);
+        Assert.True(player.PlayCampaignTo(Wave - 1) == Wave - 1, player.Summary());
         var result = Play(player.Request(Wave), seed * 1000 + Wave);
         Assert.True(result.Outcome == FinishBattle.State.Win, player.Summary() + " | " + Describe(result));
         // Not on a knife edge: the tower keeps a good share of its health.
         Assert.True(result.TowerHealth >= 0.25f * player.TowerHealth(), player.Summary() + " | " + Describe(result));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_greedy_player_who_places_no_granted_units_and_casts_nothing_is_stopped_between_waves_20_and_40(int seed)
+    {
+        var player = new ProgressionPlayer(Config, Units, seed, ProgressionPlayer.Style.Greedy);
+        var won = player.PlayCampaignTo(40);
+        output.WriteLine(player.Summary());
+        Assert.True(won >= 19 && won < 40, $"stopped at wave {won + 1}: {player.Summary()}");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_balance_player_who_places_granted_units_and_plays_on_auto_gets_past_wave_50(int seed)
+    {
+        const int Past = Wave + 5;
+        var player = new ProgressionPlayer(Config, Units, seed);
+        var won = player.PlayCampaignTo(Past);
+        output.WriteLine(player.Summary());
+        Assert.True(won == Past, $"stopped at wave {won + 1}: {player.Summary()}");
     }
 
     [Fact]
@@ -131,27 +158,39 @@ public sealed class BalanceTests
         + string.Join(" ", r.DamageByUnits.OrderBy(e => e.Key).Select(e => $"{e.Key}:{e.Value:0}"));
 
     /// <summary>
-    /// A small player: plays the waves in order, keeps the gold and crystals of kills and wave rewards, places the units
-    /// that wave rewards grant, and after each battle spends greedily at the content's prices on the cheapest unit or
-    /// tower level-up; a lost wave is played again after spending.
+    /// A small player: plays the waves in order, keeps the gold and crystals of kills and wave rewards, and after each
+    /// battle spends greedily at the content's prices on the cheapest unit or tower level-up; a lost wave is played
+    /// again after spending. The balance player (<see cref="Style.Balance"/>) places the units that wave rewards grant
+    /// in free slots of their kind and plays on auto battle, which casts every skill; the greedy player
+    /// (<see cref="Style.Greedy"/>) keeps to the starting units and casts nothing, not even by its defenders.
     /// </summary>
     private sealed class ProgressionPlayer
     {
-        private const int MaxReplays = 6;
+        public enum Style
+        {
+            /// <summary>Places reward units, plays on auto battle.</summary>
+            Balance,
+
+            /// <summary>Starting units only, no skills.</summary>
+            Greedy,
+        }
+
         private readonly GameConfiguration configuration;
         private readonly BlueprintCatalogue units;
         private readonly int seed;
+        private readonly Style style;
         private readonly Dictionary<int, int> levels = new();
         private readonly List<TowerUnitPlacement> extra = new();
         private readonly HashSet<int> starting = new();
         private int towerLevel;
         private int replays;
 
-        public ProgressionPlayer(GameConfiguration configuration, BlueprintCatalogue units, int seed)
+        public ProgressionPlayer(GameConfiguration configuration, BlueprintCatalogue units, int seed, Style style = Style.Balance)
         {
             this.configuration = configuration;
             this.units = units;
             this.seed = seed;
+            this.style = style;
             towerLevel = Math.Max(1, configuration.data.initTowerLevel);
             foreach (var unit in configuration.collections.unitsInTower)
             {
@@ -164,11 +203,16 @@ public sealed class BalanceTests
 
         public double Crystals { get; private set; }
 
+        /// <summary>The last battle played: the wave and how it went.</summary>
+        public (int Wave, WaveBattleResult? Result) Last { get; private set; }
+
         public WaveBattleRequest Request(int wave) => new(wave, null, MaxSteps)
         {
             TowerLevel = towerLevel,
             UnitLevels = new Dictionary<int, int>(levels),
             ExtraUnits = extra.Select(p => p with { Level = levels[p.Id] }).ToList(),
+            AutoBattle = style == Style.Balance,
+            NoSkills = style == Style.Greedy,
         };
 
         public float TowerHealth()
@@ -177,14 +221,18 @@ public sealed class BalanceTests
             return main.hp + (towerLevel - 1) * main.hpLevelFactor;
         }
 
-        public void PlayCampaignTo(int lastWave)
+        /// <summary>
+        /// Plays waves 1 to <paramref name="lastWave"/> in order; a wave lost <paramref name="tries"/> times in a row
+        /// (spending between the tries) stops the campaign. The last wave won.
+        /// </summary>
+        public int PlayCampaignTo(int lastWave, int tries = 4)
         {
             for (var wave = 1; wave <= lastWave; wave++)
             {
-                var tries = 0;
-                while (true)
+                for (var attempt = 0; ; attempt++)
                 {
-                    var result = WaveBattle.Play(configuration, units, Request(wave), new SeededSource(seed * 1000 + wave + 7919 * tries));
+                    var result = WaveBattle.Play(configuration, units, Request(wave), new SeededSource(seed * 1000 + wave + 7919 * attempt));
+                    Last = (wave, result);
                     Gold += result.Gold;
                     Crystals += result.Crystals;
                     if (result.Outcome == FinishBattle.State.Win)
@@ -195,16 +243,21 @@ public sealed class BalanceTests
                     }
 
                     Spend(wave);
-                    tries++;
                     replays++;
-                    Assert.True(tries <= MaxReplays, $"wave {wave} lost {tries} times; {Summary()} | {Describe(result)}");
+                    if (attempt + 1 >= tries)
+                    {
+                        return wave - 1;
+                    }
                 }
             }
+
+            return lastWave;
         }
 
         public string Summary() =>
-            $"tower level {towerLevel}, units {string.Join(", ", levels.OrderBy(e => e.Key).Select(e => e.Key + ":" + e.Value))}, gold {Gold:0}, replays {replays}";
-
+            $"{style}: last wave {Last.Wave} {(Last.Result is { } r ? Describe(r) : "")}; tower level {towerLevel}, units "
+            + string.Join(", ", levels.OrderBy(e => e.Key).Select(e => e.Key + ":" + e.Value + (IsPlaced(e.Key) ? "" : "(unplaced)")))
+            + $", gold {Gold:0}, replays {replays}";
         private void TakeReward(int wave)
         {
             if (configuration.collections.waves.GetById(wave)?.reward is not { } reward)
@@ -268,6 +321,11 @@ public sealed class BalanceTests
 
         private void Place(int wave)
         {
+            if (style == Style.Greedy)
+            {
+                return;
+            }
+
             var layout = WaveBattle.SlotLayout(configuration, wave, towerLevel);
             var taken = new HashSet<(TypesOfSlots.Type, int)>();
             foreach (var unit in configuration.collections.unitsInTower)

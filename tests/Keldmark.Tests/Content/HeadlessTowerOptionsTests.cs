@@ -14,18 +14,20 @@ public sealed class HeadlessTowerOptionsTests
     public void The_tower_options_are_taken_out_of_the_command_line()
     {
         var args = new[] { "--headless", "--battle", "wave:50", "--tower-level", "8", "--unit-level", "1:23", "--add-unit", "2:12:19",
-            "--unit-level", "10:21", "--add-unit", "30:10:16", "--seed", "3" };
+            "--unit-level", "10:21", "--add-unit", "30:10:16", "--no-skills", "--seed", "3" };
         var request = WaveBattleOption.TakeOption(ref args)!;
         Assert.Equal(["--headless", "--seed", "3"], args);
         Assert.Equal(8, request.TowerLevel);
         Assert.Equal(new Dictionary<int, int> { [1] = 23, [10] = 21 }, request.UnitLevels);
         Assert.Equal([new TowerUnitPlacement(2, 12, 19), new TowerUnitPlacement(30, 10, 16)], request.ExtraUnits);
+        Assert.True(request.NoSkills);
 
         var plain = new[] { "--battle", "wave:1" };
         var starting = WaveBattleOption.TakeOption(ref plain)!;
         Assert.Null(starting.TowerLevel);
         Assert.Null(starting.UnitLevels);
         Assert.Null(starting.ExtraUnits);
+        Assert.False(starting.NoSkills);
     }
 
     [Theory]

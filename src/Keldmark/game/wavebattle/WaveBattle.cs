@@ -35,6 +35,12 @@ public sealed record WaveBattleRequest(int Wave, float? TowerHealth, int MaxStep
 
     /// <summary>The player plays on auto: the game's auto battle casts every skill, sends the ram and starts the floor skills.</summary>
     public bool AutoBattle { get; init; }
+
+    /// <summary>
+    /// The player casts no skill: no taps, and the tower's defenders and modules do not cast by themselves either (the
+    /// player's side of auto battle stays idle). The enemies cast as ever. Overrides <see cref="AutoBattle"/>.
+    /// </summary>
+    public bool NoSkills { get; init; }
 }
 
 /// <summary>A unit standing in the tower: its id, the runtime cell of its slot and its level.</summary>
@@ -307,6 +313,7 @@ public static class WaveBattle
         private const int CastCapacity = 4096;
         private readonly HeadlessBattleView view;
         private readonly HeadlessSkillView skills;
+        private readonly EcsFilter<AutoBattle> autoBattles;
         private readonly IDisposable battleUpdates;
         private readonly IDisposable viewUpdates;
         private readonly IDisposable? stepUpdates;
@@ -346,7 +353,8 @@ public static class WaveBattle
             world = controller.World ?? throw new ArgumentException("The game has no world.");
             view = new HeadlessBattleView(world, request.ViewTimings);
             // The cast list has room for the casts of many battles, so that a game played again does not grow it as it goes.
-            skills = new HeadlessSkillView(world, configuration) { AutoCast = !request.AutoBattle, Casts = new List<SkillCast>(CastCapacity) };
+            skills = new HeadlessSkillView(world, configuration) { AutoCast = !request.AutoBattle && !request.NoSkills, Casts = new List<SkillCast>(CastCapacity) };
+            autoBattles = world.GetFilter<EcsFilter<AutoBattle>>();
             battleUpdates = controller.OnBattleUpdate.Subscribe(_ => AfterBattleGroup());
             viewUpdates = controller.OnViewUpdate.Subscribe(_ =>
             {
@@ -425,7 +433,7 @@ public static class WaveBattle
         private void Start()
         {
             var state = world.GameState!;
-            if (request.AutoBattle)
+            if (request.AutoBattle && !request.NoSkills)
             {
                 // The player's auto play is on for the battle, as the auto-battle switch sets it.
                 if (state.autoPlay != null)
@@ -564,6 +572,7 @@ public static class WaveBattle
             Steps++;
             skills.Step = Steps;
             skills.BeforeBattle();
+            HoldPlayerAutoBattle();
             controller.Tick(Delta);
         }
 
@@ -578,6 +587,25 @@ public static class WaveBattle
             Steps++;
             skills.Step = Steps;
             skills.BeforeBattle();
+            HoldPlayerAutoBattle();
+        }
+
+        /// <summary>With <see cref="WaveBattleRequest.NoSkills"/>: the player's side of auto battle waits out the step, so its defenders and modules do not cast.</summary>
+        private void HoldPlayerAutoBattle()
+        {
+            if (!request.NoSkills || world.GameState?.MyArmy is not { } mine)
+            {
+                return;
+            }
+
+            for (var i = 0; i < autoBattles.GetEntitiesCount(); i++)
+            {
+                // A side's auto battle made before the armies were is the player's when it is the first (as auto battle tells them apart).
+                if (autoBattles.Get1(i) is { delayTimer: { } hold } auto && (auto.armies?.myArmy is { } side ? ReferenceEquals(side, mine) : i == 0))
+                {
+                    hold.timeLeft = float.MaxValue;
+                }
+            }
         }
 
         public void Dispose()

@@ -141,4 +141,27 @@ public sealed class AutoBattleTests
         Assert.NotEmpty(result.Casts);
         Assert.All(result.Casts, c => Assert.True(float.IsFinite(c.AimX)));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_wave_battle_without_skills_casts_none_of_the_players_not_even_by_its_defenders(bool auto)
+    {
+        var (config, units) = Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder());
+        // The starting archer and mage are defenders, the added Ballista a module: each casts by itself when let.
+        var request = new WaveBattleRequest(10, null, 60 * 60 * 10)
+        {
+            TowerLevel = 6,
+            UnitLevels = new Dictionary<int, int> { [1] = 10, [10] = 10 },
+            ExtraUnits = [new TowerUnitPlacement(40, 0, 10)],
+            AutoBattle = auto,
+        };
+        var tower = new HashSet<int> { 1, 10, 40 };
+        var with = WaveBattle.Play(config, units, request, new SeededSource(5));
+        Assert.Contains(with.Casts, c => tower.Contains(c.GlobalId));
+
+        var without = WaveBattle.Play(config, units, request with { NoSkills = true }, new SeededSource(5));
+        Assert.NotNull(without.Outcome);
+        Assert.DoesNotContain(without.Casts, c => tower.Contains(c.GlobalId));
+    }
 }
