@@ -8,7 +8,8 @@ Standard library only; the output is the same on every run (no randomness). Unit
 A set is {"i": index, "t": seconds after the previous set, "u": unit id, "a": amount}. Enemies are built at the wave
 level, so their health and power grow with the wave through the units' level factors; the amounts grow slowly on top.
 The tuning (checked by BalanceTests): a player who keeps to the starting units, levels them greedily and casts no skill
-is stopped about wave 30; one who places the granted units and plays on auto battle goes past wave 60.
+is stopped about wave 31 (by wave 35 even if the orc fliers were seen); one who places the granted units and plays
+on auto battle goes past wave 70.
 """
 
 import json
@@ -28,7 +29,7 @@ RANGED_FROM_WAVE = 4
 # Fliers come thick up to FLIER_RUSH_END (one more every three waves), slowly after it (one more every seven): in the
 # middle waves a tower of its starting units alone has only its archers against them, while the units the waves grant
 # (fliers, modules, the Ranger and the additional towers) share them out.
-FLIER_RUSH_END = 30
+FLIER_RUSH_END = 38
 
 # From PRESSURE_FROM_WAVE the other amounts of a wave (not the fliers, not the bosses) grow by PRESSURE_STEP of the
 # plain amount a wave, up to PRESSURE_MAX times it.
