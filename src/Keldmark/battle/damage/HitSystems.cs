@@ -69,8 +69,9 @@ public sealed partial class HitSystem : IEcsRunSystem
     private readonly EcsFilter<Hit, Attacking, AttackParameters, TypeOfUnit> hits;
     private readonly EcsFilter<DelayHit> delayed;
 
-    // The inner maps of the step's damage array, reused step after step (the array itself lives one step).
-    private readonly List<Dictionary<TypesOfUnits.Type, float>> innerMaps = new();
+    // The inner maps of the step's damage array, reused step after step (the array itself lives one step); made
+    // up front for a crowd struck in one step, so that a battle step seldom adds one.
+    private readonly List<Dictionary<TypesOfUnits.Type, float>> innerMaps = Enumerable.Range(0, 64).Select(_ => new Dictionary<TypesOfUnits.Type, float>(4)).ToList();
     private int innerMapsUsed;
 
     public HitSystem(GameWorld world)

@@ -147,7 +147,8 @@ public sealed class Damage : IEcsOneFrame, IEcsAutoReset
 /// <summary>The step's damage: target entity to damage by unit kind (on the game-state entity).</summary>
 public sealed class DamageArray : IEcsOneFrame, IEcsAutoReset
 {
-    public readonly Dictionary<int, Dictionary<TypesOfUnits.Type, float>> damage = new();
+    // Room for a crowd struck in one step, so that the recycled array does not grow in a battle step.
+    public readonly Dictionary<int, Dictionary<TypesOfUnits.Type, float>> damage = new(64);
 
     public void Reset() => damage.Clear();
 }
@@ -176,7 +177,8 @@ public sealed class ChangeHealth : IEcsAutoReset
 /// <summary>The step's health changes by entity (on the game-state entity).</summary>
 public sealed class ChangeHealthArray : IEcsOneFrame, IEcsAutoReset
 {
-    public readonly Dictionary<int, float> addArray = new();
+    // Room for a crowd struck in one step, so that the recycled array does not grow in a battle step.
+    public readonly Dictionary<int, float> addArray = new(64);
 
     public void Reset() => addArray.Clear();
 }
@@ -184,7 +186,8 @@ public sealed class ChangeHealthArray : IEcsOneFrame, IEcsAutoReset
 /// <summary>The entities whose hits reached the unit in the current step.</summary>
 public sealed class AttackList : IEcsAutoReset
 {
-    public readonly List<int> list = new();
+    // Room for a crowd of attackers on one victim, so that a recycled list does not grow in a battle step.
+    public readonly List<int> list = new(16);
 
     public void Reset() => list.Clear();
 }

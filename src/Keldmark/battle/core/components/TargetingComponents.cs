@@ -346,7 +346,8 @@ public sealed class ViewDamage : IEcsOneFrame
 
 public sealed class ViewDamageArray : IEcsOneFrame, IEcsAutoReset
 {
-    public readonly List<int> targetArray = new();
+    // Room for a crowd struck in one step, so that the recycled list does not grow in a battle step.
+    public readonly List<int> targetArray = new(64);
 
     public void Reset() => targetArray.Clear();
 }
