@@ -522,6 +522,38 @@ public class ShopMetaTests
         g.Step();
     }
 
+    private const string PassOffers =
+        "{'offer_iaps': [], 'offers': [" +
+        "{'id': 20, 'type': 1, 'time': 10, 'reward': [{'crystals': 1}], 'name': 'n', 'desc': 'd'}," +
+        "{'id': 21, 'type': 1, 'time': 10, 'reward': [{'crystals': 1}], 'name': 'n', 'desc': 'd'}" +
+        "], 'offer_defaults': {}}";
+
+    [Theory]
+    [InlineData(false, 13, 20)] // the pass that ended last names offer 20 three waves after its end wave
+    [InlineData(false, 12, 0)]  // one wave early: nothing opens
+    [InlineData(true, 15, 21)]  // an earlier pass of the list names offer 21 five waves after its own end wave
+    [InlineData(true, 13, 0)]   // the list's pass does not count from the last pass's end wave
+    public async Task A_won_wave_opens_the_offer_an_ended_pass_names_at_its_wave_after_the_end(bool fromList, int wave, int opened)
+    {
+        var g = await ShopGame.Create(offers: PassOffers);
+        var passes = g.State.battlePass!;
+        if (fromList)
+        {
+            var earlier = new BattlePassBase(JToken.Parse("{'id': 8, 'content_in_offer_after_timer_wave': 5, 'offer_after_timer_id': 21}"));
+            var element = new Halvorn.Keldmark.Game.BattlePasses.BattlePassElement(earlier, g.World, g.Controller.GameConfiguration!) { EndWave = 10 };
+            passes.previousBattlePassList.Add(element);
+        }
+        else
+        {
+            passes.previousBattlePassBase = new BattlePassBase(JToken.Parse("{'id': 9, 'content_in_offer_after_timer_wave': 3, 'offer_after_timer_id': 20}"));
+            passes.endWave = 10;
+        }
+
+        Win(g, wave);
+
+        Assert.Equal(opened == 0 ? [] : [opened], g.Shop.offerTimeDictionary.Keys.ToArray());
+    }
+
     [Theory]
     [InlineData(false, 11)]
     [InlineData(true, 10)]

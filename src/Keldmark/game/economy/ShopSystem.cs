@@ -924,9 +924,40 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
             {
                 return offer;
             }
+
+            if (IsOfferAfterPass(offer.Id, wave))
+            {
+                return offer;
+            }
         }
 
         return null;
+    }
+
+    // A pass that ended names the offer that follows it a number of waves after its end wave: the pass that ended
+    // last, or any ended pass of the list of earlier passes.
+    private bool IsOfferAfterPass(int offerId, int wave)
+    {
+        if (State.battlePass is not { } passes)
+        {
+            return false;
+        }
+
+        if (passes.endWave != 0 && passes.previousBattlePassBase is { } previous
+            && wave == passes.endWave + previous.contentInOfferAfterTimerWave && offerId == previous.offerAfterTimerId)
+        {
+            return true;
+        }
+
+        foreach (var element in passes.previousBattlePassList)
+        {
+            if (element.CurrentBattlePassBase is { } pass && wave == element.EndWave + pass.contentInOfferAfterTimerWave && offerId == pass.offerAfterTimerId)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void TryAlternativeOrNull(OffersBase? offer)
