@@ -154,6 +154,39 @@ public class ShopMetaTests
         Assert.Empty(g.Store.TakeUnfinished());
     }
 
+    private static string[] Events(ShopGame g) =>
+        g.World.AnalyticsManager!.Lines.Select(l => (string)JObject.Parse(l)["event"]!).ToArray();
+
+    [Fact]
+    public async Task Only_the_first_completed_purchase_ever_is_reported_as_the_first_and_a_failed_one_is_not()
+    {
+        var g = await ShopGame.Create(store: new LocalStoreStandIn { DebugOutcome = StoreOutcome.Failed });
+        g.Wallet.BuyShopItem(1);
+        Assert.DoesNotContain("uniq_pu", Events(g));
+
+        g.Store.DebugOutcome = StoreOutcome.Purchased;
+        g.Wallet.BuyShopItem(1);
+        g.Wallet.BuyShopItem(1);
+
+        Assert.Single(Events(g), "uniq_pu");
+        Assert.True(g.State.firstPurchaseCompleted);
+    }
+
+    [Fact]
+    public async Task The_discounted_subscription_is_reported_once_when_its_delay_runs_out()
+    {
+        var g = await ShopGame.Create();
+        g.Shop.afterBuySubTimer = 1;
+        g.Step(0.75f);
+        Assert.DoesNotContain("show_discount_sub", Events(g));
+        Assert.False(g.Shop.needToUseAfterBuySub);
+
+        g.Step(2);
+
+        Assert.Single(Events(g), "show_discount_sub");
+        Assert.True(g.Shop.needToUseAfterBuySub);
+    }
+
     [Theory]
     [InlineData(StoreOutcome.Unavailable)]
     [InlineData(StoreOutcome.Failed)]
@@ -618,6 +651,8 @@ public class ShopMetaTests
         g.Step();
         Assert.False(g.Shop.offerTimeDictionary.ContainsKey(13));
         Assert.Equal(crystals + 1, g.Wallet.Crystals.Value);
+        var taken = JObject.Parse(g.World.AnalyticsManager!.Lines.Single(l => l.Contains("\"offer_buy\"")));
+        Assert.Equal(13, (int)taken["data"]!["offer_id"]!);
     }
 
     [Theory]

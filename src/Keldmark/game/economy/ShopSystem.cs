@@ -263,6 +263,7 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
                 var reward = bonus.rewardBaseArray.Find(r => r.userType == userType);
                 world.ShoppingManager?.ApplyReward(reward, bonus.GetOfferBaseKey(), 0, 0, default);
                 OnRemoveOffers(bonus.Id);
+                world.AnalyticsManager?.OfferBuy(bonus.Id, CurrentPurchaserType);
                 world.ShoppingManager?.OnOfferEnd.OnNext(R3.Unit.Default);
             }
 
@@ -515,6 +516,7 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
             shop.afterBuySubTimer -= removeTime;
             if (shop.afterBuySubTimer <= 0)
             {
+                world.AnalyticsManager?.ShowDiscountSub();
                 shop.needToUseAfterBuySub = true;
             }
         }

@@ -203,9 +203,13 @@ public sealed partial class ShoppingManager
         {
             TakeCrystals(offer.crytalsPrice, () =>
             {
-                if (offer.type == OfferType.SubByCrystals && world.GameState?.playerStatus is { } status)
+                if (offer.type == OfferType.SubByCrystals)
                 {
-                    status.subWasBuyed = true;
+                    world.AnalyticsManager?.OfferByCrystalsBuyed();
+                    if (world.GameState?.playerStatus is { } status)
+                    {
+                        status.subWasBuyed = true;
+                    }
                 }
 
                 ApplyOfferBase(offer, reward, onSuccess);
@@ -368,6 +372,11 @@ public sealed partial class ShoppingManager
                     }
                 }
 
+                if (offer.type == OfferType.SubRenew)
+                {
+                    world.AnalyticsManager?.ResubOfferShow(true);
+                }
+
                 ApplyOfferBase(offer, reward);
             }
         }
@@ -395,6 +404,15 @@ public sealed partial class ShoppingManager
                 }
 
                 HasStoreSubscription = true;
+                if (gs?.shop is { inShopFromFinishScreen: true })
+                {
+                    world.AnalyticsManager?.BuySubAfterOpenFromFinishScreen(currentUserType);
+                }
+            }
+
+            if (item.type == TypeShopItem.GoldPackForReal)
+            {
+                world.AnalyticsManager?.GoldPackBuy(item.id, currentUserType);
             }
 
             ApplyShopItem(item);
@@ -406,6 +424,7 @@ public sealed partial class ShoppingManager
         if (gs is { firstPurchaseCompleted: false })
         {
             gs.firstPurchaseCompleted = true;
+            world.AnalyticsManager?.FirstPurchaseCompleted();
         }
 
         // The grant is written to the disk before the store forgets the purchase.

@@ -95,6 +95,29 @@ public sealed class AnalyticsManager
 
     public void BattlePassEventItemWasTake(int itemId, bool free) => Report("battle_pass_event_item_was_take", new { item_id = itemId, free });
 
+    /// <summary>A gold pack bought for real money.</summary>
+    public void GoldPackBuy(int shopItemId, PurchaserType purchaser) =>
+        Report("buy_gold_for_money", new { shop_item_id = shopItemId, purchaser_type = (int)purchaser });
+
+    /// <summary>An offer bought or taken, with the player's purchaser segment.</summary>
+    public void OfferBuy(int offerId, PurchaserType purchaser) => Report("offer_buy", new { offer_id = offerId, purchaser_type = (int)purchaser });
+
+    /// <summary>The subscription bought with crystals from its alert.</summary>
+    public void OfferByCrystalsBuyed() => Report("buy_from_alert_subs_for_crystals", new { });
+
+    /// <summary>The subscription bought in the store opened from the battle result screen.</summary>
+    public void BuySubAfterOpenFromFinishScreen(PurchaserType purchaser) =>
+        Report("buy_subs_from_subs_button_in_reward", new { purchaser_type = (int)purchaser });
+
+    /// <summary>The offer shown when the subscription ran out, and whether it was bought.</summary>
+    public void ResubOfferShow(bool bought) => Report("show_alert_about_subs_ending", new { bought });
+
+    /// <summary>The player's first completed real-money purchase.</summary>
+    public void FirstPurchaseCompleted() => Report("uniq_pu", new { });
+
+    /// <summary>The discounted subscription became available after a declined renewal.</summary>
+    public void ShowDiscountSub() => Report("show_discount_sub", new { });
+
     private void Report(string name, object data)
     {
         var line = Newtonsoft.Json.JsonConvert.SerializeObject(new { @event = name, data });
