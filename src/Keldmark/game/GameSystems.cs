@@ -153,7 +153,7 @@ public sealed class GameSystemRegistry
         r.Add(init, "MapSystem", s => new MapSystem(s.World, s.Configuration, s.SaveSystemsManager));
         r.Add(init, "OpenHardMapSystem", s => new OpenHardMapSystem(s.World, s.Configuration));
         r.Add(init, "CheckOpenPortalChestSystem", s => new CheckOpenPortalChestSystem(s.World, s.Configuration));
-        r.Add(init, "ShopSystem", s => new ShopSystem(s.World, s.Configuration, s.SaveSystemsManager));
+        r.Add(init, "ShopSystem", s => new ShopSystem(s.World, s.Configuration, s.SaveSystemsManager, gameProvider: s.GameProvider));
         r.Add(init, "MoneyBoxSystem", s => new MoneyBoxSystem(s.World, s.Configuration, s.SaveSystemsManager));
         r.Add(init, "AutoPlaySystem", s => new AutoPlaySystem(s.World, s.Configuration, s.SaveSystemsManager));
         r.Add(init, "BattlePassSystem", s => new BattlePassSystem(s.World, s.Configuration, s.SaveSystemsManager, s.GameProvider, CoreBattlePasses.Feature()));

@@ -187,6 +187,21 @@ public class ShopMetaTests
         Assert.True(g.Shop.needToUseAfterBuySub);
     }
 
+    [Fact]
+    public async Task A_changed_purchaser_segment_is_stored_and_asks_to_move_the_push_topic_which_fails_without_a_push_service()
+    {
+        var g = await ShopGame.Create();
+        g.Step(2);
+        var notifications = g.Controller.NotificationsManager!;
+        Assert.Empty(notifications.FailedTopicRequests);
+
+        g.Store.DebugPurchaserType = PurchaserType.WHALE;
+        g.Step(2);
+
+        Assert.Equal(PurchaserType.WHALE, g.Shop.currentPurchaserType);
+        Assert.Equal(["unsubscribe purchaser_type_1", "subscribe purchaser_type_6"], notifications.FailedTopicRequests);
+    }
+
     [Theory]
     [InlineData(StoreOutcome.Unavailable)]
     [InlineData(StoreOutcome.Failed)]

@@ -42,12 +42,14 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
     private readonly EcsFilter<ShopComponent> shops;
     private readonly EcsFilter<ShopComponent, OfflineTick> offlineTicks;
     private readonly EcsFilter<ShopComponent, Check> checks;
+    private readonly IGameProvider? gameProvider;
     private bool startupTested;
     private long ownedVersion = -1;
 
-    public ShopSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, int? seed = null)
+    public ShopSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves, int? seed = null, IGameProvider? gameProvider = null)
     {
         this.world = world;
+        this.gameProvider = gameProvider;
         this.configuration = configuration;
         this.saves = saves;
         random = seed is { } s ? new Random(s) : new Random();
@@ -762,7 +764,9 @@ public sealed class ShopSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
         var purchaser = CurrentPurchaserType;
         if (purchaser != shop.currentPurchaserType)
         {
+            var previous = shop.currentPurchaserType;
             shop.currentPurchaserType = purchaser;
+            gameProvider?.NotificationsManager?.CheckSeasonSubscription(previous, true);
         }
 
         if (shop.checkSeasonOffersShow)
