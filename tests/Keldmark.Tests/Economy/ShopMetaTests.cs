@@ -45,7 +45,8 @@ public sealed class ShopGame
         "{'id': 4, 'type': 9, 'crystals_price': 30, 'loot_box': [{'rare': 1, 'prob': 1, 'visual_ids': [3]}]}," +
         "{'id': 5, 'type': 20, 'crystals_price': 25, 'reward': {'crystals': 15}}," +
         "{'id': 6, 'type': 20, 'reward': {'crystals': 4}}," +
-        "{'id': 7, 'type': 8, 'visual_id': 5, 'crystals_price': 10, 'red_crystals_price': 3}, {'id': 8, 'type': 8, 'visual_id': 6, 'red_crystals_price': 3}]," +
+        "{'id': 7, 'type': 8, 'visual_id': 5, 'crystals_price': 10, 'red_crystals_price': 3}, {'id': 8, 'type': 8, 'visual_id': 6, 'red_crystals_price': 3}," +
+        "{'id': 9, 'type': 4, 'sub': true, 'iap': 'com.test.sub', 'equivalent': 4.99}]," +
         " 'money_boxes': [{'id': 1, 'wave': 5, 'duration': 50, 'max_crystals_count': 20, 'shop_item_id': 3, 'crystals_to_auto_add': 5, 'auto_add_timer': 10," +
         "  'rewards': [{'type': 0, 'crystals': 1}]}, {'id': 2, 'wave': 5, 'duration': 50, 'max_crystals_count': 30, 'shop_item_id': 3, 'crystals_to_auto_add': 1, 'auto_add_timer': 10}]," +
         " 'permanent_offers': [{'id': 1, 'shop_item_id': 1, 'price': 40}, {'id': 2, 'shop_item_id': 2, 'price': 40}, {'id': 3, 'shop_item_id': 2, 'price': 80}]," +
@@ -200,6 +201,34 @@ public class ShopMetaTests
 
         Assert.Equal(PurchaserType.WHALE, g.Shop.currentPurchaserType);
         Assert.Equal(["unsubscribe purchaser_type_1", "subscribe purchaser_type_6"], notifications.FailedTopicRequests);
+    }
+
+    [Theory]
+    [InlineData(null, 0.0, false, false)] // the store gave no subscription details
+    [InlineData("P1W", 0.0, true, false)]
+    [InlineData("", 1.99, false, true)]
+    [InlineData("P3D", 1.99, true, true)]
+    public async Task A_bought_subscription_keeps_whether_it_had_a_trial_or_an_introductory_price_across_a_restart(
+        string? trial, double introductory, bool trialBought, bool discountBought)
+    {
+        var store = new LocalStoreStandIn { DebugOutcome = StoreOutcome.Purchased };
+        if (trial != null)
+        {
+            store.DebugSubInfo["com.test.sub"] = new SubscriptionAdditionalInfo(trial, introductory);
+        }
+
+        var g = await ShopGame.Create(store: store);
+        Assert.False(g.Wallet.IsTrialSubscriptionWasBuyed || g.Wallet.IsDiscountSubscriptionWasBuyed);
+
+        g.Wallet.BuyShopItem(9);
+
+        Assert.True(g.Wallet.IsHaveSubscription);
+        Assert.Equal(trialBought, g.Wallet.IsTrialSubscriptionWasBuyed);
+        Assert.Equal(discountBought, g.Wallet.IsDiscountSubscriptionWasBuyed);
+        g.SaveNow();
+        var again = await ShopGame.Create(g.Saves);
+        Assert.Equal(trialBought, again.Wallet.IsTrialSubscriptionWasBuyed);
+        Assert.Equal(discountBought, again.Wallet.IsDiscountSubscriptionWasBuyed);
     }
 
     [Theory]

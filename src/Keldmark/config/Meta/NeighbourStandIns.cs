@@ -57,6 +57,22 @@ namespace Halvorn.Keldmark.Config
     /// A purchasable product of the backend client: the purchase fields of a store row, the row's id and name, and
     /// the payload (the player's id and the currency "USD").
     /// </summary>
+    /// <summary>
+    /// The store's details of a subscription product: its trial period (an ISO 8601 period text, empty when it has no
+    /// trial) and its introductory price (0 when it has none).
+    /// </summary>
+    public sealed class SubscriptionAdditionalInfo
+    {
+        public readonly string trialSubPeriod;
+        public readonly double introductoryPrice;
+
+        public SubscriptionAdditionalInfo(string trialSubPeriod, double introductoryPrice)
+        {
+            this.trialSubPeriod = trialSubPeriod;
+            this.introductoryPrice = introductoryPrice;
+        }
+    }
+
     public class VarnixShopItem
     {
         public readonly int productType;
@@ -70,6 +86,9 @@ namespace Halvorn.Keldmark.Config
         public readonly string name;
         public readonly string playerId;
         public readonly string currency = "USD";
+
+        /// <summary>The store's subscription details of this product; none when the store gave none.</summary>
+        public SubscriptionAdditionalInfo? SubInfo { get; set; }
 
         public VarnixShopItem(JToken? json, string playerId)
         {

@@ -67,6 +67,11 @@ public sealed partial class ShoppingManager
         foreach (var data in gameConfiguration.collections.shopItems)
         {
             var item = new ShopItem(data, playerId);
+            if (!string.IsNullOrEmpty(item.iap))
+            {
+                item.SubInfo = Store.GetSubInfo(item.iap);
+            }
+
             shopItems.Add(item);
             if (item.isSubscription)
             {
@@ -76,7 +81,13 @@ public sealed partial class ShoppingManager
 
         foreach (var data in gameConfiguration.collections.offerIapsBases)
         {
-            offerIapsBases.Add(new OfferIapsBase(data, playerId));
+            var product = new OfferIapsBase(data, playerId);
+            if (!string.IsNullOrEmpty(product.iap))
+            {
+                product.SubInfo = Store.GetSubInfo(product.iap);
+            }
+
+            offerIapsBases.Add(product);
         }
 
         IsInitialized = true;
@@ -413,6 +424,19 @@ public sealed partial class ShoppingManager
             if (item.type == TypeShopItem.GoldPackForReal)
             {
                 world.AnalyticsManager?.GoldPackBuy(item.id, currentUserType);
+            }
+
+            if (item.SubInfo is { } subInfo)
+            {
+                if (!string.IsNullOrEmpty(subInfo.trialSubPeriod))
+                {
+                    IsTrialSubscriptionWasBuyed = true;
+                }
+
+                if (subInfo.introductoryPrice > 0)
+                {
+                    IsDiscountSubscriptionWasBuyed = true;
+                }
             }
 
             ApplyShopItem(item);

@@ -25,6 +25,9 @@ public interface IStorePurchases
     void Purchase(StoreProduct product, string playerId, string additionalInfo, Action<CompletedPurchase> onPurchased, Action onCancelled,
         Action<string> onFailed);
 
+    /// <summary>The store's subscription details (trial, introductory price) of a product; none when it has none.</summary>
+    SubscriptionAdditionalInfo? GetSubInfo(string productId);
+
     /// <summary>Acknowledges a granted purchase: the store stops reporting it.</summary>
     void Finish(CompletedPurchase purchase);
 
@@ -66,6 +69,11 @@ public sealed class LocalStoreStandIn : IStorePurchases
     public bool IsAvailable => DebugOutcome != StoreOutcome.Unavailable;
 
     public PurchaserType PurchaserType => DebugPurchaserType;
+
+    /// <summary>Subscription details the stand-in reports by product id (a debug setting; none by default).</summary>
+    public Dictionary<string, SubscriptionAdditionalInfo> DebugSubInfo { get; } = new();
+
+    public SubscriptionAdditionalInfo? GetSubInfo(string productId) => DebugSubInfo.GetValueOrDefault(productId);
 
     /// <summary>Every product id asked for, in order.</summary>
     public List<string> Requested { get; } = new();
