@@ -173,6 +173,24 @@ public class ShopMetaTests
         Assert.True(g.State.firstPurchaseCompleted);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_subscription_bought_in_the_store_opened_from_the_battle_result_is_reported_with_the_purchaser_segment(bool fromFinish)
+    {
+        var g = await ShopGame.Create(store: new LocalStoreStandIn { DebugOutcome = StoreOutcome.Purchased, DebugPurchaserType = PurchaserType.DOLPHIN });
+        g.Shop.inShopFromFinishScreen = fromFinish;
+
+        g.Wallet.BuyShopItem(9);
+
+        var lines = g.World.AnalyticsManager!.Lines.Where(l => l.Contains("buy_subs_from_subs_button_in_reward")).ToArray();
+        Assert.Equal(fromFinish ? 1 : 0, lines.Length);
+        if (fromFinish)
+        {
+            Assert.Equal((int)PurchaserType.DOLPHIN, (int)JObject.Parse(lines[0])["data"]!["purchaser_type"]!);
+        }
+    }
+
     [Fact]
     public async Task The_discounted_subscription_is_reported_once_when_its_delay_runs_out()
     {
