@@ -475,6 +475,7 @@ public sealed class WorldSceneController : SceneController
             // The window has no floor views: the floors get the road points a floor view would give them.
             PlaceFloorPoints = () => Halvorn.Keldmark.Game.WaveBattle.PlaceFloorPoints(gameWorld, configuration.data),
             Localize = key => localization?.Get(key) ?? key,
+            FloorSkillSprites = root?.Get<Halvorn.Keldmark.Config.FloorSkillSpriteConfig>(),
         };
         world?.Add(context);
         var hub = screenHub;

@@ -88,6 +88,13 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             InBattleButtonContainer = View.StartButton.gameObject,
         };
         StartButtonAttentionView.Attach(View.StartButton, StartAnimation, Afk);
+        FloorSkills = new FloorActiveSkillViewController(world, configuration, context.FloorSkillSprites);
+        FloorSkills.SetData(onViewUpdate);
+        Ram = new BatteringRamSpawnController(world, configuration, units);
+        Ram.SetData(onViewUpdate);
+        Controls = BattleControlsView.Create(layer, FloorSkills, Ram, context.Map,
+            number => world.GameState?.GetFloor(number) is { } floor ? (floor.order - 1) * configuration.data.floorHeight : 0,
+            configuration.data.floorHeight);
         screens.OnScreenOnTop.Subscribe(this, static (s, self) =>
         {
             if (s.Type == self.baseScreenType)
@@ -139,6 +146,15 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
     public AFKController Afk { get; }
 
+    /// <summary>The floor-skill buttons of the running battle.</summary>
+    public FloorActiveSkillViewController FloorSkills { get; }
+
+    /// <summary>The battering-ram button.</summary>
+    public BatteringRamSpawnController Ram { get; }
+
+    /// <summary>The drawn floor-skill and ram buttons.</summary>
+    public BattleControlsView Controls { get; }
+
     /// <summary>The music and sound-effect switches, kept in step with the game's audio state.</summary>
     public SoundSettingsMirror? SoundSettings { get; }
 
@@ -154,6 +170,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         Drops.Dispose();
         Slots.Dispose();
         StartAnimation.Dispose();
+        FloorSkills.Dispose();
+        Ram.Dispose();
         SoundSettings?.Dispose();
     }
 

@@ -33,6 +33,9 @@ public sealed class BattleHudContext(Func<GameWorld?> world, GameConfiguration c
     /// <summary>Gives the floors their road points where the world has no floor views; none: the floor views do.</summary>
     public Action? PlaceFloorPoints { get; init; }
 
+    /// <summary>The floor skills' icons; none: the buttons go without their keys.</summary>
+    public FloorSkillSpriteConfig? FloorSkillSprites { get; init; }
+
     /// <summary>Plays a sound of the given type.</summary>
     public Action<TypesOfSound>? PlaySound { get; init; }
 

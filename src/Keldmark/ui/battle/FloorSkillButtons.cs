@@ -1,0 +1,449 @@
+using Halvorn.Ecs;
+using Halvorn.Engine;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Battle;
+
+/// <summary>
+/// A uniform scale moving towards a target at constant speed over a duration. Asking for the target it already runs to
+/// (or rests at) changes nothing, so a request repeated every frame does not restart it.
+/// </summary>
+public sealed class HudScaleTween(float value = 1f)
+{
+    private float from = value;
+    private float elapsed;
+    private float duration;
+
+    public float Value { get; private set; } = value;
+
+    public float Target { get; private set; } = value;
+
+    public bool Running { get; private set; }
+
+    /// <summary>Starts a move to <paramref name="target"/> over <paramref name="seconds"/>; false when it already goes there.</summary>
+    public bool To(float target, float seconds)
+    {
+        if (target == Target && (Running || Value == target))
+        {
+            return false;
+        }
+
+        from = Value;
+        Target = target;
+        elapsed = 0;
+        duration = Math.Max(0, seconds);
+        Running = true;
+        Advance(0);
+        return true;
+    }
+
+    /// <summary>Advances the move; returns true in the call that completes it.</summary>
+    public bool Advance(float seconds)
+    {
+        if (!Running)
+        {
+            return false;
+        }
+
+        elapsed += Math.Max(0, seconds);
+        var t = duration > 0 ? Math.Clamp(elapsed / duration, 0, 1) : 1;
+        Value = from + ((Target - from) * t);
+        if (t < 1)
+        {
+            return false;
+        }
+
+        Running = false;
+        return true;
+    }
+}
+
+/// <summary>
+/// The last moments of a recharge: the icon swells to 1.1 in 0.2 s and then shrinks back to 1 in 0.2 s. A pulse asked
+/// for while one runs is not started again, so asking on every frame of the last 0.1 s gives one pulse at a time.
+/// </summary>
+public sealed class HudPulse
+{
+    public const float PulseScale = 1.1f;
+    public const float HalfSeconds = 0.2f;
+
+    private readonly HudScaleTween tween = new();
+    private bool swelling;
+
+    public float Scale => tween.Value;
+
+    public bool Running => tween.Running;
+
+    /// <summary>Starts a pulse unless one runs; returns whether it started.</summary>
+    public bool Start()
+    {
+        if (tween.Running)
+        {
+            return false;
+        }
+
+        swelling = true;
+        return tween.To(PulseScale, HalfSeconds);
+    }
+
+    public void Advance(float seconds)
+    {
+        if (tween.Advance(seconds) && swelling)
+        {
+            swelling = false;
+            tween.To(1f, HalfSeconds);
+        }
+    }
+}
+
+/// <summary>
+/// One floor-skill button: the floor it casts for, the skill's icons, the recharge shade (the part of the recharge
+/// still to run), the cooling-down look, the last-moment pulse and the press scale. It reads the floor's
+/// <see cref="ActiveSkill"/>, which the battle owns, and never writes to it.
+/// </summary>
+public sealed class FloorActiveSkillElement
+{
+    public const float PressedScale = 0.75f;
+    public const float DefaultScale = 1f;
+    public const float PressSeconds = 0.2f;
+
+    /// <summary>The pulse runs while this little of the recharge is left (seconds).</summary>
+    public const float PulseSecondsLeft = 0.1f;
+
+    public FloorActiveSkillElement(int floorNumber, ActiveSkill activeSkill, ActiveSkillsList.Skills skill, FloorSkillSpriteConfig? sprites)
+    {
+        FloorNumber = floorNumber;
+        ActiveSkill = activeSkill;
+        Skill = skill;
+        var icons = sprites?.Find(skill);
+        SkillIcon = icons?.skillIcon;
+        CooldownIcon = icons?.cooldownSkill;
+    }
+
+    public int FloorNumber { get; }
+
+    public ActiveSkillsList.Skills Skill { get; }
+
+    public ActiveSkill ActiveSkill { get; }
+
+    /// <summary>The sprite keys of the ready and the cooling-down icon; none when the skill has no record.</summary>
+    public string? SkillIcon { get; }
+
+    public string? CooldownIcon { get; }
+
+    /// <summary>The button is shown (made hidden while the story tutorial runs).</summary>
+    public bool Shown { get; set; } = true;
+
+    /// <summary>The recharge shade's fill: 1 just after a tap, 0 when nothing has set it; it keeps its last value once the timer ends.</summary>
+    public float ShadeFill { get; set; }
+
+    /// <summary>The cooling-down icon is shown (the recharge timer runs).</summary>
+    public bool CoolingDown { get; private set; }
+
+    public HudPulse IconPulse { get; } = new();
+
+    public HudScaleTween PressScale { get; } = new(DefaultScale);
+
+    /// <summary>The recharge display, once a frame.</summary>
+    public void UpdateCooldown(float seconds)
+    {
+        if (ActiveSkill.cTimer is { timeLeft: > 0 } timer)
+        {
+            ShadeFill = ActiveSkill.rechargeTime > 0 ? Math.Max(timer.timeLeft / ActiveSkill.rechargeTime, 0) : 0;
+            if (timer.timeLeft <= PulseSecondsLeft)
+            {
+                IconPulse.Start();
+            }
+
+            CoolingDown = true;
+        }
+        else
+        {
+            CoolingDown = false;
+        }
+
+        IconPulse.Advance(seconds);
+        PressScale.Advance(seconds);
+    }
+
+    public void PointerDown() => PressScale.To(PressedScale, PressSeconds);
+
+    public void PointerUp() => PressScale.To(DefaultScale, PressSeconds);
+}
+
+/// <summary>
+/// The floor-skill buttons of the battle heads-up display: one per floor of the player's tower that carries a skill
+/// with a record in the floor-skill catalogue, made when a battle is created (below the floor skills' wave only while
+/// the story tutorial runs, and then hidden) and removed when it is torn down. A tap casts the floor's skill when its
+/// recharge is not running. It reads the world on the view update.
+/// </summary>
+public sealed class FloorActiveSkillViewController : IDisposable
+{
+    private const string LogTag = "FloorSkills";
+
+    private readonly GameWorld world;
+    private readonly GameConfiguration configuration;
+    private readonly FloorSkillSpriteConfig? sprites;
+    private readonly Func<bool> storyShown;
+    private readonly List<FloorActiveSkillElement> elements = new();
+    private readonly EcsFilter<BattleState, Created> started;
+    private readonly EcsFilter<BattleState, Destroy> ended;
+    private IDisposable? subscription;
+
+    /// <param name="storyShown">Whether the story part of the tutorial has been shown; none: it has.</param>
+    public FloorActiveSkillViewController(GameWorld world, GameConfiguration configuration, FloorSkillSpriteConfig? sprites = null,
+        Func<bool>? storyShown = null)
+    {
+        this.world = world;
+        this.configuration = configuration;
+        this.sprites = sprites;
+        this.storyShown = storyShown ?? (() => world.TutorialManager?.State.WasStoryShowed ?? true);
+        started = world.GetFilter<EcsFilter<BattleState, Created>>();
+        ended = world.GetFilter<EcsFilter<BattleState, Destroy>>();
+    }
+
+    /// <summary>The buttons of the current battle, in the order of the tower's floors.</summary>
+    public IReadOnlyList<FloorActiveSkillElement> Elements => elements;
+
+    /// <summary>Counts the times the buttons were made or removed, so a view knows when to lay them out again.</summary>
+    public int Version { get; private set; }
+
+    public void SetData(Observable<R3.Unit> onViewUpdate)
+    {
+        subscription?.Dispose();
+        subscription = onViewUpdate.Subscribe(this, static (_, self) => self.OnViewUpdate());
+    }
+
+    public void OnViewUpdate()
+    {
+        for (var i = 0; i < started.GetEntitiesCount(); i++)
+        {
+            OnStartBattle();
+        }
+
+        if (ended.GetEntitiesCount() > 0)
+        {
+            OnEndBattle();
+        }
+    }
+
+    /// <summary>Makes the buttons of the battle just created; the buttons of an earlier battle go first.</summary>
+    public void OnStartBattle()
+    {
+        elements.Clear();
+        Version++;
+        if (world.GameState is not { } state)
+        {
+            return;
+        }
+
+        var story = storyShown();
+        foreach (var floor in state.floors)
+        {
+            if (floor.skill == 0 || configuration.collections.floorSkills.GetById(floor.number) == null)
+            {
+                continue;
+            }
+
+            if (state.WaveLevel < configuration.data.floorSkillWaveLevel && story)
+            {
+                continue;
+            }
+
+            // A floor without a skill component has nothing the button could cast: it gets none.
+            if (floor.eId < 0 || !world.IsEntityExists(floor.eId) || world.GetComponent<ActiveSkill>(floor.eId) is not { } skill)
+            {
+                continue;
+            }
+
+            elements.Add(new FloorActiveSkillElement(floor.number, skill, (ActiveSkillsList.Skills)floor.skill, sprites) { Shown = story });
+        }
+    }
+
+    public void OnEndBattle()
+    {
+        elements.Clear();
+        Version++;
+    }
+
+    /// <summary>
+    /// A tap on a button: with no recharge running the floor's skill is cast and the shade fills; otherwise nothing.
+    /// Floor skills spend no mana.
+    /// </summary>
+    /// <returns>Whether the skill was cast.</returns>
+    public bool Tap(FloorActiveSkillElement element)
+    {
+        if (element.ActiveSkill.cTimer is { timeLeft: > 0 } || world.GameState?.GetFloor(element.FloorNumber) is not { } floor
+            || !StartFloorActiveSkillSystem.Press(world, floor))
+        {
+            return false;
+        }
+
+        element.ShadeFill = 1;
+        Log.Info(LogTag, "floor skill cast on floor " + element.FloorNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return true;
+    }
+
+    /// <summary>The recharge display of every button, once a frame.</summary>
+    public void UpdateCooldowns(float seconds)
+    {
+        foreach (var element in elements)
+        {
+            element.UpdateCooldown(seconds);
+        }
+    }
+
+    public void Dispose()
+    {
+        subscription?.Dispose();
+        subscription = null;
+    }
+}
+
+/// <summary>
+/// The battering-ram button: decided once per battle (a wave battle, a ram unit in the tower's first ram slot, from the
+/// rams' unlock wave or during the story tutorial's ram lesson; hidden during that lesson, which presents the button
+/// itself), it sends the ram from the ground floor and shows the battle's ram recharge.
+/// </summary>
+public sealed class BatteringRamSpawnController : IDisposable
+{
+    private readonly GameWorld world;
+    private readonly GameConfiguration configuration;
+    private readonly IUnitsConfig? units;
+    private readonly EcsFilter<BattleState, Created> started;
+    private readonly EcsFilter<BattleState, Destroy> ended;
+    private IDisposable? subscription;
+
+    public BatteringRamSpawnController(GameWorld world, GameConfiguration configuration, IUnitsConfig? units)
+    {
+        this.world = world;
+        this.configuration = configuration;
+        this.units = units;
+        started = world.GetFilter<EcsFilter<BattleState, Created>>();
+        ended = world.GetFilter<EcsFilter<BattleState, Destroy>>();
+    }
+
+    /// <summary>The ram may be used in the current battle.</summary>
+    public bool IsActive { get; private set; }
+
+    /// <summary>The button is shown.</summary>
+    public bool Shown { get; private set; }
+
+    /// <summary>The recharge overlay's fill: 1 full, 0 empty.</summary>
+    public float CooldownFill { get; private set; }
+
+    /// <summary>The recharging icon is shown.</summary>
+    public bool CoolingDown { get; private set; }
+
+    public HudPulse IconPulse { get; } = new();
+
+    public HudScaleTween PressScale { get; } = new(FloorActiveSkillElement.DefaultScale);
+
+    /// <summary>The story tutorial runs and its ram lesson is not done.</summary>
+    public bool RamLessonPending => world.TutorialManager?.State is { WasStoryShowed: false, FirstBatteringRamUseInTutorial: false };
+
+    private int RamsWave => configuration.data.batteringRamsWave;
+
+    private Slot? RamSlot => world.GameState?.MyArmy?.Tower?.batteringRamSlots is { Count: > 0 } slots ? slots[0] : null;
+
+    public void SetData(Observable<R3.Unit> onViewUpdate)
+    {
+        subscription?.Dispose();
+        subscription = onViewUpdate.Subscribe(this, static (_, self) => self.OnViewUpdate());
+    }
+
+    public void OnViewUpdate()
+    {
+        for (var i = 0; i < started.GetEntitiesCount(); i++)
+        {
+            var battle = started.Get1(i);
+            var lesson = RamLessonPending;
+            CooldownFill = 0;
+            IsActive = RamSlot is { unit: not null } && battle.typeOfBattle == TypeOfBattle.Wave
+                && ((world.GameState?.WaveLevel ?? 0) >= RamsWave || lesson);
+            Shown = IsActive && !lesson;
+        }
+
+        if (ended.GetEntitiesCount() > 0)
+        {
+            IsActive = false;
+            Shown = false;
+        }
+    }
+
+    /// <summary>The ram's recharge time: its catalogue's spawn recharge at level 1; 0 when unknown.</summary>
+    public float RechargeSeconds => RamSlot?.unit?.cGlobalId?.globalId is { } id && units != null && units.HasUnit(id)
+        ? units.GetObjectComponent<BatteringRamDefender>(id, 1)?.spawnRechargeTime ?? 0
+        : 0;
+
+    /// <summary>The recharge display, once a frame; outside a battle there is nothing to show.</summary>
+    public void UpdateCooldown(float seconds)
+    {
+        if (world.BattleState?.batteringRamTimer is { timeLeft: > 0 } timer)
+        {
+            var recharge = RechargeSeconds;
+            CooldownFill = recharge > 0 ? Math.Max(timer.timeLeft / recharge, 0) : 0;
+            if (timer.timeLeft <= FloorActiveSkillElement.PulseSecondsLeft)
+            {
+                IconPulse.Start();
+            }
+
+            CoolingDown = true;
+        }
+        else
+        {
+            CoolingDown = false;
+        }
+
+        IconPulse.Advance(seconds);
+        PressScale.Advance(seconds);
+    }
+
+    public void PointerDown() => PressScale.To(FloorActiveSkillElement.PressedScale, FloorActiveSkillElement.PressSeconds);
+
+    public void PointerUp() => PressScale.To(FloorActiveSkillElement.DefaultScale, FloorActiveSkillElement.PressSeconds);
+
+    /// <summary>
+    /// The press: after the story tutorial it is ignored while the ram recharges or below the rams' wave; then, with a
+    /// ram unit in the slot, the ground floor gets the request to send it.
+    /// </summary>
+    /// <returns>Whether the request was made.</returns>
+    public bool OnSpawnClick()
+    {
+        if (world.GameState is not { } state)
+        {
+            return false;
+        }
+
+        if ((world.TutorialManager?.State.WasStoryShowed ?? true)
+            && (world.BattleState?.batteringRamTimer is { timeLeft: > 0 } || state.WaveLevel < RamsWave))
+        {
+            return false;
+        }
+
+        if (RamSlot?.unit is not { } ram || state.GetFloor(1) is not { } floor || floor.eId < 0 || !world.IsEntityExists(floor.eId))
+        {
+            return false;
+        }
+
+        var request = world.EnsureComponent<CreateBatteringRam>(floor.eId);
+        request.floor = floor.number;
+        request.globalId = ram.cGlobalId?.globalId ?? 0;
+        request.level = ram.cLevel?.level ?? 1;
+        CooldownFill = 1;
+        Log.Info("BatteringRam", "the ram is sent from floor " + floor.number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return true;
+    }
+
+    public void Dispose()
+    {
+        subscription?.Dispose();
+        subscription = null;
+    }
+}
