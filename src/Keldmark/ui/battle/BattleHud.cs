@@ -90,7 +90,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         StartButtonAttentionView.Attach(View.StartButton, StartAnimation, Afk);
         FloorSkills = new FloorActiveSkillViewController(world, configuration, context.FloorSkillSprites);
         FloorSkills.SetData(onViewUpdate);
-        Ram = new BatteringRamSpawnController(world, configuration, units);
+        Ram = new BatteringRamSpawnController(world, configuration, BatteringRamSpawnController.CatalogueRecharge(units));
         Ram.SetData(onViewUpdate);
         Controls = BattleControlsView.Create(layer, FloorSkills, Ram, context.Map,
             number => world.GameState?.GetFloor(number) is { } floor ? (floor.order - 1) * configuration.data.floorHeight : 0,

@@ -315,16 +315,17 @@ public sealed class BatteringRamSpawnController : IDisposable
 {
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
-    private readonly IUnitsConfig? units;
+    private readonly Func<int, float> rechargeOf;
     private readonly EcsFilter<BattleState, Created> started;
     private readonly EcsFilter<BattleState, Destroy> ended;
     private IDisposable? subscription;
 
-    public BatteringRamSpawnController(GameWorld world, GameConfiguration configuration, IUnitsConfig? units)
+    /// <param name="rechargeOf">The spawn recharge time of a ram unit (by global id) at level 1; 0 when unknown.</param>
+    public BatteringRamSpawnController(GameWorld world, GameConfiguration configuration, Func<int, float> rechargeOf)
     {
         this.world = world;
         this.configuration = configuration;
-        this.units = units;
+        this.rechargeOf = rechargeOf;
         started = world.GetFilter<EcsFilter<BattleState, Created>>();
         ended = world.GetFilter<EcsFilter<BattleState, Destroy>>();
     }
@@ -378,9 +379,11 @@ public sealed class BatteringRamSpawnController : IDisposable
     }
 
     /// <summary>The ram's recharge time: its catalogue's spawn recharge at level 1; 0 when unknown.</summary>
-    public float RechargeSeconds => RamSlot?.unit?.cGlobalId?.globalId is { } id && units != null && units.HasUnit(id)
-        ? units.GetObjectComponent<BatteringRamDefender>(id, 1)?.spawnRechargeTime ?? 0
-        : 0;
+    public float RechargeSeconds => RamSlot?.unit?.cGlobalId?.globalId is { } id ? rechargeOf(id) : 0;
+
+    /// <summary>A ram unit's spawn recharge time from the unit catalogue.</summary>
+    public static Func<int, float> CatalogueRecharge(IUnitsConfig? units) => id =>
+        units != null && units.HasUnit(id) ? units.GetObjectComponent<BatteringRamDefender>(id, 1)?.spawnRechargeTime ?? 0 : 0;
 
     /// <summary>The recharge display, once a frame; outside a battle there is nothing to show.</summary>
     public void UpdateCooldown(float seconds)
