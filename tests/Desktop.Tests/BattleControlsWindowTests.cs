@@ -1,0 +1,83 @@
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The battle's floor-skill buttons and battering-ram button in the window, at wave 30 with a tower of three floors
+/// and a siege ram in its ram slot: a round blue button over every floor's road and an orange one beside the ground
+/// floor's; a click on one casts that floor's skill or sends the ram, and the button greys while it recharges.
+/// </summary>
+public sealed class BattleControlsWindowTests
+{
+    /// <summary>The ground floor's skill button and the ram button in the 540 by 960 window.</summary>
+    private const string FloorOne = "335,528";
+    private const string RamButton = "262,528";
+
+    private static (PngImage Png, string Log) Shot(params string[] extra)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-controls-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var first = GameProcess.Run(["--frames", "60", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+            Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
+            var prefsFile = Path.Combine(dir.FullName, "prefs.json");
+            var prefs = File.Exists(prefsFile) ? Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(prefsFile)) : new Newtonsoft.Json.Linq.JObject();
+            prefs["stand_in_progress"] = new Newtonsoft.Json.Linq.JObject
+            {
+                ["wave_level"] = 30, ["gold"] = 0, ["tower_level"] = 8,
+                ["units"] = new Newtonsoft.Json.Linq.JArray(new Newtonsoft.Json.Linq.JObject { ["id"] = 62, ["level"] = 1 }),
+                ["placed"] = new Newtonsoft.Json.Linq.JArray(new Newtonsoft.Json.Linq.JObject { ["id"] = 62, ["cell"] = 10 }),
+            }.ToString();
+            File.WriteAllText(prefsFile, prefs.ToString());
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run(["--frames", "300", "--frame-time", "0.016667", "--start-battle", "--screenshot", shot,
+                "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            return (PngImage.Load(shot), r.Output + r.Error);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>A box round a button's middle.</summary>
+    private static int Around(PngImage png, string at, uint rgb)
+    {
+        var xy = at.Split(',');
+        int cx = int.Parse(xy[0], System.Globalization.CultureInfo.InvariantCulture), cy = int.Parse(xy[1], System.Globalization.CultureInfo.InvariantCulture);
+        return Count(png, cx - 26, cy - 26, cx + 26, cy + 26, rgb, 12);
+    }
+
+    [Fact]
+    public void EveryFloorWithASkillHasAButtonAndTheGroundFloorTheRamButton()
+    {
+        var (png, _) = Shot();
+
+        // The three floors' blue buttons stand one over the other, the orange ram button left of the ground floor's.
+        Assert.True(Around(png, FloorOne, 0x4F9BE8) > 600, "the ground floor's skill button is missing");
+        Assert.True(Around(png, "335,381", 0x4F9BE8) > 600, "the second floor's skill button is missing");
+        Assert.True(Around(png, "335,235", 0x4F9BE8) > 600, "the third floor's skill button is missing");
+        Assert.True(Around(png, RamButton, 0xF2A541) > 600, "the ram button is missing");
+    }
+
+    [Fact]
+    public void AClickOnAFloorButtonCastsItsSkillAndTheButtonGreysWhileItRecharges()
+    {
+        var (png, log) = Shot("--click", FloorOne + ":250", "--click", FloorOne + ":270");
+
+        Assert.Contains("FloorSkills: floor skill cast on floor 1", log);
+        Assert.True(Around(png, FloorOne, 0x4F9BE8) < 100, "the cast floor's button is still ready");
+        Assert.True(Around(png, FloorOne, 0xA9A6B2) > 300, "the cast floor's button is not greyed");
+        Assert.True(Around(png, "335,381", 0x4F9BE8) > 600, "the other floors' buttons changed");
+    }
+
+    [Fact]
+    public void AClickOnTheRamButtonSendsTheRamAndTheButtonShowsItsRecharge()
+    {
+        var (png, log) = Shot("--click", RamButton + ":250", "--click", RamButton + ":270");
+
+        Assert.Contains("BatteringRam: the ram is sent from floor 1", log);
+        Assert.True(Around(png, RamButton, 0xF2A541) < 100, "the ram button still looks ready");
+        Assert.True(Around(png, RamButton, 0xA9A6B2) > 300, "the ram button does not show its recharge");
+    }
+}
