@@ -251,4 +251,25 @@ public sealed class FloorSkillButtonsTests
         u.World.ProcessDelayedUpdates();
         Assert.False(u.World.HasComponent<CreateBatteringRam>(u.Floor.eId));
     }
+
+    [Fact]
+    public void Stars_turn_a_full_turn_in_four_seconds_each_turn_drawing_its_direction_and_a_stop_leaves_them_where_they_are()
+    {
+        var coins = new Queue<bool>([true, false]);
+        var stars = new StarAnimationController(1, () => coins.Dequeue());
+        stars.StartStarAnimation();
+        stars.Advance(1);
+        Assert.Equal(90f, stars.Stars[0].StarAngle, 3);
+        Assert.Equal(90f, stars.Stars[0].ShadowAngle, 3);
+
+        // The turn completes and the next one goes the other way from 0.
+        stars.Advance(3);
+        stars.Advance(2);
+        Assert.Equal(-180f, stars.Stars[0].StarAngle, 3);
+
+        stars.StopStarAnimation();
+        stars.Advance(1);
+        Assert.False(stars.IsStarted);
+        Assert.Equal(-180f, stars.Stars[0].StarAngle, 3);
+    }
 }

@@ -65,6 +65,8 @@ public sealed class BattleHudView : Behaviour
     private string? shownTowerLevel;
     private string? shownWave;
     private float slideElapsed;
+    private readonly StarAnimationController towerStar = new(1);
+    private readonly StarAnimationController waveStar = new(1);
     private Vector2 towerFrom;
     private Vector2 waveFrom;
 
@@ -128,14 +130,14 @@ public sealed class BattleHudView : Behaviour
 
         towerPanel = Panel(root, "Tower panel", left: true, out towerGroup);
         towerLevel = PanelText(towerPanel, TextStyle.Heading, TextAnchor.MiddleLeft, 4, 22);
-        var towerBar = BarGraphic(towerPanel, () => hud.Bars.TowerBar, Palette.Success);
+        var towerBar = BarGraphic(towerPanel, () => hud.Bars.TowerBar, Palette.Success, star: towerStar);
         towerNumber = PanelText(towerBar.rectTransform, TextStyle.Small, TextAnchor.MiddleCenter, 0, BarHeight, stretch: true);
         towerShield = PanelText(towerPanel, TextStyle.Small, TextAnchor.MiddleRight, 4, 22);
         towerShield.color = Palette.Crystal;
 
         wavePanel = Panel(root, "Wave panel", left: false, out waveGroup);
         waveTitle = PanelText(wavePanel, TextStyle.Heading, TextAnchor.MiddleLeft, 4, 22);
-        var waveBar = BarGraphic(wavePanel, () => hud.Bars.WaveBar, Palette.Danger, () => hud.Bars.WaveColour == WaveBarColour.Hell);
+        var waveBar = BarGraphic(wavePanel, () => hud.Bars.WaveBar, Palette.Danger, () => hud.Bars.WaveColour == WaveBarColour.Hell, waveStar);
         waveNumber = PanelText(waveBar.rectTransform, TextStyle.Small, TextAnchor.MiddleCenter, 0, BarHeight, stretch: true);
         waveShield = PanelText(wavePanel, TextStyle.Small, TextAnchor.MiddleRight, 4, 22);
         waveShield.color = Palette.Crystal;
@@ -223,7 +225,8 @@ public sealed class BattleHudView : Behaviour
     }
 
     /// <summary>A bar drawn from a bar state: the trailing fill, the shield overlay, the instant fill, the divider and the star.</summary>
-    private static FlatDrawingGraphic BarGraphic(RectTransform panel, Func<HealthBarState> bar, Color32 colour, Func<bool>? hell = null)
+    private static FlatDrawingGraphic BarGraphic(RectTransform panel, Func<HealthBarState> bar, Color32 colour, Func<bool>? hell = null,
+        StarAnimationController? star = null)
     {
         var g = new UIObject("Bar", panel).AddComponent<FlatDrawingGraphic>();
         g.raycastTarget = false;
@@ -233,7 +236,7 @@ public sealed class BattleHudView : Behaviour
         rt.pivot = new Vector2(0.5f, 1);
         rt.sizeDelta = new Vector2(-44, BarHeight);
         rt.anchoredPosition = new Vector2(-10, -30);
-        g.Painter = ctx => DrawBar(ctx, bar(), hell?.Invoke() == true ? HellColour : colour);
+        g.Painter = ctx => DrawBar(ctx, bar(), hell?.Invoke() == true ? HellColour : colour, star?.Stars[0]);
         return g;
     }
 
@@ -243,7 +246,7 @@ public sealed class BattleHudView : Behaviour
     /// <summary>The colour of an invulnerable side's fill.</summary>
     public static readonly Color32 DefenceColour = Palette.Gold;
 
-    private static void DrawBar(IDrawContext g, HealthBarState bar, Color32 colour)
+    private static void DrawBar(IDrawContext g, HealthBarState bar, Color32 colour, StarAnimationController.StarSpin? spin)
     {
         float w = g.Width, h = g.Height;
         g.FillRect(0, 0, w, h, Palette.PanelDarkShade);
@@ -262,15 +265,17 @@ public sealed class BattleHudView : Behaviour
 
         if (bar.StarShown)
         {
-            Star(g, new Vector2(w + 14, h / 2), 9, DefenceColour);
+            // The shadow a little below, then the star, both turning as the animation says.
+            Star(g, new Vector2(w + 15, (h / 2) + 2), 9, Palette.Ink, spin?.ShadowAngle ?? 0);
+            Star(g, new Vector2(w + 14, h / 2), 9, DefenceColour, spin?.StarAngle ?? 0);
         }
     }
 
-    private static void Star(IDrawContext g, Vector2 c, float r, Color32 colour)
+    private static void Star(IDrawContext g, Vector2 c, float r, Color32 colour, float degrees)
     {
         for (var i = 0; i < 5; i++)
         {
-            var a = (-90 + (i * 72)) * MathF.PI / 180;
+            var a = (-90 + (i * 72) + degrees) * MathF.PI / 180;
             var b = a + (2 * MathF.PI / 5 * 2);
             var tip = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
             var next = c + new Vector2(MathF.Cos(b), MathF.Sin(b)) * r;
@@ -342,6 +347,8 @@ public sealed class BattleHudView : Behaviour
         hud.Tick(dt);
         hud.Bars.TowerBar.Advance(dt);
         hud.Bars.WaveBar.Advance(dt);
+        Spin(towerStar, hud.Bars.TowerBar.StarShown, dt);
+        Spin(waveStar, hud.Bars.WaveBar.StarShown, dt);
         touchBlock.SetActive(hud.TouchBlockShown);
         var idleShown = hud.IdleObjectsShown && !hud.InBattle;
         idle.SetActive(idleShown);
@@ -406,6 +413,21 @@ public sealed class BattleHudView : Behaviour
 
     /// <summary>Puts a widget of the display under the touch block, so that a pending start request blocks its touches too.</summary>
     public void PutUnderTouchBlock(Transform widget) => widget.SetSiblingIndex(touchBlock.transform.GetSiblingIndex());
+
+    /// <summary>A bar's star spins while its side is invulnerable and stops where it is when that ends.</summary>
+    private static void Spin(StarAnimationController star, bool shown, float dt)
+    {
+        if (shown && !star.IsStarted)
+        {
+            star.StartStarAnimation();
+        }
+        else if (!shown && star.IsStarted)
+        {
+            star.StopStarAnimation();
+        }
+
+        star.Advance(dt);
+    }
 
     /// <summary>The window lost or regained its focus: the battle stops, or runs again on the pause screen.</summary>
     protected override void OnApplicationPause(bool paused) => hud?.CheckGameState(paused);
