@@ -1,0 +1,138 @@
+using System.Numerics;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Tests.Battle.DamagePath;
+using Halvorn.Keldmark.UI.Battle;
+using Xunit;
+using Floor = Halvorn.Components.Floor;
+
+namespace Halvorn.Keldmark.Tests.Hud;
+
+[Collection("Engine")]
+public sealed class FloorScrollButtonsTests
+{
+    private static readonly Lazy<Config.GameConfiguration> Shipped =
+        new(() => Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration);
+
+    private sealed class Camera : IFloorScrollCamera
+    {
+        public Vector3 Position { get; set; } = new(5, 2, -10);
+
+        public List<Vector3> Moves { get; } = new();
+
+        public void MoveTo(Vector3 target, float seconds)
+        {
+            Moves.Add(target);
+            Position = target;
+        }
+    }
+
+    private static float H => Shipped.Value.data.floorHeight;
+
+    /// <summary>A battle just created in a tower of <paramref name="floors"/> floors (numbers 1.., order = number), views at (order - 1) × height.</summary>
+    private static (DamageWorld T, Camera Camera, ScrollToCurrentFloorController Hud) Column(int floors, bool skillCast = false)
+    {
+        var t = new DamageWorld();
+        for (var n = 2; n <= floors; n++)
+        {
+            var e = t.World.NewEntity();
+            var floor = t.World.AddComponent<Floor>(e);
+            floor.eId = e;
+            floor.number = n;
+            floor.order = n;
+            t.State.AddFloor(floor);
+        }
+
+        t.World.AddComponent<Created>(t.Battle.eId);
+        t.World.ProcessDelayedUpdates();
+        var camera = new Camera();
+        var hud = new ScrollToCurrentFloorController(t.World, Shipped.Value, camera, () => skillCast, f => (f.order - 1) * H);
+        hud.OnViewUpdate();
+        t.World.RemoveComponent<Created>(t.Battle.eId);
+        t.World.ProcessDelayedUpdates();
+        return (t, camera, hud);
+    }
+
+    private static void Request(DamageWorld t, int floor, bool ignore = false)
+    {
+        var request = t.World.AddComponent<ScrollCamera>(t.World.NewEntity());
+        request.floor = floor;
+        request.ignoreBattleState = ignore;
+        t.World.ProcessDelayedUpdates();
+    }
+
+    [Fact]
+    public void A_one_floor_tower_gets_no_buttons_and_its_scroll_requests_do_nothing()
+    {
+        var (t, camera, hud) = Column(1);
+        Request(t, 1, ignore: true);
+
+        hud.OnViewUpdate();
+
+        Assert.Empty(hud.Buttons);
+        Assert.Empty(camera.Moves);
+    }
+
+    [Fact]
+    public void A_camera_exactly_at_the_top_of_a_floor_highlights_it_and_the_floor_above()
+    {
+        var (_, camera, hud) = Column(3);
+        camera.Position = new Vector3(5, H, -10);
+
+        hud.OnViewUpdate();
+
+        Assert.Equal([1, 2, 3], hud.Buttons.Select(b => b.Floor));
+        Assert.Equal([true, true, false], hud.Buttons.Select(b => b.Selected));
+    }
+
+    [Fact]
+    public void A_tap_on_the_bottom_floor_returns_the_camera_to_its_first_place_and_another_floor_goes_half_a_floor_over_its_view()
+    {
+        var (_, camera, hud) = Column(3);
+        hud.Tap(hud.Buttons[2]);
+        Assert.Equal(new Vector3(5, (2 * H) + (H * 0.5f), -10), camera.Position);
+
+        hud.Tap(hud.Buttons[0]);
+        Assert.Equal(new Vector3(5, 2, -10), camera.Position);
+    }
+
+    [Theory]
+    [InlineData(false, GameState.State.Battle, false, true)]
+    [InlineData(true, GameState.State.Battle, false, false)]
+    [InlineData(false, GameState.State.Idle, false, false)]
+    [InlineData(false, GameState.State.Idle, true, true)]
+    public void Scroll_requests_wait_for_no_aim_screen_and_in_idle_only_those_that_ignore_the_state_move(bool skillCast,
+        GameState.State state, bool ignore, bool moved)
+    {
+        var (t, camera, hud) = Column(2, skillCast);
+        t.State.CurrentState = state;
+        Request(t, 2, ignore);
+
+        hud.OnViewUpdate();
+
+        Assert.Equal(moved, camera.Moves.Count == 1);
+    }
+
+    [Fact]
+    public void A_floor_with_enemies_on_it_carries_the_warning_mark()
+    {
+        var (t, _, hud) = Column(2);
+        t.Unit(t.Enemy, x: 3);
+
+        hud.OnViewUpdate();
+
+        Assert.Equal([true, false], hud.Buttons.Select(b => b.Warning));
+    }
+
+    [Fact]
+    public void Ending_the_battle_removes_the_column()
+    {
+        var (t, _, hud) = Column(2);
+        t.World.AddComponent<Destroy>(t.Battle.eId);
+        t.World.ProcessDelayedUpdates();
+
+        hud.OnViewUpdate();
+
+        Assert.Empty(hud.Buttons);
+    }
+}
