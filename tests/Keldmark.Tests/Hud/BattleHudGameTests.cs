@@ -80,4 +80,45 @@ public sealed class BattleHudGameTests
         var towerHealth = world.GameState.MyArmy!.Tower!.cHealth!;
         Assert.Equal(WaveUpdateHealthController.TowerNumber(towerHealth.currentHealth), hud.Bars.TowerBar.Number);
     }
+
+    [Fact]
+    public void A_floor_button_made_at_the_battles_start_casts_the_floors_skill_in_the_game_and_its_shade_follows_the_recharge()
+    {
+        var controller = new GameController();
+        controller.InitFromConfiguration(Content.Value.Config, Content.Value.Units, new GameControllerServices
+        {
+            SaveProvider = new MemorySaveProvider(),
+            FrameRate = () => 60,
+        });
+        controller.World!.Random = new SeededSource(7);
+        controller.Tick(1f / 60);
+        var world = controller.World!;
+        var waves = Content.Value.Config.collections.waves;
+        using var hud = new BattleViewController(world, new RecordingScreens(), level => waves.GetById(level) != null, _ => true);
+        hud.SetData(controller.OnViewUpdate);
+        using var buttons = new FloorActiveSkillViewController(world, Content.Value.Config, storyShown: () => true);
+        buttons.SetData(controller.OnViewUpdate);
+        world.GameState!.WaveLevel = Content.Value.Config.data.floorSkillWaveLevel;
+        // The ground floor's skill as the floor-skill catalogue gives it (this game is made without the catalogue).
+        var floorOne = world.GameState.GetFloor(1)!;
+        world.AddComponent<Halvorn.Keldmark.Game.Components.Unit.ActiveSkill>(floorOne.eId).rechargeTime = 10;
+        world.AddComponent<ActiveSkillInfo>(floorOne.eId);
+
+        Assert.True(hud.StartBattleButtonClick());
+        for (var i = 0; i < 3 && buttons.Elements.Count == 0; i++)
+        {
+            controller.Tick(1f / 60);
+        }
+
+        var button = Assert.Single(buttons.Elements, b => b.FloorNumber == 1);
+        Assert.True(buttons.Tap(button));
+        controller.Tick(1f / 60);
+        buttons.UpdateCooldowns(1f / 60);
+
+        // The game cast the skill and started its recharge; a second tap while it runs casts nothing.
+        Assert.True(button.ActiveSkill.cTimer is { timeLeft: > 0 });
+        Assert.True(button.CoolingDown);
+        Assert.InRange(button.ShadeFill, 0.9f, 1f);
+        Assert.False(buttons.Tap(button));
+    }
 }
