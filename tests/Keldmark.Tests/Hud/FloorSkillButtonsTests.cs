@@ -222,6 +222,7 @@ public sealed class FloorSkillButtonsTests
         t.World.RemoveComponent<CreateBatteringRam>(t.Floor.eId);
         t.World.ProcessDelayedUpdates();
         t.Battle.batteringRamTimer = new TimerComponent { timeLeft = 5 };
+        ram.OnViewUpdate();
         ram.UpdateCooldown(0.016f);
         Assert.Equal(0.25f, ram.CooldownFill, 4);
         Assert.True(ram.CoolingDown);

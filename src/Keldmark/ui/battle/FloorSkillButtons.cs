@@ -361,11 +361,14 @@ public sealed class BatteringRamSpawnController : IDisposable
 
     public void OnViewUpdate()
     {
+        // The frames between view updates read only the timer taken here (the battle makes it with the first ram).
+        ramTimer = world.BattleState?.batteringRamTimer;
         for (var i = 0; i < started.GetEntitiesCount(); i++)
         {
             var battle = started.Get1(i);
             var lesson = RamLessonPending;
             CooldownFill = 0;
+            rechargeSeconds = RamSlot?.unit?.cGlobalId?.globalId is { } id ? rechargeOf(id) : 0;
             IsActive = RamSlot is { unit: not null } && battle.typeOfBattle == TypeOfBattle.Wave
                 && ((world.GameState?.WaveLevel ?? 0) >= RamsWave || lesson);
             Shown = IsActive && !lesson;
@@ -375,11 +378,15 @@ public sealed class BatteringRamSpawnController : IDisposable
         {
             IsActive = false;
             Shown = false;
+            ramTimer = null;
         }
     }
 
-    /// <summary>The ram's recharge time: its catalogue's spawn recharge at level 1; 0 when unknown.</summary>
-    public float RechargeSeconds => RamSlot?.unit?.cGlobalId?.globalId is { } id ? rechargeOf(id) : 0;
+    /// <summary>The ram's recharge time, taken at the battle's start: its catalogue's spawn recharge at level 1; 0 when unknown.</summary>
+    public float RechargeSeconds => rechargeSeconds;
+
+    private float rechargeSeconds;
+    private TimerComponent? ramTimer;
 
     /// <summary>A ram unit's spawn recharge time from the unit catalogue.</summary>
     public static Func<int, float> CatalogueRecharge(IUnitsConfig? units) => id =>
@@ -388,9 +395,9 @@ public sealed class BatteringRamSpawnController : IDisposable
     /// <summary>The recharge display, once a frame; outside a battle there is nothing to show.</summary>
     public void UpdateCooldown(float seconds)
     {
-        if (world.BattleState?.batteringRamTimer is { timeLeft: > 0 } timer)
+        if (ramTimer is { timeLeft: > 0 } timer)
         {
-            var recharge = RechargeSeconds;
+            var recharge = rechargeSeconds;
             CooldownFill = recharge > 0 ? Math.Max(timer.timeLeft / recharge, 0) : 0;
             if (timer.timeLeft <= FloorActiveSkillElement.PulseSecondsLeft)
             {
