@@ -56,6 +56,62 @@ public sealed class BattleHudWindowTests
         Assert.True(Count(badge, 200, 280, 340, 440, 0x4F9BE8) > Count(bars, 200, 280, 340, 440, 0x4F9BE8), "the badge did not go");
     }
 
+    /// <summary>The battle speed button's middle, under the wave panel on the right.</summary>
+    private const string SpeedButton = "463,265";
+
+    [Fact]
+    public void TheSpeedButtonStepsToTheNextBattleSpeedAndTheBattleSoundsPlayThroughTheAudio()
+    {
+        // A new game fights at x2; the button, clicked once the panels are in, steps to the next free speed, x1.
+        var (fast, fastLog) = Shot("speed-x2", 250, "--start-battle");
+        var (slow, slowLog) = Shot("speed-x1", 250, "--start-battle", "--click", SpeedButton + ":225");
+        Assert.DoesNotContain("the speed button shows the battle speed", fastLog);
+        Assert.Contains("the speed button shows the battle speed x1", slowLog);
+
+        // The button is drawn both times (its blue face, lighter under the pointer after the click), and its label's
+        // digit was drawn again: the "2"'s upper right curve is gone, and where the label's light pixels lie changed.
+        Assert.True(Count(fast, 410, 240, 520, 290, 0x4F9BE8, 20) > 2000, "the speed button is not drawn");
+        Assert.True(Count(slow, 410, 240, 520, 290, 0x4F9BE8, 24) > 2000, "the speed button is not drawn after the click");
+        Assert.True(Light(fast, 473, 255, 477, 262) >= 4, "the x2 label is not drawn");
+        Assert.True(Light(slow, 473, 255, 477, 262) <= 1, "the label still shows x2 after the click");
+        var moved = 0;
+        for (var y = 245; y < 285; y++)
+        {
+            for (var x = 440; x < 490; x++)
+            {
+                moved += IsLight(fast, x, y) != IsLight(slow, x, y) ? 1 : 0;
+            }
+        }
+
+        Assert.True(moved > 20, $"the label's digit did not change: {moved} pixels differ");
+
+        // The battle's sound cues went to the engine's audio, which, with no sound device, runs silently without failing.
+        Assert.Matches(@"the battle's sound cues play through the engine's audio \(first: \w+, (heard on the sound device|silent: no sound device)\)",
+            fastLog);
+        Assert.DoesNotContain("did not take the battle's first sound cue", fastLog);
+    }
+
+    /// <summary>A pixel of a label's light text on a coloured button.</summary>
+    private static bool IsLight(PngImage png, int x, int y)
+    {
+        var (r, g, b, _) = png[x, y];
+        return Math.Min(r, Math.Min(g, b)) > 175;
+    }
+
+    private static int Light(PngImage png, int x0, int y0, int x1, int y1)
+    {
+        var n = 0;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                n += IsLight(png, x, y) ? 1 : 0;
+            }
+        }
+
+        return n;
+    }
+
     /// <summary>
     /// A data folder whose game has a tower of level 8 at wave 9 with a watchtower (an additional tower with an active
     /// skill) in its slot: the tower's defenders cast by themselves, the watchtower waits for the player.

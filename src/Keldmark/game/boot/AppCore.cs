@@ -495,7 +495,10 @@ public sealed class WorldSceneController : SceneController
         return hud;
     }
 
-    /// <summary>The speed button's caption ("x2"), made again only when the game's speed changes.</summary>
+    /// <summary>
+    /// The speed button's caption ("x2"), made again only when the game's speed changes; each change after the first
+    /// caption is logged.
+    /// </summary>
     private static Func<string> SpeedCaption(StandInView view)
     {
         var speed = float.NaN;
@@ -504,8 +507,13 @@ public sealed class WorldSceneController : SceneController
         {
             if (view.Game.Speed != speed)
             {
+                var first = float.IsNaN(speed);
                 speed = view.Game.Speed;
                 caption = "x" + speed.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
+                if (!first)
+                {
+                    Logger.Log(LogTag, "the speed button shows the battle speed " + caption);
+                }
             }
 
             return caption;

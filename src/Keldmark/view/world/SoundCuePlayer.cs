@@ -57,14 +57,39 @@ public sealed class SoundCuePlayer : IDisposable
             var cue = cues.Get1(i);
             if (ClipFor(cue.typeToPlay) is { } clip)
             {
+                var first = world.BattleState is { } battle && !ReferenceEquals(battle, reportedBattle);
+                var voices = first && AudioSystem.TryGet(source.gameObject.Host, out var before) ? before.ActiveVoices : -1;
                 source.PlayOneShot(ProceduralSounds.Get(clip), 1f, cue.delay);
                 Played++;
                 LastClip = clip;
+                if (first)
+                {
+                    reportedBattle = world.BattleState;
+                    ReportFirstCue(clip, voices);
+                }
             }
 
             world.RemoveEntity(entity);
         }
     }
+
+    /// <summary>The battle whose first cue was reported.</summary>
+    private object? reportedBattle;
+
+    /// <summary>The first cue of each battle says in the log whether the engine's audio took it, and whether it is heard.</summary>
+    private void ReportFirstCue(string clip, int voicesBefore)
+    {
+        if (!AudioSystem.TryGet(source.gameObject.Host, out var audio) || audio.ActiveVoices <= voicesBefore)
+        {
+            Log.Warning(LogTag, "the engine's audio did not take the battle's first sound cue (" + clip + ")");
+            return;
+        }
+
+        Log.Info(LogTag, "the battle's sound cues play through the engine's audio (first: " + clip + ", "
+            + (audio.HasDevice ? "heard on the sound device" : "silent: no sound device") + ")");
+    }
+
+    private const string LogTag = "Sounds";
 
     public void Dispose()
     {
