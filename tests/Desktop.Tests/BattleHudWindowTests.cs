@@ -56,6 +56,30 @@ public sealed class BattleHudWindowTests
         Assert.True(Count(badge, 200, 280, 340, 440, 0x4F9BE8) > Count(bars, 200, 280, 340, 440, 0x4F9BE8), "the badge did not go");
     }
 
+    /// <summary>The quests button's middle, at the top of the idle screen's menu column on the right.</summary>
+    private const string QuestsButton = "445,155";
+
+    [Fact]
+    public void TheQuestsButtonIsDrawnInIdleAndBelowTheQuestsWaveOpensTheLockedNotice()
+    {
+        // In idle the quests button stands on the right under the top bar, in the neutral button colour; the window
+        // has no settings page, so no settings button is offered under it.
+        var (idle, _) = Shot("menu-idle", 150);
+        Assert.True(Count(idle, 370, 132, 520, 178, 0xB9B2C9, 12) > 3000, "the quests button is not drawn");
+        Assert.True(Count(idle, 370, 210, 520, 256, 0xB9B2C9, 12) < 300, "a settings button is offered without a settings page");
+
+        // In a battle the menu goes with the other idle objects.
+        var (battle, _) = Shot("menu-battle", 230, "--start-battle");
+        Assert.True(Count(battle, 370, 132, 520, 178, 0xB9B2C9, 12) < 300, "the quests button is still shown in the battle");
+
+        // At wave 1, below the quests' wave, a click opens the locked-quests notice in place of the quests.
+        var (locked, lockedLog) = Shot("menu-quests", 200, "--click", QuestsButton + ":140");
+        Assert.Contains("\"screen\":\"CustomAlert\"", lockedLog);
+        Assert.DoesNotContain("\"screen\":\"QuestsMain\"", lockedLog);
+        Assert.True(Count(locked, 60, 300, 480, 660, 0xF6EEDC) > 60000, "the notice's box is missing");
+        Assert.True(Count(locked, 180, 590, 360, 640, 0x6CC04A, 16) > 3000, "the notice's OK button is missing");
+    }
+
     /// <summary>The battle speed button's middle, under the wave panel on the right.</summary>
     private const string SpeedButton = "463,265";
 

@@ -250,6 +250,7 @@ public sealed class WorldSceneController : SceneController
         ScreenTemplates.Register<MessageWithPointerScreen>(templates, hub, ScreenType.MessageWithPointer);
         ScreenTemplates.Register<SubscriptionFeatureDescriptionScreen>(templates, hub, ScreenType.FeatureDescription);
         ScreenTemplates.Register<CustomAlertScreen>(templates, hub, ScreenType.CustomAlert);
+        ScreenTemplates.Register<WaveBlockScreen>(templates, hub, ScreenType.WaveBlock);
         ScreenTemplates.Register<NeedToSprayArtifactsScreen>(templates, hub, ScreenType.NeedToSprayArtifacts);
         ScreenTemplates.Register<TaurenLandsOpenedScreen>(templates, hub, ScreenType.TaurenLandsOpenedScreen);
         ScreenTemplates.Register<DailyEventEndScreen>(templates, hub, ScreenType.DailyEventEndAlert);

@@ -211,6 +211,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
         public void ShowSettingsScreen() => inner.ShowSettingsScreen();
 
+        public bool CanOpenSettings => inner.CanOpenSettings;
+
         public void ShowQuestsMainScreen()
         {
             if (CanShow(ScreenType.QuestsMain))

@@ -59,6 +59,8 @@ public sealed class BattleHudView : Behaviour
     private Image freeSpeedFill = null!;
     private GameObject touchBlock = null!;
     private Button? speedButton;
+    private Button settingsButton = null!;
+    private Button questsButton = null!;
     private Text? speedCaption;
     private Func<string>? speedText;
     private PanelMove? shownMove;
@@ -71,6 +73,14 @@ public sealed class BattleHudView : Behaviour
     private Vector2 waveFrom;
 
     public Button StartButton => startButton;
+
+    /// <summary>
+    /// The idle screen's quests and settings buttons; both go through the display's open guard, and the settings button
+    /// is shown only where a settings page can be opened.
+    /// </summary>
+    public Button SettingsButton => settingsButton;
+
+    public Button QuestsButton => questsButton;
 
     public RectTransform TowerPanel => towerPanel;
 
@@ -127,6 +137,10 @@ public sealed class BattleHudView : Behaviour
         wrt.sizeDelta = new Vector2(-40, 46);
         wrt.anchoredPosition = new Vector2(0, 12);
         waveBlock.raycastTarget = false;
+        settingsButton = MenuButton(idle.rectTransform(), SettingsKey, 1);
+        settingsButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.SettingsPress());
+        questsButton = MenuButton(idle.rectTransform(), QuestsKey, 0);
+        questsButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.QuestsPress());
 
         towerPanel = Panel(root, "Tower panel", left: true, out towerGroup);
         towerLevel = PanelText(towerPanel, TextStyle.Heading, TextAnchor.MiddleLeft, 4, 22);
@@ -184,6 +198,22 @@ public sealed class BattleHudView : Behaviour
         speedText = text;
         button.gameObject.SetActive(false);
     }
+
+    /// <summary>A menu button of the idle screen, in the column on the right under the top bar (row 0 at the top).</summary>
+    private Button MenuButton(RectTransform parent, string key, int row)
+    {
+        var button = UiStyle.Button(parent, " ", ButtonKind.Neutral, null, MenuButtonWidth);
+        var rt = button.rectTransform();
+        rt.anchorMin = rt.anchorMax = new Vector2(1, 1);
+        rt.pivot = new Vector2(1, 1);
+        rt.anchoredPosition = new Vector2(-PanelGap, -(PanelTop + (row * (UiStyle.ButtonHeight + PanelGap))));
+        var caption = button.gameObject.GetComponentInChildren<Text>()!;
+        caption.text = localize(key);
+        caption.color = Palette.Ink;
+        return button;
+    }
+
+    private const float MenuButtonWidth = 100f;
 
     /// <summary>The start button's bottom as a share of the height from the bottom: in the sky over the tower, clear of its slots.</summary>
     private const float StartButtonBottom = 0.56f;
@@ -359,6 +389,7 @@ public sealed class BattleHudView : Behaviour
             startCaption.text = hud.StartButtonWaveText;
             startFace.color = hud.BossWave ? Palette.Danger : UiStyle.Colors(ButtonKind.Primary).face;
             startButton.interactable = !hud.TouchBlockShown;
+            settingsButton.gameObject.SetActive(hud.SettingsButtonShown);
             if (waveBlock.text.Length == 0)
             {
                 waveBlock.text = localize(WaveBlockKey);
@@ -433,6 +464,8 @@ public sealed class BattleHudView : Behaviour
     protected override void OnApplicationPause(bool paused) => hud?.CheckGameState(paused);
 
     public const string WaveBlockKey = "WAVE_BLOCK";
+    public const string SettingsKey = "HUD_SETTINGS";
+    public const string QuestsKey = "HUD_QUESTS";
     public const string TowerLevelKey = "HUD_TOWER_LEVEL";
     public const string BattleWaveKey = "HUD_WAVE";
 

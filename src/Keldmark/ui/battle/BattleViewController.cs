@@ -38,6 +38,9 @@ public interface IBattleHudScreens
     {
     }
 
+    /// <summary>Whether a settings page can be opened at all (the settings button is hidden otherwise).</summary>
+    bool CanOpenSettings => true;
+
     void ShowQuestsMainScreen()
     {
     }
@@ -91,6 +94,8 @@ public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Scre
     public void ShowAutoPlayScreen(bool showAlert) => screens.ShowAutoPlayScreen(showAlert);
 
     public void ShowSettingsScreen() => screens.ShowSettingsScreen();
+
+    public bool CanOpenSettings => screens.CanOpenSettings;
 
     public void ShowQuestsMainScreen() => screens.ShowQuestsMainScreen();
 
@@ -343,6 +348,9 @@ public sealed class BattleViewController : IDisposable
 
     /// <summary>The settings button: the settings panel, behind the open guard.</summary>
     public bool SettingsPress() => Guarded(screens.ShowSettingsScreen);
+
+    /// <summary>The settings button is shown only where a settings page can be opened.</summary>
+    public bool SettingsButtonShown => screens.CanOpenSettings;
 
     /// <summary>The quests button: below the quests' wave the locked alert, else the quests screen; behind the open guard.</summary>
     public bool QuestsPress() => Guarded(() =>
