@@ -14,6 +14,7 @@ public sealed class NoticeScreensTests : IDisposable
     public NoticeScreensTests()
     {
         f.Library.Add("test/" + ScreenType.CustomAlert, ScreenTemplates.Of<CustomAlertScreen>("CustomAlert"));
+        f.Library.Add("test/" + ScreenType.WaveBlock, ScreenTemplates.Of<WaveBlockScreen>("WaveBlock"));
         f.Library.Add("test/" + ScreenType.NeedToSprayArtifacts, ScreenTemplates.Of<NeedToSprayArtifactsScreen>("NeedToSpray"));
         f.Library.Add("test/" + ScreenType.TaurenLandsOpenedScreen, new Halvorn.AddressableAssets.GameObjectTemplate("Lands", parent =>
         {
@@ -24,7 +25,8 @@ public sealed class NoticeScreensTests : IDisposable
         }));
         f.Template(ScreenType.Mine);
         f.Start(ScreensFixture.Entry(ScreenType.CustomAlert), ScreensFixture.Entry(ScreenType.NeedToSprayArtifacts),
-            ScreensFixture.Entry(ScreenType.TaurenLandsOpenedScreen), ScreensFixture.Entry(ScreenType.Mine), ScreensFixture.Entry(ScreenType.Statue));
+            ScreensFixture.Entry(ScreenType.TaurenLandsOpenedScreen), ScreensFixture.Entry(ScreenType.Mine), ScreensFixture.Entry(ScreenType.Statue),
+            ScreensFixture.Entry(ScreenType.WaveBlock));
     }
 
     public void Dispose() => f.Dispose();
@@ -51,6 +53,30 @@ public sealed class NoticeScreensTests : IDisposable
         f.Input.Release(Halvorn.Engine.Key.Escape);
         f.Frames();
         Assert.True(s.gameObject.activeSelf); // the disappearance runs
+        f.Settle();
+        Assert.False(s.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheLastWaveNoticeShowsItsTextsAndClosesFromItsButtonOrItsBackground(bool background)
+    {
+        f.System.ShowWaveBlockScreen();
+        f.Settle();
+        var s = Screen<WaveBlockScreen>(ScreenType.WaveBlock);
+        Assert.True(s.gameObject.activeSelf);
+        Assert.Equal(WaveBlockScreen.TitleKey, s.upperText.Key);
+        Assert.Equal(WaveBlockScreen.DescKey, s.bottomText.Key);
+        Press(background ? s.backgroundButton : s.okButton);
+        f.Settle();
+        Assert.False(s.gameObject.activeSelf);
+
+        // Shown again, it answers its buttons once more (its subscriptions are made again on each showing).
+        f.System.ShowWaveBlockScreen();
+        f.Settle();
+        Assert.True(s.gameObject.activeSelf);
+        Press(s.okButton);
         f.Settle();
         Assert.False(s.gameObject.activeSelf);
     }
