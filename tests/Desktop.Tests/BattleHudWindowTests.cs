@@ -200,6 +200,44 @@ public sealed class BattleHudWindowTests
     }
 
     [Fact]
+    public void AtTheStartOfABattleOnATallTowerTheCameraPansUpToTheTopFloor()
+    {
+        // Wave 120 opens more floors than the window shows: the battle's start pans the world up, so the bottom floor's
+        // road (sand at 560 to 605 at the main place) has moved down under the stand-in panel, and the road of the
+        // floor above it (at 412 to 458 at the main place) stands lower, where grass was.
+        var dir = Directory.CreateTempSubdirectory("keldmark-hud-pan-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var first = GameProcess.Run(["--frames", "60", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+            Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
+            var prefsFile = Path.Combine(dir.FullName, "prefs.json");
+            var prefs = File.Exists(prefsFile) ? Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(prefsFile)) : new Newtonsoft.Json.Linq.JObject();
+            prefs["stand_in_progress"] = new Newtonsoft.Json.Linq.JObject
+            {
+                ["wave_level"] = 120, ["gold"] = 0, ["tower_level"] = 1,
+                ["units"] = new Newtonsoft.Json.Linq.JArray(), ["placed"] = new Newtonsoft.Json.Linq.JArray(),
+            }.ToString();
+            File.WriteAllText(prefsFile, prefs.ToString());
+            var shot = Path.Combine(dir.FullName, "shot.png");
+
+            var idle = GameProcess.Run(["--frames", "60", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+            Assert.True(idle.ExitCode == 0, $"exit {idle.ExitCode}: {idle.Error}");
+            var before = PngImage.Load(shot);
+            Assert.True(Count(before, 120, 570, 520, 600, 0xD9B779, 12) > 8000, "the bottom floor's road is not at the main place in idle");
+
+            var r = GameProcess.Run(["--frames", "200", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1",
+                "--start-battle"], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("\"screen\":\"StartOfBattle\"", r.Output);
+            var after = PngImage.Load(shot);
+            Assert.True(Count(after, 120, 570, 520, 600, 0xD9B779, 12) < 500, "the camera did not pan up: the bottom road is where it was");
+            Assert.True(Count(after, 120, 475, 520, 505, 0xD9B779, 12) > 8000, "the floor above's road did not come down with the pan");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
     public void AnAdditionalTowerShowsTheRechargeOfItsActiveSkill()
     {
         var (png, _) = WatchtowerShot(200, "--start-battle");

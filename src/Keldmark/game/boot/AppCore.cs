@@ -470,6 +470,7 @@ public sealed class WorldSceneController : SceneController
         var context = new Halvorn.Keldmark.UI.Battle.BattleHudContext(() => FindGame()?.World, configuration, player.UnitsConfig)
         {
             Map = () => view.ScreenMap,
+            MoveCameraForBattleStart = view.Views is { } worldViews ? worldViews.MoveCameraForBattleStart : null,
             PlayBattleMusic = music != null ? () => music.Play(isBattle: true, useFadeBeforePlay: true, delayBeforePlay: 0) : null,
             PlaySound = sounds != null ? type => sounds.Play(type) : null,
             CacheUnitView = FindUnitViews() is { } unitViews ? unitViews.CacheDataByIdAsync : null,

@@ -21,6 +21,12 @@ public sealed class BattleHudContext(Func<GameWorld?> world, GameConfiguration c
     /// <summary>Where the world is drawn now; none before the world is.</summary>
     public Func<IBattleScreenMap?> Map { get; init; } = static () => null;
 
+    /// <summary>
+    /// Puts the world's camera at its main place and, with a time (seconds), pans it from there to the tower's top
+    /// floor; none: the world has no camera to move.
+    /// </summary>
+    public Action<float?>? MoveCameraForBattleStart { get; init; }
+
     /// <summary>Starts the battle music with its fade-in.</summary>
     public Action? PlayBattleMusic { get; init; }
 

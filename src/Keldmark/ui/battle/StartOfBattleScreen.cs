@@ -91,6 +91,8 @@ public sealed class StartOfBattleScreen : Screens.Screen
             intro.Show(isStart, context.StageCount(battle));
             if (isStart)
             {
+                // The camera starts from its main place; a battle on a tower of several floors pans it to the top floor.
+                context.MoveCameraForBattleStart?.Invoke(intro.CameraPans ? CameraPanSeconds : null);
                 context.PlayBattleMusic?.Invoke();
             }
 
@@ -100,6 +102,9 @@ public sealed class StartOfBattleScreen : Screens.Screen
 
         Showed();
     }
+
+    /// <summary>How long the camera pans to the top floor at a battle's start.</summary>
+    public const float CameraPanSeconds = 1f;
 
     public static string BadgeKey(BattleBadge badge) => "BATTLE_BADGE_" + badge.ToString().ToUpperInvariant();
 

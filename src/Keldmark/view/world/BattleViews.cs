@@ -181,6 +181,34 @@ public sealed class BattleViews : IDisposable
         battleUpdates = session.OnViewUpdate.Subscribe(updates, static (_, u) => u.Fire());
     }
 
+    private Halvorn.Engine.Tweening.Tween? cameraPan;
+
+    /// <summary>
+    /// The camera at a battle's start: back at the main place (the bottom), then, with <paramref name="seconds"/>, eased
+    /// up to the top floor's middle within the swipe's bounds (a tower that fits the view does not move).
+    /// </summary>
+    public void MoveCameraForBattleStart(float? seconds)
+    {
+        cameraPan?.Kill();
+        cameraPan = null;
+        Viewport.CameraY = Swipe.LowerBound;
+        if (seconds is not { } time)
+        {
+            return;
+        }
+
+        var target = Swipe.TopFloorY() + (Swipe.FloorHeight * 0.5f) - (Viewport.ViewHeight * 0.5f);
+        target = Math.Min(target, Swipe.UpperBound);
+        if (!(target > Swipe.LowerBound))
+        {
+            return;
+        }
+
+        cameraPan = Halvorn.Engine.Tweening.TweenSettings.SetEase(
+            Halvorn.Engine.Tweening.Tweens.To(() => Viewport.CameraY, y => Viewport.CameraY = y, target, Math.Max(time, 0)),
+            Halvorn.Engine.Tweening.Ease.InOutQuad);
+    }
+
     /// <summary>The world scene's container, where the view controller is found under <see cref="IViewController"/>.</summary>
     public const string WorldContainerTag = "world";
 
@@ -224,6 +252,7 @@ public sealed class BattleViews : IDisposable
 
     public void Dispose()
     {
+        cameraPan?.Kill();
         gameUpdates.Dispose();
         battleUpdates?.Dispose();
         battleUpdates = null;
