@@ -95,12 +95,18 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         Controls = BattleControlsView.Create(layer, FloorSkills, Ram, context.Map,
             number => world.GameState?.GetFloor(number) is { } floor ? (floor.order - 1) * configuration.data.floorHeight : 0,
             configuration.data.floorHeight);
+        Tutorial = new BattleViewTutorialController(world, configuration.data, new TutorialHost(this, screens, adapter, aware))
+        {
+            CanvasEnabled = shown => View.gameObject.SetActive(shown),
+        };
+        BattleTutorialTicker.Attach(layer.gameObject, Tutorial);
         screens.OnScreenOnTop.Subscribe(this, static (s, self) =>
         {
             if (s.Type == self.baseScreenType)
             {
                 self.Controller.OnAllScreensClosed();
                 self.Slots.OnAllScreensClosed();
+                self.Tutorial.CheckTutorialSteps();
             }
             else
             {
@@ -112,6 +118,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         {
             self.Controller.OnAllScreensClosed();
             self.Slots.OnAllScreensClosed();
+            self.Tutorial.CheckTutorialSteps();
         }).AddTo(subscriptions);
         baseScreenType = baseScreen;
         this.backPress = backPress;
@@ -154,6 +161,14 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
     /// <summary>The drawn floor-skill and ram buttons.</summary>
     public BattleControlsView Controls { get; }
+    /// <summary>The tutorial's messages on the display: the story start, the first battle and the cascade of later lessons.</summary>
+    public BattleViewTutorialController Tutorial { get; }
+
+    /// <summary>Opens the world's city; none where the game has no city to go to.</summary>
+    public Action? ToCity { get; set; }
+
+    /// <summary>Opens the clans; none where the game has no clans.</summary>
+    public Action? OpenClans { get; set; }
 
     /// <summary>The music and sound-effect switches, kept in step with the game's audio state.</summary>
     public SoundSettingsMirror? SoundSettings { get; }
@@ -172,7 +187,49 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         StartAnimation.Dispose();
         FloorSkills.Dispose();
         Ram.Dispose();
+        Tutorial.Dispose();
         SoundSettings?.Dispose();
+    }
+
+    /// <summary>The tutorial's reach into the display: its buttons to point at, the message screen and the screens its steps lead to.</summary>
+    private sealed class TutorialHost(BattleHud hud, ScreenSystem screens, ScreenSystemBattleHudScreens adapter, BaseScreenAware aware) : IBattleTutorialHost
+    {
+        public bool CanShowMessage => adapter.CanShow(ScreenType.MessageWithPointer);
+
+        public bool AnyScreenOpen => aware.AnyScreenOpen;
+
+        public void ShowMessage(TutorialScreenDataContainer message) => screens.ShowMessageWithPointerScreen(message);
+
+        public Halvorn.Engine.GameObject? Pointed(TutorialPointer pointer) => pointer switch
+        {
+            TutorialPointer.BattleButton => hud.View.StartButton.gameObject,
+            TutorialPointer.AutoPlayButton => hud.AutoPlayPanel.AutoPlayButton.gameObject,
+            _ => null,
+        };
+
+        public bool StartBattle() => hud.Controller.StartBattleButtonClick();
+
+        public void Open(TutorialCloseAction action)
+        {
+            switch (action)
+            {
+                case TutorialCloseAction.Management when adapter.CanShow(ScreenType.Management):
+                    screens.ShowManagementScreen();
+                    break;
+                case TutorialCloseAction.Map when adapter.CanShow(ScreenType.Map):
+                    screens.ShowMapScreen(-1, true, false);
+                    break;
+                case TutorialCloseAction.AutoPlay:
+                    aware.ShowAutoPlayScreen(false);
+                    break;
+                case TutorialCloseAction.ToCity:
+                    hud.ToCity?.Invoke();
+                    break;
+                case TutorialCloseAction.OpenClans:
+                    hud.OpenClans?.Invoke();
+                    break;
+            }
+        }
     }
 
     /// <summary>The screens, with the world's own screen counted as none open.</summary>

@@ -1,0 +1,387 @@
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+
+namespace Halvorn.Keldmark.UI.Battle;
+
+/// <summary>The object of the battle display a tutorial message points at.</summary>
+public enum TutorialPointer
+{
+    UpgradeButton,
+    UpgradeButtonNoDialog,
+    BattleButton,
+    CityButton,
+    MapButton,
+    ClanButton,
+    StoreButton,
+    AutoPlayButton,
+    StatuePlane,
+    BattlePassButton,
+}
+
+/// <summary>What closing a tutorial message does.</summary>
+public enum TutorialCloseAction
+{
+    Management,
+    ManagementAfterFirstDefeat,
+    SecondBattle,
+    ThirdBattle,
+    StartBattleAfterCityTalk,
+    ToCity,
+    Map,
+    ManagementAfterMovingFloors,
+    BuildStatue,
+    ManagementAfterFloorSkill,
+    OpenClans,
+    AutoPlay,
+    BattlePass,
+    DailyLoginShop,
+    RouletteShop,
+    FirstBattle,
+}
+
+/// <summary>One message the cascade asks for: its row, text key (empty: a pointer without text), pointed object, dialog position (−1 unset) and close action.</summary>
+public readonly record struct TutorialStep(int Row, string MessageKey, TutorialPointer Pointer, int DialogId, TutorialCloseAction Close);
+
+/// <summary>Where the head part of the tutorial check leads.</summary>
+public enum TutorialHead
+{
+    /// <summary>The story has not started and the wave is below 2: the story starts and nothing else is checked.</summary>
+    StoryStart,
+    /// <summary>The player already has waves but no story flags: the tutorial is skipped and the checks start again.</summary>
+    Skip,
+    /// <summary>The story was just left: the display comes back and the checks run again a second later.</summary>
+    StoryLeft,
+    /// <summary>The first battle's message is due, then the cascade.</summary>
+    FirstBattle,
+    /// <summary>Straight on to the cascade.</summary>
+    Cascade,
+}
+
+/// <summary>The configuration values the cascade compares with.</summary>
+public sealed record TutorialThresholds
+{
+    public bool EnableTutorialAbTest { get; init; }
+    public int BuyUnitWave { get; init; }
+    public int CityUnlockWave { get; init; }
+    public int CastleUpgradeWave { get; init; }
+    public int UnitSetsWave { get; init; }
+    public int MapUnlockWave { get; init; }
+    public int ModuleIdToTowerSetup { get; init; } = -1;
+    public int TowerSkinsNeedWave { get; init; }
+    public int CastleSkinsNeedWave { get; init; }
+    public int AdditionalTowerWave { get; init; }
+    public int BatteringRamsWave { get; init; }
+    public int ClanButtonUnlockWave { get; init; }
+    public int AutoplayResetWave { get; init; }
+    public int AutoBattleUnlockedWave { get; init; }
+    public int AutoBattleMinUnlockWave { get; init; }
+    public int DailyLoginTriggerWave { get; init; }
+    public bool RouletteEnable { get; init; }
+    public int RouletteTriggerMinWave { get; init; }
+    public int FairOpenWave { get; init; }
+    public bool EnableFair { get; init; }
+    public IReadOnlyList<OpenedFloorBase> CountFloors { get; init; } = [];
+
+    public static TutorialThresholds From(Data data) => new()
+    {
+        EnableTutorialAbTest = data.enableTutorialAbTest,
+        BuyUnitWave = data.buyUnitWave,
+        CityUnlockWave = data.cityUnlockWave,
+        CastleUpgradeWave = data.castleUpgradeWave,
+        UnitSetsWave = data.unitSetsWave,
+        MapUnlockWave = data.map?.unlockWaveLevel ?? int.MaxValue,
+        ModuleIdToTowerSetup = data.tutorial?.moduleIdToTowerSetup ?? -1,
+        TowerSkinsNeedWave = data.towerSkinsNeedWave,
+        CastleSkinsNeedWave = data.castleSkinsNeedWave,
+        AdditionalTowerWave = data.additionalTowerWave,
+        BatteringRamsWave = data.batteringRamsWave,
+        ClanButtonUnlockWave = data.clanButtonUnlockWaveLevel,
+        AutoplayResetWave = data.tutorial?.autoplayResetWave ?? -1,
+        AutoBattleUnlockedWave = data.autoBattle?.unlockedWave ?? int.MaxValue,
+        AutoBattleMinUnlockWave = data.autoBattle?.minUnlockWave ?? int.MaxValue,
+        DailyLoginTriggerWave = data.dailyLoginTriggerWave,
+        RouletteEnable = data.rouletteEnable,
+        RouletteTriggerMinWave = data.rouletteTriggerMinWave,
+        FairOpenWave = data.fairOpenWave,
+        EnableFair = data.enableFair,
+        CountFloors = data.countFloors ?? [],
+    };
+}
+
+/// <summary>The game's facts the cascade reads besides the tutorial flags, gathered once per check.</summary>
+public readonly record struct TutorialFacts
+{
+    public int Wave { get; init; }
+    public bool Idle { get; init; }
+    public bool LastBattleIsWin { get; init; }
+    public bool LastBattleWasWave { get; init; }
+    public int TowerLevel { get; init; }
+    public int FloorCount { get; init; }
+    /// <summary>The order of the highest floor, or −1 without floors.</summary>
+    public int HighestFloorOrder { get; init; }
+    public int HighestFloorLevel { get; init; }
+    /// <summary>Some floor's level is above 1.</summary>
+    public bool AnyFloorLevelled { get; init; }
+    public bool ModuleForTowerUnlocked { get; init; }
+    public int AutoPlayTryCount { get; init; }
+    public bool Subscribed { get; init; }
+    public bool HasBattlePass { get; init; }
+    public bool AnyScreenOpen { get; init; }
+    public bool DailyLoginActive { get; init; }
+    public bool RouletteActive { get; init; }
+    public float FairTimeToEnd { get; init; }
+}
+
+/// <summary>The result of one pass of the cascade: the messages asked for in row order, and whether the floor-skill lesson turned out already learnt.</summary>
+public sealed record TutorialCascadeResult(IReadOnlyList<TutorialStep> Steps, bool FloorSkillAlreadyLevelled, bool AutoPlayDue);
+
+/// <summary>
+/// The tutorial's decisions on the battle display: from the tutorial flags, the wave and the game's facts to the
+/// messages due and what closing each does. It changes nothing; the tutorial controller carries the steps out.
+/// </summary>
+public static class BattleTutorialCascade
+{
+    public const string BeforeBattleKey = "Tutorial/BEFORE_TUTORIAL_BATTLE";
+    public const string FirstBattleMessageKey = "Tutorial/TUTORIAL_FIRST_BATTLE";
+    public const string FirstBattleAfterBattleMessageKey = "Tutorial/FIRST_BATTLE_AFTER_TUTORIAL_BATTLE";
+    public const string SetupUnitFirstTimeKey = "Tutorial/TUTORIAL_UNIT_SCREEN_1";
+    public const string TowerUpgradeFirstTimeKey = "Tutorial/TUTORIAL_TOWER_UPGRADE_FIRST_TIME";
+    public const string UnitUpgradeFirstTimeKey = "Tutorial/TUTORIAL_UNITS_UPGRADE_FIRST_TIME_1";
+    public const string ModuleUpgradeFirstTimeKey = "Tutorial/SETUP_MODULE_FIRST_TIME";
+    public const string LibraryPerkPutInKey = "Tutorial/TUTORIAL_CITY_LIBRARY_1";
+    public const string MapEntityAttackKey = "Tutorial/TUTORIAL_MAP_1";
+    public const string TalkAboutCityKey = "Tutorial/TUTORIAL_DIALOG_ABOUT_CITY";
+    public const string FirstDefeatInBattleKey = "Tutorial/FIRST_DEFEAT_IN_BATTLE";
+    public const string SpellBattleMessageKey = "Tutorial/TUTORIAL_SPELL_BATTLE";
+    public const string StatueBuildKey = "Tutorial/TUTORIAL_TAKE_ON_ARTIFACT_2";
+    public const string FloorsMovingKey = "Tutorial/FLOORS_MOVING_TUTORIAL_1";
+    public const string SetupMiddleModuleTutorialKey = "Tutorial/SETUP_MIDDLE_MODULE_FIRST_TIME_1";
+    public const string TowerSkinsTutorialKey = "Tutorial/TOWER_SKIN_TUTORIAL";
+    public const string CastleSkinsTutorialKey = "Tutorial/CASTLE_SKIN_TUTORIAL";
+    public const string AdditionalTowerTutorialKey = "Tutorial/TUTORIAL_ADDITIONAL_TOWER";
+    public const string BatteringRamsTutorialKey = "Tutorial/BATTERING_RAMS_TUTORIAL_1";
+    public const string TalkAboutClanKey = "Tutorial/TUTORIAL_CLANS_OPENED";
+    public const string CaravanSpawnMessageKey = "Tutorial/CARAVAN_SPAWN_FIRST_TIME_COMPLETE";
+    public const string CaravanStoppedMessageKey = "Tutorial/CARAVAN_STOPPED_FIRST_TIME_COMPLETE";
+    public const string FloorSkillUpgradeCompleteMessageKey = "Tutorial/FLOOR_SKILL_UPGRADE_COMPLETE";
+    public const string AutoPlayKey = "Tutorial/TUTORIAL_AUTOPLAY";
+    public const string SecondAutoPlayKey = "Tutorial/TUTORIAL_AUTOPLAY_2";
+    public const string BattlePassKey = "Tutorial/BATTLE_PASS_TUTORIAL";
+    public const string DailyLoginKey = "Tutorial/TUTORIAL_DAILY_LOGIN";
+    public const string RouletteKey = "Tutorial/TUTORIAL_ROULETTE_1";
+    public const string TalkAboutFairKey = "Tutorial/TUTORIAL_FAIR_OPENED";
+
+    /// <summary>The head part's answer for the flags and the wave as they are now.</summary>
+    public static TutorialHead Head(ITutorialState t, int wave)
+    {
+        var stopped = t.WasStoryStopped || t.FirstBattleFinished;
+        var showed = t.WasStoryShowed || t.FirstBattleFinished;
+        if (!stopped && !showed)
+        {
+            return wave < 2 ? TutorialHead.StoryStart : TutorialHead.Skip;
+        }
+
+        if (stopped && !showed)
+        {
+            return TutorialHead.StoryLeft;
+        }
+
+        if (t.FirstBattleFinished || t.FirstBattleStarted)
+        {
+            return TutorialHead.Cascade;
+        }
+
+        return wave < 2 ? TutorialHead.FirstBattle : TutorialHead.Skip;
+    }
+
+    /// <summary>The first battle's message: its text depends on whether the story reached its real end.</summary>
+    public static TutorialStep FirstBattleStep(ITutorialState t) =>
+        new(0, t.WasStoryReallyEnd ? FirstBattleAfterBattleMessageKey : FirstBattleMessageKey, TutorialPointer.BattleButton, -1, TutorialCloseAction.FirstBattle);
+
+    /// <summary>One pass of the cascade proper: every row in order, no early exit.</summary>
+    public static TutorialCascadeResult Cascade(ITutorialState t, TutorialThresholds d, in TutorialFacts f)
+    {
+        var steps = new List<TutorialStep>();
+        var wave = f.Wave;
+        const TutorialPointer Up = TutorialPointer.UpgradeButton;
+        const TutorialCloseAction Mgmt = TutorialCloseAction.Management;
+
+        if (t.FirstBattleFinished && (!t.BuyUnitFirstTime || !t.SetupUnitFirstTime || !t.UnitUpgradeFirstTime
+            || (d.EnableTutorialAbTest && (!t.SetupModuleFirstTime || !t.ModuleUpgradeFirstTime))))
+        {
+            steps.Add(new(1, SetupUnitFirstTimeKey, Up, 4, Mgmt));
+        }
+
+        if (!f.LastBattleIsWin && f.LastBattleWasWave && !t.FirstDefeatInBattle && t.FirstBattleFinished)
+        {
+            steps.Add(new(2, FirstDefeatInBattleKey, Up, 4, TutorialCloseAction.ManagementAfterFirstDefeat));
+        }
+
+        if (t.SetupUnitFirstTime && t.UnitUpgradeFirstTime && t.ModuleUpgradeFirstTime && t.SetupModuleFirstTime
+            && !t.SecondBattleStarted && !t.SecondBattleFinished && d.EnableTutorialAbTest)
+        {
+            steps.Add(new(3, string.Empty, TutorialPointer.BattleButton, -1, TutorialCloseAction.SecondBattle));
+        }
+
+        if (t.SetupUnitFirstTime && t.UnitUpgradeFirstTime && !t.SecondBattleStarted && !t.SecondBattleFinished && !d.EnableTutorialAbTest)
+        {
+            steps.Add(new(4, string.Empty, TutorialPointer.BattleButton, -1, TutorialCloseAction.SecondBattle));
+        }
+
+        if (t.SecondBattleFinished && !t.ModuleUpgradeFirstTime)
+        {
+            steps.Add(new(5, ModuleUpgradeFirstTimeKey, Up, 4, Mgmt));
+        }
+
+        if (wave >= d.BuyUnitWave && !t.BuyUnitFirstTime)
+        {
+            steps.Add(new(6, UnitUpgradeFirstTimeKey, Up, 4, Mgmt));
+        }
+
+        if (!t.ThirdBattleStarted && t.SecondBattleFinished && !t.TalkAboutCity && t.FirstUseFloorSkill)
+        {
+            steps.Add(new(7, TalkAboutCityKey, TutorialPointer.BattleButton, 2, TutorialCloseAction.ThirdBattle));
+        }
+
+        if (t.ThirdBattleStarted && !t.TalkAboutCity)
+        {
+            steps.Add(new(8, TalkAboutCityKey, TutorialPointer.BattleButton, 2, TutorialCloseAction.StartBattleAfterCityTalk));
+        }
+
+        if (wave >= d.CityUnlockWave && !t.PutInPerkInLibrary)
+        {
+            steps.Add(new(9, LibraryPerkPutInKey, TutorialPointer.CityButton, 8, TutorialCloseAction.ToCity));
+        }
+
+        if (t.PutInPerkInLibrary && !t.TalkAboutMineWarehouse)
+        {
+            steps.Add(new(10, string.Empty, TutorialPointer.CityButton, -1, TutorialCloseAction.ToCity));
+        }
+
+        if (t.TalkAboutMineWarehouse && !t.TalkAboutAlmanach)
+        {
+            steps.Add(new(11, string.Empty, TutorialPointer.CityButton, -1, TutorialCloseAction.ToCity));
+        }
+
+        if (wave >= d.CastleUpgradeWave && !t.CastleUpgrade)
+        {
+            steps.Add(new(12, TowerUpgradeFirstTimeKey, Up, 4, Mgmt));
+        }
+
+        if (!t.TalkAboutUnitsSets && wave >= d.UnitSetsWave)
+        {
+            steps.Add(new(13, string.Empty, TutorialPointer.CityButton, -1, TutorialCloseAction.ToCity));
+        }
+
+        if (wave >= d.MapUnlockWave && f.Idle && !t.MapEntityAttackFinished)
+        {
+            steps.Add(new(14, MapEntityAttackKey, TutorialPointer.MapButton, 4, TutorialCloseAction.Map));
+        }
+
+        if (!t.SetupModuleOnTowerFirstTime && t.MapEntityAttackFinished && f.ModuleForTowerUnlocked)
+        {
+            steps.Add(new(15, SetupMiddleModuleTutorialKey, Up, 4, Mgmt));
+        }
+
+        if (!t.TowerSkinSelected && wave >= d.TowerSkinsNeedWave)
+        {
+            steps.Add(new(16, TowerSkinsTutorialKey, Up, 4, Mgmt));
+        }
+
+        if (!t.MovingFloorComplete && f.FloorCount >= 3 && t.ShowNewFloorScreenComplete)
+        {
+            steps.Add(new(17, FloorsMovingKey, Up, 4, TutorialCloseAction.ManagementAfterMovingFloors));
+        }
+
+        if (!t.CastleSkinSelected && f.TowerLevel >= d.CastleSkinsNeedWave && t.FirstBattleFinished)
+        {
+            steps.Add(new(18, CastleSkinsTutorialKey, Up, 4, Mgmt));
+        }
+
+        if (t.ArtifactCraftedFirstTime && !t.BuildStatue)
+        {
+            steps.Add(new(19, StatueBuildKey, TutorialPointer.StatuePlane, 6, TutorialCloseAction.BuildStatue));
+        }
+
+        if (t.ArtifactCraftedFirstTime && t.BuildStatue && !t.TakeOnArtifactFirstTime)
+        {
+            steps.Add(new(20, string.Empty, TutorialPointer.UpgradeButtonNoDialog, -1, Mgmt));
+        }
+
+        if (wave >= d.AdditionalTowerWave && !t.AdditionalTowersShowed)
+        {
+            steps.Add(new(21, AdditionalTowerTutorialKey, Up, 4, Mgmt));
+        }
+
+        if (wave >= d.BatteringRamsWave && !t.SetupBatteringRam)
+        {
+            steps.Add(new(22, BatteringRamsTutorialKey, Up, 4, Mgmt));
+        }
+
+        var floorSkillLevelled = false;
+        if (!t.FloorSkillUpgradeComplete)
+        {
+            if (f.AnyFloorLevelled)
+            {
+                floorSkillLevelled = true;
+            }
+            else if (FloorRecord(d, f.HighestFloorOrder) is { } record)
+            {
+                var quotient = record.levelUpInterval == 0 ? 0 : (wave - record.waveLevel) / record.levelUpInterval;
+                if (f.HighestFloorLevel < quotient + 1)
+                {
+                    steps.Add(new(23, FloorSkillUpgradeCompleteMessageKey, Up, 4, TutorialCloseAction.ManagementAfterFloorSkill));
+                }
+            }
+        }
+
+        // The clan lesson is due from its wave on, so a player who passes that wave in one jump still gets it.
+        if (wave >= d.ClanButtonUnlockWave && !t.TalkAboutClan && t.SetupBatteringRam)
+        {
+            steps.Add(new(24, TalkAboutClanKey, TutorialPointer.ClanButton, 4, TutorialCloseAction.OpenClans));
+        }
+
+        var autoPlayDue = false;
+        if (!t.AutoPlayActivated && !(wave < d.AutoBattleUnlockedWave && f.AutoPlayTryCount < 1 && !f.Subscribed)
+            && !f.Idle && wave >= d.AutoBattleMinUnlockWave)
+        {
+            autoPlayDue = true;
+            steps.Add(new(25, wave == d.AutoplayResetWave ? SecondAutoPlayKey : AutoPlayKey, TutorialPointer.AutoPlayButton, 2, TutorialCloseAction.AutoPlay));
+        }
+
+        if (f.HasBattlePass && !t.BattlePassShowed && t.TalkAboutCity && !f.AnyScreenOpen)
+        {
+            steps.Add(new(26, BattlePassKey, TutorialPointer.BattlePassButton, 4, TutorialCloseAction.BattlePass));
+        }
+
+        if (f.DailyLoginActive && wave >= d.DailyLoginTriggerWave && !t.DailyLoginShowed)
+        {
+            steps.Add(new(27, DailyLoginKey, TutorialPointer.StoreButton, 4, TutorialCloseAction.DailyLoginShop));
+        }
+
+        if (f.Idle && f.RouletteActive && d.RouletteEnable && wave >= d.RouletteTriggerMinWave && !t.RouletteShown)
+        {
+            steps.Add(new(28, RouletteKey, TutorialPointer.StoreButton, 4, TutorialCloseAction.RouletteShop));
+        }
+
+        if (wave >= d.FairOpenWave && !t.TalkAboutFair && d.EnableFair && f.FairTimeToEnd >= 1)
+        {
+            steps.Add(new(29, TalkAboutFairKey, TutorialPointer.CityButton, 8, TutorialCloseAction.ToCity));
+        }
+
+        return new TutorialCascadeResult(steps, floorSkillLevelled, autoPlayDue);
+    }
+
+    private static OpenedFloorBase? FloorRecord(TutorialThresholds d, int order)
+    {
+        foreach (var record in d.CountFloors)
+        {
+            if (record.floorCount == order)
+            {
+                return record;
+            }
+        }
+
+        return null;
+    }
+}

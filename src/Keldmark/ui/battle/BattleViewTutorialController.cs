@@ -1,0 +1,600 @@
+using System.Numerics;
+using Halvorn.Engine;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Components;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Battle;
+
+/// <summary>What the tutorial needs of the battle display and the screens around it.</summary>
+public interface IBattleTutorialHost
+{
+    /// <summary>A message screen can be asked for.</summary>
+    bool CanShowMessage { get; }
+
+    /// <summary>Some screen besides the world's own is open.</summary>
+    bool AnyScreenOpen { get; }
+
+    /// <summary>Queues a message-with-pointer screen; a request while one is queued is dropped by the screen system.</summary>
+    void ShowMessage(TutorialScreenDataContainer message);
+
+    /// <summary>The object of the display a message points at; none where the display has no such object.</summary>
+    GameObject? Pointed(TutorialPointer pointer);
+
+    /// <summary>The start button's press; false when no battle could start.</summary>
+    bool StartBattle();
+
+    /// <summary>Opens the screen a close action leads to (management, the city, the map, auto play, clans, the battle pass, the store).</summary>
+    void Open(TutorialCloseAction action);
+}
+
+/// <summary>
+/// The tutorial driver of the battle display: decides which tutorial message the player sees next (see
+/// <see cref="BattleTutorialCascade"/>), runs the story start of a new player and its end, and the first floor-skill,
+/// battering-ram and caravan lessons. Every decision is read from the tutorial flags, the game state and the
+/// configuration each time; every step is marked done through the tutorial manager, which saves.
+/// </summary>
+public sealed class BattleViewTutorialController : IDisposable
+{
+    private readonly GameWorld world;
+    private readonly Data data;
+    private readonly IBattleTutorialHost host;
+    private readonly TutorialThresholds thresholds;
+    private readonly List<(float Left, Action Run)> timers = new();
+    private readonly List<(float Left, Action Run)> due = new();
+    private readonly CompositeDisposable subscriptions = new();
+    private bool storyBattleRunning;
+    private bool storyStarted;
+    private int skipGuard;
+
+    public BattleViewTutorialController(GameWorld world, Data data, IBattleTutorialHost host)
+    {
+        this.world = world;
+        this.data = data;
+        this.host = host;
+        thresholds = TutorialThresholds.From(data);
+        world.GameState?.OnCurrentStateChanged.Subscribe(this, static (s, self) => self.OnGameStateChanged(s)).AddTo(subscriptions);
+    }
+
+    /// <summary>Raised with the close action of every message this controller shows, when the player closes it.</summary>
+    public event Action<TutorialCloseAction>? Closed;
+
+    /// <summary>Music at half volume while the story runs, and all audio back at its end; none without audio.</summary>
+    public Action<bool>? MusicHalfVolume { get; set; }
+
+    /// <summary>The display's canvas on (true) or off, around the story battle.</summary>
+    public Action<bool>? CanvasEnabled { get; set; }
+
+    /// <summary>Touches on the display blocked (true) or let through.</summary>
+    public Action<bool>? BlockTouch { get; set; }
+
+    /// <summary>Timers still waiting (one-frame waits, the story's end, the caravan lesson's delay).</summary>
+    public int PendingTimers => timers.Count;
+
+    private ITutorialState? State => world.TutorialManager?.State;
+
+    /// <summary>Counts real time for the waits of the story and the lessons.</summary>
+    public void Tick(float realSeconds)
+    {
+        if (timers.Count == 0)
+        {
+            return;
+        }
+
+        due.Clear();
+        for (var i = timers.Count - 1; i >= 0; i--)
+        {
+            var (left, run) = timers[i];
+            left -= Math.Max(realSeconds, 0);
+            if (left <= 0)
+            {
+                due.Add(timers[i]);
+                timers.RemoveAt(i);
+            }
+            else
+            {
+                timers[i] = (left, run);
+            }
+        }
+
+        for (var i = due.Count - 1; i >= 0; i--)
+        {
+            due[i].Run();
+        }
+    }
+
+    /// <summary>Runs <paramref name="run"/> after <paramref name="seconds"/> of real time (0: on the next tick).</summary>
+    private void After(float seconds, Action run) => timers.Add((seconds, run));
+
+    /// <summary>The head part (the story and the first battle) and then the cascade proper.</summary>
+    public void CheckTutorialSteps()
+    {
+        if (world.TutorialManager is not { } manager || world.GameState is not { } state)
+        {
+            return;
+        }
+
+        var t = manager.State;
+        if (storyStarted)
+        {
+            // The story runs: its message or its battle is on, and its end leads back here.
+            return;
+        }
+
+        while (true)
+        {
+            if (t.FirstBattleFinished && !(t.WasStoryStopped && t.WasStoryShowed && t.WasStoryReallyEnd))
+            {
+                manager.SetWasStoryStopped();
+                manager.SetWasStoryShowed();
+                manager.SetWasStoryReallyEnd();
+            }
+
+            var head = BattleTutorialCascade.Head(t, state.WaveLevel);
+            if (head == TutorialHead.Skip)
+            {
+                // The skip marks the first battle finished, so the second pass goes on to the cascade.
+                if (skipGuard++ > 0)
+                {
+                    return;
+                }
+
+                manager.SkipTutorial();
+                ResetTower(null);
+                continue;
+            }
+
+            skipGuard = 0;
+            switch (head)
+            {
+                case TutorialHead.StoryStart:
+                    storyStarted = true;
+                    MusicHalfVolume?.Invoke(true);
+                    AnimationComplete();
+                    return;
+                case TutorialHead.StoryLeft:
+                    StoryLeft(manager, state);
+                    return;
+                case TutorialHead.FirstBattle:
+                    if (state.MyArmy?.Tower?.cLevel is { level: > 1 })
+                    {
+                        ResetTower(null);
+                        EndOfferTime(state);
+                    }
+
+                    BlockTouch?.Invoke(false);
+                    Show(BattleTutorialCascade.FirstBattleStep(t));
+                    break;
+            }
+
+            break;
+        }
+
+        var result = BattleTutorialCascade.Cascade(t, thresholds, Facts(state));
+        if (result.FloorSkillAlreadyLevelled)
+        {
+            manager.FloorSkillTalkUpgradeComplete();
+            manager.FloorSkillUpgradeComplete();
+        }
+
+        foreach (var step in result.Steps)
+        {
+            if (step.Close == TutorialCloseAction.AutoPlay)
+            {
+                FreezeBattle(state);
+                if (state.autoPlay is { autoPlayEnabled: true } autoPlay)
+                {
+                    world.EnsureComponent<Halvorn.Keldmark.Battle.Components.DisableAutoBattle>(autoPlay.eId);
+                }
+            }
+
+            Show(step);
+        }
+    }
+
+    /// <summary>The game's facts the cascade reads, gathered now.</summary>
+    public TutorialFacts Facts(GameState state)
+    {
+        var floors = state.floors;
+        var highestOrder = -1;
+        var highestLevel = 0;
+        var anyLevelled = false;
+        foreach (var floor in floors)
+        {
+            var level = floor.level?.level ?? 0;
+            anyLevelled |= level > 1;
+            if (floor.order > highestOrder)
+            {
+                highestOrder = floor.order;
+                highestLevel = level;
+            }
+        }
+
+        return new TutorialFacts
+        {
+            Wave = state.WaveLevel,
+            Idle = state.CurrentState == GameState.State.Idle,
+            LastBattleIsWin = state.lastBattleIsWin,
+            LastBattleWasWave = state.lastTypeOfBattle == TypeOfBattle.Wave,
+            TowerLevel = state.MyArmy?.Tower?.cLevel?.level ?? 0,
+            FloorCount = floors.Count,
+            HighestFloorOrder = highestOrder,
+            HighestFloorLevel = highestLevel,
+            AnyFloorLevelled = anyLevelled,
+            ModuleForTowerUnlocked = state.unlockUnits.Contains(thresholds.ModuleIdToTowerSetup),
+            AutoPlayTryCount = state.autoPlay?.autoPlayTryCount ?? 0,
+            Subscribed = world.ShoppingManager?.IsHaveSubscription ?? false,
+            HasBattlePass = false,
+            AnyScreenOpen = host.AnyScreenOpen,
+            DailyLoginActive = false,
+            RouletteActive = false,
+            FairTimeToEnd = 0,
+        };
+    }
+
+    private void Show(TutorialStep step)
+    {
+        if (!host.CanShowMessage)
+        {
+            return;
+        }
+
+        var message = new TutorialScreenDataContainer([step.MessageKey]).WithShowBackground();
+        var (reparent, clone, rotate, angle, offset) = step.Pointer switch
+        {
+            TutorialPointer.BattleButton => (true, false, true, 0f, Vector2.Zero),
+            TutorialPointer.AutoPlayButton => (false, true, false, -90f, Vector2.Zero),
+            TutorialPointer.StatuePlane => (false, false, false, 0f, new Vector2(10, -20)),
+            TutorialPointer.BattlePassButton => (true, false, false, 0f, Vector2.Zero),
+            _ => (false, true, false, 0f, Vector2.Zero),
+        };
+        if (host.Pointed(step.Pointer) is { } pointed)
+        {
+            message.ObjectToShow(pointed, reparent, clone).UsePointer(rotate, angle, offset);
+        }
+
+        if (step.DialogId >= 0)
+        {
+            message.DialogPosition(step.DialogId, 1, false);
+        }
+
+        message.WithCallback(() => OnClose(step.Close));
+        host.ShowMessage(message);
+    }
+
+    /// <summary>Carries out a message's close action: the flags it marks, then the screen or battle it leads to.</summary>
+    public void OnClose(TutorialCloseAction action)
+    {
+        var manager = world.TutorialManager;
+        switch (action)
+        {
+            case TutorialCloseAction.ManagementAfterFirstDefeat:
+                host.Open(TutorialCloseAction.Management);
+                manager?.FirstDefeatInBattle();
+                break;
+            case TutorialCloseAction.SecondBattle:
+                manager?.SetSecondBattleStarted();
+                host.StartBattle();
+                break;
+            case TutorialCloseAction.ThirdBattle:
+                manager?.SetThirdBattleStarted();
+                host.StartBattle();
+                manager?.SetTalkAboutCity();
+                break;
+            case TutorialCloseAction.StartBattleAfterCityTalk:
+                host.StartBattle();
+                manager?.SetTalkAboutCity();
+                break;
+            case TutorialCloseAction.FirstBattle:
+                manager?.SetFirstBattleStarted();
+                host.StartBattle();
+                break;
+            case TutorialCloseAction.ManagementAfterMovingFloors:
+                manager?.SetTalkingMovingFloorComplete();
+                host.Open(TutorialCloseAction.Management);
+                break;
+            case TutorialCloseAction.ManagementAfterFloorSkill:
+                manager?.FloorSkillTalkUpgradeComplete();
+                host.Open(TutorialCloseAction.Management);
+                break;
+            case TutorialCloseAction.BuildStatue:
+                if (world.GameState?.City?.statue is { eId: >= 0 } statue)
+                {
+                    world.EnsureComponent<Unlock>(statue.eId);
+                }
+
+                manager?.SetBuildStatue();
+                CheckTutorialSteps();
+                break;
+            case TutorialCloseAction.OpenClans:
+                host.Open(action);
+                manager?.SetTalkAboutClan();
+                break;
+            case TutorialCloseAction.BattlePass:
+                manager?.SetBattlePassShowed();
+                host.Open(action);
+                break;
+            default:
+                host.Open(action);
+                break;
+        }
+
+        Closed?.Invoke(action);
+    }
+
+    /// <summary>The story start of a new player: the tutorial's tower, floors and units, then the message before the story battle.</summary>
+    public void AnimationComplete()
+    {
+        if (world.GameState is not { } state || state.MyArmy?.Tower is not { } tower || !host.CanShowMessage)
+        {
+            // Nothing to play the story on: a later check tries again.
+            storyStarted = false;
+            return;
+        }
+
+        var tutorial = data.tutorial;
+        if (tutorial != null && tower.visualId != tutorial.towerVisualId)
+        {
+            tower.visualId = tutorial.towerVisualId;
+            world.EnsureComponent<LevelUp>(tower.eId).levels = 0;
+            After(0, () => StoryTower(state, tower));
+            return;
+        }
+
+        StoryTower(state, tower);
+    }
+
+    private void StoryTower(GameState state, TowerComponent tower)
+    {
+        if (state.City?.statue is { eId: >= 0 } statue)
+        {
+            world.EnsureComponent<Unlock>(statue.eId);
+        }
+
+        if (data.tutorial is { } tutorial && tutorial.floorBases.Count > 0)
+        {
+            var temp = world.EnsureComponent<Halvorn.Components.CreateTempFloors>(state.eId);
+            temp.floors = tutorial.floorBases.ToArray();
+            temp.ignoreCurrentFloors = true;
+            temp.onSuccess = () =>
+            {
+                world.EnsureComponent<CreateTowerSlots>(tower.eId).onSuccess = () =>
+                {
+                    var units = world.EnsureComponent<CreateTowerUnits>(tower.eId);
+                    units.units = tutorial.unitsInTower.Select(u => new CreateTowerUnitInfo { id = u.Id, level = u.level, cell = u.cell }).ToList();
+                };
+            };
+        }
+
+        Show(new TutorialStep(0, BattleTutorialCascade.BeforeBattleKey, TutorialPointer.BattleButton, 4, TutorialCloseAction.FirstBattle), EndFirstPart);
+    }
+
+    private void Show(TutorialStep step, Action onClose)
+    {
+        if (!host.CanShowMessage)
+        {
+            return;
+        }
+
+        var message = new TutorialScreenDataContainer([step.MessageKey]).WithShowBackground().DialogPosition(step.DialogId, 1, false);
+        if (host.Pointed(step.Pointer) is { } pointed)
+        {
+            message.ObjectToShow(pointed, true, false).UsePointer(true, 0, Vector2.Zero);
+        }
+
+        host.ShowMessage(message.WithCallback(onClose));
+    }
+
+    /// <summary>The story message closed: all audio back, the story battle starts, the display's canvas off.</summary>
+    public void EndFirstPart()
+    {
+        MusicHalfVolume?.Invoke(false);
+        if (world.GameState is { } state)
+        {
+            world.EnsureComponent<StartTutorialBattle>(state.eId);
+            storyBattleRunning = true;
+        }
+
+        CanvasEnabled?.Invoke(false);
+    }
+
+    /// <summary>The story left: the display back, the tower reset, and the checks again a second after the reset.</summary>
+    private void StoryLeft(TutorialManager manager, GameState state)
+    {
+        state.otherBattleSpeedFactor = -1;
+        BlockTouch?.Invoke(true);
+        MusicHalfVolume?.Invoke(true);
+        if (state.autoPlay != null)
+        {
+            state.autoPlay.autoPlayEnabled = false;
+        }
+
+        manager.SetWasStoryShowed();
+        ResetTower(() => After(1, () =>
+        {
+            manager.SetWasStoryReallyEnd();
+            CheckTutorialSteps();
+        }));
+        EndOfferTime(state);
+        EndSecondPart();
+    }
+
+    /// <summary>The end of the story: the display's canvas and all audio back.</summary>
+    public void EndSecondPart()
+    {
+        CanvasEnabled?.Invoke(true);
+        MusicHalfVolume?.Invoke(false);
+    }
+
+    private void OnGameStateChanged(GameState.State current)
+    {
+        // The story battle over: the story has been left, and the checks lead back to the display.
+        if (current == GameState.State.Idle && storyBattleRunning)
+        {
+            storyBattleRunning = false;
+            storyStarted = false;
+            world.TutorialManager?.SetWasStoryStopped();
+            CheckTutorialSteps();
+        }
+    }
+
+    /// <summary>Before a battle: the objects the first tutorial battles hide. Returns whether the wave health bar shows.</summary>
+    public bool CheckBeforeStartBattle() => State?.WasStoryShowed ?? true;
+
+    /// <summary>The first floor skill: the battle stands still and the message points at the button of the floor below the top.</summary>
+    public void SkillOnFloor(IReadOnlyList<GameObject> elementList)
+    {
+        if (world.GameState is not { CurrentState: GameState.State.Battle } state || world.TutorialManager is not { } manager)
+        {
+            return;
+        }
+
+        var index = state.floors.Count - 2;
+        if (index < 0 || index >= elementList.Count)
+        {
+            return;
+        }
+
+        FreezeBattle(state);
+        foreach (var element in elementList)
+        {
+            element.SetActive(true);
+        }
+
+        var message = new TutorialScreenDataContainer([BattleTutorialCascade.SpellBattleMessageKey])
+            .ObjectToShow(elementList[index], true, false).UsePointer(false, 0, Vector2.Zero)
+            .DialogPosition(State!.WasStoryShowed ? 9 : -1, 1, false).WithShowBackground()
+            .WithCallback(() =>
+            {
+                world.EnsureComponent<ReturnSpeedBattleFromPause>(state.eId);
+                if (state.floors.Count > 0)
+                {
+                    world.EnsureComponent<Halvorn.Keldmark.Game.Components.Unit.StartActiveSkill>(state.floors[^1].eId);
+                }
+
+                if (!manager.State.FirstUseFloorSkill && state.WaveLevel >= data.floorSkillWaveLevel)
+                {
+                    manager.FirstUseFloorSkill();
+                }
+                else
+                {
+                    manager.FirstUseFloorSkillInTutorial();
+                }
+            });
+        if (host.CanShowMessage)
+        {
+            host.ShowMessage(message);
+        }
+    }
+
+    /// <summary>The first battering ram: after a second in the tutorial battle the battle stands still and the message points at the ram's button.</summary>
+    public void BatteringRamsFirstUse(GameObject container, Action block, bool tutorialBattle)
+    {
+        if (world.GameState is not { } state || world.TutorialManager is not { } manager)
+        {
+            return;
+        }
+
+        var t = manager.State;
+        var afterStartScreen = world.HasComponent<StartOfBattleScreenShowed>(state.eId) && !host.AnyScreenOpen;
+        if (!afterStartScreen && !(!t.WasStoryShowed && t.FirstUseFloorSkillInTutorial && !t.FirstBatteringRamUseInTutorial))
+        {
+            return;
+        }
+
+        manager.FirstBatteringRamsUseInTutorial();
+        After(tutorialBattle ? 1 : 0, () =>
+        {
+            FreezeBattle(state);
+            container.SetActive(true);
+            var message = new TutorialScreenDataContainer([BattleTutorialCascade.SpellBattleMessageKey])
+                .ObjectToShow(container, true, false).UsePointer(true, 0, Vector2.Zero).WithShowBackground()
+                .WithCallback(() =>
+                {
+                    world.EnsureComponent<ReturnSpeedBattleFromPause>(state.eId);
+                    block();
+                    if (!manager.State.FirstBatteringRamUse && state.WaveLevel >= data.batteringRamsWave)
+                    {
+                        manager.FirstBatteringRamsUse();
+                    }
+                });
+            if (host.CanShowMessage)
+            {
+                host.ShowMessage(message);
+            }
+        });
+    }
+
+    /// <summary>The first caravan battle: five seconds in, the battle stands still for the caravan's message, closed by a tap anywhere.</summary>
+    public void CaravanSpawnFirstTimeComplete() => After(5, () =>
+    {
+        if (world.GameState is not { } state)
+        {
+            return;
+        }
+
+        FreezeBattle(state);
+        ShowTapMessage(BattleTutorialCascade.CaravanSpawnMessageKey, () =>
+        {
+            world.EnsureComponent<ReturnSpeedBattleFromPause>(state.eId);
+            world.TutorialManager?.CaravanSpawnFirstTime();
+        });
+    });
+
+    /// <summary>The caravan stopped for the first time: the battle stands still for its message, closed by a tap anywhere.</summary>
+    public void CaravanStoppedFirstTimeComplete()
+    {
+        if (world.GameState is not { } state)
+        {
+            return;
+        }
+
+        world.TutorialManager?.CaravanStoppedFirstTime();
+        FreezeBattle(state);
+        ShowTapMessage(BattleTutorialCascade.CaravanStoppedMessageKey, () => world.EnsureComponent<ReturnSpeedBattleFromPause>(state.eId));
+    }
+
+    private void ShowTapMessage(string key, Action onClose)
+    {
+        if (!host.CanShowMessage)
+        {
+            onClose();
+            return;
+        }
+
+        var message = new TutorialScreenDataContainer([key]).DialogPosition(4, 1, false).WithCallback(onClose);
+        message.useTapToSkip = true;
+        host.ShowMessage(message);
+    }
+
+    private void FreezeBattle(GameState state)
+    {
+        state.otherBattleSpeedFactor = 0;
+        world.EnsureComponent<FromBattleToPause>(state.eId);
+    }
+
+    private void ResetTower(Block? onSuccess)
+    {
+        if (world.GameState?.MyArmy?.Tower is { } tower)
+        {
+            world.EnsureComponent<ResetTowerAndUnits>(tower.eId).onSuccess = onSuccess;
+        }
+    }
+
+    private void EndOfferTime(GameState state)
+    {
+        if (state.City?.store is { eId: >= 0 } store)
+        {
+            world.EnsureComponent<EndTimeForChangingOffer>(store.eId);
+        }
+    }
+
+    public void Dispose()
+    {
+        subscriptions.Dispose();
+        timers.Clear();
+    }
+}

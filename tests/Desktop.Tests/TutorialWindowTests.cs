@@ -1,0 +1,62 @@
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// A game whose configuration turns the tutorial and its story on: a fresh data folder starts with the story's
+/// message pointing at the start button, and closing it plays the story battle.
+/// </summary>
+public sealed class TutorialWindowTests
+{
+    private static (PngImage Png, string Log) Run(string name, int frames, params string[] extra)
+    {
+        var dir = Directory.CreateTempSubdirectory($"keldmark-tutorial-{name}-");
+        try
+        {
+            var program = Path.Combine(dir.FullName, "program");
+            Copy(AppContext.BaseDirectory, program);
+            var main = Path.Combine(program, "content", "main_defaults.json");
+            var text = File.ReadAllText(main);
+            Assert.Contains("\"show_tutorial\": false, \"show_tutorial_story\": false", text);
+            File.WriteAllText(main, text.Replace("\"show_tutorial\": false, \"show_tutorial_story\": false", "\"show_tutorial\": true, \"show_tutorial_story\": true"));
+            using var x = new XvfbDisplay();
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var data = Path.Combine(dir.FullName, "data");
+            var r = GameProcess.Run(["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--screenshot", shot, "--data-dir", data, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120,
+                executable: Path.Combine(program, "Keldmark.dll"));
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            return (PngImage.Load(shot), r.Output + r.Error);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void AFreshDataFolderStartsTheStoryWithItsMessageOverTheStartButton()
+    {
+        var (png, log) = Run("story", 150);
+        Assert.Contains("\"screen\":\"MessageWithPointer\"", log);
+        // The dialog box in the light panel colour, and the start button kept bright above the darkened world.
+        Assert.True(Count(png, 40, 410, 500, 550, 0xF6EEDC) > 20000, "the story's dialog box is missing");
+        Assert.True(Count(png, 160, 335, 380, 385, 0x6CC04A) > 3000, "the start button is not shown through the message");
+    }
+
+    [Fact]
+    public void ATapOnTheStartButtonClosesTheStoryMessageAndPlaysTheStoryBattleWithoutTheDisplay()
+    {
+        var (png, log) = Run("battle", 300, "--click", "270,360:100");
+        Assert.Contains("\"screen\":\"MessageWithPointer\"", log);
+        Assert.Contains("\"screen\":\"StartOfBattle\"", log);
+        Assert.True(Count(png, 40, 410, 500, 550, 0xF6EEDC) < 2000, "the story's dialog box is still shown");
+        // The display is off for the story battle: no start button over the world.
+        Assert.True(Count(png, 160, 335, 380, 385, 0x6CC04A) < 200, "the start button is still shown in the story battle");
+    }
+
+    private static void Copy(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var sub in Directory.GetDirectories(from)) Copy(sub, Path.Combine(to, Path.GetFileName(sub)));
+    }
+}
