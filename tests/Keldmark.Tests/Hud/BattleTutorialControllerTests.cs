@@ -1,0 +1,165 @@
+using Halvorn.Engine;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Tests.Economy;
+using Halvorn.Keldmark.UI.Battle;
+using Halvorn.Keldmark.UI.Screens;
+
+namespace Halvorn.Keldmark.Tests.Hud;
+
+/// <summary>The tutorial controller on a game with the tutorial on: the story start, the skip, the close actions and the lessons' waits.</summary>
+[Collection("Engine")]
+public sealed class BattleTutorialControllerTests : IDisposable
+{
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("keldmark-tutorial-");
+    private readonly GameHost host;
+
+    public BattleTutorialControllerTests() => host = new GameHost(new HostOptions { Seed = 1, DataDirectory = folder.FullName });
+
+    public void Dispose()
+    {
+        host.Dispose();
+        folder.Delete(true);
+    }
+
+    private sealed class Host : IBattleTutorialHost
+    {
+        public readonly List<TutorialScreenDataContainer> messages = new();
+        public readonly List<TutorialCloseAction> opened = new();
+        public readonly GameObject startButton = new("start");
+        public int battles;
+
+        public bool CanShowMessage { get; set; } = true;
+
+        public bool AnyScreenOpen { get; set; }
+
+        public void ShowMessage(TutorialScreenDataContainer message) => messages.Add(message);
+
+        public GameObject? Pointed(TutorialPointer pointer) => pointer == TutorialPointer.BattleButton ? startButton : null;
+
+        public bool StartBattle()
+        {
+            battles++;
+            return true;
+        }
+
+        public void Open(TutorialCloseAction action) => opened.Add(action);
+    }
+
+    private (WalletWorld Game, Host Host, BattleViewTutorialController Tutorial, TowerComponent Tower) Make(int wave)
+    {
+        var game = new WalletWorld(data: WalletWorld.Data + ", 'show_tutorial': true, 'show_tutorial_story': true");
+        var towerEntity = game.World.NewEntity();
+        var tower = game.World.AddComponent<TowerComponent>(towerEntity);
+        tower.eId = towerEntity;
+        game.State.MyArmy = new Army(false) { Tower = tower };
+        game.State.WaveLevel = wave;
+        game.State.lastBattleIsWin = true;
+        var host = new Host();
+        return (game, host, new BattleViewTutorialController(game.World, game.Configuration.data, host), tower);
+    }
+
+    [Fact]
+    public void AFreshSaveStartsTheStoryOnceAndItsCloseStartsTheStoryBattle()
+    {
+        var (game, host, tutorial, _) = Make(1);
+        tutorial.CheckTutorialSteps();
+        tutorial.CheckTutorialSteps();
+        var message = Assert.Single(host.messages);
+        Assert.Equal([BattleTutorialCascade.BeforeBattleKey], message.messages);
+        Assert.Same(host.startButton, message.objectToShow);
+
+        message.callback!();
+        Assert.True(game.World.HasComponent<StartTutorialBattle>(game.State.eId));
+        Assert.Equal(0, host.battles);
+    }
+
+    [Fact]
+    public void WithoutAMessageScreenTheStoryIsTriedAgainLaterInsteadOfWaiting()
+    {
+        var (_, host, tutorial, _) = Make(1);
+        host.CanShowMessage = false;
+        tutorial.CheckTutorialSteps();
+        Assert.Empty(host.messages);
+        host.CanShowMessage = true;
+        tutorial.CheckTutorialSteps();
+        Assert.Equal([BattleTutorialCascade.BeforeBattleKey], Assert.Single(host.messages).messages);
+    }
+
+    [Fact]
+    public void ASaveWithWavesButNoStoryFlagsSkipsTheTutorialOnceAndResetsTheTower()
+    {
+        var (game, host, tutorial, tower) = Make(3);
+        tutorial.CheckTutorialSteps();
+        var state = game.World.TutorialManager!.State;
+        Assert.True(state.FirstBattleFinished && state.WasStoryStopped && state.WasStoryShowed && state.WasStoryReallyEnd);
+        Assert.True(game.World.HasComponent<ResetTowerAndUnits>(tower.eId));
+        Assert.Empty(host.messages);
+    }
+
+    [Fact]
+    public void TheStoryBattleOverLeadsToTheFirstBattleMessageASecondAfterTheTowerReset()
+    {
+        var (game, host, tutorial, tower) = Make(1);
+        tutorial.CheckTutorialSteps();
+        host.messages[0].callback!();
+        game.State.CurrentState = GameState.State.Battle;
+        game.State.CurrentState = GameState.State.Idle;
+
+        var state = game.World.TutorialManager!.State;
+        Assert.True(state.WasStoryStopped && state.WasStoryShowed);
+        Assert.False(state.WasStoryReallyEnd);
+        var reset = game.World.GetComponent<ResetTowerAndUnits>(tower.eId)!;
+        reset.onSuccess!();
+        tutorial.Tick(0.5f);
+        Assert.Single(host.messages);
+        tutorial.Tick(0.6f);
+        Assert.True(state.WasStoryReallyEnd);
+        // The first battle's message comes before the cascade's (which the screen system drops while it is queued).
+        var first = host.messages[1];
+        Assert.Equal([BattleTutorialCascade.FirstBattleAfterBattleMessageKey], first.messages);
+
+        first.callback!();
+        Assert.True(state.FirstBattleStarted);
+        Assert.Equal(1, host.battles);
+    }
+
+    [Fact]
+    public void TheCaravanLessonWaitsFiveSecondsThenHoldsTheBattleUntilTapped()
+    {
+        var (game, host, tutorial, _) = Make(5);
+        tutorial.CaravanSpawnFirstTimeComplete();
+        tutorial.Tick(4.9f);
+        Assert.Empty(host.messages);
+        tutorial.Tick(0.2f);
+        var message = Assert.Single(host.messages);
+        Assert.True(message.useTapToSkip);
+        Assert.Equal(0, game.State.otherBattleSpeedFactor);
+        Assert.True(game.World.HasComponent<FromBattleToPause>(game.State.eId));
+
+        message.callback!();
+        Assert.True(game.World.HasComponent<ReturnSpeedBattleFromPause>(game.State.eId));
+        Assert.True(game.World.TutorialManager!.State.CaravanSpawnFirstTimeComplete);
+        Assert.Equal(0, tutorial.PendingTimers);
+    }
+
+    [Theory]
+    [InlineData(TutorialCloseAction.ThirdBattle, 1)]
+    [InlineData(TutorialCloseAction.ManagementAfterFirstDefeat, 0)]
+    public void CloseActionsMarkTheirStepsAndLeadOn(TutorialCloseAction action, int battles)
+    {
+        var (game, host, tutorial, _) = Make(5);
+        tutorial.OnClose(action);
+        var state = game.World.TutorialManager!.State;
+        Assert.Equal(battles, host.battles);
+        if (action == TutorialCloseAction.ThirdBattle)
+        {
+            Assert.True(state.ThirdBattleStarted && state.TalkAboutCity);
+        }
+        else
+        {
+            Assert.True(state.FirstDefeatInBattle);
+            Assert.Equal([TutorialCloseAction.Management], host.opened);
+        }
+    }
+}
