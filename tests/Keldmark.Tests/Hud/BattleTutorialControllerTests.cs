@@ -143,6 +143,29 @@ public sealed class BattleTutorialControllerTests : IDisposable
         Assert.Equal(0, tutorial.PendingTimers);
     }
 
+    [Fact]
+    public void ACaravanInABattleAsksForItsLessonOnceAndItsFirstStopForTheStopLesson()
+    {
+        var (game, host, tutorial, _) = Make(5);
+        game.State.CurrentState = GameState.State.Battle;
+        var caravan = game.World.NewEntity();
+        game.World.AddComponent<Caravan>(caravan);
+        game.World.ProcessDelayedUpdates();
+        tutorial.ViewUpdate();
+        tutorial.ViewUpdate();
+        Assert.Equal(1, tutorial.PendingTimers);
+
+        game.World.AddComponent<CaravanStopped>(caravan);
+        game.World.ProcessDelayedUpdates();
+        tutorial.ViewUpdate();
+        var message = Assert.Single(host.messages);
+        Assert.Equal([BattleTutorialCascade.CaravanStoppedMessageKey], message.messages);
+        Assert.True(game.World.TutorialManager!.State.CaravanStoppedFirstTimeComplete);
+        Assert.Equal(0, game.State.otherBattleSpeedFactor);
+        message.callback!();
+        Assert.True(game.World.HasComponent<ReturnSpeedBattleFromPause>(game.State.eId));
+    }
+
     [Theory]
     [InlineData(TutorialCloseAction.ThirdBattle, 1)]
     [InlineData(TutorialCloseAction.ManagementAfterFirstDefeat, 0)]

@@ -99,6 +99,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         {
             CanvasEnabled = shown => View.gameObject.SetActive(shown),
         };
+        Tutorial.SetData(onViewUpdate);
         BattleTutorialTicker.Attach(layer.gameObject, Tutorial);
         screens.OnScreenOnTop.Subscribe(this, static (s, self) =>
         {

@@ -46,6 +46,9 @@ public sealed class BattleViewTutorialController : IDisposable
     private readonly List<(float Left, Action Run)> timers = new();
     private readonly List<(float Left, Action Run)> due = new();
     private readonly CompositeDisposable subscriptions = new();
+    private readonly Halvorn.Ecs.EcsFilter<CaravanStopped> caravanStopped;
+    private readonly Halvorn.Ecs.EcsFilter<Caravan> caravans;
+    private bool caravanLessonAsked;
     private bool storyBattleRunning;
     private bool storyStarted;
     private int skipGuard;
@@ -57,6 +60,32 @@ public sealed class BattleViewTutorialController : IDisposable
         this.host = host;
         thresholds = TutorialThresholds.From(data);
         world.GameState?.OnCurrentStateChanged.Subscribe(this, static (s, self) => self.OnGameStateChanged(s)).AddTo(subscriptions);
+        caravanStopped = world.GetFilter<Halvorn.Ecs.EcsFilter<CaravanStopped>>();
+        caravans = world.GetFilter<Halvorn.Ecs.EcsFilter<Caravan>>();
+    }
+
+    /// <summary>Follows the game's view updates for the caravan lessons.</summary>
+    public void SetData(Observable<R3.Unit> onViewUpdate) =>
+        onViewUpdate.Subscribe(this, static (_, self) => self.ViewUpdate()).AddTo(subscriptions);
+
+    /// <summary>A battle with a caravan asks once for the caravan lesson; the caravan's first stop for the stop lesson.</summary>
+    public void ViewUpdate()
+    {
+        if (State is not { } t || world.GameState is not { CurrentState: GameState.State.Battle })
+        {
+            return;
+        }
+
+        if (!t.CaravanSpawnFirstTimeComplete && !caravanLessonAsked && caravans.GetEntitiesCount() > 0)
+        {
+            caravanLessonAsked = true;
+            CaravanSpawnFirstTimeComplete();
+        }
+
+        if (!t.CaravanStoppedFirstTimeComplete && caravanStopped.GetEntitiesCount() > 0)
+        {
+            CaravanStoppedFirstTimeComplete();
+        }
     }
 
     /// <summary>Raised with the close action of every message this controller shows, when the player closes it.</summary>
@@ -431,6 +460,11 @@ public sealed class BattleViewTutorialController : IDisposable
 
     private void OnGameStateChanged(GameState.State current)
     {
+        if (current == GameState.State.Idle)
+        {
+            caravanLessonAsked = false;
+        }
+
         // The story battle over: the story has been left, and the checks lead back to the display.
         if (current == GameState.State.Idle && storyBattleRunning)
         {
