@@ -95,7 +95,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         Controls = BattleControlsView.Create(layer, FloorSkills, Ram, context.Map,
             number => world.GameState?.GetFloor(number) is { } floor ? (floor.order - 1) * configuration.data.floorHeight : 0,
             configuration.data.floorHeight);
-        Tutorial = new BattleViewTutorialController(world, configuration.data, new TutorialHost(this, screens, adapter, aware))
+        Tutorial = new BattleViewTutorialController(world, configuration.data, new TutorialHost(this, screens, adapter, aware, world))
         {
             CanvasEnabled = shown => View.gameObject.SetActive(shown),
         };
@@ -193,7 +193,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
     }
 
     /// <summary>The tutorial's reach into the display: its buttons to point at, the message screen and the screens its steps lead to.</summary>
-    private sealed class TutorialHost(BattleHud hud, ScreenSystem screens, ScreenSystemBattleHudScreens adapter, BaseScreenAware aware) : IBattleTutorialHost
+    private sealed class TutorialHost(BattleHud hud, ScreenSystem screens, ScreenSystemBattleHudScreens adapter, BaseScreenAware aware, GameWorld world) : IBattleTutorialHost
     {
         public bool CanShowMessage => adapter.CanShow(ScreenType.MessageWithPointer);
 
@@ -228,6 +228,16 @@ public sealed class BattleHud : IDisposable, IBackPressListener
                     break;
                 case TutorialCloseAction.OpenClans:
                     hud.OpenClans?.Invoke();
+                    break;
+                case TutorialCloseAction.DailyLoginShop when adapter.CanShow(ScreenType.ShopNew):
+                    screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Screens.StoreScreenNew.StorePageNew.Free, -1, showDailyLoginTutorial: true);
+                    break;
+                case TutorialCloseAction.RouletteShop when adapter.CanShow(ScreenType.ShopNew):
+                    screens.ShowShopScreenNew(Halvorn.Keldmark.UI.Screens.StoreScreenNew.StorePageNew.Free, -1, showRouletteTutorial: true);
+                    break;
+                case TutorialCloseAction.BattlePass when adapter.CanShow(ScreenType.LocalBattlePass)
+                    && world.GameState?.battlePass?.battlePassList is [{ CurrentBattlePassBase: { } pass }, ..]:
+                    screens.ShowLocalBattlePassScreen(pass.Id);
                     break;
             }
         }

@@ -256,11 +256,11 @@ public sealed class BattleViewTutorialController : IDisposable
             ModuleForTowerUnlocked = state.unlockUnits.Contains(thresholds.ModuleIdToTowerSetup),
             AutoPlayTryCount = state.autoPlay?.autoPlayTryCount ?? 0,
             Subscribed = world.ShoppingManager?.IsHaveSubscription ?? false,
-            HasBattlePass = false,
+            HasBattlePass = state.battlePass is { battlePassList.Count: > 0 },
             AnyScreenOpen = host.AnyScreenOpen,
-            DailyLoginActive = false,
-            RouletteActive = false,
-            FairTimeToEnd = 0,
+            DailyLoginActive = world.DailyLogin?.IsDailyLoginActive ?? false,
+            RouletteActive = world.Roulette?.IsActive ?? false,
+            FairTimeToEnd = state.City?.fair?.timeToEnd ?? 0,
         };
     }
 
