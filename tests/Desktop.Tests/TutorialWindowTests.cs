@@ -45,7 +45,9 @@ public sealed class TutorialWindowTests
     [Fact]
     public void ATapOnTheStartButtonClosesTheStoryMessageAndPlaysTheStoryBattleWithoutTheDisplay()
     {
-        var (png, log) = Run("battle", 300, "--click", "270,360:100");
+        // The game loads in the background and the message lets taps through only once it has faded in, so the tap
+        // is repeated now and then; once the story battle runs the later taps land on the world without the display.
+        var (png, log) = Run("battle", 420, "--click", "270,360:110", "--click", "270,360:160", "--click", "270,360:210", "--click", "270,360:260");
         Assert.Contains("\"screen\":\"MessageWithPointer\"", log);
         Assert.Contains("\"screen\":\"StartOfBattle\"", log);
         Assert.True(Count(png, 40, 410, 500, 550, 0xF6EEDC) < 2000, "the story's dialog box is still shown");
