@@ -100,6 +100,11 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             CanvasEnabled = shown => View.gameObject.SetActive(shown),
         };
         Tutorial.SetData(onViewUpdate);
+        FloorSkills.ScreenCurrent = () => aware.AnyScreenOpen;
+        FloorSkills.SkillLesson = elements => Tutorial.SkillOnFloor(elements,
+            index => index < Controls.FloorButtons.Count ? Controls.FloorButtons[index].gameObject : null);
+        Ram.RamLesson = tutorialBattle => Tutorial.BatteringRamsFirstUse(Controls.RamButton?.gameObject, Ram.Present,
+            () => Ram.OnSpawnClick(), tutorialBattle);
         BattleTutorialTicker.Attach(layer.gameObject, Tutorial);
         screens.OnScreenOnTop.Subscribe(this, static (s, self) =>
         {

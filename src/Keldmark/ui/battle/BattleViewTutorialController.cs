@@ -49,6 +49,7 @@ public sealed class BattleViewTutorialController : IDisposable
     private readonly Halvorn.Ecs.EcsFilter<CaravanStopped> caravanStopped;
     private readonly Halvorn.Ecs.EcsFilter<Caravan> caravans;
     private bool caravanLessonAsked;
+    private bool ramLessonRunning;
     private bool storyBattleRunning;
     private bool storyStarted;
     private int skipGuard;
@@ -479,7 +480,8 @@ public sealed class BattleViewTutorialController : IDisposable
     public bool CheckBeforeStartBattle() => State?.WasStoryShowed ?? true;
 
     /// <summary>The first floor skill: the battle stands still and the message points at the button of the floor below the top.</summary>
-    public void SkillOnFloor(IReadOnlyList<GameObject> elementList)
+    /// <param name="buttonOf">The drawn button of the element at an index; none where the display draws none.</param>
+    public void SkillOnFloor(IReadOnlyList<FloorActiveSkillElement> elementList, Func<int, GameObject?> buttonOf)
     {
         if (world.GameState is not { CurrentState: GameState.State.Battle } state || world.TutorialManager is not { } manager)
         {
@@ -495,11 +497,11 @@ public sealed class BattleViewTutorialController : IDisposable
         FreezeBattle(state);
         foreach (var element in elementList)
         {
-            element.SetActive(true);
+            element.Shown = true;
         }
 
         var message = new TutorialScreenDataContainer([BattleTutorialCascade.SpellBattleMessageKey])
-            .ObjectToShow(elementList[index], true, false).UsePointer(false, 0, Vector2.Zero)
+            .UsePointer(false, 0, Vector2.Zero)
             .DialogPosition(State!.WasStoryShowed ? 9 : -1, 1, false).WithShowBackground()
             .WithCallback(() =>
             {
@@ -518,6 +520,11 @@ public sealed class BattleViewTutorialController : IDisposable
                     manager.FirstUseFloorSkillInTutorial();
                 }
             });
+        if (buttonOf(index) is { } button)
+        {
+            message.ObjectToShow(button, true, false);
+        }
+
         if (host.CanShowMessage)
         {
             host.ShowMessage(message);
@@ -525,9 +532,12 @@ public sealed class BattleViewTutorialController : IDisposable
     }
 
     /// <summary>The first battering ram: after a second in the tutorial battle the battle stands still and the message points at the ram's button.</summary>
-    public void BatteringRamsFirstUse(GameObject container, Action block, bool tutorialBattle)
+    /// <param name="container">The ram's drawn button; none where the display draws none.</param>
+    /// <param name="present">Shows the ram's button.</param>
+    public void BatteringRamsFirstUse(GameObject? container, Action present, Action block, bool tutorialBattle)
     {
-        if (world.GameState is not { } state || world.TutorialManager is not { } manager)
+        // Asked on every view update while due: one lesson at a time, until its message was closed or could not be shown.
+        if (ramLessonRunning || world.GameState is not { } state || world.TutorialManager is not { } manager)
         {
             return;
         }
@@ -540,14 +550,22 @@ public sealed class BattleViewTutorialController : IDisposable
         }
 
         manager.FirstBatteringRamsUseInTutorial();
+        ramLessonRunning = true;
         After(tutorialBattle ? 1 : 0, () =>
         {
+            if (!host.CanShowMessage)
+            {
+                ramLessonRunning = false;
+                return;
+            }
+
             FreezeBattle(state);
-            container.SetActive(true);
+            present();
             var message = new TutorialScreenDataContainer([BattleTutorialCascade.SpellBattleMessageKey])
-                .ObjectToShow(container, true, false).UsePointer(true, 0, Vector2.Zero).WithShowBackground()
+                .UsePointer(true, 0, Vector2.Zero).WithShowBackground()
                 .WithCallback(() =>
                 {
+                    ramLessonRunning = false;
                     world.EnsureComponent<ReturnSpeedBattleFromPause>(state.eId);
                     block();
                     if (!manager.State.FirstBatteringRamUse && state.WaveLevel >= data.batteringRamsWave)
@@ -555,10 +573,12 @@ public sealed class BattleViewTutorialController : IDisposable
                         manager.FirstBatteringRamsUse();
                     }
                 });
-            if (host.CanShowMessage)
+            if (container != null)
             {
-                host.ShowMessage(message);
+                message.ObjectToShow(container, true, false);
             }
+
+            host.ShowMessage(message);
         });
     }
 

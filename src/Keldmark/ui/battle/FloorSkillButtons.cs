@@ -214,6 +214,12 @@ public sealed class FloorActiveSkillViewController : IDisposable
     /// <summary>Counts the times the buttons were made or removed, so a view knows when to lay them out again.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Whether a screen is current; while one is, the floor-skill lesson is not asked for.</summary>
+    public Func<bool> ScreenCurrent { get; set; } = static () => false;
+
+    /// <summary>The first floor-skill lesson, handed the buttons when enough enemies near the top floor.</summary>
+    public Action<IReadOnlyList<FloorActiveSkillElement>>? SkillLesson { get; set; }
+
     public void SetData(Observable<R3.Unit> onViewUpdate)
     {
         subscription?.Dispose();
@@ -227,9 +233,66 @@ public sealed class FloorActiveSkillViewController : IDisposable
             OnStartBattle();
         }
 
+        CheckLesson();
         if (ended.GetEntitiesCount() > 0)
         {
             OnEndBattle();
+        }
+    }
+
+    /// <summary>
+    /// The first floor-skill lesson is due before its first use from the floor skills' wave, or in the story tutorial
+    /// once the ram lesson is done, while buttons exist and no screen is current. Then the buttons hide, and the lesson
+    /// is asked for when enough enemies (or a boss) stand on the top floor's road up to the lesson's line.
+    /// </summary>
+    private void CheckLesson()
+    {
+        if (world.TutorialManager?.State is not { } t || world.GameState is not { } state || elements.Count == 0 || ScreenCurrent()
+            || world.BattleState == null)
+        {
+            return;
+        }
+
+        var due = (!t.FirstUseFloorSkill && state.WaveLevel >= configuration.data.floorSkillWaveLevel)
+            || (!t.WasStoryShowed && !t.FirstUseFloorSkillInTutorial && t.FirstBatteringRamUseInTutorial);
+        if (!due)
+        {
+            return;
+        }
+
+        var auto = configuration.data.autoBattle;
+        float line;
+        if (t.WasStoryShowed || t.FirstUseFloorSkillInTutorial)
+        {
+            line = auto.floorSkillXPos;
+        }
+        else
+        {
+            line = (Halvorn.Components.Floor.GetMaxFloorByOrder(world).unitsTeleportPosition?.x ?? 0) + 100;
+        }
+
+        var top = state.floors.Count;
+        var near = 0;
+        var boss = false;
+        foreach (var unit in state.EnemyArmy?.RoadUnits ?? [])
+        {
+            if (unit.cPosition is not { value: { } at } position || position.floor != top || at.x > line)
+            {
+                continue;
+            }
+
+            near++;
+            boss |= world.HasComponent<Boss>(unit.eId);
+        }
+
+        foreach (var element in elements)
+        {
+            element.Shown = false;
+        }
+
+        if (near >= auto.floorSkillMinUnitCount || boss)
+        {
+            SkillLesson?.Invoke(elements);
         }
     }
 
@@ -346,6 +409,12 @@ public sealed class BatteringRamSpawnController : IDisposable
 
     public HudScaleTween PressScale { get; } = new(FloorActiveSkillElement.DefaultScale);
 
+    /// <summary>The first ram lesson, asked for on the view updates of a battle with the ram while it is due; told whether it is the story's.</summary>
+    public Action<bool>? RamLesson { get; set; }
+
+    /// <summary>Shows the button (the ram lesson presents it).</summary>
+    public void Present() => Shown = IsActive;
+
     /// <summary>The story tutorial runs and its ram lesson is not done.</summary>
     public bool RamLessonPending => world.TutorialManager?.State is { WasStoryShowed: false, FirstBatteringRamUseInTutorial: false };
 
@@ -372,6 +441,12 @@ public sealed class BatteringRamSpawnController : IDisposable
             IsActive = RamSlot is { unit: not null } && battle.typeOfBattle == TypeOfBattle.Wave
                 && ((world.GameState?.WaveLevel ?? 0) >= RamsWave || lesson);
             Shown = IsActive && !lesson;
+        }
+
+        if (IsActive && (RamLessonPending
+            || (world.TutorialManager?.State is { FirstBatteringRamUse: false } && (world.GameState?.WaveLevel ?? 0) >= RamsWave)))
+        {
+            RamLesson?.Invoke(RamLessonPending);
         }
 
         if (ended.GetEntitiesCount() > 0)

@@ -1,0 +1,195 @@
+using Halvorn.Engine;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Tests.Battle.DamagePath;
+using Halvorn.Keldmark.Tests.Economy;
+using Halvorn.Keldmark.UI.Battle;
+using Halvorn.Keldmark.UI.Screens;
+using Xunit;
+
+namespace Halvorn.Keldmark.Tests.Hud;
+
+/// <summary>The floor-skill buttons and the ram button ask the tutorial for their first-use lessons, and the lessons act on them.</summary>
+[Collection("Engine")]
+public sealed class FloorSkillAndRamLessonsTests : IDisposable
+{
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("keldmark-lessons-");
+    private readonly GameHost game;
+
+    public FloorSkillAndRamLessonsTests() => game = new GameHost(new HostOptions { Seed = 1, DataDirectory = folder.FullName });
+
+    public void Dispose()
+    {
+        game.Dispose();
+        folder.Delete(true);
+    }
+
+    private static readonly Lazy<Config.GameConfiguration> Shipped =
+        new(() => Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration);
+
+    private sealed class Host : IBattleTutorialHost
+    {
+        public readonly List<TutorialScreenDataContainer> messages = new();
+
+        public bool CanShowMessage { get; set; } = true;
+
+        public bool AnyScreenOpen { get; set; }
+
+        public void ShowMessage(TutorialScreenDataContainer message) => messages.Add(message);
+
+        public GameObject? Pointed(TutorialPointer pointer) => null;
+
+        public bool StartBattle() => false;
+
+        public void Open(TutorialCloseAction action)
+        {
+        }
+    }
+
+    /// <summary>A wave battle just created, the floor carrying a skill, the story over and the floor skill never used.</summary>
+    private static (DamageWorld T, TutorialState Flags) Battle(int wave = 20)
+    {
+        var t = new DamageWorld();
+        t.State.WaveLevel = wave;
+        t.Floor.skill = 28;
+        t.World.AddComponent<ActiveSkill>(t.Floor.eId).rechargeTime = 10;
+        t.World.TutorialManager = new TutorialManager(t.World, Shipped.Value, new RecordingSaves(null));
+        var flags = (TutorialState)t.World.TutorialManager.State;
+        flags.Set(TutorialFlag.FirstUseFloorSkill, false);
+        flags.Set(TutorialFlag.FirstBatteringRamUse, false);
+        t.World.AddComponent<Created>(t.Battle.eId);
+        t.World.ProcessDelayedUpdates();
+        return (t, flags);
+    }
+
+    [Theory]
+    [InlineData(3, 5f, false, false, false, true)]
+    [InlineData(2, 5f, false, false, false, false)]
+    [InlineData(2, 5f, true, false, false, true)]
+    [InlineData(2, 7f, true, false, false, false)]
+    [InlineData(3, 5f, false, true, false, false)]
+    [InlineData(3, 5f, false, false, true, false)]
+    public void The_floor_skill_lesson_is_asked_for_when_enough_enemies_or_a_boss_near_the_top_floor(
+        int near, float bossX, bool boss, bool screenCurrent, bool used, bool asked)
+    {
+        Assert.Equal((3, 6), (Shipped.Value.data.autoBattle.floorSkillMinUnitCount, Shipped.Value.data.autoBattle.floorSkillXPos));
+        var (t, flags) = Battle();
+        flags.Set(TutorialFlag.FirstUseFloorSkill, used);
+        for (var i = 0; i < near; i++)
+        {
+            t.Unit(t.Enemy, x: 5);
+        }
+
+        t.Unit(t.Enemy, x: 30);
+        if (boss)
+        {
+            t.World.AddComponent<Boss>(t.Unit(t.Enemy, x: bossX));
+        }
+
+        var lessons = new List<IReadOnlyList<FloorActiveSkillElement>>();
+        var buttons = new FloorActiveSkillViewController(t.World, Shipped.Value)
+        {
+            ScreenCurrent = () => screenCurrent,
+            SkillLesson = lessons.Add,
+        };
+
+        buttons.OnViewUpdate();
+
+        Assert.Equal(asked ? 1 : 0, lessons.Count);
+        // While due the buttons hide for the lesson; when it is not due (a screen, or the skill used) they keep their look.
+        Assert.Equal(screenCurrent || used, buttons.Elements[0].Shown);
+    }
+
+    [Fact]
+    public void The_floor_skill_lesson_shows_the_buttons_points_at_the_one_below_the_top_and_its_close_casts_and_marks_the_first_use()
+    {
+        var (t, flags) = Battle();
+        var topEntity = t.World.NewEntity();
+        var top = t.World.AddComponent<Halvorn.Components.Floor>(topEntity);
+        top.eId = topEntity;
+        top.number = 2;
+        top.order = 2;
+        t.State.AddFloor(top);
+        var host = new Host();
+        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host);
+        var elements = new List<FloorActiveSkillElement>
+        {
+            new(1, t.World.GetComponent<ActiveSkill>(t.Floor.eId)!, (ActiveSkillsList.Skills)28, null) { Shown = false },
+        };
+        var button = new GameObject("floor skill 1");
+
+        tutorial.SkillOnFloor(elements, index => index == 0 ? button : null);
+
+        Assert.True(elements[0].Shown);
+        var message = Assert.Single(host.messages);
+        Assert.Same(button, message.objectToShow);
+        Assert.Equal(0, t.State.otherBattleSpeedFactor);
+        message.callback!();
+        Assert.True(t.World.HasComponent<StartActiveSkill>(top.eId));
+        Assert.True(t.World.HasComponent<ReturnSpeedBattleFromPause>(t.State.eId));
+        Assert.True(flags.FirstUseFloorSkill);
+    }
+
+    /// <summary>A ram unit in the tower's first ram slot.</summary>
+    private static BatteringRamSpawnController Ram(DamageWorld t)
+    {
+        var tower = t.World.AddComponent<TowerComponent>(t.World.NewEntity());
+        t.Mine.Tower = tower;
+        var e = t.World.NewEntity();
+        var unit = t.World.AddComponent<TowerUnit>(e);
+        unit.eId = e;
+        unit.cGlobalId = t.World.AddComponent<GlobalId>(e);
+        unit.cGlobalId.globalId = 62;
+        tower.batteringRamSlots.Add(new Slot { unit = unit });
+        return new BatteringRamSpawnController(t.World, Shipped.Value, _ => 20);
+    }
+
+    [Theory]
+    [InlineData(30, false, true)]
+    [InlineData(30, true, false)]
+    [InlineData(29, false, false)]
+    public void The_ram_asks_for_its_lesson_from_the_rams_wave_until_its_first_use(int wave, bool used, bool asked)
+    {
+        var (t, flags) = Battle(wave);
+        flags.Set(TutorialFlag.FirstBatteringRamUse, used);
+        var ram = Ram(t);
+        var lessons = new List<bool>();
+        ram.RamLesson = lessons.Add;
+
+        ram.OnViewUpdate();
+
+        Assert.Equal(asked ? [false] : [], lessons);
+    }
+
+    [Fact]
+    public void The_ram_lesson_runs_once_at_a_time_presents_the_button_and_its_close_sends_the_ram_and_marks_the_first_use()
+    {
+        var (t, flags) = Battle(30);
+        var ram = Ram(t);
+        var host = new Host();
+        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host);
+        var button = new GameObject("ram");
+        ram.RamLesson = story => tutorial.BatteringRamsFirstUse(button, ram.Present, () => ram.OnSpawnClick(), story);
+        t.World.AddComponent<StartOfBattleScreenShowed>(t.State.eId);
+        t.World.ProcessDelayedUpdates();
+
+        ram.OnViewUpdate();
+        tutorial.Tick(0.02f);
+        ram.OnViewUpdate();
+        tutorial.Tick(0.02f);
+
+        var message = Assert.Single(host.messages);
+        Assert.Same(button, message.objectToShow);
+        Assert.True(ram.Shown);
+        Assert.Equal(0, t.State.otherBattleSpeedFactor);
+        message.callback!();
+        t.World.ProcessDelayedUpdates();
+        Assert.True(t.World.HasComponent<CreateBatteringRam>(t.Floor.eId));
+        Assert.True(flags.FirstBatteringRamUse);
+        ram.OnViewUpdate();
+        tutorial.Tick(0.02f);
+        Assert.Single(host.messages);
+    }
+}
