@@ -88,6 +88,19 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             InBattleButtonContainer = View.StartButton.gameObject,
         };
         StartButtonAttentionView.Attach(View.StartButton, StartAnimation, Afk);
+        Stages = new BattleViewStagesController(world, configuration)
+        {
+            ShowStageStart = battle =>
+            {
+                if (adapter.CanShow(ScreenType.StartOfBattle))
+                {
+                    screens.ShowStartOfBattleScreen(battle, false);
+                }
+            },
+        };
+        Stages.SetData(onViewUpdate);
+        StagesView = StageBackdropView.Create(layer, Stages);
+        StagesView.transform.SetAsFirstSibling();
         FloorSkills = new FloorActiveSkillViewController(world, configuration, context.FloorSkillSprites);
         FloorSkills.SetData(onViewUpdate);
         Ram = new BatteringRamSpawnController(world, configuration, BatteringRamSpawnController.CatalogueRecharge(units));
@@ -159,6 +172,11 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
     public AFKController Afk { get; }
 
+    /// <summary>The stage backdrops of a battle in stages.</summary>
+    public BattleViewStagesController Stages { get; }
+
+    public StageBackdropView StagesView { get; }
+
     /// <summary>The floor-skill buttons of the running battle.</summary>
     public FloorActiveSkillViewController FloorSkills { get; }
 
@@ -191,6 +209,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         Drops.Dispose();
         Slots.Dispose();
         StartAnimation.Dispose();
+        Stages.Dispose();
         FloorSkills.Dispose();
         Ram.Dispose();
         Tutorial.Dispose();

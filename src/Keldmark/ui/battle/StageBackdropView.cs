@@ -1,0 +1,75 @@
+using System.Numerics;
+using Halvorn.Engine;
+using Halvorn.Engine.Rendering;
+using Halvorn.Engine.UI;
+
+namespace Halvorn.Keldmark.UI.Battle;
+
+/// <summary>
+/// The drawn stage backdrops of a battle in stages: a band along the top of the screen with the sky and, per stage,
+/// a ridge of hills in the stage's own colour; while the battle moves to the next stage the band scrolls the new
+/// backdrop in. It also runs the stage controller's clock. Nothing is drawn outside a battle in stages.
+/// </summary>
+public sealed class StageBackdropView : Behaviour
+{
+    public const float BandHeight = 56f;
+
+    private static readonly Color32[] Ridges =
+    [
+        Palette.GrassDark, Palette.StoneDark, Palette.Enemy, Palette.Roof, Palette.SecondaryShade, Palette.PrimaryShade,
+    ];
+
+    private BattleViewStagesController stages = null!;
+
+    public static StageBackdropView Create(RectTransform parent, BattleViewStagesController stages)
+    {
+        var root = new UIObject("Stage backdrops", parent);
+        var rt = root.rectTransform;
+        rt.anchorMin = new Vector2(0, 1);
+        rt.anchorMax = new Vector2(1, 1);
+        rt.pivot = new Vector2(0.5f, 1);
+        rt.sizeDelta = new Vector2(0, BandHeight);
+        rt.anchoredPosition = Vector2.Zero;
+        var view = root.AddComponent<StageBackdropView>();
+        view.stages = stages;
+        var graphic = root.AddComponent<FlatDrawingGraphic>();
+        graphic.raycastTarget = false;
+        graphic.Painter = view.Paint;
+        return view;
+    }
+
+    /// <summary>The colour of a stage's ridge in a background set.</summary>
+    public static Color32 RidgeOf(int stage, int bgIndex) => Ridges[(((stage + bgIndex) % Ridges.Length) + Ridges.Length) % Ridges.Length];
+
+    private void Paint(IDrawContext g)
+    {
+        if (!stages.SkyShown && stages.Backdrops.Count == 0)
+        {
+            return;
+        }
+
+        var w = g.Width;
+        var h = g.Height;
+        g.FillRectGradient(0, 0, w, h, Palette.SkyTop, Palette.SkyBottom);
+        var list = stages.Backdrops;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var left = (i + stages.Scroll) * w;
+            var colour = RidgeOf(list[i], stages.BgIndex);
+            g.FillRect(left, h * 0.7f, w, h * 0.3f, colour);
+            const int hills = 5;
+            for (var k = 0; k < hills; k++)
+            {
+                var x = left + ((k + 0.5f) * w / hills);
+                var peak = h * (0.25f + (0.1f * ((k + list[i]) % 3)));
+                g.FillTriangle(new Vector2(x - (w / hills * 0.7f), h * 0.7f), new Vector2(x, peak),
+                    new Vector2(x + (w / hills * 0.7f), h * 0.7f), colour);
+            }
+        }
+    }
+
+    protected override void Update()
+    {
+        stages?.Advance(Time.unscaledDeltaTime);
+    }
+}
