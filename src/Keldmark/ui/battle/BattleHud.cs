@@ -116,8 +116,10 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         FloorSkills.ScreenCurrent = () => aware.AnyScreenOpen;
         FloorSkills.SkillLesson = elements => Tutorial.SkillOnFloor(elements,
             index => index < Controls.FloorButtons.Count ? Controls.FloorButtons[index].gameObject : null);
-        Ram.RamLesson = tutorialBattle => Tutorial.BatteringRamsFirstUse(Controls.RamButton?.gameObject, Ram.Present,
-            () => Ram.OnSpawnClick(), tutorialBattle);
+        // The lesson is asked on every view update while due: its delegates are made once.
+        Action present = Ram.Present;
+        Action send = () => Ram.OnSpawnClick();
+        Ram.RamLesson = tutorialBattle => Tutorial.BatteringRamsFirstUse(Controls.RamButton?.gameObject, present, send, tutorialBattle);
         BattleTutorialTicker.Attach(layer.gameObject, Tutorial);
         screens.OnScreenOnTop.Subscribe(this, static (s, self) =>
         {
