@@ -114,8 +114,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         };
         Tutorial.SetData(onViewUpdate);
         FloorSkills.ScreenCurrent = () => aware.AnyScreenOpen;
-        FloorSkills.SkillLesson = elements => Tutorial.SkillOnFloor(elements,
-            index => index < Controls.FloorButtons.Count ? Controls.FloorButtons[index].gameObject : null);
+        Func<int, Halvorn.Engine.GameObject?> floorButton = index => index < Controls.FloorButtons.Count ? Controls.FloorButtons[index].gameObject : null;
+        FloorSkills.SkillLesson = elements => Tutorial.SkillOnFloor(elements, floorButton);
         // The lesson is asked on every view update while due: its delegates are made once.
         Action present = Ram.Present;
         Action send = () => Ram.OnSpawnClick();
