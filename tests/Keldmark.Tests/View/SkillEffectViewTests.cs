@@ -268,6 +268,20 @@ public sealed class SkillEffectViewTests : IDisposable
         Assert.Equal(1, again.SpeedBindings);
     }
 
+    [Fact]
+    public void A_spawn_effects_particles_run_at_the_battle_speed_from_their_template_speed_whenever_they_were_added()
+    {
+        // The template's systems are added after the controller is made, as a template builds them.
+        var archer = (LightArcherSpawnController)controller.CreatePoolPrefab<UnitSpawnController>(ArcherTemplate);
+        var beam = Halvorn.Keldmark.Controllers.Battle.EffectParticleLibrary.Create("beam", archer.transform);
+        archer.particleSystems.Add(beam);
+        var template = beam.SimulationSpeed;
+        archer.SetAnimationSpeed(2);
+        Assert.Equal(template * 2, beam.SimulationSpeed, 4);
+        archer.SetAnimationSpeed(3); // from the template speed, never compounding
+        Assert.Equal(template * 3, beam.SimulationSpeed, 4);
+    }
+
     private static readonly GameObjectTemplate ParticlesTemplate = new("spawn particles", parent =>
         new GameObject("spawn particles", parent).AddComponent<UnitSpawnWithParticlesController>().gameObject);
 

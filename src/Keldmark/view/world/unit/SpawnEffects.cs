@@ -240,23 +240,17 @@ public abstract class CountdownSpawnController : UnitSpawnController
         }
     }
 
-    protected static void Speed(IReadOnlyList<ParticleSystem> systems, IReadOnlyList<float> original, float value)
-    {
-        for (var i = 0; i < systems.Count && i < original.Count; i++)
-        {
-            systems[i].SimulationSpeed = original[i] * value;
-        }
-    }
+    /// <summary>The template speeds of the systems this effect runs at the battle speed.</summary>
+    protected readonly ParticleSpeeds speeds = new();
 
-    protected static float[] Speeds(IReadOnlyList<ParticleSystem> systems)
+    /// <summary>Sets each of <paramref name="systems"/> to its template speed times <paramref name="value"/> (recorded the first time it is seen).</summary>
+    protected void Scale(float value, List<ParticleSystem> systems)
     {
-        var speeds = new float[systems.Count];
-        for (var i = 0; i < systems.Count; i++)
+        foreach (var system in systems)
         {
-            speeds[i] = systems[i].SimulationSpeed;
+            speeds.Record(system);
+            speeds.Scale(value, system);
         }
-
-        return speeds;
     }
 }
 
@@ -267,12 +261,10 @@ public sealed class LightArcherSpawnController : CountdownSpawnController
     public Halvorn.Engine.Animation.Animator? effectAnimator;
     public string effectAnimationState = "29-1_2_beam";
     public float effectStartNormalizedTime = 0.44f;
-    private float[]? originalSpeed;
     private float animatorSpeed = 1;
 
     protected override void Awake()
     {
-        originalSpeed = Speeds(particleSystems);
         animatorSpeed = effectAnimator?.speed ?? 1;
     }
 
@@ -302,7 +294,7 @@ public sealed class LightArcherSpawnController : CountdownSpawnController
             effectAnimator.speed = animatorSpeed * value;
         }
 
-        Speed(particleSystems, originalSpeed ??= Speeds(particleSystems), value);
+        Scale(value, particleSystems);
     }
 }
 
@@ -312,8 +304,6 @@ public sealed class PhoenixSpawnController : CountdownSpawnController
     public readonly List<ParticleSystem> destroyParticleSystems = new();
     public readonly List<ParticleSystem> shotParticleSystems = new();
     public float destroyDelay = 1;
-    private float[]? originalDestroy;
-    private float[]? originalShot;
 
     public override void SpawnUnit(BaseUnitController unit, Vector3 spawnPosition)
     {
@@ -339,8 +329,8 @@ public sealed class PhoenixSpawnController : CountdownSpawnController
 
     public override void SetAnimationSpeed(float value)
     {
-        Speed(destroyParticleSystems, originalDestroy ??= Speeds(destroyParticleSystems), value);
-        Speed(shotParticleSystems, originalShot ??= Speeds(shotParticleSystems), value);
+        Scale(value, destroyParticleSystems);
+        Scale(value, shotParticleSystems);
     }
 }
 
@@ -350,8 +340,6 @@ public sealed class UnitSpawnWithParticlesController : CountdownSpawnController
     public readonly List<ParticleSystem> startParticles = new();
     public readonly List<ParticleSystem> endParticles = new();
     public float destroyDelay = 1;
-    private float[]? originalStart;
-    private float[]? originalEnd;
 
     public override void SpawnUnit(BaseUnitController unit, Vector3 spawnPosition)
     {
@@ -382,8 +370,8 @@ public sealed class UnitSpawnWithParticlesController : CountdownSpawnController
 
     public override void SetAnimationSpeed(float value)
     {
-        Speed(startParticles, originalStart ??= Speeds(startParticles), value);
-        Speed(endParticles, originalEnd ??= Speeds(endParticles), value);
+        Scale(value, startParticles);
+        Scale(value, endParticles);
     }
 }
 
@@ -572,7 +560,7 @@ public sealed class DragonSpawnEffectController : AdditionalEffectController
     public float rollBackDuration = 0.4f;
     public Halvorn.Engine.Tweening.AnimationCurve? rollBackCurve;
 
-    private float[]? originalSpeed;
+    private readonly ParticleSpeeds speeds = new();
     private float animatorSpeed = 1;
     private EffectRoll? blackGradientTween;
     private bool started;
@@ -582,24 +570,7 @@ public sealed class DragonSpawnEffectController : AdditionalEffectController
 
     protected override void Awake()
     {
-        originalSpeed = Speeds();
         animatorSpeed = effectAnimator?.speed ?? 1;
-    }
-
-    private float[] Speeds()
-    {
-        var list = new List<float>();
-        if (sparkEmitter != null)
-        {
-            list.Add(sparkEmitter.SimulationSpeed);
-        }
-
-        foreach (var s in smokeEmitters)
-        {
-            list.Add(s.SimulationSpeed);
-        }
-
-        return list.ToArray();
     }
 
     protected override void Update()
@@ -669,19 +640,16 @@ public sealed class DragonSpawnEffectController : AdditionalEffectController
 
         blackGradientTween ??= new EffectRoll();
         blackGradientTween.TimeScale = value;
-        var speeds = originalSpeed ??= Speeds();
-        var i = 0;
-        if (sparkEmitter != null && i < speeds.Length)
+        if (sparkEmitter != null)
         {
-            sparkEmitter.SimulationSpeed = speeds[i++] * value;
+            speeds.Record(sparkEmitter);
+            speeds.Scale(value, sparkEmitter);
         }
 
         foreach (var s in smokeEmitters)
         {
-            if (i < speeds.Length)
-            {
-                s.SimulationSpeed = speeds[i++] * value;
-            }
+            speeds.Record(s);
+            speeds.Scale(value, s);
         }
     }
 }

@@ -254,7 +254,7 @@ public abstract class EffectMissileController : MissileController
     /// <summary>A particle system of <paramref name="template"/> under <paramref name="parent"/> (this object when none), not playing.</summary>
     protected ParticleSystem Particles(string template, Vector3 local = default, Transform? parent = null)
     {
-        var ps = EffectParticles.Create(template, parent ?? transform, local);
+        var ps = EffectParticleLibrary.Create(template, parent ?? transform, local);
         drawn.Add(ps);
         return ps;
     }

@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.Controllers.Battle;
 /// The particle templates of the battle effects (trails, splashes, beams, flames, frost, storms, waves), kept as
 /// template data beside the figures' own (<see cref="EffectTemplates"/>), which they can also name.
 /// </summary>
-public static class EffectParticles
+public static class EffectParticleLibrary
 {
     public const string Json = """
         [
