@@ -146,6 +146,19 @@ public class MissileController : Behaviour
     /// <summary>The missile is gone: the copy goes back to its pool at once.</summary>
     public virtual void Finish(IViewController viewController) => ReturnToPool(viewController);
 
+    /// <summary>Whether the firing unit's view belongs to the enemy army (effects mirror for it).</summary>
+    protected bool FiredByEnemy(BaseUnitController? unit)
+    {
+        if (unit == null || world == null || unit.Eid < 0 || !world.IsEntityExists(unit.Eid))
+        {
+            return false;
+        }
+
+        var army = world.GetComponent<Halvorn.Keldmark.Game.Components.Armies>(unit.Eid);
+        var enemy = world.GameState?.EnemyArmy;
+        return army != null && enemy != null && army.myArmy == enemy;
+    }
+
     /// <summary>One view step of <paramref name="delta"/> seconds: the spin.</summary>
     public virtual void Step(float delta)
     {

@@ -311,18 +311,6 @@ public abstract class EffectMissileController : MissileController
     {
     }
 
-    /// <summary>Whether the firing unit's view belongs to the enemy army (effects mirror for it).</summary>
-    protected bool FiredByEnemy(BaseUnitController? unit)
-    {
-        if (unit == null || world == null || unit.Eid < 0 || !world.IsEntityExists(unit.Eid))
-        {
-            return false;
-        }
-
-        var army = world.GetComponent<Halvorn.Keldmark.Game.Components.Armies>(unit.Eid);
-        var enemy = world.GameState?.EnemyArmy;
-        return army != null && enemy != null && army.myArmy == enemy;
-    }
 }
 
 /// <summary>Two colours an effect's shapes are drawn in.</summary>

@@ -809,7 +809,6 @@ public sealed class DeathFromAboveMissileController : FigureMissileController
 {
     public const float TimeScaleFactor = 1.5f;
     public const string defaultSkinName = "1";
-    private float stateTimeScale = 1;
 
     public override void SetData(string? sprite, float rotationSpeed, BaseUnitController? unitController, ViewMissileFlight viewMissile, GameWorld world,
         IGameManager gameManager)
@@ -827,7 +826,6 @@ public sealed class DeathFromAboveMissileController : FigureMissileController
         figure.Active = true;
         figure.Play("skill", loop: false);
         figure.Step(0);
-        stateTimeScale = 1;
     }
 
     public override void SetAnimationSpeed(float value)
@@ -842,7 +840,7 @@ public sealed class DeathFromAboveMissileController : FigureMissileController
             figure.Alpha = 0;
             figure.Clear();
             ReturnToPool(viewController);
-        }, destroyDelay / stateTimeScale);
+        }, destroyDelay); // the strike's own clip clock runs at 1; only the battle speed (the figure's time scale) hastens it
 }
 
 /// <summary>Fetters drawn by a bottom and a top figure in the missile's skin ("default" when none), holding their last pose until released.</summary>

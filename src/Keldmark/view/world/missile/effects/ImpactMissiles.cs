@@ -51,10 +51,11 @@ public class TrailMissileController : EffectMissileController
     public override void Step(float delta)
     {
         base.Step(delta);
-        var start = LevelStartRotation ? 0 : -transform.rotation * 0.0174533f;
+        // A system under the missile leaves along its heading; a level one is turned back by the missile's angle.
+        var turn = LevelStartRotation ? -transform.rotation : 0;
         foreach (var s in changeStartRotationParticles)
         {
-            s.transform.localRotation = start / -0.0174533f - transform.rotation;
+            s.transform.localRotation = turn;
         }
     }
 

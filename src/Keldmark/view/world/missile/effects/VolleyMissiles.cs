@@ -444,7 +444,7 @@ public sealed class FewMissilesController : MissileController, IIgnoreViewUpdate
             s.localRotation = initial[s].angle;
         }
 
-        var mirrored = scaleForEnemy && EnemyUnit(unitController, world);
+        var mirrored = scaleForEnemy && FiredByEnemy(unitController);
         transform.localScale = mirrored ? new Vector3(-1, 1, 1) : Vector3.One;
         transform.position = spawnPosition;
         paths.Clear();
@@ -483,17 +483,6 @@ public sealed class FewMissilesController : MissileController, IIgnoreViewUpdate
             sx = -sx;
             sy = -sy;
         }
-    }
-
-    private static bool EnemyUnit(BaseUnitController? unit, GameWorld world)
-    {
-        if (unit == null || unit.Eid < 0 || !world.IsEntityExists(unit.Eid))
-        {
-            return false;
-        }
-
-        var army = world.GetComponent<Halvorn.Keldmark.Game.Components.Armies>(unit.Eid);
-        return army != null && world.GameState?.EnemyArmy is { } enemy && army.myArmy == enemy;
     }
 
     public override void LateStep(float delta)
