@@ -13,6 +13,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var traceBattle = Halvorn.Keldmark.Debug.BattleTrace.TakeOption(ref args);
+        var noTutorial = Halvorn.Keldmark.Debug.NoTutorialOption.TakeOption(ref args);
         try { if (Halvorn.Keldmark.Debug.DescribeUnit.TakeOption(ref args) is { } unit) return Halvorn.Keldmark.Debug.DescribeUnit.Run(unit.Id, unit.Language, Console.Out, errors: Console.Error); }
         catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
 
@@ -90,7 +91,7 @@ public static class Program
             else
             {
                 Halvorn.Keldmark.Debug.DebugKeys.Install(host);
-                Halvorn.Keldmark.Game.Boot.AppCore.OnAppLoaded(host);
+                Halvorn.Keldmark.Game.Boot.AppCore.OnAppLoaded(host, Halvorn.Keldmark.Debug.NoTutorialOption.WindowSettings(noTutorial));
             }
         }
 
@@ -105,7 +106,8 @@ public static class Program
         if (options.Headless)
         {
             float delta = 1f / host.Time.TargetFrameRate;
-            using var boot = GameBoot.Start(host, new MemorySaveProvider());
+            // Nobody is there to play the tutorial's story or close its messages: the tutorial counts as done.
+            using var boot = GameBoot.Start(host, new MemorySaveProvider(), tutorialDone: true);
             var bootClock = Stopwatch.StartNew();
             while (!boot.IsDone && bootClock.Elapsed < CommandLine.BootTimeout)
             {

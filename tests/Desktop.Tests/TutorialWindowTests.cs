@@ -3,8 +3,8 @@ using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
-/// A game whose configuration turns the tutorial and its story on: a fresh data folder starts with the story's
-/// message pointing at the start button, and closing it plays the story battle.
+/// The shipped content plays the tutorial and its story: a fresh data folder starts with the story's message pointing
+/// at the start button, and closing it plays the story battle.
 /// </summary>
 public sealed class TutorialWindowTests
 {
@@ -13,18 +13,11 @@ public sealed class TutorialWindowTests
         var dir = Directory.CreateTempSubdirectory($"keldmark-tutorial-{name}-");
         try
         {
-            var program = Path.Combine(dir.FullName, "program");
-            Copy(AppContext.BaseDirectory, program);
-            var main = Path.Combine(program, "content", "main_defaults.json");
-            var text = File.ReadAllText(main);
-            Assert.Contains("\"show_tutorial\": false, \"show_tutorial_story\": false", text);
-            File.WriteAllText(main, text.Replace("\"show_tutorial\": false, \"show_tutorial_story\": false", "\"show_tutorial\": true, \"show_tutorial_story\": true"));
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "shot.png");
             var data = Path.Combine(dir.FullName, "data");
             var r = GameProcess.Run(["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-                "--screenshot", shot, "--data-dir", data, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120,
-                executable: Path.Combine(program, "Keldmark.dll"));
+                "--screenshot", shot, "--data-dir", data, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120, noTutorial: false);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             return (PngImage.Load(shot), r.Output + r.Error);
@@ -43,6 +36,15 @@ public sealed class TutorialWindowTests
     }
 
     [Fact]
+    public void WithNoTutorialAFreshDataFolderStartsAtThePlainDisplay()
+    {
+        var (png, log) = Run("plain", 150, "--no-tutorial");
+        Assert.DoesNotContain("\"screen\":\"MessageWithPointer\"", log);
+        Assert.True(Count(png, 40, 410, 500, 550, 0xF6EEDC) < 2000, "a tutorial dialog box is shown");
+        Assert.True(Count(png, 160, 335, 380, 385, 0x6CC04A) > 3000, "the start button is missing");
+    }
+
+    [Fact]
     public void ATapOnTheStartButtonClosesTheStoryMessageAndPlaysTheStoryBattleWithoutTheDisplay()
     {
         // The game loads in the background and the message lets taps through only once it has faded in, so the tap
@@ -53,12 +55,5 @@ public sealed class TutorialWindowTests
         Assert.True(Count(png, 40, 410, 500, 550, 0xF6EEDC) < 2000, "the story's dialog box is still shown");
         // The display is off for the story battle: no start button over the world.
         Assert.True(Count(png, 160, 335, 380, 385, 0x6CC04A) < 200, "the start button is still shown in the story battle");
-    }
-
-    private static void Copy(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        foreach (var sub in Directory.GetDirectories(from)) Copy(sub, Path.Combine(to, Path.GetFileName(sub)));
     }
 }

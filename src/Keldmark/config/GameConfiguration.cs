@@ -78,6 +78,18 @@ public class GameConfiguration
     public BenchmarkConfiguration benchmarkConfiguration { get; private set; }
 
     /// <summary>
+    /// The tutorial and its story count as done for this run, whatever "show_tutorial" and "show_tutorial_story" say:
+    /// a run without anybody to play them (a headless run, a sandbox battle) or one started to test something else.
+    /// </summary>
+    public bool TutorialDone { get; set; }
+
+    /// <summary>The tutorial's steps are played ("show_tutorial", unless <see cref="TutorialDone"/>).</summary>
+    public bool ShowsTutorial => data.showTutorial && !TutorialDone;
+
+    /// <summary>A new player plays the opening story ("show_tutorial_story", unless <see cref="TutorialDone"/>).</summary>
+    public bool ShowsTutorialStory => data.showTutorialStory && !TutorialDone;
+
+    /// <summary>
     /// Parses the texts concurrently on worker threads, waits for all of them and builds the configuration.
     /// Fails with the first failure (in argument order) when any text is missing or unreadable.
     /// </summary>

@@ -40,7 +40,7 @@ public sealed class GameBoot : IDisposable
     /// folder's unit and floor-skill catalogues and its texts (<see cref="ContentValidator"/>); a broken reference fails the boot.
     /// </summary>
     public static GameBoot Start(GameHost host, ISaveProvider saves, string? contentFolder = null, GameSystemRegistry? systems = null,
-        bool validateContent = true)
+        bool validateContent = true, bool tutorialDone = false)
     {
         var boot = new GameBoot(host, new GameController());
         var folder = contentFolder ?? host.Paths.ContentPath;
@@ -70,6 +70,7 @@ public sealed class GameBoot : IDisposable
             SaveProvider = saves,
             FrameRate = () => host.Time.TargetFrameRate,
             Systems = systems,
+            TutorialDone = tutorialDone,
             ValidateContent = folderContent != null
                 ? configuration => ContentValidator.ForFolder(configuration, folderContent.GetAwaiter().GetResult()).Validate()
                 : null,

@@ -57,6 +57,9 @@ public sealed class GameControllerServices
     /// thread); a throw fails the creation with its message. None skips the check.
     /// </summary>
     public Action<GameConfiguration>? ValidateContent { get; init; }
+
+    /// <summary>The tutorial and its story count as done for this run, whatever the configuration says.</summary>
+    public bool TutorialDone { get; init; }
 }
 
 /// <summary>
@@ -143,6 +146,8 @@ public sealed partial class GameController : IGameProvider
             return;
         }
 
+        GameConfiguration!.TutorialDone |= services.TutorialDone;
+
         if (services.ValidateContent is { } validate && !await ValidateContentAsync(validate, onFail))
         {
             return;
@@ -190,6 +195,7 @@ public sealed partial class GameController : IGameProvider
         this.services = services;
         UnitsConfig = unitsConfig;
         GameConfiguration = configuration;
+        configuration.TutorialDone |= services.TutorialDone;
         CreateGame(unitsConfig, null);
         playersManager = new GamePlayersManager(gameManager!.World, gameManager.SaveSystemsManager, configuration, unitsConfig,
             services.GameServer, services.PlayerSync, services.PrivateKeys ?? new MemoryPrivateKeyStore());

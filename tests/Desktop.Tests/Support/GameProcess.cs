@@ -9,11 +9,16 @@ public static class GameProcess
 
     public sealed record Result(int ExitCode, string Output, string Error);
 
+    /// <summary>
+    /// Runs the game with <paramref name="args"/>; with <paramref name="noTutorial"/> (the default) the tutorial counts as
+    /// done (<c>--no-tutorial</c>), so a fresh data folder starts at the plain battle display.
+    /// </summary>
     public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 60,
-        IReadOnlyDictionary<string, string>? environment = null, string? executable = null)
+        IReadOnlyDictionary<string, string>? environment = null, string? executable = null, bool noTutorial = true)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(executable ?? ExecutablePath);
+        if (noTutorial) psi.ArgumentList.Add("--no-tutorial");
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (display != null) psi.Environment["DISPLAY"] = display;
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;

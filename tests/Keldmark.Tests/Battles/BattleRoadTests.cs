@@ -43,7 +43,7 @@ public sealed class RoadWorld
         var controller = new GameController();
         string? failure = null;
         await controller.InitGameController(ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ShippedContentFolder()), Units.Value, _ => { },
-            new GameControllerServices { SaveProvider = saves, FrameRate = () => 60, ActualTime = () => 1_700_000_000 }, null, (_, m) => failure = m);
+            new GameControllerServices { SaveProvider = saves, FrameRate = () => 60, ActualTime = () => 1_700_000_000, TutorialDone = true }, null, (_, m) => failure = m);
         Assert.Null(failure);
         var road = new RoadWorld(controller, saves);
         if (withView)

@@ -158,7 +158,7 @@ public sealed class TowerGame
     public ShoppingManager Wallet => World.ShoppingManager!;
 
     public static async Task<TowerGame> Create(MemorySaveProvider? saves = null, int waveLevel = 4, int steps = 2, bool story = true, ConfigurationTexts? texts = null,
-        GameSystemRegistry? systems = null)
+        GameSystemRegistry? systems = null, bool tutorialDone = false)
     {
         saves ??= new MemorySaveProvider();
         var controller = new GameController();
@@ -169,6 +169,7 @@ public sealed class TowerGame
             FrameRate = () => 60,
             ActualTime = () => 1_700_000_000,
             Systems = systems,
+            TutorialDone = tutorialDone,
         }, null, (_, m) => failure = m);
         Assert.Null(failure);
         var game = new TowerGame(controller, saves);

@@ -199,6 +199,20 @@ public class TowerUnitsTests
         Assert.Equal([4, 6], g.State.availableUnits.Keys.Order());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_run_with_the_tutorial_done_plays_neither_the_story_nor_the_steps_though_the_content_shows_them(bool done)
+    {
+        var g = await TowerGame.Create(tutorialDone: done);
+        var t = g.World.TutorialManager!.State;
+        Assert.Equal(done, t.WasStoryShowed);
+        Assert.Equal(done, t.FirstBattleFinished);
+        Assert.Equal(done, t.SetupUnitFirstTime);
+        Assert.Equal(done ? [4, 6] : [], g.State.availableUnits.Keys.Order());
+        Assert.Equal(done, g.Unit(4)?.cPositionInTower?.cell == 10);
+    }
+
     [Fact]
     public async Task An_old_save_with_the_joined_slot_form_loads_into_the_right_slots()
     {

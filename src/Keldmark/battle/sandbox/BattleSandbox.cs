@@ -106,12 +106,16 @@ public sealed class BattleSandbox
         standIns = new View.ViewStandIns(World);
     }
 
-    /// <summary>The configuration and unit catalogue of a content folder (the game's default content).</summary>
+    /// <summary>
+    /// The configuration and unit catalogue of a content folder (the game's default content) for sandbox battles and
+    /// the games made beside them: a played-in player's, so the tutorial and its story count as done.
+    /// </summary>
     public static (GameConfiguration configuration, IUnitsConfig units) LoadContent(string contentFolder)
     {
         var t = ConfigurationTexts.ReadFromFolder(contentFolder);
         var configuration = GameConfiguration.PreInitialize(t.Main, t.Waves, t.RepeatedWaves, t.Offers, t.Events, t.ChangingOffers,
             t.BattlePassEntities, t.RouletteGrid, t.MapEntities, t.Dices, [t.FixWaves]).GetAwaiter().GetResult();
+        configuration.TutorialDone = true;
         return (configuration, Halvorn.Keldmark.Battle.Units.BlueprintCatalogue.LoadFile(contentFolder));
     }
 

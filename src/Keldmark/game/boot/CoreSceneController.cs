@@ -42,6 +42,9 @@ public sealed class CoreSceneSettings
     /// <summary>Awaited at the start of the game's initialisation (lets a test hold the start-up).</summary>
     public Func<Task>? BeforeInitGame { get; init; }
 
+    /// <summary>The tutorial and its story count as done for this run, whatever the content says (<c>--no-tutorial</c>).</summary>
+    public bool TutorialDone { get; init; }
+
     /// <summary>Whether the start checks every reference and text of the content before the game is created (always in the game).</summary>
     public bool ValidateContent { get; init; } = true;
 
@@ -354,6 +357,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
                 saves.GetSaveDataByKey(GameManager.gameKey)?.data as Newtonsoft.Json.Linq.JObject, preferences, configuration, units),
             FrameRate = () => Application.targetFrameRate,
             SplitTesting = Settings.SplitTesting,
+            TutorialDone = Settings.TutorialDone,
             ContentFileText = access.TextByName,
             ValidateContent = folderContent != null
                 ? configuration => ContentValidator.ForFolder(configuration, folderContent.GetAwaiter().GetResult()).Validate()

@@ -580,7 +580,7 @@ public sealed class CreteTowerUnitsFromConfigOrSave : IEcsInitSystem
 
             // The starting units come with the tower reset after the opening story; a new player of a configuration
             // without that story gets them at once, in their cells.
-            if (saved == null && !configuration.data.showTutorialStory)
+            if (saved == null && !configuration.ShowsTutorialStory)
             {
                 foreach (var unit in configuration.collections.unitsInTower)
                 {

@@ -262,7 +262,7 @@ public interface ITutorialState : IBattleTutorialState
 /// <summary>
 /// The tutorial's flags, saved under "tutorial" one bool per saved flag (the flags that live for one run only are not
 /// written). Loading derives the story flags and the moving-floor dialogue, and the configuration switches
-/// "show_tutorial" and "show_tutorial_story" mark the tutorial or its story as done.
+/// "show_tutorial" and "show_tutorial_story" (or a run with the tutorial done) mark the tutorial or its story as done.
 /// </summary>
 public sealed class TutorialState : ITutorialState
 {
@@ -385,7 +385,7 @@ public sealed class TutorialState : ITutorialState
             flags[(int)TutorialFlag.WasStoryReallyEnd] = flags[(int)TutorialFlag.WasStoryShowed];
         }
 
-        if (config != null && !config.data.showTutorial)
+        if (config != null && !config.ShowsTutorial)
         {
             for (var i = 0; i < flags.Length; i++)
             {
@@ -393,7 +393,7 @@ public sealed class TutorialState : ITutorialState
             }
         }
 
-        if (config != null && !config.data.showTutorialStory)
+        if (config != null && !config.ShowsTutorialStory)
         {
             flags[(int)TutorialFlag.WasStoryShowed] = true;
             flags[(int)TutorialFlag.WasStoryReallyEnd] = true;

@@ -1,0 +1,28 @@
+using Halvorn.Keldmark.Game.Boot;
+
+namespace Halvorn.Keldmark.Debug;
+
+/// <summary>
+/// <c>--no-tutorial</c>: the tutorial and its story count as done for this run (as with "show_tutorial" and
+/// "show_tutorial_story" off), so a fresh data folder starts at the plain battle display. A headless run always runs so,
+/// as nobody is there to play the story.
+/// </summary>
+public static class NoTutorialOption
+{
+    public const string Option = "--no-tutorial";
+
+    /// <summary>Takes the option out of <paramref name="args"/>; true when it was given.</summary>
+    public static bool TakeOption(ref string[] args)
+    {
+        if (!args.Contains(Option))
+        {
+            return false;
+        }
+
+        args = args.Where(a => a != Option).ToArray();
+        return true;
+    }
+
+    /// <summary>The window's start-up settings: with the option, the game is created with the tutorial done.</summary>
+    public static CoreSceneSettings? WindowSettings(bool noTutorial) => noTutorial ? new CoreSceneSettings { TutorialDone = true } : null;
+}
