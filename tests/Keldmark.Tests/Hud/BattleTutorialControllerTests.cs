@@ -166,6 +166,48 @@ public sealed class BattleTutorialControllerTests : IDisposable
         Assert.True(game.World.HasComponent<ReturnSpeedBattleFromPause>(game.State.eId));
     }
 
+    private sealed class Camera : ITutorialCamera
+    {
+        public readonly List<(System.Numerics.Vector2 Target, float Seconds, Action? Done)> moves = new();
+
+        public System.Numerics.Vector2 PositionOf(Halvorn.Keldmark.Controllers.WordPositions place) =>
+            place == Halvorn.Keldmark.Controllers.WordPositions.Management ? new(40, 80) : new(-1, -1);
+
+        public System.Numerics.Vector2? FloorTowerPosition(int floorNumber) => null;
+
+        public void MoveInLocationsRect(System.Numerics.Vector2 target, float seconds, Action? onComplete) => moves.Add((target, seconds, onComplete));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheCaravansFirstStopHoldsTheBattleMovesTheCameraToTheManagementPlaceAndThenShowsItsMessage(bool withCamera)
+    {
+        var (game, host, tutorial, _) = Make(5);
+        var camera = new Camera();
+        tutorial.Camera = withCamera ? camera : null;
+
+        tutorial.CaravanStoppedFirstTimeComplete();
+
+        Assert.Equal(0, game.State.otherBattleSpeedFactor);
+        Assert.True(game.World.TutorialManager!.State.CaravanStoppedFirstTimeComplete);
+        if (withCamera)
+        {
+            var move = Assert.Single(camera.moves);
+            Assert.Equal((new System.Numerics.Vector2(40, 80), 0.5f), (move.Target, move.Seconds));
+            Assert.Empty(host.messages);
+            move.Done!();
+            tutorial.Tick(1f);
+        }
+
+        var message = Assert.Single(host.messages);
+        Assert.Equal([BattleTutorialCascade.CaravanStoppedMessageKey], message.messages);
+        Assert.True(message.useTapToSkip);
+        message.callback!();
+        Assert.True(game.World.HasComponent<ReturnSpeedBattleFromPause>(game.State.eId));
+        Assert.Equal(0, tutorial.PendingTimers);
+    }
+
     [Theory]
     [InlineData(TutorialCloseAction.ThirdBattle, 1)]
     [InlineData(TutorialCloseAction.ManagementAfterFirstDefeat, 0)]

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Halvorn.Engine;
+using Halvorn.Keldmark.Controllers;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
@@ -29,7 +31,7 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
     private static readonly Lazy<Config.GameConfiguration> Shipped =
         new(() => Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()).configuration);
 
-    private sealed class Host : IBattleTutorialHost
+    private sealed class Host(List<string>? log = null) : IBattleTutorialHost
     {
         public readonly List<TutorialScreenDataContainer> messages = new();
 
@@ -37,7 +39,11 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
 
         public bool AnyScreenOpen { get; set; }
 
-        public void ShowMessage(TutorialScreenDataContainer message) => messages.Add(message);
+        public void ShowMessage(TutorialScreenDataContainer message)
+        {
+            log?.Add("message");
+            messages.Add(message);
+        }
 
         public GameObject? Pointed(TutorialPointer pointer) => null;
 
@@ -130,6 +136,131 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         Assert.True(t.World.HasComponent<StartActiveSkill>(top.eId));
         Assert.True(t.World.HasComponent<ReturnSpeedBattleFromPause>(t.State.eId));
         Assert.True(flags.FirstUseFloorSkill);
+    }
+
+    /// <summary>A camera that records its moves (and leaves them running until told), with fixed places.</summary>
+    private sealed class Camera(List<string> log) : ITutorialCamera
+    {
+        public static readonly Vector2 Management = new(120, 240);
+
+        public readonly List<(Vector2 Target, float Seconds, Action? Done)> moves = new();
+
+        public Vector2 PositionOf(WordPositions place) => place == WordPositions.Management ? Management : new Vector2(-1, -1);
+
+        public Vector2? FloorTowerPosition(int floorNumber) => new Vector2(15, 360 * floorNumber);
+
+        public void MoveInLocationsRect(Vector2 target, float seconds, Action? onComplete)
+        {
+            log.Add("camera");
+            moves.Add((target, seconds, onComplete));
+        }
+    }
+
+    [Fact]
+    public void The_floor_skill_lesson_moves_the_camera_to_the_buttons_floor_after_its_message_and_once_while_it_runs()
+    {
+        var (t, _) = Battle();
+        var topEntity = t.World.NewEntity();
+        var top = t.World.AddComponent<Halvorn.Components.Floor>(topEntity);
+        top.eId = topEntity;
+        top.number = 2;
+        top.order = 2;
+        t.State.AddFloor(top);
+        var log = new List<string>();
+        var host = new Host(log);
+        var camera = new Camera(log);
+        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host) { Camera = camera };
+        var elements = new List<FloorActiveSkillElement>
+        {
+            new(1, t.World.GetComponent<ActiveSkill>(t.Floor.eId)!, (ActiveSkillsList.Skills)28, null),
+            new(2, t.World.GetComponent<ActiveSkill>(t.Floor.eId)!, (ActiveSkillsList.Skills)28, null),
+        };
+
+        tutorial.SkillOnFloor(elements, _ => null);
+        tutorial.SkillOnFloor(elements, _ => null);
+
+        Assert.Equal(["message", "camera"], log);
+        var move = Assert.Single(camera.moves);
+        Assert.Equal((new Vector2(15, 360), 0.4f), (move.Target, move.Seconds));
+        host.messages[0].callback!();
+        tutorial.SkillOnFloor(elements, _ => null);
+        Assert.Equal(2, host.messages.Count);
+    }
+
+    [Fact]
+    public void Without_a_message_screen_the_floor_skill_lesson_leaves_the_battle_running_and_is_asked_again_later()
+    {
+        var (t, _) = Battle();
+        var topEntity = t.World.NewEntity();
+        var top = t.World.AddComponent<Halvorn.Components.Floor>(topEntity);
+        top.eId = topEntity;
+        top.number = 2;
+        top.order = 2;
+        t.State.AddFloor(top);
+        var host = new Host { CanShowMessage = false };
+        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host);
+        var elements = new List<FloorActiveSkillElement> { new(1, t.World.GetComponent<ActiveSkill>(t.Floor.eId)!, (ActiveSkillsList.Skills)28, null) };
+        var speed = t.State.otherBattleSpeedFactor;
+
+        tutorial.SkillOnFloor(elements, _ => null);
+
+        Assert.Equal(speed, t.State.otherBattleSpeedFactor);
+        Assert.False(t.World.HasComponent<FromBattleToPause>(t.State.eId));
+        host.CanShowMessage = true;
+        tutorial.SkillOnFloor(elements, _ => null);
+        Assert.Single(host.messages);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_ram_lessons_close_in_the_tutorial_battle_moves_the_camera_to_the_management_place_before_the_ram_goes(
+        bool tutorialBattle, bool cameraArrives)
+    {
+        var (t, _) = Battle(30);
+        var ram = Ram(t);
+        var log = new List<string>();
+        var host = new Host(log);
+        var camera = new Camera(log);
+        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host) { Camera = camera };
+        t.World.AddComponent<StartOfBattleScreenShowed>(t.State.eId);
+        t.World.ProcessDelayedUpdates();
+        tutorial.BatteringRamsFirstUse(null, ram.Present, () => log.Add("ram"), tutorialBattle);
+        tutorial.Tick(1.01f);
+        var message = Assert.Single(host.messages);
+
+        message.callback!();
+
+        if (!tutorialBattle)
+        {
+            Assert.Equal(["message", "ram"], log);
+            Assert.True(t.World.HasComponent<ReturnSpeedBattleFromPause>(t.State.eId));
+            return;
+        }
+
+        // The battle stands still while the camera goes back; the ram and the battle's speed come after it.
+        Assert.Equal(["message", "camera"], log);
+        var move = Assert.Single(camera.moves);
+        Assert.Equal((Camera.Management, 0.5f), (move.Target, move.Seconds));
+        Assert.False(t.World.HasComponent<ReturnSpeedBattleFromPause>(t.State.eId));
+        if (cameraArrives)
+        {
+            move.Done!();
+        }
+        else
+        {
+            // A camera that never reports its arrival holds the lesson up only a little longer than the move.
+            tutorial.Tick(0.6f);
+            Assert.Equal(["message", "camera"], log);
+            tutorial.Tick(0.2f);
+        }
+
+        Assert.Equal(["message", "camera", "ram"], log);
+        Assert.True(t.World.HasComponent<ReturnSpeedBattleFromPause>(t.State.eId));
+        move.Done?.Invoke();
+        tutorial.Tick(1f);
+        Assert.Equal(["message", "camera", "ram"], log);
     }
 
     /// <summary>A ram unit in the tower's first ram slot.</summary>

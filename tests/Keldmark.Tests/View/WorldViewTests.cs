@@ -56,6 +56,33 @@ public sealed class WorldViewTests
             Vector3.Zero, 10));
     }
 
+    [Theory]
+    [InlineData(true, 900f, 300f, 900f, 300f)]
+    [InlineData(true, -400f, 2000f, 333.5f, 812.5f)]
+    [InlineData(false, -400f, 2000f, -400f, 2000f)]
+    public void The_lessons_camera_moves_within_the_locations_keeping_its_depth_and_size(bool rect, float x, float y, float cameraX, float cameraY)
+    {
+        var places = new WorldPositionController(
+            [new WorldPositionController.WorldPositionByType { type = WordPositions.Management, position = new Vector3(x, y, 5) }], () => new Vector2(1334, 750))
+        {
+            CameraPosition = new Vector3(500, 400, -10),
+            LocationsRect = rect ? new Halvorn.Engine.Rendering.Rect(0, 0, 2000, 1000) : null,
+        };
+        var camera = new Halvorn.Keldmark.UI.Battle.WorldPositionsTutorialCamera(places, n => n == 2 ? new Vector2(30, 700) : null);
+        Assert.Equal(new Vector2(30, 700), camera.FloorTowerPosition(2));
+        Assert.Null(camera.FloorTowerPosition(3));
+        var done = 0;
+
+        camera.MoveInLocationsRect(camera.PositionOf(WordPositions.Management), 0.5f, () => done++);
+        places.Update(0.25f);
+        Assert.Equal(0, done);
+        places.Update(0.25f);
+
+        Assert.Equal(1, done);
+        Assert.Equal(new Vector3(cameraX, cameraY, -10), places.CameraPosition);
+        Assert.Equal(187.5f, places.CameraSize);
+    }
+
     [Fact]
     public void A_move_within_a_floor_that_has_nothing_to_do_still_completes()
     {

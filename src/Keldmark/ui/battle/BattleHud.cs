@@ -111,6 +111,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         Tutorial = new BattleViewTutorialController(world, configuration.data, new TutorialHost(this, screens, adapter, aware, world))
         {
             CanvasEnabled = shown => View.gameObject.SetActive(shown),
+            Camera = context.TutorialCamera,
         };
         Tutorial.SetData(onViewUpdate);
         FloorSkills.ScreenCurrent = () => aware.AnyScreenOpen;

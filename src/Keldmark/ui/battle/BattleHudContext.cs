@@ -27,6 +27,9 @@ public sealed class BattleHudContext(Func<GameWorld?> world, GameConfiguration c
     /// </summary>
     public Action<float?>? MoveCameraForBattleStart { get; init; }
 
+    /// <summary>The world's camera as the tutorial's lessons move it; none: the world has no camera to move.</summary>
+    public ITutorialCamera? TutorialCamera { get; init; }
+
     /// <summary>Starts the battle music with its fade-in.</summary>
     public Action? PlayBattleMusic { get; init; }
 

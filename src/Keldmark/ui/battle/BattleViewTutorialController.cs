@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Controllers;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Screens;
@@ -31,6 +32,37 @@ public interface IBattleTutorialHost
     void Open(TutorialCloseAction action);
 }
 
+/// <summary>The world camera as the tutorial's lessons move it.</summary>
+public interface ITutorialCamera
+{
+    /// <summary>The camera position of a named place of the world.</summary>
+    Vector2 PositionOf(WordPositions place);
+
+    /// <summary>The floor tower position of the floor numbered <paramref name="floorNumber"/>; none while the floor has no view.</summary>
+    Vector2? FloorTowerPosition(int floorNumber);
+
+    /// <summary>
+    /// Moves the camera to <paramref name="target"/> within the locations' rectangle in <paramref name="seconds"/>, its z and
+    /// its size kept; <paramref name="onComplete"/> runs when it arrives or when a later move takes over.
+    /// </summary>
+    void MoveInLocationsRect(Vector2 target, float seconds, Action? onComplete);
+}
+
+/// <summary>The lessons' camera on the world's named places and clamped moves, the floors' tower positions from their views.</summary>
+public sealed class WorldPositionsTutorialCamera(WorldPositionController places, Func<int, Vector2?> floorTowerPosition) : ITutorialCamera
+{
+    public Vector2 PositionOf(WordPositions place)
+    {
+        var p = places.GetPositionByType(place);
+        return new Vector2(p.X, p.Y);
+    }
+
+    public Vector2? FloorTowerPosition(int floorNumber) => floorTowerPosition(floorNumber);
+
+    public void MoveInLocationsRect(Vector2 target, float seconds, Action? onComplete) =>
+        places.MoveCameraInLocationsRect(new Vector3(target.X, target.Y, places.CameraPosition.Z), null, seconds, onComplete);
+}
+
 /// <summary>
 /// The tutorial driver of the battle display: decides which tutorial message the player sees next (see
 /// <see cref="BattleTutorialCascade"/>), runs the story start of a new player and its end, and the first floor-skill,
@@ -39,6 +71,15 @@ public interface IBattleTutorialHost
 /// </summary>
 public sealed class BattleViewTutorialController : IDisposable
 {
+    /// <summary>How long the camera takes to the floor of the floor-skill lesson's button.</summary>
+    public const float FloorSkillCameraSeconds = 0.4f;
+
+    /// <summary>How long the camera takes to the management place in the ram and caravan lessons.</summary>
+    public const float ManagementCameraSeconds = 0.5f;
+
+    /// <summary>How much longer than its move a lesson waits for the camera to report its arrival before it goes on.</summary>
+    public const float CameraWaitMargin = 0.25f;
+
     private readonly GameWorld world;
     private readonly Data data;
     private readonly IBattleTutorialHost host;
@@ -50,6 +91,7 @@ public sealed class BattleViewTutorialController : IDisposable
     private readonly Halvorn.Ecs.EcsFilter<Caravan> caravans;
     private bool caravanLessonAsked;
     private bool ramLessonRunning;
+    private bool skillLessonRunning;
     private bool storyBattleRunning;
     private bool storyStarted;
     private int skipGuard;
@@ -100,6 +142,9 @@ public sealed class BattleViewTutorialController : IDisposable
 
     /// <summary>Touches on the display blocked (true) or let through.</summary>
     public Action<bool>? BlockTouch { get; set; }
+
+    /// <summary>The world camera the lessons move; none: the lessons go on without a camera move.</summary>
+    public ITutorialCamera? Camera { get; set; }
 
     /// <summary>Timers still waiting (one-frame waits, the story's end, the caravan lesson's delay).</summary>
     public int PendingTimers => timers.Count;
@@ -463,7 +508,10 @@ public sealed class BattleViewTutorialController : IDisposable
     {
         if (current == GameState.State.Idle)
         {
+            // A lesson whose message never came back to its close is asked again in a later battle.
             caravanLessonAsked = false;
+            skillLessonRunning = false;
+            ramLessonRunning = false;
         }
 
         // The story battle over: the story has been left, and the checks lead back to the display.
@@ -479,11 +527,16 @@ public sealed class BattleViewTutorialController : IDisposable
     /// <summary>Before a battle: the objects the first tutorial battles hide. Returns whether the wave health bar shows.</summary>
     public bool CheckBeforeStartBattle() => State?.WasStoryShowed ?? true;
 
-    /// <summary>The first floor skill: the battle stands still and the message points at the button of the floor below the top.</summary>
+    /// <summary>
+    /// The first floor skill: the battle stands still, the message points at the button of the floor below the top, and
+    /// the camera moves to that floor's part of the tower. Asked on every view update while due: one lesson at a time,
+    /// and nothing (the battle goes on) while no message can be shown.
+    /// </summary>
     /// <param name="buttonOf">The drawn button of the element at an index; none where the display draws none.</param>
     public void SkillOnFloor(IReadOnlyList<FloorActiveSkillElement> elementList, Func<int, GameObject?> buttonOf)
     {
-        if (world.GameState is not { CurrentState: GameState.State.Battle } state || world.TutorialManager is not { } manager)
+        if (skillLessonRunning || world.GameState is not { CurrentState: GameState.State.Battle } state || world.TutorialManager is not { } manager
+            || !host.CanShowMessage)
         {
             return;
         }
@@ -494,6 +547,7 @@ public sealed class BattleViewTutorialController : IDisposable
             return;
         }
 
+        skillLessonRunning = true;
         FreezeBattle(state);
         foreach (var element in elementList)
         {
@@ -505,6 +559,7 @@ public sealed class BattleViewTutorialController : IDisposable
             .DialogPosition(State!.WasStoryShowed ? 9 : -1, 1, false).WithShowBackground()
             .WithCallback(() =>
             {
+                skillLessonRunning = false;
                 world.EnsureComponent<ReturnSpeedBattleFromPause>(state.eId);
                 if (state.floors.Count > 0)
                 {
@@ -525,10 +580,8 @@ public sealed class BattleViewTutorialController : IDisposable
             message.ObjectToShow(button, true, false);
         }
 
-        if (host.CanShowMessage)
-        {
-            host.ShowMessage(message);
-        }
+        host.ShowMessage(message);
+        MoveCamera(Camera?.FloorTowerPosition(elementList[index].FloorNumber), FloorSkillCameraSeconds, null);
     }
 
     /// <summary>The first battering ram: after a second in the tutorial battle the battle stands still and the message points at the ram's button.</summary>
@@ -565,12 +618,25 @@ public sealed class BattleViewTutorialController : IDisposable
                 .UsePointer(true, 0, Vector2.Zero).WithShowBackground()
                 .WithCallback(() =>
                 {
-                    ramLessonRunning = false;
-                    world.EnsureComponent<ReturnSpeedBattleFromPause>(state.eId);
-                    block();
-                    if (!manager.State.FirstBatteringRamUse && state.WaveLevel >= data.batteringRamsWave)
+                    void Resume()
                     {
-                        manager.FirstBatteringRamsUse();
+                        ramLessonRunning = false;
+                        world.EnsureComponent<ReturnSpeedBattleFromPause>(state.eId);
+                        block();
+                        if (!manager.State.FirstBatteringRamUse && state.WaveLevel >= data.batteringRamsWave)
+                        {
+                            manager.FirstBatteringRamsUse();
+                        }
+                    }
+
+                    // In the tutorial battle the camera first goes back to the management place, where the ram sets off.
+                    if (tutorialBattle)
+                    {
+                        MoveCamera(Camera?.PositionOf(WordPositions.Management), ManagementCameraSeconds, Resume);
+                    }
+                    else
+                    {
+                        Resume();
                     }
                 });
             if (container != null)
@@ -598,7 +664,10 @@ public sealed class BattleViewTutorialController : IDisposable
         });
     });
 
-    /// <summary>The caravan stopped for the first time: the battle stands still for its message, closed by a tap anywhere.</summary>
+    /// <summary>
+    /// The caravan stopped for the first time: the battle stands still, the camera goes to the management place, and then
+    /// the caravan's message shows, closed by a tap anywhere.
+    /// </summary>
     public void CaravanStoppedFirstTimeComplete()
     {
         if (world.GameState is not { } state)
@@ -608,7 +677,43 @@ public sealed class BattleViewTutorialController : IDisposable
 
         world.TutorialManager?.CaravanStoppedFirstTime();
         FreezeBattle(state);
-        ShowTapMessage(BattleTutorialCascade.CaravanStoppedMessageKey, () => world.EnsureComponent<ReturnSpeedBattleFromPause>(state.eId));
+        MoveCamera(Camera?.PositionOf(WordPositions.Management), ManagementCameraSeconds, () =>
+            ShowTapMessage(BattleTutorialCascade.CaravanStoppedMessageKey, () => world.EnsureComponent<ReturnSpeedBattleFromPause>(state.eId)));
+    }
+
+    /// <summary>
+    /// Moves the camera to <paramref name="target"/> and then runs <paramref name="then"/>: when the camera arrives, or a
+    /// little after the move's time should the camera never say so; at once without a camera or a target.
+    /// </summary>
+    private void MoveCamera(Vector2? target, float seconds, Action? then)
+    {
+        if (Camera is not { } camera || target is not { } at)
+        {
+            then?.Invoke();
+            return;
+        }
+
+        if (then == null)
+        {
+            camera.MoveInLocationsRect(at, seconds, null);
+            return;
+        }
+
+        var done = false;
+        void Once()
+        {
+            if (!done)
+            {
+                done = true;
+                then();
+            }
+        }
+
+        camera.MoveInLocationsRect(at, seconds, Once);
+        if (!done)
+        {
+            After(seconds + CameraWaitMargin, Once);
+        }
     }
 
     private void ShowTapMessage(string key, Action onClose)

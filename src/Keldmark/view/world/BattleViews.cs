@@ -209,6 +209,52 @@ public sealed class BattleViews : IDisposable
             Halvorn.Engine.Tweening.Ease.InOutQuad);
     }
 
+    private Halvorn.Engine.Tweening.Tween? lessonMove;
+
+    /// <summary>
+    /// The camera as the tutorial's lessons move it, in world units (<see cref="Battle.BattleController.WorldUnitsPerRoadUnit"/>
+    /// per road unit): the camera's centre goes to the target's height within the swipe's bounds (the window's camera moves
+    /// up and down only); the named places are the main place at the bottom; a floor's tower position is the tower's x at
+    /// the floor's bottom. A move runs in real time and completes the one before it.
+    /// </summary>
+    public Halvorn.Keldmark.UI.Battle.ITutorialCamera LessonCamera(GameConfiguration configuration) => new ViewportLessonCamera(this, configuration.data);
+
+    private sealed class ViewportLessonCamera(BattleViews views, Data data) : Halvorn.Keldmark.UI.Battle.ITutorialCamera
+    {
+        private static float K => Battle.BattleController.WorldUnitsPerRoadUnit;
+
+        public Vector2 PositionOf(WordPositions place) => new(0, (views.Swipe.LowerBound + views.Viewport.ViewHeight * 0.5f) * K);
+
+        public Vector2? FloorTowerPosition(int floorNumber) =>
+            views.World.GameState?.GetFloor(floorNumber) is { } floor
+                ? new Vector2(data.towerXPos * K, (floor.cPosition?.value?.y ?? (floor.order - 1) * data.floorHeight) * K)
+                : null;
+
+        public void MoveInLocationsRect(Vector2 target, float seconds, Action? onComplete)
+        {
+            views.lessonMove?.Kill(complete: true);
+            views.lessonMove = null;
+            var y = Math.Clamp(target.Y / K - views.Viewport.ViewHeight * 0.5f, views.Swipe.LowerBound, Math.Max(views.Swipe.LowerBound, views.Swipe.UpperBound));
+            if (!(seconds > 0))
+            {
+                views.Viewport.CameraY = y;
+                onComplete?.Invoke();
+                return;
+            }
+
+            var move = Halvorn.Engine.Tweening.TweenSettings.SetEase(
+                Halvorn.Engine.Tweening.Tweens.To(() => views.Viewport.CameraY, v => views.Viewport.CameraY = v, y, seconds),
+                Halvorn.Engine.Tweening.Ease.InOutQuad);
+            Halvorn.Engine.Tweening.TweenSettings.SetUpdate(move, true);
+            if (onComplete != null)
+            {
+                Halvorn.Engine.Tweening.TweenSettings.OnComplete(move, onComplete);
+            }
+
+            views.lessonMove = move;
+        }
+    }
+
     /// <summary>The world scene's container, where the view controller is found under <see cref="IViewController"/>.</summary>
     public const string WorldContainerTag = "world";
 
@@ -253,6 +299,7 @@ public sealed class BattleViews : IDisposable
     public void Dispose()
     {
         cameraPan?.Kill();
+        lessonMove?.Kill();
         gameUpdates.Dispose();
         battleUpdates?.Dispose();
         battleUpdates = null;

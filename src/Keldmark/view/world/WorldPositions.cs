@@ -117,6 +117,9 @@ public sealed class WorldPositionController
 
     public WordPositions CurrentPosition { get; private set; } = WordPositions.Main;
 
+    /// <summary>The area the camera may show; none leaves the moves in the locations' rectangle unclamped.</summary>
+    public Rect? LocationsRect { get; set; }
+
     public float Aspect => ScreenPixels().Y > 0 ? ScreenPixels().X / ScreenPixels().Y : 1;
 
     public float NormalCameraSize => WorldSceneCameraUtils.GetOrthographicSizeForWorldCamera(ScreenPixels().X, ScreenPixels().Y);
@@ -193,6 +196,36 @@ public sealed class WorldPositionController
 
         move = new Move(CameraPosition, new Vector3(xPos.HasValue ? target.X : CameraPosition.X, yPos.HasValue ? target.Y : CameraPosition.Y,
             CameraPosition.Z), CameraSize, size, time, onComplete);
+    }
+
+    /// <summary>The camera position <paramref name="position"/> clamped into the locations' rectangle (as it is without one).</summary>
+    public Vector2 GetTargetPosInLocationsRect(Vector3 position, float? cameraScale = null) =>
+        LocationsRect is { } rect ? Clamp(rect, new Vector2(position.X, position.Y), cameraScale ?? CameraSize, Aspect) : new Vector2(position.X, position.Y);
+
+    /// <summary>
+    /// Moves the camera to both coordinates of <paramref name="position"/> within the locations' rectangle (the camera's
+    /// z kept; its size kept without <paramref name="cameraScale"/>), as <see cref="MoveCameraInRect"/> does.
+    /// </summary>
+    public void MoveCameraInLocationsRect(Vector3 position, float? cameraScale, float time, Action? onComplete)
+    {
+        if (LocationsRect is { } rect)
+        {
+            MoveCameraInRect(rect, position.X, position.Y, cameraScale, time, onComplete);
+            return;
+        }
+
+        CompleteMove();
+        var size = cameraScale ?? CameraSize;
+        var target = new Vector3(position.X, position.Y, CameraPosition.Z);
+        if (!(time > 0))
+        {
+            CameraSize = size;
+            CameraPosition = target;
+            onComplete?.Invoke();
+            return;
+        }
+
+        move = new Move(CameraPosition, target, CameraSize, size, time, onComplete);
     }
 
     /// <summary>

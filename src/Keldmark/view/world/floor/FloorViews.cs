@@ -26,6 +26,7 @@ namespace Halvorn.Keldmark.Controllers.World
         private Transform? teleportPosition;
         private Transform? spellFallPoint;
         private Transform? centerFloorPoint;
+        private Transform? floorTowerParent;
         private float clock;
 
         public int FloorNumber { get; private set; }
@@ -70,6 +71,7 @@ namespace Halvorn.Keldmark.Controllers.World
             teleportPosition = Point(teleportPosition, "teleport", (data.towerXPos + 0.5f) * k, 0);
             spellFallPoint = Point(spellFallPoint, "spell fall", data.waveSpawnXPos * k, data.tracksYPos * k);
             centerFloorPoint = Point(centerFloorPoint, "centre", (data.towerXPos + data.waveSpawnXPos) * 0.5f * k, data.tracksYPos * k);
+            floorTowerParent = Point(floorTowerParent, "floor tower", data.towerXPos * k, 0);
             TeleportShown = floor.order != 1 || floor.spare;
             SpineLoaded = true;
         }
@@ -90,6 +92,9 @@ namespace Halvorn.Keldmark.Controllers.World
         public Vector2 SpellFallPoint => Of(spellFallPoint);
 
         public Vector2 CenterFloorPoint => Of(centerFloorPoint);
+
+        /// <summary>Where the floor's part of the tower stands: the tower's x at the floor's bottom.</summary>
+        public Vector2 FloorTowerPosition => Of(floorTowerParent);
 
         private static Vector2 Of(Transform? t) => t == null ? Vector2.Zero : new Vector2(t.position.X, t.position.Y);
 
