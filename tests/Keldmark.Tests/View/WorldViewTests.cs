@@ -497,6 +497,45 @@ public sealed class WorldViewTests
         views.Dispose();
     }
 
+    [Fact]
+    public void The_lessons_camera_of_the_window_moves_the_view_up_the_tower_within_its_bounds_and_back_to_the_main_place()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 3 });
+        var (session, views) = Windowed(new WaveBattleRequest(30, null, 60) { TowerLevel = 5 }, 3);
+        var floors = session.World.GameState!.floors;
+        Assert.True(floors.Count >= 3, "the tower has " + floors.Count + " floors");
+        var top = floors.OrderBy(f => f.order).Last();
+        var data = Content.Value.Config.data;
+        views.Viewport.Scale = 10;
+        views.Viewport.Top = 0;
+        views.Viewport.Bottom = 10 * data.floorHeight * 1.5f;
+        var camera = views.LessonCamera(Content.Value.Config);
+        var done = new List<string>();
+
+        var target = camera.FloorTowerPosition(top.number)!.Value;
+        Assert.Equal(data.towerXPos * BattleController.WorldUnitsPerRoadUnit, target.X, 3);
+        camera.MoveInLocationsRect(target, 0.4f, () => done.Add("floor"));
+        host.Step(0.2f);
+        Assert.Empty(done);
+        Assert.InRange(views.Viewport.CameraY, 0.01f, views.Swipe.UpperBound);
+        for (var i = 0; i < 30; i++)
+        {
+            host.Step(1 / 60f);
+        }
+
+        Assert.Equal(["floor"], done);
+        // The top floor's bottom at the view's middle, unless that is above the swipe's upper bound.
+        var expected = Math.Min(target.Y / BattleController.WorldUnitsPerRoadUnit - views.Viewport.ViewHeight * 0.5f, views.Swipe.UpperBound);
+        Assert.Equal(expected, views.Viewport.CameraY, 3);
+
+        camera.MoveInLocationsRect(camera.PositionOf(WordPositions.Management), 0.5f, () => done.Add("main"));
+        camera.MoveInLocationsRect(camera.PositionOf(WordPositions.Management), 0, () => done.Add("at once"));
+        Assert.Equal(["floor", "main", "at once"], done);
+        Assert.Equal(0, views.Viewport.CameraY, 3);
+        Assert.Null(camera.FloorTowerPosition(99));
+        views.Dispose();
+    }
+
     private static (WaveBattle.Session, BattleViews) Windowed(WaveBattleRequest request, int seed)
     {
         var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units,
