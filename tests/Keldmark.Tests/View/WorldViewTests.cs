@@ -509,7 +509,10 @@ public sealed class WorldViewTests
         views.Viewport.Scale = 10;
         views.Viewport.Top = 0;
         views.Viewport.Bottom = 10 * data.floorHeight * 1.5f;
-        var camera = views.LessonCamera(Content.Value.Config);
+        var camera = views.LessonCamera();
+        Assert.Null(camera.FloorTowerPosition(top.number));
+        session.Step();
+        host.Step(1 / 60f);
         var done = new List<string>();
 
         var target = camera.FloorTowerPosition(top.number)!.Value;

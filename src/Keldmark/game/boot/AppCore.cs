@@ -471,7 +471,7 @@ public sealed class WorldSceneController : SceneController
         {
             Map = () => view.ScreenMap,
             MoveCameraForBattleStart = view.Views is { } worldViews ? worldViews.MoveCameraForBattleStart : null,
-            TutorialCamera = view.Views?.LessonCamera(configuration),
+            TutorialCamera = view.Views?.LessonCamera(),
             PlayBattleMusic = music != null ? () => music.Play(isBattle: true, useFadeBeforePlay: true, delayBeforePlay: 0) : null,
             PlaySound = sounds != null ? type => sounds.Play(type) : null,
             CacheUnitView = FindUnitViews() is { } unitViews ? unitViews.CacheDataByIdAsync : null,

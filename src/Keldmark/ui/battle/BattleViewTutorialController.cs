@@ -622,7 +622,11 @@ public sealed class BattleViewTutorialController : IDisposable
                     {
                         ramLessonRunning = false;
                         world.EnsureComponent<ReturnSpeedBattleFromPause>(state.eId);
-                        block();
+                        if (state.CurrentState == GameState.State.Battle)
+                        {
+                            block();
+                        }
+
                         if (!manager.State.FirstBatteringRamUse && state.WaveLevel >= data.batteringRamsWave)
                         {
                             manager.FirstBatteringRamsUse();

@@ -214,21 +214,18 @@ public sealed class BattleViews : IDisposable
     /// <summary>
     /// The camera as the tutorial's lessons move it, in world units (<see cref="Battle.BattleController.WorldUnitsPerRoadUnit"/>
     /// per road unit): the camera's centre goes to the target's height within the swipe's bounds (the window's camera moves
-    /// up and down only); the named places are the main place at the bottom; a floor's tower position is the tower's x at
-    /// the floor's bottom. A move runs in real time and completes the one before it.
+    /// up and down only); the named places are the main place at the bottom; a floor's tower position is its floor view's.
+    /// A move runs in real time and completes the one before it.
     /// </summary>
-    public Halvorn.Keldmark.UI.Battle.ITutorialCamera LessonCamera(GameConfiguration configuration) => new ViewportLessonCamera(this, configuration.data);
+    public Halvorn.Keldmark.UI.Battle.ITutorialCamera LessonCamera() => new ViewportLessonCamera(this);
 
-    private sealed class ViewportLessonCamera(BattleViews views, Data data) : Halvorn.Keldmark.UI.Battle.ITutorialCamera
+    private sealed class ViewportLessonCamera(BattleViews views) : Halvorn.Keldmark.UI.Battle.ITutorialCamera
     {
         private static float K => Battle.BattleController.WorldUnitsPerRoadUnit;
 
         public Vector2 PositionOf(WordPositions place) => new(0, (views.Swipe.LowerBound + views.Viewport.ViewHeight * 0.5f) * K);
 
-        public Vector2? FloorTowerPosition(int floorNumber) =>
-            views.World.GameState?.GetFloor(floorNumber) is { } floor
-                ? new Vector2(data.towerXPos * K, (floor.cPosition?.value?.y ?? (floor.order - 1) * data.floorHeight) * K)
-                : null;
+        public Vector2? FloorTowerPosition(int floorNumber) => views.ViewController.FloorTowerPosition(floorNumber);
 
         public void MoveInLocationsRect(Vector2 target, float seconds, Action? onComplete)
         {

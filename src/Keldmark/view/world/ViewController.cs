@@ -386,6 +386,20 @@ public sealed class ViewController : Behaviour, IViewController
     /// <summary>The floor views, in the order they were made.</summary>
     public IReadOnlyList<World.FloorController> Floors => floors;
 
+    /// <summary>The floor tower position of the view of the floor numbered <paramref name="floorNumber"/>; none while it has no view.</summary>
+    public Vector2? FloorTowerPosition(int floorNumber)
+    {
+        foreach (var floor in floors)
+        {
+            if (floor.FloorNumber == floorNumber)
+            {
+                return floor.FloorTowerPosition;
+            }
+        }
+
+        return null;
+    }
+
     public World.FloorController CreateFloor()
     {
         var view = new GameObject("floor", World).AddComponent<World.FloorController>();

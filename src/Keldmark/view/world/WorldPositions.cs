@@ -198,10 +198,6 @@ public sealed class WorldPositionController
             CameraPosition.Z), CameraSize, size, time, onComplete);
     }
 
-    /// <summary>The camera position <paramref name="position"/> clamped into the locations' rectangle (as it is without one).</summary>
-    public Vector2 GetTargetPosInLocationsRect(Vector3 position, float? cameraScale = null) =>
-        LocationsRect is { } rect ? Clamp(rect, new Vector2(position.X, position.Y), cameraScale ?? CameraSize, Aspect) : new Vector2(position.X, position.Y);
-
     /// <summary>
     /// Moves the camera to both coordinates of <paramref name="position"/> within the locations' rectangle (the camera's
     /// z kept; its size kept without <paramref name="cameraScale"/>), as <see cref="MoveCameraInRect"/> does.
