@@ -45,6 +45,24 @@ public sealed class TutorialWindowTests
     }
 
     [Fact]
+    public void AHeadlessRunOfAFreshDataFolderCountsTheTutorialDoneAndGivesTheStartingUnitsAtOnce()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-tutorial-headless-");
+        try
+        {
+            var r = GameProcess.Run(["--headless", "--frames", "5", "--data-dir", dir.FullName, "--dump-save"], display: "", noTutorial: false);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            var at = r.Output.IndexOf("\n{", StringComparison.Ordinal);
+            Assert.True(at >= 0, r.Output);
+            var save = Newtonsoft.Json.Linq.JObject.Parse(r.Output[(at + 1)..]);
+            Assert.True((bool)save["tutorial"]!["ws_str_shwd"]!);
+            Assert.True((bool)save["tutorial"]!["frst_btl_fnshd"]!);
+            Assert.Equal([1, 10], save["available_units"]!["units"]!.Select(u => (int)u["id"]!).Order());
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
     public void ATapOnTheStartButtonClosesTheStoryMessageAndPlaysTheStoryBattleWithoutTheDisplay()
     {
         // The game loads in the background and the message lets taps through only once it has faded in, so the tap
