@@ -79,7 +79,8 @@ public class GameConfiguration
 
     /// <summary>
     /// The tutorial and its story count as done for this run, whatever "show_tutorial" and "show_tutorial_story" say:
-    /// a run without anybody to play them (a headless run, a sandbox battle) or one started to test something else.
+    /// a run without anybody to play them (a headless run, a sandbox battle) or one started to test something else. Set
+    /// before a game is created from the configuration; the games read it when they load their tutorial and tower.
     /// </summary>
     public bool TutorialDone { get; set; }
 
