@@ -30,9 +30,10 @@ public sealed class FloorScrollButtonsTests
     private static float H => Shipped.Value.data.floorHeight;
 
     /// <summary>A battle just created in a tower of <paramref name="floors"/> floors (numbers 1.., order = number), views at (order - 1) × height.</summary>
-    private static (DamageWorld T, Camera Camera, ScrollToCurrentFloorController Hud) Column(int floors, bool skillCast = false)
+    private static (DamageWorld T, Camera Camera, ScrollToCurrentFloorController Hud) Column(int floors, bool skillCast = false,
+        TypeOfBattle type = TypeOfBattle.Wave)
     {
-        var t = new DamageWorld();
+        var t = new DamageWorld(type);
         for (var n = 2; n <= floors; n++)
         {
             var e = t.World.NewEntity();
@@ -124,6 +125,19 @@ public sealed class FloorScrollButtonsTests
         Assert.Equal([true, false], hud.Buttons.Select(b => b.Warning));
     }
 
+    [Theory]
+    [InlineData(TypeOfBattle.Wave, true)]
+    [InlineData(TypeOfBattle.Map, true)]
+    [InlineData(TypeOfBattle.PvP, false)]
+    [InlineData(TypeOfBattle.PVPEvent, false)]
+    public void A_battle_against_another_player_hides_the_column(TypeOfBattle type, bool shown)
+    {
+        var (_, _, hud) = Column(3, type: type);
+
+        Assert.Equal(shown, hud.Shown);
+        Assert.Equal(3, hud.Buttons.Count);
+    }
+
     [Fact]
     public void Ending_the_battle_removes_the_column()
     {
@@ -134,5 +148,6 @@ public sealed class FloorScrollButtonsTests
         hud.OnViewUpdate();
 
         Assert.Empty(hud.Buttons);
+        Assert.False(hud.Shown);
     }
 }

@@ -472,6 +472,8 @@ public sealed class WorldSceneController : SceneController
             Map = () => view.ScreenMap,
             MoveCameraForBattleStart = view.Views is { } worldViews ? worldViews.MoveCameraForBattleStart : null,
             TutorialCamera = view.Views?.LessonCamera(),
+            FloorScrollCamera = view.Views?.FloorCamera,
+            FloorViewY = view.Views is { } floorViews ? floorViews.FloorViewY : null,
             PlayBattleMusic = music != null ? () => music.Play(isBattle: true, useFadeBeforePlay: true, delayBeforePlay: 0) : null,
             PlaySound = sounds != null ? type => sounds.Play(type) : null,
             CacheUnitView = FindUnitViews() is { } unitViews ? unitViews.CacheDataByIdAsync : null,

@@ -108,6 +108,18 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         Controls = BattleControlsView.Create(layer, FloorSkills, Ram, context.Map,
             number => world.GameState?.GetFloor(number) is { } floor ? (floor.order - 1) * configuration.data.floorHeight : 0,
             configuration.data.floorHeight);
+        if (context.FloorScrollCamera is { } floorCamera)
+        {
+            var floorHeight = configuration.data.floorHeight;
+            FloorScroll = new ScrollToCurrentFloorController(world, configuration, floorCamera,
+                () => screens.CheckIfScreenExistInQueue(ScreenType.SkillCast),
+                context.FloorViewY ?? (floor => (floor.order - 1) * floorHeight));
+            FloorScroll.SetData(onViewUpdate);
+            FloorScrollFold = new ScrollFloorButtonController();
+            FloorScrollView = FloorScrollColumnView.Create(View.rectTransform(), FloorScroll, FloorScrollFold);
+            View.PutUnderTouchBlock(FloorScrollView.transform);
+        }
+
         Tutorial = new BattleViewTutorialController(world, configuration.data, new TutorialHost(this, screens, adapter, aware, world))
         {
             CanvasEnabled = shown => View.gameObject.SetActive(shown),
@@ -188,6 +200,15 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
     /// <summary>The drawn floor-skill and ram buttons.</summary>
     public BattleControlsView Controls { get; }
+
+    /// <summary>The floor column of a battle in a tower of several floors, and the one handler of the battle's camera scroll requests; none without a world camera.</summary>
+    public ScrollToCurrentFloorController? FloorScroll { get; }
+
+    /// <summary>The floor column's fold toggle.</summary>
+    public ScrollFloorButtonController? FloorScrollFold { get; }
+
+    public FloorScrollColumnView? FloorScrollView { get; }
+
     /// <summary>The tutorial's messages on the display: the story start, the first battle and the cascade of later lessons.</summary>
     public BattleViewTutorialController Tutorial { get; }
 
@@ -215,6 +236,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         Stages.Dispose();
         FloorSkills.Dispose();
         Ram.Dispose();
+        FloorScroll?.Dispose();
         Tutorial.Dispose();
         SoundSettings?.Dispose();
     }

@@ -30,6 +30,12 @@ public sealed class BattleHudContext(Func<GameWorld?> world, GameConfiguration c
     /// <summary>The world's camera as the tutorial's lessons move it; none: the world has no camera to move.</summary>
     public ITutorialCamera? TutorialCamera { get; init; }
 
+    /// <summary>The world camera the battle's floor column moves; none: the world has no camera to move, and no column is shown.</summary>
+    public IFloorScrollCamera? FloorScrollCamera { get; init; }
+
+    /// <summary>The world y of a floor's view (none while it has none); none: a floor's view stands at (order − 1) × the floor height.</summary>
+    public Func<Halvorn.Components.Floor, float?>? FloorViewY { get; init; }
+
     /// <summary>Starts the battle music with its fade-in.</summary>
     public Action? PlayBattleMusic { get; init; }
 

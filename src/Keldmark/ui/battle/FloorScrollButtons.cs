@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Ecs;
+using Halvorn.Engine;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -39,6 +40,7 @@ public sealed class FloorScrollButton(int floor)
 public sealed class ScrollToCurrentFloorController : IDisposable
 {
     public const float MoveSeconds = 0.2f;
+    private const string LogTag = "FloorScroll";
 
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
@@ -71,6 +73,12 @@ public sealed class ScrollToCurrentFloorController : IDisposable
     /// <summary>The column's buttons, lowest floor first.</summary>
     public IReadOnlyList<FloorScrollButton> Buttons => buttons;
 
+    /// <summary>The column is shown in the current battle: a battle against another player (PvP or the arena) hides it.</summary>
+    public bool Shown { get; private set; }
+
+    /// <summary>Counts the times the buttons were made or removed, so a view knows when to lay them out again.</summary>
+    public int Version { get; private set; }
+
     private float FloorHeight => configuration.data.floorHeight;
 
     public void SetData(Observable<R3.Unit> onViewUpdate)
@@ -90,12 +98,13 @@ public sealed class ScrollToCurrentFloorController : IDisposable
 
         for (var i = 0; i < started.GetEntitiesCount(); i++)
         {
+            Shown = started.Get1(i).typeOfBattle is not (TypeOfBattle.PvP or TypeOfBattle.PVPEvent);
             OnStartBattle();
         }
 
         if (ended.GetEntitiesCount() > 0)
         {
-            buttons.Clear();
+            OnEndBattle();
         }
 
         ScrollToNewFloor();
@@ -143,6 +152,7 @@ public sealed class ScrollToCurrentFloorController : IDisposable
     public void OnStartBattle()
     {
         buttons.Clear();
+        Version++;
         if (world.GameState is not { floors.Count: >= 2 } state)
         {
             return;
@@ -156,12 +166,21 @@ public sealed class ScrollToCurrentFloorController : IDisposable
         buttons.Sort(static (a, b) => a.Floor.CompareTo(b.Floor));
     }
 
+    /// <summary>The battle is torn down: its column goes.</summary>
+    public void OnEndBattle()
+    {
+        buttons.Clear();
+        Shown = false;
+        Version++;
+    }
+
     /// <summary>A tap on a button: the camera goes to that floor.</summary>
     public void Tap(FloorScrollButton button)
     {
         if (world.GameState?.GetFloorByOrder(button.Floor) is { } floor)
         {
             camera.MoveTo(CameraTarget(floor), MoveSeconds);
+            Log.Info(LogTag, "the camera goes to floor " + button.Floor.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
     }
 
@@ -193,8 +212,7 @@ public sealed class ScrollToCurrentFloorController : IDisposable
                 continue;
             }
 
-            var target = state.floors.Find(f => f.number == request.floor);
-            if (target == null)
+            if (FindByNumber(state, request.floor) is not { } target)
             {
                 continue;
             }
@@ -206,6 +224,19 @@ public sealed class ScrollToCurrentFloorController : IDisposable
 
             camera.MoveTo(CameraTarget(target), MoveSeconds);
         }
+    }
+
+    private static Floor? FindByNumber(GameState state, int number)
+    {
+        foreach (var floor in state.floors)
+        {
+            if (floor.number == number)
+            {
+                return floor;
+            }
+        }
+
+        return null;
     }
 
     private FloorScrollButton? Find(int order)
@@ -225,5 +256,24 @@ public sealed class ScrollToCurrentFloorController : IDisposable
     {
         subscription?.Dispose();
         subscription = null;
+    }
+}
+
+/// <summary>
+/// The floor column's fold toggle: each tap folds the column in or out and turns the toggle's icon by half a turn
+/// about the screen's normal. The column starts out.
+/// </summary>
+public sealed class ScrollFloorButtonController
+{
+    /// <summary>The column of floor buttons is out.</summary>
+    public bool ColumnShown { get; private set; } = true;
+
+    /// <summary>The toggle icon's turn in degrees: 0 or 180.</summary>
+    public float IconAngle { get; private set; }
+
+    public void SetActiveScrollButton()
+    {
+        ColumnShown = !ColumnShown;
+        IconAngle = (IconAngle + 180f) % 360f;
     }
 }

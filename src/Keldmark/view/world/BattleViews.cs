@@ -204,8 +204,22 @@ public sealed class BattleViews : IDisposable
             return;
         }
 
+        PanCamera(target, time);
+    }
+
+    /// <summary>Eases the camera's y to <paramref name="target"/> in <paramref name="seconds"/>; a move under way stops where it is.</summary>
+    private void PanCamera(float target, float seconds)
+    {
+        cameraPan?.Kill();
+        cameraPan = null;
+        if (!(seconds > 0))
+        {
+            Viewport.CameraY = target;
+            return;
+        }
+
         cameraPan = Halvorn.Engine.Tweening.TweenSettings.SetEase(
-            Halvorn.Engine.Tweening.Tweens.To(() => Viewport.CameraY, y => Viewport.CameraY = y, target, Math.Max(time, 0)),
+            Halvorn.Engine.Tweening.Tweens.To(() => Viewport.CameraY, y => Viewport.CameraY = y, target, seconds),
             Halvorn.Engine.Tweening.Ease.InOutQuad);
     }
 
@@ -249,6 +263,36 @@ public sealed class BattleViews : IDisposable
             }
 
             views.lessonMove = move;
+        }
+    }
+
+    /// <summary>
+    /// The world camera as the battle's floor column moves it: its position is the view's middle in road units (x and z
+    /// 0), and a move puts the view's middle at the target's height as far as the swipe's bounds let it, eased over
+    /// the given time.
+    /// </summary>
+    public Halvorn.Keldmark.UI.Battle.IFloorScrollCamera FloorCamera => floorCamera ??= new FloorScrollCamera(this);
+
+    private FloorScrollCamera? floorCamera;
+
+    /// <summary>The y of a floor's view in road units; none while the floor has no view.</summary>
+    public float? FloorViewY(Halvorn.Components.Floor floor) =>
+        floor.eId >= 0 && World.IsEntityExists(floor.eId)
+        && World.GetComponent<Halvorn.Keldmark.Game.Components.ViewFloorInfo>(floor.eId)?.controller is Halvorn.Keldmark.Controllers.World.FloorController view
+            ? view.transform.position.Y / BattleController.WorldUnitsPerRoadUnit
+            : null;
+
+    private sealed class FloorScrollCamera(BattleViews views) : Halvorn.Keldmark.UI.Battle.IFloorScrollCamera
+    {
+        public Vector3 Position => new(0, views.Viewport.CameraY + (views.Viewport.ViewHeight * 0.5f), 0);
+
+        public void MoveTo(Vector3 target, float seconds)
+        {
+            var swipe = views.Swipe;
+            var y = target.Y - (views.Viewport.ViewHeight * 0.5f);
+            // The lower bound wins when the bounds cross (a tower that fits the view).
+            y = Math.Max(swipe.LowerBound, Math.Min(y, swipe.UpperBound));
+            views.PanCamera(y, seconds);
         }
     }
 
