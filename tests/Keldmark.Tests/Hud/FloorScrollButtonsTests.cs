@@ -125,6 +125,45 @@ public sealed class FloorScrollButtonsTests
         Assert.Equal([true, false], hud.Buttons.Select(b => b.Warning));
     }
 
+    [Fact]
+    public void A_view_update_in_a_crowded_battle_allocates_nothing_once_warm()
+    {
+        // 200 enemies spread over four floors, the camera moving and a scroll request every tenth update.
+        var (t, camera, hud) = Column(4);
+        camera.Moves.Capacity = 1000;
+        for (var i = 0; i < 200; i++)
+        {
+            var e = t.Unit(t.Enemy, x: i % 20);
+            t.World.GetComponent<Halvorn.Components.Position>(e)!.floor = 1 + (i % 3);
+        }
+
+        void Update(int i)
+        {
+            camera.Position = new Vector3(5, i % 14, -10);
+            if (i % 10 == 0)
+            {
+                Request(t, 1 + (i % 4));
+            }
+
+            hud.OnViewUpdate();
+            t.EndStep();
+        }
+
+        for (var i = 0; i < 50; i++)
+        {
+            Update(i);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            Update(i);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal([true, true, true, false], hud.Buttons.Select(b => b.Warning));
+    }
+
     [Theory]
     [InlineData(TypeOfBattle.Wave, true)]
     [InlineData(TypeOfBattle.Map, true)]
