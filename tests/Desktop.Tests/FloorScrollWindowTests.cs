@@ -19,7 +19,9 @@ public sealed class FloorScrollWindowTests
     private const uint Lit = 0xFFC83D;
     private const uint Road = 0xD9B779;
 
-    private static (PngImage Png, string Log) Shot(params string[] extra)
+    private static (PngImage Png, string Log) Shot(params string[] extra) => Shot(300, extra);
+
+    private static (PngImage Png, string Log) Shot(int frames, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-floor-column-");
         try
@@ -36,7 +38,7 @@ public sealed class FloorScrollWindowTests
             }.ToString();
             File.WriteAllText(prefsFile, prefs.ToString());
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run(["--frames", "300", "--frame-time", "0.016667", "--start-battle", "--screenshot", shot,
+            var r = GameProcess.Run(["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667", "--start-battle", "--screenshot", shot,
                 "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -52,8 +54,11 @@ public sealed class FloorScrollWindowTests
     private static string Looks(PngImage png) =>
         string.Join(", ", Enumerable.Range(1, 4).Select(f => $"floor {f}: dark {AtFloor(png, f, Dark)} lit {AtFloor(png, f, Lit)}"));
 
-    /// <summary>The ground floor's road at the bottom of the view, where it stands with the camera at its main place.</summary>
-    private static int GroundRoad(PngImage png) => Count(png, 120, 570, 470, 600, Road, 12);
+    /// <summary>
+    /// The second floor's road where it stands with the camera at its main place (at the top bound it is lower, and
+    /// grass is here); the ground floor's road is no sure sign, as an open aim covers it.
+    /// </summary>
+    private static int MainPlaceRoad(PngImage png) => Count(png, 330, 420, 480, 455, Road, 12);
 
     [Fact]
     public void TheColumnLightsTheFloorInViewAndAClickOnTheGroundFloorsButtonBringsTheCameraDown()
@@ -66,14 +71,25 @@ public sealed class FloorScrollWindowTests
             Assert.True(AtFloor(panned, floor, Dark) > 300, $"floor {floor}'s button is missing or lit: " + Looks(panned));
         }
 
-        Assert.True(GroundRoad(panned) < 500, $"the camera did not pan up: ground road {GroundRoad(panned)}");
+        Assert.True(MainPlaceRoad(panned) < 300, $"the camera did not pan up: road {MainPlaceRoad(panned)}");
 
         // The ground floor's button takes the camera back to its main place, whose middle is on the second floor.
         var (down, log) = Shot("--click", $"{ColumnX},{FloorY[0]}:250");
         Assert.Contains("FloorScroll: the camera goes to floor 1", log);
-        Assert.True(GroundRoad(down) > 7000, $"the camera did not come down: ground road {GroundRoad(down)}");
+        Assert.True(MainPlaceRoad(down) > 3000, $"the camera did not come down: road {MainPlaceRoad(down)}");
         Assert.True(AtFloor(down, 2, Lit) > 300, "the second floor's button is not lit: " + Looks(down));
         Assert.True(AtFloor(down, 3, Dark) > 300, "the third floor's button is still lit: " + Looks(down));
+    }
+
+    [Fact]
+    public void TheFirstHitOnTheGroundFloorScrollsTheCameraDownToIt()
+    {
+        // With automatic floor scrolling on (the default), the battle asks for the ground floor when a target on it is
+        // first hit, some seconds after the enemies come down the tower (and well before this battle is lost): the
+        // camera is back at its main place although nobody touched the column.
+        var (hit, _) = Shot(900);
+        Assert.True(MainPlaceRoad(hit) > 3000, $"the camera did not come down to the ground floor: road {MainPlaceRoad(hit)}");
+        Assert.True(AtFloor(hit, 2, Lit) > 300, "the second floor's button is not lit: " + Looks(hit));
     }
 
     [Fact]
