@@ -31,6 +31,7 @@ public sealed class FloorScrollColumnView : Behaviour
     private RectTransform buttonsRoot = null!;
     private RectTransform toggleIcon = null!;
     private int shownVersion = -1;
+    private float shownAngle = float.NaN;
 
     /// <summary>One drawn floor button and the looks it shows now.</summary>
     private sealed class Slot(Button button, Image edge, Image face, Text label, GameObject warning)
@@ -183,7 +184,12 @@ public sealed class FloorScrollColumnView : Behaviour
             return;
         }
 
-        toggleIcon.localRotation = 90f + fold.IconAngle;
+        if (shownAngle != fold.IconAngle)
+        {
+            // The arrow points up (fold in) with the column out, and down once it is folded.
+            shownAngle = fold.IconAngle;
+            toggleIcon.localRotation = 90f + shownAngle;
+        }
         if (buttonsRoot.gameObject.activeSelf != fold.ColumnShown)
         {
             buttonsRoot.gameObject.SetActive(fold.ColumnShown);
