@@ -47,9 +47,6 @@ public sealed class FloorScrollColumnView : Behaviour
     /// <summary>The toggle button.</summary>
     public Button Toggle { get; private set; } = null!;
 
-    /// <summary>The floor buttons in drawing order (top first); those past the tower's floors are hidden.</summary>
-    public int ButtonCount => slots.Count;
-
     public static FloorScrollColumnView Create(RectTransform parent, ScrollToCurrentFloorController column, ScrollFloorButtonController fold)
     {
         var root = new UIObject("Floor scroll", parent);
