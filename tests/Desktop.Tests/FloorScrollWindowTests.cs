@@ -5,8 +5,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// The battle's floor column in the window, at wave 50 with a tower of four floors, taller than the view: under the
 /// speed button the fold toggle and the numbered floor buttons, the highest first; after the start's pan up the
-/// button of the floor at the view's middle is lit; a click on a button moves the camera, a click on the toggle folds
-/// the column in.
+/// button of the floor at the view's middle is lit and the top floor's button marked while the enemies stand on it; a
+/// click on a button, or the battle's scroll request, moves the camera; a click on the toggle folds the column in.
 /// </summary>
 public sealed class FloorScrollWindowTests
 {
@@ -51,6 +51,10 @@ public sealed class FloorScrollWindowTests
     private static int AtFloor(PngImage png, int floor, uint rgb) =>
         Count(png, ColumnX - 16, FloorY[floor - 1] - 16, ColumnX + 16, FloorY[floor - 1] + 16, rgb, 12);
 
+    /// <summary>Red mark pixels over the top-left corner of the button of floor <paramref name="floor"/>.</summary>
+    private static int Mark(PngImage png, int floor) =>
+        Count(png, ColumnX - 29, FloorY[floor - 1] - 28, ColumnX - 5, FloorY[floor - 1] - 6, 0xFF4B3E, 16);
+
     private static string Looks(PngImage png) =>
         string.Join(", ", Enumerable.Range(1, 4).Select(f => $"floor {f}: dark {AtFloor(png, f, Dark)} lit {AtFloor(png, f, Lit)}"));
 
@@ -73,6 +77,10 @@ public sealed class FloorScrollWindowTests
 
         Assert.True(MainPlaceRoad(panned) < 300, $"the camera did not pan up: road {MainPlaceRoad(panned)}");
 
+        // The enemies enter on the top floor and have not come down yet: only its button carries the mark.
+        Assert.True(Mark(panned, 4) > 100, $"no warning mark on the top floor's button: {Mark(panned, 4)}");
+        Assert.True(Mark(panned, 1) < 10, $"a warning mark on the ground floor's button: {Mark(panned, 1)}");
+
         // The ground floor's button takes the camera back to its main place, whose middle is on the second floor.
         var (down, log) = Shot("--click", $"{ColumnX},{FloorY[0]}:250");
         Assert.Contains("FloorScroll: the camera goes to floor 1", log);
@@ -90,6 +98,7 @@ public sealed class FloorScrollWindowTests
         var (hit, _) = Shot(900);
         Assert.True(MainPlaceRoad(hit) > 3000, $"the camera did not come down to the ground floor: road {MainPlaceRoad(hit)}");
         Assert.True(AtFloor(hit, 2, Lit) > 300, "the second floor's button is not lit: " + Looks(hit));
+        Assert.True(Mark(hit, 1) > 100, $"no warning mark on the ground floor's button with enemies on it: {Mark(hit, 1)}");
     }
 
     [Fact]
