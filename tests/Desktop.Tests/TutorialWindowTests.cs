@@ -33,6 +33,8 @@ public sealed class TutorialWindowTests
         // The dialog box in the light panel colour, and the start button kept bright above the darkened world.
         Assert.True(Count(png, 40, 410, 500, 550, 0xF6EEDC) > 20000, "the story's dialog box is missing");
         Assert.True(Count(png, 160, 335, 380, 385, 0x6CC04A) > 3000, "the start button is not shown through the message");
+        // The speaker's portrait: a light figure on its square at the dialog's left.
+        Assert.True(Count(png, 50, 420, 152, 522, 0xFFF8E8) > 800, "the speaker's portrait is missing");
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using Halvorn.Engine.Rendering;
 
 namespace Halvorn.Keldmark.UI;
 
-public enum IconKind { Coin, Crystal, Star, Heart, Plus, Close, Check, Arrow, Lock, Sword }
+public enum IconKind { Coin, Crystal, Star, Heart, Plus, Close, Check, Arrow, Lock, Sword, Person }
 
 /// <summary>
 /// The interface's art, drawn at start-up in white so that images tint it: rounded rectangles sliced at
@@ -44,6 +44,9 @@ public static class UiSprites
             IconKind.Check => (x, y) => Segment(x, y, 10, 32, 26, 16, 6.5f) || Segment(x, y, 26, 16, 54, 48, 6.5f),
             IconKind.Arrow => (x, y) => (MathF.Abs(y - 32) <= 7 && x >= 8 && x <= 40) || (x >= 34 && x <= 58 && MathF.Abs(y - 32) <= (58 - x) * 1.1f),
             IconKind.Lock => (x, y) => (x >= 14 && x <= 50 && y >= 6 && y <= 36) || (Ring(x - 0, y - 4, 16, 9) && y >= 36),
+            // Head and shoulders: a round head over a half-ellipse body.
+            IconKind.Person => (x, y) => Vector2.Distance(new Vector2(x, y), new Vector2(32, 45)) <= 12.5f
+                || (y >= 3 && MathF.Pow((x - 32) / 25f, 2) + MathF.Pow((y - 3) / 27f, 2) <= 1f && y <= 29),
             _ => (x, y) => Segment(x, y, 12, 12, 52, 52, 5) || Segment(x, y, 18, 34, 34, 18, 5), // sword
         };
         return Sprite.Create(Draw(s, s, shape));

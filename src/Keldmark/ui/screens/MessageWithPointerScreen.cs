@@ -223,7 +223,10 @@ public sealed class MessageWithPointerScreen : Screen
         row.spacing = 8;
         row.childForceExpandWidth = false;
         characterSmallImage = UiStyle.Panel(mainContainer, PanelKind.Dark, "Character");
-        characterSmallImage.gameObject.AddComponent<LayoutElement>().preferredWidth = 64;
+        var portrait = characterSmallImage.gameObject.AddComponent<LayoutElement>();
+        portrait.preferredWidth = portrait.preferredHeight = portrait.minHeight = 64;
+        var figure = UiStyle.Icon(characterSmallImage.rectTransform, IconKind.Person, 48, Palette.Paper);
+        figure.rectTransform.anchorMin = figure.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
         var text = UiStyle.Label(mainContainer, "", TextStyle.Body, Palette.Ink);
         text.gameObject.AddComponent<LayoutElement>().preferredWidth = 190;
         dialogText = text.gameObject.AddComponent<LocalizedText>();
