@@ -1,3 +1,5 @@
+using Halvorn.Engine;
+using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -8,7 +10,10 @@ using Xunit;
 
 namespace Halvorn.Keldmark.Tests.Hud;
 
-/// <summary>The stage backdrops of a battle in stages follow the battle's stage index and never change the battle.</summary>
+/// <summary>
+/// The stage backdrops of a battle in stages follow the battle's stage index, the castle left behind slides off the
+/// screen, and neither changes the battle.
+/// </summary>
 public sealed class BattleStagesTests
 {
     private static (DamageWorld T, BattleViewStagesController Stages, List<BattleState> Shown) StageBattle(Func<int, int, bool>? exists = null)
@@ -99,5 +104,100 @@ public sealed class BattleStagesTests
         stages.Advance(2.1f);
         stages.Advance(2.1f);
         Assert.Equal([2], stages.Backdrops);
+    }
+    /// <summary>An enemy castle with its view standing at road x <paramref name="x"/> (the view at x × the views' scale).</summary>
+    private static (TowerComponent Tower, GameObject View) Castle(DamageWorld t, float x)
+    {
+        var e = t.World.NewEntity();
+        var tower = t.World.AddComponent<TowerComponent>(e);
+        tower.eId = e;
+        t.World.AddComponent<EnemyTower>(e);
+        var view = new GameObject("castle");
+        view.transform.position = new System.Numerics.Vector3(x * Halvorn.Keldmark.Controllers.Battle.BattleController.WorldUnitsPerRoadUnit, 30, 0);
+        t.World.AddComponent<ViewTower>(e).controller = view.AddComponent<Halvorn.Keldmark.Controllers.Battle.TowerController>();
+        t.World.ProcessDelayedUpdates();
+        return (tower, view);
+    }
+
+    [Fact]
+    public void The_castle_left_behind_slides_off_the_screen_with_the_scroll_and_stays_there_while_the_new_castle_stands()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (t, stages, shown) = StageBattle();
+        var (_, oldView) = Castle(t, 20);
+        NextStage(t, stages);
+        var (current, newView) = Castle(t, 11);
+        t.Enemy.Tower = current;
+        var newAt = newView.transform.position;
+
+        // Through the pause nothing moves; the start screen opens, and the view update after it starts the slide.
+        stages.Advance(1.9f);
+        stages.OnViewUpdate();
+        Assert.Equal(20 * stages.WorldScale, oldView.transform.position.X, 3);
+        stages.Advance(0.2f);
+        Assert.Single(shown);
+        stages.OnViewUpdate();
+        Assert.Equal(1, stages.CastlesSliding);
+
+        var end = stages.SlideEndX;
+        Assert.True(end < (DamageWorld.Configuration.data.towerXPos - 2) * stages.WorldScale, "the slide ends on the screen");
+        stages.Advance(1f);
+        Assert.Equal(((20 * stages.WorldScale) + end) / 2, oldView.transform.position.X, 1);
+        Assert.Equal(30f, oldView.transform.position.Y);
+        stages.Advance(1.1f);
+        stages.OnViewUpdate();
+        stages.Advance(1f);
+        Assert.Equal(end, oldView.transform.position.X, 3);
+        Assert.Equal(1f, stages.CastleSlide);
+        Assert.Equal(newAt, newView.transform.position);
+        Assert.Equal(0, stages.CastlesSliding);
+        Assert.True(t.Battle.changeStageProcess);
+    }
+
+    [Fact]
+    public void A_battle_that_ends_while_its_stage_change_is_shown_keeps_the_band_until_the_change_has_run_and_a_clear_drops_it_at_once()
+    {
+        var (t, stages, shown) = StageBattle();
+        NextStage(t, stages);
+        t.Enemy.Tower = new TowerComponent();
+        t.World.AddComponent<Destroy>(t.Battle.eId);
+        t.World.ProcessDelayedUpdates();
+        stages.OnViewUpdate();
+        Assert.Equal([0, 1], stages.Backdrops);
+
+        // The battle has gone: no start screen and no slide for it; the scroll runs, then the band goes.
+        stages.Advance(2.1f);
+        stages.OnViewUpdate();
+        Assert.Empty(shown);
+        Assert.Equal(0, stages.CastlesSliding);
+        stages.Advance(1f);
+        Assert.True(stages.SkyShown);
+        stages.Advance(1.1f);
+        Assert.False(stages.SkyShown);
+        Assert.Empty(stages.Backdrops);
+
+        // A clear of the finished battle in the middle of a scroll drops everything at once.
+        var (t2, again, _) = StageBattle();
+        NextStage(t2, again);
+        again.Advance(3f);
+        Assert.Equal(2, again.Backdrops.Count);
+        again.OnMapClear();
+        Assert.False(again.SkyShown);
+        Assert.Empty(again.Backdrops);
+        Assert.Equal(0f, again.Scroll);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_map_battle_against_a_castle_is_not_lost_for_want_of_road_units_while_it_changes_stage(bool changing, bool lost)
+    {
+        var t = new DamageWorld(TypeOfBattle.Map);
+        t.Battle.mapEntityType = TypesOfEntitiesOnMap.Type.CastleWithStages;
+        t.Battle.changeStageProcess = changing;
+        t.Enemy.Tower = new TowerComponent();
+        t.World.AddComponent<SecondPassedComponent>(t.World.NewEntity());
+        t.Run(new HordeCheckUnitsOverSystem(t.World));
+        Assert.Equal(lost, t.World.HasComponent<Defeat>(t.Battle.eId));
     }
 }

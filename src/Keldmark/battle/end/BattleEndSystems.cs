@@ -183,7 +183,11 @@ public sealed class PVPCheckUnitsOverSystem : IEcsRunSystem
     }
 }
 
-/// <summary>A map battle (or a horde castle) is lost once the enemy has a tower and the player has no road unit left.</summary>
+/// <summary>
+/// A map battle (or a horde castle) is lost once the enemy has a tower and the player has no road unit left; not while
+/// a battle in stages changes stage, whose own end takes the player's road units off the road as the next stage's castle
+/// comes.
+/// </summary>
 public sealed class HordeCheckUnitsOverSystem : IEcsRunSystem
 {
     private readonly GameWorld world;
@@ -205,7 +209,7 @@ public sealed class HordeCheckUnitsOverSystem : IEcsRunSystem
             return;
         }
 
-        if (dead.GetEntitiesCount() + seconds.GetEntitiesCount() == 0)
+        if (dead.GetEntitiesCount() + seconds.GetEntitiesCount() == 0 || battle.changeStageProcess)
         {
             return;
         }

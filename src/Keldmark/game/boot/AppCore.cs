@@ -155,6 +155,9 @@ public sealed class WorldSceneController : SceneController
     /// <summary>Starts the first battle as soon as the stand-in screen is up (the window test's way in).</summary>
     public static bool StartBattleAtOnce { get; set; }
 
+    /// <summary>Attacks this map entity as soon as the heads-up display is up, in the place of the wave's battle (the window test's way into a map battle).</summary>
+    public static int? StartMapBattleAtOnce { get; set; }
+
     /// <summary>Draws the units' range circles whatever the configuration's flag says, when set.</summary>
     public static bool? ShowUnitsRange { get; set; }
 
@@ -373,7 +376,12 @@ public sealed class WorldSceneController : SceneController
             battleHud = BuildBattleHud(player, configuration, gameWorld, standIn, screens, hudLayer);
         }
 
-        if (StartBattleAtOnce && !startPressed && battleHud != null)
+        if (StartMapBattleAtOnce is { } mapEntity && !startPressed && battleHud != null && standIn != null)
+        {
+            startPressed = true;
+            standIn.StartBattle(mapEntity);
+        }
+        else if (StartBattleAtOnce && !startPressed && battleHud != null)
         {
             startPressed = battleHud.Controller.StartBattleButtonClick();
         }

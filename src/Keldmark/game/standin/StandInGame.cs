@@ -139,8 +139,11 @@ public sealed class StandInGame : IDisposable
         }
     }
 
-    /// <summary>Asks the player's game to start the battle of its wave on its next step; false while a battle goes on.</summary>
-    public bool StartBattle()
+    /// <summary>
+    /// Asks the player's game to start the battle of its wave on its next step, or with <paramref name="mapEntity"/>
+    /// the attack on that map entity; false while a battle goes on.
+    /// </summary>
+    public bool StartBattle(int? mapEntity = null)
     {
         if (Battle != null)
         {
@@ -149,7 +152,7 @@ public sealed class StandInGame : IDisposable
 
         try
         {
-            Battle = WaveBattle.Host(controller, MaxSteps, ViewTimings);
+            Battle = WaveBattle.Host(controller, MaxSteps, ViewTimings, mapEntity);
             Battle.PlayerAims = PlayerAims;
             if (PlayerAims)
             {

@@ -113,10 +113,10 @@ public sealed class StandInView
         Publish();
     }
 
-    /// <summary>Starts the battle of the current wave, as its button does.</summary>
-    public void StartBattle() => Act(() =>
+    /// <summary>Starts the battle of the current wave, as its button does, or with <paramref name="mapEntity"/> the attack on that map entity.</summary>
+    public void StartBattle(int? mapEntity = null) => Act(() =>
     {
-        var started = game.StartBattle();
+        var started = game.StartBattle(mapEntity);
         FollowBattle();
         return started;
     });

@@ -41,6 +41,9 @@ public sealed record WaveBattleRequest(int Wave, float? TowerHealth, int MaxStep
     /// player's side of auto battle stays idle). The enemies cast as ever. Overrides <see cref="AutoBattle"/>.
     /// </summary>
     public bool NoSkills { get; init; }
+
+    /// <summary>In a hosted game: the attack on this map entity (through the game's map start) in the place of the wave's battle.</summary>
+    public int? MapEntity { get; init; }
 }
 
 /// <summary>A unit standing in the tower: its id, the runtime cell of its slot and its level.</summary>
@@ -292,12 +295,13 @@ public static class WaveBattle
     /// at the game's battle speed; the headless battle and skill views stand in for the views the game lacks.
     /// </summary>
     /// <remarks><paramref name="timings"/> are the units' animation timings the headless battle view plays (the same
-    /// view data <c>--battle</c> reads), so a battle in the window lasts as long as the same battle without one.</remarks>
-    public static Session Host(GameController controller, int maxSteps, IUnitViewTimings? timings = null)
+    /// view data <c>--battle</c> reads), so a battle in the window lasts as long as the same battle without one.
+    /// With <paramref name="mapEntity"/> the battle is the attack on that map entity, through the game's map start.</remarks>
+    public static Session Host(GameController controller, int maxSteps, IUnitViewTimings? timings = null, int? mapEntity = null)
     {
         var configuration = controller.GameConfiguration ?? throw new ArgumentException("The game has no configuration.");
         var world = controller.World ?? throw new ArgumentException("The game has no world.");
-        var request = new WaveBattleRequest(world.GameState?.WaveLevel ?? 1, null, maxSteps) { ViewTimings = timings };
+        var request = new WaveBattleRequest(world.GameState?.WaveLevel ?? 1, null, maxSteps) { ViewTimings = timings, MapEntity = mapEntity };
         return new Session(controller, configuration, request, hosted: true);
     }
 
@@ -323,6 +327,7 @@ public static class WaveBattle
         private readonly WaveBattleRequest request;
         private readonly bool hosted;
         private bool starting;
+        private bool mapRefused;
         private BattleState? battle;
         private int kills;
         private CurrencyAmount gold;
@@ -442,9 +447,16 @@ public static class WaveBattle
                 }
             }
 
+            mapRefused = false;
             if (request.Benchmark)
             {
                 world.EnsureComponent<StartBenchmarkBattle>(state.eId);
+            }
+            else if (request.MapEntity is { } entity && hosted)
+            {
+                var attack = world.EnsureComponent<StartMapBattle>(state.eId);
+                attack.id = entity;
+                attack.onFail = () => mapRefused = true;
             }
             else
             {
@@ -500,9 +512,10 @@ public static class WaveBattle
         {
             var c = CultureInfo.InvariantCulture;
             var state = world.GameState!;
-            if (state.CurrentState != GameState.State.Battle || world.BattleState is not { } started)
+            if (mapRefused || state.CurrentState != GameState.State.Battle || world.BattleState is not { } started)
             {
-                error = (request.Benchmark ? "The benchmark battle" : "The wave " + state.WaveLevel.ToString(c)) + " did not start.";
+                error = (request.Benchmark ? "The benchmark battle" : request.MapEntity is { } entity && hosted ? "The attack on map entity " + entity.ToString(c)
+                    : "The wave " + state.WaveLevel.ToString(c)) + " did not start.";
                 return false;
             }
 

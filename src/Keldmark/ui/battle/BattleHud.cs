@@ -99,6 +99,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             },
         };
         Stages.SetData(onViewUpdate);
+        Controller.MapCleared = Stages.OnMapClear;
         StagesView = StageBackdropView.Create(layer, Stages);
         StagesView.transform.SetAsFirstSibling();
         FloorSkills = new FloorActiveSkillViewController(world, configuration, context.FloorSkillSprites);

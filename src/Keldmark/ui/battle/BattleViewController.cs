@@ -554,7 +554,10 @@ public sealed class BattleViewController : IDisposable
         }
     }
 
-    /// <summary>A cleared battle leaves no fallen enemy tower's view behind.</summary>
+    /// <summary>Told when a finished battle is cleared (the stage backdrops go with it).</summary>
+    public Action? MapCleared { get; set; }
+
+    /// <summary>A cleared battle leaves no fallen enemy tower's view behind, nor stage backdrops.</summary>
     public void ClearMapBattle()
     {
         for (var i = lastEnemyTowers.GetEntitiesCount() - 1; i >= 0; i--)
@@ -566,6 +569,8 @@ public sealed class BattleViewController : IDisposable
 
             world.RemoveComponent<LastEnemyViewTower>(lastEnemyTowers.GetEntity(i));
         }
+
+        MapCleared?.Invoke();
     }
 
     /// <summary>

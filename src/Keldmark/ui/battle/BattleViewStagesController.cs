@@ -11,8 +11,11 @@ namespace Halvorn.Keldmark.UI.Battle;
 
 /// <summary>
 /// The stage backdrops of a battle fought in stages: the backdrop of the current stage and, while the battle moves to
-/// the next, the next one beside it with the strip scrolling by one backdrop. It only shows the battle: it reads the
-/// stage index on the view updates and never writes to the battle (the battle's own view ends the stage change).
+/// the next, the next one beside it with the strip scrolling by one backdrop; meanwhile the enemy castle of the stage
+/// just left slides away off the screen to the left, and stays there. It only shows the battle: it reads the stage
+/// index on the view updates, moves nothing but the old castle's view, and never writes to the battle (the battle's own
+/// view ends the stage change). A battle that ends while its stage change is shown keeps the band until the change
+/// has run; a clear of the finished battle drops everything at once.
 /// </summary>
 public sealed class BattleViewStagesController : IDisposable
 {
@@ -20,8 +23,8 @@ public sealed class BattleViewStagesController : IDisposable
     public const float StagePauseSeconds = 2f;
     public const float ScrollSeconds = 2f;
 
-    /// <summary>How far the castle of the stage just left slides away (world units).</summary>
-    public const float CastleSlide = 1000f;
+    /// <summary>How far left of the player's tower the castle left behind ends its slide, in widths of the battle's screen world (off the screen).</summary>
+    public const float CastleSlideEnd = 0.5f;
 
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
@@ -29,10 +32,15 @@ public sealed class BattleViewStagesController : IDisposable
     private readonly EcsFilter<BattleState, Created> started;
     private readonly EcsFilter<BattleState, UpdateInfo> changed;
     private readonly EcsFilter<BattleState, Destroy> ended;
+    private readonly EcsFilter<ViewTower, EnemyTower> towerViews;
     private readonly List<int> backdrops = new();
+    private readonly List<(Engine.Component View, float StartX)> sliding = new();
     private IDisposable? subscription;
     private float pauseLeft = -1;
     private float scrolled = -1;
+    private float slid = -1;
+    private bool moveCastle;
+    private bool clearWhenDone;
 
     /// <param name="backdropExists">Whether the art has a backdrop for a stage (−1: the sky) of a background set; none: it has every one.</param>
     public BattleViewStagesController(GameWorld world, GameConfiguration configuration, Func<int, int, bool>? backdropExists = null)
@@ -43,6 +51,7 @@ public sealed class BattleViewStagesController : IDisposable
         started = world.GetFilter<EcsFilter<BattleState, Created>>();
         changed = world.GetFilter<EcsFilter<BattleState, UpdateInfo>>();
         ended = world.GetFilter<EcsFilter<BattleState, Destroy>>();
+        towerViews = world.GetFilter<EcsFilter<ViewTower, EnemyTower>>();
     }
 
     /// <summary>The stages whose backdrops are shown, oldest first: one, or two while the strip scrolls.</summary>
@@ -57,8 +66,14 @@ public sealed class BattleViewStagesController : IDisposable
     /// <summary>The strip's scroll in backdrop widths: 0 at rest, towards −1 while it moves to the next backdrop.</summary>
     public float Scroll { get; private set; }
 
-    /// <summary>The enemy castle of the stage just left, slid this far to the left (world units).</summary>
-    public float CastleOffset { get; private set; }
+    /// <summary>How far the castle left behind has come on its slide: 0 at its start, 1 once off the screen (also when none slides).</summary>
+    public float CastleSlide { get; private set; } = 1;
+
+    /// <summary>The views of the castles sliding away now.</summary>
+    public int CastlesSliding => sliding.Count;
+
+    /// <summary>How many world units of the views one unit of the battle's road is drawn as.</summary>
+    public float WorldScale { get; set; } = Halvorn.Keldmark.Controllers.Battle.BattleController.WorldUnitsPerRoadUnit;
 
     /// <summary>Opens the start-of-battle screen of a new stage.</summary>
     public Action<BattleState>? ShowStageStart { get; set; }
@@ -68,6 +83,9 @@ public sealed class BattleViewStagesController : IDisposable
         battle.mapEntityType is TypesOfEntitiesOnMap.Type.CastleWithStages or TypesOfEntitiesOnMap.Type.CastleRecapturedWithStages
             or TypesOfEntitiesOnMap.Type.BossWithStages or TypesOfEntitiesOnMap.Type.BossReattackWithStages
         || battle.versusEntityType is ClanVersusEntityType.CastleWithStages or ClanVersusEntityType.BossWithStages;
+
+    /// <summary>The world x (view units) where a castle's slide ends: left of the player's tower, beyond the screen.</summary>
+    public float SlideEndX => (configuration.data.towerXPos - (CastleSlideEnd * world.ScreenWorldWidth)) * WorldScale;
 
     public void SetData(Observable<R3.Unit> onViewUpdate)
     {
@@ -93,8 +111,66 @@ public sealed class BattleViewStagesController : IDisposable
 
         if (ended.GetEntitiesCount() > 0)
         {
-            OnMapClear();
+            // A stage change being shown runs to its end first (its start screen is not opened for a battle gone).
+            if (Changing)
+            {
+                clearWhenDone = true;
+            }
+            else
+            {
+                OnMapClear();
+            }
         }
+
+        if (moveCastle && !clearWhenDone && world.BattleState is { } battle && IsStageBattle(battle))
+        {
+            SlideCastles();
+        }
+    }
+
+    private bool Changing => pauseLeft >= 0 || scrolled >= 0 || slid >= 0;
+
+    /// <summary>
+    /// The views of the enemy castles that are not the current stage's (the one just left, standing or fallen, or
+    /// parked on the game state once its entity went) start sliding away; the new stage's castle stays.
+    /// </summary>
+    private void SlideCastles()
+    {
+        var current = world.GameState?.EnemyArmy?.Tower;
+        for (var i = 0; i < towerViews.GetEntitiesCount(); i++)
+        {
+            if (towerViews.Get1(i).controller is { IsDestroyed: false } view
+                && !ReferenceEquals(world.GetComponent<TowerComponent>(towerViews.GetEntity(i)), current))
+            {
+                StartSlide(view);
+            }
+        }
+
+        if (world.GameState is { } state && world.GetComponent<LastEnemyViewTower>(state.eId)?.controller is { IsDestroyed: false } parked)
+        {
+            StartSlide(parked);
+        }
+
+        if (sliding.Count > 0)
+        {
+            Log.Info("Stages", "the castle of the stage left behind slides away");
+            moveCastle = false;
+            slid = 0;
+            CastleSlide = 0;
+        }
+    }
+
+    private void StartSlide(Engine.Component view)
+    {
+        for (var i = 0; i < sliding.Count; i++)
+        {
+            if (ReferenceEquals(sliding[i].View, view))
+            {
+                return;
+            }
+        }
+
+        sliding.Add((view, view.transform.position.X));
     }
 
     /// <summary>The sky and the first stage's backdrop of a stage battle just created.</summary>
@@ -141,6 +217,7 @@ public sealed class BattleViewStagesController : IDisposable
         }
 
         Finish();
+        EndSlide();
         CurrentStage = battle.indexCurrentStage;
         if (Load(CurrentStage))
         {
@@ -148,12 +225,24 @@ public sealed class BattleViewStagesController : IDisposable
         }
 
         pauseLeft = StagePauseSeconds / Math.Max(world.GameState?.BattleSpeedFactor ?? 1, 0.01f);
+        Log.Info("Stages", "the battle moves to stage " + (CurrentStage + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + ": its start screen and backdrop follow in " + pauseLeft.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + " s");
     }
 
     /// <summary>Runs the pause, the start screen, the castle's slide and the scroll on the display's clock.</summary>
     public void Advance(float seconds)
     {
         seconds = Math.Max(0, seconds);
+        AdvanceSlide(seconds);
+        AdvanceStrip(seconds);
+        if (clearWhenDone && !Changing)
+        {
+            OnMapClear();
+        }
+    }
+
+    private void AdvanceStrip(float seconds)
+    {
         if (pauseLeft >= 0)
         {
             pauseLeft -= seconds;
@@ -163,9 +252,12 @@ public sealed class BattleViewStagesController : IDisposable
             }
 
             pauseLeft = -1;
-            if (world.BattleState is { } battle)
+            if (!clearWhenDone && world.BattleState is { } battle)
             {
                 ShowStageStart?.Invoke(battle);
+
+                // A stage with a castle: the castle of the stage left behind slides away from the next view update on.
+                moveCastle |= world.GameState?.EnemyArmy?.Tower != null;
             }
 
             scrolled = 0;
@@ -179,7 +271,6 @@ public sealed class BattleViewStagesController : IDisposable
 
         scrolled += seconds;
         var t = Math.Min(scrolled / ScrollSeconds, 1);
-        CastleOffset = world.GameState?.EnemyArmy?.Tower != null ? -CastleSlide * t : 0;
         Scroll = backdrops.Count > 1 ? -t : 0;
         if (t >= 1)
         {
@@ -198,13 +289,56 @@ public sealed class BattleViewStagesController : IDisposable
         }
 
         Scroll = 0;
-        CastleOffset = 0;
     }
 
-    /// <summary>Drops every backdrop.</summary>
+    /// <summary>The castles' slide over <see cref="ScrollSeconds"/>, each view moved from where it stood when it began to <see cref="SlideEndX"/>.</summary>
+    private void AdvanceSlide(float seconds)
+    {
+        if (slid < 0)
+        {
+            return;
+        }
+
+        slid += seconds;
+        var t = Math.Min(slid / ScrollSeconds, 1);
+        CastleSlide = t;
+        var endX = SlideEndX;
+        for (var i = 0; i < sliding.Count; i++)
+        {
+            var (view, startX) = sliding[i];
+            if (!view.IsDestroyed)
+            {
+                var at = view.transform.position;
+                view.transform.position = new System.Numerics.Vector3(startX + ((endX - startX) * t), at.Y, at.Z);
+            }
+        }
+
+        if (t >= 1)
+        {
+            slid = -1;
+            sliding.Clear();
+        }
+    }
+
+    /// <summary>A slide still running ends at once: its castles stand where it takes them.</summary>
+    private void EndSlide()
+    {
+        if (slid >= 0)
+        {
+            AdvanceSlide(ScrollSeconds);
+        }
+    }
+
+    /// <summary>Drops every backdrop and any change being shown.</summary>
     public void OnMapClear()
     {
         Finish();
+        // A slide still due is not carried into the next battle, whose first castle would slide away at its start.
+        moveCastle = false;
+        clearWhenDone = false;
+        slid = -1;
+        sliding.Clear();
+        CastleSlide = 1;
         backdrops.Clear();
         SkyShown = false;
         CurrentStage = 0;

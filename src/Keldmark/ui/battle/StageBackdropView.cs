@@ -6,13 +6,17 @@ using Halvorn.Engine.UI;
 namespace Halvorn.Keldmark.UI.Battle;
 
 /// <summary>
-/// The drawn stage backdrops of a battle in stages: a band along the top of the screen with the sky and, per stage,
-/// a ridge of hills in the stage's own colour; while the battle moves to the next stage the band scrolls the new
-/// backdrop in. It also runs the stage controller's clock. Nothing is drawn outside a battle in stages.
+/// The drawn stage backdrops of a battle in stages: a band across the top of the battle's world, under the panels
+/// and the speed button, with the sky and, per stage, a ridge of hills in the stage's own colour; while the battle
+/// moves to the next stage the band scrolls the new backdrop in. It also runs the stage controller's clock (which
+/// slides the castle left behind). Nothing is drawn outside a battle in stages.
 /// </summary>
 public sealed class StageBackdropView : Behaviour
 {
-    public const float BandHeight = 56f;
+    public const float BandHeight = 40f;
+
+    /// <summary>The band's top below the top of the display: under the panels and the speed button beneath them.</summary>
+    public const float BandTop = BattleHudView.PanelTop + BattleHudView.PanelHeight + 6f + UiStyle.ButtonHeight + 6f;
 
     private static readonly Color32[] Ridges =
     [
@@ -29,7 +33,7 @@ public sealed class StageBackdropView : Behaviour
         rt.anchorMax = new Vector2(1, 1);
         rt.pivot = new Vector2(0.5f, 1);
         rt.sizeDelta = new Vector2(0, BandHeight);
-        rt.anchoredPosition = Vector2.Zero;
+        rt.anchoredPosition = new Vector2(0, -BandTop);
         var view = root.AddComponent<StageBackdropView>();
         view.stages = stages;
         var graphic = root.AddComponent<FlatDrawingGraphic>();
