@@ -438,6 +438,72 @@ public sealed class StandInGameTests
         button.onClick.Invoke(R3.Unit.Default);
     }
 
+    /// <summary>A tower strong enough to win the first stage of the shipped castle in stages (map entity 8).</summary>
+    private const string StrongTower = "{\"wave_level\":20,\"gold\":0,\"tower_level\":17,\"units\":[{\"id\":1,\"level\":30},{\"id\":10,\"level\":30},"
+        + "{\"id\":20,\"level\":30}],\"placed\":[{\"id\":20,\"cell\":14}]}";
+
+    /// <summary>The attack on map entity 8 as the window plays it, with the stage display following it or not; its result and the stages it reached.</summary>
+    private static (WaveBattleResult Result, int Stage, int Entity) AttackCastleInStages(bool withDisplay)
+    {
+        var controller = Player(StrongTower);
+        // The animation times of the shipped unit views, as the window's battles play them.
+        using var game = new StandInGame(controller)
+        {
+            ViewTimings = new global::Halvorn.Keldmark.Battle.View.UnitViewDataTimings(UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder())),
+        };
+        var world = controller.World!;
+        using var stages = new global::Halvorn.Keldmark.UI.Battle.BattleViewStagesController(world, Config);
+        if (withDisplay)
+        {
+            stages.SetData(controller.OnViewUpdate);
+        }
+
+        Assert.True(game.StartBattle(8), game.StartError);
+        var (stage, entity) = (0, 0);
+        var frames = 0;
+        while (game.Battle != null)
+        {
+            controller.Tick(Step);
+            stages.Advance(Step);
+            if (world.BattleState is { } battle)
+            {
+                stage = Math.Max(stage, battle.indexCurrentStage);
+                entity = Math.Max(entity, battle.entityIdOnMap);
+            }
+
+            game.Update();
+            Assert.True(++frames <= StandInGame.MaxSteps, "the battle never settled");
+        }
+
+        Assert.Null(game.StartError);
+        return (game.LastResult!, stage, entity);
+    }
+
+    [Fact]
+    public void The_window_attacks_a_map_entity_and_its_stage_display_leaves_the_battle_as_it_is()
+    {
+        var shown = AttackCastleInStages(withDisplay: true);
+        var alone = AttackCastleInStages(withDisplay: false);
+        Assert.Equal(8, shown.Entity);
+        Assert.Equal(1, shown.Stage);
+        Assert.Equal((alone.Result.Outcome, alone.Result.Steps, alone.Result.Kills, alone.Result.TowerHealth),
+            (shown.Result.Outcome, shown.Result.Steps, shown.Result.Kills, shown.Result.TowerHealth));
+
+        // An entity the content lacks is refused, and the game stays between battles.
+        var controller = Boot(null);
+        using var game = new StandInGame(controller);
+        Assert.True(game.StartBattle(999));
+        for (var i = 0; i < 3 && game.Battle != null; i++)
+        {
+            controller.Tick(Step);
+            game.Update();
+        }
+
+        Assert.Null(game.Battle);
+        Assert.Contains("map entity 999", game.StartError);
+        Assert.Equal(GameState.State.Idle, controller.World!.GameState!.CurrentState);
+    }
+
     private static string Progress(int wave, double gold, int tower = 1, int extraUnit = 0)
     {
         var p = StandInProgress.FromJson(null, Config, Units);

@@ -1,0 +1,98 @@
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// A battle in stages in the window (the shipped castle of map entity 8, in two stages, attacked with
+/// <c>--battle map:8</c>): the band of stage backdrops under the panels, and at the change of stage its strip scrolling
+/// to the next stage's ridge while the castle of the stage left behind slides across and off the screen.
+/// </summary>
+public sealed class StageBackdropWindowTests
+{
+    /// <summary>The ridge colours of the castle's two stages (background set 1): stone for the first, purple for the second.</summary>
+    private const uint FirstRidge = 0x615D73;
+    private const uint SecondRidge = 0x7A3E9D;
+
+    /// <summary>The stone of an enemy castle's figure.</summary>
+    private const uint CastleStone = 0xA49A8C;
+
+    private static (PngImage Png, string Log) Shot(string name, int frames, string frameTime, Action<string, string>? prepare, params string[] extra)
+    {
+        var dir = Directory.CreateTempSubdirectory($"keldmark-stages-{name}-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            prepare?.Invoke(dir.FullName, x.Display);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run(["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", frameTime,
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            return (PngImage.Load(shot), r.Output + r.Error);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>
+    /// A data folder whose game has a tower of level 17 at wave 20 (two floors) with its archer and fire mage at level 30
+    /// and a necromancer on the second floor: strong enough to win the castle's first stage in about 13 s.
+    /// </summary>
+    private static void StrongTower(string dataDir, string display)
+    {
+        var first = GameProcess.Run(["--frames", "60", "--data-dir", dataDir, "--seed", "1"], display, timeoutSeconds: 120);
+        Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
+        var prefsFile = Path.Combine(dataDir, "prefs.json");
+        var prefs = File.Exists(prefsFile) ? Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(prefsFile)) : new Newtonsoft.Json.Linq.JObject();
+        prefs["stand_in_progress"] = new Newtonsoft.Json.Linq.JObject
+        {
+            ["wave_level"] = 20, ["gold"] = 0, ["tower_level"] = 17,
+            ["units"] = new Newtonsoft.Json.Linq.JArray(
+                new Newtonsoft.Json.Linq.JObject { ["id"] = 1, ["level"] = 30 },
+                new Newtonsoft.Json.Linq.JObject { ["id"] = 10, ["level"] = 30 },
+                new Newtonsoft.Json.Linq.JObject { ["id"] = 20, ["level"] = 30 }),
+            ["placed"] = new Newtonsoft.Json.Linq.JArray(new Newtonsoft.Json.Linq.JObject { ["id"] = 20, ["cell"] = 14 }),
+        }.ToString();
+        File.WriteAllText(prefsFile, prefs.ToString());
+    }
+
+    [Fact]
+    public void ABattleInStagesDrawsTheBandOfItsStageBackdropsAndAWaveBattleNone()
+    {
+        // The band lies across the world's sky under the speed button: the first stage's stone ridge of hills.
+        var (staged, stagedLog) = Shot("castle", 150, "0.016667", null, "--battle", "map:8");
+        Assert.Contains("\"screen\":\"StartOfBattle\"", stagedLog);
+        Assert.True(Count(staged, 120, 340, 400, 378, FirstRidge) > 5000, "the stage band's ridge is not drawn");
+        Assert.True(Count(staged, 120, 312, 400, 330, 0x5B8FD9, 30) > 2000, "the band's sky is not drawn above its ridge");
+
+        // The same place in a wave battle shows the world's plain sky.
+        var (wave, _) = Shot("wave", 150, "0.016667", null, "--start-battle");
+        Assert.True(Count(wave, 0, 340, 540, 378, FirstRidge) < 100, "a wave battle draws a stage band");
+    }
+
+    [Fact]
+    public void AtTheChangeOfStageTheStripScrollsToTheNextRidgeAndTheCastleLeftBehindSlidesAcrossAndOff()
+    {
+        // During the pause before the new stage the band still shows the first stage only; the castle of the first
+        // stage stands off the screen to the right.
+        var (pause, pauseLog) = Shot("pause", 268, "0.05", StrongTower, "--battle", "map:8");
+        Assert.Contains("Stages: the battle moves to stage 2", pauseLog);
+        Assert.True(Count(pause, 455, 340, 535, 378, FirstRidge) > 1500, "the band does not show the first stage in the pause");
+        Assert.True(Count(pause, 455, 340, 535, 378, SecondRidge) < 300, "the next stage's ridge shows before the scroll");
+        Assert.True(Count(pause, 130, 405, 465, 465, CastleStone) < 200, "a castle stands in the middle of the upper floor before the slide");
+
+        // Half-way: the second stage's purple ridge has come in from the right while the first's is still on the
+        // left, and the first stage's castle crosses the middle of the upper floor on its way off to the left. The
+        // battle itself is lost meanwhile (the tower has no road units against the new castle): the change still runs.
+        var (mid, midLog) = Shot("scroll", 296, "0.05", StrongTower, "--battle", "map:8");
+        Assert.Equal(2, System.Text.RegularExpressions.Regex.Matches(midLog, "\"event\":\"screen_open\",\"screen\":\"StartOfBattle\"").Count);
+        Assert.Contains("Stages: the castle of the stage left behind slides away", midLog);
+        Assert.True(Count(mid, 455, 340, 535, 378, SecondRidge) > 1500, "the next stage's ridge has not scrolled in");
+        Assert.True(Count(mid, 0, 345, 85, 378, FirstRidge) > 1000, "the first stage's ridge is not on the left half-way");
+        Assert.True(Count(mid, 130, 405, 465, 465, CastleStone) > 1500, "the castle left behind is not sliding across the screen");
+
+        // Once the change has run the band of the finished battle goes, and the castle is off the screen.
+        var (after, _) = Shot("after", 340, "0.05", StrongTower, "--battle", "map:8");
+        Assert.True(Count(after, 0, 340, 540, 378, SecondRidge) + Count(after, 0, 340, 540, 378, FirstRidge) < 300, "the band stays after the battle");
+        Assert.True(Count(after, 130, 405, 465, 465, CastleStone) < 200, "the castle left behind is still on the screen");
+    }
+}
