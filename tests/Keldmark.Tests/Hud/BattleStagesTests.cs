@@ -155,6 +155,53 @@ public sealed class BattleStagesTests
     }
 
     [Fact]
+    public void The_view_updates_and_frames_of_a_stage_change_with_a_sliding_castle_allocate_nothing()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (t, stages, _) = StageBattle();
+        Castle(t, 20);
+        NextStage(t, stages);
+        t.Enemy.Tower = Castle(t, 11).Tower;
+        stages.Advance(2.1f);
+        stages.OnViewUpdate();
+        Assert.Equal(1, stages.CastlesSliding);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            stages.OnViewUpdate();
+            stages.Advance(0.01f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1, stages.CastlesSliding);
+    }
+
+    [Fact]
+    public void A_slide_that_found_no_castle_is_not_carried_into_the_next_battle()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (t, stages, shown) = StageBattle();
+        NextStage(t, stages);
+        t.Enemy.Tower = new TowerComponent();
+        stages.Advance(2.1f);
+        stages.OnViewUpdate();
+        Assert.Single(shown);
+        Assert.Equal(0, stages.CastlesSliding);
+
+        // The next battle in stages starts with a castle that is not the enemy army's: it stays where it stands.
+        t.World.AddComponent<Created>(t.Battle.eId);
+        t.World.ProcessDelayedUpdates();
+        stages.OnViewUpdate();
+        t.World.RemoveComponent<Created>(t.Battle.eId);
+        var (_, view) = Castle(t, 11);
+        stages.OnViewUpdate();
+        stages.Advance(1f);
+        Assert.Equal(0, stages.CastlesSliding);
+        Assert.Equal(11 * stages.WorldScale, view.transform.position.X, 3);
+    }
+
+    [Fact]
     public void A_battle_that_ends_while_its_stage_change_is_shown_keeps_the_band_until_the_change_has_run_and_a_clear_drops_it_at_once()
     {
         var (t, stages, shown) = StageBattle();
