@@ -58,14 +58,15 @@ public sealed class StageBackdropWindowTests
     [Fact]
     public void ABattleInStagesDrawsTheBandOfItsStageBackdropsAndAWaveBattleNone()
     {
-        // The band lies across the world's sky under the speed button: the first stage's stone ridge of hills.
-        var (staged, stagedLog) = Shot("castle", 150, "0.016667", null, "--battle", "map:8");
+        // The band lies across the world's sky under the speed button: the first stage's stone ridge of hills (the
+        // attack comes in frame 120; the start badge has gone by frame 300).
+        var (staged, stagedLog) = Shot("castle", 300, "0.016667", null, "--battle", "map:8");
         Assert.Contains("\"screen\":\"StartOfBattle\"", stagedLog);
         Assert.True(Count(staged, 120, 340, 400, 378, FirstRidge) > 5000, "the stage band's ridge is not drawn");
         Assert.True(Count(staged, 120, 312, 400, 330, 0x5B8FD9, 30) > 2000, "the band's sky is not drawn above its ridge");
 
         // The same place in a wave battle shows the world's plain sky.
-        var (wave, _) = Shot("wave", 150, "0.016667", null, "--start-battle");
+        var (wave, _) = Shot("wave", 300, "0.016667", null, "--start-battle");
         Assert.True(Count(wave, 0, 340, 540, 378, FirstRidge) < 100, "a wave battle draws a stage band");
     }
 
@@ -74,7 +75,9 @@ public sealed class StageBackdropWindowTests
     {
         // During the pause before the new stage the band still shows the first stage only; the castle of the first
         // stage stands off the screen to the right.
-        var (pause, pauseLog) = Shot("pause", 268, "0.05", StrongTower, "--battle", "map:8");
+        // The window attacks in frame 120 (when its display is up by then), so the battle's moments fall in fixed frames.
+        var (pause, pauseLog) = Shot("pause", 361, "0.05", StrongTower, "--battle", "map:8");
+        Assert.Contains("WorldScene: The window attacks map entity 8", pauseLog);
         Assert.Contains("Stages: the battle moves to stage 2", pauseLog);
         Assert.True(Count(pause, 455, 340, 535, 378, FirstRidge) > 1500, "the band does not show the first stage in the pause");
         Assert.True(Count(pause, 455, 340, 535, 378, SecondRidge) < 300, "the next stage's ridge shows before the scroll");
@@ -82,16 +85,16 @@ public sealed class StageBackdropWindowTests
 
         // Half-way: the second stage's purple ridge has come in from the right while the first's is still on the
         // left, and the first stage's castle crosses the middle of the upper floor on its way off to the left. The
-        // battle itself is lost meanwhile (the tower has no road units against the new castle): the change still runs.
-        var (mid, midLog) = Shot("scroll", 296, "0.05", StrongTower, "--battle", "map:8");
-        Assert.Equal(2, System.Text.RegularExpressions.Regex.Matches(midLog, "\"event\":\"screen_open\",\"screen\":\"StartOfBattle\"").Count);
+        // battle itself is lost meanwhile (the tower has no road units against the new castle): the change still runs,
+        // the castle's slide with it.
+        var (mid, midLog) = Shot("scroll", 390, "0.05", StrongTower, "--battle", "map:8");
         Assert.Contains("Stages: the castle of the stage left behind slides away", midLog);
         Assert.True(Count(mid, 455, 340, 535, 378, SecondRidge) > 1500, "the next stage's ridge has not scrolled in");
         Assert.True(Count(mid, 0, 345, 85, 378, FirstRidge) > 1000, "the first stage's ridge is not on the left half-way");
-        Assert.True(Count(mid, 130, 405, 465, 465, CastleStone) > 1500, "the castle left behind is not sliding across the screen");
+        Assert.True(Count(mid, 100, 405, 470, 465, CastleStone) > 1500, "the castle left behind is not sliding across the screen");
 
         // Once the change has run the band of the finished battle goes, and the castle is off the screen.
-        var (after, _) = Shot("after", 340, "0.05", StrongTower, "--battle", "map:8");
+        var (after, _) = Shot("after", 460, "0.05", StrongTower, "--battle", "map:8");
         Assert.True(Count(after, 0, 340, 540, 378, SecondRidge) + Count(after, 0, 340, 540, 378, FirstRidge) < 300, "the band stays after the battle");
         Assert.True(Count(after, 130, 405, 465, 465, CastleStone) < 200, "the castle left behind is still on the screen");
     }

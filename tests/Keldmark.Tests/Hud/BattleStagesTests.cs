@@ -125,18 +125,20 @@ public sealed class BattleStagesTests
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var (t, stages, shown) = StageBattle();
         var (_, oldView) = Castle(t, 20);
-        NextStage(t, stages);
+
+        // The stage that comes has a castle of its own, whose view is made after the change.
         var (current, newView) = Castle(t, 11);
         t.Enemy.Tower = current;
+        NextStage(t, stages);
         var newAt = newView.transform.position;
 
-        // Through the pause nothing moves; the start screen opens, and the view update after it starts the slide.
+        // Through the pause nothing moves; with the start screen the slide begins.
         stages.Advance(1.9f);
         stages.OnViewUpdate();
         Assert.Equal(20 * stages.WorldScale, oldView.transform.position.X, 3);
+        Assert.Equal(0, stages.CastlesSliding);
         stages.Advance(0.2f);
         Assert.Single(shown);
-        stages.OnViewUpdate();
         Assert.Equal(1, stages.CastlesSliding);
 
         var end = stages.SlideEndX;
@@ -160,8 +162,8 @@ public sealed class BattleStagesTests
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var (t, stages, _) = StageBattle();
         Castle(t, 20);
-        NextStage(t, stages);
         t.Enemy.Tower = Castle(t, 11).Tower;
+        NextStage(t, stages);
         stages.Advance(2.1f);
         stages.OnViewUpdate();
         Assert.Equal(1, stages.CastlesSliding);
@@ -204,24 +206,27 @@ public sealed class BattleStagesTests
     [Fact]
     public void A_battle_that_ends_while_its_stage_change_is_shown_keeps_the_band_until_the_change_has_run_and_a_clear_drops_it_at_once()
     {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
         var (t, stages, shown) = StageBattle();
+        var (_, oldView) = Castle(t, 20);
+        t.Enemy.Tower = Castle(t, 11).Tower;
         NextStage(t, stages);
-        t.Enemy.Tower = new TowerComponent();
         t.World.AddComponent<Destroy>(t.Battle.eId);
         t.World.ProcessDelayedUpdates();
         stages.OnViewUpdate();
         Assert.Equal([0, 1], stages.Backdrops);
 
-        // The battle has gone: no start screen and no slide for it; the scroll runs, then the band goes.
+        // The battle has gone: no start screen for it, but the scroll and the castle's slide run, then the band goes.
         stages.Advance(2.1f);
         stages.OnViewUpdate();
         Assert.Empty(shown);
-        Assert.Equal(0, stages.CastlesSliding);
+        Assert.Equal(1, stages.CastlesSliding);
         stages.Advance(1f);
         Assert.True(stages.SkyShown);
         stages.Advance(1.1f);
         Assert.False(stages.SkyShown);
         Assert.Empty(stages.Backdrops);
+        Assert.Equal(stages.SlideEndX, oldView.transform.position.X, 3);
 
         // A clear of the finished battle in the middle of a scroll drops everything at once.
         var (t2, again, _) = StageBattle();

@@ -155,8 +155,14 @@ public sealed class WorldSceneController : SceneController
     /// <summary>Starts the first battle as soon as the stand-in screen is up (the window test's way in).</summary>
     public static bool StartBattleAtOnce { get; set; }
 
-    /// <summary>Attacks this map entity as soon as the heads-up display is up, in the place of the wave's battle (the window test's way into a map battle).</summary>
+    /// <summary>
+    /// Attacks this map entity in frame <see cref="MapBattleFrame"/> (or the first frame after it with the heads-up
+    /// display up), in the place of the wave's battle: the window test's way into a map battle, whose moments then fall
+    /// in the same frames however long the loading took.
+    /// </summary>
     public static int? StartMapBattleAtOnce { get; set; }
+
+    public const int MapBattleFrame = 120;
 
     /// <summary>Draws the units' range circles whatever the configuration's flag says, when set.</summary>
     public static bool? ShowUnitsRange { get; set; }
@@ -376,9 +382,12 @@ public sealed class WorldSceneController : SceneController
             battleHud = BuildBattleHud(player, configuration, gameWorld, standIn, screens, hudLayer);
         }
 
-        if (StartMapBattleAtOnce is { } mapEntity && !startPressed && battleHud != null && standIn != null)
+        if (StartMapBattleAtOnce is { } mapEntity && !startPressed && battleHud != null && standIn != null && host.Time.frameCount >= MapBattleFrame)
         {
             startPressed = true;
+            Logger.Log(LogTag, (host.Time.frameCount == MapBattleFrame ? "The window attacks map entity " : "The window attacks late, in frame "
+                + host.Time.frameCount.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", map entity ")
+                + mapEntity.ToString(System.Globalization.CultureInfo.InvariantCulture));
             standIn.StartBattle(mapEntity);
         }
         else if (StartBattleAtOnce && !startPressed && battleHud != null)

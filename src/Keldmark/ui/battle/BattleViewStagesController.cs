@@ -35,11 +35,11 @@ public sealed class BattleViewStagesController : IDisposable
     private readonly EcsFilter<ViewTower, EnemyTower> towerViews;
     private readonly List<int> backdrops = new();
     private readonly List<(Engine.Component View, float StartX)> sliding = new();
+    private readonly List<Engine.Component> leaving = new();
     private IDisposable? subscription;
     private float pauseLeft = -1;
     private float scrolled = -1;
     private float slid = -1;
-    private bool moveCastle;
     private bool clearWhenDone;
 
     /// <param name="backdropExists">Whether the art has a backdrop for a stage (−1: the sky) of a background set; none: it has every one.</param>
@@ -122,55 +122,57 @@ public sealed class BattleViewStagesController : IDisposable
             }
         }
 
-        if (moveCastle && !clearWhenDone && world.BattleState is { } battle && IsStageBattle(battle))
-        {
-            SlideCastles();
-        }
     }
 
     private bool Changing => pauseLeft >= 0 || scrolled >= 0 || slid >= 0;
 
     /// <summary>
-    /// The views of the enemy castles that are not the current stage's (the one just left, standing or fallen, or
-    /// parked on the game state once its entity went) start sliding away; the new stage's castle stays.
+    /// When the new stage has a castle: the views of the enemy castles that are not the new stage's (the one just left,
+    /// standing or fallen, or parked on the game state once its entity went) are to slide away once the pause is over;
+    /// the new stage's castle stays.
     /// </summary>
-    private void SlideCastles()
+    private void TakeCastlesLeftBehind()
     {
-        var current = world.GameState?.EnemyArmy?.Tower;
+        leaving.Clear();
+        if (world.GameState?.EnemyArmy?.Tower is not { } current)
+        {
+            return;
+        }
+
         for (var i = 0; i < towerViews.GetEntitiesCount(); i++)
         {
             if (towerViews.Get1(i).controller is { IsDestroyed: false } view
                 && !ReferenceEquals(world.GetComponent<TowerComponent>(towerViews.GetEntity(i)), current))
             {
-                StartSlide(view);
+                leaving.Add(view);
             }
         }
 
-        if (world.GameState is { } state && world.GetComponent<LastEnemyViewTower>(state.eId)?.controller is { IsDestroyed: false } parked)
+        if (world.GameState is { } state && world.GetComponent<LastEnemyViewTower>(state.eId)?.controller is { IsDestroyed: false } parked
+            && !leaving.Contains(parked))
         {
-            StartSlide(parked);
-        }
-
-        if (sliding.Count > 0)
-        {
-            Log.Info("Stages", "the castle of the stage left behind slides away");
-            moveCastle = false;
-            slid = 0;
-            CastleSlide = 0;
+            leaving.Add(parked);
         }
     }
 
-    private void StartSlide(Engine.Component view)
+    /// <summary>The castles left behind start their slide from where they stand now.</summary>
+    private void SlideCastles()
     {
-        for (var i = 0; i < sliding.Count; i++)
+        for (var i = 0; i < leaving.Count; i++)
         {
-            if (ReferenceEquals(sliding[i].View, view))
+            if (!leaving[i].IsDestroyed)
             {
-                return;
+                sliding.Add((leaving[i], leaving[i].transform.position.X));
             }
         }
 
-        sliding.Add((view, view.transform.position.X));
+        leaving.Clear();
+        if (sliding.Count > 0)
+        {
+            Log.Info("Stages", "the castle of the stage left behind slides away");
+            slid = 0;
+            CastleSlide = 0;
+        }
     }
 
     /// <summary>The sky and the first stage's backdrop of a stage battle just created.</summary>
@@ -218,6 +220,7 @@ public sealed class BattleViewStagesController : IDisposable
 
         Finish();
         EndSlide();
+        TakeCastlesLeftBehind();
         CurrentStage = battle.indexCurrentStage;
         if (Load(CurrentStage))
         {
@@ -255,11 +258,10 @@ public sealed class BattleViewStagesController : IDisposable
             if (!clearWhenDone && world.BattleState is { } battle)
             {
                 ShowStageStart?.Invoke(battle);
-
-                // A stage with a castle: the castle of the stage left behind slides away from the next view update on.
-                moveCastle |= world.GameState?.EnemyArmy?.Tower != null;
             }
 
+            // The castle of the stage left behind slides away with the scroll (also for a battle ended meanwhile).
+            SlideCastles();
             scrolled = 0;
             seconds = 0;
         }
@@ -333,8 +335,8 @@ public sealed class BattleViewStagesController : IDisposable
     public void OnMapClear()
     {
         Finish();
-        // A slide still due is not carried into the next battle, whose first castle would slide away at its start.
-        moveCastle = false;
+        // A slide still due is not carried into the next battle.
+        leaving.Clear();
         clearWhenDone = false;
         slid = -1;
         sliding.Clear();
