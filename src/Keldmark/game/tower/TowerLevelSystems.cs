@@ -285,6 +285,9 @@ public sealed class LevelUpTowerSystem : IEcsRunSystem
         var eId = tower.eId;
         world.EnsureComponent<Halvorn.Components.DestroyTempFloors>(State.eId).onSuccess = () =>
         {
+            // The tower is drawn again with a storey per floor left, now that the temporary floors are gone.
+            world.EnsureComponent<UpdateLevel>(eId);
+
             // A full rebuild: a pending rebuild of the tower's own slots alone would not call back.
             var slots = world.EnsureComponent<CreateTowerSlots>(eId);
             slots.onlyTowerSlots = false;

@@ -436,6 +436,8 @@ public sealed class BattleViewTutorialController : IDisposable
             temp.ignoreCurrentFloors = true;
             temp.onSuccess = () =>
             {
+                // The tower is drawn with a storey per floor of the story.
+                world.EnsureComponent<UpdateLevel>(tower.eId);
                 world.EnsureComponent<CreateTowerSlots>(tower.eId).onSuccess = () =>
                 {
                     var units = world.EnsureComponent<CreateTowerUnits>(tower.eId);
@@ -530,13 +532,14 @@ public sealed class BattleViewTutorialController : IDisposable
     /// <summary>
     /// The first floor skill: the battle stands still, the message points at the button of the floor below the top, and
     /// the camera moves to that floor's part of the tower. Asked on every view update while due: one lesson at a time,
-    /// and nothing (the battle goes on) while no message can be shown.
+    /// and nothing (the battle goes on) while no message can be shown or the ram lesson runs (in the story the ram
+    /// lesson comes first: its start lets this lesson fall due, which then waits for its close).
     /// </summary>
     /// <param name="buttonOf">The drawn button of the element at an index; none where the display draws none.</param>
     public void SkillOnFloor(IReadOnlyList<FloorActiveSkillElement> elementList, Func<int, GameObject?> buttonOf)
     {
-        if (skillLessonRunning || world.GameState is not { CurrentState: GameState.State.Battle } state || world.TutorialManager is not { } manager
-            || !host.CanShowMessage)
+        if (skillLessonRunning || ramLessonRunning || world.GameState is not { CurrentState: GameState.State.Battle } state
+            || world.TutorialManager is not { } manager || !host.CanShowMessage)
         {
             return;
         }
@@ -589,8 +592,9 @@ public sealed class BattleViewTutorialController : IDisposable
     /// <param name="present">Shows the ram's button.</param>
     public void BatteringRamsFirstUse(GameObject? container, Action present, Action block, bool tutorialBattle)
     {
-        // Asked on every view update while due: one lesson at a time, until its message was closed or could not be shown.
-        if (ramLessonRunning || world.GameState is not { } state || world.TutorialManager is not { } manager)
+        // Asked on every view update while due: one lesson at a time (the floor-skill lesson's message first closed),
+        // until its message was closed or could not be shown.
+        if (ramLessonRunning || skillLessonRunning || world.GameState is not { } state || world.TutorialManager is not { } manager)
         {
             return;
         }
