@@ -4,7 +4,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
 /// The shipped content plays the tutorial and its story: a fresh data folder starts with the story's message pointing
-/// at the start button, and closing it plays the story battle.
+/// at the start button, and closing it plays the story battle, in which the ram lesson and then the floor-skill lesson
+/// stop the battle with their messages.
 /// </summary>
 public sealed class TutorialWindowTests
 {
@@ -75,5 +76,44 @@ public sealed class TutorialWindowTests
         Assert.True(Count(png, 40, 410, 500, 550, 0xF6EEDC) < 2000, "the story's dialog box is still shown");
         // The display is off for the story battle: no start button over the world.
         Assert.True(Count(png, 160, 335, 380, 385, 0x6CC04A) < 200, "the start button is still shown in the story battle");
+    }
+
+    /// <summary>The taps that close the story's message (repeated, as the message lets taps through once faded in).</summary>
+    private static readonly string[] StoryTaps = ["--click", "270,360:110", "--click", "270,360:160", "--click", "270,360:210", "--click", "270,360:260"];
+
+    // The ram button stands on the ground floor left of the floor-skill button of that floor (the floor below the top
+    // of the story's two floors); both hide in the story until their lessons present them.
+    private const int RamX0 = 230, RamX1 = 290, ButtonY0 = 498, ButtonY1 = 558, SkillX0 = 305, SkillX1 = 365;
+    private const uint RamFace = 0xF2A541, SkillFace = 0x4F9BE8;
+
+    [Fact]
+    public void TheStoryBattleStopsForTheRamLessonWithItsMessageOverTheRamButton()
+    {
+        var (png, log) = Run("ram", 420, StoryTaps);
+        Assert.Equal(2, Opened(log, "MessageWithPointer"));
+        Assert.DoesNotContain("the ram is sent", log);
+        Assert.True(Count(png, RamX0, ButtonY0, RamX1, ButtonY1, RamFace, 14) > 600, "the ram button is not shown through the ram lesson's message");
+        Assert.True(Count(png, RamX0, ButtonY0, RamX1, ButtonY1, 0xFFFFFF, 6) > 300, "the pointer is not on the ram button");
+        Assert.True(Count(png, SkillX0, ButtonY0, SkillX1, ButtonY1, SkillFace) < 100, "a floor-skill button is shown during the ram lesson");
+    }
+
+    [Fact]
+    public void ATapOnTheRamButtonSendsTheRamAndTheFloorSkillLessonPointsAtTheButtonOfTheFloorBelowTheTop()
+    {
+        var (png, log) = Run("floor-skill", 560, [.. StoryTaps, "--click", "260,528:430"]);
+        Assert.Contains("the ram is sent from floor 1", log);
+        Assert.Equal(3, Opened(log, "MessageWithPointer"));
+        Assert.True(Count(png, SkillX0, ButtonY0, SkillX1, ButtonY1, SkillFace) > 600, "the floor-skill button is not shown through its lesson's message");
+        Assert.True(Count(png, SkillX0, ButtonY0, SkillX1, ButtonY1, 0xFFFFFF, 6) > 300, "the pointer is not on the floor-skill button");
+        // The ram button stays, under the message's darkened background.
+        Assert.True(Count(png, RamX0, ButtonY0, RamX1, ButtonY1, RamFace, 14) < 100, "the ram button is drawn above the floor-skill lesson's message");
+    }
+
+    private static int Opened(string log, string screen)
+    {
+        var needle = "\"event\":\"screen_open\",\"screen\":\"" + screen + "\"";
+        var n = 0;
+        for (var at = log.IndexOf(needle, StringComparison.Ordinal); at >= 0; at = log.IndexOf(needle, at + 1, StringComparison.Ordinal)) n++;
+        return n;
     }
 }

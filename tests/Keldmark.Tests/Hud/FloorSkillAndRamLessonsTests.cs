@@ -263,6 +263,53 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         Assert.Equal(["message", "camera", "ram"], log);
     }
 
+    [Fact]
+    public void In_the_story_the_floor_skill_lesson_waits_for_the_ram_lessons_close_though_the_rams_start_made_it_due()
+    {
+        var (t, flags) = Battle(1);
+        flags.Set(TutorialFlag.WasStoryShowed, false);
+        flags.Set(TutorialFlag.FirstUseFloorSkill, true);
+        flags.Set(TutorialFlag.FirstBatteringRamUseInTutorial, false);
+        flags.Set(TutorialFlag.FirstUseFloorSkillInTutorial, false);
+        var topEntity = t.World.NewEntity();
+        var top = t.World.AddComponent<Halvorn.Components.Floor>(topEntity);
+        top.eId = topEntity;
+        top.number = 2;
+        top.order = 2;
+        t.State.AddFloor(top);
+        var ram = Ram(t);
+        var log = new List<string>();
+        var host = new Host(log);
+        var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host);
+        var ramButton = new GameObject("ram");
+        var skillButton = new GameObject("floor skill 1");
+        ram.RamLesson = story => tutorial.BatteringRamsFirstUse(ramButton, ram.Present, () => log.Add("ram"), story);
+        var elements = new List<FloorActiveSkillElement> { new(1, t.World.GetComponent<ActiveSkill>(t.Floor.eId)!, (ActiveSkillsList.Skills)28, null) };
+        t.World.AddComponent<StartOfBattleScreenShowed>(t.State.eId);
+        t.World.ProcessDelayedUpdates();
+
+        ram.OnViewUpdate();
+        Assert.True(flags.FirstBatteringRamUseInTutorial);
+        // The ram lesson waits a second before its message; the floor-skill lesson, due now, must not take its place.
+        tutorial.SkillOnFloor(elements, _ => skillButton);
+        tutorial.Tick(0.5f);
+        tutorial.SkillOnFloor(elements, _ => skillButton);
+        Assert.Empty(host.messages);
+        tutorial.Tick(0.6f);
+        var ramMessage = Assert.Single(host.messages);
+        Assert.Same(ramButton, ramMessage.objectToShow);
+        tutorial.SkillOnFloor(elements, _ => skillButton);
+        Assert.Single(host.messages);
+
+        ramMessage.callback!();
+        tutorial.SkillOnFloor(elements, _ => skillButton);
+
+        Assert.Equal(["message", "ram", "message"], log);
+        Assert.Same(skillButton, host.messages[1].objectToShow);
+        host.messages[1].callback!();
+        Assert.True(flags.FirstUseFloorSkillInTutorial);
+    }
+
     /// <summary>A ram unit in the tower's first ram slot.</summary>
     private static BatteringRamSpawnController Ram(DamageWorld t)
     {
