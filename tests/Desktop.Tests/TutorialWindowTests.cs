@@ -86,6 +86,10 @@ public sealed class TutorialWindowTests
     private const int RamX0 = 230, RamX1 = 290, ButtonY0 = 498, ButtonY1 = 558, SkillX0 = 305, SkillX1 = 365;
     private const uint RamFace = 0xF2A541, SkillFace = 0x4F9BE8;
 
+    // Where a second storey of the tower stands, and its wall under a message's darkened background.
+    private const int UpperStoreyX0 = 20, UpperStoreyY0 = 300, UpperStoreyX1 = 90, UpperStoreyY1 = 380;
+    private const uint DarkenedWall = 0x25212E;
+
     [Fact]
     public void TheStoryBattleStopsForTheRamLessonWithItsMessageOverTheRamButton()
     {
@@ -95,6 +99,18 @@ public sealed class TutorialWindowTests
         Assert.True(Count(png, RamX0, ButtonY0, RamX1, ButtonY1, RamFace, 14) > 600, "the ram button is not shown through the ram lesson's message");
         Assert.True(Count(png, RamX0, ButtonY0, RamX1, ButtonY1, 0xFFFFFF, 6) > 300, "the pointer is not on the ram button");
         Assert.True(Count(png, SkillX0, ButtonY0, SkillX1, ButtonY1, SkillFace) < 100, "a floor-skill button is shown during the ram lesson");
+        Assert.True(Count(png, UpperStoreyX0, UpperStoreyY0, UpperStoreyX1, UpperStoreyY1, DarkenedWall, 3) > 4000,
+            "the story tower is not drawn with a storey for its second floor");
+    }
+
+    [Fact]
+    public void WithBothLessonsClosedTheStoryBattleEndsAtTheFirstBattlesMessageWithTheTowerBackToOneStorey()
+    {
+        var (png, log) = Run("story-end", 1100, [.. StoryTaps, "--click", "260,528:430", "--click", "335,528:570"]);
+        Assert.Equal(4, Opened(log, "MessageWithPointer"));
+        Assert.True(Count(png, 160, 335, 380, 385, 0x6CC04A) > 3000, "the first battle's message does not show the start button");
+        Assert.True(Count(png, UpperStoreyX0, UpperStoreyY0, UpperStoreyX1, UpperStoreyY1, DarkenedWall, 3) < 200,
+            "the tower keeps the story's second storey after the story");
     }
 
     [Fact]
