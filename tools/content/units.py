@@ -576,6 +576,8 @@ Bosses: 400 + 10 x race for races 0-4; the Taurens' boss is 401 (450 starts the 
 ROSTER_TAIL = """
 ## Starting tower and unlocks
 - "units_in_tower": Archer (1) in cell 10 and Fire Mage (10) in cell 11, both level 1, on floor 1 of tower level 1.
+- The story tower ("tutorial" in main_defaults.json, "floors" and "units_in_tower"): two floors of level 1 with the
+  floor skills 28 and 22, and the Siege Ram (62) in ram cell 10, for the story battle's ram and floor-skill lessons.
 - Wave rewards grant units ("unit_id"): 3 Guardsman, 6 Crossbowman, 8 Ballista, 10 Frost Mage, 12 Necromancer,
   15 Ranger, 16 Militia Captain, 18 Griffin Rider, 20 Catapult, 22 Storm Mage, 25 Watchtower, 28 Beast Caller,
   30 Siege Ram, 35 Wyvern, 40 Arcane Spire (tools/content/waves.py).
