@@ -34,6 +34,9 @@ public sealed class TutorialWindowTests
         // The dialog box in the light panel colour, and the start button kept bright above the darkened world.
         Assert.True(Count(png, 40, 410, 500, 550, 0xF6EEDC) > 20000, "the story's dialog box is missing");
         Assert.True(Count(png, 160, 335, 380, 385, 0x6CC04A) > 3000, "the start button is not shown through the message");
+        // The pointer stands above the start button, pointing down at it, and leaves its text clear.
+        Assert.True(Count(png, 240, 262, 300, 322, 0xFFFFFF, 6) > 300, "the pointer is not above the start button");
+        Assert.True(Count(png, 240, 340, 300, 380, 0xFFFFFF, 6) < 250, "the pointer covers the start button");
         // The speaker's portrait: a light figure on its square at the dialog's left.
         Assert.True(Count(png, 50, 420, 152, 522, 0xFFF8E8) > 800, "the speaker's portrait is missing");
     }
@@ -97,7 +100,8 @@ public sealed class TutorialWindowTests
         Assert.Equal(2, Opened(log, "MessageWithPointer"));
         Assert.DoesNotContain("the ram is sent", log);
         Assert.True(Count(png, RamX0, ButtonY0, RamX1, ButtonY1, RamFace, 14) > 600, "the ram button is not shown through the ram lesson's message");
-        Assert.True(Count(png, RamX0, ButtonY0, RamX1, ButtonY1, 0xFFFFFF, 6) > 300, "the pointer is not on the ram button");
+        // The pointer comes down onto the button from above, leaving its face uncovered.
+        Assert.True(Count(png, RamX0, ButtonY0 - 60, RamX1, ButtonY0, 0xFFFFFF, 6) > 300, "the pointer does not point down at the ram button");
         Assert.True(Count(png, SkillX0, ButtonY0, SkillX1, ButtonY1, SkillFace) < 100, "a floor-skill button is shown during the ram lesson");
         Assert.True(Count(png, UpperStoreyX0, UpperStoreyY0, UpperStoreyX1, UpperStoreyY1, DarkenedWall, 3) > 4000,
             "the story tower is not drawn with a storey for its second floor");
@@ -120,7 +124,8 @@ public sealed class TutorialWindowTests
         Assert.Contains("the ram is sent from floor 1", log);
         Assert.Equal(3, Opened(log, "MessageWithPointer"));
         Assert.True(Count(png, SkillX0, ButtonY0, SkillX1, ButtonY1, SkillFace) > 600, "the floor-skill button is not shown through its lesson's message");
-        Assert.True(Count(png, SkillX0, ButtonY0, SkillX1, ButtonY1, 0xFFFFFF, 6) > 300, "the pointer is not on the floor-skill button");
+        // Its pointer comes up from below, leaving the button's face uncovered.
+        Assert.True(Count(png, SkillX0, ButtonY1, SkillX1, ButtonY1 + 60, 0xFFFFFF, 6) > 300, "the pointer does not point up at the floor-skill button");
         // The ram button stays, under the message's darkened background.
         Assert.True(Count(png, RamX0, ButtonY0, RamX1, ButtonY1, RamFace, 14) < 100, "the ram button is drawn above the floor-skill lesson's message");
     }

@@ -98,6 +98,35 @@ public sealed class TutorialOverlayTests : IDisposable
         Assert.Equal(90f, screen.pointerRect.localRotation);
     }
 
+    [Theory]
+    // The arrow is drawn along its local x and the pointer turned 90 degrees by default: unmirrored it points up, so it
+    // rests below the area; mirrored (the turned pointer of the battle button) it points down and rests above.
+    [InlineData(90f, false, 0f, -19f)]
+    [InlineData(90f, true, 0f, 19f)]
+    [InlineData(0f, false, -44f, 0f)]
+    [InlineData(180f, false, 44f, 0f)]
+    public void APointerRestsOutsideThePointedAreaOnTheSideItComesFrom(float rotation, bool mirrored, float x, float y)
+    {
+        var rest = MessageWithPointerScreen.PointerRest(rotation, mirrored, new Vector2(80, 30));
+        Assert.Equal(x, rest.X, 3);
+        Assert.Equal(y, rest.Y, 3);
+    }
+
+    [Fact]
+    public void AStepsPointerOffsetIsAddedToItsRestPlaceOnceHoweverOftenTheScreenIsReused()
+    {
+        var target = new UIObject("Target", f.Canvas.rectTransform);
+        target.rectTransform.sizeDelta = new Vector2(80, 30);
+        for (var i = 0; i < 2; i++)
+        {
+            var screen = Open(new TutorialScreenDataContainer(new[] { "A" }).ObjectToShow(target).UsePointer(false, 0, new Vector2(10, -20)));
+            Assert.Equal(10f, screen.pointerRect.anchoredPosition.X, 3);
+            Assert.Equal(-20f - 19f, screen.pointerRect.anchoredPosition.Y, 3);
+            Press(screen.button);
+            f.Settle();
+        }
+    }
+
     [Fact]
     public void AMovedObjectIsInTheOverlayDuringTheStepAndBackInItsPlaceAfterIt()
     {

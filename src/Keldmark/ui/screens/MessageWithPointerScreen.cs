@@ -210,6 +210,8 @@ public sealed class MessageWithPointerScreen : Screen
         button.targetGraphic = tap;
         pointerRect = new UIObject("Pointer", pointerContainer).rectTransform;
         pointerRect.sizeDelta = new Vector2(36, 36);
+        // The pivot is the arrow's tip, so turning the pointer keeps the tip where it points.
+        pointerRect.pivot = new Vector2(1f, 0.5f);
         pointerRect.localRotation = 90f;
         var hand = UiStyle.Icon(pointerRect, IconKind.Arrow, 36, Palette.Paper);
         hand.rectTransform.Stretch();
@@ -309,7 +311,6 @@ public sealed class MessageWithPointerScreen : Screen
                 pointerRect.localRotation = d.angleRotate + 90f;
             }
 
-            pointerRect.anchoredPosition += d.offsetPointer;
         }
 
         mainContainer.gameObject.SetActive(d.dialogPositionId != -1);
@@ -336,9 +337,28 @@ public sealed class MessageWithPointerScreen : Screen
             Follow(pointerContainer, objectToShowRect, d.expandArea, d.changeMaskRectPosition);
         }
 
+        if (d.usePointer)
+        {
+            pointerRect.anchoredPosition = PointerRest(pointerRect.localRotation, pointerRect.localScale.X < 0, pointerContainer.rect.size) + d.offsetPointer;
+        }
+
         button.interactable = d.useTapOnMarkToClose;
         button.targetGraphic!.raycastTarget = d.useTapOnMarkToClose;
         ShowNextMessage();
+    }
+
+    /// <summary>
+    /// Where the pointer's tip rests for a pose: just outside the pointed area, on the side the arrow comes from, so the
+    /// arrow points at the object without covering it. The arrow is drawn pointing along its local x; a mirrored pointer
+    /// is flipped before it is turned.
+    /// </summary>
+    public static Vector2 PointerRest(float rotationDegrees, bool mirrored, Vector2 areaSize, float gap = 4f)
+    {
+        var radians = rotationDegrees * MathF.PI / 180f;
+        var along = mirrored ? -1f : 1f;
+        var direction = new Vector2(along * MathF.Cos(radians), along * MathF.Sin(radians));
+        var reach = MathF.Abs(direction.X) * areaSize.X / 2f + MathF.Abs(direction.Y) * areaSize.Y / 2f + gap;
+        return -direction * reach;
     }
 
     private static void Follow(RectTransform follower, RectTransform target, Vector2 expand, Vector2 offset)

@@ -62,7 +62,7 @@ public sealed class PopupsTargetScreen : Screen
         target.OnClickAsObservable().Subscribe(_ => system?.ShowSubscriptionFeatureDescriptionScreen(null, "CUSTOM_ALERT_TITLE_21", "CUSTOM_ALERT_DESC_21")).AddTo(subscription);
         system?.ShowMessageWithPointerScreen(new TutorialScreenDataContainer(new[] { "CUSTOM_ALERT_DESC_2", "CUSTOM_ALERT_DESC_21" }, new Vector2(12, 12))
             .ObjectToShow(target.gameObject)
-            .UsePointer(false, 0f, new Vector2(40, -40))
+            .UsePointer(false, 0f, new Vector2(40, 0))
             .DialogPosition(0)
             .WithCallback(() => system.ShowCustomAlertScreen(21)));
     }
