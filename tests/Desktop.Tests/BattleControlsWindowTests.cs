@@ -19,17 +19,7 @@ public sealed class BattleControlsWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            var first = GameProcess.Run(["--frames", "60", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
-            Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
-            var prefsFile = Path.Combine(dir.FullName, "prefs.json");
-            var prefs = File.Exists(prefsFile) ? Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(prefsFile)) : new Newtonsoft.Json.Linq.JObject();
-            prefs["stand_in_progress"] = new Newtonsoft.Json.Linq.JObject
-            {
-                ["wave_level"] = 30, ["gold"] = 0, ["tower_level"] = 8,
-                ["units"] = new Newtonsoft.Json.Linq.JArray(new Newtonsoft.Json.Linq.JObject { ["id"] = 62, ["level"] = 1 }),
-                ["placed"] = new Newtonsoft.Json.Linq.JArray(new Newtonsoft.Json.Linq.JObject { ["id"] = 62, ["cell"] = 10 }),
-            }.ToString();
-            File.WriteAllText(prefsFile, prefs.ToString());
+            SavedProgress.Write(dir.FullName, x.Display, 30, towerLevel: 8, units: [(62, 1)], placed: [(62, 10)]);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run(["--frames", "300", "--frame-time", "0.016667", "--start-battle", "--screenshot", shot,
                 "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);

@@ -142,17 +142,7 @@ public sealed class BattleHudWindowTests
     /// </summary>
     private static void TowerWithWatchtower(string dataDir, string display)
     {
-        var first = GameProcess.Run(["--frames", "60", "--data-dir", dataDir, "--seed", "1"], display, timeoutSeconds: 120);
-        Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
-        var prefsFile = Path.Combine(dataDir, "prefs.json");
-        var prefs = File.Exists(prefsFile) ? Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(prefsFile)) : new Newtonsoft.Json.Linq.JObject();
-        prefs["stand_in_progress"] = new Newtonsoft.Json.Linq.JObject
-        {
-            ["wave_level"] = 9, ["gold"] = 0, ["tower_level"] = 8,
-            ["units"] = new Newtonsoft.Json.Linq.JArray(new Newtonsoft.Json.Linq.JObject { ["id"] = 50, ["level"] = 1 }),
-            ["placed"] = new Newtonsoft.Json.Linq.JArray(new Newtonsoft.Json.Linq.JObject { ["id"] = 50, ["cell"] = 10 }),
-        }.ToString();
-        File.WriteAllText(prefsFile, prefs.ToString());
+        SavedProgress.Write(dataDir, display, 9, towerLevel: 8, units: [(50, 1)], placed: [(50, 10)]);
     }
 
     private static (PngImage Png, string Log) WatchtowerShot(int frames, params string[] extra)
@@ -209,16 +199,7 @@ public sealed class BattleHudWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            var first = GameProcess.Run(["--frames", "60", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
-            Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
-            var prefsFile = Path.Combine(dir.FullName, "prefs.json");
-            var prefs = File.Exists(prefsFile) ? Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(prefsFile)) : new Newtonsoft.Json.Linq.JObject();
-            prefs["stand_in_progress"] = new Newtonsoft.Json.Linq.JObject
-            {
-                ["wave_level"] = 120, ["gold"] = 0, ["tower_level"] = 1,
-                ["units"] = new Newtonsoft.Json.Linq.JArray(), ["placed"] = new Newtonsoft.Json.Linq.JArray(),
-            }.ToString();
-            File.WriteAllText(prefsFile, prefs.ToString());
+            SavedProgress.Write(dir.FullName, x.Display, 120);
             var shot = Path.Combine(dir.FullName, "shot.png");
 
             var idle = GameProcess.Run(["--frames", "60", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);

@@ -27,16 +27,7 @@ public sealed class FloorScrollWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            var first = GameProcess.Run(["--frames", "60", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
-            Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
-            var prefsFile = Path.Combine(dir.FullName, "prefs.json");
-            var prefs = File.Exists(prefsFile) ? Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(prefsFile)) : new Newtonsoft.Json.Linq.JObject();
-            prefs["stand_in_progress"] = new Newtonsoft.Json.Linq.JObject
-            {
-                ["wave_level"] = 50, ["gold"] = 0, ["tower_level"] = 1,
-                ["units"] = new Newtonsoft.Json.Linq.JArray(), ["placed"] = new Newtonsoft.Json.Linq.JArray(),
-            }.ToString();
-            File.WriteAllText(prefsFile, prefs.ToString());
+            SavedProgress.Write(dir.FullName, x.Display, 50);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run(["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667", "--start-battle", "--screenshot", shot,
                 "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);

@@ -39,20 +39,7 @@ public sealed class StageBackdropWindowTests
     /// </summary>
     private static void StrongTower(string dataDir, string display)
     {
-        var first = GameProcess.Run(["--frames", "60", "--data-dir", dataDir, "--seed", "1"], display, timeoutSeconds: 120);
-        Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
-        var prefsFile = Path.Combine(dataDir, "prefs.json");
-        var prefs = File.Exists(prefsFile) ? Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(prefsFile)) : new Newtonsoft.Json.Linq.JObject();
-        prefs["stand_in_progress"] = new Newtonsoft.Json.Linq.JObject
-        {
-            ["wave_level"] = 20, ["gold"] = 0, ["tower_level"] = 17,
-            ["units"] = new Newtonsoft.Json.Linq.JArray(
-                new Newtonsoft.Json.Linq.JObject { ["id"] = 1, ["level"] = 30 },
-                new Newtonsoft.Json.Linq.JObject { ["id"] = 10, ["level"] = 30 },
-                new Newtonsoft.Json.Linq.JObject { ["id"] = 20, ["level"] = 30 }),
-            ["placed"] = new Newtonsoft.Json.Linq.JArray(new Newtonsoft.Json.Linq.JObject { ["id"] = 20, ["cell"] = 14 }),
-        }.ToString();
-        File.WriteAllText(prefsFile, prefs.ToString());
+        SavedProgress.Write(dataDir, display, 20, towerLevel: 17, units: [(1, 30), (10, 30), (20, 30)], placed: [(20, 14)]);
     }
 
     [Fact]

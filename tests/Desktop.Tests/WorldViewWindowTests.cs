@@ -20,16 +20,7 @@ public sealed class WorldViewWindowTests
             using var x = new XvfbDisplay();
             if (wave > 0)
             {
-                var first = GameProcess.Run(["--frames", "60", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
-                Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
-                var prefsFile = Path.Combine(dir.FullName, "prefs.json");
-                var prefs = File.Exists(prefsFile) ? Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(prefsFile)) : new Newtonsoft.Json.Linq.JObject();
-                prefs["stand_in_progress"] = new Newtonsoft.Json.Linq.JObject
-                {
-                    ["wave_level"] = wave, ["gold"] = 500, ["tower_level"] = 1, ["units"] = new Newtonsoft.Json.Linq.JArray(),
-                    ["placed"] = new Newtonsoft.Json.Linq.JArray(),
-                }.ToString();
-                File.WriteAllText(prefsFile, prefs.ToString());
+                SavedProgress.Write(dir.FullName, x.Display, wave, gold: 500);
             }
 
             var shot = Path.Combine(dir.FullName, "shot.png");

@@ -1,0 +1,26 @@
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// A data folder whose game stands at a chosen progress: a short first run makes the folder, then the saved progress in
+/// its "prefs.json" is replaced by the wave, gold, tower level and units given.
+/// </summary>
+public static class SavedProgress
+{
+    public static void Write(string dataDir, string display, int wave, int gold = 0, int towerLevel = 1,
+        (int Id, int Level)[]? units = null, (int Id, int Cell)[]? placed = null)
+    {
+        var first = GameProcess.Run(["--frames", "60", "--data-dir", dataDir, "--seed", "1"], display, timeoutSeconds: 120);
+        Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
+        var prefsFile = Path.Combine(dataDir, "prefs.json");
+        var prefs = File.Exists(prefsFile) ? JObject.Parse(File.ReadAllText(prefsFile)) : new JObject();
+        prefs["stand_in_progress"] = new JObject
+        {
+            ["wave_level"] = wave, ["gold"] = gold, ["tower_level"] = towerLevel,
+            ["units"] = new JArray((units ?? []).Select(u => new JObject { ["id"] = u.Id, ["level"] = u.Level })),
+            ["placed"] = new JArray((placed ?? []).Select(p => new JObject { ["id"] = p.Id, ["cell"] = p.Cell })),
+        }.ToString();
+        File.WriteAllText(prefsFile, prefs.ToString());
+    }
+}
