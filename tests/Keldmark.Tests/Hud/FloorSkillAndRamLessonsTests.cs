@@ -55,6 +55,18 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
     }
 
     /// <summary>A wave battle just created, the floor carrying a skill, the story over and the floor skill never used.</summary>
+    /// <summary>A second floor over the battle's one, so the lesson's button is the one of the floor below the top.</summary>
+    private static Halvorn.Components.Floor AddTopFloor(DamageWorld t)
+    {
+        var entity = t.World.NewEntity();
+        var top = t.World.AddComponent<Halvorn.Components.Floor>(entity);
+        top.eId = entity;
+        top.number = 2;
+        top.order = 2;
+        t.State.AddFloor(top);
+        return top;
+    }
+
     private static (DamageWorld T, TutorialState Flags) Battle(int wave = 20)
     {
         var t = new DamageWorld();
@@ -112,12 +124,7 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
     public void The_floor_skill_lesson_shows_the_buttons_points_at_the_one_below_the_top_and_its_close_casts_and_marks_the_first_use()
     {
         var (t, flags) = Battle();
-        var topEntity = t.World.NewEntity();
-        var top = t.World.AddComponent<Halvorn.Components.Floor>(topEntity);
-        top.eId = topEntity;
-        top.number = 2;
-        top.order = 2;
-        t.State.AddFloor(top);
+        var top = AddTopFloor(t);
         var host = new Host();
         var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host);
         var elements = new List<FloorActiveSkillElement>
@@ -160,12 +167,7 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
     public void The_floor_skill_lesson_moves_the_camera_to_the_buttons_floor_after_its_message_and_once_while_it_runs()
     {
         var (t, _) = Battle();
-        var topEntity = t.World.NewEntity();
-        var top = t.World.AddComponent<Halvorn.Components.Floor>(topEntity);
-        top.eId = topEntity;
-        top.number = 2;
-        top.order = 2;
-        t.State.AddFloor(top);
+        var top = AddTopFloor(t);
         var log = new List<string>();
         var host = new Host(log);
         var camera = new Camera(log);
@@ -191,12 +193,7 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
     public void Without_a_message_screen_the_floor_skill_lesson_leaves_the_battle_running_and_is_asked_again_later()
     {
         var (t, _) = Battle();
-        var topEntity = t.World.NewEntity();
-        var top = t.World.AddComponent<Halvorn.Components.Floor>(topEntity);
-        top.eId = topEntity;
-        top.number = 2;
-        top.order = 2;
-        t.State.AddFloor(top);
+        var top = AddTopFloor(t);
         var host = new Host { CanShowMessage = false };
         var tutorial = new BattleViewTutorialController(t.World, Shipped.Value.data, host);
         var elements = new List<FloorActiveSkillElement> { new(1, t.World.GetComponent<ActiveSkill>(t.Floor.eId)!, (ActiveSkillsList.Skills)28, null) };
@@ -271,12 +268,7 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         flags.Set(TutorialFlag.FirstUseFloorSkill, true);
         flags.Set(TutorialFlag.FirstBatteringRamUseInTutorial, false);
         flags.Set(TutorialFlag.FirstUseFloorSkillInTutorial, false);
-        var topEntity = t.World.NewEntity();
-        var top = t.World.AddComponent<Halvorn.Components.Floor>(topEntity);
-        top.eId = topEntity;
-        top.number = 2;
-        top.order = 2;
-        t.State.AddFloor(top);
+        var top = AddTopFloor(t);
         var ram = Ram(t);
         var log = new List<string>();
         var host = new Host(log);
