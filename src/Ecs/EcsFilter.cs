@@ -84,8 +84,41 @@ public abstract class EcsFilter
 
     private protected abstract EcsComponentPoolBase[] GetExcludePools(EcsWorld world);
 
-    /// <summary>Caches the included components of the entity at <paramref name="slot"/> at <paramref name="index"/>.</summary>
+    /// <summary>
+    /// Caches the included components of the entity at <paramref name="slot"/> at <paramref name="index"/>. While
+    /// <see cref="Deferring"/>, in a run of members whose components lie in a row in their pool (entities made or
+    /// given a kind one after another) the references after the first are stored later, by
+    /// <see cref="FlushRuns"/>, in one copy, which spares the write barrier of every single reference store.
+    /// </summary>
     private protected abstract void Fill(int index, int slot);
+
+    /// <summary>Stores the references that <see cref="Fill"/> left to a later copy.</summary>
+    private protected abstract void FlushRuns();
+
+    /// <summary>Set by the world while it applies changes that come in order; see <see cref="Fill"/>.</summary>
+    internal bool Deferring;
+
+    /// <summary>Stores the references left waiting and forgets the runs: applying in order is over.</summary>
+    internal void EndDeferring()
+    {
+        Deferring = false;
+        FlushRuns();
+        HasRuns = false;
+    }
+
+    /// <summary>References left by <see cref="Fill"/> wait to be stored.</summary>
+    private protected bool HasRuns;
+
+    /// <summary>Stores the waiting references: before members move, before listeners can read, and after applying.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void Flush()
+    {
+        if (HasRuns)
+        {
+            FlushRuns();
+            HasRuns = false;
+        }
+    }
 
     private protected abstract void Move(int from, int to);
 
@@ -270,6 +303,11 @@ public abstract class EcsFilter
         if (notify)
         {
             var listeners = _world.Listeners;
+            if (listeners.Length > 0)
+            {
+                Flush();
+            }
+
             for (var i = 0; i < listeners.Length; i++)
             {
                 listeners[i].OnFilterEntityAdded(this, entity);
@@ -279,6 +317,7 @@ public abstract class EcsFilter
 
     private void Leave(int slot, int index, bool notify)
     {
+        Flush();
         var removed = Items[index];
         var last = --Count;
         if (index < last)

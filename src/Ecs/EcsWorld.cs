@@ -407,61 +407,13 @@ public class EcsWorld
         try
         {
             // Listeners may queue more changes while this runs; they are applied in the same pass.
-            var sparseSlot = -2 * PrefetchNear;
-            var itemsSlot = -2 * PrefetchNear;
-            for (var i = 0; i < _pendingCount; i++)
+            if (LooksInOrder())
             {
-                // Changes in random order touch the filters and pools at random places: fetch ahead, in two steps,
-                // so the processor waits for memory once per run of changes rather than once per change. Changes
-                // of neighbouring slots (entities made or changed in order) need no help and skip it.
-                if (i + PrefetchSparseAhead < _pendingCount)
-                {
-                    var ahead = _pending[i + PrefetchSparseAhead];
-                    var aheadSlot = (int)(ahead >> 32) & IndexMask;
-                    if ((uint)(aheadSlot - sparseSlot + PrefetchNear) > 2 * PrefetchNear && (ahead & ((long)ChangeFiltered << 16)) != 0)
-                    {
-                        Prefetch(aheadSlot, _filtersByKind[(int)ahead & 0xFFFF], items: false);
-                    }
-
-                    sparseSlot = aheadSlot;
-                }
-
-                if (i + PrefetchItemsAhead < _pendingCount)
-                {
-                    var ahead = _pending[i + PrefetchItemsAhead];
-                    var aheadSlot = (int)(ahead >> 32) & IndexMask;
-                    if ((uint)(aheadSlot - itemsSlot + PrefetchNear) > 2 * PrefetchNear && (ahead & ((long)ChangeFiltered << 16)) != 0)
-                    {
-                        Prefetch(aheadSlot, _filtersByKind[(int)ahead & 0xFFFF], items: true);
-                    }
-
-                    itemsSlot = aheadSlot;
-                }
-
-                var item = _pending[i];
-                if ((item & ((long)ChangeFiltered << 16)) == 0)
-                {
-                    continue;
-                }
-
-                var entity = (int)(item >> 32);
-                var slot = entity & IndexMask;
-                var kind = (int)item & 0xFFFF;
-                var changed = _pools[kind]!;
-                var filters = _filtersByKind[kind];
-                for (var f = 0; f < filters.Length; f++)
-                {
-                    var filter = filters[f];
-                    var stamp = _changeStamp;
-                    if (filter.LastEntity == entity && filter.LastStamp == stamp)
-                    {
-                        continue;
-                    }
-
-                    filter.LastEntity = entity;
-                    filter.LastStamp = stamp;
-                    filter.Update(slot, entity, notify: true, changed);
-                }
+                ApplyInOrder();
+            }
+            else
+            {
+                ApplyFetchingAhead();
             }
 
             _pendingCount = 0;
@@ -485,6 +437,153 @@ public class EcsWorld
         {
             _applying = false;
         }
+    }
+
+    /// <summary>
+    /// Applies changes in random order, which touch the filters and pools at random places: fetches ahead, in two
+    /// steps, so the processor waits for memory once per run of changes rather than once per change. Changes of
+    /// neighbouring slots need no help and skip it.
+    /// </summary>
+    private void ApplyFetchingAhead()
+    {
+        var sparseSlot = -2 * PrefetchNear;
+        var itemsSlot = -2 * PrefetchNear;
+        for (var i = 0; i < _pendingCount; i++)
+        {
+            if (i + PrefetchSparseAhead < _pendingCount)
+            {
+                var ahead = _pending[i + PrefetchSparseAhead];
+                var aheadSlot = (int)(ahead >> 32) & IndexMask;
+                if ((uint)(aheadSlot - sparseSlot + PrefetchNear) > 2 * PrefetchNear && (ahead & ((long)ChangeFiltered << 16)) != 0)
+                {
+                    Prefetch(aheadSlot, _filtersByKind[(int)ahead & 0xFFFF], items: false);
+                }
+
+                sparseSlot = aheadSlot;
+            }
+
+            if (i + PrefetchItemsAhead < _pendingCount)
+            {
+                var ahead = _pending[i + PrefetchItemsAhead];
+                var aheadSlot = (int)(ahead >> 32) & IndexMask;
+                if ((uint)(aheadSlot - itemsSlot + PrefetchNear) > 2 * PrefetchNear && (ahead & ((long)ChangeFiltered << 16)) != 0)
+                {
+                    Prefetch(aheadSlot, _filtersByKind[(int)ahead & 0xFFFF], items: true);
+                }
+
+                itemsSlot = aheadSlot;
+            }
+
+            var item = _pending[i];
+            if ((item & ((long)ChangeFiltered << 16)) == 0)
+            {
+                continue;
+            }
+
+            var entity = (int)(item >> 32);
+            var slot = entity & IndexMask;
+            var kind = (int)item & 0xFFFF;
+            var changed = _pools[kind]!;
+            var filters = _filtersByKind[kind];
+            for (var f = 0; f < filters.Length; f++)
+            {
+                var filter = filters[f];
+                var stamp = _changeStamp;
+                if (filter.LastEntity == entity && filter.LastStamp == stamp)
+                {
+                    continue;
+                }
+
+                filter.LastEntity = entity;
+                filter.LastStamp = stamp;
+                filter.Update(slot, entity, notify: true, changed);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Applies changes that come in order (entities made or changed one after another): with no fetching ahead, and
+    /// with the filters storing their new members' component references in runs (see <see cref="EcsFilter.Deferring"/>).
+    /// </summary>
+    private void ApplyInOrder()
+    {
+        var all = _filters;
+        for (var i = 0; i < all.Count; i++)
+        {
+            all[i].Deferring = true;
+        }
+
+        try
+        {
+            ApplyInOrderDeferring();
+        }
+        finally
+        {
+            // Filters made by listeners meanwhile are in the list too; they never deferred and have nothing waiting.
+            for (var i = 0; i < all.Count; i++)
+            {
+                all[i].EndDeferring();
+            }
+        }
+    }
+
+    private void ApplyInOrderDeferring()
+    {
+        for (var i = 0; i < _pendingCount; i++)
+        {
+            var item = _pending[i];
+            if ((item & ((long)ChangeFiltered << 16)) == 0)
+            {
+                continue;
+            }
+
+            var entity = (int)(item >> 32);
+            var slot = entity & IndexMask;
+            var kind = (int)item & 0xFFFF;
+            var changed = _pools[kind]!;
+            var filters = _filtersByKind[kind];
+            for (var f = 0; f < filters.Length; f++)
+            {
+                var filter = filters[f];
+                var stamp = _changeStamp;
+                if (filter.LastEntity == entity && filter.LastStamp == stamp)
+                {
+                    continue;
+                }
+
+                filter.LastEntity = entity;
+                filter.LastStamp = stamp;
+                filter.Update(slot, entity, notify: true, changed);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether the pending changes come in order: of eight pairs of neighbouring changes spread over a long list,
+    /// at most one lies more than <see cref="PrefetchNear"/> slots apart. (A short list is applied fetching ahead,
+    /// which skips the changes of neighbouring slots on its own.)
+    /// </summary>
+    private bool LooksInOrder()
+    {
+        var count = _pendingCount;
+        if (count < 4 * PrefetchSparseAhead)
+        {
+            return false;
+        }
+
+        var apart = 0;
+        var step = (count - 1) / 8;
+        for (var at = 0; at + 1 < count; at += step)
+        {
+            var a = (int)(_pending[at] >> 32) & IndexMask;
+            var b = (int)(_pending[at + 1] >> 32) & IndexMask;
+            if ((uint)(b - a + PrefetchNear) > 2 * PrefetchNear)
+            {
+                apart++;
+            }
+        }
+
+        return apart <= 1;
     }
 
     private const int PrefetchSparseAhead = 16;
