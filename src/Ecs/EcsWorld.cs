@@ -407,13 +407,16 @@ public class EcsWorld
         try
         {
             // Listeners may queue more changes while this runs; they are applied in the same pass.
-            if (LooksInOrder())
+            if (_pendingCount > 0)
             {
-                ApplyInOrder();
-            }
-            else
-            {
-                ApplyFetchingAhead();
+                if (LooksInOrder())
+                {
+                    ApplyInOrder();
+                }
+                else
+                {
+                    ApplyFetchingAhead();
+                }
             }
 
             _pendingCount = 0;

@@ -208,7 +208,7 @@ public class FilterTests
         {
         }
 
-        public void OnWorldDestroyed(EcsWorld world)
+        public void OnWorldDestroyed(EcsWorld destroyed)
         {
         }
 
@@ -218,6 +218,85 @@ public class FilterTests
             {
                 world.EnsureComponent<Level>(entity);
             }
+        }
+    }
+
+    [Theory]
+    [InlineData(20)]
+    [InlineData(500)]
+    public void Many_changes_in_order_leave_every_member_with_its_own_components(int count)
+    {
+        // Entities made in a row, and members leaving in the same apply point after them: the filters keep their
+        // new members' components in runs, and a leave moves a member that just joined.
+        var world = new EcsWorld();
+        var filter = world.GetFilter<EcsFilter<Health, Position>>();
+        var checker = new JoinChecker(world, filter);
+        world.AddListener(checker);
+        var first = Enumerable.Range(0, count).Select(_ => world.NewEntityWith(out Health _, out Position _)).ToArray();
+        world.ProcessDelayedUpdates();
+        world.RemoveListener(checker);
+        Assert.Equal(count, checker.Joined);
+
+        var second = Enumerable.Range(0, count).Select(_ => world.NewEntityWith(out Health _, out Position _)).ToArray();
+        for (var i = 0; i < count; i += 3)
+        {
+            world.RemoveComponent<Position>(first[i]);
+        }
+
+        world.ProcessDelayedUpdates();
+        var expected = first.Where((_, i) => i % 3 != 0).Concat(second).Order().ToArray();
+        Assert.Equal(expected, filter.GetEntities().ToArray().Order());
+        for (var i = 0; i < filter.GetEntitiesCount(); i++)
+        {
+            var e = filter.GetEntity(i);
+            Assert.Same(world.GetComponent<Health>(e), filter.Get1(i));
+            Assert.Same(world.GetComponent<Position>(e), filter.Get2(i));
+        }
+
+        // A second filter made afterwards lists the same entities in the same order.
+        world.RemoveComponent<Health>(second[0]);
+        world.ProcessDelayedUpdates();
+        var fresh = world.GetFilter<EcsFilter<Position, Health>>();
+        Assert.Equal(filter.GetEntities().ToArray().Order(), fresh.GetEntities().ToArray().Order());
+    }
+
+    /// <summary>Checks, as each entity joins, that the filter already returns its components.</summary>
+    private sealed class JoinChecker(EcsWorld world, EcsFilter<Health, Position> filter) : IEcsWorldListener
+    {
+        public int Joined;
+
+        public void OnEntityCreated(int entity)
+        {
+        }
+
+        public void OnEntityRemoved(int entity)
+        {
+        }
+
+        public void OnComponentAdded(int entity, object component)
+        {
+        }
+
+        public void OnComponentRemoved(int entity, object component)
+        {
+        }
+
+        public void OnWorldDestroyed(EcsWorld destroyed)
+        {
+        }
+
+        public void OnFilterEntityAdded(EcsFilter joined, int entity)
+        {
+            if (joined != filter)
+            {
+                return;
+            }
+
+            var at = filter.GetEntitiesCount() - 1;
+            Assert.Equal(entity, filter.GetEntity(at));
+            Assert.Same(world.GetComponent<Health>(entity), filter.Get1(at));
+            Assert.Same(world.GetComponent<Position>(entity), filter.Get2(at));
+            Joined++;
         }
     }
 }
