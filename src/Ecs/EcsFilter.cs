@@ -109,7 +109,7 @@ public abstract class EcsFilter
     /// <summary>References left by <see cref="Fill"/> wait to be stored.</summary>
     private protected bool HasRuns;
 
-    /// <summary>Stores the waiting references: before members move, before listeners can read, and after applying.</summary>
+    /// <summary>Stores the waiting references: before members move, and after applying.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Flush()
     {
@@ -303,10 +303,6 @@ public abstract class EcsFilter
         if (notify)
         {
             var listeners = _world.Listeners;
-            if (listeners.Length > 0)
-            {
-                Flush();
-            }
 
             for (var i = 0; i < listeners.Length; i++)
             {

@@ -505,11 +505,19 @@ public class EcsWorld
     }
 
     /// <summary>
-    /// Applies changes that come in order (entities made or changed one after another): with no fetching ahead, and
-    /// with the filters storing their new members' component references in runs (see <see cref="EcsFilter.Deferring"/>).
+    /// Applies changes that come in order (entities made or changed one after another): with no fetching ahead, and,
+    /// while the world has no listeners (no code of others runs during the pass, so nothing can read a filter in the
+    /// middle of it), with the filters storing their new members' component references in runs (see
+    /// <see cref="EcsFilter.Deferring"/>).
     /// </summary>
     private void ApplyInOrder()
     {
+        if (_listeners.Length > 0)
+        {
+            ApplyInOrderEach();
+            return;
+        }
+
         var all = _filters;
         for (var i = 0; i < all.Count; i++)
         {
@@ -518,11 +526,10 @@ public class EcsWorld
 
         try
         {
-            ApplyInOrderDeferring();
+            ApplyInOrderEach();
         }
         finally
         {
-            // Filters made by listeners meanwhile are in the list too; they never deferred and have nothing waiting.
             for (var i = 0; i < all.Count; i++)
             {
                 all[i].EndDeferring();
@@ -530,7 +537,7 @@ public class EcsWorld
         }
     }
 
-    private void ApplyInOrderDeferring()
+    private void ApplyInOrderEach()
     {
         for (var i = 0; i < _pendingCount; i++)
         {
