@@ -55,6 +55,7 @@ public class EcsFilter<T1> : EcsFilter
         }
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void FillInRuns(int index, int slot)
     {
         if (_c1 != null)
@@ -228,6 +229,7 @@ public class EcsFilter<T1, T2> : EcsFilter
         }
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void FillInRuns(int index, int slot)
     {
         if (_c1 != null)
@@ -478,6 +480,7 @@ public class EcsFilter<T1, T2, T3> : EcsFilter
         }
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void FillInRuns(int index, int slot)
     {
         if (_c1 != null)
@@ -805,6 +808,7 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter
         }
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void FillInRuns(int index, int slot)
     {
         if (_c1 != null)
