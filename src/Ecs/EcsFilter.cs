@@ -384,3 +384,47 @@ public abstract class EcsFilter
             throw new InvalidOperationException("The filter's entities changed during foreach (pending changes were applied inside the loop).");
     }
 }
+
+/// <summary>
+/// A run of a filter's new members whose components lie in a row in their pool (entities made or given a kind one after
+/// another): the run's first reference is stored at once, the others by one copy when the run ends, which spares the
+/// write barrier of every single reference store.
+/// </summary>
+internal struct ReferenceRun
+{
+    private int _at;
+    private int _dense;
+    private int _count;
+
+    /// <summary>Caches the component at <paramref name="dense"/> at <paramref name="index"/>; true when it waits in the run.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool Put<T>(Ref<T>[] cache, Ref<T>[] objects, int index, int dense)
+        where T : class
+    {
+        if (_count != 0 && index == _at + _count && dense == _dense + _count)
+        {
+            _count++;
+            return true;
+        }
+
+        Flush(cache, objects);
+        cache[index].Value = objects[dense].Value;
+        _at = index;
+        _dense = dense;
+        _count = 1;
+        return false;
+    }
+
+    /// <summary>Stores the run's waiting references and ends it.</summary>
+    public void Flush<T>(Ref<T>[]? cache, Ref<T>[] objects)
+        where T : class
+    {
+        var waiting = _count - 1;
+        if (waiting > 0 && cache != null)
+        {
+            objects.AsSpan(_dense + 1, waiting).CopyTo(cache.AsSpan(_at + 1, waiting));
+        }
+
+        _count = 0;
+    }
+}

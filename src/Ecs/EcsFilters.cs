@@ -10,9 +10,7 @@ public class EcsFilter<T1> : EcsFilter
 {
     private EcsComponentPool<T1> _p1 = null!;
     private Ref<T1>[]? _c1;
-    private int _run1At;
-    private int _run1Dense;
-    private int _run1Count;
+    private ReferenceRun _r1;
 
     protected EcsFilter()
     {
@@ -60,41 +58,13 @@ public class EcsFilter<T1> : EcsFilter
     {
         if (_c1 != null)
         {
-            var dense = _p1.Sparse[slot] - 1;
-            if (_run1Count != 0 && index == _run1At + _run1Count && dense == _run1Dense + _run1Count)
-            {
-                _run1Count++;
-                HasRuns = true;
-            }
-            else
-            {
-                if (_run1Count > 1)
-                {
-                    Flush1();
-                }
-
-                _c1[index].Value = _p1.Objects[dense].Value;
-                _run1At = index;
-                _run1Dense = dense;
-                _run1Count = 1;
-            }
+            HasRuns |= _r1.Put(_c1, _p1.Objects, index, _p1.Sparse[slot] - 1);
         }
     }
 
     private protected override void FlushRuns()
     {
-        Flush1();
-    }
-
-    private void Flush1()
-    {
-        var count = _run1Count - 1;
-        if (count > 0)
-        {
-            _p1.Objects.AsSpan(_run1Dense + 1, count).CopyTo(_c1.AsSpan(_run1At + 1, count));
-        }
-
-        _run1Count = 0;
+        _r1.Flush(_c1, _p1.Objects);
     }
 
     private protected override void PrefetchCached(int index)
@@ -160,14 +130,10 @@ public class EcsFilter<T1, T2> : EcsFilter
 {
     private EcsComponentPool<T1> _p1 = null!;
     private Ref<T1>[]? _c1;
-    private int _run1At;
-    private int _run1Dense;
-    private int _run1Count;
+    private ReferenceRun _r1;
     private EcsComponentPool<T2> _p2 = null!;
     private Ref<T2>[]? _c2;
-    private int _run2At;
-    private int _run2Dense;
-    private int _run2Count;
+    private ReferenceRun _r2;
 
     protected EcsFilter()
     {
@@ -234,76 +200,19 @@ public class EcsFilter<T1, T2> : EcsFilter
     {
         if (_c1 != null)
         {
-            var dense = _p1.Sparse[slot] - 1;
-            if (_run1Count != 0 && index == _run1At + _run1Count && dense == _run1Dense + _run1Count)
-            {
-                _run1Count++;
-                HasRuns = true;
-            }
-            else
-            {
-                if (_run1Count > 1)
-                {
-                    Flush1();
-                }
-
-                _c1[index].Value = _p1.Objects[dense].Value;
-                _run1At = index;
-                _run1Dense = dense;
-                _run1Count = 1;
-            }
+            HasRuns |= _r1.Put(_c1, _p1.Objects, index, _p1.Sparse[slot] - 1);
         }
 
         if (_c2 != null)
         {
-            var dense = _p2.Sparse[slot] - 1;
-            if (_run2Count != 0 && index == _run2At + _run2Count && dense == _run2Dense + _run2Count)
-            {
-                _run2Count++;
-                HasRuns = true;
-            }
-            else
-            {
-                if (_run2Count > 1)
-                {
-                    Flush2();
-                }
-
-                _c2[index].Value = _p2.Objects[dense].Value;
-                _run2At = index;
-                _run2Dense = dense;
-                _run2Count = 1;
-            }
+            HasRuns |= _r2.Put(_c2, _p2.Objects, index, _p2.Sparse[slot] - 1);
         }
     }
 
     private protected override void FlushRuns()
     {
-        Flush1();
-
-        Flush2();
-    }
-
-    private void Flush1()
-    {
-        var count = _run1Count - 1;
-        if (count > 0)
-        {
-            _p1.Objects.AsSpan(_run1Dense + 1, count).CopyTo(_c1.AsSpan(_run1At + 1, count));
-        }
-
-        _run1Count = 0;
-    }
-
-    private void Flush2()
-    {
-        var count = _run2Count - 1;
-        if (count > 0)
-        {
-            _p2.Objects.AsSpan(_run2Dense + 1, count).CopyTo(_c2.AsSpan(_run2At + 1, count));
-        }
-
-        _run2Count = 0;
+        _r1.Flush(_c1, _p1.Objects);
+        _r2.Flush(_c2, _p2.Objects);
     }
 
     private protected override void PrefetchCached(int index)
@@ -387,19 +296,13 @@ public class EcsFilter<T1, T2, T3> : EcsFilter
 {
     private EcsComponentPool<T1> _p1 = null!;
     private Ref<T1>[]? _c1;
-    private int _run1At;
-    private int _run1Dense;
-    private int _run1Count;
+    private ReferenceRun _r1;
     private EcsComponentPool<T2> _p2 = null!;
     private Ref<T2>[]? _c2;
-    private int _run2At;
-    private int _run2Dense;
-    private int _run2Count;
+    private ReferenceRun _r2;
     private EcsComponentPool<T3> _p3 = null!;
     private Ref<T3>[]? _c3;
-    private int _run3At;
-    private int _run3Dense;
-    private int _run3Count;
+    private ReferenceRun _r3;
 
     protected EcsFilter()
     {
@@ -485,111 +388,25 @@ public class EcsFilter<T1, T2, T3> : EcsFilter
     {
         if (_c1 != null)
         {
-            var dense = _p1.Sparse[slot] - 1;
-            if (_run1Count != 0 && index == _run1At + _run1Count && dense == _run1Dense + _run1Count)
-            {
-                _run1Count++;
-                HasRuns = true;
-            }
-            else
-            {
-                if (_run1Count > 1)
-                {
-                    Flush1();
-                }
-
-                _c1[index].Value = _p1.Objects[dense].Value;
-                _run1At = index;
-                _run1Dense = dense;
-                _run1Count = 1;
-            }
+            HasRuns |= _r1.Put(_c1, _p1.Objects, index, _p1.Sparse[slot] - 1);
         }
 
         if (_c2 != null)
         {
-            var dense = _p2.Sparse[slot] - 1;
-            if (_run2Count != 0 && index == _run2At + _run2Count && dense == _run2Dense + _run2Count)
-            {
-                _run2Count++;
-                HasRuns = true;
-            }
-            else
-            {
-                if (_run2Count > 1)
-                {
-                    Flush2();
-                }
-
-                _c2[index].Value = _p2.Objects[dense].Value;
-                _run2At = index;
-                _run2Dense = dense;
-                _run2Count = 1;
-            }
+            HasRuns |= _r2.Put(_c2, _p2.Objects, index, _p2.Sparse[slot] - 1);
         }
 
         if (_c3 != null)
         {
-            var dense = _p3.Sparse[slot] - 1;
-            if (_run3Count != 0 && index == _run3At + _run3Count && dense == _run3Dense + _run3Count)
-            {
-                _run3Count++;
-                HasRuns = true;
-            }
-            else
-            {
-                if (_run3Count > 1)
-                {
-                    Flush3();
-                }
-
-                _c3[index].Value = _p3.Objects[dense].Value;
-                _run3At = index;
-                _run3Dense = dense;
-                _run3Count = 1;
-            }
+            HasRuns |= _r3.Put(_c3, _p3.Objects, index, _p3.Sparse[slot] - 1);
         }
     }
 
     private protected override void FlushRuns()
     {
-        Flush1();
-
-        Flush2();
-
-        Flush3();
-    }
-
-    private void Flush1()
-    {
-        var count = _run1Count - 1;
-        if (count > 0)
-        {
-            _p1.Objects.AsSpan(_run1Dense + 1, count).CopyTo(_c1.AsSpan(_run1At + 1, count));
-        }
-
-        _run1Count = 0;
-    }
-
-    private void Flush2()
-    {
-        var count = _run2Count - 1;
-        if (count > 0)
-        {
-            _p2.Objects.AsSpan(_run2Dense + 1, count).CopyTo(_c2.AsSpan(_run2At + 1, count));
-        }
-
-        _run2Count = 0;
-    }
-
-    private void Flush3()
-    {
-        var count = _run3Count - 1;
-        if (count > 0)
-        {
-            _p3.Objects.AsSpan(_run3Dense + 1, count).CopyTo(_c3.AsSpan(_run3At + 1, count));
-        }
-
-        _run3Count = 0;
+        _r1.Flush(_c1, _p1.Objects);
+        _r2.Flush(_c2, _p2.Objects);
+        _r3.Flush(_c3, _p3.Objects);
     }
 
     private protected override void PrefetchCached(int index)
@@ -691,24 +508,16 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter
 {
     private EcsComponentPool<T1> _p1 = null!;
     private Ref<T1>[]? _c1;
-    private int _run1At;
-    private int _run1Dense;
-    private int _run1Count;
+    private ReferenceRun _r1;
     private EcsComponentPool<T2> _p2 = null!;
     private Ref<T2>[]? _c2;
-    private int _run2At;
-    private int _run2Dense;
-    private int _run2Count;
+    private ReferenceRun _r2;
     private EcsComponentPool<T3> _p3 = null!;
     private Ref<T3>[]? _c3;
-    private int _run3At;
-    private int _run3Dense;
-    private int _run3Count;
+    private ReferenceRun _r3;
     private EcsComponentPool<T4> _p4 = null!;
     private Ref<T4>[]? _c4;
-    private int _run4At;
-    private int _run4Dense;
-    private int _run4Count;
+    private ReferenceRun _r4;
 
     protected EcsFilter()
     {
@@ -813,146 +622,31 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter
     {
         if (_c1 != null)
         {
-            var dense = _p1.Sparse[slot] - 1;
-            if (_run1Count != 0 && index == _run1At + _run1Count && dense == _run1Dense + _run1Count)
-            {
-                _run1Count++;
-                HasRuns = true;
-            }
-            else
-            {
-                if (_run1Count > 1)
-                {
-                    Flush1();
-                }
-
-                _c1[index].Value = _p1.Objects[dense].Value;
-                _run1At = index;
-                _run1Dense = dense;
-                _run1Count = 1;
-            }
+            HasRuns |= _r1.Put(_c1, _p1.Objects, index, _p1.Sparse[slot] - 1);
         }
 
         if (_c2 != null)
         {
-            var dense = _p2.Sparse[slot] - 1;
-            if (_run2Count != 0 && index == _run2At + _run2Count && dense == _run2Dense + _run2Count)
-            {
-                _run2Count++;
-                HasRuns = true;
-            }
-            else
-            {
-                if (_run2Count > 1)
-                {
-                    Flush2();
-                }
-
-                _c2[index].Value = _p2.Objects[dense].Value;
-                _run2At = index;
-                _run2Dense = dense;
-                _run2Count = 1;
-            }
+            HasRuns |= _r2.Put(_c2, _p2.Objects, index, _p2.Sparse[slot] - 1);
         }
 
         if (_c3 != null)
         {
-            var dense = _p3.Sparse[slot] - 1;
-            if (_run3Count != 0 && index == _run3At + _run3Count && dense == _run3Dense + _run3Count)
-            {
-                _run3Count++;
-                HasRuns = true;
-            }
-            else
-            {
-                if (_run3Count > 1)
-                {
-                    Flush3();
-                }
-
-                _c3[index].Value = _p3.Objects[dense].Value;
-                _run3At = index;
-                _run3Dense = dense;
-                _run3Count = 1;
-            }
+            HasRuns |= _r3.Put(_c3, _p3.Objects, index, _p3.Sparse[slot] - 1);
         }
 
         if (_c4 != null)
         {
-            var dense = _p4.Sparse[slot] - 1;
-            if (_run4Count != 0 && index == _run4At + _run4Count && dense == _run4Dense + _run4Count)
-            {
-                _run4Count++;
-                HasRuns = true;
-            }
-            else
-            {
-                if (_run4Count > 1)
-                {
-                    Flush4();
-                }
-
-                _c4[index].Value = _p4.Objects[dense].Value;
-                _run4At = index;
-                _run4Dense = dense;
-                _run4Count = 1;
-            }
+            HasRuns |= _r4.Put(_c4, _p4.Objects, index, _p4.Sparse[slot] - 1);
         }
     }
 
     private protected override void FlushRuns()
     {
-        Flush1();
-
-        Flush2();
-
-        Flush3();
-
-        Flush4();
-    }
-
-    private void Flush1()
-    {
-        var count = _run1Count - 1;
-        if (count > 0)
-        {
-            _p1.Objects.AsSpan(_run1Dense + 1, count).CopyTo(_c1.AsSpan(_run1At + 1, count));
-        }
-
-        _run1Count = 0;
-    }
-
-    private void Flush2()
-    {
-        var count = _run2Count - 1;
-        if (count > 0)
-        {
-            _p2.Objects.AsSpan(_run2Dense + 1, count).CopyTo(_c2.AsSpan(_run2At + 1, count));
-        }
-
-        _run2Count = 0;
-    }
-
-    private void Flush3()
-    {
-        var count = _run3Count - 1;
-        if (count > 0)
-        {
-            _p3.Objects.AsSpan(_run3Dense + 1, count).CopyTo(_c3.AsSpan(_run3At + 1, count));
-        }
-
-        _run3Count = 0;
-    }
-
-    private void Flush4()
-    {
-        var count = _run4Count - 1;
-        if (count > 0)
-        {
-            _p4.Objects.AsSpan(_run4Dense + 1, count).CopyTo(_c4.AsSpan(_run4At + 1, count));
-        }
-
-        _run4Count = 0;
+        _r1.Flush(_c1, _p1.Objects);
+        _r2.Flush(_c2, _p2.Objects);
+        _r3.Flush(_c3, _p3.Objects);
+        _r4.Flush(_c4, _p4.Objects);
     }
 
     private protected override void PrefetchCached(int index)
