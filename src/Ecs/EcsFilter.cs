@@ -396,10 +396,9 @@ internal struct ReferenceRun
     private int _dense;
     private int _count;
 
-    /// <summary>Caches the component at <paramref name="dense"/> at <paramref name="index"/>; true when it waits in the run.</summary>
+    /// <summary>Whether a member at <paramref name="index"/> with its component at <paramref name="dense"/> extends the run; it then waits in it.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public bool Put<T>(Ref<T>[] cache, Ref<T>[] objects, int index, int dense)
-        where T : class
+    public bool Extends(int index, int dense)
     {
         if (_count != 0 && index == _at + _count && dense == _dense + _count)
         {
@@ -407,12 +406,23 @@ internal struct ReferenceRun
             return true;
         }
 
-        Flush(cache, objects);
-        cache[index].Value = objects[dense].Value;
+        return false;
+    }
+
+    /// <summary>References of the run wait to be stored.</summary>
+    public readonly bool Waiting
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => _count > 1;
+    }
+
+    /// <summary>Starts a run at a member whose reference has just been stored.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Start(int index, int dense)
+    {
         _at = index;
         _dense = dense;
         _count = 1;
-        return false;
     }
 
     /// <summary>Stores the run's waiting references and ends it.</summary>

@@ -58,7 +58,21 @@ public class EcsFilter<T1> : EcsFilter
     {
         if (_c1 != null)
         {
-            HasRuns |= _r1.Put(_c1, _p1.Objects, index, _p1.Sparse[slot] - 1);
+            var dense1 = _p1.Sparse[slot] - 1;
+            if (_r1.Extends(index, dense1))
+            {
+                HasRuns = true;
+            }
+            else
+            {
+                if (_r1.Waiting)
+                {
+                    _r1.Flush(_c1, _p1.Objects);
+                }
+
+                _c1[index].Value = _p1.Objects[dense1].Value;
+                _r1.Start(index, dense1);
+            }
         }
     }
 
@@ -200,12 +214,40 @@ public class EcsFilter<T1, T2> : EcsFilter
     {
         if (_c1 != null)
         {
-            HasRuns |= _r1.Put(_c1, _p1.Objects, index, _p1.Sparse[slot] - 1);
+            var dense1 = _p1.Sparse[slot] - 1;
+            if (_r1.Extends(index, dense1))
+            {
+                HasRuns = true;
+            }
+            else
+            {
+                if (_r1.Waiting)
+                {
+                    _r1.Flush(_c1, _p1.Objects);
+                }
+
+                _c1[index].Value = _p1.Objects[dense1].Value;
+                _r1.Start(index, dense1);
+            }
         }
 
         if (_c2 != null)
         {
-            HasRuns |= _r2.Put(_c2, _p2.Objects, index, _p2.Sparse[slot] - 1);
+            var dense2 = _p2.Sparse[slot] - 1;
+            if (_r2.Extends(index, dense2))
+            {
+                HasRuns = true;
+            }
+            else
+            {
+                if (_r2.Waiting)
+                {
+                    _r2.Flush(_c2, _p2.Objects);
+                }
+
+                _c2[index].Value = _p2.Objects[dense2].Value;
+                _r2.Start(index, dense2);
+            }
         }
     }
 
@@ -388,17 +430,59 @@ public class EcsFilter<T1, T2, T3> : EcsFilter
     {
         if (_c1 != null)
         {
-            HasRuns |= _r1.Put(_c1, _p1.Objects, index, _p1.Sparse[slot] - 1);
+            var dense1 = _p1.Sparse[slot] - 1;
+            if (_r1.Extends(index, dense1))
+            {
+                HasRuns = true;
+            }
+            else
+            {
+                if (_r1.Waiting)
+                {
+                    _r1.Flush(_c1, _p1.Objects);
+                }
+
+                _c1[index].Value = _p1.Objects[dense1].Value;
+                _r1.Start(index, dense1);
+            }
         }
 
         if (_c2 != null)
         {
-            HasRuns |= _r2.Put(_c2, _p2.Objects, index, _p2.Sparse[slot] - 1);
+            var dense2 = _p2.Sparse[slot] - 1;
+            if (_r2.Extends(index, dense2))
+            {
+                HasRuns = true;
+            }
+            else
+            {
+                if (_r2.Waiting)
+                {
+                    _r2.Flush(_c2, _p2.Objects);
+                }
+
+                _c2[index].Value = _p2.Objects[dense2].Value;
+                _r2.Start(index, dense2);
+            }
         }
 
         if (_c3 != null)
         {
-            HasRuns |= _r3.Put(_c3, _p3.Objects, index, _p3.Sparse[slot] - 1);
+            var dense3 = _p3.Sparse[slot] - 1;
+            if (_r3.Extends(index, dense3))
+            {
+                HasRuns = true;
+            }
+            else
+            {
+                if (_r3.Waiting)
+                {
+                    _r3.Flush(_c3, _p3.Objects);
+                }
+
+                _c3[index].Value = _p3.Objects[dense3].Value;
+                _r3.Start(index, dense3);
+            }
         }
     }
 
@@ -622,22 +706,78 @@ public class EcsFilter<T1, T2, T3, T4> : EcsFilter
     {
         if (_c1 != null)
         {
-            HasRuns |= _r1.Put(_c1, _p1.Objects, index, _p1.Sparse[slot] - 1);
+            var dense1 = _p1.Sparse[slot] - 1;
+            if (_r1.Extends(index, dense1))
+            {
+                HasRuns = true;
+            }
+            else
+            {
+                if (_r1.Waiting)
+                {
+                    _r1.Flush(_c1, _p1.Objects);
+                }
+
+                _c1[index].Value = _p1.Objects[dense1].Value;
+                _r1.Start(index, dense1);
+            }
         }
 
         if (_c2 != null)
         {
-            HasRuns |= _r2.Put(_c2, _p2.Objects, index, _p2.Sparse[slot] - 1);
+            var dense2 = _p2.Sparse[slot] - 1;
+            if (_r2.Extends(index, dense2))
+            {
+                HasRuns = true;
+            }
+            else
+            {
+                if (_r2.Waiting)
+                {
+                    _r2.Flush(_c2, _p2.Objects);
+                }
+
+                _c2[index].Value = _p2.Objects[dense2].Value;
+                _r2.Start(index, dense2);
+            }
         }
 
         if (_c3 != null)
         {
-            HasRuns |= _r3.Put(_c3, _p3.Objects, index, _p3.Sparse[slot] - 1);
+            var dense3 = _p3.Sparse[slot] - 1;
+            if (_r3.Extends(index, dense3))
+            {
+                HasRuns = true;
+            }
+            else
+            {
+                if (_r3.Waiting)
+                {
+                    _r3.Flush(_c3, _p3.Objects);
+                }
+
+                _c3[index].Value = _p3.Objects[dense3].Value;
+                _r3.Start(index, dense3);
+            }
         }
 
         if (_c4 != null)
         {
-            HasRuns |= _r4.Put(_c4, _p4.Objects, index, _p4.Sparse[slot] - 1);
+            var dense4 = _p4.Sparse[slot] - 1;
+            if (_r4.Extends(index, dense4))
+            {
+                HasRuns = true;
+            }
+            else
+            {
+                if (_r4.Waiting)
+                {
+                    _r4.Flush(_c4, _p4.Objects);
+                }
+
+                _c4[index].Value = _p4.Objects[dense4].Value;
+                _r4.Start(index, dense4);
+            }
         }
     }
 
