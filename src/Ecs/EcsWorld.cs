@@ -478,28 +478,9 @@ public class EcsWorld
             }
 
             var item = _pending[i];
-            if ((item & ((long)ChangeFiltered << 16)) == 0)
+            if ((item & ((long)ChangeFiltered << 16)) != 0)
             {
-                continue;
-            }
-
-            var entity = (int)(item >> 32);
-            var slot = entity & IndexMask;
-            var kind = (int)item & 0xFFFF;
-            var changed = _pools[kind]!;
-            var filters = _filtersByKind[kind];
-            for (var f = 0; f < filters.Length; f++)
-            {
-                var filter = filters[f];
-                var stamp = _changeStamp;
-                if (filter.LastEntity == entity && filter.LastStamp == stamp)
-                {
-                    continue;
-                }
-
-                filter.LastEntity = entity;
-                filter.LastStamp = stamp;
-                filter.Update(slot, entity, notify: true, changed);
+                Apply(item);
             }
         }
     }
@@ -542,29 +523,34 @@ public class EcsWorld
         for (var i = 0; i < _pendingCount; i++)
         {
             var item = _pending[i];
-            if ((item & ((long)ChangeFiltered << 16)) == 0)
+            if ((item & ((long)ChangeFiltered << 16)) != 0)
+            {
+                Apply(item);
+            }
+        }
+    }
+
+    /// <summary>Brings the filters of a change's kind up to date for its entity, each once per entity and change stamp.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Apply(long item)
+    {
+        var entity = (int)(item >> 32);
+        var slot = entity & IndexMask;
+        var kind = (int)item & 0xFFFF;
+        var changed = _pools[kind]!;
+        var filters = _filtersByKind[kind];
+        for (var f = 0; f < filters.Length; f++)
+        {
+            var filter = filters[f];
+            var stamp = _changeStamp;
+            if (filter.LastEntity == entity && filter.LastStamp == stamp)
             {
                 continue;
             }
 
-            var entity = (int)(item >> 32);
-            var slot = entity & IndexMask;
-            var kind = (int)item & 0xFFFF;
-            var changed = _pools[kind]!;
-            var filters = _filtersByKind[kind];
-            for (var f = 0; f < filters.Length; f++)
-            {
-                var filter = filters[f];
-                var stamp = _changeStamp;
-                if (filter.LastEntity == entity && filter.LastStamp == stamp)
-                {
-                    continue;
-                }
-
-                filter.LastEntity = entity;
-                filter.LastStamp = stamp;
-                filter.Update(slot, entity, notify: true, changed);
-            }
+            filter.LastEntity = entity;
+            filter.LastStamp = stamp;
+            filter.Update(slot, entity, notify: true, changed);
         }
     }
 
