@@ -152,8 +152,14 @@ public sealed class WorldSceneController : SceneController
     /// <summary>The player aims skills that need a point on the skill-cast screen, in the place of the automatic aim.</summary>
     public static bool PlayerAims { get; set; }
 
-    /// <summary>Starts the first battle as soon as the stand-in screen is up (the window test's way in).</summary>
+    /// <summary>
+    /// Presses the start button in frame <see cref="StartBattleFrame"/> (or the first frame after it with the heads-up
+    /// display up): the window test's way into the first battle, whose moments then fall in the same frames however
+    /// long the loading took, as long as it took less.
+    /// </summary>
     public static bool StartBattleAtOnce { get; set; }
+
+    public const int StartBattleFrame = 60;
 
     /// <summary>
     /// Attacks this map entity in frame <see cref="MapBattleFrame"/> (or the first frame after it with the heads-up
@@ -390,9 +396,13 @@ public sealed class WorldSceneController : SceneController
                 + mapEntity.ToString(System.Globalization.CultureInfo.InvariantCulture));
             standIn.StartBattle(mapEntity);
         }
-        else if (StartBattleAtOnce && !startPressed && battleHud != null)
+        else if (StartBattleAtOnce && !startPressed && battleHud != null && host.Time.frameCount >= StartBattleFrame)
         {
             startPressed = battleHud.Controller.StartBattleButtonClick();
+            if (startPressed && host.Time.frameCount > StartBattleFrame)
+            {
+                Logger.Log(LogTag, "The window presses start late, in frame " + host.Time.frameCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
         }
 
         if (deepLinks == null && screens is { IsInitialized.Value: true })
