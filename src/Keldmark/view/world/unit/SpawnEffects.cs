@@ -538,6 +538,14 @@ public sealed class EffectRoll
             phase++;
         }
     }
+
+    /// <summary>Steps the roll and puts <paramref name="target"/> at its height.</summary>
+    public void StepHeight(Transform target, float delta)
+    {
+        Step(delta);
+        var p = target.position;
+        target.position = new Vector3(p.X, Value, p.Z);
+    }
 }
 
 /// <summary>
@@ -583,9 +591,7 @@ public sealed class DragonSpawnEffectController : AdditionalEffectController
 
         if (blackGradientTween is { Active: true } roll && blackGradient != null)
         {
-            roll.Step(gameObject.Host.Time.deltaTime);
-            var p = blackGradient.transform.position;
-            blackGradient.transform.position = new Vector3(p.X, roll.Value, p.Z);
+            roll.StepHeight(blackGradient.transform, gameObject.Host.Time.deltaTime);
         }
     }
 
@@ -700,9 +706,7 @@ public sealed class LightArchersSpawnEffectController : AdditionalEffectControll
 
         if (mainCircleTween is { Active: true } roll && mainCircle != null)
         {
-            roll.Step(gameObject.Host.Time.deltaTime);
-            var p = mainCircle.transform.position;
-            mainCircle.transform.position = new Vector3(p.X, roll.Value, p.Z);
+            roll.StepHeight(mainCircle.transform, gameObject.Host.Time.deltaTime);
         }
     }
 
