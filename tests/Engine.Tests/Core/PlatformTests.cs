@@ -4,6 +4,15 @@ namespace Halvorn.Engine.Tests;
 public sealed class PlatformTests
 {
     [Fact]
+    public void AHostWithoutADataFolderInTestsUsesTheTestRunsFolderAndNotThePlayers()
+    {
+        var home = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        using var host = new GameHost(new HostOptions());
+        Assert.StartsWith(Halvorn.Tests.IsolatedDataHome.Folder + Path.DirectorySeparatorChar, host.Paths.PersistentDataPath);
+        Assert.False(host.Paths.PersistentDataPath.StartsWith(home, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void PreferencesSurviveARestartAndADamagedFileIsKeptAside()
     {
         string dir = Path.Combine(Path.GetTempPath(), "keldmark-prefs-" + Guid.NewGuid().ToString("N"));
