@@ -13,6 +13,7 @@ public sealed class FloorLists<T>
 
     private readonly List<T>[] lists = new List<T>[MaxFloor + 1];
     private int used = -1;
+    private int most;
 
     /// <summary>The room each floor's list starts with: a crowded floor of a battle fills it without growing it step by step.</summary>
     public const int FloorCapacity = 64;
@@ -28,7 +29,14 @@ public sealed class FloorLists<T>
     public static bool Covers(int floor) => (uint)floor <= MaxFloor;
 
     /// <summary>Empties every floor, keeping the storage.</summary>
-    public void Clear()
+    public void Clear() => Clear(0);
+
+    /// <summary>
+    /// Empties every floor, keeping the storage; a floor list that fills up before <paramref name="most"/> items (all the
+    /// items to be sorted) grows at once to room for them, rounded up to a power of two, so that a floor holding more
+    /// than any floor before does not grow its list again while the total stays below that room.
+    /// </summary>
+    public void Clear(int most)
     {
         for (var i = 0; i <= used; i++)
         {
@@ -36,6 +44,7 @@ public sealed class FloorLists<T>
         }
 
         used = -1;
+        this.most = most;
     }
 
     /// <summary>Adds <paramref name="item"/> to its floor; an item of a floor that is not kept is left out.</summary>
@@ -46,7 +55,13 @@ public sealed class FloorLists<T>
             return;
         }
 
-        lists[floor].Add(item);
+        var list = lists[floor];
+        if (list.Count == list.Capacity && most > list.Count)
+        {
+            list.Capacity = Math.Max(list.Capacity * 2, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)most));
+        }
+
+        list.Add(item);
         used = Math.Max(used, floor);
     }
 

@@ -14,8 +14,10 @@ namespace Halvorn.Keldmark.Battle;
 /// body is within reach. Squares of coordinate differences are summed in double precision and rounded to single
 /// precision before they are compared; comparisons are strict unless said otherwise. The selections are linear scans
 /// that write into a result collection given by the caller (emptied first), so that a caller reusing its collections
-/// allocates nothing; the forms without a result collection return a new one. Positions are never read for their floor:
-/// callers pass units of one floor.
+/// allocates nothing; the forms without a result collection return a new one. A result is given room for all its
+/// source can hold, and a list of an army's units room for the whole army, so a collection reused step after step grows
+/// when the army reaches a new size, not whenever one floor or area holds more units than before. Positions are never
+/// read for their floor: callers pass units of one floor.
 /// </summary>
 public static class PositionUtilities
 {
@@ -121,6 +123,7 @@ public static class PositionUtilities
         PositionedUnitCollection result)
     {
         result.Clear();
+        result.EnsureCapacity(entities.Capacity);
         var quadRadius = (double)(float)((double)radius * radius);
         var myTower = world.GameState?.MyArmy?.Tower;
         var enemyTower = world.GameState?.EnemyArmy?.Tower;
@@ -158,6 +161,7 @@ public static class PositionUtilities
         PositionedUnitCollection result)
     {
         result.Clear();
+        result.EnsureCapacity(entities.Capacity);
         for (var i = 0; i < entities.Count; i++)
         {
             var entry = entities[i];
@@ -178,6 +182,7 @@ public static class PositionUtilities
         PositionedUnitCollection result)
     {
         result.Clear();
+        result.EnsureCapacity(entities.Capacity);
         for (var i = 0; i < entities.Count; i++)
         {
             var entry = entities[i];
@@ -216,6 +221,7 @@ public static class PositionUtilities
         PositionedUnitCollection result)
     {
         result.Clear();
+        result.EnsureCapacity(entities.Capacity);
         for (var i = 0; i < entities.Count; i++)
         {
             var entry = entities[i];
@@ -452,6 +458,7 @@ public static class ArmyUtilities
     {
         result.Clear();
         var units = army.RoadUnits;
+        result.EnsureCapacity(MostPositionedUnits(army));
         for (var i = 0; i < units.Count; i++)
         {
             var unit = units[i];
@@ -470,6 +477,9 @@ public static class ArmyUtilities
 
         return result;
     }
+
+    /// <summary>The most units <see cref="GetAllPositionedUnits"/> can list for <paramref name="army"/> now: its road units and its tower.</summary>
+    public static int MostPositionedUnits(Army army) => army.RoadUnits.Count + 1;
 
     private static bool Contains(IReadOnlyList<int>? ids, int id)
     {

@@ -34,6 +34,9 @@ public sealed class PositionedUnitCollection : IEnumerable<PositionedUnit>
 
     public int Count => count;
 
+    /// <summary>The entries the collection holds without growing.</summary>
+    public int Capacity => units.Length;
+
     public PositionedUnit this[int index] =>
         (uint)index < (uint)count ? units[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
@@ -48,6 +51,18 @@ public sealed class PositionedUnitCollection : IEnumerable<PositionedUnit>
     }
 
     public void Add(int id, Position position) => Add(new PositionedUnit(id, position));
+
+    /// <summary>
+    /// Makes room for <paramref name="entries"/> entries (rounded up to a power of two), so that a collection filled
+    /// from a crowd grows once to the crowd's size rather than whenever one floor or area holds more than before.
+    /// </summary>
+    public void EnsureCapacity(int entries)
+    {
+        if (entries > units.Length)
+        {
+            Array.Resize(ref units, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)entries));
+        }
+    }
 
     /// <summary>Removes the first entry with <paramref name="id"/>; nothing when there is none.</summary>
     public void Remove(int id)

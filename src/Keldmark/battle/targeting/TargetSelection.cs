@@ -192,7 +192,7 @@ public sealed class TowerUnitSelectTargetSystem : IEcsRunSystem
         if (!ReferenceEquals(indexedArmy, army))
         {
             indexedArmy = army;
-            roadUnitsByFloor.Clear();
+            roadUnitsByFloor.Clear(army.RoadUnits.Count);
             foreach (var unit in army.RoadUnits)
             {
                 if (unit.cPosition is { value: not null } position)
@@ -473,7 +473,7 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
 
         indexed = true;
         indexedArmy = army;
-        roadUnitsByFloor.Clear();
+        roadUnitsByFloor.Clear(army.RoadUnits.Count);
         towerUnitsByFloor.Clear();
         foreach (var unit in army.RoadUnits)
         {

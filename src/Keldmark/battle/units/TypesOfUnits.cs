@@ -183,6 +183,7 @@ public static class TypesOfUnits
         PositionedUnitCollection result)
     {
         result.Clear();
+        result.EnsureCapacity(units.Capacity);
         for (var i = 0; i < units.Count; i++)
         {
             var unit = units[i];
