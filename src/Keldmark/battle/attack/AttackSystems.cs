@@ -528,6 +528,7 @@ namespace Halvorn.Keldmark.Battle
                 var attacking = world.EnsureComponent<Attacking>(eId);
                 attacking.targetsEid.Clear();
                 attacking.targetsPosition.Clear();
+                attacking.Reserve(1 + near.Count, shot.enemyArmy is { } struck ? ArmyUtilities.MostPositionedUnits(struck) : 0);
                 attacking.targetsEid.Add(target.eId);
                 attacking.targetsPosition[target.eId] = targetPoint;
                 for (var c = 0; c < near.Count; c++)
@@ -652,6 +653,7 @@ namespace Halvorn.Keldmark.Battle
                 var attacking = world.EnsureComponent<Attacking>(eId);
                 attacking.targetsEid.Clear();
                 attacking.targetsPosition.Clear();
+                attacking.Reserve(victims.Count);
                 foreach (var victim in victims)
                 {
                     if (!attacking.targetsPosition.ContainsKey(victim.eId))

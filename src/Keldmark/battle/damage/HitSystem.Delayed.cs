@@ -26,6 +26,7 @@ public sealed partial class HitSystem
             return;
         }
 
+        attacking.Reserve(delay.units.Count);
         for (var u = 0; u < delay.units.Count; u++)
         {
             var id = delay.units[u].Id;

@@ -96,6 +96,7 @@ public sealed class AttackAfterDeathSystem : IEcsRunSystem
             PositionUtilities.SelectEntitiesWithinRadius(world, place, candidates, roadUnits.Get2(i).radius, inReach);
             candidates.Clear();
             var attacking = world.EnsureComponent<Attacking>(attacker);
+            attacking.Reserve(attacking.targetsEid.Count + inReach.Count);
             for (var k = 0; k < inReach.Count; k++)
             {
                 var unit = inReach[k].Id;

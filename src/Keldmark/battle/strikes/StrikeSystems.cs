@@ -11,12 +11,16 @@ namespace Halvorn.Keldmark.Battle;
 /// <summary>Filling a missile's strike list.</summary>
 public static class StrikeLists
 {
-    /// <summary>Ensures <see cref="Attacking"/> on the missile, empties it and lists the victims with their points.</summary>
-    public static Attacking Fill(GameWorld world, int missile, PositionedUnitCollection victims)
+    /// <summary>
+    /// Ensures <see cref="Attacking"/> on the missile, empties it and lists the victims with their points; a strike on
+    /// <paramref name="enemies"/> holds at most <see cref="ArmyUtilities.MostPositionedUnits"/> victims.
+    /// </summary>
+    public static Attacking Fill(GameWorld world, int missile, PositionedUnitCollection victims, Army enemies)
     {
         var attacking = world.EnsureComponent<Attacking>(missile);
         attacking.targetsEid.Clear();
         attacking.targetsPosition.Clear();
+        attacking.Reserve(victims.Count, ArmyUtilities.MostPositionedUnits(enemies));
         for (var i = 0; i < victims.Count; i++)
         {
             var victim = victims[i];
@@ -79,7 +83,7 @@ public sealed class PermanentMissileAttackSystem : IEcsRunSystem
             }
 
             world.AddComponent<Hit>(entity);
-            StrikeLists.Fill(world, entity, victims);
+            StrikeLists.Fill(world, entity, victims, missile.enemyArmy);
             for (var v = 0; v < victims.Count; v++)
             {
                 permanent.injured.Add(victims[v].Id);
@@ -270,7 +274,7 @@ public sealed class RegionMissileAttackSystem : IEcsRunSystem
 
             world.AddComponent<Hit>(entity);
             TypesOfUnits.FindEntitiesByType(area, missiles.Get3(i).targets, world, victims);
-            StrikeLists.Fill(world, entity, victims);
+            StrikeLists.Fill(world, entity, victims, missile.enemyArmy);
         }
     }
 }
