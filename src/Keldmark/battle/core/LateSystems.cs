@@ -11,6 +11,7 @@ namespace Halvorn.Keldmark.Battle;
 /// </summary>
 public sealed class ClearTargetsSystem : IEcsRunSystem
 {
+    private readonly GameWorld world;
     private readonly EcsFilter<Destroy> destroyed;
     private readonly EcsFilter<Target> targets;
     private readonly EcsFilter<Attacking> attackings;
@@ -19,6 +20,7 @@ public sealed class ClearTargetsSystem : IEcsRunSystem
 
     public ClearTargetsSystem(GameWorld world)
     {
+        this.world = world;
         destroyed = world.GetFilter<EcsFilter<Destroy>>();
         targets = world.GetFilter<EcsFilter<Target>>();
         attackings = world.GetFilter<EcsFilter<Attacking>>();
@@ -32,6 +34,9 @@ public sealed class ClearTargetsSystem : IEcsRunSystem
         }
 
         destroyedIds.Clear();
+
+        // Room for every entity the world holds, so that a step destroying more entities than any before does not grow the set.
+        destroyedIds.EnsureCapacity((int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)world.EntitiesCount));
         for (var d = 0; d < destroyed.GetEntitiesCount(); d++)
         {
             destroyedIds.Add(destroyed.GetEntity(d));

@@ -18,6 +18,7 @@ public sealed class DamageSystem : IEcsRunSystem
     private readonly GameWorld world;
     private readonly EcsFilter<Damage, Armies, TypeOfUnit>.Exclude<Invulnerability> single;
     private readonly EcsFilter<DamageArray> arrays;
+    private readonly EcsFilter<Health> struckable;
 
     public DamageSystem(GameWorld world, GameConfiguration gameConfiguration)
     {
@@ -25,6 +26,7 @@ public sealed class DamageSystem : IEcsRunSystem
         this.world = world;
         single = world.GetFilter<EcsFilter<Damage, Armies, TypeOfUnit>.Exclude<Invulnerability>>();
         arrays = world.GetFilter<EcsFilter<DamageArray>>();
+        struckable = world.GetFilter<EcsFilter<Health>>();
     }
 
     public void Run()
@@ -37,6 +39,13 @@ public sealed class DamageSystem : IEcsRunSystem
 
         var changes = world.AddComponent<ChangeHealthArray>(gameState.eId);
         var view = world.AddComponent<ViewDamageArray>(gameState.eId);
+        var room = HitSystem.StepRoom(struckable);
+        changes.addArray.EnsureCapacity(room);
+        if (view.targetArray.Capacity < room)
+        {
+            view.targetArray.Capacity = room;
+        }
+
         for (var i = 0; i < single.GetEntitiesCount(); i++)
         {
             var victim = single.GetEntity(i);

@@ -68,6 +68,7 @@ public sealed partial class HitSystem : IEcsRunSystem
     private readonly GameWorld world;
     private readonly EcsFilter<Hit, Attacking, AttackParameters, TypeOfUnit> hits;
     private readonly EcsFilter<DelayHit> delayed;
+    private readonly EcsFilter<Health> struckable;
 
     // The inner maps of the step's damage array, reused step after step (the array itself lives one step); made
     // up front for a crowd struck in one step, so that a battle step seldom adds one.
@@ -79,7 +80,15 @@ public sealed partial class HitSystem : IEcsRunSystem
         this.world = world;
         hits = world.GetFilter<EcsFilter<Hit, Attacking, AttackParameters, TypeOfUnit>>();
         delayed = world.GetFilter<EcsFilter<DelayHit>>();
+        struckable = world.GetFilter<EcsFilter<Health>>();
     }
+
+    /// <summary>
+    /// The room the step's damage records get: every unit with health (all a step can strike), rounded up to a power of
+    /// two, so that they grow when the crowd reaches a new size, not whenever one step strikes more units than before.
+    /// </summary>
+    public static int StepRoom(EcsFilter<Health> units) =>
+        (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, units.GetEntitiesCount()));
 
     public void Run()
     {
@@ -94,6 +103,8 @@ public sealed partial class HitSystem : IEcsRunSystem
         {
             innerMapsUsed = 0;
         }
+
+        damageArray.damage.EnsureCapacity(StepRoom(struckable));
         for (var i = 0; i < hits.GetEntitiesCount(); i++)
         {
             var attacker = hits.GetEntity(i);
@@ -116,7 +127,11 @@ public sealed partial class HitSystem : IEcsRunSystem
     {
         if (innerMapsUsed == innerMaps.Count)
         {
-            innerMaps.Add(new Dictionary<TypesOfUnits.Type, float>());
+            // More victims in one step than ever before: the maps are doubled at once rather than added one at a time.
+            for (var n = innerMaps.Count * 2; innerMaps.Count < n;)
+            {
+                innerMaps.Add(new Dictionary<TypesOfUnits.Type, float>(4));
+            }
         }
 
         var map = innerMaps[innerMapsUsed++];
