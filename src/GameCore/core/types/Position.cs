@@ -46,14 +46,16 @@ public class Position
     public float TopOffsetY => value!.y + topOffset;
     public float BottomOffsetY => value!.y - bottomOffset;
 
-    // The point object that Place made for this record; it is handed to nobody but value, so a pooled record placed
+    // The record's own point object, which Place sets; it is handed to nobody but value, so a pooled record placed
     // again for another entity reuses it (a point set into value by other code may be owned elsewhere and is not reused).
-    private Float2? ownPoint;
+    // It is made with the record, so that a pooled record placed for the first time long after it was made (one that
+    // entities without a placing of their own held before) makes no point in a running battle.
+    private readonly Float2 ownPoint = new(0, 0);
 
-    /// <summary>Sets the point to (<paramref name="x"/>, <paramref name="y"/>) in this record's own point object, made at its first placing.</summary>
+    /// <summary>Sets the point to (<paramref name="x"/>, <paramref name="y"/>) in this record's own point object.</summary>
     public void Place(float x, float y)
     {
-        var point = ownPoint ??= new Float2(x, y);
+        var point = ownPoint;
         point.x = x;
         point.y = y;
         value = point;
