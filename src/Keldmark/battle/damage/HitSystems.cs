@@ -70,10 +70,13 @@ public sealed partial class HitSystem : IEcsRunSystem
     private readonly EcsFilter<DelayHit> delayed;
     private readonly EcsFilter<Health> struckable;
 
-    // The inner maps of the step's damage array, reused step after step (the array itself lives one step); made
-    // up front for a crowd struck in one step, so that a battle step seldom adds one.
+    // The inner maps of the step's damage array, reused step after step (the array itself lives one step); 64 made up
+    // front, and more in blocks while the crowd that can be struck grows beyond them.
     private readonly List<Dictionary<TypesOfUnits.Type, float>> innerMaps = Enumerable.Range(0, 64).Select(_ => new Dictionary<TypesOfUnits.Type, float>(4)).ToList();
     private int innerMapsUsed;
+
+    /// <summary>The inner maps made at once when the crowd outgrows them.</summary>
+    public const int InnerMapBlock = 64;
 
     public HitSystem(GameWorld world)
     {
@@ -105,6 +108,17 @@ public sealed partial class HitSystem : IEcsRunSystem
         }
 
         damageArray.damage.EnsureCapacity(StepRoom(struckable));
+
+        // A map for every unit that can be struck, made while the crowd grows (in blocks), so that a step striking
+        // more units than any step before finds its maps made.
+        for (var crowd = struckable.GetEntitiesCount(); innerMaps.Count < crowd;)
+        {
+            for (var n = 0; n < InnerMapBlock; n++)
+            {
+                innerMaps.Add(new Dictionary<TypesOfUnits.Type, float>(4));
+            }
+        }
+
         for (var i = 0; i < hits.GetEntitiesCount(); i++)
         {
             var attacker = hits.GetEntity(i);
@@ -127,11 +141,7 @@ public sealed partial class HitSystem : IEcsRunSystem
     {
         if (innerMapsUsed == innerMaps.Count)
         {
-            // More victims in one step than ever before: the maps are doubled at once rather than added one at a time.
-            for (var n = innerMaps.Count * 2; innerMaps.Count < n;)
-            {
-                innerMaps.Add(new Dictionary<TypesOfUnits.Type, float>(4));
-            }
+            innerMaps.Add(new Dictionary<TypesOfUnits.Type, float>(4));
         }
 
         var map = innerMaps[innerMapsUsed++];
