@@ -64,6 +64,14 @@ public sealed class PermanentMissileAttackSystem : IEcsRunSystem
 
             var entity = missiles.GetEntity(i);
             permanent.injured ??= permanent.TakeInjuredList();
+
+            // A piercing missile may strike every unit of the army once: its list has room for them from its first pass.
+            var room = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)ArmyUtilities.MostPositionedUnits(missile.enemyArmy));
+            if (permanent.injured.Capacity < room)
+            {
+                permanent.injured.Capacity = room;
+            }
+
             ArmyUtilities.GetAllPositionedUnits(missile.enemyArmy, position.floor, permanent.injured, false, candidates);
             if (world.GetComponent<TriggerOnContact>(entity) is { } trigger)
             {
