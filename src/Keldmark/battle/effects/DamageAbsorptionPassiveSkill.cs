@@ -166,7 +166,7 @@ namespace Halvorn.Keldmark.Battle.Effects
             }
 
             var total = 0f;
-            foreach (var value in damage.Values)
+            foreach (var (_, value) in damage)
             {
                 total += value;
             }
@@ -193,7 +193,7 @@ namespace Halvorn.Keldmark.Battle.Effects
             {
                 var share = 1 - absorbed / total;
                 kinds.Clear();
-                foreach (var kind in damage.Keys)
+                foreach (var (kind, _) in damage)
                 {
                     kinds.Add(kind);
                 }

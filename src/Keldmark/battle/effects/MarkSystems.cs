@@ -109,7 +109,7 @@ public sealed class DeathMarkSystem : IEcsRunSystem
 
                 var factor = marked.Get1(i).powerFactor;
                 kinds.Clear();
-                foreach (var kind in entry.Keys)
+                foreach (var (kind, _) in entry)
                 {
                     kinds.Add(kind);
                 }

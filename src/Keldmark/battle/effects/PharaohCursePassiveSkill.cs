@@ -107,7 +107,7 @@ namespace Halvorn.Keldmark.Battle.Effects
                     }
 
                     var total = 0f;
-                    foreach (var value in taken.Values)
+                    foreach (var (_, value) in taken)
                     {
                         total += value;
                     }

@@ -262,12 +262,13 @@ public sealed class HarmInfo
 
 public sealed class Harm : IEcsAutoReset
 {
-    public readonly Dictionary<TypesOfHarm.Type, HarmInfo> harms = new();
+    // Room for every kind of harm, so that a pooled record does not grow the first time it holds one or several.
+    public readonly Dictionary<TypesOfHarm.Type, HarmInfo> harms = new(4);
 
     /// <summary>The records of harms still running on a unit that goes are given back for the next harms.</summary>
     public void Reset()
     {
-        foreach (var info in harms.Values)
+        foreach (var (_, info) in harms)
         {
             Effects.Harms.Release(info);
         }
