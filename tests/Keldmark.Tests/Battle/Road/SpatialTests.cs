@@ -155,6 +155,51 @@ public class SpatialTests
     }
 
     [Fact]
+    public void Collections_filled_from_an_army_grow_with_the_army_not_with_the_crowd_of_one_floor()
+    {
+        var army = new Army(true);
+        for (var i = 0; i < 300; i++)
+        {
+            var position = At(i % 10, 0);
+            position.floor = i < 100 ? 1 : 2;
+            army.RoadUnits.Add(new RoadUnit { eId = i + 1, cPosition = position });
+        }
+
+        var origin = new Float2(0, 0);
+        var all = new PositionedUnitCollection();
+        var area = new PositionedUnitCollection();
+        var floors = new FloorLists<RoadUnit>();
+        void Fill()
+        {
+            ArmyUtilities.GetAllPositionedUnits(army, 1, null, true, all);
+            PositionUtilities.SelectEntitiesInSquare(origin, all, 100, true, area);
+            floors.Clear(army.RoadUnits.Count);
+            foreach (var unit in army.RoadUnits)
+            {
+                floors.Add(unit.cPosition!.floor, unit);
+            }
+        }
+
+        Fill();
+        Assert.Equal(100, area.Count);
+
+        // The whole army comes to floor 1: more units on it and in the area than ever (its list and the collections
+        // have grown before, from 64 and 8), none more in the army.
+        foreach (var unit in army.RoadUnits)
+        {
+            unit.cPosition!.floor = 1;
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Fill();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(300, all.Count);
+        Assert.Equal(300, area.Count);
+        Assert.Equal(300, floors.At(1).Count);
+        Assert.Equal(Enumerable.Range(1, 300), Ids(area));
+    }
+
+    [Fact]
     public void Eligible_units_include_the_enemy_tower_whatever_its_floor()
     {
         var world = new GameWorld();
