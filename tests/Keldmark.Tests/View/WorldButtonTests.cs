@@ -52,7 +52,7 @@ public sealed class WorldButtonTests : IDisposable
     }
 
     [Fact]
-    public void The_city_button_shows_from_the_citys_wave_on_and_follows_wave_changes_on_view_updates()
+    public void The_city_button_shows_from_the_citys_wave_on_outside_battles_and_follows_wave_changes_on_view_updates()
     {
         var unlock = Config.Value.data.cityUnlockWave;
         Assert.True(unlock > 1);
@@ -70,6 +70,16 @@ public sealed class WorldButtonTests : IDisposable
         world.AddComponent<UpdateWaveLevel>(world.GameState.eId);
         world.ProcessDelayedUpdates();
         updates.OnNext(R3.Unit.Default);
+        Assert.True(city.gameObject.activeSelf);
+
+        // A battle's panels and buttons stand where the button does: it steps aside for the battle, also when a
+        // new wave level comes during it, and comes back after.
+        world.GameState.CurrentState = GameState.State.Battle;
+        Assert.False(city.gameObject.activeSelf);
+        world.GameState.WaveLevel = unlock + 1;
+        updates.OnNext(R3.Unit.Default);
+        Assert.False(city.gameObject.activeSelf);
+        world.GameState.CurrentState = GameState.State.Idle;
         Assert.True(city.gameObject.activeSelf);
     }
 }

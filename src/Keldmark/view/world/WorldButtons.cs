@@ -91,7 +91,8 @@ public sealed class ChestController : Behaviour
 
 /// <summary>
 /// The button that leads to the city: shown once the player's wave reaches the one the city opens at, and checked
-/// again on every view update that brings a new wave level. The city is not part of this game yet: a press says so.
+/// again on every view update that brings a new wave level; hidden while a battle runs, when the battle's panels and
+/// buttons take its place. The city is not part of this game yet: a press says so.
 /// </summary>
 public sealed class CityButtonController : Behaviour
 {
@@ -106,6 +107,8 @@ public sealed class CityButtonController : Behaviour
     private GameConfiguration? configuration;
     private EcsFilter<GameState, UpdateWaveLevel>? waveChanges;
     private CompositeDisposable? subscriptions;
+    private int shownWave;
+    private bool inBattle;
 
     public void Bind(GameWorld gameWorld, GameConfiguration gameConfiguration, Observable<R3.Unit> onViewUpdate)
     {
@@ -115,6 +118,11 @@ public sealed class CityButtonController : Behaviour
         configuration = gameConfiguration;
         waveChanges = gameWorld.GetFilter<EcsFilter<GameState, UpdateWaveLevel>>();
         Apply(gameWorld.GameState?.WaveLevel ?? 0);
+        gameWorld.GameState?.OnCurrentStateChanged.Subscribe(this, static (state, self) =>
+        {
+            self.inBattle = state == GameState.State.Battle;
+            self.Apply(self.shownWave);
+        }).AddTo(subscriptions);
         onViewUpdate.Subscribe(this, static (_, self) => self.OnViewUpdate()).AddTo(subscriptions);
         button?.OnClickAsObservable().Subscribe(static _ => Logger.Log(LogTag, "the city view is not part of this build")).AddTo(subscriptions);
     }
@@ -132,8 +140,12 @@ public sealed class CityButtonController : Behaviour
         }
     }
 
-    /// <summary>Shows the button exactly at or above the city's wave.</summary>
-    public void Apply(int waveLevel) => gameObject.SetActive(configuration != null && waveLevel >= configuration.data.cityUnlockWave);
+    /// <summary>Shows the button exactly at or above the city's wave, outside battles.</summary>
+    public void Apply(int waveLevel)
+    {
+        shownWave = waveLevel;
+        gameObject.SetActive(configuration != null && waveLevel >= configuration.data.cityUnlockWave && !inBattle);
+    }
 
     protected override void OnDestroy()
     {

@@ -1,0 +1,44 @@
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The world's city button in the window at wave 20, past the city's wave: at the right under the quests button
+/// between battles, and out of the way of the battle's wave panel and speed button while a battle runs.
+/// </summary>
+public sealed class CityButtonWindowTests
+{
+    private const uint ButtonFace = 0x4F9BE8;
+
+    private static PngImage Shot(params string[] extra)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-city-button-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 20, gold: 500, towerLevel: 3);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run(["--frames", "240", "--frame-time", "0.016667", "--screenshot", shot,
+                "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            return PngImage.Load(shot);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void TheCityButtonShowsBetweenBattlesAndStepsAsideForABattle()
+    {
+        // Its face fills the box under the quests button.
+        var world = Shot();
+        var face = Count(world, 410, 200, 515, 240, ButtonFace, 8);
+        Assert.True(face > 1500, $"no city button under the quests button: {face} face pixels");
+
+        // In a battle the wave panel covers the box's top and the speed button its bottom; the strip between them
+        // showed the city button's face.
+        var battle = Shot("--start-battle");
+        var strip = Count(battle, 410, 221, 515, 233, ButtonFace, 8);
+        Assert.True(strip < 50, $"the city button shows in the battle: {strip} face pixels between the wave panel and the speed button");
+    }
+}
