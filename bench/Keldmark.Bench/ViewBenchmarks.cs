@@ -62,7 +62,7 @@ public class ViewBenchmarks
     [Benchmark(Description = "battle step with its view update")]
     public void StepWithViews()
     {
-        battle.Step(BattleBenchmarks.Dt);
+        battle.Step(SteadyBattle.Dt);
         updates.OnNext(R3.Unit.Default);
     }
 
