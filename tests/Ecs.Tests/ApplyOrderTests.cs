@@ -1,0 +1,257 @@
+namespace Halvorn.Ecs.Tests;
+
+/// <summary>
+/// The outcome of an apply point: per filter, each touched entity's final state decides its membership, and it
+/// joins or leaves at the turn of its first pending change of one of the filter's kinds. A world with a listener
+/// applies its changes one by one; one without may take other paths, which must give the same filters.
+/// </summary>
+public class ApplyOrderTests
+{
+    [Fact]
+    public void An_entity_changed_twice_between_apply_points_joins_at_its_first_change()
+    {
+        var world = new EcsWorld();
+        var filter = world.GetFilter<EcsFilter<Health, Position>>();
+        var a = world.NewEntityWith(out Health _);
+        var b = world.NewEntityWith(out Health _, out Position _);
+        world.AddComponent<Position>(a);
+        world.ProcessDelayedUpdates();
+
+        Assert.Equal([a, b], filter.GetEntities().ToArray());
+    }
+
+    [Fact]
+    public void A_member_that_loses_and_regains_a_kind_keeps_its_place_and_shows_the_new_component()
+    {
+        var world = new EcsWorld();
+        var filter = world.GetFilter<EcsFilter<Health, Position>>();
+        var a = world.NewEntityWith(out Health _, out Position _);
+        var b = world.NewEntityWith(out Health _, out Position _);
+        world.ProcessDelayedUpdates();
+
+        world.RemoveComponent<Position>(a);
+        world.AddComponent<Position>(a).x = 5;
+        var c = world.NewEntityWith(out Health _, out Position _);
+        world.ProcessDelayedUpdates();
+
+        Assert.Equal([a, b, c], filter.GetEntities().ToArray());
+        Assert.Equal(5, filter.Get2(0).x);
+    }
+
+    /// <summary>Counts nothing; its presence makes the world apply its changes one by one.</summary>
+    private sealed class SilentListener : IEcsWorldListener
+    {
+        public void OnEntityCreated(int entity)
+        {
+        }
+
+        public void OnEntityRemoved(int entity)
+        {
+        }
+
+        public void OnComponentAdded(int entity, object component)
+        {
+        }
+
+        public void OnComponentRemoved(int entity, object component)
+        {
+        }
+
+        public void OnWorldDestroyed(EcsWorld world)
+        {
+        }
+    }
+
+    /// <summary>The same seeded changes, made in a world with a listener and in one without.</summary>
+    private sealed class Twin
+    {
+        public const int FirstFilters = 5;
+        public readonly EcsWorld World = new();
+        public readonly List<int> Living = [];
+        private int _stamp;
+
+        public Twin(bool listened)
+        {
+            if (listened)
+            {
+                World.AddListener(new SilentListener());
+            }
+
+            World.GetFilter<EcsFilter<Health, Position>>();
+            World.GetFilter<EcsFilter<Position, Speed>.Exclude<Frozen>>();
+            World.GetFilter<EcsFilter<Health, Lock>>();
+            World.GetFilter<EcsFilter<Speed>.Exclude<Frozen, Lock>>();
+            World.GetFilter<EcsFilter<Hit>>();
+        }
+
+        public void Add(int entity, int kind)
+        {
+            switch (kind)
+            {
+                case 0: World.AddComponent<Health>(entity).value = ++_stamp; break;
+                case 1: World.AddComponent<Position>(entity).x = ++_stamp; break;
+                case 2: World.AddComponent<Speed>(entity).value = ++_stamp; break;
+                case 3: World.AddComponent<Frozen>(entity); break;
+                case 4: World.AddComponent<Lock>(entity); break;
+                default: World.AddComponent<Hit>(entity).attackerEid = ++_stamp; break;
+            }
+        }
+
+        public void Remove(int entity, int kind)
+        {
+            switch (kind)
+            {
+                case 0: World.RemoveComponent<Health>(entity); break;
+                case 1: World.RemoveComponent<Position>(entity); break;
+                case 2: World.RemoveComponent<Speed>(entity); break;
+                case 3: World.RemoveComponent<Frozen>(entity); break;
+                case 4: World.RemoveComponent<Lock>(entity); break;
+                default: World.RemoveComponent<Hit>(entity); break;
+            }
+
+            if (!World.IsEntityExists(entity))
+            {
+                Living.Remove(entity);
+            }
+        }
+
+        /// <summary>Every filter's entities in order, with the stamps of their cached components.</summary>
+        public string Describe()
+        {
+            var text = new System.Text.StringBuilder();
+            foreach (var filter in World.Filters)
+            {
+                text.Append(filter.GetType().Name).Append(':');
+                for (var i = 0; i < filter.GetEntitiesCount(); i++)
+                {
+                    text.Append(' ').Append(filter.GetEntity(i)).Append(filter switch
+                    {
+                        EcsFilter<Health, Position> f => $"({f.Get1(i).value},{f.Get2(i).x})",
+                        EcsFilter<Position, Speed> f => $"({f.Get1(i).x},{f.Get2(i).value})",
+                        EcsFilter<Health, Speed> f => $"({f.Get1(i).value},{f.Get2(i).value})",
+                        EcsFilter<Speed, Position> f => $"({f.Get1(i).value},{f.Get2(i).x})",
+                        EcsFilter<Health> f => $"({f.Get1(i).value})",
+                        EcsFilter<Health, Lock> f => $"({f.Get1(i).value})",
+                        EcsFilter<Speed> f => $"({f.Get1(i).value})",
+                        EcsFilter<Hit> f => $"({f.Get1(i).attackerEid})",
+                        _ => string.Empty,
+                    });
+                }
+
+                text.Append('\n');
+            }
+
+            return text.ToString();
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void Filters_come_out_the_same_with_and_without_a_listener(int seed)
+    {
+        var random = new Random(seed);
+        var twins = new[] { new Twin(listened: true), new Twin(listened: false) };
+        // Filters made while changes are pending fill from the current components, in the middle of a run of changes.
+        Type[] later = [typeof(EcsFilter<Health, Speed>), typeof(EcsFilter<Speed, Position>), typeof(EcsFilter<Health>.Exclude<Speed>)];
+        var made = 0;
+        var filterMadeAt = random.Next(50, 200);
+        for (var step = 0; step < 600; step++)
+        {
+            // The same choice for both worlds: the twins stay alike, entity ids included.
+            var action = random.Next(100);
+            var pick = random.Next(1 << 20);
+            var kind = random.Next(6);
+            var count = random.Next(60, 140);
+            var order = random.Next();
+            foreach (var twin in twins)
+            {
+                var living = twin.Living;
+                if (action < 20 || living.Count == 0)
+                {
+                    var entity = twin.World.NewEntity();
+                    twin.Add(entity, kind);
+                    twin.Add(entity, (kind + 1 + (pick % 5)) % 6);
+                    living.Add(entity);
+                }
+                else if (action < 45)
+                {
+                    twin.Add(living[pick % living.Count], kind);
+                }
+                else if (action < 70)
+                {
+                    twin.Remove(living[pick % living.Count], kind);
+                }
+                else if (action < 78)
+                {
+                    var entity = living[pick % living.Count];
+                    twin.World.RemoveEntity(entity);
+                    living.Remove(entity);
+                }
+                else if (action < 81)
+                {
+                    // Many entities made one after another: the changes come in order.
+                    for (var i = 0; i < count; i++)
+                    {
+                        var entity = twin.World.NewEntity();
+                        twin.Add(entity, 0);
+                        twin.Add(entity, 1);
+                        twin.Add(entity, 2);
+                        living.Add(entity);
+                    }
+                }
+                else if (action < 84)
+                {
+                    // Many changes at random entities, some touched twice.
+                    var shuffle = new Random(order);
+                    for (var i = 0; i < count && living.Count > 0; i++)
+                    {
+                        if (i == count / 2 && step >= filterMadeAt && made < later.Length)
+                        {
+                            twin.World.GetFilter(later[made]);
+                        }
+
+                        var entity = living[shuffle.Next(living.Count)];
+                        if (shuffle.Next(2) == 0)
+                        {
+                            twin.Add(entity, shuffle.Next(6));
+                        }
+                        else
+                        {
+                            twin.Remove(entity, shuffle.Next(6));
+                        }
+                    }
+                }
+                else if (action < 94)
+                {
+                    twin.World.ProcessDelayedUpdates();
+                }
+                else
+                {
+                    twin.World.RemoveOneFrameComponents();
+                    living.RemoveAll(e => !twin.World.IsEntityExists(e));
+                }
+            }
+
+            made = twins[0].World.Filters.Count - Twin.FirstFilters;
+
+            if (!twins[0].World.HasPendingUpdates)
+            {
+                Assert.Equal(twins[0].Describe(), twins[1].Describe());
+            }
+        }
+
+        foreach (var twin in twins)
+        {
+            twin.World.ProcessDelayedUpdates();
+        }
+
+        Assert.Equal(twins[0].Describe(), twins[1].Describe());
+    }
+}
