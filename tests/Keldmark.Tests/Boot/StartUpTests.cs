@@ -78,6 +78,30 @@ public sealed class StartUpTests : BootSceneTest
     }
 
     [Fact]
+    public void A_save_question_open_during_the_start_up_holds_the_load_watch_until_it_is_answered()
+    {
+        var never = new TaskCompletionSource();
+        AppCore.OnAppLoaded(Host, Settings(hold: () => never.Task));
+        Host.RunHeadless(30 * 60, 1f / 60);
+        var alerts = HVGC.Features.Alerts()!;
+        var keptLocal = false;
+        var question = new Halvorn.GameCore.Features.Save.SaveSelectQuestion(5, 9, () => keptLocal = true, () => { });
+        alerts.AddAlert(question);
+
+        // The player takes two minutes to choose a save: the start-up waits for them, it has not stalled.
+        Host.RunHeadless(120 * 60, 1f / 60);
+        Assert.Empty(events);
+
+        // Answered, a start-up that still does not finish is reported once the rest of its 60 s are up.
+        question.SelectLocal();
+        Assert.True(keptLocal);
+        Host.RunHeadless(29 * 60, 1f / 60);
+        Assert.Empty(events);
+        Host.RunHeadless(2 * 60, 1f / 60);
+        Assert.Equal(CoreSceneController.InfiniteLoadingEvent, Assert.Single(events).name);
+    }
+
+    [Fact]
     public void A_failed_game_initialisation_reaches_the_chain_and_waits_in_the_retry_alert()
     {
         using var log = new LogCapture();
