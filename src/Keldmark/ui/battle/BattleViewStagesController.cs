@@ -121,7 +121,6 @@ public sealed class BattleViewStagesController : IDisposable
                 OnMapClear();
             }
         }
-
     }
 
     private bool Changing => pauseLeft >= 0 || scrolled >= 0 || slid >= 0;

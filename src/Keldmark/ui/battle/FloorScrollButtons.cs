@@ -212,7 +212,7 @@ public sealed class ScrollToCurrentFloorController : IDisposable
                 continue;
             }
 
-            if (FindByNumber(state, request.floor) is not { } target)
+            if (state.GetFloor(request.floor) is not { } target)
             {
                 continue;
             }
@@ -224,19 +224,6 @@ public sealed class ScrollToCurrentFloorController : IDisposable
 
             camera.MoveTo(CameraTarget(target), MoveSeconds);
         }
-    }
-
-    private static Floor? FindByNumber(GameState state, int number)
-    {
-        foreach (var floor in state.floors)
-        {
-            if (floor.number == number)
-            {
-                return floor;
-            }
-        }
-
-        return null;
     }
 
     private FloorScrollButton? Find(int order)
