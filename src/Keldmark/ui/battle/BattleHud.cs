@@ -106,15 +106,17 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         FloorSkills.SetData(onViewUpdate);
         Ram = new BatteringRamSpawnController(world, configuration, BatteringRamSpawnController.CatalogueRecharge(units));
         Ram.SetData(onViewUpdate);
+        // A floor's height in the battle's road units, where no drawn floor view tells it.
+        var floorHeight = configuration.data.floorHeight;
+        float FloorY(Halvorn.Components.Floor floor) => (floor.order - 1) * floorHeight;
         Controls = BattleControlsView.Create(layer, FloorSkills, Ram, context.Map,
-            number => world.GameState?.GetFloor(number) is { } floor ? (floor.order - 1) * configuration.data.floorHeight : 0,
-            configuration.data.floorHeight);
+            number => world.GameState?.GetFloor(number) is { } floor ? FloorY(floor) : 0,
+            floorHeight);
         if (context.FloorScrollCamera is { } floorCamera)
         {
-            var floorHeight = configuration.data.floorHeight;
             FloorScroll = new ScrollToCurrentFloorController(world, configuration, floorCamera,
                 () => screens.CheckIfScreenExistInQueue(ScreenType.SkillCast),
-                context.FloorViewY ?? (floor => (floor.order - 1) * floorHeight));
+                context.FloorViewY ?? (floor => FloorY(floor)));
             FloorScroll.SetData(onViewUpdate);
             FloorScrollFold = new ScrollFloorButtonController();
             FloorScrollView = FloorScrollColumnView.Create(View.rectTransform(), FloorScroll, FloorScrollFold);
