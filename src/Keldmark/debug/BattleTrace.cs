@@ -14,12 +14,11 @@ public static class BattleTrace
     /// <summary>Takes the option out of <paramref name="args"/>; true when it was given (it needs <c>--headless</c>).</summary>
     public static bool TakeOption(ref string[] args)
     {
-        if (!args.Contains(Option))
+        if (!CommandLineFlag.Take(ref args, Option))
         {
             return false;
         }
 
-        args = args.Where(a => a != Option).ToArray();
         if (!args.Contains("--headless"))
         {
             Console.Error.WriteLine("Keldmark: " + Option + " needs --headless; ignored");

@@ -18,16 +18,7 @@ public static class EventsDump
     public const string Option = "--dump-events";
 
     /// <summary>Takes "--dump-events" out of <paramref name="args"/>.</summary>
-    public static bool TakeOption(ref string[] args)
-    {
-        if (!args.Contains(Option))
-        {
-            return false;
-        }
-
-        args = args.Where(a => a != Option).ToArray();
-        return true;
-    }
+    public static bool TakeOption(ref string[] args) => CommandLineFlag.Take(ref args, Option);
 
     /// <summary>Fetches and generates both events and writes their waves; 0 when both were printed, 1 when one could not be fetched.</summary>
     public static int Run(GameController controller, TextWriter output)
