@@ -218,10 +218,21 @@ public sealed class BattleViews : IDisposable
             return;
         }
 
-        cameraPan = Halvorn.Engine.Tweening.TweenSettings.SetEase(
+        cameraPan = CameraTween(target, seconds);
+    }
+
+    /// <summary>An eased move of the camera's y to <paramref name="target"/> over <paramref name="seconds"/>.</summary>
+    private Halvorn.Engine.Tweening.Tween CameraTween(float target, float seconds) =>
+        Halvorn.Engine.Tweening.TweenSettings.SetEase(
             Halvorn.Engine.Tweening.Tweens.To(() => Viewport.CameraY, y => Viewport.CameraY = y, target, seconds),
             Halvorn.Engine.Tweening.Ease.InOutQuad);
-    }
+
+    /// <summary>
+    /// The camera's y that puts the view's middle at <paramref name="middle"/> (road units) as far as the swipe's bounds
+    /// let it; the lower bound wins when the bounds cross (a tower that fits the view).
+    /// </summary>
+    private float CameraYFor(float middle) =>
+        Math.Max(Swipe.LowerBound, Math.Min(middle - (Viewport.ViewHeight * 0.5f), Swipe.UpperBound));
 
     private Halvorn.Engine.Tweening.Tween? lessonMove;
 
@@ -245,7 +256,7 @@ public sealed class BattleViews : IDisposable
         {
             views.lessonMove?.Kill(complete: true);
             views.lessonMove = null;
-            var y = Math.Clamp(target.Y / K - views.Viewport.ViewHeight * 0.5f, views.Swipe.LowerBound, Math.Max(views.Swipe.LowerBound, views.Swipe.UpperBound));
+            var y = views.CameraYFor(target.Y / K);
             if (!(seconds > 0))
             {
                 views.Viewport.CameraY = y;
@@ -253,9 +264,7 @@ public sealed class BattleViews : IDisposable
                 return;
             }
 
-            var move = Halvorn.Engine.Tweening.TweenSettings.SetEase(
-                Halvorn.Engine.Tweening.Tweens.To(() => views.Viewport.CameraY, v => views.Viewport.CameraY = v, y, seconds),
-                Halvorn.Engine.Tweening.Ease.InOutQuad);
+            var move = views.CameraTween(y, seconds);
             Halvorn.Engine.Tweening.TweenSettings.SetUpdate(move, true);
             if (onComplete != null)
             {
@@ -286,14 +295,7 @@ public sealed class BattleViews : IDisposable
     {
         public Vector3 Position => new(0, views.Viewport.CameraY + (views.Viewport.ViewHeight * 0.5f), 0);
 
-        public void MoveTo(Vector3 target, float seconds)
-        {
-            var swipe = views.Swipe;
-            var y = target.Y - (views.Viewport.ViewHeight * 0.5f);
-            // The lower bound wins when the bounds cross (a tower that fits the view).
-            y = Math.Max(swipe.LowerBound, Math.Min(y, swipe.UpperBound));
-            views.PanCamera(y, seconds);
-        }
+        public void MoveTo(Vector3 target, float seconds) => views.PanCamera(views.CameraYFor(target.Y), seconds);
     }
 
     /// <summary>The world scene's container, where the view controller is found under <see cref="IViewController"/>.</summary>
