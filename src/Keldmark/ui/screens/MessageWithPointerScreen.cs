@@ -310,7 +310,6 @@ public sealed class MessageWithPointerScreen : Screen
             {
                 pointerRect.localRotation = d.angleRotate + 90f;
             }
-
         }
 
         mainContainer.gameObject.SetActive(d.dialogPositionId != -1);

@@ -310,7 +310,6 @@ public abstract class EffectMissileController : MissileController
     protected virtual void DrawShapes(IDrawContext g, Matrix3x2 m)
     {
     }
-
 }
 
 /// <summary>Two colours an effect's shapes are drawn in.</summary>
