@@ -565,4 +565,53 @@ public sealed class TowerViewTests
         Assert.Equal(damageView, view.RedTintLeft > 0);
         views.Dispose();
     }
+
+    [Fact]
+    public void In_the_world_draw_a_hurt_road_unit_s_bar_fill_is_shorter_by_its_lost_health()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (session, views) = Windowed();
+        while (views.ViewController.RoadUnits.Count == 0 && session.Steps < 3000)
+        {
+            session.Step();
+        }
+
+        var world = session.World;
+        var roadUnits = views.ViewController.RoadUnits;
+        foreach (var unit in roadUnits)
+        {
+            var whole = world.GetComponent<Health>(unit.Eid)!;
+            whole.currentHealth = whole.totalHealth;
+        }
+
+        var view = roadUnits[0];
+        var health = world.GetComponent<Health>(view.Eid)!;
+        health.currentHealth = health.totalHealth * 0.25f;
+        views.Controller.UpdateSystems();
+        var draw = new FillRecorder();
+        views.ViewController.DrawWorld(draw, Matrix3x2.Identity);
+
+        var fills = draw.Fills.Where(f => f.color.Equals(view.HealthColor)).ToList();
+        var width = view.healthBarWidth * view.HealthBarScale;
+        Assert.Equal(roadUnits.Count(u => u.HealthBarShown && u.HealthColor.Equals(view.HealthColor)), fills.Count);
+        var hurt = Assert.Single(fills, f => f.w < width - 0.01f);
+        Assert.Equal(0.25f * width, hurt.w, 2);
+        Assert.All(fills.Where(f => f != hurt), f => Assert.True(Math.Abs(f.w - width * (f.w > width * 1.5f ? 2 : 1)) < 0.01f, "a whole unit's bar is not full"));
+        views.Dispose();
+    }
+
+    /// <summary>A draw context that keeps every filled rectangle's width and colour.</summary>
+    private sealed class FillRecorder : Halvorn.Engine.Rendering.IDrawContext
+    {
+        public List<(float x, float w, Halvorn.Engine.Rendering.Color32 color)> Fills { get; } = new();
+        public int Width => 540;
+        public int Height => 960;
+        public void Clear(Halvorn.Engine.Rendering.Color32 color) { }
+        public void FillRect(float x, float y, float w, float h, Halvorn.Engine.Rendering.Color32 color) => Fills.Add((x, w, color));
+        public void FillRectGradient(float x, float y, float w, float h, Halvorn.Engine.Rendering.Color32 top, Halvorn.Engine.Rendering.Color32 bottom) { }
+        public void FillCircle(Vector2 center, float radius, Halvorn.Engine.Rendering.Color32 color) { }
+        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Halvorn.Engine.Rendering.Color32 color) { }
+        public void DrawText(string text, float x, float y, float size, Halvorn.Engine.Rendering.Color32 color) { }
+        public float MeasureText(string text, float size) => text.Length * size / 2;
+    }
 }

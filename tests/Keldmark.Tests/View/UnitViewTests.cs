@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Keldmark.Tests.Content;
+using Halvorn.Keldmark.UI;
 
 namespace Halvorn.Keldmark.Tests.View;
 
@@ -320,6 +321,68 @@ public sealed class UnitViewTests : IDisposable
         Assert.True(view.EndPlayedOut);
     }
 
+    [Theory]
+    [InlineData(false, false, 1f)]
+    [InlineData(false, false, 0.4f)]
+    [InlineData(false, true, 0.4f)] // a boss's bar is twice as large
+    [InlineData(true, false, 0.25f)]
+    [InlineData(false, false, 0f)]
+    public void The_health_bar_draws_its_fill_in_proportion_to_health_from_the_end_that_stays_full(bool summon, bool boss, float health)
+    {
+        view.SetData(new WorldBattleSpeed(world), 1, Data(), 1, view.RunAnimation, 1, 1, true, 0, true, false, null, false,
+            controller.SkeletonWithFillMaterial, summon, null);
+        view.IsBoss = boss;
+        view.transform.position = new Vector3(200, 300, 0);
+        var full = Bar(view);
+        view.SetHealth(health);
+        var hurt = Bar(view);
+
+        Assert.Equal(summon ? Palette.Secondary : Palette.Danger, view.HealthColor);
+        Assert.Equal(view.healthBarWidth * (boss ? 2 : 1), full.back.w, 3);
+        Assert.NotNull(full.fill);
+        Assert.Equal(full.back.w, full.fill!.Value.w, 3);
+        Assert.Equal(full.back, hurt.back);
+        if (health <= 0)
+        {
+            Assert.True(hurt.fill is null || hurt.fill.Value.w <= 0.001f, "an empty bar still shows a fill");
+            return;
+        }
+
+        var fill = hurt.fill!.Value;
+        Assert.Equal(health * full.back.w, fill.w, 3);
+        Assert.Equal((full.back.y, full.back.h), (fill.y, fill.h));
+
+        // An enemy's fill stays at the bar's right end (it walks left), a summon's at its left end.
+        var stays = summon ? full.back.x : full.back.x + full.back.w;
+        Assert.Equal(stays, summon ? fill.x : fill.x + fill.w, 3);
+    }
+
+    /// <summary>The health bar's background and fill rectangles as the view draws them on an unscaled screen.</summary>
+    private static ((float x, float y, float w, float h) back, (float x, float y, float w, float h)? fill) Bar(RoadUnitController unit)
+    {
+        var draw = new RecordingDraw();
+        unit.Draw(draw, Matrix3x2.Identity);
+        var back = draw.Rects.Where(r => r.color.Equals(Palette.PanelDarkShade)).ToList();
+        Assert.Single(back);
+        var fill = draw.Rects.Where(r => r.color.Equals(unit.HealthColor)).ToList();
+        Assert.True(fill.Count <= 1, "the fill is drawn more than once");
+        return (back[0].rect, fill.Count == 0 ? null : fill[0].rect);
+    }
+
+    /// <summary>A draw context that keeps every filled rectangle with its colour.</summary>
+    private sealed class RecordingDraw : Halvorn.Engine.Rendering.IDrawContext
+    {
+        public List<((float x, float y, float w, float h) rect, Halvorn.Engine.Rendering.Color32 color)> Rects { get; } = new();
+        public int Width => 540;
+        public int Height => 960;
+        public void Clear(Halvorn.Engine.Rendering.Color32 color) { }
+        public void FillRect(float x, float y, float w, float h, Halvorn.Engine.Rendering.Color32 color) => Rects.Add(((x, y, w, h), color));
+        public void FillRectGradient(float x, float y, float w, float h, Halvorn.Engine.Rendering.Color32 top, Halvorn.Engine.Rendering.Color32 bottom) { }
+        public void FillCircle(Vector2 center, float radius, Halvorn.Engine.Rendering.Color32 color) { }
+        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Halvorn.Engine.Rendering.Color32 color) { }
+        public void DrawText(string text, float x, float y, float size, Halvorn.Engine.Rendering.Color32 color) { }
+        public float MeasureText(string text, float size) => text.Length * size / 2;
+    }
 }
 
 [Collection("Engine")]
