@@ -333,27 +333,7 @@ public sealed class PVPSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
     /// <summary>Time spent away: the points the timer would have given, up to the maximum; a full store stops the timer.</summary>
     public void Away(PVPInfo info, float time)
     {
-        if (info.energyTimer > 0)
-        {
-            var t = info.energyTimer - time;
-            while (true)
-            {
-                info.energyTimer = t;
-                if (info.currentEnergyAmount >= info.maxEnergyAmount || t > 0)
-                {
-                    break;
-                }
-
-                info.currentEnergyAmount++;
-                t = Settings.energyTimer - Math.Abs(t);
-            }
-
-            if (info.currentEnergyAmount == info.maxEnergyAmount)
-            {
-                info.energyTimer = 0;
-            }
-        }
-
+        Refill(info, time);
         if (info.adsTimer > 0)
         {
             info.adsTimer -= time;
@@ -362,20 +342,33 @@ public sealed class PVPSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
 
     private void PlayTime(PVPInfo info)
     {
-        if (info.energyTimer > 0)
-        {
-            info.energyTimer -= world.DeltaTime;
-            if (info.energyTimer < 0 && info.currentEnergyAmount < info.maxEnergyAmount)
-            {
-                info.currentEnergyAmount++;
-                info.energyTimer = Settings.energyTimer;
-            }
-        }
-
+        Refill(info, world.DeltaTime);
         if (info.adsTimer > 0)
         {
             info.adsTimer -= world.DeltaTime;
         }
+    }
+
+    /// <summary>
+    /// Runs the refill timer for <paramref name="time"/> seconds, in play or away alike: a point each time it runs out
+    /// (the time past that goes toward the next point), until the store is full. A full store stops the timer, so
+    /// time at the maximum counts toward nothing; a stopped timer starts again with the next spend.
+    /// </summary>
+    private void Refill(PVPInfo info, float time)
+    {
+        if (info.energyTimer <= 0)
+        {
+            return;
+        }
+
+        var t = info.energyTimer - time;
+        while (t <= 0 && info.currentEnergyAmount < info.maxEnergyAmount)
+        {
+            info.currentEnergyAmount++;
+            t += Settings.energyTimer;
+        }
+
+        info.energyTimer = info.currentEnergyAmount >= info.maxEnergyAmount ? 0 : t;
     }
 
     private string? Refusal(PVPInfo info, KeldmarkServerPlayer? enemy)
