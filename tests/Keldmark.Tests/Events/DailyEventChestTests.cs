@@ -1,0 +1,65 @@
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Tests.Buildings;
+using Halvorn.Keldmark.Tests.Tower;
+
+namespace Halvorn.Keldmark.Tests.Events;
+
+/// <summary>
+/// The clan daily event's chests: a weekday and a day-off table, whose listed artifacts are crafted in advance when
+/// the event's waves are made. The two tables give chest 1 different crystals and artifacts of different slots, so a
+/// chest from the wrong table shows in either.
+/// </summary>
+[Collection("Engine")]
+public class DailyEventChestTests
+{
+    /// <summary>Event ends in trusted seconds: the local clan server calls the event a day off when its last second falls on a Saturday or Sunday.</summary>
+    private const long WednesdayEnd = 1_700_092_800; // Thursday 16 November 2023, 00:00 UTC
+
+    private const long SaturdayEnd = 1_700_352_000; // Sunday 19 November 2023, 00:00 UTC
+
+    private const string Chests =
+        ", 'clan_daily_event_chests_weekday': [{'id': 1, 'reward': {'crystals': 10, 'artifact_list': [{'artifact_type': 1, 'rarity': 1, 'level': 1, 'set_id': 0}]}}]," +
+        " 'clan_daily_event_chests_day_off': [{'id': 1, 'reward': {'crystals': 20, 'artifact_list': [{'artifact_type': 2, 'rarity': 1, 'level': 1, 'set_id': 0}]}}]";
+
+    private static ConfigurationTexts Texts() => TestTexts.Default with
+    {
+        Main = TestTexts.Q("{'product': 'keldmark', 'version': '7', 'code': 3, 'data': {"
+            + TowerTexts.Data.Replace("'init_wave_level': 4", "'init_wave_level': 5", StringComparison.Ordinal) + EventTexts.Data + CityTexts.Data
+            + "}, 'collections': {" + TowerTexts.Collections + CityTexts.Collections + Chests + "}}"),
+        Waves = TestTexts.Q(EventTexts.Waves),
+        RepeatedWaves = "{}",
+        Events = TestTexts.Q(EventTexts.Events),
+        MapEntities = [TestTexts.Q(EventTexts.MapEntities)],
+    };
+
+    [Theory]
+    [InlineData(WednesdayEnd, false, TypeOfArtifactSlot.RightArm, 10)]
+    [InlineData(SaturdayEnd, true, TypeOfArtifactSlot.LeftArm, 20)]
+    public async Task The_event_crafts_and_pays_the_chests_of_its_own_day(long end, bool dayOff, TypeOfArtifactSlot slot, int crystals)
+    {
+        var game = await TowerGame.Create(texts: Texts());
+        var clan = new LocalClanServer(() => game.World.ActualTime()) { DailyEventEnd = end };
+        clan.JoinClan();
+        game.World.ClanServer = clan;
+        var manager = game.World.DailyEventManager!;
+        manager.GetMainInfo(_ => { }, (c, m) => Assert.Fail("GetMainInfo failed: " + c + " " + m));
+        Assert.Equal(dayOff, manager.Data!.currentEvent!.chestData.isHoliday);
+
+        manager.StartBattle(null, null);
+        game.Step();
+
+        var info = game.State.dailyEventInfo!;
+        Assert.Equal(dayOff, info.isHoliday);
+        Assert.Equal(dayOff ? 4 : 3, info.waves.Count);
+        var prepared = Assert.Single(game.State.artifactsThatWillBeCrafted[DailyEventManager.ArtifactsKey(1)]);
+        Assert.Equal(slot, prepared.slot);
+
+        var before = game.Wallet.Crystals.Value;
+        var item = manager.GetRewardWithoutServer(1, info.isHoliday, false);
+
+        Assert.Equal(before + crystals, game.Wallet.Crystals.Value);
+        Assert.Same(prepared, Assert.Single(item!.artifacts));
+        Assert.Contains(prepared, game.World.ArtifactManager!.AvailableArtifacts);
+    }
+}
