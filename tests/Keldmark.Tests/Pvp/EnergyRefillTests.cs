@@ -124,6 +124,31 @@ public class EnergyRefillTests
         }
     }
 
+    [Theory]
+    [InlineData(false, 1.5, 4, 0.5)]
+    [InlineData(true, 1.5, 4, 0.5)]
+    [InlineData(true, 0.5, 3, 0.5)]
+    public async Task A_timer_found_stopped_below_the_maximum_starts_again_at_a_whole_period(bool away, double periods, int energy, double nextIn)
+    {
+        var road = await Road();
+        var info = road.State.pvpInfo!;
+        var period = road.Configuration.data.pvpBase.energyTimer;
+        (info.currentEnergyAmount, info.energyTimer) = (3, 0);
+        if (away)
+        {
+            road.World.EnsureComponent<OfflineTick>(info.eId).time = (float)(periods * period);
+            road.Controller.Tick(0.5f);
+            road.Controller.Tick(0.5f);
+        }
+        else
+        {
+            Play(road, periods * period);
+        }
+
+        Assert.Equal(energy, info.currentEnergyAmount);
+        Assert.Equal((float)(nextIn * period) - (away ? 1 : 0), info.energyTimer, 0.01f);
+    }
+
     private static async Task<RoadWorld> Road()
     {
         var road = await RoadWorld.Create(withView: false);

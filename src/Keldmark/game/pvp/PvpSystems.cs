@@ -352,13 +352,20 @@ public sealed class PVPSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
     /// <summary>
     /// Runs the refill timer for <paramref name="time"/> seconds, in play or away alike: a point each time it runs out
     /// (the time past that goes toward the next point), until the store is full. A full store stops the timer, so
-    /// time at the maximum counts toward nothing; a stopped timer starts again with the next spend.
+    /// time at the maximum counts toward nothing; a stopped timer starts again with the next spend. A timer found
+    /// stopped below the maximum (a save could hold one: a step ending exactly on the period used to stop it) starts
+    /// again at a whole period.
     /// </summary>
     private void Refill(PVPInfo info, float time)
     {
         if (info.energyTimer <= 0)
         {
-            return;
+            if (info.currentEnergyAmount >= info.maxEnergyAmount || Settings.energyTimer <= 0)
+            {
+                return;
+            }
+
+            info.energyTimer = Settings.energyTimer;
         }
 
         var t = info.energyTimer - time;
