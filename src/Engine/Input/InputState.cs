@@ -21,6 +21,11 @@ public interface IInputBackend
 /// <summary>
 /// This frame's input. The mouse stands in for the single touch: pressed, held and released, position in
 /// screen pixels (origin top left), and the drag delta since the previous frame.
+/// A press is kept until a frame has shown it: a backend that counts presses (<see cref="SetTouch(bool, Vector2, int)"/>)
+/// may report one whose release came in the same poll (a quick click); that frame reads the touch down and the next
+/// one up, so what acts on the press and what acts on the release both see it. A press that comes while the last
+/// frame read the touch down (released and pressed again within one poll) waits a frame, so that a release shows
+/// between the two.
 /// </summary>
 public sealed class InputState
 {
@@ -30,6 +35,9 @@ public sealed class InputState
     private readonly List<Action> backListeners = new();
     private readonly Queue<char> typed = new();
     private bool touchHeld, touchWasHeld;
+    // A press the backend reported that no frame has shown yet, and its value when the frame began (backends may
+    // write the touch more than once a frame; the last write counts).
+    private bool pressPending, pressPendingAtStart;
     private Vector2 lastPosition;
 
     public Vector2 TouchPosition { get; private set; }
@@ -58,7 +66,21 @@ public sealed class InputState
 
     // Backends write through these.
     public void SetKey(Key key, bool down) => held[(int)key] = down;
-    public void SetTouch(bool down, Vector2 position) { touchHeld = down; TouchPosition = position; }
+    public void SetTouch(bool down, Vector2 position) => SetTouch(down, position, 0);
+
+    /// <summary>
+    /// The touch as the backend saw it: <paramref name="down"/> is the button's state after its poll and
+    /// <paramref name="presses"/> the presses it saw during the poll, released ones included.
+    /// </summary>
+    public void SetTouch(bool down, Vector2 position, int presses)
+    {
+        TouchPosition = position;
+        bool pending = pressPendingAtStart || presses > 0;
+        if (!pending) { touchHeld = down; pressPending = false; }
+        else if (touchWasHeld) { touchHeld = false; pressPending = true; } // the release first, the press next frame
+        else { touchHeld = true; pressPending = false; }
+    }
+
     public void SetPointer(Vector2 position) => TouchPosition = position;
     public void SetWheel(float delta) => WheelDelta = delta;
     public void Type(char c) => typed.Enqueue(c);
@@ -67,6 +89,7 @@ public sealed class InputState
     {
         Array.Copy(held, wasHeld, KeyCount);
         touchWasHeld = touchHeld;
+        pressPendingAtStart = pressPending;
         lastPosition = TouchPosition;
         WheelDelta = 0f;
         typed.Clear();
