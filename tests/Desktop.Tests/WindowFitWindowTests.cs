@@ -20,8 +20,12 @@ public sealed class WindowFitWindowTests
     private const int ListLeft = 40, ListTop = 700, ListRight = 500, ListBottom = 930;
     private const uint ListColour = 0xE9DDC4;
 
+    /// <summary>
+    /// Quick clicks on the start button now and then (the game loads in the background, so the display is up a few frames
+    /// earlier or later; once the battle runs the button is gone and the later clicks land on the empty world).
+    /// </summary>
     private static readonly string[] QuickStartClicks =
-        ["--click", $"{ButtonX},{ButtonY}:40:0", "--click", $"{ButtonX},{ButtonY}:60:0", "--click", $"{ButtonX},{ButtonY}:80:0", "--click", $"{ButtonX},{ButtonY}:100:0"];
+        Enumerable.Range(0, 11).SelectMany(i => new[] { "--click", $"{ButtonX},{ButtonY}:{40 + (20 * i)}:0" }).ToArray();
 
     /// <summary>Pixels near <paramref name="rgb"/> in the layout box, looked for where <paramref name="scale"/> and <paramref name="x0"/>, <paramref name="y0"/> put it.</summary>
     private static int CountScaled(PngImage png, float scale, int x0, int y0, int left, int top, int right, int bottom, uint rgb) =>
@@ -35,7 +39,7 @@ public sealed class WindowFitWindowTests
         {
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run(["--frames", "125", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. QuickStartClicks],
+            var r = GameProcess.Run(["--frames", "260", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. QuickStartClicks],
                 x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("\"screen\":\"StartOfBattle\"", r.Output + r.Error);

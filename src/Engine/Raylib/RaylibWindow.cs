@@ -159,10 +159,15 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
     // ---- input ----
 
     private static readonly (Key key, KeyboardKey rl)[] KeyMap = BuildKeyMap();
+    private readonly bool[] keysPressed = new bool[512]; // above every Raylib key code
 
     public void Poll(InputState state)
     {
-        foreach (var (key, rl) in KeyMap) state.SetKey(key, RL.IsKeyDown(rl));
+        // Raylib queues the keys that went down in its poll, also those already up again (a quick tap).
+        Array.Clear(keysPressed);
+        for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
+            if (k > 0 && k < keysPressed.Length) keysPressed[k] = true;
+        foreach (var (key, rl) in KeyMap) state.SetKey(key, RL.IsKeyDown(rl), keysPressed[(int)rl]);
         // A press released within the same poll leaves Raylib's button state up: the counted presses keep it.
         state.SetTouch(RL.IsMouseButtonDown(MouseButton.Left), fit.WindowToLayout(RL.GetMousePosition()), mouseButtons?.TakePresses() ?? 0);
         state.SetWheel(RL.GetMouseWheelMove());

@@ -8,7 +8,7 @@ namespace Halvorn.Engine.Tests;
 
 /// <summary>
 /// A backend that counts presses (the window does, from its event stream) may report one whose release came in the
-/// same poll; the input keeps it until a frame has shown it, and never shows one press twice.
+/// same poll; the input keeps it until a frame has shown it, and never shows one press twice. Keys likewise.
 /// </summary>
 [Collection("Engine")]
 public sealed class PressKeepingTests
@@ -64,6 +64,30 @@ public sealed class PressKeepingTests
             return (parts[0] == "1", parts.Length > 1 ? int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture) : 0);
         }).ToArray();
         Assert.True(expected == Frames(parsed), $"{name}: read {Frames(parsed)}, not {expected}");
+    }
+
+    /// <summary>Reports a key pressed and released within the first poll, then nothing.</summary>
+    private sealed class QuickKeyBackend(Key key) : IInputBackend
+    {
+        private int polls;
+
+        public void Poll(InputState state) => state.SetKey(key, false, pressed: polls++ == 0);
+    }
+
+    [Fact]
+    public void AKeyTappedWithinOnePollGoesDownInOneFrameAndUpInTheNextAndTheBackListenerHearsItOnce()
+    {
+        using var t = new TestHost();
+        int backs = 0;
+        using var listener = t.Host.Input.AddBackListener(() => backs++);
+        var backend = new QuickKeyBackend(Key.Escape);
+        t.Host.Step(1f / 60f, backend);
+        Assert.True(t.Host.Input.GetKeyDown(Key.Escape) && t.Host.Input.GetKey(Key.Escape));
+        t.Host.Step(1f / 60f, backend);
+        Assert.True(t.Host.Input.GetKeyUp(Key.Escape));
+        t.Host.Step(1f / 60f, backend);
+        Assert.False(t.Host.Input.GetKey(Key.Escape) || t.Host.Input.GetKeyUp(Key.Escape));
+        Assert.Equal(1, backs);
     }
 
     [Fact]
