@@ -31,6 +31,28 @@ public sealed class WindowFitWindowTests
     private static int CountScaled(PngImage png, float scale, int x0, int y0, int left, int top, int right, int bottom, uint rgb) =>
         Count(png, x0 + (int)(left * scale), y0 + (int)(top * scale), x0 + (int)(right * scale), y0 + (int)(bottom * scale), rgb);
 
+    [Theory]
+    [InlineData("270,360:40", 1)]
+    [InlineData("270,360:40:0", 0)]
+    [InlineData("270,360:40:5", 5)]
+    public void AClickIsHeldTheFramesItNamesOrOneMore(string click, int hold)
+    {
+        var options = CommandLine.Parse(["--click", click]);
+        Assert.Equal(new PointerGesture(false, new(270, 360), new(270, 360), 40, hold), options.Gestures.Single());
+    }
+
+    [Theory]
+    [InlineData("--click needs X,Y:FRAME[:HOLD]", "--click", "270,360:40:-1")]
+    [InlineData("--click needs X,Y:FRAME[:HOLD]", "--click", "270,360:40:0:1")]
+    [InlineData("--window-size needs WIDTHxHEIGHT such as 405x720, not '405'", "--window-size", "405")]
+    [InlineData("--window-size needs WIDTHxHEIGHT such as 405x720, not '0x720'", "--window-size", "0x720")]
+    [InlineData("--window-size needs a window", "--headless", "--window-size", "405x720")]
+    public void BadClickHoldsAndWindowSizesAreRefused(string message, params string[] args)
+    {
+        var e = Assert.Throws<ArgumentException>(() => CommandLine.Parse(args));
+        Assert.StartsWith(message, e.Message);
+    }
+
     [Fact]
     public void AScriptedClickPressedAndReleasedBeforeItsFrameStartsTheWave()
     {
