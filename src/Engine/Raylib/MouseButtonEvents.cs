@@ -111,8 +111,18 @@ internal sealed class MouseButtonEvents : IDisposable
         int slots = (int)((end - window) / IntPtr.Size);
         var words = new IntPtr[slots];
         for (int i = 0; i < slots; i++) words[i] = Marshal.ReadIntPtr(window, i * IntPtr.Size);
+        return FindMouseButtonSlot(words, code, out why) is { } slot ? window + (slot * IntPtr.Size) : null;
+    }
+
+    /// <summary>
+    /// The index of the mouse-button slot among <paramref name="words"/> (a GLFW window read word by word): the one
+    /// place where they hold Raylib's pattern of callbacks, each set one pointing into <paramref name="code"/>.
+    /// </summary>
+    internal static int? FindMouseButtonSlot(IReadOnlyList<IntPtr> words, IReadOnlyList<MemoryMap.Region> code, out string? why)
+    {
+        why = null;
         int found = -1;
-        for (int i = 0; i + CallbackSlots <= slots; i++)
+        for (int i = 0; i + CallbackSlots <= words.Count; i++)
         {
             if (!Matches(words, i, code)) continue;
             if (found >= 0) { why = "the callbacks block is not unique"; return null; }
@@ -120,10 +130,10 @@ internal sealed class MouseButtonEvents : IDisposable
         }
 
         if (found < 0) { why = "no callbacks block of Raylib's pattern"; return null; }
-        return window + ((found + MouseButtonSlot) * IntPtr.Size);
+        return found + MouseButtonSlot;
     }
 
-    private static bool Matches(IntPtr[] words, int at, List<MemoryMap.Region> code)
+    private static bool Matches(IReadOnlyList<IntPtr> words, int at, IReadOnlyList<MemoryMap.Region> code)
     {
         for (int s = 0; s < CallbackSlots; s++)
         {
