@@ -72,7 +72,7 @@ public static class Program
             foreach (var g in options.Gestures)
             {
                 if (g.Drag) script.Drag(g.From, g.To, g.Frame, g.Frames);
-                else script.Tap(g.From, g.Frame);
+                else script.Tap(g.From, g.Frame, g.Frames);
             }
 
             host.InputOverride = script;
@@ -156,7 +156,13 @@ public static class Program
         // The saved orientation gives the window its shape (portrait by default).
         var (width, height) = (Halvorn.Keldmark.Game.Boot.ScreenOrientationController.ReadSaved(host.Preferences) ?? Halvorn.Keldmark.Game.Boot.ScreenOrientationMode.Portrait)
             .WindowSize(540, 960);
-        var window = new RaylibWindow(new WindowOptions { Width = width, Height = height, Frames = options.Frames, ScreenshotPath = options.Screenshot, FrameTime = options.FrameTime });
+        // The game is laid out at that size; the window opens to fit the monitor (or at --window-size) and shows the
+        // layout scaled. Window tests' screenshots and gestures are in the layout's pixels: they keep its size.
+        var window = new RaylibWindow(new WindowOptions
+        {
+            Width = width, Height = height, Frames = options.Frames, ScreenshotPath = options.Screenshot, FrameTime = options.FrameTime,
+            OpeningSize = options.WindowSize, KeepLayoutSize = options.Screenshot != null || options.Gestures.Count > 0,
+        });
         try { window.Run(host); }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
         {
@@ -231,7 +237,7 @@ public sealed record CommandLine
     public static readonly TimeSpan BootTimeout = TimeSpan.FromSeconds(60);
 
     public const string Usage =
-        "usage: Keldmark [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-config] [--start-battle] [--show-units-range] [--player-aims] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--answer-alert BUTTON]...";
+        "usage: Keldmark [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-config] [--start-battle] [--show-units-range] [--player-aims] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME[:HOLD]]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]...";
 
     public bool Headless { get; init; }
     public int Frames { get; init; }
@@ -251,6 +257,8 @@ public sealed record CommandLine
     public float FrameTime { get; init; }
     public IReadOnlyList<string> AnswerAlert { get; init; } = [];
     public bool Help { get; init; }
+    /// <summary>The window's opening size (null: fitted to the monitor).</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -290,6 +298,7 @@ public sealed record CommandLine
                 "--show-units-range" => o with { ShowUnitsRange = true },
                 "--player-aims" => o with { PlayerAims = true },
                 "--frame-time" => o with { FrameTime = Seconds() },
+                "--window-size" => o with { WindowSize = Size(Value()) },
                 "--answer-alert" => o with { AnswerAlert = [.. o.AnswerAlert, Value()] },
                 "--press-back" => o with { PressBack = [.. o.PressBack, Math.Max(1, Int())] },
                 "--press-key" => o with { PressKeys = [.. o.PressKeys, KeyPress(Value())] },
@@ -307,7 +316,21 @@ public sealed record CommandLine
         if (o.StartBattle && o.Headless) throw new ArgumentException("--start-battle needs a window (drop --headless)");
         if (o.ShowUnitsRange && o.Headless) throw new ArgumentException("--show-units-range needs a window (drop --headless)");
         if (o.PlayerAims && o.Headless) throw new ArgumentException("--player-aims needs a window (drop --headless)");
+        if (o.WindowSize != null && o.Headless) throw new ArgumentException("--window-size needs a window (drop --headless)");
         return o;
+    }
+
+    /// <summary>"405x720": a window's width and height in pixels, each from 1 to 16384.</summary>
+    private static (int, int) Size(string text)
+    {
+        var wh = text.Split('x');
+        if (wh.Length == 2 && int.TryParse(wh[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) && w is >= 1 and <= 16384
+            && int.TryParse(wh[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) && h is >= 1 and <= 16384)
+        {
+            return (w, h);
+        }
+
+        throw new ArgumentException($"--window-size needs WIDTHxHEIGHT such as 405x720, not '{text}'");
     }
 
     /// <summary>"F6:240": a key of the keyboard and the frame (1 or more) it goes down in.</summary>
@@ -325,19 +348,29 @@ public sealed record CommandLine
 }
 
 /// <summary>
-/// A click or drag of the scripted pointer, at window pixels (origin top left): "--click 270,480:120" presses in
-/// frame 120; "--drag 270,700:270,300:120:30" presses at the first point in frame 120 and arrives at the second
+/// A click or drag of the scripted pointer, at pixels of the game's layout (origin top left; its reference size, 540 by 960
+/// in portrait, is the window's own size unless the window is scaled): "--click 270,480:120"
+/// presses in frame 120 and releases two frames later, "--click 270,480:120:0" presses and releases before frame 120
+/// (the pointer reads down in that frame only); "--drag 270,700:270,300:120:30" presses at the first point in frame 120 and arrives at the second
 /// 30 frames later (20 when the count is left out).
 /// </summary>
 public sealed record PointerGesture(bool Drag, System.Numerics.Vector2 From, System.Numerics.Vector2 To, int Frame, int Frames)
 {
     public const int DefaultDragFrames = 20;
 
+    /// <summary>Frames a click is held after the frame it presses in (0: pressed and released within one poll).</summary>
+    public const int DefaultClickHold = 1;
+
     public static PointerGesture ParseClick(string text)
     {
         var parts = text.Split(':');
-        if (parts.Length == 2 && Point(parts[0]) is { } at && Whole(parts[1]) is { } frame) return new PointerGesture(false, at, at, frame, 1);
-        throw new ArgumentException($"--click needs X,Y:FRAME such as 270,480:120, not '{text}'");
+        if (parts.Length is 2 or 3 && Point(parts[0]) is { } at && Whole(parts[1]) is { } frame
+            && (parts.Length == 2 ? DefaultClickHold : Count(parts[2])) is { } hold)
+        {
+            return new PointerGesture(false, at, at, frame, hold);
+        }
+
+        throw new ArgumentException($"--click needs X,Y:FRAME[:HOLD] such as 270,480:120 or 270,480:120:0, not '{text}'");
     }
 
     public static PointerGesture ParseDrag(string text)
@@ -362,4 +395,7 @@ public sealed record PointerGesture(bool Drag, System.Numerics.Vector2 From, Sys
 
     private static int? Whole(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 ? n : null;
+
+    private static int? Count(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null;
 }

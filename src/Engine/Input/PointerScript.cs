@@ -17,8 +17,16 @@ public sealed class PointerScript : IInputBackend
     /// <param name="frame">The frame being run (the host's frame count).</param>
     public PointerScript(Func<int> frame) => this.frame = frame;
 
-    /// <summary>A press at <paramref name="at"/> held through <paramref name="startFrame"/> and the next frame, released the frame after.</summary>
-    public PointerScript Tap(Vector2 at, int startFrame) => Add(new Gesture(at, at, startFrame, 1));
+    /// <summary>
+    /// A press at <paramref name="at"/> in <paramref name="startFrame"/>, held <paramref name="holdFrames"/> frames more
+    /// and released the frame after. With 0 the press and its release both come before <paramref name="startFrame"/>
+    /// (a quick click within one event poll): the touch reads down in that frame only, through the input's press keeping.
+    /// </summary>
+    public PointerScript Tap(Vector2 at, int startFrame, int holdFrames = 1)
+    {
+        if (holdFrames < 0) throw new ArgumentOutOfRangeException(nameof(holdFrames), "a tap is held 0 frames or more");
+        return Add(new Gesture(at, at, startFrame, holdFrames));
+    }
 
     /// <summary>
     /// A press at <paramref name="from"/> in <paramref name="startFrame"/> that moves in a straight line to
@@ -39,9 +47,18 @@ public sealed class PointerScript : IInputBackend
     {
         int now = frame();
         bool down = false;
+        int presses = 0;
         foreach (var g in gestures)
         {
             if (now < g.Start || now > g.Start + g.Frames) continue;
+            position = g.From;
+            if (g.Frames == 0)
+            {
+                // Pressed and released since the last poll: the button is up again, one press was seen.
+                presses = 1;
+                break;
+            }
+
             // Held from the start frame through the frame it arrives in; released the frame after.
             float t = Math.Clamp((now - g.Start) / (float)g.Frames, 0f, 1f);
             position = Vector2.Lerp(g.From, g.To, t);
@@ -49,7 +66,7 @@ public sealed class PointerScript : IInputBackend
             break;
         }
 
-        state.SetTouch(down, position);
+        state.SetTouch(down, position, presses);
     }
 
     private readonly record struct Gesture(Vector2 From, Vector2 To, int Start, int Frames);

@@ -39,6 +39,9 @@ internal sealed class RaylibRenderer : IDisposable
         TextureRegistry.Released += onReleased;
     }
 
+    /// <summary>How the layout drawn on the screen is placed in the window (render textures are drawn at their own size).</summary>
+    public WindowFit ScreenFit { get; set; } = WindowFit.Identity(ScreenState.HeadlessWidth, ScreenState.HeadlessHeight);
+
     public void Execute(IReadOnlyList<RenderPass> passes)
     {
         FreeReleased();
@@ -51,25 +54,48 @@ internal sealed class RaylibRenderer : IDisposable
             if (pass.target != null)
             {
                 var rt = Target(pass.target);
+                // The screen's cut to the layout must not cut the texture.
+                if (!ScreenFit.IsIdentity) RL.EndScissorMode();
                 RL.BeginTextureMode(rt);
                 if (pass.clearColor is { } c) RL.ClearBackground(C(c));
-                Draw(pass.list);
+                Draw(pass.list, ScreenFit, screen: false);
                 RL.EndTextureMode();
             }
             else
             {
+                BeginScreen(ScreenFit);
                 if (pass.clearColor is { } c) RL.ClearBackground(C(c));
-                Draw(pass.list);
+                Draw(pass.list, ScreenFit, screen: true);
             }
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>
+    /// Draws on the window from here on in layout pixels: scaled and moved into the window by <paramref name="fit"/>,
+    /// cut to the layout's part of it (a clear then clears that part only). The layout at its own size needs neither.
+    /// </summary>
+    public static void BeginScreen(WindowFit fit)
+    {
+        if (fit.IsIdentity) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.Translatef(fit.Offset.X, fit.Offset.Y, 0f);
+        Rlgl.Scalef(fit.Scale, fit.Scale, 1f);
+        ScissorWindow(fit.Viewport);
+    }
+
     private static Raylib_cs.Color C(Color32 c) => new(c.R, c.G, c.B, c.A);
 
-    private void Draw(DrawList list)
+    private void Draw(DrawList list, WindowFit fit, bool screen)
     {
+        // Clips are in the pass's pixels: the layout's on the screen, mapped into the window there.
+        bool fitted = screen && !fit.IsIdentity;
+        void Scissor(Rect r) => ScissorWindow(fitted ? fit.LayoutToWindow(r) : r);
+        void EndClip() { if (fitted) ScissorWindow(fit.Viewport); else RL.EndScissorMode(); }
+
         var cmds = list.Commands;
         var verts = list.Vertices;
         var glyphs = list.Glyphs;
@@ -96,11 +122,11 @@ internal sealed class RaylibRenderer : IDisposable
                     break;
                 case DrawCommandKind.PopClip:
                     if (cmd.clip.width > 0 && cmd.clip.height > 0 && HasOuterClip(cmds, ci)) Scissor(cmd.clip);
-                    else { RL.EndScissorMode(); clipping = false; }
+                    else { EndClip(); clipping = false; }
                     break;
             }
         }
-        if (clipping) RL.EndScissorMode();
+        if (clipping) EndClip();
     }
 
     /// <summary>Whether a pop leaves another clip open (pushes before it outnumber pops).</summary>
@@ -115,7 +141,7 @@ internal sealed class RaylibRenderer : IDisposable
         return depth > 0;
     }
 
-    private static void Scissor(Rect r)
+    private static void ScissorWindow(Rect r)
     {
         int x = (int)MathF.Floor(r.x), y = (int)MathF.Floor(r.y);
         int w = Math.Max(0, (int)MathF.Ceiling(r.xMax) - x), h = Math.Max(0, (int)MathF.Ceiling(r.yMax) - y);

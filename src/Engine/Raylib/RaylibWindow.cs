@@ -9,8 +9,16 @@ namespace Halvorn.Engine.RaylibBackend;
 
 public sealed class WindowOptions
 {
+    /// <summary>The layout's size: the game is laid out and drawn at it, and the window shows it scaled to fit.</summary>
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
+    /// <summary>
+    /// The window's size when it opens; null fits the monitor (<see cref="WindowFit.OpeningSize"/>), unless
+    /// <see cref="KeepLayoutSize"/> asks for the layout's own size.
+    /// </summary>
+    public (int Width, int Height)? OpeningSize { get; init; }
+    /// <summary>Opens the window at the layout's size whatever the monitor (window tests, whose pixels are the layout's).</summary>
+    public bool KeepLayoutSize { get; init; }
     public string Title { get; init; } = "Keldmark";
     /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
     public int Frames { get; init; }
@@ -26,11 +34,19 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
 {
     private readonly WindowOptions options;
     private RaylibRenderer? renderer;
+    private MouseButtonEvents? mouseButtons;
+    private WindowFit fit;
 
-    public RaylibWindow(WindowOptions options) => this.options = options;
+    public RaylibWindow(WindowOptions options)
+    {
+        if (options.Width < 1 || options.Height < 1) throw new ArgumentOutOfRangeException(nameof(options), "the layout is at least 1 by 1 pixel");
+        this.options = options;
+        fit = WindowFit.Identity(options.Width, options.Height);
+    }
 
-    public int Width => RL.GetScreenWidth();
-    public int Height => RL.GetScreenHeight();
+    /// <summary>The layout's size, which drawing sees whatever the window's size.</summary>
+    public int Width => options.Width;
+    public int Height => options.Height;
 
     /// <summary>Opens the window, runs frames until it closes, the host quits or the frame limit is reached.</summary>
     public void Run(GameHost host)
@@ -40,7 +56,9 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         RL.SetExitKey(KeyboardKey.Null); // Escape is the back button, not quit
+        OpenAtItsSize();
         host.DrawContext = this;
+        mouseButtons = MouseButtonEvents.TryInstall();
         renderer = new RaylibRenderer();
         try { renderer.Prepare(EngineFont.Default); }
         catch (FileNotFoundException e) { Log.Warning("Window", e.Message); }
@@ -57,10 +75,22 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
                 bool nowFocused = RL.IsWindowFocused();
                 if (nowFocused != focused) { focused = nowFocused; host.SetPaused(!focused); }
 
-                screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+                // The game sees the layout's size; the window's own size only decides how it is shown.
+                screen.SetSize(options.Width, options.Height);
                 screen.dpi = 96f * MathF.Max(1f, RL.GetWindowScaleDPI().X);
+                var nowFit = WindowFit.Fit(RL.GetScreenWidth(), RL.GetScreenHeight(), options.Width, options.Height);
+                if (nowFit != fit) Log.Info("Window", $"window now {RL.GetScreenWidth()}x{RL.GetScreenHeight()}: {Describe(nowFit)}");
+                fit = nowFit;
+                renderer.ScreenFit = fit;
                 RL.BeginDrawing();
+                if (!fit.IsIdentity)
+                {
+                    // Black bars beside (or above and below) the layout, then everything drawn goes into the layout's part.
+                    RL.ClearBackground(Color.Black);
+                    RaylibRenderer.BeginScreen(fit);
+                }
                 host.Step(options.FrameTime > 0 ? options.FrameTime : RL.GetFrameTime(), this);
+                if (!fit.IsIdentity) RL.EndScissorMode();
                 frames++;
                 bool last = options.Frames > 0 && frames >= options.Frames;
                 if (last && options.ScreenshotPath != null) WriteScreenshot(options.ScreenshotPath);
@@ -77,11 +107,40 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
         finally
         {
             host.DrawContext = null;
+            mouseButtons?.Dispose();
+            mouseButtons = null;
             renderer?.Dispose();
             renderer = null;
             RL.CloseWindow();
         }
     }
+
+    /// <summary>
+    /// Gives the window its opening size (<see cref="WindowOptions.OpeningSize"/>, or one that fits the monitor it
+    /// opened on) and centres it on that monitor when the size changed; logs the size chosen.
+    /// </summary>
+    private void OpenAtItsSize()
+    {
+        int monitor = RL.GetCurrentMonitor();
+        int monitorWidth = RL.GetMonitorWidth(monitor), monitorHeight = RL.GetMonitorHeight(monitor);
+        var (width, height) = options.OpeningSize
+            ?? (options.KeepLayoutSize ? (options.Width, options.Height) : WindowFit.OpeningSize(options.Width, options.Height, monitorWidth, monitorHeight));
+        if (width != RL.GetScreenWidth() || height != RL.GetScreenHeight())
+        {
+            RL.SetWindowSize(width, height);
+            var origin = RL.GetMonitorPosition(monitor);
+            RL.SetWindowPosition((int)origin.X + Math.Max(0, (monitorWidth - width) / 2), (int)origin.Y + Math.Max(0, (monitorHeight - height) / 2));
+            // Takes the window system's answer, so that the first frame already knows the new size.
+            RL.PollInputEvents();
+        }
+
+        fit = WindowFit.Fit(width, height, options.Width, options.Height);
+        Log.Info("Window", $"window {width}x{height} on a {monitorWidth}x{monitorHeight} monitor: {Describe(fit)}");
+    }
+
+    private static string Describe(WindowFit fit) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"the {fit.LayoutWidth}x{fit.LayoutHeight} layout at scale {fit.Scale:0.###}, offset {fit.Offset.X:0},{fit.Offset.Y:0}");
 
     private static void WriteScreenshot(string path)
     {
@@ -100,11 +159,17 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
     // ---- input ----
 
     private static readonly (Key key, KeyboardKey rl)[] KeyMap = BuildKeyMap();
+    private readonly bool[] keysPressed = new bool[512]; // above every Raylib key code
 
     public void Poll(InputState state)
     {
-        foreach (var (key, rl) in KeyMap) state.SetKey(key, RL.IsKeyDown(rl));
-        state.SetTouch(RL.IsMouseButtonDown(MouseButton.Left), RL.GetMousePosition());
+        // Raylib queues the keys that went down in its poll, also those already up again (a quick tap).
+        Array.Clear(keysPressed);
+        for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
+            if (k > 0 && k < keysPressed.Length) keysPressed[k] = true;
+        foreach (var (key, rl) in KeyMap) state.SetKey(key, RL.IsKeyDown(rl), keysPressed[(int)rl]);
+        // A press released within the same poll leaves Raylib's button state up: the counted presses keep it.
+        state.SetTouch(RL.IsMouseButtonDown(MouseButton.Left), fit.WindowToLayout(RL.GetMousePosition()), mouseButtons?.TakePresses() ?? 0);
         state.SetWheel(RL.GetMouseWheelMove());
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
             if (c < 0x10000) state.Type((char)c);

@@ -40,14 +40,15 @@ public sealed class XvfbDisplay : IDisposable
     private readonly Process process;
     public string Display { get; }
 
-    public XvfbDisplay()
+    /// <param name="screen">The screen's size and depth, as Xvfb's -screen takes it.</param>
+    public XvfbDisplay(string screen = "1024x1024x24")
     {
         var xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists)
                    ?? throw new InvalidOperationException("Xvfb is not installed: ./test installs it (apt-get install xvfb)");
         // Xvfb picks a free display itself and writes its number to the given descriptor, so parallel tests never
         // race for the same display.
         var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1024x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
         process = Process.Start(psi)!;
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();

@@ -1,0 +1,240 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The window with a real pointer (xdotool) and on small screens: a quick click (press and release before the game
+/// polls) starts the wave; on an 800-pixel-high screen the window opens scaled to fit, the bottom panel in sight; a
+/// resized window shows the layout scaled and centred between black bars, and the pointer still lands where drawn.
+/// </summary>
+public sealed class WindowFitWindowTests
+{
+    /// <summary>The start button's middle in the 540 by 960 layout, and its box there.</summary>
+    private const int ButtonX = 270, ButtonY = 360;
+    private const int ButtonLeft = 160, ButtonTop = 335, ButtonRight = 380, ButtonBottom = 385;
+    private const uint ButtonGreen = 0x6CC04A;
+    /// <summary>The bottom panel's list area (the colour inside the paper frame) in the layout.</summary>
+    private const int ListLeft = 40, ListTop = 700, ListRight = 500, ListBottom = 930;
+    private const uint ListColour = 0xE9DDC4;
+
+    /// <summary>
+    /// Quick clicks on the start button now and then (the game loads in the background, so the display is up a few frames
+    /// earlier or later; once the battle runs the button is gone and the later clicks land on the empty world).
+    /// </summary>
+    private static readonly string[] QuickStartClicks =
+        Enumerable.Range(0, 11).SelectMany(i => new[] { "--click", $"{ButtonX},{ButtonY}:{40 + (20 * i)}:0" }).ToArray();
+
+    /// <summary>Pixels near <paramref name="rgb"/> in the layout box, looked for where <paramref name="scale"/> and <paramref name="x0"/>, <paramref name="y0"/> put it.</summary>
+    private static int CountScaled(PngImage png, float scale, int x0, int y0, int left, int top, int right, int bottom, uint rgb) =>
+        Count(png, x0 + (int)(left * scale), y0 + (int)(top * scale), x0 + (int)(right * scale), y0 + (int)(bottom * scale), rgb);
+
+    [Theory]
+    [InlineData("270,360:40", 1)]
+    [InlineData("270,360:40:0", 0)]
+    [InlineData("270,360:40:5", 5)]
+    public void AClickIsHeldTheFramesItNamesOrOneMore(string click, int hold)
+    {
+        var options = CommandLine.Parse(["--click", click]);
+        Assert.Equal(new PointerGesture(false, new(270, 360), new(270, 360), 40, hold), options.Gestures.Single());
+    }
+
+    [Theory]
+    [InlineData("--click needs X,Y:FRAME[:HOLD]", "--click", "270,360:40:-1")]
+    [InlineData("--click needs X,Y:FRAME[:HOLD]", "--click", "270,360:40:0:1")]
+    [InlineData("--window-size needs WIDTHxHEIGHT such as 405x720, not '405'", "--window-size", "405")]
+    [InlineData("--window-size needs WIDTHxHEIGHT such as 405x720, not '0x720'", "--window-size", "0x720")]
+    [InlineData("--window-size needs a window", "--headless", "--window-size", "405x720")]
+    public void BadClickHoldsAndWindowSizesAreRefused(string message, params string[] args)
+    {
+        var e = Assert.Throws<ArgumentException>(() => CommandLine.Parse(args));
+        Assert.StartsWith(message, e.Message);
+    }
+
+    [Fact]
+    public void AScriptedClickPressedAndReleasedBeforeItsFrameStartsTheWave()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-quick-click-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run(["--frames", "260", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. QuickStartClicks],
+                x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("\"screen\":\"StartOfBattle\"", r.Output + r.Error);
+            var png = PngImage.Load(shot);
+            // The window keeps the layout's size for a test's pictures, and the button has gone with the battle.
+            Assert.Equal((540, 960), (png.Width, png.Height));
+            Assert.True(Count(png, ButtonLeft, ButtonTop, ButtonRight, ButtonBottom, ButtonGreen) < 200, "the start button is still shown");
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void AWindowOfAnotherShapeShowsTheLayoutScaledBetweenBlackBars()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-window-size-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run(["--frames", "150", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--window-size", "900x600"],
+                x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Contains("window 900x600 on a 1024x1024 monitor: the 540x960 layout at scale 0.625, offset 281,0", r.Output);
+            var png = PngImage.Load(shot);
+            Assert.Equal((900, 600), (png.Width, png.Height));
+            // 600 / 960 of the layout, 281 pixels in: the start button and the panel's list where that puts them.
+            int button = CountScaled(png, 0.625f, 281, 0, ButtonLeft, ButtonTop, ButtonRight, ButtonBottom, ButtonGreen);
+            Assert.True(button > 0.8 * (220 * 50 * 0.625 * 0.625), $"the start button is not at its scaled place ({button} pixels)");
+            int list = CountScaled(png, 0.625f, 281, 0, ListLeft, ListTop, ListRight, ListBottom, ListColour);
+            Assert.True(list > 0.6 * (460 * 230 * 0.625 * 0.625), $"the bottom panel is not at its scaled place ({list} pixels)");
+            // The bars left and right of the layout are black.
+            Assert.Equal(270 * 600, Count(png, 0, 0, 270, 600, 0x000000, 2));
+            Assert.Equal(270 * 600, Count(png, 630, 0, 900, 600, 0x000000, 2));
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void OnAnEightHundredPixelScreenTheWindowFitsAndAQuickRealClickStartsTheWaveAlsoAfterAResize()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-small-screen-");
+        try
+        {
+            using var x = new XvfbDisplay("1280x800x24");
+            using var game = RunningGame.Start(x.Display, ["--data-dir", dir.FullName, "--frames", "3600"]);
+            game.WaitFor("window 405x720 on a 1280x800 monitor: the 540x960 layout at scale 0.75");
+            var window = Tool(x.Display, "xdotool", "search", "--sync", "--name", "^Keldmark$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+            var geometry = Geometry(x.Display, window);
+            Assert.Equal((405, 720), (geometry.Width, geometry.Height));
+            Assert.True(geometry.Y >= 0 && geometry.Y + geometry.Height <= 800, $"the window runs from {geometry.Y} to {geometry.Y + geometry.Height}, off the 800 pixels");
+
+            // The whole screen, once the idle display is up: the start button and the bottom panel in the window's place.
+            var root = Path.Combine(dir.FullName, "root.png");
+            PngImage? screen = null;
+            var deadline = Stopwatch.StartNew();
+            while (deadline.Elapsed < TimeSpan.FromSeconds(60))
+            {
+                Tool(x.Display, "import", "-window", "root", "PNG24:" + root);
+                screen = PngImage.Load(root);
+                if (CountScaled(screen, 0.75f, geometry.X, geometry.Y, ButtonLeft, ButtonTop, ButtonRight, ButtonBottom, ButtonGreen) > 3000) break;
+                Thread.Sleep(250);
+            }
+
+            Assert.NotNull(screen);
+            Assert.True(CountScaled(screen, 0.75f, geometry.X, geometry.Y, ButtonLeft, ButtonTop, ButtonRight, ButtonBottom, ButtonGreen) > 3000, "the start button is not drawn");
+            int list = CountScaled(screen, 0.75f, geometry.X, geometry.Y, ListLeft, ListTop, ListRight, ListBottom, ListColour);
+            Assert.True(list > 0.6 * (460 * 230 * 0.75 * 0.75), $"the bottom panel is not on the screen ({list} pixels)");
+
+            // A quick click (xdotool's press and release come in one event poll) on the scaled button starts the wave.
+            Assert.DoesNotContain("\"screen\":\"StartOfBattle\"", game.Output);
+            Tool(x.Display, "xdotool", "mousemove", "--window", window, Px(ButtonX * 0.75f), Px(ButtonY * 0.75f), "click", "1");
+            game.WaitFor("\"screen\":\"StartOfBattle\"");
+
+            // Made wider by hand (the window stays on the screen): the layout is scaled to the height between black bars, and is still in play.
+            Tool(x.Display, "xdotool", "windowsize", window, "800", "600");
+            game.WaitFor("window now 800x600: the 540x960 layout at scale 0.625, offset 231,0");
+            var wide = Path.Combine(dir.FullName, "wide.png");
+            PngImage? shown = null;
+            deadline.Restart();
+            while (deadline.Elapsed < TimeSpan.FromSeconds(30))
+            {
+                Tool(x.Display, "import", "-window", window, "PNG24:" + wide);
+                shown = PngImage.Load(wide);
+                if (shown.Width == 800 && CountScaled(shown, 0.625f, 231, 0, ListLeft, ListTop, ListRight, ListBottom, ListColour) > 0.6 * (460 * 230 * 0.625 * 0.625)) break;
+                Thread.Sleep(250);
+            }
+
+            Assert.NotNull(shown);
+            Assert.Equal((800, 600), (shown.Width, shown.Height));
+            list = CountScaled(shown, 0.625f, 231, 0, ListLeft, ListTop, ListRight, ListBottom, ListColour);
+            Assert.True(list > 0.6 * (460 * 230 * 0.625 * 0.625), $"the bottom panel is not at its scaled place after the resize ({list} pixels)");
+            Assert.Equal(220 * 600, Count(shown, 0, 0, 220, 600, 0x000000, 2));
+            Assert.Equal(220 * 600, Count(shown, 580, 0, 800, 600, 0x000000, 2));
+        }
+        finally { dir.Delete(true); }
+    }
+
+    private static string Px(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
+
+    private static (int X, int Y, int Width, int Height) Geometry(string display, string window)
+    {
+        var values = Tool(display, "xdotool", "getwindowgeometry", "--shell", window).Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(l => l.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1], CultureInfo.InvariantCulture));
+        return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+    }
+
+    /// <summary>Runs a tool on the display, at most 30 s, and returns its output; a failure fails the test.</summary>
+    private static string Tool(string display, string tool, params string[] args)
+    {
+        var psi = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException($"{tool} did not start");
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(30_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{tool} {string.Join(' ', args)} did not end within 30 s");
+        }
+
+        Assert.True(p.ExitCode == 0, $"{tool} {string.Join(' ', args)}: exit {p.ExitCode}: {error.Result}");
+        return output.Result;
+    }
+
+    /// <summary>The game running in the background, its log collected as it comes; ended on dispose.</summary>
+    private sealed class RunningGame : IDisposable
+    {
+        private readonly Process process;
+        private readonly StringBuilder log = new();
+
+        private RunningGame(Process process) => this.process = process;
+
+        public string Output { get { lock (log) return log.ToString(); } }
+
+        public static RunningGame Start(string display, IEnumerable<string> args)
+        {
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            psi.ArgumentList.Add(GameProcess.ExecutablePath);
+            psi.ArgumentList.Add("--no-tutorial");
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            psi.Environment["DISPLAY"] = display;
+            var game = new RunningGame(Process.Start(psi)!);
+            game.process.OutputDataReceived += (_, e) => game.Add(e.Data);
+            game.process.ErrorDataReceived += (_, e) => game.Add(e.Data);
+            game.process.BeginOutputReadLine();
+            game.process.BeginErrorReadLine();
+            return game;
+        }
+
+        private void Add(string? line)
+        {
+            if (line == null) return;
+            lock (log) log.AppendLine(line);
+        }
+
+        /// <summary>Waits up to 60 s for <paramref name="text"/> in the log.</summary>
+        public void WaitFor(string text)
+        {
+            var clock = Stopwatch.StartNew();
+            while (!Output.Contains(text, StringComparison.Ordinal))
+            {
+                if (process.HasExited) Assert.Fail($"the game ended (exit {process.ExitCode}) before logging '{text}':\n{Output}");
+                if (clock.Elapsed > TimeSpan.FromSeconds(60)) Assert.Fail($"the game did not log '{text}' within 60 s:\n{Output}");
+                Thread.Sleep(50);
+            }
+        }
+
+        public void Dispose()
+        {
+            try { if (!process.HasExited) { process.Kill(entireProcessTree: true); process.WaitForExit(5000); } }
+            catch (InvalidOperationException) { }
+            process.Dispose();
+        }
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Halvorn.Engine.Rendering;
+
+namespace Halvorn.Engine.Tests.UI;
+
+/// <summary>The layout fitted into windows of other sizes, and the size a window opens at on a monitor.</summary>
+public sealed class WindowFitTests
+{
+    [Theory]
+    // The layout's own size: shown as it is.
+    [InlineData(540, 960, 1f, 0, 0)]
+    // Its shape at three quarters: scaled, no bars.
+    [InlineData(405, 720, 0.75f, 0, 0)]
+    // Wider: scaled to the height, bars on both sides.
+    [InlineData(900, 600, 0.625f, 281, 0)]
+    // Taller: the width decides, bars above and below.
+    [InlineData(540, 1200, 1f, 0, 120)]
+    // Larger in both: scaled up.
+    [InlineData(1080, 1920, 2f, 0, 0)]
+    public void TheLayoutIsScaledByOneFactorAndCentred(int windowWidth, int windowHeight, float scale, int offsetX, int offsetY)
+    {
+        var fit = WindowFit.Fit(windowWidth, windowHeight, 540, 960);
+        Assert.Equal(scale, fit.Scale, 4);
+        Assert.Equal(new Vector2(offsetX, offsetY), fit.Offset);
+        Assert.Equal(windowWidth == 540 && windowHeight == 960, fit.IsIdentity);
+        // The layout's corners land inside the window, its middle in the window's middle (to a pixel).
+        var middle = fit.LayoutToWindow(new Vector2(270, 480));
+        Assert.InRange(middle.X, (windowWidth / 2f) - 1, (windowWidth / 2f) + 1);
+        Assert.InRange(middle.Y, (windowHeight / 2f) - 1, (windowHeight / 2f) + 1);
+        Assert.InRange(fit.Viewport.xMax, 0, windowWidth + 0.01f);
+        Assert.InRange(fit.Viewport.yMax, 0, windowHeight + 0.01f);
+    }
+
+    [Fact]
+    public void APointerInTheWindowIsThePointOfTheLayoutDrawnUnderIt()
+    {
+        var fit = WindowFit.Fit(900, 600, 540, 960);
+        // The start button's middle in the layout is drawn at 281 + 270 × 0.625, 360 × 0.625.
+        Assert.Equal(new Vector2(270, 360), fit.WindowToLayout(new Vector2(449.75f, 225)));
+        Assert.Equal(new Vector2(449.75f, 225), fit.LayoutToWindow(new Vector2(270, 360)));
+        // In the bar left of the layout: outside it.
+        Assert.True(fit.WindowToLayout(new Vector2(100, 300)).X < 0);
+    }
+
+    [Fact]
+    public void AClipOfTheLayoutIsMappedIntoTheWindowAndCutToTheLayoutsPart()
+    {
+        var fit = WindowFit.Fit(900, 600, 540, 960);
+        var clip = fit.LayoutToWindow(new Rect(100, 200, 80, 40));
+        Assert.Equal(new Rect(281 + 62.5f, 125, 50, 25), clip);
+        // A clip reaching past the layout's left edge stops at it, not in the bar.
+        var wide = fit.LayoutToWindow(new Rect(-100, 0, 200, 100));
+        Assert.Equal(281f, wide.x);
+        Assert.Equal(62.5f, wide.width, 3);
+    }
+
+    [Theory]
+    // A big monitor keeps the layout's size.
+    [InlineData(540, 960, 1920, 1080, 540, 960)]
+    // 960 with the margin for the title and task bars does not fit 1024 or 800: scaled down, same shape.
+    [InlineData(540, 960, 1280, 1024, 531, 944)]
+    [InlineData(540, 960, 1280, 800, 405, 720)]
+    // Landscape on a small, wide monitor: the width and the height both have their margin.
+    [InlineData(960, 540, 1024, 600, 924, 520)]
+    // No monitor known: the layout's size.
+    [InlineData(540, 960, 0, 0, 540, 960)]
+    public void AWindowOpensAtTheLayoutsSizeOrScaledDownToFitTheMonitor(int layoutW, int layoutH, int monitorW, int monitorH, int width, int height)
+    {
+        Assert.Equal((width, height), WindowFit.OpeningSize(layoutW, layoutH, monitorW, monitorH));
+    }
+}
