@@ -120,7 +120,8 @@ public sealed class StartBattleAnimationController : IDisposable
 /// The idle hint of the main screen: when nobody has touched the screen for "time_to_go_afk" seconds in idle at a wave
 /// of the hint's window, with no screen open, the camera at its main place and the window in focus, it opens a
 /// message with a pointer: at the tower-upgrade button when the gold is strictly above the next tower level's price and
-/// the tower is below the wave level, else at the start button. A touch restarts the time.
+/// the tower is below the wave level, else at the start button. The hint takes no press: every button under it works,
+/// and the first press closes it. A touch restarts the time, and so does a hint.
 /// </summary>
 public sealed class AFKController
 {
@@ -232,11 +233,14 @@ public sealed class AFKController
             hint = new TutorialScreenDataContainer([string.Empty]).UsePointer(true, 0, default);
             if (InBattleButtonContainer != null)
             {
-                hint.ObjectToShow(InBattleButtonContainer, changeParentOfObject: true, createCloneObject: false);
+                // The button stays where it is, so it keeps its own press: the hint's window is cut round it.
+                hint.ObjectToShow(InBattleButtonContainer, changeParentOfObject: false, createCloneObject: false);
             }
         }
 
         HintsShown++;
-        showHint(hint.UseTapToSkip().WithShowBackground());
+        // The countdown starts again, so a hint closed by anything but a press does not open again at once.
+        TimeForAfk = data.timeToGoAFK;
+        showHint(hint.WithShowBackground().LetTouchesThrough());
     }
 }
