@@ -153,6 +153,9 @@ public sealed class AFKController
 
     public Halvorn.Engine.GameObject? ToUpgradeButtonContainer { get; set; }
 
+    /// <summary>Finds the tower-upgrade button now (a list of offers is built anew); before <see cref="ToUpgradeButtonContainer"/>.</summary>
+    public Func<Halvorn.Engine.GameObject?>? FindUpgradeButton { get; set; }
+
     /// <summary>Moves the camera to its main place.</summary>
     public System.Action? MoveToMain { get; set; }
 
@@ -223,9 +226,10 @@ public sealed class AFKController
         if (gold() > price && level < state.WaveLevel)
         {
             hint = new TutorialScreenDataContainer([TowerUpdateMessageKey]).UsePointer(false, 0, default).DialogPosition(4, 1, false);
-            if (ToUpgradeButtonContainer != null)
+            // The window is cut round the button itself (no copy), so the press reaches it through the hint.
+            if ((FindUpgradeButton?.Invoke() ?? ToUpgradeButtonContainer) is { } upgrade)
             {
-                hint.ObjectToShow(ToUpgradeButtonContainer, changeParentOfObject: false, createCloneObject: true);
+                hint.ObjectToShow(upgrade, changeParentOfObject: false, createCloneObject: false);
             }
         }
         else
