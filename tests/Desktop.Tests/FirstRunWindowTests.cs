@@ -52,19 +52,22 @@ public sealed class FirstRunWindowTests
     [Fact]
     public void AFreshFirstRunPlayedWithPressesGetsThroughTheStoryAndWave1ToTheBattleOfWave2()
     {
-        // The story's message (tapped again and again while the game loads), the ram and floor-skill lessons on their
-        // buttons, then the start button over and over: the first battle's message, wave 1 and, once it is won, wave 2.
-        var (png, log) = Run("wave-2", 1300, true,
-        [
-            .. Taps(270, 360, 110, 260, 50), "--click", "260,528:430", "--click", "335,528:570", .. Taps(270, 360, 700, 1300, 100),
-        ]);
+        // Presses in turn on the start button (the story's message, the first battle's message, wave 1 and, once it is
+        // won, wave 2), the ram button and the floor-skill button (their lessons in the story battle), again and again,
+        // as loading time varies: a press out of its moment lands on the dark layer of another message or on the world.
+        // Wave 2 is fought from about frame 1150 to 1500.
+        var (png, log) = Run("wave-2", 1350, true,
+            [.. Taps(270, 360, 110, 1350, 40), .. Taps(260, 528, 123, 1350, 40), .. Taps(335, 528, 136, 1350, 40)]);
         Assert.Contains("complete_wave wave_1 win", log);
         Assert.Contains("the tutorial step of row 6 (Tutorial/TUTORIAL_UNITS_UPGRADE_FIRST_TIME_1) is passed over and counted done", log);
         // The story battle, wave 1 and wave 2, which is still being fought.
         Assert.Equal(3, Opened(log, "StartOfBattle"));
         Assert.DoesNotContain("complete_wave wave_2", log);
-        // The picture is of a battle: the wave panel with its health bar, no start button, no message left open.
-        Assert.True(Count(png, 295, 178, 475, 197, WaveBarRed) > 1000, "the battle's wave panel is not shown");
+        // The picture is of a battle: the tower's and the wave's panels, the wave's health bar still red at its left,
+        // the speed button; no start button, no message left open.
+        Assert.True(Count(png, 280, 130, 525, 218, 0x4A4466, 12) > 10000, "the battle's wave panel is not shown");
+        Assert.True(Count(png, 295, 178, 300, 197, WaveBarRed) > 60, "the wave's health bar is not shown");
+        Assert.True(Count(png, 405, 240, 520, 290, 0x4F9BE8) > 3000, "the battle's speed button is not shown");
         Assert.True(Count(png, StartX0, StartY0, StartX1, StartY1, StartGreen) < 200, "the start button is still shown");
         Assert.True(Count(png, 40, 410, 500, 550, DialogPaper) < 2000, "a message's dialog box is still shown");
     }

@@ -10,8 +10,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class IdleHintWindowTests
 {
-    /// <summary>The presses that start wave 1 (repeated while the game loads); it is won well before frame 900.</summary>
-    private static readonly string[] Wave1 = [.. Taps(270, 360, 100, 250, 50)];
+    /// <summary>Wave 1 starts as soon as the start button is up (from frame 60) and is won some 400 frames later.</summary>
+    private static readonly string[] Wave1 = ["--start-battle"];
 
     // The tower's level-up button, the first offer of the panel, and the archer's beside it.
     private const int TowerUpX0 = 45, TowerUpY0 = 680, TowerUpX1 = 235, TowerUpY1 = 715, ArcherX0 = 270, ArcherX1 = 455;
@@ -34,7 +34,7 @@ public sealed class IdleHintWindowTests
     [Fact]
     public void AfterThirtyIdleSecondsOnePressOnTheStartButtonStartsTheBattleThroughTheHint()
     {
-        // Wave 1 is won by frame 900; then 30 s (1800 frames) of idling, and one press.
+        // Wave 1 is won by about frame 500; then over 30 s (1800 frames) of idling, and one press.
         var (png, log) = Run("idle-start", 2900, false, [.. Wave1, "--click", "270,360:2700"]);
         var hint = log.IndexOf("\"screen_open\",\"screen\":\"MessageWithPointer\"", StringComparison.Ordinal);
         Assert.True(hint >= 0, "the idle hint did not show");
