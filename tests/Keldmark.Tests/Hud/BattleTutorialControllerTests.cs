@@ -44,6 +44,8 @@ public sealed class BattleTutorialControllerTests : IDisposable
         }
 
         public void Open(TutorialCloseAction action) => opened.Add(action);
+
+        public bool HasScreen(ScreenType type) => true;
     }
 
     private (WalletWorld Game, Host Host, BattleViewTutorialController Tutorial, TowerComponent Tower) Make(int wave)

@@ -52,6 +52,8 @@ public sealed class FloorSkillAndRamLessonsTests : IDisposable
         public void Open(TutorialCloseAction action)
         {
         }
+
+        public bool HasScreen(ScreenType type) => true;
     }
 
     /// <summary>A wave battle just created, the floor carrying a skill, the story over and the floor skill never used.</summary>

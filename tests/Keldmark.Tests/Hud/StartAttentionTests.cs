@@ -130,7 +130,7 @@ public sealed class StartAttentionTests
         var hint = Assert.Single(i.Hints);
         Assert.Equal(upgrade ? AFKController.TowerUpdateMessageKey : string.Empty, hint.messages.Single());
         Assert.Equal(!upgrade, hint.rotatePointer);
-        Assert.True(hint.useTapToSkip && hint.showBackground);
+        Assert.True(hint.letTouchesThrough && !hint.showBackground && !hint.useTapToSkip);
     }
 
     [Theory]

@@ -522,6 +522,10 @@ public sealed class WorldSceneController : SceneController
             SpeedCaption(view));
         var alertsFeature = Halvorn.GameCore.Features.Alerts.AlertsFeatureExtensions.Alerts(HVGC.Features);
         hud.Controller.AnyAlertOpen = () => alertsFeature?.IsHasAnyAlert ?? false;
+        // The idle hint "raise your tower" points at the stand-in screen's tower level-up button.
+        hud.Afk.FindUpgradeButton = () => system.GetScreenFromQueue(ScreenType.Management) is Halvorn.Keldmark.Game.StandIn.StandInScreen { TowerOffer: { } offer }
+            ? offer.gameObject
+            : null;
         world?.Add(hud.Controller);
         Logger.Log(LogTag, "Battle heads-up display ready");
         return hud;

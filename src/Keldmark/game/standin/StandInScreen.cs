@@ -51,6 +51,9 @@ public sealed class StandInScreen : Halvorn.Keldmark.UI.Screens.Screen
     /// <summary>The buttons of the purchases on offer, in list order.</summary>
     public IReadOnlyList<Button> Offers => offers;
 
+    /// <summary>The tower's level-up button, the first offer; none before the offers are built.</summary>
+    public Button? TowerOffer => offers.Count > 0 ? offers[0] : null;
+
     public ScrollRect OfferList => offerList;
 
     public GameObject IdlePanel => idle;

@@ -641,6 +641,23 @@ public sealed class TutorialManager
         saveManager.Save(false);
     }
 
+    /// <summary>Marks the flags of a step that was passed over done, with one save and one update.</summary>
+    public void MarkDone(IReadOnlyList<TutorialFlag> done)
+    {
+        if (done.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var flag in done)
+        {
+            state.Set(flag, true);
+        }
+
+        saveManager.Save(false);
+        onTutorialStateUpdate.OnNext(R3.Unit.Default);
+    }
+
     private void Mark(TutorialFlag flag, bool save, bool notify)
     {
         state.Set(flag, true);

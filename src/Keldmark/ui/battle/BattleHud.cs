@@ -262,6 +262,9 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
         public bool StartBattle() => hud.Controller.StartBattleButtonClick();
 
+        public bool HasScreen(ScreenType type) =>
+            adapter.CanShow(type) || (type == ScreenType.AutoPlay && adapter.CanShow(ScreenType.AutoPlayNew));
+
         public void Open(TutorialCloseAction action)
         {
             switch (action)

@@ -1,5 +1,6 @@
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.UI.Battle;
 
@@ -153,6 +154,7 @@ public static class BattleTutorialCascade
     public const string TalkAboutCityKey = "Tutorial/TUTORIAL_DIALOG_ABOUT_CITY";
     public const string FirstDefeatInBattleKey = "Tutorial/FIRST_DEFEAT_IN_BATTLE";
     public const string SpellBattleMessageKey = "Tutorial/TUTORIAL_SPELL_BATTLE";
+    public const string RamBattleMessageKey = "Tutorial/TUTORIAL_RAM_BATTLE";
     public const string StatueBuildKey = "Tutorial/TUTORIAL_TAKE_ON_ARTIFACT_2";
     public const string FloorsMovingKey = "Tutorial/FLOORS_MOVING_TUTORIAL_1";
     public const string SetupMiddleModuleTutorialKey = "Tutorial/SETUP_MIDDLE_MODULE_FIRST_TIME_1";
@@ -371,6 +373,68 @@ public static class BattleTutorialCascade
 
         return new TutorialCascadeResult(steps, floorSkillLevelled, autoPlayDue);
     }
+
+    /// <summary>
+    /// The screen a cascade step leads the player to, the one its text names; none for a step that leads to a battle,
+    /// the city or a world object (its pointed object tells whether it can be shown).
+    /// </summary>
+    public static ScreenType? ScreenOf(in TutorialStep step) => step.Row switch
+    {
+        1 or 2 or 5 or 6 or 15 or 22 => ScreenType.UnitUpgrade,
+        9 => ScreenType.Library,
+        10 => ScreenType.Mine,
+        12 or 21 => ScreenType.TowerUpgrade,
+        14 => ScreenType.Map,
+        16 or 18 => ScreenType.TowerSkinSelect,
+        17 => ScreenType.FloorsMove,
+        19 or 20 => ScreenType.Statue,
+        23 => ScreenType.FloorSkill,
+        25 => ScreenType.AutoPlay,
+        26 => ScreenType.LocalBattlePass,
+        27 or 28 => ScreenType.ShopNew,
+        29 => ScreenType.Fair,
+        _ => null,
+    };
+
+    /// <summary>
+    /// The flags that make a cascade step no longer due: the ones a step that cannot be shown is marked done with, so
+    /// it does not come back. The head's first-battle step (row 0) counts the first battle started.
+    /// </summary>
+    public static IReadOnlyList<TutorialFlag> DoneFlags(in TutorialStep step, TutorialThresholds d) => step.Row switch
+    {
+        0 => [TutorialFlag.FirstBattleStarted],
+        1 => d.EnableTutorialAbTest
+            ? [TutorialFlag.BuyUnitFirstTime, TutorialFlag.SetupUnitFirstTime, TutorialFlag.UnitUpgradeFirstTime, TutorialFlag.SetupModuleFirstTime, TutorialFlag.ModuleUpgradeFirstTime]
+            : [TutorialFlag.BuyUnitFirstTime, TutorialFlag.SetupUnitFirstTime, TutorialFlag.UnitUpgradeFirstTime],
+        2 => [TutorialFlag.FirstDefeatInBattle],
+        3 or 4 => [TutorialFlag.SecondBattleStarted],
+        5 => [TutorialFlag.ModuleUpgradeFirstTime],
+        6 => [TutorialFlag.BuyUnitFirstTime],
+        7 => [TutorialFlag.ThirdBattleStarted, TutorialFlag.TalkAboutCity],
+        8 => [TutorialFlag.TalkAboutCity],
+        9 => [TutorialFlag.PutInPerkInLibrary],
+        10 => [TutorialFlag.TalkAboutMineWarehouse],
+        11 => [TutorialFlag.TalkAboutAlmanach],
+        12 => [TutorialFlag.CastleUpgrade],
+        13 => [TutorialFlag.TalkAboutUnitsSets],
+        14 => [TutorialFlag.MapEntityAttackFinished],
+        15 => [TutorialFlag.SetupModuleOnTowerFirstTime],
+        16 => [TutorialFlag.TowerSkinSelected],
+        17 => [TutorialFlag.TalkingMovingFloorComplete, TutorialFlag.MovingFloorComplete],
+        18 => [TutorialFlag.CastleSkinSelected],
+        19 => [TutorialFlag.BuildStatue],
+        20 => [TutorialFlag.TakeOnArtifactFirstTime],
+        21 => [TutorialFlag.AdditionalTowersShowed],
+        22 => [TutorialFlag.SetupBatteringRam],
+        23 => [TutorialFlag.FloorSkillTalkUpgradeComplete, TutorialFlag.FloorSkillUpgradeComplete],
+        24 => [TutorialFlag.TalkAboutClan],
+        25 => [TutorialFlag.AutoPlayActivated],
+        26 => [TutorialFlag.BattlePassShowed],
+        27 => [TutorialFlag.DailyLoginShowed],
+        28 => [TutorialFlag.RouletteShown],
+        29 => [TutorialFlag.TalkAboutFair],
+        _ => [],
+    };
 
     private static OpenedFloorBase? FloorRecord(TutorialThresholds d, int order)
     {

@@ -6,6 +6,7 @@ using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.UI.Screens;
 using Halvorn.Components;
+using Halvorn.GameCore;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Battle;
@@ -30,6 +31,9 @@ public interface IBattleTutorialHost
 
     /// <summary>Opens the screen a close action leads to (management, the city, the map, auto play, clans, the battle pass, the store).</summary>
     void Open(TutorialCloseAction action);
+
+    /// <summary>The screen system has a screen of this type to open (it is registered with a template).</summary>
+    bool HasScreen(ScreenType type);
 }
 
 /// <summary>The world camera as the tutorial's lessons move it.</summary>
@@ -79,6 +83,25 @@ public sealed class BattleViewTutorialController : IDisposable
 
     /// <summary>How much longer than its move a lesson waits for the camera to report its arrival before it goes on.</summary>
     public const float CameraWaitMargin = 0.25f;
+
+    /// <summary>The dialog of the floor-skill and ram lessons stands at the top, clear of their buttons at the floors.</summary>
+    public const int LessonDialogPosition = 1;
+
+    public const string LogTag = "Tutorial";
+
+    /// <summary>How many times one check runs the cascade again after steps were passed over.</summary>
+    private const int MaxCascadePasses = 8;
+
+    /// <summary>What became of a step asked for.</summary>
+    private enum StepOutcome
+    {
+        /// <summary>Its message was asked for.</summary>
+        Shown,
+        /// <summary>Its target is missing: it was logged and marked done.</summary>
+        PassedOver,
+        /// <summary>No message can be shown now: a later check asks again.</summary>
+        Waiting,
+    }
 
     private readonly GameWorld world;
     private readonly Data data;
@@ -248,25 +271,37 @@ public sealed class BattleViewTutorialController : IDisposable
             break;
         }
 
-        var result = BattleTutorialCascade.Cascade(t, thresholds, Facts(state));
-        if (result.FloorSkillAlreadyLevelled)
+        // A step passed over is marked done, which can make a later one due (the start of the second battle after the
+        // unit lessons): the cascade runs again until a pass shows a step or passes none over.
+        for (var pass = 0; pass < MaxCascadePasses; pass++)
         {
-            manager.FloorSkillTalkUpgradeComplete();
-            manager.FloorSkillUpgradeComplete();
-        }
-
-        foreach (var step in result.Steps)
-        {
-            if (step.Close == TutorialCloseAction.AutoPlay)
+            var result = BattleTutorialCascade.Cascade(t, thresholds, Facts(state));
+            if (result.FloorSkillAlreadyLevelled)
             {
-                FreezeBattle(state);
-                if (state.autoPlay is { autoPlayEnabled: true } autoPlay)
-                {
-                    world.EnsureComponent<Halvorn.Keldmark.Battle.Components.DisableAutoBattle>(autoPlay.eId);
-                }
+                manager.FloorSkillTalkUpgradeComplete();
+                manager.FloorSkillUpgradeComplete();
             }
 
-            Show(step);
+            var passedOver = false;
+            var shown = false;
+            foreach (var step in result.Steps)
+            {
+                var outcome = Show(step, step.Close != TutorialCloseAction.AutoPlay ? null : () =>
+                {
+                    FreezeBattle(state);
+                    if (state.autoPlay is { autoPlayEnabled: true } autoPlay)
+                    {
+                        world.EnsureComponent<Halvorn.Keldmark.Battle.Components.DisableAutoBattle>(autoPlay.eId);
+                    }
+                });
+                passedOver |= outcome == StepOutcome.PassedOver;
+                shown |= outcome == StepOutcome.Shown;
+            }
+
+            if (shown || !passedOver)
+            {
+                break;
+            }
         }
     }
 
@@ -310,13 +345,45 @@ public sealed class BattleViewTutorialController : IDisposable
         };
     }
 
-    private void Show(TutorialStep step)
+    /// <summary>
+    /// Why a step cannot be shown: the screen it leads to is not in the screen system, or the object it points at is
+    /// not on the display; none when it can.
+    /// </summary>
+    public string? MissingTarget(in TutorialStep step)
+    {
+        if (BattleTutorialCascade.ScreenOf(step) is { } screen && !host.HasScreen(screen))
+        {
+            return "its screen " + screen + " is not in the screen system";
+        }
+
+        if (host.Pointed(step.Pointer) is not { activeInHierarchy: true })
+        {
+            return "the object it points at (" + step.Pointer + ") is not on the display";
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Shows a step, or passes over it when its target is missing: one log line, and the step marked done (saved) so it
+    /// is not due again. <paramref name="beforeShow"/> runs only when the step is shown.
+    /// </summary>
+    private StepOutcome Show(TutorialStep step, Action? beforeShow = null)
     {
         if (!host.CanShowMessage)
         {
-            return;
+            return StepOutcome.Waiting;
         }
 
+        if (MissingTarget(step) is { } missing)
+        {
+            Logger.Log(LogTag, "the tutorial step of row " + step.Row.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + (step.MessageKey.Length > 0 ? " (" + step.MessageKey + ")" : string.Empty) + " is passed over and counted done: " + missing);
+            world.TutorialManager?.MarkDone(BattleTutorialCascade.DoneFlags(step, thresholds));
+            return StepOutcome.PassedOver;
+        }
+
+        beforeShow?.Invoke();
         var message = new TutorialScreenDataContainer([step.MessageKey]).WithShowBackground();
         var (reparent, clone, rotate, angle, offset) = step.Pointer switch
         {
@@ -338,6 +405,7 @@ public sealed class BattleViewTutorialController : IDisposable
 
         message.WithCallback(() => OnClose(step.Close));
         host.ShowMessage(message);
+        return StepOutcome.Shown;
     }
 
     /// <summary>Carries out a message's close action: the flags it marks, then the screen or battle it leads to.</summary>
@@ -446,10 +514,10 @@ public sealed class BattleViewTutorialController : IDisposable
             };
         }
 
-        Show(new TutorialStep(0, BattleTutorialCascade.BeforeBattleKey, TutorialPointer.BattleButton, 4, TutorialCloseAction.FirstBattle), EndFirstPart);
+        ShowStory(new TutorialStep(0, BattleTutorialCascade.BeforeBattleKey, TutorialPointer.BattleButton, 4, TutorialCloseAction.FirstBattle), EndFirstPart);
     }
 
-    private void Show(TutorialStep step, Action onClose)
+    private void ShowStory(TutorialStep step, Action onClose)
     {
         if (!host.CanShowMessage)
         {
@@ -557,9 +625,10 @@ public sealed class BattleViewTutorialController : IDisposable
             element.Shown = true;
         }
 
+        // The round button shows only an icon: the dialog at the top says what it is, in the story as later.
         var message = new TutorialScreenDataContainer([BattleTutorialCascade.SpellBattleMessageKey])
             .UsePointer(false, 0, Vector2.Zero)
-            .DialogPosition(State!.WasStoryShowed ? 9 : -1, 1, false).WithShowBackground()
+            .DialogPosition(LessonDialogPosition, 1, false).WithShowBackground()
             .WithCallback(() =>
             {
                 skillLessonRunning = false;
@@ -618,8 +687,8 @@ public sealed class BattleViewTutorialController : IDisposable
 
             FreezeBattle(state);
             present();
-            var message = new TutorialScreenDataContainer([BattleTutorialCascade.SpellBattleMessageKey])
-                .UsePointer(true, 0, Vector2.Zero).WithShowBackground()
+            var message = new TutorialScreenDataContainer([BattleTutorialCascade.RamBattleMessageKey])
+                .UsePointer(true, 0, Vector2.Zero).DialogPosition(LessonDialogPosition, 1, false).WithShowBackground()
                 .WithCallback(() =>
                 {
                     void Resume()

@@ -120,7 +120,8 @@ public sealed class StartBattleAnimationController : IDisposable
 /// The idle hint of the main screen: when nobody has touched the screen for "time_to_go_afk" seconds in idle at a wave
 /// of the hint's window, with no screen open, the camera at its main place and the window in focus, it opens a
 /// message with a pointer: at the tower-upgrade button when the gold is strictly above the next tower level's price and
-/// the tower is below the wave level, else at the start button. A touch restarts the time.
+/// the tower is below the wave level, else at the start button. The hint takes no press: every button under it works,
+/// and the first press closes it. A touch restarts the time, and so does a hint.
 /// </summary>
 public sealed class AFKController
 {
@@ -151,6 +152,9 @@ public sealed class AFKController
     public Halvorn.Engine.GameObject? InBattleButtonContainer { get; set; }
 
     public Halvorn.Engine.GameObject? ToUpgradeButtonContainer { get; set; }
+
+    /// <summary>Finds the tower-upgrade button now (a list of offers is built anew); before <see cref="ToUpgradeButtonContainer"/>.</summary>
+    public Func<Halvorn.Engine.GameObject?>? FindUpgradeButton { get; set; }
 
     /// <summary>Moves the camera to its main place.</summary>
     public System.Action? MoveToMain { get; set; }
@@ -222,9 +226,10 @@ public sealed class AFKController
         if (gold() > price && level < state.WaveLevel)
         {
             hint = new TutorialScreenDataContainer([TowerUpdateMessageKey]).UsePointer(false, 0, default).DialogPosition(4, 1, false);
-            if (ToUpgradeButtonContainer != null)
+            // The window is cut round the button itself (no copy), so the press reaches it through the hint.
+            if ((FindUpgradeButton?.Invoke() ?? ToUpgradeButtonContainer) is { } upgrade)
             {
-                hint.ObjectToShow(ToUpgradeButtonContainer, changeParentOfObject: false, createCloneObject: true);
+                hint.ObjectToShow(upgrade, changeParentOfObject: false, createCloneObject: false);
             }
         }
         else
@@ -232,11 +237,15 @@ public sealed class AFKController
             hint = new TutorialScreenDataContainer([string.Empty]).UsePointer(true, 0, default);
             if (InBattleButtonContainer != null)
             {
-                hint.ObjectToShow(InBattleButtonContainer, changeParentOfObject: true, createCloneObject: false);
+                // The button stays where it is, so it keeps its own press: the hint's window is cut round it.
+                hint.ObjectToShow(InBattleButtonContainer, changeParentOfObject: false, createCloneObject: false);
             }
         }
 
         HintsShown++;
-        showHint(hint.UseTapToSkip().WithShowBackground());
+        // The countdown starts again, so a hint closed by anything but a press does not open again at once. The hint has
+        // no background of its own: only the dark layer, with its window round the button, which shows bright.
+        TimeForAfk = data.timeToGoAFK;
+        showHint(hint.LetTouchesThrough());
     }
 }

@@ -30,6 +30,7 @@ public sealed class TutorialScreenDataContainer
     public bool showBackground;
     public bool useTapToSkip;
     public bool useTapOnMarkToClose = true;
+    public bool letTouchesThrough;
     public Vector2 expandArea;
     public Vector2 changeMaskRectPosition;
 
@@ -76,6 +77,9 @@ public sealed class TutorialScreenDataContainer
     }
 
     public TutorialScreenDataContainer UseTapToSkip() { useTapToSkip = true; return this; }
+
+    /// <summary>A hint that takes no press: every press reaches what lies under it, and the first press closes it.</summary>
+    public TutorialScreenDataContainer LetTouchesThrough() { letTouchesThrough = true; return this; }
 
     public TutorialScreenDataContainer DontCloseOnMark() { useTapOnMarkToClose = false; return this; }
 
@@ -140,8 +144,10 @@ public sealed class TutorialPointerAnimation : Behaviour
 
 /// <summary>
 /// The tutorial overlay: a dark layer with a window cut round one object, an animated pointer at it and a character's
-/// dialog box paging through localised messages; the last press closes the step. For 0.7 s after a step opens no tap
-/// reaches anything. The back button is taken and does nothing.
+/// dialog box paging through localised messages; the last press closes the step. A press on the pointed object pages
+/// on; a step with no object to press (or one closed by a tap anywhere) pages on with a press anywhere, so every step
+/// can be closed. For 0.7 s after a step opens no tap reaches anything. The back button is taken and does nothing. A
+/// hint that lets touches through takes no press at all and closes at the first press or the back button.
 /// </summary>
 public sealed class MessageWithPointerScreen : Screen
 {
@@ -274,10 +280,17 @@ public sealed class MessageWithPointerScreen : Screen
             return;
         }
 
-        tapToSkipButton.gameObject.SetActive(d.useTapToSkip);
+        objectToShowRect = d.objectToShow?.transform as RectTransform;
+        // With nothing to press, a press anywhere pages on: the full-screen button stands over the dark layer and the dialog.
+        var catches = !d.letTouchesThrough;
+        tapToSkipButton.gameObject.SetActive(catches && (d.useTapToSkip || objectToShowRect == null || !d.useTapOnMarkToClose));
+        tapToSkipButton.transform.SetAsLastSibling();
         tapToSkipText.SetActive(d.useTapToSkip);
         backgroundImage.gameObject.SetActive(d.showBackground);
-        objectToShowRect = d.objectToShow?.transform as RectTransform;
+        backgroundImage.raycastTarget = catches;
+        darkLayer.raycastTarget = catches;
+        CatchPresses(mainContainer, catches);
+
         if (d.objectToShow is { } obj)
         {
             if (d.changeParentOfObject)
@@ -341,9 +354,23 @@ public sealed class MessageWithPointerScreen : Screen
             pointerRect.anchoredPosition = PointerRest(pointerRect.localRotation, pointerRect.localScale.X < 0, pointerContainer.rect.size) + d.offsetPointer;
         }
 
-        button.interactable = d.useTapOnMarkToClose;
-        button.targetGraphic!.raycastTarget = d.useTapOnMarkToClose;
+        button.interactable = d.useTapOnMarkToClose && catches;
+        button.targetGraphic!.raycastTarget = d.useTapOnMarkToClose && catches;
         ShowNextMessage();
+    }
+
+    /// <summary>The dialog's pictures take presses, or let them through; its texts never take them.</summary>
+    private static void CatchPresses(Transform t, bool catches)
+    {
+        if (t.gameObject.GetComponent<Graphic>() is { } graphic and not Text)
+        {
+            graphic.raycastTarget = catches;
+        }
+
+        for (var i = 0; i < t.childCount; i++)
+        {
+            CatchPresses(t.GetChild(i), catches);
+        }
     }
 
     /// <summary>
@@ -394,7 +421,8 @@ public sealed class MessageWithPointerScreen : Screen
         tapToSkipButton.OnClickAsObservable().Subscribe(_ => ShowNextMessage()).AddTo(subscription);
         Showed();
         MovePointer();
-        blocker.SetActive(true);
+        var passThrough = dataContainer?.letTouchesThrough == true;
+        blocker.SetActive(!passThrough);
         blocker.transform.SetAsLastSibling();
         canvasGroup.DOFade(1f, 0.2f).SetDelay(0.5f).SetLink(gameObject).OnComplete(() => blocker.SetActive(false));
         if (dataContainer?.usePointer == true)
@@ -423,6 +451,13 @@ public sealed class MessageWithPointerScreen : Screen
     protected override void Update()
     {
         var d = dataContainer;
+        if (d is { letTouchesThrough: true } && IsShowed && Halvorn.Engine.Input.GetMouseButtonDown(0))
+        {
+            // The press has already gone to what lies under the hint; the hint only goes away.
+            CloseCurrentScreen();
+            return;
+        }
+
         if (d == null || objectToShowRect is not { } target || target.gameObject.IsDestroyed)
         {
             return;
@@ -445,8 +480,16 @@ public sealed class MessageWithPointerScreen : Screen
         }
     }
 
-    /// <summary>The back button never ends a step.</summary>
-    protected override bool HandleBackPress() => true;
+    /// <summary>The back button never ends a step (a press does); it closes a hint that lets touches through.</summary>
+    protected override bool HandleBackPress()
+    {
+        if (dataContainer?.letTouchesThrough == true)
+        {
+            CloseCurrentScreen();
+        }
+
+        return true;
+    }
 
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {

@@ -1,0 +1,59 @@
+using static Halvorn.Keldmark.Desktop.Tests.FirstRunWindowTests;
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The idle hint after wave 1 is won: with the gold for the next tower level, 20 untouched seconds bring up "Raise your
+/// tower" with its window round the tower's level-up button. It takes no press: the buttons under it work through it,
+/// and the first press closes it.
+/// </summary>
+public sealed class IdleHintWindowTests
+{
+    /// <summary>Wave 1 starts as soon as the start button is up (from frame 60) and is won some 400 frames later.</summary>
+    private static readonly string[] Wave1 = ["--start-battle"];
+
+    // The tower's level-up button, the first offer of the panel, and the archer's beside it.
+    private const int TowerUpX0 = 45, TowerUpY0 = 680, TowerUpX1 = 235, TowerUpY1 = 715, ArcherX0 = 270, ArcherX1 = 455;
+    private const uint OfferFace = 0xB9B2C9;
+
+    [Fact]
+    public void IdlingWithSpareGoldBringsUpTheTowerHintWithItsWindowAndPointerOnTheTowerButton()
+    {
+        var (png, log) = Run("idle-hint", 2450, false, Wave1);
+        Assert.Contains("complete_wave wave_1 win", log);
+        Assert.Equal(1, Opened(log, "MessageWithPointer"));
+        Assert.True(Count(png, 40, 410, 500, 550, DialogPaper) > 20000, "the hint's dialog box is missing");
+        // The tower button shows bright through the window; the archer's beside it lies under the dark layer.
+        Assert.True(Count(png, TowerUpX0, TowerUpY0, TowerUpX1, TowerUpY1, OfferFace) > 3000, "the tower button is not shown through the hint");
+        Assert.True(Count(png, ArcherX0, TowerUpY0, ArcherX1, TowerUpY1, OfferFace) < 200, "the hint's dark layer is missing");
+        // The pointer stands under the tower button, pointing up at it.
+        Assert.True(Count(png, 110, 740, 170, 795, 0xFFFFFF, 6) > 300, "the pointer is not under the tower button");
+    }
+
+    [Fact]
+    public void AfterThirtyIdleSecondsOnePressOnTheStartButtonStartsTheBattleThroughTheHint()
+    {
+        // Wave 1 is won by about frame 500; then over 30 s (1800 frames) of idling, and one press.
+        var (png, log) = Run("idle-start", 2900, false, [.. Wave1, "--click", "270,360:2700"]);
+        var hint = log.IndexOf("\"screen_open\",\"screen\":\"MessageWithPointer\"", StringComparison.Ordinal);
+        Assert.True(hint >= 0, "the idle hint did not show");
+        Assert.Equal(2, Opened(log, "StartOfBattle"));
+        Assert.True(log.LastIndexOf("\"screen_open\",\"screen\":\"StartOfBattle\"", StringComparison.Ordinal) > hint, "the battle did not start after the hint");
+        Assert.DoesNotContain("complete_wave wave_2", log);
+        Assert.True(Count(png, 295, 178, 475, 197, WaveBarRed) > 1000, "the battle's wave panel is not shown");
+        Assert.True(Count(png, 40, 410, 500, 550, DialogPaper) < 2000, "the hint is still shown in the battle");
+    }
+
+    [Fact]
+    public void APressOnTheTowerButtonThroughTheHintRaisesTheTowerAndClosesTheHint()
+    {
+        var (png, log) = Run("idle-tower", 2550, false, [.. Wave1, "--click", "140,697:2450"]);
+        Assert.Equal(1, Opened(log, "MessageWithPointer"));
+        Assert.True(Count(png, 40, 410, 500, 550, DialogPaper) < 2000, "the hint is still shown");
+        // The tower is at the wave's level now: its button is greyed, the archer's is as bright as ever.
+        Assert.True(Count(png, TowerUpX0, TowerUpY0, TowerUpX1, TowerUpY1, OfferFace) < 200, "the tower was not raised");
+        Assert.True(Count(png, TowerUpX0, TowerUpY0, TowerUpX1, TowerUpY1, 0x847E93) > 3000, "the tower button is not greyed");
+        Assert.True(Count(png, ArcherX0, TowerUpY0, ArcherX1, TowerUpY1, OfferFace) > 3000, "the panel is still darkened");
+    }
+}

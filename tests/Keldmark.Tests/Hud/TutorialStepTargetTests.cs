@@ -1,0 +1,205 @@
+using Halvorn.Engine;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Tests.Economy;
+using Halvorn.Keldmark.UI.Battle;
+using Halvorn.Keldmark.UI.Screens;
+
+namespace Halvorn.Keldmark.Tests.Hud;
+
+/// <summary>
+/// A tutorial step whose target is missing (its screen not registered, its pointed object not on the display) is passed
+/// over instead of shown: one log line, and its flags marked done and saved, so it does not come back.
+/// </summary>
+[Collection("Engine")]
+public sealed class TutorialStepTargetTests : IDisposable
+{
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("keldmark-tutorial-targets-");
+    private readonly GameHost engine;
+
+    public TutorialStepTargetTests() => engine = new GameHost(new HostOptions { Seed = 1, DataDirectory = folder.FullName });
+
+    public void Dispose()
+    {
+        engine.Dispose();
+        folder.Delete(true);
+    }
+
+    private sealed class Host : IBattleTutorialHost
+    {
+        public readonly List<TutorialScreenDataContainer> messages = new();
+        public readonly HashSet<ScreenType> registered = new();
+        public readonly Dictionary<TutorialPointer, GameObject> objects = new();
+        public int battles;
+
+        public bool CanShowMessage => true;
+
+        public bool AnyScreenOpen => false;
+
+        public void ShowMessage(TutorialScreenDataContainer message) => messages.Add(message);
+
+        public GameObject? Pointed(TutorialPointer pointer) => objects.GetValueOrDefault(pointer);
+
+        public bool StartBattle()
+        {
+            battles++;
+            return true;
+        }
+
+        public void Open(TutorialCloseAction action)
+        {
+        }
+
+        public bool HasScreen(ScreenType type) => registered.Contains(type);
+    }
+
+    /// <summary>A player past the story and the first battle at <paramref name="wave"/>, the unit lessons still to come.</summary>
+    private static (WalletWorld Game, Host Host, BattleViewTutorialController Tutorial) Make(int wave)
+    {
+        var game = new WalletWorld(data: WalletWorld.Data + ", 'show_tutorial': true, 'show_tutorial_story': true, 'first_buy_unit_wave': 2,"
+            + " 'city_unlock_wave': 99, 'upgrade_castle_wave': 99, 'unit_sets_wave': 99, 'tower_skins_need_wave': 99, 'castle_skins_need_wave': 99,"
+            + " 'additional_tower_unlock_wave': 99, 'battering_rams_unlock_wave': 99, 'clan_button_unlock_wave_level': 99, 'daily_login_trigger_wave': 99,"
+            + " 'fair_open_wave': 99, 'map': {'unlock_wave_level': 99}");
+        var manager = game.World.TutorialManager!;
+        manager.SetWasStoryStopped();
+        manager.SetWasStoryShowed();
+        manager.SetWasStoryReallyEnd();
+        manager.SetFirstBattleStarted();
+        manager.SetFirstBattleFinished();
+        var towerEntity = game.World.NewEntity();
+        var tower = game.World.AddComponent<TowerComponent>(towerEntity);
+        tower.eId = towerEntity;
+        game.State.MyArmy = new Army(false) { Tower = tower };
+        game.State.WaveLevel = wave;
+        game.State.lastBattleIsWin = true;
+        var host = new Host();
+        host.objects[TutorialPointer.BattleButton] = new GameObject("start");
+        return (game, host, new BattleViewTutorialController(game.World, game.Configuration.data, host));
+    }
+
+    private static string[] Passed(LogCapture log) =>
+        log.Sink.Lines.Where(l => l.tag == BattleViewTutorialController.LogTag).Select(l => l.message).ToArray();
+
+    [Fact]
+    public void AStepWhoseScreenIsNotRegisteredIsPassedOverLoggedOnceAndSavedDone()
+    {
+        var (game, host, tutorial) = Make(1);
+        host.objects[TutorialPointer.UpgradeButton] = new GameObject("upgrade");
+        using var log = new LogCapture();
+
+        tutorial.CheckTutorialSteps();
+        tutorial.CheckTutorialSteps();
+
+        var line = Assert.Single(Passed(log));
+        Assert.Contains("row 1", line);
+        Assert.Contains(nameof(ScreenType.UnitUpgrade), line);
+        var state = game.World.TutorialManager!.State;
+        Assert.True(state.BuyUnitFirstTime && state.SetupUnitFirstTime && state.UnitUpgradeFirstTime);
+        // Saved: a new start from the saved flags does not offer the step again.
+        var saved = game.Saves.ToJSON()[TutorialManager.SaveKey]!;
+        Assert.True((bool)saved["buy_unt_first_tm"]! && (bool)saved["stp_unt_frst_tm"]! && (bool)saved["unt_upgrd_frst_tm"]!);
+        var again = new TutorialState(saved, game.Configuration);
+        var steps = BattleTutorialCascade.Cascade(again, TutorialThresholds.From(game.Configuration.data), tutorial.Facts(game.State)).Steps;
+        Assert.DoesNotContain(steps, s => s.Row == 1);
+    }
+
+    [Fact]
+    public void AStepPassedOverLetsTheNextOneComeInTheSameCheck()
+    {
+        // The unit lessons counted done make the second battle's step due: its arrow at the start button, which starts wave 2.
+        var (_, host, tutorial) = Make(1);
+        host.objects[TutorialPointer.UpgradeButton] = new GameObject("upgrade");
+
+        tutorial.CheckTutorialSteps();
+
+        var message = Assert.Single(host.messages);
+        Assert.Same(host.objects[TutorialPointer.BattleButton], message.objectToShow);
+        message.callback!();
+        Assert.Equal(1, host.battles);
+    }
+
+    [Fact]
+    public void AStepWhoseScreenAndObjectAreThereIsShown()
+    {
+        var (game, host, tutorial) = Make(1);
+        host.registered.Add(ScreenType.UnitUpgrade);
+        host.objects[TutorialPointer.UpgradeButton] = new GameObject("upgrade");
+        using var log = new LogCapture();
+
+        tutorial.CheckTutorialSteps();
+
+        Assert.Empty(Passed(log));
+        Assert.Equal([BattleTutorialCascade.SetupUnitFirstTimeKey], Assert.Single(host.messages).messages);
+        Assert.False(game.World.TutorialManager!.State.BuyUnitFirstTime);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AStepWhoseObjectIsNotOnTheDisplayIsPassedOver(bool hiddenObject)
+    {
+        // At the unit-buying wave: the first unit lesson and the buying lesson both point at the missing upgrade button.
+        var (game, host, tutorial) = Make(2);
+        host.registered.Add(ScreenType.UnitUpgrade);
+        if (hiddenObject)
+        {
+            var upgrade = new GameObject("upgrade");
+            upgrade.SetActive(false);
+            host.objects[TutorialPointer.UpgradeButton] = upgrade;
+        }
+
+        using var log = new LogCapture();
+        tutorial.CheckTutorialSteps();
+
+        var lines = Passed(log);
+        Assert.Equal(2, lines.Length);
+        Assert.All(lines, l => Assert.Contains(nameof(TutorialPointer.UpgradeButton), l));
+        Assert.Contains(BattleTutorialCascade.UnitUpgradeFirstTimeKey, lines[1]);
+        Assert.True(game.World.TutorialManager!.State.BuyUnitFirstTime);
+        Assert.DoesNotContain(host.messages, m => m.messages.Contains(BattleTutorialCascade.UnitUpgradeFirstTimeKey));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PassingOverEveryDueStepWithItsDoneFlagsEndsItAndLeavesNoneDue(bool idle)
+    {
+        // A new player past the first battle at a wave where every lesson has opened: each pass marks every due step
+        // done as a skip would, and that step is not due in the next pass; the passes end with nothing due.
+        var thresholds = new TutorialThresholds { RouletteEnable = true, EnableFair = true, ModuleIdToTowerSetup = 3 };
+        var facts = new TutorialFacts
+        {
+            Wave = 50, Idle = idle, LastBattleIsWin = false, LastBattleWasWave = true, TowerLevel = 50, FloorCount = 3,
+            HighestFloorOrder = -1, ModuleForTowerUnlocked = true, AutoPlayTryCount = 1, HasBattlePass = true,
+            DailyLoginActive = true, RouletteActive = true, FairTimeToEnd = 10,
+        };
+        var state = new TutorialState(null, null);
+        state.Set(TutorialFlag.FirstBattleFinished, true);
+        state.Set(TutorialFlag.ShowNewFloorScreenComplete, true);
+        var seen = new HashSet<int>();
+        for (var pass = 0; ; pass++)
+        {
+            Assert.True(pass < 30, "the passes do not end");
+            var steps = BattleTutorialCascade.Cascade(state, thresholds, facts).Steps;
+            if (steps.Count == 0)
+            {
+                break;
+            }
+
+            foreach (var step in steps)
+            {
+                foreach (var flag in BattleTutorialCascade.DoneFlags(step, thresholds))
+                {
+                    state.Set(flag, true);
+                }
+            }
+
+            var again = BattleTutorialCascade.Cascade(state, thresholds, facts).Steps;
+            Assert.DoesNotContain(again, s => steps.Any(done => done.Row == s.Row));
+            seen.UnionWith(steps.Select(s => s.Row));
+        }
+
+        // The unit lessons, the defeat, the second battle, the city, map, skins, rams, clans and the store's lessons came up.
+        Assert.Superset(new HashSet<int>(idle ? [1, 2, 4, 9, 10, 11, 14, 16, 22, 24, 27, 28, 29] : [1, 2, 4, 9, 16, 22, 24, 25, 27, 29]), seen);
+    }
+}
