@@ -12,6 +12,16 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The console shows warnings and errors unless told otherwise; until the data folder is known, the lines
+        // wait in memory for the log file there.
+        var commandLine = string.Join(' ', args);
+        var verbose = Halvorn.Keldmark.Debug.CommandLineFlag.Take(ref args, ProcessLog.VerboseOption);
+        LogLevel consoleLevel;
+        try { consoleLevel = ProcessLog.ConsoleLevel(verbose, Environment.GetEnvironmentVariable(ProcessLog.LevelVariable)); }
+        catch (ArgumentException e) { Console.Error.WriteLine("Keldmark: " + e.Message); return 2; }
+        var early = new MemoryLogSink();
+        Log.SetSinks(new ConsoleLogSink(consoleLevel), early);
+
         var traceBattle = Halvorn.Keldmark.Debug.BattleTrace.TakeOption(ref args);
         var noTutorial = Halvorn.Keldmark.Debug.NoTutorialOption.TakeOption(ref args);
         try { if (Halvorn.Keldmark.Debug.DescribeUnit.TakeOption(ref args) is { } unit) return Halvorn.Keldmark.Debug.DescribeUnit.Run(unit.Id, unit.Language, Console.Out, errors: Console.Error); }
@@ -50,6 +60,7 @@ public static class Program
             return options.DataDirectory != null ? 2 : 1;
         }
         using var host = opened;
+        ProcessLog.OpenFile(host.Paths.PersistentDataPath, early, consoleLevel, commandLine);
         KeldmarkScenes.RegisterAll(host.Scenes);
         var scene = options.Scene ?? BootPlaceholder.SceneName;
         if (!host.Scenes.IsRegistered(scene))
@@ -175,6 +186,41 @@ public static class Program
 }
 
 /// <summary>
+/// The process log of the executable: every line goes to <see cref="FileName"/> in the data folder (started afresh
+/// each run, the previous run's kept as "keldmark.log.1"); the console shows warnings and errors only, unless
+/// <c>--verbose</c> or <see cref="LevelVariable"/> ("info", "warning" or "error") lowers or raises that level.
+/// </summary>
+internal static class ProcessLog
+{
+    public const string VerboseOption = "--verbose";
+    public const string LevelVariable = "KELDMARK_LOG_LEVEL";
+    public const string FileName = "keldmark.log";
+    public const LogLevel DefaultConsoleLevel = LogLevel.Warning;
+
+    /// <exception cref="ArgumentException">The variable names no level.</exception>
+    public static LogLevel ConsoleLevel(bool verbose, string? variable)
+    {
+        if (verbose) return LogLevel.Info;
+        if (string.IsNullOrWhiteSpace(variable)) return DefaultConsoleLevel;
+        return Log.ParseLevel(variable) ?? throw new ArgumentException($"{LevelVariable} needs info, warning or error, not '{variable}'");
+    }
+
+    /// <summary>
+    /// Starts the log file in <paramref name="dataFolder"/> with the lines logged so far (kept by
+    /// <paramref name="early"/>, which it then replaces) and says on the console, in one line, where it is.
+    /// </summary>
+    public static void OpenFile(string dataFolder, MemoryLogSink early, LogLevel consoleLevel, string commandLine)
+    {
+        var file = new FileLogSink(Path.Combine(dataFolder, FileName));
+        foreach (var (level, tag, message) in early.Lines) file.Write(level, tag, message);
+        Log.ReplaceSink(early, file);
+        Log.Info("Desktop", $"Keldmark started {(commandLine.Length > 0 ? "with " + commandLine : "with no options")}; data folder {dataFolder}");
+        if (file.Failure is { } failure) Log.Warning("Desktop", $"the log file {file.Path} cannot be written: {failure}");
+        else if (consoleLevel > LogLevel.Info) Console.Error.WriteLine($"Keldmark: started; log file {file.Path} ({VerboseOption} shows it here)");
+    }
+}
+
+/// <summary>
 /// Logs how long after the process started the window drew its first frame and the first frame of the world scene
 /// (the times a player waits for a picture and for the game).
 /// </summary>
@@ -237,7 +283,7 @@ public sealed record CommandLine
     public static readonly TimeSpan BootTimeout = TimeSpan.FromSeconds(60);
 
     public const string Usage =
-        "usage: Keldmark [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-config] [--start-battle] [--show-units-range] [--player-aims] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME[:HOLD]]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]...";
+        "usage: Keldmark [--verbose] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-config] [--start-battle] [--show-units-range] [--player-aims] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME[:HOLD]]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]...";
 
     public bool Headless { get; init; }
     public int Frames { get; init; }

@@ -11,14 +11,16 @@ public static class GameProcess
 
     /// <summary>
     /// Runs the game with <paramref name="args"/>; with <paramref name="noTutorial"/> (the default) the tutorial counts as
-    /// done (<c>--no-tutorial</c>), so a fresh data folder starts at the plain battle display.
+    /// done (<c>--no-tutorial</c>), so a fresh data folder starts at the plain battle display; with
+    /// <paramref name="verbose"/> (the default) the console shows every log line (<c>--verbose</c>), as the tests read them.
     /// </summary>
     public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 60,
-        IReadOnlyDictionary<string, string>? environment = null, string? executable = null, bool noTutorial = true)
+        IReadOnlyDictionary<string, string>? environment = null, string? executable = null, bool noTutorial = true, bool verbose = true)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(executable ?? ExecutablePath);
         if (noTutorial) psi.ArgumentList.Add("--no-tutorial");
+        if (verbose) psi.ArgumentList.Add("--verbose");
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (display != null) psi.Environment["DISPLAY"] = display;
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;

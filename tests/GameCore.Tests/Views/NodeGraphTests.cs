@@ -166,8 +166,8 @@ public sealed class NodeGraphTests
         var (_, a, _, _) = Three();
         var first = a.AddDynamicInput("extra", 0, typeof(int));
         Assert.Same(first, a.AddDynamicInput("extra", 1, typeof(int)));
-        Assert.Equal("Порт missing не существует", Assert.Throws<ArgumentException>(() => a.RemoveDynamicPort("missing")).Message);
-        Assert.StartsWith("Нельзя удалить статический порт", Assert.Throws<ArgumentException>(() => a.RemoveDynamicPort(a.GetPort("input"))).Message);
+        Assert.Equal("Port missing does not exist", Assert.Throws<ArgumentException>(() => a.RemoveDynamicPort("missing")).Message);
+        Assert.StartsWith("A static port cannot be removed", Assert.Throws<ArgumentException>(() => a.RemoveDynamicPort(a.GetPort("input"))).Message);
         Assert.Throws<ArgumentNullException>(() => a.RemoveDynamicPort((NodePort?)null));
         a.ClearDynamicPorts();
         Assert.False(a.HasPort("extra"));

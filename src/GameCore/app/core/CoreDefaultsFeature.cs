@@ -262,7 +262,8 @@ namespace Halvorn.GameCore.Features
             }
             else if (analyticsAdapter is null)
             {
-                Logger.Warning(Name, "Don't send 'null' for analytics adapter");
+                // A build without an analytics service connects none: its events are only logged.
+                Logger.Log(Name, "No analytics adapter connected: analytics events are not sent");
             }
             else
             {

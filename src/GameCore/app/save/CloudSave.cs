@@ -294,7 +294,7 @@ public class PlayServicesCloudSaveProvider : CloudSaveProvider, ISupportsResolut
                 return;
             }
 
-            Logger.Log(Tag, "Open save success " + game.FileName);
+            Logger.Log(Tag, "Opened the cloud save slot '" + game.FileName + "'");
             client.Read(game, (readStatus, bytes) =>
             {
                 if (readStatus != SavedGameStatus.Success || bytes is null)
@@ -417,7 +417,7 @@ public class PlayServicesCloudSaveProvider : CloudSaveProvider, ISupportsResolut
 
             var played = query.MetaInfo.SaveTime;
             var description = Description(played);
-            Logger.Log(Tag, string.Format(CultureInfo.InvariantCulture, "Saving to cloud:\n{0}\n{1}\n{2}", game.FileName, played, description));
+            Logger.Log(Tag, string.Format(CultureInfo.InvariantCulture, "Writing the save to the cloud slot '{0}' ({1})", game.FileName, description));
             client.Commit(game, played, description, query.GameSave.EncodedData, commitStatus =>
             {
                 if (commitStatus == SavedGameStatus.Success)

@@ -720,7 +720,7 @@ public abstract class Node : ScriptableEntity
     {
         if (ports.TryGetValue(name, out var existing))
         {
-            Halvorn.GameCore.Logger.Warning(nameof(Node), "Порт '" + name + "' уже существует в " + Title);
+            Halvorn.GameCore.Logger.Warning(nameof(Node), "Port '" + name + "' already exists in " + Title);
             return existing;
         }
 
@@ -739,7 +739,7 @@ public abstract class Node : ScriptableEntity
     {
         if (!ports.TryGetValue(name, out var port))
         {
-            throw new ArgumentException("Порт " + name + " не существует");
+            throw new ArgumentException("Port " + name + " does not exist");
         }
 
         RemoveDynamicPort(port);
@@ -749,12 +749,12 @@ public abstract class Node : ScriptableEntity
     {
         if (port is null)
         {
-            throw new ArgumentNullException("Порт");
+            throw new ArgumentNullException(nameof(port));
         }
 
         if (port.IsStatic)
         {
-            throw new ArgumentException("Нельзя удалить статический порт");
+            throw new ArgumentException("A static port cannot be removed");
         }
 
         port.ClearConnections();

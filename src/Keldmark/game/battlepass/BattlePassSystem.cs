@@ -284,10 +284,9 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
     public void TryTriggerBattlePass(int battlePassId)
     {
         var c = Component;
-        Logger.Log(LogTag, "пытаемся триггернуть батлпасс " + battlePassId);
         if (PassOf(battlePassId) is not { } pass)
         {
-            Logger.Log(LogTag, "battlePass " + battlePassId + " несуществует");
+            Logger.Log(LogTag, "battle pass " + battlePassId + " does not exist: none is triggered");
             return;
         }
 
@@ -295,17 +294,17 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
         {
             if (c.battlePassBase == pass)
             {
-                Logger.Log(LogTag, "battlePass " + pass.Id + " уже активен");
+                Logger.Log(LogTag, "battle pass " + pass.Id + " is already running");
                 return;
             }
 
             c.timeToTrigger = pass.playTime;
             c.linearTriggerId = pass.Id;
-            Logger.Log(LogTag, "battlePass " + pass.Id + " будет через " + pass.playTime + " секунд");
+            Logger.Log(LogTag, "battle pass " + pass.Id + " starts in " + pass.playTime + " s");
             return;
         }
 
-        Logger.Log(LogTag, "battlePass " + pass.Id + " требует волну выше " + pass.afterWave);
+        Logger.Log(LogTag, "battle pass " + pass.Id + " waits for a wave above " + pass.afterWave + " (the player is at wave " + WaveLevel + ")");
     }
 
     /// <summary>Starts a pass unless it is already running or the wave level is below its trigger wave.</summary>

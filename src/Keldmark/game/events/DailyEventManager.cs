@@ -163,6 +163,10 @@ public sealed class DailyEventManager
                 retries++;
                 retryIn = ScoreRetryDelay;
             }
+            else if (!Clan.IsUserInClan)
+            {
+                Logger.Log(LogTag, "The daily event score is not reported outside a clan: " + ErrorWhileUpdateScore);
+            }
             else
             {
                 Logger.Warning(LogTag, "The daily event score was not reported: " + ErrorWhileUpdateScore);

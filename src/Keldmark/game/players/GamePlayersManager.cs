@@ -195,7 +195,9 @@ public sealed class GamePlayersManager
         {
             // The game starts without a server account; the account is created on a later start.
             LastFailure = message;
-            Logger.Warning(LogTag, "Player account not created: " + message);
+            // Without a game server (the stand-in connection) that is the normal state of an offline game.
+            if (connection is UnavailableGameServerConnection) Logger.Log(LogTag, "No game server: the game runs without a player account");
+            else Logger.Warning(LogTag, "Player account not created: " + message);
             validated = false;
             onSuccess?.Invoke();
         });

@@ -49,7 +49,7 @@ public sealed partial class ScreenSystem
         {
             if (!entry.preloadAsset) continue;
             preloads.Add((entry, Addressables.LoadAssetAsync<GameObjectTemplate>(entry.assetReference)));
-            Logger.Log(LogTag, "Предзагружен экран " + entry.screenType);
+            Logger.Log(LogTag, "preloading the screen " + entry.screenType);
         }
 
         foreach (var (entry, handle) in preloads)

@@ -1,0 +1,147 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The console stays quiet by default: one line that the game started and where its log file is, then warnings and
+/// errors only; every line goes to "keldmark.log" in the data folder, and what an option was asked to print still
+/// comes on standard output.
+/// </summary>
+public sealed class ConsoleOutputTests
+{
+    private static readonly Regex Cyrillic = new(@"\p{IsCyrillic}");
+
+    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    /// <summary>Checks the console and the log file of a fresh start; returns the log file's lines.</summary>
+    private static string[] AssertQuietStart(GameProcess.Result r, string data)
+    {
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        var log = Path.Combine(data, "keldmark.log");
+        var console = Lines(r.Output).Concat(Lines(r.Error)).ToArray();
+        Assert.True(console.Length <= 5, $"{console.Length} lines on the console:\n{string.Join('\n', console)}");
+        Assert.Equal($"Keldmark: started; log file {log} (--verbose shows it here)", Lines(r.Error)[0]);
+
+        var lines = File.ReadAllLines(log);
+        Assert.Contains(lines, l => l.Contains(" info    Desktop: Keldmark started with ", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("AppController: LaunchGame", StringComparison.Ordinal));
+        // A fresh offline start is the normal state of this build: nothing in it is a warning, and nothing is in Russian.
+        Assert.DoesNotContain(lines, l => l.Contains(" warning ", StringComparison.Ordinal) || l.Contains(" error ", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => Cyrillic.IsMatch(l));
+        return lines;
+    }
+
+    [Fact]
+    public void AFreshHeadlessRunSaysThatItStartedAndTheLogFileHasTheStory()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-quiet-");
+        try
+        {
+            var r = GameProcess.Run(["--headless", "--frames", "600", "--data-dir", dir.FullName], display: "", verbose: false);
+            var lines = AssertQuietStart(r, dir.FullName);
+            Assert.Empty(r.Output);
+            Assert.Contains(lines, l => l.Contains("Desktop: headless run ended after 600 frames", StringComparison.Ordinal));
+            Assert.Contains(lines, l => l.Contains("BattlePassSystem: battle pass 1 waits for a wave above", StringComparison.Ordinal));
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void AFreshWindowStartIsQuietToo()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-quiet-window-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var r = GameProcess.Run(["--frames", "240", "--data-dir", dir.FullName], x.Display, timeoutSeconds: 120, verbose: false);
+            var lines = AssertQuietStart(r, dir.FullName);
+            Assert.Contains(lines, l => l.Contains("WorldScene: Battle heads-up display ready", StringComparison.Ordinal));
+            Assert.Contains(lines, l => l.Contains("GamePlayersManager: No game server", StringComparison.Ordinal));
+        }
+        finally { dir.Delete(true); }
+    }
+
+    // What an option prints is its output, not a log line: it comes on standard output at the default level, and
+    // nothing of the log comes with it.
+    [Theory]
+    [InlineData("--offline-seconds 60", "offline: 60 s applied")]
+    [InlineData("--buy 1", "buy 1: ")]
+    [InlineData("--battle wave:1", "battle wave:1 result: ")]
+    [InlineData("--trace-battle", "one battle step, ")]
+    [InlineData("--dump-config", "configuration keldmark version ")]
+    public void AnOptionsOutputIsPrintedAtTheDefaultLevel(string option, string firstLine)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-quiet-option-");
+        try
+        {
+            var r = GameProcess.Run(["--headless", "--frames", "1", "--data-dir", dir.FullName, .. option.Split(' ')], display: "", verbose: false);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.StartsWith(firstLine, r.Output);
+            Assert.DoesNotContain("AppController:", r.Output + r.Error);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void TheDumpedSaveIsTheWholeStandardOutput()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-quiet-save-");
+        try
+        {
+            var r = GameProcess.Run(["--headless", "--frames", "5", "--data-dir", dir.FullName, "--dump-save"], display: "", verbose: false);
+            Assert.Equal(0, r.ExitCode);
+            using var save = JsonDocument.Parse(r.Output);
+            Assert.True(save.RootElement.TryGetProperty("frst_strt_tm", out _), r.Output);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    // --verbose, or the level named by KELDMARK_LOG_LEVEL, decides what the console shows; the log file has every line.
+    [Theory]
+    [InlineData(true, null, true, true)]
+    [InlineData(false, "info", true, true)]
+    [InlineData(false, "WARNING", false, true)]
+    [InlineData(false, "error", false, true)]
+    [InlineData(true, "error", true, true)]
+    public void TheConsoleShowsTheChosenLevel(bool verbose, string? level, bool infoShown, bool logged)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-level-");
+        try
+        {
+            var environment = level is null ? null : new Dictionary<string, string> { ["KELDMARK_LOG_LEVEL"] = level };
+            var r = GameProcess.Run(["--headless", "--frames", "1", "--data-dir", dir.FullName], display: "", environment: environment, verbose: verbose);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.Equal(infoShown, r.Output.Contains("Desktop: game booted after", StringComparison.Ordinal));
+            // The start line names the log file only when the console does not show the log itself.
+            Assert.Equal(!infoShown, r.Error.StartsWith("Keldmark: started; log file ", StringComparison.Ordinal));
+            Assert.Equal(logged, File.ReadAllText(Path.Combine(dir.FullName, "keldmark.log")).Contains("Desktop: game booted after", StringComparison.Ordinal));
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void AnUnknownLevelIsRefusedInOneLine()
+    {
+        var r = GameProcess.Run(["--headless", "--frames", "1"], display: "", environment: new Dictionary<string, string> { ["KELDMARK_LOG_LEVEL"] = "loud" }, verbose: false);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Equal("Keldmark: KELDMARK_LOG_LEVEL needs info, warning or error, not 'loud'", Assert.Single(Lines(r.Error)));
+        Assert.Empty(r.Output);
+    }
+
+    [Fact]
+    public void EachRunStartsTheLogFileAfreshAndKeepsThePreviousRun()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-log-runs-");
+        try
+        {
+            GameProcess.Run(["--headless", "--frames", "1", "--data-dir", dir.FullName, "--seed", "11"], display: "", verbose: false);
+            GameProcess.Run(["--headless", "--frames", "1", "--data-dir", dir.FullName, "--seed", "22"], display: "", verbose: false);
+            var log = Path.Combine(dir.FullName, "keldmark.log");
+            Assert.Contains("--seed 22", File.ReadAllLines(log)[0]);
+            Assert.DoesNotContain("--seed 11", File.ReadAllText(log));
+            Assert.Contains("--seed 11", File.ReadAllLines(log + ".1")[0]);
+        }
+        finally { dir.Delete(true); }
+    }
+}

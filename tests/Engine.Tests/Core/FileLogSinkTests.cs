@@ -1,0 +1,57 @@
+namespace Halvorn.Engine.Tests;
+
+public sealed class FileLogSinkTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("keldmark-log-").FullName;
+
+    private string LogPath => Path.Combine(dir, "keldmark.log");
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [Fact]
+    public void EachRunStartsAFreshFileAndKeepsThePreviousOneAside()
+    {
+        using (var first = new FileLogSink(LogPath)) first.Write(LogLevel.Info, "Desktop", "first run");
+        using (var second = new FileLogSink(LogPath))
+        {
+            second.Write(LogLevel.Warning, "Audio", "no device");
+            second.Write(LogLevel.Error, "Save", "broken");
+        }
+
+        var lines = File.ReadAllLines(LogPath);
+        Assert.Equal(2, lines.Length);
+        Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z warning Audio: no device$", lines[0]);
+        Assert.EndsWith(" error   Save: broken", lines[1]);
+        Assert.EndsWith(" info    Desktop: first run", Assert.Single(File.ReadAllLines(LogPath + FileLogSink.OlderSuffix)));
+    }
+
+    [Fact]
+    public void AFileThatReachesItsSizeIsMovedAsideSoTheLogStaysBounded()
+    {
+        using var sink = new FileLogSink(LogPath, maxBytes: 200);
+        for (int i = 0; i < 50; i++) sink.Write(LogLevel.Info, "Tick", $"line {i}");
+
+        Assert.True(new FileInfo(LogPath).Length <= 200);
+        Assert.True(new FileInfo(LogPath + FileLogSink.OlderSuffix).Length <= 200);
+        Assert.EndsWith("Tick: line 49", File.ReadAllLines(LogPath)[^1]);
+        Assert.Equal(2, Directory.GetFiles(dir).Length);
+    }
+
+    [Fact]
+    public void AFileThatCannotBeWrittenDropsItsLinesAndSaysWhy()
+    {
+        File.WriteAllText(Path.Combine(dir, "file"), "x");
+        using var sink = new FileLogSink(Path.Combine(dir, "file", "keldmark.log"));
+        sink.Write(LogLevel.Info, "Desktop", "lost");
+        Assert.NotNull(sink.Failure);
+    }
+
+    [Theory]
+    [InlineData("info", LogLevel.Info)]
+    [InlineData("Warning", LogLevel.Warning)]
+    [InlineData(" ERROR ", LogLevel.Error)]
+    [InlineData("verbose", null)]
+    [InlineData("", null)]
+    [InlineData(null, null)]
+    public void LevelNamesAreRead(string? text, LogLevel? level) => Assert.Equal(level, Log.ParseLevel(text));
+}
