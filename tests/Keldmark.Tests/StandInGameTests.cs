@@ -520,8 +520,12 @@ public sealed class StandInGameTests
         Assert.NotNull(cell);
         var gold = game.Gold;
 
-        Assert.True(game.PlaceUnit(60));
-        Ticks(controller, 3);
+        // The list's button names the purchase and its price, and its press buys and places.
+        using var host = new ScreenHost(controller, game);
+        var buy = Assert.Single(host.Screen.Offers, o => StandInScreen.Caption(o) == $"Buy {host.View.UnitName(60)} {price}g");
+        Assert.True(buy.interactable);
+        Click(buy);
+        host.Frames(3);
         game.Refresh();
         Assert.DoesNotContain(60, game.Unplaced);
         Assert.Equal(1, game.Progress.LevelOf(60));
@@ -541,6 +545,11 @@ public sealed class StandInGameTests
         game.Refresh();
         Assert.Contains(60, game.Unplaced);
         Assert.True(game.UnlockGoldPrice(60) > game.Gold);
+        using (var host = new ScreenHost(controller, game))
+        {
+            var buy = Assert.Single(host.Screen.Offers, o => StandInScreen.Caption(o) == $"Buy {host.View.UnitName(60)} {game.UnlockGoldPrice(60)}g");
+            Assert.False(buy.interactable);
+        }
 
         Assert.False(game.PlaceUnit(60));
         Ticks(controller, 3);
