@@ -77,7 +77,8 @@ public sealed class WorldButtonTests : IDisposable
         var updates = new Subject<R3.Unit>();
         var canvas = Halvorn.Engine.UI.Canvas.Create("canvas");
         var city = CityButtonController.Create(canvas.rectTransform);
-        city.Bind(world, Config.Value, updates);
+        var closedNotices = 0;
+        city.Bind(world, Config.Value, updates, () => closedNotices++);
         Assert.False(city.gameObject.activeSelf);
 
         // A new level shows only once a view update brings its wave-level change.
@@ -98,5 +99,9 @@ public sealed class WorldButtonTests : IDisposable
         Assert.False(city.gameObject.activeSelf);
         world.GameState.CurrentState = GameState.State.Idle;
         Assert.True(city.gameObject.activeSelf);
+
+        // This version has no city: a press says so with the notice it was given.
+        city.button!.onClick.Invoke(R3.Unit.Default);
+        Assert.Equal(1, closedNotices);
     }
 }

@@ -102,7 +102,7 @@ public sealed class ChestController : Behaviour
 /// <summary>
 /// The button that leads to the city: shown once the player's wave reaches the one the city opens at, and checked
 /// again on every view update that brings a new wave level; hidden while a battle runs, when the battle's panels and
-/// buttons take its place. The city is not part of this game yet: a press says so.
+/// buttons take its place. The city is not part of this game yet: a press says so (the notice it is given to show).
 /// </summary>
 public sealed class CityButtonController : Behaviour
 {
@@ -120,7 +120,11 @@ public sealed class CityButtonController : Behaviour
     private int shownWave;
     private bool inBattle;
 
-    public void Bind(GameWorld gameWorld, GameConfiguration gameConfiguration, Observable<R3.Unit> onViewUpdate)
+    /// <param name="gameWorld">The game whose wave and state the button follows.</param>
+    /// <param name="gameConfiguration">The configuration with the city's wave.</param>
+    /// <param name="onViewUpdate">The game's view updates.</param>
+    /// <param name="showCityClosed">Shows the player the notice that the city is not open in this version.</param>
+    public void Bind(GameWorld gameWorld, GameConfiguration gameConfiguration, Observable<R3.Unit> onViewUpdate, Action? showCityClosed = null)
     {
         subscriptions?.Dispose();
         subscriptions = new CompositeDisposable();
@@ -134,7 +138,11 @@ public sealed class CityButtonController : Behaviour
             self.Apply(self.shownWave);
         }).AddTo(subscriptions);
         onViewUpdate.Subscribe(this, static (_, self) => self.OnViewUpdate()).AddTo(subscriptions);
-        button?.OnClickAsObservable().Subscribe(static _ => Logger.Log(LogTag, "the city view is not part of this build")).AddTo(subscriptions);
+        button?.OnClickAsObservable().Subscribe(showCityClosed, static (_, show) =>
+        {
+            Logger.Log(LogTag, "the city view is not part of this build");
+            show?.Invoke();
+        }).AddTo(subscriptions);
     }
 
     private void OnViewUpdate()
