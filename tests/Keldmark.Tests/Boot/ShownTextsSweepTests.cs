@@ -23,19 +23,23 @@ public sealed partial class ShownTextsSweepTests : BootSceneTest
     {
     }
 
-    /// <summary>Runs <paramref name="body"/> on a device whose language is English.</summary>
+    /// <summary>Runs <paramref name="body"/> on a device whose language is English, with the process's tables on the shipped texts.</summary>
     private static void InEnglish(Action body)
     {
-        var tables = LocalizationTables.Instance;
-        var previous = tables.DeviceLanguage;
-        tables.DeviceLanguage = "en";
+        var previous = LocalizationTables.Instance;
+        var alertTexts = Halvorn.GameCore.AlertExtensions.Localize;
+        LocalizationTables.Instance = new LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization")) { DeviceLanguage = "en" };
         try
         {
             body();
         }
         finally
         {
-            tables.DeviceLanguage = previous;
+            LocalizationTables.Instance = previous;
+            Halvorn.GameCore.AlertExtensions.Localize = alertTexts;
+
+            // The boot put in the English amount suffixes ("K"); the other tests read the built-in ones.
+            Halvorn.Utils.AmountUtils.SetupMultipliersFromString(Halvorn.Utils.AmountUtils.BaseMultipliers);
         }
     }
 
