@@ -15,8 +15,8 @@ public sealed class ChestButtonWindowTests
     // The button's face in the 540 by 960 window, inside its rounded corners and its shadow.
     private const int X0 = 22, Y0 = 134, X1 = 172, Y1 = 212;
 
-    /// <summary>The battle of wave 8 runs out in some 600 frames of 0.05 s; the button shows from its end.</summary>
-    private const int Shown = 700;
+    /// <summary>The battle of wave 8 is over within 600 frames of 0.05 s; the idle hint comes after 700.</summary>
+    private const int Shown = 650;
 
     private static readonly Dictionary<string, string> English = new() { ["LANG"] = "en_US.UTF-8", ["LC_ALL"] = "en_US.UTF-8" };
 

@@ -14,7 +14,7 @@ public sealed class StandInPurchaseWindowTests
     // The second button of the list's second row (540 by 960 window), inside its rounded corners.
     private const int X0 = 272, Y0 = 752, X1 = 455, Y1 = 788;
 
-    /// <summary>Wave 1 is won within 400 frames of 0.05 s; the idle hint comes some 100 frames later.</summary>
+    /// <summary>Wave 1 is won within 300 frames of 0.05 s; the idle hint comes after 480.</summary>
     private const int ListUp = 400;
 
     private static readonly Dictionary<string, string> English = new() { ["LANG"] = "en_US.UTF-8", ["LC_ALL"] = "en_US.UTF-8" };
