@@ -226,6 +226,7 @@ public sealed partial class ShownTextsSweepTests : BootSceneTest
         Halvorn.GameCore.AlertExtensions.Localize = static key => key;
         Host.Scenes.LoadScene(ScreensDemoScene.SceneName);
         Frames(100);
+        Assert.Contains(ShownTexts(), t => t.Text == "Front layer");
         Sweep("the screens demo");
 
         // Escape closes the four screens, front first; the fifth press asks whether to leave.
