@@ -4,7 +4,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
 /// The world's city button in the window at wave 20, past the city's wave: at the right under the quests button
-/// between battles, and out of the way of the battle's wave panel and speed button while a battle runs.
+/// between battles, and out of the way of the battle's wave panel and speed button while a battle runs; a press says
+/// that the city is not open in this version.
 /// </summary>
 public sealed class CityButtonWindowTests
 {
@@ -40,5 +41,16 @@ public sealed class CityButtonWindowTests
         var battle = Shot("--start-battle");
         var strip = Count(battle, 410, 221, 515, 233, ButtonFace, 8);
         Assert.True(strip < 50, $"the city button shows in the battle: {strip} face pixels between the wave panel and the speed button");
+    }
+
+    [Fact]
+    public void APressOnTheCityButtonSaysTheCityIsNotOpenInThisVersion()
+    {
+        // The notice's box stands in the middle, over the world's drawing, with its OK button.
+        var pressed = Shot("--click", "462,220:150");
+        var box = Count(pressed, 60, 430, 480, 470, 0xF6EEDC, 6);
+        var ok = Count(pressed, 190, 595, 350, 630, 0x6CC04A, 8);
+        Assert.True(box > 10000, $"no notice after the press on the city button: {box} box pixels");
+        Assert.True(ok > 3000, $"the notice has no OK button: {ok} button pixels");
     }
 }

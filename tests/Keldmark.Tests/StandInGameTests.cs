@@ -504,6 +504,60 @@ public sealed class StandInGameTests
         Assert.Equal(GameState.State.Idle, controller.World!.GameState!.CurrentState);
     }
 
+    [Fact]
+    public void A_unit_the_first_win_offers_is_bought_for_its_gold_price_on_the_way_into_its_slot()
+    {
+        // The first win offers the guardsman (60) at level 0: not owned, bought at its unlock price.
+        var controller = Player(Progress(wave: 1, gold: 1000));
+        using var game = new StandInGame(controller);
+        Fight(controller, game);
+        Assert.Contains(60, game.Unplaced);
+        Assert.Equal(0, game.Progress.LevelOf(60));
+        var price = game.UnlockGoldPrice(60);
+        Assert.NotNull(price);
+        Assert.True(price <= game.Gold, $"the guardsman costs {price}, the player has {game.Gold}");
+        var cell = game.FreeCell(60);
+        Assert.NotNull(cell);
+        var gold = game.Gold;
+
+        // The list's button names the purchase and its price, and its press buys and places.
+        using var host = new ScreenHost(controller, game);
+        var buy = Assert.Single(host.Screen.Offers, o => StandInScreen.Caption(o) == $"Buy {host.View.UnitName(60)} {price}g");
+        Assert.True(buy.interactable);
+        Click(buy);
+        host.Frames(3);
+        game.Refresh();
+        Assert.DoesNotContain(60, game.Unplaced);
+        Assert.Equal(1, game.Progress.LevelOf(60));
+        Assert.Equal(cell, game.Players.CellOf(60));
+        Assert.Equal(gold - price!.Value, game.Gold, 6);
+        Assert.Null(game.UnlockGoldPrice(60));
+    }
+
+    [Fact]
+    public void An_offered_unit_is_not_bought_without_the_gold()
+    {
+        var controller = Player(Progress(wave: 1, gold: 300));
+        using var game = new StandInGame(controller);
+        Fight(controller, game);
+        controller.World!.ShoppingManager!.TakeGold(new CurrencyAmount(game.Gold));
+        Ticks(controller, 1);
+        game.Refresh();
+        Assert.Contains(60, game.Unplaced);
+        Assert.True(game.UnlockGoldPrice(60) > game.Gold);
+        using (var host = new ScreenHost(controller, game))
+        {
+            var buy = Assert.Single(host.Screen.Offers, o => StandInScreen.Caption(o) == $"Buy {host.View.UnitName(60)} {game.UnlockGoldPrice(60)}g");
+            Assert.False(buy.interactable);
+        }
+
+        Assert.False(game.PlaceUnit(60));
+        Ticks(controller, 3);
+        game.Refresh();
+        Assert.Contains(60, game.Unplaced);
+        Assert.Null(game.Players.CellOf(60));
+    }
+
     private static string Progress(int wave, double gold, int tower = 1, int extraUnit = 0)
     {
         var p = StandInProgress.FromJson(null, Config, Units);

@@ -35,7 +35,7 @@ public sealed class GameHost : IDisposable
         MainThread = Environment.CurrentManagedThreadId;
         Time = new TimeState { TargetFrameRate = Options.TargetFrameRate };
         Input = new InputState();
-        Paths = new AppPaths(Options.DataDirectory);
+        Paths = new AppPaths(Options.DataDirectory, Options.ContentDirectory);
         Preferences = new Preferences(Path.Combine(Paths.PersistentDataPath, "prefs.json"));
         Random = new RandomSource(Options.Seed);
         Scenes = new SceneManager(this);
@@ -380,6 +380,9 @@ public sealed class HostOptions
 
     /// <summary>Application data folder; null uses the XDG data home.</summary>
     public string? DataDirectory { get; init; }
+
+    /// <summary>The shipped content folder; null uses the "content" folder next to the executable (tests point it elsewhere).</summary>
+    public string? ContentDirectory { get; init; }
 
     public int TargetFrameRate { get; init; } = 60;
 }

@@ -6,11 +6,11 @@ public sealed class AppPaths
     public const string AppFolderName = "keldmark";
 
     /// <exception cref="DataFolderException">The data folder or the temporary folder cannot be created or written.</exception>
-    public AppPaths(string? dataDirectory = null)
+    public AppPaths(string? dataDirectory = null, string? contentDirectory = null)
     {
         PersistentDataPath = dataDirectory ?? DefaultDataDirectory();
         TemporaryCachePath = Path.Combine(Path.GetTempPath(), AppFolderName + "-" + Environment.UserName);
-        ContentPath = Path.Combine(AppContext.BaseDirectory, "content");
+        ContentPath = contentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content");
         PrepareFolder(PersistentDataPath, "data folder");
         PrepareFolder(TemporaryCachePath, "temporary folder");
     }

@@ -304,6 +304,21 @@ public static class UiStyle
         return fill;
     }
 
+    /// <summary>
+    /// Shows localised text <paramref name="key"/> on the first text under <paramref name="c"/> (a label, a button's
+    /// caption, a badge), following the language; returns <paramref name="c"/>.
+    /// </summary>
+    public static T Localized<T>(T c, string key) where T : Component
+    {
+        if (c.gameObject.GetComponentInChildren<Text>() is { } text)
+        {
+            (text.GetComponent<Halvorn.GameCore.Features.Localization.LocalizedText>()
+                ?? text.gameObject.AddComponent<Halvorn.GameCore.Features.Localization.LocalizedText>()).Set(key);
+        }
+
+        return c;
+    }
+
     /// <summary>A red notification dot with a number.</summary>
     public static Image Badge(Transform parent, string text)
     {

@@ -14,11 +14,13 @@ public abstract class BootSceneTest : IDisposable
 {
     private readonly SynchronizationContext? previousContext = SynchronizationContext.Current;
 
-    protected BootSceneTest(string name)
+    /// <param name="name">Names the data folder.</param>
+    /// <param name="contentDirectory">The host's shipped content folder; none keeps the one next to the tests.</param>
+    protected BootSceneTest(string name, string? contentDirectory = null)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "keldmark-" + name + "-" + Guid.NewGuid().ToString("N"));
         HVGC.Dispose();
-        Host = new GameHost(new HostOptions { Seed = 1, DataDirectory = DataDir });
+        Host = new GameHost(new HostOptions { Seed = 1, DataDirectory = DataDir, ContentDirectory = contentDirectory });
         KeldmarkScenes.RegisterAll(Host.Scenes);
         Host.Scenes.LoadScene(BootPlaceholder.SceneName);
     }

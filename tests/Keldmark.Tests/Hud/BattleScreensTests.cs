@@ -93,6 +93,18 @@ public sealed class BattleScreensTests
     }
 
     [Fact]
+    public void The_settings_button_is_not_shown_at_all_where_no_settings_page_can_be_opened()
+    {
+        using var s = new Stage();
+        Assert.False(s.Hud.Controller.SettingsButtonShown);
+        // Not even in the first frames, before the display's first update.
+        Assert.False(s.Hud.View.SettingsButton.gameObject.activeSelf);
+        s.Frames(3);
+        Assert.False(s.Hud.View.SettingsButton.gameObject.activeSelf);
+        Assert.True(s.Hud.View.QuestsButton.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
     public void A_start_press_opens_the_start_screen_which_holds_battle_time_for_a_second_and_then_the_panels_come()
     {
         using var s = new Stage();

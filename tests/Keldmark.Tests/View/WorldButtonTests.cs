@@ -26,8 +26,25 @@ public sealed class WorldButtonTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    [Fact]
-    public void The_chest_button_shows_while_the_chest_is_active_writes_its_gold_once_and_asks_to_open_it()
+    [Theory]
+    [InlineData("en", "Gold chest\n120")]
+    [InlineData("ru", "Сундук с золотом\n120")]
+    public void The_chest_button_shows_while_the_chest_is_active_writes_its_gold_once_in_the_language_and_asks_to_open_it(string language, string shown)
+    {
+        var previous = Halvorn.Localization.LocalizationTables.Instance;
+        var tables = new Halvorn.Localization.LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
+        tables.SetGlobalSources(["core", "game", "units"]);
+        tables.UpdateSources();
+        tables.SetCurrentLanguageCode(language);
+        Halvorn.Localization.LocalizationTables.Instance = tables;
+        try
+        {
+            ChestButton(shown);
+        }
+        finally { Halvorn.Localization.LocalizationTables.Instance = previous; }
+    }
+
+    private void ChestButton(string shown)
     {
         var chestEntity = world.NewEntity();
         var chest = world.GameState!.cChest = world.AddComponent<Chest>(chestEntity);
@@ -40,9 +57,9 @@ public sealed class WorldButtonTests : IDisposable
 
         chest.active.Value = true;
         Assert.True(button.gameObject.activeSelf);
-        Assert.Equal("Шекели!\n(сундук)\n120", button.label!.text);
+        Assert.Equal(shown, button.label!.text);
         chest.goldAmount = new CurrencyAmount(300);
-        Assert.Equal("Шекели!\n(сундук)\n120", button.label.text);
+        Assert.Equal(shown, button.label.text);
 
         button.button!.onClick.Invoke(R3.Unit.Default);
         world.ProcessDelayedUpdates();
@@ -60,7 +77,8 @@ public sealed class WorldButtonTests : IDisposable
         var updates = new Subject<R3.Unit>();
         var canvas = Halvorn.Engine.UI.Canvas.Create("canvas");
         var city = CityButtonController.Create(canvas.rectTransform);
-        city.Bind(world, Config.Value, updates);
+        var closedNotices = 0;
+        city.Bind(world, Config.Value, updates, () => closedNotices++);
         Assert.False(city.gameObject.activeSelf);
 
         // A new level shows only once a view update brings its wave-level change.
@@ -81,5 +99,9 @@ public sealed class WorldButtonTests : IDisposable
         Assert.False(city.gameObject.activeSelf);
         world.GameState.CurrentState = GameState.State.Idle;
         Assert.True(city.gameObject.activeSelf);
+
+        // This version has no city: a press says so with the notice it was given.
+        city.button!.onClick.Invoke(R3.Unit.Default);
+        Assert.Equal(1, closedNotices);
     }
 }

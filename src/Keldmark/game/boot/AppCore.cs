@@ -379,7 +379,8 @@ public sealed class WorldSceneController : SceneController
             }
 
             chestButton?.Bind(game.World);
-            cityButton?.Bind(game.World, game.GameConfiguration, game.OnViewUpdate);
+            cityButton?.Bind(game.World, game.GameConfiguration, game.OnViewUpdate,
+                () => screens?.ShowCustomAlertScreen(Halvorn.Keldmark.UI.Screens.CustomAlertScreen.CityClosedContainerId));
         }
 
         if (battleHud == null && standIn != null && screens is { IsInitialized.Value: true } && hudLayer != null

@@ -275,11 +275,29 @@ public sealed class StandInGame : IDisposable
         return Battle == null && UnitPrice(id) is { } price && price <= Gold && players.RequestUnitLevelUp(id);
     }
 
-    /// <summary>Asks the game to put an owned unit that stands nowhere into the first free slot of its kind; false when there is none.</summary>
+    /// <summary>
+    /// Asks the game to put a unit that stands nowhere into the first free slot of its kind: an owned one as it is, one
+    /// only offered so far (level 0) bought on the way at its gold price; false when there is no free slot, or the unit
+    /// is not owned and its gold price is not there (or it has none).
+    /// </summary>
     public bool PlaceUnit(int id)
     {
-        return Battle == null && unplaced.Contains(id) && FreeCell(id) is { } cell && players.RequestPlacement(id, cell);
+        if (Battle != null || !unplaced.Contains(id) || FreeCell(id) is not { } cell)
+        {
+            return false;
+        }
+
+        if (Progress.LevelOf(id) >= 1)
+        {
+            return players.RequestPlacement(id, cell);
+        }
+
+        return UnlockGoldPrice(id) is { } price && price <= Gold && players.RequestPurchaseAndPlacement(id, cell);
     }
+
+    /// <summary>The gold price of buying a unit the game offers but the player does not own yet (level 0); none for an owned unit or one without a gold price.</summary>
+    public double? UnlockGoldPrice(int id) =>
+        Progress.LevelOf(id) >= 1 || Units.GetObjectComponent<UnlockPrice>(id, 1) is not { } price || price.gold.Value <= 0 ? null : price.gold.Value;
 
     /// <summary>The first free slot cell of the unit's kind in the tower as it stands; none when all are taken.</summary>
     public int? FreeCell(int id)

@@ -29,6 +29,8 @@ public sealed class StandInScreen : Halvorn.Keldmark.UI.Screens.Screen
     public const string UnitTopKey = "STAND_IN_UNIT_TOP";
     public const string PlaceKey = "STAND_IN_PLACE";
     public const string NoSlotKey = "STAND_IN_NO_SLOT";
+    public const string BuyKey = "STAND_IN_BUY";
+    public const string NotForGoldKey = "STAND_IN_NOT_FOR_GOLD";
     public const string WonKey = "STAND_IN_WON";
     public const string LostKey = "STAND_IN_LOST";
     public const string CannotStartKey = "STAND_IN_CANNOT_START";
@@ -177,11 +179,17 @@ public sealed class StandInScreen : Halvorn.Keldmark.UI.Screens.Screen
             else Add(UnitTopKey, false, () => view.RaiseUnit(unit), ButtonKind.Neutral, view.UnitName(id), level);
         }
 
+        // A unit the game only offers so far (level 0) is bought on the way into its slot; the caption says what the
+        // press does or, greyed out, why it cannot.
         foreach (var id in game.Unplaced)
         {
             var free = game.FreeCell(id) != null;
             var unit = id;
-            Add(free ? PlaceKey : NoSlotKey, free, () => view.PlaceUnit(unit), ButtonKind.Secondary, view.UnitName(id));
+            void Place() => view.PlaceUnit(unit);
+            if (!free) Add(NoSlotKey, false, Place, ButtonKind.Secondary, view.UnitName(id));
+            else if (progress.LevelOf(id) >= 1) Add(PlaceKey, true, Place, ButtonKind.Secondary, view.UnitName(id));
+            else if (game.UnlockGoldPrice(id) is { } price) Add(BuyKey, price <= game.Gold, Place, ButtonKind.Secondary, view.UnitName(id), StandInView.Price(price));
+            else Add(NotForGoldKey, false, Place, ButtonKind.Secondary, view.UnitName(id));
         }
     }
 }

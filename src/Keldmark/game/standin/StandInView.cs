@@ -350,6 +350,9 @@ public sealed class StandInView
     /// <summary>A gold price as the buttons show it.</summary>
     public static string Price(double gold) => Math.Ceiling(gold).ToString("0", CultureInfo.InvariantCulture);
 
+    /// <summary>The name of a unit without a name of its own ("Unit {0}" with its id).</summary>
+    public const string UnitFallbackKey = "STAND_IN_UNIT";
+
     /// <summary>The unit's name in the current language (shortened to fit a button), or "Unit N" without one.</summary>
     public string UnitName(int id)
     {
@@ -360,7 +363,9 @@ public sealed class StandInView
 
         var key = game.Units.GetObjectComponent<Description>(id, 1)?.name;
         var text = key != null ? Halvorn.Keldmark.Battle.Units.DescriptionLocalization.Get(key) : null;
-        name = string.IsNullOrEmpty(text) || text == key ? "Unit " + id.ToString(CultureInfo.InvariantCulture) : text;
+        name = string.IsNullOrEmpty(text) || text == key
+            ? Halvorn.Localization.LocalizationTables.Instance.Translate(UnitFallbackKey).Replace("{0}", id.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            : text;
         if (name.Length > 14)
         {
             name = name[..13] + ".";

@@ -87,4 +87,39 @@ public sealed class PlayersTowerRequests(GameController controller)
         world.AddComponent<CreateTowerUnits>(tower.eId).units = [new CreateTowerUnitInfo { id = id, level = level, cell = cell }];
         return true;
     }
+
+    /// <summary>
+    /// Asks the game to buy unit <paramref name="id"/>, offered but not owned yet (level 0), at its unlock price in gold
+    /// and, once paid, to place it at level 1 in the slot of runtime cell <paramref name="cell"/>; false when it cannot be
+    /// asked (the unit is owned already, a battle runs, there is no tower).
+    /// </summary>
+    public bool RequestPurchaseAndPlacement(int id, int cell)
+    {
+        var world = World;
+        if (UnitLevel(id) >= 1 || world.GameState?.MyArmy?.Tower is null || world.GameState.CurrentState != GameState.State.Idle)
+        {
+            return false;
+        }
+
+        var request = world.AddComponent<UnlockTowerUnit>(world.NewEntity());
+        request.globalId = id;
+        request.onSuccess = () =>
+        {
+            if (world.GameState?.MyArmy?.Tower is not { } tower)
+            {
+                return;
+            }
+
+            var info = new CreateTowerUnitInfo { id = id, level = 1, cell = cell };
+            if (world.GetComponent<CreateTowerUnits>(tower.eId) is { } pending)
+            {
+                (pending.units ??= new List<CreateTowerUnitInfo>()).Add(info);
+            }
+            else
+            {
+                world.AddComponent<CreateTowerUnits>(tower.eId).units = [info];
+            }
+        };
+        return true;
+    }
 }

@@ -139,6 +139,8 @@ public sealed class BattleHudView : Behaviour
         waveBlock.raycastTarget = false;
         settingsButton = MenuButton(idle.rectTransform(), SettingsKey, 1);
         settingsButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.SettingsPress());
+        // Shown only where a settings page can be opened, from the first frame on (not until the first update hides it).
+        settingsButton.gameObject.SetActive(hud.SettingsButtonShown);
         questsButton = MenuButton(idle.rectTransform(), QuestsKey, 0);
         questsButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.hud.QuestsPress());
 

@@ -595,6 +595,10 @@ public sealed class PauseScreenNew : PauseScreenBase
     public GameObject enabledAutobattleIcon = null!, disabledAutobattleIcon = null!;
     public Button miniSubscriptionButton = null!;
 
+    public const string AutoOnKey = "PAUSE_AUTO_ON";
+    public const string AutoOffKey = "PAUSE_AUTO_OFF";
+    public const string ProKey = "PAUSE_PRO";
+
     public override ScreenType Type => ScreenType.PauseNew;
 
     protected override void OnCreated()
@@ -612,9 +616,9 @@ public sealed class PauseScreenNew : PauseScreenBase
         autobattleContainer = auto;
         autobattleButtonController = ButtonSelectorController.Create(auto.rectTransform, "AUTOPLAY_AUTO_BATTLE");
         autocollectButtonController = ButtonSelectorController.Create(auto.rectTransform, "AUTOPLAY_AUTO_COLLECT");
-        enabledAutobattleIcon = UiStyle.Badge(auto.rectTransform, "AUTO ON").gameObject;
-        disabledAutobattleIcon = UiStyle.Badge(auto.rectTransform, "AUTO OFF").gameObject;
-        miniSubscriptionButton = UiStyle.Button(auto.rectTransform, "PRO", ButtonKind.Primary, width: 80);
+        enabledAutobattleIcon = UiStyle.Localized(UiStyle.Badge(auto.rectTransform, "AUTO ON"), AutoOnKey).gameObject;
+        disabledAutobattleIcon = UiStyle.Localized(UiStyle.Badge(auto.rectTransform, "AUTO OFF"), AutoOffKey).gameObject;
+        miniSubscriptionButton = UiStyle.Localized(UiStyle.Button(auto.rectTransform, "PRO", ButtonKind.Primary, width: 80), ProKey);
         backFromBattleButton = BottomButton("PAUSE_TO_MAP", ButtonKind.Danger, -72);
         subscriptionButton = BottomButton("SUBSCRIPTION", ButtonKind.Primary, 72);
         debugButton = UiStyle.IconButton(mainContainer, IconKind.Star, ButtonKind.Neutral);

@@ -9,7 +9,7 @@ using R3;
 namespace Halvorn.Keldmark.UI.Screens;
 
 /// <summary>
-/// The stage every screen demo scene stands on: localisation loaded, an event system, a canvas over a backdrop,
+/// The stage every screen demo scene stands on: localisation loaded (also for the alerts' texts), an event system, a canvas over a backdrop,
 /// the scene's screens registered over the shipped prefab hub, and a screen system whose back press is enabled
 /// once the scene's first screens are shown.
 /// </summary>
@@ -33,6 +33,9 @@ internal static class DemoSceneStage
             tables.SetGlobalSources(["core", "game", "units"]);
             tables.UpdateSources();
         }
+
+        // No localisation feature boots here, so the alerts' own lookup (the exit question's texts) reads the tables too.
+        Halvorn.GameCore.AlertExtensions.Localize = static key => LocalizationTables.Instance is var t && t.HasTranslation(key) ? t.Translate(key) : key;
 
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvas = Canvas.Create(canvasName);

@@ -100,7 +100,7 @@ public sealed class SubscriptionFeatureDescriptionScreen : Screen
         descriptionText.rectTransform.Stretch(14, 56, 14, 150);
         descriptionText.resizeTextMinSize = 9;
         descriptionText.resizeTextMaxSize = 16;
-        acceptButton = UiStyle.Button(mainContainer, "OK", ButtonKind.Primary, width: 120);
+        acceptButton = UiStyle.Localized(UiStyle.Button(mainContainer, "OK", ButtonKind.Primary, width: 120), "CUSTOM_ALERT_OK");
         acceptButton.rectTransform().anchorMin = acceptButton.rectTransform().anchorMax = new Vector2(0.5f, 0);
         acceptButton.rectTransform().anchoredPosition = new Vector2(0, 30);
         backButton = UiStyle.IconButton(mainContainer, IconKind.Close, ButtonKind.Danger, 30);

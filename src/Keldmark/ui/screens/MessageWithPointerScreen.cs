@@ -154,6 +154,9 @@ public sealed class MessageWithPointerScreen : Screen
     /// <summary>A dialog box layout.</summary>
     public sealed record DialogLayout(int id, Vector2 position, Vector2 pivot, Vector2 anchorMin, Vector2 anchorMax);
 
+    /// <summary>The text under the message that says a tap anywhere skips it.</summary>
+    public const string TapToSkipKey = "MESSAGE_TAP_TO_SKIP";
+
     public RectTransform mainContainer = null!;
     public Image characterSmallImage = null!;
     public LocalizedText dialogText = null!;
@@ -248,7 +251,7 @@ public sealed class MessageWithPointerScreen : Screen
         tapToSkipButton.targetGraphic!.color = new Color32(255, 255, 255, 0);
         tapToSkipButton.GetComponent<Image>()!.color = new Color32(255, 255, 255, 0);
         tapToSkipButton.transform.SetSiblingIndex(1);
-        var skip = UiStyle.Label(root, "TAP TO SKIP", TextStyle.Body, Palette.Paper, TextAnchor.MiddleCenter);
+        var skip = UiStyle.Localized(UiStyle.Label(root, "TAP TO SKIP", TextStyle.Body, Palette.Paper, TextAnchor.MiddleCenter), TapToSkipKey);
         skip.rectTransform.anchorMin = skip.rectTransform.anchorMax = new Vector2(0.5f, 0);
         skip.rectTransform.anchoredPosition = new Vector2(0, 24);
         tapToSkipText = skip.gameObject;

@@ -109,8 +109,11 @@ public sealed class CustomAlertScreen : NoticeScreenBase
     public const string DescKeyFormat = "CUSTOM_ALERT_DESC_{0}";
 
     /// <summary>The ids of the prepared notices; the one of <see cref="CityContainerId"/> leads to the city.</summary>
-    public static readonly int[] ContainerIds = { 1, 2, 3, 4, 5, 7, 8, 9, 10, 11, 12, 13, 14, 17, 21, 22 };
+    public static readonly int[] ContainerIds = { 1, 2, 3, 4, 5, 7, 8, 9, 10, 11, 12, 13, 14, 17, 21, 22, CityClosedContainerId };
     public const int CityContainerId = 8;
+
+    /// <summary>The notice the world's city button shows: this version of the game has no city yet.</summary>
+    public const int CityClosedContainerId = 23;
 
     /// <summary>One prepared notice.</summary>
     public sealed class Container

@@ -244,8 +244,7 @@ public sealed partial class ScreenSystem
 
     public void ShowArtifactSetActivatedScreen(int setId) => Open(ScreenType.ArtifactSetActivated, ScreenQueueType.AdditionalExtra, ("set_id", setId));
 
-    /// <summary>The core library's settings page, not a game screen.</summary>
-    /// <summary>Whether the core library's settings page can be opened (its screens are there).</summary>
+    /// <summary>Whether the core library's settings page (not a game screen) can be opened: its screens are there.</summary>
     public bool CanOpenSettings =>
         (Services.CoreScreens ?? Halvorn.GameCore.Screens.ScreensFeatureExtensions.Screens(HVGC.Features)?.CoreScreensSystem) != null;
 

@@ -47,9 +47,13 @@ public static class ScreensDemoScene
 /// <summary>A plain demo screen: a coloured panel of its layer with its name, owning the top bar while current.</summary>
 public abstract class DemoScreen : Screen
 {
+    /// <summary>The name of each layer, back to front.</summary>
+    public static readonly string[] LayerKeys = ["SCREENS_DEMO_LAYER_PREPARED", "SCREENS_DEMO_LAYER_STANDARD", "SCREENS_DEMO_LAYER_EXTRA", "SCREENS_DEMO_LAYER_FRONT"];
+
     protected abstract int Layer { get; }
 
-    protected abstract string Title { get; }
+    /// <summary>The key of the screen's title.</summary>
+    protected abstract string TitleKey { get; }
 
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
     {
@@ -67,9 +71,9 @@ public abstract class DemoScreen : Screen
         var inset = 16f + 30f * Layer;
         rt.Stretch(inset, 60f + 60f * Layer, inset, 60f + 30f * Layer);
         panel.color = ScreensDemoScene.LayerColours[Layer];
-        var title = UiStyle.Label(rt, Title, TextStyle.Title, Palette.Paper, TextAnchor.UpperCenter);
+        var title = UiStyle.Localized(UiStyle.Label(rt, "", TextStyle.Title, Palette.Paper, TextAnchor.UpperCenter), TitleKey);
         title.rectTransform.Stretch(8, 8, 8, 8);
-        var hint = UiStyle.Label(rt, ((ScreenQueueType)Layer).ToString() + " layer", TextStyle.Body, Palette.Ink, TextAnchor.LowerCenter);
+        var hint = UiStyle.Localized(UiStyle.Label(rt, "", TextStyle.Body, Palette.Ink, TextAnchor.LowerCenter), LayerKeys[Layer]);
         hint.rectTransform.Stretch(8, 8, 8, 8);
     }
 }
@@ -78,26 +82,26 @@ public sealed class DemoBackScreen : DemoScreen
 {
     public override ScreenType Type => ScreenType.Mine;
     protected override int Layer => 0;
-    protected override string Title => "Mine";
+    protected override string TitleKey => "SCREENS_DEMO_MINE";
 }
 
 public sealed class DemoMainScreen : DemoScreen
 {
     public override ScreenType Type => ScreenType.Pause;
     protected override int Layer => 1;
-    protected override string Title => "Pause";
+    protected override string TitleKey => "SCREENS_DEMO_PAUSE";
 }
 
 public sealed class DemoExtraScreen : DemoScreen
 {
     public override ScreenType Type => ScreenType.ShopNew;
     protected override int Layer => 2;
-    protected override string Title => "Shop";
+    protected override string TitleKey => "SCREENS_DEMO_SHOP";
 }
 
 public sealed class DemoFrontScreen : DemoScreen
 {
     public override ScreenType Type => ScreenType.CustomAlert;
     protected override int Layer => 3;
-    protected override string Title => "Alert";
+    protected override string TitleKey => "SCREENS_DEMO_ALERT";
 }

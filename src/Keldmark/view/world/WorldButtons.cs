@@ -18,10 +18,12 @@ namespace Halvorn.Keldmark.Controllers.World;
 /// </summary>
 public sealed class ChestController : Behaviour
 {
-    public const string labelFormat = "Шекели!\n(сундук)\n{0}";
+    /// <summary>The button's text, with the chest's gold as its argument.</summary>
+    public const string LabelKey = "WORLD_CHEST_BUTTON";
 
     public Button? button;
     public Text? label;
+    public Halvorn.GameCore.Features.Localization.LocalizedText? labelText;
 
     private CompositeDisposable? subscriptions;
     private GameWorld? world;
@@ -48,9 +50,9 @@ public sealed class ChestController : Behaviour
     private void Show(bool active)
     {
         gameObject.SetActive(active);
-        if (active && label != null && chest != null)
+        if (active && labelText != null && chest != null)
         {
-            label.text = string.Format(CultureInfo.InvariantCulture, labelFormat, chest.goldAmount);
+            labelText.Set(LabelKey, string.Format(CultureInfo.InvariantCulture, "{0}", chest.goldAmount));
         }
     }
 
@@ -69,21 +71,29 @@ public sealed class ChestController : Behaviour
         subscriptions = null;
     }
 
-    /// <summary>The chest button on the world, at the right above the road.</summary>
+    private const float Width = 100f;
+    private const float Height = 62f;
+
+    /// <summary>
+    /// The chest button on the world, in the left column under the header, across from the quests button: clear of the
+    /// start button in the sky and of the city and menu buttons on the right (the chest shows only between battles,
+    /// when the battle's panels are away).
+    /// </summary>
     public static ChestController Create(Transform parent)
     {
-        var button = UiStyle.Button(parent, "", ButtonKind.Secondary, null, 92);
+        var button = UiStyle.Button(parent, "", ButtonKind.Secondary, null, Width);
         var rt = button.rectTransform();
-        rt.anchorMin = rt.anchorMax = new Vector2(1, 0.5f);
-        rt.pivot = new Vector2(1, 0.5f);
-        rt.sizeDelta = new Vector2(92, 62);
-        rt.anchoredPosition = new Vector2(-8, 40);
+        rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
+        rt.pivot = new Vector2(0, 1);
+        rt.sizeDelta = new Vector2(Width, Height);
+        rt.anchoredPosition = new Vector2(8, -Halvorn.Keldmark.UI.Battle.BattleHudView.PanelTop);
         var face = button.transform.GetChild(0);
         var text = UiStyle.Label(face, "", TextStyle.Small, Palette.Paper, Halvorn.Engine.Text.TextAnchor.MiddleCenter);
         text.rectTransform.Stretch(4, 2, 4, 2);
         var chest = button.gameObject.AddComponent<ChestController>();
         chest.button = button;
         chest.label = text;
+        chest.labelText = text.gameObject.AddComponent<Halvorn.GameCore.Features.Localization.LocalizedText>();
         button.gameObject.SetActive(false);
         return chest;
     }
@@ -92,7 +102,7 @@ public sealed class ChestController : Behaviour
 /// <summary>
 /// The button that leads to the city: shown once the player's wave reaches the one the city opens at, and checked
 /// again on every view update that brings a new wave level; hidden while a battle runs, when the battle's panels and
-/// buttons take its place. The city is not part of this game yet: a press says so.
+/// buttons take its place. The city is not part of this game yet: a press says so (the notice it is given to show).
 /// </summary>
 public sealed class CityButtonController : Behaviour
 {
@@ -110,7 +120,11 @@ public sealed class CityButtonController : Behaviour
     private int shownWave;
     private bool inBattle;
 
-    public void Bind(GameWorld gameWorld, GameConfiguration gameConfiguration, Observable<R3.Unit> onViewUpdate)
+    /// <param name="gameWorld">The game whose wave and state the button follows.</param>
+    /// <param name="gameConfiguration">The configuration with the city's wave.</param>
+    /// <param name="onViewUpdate">The game's view updates.</param>
+    /// <param name="showCityClosed">Shows the player the notice that the city is not open in this version.</param>
+    public void Bind(GameWorld gameWorld, GameConfiguration gameConfiguration, Observable<R3.Unit> onViewUpdate, Action? showCityClosed = null)
     {
         subscriptions?.Dispose();
         subscriptions = new CompositeDisposable();
@@ -124,7 +138,11 @@ public sealed class CityButtonController : Behaviour
             self.Apply(self.shownWave);
         }).AddTo(subscriptions);
         onViewUpdate.Subscribe(this, static (_, self) => self.OnViewUpdate()).AddTo(subscriptions);
-        button?.OnClickAsObservable().Subscribe(static _ => Logger.Log(LogTag, "the city view is not part of this build")).AddTo(subscriptions);
+        button?.OnClickAsObservable().Subscribe(showCityClosed, static (_, show) =>
+        {
+            Logger.Log(LogTag, "the city view is not part of this build");
+            show?.Invoke();
+        }).AddTo(subscriptions);
     }
 
     private void OnViewUpdate()

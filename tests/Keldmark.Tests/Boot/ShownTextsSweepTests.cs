@@ -1,0 +1,266 @@
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Halvorn.Engine;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Boot;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Screens;
+using Halvorn.Localization;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Tests.Boot;
+
+/// <summary>
+/// Every text the shipped screens show in English, read off the interface trees: the game booted headless on the shipped
+/// content, its world with the heads-up display and the chest button, each screen the world registers that opens
+/// without a server, a battle, and the screens demo up to its exit question. None holds a Cyrillic letter or a raw key.
+/// </summary>
+[Collection("Engine")]
+public sealed partial class ShownTextsSweepTests : BootSceneTest
+{
+    public ShownTextsSweepTests()
+        : base("texts", GameConfigurationTests.ShippedContentFolder())
+    {
+    }
+
+    /// <summary>Runs <paramref name="body"/> on a device whose language is English, with the process's tables on the shipped texts.</summary>
+    private static void InEnglish(Action body)
+    {
+        var previous = LocalizationTables.Instance;
+        var alertTexts = Halvorn.GameCore.AlertExtensions.Localize;
+        LocalizationTables.Instance = new LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization")) { DeviceLanguage = "en" };
+        try
+        {
+            body();
+        }
+        finally
+        {
+            LocalizationTables.Instance = previous;
+            Halvorn.GameCore.AlertExtensions.Localize = alertTexts;
+
+            // The boot put in the English amount suffixes ("K"); the other tests read the built-in ones.
+            Halvorn.Utils.AmountUtils.SetupMultipliersFromString(Halvorn.Utils.AmountUtils.BaseMultipliers);
+        }
+    }
+
+    [GeneratedRegex(@"[\u0400-\u04FF]")]
+    private static partial Regex Cyrillic();
+
+    // A word of capitals and digits joined by underscores (HVGC_EXIT_HEADER), or a tutorial key's path.
+    [GeneratedRegex(@"\b[A-Z][A-Z0-9]*(_[A-Z0-9]+)+\b|Tutorial/")]
+    private static partial Regex RawKey();
+
+    /// <summary>The shipped English texts by key (a plural term by its "other" variant).</summary>
+    private static readonly Lazy<Dictionary<string, string>> EnglishTexts = new(() =>
+    {
+        var en = JObject.Parse(File.ReadAllText(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization", "en.json")));
+        var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var term in ((JObject)en["sources"]!).Properties().SelectMany(s => ((JObject)s.Value).Properties()))
+        {
+            texts[term.Name] = term.Value is JObject plural ? (string?)plural["other"] ?? string.Empty : (string?)term.Value ?? string.Empty;
+        }
+
+        return texts;
+    });
+
+    /// <summary>What is wrong with a shown text, or none.</summary>
+    private static string? Fault(string text)
+    {
+        if (Cyrillic().IsMatch(text)) return "Cyrillic";
+        if (RawKey().Match(text) is { Success: true } m) return "raw key " + m.Value;
+        // A key shown as it is, unless its text reads the same (the upper-cased "Cancel" of the key "CANCEL").
+        return EnglishTexts.Value.TryGetValue(text.Trim(), out var english) && !string.Equals(english, text.Trim(), StringComparison.OrdinalIgnoreCase)
+            ? "a key of en.json"
+            : null;
+    }
+
+    /// <summary>The texts drawn now: every active text under the loaded scenes' roots, with its object path.</summary>
+    private List<(string Path, string Text)> ShownTexts()
+    {
+        var shown = new List<(string, string)>();
+        foreach (var scene in Host.Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                Walk(root, root.name);
+            }
+        }
+
+        return shown;
+
+        void Walk(GameObject o, string path)
+        {
+            if (!o.activeSelf)
+            {
+                return;
+            }
+
+            if (o.GetComponent<Halvorn.Engine.UI.Text>() is { enabled: true } text && !string.IsNullOrWhiteSpace(text.text))
+            {
+                shown.Add((path, text.text));
+            }
+
+            var t = o.transform;
+            for (var i = 0; i < t.childCount; i++)
+            {
+                var child = t.GetChild(i).gameObject;
+                Walk(child, path + "/" + child.name);
+            }
+        }
+    }
+
+    private readonly List<string> faults = new();
+    private readonly List<string> swept = new();
+
+    /// <summary>Notes every faulty text shown now under the name of what is on screen.</summary>
+    private void Sweep(string what)
+    {
+        var texts = ShownTexts();
+        swept.Add(what + " (" + texts.Count + " texts)");
+        foreach (var (path, text) in texts)
+        {
+            if (Fault(text) is { } fault)
+            {
+                faults.Add(what + ": " + fault + " in \"" + text.Replace("\n", "\\n", StringComparison.Ordinal) + "\" at " + path);
+            }
+        }
+    }
+
+    private static WorldSceneController? World() => SceneTags.Find(BootScenes.WorldControllerTag)?.GetComponent<WorldSceneController>();
+
+    private void Frames(int n)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            Host.Step(1f / 60);
+        }
+    }
+
+    /// <summary>Opens a screen, sweeps it once it is the current screen, and closes it again.</summary>
+    private void Screen(string what, ScreenSystem screens, Action open, ScreenType type)
+    {
+        open();
+        if (!FramesUntil(() => screens.CurrentScreen?.Type == type, 10))
+        {
+            faults.Add(what + ": the screen did not open (current: " + screens.CurrentScreen?.Type + ")");
+            return;
+        }
+
+        Frames(40);
+        Sweep(what);
+        screens.CloseScreen(type, true);
+        Assert.True(FramesUntil(() => screens.CurrentScreen?.Type == ScreenType.Management, 10), what + ": the screen does not close");
+        Frames(5);
+    }
+
+    [Fact]
+    public void No_screen_the_game_shows_in_English_holds_a_Cyrillic_letter_or_a_raw_key() => InEnglish(() =>
+    {
+        Assert.Null(Fault("Leave the game?"));
+        Assert.NotNull(Fault("HVGC_EXIT_HEADER"));
+        Assert.NotNull(Fault("Шекели!"));
+        Assert.NotNull(Fault("Tutorial/TUTORIAL_DIALOG_ABOUT_CITY"));
+        Assert.NotNull(Fault("ENABLE"));
+        Assert.Null(Fault("CANCEL"));
+
+        using var log = new LogCapture();
+        AppCore.OnAppLoaded(Host, new CoreSceneSettings
+        {
+            ContentFolder = GameConfigurationTests.ShippedContentFolder(),
+            SystemMemoryMegabytes = () => 8000,
+            TutorialDone = true,
+        });
+        Assert.True(FramesUntil(() => World() is { BattleHud: not null, Screens.CurrentScreen: Halvorn.Keldmark.Game.StandIn.StandInScreen }, 60), string.Join("\n", log.Messages.TakeLast(30)));
+        Assert.Equal("en", LocalizationTables.Instance.CurrentLanguageCode);
+        var world = World()!;
+        var screens = world.Screens!;
+        var game = Controller()!.GameController!.World!;
+        Frames(30);
+        Sweep("the world between battles");
+
+        // The chest button, as a won battle at the chest's wave offers it.
+        var entity = game.NewEntity();
+        var chest = game.GameState!.cChest = game.AddComponent<Chest>(entity);
+        chest.eId = entity;
+        chest.goldAmount = new CurrencyAmount(120);
+        var button = FindInScenes<Halvorn.Keldmark.Controllers.World.ChestController>();
+        Assert.NotNull(button);
+        button.Bind(game);
+        chest.active.Value = true;
+        Frames(2);
+        Assert.Contains(ShownTexts(), t => t.Text.Contains("120", StringComparison.Ordinal) && t.Path.Contains("Button", StringComparison.Ordinal));
+        Sweep("the world with the chest button");
+        chest.active.Value = false;
+
+        // Every screen the world registers that opens without a server.
+        Screen("the pause screen", screens, screens.ShowPauseScreen, ScreenType.Pause);
+        Screen("the new pause screen", screens, screens.ShowPauseScreenNew, ScreenType.PauseNew);
+        Screen("the wave-block notice", screens, screens.ShowWaveBlockScreen, ScreenType.WaveBlock);
+        Screen("the tauren lands notice", screens, screens.ShowTaurenLandsOpenedScreen, ScreenType.TaurenLandsOpenedScreen);
+        Screen("the artifacts notice", screens, () => screens.ShowNeedToSprayArtifactsScreen(true), ScreenType.NeedToSprayArtifacts);
+        Screen("the daily event's end", screens, () => screens.ShowDailyEventEndAlert(true, null), ScreenType.DailyEventEndAlert);
+        Screen("the feature description", screens, () => screens.ShowSubscriptionFeatureDescriptionScreen(null, "CUSTOM_ALERT_TITLE_12", "CUSTOM_ALERT_DESC_12"),
+            ScreenType.FeatureDescription);
+        Screen("the tutorial message", screens, () => screens.ShowMessageWithPointerScreen(
+            new TutorialScreenDataContainer(["Tutorial/TUTORIAL_DIALOG_ABOUT_CITY"], new Vector2(12, 12))), ScreenType.MessageWithPointer);
+        foreach (var id in CustomAlertScreen.ContainerIds)
+        {
+            Screen("the notice " + id, screens, () => screens.ShowCustomAlertScreen(id), ScreenType.CustomAlert);
+        }
+
+        // A battle: the start screen, then the battle's panels and buttons.
+        world.StandIn!.StartBattle();
+        Assert.True(FramesUntil(() => screens.CurrentScreen?.Type == ScreenType.StartOfBattle, 10));
+        Sweep("the start of the battle");
+        Assert.True(FramesUntil(() => world.BattleHud!.Controller.BattleObjectsShown, 20));
+        Frames(120);
+        Sweep("the battle");
+
+        Assert.True(faults.Count == 0, "swept " + string.Join(", ", swept) + ":\n" + string.Join("\n", faults));
+    });
+
+    [Fact]
+    public void The_screens_demo_shows_no_raw_key_up_to_its_exit_question() => InEnglish(() =>
+    {
+        // As in a process that runs only the demo: no localisation feature has installed the alerts' lookup.
+        Halvorn.GameCore.AlertExtensions.Localize = static key => key;
+        Host.Scenes.LoadScene(ScreensDemoScene.SceneName);
+        Frames(100);
+        Assert.Contains(ShownTexts(), t => t.Text == "Front layer");
+        Sweep("the screens demo");
+
+        // Escape closes the four screens, front first; the fifth press asks whether to leave.
+        var back = false;
+        Host.AddPhase(FramePhase.Input, () =>
+        {
+            Host.Input.SetKey(Key.Escape, back);
+            back = false;
+        });
+        for (var i = 0; i < 5; i++)
+        {
+            back = true;
+            Frames(20);
+        }
+
+        var texts = ShownTexts();
+        Assert.Contains(texts, t => t.Text.Equals("Leave the game?", StringComparison.OrdinalIgnoreCase));
+        Sweep("the screens demo's exit question");
+        Assert.True(faults.Count == 0, "swept " + string.Join(", ", swept) + ":\n" + string.Join("\n", faults));
+    });
+
+    private T? FindInScenes<T>() where T : Component
+    {
+        foreach (var scene in Host.Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                if (root.GetComponentInChildren<T>(true) is { } found)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+}
