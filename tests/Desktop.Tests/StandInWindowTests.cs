@@ -13,7 +13,7 @@ public sealed class StandInWindowTests
         {
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "battle.png");
-            var r = GameProcess.Run(["--start-battle", "--frames", "200", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display,
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", "200", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display,
                 timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -64,7 +64,7 @@ public sealed class StandInWindowTests
                 var shot = Path.Combine(dir.FullName, "battle-" + frames + ".png");
                 var data = Path.Combine(dir.FullName, "data-" + frames);
                 Directory.CreateDirectory(data);
-                var r = GameProcess.Run(["--start-battle", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667", "--screenshot", shot,
+                var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667", "--screenshot", shot,
                     "--data-dir", data, "--seed", "1"], x.Display, timeoutSeconds: 120);
                 Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
                 Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -167,7 +167,7 @@ public sealed class StandInWindowTests
         {
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "world.png");
-            var r = GameProcess.Run(["--frames", "600", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "600", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("\"screen\":\"Management\"", r.Output);
             var png = PngImage.Load(shot);

@@ -2,9 +2,31 @@ using System.Diagnostics;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 
-/// <summary>Runs the built Keldmark executable, under an Xvfb display of its own when a window is wanted.</summary>
+/// <summary>
+/// Runs the built Keldmark executable, under an Xvfb display of its own when a window is wanted.
+/// <para>
+/// A window test counts its frames from a ready marker, not from the first frame: the game loads in real time, so on a
+/// busy machine its world and heads-up display come up some frames later, and a screenshot at a fixed frame would show
+/// an earlier moment. Put <see cref="AfterHud"/> (or <see cref="AfterWorld"/>; <see cref="SceneShots"/> puts
+/// <see cref="AfterScene"/> itself) first in the arguments, and every frame number of <c>--frames</c>, <c>--click</c>,
+/// <c>--drag</c>, <c>--press-back</c> and <c>--press-key</c> counts from the frame the marker was reached (so does
+/// <c>--start-battle</c>'s press in frame 60): <c>Run([.. GameProcess.AfterHud, "--frames", "100", "--click",
+/// "270,360:20", ...])</c> clicks 20 frames after the display is up and takes the picture 80 frames later. Keep
+/// <c>--frame-time</c> as well, so the frames between stand for the same game time. Only a test of the loading itself
+/// (its first frames) counts from the first frame.
+/// </para>
+/// </summary>
 public static class GameProcess
 {
+    /// <summary>The frame numbers count from the battle heads-up display being up (the world's buttons can be clicked).</summary>
+    public static readonly string[] AfterHud = ["--after-ready", "hud-ready"];
+
+    /// <summary>The frame numbers count from the world scene being ready (its loading done, a frame before the display).</summary>
+    public static readonly string[] AfterWorld = ["--after-ready", "world-ready"];
+
+    /// <summary>The frame numbers count from the <c>--scene</c> being loaded (before the first frame for the galleries).</summary>
+    public static readonly string[] AfterScene = ["--after-ready", "scene-ready"];
+
     public static string ExecutablePath => Path.Combine(AppContext.BaseDirectory, "Keldmark.dll");
 
     public sealed record Result(int ExitCode, string Output, string Error);
