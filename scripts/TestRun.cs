@@ -70,7 +70,7 @@ while (pending.Count > 0)
     else if (!File.Exists(trx)) broken = $"wrote no result file (exit {exit}): is its test runner referenced? see {log}";
     else
     {
-        var outcomes = ReadTrx(trx);
+        var (outcomes, notes) = ReadTrx(trx);
         foreach (var (test, outcome, message) in outcomes)
         {
             switch (outcome)
@@ -84,7 +84,12 @@ while (pending.Count > 0)
             }
         }
 
-        if (outcomes.Count == 0 && !filtered) broken = $"found no test (exit {exit}): is its test runner (xunit.runner.visualstudio) referenced? see {log}";
+        // The runner's own note tells a project without a test runner from one whose tests the filter left out.
+        var noRunner = notes.FirstOrDefault(n => n.StartsWith("No test is available", StringComparison.Ordinal));
+        if (outcomes.Count == 0 && (!filtered || noRunner != null))
+        {
+            broken = $"found no test (exit {exit}): is its test runner (xunit.runner.visualstudio) referenced? {Shorten(noRunner ?? string.Join(" ", notes), 240)}";
+        }
         else if (exit != 0 && tally.Failed == 0) broken = $"ended with exit {exit} but no failed test: see {log}";
     }
 
@@ -112,7 +117,7 @@ foreach (var (project, test, message) in failures)
     Console.WriteLine($"failed: {test} ({project})");
     foreach (var line in message.Split('\n').Select(l => l.TrimEnd()).Where(l => l.Length > 0).Take(6))
     {
-        Console.WriteLine("    " + (line.Length > 300 ? line[..300] + "..." : line));
+        Console.WriteLine("    " + Shorten(line, 300));
     }
 }
 
@@ -165,20 +170,25 @@ async Task<int?> WaitAsync(Process process)
     }
 }
 
-// Every test result of a trx file: the test's name, its outcome and its message (with the start of its stack trace).
-static List<(string Test, string Outcome, string Message)> ReadTrx(string file)
+// Every test result of a trx file (the test's name, its outcome and its message with the test's own line of the stack
+// trace), and the run's notes (such as "No test is available in ...").
+static (List<(string Test, string Outcome, string Message)> Results, List<string> Notes) ReadTrx(string file)
 {
     var doc = XDocument.Load(file);
     XNamespace ns = doc.Root!.Name.Namespace;
-    return doc.Descendants(ns + "UnitTestResult").Select(r =>
+    var results = doc.Descendants(ns + "UnitTestResult").Select(r =>
     {
         var error = r.Element(ns + "Output")?.Element(ns + "ErrorInfo");
         var message = (error?.Element(ns + "Message")?.Value ?? string.Empty).Trim();
         var stack = (error?.Element(ns + "StackTrace")?.Value ?? string.Empty).Trim();
-        var firstFrame = stack.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.Length > 0 && !l.Contains("Xunit.Assert", StringComparison.Ordinal));
+        var where = stack.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.Contains(":line ", StringComparison.Ordinal));
         return ((string?)r.Attribute("testName") ?? "?", (string?)r.Attribute("outcome") ?? "?",
-            firstFrame != null ? message + "\n" + firstFrame : message);
+            where != null ? message + "\n" + where : message);
     }).ToList();
+    var notes = doc.Descendants(ns + "RunInfo").Select(i => (i.Element(ns + "Text")?.Value ?? string.Empty).Trim()).Where(t => t.Length > 0).ToList();
+    return (results, notes);
 }
+
+static string Shorten(string text, int length) => text.Length > length ? text[..length] + "..." : text;
 
 string Relative(string path) => Path.GetRelativePath(root, path);
