@@ -19,7 +19,7 @@ public sealed class StandInWindowTests
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             var png = PngImage.Load(shot);
             Assert.Equal((540, 960), (png.Width, png.Height));
-            Assert.True(png.DistinctColours() > 20, $"only {png.DistinctColours()} colours");
+            Assert.True(SceneShots.Count(png, 0, 380, 110, 600, 0x9C8A6E, 6) > 1500, "the tower's figure is not drawn");
 
             // The enemies walk the road as figures: pixels of the unit figures' own colours (not the tower's) stand
             // between the tower and the spawn point, above the panel and the grass edge under the road (whose dark green
