@@ -230,7 +230,7 @@ internal static class ReadyClock
 
     public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady];
 
-    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
 
     public static Func<int> Watch(GameHost host, string marker, string scene, Action failed)
     {

@@ -202,7 +202,7 @@ public sealed class BattleHudWindowTests
             SavedProgress.Write(dir.FullName, x.Display, 120);
             var shot = Path.Combine(dir.FullName, "shot.png");
 
-            var idle = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+            var idle = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
             Assert.True(idle.ExitCode == 0, $"exit {idle.ExitCode}: {idle.Error}");
             var before = PngImage.Load(shot);
             Assert.True(Count(before, 120, 570, 520, 600, 0xD9B779, 12) > 8000, "the bottom floor's road is not at the main place in idle");

@@ -167,7 +167,7 @@ public sealed class StandInWindowTests
         {
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "world.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "600", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "600", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("\"screen\":\"Management\"", r.Output);
             var png = PngImage.Load(shot);

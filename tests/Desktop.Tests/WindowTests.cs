@@ -10,7 +10,7 @@ public sealed class WindowTests
         {
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "10", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display);
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "10", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             var png = PngImage.Load(shot);
             Assert.Equal((540, 960), (png.Width, png.Height));
@@ -40,7 +40,7 @@ public sealed class WindowTests
             Assert.True(blue > 150 && blue > red, $"the top of the first frame is not the loading screen's sky: {red},{green},{blue}");
             Assert.Contains("first frame drawn", r.Output);
 
-            var longer = GameProcess.Run([.. GameProcess.AfterWorld, "--frames", "5", "--data-dir", dir.FullName, "--seed", "1"], x.Display);
+            var longer = GameProcess.Run([.. GameProcess.AfterWorld, "--frames", "5", "--frame-time", "0.016667", "--data-dir", dir.FullName, "--seed", "1"], x.Display);
             Assert.True(longer.ExitCode == 0, $"exit {longer.ExitCode}: {longer.Error}");
             Assert.Contains("first frame of the world scene drawn", longer.Output);
         }
@@ -58,7 +58,7 @@ public sealed class WindowTests
         {
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "4", "--click", "270,360:1", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"],
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "4", "--frame-time", "0.016667", "--click", "270,360:1", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"],
                 x.Display);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             var marker = System.Text.RegularExpressions.Regex.Match(r.Output, @"ready marker hud-ready reached in frame (\d+)");

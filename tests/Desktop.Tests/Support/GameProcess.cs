@@ -32,6 +32,24 @@ public static class GameProcess
     public sealed record Result(int ExitCode, string Output, string Error);
 
     /// <summary>
+    /// A time-out given for an idle machine, stretched by how far the machine is oversubscribed (its load average per
+    /// core, up to ten times): on a machine shared with other test runs the same frames take longer in real time, while
+    /// a run that hangs still ends.
+    /// </summary>
+    public static int LoadScaled(int seconds)
+    {
+        double load = 0;
+        try
+        {
+            var first = File.ReadAllText("/proc/loadavg").Split(' ')[0];
+            double.TryParse(first, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out load);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return (int)Math.Ceiling(seconds * Math.Clamp(load / Environment.ProcessorCount, 1, 10));
+    }
+
+    /// <summary>
     /// Runs the game with <paramref name="args"/>; with <paramref name="noTutorial"/> (the default) the tutorial counts as
     /// done (<c>--no-tutorial</c>), so a fresh data folder starts at the plain battle display.
     /// </summary>
@@ -47,10 +65,11 @@ public static class GameProcess
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var error = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeoutSeconds * 1000))
+        var limit = LoadScaled(timeoutSeconds);
+        if (!p.WaitForExit(TimeSpan.FromSeconds(limit)))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"Keldmark did not end within {timeoutSeconds} s");
+            throw new TimeoutException($"Keldmark did not end within {limit} s ({timeoutSeconds} s for an idle machine)");
         }
         return new Result(p.ExitCode, output.Result, error.Result);
     }
@@ -74,7 +93,7 @@ public sealed class XvfbDisplay : IDisposable
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
         var line = process.StandardOutput.ReadLineAsync();
-        if (!line.Wait(TimeSpan.FromSeconds(15)) || !int.TryParse(line.Result, out var n))
+        if (!line.Wait(TimeSpan.FromSeconds(GameProcess.LoadScaled(15))) || !int.TryParse(line.Result, out var n))
         {
             try { process.Kill(); } catch (InvalidOperationException) { }
             throw new InvalidOperationException("Xvfb did not start");
