@@ -15,7 +15,7 @@ public sealed class WindowTests
             var png = PngImage.Load(shot);
             Assert.Equal((540, 960), (png.Width, png.Height));
             // Ten frames after the heads-up display came up: the top bar across the top and the start button over the tower.
-            Assert.True(SceneShots.Count(png, 10, 10, 530, 50, 0x4A4466) > 8000, "the top bar is not drawn");
+            Assert.True(TopBar(png) > 15000, $"the top bar is not drawn: {TopBar(png)} pixels");
             Assert.True(SceneShots.Count(png, 160, 335, 380, 385, 0x6CC04A) > 3000, "the start button is not drawn");
         }
         finally { dir.Delete(true); }
@@ -47,6 +47,9 @@ public sealed class WindowTests
         finally { dir.Delete(true); }
     }
 
+    /// <summary>Pixels of the top bar across the window's top: its dark face and the darker pills of the wallets on it.</summary>
+    private static int TopBar(PngImage png) => SceneShots.Count(png, 10, 10, 530, 50, 0x4A4466) + SceneShots.Count(png, 10, 10, 530, 50, 0x332E4A);
+
     [Fact]
     public void WithAfterReadyTheFramesCountFromTheMarker()
     {
@@ -66,7 +69,8 @@ public sealed class WindowTests
             Assert.True(int.Parse(marker.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > 4, "the marker came before the frame limit: " + marker.Value);
             Assert.Contains("the scripted frames count from frame " + marker.Groups[1].Value + " (hud-ready)", r.Output);
             Assert.Contains("\"screen\":\"StartOfBattle\"", r.Output);
-            Assert.True(SceneShots.Count(PngImage.Load(shot), 10, 10, 530, 50, 0x4A4466) > 8000, "the top bar is not drawn four frames after the marker");
+            var png = PngImage.Load(shot);
+            Assert.True(TopBar(png) > 15000, $"the top bar is not drawn four frames after the marker: {TopBar(png)} pixels");
         }
         finally { dir.Delete(true); }
     }
