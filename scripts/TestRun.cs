@@ -122,7 +122,12 @@ foreach (var (project, test, message) in failures)
 }
 
 var ok = failed == 0 && brokenProjects.Count == 0;
-if (ok) Directory.Delete(results, recursive: true);
+if (ok)
+{
+    Directory.Delete(results, recursive: true);
+    var parent = Path.GetDirectoryName(results)!;
+    if (!Directory.EnumerateFileSystemEntries(parent).Any()) Directory.Delete(parent);
+}
 else
 {
     if (brokenProjects.Count > 0) Console.WriteLine($"test run FAILED: {string.Join(", ", brokenProjects)} gave no usable result");
