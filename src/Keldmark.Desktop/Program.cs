@@ -68,18 +68,27 @@ public static class Program
             Console.Error.WriteLine($"Keldmark: no scene named '{scene}'");
             return 2;
         }
+        // With --after-ready every scripted frame number counts from the frame the marker was reached (0 before it).
+        host.Markers.Reached += (name, frame) => Log.Info("Desktop", $"ready marker {name} reached in frame {frame.ToString(CultureInfo.InvariantCulture)}");
+        var readyExit = 0;
+        Func<int> frameNow = () => host.Time.frameCount;
+        if (options.AfterReady is { } marker)
+        {
+            frameNow = ReadyClock.Watch(host, marker, scene, () => readyExit = 1);
+            Halvorn.Keldmark.Game.Boot.WorldSceneController.FrameClock = frameNow;
+        }
         host.Scenes.LoadScene(scene);
         if (options.PressBack.Count > 0)
         {
             // The back button (Escape) goes down in the listed frames, as if pressed on the keyboard.
             var frames = new HashSet<int>(options.PressBack);
-            host.AddPhase(FramePhase.Input, () => { if (frames.Contains(host.Time.frameCount)) host.Input.SetKey(Key.Escape, true); });
+            host.AddPhase(FramePhase.Input, () => { if (frames.Contains(frameNow())) host.Input.SetKey(Key.Escape, true); });
         }
         if (options.AnswerAlert.Count > 0) AlertAnswers.Watch(host, options.AnswerAlert);
         if (options.Gestures.Count > 0)
         {
             // The pointer plays the listed clicks and drags instead of following the mouse (window tests).
-            var script = new PointerScript(() => host.Time.frameCount);
+            var script = new PointerScript(frameNow);
             foreach (var g in options.Gestures)
             {
                 if (g.Drag) script.Drag(g.From, g.To, g.Frame, g.Frames);
@@ -92,7 +101,7 @@ public static class Program
         {
             // The listed keys go down in their frames, as if pressed on the keyboard (the debug keys' window tests).
             var presses = options.PressKeys;
-            host.AddPhase(FramePhase.Input, () => { foreach (var (key, frame) in presses) if (frame == host.Time.frameCount) host.Input.SetKey(key, true); });
+            host.AddPhase(FramePhase.Input, () => { foreach (var (key, frame) in presses) if (frame == frameNow()) host.Input.SetKey(key, true); });
         }
         if (scene == BootPlaceholder.SceneName)
         {
@@ -173,6 +182,7 @@ public static class Program
         {
             Width = width, Height = height, Frames = options.Frames, ScreenshotPath = options.Screenshot, FrameTime = options.FrameTime,
             OpeningSize = options.WindowSize, KeepLayoutSize = options.Screenshot != null || options.Gestures.Count > 0,
+            FrameNumber = options.AfterReady != null ? frameNow : null,
         });
         try { window.Run(host); }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
@@ -180,6 +190,7 @@ public static class Program
             Console.Error.WriteLine($"Keldmark: {e.Message}");
             return 1;
         }
+        if (readyExit != 0) return readyExit;
         if (options.Screenshot != null) Log.Info("Desktop", $"screenshot written to {Path.GetFullPath(options.Screenshot)}");
         return 0;
     }
@@ -251,6 +262,45 @@ internal static class StartTimes
 }
 
 /// <summary>
+/// The frame clock of <c>--after-ready MARKER</c>: the frames since the named ready marker was reached (0 until then),
+/// so scripted presses, clicks and the frame limit fall at the same moment of the game however long its loading took.
+/// A marker not reached within <see cref="Timeout"/> of real time ends the run with an error.
+/// </summary>
+internal static class ReadyClock
+{
+    /// <summary>The world scene ready (its loading done).</summary>
+    public const string WorldReady = Halvorn.Keldmark.Game.Boot.WorldSceneController.WorldReadyMarker;
+
+    /// <summary>The battle heads-up display up.</summary>
+    public const string HudReady = Halvorn.Keldmark.Game.Boot.WorldSceneController.HudReadyMarker;
+
+    /// <summary>The scene named by --scene loaded (before the first frame when it loads at once).</summary>
+    public const string SceneReady = "scene-ready";
+
+    public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady];
+
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
+
+    public static Func<int> Watch(GameHost host, string marker, string scene, Action failed)
+    {
+        if (marker == SceneReady) host.Scenes.SceneLoaded += (loaded, _) => { if (loaded.name == scene) host.Markers.Reach(SceneReady); };
+        host.Markers.Reached += (name, frame) =>
+        {
+            if (name == marker) Log.Info("Desktop", $"the scripted frames count from frame {frame.ToString(CultureInfo.InvariantCulture)} ({name})");
+        };
+        var clock = Stopwatch.StartNew();
+        host.AddPhase(FramePhase.Input, () =>
+        {
+            if (host.Markers.FrameOf(marker) != null || clock.Elapsed < Timeout) return;
+            Console.Error.WriteLine($"Keldmark: --after-ready: the marker {marker} was not reached within {Timeout.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s");
+            failed();
+            host.RequestQuit();
+        });
+        return () => host.Markers.FrameOf(marker) is { } origin ? host.Time.frameCount - origin : 0;
+    }
+}
+
+/// <summary>
 /// Answers the alerts shown, one button name after the other: each is pressed once the top alert has shown a button
 /// of that name for 30 frames (so it has been drawn).
 /// </summary>
@@ -283,7 +333,7 @@ public sealed record CommandLine
     public static readonly TimeSpan BootTimeout = TimeSpan.FromSeconds(60);
 
     public const string Usage =
-        "usage: Keldmark [--verbose] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-config] [--start-battle] [--show-units-range] [--player-aims] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME[:HOLD]]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]...";
+        "usage: Keldmark [--verbose] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-config] [--start-battle] [--show-units-range] [--player-aims] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME[:HOLD]]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER]";
 
     public bool Headless { get; init; }
     public int Frames { get; init; }
@@ -302,6 +352,8 @@ public sealed record CommandLine
     /// <summary>A fixed game time per window frame (0: the real frame time).</summary>
     public float FrameTime { get; init; }
     public IReadOnlyList<string> AnswerAlert { get; init; } = [];
+    /// <summary>The ready marker the scripted frame numbers count from (null: from the first frame).</summary>
+    public string? AfterReady { get; init; }
     public bool Help { get; init; }
     /// <summary>The window's opening size (null: fitted to the monitor).</summary>
     public (int Width, int Height)? WindowSize { get; init; }
@@ -346,6 +398,7 @@ public sealed record CommandLine
                 "--frame-time" => o with { FrameTime = Seconds() },
                 "--window-size" => o with { WindowSize = Size(Value()) },
                 "--answer-alert" => o with { AnswerAlert = [.. o.AnswerAlert, Value()] },
+                "--after-ready" => o with { AfterReady = Value() },
                 "--press-back" => o with { PressBack = [.. o.PressBack, Math.Max(1, Int())] },
                 "--press-key" => o with { PressKeys = [.. o.PressKeys, KeyPress(Value())] },
                 "--click" => o with { Gestures = [.. o.Gestures, PointerGesture.ParseClick(Value())] },
@@ -363,6 +416,13 @@ public sealed record CommandLine
         if (o.ShowUnitsRange && o.Headless) throw new ArgumentException("--show-units-range needs a window (drop --headless)");
         if (o.PlayerAims && o.Headless) throw new ArgumentException("--player-aims needs a window (drop --headless)");
         if (o.WindowSize != null && o.Headless) throw new ArgumentException("--window-size needs a window (drop --headless)");
+        if (o.AfterReady is { } marker)
+        {
+            if (!ReadyClock.Names.Contains(marker)) throw new ArgumentException($"--after-ready needs one of {string.Join(", ", ReadyClock.Names)}, not '{marker}'");
+            if (o.Headless) throw new ArgumentException("--after-ready needs a window (drop --headless)");
+            if ((marker == ReadyClock.SceneReady) != (o.Scene != null))
+                throw new ArgumentException(o.Scene != null ? $"--after-ready {marker} is a marker of the game, not of --scene: use {ReadyClock.SceneReady}" : $"--after-ready {marker} needs --scene");
+        }
         return o;
     }
 

@@ -21,7 +21,7 @@ public sealed class BattleControlsWindowTests
             using var x = new XvfbDisplay();
             SavedProgress.Write(dir.FullName, x.Display, 30, towerLevel: 8, units: [(62, 1)], placed: [(62, 10)]);
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run(["--frames", "300", "--frame-time", "0.016667", "--start-battle", "--screenshot", shot,
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "300", "--frame-time", "0.016667", "--start-battle", "--screenshot", shot,
                 "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);

@@ -19,7 +19,7 @@ public sealed class BattleHudWindowTests
         {
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run(["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
                 "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -153,7 +153,7 @@ public sealed class BattleHudWindowTests
             using var x = new XvfbDisplay();
             TowerWithWatchtower(dir.FullName, x.Display);
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run(["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
                 "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -202,12 +202,12 @@ public sealed class BattleHudWindowTests
             SavedProgress.Write(dir.FullName, x.Display, 120);
             var shot = Path.Combine(dir.FullName, "shot.png");
 
-            var idle = GameProcess.Run(["--frames", "60", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+            var idle = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
             Assert.True(idle.ExitCode == 0, $"exit {idle.ExitCode}: {idle.Error}");
             var before = PngImage.Load(shot);
             Assert.True(Count(before, 120, 570, 520, 600, 0xD9B779, 12) > 8000, "the bottom floor's road is not at the main place in idle");
 
-            var r = GameProcess.Run(["--frames", "200", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1",
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "200", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1",
                 "--start-battle"], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("\"screen\":\"StartOfBattle\"", r.Output);

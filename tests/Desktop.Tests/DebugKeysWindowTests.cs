@@ -11,7 +11,7 @@ public sealed class DebugKeysWindowTests
         {
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "overlay.png");
-            var r = GameProcess.Run(["--frames", "250", "--frame-time", "0.05", "--press-key", "F6:240", "--screenshot", shot,
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "250", "--frame-time", "0.05", "--press-key", "F6:240", "--screenshot", shot,
                 "--data-dir", dir.FullName, "--seed", "1"], x.Display);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("DebugKeys: overlay shown: StandardWithBg", r.Output);
@@ -38,7 +38,7 @@ public sealed class DebugKeysWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            var r = GameProcess.Run(["--start-battle", "--frames", "260", "--frame-time", "0.016667", "--press-key", "F9:240",
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", "260", "--frame-time", "0.016667", "--press-key", "F9:240",
                 "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("DebugKeys: floor skill cast on floor 1", r.Output);

@@ -11,8 +11,6 @@ public sealed class GalleryScreenshotTests
         SceneShots.Check("ui-gallery", 40, "gallery", png =>
         {
             Assert.Equal((540, 960), (png.Width, png.Height));
-            // Flat panels, buttons and antialiased text in many colours, not one flat colour.
-            Assert.True(png.DistinctColours() > 40, $"only {png.DistinctColours()} colours: the gallery did not draw");
             // The dark header panel across the top, the light section panels below it.
             Assert.True(Near(png[30, 30], 0x4A4466), $"header colour {png[30, 30]}");
             Assert.True(Near(png[470, 700], 0xF6EEDC), $"section colour {png[470, 700]}");

@@ -15,7 +15,7 @@ public sealed class PauseWindowTests
             var shot = Path.Combine(dir.FullName, "pause.png");
             // The back button comes once the battle's start screen (which takes it) has gone, whenever in the first frames
             // the game has loaded and the battle starts.
-            var r = GameProcess.Run(["--start-battle", "--frames", "300", "--frame-time", "0.016667", "--press-back", "200", "--screenshot", shot,
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", "300", "--frame-time", "0.016667", "--press-back", "200", "--screenshot", shot,
                 "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("\"screen\":\"Pause\"", r.Output);

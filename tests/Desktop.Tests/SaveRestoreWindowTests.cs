@@ -14,13 +14,13 @@ public sealed class SaveRestoreWindowTests
         {
             using var x = new XvfbDisplay();
             var data = dir.CreateSubdirectory("data").FullName;
-            var first = GameProcess.Run(["--frames", "240", "--data-dir", data, "--seed", "1"], x.Display, timeoutSeconds: 120);
+            var first = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "240", "--frame-time", "0.016667", "--data-dir", data, "--seed", "1"], x.Display, timeoutSeconds: 120);
             Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
             Assert.True(Directory.EnumerateFiles(Path.Combine(data, "cloud-slot"), "*.data").Any(), "the first start left no copy in the cloud slot");
             File.WriteAllText(Path.Combine(data, "main.state"), "damaged");
 
             var asked = Path.Combine(dir.FullName, "asked.png");
-            var waiting = GameProcess.Run(["--frames", "240", "--data-dir", data, "--seed", "1", "--screenshot", asked], x.Display, timeoutSeconds: 120);
+            var waiting = GameProcess.Run(["--frames", "240", "--frame-time", "0.016667", "--data-dir", data, "--seed", "1", "--screenshot", asked], x.Display, timeoutSeconds: 120);
             Assert.True(waiting.ExitCode == 0, $"exit {waiting.ExitCode}: {waiting.Error}");
             Assert.DoesNotContain("AppController: LaunchGame", waiting.Output);
             Assert.DoesNotContain("did not answer", waiting.Output + waiting.Error);
@@ -30,7 +30,7 @@ public sealed class SaveRestoreWindowTests
             Assert.False(Near(png[270, 150], Halvorn.Keldmark.UI.Palette.Panel), "the backdrop does not dim the screen");
 
             var shot = Path.Combine(dir.FullName, "restored.png");
-            var restored = GameProcess.Run(["--frames", "400", "--data-dir", data, "--seed", "1", "--answer-alert", "restore", "--screenshot", shot], x.Display, timeoutSeconds: 120);
+            var restored = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "400", "--frame-time", "0.016667", "--data-dir", data, "--seed", "1", "--answer-alert", "restore", "--screenshot", shot], x.Display, timeoutSeconds: 120);
             Assert.True(restored.ExitCode == 0, $"exit {restored.ExitCode}: {restored.Error}");
             Assert.Contains("answered SaveRestoreQuestion with 'restore'", restored.Output);
             Assert.Contains("AppController: LaunchGame", restored.Output);

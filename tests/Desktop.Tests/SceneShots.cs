@@ -1,6 +1,10 @@
 namespace Halvorn.Keldmark.Desktop.Tests;
 
-/// <summary>Runs the executable in one scene under its own Xvfb and hands its screenshot to the test's checks.</summary>
+/// <summary>
+/// Runs the executable in one scene under its own Xvfb and hands its screenshot to the test's checks. The frame numbers
+/// (<c>frames</c> and those of the clicks, drags and presses in <c>extra</c>) count from the scene being loaded
+/// (<see cref="GameProcess.AfterScene"/>), each frame advancing the game by a fixed time.
+/// </summary>
 internal static class SceneShots
 {
     public static bool Near((byte r, byte g, byte b, byte a) px, uint rgb, int tolerance = 8) =>
@@ -34,7 +38,7 @@ internal static class SceneShots
         {
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run(["--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", frameTime, "--screenshot", shot, "--data-dir", dir.FullName, .. extra], x.Display, timeoutSeconds: 120);
+            var r = GameProcess.Run([.. GameProcess.AfterScene, "--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", frameTime, "--screenshot", shot, "--data-dir", dir.FullName, .. extra], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             check(PngImage.Load(shot));
         }

@@ -19,7 +19,7 @@ public sealed class ScreensWindowTests
         {
             using var x = new XvfbDisplay();
             var before = Path.Combine(dir.FullName, "before.png");
-            var r = GameProcess.Run(["--scene", "screens", "--frames", "120", "--screenshot", before, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 120);
+            var r = GameProcess.Run([.. GameProcess.AfterScene, "--scene", "screens", "--frames", "120", "--frame-time", "0.016667", "--screenshot", before, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("\"event\":\"screen_open\",\"screen\":\"CustomAlert\"", r.Output + r.Error);
             var png = PngImage.Load(before);
@@ -33,7 +33,7 @@ public sealed class ScreensWindowTests
 
             // Two presses close the front two layers; the others stay.
             var two = Path.Combine(dir.FullName, "two.png");
-            r = GameProcess.Run(["--scene", "screens", "--frames", "150", "--press-back", "100", "--press-back", "118", "--screenshot", two, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 120);
+            r = GameProcess.Run([.. GameProcess.AfterScene, "--scene", "screens", "--frames", "150", "--frame-time", "0.016667", "--press-back", "100", "--press-back", "118", "--screenshot", two, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             png = PngImage.Load(two);
             Assert.True(Near(png[60, 820], ScreensDemoScene.LayerColours[0]), $"back layer gone: {png[60, 820]}");
@@ -41,7 +41,7 @@ public sealed class ScreensWindowTests
 
             // Four presses close every screen, the fifth asks whether to leave.
             var after = Path.Combine(dir.FullName, "after.png");
-            r = GameProcess.Run(["--scene", "screens", "--frames", "200", "--press-back", "100", "--press-back", "115", "--press-back", "130",
+            r = GameProcess.Run([.. GameProcess.AfterScene, "--scene", "screens", "--frames", "200", "--frame-time", "0.016667", "--press-back", "100", "--press-back", "115", "--press-back", "130",
                 "--press-back", "145", "--press-back", "170", "--screenshot", after, "--data-dir", dir.FullName], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             png = PngImage.Load(after);

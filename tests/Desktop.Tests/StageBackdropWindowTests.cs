@@ -24,7 +24,7 @@ public sealed class StageBackdropWindowTests
             using var x = new XvfbDisplay();
             prepare?.Invoke(dir.FullName, x.Display);
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run(["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", frameTime,
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", frameTime,
                 "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);

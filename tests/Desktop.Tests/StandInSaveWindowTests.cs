@@ -25,10 +25,10 @@ public sealed class StandInSaveWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            var first = GameProcess.Run(["--start-battle", "--frames", "1200", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 180);
+            var first = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", "1200", "--frame-time", "0.016667", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 180);
             Assert.Equal((300.0, 1), Start(first));
 
-            var again = Start(GameProcess.Run(["--frames", "120", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120));
+            var again = Start(GameProcess.Run([.. GameProcess.AfterHud, "--frames", "120", "--frame-time", "0.016667", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120));
             Assert.Equal(2, again.wave);
             Assert.True(again.gold > 300, $"the won battle paid nothing that survived: {again.gold} gold");
         }
@@ -43,18 +43,18 @@ public sealed class StandInSaveWindowTests
         {
             using var x = new XvfbDisplay();
             // A player of the earlier version has a game save beside the record in the preferences.
-            Assert.Equal((300.0, 1), Start(GameProcess.Run(["--frames", "60", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120)));
+            Assert.Equal((300.0, 1), Start(GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.016667", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120)));
             var progress = new JObject { ["wave_level"] = 3, ["gold"] = 777.5, ["tower_level"] = 1, ["units"] = new JArray(), ["placed"] = new JArray() };
             var prefsFile = Path.Combine(dir.FullName, "prefs.json");
             var prefs = File.Exists(prefsFile) ? JObject.Parse(File.ReadAllText(prefsFile)) : new JObject();
             prefs["stand_in_progress"] = progress.ToString();
             File.WriteAllText(prefsFile, prefs.ToString());
-            var first = GameProcess.Run(["--frames", "120", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+            var first = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "120", "--frame-time", "0.016667", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
             Assert.Equal((777.5, 3), Start(first));
             Assert.Contains("moved from the preferences into the game save", first.Output);
             Assert.DoesNotContain("stand_in_progress", File.ReadAllText(Path.Combine(dir.FullName, "prefs.json")));
 
-            var again = GameProcess.Run(["--frames", "120", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+            var again = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "120", "--frame-time", "0.016667", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
             Assert.Equal((777.5, 3), Start(again));
             Assert.DoesNotContain("moved from the preferences", again.Output);
         }

@@ -13,13 +13,13 @@ public sealed class StandInWindowTests
         {
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "battle.png");
-            var r = GameProcess.Run(["--start-battle", "--frames", "200", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display,
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", "200", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display,
                 timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             var png = PngImage.Load(shot);
             Assert.Equal((540, 960), (png.Width, png.Height));
-            Assert.True(png.DistinctColours() > 20, $"only {png.DistinctColours()} colours");
+            Assert.True(SceneShots.Count(png, 0, 380, 110, 600, 0x9C8A6E, 6) > 1500, "the tower's figure is not drawn");
 
             // The enemies walk the road as figures: pixels of the unit figures' own colours (not the tower's) stand
             // between the tower and the spawn point, above the panel and the grass edge under the road (whose dark green
@@ -64,7 +64,7 @@ public sealed class StandInWindowTests
                 var shot = Path.Combine(dir.FullName, "battle-" + frames + ".png");
                 var data = Path.Combine(dir.FullName, "data-" + frames);
                 Directory.CreateDirectory(data);
-                var r = GameProcess.Run(["--start-battle", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667", "--screenshot", shot,
+                var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667", "--screenshot", shot,
                     "--data-dir", data, "--seed", "1"], x.Display, timeoutSeconds: 120);
                 Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
                 Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -167,7 +167,7 @@ public sealed class StandInWindowTests
         {
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "world.png");
-            var r = GameProcess.Run(["--frames", "600", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "600", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("\"screen\":\"Management\"", r.Output);
             var png = PngImage.Load(shot);

@@ -10,11 +10,13 @@ public sealed class WindowTests
         {
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run(["--frames", "10", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display);
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "10", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             var png = PngImage.Load(shot);
             Assert.Equal((540, 960), (png.Width, png.Height));
-            Assert.True(png.DistinctColours() > 8, "the screenshot is (nearly) one flat colour");
+            // Ten frames after the heads-up display came up: the top bar across the top and the start button over the tower.
+            Assert.True(TopBar(png) > 15000, $"the top bar is not drawn: {TopBar(png)} pixels");
+            Assert.True(SceneShots.Count(png, 160, 335, 380, 385, 0x6CC04A) > 3000, "the start button is not drawn");
         }
         finally { dir.Delete(true); }
     }
@@ -30,14 +32,45 @@ public sealed class WindowTests
             var r = GameProcess.Run(["--frames", "1", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"], x.Display);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             var png = PngImage.Load(shot);
-            Assert.True(png.DistinctColours() > 8, "the first frame is (nearly) one flat colour");
+            // The loading screen: the title in ink at the top, the tower's red roof on the left, the bar's dark track below.
+            Assert.True(SceneShots.Count(png, 100, 110, 440, 190, 0x2B2838) > 1500, "the title is not drawn at the top of the first frame");
+            Assert.True(SceneShots.Count(png, 40, 420, 240, 520, 0xC8504A) > 4000, "the tower's roof is not drawn in the first frame");
+            Assert.True(SceneShots.Count(png, 70, 855, 470, 885, 0x4A4466) > 3000, "the loading bar is not drawn in the first frame");
             var (red, green, blue, _) = png[png.Width / 2, 4];
             Assert.True(blue > 150 && blue > red, $"the top of the first frame is not the loading screen's sky: {red},{green},{blue}");
             Assert.Contains("first frame drawn", r.Output);
 
-            var longer = GameProcess.Run(["--frames", "240", "--data-dir", dir.FullName, "--seed", "1"], x.Display);
+            var longer = GameProcess.Run([.. GameProcess.AfterWorld, "--frames", "5", "--frame-time", "0.016667", "--data-dir", dir.FullName, "--seed", "1"], x.Display);
             Assert.True(longer.ExitCode == 0, $"exit {longer.ExitCode}: {longer.Error}");
             Assert.Contains("first frame of the world scene drawn", longer.Output);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>Pixels of the top bar across the window's top: its dark face and the darker pills of the wallets on it.</summary>
+    private static int TopBar(PngImage png) => SceneShots.Count(png, 10, 10, 530, 50, 0x4A4466) + SceneShots.Count(png, 10, 10, 530, 50, 0x332E4A);
+
+    [Fact]
+    public void WithAfterReadyTheFramesCountFromTheMarker()
+    {
+        // One frame counted from the heads-up display's marker is long after the loading screen of frame 1: the
+        // screenshot shows the display, and the clicks' frames count from the same frame (a click on the start button
+        // in frame 1 after the marker starts the battle).
+        var dir = Directory.CreateTempSubdirectory("keldmark-after-ready-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "4", "--frame-time", "0.016667", "--click", "270,360:1", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"],
+                x.Display);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            var marker = System.Text.RegularExpressions.Regex.Match(r.Output, @"ready marker hud-ready reached in frame (\d+)");
+            Assert.True(marker.Success, r.Output);
+            Assert.True(int.Parse(marker.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > 4, "the marker came before the frame limit: " + marker.Value);
+            Assert.Contains("the scripted frames count from frame " + marker.Groups[1].Value + " (hud-ready)", r.Output);
+            Assert.Contains("\"screen\":\"StartOfBattle\"", r.Output);
+            var png = PngImage.Load(shot);
+            Assert.True(TopBar(png) > 15000, $"the top bar is not drawn four frames after the marker: {TopBar(png)} pixels");
         }
         finally { dir.Delete(true); }
     }
@@ -74,6 +107,10 @@ public sealed class WindowTests
     [InlineData("--frame-time needs a number of seconds above 0 and at most 1, not '0'", "--headless", "--frame-time", "0")]
     [InlineData("--frame-time needs a number of seconds above 0 and at most 1, not 'NaN'", "--headless", "--frame-time", "NaN")]
     [InlineData("--frame-time needs a window", "--headless", "--frame-time", "0.02")]
+    [InlineData("--after-ready needs one of world-ready, hud-ready, scene-ready, not 'soon'", "--after-ready", "soon")]
+    [InlineData("--after-ready needs a window", "--headless", "--after-ready", "hud-ready")]
+    [InlineData("--after-ready hud-ready is a marker of the game, not of --scene", "--scene", "ui-gallery", "--after-ready", "hud-ready")]
+    [InlineData("--after-ready scene-ready needs --scene", "--after-ready", "scene-ready")]
     public void OutOfRangeOptionsAreRefusedInOneLine(string message, params string[] args)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-options-");

@@ -45,6 +45,7 @@ public sealed class GameHost : IDisposable
         FrameProvider = new LoopFrameProvider(this);
         TimeProvider = new LoopTimeProvider(this);
         Application = new ApplicationEvents();
+        Markers = new ReadyMarkers(() => Time.frameCount);
         for (int i = 0; i < phases.Length; i++) phases[i] = new PhaseCallbacks();
         current = this;
         SynchronizationContext.SetSynchronizationContext(Context);
@@ -62,6 +63,8 @@ public sealed class GameHost : IDisposable
     public SceneManager Scenes { get; }
     public MainThreadContext Context { get; }
     public ApplicationEvents Application { get; }
+    /// <summary>The run's named ready moments and their frames (see <see cref="ReadyMarkers"/>).</summary>
+    public ReadyMarkers Markers { get; }
     public LoopFrameProvider FrameProvider { get; }
     public LoopTimeProvider TimeProvider { get; }
     internal RoutineRunner Routines { get; }

@@ -27,6 +27,9 @@ public sealed class WindowOptions
     /// <summary>When above 0, every frame advances the game by exactly this many seconds instead of the real frame
     /// time, so what a screenshot shows after a number of frames does not depend on how busy the machine is.</summary>
     public float FrameTime { get; init; }
+    /// <summary>The frame number <see cref="Frames"/> is reached by (the frames drawn when null), such as the frames
+    /// since a ready moment of the game.</summary>
+    public Func<int>? FrameNumber { get; init; }
 }
 
 /// <summary>Runs the engine loop in a Raylib window: input polling, stepping, drawing and screenshots.</summary>
@@ -92,7 +95,7 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
                 host.Step(options.FrameTime > 0 ? options.FrameTime : RL.GetFrameTime(), this);
                 if (!fit.IsIdentity) RL.EndScissorMode();
                 frames++;
-                bool last = options.Frames > 0 && frames >= options.Frames;
+                bool last = options.Frames > 0 && (options.FrameNumber?.Invoke() ?? frames) >= options.Frames;
                 if (last && options.ScreenshotPath != null) WriteScreenshot(options.ScreenshotPath);
                 if (screen.PendingScreenshot is { } asked)
                 {

@@ -2,12 +2,52 @@ using System.Diagnostics;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
 
-/// <summary>Runs the built Keldmark executable, under an Xvfb display of its own when a window is wanted.</summary>
+/// <summary>
+/// Runs the built Keldmark executable, under an Xvfb display of its own when a window is wanted.
+/// <para>
+/// A window test counts its frames from a ready marker, not from the first frame: the game loads in real time, so on a
+/// busy machine its world and heads-up display come up some frames later, and a screenshot at a fixed frame would show
+/// an earlier moment. Put <see cref="AfterHud"/> (or <see cref="AfterWorld"/>; <see cref="SceneShots"/> puts
+/// <see cref="AfterScene"/> itself) first in the arguments, and every frame number of <c>--frames</c>, <c>--click</c>,
+/// <c>--drag</c>, <c>--press-back</c> and <c>--press-key</c> counts from the frame the marker was reached (so does
+/// <c>--start-battle</c>'s press in frame 60): <c>Run([.. GameProcess.AfterHud, "--frames", "100", "--click",
+/// "270,360:20", ...])</c> clicks 20 frames after the display is up and takes the picture 80 frames later. Keep
+/// <c>--frame-time</c> as well, so the frames between stand for the same game time. Only a test of the loading itself
+/// (its first frames) counts from the first frame.
+/// </para>
+/// </summary>
 public static class GameProcess
 {
+    /// <summary>The frame numbers count from the battle heads-up display being up (the world's buttons can be clicked).</summary>
+    public static readonly string[] AfterHud = ["--after-ready", "hud-ready"];
+
+    /// <summary>The frame numbers count from the world scene being ready (its loading done, a frame before the display).</summary>
+    public static readonly string[] AfterWorld = ["--after-ready", "world-ready"];
+
+    /// <summary>The frame numbers count from the <c>--scene</c> being loaded (before the first frame for the galleries).</summary>
+    public static readonly string[] AfterScene = ["--after-ready", "scene-ready"];
+
     public static string ExecutablePath => Path.Combine(AppContext.BaseDirectory, "Keldmark.dll");
 
     public sealed record Result(int ExitCode, string Output, string Error);
+
+    /// <summary>
+    /// A time-out given for an idle machine, stretched by how far the machine is oversubscribed (its load average per
+    /// core, up to ten times): on a machine shared with other test runs the same frames take longer in real time, while
+    /// a run that hangs still ends.
+    /// </summary>
+    public static int LoadScaled(int seconds)
+    {
+        double load = 0;
+        try
+        {
+            var first = File.ReadAllText("/proc/loadavg").Split(' ')[0];
+            double.TryParse(first, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out load);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return (int)Math.Ceiling(seconds * Math.Clamp(load / Environment.ProcessorCount, 1, 10));
+    }
 
     /// <summary>
     /// Runs the game with <paramref name="args"/>; with <paramref name="noTutorial"/> (the default) the tutorial counts as
@@ -27,10 +67,11 @@ public static class GameProcess
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var error = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeoutSeconds * 1000))
+        var limit = LoadScaled(timeoutSeconds);
+        if (!p.WaitForExit(TimeSpan.FromSeconds(limit)))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"Keldmark did not end within {timeoutSeconds} s");
+            throw new TimeoutException($"Keldmark did not end within {limit} s ({timeoutSeconds} s for an idle machine)");
         }
         return new Result(p.ExitCode, output.Result, error.Result);
     }
@@ -55,7 +96,7 @@ public sealed class XvfbDisplay : IDisposable
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
         var line = process.StandardOutput.ReadLineAsync();
-        if (!line.Wait(TimeSpan.FromSeconds(15)) || !int.TryParse(line.Result, out var n))
+        if (!line.Wait(TimeSpan.FromSeconds(GameProcess.LoadScaled(15))) || !int.TryParse(line.Result, out var n))
         {
             try { process.Kill(); } catch (InvalidOperationException) { }
             throw new InvalidOperationException("Xvfb did not start");

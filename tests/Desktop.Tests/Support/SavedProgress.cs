@@ -11,7 +11,7 @@ public static class SavedProgress
     public static void Write(string dataDir, string display, int wave, int gold = 0, int towerLevel = 1,
         (int Id, int Level)[]? units = null, (int Id, int Cell)[]? placed = null)
     {
-        var first = GameProcess.Run(["--frames", "60", "--data-dir", dataDir, "--seed", "1"], display, timeoutSeconds: 120);
+        var first = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.016667", "--data-dir", dataDir, "--seed", "1"], display, timeoutSeconds: 120);
         Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
         var prefsFile = Path.Combine(dataDir, "prefs.json");
         var prefs = File.Exists(prefsFile) ? JObject.Parse(File.ReadAllText(prefsFile)) : new JObject();

@@ -170,6 +170,18 @@ public sealed class WorldSceneController : SceneController
 
     public const int MapBattleFrame = 120;
 
+    /// <summary>The ready marker reached when the world scene is ready (its loading done, the boot scene gone).</summary>
+    public const string WorldReadyMarker = "world-ready";
+
+    /// <summary>The ready marker reached when the battle heads-up display is up.</summary>
+    public const string HudReadyMarker = "hud-ready";
+
+    /// <summary>
+    /// The frame number <see cref="StartBattleFrame"/> and <see cref="MapBattleFrame"/> are counted in (the host's
+    /// frame count when null; the frames since a ready marker with the executable's <c>--after-ready</c>).
+    /// </summary>
+    public static Func<int>? FrameClock { get; set; }
+
     /// <summary>Draws the units' range circles whatever the configuration's flag says, when set.</summary>
     public static bool? ShowUnitsRange { get; set; }
 
@@ -338,6 +350,7 @@ public sealed class WorldSceneController : SceneController
         }
 
         Logger.Log(LogTag, "World scene ready");
+        gameObject.Host.Markers.Reach(WorldReadyMarker);
     }
 
     protected override void OnEnable() => host = gameObject.Host;
@@ -389,20 +402,21 @@ public sealed class WorldSceneController : SceneController
             battleHud = BuildBattleHud(player, configuration, gameWorld, standIn, screens, hudLayer);
         }
 
-        if (StartMapBattleAtOnce is { } mapEntity && !startPressed && battleHud != null && standIn != null && host.Time.frameCount >= MapBattleFrame)
+        var frame = FrameClock?.Invoke() ?? host.Time.frameCount;
+        if (StartMapBattleAtOnce is { } mapEntity && !startPressed && battleHud != null && standIn != null && frame >= MapBattleFrame)
         {
             startPressed = true;
-            Logger.Log(LogTag, (host.Time.frameCount == MapBattleFrame ? "The window attacks map entity " : "The window attacks late, in frame "
-                + host.Time.frameCount.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", map entity ")
+            Logger.Log(LogTag, (frame == MapBattleFrame ? "The window attacks map entity " : "The window attacks late, in frame "
+                + frame.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", map entity ")
                 + mapEntity.ToString(System.Globalization.CultureInfo.InvariantCulture));
             standIn.StartBattle(mapEntity);
         }
-        else if (StartBattleAtOnce && !startPressed && battleHud != null && host.Time.frameCount >= StartBattleFrame)
+        else if (StartBattleAtOnce && !startPressed && battleHud != null && frame >= StartBattleFrame)
         {
             startPressed = battleHud.Controller.StartBattleButtonClick();
-            if (startPressed && host.Time.frameCount > StartBattleFrame)
+            if (startPressed && frame > StartBattleFrame)
             {
-                Logger.Log(LogTag, "The window presses start late, in frame " + host.Time.frameCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                Logger.Log(LogTag, "The window presses start late, in frame " + frame.ToString(System.Globalization.CultureInfo.InvariantCulture));
             }
         }
 
@@ -529,6 +543,7 @@ public sealed class WorldSceneController : SceneController
             : null;
         world?.Add(hud.Controller);
         Logger.Log(LogTag, "Battle heads-up display ready");
+        host?.Markers.Reach(HudReadyMarker);
         return hud;
     }
 
