@@ -202,6 +202,7 @@ public sealed class WindowFitWindowTests
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             psi.ArgumentList.Add(GameProcess.ExecutablePath);
             psi.ArgumentList.Add("--no-tutorial");
+            psi.ArgumentList.Add("--verbose");
             foreach (var a in args) psi.ArgumentList.Add(a);
             psi.Environment["DISPLAY"] = display;
             var game = new RunningGame(Process.Start(psi)!);

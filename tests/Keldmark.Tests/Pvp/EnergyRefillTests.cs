@@ -65,35 +65,28 @@ public class EnergyRefillTests
         Assert.Equal(nextIn == 0 ? 0 : clock + (long)Math.Round(nextIn * Period), data.energy.energyRegenDate);
     }
 
-    [Theory]
-    [MemberData(nameof(Cases))]
-    public async Task The_pvp_energy_gives_a_point_a_period_away_and_keeps_the_rest_of_a_period_below_the_cap(int spent, double firstAway,
-        double secondAway, bool spendAfter, int energy, double nextIn)
+    /// <summary>The same cases for the tower fights' PvP energy, spent as time away and as time in play.</summary>
+    public static TheoryData<bool, int, double, double, bool, int, double> PvpCases
     {
-        var road = await Road();
-        var info = road.State.pvpInfo!;
-        var period = road.Configuration.data.pvpBase.energyTimer;
-        var pvp = new PVPSystem(road.World, road.Configuration, new SaveSystemsManager(null, new MemorySaveProvider()), null);
-        for (var i = 0; i < spent; i++)
+        get
         {
-            Spend(road, pvp);
-        }
+            var data = new TheoryData<bool, int, double, double, bool, int, double>();
+            foreach (var inPlay in new[] { false, true })
+            {
+                foreach (var c in Cases)
+                {
+                    data.Add(inPlay, (int)c[0], (double)c[1], (double)c[2], (bool)c[3], (int)c[4], (double)c[5]);
+                }
+            }
 
-        pvp.Away(info, (float)(firstAway * period));
-        pvp.Away(info, (float)(secondAway * period));
-        if (spendAfter)
-        {
-            Spend(road, pvp);
+            return data;
         }
-
-        Assert.Equal((energy, 5), (info.currentEnergyAmount, info.maxEnergyAmount));
-        Assert.Equal((float)(nextIn * period), info.energyTimer, 0.01f);
     }
 
     [Theory]
-    [MemberData(nameof(Cases))]
-    public async Task The_pvp_energy_gives_a_point_a_period_in_play_and_keeps_the_rest_of_a_period_below_the_cap(int spent, double firstAway,
-        double secondAway, bool spendAfter, int energy, double nextIn)
+    [MemberData(nameof(PvpCases))]
+    public async Task The_pvp_energy_gives_a_point_a_period_away_and_in_play_and_keeps_the_rest_of_a_period_below_the_cap(bool inPlay,
+        int spent, double firstAway, double secondAway, bool spendAfter, int energy, double nextIn)
     {
         var road = await Road();
         var info = road.State.pvpInfo!;
@@ -104,8 +97,12 @@ public class EnergyRefillTests
             Spend(road, pvp);
         }
 
-        Play(road, firstAway * period);
-        Play(road, secondAway * period);
+        foreach (var periods in new[] { firstAway, secondAway })
+        {
+            if (inPlay) Play(road, periods * period);
+            else pvp.Away(info, (float)(periods * period));
+        }
+
         if (spendAfter)
         {
             Spend(road, pvp);
