@@ -15,8 +15,8 @@ public sealed class ChestButtonWindowTests
     // The button's face in the 540 by 960 window, inside its rounded corners and its shadow.
     private const int X0 = 22, Y0 = 134, X1 = 172, Y1 = 212;
 
-    /// <summary>The battle of wave 8 is over within 600 frames of 0.05 s; the idle hint comes after 700.</summary>
-    private const int Shown = 650;
+    /// <summary>The battle of wave 8 (started in frame 60) is over within 500 frames of 0.05 s after the display is up; the idle hint comes after 700.</summary>
+    private const int Shown = 600;
 
     private static readonly Dictionary<string, string> English = new() { ["LANG"] = "en_US.UTF-8", ["LC_ALL"] = "en_US.UTF-8" };
 
@@ -26,13 +26,10 @@ public sealed class ChestButtonWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            // A first run long enough to write the game save the saved progress is carried into; the tower at level 8
-            // keeps the idle hint about raising it away.
-            var first = GameProcess.Run(["--frames", "240", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120, environment: English);
-            Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
+            // The tower at level 8 keeps the idle hint about raising it away.
             SavedProgress.Write(dir.FullName, x.Display, 8, gold: 0, towerLevel: 8);
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run(["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.05",
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.05",
                 "--start-battle", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 180, environment: English);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);

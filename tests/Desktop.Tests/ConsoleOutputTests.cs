@@ -54,7 +54,7 @@ public sealed class ConsoleOutputTests
         try
         {
             using var x = new XvfbDisplay();
-            var r = GameProcess.Run(["--frames", "240", "--data-dir", dir.FullName], x.Display, timeoutSeconds: 120, verbose: false);
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.016667", "--data-dir", dir.FullName], x.Display, timeoutSeconds: 120, verbose: false);
             var lines = AssertQuietStart(r, dir.FullName);
             Assert.Contains(lines, l => l.Contains("WorldScene: Battle heads-up display ready", StringComparison.Ordinal));
             Assert.Contains(lines, l => l.Contains("GamePlayersManager: No game server", StringComparison.Ordinal));

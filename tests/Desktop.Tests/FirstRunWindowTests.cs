@@ -17,7 +17,8 @@ public sealed class FirstRunWindowTests
         {
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run(["--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667", "--screenshot", shot,
+            // The frames count from the heads-up display being up: the tutorial's first message opens after it.
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-time", "0.016667", "--screenshot", shot,
                 "--data-dir", Path.Combine(dir.FullName, "data"), "--seed", "1", .. clicks], x.Display, timeoutSeconds: 240, noTutorial: !tutorial);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
@@ -54,8 +55,8 @@ public sealed class FirstRunWindowTests
     {
         // Presses in turn on the start button (the story's message, the first battle's message, wave 1 and, once it is
         // won, wave 2), the ram button and the floor-skill button (their lessons in the story battle), again and again,
-        // as loading time varies: a press out of its moment lands on the dark layer of another message or on the world.
-        // Wave 2 is fought from about frame 1150 to 1500.
+        // as the lessons come when the story battle's fight brings them: a press out of its moment lands on the dark
+        // layer of another message or on the world. Wave 2 is fought from about frame 850 to 1480 after the display is up.
         var (png, log) = Run("wave-2", 1350, true,
             [.. Taps(270, 360, 110, 1350, 40), .. Taps(260, 528, 123, 1350, 40), .. Taps(335, 528, 136, 1350, 40)]);
         Assert.Contains("complete_wave wave_1 win", log);

@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// </summary>
 public sealed class IdleHintWindowTests
 {
-    /// <summary>Wave 1 starts as soon as the start button is up (from frame 60) and is won some 400 frames later.</summary>
+    /// <summary>Wave 1 starts in frame 60 after the display is up and is won some 400 frames later.</summary>
     private static readonly string[] Wave1 = ["--start-battle"];
 
     // The tower's level-up button, the first offer of the panel, and the archer's beside it.

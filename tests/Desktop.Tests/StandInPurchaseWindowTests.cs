@@ -14,7 +14,7 @@ public sealed class StandInPurchaseWindowTests
     // The second button of the list's second row (540 by 960 window), inside its rounded corners.
     private const int X0 = 272, Y0 = 752, X1 = 455, Y1 = 788;
 
-    /// <summary>Wave 1 is won within 300 frames of 0.05 s; the idle hint comes after 480.</summary>
+    /// <summary>Wave 1 (started in frame 60) is won within 200 frames of 0.05 s after the display is up; the idle hint comes after 480.</summary>
     private const int ListUp = 400;
 
     private static readonly Dictionary<string, string> English = new() { ["LANG"] = "en_US.UTF-8", ["LC_ALL"] = "en_US.UTF-8" };
@@ -25,11 +25,9 @@ public sealed class StandInPurchaseWindowTests
         try
         {
             using var x = new XvfbDisplay();
-            var first = GameProcess.Run(["--frames", "240", "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120, environment: English);
-            Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.Error}");
             SavedProgress.Write(dir.FullName, x.Display, 1, gold: 1000);
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run(["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.05",
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.05",
                 "--start-battle", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 180, environment: English);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);

@@ -20,13 +20,6 @@ public sealed class WindowFitWindowTests
     private const int ListLeft = 40, ListTop = 700, ListRight = 500, ListBottom = 930;
     private const uint ListColour = 0xE9DDC4;
 
-    /// <summary>
-    /// Quick clicks on the start button now and then (the game loads in the background, so the display is up a few frames
-    /// earlier or later; once the battle runs the button is gone and the later clicks land on the empty world).
-    /// </summary>
-    private static readonly string[] QuickStartClicks =
-        Enumerable.Range(0, 11).SelectMany(i => new[] { "--click", $"{ButtonX},{ButtonY}:{40 + (20 * i)}:0" }).ToArray();
-
     /// <summary>Pixels near <paramref name="rgb"/> in the layout box, looked for where <paramref name="scale"/> and <paramref name="x0"/>, <paramref name="y0"/> put it.</summary>
     private static int CountScaled(PngImage png, float scale, int x0, int y0, int left, int top, int right, int bottom, uint rgb) =>
         Count(png, x0 + (int)(left * scale), y0 + (int)(top * scale), x0 + (int)(right * scale), y0 + (int)(bottom * scale), rgb);
@@ -61,7 +54,9 @@ public sealed class WindowFitWindowTests
         {
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run(["--frames", "260", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. QuickStartClicks],
+            // One quick click on the start button 20 frames after the display is up, pressed and released in that frame.
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "80", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1",
+                "--click", $"{ButtonX},{ButtonY}:20:0"],
                 x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("\"screen\":\"StartOfBattle\"", r.Output + r.Error);
@@ -81,7 +76,7 @@ public sealed class WindowFitWindowTests
         {
             using var x = new XvfbDisplay();
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var r = GameProcess.Run(["--frames", "150", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--window-size", "900x600"],
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--window-size", "900x600"],
                 x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.Contains("window 900x600 on a 1024x1024 monitor: the 540x960 layout at scale 0.625, offset 281,0", r.Output);
@@ -106,7 +101,9 @@ public sealed class WindowFitWindowTests
         try
         {
             using var x = new XvfbDisplay("1280x800x24");
-            using var game = RunningGame.Start(x.Display, ["--data-dir", dir.FullName, "--frames", "3600"]);
+            // Real time and a real pointer: the frames only bound the run, counted from the display being up, and the test
+            // waits for what it looks at.
+            using var game = RunningGame.Start(x.Display, [.. GameProcess.AfterHud, "--data-dir", dir.FullName, "--frames", "3600"]);
             game.WaitFor("window 405x720 on a 1280x800 monitor: the 540x960 layout at scale 0.75");
             var window = Tool(x.Display, "xdotool", "search", "--sync", "--name", "^Keldmark$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
             var geometry = Geometry(x.Display, window);
@@ -202,6 +199,7 @@ public sealed class WindowFitWindowTests
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             psi.ArgumentList.Add(GameProcess.ExecutablePath);
             psi.ArgumentList.Add("--no-tutorial");
+            // The console shows every log line, as the test waits for them.
             psi.ArgumentList.Add("--verbose");
             foreach (var a in args) psi.ArgumentList.Add(a);
             psi.Environment["DISPLAY"] = display;
