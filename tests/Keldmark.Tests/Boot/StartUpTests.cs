@@ -102,6 +102,30 @@ public sealed class StartUpTests : BootSceneTest
     }
 
     [Fact]
+    public void A_save_question_open_during_a_start_up_step_holds_the_steps_watch_until_it_is_answered()
+    {
+        using var log = new LogCapture();
+        var never = new TaskCompletionSource();
+        AppCore.OnAppLoaded(Host, Settings(hold: () => never.Task));
+        Host.RunHeadless(10 * 60, 1f / 60);
+        var alerts = HVGC.Features.Alerts()!;
+        var question = new Halvorn.GameCore.Features.Save.SaveSelectQuestion(5, 9, () => { }, () => { });
+        alerts.AddAlert(question);
+        static bool Reported(LogCapture log) => log.Messages.Any(m => m.Contains("did not answer", StringComparison.Ordinal));
+
+        // The player takes two minutes to choose a save: the step waits for them, it has not stalled.
+        Host.RunHeadless(120 * 60, 1f / 60);
+        Assert.False(Reported(log), string.Join("\n", log.Messages));
+
+        // Answered, a step that still does not finish is reported once the rest of its 30 s are up.
+        question.SelectLocal();
+        Host.RunHeadless(15 * 60, 1f / 60);
+        Assert.False(Reported(log));
+        Host.RunHeadless(10 * 60, 1f / 60);
+        Assert.True(Reported(log), string.Join("\n", log.Messages));
+    }
+
+    [Fact]
     public void A_failed_game_initialisation_reaches_the_chain_and_waits_in_the_retry_alert()
     {
         using var log = new LogCapture();

@@ -53,6 +53,7 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
     private IGameAdapter? gameAdapter;
     private AppStartupStep step = AppStartupStep.Idle;
     private float stepStartedAt;
+    private float stepWatchedAt;
     private bool stepWatchSuspended;
     private int gameAttempt;
     private BundlerEventHandler? bundlesHandler;
@@ -316,7 +317,7 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
     {
         StartupError = null;
         step = next;
-        stepStartedAt = Time.unscaledTime;
+        stepStartedAt = stepWatchedAt = Time.unscaledTime;
         stepWatchSuspended = false;
         Logger.Log(kLogTag, "start-up step: " + next);
     }
@@ -632,8 +633,19 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
 
     private void WatchStep()
     {
+        var now = Time.unscaledTime;
+        var sinceLastWatch = now - stepWatchedAt;
+        stepWatchedAt = now;
         if (stepWatchSuspended || step is AppStartupStep.Idle or AppStartupStep.Initialized || stepTimeoutSeconds <= 0)
         {
+            return;
+        }
+
+        // A save question (restore a found copy, which copy to keep) waits for the player's answer: the step has not
+        // stalled, so the time the question stays open does not count toward the step's limit.
+        if (Features.Save.SaveQuestion.IsOpen())
+        {
+            stepStartedAt += sinceLastWatch;
             return;
         }
 

@@ -19,6 +19,29 @@ public abstract class SaveQuestion(Block first, Block second) : Alert
 {
     private bool answered;
 
+    /// <summary>
+    /// Whether a save question is shown now: it holds the start-up for the player's answer, so the start-up's watches
+    /// do not count the time it stays open.
+    /// </summary>
+    public static bool IsOpen()
+    {
+        if (!HVGC.IsInternalInitiated || HVGC.Features?.GetFeature<AlertsFeature>() is not { IsHasAnyAlert: true } alerts)
+        {
+            return false;
+        }
+
+        var shown = alerts.ActiveAlerts;
+        for (var i = 0; i < shown.Count; i++)
+        {
+            if (shown[i].Alert is SaveQuestion)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     protected void Answer(bool takeFirst)
     {
         if (answered)

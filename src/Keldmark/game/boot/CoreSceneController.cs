@@ -475,25 +475,6 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
         }, (code, message) => Logger.Error(LogTag, string.Format(CultureInfo.InvariantCulture, "The world scene did not load: {0} {1}", code, message)));
     }
 
-    private static bool SaveQuestionOpen()
-    {
-        if (!HVGC.IsInternalInitiated || HVGC.Features?.GetFeature<AlertsFeature>() is not { IsHasAnyAlert: true } alerts)
-        {
-            return false;
-        }
-
-        var shown = alerts.ActiveAlerts;
-        for (var i = 0; i < shown.Count; i++)
-        {
-            if (shown[i].Alert is Halvorn.GameCore.Features.Save.SaveQuestion)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     private void WatchCrashOnLoad(float deltaTime)
     {
         if (!watchRunning)
@@ -503,7 +484,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
 
         // A question of the save (which copy to keep, say) holds the start-up for the player's answer; the start-up has
         // not stalled, so the time the question stays open does not count.
-        if (SaveQuestionOpen())
+        if (Halvorn.GameCore.Features.Save.SaveQuestion.IsOpen())
         {
             return;
         }
