@@ -17,8 +17,8 @@ public sealed record SeenRequest(string Method, string RawUrl, string? ContentTy
     public NameValueCollection Query => HttpUtility.ParseQueryString(RawUrl.Contains('?') ? RawUrl[(RawUrl.IndexOf('?') + 1)..] : string.Empty);
 }
 
-/// <summary>The answer the test server gives.</summary>
-public sealed record Answer(int Status, string Body, TimeSpan Delay = default);
+/// <summary>The answer the test server gives; a chunked one announces no length.</summary>
+public sealed record Answer(int Status, string Body, TimeSpan Delay = default, bool Chunked = false);
 
 /// <summary>
 /// An HTTP server on 127.0.0.1 for one test: answers with a handler, records every request, and stops when
@@ -116,7 +116,8 @@ public sealed class TestServer : IDisposable
             var bytes = Encoding.UTF8.GetBytes(answer.Body);
             context.Response.StatusCode = answer.Status;
             context.Response.ContentType = "application/json";
-            context.Response.ContentLength64 = bytes.Length;
+            if (answer.Chunked) context.Response.SendChunked = true;
+            else context.Response.ContentLength64 = bytes.Length;
             await context.Response.OutputStream.WriteAsync(bytes).ConfigureAwait(false);
             context.Response.Close();
         }

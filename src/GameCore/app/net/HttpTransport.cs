@@ -30,20 +30,34 @@ public sealed class TransportResponse
     public bool IsSuccess => !IsNetworkError && !IsHttpError;
 }
 
-/// <summary>The HTTP transport of the request layer: one shared client, TLS 1.2 or newer, a time-out per request.</summary>
+/// <summary>
+/// The HTTP transport of the request layer: one shared client, TLS 1.2 or newer, a time-out for every request and a
+/// size limit for every body, so that no server can hold a request for ever or fill the memory or the disk.
+/// </summary>
 public static class HttpTransport
 {
+    /// <summary>The time-out of a request that names none (a time-out of 0 or less).</summary>
+    public const int DefaultTimeoutSeconds = 30;
+
     private static readonly Lazy<HttpClient> SharedClient = new(CreateClient);
 
     public static HttpClient Client => SharedClient.Value;
 
+    /// <summary>The largest body read as text (16 MiB); a larger one fails the exchange as "Response too large".</summary>
+    public const long MaxTextBodyBytes = 16L << 20;
+
+    /// <summary>The largest body written to a download file (1 GiB); a larger one is not kept.</summary>
+    public const long MaxDownloadBytes = 1L << 30;
+
     /// <summary>
     /// Sends a request. With <paramref name="downloadPath"/> the body of a successful answer is written to that file,
-    /// otherwise it is read as text. Never throws for a failed exchange; the result tells what happened.
+    /// otherwise it is read as text. A body over <paramref name="maxBodyBytes"/> (by default <see cref="MaxTextBodyBytes"/>
+    /// for text, <see cref="MaxDownloadBytes"/> for a download) fails the exchange. Never throws for a failed exchange;
+    /// the result tells what happened.
     /// </summary>
-    public static async Task<TransportResponse> SendAsync(HttpRequestMessage request, int timeoutSeconds, string? downloadPath = null)
+    public static async Task<TransportResponse> SendAsync(HttpRequestMessage request, int timeoutSeconds, string? downloadPath = null, long? maxBodyBytes = null)
     {
-        using var timeout = timeoutSeconds > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(timeoutSeconds)) : new CancellationTokenSource();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(timeoutSeconds > 0 ? timeoutSeconds : DefaultTimeoutSeconds));
         try
         {
             using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
@@ -60,16 +74,37 @@ public static class HttpTransport
 
             if (downloadPath is null)
             {
-                var body = await response.Content.ReadAsStringAsync(timeout.Token).ConfigureAwait(false);
-                return new TransportResponse { ResponseCode = (long)response.StatusCode, Status = response.StatusCode, Body = body };
+                if (await ReadBounded(response.Content, null, maxBodyBytes ?? MaxTextBodyBytes, timeout.Token).ConfigureAwait(false) is not { } bytes)
+                {
+                    return TooLarge(response, maxBodyBytes ?? MaxTextBodyBytes);
+                }
+
+                var charset = response.Content.Headers.ContentType?.CharSet;
+                var encoding = System.Text.Encoding.UTF8;
+                try
+                {
+                    if (!string.IsNullOrEmpty(charset)) encoding = System.Text.Encoding.GetEncoding(charset.Trim('"'));
+                }
+                catch (ArgumentException)
+                {
+                }
+
+                return new TransportResponse { ResponseCode = (long)response.StatusCode, Status = response.StatusCode, Body = encoding.GetString(bytes) };
             }
 
             var done = false;
             try
             {
-                await using var file = new FileStream(downloadPath, FileMode.Create, FileAccess.Write, FileShare.None, 81920, useAsync: true);
-                await response.Content.CopyToAsync(file, timeout.Token).ConfigureAwait(false);
-                done = true;
+                await using (var file = new FileStream(downloadPath, FileMode.Create, FileAccess.Write, FileShare.None, 81920, useAsync: true))
+                {
+                    done = await ReadBounded(response.Content, file, maxBodyBytes ?? MaxDownloadBytes, timeout.Token).ConfigureAwait(false) != null;
+                }
+
+                if (!done)
+                {
+                    File.Delete(downloadPath);
+                    return TooLarge(response, maxBodyBytes ?? MaxDownloadBytes);
+                }
             }
             catch (IOException)
             {
@@ -96,6 +131,46 @@ public static class HttpTransport
         {
             return new TransportResponse { IsNetworkError = true, ResponseCode = -1, Error = "Request failed" };
         }
+    }
+
+    private static TransportResponse TooLarge(HttpResponseMessage response, long limit) => new()
+    {
+        IsNetworkError = true,
+        ResponseCode = -1,
+        Status = response.StatusCode,
+        Error = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Response too large (over {limit} bytes)"),
+    };
+
+    /// <summary>
+    /// Reads the body into <paramref name="target"/> (or into memory when null) and returns what was read (an empty
+    /// array for a target), or null as soon as the body is over <paramref name="limit"/> bytes, by its announced length
+    /// or while it streams.
+    /// </summary>
+    private static async Task<byte[]?> ReadBounded(HttpContent content, Stream? target, long limit, CancellationToken token)
+    {
+        if (content.Headers.ContentLength is { } announced && announced > limit)
+        {
+            return null;
+        }
+
+        await using var body = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var memory = target is null ? new MemoryStream() : null;
+        var sink = target ?? memory!;
+        var buffer = new byte[81920];
+        long total = 0;
+        int read;
+        while ((read = await body.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
+        {
+            total += read;
+            if (total > limit)
+            {
+                return null;
+            }
+
+            await sink.WriteAsync(buffer.AsMemory(0, read), token).ConfigureAwait(false);
+        }
+
+        return memory?.ToArray() ?? [];
     }
 
     internal static void SetHeaders(HttpRequestMessage request, IReadOnlyDictionary<string, string> headers)
