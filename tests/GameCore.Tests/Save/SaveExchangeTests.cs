@@ -17,9 +17,13 @@ internal sealed class NamedContent(Dictionary<string, string> files) : IContentT
 /// <summary>A save feature and a save exchange against a stand-in server, run headless on a routine runner.</summary>
 internal sealed class ExchangeRig : IDisposable
 {
+    /// <summary>The signing secret the stand-in server and the rig share (the game has none built in).</summary>
+    public const string TestSecret = "test-exchange-secret";
+
     private readonly TempFolder folder = new();
 
-    public ExchangeRig(Func<ExchangeRequest, (int, byte[])> handler, long interval = 3600, bool connectGame = true, bool includeDate = false)
+    public ExchangeRig(Func<ExchangeRequest, (int, byte[])> handler, long interval = 3600, bool connectGame = true, bool includeDate = false,
+        string signingSecret = TestSecret)
     {
         Server = new ExchangeServer(handler);
         Prefs = Saves.Prefs(folder);
@@ -44,7 +48,7 @@ internal sealed class ExchangeRig : IDisposable
             Clock = Clock,
             Alerts = new ScriptedAlerts(),
         });
-        Exchange = new SaveExchangeFeature(new SaveExchangeFeatureConfig { includeDateInName = includeDate, verboseLogging = true })
+        Exchange = new SaveExchangeFeature(new SaveExchangeFeatureConfig { includeDateInName = includeDate, verboseLogging = true, connectionConfiguration = new ConnectionConfiguration { secret = signingSecret } })
         {
             RoutineHost = Runner,
             QuitApplication = () => Quits++,
@@ -180,6 +184,17 @@ public sealed class SaveExchangeTests
     }
 
     [Fact]
+    public void WithoutASigningSecretTheSignedRequestsFailAtOnceAndReachNoServer()
+    {
+        Assert.Empty(new SaveExchangeFeatureConfig().Connection.Secret);
+        using var rig = new ExchangeRig(Stored, signingSecret: string.Empty);
+        var (_, code, message) = rig.Offer(Saves.Valid(1, "p-1", marker: "exported"));
+        Assert.NotNull(code);
+        Assert.Equal(ConnectionBehaviour.NoSecretMessage, message);
+        Assert.DoesNotContain(rig.Server.Requests, r => r.Path == "/state/save");
+    }
+
+    [Fact]
     public void AnUploadIsAZipOfMainStateSignedWithPackageThenName()
     {
         using var rig = new ExchangeRig(Stored);
@@ -193,7 +208,7 @@ public sealed class SaveExchangeTests
         Assert.Equal(rig.Sessions.SessionId, fields["session_id"]);
         Assert.Equal(rig.Sessions.SessionId, upload.SessionHeader);
         Assert.Matches("^[0-9a-f]{6}$", fields["rand_key"]);
-        var expected = Security.GetMD5Hash(fields["rand_key"] + "com.halvorn.keldmark" + "save_idp-1" + ConnectionConfiguration.ShippedSecret, Security.MD5Format.Lower);
+        var expected = Security.GetMD5Hash(fields["rand_key"] + "com.halvorn.keldmark" + "save_idp-1" + ExchangeRig.TestSecret, Security.MD5Format.Lower);
         Assert.Equal(expected, fields["key"]);
 
         var file = files["state_file"];
@@ -306,7 +321,7 @@ public sealed class SaveExchangeTests
         Assert.Null(Import());
         Assert.Equal(1, rig.Quits);
         var request = rig.Server.Requests.Last(r => r.Path == "/state/get-by-name");
-        Assert.Equal(Security.GetMD5Hash(request.Form["rand_key"] + "save_idp-1" + "com.halvorn.keldmark" + ConnectionConfiguration.ShippedSecret, Security.MD5Format.Lower), request.Form["key"]);
+        Assert.Equal(Security.GetMD5Hash(request.Form["rand_key"] + "save_idp-1" + "com.halvorn.keldmark" + ExchangeRig.TestSecret, Security.MD5Format.Lower), request.Form["key"]);
         Save? loaded = null;
         rig.Save.LocalSaveService.Load(new SaveLoadOptions(), s => loaded = s, null);
         Assert.Equal("imported", Saves.Marker(loaded));

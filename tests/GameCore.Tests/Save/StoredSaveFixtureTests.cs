@@ -83,7 +83,8 @@ public class StoredSaveFixtureTests
     public void TheSignatureOfAFixedSaveExchangeRequestIsKnown()
     {
         var behaviour = new ConnectionBehaviour();
-        behaviour.Inject(new FixedConnection(new SaveExchangeFeatureConfig().Connection.Secret));
+        // The secret the fixed request was signed with; the game itself has none built in.
+        behaviour.Inject(new FixedConnection("kld-sx-3f9a61c2e8b04d7a"));
         behaviour.NonceSource = static () => "0a1b2c";
         var request = new NetworkApiRequest("http://127.0.0.1/state/get-by-name", null, null, null);
         behaviour.AddKeyToRequest("save_idp-1" + "com.halvorn.keldmark", request);

@@ -24,16 +24,18 @@ public interface IConnectionDataProvider
 }
 
 /// <summary>
-/// The request-signing secret. It is a setting of the feature's configuration; the default is the value the
-/// game ships, which the server knows. It is never shown or logged.
+/// The request-signing secret, shared with the save-exchange server. It is a setting of the feature's configuration
+/// ("saveExchange" → "connectionConfiguration" → "secret"), never built into the game, shown or logged; its default is
+/// empty, and without it the signed requests (sending and fetching a save) are off and fail at once.
 /// </summary>
 public sealed class ConnectionConfiguration
 {
-    public const string ShippedSecret = "kld-sx-3f9a61c2e8b04d7a";
-
-    public string secret = ShippedSecret;
+    public string secret = string.Empty;
 
     public string Secret => secret;
+
+    /// <summary>Whether a signing secret is set, so that the signed requests can be made.</summary>
+    public bool CanSign => !string.IsNullOrEmpty(secret);
 
     public override string ToString() => nameof(ConnectionConfiguration);
 }
@@ -494,8 +496,16 @@ public class ConnectionBehaviour : Behaviour
     public void CheckAwaitingSaveImport(string playerId, Block<AwaitingImportData> onSuccess, FailBlock onFail) =>
         DelegateUtils.SafeInvoke(onSuccess, new AwaitingImportData(false, null));
 
+    /// <summary>The failure of a signed request made without a signing secret.</summary>
+    public const string NoSecretMessage = "The save exchange is off: no signing secret is set (saveExchange.connectionConfiguration.secret)";
+
     public void ExportSave(string saveName, byte[] archive, string packageName, Block<ExportSaveResult> onSuccess, FailBlock onFail)
     {
+        if (RefusedUnsigned(onFail))
+        {
+            return;
+        }
+
         var converter = new ExportSaveResultConverter(onSuccess, onFail);
         var request = new NetworkApiRequest(GenerateUrl(SaveCommand), null, converter.Convert, onFail);
         request.AddRequestValue("state_meta[name]", saveName);
@@ -508,6 +518,11 @@ public class ConnectionBehaviour : Behaviour
 
     public void ImportSave(string saveName, string packageName, Block<byte[]> onSuccess, FailBlock onFail)
     {
+        if (RefusedUnsigned(onFail))
+        {
+            return;
+        }
+
         var converter = new ImportSaveResultConverter(onSuccess, onFail);
         var request = new ImportSaveNetworkRequest(GenerateUrl(GetByNameCommand), converter.Convert, onFail);
         request.AddRequestValue("state_meta[name]", saveName);
@@ -519,6 +534,17 @@ public class ConnectionBehaviour : Behaviour
 
     public void RequestFixCodes(string playerId, Block<FixCodeCollection> onSuccess, FailBlock onFail) =>
         DelegateUtils.SafeInvoke(onSuccess, new FixCodeCollection());
+
+    private bool RefusedUnsigned(FailBlock onFail)
+    {
+        if (!string.IsNullOrEmpty(Provider.Secret))
+        {
+            return false;
+        }
+
+        DelegateUtils.SafeInvoke(onFail, -1, NoSecretMessage);
+        return true;
+    }
 
     private IConnectionDataProvider Provider => dataProvider ?? throw new InvalidOperationException("The connection is not injected.");
 
