@@ -48,6 +48,7 @@ public sealed class GameManager : IGameManager, ISaveable
         {
             TotalTime = () => saveManager.TotalTime,
             ActualTime = actualTime ?? TrustedNow,
+            ActualTimeTrusted = actualTime is null ? TrustedTimeConfirmed : static () => false,
             TimeAway = saveManager.IsFirstLaunch ? 0 : saveManager.TimeBetweenSessions,
             HasTranslation = HasTranslation,
         };
@@ -177,6 +178,9 @@ public sealed class GameManager : IGameManager, ISaveable
         Halvorn.GameCore.HVGC.IsInternalInitiated && Halvorn.GameCore.HVGC.Features?.GetFeature<Halvorn.GameCore.Features.Chronometer.ChronometerFeature>() is { } clock
             ? clock.ActualTime
             : DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+
+    private static bool TrustedTimeConfirmed() =>
+        Halvorn.GameCore.HVGC.IsInternalInitiated && Halvorn.GameCore.HVGC.Features?.GetFeature<Halvorn.GameCore.Features.Chronometer.ChronometerFeature>() is { IsValid: true };
 
     private static bool HasTranslation(string key)
     {

@@ -106,6 +106,12 @@ public class GameWorld : EcsWorld
     /// </summary>
     public Func<long> ActualTime { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
+    /// <summary>
+    /// Whether <see cref="ActualTime"/> is confirmed by the trusted-time service; while it is not, it may be the device
+    /// clock, which the player can move (the fair's calendar then advances by the total time instead).
+    /// </summary>
+    public Func<bool> ActualTimeTrusted { get; set; } = static () => false;
+
     /// <summary>The daily-login calendar's state; created by the daily-login system.</summary>
     public DailyLoginFeature? DailyLogin { get; set; }
 

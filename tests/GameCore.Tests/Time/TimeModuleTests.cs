@@ -47,13 +47,13 @@ public sealed class TimeModuleTests
         public long Boot { get; set; } = 5_000;
     }
 
-    private static (TimeModule module, FakeTimeServer server, Clocks clocks, AlertsFeature alerts) Make(bool offlineCapable = true)
+    private static (TimeModule module, FakeTimeServer server, Clocks clocks, AlertsFeature alerts) Make(bool offlineCapable = true, string url = "http://time.test/api/gettime", string apiKey = Key)
     {
         var server = new FakeTimeServer(1_800_000_000);
         var clocks = new Clocks();
         var alerts = new AlertsFeature(null);
         var module = new TimeModule(
-            new TimeModuleParams { url = "http://time.test/api/gettime", apiKey = Key, workWithoutInternet = offlineCapable },
+            new TimeModuleParams { url = url, apiKey = apiKey, workWithoutInternet = offlineCapable },
             new TimeSources { Http = server, DeviceClock = () => clocks.Device, BootClock = () => clocks.Boot, NetworkReachable = () => true, Alerts = () => alerts });
         return (module, server, clocks, alerts);
     }
@@ -176,6 +176,40 @@ public sealed class TimeModuleTests
         Assert.Equal(1, passed);
         Assert.Null(alerts.CurrentAlert);
         Assert.Equal(module.TotalTime, module.StartOfflineTime);
+    }
+
+    /// <summary>A save of 49 hours of total time, its limit armed at 0 or (an older save) without the key.</summary>
+    [Theory]
+    [InlineData("", Key, true, false)] // no service (the shipped default): plays offline
+    [InlineData("", Key, false, false)]
+    [InlineData("http://time.test/api/gettime", "", true, false)] // no key: the service's answers cannot be trusted, as good as none
+    [InlineData("http://time.test/api/gettime", Key, true, true)] // a service, the time unconfirmed: the limit holds
+    [InlineData("http://time.test/api/gettime", Key, false, false)] // a save without the key arms nothing by itself
+    public void The_offline_limit_holds_a_forty_nine_hour_old_save_only_with_a_time_service_set(string url, string apiKey, bool armed, bool blocks)
+    {
+        var (module, server, _, alerts) = Make(url: url, apiKey: apiKey);
+        server.Down = true;
+        var save = new JObject { ["tt"] = (49 * 3600).ToString(System.Globalization.CultureInfo.InvariantCulture), ["ltsvtm"] = "NULL" };
+        if (armed)
+        {
+            save["stofft"] = 0;
+        }
+
+        module.FromJson(save);
+        var passed = 0;
+        module.CheckOffline(() => passed++);
+
+        Assert.Equal(blocks, module.OfflineLimitReached);
+        Assert.Equal(blocks ? 0 : 1, passed);
+        Assert.Equal(blocks, alerts.CurrentAlert is ErrorAlert);
+        if (!armed)
+        {
+            // the key keeps its place and its "not armed" value, and 49 more hours of play on it still pass
+            Assert.Equal(-1L, (long)module.ToJson()["stofft"]!);
+            module.Tick(49 * 3600f);
+            module.CheckOffline(() => passed++);
+            Assert.Equal(2, passed);
+        }
     }
 
     [Fact]

@@ -956,6 +956,65 @@ public class ShopMetaTests
         Assert.Equal(new[] { 5, 6 }, fair.fairItemsId.Values);
     }
 
+    /// <summary>
+    /// A sale, then a session with the device clock moved and the total time advanced, then a session back at the
+    /// first date: the fair's calendar follows the total time, so only real (counted) time ends the season.
+    /// </summary>
+    [Theory]
+    [InlineData(40 * 86400L, 600L, 1, 1)] // the device clock 40 days on and back: the season and its sale stay
+    [InlineData(-40 * 86400L, 600L, 1, 1)] // 40 days back and forth again
+    [InlineData(0L, 40 * 86400L, -1, -1)] // 40 days of counted time: the season (to 2027-02-01) is over
+    public async Task The_fair_season_follows_the_total_time_not_the_device_clock(long deviceShift, long totalAdvance, int seasonAfter, int seasonBack)
+    {
+        var first = new MemorySaveProvider { TotalTime = 1_000 };
+        var g = await ShopGame.Create(first);
+        g.Step();
+        var fair = g.State.City!.fair!;
+        Assert.Equal(1, fair.currentSeason);
+        g.Request<TakeRewardFair>(fair.eId, r => r.ShopItem = g.Wallet.GetShopItemById(5));
+        g.Step();
+        var sold = new Dictionary<int, int>(fair.fairItemsId);
+        Assert.Equal(2, fair.canByItemId);
+        g.SaveNow();
+
+        var second = first.Reload();
+        second.TotalTime = 1_000 + totalAdvance;
+        var moved = await ShopGame.Create(second, now: ShopGame.Now + deviceShift);
+        moved.Step(2f);
+        Assert.Equal(seasonAfter, moved.State.City!.fair!.currentSeason);
+        moved.SaveNow();
+
+        var third = second.Reload();
+        third.TotalTime = 1_000 + totalAdvance + 600;
+        var back = await ShopGame.Create(third, now: ShopGame.Now + 3_600);
+        back.Step(2f);
+        var again = back.State.City!.fair!;
+        Assert.Equal(seasonBack, again.currentSeason);
+        if (seasonBack == 1)
+        {
+            Assert.Equal(sold, again.fairItemsId);
+            Assert.Equal(2, again.canByItemId);
+        }
+    }
+
+    [Fact]
+    public async Task A_trusted_time_resets_the_fair_calendar_even_when_the_device_clock_is_set_back_later()
+    {
+        var first = new MemorySaveProvider { TotalTime = 1_000 };
+        var g = await ShopGame.Create(first);
+        g.Step();
+        Assert.Equal(1, g.State.City!.fair!.currentSeason);
+        g.World.ActualTimeTrusted = () => true;
+        g.Clock = ShopGame.Now + (40 * 86400);
+        g.SaveNow();
+
+        var second = first.Reload();
+        second.TotalTime = 1_600;
+        var next = await ShopGame.Create(second, now: ShopGame.Now);
+        next.Step(2f);
+        Assert.Equal(-1, next.State.City!.fair!.currentSeason); // the trusted date (2027-02-24) is past the season's end
+    }
+
     [Fact]
     public async Task An_old_seasons_saved_fair_items_do_not_replace_the_new_seasons()
     {

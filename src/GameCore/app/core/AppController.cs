@@ -213,8 +213,7 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
         {
             onComplete();
         });
-        if (step == AppStartupStep.SaveAndOffline && clock.Module is { IsValid: false } module && module.StartOfflineTime != -1
-            && module.Params.maxOfflineTime != 0 && module.TotalTime - module.StartOfflineTime >= module.Params.maxOfflineTime)
+        if (step == AppStartupStep.SaveAndOffline && clock.Module is { OfflineLimitReached: true })
         {
             stepWatchSuspended = true; // the offline limit's alert waits for the player
         }

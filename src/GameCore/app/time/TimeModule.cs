@@ -30,6 +30,9 @@ namespace Halvorn.GameCore.Features.Chronometer
 
         /// <summary>Seconds added to every time the service returns.</summary>
         public long serverTimeDelay = 10;
+
+        /// <summary>A trusted-time service is set (an address and the key its answers are checked with); without one there is no offline limit.</summary>
+        public bool HasService => !string.IsNullOrWhiteSpace(url) && !string.IsNullOrEmpty(apiKey);
     }
 
     public enum ChronometerEventType
@@ -188,6 +191,13 @@ namespace Halvorn.GameCore.Features.Chronometer
         public long OnlineTime => oldSessionsOnlineTime + sessionTime;
 
         public long StartOfflineTime => startOfflineTime;
+
+        /// <summary>
+        /// The offline limit holds the game: a trusted-time service is set, the time is not confirmed and the total time
+        /// since the last confirmed time has reached the allowed seconds. Without a service the game plays on the device clock.
+        /// </summary>
+        public bool OfflineLimitReached => !valid && moduleParams.HasService && startOfflineTime != -1 && moduleParams.maxOfflineTime != 0
+            && totalTime - startOfflineTime >= moduleParams.maxOfflineTime;
 
         public float Timer => timer;
 
@@ -373,7 +383,7 @@ namespace Halvorn.GameCore.Features.Chronometer
 
         /// <summary>
         /// The offline limit, run once by the start-up: after the allowed total time without a validated server
-        /// time the game waits behind an error alert whose button asks the service again.
+        /// time the game waits behind an error alert whose button asks the service again (only while a service is set).
         /// </summary>
         public void CheckOffline(Block? onSuccess)
         {
@@ -385,7 +395,7 @@ namespace Halvorn.GameCore.Features.Chronometer
                 return;
             }
 
-            if (startOfflineTime != -1 && moduleParams.maxOfflineTime != 0 && totalTime - startOfflineTime >= moduleParams.maxOfflineTime)
+            if (OfflineLimitReached)
             {
                 checkOfflineOnSuccess = onSuccess;
                 ChronometerUpdated += OnOfflineAlertAnswered;
@@ -452,7 +462,8 @@ namespace Halvorn.GameCore.Features.Chronometer
                 totalTimeCalculated = true;
             }
 
-            startOfflineTime = obj["stofft"] is { } start ? Long(start) : totalTime;
+            // A save without the key never held a confirmed time: it leaves the limit unarmed until one is confirmed.
+            startOfflineTime = obj["stofft"] is { } start ? Long(start) : -1;
         }
 
         internal void Invalidate()

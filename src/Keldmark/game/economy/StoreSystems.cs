@@ -484,11 +484,15 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
 /// <summary>
 /// The seasonal fair: while a dated season runs, its items are sold strictly in order, each granting its shop item's
 /// reward or, when that would give something already owned, its alternative's. The season is found from its dates
-/// on the trusted clock (parsed once); the sold state is saved under "fair".
+/// (parsed once) on the fair's calendar: the trusted time while the chronometer holds one, else the last such time
+/// (or the first time the fair ever looked) advanced by the chronometer's total time since, so moving the device clock
+/// forward and back neither ends a season early nor loses its sales. The sold state and the calendar are saved under "fair".
 /// </summary>
 public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
 {
     public const string SaveKey = "fair";
+    public const string CalendarTimeKey = "calendar_time";
+    public const string CalendarTotalTimeKey = "calendar_total_time";
 
     private readonly GameWorld world;
     private readonly GameConfiguration configuration;
@@ -498,6 +502,8 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
     private readonly EcsFilter<Fair> fairs;
     private readonly EcsFilter<Fair, TakeRewardFair> requests;
     private long lastSearch = long.MinValue;
+    private long calendarTime = long.MinValue;
+    private long calendarTotalTime;
 
     public FairSystem(GameWorld world, GameConfiguration configuration, ISaveSystemsManager saves)
     {
@@ -522,6 +528,12 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
         fair.timeToEnd = -1;
         State.City ??= new City();
         State.City.fair = fair;
+        if (node.Get(CalendarTimeKey).AsLong(long.MinValue) is var time && time != long.MinValue)
+        {
+            calendarTime = time;
+            calendarTotalTime = node.Get(CalendarTotalTimeKey).AsLong();
+        }
+
         FindSeason(fair);
 
         // Saved sales count only for the season they were made in: a new season keeps its own fresh items.
@@ -585,7 +597,7 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
             return;
         }
 
-        var now = world.ActualTime();
+        var now = Now();
         if (now == lastSearch)
         {
             return;
@@ -608,11 +620,28 @@ public sealed class FairSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyste
         }
     }
 
+    /// <summary>The fair's calendar time, Unix seconds: the trusted time when held, else the last one taken advanced by the total time since.</summary>
+    public long Now()
+    {
+        var total = world.TotalTime();
+        if (calendarTime == long.MinValue || world.ActualTimeTrusted())
+        {
+            calendarTime = world.ActualTime();
+            calendarTotalTime = total;
+            return calendarTime;
+        }
+
+        return calendarTime + Math.Max(0, total - calendarTotalTime);
+    }
+
     public JObject Save(JObject json)
     {
         var fair = State.City!.fair!;
+        Now(); // takes up a trusted time that came during a season
         json["season"] = fair.currentSeason;
         json["fair_items"] = new JArray(fair.fairItemsId.Select(p => new JObject { ["item_id"] = p.Key, ["sold_items"] = p.Value }));
+        json[CalendarTimeKey] = calendarTime;
+        json[CalendarTotalTimeKey] = calendarTotalTime;
         return json;
     }
 
