@@ -383,12 +383,25 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         }
         else
         {
+            var repeated = new List<string>();
             foreach (var e in save.Get("versus_event_towers_taked_dict") as JArray ?? new JArray())
             {
-                s.versusEventTowersTakenDict.Add((VersusType)e.Get("key").AsInt(), e.Get("value").AsInt());
+                var key = (VersusType)e.Get("key").AsInt();
+                var value = e.Get("value").AsInt();
+                if (s.versusEventTowersTakenDict.TryGetValue(key, out var earlier))
+                {
+                    // A repeated event type keeps the larger count: no tower the player took is lost.
+                    repeated.Add(((int)key).ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    value = Math.Max(earlier, value);
+                }
+
+                s.versusEventTowersTakenDict[key] = value;
             }
+
+            LogRepeated("versus_event_towers_taked_dict", repeated, "the larger count is kept");
         }
 
+        var repeatedCrafts = new List<string>();
         foreach (var e in save.Get("artfct_to_crft") as JArray ?? new JArray())
         {
             var list = new List<Artifact>();
@@ -399,19 +412,51 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
 
             if (e.Get("index") is { } index && index.Type != JTokenType.Integer && index.Type != JTokenType.Float)
             {
-                s.artifactsThatWillBeCrafted.Add(index.AsString(string.Empty)!, list);
+                var key = index.AsString(string.Empty) ?? string.Empty;
+                if (s.artifactsThatWillBeCrafted.TryGetValue(key, out var earlier))
+                {
+                    // A repeated index keeps the longer list (the later one when both are as long).
+                    repeatedCrafts.Add(key);
+                    if (earlier.Count > list.Count)
+                    {
+                        continue;
+                    }
+                }
+
+                s.artifactsThatWillBeCrafted[key] = list;
             }
         }
 
+        LogRepeated("artfct_to_crft", repeatedCrafts, "the longer list is kept");
+
+        var repeatedLevelUps = new List<string>();
         foreach (var e in save.Get("units_to_level_up") as JArray ?? new JArray())
         {
             var list = new List<int>();
             ReadList(e, "units", list);
             if (e.Get("index") is { } index && index.Type != JTokenType.Integer && index.Type != JTokenType.Float)
             {
-                s.unitsThatWillHaveLevelUp.Add(index.AsString(string.Empty)!, list);
+                var key = index.AsString(string.Empty) ?? string.Empty;
+                if (s.unitsThatWillHaveLevelUp.TryGetValue(key, out var earlier))
+                {
+                    // A repeated index keeps every unit of both lists, each once, in their first order.
+                    repeatedLevelUps.Add(key);
+                    foreach (var unit in list)
+                    {
+                        if (!earlier.Contains(unit))
+                        {
+                            earlier.Add(unit);
+                        }
+                    }
+
+                    continue;
+                }
+
+                s.unitsThatWillHaveLevelUp[key] = list;
             }
         }
+
+        LogRepeated("units_to_level_up", repeatedLevelUps, "their units are merged");
 
         ReadList(save, "swd_pvp_event_units", s.showedPVPEventUnits);
         ReadList(save, "pvp_unts", s.pvpUnitsList);
@@ -437,15 +482,34 @@ public sealed class GameStateInitSystem : IEcsInitSystem, IEcsRunSystem
         }
         else
         {
+            var repeated = new List<string>();
             foreach (var e in save.Get("sets_units") as JArray ?? new JArray())
             {
-                s.unitsSaveDict.Add(e.Get("id").AsInt(), e.Get("slot").AsString(string.Empty)!);
+                var id = e.Get("id").AsInt();
+                if (s.unitsSaveDict.ContainsKey(id))
+                {
+                    // A unit stands in one slot: the last entry wins, the unit stays owned either way.
+                    repeated.Add(id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                }
+
+                s.unitsSaveDict[id] = e.Get("slot").AsString(string.Empty) ?? string.Empty;
             }
+
+            LogRepeated("sets_units", repeated, "the last slot is kept");
         }
 
         s.adsViewCount = save.Get("ads_view_count").AsInt();
         s.renewieCount = save.Get("renewie_count").AsDouble();
         s.firstPurchaseCompleted = save.Get("first_purchase_compltd").AsBool();
+    }
+
+    /// <summary>One line for the repeated keys of a saved map that were merged, none when there were none.</summary>
+    private static void LogRepeated(string member, List<string> keys, string merge)
+    {
+        if (keys.Count > 0)
+        {
+            Logger.Warning(LogTag, "Saved \"" + member + "\" repeats " + string.Join(", ", keys) + "; " + merge + ".");
+        }
     }
 
     private void CreateArmy(JToken? save)

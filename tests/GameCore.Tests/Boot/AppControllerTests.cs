@@ -155,6 +155,38 @@ public sealed class AppControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_save_the_game_fails_to_start_on_leaves_the_last_validated_copy_until_a_start_succeeds()
+    {
+        Halvorn.GameCore.Features.Save.SavePathProvider.ResetSharedPaths();
+        try
+        {
+            var codec = new Halvorn.GameCore.Features.Save.Codecs.SaveCodecFactory(
+                Halvorn.GameCore.Features.Save.Codecs.SaveCodecType.Blowfish, SaveFeatureConfig.ShippedSalt).Create();
+            var good = codec.EncodeSave(new Halvorn.GameCore.Features.Save.Save("{\"gm\":{\"good\":1},\"ftrs\":{}}")).EncodedData;
+            var newer = codec.EncodeSave(new Halvorn.GameCore.Features.Save.Save("{\"gm\":{\"newer\":1},\"ftrs\":{}}")).EncodedData;
+            var lastValidated = Path.Combine(host.Folder, "main.state.lastvalidated");
+            File.WriteAllBytes(Path.Combine(host.Folder, "main.state"), newer);
+            File.WriteAllBytes(lastValidated, good);
+
+            var controller = Boot();
+            controller.Answers.Enqueue((_, fail) => fail(7, "the game state does not start"));
+            controller.Answers.Enqueue((ok, _) => ok(null));
+            controller.StartInitialize();
+            var alerts = HVGC.Features.Alerts()!;
+            Assert.True(host.FramesUntil(() => alerts.CurrentAlert is not null), string.Join("\n", log.Lines.TakeLast(20)));
+            Assert.Equal(good, File.ReadAllBytes(lastValidated));
+
+            Accept(alerts);
+            Assert.True(host.FramesUntil(() => controller.LaunchCalls > 0), string.Join("\n", log.Lines.TakeLast(20)));
+            Assert.Equal(newer, File.ReadAllBytes(lastValidated));
+        }
+        finally
+        {
+            Halvorn.GameCore.Features.Save.SavePathProvider.ResetSharedPaths();
+        }
+    }
+
+    [Fact]
     public void A_failing_init_game_shows_the_alert_and_each_retry_calls_it_again()
     {
         var controller = Boot();

@@ -70,11 +70,18 @@ public sealed class LocalSaveStorageTests : IDisposable
 
     private string Backup => folder.File(SavePathProvider.BackupName);
 
-    private (Save? Save, string? Fail) Load(LocalSaveService? service = null)
+    /// <summary>A load; unless <paramref name="started"/> is false, the game then starts on what was loaded.</summary>
+    private (Save? Save, string? Fail) Load(LocalSaveService? service = null, bool started = true)
     {
         Save? save = null;
         string? fail = null;
-        (service ?? Service()).Load(new SaveLoadOptions(), s => save = s, (_, m) => fail = m);
+        service ??= Service();
+        service.Load(new SaveLoadOptions(), s => save = s, (_, m) => fail = m);
+        if (started)
+        {
+            service.ConfirmStarted();
+        }
+
         return (save, fail);
     }
 
@@ -116,6 +123,20 @@ public sealed class LocalSaveStorageTests : IDisposable
         Assert.Equal("a", Saves.Marker(Load().Save));
         Assert.Equal(File.ReadAllBytes(Main), File.ReadAllBytes(LastValidated));
         Assert.False(File.Exists(Backup));
+    }
+
+    [Fact]
+    public void AValidMainFileOnWhichTheGameDoesNotStartLeavesTheLastValidatedCopyAsItWas()
+    {
+        Write(Saves.Valid(1, marker: "a"));
+        Load();
+        var good = File.ReadAllBytes(LastValidated);
+        Write(Saves.Valid(2, marker: "b"));
+
+        Assert.Equal("b", Saves.Marker(Load(started: false).Save));
+        Assert.Equal(good, File.ReadAllBytes(LastValidated));
+        Assert.Equal("b", Saves.Marker(Load().Save));
+        Assert.Equal(File.ReadAllBytes(Main), File.ReadAllBytes(LastValidated));
     }
 
     [Fact]

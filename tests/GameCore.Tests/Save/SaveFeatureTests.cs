@@ -79,6 +79,14 @@ internal sealed class Device : IDisposable
 
     public SaveFeature Boot() => Boot(out _);
 
+    /// <summary>A boot after which the game starts on the loaded save (the app's post-start step).</summary>
+    public SaveFeature Start()
+    {
+        var feature = Boot();
+        feature.PostInit();
+        return feature;
+    }
+
     public void Dispose() => root.Dispose();
 
     private sealed class AccountCloudProvider(Func<ISavedGamesClient> platform, string account) : PlayServicesCloudSaveProvider(platform)
@@ -111,7 +119,7 @@ public sealed class SaveFeatureTests : IDisposable
         Assert.Equal(SaveStatus.NotFound, first.SaveStatus);
         SaveGame(first, "one");
 
-        var second = device.Boot();
+        var second = device.Start();
         Assert.Equal(SaveStatus.Valid, second.SaveStatus);
         Assert.Equal("one", GameMarker(second));
         device.Clock.TotalTime += 100;
@@ -271,7 +279,7 @@ public sealed class SaveFeatureTests : IDisposable
     {
         device.CloudAccount = "account-1";
         SaveGame(device.Boot(), "first account");
-        device.Boot();
+        device.Start();
         var main = File.ReadAllBytes(device.MainFile);
         var lastValidated = File.ReadAllBytes(Path.Combine(device.LocalFolder, SavePathProvider.LastValidatedName));
         Assert.Equal("account-1", device.Prefs.GetString(CloudSaveService.PlayerIdKey));
@@ -325,7 +333,7 @@ public sealed class SaveFeatureTests : IDisposable
     {
         var feature = device.Boot();
         SaveGame(feature, "a", new SaveOptions().DoIgnoreSaveTimer());
-        device.Boot();
+        device.Start();
         Assert.True(File.Exists(Path.Combine(device.LocalFolder, SavePathProvider.LastValidatedName)));
 
         var feature2 = device.Boot();

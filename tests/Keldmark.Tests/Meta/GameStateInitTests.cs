@@ -240,4 +240,46 @@ public class GameStateInitTests
         Assert.Equal(visualAfter, tower.visualId);
         Assert.Equal(level, tower.cLevel!.level);
     }
+
+    // Saves that pass validation but repeat a key of a saved map. Each game starts, the repeat is merged without losing
+    // what the player earned, and the members around it come through.
+    [Theory]
+    [InlineData("'versus_event_towers_taked_dict': [{'key': 1, 'value': 7}, {'key': 2, 'value': 2}, {'key': 1, 'value': 3}]", "versus", "1=7 2=2")]
+    [InlineData("'versus_event_towers_taked_dict': [{'key': 2, 'value': 2}, {'key': 2, 'value': 9}]", "versus", "1=0 2=9")]
+    [InlineData("'sets_units': [{'id': 21, 'slot': '0_1'}, {'id': 22, 'slot': '0_2'}, {'id': 21, 'slot': '0_3'}]", "sets", "21=0_3 22=0_2")]
+    [InlineData("'artfct_to_crft': [{'index': 'f', 'artifacts': [{'id': 1}, {'id': 2}]}, {'index': 'f', 'artifacts': [{'id': 3}]}, {'index': 'g', 'artifacts': []}]", "crafts", "f=1,2 g=")]
+    [InlineData("'artfct_to_crft': [{'index': 'f', 'artifacts': [{'id': 1}]}, {'index': 'f', 'artifacts': [{'id': 3}]}]", "crafts", "f=3")]
+    [InlineData("'units_to_level_up': [{'index': 'l', 'units': [7, 8]}, {'index': 'l', 'units': [8, 9]}]", "levelups", "l=7,8,9")]
+    [InlineData("'artfct_to_crft': [{'index': null, 'artifacts': [{'id': 1}]}, {'index': {}, 'artifacts': [{'id': 2}]}]", "crafts", "=2")]
+    public async Task A_save_repeating_a_key_of_a_saved_map_starts_and_keeps_the_rest(string damaged, string map, string expected)
+    {
+        var save = "{'wave_level': 17, 'experience': 5000, 'tower_level': 2, 'ld_pl_ad': true, 'pvp_unts': [5, 6], 'battle_speed_index': 2, "
+            + (map == "sets" ? string.Empty : "'sets_units': [{'id': 30, 'slot': '1_1'}], ")
+            + (map == "versus" ? string.Empty : "'versus_event_towers_taked_dict': [{'key': 1, 'value': 1}], ") + damaged + "}";
+        var c = await MetaGames.Create(WithGameState(save));
+        var s = c.World!.GameState!;
+        static string Show<TKey, TValue>(IEnumerable<KeyValuePair<TKey, TValue>> pairs, Func<TValue, string> value) =>
+            string.Join(" ", pairs.Select(p => p.Key + "=" + value(p.Value)).Order(StringComparer.Ordinal));
+        var shown = map switch
+        {
+            "versus" => Show(s.versusEventTowersTakenDict.Select(p => new KeyValuePair<int, int>((int)p.Key, p.Value)), v => v.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            "sets" => Show(s.unitsSaveDict, v => v),
+            "crafts" => Show(s.artifactsThatWillBeCrafted, v => string.Join(",", v.Select(a => a.id))),
+            _ => Show(s.unitsThatWillHaveLevelUp, v => string.Join(",", v)),
+        };
+        Assert.Equal(expected, shown);
+        Assert.Equal((17, 5000L, 2, 2), (s.WaveLevel, s.experience, s.MyArmy!.Tower!.cLevel!.level, s.battleSpeedIndex));
+        Assert.Equal(new[] { 5, 6 }, s.pvpUnitsList);
+        Assert.NotNull(s.City);
+        Assert.True(c.World.HasComponent<CreateTowerSlots>(s.MyArmy.Tower.eId));
+        if (map != "sets")
+        {
+            Assert.Equal("1_1", s.unitsSaveDict[30]);
+        }
+
+        if (map != "versus")
+        {
+            Assert.Equal(1, s.versusEventTowersTakenDict[VersusType.Default]);
+        }
+    }
 }

@@ -159,6 +159,7 @@ namespace Halvorn.GameCore.Features.Save
         private readonly SavePathProvider pathProvider;
         private readonly IEncodedSaveValidator validator;
         private readonly ISaveFileSystem files;
+        private EncodedSave? startCandidate;
 
         public LocalSaveStorage(IEncodedSaveValidator validator)
             : this(validator, SavePathProviderFactory.Create())
@@ -201,13 +202,18 @@ namespace Halvorn.GameCore.Features.Save
             DelegateUtils.SafeInvoke(onSuccess);
         }
 
-        /// <summary>Delivers the best local bytes, or null when there are none; never calls <paramref name="onFail"/>.</summary>
+        /// <summary>
+        /// Delivers the best local bytes, or null when there are none; never calls <paramref name="onFail"/>. A main file
+        /// that passes validation becomes the last-validated copy only when <see cref="ConfirmStarted"/> says that the game
+        /// has started on it: a save that passes validation but cannot start must not replace the last good copy.
+        /// </summary>
         public virtual void Load(Block<EncodedSave?> onSaveLoaded, FailBlock? onFail)
         {
+            startCandidate = null;
             var main = files.Exists(pathProvider.FilePath) ? ReadState(pathProvider.FilePath) : null;
             if (main is not null && Accepts(main))
             {
-                RefreshLastValidated(main);
+                startCandidate = main;
                 DelegateUtils.SafeInvoke(onSaveLoaded, main);
                 return;
             }
@@ -234,6 +240,19 @@ namespace Halvorn.GameCore.Features.Save
             }
 
             DelegateUtils.SafeInvoke(onSaveLoaded, main);
+        }
+
+        /// <summary>
+        /// The game has started on the main file that the last <see cref="Load"/> delivered: those bytes become the
+        /// last-validated copy. Nothing happens when that load fell back to the last-validated copy or found nothing.
+        /// </summary>
+        public void ConfirmStarted()
+        {
+            if (startCandidate is { } main)
+            {
+                startCandidate = null;
+                RefreshLastValidated(main);
+            }
         }
 
         /// <summary>Deletes the main, last-validated and side files, each if it exists. Files kept aside stay.</summary>
@@ -460,6 +479,9 @@ namespace Halvorn.GameCore.Features.Save
         }
 
         public void ClearSaves() => storage.ClearSaves();
+
+        /// <summary>The game has started on the local save last loaded: it becomes the last-validated copy (see <see cref="LocalSaveStorage.ConfirmStarted"/>).</summary>
+        public void ConfirmStarted() => storage.ConfirmStarted();
 
         /// <summary>Keeps the local files aside and leaves no local save (see <see cref="LocalSaveStorage.SetAsideSaves"/>).</summary>
         public void SetAsideSaves() => storage.SetAsideSaves();

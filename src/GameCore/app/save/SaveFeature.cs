@@ -124,6 +124,7 @@ namespace Halvorn.GameCore.Features.Save
         private ISaveClock? chronometer;
         private IAppRestartController? appRestartController;
         private bool blockSaveInCurrentSession;
+        private bool startsOnLocalSave;
         private JToken? gameSave;
         private Save? gameSaveSource;
         private float cloudSaveTimer;
@@ -259,8 +260,18 @@ namespace Halvorn.GameCore.Features.Save
         /// <summary>Whether encoded bytes decode with this build's codec into a usable save.</summary>
         public bool IsUsable(EncodedSave? encodedSave) => encodedSave is not null && localSaveService.Validate(encodedSave);
 
+        /// <summary>
+        /// The game has started on the loaded save: its managers start, and a local main file that the game started on
+        /// becomes the last-validated copy (a save that fails to start leaves the last good copy in place).
+        /// </summary>
         public void PostInit()
         {
+            if (startsOnLocalSave)
+            {
+                startsOnLocalSave = false;
+                localSaveService.ConfirmStarted();
+            }
+
             saveManager?.PostInit();
             if (currentSaveSelectionType.IsUserSelection())
             {
@@ -596,11 +607,12 @@ namespace Halvorn.GameCore.Features.Save
                 (_, _) => Logger.Log(Tag, "Failed to load local save"));
 
             loader = new SaveLoader(saveValidator, Environment.Alerts);
-            loader.Load(local, saveServices.Where(s => s != localSaveService).ToArray(), result => OnLoaded(result, onSuccess));
+            loader.Load(local, saveServices.Where(s => s != localSaveService).ToArray(), result => OnLoaded(result, local, onSuccess));
         }
 
-        private void OnLoaded(SaveLoadResult result, Block? onSuccess)
+        private void OnLoaded(SaveLoadResult result, Save? local, Block? onSuccess)
         {
+            startsOnLocalSave = result.Save is not null && ReferenceEquals(result.Save, local);
             if (chronometer is SaveStandInClock standIn && saveValidator.Validate(result.Save))
             {
                 standIn.ContinueFrom(result.Save!.SaveMetaInfoOrFallback?.SaveTime ?? 0);
