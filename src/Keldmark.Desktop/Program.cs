@@ -27,11 +27,14 @@ public static class Program
         try { if (Halvorn.Keldmark.Debug.DescribeUnit.TakeOption(ref args) is { } unit) return Halvorn.Keldmark.Debug.DescribeUnit.Run(unit.Id, unit.Language, Console.Out, errors: Console.Error); }
         catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
 
+        var battleAt = Array.IndexOf(args, Halvorn.Keldmark.Debug.WaveBattleOption.Option);
+        var battleAsked = battleAt >= 0 && battleAt + 1 < args.Length ? args[battleAt + 1] : null;
         var dailyBattle = Halvorn.Keldmark.Debug.DailyBattleOption.TakeOption(ref args);
         var pvpBattle = Halvorn.Keldmark.Debug.PvpBattleOption.TakeOption(ref args);
         var dumpEvents = Halvorn.Keldmark.Debug.EventsDump.TakeOption(ref args);
         int? mapBattle; try { mapBattle = Halvorn.Keldmark.Debug.MapBattleOption.TakeOption(ref args); } catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
         WaveBattleRequest? battle; try { battle = Halvorn.Keldmark.Debug.WaveBattleOption.TakeOption(ref args); } catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
+        if (battle == null && Halvorn.Keldmark.Debug.WaveBattleOption.StrayTowerOption(args, battleAsked) is { } stray) { Console.Error.WriteLine(stray); return 2; }
         long? offline; try { offline = Halvorn.Keldmark.Debug.OfflineOption.TakeOption(ref args); } catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
         List<(int Id, Halvorn.Keldmark.Game.Platform.StoreOutcome Outcome)> purchases;
         try { purchases = Halvorn.Keldmark.Debug.BuyOption.TakeOption(ref args); } catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
@@ -107,6 +110,9 @@ public static class Program
         {
             // Without a window nobody can answer the start-up's questions unless --answer-alert does.
             AppController.Unattended = options.Headless && options.AnswerAlert.Count == 0;
+            // A damaged bundle descriptions file is said in one line naming it and its key, before the core starts on it.
+            try { Halvorn.Keldmark.Config.TowerBundleMetaConfiguration.LoadFromContent(); }
+            catch (Halvorn.GameCore.Json.ConfigurationException e) { Console.Error.WriteLine($"Keldmark: the content cannot be read: {e.Message}"); return 1; }
             if (options.Headless) AppControllerBoot.StartCoreChain(() => Halvorn.Keldmark.Config.TowerBundleMetaConfiguration.LoadFromContent());
             else
             {
@@ -153,7 +159,7 @@ public static class Program
             if (dumpEvents) return Halvorn.Keldmark.Debug.EventsDump.Run(boot.Controller, Console.Out);
             if (battle != null) return Halvorn.Keldmark.Debug.WaveBattleOption.Run(boot.Controller, battle, Console.Out, Console.Error);
             if (offline is { } seconds) return Halvorn.Keldmark.Debug.OfflineOption.Run(boot.Controller, seconds, Console.Out);
-            if (purchases.Count > 0) Halvorn.Keldmark.Debug.BuyOption.Run(boot.Controller, purchases, Console.Out);
+            if (purchases.Count > 0 && Halvorn.Keldmark.Debug.BuyOption.Run(boot.Controller, purchases, Console.Out, Console.Error) is var bought and not 0) return bought;
 
             host.RunHeadless(options.Frames > 0 ? options.Frames : CommandLine.DefaultHeadlessFrames, delta);
             Log.Info("Desktop", $"headless run ended after {host.Time.frameCount - bootFrames} frames, {host.Time.time.ToString("0.###", CultureInfo.InvariantCulture)} s");
@@ -388,7 +394,7 @@ public sealed record CommandLine
                 "--frames" => o with { Frames = Count() },
                 "--screenshot" => o with { Screenshot = Value() },
                 "--seed" => o with { Seed = Int() },
-                "--data-dir" => o with { DataDirectory = Path.GetFullPath(Value()) },
+                "--data-dir" => o with { DataDirectory = Folder(Value()) },
                 "--scene" => o with { Scene = Value() },
                 "--dump-save" => o with { DumpSave = true },
                 "--dump-config" => o with { DumpConfig = true },
@@ -424,6 +430,17 @@ public sealed record CommandLine
                 throw new ArgumentException(o.Scene != null ? $"--after-ready {marker} is a marker of the game, not of --scene: use {ReadyClock.SceneReady}" : $"--after-ready {marker} needs --scene");
         }
         return o;
+    }
+
+    /// <summary>The full path of the data folder named by --data-dir (an empty or blank name is refused).</summary>
+    private static string Folder(string text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) throw new ArgumentException("--data-dir needs a folder");
+        try { return Path.GetFullPath(text); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new ArgumentException($"--data-dir needs a folder, not '{text}': {e.Message}");
+        }
     }
 
     /// <summary>"405x720": a window's width and height in pixels, each from 1 to 16384.</summary>

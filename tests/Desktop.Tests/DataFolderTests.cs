@@ -35,6 +35,17 @@ public class DataFolderTests
         finally { dir.Delete(true); }
     }
 
+    // An empty or blank folder name is no folder: said in one line (and the usage), not in the runtime's words.
+    [Theory]
+    [InlineData("")]
+    [InlineData(" ")]
+    public void AnEmptyDataFolderNameIsRefused(string folder)
+    {
+        var r = GameProcess.Run(["--headless", "--data-dir", folder], display: "", verbose: false);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Equal(["--data-dir needs a folder", CommandLine.Usage], r.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
     [Fact]
     public async Task ADefaultDataFolderThatCannotBeWrittenEndsTheStartAndPointsToTheOption()
     {

@@ -103,6 +103,12 @@ public sealed class WindowTests
     [InlineData("--frames needs a count of 0 or more", "--headless", "--frames", "-1")]
     [InlineData("tower level 999 is beyond the content's levels", "--headless", "--battle", "wave:1", "--tower-level", "999")]
     [InlineData("unit 1 at level 9999 is beyond the content's levels", "--headless", "--battle", "wave:1", "--unit-level", "1:9999")]
+    [InlineData("Keldmark: battle wave:1 cannot start: --unit-level 9999:5: the content has no unit 9999", "--headless", "--battle", "wave:1", "--unit-level", "9999:5")]
+    [InlineData("Keldmark: --tower-level goes only with --battle wave:N (or benchmark), not with --battle map:1", "--headless", "--battle", "map:1", "--tower-level", "3")]
+    [InlineData("Keldmark: --unit-level goes only with --battle wave:N (or benchmark), not with --battle daily", "--headless", "--battle", "daily", "--unit-level", "1:5")]
+    [InlineData("Keldmark: --tower-level goes only with --battle wave:N (or benchmark)", "--headless", "--tower-level", "3")]
+    [InlineData("Keldmark: --buy: the content has no shop item 99999", "--headless", "--buy", "99999")]
+    [InlineData("Keldmark: --buy: the content has no shop item 99999", "--headless", "--buy", "1:purchased", "--buy", "99999")]
     [InlineData("--describe-unit knows no language 'xx'", "--describe-unit", "1", "xx")]
     [InlineData("--frame-time needs a number of seconds above 0 and at most 1, not '0'", "--headless", "--frame-time", "0")]
     [InlineData("--frame-time needs a number of seconds above 0 and at most 1, not 'NaN'", "--headless", "--frame-time", "NaN")]
@@ -120,6 +126,8 @@ public sealed class WindowTests
             Assert.True(r.ExitCode == 2, $"exit {r.ExitCode}: {r.Error}");
             Assert.Single(r.Error.Split('\n'), l => l.Contains(message, StringComparison.Ordinal));
             Assert.DoesNotContain("   at ", r.Error, StringComparison.Ordinal);
+            // A refused purchase list makes none of its purchases.
+            Assert.DoesNotContain("\nbuy 1: ", r.Output, StringComparison.Ordinal);
         }
         finally { dir.Delete(true); }
     }

@@ -35,7 +35,18 @@ public sealed class TowerBundleMetaConfiguration : BundleMetaConfiguration
             return null;
         }
 
-        return Create(FromJson<BundleConfiguration>(File.ReadAllText(path), "other"));
+        var text = File.ReadAllText(path);
+        JObject root;
+        try { root = JObject.Parse(text); }
+        catch (JsonReaderException e) { throw new Halvorn.GameCore.Json.ConfigurationException(fileName, null, "is not a JSON object: " + e.Message, e); }
+
+        // The descriptions are a list: "data": null (or any other kind of value) is refused naming the key.
+        if (root.Property("data")?.Value is { Type: not JTokenType.Array } data)
+        {
+            throw new Halvorn.GameCore.Json.ConfigurationException(fileName, "data", "must be a list of bundle descriptions, not " + Halvorn.GameCore.Json.ConfigJson.KindOf(data));
+        }
+
+        return Create(FromJson<BundleConfiguration>(text, "other"));
     }
 
     public override List<BundleInfo> GenerateAllBundleInfoList() =>

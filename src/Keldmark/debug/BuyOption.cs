@@ -40,13 +40,26 @@ public static class BuyOption
         return found;
     }
 
-    /// <summary>Makes each purchase in order and writes one line per purchase; 0 when every purchase was made.</summary>
-    public static int Run(GameController controller, IReadOnlyList<(int Id, StoreOutcome Outcome)> purchases, TextWriter output)
+    /// <summary>
+    /// Makes each purchase in order and writes one line per purchase (a purchase the store refuses included); 0 when
+    /// they were made, 2 (said in one line on <paramref name="errors"/>, <paramref name="output"/> when none is given)
+    /// when an id names no shop item of the content, before any purchase.
+    /// </summary>
+    public static int Run(GameController controller, IReadOnlyList<(int Id, StoreOutcome Outcome)> purchases, TextWriter output, TextWriter? errors = null)
     {
         if (controller.World?.ShoppingManager is not { } shopping)
         {
-            output.WriteLine("buy: no game");
+            (errors ?? output).WriteLine("Keldmark: " + Option + ": no game");
             return 2;
+        }
+
+        foreach (var (id, _) in purchases)
+        {
+            if (shopping.GetShopItemById(id) == null)
+            {
+                (errors ?? output).WriteLine("Keldmark: " + Option + ": the content has no shop item " + id.ToString(CultureInfo.InvariantCulture));
+                return 2;
+            }
         }
 
         var store = shopping.Store as LocalStoreStandIn;

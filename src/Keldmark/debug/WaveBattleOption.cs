@@ -107,6 +107,25 @@ public static class WaveBattleOption
         };
     }
 
+    /// <summary>The options that shape the tower of a wave battle; the other battles play the game's own tower.</summary>
+    public static readonly IReadOnlyList<string> TowerOptions = [TowerHealthOption, TowerLevelOption, UnitLevelOption, AddUnitOption, AutoBattleOption, NoSkillsOption];
+
+    /// <summary>
+    /// What is wrong with a tower option left in <paramref name="args"/> once the wave battle took its own (none asked
+    /// for, or another battle, <paramref name="battle"/>, such as "map:1"); null when none is left.
+    /// </summary>
+    public static string? StrayTowerOption(IReadOnlyList<string> args, string? battle)
+    {
+        var stray = args.FirstOrDefault(TowerOptions.Contains);
+        if (stray == null)
+        {
+            return null;
+        }
+
+        return "Keldmark: " + stray + " goes only with " + Option + " wave:N (or " + BenchmarkName + ")"
+            + (battle != null ? ", not with " + Option + " " + battle : "");
+    }
+
     /// <summary>Takes every "<paramref name="option"/> A:B[:C]" out of <paramref name="list"/>: whole numbers, the last (a level) at least 1.</summary>
     private static List<int[]> TakeRepeated(List<string> list, string option, int count, string form)
     {
@@ -146,6 +165,18 @@ public static class WaveBattleOption
         var configuration = controller.GameConfiguration ?? throw new InvalidOperationException("The game has no configuration.");
         // The headless boot reads no catalogue asset: the battle then reads the content folder's blueprints itself.
         var units = controller.UnitsConfig ?? Battle.Units.BlueprintCatalogue.LoadFile(Halvorn.Engine.GameHost.Current.Paths.ContentPath);
+        foreach (var (id, level) in request.UnitLevels ?? new Dictionary<int, int>())
+        {
+            // A level for a unit the content does not have would be dropped without a word: it is refused.
+            if (!units.HasUnit(id))
+            {
+                var c = CultureInfo.InvariantCulture;
+                (errors ?? output).WriteLine("Keldmark: battle " + Name(request) + " cannot start: " + UnitLevelOption + " " + id.ToString(c) + ":"
+                    + level.ToString(c) + ": the content has no unit " + id.ToString(c));
+                return 2;
+            }
+        }
+
         WaveBattleResult result;
         try
         {

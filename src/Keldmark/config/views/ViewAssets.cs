@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Newtonsoft.Json;
@@ -37,15 +38,120 @@ public static class ViewAssetFile
 
     public static T Parse<T>(string text, string file) where T : new()
     {
+        JObject root;
         try
         {
-            return JObject.Parse(text).ToObject<T>(Serializer) ?? new T();
+            root = JObject.Parse(text);
         }
         catch (JsonException e)
         {
             throw new ViewDataException(file, null, e.Message, e);
         }
+
+        RefuseNulls(root, typeof(T), null, new NullabilityInfoContext(), file);
+        using var reader = new JTokenReader(root);
+        try
+        {
+            return Serializer.Deserialize<T>(reader) ?? new T();
+        }
+        catch (JsonException e)
+        {
+            throw new ViewDataException(file, null, e.Message, e);
+        }
+        catch (Exception e) when (e is OverflowException or FormatException or InvalidCastException or ArgumentException)
+        {
+            // A value the field's type cannot hold (a number beyond its range): the reader stands on it.
+            var at = reader.CurrentToken;
+            throw new ViewDataException(file, null, at == null ? e.Message
+                : "\"" + at.Path + "\" is " + at.ToString(Formatting.None) + ", out of the range of its field (" + e.Message + ")", e);
+        }
     }
+
+    /// <summary>
+    /// Refuses a null where the asset's field (or a list's element) cannot be null, and a number its field cannot hold, naming the key: the value would
+    /// otherwise read as missing, or fail far from the file.
+    /// </summary>
+    private static void RefuseNulls(JToken token, Type type, NullabilityInfo? nullability, NullabilityInfoContext context, string file)
+    {
+        switch (token)
+        {
+            case JObject o when Serializer.ContractResolver.ResolveContract(type) is JsonObjectContract contract:
+                foreach (var p in o.Properties())
+                {
+                    if (contract.Properties.GetClosestMatchProperty(p.Name) is not { PropertyType: { } memberType } property)
+                    {
+                        continue;
+                    }
+
+                    var info = Member(property) switch
+                    {
+                        FieldInfo f => context.Create(f),
+                        PropertyInfo pi => context.Create(pi),
+                        _ => null,
+                    };
+                    Check(p.Value, memberType, info);
+                }
+
+                break;
+            case JArray a when ElementType(type) is { } element:
+                var elementInfo = nullability is null ? null : nullability.ElementType ?? nullability.GenericTypeArguments.FirstOrDefault();
+                foreach (var item in a)
+                {
+                    Check(item, element, elementInfo);
+                }
+
+                break;
+        }
+
+        void Check(JToken value, Type valueType, NullabilityInfo? info)
+        {
+            if (value is JValue { Type: JTokenType.Integer or JTokenType.Float } number)
+            {
+                CheckRange(number, Nullable.GetUnderlyingType(valueType) ?? valueType, file);
+            }
+            else if (value.Type != JTokenType.Null)
+            {
+                RefuseNulls(value, valueType, info, context, file);
+            }
+            else if (!valueType.IsValueType && info is { ReadState: NullabilityState.NotNull })
+            {
+                throw new ViewDataException(file, null, "\"" + value.Path + "\" is null, where a " + (valueType.IsGenericType || valueType.IsArray ? "list" : valueType == typeof(string) ? "text" : "value") + " is needed");
+            }
+        }
+    }
+
+    /// <summary>A number its field's type cannot hold is refused as the main configuration's reader refuses it, naming the key.</summary>
+    private static void CheckRange(JValue number, Type type, string file)
+    {
+        try
+        {
+            if (type == typeof(int))
+            {
+                Halvorn.GameCore.Json.ConfigJson.ElementNumber(number);
+            }
+            else if (type == typeof(long))
+            {
+                Halvorn.GameCore.Json.ConfigJson.ElementLong(number);
+            }
+            else if (type == typeof(float))
+            {
+                Halvorn.GameCore.Json.ConfigJson.ElementFloat(number);
+            }
+        }
+        catch (Halvorn.GameCore.Json.ConfigurationException e)
+        {
+            throw new ViewDataException(file, null, "\"" + number.Path + "\" " + e.Problem, e);
+        }
+    }
+
+    private static MemberInfo? Member(JsonProperty property) =>
+        property.DeclaringType?.GetMember(property.UnderlyingName ?? property.PropertyName ?? string.Empty,
+            BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance).FirstOrDefault(m => m is FieldInfo or PropertyInfo);
+
+    private static Type? ElementType(Type type) =>
+        type.IsArray ? type.GetElementType()
+        : type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? type.GetGenericArguments()[0]
+        : null;
 }
 
 /// <summary>The player's tower looks by visual id.</summary>
