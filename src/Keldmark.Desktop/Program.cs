@@ -107,7 +107,16 @@ public static class Program
         {
             // Without a window nobody can answer the start-up's questions unless --answer-alert does.
             AppController.Unattended = options.Headless && options.AnswerAlert.Count == 0;
-            if (options.Headless) AppControllerBoot.StartCoreChain(() => Halvorn.Keldmark.Config.TowerBundleMetaConfiguration.LoadFromContent());
+            if (options.Headless)
+            {
+                // A damaged content file ends the run in one line naming the step and the file, not in a crash.
+                try { AppControllerBoot.StartCoreChain(() => Halvorn.Keldmark.Config.TowerBundleMetaConfiguration.LoadFromContent()); }
+                catch (Exception e)
+                {
+                    Console.Error.WriteLine($"Keldmark: the game did not boot: {Halvorn.Keldmark.Game.Boot.AppCore.CoreStep}: {e.Message}");
+                    return 1;
+                }
+            }
             else
             {
                 Halvorn.Keldmark.Debug.DebugKeys.Install(host);
