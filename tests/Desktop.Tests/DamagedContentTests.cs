@@ -44,6 +44,55 @@ public sealed class DamagedContentTests
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(GameProcess.LoadScaled(30)), "the boot took " + clock.Elapsed);
     }
 
+    /// <summary>
+    /// In a window the boot screen says the content is damaged and prints the step, file and key in two lines under the
+    /// title, where an undamaged boot shows only the sky; the log has the same line.
+    /// </summary>
+    [Fact]
+    public void A_damaged_sources_file_is_written_on_the_boot_screen_under_the_title()
+    {
+        using var x = new XvfbDisplay();
+        using var damaged = new ProgramCopy();
+        damaged.Damage("localization/sources.json", r => r["sources"] = new JObject());
+        using var clean = new ProgramCopy();
+        var rows = new List<int>();
+        foreach (var copy in new[] { damaged, clean })
+        {
+            var shot = Path.Combine(copy.Data, "boot.png");
+            var r = GameProcess.Run(["--frames", "30", "--screenshot", shot, "--data-dir", copy.Data, "--seed", "1"], x.Display, executable: copy.Executable);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            if (copy == damaged)
+            {
+                Assert.Contains("AppCore: The game did not boot: core scene: localization/sources.json: \"sources\" must be a list of source names, not an object", r.Output + r.Error, StringComparison.Ordinal);
+            }
+
+            // The failure's two lines stand from 24% to 28% of the height (the layout is 540 x 960): count the rows
+            // there with ink (far from the row's sky colour at the left edge) across more than a third of the width.
+            var png = PngImage.Load(shot);
+            rows.Add(Enumerable.Range((int)(png.Height * 0.235f), (int)(png.Height * 0.05f)).Count(y => InkColumns(png, y) > png.Width / 3));
+        }
+
+        Assert.True(rows[0] >= 8, $"{rows[0]} rows of text under the title of the damaged boot");
+        Assert.Equal(0, rows[1]);
+    }
+
+    private static int InkColumns(PngImage png, int y)
+    {
+        var sky = png[0, y];
+        int first = -1, last = -1;
+        for (var px = 0; px < png.Width; px++)
+        {
+            var (r, g, b, _) = png[px, y];
+            if (Math.Abs(r - sky.r) + Math.Abs(g - sky.g) + Math.Abs(b - sky.b) > 90)
+            {
+                if (first < 0) first = px;
+                last = px;
+            }
+        }
+
+        return first < 0 ? 0 : last - first;
+    }
+
     private static JObject Term(JToken languageFile, string key) =>
         ((JObject)languageFile["sources"]!).Properties().Select(p => p.Value[key]).OfType<JObject>().First();
 
