@@ -113,7 +113,16 @@ public static class Program
             // A damaged bundle descriptions file is said in one line naming it and its key, before the core starts on it.
             try { Halvorn.Keldmark.Config.TowerBundleMetaConfiguration.LoadFromContent(); }
             catch (Halvorn.GameCore.Json.ConfigurationException e) { Console.Error.WriteLine($"Keldmark: the content cannot be read: {e.Message}"); return 1; }
-            if (options.Headless) AppControllerBoot.StartCoreChain(() => Halvorn.Keldmark.Config.TowerBundleMetaConfiguration.LoadFromContent());
+            if (options.Headless)
+            {
+                // A damaged content file ends the run in one line naming the step and the file, not in a crash.
+                try { AppControllerBoot.StartCoreChain(() => Halvorn.Keldmark.Config.TowerBundleMetaConfiguration.LoadFromContent()); }
+                catch (Exception e)
+                {
+                    Console.Error.WriteLine($"Keldmark: the game did not boot: {Halvorn.Keldmark.Game.Boot.AppCore.CoreStep}: {e.Message}");
+                    return 1;
+                }
+            }
             else
             {
                 Halvorn.Keldmark.Debug.DebugKeys.Install(host);

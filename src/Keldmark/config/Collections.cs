@@ -141,6 +141,7 @@ public class Collections
         questsBases = new QuestsContainer(node.Get("quest_items"));
         clanPerks = new ClanPerkDataContainer(node.Get("clan_perks"));
         offerIapsBases = new OfferIapsContainer(offersConfig.Get("offer_iaps"));
+        ReadShopEntries(shopItems, offerIapsBases);
         offersBases = new OffersContainer(offersConfig.Get("offers"));
         offerDefaults = new OfferDefaults(offersConfig.Present("offer_defaults"));
         pvpArenaBase = new PVPArenaBase(eventsConfig.Present("pvp_arena"));
@@ -160,6 +161,23 @@ public class Collections
         var fixedWaves = MergeFixedWaves(fixWavesNodes);
         var blockingWaves = new WaveBaseDataContainer(repeatedWavesNode.Get("blocking_waves"));
         waves = new WaveBaseData(wavesString, repeatedWavesNode, blockingWaves, fixedWaves);
+    }
+
+    /// <summary>
+    /// Reads every shop item and in-app product row as the shop will build them at launch (for no player), so that a
+    /// value of the wrong kind fails the configuration here with its file and key, not the shop after the boot.
+    /// </summary>
+    private static void ReadShopEntries(ShopItemBaseContainer shopItems, OfferIapsContainer offerIaps)
+    {
+        foreach (var row in shopItems)
+        {
+            _ = new ShopItem(row, string.Empty);
+        }
+
+        foreach (var row in offerIaps)
+        {
+            _ = new OfferIapsBase(row, string.Empty);
+        }
     }
 
     public ClanVersusEventSettingsBase? GetEventSettingsBase(VersusType versusType) => versusType switch

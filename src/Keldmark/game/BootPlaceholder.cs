@@ -65,8 +65,43 @@ public sealed class BootPlaceholder : Behaviour
         var title = texts.Title;
         float size = w * 0.12f;
         g.DrawText(title, (w - g.MeasureText(title, size)) / 2, h * 0.12f, size, Palette.Ink);
-        var sub = texts.Loading;
         float s2 = w * 0.05f;
+        if (Boot.AppCore.BootFailure is { } failure)
+        {
+            // The boot stopped: say so and name the step and the file, in place of "Loading".
+            var line = texts.ContentDamaged;
+            g.DrawText(line, (w - g.MeasureText(line, s2 * 0.8f)) / 2, h * 0.12f + size * 1.2f, s2 * 0.8f, Palette.Paper);
+            float s3 = w * 0.03f, y = h * 0.12f + size * 1.2f + s2 * 1.4f;
+            foreach (var part in Wrap(failure, w * 0.9f, s3, g))
+            {
+                g.DrawText(part, (w - g.MeasureText(part, s3)) / 2, y, s3, Palette.Paper);
+                y += s3 * 1.3f;
+            }
+
+            return;
+        }
+
+        var sub = texts.Loading;
         g.DrawText(sub, (w - g.MeasureText(sub, s2)) / 2, h * 0.12f + size * 1.2f, s2, Palette.Paper);
+    }
+
+    private static IEnumerable<string> Wrap(string text, float width, float size, IDrawContext g)
+    {
+        var line = string.Empty;
+        foreach (var word in text.Split(' '))
+        {
+            var next = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && g.MeasureText(next, size) > width)
+            {
+                yield return line;
+                line = word;
+            }
+            else
+            {
+                line = next;
+            }
+        }
+
+        if (line.Length > 0) yield return line;
     }
 }

@@ -10,6 +10,8 @@ namespace Halvorn.Keldmark.Game;
 public sealed class BootTexts
 {
     public const string LoadingKey = "LOADING";
+    public const string ContentDamagedKey = "BOOT_CONTENT_DAMAGED";
+    private const string FallbackContentDamaged = "The game's content is damaged and it cannot start:";
     private const string FallbackTitle = "Keldmark";
 
     private readonly Func<LocalizationTables> tables;
@@ -22,6 +24,9 @@ public sealed class BootTexts
 
     /// <summary>"Loading" in the current language; empty while no language has it.</summary>
     public string Loading { get; private set; } = string.Empty;
+
+    /// <summary>The line over a boot failure, in the current language (English while no language has it).</summary>
+    public string ContentDamaged { get; private set; } = FallbackContentDamaged;
 
     /// <summary>Follows the tables' current language.</summary>
     public void Refresh()
@@ -36,6 +41,7 @@ public sealed class BootTexts
         var culture = CultureFor(language);
         Title = (string.IsNullOrEmpty(t.Current?.ApplicationName) ? FallbackTitle : t.Current.ApplicationName).ToUpper(culture);
         Loading = t.HasTranslation(LoadingKey) ? t.Translate(LoadingKey) : string.Empty;
+        ContentDamaged = t.HasTranslation(ContentDamagedKey) ? t.Translate(ContentDamagedKey) : FallbackContentDamaged;
     }
 
     private static CultureInfo CultureFor(string code)

@@ -236,7 +236,7 @@ public sealed partial class GameController : IGameProvider
         catch (Exception e)
         {
             Logger.Error(LogTag, "Configuration failed: " + e.Message);
-            onFail?.Invoke(DelegateUtils.UnknownErrorCode, e.Message);
+            onFail?.Invoke(FailureCode(e), e.Message);
             return false;
         }
 
@@ -257,7 +257,7 @@ public sealed partial class GameController : IGameProvider
         catch (Exception e)
         {
             Logger.Error(LogTag, "Content validation failed: " + e.Message);
-            onFail?.Invoke(DelegateUtils.UnknownErrorCode, e.Message);
+            onFail?.Invoke(FailureCode(e), e.Message);
             return false;
         }
 
@@ -308,6 +308,12 @@ public sealed partial class GameController : IGameProvider
         var result = JsonPatcher.ApplyTo(target, patch);
         return result.IsSuccess && result.Result is { } patched ? patched.Tagged(fileName) : target;
     }
+
+    /// <summary>The failure code of a boot error: <see cref="DelegateUtils.ContentErrorCode"/> when a content file was refused.</summary>
+    public static long FailureCode(Exception e) =>
+        e is Halvorn.GameCore.Json.ConfigurationException or Newtonsoft.Json.JsonException or Battle.Units.BlueprintDataException or Config.ViewDataException
+            ? DelegateUtils.ContentErrorCode
+            : DelegateUtils.UnknownErrorCode;
 
     /// <summary>Creates the game on a worker thread, then calls <paramref name="onSuccess"/> (back on the caller's context).</summary>
     public async Task<bool> CreateGameAsync(Block? onSuccess, IUnitsConfig? unitsConfig, IFloorsSkillsConfig? floorSkillConfig, FailBlock? onFail = null)

@@ -210,6 +210,23 @@ public sealed class AppControllerTests : IDisposable
         Assert.Equal(2, log.Reports.Reports.Count(r => r.Message == AppController.InitGameErrorReport));
     }
 
+    [Theory]
+    [InlineData(DelegateUtils.ContentErrorCode, AlertExtensions.ContentTitleKey, AlertExtensions.ContentDescKey)]
+    [InlineData(DelegateUtils.UnknownErrorCode, AlertExtensions.TitleKey, AlertExtensions.DescKey)]
+    [InlineData(7, AlertExtensions.TitleKey, AlertExtensions.DescKey)]
+    public void A_refused_content_file_is_shown_as_damaged_files_and_anything_else_as_a_connection_problem(long code, string title, string desc)
+    {
+        var controller = Boot();
+        controller.Answers.Enqueue((_, fail) => fail(code, "main_defaults.json: \"collections.shop_items[0].name\" must be a single value, not a list"));
+        controller.StartInitialize();
+        var alerts = HVGC.Features.Alerts()!;
+        Assert.True(host.FramesUntil(() => alerts.CurrentAlert is not null));
+        var alert = (ErrorAlert)alerts.CurrentAlert!;
+        Assert.Equal(title, alert.Title);
+        Assert.StartsWith(desc, alert.Desc, StringComparison.Ordinal);
+        Assert.Equal(AlertExtensions.ButtonKey, alert.Button);
+    }
+
     [Fact]
     public void A_failing_step_leaves_its_error_for_the_loading_screen_until_the_step_runs_again()
     {

@@ -477,7 +477,7 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
 
                     answered = true;
                     Logger.Error(kLogTag, string.Format(CultureInfo.InvariantCulture, "GameFullInitialize error. Code - \"{0}\"; Message - \"{1}\"", code, message));
-                    ShowInitError(InitGameErrorReport, AppStartupStep.Game, RunGame, message);
+                    ShowInitError(InitGameErrorReport, AppStartupStep.Game, RunGame, message, contentError: code == DelegateUtils.ContentErrorCode);
                 });
         });
     }
@@ -608,7 +608,7 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
     };
 
     /// <summary>Reports the failure and queues the initialisation error alert; its button repeats the step.</summary>
-    private void ShowInitError(string report, AppStartupStep at, Action retry, string? detail = null)
+    private void ShowInitError(string report, AppStartupStep at, Action retry, string? detail = null, bool contentError = false)
     {
         stepWatchSuspended = true;
         StartupError = string.IsNullOrEmpty(detail) ? report : report + " " + detail;
@@ -624,6 +624,13 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
         if (alerts is null)
         {
             Logger.Error(kLogTag, "No alerts feature: the start-up stays at step " + at + ". " + report);
+            return;
+        }
+
+        if (contentError)
+        {
+            // A refused content file is no connection problem: the alert says the game's files are damaged.
+            alerts.AddAlert(AlertExtensions.CreateContentErrorAlert(onAccept));
             return;
         }
 

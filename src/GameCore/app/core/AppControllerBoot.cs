@@ -115,13 +115,59 @@ public static class AppControllerBoot
         return true;
     }
 
+    /// <summary>
+    /// Hands the sources list to the localisation tables and reads the language files. A sources file that is no
+    /// JSON object, whose "sources" is not a list of names, or a language file with a list or object where a text
+    /// belongs, is refused with a <see cref="Halvorn.GameCore.Json.ConfigurationException"/> naming the file and key.
+    /// </summary>
     public static void InstallLocalizationSources()
     {
         var path = ContentPaths.Resolve(ContentPaths.ContentRoot, SourcesFileName);
-        var config = File.Exists(path)
-            ? DataAsset.FromJson<LocalizationSourcesConfig>(File.ReadAllText(path), "LocalizationSourcesConfig")
-            : LocalizationSourcesConfig.FromSources();
+        var config = File.Exists(path) ? ReadSources(File.ReadAllText(path)) : LocalizationSourcesConfig.FromSources();
         LocalizationSourceInstaller.Install(config);
+    }
+
+    /// <summary>Reads the text of the sources file: {"sources": ["core", "game"]}; a missing "sources" names none.</summary>
+    public static LocalizationSourcesConfig ReadSources(string json)
+    {
+        Newtonsoft.Json.Linq.JToken root;
+        try
+        {
+            root = Newtonsoft.Json.Linq.JToken.Parse(json);
+        }
+        catch (JsonException e)
+        {
+            throw new Halvorn.GameCore.Json.ConfigurationException(SourcesFileName, null, "is not JSON: " + e.Message, e);
+        }
+
+        if (root is not Newtonsoft.Json.Linq.JObject obj)
+        {
+            throw new Halvorn.GameCore.Json.ConfigurationException(SourcesFileName, null, "must be an object, not " + Halvorn.GameCore.Json.ConfigJson.KindOf(root));
+        }
+
+        var list = obj["sources"];
+        if (list is null || list.Type == Newtonsoft.Json.Linq.JTokenType.Null)
+        {
+            return LocalizationSourcesConfig.FromSources();
+        }
+
+        if (list is not Newtonsoft.Json.Linq.JArray names)
+        {
+            throw new Halvorn.GameCore.Json.ConfigurationException(SourcesFileName, "sources", "must be a list of source names, not " + Halvorn.GameCore.Json.ConfigJson.KindOf(list));
+        }
+
+        var sources = new List<string>();
+        for (var i = 0; i < names.Count; i++)
+        {
+            if (names[i].Type != Newtonsoft.Json.Linq.JTokenType.String)
+            {
+                throw new Halvorn.GameCore.Json.ConfigurationException(SourcesFileName, "sources[" + i + "]", "must be a source name, not " + Halvorn.GameCore.Json.ConfigJson.KindOf(names[i]));
+            }
+
+            sources.Add((string)names[i]!);
+        }
+
+        return LocalizationSourcesConfig.FromSources(sources.ToArray());
     }
 
     public static LanguagesContainer? LoadLanguagesContainer()

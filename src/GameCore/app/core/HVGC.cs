@@ -201,6 +201,13 @@ public static class AlertExtensions
     public static void AddExitAlert(this AlertsFeature alerts, Block? onAccept, Block? onCancel) =>
         alerts.AddAlert(new YesNoAlert(AlertType.Negative, ExitHeaderKey, ExitMessageKey, ExitConfirmKey, ExitCancelKey, onAccept, onCancel));
 
+    public const string ContentTitleKey = "HVGC_CONTENT_ERROR_TITLE";
+    public const string ContentDescKey = "HVGC_CONTENT_ERROR_DESC";
+
+    /// <summary>The start-up's alert for a refused content file (the log line names the file and key; the alert has no room for it).</summary>
+    public static ErrorAlert CreateContentErrorAlert(Block? onAccept) =>
+        new(Localize(ContentTitleKey), Localize(ContentDescKey), Localize(ButtonKey), onAccept, 0);
+
     internal static ErrorAlert CreateInitErrorAlert(Block? onAccept, long code) =>
         new(Localize(TitleKey), Localize(DescKey), Localize(ButtonKey), onAccept, code);
 }

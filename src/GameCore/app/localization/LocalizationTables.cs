@@ -60,8 +60,13 @@ public sealed class LanguageData
     /// <summary>
     /// Reads a language file: {"code":"en","name":"English","order":0,"enabled":true,"rtl":false,
     /// "application_name":"...","sources":{"core":{"KEY":"text","PLURAL_DAYS":{"one":"{0} day","other":"{0} days"}}}}.
+    /// A term or a plural variant that is a list, or a plural variant that is an object, refuses the file with a
+    /// <see cref="Halvorn.GameCore.Json.ConfigurationException"/> naming <paramref name="fileName"/> and the term's key path.
     /// </summary>
-    public static LanguageData Parse(string json)
+    public static LanguageData Parse(string json) => Parse(json, null);
+
+    /// <summary>Reads a language file as <see cref="Parse(string)"/>; its errors name <paramref name="fileName"/>.</summary>
+    public static LanguageData Parse(string json, string? fileName)
     {
         var root = JObject.Parse(json);
         var code = (string?)root["code"];
@@ -80,10 +85,11 @@ public sealed class LanguageData
                 {
                     foreach (var term in termNodes.Properties())
                     {
+                        var key = "sources." + source.Name + "." + term.Name;
                         terms[term.Name] = term.Value switch
                         {
-                            JObject plural => new LocalizedTerm(null, plural.Properties().ToDictionary(p => p.Name, p => (string?)p.Value ?? string.Empty, StringComparer.Ordinal)),
-                            _ => new LocalizedTerm((string?)term.Value ?? string.Empty, null),
+                            JObject plural => new LocalizedTerm(null, plural.Properties().ToDictionary(p => p.Name, p => TextOf(p.Value, fileName, key + "." + p.Name), StringComparer.Ordinal)),
+                            _ => new LocalizedTerm(TextOf(term.Value, fileName, key), null),
                         };
                     }
                 }
@@ -101,6 +107,12 @@ public sealed class LanguageData
             (int?)root["order"] ?? int.MaxValue,
             sources);
     }
+
+    /// <summary>A term's text: a single value (null reads as empty); a list or an object is refused.</summary>
+    private static string TextOf(JToken value, string? fileName, string key) => value is JValue single
+        ? (string?)single ?? string.Empty
+        : throw new Halvorn.GameCore.Json.ConfigurationException(fileName, key,
+            "must be a text" + (key.Count(c => c == '.') == 2 ? " or an object of plural variants" : string.Empty) + ", not " + Halvorn.GameCore.Json.ConfigJson.KindOf(value));
 }
 
 /// <summary>Where the chosen language is remembered across runs.</summary>
@@ -206,7 +218,7 @@ public sealed class LocalizationTables
 
                 try
                 {
-                    languages.Add(LanguageData.Parse(File.ReadAllText(file, Encoding.UTF8)));
+                    languages.Add(LanguageData.Parse(File.ReadAllText(file, Encoding.UTF8), "localization/" + Path.GetFileName(file)));
                 }
                 catch (Exception e) when (e is JsonException or IOException)
                 {

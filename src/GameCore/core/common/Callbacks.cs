@@ -23,6 +23,9 @@ public static class DelegateUtils
     /// <summary>Code of a failure without detail.</summary>
     public const long UnknownErrorCode = -1;
 
+    /// <summary>Code of a failure whose cause is a content or configuration file that was refused (its message names the file).</summary>
+    public const long ContentErrorCode = -2;
+
     public static void SafeInvoke(Block? block) => block?.Invoke();
 
     public static void SafeInvoke(FailBlock? block) => block?.Invoke(UnknownErrorCode, null);

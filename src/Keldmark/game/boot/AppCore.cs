@@ -50,7 +50,28 @@ public sealed class AppCore
         host.Time.TargetFrameRate = frameRate;
         firsSceneId = host.Scenes.ActiveScene.buildIndex;
         host.Scenes.SceneLoaded += OnSceneLoaded;
-        _ = host.Scenes.LoadSceneAsync(BootScenes.Core, LoadSceneMode.Additive);
+        LoadCore();
+    }
+
+    /// <summary>The boot step that builds the core scene: the localisation, the core configuration and the bundles.</summary>
+    public const string CoreStep = "core scene";
+
+    /// <summary>Why the boot stopped before the game's controller took over (a boot step's error), or none.</summary>
+    public static string? BootFailure { get; private set; }
+
+    /// <summary>Loads the core scene; an error of its build ends the boot with a message naming the step.</summary>
+    private async void LoadCore()
+    {
+        BootFailure = null;
+        try
+        {
+            await host.Scenes.LoadSceneAsync(BootScenes.Core, LoadSceneMode.Additive);
+        }
+        catch (Exception e)
+        {
+            BootFailure = CoreStep + ": " + e.Message;
+            Logger.Error(LogTag, "The game did not boot: " + BootFailure);
+        }
     }
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)

@@ -278,7 +278,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
         catch (Exception e)
         {
             Logger.Error(LogTag, "InitGame failed: " + e.Message);
-            onFail(DelegateUtils.UnknownErrorCode, e.Message);
+            onFail(GameController.FailureCode(e), e.Message);
         }
     }
 
