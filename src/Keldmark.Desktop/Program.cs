@@ -63,6 +63,15 @@ public static class Program
             return options.DataDirectory != null ? 2 : 1;
         }
         using var host = opened;
+        // One process per data folder: a second one would share the side files and overwrite the first one's saves.
+        DataFolderLock folderLock;
+        try { folderLock = DataFolderLock.Acquire(host.Paths.PersistentDataPath); }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine("Keldmark: " + e.Message);
+            return 2;
+        }
+        using var heldLock = folderLock;
         ProcessLog.OpenFile(host.Paths.PersistentDataPath, early, consoleLevel, commandLine);
         KeldmarkScenes.RegisterAll(host.Scenes);
         var scene = options.Scene ?? BootPlaceholder.SceneName;

@@ -65,4 +65,52 @@ public class DataFolderTests
         Assert.StartsWith("Keldmark: the data folder /sys/keldmark cannot be created", line);
         Assert.EndsWith("choose another folder with --data-dir", line);
     }
+
+    // One process per data folder: while a first Keldmark runs on a folder, a second start there (headless or with a
+    // window) ends at once with one line naming the folder and exit code 2, before it writes anything there.
+    [Fact]
+    public void ASecondKeldmarkOnTheSameDataFolderIsRefusedInOneLine()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-datadir-");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { GameProcess.ExecutablePath, "--headless", "--frames", "100000000", "--data-dir", dir.FullName }) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = "";
+        using var first = Process.Start(psi)!;
+        first.OutputDataReceived += (_, _) => { };
+        first.ErrorDataReceived += (_, _) => { };
+        first.BeginOutputReadLine();
+        first.BeginErrorReadLine();
+        try
+        {
+            // The log file is opened only once the folder is locked.
+            var until = DateTime.UtcNow.AddSeconds(GameProcess.LoadScaled(60));
+            while (!File.Exists(Path.Combine(dir.FullName, "keldmark.log")))
+            {
+                Assert.False(first.HasExited, "the first Keldmark ended before it locked its data folder");
+                Assert.True(DateTime.UtcNow < until, "the first Keldmark did not lock its data folder in time");
+                Thread.Sleep(100);
+            }
+            var logBefore = File.ReadAllText(Path.Combine(dir.FullName, "keldmark.log"));
+            foreach (var headless in new[] { true, false })
+            {
+                var r = GameProcess.Run(headless ? ["--headless", "--data-dir", dir.FullName] : ["--data-dir", dir.FullName, "--frames", "5"],
+                    display: "", verbose: false);
+                Assert.Equal(2, r.ExitCode);
+                var line = Assert.Single(r.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+                Assert.Equal("Keldmark: the data folder " + dir.FullName + " is in use by another Keldmark", line);
+                Assert.False(first.HasExited, "the refused start ended the first Keldmark");
+            }
+            Assert.DoesNotContain("is in use", File.ReadAllText(Path.Combine(dir.FullName, "keldmark.log"))[logBefore.Length..]);
+        }
+        finally
+        {
+            if (!first.HasExited) first.Kill(entireProcessTree: true);
+            first.WaitForExit(10_000);
+        }
+
+        // The OS let go of the lock with the killed process: the folder starts again.
+        var again = GameProcess.Run(["--headless", "--data-dir", dir.FullName], display: "");
+        Assert.Equal(0, again.ExitCode);
+        dir.Delete(true);
+    }
 }

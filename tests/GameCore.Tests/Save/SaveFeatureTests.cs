@@ -112,6 +112,60 @@ public sealed class SaveFeatureTests : IDisposable
         feature.Save(options ?? new SaveOptions());
     }
 
+    // A write that fails (here the side file cannot be created: a folder stands in its place, as a full disk or a
+    // read-only folder would refuse it) is reported with its storage, leaves the last good save as it was, and is
+    // tried again after a short delay without anyone asking; once the storage works again the retry writes.
+    [Fact]
+    public void AFailedWriteIsReportedKeepsTheLastGoodSaveAndIsTriedAgain()
+    {
+        var feature = device.Boot();
+        feature.PostInit();
+        SaveGame(feature, "one");
+        var goodBytes = File.ReadAllBytes(device.MainFile);
+        var failures = new List<(SaveLocationType? Location, string? Message)>();
+        feature.SaveFailedAt += (location, _, message) => failures.Add((location, message));
+        var blocker = Path.Combine(device.LocalFolder, SavePathProvider.BackupName);
+        Directory.CreateDirectory(blocker);
+
+        device.Clock.TotalTime += 100;
+        SaveGame(feature, "two");
+        var failure = Assert.Single(failures);
+        Assert.Equal(SaveLocationType.Local, failure.Location);
+        Assert.False(string.IsNullOrWhiteSpace(failure.Message));
+        Assert.Equal(goodBytes, File.ReadAllBytes(device.MainFile));
+        Assert.Equal(SaveFeature.RetryDelay, feature.RetryTimer);
+
+        // The retry comes by itself after the delay, and fails again while the storage is still broken.
+        feature.Tick(SaveFeature.RetryDelay / 2);
+        Assert.Single(failures);
+        feature.Tick(SaveFeature.RetryDelay / 2 + 0.01f);
+        Assert.Equal(2, failures.Count);
+        Assert.Equal(goodBytes, File.ReadAllBytes(device.MainFile));
+
+        Directory.Delete(blocker);
+        feature.Tick(SaveFeature.RetryDelay + 0.01f);
+        Assert.Equal(2, failures.Count);
+        Assert.Equal(0f, feature.RetryTimer);
+        Assert.Equal("two", GameMarker(device.Boot()));
+    }
+
+    // The quick retries stop after a few failures in a row (the autosave keeps trying at its own pace): a storage
+    // that stays broken does not fill the log every few seconds for ever.
+    [Fact]
+    public void QuickRetriesOfAStorageThatStaysBrokenEnd()
+    {
+        var feature = device.Boot();
+        feature.PostInit();
+        SaveGame(feature, "one");
+        var failures = 0;
+        feature.SaveFailedAt += (_, _, _) => failures++;
+        Directory.CreateDirectory(Path.Combine(device.LocalFolder, SavePathProvider.BackupName));
+        SaveGame(feature, "two");
+        for (var i = 0; i < 10; i++) feature.Tick(SaveFeature.RetryDelay + 0.01f);
+        Assert.Equal(1 + SaveFeature.RetryAttempts, failures);
+        Assert.Equal(0f, feature.RetryTimer);
+    }
+
     [Fact]
     public void ACorruptedMainFileReloadsTheLastValidatedCopy()
     {

@@ -128,6 +128,12 @@ namespace Halvorn.GameCore.Features.Save
         private JToken? gameSave;
         private Save? gameSaveSource;
         private float cloudSaveTimer;
+
+        // A storage that could not write (a full disk, a folder gone read-only) is tried again after RetryDelay, up to
+        // RetryAttempts times in a row; after that the ordinary autosave keeps trying. Nothing waits for it.
+        private float retryTimer;
+        private int retriesLeft = RetryAttempts;
+        private bool savingOnExit;
         private SaveSelectionType currentSaveSelectionType;
         private SaveConnectionStatus connectionStatus = SaveConnectionStatus.Unknown;
         private SaveManager? saveManager;
@@ -168,6 +174,15 @@ namespace Halvorn.GameCore.Features.Save
 
         /// <summary>The same failures as <see cref="SaveFailed"/> with the storage that failed; null for a save refused before any storage.</summary>
         public event Action<SaveLocationType?, long, string?>? SaveFailedAt;
+
+        /// <summary>Seconds from a storage's failed write to the save that tries again.</summary>
+        public const float RetryDelay = 10f;
+
+        /// <summary>How many quick retries follow failed writes in a row before only the autosave tries again.</summary>
+        public const int RetryAttempts = 3;
+
+        /// <summary>Seconds until the save that tries again after a failed write; 0 when none is due.</summary>
+        public float RetryTimer => retryTimer;
 
         public event Block? SaveLoadStarted;
 
@@ -282,6 +297,17 @@ namespace Halvorn.GameCore.Features.Save
         public void Tick(float dt)
         {
             saveManager?.Tick(dt);
+            if (retryTimer > 0f)
+            {
+                retryTimer -= dt;
+                if (retryTimer <= 0f)
+                {
+                    retryTimer = 0f;
+                    Logger.Log(Tag, "Trying the failed save again");
+                    saveManager?.Save(SavePriority.Default);
+                }
+            }
+
             if (cloudSaveTimer > 0f)
             {
                 cloudSaveTimer -= dt;
@@ -338,6 +364,19 @@ namespace Halvorn.GameCore.Features.Save
             }
 
             var save = options.SaveOverride ?? GenerateSave();
+            savingOnExit = options.OnExit;
+            try
+            {
+                SaveToServices(save, options);
+            }
+            finally
+            {
+                savingOnExit = false;
+            }
+        }
+
+        private void SaveToServices(Save save, SaveOptions options)
+        {
             foreach (var service in saveServices.ToArray())
             {
                 if (!service.Active)
@@ -387,7 +426,8 @@ namespace Halvorn.GameCore.Features.Save
                     cloudSaveTimer = core?.CloudSaveTime ?? 0;
                 }
 
-                service.Save(save, null, onServiceFail);
+                Block? onServiceSaved = location == SaveLocationType.Local ? () => retriesLeft = RetryAttempts : null;
+                service.Save(save, onServiceSaved, onServiceFail);
             }
         }
 
@@ -721,6 +761,12 @@ namespace Halvorn.GameCore.Features.Save
         private void RaiseSaveFailed(long code, string? message, SaveLocationType? location = null)
         {
             Logger.Warning(Tag, string.Format(CultureInfo.InvariantCulture, "Save failed: {0} {1}", code, message));
+            if (location is not null && !savingOnExit && retryTimer <= 0f && retriesLeft > 0)
+            {
+                retriesLeft--;
+                retryTimer = RetryDelay;
+            }
+
             SaveFailed?.Invoke(code, message);
             SaveFailedAt?.Invoke(location, code, message);
         }

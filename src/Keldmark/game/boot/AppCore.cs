@@ -327,6 +327,12 @@ public sealed class WorldSceneController : SceneController
         {
             AlertsView.Create(canvas.rectTransform, alerts, backPress);
         }
+
+        // A save that could not be written is shown at the top, in front of everything.
+        if (HVGC.Features?.GetFeature<Halvorn.GameCore.Features.Save.SaveFeature>() is { } saveFeature)
+        {
+            Halvorn.Keldmark.UI.Alerts.SaveFailureToast.Create(canvas.rectTransform, saveFeature);
+        }
     }
 
     private static Halvorn.Engine.UI.Text LoadingLabel(Halvorn.Engine.UI.RectTransform parent, float y, float size, Color32 colour)

@@ -1,0 +1,42 @@
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// A save the data folder refuses (a folder stands where the save's side file goes, as a full disk or a read-only
+/// folder would refuse the write) is shown at the top of the window: a dark strip with the reason and the promise to
+/// try again, over the wave and tower labels. With a working folder the strip is not there.
+/// </summary>
+public sealed class SaveFailureWindowTests
+{
+    private const uint StripFace = 0x4A4466, StripText = 0xFFF8E8;
+    private const int X0 = 40, Y0 = 80, X1 = 500, Y1 = 118;
+
+    private static (PngImage png, string log) Run(bool blockSave)
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-savefail-");
+        try
+        {
+            if (blockSave) Directory.CreateDirectory(Path.Combine(dir.FullName, "main.state.backup"));
+            using var x = new XvfbDisplay();
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "120", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"],
+                x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            return (PngImage.Load(shot), r.Output + r.Error);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void AFailedSaveIsShownAtTheTopAndAWorkingOneIsNot()
+    {
+        var (failed, log) = Run(blockSave: true);
+        Assert.Contains("Save failed", log);
+        Assert.Contains("Showing the failed save to the player", log);
+        Assert.True(SceneShots.Count(failed, X0, Y0, X1, Y1, StripFace) > 8000, "the failed save's strip is not drawn at the top");
+        Assert.True(SceneShots.Count(failed, X0, Y0, X1, Y1, StripText, 40) > 300, "the failed save's strip has no text");
+
+        var (saved, savedLog) = Run(blockSave: false);
+        Assert.DoesNotContain("Save failed", savedLog);
+        Assert.True(SceneShots.Count(saved, X0, Y0, X1, Y1, StripFace) < 200, "a strip is drawn although the save worked");
+    }
+}
