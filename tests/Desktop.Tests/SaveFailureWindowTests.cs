@@ -10,6 +10,9 @@ public sealed class SaveFailureWindowTests
     private const uint StripFace = 0x4A4466, StripText = 0xFFF8E8;
     private const int X0 = 40, Y0 = 80, X1 = 500, Y1 = 118;
 
+    // The strip's whole height: its text wraps to two or three lines as the reason (a path) is long.
+    private const int TextY0 = 30, TextY1 = 124;
+
     private static (PngImage png, string log) Run(bool blockSave)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-savefail-");
@@ -33,7 +36,7 @@ public sealed class SaveFailureWindowTests
         Assert.Contains("Save failed", log);
         Assert.Contains("Showing the failed save to the player", log);
         Assert.True(SceneShots.Count(failed, X0, Y0, X1, Y1, StripFace) > 8000, "the failed save's strip is not drawn at the top");
-        Assert.True(SceneShots.Count(failed, X0, Y0, X1, Y1, StripText, 40) > 300, "the failed save's strip has no text");
+        Assert.True(SceneShots.Count(failed, X0, TextY0, X1, TextY1, StripText, 40) > 600, "the failed save's strip has no text");
 
         var (saved, savedLog) = Run(blockSave: false);
         Assert.DoesNotContain("Save failed", savedLog);
