@@ -120,12 +120,13 @@ public static class Program
             // Without a window nobody can answer the start-up's questions unless --answer-alert does.
             AppController.Unattended = options.Headless && options.AnswerAlert.Count == 0;
             // A damaged bundle descriptions file is said in one line naming it and its key, before the core starts on it.
-            try { Halvorn.Keldmark.Config.TowerBundleMetaConfiguration.LoadFromContent(); }
+            Halvorn.Keldmark.Config.TowerBundleMetaConfiguration? bundles;
+            try { bundles = Halvorn.Keldmark.Config.TowerBundleMetaConfiguration.LoadFromContent(); }
             catch (Halvorn.GameCore.Json.ConfigurationException e) { Console.Error.WriteLine($"Keldmark: the content cannot be read: {e.Message}"); return 1; }
             if (options.Headless)
             {
                 // A damaged content file ends the run in one line naming the step and the file, not in a crash.
-                try { AppControllerBoot.StartCoreChain(() => Halvorn.Keldmark.Config.TowerBundleMetaConfiguration.LoadFromContent()); }
+                try { AppControllerBoot.StartCoreChain(() => bundles); }
                 catch (Exception e)
                 {
                     Console.Error.WriteLine($"Keldmark: the game did not boot: {Halvorn.Keldmark.Game.Boot.AppCore.CoreStep}: {e.Message}");
