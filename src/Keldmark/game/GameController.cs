@@ -175,6 +175,7 @@ public sealed partial class GameController : IGameProvider
                 services.GameServer, services.PlayerSync, services.PrivateKeys ?? new FilePrivateKeyStore(DefaultPaths.DataDirectory));
             playersManager.UpdatePlayer();
             gameManager.World.GamePlayersManager = playersManager;
+            gameManager.CheckLoadedSave();
         }
         catch (Exception e)
         {

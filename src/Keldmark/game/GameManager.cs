@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.GameCore;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.GameCore.Features.Save;
@@ -97,6 +98,32 @@ public sealed class GameManager : IGameManager, ISaveable
         world.PerksManager?.UpdateLevels();
         world.ArtifactManager?.ApplyEquipped();
         world.ClanPerkManager?.UpdateActivePerks();
+    }
+
+    /// <summary>
+    /// The places of the loaded save that their owners could not read and reset to their defaults, as found by
+    /// <see cref="CheckLoadedSave"/> (empty before it, for a new game and for a sound save).
+    /// </summary>
+    public IReadOnlyList<SaveKeyDamage> DamagedSave { get; private set; } = Array.Empty<SaveKeyDamage>();
+
+    /// <summary>
+    /// Once every save owner has read its key: compares the loaded save with what the owners write back and logs each
+    /// place that was reset (see <see cref="SaveKeyShapes"/>). The boot keeps such a save aside and tells the player.
+    /// </summary>
+    public IReadOnlyList<SaveKeyDamage> CheckLoadedSave()
+    {
+        if (saveSystemsManager.Loaded is not Newtonsoft.Json.Linq.JObject { Count: > 0 } loaded)
+        {
+            return DamagedSave;
+        }
+
+        DamagedSave = SaveKeyShapes.Compare(loaded, saveSystemsManager.ToJSON());
+        foreach (var place in DamagedSave)
+        {
+            Logger.Warning("Save", "Damaged save value reset to its default: " + place);
+        }
+
+        return DamagedSave;
     }
 
     public GameWorld World => world;

@@ -140,6 +140,28 @@ public sealed class LocalSaveStorageTests : IDisposable
     }
 
     [Fact]
+    public void AMainFileStartedWithResetValuesIsCopiedAsideAndDoesNotReplaceTheLastValidatedCopy()
+    {
+        Write(Saves.Valid(1, marker: "a"));
+        Load();
+        var good = File.ReadAllBytes(LastValidated);
+        Write(Saves.Valid(2, marker: "b"));
+        var damaged = File.ReadAllBytes(Main);
+
+        var service = Service();
+        Assert.Equal("b", Saves.Marker(Load(service, started: false).Save));
+        var copy = service.KeepStartedCopyAside();
+        service.ConfirmStarted();
+
+        Assert.NotNull(copy);
+        Assert.StartsWith(SavePathProvider.FileName + LocalSaveStorage.DamagedSuffix, copy);
+        Assert.Equal(damaged, File.ReadAllBytes(folder.File(copy!)));
+        Assert.Equal(damaged, File.ReadAllBytes(Main));
+        Assert.Equal(good, File.ReadAllBytes(LastValidated));
+        Assert.Null(service.KeepStartedCopyAside());
+    }
+
+    [Fact]
     public void ADamagedMainFileFallsBackToTheLastValidatedCopyAndIsKeptAside()
     {
         Write(Saves.Valid(1, marker: "a"));

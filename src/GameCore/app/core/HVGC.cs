@@ -208,6 +208,17 @@ public static class AlertExtensions
     public static ErrorAlert CreateContentErrorAlert(Block? onAccept) =>
         new(Localize(ContentTitleKey), Localize(ContentDescKey), Localize(ButtonKey), onAccept, 0);
 
+    public const string SaveResetTitleKey = "HVGC_SAVE_RESET_TITLE";
+    public const string SaveResetDescKey = "HVGC_SAVE_RESET_DESC";
+    public const string SaveResetButtonKey = "HVGC_SAVE_RESET_BTN";
+
+    /// <summary>
+    /// The alert that tells the player which parts of the save could not be read and were reset (their description is
+    /// a format whose {0} takes the parts' names; the copy kept aside is named in the log).
+    /// </summary>
+    public static ErrorAlert CreateSaveResetAlert(string parts, Block? onAccept) =>
+        new(Localize(SaveResetTitleKey), string.Format(CultureInfo.InvariantCulture, Localize(SaveResetDescKey), parts), Localize(SaveResetButtonKey), onAccept ?? (static () => { }), 0);
+
     internal static ErrorAlert CreateInitErrorAlert(Block? onAccept, long code) =>
         new(Localize(TitleKey), Localize(DescKey), Localize(ButtonKey), onAccept, code);
 }

@@ -255,6 +255,35 @@ namespace Halvorn.GameCore.Features.Save
             }
         }
 
+        /// <summary>
+        /// The game started on the main file of the last <see cref="Load"/> but had to reset part of it: a copy of
+        /// those bytes is kept aside (name + <see cref="DamagedSuffix"/> + time stamp) for whoever looks into it, and the
+        /// last-validated copy stays the older one (<see cref="ConfirmStarted"/> then does nothing). Returns the copy's
+        /// file name, or null when that load delivered no main file or the copy could not be written.
+        /// </summary>
+        public string? KeepStartedCopyAside()
+        {
+            if (startCandidate is not { } main)
+            {
+                return null;
+            }
+
+            startCandidate = null;
+            try
+            {
+                var target = AsideName(pathProvider.FilePath, DamagedSuffix);
+                files.WriteDurably(target, main.EncodedData);
+                FlushFolderOf(target);
+                Logger.Warning(LogTag, "Save with reset values kept as " + Path.GetFileName(target));
+                return Path.GetFileName(target);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                Logger.Warning(LogTag, "The save with reset values could not be kept aside: " + e.Message);
+                return null;
+            }
+        }
+
         /// <summary>Deletes the main, last-validated and side files, each if it exists. Files kept aside stay.</summary>
         public void ClearSaves()
         {
@@ -345,6 +374,19 @@ namespace Halvorn.GameCore.Features.Save
 
         private void KeepAside(string path) => KeepAside(path, DamagedSuffix, "Damaged save kept as ");
 
+        // A name of its own: an earlier copy kept in the same second is never overwritten.
+        private string AsideName(string path, string suffix)
+        {
+            var stamp = Clock().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+            var target = path + suffix + stamp;
+            for (var n = 1; files.Exists(target); n++)
+            {
+                target = path + suffix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+            }
+
+            return target;
+        }
+
         private void KeepAside(string path, string suffix, string logText)
         {
             try
@@ -354,13 +396,7 @@ namespace Halvorn.GameCore.Features.Save
                     return;
                 }
 
-                var stamp = Clock().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-                var target = path + suffix + stamp;
-                for (var n = 1; files.Exists(target); n++)
-                {
-                    target = path + suffix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-                }
-
+                var target = AsideName(path, suffix);
                 files.Replace(path, target);
                 FlushFolderOf(target);
                 Logger.Warning(LogTag, logText + Path.GetFileName(target));
@@ -482,6 +518,9 @@ namespace Halvorn.GameCore.Features.Save
 
         /// <summary>The game has started on the local save last loaded: it becomes the last-validated copy (see <see cref="LocalSaveStorage.ConfirmStarted"/>).</summary>
         public void ConfirmStarted() => storage.ConfirmStarted();
+
+        /// <summary>Keeps a copy of the local save the game started on with reset values (see <see cref="LocalSaveStorage.KeepStartedCopyAside"/>).</summary>
+        public string? KeepStartedCopyAside() => storage.KeepStartedCopyAside();
 
         /// <summary>Keeps the local files aside and leaves no local save (see <see cref="LocalSaveStorage.SetAsideSaves"/>).</summary>
         public void SetAsideSaves() => storage.SetAsideSaves();

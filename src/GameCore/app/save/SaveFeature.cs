@@ -294,6 +294,23 @@ namespace Halvorn.GameCore.Features.Save
             }
         }
 
+        /// <summary>
+        /// The game started on the loaded save but reset values it could not read: a local save is copied aside and
+        /// does not become the last-validated copy. Returns the copy's file name; null when the save came from
+        /// elsewhere or no copy could be written.
+        /// </summary>
+        public string? KeepStartedSaveAside()
+        {
+            if (!startsOnLocalSave)
+            {
+                Logger.Warning(Tag, "The save with reset values is not a local file: no copy is kept");
+                return null;
+            }
+
+            startsOnLocalSave = false;
+            return localSaveService.KeepStartedCopyAside();
+        }
+
         public void Tick(float dt)
         {
             saveManager?.Tick(dt);

@@ -372,6 +372,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
                 InitializeCounter += 1;
                 Logger.Log(LogTag, "InitGameController Elapsed Seconds: " + creation.Elapsed.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture));
                 gameController = created;
+                ReportResetSaveValues(created);
                 root?.Add<IGameProvider>(created);
                 // The game's own alerts are shown by the game's windows.
                 (HVGC.IsInternalInitiated ? HVGC.Features.Alerts() : null)?.AddFactory(new Halvorn.Keldmark.UI.Alerts.GameAlertControllerFactory(new Halvorn.Keldmark.UI.Alerts.GameAlertsParams()));
@@ -386,6 +387,24 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
         {
             SynchronizationContext.SetSynchronizationContext(previous);
         }
+    }
+
+    /// <summary>
+    /// A save whose owners reset values they could not read is kept aside (the last good copy stays the fallback) and
+    /// the player is told which parts were reset.
+    /// </summary>
+    private static void ReportResetSaveValues(IGameAdapter? created)
+    {
+        if ((created as GameController)?.GameManager?.DamagedSave is not { Count: > 0 } damage)
+        {
+            return;
+        }
+
+        var feature = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<SaveFeature>() : null;
+        feature?.KeepStartedSaveAside();
+        var parts = string.Join(", ", SaveKeyShapes.Keys(damage).Select(k => k.Replace('_', ' ')));
+        Logger.Warning(LogTag, "The save's parts reset at start: " + parts);
+        (HVGC.IsInternalInitiated ? HVGC.Features.Alerts() : null)?.AddAlert(AlertExtensions.CreateSaveResetAlert(parts, null));
     }
 
     /// <summary>The floor-skill catalogue of the content; none (floors without skills) when the content has no such file.</summary>

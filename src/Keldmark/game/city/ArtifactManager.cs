@@ -59,7 +59,7 @@ public sealed class ArtifactManager
 
         if (save.Get(SlotArtifactsKey) is JArray slots)
         {
-            slotArtifacts = new Dictionary<TypeOfArtifactSlot, Artifact?>();
+            // The configured slots stay (empty) when the save lacks them or holds an entry that is no slot.
             foreach (var element in slots.OfType<JObject>())
             {
                 var node = element.Get("artifact");

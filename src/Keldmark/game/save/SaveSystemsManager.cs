@@ -56,6 +56,9 @@ public sealed class SaveSystemsManager : ISaveSystemsManager
 
     public float OfflineTick => saveManager.TimeFromLastSave;
 
+    /// <summary>The "game" object loaded at start; null for a new game.</summary>
+    public JToken? Loaded => saveData;
+
     /// <summary>The member of the loaded object; null when there was no "game" object or it lacks the key.</summary>
     public JToken? GetSaveDataByKey(string key) => saveData.Get(key);
 

@@ -517,7 +517,9 @@ public sealed class CreteTowerUnitsFromConfigOrSave : IEcsInitSystem
     {
         var state = world.GameState ?? throw new InvalidOperationException("The game state does not exist yet.");
         var node = saves.GetSaveDataByKey(SaveKey);
-        var saved = node is { Type: JTokenType.Object } ? node : null;
+        // A block without its list of units was damaged: the player gets the starting units rather than none.
+        var damaged = !node.IsNullOrAbsent() && node.Get("units") is not JArray;
+        var saved = node is { Type: JTokenType.Object } && !damaged ? node : null;
         var list = new List<CreateTowerUnitInfo>();
         if (saved != null)
         {
@@ -580,7 +582,7 @@ public sealed class CreteTowerUnitsFromConfigOrSave : IEcsInitSystem
 
             // The starting units come with the tower reset after the opening story; a new player of a configuration
             // without that story gets them at once, in their cells.
-            if (saved == null && !configuration.ShowsTutorialStory)
+            if (saved == null && (damaged || !configuration.ShowsTutorialStory))
             {
                 foreach (var unit in configuration.collections.unitsInTower)
                 {
