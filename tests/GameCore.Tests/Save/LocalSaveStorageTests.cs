@@ -19,6 +19,8 @@ internal sealed class CuttingFileSystem : ISaveFileSystem
 
     public bool Exists(string path) => real.Exists(path);
 
+    public long Length(string path) => real.Length(path);
+
     public byte[] ReadAllBytes(string path) => real.ReadAllBytes(path);
 
     public void WriteDurably(string path, byte[] bytes)
@@ -61,8 +63,11 @@ public sealed class LocalSaveStorageTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    private LocalSaveService Service(ISaveFileSystem? files = null) =>
-        new(codec, validator, v => new LocalSaveStorage(v, new FolderSavePathProvider(folder.Path), files ?? RealSaveFileSystem.Instance));
+    private LocalSaveService Service(ISaveFileSystem? files = null, int? maxSaveBytes = null) =>
+        new(codec, validator, v => new LocalSaveStorage(v, new FolderSavePathProvider(folder.Path), files ?? RealSaveFileSystem.Instance)
+        {
+            MaxSaveBytes = maxSaveBytes ?? SaveLimits.MaxSaveBytes,
+        });
 
     private string Main => folder.File(SavePathProvider.FileName);
 
@@ -137,6 +142,25 @@ public sealed class LocalSaveStorageTests : IDisposable
         Assert.Equal(good, File.ReadAllBytes(LastValidated));
         Assert.Equal("b", Saves.Marker(Load().Save));
         Assert.Equal(File.ReadAllBytes(Main), File.ReadAllBytes(LastValidated));
+    }
+
+    [Fact]
+    public void ASaveOverTheSizeLimitIsNeitherWrittenNorReadAndTheOversizedFileIsKeptAside()
+    {
+        Write(Saves.Valid(1, marker: "a"));
+        Load();
+        var limit = File.ReadAllBytes(Main).Length + 64;
+
+        // Written: refused with the sizes in the reason, the last good file stays.
+        string? reason = null;
+        Service(maxSaveBytes: limit).Save(Saves.Valid(2, marker: new string('b', limit)), () => Assert.Fail("an oversized save was written"), (_, m) => reason = m);
+        Assert.Contains("over the", reason);
+        Assert.Equal("a", Saves.Marker(Load().Save));
+
+        // Read: a main file grown over the limit is not loaded; the last validated copy is, and the big file is kept.
+        File.WriteAllBytes(Main, new byte[limit + 1]);
+        Assert.Equal("a", Saves.Marker(Load(Service(maxSaveBytes: limit)).Save));
+        Assert.Single(Directory.EnumerateFiles(folder.Path, SavePathProvider.FileName + LocalSaveStorage.DamagedSuffix + "*"));
     }
 
     [Fact]

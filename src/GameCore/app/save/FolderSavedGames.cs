@@ -152,6 +152,13 @@ public sealed class FolderSavedGamesClient : ISavedGamesClient
         try
         {
             var path = DataPath(game);
+            if (File.Exists(path) && new FileInfo(path).Length is var length && length > SaveLimits.MaxSaveBytes)
+            {
+                Logger.Error(LogTag, Path.GetFileName(path) + " refused: " + SaveLimits.TooBig(length));
+                onComplete(SavedGameStatus.BadInputError, null);
+                return;
+            }
+
             onComplete(SavedGameStatus.Success, File.Exists(path) ? File.ReadAllBytes(path) : Array.Empty<byte>());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

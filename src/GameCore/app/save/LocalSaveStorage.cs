@@ -104,10 +104,31 @@ namespace Halvorn.GameCore.Features.Save
         void Load(Block<EncodedSave?> onSaveLoaded, FailBlock? onFail);
     }
 
+    /// <summary>
+    /// The most bytes an encoded save may have. A game's save is tens of kilobytes; one many times this size is damage
+    /// or tampering, and reading it would take memory without bound (its text, tree and objects), so it is refused both
+    /// when written and when read.
+    /// </summary>
+    public static class SaveLimits
+    {
+        public const int MaxSaveBytes = 8 * 1024 * 1024;
+
+        /// <summary>"8 MB"-style text of a byte count, for messages.</summary>
+        public static string Megabytes(long bytes) =>
+            (bytes / (1024.0 * 1024.0)).ToString(bytes % (1024 * 1024) == 0 ? "0" : "0.0", CultureInfo.InvariantCulture) + " MB";
+
+        /// <summary>The message of a save that is too big.</summary>
+        public static string TooBig(long bytes) =>
+            "the save is " + Megabytes(bytes) + ", over the " + Megabytes(MaxSaveBytes) + " a save may have";
+    }
+
     /// <summary>The file operations of the local storage; replaced in tests to cut a write at any step.</summary>
     internal interface ISaveFileSystem
     {
         bool Exists(string path);
+
+        /// <summary>The file's size in bytes.</summary>
+        long Length(string path);
 
         /// <summary>The whole file in a new array that nobody else holds.</summary>
         byte[] ReadAllBytes(string path);
@@ -129,6 +150,8 @@ namespace Halvorn.GameCore.Features.Save
         public static RealSaveFileSystem Instance { get; } = new();
 
         public bool Exists(string path) => File.Exists(path);
+
+        public long Length(string path) => new FileInfo(path).Length;
 
         public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
 
@@ -180,12 +203,24 @@ namespace Halvorn.GameCore.Features.Save
 
         public SavePathProvider PathProvider => pathProvider;
 
+        /// <summary>The most bytes a save file may have to be read or written (see <see cref="SaveLimits"/>).</summary>
+        internal int MaxSaveBytes { get; set; } = SaveLimits.MaxSaveBytes;
+
         /// <summary>The clock that names files kept aside (UTC).</summary>
         internal Func<DateTime> Clock { get; set; } = static () => DateTime.UtcNow;
 
         public virtual void Save(EncodedSave encodedSave, Block? onSuccess, FailBlock? onFail)
         {
             ArgumentNullException.ThrowIfNull(encodedSave);
+            if (encodedSave.Length > MaxSaveBytes)
+            {
+                // Written, it could never be read back: the last good file stays.
+                var reason = SaveLimits.TooBig(encodedSave.Length);
+                Logger.Error(LogTag, "Write refused: " + reason);
+                DelegateUtils.SafeInvoke(onFail, DelegateUtils.UnknownErrorCode, reason);
+                return;
+            }
+
             try
             {
                 files.WriteDurably(pathProvider.BackupPath, encodedSave.EncodedData);
@@ -331,11 +366,22 @@ namespace Halvorn.GameCore.Features.Save
             files.WriteDurably(pathProvider.LastValidatedPath, rewriteData);
         }
 
-        /// <summary>Reads one file whole; any error is logged and gives nothing.</summary>
+        /// <summary>
+        /// Reads one file whole; any error is logged and gives nothing. A file over the size limit is not read: it is
+        /// logged, kept aside (so that no later write replaces it) and gives nothing.
+        /// </summary>
         protected EncodedSave? ReadState(string path)
         {
             try
             {
+                var length = files.Length(path);
+                if (length > MaxSaveBytes)
+                {
+                    Logger.Error(LogTag, Path.GetFileName(path) + " refused: " + SaveLimits.TooBig(length));
+                    KeepAside(path);
+                    return null;
+                }
+
                 return EncodedSave.Adopt(files.ReadAllBytes(path));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
