@@ -217,6 +217,12 @@ public static class Program
         }
         if (readyExit != 0) return readyExit;
         if (options.Screenshot != null) Log.Info("Desktop", $"screenshot written to {Path.GetFullPath(options.Screenshot)}");
+        // The save as the window closed was refused even after its retries: the run does not end as a success.
+        if ((Halvorn.GameCore.HVGC.IsInternalInitiated ? Halvorn.GameCore.HVGC.Features?.GetFeature<Halvorn.GameCore.Features.Save.SaveFeature>() : null)?.ExitSaveFailure is { } unsaved)
+        {
+            Console.Error.WriteLine($"Keldmark: the game could not be saved as it closed ({unsaved}); the progress since its last save is lost");
+            return 1;
+        }
         return 0;
     }
 }

@@ -3,7 +3,8 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 /// <summary>
 /// A save the data folder refuses (a folder stands where the save's side file goes, as a full disk or a read-only
 /// folder would refuse the write) is shown at the top of the window: a dark strip with the reason and the promise to
-/// try again, over the wave and tower labels. With a working folder the strip is not there.
+/// try again, over the wave and tower labels; the refused save at quit ends the run with an error. With a working
+/// folder the strip is not there.
 /// </summary>
 public sealed class SaveFailureWindowTests
 {
@@ -23,7 +24,9 @@ public sealed class SaveFailureWindowTests
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "120", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1"],
                 x.Display, timeoutSeconds: 120);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            // The save as the window closes is refused as well (after its retries): the run ends with an error saying so.
+            Assert.True(r.ExitCode == (blockSave ? 1 : 0), $"exit {r.ExitCode}: {r.Error}");
+            if (blockSave) Assert.Contains("the game could not be saved as it closed", r.Error);
             return (PngImage.Load(shot), r.Output + r.Error);
         }
         finally { dir.Delete(true); }

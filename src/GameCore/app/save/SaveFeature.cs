@@ -384,13 +384,51 @@ namespace Halvorn.GameCore.Features.Save
             savingOnExit = options.OnExit;
             try
             {
-                SaveToServices(save, options);
+                if (!options.OnExit)
+                {
+                    SaveToServices(save, options);
+                    return;
+                }
+
+                // The last save of the run: a refused local write is tried again at once (a busy or briefly full
+                // disk), and a failure that stays is kept for the program to report as it ends.
+                ExitSaveFailure = null;
+                for (var attempt = 1; ; attempt++)
+                {
+                    exitLocalFailure = null;
+                    SaveToServices(save, options);
+                    if (exitLocalFailure is null || attempt >= ExitSaveAttempts)
+                    {
+                        break;
+                    }
+
+                    Thread.Sleep(ExitSaveRetryPauseMs);
+                }
+
+                ExitSaveFailure = exitLocalFailure;
+                if (exitLocalFailure is not null)
+                {
+                    Logger.Error(Tag, "The game could not be saved as it closed: " + exitLocalFailure);
+                }
             }
             finally
             {
                 savingOnExit = false;
+                exitLocalFailure = null;
             }
         }
+
+        /// <summary>How many times the save at quit is written before its failure stands.</summary>
+        public const int ExitSaveAttempts = 3;
+
+        private const int ExitSaveRetryPauseMs = 150;
+        private string? exitLocalFailure;
+
+        /// <summary>
+        /// Why the last save at quit could not be written to this device (after <see cref="ExitSaveAttempts"/> tries);
+        /// null when it was written or none was made. The program reports it as it ends.
+        /// </summary>
+        public string? ExitSaveFailure { get; private set; }
 
         private void SaveToServices(Save save, SaveOptions options)
         {
@@ -778,6 +816,11 @@ namespace Halvorn.GameCore.Features.Save
         private void RaiseSaveFailed(long code, string? message, SaveLocationType? location = null)
         {
             Logger.Warning(Tag, string.Format(CultureInfo.InvariantCulture, "Save failed: {0} {1}", code, message));
+            if (savingOnExit && location == SaveLocationType.Local)
+            {
+                exitLocalFailure = string.IsNullOrEmpty(message) ? "error " + code.ToString(CultureInfo.InvariantCulture) : message;
+            }
+
             if (location is not null && !savingOnExit && retryTimer <= 0f && retriesLeft > 0)
             {
                 retriesLeft--;
