@@ -50,6 +50,7 @@ public sealed class HeadlessTowerOptionsTests
     [InlineData(999, 0, 0, 0, "tower level 999 is beyond the content's levels (1 to 30)")]
     [InlineData(0, 1, 9999, 0, "unit 1 at level 9999 is beyond the content's levels (1 to 50)")]
     [InlineData(0, 0, 0, 9999, "unit 2 at level 9999 is beyond the content's levels (1 to 50)")]
+    [InlineData(0, 30, 5, 0, "unit 30 is not in the tower (its units: 1, 10); --add-unit places one")]
     public void Levels_the_content_does_not_give_are_refused_before_the_battle_starts(int towerLevel, int unitId, int unitLevel, int extraLevel,
         string message)
     {
