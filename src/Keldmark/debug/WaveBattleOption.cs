@@ -160,6 +160,29 @@ public static class WaveBattleOption
     private static Config.UnitsViewConfig? ViewData(string contentFolder) =>
         File.Exists(Path.Combine(contentFolder, Config.UnitsViewConfig.DefaultFile)) ? Config.UnitsViewConfig.LoadFile(contentFolder) : null;
 
+    /// <summary>
+    /// Why a <see cref="UnitLevelOption"/> names a unit the battle's tower does not hold (one of its starting units, one
+    /// placed with <see cref="AddUnitOption"/>, or the defender of a content without starting units); null when each
+    /// names one. Such a level would change nothing and is refused rather than ignored.
+    /// </summary>
+    public static string? UnheldUnitLevel(Config.GameConfiguration configuration, WaveBattleRequest request)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var starting = configuration.collections.unitsInTower;
+        foreach (var (id, level) in request.UnitLevels ?? new Dictionary<int, int>())
+        {
+            var held = starting.Any(u => u.Id == id) || request.ExtraUnits?.Any(e => e.Id == id) == true
+                || (starting.Count == 0 && id == WaveBattle.DefenderId);
+            if (!held)
+            {
+                return UnitLevelOption + " " + id.ToString(c) + ":" + level.ToString(c) + ": unit " + id.ToString(c) + " is not in the tower (its units: "
+                    + string.Join(", ", starting.Select(u => u.Id.ToString(c))) + "); " + AddUnitOption + " places one";
+            }
+        }
+
+        return null;
+    }
+
     public static int Run(GameController controller, WaveBattleRequest request, TextWriter output, TextWriter? errors = null)
     {
         var configuration = controller.GameConfiguration ?? throw new InvalidOperationException("The game has no configuration.");
@@ -175,6 +198,12 @@ public static class WaveBattleOption
                     + level.ToString(c) + ": the content has no unit " + id.ToString(c));
                 return 2;
             }
+        }
+
+        if (UnheldUnitLevel(configuration, request) is { } unheld)
+        {
+            (errors ?? output).WriteLine("Keldmark: battle " + Name(request) + " cannot start: " + unheld);
+            return 2;
         }
 
         WaveBattleResult result;

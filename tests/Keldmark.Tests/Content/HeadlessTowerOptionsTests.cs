@@ -50,7 +50,6 @@ public sealed class HeadlessTowerOptionsTests
     [InlineData(999, 0, 0, 0, "tower level 999 is beyond the content's levels (1 to 30)")]
     [InlineData(0, 1, 9999, 0, "unit 1 at level 9999 is beyond the content's levels (1 to 50)")]
     [InlineData(0, 0, 0, 9999, "unit 2 at level 9999 is beyond the content's levels (1 to 50)")]
-    [InlineData(0, 30, 5, 0, "unit 30 is not in the tower (its units: 1, 10); --add-unit places one")]
     public void Levels_the_content_does_not_give_are_refused_before_the_battle_starts(int towerLevel, int unitId, int unitLevel, int extraLevel,
         string message)
     {
@@ -67,5 +66,15 @@ public sealed class HeadlessTowerOptionsTests
         var top = new WaveBattleRequest(1, null, 60) { TowerLevel = UpgradePrices.MaxTowerLevel(config), UnitLevels = new Dictionary<int, int> { [1] = 50 } };
         var session = WaveBattle.Begin(config, units, top, new SeededSource(1)); // the top levels themselves still play
         Assert.Equal(UpgradePrices.MaxTowerLevel(config), session.World.GameState!.MyArmy!.Tower!.cLevel!.level);
+    }
+
+    [Fact]
+    public void A_level_for_a_unit_the_tower_does_not_hold_is_refused_naming_the_towers_units()
+    {
+        var (config, _) = Shipped.Value;
+        var levels = new Dictionary<int, int> { [1] = 5, [30] = 5 };
+        Assert.Equal("--unit-level 30:5: unit 30 is not in the tower (its units: 1, 10); --add-unit places one",
+            WaveBattleOption.UnheldUnitLevel(config, new WaveBattleRequest(1, null, 60) { UnitLevels = levels }));
+        Assert.Null(WaveBattleOption.UnheldUnitLevel(config, new WaveBattleRequest(1, null, 60) { UnitLevels = levels, ExtraUnits = [new TowerUnitPlacement(30, 10, 5)] }));
     }
 }

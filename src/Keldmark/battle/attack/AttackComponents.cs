@@ -42,6 +42,17 @@ namespace Halvorn.Keldmark.Game.Components.Unit
             currentPower = originPower;
         }
 
+        /// <summary>
+        /// Raises both powers of a wave's enemy to wave level <paramref name="waveLevel"/>: the level factor times the
+        /// levels above 1, whole and fractional (the waves' factors such as 0.5 or 1.5 add their halves), added to the
+        /// power as built.
+        /// </summary>
+        public void RaiseToWaveLevel(int waveLevel)
+        {
+            originPower += levelFactor * (waveLevel - 1);
+            currentPower = originPower;
+        }
+
         public bool IsParametersChanged(AttackParameters? previous, int step) => previous != null && step switch
         {
             0 => rechargeSpeed != previous.rechargeSpeed,

@@ -381,7 +381,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
         var recharge = world.AddComponent<Recharge>(eId);
         recharge.currentRechargeTime = attack.rechargeSpeed;
         recharge.originRechargeTime = attack.rechargeSpeed;
-        attack.RaiseToLevel(waveLevel);
+        attack.RaiseToWaveLevel(waveLevel);
         var increased = world.GetComponent<IncreasedAttackOnSpecificTypesOfUnits>(eId);
         attack.increasedAttackOnSpecificTargets = increased;
         if (world.GetComponent<SecondaryAttackMode>(eId) is { } secondary)
@@ -443,7 +443,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
         if (secondary.Get<AttackParameters>() is { } stored)
         {
             stored.increasedAttackOnSpecificTargets = increased;
-            stored.RaiseToLevel(waveLevel);
+            stored.RaiseToWaveLevel(waveLevel);
             secondary.components[typeof(Recharge)] = new Recharge { currentRechargeTime = stored.rechargeSpeed, originRechargeTime = stored.rechargeSpeed };
         }
 

@@ -105,18 +105,6 @@ public static class WaveBattle
                 + maxTower.ToString(c) + ").");
         }
 
-        // A level for a unit the tower does not hold would change nothing: it is refused rather than ignored.
-        var starting = configuration.collections.unitsInTower;
-        foreach (var id in (request.UnitLevels ?? new Dictionary<int, int>()).Keys)
-        {
-            var held = starting.Any(u => u.Id == id) || request.ExtraUnits?.Any(e => e.Id == id) == true || (starting.Count == 0 && id == DefenderId);
-            if (!held)
-            {
-                throw new ArgumentException("unit " + id.ToString(c) + " is not in the tower (its units: "
-                    + string.Join(", ", starting.Select(u => u.Id.ToString(c))) + "); --add-unit places one.");
-            }
-        }
-
         var maxUnit = UpgradePrices.MaxUnitLevel(configuration.data);
         if (maxUnit <= 0)
         {

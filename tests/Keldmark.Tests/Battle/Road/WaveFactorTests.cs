@@ -220,6 +220,31 @@ public class WaveFactorTests
         };
     }
 
+    [Theory]
+    [InlineData(0.5f, 2, 8.5f)]
+    [InlineData(1.5f, 2, 9.5f)]
+    [InlineData(2.5f, 4, 15.5f)]
+    [InlineData(1f, 3, 10f)]
+    public void A_wave_enemy_hits_with_its_power_raised_by_the_whole_level_factor_fraction_included(float levelFactor, int waveLevel, float power)
+    {
+        var catalogue = BlueprintCatalogue.Load("""
+            {"blueprints": [{"globalId": 70, "level": 1, "components": [
+              {"nameComponent": "Road", "eType": "Halvorn.Keldmark.Game.Components.Unit.RoadUnit"},
+              {"nameComponent": "Motion", "eType": "Halvorn.Keldmark.Game.Components.Unit.WalkingType"},
+              {"nameComponent": "Health", "eType": "Halvorn.Keldmark.Game.Components.Unit.Health", "values": {"health": 50}},
+              {"nameComponent": "Range", "eType": "Halvorn.Keldmark.Game.Components.Unit.Range", "values": {"range": 2}},
+              {"nameComponent": "Move", "eType": "Halvorn.Keldmark.Game.Components.Unit.MoveParameters", "values": {"speed": 2}},
+              {"nameComponent": "Parameters", "eType": "Halvorn.Keldmark.Game.Components.Unit.AttackParameters", "values": {"rechargeTime": 1.5, "power": 8, "levelFactor": LEVEL_FACTOR}}]}]}
+            """.Replace("LEVEL_FACTOR", levelFactor.ToString(System.Globalization.CultureInfo.InvariantCulture)), "factors.json");
+        var battle = new BattleSandbox(DefaultContent.Configuration, catalogue, 1, 5);
+        battle.State.currentWaveLevel = waveLevel;
+        battle.SetWave((70, 1, 0));
+        battle.Step(Dt);
+        battle.Step(Dt);
+        var attack = battle.World.GetComponent<AttackParameters>(battle.GameState.EnemyArmy!.RoadUnits.Single().eId)!;
+        Assert.Equal((power, power), (attack.originPower, attack.currentPower));
+    }
+
     [Fact]
     public void An_enemys_stored_attack_mode_is_raised_to_the_wave_level_and_gets_its_own_recharge_and_range()
     {
@@ -248,8 +273,8 @@ public class WaveFactorTests
         var store = battle.World.GetComponent<SecondaryAttackMode>(eId)!;
         var stored = store.Get<AttackParameters>()!;
 
-        // 10 + 2.6 × 2 cut to a whole number.
-        Assert.Equal((15f, 15f), (stored.originPower, stored.currentPower));
+        // 10 + 2.6 × 2, the fraction kept.
+        Assert.Equal((15.2f, 15.2f), (stored.originPower, stored.currentPower));
         Assert.Same(battle.World.GetComponent<IncreasedAttackOnSpecificTypesOfUnits>(eId), stored.increasedAttackOnSpecificTargets);
         Assert.NotNull(stored.increasedAttackOnSpecificTargets);
         var recharge = store.Get<Recharge>()!;
