@@ -182,7 +182,7 @@ public sealed class StandInGameTests
     [InlineData(100, 10, 2, 1, 110)]
     [InlineData(100, 10, 3, 2, 140)] // 100 + 1 x 10 x 2 + 2 x 10
     public void The_price_rule_weights_the_earlier_steps_by_factor1(double start, float factor, int level, float factor1, double expected) =>
-        Assert.Equal(expected, UpgradePrices.Rule(start, factor, level, factor1), 6);
+        Assert.Equal(expected, PriceUtilities.CalculateGoldForWave(new CurrencyAmount(start), factor, level, factor1).Value, 6);
 
     [Fact]
     public void Placing_and_raising_go_through_the_game_and_its_save_keeps_them()

@@ -3,29 +3,17 @@ using Halvorn.Keldmark.Game.Components.Unit;
 
 namespace Halvorn.Keldmark.Game;
 
-/// <summary>The gold prices of the tower's and the units' level-ups, and how far each can rise.</summary>
+/// <summary>The gold prices of the tower's and the units' level-ups (by the game's one price rule, <see cref="PriceUtilities.CalculateGoldForWave"/>), and how far each can rise.</summary>
 public static class UpgradePrices
 {
     /// <summary>The tower rises at least this far, also when the content has fewer tower records.</summary>
     public const int MinTowerLevelCap = 30;
 
-    /// <summary>The level-up price rule: start + the sum over i = 1..L of (i - 1) x factor, the earlier terms times factor1.</summary>
-    public static double Rule(double startGold, float levelGoldFactor, int level, float factor1)
-    {
-        var value = startGold;
-        for (var i = 1; i <= level; i++)
-        {
-            value += (i - 1) * levelGoldFactor * (i == level ? 1 : factor1);
-        }
-
-        return value;
-    }
-
     /// <summary>The gold that raises the tower from <paramref name="level"/> to the next level.</summary>
     public static double TowerLevelUp(Data data, int level)
     {
         var main = data.playerTowerMainBase;
-        return Rule(main.levelUpStartGold, main.levelUpFactorGold, level, 1);
+        return PriceUtilities.CalculateGoldForWave(main.levelUpStartGold, main.levelUpFactorGold, level, 1).Value;
     }
 
     /// <summary>The highest tower level: the top tower record's level, at least <see cref="MinTowerLevelCap"/>.</summary>
@@ -35,7 +23,7 @@ public static class UpgradePrices
     /// <summary>The gold that raises unit <paramref name="id"/> from <paramref name="level"/>; none when the unit has no gold price there.</summary>
     public static double? UnitLevelUp(IUnitsConfig units, int id, int level) =>
         units.GetObjectComponent<LevelUpPrice>(id, level) is { } price
-            ? Rule(price.startGold.Value, price.levelFactorGold, level, price.factor1)
+            ? PriceUtilities.CalculateGoldForWave(price.startGold, price.levelFactorGold, level, price.factor1).Value
             : null;
 
     /// <summary>The highest unit level the content's level table allows.</summary>
