@@ -46,6 +46,9 @@ public sealed class GameControllerServices
     /// <summary>The clan server's report of fights against other players' towers; the in-process stand-in when not given.</summary>
     public Halvorn.Keldmark.Game.Platform.IClanServerPvp? ClanPvp { get; init; }
 
+    /// <summary>The player's badge storage; a local one in memory when not given.</summary>
+    public IPlayerBadgesStorage? Badges { get; init; }
+
     /// <summary>Trusted time and connectivity for the player sync; the offline defaults when not given.</summary>
     public IPlayerSyncEnvironment? PlayerSync { get; init; }
 
@@ -340,7 +343,7 @@ public sealed partial class GameController : IGameProvider
         var stopwatch = Stopwatch.StartNew();
         var configuration = GameConfiguration ?? throw new InvalidOperationException("The configuration is not parsed yet.");
         var save = SaveManager;
-        gameManager = new GameManager(configuration, unitsConfig, save, this, floorSkillConfig, services?.Systems, services?.ActualTime, services?.Arena, services?.ClanPvp);
+        gameManager = new GameManager(configuration, unitsConfig, save, this, floorSkillConfig, services?.Systems, services?.ActualTime, services?.Arena, services?.ClanPvp, services?.Badges);
         battleManager = new BattleManager(gameManager.World, configuration, UnitsConfig);
         notificationsManager = new NotificationsManager(gameManager.World, configuration);
         _ = DebugBattleECSHistory.CheckAviability();

@@ -28,15 +28,17 @@ public sealed class GameManager : IGameManager, ISaveable
     private readonly SaveSystemsManager saveSystemsManager;
     private readonly IGameProvider gameProvider;
     private readonly IFloorsSkillsConfig? floorSkillConfig;
+    private readonly IPlayerBadgesStorage badgesStorage;
 
     /// <summary>Builds the world, the save object manager, the groups (their constructors and initialisation) and the managers.</summary>
     /// <param name="registry">The systems of the groups; the game's own when not given.</param>
     /// <param name="actualTime">The trusted current time (Unix seconds) for a first start; the UTC clock when not given.</param>
     /// <param name="arena">The game server's arena commands; the local arena stand-in when not given.</param>
     /// <param name="clanPvp">The clan server's PvP report; the local stand-in when not given.</param>
+    /// <param name="badges">The player's badge storage; a local one in memory when not given.</param>
     public GameManager(GameConfiguration gameConfiguration, IUnitsConfig? unitsConfig, ISaveProvider saveManager, IGameProvider gameProvider,
         IFloorsSkillsConfig? floorSkillConfig, GameSystemRegistry? registry = null, Func<long>? actualTime = null,
-        Platform.IGameServerArena? arena = null, Platform.IClanServerPvp? clanPvp = null)
+        Platform.IGameServerArena? arena = null, Platform.IClanServerPvp? clanPvp = null, IPlayerBadgesStorage? badges = null)
     {
         battleSpeedFactor = new ReactiveProperty<float>(0f);
         this.gameConfiguration = gameConfiguration;
@@ -89,7 +91,8 @@ public sealed class GameManager : IGameManager, ISaveable
             arena ?? new Pvp.LocalArenaServer(world.ActualTime, () => Pvp.StandInPlayers.Opponents(world, unitsConfig), gameConfiguration.collections.pvpArenaBase.leagueDataList,
                 gameConfiguration.data.pvpBase.defaultMaxEnergy), world.ActualTime);
         world.HellModeManager = new HellModeManager(gameProvider, world, saveSystemsManager);
-        world.BadgesManager = new BadgesManager(world, gameProvider, new LocalPlayerBadgesStorage(), saveSystemsManager);
+        badgesStorage = badges ?? new LocalPlayerBadgesStorage();
+        world.BadgesManager = new BadgesManager(world, gameProvider, badgesStorage, saveSystemsManager);
         world.RouletteManager = new RouletteManager(gameProvider, world, saveSystemsManager, world.AlertingManager)
         {
             Conversion = gameConfiguration.collections.rouletteConversion,
@@ -160,6 +163,20 @@ public sealed class GameManager : IGameManager, ISaveable
     {
         world.ShoppingManager?.PostInit(playerId);
         world.AdsManager?.PostInit();
+        ConnectLocalBadges();
+    }
+
+    /// <summary>
+    /// A local badge storage has no clan connection to say that the badges are ready: it is connected when the game
+    /// starts and again once the clans open (the wave level that unlocks them), so the queued badge updates reach it.
+    /// </summary>
+    private void ConnectLocalBadges()
+    {
+        if (badgesStorage is LocalPlayerBadgesStorage local && world.BadgesManager is { } manager && !manager.CheckState()
+            && (!local.Connected || (world.GameState?.WaveLevel ?? 0) >= gameConfiguration.data.clanButtonUnlockWaveLevel))
+        {
+            local.Connect();
+        }
     }
 
     public void TickClickSystems() => clickSystems.Run(History);
@@ -193,6 +210,7 @@ public sealed class GameManager : IGameManager, ISaveable
         mainSystems.Run(History);
         cityCystems.Run(History);
         state.firstUpdateSystemCompleted = true;
+        ConnectLocalBadges();
     }
 
     public void LateTick() => lateSystems.Run(History);

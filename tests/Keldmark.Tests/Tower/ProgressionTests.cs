@@ -203,6 +203,46 @@ public class BadgesTests
         badges.UnitLevelUpgraded(3);
         Assert.Equal(5, storage.FindBadgeById(BadgesManager.UnitLevelUpgradedId)!.CurrentProgressValue);
     }
+
+    [Fact]
+    public async Task A_badge_earned_is_in_the_local_storage_after_a_restart_and_a_damaged_file_is_kept_aside()
+    {
+        var folder = Directory.CreateTempSubdirectory("keldmark-badges-");
+        try
+        {
+            var file = Path.Combine(folder.FullName, LocalPlayerBadgesStorage.FileName);
+            var g = await TowerGame.Create(waveLevel: 40);
+            var storage = new LocalPlayerBadgesStorage(file: file);
+            var badges = new BadgesManager(g.World, g.Controller, storage);
+            storage.Connect();
+            badges.ArtifactCrafter();
+            badges.ArtifactCrafter();
+
+            var again = new LocalPlayerBadgesStorage(file: file);
+            Assert.Equal(2, again.FindBadgeById(BadgesManager.ArtifactCrafterId)!.CurrentProgressValue);
+            Assert.Equal(39, again.FindBadgeById(BadgesManager.WaveWinnerId)!.CurrentProgressValue);
+
+            File.WriteAllText(file, "{\"badges\": [1, 2]}");
+            var fresh = new LocalPlayerBadgesStorage(file: file);
+            Assert.Null(fresh.FindBadgeById(BadgesManager.ArtifactCrafterId));
+            Assert.True(File.Exists(file + ".damaged"));
+        }
+        finally { folder.Delete(true); }
+    }
+
+    [Fact]
+    public async Task The_game_connects_its_local_badges_when_the_clans_open_so_queued_updates_reach_them()
+    {
+        var g = await TowerGame.Create();
+        var badges = g.World.BadgesManager!;
+        badges.ArtifactCrafter();
+        g.Controller.Tick(1f / 60);
+        Assert.False(badges.CheckState());
+        g.State.WaveLevel = g.Controller.GameConfiguration!.data.clanButtonUnlockWaveLevel;
+        g.Controller.Tick(1f / 60);
+        Assert.True(badges.CheckState());
+        Assert.Equal(0, badges.QueuedCalls(BadgesManager.ArtifactCrafterId));
+    }
 }
 
 public class BadgeQueueSaveTests

@@ -356,6 +356,10 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
             BeforeLoad = configuration => Halvorn.Keldmark.Game.StandIn.StandInCarryOver.Once(
                 saves.GetSaveDataByKey(GameManager.gameKey)?.data as Newtonsoft.Json.Linq.JObject, preferences, configuration, units),
             FrameRate = () => Application.targetFrameRate,
+            // The badges are kept beside the save on the disk (a run on a save in memory keeps them in memory too).
+            Badges = Settings.SaveProvider is null
+                ? new LocalPlayerBadgesStorage(file: System.IO.Path.Combine(gameObject.Host.Paths.PersistentDataPath, LocalPlayerBadgesStorage.FileName))
+                : null,
             SplitTesting = Settings.SplitTesting,
             TutorialDone = Settings.TutorialDone,
             ContentFileText = access.TextByName,
