@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
@@ -162,6 +163,31 @@ public class PvPBattleTests
 
         Assert.NotEqual(before, during);
         Assert.Equal(before, Snapshot());
+    }
+
+    [Theory]
+    [InlineData(40, true)]
+    [InlineData(10, false)] // the module perk opens at wave 30: an opponent below it fights without it
+    public async Task An_opponents_clan_perk_strengthens_the_enemy_side_of_floor_1_for_the_fight_only(int opponentWave, bool applies)
+    {
+        var road = await Road();
+        var enemy = StandIn(road);
+        enemy.WaveLevel = opponentWave;
+        enemy.ClanPerks = [new GamePerk(2, 3)];
+        var record = road.Configuration.collections.clanPerks.GetById(2)!;
+        Assert.Equal(ClanPerkType.IncreaseModuleAttackPower, record.type);
+        float Module(FloorBuffs? buffs) => buffs!.AttackPowerFactors.TryGetValue(TypesOfUnits.Type.Module, out var v) ? v : 0;
+        var before = road.State.floors.Select(f => (Module(f.enemyFloorBuffs), Module(f.floorBuffs))).ToList();
+        using var battle = new ControllerBattle(road.Controller);
+
+        Assert.True(battle.StartPvP(enemy), battle.StartError);
+        var first = road.State.GetFloor(1)!;
+        Assert.Equal(before[road.State.floors.IndexOf(first)].Item1 + (applies ? new ClanPerk(record, 3).Percentage : 0), Module(first.enemyFloorBuffs), 5);
+        Assert.Equal(before.Select(b => b.Item2), road.State.floors.Select(f => Module(f.floorBuffs)));
+        road.World.EnsureComponent<Defeat>(road.World.BattleState!.eId);
+        road.Step();
+
+        Assert.Equal(before, road.State.floors.Select(f => (Module(f.enemyFloorBuffs), Module(f.floorBuffs))).ToList());
     }
 
     private static string NonZero(JObject json)

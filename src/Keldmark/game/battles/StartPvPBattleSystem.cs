@@ -13,7 +13,7 @@ using Floor = Halvorn.Components.Floor;
 namespace Halvorn.Keldmark.Game;
 
 /// <summary>
-/// What a fight against another player's tower puts on the player's floors for its length: the opponent's perks on
+/// What a fight against another player's tower puts on the player's floors for its length: the opponent's perks and clan perks on
 /// floor 1's enemy side, the opponent's artifacts on every floor (own-side stats to the enemy side, stats against the
 /// opponent to the player's side) and the summons' damage share on both sides of every floor. The take-back works on
 /// exactly the buff sets the start changed, so floors changed in between keep their own values.
@@ -25,6 +25,7 @@ public sealed class OpponentStats
     private readonly float slice;
     private readonly List<(FloorBuffs enemySide, FloorBuffs playerSide)> floors = new();
     private FloorBuffs? perksOn;
+    private FloorBuffs? clanPerksOn;
     private bool revoked;
 
     private OpponentStats(GameWorld world, KeldmarkServerPlayer enemy, float slice)
@@ -49,10 +50,20 @@ public sealed class OpponentStats
             theirs.AutoBattleEnable = true;
         }
 
-        if (gs.GetFloor(1)?.enemyFloorBuffs is { } first && enemy.Perks is { Count: > 0 } perks && world.PerksManager is { } perksManager)
+        // The opponent's clan perks (unlocked at the opponent's wave level) and own perks go to the enemy side of floor 1.
+        if (gs.GetFloor(1)?.enemyFloorBuffs is { } first)
         {
-            perksManager.AddPerksStats(first, perks);
-            stats.perksOn = first;
+            if (enemy.ClanPerks is { Count: > 0 } clanPerks && world.ClanPerkManager is { } clanPerkManager)
+            {
+                clanPerkManager.ApplyPerks(clanPerks, gs.EnemyArmy, first, enemy.WaveLevel);
+                stats.clanPerksOn = first;
+            }
+
+            if (enemy.Perks is { Count: > 0 } perks && world.PerksManager is { } perksManager)
+            {
+                perksManager.AddPerksStats(first, perks);
+                stats.perksOn = first;
+            }
         }
 
         foreach (var floor in gs.floors)
@@ -98,6 +109,13 @@ public sealed class OpponentStats
         if (perksOn != null && enemy.Perks != null)
         {
             world.PerksManager?.ResetPerksStats(perksOn, enemy.Perks);
+        }
+
+        // Taken back from the one buff set they went to: revoking them on every floor would push the other floors'
+        // factors below what they were.
+        if (clanPerksOn != null)
+        {
+            world.ClanPerkManager?.RevokePerks(enemy.ClanPerks, gs.EnemyArmy, clanPerksOn, enemy.WaveLevel);
         }
 
         foreach (var (enemySide, playerSide) in floors)

@@ -17,7 +17,8 @@ public sealed class KeldmarkServerPlayer
     public CurrencyAmount Gold;
     public CurrencyAmount Crystals;
     public Dictionary<TypeOfArtifactSlot, Artifact>? SlotArtifacts;
-    public List<object>? ClanPerks;
+    /// <summary>The clan perks of the player's clan (its active perks and their levels), for a PvP fight against the player.</summary>
+    public List<GamePerk>? ClanPerks;
     public int BattlePoints;
 
     public sealed class UnitOnTower
