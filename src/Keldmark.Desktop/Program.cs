@@ -60,6 +60,7 @@ public static class Program
         {
             // Nothing could be saved: the game does not start rather than lose the player's progress.
             Console.Error.WriteLine(options.DataDirectory != null ? $"Keldmark: --data-dir: {e.Message}" : $"Keldmark: {e.Message}; choose another folder with --data-dir");
+            TellInAWindow(options, "Keldmark cannot start: " + e.Message.TrimEnd('.') + ".");
             return options.DataDirectory != null ? 2 : 1;
         }
         using var host = opened;
@@ -69,6 +70,7 @@ public static class Program
         catch (DataFolderInUseException e)
         {
             Console.Error.WriteLine("Keldmark: " + e.Message);
+            TellInAWindow(options, "Keldmark cannot start: " + e.Message.TrimEnd('.') + ".");
             return 2;
         }
         using var heldLock = folderLock;
@@ -224,6 +226,22 @@ public static class Program
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// A player who started the game from a desktop sees no error stream: the reason the game cannot start is shown in
+    /// a small window too (not for headless runs). Scripted runs press its button with --click and end with --frames.
+    /// </summary>
+    private static void TellInAWindow(CommandLine options, string message)
+    {
+        if (options.Headless) return;
+        var shown = Halvorn.Engine.RaylibBackend.MessageWindow.Show(message, new Halvorn.Engine.RaylibBackend.MessageWindowOptions
+        {
+            Clicks = options.Gestures.Where(g => !g.Drag).Select(g => (g.From, g.Frame)).ToList(),
+            Frames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+        });
+        Log.Info("Desktop", shown ? "the reason was shown in a window" : "no display: the reason is on the error stream only");
     }
 }
 
