@@ -41,12 +41,6 @@ public static class MessageWindow
     public static bool Show(string message, MessageWindowOptions? options = null)
     {
         options ??= new MessageWindowOptions();
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-            && !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS())
-        {
-            return false;
-        }
-
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.Msaa4xHint);
         RL.InitWindow(Width, Height, options.Title);
