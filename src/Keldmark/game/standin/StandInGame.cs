@@ -77,8 +77,8 @@ public sealed class StandInGame : IDisposable
     public Battle.View.IUnitViewTimings? ViewTimings { get; set; }
 
     /// <summary>
-    /// The player aims the skills that need a point (on the skill-cast screen) in the battles started from here: a
-    /// ready skill is taken up while the pointer is held, as a drag from its unit, and aimed where it is let go.
+    /// The player aims the skills that need a point on the skill-cast screen in the battles started from here (a skill
+    /// tapped or dragged from its unit's slot), instead of on the world's marker.
     /// </summary>
     public bool PlayerAims { get; set; }
 
@@ -154,10 +154,6 @@ public sealed class StandInGame : IDisposable
         {
             Battle = WaveBattle.Host(controller, MaxSteps, ViewTimings, mapEntity);
             Battle.PlayerAims = PlayerAims;
-            if (PlayerAims)
-            {
-                Battle.TapWhile = static () => Input.GetMouseButton(0);
-            }
         }
         catch (ArgumentException e)
         {
