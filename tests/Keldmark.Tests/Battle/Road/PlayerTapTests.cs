@@ -11,7 +11,7 @@ namespace Halvorn.Keldmark.Tests.Battle.Road;
 /// <summary>
 /// A tap is a tap, whoever makes it: the headless view's taps on ready skills, made again as the player makes them (a
 /// press on the unit's slot, which the window's slot view turns into the slot's tap request), play the same seeded
-/// battle to the same end, cast for cast.
+/// battle to the same end, cast for cast. Untapped, the additional tower casts only on auto play.
 /// </summary>
 [Collection("Engine")]
 public sealed class PlayerTapTests
@@ -74,6 +74,11 @@ public sealed class PlayerTapTests
             Assert.DoesNotContain(none.Casts, c => c.GlobalId == 50);
             Assert.Empty(none.Taps);
         }
+
+        // On auto play nobody taps either, and the game's auto battle casts the watchtower by itself.
+        var onAuto = WaveBattle.Play(Content.Value.Config, Content.Value.Units, request with { AutoBattle = true }, new SeededSource(seed));
+        Assert.Empty(onAuto.Taps);
+        Assert.Contains(onAuto.Casts, c => c.GlobalId == 50);
     }
 
     private static int SlotOf(GameWorld world, int unit)
