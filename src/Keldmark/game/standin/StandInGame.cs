@@ -1,5 +1,4 @@
 using Halvorn.Common.Utils;
-using Halvorn.Engine;
 using Halvorn.GameCore;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Config;

@@ -21,8 +21,9 @@ public readonly record struct SkillTap(int Step, int CasterEid, int GlobalId);
 /// drawing. A position aim is answered with a point between its borders (by <see cref="ChooseAimX"/>: by default the
 /// nearest enemy on the caster's floor, or a cancel when there is none; the y is the middle of the tracks); a fast aim
 /// is confirmed at (0, 0); a cast animation reaches its effect point, and a summon animation its summon moment, at once. With <see cref="AutoCast"/> it also taps
-/// every ready tower unit of the player that has an active skill while enemies stand on its floor. It sees each cast
-/// at its effect point and keeps the list in <see cref="Casts"/>.
+/// every ready tower unit of the player that has an active skill while enemies stand on its floor (the player's part in
+/// a game of its own; in the window the player taps). It sees each cast at its effect point and keeps the list in
+/// <see cref="Casts"/>, and the taps in <see cref="Taps"/>.
 /// </summary>
 public sealed class HeadlessSkillView
 {
