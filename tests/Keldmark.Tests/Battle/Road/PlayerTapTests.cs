@@ -1,5 +1,7 @@
 using System.Globalization;
+using Halvorn.Engine;
 using Halvorn.Keldmark.Battle.View;
+using Halvorn.Keldmark.Controllers;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Debug;
 using Halvorn.Keldmark.Game;
@@ -11,7 +13,8 @@ namespace Halvorn.Keldmark.Tests.Battle.Road;
 /// <summary>
 /// A tap is a tap, whoever makes it: the headless view's taps on ready skills, made again as the player makes them (a
 /// press on the unit's slot, which the window's slot view turns into the slot's tap request), play the same seeded
-/// battle to the same end, cast for cast. Untapped, the additional tower casts only on auto play.
+/// battle to the same end, cast for cast; presses of the pointer on the watchtower through the window's views play the
+/// battle that the same taps play headless. Untapped, the additional tower casts only on auto play.
 /// </summary>
 [Collection("Engine")]
 public sealed class PlayerTapTests
@@ -80,6 +83,72 @@ public sealed class PlayerTapTests
         Assert.Empty(onAuto.Taps);
         Assert.Contains(onAuto.Casts, c => c.GlobalId == 50);
     }
+
+    [Fact]
+    public void The_players_presses_on_the_watchtower_in_the_window_play_the_battle_the_same_taps_play_headless()
+    {
+        // The watchtower is tapped every 13 s of battle (its recharge is 12 s) from the second second on.
+        var request = Request(9, 8) with { ViewTimings = new UnitViewDataTimings(Views.Value) };
+        static bool TapStep(int step) => step >= 120 && (step - 120) % 780 == 0;
+
+        // Headless: the tap is the slot's tap request, which the window's slot view makes of a press.
+        string headless;
+        using (var alone = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(3)))
+        {
+            alone.SkillView.AutoCast = false;
+            var slot = SlotOf(alone.World, Watchtower(alone.World));
+            while (alone.Outcome == null && alone.Steps < MaxSteps)
+            {
+                if (TapStep(alone.Steps + 1))
+                {
+                    alone.World.EnsureComponent<ClickSlotInfo>(slot).isClick = true;
+                }
+
+                alone.Step();
+            }
+
+            headless = Describe(alone.Result());
+        }
+
+        // In the window's views: a press and release of the pointer on the watchtower's slot, through the world's input.
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        using var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(3));
+        session.SkillView.AutoCast = false;
+        var views = new BattleViews(session, Content.Value.Config, Views.Value);
+        views.Viewport.Scale = 40;
+        views.Viewport.Left = 0;
+        views.Viewport.MinX = -1.6f;
+        views.Viewport.Bottom = 600;
+        var watchtower = Watchtower(session.World);
+        var pressed = 0;
+        while (session.Outcome == null && session.Steps < MaxSteps)
+        {
+            if (TapStep(session.Steps + 1))
+            {
+                var view = views.ViewController.Slots.Single(v => v.eId == SlotOf(session.World, watchtower));
+                var p = view.transform.position;
+                var k = Halvorn.Keldmark.Controllers.Battle.BattleController.WorldUnitsPerRoadUnit;
+                var pixel = views.Viewport.ToScreen((p.X + view.ColliderOffset.X) / k, (p.Y + view.ColliderOffset.Y) / k);
+                views.Input.Down(pixel);
+                views.Input.Up(pixel);
+                pressed++;
+            }
+
+            session.Step();
+            host.Step(1 / 60f);
+        }
+
+        var windowed = session.Result();
+        Assert.True(pressed > 1, "too few presses: " + pressed);
+        Assert.Equal(pressed, windowed.Taps.Count);
+        Assert.Contains(windowed.Casts, c => c.GlobalId == 50);
+        Assert.Equal(headless, Describe(windowed));
+        views.Dispose();
+    }
+
+    private static readonly Lazy<UnitsViewConfig> Views = new(() => UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder()));
+
+    private static int Watchtower(GameWorld world) => world.GameState!.MyArmy!.TowerUnits.Single(u => u.cGlobalId?.globalId == 50).eId;
 
     private static int SlotOf(GameWorld world, int unit)
     {
