@@ -215,6 +215,15 @@ public sealed class BattleHudWindowTests
         Assert.Contains("gives its skill's aim up", cancelLog);
         Assert.DoesNotContain("aims its skill at x", cancelLog);
         Assert.DoesNotContain("unit 50 casts", cancelLog);
+
+        // In one stroke: a drag from the watchtower takes the skill up and aims it where the drag is let go, at pixel x
+        // 420 as the tap's aim above.
+        var (_, strokeLog) = WatchtowerShot(330, "--player-aims", "--start-battle", "--drag", Watchtower + ":420,585:230:40");
+        Assert.Contains("Battle: the player drags unit 50", strokeLog);
+        var stroke = System.Text.RegularExpressions.Regex.Match(strokeLog, @"unit 50 casts PowerShot at x ([0-9.]+)");
+        var tapped = System.Text.RegularExpressions.Regex.Match(aimedLog, @"unit 50 casts PowerShot at x ([0-9.]+)");
+        Assert.True(stroke.Success, "the drag did not cast the watchtower's skill:\n" + strokeLog);
+        Assert.Equal(tapped.Groups[1].Value, stroke.Groups[1].Value);
     }
 
     [Fact]
