@@ -4,8 +4,9 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
 /// The battle heads-up display in the window, driven by the mouse: a click on its start button starts the wave, the
-/// start badge turns in, then the tower and wave panels show their health bars; a tapped skill is aimed by dragging
-/// along the road, and a drag let go left of the road's start gives the aim up.
+/// start badge turns in, then the tower and wave panels show their health bars; the speed button steps through the
+/// battle speeds; an additional tower casts only when tapped, a tapped skill is aimed by dragging along the road, and a
+/// drag let go left of the road's start gives the aim up.
 /// </summary>
 public sealed class BattleHudWindowTests
 {
@@ -86,11 +87,14 @@ public sealed class BattleHudWindowTests
     [Fact]
     public void TheSpeedButtonStepsToTheNextBattleSpeedAndTheBattleSoundsPlayThroughTheAudio()
     {
-        // A new game fights at x2; the button, clicked once the panels are in, steps to the next free speed, x1.
+        // A new game fights at x2; each click, once the panels are in, asks the game for the next of its speeds: x3
+        // (kept for subscribers, open to a new player for the day's free time), then round to x1.
         var (fast, fastLog) = Shot("speed-x2", 250, "--start-battle");
-        var (slow, slowLog) = Shot("speed-x1", 250, "--start-battle", "--click", SpeedButton + ":225");
+        var (slow, slowLog) = Shot("speed-x1", 250, "--start-battle", "--click", SpeedButton + ":225", "--click", SpeedButton + ":238");
         Assert.DoesNotContain("the speed button shows the battle speed", fastLog);
-        Assert.Contains("the speed button shows the battle speed x1", slowLog);
+        var steps = System.Text.RegularExpressions.Regex.Matches(slowLog, @"SpeedButton: the speed button (asks for battle speed \d|shows the battle speed x\d)")
+            .Select(m => m.Groups[1].Value);
+        Assert.Equal(["asks for battle speed 2", "shows the battle speed x3", "asks for battle speed 0", "shows the battle speed x1"], steps);
 
         // The button is drawn both times (its blue face, lighter under the pointer after the click), and its label's
         // digit was drawn again: the "2"'s upper right curve is gone, and where the label's light pixels lie changed.
@@ -162,31 +166,64 @@ public sealed class BattleHudWindowTests
         finally { dir.Delete(true); }
     }
 
+    /// <summary>The watchtower in its slot on the ground floor, in front of the tower.</summary>
+    private const string Watchtower = "133,575";
+
+    [Fact]
+    public void TheWatchtowersSkillIsCastOnlyOnceThePlayerTapsIt()
+    {
+        // The defenders cast by themselves; without a tap the watchtower casts nothing.
+        var (_, untapped) = WatchtowerShot(330, "--start-battle");
+        Assert.Contains("Battle: the player's cast 1: unit 10 casts", untapped);
+        Assert.DoesNotContain("unit 50 casts", untapped);
+        Assert.DoesNotContain("the player taps unit", untapped);
+
+        // A tap on it: its skill (one of five, drawn by the seeded game; here one that needs no aim) is cast two steps
+        // later, the next of the player's casts.
+        var (_, tapped) = WatchtowerShot(330, "--start-battle", "--click", Watchtower + ":200");
+        var tap = System.Text.RegularExpressions.Regex.Match(tapped, @"Battle: the player taps unit 50 in step (\d+)");
+        var cast = System.Text.RegularExpressions.Regex.Match(tapped, @"Battle: the player's cast (\d+): unit 50 casts \w+ at x [0-9.]+ in step (\d+)");
+        Assert.True(tap.Success && cast.Success, "the tap did not cast the watchtower's skill:\n" + tapped);
+        Assert.True(tap.Index < cast.Index && int.Parse(cast.Groups[2].Value) > int.Parse(tap.Groups[1].Value), "the cast came before the tap");
+        Assert.Equal("2", cast.Groups[1].Value);
+    }
+
     [Fact]
     public void ASkillIsTakenUpByATapAndAimedByDraggingAlongTheRoad()
     {
-        // The battle started as soon as the display is up; a press held from before the battle's start takes the
-        // watchtower's skill up as soon as it can be (the game loads in the background, so the battle starts a little
-        // earlier or later); then a drag along the road.
-        string[] Aim(string drag) => ["--player-aims", "--start-battle", "--drag", "100,540:100,540:30:170", "--drag", drag];
-        var drag = Aim("200,585:420,585:220:30");
+        // A tap on the watchtower in frame 230 takes up its skill, which the seeded game draws as one that is aimed at a
+        // point on the road: the skill-cast screen opens and waits for a drag along the road.
+        string[] Aim(string drag) => ["--player-aims", "--start-battle", "--click", Watchtower + ":230", "--drag", drag];
+        var drag = Aim("200,585:420,585:250:30");
 
         // Mid-drag: the world dimmed, the aim's marker (red ring, white centre) under the pointer on the road.
-        var (aiming, aimingLog) = WatchtowerShot(240, drag);
+        var (aiming, aimingLog) = WatchtowerShot(270, drag);
+        Assert.Contains("Battle: the player taps unit 50", aimingLog);
         Assert.Contains("\"screen\":\"SkillCast\"", aimingLog);
         Assert.True(Count(aiming, 320, 575, 375, 615, 0xE5584F, 16) > 150, "the aim's marker is missing under the pointer");
         Assert.True(Count(aiming, 0, 300, 540, 460, 0x5B8FD9, 6) + Count(aiming, 0, 300, 540, 460, 0xBFE0F5, 6) < 500,
             "the sky is not dimmed behind the aim");
 
-        // Let go on the road: the skill is aimed there; the screen has gone.
-        var (aimed, aimedLog) = WatchtowerShot(290, drag);
+        // Let go on the road: the skill is aimed there and cast; the screen has gone.
+        var (aimed, aimedLog) = WatchtowerShot(330, drag);
         Assert.Matches(@"SkillCast: unit \d+ aims its skill at x \d", aimedLog);
+        Assert.Matches(@"Battle: the player's cast \d+: unit 50 casts PowerShot at x \d", aimedLog);
         Assert.True(Count(aimed, 0, 120, 540, 460, 0x5B8FD9, 40) > 5000, "the world is still dimmed after the aim");
 
-        // Let go left of the road's start (world x 0): the aim is given up.
-        var (_, cancelLog) = WatchtowerShot(290, Aim("300,585:20,585:220:30"));
+        // Let go left of the road's start (world x 0): the aim is given up, and nothing is cast.
+        var (_, cancelLog) = WatchtowerShot(330, Aim("300,585:20,585:250:30"));
         Assert.Contains("gives its skill's aim up", cancelLog);
         Assert.DoesNotContain("aims its skill at x", cancelLog);
+        Assert.DoesNotContain("unit 50 casts", cancelLog);
+
+        // In one stroke: a drag from the watchtower takes the skill up and aims it where the drag is let go, at pixel x
+        // 420 as the tap's aim above.
+        var (_, strokeLog) = WatchtowerShot(330, "--player-aims", "--start-battle", "--drag", Watchtower + ":420,585:230:40");
+        Assert.Contains("Battle: the player drags unit 50", strokeLog);
+        var stroke = System.Text.RegularExpressions.Regex.Match(strokeLog, @"unit 50 casts PowerShot at x ([0-9.]+)");
+        var tapped = System.Text.RegularExpressions.Regex.Match(aimedLog, @"unit 50 casts PowerShot at x ([0-9.]+)");
+        Assert.True(stroke.Success, "the drag did not cast the watchtower's skill:\n" + strokeLog);
+        Assert.Equal(tapped.Groups[1].Value, stroke.Groups[1].Value);
     }
 
     [Fact]

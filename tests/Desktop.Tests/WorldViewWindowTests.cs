@@ -77,29 +77,41 @@ public sealed class WorldViewWindowTests
     [Fact]
     public void AnAimedSkillIsCastWhereThePlayerDragsTheMarkerWithTheMouse()
     {
-        // The fire mage's skill asks for an aim early in the first battle: the world shows the aim's area and its red
-        // marker on the road; a drag of the marker let go at pixel x 420 aims the skill there, and the marker goes.
-        // The game loads in the background, so the battle starts a few frames earlier or later: the marker must show
-        // in one of two shots.
+        // At wave 9 a watchtower stands in front of the tower; a tap on it in frame 230 takes up its skill, which the
+        // seeded game draws as one aimed at a point: the world shows the aim's area and its red marker on the road.
+        // A drag of the marker let go at pixel x 420 aims the skill there, it is cast, and the marker goes.
         const uint marker = 0xE8322A;
-        var markers = new List<int>();
-        foreach (var frames in new[] { 210, 260 })
-        {
-            var (open, opened) = WorldRun(frames, "world-aim-open", 0, "--start-battle");
-            Assert.Contains("aims between", opened);
-            markers.Add(Count(open, 110, 380, 540, 610, marker, 10));
-        }
+        string[] tap = ["--start-battle", "--click", "133,575:230"];
+        var (open, opened) = WatchtowerRun(260, "world-aim-open", tap);
+        Assert.Contains("the player taps unit 50", opened);
+        Assert.Contains("aims between", opened);
+        Assert.True(Count(open, 110, 380, 540, 610, marker, 10) > 100, "no aim marker");
 
-        Assert.True(markers.Max() > 100, $"no aim marker: {string.Join(", ", markers)}");
-
-        // Drags along the road until one finds the aim open (one that does not only slides the view sideways, which moves nothing).
-        var (aimed, output) = WorldRun(330, "world-aim-drag", 0, "--start-battle", "--drag", "300,578:420,578:215:10", "--drag", "300,578:420,578:250:10",
-            "--drag", "300,578:420,578:285:10");
+        var (aimed, output) = WatchtowerRun(330, "world-aim-drag", [.. tap, "--drag", "300,578:420,578:250:10"]);
         var m = System.Text.RegularExpressions.Regex.Match(output, @"aimed at x ([0-9.]+)");
         Assert.True(m.Success, "the skill was not aimed:\n" + output);
         var x = float.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(x, RoadX(420) - 0.1f, RoadX(420) + 0.1f);
+        Assert.Contains("unit 50 casts PowerShot at x " + m.Groups[1].Value, output);
         Assert.True(Count(aimed, 110, 380, 540, 610, marker, 10) < 20, "the aim marker is still shown after the aim");
+    }
+
+    /// <summary>As <see cref="WorldRun"/> at wave 9 with a tower of level 8 and a watchtower (an additional tower, cast by the player) in its slot.</summary>
+    private static (PngImage Shot, string Output) WatchtowerRun(int frames, string name, params string[] extra)
+    {
+        var dir = Directory.CreateTempSubdirectory($"keldmark-{name}-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            SavedProgress.Write(dir.FullName, x.Display, 9, towerLevel: 8, units: [(50, 1)], placed: [(50, 10)]);
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            return (PngImage.Load(shot), r.Output);
+        }
+        finally { dir.Delete(true); }
     }
 
     [Fact]

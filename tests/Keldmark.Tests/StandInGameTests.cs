@@ -357,26 +357,42 @@ public sealed class StandInGameTests
     }
 
     [Fact]
-    public void The_speed_asks_the_game_for_the_speeds_free_of_a_subscription_in_turn()
+    public void The_speed_button_asks_the_game_for_its_speeds_in_turn_and_shows_the_one_selected()
     {
         var controller = Boot(null);
         using var game = new StandInGame(controller);
         using var host = new ScreenHost(controller, game);
-        var seen = new List<float>();
-        for (var i = 0; i < 3; i++)
+        var world = controller.World!;
+
+        // The heads-up display's speed button, bound to the player's game as the window binds it.
+        var speed = new GameObject("speed").AddComponent<Halvorn.Keldmark.Controllers.Battle.SpeedBattleController>();
+        speed.button = new GameObject("button").AddComponent<Button>();
+        speed.label = new GameObject("label").AddComponent<Text>();
+        var speeds = Config.data.battleSpeeds;
+        speed.indexContainerList.AddRange(speeds.Select((b, i) => new Halvorn.Keldmark.Controllers.Battle.SpeedBattleController.IndexContainer
         {
-            seen.Add(game.Speed);
-            Assert.Equal(game.Speed, controller.World!.GameState!.battleSpeedFactor.Value);
-            // The heads-up display's speed button asks through the view.
-            host.View.NextSpeed();
+            SpeedIndex = i,
+            Label = "x" + b.speed.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        }));
+        var offers = new List<bool>();
+        speed.ShowAutoPlayScreen = offers.Add;
+        speed.Bind(world, Config);
+
+        var seen = new List<(float Speed, string Label)>();
+        for (var i = 0; i < 4; i++)
+        {
+            seen.Add((game.Speed, speed.label.text));
+            Assert.Equal(game.Speed, world.GameState!.battleSpeedFactor.Value);
+            speed.button.onClick.Invoke(R3.Unit.Default);
             // The game's speed system serves the request on its next step.
             host.Frames(2);
         }
 
-        // The shipped speeds are x1 and x2 for everybody and x3 for subscribers: x3 never comes up.
-        Assert.Equal(new[] { seen[0], 3 - seen[0], seen[0] }, seen);
-        Assert.Contains(seen[0], new[] { 1f, 2f });
-        Assert.Equal(Config.data.battleSpeeds.Where(b => !b.onlyWithSub).Select(b => b.speed), game.FreeSpeeds);
+        // A new player starts at x2; the shipped x3 is kept for subscribers but open to a new player for the day's free
+        // time, so the presses go x3, x1 and back to x2; no auto play is offered at the first wave.
+        Assert.Equal([(2f, "x2"), (3f, "x3"), (1f, "x1"), (2f, "x2")], seen);
+        Assert.Empty(offers);
+        Assert.True(world.GameState!.battleSpeedProDailyTimeLeft > 0);
     }
 
     [Fact]

@@ -52,26 +52,42 @@ public sealed class GameWorldViewsTests
         Assert.True(game.Battle!.HeadlessView.WithRoadUnitViews);
         Assert.True(game.Battle.SkillView.PositionAimsLeftToViews);
 
-        // The auto cast taps the fire mage's skill: its aim waits for the player on the world's marker.
+        // Nothing taps for the player: as soon as the battle runs, a tap reaches the fire mage's slot (before any enemy
+        // is near enough for the tower's own casts); its skill's aim waits for the player on the world's marker.
         views.Viewport.Scale = 40;
         views.Viewport.Left = 0;
         views.Viewport.MinX = -1.6f;
         views.Viewport.Bottom = 600;
+        var world = controller.World;
         var frames = 0;
+        while (world.BattleState == null && frames++ < 600)
+        {
+            Frame();
+        }
+
+        for (var i = 0; i < 30; i++)
+        {
+            Frame();
+            Assert.False(views.Aim.IsOpen, "an aim opened without a tap");
+        }
+
+        var caster = world.GameState!.MyArmy!.TowerUnits.Single(u => world.HasComponent<Halvorn.Keldmark.Game.Components.Unit.FireballActiveSkill>(u.eId)).eId;
+        var slots = world.GetFilter<Halvorn.Ecs.EcsFilter<Slot>>();
+        for (var i = 0; i < slots.GetEntitiesCount(); i++)
+        {
+            if (slots.Get1(i).unit?.eId == caster)
+            {
+                world.EnsureComponent<ClickSlotInfo>(slots.GetEntity(i)).isClick = true;
+            }
+        }
+
         while (!views.Aim.IsOpen && frames++ < 60 * 60)
         {
             Frame();
         }
 
-        Assert.True(views.Aim.IsOpen, "no skill asked for an aim");
-        var caster = -1;
-        foreach (var unit in controller.World.GameState!.MyArmy!.TowerUnits)
-        {
-            if (controller.World.HasComponent<Aim>(unit.eId))
-            {
-                caster = unit.eId;
-            }
-        }
+        Assert.True(views.Aim.IsOpen, "the tapped skill asked for no aim");
+        Assert.True(world.HasComponent<Aim>(caster));
 
         var x = (views.Aim.LeftBorder + views.Aim.RightBorder) / 2;
         var pixel = views.Viewport.ToScreen(x, 0);

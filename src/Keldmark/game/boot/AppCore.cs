@@ -560,8 +560,7 @@ public sealed class WorldSceneController : SceneController
             || gameWorld.GameState?.CurrentState != Halvorn.Keldmark.Game.Components.GameState.State.Battle;
         var backPress = Halvorn.GameCore.Features.BackPress.BackPressFeatureExtensions.BackPress(HVGC.Features);
         var hud = new Halvorn.Keldmark.UI.Battle.BattleHud(layer, system, Available, gameWorld, player.OnViewUpdate, context, ScreenType.Management,
-            TowerViewExists, backPress, view.NextSpeed,
-            SpeedCaption(view));
+            TowerViewExists, backPress, speedButton: true);
         var alertsFeature = Halvorn.GameCore.Features.Alerts.AlertsFeatureExtensions.Alerts(HVGC.Features);
         hud.Controller.AnyAlertOpen = () => alertsFeature?.IsHasAnyAlert ?? false;
         // The idle hint "raise your tower" points at the stand-in screen's tower level-up button.
@@ -572,31 +571,6 @@ public sealed class WorldSceneController : SceneController
         Logger.Log(LogTag, "Battle heads-up display ready");
         host?.Markers.Reach(HudReadyMarker);
         return hud;
-    }
-
-    /// <summary>
-    /// The speed button's caption ("x2"), made again only when the game's speed changes; each change after the first
-    /// caption is logged.
-    /// </summary>
-    private static Func<string> SpeedCaption(StandInView view)
-    {
-        var speed = float.NaN;
-        var caption = string.Empty;
-        return () =>
-        {
-            if (view.Game.Speed != speed)
-            {
-                var first = float.IsNaN(speed);
-                speed = view.Game.Speed;
-                caption = "x" + speed.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
-                if (!first)
-                {
-                    Logger.Log(LogTag, "the speed button shows the battle speed " + caption);
-                }
-            }
-
-            return caption;
-        };
     }
 
     private static UnitsViewConfig? FindUnitViews() =>

@@ -1,5 +1,4 @@
 using Halvorn.Common.Utils;
-using Halvorn.Engine;
 using Halvorn.GameCore;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Config;
@@ -13,7 +12,7 @@ namespace Halvorn.Keldmark.Game.StandIn;
 /// <summary>
 /// The stand-in world screen's game: the player's own game read through its tower and purse, battles of the game's
 /// wave started in the player's game and finished (and paid) by it, and the purchases between battles sent as the
-/// game's requests, the battle speed among them.
+/// game's requests (the battle speed is the heads-up display's speed button's).
 /// </summary>
 public sealed class StandInGame : IDisposable
 {
@@ -24,8 +23,6 @@ public sealed class StandInGame : IDisposable
     private readonly GameController controller;
     private readonly PlayersTowerRequests players;
     private readonly List<int> unplaced = new();
-    private readonly float[] freeSpeeds;
-    private readonly int[] freeIndices;
     private readonly IDisposable steps;
     private readonly R3.Subject<R3.Unit> changed = new();
     private string shown = string.Empty;
@@ -38,10 +35,6 @@ public sealed class StandInGame : IDisposable
         Units = controller.UnitsConfig ?? throw new ArgumentException("The game has no units.");
         players = new PlayersTowerRequests(controller);
 
-        // The speeds a player without a subscription may pick, starting at the content's default when it is one of them.
-        var speeds = Configuration.data.battleSpeeds;
-        freeIndices = Enumerable.Range(0, speeds.Length).Where(i => !speeds[i].onlyWithSub && speeds[i].speed > 0).ToArray();
-        freeSpeeds = freeIndices.Select(i => speeds[i].speed).ToArray();
         Progress = Read();
         RefreshUnplaced();
         shown = Shown();
@@ -77,8 +70,8 @@ public sealed class StandInGame : IDisposable
     public Battle.View.IUnitViewTimings? ViewTimings { get; set; }
 
     /// <summary>
-    /// The player aims the skills that need a point (on the skill-cast screen) in the battles started from here: a
-    /// ready skill is taken up while the pointer is held, as a drag from its unit, and aimed where it is let go.
+    /// The player aims the skills that need a point on the skill-cast screen in the battles started from here (a skill
+    /// tapped or dragged from its unit's slot), instead of on the world's marker.
     /// </summary>
     public bool PlayerAims { get; set; }
 
@@ -97,25 +90,8 @@ public sealed class StandInGame : IDisposable
     /// <summary>Why the last battle could not start; none when it did.</summary>
     public string? StartError { get; private set; }
 
-    /// <summary>The battle speeds the player may pick (those the content does not keep for subscribers).</summary>
-    public IReadOnlyList<float> FreeSpeeds => freeSpeeds;
-
     /// <summary>The game's battle speed in force.</summary>
     public float Speed => controller.World?.GameState?.battleSpeedFactor.Value ?? 1f;
-
-    /// <summary>Asks the game for the next free battle speed, back to the first after the last; false when there is none to ask.</summary>
-    public bool NextSpeed()
-    {
-        if (freeIndices.Length == 0 || controller.World?.GameState is not { } state)
-        {
-            return false;
-        }
-
-        var at = Array.IndexOf(freeIndices, state.battleSpeedIndex);
-        var next = freeIndices[(at + 1) % freeIndices.Length];
-        controller.World.EnsureComponent<ChangeBattleSpeedFactor>(state.eId).speedFactorIndex = next;
-        return true;
-    }
 
     /// <summary>Owned units that are in no slot yet and can be placed in one.</summary>
     public IReadOnlyList<int> Unplaced => unplaced;
@@ -154,10 +130,6 @@ public sealed class StandInGame : IDisposable
         {
             Battle = WaveBattle.Host(controller, MaxSteps, ViewTimings, mapEntity);
             Battle.PlayerAims = PlayerAims;
-            if (PlayerAims)
-            {
-                Battle.TapWhile = static () => Input.GetMouseButton(0);
-            }
         }
         catch (ArgumentException e)
         {

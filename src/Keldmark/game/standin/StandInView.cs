@@ -18,8 +18,7 @@ namespace Halvorn.Keldmark.Game.StandIn;
 /// units and missiles in a battle), or flat (coloured shapes) without the unit view data; and the game's state that the
 /// stand-in screen (<see cref="StandInScreen"/>) shows, published as reactive values: the wave, the tower level, the
 /// gold, the battle's takings and health, and a signal whenever the purchases on offer change. The screen's buttons act
-/// through <see cref="StartBattle"/>, <see cref="RaiseTower"/>, <see cref="RaiseUnit"/>, <see cref="PlaceUnit"/> and
-/// <see cref="NextSpeed"/>.
+/// through <see cref="StartBattle"/>, <see cref="RaiseTower"/>, <see cref="RaiseUnit"/> and <see cref="PlaceUnit"/>.
 /// </summary>
 public sealed class StandInView
 {
@@ -126,8 +125,6 @@ public sealed class StandInView
     public void RaiseUnit(int id) => Act(() => game.RaiseUnit(id));
 
     public void PlaceUnit(int id) => Act(() => game.PlaceUnit(id));
-
-    public void NextSpeed() => Act(game.NextSpeed);
 
     private void Act(Func<bool> action)
     {

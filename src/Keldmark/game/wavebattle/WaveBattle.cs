@@ -56,6 +56,9 @@ public sealed record WaveBattleResult(
 {
     /// <summary>The active skills cast in the battle, in order.</summary>
     public IReadOnlyList<SkillCast> Casts { get; init; } = [];
+
+    /// <summary>The taps on the player's skills in the battle (the headless view's and the presses on slots), in order.</summary>
+    public IReadOnlyList<SkillTap> Taps { get; init; } = [];
 }
 
 /// <summary>
@@ -312,12 +315,16 @@ public static class WaveBattle
     public sealed class Session : IDisposable
     {
         internal const float Delta = 1f / 60;
+        private const string LogTag = "Battle";
         private readonly GameController controller;
         private readonly GameWorld world;
         private const int CastCapacity = 4096;
         private readonly HeadlessBattleView view;
         private readonly HeadlessSkillView skills;
         private readonly EcsFilter<AutoBattle> autoBattles;
+        private readonly EcsFilter<Slot, ClickSlotInfo> slotTaps;
+        private int castsLogged;
+        private int seenCasts;
         private readonly IDisposable battleUpdates;
         private readonly IDisposable viewUpdates;
         private readonly IDisposable? stepUpdates;
@@ -358,7 +365,15 @@ public static class WaveBattle
             world = controller.World ?? throw new ArgumentException("The game has no world.");
             view = new HeadlessBattleView(world, request.ViewTimings);
             // The cast list has room for the casts of many battles, so that a game played again does not grow it as it goes.
-            skills = new HeadlessSkillView(world, configuration) { AutoCast = !request.AutoBattle && !request.NoSkills, Casts = new List<SkillCast>(CastCapacity) };
+            // In a hosted game the player taps (and the game's auto battle when auto play is on); in a game of its own
+            // the headless view taps every ready skill in the player's place.
+            skills = new HeadlessSkillView(world, configuration)
+            {
+                AutoCast = !hosted && !request.AutoBattle && !request.NoSkills,
+                Casts = new List<SkillCast>(CastCapacity),
+                Taps = new List<SkillTap>(CastCapacity),
+            };
+            slotTaps = world.GetFilter<EcsFilter<Slot, ClickSlotInfo>>();
             autoBattles = world.GetFilter<EcsFilter<AutoBattle>>();
             battleUpdates = controller.OnBattleUpdate.Subscribe(_ => AfterBattleGroup());
             viewUpdates = controller.OnViewUpdate.Subscribe(_ =>
@@ -404,13 +419,6 @@ public static class WaveBattle
             set => skills.LeavePositionAims = value;
         }
 
-        /// <summary>The automatic taps on ready skills happen only while this answers true (none: always).</summary>
-        public Func<bool>? TapWhile
-        {
-            get => skills.TapWhile;
-            set => skills.TapWhile = value;
-        }
-
         /// <summary>Whether the host steps the game (the session's <see cref="Step"/> is not used then).</summary>
         public bool Hosted => hosted;
 
@@ -432,6 +440,9 @@ public static class WaveBattle
             Outcome = null;
             Steps = 0;
             skills.Casts!.Clear();
+            skills.Taps!.Clear();
+            castsLogged = 0;
+            seenCasts = 0;
             Start();
         }
 
@@ -571,6 +582,7 @@ public static class WaveBattle
                 currentWaveHealth, totalWaveHealth, towerHealth)
             {
                 Casts = skills.Casts!.ToArray(),
+                Taps = skills.Taps!.ToArray(),
             };
 
         /// <summary>One step of the game: the auto cast's taps, then the game controller's step (battle, game, views, clean-up).</summary>
@@ -585,6 +597,7 @@ public static class WaveBattle
             Steps++;
             skills.Step = Steps;
             skills.BeforeBattle();
+            TakeSlotTaps();
             HoldPlayerAutoBattle();
             controller.Tick(Delta);
         }
@@ -600,7 +613,53 @@ public static class WaveBattle
             Steps++;
             skills.Step = Steps;
             skills.BeforeBattle();
+            TakeSlotTaps();
             HoldPlayerAutoBattle();
+        }
+
+        /// <summary>
+        /// The presses on the tower's slots that this step turns into taps (or drags) on their units: kept with the
+        /// headless view's taps, and in a hosted game logged, so a battle played by hand can be told tap by tap.
+        /// </summary>
+        private void TakeSlotTaps()
+        {
+            // The presses came between two steps: their requests join the filters now, as the step's first system would have them.
+            world.ProcessDelayedUpdates();
+            for (var i = 0; i < slotTaps.GetEntitiesCount(); i++)
+            {
+                if (slotTaps.Get1(i).unit is not { } unit || !world.IsEntityExists(unit.eId))
+                {
+                    continue;
+                }
+
+                skills.Tap(unit.eId);
+                if (hosted)
+                {
+                    var c = CultureInfo.InvariantCulture;
+                    Halvorn.GameCore.Logger.Log(LogTag, string.Format(c, "the player {0} unit {1} in step {2}", slotTaps.Get2(i).isClick ? "taps" : "drags",
+                        unit.cGlobalId?.globalId ?? 0, Steps));
+                }
+            }
+        }
+
+        /// <summary>In a hosted game, each new cast of the player's side is logged with its running count.</summary>
+        private void LogPlayersCasts()
+        {
+            var casts = skills.Casts!;
+            var mine = world.GameState?.MyArmy;
+            var c = CultureInfo.InvariantCulture;
+            for (; seenCasts < casts.Count; seenCasts++)
+            {
+                var cast = casts[seenCasts];
+                if (mine == null || !world.IsEntityExists(cast.CasterEid) || !ReferenceEquals(world.GetComponent<Armies>(cast.CasterEid)?.myArmy, mine))
+                {
+                    continue;
+                }
+
+                castsLogged++;
+                Halvorn.GameCore.Logger.Log(LogTag, string.Format(c, "the player's cast {0}: unit {1} casts {2} at x {3:0.##} in step {4}", castsLogged, cast.GlobalId,
+                    cast.Skill, cast.AimX, cast.Step));
+            }
         }
 
         /// <summary>With <see cref="WaveBattleRequest.NoSkills"/>: the player's side of auto battle waits out the step, so its defenders and modules do not cast.</summary>
@@ -633,6 +692,11 @@ public static class WaveBattle
         private void AfterBattleGroup()
         {
             skills.Update();
+            if (hosted)
+            {
+                LogPlayersCasts();
+            }
+
             if (Outcome != null || battle == null || !world.IsEntityExists(battle.eId))
             {
                 return;

@@ -22,7 +22,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
     /// <param name="baseScreen">The world's own screen, which counts as no screen open for the display.</param>
     public BattleHud(RectTransform layer, ScreenSystem screens, Func<ScreenType, bool> available, GameWorld world,
         Observable<R3.Unit> onViewUpdate, BattleHudContext context, ScreenType? baseScreen, Func<int, bool> towerViewExists,
-        BackPressFeature? backPress, Action? nextSpeed = null, Func<string>? speedText = null)
+        BackPressFeature? backPress, bool speedButton = false)
     {
         var configuration = context.Configuration;
         var units = context.Units;
@@ -50,7 +50,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             SoundSettings = new SoundSettingsMirror(state.audioState);
         }
 
-        View = BattleHudView.Create(layer, Controller, Skills, context.Map, context.Localize, nextSpeed, speedText);
+        View = BattleHudView.Create(layer, Controller, Skills, context.Map, context.Localize,
+            speedButton ? new SpeedButtonSetup(world, configuration, aware.ShowAutoPlayScreen) : null);
         AutoPlay = new BattleViewAutoplayController(world, configuration.data.autoBattle, configuration.data.abtestAutoPlayScreenNew);
         AutoPlay.SetData(onViewUpdate);
         AutoPlayPanel = AutoPlayPanelView.Create(View.rectTransform(), AutoPlay, Controller.AutoPlayPress, context.Localize,

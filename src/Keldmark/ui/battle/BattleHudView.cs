@@ -3,9 +3,13 @@ using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Controllers.Battle;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Battle;
+
+/// <summary>What the battle speed button is bound to: the game's world and configuration, and the auto-play offer.</summary>
+public sealed record SpeedButtonSetup(Halvorn.Keldmark.Game.GameWorld World, Halvorn.Keldmark.Config.GameConfiguration Configuration, Action<bool> ShowAutoPlayScreen);
 
 /// <summary>Where the world is drawn: world points to window pixels (origin top left) and back along the road.</summary>
 public interface IBattleScreenMap
@@ -61,8 +65,7 @@ public sealed class BattleHudView : Behaviour
     private Button? speedButton;
     private Button settingsButton = null!;
     private Button questsButton = null!;
-    private Text? speedCaption;
-    private Func<string>? speedText;
+    private SpeedBattleController? speed;
     private PanelMove? shownMove;
     private string? shownTowerLevel;
     private string? shownWave;
@@ -89,9 +92,15 @@ public sealed class BattleHudView : Behaviour
     /// <summary>The battle speed button; none without a speed to ask for.</summary>
     public Button? SpeedButton => speedButton;
 
+    /// <summary>What the speed button does and shows; none without the button.</summary>
+    public SpeedBattleController? Speed => speed;
+
+    /// <summary>The speed button's caption for one speed factor ("x{0}").</summary>
+    public const string SpeedLabelKey = "BATTLE_SPEED_LABEL";
+
     /// <summary>Builds the display under <paramref name="parent"/> (stretched over it).</summary>
     public static BattleHudView Create(RectTransform parent, BattleViewController hud, BattleViewSkillCastController? skills,
-        Func<IBattleScreenMap?> map, Func<string, string> localize, Action? nextSpeed = null, Func<string>? speedText = null)
+        Func<IBattleScreenMap?> map, Func<string, string> localize, SpeedButtonSetup? speedButton = null)
     {
         var root = new UIObject("Battle HUD", parent);
         root.rectTransform.Stretch();
@@ -101,9 +110,9 @@ public sealed class BattleHudView : Behaviour
         view.map = map;
         view.localize = localize;
         view.Build(root.rectTransform);
-        if (nextSpeed != null)
+        if (speedButton != null)
         {
-            view.BuildSpeedButton(root.rectTransform, nextSpeed, speedText);
+            view.BuildSpeedButton(root.rectTransform, speedButton);
         }
 
         return view;
@@ -186,18 +195,33 @@ public sealed class BattleHudView : Behaviour
         wavePanel.gameObject.SetActive(false);
     }
 
-    /// <summary>The battle speed button under the wave panel; it fades with the panels.</summary>
-    private void BuildSpeedButton(RectTransform root, Action nextSpeed, Func<string>? text)
+    /// <summary>
+    /// The battle speed button under the wave panel; it fades with the panels. Its <see cref="SpeedBattleController"/>
+    /// asks the game for the next speed (or offers auto play) and shows the selected speed's caption.
+    /// </summary>
+    private void BuildSpeedButton(RectTransform root, SpeedButtonSetup setup)
     {
         var button = UiStyle.Button(root, " ", ButtonKind.Secondary, null, 74);
         var rt = button.rectTransform();
         rt.anchorMin = rt.anchorMax = new Vector2(1, 1);
         rt.pivot = new Vector2(1, 1);
         rt.anchoredPosition = new Vector2(-8, -(PanelTop + PanelHeight + 6));
-        speedCaption = button.gameObject.GetComponentInChildren<Text>();
-        button.OnClickAsObservable().Subscribe(nextSpeed, static (_, next) => next());
+        speed = button.gameObject.AddComponent<SpeedBattleController>();
+        speed.button = button;
+        speed.label = button.gameObject.GetComponentInChildren<Text>();
+        var speeds = setup.Configuration.data.battleSpeeds;
+        for (var i = 0; i < speeds.Length; i++)
+        {
+            speed.indexContainerList.Add(new SpeedBattleController.IndexContainer
+            {
+                SpeedIndex = i,
+                Label = string.Format(System.Globalization.CultureInfo.InvariantCulture, localize(SpeedLabelKey), speeds[i].speed),
+            });
+        }
+
+        speed.ShowAutoPlayScreen = setup.ShowAutoPlayScreen;
+        speed.Bind(setup.World, setup.Configuration);
         speedButton = button;
-        speedText = text;
         button.gameObject.SetActive(false);
     }
 
@@ -437,10 +461,6 @@ public sealed class BattleHudView : Behaviour
         if (speedButton != null)
         {
             speedButton.gameObject.SetActive(waveGroup.alpha > 0.5f);
-            if (speedCaption != null && speedText != null)
-            {
-                speedCaption.text = speedText();
-            }
         }
     }
 

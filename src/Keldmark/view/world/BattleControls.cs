@@ -26,7 +26,9 @@ public sealed class SpeedBattleController : Behaviour
     public Text? label;
     public List<IndexContainer> indexContainerList = new();
 
+    private const string LogTag = "SpeedButton";
     private CompositeDisposable? subscriptions;
+    private bool labelled;
 
     public GameWorld? World { get; private set; }
 
@@ -58,11 +60,18 @@ public sealed class SpeedBattleController : Behaviour
         {
             if (entry.SpeedIndex == index)
             {
-                if (label != null)
+                if (label != null && label.text != entry.Label)
                 {
+                    // The caption set when the button is bound is the first; each change after it is logged.
+                    if (labelled)
+                    {
+                        Halvorn.GameCore.Logger.Log(LogTag, "the speed button shows the battle speed " + entry.Label);
+                    }
+
                     label.text = entry.Label;
                 }
 
+                labelled = true;
                 return;
             }
         }
@@ -84,6 +93,7 @@ public sealed class SpeedBattleController : Behaviour
                 || (World.TutorialManager?.State.AutoPlayActivated ?? false);
             if (qualifies && state.WaveLevel >= data.autoBattle.minUnlockWave)
             {
+                Halvorn.GameCore.Logger.Log(LogTag, "the faster speeds are not open: the speed button offers auto play");
                 ShowAutoPlayScreen?.Invoke(true);
                 return;
             }
@@ -98,6 +108,7 @@ public sealed class SpeedBattleController : Behaviour
         var request = World.EnsureComponent<ChangeBattleSpeedFactor>(state.eId);
         request.force = false;
         request.speedFactorIndex = (state.battleSpeedIndex + 1) % speeds;
+        Halvorn.GameCore.Logger.Log(LogTag, "the speed button asks for battle speed " + request.speedFactorIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     protected override void OnDestroy()

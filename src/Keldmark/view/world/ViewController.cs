@@ -459,6 +459,7 @@ public sealed class ViewController : Behaviour, IViewController
     public World.SlotController CreateAdditionalTowerSlot()
     {
         var view = CreateSlot();
+        view.AdditionalTower = true;
         view.size = new Vector2(view.size.X * 1.4f, view.size.Y);
         view.SetUnit();
         return view;
@@ -484,9 +485,23 @@ public sealed class ViewController : Behaviour, IViewController
         return ring;
     }
 
-    /// <summary>The player's slot view whose area holds the world point, the last made first; none.</summary>
-    public World.SlotController? SlotAt(Vector2 world)
+    /// <summary>
+    /// The player's slot view whose area holds the world point, the last made first (with <paramref name="additionalTowersFirst"/>
+    /// an additional tower's before any other); none.
+    /// </summary>
+    public World.SlotController? SlotAt(Vector2 world, bool additionalTowersFirst = false)
     {
+        if (additionalTowersFirst)
+        {
+            for (var i = slots.Count - 1; i >= 0; i--)
+            {
+                if (slots[i].AdditionalTower && !slots[i].IsDestroyed && slots[i].gameObject.activeInHierarchy && slots[i].Contains(world))
+                {
+                    return slots[i];
+                }
+            }
+        }
+
         for (var i = slots.Count - 1; i >= 0; i--)
         {
             if (!slots[i].IsDestroyed && slots[i].gameObject.activeInHierarchy && slots[i].Contains(world))

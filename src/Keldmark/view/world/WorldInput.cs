@@ -312,7 +312,8 @@ public sealed class SwipeViewController
 
 /// <summary>
 /// The world's own pointer input, for presses that begin on the world (not on a screen over it): an open aim takes the
-/// pointer; otherwise a press on a slot view goes to the slot (taps and drags) and every press to the swipe.
+/// pointer; otherwise a press on a slot view goes to the slot (taps and drags) and every press to the swipe. In a battle
+/// an additional tower's slot takes a press before the slots it stands over, as only it answers a press then.
 /// </summary>
 public sealed class WorldInputController
 {
@@ -341,7 +342,7 @@ public sealed class WorldInputController
         }
 
         var road = viewport.ToRoad(pixel);
-        pressed = views.SlotAt(road * Battle.BattleController.WorldUnitsPerRoadUnit);
+        pressed = views.SlotAt(road * Battle.BattleController.WorldUnitsPerRoadUnit, additionalTowersFirst: Swipe.InBattle());
         pressed?.PressHeld(pixel);
         Swipe.StartSwipe(pixel);
     }

@@ -13,13 +13,17 @@ namespace Halvorn.Keldmark.Battle.View;
 /// <summary>One cast seen by the headless skill view: the step, the caster's unit id, the skill kind and the aim's x.</summary>
 public readonly record struct SkillCast(int Step, int CasterEid, int GlobalId, ActiveSkillsList.Skills Skill, float AimX);
 
+/// <summary>One tap on a tower unit's active skill: the step it was made before, the unit's entity and its unit id.</summary>
+public readonly record struct SkillTap(int Step, int CasterEid, int GlobalId);
+
 /// <summary>
 /// What the skill-cast screen, the fast-aim confirmation and the cast animation do toward the simulation, without
 /// drawing. A position aim is answered with a point between its borders (by <see cref="ChooseAimX"/>: by default the
 /// nearest enemy on the caster's floor, or a cancel when there is none; the y is the middle of the tracks); a fast aim
 /// is confirmed at (0, 0); a cast animation reaches its effect point, and a summon animation its summon moment, at once. With <see cref="AutoCast"/> it also taps
-/// every ready tower unit of the player that has an active skill while enemies stand on its floor. It sees each cast
-/// at its effect point and keeps the list in <see cref="Casts"/>.
+/// every ready tower unit of the player that has an active skill while enemies stand on its floor (the player's part in
+/// a game of its own; in the window the player taps). It sees each cast at its effect point and keeps the list in
+/// <see cref="Casts"/>, and the taps in <see cref="Taps"/>.
 /// </summary>
 public sealed class HeadlessSkillView
 {
@@ -54,9 +58,6 @@ public sealed class HeadlessSkillView
     /// <summary>Position aims are left to the player (the skill-cast screen answers them).</summary>
     public bool LeavePositionAims { get; set; }
 
-    /// <summary>The auto cast taps only while this answers true (none: always).</summary>
-    public Func<bool>? TapWhile { get; set; }
-
     /// <summary>
     /// The x the player picks for a position aim of caster, left border and right border; NaN cancels the aim. None
     /// picks the nearest enemy road unit on the caster's floor within the borders, and cancels when there is none.
@@ -69,25 +70,15 @@ public sealed class HeadlessSkillView
     /// <summary>The step number written into <see cref="Casts"/>.</summary>
     public int Step { get; set; }
 
+    /// <summary>The taps made so far (by the auto cast, or handed in by <see cref="Tap"/>); none keeps no list.</summary>
+    public List<SkillTap>? Taps { get; set; }
+
     /// <summary>Before the battle group: the auto cast's taps.</summary>
     public void BeforeBattle()
     {
-        if (!AutoCast || world.GameState?.MyArmy is not { } army || TapWhile?.Invoke() == false)
+        if (!AutoCast || world.GameState?.MyArmy is not { } army)
         {
             return;
-        }
-
-        // Taken up by the player (while the pointer is held) one skill is aimed at a time.
-        var one = TapWhile != null;
-        if (one)
-        {
-            for (var i = 0; i < casters.GetEntitiesCount(); i++)
-            {
-                if (world.HasComponent<Aim>(casters.GetEntity(i)))
-                {
-                    return;
-                }
-            }
         }
 
         for (var i = 0; i < casters.GetEntitiesCount(); i++)
@@ -105,13 +96,16 @@ public sealed class HeadlessSkillView
             if (NearestEnemyX(army, position.floor, float.NegativeInfinity, float.PositiveInfinity, position.value?.x ?? 0) is not null)
             {
                 world.EnsureComponent<Click>(eId);
-                if (one)
-                {
-                    return;
-                }
+                Taps?.Add(new SkillTap(Step, eId, world.GetComponent<GlobalId>(eId)?.globalId ?? 0));
             }
         }
     }
+
+    /// <summary>
+    /// Keeps a tap that reached the unit another way (the player's press on its slot) in <see cref="Taps"/>, at the
+    /// current step.
+    /// </summary>
+    public void Tap(int eId) => Taps?.Add(new SkillTap(Step, eId, world.GetComponent<GlobalId>(eId)?.globalId ?? 0));
 
     /// <summary>After the battle group: the aims, the cast animations, and the casts of the step.</summary>
     public void Update()

@@ -57,6 +57,9 @@ namespace Halvorn.Keldmark.Controllers.World
 
         public Vector2 ColliderOffset { get; private set; }
 
+        /// <summary>The slot is an additional tower's (made by the view controller's additional-tower slot).</summary>
+        public bool AdditionalTower { get; set; }
+
         /// <summary>The slot holds no unit and belongs to the player: its place is drawn between battles.</summary>
         public bool ShowsEmptyPlace { get; set; }
 
