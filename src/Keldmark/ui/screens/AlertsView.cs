@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine;
+using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore;
@@ -93,6 +94,9 @@ public sealed class FlatAlertControllerFactory(BackPressFeature? backPress) : IA
             SaveRestoreQuestion restore => FlatAlertPanel.Make<SaveRestoreAlertController>("SaveRestoreAlert", backPress, c => c.Build(alerts, restore)),
             SaveSelectQuestion select => FlatAlertPanel.Make<SaveSelectAlertController>("SaveSelectAlert", backPress, c => c.Build(alerts, select)),
             WrongAccountQuestion wrong => FlatAlertPanel.Make<WrongAccountAlertController>("WrongAccountAlert", backPress, c => c.Build(alerts, wrong)),
+            AdditionalInformationAlert info => FlatAlertPanel.Make<AdditionalInformationAlertController>("AdditionalInformationAlert", backPress, c => c.Build(alerts, info)),
+            ChatMentionAlert mention => FlatAlertPanel.Make<ChatMentionAlertController>("ChatMentionAlert", backPress, c => c.Build(alerts, mention)),
+            QuestsResetAlert reset => FlatAlertPanel.Make<QuestsResetAlertController>("QuestsResetAlert", backPress, c => c.Build(alerts, reset)),
             _ => null,
         };
         return made;
@@ -157,6 +161,26 @@ internal static class FlatAlertPanel
     }
 
     public static string Tr(string key) => AlertExtensions.Localize(key);
+
+    /// <summary>The face and edge colours of a named button picture of the flat style; none for a name it does not know.</summary>
+    public static (Color32 face, Color32 shade)? ButtonFace(string? name)
+    {
+        if (string.Equals(name, "gold", StringComparison.OrdinalIgnoreCase))
+        {
+            return (Palette.Gold, Color32.FromHex(0xC7922A));
+        }
+
+        return Enum.TryParse<ButtonKind>(name, ignoreCase: true, out var kind) && !string.IsNullOrEmpty(name) && !char.IsDigit(name[0])
+            ? UiStyle.Colors(kind)
+            : null;
+    }
+
+    /// <summary>Makes the dimmed backdrop behind the panel a button.</summary>
+    public static Button BackdropButton(RectTransform root)
+    {
+        var backdrop = root.Find("Backdrop") ?? throw new InvalidOperationException("An alert view has no backdrop.");
+        return backdrop.gameObject.AddComponent<Button>();
+    }
 }
 
 /// <summary>A flat alert view that can be answered by a button's name (the window tests' stand-in for a click).</summary>
@@ -222,19 +246,32 @@ public sealed class YesNoAlertController : FlatAlertController<YesNoAlert>
     private Text message = null!;
     private Text okText = null!;
     private Text cancelText = null!;
+    private Image background = null!;
+    private Image okButtonImage = null!;
+    private Image okButtonEdge = null!;
+    private (Color header, Color message, Color ok, Color cancel, Color background, Color face, Color edge) templateLook;
 
     /// <summary>The header as shown (translated, upper case).</summary>
     public string HeaderText => header.text;
 
+    /// <summary>The panel's colour and the action button's face as drawn now.</summary>
+    public Color32 BackgroundColor => background.color;
+
+    public Color32 OkButtonFace => okButtonImage.color;
+
     internal void Build(AlertsFeature alerts, YesNoAlert alert)
     {
         var panel = FlatAlertPanel.Panel(Root, 270, 170);
+        background = panel.gameObject.GetComponent<Image>()!;
         header = FlatAlertPanel.Text(panel, "", TextStyle.Heading, 130, 40, "Header");
         message = FlatAlertPanel.Text(panel, "", TextStyle.Body, 84, 50, "Message");
         var cancel = AddButton(panel, "cancel", "", ButtonKind.Neutral, -62, 12, () => ProcessClose());
         var ok = AddButton(panel, "ok", "", ButtonKind.Danger, 62, 12, OnOkButtonClick);
+        okButtonEdge = ok.GetComponent<Image>()!;
+        okButtonImage = (Image)ok.targetGraphic!;
         cancelText = Caption(cancel);
         okText = Caption(ok);
+        templateLook = (header.color, message.color, okText.color, cancelText.color, background.color, okButtonImage.color, okButtonEdge.color);
         Inject(alerts, alert);
         UpdateView();
     }
@@ -269,6 +306,24 @@ public sealed class YesNoAlertController : FlatAlertController<YesNoAlert>
         message.text = FlatAlertPanel.Tr(a.Message);
         okText.text = FlatAlertPanel.Tr(a.ActionText).ToUpper(CultureInfo.CurrentCulture);
         cancelText.text = FlatAlertPanel.Tr(a.CancelText).ToUpper(CultureInfo.CurrentCulture);
+
+        // A pooled view may have shown another type before: it starts from its own look, then takes the type's style.
+        (header.color, message.color, okText.color, cancelText.color, background.color, okButtonImage.color, okButtonEdge.color) = templateLook;
+        if (Alerts?.Config?.alertsParams?.ViewDataByType(a.Type) is not { } style)
+        {
+            return;
+        }
+
+        header.color = style.HeaderColor;
+        message.color = style.TextColor;
+        okText.color = style.OkButtonTextColor;
+        cancelText.color = style.CancelButtonTextColor;
+        background.color = style.BackgroundColor;
+        if (FlatAlertPanel.ButtonFace(style.ButtonSpriteName) is { } face)
+        {
+            okButtonImage.color = face.face;
+            okButtonEdge.color = face.shade;
+        }
     }
 
     private void OnOkButtonClick() => Alert?.Accept();
