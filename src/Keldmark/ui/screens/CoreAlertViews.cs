@@ -40,8 +40,8 @@ public sealed class AdditionalInformationAlertController : FlatAlertController<A
         canvasGroup.alpha = 0;
         config = alerts.Config?.alertsParams?.additionalInformationAlertParams ?? config;
         var panel = FlatAlertPanel.Panel(Root, 300, 250);
-        title = FlatAlertPanel.Text(panel, "", TextStyle.Title, 200, 40, "Title");
-        descriptionObject = FlatAlertPanel.Text(panel, "", TextStyle.Body, 112, 80, "Description");
+        title = FlatAlertPanel.Text(panel, "", TextStyle.Title, 208, 36, "Title");
+        descriptionObject = FlatAlertPanel.Text(panel, "", TextStyle.Body, 146, 66, "Description");
         AddButton(panel, "terms", FlatAlertPanel.Tr(TermsKey), ButtonKind.Secondary, -70, 64, OnTermsButtonClicked, 130);
         AddButton(panel, "privacy", FlatAlertPanel.Tr(PrivacyKey), ButtonKind.Secondary, 70, 64, OnPrivacyButtonClicked, 130);
         AddButton(panel, "close", FlatAlertPanel.Tr(CloseKey).ToUpper(CultureInfo.CurrentCulture), ButtonKind.Primary, 0, 12, () => ProcessClose(), 150);
