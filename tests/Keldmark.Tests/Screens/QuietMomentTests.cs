@@ -28,8 +28,28 @@ public sealed class QuietMomentTests : IDisposable
         ClansShowStateChanged = clansChanged,
     };
 
-    private IDisposable Try(float delay = 1f, List<ScreenType>? accepted = null, bool avoidBattle = true) =>
-        ScreenAlertTryToShowUtils.TryToShowScreenAlert(Conditions, f.System, () => ready++, delay, accepted, avoidBattle);
+    private IDisposable Try(float delay = 1f, List<ScreenType>? accepted = null, bool avoidBattle = true, float timeout = ScreenAlertTryToShowUtils.DefaultTimeout) =>
+        ScreenAlertTryToShowUtils.TryToShowScreenAlert(Conditions, f.System, () => ready++, delay, accepted, avoidBattle, timeout, "the test's pop-up");
+
+    [Fact]
+    public void AWaitWithoutAQuietMomentGivesUpAfterItsTimeOutAndSaysSo()
+    {
+        using var log = new LogCapture();
+        loader = true;
+        Try(0.5f, timeout: 3f);
+        f.Frames(170);
+        Assert.DoesNotContain(log.Warnings, w => w.Contains("gave up", StringComparison.Ordinal));
+        f.Frames(20);
+        Assert.Contains(log.Warnings, w => w.Contains("gave up offering the test's pop-up", StringComparison.Ordinal) && w.Contains("3 s", StringComparison.Ordinal));
+        loader = false;
+        f.Frames(120);
+        Assert.Equal(0, ready); // given up: the quiet moment that comes later offers nothing
+
+        Try(0.5f, timeout: 3f);
+        f.Frames(240);
+        Assert.Equal(1, ready);
+        Assert.Single(log.Warnings, w => w.Contains("gave up", StringComparison.Ordinal)); // a chain that showed never gives up
+    }
 
     [Fact]
     public void AQuietGameShowsThePopUpAfterTheDelay()

@@ -24,23 +24,53 @@ public sealed class QuietMomentConditions
 /// Waits for a quiet moment to offer a pop-up: no loader, no screen open (or only the accepted ones), no battle when the
 /// caller avoids battles, and the clan screens closed. Each attempt waits <c>customDelay</c> seconds first; a failed
 /// check waits for the event that can change it and then tries again (accepting no screens and avoiding battles).
-/// The wait ends when the returned handle is disposed or the screen system goes away.
+/// The wait ends when the returned handle is disposed, the screen system goes away, or after <c>timeout</c> seconds
+/// without a quiet moment: the pop-up is then not offered, and the log says so.
 /// </summary>
 public static class ScreenAlertTryToShowUtils
 {
+    /// <summary>How long a pop-up waits for a quiet moment before it is given up (seconds of game time).</summary>
+    public const float DefaultTimeout = 600f;
+
+    private const string LogTag = "Screens";
+
     public static IDisposable TryToShowScreenAlert(QuietMomentConditions conditions, ScreenSystem screenSystem, Action? onReadyToShow,
-        float customDelay = 1f, List<ScreenType>? screenTypes = null, bool dontShowIfBattle = true)
+        float customDelay = 1f, List<ScreenType>? screenTypes = null, bool dontShowIfBattle = true, float timeout = DefaultTimeout, string what = "a pop-up")
     {
-        var chain = new Chain(conditions, screenSystem, onReadyToShow, customDelay);
+        var chain = new Chain(conditions, screenSystem, onReadyToShow, customDelay, what);
         chain.Attempt(screenTypes, dontShowIfBattle);
+        chain.GiveUpAfter(timeout);
         return chain;
     }
 
-    private sealed class Chain(QuietMomentConditions conditions, ScreenSystem system, Action? onReady, float delay) : IDisposable
+    private sealed class Chain(QuietMomentConditions conditions, ScreenSystem system, Action? onReady, float delay, string what) : IDisposable
     {
         private IDisposable? waiting;
         private Routine? routine;
+        private Routine? giveUp;
         private bool disposed;
+
+        public void GiveUpAfter(float timeout)
+        {
+            if (!disposed && !system.IsDestroyed)
+            {
+                giveUp = system.StartRoutine(GiveUp(timeout));
+            }
+        }
+
+        private IEnumerator GiveUp(float timeout)
+        {
+            yield return new WaitForSeconds(timeout);
+            if (disposed)
+            {
+                yield break;
+            }
+
+            Halvorn.GameCore.Logger.Warning(LogTag, string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "gave up offering {0}: no quiet moment (no loader, no screen, no battle, clan screens closed) came within {1} s", what, timeout));
+            giveUp = null;
+            Dispose();
+        }
 
         public void Attempt(List<ScreenType>? accepted, bool avoidBattle)
         {
@@ -93,6 +123,11 @@ public static class ScreenAlertTryToShowUtils
             }
 
             disposed = true;
+            if (giveUp != null && !system.IsDestroyed)
+            {
+                system.StopRoutine(giveUp);
+            }
+
             onReady?.Invoke();
         }
 
@@ -114,6 +149,10 @@ public static class ScreenAlertTryToShowUtils
             if (!system.IsDestroyed)
             {
                 system.StopRoutine(routine);
+                if (giveUp != null)
+                {
+                    system.StopRoutine(giveUp);
+                }
             }
         }
     }
