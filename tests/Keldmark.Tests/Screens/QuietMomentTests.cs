@@ -76,6 +76,37 @@ public sealed class QuietMomentTests : IDisposable
     }
 
     [Fact]
+    public void TheWorldsOwnScreenDoesNotCountAndAScreenOverItIsWaitedOutUntilItCloses()
+    {
+        var battleEnded = new Subject<Unit>();
+        var world = new QuietMomentConditions { InBattle = () => battle, WorldScreen = ScreenType.Mine, BattleEnded = battleEnded };
+        f.Show(ScreenType.Mine, ScreenQueueType.Standart);
+        f.Settle();
+        ScreenAlertTryToShowUtils.TryToShowScreenAlert(world, f.System, () => ready++, 0.2f);
+        f.Frames(20);
+        Assert.Equal(1, ready); // only the world's screen is open
+
+        f.Show(ScreenType.Pause, ScreenQueueType.Extra);
+        f.Settle();
+        ScreenAlertTryToShowUtils.TryToShowScreenAlert(world, f.System, () => ready++, 0.2f);
+        f.Frames(60);
+        Assert.Equal(1, ready);
+        f.System.CloseScreen(f.System.CurrentScreen!, fast: true);
+        f.Settle();
+        f.Frames(20);
+        Assert.Equal(2, ready); // the world's screen stays open, the one over it closed
+
+        battle = true;
+        ScreenAlertTryToShowUtils.TryToShowScreenAlert(world, f.System, () => ready++, 0.2f);
+        f.Frames(60);
+        Assert.Equal(2, ready);
+        battle = false;
+        battleEnded.OnNext(Unit.Default);
+        f.Frames(20);
+        Assert.Equal(3, ready); // no screen closes after a battle here: its end is waited for instead
+    }
+
+    [Fact]
     public void AnAcceptedScreenMayStayOpenAndAnyOtherIsWaitedFor()
     {
         f.Show(ScreenType.Mine, ScreenQueueType.Prepared);

@@ -18,6 +18,15 @@ public sealed class QuietMomentConditions
 
     /// <summary>The clan screens were shown or closed.</summary>
     public Observable<Unit> ClansShowStateChanged { get; init; } = Observable.Never<Unit>();
+
+    /// <summary>
+    /// The screen that stands in for the world itself, none when the world is no screen: while it is open it does not
+    /// count as a screen over the world, and the wait for the screens then ends when any other screen closes.
+    /// </summary>
+    public ScreenType? WorldScreen { get; init; }
+
+    /// <summary>A battle ended (with a world screen the battle is waited out by this besides the screens closing).</summary>
+    public Observable<Unit> BattleEnded { get; init; } = Observable.Never<Unit>();
 }
 
 /// <summary>
@@ -35,15 +44,16 @@ public static class ScreenAlertTryToShowUtils
     private const string LogTag = "Screens";
 
     public static IDisposable TryToShowScreenAlert(QuietMomentConditions conditions, ScreenSystem screenSystem, Action? onReadyToShow,
-        float customDelay = 1f, List<ScreenType>? screenTypes = null, bool dontShowIfBattle = true, float timeout = DefaultTimeout, string what = "a pop-up")
+        float customDelay = 1f, List<ScreenType>? screenTypes = null, bool dontShowIfBattle = true, float timeout = DefaultTimeout, string what = "a pop-up",
+        Action? onGiveUp = null)
     {
-        var chain = new Chain(conditions, screenSystem, onReadyToShow, customDelay, what);
+        var chain = new Chain(conditions, screenSystem, onReadyToShow, customDelay, what, onGiveUp);
         chain.Attempt(screenTypes, dontShowIfBattle);
         chain.GiveUpAfter(timeout);
         return chain;
     }
 
-    private sealed class Chain(QuietMomentConditions conditions, ScreenSystem system, Action? onReady, float delay, string what) : IDisposable
+    private sealed class Chain(QuietMomentConditions conditions, ScreenSystem system, Action? onReady, float delay, string what, Action? onGiveUp) : IDisposable
     {
         private IDisposable? waiting;
         private Routine? routine;
@@ -70,6 +80,7 @@ public static class ScreenAlertTryToShowUtils
                 "gave up offering {0}: no quiet moment (no loader, no screen, no battle, clan screens closed) came within {1} s", what, timeout));
             giveUp = null;
             Dispose();
+            onGiveUp?.Invoke();
         }
 
         public void Attempt(List<ScreenType>? accepted, bool avoidBattle)
@@ -104,15 +115,15 @@ public static class ScreenAlertTryToShowUtils
                 yield break;
             }
 
-            if (system.IsHasAnyScreen && !(accepted != null && system.CurrentScreen is { } current && accepted.Contains(current.Type)))
+            if (ScreenOverWorld() && !(accepted != null && system.CurrentScreen is { } current && accepted.Contains(current.Type)))
             {
-                WaitFor(system.OnAllScreenClosed);
+                WaitFor(ScreensClosed());
                 yield break;
             }
 
             if (avoidBattle && conditions.InBattle())
             {
-                WaitFor(system.OnAllScreenClosed);
+                WaitFor(conditions.WorldScreen == null ? system.OnAllScreenClosed : ScreensClosed().Merge(conditions.BattleEnded));
                 yield break;
             }
 
@@ -130,6 +141,30 @@ public static class ScreenAlertTryToShowUtils
 
             onReady?.Invoke();
         }
+
+        private bool ScreenOverWorld()
+        {
+            if (conditions.WorldScreen is not { } world)
+            {
+                return system.IsHasAnyScreen;
+            }
+
+            foreach (var queue in system.ScreenQueues)
+            {
+                foreach (var screen in queue)
+                {
+                    if (screen.Type != world)
+                    {
+                        return true;
+                    }
+                }
+            }
+
+            return false;
+        }
+
+        private Observable<Unit> ScreensClosed() =>
+            conditions.WorldScreen == null ? system.OnAllScreenClosed : system.OnScreenClosed.Select(static _ => Unit.Default);
 
         private void WaitFor(Observable<Unit> signal)
         {
