@@ -53,3 +53,48 @@ public sealed class CoreAlertsWindowTests
         Assert.True(Count(png, 150, 390, 390, 418, header, 40) > 150, kind + ": the header is not in its colour");
     }
 }
+
+/// <summary>The clan chat hint and the quests reset offer, raised in the running game.</summary>
+public sealed class HintAndOfferAlertsWindowTests
+{
+    private const uint PanelLight = 0xF6EEDC, Green = 0x6CC04A, Danger = 0xE5584F;
+
+    private static PngImage Run(string name, int frames, params string[] extra)
+    {
+        var dir = Directory.CreateTempSubdirectory($"keldmark-{name}-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterWorld, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            return PngImage.Load(shot);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void TheChatMentionHintShowsItsTextAndClosesWithItsOkButton()
+    {
+        var open = Run("mention-open", 70, "--raise-alert", "chat-mention:10");
+        Assert.True(Count(open, 45, 325, 495, 360, PanelLight) > 12000, "the hint's panel is not drawn");
+        Assert.True(Count(open, 60, 375, 480, 540, 0x2B2838, 60) > 1500, "the hint's title and text are missing");
+        Assert.True(Count(open, 160, 555, 380, 595, Green, 16) > 6000, "the hint's OK button is missing");
+
+        var closed = Run("mention-closed", 130, "--raise-alert", "chat-mention:10", "--click", "270,575:70");
+        Assert.True(Count(closed, 45, 325, 495, 360, PanelLight) < 2000, "the OK button left the hint open");
+    }
+
+    [Fact]
+    public void TheQuestsResetOfferSaysItsRefusalStaysOpenAndClosesByItsBackdrop()
+    {
+        var refused = Run("reset-refused", 130, "--raise-alert", "quests-reset:10", "--click", "290,600:70");
+        Assert.True(Count(refused, 45, 320, 495, 350, PanelLight) > 12000, "the offer closed after a refused reset");
+        Assert.True(Count(refused, 150, 560, 390, 625, Green, 16) > 5000, "the offer's buy button is missing");
+        Assert.True(Count(refused, 60, 500, 480, 545, Danger, 40) > 150, "the refusal is not said");
+
+        var closed = Run("reset-closed", 130, "--raise-alert", "quests-reset:10", "--click", "270,220:70");
+        Assert.True(Count(closed, 45, 320, 495, 350, PanelLight) < 2000, "a press on the backdrop left the offer open");
+    }
+}

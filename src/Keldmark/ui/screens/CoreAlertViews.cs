@@ -141,9 +141,9 @@ public sealed class ChatMentionAlertController : SlidingFlatAlertController<Chat
 
     internal void Build(AlertsFeature alerts, ChatMentionAlert alert)
     {
-        Content = FlatAlertPanel.Panel(Root, 280, 180);
-        FlatAlertPanel.Text(Content, FlatAlertPanel.Tr(TitleKey).ToUpper(CultureInfo.CurrentCulture), TextStyle.Heading, 136, 36, "Title");
-        FlatAlertPanel.Text(Content, FlatAlertPanel.Tr(TextKey), TextStyle.Body, 66, 66, "Text");
+        Content = FlatAlertPanel.Panel(Root, 280, 200);
+        FlatAlertPanel.Text(Content, FlatAlertPanel.Tr(TitleKey).ToUpper(CultureInfo.CurrentCulture), TextStyle.Heading, 166, 36, "Title");
+        FlatAlertPanel.Text(Content, FlatAlertPanel.Tr(TextKey), TextStyle.Body, 100, 70, "Text");
         AddButton(Content, "ok", FlatAlertPanel.Tr(OkKey).ToUpper(CultureInfo.CurrentCulture), ButtonKind.Primary, 0, 12, () => ProcessClose(), 140);
         _ = FlatAlertPanel.BackdropButton(Root).OnClickAsObservable().Subscribe(_ => ProcessClose()); // the backdrop dies with the view
         Inject(alerts, alert);
