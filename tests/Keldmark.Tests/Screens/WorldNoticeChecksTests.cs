@@ -6,7 +6,8 @@ using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.Tests.Screens;
 
-/// <summary>Which notice the world offers on its own, and that each comes once.</summary>
+/// <summary>Which notice the world offers on its own, that each comes once, and that it opens at a quiet moment.</summary>
+[Collection("Engine")]
 public sealed class WorldNoticeChecksTests
 {
     // Two artifacts call for dismantling; the map's first tauren place is at wave 6.
@@ -36,6 +37,44 @@ public sealed class WorldNoticeChecksTests
         Assert.True(g.State.dailyEventEndAlertShowed);
         Assert.Equal(-1, g.State.dailyEventStartAlertShowedTime);
         Assert.Equal(Notice.None, checks.Due());
+    }
+
+    [Fact]
+    public async Task An_ended_daily_event_opens_its_end_notice_once_the_screen_over_the_world_has_closed()
+    {
+        var g = await Game(); // before the engine's host: the game's start-up does not wait on its frames
+        using var f = new ScreensFixture();
+        foreach (var type in new[] { ScreenType.Mine, ScreenType.Pause, ScreenType.DailyEventEndAlert, ScreenType.NeedToSprayArtifacts, ScreenType.TaurenLandsOpenedScreen })
+        {
+            f.Template(type);
+        }
+
+        f.Start(ScreensFixture.Entry(ScreenType.Mine), ScreensFixture.Entry(ScreenType.Pause), ScreensFixture.Entry(ScreenType.DailyEventEndAlert),
+            ScreensFixture.Entry(ScreenType.NeedToSprayArtifacts), ScreensFixture.Entry(ScreenType.TaurenLandsOpenedScreen));
+        g.State.dailyEventInfo = new DailyEventInfo { endData = g.World.ActualTime() - 1, isHoliday = true };
+        f.Show(ScreenType.Mine, ScreenQueueType.Standart); // the world's own screen
+        f.Show(ScreenType.Pause, ScreenQueueType.Extra);
+        using var offers = new WorldNoticeOffers(f.System, new QuietMomentConditions { WorldScreen = ScreenType.Mine }, () => g.World, () => g.Controller.GameConfiguration);
+        for (var i = 0; i < 300; i++)
+        {
+            offers.Tick(1f / 60f);
+            f.Frames();
+        }
+
+        Assert.Equal(Notice.DailyEventEnd, offers.Waiting);
+        Assert.False(f.System.CheckIfScreenExistInQueue(ScreenType.DailyEventEndAlert));
+        f.System.CloseScreen(f.System.GetScreenFromQueue(ScreenType.Pause)!, fast: true);
+        for (var i = 0; i < 120; i++)
+        {
+            offers.Tick(1f / 60f);
+            f.Frames();
+        }
+
+        var notice = Assert.IsType<ProbeScreen>(f.System.GetScreenFromQueue(ScreenType.DailyEventEndAlert));
+        Assert.False(notice.LastData!.Get(DailyEventEndScreen.startStateKey, true));
+        Assert.True(notice.LastData.Get<Halvorn.Keldmark.Game.Components.DailyEventChestData?>(DailyEventEndScreen.chestDataKey, null)!.isHoliday);
+        Assert.True(g.State.dailyEventEndAlertShowed);
+        Assert.Equal(Notice.None, offers.Waiting);
     }
 
     [Fact]
