@@ -78,6 +78,25 @@ public sealed class WorldNoticeChecksTests
     }
 
     [Fact]
+    public async Task A_running_clan_event_the_player_is_not_in_is_announced_once_and_never_the_one_they_are_in()
+    {
+        var (g, clan) = await Halvorn.Keldmark.Tests.Events.EventTexts.Game();
+        var checks = Checks(g);
+        Assert.Equal(Notice.None, checks.Due()); // the clan server was not asked yet
+        clan.DailyEventEnd = g.World.ActualTime() + 7200;
+        g.World.DailyEventManager!.GetMainInfo(_ => { }, (c, m) => Assert.Fail("GetMainInfo failed: " + c + " " + m));
+        var end = WorldNoticeChecks.CurrentEvent(g.World)!.endData;
+        Assert.Equal(Notice.DailyEventStart, checks.Due());
+        checks.Offered(Notice.DailyEventStart);
+        Assert.Equal(end, g.State.dailyEventStartAlertShowedTime);
+        Assert.Equal(Notice.None, checks.Due());
+
+        g.State.dailyEventStartAlertShowedTime = -1;
+        g.State.dailyEventInfo = new DailyEventInfo { endData = end }; // the player takes part in it
+        Assert.Equal(Notice.None, checks.Due());
+    }
+
+    [Fact]
     public async Task Dismantling_is_asked_for_each_time_the_inventory_reaches_the_configured_count()
     {
         var g = await Game();

@@ -7,7 +7,8 @@ namespace Halvorn.Keldmark.UI.Screens;
 
 /// <summary>
 /// The notices the world offers on its own, each at a quiet moment (<see cref="ScreenAlertTryToShowUtils"/>): the end
-/// of the clan daily event the player took part in (once per event), the call to dismantle artifacts when the inventory
+/// of the clan daily event the player took part in (once per event), the start of a clan daily event the player is not
+/// in yet (once per event, as the clan server last told it), the call to dismantle artifacts when the inventory
 /// has reached the configured count (once each time it reaches it), and the opening of the tauren lands when the
 /// player's wave level reaches the first tauren place on the map (until the player has closed that notice).
 /// </summary>
@@ -77,12 +78,16 @@ public sealed class WorldNoticeOffers : IDisposable
         }
 
         Logger.Log(LogTag, "offering the " + notice + " notice");
+        var started = notice == Notice.DailyEventStart && world() is { } w ? WorldNoticeChecks.CurrentEvent(w) : null;
         checks.Offered(notice);
         switch (notice)
         {
             case Notice.DailyEventEnd:
                 var info = gs.dailyEventInfo!;
                 screens.ShowDailyEventEndAlert(false, new Halvorn.Keldmark.Game.Components.DailyEventChestData { isHoliday = info.isHoliday, endData = info.endData });
+                break;
+            case Notice.DailyEventStart when started != null:
+                screens.ShowDailyEventEndAlert(true, WorldNoticeChecks.ForScreen(started));
                 break;
             case Notice.NeedToSprayArtifacts:
                 screens.ShowNeedToSprayArtifactsScreen(false);
@@ -101,7 +106,7 @@ public sealed class WorldNoticeOffers : IDisposable
 }
 
 /// <summary>The notices of <see cref="WorldNoticeOffers"/>.</summary>
-public enum Notice { None, DailyEventEnd, NeedToSprayArtifacts, TaurenLandsOpened }
+public enum Notice { None, DailyEventEnd, DailyEventStart, NeedToSprayArtifacts, TaurenLandsOpened }
 
 /// <summary>Which world notice is due, from the game's state; what was offered is remembered so that each comes once.</summary>
 public sealed class WorldNoticeChecks(Func<GameWorld?> world, Func<GameConfiguration?> configuration)
@@ -109,7 +114,7 @@ public sealed class WorldNoticeChecks(Func<GameWorld?> world, Func<GameConfigura
     private bool sprayOffered;
     private bool taurenOffered;
 
-    /// <summary>The first notice due now, in the order daily event end, dismantling, tauren lands.</summary>
+    /// <summary>The first notice due now, in the order daily event end, daily event start, dismantling, tauren lands.</summary>
     public Notice Due()
     {
         if (world() is not { GameState: { } gs } w || configuration() is not { } config)
@@ -120,6 +125,13 @@ public sealed class WorldNoticeChecks(Func<GameWorld?> world, Func<GameConfigura
         if (gs.dailyEventInfo is { endData: > 0 } info && !gs.dailyEventEndAlertShowed && info.endData <= w.ActualTime())
         {
             return Notice.DailyEventEnd;
+        }
+
+        // A running clan event the player is not in yet is announced once (keyed by its end).
+        if (CurrentEvent(w) is { } current && current.endData > w.ActualTime() && gs.dailyEventInfo?.endData != current.endData
+            && gs.dailyEventStartAlertShowedTime != current.endData)
+        {
+            return Notice.DailyEventStart;
         }
 
         var min = config.data.needToSprayArtifactsMin;
@@ -141,6 +153,13 @@ public sealed class WorldNoticeChecks(Func<GameWorld?> world, Func<GameConfigura
 
         return Notice.None;
     }
+
+    /// <summary>The clan's running daily event as the clan server last told it, none before it was asked.</summary>
+    public static Halvorn.Keldmark.Game.DailyEventChestData? CurrentEvent(GameWorld w) => w.DailyEventManager?.Data?.currentEvent?.chestData;
+
+    /// <summary>The announcement's record of a clan event.</summary>
+    public static Halvorn.Keldmark.Game.Components.DailyEventChestData ForScreen(Halvorn.Keldmark.Game.DailyEventChestData e) =>
+        new() { isHoliday = e.isHoliday, endData = e.endData, chestScores = e.chestScores.ToArray() };
 
     /// <summary>The wave level of the first tauren place of the world map, none when the map has none.</summary>
     public static int? TaurenLandsWaveLevel(GameConfiguration config)
@@ -165,6 +184,9 @@ public sealed class WorldNoticeChecks(Func<GameWorld?> world, Func<GameConfigura
             case Notice.DailyEventEnd when world()?.GameState is { } gs:
                 gs.dailyEventEndAlertShowed = true;
                 gs.dailyEventStartAlertShowedTime = -1;
+                break;
+            case Notice.DailyEventStart when world() is { GameState: { } gs } w && CurrentEvent(w) is { } current:
+                gs.dailyEventStartAlertShowedTime = current.endData;
                 break;
             case Notice.NeedToSprayArtifacts:
                 sprayOffered = true;
