@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
+using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore;
 using Halvorn.GameCore.Features.Alerts;
@@ -249,6 +250,7 @@ public sealed class YesNoAlertController : FlatAlertController<YesNoAlert>
     private Image background = null!;
     private Image okButtonImage = null!;
     private Image okButtonEdge = null!;
+    private RectTransform content = null!;
     private (Color header, Color message, Color ok, Color cancel, Color background, Color face, Color edge) templateLook;
 
     /// <summary>The header as shown (translated, upper case).</summary>
@@ -262,6 +264,7 @@ public sealed class YesNoAlertController : FlatAlertController<YesNoAlert>
     internal void Build(AlertsFeature alerts, YesNoAlert alert)
     {
         var panel = FlatAlertPanel.Panel(Root, 270, 170);
+        content = panel;
         background = panel.gameObject.GetComponent<Image>()!;
         header = FlatAlertPanel.Text(panel, "", TextStyle.Heading, 130, 40, "Header");
         message = FlatAlertPanel.Text(panel, "", TextStyle.Body, 84, 50, "Message");
@@ -332,18 +335,39 @@ public sealed class YesNoAlertController : FlatAlertController<YesNoAlert>
 
     protected override void ProcessBackPress() => ProcessClose();
 
+    /// <summary>The panel slides up into place in 0.2 s.</summary>
+    protected override void ProcessShow()
+    {
+        base.ProcessShow();
+        content.DOKill();
+        content.anchoredPosition = new Vector2(0, -content.sizeDelta.Y);
+        content.DOAnchorPos(Vector2.Zero, 0.2f).SetEase(Ease.OutQuad).SetLink(gameObject);
+    }
+
+    /// <summary>The panel slides down in 0.2 s; then the view waits in the queue's pool for the next question.</summary>
     protected override void ProcessHide()
     {
         BackPress?.RemoveListener(this);
-        gameObject.SetActive(false);
-        if (Alerts != null)
+        content.DOKill();
+        var go = gameObject;
+        content.DOAnchorPos(new Vector2(0, -content.sizeDelta.Y), 0.2f).SetEase(Ease.InQuad).SetLink(go).OnComplete(() =>
         {
-            Alerts.ReturnController(this);
-        }
-        else
-        {
-            GameObject.Destroy(gameObject);
-        }
+            go.SetActive(false);
+            if (Alerts != null)
+            {
+                Alerts.ReturnController(this);
+            }
+            else
+            {
+                GameObject.Destroy(go);
+            }
+        });
+    }
+
+    protected override void OnDestroy()
+    {
+        content?.DOKill();
+        base.OnDestroy();
     }
 }
 
