@@ -38,6 +38,8 @@ public static class Program
         long? offline; try { offline = Halvorn.Keldmark.Debug.OfflineOption.TakeOption(ref args); } catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
         List<(int Id, Halvorn.Keldmark.Game.Platform.StoreOutcome Outcome)> purchases;
         try { purchases = Halvorn.Keldmark.Debug.BuyOption.TakeOption(ref args); } catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
+        IReadOnlyList<(string kind, int frame)> raiseAlerts;
+        try { raiseAlerts = Halvorn.Keldmark.Debug.RaiseAlertOption.TakeOption(ref args); } catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
         CommandLine options;
         try { options = CommandLine.Parse(args); }
         catch (ArgumentException e)
@@ -99,6 +101,7 @@ public static class Program
             host.AddPhase(FramePhase.Input, () => { if (frames.Contains(frameNow())) host.Input.SetKey(Key.Escape, true); });
         }
         if (options.AnswerAlert.Count > 0) AlertAnswers.Watch(host, options.AnswerAlert);
+        if (raiseAlerts.Count > 0) Halvorn.Keldmark.Debug.RaiseAlertOption.Install(host, raiseAlerts, frameNow);
         if (options.Gestures.Count > 0)
         {
             // The pointer plays the listed clicks and drags instead of following the mouse (window tests).

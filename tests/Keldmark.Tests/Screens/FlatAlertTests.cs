@@ -92,6 +92,7 @@ public sealed class FlatAlertTests
         f.Frames();
         var first = f.Alerts.ActiveAlerts[0].Controller!;
         Assert.True(Top(f).Press("ok"));
+        f.Frames(20); // the panel slides out before the view is kept
         Assert.Equal(1, f.Alerts.IdleYesNoControllers);
 
         f.Alerts.AddAlert(new YesNoAlert(AlertType.Positive, "SECOND", "m", "a", "c", null, () => answers.Add("second no")));
@@ -100,5 +101,25 @@ public sealed class FlatAlertTests
         Assert.Equal("SECOND", ((YesNoAlertController)first).HeaderText);
         f.PressBack();
         Assert.Equal(new[] { "first yes", "second no" }, answers);
+    }
+
+    [Fact]
+    public void A_second_question_answered_while_the_first_view_slides_out_gets_a_view_of_its_own_and_both_are_kept()
+    {
+        using var f = Start();
+        f.Alerts.AddAlert(new YesNoAlert(AlertType.Positive, "FIRST", "m", "a", "c", null, null));
+        f.Alerts.AddAlert(new YesNoAlert(AlertType.Positive, "SECOND", "m", "a", "c", null, null));
+        f.Frames(20);
+        var first = f.Alerts.ActiveAlerts[0].Controller!;
+        Assert.True(Top(f).Press("ok"));
+        var second = Assert.Single(f.Alerts.ActiveAlerts).Controller!;
+        Assert.NotSame(first, second); // shown at once: the first view is still sliding out
+        Assert.Equal(0, f.Alerts.IdleYesNoControllers);
+        f.Frames(20);
+        Assert.True(Top(f).Press("cancel"));
+        Assert.Empty(f.Alerts.ActiveAlerts);
+        f.Frames(20);
+        Assert.Equal(2, f.Alerts.IdleYesNoControllers);
+        Assert.False(first.gameObject.activeSelf);
     }
 }

@@ -28,8 +28,28 @@ public sealed class QuietMomentTests : IDisposable
         ClansShowStateChanged = clansChanged,
     };
 
-    private IDisposable Try(float delay = 1f, List<ScreenType>? accepted = null, bool avoidBattle = true) =>
-        ScreenAlertTryToShowUtils.TryToShowScreenAlert(Conditions, f.System, () => ready++, delay, accepted, avoidBattle);
+    private IDisposable Try(float delay = 1f, List<ScreenType>? accepted = null, bool avoidBattle = true, float timeout = ScreenAlertTryToShowUtils.DefaultTimeout) =>
+        ScreenAlertTryToShowUtils.TryToShowScreenAlert(Conditions, f.System, () => ready++, delay, accepted, avoidBattle, timeout, "the test's pop-up");
+
+    [Fact]
+    public void AWaitWithoutAQuietMomentGivesUpAfterItsTimeOutAndSaysSo()
+    {
+        using var log = new LogCapture();
+        loader = true;
+        Try(0.5f, timeout: 3f);
+        f.Frames(170);
+        Assert.DoesNotContain(log.Warnings, w => w.Contains("gave up", StringComparison.Ordinal));
+        f.Frames(20);
+        Assert.Contains(log.Warnings, w => w.Contains("gave up offering the test's pop-up", StringComparison.Ordinal) && w.Contains("3 s", StringComparison.Ordinal));
+        loader = false;
+        f.Frames(120);
+        Assert.Equal(0, ready); // given up: the quiet moment that comes later offers nothing
+
+        Try(0.5f, timeout: 3f);
+        f.Frames(240);
+        Assert.Equal(1, ready);
+        Assert.Single(log.Warnings, w => w.Contains("gave up", StringComparison.Ordinal)); // a chain that showed never gives up
+    }
 
     [Fact]
     public void AQuietGameShowsThePopUpAfterTheDelay()
@@ -53,6 +73,37 @@ public sealed class QuietMomentTests : IDisposable
         loader = false;
         f.Frames(35);
         Assert.Equal(1, ready);
+    }
+
+    [Fact]
+    public void TheWorldsOwnScreenDoesNotCountAndAScreenOverItIsWaitedOutUntilItCloses()
+    {
+        var battleEnded = new Subject<Unit>();
+        var world = new QuietMomentConditions { InBattle = () => battle, WorldScreen = ScreenType.Mine, BattleEnded = battleEnded };
+        f.Show(ScreenType.Mine, ScreenQueueType.Standart);
+        f.Settle();
+        ScreenAlertTryToShowUtils.TryToShowScreenAlert(world, f.System, () => ready++, 0.2f);
+        f.Frames(20);
+        Assert.Equal(1, ready); // only the world's screen is open
+
+        f.Show(ScreenType.Pause, ScreenQueueType.Extra);
+        f.Settle();
+        ScreenAlertTryToShowUtils.TryToShowScreenAlert(world, f.System, () => ready++, 0.2f);
+        f.Frames(60);
+        Assert.Equal(1, ready);
+        f.System.CloseScreen(f.System.CurrentScreen!, fast: true);
+        f.Settle();
+        f.Frames(20);
+        Assert.Equal(2, ready); // the world's screen stays open, the one over it closed
+
+        battle = true;
+        ScreenAlertTryToShowUtils.TryToShowScreenAlert(world, f.System, () => ready++, 0.2f);
+        f.Frames(60);
+        Assert.Equal(2, ready);
+        battle = false;
+        battleEnded.OnNext(Unit.Default);
+        f.Frames(20);
+        Assert.Equal(3, ready); // no screen closes after a battle here: its end is waited for instead
     }
 
     [Fact]

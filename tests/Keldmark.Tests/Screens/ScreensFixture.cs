@@ -1,6 +1,7 @@
 using Halvorn.AddressableAssets;
 using Halvorn.Engine;
 using Halvorn.Engine.UI;
+using Halvorn.GameCore.Features;
 using Halvorn.GameCore.Features.Alerts;
 using Halvorn.GameCore.Features.BackPress;
 using Halvorn.Keldmark.UI.Screens;
@@ -90,8 +91,9 @@ public sealed class ScreensFixture : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "screens-tests-" + Guid.NewGuid().ToString("N"));
 
-    public ScreensFixture()
+    public ScreensFixture(AlertsFeatureConfig? alertsConfig = null)
     {
+        Alerts = new(alertsConfig);
         Addressables.Reset();
         Host = new GameHost(new HostOptions { DataDirectory = folder, Seed = 1 });
         new GameObject("EventSystem").AddComponent<EventSystem>();
@@ -108,7 +110,7 @@ public sealed class ScreensFixture : IDisposable
 
     public TemplateLibrary Library { get; } = new();
 
-    public AlertsFeature Alerts { get; } = new(null);
+    public AlertsFeature Alerts { get; }
 
     public BackPressFeature BackPress { get; }
 

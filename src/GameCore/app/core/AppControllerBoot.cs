@@ -66,7 +66,7 @@ public static class AppControllerBoot
     /// <summary>The configuration of the features that are built and work offline: alerts, localisation and the battle passes.</summary>
     public static GCConfig CreateDefaultConfig() => new()
     {
-        alerts = new AlertsFeatureConfig { enabled = true },
+        alerts = new AlertsFeatureConfig { enabled = true, alertsParams = Halvorn.GameCore.Features.Alerts.CoreAlertsParams.Default() },
         battlePass = new BattlePassFeatureConfig { enabled = true },
         localization = new LocalizationFeatureConfig
         {

@@ -165,6 +165,8 @@ public partial class AdsFeatureConfig : FeatureConfig
 
 public partial class AlertsFeatureConfig : FeatureConfig
 {
+    /// <summary>The data of the core alert views (the yes/no styles); none leaves the views' own look.</summary>
+    public Halvorn.GameCore.Features.Alerts.CoreAlertsParams? alertsParams;
 }
 
 public partial class AnalyticsFeatureConfig : FeatureConfig

@@ -163,6 +163,7 @@ public sealed class WorldSceneController : SceneController
     private Halvorn.Engine.UI.RectTransform? hudLayer;
     private ScreenPrefabHub? screenHub;
     private Halvorn.Keldmark.UI.Battle.BattleHud? battleHud;
+    private WorldNoticeOffers? noticeOffers;
     private bool startPressed;
 
     public CompositionRoot? World => world;
@@ -384,6 +385,8 @@ public sealed class WorldSceneController : SceneController
 
     protected override void OnDestroy()
     {
+        noticeOffers?.Dispose();
+        noticeOffers = null;
         battleHud?.Dispose();
         battleHud = null;
         deepLinks?.Dispose();
@@ -446,6 +449,19 @@ public sealed class WorldSceneController : SceneController
                 Logger.Log(LogTag, "The window presses start late, in frame " + frame.ToString(System.Globalization.CultureInfo.InvariantCulture));
             }
         }
+
+        if (noticeOffers == null && standIn != null && screens is { IsInitialized.Value: true } && FindGame() is { World.GameState: { } state })
+        {
+            noticeOffers = new WorldNoticeOffers(screens, new QuietMomentConditions
+            {
+                LoaderShown = () => loader is { IsHasAnyScreen: true },
+                InBattle = () => state.CurrentState == Components.GameState.State.Battle,
+                BattleEnded = R3.ObservableExtensions.Select(R3.ObservableExtensions.Where(state.OnCurrentStateChanged, static s => s == Components.GameState.State.Idle), static _ => R3.Unit.Default),
+                WorldScreen = ScreenType.Management, // the stand-in world screen is the world, not a screen over it
+            }, () => FindGame()?.World, () => FindGame()?.GameConfiguration);
+        }
+
+        noticeOffers?.Tick(host.Time.deltaTime);
 
         if (deepLinks == null && screens is { IsInitialized.Value: true })
         {

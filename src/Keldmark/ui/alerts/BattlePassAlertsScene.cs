@@ -23,9 +23,9 @@ public static class BattlePassAlertsScene
         showAlerts: alerts => alerts.AddAlert(new BattlePassSeasonInfoAlert(ClosingSeason())));
 
     /// <summary>The first season pass of the shipped configuration, a stage done and three hours into its closing period.</summary>
-    private static SeasonBattlePassInstance ClosingSeason()
+    internal static SeasonBattlePassInstance ClosingSeason(string? contentFolder = null)
     {
-        var path = Path.Combine(Application.contentPath, BattlePassFeatureConfig.DefaultParamsFileName);
+        var path = Path.Combine(contentFolder ?? Application.contentPath, BattlePassFeatureConfig.DefaultParamsFileName);
         var config = BattlePassConfig.Parse(File.Exists(path) ? File.ReadAllText(path) : null, BattlePassFeatureConfig.DefaultParamsFileName);
         var data = config?.BattlePassData.FirstOrDefault(p => p.Type == BattlePassType.Season)
             ?? throw new InvalidOperationException(BattlePassFeatureConfig.DefaultParamsFileName + " has no season pass.");

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Engine;
+using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
+using Halvorn.Engine.Tweening;
 using Halvorn.Engine.UI;
 using Halvorn.GameCore;
 using Halvorn.GameCore.Features.Alerts;
@@ -93,6 +95,9 @@ public sealed class FlatAlertControllerFactory(BackPressFeature? backPress) : IA
             SaveRestoreQuestion restore => FlatAlertPanel.Make<SaveRestoreAlertController>("SaveRestoreAlert", backPress, c => c.Build(alerts, restore)),
             SaveSelectQuestion select => FlatAlertPanel.Make<SaveSelectAlertController>("SaveSelectAlert", backPress, c => c.Build(alerts, select)),
             WrongAccountQuestion wrong => FlatAlertPanel.Make<WrongAccountAlertController>("WrongAccountAlert", backPress, c => c.Build(alerts, wrong)),
+            AdditionalInformationAlert info => FlatAlertPanel.Make<AdditionalInformationAlertController>("AdditionalInformationAlert", backPress, c => c.Build(alerts, info)),
+            ChatMentionAlert mention => FlatAlertPanel.Make<ChatMentionAlertController>("ChatMentionAlert", backPress, c => c.Build(alerts, mention)),
+            QuestsResetAlert reset => FlatAlertPanel.Make<QuestsResetAlertController>("QuestsResetAlert", backPress, c => c.Build(alerts, reset)),
             _ => null,
         };
         return made;
@@ -157,6 +162,26 @@ internal static class FlatAlertPanel
     }
 
     public static string Tr(string key) => AlertExtensions.Localize(key);
+
+    /// <summary>The face and edge colours of a named button picture of the flat style; none for a name it does not know.</summary>
+    public static (Color32 face, Color32 shade)? ButtonFace(string? name)
+    {
+        if (string.Equals(name, "gold", StringComparison.OrdinalIgnoreCase))
+        {
+            return (Palette.Gold, Color32.FromHex(0xC7922A));
+        }
+
+        return Enum.TryParse<ButtonKind>(name, ignoreCase: true, out var kind) && !string.IsNullOrEmpty(name) && !char.IsDigit(name[0])
+            ? UiStyle.Colors(kind)
+            : null;
+    }
+
+    /// <summary>Makes the dimmed backdrop behind the panel a button.</summary>
+    public static Button BackdropButton(RectTransform root)
+    {
+        var backdrop = root.Find("Backdrop") ?? throw new InvalidOperationException("An alert view has no backdrop.");
+        return backdrop.gameObject.AddComponent<Button>();
+    }
 }
 
 /// <summary>A flat alert view that can be answered by a button's name (the window tests' stand-in for a click).</summary>
@@ -222,19 +247,34 @@ public sealed class YesNoAlertController : FlatAlertController<YesNoAlert>
     private Text message = null!;
     private Text okText = null!;
     private Text cancelText = null!;
+    private Image background = null!;
+    private Image okButtonImage = null!;
+    private Image okButtonEdge = null!;
+    private RectTransform content = null!;
+    private (Color header, Color message, Color ok, Color cancel, Color background, Color face, Color edge) templateLook;
 
     /// <summary>The header as shown (translated, upper case).</summary>
     public string HeaderText => header.text;
 
+    /// <summary>The panel's colour and the action button's face as drawn now.</summary>
+    public Color32 BackgroundColor => background.color;
+
+    public Color32 OkButtonFace => okButtonImage.color;
+
     internal void Build(AlertsFeature alerts, YesNoAlert alert)
     {
         var panel = FlatAlertPanel.Panel(Root, 270, 170);
+        content = panel;
+        background = panel.gameObject.GetComponent<Image>()!;
         header = FlatAlertPanel.Text(panel, "", TextStyle.Heading, 130, 40, "Header");
         message = FlatAlertPanel.Text(panel, "", TextStyle.Body, 84, 50, "Message");
         var cancel = AddButton(panel, "cancel", "", ButtonKind.Neutral, -62, 12, () => ProcessClose());
         var ok = AddButton(panel, "ok", "", ButtonKind.Danger, 62, 12, OnOkButtonClick);
+        okButtonEdge = ok.GetComponent<Image>()!;
+        okButtonImage = (Image)ok.targetGraphic!;
         cancelText = Caption(cancel);
         okText = Caption(ok);
+        templateLook = (header.color, message.color, okText.color, cancelText.color, background.color, okButtonImage.color, okButtonEdge.color);
         Inject(alerts, alert);
         UpdateView();
     }
@@ -269,6 +309,24 @@ public sealed class YesNoAlertController : FlatAlertController<YesNoAlert>
         message.text = FlatAlertPanel.Tr(a.Message);
         okText.text = FlatAlertPanel.Tr(a.ActionText).ToUpper(CultureInfo.CurrentCulture);
         cancelText.text = FlatAlertPanel.Tr(a.CancelText).ToUpper(CultureInfo.CurrentCulture);
+
+        // A pooled view may have shown another type before: it starts from its own look, then takes the type's style.
+        (header.color, message.color, okText.color, cancelText.color, background.color, okButtonImage.color, okButtonEdge.color) = templateLook;
+        if (Alerts?.Config?.alertsParams?.ViewDataByType(a.Type) is not { } style)
+        {
+            return;
+        }
+
+        header.color = style.HeaderColor;
+        message.color = style.TextColor;
+        okText.color = style.OkButtonTextColor;
+        cancelText.color = style.CancelButtonTextColor;
+        background.color = style.BackgroundColor;
+        if (FlatAlertPanel.ButtonFace(style.ButtonSpriteName) is { } face)
+        {
+            okButtonImage.color = face.face;
+            okButtonEdge.color = face.shade;
+        }
     }
 
     private void OnOkButtonClick() => Alert?.Accept();
@@ -277,18 +335,39 @@ public sealed class YesNoAlertController : FlatAlertController<YesNoAlert>
 
     protected override void ProcessBackPress() => ProcessClose();
 
+    /// <summary>The panel slides up into place in 0.2 s.</summary>
+    protected override void ProcessShow()
+    {
+        base.ProcessShow();
+        content.DOKill();
+        content.anchoredPosition = new Vector2(0, -content.sizeDelta.Y);
+        content.DOAnchorPos(Vector2.Zero, 0.2f).SetEase(Ease.OutQuad).SetLink(gameObject);
+    }
+
+    /// <summary>The panel slides down in 0.2 s; then the view waits in the queue's pool for the next question.</summary>
     protected override void ProcessHide()
     {
         BackPress?.RemoveListener(this);
-        gameObject.SetActive(false);
-        if (Alerts != null)
+        content.DOKill();
+        var go = gameObject;
+        content.DOAnchorPos(new Vector2(0, -content.sizeDelta.Y), 0.2f).SetEase(Ease.InQuad).SetLink(go).OnComplete(() =>
         {
-            Alerts.ReturnController(this);
-        }
-        else
-        {
-            GameObject.Destroy(gameObject);
-        }
+            go.SetActive(false);
+            if (Alerts != null)
+            {
+                Alerts.ReturnController(this);
+            }
+            else
+            {
+                GameObject.Destroy(go);
+            }
+        });
+    }
+
+    protected override void OnDestroy()
+    {
+        content?.DOKill();
+        base.OnDestroy();
     }
 }
 

@@ -338,8 +338,19 @@ public sealed class TaurenLandsOpenedScreen : NoticeScreenBase
     private Action? callback;
     private bool closing;
 
-    /// <summary>Records that the land has been seen (the tutorial's flag, which also saves).</summary>
+    /// <summary>Records that the land has been seen; the game's tutorial flag (which also saves) unless set.</summary>
     public Action? landSeen;
+
+    private void RecordLandSeen()
+    {
+        if (landSeen != null)
+        {
+            landSeen();
+            return;
+        }
+
+        ScreenSystem?.Services.Container?.Get<Halvorn.Keldmark.Game.IGameProvider>()?.World?.TutorialManager?.SetTaurenLandsOpened();
+    }
 
     public override ScreenType Type => ScreenType.TaurenLandsOpenedScreen;
 
@@ -384,14 +395,14 @@ public sealed class TaurenLandsOpenedScreen : NoticeScreenBase
         subscription.Dispose();
         Tweens.DelayedCall(1f, () =>
         {
-            landSeen?.Invoke();
+            RecordLandSeen();
             CloseCurrentScreen();
         }).SetLink(gameObject);
     }
 
     protected override bool HandleBackPress()
     {
-        landSeen?.Invoke();
+        RecordLandSeen();
         return base.HandleBackPress();
     }
 

@@ -18,29 +18,70 @@ public sealed class QuietMomentConditions
 
     /// <summary>The clan screens were shown or closed.</summary>
     public Observable<Unit> ClansShowStateChanged { get; init; } = Observable.Never<Unit>();
+
+    /// <summary>
+    /// The screen that stands in for the world itself, none when the world is no screen: while it is open it does not
+    /// count as a screen over the world, and the wait for the screens then ends when any other screen closes.
+    /// </summary>
+    public ScreenType? WorldScreen { get; init; }
+
+    /// <summary>A battle ended (with a world screen the battle is waited out by this besides the screens closing).</summary>
+    public Observable<Unit> BattleEnded { get; init; } = Observable.Never<Unit>();
 }
 
 /// <summary>
 /// Waits for a quiet moment to offer a pop-up: no loader, no screen open (or only the accepted ones), no battle when the
 /// caller avoids battles, and the clan screens closed. Each attempt waits <c>customDelay</c> seconds first; a failed
 /// check waits for the event that can change it and then tries again (accepting no screens and avoiding battles).
-/// The wait ends when the returned handle is disposed or the screen system goes away.
+/// The wait ends when the returned handle is disposed, the screen system goes away, or after <c>timeout</c> seconds
+/// without a quiet moment: the pop-up is then not offered, and the log says so.
 /// </summary>
 public static class ScreenAlertTryToShowUtils
 {
+    /// <summary>How long a pop-up waits for a quiet moment before it is given up (seconds of game time).</summary>
+    public const float DefaultTimeout = 600f;
+
+    private const string LogTag = "Screens";
+
     public static IDisposable TryToShowScreenAlert(QuietMomentConditions conditions, ScreenSystem screenSystem, Action? onReadyToShow,
-        float customDelay = 1f, List<ScreenType>? screenTypes = null, bool dontShowIfBattle = true)
+        float customDelay = 1f, List<ScreenType>? screenTypes = null, bool dontShowIfBattle = true, float timeout = DefaultTimeout, string what = "a pop-up",
+        Action? onGiveUp = null)
     {
-        var chain = new Chain(conditions, screenSystem, onReadyToShow, customDelay);
+        var chain = new Chain(conditions, screenSystem, onReadyToShow, customDelay, what, onGiveUp);
         chain.Attempt(screenTypes, dontShowIfBattle);
+        chain.GiveUpAfter(timeout);
         return chain;
     }
 
-    private sealed class Chain(QuietMomentConditions conditions, ScreenSystem system, Action? onReady, float delay) : IDisposable
+    private sealed class Chain(QuietMomentConditions conditions, ScreenSystem system, Action? onReady, float delay, string what, Action? onGiveUp) : IDisposable
     {
         private IDisposable? waiting;
         private Routine? routine;
+        private Routine? giveUp;
         private bool disposed;
+
+        public void GiveUpAfter(float timeout)
+        {
+            if (!disposed && !system.IsDestroyed)
+            {
+                giveUp = system.StartRoutine(GiveUp(timeout));
+            }
+        }
+
+        private IEnumerator GiveUp(float timeout)
+        {
+            yield return new WaitForSeconds(timeout);
+            if (disposed)
+            {
+                yield break;
+            }
+
+            Halvorn.GameCore.Logger.Warning(LogTag, string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "gave up offering {0}: no quiet moment (no loader, no screen, no battle, clan screens closed) came within {1} s", what, timeout));
+            giveUp = null;
+            Dispose();
+            onGiveUp?.Invoke();
+        }
 
         public void Attempt(List<ScreenType>? accepted, bool avoidBattle)
         {
@@ -74,15 +115,15 @@ public static class ScreenAlertTryToShowUtils
                 yield break;
             }
 
-            if (system.IsHasAnyScreen && !(accepted != null && system.CurrentScreen is { } current && accepted.Contains(current.Type)))
+            if (ScreenOverWorld() && !(accepted != null && system.CurrentScreen is { } current && accepted.Contains(current.Type)))
             {
-                WaitFor(system.OnAllScreenClosed);
+                WaitFor(ScreensClosed());
                 yield break;
             }
 
             if (avoidBattle && conditions.InBattle())
             {
-                WaitFor(system.OnAllScreenClosed);
+                WaitFor(conditions.WorldScreen == null ? system.OnAllScreenClosed : ScreensClosed().Merge(conditions.BattleEnded));
                 yield break;
             }
 
@@ -93,8 +134,37 @@ public static class ScreenAlertTryToShowUtils
             }
 
             disposed = true;
+            if (giveUp != null && !system.IsDestroyed)
+            {
+                system.StopRoutine(giveUp);
+            }
+
             onReady?.Invoke();
         }
+
+        private bool ScreenOverWorld()
+        {
+            if (conditions.WorldScreen is not { } world)
+            {
+                return system.IsHasAnyScreen;
+            }
+
+            foreach (var queue in system.ScreenQueues)
+            {
+                foreach (var screen in queue)
+                {
+                    if (screen.Type != world)
+                    {
+                        return true;
+                    }
+                }
+            }
+
+            return false;
+        }
+
+        private Observable<Unit> ScreensClosed() =>
+            conditions.WorldScreen == null ? system.OnAllScreenClosed : system.OnScreenClosed.Select(static _ => Unit.Default);
 
         private void WaitFor(Observable<Unit> signal)
         {
@@ -114,6 +184,10 @@ public static class ScreenAlertTryToShowUtils
             if (!system.IsDestroyed)
             {
                 system.StopRoutine(routine);
+                if (giveUp != null)
+                {
+                    system.StopRoutine(giveUp);
+                }
             }
         }
     }

@@ -11,12 +11,6 @@ using Floor = Halvorn.Components.Floor;
 
 namespace Halvorn.Keldmark.UI.Screens;
 
-/// <summary>A core alert with the shop's additional information.</summary>
-public sealed class AdditionalInformationAlert : Alert
-{
-    public void Dismiss() => Close();
-}
-
 /// <summary>
 /// The named opening operations: one per kind of screen, each writing the screen's data keys (the contract with
 /// the screen's <c>Prepare</c>) and showing it in its layer. Records of parts of the game that are not built yet

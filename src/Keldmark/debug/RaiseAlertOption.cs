@@ -1,0 +1,90 @@
+using System.Globalization;
+using Halvorn.Engine;
+using Halvorn.GameCore;
+using Halvorn.GameCore.Features;
+using Halvorn.GameCore.Features.Alerts;
+
+namespace Halvorn.Keldmark.Debug;
+
+/// <summary>
+/// <c>--raise-alert KIND:FRAME</c> (repeatable, window runs): queues an alert of the named kind in the running game's
+/// alert queue in frame FRAME, so that window tests can see the kinds the game does not yet reach by itself.
+/// </summary>
+public static class RaiseAlertOption
+{
+    public const string Option = "--raise-alert";
+
+    /// <summary>The kinds by name, each making a fresh record (the yes/no questions ask the exit question's texts and do nothing).</summary>
+    public static readonly IReadOnlyDictionary<string, Func<Alert>> Kinds = new Dictionary<string, Func<Alert>>(StringComparer.Ordinal)
+    {
+        ["yes-no-positive"] = () => YesNo(AlertType.Positive),
+        ["yes-no-negative"] = () => YesNo(AlertType.Negative),
+        ["yes-no-destructive"] = () => YesNo(AlertType.Destructive),
+        ["yes-no-badge"] = () => YesNo(AlertType.UserBuyBadge),
+        ["information"] = () => new AdditionalInformationAlert(),
+        ["chat-mention"] = () => new ChatMentionAlert(),
+        ["quests-reset"] = () => new QuestsResetAlert(new DebugQuestBlock(), 50),
+        ["error"] = () => AlertExtensions.CreateContentErrorAlert(() => { }),
+    };
+
+    private static YesNoAlert YesNo(AlertType type) =>
+        new(type, AlertExtensions.ExitHeaderKey, AlertExtensions.ExitMessageKey, AlertExtensions.ExitConfirmKey, AlertExtensions.ExitCancelKey, null, null);
+
+    private sealed class DebugQuestBlock : IQuestBlock
+    {
+        public string Id => "debug";
+    }
+
+    /// <summary>Takes every <c>--raise-alert KIND:FRAME</c> out of <paramref name="args"/>; a bad one is refused naming the kinds.</summary>
+    public static IReadOnlyList<(string kind, int frame)> TakeOption(ref string[] args)
+    {
+        var found = new List<(string, int)>();
+        var rest = new List<string>();
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] != Option)
+            {
+                rest.Add(args[i]);
+                continue;
+            }
+
+            var value = i + 1 < args.Length ? args[++i] : string.Empty;
+            var colon = value.LastIndexOf(':');
+            var kind = colon > 0 ? value[..colon] : value;
+            if (!Kinds.ContainsKey(kind) || colon < 0 || !int.TryParse(value[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
+            {
+                throw new ArgumentException(Option + " needs KIND:FRAME with KIND one of " + string.Join(", ", Kinds.Keys) + " (got '" + value + "')");
+            }
+
+            found.Add((kind, frame));
+        }
+
+        args = rest.ToArray();
+        return found;
+    }
+
+    /// <summary>Queues each listed alert in its frame of <paramref name="frameNow"/>, in the core library's alert queue.</summary>
+    public static void Install(GameHost host, IReadOnlyList<(string kind, int frame)> raises, Func<int> frameNow)
+    {
+        host.AddPhase(FramePhase.Input, () =>
+        {
+            foreach (var (kind, frame) in raises)
+            {
+                if (frame != frameNow())
+                {
+                    continue;
+                }
+
+                if (HVGC.IsInternalInitiated && HVGC.Features.Alerts() is { } alerts)
+                {
+                    Log.Info("Debug", "raising a " + kind + " alert (" + Option + ")");
+                    alerts.AddAlert(Kinds[kind]());
+                }
+                else
+                {
+                    Log.Warning("Debug", Option + " " + kind + ": the game has no alert queue yet in this frame; nothing is raised");
+                }
+            }
+        });
+    }
+}

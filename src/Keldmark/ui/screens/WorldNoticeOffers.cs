@@ -1,0 +1,199 @@
+using Halvorn.GameCore;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.UI.Screens;
+
+/// <summary>
+/// The notices the world offers on its own, each at a quiet moment (<see cref="ScreenAlertTryToShowUtils"/>): the end
+/// of the clan daily event the player took part in (once per event), the start of a clan daily event the player is not
+/// in yet (once per event, as the clan server last told it), the call to dismantle artifacts when the inventory
+/// has reached the configured count (once each time it reaches it), and the opening of the tauren lands when the
+/// player's wave level reaches the first tauren place on the map (until the player has closed that notice).
+/// </summary>
+public sealed class WorldNoticeOffers : IDisposable
+{
+    private const string LogTag = "Screens";
+
+    /// <summary>Seconds between two looks at whether a notice is due, while none waits.</summary>
+    public const float CheckInterval = 2f;
+
+    private readonly ScreenSystem screens;
+    private readonly QuietMomentConditions conditions;
+    private readonly Func<GameWorld?> world;
+    private readonly WorldNoticeChecks checks;
+    private IDisposable? waiting;
+    private float sinceCheck;
+
+    public WorldNoticeOffers(ScreenSystem screens, QuietMomentConditions conditions, Func<GameWorld?> world, Func<GameConfiguration?> configuration)
+    {
+        this.screens = screens;
+        this.conditions = conditions;
+        this.world = world;
+        checks = new WorldNoticeChecks(world, configuration);
+    }
+
+    /// <summary>The notice that waits for its quiet moment, none between them.</summary>
+    public Notice Waiting { get; private set; }
+
+    /// <summary>Looks every <see cref="CheckInterval"/> seconds whether a notice is due and, if so, waits for its moment.</summary>
+    public void Tick(float deltaTime)
+    {
+        sinceCheck += deltaTime;
+        if (Waiting != Notice.None || sinceCheck < CheckInterval || screens.IsDestroyed)
+        {
+            return;
+        }
+
+        sinceCheck = 0;
+        var due = checks.Due();
+        if (due == Notice.None)
+        {
+            return;
+        }
+
+        Waiting = due;
+        Logger.Log(LogTag, "the " + due + " notice is due: waiting for a quiet moment");
+
+        // A wait that gives up (its time-out, logged) frees the offers for the next look.
+        waiting = ScreenAlertTryToShowUtils.TryToShowScreenAlert(conditions, screens, Open, what: "the " + due + " notice",
+            onGiveUp: () =>
+            {
+                Waiting = Notice.None;
+                waiting = null;
+            });
+    }
+
+    private void Open()
+    {
+        var notice = Waiting;
+        Waiting = Notice.None;
+        waiting = null;
+
+        // The moment came later than the look: open only what is still due.
+        if (checks.Due() != notice || world() is not { GameState: { } gs })
+        {
+            return;
+        }
+
+        Logger.Log(LogTag, "offering the " + notice + " notice");
+        var started = notice == Notice.DailyEventStart && world() is { } w ? WorldNoticeChecks.CurrentEvent(w) : null;
+        checks.Offered(notice);
+        switch (notice)
+        {
+            case Notice.DailyEventEnd:
+                var info = gs.dailyEventInfo!;
+                screens.ShowDailyEventEndAlert(false, new Halvorn.Keldmark.Game.Components.DailyEventChestData { isHoliday = info.isHoliday, endData = info.endData });
+                break;
+            case Notice.DailyEventStart when started != null:
+                screens.ShowDailyEventEndAlert(true, WorldNoticeChecks.ForScreen(started));
+                break;
+            case Notice.NeedToSprayArtifacts:
+                screens.ShowNeedToSprayArtifactsScreen(false);
+                break;
+            case Notice.TaurenLandsOpened:
+                screens.ShowTaurenLandsOpenedScreen();
+                break;
+        }
+    }
+
+    public void Dispose()
+    {
+        waiting?.Dispose();
+        waiting = null;
+    }
+}
+
+/// <summary>The notices of <see cref="WorldNoticeOffers"/>.</summary>
+public enum Notice { None, DailyEventEnd, DailyEventStart, NeedToSprayArtifacts, TaurenLandsOpened }
+
+/// <summary>Which world notice is due, from the game's state; what was offered is remembered so that each comes once.</summary>
+public sealed class WorldNoticeChecks(Func<GameWorld?> world, Func<GameConfiguration?> configuration)
+{
+    private bool sprayOffered;
+    private bool taurenOffered;
+
+    /// <summary>The first notice due now, in the order daily event end, daily event start, dismantling, tauren lands.</summary>
+    public Notice Due()
+    {
+        if (world() is not { GameState: { } gs } w || configuration() is not { } config)
+        {
+            return Notice.None;
+        }
+
+        if (gs.dailyEventInfo is { endData: > 0 } info && !gs.dailyEventEndAlertShowed && info.endData <= w.ActualTime())
+        {
+            return Notice.DailyEventEnd;
+        }
+
+        // A running clan event the player is not in yet is announced once (keyed by its end).
+        if (CurrentEvent(w) is { } current && current.endData > w.ActualTime() && gs.dailyEventInfo?.endData != current.endData
+            && gs.dailyEventStartAlertShowedTime != current.endData)
+        {
+            return Notice.DailyEventStart;
+        }
+
+        var min = config.data.needToSprayArtifactsMin;
+        var count = w.ArtifactManager?.AvailableArtifacts.Count ?? 0;
+        if (min > 0 && count < min)
+        {
+            sprayOffered = false;
+        }
+
+        if (min > 0 && count >= min && !sprayOffered)
+        {
+            return Notice.NeedToSprayArtifacts;
+        }
+
+        if (!taurenOffered && w.TutorialManager is { State.TaurenLandsOpened: false } && TaurenLandsWaveLevel(config) is { } level && gs.WaveLevel >= level)
+        {
+            return Notice.TaurenLandsOpened;
+        }
+
+        return Notice.None;
+    }
+
+    /// <summary>The clan's running daily event as the clan server last told it, none before it was asked.</summary>
+    public static Halvorn.Keldmark.Game.DailyEventChestData? CurrentEvent(GameWorld w) => w.DailyEventManager?.Data?.currentEvent?.chestData;
+
+    /// <summary>The announcement's record of a clan event.</summary>
+    public static Halvorn.Keldmark.Game.Components.DailyEventChestData ForScreen(Halvorn.Keldmark.Game.DailyEventChestData e) =>
+        new() { isHoliday = e.isHoliday, endData = e.endData, chestScores = e.chestScores.ToArray() };
+
+    /// <summary>The wave level of the first tauren place of the world map, none when the map has none.</summary>
+    public static int? TaurenLandsWaveLevel(GameConfiguration config)
+    {
+        int? lowest = null;
+        foreach (var entity in config.collections.entitiesOnMap)
+        {
+            if (entity.raceType == TypesOfRacesOnMap.Type.Taurens && entity.mapType == Halvorn.Keldmark.Config.MapType.Default && (lowest == null || entity.waveLevel < lowest))
+            {
+                lowest = entity.waveLevel;
+            }
+        }
+
+        return lowest;
+    }
+
+    /// <summary>The notice was opened: the event's end is recorded in the game state, the others for this run.</summary>
+    public void Offered(Notice notice)
+    {
+        switch (notice)
+        {
+            case Notice.DailyEventEnd when world()?.GameState is { } gs:
+                gs.dailyEventEndAlertShowed = true;
+                gs.dailyEventStartAlertShowedTime = -1;
+                break;
+            case Notice.DailyEventStart when world() is { GameState: { } gs } w && CurrentEvent(w) is { } current:
+                gs.dailyEventStartAlertShowedTime = current.endData;
+                break;
+            case Notice.NeedToSprayArtifacts:
+                sprayOffered = true;
+                break;
+            case Notice.TaurenLandsOpened:
+                taurenOffered = true;
+                break;
+        }
+    }
+}

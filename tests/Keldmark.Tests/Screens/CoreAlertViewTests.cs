@@ -1,0 +1,198 @@
+using Halvorn.Engine.Rendering;
+using Halvorn.GameCore;
+using Halvorn.GameCore.Features;
+using Halvorn.GameCore.Features.Alerts;
+using Halvorn.GameCore.Features.BattlePass;
+using Halvorn.GameCore.Features.Save;
+using Halvorn.Keldmark.UI;
+using Halvorn.Keldmark.UI.Alerts;
+using Halvorn.Keldmark.UI.Screens;
+
+namespace Halvorn.Keldmark.Tests.Screens;
+
+/// <summary>Every alert kind of the core library gets its window; the yes/no styles; the information, mention and quests reset views.</summary>
+[Collection("Engine")]
+public sealed class CoreAlertViewTests
+{
+    private static ScreensFixture Start(AlertsFeatureConfig? config = null)
+    {
+        var f = new ScreensFixture(config);
+        f.Start();
+        AlertsView.Create(f.Canvas.rectTransform, f.Alerts, f.BackPress);
+        return f;
+    }
+
+    private static AlertsFeatureConfig Shipped() => new() { enabled = true, alertsParams = CoreAlertsParams.Default() };
+
+    private sealed class Block1(string id) : IQuestBlock
+    {
+        public string Id { get; } = id;
+    }
+
+    private sealed class FakeResets : IQuestBlockResets
+    {
+        public event Action<IReadOnlyList<string>>? OnCheckTimerUpdated;
+
+        public List<(Block ok, FailBlock fail)> Asked { get; } = new();
+
+        public void ProcessResetBlock(IQuestBlock block, Block onSucceed, FailBlock onFail) => Asked.Add((onSucceed, onFail));
+
+        public void Refresh(params string[] ids) => OnCheckTimerUpdated?.Invoke(ids);
+    }
+
+    /// <summary>One record of each alert kind of the core library, by kind.</summary>
+    private static Dictionary<Type, Func<Alert>> EveryKind()
+    {
+        var pass = BattlePassAlertsScene.ClosingSeason(GameConfigurationTests.ShippedContentFolder());
+        return new()
+        {
+            [typeof(YesNoAlert)] = () => new YesNoAlert(AlertType.Positive, "H", "M", "A", "C", null, null),
+            [typeof(ErrorAlert)] = () => new ErrorAlert("T", "D", "B", () => { }, 0),
+            [typeof(AdditionalInformationAlert)] = () => new AdditionalInformationAlert(),
+            [typeof(ChatMentionAlert)] = () => new ChatMentionAlert(),
+            [typeof(QuestsResetAlert)] = () => new QuestsResetAlert(new Block1("daily"), 50),
+            [typeof(SaveRestoreQuestion)] = () => new SaveRestoreQuestion(() => { }, () => { }),
+            [typeof(SaveSelectQuestion)] = () => new SaveSelectQuestion(1, 2, () => { }, () => { }),
+            [typeof(WrongAccountQuestion)] = () => new WrongAccountQuestion(() => { }, () => { }),
+            [typeof(BattlePassInfoAlert)] = () => new BattlePassInfoAlert(pass),
+            [typeof(BattlePassSeasonInfoAlert)] = () => new BattlePassSeasonInfoAlert(pass),
+            [typeof(BattlePassPurchasedAlert)] = () => new BattlePassPurchasedAlert(pass),
+            [typeof(StageSkipAlert)] = () => new StageSkipAlert(pass),
+        };
+    }
+
+    [Fact]
+    public void Every_alert_kind_of_the_core_library_is_shown_in_a_window_of_its_own()
+    {
+        using var f = Start(Shipped());
+        var kinds = EveryKind();
+        var library = typeof(Alert).Assembly.GetTypes().Where(t => typeof(Alert).IsAssignableFrom(t) && !t.IsAbstract && t.IsPublic).ToArray();
+        Assert.Empty(library.Where(t => !kinds.ContainsKey(t)).Select(t => t.Name)); // a new kind needs its row here and its view
+
+        foreach (var (kind, make) in kinds)
+        {
+            f.Alerts.AddAlert(make());
+            f.Frames(20);
+            var shown = Assert.Single(f.Alerts.ActiveAlerts);
+            Assert.True(shown.Controller is { } c && c.gameObject.activeInHierarchy, kind.Name + " has no window");
+            var root = shown.Controller!.RectTransform;
+            var panels = Enumerable.Range(0, root.childCount).Select(root.GetChild)
+                .Where(c => c.gameObject.name != "Backdrop" && c.gameObject.activeInHierarchy && c.gameObject.GetComponent<Halvorn.Engine.UI.Image>() != null);
+            Assert.True(panels.Any(), kind.Name + "'s window has no panel over its backdrop");
+            f.Alerts.CloseAllAlerts();
+            f.Frames(20);
+        }
+    }
+
+    [Fact]
+    public void The_style_of_a_type_is_its_own_entry_else_the_first_and_none_without_entries()
+    {
+        YesNoAlertViewData Entry(AlertType t) => new() { alertType = t };
+        var positive = Entry(AlertType.Positive);
+        var destructive = Entry(AlertType.Destructive);
+        var two = new CoreAlertsParams { yesNoAlertViewDataParams = new() { viewsData = [destructive, positive] } };
+        Assert.Same(positive, two.ViewDataByType(AlertType.Positive));
+        Assert.Same(destructive, two.ViewDataByType(AlertType.Destructive));
+        Assert.Same(destructive, two.ViewDataByType(AlertType.UserBuyBadge));
+        Assert.Null(new CoreAlertsParams { yesNoAlertViewDataParams = new() { viewsData = [] } }.ViewDataByType(AlertType.Positive));
+        Assert.Null(new CoreAlertsParams().ViewDataByType(AlertType.Positive));
+        Assert.Equal(Color.white, new YesNoAlertViewData().HeaderColor);
+    }
+
+    [Fact]
+    public void Each_alert_type_draws_the_yes_no_view_in_its_own_style_also_in_a_reused_view()
+    {
+        using var f = Start(Shipped());
+        var seen = new List<(Color32 panel, Color32 face)>();
+        foreach (var type in Enum.GetValues<AlertType>())
+        {
+            f.Alerts.AddAlert(new YesNoAlert(type, "H", "M", "A", "C", null, null));
+            f.Frames(20);
+            var view = Assert.IsType<YesNoAlertController>(f.Alerts.ActiveAlerts[0].Controller);
+            var style = CoreAlertsParams.Default().ViewDataByType(type)!;
+            Assert.Equal((Color32)style.BackgroundColor, view.BackgroundColor);
+            seen.Add((view.BackgroundColor, view.OkButtonFace));
+            f.PressBack();
+            f.Frames(20);
+        }
+
+        Assert.Equal(4, seen.Distinct().Count());
+        Assert.Equal(1, f.Alerts.IdleYesNoControllers); // one view served all four
+
+        using var plain = Start();
+        plain.Alerts.AddAlert(new YesNoAlert(AlertType.UserBuyBadge, "H", "M", "A", "C", null, null));
+        plain.Frames(5);
+        var unstyled = Assert.IsType<YesNoAlertController>(plain.Alerts.ActiveAlerts[0].Controller);
+        Assert.Equal(Palette.Panel, unstyled.BackgroundColor); // without styles the view keeps its own look
+        Assert.Equal(Palette.Danger, unstyled.OkButtonFace);
+    }
+
+    [Fact]
+    public void The_information_panel_names_the_application_and_closes_by_its_button_or_the_back_key()
+    {
+        using var f = Start(Shipped());
+        var localize = AlertExtensions.Localize;
+        AlertExtensions.Localize = key => key == AdditionalInformationAlert.DescriptionKey ? "About {0}." : key;
+        AdditionalInformationAlertController view;
+        try
+        {
+            f.Alerts.AddAlert(new AdditionalInformationAlert());
+            f.Frames(20);
+            view = Assert.IsType<AdditionalInformationAlertController>(f.Alerts.ActiveAlerts[0].Controller);
+        }
+        finally
+        {
+            AlertExtensions.Localize = localize;
+        }
+
+        Assert.False(string.IsNullOrEmpty(view.Title));
+        Assert.Equal("About " + view.Title + ".", view.Description);
+        Assert.True(view.Press("close"));
+        Assert.Null(f.Alerts.CurrentAlert);
+        f.Frames(20);
+        Assert.True(view.IsDestroyed);
+
+        f.Alerts.AddAlert(new AdditionalInformationAlert());
+        f.Frames(20);
+        f.PressBack();
+        Assert.Null(f.Alerts.CurrentAlert);
+    }
+
+    [Fact]
+    public void The_quests_reset_offer_waits_for_the_reset_stays_open_on_a_refusal_and_closes_on_a_refresh_of_its_block()
+    {
+        using var f = Start(Shipped());
+        var resets = new FakeResets();
+        f.Alerts.AddAlert(new QuestsResetAlert(new Block1("weekly"), 75, resets));
+        f.Frames(20);
+        var view = Assert.IsType<QuestsResetAlertController>(f.Alerts.ActiveAlerts[0].Controller);
+        Assert.EndsWith(" 75", view.PriceText);
+        Assert.True(view.Press("buy"));
+        Assert.False(view.Press("buy") && resets.Asked.Count > 1);
+        Assert.Single(resets.Asked);
+        f.PressBack(); // ignored while the reset is asked for
+        Assert.IsType<QuestsResetAlert>(f.Alerts.CurrentAlert);
+        resets.Asked[0].fail(-1, "no");
+        Assert.IsType<QuestsResetAlert>(f.Alerts.CurrentAlert);
+        Assert.False(string.IsNullOrEmpty(view.FailureText));
+
+        resets.Refresh("daily");
+        Assert.IsType<QuestsResetAlert>(f.Alerts.CurrentAlert);
+        resets.Refresh("weekly");
+        Assert.Null(f.Alerts.CurrentAlert);
+    }
+
+    [Fact]
+    public void The_mention_hint_closes_by_its_button_once()
+    {
+        using var f = Start(Shipped());
+        var hidden = 0;
+        f.Alerts.OnAlertHide += _ => hidden++;
+        f.Alerts.AddAlert(new ChatMentionAlert());
+        f.Frames(20);
+        var view = Assert.IsAssignableFrom<IFlatAlert>(f.Alerts.ActiveAlerts[0].Controller);
+        Assert.True(view.Press("ok"));
+        view.Press("ok");
+        Assert.Equal(1, hidden);
+    }
+}
