@@ -120,6 +120,15 @@ def active_skill(recharge, skill):
     return [c("Skill", U + "ActiveSkill", amountOfMana=0, rechargeTime=recharge), skill]
 
 
+HARM_WALKING = [{"type": WALKING, "probability": 1.0}]
+HARM_ALL = [{"type": WALKING, "probability": 1.0}, {"type": FLYING, "probability": 1.0}]
+ANY = WALKING | FLYING
+
+
+def skill(name, kind, **values):
+    return c(name, U + kind, **values)
+
+
 def tower_units():
     units = []
 
@@ -130,45 +139,128 @@ def tower_units():
         units.extend(level_blocks(uid, crit))
 
     # Archers: physical, long range.
+    # The archer draws a quick shot at the strongest enemy in range, or steadies itself: more power and quicker
+    # arrows for a while, or quicker arrows alone.
     add(1, tower_unit(1, DEFENDER, "ArcherClass", "PhysicalAttack", one(), 10, 0.8, 10, 3, [FLYING, WALKING],
                       (40, 12), None, 0,
-                      extra=road_body(100, 25, 1.3)))
+                      extra=road_body(100, 25, 1.3) + random_skill(14, [16, 26, 25], [
+                          skill("Quick", "QuickShotActiveSkill", powerFactor=1.0),
+                          skill("Steady", "IncreaseSelfAttackParamsActiveSkill", attackPowerFactor=0.3, rechargeSpeedFactor=0.2,
+                                duration=5.0),
+                          skill("Haste", "IncreaseOwnRechargeSpeedActiveSkill", factor=0.4, duration=5.0)])))
     add(2, tower_unit(2, DEFENDER, "ArcherClass", "PhysicalAttack", one(), 11, 2.0, 34, 10, [FLYING, WALKING],
                       (60, 18), (400, 0), 6,
-                      extra=road_body(120, 30, 1.1) + active_skill(14, c("Volley", U + "BoltVolleyActiveSkill", width=2.0, powerFactor=1.0,
-                                                 missileSpeed=12.0, targets=WALKING | FLYING))))
+                      # A volley of bolts, one piercing bolt that slows and throws back, a marked group it aims at, or bolts
+                      # raining from above with bleeding wounds, drawn at each cast.
+                      extra=road_body(120, 30, 1.1) + random_skill(14, [24, 67, 15, 40], [
+                          c("Volley", U + "BoltVolleyActiveSkill", width=2.0, powerFactor=1.0, missileSpeed=12.0,
+                            targets=WALKING | FLYING),
+                          skill("Bolt", "CrossbowBoltActiveSkill", targets=ANY, powerFactor=1.2, missileSpeed=12.0, width=0.6,
+                                slowdownTime=2.0, slowdownFactor=0.6, pushDistance=0.8, pushSpeed=4.0),
+                          skill("Select", "SelectTargetsActiveSkill", width=2.0, targets=[WALKING, FLYING]),
+                          skill("Above", "DeathFromAboveActiveSkill", powerFactor=0.8, harmPower=0.2, harmDuration=3.0,
+                                harmProbabilities=HARM_WALKING, targets=WALKING, deadZone=0.5, width=2.0, duration=1.0,
+                                hitDelay=0.4, harmDelay=0.2)])))
     add(3, tower_unit(3, DEFENDER, "ArcherClass", "PhysicalAttack", several(3), 10, 1.2, 8, 2.5, [FLYING, WALKING],
                       (80, 24), (1500, 0), 15,
-                      extra=road_body(100, 25, 1.3) + active_skill(16, c("Hail", U + "HailOfArrows", width=3.0, powerFactor=0.8, missileSpeed=10.0,
-                                                 stunningTime=0.5, targets=WALKING | FLYING))))
+                      # A hail of arrows, a hunter's trap, explosive traps, a fan of knives, a boomerang or an exploding
+                      # arrow, drawn at each cast.
+                      extra=road_body(100, 25, 1.3) + random_skill(14, [8, 20, 60, 50, 64, 31], [
+                          c("Hail", U + "HailOfArrows", width=3.0, powerFactor=0.8, missileSpeed=10.0, stunningTime=0.5,
+                            targets=WALKING | FLYING),
+                          skill("Trap", "HunterTrapActiveSkill", triggerRadius=0.5, attackWidth=1.0, powerFactor=1.0,
+                                lifeDuration=10.0, stunDuration=1.5, targets=WALKING),
+                          skill("Traps", "ExplosiveTrapsActiveSkill", range=3.0, powerFactor=0.6, targets=WALKING,
+                                explosionRadius=1.0, triggerRadius=0.5, missileSpeed=8.0, lifeDuration=10.0, poisonChance=0.3,
+                                poisonDuration=3.0, burnChance=0.3, burnDuration=3.0, stunChance=0.3, stunDuration=1.0,
+                                boostPowerFactor=0.2),
+                          skill("Kunai", "KunaiFanActiveSkill", powerFactor=0.5, width=0.5, speed=10.0, amount=5,
+                                randomOffsetX=2, randomOffsetY=1, targets=ANY, harmPower=0.1, harmDuration=3.0,
+                                harmProbabilities=HARM_ALL),
+                          skill("Boomerang", "BoomerangActiveSkill", range=8, missileSpeed=8, radius=1, hitProbability=1.0,
+                                activeSkillMissile=True, time=2.0, powerFactor=0.8, slowdownTime=2.0, slowdownFactor=0.7),
+                          skill("Explosive", "ExplosiveArrowActiveSkill", width=1.5, powerFactor=1.0, duration=2.0,
+                                missileSpeed=12.0, targets=WALKING)])))
     # Mages: magic.
     add(10, tower_unit(10, DEFENDER, "MagicianClass", "MagicAttack", region(1.5), 8, 1.6, 14, 4, [WALKING],
                        (50, 15), (250, 0), 3,
-                       extra=road_body(90, 22, 1.2) + active_skill(10, c("Fireball", U + "FireballActiveSkill", radius=1.5, powerFactor=1.0, speed=8.0,
-                                                  targets=WALKING | FLYING, harmTime=3.0, harmPowerFactor=0.2, harmType=0,
-                                                  harmProbabilities=[{"type": WALKING, "probability": 1.0}]))))
+                       # Its hits may set the target burning, and where its fire lands it leaves burning puddles.
+                       extra=road_body(90, 22, 1.2) + [
+                           skill("Burn", "HarmPassiveSkill", powerFactor=0.1, time=3.0, harmType=0, probabilities=HARM_WALKING),
+                           skill("Puddles", "CreateFirePuddlesPassiveSkill", width=1.0, height=0.5, duration=3.0, powerFactor=0.1,
+                                 damageTickTime=0.5, targets=WALKING, xIndent=0.0)]
+                       # A fireball, a wall of fire, an incinerating circle or a fire bomb, drawn at each cast.
+                       + random_skill(10, [4, 27, 33, 49], [
+                           c("Fireball", U + "FireballActiveSkill", radius=1.5, powerFactor=1.0, speed=8.0,
+                             targets=WALKING | FLYING, harmTime=3.0, harmPowerFactor=0.2, harmType=0,
+                             harmProbabilities=[{"type": WALKING, "probability": 1.0}]),
+                           skill("Wall", "WallOfFireActiveSkill", width=1.5, duration=3.0, power=0.3, damageTickTime=0.5,
+                                 targets=WALKING, harmPower=0.1, harmDuration=2.0, harmProbabilities=HARM_WALKING),
+                           skill("Incinerate", "IncinerationActiveSkill", triggerRadius=1.0, width=1.5, time=3.0, powerFactor=0.4,
+                                 targets=WALKING),
+                           skill("Bomb", "FireBombActiveSkill", powerFactor=1.0, width=1.5, speed=8.0, damageTickTime=0.5,
+                                 targets=WALKING, harmPower=0.2, harmDuration=3.0, harmProbabilities=HARM_WALKING)])))
     add(11, tower_unit(11, DEFENDER, "MagicianClass", "MagicAttack", one(), 9, 1.2, 14, 4, [FLYING, WALKING],
                        (70, 20), (900, 0), 10,
                        extra=road_body(90, 22, 1.2) + [c("Slow", U + "SlowdownPassiveSkill", speedFactor=0.6, time=2, type=WALKING | FLYING)]
-                       + active_skill(12, c("Spikes", U + "SandSpikesActiveSkill", width=2.0, powerFactor=0.5, speedFactor=0.5,
-                                            speedFactorTime=3.0, targets=WALKING))))
+                       # Sand spikes, a slowing frost, a warp of time, a stone curse or a torrent that tosses enemies back,
+                       # drawn at each cast.
+                       + random_skill(12, [17, 32, 39, 55, 23, 10], [
+                           c("Spikes", U + "SandSpikesActiveSkill", width=2.0, powerFactor=0.5, speedFactor=0.5,
+                             speedFactorTime=3.0, targets=WALKING),
+                           skill("Retard", "RetardActiveSkill", width=2.0, time=4.0, speedFactor=0.5, speedMissile=8.0, targets=ANY),
+                           skill("Warp", "TimeWarpActiveSkill", width=2.0, movingAndRechargeSpeedFactor=0.5, enemyTargets=ANY,
+                                 activeSkillTimeFactor=0.2, myTargets=DEFENDER_KIND, hitTickTime=0.5, time=4.0),
+                           skill("Stone", "PetrificationActiveSkill", xOffset=0.0, increasedPhysicalDamageTaken=0.3,
+                                 durationTime=2.5, targets=WALKING),
+                           skill("Torrent", "TorrentActiveSkill", width=1.5, tossDistance=1.5, tossDuration=0.4,
+                                 moveBackDuration=0.6, powerFactor=0.6, targets=WALKING),
+                           c("IceWall", U + "IceWall", width=0.5, powerFactor=0.2, time=4.0, targets=WALKING)])))
     add(12, tower_unit(12, DEFENDER, "MagicianClass", "MagicAttack", one(), 11, 1.4, 20, 6, [FLYING, WALKING],
                        (90, 28), (3000, 10), 22,
                        extra=road_body(100, 25, 1.2) + [c("Chain", U + "ChainAttackPassiveSkill", jumpsCount=2, powerFactor=0.5),
                               c("FloorBoost", U + "BoostFloorSkillPassiveSkill", powerFactor=0.2)]
-                       + active_skill(12, c("Strike", U + "LightningStrike", radius=1.2, powerFactor=1.5, missileSpeed=0.0,
-                                            targets=WALKING | FLYING))))
+                       + [skill("SpellPower", "IncreasePowerActiveSkillPassiveSkill", factor=0.1)]
+                       # A lightning strike, a lightning storm, an electric dome, a tempest or a fading tornado, drawn at
+                       # each cast.
+                       + random_skill(12, [3, 29, 19, 18, 70], [
+                           c("Strike", U + "LightningStrike", radius=1.2, powerFactor=1.5, missileSpeed=0.0,
+                             targets=WALKING | FLYING),
+                           skill("Storm", "LightningStormActiveSkill", width=2.0, powerFactor=0.8, targets=ANY),
+                           skill("Dome", "ElectricDomeActiveSkill", width=1.5, duration=3.0, speedFactor=0.6,
+                                 speedEffectDuration=1.0, powerFactor=0.3, missileSpeed=0.0, targets=ANY),
+                           skill("Tempest", "TempestActiveSkill", radius=1.5, powerFactor=0.6, duration=3.0,
+                                 stunningDuration=0.5, targets=ANY),
+                           skill("Tornado", "FadingTornadoActiveSkill", targets=WALKING, powerFactor=0.6, attackWidth=1.0,
+                                 lifetime=3.0, speed=3.0, damageTickTime=0.5, damageFadeFactor=0.8)])))
     # Summoners: their spell brings summons onto the road; between spells they strike with magic.
     add(20, tower_unit(20, DEFENDER, "SummonerClass", "MagicAttack", one(), 8, 1.8, 14, 4, [WALKING],
                        (80, 22), (2000, 0), 12,
-                       extra=road_body(110, 28, 1.1) + [c("Skill", U + "ActiveSkill", amountOfMana=40, rechargeTime=15),
+                       # Its spell raises skeletons, calls down a demonic meteorite that leaves a skeleton where it
+                       # strikes, wraps it in a ghostly phase that wards off blows, or throws a wave of cards, drawn at
+                       # each cast.
+                       extra=road_body(110, 28, 1.1) + [c("Skill", U + "ActiveSkill", amountOfMana=40, rechargeTime=15, random=True,
+                                list=[{"type": k, "probability": 0.25} for k in (1, 7, 58, 72)]),
                               c("Summon", U + "SummonUnits", globalId=450, amount=2),
+                              skill("Meteorite", "DemonicMeteorite", radius=1.0, demonGlobalId=450, amount=1, powerFactor=0.8,
+                                    missileSpeed=10.0, spawnOffset=0.5, targets=WALKING),
+                              skill("Phase", "GhostPhaseActiveSkill", damageFactor=0.5, duration=3.0),
+                              skill("Cards", "WaveOfCardsActiveSkill", width=1.0, powerFactor=0.6, waveSpeed=5.0, targets=WALKING),
                               # In the fights of the duel events it also raises two skeletons by its side every 12 s.
                               c("Raise", U + "ConstantlySummonUnits", globalId=450, amount=2, time=12.0,
                                 offsets=[{"x": 1.0, "y": 0.3}, {"x": 1.5, "y": 0.65}])]))
     add(21, tower_unit(21, DEFENDER, "SummonerClass", "MagicAttack", one(), 8, 1.6, 14, 4, [WALKING],
                        (100, 30), (5000, 20), 28,
-                       extra=road_body(120, 30, 1.1) + [c("Skill", U + "ActiveSkill", amountOfMana=40, rechargeTime=12),
+                       # Its call brings the wolf pack, a wave of rats, a swarm of insects or the rage of the pack (quick
+                       # blows that splash around), drawn at each cast.
+                       extra=road_body(120, 30, 1.1) + [c("Skill", U + "ActiveSkill", amountOfMana=40, rechargeTime=12, random=True,
+                                list=[{"type": k, "probability": 0.25} for k in (44, 73, 80, 76)]),
+                              skill("Rats", "WaveOfRatsActiveSkill", width=1.0, powerFactor=0.6, waveSpeed=4.0, targets=WALKING),
+                              skill("Swarm", "SwarmOfInsectsActiveSkill", powerFactor=0.3, radius=1.0, range=5.0, speed=3.0,
+                                    damageDelay=0.5, lifeTime=4.0, targets=WALKING, harmPowerFactor=0.1,
+                                    harmProbabilities=HARM_WALKING),
+                              skill("Rage", "RageAttackActiveSkill", duration=6.0, attackDuration=2.0, cooldownDuration=1.0,
+                                    splashRadius=1.0, attackSpeed=0.5),
                               c("Phantoms", U + "PhantomCallActiveSkill", globalId=451, amount=3, destroyPreviousUnits=True,
                                 spawnPositions=[{"x": 1.0, "y": 0.3}, {"x": 1.4, "y": 0.65}, {"x": 1.8, "y": 1.0}])]))
     # Flying tower units (their own slots): when a battle starts each flies out of its slot onto the road and fights
@@ -180,40 +272,86 @@ def tower_units():
     add(31, tower_unit(31, [], "MagicianClass", "MagicAttack", region(1.2), 9, 1.5, 18, 5, [FLYING, WALKING],
                        (110, 34), (6000, 25), 35, motion=c("Motion", U + "FlyingType"),
                        extra=[c("Move", U + "MoveParameters", speed=1.4),
-                              c("Health", U + "Health", health=80, levelFactor=20)]))
+                              c("Health", U + "Health", health=80, levelFactor=20)]
+                       # It draws the power of the abyss, or breathes a cloud: smoke that burns and slows, acid, a drowsy fog
+                       # that puts enemies to sleep, or a flask of plague.
+                       + random_skill(12, [42, 62, 65, 78, 71], [
+                           skill("Abyss", "AbyssPowerActiveSkill", time=5.0, radius=1.0),
+                           skill("Smoke", "CloudSmokeActiveSkill", powerFactor=0.2, radius=1.5, xOffset=0.0, duration=3.0,
+                                 speedFactor=0.6, targets=WALKING),
+                           skill("Acid", "AcidCloudActiveSkill", targets=WALKING, duration=3.0, radius=1.5, speedFactor=0.7,
+                                 harmPowerFactor=0.2, harmDuration=3.0, harmProbabilities=HARM_WALKING),
+                           skill("Fog", "DrowsyFogActiveSkill", targets=WALKING, lifetime=3.0, stunTime=1.5, powerFactor=0.2,
+                                 attackWidth=1.5),
+                           skill("Plague", "FlaskOfPlagueActiveSkill", width=1.5, time=3.0, powerFactor=0.3, speed=8.0,
+                                 targets=WALKING, harmTime=3.0, harmPowerFactor=0.1, harmType=1,
+                                 harmProbabilities=HARM_WALKING)])))
     # Modules: on the tower itself (module slots of the tower levels).
     # The ballista's bolts dig buried enemies out, and its crew keeps mending the tower.
     add(40, tower_unit(40, [c("Role", U + "Module", typeOfModule=1)], "ThrowersClass", "PhysicalAttack", one(), 12, 3.0,
                        60, 16, [WALKING], (100, 30), (1200, 0), 8,
                        extra=[c("Dig", U + "HitKnocksUndergroundUnits"), c("Mend", U + "TowerRepairPassiveSkill", hp=4),
                               c("Net", U + "NetGunPassiveSkill", maxShotCount=4, hitTickTime=0.5, speedFactor=0.5, stunTime=2.0,
-                                targets=WALKING, width=2.0)]))
+                                targets=WALKING, width=2.0),
+                              # Its skills' strikes throw enemies back from the point they hit.
+                              c("Push", U + "PushInRegionActiveSkill", distance=1.0, speed=6.0)]
+                       # A crashing hit that stuns, a blacksmith's hammer, or fetters that pull a group together and push
+                       # it back, drawn at each cast.
+                       + random_skill(14, [66, 79, 36], [
+                           skill("Crash", "CrashingHitActiveSkill", targets=WALKING, powerFactor=1.5, radius=1.0, xOffset=0.0,
+                                 stunningTime=1.0),
+                           skill("Hammer", "BlacksmithHammerActiveSkill", targets=WALKING, attackWidth=1.5, powerFactor=1.0,
+                                 lifetime=1.0),
+                           skill("Fetters", "FettersFateActiveSkill", fettersOffset=0.5, powerFactor=0.6, width=2.0,
+                                 xAreaOffsetLeft=1.0, xAreaOffsetRight=1.0, radius=1.5, pushSpeed=4.0, targets=WALKING)])))
+    # The catapult's stones may stun; its skill draws a volley over every floor with enemies, a rain of coins, floating
+    # disks or a dark starfall.
     add(41, tower_unit(41, [c("Role", U + "Module", typeOfModule=2)], "ThrowersClass", "PhysicalAttack", region(2.0), 10,
-                       3.5, 40, 12, [WALKING], (120, 36), (4000, 0), 20))
+                       3.5, 40, 12, [WALKING], (120, 36), (4000, 0), 20,
+                       extra=[skill("Stun", "StunningPassiveSkill", time=0.8, probability=0.2, type=0)]
+                       + random_skill(16, [52, 74, 81, 43, 5], [
+                           skill("Floors", "AttackRandomFloorActiveSkill", width=1.0, countMissile=4, powerFactor=0.2,
+                                 targets=WALKING, randomOffsetX=2.0, randomOffsetY=0.5),
+                           skill("Coins", "CoinsRainActiveSkill", width=2.0, powerFactor=0.3, duration=3.0, targets=WALKING),
+                           skill("Disks", "LevitatingDisksActiveSkill", diskCount=3, diskDamage=1, diskDamageDelay=1, diskRange=2,
+                                 diskLifeTime=4, targets=WALKING),
+                           skill("Starfall", "DarkStarfallActiveSkill", powerFactor=0.5, targets=WALKING, amount=5, width=1.0,
+                                 randomOffsetX=2, missileSpeed=10.0),
+                           c("Quake", U + "Earthquake", width=2.0, powerFactor=0.6, stunningTime=0.8, targets=WALKING)])))
     # Additional towers: small towers beside the floor, with a unit slot of their own.
     add(50, tower_unit(50, [c("Role", U + "AdditionalTower")], "ArcherClass", "PhysicalAttack", one(), 10, 0.9, 12, 3.5,
                        [FLYING, WALKING], (90, 26), (3000, 0), 25,
                        extra=[c("Mark", U + "DeathMarkPassiveSkill", time=3.0, powerFactor=1.3, probability=0.2),
                               c("Series", U + "MultipleAttacks", probability=0.25, amount=3, timeBetween=0.15, burstMode=False),
                               c("Switch", U + "TargetSwitchingPassiveSkill", targetCountToConsider=2),
+                              # Its lookouts call the weak spots: the defenders strike critically more often and harder.
+                              skill("CritChance", "IncreaseCriticalStrikeChancePassiveSkill", factor=0.05, units=DEFENDER_KIND),
+                              skill("CritPower", "IncreaseCriticalDamagePassiveSkill", factor=0.2, units=DEFENDER_KIND),
                               c("SlotBuffs", G + "SlotBuffs", stats=[{"type": 1, "value": 0.1}, {"type": 6, "value": 0.1}])]
                        # A power shot, or a guard of the tower: invulnerability, repair, the defenders' attack and recharge,
                        # or a shield, drawn at each cast.
-                       + random_skill(12, [75, 11, 12, 13, 47], [
+                       + random_skill(12, [75, 11, 12, 13, 47, 77], [
                            c("Shot", U + "PowerShotActiveSkill", radius=1.0, powerFactor=1.5, speed=12.0, targets=WALKING | FLYING),
                            c("Invulnerable", U + "TowerInvulnerability", time=3.0),
                            c("Repair", U + "TowerRepairActiveSkill", factor=0.08),
                            c("Boost", U + "IncreaseAttackActiveSkill", factor=0.25, levelFactor=0.005, time=6.0, units=DEFENDER_KIND),
                            c("Haste", U + "IncreaseRechargeSpeedActiveSkill", factor=0.3, time=5.0, units=DEFENDER_KIND),
-                           c("Ward", U + "DecreaseDamageOnTowerActiveSkill", factor=0.3, levelFactor=0.003, time=6.0)])))
+                           c("Ward", U + "DecreaseDamageOnTowerActiveSkill", factor=0.3, levelFactor=0.003, time=6.0),
+                           skill("Banner", "BannerActiveSkill", targets=WALKING, attackWidth=1.5, lifetime=5.0,
+                                 attackInterval=1.0, powerFactor=0.3)])))
     add(51, tower_unit(51, [c("Role", U + "AdditionalTower")], "MagicianClass", "MagicAttack", region(1.5), 9, 1.8, 24, 7,
                        [WALKING], (110, 32), (7000, 20), 40,
                        extra=[c("Explode", U + "ExplodeMarkPassiveSkill", probability=0.2, explosionDelay=2.0, targets=WALKING,
                                 radius=1.0, powerFactor=0.5),
-                              c("SlotBuffs", G + "SlotBuffs", stats=[{"type": 3, "value": 0.2}, {"type": 8, "value": 0.1}])]
+                              c("SlotBuffs", G + "SlotBuffs", stats=[{"type": 3, "value": 0.2}, {"type": 8, "value": 0.1}]),
+                              # While it stands the defenders recharge quicker and take less damage.
+                              skill("Quicken", "IncreaseRechargeSpeedPassiveSkill",
+                                    entityList=[{"factor": 0.05, "units": DEFENDER_KIND, "levelFactor": 0.0}]),
+                              skill("Shelter", "DecreaseDamageOnUnitsPassiveSkill", factor=0.1, levelFactor=0.0,
+                                    units=DEFENDER_KIND)]
                        # A snowstorm, or its floor fed: the defenders' blood rage, spell power, protection of the floor, and
                        # for the units on the road healing, a drain of strength or a barrier, drawn at each cast.
-                       + random_skill(16, [6, 14, 37, 48, 53, 54, 57], [
+                       + random_skill(16, [6, 14, 37, 48, 53, 54, 57, 56, 61, 34, 51], [
                            c("Storm", U + "Snowstorm", width=3.0, time=4.0, speedFactor=0.5, powerFactor=0.2,
                              stunningProbability=0.1, stunningTime=1.0, missileSpeed=0.0, targets=WALKING),
                            c("Blood", U + "BloodyAmplificationActiveSkill", unitFactor=0.4, towerFactor=0.03, time=6.0,
@@ -225,19 +363,48 @@ def tower_units():
                            c("Drain", U + "HealthSuctionActiveSkill", hpFactor=0.1, attackFactor=0.3, buffsTime=5.0,
                              targetsForSuction=WALKING | DEFENDER_KIND, targetsForBuffs=DEFENDER_KIND),
                            c("Barrier", U + "AlliedBarrierActiveSkill", healthFactor=0.5, barrierType=1, duration=6.0,
-                             targets=WALKING)])))
+                             targets=WALKING),
+                           # Dark magic on the road: ghostly hands that hold and may kill, a reaping scythe that heals the
+                           # tower, a cloud of darkness, or a throw of enemies back up the floors.
+                           skill("Hands", "GhostlyHandsActiveSkill", powerFactor=0.3, radius=1.5, duration=3.0,
+                                 instantKillChance=0.05, instantKillUnits=2, speedFactor=0.5, targets=WALKING),
+                           skill("Scythe", "GhostlyScytheActiveSkill", powerFactor=1.0, attackWidth=1.5, healFactor=0.1,
+                                 targets=WALKING),
+                           skill("Darkness", "DarknessCloudActiveSkill", width=1.5, powerFactor=0.5, cloudSpeed=3.0, range=6.0,
+                                 probability=0.3),
+                           skill("Teleport", "TeleportEnemyActiveSkill", width=1.5, time=1.0, targets=WALKING, stunningTime=1.0,
+                                 teleportingBoss=False, countFloorForTeleporting=1)])))
     # Tower defenders.
     add(60, tower_unit(60, DEFENDER, "ThrowersClass", "PhysicalAttack", one(), 9, 1.0, 18, 5, [WALKING],
                        (60, 18), (700, 0), 5,
                        extra=[c("Shield", U + "DamageAbsorptionPassiveSkill", startHelath=150, levelFactorHelath=20, rechargeTime=12,
                                 resetRechargeOnImpact=False)]
-                       + active_skill(14, c("Tentacles", U + "TentaclesWaveActiveSkill", width=1.0, powerFactor=0.6, stunTime=0.8,
-                                            waveSpeed=5.0, targets=WALKING))))
+                       # He takes less from walking enemies' blows.
+                       + [skill("Stand", "DecreaseDamageByYourselfPassiveSkill", factor=0.2, typesOfUnits=WALKING)]
+                       # A wave of tentacles, a challenge that draws enemies to him, a rune wall across the road, a staff
+                       # strike or a totem of the ancestors, drawn at each cast.
+                       + random_skill(14, [69, 68, 41, 63, 46, 45, 59], [
+                           c("Tentacles", U + "TentaclesWaveActiveSkill", width=1.0, powerFactor=0.6, stunTime=0.8,
+                             waveSpeed=5.0, targets=WALKING),
+                           skill("Taunt", "ProvocationActiveSkill", duration=3.0, width=2.0, targets=WALKING),
+                           skill("Runes", "RuneWallActiveSkill", width=0.5, xOffset=1.0, powerFactor=0.3, time=5.0,
+                                 targetArmies=1, targets=WALKING, startHealth=200, levelFactorHealth=30),
+                           skill("Staff", "StaffStrikeActiveSkill", width=1.0, powerFactor=1.0, criticalPowerFactor=2.0,
+                                 criticalProbability=0.2, speedMissile=10.0, targets=WALKING),
+                           skill("Totem", "AncestralTotemActiveSkill", xOffset={"x": 1.0, "y": 0.0}, radius=3.0, time=6.0,
+                                 attackFactor=0.5, levelFactor=0.1, speedMissile=10.0, targets=WALKING),
+                           skill("Spears", "SpearsOfAncestorsActiveSkill", attackPowerFactor=0.3, rechargeSpeedFactor=0.3,
+                                 duration=5.0),
+                           skill("Potion", "BoostPotionActiveSkill", duration=5.0, powerFactor=0.3, consumeDamageFactor=0.2,
+                                 armorTargets=WALKING, armorFactor=0.2)])))
     add(61, tower_unit(61, [c("Role", U + "SummonDefender")], "CloseBattleClass", "PhysicalAttack",
                        c("Kind", U + "CloseAttackOnOneTarget"), 1, 1.0, 16, 5, [WALKING], (80, 24), (2500, 0), 16,
                        extra=[c("Move", U + "MoveParameters", speed=1.4),
                               c("Health", U + "Health", health=120, levelFactor=30),
-                              c("Life", B + "Lifetime", totalTime=25)],
+                              c("Life", B + "Lifetime", totalTime=25),
+                              # His drill toughens the summons of the tower.
+                              skill("Drill", "IncreaseHealthPassiveSkill",
+                                    entityList=[{"factor": 0.1, "units": SUMMON_CLASS, "levelFactor": 0.0}])],
                        motion=c("Motion", U + "WalkingType")))
     add(62, tower_unit(62, [c("Role", U + "BatteringRamDefender", spawnRechargeTime=20)], "CloseBattleClass",
                        "PhysicalAttack", c("Kind", U + "CloseAttackOnOneTarget"), 1, 2.0, 60, 15, [TOWER],
@@ -375,7 +542,12 @@ def summons():
     # Player summons walk out of the tower and meet the enemies; 452 is an enemy imp.
     return [
         road_unit(450, None, "CloseBattleClass", "PhysicalAttack", MELEE, 60, 14, 1.2, 1, 1.0, 8, 2, 0, 0,
-                  extra=[c("Summon", U + "SummonClass", parentId=20), c("Life", B + "Lifetime", totalTime=15)], targets=[WALKING]),
+                  extra=[c("Summon", U + "SummonClass", parentId=20), c("Life", B + "Lifetime", totalTime=15),
+                         # A fallen skeleton gathers itself once more and bursts as it rises.
+                         c("Respawn", U + "RespawnPassiveSkill", timeToRespawn=2.0, limitedRespawn=True, respawnMaxCount=1,
+                           healthFactor=0.5),
+                         c("Burst", U + "ExplodeOnRebornPassiveSkill", targets=WALKING, radius=1.0, power=10.0, harmPower=0.1,
+                           harmDuration=2.0, harmProbabilities=HARM_WALKING)], targets=[WALKING]),
         road_unit(451, None, "CloseBattleClass", "PhysicalAttack", MELEE, 45, 10, 2.2, 1, 0.7, 7, 2, 0, 0,
                   extra=[c("Summon", U + "SummonClass", parentId=21), c("Life", B + "Lifetime", totalTime=12)], targets=[WALKING]),
         road_unit(452, None, "CloseBattleClass", "MagicAttack", MELEE, 30, 7, 1.5, 1, 1.0, 4, 0.5, 2, 0.2,
@@ -412,26 +584,54 @@ def castle_units():
 # ---------------------------------------------------------------- names
 
 NAMES = {
-    1: ("Archer", "Лучник", "Quick arrows at one enemy, walking or flying.", "Быстрые стрелы в одного врага, пешего или летящего."),
-    2: ("Crossbowman", "Арбалетчик", "Slow, heavy bolts at one enemy.", "Медленные тяжёлые болты в одного врага."),
-    3: ("Ranger", "Следопыт", "Shoots three enemies at once.", "Стреляет сразу в трёх врагов."),
-    10: ("Fire Mage", "Огненный маг", "Magic fire on a group of walking enemies.", "Магический огонь по группе пеших врагов."),
-    11: ("Frost Mage", "Ледяной маг", "Magic frost that slows its target.", "Магический лёд, замедляющий цель."),
-    12: ("Storm Mage", "Маг бури", "Lightning that jumps to nearby enemies; its floor's skill strikes harder while it stands.",
-         "Молния, перескакивающая на соседних врагов; пока он стоит, навык его этажа бьёт сильнее."),
-    20: ("Necromancer", "Некромант", "Raises skeletons to fight on the road.", "Поднимает скелетов для боя на дороге."),
-    21: ("Beast Caller", "Зверолов", "Calls a pack of three wolves before the tower, sending the last pack away.",
-         "Призывает стаю из трёх волков перед башней, отпуская прежнюю стаю."),
-    30: ("Griffin Rider", "Всадник на грифоне", "A flying archer that leaves the tower for the road when a battle starts.",
+    1: ("Archer", "Лучник",
+         "Quick arrows at one enemy, walking or flying; now and then a quick shot or a burst of speed.",
+         "Быстрые стрелы в одного врага, пешего или летящего; порой быстрый выстрел или прилив скорости."),
+    2: ("Crossbowman", "Арбалетчик",
+         "Slow, heavy bolts at one enemy; volleys, piercing bolts, marked targets and bolts from above.",
+         "Медленные тяжёлые болты в одного врага; залпы, пробивающие болты, отмеченные цели и болты сверху."),
+    3: ("Ranger", "Следопыт",
+         "Shoots three enemies at once; lays traps and throws kunai and boomerangs.",
+         "Стреляет сразу в трёх врагов; ставит ловушки, мечет кунаи и бумеранги."),
+    10: ("Fire Mage", "Огненный маг",
+         "Magic fire on a group of walking enemies; sets them burning and walls the road with fire.",
+         "Магический огонь по группе пеших врагов; поджигает их и перекрывает дорогу стеной огня."),
+    11: ("Frost Mage", "Ледяной маг",
+         "Magic frost that slows its target; warps time, turns enemies to stone and raises ice walls.",
+         "Магический лёд, замедляющий цель; искажает время, обращает врагов в камень и ставит ледяные стены."),
+    12: ("Storm Mage", "Маг бури",
+         "Lightning that jumps to nearby enemies; storms, domes, tempests and tornadoes; its floor's skill strikes harder while it stands.",
+         "Молния, перескакивающая на соседних врагов; бури, купола, ураганы и смерчи; пока он стоит, навык его этажа бьёт сильнее."),
+    20: ("Necromancer", "Некромант",
+         "Raises skeletons to fight on the road; calls down demonic meteorites, hides in a ghostly phase and throws waves of cards.",
+         "Поднимает скелетов для боя на дороге; обрушивает демонические метеориты, укрывается в призрачной фазе и мечет волны карт."),
+    21: ("Beast Caller", "Зверолов",
+         "Calls a pack of three wolves before the tower, sending the last pack away; sets loose rats and insects and the pack's rage.",
+         "Призывает стаю из трёх волков перед башней, отпуская прежнюю стаю; выпускает крыс и насекомых и ярость стаи."),
+    30: ("Griffin Rider", "Всадник на грифоне",
+         "A flying archer that leaves the tower for the road when a battle starts.",
          "Летающий лучник, вылетающий из башни на дорогу в начале боя."),
-    31: ("Wyvern", "Виверна", "Flies out onto the road when a battle starts and breathes magic fire on groups of enemies.",
-         "В начале боя вылетает на дорогу и выдыхает магический огонь на группы врагов."),
-    40: ("Ballista", "Баллиста", "A tower module: very heavy bolts at walking enemies; digs out buried ones and mends the tower.", "Модуль башни: очень тяжёлые болты по пешим врагам; выкапывает зарытых и чинит башню."),
-    41: ("Catapult", "Катапульта", "A tower module: stones that hit a whole group.", "Модуль башни: камни, бьющие по всей группе."),
-    50: ("Watchtower", "Сторожевая башня", "An additional tower with quick archers; guards the tower and strengthens the unit on it.", "Дополнительная башня с быстрыми лучниками; бережёт башню и усиливает стоящего на ней."),
-    51: ("Arcane Spire", "Магический шпиль", "An additional tower that strikes groups with magic; feeds and shields its floor.", "Дополнительная башня, бьющая группы магией; усиливает и защищает свой этаж."),
-    60: ("Guardsman", "Стражник", "Throws spears at walking enemies close to the tower.", "Метает копья в пеших врагов у башни."),
-    61: ("Militia Captain", "Капитан ополчения", "Leaves the tower for a while to fight on the road.", "На время выходит из башни и бьётся на дороге."),
+    31: ("Wyvern", "Виверна",
+         "Flies out onto the road when a battle starts and breathes magic fire, smoke, acid, sleep and plague on groups of enemies.",
+         "В начале боя вылетает на дорогу и выдыхает на группы врагов огонь, дым, кислоту, сон и чуму."),
+    40: ("Ballista", "Баллиста",
+         "A tower module: very heavy bolts at walking enemies that throw them back; digs out buried ones and mends the tower.",
+         "Модуль башни: очень тяжёлые болты по пешим врагам, отбрасывающие их; выкапывает зарытых и чинит башню."),
+    41: ("Catapult", "Катапульта",
+         "A tower module: stones that hit a whole group and may stun; quakes, rains and starfalls over the floors.",
+         "Модуль башни: камни, бьющие по всей группе и порой оглушающие; землетрясения, дожди и звездопады над этажами."),
+    50: ("Watchtower", "Сторожевая башня",
+         "An additional tower with quick archers; guards the tower, sharpens the defenders' critical strikes and strengthens the unit on it.",
+         "Дополнительная башня с быстрыми лучниками; бережёт башню, усиливает критические удары защитников и стоящего на ней."),
+    51: ("Arcane Spire", "Магический шпиль",
+         "An additional tower that strikes groups with magic; feeds and shields its floor and casts dark magic on the road.",
+         "Дополнительная башня, бьющая группы магией; усиливает и защищает свой этаж и колдует тёмную магию на дороге."),
+    60: ("Guardsman", "Стражник",
+         "Throws spears at walking enemies close to the tower; taunts them, walls the road with runes, raises totems and calls on his ancestors.",
+         "Метает копья в пеших врагов у башни; дразнит их, ставит рунные стены и тотемы и взывает к предкам."),
+    61: ("Militia Captain", "Капитан ополчения",
+         "Leaves the tower for a while to fight on the road; his drill toughens the summons.",
+         "На время выходит из башни и бьётся на дороге; его муштра закаляет призванных."),
     62: ("Siege Ram", "Осадный таран", "Rolls out against the enemy castle.", "Выкатывается против вражеского замка."),
     100: ("Goblin", "Гоблин", "Cheap and quick.", "Дешёвый и быстрый."),
     101: ("Goblin Slinger", "Гоблин-пращник", "Throws stones from afar.", "Бросает камни издалека."),
@@ -442,7 +642,9 @@ NAMES = {
     130: ("Bandit Balloonist", "Бандит на шаре", "Drops bombs from a balloon.", "Бросает бомбы с воздушного шара."),
     135: ("Bandit Chief", "Главарь бандитов", "Tough and hits hard.", "Крепкий и бьёт сильно."),
     140: ("Orc Warrior", "Орк-воин", "A tough fighter that rages as it is hurt.", "Крепкий боец, что свирепеет от ран."),
-    141: ("Orc Shaman", "Орк-шаман", "Casts magic at the tower.", "Колдует по башне."),
+    141: ("Orc Shaman", "Орк-шаман",
+         "Casts magic at the tower.",
+         "Колдует по башне."),
     150: ("Orc Wyvern Rider", "Орк на виверне", "A tough flier, unseen until hurt.", "Крепкий летун, невидимый, пока его не ранят."),
     155: ("Orc Warlord", "Орк-военачальник", "Very tough.", "Очень крепкий."),
     160: ("Skeleton", "Скелет", "Many and cheap.", "Их много, и они дешёвые."),
@@ -464,7 +666,9 @@ NAMES = {
     430: ("Lich", "Лич", "A boss of dark magic.", "Босс тёмной магии."),
     440: ("Warlord", "Полководец", "A boss leading a mixed host.", "Босс во главе сборного войска."),
     401: ("Great Tauren", "Великий таурен", "The toughest boss.", "Самый крепкий босс."),
-    450: ("Skeleton Warrior", "Скелет-воин", "Raised by the Necromancer for a short while.", "Поднят некромантом ненадолго."),
+    450: ("Skeleton Warrior", "Скелет-воин",
+         "Raised by the Necromancer for a short while; rises once more after a fall and bursts as it does.",
+         "Поднят некромантом ненадолго; после гибели встаёт ещё раз и при этом взрывается."),
     451: ("Wolf", "Волк", "Called by the Beast Caller for a short while.", "Призван звероловом ненадолго."),
     452: ("Imp", "Бес", "A small demon summoned by enemy casters.", "Маленький демон, призванный вражескими колдунами."),
     480: ("Battering Ram", "Таран", "Rolls to the tower and hits it hard.", "Катится к башне и сильно бьёт её."),
