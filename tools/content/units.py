@@ -139,15 +139,18 @@ def tower_units():
         units.extend(level_blocks(uid, crit))
 
     # Archers: physical, long range.
-    # The archer draws a quick shot at the strongest enemy in range, or steadies itself: more power and quicker
-    # arrows for a while, or quicker arrows alone.
+    # The archer steadies itself now and then: more power and quicker arrows for a while, or quicker arrows alone.
     add(1, tower_unit(1, DEFENDER, "ArcherClass", "PhysicalAttack", one(), 10, 0.8, 10, 3, [FLYING, WALKING],
                       (40, 12), None, 0,
-                      extra=road_body(100, 25, 1.3) + random_skill(14, [16, 26, 25], [
-                          skill("Quick", "QuickShotActiveSkill", powerFactor=1.0),
+                      extra=road_body(100, 25, 1.3) + random_skill(14, [26, 25], [
                           skill("Steady", "IncreaseSelfAttackParamsActiveSkill", attackPowerFactor=0.3, rechargeSpeedFactor=0.2,
                                 duration=5.0),
                           skill("Haste", "IncreaseOwnRechargeSpeedActiveSkill", factor=0.4, duration=5.0)])))
+    # The marksman picks no target of his own: each of his shots is a quick shot at the point the player (or the auto
+    # battle) aims at, with a short recharge.
+    add(5, tower_unit(5, DEFENDER, "ArcherClass", "PhysicalAttack", one(), 13, 1.0, 30, 9, [FLYING, WALKING],
+                      (90, 26), (8000, 20), 45,
+                      extra=road_body(100, 25, 1.2) + active_skill(1.5, skill("Quick", "QuickShotActiveSkill", powerFactor=1.0))))
     add(2, tower_unit(2, DEFENDER, "ArcherClass", "PhysicalAttack", one(), 11, 2.0, 34, 10, [FLYING, WALKING],
                       (60, 18), (400, 0), 6,
                       # A volley of bolts, one piercing bolt that slows and throws back, a marked group it aims at, or bolts
@@ -237,15 +240,25 @@ def tower_units():
     add(20, tower_unit(20, DEFENDER, "SummonerClass", "MagicAttack", one(), 8, 1.8, 14, 4, [WALKING],
                        (80, 22), (2000, 0), 12,
                        # Its spell raises skeletons, calls down a demonic meteorite that leaves a skeleton where it
-                       # strikes, wraps it in a ghostly phase that wards off blows, or throws a wave of cards, drawn at
-                       # each cast.
+                       # strikes, wraps it in a ghostly phase that wards off blows, throws a wave of cards, or works dark
+                       # magic on the road, drawn at each cast.
                        extra=road_body(110, 28, 1.1) + [c("Skill", U + "ActiveSkill", amountOfMana=40, rechargeTime=15, random=True,
-                                list=[{"type": k, "probability": 0.25} for k in (1, 7, 58, 72)]),
+                                list=[{"type": k, "probability": 0.125} for k in (1, 7, 58, 72, 56, 61, 34, 51)]),
                               c("Summon", U + "SummonUnits", globalId=450, amount=2),
                               skill("Meteorite", "DemonicMeteorite", radius=1.0, demonGlobalId=450, amount=1, powerFactor=0.8,
                                     missileSpeed=10.0, spawnOffset=0.5, targets=WALKING),
                               skill("Phase", "GhostPhaseActiveSkill", damageFactor=0.5, duration=3.0),
                               skill("Cards", "WaveOfCardsActiveSkill", width=1.0, powerFactor=0.6, waveSpeed=5.0, targets=WALKING),
+                              # Dark magic on the road: ghostly hands that hold and may kill, a reaping scythe that
+                              # heals the tower, a cloud of darkness, or a throw of enemies back up the floors.
+                              skill("Hands", "GhostlyHandsActiveSkill", powerFactor=0.3, radius=1.5, duration=3.0,
+                                    instantKillChance=0.05, instantKillUnits=2, speedFactor=0.5, targets=WALKING),
+                              skill("Scythe", "GhostlyScytheActiveSkill", powerFactor=1.0, attackWidth=1.5, healFactor=0.1,
+                                    targets=WALKING),
+                              skill("Darkness", "DarknessCloudActiveSkill", width=1.5, powerFactor=0.5, cloudSpeed=3.0, range=6.0,
+                                    probability=0.3),
+                              skill("Teleport", "TeleportEnemyActiveSkill", width=1.5, time=1.0, targets=WALKING, stunningTime=1.0,
+                                    teleportingBoss=False, countFloorForTeleporting=1),
                               # In the fights of the duel events it also raises two skeletons by its side every 12 s.
                               c("Raise", U + "ConstantlySummonUnits", globalId=450, amount=2, time=12.0,
                                 offsets=[{"x": 1.0, "y": 0.3}, {"x": 1.5, "y": 0.65}])]))
@@ -351,7 +364,7 @@ def tower_units():
                                     units=DEFENDER_KIND)]
                        # A snowstorm, or its floor fed: the defenders' blood rage, spell power, protection of the floor, and
                        # for the units on the road healing, a drain of strength or a barrier, drawn at each cast.
-                       + random_skill(16, [6, 14, 37, 48, 53, 54, 57, 56, 61, 34, 51], [
+                       + random_skill(16, [6, 14, 37, 48, 53, 54, 57], [
                            c("Storm", U + "Snowstorm", width=3.0, time=4.0, speedFactor=0.5, powerFactor=0.2,
                              stunningProbability=0.1, stunningTime=1.0, missileSpeed=0.0, targets=WALKING),
                            c("Blood", U + "BloodyAmplificationActiveSkill", unitFactor=0.4, towerFactor=0.03, time=6.0,
@@ -363,17 +376,7 @@ def tower_units():
                            c("Drain", U + "HealthSuctionActiveSkill", hpFactor=0.1, attackFactor=0.3, buffsTime=5.0,
                              targetsForSuction=WALKING | DEFENDER_KIND, targetsForBuffs=DEFENDER_KIND),
                            c("Barrier", U + "AlliedBarrierActiveSkill", healthFactor=0.5, barrierType=1, duration=6.0,
-                             targets=WALKING),
-                           # Dark magic on the road: ghostly hands that hold and may kill, a reaping scythe that heals the
-                           # tower, a cloud of darkness, or a throw of enemies back up the floors.
-                           skill("Hands", "GhostlyHandsActiveSkill", powerFactor=0.3, radius=1.5, duration=3.0,
-                                 instantKillChance=0.05, instantKillUnits=2, speedFactor=0.5, targets=WALKING),
-                           skill("Scythe", "GhostlyScytheActiveSkill", powerFactor=1.0, attackWidth=1.5, healFactor=0.1,
-                                 targets=WALKING),
-                           skill("Darkness", "DarknessCloudActiveSkill", width=1.5, powerFactor=0.5, cloudSpeed=3.0, range=6.0,
-                                 probability=0.3),
-                           skill("Teleport", "TeleportEnemyActiveSkill", width=1.5, time=1.0, targets=WALKING, stunningTime=1.0,
-                                 teleportingBoss=False, countFloorForTeleporting=1)])))
+                             targets=WALKING)])))
     # Tower defenders.
     add(60, tower_unit(60, DEFENDER, "ThrowersClass", "PhysicalAttack", one(), 9, 1.0, 18, 5, [WALKING],
                        (60, 18), (700, 0), 5,
@@ -590,6 +593,9 @@ NAMES = {
     2: ("Crossbowman", "Арбалетчик",
          "Slow, heavy bolts at one enemy; volleys, piercing bolts, marked targets and bolts from above.",
          "Медленные тяжёлые болты в одного врага; залпы, пробивающие болты, отмеченные цели и болты сверху."),
+    5: ("Marksman", "Меткий стрелок",
+         "Picks no target of his own: every shot is a quick, heavy shot where he is aimed.",
+         "Сам целей не выбирает: каждый выстрел — быстрый тяжёлый выстрел туда, куда его нацелят."),
     3: ("Ranger", "Следопыт",
          "Shoots three enemies at once; lays traps and throws kunai and boomerangs.",
          "Стреляет сразу в трёх врагов; ставит ловушки, мечет кунаи и бумеранги."),
@@ -603,8 +609,8 @@ NAMES = {
          "Lightning that jumps to nearby enemies; storms, domes, tempests and tornadoes; its floor's skill strikes harder while it stands.",
          "Молния, перескакивающая на соседних врагов; бури, купола, ураганы и смерчи; пока он стоит, навык его этажа бьёт сильнее."),
     20: ("Necromancer", "Некромант",
-         "Raises skeletons to fight on the road; calls down demonic meteorites, hides in a ghostly phase and throws waves of cards.",
-         "Поднимает скелетов для боя на дороге; обрушивает демонические метеориты, укрывается в призрачной фазе и мечет волны карт."),
+         "Raises skeletons to fight on the road; calls down demonic meteorites, ghostly hands and scythes, clouds of darkness and waves of cards.",
+         "Поднимает скелетов для боя на дороге; обрушивает демонические метеориты, призрачные руки и косы, тучи тьмы и волны карт."),
     21: ("Beast Caller", "Зверолов",
          "Calls a pack of three wolves before the tower, sending the last pack away; sets loose rats and insects and the pack's rage.",
          "Призывает стаю из трёх волков перед башней, отпуская прежнюю стаю; выпускает крыс и насекомых и ярость стаи."),
@@ -624,8 +630,8 @@ NAMES = {
          "An additional tower with quick archers; guards the tower, sharpens the defenders' critical strikes and strengthens the unit on it.",
          "Дополнительная башня с быстрыми лучниками; бережёт башню, усиливает критические удары защитников и стоящего на ней."),
     51: ("Arcane Spire", "Магический шпиль",
-         "An additional tower that strikes groups with magic; feeds and shields its floor and casts dark magic on the road.",
-         "Дополнительная башня, бьющая группы магией; усиливает и защищает свой этаж и колдует тёмную магию на дороге."),
+         "An additional tower that strikes groups with magic; feeds and shields its floor.",
+         "Дополнительная башня, бьющая группы магией; усиливает и защищает свой этаж."),
     60: ("Guardsman", "Стражник",
          "Throws spears at walking enemies close to the tower; taunts them, walls the road with runes, raises totems and calls on his ancestors.",
          "Метает копья в пеших врагов у башни; дразнит их, ставит рунные стены и тотемы и взывает к предкам."),
@@ -733,7 +739,7 @@ def kinds():
         for uid in ids:
             result[uid] = (kind, race)
 
-    put([1, 2, 3], "A")
+    put([1, 2, 3, 5], "A")
     put([10, 11, 12], "M")
     put([20, 21], "S")
     put([30, 31], "F")
@@ -784,7 +790,7 @@ ROSTER_TAIL = """
   floor skills 28 and 22, and the Siege Ram (62) in ram cell 10, for the story battle's ram and floor-skill lessons.
 - Wave rewards grant units ("unit_id"): 3 Guardsman, 6 Crossbowman, 8 Ballista, 10 Frost Mage, 12 Necromancer,
   15 Ranger, 16 Militia Captain, 18 Griffin Rider, 20 Catapult, 22 Storm Mage, 25 Watchtower, 28 Beast Caller,
-  30 Siege Ram, 35 Wyvern, 40 Arcane Spire (tools/content/waves.py).
+  30 Siege Ram, 35 Wyvern, 40 Arcane Spire, 45 Marksman (tools/content/waves.py).
 - Floors: 1 from wave 1, 2 from wave 10, 3 from wave 25, 4 from wave 45. Runtime cells: tower module slots 0, 1, 2;
   floor unit slots 10, 11, 12 (floor 1), 13 (on the additional tower), 14-16 (floor 2), 17-19 (floor 3), 20-22 (floor 4);
   every other floor slot kind counts from 10 across the floors.

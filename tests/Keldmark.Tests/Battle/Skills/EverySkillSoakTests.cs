@@ -24,9 +24,13 @@ public sealed class EverySkillSoakTests(Xunit.Abstractions.ITestOutputHelper out
 
     private static readonly int[] AdditionalTowers = [50, 51];
 
+    // The marksman stands on the fourth floor, which the waves open from 45 on.
+    private static readonly TowerUnitPlacement Marksman = new(5, 20, 40);
+    private const int FourthFloorWave = 45;
+
     // The waves played in turn, the list over and over with new seeds, at most this many battles; between them they
     // bring every race onto the road (the orc shaman casts one of the kinds).
-    private static readonly int[] Waves = [30, 42, 55, 63, 31, 44, 57, 66, 33, 46, 59, 69];
+    private static readonly int[] Waves = [30, 46, 42, 55, 31, 63, 44, 57, 33, 66, 59, 69];
     private const int MaxBattles = 240;
 
     [Fact]
@@ -43,11 +47,13 @@ public sealed class EverySkillSoakTests(Xunit.Abstractions.ITestOutputHelper out
         var battles = 0;
         for (var i = 0; i < MaxBattles && kinds.Any(k => casts[k] == 0 && !floorKinds.Contains(k)); i++)
         {
-            var request = new WaveBattleRequest(Waves[i % Waves.Length], null, 60 * 60 * 6)
+            var wave = Waves[i % Waves.Length];
+            TowerUnitPlacement[] extra = [.. Roster, new(AdditionalTowers[i % AdditionalTowers.Length], 10, 40)];
+            var request = new WaveBattleRequest(wave, null, 60 * 60 * 6)
             {
                 TowerLevel = 20,
                 UnitLevels = new Dictionary<int, int> { [1] = 40, [10] = 40 },
-                ExtraUnits = [.. Roster, new(AdditionalTowers[i % AdditionalTowers.Length], 10, 40)],
+                ExtraUnits = wave >= FourthFloorWave ? [.. extra, Marksman] : extra,
                 AutoBattle = true,
             };
             var result = WaveBattle.Play(config, units, request, new SeededSource(7 + i));
