@@ -139,23 +139,37 @@ def tower_units():
         units.extend(level_blocks(uid, crit))
 
     # Archers: physical, long range.
-    # The archer steadies itself now and then: more power and quicker arrows for a while, or quicker arrows alone.
     add(1, tower_unit(1, DEFENDER, "ArcherClass", "PhysicalAttack", one(), 10, 0.8, 10, 3, [FLYING, WALKING],
                       (40, 12), None, 0,
-                      extra=road_body(100, 25, 1.3) + random_skill(14, [26, 25], [
-                          skill("Steady", "IncreaseSelfAttackParamsActiveSkill", attackPowerFactor=0.3, rechargeSpeedFactor=0.2,
-                                duration=5.0),
-                          skill("Haste", "IncreaseOwnRechargeSpeedActiveSkill", factor=0.4, duration=5.0)])))
-    # The marksman picks no target of his own: each of his shots is a quick shot at the point the player (or the auto
-    # battle) aims at, with a short recharge.
+                      extra=road_body(100, 25, 1.3)))
+    # The marksman picks no target of his own: most of his casts are quick shots at the point the player (or the auto
+    # battle) aims at, with a short recharge; now and then he steadies himself (more power and quicker shots, or quicker
+    # shots alone), calls on the spears of his ancestors, plants a totem, lays fetters across the road, or throws a fan
+    # of knives.
     add(5, tower_unit(5, DEFENDER, "ArcherClass", "PhysicalAttack", one(), 13, 1.0, 30, 9, [FLYING, WALKING],
                       (90, 26), (8000, 20), 45,
-                      extra=road_body(100, 25, 1.2) + active_skill(1.5, skill("Quick", "QuickShotActiveSkill", powerFactor=1.0))))
+                      extra=road_body(100, 25, 1.2) + [
+                          c("Skill", U + "ActiveSkill", amountOfMana=0, rechargeTime=1.5, random=True,
+                            list=[{"type": 16, "probability": 0.6}] + [{"type": k, "probability": 0.05}
+                                                                        for k in (26, 25, 45, 46, 36, 50)]),
+                          skill("Quick", "QuickShotActiveSkill", powerFactor=1.0),
+                          skill("Steady", "IncreaseSelfAttackParamsActiveSkill", attackPowerFactor=0.3, rechargeSpeedFactor=0.2,
+                                duration=5.0),
+                          skill("Haste", "IncreaseOwnRechargeSpeedActiveSkill", factor=0.4, duration=5.0),
+                          skill("Spears", "SpearsOfAncestorsActiveSkill", attackPowerFactor=0.3, rechargeSpeedFactor=0.3,
+                                duration=5.0),
+                          skill("Totem", "AncestralTotemActiveSkill", xOffset={"x": 1.0, "y": 0.0}, radius=3.0, time=6.0,
+                                attackFactor=0.5, levelFactor=0.1, speedMissile=10.0, targets=WALKING),
+                          skill("Fetters", "FettersFateActiveSkill", fettersOffset=0.5, powerFactor=0.6, width=2.0,
+                                xAreaOffsetLeft=1.0, xAreaOffsetRight=1.0, radius=1.5, pushSpeed=4.0, targets=WALKING),
+                          skill("Kunai", "KunaiFanActiveSkill", powerFactor=0.5, width=0.5, speed=10.0, amount=5,
+                                randomOffsetX=2, randomOffsetY=1, targets=ANY, harmPower=0.1, harmDuration=3.0,
+                                harmProbabilities=HARM_ALL)]))
     add(2, tower_unit(2, DEFENDER, "ArcherClass", "PhysicalAttack", one(), 11, 2.0, 34, 10, [FLYING, WALKING],
                       (60, 18), (400, 0), 6,
                       # A volley of bolts, one piercing bolt that slows and throws back, a marked group it aims at, or bolts
                       # raining from above with bleeding wounds, drawn at each cast.
-                      extra=road_body(120, 30, 1.1) + random_skill(14, [24, 67, 15, 40], [
+                      extra=road_body(120, 30, 1.1) + random_skill(10, [24, 67, 15, 40], [
                           c("Volley", U + "BoltVolleyActiveSkill", width=2.0, powerFactor=1.0, missileSpeed=12.0,
                             targets=WALKING | FLYING),
                           skill("Bolt", "CrossbowBoltActiveSkill", targets=ANY, powerFactor=1.2, missileSpeed=12.0, width=0.6,
@@ -166,9 +180,9 @@ def tower_units():
                                 hitDelay=0.4, harmDelay=0.2)])))
     add(3, tower_unit(3, DEFENDER, "ArcherClass", "PhysicalAttack", several(3), 10, 1.2, 8, 2.5, [FLYING, WALKING],
                       (80, 24), (1500, 0), 15,
-                      # A hail of arrows, a hunter's trap, explosive traps, a fan of knives, a boomerang or an exploding
+                      # A hail of arrows, a hunter's trap, explosive traps, a boomerang or an exploding
                       # arrow, drawn at each cast.
-                      extra=road_body(100, 25, 1.3) + random_skill(14, [8, 20, 60, 50, 64, 31], [
+                      extra=road_body(100, 25, 1.3) + random_skill(10, [8, 20, 60, 64, 31], [
                           c("Hail", U + "HailOfArrows", width=3.0, powerFactor=0.8, missileSpeed=10.0, stunningTime=0.5,
                             targets=WALKING | FLYING),
                           skill("Trap", "HunterTrapActiveSkill", triggerRadius=0.5, attackWidth=1.0, powerFactor=1.0,
@@ -177,9 +191,6 @@ def tower_units():
                                 explosionRadius=1.0, triggerRadius=0.5, missileSpeed=8.0, lifeDuration=10.0, poisonChance=0.3,
                                 poisonDuration=3.0, burnChance=0.3, burnDuration=3.0, stunChance=0.3, stunDuration=1.0,
                                 boostPowerFactor=0.2),
-                          skill("Kunai", "KunaiFanActiveSkill", powerFactor=0.5, width=0.5, speed=10.0, amount=5,
-                                randomOffsetX=2, randomOffsetY=1, targets=ANY, harmPower=0.1, harmDuration=3.0,
-                                harmProbabilities=HARM_ALL),
                           skill("Boomerang", "BoomerangActiveSkill", range=8, missileSpeed=8, radius=1, hitProbability=1.0,
                                 activeSkillMissile=True, time=2.0, powerFactor=0.8, slowdownTime=2.0, slowdownFactor=0.7),
                           skill("Explosive", "ExplosiveArrowActiveSkill", width=1.5, powerFactor=1.0, duration=2.0,
@@ -187,28 +198,15 @@ def tower_units():
     # Mages: magic.
     add(10, tower_unit(10, DEFENDER, "MagicianClass", "MagicAttack", region(1.5), 8, 1.6, 14, 4, [WALKING],
                        (50, 15), (250, 0), 3,
-                       # Its hits may set the target burning, and where its fire lands it leaves burning puddles.
-                       extra=road_body(90, 22, 1.2) + [
-                           skill("Burn", "HarmPassiveSkill", powerFactor=0.1, time=3.0, harmType=0, probabilities=HARM_WALKING),
-                           skill("Puddles", "CreateFirePuddlesPassiveSkill", width=1.0, height=0.5, duration=3.0, powerFactor=0.1,
-                                 damageTickTime=0.5, targets=WALKING, xIndent=0.0)]
-                       # A fireball, a wall of fire, an incinerating circle or a fire bomb, drawn at each cast.
-                       + random_skill(10, [4, 27, 33, 49], [
-                           c("Fireball", U + "FireballActiveSkill", radius=1.5, powerFactor=1.0, speed=8.0,
-                             targets=WALKING | FLYING, harmTime=3.0, harmPowerFactor=0.2, harmType=0,
-                             harmProbabilities=[{"type": WALKING, "probability": 1.0}]),
-                           skill("Wall", "WallOfFireActiveSkill", width=1.5, duration=3.0, power=0.3, damageTickTime=0.5,
-                                 targets=WALKING, harmPower=0.1, harmDuration=2.0, harmProbabilities=HARM_WALKING),
-                           skill("Incinerate", "IncinerationActiveSkill", triggerRadius=1.0, width=1.5, time=3.0, powerFactor=0.4,
-                                 targets=WALKING),
-                           skill("Bomb", "FireBombActiveSkill", powerFactor=1.0, width=1.5, speed=8.0, damageTickTime=0.5,
-                                 targets=WALKING, harmPower=0.2, harmDuration=3.0, harmProbabilities=HARM_WALKING)])))
+                       extra=road_body(90, 22, 1.2) + active_skill(10, c("Fireball", U + "FireballActiveSkill", radius=1.5, powerFactor=1.0, speed=8.0,
+                                                  targets=WALKING | FLYING, harmTime=3.0, harmPowerFactor=0.2, harmType=0,
+                                                  harmProbabilities=[{"type": WALKING, "probability": 1.0}]))))
     add(11, tower_unit(11, DEFENDER, "MagicianClass", "MagicAttack", one(), 9, 1.2, 14, 4, [FLYING, WALKING],
                        (70, 20), (900, 0), 10,
                        extra=road_body(90, 22, 1.2) + [c("Slow", U + "SlowdownPassiveSkill", speedFactor=0.6, time=2, type=WALKING | FLYING)]
-                       # Sand spikes, a slowing frost, a warp of time, a stone curse or a torrent that tosses enemies back,
-                       # drawn at each cast.
-                       + random_skill(12, [17, 32, 39, 55, 23, 10], [
+                       # Sand spikes, a slowing frost, a warp of time, a stone curse, a torrent that tosses enemies back
+                       # or an ice wall, drawn at each cast.
+                       + random_skill(9, [17, 32, 39, 55, 23, 10], [
                            c("Spikes", U + "SandSpikesActiveSkill", width=2.0, powerFactor=0.5, speedFactor=0.5,
                              speedFactorTime=3.0, targets=WALKING),
                            skill("Retard", "RetardActiveSkill", width=2.0, time=4.0, speedFactor=0.5, speedMissile=8.0, targets=ANY),
@@ -224,9 +222,11 @@ def tower_units():
                        extra=road_body(100, 25, 1.2) + [c("Chain", U + "ChainAttackPassiveSkill", jumpsCount=2, powerFactor=0.5),
                               c("FloorBoost", U + "BoostFloorSkillPassiveSkill", powerFactor=0.2)]
                        + [skill("SpellPower", "IncreasePowerActiveSkillPassiveSkill", factor=0.1)]
-                       # A lightning strike, a lightning storm, an electric dome, a tempest or a fading tornado, drawn at
-                       # each cast.
-                       + random_skill(12, [3, 29, 19, 18, 70], [
+                       # A lightning strike, a lightning storm, an electric dome, a tempest, a fading tornado or charged
+                       # floating disks, drawn at each cast.
+                       + random_skill(9, [3, 29, 19, 18, 70, 81], [
+                           skill("Disks", "LevitatingDisksActiveSkill", diskCount=3, diskDamage=1, diskDamageDelay=1, diskRange=2,
+                                 diskLifeTime=4, targets=WALKING),
                            c("Strike", U + "LightningStrike", radius=1.2, powerFactor=1.5, missileSpeed=0.0,
                              targets=WALKING | FLYING),
                            skill("Storm", "LightningStormActiveSkill", width=2.0, powerFactor=0.8, targets=ANY),
@@ -264,10 +264,11 @@ def tower_units():
                                 offsets=[{"x": 1.0, "y": 0.3}, {"x": 1.5, "y": 0.65}])]))
     add(21, tower_unit(21, DEFENDER, "SummonerClass", "MagicAttack", one(), 8, 1.6, 14, 4, [WALKING],
                        (100, 30), (5000, 20), 28,
-                       # Its call brings the wolf pack, a wave of rats, a swarm of insects or the rage of the pack (quick
-                       # blows that splash around), drawn at each cast.
+                       # Its call brings the wolf pack, a wave of rats, a swarm of insects, the rage of the pack (quick
+                       # blows that splash around) or the power of the abyss, drawn at each cast.
                        extra=road_body(120, 30, 1.1) + [c("Skill", U + "ActiveSkill", amountOfMana=40, rechargeTime=12, random=True,
-                                list=[{"type": k, "probability": 0.25} for k in (44, 73, 80, 76)]),
+                                list=[{"type": k, "probability": 0.2} for k in (44, 73, 80, 76, 42)]),
+                              skill("Abyss", "AbyssPowerActiveSkill", time=5.0, radius=1.0),
                               skill("Rats", "WaveOfRatsActiveSkill", width=1.0, powerFactor=0.6, waveSpeed=4.0, targets=WALKING),
                               skill("Swarm", "SwarmOfInsectsActiveSkill", powerFactor=0.3, radius=1.0, range=5.0, speed=3.0,
                                     damageDelay=0.5, lifeTime=4.0, targets=WALKING, harmPowerFactor=0.1,
@@ -286,10 +287,13 @@ def tower_units():
                        (110, 34), (6000, 25), 35, motion=c("Motion", U + "FlyingType"),
                        extra=[c("Move", U + "MoveParameters", speed=1.4),
                               c("Health", U + "Health", health=80, levelFactor=20)]
-                       # It draws the power of the abyss, or breathes a cloud: smoke that burns and slows, acid, a drowsy fog
-                       # that puts enemies to sleep, or a flask of plague.
-                       + random_skill(12, [42, 62, 65, 78, 71], [
-                           skill("Abyss", "AbyssPowerActiveSkill", time=5.0, radius=1.0),
+                       # It breathes a cloud (smoke that burns and slows, acid, a drowsy fog
+                       # that puts enemies to sleep, a flask of plague), a wall of fire or an incinerating circle.
+                       + random_skill(9, [62, 65, 78, 71, 27, 33], [
+                           skill("Wall", "WallOfFireActiveSkill", width=1.5, duration=3.0, power=0.3, damageTickTime=0.5,
+                                 targets=WALKING, harmPower=0.1, harmDuration=2.0, harmProbabilities=HARM_WALKING),
+                           skill("Incinerate", "IncinerationActiveSkill", triggerRadius=1.0, width=1.5, time=3.0, powerFactor=0.4,
+                                 targets=WALKING),
                            skill("Smoke", "CloudSmokeActiveSkill", powerFactor=0.2, radius=1.5, xOffset=0.0, duration=3.0,
                                  speedFactor=0.6, targets=WALKING),
                            skill("Acid", "AcidCloudActiveSkill", targets=WALKING, duration=3.0, radius=1.5, speedFactor=0.7,
@@ -308,26 +312,24 @@ def tower_units():
                                 targets=WALKING, width=2.0),
                               # Its skills' strikes throw enemies back from the point they hit.
                               c("Push", U + "PushInRegionActiveSkill", distance=1.0, speed=6.0)]
-                       # A crashing hit that stuns, a blacksmith's hammer, or fetters that pull a group together and push
-                       # it back, drawn at each cast.
-                       + random_skill(14, [66, 79, 36], [
+                       # A crashing hit that stuns or a blacksmith's hammer, drawn at each cast.
+                       + random_skill(11, [66, 79], [
                            skill("Crash", "CrashingHitActiveSkill", targets=WALKING, powerFactor=1.5, radius=1.0, xOffset=0.0,
                                  stunningTime=1.0),
                            skill("Hammer", "BlacksmithHammerActiveSkill", targets=WALKING, attackWidth=1.5, powerFactor=1.0,
                                  lifetime=1.0),
-                           skill("Fetters", "FettersFateActiveSkill", fettersOffset=0.5, powerFactor=0.6, width=2.0,
-                                 xAreaOffsetLeft=1.0, xAreaOffsetRight=1.0, radius=1.5, pushSpeed=4.0, targets=WALKING)])))
-    # The catapult's stones may stun; its skill draws a volley over every floor with enemies, a rain of coins, floating
-    # disks or a dark starfall.
+])))
+    # The catapult's stones may stun; its skill draws a volley over every floor with enemies, a rain of coins, a dark
+    # starfall, an earthquake or a fire bomb.
     add(41, tower_unit(41, [c("Role", U + "Module", typeOfModule=2)], "ThrowersClass", "PhysicalAttack", region(2.0), 10,
                        3.5, 40, 12, [WALKING], (120, 36), (4000, 0), 20,
                        extra=[skill("Stun", "StunningPassiveSkill", time=0.8, probability=0.2, type=0)]
-                       + random_skill(16, [52, 74, 81, 43, 5], [
+                       + random_skill(12, [52, 74, 43, 5, 49], [
+                           skill("Bomb", "FireBombActiveSkill", powerFactor=1.0, width=1.5, speed=8.0, damageTickTime=0.5,
+                                 targets=WALKING, harmPower=0.2, harmDuration=3.0, harmProbabilities=HARM_WALKING),
                            skill("Floors", "AttackRandomFloorActiveSkill", width=1.0, countMissile=4, powerFactor=0.2,
                                  targets=WALKING, randomOffsetX=2.0, randomOffsetY=0.5),
                            skill("Coins", "CoinsRainActiveSkill", width=2.0, powerFactor=0.3, duration=3.0, targets=WALKING),
-                           skill("Disks", "LevitatingDisksActiveSkill", diskCount=3, diskDamage=1, diskDamageDelay=1, diskRange=2,
-                                 diskLifeTime=4, targets=WALKING),
                            skill("Starfall", "DarkStarfallActiveSkill", powerFactor=0.5, targets=WALKING, amount=5, width=1.0,
                                  randomOffsetX=2, missileSpeed=10.0),
                            c("Quake", U + "Earthquake", width=2.0, powerFactor=0.6, stunningTime=0.8, targets=WALKING)])))
@@ -384,20 +386,12 @@ def tower_units():
                                 resetRechargeOnImpact=False)]
                        # He takes less from walking enemies' blows.
                        + [skill("Stand", "DecreaseDamageByYourselfPassiveSkill", factor=0.2, typesOfUnits=WALKING)]
-                       # A wave of tentacles, a challenge that draws enemies to him, a rune wall across the road, a staff
-                       # strike or a totem of the ancestors, drawn at each cast.
-                       + random_skill(14, [69, 68, 41, 63, 46, 45, 59], [
+                       # A wave of tentacles, a staff strike or a strengthening potion, drawn at each cast.
+                       + random_skill(11, [69, 63, 59], [
                            c("Tentacles", U + "TentaclesWaveActiveSkill", width=1.0, powerFactor=0.6, stunTime=0.8,
                              waveSpeed=5.0, targets=WALKING),
-                           skill("Taunt", "ProvocationActiveSkill", duration=3.0, width=2.0, targets=WALKING),
-                           skill("Runes", "RuneWallActiveSkill", width=0.5, xOffset=1.0, powerFactor=0.3, time=5.0,
-                                 targetArmies=1, targets=WALKING, startHealth=200, levelFactorHealth=30),
                            skill("Staff", "StaffStrikeActiveSkill", width=1.0, powerFactor=1.0, criticalPowerFactor=2.0,
                                  criticalProbability=0.2, speedMissile=10.0, targets=WALKING),
-                           skill("Totem", "AncestralTotemActiveSkill", xOffset={"x": 1.0, "y": 0.0}, radius=3.0, time=6.0,
-                                 attackFactor=0.5, levelFactor=0.1, speedMissile=10.0, targets=WALKING),
-                           skill("Spears", "SpearsOfAncestorsActiveSkill", attackPowerFactor=0.3, rechargeSpeedFactor=0.3,
-                                 duration=5.0),
                            skill("Potion", "BoostPotionActiveSkill", duration=5.0, powerFactor=0.3, consumeDamageFactor=0.2,
                                  armorTargets=WALKING, armorFactor=0.2)])))
     add(61, tower_unit(61, [c("Role", U + "SummonDefender")], "CloseBattleClass", "PhysicalAttack",
@@ -545,12 +539,7 @@ def summons():
     # Player summons walk out of the tower and meet the enemies; 452 is an enemy imp.
     return [
         road_unit(450, None, "CloseBattleClass", "PhysicalAttack", MELEE, 60, 14, 1.2, 1, 1.0, 8, 2, 0, 0,
-                  extra=[c("Summon", U + "SummonClass", parentId=20), c("Life", B + "Lifetime", totalTime=15),
-                         # A fallen skeleton gathers itself once more and bursts as it rises.
-                         c("Respawn", U + "RespawnPassiveSkill", timeToRespawn=2.0, limitedRespawn=True, respawnMaxCount=1,
-                           healthFactor=0.5),
-                         c("Burst", U + "ExplodeOnRebornPassiveSkill", targets=WALKING, radius=1.0, power=10.0, harmPower=0.1,
-                           harmDuration=2.0, harmProbabilities=HARM_WALKING)], targets=[WALKING]),
+                  extra=[c("Summon", U + "SummonClass", parentId=20), c("Life", B + "Lifetime", totalTime=15)], targets=[WALKING]),
         road_unit(451, None, "CloseBattleClass", "PhysicalAttack", MELEE, 45, 10, 2.2, 1, 0.7, 7, 2, 0, 0,
                   extra=[c("Summon", U + "SummonClass", parentId=21), c("Life", B + "Lifetime", totalTime=12)], targets=[WALKING]),
         road_unit(452, None, "CloseBattleClass", "MagicAttack", MELEE, 30, 7, 1.5, 1, 1.0, 4, 0.5, 2, 0.2,
@@ -587,27 +576,23 @@ def castle_units():
 # ---------------------------------------------------------------- names
 
 NAMES = {
-    1: ("Archer", "Лучник",
-         "Quick arrows at one enemy, walking or flying; now and then a quick shot or a burst of speed.",
-         "Быстрые стрелы в одного врага, пешего или летящего; порой быстрый выстрел или прилив скорости."),
+    1: ("Archer", "Лучник", "Quick arrows at one enemy, walking or flying.", "Быстрые стрелы в одного врага, пешего или летящего."),
     2: ("Crossbowman", "Арбалетчик",
          "Slow, heavy bolts at one enemy; volleys, piercing bolts, marked targets and bolts from above.",
          "Медленные тяжёлые болты в одного врага; залпы, пробивающие болты, отмеченные цели и болты сверху."),
     5: ("Marksman", "Меткий стрелок",
-         "Picks no target of his own: every shot is a quick, heavy shot where he is aimed.",
-         "Сам целей не выбирает: каждый выстрел — быстрый тяжёлый выстрел туда, куда его нацелят."),
+         "Picks no target of his own: his shots are quick, heavy shots where he is aimed; now and then fetters, totems, knives or a steadying breath.",
+         "Сам целей не выбирает: его выстрелы — быстрые тяжёлые выстрелы туда, куда его нацелят; порой оковы, тотемы, ножи или передышка."),
     3: ("Ranger", "Следопыт",
-         "Shoots three enemies at once; lays traps and throws kunai and boomerangs.",
-         "Стреляет сразу в трёх врагов; ставит ловушки, мечет кунаи и бумеранги."),
-    10: ("Fire Mage", "Огненный маг",
-         "Magic fire on a group of walking enemies; sets them burning and walls the road with fire.",
-         "Магический огонь по группе пеших врагов; поджигает их и перекрывает дорогу стеной огня."),
+         "Shoots three enemies at once; lays traps and throws boomerangs and exploding arrows.",
+         "Стреляет сразу в трёх врагов; ставит ловушки, мечет бумеранги и взрывные стрелы."),
+    10: ("Fire Mage", "Огненный маг", "Magic fire on a group of walking enemies.", "Магический огонь по группе пеших врагов."),
     11: ("Frost Mage", "Ледяной маг",
          "Magic frost that slows its target; warps time, turns enemies to stone and raises ice walls.",
          "Магический лёд, замедляющий цель; искажает время, обращает врагов в камень и ставит ледяные стены."),
     12: ("Storm Mage", "Маг бури",
-         "Lightning that jumps to nearby enemies; storms, domes, tempests and tornadoes; its floor's skill strikes harder while it stands.",
-         "Молния, перескакивающая на соседних врагов; бури, купола, ураганы и смерчи; пока он стоит, навык его этажа бьёт сильнее."),
+         "Lightning that jumps to nearby enemies; storms, domes, tempests, tornadoes and floating disks; its floor's skill strikes harder while it stands.",
+         "Молния, перескакивающая на соседних врагов; бури, купола, ураганы, смерчи и парящие диски; пока он стоит, навык его этажа бьёт сильнее."),
     20: ("Necromancer", "Некромант",
          "Raises skeletons to fight on the road; calls down demonic meteorites, ghostly hands and scythes, clouds of darkness and waves of cards.",
          "Поднимает скелетов для боя на дороге; обрушивает демонические метеориты, призрачные руки и косы, тучи тьмы и волны карт."),
@@ -618,14 +603,14 @@ NAMES = {
          "A flying archer that leaves the tower for the road when a battle starts.",
          "Летающий лучник, вылетающий из башни на дорогу в начале боя."),
     31: ("Wyvern", "Виверна",
-         "Flies out onto the road when a battle starts and breathes magic fire, smoke, acid, sleep and plague on groups of enemies.",
-         "В начале боя вылетает на дорогу и выдыхает на группы врагов огонь, дым, кислоту, сон и чуму."),
+         "Flies out onto the road when a battle starts and breathes magic fire, smoke, acid, sleep and plague on groups of enemies; walls the road with fire.",
+         "В начале боя вылетает на дорогу и выдыхает на группы врагов огонь, дым, кислоту, сон и чуму; перекрывает дорогу стеной огня."),
     40: ("Ballista", "Баллиста",
          "A tower module: very heavy bolts at walking enemies that throw them back; digs out buried ones and mends the tower.",
          "Модуль башни: очень тяжёлые болты по пешим врагам, отбрасывающие их; выкапывает зарытых и чинит башню."),
     41: ("Catapult", "Катапульта",
-         "A tower module: stones that hit a whole group and may stun; quakes, rains and starfalls over the floors.",
-         "Модуль башни: камни, бьющие по всей группе и порой оглушающие; землетрясения, дожди и звездопады над этажами."),
+         "A tower module: stones that hit a whole group and may stun; quakes, fire bombs, coin rains and starfalls over the floors.",
+         "Модуль башни: камни, бьющие по всей группе и порой оглушающие; землетрясения, огненные бомбы, дожди и звездопады над этажами."),
     50: ("Watchtower", "Сторожевая башня",
          "An additional tower with quick archers; guards the tower, sharpens the defenders' critical strikes and strengthens the unit on it.",
          "Дополнительная башня с быстрыми лучниками; бережёт башню, усиливает критические удары защитников и стоящего на ней."),
@@ -633,8 +618,8 @@ NAMES = {
          "An additional tower that strikes groups with magic; feeds and shields its floor.",
          "Дополнительная башня, бьющая группы магией; усиливает и защищает свой этаж."),
     60: ("Guardsman", "Стражник",
-         "Throws spears at walking enemies close to the tower; taunts them, walls the road with runes, raises totems and calls on his ancestors.",
-         "Метает копья в пеших врагов у башни; дразнит их, ставит рунные стены и тотемы и взывает к предкам."),
+         "Throws spears at walking enemies close to the tower; strikes with his staff and drinks strengthening potions.",
+         "Метает копья в пеших врагов у башни; бьёт посохом и пьёт укрепляющие зелья."),
     61: ("Militia Captain", "Капитан ополчения",
          "Leaves the tower for a while to fight on the road; his drill toughens the summons.",
          "На время выходит из башни и бьётся на дороге; его муштра закаляет призванных."),
@@ -672,9 +657,7 @@ NAMES = {
     430: ("Lich", "Лич", "A boss of dark magic.", "Босс тёмной магии."),
     440: ("Warlord", "Полководец", "A boss leading a mixed host.", "Босс во главе сборного войска."),
     401: ("Great Tauren", "Великий таурен", "The toughest boss.", "Самый крепкий босс."),
-    450: ("Skeleton Warrior", "Скелет-воин",
-         "Raised by the Necromancer for a short while; rises once more after a fall and bursts as it does.",
-         "Поднят некромантом ненадолго; после гибели встаёт ещё раз и при этом взрывается."),
+    450: ("Skeleton Warrior", "Скелет-воин", "Raised by the Necromancer for a short while.", "Поднят некромантом ненадолго."),
     451: ("Wolf", "Волк", "Called by the Beast Caller for a short while.", "Призван звероловом ненадолго."),
     452: ("Imp", "Бес", "A small demon summoned by enemy casters.", "Маленький демон, призванный вражескими колдунами."),
     480: ("Battering Ram", "Таран", "Rolls to the tower and hits it hard.", "Катится к башне и сильно бьёт её."),

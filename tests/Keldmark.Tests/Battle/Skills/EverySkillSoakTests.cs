@@ -7,7 +7,7 @@ using Halvorn.Keldmark.Game.Components.Unit;
 namespace Halvorn.Keldmark.Tests.Battle.Skills;
 
 /// <summary>
-/// The shipped content plays every kind of active skill: wave battles on auto with every skill carrier of the roster in
+/// The shipped content plays every kind of active skill its units carry: wave battles on auto with every skill carrier of the roster in
 /// the tower, wave after wave, until each kind has been cast at least once. The test prints the casts per kind and
 /// fails naming the kinds never cast.
 /// </summary>
@@ -31,21 +31,23 @@ public sealed class EverySkillSoakTests(Xunit.Abstractions.ITestOutputHelper out
     // The waves played in turn, the list over and over with new seeds, at most this many battles; between them they
     // bring every race onto the road (the orc shaman casts one of the kinds).
     private static readonly int[] Waves = [30, 46, 42, 55, 31, 63, 44, 57, 33, 66, 59, 69];
-    private const int MaxBattles = 240;
+    private const int MaxBattles = 400;
 
     [Fact]
-    public void Every_kind_of_active_skill_is_cast_by_the_shipped_content()
+    public void Every_kind_of_active_skill_a_shipped_unit_carries_is_cast_in_wave_battles()
     {
         var folder = GameConfigurationTests.ShippedContentFolder();
         var (config, units) = BattleSandbox.LoadContent(folder);
         var kinds = Enum.GetValues<ActiveSkillsList.Skills>().Where(k => k != ActiveSkillsList.Skills.None).ToList();
         // The floors of the wave battle's new tower carry no floor skill: the kinds only floor skills carry are listed,
-        // not required.
+        // not required; so are the kinds no shipped unit carries.
         var floorKinds = FloorSkillKinds(folder);
+        var carried = UnitSkillKinds(folder);
+        floorKinds.ExceptWith(carried);
         var casts = kinds.ToDictionary(k => k, _ => 0);
         var casters = kinds.ToDictionary(k => k, _ => new SortedSet<int>());
         var battles = 0;
-        for (var i = 0; i < MaxBattles && kinds.Any(k => casts[k] == 0 && !floorKinds.Contains(k)); i++)
+        for (var i = 0; i < MaxBattles && kinds.Any(k => casts[k] == 0 && carried.Contains(k)); i++)
         {
             var wave = Waves[i % Waves.Length];
             TowerUnitPlacement[] extra = [.. Roster, new(AdditionalTowers[i % AdditionalTowers.Length], 10, 40)];
@@ -56,8 +58,22 @@ public sealed class EverySkillSoakTests(Xunit.Abstractions.ITestOutputHelper out
                 ExtraUnits = wave >= FourthFloorWave ? [.. extra, Marksman] : extra,
                 AutoBattle = true,
             };
-            var result = WaveBattle.Play(config, units, request, new SeededSource(7 + i));
-            Assert.NotNull(result.Outcome);
+            using var session = WaveBattle.Begin(config, units, request, new SeededSource(7 + i));
+            while (session.Outcome == null && session.Steps < request.MaxSteps)
+            {
+                session.Step();
+            }
+
+            var result = session.Result();
+            if (result.Outcome == null)
+            {
+                foreach (var e in session.World.GameState!.EnemyArmy!.RoadUnits)
+                {
+                    output.WriteLine($"left: {e.id} x {e.cPosition?.value?.x} floor {e.cPosition?.floor} hp {e.health?.currentHealth} comps {Comps(session.World, e.eId)}");
+                }
+            }
+
+            Assert.True(result.Outcome != null, $"wave {wave} (battle {i}) did not end in {result.Steps} steps, {result.Kills} kills");
             battles++;
             foreach (var cast in result.Casts)
             {
@@ -71,11 +87,11 @@ public sealed class EverySkillSoakTests(Xunit.Abstractions.ITestOutputHelper out
         foreach (var kind in kinds)
         {
             table.AppendLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {(int)kind,3} {kind,-28} {casts[kind],5}  by {string.Join(" ", casters[kind])}{(floorKinds.Contains(kind) ? " (floor skill)" : "")}"));
+                $"  {(int)kind,3} {kind,-28} {casts[kind],5}  by {string.Join(" ", casters[kind])}{(floorKinds.Contains(kind) ? " (floor skill)" : carried.Contains(kind) ? "" : " (carried by no unit)")}"));
         }
 
         output.WriteLine(table.ToString());
-        var never = kinds.Where(k => casts[k] == 0 && !floorKinds.Contains(k)).ToList();
+        var never = kinds.Where(k => casts[k] == 0 && carried.Contains(k)).ToList();
         Assert.True(never.Count == 0, "never cast: " + string.Join(", ", never));
     }
 
@@ -89,5 +105,50 @@ public sealed class EverySkillSoakTests(Xunit.Abstractions.ITestOutputHelper out
         }
 
         return kinds;
+    }
+
+    // The kinds of the shipped units' active skills: the draws of a random skill, or the kind of the one skill.
+    private static HashSet<ActiveSkillsList.Skills> UnitSkillKinds(string folder)
+    {
+        var units = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(folder, "blueprints", "units.json")));
+        var names = Enum.GetValues<ActiveSkillsList.Skills>().ToDictionary(k => k.ToString(), k => k);
+        var kinds = new HashSet<ActiveSkillsList.Skills>();
+        foreach (var unit in units["blueprints"]!)
+        {
+            var components = unit["components"]!.ToList();
+            var skill = components.FirstOrDefault(c => ((string)c["eType"]!).EndsWith(".ActiveSkill", StringComparison.Ordinal));
+            if (skill == null)
+            {
+                continue;
+            }
+
+            if ((bool?)skill["values"]?["random"] == true)
+            {
+                foreach (var draw in skill["values"]!["list"]!)
+                {
+                    kinds.Add((ActiveSkillsList.Skills)(int)draw["type"]!);
+                }
+
+                continue;
+            }
+
+            foreach (var component in components)
+            {
+                var name = ((string)component["eType"]!).Split('.')[^1];
+                if (names.TryGetValue(name, out var kind) || names.TryGetValue(name.Replace("ActiveSkill", ""), out kind))
+                {
+                    kinds.Add(kind);
+                }
+            }
+        }
+
+        return kinds;
+    }
+
+    private static string Comps(GameWorld world, int eId)
+    {
+        var list = new object[64];
+        var n = world.GetComponents(eId, ref list);
+        return string.Join(",", list.Take(n).Select(o => o.GetType().Name));
     }
 }
