@@ -18,7 +18,8 @@ namespace Halvorn.Keldmark.Tests.Battle.Road;
 /// themselves with the auto battle's aim, and the summoners' spells, the Beast Caller's phantom pack and the flying
 /// units leaving the tower for the road began to play, the ballista's crew began to mend the tower, and the unit
 /// sets, the ballista's nets and the heavies' passives (the goblin brute's death blast, the bandit chief's band strike,
-/// the troll's spores, the tauren chieftain's heirs) began to play.
+/// the troll's spores, the tauren chieftain's heirs) began to play, and the tower units began to draw among the
+/// whole range of skills.
 /// </summary>
 [Collection("Engine")]
 public sealed class PinnedOutcomeTests(ITestOutputHelper output)
@@ -41,9 +42,9 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
         { "start-5", 5, 1, 1, false, 7, "Win steps 721 kills 5 tower 300 wave 0/320 gold 208.80000019073486 experience 320 casts 2 damage 1:120,10:98" },
         { "start-50", 50, 1, 1, false, 3, "Defeat steps 1909 kills 0 tower 0 wave 40883.586/41651.6 gold 0 experience 0 casts 1 damage 1:110,10:462" },
         { "mid-30", 30, 5, 12, false, 11, "Defeat steps 1970 kills 14 tower 0 wave 8990.498/13271.9 gold 483.6000027656555 experience 3424 casts 2 damage 1:1075,10:2436" },
-        { "full-60", 60, 12, 20, true, 4, "Defeat steps 3143 kills 54 tower 0 wave 31994.695/67515.2 gold 3491.400050640106 experience 37873 casts 26 damage 1:1547.700080871582,2:2710.4000854492188,3:5280,10:693,11:2790,12:5695,20:2520,21:3150,30:610.5000305175781,31:3503,40:2001.9999694824219,41:7959.599914550781,450:46,451:450" },
-        { "full-120", 120, 20, 30, true, 9, "Defeat steps 2383 kills 22 tower 0 wave 225514.66/280117.8 gold 2347.8000269532204 experience 36631 casts 17 damage 1:2134.0000915527344,2:1971.2000579833984,3:3740,10:7293,11:2250,12:4187.5,20:1440,21:1890,30:1953.60009765625,31:3955,40:1601.5999755859375,41:12381.599548339844,451:45" },
-        { "full-200", 200, 30, 50, true, 2, "Defeat steps 2308 kills 19 tower 0 wave 378476.38/460261.8 gold 3218.6000427007675 experience 51682 casts 16 damage 1:3281.2998962402344,2:1232.0000457763672,3:3575,10:15246,11:1890,12:3685,20:1710,21:1530,30:1953.60009765625,31:5085,40:2802.7999267578125,41:20930.800048828125,451:90" },
+        { "full-60", 60, 12, 20, true, 4, "Win steps 4739 kills 72 tower 1180 wave 0/67515.2 gold 8597.600104093552 experience 67480 casts 53 damage 1:1179.2000579833984,2:1478.4000549316406,3:7205,10:1584,11:4950,12:9145.5,20:2385,21:2520,30:976.800048828125,31:9040,40:1201.1999816894531,41:2063.60009765625" },
+        { "full-120", 120, 20, 30, true, 9, "Defeat steps 2466 kills 45 tower 0 wave 174830.28/280117.8 gold 5005.200043976307 experience 65699 casts 29 damage 1:1920.6000595092773,2:1478.4000396728516,3:4070,10:9295,11:1890,12:3852.5,20:1890,21:2250,30:1098.9000549316406,31:4972,40:2001.9999694824219,41:23878.798278808594" },
+        { "full-200", 200, 30, 50, true, 2, "Defeat steps 2575 kills 36 tower 0 wave 298339.1/460261.8 gold 6437.200061678886 experience 86821 casts 35 damage 1:3281.2999114990234,2:1971.2000579833984,3:3960,10:25410,11:2520,12:4489,20:1710,21:2070,30:854.7000427246094,31:14012,40:2001.9999389648438,41:24468.39599609375" },
     };
 
     [Theory]
@@ -90,7 +91,7 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
 
         var described = DescribeSandbox(battle);
         output.WriteLine(described);
-        Assert.Equal("road 154 kills 74 health 8549.000003814697 x 1659.9266967773438 tower 1E+09 casts 16 damage 1:280,2:374,3:512,10:1400,11:252,12:500", described);
+        Assert.Equal("road 115 kills 113 health 7449.400011062622 x 1137.6008160114288 tower 1E+09 casts 24 damage 1:180,2:238,3:360,10:1442,11:196,12:415", described);
     }
 
     /// <summary>A crowded road: 700 enemies of four kinds over three floors of archers and every caster of the roster.</summary>
@@ -120,8 +121,8 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
 
         var described = DescribeSandbox(battle);
         output.WriteLine(described);
-        Assert.Equal("road 208 kills 333 health 6076.200003623962 x 2300.167456150055 tower 1E+09 casts 75 "
-            + "damage 1:2110,2:1020,3:1584,10:6034,11:826,12:2265,20:616,21:686", described);
+        Assert.Equal("road 62 kills 479 health 2058 x 867.7075386047363 tower 1E+09 casts 62 "
+            + "damage 1:1280,2:578,3:888,10:3318,11:350,12:1190,20:322,21:266", described);
     }
 
     private static string DescribeSandbox(BattleSandbox battle)
