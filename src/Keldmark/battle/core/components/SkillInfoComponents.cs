@@ -24,6 +24,10 @@ public sealed class AbyssPowerActiveSkillInfo : IEcsAutoReset
     public object? oneTargetRollback;
     public object? regionRollback;
 
+    /// <summary>The copies the rollbacks are taken into, kept with the pooled record from power to power.</summary>
+    public LongRangeAttackOnOneTarget? spareOneTarget;
+    public LongRangeAttackOnRegion? spareRegion;
+
     public void Reset()
     {
         cTimer = null;
