@@ -78,6 +78,10 @@ public sealed class AncestralTotemActiveSkillInfo : IEcsAutoReset
     /// <summary>The number of the caster's floor, on which the totem stands and boosts.</summary>
     public int floor;
 
+    /// <summary>The list and point a totem takes for its units and spot, kept with the pooled record from totem to totem.</summary>
+    public readonly List<int> spareUnits = new();
+    public readonly Float2 spareSpawnPosition = new(0f, 0f);
+
     public void Reset()
     {
         floor = 0;
