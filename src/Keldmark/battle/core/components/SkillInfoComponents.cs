@@ -438,7 +438,9 @@ public sealed class TeleportEnemyActiveSkillInfo : IEcsAutoReset
 public sealed class TimeWarpActiveSkillInfo : IEcsAutoReset
 {
     public float movingAndRechargeSpeedFactor;
-    public Dictionary<int, float>? roadUnits;
+
+    // Made with the pooled record (when its pool grows) and emptied by the reset, so a record's first warp makes none.
+    public Dictionary<int, float>? roadUnits = new();
     public TimerComponent? cTimer;
     public Army? oppositeArmy;
     public Float2? aimPosition;
