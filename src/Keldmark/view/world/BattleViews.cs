@@ -122,6 +122,7 @@ public sealed class BattleViews : IDisposable
             Configuration = configuration,
             UnitSpinesConfig = unitViews,
             FloorSkillViews = GameFloorSkillViews(),
+            FloorTowers = GameCatalogue<FloorTowersConfig>(),
             WriteBack = writeBack,
             SlotTaps = screens?.SlotTaps,
             ShowUnitsRange = screens?.ShowUnitsRange,
@@ -311,6 +312,12 @@ public sealed class BattleViews : IDisposable
     private static FloorSkillViewDataConfig? GameFloorSkillViews() =>
         Halvorn.DependencyInjection.DInjector.HasRootWithTag(Halvorn.Keldmark.Game.Boot.CoreSceneController.RootContainerTag)
             ? Halvorn.DependencyInjection.DInjector.GetCompositionRoot(Halvorn.Keldmark.Game.Boot.CoreSceneController.RootContainerTag).Get<FloorSkillViewDataConfig>()
+            : null;
+
+    /// <summary>A view catalogue the game loaded with its other view catalogues, if any.</summary>
+    private static T? GameCatalogue<T>() where T : class =>
+        Halvorn.DependencyInjection.DInjector.HasRootWithTag(Halvorn.Keldmark.Game.Boot.CoreSceneController.RootContainerTag)
+            ? Halvorn.DependencyInjection.DInjector.GetCompositionRoot(Halvorn.Keldmark.Game.Boot.CoreSceneController.RootContainerTag).Get<T>()
             : null;
 
     /// <summary>

@@ -64,6 +64,12 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
     /// <summary>How many world units one unit of the simulation's road is drawn as.</summary>
     public float WorldScale { get; set; } = BattleController.WorldUnitsPerRoadUnit;
 
+    /// <summary>
+    /// The floors above the first carry floor towers (the floor views draw them): the player's tower draws only its
+    /// first storey, with its top over the highest floor.
+    /// </summary>
+    public bool FloorTowersAbove { get; set; }
+
     /// <summary>A tower view is being made (at most one at a time).</summary>
     public bool IsCreatingTower { get; private set; }
 
@@ -187,7 +193,8 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
 
         var storeys = tower.enemyTowerBase != null ? 1 : Math.Max(1, world.GameState?.floors.Count ?? 1);
         var visual = tower.enemyTowerBase?.id ?? tower.visualId;
-        var figure = TowerFigure.Build(visual, storeys, data.floorHeight * k, -1.2f * k, 0.6f * k, slotPoints);
+        var drawn = FloorTowersAbove && tower.enemyTowerBase == null ? 1 : int.MaxValue;
+        var figure = TowerFigure.Build(visual, storeys, data.floorHeight * k, -1.2f * k, 0.6f * k, slotPoints, drawn);
         var go = new Engine.GameObject("tower", parent);
         var view = go.AddComponent<TowerController>();
         var bones = new List<UnitBone>(slotPoints.Count);
