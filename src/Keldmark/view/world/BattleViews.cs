@@ -59,9 +59,10 @@ public sealed class BattleViews : IDisposable
     private WaveBattle.Session? followed;
     private readonly bool playerAims;
 
-    /// <summary>The views of one battle on a world of its own.</summary>
-    public BattleViews(WaveBattle.Session session, GameConfiguration configuration, UnitsViewConfig unitViews, int seed = 1)
-        : this(session.World, session.HeadlessView.WriteBack, configuration, unitViews, seed, null, playerAims: false)
+    /// <summary>The views of one battle on a world of its own (with floor towers of <paramref name="floorTowers"/>, or the game's catalogue).</summary>
+    public BattleViews(WaveBattle.Session session, GameConfiguration configuration, UnitsViewConfig unitViews, int seed = 1,
+        FloorTowersConfig? floorTowers = null)
+        : this(session.World, session.HeadlessView.WriteBack, configuration, unitViews, seed, null, playerAims: false, floorTowers)
     {
         gameUpdates = Disposable.Empty;
         Follow(session);
@@ -86,7 +87,7 @@ public sealed class BattleViews : IDisposable
     }
 
     private BattleViews(GameWorld world, BattleViewWriteBack writeBack, GameConfiguration configuration, UnitsViewConfig unitViews, int seed,
-        WorldScreenServices? screens, bool playerAims)
+        WorldScreenServices? screens, bool playerAims, FloorTowersConfig? floorTowers = null)
     {
         World = world;
         this.playerAims = playerAims;
@@ -122,7 +123,7 @@ public sealed class BattleViews : IDisposable
             Configuration = configuration,
             UnitSpinesConfig = unitViews,
             FloorSkillViews = GameFloorSkillViews(),
-            FloorTowers = GameCatalogue<FloorTowersConfig>(),
+            FloorTowers = floorTowers ?? GameCatalogue<FloorTowersConfig>(),
             WriteBack = writeBack,
             SlotTaps = screens?.SlotTaps,
             ShowUnitsRange = screens?.ShowUnitsRange,
