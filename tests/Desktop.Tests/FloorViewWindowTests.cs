@@ -106,4 +106,36 @@ public sealed class FloorViewWindowTests
         Assert.True(Count(between, 309, 502, 361, 554, SkillButton, 12) < 100, "a floor skill button between battles");
         Assert.True(Count(battle, 309, 502, 361, 554, SkillButton, 12) > 600, "the press on the wave button did not start the battle");
     }
+
+    [Fact]
+    public void BetweenBattlesTheLockedFloorPlateNamesTheWaveOfTheNextFloorAndGoesInTheBattle()
+    {
+        // A new player's one floor: the plate over it names wave 10, where the second floor opens; a press on the
+        // wave button starts the battle, and the plate goes with the management screen.
+        var dir = Directory.CreateTempSubdirectory("keldmark-locked-floor-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            PngImage Run(string name, params string[] extra)
+            {
+                var shot = Path.Combine(dir.FullName, name + ".png");
+                var data = Path.Combine(dir.FullName, name);
+                Directory.CreateDirectory(data);
+                var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "300", "--frame-time", "0.016667", "--screenshot", shot, "--data-dir", data,
+                    "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);
+                Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+                Assert.DoesNotContain("Exception", r.Output + r.Error);
+                return PngImage.Load(shot);
+            }
+
+            var between = Run("between", "--click", "300,140:200");
+            var battle = Run("battle", "--click", WaveButton + ":200");
+            const uint face = 0x4A4466, padlock = 0xFFC83D, caption = 0xFFF8E8;
+            Assert.True(Count(between, 120, 412, 495, 452, face, 4) > 8000, "no locked-floor plate over the top floor");
+            Assert.True(Count(between, 122, 412, 162, 452, padlock, 8) > 150, "the plate shows no padlock");
+            Assert.True(Count(between, 170, 414, 495, 448, caption, 60) > 150, "the plate shows no caption");
+            Assert.True(Count(battle, 120, 412, 495, 452, face, 4) < 500, "the locked-floor plate stays in the battle");
+        }
+        finally { dir.Delete(true); }
+    }
 }

@@ -233,4 +233,38 @@ public sealed class FloorViewTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         views.Dispose();
     }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 10)]
+    [InlineData(2, 25)]
+    [InlineData(3, 45)]
+    [InlineData(4, null)]
+    public void The_locked_floor_plate_names_the_wave_at_which_the_next_floor_opens(int open, int? wave)
+    {
+        Assert.Equal(wave, LockedFloorController.NextFloorWave(Content.Value.Config.data, open));
+    }
+
+    [Fact]
+    public void The_locked_floor_plate_shows_its_wave_in_upper_case_in_the_current_language()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var previous = Halvorn.Localization.LocalizationTables.Instance;
+        try
+        {
+            var tables = new Halvorn.Localization.LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
+            tables.SetGlobalSources(["core", "game", "units"]);
+            tables.UpdateSources();
+            tables.SetCurrentLanguageCode("en");
+            Halvorn.Localization.LocalizationTables.Instance = tables;
+            var plate = new GameObject("plate").AddComponent<LockedFloorController>();
+            plate.SetData(25);
+            Assert.Equal("OPENS AT WAVE 25", plate.waveLevelText);
+            Assert.Equal(25, plate.WaveLevel);
+        }
+        finally
+        {
+            Halvorn.Localization.LocalizationTables.Instance = previous;
+        }
+    }
 }

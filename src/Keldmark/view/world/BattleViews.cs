@@ -58,6 +58,7 @@ public sealed class BattleViews : IDisposable
     private IDisposable? battleUpdates;
     private WaveBattle.Session? followed;
     private readonly bool playerAims;
+    private readonly Data data;
 
     /// <summary>The views of one battle on a world of its own (with floor towers of <paramref name="floorTowers"/>, or the game's catalogue).</summary>
     public BattleViews(WaveBattle.Session session, GameConfiguration configuration, UnitsViewConfig unitViews, int seed = 1,
@@ -91,7 +92,9 @@ public sealed class BattleViews : IDisposable
     {
         World = world;
         this.playerAims = playerAims;
+        data = configuration.data;
         root = new GameObject("battle views");
+        LockedFloor = new GameObject("locked floor", root.transform).AddComponent<Halvorn.Keldmark.Controllers.World.LockedFloorController>();
         ViewController = root.AddComponent<ViewController>();
         ViewController.Random = new Halvorn.Common.Utils.EngineRandomSource(seed);
         Aim = new WorldAim(world, Viewport, configuration.data.middleOfTrack, root.transform);
@@ -342,9 +345,28 @@ public sealed class BattleViews : IDisposable
         ViewController.ScreenPixels = new Vector2(g.Width, g.Height);
         var m = Viewport.WorldToScreen;
         ViewController.DrawWorld(g, m);
+        DrawLockedFloor(g, m);
         controller.EnemyTowerHealth.Draw(g, m);
         Aim.Refresh();
         Aim.Draw(g);
+    }
+
+    /// <summary>The locked-floor plate over the top floor while the management screen shows the floor still to open.</summary>
+    public Halvorn.Keldmark.Controllers.World.LockedFloorController LockedFloor { get; }
+
+    private void DrawLockedFloor(IDrawContext g, Matrix3x2 m)
+    {
+        if (World.GameState is not { } state || state.CurrentState == Halvorn.Keldmark.Game.Components.GameState.State.Battle || !Swipe.ShowsFloorToOpen()
+            || Halvorn.Keldmark.Controllers.World.LockedFloorController.NextFloorWave(data, state.floors.Count) is not { } wave)
+        {
+            return;
+        }
+
+        LockedFloor.SetData(wave);
+        var k = BattleController.WorldUnitsPerRoadUnit;
+        var top = Swipe.TopFloorY() + Swipe.FloorHeight;
+        LockedFloor.Draw(g, m, new Vector2((data.towerXPos + 1.2f) * k, (top + (Swipe.FloorHeight * 0.06f)) * k),
+            new Vector2((data.waveSpawnXPos - 0.2f) * k, (top + (Swipe.FloorHeight * 0.36f)) * k));
     }
 
     public void Dispose()
