@@ -83,6 +83,25 @@ public sealed class FloorViewTests
     }
 
     [Fact]
+    public void The_main_towers_top_follows_the_highest_floor_as_floors_go_and_come()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (session, views) = ThreeFloors();
+        var world = session.World;
+        var main = Assert.IsType<TowerController>(world.GetComponent<ViewTower>(world.GameState!.MyArmy!.Tower!.eId)?.controller);
+        var storey = Content.Value.Config.data.floorHeight * BattleController.WorldUnitsPerRoadUnit;
+        var top = world.GameState.GetFloor(3)!;
+        world.GameState.RemoveFloor(top);
+        views.Controller.UpdateSystems();
+        Assert.Equal(2 * storey, main.Skeleton!.FindBone("top")!.Y, 2);
+        Assert.Equal(2 * storey, main.Skeleton.FindBone("top")!.WorldY, 2);
+        world.GameState.AddFloor(top);
+        views.Controller.UpdateSystems();
+        Assert.Equal(3 * storey, main.Skeleton.FindBone("top")!.Y, 2);
+        views.Dispose();
+    }
+
+    [Fact]
     public void Without_the_floor_tower_catalogue_the_main_tower_draws_every_storey_and_no_floor_has_a_floor_tower()
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });

@@ -111,10 +111,34 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
 
         scratch.Clear();
         Create();
+        RaiseTop();
         Hits();
         Falls();
         AdvanceTransitions();
         AdvanceCooldowns();
+    }
+
+    private TowerController? raised;
+    private int raisedFloors;
+
+    /// <summary>With floor towers above it, the player's tower keeps its top over the highest floor as floors open or go.</summary>
+    private void RaiseTop()
+    {
+        if (!FloorTowersAbove || world.GameState is not { MyArmy.Tower: { eId: >= 0 } tower } state || !world.IsEntityExists(tower.eId)
+            || world.GetComponent<ViewTower>(tower.eId)?.controller is not TowerController view)
+        {
+            return;
+        }
+
+        var floors = Math.Max(1, state.floors.Count);
+        if (ReferenceEquals(view, raised) && floors == raisedFloors)
+        {
+            return;
+        }
+
+        raised = view;
+        raisedFloors = floors;
+        view.SetBoneHeight("top", floors * configuration.data.floorHeight * WorldScale);
     }
 
     private void RemoveAll<T>() where T : class, new()
