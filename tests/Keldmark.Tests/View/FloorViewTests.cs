@@ -228,6 +228,12 @@ public sealed class FloorViewTests
             session.Step();
         }
 
+        // The top floor's teleport is asked on every step to show the floor a hell battle sends units to.
+        var state = session.World.BattleState!;
+        state.typeOfBattle = TypeOfBattle.Map;
+        state.mapEntityType = Halvorn.Keldmark.Config.TypesOfEntitiesOnMap.Type.HellMode;
+        state.randomFloorToTeleportUnits = 2;
+
         void Run()
         {
             views.Controller.UpdateSystems();

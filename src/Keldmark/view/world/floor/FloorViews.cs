@@ -112,7 +112,11 @@ namespace Halvorn.Keldmark.Controllers.World
         /// <summary>The teleport skin a battle's end puts back.</summary>
         public const int DefaultSkin = 1;
 
-        private static readonly string DefaultSkinName = DefaultSkin.ToString(CultureInfo.InvariantCulture);
+        /// <summary>The teleport skins' names by floor number (made once: a battle asks for them on every step).</summary>
+        private static readonly string[] SkinNames = Enumerable.Range(0, FloorTeleportController.MaxFloorSkins + 1)
+            .Select(n => n.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+        private static readonly string DefaultSkinName = SkinNames[DefaultSkin];
 
         private Transform? spawnPosition;
         private Transform? spellFallPoint;
@@ -295,8 +299,8 @@ namespace Halvorn.Keldmark.Controllers.World
                 return;
             }
 
-            var name = floorNumber.ToString(CultureInfo.InvariantCulture);
-            if (skeleton.Skin?.Name == name || skeleton.Data.FindSkin(name) == null)
+            var name = SkinNames[Math.Clamp(floorNumber, 0, SkinNames.Length - 1)];
+            if (floorNumber < 0 || floorNumber >= SkinNames.Length || skeleton.Skin?.Name == name || skeleton.Data.FindSkin(name) == null)
             {
                 return;
             }
