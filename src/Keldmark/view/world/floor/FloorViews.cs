@@ -187,8 +187,9 @@ namespace Halvorn.Keldmark.Controllers.World
             IsSpare = floor.spare;
             gameObject.name = "Floor_" + floor.number.ToString(CultureInfo.InvariantCulture);
             var y = floor.cPosition?.value?.y ?? (floor.order - 1) * data.floorHeight;
-            var x = floor.spare ? (floor.cPosition?.value?.x ?? 0) : 0;
-            transform.position = new Vector3(x * k, y * k, 0);
+            // A spare floor's view stays over the road like the others: its points are the ones the headless view
+            // gives it, so a battle plays out the same with a window and without.
+            transform.position = new Vector3(0, y * k, 0);
             height = data.floorHeight * k;
             storeyHeight = height;
             width = (data.waveSpawnXPos + 6) * k;
