@@ -158,6 +158,7 @@ public sealed class WorldSceneController : SceneController
     private Halvorn.Keldmark.Controllers.World.ChestController? chestButton;
     private Halvorn.Keldmark.Controllers.World.CityButtonController? cityButton;
     private Halvorn.Keldmark.Controllers.World.WorldSceneLoading? loading;
+    private Halvorn.AddressableAssets.TableResourceLocator? storyAssets;
     private Halvorn.Keldmark.UI.Loading.LoadingController? loader;
     private DeepLinks.DeepLinkDataProcessor? deepLinks;
     private Halvorn.Engine.UI.RectTransform? hudLayer;
@@ -222,15 +223,53 @@ public sealed class WorldSceneController : SceneController
             UnloadBootScene, message => BootFailure = message);
         loading.LoadLocationBundle(null);
 
-        // The screens tell when they are ready; this build plays no tutorial story and has no floor views to wait for.
+        // The screens tell when they are ready; the tutorial once its story skeleton is loaded (or its load failed,
+        // which is reported: the boot does not wait on it). The floor views make their figures at once.
         BuildScreens();
         if (screens == null)
         {
             loading.ScreensLoaded();
         }
 
-        loading.TutorialLoaded();
+        LoadTutorialStory(loading);
         loading.FloorsLoaded();
+    }
+
+    /// <summary>The tutorial story's skeleton loader.</summary>
+    public Halvorn.Keldmark.Controllers.World.TutorialBundleLoader? TutorialLoader { get; private set; }
+
+    /// <summary>Starts loading the tutorial story's skeleton (the story figures, full and small, as addressable assets).</summary>
+    private void LoadTutorialStory(Halvorn.Keldmark.Controllers.World.WorldSceneLoading sceneLoading)
+    {
+        storyAssets = new Halvorn.AddressableAssets.TableResourceLocator();
+        storyAssets.Add(Halvorn.Keldmark.Controllers.World.TutorialBundleLoader.StoryKey, static () => Halvorn.Keldmark.View.Figures.StoryFigure.Build(small: false));
+        storyAssets.Add(Halvorn.Keldmark.Controllers.World.TutorialBundleLoader.StorySmallKey, static () => Halvorn.Keldmark.View.Figures.StoryFigure.Build(small: true));
+        Halvorn.AddressableAssets.Addressables.AddResourceLocator(storyAssets);
+        var story = new GameObject("tutorial story", transform);
+        var loader = TutorialLoader = story.AddComponent<Halvorn.Keldmark.Controllers.World.TutorialBundleLoader>();
+        loader.storyObject = story;
+        R3.ObservableSubscribeExtensions.Subscribe(loader.Loaded, sceneLoading, static (loaded, l) =>
+        {
+            if (loaded)
+            {
+                l.TutorialLoaded();
+            }
+        });
+        _ = WatchTutorialStory(loader, sceneLoading);
+    }
+
+    /// <summary>A failed story load (reported by the loader) lets the boot go on without the story's picture.</summary>
+    private static async Task WatchTutorialStory(Halvorn.Keldmark.Controllers.World.TutorialBundleLoader loader,
+        Halvorn.Keldmark.Controllers.World.WorldSceneLoading sceneLoading)
+    {
+        try
+        {
+            await loader.LoadAssets();
+        }
+        catch (Exception)
+        {
+            sceneLoading.TutorialLoaded();
+        }
     }
 
     /// <summary>The screens of the world scene.</summary>
@@ -394,6 +433,11 @@ public sealed class WorldSceneController : SceneController
         if (templates != null)
         {
             Halvorn.AddressableAssets.Addressables.RemoveResourceLocator(templates);
+        }
+
+        if (storyAssets != null)
+        {
+            Halvorn.AddressableAssets.Addressables.RemoveResourceLocator(storyAssets);
         }
 
         if (world != null)

@@ -35,6 +35,9 @@ public sealed class BattleViewServices
     /// <summary>The view data of the floors' skills, when the floors have skills to show.</summary>
     public FloorSkillViewDataConfig? FloorSkillViews { get; init; }
 
+    /// <summary>The floor-tower skins; with them the floors above the first carry floor towers, the main tower only its first storey and its top.</summary>
+    public FloorTowersConfig? FloorTowers { get; init; }
+
     /// <summary>Whether the unit range debug systems run; the configuration's flag when not given.</summary>
     public bool? ShowUnitsRange { get; init; }
 
@@ -150,9 +153,13 @@ public sealed class BattleController : IDisposable
         "CreateViewRoadUnitSystem" => new CreateViewRoadUnitSystem(world, view, services.UnitSpinesConfig, services.Configuration,
             services.GameManager, services.WriteBack),
         "DestroyViewRoadUnitSystem" => new DestroyViewRoadUnitSystem(world, view) { RetreatProbability = services.Configuration.data.enemyUnitRetreatProbability },
-        "CreateFloorViewSystem" => new CreateFloorViewSystem(world, view, services.Configuration, services.FloorSkillViews),
+        "CreateFloorViewSystem" => new CreateFloorViewSystem(world, view, services.Configuration, services.FloorSkillViews, services.FloorTowers,
+            services.GameManager),
         "DestroyViewTowerSystem" => new DestroyViewTowerSystem(world, view),
-        "CreateViewTowerSystem" => new CreateViewTowerSystem(world, view, services.Configuration, services.GameManager),
+        "CreateViewTowerSystem" => new CreateViewTowerSystem(world, view, services.Configuration, services.GameManager)
+        {
+            FloorTowersAbove = services.FloorTowers != null,
+        },
         "CreateViewTowerUnitSystem" => new CreateViewTowerUnitSystem(world, view, services.UnitSpinesConfig, services.GameManager),
         "CreateViewMissileSystem" => new CreateViewMissileSystem(world, view, services.UnitSpinesConfig, services.GameManager),
         "CreateFloorViewMissileSystem" => new CreateFloorViewMissileSystem(world, view, services.UnitSpinesConfig, services.GameManager),

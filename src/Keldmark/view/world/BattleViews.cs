@@ -58,10 +58,12 @@ public sealed class BattleViews : IDisposable
     private IDisposable? battleUpdates;
     private WaveBattle.Session? followed;
     private readonly bool playerAims;
+    private readonly Data data;
 
-    /// <summary>The views of one battle on a world of its own.</summary>
-    public BattleViews(WaveBattle.Session session, GameConfiguration configuration, UnitsViewConfig unitViews, int seed = 1)
-        : this(session.World, session.HeadlessView.WriteBack, configuration, unitViews, seed, null, playerAims: false)
+    /// <summary>The views of one battle on a world of its own (with floor towers of <paramref name="floorTowers"/>, or the game's catalogue).</summary>
+    public BattleViews(WaveBattle.Session session, GameConfiguration configuration, UnitsViewConfig unitViews, int seed = 1,
+        FloorTowersConfig? floorTowers = null)
+        : this(session.World, session.HeadlessView.WriteBack, configuration, unitViews, seed, null, playerAims: false, floorTowers)
     {
         gameUpdates = Disposable.Empty;
         Follow(session);
@@ -86,11 +88,13 @@ public sealed class BattleViews : IDisposable
     }
 
     private BattleViews(GameWorld world, BattleViewWriteBack writeBack, GameConfiguration configuration, UnitsViewConfig unitViews, int seed,
-        WorldScreenServices? screens, bool playerAims)
+        WorldScreenServices? screens, bool playerAims, FloorTowersConfig? floorTowers = null)
     {
         World = world;
         this.playerAims = playerAims;
+        data = configuration.data;
         root = new GameObject("battle views");
+        LockedFloor = new GameObject("locked floor", root.transform).AddComponent<Halvorn.Keldmark.Controllers.World.LockedFloorController>();
         ViewController = root.AddComponent<ViewController>();
         ViewController.Random = new Halvorn.Common.Utils.EngineRandomSource(seed);
         Aim = new WorldAim(world, Viewport, configuration.data.middleOfTrack, root.transform);
@@ -122,6 +126,7 @@ public sealed class BattleViews : IDisposable
             Configuration = configuration,
             UnitSpinesConfig = unitViews,
             FloorSkillViews = GameFloorSkillViews(),
+            FloorTowers = floorTowers ?? GameCatalogue<FloorTowersConfig>(),
             WriteBack = writeBack,
             SlotTaps = screens?.SlotTaps,
             ShowUnitsRange = screens?.ShowUnitsRange,
@@ -313,6 +318,12 @@ public sealed class BattleViews : IDisposable
             ? Halvorn.DependencyInjection.DInjector.GetCompositionRoot(Halvorn.Keldmark.Game.Boot.CoreSceneController.RootContainerTag).Get<FloorSkillViewDataConfig>()
             : null;
 
+    /// <summary>A view catalogue the game loaded with its other view catalogues, if any.</summary>
+    private static T? GameCatalogue<T>() where T : class =>
+        Halvorn.DependencyInjection.DInjector.HasRootWithTag(Halvorn.Keldmark.Game.Boot.CoreSceneController.RootContainerTag)
+            ? Halvorn.DependencyInjection.DInjector.GetCompositionRoot(Halvorn.Keldmark.Game.Boot.CoreSceneController.RootContainerTag).Get<T>()
+            : null;
+
     /// <summary>
     /// Draws the unit views with the road's mapping to the screen: a road point (x, y) at pixel
     /// (<paramref name="left"/> + (x − <paramref name="minX"/>) × <paramref name="scale"/>, <paramref name="bottom"/> − y × <paramref name="scale"/>),
@@ -334,9 +345,28 @@ public sealed class BattleViews : IDisposable
         ViewController.ScreenPixels = new Vector2(g.Width, g.Height);
         var m = Viewport.WorldToScreen;
         ViewController.DrawWorld(g, m);
+        DrawLockedFloor(g, m);
         controller.EnemyTowerHealth.Draw(g, m);
         Aim.Refresh();
         Aim.Draw(g);
+    }
+
+    /// <summary>The locked-floor plate over the top floor while the management screen shows the floor still to open.</summary>
+    public Halvorn.Keldmark.Controllers.World.LockedFloorController LockedFloor { get; }
+
+    private void DrawLockedFloor(IDrawContext g, Matrix3x2 m)
+    {
+        if (World.GameState is not { } state || state.CurrentState == Halvorn.Keldmark.Game.Components.GameState.State.Battle || !Swipe.ShowsFloorToOpen()
+            || Halvorn.Keldmark.Controllers.World.LockedFloorController.NextFloorWave(data, state.floors.Count) is not { } wave)
+        {
+            return;
+        }
+
+        LockedFloor.SetData(wave);
+        var k = BattleController.WorldUnitsPerRoadUnit;
+        var top = Swipe.TopFloorY() + Swipe.FloorHeight;
+        LockedFloor.Draw(g, m, new Vector2((data.towerXPos + 1.2f) * k, (top + (Swipe.FloorHeight * 0.06f)) * k),
+            new Vector2((data.waveSpawnXPos - 0.2f) * k, (top + (Swipe.FloorHeight * 0.36f)) * k));
     }
 
     public void Dispose()

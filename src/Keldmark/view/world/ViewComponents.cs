@@ -66,6 +66,24 @@ namespace Halvorn.Keldmark.Game.Components
         public void Reset() => controller = null;
     }
 
+    /// <summary>
+    /// An old floor view kept on screen, on an entity of its own, after its floor was replaced: it goes once a view of
+    /// the same floor number has loaded.
+    /// </summary>
+    public sealed class LastViewFloor : IEcsAutoReset
+    {
+        public int floorNumber;
+        public int floorOrder;
+        public Component? controller;
+
+        public void Reset()
+        {
+            floorNumber = 0;
+            floorOrder = 0;
+            controller = null;
+        }
+    }
+
     /// <summary>A view's transform (tower slots).</summary>
     public sealed class ViewTransform : IEcsAutoReset
     {

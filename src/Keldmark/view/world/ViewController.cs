@@ -749,6 +749,11 @@ public sealed class ViewController : Behaviour, IViewController
             towers[i].Draw(g, worldToScreen);
         }
 
+        for (var i = 0; i < floors.Count; i++)
+        {
+            floors[i].DrawFigures(g, worldToScreen);
+        }
+
         for (var i = 0; i < slots.Count; i++)
         {
             slots[i].Draw(g, worldToScreen);
