@@ -110,6 +110,7 @@ public sealed class StandInView
         FollowBattle();
         game.Update();
         FollowBattle();
+        views?.UpdateCamera(Halvorn.Engine.Time.deltaTime);
         Publish();
     }
 
@@ -188,6 +189,19 @@ public sealed class StandInView
         var floors = battle != null ? battle.World.GameState!.floors.Count : WaveBattle.OpenedFloors(data, game.Progress.WaveLevel);
         var hud = HudHeight * height / 960f;
         var map = Map.For(data, width, height * PanelTop, views?.Viewport.CameraY ?? 0);
+        if (views != null)
+        {
+            // The layout is the view at rest; the world camera slides, scrolls and zooms it.
+            var viewport = views.Viewport;
+            viewport.Left = map.Left;
+            viewport.Bottom = map.Bottom;
+            viewport.MinX = map.MinX;
+            viewport.Scale = map.Scale;
+            viewport.Top = hud;
+            viewport.Width = width - (2 * map.Left);
+            map = new Map(viewport.ViewScale, map.Left, map.Bottom, viewport.ViewMinX, viewport.CameraY);
+        }
+
         drawn.Map = map;
         drawn.Drawn = true;
 
@@ -197,12 +211,6 @@ public sealed class StandInView
         if (views != null)
         {
             // The world views draw the floors, the tower, its units and, in a battle, the road units and the missiles.
-            var viewport = views.Viewport;
-            viewport.Left = map.Left;
-            viewport.Bottom = map.Bottom;
-            viewport.MinX = map.MinX;
-            viewport.Scale = map.Scale;
-            viewport.Top = hud;
             views.Draw(g);
             return;
         }
