@@ -191,6 +191,13 @@ public sealed class WorldSceneController : SceneController
 
     public const int MapBattleFrame = 120;
 
+    /// <summary>
+    /// Fights a stand-in player's tower (a copy of the player's placed defenders, through the PvP energy gate) in frame
+    /// <see cref="MapBattleFrame"/> (or the first frame after it with the heads-up display up), in the place of the wave's
+    /// battle: the window test's way into a PvP battle.
+    /// </summary>
+    public static bool StartPvPBattleAtOnce { get; set; }
+
     /// <summary>The ready marker reached when the world scene is ready (its loading done, the boot scene gone).</summary>
     public const string WorldReadyMarker = "world-ready";
 
@@ -437,6 +444,15 @@ public sealed class WorldSceneController : SceneController
                 + frame.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", map entity ")
                 + mapEntity.ToString(System.Globalization.CultureInfo.InvariantCulture));
             standIn.StartBattle(mapEntity);
+        }
+        else if (StartPvPBattleAtOnce && !startPressed && battleHud != null && standIn != null && frame >= MapBattleFrame
+                 && FindGame() is { World: { } pvpWorld } pvpGame)
+        {
+            startPressed = true;
+            var enemy = Halvorn.Keldmark.Game.Pvp.StandInPlayers.Opponent(pvpWorld, pvpGame.UnitsConfig, Halvorn.Keldmark.Game.Pvp.StandInPlayers.OpponentIdPrefix + "pvp", 0, 0);
+            Logger.Log(LogTag, (frame == MapBattleFrame ? "The window fights " : "The window fights late, in frame "
+                + frame.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", ") + "the PvP opponent " + enemy.Id);
+            standIn.StartBattle(null, enemy);
         }
         else if (StartBattleAtOnce && !startPressed && battleHud != null && frame >= StartBattleFrame)
         {

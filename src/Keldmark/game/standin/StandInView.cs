@@ -115,9 +115,9 @@ public sealed class StandInView
     }
 
     /// <summary>Starts the battle of the current wave, as its button does, or with <paramref name="mapEntity"/> the attack on that map entity.</summary>
-    public void StartBattle(int? mapEntity = null) => Act(() =>
+    public void StartBattle(int? mapEntity = null, Halvorn.Keldmark.Game.Components.KeldmarkServerPlayer? pvpEnemy = null) => Act(() =>
     {
-        var started = game.StartBattle(mapEntity);
+        var started = game.StartBattle(mapEntity, pvpEnemy);
         FollowBattle();
         return started;
     });
