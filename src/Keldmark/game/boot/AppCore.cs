@@ -164,6 +164,7 @@ public sealed class WorldSceneController : SceneController
     private ScreenPrefabHub? screenHub;
     private Halvorn.Keldmark.UI.Battle.BattleHud? battleHud;
     private bool startPressed;
+    private Halvorn.Keldmark.Controllers.World.WorldSceneEvents? sceneEvents;
 
     public CompositionRoot? World => world;
 
@@ -393,6 +394,8 @@ public sealed class WorldSceneController : SceneController
     {
         battleHud?.Dispose();
         battleHud = null;
+        sceneEvents?.Dispose();
+        sceneEvents = null;
         deepLinks?.Dispose();
         deepLinks = null;
         if (templates != null)
@@ -425,6 +428,8 @@ public sealed class WorldSceneController : SceneController
                 R3.ObservableSubscribeExtensions.Subscribe(screens.OnAllScreenClosed, views.Swipe, static (_, swipe) => swipe.OnAllScreenClosed());
             }
 
+            sceneEvents = new Halvorn.Keldmark.Controllers.World.WorldSceneEvents(game.World, game.GameConfiguration, game.UnitsConfig, game.OnViewUpdate,
+                SceneEventScreens());
             chestButton?.Bind(game.World);
             cityButton?.Bind(game.World, game.GameConfiguration, game.OnViewUpdate,
                 () => screens?.ShowCustomAlertScreen(Halvorn.Keldmark.UI.Screens.CustomAlertScreen.CityClosedContainerId));
@@ -483,25 +488,49 @@ public sealed class WorldSceneController : SceneController
         }
 
         standIn?.Update();
-        TakeRankUp(FindGame()?.World);
     }
 
-    // A new player rank waits on its entity until no battle runs; then it is taken (the new-rank alert belongs to the
-    // status screens), so the next rank can follow. A rank reached with a subscription purchase is shown by its alert.
-    private static void TakeRankUp(GameWorld? gameWorld)
+    /// <summary>
+    /// The screens the world scene's events open, each in a quiet moment of the screens (a screen this build does not
+    /// have is logged instead).
+    /// </summary>
+    private Halvorn.Keldmark.Controllers.World.WorldSceneEventScreens SceneEventScreens()
     {
-        if (gameWorld?.GameState is not { CurrentState: Components.GameState.State.Idle, playerStatus: { eId: >= 0 } status } || !gameWorld.IsEntityExists(status.eId)
-            || !gameWorld.HasComponent<Components.PlayerStatusChanged>(status.eId))
+        var conditions = new QuietMomentConditions
         {
-            return;
+            LoaderShown = () => loader?.IsHasAnyScreen ?? false,
+            InBattle = () => FindGame()?.World?.GameState?.CurrentState == Components.GameState.State.Battle,
+        };
+        void Show(ScreenType type, Action<ScreenSystem> open)
+        {
+            if (screens == null || !ScreenAvailable(type))
+            {
+                Logger.Log(LogTag, type + " is not shown: this build has no such screen");
+                return;
+            }
+
+            open(screens);
         }
 
-        gameWorld.RemoveComponent<Components.PlayerStatusChanged>(status.eId);
-        if (!status.subWasBuyed)
+        return new Halvorn.Keldmark.Controllers.World.WorldSceneEventScreens
         {
-            Logger.Log(LogTag, "New player status: " + status.currentPlayerStatus);
-        }
+            RequestSlot = (delay, open, notInBattle, ready) =>
+                screens != null ? ScreenAlertTryToShowUtils.TryToShowScreenAlert(conditions, screens, ready, delay, open, notInBattle) : null,
+            ShowVersusEventMap = () => Show(ScreenType.VersusEventMap, static s => s.ShowVersusEventMapScreen()),
+            ShowTrainedUnit = unit => Show(ScreenType.BuyShopUnit, s => s.ShowBuyShopUnitScreen(unit, flagType: BuyShopUnitScreen.FlagType.TrainEnd)),
+            ShowCraftedArtifact = artifact => Show(ScreenType.BuyShopArtifact,
+                s => s.ShowBuyShopArtifactScreen(artifact, BuyShopArtifactScreen.FlagType.ArtifactCrafted)),
+            ShowNewStatus = () =>
+            {
+                Logger.Log(LogTag, "New player status: " + FindGame()?.World?.GameState?.playerStatus?.currentPlayerStatus);
+                Show(ScreenType.NewStatusAlert, static s => s.ShowNewStatusAlertScreen());
+            },
+            ShowNewEnemies = () => Show(ScreenType.NewEnemy, static s => s.ShowNewEnemyScreen()),
+        };
     }
+
+    private bool ScreenAvailable(ScreenType type) =>
+        screenHub?.GetScreenByType(type) is { } entry && templates?.Contains(entry.assetReference) == true;
 
     /// <summary>
     /// What the world views ask of the screens: the stand-in world screen stands for the world's own view, so only
