@@ -10,8 +10,8 @@ namespace Halvorn.Keldmark.Controllers.World;
 /// <see cref="UpdateSeconds"/>), a battle against an enemy tower moves the camera left by
 /// 2 × size × (aspect + (1.775 − aspect) × 0.1) − 667, so the enemy tower's side of the road keeps the reference width;
 /// a battle without one keeps the camera's x, and the arena's battles are left alone. The shift is reckoned from the
-/// camera's x at the battle's start, so updates do not add up; when the battle is over the camera's x goes back to the
-/// battle place.
+/// camera's x at the battle's start, so updates do not add up; when the battle is over the camera's x goes back there
+/// (a PvP fight's follow with it).
 /// </summary>
 public sealed class BattleCameraPositionController
 {
@@ -50,8 +50,8 @@ public sealed class BattleCameraPositionController
         {
             if (battle >= 0)
             {
-                // The battle is over (or another began): the camera's x goes back to the battle place.
-                camera.MoveCameraX(camera.GetPositionByType(WordPositions.Battle).X, 0);
+                // The battle is over (or another began): the camera's x goes back to where the battle found it.
+                camera.MoveCameraX(startX, 0);
             }
 
             battle = id;
