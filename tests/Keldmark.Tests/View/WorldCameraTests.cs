@@ -128,6 +128,73 @@ public sealed class WorldCameraTests : IDisposable
         Assert.Equal(start, v.Position.X, 2);
     }
 
+    [Fact]
+    public void A_camera_request_in_the_players_game_moves_the_camera_the_window_draws_with_over_its_time()
+    {
+        var content = Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(Halvorn.Keldmark.Tests.GameConfigurationTests.ShippedContentFolder());
+        var controller = new Halvorn.Keldmark.Model.Core.GameController();
+        controller.InitFromConfiguration(content.Item1, content.Item2, new Halvorn.Keldmark.Model.Core.GameControllerServices
+        {
+            SaveProvider = new MemorySaveProvider(new Dictionary<string, Newtonsoft.Json.Linq.JToken?>()), FrameRate = () => 60,
+        });
+        controller.World!.Random = new Halvorn.Common.Utils.EngineRandomSource(1);
+        var game = new Halvorn.Keldmark.Game.StandIn.StandInGame(controller);
+        var view = new Halvorn.Keldmark.Game.StandIn.StandInView(game,
+            Halvorn.Keldmark.Config.UnitsViewConfig.LoadFile(Halvorn.Keldmark.Tests.GameConfigurationTests.ShippedContentFolder()));
+        var v = view.Views!.Viewport;
+        (v.Scale, v.Left, v.Bottom, v.Top, v.MinX, v.Width) = (540 / 12.9f, 0, 608, 76, -1.6f, 540);
+        void Frame()
+        {
+            controller.Tick(1f / 60);
+            view.Update();
+            host.Step(1f / 60);
+        }
+
+        for (var i = 0; i < 30; i++)
+        {
+            Frame();
+        }
+
+        view.StartBattle();
+        for (var i = 0; i < 10; i++)
+        {
+            Frame();
+        }
+
+        var world = controller.World;
+        var request = world.AddComponent<MoveCameraAtFloor>(world.NewEntity());
+        request.floorNumber = 1;
+        request.cameraX = -1000;
+        request.threshold = 1;
+        request.time = 0.5f;
+        var done = 0;
+        request.onComplete = () => done++;
+        var requests = world.GetFilter<Halvorn.Ecs.EcsFilter<MoveCameraAtFloor>>();
+        var start = v.Position.X;
+        for (var i = 0; i < 15; i++)
+        {
+            Frame();
+        }
+
+        // Clamped into the floor's unit area, which is narrower than the view: the view's left edge goes to the area's
+        // left end. Half-way the camera is on its way there (eased), the request still under way.
+        var floor = world.GameState!.GetFloor(1)!;
+        var end = (floor.TeleportPoint.x * 60) + (v.ViewWidth * 30);
+        Assert.True(Math.Abs(end - start) > 20, "the camera is already where the request sends it");
+        var mid = v.Position.X;
+        Assert.InRange((mid - start) / (end - start), 0.1f, 0.9f);
+        Assert.Equal(1, requests.GetEntitiesCount());
+        Assert.Equal(0, done);
+        for (var i = 0; i < 20; i++)
+        {
+            Frame();
+        }
+
+        Assert.Equal(end, v.Position.X, 1);
+        Assert.Equal(0, requests.GetEntitiesCount());
+        Assert.Equal(1, done);
+    }
+
     private sealed class ApproximateVector(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Math.Abs(a.X - b.X) <= tolerance && Math.Abs(a.Y - b.Y) <= tolerance;
