@@ -195,6 +195,24 @@ public sealed class WorldCameraTests : IDisposable
         Assert.Equal(1, done);
     }
 
+    [Fact]
+    public void After_a_pause_of_the_application_the_camera_is_back_where_and_as_large_as_it_was()
+    {
+        var v = Window();
+        var go = new GameObject("camera");
+        go.AddComponent<CameraApplicationPauseController>().worldCamera = v;
+        v.Position += new Vector3(50, 30, 0);
+        v.Size = 300;
+        var (pos, size) = (v.Position, v.Size);
+        host.SetPaused(true);
+        v.Position = Vector3.Zero;
+        v.Size = 100;
+        host.SetPaused(false);
+        Assert.Equal(pos.X, v.Position.X, 2);
+        Assert.Equal(pos.Y, v.Position.Y, 2);
+        Assert.Equal(size, v.Size, 2);
+    }
+
     private sealed class ApproximateVector(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Math.Abs(a.X - b.X) <= tolerance && Math.Abs(a.Y - b.Y) <= tolerance;

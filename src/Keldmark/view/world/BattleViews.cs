@@ -115,6 +115,7 @@ public sealed class BattleViews : IDisposable
             new WorldPositionController.WorldPositionByType { type = WordPositions.Battle, withLeftBottomPivot = true },
         ], Viewport);
         BattleCamera = new World.BattleCameraPositionController(world, Camera);
+        root.AddComponent<World.CameraApplicationPauseController>().worldCamera = Viewport;
         Input = new WorldInputController(Viewport, ViewController, Swipe, Aim);
         ViewController.UnderUnits = Aim.DrawArea;
         speed = new WorldBattleSpeed(world);
