@@ -127,6 +127,7 @@ public sealed class WorldPositionController
 
     private readonly List<WorldPositionByType> positions;
     private Move? move;
+    private Move? spare;
 
     public WorldPositionController(List<WorldPositionByType> positions, Func<Vector2> screenPixels)
         : this(positions, new NumericWorldCamera(screenPixels))
@@ -240,7 +241,7 @@ public sealed class WorldPositionController
             return;
         }
 
-        move = new Move(CameraPosition, new Vector3(xPos.HasValue ? target.X : CameraPosition.X, yPos.HasValue ? target.Y : CameraPosition.Y,
+        move = Take(CameraPosition, new Vector3(xPos.HasValue ? target.X : CameraPosition.X, yPos.HasValue ? target.Y : CameraPosition.Y,
             CameraPosition.Z), CameraSize, size, time, onComplete);
     }
 
@@ -267,7 +268,7 @@ public sealed class WorldPositionController
             return;
         }
 
-        move = new Move(CameraPosition, target, CameraSize, size, time, onComplete);
+        move = Take(CameraPosition, target, CameraSize, size, time, onComplete);
     }
 
     /// <summary>
@@ -318,7 +319,7 @@ public sealed class WorldPositionController
             return;
         }
 
-        move = new Move(CameraPosition, to, CameraSize, CameraSize, time, null, Tweens.defaultEase);
+        move = Take(CameraPosition, to, CameraSize, CameraSize, time, null, Tweens.defaultEase);
     }
 
     /// <summary>Advances a running move by <paramref name="delta"/> seconds (in-out quadratic easing).</summary>
@@ -335,9 +336,7 @@ public sealed class WorldPositionController
         Apply(move, e);
         if (t >= 1)
         {
-            var done = move;
-            move = null;
-            done.onComplete?.Invoke();
+            Finish();
         }
     }
 
@@ -348,10 +347,28 @@ public sealed class WorldPositionController
             return;
         }
 
-        var done = move;
+        Apply(move, 1);
+        Finish();
+    }
+
+    /// <summary>The move is over: its record is kept for the next move, then its callback runs (which may start one).</summary>
+    private void Finish()
+    {
+        var done = move!;
         move = null;
-        Apply(done, 1);
-        done.onComplete?.Invoke();
+        var onComplete = done.onComplete;
+        done.onComplete = null;
+        spare = done;
+        onComplete?.Invoke();
+    }
+
+    /// <summary>A move's record, the one kept from the last move when there is one (camera moves allocate nothing once warm).</summary>
+    private Move Take(Vector3 from, Vector3 to, float fromSize, float toSize, float time, Action? onComplete, Ease ease = Ease.InOutQuad)
+    {
+        var m = spare ?? new Move();
+        spare = null;
+        (m.from, m.to, m.fromSize, m.toSize, m.time, m.onComplete, m.ease, m.elapsed) = (from, to, fromSize, toSize, time, onComplete, ease, 0);
+        return m;
     }
 
     /// <summary>
@@ -397,15 +414,15 @@ public sealed class WorldPositionController
         return target > high ? high : target;
     }
 
-    private sealed class Move(Vector3 from, Vector3 to, float fromSize, float toSize, float time, Action? onComplete, Ease ease = Ease.InOutQuad)
+    private sealed class Move
     {
-        public readonly Ease ease = ease;
-        public readonly Vector3 from = from;
-        public readonly Vector3 to = to;
-        public readonly float fromSize = fromSize;
-        public readonly float toSize = toSize;
-        public readonly float time = time;
-        public readonly Action? onComplete = onComplete;
+        public Ease ease;
+        public Vector3 from;
+        public Vector3 to;
+        public float fromSize;
+        public float toSize;
+        public float time;
+        public Action? onComplete;
         public float elapsed;
     }
 }
