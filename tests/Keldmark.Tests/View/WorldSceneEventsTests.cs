@@ -18,8 +18,9 @@ public sealed class WorldSceneEventsTests
         var road = await RoadWorld.Create(withView: false);
         road.Step();
         var shown = new List<int>();
+        var statuses = 0;
         using var events = new WorldSceneEvents(road.World, road.Configuration, road.Controller.UnitsConfig, road.Controller.OnViewUpdate,
-            new WorldSceneEventScreens { ShowTrainedUnit = shown.Add });
+            new WorldSceneEventScreens { ShowTrainedUnit = shown.Add, ShowNewStatus = () => statuses++ });
         using var battle = new ControllerBattle(road.Controller);
         var fields = road.World.GetFilter<EcsFilter<TrainingField>>();
         var ends = road.World.GetFilter<EcsFilter<EndOfTrain>>();
@@ -35,6 +36,13 @@ public sealed class WorldSceneEventsTests
         road.Step();
         Assert.Equal(0, ends.GetEntitiesCount());
         Assert.Equal(Enumerable.Range(100, 20), shown);
+
+        // After the battles a new status is shown: the battle state the world keeps from its last battle holds it back no longer.
+        var status = road.World.NewEntity();
+        road.World.AddComponent<PlayerStatusChanged>(status);
+        road.Step();
+        Assert.Equal(1, statuses);
+        Assert.False(road.World.HasComponent<PlayerStatusChanged>(status));
     }
 
     [Fact]

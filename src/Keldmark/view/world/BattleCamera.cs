@@ -45,7 +45,8 @@ public sealed class BattleCameraPositionController
     public void Run()
     {
         var state = world.BattleState;
-        var id = state != null && world.IsEntityExists(state.eId) ? state.eId : -1;
+        // The world keeps its last battle state after the battle's entity has gone.
+        var id = state != null && world.IsEntityExists(state.eId) && ReferenceEquals(world.GetComponent<BattleState>(state.eId), state) ? state.eId : -1;
         if (id != battle)
         {
             if (battle >= 0)

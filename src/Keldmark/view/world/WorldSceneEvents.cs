@@ -151,7 +151,7 @@ public sealed class WorldSceneEvents : IDisposable
 
     private void NewStatuses()
     {
-        if (statuses.GetEntitiesCount() == 0 || world.BattleState is { battleReallyEnd: false })
+        if (statuses.GetEntitiesCount() == 0 || InBattle())
         {
             return;
         }
@@ -172,6 +172,10 @@ public sealed class WorldSceneEvents : IDisposable
 
         scratch.Clear();
     }
+
+    /// <summary>A battle runs and has not really ended (the world keeps its last battle state after the battle).</summary>
+    private bool InBattle() =>
+        world.GameState is { CurrentState: GameState.State.Battle } && world.BattleState is { battleReallyEnd: false };
 
     private void NewEnemies()
     {
