@@ -50,11 +50,16 @@ public sealed class WorldCameraWindowTests
     }
 
     [Fact]
-    public void APvPFightsCameraFollowsTheUnitsAcrossTheRoad()
+    public void APvPFightsCameraFollowsTheUnitsAcrossTheRoadEasedOverHalfASecond()
     {
         // The fight against a stand-in player's tower starts in frame 120. The follow asks for the middle of the two
         // sides; a view wider than the floor's unit area goes to its left end, the view's left edge on the road's start:
         // the road's far end comes in from pixel 528 to about 440, and the player's tower slides off to the left.
+        // The move is eased over half a second: half-way (frame 152) the road's end is drawn at about pixel 500.
+        var (moving, _) = Shot("pvp-moving", 152, "--battle", "pvp");
+        Assert.True(RoadPixels(moving, 465, 575, 490, 598) > 400, "the camera has jumped to the end of its move");
+        Assert.True(RoadPixels(moving, 512, 575, 525, 598) < 30, "the camera has not begun to move");
+
         var (pvp, log) = Shot("pvp", 400, "--battle", "pvp");
         Assert.Contains("WorldScene: The window fights the PvP opponent stand-in-pvp", log);
         Assert.True(RoadPixels(pvp, 460, 575, 525, 598) < 50, "the road's far end is still where the camera at rest draws it");
