@@ -200,6 +200,8 @@ public static class Program
         Halvorn.Keldmark.Game.Boot.WorldSceneController.StartBattleAtOnce = options.StartBattle;
         // With a window, --battle map:ID attacks the entity in the window's game as soon as its display is up.
         Halvorn.Keldmark.Game.Boot.WorldSceneController.StartMapBattleAtOnce = mapBattle;
+        // With a window, --battle pvp fights a stand-in player's tower in the window's game as soon as its display is up.
+        Halvorn.Keldmark.Game.Boot.WorldSceneController.StartPvPBattleAtOnce = pvpBattle == Halvorn.Keldmark.Debug.PvpBattleOption.PvpName;
         Halvorn.Keldmark.Game.Boot.WorldSceneController.ShowUnitsRange = options.ShowUnitsRange ? true : null;
         Halvorn.Keldmark.Game.Boot.WorldSceneController.PlayerAims = options.PlayerAims;
         StartTimes.Watch(host);

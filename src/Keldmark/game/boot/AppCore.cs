@@ -166,6 +166,7 @@ public sealed class WorldSceneController : SceneController
     private Halvorn.Keldmark.UI.Battle.BattleHud? battleHud;
     private WorldNoticeOffers? noticeOffers;
     private bool startPressed;
+    private Halvorn.Keldmark.Controllers.World.WorldSceneEvents? sceneEvents;
 
     public CompositionRoot? World => world;
 
@@ -192,6 +193,13 @@ public sealed class WorldSceneController : SceneController
     public static int? StartMapBattleAtOnce { get; set; }
 
     public const int MapBattleFrame = 120;
+
+    /// <summary>
+    /// Fights a stand-in player's tower (a copy of the player's placed defenders, through the PvP energy gate) in frame
+    /// <see cref="MapBattleFrame"/> (or the first frame after it with the heads-up display up), in the place of the wave's
+    /// battle: the window test's way into a PvP battle.
+    /// </summary>
+    public static bool StartPvPBattleAtOnce { get; set; }
 
     /// <summary>The ready marker reached when the world scene is ready (its loading done, the boot scene gone).</summary>
     public const string WorldReadyMarker = "world-ready";
@@ -428,6 +436,8 @@ public sealed class WorldSceneController : SceneController
         noticeOffers = null;
         battleHud?.Dispose();
         battleHud = null;
+        sceneEvents?.Dispose();
+        sceneEvents = null;
         deepLinks?.Dispose();
         deepLinks = null;
         if (templates != null)
@@ -465,6 +475,8 @@ public sealed class WorldSceneController : SceneController
                 R3.ObservableSubscribeExtensions.Subscribe(screens.OnAllScreenClosed, views.Swipe, static (_, swipe) => swipe.OnAllScreenClosed());
             }
 
+            sceneEvents = new Halvorn.Keldmark.Controllers.World.WorldSceneEvents(game.World, game.GameConfiguration, game.UnitsConfig, game.OnViewUpdate,
+                SceneEventScreens());
             chestButton?.Bind(game.World);
             cityButton?.Bind(game.World, game.GameConfiguration, game.OnViewUpdate,
                 () => screens?.ShowCustomAlertScreen(Halvorn.Keldmark.UI.Screens.CustomAlertScreen.CityClosedContainerId));
@@ -484,6 +496,15 @@ public sealed class WorldSceneController : SceneController
                 + frame.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", map entity ")
                 + mapEntity.ToString(System.Globalization.CultureInfo.InvariantCulture));
             standIn.StartBattle(mapEntity);
+        }
+        else if (StartPvPBattleAtOnce && !startPressed && battleHud != null && standIn != null && frame >= MapBattleFrame
+                 && FindGame() is { World: { } pvpWorld } pvpGame)
+        {
+            startPressed = true;
+            var enemy = Halvorn.Keldmark.Game.Pvp.StandInPlayers.Opponent(pvpWorld, pvpGame.UnitsConfig, Halvorn.Keldmark.Game.Pvp.StandInPlayers.OpponentIdPrefix + "pvp", 0, 0);
+            Logger.Log(LogTag, (frame == MapBattleFrame ? "The window fights " : "The window fights late, in frame "
+                + frame.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", ") + "the PvP opponent " + enemy.Id);
+            standIn.StartBattle(null, enemy);
         }
         else if (StartBattleAtOnce && !startPressed && battleHud != null && frame >= StartBattleFrame)
         {
@@ -527,25 +548,49 @@ public sealed class WorldSceneController : SceneController
         }
 
         standIn?.Update();
-        TakeRankUp(FindGame()?.World);
     }
 
-    // A new player rank waits on its entity until no battle runs; then it is taken (the new-rank alert belongs to the
-    // status screens), so the next rank can follow. A rank reached with a subscription purchase is shown by its alert.
-    private static void TakeRankUp(GameWorld? gameWorld)
+    /// <summary>
+    /// The screens the world scene's events open, each in a quiet moment of the screens (a screen this build does not
+    /// have is logged instead).
+    /// </summary>
+    private Halvorn.Keldmark.Controllers.World.WorldSceneEventScreens SceneEventScreens()
     {
-        if (gameWorld?.GameState is not { CurrentState: Components.GameState.State.Idle, playerStatus: { eId: >= 0 } status } || !gameWorld.IsEntityExists(status.eId)
-            || !gameWorld.HasComponent<Components.PlayerStatusChanged>(status.eId))
+        var conditions = new QuietMomentConditions
         {
-            return;
+            LoaderShown = () => loader?.IsHasAnyScreen ?? false,
+            InBattle = () => FindGame()?.World?.GameState?.CurrentState == Components.GameState.State.Battle,
+        };
+        void Show(ScreenType type, Action<ScreenSystem> open)
+        {
+            if (screens == null || !ScreenAvailable(type))
+            {
+                Logger.Log(LogTag, type + " is not shown: this build has no such screen");
+                return;
+            }
+
+            open(screens);
         }
 
-        gameWorld.RemoveComponent<Components.PlayerStatusChanged>(status.eId);
-        if (!status.subWasBuyed)
+        return new Halvorn.Keldmark.Controllers.World.WorldSceneEventScreens
         {
-            Logger.Log(LogTag, "New player status: " + status.currentPlayerStatus);
-        }
+            RequestSlot = (delay, open, notInBattle, ready) =>
+                screens != null ? ScreenAlertTryToShowUtils.TryToShowScreenAlert(conditions, screens, ready, delay, open, notInBattle) : null,
+            ShowVersusEventMap = () => Show(ScreenType.VersusEventMap, static s => s.ShowVersusEventMapScreen()),
+            ShowTrainedUnit = unit => Show(ScreenType.BuyShopUnit, s => s.ShowBuyShopUnitScreen(unit, flagType: BuyShopUnitScreen.FlagType.TrainEnd)),
+            ShowCraftedArtifact = artifact => Show(ScreenType.BuyShopArtifact,
+                s => s.ShowBuyShopArtifactScreen(artifact, BuyShopArtifactScreen.FlagType.ArtifactCrafted)),
+            ShowNewStatus = () =>
+            {
+                Logger.Log(LogTag, "New player status: " + FindGame()?.World?.GameState?.playerStatus?.currentPlayerStatus);
+                Show(ScreenType.NewStatusAlert, static s => s.ShowNewStatusAlertScreen());
+            },
+            ShowNewEnemies = () => Show(ScreenType.NewEnemy, static s => s.ShowNewEnemyScreen()),
+        };
     }
+
+    private bool ScreenAvailable(ScreenType type) =>
+        screenHub?.GetScreenByType(type) is { } entry && templates?.Contains(entry.assetReference) == true;
 
     /// <summary>
     /// What the world views ask of the screens: the stand-in world screen stands for the world's own view, so only

@@ -91,13 +91,14 @@ public sealed class StandInView
         FollowBattle();
         game.Update();
         FollowBattle();
+        views?.UpdateCamera(Halvorn.Engine.Time.deltaTime);
         Publish();
     }
 
     /// <summary>Starts the battle of the current wave, as its button does, or with <paramref name="mapEntity"/> the attack on that map entity.</summary>
-    public void StartBattle(int? mapEntity = null) => Act(() =>
+    public void StartBattle(int? mapEntity = null, Halvorn.Keldmark.Game.Components.KeldmarkServerPlayer? pvpEnemy = null) => Act(() =>
     {
-        var started = game.StartBattle(mapEntity);
+        var started = game.StartBattle(mapEntity, pvpEnemy);
         FollowBattle();
         return started;
     });
@@ -154,18 +155,23 @@ public sealed class StandInView
         var data = game.Configuration.data;
         var hud = HudHeight * height / 960f;
         var map = Map.For(data, width, height * PanelTop, views.Viewport.CameraY);
-        drawn.Map = map;
-        drawn.Drawn = true;
-
-        var ground = map.Y(0);
-        g.FillRectGradient(0, 0, width, ground, Palette.SkyTop, Palette.SkyBottom);
-        g.FillRect(0, ground, width, height - ground, Palette.GrassDark);
+        // The layout is the view at rest; the world camera slides, scrolls and zooms it.
         var viewport = views.Viewport;
         viewport.Left = map.Left;
         viewport.Bottom = map.Bottom;
         viewport.MinX = map.MinX;
         viewport.Scale = map.Scale;
         viewport.Top = hud;
+        viewport.Width = width - (2 * map.Left);
+        map = new Map(viewport.ViewScale, map.Left, map.Bottom, viewport.ViewMinX, viewport.CameraY);
+
+        drawn.Map = map;
+        drawn.Drawn = true;
+
+        var ground = map.Y(0);
+        g.FillRectGradient(0, 0, width, ground, Palette.SkyTop, Palette.SkyBottom);
+        g.FillRect(0, ground, width, height - ground, Palette.GrassDark);
+        // The world views draw the floors, the tower, its units and, in a battle, the road units and the missiles.
         views.Draw(g);
     }
 

@@ -634,11 +634,41 @@ public sealed class MoveCameraAtFloorHandler(GameWorld world, Func<WorldPosition
                 continue;
             }
 
+            var completion = completions.Count > 0 ? completions.Pop() : new Completion(this);
+            completion.entity = entity;
+            completion.request = request;
             camera.MoveCameraInFloorRect(floor, worldScale, request.cameraX, request.cameraY, request.cameraScale, request.threshold,
-                request.time, () => Complete(entity, request));
+                request.time, completion.Callback);
         }
 
         starting.Clear();
+    }
+
+    private readonly Stack<Completion> completions = new();
+
+    /// <summary>The end of one request's move, kept for the next request once called (the requests allocate nothing once warm).</summary>
+    private sealed class Completion
+    {
+        public int entity;
+        public MoveCameraAtFloor? request;
+
+        public Completion(MoveCameraAtFloorHandler owner)
+        {
+            Callback = () =>
+            {
+                if (request is not { } r)
+                {
+                    return;
+                }
+
+                var e = entity;
+                request = null;
+                owner.completions.Push(this);
+                owner.Complete(e, r);
+            };
+        }
+
+        public Action Callback { get; }
     }
 
     private void Complete(int entity, MoveCameraAtFloor request)

@@ -52,6 +52,7 @@ public sealed class BattleViews : IDisposable
     private readonly BattleController controller;
     private readonly WorldBattleSpeed speed;
     private readonly IDisposable speedUpdates;
+    private readonly IDisposable cameraUpdates;
     private readonly SoundCuePlayer sounds;
     private readonly ViewUpdateSignal updates = new("WorldViews");
     private readonly IDisposable gameUpdates;
@@ -112,10 +113,18 @@ public sealed class BattleViews : IDisposable
             Swipe.ShowsFloorToOpen = () => screens.IsManagementCurrent() && configuration.data.countFloors.Count != (world.GameState?.floors.Count ?? 0);
         }
 
+        Camera = new WorldPositionController(
+        [
+            new WorldPositionController.WorldPositionByType { type = WordPositions.Main, withLeftBottomPivot = true },
+            new WorldPositionController.WorldPositionByType { type = WordPositions.Battle, withLeftBottomPivot = true },
+        ], Viewport);
+        BattleCamera = new World.BattleCameraPositionController(world, Camera);
+        root.AddComponent<World.CameraApplicationPauseController>().worldCamera = Viewport;
         Input = new WorldInputController(Viewport, ViewController, Swipe, Aim);
         ViewController.UnderUnits = Aim.DrawArea;
         speed = new WorldBattleSpeed(world);
         speedUpdates = updates.Subscribe(speed, static (_, s) => s.Refresh());
+        cameraUpdates = updates.Subscribe(BattleCamera, static (_, c) => c.Run());
         sounds = new SoundCuePlayer(world, updates, root.transform);
         controller = new BattleController(new BattleViewServices
         {
@@ -128,6 +137,7 @@ public sealed class BattleViews : IDisposable
             FloorSkillViews = GameFloorSkillViews(),
             FloorTowers = floorTowers ?? GameCatalogue<FloorTowersConfig>(),
             WriteBack = writeBack,
+            WorldPositionController = Camera,
             SlotTaps = screens?.SlotTaps,
             ShowUnitsRange = screens?.ShowUnitsRange,
             SkillCastScreen = screens?.SkillCastScreen ?? (playerAims ? Aim.Open : null),
@@ -143,8 +153,20 @@ public sealed class BattleViews : IDisposable
     /// <summary>The world the views show.</summary>
     public GameWorld World { get; }
 
-    /// <summary>Where the road is on the window; the swipe scrolls its camera.</summary>
+    /// <summary>Where the road is on the window, and the camera the world is drawn with; the swipe scrolls it.</summary>
     public WorldViewport Viewport { get; } = new();
+
+    /// <summary>
+    /// The world camera's places and clamped moves, on <see cref="Viewport"/>: the camera requests of the battle views
+    /// move it, and so does the battle's enemy-tower shift (<see cref="BattleCamera"/>). The main and battle places are
+    /// the layout's view at rest (its bottom-left corner at the road's left edge and the ground).
+    /// </summary>
+    public WorldPositionController Camera { get; }
+
+    public World.BattleCameraPositionController BattleCamera { get; }
+
+    /// <summary>Advances the camera's moves by <paramref name="delta"/> seconds of the frame.</summary>
+    public void UpdateCamera(float delta) => Camera.Update(delta);
 
     public SwipeViewController Swipe { get; }
 
@@ -343,6 +365,12 @@ public sealed class BattleViews : IDisposable
     public void Draw(IDrawContext g)
     {
         ViewController.ScreenPixels = new Vector2(g.Width, g.Height);
+        if (!(Viewport.Width > 0))
+        {
+            Viewport.Width = g.Width - Viewport.Left;
+        }
+
+        PlaceMarkers();
         var m = Viewport.WorldToScreen;
         ViewController.DrawWorld(g, m);
         DrawLockedFloor(g, m);
@@ -369,8 +397,20 @@ public sealed class BattleViews : IDisposable
             new Vector2((data.waveSpawnXPos - 0.2f) * k, (top + (Swipe.FloorHeight * 0.36f)) * k));
     }
 
+    /// <summary>The main and battle places follow the layout: the view's bottom-left corner at rest.</summary>
+    public void PlaceMarkers()
+    {
+        var corner = new Vector3(Viewport.MinX * BattleController.WorldUnitsPerRoadUnit, 0, 0);
+        var places = Camera.Positions;
+        for (var i = 0; i < places.Count; i++)
+        {
+            places[i].position = corner;
+        }
+    }
+
     public void Dispose()
     {
+        cameraUpdates.Dispose();
         cameraPan?.Kill();
         lessonMove?.Kill();
         gameUpdates.Dispose();
