@@ -41,6 +41,12 @@ public static class MessageWindow
     public static bool Show(string message, MessageWindowOptions? options = null)
     {
         options ??= new MessageWindowOptions();
+
+        // The window system's library cannot start without a display and takes the process down when asked to.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return false;
+        }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.Msaa4xHint);
         RL.InitWindow(Width, Height, options.Title);
