@@ -123,9 +123,23 @@ public static class BootScenes
         scenes.Register(Loading, _ => BootPlaceholder.Build());
     }
 
+    /// <summary>
+    /// The core's configuration in the game: the default features, the core screens with the game's panels and pages,
+    /// and the vibration of this device (none on the desktop), which follows the player's choice.
+    /// </summary>
+    public static Halvorn.GameCore.Features.GCConfig CoreConfig()
+    {
+        var config = AppControllerBoot.CreateDefaultConfig();
+        config.screens = new Halvorn.GameCore.Features.ScreensFeatureConfig { enabled = true, coreScreens = CoreScreensTemplates.Create() };
+        Halvorn.GameCore.Features.FeatureTable.Connect("VibrationFeature", (_, _) => new Halvorn.GameCore.Features.Vibration.VibrationFeature(
+            new Halvorn.GameCore.Features.Vibration.NoDeviceVibration(),
+            () => !GameHost.HasCurrent || VibrationChoice.IsOn(GameHost.Current.Preferences)));
+        return config;
+    }
+
     private static void BuildCore()
     {
-        var core = AppControllerBoot.StartCoreChain<CoreSceneController>(bundles: () => TowerBundleMetaConfiguration.LoadFromContent());
+        var core = AppControllerBoot.StartCoreChain<CoreSceneController>(CoreConfig(), () => TowerBundleMetaConfiguration.LoadFromContent());
         SceneTags.Mark(core.Controller.gameObject, AppCore.coreControllerTag);
         var loader = new GameObject("SceneLoader").AddComponent<SceneLoaderBehaviour>();
         loader.scenes = SceneList;
