@@ -463,7 +463,10 @@ public sealed class WorldSceneController : SceneController
 
         if (deepLinks == null && screens is { IsInitialized.Value: true })
         {
-            deepLinks = new DeepLinks.DeepLinkDataProcessor(screens, FindCore(), () => FindGame()?.World?.GameState, NotificationResponses);
+            var coreScreens = Halvorn.GameCore.HVGC.IsInternalInitiated
+                ? Halvorn.GameCore.Screens.ScreensFeatureExtensions.Screens(Halvorn.GameCore.HVGC.Features)?.CoreScreensSystem
+                : null;
+            deepLinks = new DeepLinks.DeepLinkDataProcessor(screens, FindCore(), () => FindGame()?.World?.GameState, NotificationResponses, coreScreens);
             deepLinks.Initialize();
         }
 
