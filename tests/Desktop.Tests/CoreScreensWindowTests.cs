@@ -84,4 +84,22 @@ public sealed class CoreScreensWindowTests
             Assert.True(Count(closed, 370, 210, 520, 256, SwitchOff, 12) > 3000, $"the idle screen is not back after {name}");
         }
     }
+
+    [Fact]
+    public void TheIdleHintWaitsWhileTheSettingsPageIsOpenAndComesOnceItIsClosed()
+    {
+        // Wave 1 is won some 460 frames after the display is up; with the gold for the next tower level, 20 untouched
+        // seconds (1200 frames) then bring up the idle hint. The settings page opened in frame 700 holds it back for as
+        // long as it is open...
+        var (held, heldLog) = FirstRunWindowTests.Run("settings-held", 2450, false, "--start-battle", "--click", SettingsButton + ":700");
+        Assert.Contains("complete_wave wave_1 win", heldLog);
+        Assert.Contains("CoreScreens: the settings page is shown", heldLog);
+        Assert.Equal(0, FirstRunWindowTests.Opened(heldLog, "MessageWithPointer"));
+        Assert.True(PageOverWorld(held) > 60000, "the settings page is not drawn after the wait");
+
+        // ...and, closed in frame 1000, lets the hint come 20 seconds later.
+        var (_, closedLog) = FirstRunWindowTests.Run("settings-closed", 2450, false, "--start-battle", "--click", SettingsButton + ":700",
+            "--click", BackButton + ":1000");
+        Assert.Equal(1, FirstRunWindowTests.Opened(closedLog, "MessageWithPointer"));
+    }
 }

@@ -510,12 +510,15 @@ public sealed class WorldSceneController : SceneController
     /// </summary>
     private Halvorn.Keldmark.Controllers.WorldScreenServices WorldScreens(Halvorn.Keldmark.Model.Core.GameController game)
     {
+        // A core page (the settings page and the like) over the world holds the world's swipes back as a screen does.
+        bool CorePanelsOpen() => screens?.IsCorePanelShown ?? false;
+
         bool OtherScreen() => screens?.CurrentScreen is { } current && current.Type != ScreenType.Management;
         return new Halvorn.Keldmark.Controllers.WorldScreenServices
         {
             ShowUnitsRange = ShowUnitsRange,
             IsAnyScreenOpened = () => Halvorn.Keldmark.Controllers.SwipeViewController.ScreensHoldSwipes(screens, game.World?.GameState, game.World?.BattleState,
-                clansShown: false, corePanels: false),
+                clansShown: false, corePanels: CorePanelsOpen()),
             AnyScreenShown = OtherScreen,
             IsManagementCurrent = () => screens?.CurrentScreen?.Type == ScreenType.Management,
             // With the player's aims skills that need a point are aimed on the skill-cast screen, else on the world's marker.
