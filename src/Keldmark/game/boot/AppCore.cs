@@ -589,6 +589,7 @@ public sealed class WorldSceneController : SceneController
             ? offer.gameObject
             : null;
         world?.Add(hud.Controller);
+        world?.Add(hud.Afk);
         Logger.Log(LogTag, "Battle heads-up display ready");
         host?.Markers.Reach(HudReadyMarker);
         return hud;
