@@ -86,6 +86,21 @@ public sealed class CoreScreensWindowTests
     }
 
     [Fact]
+    public void APageDraggedAlongTheStripSlidesBackFromUnderHalfItsWidthAndClosesPastIt()
+    {
+        // The window shows the layout about 1.69 times its size: a drag of 210 pixels is some 124 of the page's 320
+        // units, under half its width; one of 430 pixels is some 254, past half.
+        var (back, backLog) = Shot("drag-back", 150, "--click", SettingsButton + ":60", "--drag", "90,36:300,36:90:20");
+        Assert.Contains("CoreScreens: the settings page is shown", backLog);
+        Assert.True(PageOverWorld(back) > 60000, "the page did not slide back after a short drag");
+        Assert.True(Count(back, 377, 200, 460, 240, SwitchOn, 16) > 900, "the page did not come back to its place");
+
+        var (closed, _) = Shot("drag-close", 150, "--click", SettingsButton + ":60", "--drag", "90,36:520,36:90:20");
+        Assert.True(PageOverWorld(closed) < 500, "the page is still drawn after a long drag");
+        Assert.True(Count(closed, 370, 210, 520, 256, SwitchOff, 12) > 3000, "the idle screen is not back after a long drag");
+    }
+
+    [Fact]
     public void TheIdleHintWaitsWhileTheSettingsPageIsOpenAndComesOnceItIsClosed()
     {
         // Wave 1 is won some 460 frames after the display is up; with the gold for the next tower level, 20 untouched

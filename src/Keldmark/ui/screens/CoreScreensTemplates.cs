@@ -57,6 +57,7 @@ public static class CoreScreensTemplates
         srt.anchoredPosition = Vector2.Zero;
         var controls = strip.gameObject.AddComponent<FragmentControls>();
         controls.background = strip;
+        controls.scaleFromCanvas = true;
         controls.backButton = StripButton(srt, ButtonKind.Secondary, left: true);
         controls.closeButton = StripButton(srt, ButtonKind.Danger, left: false);
         controller.Inject(controls);
