@@ -123,9 +123,23 @@ public static class BootScenes
         scenes.Register(Loading, _ => BootPlaceholder.Build());
     }
 
+    /// <summary>
+    /// The core's configuration in the game: the default features, the core screens with the game's panels and pages,
+    /// and the vibration of this device (none on the desktop), which follows the player's choice.
+    /// </summary>
+    public static Halvorn.GameCore.Features.GCConfig CoreConfig()
+    {
+        var config = AppControllerBoot.CreateDefaultConfig();
+        config.screens = new Halvorn.GameCore.Features.ScreensFeatureConfig { enabled = true, coreScreens = CoreScreensTemplates.Create() };
+        Halvorn.GameCore.Features.FeatureTable.Connect("VibrationFeature", (_, _) => new Halvorn.GameCore.Features.Vibration.VibrationFeature(
+            new Halvorn.GameCore.Features.Vibration.NoDeviceVibration(),
+            () => !GameHost.HasCurrent || VibrationChoice.IsOn(GameHost.Current.Preferences)));
+        return config;
+    }
+
     private static void BuildCore()
     {
-        var core = AppControllerBoot.StartCoreChain<CoreSceneController>(bundles: () => TowerBundleMetaConfiguration.LoadFromContent());
+        var core = AppControllerBoot.StartCoreChain<CoreSceneController>(CoreConfig(), () => TowerBundleMetaConfiguration.LoadFromContent());
         SceneTags.Mark(core.Controller.gameObject, AppCore.coreControllerTag);
         var loader = new GameObject("SceneLoader").AddComponent<SceneLoaderBehaviour>();
         loader.scenes = SceneList;
@@ -530,7 +544,10 @@ public sealed class WorldSceneController : SceneController
 
         if (deepLinks == null && screens is { IsInitialized.Value: true })
         {
-            deepLinks = new DeepLinks.DeepLinkDataProcessor(screens, FindCore(), () => FindGame()?.World?.GameState, NotificationResponses);
+            var coreScreens = Halvorn.GameCore.HVGC.IsInternalInitiated
+                ? Halvorn.GameCore.Screens.ScreensFeatureExtensions.Screens(Halvorn.GameCore.HVGC.Features)?.CoreScreensSystem
+                : null;
+            deepLinks = new DeepLinks.DeepLinkDataProcessor(screens, FindCore(), () => FindGame()?.World?.GameState, NotificationResponses, coreScreens);
             deepLinks.Initialize();
         }
 
@@ -598,12 +615,15 @@ public sealed class WorldSceneController : SceneController
     /// </summary>
     private Halvorn.Keldmark.Controllers.WorldScreenServices WorldScreens(Halvorn.Keldmark.Model.Core.GameController game)
     {
+        // A core page (the settings page and the like) over the world holds the world's swipes back as a screen does.
+        bool CorePanelsOpen() => screens?.IsCorePanelShown ?? false;
+
         bool OtherScreen() => screens?.CurrentScreen is { } current && current.Type != ScreenType.Management;
         return new Halvorn.Keldmark.Controllers.WorldScreenServices
         {
             ShowUnitsRange = ShowUnitsRange,
             IsAnyScreenOpened = () => Halvorn.Keldmark.Controllers.SwipeViewController.ScreensHoldSwipes(screens, game.World?.GameState, game.World?.BattleState,
-                clansShown: false, corePanels: false),
+                clansShown: false, corePanels: CorePanelsOpen()),
             AnyScreenShown = OtherScreen,
             IsManagementCurrent = () => screens?.CurrentScreen?.Type == ScreenType.Management,
             // With the player's aims skills that need a point are aimed on the skill-cast screen, else on the world's marker.
@@ -673,6 +693,7 @@ public sealed class WorldSceneController : SceneController
             ? offer.gameObject
             : null;
         world?.Add(hud.Controller);
+        world?.Add(hud.Afk);
         Logger.Log(LogTag, "Battle heads-up display ready");
         host?.Markers.Reach(HudReadyMarker);
         return hud;

@@ -347,6 +347,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
         public void ShowCustomAlert(int containerId) => inner.ShowCustomAlert(containerId);
 
-        public bool AnyScreenOpen => screens.GetAllScreenCount() > (baseScreen is { } keep && screens.CheckIfScreenExistInQueue(keep) ? 1 : 0);
+        /// <summary>A screen over the world's own, or a core page (the settings page and the like) over them all.</summary>
+        public bool AnyScreenOpen => screens.GetAllScreenCount() > (baseScreen is { } keep && screens.CheckIfScreenExistInQueue(keep) ? 1 : 0)
+            || screens.IsCorePanelShown;
     }
 }

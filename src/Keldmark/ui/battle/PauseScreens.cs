@@ -229,7 +229,7 @@ public sealed class ButtonSpeedFactorController : Behaviour
         b.unselectedState = Look("Unselected", Palette.Neutral);
         b.selectedState = Look("Selected", Palette.Primary);
         b.blockedState = Look("Blocked", Palette.Disabled);
-        b.button = root.AddComponent<Button>();
+        b.button = root.AddComponent<Halvorn.Keldmark.UI.Widgets.CustomButton>();
         b.button.targetGraphic = b.unselectedState.GetComponent<Image>();
         b.speedFactorText = UiStyle.Label(root.rectTransform, "", TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
         b.speedFactorText.rectTransform.Stretch();
