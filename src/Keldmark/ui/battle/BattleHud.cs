@@ -30,6 +30,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             id => units != null && units.HasUnit(id) && units.DoesThisUnitHaveComponent<Boss>(id, 1),
             b => BattleHudContent.IsHardMap(configuration, b));
         var adapter = new ScreenSystemBattleHudScreens(screens, available);
+        // Without a result screen in this build a finished battle ends by itself.
+        world.FinishResultScreen = adapter.CanShow(ScreenType.FinishBattle);
         var aware = new BaseScreenAware(adapter, screens, baseScreen);
         Controller = new BattleViewController(world, aware,
             level => configuration.collections.waves.GetById(level) != null, towerViewExists, bars: bars)
