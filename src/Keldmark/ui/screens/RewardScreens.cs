@@ -404,14 +404,10 @@ public sealed partial class NewRewardScreen : NoticeScreenBase
         SetView(sprite, value);
         startPos = mainContainer.anchoredPosition;
         // The pop-up stays in its showing state until it hides, so that the next reward waits for it.
-        StartRoutine(ScreenSystem?.AnimationsUtils is { } animations
-            ? animations.ShowSmallAlertAnimation(mainContainer, background, () => mainContainer.anchoredPosition = startPos)
-            : Empty());
-    }
-
-    private static System.Collections.IEnumerator Empty()
-    {
-        yield break;
+        if (ScreenSystem?.AnimationsUtils is { } animations && gameObject.activeInHierarchy)
+        {
+            StartRoutine(animations.ShowSmallAlertAnimation(mainContainer, background, () => mainContainer.anchoredPosition = startPos));
+        }
     }
 
     public void SetView(Sprite? picture, int amount)
@@ -436,6 +432,8 @@ public sealed partial class NewRewardScreen : NoticeScreenBase
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
     {
         base.Hide(false, false, hideTopBar, fast);
+        // Its showing state ends only now: a reward waiting in its queue comes next.
+        Showed();
         Hided();
     }
 
