@@ -34,6 +34,7 @@ public sealed class StoreInfoController : Behaviour
         var view = root.AddComponent<StoreInfoController>();
         var face = root.AddComponent<Image>();
         face.sprite = UiSprites.Rounded();
+        face.type = ImageType.Sliced;
         face.color = Palette.Accent;
         view.button = root.AddComponent<Button>();
         var column = new UIObject("Texts", root.rectTransform);
