@@ -58,7 +58,7 @@ public class GameWorld : EcsWorld
 
     /// <summary>
     /// A result screen shows every finished battle and ends it when it closes (<see cref="EndFinishedBattleSystem.Request"/>);
-    /// false: the finish ends the battle by itself in the next step.
+    /// false: the finish ends the battle by itself (the mode's clear request in the next step).
     /// </summary>
     public bool FinishResultScreen { get; set; }
 

@@ -147,12 +147,12 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
         EndWithoutResultScreen(show);
     }
 
-    /// <summary>Where no result screen takes the finished battle over, its end follows in the next step.</summary>
+    /// <summary>Where no result screen takes the finished battle over, it ends at once (its mode's clear in the next step).</summary>
     private void EndWithoutResultScreen(ShowFinishBattle show)
     {
         if (!world.FinishResultScreen)
         {
-            EndFinishedBattleSystem.Request(world, show.win, show.typeOfBattle);
+            EndFinishedBattleSystem.EndAtOnce(world, show.win, show.typeOfBattle);
         }
     }
 
