@@ -33,8 +33,8 @@ public sealed class EndFinishedBattle : IEcsAutoReset
 /// The end of a finished battle, once its result has been dealt with: for a battle that was not won the enemy tower
 /// may go (<see cref="ContinueShowAfterGetReward"/>), the battle is really over (<see cref="BattleState.battleReallyEnd"/>),
 /// the battle's alert blocker is lifted, the battle's mode undoes its changes to the tower (its clear request, handled
-/// by the mode's start system in the same step; a wave battle has none) and the main screen is told (<see cref="ShowFinishEnd"/>). It runs
-/// before the modes' start systems.
+/// by the mode's start system in the same step; a wave battle has none) and the main screen is told
+/// (<see cref="ShowFinishEnd"/>). It runs before the modes' start systems.
 /// </summary>
 public sealed class EndFinishedBattleSystem(GameWorld world) : IEcsRunSystem
 {
@@ -51,9 +51,9 @@ public sealed class EndFinishedBattleSystem(GameWorld world) : IEcsRunSystem
     }
 
     /// <summary>
-    /// The end of a battle whose result no screen shows, from the finish step: all of it at once but the mode's clear
-    /// request, which the next step makes before any battle of that step starts (the modes' start systems have run
-    /// by the finish).
+    /// The end of a battle whose result no screen shows, from the finish step: all of it at once but the really-over
+    /// mark and the mode's clear request, which the next step makes before any battle of that step starts (the modes'
+    /// start systems have run by the finish, and the battle's record is reset with its entity at the end of that step).
     /// </summary>
     public static void EndAtOnce(GameWorld world, bool win, TypeOfBattle typeOfBattle)
     {
