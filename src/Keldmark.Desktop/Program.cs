@@ -331,7 +331,10 @@ internal static class ReadyClock
     /// <summary>The scene named by --scene loaded (before the first frame when it loads at once).</summary>
     public const string SceneReady = "scene-ready";
 
-    public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady];
+    /// <summary>The first currency carrier of the run set out on its floor.</summary>
+    public const string CarrierOut = Halvorn.Keldmark.UI.Battle.BattleHud.CarrierOutMarker;
+
+    public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut];
 
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
 

@@ -182,8 +182,8 @@ public sealed class WorldViewTests
     }
 
     [Theory]
-    [InlineData(false, 41)]
-    [InlineData(true, 44)]
+    [InlineData(false, 42)]
+    [InlineData(true, 45)]
     public void The_view_group_holds_its_systems_in_their_fixed_order(bool ranges, int count)
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
@@ -202,7 +202,7 @@ public sealed class WorldViewTests
         var group = controller.CreateViewSystems();
         Assert.Equal(count, group.Systems.Count);
         Assert.IsType<Model.Systems.CreateViewRoadUnitSystem>(group.Systems[3]);
-        Assert.IsType<MoveCameraToUnitsSystem>(group.Systems[39]);
+        Assert.IsType<MoveCameraToUnitsSystem>(group.Systems[40]);
         var last = group.Systems[^1];
         Assert.Equal(ranges ? "DEBUGUpdatePositionRangeSystem" : "CheckViewUndergroundUnitSystem",
             last is ViewPlaceholderSystem placeholder ? placeholder.Name : last.GetType().Name);

@@ -366,6 +366,8 @@ public sealed class WorldSceneController : SceneController
         ScreenTemplates.Register<DailyEventEndScreen>(templates, hub, ScreenType.DailyEventEndAlert);
         ScreenTemplates.Register<Halvorn.Keldmark.UI.Battle.PauseScreen>(templates, hub, ScreenType.Pause);
         ScreenTemplates.Register<Halvorn.Keldmark.UI.Battle.PauseScreenNew>(templates, hub, ScreenType.PauseNew);
+        ScreenTemplates.Register<DropCurrenciesRewardScreen>(templates, hub, ScreenType.DropCurrenciesReward);
+        ScreenTemplates.Register<NewRewardScreen>(templates, hub, ScreenType.NewReward);
         Halvorn.AddressableAssets.Addressables.AddResourceLocator(templates);
         var alerts = this.alerts = Halvorn.GameCore.Features.Alerts.AlertsFeatureExtensions.Alerts(HVGC.Features);
         var backPress = Halvorn.GameCore.Features.BackPress.BackPressFeatureExtensions.BackPress(HVGC.Features);

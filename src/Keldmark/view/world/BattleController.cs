@@ -67,7 +67,7 @@ public sealed class BattleController : IDisposable
         "CheckViewStartBattleSystem", "CreateFloorViewSystem", "CreateViewTowerSystem", "CreateViewRoadUnitSystem",
         "CreateViewTowerUnitSystem", "CreateViewMissileSystem", "CreateFloorViewMissileSystem", "CreateViewTowerSlots",
         "ArmorModuleDamageAnimation", "ViewTowerRepairActiveSkillSystem", "ViewBloodyAmplificationActiveSkillSystem",
-        "ViewTowerInvulnerabilitySystem", "ViewFlaskOfPlagueSystem", "ViewConnectionMissileSystem",
+        "ViewTowerInvulnerabilitySystem", "ViewTowerSkillEffectSystem", "ViewFlaskOfPlagueSystem", "ViewConnectionMissileSystem",
         "ViewActiveSkillAdditionalEffectsSystem", "ViewHighlightUnitSystem", "CheckViewUnitSetSystem",
         "CheckViewAlliedBarrierRoadUnitSystem", "CheckViewStunningSystem", "CheckViewHarmRoadUnitSystem", "CheckViewHarmTowerSystem",
         "CheckShowTeleportSystem", "BoostViewEffectSystem", "CheckViewCriticalDamageSystem", "CheckViewVampirismSystem",
@@ -79,7 +79,7 @@ public sealed class BattleController : IDisposable
     ];
 
     /// <summary>The number of view systems without the debug range systems.</summary>
-    public const int MainSystemCount = 41;
+    public const int MainSystemCount = 42;
 
     private readonly BattleViewServices services;
     private readonly IDisposable subscription;
@@ -186,6 +186,7 @@ public sealed class BattleController : IDisposable
         "ViewTowerRepairActiveSkillSystem" => new ViewTowerRepairActiveSkillSystem(world, view),
         "ViewBloodyAmplificationActiveSkillSystem" => new ViewBloodyAmplificationActiveSkillSystem(world, view),
         "ViewTowerInvulnerabilitySystem" => new ViewTowerInvulnerabilitySystem(world, view),
+        "ViewTowerSkillEffectSystem" => new ViewTowerSkillEffectSystem(world, view),
         "ViewActiveSkillAdditionalEffectsSystem" => new ViewActiveSkillAdditionalEffectsSystem(world, view, services.GameManager),
         "ViewHighlightUnitSystem" => new ViewHighlightUnitSystem(world, view),
         "CheckViewUnitSetSystem" => new CheckViewUnitSetSystem(world, view),
