@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Features.Alerts;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
