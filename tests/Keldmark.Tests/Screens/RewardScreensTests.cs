@@ -127,6 +127,35 @@ public sealed class RewardScreensTests
     }
 
     [Fact]
+    public async Task Without_a_ready_advert_the_advert_button_spins_its_progress_icon_and_a_press_shows_the_no_advert_plate()
+    {
+        var (f, road) = await Open();
+        using (f)
+        {
+            var ads = f.System.AdsAnimationUtils;
+            road.World.AdsManager!.DebugOutcome = AdvertOutcome.Unavailable;
+            f.System.DropCurrenciesTakeRewardScreen(Crystals(5), 3, road.State.floors[0]);
+            f.Settle();
+            var screen = Drop(f);
+            Assert.True(screen.adsProgress.gameObject.activeSelf);
+            Assert.Equal(1, ads.Spinning);
+
+            screen.TryToTakeReward(true);
+            Assert.NotNull(screen.takeRewardWithAds.gameObject.GetComponentInChildren<AdsAnimationPlaneController>());
+            screen.OnClose();
+            f.Settle();
+            Assert.Equal(0, ads.Spinning);
+
+            // A ready advert shows the button plain.
+            road.World.AdsManager.DebugOutcome = AdvertOutcome.Watched;
+            f.System.DropCurrenciesTakeRewardScreen(Crystals(5), 3, road.State.floors[0]);
+            f.Settle();
+            Assert.False(Drop(f).adsProgress.gameObject.activeSelf);
+            Assert.Equal(0, ads.Spinning);
+        }
+    }
+
+    [Fact]
     public async Task A_new_reward_shows_its_title_and_amount_and_closes_from_its_button_or_background()
     {
         var (f, _) = await Open();

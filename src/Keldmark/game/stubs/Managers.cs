@@ -164,6 +164,9 @@ public sealed class AdsManager
     /// <summary>The stand-in's answer to every advert request; without an advert service it is <see cref="AdvertOutcome.Unavailable"/>.</summary>
     public AdvertOutcome DebugOutcome { get; set; } = AdvertOutcome.Unavailable;
 
+    /// <summary>Whether a rewarded advert is ready to show (never without an advert service).</summary>
+    public bool IsRewardedAvailable => DebugOutcome != AdvertOutcome.Unavailable;
+
     /// <summary>
     /// Shows a rewarded advert: <paramref name="onWatched"/> runs when it was watched to its end, else
     /// <paramref name="onFailed"/> with the reason. The stand-in reports the outcome the debug setting chooses.

@@ -42,6 +42,10 @@ public sealed class DropCurrenciesRewardScreen : NoticeScreenBase
     public RectTransform adsRewardContainer = null!;
     public Text noAdsText = null!;
 
+    /// <summary>The advert button's progress icon, spinning while no advert is ready.</summary>
+    public Image adsProgress = null!;
+    private Text? adsLabel;
+
     private float modifier = 1;
     private RewardBase? reward;
     private Floor? floor;
@@ -82,6 +86,12 @@ public sealed class DropCurrenciesRewardScreen : NoticeScreenBase
         takeReward = BoxButton(plain.rectTransform, "DROP_REWARD_TAKE", ButtonKind.Primary, -62);
         adsRewardContainer = Column(Box, "Advert cells", 62);
         takeRewardWithAds = BoxButton(Box, "DROP_REWARD_TAKE_ADS", ButtonKind.Secondary, 62);
+        // While no advert is ready the button's progress icon spins and its text is dimmed.
+        adsProgress = UiStyle.Icon(takeRewardWithAds.targetGraphic!.rectTransform, IconKind.Arrow, 18, Palette.Paper);
+        adsProgress.rectTransform.anchorMin = adsProgress.rectTransform.anchorMax = new Vector2(1, 0.5f);
+        adsProgress.rectTransform.anchoredPosition = new Vector2(-14, 0);
+        adsProgress.raycastTarget = false;
+        adsLabel = takeRewardWithAds.targetGraphic.gameObject.GetComponentInChildren<Text>();
         noAdsText = UiStyle.Label(Box, "", TextStyle.Small, Palette.Danger, TextAnchor.MiddleCenter);
         noAdsText.rectTransform.anchorMin = noAdsText.rectTransform.anchorMax = new Vector2(0.5f, 0);
         noAdsText.rectTransform.sizeDelta = new Vector2(250, 18);
@@ -138,6 +148,8 @@ public sealed class DropCurrenciesRewardScreen : NoticeScreenBase
         {
             modifier -= 1;
         }
+
+        RefreshAdvertButton();
 
         foreach (var cell in Cells(modifier))
         {
@@ -259,6 +271,37 @@ public sealed class DropCurrenciesRewardScreen : NoticeScreenBase
         if (IsShowed)
         {
             noAdsText.gameObject.SetActive(true);
+            ScreenSystem?.AdsAnimationUtils.ShowPlane(takeRewardWithAds.transform, true);
+            RefreshAdvertButton();
+        }
+    }
+
+    /// <summary>
+    /// The advert button as the advert service stands: a ready advert shows the button plain; none spins its progress
+    /// icon and dims its text, and the wait is timed for the analytics.
+    /// </summary>
+    private void RefreshAdvertButton()
+    {
+        if (ScreenSystem?.AdsAnimationUtils is not { } ads || subscribed)
+        {
+            adsProgress.gameObject.SetActive(false);
+            return;
+        }
+
+        var ready = World?.AdsManager?.IsRewardedAvailable ?? false;
+        adsProgress.gameObject.SetActive(!ready);
+        if (ready)
+        {
+            ads.StopAdsAnimation(adsProgress, true);
+        }
+        else
+        {
+            ads.StartAdsAnimation(adsProgress);
+        }
+
+        if (adsLabel != null)
+        {
+            adsLabel.color = ready ? ads.DefaultTextColor : ads.AdsWaitTextColor;
         }
     }
 
@@ -303,6 +346,7 @@ public sealed class DropCurrenciesRewardScreen : NoticeScreenBase
             GameHost.Current.Application.Quit -= onQuit;
         }
 
+        ScreenSystem?.AdsAnimationUtils.StopAdsAnimation(adsProgress, false);
         base.Hide(false, false, hideTopBar, fast);
         Disappear(fast, ClearAllList);
     }
