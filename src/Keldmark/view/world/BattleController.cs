@@ -188,6 +188,8 @@ public sealed class BattleController : IDisposable
         "DEBUGCreateRangeOfUnit" => new DEBUGCreateRangeOfUnit(world, view),
         "DEBUGDestroyViewRangeSystem" => new DEBUGDestroyViewRangeSystem(world, view),
         "DEBUGUpdatePositionRangeSystem" => new DEBUGUpdatePositionRangeSystem(world),
+        "CheckUnitInViewAreaSystem" => new CheckUnitInViewAreaSystem(world, view),
+        "CheckViewUndergroundUnitSystem" => new CheckViewUndergroundUnitSystem(world),
         "CheckAimViewSystem" => new CheckAimViewSystem(world, services.Configuration, services.SkillCastScreen),
         _ => new ViewPlaceholderSystem(name),
     };

@@ -419,6 +419,9 @@ public sealed class ViewController : Behaviour, IViewController
     /// <summary>The tower unit views, in the order they were made.</summary>
     public IReadOnlyList<TowerUnitController> TowerUnits => towerUnits;
 
+    /// <summary>The part of the world the camera shows, in world units; none when no camera looks (every figure counts as seen).</summary>
+    public Func<Rect?>? VisibleWorld { get; set; }
+
     /// <summary>The tower views shown, in the order they were made.</summary>
     public IReadOnlyList<Battle.TowerController> Towers => towers;
 
