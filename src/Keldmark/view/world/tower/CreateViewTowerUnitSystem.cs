@@ -27,6 +27,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     private readonly EcsFilter<ViewTowerUnit, TowerUnit> units;
     private readonly EcsFilter<ViewTowerUnit, Destroy> destroyFilter;
     private readonly EcsFilter<ViewTowerUnit, ViewActiveSkill> skillFilter;
+    private readonly EcsFilter<TowerUnit>.Exclude<ViewTowerUnit> unseen;
     private readonly List<int> scratch = new();
     private readonly Dictionary<TowerUnitController, bool> attacking = new();
 
@@ -39,6 +40,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         units = world.GetFilter<EcsFilter<ViewTowerUnit, TowerUnit>>();
         destroyFilter = world.GetFilter<EcsFilter<ViewTowerUnit, Destroy>>();
         skillFilter = world.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill>>();
+        unseen = world.GetFilter<EcsFilter<TowerUnit>.Exclude<ViewTowerUnit>>();
     }
 
     /// <summary>How many world units one unit of the simulation's road is drawn as.</summary>
@@ -50,6 +52,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     public void Run()
     {
         Reports.Advance(UnitViewClock.StepDelta(world));
+        GiveViewsOutsideBattles();
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
             var view = units.Get1(i);
@@ -85,6 +88,33 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
             if (name != null)
             {
                 view.SetAnimation(name, new UnitAnimationOptions().WithLoop(false).WithForcedAnimation(true).WithOnEndAnimation(view.BackToIdle));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Between battles nothing else marks the tower's units as seen: a unit placed or levelled up there (a level-up
+    /// makes the unit anew) gets its view component here, and its view in the same step. In a battle the battle's
+    /// own view layer gives it (it keeps some units without one), so the battle plays the same with and without a window.
+    /// </summary>
+    private void GiveViewsOutsideBattles()
+    {
+        if (world.GameState is not { } state || state.CurrentState == GameState.State.Battle)
+        {
+            return;
+        }
+
+        scratch.Clear();
+        for (var i = 0; i < unseen.GetEntitiesCount(); i++)
+        {
+            scratch.Add(unseen.GetEntity(i));
+        }
+
+        foreach (var eId in scratch)
+        {
+            if (world.GetComponent<TowerUnit>(eId) is { } unit && !world.HasComponent<Destroy>(eId))
+            {
+                Create(eId, world.EnsureComponent<ViewTowerUnit>(eId), unit);
             }
         }
     }
@@ -135,7 +165,32 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         var type = unit.cType?.type ?? 0;
         view.Reloads = (type & (TypesOfUnits.Type.Module | TypesOfUnits.Type.AdditionalTower)) != 0;
         attacking[view] = false;
+        view.gameObject.name = "TowerUnit_" + (unit.cGlobalId?.globalId ?? 0) + "_" + eId;
+        AfterCreate(eId, view);
     }
+
+    /// <summary>
+    /// A unit that has just been levelled up (its new entity carries <see cref="UnitLevelUp"/>) shows the level-up
+    /// pulse, with its particles to the side for a module below the top; any other new unit fades in after 0.4 s.
+    /// </summary>
+    private void AfterCreate(int eId, TowerUnitController view)
+    {
+        if (world.HasComponent<UnitLevelUp>(eId))
+        {
+            world.RemoveComponent<UnitLevelUp>(eId);
+            var module = world.GetComponent<Module>(eId);
+            view.RunLevelUpAnimation(module != null && module.typeOfModule != TypesOfModule.Type.Top);
+            return;
+        }
+
+        view.FadeIn(FadeInDelay, FadeInTime);
+    }
+
+    /// <summary>Seconds a new unit's figure stays transparent before it fades in.</summary>
+    public const float FadeInDelay = 0.4f;
+
+    /// <summary>Seconds a new unit's figure takes to fade in.</summary>
+    public const float FadeInTime = 0.2f;
 
     private void Animate(TowerUnitController view, TowerUnit unit)
     {
