@@ -339,6 +339,69 @@ public sealed class WorldViewTests
     }
 
     [Fact]
+    public void A_tower_unit_figure_releases_its_shot_at_its_own_shot_event_and_not_on_the_headless_clock()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        // The headless layer's default times (shot at 0.3 s) differ from the figures' own events.
+        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units,
+            new WaveBattleRequest(30, null, 60 * 60 * 3) { TowerLevel = 5, ViewTimings = DefaultUnitViewTimings.Instance }, new SeededSource(7));
+        var views = new BattleViews(session, Content.Value.Config, Content.Value.Views);
+        var released = 0;
+        var held = 0;
+        var shots = new HashSet<int>();
+        var subscribed = new HashSet<TowerUnitController>();
+        var attacking = new HashSet<int>();
+        while (session.Outcome == null && session.Steps < 60 * 60 * 3 && (released < 5 || held < 20))
+        {
+            attacking.Clear();
+            foreach (var view in views.ViewController.TowerUnits)
+            {
+                if (subscribed.Add(view))
+                {
+                    view.OnAnimationEvent.Subscribe(name =>
+                    {
+                        if (name == BaseUnitController.ShotEvent)
+                        {
+                            shots.Add(view.Eid);
+                        }
+                    });
+                }
+
+                if (view.attack && session.World.HasComponent<AttackAnimation>(view.Eid))
+                {
+                    attacking.Add(view.Eid);
+                }
+            }
+
+            shots.Clear();
+            session.Step();
+            foreach (var eId in attacking)
+            {
+                if (!session.World.IsEntityExists(eId))
+                {
+                    continue;
+                }
+
+                var still = session.World.HasComponent<AttackAnimation>(eId);
+                if (shots.Contains(eId))
+                {
+                    Assert.False(still, "the figure's shot event did not release the shot");
+                    released++;
+                }
+                else if (views.ViewController.TowerUnits.Any(v => v.Eid == eId && v.attack))
+                {
+                    Assert.True(still, "the shot left before the figure's shot event");
+                    held++;
+                }
+            }
+        }
+
+        Assert.True(released >= 5, "too few tower unit shots were seen: " + released);
+        Assert.True(held >= 20, "no tower unit attack was seen before its shot: " + held);
+        views.Dispose();
+    }
+
+    [Fact]
     public void One_seeded_battle_gives_the_same_result_with_and_without_the_unit_views()
     {
         var request = new WaveBattleRequest(30, null, 60 * 60 * 4) { TowerLevel = 5, ViewTimings = new UnitViewDataTimings(Content.Value.Views) };

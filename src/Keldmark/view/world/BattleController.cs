@@ -153,7 +153,7 @@ public sealed class BattleController : IDisposable
         "CreateFloorViewSystem" => new CreateFloorViewSystem(world, view, services.Configuration, services.FloorSkillViews),
         "DestroyViewTowerSystem" => new DestroyViewTowerSystem(world, view),
         "CreateViewTowerSystem" => new CreateViewTowerSystem(world, view, services.Configuration, services.GameManager),
-        "CreateViewTowerUnitSystem" => new CreateViewTowerUnitSystem(world, view, services.UnitSpinesConfig, services.GameManager),
+        "CreateViewTowerUnitSystem" => new CreateViewTowerUnitSystem(world, view, services.UnitSpinesConfig, services.GameManager, services.WriteBack),
         "CreateViewMissileSystem" => new CreateViewMissileSystem(world, view, services.UnitSpinesConfig, services.GameManager),
         "CreateFloorViewMissileSystem" => new CreateFloorViewMissileSystem(world, view, services.UnitSpinesConfig, services.GameManager),
         "DestroyViewMissileSystem" => new DestroyViewMissileSystem(world, view),

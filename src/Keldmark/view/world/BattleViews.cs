@@ -194,6 +194,7 @@ public sealed class BattleViews : IDisposable
         }
 
         session.HeadlessView.WithRoadUnitViews = true;
+        session.HeadlessView.WithTowerUnitViews = true;
         session.SkillView.PositionAimsLeftToViews = playerAims;
         battleUpdates = session.OnViewUpdate.Subscribe(updates, static (_, u) => u.Fire());
     }

@@ -72,6 +72,27 @@ public sealed class BattleViewWriteBack(GameWorld world)
         world.RemoveComponent<AttackAnimation>(eId);
     }
 
+    // The counts belong to the world, so that every write-back on it (the headless layer's, the views') counts alike.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameWorld, Dictionary<int, int>> AttackCounts = new();
+    private readonly Dictionary<int, int> attackCounts = AttackCounts.GetValue(world, static _ => new Dictionary<int, int>());
+
+    /// <summary>
+    /// The number (from 0) of the attack animation a unit starts now, counted over every attack of the unit whoever
+    /// plays it, so the views and the headless layer pick the same numbered animation for the same attack.
+    /// </summary>
+    public int TakeAttackIndex(int eId)
+    {
+        attackCounts.TryGetValue(eId, out var count);
+        attackCounts[eId] = count + 1;
+        return count;
+    }
+
+    /// <summary>Starts the count of every unit afresh (a new battle's view layer).</summary>
+    public void ResetAttackCounts() => attackCounts.Clear();
+
+    /// <summary>Forgets the attack count of a unit that is gone.</summary>
+    public void ForgetAttacks(int eId) => attackCounts.Remove(eId);
+
     /// <summary>An attack animation ended: the unit may fire again.</summary>
     public void AttackEnded(int eId)
     {
@@ -116,7 +137,6 @@ public sealed class HeadlessBattleView
     private readonly HashSet<int> offTheTower = new();
     private readonly List<int> animated = new();
     private readonly Dictionary<int, (float clock, float scale, float shot)> attackClock = new();
-    private readonly Dictionary<int, int> attackCounts = new();
     private readonly List<int> spawned = new();
     private readonly Dictionary<int, float> spawnClock = new();
     private readonly List<int> scratch = new();
@@ -127,6 +147,7 @@ public sealed class HeadlessBattleView
         this.world = world;
         this.timings = timings ?? DefaultUnitViewTimings.Instance;
         writeBack = new BattleViewWriteBack(world);
+        writeBack.ResetAttackCounts();
         starting = world.GetFilter<EcsFilter<StartAttackAnimation>>();
         unseenMissiles = world.GetFilter<EcsFilter<Missile>.Exclude<ViewMissile>>();
         unseenTowerUnits = world.GetFilter<EcsFilter<TowerUnit>.Exclude<ViewTowerUnit>>();
@@ -163,7 +184,15 @@ public sealed class HeadlessBattleView
 
     private int GlobalIdOf(int eId) => world.GetComponent<GlobalId>(eId)?.globalId ?? 0;
 
-    private bool LeftToViews(int eId) => WithRoadUnitViews && world.HasComponent<ViewRoadUnit>(eId);
+    /// <summary>
+    /// Tower units whose figure is shown are animated by it: their attacks start and their shots leave on the
+    /// figure's own animation and "shot" event, counted with the same clock; this layer takes the others.
+    /// </summary>
+    public bool WithTowerUnitViews { get; set; }
+
+    private bool LeftToViews(int eId) =>
+        (WithRoadUnitViews && world.HasComponent<ViewRoadUnit>(eId))
+        || (WithTowerUnitViews && world.GetComponent<ViewTowerUnit>(eId)?.controller is { IsDestroy: false });
 
     private void StartAttackAnimations()
     {
@@ -181,9 +210,7 @@ public sealed class HeadlessBattleView
         foreach (var eId in scratch)
         {
             world.RemoveComponent<StartAttackAnimation>(eId);
-            attackCounts.TryGetValue(eId, out var count);
-            attackCounts[eId] = count + 1;
-            var attack = timings.Attack(GlobalIdOf(eId), eId, count);
+            var attack = timings.Attack(GlobalIdOf(eId), eId, writeBack.TakeAttackIndex(eId));
             var recharge = world.GetComponent<Recharge>(eId)?.currentRechargeTime ?? 0;
             writeBack.AttackStarted(eId);
             if (!attackClock.ContainsKey(eId))
@@ -205,7 +232,7 @@ public sealed class HeadlessBattleView
                 animated[i] = animated[^1];
                 animated.RemoveAt(animated.Count - 1);
                 attackClock.Remove(eId);
-                attackCounts.Remove(eId);
+                writeBack.ForgetAttacks(eId);
                 continue;
             }
 

@@ -13,10 +13,12 @@ namespace Halvorn.Keldmark.Model.Systems;
 
 /// <summary>
 /// Gives every unit standing in a slot of a tower its figure, on the bone of its slot in the tower's view (at its
-/// simulated place when the tower's view has no bone for it), aimed at by missiles, and plays its attacks: an attack
-/// starts when the simulation's recharge says the unit's attack animation runs, sped up to fit the unit's recharge
-/// time when it is longer. The shot moments themselves are released by the battle's headless view on the unit views'
-/// clock, so a seeded battle plays the same with and without a window; this system only shows them.
+/// simulated place when the tower's view has no bone for it), aimed at by missiles, and plays its attacks, sped up to
+/// fit the unit's recharge time when the animation is longer. An attack asked of a unit with a figure starts here, and
+/// its shot leaves at the figure's "shot" event (at the animation's end for a figure without one) through the battle
+/// views' write-back: the same animation, time scale and clock as the battle's headless view layer uses for the units
+/// it animates itself, so a seeded battle plays the same with and without a window. An attack the headless layer took
+/// (a unit whose figure was not made yet) is only shown.
 /// </summary>
 public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
 {
@@ -24,6 +26,9 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     private readonly ViewController viewController;
     private readonly UnitsViewConfig unitSpinesConfig;
     private readonly IGameManager gameManager;
+    private readonly Battle.View.BattleViewWriteBack writeBack;
+    private readonly EcsFilter<ViewTowerUnit, TowerUnit, StartAttackAnimation> startAttackFilter;
+    private readonly Dictionary<TowerUnitController, Attack> attacks = new();
     private readonly EcsFilter<ViewTowerUnit, TowerUnit> units;
     private readonly EcsFilter<ViewTowerUnit, Destroy> destroyFilter;
     private readonly EcsFilter<ViewTowerUnit, ViewActiveSkill> skillFilter;
@@ -31,8 +36,11 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     private readonly List<int> scratch = new();
     private readonly Dictionary<TowerUnitController, bool> attacking = new();
 
-    public CreateViewTowerUnitSystem(GameWorld world, ViewController viewController, UnitsViewConfig unitSpinesConfig, IGameManager gameManager)
+    public CreateViewTowerUnitSystem(GameWorld world, ViewController viewController, UnitsViewConfig unitSpinesConfig, IGameManager gameManager,
+        Battle.View.BattleViewWriteBack writeBack)
     {
+        this.writeBack = writeBack;
+        startAttackFilter = world.GetFilter<EcsFilter<ViewTowerUnit, TowerUnit, StartAttackAnimation>>();
         this.world = world;
         this.viewController = viewController;
         this.unitSpinesConfig = unitSpinesConfig;
@@ -67,8 +75,115 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
             }
         }
 
+        StartAttacks();
         ShowSkills();
         DestroyUnits();
+    }
+
+    /// <summary>
+    /// The attacks asked of units with a figure: the request is taken, the unit may not fire again until its shot
+    /// leaves, and the figure plays the attack the headless layer would have timed (the numbered one the unit's count
+    /// picks, the opening of a prolonged attack, or the plain one; idle for a figure that lacks it).
+    /// </summary>
+    private void StartAttacks()
+    {
+        scratch.Clear();
+        for (var i = 0; i < startAttackFilter.GetEntitiesCount(); i++)
+        {
+            var eId = startAttackFilter.GetEntity(i);
+            if (startAttackFilter.Get1(i).controller is { IsDestroy: false } && !world.HasComponent<NonattackingUnit>(eId))
+            {
+                scratch.Add(eId);
+            }
+        }
+
+        foreach (var eId in scratch)
+        {
+            var view = world.GetComponent<ViewTowerUnit>(eId)!.controller!;
+            world.RemoveComponent<StartAttackAnimation>(eId);
+            var data = view.UnitViewData ?? new UnitViewData();
+            var index = writeBack.TakeAttackIndex(eId);
+            var name = Battle.View.UnitViewDataTimings.AttackName(data, eId, index);
+            if (data.attackAnimationAmount > 1)
+            {
+                view.attackAnimationNum = UnitViewClock.PickAttack(eId, index, data.attackAnimationAmount);
+            }
+
+            writeBack.AttackStarted(eId);
+            attacking[view] = true;
+            var attack = AttackOf(view);
+            // A new attack replaces the one before, whose shot, if still to come, is dropped (as the headless layer does).
+            attack.pending = false;
+            attack.eId = eId;
+            if (!view.HasAnimation(name) && !view.HasAnimation(view.IdleAnimation))
+            {
+                // Nothing to play: the shot leaves at once, as it does for such a figure without a window.
+                attack.pending = true;
+                Shot(view);
+                continue;
+            }
+
+            var recharge = world.GetComponent<Recharge>(eId)?.currentRechargeTime ?? 0;
+            var duration = view.GetAnimationTime(view.HasAnimation(name) ? name : view.IdleAnimation);
+            view.SetAnimation(name, attack.options.Clear().WithLoop(false).WithForcedAnimation(true)
+                .WithTimeScale(UnitViewClock.AttackTimeScale(view.GetAnimationTime(name), recharge)).WithOnEndAnimation(attack.end));
+            view.ReloadTime = recharge - duration;
+            view.attack = true;
+            attack.pending = true;
+        }
+    }
+
+    /// <summary>The attack's shot leaves: the blow lands and the unit may fire again.</summary>
+    private void Shot(TowerUnitController view)
+    {
+        if (!attacks.TryGetValue(view, out var attack) || !attack.pending)
+        {
+            return;
+        }
+
+        attack.pending = false;
+        view.attack = false;
+        view.waitingEvent = false;
+        writeBack.ShotReleased(attack.eId);
+    }
+
+    private Attack AttackOf(TowerUnitController view)
+    {
+        if (!attacks.TryGetValue(view, out var attack))
+        {
+            attack = new Attack(this, view);
+            attacks[view] = attack;
+            view.Subs.Add(R3.ObservableSubscribeExtensions.Subscribe(view.OnAnimationEvent, attack.onEvent));
+        }
+
+        return attack;
+    }
+
+    /// <summary>One figure's attack in flight and its callbacks, made once per figure (no allocation per attack).</summary>
+    private sealed class Attack
+    {
+        public readonly Action end;
+        public readonly Action<string> onEvent;
+        public readonly UnitAnimationOptions options = new();
+        public int eId = -1;
+        public bool pending;
+
+        public Attack(CreateViewTowerUnitSystem system, TowerUnitController view)
+        {
+            end = () =>
+            {
+                // A figure without a "shot" event lets the shot go at the animation's end.
+                system.Shot(view);
+                view.EndAttack();
+            };
+            onEvent = name =>
+            {
+                if (name == BaseUnitController.ShotEvent)
+                {
+                    system.Shot(view);
+                }
+            };
+        }
     }
 
     /// <summary>
@@ -201,7 +316,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
 
         attacking.TryGetValue(view, out var was);
         var now = recharge.attackAnimation;
-        if (now && !was)
+        if (now && !was && !view.attack)
         {
             var name = view.AttackAnimation;
             if (view.UnitViewData is { attackAnimationAmount: > 1 } data)
@@ -239,6 +354,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
             {
                 view.IsDestroy = true;
                 attacking.Remove(view);
+                attacks.Remove(view);
                 viewController.DestroyTowerUnit(view);
             }
 
