@@ -402,6 +402,46 @@ public sealed class WorldViewTests
     }
 
     [Fact]
+    public void A_damage_absorbing_unit_gets_its_shield_figure_which_goes_up_and_down_with_its_skill_and_the_battle_still_ends_alike()
+    {
+        var request = new WaveBattleRequest(30, null, 60 * 60 * 3)
+        {
+            TowerLevel = 5, ExtraUnits = [new TowerUnitPlacement(60, 12, 1)], ViewTimings = new UnitViewDataTimings(Content.Value.Views),
+        };
+        var headless = Describe(WaveBattle.Play(Content.Value.Config, Content.Value.Units, request, new SeededSource(7)));
+
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (session, views) = Windowed(request, 7);
+        var states = new List<Halvorn.Keldmark.Game.Components.ViewDamageAbsorptionPassiveSkill.State>();
+        BaseUnitController? shield = null;
+        while (session.Outcome == null && session.Steps < request.MaxSteps)
+        {
+            session.Step();
+            host.Step(1 / 60f);
+            foreach (var v in views.ViewController.TowerUnits)
+            {
+                if (v.Eid >= 0 && session.World.GetComponent<Halvorn.Keldmark.Game.Components.ViewDamageAbsorptionPassiveSkill>(v.Eid) is { } look)
+                {
+                    shield ??= session.World.GetComponent<ViewTowerUnit>(v.Eid)!.additionalController;
+                    if (states.Count == 0 || states[^1] != look.currentState)
+                    {
+                        states.Add(look.currentState);
+                    }
+                }
+            }
+        }
+
+        Assert.NotNull(shield);
+        Assert.Same(views.ViewController.TowerUnits.First(v => ReferenceEquals(v.transform, shield!.transform.parent)).transform, shield!.transform.parent);
+        // Made recharging, switched on in the battle, and down again while the skill recharges after absorbing.
+        var active = states.IndexOf(Halvorn.Keldmark.Game.Components.ViewDamageAbsorptionPassiveSkill.State.Active);
+        Assert.Equal(Halvorn.Keldmark.Game.Components.ViewDamageAbsorptionPassiveSkill.State.Reload, states[0]);
+        Assert.True(active > 0 && states.Count > active + 1, "the shield never went up and down: " + string.Join(", ", states));
+        Assert.Equal(headless, Describe(session.Result()));
+        views.Dispose();
+    }
+
+    [Fact]
     public void One_seeded_battle_gives_the_same_result_with_and_without_the_unit_views()
     {
         var request = new WaveBattleRequest(30, null, 60 * 60 * 4) { TowerLevel = 5, ViewTimings = new UnitViewDataTimings(Content.Value.Views) };

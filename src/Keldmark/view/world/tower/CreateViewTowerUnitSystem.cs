@@ -33,6 +33,11 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     private readonly EcsFilter<ViewTowerUnit, Destroy> destroyFilter;
     private readonly EcsFilter<ViewTowerUnit, ViewActiveSkill> skillFilter;
     private readonly EcsFilter<TowerUnit>.Exclude<ViewTowerUnit> unseen;
+    private readonly EcsFilter<ViewTowerUnit, Children, UpdateViewChildren>.Exclude<Destroy> updateChildrenFilter;
+    private readonly EcsFilter<ViewTowerUnit, ViewDamageAbsorptionPassiveSkill, DamageAbsorptionPassiveSkill> viewDamageAbsorptionPassiveSkillFilter;
+    private readonly EcsFilter<BattleState, Created> createdBattleFilter;
+    private readonly EcsFilter<BattleState, Destroy> destroyBattleFilter;
+    private bool battleStarted;
     private readonly List<int> scratch = new();
     private readonly Dictionary<TowerUnitController, bool> attacking = new();
 
@@ -49,6 +54,10 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         destroyFilter = world.GetFilter<EcsFilter<ViewTowerUnit, Destroy>>();
         skillFilter = world.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill>>();
         unseen = world.GetFilter<EcsFilter<TowerUnit>.Exclude<ViewTowerUnit>>();
+        updateChildrenFilter = world.GetFilter<EcsFilter<ViewTowerUnit, Children, UpdateViewChildren>.Exclude<Destroy>>();
+        viewDamageAbsorptionPassiveSkillFilter = world.GetFilter<EcsFilter<ViewTowerUnit, ViewDamageAbsorptionPassiveSkill, DamageAbsorptionPassiveSkill>>();
+        createdBattleFilter = world.GetFilter<EcsFilter<BattleState, Created>>();
+        destroyBattleFilter = world.GetFilter<EcsFilter<BattleState, Destroy>>();
     }
 
     /// <summary>How many world units one unit of the simulation's road is drawn as.</summary>
@@ -76,8 +85,176 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         }
 
         StartAttacks();
-        ShowSkills();
         DestroyUnits();
+        ShowSkills();
+        ProcessBattleDestruction();
+        ProcessBattleCreation();
+        UpdateChildren();
+        AbsorbDamage();
+    }
+
+    /// <summary>
+    /// Child units stand on their carrier's figure: the child with index i on the carrier's bone "unit_{i − 1}", a
+    /// little in front of it (less so for later children).
+    /// </summary>
+    private void UpdateChildren()
+    {
+        scratch.Clear();
+        for (var i = 0; i < updateChildrenFilter.GetEntitiesCount(); i++)
+        {
+            scratch.Add(updateChildrenFilter.GetEntity(i));
+        }
+
+        foreach (var eId in scratch)
+        {
+            world.RemoveComponent<UpdateViewChildren>(eId);
+            var child = world.GetComponent<Children>(eId)!;
+            if (world.GetComponent<ViewTowerUnit>(eId)?.controller is not { } view
+                || world.GetComponent<ViewTowerUnit>(child.parentId)?.controller is not { IsDestroy: false } parent)
+            {
+                continue;
+            }
+
+            var index = Math.Max(1, child.index);
+            var at = parent.GetBonePosition(ChildBoneName(index));
+            view.transform.position = new Vector3(at.X, at.Y, at.Z - 0.0009f / index);
+        }
+    }
+
+    private static readonly string[] ChildBones = ["unit_0", "unit_1", "unit_2", "unit_3", "unit_4", "unit_5", "unit_6", "unit_7"];
+
+    /// <summary>The carrier's bone the child with <paramref name="index"/> (from 1) stands on.</summary>
+    public static string ChildBoneName(int index) => index >= 1 && index <= ChildBones.Length ? ChildBones[index - 1] : "unit_" + (index - 1);
+
+    /// <summary>
+    /// The shield of a damage-absorption unit follows its skill: recharging, the unit and its shield figure play
+    /// "deactivate" and then "reload"; charged again, "activate" and then "active".
+    /// </summary>
+    private void AbsorbDamage()
+    {
+        if (world.BattleState == null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < viewDamageAbsorptionPassiveSkillFilter.GetEntitiesCount(); i++)
+        {
+            var v = viewDamageAbsorptionPassiveSkillFilter.Get1(i);
+            var w = viewDamageAbsorptionPassiveSkillFilter.Get2(i);
+            var k = viewDamageAbsorptionPassiveSkillFilter.Get3(i);
+            if (v.controller is not { IsDestroy: false } view)
+            {
+                continue;
+            }
+
+            if (battleStarted)
+            {
+                // The first shield of a new battle is switched on at once.
+                battleStarted = false;
+                SwitchShield(view, v.additionalController, w, true);
+                continue;
+            }
+
+            if (k.cTimerComponent is not { } timer)
+            {
+                continue;
+            }
+
+            if (timer.timeLeft > 0 && w.currentState == ViewDamageAbsorptionPassiveSkill.State.Active)
+            {
+                SwitchShield(view, v.additionalController, w, false);
+            }
+            else if (timer.timeLeft <= 0 && w.currentState == ViewDamageAbsorptionPassiveSkill.State.Reload)
+            {
+                SwitchShield(view, v.additionalController, w, true);
+            }
+        }
+    }
+
+    private void SwitchShield(TowerUnitController view, BaseUnitController? shield, ViewDamageAbsorptionPassiveSkill w, bool on)
+    {
+        var shields = ShieldOf(view);
+        shields.shield = shield;
+        view.SetAnimation(on ? view.ActivateAnimation : view.DeactivateAnimation,
+            shields.options.Clear().WithLoop(false).WithOnEndAnimation(on ? shields.toActive : shields.toReload));
+        shield?.SetAnimation(on ? shield.ActivateAnimation : shield.DeactivateAnimation, shields.shieldOptions.Clear().WithLoop(false));
+        w.currentState = on ? ViewDamageAbsorptionPassiveSkill.State.Active : ViewDamageAbsorptionPassiveSkill.State.Reload;
+    }
+
+    private readonly Dictionary<TowerUnitController, Shields> shieldsOf = new();
+
+    private Shields ShieldOf(TowerUnitController view)
+    {
+        if (!shieldsOf.TryGetValue(view, out var shields))
+        {
+            shields = new Shields(view);
+            shieldsOf[view] = shields;
+        }
+
+        return shields;
+    }
+
+    /// <summary>The end callbacks of one damage-absorption unit's looks, made once (no allocation per switch).</summary>
+    private sealed class Shields
+    {
+        public readonly Action toActive;
+        public readonly Action toReload;
+        public readonly Action toIdle;
+        public readonly UnitAnimationOptions options = new();
+        public readonly UnitAnimationOptions shieldOptions = new();
+        private readonly UnitAnimationOptions endOptions = new();
+        public BaseUnitController? shield;
+
+        public Shields(TowerUnitController view)
+        {
+            toActive = () => Both(view, view.ActiveAnimation, true);
+            toReload = () => Both(view, view.ReloadAnimation, false);
+            toIdle = () => Both(view, view.IdleAnimation, true);
+        }
+
+        private void Both(TowerUnitController view, string name, bool loop)
+        {
+            if (view.IsDestroy)
+            {
+                return;
+            }
+
+            view.SetAnimation(name, endOptions.Clear().WithLoop(loop));
+            shield?.SetAnimation(name, shieldOptions.Clear().WithLoop(loop));
+        }
+    }
+
+    /// <summary>At a battle's start every unit with an active skill shows itself ready, and the next shield shown is switched on.</summary>
+    private void ProcessBattleCreation()
+    {
+        if (createdBattleFilter.GetEntitiesCount() > 0)
+        {
+            battleStarted = true;
+        }
+    }
+
+    /// <summary>At a battle's end the shields go down and every tower unit idles.</summary>
+    private void ProcessBattleDestruction()
+    {
+        if (destroyBattleFilter.GetEntitiesCount() == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < viewDamageAbsorptionPassiveSkillFilter.GetEntitiesCount(); i++)
+        {
+            var v = viewDamageAbsorptionPassiveSkillFilter.Get1(i);
+            if (v.controller is not { IsDestroy: false } view)
+            {
+                continue;
+            }
+
+            var shields = ShieldOf(view);
+            shields.shield = v.additionalController;
+            view.SetAnimation(view.DeactivateAnimation, shields.options.Clear().WithLoop(false).WithOnEndAnimation(shields.toIdle));
+            v.additionalController?.SetAnimation(view.DeactivateAnimation, shields.shieldOptions.Clear().WithLoop(false));
+            viewDamageAbsorptionPassiveSkillFilter.Get2(i).currentState = ViewDamageAbsorptionPassiveSkill.State.Reload;
+        }
     }
 
     /// <summary>
@@ -249,6 +426,14 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
             return;
         }
 
+        var child = world.GetComponent<Children>(eId);
+        TowerUnitController? parentView = null;
+        if (child != null && (parentView = world.GetComponent<ViewTowerUnit>(child.parentId)?.controller) == null)
+        {
+            // A child's figure waits for its carrier's.
+            return;
+        }
+
         var viewData = unitSpinesConfig.GetDataById(unit.cGlobalId?.globalId ?? 0);
         var view = viewController.CreateTowerUnit();
         view.SetData(gameManager, eId, viewData, unit.cLevel?.level ?? 1, view.IdleAnimation, 1, 1, false, -1, true, false, null, false,
@@ -264,6 +449,33 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         }
 
         view.transform.position = at;
+        if (parentView != null)
+        {
+            // The child rides on its carrier; its exact spot on the carrier's bone follows in the next step.
+            view.transform.SetParent(parentView.transform, true);
+            world.EnsureComponent<UpdateViewChildren>(eId);
+        }
+
+        if (world.GetComponent<Childrens>(eId) is { eIds.Count: > 0 } carried)
+        {
+            var ids = carried.eIds.ToArray();
+            viewController.DelayCall(() =>
+            {
+                foreach (var id in ids)
+                {
+                    if (world.IsEntityExists(id) && world.HasComponent<TowerUnit>(id))
+                    {
+                        world.EnsureComponent<UpdateViewChildren>(id);
+                    }
+                }
+            }, ChildrenPlacementDelay);
+        }
+
+        if (world.HasComponent<DamageAbsorptionPassiveSkill>(eId))
+        {
+            CreateShield(eId, component, view, viewData, unit);
+        }
+
         if (world.HasComponent<EnemyTowerUnit>(eId))
         {
             view.SkeletonTransform.localScale = new Vector3(-1, 1, 1);
@@ -299,6 +511,27 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         }
 
         view.FadeIn(FadeInDelay, FadeInTime);
+    }
+
+    /// <summary>Seconds after a carrier's figure is made before its children are placed on it.</summary>
+    public const float ChildrenPlacementDelay = 0.2f;
+
+    /// <summary>
+    /// The second figure of a damage-absorption unit, its shield, stands with it (a step in front, mirrored for a PvP
+    /// opponent) and starts recharging, as does the unit.
+    /// </summary>
+    private void CreateShield(int eId, ViewTowerUnit component, TowerUnitController view, UnitViewData viewData, TowerUnit unit)
+    {
+        var shield = viewController.CreateTowerUnit();
+        shield.SetData(gameManager, viewData.additionalSkeletonDataAsset?.Data, view.ReloadAnimation, true, viewController.SkeletonWithFillMaterial);
+        view.SetAnimation(view.ReloadAnimation, new UnitAnimationOptions().WithLoop(false));
+        var p = view.transform.position;
+        shield.transform.position = new Vector3(p.X, p.Y, p.Z - 1);
+        shield.transform.SetParent(view.transform, true);
+        shield.transform.localScale = unit.isPvPPlayer ? new Vector3(-1, 1, 1) : Vector3.One;
+        shield.gameObject.name = "Shield_" + eId;
+        component.additionalController = shield;
+        world.EnsureComponent<ViewDamageAbsorptionPassiveSkill>(eId).currentState = ViewDamageAbsorptionPassiveSkill.State.Reload;
     }
 
     /// <summary>Seconds a new unit's figure stays transparent before it fades in.</summary>
@@ -349,9 +582,18 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
 
         foreach (var eId in scratch)
         {
-            var view = world.GetComponent<ViewTowerUnit>(eId)?.controller;
+            var viewTowerUnit = world.GetComponent<ViewTowerUnit>(eId);
+            var view = viewTowerUnit?.controller;
+            if (viewTowerUnit?.additionalController is TowerUnitController shield)
+            {
+                shield.IsDestroy = true;
+                viewController.DestroyTowerUnit(shield);
+                viewTowerUnit.additionalController = null;
+            }
+
             if (view != null)
             {
+                shieldsOf.Remove(view);
                 view.IsDestroy = true;
                 attacking.Remove(view);
                 attacks.Remove(view);
