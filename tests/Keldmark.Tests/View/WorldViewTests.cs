@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Controllers.World.Unit;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Model.Systems;
 using Halvorn.Keldmark.Tests.Content;
 using R3;
 
@@ -438,6 +439,41 @@ public sealed class WorldViewTests
         Assert.Equal(Halvorn.Keldmark.Game.Components.ViewDamageAbsorptionPassiveSkill.State.Reload, states[0]);
         Assert.True(active > 0 && states.Count > active + 1, "the shield never went up and down: " + string.Join(", ", states));
         Assert.Equal(headless, Describe(session.Result()));
+        views.Dispose();
+    }
+
+    [Fact]
+    public void A_carried_unit_s_figure_waits_for_its_carrier_s_and_stands_on_the_carrier_s_bone()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (session, views) = Windowed(new WaveBattleRequest(30, null, 60 * 60) { TowerLevel = 5 }, 7);
+        var world = session.World;
+        var units = world.GameState!.MyArmy!.TowerUnits;
+        Assert.True(units.Count >= 2);
+        // The second unit rides on the first, as the units a carrier spawns do.
+        var carrier = units[0].eId;
+        var child = units[1].eId;
+        world.EnsureComponent<Childrens>(carrier).eIds.Add(child);
+        var link = world.EnsureComponent<Children>(child);
+        link.parentId = carrier;
+        link.index = 1;
+        world.ProcessDelayedUpdates();
+
+        for (var i = 0; i < 30; i++)
+        {
+            session.Step();
+            host.Step(1 / 60f);
+        }
+
+        var carrierView = world.GetComponent<ViewTowerUnit>(carrier)!.controller!;
+        var childView = world.GetComponent<ViewTowerUnit>(child)!.controller!;
+        Assert.Same(carrierView.transform, childView.transform.parent);
+        var bone = carrierView.GetBonePosition(CreateViewTowerUnitSystem.ChildBoneName(1));
+        Assert.Equal(bone.X, childView.transform.position.X, 3);
+        Assert.Equal(bone.Y, childView.transform.position.Y, 3);
+        Assert.Equal(bone.Z - 0.0009f, childView.transform.position.Z, 4);
+        Assert.False(world.HasComponent<UpdateViewChildren>(child));
+        Assert.Equal("unit_1", CreateViewTowerUnitSystem.ChildBoneName(2));
         views.Dispose();
     }
 
