@@ -478,6 +478,46 @@ public sealed class WorldViewTests
     }
 
     [Fact]
+    public void A_summoner_shows_each_summon_with_its_attack_then_a_reload_fitted_to_the_summon_time()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (session, views) = Windowed(new WaveBattleRequest(30, null, 60 * 60) { TowerLevel = 5 }, 7);
+        var world = session.World;
+        session.Step();
+        var unit = world.GameState!.MyArmy!.TowerUnits[0].eId;
+        var view = world.GetComponent<ViewTowerUnit>(unit)!.controller!;
+        world.AddComponent<NonattackingUnit>(unit); // its own attacks keep out of the way
+        world.ProcessDelayedUpdates();
+        for (var i = 0; i < 90; i++)
+        {
+            session.Step();
+        }
+
+        // The battle's view layer answered a summon of 2 s at once; the figure shows it.
+        world.AddComponent<SummonUnitsAnimation>(unit).time = 2;
+        world.AddComponent<EndSummonUnitsAnimation>(unit);
+        world.ProcessDelayedUpdates();
+        views.Controller.UpdateSystems();
+        Assert.Equal(view.AttackAnimation, view.CurrentAnimation);
+        var attack = view.GetAnimationTime(view.AttackAnimation);
+        for (var i = 0; i < (int)(attack * 60) + 3; i++)
+        {
+            views.Controller.UpdateSystems();
+        }
+
+        Assert.Equal(view.ReloadAnimation, view.CurrentAnimation);
+        var reload = view.GetAnimationTime(view.ReloadAnimation);
+        Assert.Equal(reload / (2 - attack), view.TimeScale, 3);
+        for (var i = 0; i < 150; i++)
+        {
+            views.Controller.UpdateSystems();
+        }
+
+        Assert.Equal(view.IdleAnimation, view.CurrentAnimation);
+        views.Dispose();
+    }
+
+    [Fact]
     public void One_seeded_battle_gives_the_same_result_with_and_without_the_unit_views()
     {
         var request = new WaveBattleRequest(30, null, 60 * 60 * 4) { TowerLevel = 5, ViewTimings = new UnitViewDataTimings(Content.Value.Views) };

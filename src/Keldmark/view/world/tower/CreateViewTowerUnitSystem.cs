@@ -38,6 +38,9 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     private readonly EcsFilter<BattleState, Created> createdBattleFilter;
     private readonly EcsFilter<BattleState, Destroy> destroyBattleFilter;
     private bool battleStarted;
+    private readonly EcsFilter<ViewTowerUnit, SummonUnitsAnimation, EndSummonUnitsAnimation> summonUnitsAnimation;
+    private readonly HashSet<int> summonsShown = new();
+    private readonly HashSet<int> summonsSeen = new();
     private readonly List<int> scratch = new();
     private readonly Dictionary<TowerUnitController, bool> attacking = new();
 
@@ -57,6 +60,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         updateChildrenFilter = world.GetFilter<EcsFilter<ViewTowerUnit, Children, UpdateViewChildren>.Exclude<Destroy>>();
         viewDamageAbsorptionPassiveSkillFilter = world.GetFilter<EcsFilter<ViewTowerUnit, ViewDamageAbsorptionPassiveSkill, DamageAbsorptionPassiveSkill>>();
         createdBattleFilter = world.GetFilter<EcsFilter<BattleState, Created>>();
+        summonUnitsAnimation = world.GetFilter<EcsFilter<ViewTowerUnit, SummonUnitsAnimation, EndSummonUnitsAnimation>>();
         destroyBattleFilter = world.GetFilter<EcsFilter<BattleState, Destroy>>();
     }
 
@@ -91,6 +95,86 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         ProcessBattleCreation();
         UpdateChildren();
         AbsorbDamage();
+        SummonUnits();
+    }
+
+    /// <summary>
+    /// A summoner shows each summon: the summon moment itself is the battle's view layer's (it answers at once, with
+    /// or without a window); the figure plays "attack" for it and then its "reload", fitted to the time left until the
+    /// next summon, and idles.
+    /// </summary>
+    private void SummonUnits()
+    {
+        summonsSeen.Clear();
+        for (var i = 0; i < summonUnitsAnimation.GetEntitiesCount(); i++)
+        {
+            var eId = summonUnitsAnimation.GetEntity(i);
+            summonsSeen.Add(eId);
+            if (!summonsShown.Add(eId) || summonUnitsAnimation.Get1(i).controller is not { IsDestroy: false, attack: false } view)
+            {
+                continue;
+            }
+
+            var summon = SummonOf(view);
+            var c = summonUnitsAnimation.Get2(i);
+            var attackTime = view.GetAnimationTime(view.AttackAnimation);
+            summon.reloadScale = UnitViewClock.ReloadTimeScale(view.GetAnimationTime(view.ReloadAnimation), c.time - attackTime);
+            view.SetAnimation(view.AttackAnimation, summon.options.Clear().WithLoop(false).WithForcedAnimation(true).WithForcedStopDelayCall(true)
+                .WithOnEndAnimation(summon.toReload));
+        }
+
+        // A summon shown once is shown again only after its answer has gone.
+        summonsShown.IntersectWith(summonsSeen);
+    }
+
+    private readonly Dictionary<TowerUnitController, Summon> summonsOf = new();
+
+    private Summon SummonOf(TowerUnitController view)
+    {
+        if (!summonsOf.TryGetValue(view, out var summon))
+        {
+            summon = new Summon(view);
+            summonsOf[view] = summon;
+        }
+
+        return summon;
+    }
+
+    /// <summary>The end callbacks of one summoner's look, made once (no allocation per summon).</summary>
+    private sealed class Summon
+    {
+        public readonly Action toReload;
+        public readonly Action toIdle;
+        public readonly UnitAnimationOptions options = new();
+        private readonly UnitAnimationOptions reloadOptions = new();
+        public float reloadScale = 1;
+
+        public Summon(TowerUnitController view)
+        {
+            toIdle = () =>
+            {
+                if (!view.IsDestroy && !view.attack)
+                {
+                    view.SetAnimation(view.IdleAnimation, reloadOptions.Clear().WithForcedAnimation(true));
+                }
+            };
+            toReload = () =>
+            {
+                if (view.IsDestroy || view.attack)
+                {
+                    return;
+                }
+
+                if (!view.HasAnimation(view.ReloadAnimation))
+                {
+                    toIdle();
+                    return;
+                }
+
+                view.SetAnimation(view.ReloadAnimation, reloadOptions.Clear().WithLoop(false).WithForcedAnimation(true)
+                    .WithTimeScale(reloadScale).WithOnEndAnimation(toIdle));
+            };
+        }
     }
 
     /// <summary>
@@ -594,6 +678,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
             if (view != null)
             {
                 shieldsOf.Remove(view);
+                summonsOf.Remove(view);
                 view.IsDestroy = true;
                 attacking.Remove(view);
                 attacks.Remove(view);
