@@ -72,9 +72,40 @@ public sealed class BattleViewWriteBack(GameWorld world)
         world.RemoveComponent<AttackAnimation>(eId);
     }
 
-    // The counts belong to the world, so that every write-back on it (the headless layer's, the views') counts alike.
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameWorld, Dictionary<int, int>> AttackCounts = new();
-    private readonly Dictionary<int, int> attackCounts = AttackCounts.GetValue(world, static _ => new Dictionary<int, int>());
+    // What belongs to the world, so that every write-back on it (the headless layer's, the views') shares it.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameWorld, Shared> PerWorld = new();
+    private readonly Shared shared = PerWorld.GetValue(world, static _ => new Shared());
+    private Dictionary<int, int> attackCounts => shared.attackCounts;
+
+    private sealed class Shared
+    {
+        public readonly Dictionary<int, int> attackCounts = new();
+        public HeadlessBattleView? headless;
+    }
+
+    /// <summary>The headless layer that times the attacks no figure plays; set by that layer.</summary>
+    internal HeadlessBattleView? Headless
+    {
+        get => shared.headless;
+        set => shared.headless = value;
+    }
+
+    /// <summary>
+    /// A figure that goes while its attack's shot is still to come hands the attack to the headless layer:
+    /// <paramref name="clock"/> seconds of it have played at <paramref name="scale"/>, the shot is due at
+    /// <paramref name="shotTime"/>. Without a headless layer the shot leaves at once.
+    /// </summary>
+    public void HandBackAttack(int eId, float clock, float scale, float shotTime)
+    {
+        if (Headless is { } headless)
+        {
+            headless.ContinueAttack(eId, clock, scale, shotTime);
+        }
+        else
+        {
+            ShotReleased(eId);
+        }
+    }
 
     /// <summary>
     /// The number (from 0) of the attack animation a unit starts now, counted over every attack of the unit whoever
@@ -148,6 +179,7 @@ public sealed class HeadlessBattleView
         this.timings = timings ?? DefaultUnitViewTimings.Instance;
         writeBack = new BattleViewWriteBack(world);
         writeBack.ResetAttackCounts();
+        writeBack.Headless = this;
         starting = world.GetFilter<EcsFilter<StartAttackAnimation>>();
         unseenMissiles = world.GetFilter<EcsFilter<Missile>.Exclude<ViewMissile>>();
         unseenTowerUnits = world.GetFilter<EcsFilter<TowerUnit>.Exclude<ViewTowerUnit>>();
@@ -248,6 +280,22 @@ public sealed class HeadlessBattleView
                 attackClock.Remove(eId);
             }
         }
+    }
+
+    /// <summary>Times an attack a figure began and could not finish, from where the figure left it (see <see cref="BattleViewWriteBack.HandBackAttack"/>).</summary>
+    internal void ContinueAttack(int eId, float clock, float scale, float shotTime)
+    {
+        if (!world.IsEntityExists(eId))
+        {
+            return;
+        }
+
+        if (!attackClock.ContainsKey(eId))
+        {
+            animated.Add(eId);
+        }
+
+        attackClock[eId] = (clock, scale, shotTime);
     }
 
     private void ShowMissiles()

@@ -38,6 +38,9 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     private readonly EcsFilter<BattleState, Created> createdBattleFilter;
     private readonly EcsFilter<BattleState, Destroy> destroyBattleFilter;
     private bool battleStarted;
+    private readonly EcsFilter<TowerUnit, DestroyView> destroyViewFilter;
+    private readonly Dictionary<int, TowerUnitController> viewsByEid = new();
+    private readonly Dictionary<TowerUnitController, TowerUnitController> shieldViews = new();
     private readonly EcsFilter<ViewTowerUnit, SummonUnitsAnimation, EndSummonUnitsAnimation> summonUnitsAnimation;
     private readonly HashSet<int> summonsShown = new();
     private readonly HashSet<int> summonsSeen = new();
@@ -60,6 +63,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         updateChildrenFilter = world.GetFilter<EcsFilter<ViewTowerUnit, Children, UpdateViewChildren>.Exclude<Destroy>>();
         viewDamageAbsorptionPassiveSkillFilter = world.GetFilter<EcsFilter<ViewTowerUnit, ViewDamageAbsorptionPassiveSkill, DamageAbsorptionPassiveSkill>>();
         createdBattleFilter = world.GetFilter<EcsFilter<BattleState, Created>>();
+        destroyViewFilter = world.GetFilter<EcsFilter<TowerUnit, DestroyView>>();
         summonUnitsAnimation = world.GetFilter<EcsFilter<ViewTowerUnit, SummonUnitsAnimation, EndSummonUnitsAnimation>>();
         destroyBattleFilter = world.GetFilter<EcsFilter<BattleState, Destroy>>();
     }
@@ -523,6 +527,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         view.SetData(gameManager, eId, viewData, unit.cLevel?.level ?? 1, view.IdleAnimation, 1, 1, false, -1, true, false, null, false,
             viewController.SkeletonWithFillMaterial, null);
         component.controller = view;
+        viewsByEid[eId] = view;
         world.EnsureComponent<ViewInfoUnit>(eId).controller = view;
         var place = unit.cPositionInTower;
         var p = place?.cPosition?.value;
@@ -615,6 +620,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         shield.transform.localScale = unit.isPvPPlayer ? new Vector3(-1, 1, 1) : Vector3.One;
         shield.gameObject.name = "Shield_" + eId;
         component.additionalController = shield;
+        shieldViews[view] = shield;
         world.EnsureComponent<ViewDamageAbsorptionPassiveSkill>(eId).currentState = ViewDamageAbsorptionPassiveSkill.State.Reload;
     }
 
@@ -656,8 +662,109 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         attacking[view] = now;
     }
 
+    /// <summary>
+    /// A unit whose view alone goes (a summoner taken off the tower while its summon fights) loses its figure; an attack
+    /// the figure had started goes on without it on the headless layer's clock from where the figure left it, so its
+    /// shot leaves when it would have.
+    /// </summary>
+    private void DestroyViews()
+    {
+        scratch.Clear();
+        for (var i = 0; i < destroyViewFilter.GetEntitiesCount(); i++)
+        {
+            scratch.Add(destroyViewFilter.GetEntity(i));
+        }
+
+        foreach (var eId in scratch)
+        {
+            if (!viewsByEid.TryGetValue(eId, out var view) || view.Eid != eId)
+            {
+                continue;
+            }
+
+            if (attacks.TryGetValue(view, out var attack) && attack.pending)
+            {
+                attack.pending = false;
+                HandBack(view, eId);
+            }
+
+            var viewTowerUnit = world.GetComponent<ViewTowerUnit>(eId);
+            if (viewTowerUnit != null && !ReferenceEquals(viewTowerUnit.controller, view))
+            {
+                viewTowerUnit = null;
+            }
+
+            Forget(view, viewTowerUnit);
+            if (viewTowerUnit != null)
+            {
+                world.RemoveComponent<ViewTowerUnit>(eId);
+            }
+
+            if (world.GetComponent<ViewInfoUnit>(eId) is { } info && ReferenceEquals(info.controller, view))
+            {
+                world.RemoveComponent<ViewInfoUnit>(eId);
+            }
+        }
+    }
+
+    private void HandBack(TowerUnitController view, int eId)
+    {
+        if (view.SkeletonView?.AnimationState?.GetCurrent(0) is not { } track)
+        {
+            writeBack.ShotReleased(eId);
+            return;
+        }
+
+        var animation = track.Animation;
+        var shotAt = animation.Duration;
+        foreach (var e in animation.Events)
+        {
+            if (e.Name == BaseUnitController.ShotEvent)
+            {
+                shotAt = e.Time;
+                break;
+            }
+        }
+
+        // The headless layer has already stepped this update; the figure would have stepped after the view group.
+        var scale = view.TimeScale;
+        var clock = track.TrackTime + UnitViewClock.StepDelta(world) * scale;
+        if (clock >= shotAt)
+        {
+            writeBack.ShotReleased(eId);
+        }
+        else
+        {
+            writeBack.HandBackAttack(eId, clock, scale, shotAt);
+        }
+    }
+
+    /// <summary>Destroys a unit's figure and its shield and forgets what this system kept of them.</summary>
+    private void Forget(TowerUnitController view, ViewTowerUnit? viewTowerUnit)
+    {
+        if (shieldViews.Remove(view, out var shield))
+        {
+            shield.IsDestroy = true;
+            viewController.DestroyTowerUnit(shield);
+        }
+
+        if (viewTowerUnit != null)
+        {
+            viewTowerUnit.additionalController = null;
+        }
+
+        viewsByEid.Remove(view.Eid);
+        shieldsOf.Remove(view);
+        summonsOf.Remove(view);
+        view.IsDestroy = true;
+        attacking.Remove(view);
+        attacks.Remove(view);
+        viewController.DestroyTowerUnit(view);
+    }
+
     private void DestroyUnits()
     {
+        DestroyViews();
         scratch.Clear();
         for (var i = 0; i < destroyFilter.GetEntitiesCount(); i++)
         {
@@ -667,22 +774,14 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         foreach (var eId in scratch)
         {
             var viewTowerUnit = world.GetComponent<ViewTowerUnit>(eId);
-            var view = viewTowerUnit?.controller;
-            if (viewTowerUnit?.additionalController is TowerUnitController shield)
+            if (viewTowerUnit?.controller is { } view)
             {
-                shield.IsDestroy = true;
-                viewController.DestroyTowerUnit(shield);
-                viewTowerUnit.additionalController = null;
+                Forget(view, viewTowerUnit);
             }
-
-            if (view != null)
+            else if (viewsByEid.TryGetValue(eId, out var left) && left.Eid == eId)
             {
-                shieldsOf.Remove(view);
-                summonsOf.Remove(view);
-                view.IsDestroy = true;
-                attacking.Remove(view);
-                attacks.Remove(view);
-                viewController.DestroyTowerUnit(view);
+                // A figure whose view component the headless layer took.
+                Forget(left, null);
             }
 
             world.RemoveComponent<ViewInfoUnit>(eId);
