@@ -434,6 +434,18 @@ public sealed class ViewController : Behaviour, IViewController
         return view;
     }
 
+    /// <summary>Draws <paramref name="view"/> just before <paramref name="front"/> (a figure behind its unit).</summary>
+    public void DrawBehind(TowerUnitController view, TowerUnitController front)
+    {
+        var at = towerUnits.IndexOf(front);
+        if (at < 0 || !towerUnits.Remove(view))
+        {
+            return;
+        }
+
+        towerUnits.Insert(Math.Min(at, towerUnits.Count), view);
+    }
+
     public void DestroyTowerUnit(TowerUnitController view)
     {
         towerUnits.Remove(view);

@@ -606,7 +606,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     public const float ChildrenPlacementDelay = 0.2f;
 
     /// <summary>
-    /// The second figure of a damage-absorption unit, its shield, stands with it (a step in front, mirrored for a PvP
+    /// The second figure of a damage-absorption unit, its shield, stands with it (drawn behind it, mirrored for a PvP
     /// opponent) and starts recharging, as does the unit.
     /// </summary>
     private void CreateShield(int eId, ViewTowerUnit component, TowerUnitController view, UnitViewData viewData, TowerUnit unit)
@@ -619,6 +619,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         shield.transform.SetParent(view.transform, true);
         shield.transform.localScale = unit.isPvPPlayer ? new Vector3(-1, 1, 1) : Vector3.One;
         shield.gameObject.name = "Shield_" + eId;
+        viewController.DrawBehind(shield, view);
         component.additionalController = shield;
         shieldViews[view] = shield;
         world.EnsureComponent<ViewDamageAbsorptionPassiveSkill>(eId).currentState = ViewDamageAbsorptionPassiveSkill.State.Reload;
