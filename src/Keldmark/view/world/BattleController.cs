@@ -160,7 +160,7 @@ public sealed class BattleController : IDisposable
         {
             FloorTowersAbove = services.FloorTowers != null,
         },
-        "CreateViewTowerUnitSystem" => new CreateViewTowerUnitSystem(world, view, services.UnitSpinesConfig, services.GameManager),
+        "CreateViewTowerUnitSystem" => new CreateViewTowerUnitSystem(world, view, services.UnitSpinesConfig, services.GameManager, services.WriteBack),
         "CreateViewMissileSystem" => new CreateViewMissileSystem(world, view, services.UnitSpinesConfig, services.GameManager),
         "CreateFloorViewMissileSystem" => new CreateFloorViewMissileSystem(world, view, services.UnitSpinesConfig, services.GameManager),
         "DestroyViewMissileSystem" => new DestroyViewMissileSystem(world, view),
@@ -196,6 +196,8 @@ public sealed class BattleController : IDisposable
         "DEBUGCreateRangeOfUnit" => new DEBUGCreateRangeOfUnit(world, view),
         "DEBUGDestroyViewRangeSystem" => new DEBUGDestroyViewRangeSystem(world, view),
         "DEBUGUpdatePositionRangeSystem" => new DEBUGUpdatePositionRangeSystem(world),
+        "CheckUnitInViewAreaSystem" => new CheckUnitInViewAreaSystem(world, view),
+        "CheckViewUndergroundUnitSystem" => new CheckViewUndergroundUnitSystem(world),
         "CheckAimViewSystem" => new CheckAimViewSystem(world, services.Configuration, services.SkillCastScreen),
         _ => new ViewPlaceholderSystem(name),
     };

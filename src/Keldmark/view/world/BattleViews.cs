@@ -68,6 +68,9 @@ public sealed class BattleViews : IDisposable
     {
         gameUpdates = Disposable.Empty;
         Follow(session);
+        // On a world of its own the tower units' shots leave at their figures' events (a test compares the outcome
+        // with the headless battle's); a battle hosted in the player's game keeps them on the headless clock.
+        session.HeadlessView.WithTowerUnitViews = true;
     }
 
     /// <summary>
@@ -122,6 +125,7 @@ public sealed class BattleViews : IDisposable
         root.AddComponent<World.CameraApplicationPauseController>().worldCamera = Viewport;
         Input = new WorldInputController(Viewport, ViewController, Swipe, Aim);
         ViewController.UnderUnits = Aim.DrawArea;
+        ViewController.VisibleWorld = VisibleWorld;
         speed = new WorldBattleSpeed(world);
         speedUpdates = updates.Subscribe(speed, static (_, s) => s.Refresh());
         cameraUpdates = updates.Subscribe(BattleCamera, static (_, c) => c.Run());
@@ -148,6 +152,22 @@ public sealed class BattleViews : IDisposable
         {
             DInjector.GetCompositionRoot(WorldContainerTag).Add<IViewController>(ViewController);
         }
+    }
+
+    /// <summary>
+    /// The band of the world the window shows, in world units: the heights between the view's bottom and top edges (the
+    /// road's whole width is in view); none before a window has laid the view out.
+    /// </summary>
+    private System.Nullable<Halvorn.Engine.Rendering.Rect> VisibleWorld()
+    {
+        var height = Viewport.ViewHeight;
+        if (!(height > 0) || !float.IsFinite(height))
+        {
+            return null;
+        }
+
+        var k = BattleController.WorldUnitsPerRoadUnit;
+        return new Halvorn.Engine.Rendering.Rect(-1e9f, Viewport.CameraY * k, 2e9f, height * k);
     }
 
     /// <summary>The world the views show.</summary>

@@ -174,6 +174,20 @@ namespace Halvorn.Keldmark.Game.Components
     {
     }
 
+    /// <summary>The look of a unit with the damage-absorption passive skill: its shield switched on or recharging.</summary>
+    public sealed class ViewDamageAbsorptionPassiveSkill : IEcsAutoReset
+    {
+        public enum State
+        {
+            Reload = 0,
+            Active = 1,
+        }
+
+        public State currentState;
+
+        public void Reset() => currentState = State.Reload;
+    }
+
     /// <summary>The tower unit's child units must be placed again.</summary>
     public sealed class UpdateViewChildren
     {

@@ -439,6 +439,7 @@ public class BaseUnitController : Behaviour
         }
 
         onEndAnimation = o.onEndAnimation;
+        AnimationDriver.PoseNow();
         if (o.timeScale >= 0)
         {
             currentOriginTimeScale = o.timeScale;
@@ -574,7 +575,70 @@ public class BaseUnitController : Behaviour
         }
 
         view.TimeScale = timeScale;
-        view.Advance(unitDelta);
+        AnimationDriver.Advance(view, unitDelta);
+    }
+
+    private GameObject? undergroundParticles;
+
+    /// <summary>The particles kept on the unit while it is under ground; none above ground or without such particles.</summary>
+    public GameObject? UndergroundParticles => undergroundParticles;
+
+    /// <summary>
+    /// Shows the under-ground particles of the unit's view data while <paramref name="show"/> (one copy, kept until the
+    /// unit surfaces), or takes them away; nothing for a unit whose view data has none.
+    /// </summary>
+    public void ShowUndergroundParticles(bool show)
+    {
+        if (UnitViewData?.undergroundParticlesParameters is not { hasValue: true } parameters)
+        {
+            return;
+        }
+
+        if (!show)
+        {
+            DestroyUndergroundParticles();
+            return;
+        }
+
+        if (undergroundParticles != null || skeleton == null
+            || Controllers.SkillEffectTemplates.Get(parameters.particles) is not { } template)
+        {
+            return;
+        }
+
+        var copy = template.Instantiate(transform);
+        var offset = parameters.particlesSpawnPos;
+        var x = (currentSide == Side.Right ? offset.X : -offset.X) * SkeletonTransform.localScale.X;
+        copy.transform.localPosition = new Vector3(x, offset.Y, offset.Z);
+        undergroundParticles = copy;
+    }
+
+    /// <summary>Takes the kept under-ground particles away.</summary>
+    public void DestroyUndergroundParticles()
+    {
+        if (undergroundParticles != null)
+        {
+            GameObject.Destroy(undergroundParticles);
+            undergroundParticles = null;
+        }
+    }
+
+    /// <summary>Poses the figure in whole steps: finely on screen, coarsely off it (its events always fire on time).</summary>
+    public FixedStepAnimationDriver AnimationDriver { get; } = new();
+
+    /// <summary>Whether the figure's renderer was seen by a camera: its bounds meet <paramref name="visibleWorld"/>.</summary>
+    public bool IsSeenIn(Rect visibleWorld)
+    {
+        if (skeleton == null || !gameObject.activeInHierarchy || !skeleton.TryGetBounds(out var x, out var y, out var w, out var h))
+        {
+            return false;
+        }
+
+        var m = skeleton.transform.WorldMatrix;
+        var a = Vector2.Transform(new Vector2(x, y), m);
+        var b = Vector2.Transform(new Vector2(x + w, y + h), m);
+        var bounds = new Rect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Abs(b.X - a.X), Math.Abs(b.Y - a.Y));
+        return visibleWorld.Overlaps(bounds);
     }
 
     /// <summary>
@@ -662,6 +726,8 @@ public class BaseUnitController : Behaviour
         spawn = false;
         alternativeDeath = false;
         underground = false;
+        AnimationDriver.Reset();
+        DestroyUndergroundParticles();
         activeSkillAnimation = false;
         activeSkillEvent = false;
         activeSkillReadyAnimation = false;
