@@ -32,7 +32,7 @@ public class GameManagerTests
         Assert.Equal(15, m.GetGroupSystems(GameSystemGroup.Late).Count);
         Assert.Equal(18, m.GetGroupSystems(GameSystemGroup.City).Count);
         Assert.Equal("GameStateInitSystem", NameOf(m.GetGroupSystems(GameSystemGroup.Init)[4]));
-        Assert.Equal("CheckChestTimerSystem", NameOf(m.GetGroupSystems(GameSystemGroup.Main)[19]));
+        Assert.Equal("CheckChestTimerSystem", NameOf(m.GetGroupSystems(GameSystemGroup.Main)[20]));
         Assert.IsType<SaveGameSystem>(m.GetGroupSystems(GameSystemGroup.Late)[^1]);
         Assert.Equal("FairSystem", NameOf(m.GetGroupSystems(GameSystemGroup.City)[^1]));
     }
