@@ -153,6 +153,8 @@ public sealed class BattleCleanUp
         foreach (var i in rechargeFilter)
         {
             var recharge = rechargeFilter.Get1(i);
+            // An attack still playing when the battle ends is dropped with its shot (below): the unit may fire again in the next battle.
+            recharge.attackAnimation = false;
             if (recharge.timer is { } timer)
             {
                 DestroyTimer(timer, rechargeFilter.GetEntity(i));

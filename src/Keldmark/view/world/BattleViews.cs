@@ -68,9 +68,6 @@ public sealed class BattleViews : IDisposable
     {
         gameUpdates = Disposable.Empty;
         Follow(session);
-        // On a world of its own the tower units' shots leave at their figures' events (a test compares the outcome
-        // with the headless battle's); a battle hosted in the player's game keeps them on the headless clock.
-        session.HeadlessView.WithTowerUnitViews = true;
     }
 
     /// <summary>
@@ -224,6 +221,7 @@ public sealed class BattleViews : IDisposable
         }
 
         session.HeadlessView.WithRoadUnitViews = true;
+        session.HeadlessView.WithTowerUnitViews = true;
         session.SkillView.PositionAimsLeftToViews = playerAims;
         battleUpdates = session.OnViewUpdate.Subscribe(updates, static (_, u) => u.Fire());
     }

@@ -321,12 +321,20 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         }
     }
 
-    /// <summary>At a battle's end the shields go down and every tower unit idles.</summary>
+    /// <summary>
+    /// At a battle's end the shields go down and every tower unit idles; an attack still playing is dropped with its
+    /// shot, as the battle's clean-up drops it (its figure plays it out).
+    /// </summary>
     private void ProcessBattleDestruction()
     {
         if (destroyBattleFilter.GetEntitiesCount() == 0)
         {
             return;
+        }
+
+        foreach (var attack in attacks.Values)
+        {
+            attack.pending = false;
         }
 
         for (var i = 0; i < viewDamageAbsorptionPassiveSkillFilter.GetEntitiesCount(); i++)

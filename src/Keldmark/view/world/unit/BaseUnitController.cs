@@ -387,40 +387,62 @@ public class BaseUnitController : Behaviour
         }
 
         PreviousAnimation = view.AnimationName;
-        activeSkillReadyAnimation = animationName == ReadyActiveSkillAnimation;
+        var readyAnimation = animationName == ReadyActiveSkillAnimation;
+        activeSkillReadyAnimation = readyAnimation;
+        // The options are read once: the earlier animation's end callback, invoked below, may play an animation of its
+        // own, even with the same options record, and this animation's settings must hold after it.
         var o = options ?? DefaultOptions;
-        currentOriginTimeScale = o.useRunSpeed ? runOriginTimeScale : 1;
-        overrideAnimationTimeScale = o.timeScale;
+        var loop = o.loop;
+        var onEnd = o.onEndAnimation;
+        var useRunSpeed = o.useRunSpeed;
+        var addAnimation = o.addAnimation;
+        var timeScaleOption = o.timeScale;
+        var forceStopDelayCall = o.forceStopDelayCall;
+        var forceAnimation = o.forceAnimation;
+        var waitForEvent = o.waitingEvent;
+        var trackAlpha = o.trackAlpha;
+        currentOriginTimeScale = useRunSpeed ? runOriginTimeScale : 1;
+        overrideAnimationTimeScale = timeScaleOption;
         UpdateTimeScale();
-        waitingEvent = o.waitingEvent;
-        if (o.forceStopDelayCall)
+        waitingEvent = waitForEvent;
+        if (forceStopDelayCall)
         {
             StopDelayCall();
             onEndAnimation = null;
         }
 
-        if (o.onEndAnimation != null)
+        if (onEnd != null)
         {
             StopDelayCall();
             var pending = onEndAnimation;
             onEndAnimation = null;
-            pending?.Invoke();
+            if (pending != null)
+            {
+                pending();
+                // The callback may have played its own animation (idle, a reload): this one's time scale and event wait are put back.
+                activeSkillReadyAnimation = readyAnimation;
+                currentOriginTimeScale = useRunSpeed ? runOriginTimeScale : 1;
+                overrideAnimationTimeScale = timeScaleOption;
+                UpdateTimeScale();
+                waitingEvent = waitForEvent;
+            }
+
             StartDelayCall(EndAnimation, GetAnimationTime(animationName));
         }
 
-        if (o.addAnimation)
+        if (addAnimation)
         {
             var overlay = state.GetCurrent(1);
             if (overlay == null || overlay.IsComplete || ReferenceEquals(overlay.Animation, Engine.Skeletal.Animation.Empty))
             {
                 state.ClearTrack(1);
-                var entry = state.SetAnimation(1, animationName, o.loop);
-                if (o.trackAlpha >= 0)
+                var entry = state.SetAnimation(1, animationName, loop);
+                if (trackAlpha >= 0)
                 {
-                    entry.Alpha = o.trackAlpha;
+                    entry.Alpha = trackAlpha;
                 }
 
-                if (!o.loop)
+                if (!loop)
                 {
                     entry.Complete += clearOverlayOnComplete;
                 }
@@ -429,20 +451,20 @@ public class BaseUnitController : Behaviour
         else
         {
             state.ClearTrack(1);
-            if (o.forceAnimation)
+            if (forceAnimation)
             {
                 state.ClearTrack(0);
             }
 
-            view.Loop = o.loop;
-            state.SetAnimation(0, animationName, o.loop);
+            view.Loop = loop;
+            state.SetAnimation(0, animationName, loop);
         }
 
-        onEndAnimation = o.onEndAnimation;
+        onEndAnimation = onEnd;
         AnimationDriver.PoseNow();
-        if (o.timeScale >= 0)
+        if (timeScaleOption >= 0)
         {
-            currentOriginTimeScale = o.timeScale;
+            currentOriginTimeScale = timeScaleOption;
             UpdateTimeScale();
         }
     }
