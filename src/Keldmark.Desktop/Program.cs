@@ -200,6 +200,8 @@ public static class Program
         Halvorn.Keldmark.Game.Boot.WorldSceneController.StartBattleAtOnce = options.StartBattle;
         // With a window, --battle map:ID attacks the entity in the window's game as soon as its display is up.
         Halvorn.Keldmark.Game.Boot.WorldSceneController.StartMapBattleAtOnce = mapBattle;
+        // With a window, --battle pvp fights a stand-in player's tower in the window's game as soon as its display is up.
+        Halvorn.Keldmark.Game.Boot.WorldSceneController.StartPvPBattleAtOnce = pvpBattle == Halvorn.Keldmark.Debug.PvpBattleOption.PvpName;
         Halvorn.Keldmark.Game.Boot.WorldSceneController.ShowUnitsRange = options.ShowUnitsRange ? true : null;
         Halvorn.Keldmark.Game.Boot.WorldSceneController.PlayerAims = options.PlayerAims;
         StartTimes.Watch(host);
@@ -329,7 +331,10 @@ internal static class ReadyClock
     /// <summary>The scene named by --scene loaded (before the first frame when it loads at once).</summary>
     public const string SceneReady = "scene-ready";
 
-    public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady];
+    /// <summary>The first currency carrier of the run set out on its floor.</summary>
+    public const string CarrierOut = Halvorn.Keldmark.UI.Battle.BattleHud.CarrierOutMarker;
+
+    public static readonly IReadOnlyList<string> Names = [WorldReady, HudReady, SceneReady, CarrierOut];
 
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
 

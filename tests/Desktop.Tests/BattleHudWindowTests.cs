@@ -63,11 +63,11 @@ public sealed class BattleHudWindowTests
     [Fact]
     public void TheQuestsButtonIsDrawnInIdleAndBelowTheQuestsWaveOpensTheLockedNotice()
     {
-        // In idle the quests button stands on the right under the top bar, in the neutral button colour; the window
-        // has no settings page, so no settings button is offered under it.
+        // In idle the quests button stands on the right under the top bar, in the neutral button colour, and the
+        // settings button under it (the core screens' settings page is there).
         var (idle, _) = Shot("menu-idle", 150);
         Assert.True(Count(idle, 370, 132, 520, 178, 0xB9B2C9, 12) > 3000, "the quests button is not drawn");
-        Assert.True(Count(idle, 370, 210, 520, 256, 0xB9B2C9, 12) < 300, "a settings button is offered without a settings page");
+        Assert.True(Count(idle, 370, 210, 520, 256, 0xB9B2C9, 12) > 3000, "the settings button is not offered");
 
         // In a battle the menu goes with the other idle objects.
         var (battle, _) = Shot("menu-battle", 230, "--start-battle");

@@ -3,9 +3,9 @@ using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
 namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
-/// The world's city button in the window at wave 20, past the city's wave: at the right under the quests button
-/// between battles, and out of the way of the battle's wave panel and speed button while a battle runs; a press says
-/// that the city is not open in this version.
+/// The world's city button in the window at wave 20, past the city's wave: at the right under the header, beside the
+/// idle screen's settings button, between battles, and gone while a battle runs; a press says that the city is not
+/// open in this version.
 /// </summary>
 public sealed class CityButtonWindowTests
 {
@@ -31,23 +31,22 @@ public sealed class CityButtonWindowTests
     [Fact]
     public void TheCityButtonShowsBetweenBattlesAndStepsAsideForABattle()
     {
-        // Its face fills the box under the quests button.
+        // Its face fills the box beside the settings button, under the quests button's row.
         var world = Shot();
-        var face = Count(world, 410, 200, 515, 240, ButtonFace, 8);
-        Assert.True(face > 1500, $"no city button under the quests button: {face} face pixels");
+        var face = Count(world, 232, 212, 345, 255, ButtonFace, 8);
+        Assert.True(face > 3000, $"no city button beside the settings button: {face} face pixels");
 
-        // In a battle the wave panel covers the box's top and the speed button its bottom; the strip between them
-        // showed the city button's face.
+        // In a battle the box shows the sky under the wave panel, left of the speed button.
         var battle = Shot("--start-battle");
-        var strip = Count(battle, 410, 221, 515, 233, ButtonFace, 8);
-        Assert.True(strip < 50, $"the city button shows in the battle: {strip} face pixels between the wave panel and the speed button");
+        var box = Count(battle, 232, 212, 345, 255, ButtonFace, 8);
+        Assert.True(box < 50, $"the city button shows in the battle: {box} face pixels");
     }
 
     [Fact]
     public void APressOnTheCityButtonSaysTheCityIsNotOpenInThisVersion()
     {
         // The notice's box stands in the middle, over the world's drawing, with its OK button.
-        var pressed = Shot("--click", "462,220:150");
+        var pressed = Shot("--click", "286,232:150");
         var box = Count(pressed, 60, 430, 480, 470, 0xF6EEDC, 6);
         var ok = Count(pressed, 190, 595, 350, 630, 0x6CC04A, 8);
         Assert.True(box > 10000, $"no notice after the press on the city button: {box} box pixels");

@@ -56,9 +56,9 @@ public sealed class FirstRunWindowTests
         // Presses in turn on the start button (the story's message, the first battle's message, wave 1 and, once it is
         // won, wave 2), the ram button and the floor-skill button (their lessons in the story battle), again and again,
         // as the lessons come when the story battle's fight brings them: a press out of its moment lands on the dark
-        // layer of another message or on the world. Wave 2 is fought from about frame 850 to 1480 after the display is up.
-        var (png, log) = Run("wave-2", 1350, true,
-            [.. Taps(270, 360, 110, 1350, 40), .. Taps(260, 528, 123, 1350, 40), .. Taps(335, 528, 136, 1350, 40)]);
+        // layer of another message or on the world. Wave 2 is fought from about frame 850 to 1150 after the display is up.
+        var (png, log) = Run("wave-2", 1060, true,
+            [.. Taps(270, 360, 110, 1060, 40), .. Taps(260, 528, 123, 1060, 40), .. Taps(335, 528, 136, 1060, 40)]);
         Assert.Contains("complete_wave wave_1 win", log);
         Assert.Contains("the tutorial step of row 6 (Tutorial/TUTORIAL_UNITS_UPGRADE_FIRST_TIME_1) is passed over and counted done", log);
         // The story battle, wave 1 and wave 2, which is still being fought.

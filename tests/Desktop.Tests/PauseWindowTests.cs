@@ -31,3 +31,31 @@ public sealed class PauseWindowTests
         finally { dir.Delete(true); }
     }
 }
+
+/// <summary>With the configuration's new auto-play screen the back button in a battle opens the new pause screen.</summary>
+public sealed class PauseNewWindowTests
+{
+    [Fact]
+    public void EscapeInABattleOpensTheNewPauseScreenWithItsSwitchesAndTheStoreInformation()
+    {
+        using var copy = new DamagedContentTests.ProgramCopy();
+        copy.Damage("main_defaults.json", json =>
+        {
+            foreach (var o in json.SelectTokens("$..abtest_new_autoplay_screen").ToList())
+            {
+                o.Replace(true);
+            }
+        });
+        using var x = new XvfbDisplay();
+        var shot = Path.Combine(copy.Data, "pause.png");
+        var r = GameProcess.Run([.. GameProcess.AfterHud, "--start-battle", "--frames", "300", "--frame-time", "0.016667", "--press-back", "200", "--screenshot", shot,
+            "--data-dir", copy.Data, "--seed", "1"], x.Display, executable: copy.Executable, timeoutSeconds: 120);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.Contains("\"screen\":\"PauseNew\"", r.Output);
+        var png = PngImage.Load(shot);
+        Assert.True(Count(png, 40, 150, 500, 810, 0xF6EEDC) > 60000, "the pause panel is missing");
+        // The store information button, orange across the panel above its bottom buttons.
+        var info = Count(png, 80, 728, 460, 795, 0xF2A541, 12);
+        Assert.True(info > 12000, $"the store information button is missing: {info}");
+    }
+}

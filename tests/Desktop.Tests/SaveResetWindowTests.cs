@@ -1,6 +1,3 @@
-using Halvorn.GameCore.Features;
-using Halvorn.GameCore.Features.Save;
-using Halvorn.GameCore.Features.Save.Codecs;
 using Newtonsoft.Json.Linq;
 
 namespace Halvorn.Keldmark.Desktop.Tests;
@@ -14,16 +11,11 @@ public sealed class SaveResetWindowTests
     private const uint Panel = 0xF6EEDC;
 
     // Empties the game's units block in the encoded main save, as damage on the disk would.
-    private static void EmptyUnits(string file)
+    private static void EmptyUnits(string file) => SavedGame.Edit(file, game =>
     {
-        var codec = new SaveCodecFactory(SaveCodecType.Blowfish, SaveFeatureConfig.ShippedSalt).Create();
-        var save = codec.DecodeSave(new EncodedSave(File.ReadAllBytes(file)));
-        var json = (JObject)save.AsJson;
-        var game = json["gm"]!["save"]!.Children<JObject>().Single(e => (string?)e["key"] == "game");
-        Assert.NotNull(game["data"]!["available_units"]);
-        game["data"]!["available_units"] = new JObject();
-        File.WriteAllBytes(file, codec.EncodeSave(new Save(json.ToString())).EncodedData);
-    }
+        Assert.NotNull(game["available_units"]);
+        game["available_units"] = new JObject();
+    });
 
     [Fact]
     public void An_emptied_units_block_is_named_in_an_alert_kept_aside_and_the_alert_closes_with_a_press()

@@ -35,7 +35,8 @@ public sealed class StageBackdropWindowTests
 
     /// <summary>
     /// A data folder whose game has a tower of level 17 at wave 20 (two floors) with its archer and fire mage at level 30
-    /// and a necromancer on the second floor: strong enough to win the castle's first stage in about 13 s.
+    /// and a necromancer on the second floor: strong enough to win the castle's first stage in about 16 s. The three are
+    /// defenders, which cast by themselves (the same with auto play on): a tap on their slots in a battle casts nothing.
     /// </summary>
     private static void StrongTower(string dataDir, string display)
     {
@@ -57,31 +58,30 @@ public sealed class StageBackdropWindowTests
         Assert.True(Count(wave, 0, 340, 540, 378, FirstRidge) < 100, "a wave battle draws a stage band");
     }
 
+    /// <summary>
+    /// A frame of the pause between the stages: with the defenders' own casts the first stage falls in frame 432, and the
+    /// strip starts to scroll about 18 frames later; the end of the battle is counted from it.
+    /// </summary>
+    private const int PauseFrame = 438;
+
     [Fact]
-    public void AtTheChangeOfStageTheStripScrollsToTheNextRidgeAndTheCastleLeftBehindSlidesAcrossAndOff()
+    public void AtTheChangeOfStageTheStripShowsTheFirstStageInThePauseAndGoesWithTheBattle()
     {
         // During the pause before the new stage the band still shows the first stage only; the castle of the first
         // stage stands off the screen to the right.
         // The window attacks in frame 120 (when its display is up by then), so the battle's moments fall in fixed frames.
-        var (pause, pauseLog) = Shot("pause", 361, "0.05", StrongTower, "--battle", "map:8");
+        var (pause, pauseLog) = Shot("pause", PauseFrame, "0.05", StrongTower, "--battle", "map:8");
         Assert.Contains("WorldScene: The window attacks map entity 8", pauseLog);
         Assert.Contains("Stages: the battle moves to stage 2", pauseLog);
         Assert.True(Count(pause, 455, 340, 535, 378, FirstRidge) > 1500, "the band does not show the first stage in the pause");
         Assert.True(Count(pause, 455, 340, 535, 378, SecondRidge) < 300, "the next stage's ridge shows before the scroll");
         Assert.True(Count(pause, 130, 405, 465, 465, CastleStone) < 200, "a castle stands in the middle of the upper floor before the slide");
 
-        // Half-way: the second stage's purple ridge has come in from the right while the first's is still on the
-        // left, and the first stage's castle crosses the middle of the upper floor on its way off to the left. The
-        // battle itself is lost meanwhile (the tower has no road units against the new castle): the change still runs,
-        // the castle's slide with it.
-        var (mid, midLog) = Shot("scroll", 390, "0.05", StrongTower, "--battle", "map:8");
-        Assert.Contains("Stages: the castle of the stage left behind slides away", midLog);
-        Assert.True(Count(mid, 455, 340, 535, 378, SecondRidge) > 1500, "the next stage's ridge has not scrolled in");
-        Assert.True(Count(mid, 0, 345, 85, 378, FirstRidge) > 1000, "the first stage's ridge is not on the left half-way");
-        Assert.True(Count(mid, 100, 405, 470, 465, CastleStone) > 1500, "the castle left behind is not sliding across the screen");
-
-        // Once the change has run the band of the finished battle goes, and the castle is off the screen.
-        var (after, _) = Shot("after", 460, "0.05", StrongTower, "--battle", "map:8");
+        // The scroll itself cannot be caught here: the stage change takes the player's road units off the road, and a map
+        // battle whose enemy has a tower while the player has no road unit is lost at the next second's check, a few
+        // frames into the scroll; a lost battle without a result screen now ends at once, the band with it.
+        // Once the battle has ended the band goes, and no castle is left on the screen.
+        var (after, _) = Shot("after", PauseFrame + 99, "0.05", StrongTower, "--battle", "map:8");
         Assert.True(Count(after, 0, 340, 540, 378, SecondRidge) + Count(after, 0, 340, 540, 378, FirstRidge) < 300, "the band stays after the battle");
         Assert.True(Count(after, 130, 405, 465, 465, CastleStone) < 200, "the castle left behind is still on the screen");
     }

@@ -50,5 +50,15 @@ public sealed class StandInPurchaseWindowTests
         var levelUp = Count(pressed, X0, Y0, X1, Y1, LevelUpFace, 14);
         Assert.True(left < 100, $"the buy button stays after its press: {left} face pixels");
         Assert.True(levelUp > area / 2, $"the bought guardsman has no level-up button: {levelUp} of {area} face pixels");
+
+        // On the tower the guardsman stands with his shield's figure, a device in the crystal colour.
+        var shieldBefore = Count(offered, TowerX0, TowerY0, TowerX1, TowerY1, ShieldFace, 10);
+        var shield = Count(pressed, TowerX0, TowerY0, TowerX1, TowerY1, ShieldFace, 10);
+        Assert.True(shield > shieldBefore + 20, $"the guardsman's shield figure is not drawn: {shield} against {shieldBefore} before");
     }
+
+    private const uint ShieldFace = 0x6FD6F2;
+
+    // The tower and its slots, under the wave panel and above the offers.
+    private const int TowerX0 = 0, TowerY0 = 380, TowerX1 = 260, TowerY1 = 610;
 }

@@ -41,9 +41,10 @@ public sealed class WorldViewWindowTests
     {
         // Four floors stand taller than the view: a drag downwards pulls the tower down (the camera rises to its top
         // bound, a little over a floor's road), a drag back upwards brings it back to the main place.
-        // The drags come well after the world is up, even on a busy machine.
-        var (down, _) = WorldRun(460, "world-swipe-down", 50, "--drag", "300,250:300,470:400:20");
-        var (back, _) = WorldRun(500, "world-swipe-back", 50, "--drag", "300,250:300,470:400:20", "--drag", "300,470:300,150:440:20");
+        // The drags come well after the world is up, even on a busy machine, and start on the sky between the city
+        // button and the start button.
+        var (down, _) = WorldRun(460, "world-swipe-down", 50, "--drag", "300,300:300,520:400:20");
+        var (back, _) = WorldRun(500, "world-swipe-back", 50, "--drag", "300,300:300,520:400:20", "--drag", "300,520:300,200:440:20");
         var (still, _) = WorldRun(460, "world-swipe-still", 50);
         var road = still[300, 580];
         uint rgb = (uint)(road.r << 16 | road.g << 8 | road.b);
@@ -55,10 +56,10 @@ public sealed class WorldViewWindowTests
         int SecondRoad(PngImage png, int y0, int y1) => Count(png, 200, y0, 520, y1, rgb, 6);
         Assert.True(SecondRoad(down, 466, 506) > 6000, $"the second floor's road is not where the top bound leaves it: {SecondRoad(down, 466, 506)}");
 
-        // At wave 50 the city is open: its button stands at the right under the header.
+        // At wave 50 the city is open: its button stands at the right under the header, beside the settings button.
         var secondary = Halvorn.Keldmark.UI.Palette.Secondary;
         uint blue = (uint)(secondary.R << 16 | secondary.G << 8 | secondary.B);
-        Assert.True(Count(still, 410, 198, 515, 240, blue, 12) > 1000, $"no city button at wave 50: {Count(still, 410, 198, 515, 240, blue, 12)}");
+        Assert.True(Count(still, 232, 212, 345, 255, blue, 12) > 1000, $"no city button at wave 50: {Count(still, 232, 212, 345, 255, blue, 12)}");
     }
 
     [Fact]
@@ -71,7 +72,7 @@ public sealed class WorldViewWindowTests
         Assert.True(Count(shot, 70, 470, 100, 505, 0xE0E0E0, 0x20) > 20, "the empty slot place is not drawn");
         var secondary = Halvorn.Keldmark.UI.Palette.Secondary;
         uint blue = (uint)(secondary.R << 16 | secondary.G << 8 | secondary.B);
-        Assert.True(Count(shot, 410, 198, 515, 240, blue, 12) < 50, "the city button shows before the city's wave");
+        Assert.True(Count(shot, 232, 212, 345, 255, blue, 12) < 50, "the city button shows before the city's wave");
     }
 
     [Fact]

@@ -28,11 +28,11 @@ public class GameManagerTests
         var m = c.GameManager!;
         Assert.Equal(20, m.GetGroupSystems(GameSystemGroup.Init).Count);
         Assert.Equal(["OfflineTickSystem", "TimerTickSystem", "SecondPassedSystem", "CheckSlotClickSystem"], m.GetGroupSystems(GameSystemGroup.Click).Select(NameOf));
-        Assert.Equal(62, m.GetGroupSystems(GameSystemGroup.Main).Count);
+        Assert.Equal(63, m.GetGroupSystems(GameSystemGroup.Main).Count);
         Assert.Equal(15, m.GetGroupSystems(GameSystemGroup.Late).Count);
         Assert.Equal(18, m.GetGroupSystems(GameSystemGroup.City).Count);
         Assert.Equal("GameStateInitSystem", NameOf(m.GetGroupSystems(GameSystemGroup.Init)[4]));
-        Assert.Equal("CheckChestTimerSystem", NameOf(m.GetGroupSystems(GameSystemGroup.Main)[19]));
+        Assert.Equal("CheckChestTimerSystem", NameOf(m.GetGroupSystems(GameSystemGroup.Main)[20]));
         Assert.IsType<SaveGameSystem>(m.GetGroupSystems(GameSystemGroup.Late)[^1]);
         Assert.Equal("FairSystem", NameOf(m.GetGroupSystems(GameSystemGroup.City)[^1]));
     }

@@ -289,6 +289,7 @@ public sealed class StandInGameTests
             Controller = controller;
             View = new StandInView(game);
             var container = new Halvorn.DependencyInjection.CompositionRoot("world");
+            Container = container;
             container.Add(View);
             Fixture.Library.Add("test/Management", Halvorn.Keldmark.UI.Screens.ScreenTemplates.Of<StandInScreen>("Management"));
             Fixture.Start(container, Screens.ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.Management));
@@ -298,6 +299,9 @@ public sealed class StandInGameTests
         }
 
         public Screens.ScreensFixture Fixture { get; }
+
+        /// <summary>The "world" container the screen takes its services from.</summary>
+        public Halvorn.DependencyInjection.CompositionRoot Container { get; }
 
         public GameController Controller { get; }
 
@@ -354,6 +358,32 @@ public sealed class StandInGameTests
         Assert.Equal(GameState.State.Battle, state.CurrentState);
         // While the wave is fought the purchase buttons are gone.
         Assert.False(host.Screen.IdlePanel.activeSelf);
+    }
+
+    [Fact]
+    public void Dragging_the_offer_list_starts_the_idle_hints_countdown_again()
+    {
+        var controller = Player(Progress(wave: 2, gold: 10000));
+        using var game = new StandInGame(controller);
+        using var host = new ScreenHost(controller, game);
+        var afk = new Halvorn.Keldmark.UI.Battle.AFKController(controller.World!, Config.data, static () => false, static () => true, static _ => { });
+        host.Container.Add(afk);
+        var full = Config.data.timeToGoAFK;
+        afk.RestartCountdown();
+        afk.Tick(3f, touchedDown: false);
+        Assert.Equal(full - 3f, afk.TimeForAfk, 3);
+
+        // The event system hands a drag to every drag handler of the list's object: the list and its relay.
+        var list = host.Screen.OfferList.gameObject;
+        var e = new PointerEventData { position = new System.Numerics.Vector2(100, 100), pressPosition = new System.Numerics.Vector2(100, 80) };
+        var begun = 0;
+        host.Screen.OfferListDrags.OnDragBegin += () => begun++;
+        ExecuteEvents.Execute<IBeginDragHandler>(list, e, static (h, d) => h.OnBeginDrag(d));
+        Assert.Equal(1, begun);
+        Assert.Equal(full - 3f, afk.TimeForAfk, 3);
+        ExecuteEvents.Execute<IDragHandler>(list, e, static (h, d) => h.OnDrag(d));
+        Assert.Equal(full, afk.TimeForAfk, 3);
+        ExecuteEvents.Execute<IEndDragHandler>(list, e, static (h, d) => h.OnEndDrag(d));
     }
 
     [Fact]

@@ -271,6 +271,10 @@ def record(uid, name, kind, role, race):
     return r
 
 
+# Units with the damage-absorption passive skill: the second figure their shield is drawn with (a device figure,
+# which has the "activate", "active", "deactivate" and "reload" looks the shield plays).
+SHIELDS = {60: {"name": "guardsman_shield", "kind": "Module", "size": 72, "primary": CRYSTAL, "secondary": GOLD, "skinTone": SKIN, "weapon": "None"}}
+
 DEFAULT_FIGURE = {"name": "default", "kind": "Knight", "size": 44, "primary": NEUTRAL, "secondary": STONE_DARK, "skinTone": SKIN, "weapon": "Sword"}
 DEFAULT_MISSILE = {"type": "Sprite", "trajectory": "Direct", "missileTemplate": "arrow", "missileSprite": "arrow"}
 
@@ -367,6 +371,9 @@ def main():
             continue
         figures.append(figure(uid, name, kind, weapon, role, race))
         records.append(record(uid, name, kind, role, race))
+        if uid in SHIELDS:
+            figures.append(SHIELDS[uid])
+            records[-1]["additionalSkeletonDataAsset"] = SHIELDS[uid]["name"]
     records.sort(key=lambda r: int(r["id"]))
     default = {"id": "0", "skeletonDataAsset": "default", "skins": [{"skin": "default", "level": 1}],
                "useDefaultMissileParameters": True, "defaultMissileParameters": DEFAULT_MISSILE, "height": 44, "healthYOffset": 52}

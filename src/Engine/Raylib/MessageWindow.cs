@@ -41,6 +41,12 @@ public static class MessageWindow
     public static bool Show(string message, MessageWindowOptions? options = null)
     {
         options ??= new MessageWindowOptions();
+
+        // The window system's library cannot start without a display and takes the process down when asked to.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return false;
+        }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.Msaa4xHint);
         RL.InitWindow(Width, Height, options.Title);
@@ -81,7 +87,7 @@ public static class MessageWindow
                 renderer.DrawString(font, label, ButtonBox.X + (ButtonBox.Width - Text.TextLayout.MeasureWidth(font, label, 22)) / 2, ButtonBox.Y + 12, 22,
                     new Color32(ButtonText.R, ButtonText.G, ButtonText.B, ButtonText.A));
                 var last = pressed || (options.Frames > 0 && frame >= options.Frames);
-                if (last && options.ScreenshotPath is { } path) Screenshot(path);
+                if (last && options.ScreenshotPath is { } path) RaylibWindow.WriteScreenshot(path);
                 RL.EndDrawing();
                 if (last)
                 {
@@ -98,16 +104,6 @@ public static class MessageWindow
         }
 
         return true;
-    }
-
-    private static void Screenshot(string path)
-    {
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        Rlgl.DrawRenderBatchActive();
-        var image = RL.LoadImageFromScreen();
-        try { RL.ExportImage(image, full); }
-        finally { RL.UnloadImage(image); }
     }
 
     private static List<string> Wrap(EngineFont font, string text, float width, float size)

@@ -145,7 +145,8 @@ public sealed class RaylibWindow : IInputBackend, IDrawContext, IRenderBackend
         string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"the {fit.LayoutWidth}x{fit.LayoutHeight} layout at scale {fit.Scale:0.###}, offset {fit.Offset.X:0},{fit.Offset.Y:0}");
 
-    private static void WriteScreenshot(string path)
+    /// <summary>Writes a PNG of the frame being drawn (what is still batched is drawn first).</summary>
+    internal static void WriteScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);

@@ -21,3 +21,13 @@ public interface IDrawContext
     void DrawText(string text, float x, float y, float size, Color32 color);
     float MeasureText(string text, float size);
 }
+
+/// <summary>
+/// A drawing context that can put a label into a drawing on purpose (a plate's caption), where its plain
+/// <see cref="IDrawContext.DrawText"/> leaves texts out.
+/// </summary>
+public interface ILabelDrawContext
+{
+    void DrawLabel(string text, float x, float y, float size, Color32 color);
+    float MeasureLabel(string text, float size);
+}

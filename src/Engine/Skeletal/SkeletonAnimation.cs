@@ -204,6 +204,22 @@ public sealed class SkeletonAnimation : Behaviour, ISkeletonAnimationComponent, 
         PoseUpdated?.Invoke(this);
     }
 
+    /// <summary>
+    /// Advances the state by exactly <paramref name="delta"/> seconds times <see cref="TimeScale"/> without posing the
+    /// skeleton: events and completions fire as in <see cref="UpdateNow"/>; the pose waits for <see cref="Pose"/>.
+    /// </summary>
+    public void AdvanceState(float delta)
+    {
+        var state = AnimationState;
+        if (state == null) return;
+        delta *= TimeScale;
+        if (!(delta >= 0f)) delta = 0f;
+        state.Update(delta);
+    }
+
+    /// <summary>Poses the skeleton at the state's current time.</summary>
+    public void Pose() => UpdateNow(0f);
+
     /// <summary>Skeleton space to the object's world space.</summary>
     public Matrix3x2 SkeletonToWorld => transform.WorldMatrix;
 

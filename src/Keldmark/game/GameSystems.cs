@@ -171,6 +171,7 @@ public sealed class GameSystemRegistry
 
         r.Add(main, "ChangeMapFloorsSystem", s => new ChangeMapFloorsSystem(s.World, s.Configuration, s.UnitsConfig));
         r.Add(main, "ChangeToSpareFloorSystem", s => new ChangeToSpareFloorSystem(s.World));
+        r.Add(main, "EndFinishedBattleSystem", s => new EndFinishedBattleSystem(s.World));
         r.Add(main, "StartPvPBattleSystem", s => new StartPvPBattleSystem(s.World, s.Configuration, s.UnitsConfig, s.GameProvider));
         r.Add(main, "StartPVPEventBattleSystem", s => new StartPVPEventBattleSystem(s.World, s.Configuration, s.UnitsConfig, s.GameProvider));
         r.Add(main, "StartDailyEventBattleSystem", s => new StartDailyEventBattleSystem(s.World, s.Configuration));

@@ -56,6 +56,12 @@ public class GameWorld : EcsWorld
     /// <summary>The current battle; null while no battle exists.</summary>
     public BattleState? BattleState { get; set; }
 
+    /// <summary>
+    /// A result screen shows every finished battle and ends it when it closes (<see cref="EndFinishedBattleSystem.Request"/>);
+    /// false: the finish ends the battle by itself (the mode's clear request in the next step).
+    /// </summary>
+    public bool FinishResultScreen { get; set; }
+
     public ShoppingManager? ShoppingManager { get; set; }
 
     public AlertingManager? AlertingManager { get; set; }

@@ -32,7 +32,7 @@ public sealed class FlatDrawingGraphic : Graphic
     public override bool Raycast(Vector2 world) => false;
 
     /// <summary>Flat shapes in pixels of the graphic's screen box (origin top left), written into a draw list.</summary>
-    private sealed class ListContext : IDrawContext
+    private sealed class ListContext : IDrawContext, ILabelDrawContext
     {
         private DrawList list = null!;
         private Rect box;
@@ -89,5 +89,19 @@ public sealed class FlatDrawingGraphic : Graphic
         }
 
         public float MeasureText(string text, float size) => 0f;
+
+        /// <summary>A label drawn into the drawing on purpose, glyph by glyph in the default font, from its top left.</summary>
+        public void DrawLabel(string text, float x, float y, float size, Color32 color)
+        {
+            var font = Halvorn.Engine.Text.Font.Default;
+            var at = new Vector2(box.x + x, box.y + y);
+            foreach (var rune in text.EnumerateRunes())
+            {
+                list.AddGlyph(font, new DrawGlyph { codepoint = rune.Value, position = at, size = size, color = color });
+                at.X += font.GetAdvance(rune.Value, size);
+            }
+        }
+
+        public float MeasureLabel(string text, float size) => Halvorn.Engine.Text.TextLayout.MeasureWidth(Halvorn.Engine.Text.Font.Default, text, size);
     }
 }

@@ -81,7 +81,7 @@ public static class UiStyle
         return img;
     }
 
-    /// <summary>A button: a darker edge with the face above it; the face darkens while pressed.</summary>
+    /// <summary>A button: a darker edge with the face above it; the face darkens while pressed, and a tap clicks and vibrates.</summary>
     public static Button Button(Transform parent, string label, ButtonKind kind = ButtonKind.Primary, IconKind? icon = null, float width = 120f)
     {
         var (face, shade) = Colors(kind);
@@ -93,7 +93,8 @@ public static class UiStyle
         faceImg.sprite = UiSprites.Rounded(); faceImg.type = ImageType.Sliced; faceImg.color = face;
         faceImg.raycastTarget = false;
         faceImg.rectTransform.Stretch(0, ButtonEdge, 0, 0);
-        var button = root.AddComponent<Button>();
+        // Every button of the game taps with its sound and a short vibration.
+        var button = root.AddComponent<Halvorn.Keldmark.UI.Widgets.CustomButton>();
         button.targetGraphic = faceImg;
         button.colors = ButtonColors;
         float textLeft = 6f;

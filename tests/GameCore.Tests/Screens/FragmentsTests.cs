@@ -285,6 +285,58 @@ public sealed class FragmentsTests
         Assert.False(screens.HasOpenedPanels);
     }
 
+    [Fact]
+    public void APageTheGameHasNotGotIsSaidInTheLogAndLeavesNoEmptyPanelInTheWay()
+    {
+        using var ui = new ViewsHost();
+        using var log = new Halvorn.GameCore.Tests.Kernel.LogCapture();
+        var layer = new UIObject("Core layer", ui.Root);
+        layer.rectTransform.Stretch();
+        var config = new CoreScreensConfiguration
+        {
+            corePanels = new CorePanels { fragmentsPanel = PanelTemplate(withStack: true) },
+            coreFragments = new CoreFragments { events = PageTemplate(2) },
+        };
+
+        // The layer's rectangle may come from a provider (a canvas made on first use); its fader is the one on it.
+        var provided = 0;
+        var fader = layer.AddComponent<CanvasGroup>();
+        fader.alpha = 0f;
+        Func<RectTransform?> root = () => { provided++; return layer.rectTransform; };
+        var screens = new ScreensController(config, new PanelRootData(root, null), null, BackPressFeature.CreateStandalone(null));
+        var states = new List<bool>();
+        screens.CorePanelsShowStateChanged += states.Add;
+
+        foreach (var ask in new Func<Fragment?>[]
+        {
+            () => screens.OpenCustomFragment("daily_event"),
+            () => screens.OpenFragment(CoreFragmentKind.Quests),
+            () => screens.OpenFragment(CoreFragmentKind.LuckyWheel),
+            () => screens.OpenSettings(null),
+        })
+        {
+            Assert.Null(ask());
+            Assert.False(screens.CorePanels.IsAnyPanelOpened);
+            Assert.False(screens.HasOpenedPanels);
+        }
+
+        Assert.Contains(log.Lines, l => l.Text == "CoreScreens: the page \"daily_event\" cannot be shown: this game has no such page yet");
+        Assert.Contains(log.Lines, l => l.Text == "CoreScreens: the core page Quests cannot be shown: this game has no such page yet");
+        Assert.Contains(log.Lines, l => l.Text == "CoreScreens: the core page LuckyWheel cannot be shown: this game has no such page yet");
+        Assert.Contains(log.Lines, l => l.Text == "CoreScreens: the settings page cannot be shown: this game has no such page yet");
+
+        // Nothing stayed in the way: a page the game has opens at once, on the provided layer, and a second core page
+        // is refused while it shows, with a line that says so.
+        var page = screens.OpenFragment(CoreFragmentKind.Events);
+        Assert.NotNull(page);
+        Assert.True(provided > 0);
+        Assert.Equal(1f, fader.alpha);
+        Assert.Same(layer.rectTransform, screens.CorePanels.CurrentPanel!.transform.parent);
+        Assert.Null(screens.OpenFragment(CoreFragmentKind.Events));
+        Assert.Contains(log.Lines, l => l.Text == "CoreScreens: the core page Events is not opened: a core panel is already showing");
+        Assert.Equal([true, false, true, false, true, false, true, false, true], states);
+    }
+
     private static GameObjectTemplate PanelTemplate(bool withStack) => new("panel", parent =>
     {
         var o = new UIObject("panel", parent);

@@ -173,6 +173,8 @@ public class BattleRoadTests
     public async Task After_a_lost_horde_battle_the_enemy_tower_waits_two_seconds_and_the_finish_screen()
     {
         var road = await RoadWorld.Create();
+        // A result screen takes the finished battle over: the tower waits for it as well as for the delay.
+        road.World.FinishResultScreen = true;
         road.Step();
         road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = HordeId;
         road.Step();

@@ -73,6 +73,29 @@ public sealed class DeepLinkTests
     }
 
     [Fact]
+    public void ADailyEventNotificationAsksTheCoreScreensForItsPageWhichThisGameHasNotGotYet()
+    {
+        using var f = new ScreensFixture();
+        f.Template(ScreenType.ShopNew);
+        f.Start(ScreensFixture.Entry(ScreenType.ShopNew));
+        using var log = new LogCapture();
+        var layer = new Halvorn.Engine.UI.UIObject("Core layer", f.System.transform);
+        var core = new Halvorn.GameCore.Screens.ScreensController(Halvorn.Keldmark.UI.Screens.CoreScreensTemplates.Create(),
+            new Halvorn.GameCore.Screens.PanelRootData(layer.rectTransform, null), null, Halvorn.GameCore.Features.BackPress.BackPressFeature.CreateStandalone(null));
+        var state = new GameStateComponent();
+        var taps = new SimulatedNotificationResponses();
+        using var links = new DeepLinkDataProcessor(f.System, null, () => state, taps, core);
+        links.Initialize();
+
+        taps.Tap(new Dictionary<string, string?> { ["target"] = "daily_event" });
+        f.Settle();
+        Assert.Contains("the page \"daily_event\" cannot be shown: this game has no such page yet", log.Warnings);
+        Assert.False(core.HasOpenedPanels);
+        Assert.False(core.CorePanels.IsAnyPanelOpened);
+        Assert.NotNull(core.OpenSettings(null));
+    }
+
+    [Fact]
     public void AfterDisposeTapsAreNoLongerHeard()
     {
         using var f = new ScreensFixture();

@@ -1,3 +1,4 @@
+using Halvorn.GameCore.Features.Alerts;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
@@ -111,6 +112,67 @@ public sealed class PauseScreenTests
             Assert.False(pause.AutoPlayReachable());
             state.WaveLevel = 60;
             Assert.True(pause.AutoPlayReachable());
+        }
+    }
+
+    private static (ScreensFixture f, GameWorld world, GameState state) OpenNew()
+    {
+        var f = new ScreensFixture();
+        var configuration = Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(Halvorn.Keldmark.Tests.GameConfigurationTests.ShippedContentFolder()).Item1;
+        var world = new GameWorld();
+        var state = world.AddComponent<GameState>(world.NewEntity());
+        state.eId = world.GetFilter<Halvorn.Ecs.EcsFilter<GameState>>().GetEntity(0);
+        world.GameState = state;
+        world.AnalyticsManager = new AnalyticsManager(world, configuration, new Halvorn.Keldmark.Tests.Economy.RecordingSaves(null));
+        var container = new Halvorn.DependencyInjection.CompositionRoot("pause test");
+        container.Add<IGameProvider>(new Provider(world, configuration));
+        var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.PauseNew)]);
+        ScreenTemplates.Register<PauseScreenNew>(f.Library, hub, ScreenType.PauseNew);
+        f.Start(container, ScreensFixture.Entry(ScreenType.PauseNew));
+        f.System.Services.Alerts = f.Alerts;
+        return (f, world, state);
+    }
+
+    [Fact]
+    public void The_new_pause_freezes_the_battle_reports_its_switches_and_opens_the_store_information()
+    {
+        var (f, world, state) = OpenNew();
+        using (f)
+        {
+            state.WaveLevel = 200;
+            state.battleSpeedFactor.Value = 1;
+            state.autoScrollToFloor = false;
+            f.System.ShowPauseScreenNew();
+            f.Settle();
+            var pause = (PauseScreenNew)f.System.GetScreenFromQueue(ScreenType.PauseNew)!;
+            Assert.True(pause.IsShowed);
+            Assert.Equal(0, state.otherBattleSpeedFactor);
+            Assert.True(world.HasComponent<FromBattleToPause>(state.eId));
+            Assert.True(pause.healthIndicatorContainer.activeSelf);
+
+            pause.autoScrollToFloorButtonController.ChangeState();
+            Assert.True(state.autoScrollToFloor);
+            pause.healthIndicatorButtonController.ChangeState();
+            Assert.True(state.damageView);
+            var lines = world.AnalyticsManager!.Lines;
+            Assert.Contains(lines, l => l.Contains("\"auto_scroll_parameters\"") && l.Contains("\"wave\":200") && l.Contains("\"auto_scroll_state\":\"True\""));
+            Assert.Contains(lines, l => l.Contains("\"damage_view_parameters\"") && l.Contains("\"damage_view_state\":\"True\""));
+
+            // The store information: the pro text before the player text in English, the other way in Spanish; a tap shows the alert.
+            var info = pause.storeInfoController;
+            Assert.True(info.gameObject.activeInHierarchy);
+            info.UpdateText("Spanish");
+            Assert.True(info.playerTextContainer.transform.GetSiblingIndex() < info.proPlayerTextContainer.transform.GetSiblingIndex());
+            info.UpdateText("English");
+            Assert.True(info.proPlayerTextContainer.transform.GetSiblingIndex() < info.playerTextContainer.transform.GetSiblingIndex());
+            info.button.onClick.Invoke(R3.Unit.Default);
+            f.Frames(2);
+            Assert.Contains(f.Alerts.Queue, a => a is AdditionalInformationAlert);
+
+            pause.closeScreenButton.onClick.Invoke(R3.Unit.Default);
+            f.Settle();
+            Assert.True(world.HasComponent<ReturnSpeedBattleFromPause>(state.eId));
+            Assert.False(pause.IsShowed);
         }
     }
 }

@@ -90,4 +90,40 @@ public sealed class CameraRequestTests : IDisposable
         Assert.Equal(1, requests.GetEntitiesCount());
         Assert.Equal(300, places.CameraPosition.X);
     }
+
+    [Fact]
+    public void Requests_and_the_moves_they_start_allocate_nothing_once_warm()
+    {
+        void Round(float x)
+        {
+            Request(x, 0.5f, null);
+            world.ProcessDelayedUpdates();
+            handler.Run();
+            world.ProcessDelayedUpdates();
+            for (var i = 0; i < 40; i++)
+            {
+                places.Update(1f / 60);
+            }
+
+            world.ProcessDelayedUpdates();
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            Round(i % 2 == 0 ? 900 : 300);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var moved = 0f;
+        for (var i = 0; i < 20; i++)
+        {
+            var x = places.CameraPosition.X;
+            Round(i % 2 == 0 ? 900 : 300);
+            moved += Math.Abs(places.CameraPosition.X - x);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(moved > 20 * 500, "the requests did not move the camera");
+        Assert.Equal(0, requests.GetEntitiesCount());
+    }
 }

@@ -169,6 +169,61 @@ public sealed class GameWidgetsTests : IDisposable
         Assert.False(button.Sinking);
     }
 
+    private sealed class Vibrator : Halvorn.GameCore.Features.Vibration.IDeviceVibration
+    {
+        public readonly List<long> Pulses = new();
+
+        public bool IsAvailable => true;
+
+        public void Vibrate(long milliseconds) => Pulses.Add(milliseconds);
+    }
+
+    [Fact]
+    public void TheGamesButtonsTapWithTheTapSoundAndAShortVibrationOfTheCoreFeatureWhileThePlayerWantsIt()
+    {
+        var state = new ReactiveProperty<AudioState>(AudioState.AllEnabled);
+        var sounds = new GameObject("sounds").AddComponent<SoundManager>();
+        sounds.Initialize(new SoundContainer { soundsData = new[] { new ResourceSound { type = TypesOfSound.TapOnButton, clips = { GameSounds.Get(TypesOfSound.TapOnButton) } } } }, state);
+        var device = new Vibrator();
+        var wanted = true;
+        var feature = new Halvorn.GameCore.Features.Vibration.VibrationFeature(device, () => wanted);
+        var canvas = Canvas.Create("Canvas");
+
+        // Every button the game's style makes is one that taps.
+        var button = Assert.IsAssignableFrom<CustomButton>(UI.UiStyle.Button(canvas.rectTransform, "OK"));
+        Assert.Equal((TypesOfSound.TapOnButton, VibrationType.Low), (button.soundType, button.vibrationType));
+        (button.soundManager, button.vibrationFeature) = (sounds, new CoreVibration(feature));
+        int clicks = 0;
+        button.OnClickAsObservable().Subscribe(_ => clicks++);
+        button.OnPointerClick(new PointerEventData());
+        Assert.Equal(1, clicks);
+        Assert.Equal(new long[] { 25 }, device.Pulses);
+        Assert.Equal(1, AudioSystem.For(host).ActiveVoices);
+
+        // The medium and strong pulses are 30 and 35 ms; with the player's vibration switch off nothing reaches the device.
+        feature.MediumVibrate();
+        feature.HighVibrate();
+        wanted = false;
+        button.OnPointerClick(new PointerEventData());
+        Assert.Equal(2, clicks);
+        Assert.Equal(new long[] { 25, 30, 35 }, device.Pulses);
+        Assert.False(feature.IsAvailable);
+    }
+
+    [Fact]
+    public void ADeviceWithoutAVibratorSaysOnceThatNothingIsFelt()
+    {
+        using var log = new LogCapture();
+        var device = new Halvorn.GameCore.Features.Vibration.NoDeviceVibration();
+        var feature = new Halvorn.GameCore.Features.Vibration.VibrationFeature(device);
+        feature.SimpleVibrate(25);
+        feature.MediumVibrate();
+        Assert.False(feature.IsAvailable);
+        Assert.Equal(2, device.Requests);
+        Assert.Single(log.Messages, m => m.Contains("no vibrator", StringComparison.Ordinal));
+        Assert.Contains(log.Messages, m => m == "a vibration of 25 ms was asked for, but this device has no vibrator: vibrations are not felt here");
+    }
+
     [Fact]
     public void TheDesktopSaysItCannotVibrate() => Assert.False(NoVibration.Instance.Available);
 

@@ -117,6 +117,27 @@ public sealed class SkillEffectViewTests : IDisposable
     }
 
     [Fact]
+    public void A_tower_protection_shows_its_effect_at_its_tower_while_it_lasts()
+    {
+        var (army, _) = Tower(false, new Vector3(500, 100, 0));
+        var caster = Caster<DecreaseDamageOnTowerActiveSkill>(army);
+        var system = new ViewTowerSkillEffectSystem(world, controller);
+        var effect = Halvorn.Keldmark.Battle.Skills.TowerEffects.Create(world, caster, army);
+        world.ProcessDelayedUpdates();
+        system.Run();
+        system.Run();
+        Frames(0.05f);
+        Assert.Equal([new Vector3(500, 100, 0)], Effects());
+
+        Halvorn.Keldmark.Battle.Skills.TowerEffects.Destroy(world, effect);
+        world.ProcessDelayedUpdates();
+        system.Run();
+        Frames(0.05f);
+        Assert.Empty(Effects());
+        Assert.Equal(0, system.Shown);
+    }
+
+    [Fact]
     public void A_random_skill_unit_shows_the_effect_of_the_skill_it_casts_now_only()
     {
         var (army, _) = Tower(false, new Vector3(500, 100, 0));

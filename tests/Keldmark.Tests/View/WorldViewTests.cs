@@ -9,6 +9,7 @@ using Halvorn.Keldmark.Controllers.World.Unit;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Model.Systems;
 using Halvorn.Keldmark.Tests.Content;
 using R3;
 
@@ -182,8 +183,8 @@ public sealed class WorldViewTests
     }
 
     [Theory]
-    [InlineData(false, 41)]
-    [InlineData(true, 44)]
+    [InlineData(false, 42)]
+    [InlineData(true, 45)]
     public void The_view_group_holds_its_systems_in_their_fixed_order(bool ranges, int count)
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
@@ -202,7 +203,7 @@ public sealed class WorldViewTests
         var group = controller.CreateViewSystems();
         Assert.Equal(count, group.Systems.Count);
         Assert.IsType<Model.Systems.CreateViewRoadUnitSystem>(group.Systems[3]);
-        Assert.IsType<MoveCameraToUnitsSystem>(group.Systems[39]);
+        Assert.IsType<MoveCameraToUnitsSystem>(group.Systems[40]);
         var last = group.Systems[^1];
         Assert.Equal(ranges ? "DEBUGUpdatePositionRangeSystem" : "CheckViewUndergroundUnitSystem",
             last is ViewPlaceholderSystem placeholder ? placeholder.Name : last.GetType().Name);
@@ -335,6 +336,184 @@ public sealed class WorldViewTests
         }
 
         Assert.True(checkedShots > 0, "no road unit fired its shot event");
+        views.Dispose();
+    }
+
+    [Fact]
+    public void A_tower_unit_figure_releases_its_shot_at_its_own_shot_event_and_not_on_the_headless_clock()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        // The headless layer's default times (shot at 0.3 s) differ from the figures' own events.
+        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units,
+            new WaveBattleRequest(30, null, 60 * 60 * 3) { TowerLevel = 5, ViewTimings = DefaultUnitViewTimings.Instance }, new SeededSource(7));
+        var views = new BattleViews(session, Content.Value.Config, Content.Value.Views);
+        var released = 0;
+        var held = 0;
+        var shots = new HashSet<int>();
+        var subscribed = new HashSet<TowerUnitController>();
+        var attacking = new HashSet<int>();
+        while (session.Outcome == null && session.Steps < 60 * 60 * 3 && (released < 5 || held < 20))
+        {
+            attacking.Clear();
+            foreach (var view in views.ViewController.TowerUnits)
+            {
+                if (subscribed.Add(view))
+                {
+                    view.OnAnimationEvent.Subscribe(name =>
+                    {
+                        if (name == BaseUnitController.ShotEvent)
+                        {
+                            shots.Add(view.Eid);
+                        }
+                    });
+                }
+
+                if (view.attack && session.World.HasComponent<AttackAnimation>(view.Eid))
+                {
+                    attacking.Add(view.Eid);
+                }
+            }
+
+            shots.Clear();
+            session.Step();
+            foreach (var eId in attacking)
+            {
+                if (!session.World.IsEntityExists(eId))
+                {
+                    continue;
+                }
+
+                var still = session.World.HasComponent<AttackAnimation>(eId);
+                if (shots.Contains(eId))
+                {
+                    Assert.False(still, "the figure's shot event did not release the shot");
+                    released++;
+                }
+                else if (views.ViewController.TowerUnits.Any(v => v.Eid == eId && v.attack))
+                {
+                    Assert.True(still, "the shot left before the figure's shot event");
+                    held++;
+                }
+            }
+        }
+
+        Assert.True(released >= 5, "too few tower unit shots were seen: " + released);
+        Assert.True(held >= 20, "no tower unit attack was seen before its shot: " + held);
+        views.Dispose();
+    }
+
+    [Fact]
+    public void A_damage_absorbing_unit_gets_its_shield_figure_which_goes_up_and_down_with_its_skill_and_the_battle_still_ends_alike()
+    {
+        var request = new WaveBattleRequest(30, null, 60 * 60 * 3)
+        {
+            TowerLevel = 5, ExtraUnits = [new TowerUnitPlacement(60, 12, 1)], ViewTimings = new UnitViewDataTimings(Content.Value.Views),
+        };
+        var headless = Describe(WaveBattle.Play(Content.Value.Config, Content.Value.Units, request, new SeededSource(7)));
+
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (session, views) = Windowed(request, 7);
+        var states = new List<Halvorn.Keldmark.Game.Components.ViewDamageAbsorptionPassiveSkill.State>();
+        BaseUnitController? shield = null;
+        while (session.Outcome == null && session.Steps < request.MaxSteps)
+        {
+            session.Step();
+            host.Step(1 / 60f);
+            foreach (var v in views.ViewController.TowerUnits)
+            {
+                if (v.Eid >= 0 && session.World.GetComponent<Halvorn.Keldmark.Game.Components.ViewDamageAbsorptionPassiveSkill>(v.Eid) is { } look)
+                {
+                    shield ??= session.World.GetComponent<ViewTowerUnit>(v.Eid)!.additionalController;
+                    if (states.Count == 0 || states[^1] != look.currentState)
+                    {
+                        states.Add(look.currentState);
+                    }
+                }
+            }
+        }
+
+        Assert.NotNull(shield);
+        Assert.Same(views.ViewController.TowerUnits.First(v => ReferenceEquals(v.transform, shield!.transform.parent)).transform, shield!.transform.parent);
+        // Made recharging, switched on in the battle, and down again while the skill recharges after absorbing.
+        var active = states.IndexOf(Halvorn.Keldmark.Game.Components.ViewDamageAbsorptionPassiveSkill.State.Active);
+        Assert.Equal(Halvorn.Keldmark.Game.Components.ViewDamageAbsorptionPassiveSkill.State.Reload, states[0]);
+        Assert.True(active > 0 && states.Count > active + 1, "the shield never went up and down: " + string.Join(", ", states));
+        Assert.Equal(headless, Describe(session.Result()));
+        views.Dispose();
+    }
+
+    [Fact]
+    public void A_carried_unit_s_figure_waits_for_its_carrier_s_and_stands_on_the_carrier_s_bone()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (session, views) = Windowed(new WaveBattleRequest(30, null, 60 * 60) { TowerLevel = 5 }, 7);
+        var world = session.World;
+        var units = world.GameState!.MyArmy!.TowerUnits;
+        Assert.True(units.Count >= 2);
+        // The second unit rides on the first, as the units a carrier spawns do.
+        var carrier = units[0].eId;
+        var child = units[1].eId;
+        world.EnsureComponent<Childrens>(carrier).eIds.Add(child);
+        var link = world.EnsureComponent<Children>(child);
+        link.parentId = carrier;
+        link.index = 1;
+        world.ProcessDelayedUpdates();
+
+        for (var i = 0; i < 30; i++)
+        {
+            session.Step();
+            host.Step(1 / 60f);
+        }
+
+        var carrierView = world.GetComponent<ViewTowerUnit>(carrier)!.controller!;
+        var childView = world.GetComponent<ViewTowerUnit>(child)!.controller!;
+        Assert.Same(carrierView.transform, childView.transform.parent);
+        var bone = carrierView.GetBonePosition(CreateViewTowerUnitSystem.ChildBoneName(1));
+        Assert.Equal(bone.X, childView.transform.position.X, 3);
+        Assert.Equal(bone.Y, childView.transform.position.Y, 3);
+        Assert.Equal(bone.Z - 0.0009f, childView.transform.position.Z, 4);
+        Assert.False(world.HasComponent<UpdateViewChildren>(child));
+        Assert.Equal("unit_1", CreateViewTowerUnitSystem.ChildBoneName(2));
+        views.Dispose();
+    }
+
+    [Fact]
+    public void A_summoner_shows_each_summon_with_its_attack_then_a_reload_fitted_to_the_summon_time()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (session, views) = Windowed(new WaveBattleRequest(30, null, 60 * 60) { TowerLevel = 5 }, 7);
+        var world = session.World;
+        session.Step();
+        var unit = world.GameState!.MyArmy!.TowerUnits[0].eId;
+        var view = world.GetComponent<ViewTowerUnit>(unit)!.controller!;
+        world.AddComponent<NonattackingUnit>(unit); // its own attacks keep out of the way
+        world.ProcessDelayedUpdates();
+        for (var i = 0; i < 90; i++)
+        {
+            session.Step();
+        }
+
+        // The battle's view layer answered a summon of 2 s at once; the figure shows it.
+        world.AddComponent<SummonUnitsAnimation>(unit).time = 2;
+        world.AddComponent<EndSummonUnitsAnimation>(unit);
+        world.ProcessDelayedUpdates();
+        views.Controller.UpdateSystems();
+        Assert.Equal(view.AttackAnimation, view.CurrentAnimation);
+        var attack = view.GetAnimationTime(view.AttackAnimation);
+        for (var i = 0; i < (int)(attack * 60) + 3; i++)
+        {
+            views.Controller.UpdateSystems();
+        }
+
+        Assert.Equal(view.ReloadAnimation, view.CurrentAnimation);
+        var reload = view.GetAnimationTime(view.ReloadAnimation);
+        Assert.Equal(reload / (2 - attack), view.TimeScale, 3);
+        for (var i = 0; i < 150; i++)
+        {
+            views.Controller.UpdateSystems();
+        }
+
+        Assert.Equal(view.IdleAnimation, view.CurrentAnimation);
         views.Dispose();
     }
 

@@ -45,6 +45,7 @@ public sealed class BattleCleanUp
     private readonly EcsFilter<RespawnableSlot> respawnableSlotFilter;
     private readonly EcsFilter<TowerComponent, EnemyTower> towerEnemyFilter;
     private readonly EcsFilter<RayAttacking> rayAttackFilter;
+    private readonly EcsFilter<ViewTowerUnit> viewTowerUnitFilter;
     private readonly List<int> entities = new();
 
     public BattleCleanUp(GameWorld world, GameConfiguration configuration)
@@ -75,6 +76,7 @@ public sealed class BattleCleanUp
         respawnableSlotFilter = world.GetFilter<EcsFilter<RespawnableSlot>>();
         towerEnemyFilter = world.GetFilter<EcsFilter<TowerComponent, EnemyTower>>();
         rayAttackFilter = world.GetFilter<EcsFilter<RayAttacking>>();
+        viewTowerUnitFilter = world.GetFilter<EcsFilter<ViewTowerUnit>>();
     }
 
     /// <summary>The clean-up of a battle finished with <paramref name="s"/>.</summary>
@@ -123,6 +125,20 @@ public sealed class BattleCleanUp
         RemoveEverywhere<CancelAim>();
         RemoveEverywhere<StartActiveSkillAnimation>();
 
+        // The tower units' views leave their skill animation and face their default direction again.
+        foreach (var i in viewTowerUnitFilter)
+        {
+            if (viewTowerUnitFilter.Get1(i).controller is { } view)
+            {
+                view.activeSkillAnimation = false;
+                if (view.SkeletonView != null)
+                {
+                    var scale = view.SkeletonTransform.localScale;
+                    view.SkeletonTransform.localScale = new System.Numerics.Vector3(Math.Abs(scale.X), scale.Y, scale.Z);
+                }
+            }
+        }
+
         foreach (var i in harmFilter)
         {
             var unit = harmFilter.GetEntity(i);
@@ -137,6 +153,8 @@ public sealed class BattleCleanUp
         foreach (var i in rechargeFilter)
         {
             var recharge = rechargeFilter.Get1(i);
+            // An attack still playing when the battle ends is dropped with its shot (below): the unit may fire again in the next battle.
+            recharge.attackAnimation = false;
             if (recharge.timer is { } timer)
             {
                 DestroyTimer(timer, rechargeFilter.GetEntity(i));
@@ -217,7 +235,7 @@ public sealed class BattleCleanUp
             else
             {
                 var entity = world.NewEntity();
-                world.AddComponent<DestroyTower>(entity);
+                world.AddComponent<DestroyTower>(entity).tower = gs.EnemyArmy.Tower;
                 var timer = world.AddComponent<TimerComponent>(entity);
                 timer.eId = entity;
                 timer.timeLeft = EnemyTowerDelay;
@@ -405,25 +423,61 @@ public sealed class BattleCleanUp
     }
 
     /// <summary>
-    /// The delayed destruction: a run-out timer destroys the enemy tower once the finish screen has shown the result
-    /// of the battle that was not won.
+    /// The delayed destruction: a run-out timer destroys the enemy tower of the battle that was not won once the
+    /// battle's result has been dealt with (the finish screen's marker, or <see cref="ReleaseDelayedEnemyTowerDestroy"/>).
+    /// Once another battle has begun, a waiting timer destroys its old tower at once.
     /// </summary>
     public void CheckDelayedEnemyTowerDestroy()
     {
-        if (continueShowFilter.GetEntitiesCount() == 0)
+        if (destroyEnemyTowerFilter.GetEntitiesCount() == 0)
         {
             return;
         }
 
-        Collect(destroyEnemyTowerFilter, destroyEnemyTowerFilter.GetEntity);
-        foreach (var entity in entities)
+        if (continueShowFilter.GetEntitiesCount() > 0)
         {
-            if (world.GetComponent<TimerComponent>(entity)!.timeLeft <= 0)
+            ReleaseDelayedEnemyTowerDestroy();
+        }
+
+        var gs = world.GameState!;
+        Collect(destroyEnemyTowerFilter, destroyEnemyTowerFilter.GetEntity);
+        foreach (var entity in entities.ToArray())
+        {
+            var request = world.GetComponent<DestroyTower>(entity)!;
+            var referred = request.tower == null || ReferenceEquals(request.tower, gs.EnemyArmy?.Tower);
+
+            // Another battle has begun: the old battle's result is over, its tower goes now.
+            var stale = request.tower != null && (!referred || gs.CurrentState == GameState.State.Battle);
+            if (!stale && (!request.released || world.GetComponent<TimerComponent>(entity)!.timeLeft > 0))
+            {
+                continue;
+            }
+
+            if (!stale)
             {
                 DestroyEnemyTower();
-                world.RemoveComponent<DestroyTower>(entity);
-                world.RemoveComponent<TimerComponent>(entity);
             }
+            else if (!KeepsEnemyTower(gs) && world.IsEntityExists(request.tower!.eId))
+            {
+                // The army may hold another battle's units by now: only the old tower's own slots and entity go.
+                DestroySlotsAndTower(request.tower);
+                if (referred)
+                {
+                    gs.EnemyArmy!.Tower = null;
+                }
+            }
+
+            world.RemoveComponent<DestroyTower>(entity);
+            world.RemoveComponent<TimerComponent>(entity);
+        }
+    }
+
+    /// <summary>The result of the finished battle has been dealt with: the waiting enemy-tower timers may run out.</summary>
+    public void ReleaseDelayedEnemyTowerDestroy()
+    {
+        foreach (var i in destroyEnemyTowerFilter)
+        {
+            destroyEnemyTowerFilter.Get2(i).released = true;
         }
     }
 
@@ -457,6 +511,25 @@ public sealed class BattleCleanUp
     }
 
     private static bool KeepsEnemyTower(GameState gs) => gs.lastTypeOfBattle == TypeOfBattle.PVPEvent && !gs.lastBattleIsWin;
+
+    /// <summary>An old enemy tower with the units in its slots, leaving the enemy army's present units alone.</summary>
+    private void DestroySlotsAndTower(TowerComponent tower)
+    {
+        foreach (var list in new[] { tower.unitSlots, tower.moduleSlots, tower.additionalTowerSlots, tower.summonSlots, tower.batteringRamSlots, tower.flyingUnitSlots })
+        {
+            foreach (var slot in list)
+            {
+                if (slot.unit is { } unit)
+                {
+                    Ensure<Destroy>(unit.eId);
+                }
+
+                Ensure<Destroy>(slot.eId);
+            }
+        }
+
+        Ensure<Destroy>(tower.eId);
+    }
 
     private void DestroyTowerEntities(TowerComponent tower)
     {

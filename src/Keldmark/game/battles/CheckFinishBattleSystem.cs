@@ -67,6 +67,7 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
             show.typeOfBattle = b.typeOfBattle;
             cleanUp.CleanUpBattle(s);
             world.RemoveComponent<FinishBattle>(entity);
+            EndWithoutResultScreen(show);
             return;
         }
 
@@ -143,6 +144,16 @@ public sealed class CheckFinishBattleSystem : IEcsRunSystem
         world.RemoveComponent<FinishBattle>(entity);
         world.EnsureComponent<SaveGame>(gs.eId).saveToNextFrame = true;
         configuration.collections.waves.GetById(gs.WaveLevel)?.ResetSets();
+        EndWithoutResultScreen(show);
+    }
+
+    /// <summary>Where no result screen takes the finished battle over, it ends at once (its mode's clear in the next step).</summary>
+    private void EndWithoutResultScreen(ShowFinishBattle show)
+    {
+        if (!world.FinishResultScreen)
+        {
+            EndFinishedBattleSystem.EndAtOnce(world, show.win, show.typeOfBattle);
+        }
     }
 
     private void WinCounters(GameState gs, BattleState b)

@@ -123,9 +123,23 @@ public static class BootScenes
         scenes.Register(Loading, _ => BootPlaceholder.Build());
     }
 
+    /// <summary>
+    /// The core's configuration in the game: the default features, the core screens with the game's panels and pages,
+    /// and the vibration of this device (none on the desktop), which follows the player's choice.
+    /// </summary>
+    public static Halvorn.GameCore.Features.GCConfig CoreConfig()
+    {
+        var config = AppControllerBoot.CreateDefaultConfig();
+        config.screens = new Halvorn.GameCore.Features.ScreensFeatureConfig { enabled = true, coreScreens = CoreScreensTemplates.Create() };
+        Halvorn.GameCore.Features.FeatureTable.Connect("VibrationFeature", (_, _) => new Halvorn.GameCore.Features.Vibration.VibrationFeature(
+            new Halvorn.GameCore.Features.Vibration.NoDeviceVibration(),
+            () => !GameHost.HasCurrent || VibrationChoice.IsOn(GameHost.Current.Preferences)));
+        return config;
+    }
+
     private static void BuildCore()
     {
-        var core = AppControllerBoot.StartCoreChain<CoreSceneController>(bundles: () => TowerBundleMetaConfiguration.LoadFromContent());
+        var core = AppControllerBoot.StartCoreChain<CoreSceneController>(CoreConfig(), () => TowerBundleMetaConfiguration.LoadFromContent());
         SceneTags.Mark(core.Controller.gameObject, AppCore.coreControllerTag);
         var loader = new GameObject("SceneLoader").AddComponent<SceneLoaderBehaviour>();
         loader.scenes = SceneList;
@@ -158,6 +172,7 @@ public sealed class WorldSceneController : SceneController
     private Halvorn.Keldmark.Controllers.World.ChestController? chestButton;
     private Halvorn.Keldmark.Controllers.World.CityButtonController? cityButton;
     private Halvorn.Keldmark.Controllers.World.WorldSceneLoading? loading;
+    private Halvorn.AddressableAssets.TableResourceLocator? storyAssets;
     private Halvorn.Keldmark.UI.Loading.LoadingController? loader;
     private DeepLinks.DeepLinkDataProcessor? deepLinks;
     private Halvorn.Engine.UI.RectTransform? hudLayer;
@@ -165,6 +180,7 @@ public sealed class WorldSceneController : SceneController
     private Halvorn.Keldmark.UI.Battle.BattleHud? battleHud;
     private WorldNoticeOffers? noticeOffers;
     private bool startPressed;
+    private Halvorn.Keldmark.Controllers.World.WorldSceneEvents? sceneEvents;
 
     public CompositionRoot? World => world;
 
@@ -191,6 +207,13 @@ public sealed class WorldSceneController : SceneController
     public static int? StartMapBattleAtOnce { get; set; }
 
     public const int MapBattleFrame = 120;
+
+    /// <summary>
+    /// Fights a stand-in player's tower (a copy of the player's placed defenders, through the PvP energy gate) in frame
+    /// <see cref="MapBattleFrame"/> (or the first frame after it with the heads-up display up), in the place of the wave's
+    /// battle: the window test's way into a PvP battle.
+    /// </summary>
+    public static bool StartPvPBattleAtOnce { get; set; }
 
     /// <summary>The ready marker reached when the world scene is ready (its loading done, the boot scene gone).</summary>
     public const string WorldReadyMarker = "world-ready";
@@ -222,15 +245,53 @@ public sealed class WorldSceneController : SceneController
             UnloadBootScene, message => BootFailure = message);
         loading.LoadLocationBundle(null);
 
-        // The screens tell when they are ready; this build plays no tutorial story and has no floor views to wait for.
+        // The screens tell when they are ready; the tutorial once its story skeleton is loaded (or its load failed,
+        // which is reported: the boot does not wait on it). The floor views make their figures at once.
         BuildScreens();
         if (screens == null)
         {
             loading.ScreensLoaded();
         }
 
-        loading.TutorialLoaded();
+        LoadTutorialStory(loading);
         loading.FloorsLoaded();
+    }
+
+    /// <summary>The tutorial story's skeleton loader.</summary>
+    public Halvorn.Keldmark.Controllers.World.TutorialBundleLoader? TutorialLoader { get; private set; }
+
+    /// <summary>Starts loading the tutorial story's skeleton (the story figures, full and small, as addressable assets).</summary>
+    private void LoadTutorialStory(Halvorn.Keldmark.Controllers.World.WorldSceneLoading sceneLoading)
+    {
+        storyAssets = new Halvorn.AddressableAssets.TableResourceLocator();
+        storyAssets.Add(Halvorn.Keldmark.Controllers.World.TutorialBundleLoader.StoryKey, static () => Halvorn.Keldmark.View.Figures.StoryFigure.Build(small: false));
+        storyAssets.Add(Halvorn.Keldmark.Controllers.World.TutorialBundleLoader.StorySmallKey, static () => Halvorn.Keldmark.View.Figures.StoryFigure.Build(small: true));
+        Halvorn.AddressableAssets.Addressables.AddResourceLocator(storyAssets);
+        var story = new GameObject("tutorial story", transform);
+        var loader = TutorialLoader = story.AddComponent<Halvorn.Keldmark.Controllers.World.TutorialBundleLoader>();
+        loader.storyObject = story;
+        R3.ObservableSubscribeExtensions.Subscribe(loader.Loaded, sceneLoading, static (loaded, l) =>
+        {
+            if (loaded)
+            {
+                l.TutorialLoaded();
+            }
+        });
+        _ = WatchTutorialStory(loader, sceneLoading);
+    }
+
+    /// <summary>A failed story load (reported by the loader) lets the boot go on without the story's picture.</summary>
+    private static async Task WatchTutorialStory(Halvorn.Keldmark.Controllers.World.TutorialBundleLoader loader,
+        Halvorn.Keldmark.Controllers.World.WorldSceneLoading sceneLoading)
+    {
+        try
+        {
+            await loader.LoadAssets();
+        }
+        catch (Exception)
+        {
+            sceneLoading.TutorialLoaded();
+        }
     }
 
     /// <summary>The screens of the world scene.</summary>
@@ -305,6 +366,8 @@ public sealed class WorldSceneController : SceneController
         ScreenTemplates.Register<DailyEventEndScreen>(templates, hub, ScreenType.DailyEventEndAlert);
         ScreenTemplates.Register<Halvorn.Keldmark.UI.Battle.PauseScreen>(templates, hub, ScreenType.Pause);
         ScreenTemplates.Register<Halvorn.Keldmark.UI.Battle.PauseScreenNew>(templates, hub, ScreenType.PauseNew);
+        ScreenTemplates.Register<DropCurrenciesRewardScreen>(templates, hub, ScreenType.DropCurrenciesReward);
+        ScreenTemplates.Register<NewRewardScreen>(templates, hub, ScreenType.NewReward);
         Halvorn.AddressableAssets.Addressables.AddResourceLocator(templates);
         var alerts = this.alerts = Halvorn.GameCore.Features.Alerts.AlertsFeatureExtensions.Alerts(HVGC.Features);
         var backPress = Halvorn.GameCore.Features.BackPress.BackPressFeatureExtensions.BackPress(HVGC.Features);
@@ -389,11 +452,18 @@ public sealed class WorldSceneController : SceneController
         noticeOffers = null;
         battleHud?.Dispose();
         battleHud = null;
+        sceneEvents?.Dispose();
+        sceneEvents = null;
         deepLinks?.Dispose();
         deepLinks = null;
         if (templates != null)
         {
             Halvorn.AddressableAssets.Addressables.RemoveResourceLocator(templates);
+        }
+
+        if (storyAssets != null)
+        {
+            Halvorn.AddressableAssets.Addressables.RemoveResourceLocator(storyAssets);
         }
 
         if (world != null)
@@ -421,6 +491,8 @@ public sealed class WorldSceneController : SceneController
                 R3.ObservableSubscribeExtensions.Subscribe(screens.OnAllScreenClosed, views.Swipe, static (_, swipe) => swipe.OnAllScreenClosed());
             }
 
+            sceneEvents = new Halvorn.Keldmark.Controllers.World.WorldSceneEvents(game.World, game.GameConfiguration, game.UnitsConfig, game.OnViewUpdate,
+                SceneEventScreens());
             chestButton?.Bind(game.World);
             cityButton?.Bind(game.World, game.GameConfiguration, game.OnViewUpdate,
                 () => screens?.ShowCustomAlertScreen(Halvorn.Keldmark.UI.Screens.CustomAlertScreen.CityClosedContainerId));
@@ -440,6 +512,15 @@ public sealed class WorldSceneController : SceneController
                 + frame.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", map entity ")
                 + mapEntity.ToString(System.Globalization.CultureInfo.InvariantCulture));
             standIn.StartBattle(mapEntity);
+        }
+        else if (StartPvPBattleAtOnce && !startPressed && battleHud != null && standIn != null && frame >= MapBattleFrame
+                 && FindGame() is { World: { } pvpWorld } pvpGame)
+        {
+            startPressed = true;
+            var enemy = Halvorn.Keldmark.Game.Pvp.StandInPlayers.Opponent(pvpWorld, pvpGame.UnitsConfig, Halvorn.Keldmark.Game.Pvp.StandInPlayers.OpponentIdPrefix + "pvp", 0, 0);
+            Logger.Log(LogTag, (frame == MapBattleFrame ? "The window fights " : "The window fights late, in frame "
+                + frame.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", ") + "the PvP opponent " + enemy.Id);
+            standIn.StartBattle(null, enemy);
         }
         else if (StartBattleAtOnce && !startPressed && battleHud != null && frame >= StartBattleFrame)
         {
@@ -465,7 +546,10 @@ public sealed class WorldSceneController : SceneController
 
         if (deepLinks == null && screens is { IsInitialized.Value: true })
         {
-            deepLinks = new DeepLinks.DeepLinkDataProcessor(screens, FindCore(), () => FindGame()?.World?.GameState, NotificationResponses);
+            var coreScreens = Halvorn.GameCore.HVGC.IsInternalInitiated
+                ? Halvorn.GameCore.Screens.ScreensFeatureExtensions.Screens(Halvorn.GameCore.HVGC.Features)?.CoreScreensSystem
+                : null;
+            deepLinks = new DeepLinks.DeepLinkDataProcessor(screens, FindCore(), () => FindGame()?.World?.GameState, NotificationResponses, coreScreens);
             deepLinks.Initialize();
         }
 
@@ -483,25 +567,49 @@ public sealed class WorldSceneController : SceneController
         }
 
         standIn?.Update();
-        TakeRankUp(FindGame()?.World);
     }
 
-    // A new player rank waits on its entity until no battle runs; then it is taken (the new-rank alert belongs to the
-    // status screens), so the next rank can follow. A rank reached with a subscription purchase is shown by its alert.
-    private static void TakeRankUp(GameWorld? gameWorld)
+    /// <summary>
+    /// The screens the world scene's events open, each in a quiet moment of the screens (a screen this build does not
+    /// have is logged instead).
+    /// </summary>
+    private Halvorn.Keldmark.Controllers.World.WorldSceneEventScreens SceneEventScreens()
     {
-        if (gameWorld?.GameState is not { CurrentState: Components.GameState.State.Idle, playerStatus: { eId: >= 0 } status } || !gameWorld.IsEntityExists(status.eId)
-            || !gameWorld.HasComponent<Components.PlayerStatusChanged>(status.eId))
+        var conditions = new QuietMomentConditions
         {
-            return;
+            LoaderShown = () => loader?.IsHasAnyScreen ?? false,
+            InBattle = () => FindGame()?.World?.GameState?.CurrentState == Components.GameState.State.Battle,
+        };
+        void Show(ScreenType type, Action<ScreenSystem> open)
+        {
+            if (screens == null || !ScreenAvailable(type))
+            {
+                Logger.Log(LogTag, type + " is not shown: this build has no such screen");
+                return;
+            }
+
+            open(screens);
         }
 
-        gameWorld.RemoveComponent<Components.PlayerStatusChanged>(status.eId);
-        if (!status.subWasBuyed)
+        return new Halvorn.Keldmark.Controllers.World.WorldSceneEventScreens
         {
-            Logger.Log(LogTag, "New player status: " + status.currentPlayerStatus);
-        }
+            RequestSlot = (delay, open, notInBattle, ready) =>
+                screens != null ? ScreenAlertTryToShowUtils.TryToShowScreenAlert(conditions, screens, ready, delay, open, notInBattle) : null,
+            ShowVersusEventMap = () => Show(ScreenType.VersusEventMap, static s => s.ShowVersusEventMapScreen()),
+            ShowTrainedUnit = unit => Show(ScreenType.BuyShopUnit, s => s.ShowBuyShopUnitScreen(unit, flagType: BuyShopUnitScreen.FlagType.TrainEnd)),
+            ShowCraftedArtifact = artifact => Show(ScreenType.BuyShopArtifact,
+                s => s.ShowBuyShopArtifactScreen(artifact, BuyShopArtifactScreen.FlagType.ArtifactCrafted)),
+            ShowNewStatus = () =>
+            {
+                Logger.Log(LogTag, "New player status: " + FindGame()?.World?.GameState?.playerStatus?.currentPlayerStatus);
+                Show(ScreenType.NewStatusAlert, static s => s.ShowNewStatusAlertScreen());
+            },
+            ShowNewEnemies = () => Show(ScreenType.NewEnemy, static s => s.ShowNewEnemyScreen()),
+        };
     }
+
+    private bool ScreenAvailable(ScreenType type) =>
+        screenHub?.GetScreenByType(type) is { } entry && templates?.Contains(entry.assetReference) == true;
 
     /// <summary>
     /// What the world views ask of the screens: the stand-in world screen stands for the world's own view, so only
@@ -509,12 +617,15 @@ public sealed class WorldSceneController : SceneController
     /// </summary>
     private Halvorn.Keldmark.Controllers.WorldScreenServices WorldScreens(Halvorn.Keldmark.Model.Core.GameController game)
     {
+        // A core page (the settings page and the like) over the world holds the world's swipes back as a screen does.
+        bool CorePanelsOpen() => screens?.IsCorePanelShown ?? false;
+
         bool OtherScreen() => screens?.CurrentScreen is { } current && current.Type != ScreenType.Management;
         return new Halvorn.Keldmark.Controllers.WorldScreenServices
         {
             ShowUnitsRange = ShowUnitsRange,
             IsAnyScreenOpened = () => Halvorn.Keldmark.Controllers.SwipeViewController.ScreensHoldSwipes(screens, game.World?.GameState, game.World?.BattleState,
-                clansShown: false, corePanels: false),
+                clansShown: false, corePanels: CorePanelsOpen()),
             AnyScreenShown = OtherScreen,
             IsManagementCurrent = () => screens?.CurrentScreen?.Type == ScreenType.Management,
             // With the player's aims skills that need a point are aimed on the skill-cast screen, else on the world's marker.
@@ -584,6 +695,7 @@ public sealed class WorldSceneController : SceneController
             ? offer.gameObject
             : null;
         world?.Add(hud.Controller);
+        world?.Add(hud.Afk);
         Logger.Log(LogTag, "Battle heads-up display ready");
         host?.Markers.Reach(HudReadyMarker);
         return hud;

@@ -84,6 +84,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
     private Stopwatch? initGameStopWatch;
     private ContentAccess? content;
     private ScreenOrientationController? orientation;
+    private Platform.ServiceCanvasController? serviceCanvas;
 
     /// <summary>The scene loader's behaviour of the core scene; set by the scene.</summary>
     public SceneLoaderBehaviour? sceneLoaderBehaviour;
@@ -154,35 +155,22 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
     }
 
     /// <summary>
-    /// The core canvas over every scene's canvas: its alerts root shows the start-up's questions (the save restore and
-    /// select questions, the initialisation error) before any screen exists, and every later alert.
+    /// The core canvas over every scene's canvas: the service canvas, whose alerts root shows the start-up's questions
+    /// (the save restore and select questions, the initialisation error) before any screen exists, and every later
+    /// alert, and whose core layer holds the core's panels and pages.
     /// </summary>
     private GameCore.CoreCanvasController CreateCoreCanvas()
     {
-        // The canvas is made when the first alert needs it: a canvas takes over the screen's drawing, and the boot
-        // screen draws on its own until the world scene comes.
+        // The canvas is made when the first alert or core panel needs it: a canvas takes over the screen's drawing,
+        // and the boot screen draws on its own until the world scene comes.
         var controller = gameObject.AddComponent<GameCore.CoreCanvasController>();
-        controller.alertsRoot = (Func<Halvorn.Engine.UI.RectTransform?>)CreateAlertsRoot;
+        controller.alertsRoot = (Func<Halvorn.Engine.UI.RectTransform?>)(() => ServiceCanvas.Alerts);
+        controller.coreRoot = (Func<Halvorn.Engine.UI.RectTransform?>)(() => ServiceCanvas.CorePanels);
         return controller;
     }
 
-    private static Halvorn.Engine.UI.RectTransform CreateAlertsRoot()
-    {
-        if (Halvorn.Engine.UI.EventSystem.current == null)
-        {
-            var events = new GameObject("EventSystem");
-            GameObject.DontDestroyOnLoad(events);
-            events.AddComponent<Halvorn.Engine.UI.EventSystem>();
-        }
-
-        var canvas = Halvorn.Engine.UI.Canvas.Create("Core Canvas", 1000);
-        GameObject.DontDestroyOnLoad(canvas.gameObject);
-        var alertsRoot = new Halvorn.Engine.UI.UIObject("Alerts", canvas.rectTransform).rectTransform;
-        alertsRoot.anchorMin = System.Numerics.Vector2.Zero;
-        alertsRoot.anchorMax = System.Numerics.Vector2.One;
-        alertsRoot.sizeDelta = System.Numerics.Vector2.Zero;
-        return alertsRoot;
-    }
+    /// <summary>The service canvas, made on first use.</summary>
+    public Platform.ServiceCanvasController ServiceCanvas => serviceCanvas ??= Platform.ServiceCanvasController.Create();
 
     protected override void Awake()
     {

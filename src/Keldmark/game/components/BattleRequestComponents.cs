@@ -161,7 +161,7 @@ public sealed class StartDailyEventBattle : IEcsAutoReset
     }
 }
 
-public sealed class ClearDailyEventBattle : IEcsAutoReset
+public sealed class ClearDailyEventBattle : IEcsAutoReset, IEcsOneFrame
 {
     public int level;
 
@@ -189,7 +189,7 @@ public sealed class StartPvPBattle : IEcsAutoReset
     public void Reset() => enemyPlayer = null;
 }
 
-public sealed class ClearPvPBattle
+public sealed class ClearPvPBattle : IEcsOneFrame
 {
 }
 
@@ -249,7 +249,7 @@ public sealed class TakePVPEventChest : IEcsAutoReset
     }
 }
 
-public sealed class ClearPVPEventBattle
+public sealed class ClearPVPEventBattle : IEcsOneFrame
 {
 }
 
@@ -291,7 +291,7 @@ public sealed class StartVersusEventBattle : IEcsAutoReset
     }
 }
 
-public sealed class ClearVersusEventBattle
+public sealed class ClearVersusEventBattle : IEcsOneFrame
 {
 }
 
@@ -373,8 +373,23 @@ public sealed class MoneyBoxWinBattle : IEcsAutoReset
     }
 }
 
-public sealed class DestroyTower
+/// <summary>
+/// On a timer entity: destroy the enemy tower of a lost or left battle once the timer has run out and the result of
+/// the battle has been dealt with.
+/// </summary>
+public sealed class DestroyTower : IEcsAutoReset
 {
+    /// <summary>The enemy tower of the battle that made the timer.</summary>
+    public TowerComponent? tower;
+
+    /// <summary>The battle's result has been shown and closed (or no result screen was shown).</summary>
+    public bool released;
+
+    public void Reset()
+    {
+        tower = null;
+        released = false;
+    }
 }
 
 /// <summary>The finish screen of a battle that was not won has shown its result: the enemy tower may go.</summary>
@@ -383,7 +398,7 @@ public sealed class ContinueShowAfterGetReward
 }
 
 /// <summary>The finish screen closed a map battle: the map start undoes the battle's changes to the tower.</summary>
-public sealed class ClearMapBattle
+public sealed class ClearMapBattle : IEcsOneFrame
 {
 }
 

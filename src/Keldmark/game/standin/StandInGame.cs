@@ -119,7 +119,7 @@ public sealed class StandInGame : IDisposable
     /// Asks the player's game to start the battle of its wave on its next step, or with <paramref name="mapEntity"/>
     /// the attack on that map entity; false while a battle goes on.
     /// </summary>
-    public bool StartBattle(int? mapEntity = null)
+    public bool StartBattle(int? mapEntity = null, Halvorn.Keldmark.Game.Components.KeldmarkServerPlayer? pvpEnemy = null)
     {
         if (Battle != null)
         {
@@ -128,7 +128,7 @@ public sealed class StandInGame : IDisposable
 
         try
         {
-            Battle = WaveBattle.Host(controller, MaxSteps, ViewTimings, mapEntity);
+            Battle = WaveBattle.Host(controller, MaxSteps, ViewTimings, mapEntity, pvpEnemy);
             Battle.PlayerAims = PlayerAims;
         }
         catch (ArgumentException e)

@@ -44,6 +44,7 @@ public sealed class StandInScreen : Halvorn.Keldmark.UI.Screens.Screen
     private LocalizedText tower = null!;
     private LocalizedText result = null!;
     private ScrollRect offerList = null!;
+    private Halvorn.Keldmark.Game.Platform.ScrollViewContentEvents offerListDrags = null!;
     private GameObject idle = null!;
 
     public override ScreenType Type => ScreenType.Management;
@@ -57,6 +58,9 @@ public sealed class StandInScreen : Halvorn.Keldmark.UI.Screens.Screen
     public Button? TowerOffer => offers.Count > 0 ? offers[0] : null;
 
     public ScrollRect OfferList => offerList;
+
+    /// <summary>The drags of the offer list, relayed.</summary>
+    public Halvorn.Keldmark.Game.Platform.ScrollViewContentEvents OfferListDrags => offerListDrags;
 
     public GameObject IdlePanel => idle;
 
@@ -117,6 +121,10 @@ public sealed class StandInScreen : Halvorn.Keldmark.UI.Screens.Screen
         result = resultLabel.gameObject.AddComponent<LocalizedText>();
         offerList = UiStyle.ScrollView(idle.transform, vertical: true, withScrollbar: true, spacing: 6);
         offerList.rectTransform().Stretch(0, 0, 0, 18);
+        // Scrolling the list through is the player at work, though no new press comes: each step of the drag starts
+        // the idle hint's countdown again.
+        offerListDrags = offerList.gameObject.AddComponent<Halvorn.Keldmark.Game.Platform.ScrollViewContentEvents>();
+        offerListDrags.OnDragUpdate += () => services?.Container?.Get<Halvorn.Keldmark.UI.Battle.AFKController>()?.RestartCountdown();
 
     }
 

@@ -10,9 +10,11 @@ public sealed class AnalyticsManager
 {
     public const string SaveKey = "analytics";
 
+    private readonly GameWorld world;
+
     public AnalyticsManager(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveSystemsManager)
     {
-        _ = world;
+        this.world = world;
         _ = gameConfiguration;
         PassThroughSave.Register(saveSystemsManager, SaveKey);
     }
@@ -118,6 +120,20 @@ public sealed class AnalyticsManager
     /// <summary>The discounted subscription became available after a declined renewal.</summary>
     public void ShowDiscountSub() => Report("show_discount_sub", new { });
 
+    /// <summary>The pause screen's auto-scroll switch changed ("auto_scroll_parameters").</summary>
+    public void AutoScrollToFloorEnable(bool state) =>
+        Report("auto_scroll_parameters", new { wave = Wave, session = Sessions, auto_scroll_state = state ? "True" : "False" });
+
+    /// <summary>The pause screen's health-indicator switch changed, and-ed with whether the indicators are on ("damage_view_parameters").</summary>
+    public void DamageViewEnable(bool state) =>
+        Report("damage_view_parameters", new { wave = Wave, session = Sessions, damage_view_state = state ? "True" : "False" });
+
+    private int Wave => world.GameState?.WaveLevel ?? 0;
+
+    private static long Sessions => Halvorn.GameCore.HVGC.IsInternalInitiated
+        ? Halvorn.GameCore.Features.CoreDefaultsFeatureExtensions.CoreDefaults(Halvorn.GameCore.HVGC.Features)?.SessionsCount ?? 0
+        : 0;
+
     private void Report(string name, object data)
     {
         var line = Newtonsoft.Json.JsonConvert.SerializeObject(new { @event = name, data });
@@ -147,6 +163,9 @@ public sealed class AdsManager
 
     /// <summary>The stand-in's answer to every advert request; without an advert service it is <see cref="AdvertOutcome.Unavailable"/>.</summary>
     public AdvertOutcome DebugOutcome { get; set; } = AdvertOutcome.Unavailable;
+
+    /// <summary>Whether a rewarded advert is ready to show (never without an advert service).</summary>
+    public bool IsRewardedAvailable => DebugOutcome != AdvertOutcome.Unavailable;
 
     /// <summary>
     /// Shows a rewarded advert: <paramref name="onWatched"/> runs when it was watched to its end, else

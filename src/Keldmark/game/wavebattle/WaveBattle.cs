@@ -44,6 +44,9 @@ public sealed record WaveBattleRequest(int Wave, float? TowerHealth, int MaxStep
 
     /// <summary>In a hosted game: the attack on this map entity (through the game's map start) in the place of the wave's battle.</summary>
     public int? MapEntity { get; init; }
+
+    /// <summary>In a hosted game: the fight against this player's tower (through the PvP energy gate) in the place of the wave's battle.</summary>
+    public Halvorn.Keldmark.Game.Components.KeldmarkServerPlayer? PvpEnemy { get; init; }
 }
 
 /// <summary>A unit standing in the tower: its id, the runtime cell of its slot and its level.</summary>
@@ -300,11 +303,15 @@ public static class WaveBattle
     /// <remarks><paramref name="timings"/> are the units' animation timings the headless battle view plays (the same
     /// view data <c>--battle</c> reads), so a battle in the window lasts as long as the same battle without one.
     /// With <paramref name="mapEntity"/> the battle is the attack on that map entity, through the game's map start.</remarks>
-    public static Session Host(GameController controller, int maxSteps, IUnitViewTimings? timings = null, int? mapEntity = null)
+    public static Session Host(GameController controller, int maxSteps, IUnitViewTimings? timings = null, int? mapEntity = null,
+        Halvorn.Keldmark.Game.Components.KeldmarkServerPlayer? pvpEnemy = null)
     {
         var configuration = controller.GameConfiguration ?? throw new ArgumentException("The game has no configuration.");
         var world = controller.World ?? throw new ArgumentException("The game has no world.");
-        var request = new WaveBattleRequest(world.GameState?.WaveLevel ?? 1, null, maxSteps) { ViewTimings = timings, MapEntity = mapEntity };
+        var request = new WaveBattleRequest(world.GameState?.WaveLevel ?? 1, null, maxSteps)
+        {
+            ViewTimings = timings, MapEntity = mapEntity, PvpEnemy = pvpEnemy,
+        };
         return new Session(controller, configuration, request, hosted: true);
     }
 
@@ -334,6 +341,7 @@ public static class WaveBattle
         private readonly WaveBattleRequest request;
         private readonly bool hosted;
         private bool starting;
+        private int startSteps = 1;
         private bool mapRefused;
         private BattleState? battle;
         private int kills;
@@ -459,6 +467,7 @@ public static class WaveBattle
             }
 
             mapRefused = false;
+            startSteps = 1;
             if (request.Benchmark)
             {
                 world.EnsureComponent<StartBenchmarkBattle>(state.eId);
@@ -468,6 +477,14 @@ public static class WaveBattle
                 var attack = world.EnsureComponent<StartMapBattle>(state.eId);
                 attack.id = entity;
                 attack.onFail = () => mapRefused = true;
+            }
+            else if (request.PvpEnemy is { } enemy && hosted && state.pvpInfo is { } pvp)
+            {
+                // The PvP gate is served by the city group after the battle starts of its step: the fight starts a step later.
+                var fight = world.EnsureComponent<PVPStartBattle>(pvp.eId);
+                fight.enemyPlayer = enemy;
+                fight.onFail = () => mapRefused = true;
+                startSteps = 2;
             }
             else
             {
@@ -508,6 +525,11 @@ public static class WaveBattle
         /// <summary>After the step that took the hosted start: the battle, or why there is none.</summary>
         private void Started()
         {
+            if (--startSteps > 0 && !mapRefused && world.GameState?.CurrentState != GameState.State.Battle)
+            {
+                return;
+            }
+
             starting = false;
             if (!TakeStarted(out var error))
             {
@@ -525,7 +547,8 @@ public static class WaveBattle
             var state = world.GameState!;
             if (mapRefused || state.CurrentState != GameState.State.Battle || world.BattleState is not { } started)
             {
-                error = (request.Benchmark ? "The benchmark battle" : request.MapEntity is { } entity && hosted ? "The attack on map entity " + entity.ToString(c)
+                error = (request.Benchmark ? "The benchmark battle" : request.PvpEnemy is { } enemy && hosted ? "The PvP fight against " + enemy.Id
+                    : request.MapEntity is { } entity && hosted ? "The attack on map entity " + entity.ToString(c)
                     : "The wave " + state.WaveLevel.ToString(c)) + " did not start.";
                 return false;
             }

@@ -114,7 +114,7 @@ public sealed class BattleControlsView : Behaviour
                 g.FillRect(g.Width * 0.15f, g.Height * 0.15f, g.Width * 0.7f, g.Height * 0.7f * f, Palette.Overlay);
             }
         };
-        var button = go.AddComponent<Button>();
+        var button = go.AddComponent<Halvorn.Keldmark.UI.Widgets.CustomButton>();
         button.targetGraphic = faceImage;
         button.colors = UiStyle.ButtonColors;
         looks.Add(button, new Look(faceImage, iconImage, face, coolingDown));

@@ -30,6 +30,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             id => units != null && units.HasUnit(id) && units.DoesThisUnitHaveComponent<Boss>(id, 1),
             b => BattleHudContent.IsHardMap(configuration, b));
         var adapter = new ScreenSystemBattleHudScreens(screens, available);
+        // Without a result screen in this build a finished battle ends by itself.
+        world.FinishResultScreen = adapter.CanShow(ScreenType.FinishBattle);
         var aware = new BaseScreenAware(adapter, screens, baseScreen);
         Controller = new BattleViewController(world, aware,
             level => configuration.collections.waves.GetById(level) != null, towerViewExists, bars: bars)
@@ -64,9 +66,16 @@ public sealed class BattleHud : IDisposable, IBackPressListener
                 {
                     screens.DropCurrenciesTakeRewardScreen(reward, modifier, floor);
                 }
-            })
+            }, DropsRandom())
         {
             PlaceFloorPoints = context.PlaceFloorPoints,
+            CarrierOut = () =>
+            {
+                if (Halvorn.Engine.GameHost.HasCurrent)
+                {
+                    Halvorn.Engine.GameHost.Current.Markers.Reach(CarrierOutMarker);
+                }
+            },
         };
         Drops.SetData(onViewUpdate);
         DropsView = DropCurrenciesView.Create(View.rectTransform(), Drops, context.Map, () => Controller.IdleObjectsShown);
@@ -164,6 +173,19 @@ public sealed class BattleHud : IDisposable, IBackPressListener
     }
 
     private readonly ScreenType? baseScreenType;
+
+    /// <summary>The ready marker reached when the first currency carrier of the run sets out.</summary>
+    public const string CarrierOutMarker = "carrier-out";
+
+    /// <summary>
+    /// The carriers' and drops' own generator, seeded from the host's seed (read, not drawn from, so the battles'
+    /// random sequence stays as it is): a seeded run sends the same carriers and drops.
+    /// </summary>
+    private static Func<float> DropsRandom()
+    {
+        var random = Halvorn.Engine.GameHost.HasCurrent ? new Random(Halvorn.Engine.GameHost.Current.Random.Seed) : new Random();
+        return () => (float)random.NextDouble();
+    }
 
     public BattleViewController Controller { get; }
 
@@ -347,6 +369,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
         public void ShowCustomAlert(int containerId) => inner.ShowCustomAlert(containerId);
 
-        public bool AnyScreenOpen => screens.GetAllScreenCount() > (baseScreen is { } keep && screens.CheckIfScreenExistInQueue(keep) ? 1 : 0);
+        /// <summary>A screen over the world's own, or a core page (the settings page and the like) over them all.</summary>
+        public bool AnyScreenOpen => screens.GetAllScreenCount() > (baseScreen is { } keep && screens.CheckIfScreenExistInQueue(keep) ? 1 : 0)
+            || screens.IsCorePanelShown;
     }
 }

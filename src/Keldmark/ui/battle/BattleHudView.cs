@@ -32,7 +32,7 @@ public interface IBattleScreenMap
 /// </summary>
 public sealed class BattleHudView : Behaviour
 {
-    private const float PanelGap = 6f;
+    public const float PanelGap = 6f;
     public const float PanelHeight = 58f;
     public const float PanelTop = TopBarHeight + 30f;
     private const float TopBarHeight = Screens.TopBarController.Height;
@@ -239,7 +239,7 @@ public sealed class BattleHudView : Behaviour
         return button;
     }
 
-    private const float MenuButtonWidth = 100f;
+    public const float MenuButtonWidth = 100f;
 
     /// <summary>The start button's bottom as a share of the height from the bottom: in the sky over the tower, clear of its slots.</summary>
     private const float StartButtonBottom = 0.56f;

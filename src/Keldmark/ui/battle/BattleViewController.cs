@@ -101,7 +101,8 @@ public sealed class ScreenSystemBattleHudScreens(ScreenSystem screens, Func<Scre
 
     public void ShowCustomAlert(int containerId) => screens.ShowCustomAlertScreen(containerId);
 
-    public bool AnyScreenOpen => screens.IsHasAnyScreen;
+    /// <summary>A game screen, or a core page over them (the settings page and the like).</summary>
+    public bool AnyScreenOpen => screens.IsHasAnyScreen || screens.IsCorePanelShown;
 }
 
 /// <summary>The small icon of the wave panel.</summary>

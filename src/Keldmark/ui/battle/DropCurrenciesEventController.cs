@@ -94,6 +94,9 @@ public sealed class DropCurrenciesEventController : IDisposable
 
     public CarrierPhase Phase { get; private set; }
 
+    /// <summary>Told each time a carrier sets out on a floor.</summary>
+    public Action? CarrierOut { get; set; }
+
     /// <summary>The carrier's floor while it is out.</summary>
     public Floor? CarrierFloor { get; private set; }
 
@@ -285,6 +288,7 @@ public sealed class DropCurrenciesEventController : IDisposable
         CarrierFloor = floor;
         toldNoFloor = false;
         Halvorn.Engine.Log.Info(LogTag, $"a carrier walks floor {floor.number} (order {floor.order})");
+        CarrierOut?.Invoke();
         CarrierX = floor.TeleportPoint.x;
         CarrierScaleX = -1;
         TimeToDestroy = data.dropCurrenciesEventTimeUnitActive;

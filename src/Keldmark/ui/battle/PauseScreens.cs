@@ -229,7 +229,7 @@ public sealed class ButtonSpeedFactorController : Behaviour
         b.unselectedState = Look("Unselected", Palette.Neutral);
         b.selectedState = Look("Selected", Palette.Primary);
         b.blockedState = Look("Blocked", Palette.Disabled);
-        b.button = root.AddComponent<Button>();
+        b.button = root.AddComponent<Halvorn.Keldmark.UI.Widgets.CustomButton>();
         b.button.targetGraphic = b.unselectedState.GetComponent<Image>();
         b.speedFactorText = UiStyle.Label(root.rectTransform, "", TextStyle.Button, Palette.Paper, TextAnchor.MiddleCenter);
         b.speedFactorText.rectTransform.Stretch();
@@ -594,6 +594,7 @@ public sealed class PauseScreenNew : PauseScreenBase
     public GameObject healthIndicatorContainer = null!, autobattleContainer = null!;
     public GameObject enabledAutobattleIcon = null!, disabledAutobattleIcon = null!;
     public Button miniSubscriptionButton = null!;
+    public Halvorn.Keldmark.UI.Widgets.StoreInfoController storeInfoController = null!;
 
     public const string AutoOnKey = "PAUSE_AUTO_ON";
     public const string AutoOffKey = "PAUSE_AUTO_OFF";
@@ -619,6 +620,7 @@ public sealed class PauseScreenNew : PauseScreenBase
         enabledAutobattleIcon = UiStyle.Localized(UiStyle.Badge(auto.rectTransform, "AUTO ON"), AutoOnKey).gameObject;
         disabledAutobattleIcon = UiStyle.Localized(UiStyle.Badge(auto.rectTransform, "AUTO OFF"), AutoOffKey).gameObject;
         miniSubscriptionButton = UiStyle.Localized(UiStyle.Button(auto.rectTransform, "PRO", ButtonKind.Primary, width: 80), ProKey);
+        storeInfoController = Halvorn.Keldmark.UI.Widgets.StoreInfoController.Create(rows);
         backFromBattleButton = BottomButton("PAUSE_TO_MAP", ButtonKind.Danger, -72);
         subscriptionButton = BottomButton("SUBSCRIPTION", ButtonKind.Primary, 72);
         debugButton = UiStyle.IconButton(mainContainer, IconKind.Star, ButtonKind.Neutral);
@@ -653,6 +655,7 @@ public sealed class PauseScreenNew : PauseScreenBase
         backFromBattleButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.BackFromBattle()).AddTo(subscription);
         autoScrollToFloorButtonController.OnButtonEnabledChange.Subscribe(this, static (on, s) =>
         {
+            s.World?.AnalyticsManager?.AutoScrollToFloorEnable(on);
             if (s.State is { } st)
             {
                 st.autoScrollToFloor = on;
@@ -660,11 +663,15 @@ public sealed class PauseScreenNew : PauseScreenBase
         }).AddTo(subscription);
         healthIndicatorButtonController.OnButtonEnabledChange.Subscribe(this, static (on, s) =>
         {
+            // The switch is shown only where the indicators are available.
+            s.World?.AnalyticsManager?.DamageViewEnable(on);
             if (s.State is { } st)
             {
                 st.damageView = on && s.HealthIndicatorAvailable;
             }
         }).AddTo(subscription);
+        storeInfoController.UpdateText();
+        storeInfoController.OnClick.Subscribe(this, static (_, s) => s.ScreenSystem?.ShowStoreAdditionalInfoScreen()).AddTo(subscription);
         autobattleButtonController.ButtonEnabled = state?.autoPlay is { autoPlayEnabled: true };
         autobattleButtonController.OnButtonEnabledChange.Subscribe(this, static (on, s) => s.AutoBattleSwitched(on)).AddTo(subscription);
         autocollectButtonController.ButtonEnabled = state?.autoPlay is { fullAutoPlayEnabled: true };

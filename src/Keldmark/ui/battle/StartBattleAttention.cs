@@ -168,6 +168,9 @@ public sealed class AFKController
     /// <summary>How many hints were opened.</summary>
     public int HintsShown { get; private set; }
 
+    /// <summary>The player is busy without pressing anew (dragging a list): the countdown starts again.</summary>
+    public void RestartCountdown() => TimeForAfk = data.timeToGoAFK;
+
     public void OnApplicationFocus(bool focused) => OutOfFocus = !focused;
 
     public void OnApplicationPause(bool paused) => OutOfFocus = paused;

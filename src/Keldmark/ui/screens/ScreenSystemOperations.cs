@@ -238,13 +238,19 @@ public sealed partial class ScreenSystem
 
     public void ShowArtifactSetActivatedScreen(int setId) => Open(ScreenType.ArtifactSetActivated, ScreenQueueType.AdditionalExtra, ("set_id", setId));
 
+    /// <summary>The core library's panels and pages (beside the game's screens); none before the core has started them.</summary>
+    public Halvorn.GameCore.Screens.ICoreScreensSystem? CoreScreensSystem =>
+        Services.CoreScreens ?? (HVGC.IsInternalInitiated ? Halvorn.GameCore.Screens.ScreensFeatureExtensions.Screens(HVGC.Features)?.CoreScreensSystem : null);
+
+    /// <summary>Whether a core panel (a core page such as the settings page) is shown over the game's screens.</summary>
+    public bool IsCorePanelShown => CoreScreensSystem?.HasOpenedPanels ?? false;
+
     /// <summary>Whether the core library's settings page (not a game screen) can be opened: its screens are there.</summary>
-    public bool CanOpenSettings =>
-        (Services.CoreScreens ?? Halvorn.GameCore.Screens.ScreensFeatureExtensions.Screens(HVGC.Features)?.CoreScreensSystem) != null;
+    public bool CanOpenSettings => CoreScreensSystem != null;
 
     public void ShowSettingsScreen()
     {
-        var core = Services.CoreScreens ?? Halvorn.GameCore.Screens.ScreensFeatureExtensions.Screens(HVGC.Features)?.CoreScreensSystem;
+        var core = CoreScreensSystem;
         if (core == null) Logger.Warning(LogTag, "no core screens: the settings page cannot be opened");
         core?.OpenSettings(null);
     }

@@ -33,20 +33,39 @@ public interface IVibrationService
     void VibrateHigh();
 }
 
-/// <summary>The desktop has no vibration: it says so and does nothing.</summary>
+/// <summary>
+/// No vibration service was found (a view built outside the game): nothing is felt, and the log says so once, at the
+/// first vibration asked for.
+/// </summary>
 public sealed class NoVibration : IVibrationService
 {
     public static readonly NoVibration Instance = new();
 
+    private readonly Halvorn.GameCore.Features.Vibration.NoDeviceVibration device = new();
+
     public bool Available => false;
 
-    public int Requests { get; private set; }
+    public int Requests => device.Requests;
 
-    public void Vibrate(long milliseconds) => Requests++;
+    public void Vibrate(long milliseconds) => device.Vibrate(milliseconds);
 
-    public void VibrateMedium() => Requests++;
+    public void VibrateMedium() => device.Vibrate(Halvorn.GameCore.Features.Vibration.VibrationFeature.MediumMilliseconds);
 
-    public void VibrateHigh() => Requests++;
+    public void VibrateHigh() => device.Vibrate(Halvorn.GameCore.Features.Vibration.VibrationFeature.HighMilliseconds);
+}
+
+/// <summary>The core's vibration feature as the buttons use it.</summary>
+public sealed class CoreVibration(Halvorn.GameCore.Features.Vibration.VibrationFeature feature) : IVibrationService
+{
+    public Halvorn.GameCore.Features.Vibration.VibrationFeature Feature => feature;
+
+    public bool Available => feature.IsAvailable;
+
+    public void Vibrate(long milliseconds) => feature.SimpleVibrate(milliseconds);
+
+    public void VibrateMedium() => feature.MediumVibrate();
+
+    public void VibrateHigh() => feature.HighVibrate();
 }
 
 /// <summary>Where buttons find the sound manager and the vibration: the world's container, then the root's.</summary>
@@ -64,6 +83,23 @@ public static class ButtonServices
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// The vibration a button uses: one registered in a container, else the core's vibration feature, else none
+    /// (which logs that nothing is felt).
+    /// </summary>
+    public static IVibrationService FindVibration()
+    {
+        if (Find<IVibrationService>() is { } registered)
+        {
+            return registered;
+        }
+
+        var feature = Halvorn.GameCore.HVGC.IsInternalInitiated
+            ? Halvorn.GameCore.Features.Vibration.VibrationFeatureExtensions.Vibration(Halvorn.GameCore.HVGC.Features)
+            : null;
+        return feature != null ? new CoreVibration(feature) : NoVibration.Instance;
     }
 
     public static void Vibrate(IVibrationService? vibration, VibrationType type)
@@ -93,7 +129,7 @@ public class CustomButton : Button
         {
             looked = true;
             soundManager ??= ButtonServices.Find<SoundManager>();
-            vibrationFeature ??= ButtonServices.Find<IVibrationService>() ?? NoVibration.Instance;
+            vibrationFeature ??= ButtonServices.FindVibration();
         }
 
         soundManager?.Play(soundType, -1, null, 0f);
@@ -110,7 +146,7 @@ public class VibrationButton : Button
     protected override void Press()
     {
         base.Press();
-        vibrationFeature ??= ButtonServices.Find<IVibrationService>() ?? NoVibration.Instance;
+        vibrationFeature ??= ButtonServices.FindVibration();
         ButtonServices.Vibrate(vibrationFeature, vibrationType);
     }
 }

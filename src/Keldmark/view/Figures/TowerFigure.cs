@@ -26,6 +26,14 @@ public static class TowerFigure
         (0x6F6A80, 0xB8863B, 0xFF9A5A),
     ];
 
+    /// <summary>The wall colour of tower look <paramref name="visualId"/>.</summary>
+    public static Color32 WallColour(int visualId) => Color32.FromHex(Look(visualId).Wall);
+
+    /// <summary>The trim (window and flag) colour of tower look <paramref name="visualId"/>.</summary>
+    public static Color32 TrimColour(int visualId) => Color32.FromHex(Look(visualId).Trim);
+
+    private static (uint Wall, uint Roof, uint Trim) Look(int visualId) => Colours[(visualId % Colours.Length + Colours.Length) % Colours.Length];
+
     /// <summary>The bone name of a slot.</summary>
     public static string BoneName(int kind, int cell, int floor = 1) =>
         "slot_" + kind.ToString(CultureInfo.InvariantCulture) + "_" + cell.ToString(CultureInfo.InvariantCulture) +
@@ -35,7 +43,12 @@ public static class TowerFigure
     /// The figure of tower <paramref name="visualId"/> with <paramref name="storeys"/> storeys of
     /// <paramref name="storeyHeight"/>, spanning <paramref name="left"/> to <paramref name="right"/> from its origin.
     /// </summary>
-    public static SkeletonData Build(int visualId, int storeys, float storeyHeight, float left, float right, IReadOnlyList<TowerSlotPoint> slots)
+    /// <remarks>
+    /// With <paramref name="drawnStoreys"/> below <paramref name="storeys"/> only the lowest storeys are drawn and the
+    /// top still stands over all of them: the floor towers of the floors above fill the storeys between.
+    /// </remarks>
+    public static SkeletonData Build(int visualId, int storeys, float storeyHeight, float left, float right, IReadOnlyList<TowerSlotPoint> slots,
+        int drawnStoreys = int.MaxValue)
     {
         if (!(storeyHeight > 0) || !(right > left))
         {
@@ -43,7 +56,7 @@ public static class TowerFigure
         }
 
         storeys = Math.Max(1, storeys);
-        var c = Colours[(visualId % Colours.Length + Colours.Length) % Colours.Length];
+        var c = Look(visualId);
         var wall = Color32.FromHex(c.Wall);
         var roof = Color32.FromHex(c.Roof);
         var trim = Color32.FromHex(c.Trim);
@@ -62,7 +75,7 @@ public static class TowerFigure
 
         Slot("shadow", "root");
         skin.Polygon("shadow", "shadow", new Vector4(0, 0, 0, 0.22f), left - 6, -4, right + 6, -4, right + 2, 4, left - 2, 4);
-        for (var i = 0; i < storeys; i++)
+        for (var i = 0; i < Math.Min(storeys, Math.Max(1, drawnStoreys)); i++)
         {
             var y0 = i * storeyHeight;
             var storey = "storey_" + i.ToString(CultureInfo.InvariantCulture);

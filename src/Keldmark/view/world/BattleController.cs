@@ -35,6 +35,9 @@ public sealed class BattleViewServices
     /// <summary>The view data of the floors' skills, when the floors have skills to show.</summary>
     public FloorSkillViewDataConfig? FloorSkillViews { get; init; }
 
+    /// <summary>The floor-tower skins; with them the floors above the first carry floor towers, the main tower only its first storey and its top.</summary>
+    public FloorTowersConfig? FloorTowers { get; init; }
+
     /// <summary>Whether the unit range debug systems run; the configuration's flag when not given.</summary>
     public bool? ShowUnitsRange { get; init; }
 
@@ -64,7 +67,7 @@ public sealed class BattleController : IDisposable
         "CheckViewStartBattleSystem", "CreateFloorViewSystem", "CreateViewTowerSystem", "CreateViewRoadUnitSystem",
         "CreateViewTowerUnitSystem", "CreateViewMissileSystem", "CreateFloorViewMissileSystem", "CreateViewTowerSlots",
         "ArmorModuleDamageAnimation", "ViewTowerRepairActiveSkillSystem", "ViewBloodyAmplificationActiveSkillSystem",
-        "ViewTowerInvulnerabilitySystem", "ViewFlaskOfPlagueSystem", "ViewConnectionMissileSystem",
+        "ViewTowerInvulnerabilitySystem", "ViewTowerSkillEffectSystem", "ViewFlaskOfPlagueSystem", "ViewConnectionMissileSystem",
         "ViewActiveSkillAdditionalEffectsSystem", "ViewHighlightUnitSystem", "CheckViewUnitSetSystem",
         "CheckViewAlliedBarrierRoadUnitSystem", "CheckViewStunningSystem", "CheckViewHarmRoadUnitSystem", "CheckViewHarmTowerSystem",
         "CheckShowTeleportSystem", "BoostViewEffectSystem", "CheckViewCriticalDamageSystem", "CheckViewVampirismSystem",
@@ -76,7 +79,7 @@ public sealed class BattleController : IDisposable
     ];
 
     /// <summary>The number of view systems without the debug range systems.</summary>
-    public const int MainSystemCount = 41;
+    public const int MainSystemCount = 42;
 
     private readonly BattleViewServices services;
     private readonly IDisposable subscription;
@@ -150,10 +153,14 @@ public sealed class BattleController : IDisposable
         "CreateViewRoadUnitSystem" => new CreateViewRoadUnitSystem(world, view, services.UnitSpinesConfig, services.Configuration,
             services.GameManager, services.WriteBack),
         "DestroyViewRoadUnitSystem" => new DestroyViewRoadUnitSystem(world, view) { RetreatProbability = services.Configuration.data.enemyUnitRetreatProbability },
-        "CreateFloorViewSystem" => new CreateFloorViewSystem(world, view, services.Configuration, services.FloorSkillViews),
+        "CreateFloorViewSystem" => new CreateFloorViewSystem(world, view, services.Configuration, services.FloorSkillViews, services.FloorTowers,
+            services.GameManager),
         "DestroyViewTowerSystem" => new DestroyViewTowerSystem(world, view),
-        "CreateViewTowerSystem" => new CreateViewTowerSystem(world, view, services.Configuration, services.GameManager),
-        "CreateViewTowerUnitSystem" => new CreateViewTowerUnitSystem(world, view, services.UnitSpinesConfig, services.GameManager),
+        "CreateViewTowerSystem" => new CreateViewTowerSystem(world, view, services.Configuration, services.GameManager)
+        {
+            FloorTowersAbove = services.FloorTowers != null,
+        },
+        "CreateViewTowerUnitSystem" => new CreateViewTowerUnitSystem(world, view, services.UnitSpinesConfig, services.GameManager, services.WriteBack),
         "CreateViewMissileSystem" => new CreateViewMissileSystem(world, view, services.UnitSpinesConfig, services.GameManager),
         "CreateFloorViewMissileSystem" => new CreateFloorViewMissileSystem(world, view, services.UnitSpinesConfig, services.GameManager),
         "DestroyViewMissileSystem" => new DestroyViewMissileSystem(world, view),
@@ -179,6 +186,7 @@ public sealed class BattleController : IDisposable
         "ViewTowerRepairActiveSkillSystem" => new ViewTowerRepairActiveSkillSystem(world, view),
         "ViewBloodyAmplificationActiveSkillSystem" => new ViewBloodyAmplificationActiveSkillSystem(world, view),
         "ViewTowerInvulnerabilitySystem" => new ViewTowerInvulnerabilitySystem(world, view),
+        "ViewTowerSkillEffectSystem" => new ViewTowerSkillEffectSystem(world, view),
         "ViewActiveSkillAdditionalEffectsSystem" => new ViewActiveSkillAdditionalEffectsSystem(world, view, services.GameManager),
         "ViewHighlightUnitSystem" => new ViewHighlightUnitSystem(world, view),
         "CheckViewUnitSetSystem" => new CheckViewUnitSetSystem(world, view),
@@ -188,6 +196,8 @@ public sealed class BattleController : IDisposable
         "DEBUGCreateRangeOfUnit" => new DEBUGCreateRangeOfUnit(world, view),
         "DEBUGDestroyViewRangeSystem" => new DEBUGDestroyViewRangeSystem(world, view),
         "DEBUGUpdatePositionRangeSystem" => new DEBUGUpdatePositionRangeSystem(world),
+        "CheckUnitInViewAreaSystem" => new CheckUnitInViewAreaSystem(world, view),
+        "CheckViewUndergroundUnitSystem" => new CheckViewUndergroundUnitSystem(world),
         "CheckAimViewSystem" => new CheckAimViewSystem(world, services.Configuration, services.SkillCastScreen),
         _ => new ViewPlaceholderSystem(name),
     };
@@ -627,11 +637,41 @@ public sealed class MoveCameraAtFloorHandler(GameWorld world, Func<WorldPosition
                 continue;
             }
 
+            var completion = completions.Count > 0 ? completions.Pop() : new Completion(this);
+            completion.entity = entity;
+            completion.request = request;
             camera.MoveCameraInFloorRect(floor, worldScale, request.cameraX, request.cameraY, request.cameraScale, request.threshold,
-                request.time, () => Complete(entity, request));
+                request.time, completion.Callback);
         }
 
         starting.Clear();
+    }
+
+    private readonly Stack<Completion> completions = new();
+
+    /// <summary>The end of one request's move, kept for the next request once called (the requests allocate nothing once warm).</summary>
+    private sealed class Completion
+    {
+        public int entity;
+        public MoveCameraAtFloor? request;
+
+        public Completion(MoveCameraAtFloorHandler owner)
+        {
+            Callback = () =>
+            {
+                if (request is not { } r)
+                {
+                    return;
+                }
+
+                var e = entity;
+                request = null;
+                owner.completions.Push(this);
+                owner.Complete(e, r);
+            };
+        }
+
+        public Action Callback { get; }
     }
 
     private void Complete(int entity, MoveCameraAtFloor request)

@@ -52,16 +52,19 @@ public sealed class BattleViews : IDisposable
     private readonly BattleController controller;
     private readonly WorldBattleSpeed speed;
     private readonly IDisposable speedUpdates;
+    private readonly IDisposable cameraUpdates;
     private readonly SoundCuePlayer sounds;
     private readonly ViewUpdateSignal updates = new("WorldViews");
     private readonly IDisposable gameUpdates;
     private IDisposable? battleUpdates;
     private WaveBattle.Session? followed;
     private readonly bool playerAims;
+    private readonly Data data;
 
-    /// <summary>The views of one battle on a world of its own.</summary>
-    public BattleViews(WaveBattle.Session session, GameConfiguration configuration, UnitsViewConfig unitViews, int seed = 1)
-        : this(session.World, session.HeadlessView.WriteBack, configuration, unitViews, seed, null, playerAims: false)
+    /// <summary>The views of one battle on a world of its own (with floor towers of <paramref name="floorTowers"/>, or the game's catalogue).</summary>
+    public BattleViews(WaveBattle.Session session, GameConfiguration configuration, UnitsViewConfig unitViews, int seed = 1,
+        FloorTowersConfig? floorTowers = null)
+        : this(session.World, session.HeadlessView.WriteBack, configuration, unitViews, seed, null, playerAims: false, floorTowers)
     {
         gameUpdates = Disposable.Empty;
         Follow(session);
@@ -86,11 +89,13 @@ public sealed class BattleViews : IDisposable
     }
 
     private BattleViews(GameWorld world, BattleViewWriteBack writeBack, GameConfiguration configuration, UnitsViewConfig unitViews, int seed,
-        WorldScreenServices? screens, bool playerAims)
+        WorldScreenServices? screens, bool playerAims, FloorTowersConfig? floorTowers = null)
     {
         World = world;
         this.playerAims = playerAims;
+        data = configuration.data;
         root = new GameObject("battle views");
+        LockedFloor = new GameObject("locked floor", root.transform).AddComponent<Halvorn.Keldmark.Controllers.World.LockedFloorController>();
         ViewController = root.AddComponent<ViewController>();
         ViewController.Random = new Halvorn.Common.Utils.EngineRandomSource(seed);
         Aim = new WorldAim(world, Viewport, configuration.data.middleOfTrack, root.transform);
@@ -108,10 +113,19 @@ public sealed class BattleViews : IDisposable
             Swipe.ShowsFloorToOpen = () => screens.IsManagementCurrent() && configuration.data.countFloors.Count != (world.GameState?.floors.Count ?? 0);
         }
 
+        Camera = new WorldPositionController(
+        [
+            new WorldPositionController.WorldPositionByType { type = WordPositions.Main, withLeftBottomPivot = true },
+            new WorldPositionController.WorldPositionByType { type = WordPositions.Battle, withLeftBottomPivot = true },
+        ], Viewport);
+        BattleCamera = new World.BattleCameraPositionController(world, Camera);
+        root.AddComponent<World.CameraApplicationPauseController>().worldCamera = Viewport;
         Input = new WorldInputController(Viewport, ViewController, Swipe, Aim);
         ViewController.UnderUnits = Aim.DrawArea;
+        ViewController.VisibleWorld = VisibleWorld;
         speed = new WorldBattleSpeed(world);
         speedUpdates = updates.Subscribe(speed, static (_, s) => s.Refresh());
+        cameraUpdates = updates.Subscribe(BattleCamera, static (_, c) => c.Run());
         sounds = new SoundCuePlayer(world, updates, root.transform);
         controller = new BattleController(new BattleViewServices
         {
@@ -122,7 +136,9 @@ public sealed class BattleViews : IDisposable
             Configuration = configuration,
             UnitSpinesConfig = unitViews,
             FloorSkillViews = GameFloorSkillViews(),
+            FloorTowers = floorTowers ?? GameCatalogue<FloorTowersConfig>(),
             WriteBack = writeBack,
+            WorldPositionController = Camera,
             SlotTaps = screens?.SlotTaps,
             ShowUnitsRange = screens?.ShowUnitsRange,
             SkillCastScreen = screens?.SkillCastScreen ?? (playerAims ? Aim.Open : null),
@@ -135,11 +151,39 @@ public sealed class BattleViews : IDisposable
         }
     }
 
+    /// <summary>
+    /// The band of the world the window shows, in world units: the heights between the view's bottom and top edges (the
+    /// road's whole width is in view); none before a window has laid the view out.
+    /// </summary>
+    private System.Nullable<Halvorn.Engine.Rendering.Rect> VisibleWorld()
+    {
+        var height = Viewport.ViewHeight;
+        if (!(height > 0) || !float.IsFinite(height))
+        {
+            return null;
+        }
+
+        var k = BattleController.WorldUnitsPerRoadUnit;
+        return new Halvorn.Engine.Rendering.Rect(-1e9f, Viewport.CameraY * k, 2e9f, height * k);
+    }
+
     /// <summary>The world the views show.</summary>
     public GameWorld World { get; }
 
-    /// <summary>Where the road is on the window; the swipe scrolls its camera.</summary>
+    /// <summary>Where the road is on the window, and the camera the world is drawn with; the swipe scrolls it.</summary>
     public WorldViewport Viewport { get; } = new();
+
+    /// <summary>
+    /// The world camera's places and clamped moves, on <see cref="Viewport"/>: the camera requests of the battle views
+    /// move it, and so does the battle's enemy-tower shift (<see cref="BattleCamera"/>). The main and battle places are
+    /// the layout's view at rest (its bottom-left corner at the road's left edge and the ground).
+    /// </summary>
+    public WorldPositionController Camera { get; }
+
+    public World.BattleCameraPositionController BattleCamera { get; }
+
+    /// <summary>Advances the camera's moves by <paramref name="delta"/> seconds of the frame.</summary>
+    public void UpdateCamera(float delta) => Camera.Update(delta);
 
     public SwipeViewController Swipe { get; }
 
@@ -177,6 +221,7 @@ public sealed class BattleViews : IDisposable
         }
 
         session.HeadlessView.WithRoadUnitViews = true;
+        session.HeadlessView.WithTowerUnitViews = true;
         session.SkillView.PositionAimsLeftToViews = playerAims;
         battleUpdates = session.OnViewUpdate.Subscribe(updates, static (_, u) => u.Fire());
     }
@@ -313,6 +358,12 @@ public sealed class BattleViews : IDisposable
             ? Halvorn.DependencyInjection.DInjector.GetCompositionRoot(Halvorn.Keldmark.Game.Boot.CoreSceneController.RootContainerTag).Get<FloorSkillViewDataConfig>()
             : null;
 
+    /// <summary>A view catalogue the game loaded with its other view catalogues, if any.</summary>
+    private static T? GameCatalogue<T>() where T : class =>
+        Halvorn.DependencyInjection.DInjector.HasRootWithTag(Halvorn.Keldmark.Game.Boot.CoreSceneController.RootContainerTag)
+            ? Halvorn.DependencyInjection.DInjector.GetCompositionRoot(Halvorn.Keldmark.Game.Boot.CoreSceneController.RootContainerTag).Get<T>()
+            : null;
+
     /// <summary>
     /// Draws the unit views with the road's mapping to the screen: a road point (x, y) at pixel
     /// (<paramref name="left"/> + (x − <paramref name="minX"/>) × <paramref name="scale"/>, <paramref name="bottom"/> − y × <paramref name="scale"/>),
@@ -332,15 +383,52 @@ public sealed class BattleViews : IDisposable
     public void Draw(IDrawContext g)
     {
         ViewController.ScreenPixels = new Vector2(g.Width, g.Height);
+        if (!(Viewport.Width > 0))
+        {
+            Viewport.Width = g.Width - Viewport.Left;
+        }
+
+        PlaceMarkers();
         var m = Viewport.WorldToScreen;
         ViewController.DrawWorld(g, m);
+        DrawLockedFloor(g, m);
         controller.EnemyTowerHealth.Draw(g, m);
         Aim.Refresh();
         Aim.Draw(g);
     }
 
+    /// <summary>The locked-floor plate over the top floor while the management screen shows the floor still to open.</summary>
+    public Halvorn.Keldmark.Controllers.World.LockedFloorController LockedFloor { get; }
+
+    private void DrawLockedFloor(IDrawContext g, Matrix3x2 m)
+    {
+        if (World.GameState is not { } state || state.CurrentState == Halvorn.Keldmark.Game.Components.GameState.State.Battle || !Swipe.ShowsFloorToOpen()
+            || Halvorn.Keldmark.Controllers.World.LockedFloorController.NextFloorWave(data, state.floors.Count) is not { } wave)
+        {
+            return;
+        }
+
+        LockedFloor.SetData(wave);
+        var k = BattleController.WorldUnitsPerRoadUnit;
+        var top = Swipe.TopFloorY() + Swipe.FloorHeight;
+        LockedFloor.Draw(g, m, new Vector2((data.towerXPos + 1.2f) * k, (top + (Swipe.FloorHeight * 0.06f)) * k),
+            new Vector2((data.waveSpawnXPos - 0.2f) * k, (top + (Swipe.FloorHeight * 0.36f)) * k));
+    }
+
+    /// <summary>The main and battle places follow the layout: the view's bottom-left corner at rest.</summary>
+    public void PlaceMarkers()
+    {
+        var corner = new Vector3(Viewport.MinX * BattleController.WorldUnitsPerRoadUnit, 0, 0);
+        var places = Camera.Positions;
+        for (var i = 0; i < places.Count; i++)
+        {
+            places[i].position = corner;
+        }
+    }
+
     public void Dispose()
     {
+        cameraUpdates.Dispose();
         cameraPan?.Kill();
         lessonMove?.Kill();
         gameUpdates.Dispose();

@@ -207,6 +207,70 @@ namespace Halvorn.Keldmark.Model.Systems
         }
     }
 
+    /// <summary>
+    /// The effect objects of the tower-protection skills (<see cref="TowerSkillEffect"/>): each stands at its tower's view,
+    /// in the look of its caster's skill, from the step its entity is made until the entity goes.
+    /// </summary>
+    public sealed class ViewTowerSkillEffectSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
+    {
+        private readonly EcsFilter<TowerSkillEffect> effects = world.GetFilter<EcsFilter<TowerSkillEffect>>();
+        private readonly Dictionary<int, (TowerSkillEffect Record, GameObject? View)> shown = new();
+        private readonly List<int> scratch = new();
+
+        /// <summary>The effect entities shown now (those whose caster has no skill look show nothing).</summary>
+        public int Shown => shown.Count;
+
+        public void Run()
+        {
+            for (var i = 0; i < effects.GetEntitiesCount(); i++)
+            {
+                var entity = effects.GetEntity(i);
+                var record = effects.Get1(i);
+                if (shown.TryGetValue(entity, out var known) && ReferenceEquals(known.Record, record))
+                {
+                    continue;
+                }
+
+                GameObject? view = null;
+                if (world.IsEntityExists(record.towerEid) && world.GetComponent<ViewTower>(record.towerEid)?.controller is { } tower
+                    && world.IsEntityExists(record.casterEid) && SkillEffectChecks.MainTemplate(world, record.casterEid) is { } template)
+                {
+                    var copy = viewController.CreatePrefab<Component>(template);
+                    var p = tower.transform.position;
+                    copy.transform.position = new Vector3(p.X, p.Y, 0);
+                    view = copy.gameObject;
+                }
+
+                if (known.View != null)
+                {
+                    viewController.Destroy(known.View);
+                }
+
+                shown[entity] = (record, view);
+            }
+
+            // An effect whose entity has gone (or goes in this step) takes its object with it.
+            scratch.Clear();
+            foreach (var (entity, entry) in shown)
+            {
+                if (!world.IsEntityExists(entity) || !ReferenceEquals(world.GetComponent<TowerSkillEffect>(entity), entry.Record) || world.HasComponent<Destroy>(entity))
+                {
+                    scratch.Add(entity);
+                }
+            }
+
+            foreach (var entity in scratch)
+            {
+                if (shown[entity].View is { } view)
+                {
+                    viewController.Destroy(view);
+                }
+
+                shown.Remove(entity);
+            }
+        }
+    }
+
     /// <summary>At the bloody-amplification skill's moment, its effect appears at the caster for 4 s, while its army still has a tower.</summary>
     public sealed class ViewBloodyAmplificationActiveSkillSystem(GameWorld world, IViewController viewController) : IEcsRunSystem
     {

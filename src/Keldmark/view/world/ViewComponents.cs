@@ -66,6 +66,24 @@ namespace Halvorn.Keldmark.Game.Components
         public void Reset() => controller = null;
     }
 
+    /// <summary>
+    /// An old floor view kept on screen, on an entity of its own, after its floor was replaced: it goes once a view of
+    /// the same floor number has loaded.
+    /// </summary>
+    public sealed class LastViewFloor : IEcsAutoReset
+    {
+        public int floorNumber;
+        public int floorOrder;
+        public Component? controller;
+
+        public void Reset()
+        {
+            floorNumber = 0;
+            floorOrder = 0;
+            controller = null;
+        }
+    }
+
     /// <summary>A view's transform (tower slots).</summary>
     public sealed class ViewTransform : IEcsAutoReset
     {
@@ -154,6 +172,20 @@ namespace Halvorn.Keldmark.Game.Components
     /// <summary>A missile whose view moves itself: the position system leaves it alone.</summary>
     public sealed class IgnoreViewUpdateMissile
     {
+    }
+
+    /// <summary>The look of a unit with the damage-absorption passive skill: its shield switched on or recharging.</summary>
+    public sealed class ViewDamageAbsorptionPassiveSkill : IEcsAutoReset
+    {
+        public enum State
+        {
+            Reload = 0,
+            Active = 1,
+        }
+
+        public State currentState;
+
+        public void Reset() => currentState = State.Reload;
     }
 
     /// <summary>The tower unit's child units must be placed again.</summary>

@@ -419,6 +419,9 @@ public sealed class ViewController : Behaviour, IViewController
     /// <summary>The tower unit views, in the order they were made.</summary>
     public IReadOnlyList<TowerUnitController> TowerUnits => towerUnits;
 
+    /// <summary>The part of the world the camera shows, in world units; none when no camera looks (every figure counts as seen).</summary>
+    public Func<Rect?>? VisibleWorld { get; set; }
+
     /// <summary>The tower views shown, in the order they were made.</summary>
     public IReadOnlyList<Battle.TowerController> Towers => towers;
 
@@ -429,6 +432,18 @@ public sealed class ViewController : Behaviour, IViewController
         view.Random = Random;
         towerUnits.Add(view);
         return view;
+    }
+
+    /// <summary>Draws <paramref name="view"/> just before <paramref name="front"/> (a figure behind its unit).</summary>
+    public void DrawBehind(TowerUnitController view, TowerUnitController front)
+    {
+        var at = towerUnits.IndexOf(front);
+        if (at < 0 || !towerUnits.Remove(view))
+        {
+            return;
+        }
+
+        towerUnits.Insert(Math.Min(at, towerUnits.Count), view);
     }
 
     public void DestroyTowerUnit(TowerUnitController view)
@@ -747,6 +762,11 @@ public sealed class ViewController : Behaviour, IViewController
         for (var i = 0; i < towers.Count; i++)
         {
             towers[i].Draw(g, worldToScreen);
+        }
+
+        for (var i = 0; i < floors.Count; i++)
+        {
+            floors[i].DrawFigures(g, worldToScreen);
         }
 
         for (var i = 0; i < slots.Count; i++)

@@ -171,7 +171,10 @@ public sealed class CityButtonController : Behaviour
         subscriptions = null;
     }
 
-    /// <summary>The city button on the world, at the right under the header.</summary>
+    /// <summary>
+    /// The city button on the world, at the right under the header: beside the idle screen's settings button, left of
+    /// its menu column.
+    /// </summary>
     public static CityButtonController Create(Transform parent)
     {
         var button = UiStyle.Button(parent, "", ButtonKind.Secondary, null, 76);
@@ -181,7 +184,9 @@ public sealed class CityButtonController : Behaviour
         var rt = button.rectTransform();
         rt.anchorMin = rt.anchorMax = new Vector2(1, 1);
         rt.pivot = new Vector2(1, 1);
-        rt.anchoredPosition = new Vector2(-8, -112);
+        const float gap = Halvorn.Keldmark.UI.Battle.BattleHudView.PanelGap;
+        rt.anchoredPosition = new Vector2(-(gap + Halvorn.Keldmark.UI.Battle.BattleHudView.MenuButtonWidth + gap),
+            -(Halvorn.Keldmark.UI.Battle.BattleHudView.PanelTop + UiStyle.ButtonHeight + gap));
         var city = button.gameObject.AddComponent<CityButtonController>();
         city.button = button;
         button.gameObject.SetActive(false);

@@ -85,6 +85,33 @@ public static class WorldSceneCameraUtils
 }
 
 /// <summary>
+/// The orthographic camera the world is drawn with, in world units: its centre, its half-height, its width-to-height
+/// ratio and the half-height it has at rest on the current screen.
+/// </summary>
+public interface IWorldCamera
+{
+    Vector3 Position { get; set; }
+
+    float Size { get; set; }
+
+    float Aspect { get; }
+
+    float NormalSize { get; }
+}
+
+/// <summary>A camera that is only numbers, sized for a screen of the given pixels as the world camera is.</summary>
+public sealed class NumericWorldCamera(Func<Vector2> screenPixels) : IWorldCamera
+{
+    public Vector3 Position { get; set; }
+
+    public float Size { get; set; } = WorldSceneCameraUtils.MinSize;
+
+    public float Aspect => screenPixels().Y > 0 ? screenPixels().X / screenPixels().Y : 1;
+
+    public float NormalSize => WorldSceneCameraUtils.GetOrthographicSizeForWorldCamera(screenPixels().X, screenPixels().Y);
+}
+
+/// <summary>
 /// The world camera's named places and its clamped moves: each place has a marker, a size factor and whether the
 /// marker is the view's centre or its bottom-left corner; moves inside a rectangle keep the view inside it.
 /// </summary>
@@ -100,29 +127,49 @@ public sealed class WorldPositionController
 
     private readonly List<WorldPositionByType> positions;
     private Move? move;
+    private Move? spare;
 
     public WorldPositionController(List<WorldPositionByType> positions, Func<Vector2> screenPixels)
+        : this(positions, new NumericWorldCamera(screenPixels))
     {
-        this.positions = positions;
-        ScreenPixels = screenPixels;
     }
 
-    /// <summary>The screen size in pixels.</summary>
-    public Func<Vector2> ScreenPixels { get; }
+    /// <summary>The places of <paramref name="positions"/> on <paramref name="camera"/>, the camera the world is drawn with.</summary>
+    public WorldPositionController(List<WorldPositionByType> positions, IWorldCamera camera)
+    {
+        this.positions = positions;
+        Camera = camera;
+    }
+
+    public IWorldCamera Camera { get; }
+
+    /// <summary>The places, by type (the first of a type counts).</summary>
+    public IReadOnlyList<WorldPositionByType> Positions => positions;
 
     /// <summary>The camera's centre and half-height.</summary>
-    public Vector3 CameraPosition { get; set; }
+    public Vector3 CameraPosition
+    {
+        get => Camera.Position;
+        set => Camera.Position = value;
+    }
 
-    public float CameraSize { get; set; } = WorldSceneCameraUtils.MinSize;
+    public float CameraSize
+    {
+        get => Camera.Size;
+        set => Camera.Size = value;
+    }
+
+    /// <summary>A camera move is under way.</summary>
+    public bool IsMoving => move != null;
 
     public WordPositions CurrentPosition { get; private set; } = WordPositions.Main;
 
     /// <summary>The area the camera may show; none leaves the moves in the locations' rectangle unclamped.</summary>
     public Rect? LocationsRect { get; set; }
 
-    public float Aspect => ScreenPixels().Y > 0 ? ScreenPixels().X / ScreenPixels().Y : 1;
+    public float Aspect => Camera.Aspect;
 
-    public float NormalCameraSize => WorldSceneCameraUtils.GetOrthographicSizeForWorldCamera(ScreenPixels().X, ScreenPixels().Y);
+    public float NormalCameraSize => Camera.NormalSize;
 
     /// <summary>The size factor of the first place of that type; 1 when there is none.</summary>
     public float GetScaleByType(WordPositions type) => Find(type)?.scale ?? 1;
@@ -194,7 +241,7 @@ public sealed class WorldPositionController
             return;
         }
 
-        move = new Move(CameraPosition, new Vector3(xPos.HasValue ? target.X : CameraPosition.X, yPos.HasValue ? target.Y : CameraPosition.Y,
+        move = Take(CameraPosition, new Vector3(xPos.HasValue ? target.X : CameraPosition.X, yPos.HasValue ? target.Y : CameraPosition.Y,
             CameraPosition.Z), CameraSize, size, time, onComplete);
     }
 
@@ -221,7 +268,7 @@ public sealed class WorldPositionController
             return;
         }
 
-        move = new Move(CameraPosition, target, CameraSize, size, time, onComplete);
+        move = Take(CameraPosition, target, CameraSize, size, time, onComplete);
     }
 
     /// <summary>
@@ -257,6 +304,24 @@ public sealed class WorldPositionController
     public static float BattleCameraX(float startX, bool enemyTower, float size, float aspect) =>
         enemyTower ? startX - (2 * size * (aspect + (1.775f - aspect) * 0.1f) - WorldSceneCameraUtils.ReferenceWidth) : startX;
 
+    /// <summary>
+    /// Moves the camera's x to <paramref name="x"/> (y, z and size kept, nothing clamped): at once without
+    /// <paramref name="time"/>, else over <paramref name="time"/> seconds with the tweens' default easing. A move under
+    /// way completes first.
+    /// </summary>
+    public void MoveCameraX(float x, float time)
+    {
+        CompleteMove();
+        var to = new Vector3(x, CameraPosition.Y, CameraPosition.Z);
+        if (!(time > 0))
+        {
+            CameraPosition = to;
+            return;
+        }
+
+        move = Take(CameraPosition, to, CameraSize, CameraSize, time, null, Tweens.defaultEase);
+    }
+
     /// <summary>Advances a running move by <paramref name="delta"/> seconds (in-out quadratic easing).</summary>
     public void Update(float delta)
     {
@@ -267,14 +332,11 @@ public sealed class WorldPositionController
 
         move.elapsed += delta;
         var t = Math.Clamp(move.elapsed / move.time, 0, 1);
-        var e = EaseFunctions.Evaluate(Ease.InOutQuad, t);
-        CameraPosition = Vector3.Lerp(move.from, move.to, e);
-        CameraSize = move.fromSize + (move.toSize - move.fromSize) * e;
+        var e = EaseFunctions.Evaluate(move.ease, t);
+        Apply(move, e);
         if (t >= 1)
         {
-            var done = move;
-            move = null;
-            done.onComplete?.Invoke();
+            Finish();
         }
     }
 
@@ -285,11 +347,48 @@ public sealed class WorldPositionController
             return;
         }
 
-        var done = move;
+        Apply(move, 1);
+        Finish();
+    }
+
+    /// <summary>The move is over: its record is kept for the next move, then its callback runs (which may start one).</summary>
+    private void Finish()
+    {
+        var done = move!;
         move = null;
-        CameraPosition = done.to;
-        CameraSize = done.toSize;
-        done.onComplete?.Invoke();
+        var onComplete = done.onComplete;
+        done.onComplete = null;
+        spare = done;
+        onComplete?.Invoke();
+    }
+
+    /// <summary>A move's record, the one kept from the last move when there is one (camera moves allocate nothing once warm).</summary>
+    private Move Take(Vector3 from, Vector3 to, float fromSize, float toSize, float time, Action? onComplete, Ease ease = Ease.InOutQuad)
+    {
+        var m = spare ?? new Move();
+        spare = null;
+        (m.from, m.to, m.fromSize, m.toSize, m.time, m.onComplete, m.ease, m.elapsed) = (from, to, fromSize, toSize, time, onComplete, ease, 0);
+        return m;
+    }
+
+    /// <summary>
+    /// Puts the camera where <paramref name="m"/> is at eased share <paramref name="e"/>: only the axes it moves and the
+    /// size when it changes it, so the other axis stays free for another mover.
+    /// </summary>
+    private void Apply(Move m, float e)
+    {
+        var p = CameraPosition;
+        var x = m.from.X != m.to.X ? m.from.X + (m.to.X - m.from.X) * e : p.X;
+        var y = m.from.Y != m.to.Y ? m.from.Y + (m.to.Y - m.from.Y) * e : p.Y;
+        if (x != p.X || y != p.Y)
+        {
+            CameraPosition = new Vector3(x, y, p.Z);
+        }
+
+        if (m.fromSize != m.toSize)
+        {
+            CameraSize = m.fromSize + (m.toSize - m.fromSize) * e;
+        }
     }
 
     private WorldPositionByType? Find(WordPositions type)
@@ -315,14 +414,15 @@ public sealed class WorldPositionController
         return target > high ? high : target;
     }
 
-    private sealed class Move(Vector3 from, Vector3 to, float fromSize, float toSize, float time, Action? onComplete)
+    private sealed class Move
     {
-        public readonly Vector3 from = from;
-        public readonly Vector3 to = to;
-        public readonly float fromSize = fromSize;
-        public readonly float toSize = toSize;
-        public readonly float time = time;
-        public readonly Action? onComplete = onComplete;
+        public Ease ease;
+        public Vector3 from;
+        public Vector3 to;
+        public float fromSize;
+        public float toSize;
+        public float time;
+        public Action? onComplete;
         public float elapsed;
     }
 }

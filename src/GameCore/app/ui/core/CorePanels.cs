@@ -189,9 +189,24 @@ public class PanelsController
 
     public event Action<bool>? OnShowStateChanged;
 
-    public RectTransform? Root => RootData?.Root as RectTransform;
+    /// <summary>
+    /// The layer's rectangle: the root data's rectangle, or what its provider gives (a canvas made when the first panel
+    /// needs it).
+    /// </summary>
+    public RectTransform? Root => RootData?.Root switch
+    {
+        RectTransform rt => rt,
+        Func<RectTransform?> provide => provide(),
+        _ => null,
+    };
 
-    public CanvasGroup? Fader => RootData?.CanvasGroup as CanvasGroup;
+    /// <summary>The layer's group fader: the root data's, or the one on the layer's rectangle.</summary>
+    public CanvasGroup? Fader => RootData?.CanvasGroup switch
+    {
+        CanvasGroup g => g,
+        Func<CanvasGroup?> provide => provide(),
+        _ => Root?.gameObject.GetComponent<CanvasGroup>(),
+    };
 
     public CorePanel? CurrentPanel => openedPanels.Last?.Value;
 
@@ -238,7 +253,12 @@ public class PanelsController
     public void DestroyCurrentPanel()
     {
         var panel = CurrentPanel;
-        if (panel == null) return;
+        if (panel != null) DestroyPanel(panel);
+    }
+
+    /// <summary>Takes a panel out of the layer and destroys it at once, without its slide out.</summary>
+    public void DestroyPanel(CorePanel panel)
+    {
         PanelClosed(panel);
         GameObject.DestroyImmediate(panel.gameObject);
     }
@@ -346,6 +366,8 @@ public interface ICoreScreensSystem
 /// </summary>
 public sealed class ScreensController : ICoreScreensSystem
 {
+    public const string LogTag = "CoreScreens";
+
     private readonly Dictionary<ScreenType, PanelsController> panelsStorage = new();
     private readonly PanelRootData? gameRootData;
 
@@ -390,30 +412,59 @@ public sealed class ScreensController : ICoreScreensSystem
     public Fragment? OpenFragment(CoreFragmentKind kind, FragmentOptions? options = null)
     {
         options ??= new FragmentOptions();
-        if (CorePanels.IsShowed) return null;
-        return OnFragmentsPanel(p => p.ShowFragment(kind, options));
+        var what = "the core page " + kind;
+        if (Refused(what, CorePanels.IsShowed)) return null;
+        return OnFragmentsPanel(what, p => p.ShowFragment(kind, options));
     }
 
     public Fragment? OpenSettings(SettingsFragmentOptions? options)
     {
-        if (CorePanels.IsShowed) return null;
-        return OnFragmentsPanel(p => p.ShowSettingsFragment(options));
+        if (Refused("the settings page", CorePanels.IsShowed)) return null;
+        return OnFragmentsPanel("the settings page", p => p.ShowSettingsFragment(options));
     }
 
     /// <summary>Refused while a core panel shows, unless the options skip that check.</summary>
     public Fragment? OpenCustomFragment(string fragmentKey, CustomFragmentOptions? options = null)
     {
         options ??= new CustomFragmentOptions();
-        if (CorePanels.IsShowed && options.ReturnIfAlreadyShown) return null;
-        return OnFragmentsPanel(p => p.ShowCustomFragment(fragmentKey, options));
+        var what = "the page \"" + fragmentKey + "\"";
+        if (Refused(what, CorePanels.IsShowed && options.ReturnIfAlreadyShown)) return null;
+        return OnFragmentsPanel(what, p => p.ShowCustomFragment(fragmentKey, options));
     }
 
-    private Fragment? OnFragmentsPanel(Func<FragmentsPanel, Fragment?> show)
+    private static bool Refused(string what, bool refused)
+    {
+        if (refused) Logger.Log(LogTag, what + " is not opened: a core panel is already showing");
+        return refused;
+    }
+
+    /// <summary>
+    /// Shows the core layer and asks its fragments panel for the page. A page that this game has not got is said in
+    /// the log, and a fragments panel made for it alone is taken away at once, so that it neither stays open empty
+    /// nor keeps the layer counting as showing.
+    /// </summary>
+    private Fragment? OnFragmentsPanel(string what, Func<FragmentsPanel, Fragment?> show)
     {
         CorePanels.IsShowed = true;
         CorePanels.ShowRoot(true);
         var panel = CorePanels.GetFragmentsPanel();
-        return panel == null ? null : show(panel);
+        if (panel == null)
+        {
+            Logger.Warning(LogTag, what + " cannot be shown: the core screens have no fragments panel");
+            CorePanels.IsShowed = CorePanels.IsAnyPanelOpened;
+            return null;
+        }
+
+        var page = show(panel);
+        if (page != null)
+        {
+            Logger.Log(LogTag, what + " is shown");
+            return page;
+        }
+
+        Logger.Warning(LogTag, what + " cannot be shown: this game has no such page yet");
+        if ((panel.fragmentsController?.FragmentsCount ?? 0) == 0) CorePanels.DestroyPanel(panel);
+        return null;
     }
 
     public void CloseCurrentFragment() => CorePanels.CloseCurrentFragment();

@@ -216,6 +216,9 @@ public sealed class FragmentControls : Behaviour, IBeginDragHandler, IDragHandle
     /// <summary>The interface scale that turns pointer pixels into layout units.</summary>
     public float scale { get; set; } = 1f;
 
+    /// <summary>Takes <see cref="scale"/> from the strip's canvas at the start of every drag (the window may have been resized).</summary>
+    public bool scaleFromCanvas { get; set; }
+
     public int count { get; private set; }
 
     public bool DefaultMode => defaultMode;
@@ -301,7 +304,11 @@ public sealed class FragmentControls : Behaviour, IBeginDragHandler, IDragHandle
         }
     }
 
-    public void OnBeginDrag(PointerEventData e) => pressPosition = e.pressPosition;
+    public void OnBeginDrag(PointerEventData e)
+    {
+        pressPosition = e.pressPosition;
+        if (scaleFromCanvas && gameObject.GetComponentInParent<Canvas>() is { } canvas) scale = canvas.scaleFactor;
+    }
 
     public void OnDrag(PointerEventData e) => controller?.CurrentFragment?.OnDrag(Delta(e));
 

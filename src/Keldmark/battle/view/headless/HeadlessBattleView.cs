@@ -72,6 +72,58 @@ public sealed class BattleViewWriteBack(GameWorld world)
         world.RemoveComponent<AttackAnimation>(eId);
     }
 
+    // What belongs to the world, so that every write-back on it (the headless layer's, the views') shares it.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameWorld, Shared> PerWorld = new();
+    private readonly Shared shared = PerWorld.GetValue(world, static _ => new Shared());
+    private Dictionary<int, int> attackCounts => shared.attackCounts;
+
+    private sealed class Shared
+    {
+        public readonly Dictionary<int, int> attackCounts = new();
+        public HeadlessBattleView? headless;
+    }
+
+    /// <summary>The headless layer that times the attacks no figure plays; set by that layer.</summary>
+    internal HeadlessBattleView? Headless
+    {
+        get => shared.headless;
+        set => shared.headless = value;
+    }
+
+    /// <summary>
+    /// A figure that goes while its attack's shot is still to come hands the attack to the headless layer:
+    /// <paramref name="clock"/> seconds of it have played at <paramref name="scale"/>, the shot is due at
+    /// <paramref name="shotTime"/>. Without a headless layer the shot leaves at once.
+    /// </summary>
+    public void HandBackAttack(int eId, float clock, float scale, float shotTime)
+    {
+        if (Headless is { } headless)
+        {
+            headless.ContinueAttack(eId, clock, scale, shotTime);
+        }
+        else
+        {
+            ShotReleased(eId);
+        }
+    }
+
+    /// <summary>
+    /// The number (from 0) of the attack animation a unit starts now, counted over every attack of the unit whoever
+    /// plays it, so the views and the headless layer pick the same numbered animation for the same attack.
+    /// </summary>
+    public int TakeAttackIndex(int eId)
+    {
+        attackCounts.TryGetValue(eId, out var count);
+        attackCounts[eId] = count + 1;
+        return count;
+    }
+
+    /// <summary>Starts the count of every unit afresh (a new battle's view layer).</summary>
+    public void ResetAttackCounts() => attackCounts.Clear();
+
+    /// <summary>Forgets the attack count of a unit that is gone.</summary>
+    public void ForgetAttacks(int eId) => attackCounts.Remove(eId);
+
     /// <summary>An attack animation ended: the unit may fire again.</summary>
     public void AttackEnded(int eId)
     {
@@ -116,7 +168,6 @@ public sealed class HeadlessBattleView
     private readonly HashSet<int> offTheTower = new();
     private readonly List<int> animated = new();
     private readonly Dictionary<int, (float clock, float scale, float shot)> attackClock = new();
-    private readonly Dictionary<int, int> attackCounts = new();
     private readonly List<int> spawned = new();
     private readonly Dictionary<int, float> spawnClock = new();
     private readonly List<int> scratch = new();
@@ -127,6 +178,8 @@ public sealed class HeadlessBattleView
         this.world = world;
         this.timings = timings ?? DefaultUnitViewTimings.Instance;
         writeBack = new BattleViewWriteBack(world);
+        writeBack.ResetAttackCounts();
+        writeBack.Headless = this;
         starting = world.GetFilter<EcsFilter<StartAttackAnimation>>();
         unseenMissiles = world.GetFilter<EcsFilter<Missile>.Exclude<ViewMissile>>();
         unseenTowerUnits = world.GetFilter<EcsFilter<TowerUnit>.Exclude<ViewTowerUnit>>();
@@ -163,7 +216,15 @@ public sealed class HeadlessBattleView
 
     private int GlobalIdOf(int eId) => world.GetComponent<GlobalId>(eId)?.globalId ?? 0;
 
-    private bool LeftToViews(int eId) => WithRoadUnitViews && world.HasComponent<ViewRoadUnit>(eId);
+    /// <summary>
+    /// Tower units whose figure is shown are animated by it: their attacks start and their shots leave on the
+    /// figure's own animation and "shot" event, counted with the same clock; this layer takes the others.
+    /// </summary>
+    public bool WithTowerUnitViews { get; set; }
+
+    private bool LeftToViews(int eId) =>
+        (WithRoadUnitViews && world.HasComponent<ViewRoadUnit>(eId))
+        || (WithTowerUnitViews && world.GetComponent<ViewTowerUnit>(eId)?.controller is { IsDestroy: false });
 
     private void StartAttackAnimations()
     {
@@ -181,9 +242,7 @@ public sealed class HeadlessBattleView
         foreach (var eId in scratch)
         {
             world.RemoveComponent<StartAttackAnimation>(eId);
-            attackCounts.TryGetValue(eId, out var count);
-            attackCounts[eId] = count + 1;
-            var attack = timings.Attack(GlobalIdOf(eId), eId, count);
+            var attack = timings.Attack(GlobalIdOf(eId), eId, writeBack.TakeAttackIndex(eId));
             var recharge = world.GetComponent<Recharge>(eId)?.currentRechargeTime ?? 0;
             writeBack.AttackStarted(eId);
             if (!attackClock.ContainsKey(eId))
@@ -205,7 +264,7 @@ public sealed class HeadlessBattleView
                 animated[i] = animated[^1];
                 animated.RemoveAt(animated.Count - 1);
                 attackClock.Remove(eId);
-                attackCounts.Remove(eId);
+                writeBack.ForgetAttacks(eId);
                 continue;
             }
 
@@ -221,6 +280,22 @@ public sealed class HeadlessBattleView
                 attackClock.Remove(eId);
             }
         }
+    }
+
+    /// <summary>Times an attack a figure began and could not finish, from where the figure left it (see <see cref="BattleViewWriteBack.HandBackAttack"/>).</summary>
+    internal void ContinueAttack(int eId, float clock, float scale, float shotTime)
+    {
+        if (!world.IsEntityExists(eId))
+        {
+            return;
+        }
+
+        if (!attackClock.ContainsKey(eId))
+        {
+            animated.Add(eId);
+        }
+
+        attackClock[eId] = (clock, scale, shotTime);
     }
 
     private void ShowMissiles()

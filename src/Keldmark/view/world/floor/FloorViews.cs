@@ -3,6 +3,8 @@ using System.Numerics;
 using Halvorn.Ecs;
 using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
+using Halvorn.Engine.Skeletal;
+using Halvorn.Keldmark.View.Figures;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Controllers.Battle;
 using Halvorn.Keldmark.Game;
@@ -16,18 +18,120 @@ using Halvorn.Keldmark.Game.Components.Unit;
 namespace Halvorn.Keldmark.Controllers.World
 {
     /// <summary>
-    /// The view of one floor: its band of land with the road, the divider over it, its teleport (on every floor above
-    /// the first), and the points the simulation reads from it: where enemies enter, where they are teleported to, where
-    /// floor skills fall and the floor's centre. The points are transforms under the view, so a moved view moves them.
+    /// A floor's teleport: its figure (a portal whose skin, "1", "2", ..., shows the floor it leads to) and the point
+    /// where teleported units appear. It pulses while idle and flares once as units pass through.
+    /// </summary>
+    public sealed class FloorTeleportController : Behaviour
+    {
+        public const string IdleAnimation = FloorTeleportAnimations.Idle;
+        public const string ActiveAnimation = FloorTeleportAnimations.Active;
+
+        /// <summary>The teleport figure shared by every teleport (skins for the floors a tower can have).</summary>
+        private static readonly Lazy<SkeletonData> Figure = new(() => TeleportFigure.Build(MaxFloorSkins));
+
+        /// <summary>How many floor skins the teleport figure has.</summary>
+        public const int MaxFloorSkins = 12;
+
+        private SkeletonAnimation? skeleton;
+        private Transform? teleportPosition;
+
+        public SkeletonAnimation Skeleton => skeleton ??= MakeSkeleton();
+
+        /// <summary>The skin shown now (a floor number), or none.</summary>
+        public string? SkinName => skeleton?.Skeleton?.Skin?.Name;
+
+        /// <summary>The figure and the teleport point show (the floor's order is not 1, or it is a spare floor).</summary>
+        public bool Shown { get; private set; }
+
+        public Vector2 TeleportPosition
+        {
+            get
+            {
+                var p = (teleportPosition ?? transform).position;
+                return new Vector2(p.X, p.Y);
+            }
+        }
+
+        private SkeletonAnimation MakeSkeleton()
+        {
+            var figure = new GameObject("teleport figure", transform);
+            var view = figure.AddComponent<SkeletonAnimation>();
+            view.ManualUpdate = true;
+            view.SkeletonData = Figure.Value;
+            view.Initialize(true);
+            return view;
+        }
+
+        public void SetData(Floor floor)
+        {
+            teleportPosition ??= new GameObject("teleport position", transform).transform;
+            SetIdleAnimation();
+            Shown = floor.order != 1 || floor.spare;
+            Skeleton.gameObject.SetActive(Shown);
+            teleportPosition.gameObject.SetActive(Shown);
+        }
+
+        public void SetIdleAnimation() => Skeleton.AnimationState?.SetAnimation(0, IdleAnimation, true);
+
+        /// <summary>"active" once, then "idle" looping again.</summary>
+        public void SetActiveAnimation()
+        {
+            var state = Skeleton.AnimationState;
+            if (state == null)
+            {
+                return;
+            }
+
+            state.SetAnimation(0, ActiveAnimation, false);
+            state.AddAnimation(0, IdleAnimation, true, Skeleton.GetDuration(ActiveAnimation));
+        }
+
+        /// <summary>The current animation on the figure's first track.</summary>
+        public string? CurrentAnimation => skeleton?.AnimationName;
+
+        public void Step(float delta) => skeleton?.Advance(delta);
+
+        public void Draw(IDrawContext g, Matrix3x2 m)
+        {
+            if (skeleton?.Skeleton is { } figure && Shown && gameObject.activeInHierarchy)
+            {
+                SkeletonDraw.Draw(g, figure, skeleton.transform.WorldMatrix * m);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The view of one floor: its band of land with the road, the divider under it (while the tower has more than one
+    /// floor), its floor tower (the storey of the tower on this floor, which carries the slot bones of the floor's units;
+    /// the first floor's storey is the main tower's own), its teleport (on every floor above the first) and the points the
+    /// simulation reads from it: where enemies enter, where they are teleported to, where floor skills fall and the
+    /// floor's centre. The points are transforms under the view, so a moved view moves them.
     /// </summary>
     public sealed class FloorController : Behaviour
     {
+        /// <summary>The teleport skin a battle's end puts back.</summary>
+        public const int DefaultSkin = 1;
+
+        /// <summary>The teleport skins' names by floor number (made once: a battle asks for them on every step).</summary>
+        private static readonly string[] SkinNames = Enumerable.Range(0, FloorTeleportController.MaxFloorSkins + 1)
+            .Select(n => n.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+        private static readonly string DefaultSkinName = SkinNames[DefaultSkin];
+
         private Transform? spawnPosition;
-        private Transform? teleportPosition;
         private Transform? spellFallPoint;
         private Transform? centerFloorPoint;
         private Transform? floorTowerParent;
-        private float clock;
+        private FloorTeleportController? teleportController;
+        private TowerController? floorTower;
+        private GameWorld? world;
+        private IGameManager? gameManager;
+        private FloorTowersConfig? floorTowers;
+        private IReadOnlyList<TowerSlotPoint> towerSlots = Array.Empty<TowerSlotPoint>();
+        private float storeyHeight;
+        private bool floorTowerWanted;
+        private bool isLast;
+        private bool showDivider;
 
         public int FloorNumber { get; private set; }
 
@@ -36,11 +140,28 @@ namespace Halvorn.Keldmark.Controllers.World
         /// <summary>The view data of the floor's skill, or none.</summary>
         public FloorSkillViewData? FloorSkillViewData { get; set; }
 
-        /// <summary>The floor's picture and its tower part are in place (they are made at once).</summary>
-        public bool SpineLoaded { get; private set; }
+        /// <summary>The floor's picture and its floor tower (or its absence) are settled.</summary>
+        public bool SpineLoaded => floorSpineLoaded && floorTowerSpineLoaded;
+
+        private bool floorSpineLoaded;
+        private bool floorTowerSpineLoaded;
 
         /// <summary>The floor's teleport shows (every floor but the first, and a spare floor).</summary>
-        public bool TeleportShown { get; private set; }
+        public bool TeleportShown => teleportController?.Shown ?? false;
+
+        /// <summary>The floor's own teleport.</summary>
+        public FloorTeleportController? FloorTeleportController => teleportController;
+
+        /// <summary>The floor tower standing on this floor, or none.</summary>
+        public TowerController? FloorTowerController => floorTower;
+
+        /// <summary>The divider under the floor shows.</summary>
+        public bool DividerShown => showDivider && Order > 1;
+
+        /// <summary>The view is the top floor's.</summary>
+        public bool IsLast => isLast;
+
+        public bool IsSpare { get; private set; }
 
         private float width;
         private float height;
@@ -51,30 +172,147 @@ namespace Halvorn.Keldmark.Controllers.World
 
         /// <summary>
         /// Fills the view for <paramref name="floor"/> from the configuration, in world units (<paramref name="k"/> of
-        /// them to a unit of the simulation's road): the band and road, and the points at the places the simulation's
-        /// road uses.
+        /// them to a unit of the simulation's road): the band and road, the points at the places the simulation's road
+        /// uses, the teleport and, with <paramref name="floorTowers"/>, the floor tower of a floor above the first that has
+        /// unit slots (<paramref name="floorBaseData"/>) and a floor-tower skin the catalogue knows.
         /// </summary>
-        public void SetData(Floor floor, Data data, float k)
+        public void SetData(Floor floor, Data data, float k, FloorSlotsBase? floorBaseData = null, FloorTowersConfig? floorTowers = null,
+            IGameManager? gameManager = null, GameWorld? world = null)
         {
+            this.world = world;
+            this.gameManager = gameManager;
+            this.floorTowers = floorTowers;
             FloorNumber = floor.number;
             Order = floor.order;
+            IsSpare = floor.spare;
             gameObject.name = "Floor_" + floor.number.ToString(CultureInfo.InvariantCulture);
             var y = floor.cPosition?.value?.y ?? (floor.order - 1) * data.floorHeight;
+            // A spare floor's view stays over the road like the others: its points are the ones the headless view
+            // gives it, so a battle plays out the same with a window and without.
             transform.position = new Vector3(0, y * k, 0);
             height = data.floorHeight * k;
+            storeyHeight = height;
             width = (data.waveSpawnXPos + 6) * k;
             roadLeft = data.towerXPos * k;
             roadRight = (data.waveSpawnXPos + 0.5f) * k;
             roadBottom = Math.Max(0, data.tracksYPos - 0.2f) * k;
             roadTop = (data.tracksYPos + 0.9f) * k;
             spawnPosition = Point(spawnPosition, "spawn", data.waveSpawnXPos * k, 0);
-            teleportPosition = Point(teleportPosition, "teleport", (data.towerXPos + 0.5f) * k, 0);
             spellFallPoint = Point(spellFallPoint, "spell fall", data.waveSpawnXPos * k, data.tracksYPos * k);
             centerFloorPoint = Point(centerFloorPoint, "centre", (data.towerXPos + data.waveSpawnXPos) * 0.5f * k, data.tracksYPos * k);
             floorTowerParent = Point(floorTowerParent, "floor tower", data.towerXPos * k, 0);
-            TeleportShown = floor.order != 1 || floor.spare;
-            SpineLoaded = true;
+            floorTowerParent.gameObject.SetActive(floorBaseData is { unitSlotsBases.Count: > 0 } || floor.floorTowerVisualId == -1);
+
+            teleportController ??= new GameObject("teleport", transform).AddComponent<FloorTeleportController>();
+            teleportController.transform.localPosition = new Vector3((data.towerXPos + 0.5f) * k, 0, 0);
+            teleportController.SetData(floor);
+            ChangeSkin(teleportController, DefaultSkin);
+
+            var floors = world?.GameState?.floors;
+            isLast = floors == null || floor.order == floors.Count;
+            showDivider = floors == null || floors.Count > 1;
+            floorSpineLoaded = true;
+
+            // The first floor's storey is the main tower's: only the floors above it get a floor tower of their own.
+            towerSlots = SlotPoints(floorBaseData, floor.number, k);
+            floorTowerWanted = floor.number != 1 && floorBaseData is { unitSlotsBases.Count: > 0 };
+            floorTowerSpineLoaded = false;
+            if (floorTowerWanted && floorTowers?.FindTower(floor.floorTowerVisualId) != null)
+            {
+                LoadFloorTower(floor.floorTowerVisualId);
+            }
+
+            floorTowerSpineLoaded = true;
         }
+
+        /// <summary>The floor's unit slots as bones of its floor tower, from the tower's x at the floor's bottom.</summary>
+        private static IReadOnlyList<TowerSlotPoint> SlotPoints(FloorSlotsBase? floorBaseData, int floor, float k)
+        {
+            if (floorBaseData == null)
+            {
+                return Array.Empty<TowerSlotPoint>();
+            }
+
+            var points = new List<TowerSlotPoint>(floorBaseData.unitSlotsBases.Count);
+            foreach (var slot in floorBaseData.unitSlotsBases)
+            {
+                points.Add(new TowerSlotPoint(slot.cell, (int)TypesOfSlots.Type.Unit, new Vector2(slot.x * k, slot.y * k), floor));
+            }
+
+            return points;
+        }
+
+        /// <summary>Replaces the floor tower with the one of floor-tower skin <paramref name="visualId"/>.</summary>
+        private void LoadFloorTower(int visualId)
+        {
+            floorTowerSpineLoaded = false;
+            if (floorTower != null)
+            {
+                GameObject.Destroy(floorTower.gameObject);
+                floorTower = null;
+            }
+
+            var wallLook = world?.GameState?.MyArmy?.Tower?.visualId ?? 1;
+            var go = new GameObject("floor tower " + visualId.ToString(CultureInfo.InvariantCulture), floorTowerParent ?? transform);
+            var view = go.AddComponent<TowerController>();
+            view.SetFigure(FloorTowerFigure.Build(visualId, wallLook, storeyHeight, -1.2f * BattleController.WorldUnitsPerRoadUnit,
+                0.6f * BattleController.WorldUnitsPerRoadUnit, towerSlots), UnitBones(towerSlots));
+            FloorTowerVisualId = visualId;
+            floorTower = view;
+            if (gameManager != null)
+            {
+                view.SetParams(gameManager, false, world);
+            }
+
+            view.SetAnimation(TowerController.IdleAnimation, true, null);
+        }
+
+        private static IEnumerable<UnitBone> UnitBones(IReadOnlyList<TowerSlotPoint> slots)
+        {
+            foreach (var p in slots)
+            {
+                yield return new UnitBone(p.Cell, (TypesOfSlots.Type)p.Kind, TowerFigure.BoneName(p.Kind, p.Cell, p.Floor), p.Floor);
+            }
+        }
+
+        /// <summary>The floor-tower skin the floor tower shows, or -1 without one.</summary>
+        public int FloorTowerVisualId { get; private set; } = -1;
+
+        /// <summary>Puts up the floor tower of skin <paramref name="visualId"/>; a skin the catalogue lacks keeps the current one.</summary>
+        public void ChangeFloorTowerSkin(FloorTowersConfig? floorTowersConfig, int visualId)
+        {
+            if (floorTowerWanted && floorTowersConfig?.FindTower(visualId) != null)
+            {
+                LoadFloorTower(visualId);
+            }
+
+            floorTowerSpineLoaded = true;
+        }
+
+        /// <summary>Puts the floor tower into the draw order of floor <paramref name="order"/>.</summary>
+        public void UpdateFlootTowerOrder(int order) => Order = order;
+
+        /// <summary>Shows the floor number <paramref name="floorNumber"/> on <paramref name="controller"/>'s figure.</summary>
+        public static void ChangeSkin(FloorTeleportController? controller, int floorNumber)
+        {
+            if (controller?.Skeleton is not { Skeleton: { } skeleton } view)
+            {
+                return;
+            }
+
+            var name = SkinNames[Math.Clamp(floorNumber, 0, SkinNames.Length - 1)];
+            if (floorNumber < 0 || floorNumber >= SkinNames.Length || skeleton.Skin?.Name == name || skeleton.Data.FindSkin(name) == null)
+            {
+                return;
+            }
+
+            skeleton.SetSkin(name);
+            skeleton.SetSlotsToSetupPose();
+            view.UpdateNow();
+        }
+
+        /// <summary>The teleport back to floor 1's skin (when a battle finishes).</summary>
+        public void SetDefaultSkin() => ChangeSkin(teleportController, DefaultSkin);
 
         private Transform Point(Transform? point, string name, float x, float y)
         {
@@ -87,7 +325,7 @@ namespace Halvorn.Keldmark.Controllers.World
 
         public Vector2 ByScreenSpawnPosition => SpawnPosition;
 
-        public Vector2 TeleportPosition => Of(teleportPosition);
+        public Vector2 TeleportPosition => teleportController?.TeleportPosition ?? Vector2.Zero;
 
         public Vector2 SpellFallPoint => Of(spellFallPoint);
 
@@ -98,9 +336,31 @@ namespace Halvorn.Keldmark.Controllers.World
 
         private static Vector2 Of(Transform? t) => t == null ? Vector2.Zero : new Vector2(t.position.X, t.position.Y);
 
-        /// <summary>One view step: the teleport's glow.</summary>
-        public void Step(float delta) => clock = (clock + delta) % 2f;
+        /// <summary>
+        /// One view step: the teleport's and the floor tower's figures; in a hell-mode map battle or a portal versus
+        /// battle the top floor's teleport shows the floor to which units are being sent.
+        /// </summary>
+        public void Step(float delta)
+        {
+            if (isLast && world?.BattleState is { randomFloorToTeleportUnits: not -1 } state && PortalOrHell(state))
+            {
+                ChangeSkin(teleportController, state.randomFloorToTeleportUnits);
+            }
+            else if (world?.BattleState == null && teleportController?.SkinName is { } skin && skin != DefaultSkinName)
+            {
+                // The battle is over: the teleport leads to the first floor again.
+                SetDefaultSkin();
+            }
 
+            teleportController?.Step(delta);
+            floorTower?.Step(delta);
+        }
+
+        private static bool PortalOrHell(BattleState state) =>
+            (state.typeOfBattle == TypeOfBattle.VersusEvent && state.versusEntityType == ClanVersusEntityType.Portal)
+            || (state.typeOfBattle == TypeOfBattle.Map && state.mapEntityType == TypesOfEntitiesOnMap.Type.HellMode);
+
+        /// <summary>The floor's land, road and divider, under the towers.</summary>
         public void Draw(IDrawContext g, Matrix3x2 m)
         {
             if (!gameObject.activeInHierarchy)
@@ -119,21 +379,22 @@ namespace Halvorn.Keldmark.Controllers.World
             Rect(-width, 0, width, height, Order % 2 == 1 ? Palette.Grass : Palette.GrassDark);
             Rect(roadLeft, roadBottom, roadRight, roadTop, Palette.Road);
             Rect(roadLeft, roadBottom, roadRight, roadBottom + 2, Palette.Scroll);
-            if (Order > 1)
+            if (DividerShown)
             {
-                // The divider under the floor.
                 Rect(-width, -2, width, 3, Palette.GrassDark with { R = 60, G = 120, B = 55 });
             }
+        }
 
-            if (TeleportShown && teleportPosition != null)
+        /// <summary>The floor tower and the teleport, over the land (and over the main tower, whose top stands above them).</summary>
+        public void DrawFigures(IDrawContext g, Matrix3x2 m)
+        {
+            if (!gameObject.activeInHierarchy)
             {
-                var p = Vector2.Transform(new Vector2(teleportPosition.position.X, teleportPosition.position.Y + 24), m);
-                var unit = Vector2.TransformNormal(Vector2.UnitX, m).Length();
-                var pulse = 1 + 0.08f * MathF.Sin(clock * MathF.PI);
-                g.FillCircle(p, 22 * unit * pulse, Palette.PanelDark);
-                g.FillCircle(p, 16 * unit * pulse, Color32.FromHex(0x8A5CE0));
-                g.FillCircle(p, 9 * unit, Color32.FromHex(0xD8C8FF));
+                return;
             }
+
+            floorTower?.Draw(g, m);
+            teleportController?.Draw(g, m);
         }
     }
 }
@@ -147,7 +408,10 @@ namespace Halvorn.Keldmark.Model.Systems
     /// Keeps one view per floor: makes the view of a new floor (while temporary floors exist only theirs), gives a floor
     /// with a skill its skill's view data, and on every run writes the view's points back into the floor record (where
     /// enemies enter and are teleported to, where floor skills fall, the floor's centre), so the simulation finds them
-    /// where the floor is drawn. A destroyed floor's view goes; main floors lose theirs while temporary floors exist.
+    /// where the floor is drawn. Main floors lose their views while temporary floors exist; a destroyed temporary floor's
+    /// view goes at once, while a replaced main floor's old view stays on screen (<see cref="LastViewFloor"/>) until the
+    /// new view of its number has loaded. A floor asked to wear another floor-tower skin gets it; the teleport units
+    /// pass through flares.
     /// </summary>
     public sealed class CreateFloorViewSystem : IEcsRunSystem
     {
@@ -155,19 +419,29 @@ namespace Halvorn.Keldmark.Model.Systems
         private readonly ViewController viewController;
         private readonly GameConfiguration configuration;
         private readonly FloorSkillViewDataConfig? skillViews;
+        private readonly FloorTowersConfig? floorTowers;
+        private readonly IGameManager? gameManager;
         private readonly EcsFilter<Floor>.Exclude<ViewFloorInfo> createFilter;
         private readonly EcsFilter<Floor, ViewFloorInfo> viewed;
+        private readonly EcsFilter<Floor, ViewFloorInfo, SelectTowerSkin> skins;
+        private readonly EcsFilter<LastViewFloor> lastViews;
+        private readonly EcsFilter<TeleportUnit> teleports;
         private readonly List<int> scratch = new();
 
         public CreateFloorViewSystem(GameWorld world, ViewController viewController, GameConfiguration configuration,
-            FloorSkillViewDataConfig? skillViews = null)
+            FloorSkillViewDataConfig? skillViews = null, FloorTowersConfig? floorTowers = null, IGameManager? gameManager = null)
         {
             this.world = world;
             this.viewController = viewController;
             this.configuration = configuration;
             this.skillViews = skillViews;
+            this.floorTowers = floorTowers;
+            this.gameManager = gameManager;
             createFilter = world.GetFilter<EcsFilter<Floor>.Exclude<ViewFloorInfo>>();
             viewed = world.GetFilter<EcsFilter<Floor, ViewFloorInfo>>();
+            skins = world.GetFilter<EcsFilter<Floor, ViewFloorInfo, SelectTowerSkin>>();
+            lastViews = world.GetFilter<EcsFilter<LastViewFloor>>();
+            teleports = world.GetFilter<EcsFilter<TeleportUnit>>();
         }
 
         public float WorldScale { get; set; } = BattleController.WorldUnitsPerRoadUnit;
@@ -175,6 +449,16 @@ namespace Halvorn.Keldmark.Model.Systems
         public void Run()
         {
             var temps = world.GameState?.tempFloors.Count > 0;
+            Create(temps);
+            Place();
+            Leave(temps);
+            Skins();
+            OldViews();
+            Teleports();
+        }
+
+        private void Create(bool temps)
+        {
             scratch.Clear();
             for (var i = 0; i < createFilter.GetEntitiesCount(); i++)
             {
@@ -183,49 +467,129 @@ namespace Halvorn.Keldmark.Model.Systems
 
             foreach (var eId in scratch)
             {
-                if (world.GetComponent<Floor>(eId) is not { } floor || (temps && !world.HasComponent<Temp>(eId)))
+                if (world.GetComponent<Floor>(eId) is not { } floor || (temps && !world.HasComponent<Temp>(eId)) || world.HasComponent<Destroy>(eId))
                 {
                     continue;
                 }
 
                 var view = viewController.CreateFloor();
-                view.SetData(floor, configuration.data, WorldScale);
                 if (world.HasComponent<ActiveSkill>(eId))
                 {
                     view.FloorSkillViewData = skillViews?.Find((ActiveSkillsList.Skills)floor.skill);
                 }
 
+                view.SetData(floor, configuration.data, WorldScale, configuration.collections.floorSlots.GetById(floor.number), floorTowers,
+                    gameManager, world);
                 world.AddComponent<ViewFloorInfo>(eId).controller = view;
                 Publish(floor, view);
             }
 
             scratch.Clear();
+        }
+
+        private void Place()
+        {
+            for (var i = 0; i < viewed.GetEntitiesCount(); i++)
+            {
+                if (viewed.Get2(i).controller is FloorController view)
+                {
+                    Publish(viewed.Get1(i), view);
+                    view.UpdateFlootTowerOrder(viewed.Get1(i).order);
+                }
+            }
+        }
+
+        /// <summary>Main floors while temporary floors exist, and destroyed floors, lose their views.</summary>
+        private void Leave(bool temps)
+        {
+            scratch.Clear();
             for (var i = 0; i < viewed.GetEntitiesCount(); i++)
             {
                 var eId = viewed.GetEntity(i);
-                var floor = viewed.Get1(i);
-                if (viewed.Get2(i).controller is not FloorController view)
-                {
-                    continue;
-                }
-
                 if ((temps && !world.HasComponent<Temp>(eId)) || world.HasComponent<Destroy>(eId))
                 {
                     scratch.Add(eId);
-                    continue;
                 }
-
-                Publish(floor, view);
             }
 
             foreach (var eId in scratch)
             {
                 if (world.GetComponent<ViewFloorInfo>(eId)?.controller is FloorController view)
                 {
-                    viewController.DestroyFloor(view);
+                    if (world.HasComponent<Destroy>(eId) && !world.HasComponent<Temp>(eId) && world.GetComponent<Floor>(eId) is { } floor)
+                    {
+                        // A replaced main floor: its view stays until the new one of its number has loaded.
+                        var last = world.AddComponent<LastViewFloor>(world.NewEntity());
+                        last.controller = view;
+                        last.floorNumber = floor.number;
+                        last.floorOrder = floor.order;
+                    }
+                    else
+                    {
+                        viewController.DestroyFloor(view);
+                    }
                 }
 
                 world.RemoveComponent<ViewFloorInfo>(eId);
+            }
+
+            scratch.Clear();
+        }
+
+        private void Skins()
+        {
+            scratch.Clear();
+            for (var i = 0; i < skins.GetEntitiesCount(); i++)
+            {
+                (skins.Get2(i).controller as FloorController)?.ChangeFloorTowerSkin(floorTowers, skins.Get3(i).towerId);
+                scratch.Add(skins.GetEntity(i));
+            }
+
+            foreach (var eId in scratch)
+            {
+                world.RemoveComponent<SelectTowerSkin>(eId);
+            }
+
+            scratch.Clear();
+        }
+
+        /// <summary>An old view goes once the view of a floor with its number reports that it has loaded.</summary>
+        private void OldViews()
+        {
+            scratch.Clear();
+            for (var i = 0; i < lastViews.GetEntitiesCount(); i++)
+            {
+                var last = lastViews.Get1(i);
+                if (world.GameState?.GetFloor(last.floorNumber) is { } floor && floor.eId >= 0 && world.IsEntityExists(floor.eId)
+                    && world.GetComponent<ViewFloorInfo>(floor.eId)?.controller is FloorController { SpineLoaded: true })
+                {
+                    if (last.controller is FloorController old)
+                    {
+                        viewController.DestroyFloor(old);
+                    }
+
+                    scratch.Add(lastViews.GetEntity(i));
+                }
+            }
+
+            foreach (var eId in scratch)
+            {
+                world.RemoveEntity(eId);
+            }
+
+            scratch.Clear();
+        }
+
+        /// <summary>The teleport of the floor units were sent to flares.</summary>
+        private void Teleports()
+        {
+            for (var i = 0; i < teleports.GetEntitiesCount(); i++)
+            {
+                if (world.GameState?.GetFloor(teleports.Get1(i).toFloor) is { eId: >= 0 } floor && world.IsEntityExists(floor.eId)
+                    && world.GetComponent<ViewFloorInfo>(floor.eId)?.controller is FloorController { FloorTeleportController: { } teleport })
+                {
+                    teleport.SetActiveAnimation();
+                }
             }
         }
 

@@ -64,6 +64,12 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
     /// <summary>How many world units one unit of the simulation's road is drawn as.</summary>
     public float WorldScale { get; set; } = BattleController.WorldUnitsPerRoadUnit;
 
+    /// <summary>
+    /// The floors above the first carry floor towers (the floor views draw them): the player's tower draws only its
+    /// first storey, with its top over the highest floor.
+    /// </summary>
+    public bool FloorTowersAbove { get; set; }
+
     /// <summary>A tower view is being made (at most one at a time).</summary>
     public bool IsCreatingTower { get; private set; }
 
@@ -105,10 +111,34 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
 
         scratch.Clear();
         Create();
+        RaiseTop();
         Hits();
         Falls();
         AdvanceTransitions();
         AdvanceCooldowns();
+    }
+
+    private TowerController? raised;
+    private int raisedFloors;
+
+    /// <summary>With floor towers above it, the player's tower keeps its top over the highest floor as floors open or go.</summary>
+    private void RaiseTop()
+    {
+        if (!FloorTowersAbove || world.GameState is not { MyArmy.Tower: { eId: >= 0 } tower } state || !world.IsEntityExists(tower.eId)
+            || world.GetComponent<ViewTower>(tower.eId)?.controller is not TowerController view)
+        {
+            return;
+        }
+
+        var floors = Math.Max(1, state.floors.Count);
+        if (ReferenceEquals(view, raised) && floors == raisedFloors)
+        {
+            return;
+        }
+
+        raised = view;
+        raisedFloors = floors;
+        view.SetBoneHeight("top", floors * configuration.data.floorHeight * WorldScale);
     }
 
     private void RemoveAll<T>() where T : class, new()
@@ -187,7 +217,8 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
 
         var storeys = tower.enemyTowerBase != null ? 1 : Math.Max(1, world.GameState?.floors.Count ?? 1);
         var visual = tower.enemyTowerBase?.id ?? tower.visualId;
-        var figure = TowerFigure.Build(visual, storeys, data.floorHeight * k, -1.2f * k, 0.6f * k, slotPoints);
+        var drawn = FloorTowersAbove && tower.enemyTowerBase == null ? 1 : int.MaxValue;
+        var figure = TowerFigure.Build(visual, storeys, data.floorHeight * k, -1.2f * k, 0.6f * k, slotPoints, drawn);
         var go = new Engine.GameObject("tower", parent);
         var view = go.AddComponent<TowerController>();
         var bones = new List<UnitBone>(slotPoints.Count);

@@ -13,10 +13,12 @@ namespace Halvorn.Keldmark.Model.Systems;
 
 /// <summary>
 /// Gives every unit standing in a slot of a tower its figure, on the bone of its slot in the tower's view (at its
-/// simulated place when the tower's view has no bone for it), aimed at by missiles, and plays its attacks: an attack
-/// starts when the simulation's recharge says the unit's attack animation runs, sped up to fit the unit's recharge
-/// time when it is longer. The shot moments themselves are released by the battle's headless view on the unit views'
-/// clock, so a seeded battle plays the same with and without a window; this system only shows them.
+/// simulated place when the tower's view has no bone for it), aimed at by missiles, and plays its attacks, sped up to
+/// fit the unit's recharge time when the animation is longer. An attack asked of a unit with a figure starts here, and
+/// its shot leaves at the figure's "shot" event (at the animation's end for a figure without one) through the battle
+/// views' write-back: the same animation, time scale and clock as the battle's headless view layer uses for the units
+/// it animates itself, so a seeded battle plays the same with and without a window. An attack the headless layer took
+/// (a unit whose figure was not made yet) is only shown.
 /// </summary>
 public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
 {
@@ -24,14 +26,32 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     private readonly ViewController viewController;
     private readonly UnitsViewConfig unitSpinesConfig;
     private readonly IGameManager gameManager;
+    private readonly Battle.View.BattleViewWriteBack writeBack;
+    private readonly EcsFilter<ViewTowerUnit, TowerUnit, StartAttackAnimation> startAttackFilter;
+    private readonly Dictionary<TowerUnitController, Attack> attacks = new();
     private readonly EcsFilter<ViewTowerUnit, TowerUnit> units;
     private readonly EcsFilter<ViewTowerUnit, Destroy> destroyFilter;
     private readonly EcsFilter<ViewTowerUnit, ViewActiveSkill> skillFilter;
+    private readonly EcsFilter<TowerUnit>.Exclude<ViewTowerUnit> unseen;
+    private readonly EcsFilter<ViewTowerUnit, Children, UpdateViewChildren>.Exclude<Destroy> updateChildrenFilter;
+    private readonly EcsFilter<ViewTowerUnit, ViewDamageAbsorptionPassiveSkill, DamageAbsorptionPassiveSkill> viewDamageAbsorptionPassiveSkillFilter;
+    private readonly EcsFilter<BattleState, Created> createdBattleFilter;
+    private readonly EcsFilter<BattleState, Destroy> destroyBattleFilter;
+    private bool battleStarted;
+    private readonly EcsFilter<TowerUnit, DestroyView> destroyViewFilter;
+    private readonly Dictionary<int, TowerUnitController> viewsByEid = new();
+    private readonly Dictionary<TowerUnitController, TowerUnitController> shieldViews = new();
+    private readonly EcsFilter<ViewTowerUnit, SummonUnitsAnimation, EndSummonUnitsAnimation> summonUnitsAnimation;
+    private readonly HashSet<int> summonsShown = new();
+    private readonly HashSet<int> summonsSeen = new();
     private readonly List<int> scratch = new();
     private readonly Dictionary<TowerUnitController, bool> attacking = new();
 
-    public CreateViewTowerUnitSystem(GameWorld world, ViewController viewController, UnitsViewConfig unitSpinesConfig, IGameManager gameManager)
+    public CreateViewTowerUnitSystem(GameWorld world, ViewController viewController, UnitsViewConfig unitSpinesConfig, IGameManager gameManager,
+        Battle.View.BattleViewWriteBack writeBack)
     {
+        this.writeBack = writeBack;
+        startAttackFilter = world.GetFilter<EcsFilter<ViewTowerUnit, TowerUnit, StartAttackAnimation>>();
         this.world = world;
         this.viewController = viewController;
         this.unitSpinesConfig = unitSpinesConfig;
@@ -39,6 +59,13 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         units = world.GetFilter<EcsFilter<ViewTowerUnit, TowerUnit>>();
         destroyFilter = world.GetFilter<EcsFilter<ViewTowerUnit, Destroy>>();
         skillFilter = world.GetFilter<EcsFilter<ViewTowerUnit, ViewActiveSkill>>();
+        unseen = world.GetFilter<EcsFilter<TowerUnit>.Exclude<ViewTowerUnit>>();
+        updateChildrenFilter = world.GetFilter<EcsFilter<ViewTowerUnit, Children, UpdateViewChildren>.Exclude<Destroy>>();
+        viewDamageAbsorptionPassiveSkillFilter = world.GetFilter<EcsFilter<ViewTowerUnit, ViewDamageAbsorptionPassiveSkill, DamageAbsorptionPassiveSkill>>();
+        createdBattleFilter = world.GetFilter<EcsFilter<BattleState, Created>>();
+        destroyViewFilter = world.GetFilter<EcsFilter<TowerUnit, DestroyView>>();
+        summonUnitsAnimation = world.GetFilter<EcsFilter<ViewTowerUnit, SummonUnitsAnimation, EndSummonUnitsAnimation>>();
+        destroyBattleFilter = world.GetFilter<EcsFilter<BattleState, Destroy>>();
     }
 
     /// <summary>How many world units one unit of the simulation's road is drawn as.</summary>
@@ -50,6 +77,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     public void Run()
     {
         Reports.Advance(UnitViewClock.StepDelta(world));
+        GiveViewsOutsideBattles();
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
             var view = units.Get1(i);
@@ -64,8 +92,371 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
             }
         }
 
-        ShowSkills();
+        StartAttacks();
         DestroyUnits();
+        ShowSkills();
+        ProcessBattleDestruction();
+        ProcessBattleCreation();
+        UpdateChildren();
+        AbsorbDamage();
+        SummonUnits();
+    }
+
+    /// <summary>
+    /// A summoner shows each summon: the summon moment itself is the battle's view layer's (it answers at once, with
+    /// or without a window); the figure plays "attack" for it and then its "reload", fitted to the time left until the
+    /// next summon, and idles.
+    /// </summary>
+    private void SummonUnits()
+    {
+        summonsSeen.Clear();
+        for (var i = 0; i < summonUnitsAnimation.GetEntitiesCount(); i++)
+        {
+            var eId = summonUnitsAnimation.GetEntity(i);
+            summonsSeen.Add(eId);
+            if (!summonsShown.Add(eId) || summonUnitsAnimation.Get1(i).controller is not { IsDestroy: false, attack: false } view)
+            {
+                continue;
+            }
+
+            var summon = SummonOf(view);
+            var c = summonUnitsAnimation.Get2(i);
+            var attackTime = view.GetAnimationTime(view.AttackAnimation);
+            summon.reloadScale = UnitViewClock.ReloadTimeScale(view.GetAnimationTime(view.ReloadAnimation), c.time - attackTime);
+            view.SetAnimation(view.AttackAnimation, summon.options.Clear().WithLoop(false).WithForcedAnimation(true).WithForcedStopDelayCall(true)
+                .WithOnEndAnimation(summon.toReload));
+        }
+
+        // A summon shown once is shown again only after its answer has gone.
+        summonsShown.IntersectWith(summonsSeen);
+    }
+
+    private readonly Dictionary<TowerUnitController, Summon> summonsOf = new();
+
+    private Summon SummonOf(TowerUnitController view)
+    {
+        if (!summonsOf.TryGetValue(view, out var summon))
+        {
+            summon = new Summon(view);
+            summonsOf[view] = summon;
+        }
+
+        return summon;
+    }
+
+    /// <summary>The end callbacks of one summoner's look, made once (no allocation per summon).</summary>
+    private sealed class Summon
+    {
+        public readonly Action toReload;
+        public readonly Action toIdle;
+        public readonly UnitAnimationOptions options = new();
+        private readonly UnitAnimationOptions reloadOptions = new();
+        public float reloadScale = 1;
+
+        public Summon(TowerUnitController view)
+        {
+            toIdle = () =>
+            {
+                if (!view.IsDestroy && !view.attack)
+                {
+                    view.SetAnimation(view.IdleAnimation, reloadOptions.Clear().WithForcedAnimation(true));
+                }
+            };
+            toReload = () =>
+            {
+                if (view.IsDestroy || view.attack)
+                {
+                    return;
+                }
+
+                if (!view.HasAnimation(view.ReloadAnimation))
+                {
+                    toIdle();
+                    return;
+                }
+
+                view.SetAnimation(view.ReloadAnimation, reloadOptions.Clear().WithLoop(false).WithForcedAnimation(true)
+                    .WithTimeScale(reloadScale).WithOnEndAnimation(toIdle));
+            };
+        }
+    }
+
+    /// <summary>
+    /// Child units stand on their carrier's figure: the child with index i on the carrier's bone "unit_{i − 1}", a
+    /// little in front of it (less so for later children).
+    /// </summary>
+    private void UpdateChildren()
+    {
+        scratch.Clear();
+        for (var i = 0; i < updateChildrenFilter.GetEntitiesCount(); i++)
+        {
+            scratch.Add(updateChildrenFilter.GetEntity(i));
+        }
+
+        foreach (var eId in scratch)
+        {
+            world.RemoveComponent<UpdateViewChildren>(eId);
+            var child = world.GetComponent<Children>(eId)!;
+            if (world.GetComponent<ViewTowerUnit>(eId)?.controller is not { } view
+                || world.GetComponent<ViewTowerUnit>(child.parentId)?.controller is not { IsDestroy: false } parent)
+            {
+                continue;
+            }
+
+            var index = Math.Max(1, child.index);
+            var at = parent.GetBonePosition(ChildBoneName(index));
+            view.transform.position = new Vector3(at.X, at.Y, at.Z - 0.0009f / index);
+        }
+    }
+
+    private static readonly string[] ChildBones = ["unit_0", "unit_1", "unit_2", "unit_3", "unit_4", "unit_5", "unit_6", "unit_7"];
+
+    /// <summary>The carrier's bone the child with <paramref name="index"/> (from 1) stands on.</summary>
+    public static string ChildBoneName(int index) => index >= 1 && index <= ChildBones.Length ? ChildBones[index - 1] : "unit_" + (index - 1);
+
+    /// <summary>
+    /// The shield of a damage-absorption unit follows its skill: recharging, the unit and its shield figure play
+    /// "deactivate" and then "reload"; charged again, "activate" and then "active".
+    /// </summary>
+    private void AbsorbDamage()
+    {
+        if (world.BattleState == null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < viewDamageAbsorptionPassiveSkillFilter.GetEntitiesCount(); i++)
+        {
+            var v = viewDamageAbsorptionPassiveSkillFilter.Get1(i);
+            var w = viewDamageAbsorptionPassiveSkillFilter.Get2(i);
+            var k = viewDamageAbsorptionPassiveSkillFilter.Get3(i);
+            if (v.controller is not { IsDestroy: false } view)
+            {
+                continue;
+            }
+
+            if (battleStarted)
+            {
+                // The first shield of a new battle is switched on at once.
+                battleStarted = false;
+                SwitchShield(view, v.additionalController, w, true);
+                continue;
+            }
+
+            if (k.cTimerComponent is not { } timer)
+            {
+                continue;
+            }
+
+            if (timer.timeLeft > 0 && w.currentState == ViewDamageAbsorptionPassiveSkill.State.Active)
+            {
+                SwitchShield(view, v.additionalController, w, false);
+            }
+            else if (timer.timeLeft <= 0 && w.currentState == ViewDamageAbsorptionPassiveSkill.State.Reload)
+            {
+                SwitchShield(view, v.additionalController, w, true);
+            }
+        }
+    }
+
+    private void SwitchShield(TowerUnitController view, BaseUnitController? shield, ViewDamageAbsorptionPassiveSkill w, bool on)
+    {
+        var shields = ShieldOf(view);
+        shields.shield = shield;
+        view.SetAnimation(on ? view.ActivateAnimation : view.DeactivateAnimation,
+            shields.options.Clear().WithLoop(false).WithOnEndAnimation(on ? shields.toActive : shields.toReload));
+        shield?.SetAnimation(on ? shield.ActivateAnimation : shield.DeactivateAnimation, shields.shieldOptions.Clear().WithLoop(false));
+        w.currentState = on ? ViewDamageAbsorptionPassiveSkill.State.Active : ViewDamageAbsorptionPassiveSkill.State.Reload;
+    }
+
+    private readonly Dictionary<TowerUnitController, Shields> shieldsOf = new();
+
+    private Shields ShieldOf(TowerUnitController view)
+    {
+        if (!shieldsOf.TryGetValue(view, out var shields))
+        {
+            shields = new Shields(view);
+            shieldsOf[view] = shields;
+        }
+
+        return shields;
+    }
+
+    /// <summary>The end callbacks of one damage-absorption unit's looks, made once (no allocation per switch).</summary>
+    private sealed class Shields
+    {
+        public readonly Action toActive;
+        public readonly Action toReload;
+        public readonly Action toIdle;
+        public readonly UnitAnimationOptions options = new();
+        public readonly UnitAnimationOptions shieldOptions = new();
+        private readonly UnitAnimationOptions endOptions = new();
+        public BaseUnitController? shield;
+
+        public Shields(TowerUnitController view)
+        {
+            toActive = () => Both(view, view.ActiveAnimation, true);
+            toReload = () => Both(view, view.ReloadAnimation, false);
+            toIdle = () => Both(view, view.IdleAnimation, true);
+        }
+
+        private void Both(TowerUnitController view, string name, bool loop)
+        {
+            if (view.IsDestroy)
+            {
+                return;
+            }
+
+            view.SetAnimation(name, endOptions.Clear().WithLoop(loop));
+            shield?.SetAnimation(name, shieldOptions.Clear().WithLoop(loop));
+        }
+    }
+
+    /// <summary>At a battle's start every unit with an active skill shows itself ready, and the next shield shown is switched on.</summary>
+    private void ProcessBattleCreation()
+    {
+        if (createdBattleFilter.GetEntitiesCount() > 0)
+        {
+            battleStarted = true;
+        }
+    }
+
+    /// <summary>
+    /// At a battle's end the shields go down and every tower unit idles; an attack still playing is dropped with its
+    /// shot, as the battle's clean-up drops it (its figure plays it out).
+    /// </summary>
+    private void ProcessBattleDestruction()
+    {
+        if (destroyBattleFilter.GetEntitiesCount() == 0)
+        {
+            return;
+        }
+
+        foreach (var attack in attacks.Values)
+        {
+            attack.pending = false;
+        }
+
+        for (var i = 0; i < viewDamageAbsorptionPassiveSkillFilter.GetEntitiesCount(); i++)
+        {
+            var v = viewDamageAbsorptionPassiveSkillFilter.Get1(i);
+            if (v.controller is not { IsDestroy: false } view)
+            {
+                continue;
+            }
+
+            var shields = ShieldOf(view);
+            shields.shield = v.additionalController;
+            view.SetAnimation(view.DeactivateAnimation, shields.options.Clear().WithLoop(false).WithOnEndAnimation(shields.toIdle));
+            v.additionalController?.SetAnimation(view.DeactivateAnimation, shields.shieldOptions.Clear().WithLoop(false));
+            viewDamageAbsorptionPassiveSkillFilter.Get2(i).currentState = ViewDamageAbsorptionPassiveSkill.State.Reload;
+        }
+    }
+
+    /// <summary>
+    /// The attacks asked of units with a figure: the request is taken, the unit may not fire again until its shot
+    /// leaves, and the figure plays the attack the headless layer would have timed (the numbered one the unit's count
+    /// picks, the opening of a prolonged attack, or the plain one; idle for a figure that lacks it).
+    /// </summary>
+    private void StartAttacks()
+    {
+        scratch.Clear();
+        for (var i = 0; i < startAttackFilter.GetEntitiesCount(); i++)
+        {
+            var eId = startAttackFilter.GetEntity(i);
+            if (startAttackFilter.Get1(i).controller is { IsDestroy: false } && !world.HasComponent<NonattackingUnit>(eId))
+            {
+                scratch.Add(eId);
+            }
+        }
+
+        foreach (var eId in scratch)
+        {
+            var view = world.GetComponent<ViewTowerUnit>(eId)!.controller!;
+            world.RemoveComponent<StartAttackAnimation>(eId);
+            var data = view.UnitViewData ?? new UnitViewData();
+            var index = writeBack.TakeAttackIndex(eId);
+            var name = Battle.View.UnitViewDataTimings.AttackName(data, eId, index);
+            if (data.attackAnimationAmount > 1)
+            {
+                view.attackAnimationNum = UnitViewClock.PickAttack(eId, index, data.attackAnimationAmount);
+            }
+
+            writeBack.AttackStarted(eId);
+            attacking[view] = true;
+            var attack = AttackOf(view);
+            // A new attack replaces the one before, whose shot, if still to come, is dropped (as the headless layer does).
+            attack.pending = false;
+            attack.eId = eId;
+            if (!view.HasAnimation(name) && !view.HasAnimation(view.IdleAnimation))
+            {
+                // Nothing to play: the shot leaves at once, as it does for such a figure without a window.
+                attack.pending = true;
+                Shot(view);
+                continue;
+            }
+
+            var recharge = world.GetComponent<Recharge>(eId)?.currentRechargeTime ?? 0;
+            var duration = view.GetAnimationTime(view.HasAnimation(name) ? name : view.IdleAnimation);
+            view.SetAnimation(name, attack.options.Clear().WithLoop(false).WithForcedAnimation(true)
+                .WithTimeScale(UnitViewClock.AttackTimeScale(view.GetAnimationTime(name), recharge)).WithOnEndAnimation(attack.end));
+            view.ReloadTime = recharge - duration;
+            view.attack = true;
+            attack.pending = true;
+        }
+    }
+
+    /// <summary>The attack's shot leaves: the blow lands and the unit may fire again.</summary>
+    private void Shot(TowerUnitController view)
+    {
+        if (!attacks.TryGetValue(view, out var attack) || !attack.pending)
+        {
+            return;
+        }
+
+        attack.pending = false;
+        view.attack = false;
+        view.waitingEvent = false;
+        writeBack.ShotReleased(attack.eId);
+    }
+
+    private Attack AttackOf(TowerUnitController view)
+    {
+        if (!attacks.TryGetValue(view, out var attack))
+        {
+            attack = new Attack(this, view);
+            attacks[view] = attack;
+            view.Subs.Add(R3.ObservableSubscribeExtensions.Subscribe(view.OnAnimationEvent, attack.onEvent));
+        }
+
+        return attack;
+    }
+
+    /// <summary>One figure's attack in flight and its callbacks, made once per figure (no allocation per attack).</summary>
+    private sealed class Attack
+    {
+        public readonly Action end;
+        public readonly Action<string> onEvent;
+        public readonly UnitAnimationOptions options = new();
+        public int eId = -1;
+        public bool pending;
+
+        public Attack(CreateViewTowerUnitSystem system, TowerUnitController view)
+        {
+            end = () =>
+            {
+                // A figure without a "shot" event lets the shot go at the animation's end.
+                system.Shot(view);
+                view.EndAttack();
+            };
+            onEvent = name =>
+            {
+                if (name == BaseUnitController.ShotEvent)
+                {
+                    system.Shot(view);
+                }
+            };
+        }
     }
 
     /// <summary>
@@ -89,6 +480,33 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         }
     }
 
+    /// <summary>
+    /// Between battles nothing else marks the tower's units as seen: a unit placed or levelled up there (a level-up
+    /// makes the unit anew) gets its view component here, and its view in the same step. In a battle the battle's
+    /// own view layer gives it (it keeps some units without one), so the battle plays the same with and without a window.
+    /// </summary>
+    private void GiveViewsOutsideBattles()
+    {
+        if (world.GameState is not { } state || state.CurrentState == GameState.State.Battle)
+        {
+            return;
+        }
+
+        scratch.Clear();
+        for (var i = 0; i < unseen.GetEntitiesCount(); i++)
+        {
+            scratch.Add(unseen.GetEntity(i));
+        }
+
+        foreach (var eId in scratch)
+        {
+            if (world.GetComponent<TowerUnit>(eId) is { } unit && !world.HasComponent<Destroy>(eId))
+            {
+                Create(eId, world.EnsureComponent<ViewTowerUnit>(eId), unit);
+            }
+        }
+    }
+
     private void Create(int eId, ViewTowerUnit component, TowerUnit unit)
     {
         var tower = unit.cArmies?.myArmy?.Tower;
@@ -104,11 +522,20 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
             return;
         }
 
+        var child = world.GetComponent<Children>(eId);
+        TowerUnitController? parentView = null;
+        if (child != null && (parentView = world.GetComponent<ViewTowerUnit>(child.parentId)?.controller) == null)
+        {
+            // A child's figure waits for its carrier's.
+            return;
+        }
+
         var viewData = unitSpinesConfig.GetDataById(unit.cGlobalId?.globalId ?? 0);
         var view = viewController.CreateTowerUnit();
         view.SetData(gameManager, eId, viewData, unit.cLevel?.level ?? 1, view.IdleAnimation, 1, 1, false, -1, true, false, null, false,
             viewController.SkeletonWithFillMaterial, null);
         component.controller = view;
+        viewsByEid[eId] = view;
         world.EnsureComponent<ViewInfoUnit>(eId).controller = view;
         var place = unit.cPositionInTower;
         var p = place?.cPosition?.value;
@@ -119,6 +546,33 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         }
 
         view.transform.position = at;
+        if (parentView != null)
+        {
+            // The child rides on its carrier; its exact spot on the carrier's bone follows in the next step.
+            view.transform.SetParent(parentView.transform, true);
+            world.EnsureComponent<UpdateViewChildren>(eId);
+        }
+
+        if (world.GetComponent<Childrens>(eId) is { eIds.Count: > 0 } carried)
+        {
+            var ids = carried.eIds.ToArray();
+            viewController.DelayCall(() =>
+            {
+                foreach (var id in ids)
+                {
+                    if (world.IsEntityExists(id) && world.HasComponent<TowerUnit>(id))
+                    {
+                        world.EnsureComponent<UpdateViewChildren>(id);
+                    }
+                }
+            }, ChildrenPlacementDelay);
+        }
+
+        if (world.HasComponent<DamageAbsorptionPassiveSkill>(eId))
+        {
+            CreateShield(eId, component, view, viewData, unit);
+        }
+
         if (world.HasComponent<EnemyTowerUnit>(eId))
         {
             view.SkeletonTransform.localScale = new Vector3(-1, 1, 1);
@@ -135,7 +589,55 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         var type = unit.cType?.type ?? 0;
         view.Reloads = (type & (TypesOfUnits.Type.Module | TypesOfUnits.Type.AdditionalTower)) != 0;
         attacking[view] = false;
+        view.gameObject.name = "TowerUnit_" + (unit.cGlobalId?.globalId ?? 0) + "_" + eId;
+        AfterCreate(eId, view);
     }
+
+    /// <summary>
+    /// A unit that has just been levelled up (its new entity carries <see cref="UnitLevelUp"/>) shows the level-up
+    /// pulse, with its particles to the side for a module below the top; any other new unit fades in after 0.4 s.
+    /// </summary>
+    private void AfterCreate(int eId, TowerUnitController view)
+    {
+        if (world.HasComponent<UnitLevelUp>(eId))
+        {
+            world.RemoveComponent<UnitLevelUp>(eId);
+            var module = world.GetComponent<Module>(eId);
+            view.RunLevelUpAnimation(module != null && module.typeOfModule != TypesOfModule.Type.Top);
+            return;
+        }
+
+        view.FadeIn(FadeInDelay, FadeInTime);
+    }
+
+    /// <summary>Seconds after a carrier's figure is made before its children are placed on it.</summary>
+    public const float ChildrenPlacementDelay = 0.2f;
+
+    /// <summary>
+    /// The second figure of a damage-absorption unit, its shield, stands with it (drawn behind it, mirrored for a PvP
+    /// opponent) and starts recharging, as does the unit.
+    /// </summary>
+    private void CreateShield(int eId, ViewTowerUnit component, TowerUnitController view, UnitViewData viewData, TowerUnit unit)
+    {
+        var shield = viewController.CreateTowerUnit();
+        shield.SetData(gameManager, viewData.additionalSkeletonDataAsset?.Data, view.ReloadAnimation, true, viewController.SkeletonWithFillMaterial);
+        view.SetAnimation(view.ReloadAnimation, new UnitAnimationOptions().WithLoop(false));
+        var p = view.transform.position;
+        shield.transform.position = new Vector3(p.X, p.Y, p.Z - 1);
+        shield.transform.SetParent(view.transform, true);
+        shield.transform.localScale = unit.isPvPPlayer ? new Vector3(-1, 1, 1) : Vector3.One;
+        shield.gameObject.name = "Shield_" + eId;
+        viewController.DrawBehind(shield, view);
+        component.additionalController = shield;
+        shieldViews[view] = shield;
+        world.EnsureComponent<ViewDamageAbsorptionPassiveSkill>(eId).currentState = ViewDamageAbsorptionPassiveSkill.State.Reload;
+    }
+
+    /// <summary>Seconds a new unit's figure stays transparent before it fades in.</summary>
+    public const float FadeInDelay = 0.4f;
+
+    /// <summary>Seconds a new unit's figure takes to fade in.</summary>
+    public const float FadeInTime = 0.2f;
 
     private void Animate(TowerUnitController view, TowerUnit unit)
     {
@@ -146,7 +648,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
 
         attacking.TryGetValue(view, out var was);
         var now = recharge.attackAnimation;
-        if (now && !was)
+        if (now && !was && !view.attack)
         {
             var name = view.AttackAnimation;
             if (view.UnitViewData is { attackAnimationAmount: > 1 } data)
@@ -169,8 +671,109 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         attacking[view] = now;
     }
 
+    /// <summary>
+    /// A unit whose view alone goes (a summoner taken off the tower while its summon fights) loses its figure; an attack
+    /// the figure had started goes on without it on the headless layer's clock from where the figure left it, so its
+    /// shot leaves when it would have.
+    /// </summary>
+    private void DestroyViews()
+    {
+        scratch.Clear();
+        for (var i = 0; i < destroyViewFilter.GetEntitiesCount(); i++)
+        {
+            scratch.Add(destroyViewFilter.GetEntity(i));
+        }
+
+        foreach (var eId in scratch)
+        {
+            if (!viewsByEid.TryGetValue(eId, out var view) || view.Eid != eId)
+            {
+                continue;
+            }
+
+            if (attacks.TryGetValue(view, out var attack) && attack.pending)
+            {
+                attack.pending = false;
+                HandBack(view, eId);
+            }
+
+            var viewTowerUnit = world.GetComponent<ViewTowerUnit>(eId);
+            if (viewTowerUnit != null && !ReferenceEquals(viewTowerUnit.controller, view))
+            {
+                viewTowerUnit = null;
+            }
+
+            Forget(view, viewTowerUnit);
+            if (viewTowerUnit != null)
+            {
+                world.RemoveComponent<ViewTowerUnit>(eId);
+            }
+
+            if (world.GetComponent<ViewInfoUnit>(eId) is { } info && ReferenceEquals(info.controller, view))
+            {
+                world.RemoveComponent<ViewInfoUnit>(eId);
+            }
+        }
+    }
+
+    private void HandBack(TowerUnitController view, int eId)
+    {
+        if (view.SkeletonView?.AnimationState?.GetCurrent(0) is not { } track)
+        {
+            writeBack.ShotReleased(eId);
+            return;
+        }
+
+        var animation = track.Animation;
+        var shotAt = animation.Duration;
+        foreach (var e in animation.Events)
+        {
+            if (e.Name == BaseUnitController.ShotEvent)
+            {
+                shotAt = e.Time;
+                break;
+            }
+        }
+
+        // The headless layer has already stepped this update; the figure would have stepped after the view group.
+        var scale = view.TimeScale;
+        var clock = track.TrackTime + UnitViewClock.StepDelta(world) * scale;
+        if (clock >= shotAt)
+        {
+            writeBack.ShotReleased(eId);
+        }
+        else
+        {
+            writeBack.HandBackAttack(eId, clock, scale, shotAt);
+        }
+    }
+
+    /// <summary>Destroys a unit's figure and its shield and forgets what this system kept of them.</summary>
+    private void Forget(TowerUnitController view, ViewTowerUnit? viewTowerUnit)
+    {
+        if (shieldViews.Remove(view, out var shield))
+        {
+            shield.IsDestroy = true;
+            viewController.DestroyTowerUnit(shield);
+        }
+
+        if (viewTowerUnit != null)
+        {
+            viewTowerUnit.additionalController = null;
+        }
+
+        viewsByEid.Remove(view.Eid);
+        shieldsOf.Remove(view);
+        summonsOf.Remove(view);
+        view.IsDestroy = true;
+        attacking.Remove(view);
+        attacks.Remove(view);
+        viewController.DestroyTowerUnit(view);
+    }
+
     private void DestroyUnits()
     {
+        DestroyViews();
         scratch.Clear();
         for (var i = 0; i < destroyFilter.GetEntitiesCount(); i++)
         {
@@ -179,12 +782,15 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
 
         foreach (var eId in scratch)
         {
-            var view = world.GetComponent<ViewTowerUnit>(eId)?.controller;
-            if (view != null)
+            var viewTowerUnit = world.GetComponent<ViewTowerUnit>(eId);
+            if (viewTowerUnit?.controller is { } view)
             {
-                view.IsDestroy = true;
-                attacking.Remove(view);
-                viewController.DestroyTowerUnit(view);
+                Forget(view, viewTowerUnit);
+            }
+            else if (viewsByEid.TryGetValue(eId, out var left) && left.Eid == eId)
+            {
+                // A figure whose view component the headless layer took.
+                Forget(left, null);
             }
 
             world.RemoveComponent<ViewInfoUnit>(eId);

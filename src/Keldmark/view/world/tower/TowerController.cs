@@ -197,6 +197,20 @@ public sealed class TowerController : Behaviour
 
     private readonly Dictionary<string, Transform> boneTransforms = new();
 
+    /// <summary>Moves bone <paramref name="name"/> (its setup pose too) to height <paramref name="y"/>; false without such a bone.</summary>
+    public bool SetBoneHeight(string name, float y)
+    {
+        if (skeleton?.Skeleton is not { } figure || figure.FindBone(name) is not { } bone)
+        {
+            return false;
+        }
+
+        bone.Data.Y = y;
+        bone.Y = y;
+        figure.UpdateWorldTransform();
+        return true;
+    }
+
     private Transform? BoneTransform(string name)
     {
         if (skeleton?.GetBoneWorldPosition(name) is not { } p)

@@ -387,40 +387,62 @@ public class BaseUnitController : Behaviour
         }
 
         PreviousAnimation = view.AnimationName;
-        activeSkillReadyAnimation = animationName == ReadyActiveSkillAnimation;
+        var readyAnimation = animationName == ReadyActiveSkillAnimation;
+        activeSkillReadyAnimation = readyAnimation;
+        // The options are read once: the earlier animation's end callback, invoked below, may play an animation of its
+        // own, even with the same options record, and this animation's settings must hold after it.
         var o = options ?? DefaultOptions;
-        currentOriginTimeScale = o.useRunSpeed ? runOriginTimeScale : 1;
-        overrideAnimationTimeScale = o.timeScale;
+        var loop = o.loop;
+        var onEnd = o.onEndAnimation;
+        var useRunSpeed = o.useRunSpeed;
+        var addAnimation = o.addAnimation;
+        var timeScaleOption = o.timeScale;
+        var forceStopDelayCall = o.forceStopDelayCall;
+        var forceAnimation = o.forceAnimation;
+        var waitForEvent = o.waitingEvent;
+        var trackAlpha = o.trackAlpha;
+        currentOriginTimeScale = useRunSpeed ? runOriginTimeScale : 1;
+        overrideAnimationTimeScale = timeScaleOption;
         UpdateTimeScale();
-        waitingEvent = o.waitingEvent;
-        if (o.forceStopDelayCall)
+        waitingEvent = waitForEvent;
+        if (forceStopDelayCall)
         {
             StopDelayCall();
             onEndAnimation = null;
         }
 
-        if (o.onEndAnimation != null)
+        if (onEnd != null)
         {
             StopDelayCall();
             var pending = onEndAnimation;
             onEndAnimation = null;
-            pending?.Invoke();
+            if (pending != null)
+            {
+                pending();
+                // The callback may have played its own animation (idle, a reload): this one's time scale and event wait are put back.
+                activeSkillReadyAnimation = readyAnimation;
+                currentOriginTimeScale = useRunSpeed ? runOriginTimeScale : 1;
+                overrideAnimationTimeScale = timeScaleOption;
+                UpdateTimeScale();
+                waitingEvent = waitForEvent;
+            }
+
             StartDelayCall(EndAnimation, GetAnimationTime(animationName));
         }
 
-        if (o.addAnimation)
+        if (addAnimation)
         {
             var overlay = state.GetCurrent(1);
             if (overlay == null || overlay.IsComplete || ReferenceEquals(overlay.Animation, Engine.Skeletal.Animation.Empty))
             {
                 state.ClearTrack(1);
-                var entry = state.SetAnimation(1, animationName, o.loop);
-                if (o.trackAlpha >= 0)
+                var entry = state.SetAnimation(1, animationName, loop);
+                if (trackAlpha >= 0)
                 {
-                    entry.Alpha = o.trackAlpha;
+                    entry.Alpha = trackAlpha;
                 }
 
-                if (!o.loop)
+                if (!loop)
                 {
                     entry.Complete += clearOverlayOnComplete;
                 }
@@ -429,19 +451,20 @@ public class BaseUnitController : Behaviour
         else
         {
             state.ClearTrack(1);
-            if (o.forceAnimation)
+            if (forceAnimation)
             {
                 state.ClearTrack(0);
             }
 
-            view.Loop = o.loop;
-            state.SetAnimation(0, animationName, o.loop);
+            view.Loop = loop;
+            state.SetAnimation(0, animationName, loop);
         }
 
-        onEndAnimation = o.onEndAnimation;
-        if (o.timeScale >= 0)
+        onEndAnimation = onEnd;
+        AnimationDriver.PoseNow();
+        if (timeScaleOption >= 0)
         {
-            currentOriginTimeScale = o.timeScale;
+            currentOriginTimeScale = timeScaleOption;
             UpdateTimeScale();
         }
     }
@@ -574,7 +597,70 @@ public class BaseUnitController : Behaviour
         }
 
         view.TimeScale = timeScale;
-        view.Advance(unitDelta);
+        AnimationDriver.Advance(view, unitDelta);
+    }
+
+    private GameObject? undergroundParticles;
+
+    /// <summary>The particles kept on the unit while it is under ground; none above ground or without such particles.</summary>
+    public GameObject? UndergroundParticles => undergroundParticles;
+
+    /// <summary>
+    /// Shows the under-ground particles of the unit's view data while <paramref name="show"/> (one copy, kept until the
+    /// unit surfaces), or takes them away; nothing for a unit whose view data has none.
+    /// </summary>
+    public void ShowUndergroundParticles(bool show)
+    {
+        if (UnitViewData?.undergroundParticlesParameters is not { hasValue: true } parameters)
+        {
+            return;
+        }
+
+        if (!show)
+        {
+            DestroyUndergroundParticles();
+            return;
+        }
+
+        if (undergroundParticles != null || skeleton == null
+            || Controllers.SkillEffectTemplates.Get(parameters.particles) is not { } template)
+        {
+            return;
+        }
+
+        var copy = template.Instantiate(transform);
+        var offset = parameters.particlesSpawnPos;
+        var x = (currentSide == Side.Right ? offset.X : -offset.X) * SkeletonTransform.localScale.X;
+        copy.transform.localPosition = new Vector3(x, offset.Y, offset.Z);
+        undergroundParticles = copy;
+    }
+
+    /// <summary>Takes the kept under-ground particles away.</summary>
+    public void DestroyUndergroundParticles()
+    {
+        if (undergroundParticles != null)
+        {
+            GameObject.Destroy(undergroundParticles);
+            undergroundParticles = null;
+        }
+    }
+
+    /// <summary>Poses the figure in whole steps: finely on screen, coarsely off it (its events always fire on time).</summary>
+    public FixedStepAnimationDriver AnimationDriver { get; } = new();
+
+    /// <summary>Whether the figure's renderer was seen by a camera: its bounds meet <paramref name="visibleWorld"/>.</summary>
+    public bool IsSeenIn(Rect visibleWorld)
+    {
+        if (skeleton == null || !gameObject.activeInHierarchy || !skeleton.TryGetBounds(out var x, out var y, out var w, out var h))
+        {
+            return false;
+        }
+
+        var m = skeleton.transform.WorldMatrix;
+        var a = Vector2.Transform(new Vector2(x, y), m);
+        var b = Vector2.Transform(new Vector2(x + w, y + h), m);
+        var bounds = new Rect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Abs(b.X - a.X), Math.Abs(b.Y - a.Y));
+        return visibleWorld.Overlaps(bounds);
     }
 
     /// <summary>
@@ -662,6 +748,8 @@ public class BaseUnitController : Behaviour
         spawn = false;
         alternativeDeath = false;
         underground = false;
+        AnimationDriver.Reset();
+        DestroyUndergroundParticles();
         activeSkillAnimation = false;
         activeSkillEvent = false;
         activeSkillReadyAnimation = false;

@@ -523,12 +523,70 @@ public class TowerUnitController : BaseUnitController
         levelUp = StartRoutine(LevelUp(withOffsetToWidth));
     }
 
-    protected override void OnInModelDestroy() => tween?.Kill();
+    /// <summary>The colour of the level-up sparkle.</summary>
+    public static readonly Vector4 LevelUpColor = new(1f, 0.95f, 0.55f, 1f);
+
+    /// <summary>The particle set the level-up effect plays; made at the first level-up.</summary>
+    public ListOfAnimationsController? listOfAnimationsController;
+
+    /// <summary>How many level-up effects the view has started.</summary>
+    public int LevelUps { get; private set; }
+
+    private ListOfAnimationsController LevelUpParticles()
+    {
+        if (listOfAnimationsController != null)
+        {
+            return listOfAnimationsController;
+        }
+
+        var root = new GameObject("level up particles", transform);
+        var bounds = Rect;
+        root.transform.localPosition = new Vector3(0, bounds.y + bounds.height / 2, 0);
+        var set = root.AddComponent<ListOfAnimationsController>();
+        var seeds = Random ?? new Halvorn.Common.Utils.EngineRandomSource(1);
+        Func<int> seed = () => seeds.Range(int.MinValue, int.MaxValue);
+        set.Particles.Add(Halvorn.Engine.Particles.ParticleSystem.CreateSeeded(new Halvorn.Engine.Particles.ParticleTemplate
+        {
+            Name = "level up burst", Loop = false, Duration = 0.9f, Rate = 0, PlayOnEnable = false,
+            Bursts = { new Halvorn.Engine.Particles.ParticleBurst { Time = 0, Count = 28 } },
+            Lifetime = new Halvorn.Engine.Particles.ParticleRange(0.55f, 0.85f), Speed = new Halvorn.Engine.Particles.ParticleRange(40, 90),
+            Size = new Halvorn.Engine.Particles.ParticleRange(5, 8), Shape = Halvorn.Engine.Particles.EmitterShape.Circle, Radius = 14,
+            Radial = true, StartColor = LevelUpColor, Gravity = new Vector2(0, 40), Look = Halvorn.Engine.Particles.ParticleLook.Spark,
+        }, seed, root.transform));
+        set.Particles.Add(Halvorn.Engine.Particles.ParticleSystem.CreateSeeded(new Halvorn.Engine.Particles.ParticleTemplate
+        {
+            Name = "level up glow", Loop = false, Duration = 0.6f, Rate = 0, PlayOnEnable = false,
+            Bursts = { new Halvorn.Engine.Particles.ParticleBurst { Time = 0, Count = 10 } },
+            Lifetime = new Halvorn.Engine.Particles.ParticleRange(0.4f, 0.6f), Speed = new Halvorn.Engine.Particles.ParticleRange(5, 15),
+            Size = new Halvorn.Engine.Particles.ParticleRange(10, 14), Shape = Halvorn.Engine.Particles.EmitterShape.Circle, Radius = 20,
+            StartColor = LevelUpColor with { W = 0.7f },
+        }, seed, root.transform));
+        listOfAnimationsController = set;
+        return set;
+    }
+
+    private Tween? fade;
+
+    /// <summary>The figure turns transparent, waits <paramref name="delay"/> seconds, then fades in over <paramref name="seconds"/>.</summary>
+    public void FadeIn(float delay, float seconds)
+    {
+        fade?.Kill();
+        var c = SkeletonColor;
+        SkeletonColor = c with { W = 0 };
+        fade = Tweens.To(() => SkeletonColor.W, a => SkeletonColor = SkeletonColor with { W = a }, 1f, seconds).SetDelay(delay);
+    }
+
+    protected override void OnInModelDestroy()
+    {
+        tween?.Kill();
+        fade?.Kill();
+    }
 
     protected override void OnDestroy()
     {
         // A tower unit view is destroyed, never reset for reuse.
         tween?.Kill();
+        fade?.Kill();
         StopAllRoutines();
         ReleaseSubscriptions();
     }
@@ -543,6 +601,13 @@ public class TowerUnitController : BaseUnitController
         }
 
         var spine = SkeletonTransform;
+        var particles = LevelUpParticles();
+        var pt = particles.transform;
+        var px = withOffsetToWidth ? Rect.width / 2 : 0;
+        pt.localScale = spine.localScale;
+        pt.localPosition = new Vector3(px, pt.localPosition.Y, pt.localPosition.Z);
+        particles.StartAnimations();
+        LevelUps++;
         var rest = spine.localScale;
         tween = spine.DOScale(new Vector3(rest.X * 0.9f, rest.Y * 1.22f, rest.Z), LevelUpStep);
         yield return new WaitForSeconds(LevelUpStep);
@@ -552,6 +617,22 @@ public class TowerUnitController : BaseUnitController
         {
             var p = t.localPosition;
             t.localPosition = new Vector3(p.X, p.Y, -p.Z);
+        }
+    }
+}
+
+/// <summary>A set of particle systems started together (the level-up sparkle of a tower unit).</summary>
+public sealed class ListOfAnimationsController : Behaviour
+{
+    public List<Halvorn.Engine.Particles.ParticleSystem> Particles { get; } = new();
+
+    /// <summary>Starts every particle system of the set from its beginning.</summary>
+    public void StartAnimations()
+    {
+        foreach (var p in Particles)
+        {
+            p.Stop(true, clear: true);
+            p.Play(true);
         }
     }
 }

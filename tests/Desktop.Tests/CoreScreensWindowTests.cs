@@ -1,0 +1,120 @@
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>
+/// The core's pages in the window, driven by the mouse: the idle screen's settings button opens the settings page
+/// through the core screens, over the world, with the control strip above it; its switches work; the strip's back
+/// button and the Escape key close it and give the world back. The button's tap asks for its vibration, which the
+/// desktop says it cannot give.
+/// </summary>
+public sealed class CoreScreensWindowTests
+{
+    /// <summary>The settings button's middle, under the quests button in the idle screen's menu column.</summary>
+    private const string SettingsButton = "445,232";
+
+    /// <summary>The strip's back button, top left.</summary>
+    private const string BackButton = "44,36";
+
+    /// <summary>The music switch's track, on the right of the page's first row.</summary>
+    private const string MusicSwitch = "417,220";
+
+    // The close button is greyed (one page only: nothing to close beyond the back button); the top bar's currency
+    // pills are the darker shade the strip lacks.
+    private const uint PagePaper = 0xF6EEDC, StripDark = 0x4A4466, TopBarPill = 0x332E4A, SwitchOn = 0x6CC04A, SwitchOff = 0xB9B2C9,
+        BackBlue = 0x4F9BE8, CloseGreyedRed = 0xA13E39;
+
+    private static (PngImage Png, string Log) Shot(string name, int frames, params string[] extra)
+    {
+        var dir = Directory.CreateTempSubdirectory($"keldmark-core-screens-{name}-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            var log = File.ReadAllText(Path.Combine(dir.FullName, "keldmark.log"));
+            return (PngImage.Load(shot), log);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    /// <summary>The page's paper over the world's sky and grass, between the switches and the bottom panel.</summary>
+    private static int PageOverWorld(PngImage png) => Count(png, 40, 430, 500, 600, PagePaper, 6);
+
+    [Fact]
+    public void TheSettingsButtonOpensTheSettingsPageWithItsStripAndSwitchesOverTheWorld()
+    {
+        var (idle, _) = Shot("idle", 100);
+        Assert.True(Count(idle, 370, 210, 520, 256, SwitchOff, 12) > 3000, "the settings button is not offered");
+        Assert.True(PageOverWorld(idle) < 500, "the world is covered before any press");
+
+        var (page, log) = Shot("settings", 100, "--click", SettingsButton + ":60");
+        Assert.Contains("CoreScreens: the settings page is shown", log);
+        Assert.True(PageOverWorld(page) > 60000, "the settings page is not drawn over the world");
+        Assert.True(Count(page, 100, 5, 440, 70, StripDark, 4) > 20000, "the control strip is missing");
+        Assert.True(Count(page, 100, 5, 440, 70, TopBarPill, 4) < 500, "the top bar is not covered by the strip");
+        Assert.True(Count(page, 14, 8, 74, 64, BackBlue, 16) > 1200, "the strip's back button is missing");
+        Assert.True(Count(page, 466, 8, 526, 64, CloseGreyedRed, 8) > 1200, "the strip's close button is missing");
+        // Music, sounds and vibration: three switches, all on, down the right of the page.
+        foreach (var y in new[] { 220, 298, 376 })
+        {
+            Assert.True(Count(page, 377, y - 20, 460, y + 20, SwitchOn, 16) > 900, $"the switch at y {y} is not drawn on");
+        }
+
+        // The button's tap asked for its short vibration, which the desktop cannot give and says so.
+        Assert.Contains("Vibration: a vibration of 25 ms was asked for, but this device has no vibrator", log);
+    }
+
+    [Fact]
+    public void TheMusicSwitchTurnsOffAndTheBackButtonOrEscapeClosesThePage()
+    {
+        var (music, _) = Shot("music", 120, "--click", SettingsButton + ":60", "--click", MusicSwitch + ":90");
+        Assert.True(Count(music, 377, 200, 460, 240, SwitchOff, 16) > 900, "the music switch did not turn off");
+        Assert.True(Count(music, 377, 278, 460, 318, SwitchOn, 16) > 900, "the sounds switch did not stay on");
+
+        foreach (var (name, close) in new[] { ("back", new[] { "--click", BackButton + ":90" }), ("escape", new[] { "--press-back", "90" }) })
+        {
+            var (closed, log) = Shot(name, 140, ["--click", SettingsButton + ":60", .. close]);
+            Assert.Contains("CoreScreens: the settings page is shown", log);
+            Assert.True(PageOverWorld(closed) < 500, $"the page is still drawn after {name}");
+            Assert.True(Count(closed, 100, 5, 440, 70, TopBarPill, 4) > 5000, $"the top bar is not back after {name}");
+            Assert.True(Count(closed, 370, 210, 520, 256, SwitchOff, 12) > 3000, $"the idle screen is not back after {name}");
+        }
+    }
+
+    [Fact]
+    public void APageDraggedAlongTheStripSlidesBackFromUnderHalfItsWidthAndClosesPastIt()
+    {
+        // The window shows the layout about 1.69 times its size: a drag of 210 pixels is some 124 of the page's 320
+        // units, under half its width; one of 430 pixels is some 254, past half.
+        var (back, backLog) = Shot("drag-back", 150, "--click", SettingsButton + ":60", "--drag", "90,36:300,36:90:20");
+        Assert.Contains("CoreScreens: the settings page is shown", backLog);
+        Assert.True(PageOverWorld(back) > 60000, "the page did not slide back after a short drag");
+        Assert.True(Count(back, 377, 200, 460, 240, SwitchOn, 16) > 900, "the page did not come back to its place");
+
+        var (closed, _) = Shot("drag-close", 150, "--click", SettingsButton + ":60", "--drag", "90,36:520,36:90:20");
+        Assert.True(PageOverWorld(closed) < 500, "the page is still drawn after a long drag");
+        Assert.True(Count(closed, 370, 210, 520, 256, SwitchOff, 12) > 3000, "the idle screen is not back after a long drag");
+    }
+
+    [Fact]
+    public void TheIdleHintWaitsWhileTheSettingsPageIsOpenAndComesOnceItIsClosed()
+    {
+        // Wave 1 is won some 460 frames after the display is up; with the gold for the next tower level, 20 untouched
+        // seconds (1200 frames) then bring up the idle hint. The settings page opened in frame 700 holds it back for as
+        // long as it is open...
+        var (held, heldLog) = FirstRunWindowTests.Run("settings-held", 2450, false, "--start-battle", "--click", SettingsButton + ":700");
+        Assert.Contains("complete_wave wave_1 win", heldLog);
+        Assert.Contains("CoreScreens: the settings page is shown", heldLog);
+        Assert.Equal(0, FirstRunWindowTests.Opened(heldLog, "MessageWithPointer"));
+        Assert.True(PageOverWorld(held) > 60000, "the settings page is not drawn after the wait");
+
+        // ...and, closed in frame 1000, lets the hint come 20 seconds later.
+        var (_, closedLog) = FirstRunWindowTests.Run("settings-closed", 2450, false, "--start-battle", "--click", SettingsButton + ":700",
+            "--click", BackButton + ":1000");
+        Assert.Equal(1, FirstRunWindowTests.Opened(closedLog, "MessageWithPointer"));
+    }
+}

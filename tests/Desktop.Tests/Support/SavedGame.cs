@@ -1,0 +1,20 @@
+using Halvorn.GameCore.Features;
+using Halvorn.GameCore.Features.Save;
+using Halvorn.GameCore.Features.Save.Codecs;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>Changes the game's own entry of a data folder's encoded main save, as a test fixture (or damage on the disk) would.</summary>
+public static class SavedGame
+{
+    public static void Edit(string mainStateFile, Action<JObject> change)
+    {
+        var codec = new SaveCodecFactory(SaveCodecType.Blowfish, SaveFeatureConfig.ShippedSalt).Create();
+        var save = codec.DecodeSave(new EncodedSave(File.ReadAllBytes(mainStateFile)));
+        var json = (JObject)save.AsJson;
+        var game = json["gm"]!["save"]!.Children<JObject>().Single(e => (string?)e["key"] == "game");
+        change((JObject)game["data"]!);
+        File.WriteAllBytes(mainStateFile, codec.EncodeSave(new Save(json.ToString())).EncodedData);
+    }
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Halvorn.Engine;
+using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Controllers;
+using Halvorn.Keldmark.Controllers.World.Unit;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Model.Systems;
+using Halvorn.Keldmark.Tests.Content;
+using Halvorn.Keldmark.UI;
+using R3;
+
+namespace Halvorn.Keldmark.Tests.View;
+
+/// <summary>Units going under ground and back, and figures posed coarsely off screen.</summary>
+[Collection("Engine")]
+public sealed class UnitVisibilityViewTests : IDisposable
+{
+    private const float Step = 1 / 60f;
+    private static readonly Lazy<UnitsViewConfig> Views = new(() => UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder()));
+
+    private readonly GameHost host = new(new HostOptions { Seed = 1 });
+    private readonly GameWorld world = new();
+    private readonly ViewController controller;
+
+    public UnitVisibilityViewTests()
+    {
+        world.GameState = world.AddComponent<GameState>(world.NewEntity());
+        controller = new GameObject("views").AddComponent<ViewController>();
+    }
+
+    public void Dispose() => host.Dispose();
+
+    /// <summary>One run step as the view group makes it: the world's changes applied before and after.</summary>
+    private void Run(Halvorn.Ecs.IEcsRunSystem system)
+    {
+        world.ProcessDelayedUpdates();
+        system.Run();
+        world.ProcessDelayedUpdates();
+    }
+
+    private (int eId, RoadUnitController view) RoadUnit(bool withParticles)
+    {
+        var data = Views.Value.DefaultUnitData;
+        var own = new UnitViewData { skeletonDataAsset = data.skeletonDataAsset, skins = data.skins, skeletonScale = 1 };
+        if (withParticles)
+        {
+            own.undergroundParticlesParameters = new DefaultParticleParameters
+            {
+                hasValue = true, particles = Halvorn.Keldmark.View.Figures.EffectTemplates.Magic, particlesSpawnPos = new Vector3(4, 2, 0),
+            };
+        }
+
+        var view = controller.CreateRoadUnit();
+        var eId = world.NewEntity();
+        view.SetData(new WorldBattleSpeed(world), eId, own, 1, view.RunAnimation, 1, 1, true, 0, true, false, null, false,
+            controller.SkeletonWithFillMaterial, false, null);
+        world.AddComponent<ViewRoadUnit>(eId).controller = view;
+        world.AddComponent<Moving>(eId);
+        return (eId, view);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_unit_going_under_ground_burrows_with_its_particles_and_surfaces_one_update_after_it_stops(bool withParticles)
+    {
+        var system = new CheckViewUndergroundUnitSystem(world);
+        var (eId, view) = RoadUnit(withParticles);
+        world.AddComponent<UndergroundUnitStateChanged>(eId).isUnderground = true;
+        Run(system);
+        Assert.True(view.underground);
+        Assert.Equal(view.SkillAnimation, view.CurrentAnimation);
+        Assert.True(world.HasComponent<Underground>(eId));
+        Assert.False(world.HasComponent<UndergroundUnitStateChanged>(eId));
+        Assert.Equal(withParticles, view.UndergroundParticles != null);
+
+        Run(system); // still moving: stays down
+        Assert.True(view.underground);
+
+        world.RemoveComponent<Moving>(eId);
+        Run(system);
+        Assert.False(world.HasComponent<Underground>(eId));
+        Assert.True(view.underground); // the view follows one update later
+        Assert.False(world.HasComponent<UndergroundUnitStateChanged>(eId)); // the battle's own state is left alone
+
+        Run(system);
+        Assert.False(view.underground);
+        Assert.Null(view.UndergroundParticles);
+        Assert.Equal(view.RunAnimation, view.CurrentAnimation);
+    }
+
+    [Fact]
+    public void A_hit_that_knocks_a_unit_up_brings_its_view_up_at_once()
+    {
+        var system = new CheckViewUndergroundUnitSystem(world);
+        var (eId, view) = RoadUnit(true);
+        world.AddComponent<UndergroundUnitStateChanged>(eId).isUnderground = true;
+        Run(system);
+        world.EnsureComponent<UndergroundUnitStateChanged>(eId).isUnderground = false;
+        Run(system);
+        Assert.False(view.underground);
+        Assert.False(world.HasComponent<Underground>(eId));
+        Assert.Null(view.UndergroundParticles);
+    }
+
+    [Fact]
+    public void An_unseen_figure_is_posed_every_half_second_but_its_events_fire_on_time()
+    {
+        var (eId, view) = RoadUnit(false);
+        var tower = controller.CreateTowerUnit();
+        world.AddComponent<ViewTowerUnit>(world.NewEntity()).controller = tower;
+        var seen = new Halvorn.Engine.Rendering.Rect(-1e9f, 1e6f, 2e9f, 100);
+        controller.VisibleWorld = () => seen;
+        var system = new CheckUnitInViewAreaSystem(world, controller);
+        Run(system);
+        Assert.False(view.AnimationDriver.Visible);
+        Assert.Equal(FixedStepAnimationDriver.HiddenStepLength, view.AnimationDriver.StepLength);
+
+        var shots = new List<float>();
+        var time = 0f;
+        view.OnAnimationEvent.Subscribe(name =>
+        {
+            if (name == BaseUnitController.ShotEvent)
+            {
+                shots.Add(time);
+            }
+        });
+        var shotAt = view.SkeletonView!.SkeletonData!.FindAnimation(view.AttackAnimation)!.Events.First(e => e.Name == BaseUnitController.ShotEvent).Time;
+        view.SetAnimation(view.AttackAnimation, new UnitAnimationOptions().WithLoop(false));
+        var poses = view.AnimationDriver.Poses;
+        for (var i = 0; i < 60; i++)
+        {
+            time += Step;
+            view.Step(Step);
+        }
+
+        // One pose for the new animation, then one per half second.
+        Assert.InRange(view.AnimationDriver.Poses - poses, 2, 3);
+        var shot = Assert.Single(shots);
+        Assert.InRange(shot, shotAt, shotAt + Step * 1.01f);
+
+        seen = new Halvorn.Engine.Rendering.Rect(-1e9f, -1e6f, 2e9f, 2e6f);
+        Run(system);
+        Assert.True(view.AnimationDriver.Visible);
+        Assert.Equal(FixedStepAnimationDriver.VisibleStepLength, view.AnimationDriver.StepLength);
+        controller.VisibleWorld = null;
+        Run(system);
+        Assert.True(tower.AnimationDriver.Visible); // no camera: every figure counts as seen
+    }
+}

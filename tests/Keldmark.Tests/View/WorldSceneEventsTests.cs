@@ -1,0 +1,140 @@
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Controllers.World;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Tests.Battles;
+using Halvorn.Keldmark.UI.Screens;
+
+namespace Halvorn.Keldmark.Tests.View;
+
+[Collection("Engine")]
+public sealed class WorldSceneEventsTests
+{
+    private sealed record Request(float Delay, List<ScreenType>? Open, bool NotInBattle, Action Ready);
+
+    [Fact]
+    public async Task Trainings_ending_in_twenty_battles_of_one_world_leave_no_end_of_training_entity_and_show_each_unit_once()
+    {
+        var road = await RoadWorld.Create(withView: false);
+        road.Step();
+        var shown = new List<int>();
+        var statuses = 0;
+        using var events = new WorldSceneEvents(road.World, road.Configuration, road.Controller.UnitsConfig, road.Controller.OnViewUpdate,
+            new WorldSceneEventScreens { ShowTrainedUnit = shown.Add, ShowNewStatus = () => statuses++ });
+        using var battle = new ControllerBattle(road.Controller);
+        var fields = road.World.GetFilter<EcsFilter<TrainingField>>();
+        var ends = road.World.GetFilter<EcsFilter<EndOfTrain>>();
+        Assert.True(fields.GetEntitiesCount() > 0);
+        for (var i = 0; i < 20; i++)
+        {
+            Assert.True(battle.StartWave(), battle.StartError);
+            TrainingFieldSystem.FinishTraining(road.World, fields.Get1(0), new TrainingFieldSlot { currentUnitId = 100 + i });
+            battle.Play(20_000);
+            Assert.Equal(GameState.State.Idle, road.State.CurrentState);
+        }
+
+        road.Step();
+        Assert.Equal(0, ends.GetEntitiesCount());
+        Assert.Equal(Enumerable.Range(100, 20), shown);
+
+        // After the battles a new status is shown: the battle state the world keeps from its last battle holds it back no longer.
+        var status = road.World.NewEntity();
+        road.World.AddComponent<PlayerStatusChanged>(status);
+        road.Step();
+        Assert.Equal(1, statuses);
+        Assert.False(road.World.HasComponent<PlayerStatusChanged>(status));
+    }
+
+    [Fact]
+    public async Task Each_event_is_taken_once_and_its_screen_waits_for_its_quiet_moment()
+    {
+        var road = await RoadWorld.Create(withView: false);
+        road.Step();
+        var requests = new List<Request>();
+        var opened = new List<string>();
+        var clans = false;
+        using var events = new WorldSceneEvents(road.World, road.Configuration, road.Controller.UnitsConfig, road.Controller.OnViewUpdate,
+            new WorldSceneEventScreens
+            {
+                RequestSlot = (delay, open, notInBattle, ready) =>
+                {
+                    requests.Add(new Request(delay, open, notInBattle, ready));
+                    return null;
+                },
+                ShowVersusEventMap = () => opened.Add("versus map"),
+                ShowTrainedUnit = unit => opened.Add("trained " + unit),
+                ShowCraftedArtifact = artifact => opened.Add("crafted " + artifact?.id),
+                ShowNewStatus = () => opened.Add("status"),
+                ClansShown = () => clans,
+            });
+        var world = road.World;
+        world.EnsureComponent<ShowVersusEventMap>(road.State.eId);
+        world.AddComponent<EndOfTrain>(world.NewEntity()).globalId = 7;
+        var forge = world.GetFilter<EcsFilter<Forge>>();
+        Assert.True(forge.GetEntitiesCount() > 0);
+        world.EnsureComponent<ArtifactCrafted>(forge.GetEntity(0)).artifact = new Artifact { id = 42 };
+        var status = world.NewEntity();
+        world.AddComponent<PlayerStatusChanged>(status);
+        clans = true;
+        road.Step();
+        road.Step();
+
+        // The map opens at once; the training and the artifact wait for their moments, the status for the clans window.
+        Assert.Equal(["versus map"], opened);
+        Assert.Equal([(0.5f, new List<ScreenType> { ScreenType.UnitUpgrade, ScreenType.TrainingField }, true),
+            (0.6f, new List<ScreenType> { ScreenType.Forge, ScreenType.Statue }, true)],
+            requests.Select(r => (r.Delay, r.Open!, r.NotInBattle)));
+        Assert.False(world.HasComponent<ShowVersusEventMap>(road.State.eId));
+        Assert.Equal(0, world.GetFilter<EcsFilter<EndOfTrain>>().GetEntitiesCount());
+        Assert.False(world.HasComponent<ArtifactCrafted>(forge.GetEntity(0)));
+        Assert.True(world.HasComponent<PlayerStatusChanged>(status));
+
+        foreach (var r in requests)
+        {
+            r.Ready();
+        }
+
+        clans = false;
+        road.Step();
+        road.Step();
+        Assert.Equal(["versus map", "trained 7", "crafted 42", "status"], opened);
+        Assert.False(world.HasComponent<PlayerStatusChanged>(status));
+    }
+
+    [Fact]
+    public async Task A_battle_s_new_enemies_are_noted_up_to_nine_and_none_in_a_pvp_fight()
+    {
+        var road = await RoadWorld.Create(withView: false);
+        road.Step();
+        var asked = 0;
+        using var events = new WorldSceneEvents(road.World, road.Configuration, road.Controller.UnitsConfig, road.Controller.OnViewUpdate,
+            new WorldSceneEventScreens
+            {
+                RequestSlot = (_, open, notInBattle, _) =>
+                {
+                    Assert.Null(open);
+                    Assert.False(notInBattle);
+                    asked++;
+                    return null;
+                },
+            });
+        using var battle = new ControllerBattle(road.Controller);
+        Assert.True(battle.StartWave(), battle.StartError);
+        var state = road.State;
+        var b = road.World.BattleState!;
+        b.sets = Enumerable.Range(1, 12).Select(i => new Halvorn.Keldmark.Config.UnitSetBase(Newtonsoft.Json.Linq.JObject.Parse("{\"i\":0,\"t\":0,\"u\":" + (500 + i) + ",\"a\":1}"), true)).ToArray();
+        state.showedEnemyUnits.Add(501);
+        road.World.EnsureComponent<StartOfBattleScreenShowed>(state.eId);
+        road.World.ProcessDelayedUpdates();
+        Assert.True(road.World.TutorialManager?.State.ThirdBattleStarted ?? true, "the tutorial's third battle has not started");
+        events.ViewUpdate();
+        Assert.Equal(Enumerable.Range(502, 9), state.toShowEnemyUnits);
+        Assert.Equal(1, asked);
+        Assert.True(events.TryToShowEnemyScreen);
+
+        state.toShowEnemyUnits.Clear();
+        b.typeOfBattle = TypeOfBattle.PvP;
+        events.ViewUpdate();
+        Assert.Empty(state.toShowEnemyUnits);
+    }
+}
