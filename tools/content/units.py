@@ -286,7 +286,10 @@ def tower_units():
     add(31, tower_unit(31, [], "MagicianClass", "MagicAttack", region(1.2), 9, 1.5, 18, 5, [FLYING, WALKING],
                        (110, 34), (6000, 25), 35, motion=c("Motion", U + "FlyingType"),
                        extra=[c("Move", U + "MoveParameters", speed=1.4),
-                              c("Health", U + "Health", health=80, levelFactor=20)]
+                              c("Health", U + "Health", health=80, levelFactor=20),
+                              # Where its fire lands the road burns on for a while.
+                              skill("Puddles", "CreateFirePuddlesPassiveSkill", width=1.0, height=0.5, duration=3.0,
+                                    powerFactor=0.08, damageTickTime=0.5, targets=WALKING)]
                        # It breathes a cloud (smoke that burns and slows, acid, a drowsy fog
                        # that puts enemies to sleep, a flask of plague), a wall of fire or an incinerating circle.
                        + random_skill(9, [62, 65, 78, 71, 27, 33], [
@@ -386,14 +389,18 @@ def tower_units():
                                 resetRechargeOnImpact=False)]
                        # He takes less from walking enemies' blows.
                        + [skill("Stand", "DecreaseDamageByYourselfPassiveSkill", factor=0.2, typesOfUnits=WALKING)]
-                       # A wave of tentacles, a staff strike or a strengthening potion, drawn at each cast.
-                       + random_skill(11, [69, 63, 59], [
+                       # A wave of tentacles, a staff strike, a strengthening potion, a rune wall before the tower or
+                       # a call that draws the enemies' blows onto him while he cannot be hurt, drawn at each cast.
+                       + random_skill(11, [69, 63, 59, 41, 68], [
                            c("Tentacles", U + "TentaclesWaveActiveSkill", width=1.0, powerFactor=0.6, stunTime=0.8,
                              waveSpeed=5.0, targets=WALKING),
                            skill("Staff", "StaffStrikeActiveSkill", width=1.0, powerFactor=1.0, criticalPowerFactor=2.0,
                                  criticalProbability=0.2, speedMissile=10.0, targets=WALKING),
                            skill("Potion", "BoostPotionActiveSkill", duration=5.0, powerFactor=0.3, consumeDamageFactor=0.2,
-                                 armorTargets=WALKING, armorFactor=0.2)])))
+                                 armorTargets=WALKING, armorFactor=0.2),
+                           skill("Runes", "RuneWallActiveSkill", width=1.0, xOffset=1.5, powerFactor=0.4, time=5.0,
+                                 targets=WALKING, targetArmies=1, startHealth=120, levelFactorHealth=15),
+                           skill("Taunt", "ProvocationActiveSkill", duration=3.0, width=2.0, targets=WALKING)])))
     add(61, tower_unit(61, [c("Role", U + "SummonDefender")], "CloseBattleClass", "PhysicalAttack",
                        c("Kind", U + "CloseAttackOnOneTarget"), 1, 1.0, 16, 5, [WALKING], (80, 24), (2500, 0), 16,
                        extra=[c("Move", U + "MoveParameters", speed=1.4),
@@ -603,8 +610,8 @@ NAMES = {
          "A flying archer that leaves the tower for the road when a battle starts.",
          "Летающий лучник, вылетающий из башни на дорогу в начале боя."),
     31: ("Wyvern", "Виверна",
-         "Flies out onto the road when a battle starts and breathes magic fire, smoke, acid, sleep and plague on groups of enemies; walls the road with fire.",
-         "В начале боя вылетает на дорогу и выдыхает на группы врагов огонь, дым, кислоту, сон и чуму; перекрывает дорогу стеной огня."),
+         "Flies out onto the road when a battle starts and breathes magic fire, smoke, acid, sleep and plague on groups of enemies; walls the road with fire, and its fire leaves the road burning.",
+         "В начале боя вылетает на дорогу и выдыхает на группы врагов огонь, дым, кислоту, сон и чуму; перекрывает дорогу стеной огня, и дорога горит после его огня."),
     40: ("Ballista", "Баллиста",
          "A tower module: very heavy bolts at walking enemies that throw them back; digs out buried ones and mends the tower.",
          "Модуль башни: очень тяжёлые болты по пешим врагам, отбрасывающие их; выкапывает зарытых и чинит башню."),
@@ -618,8 +625,8 @@ NAMES = {
          "An additional tower that strikes groups with magic; feeds and shields its floor.",
          "Дополнительная башня, бьющая группы магией; усиливает и защищает свой этаж."),
     60: ("Guardsman", "Стражник",
-         "Throws spears at walking enemies close to the tower; strikes with his staff and drinks strengthening potions.",
-         "Метает копья в пеших врагов у башни; бьёт посохом и пьёт укрепляющие зелья."),
+         "Throws spears at walking enemies close to the tower; strikes with his staff, drinks strengthening potions, raises rune walls and taunts the enemy.",
+         "Метает копья в пеших врагов у башни; бьёт посохом, пьёт укрепляющие зелья, ставит рунные стены и дразнит врага."),
     61: ("Militia Captain", "Капитан ополчения",
          "Leaves the tower for a while to fight on the road; his drill toughens the summons.",
          "На время выходит из башни и бьётся на дороге; его муштра закаляет призванных."),
