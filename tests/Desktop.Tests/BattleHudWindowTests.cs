@@ -149,7 +149,9 @@ public sealed class BattleHudWindowTests
         SavedProgress.Write(dataDir, display, 9, towerLevel: 8, units: [(50, 1)], placed: [(50, 10)]);
     }
 
-    private static (PngImage Png, string Log) WatchtowerShot(int frames, params string[] extra)
+    private static (PngImage Png, string Log) WatchtowerShot(int frames, params string[] extra) => WatchtowerShotWithSeed("1", frames, extra);
+
+    private static (PngImage Png, string Log) WatchtowerShotWithSeed(string seed, int frames, params string[] extra)
     {
         var dir = Directory.CreateTempSubdirectory("keldmark-hud-watchtower-");
         try
@@ -158,13 +160,16 @@ public sealed class BattleHudWindowTests
             TowerWithWatchtower(dir.FullName, x.Display);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", seed, .. extra], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             return (PngImage.Load(shot), r.Output + r.Error);
         }
         finally { dir.Delete(true); }
     }
+
+    /// <summary>A seed under which the watchtower draws its power shot when tapped in frame 230.</summary>
+    private const string AimedSeed = "4";
 
     /// <summary>The watchtower in its slot on the ground floor, in front of the tower.</summary>
     private const string Watchtower = "133,575";
@@ -191,13 +196,13 @@ public sealed class BattleHudWindowTests
     [Fact]
     public void ASkillIsTakenUpByATapAndAimedByDraggingAlongTheRoad()
     {
-        // A tap on the watchtower in frame 230 takes up its skill, which the seeded game draws as one that is aimed at a
-        // point on the road: the skill-cast screen opens and waits for a drag along the road.
+        // A tap on the watchtower in frame 230 takes up its skill, which the game seeded with 4 draws as its power shot, a
+        // skill aimed at a point on the road: the skill-cast screen opens and waits for a drag along the road.
         string[] Aim(string drag) => ["--player-aims", "--start-battle", "--click", Watchtower + ":230", "--drag", drag];
         var drag = Aim("200,585:420,585:250:30");
 
         // Mid-drag: the world dimmed, the aim's marker (red ring, white centre) under the pointer on the road.
-        var (aiming, aimingLog) = WatchtowerShot(270, drag);
+        var (aiming, aimingLog) = WatchtowerShotWithSeed(AimedSeed, 270, drag);
         Assert.Contains("Battle: the player taps unit 50", aimingLog);
         Assert.Contains("\"screen\":\"SkillCast\"", aimingLog);
         Assert.True(Count(aiming, 320, 575, 375, 615, 0xE5584F, 16) > 150, "the aim's marker is missing under the pointer");
@@ -205,20 +210,20 @@ public sealed class BattleHudWindowTests
             "the sky is not dimmed behind the aim");
 
         // Let go on the road: the skill is aimed there and cast; the screen has gone.
-        var (aimed, aimedLog) = WatchtowerShot(330, drag);
+        var (aimed, aimedLog) = WatchtowerShotWithSeed(AimedSeed, 330, drag);
         Assert.Matches(@"SkillCast: unit \d+ aims its skill at x \d", aimedLog);
         Assert.Matches(@"Battle: the player's cast \d+: unit 50 casts PowerShot at x \d", aimedLog);
         Assert.True(Count(aimed, 0, 120, 540, 460, 0x5B8FD9, 40) > 5000, "the world is still dimmed after the aim");
 
         // Let go left of the road's start (world x 0): the aim is given up, and nothing is cast.
-        var (_, cancelLog) = WatchtowerShot(330, Aim("300,585:20,585:250:30"));
+        var (_, cancelLog) = WatchtowerShotWithSeed(AimedSeed, 330, Aim("300,585:20,585:250:30"));
         Assert.Contains("gives its skill's aim up", cancelLog);
         Assert.DoesNotContain("aims its skill at x", cancelLog);
         Assert.DoesNotContain("unit 50 casts", cancelLog);
 
         // In one stroke: a drag from the watchtower takes the skill up and aims it where the drag is let go, at pixel x
         // 420 as the tap's aim above.
-        var (_, strokeLog) = WatchtowerShot(330, "--player-aims", "--start-battle", "--drag", Watchtower + ":420,585:230:40");
+        var (_, strokeLog) = WatchtowerShotWithSeed(AimedSeed, 330, "--player-aims", "--start-battle", "--drag", Watchtower + ":420,585:230:40");
         Assert.Contains("Battle: the player drags unit 50", strokeLog);
         var stroke = System.Text.RegularExpressions.Regex.Match(strokeLog, @"unit 50 casts PowerShot at x ([0-9.]+)");
         var tapped = System.Text.RegularExpressions.Regex.Match(aimedLog, @"unit 50 casts PowerShot at x ([0-9.]+)");

@@ -59,10 +59,11 @@ public sealed class StageBackdropWindowTests
     }
 
     /// <summary>
-    /// A frame of the pause between the stages: with the defenders' own casts the first stage falls in frame 432, and the
-    /// strip starts to scroll about 18 frames later; the end of the battle is counted from it.
+    /// A frame of the pause between the stages: with the defenders' own casts (the necromancer's dark clouds and hands
+    /// among them) the first stage falls in frame 381, and the strip starts to scroll about 18 frames later; the end of
+    /// the battle is counted from it.
     /// </summary>
-    private const int PauseFrame = 438;
+    private const int PauseFrame = 387;
 
     [Fact]
     public void AtTheChangeOfStageTheStripShowsTheFirstStageInThePauseAndGoesWithTheBattle()

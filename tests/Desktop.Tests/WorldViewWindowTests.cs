@@ -25,7 +25,7 @@ public sealed class WorldViewWindowTests
 
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "4", .. extra], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             return (PngImage.Load(shot), r.Output);
@@ -79,7 +79,7 @@ public sealed class WorldViewWindowTests
     public void AnAimedSkillIsCastWhereThePlayerDragsTheMarkerWithTheMouse()
     {
         // At wave 9 a watchtower stands in front of the tower; a tap on it in frame 230 takes up its skill, which the
-        // seeded game draws as one aimed at a point: the world shows the aim's area and its red marker on the road.
+        // game seeded with 4 draws as its power shot, aimed at a point: the world shows the aim's area and its red marker on the road.
         // A drag of the marker let go at pixel x 420 aims the skill there, it is cast, and the marker goes.
         const uint marker = 0xE8322A;
         string[] tap = ["--start-battle", "--click", "133,575:230"];
@@ -107,7 +107,7 @@ public sealed class WorldViewWindowTests
             SavedProgress.Write(dir.FullName, x.Display, 9, towerLevel: 8, units: [(50, 1)], placed: [(50, 10)]);
             var shot = Path.Combine(dir.FullName, "shot.png");
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frame-time", "0.016667",
-                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "1", .. extra], x.Display, timeoutSeconds: 120);
+                "--screenshot", shot, "--data-dir", dir.FullName, "--seed", "4", .. extra], x.Display, timeoutSeconds: 120);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             Assert.DoesNotContain("Exception", r.Output + r.Error);
             return (PngImage.Load(shot), r.Output);

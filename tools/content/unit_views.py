@@ -59,6 +59,7 @@ ROSTER = [
     (1, "archer", "Archer", "Bow", "ranged", None),
     (2, "crossbowman", "Archer", "Crossbow", "ranged", None),
     (3, "ranger", "Archer", "Bow", "ranged", None),
+    (5, "marksman", "Archer", "Crossbow", "ranged", None),
     (10, "fire_mage", "Mage", "Staff", "caster", None),
     (11, "frost_mage", "Mage", "Staff", "caster", None),
     (12, "storm_mage", "Mage", "Staff", "caster", None),
@@ -115,7 +116,7 @@ ROSTER = [
 
 # Player units by id: body and trim colour.
 PLAYER_COLOURS = {
-    1: (SECONDARY, GOLD), 2: (SECONDARY_SHADE, WINDOW), 3: (PRIMARY, GOLD),
+    1: (SECONDARY, GOLD), 2: (SECONDARY_SHADE, WINDOW), 3: (PRIMARY, GOLD), 5: (PANEL_DARK, GOLD),
     10: (DANGER, ACCENT), 11: (CRYSTAL, PAPER), 12: (SECONDARY, WINDOW),
     20: (PANEL_DARK, PRIMARY), 21: (GRASS_DARK, SCROLL),
     30: (ACCENT, GOLD), 31: (RED_CRYSTAL, ACCENT),
@@ -134,6 +135,7 @@ SLOW = {175, 195, 215, 480}
 # Missiles by unit: (type, trajectory, template, starting angle).
 MISSILES = {
     1: ("Sprite", "WithStartAngle", "arrow", 20), 2: ("Sprite", "Direct", "bolt", 0), 3: ("Sprite", "WithStartAngle", "arrow", 25),
+    5: ("Sprite", "Direct", "bolt", 0),
     10: ("Sprite", "ZeroAngle", "fireball", 0), 11: ("Sprite", "Direct", "frost_shard", 0), 12: ("Ray", "Direct", "lightning", 0),
     30: ("Sprite", "Direct", "spear", 0), 31: ("Sprite", "ZeroAngle", "fireball", 0),
     40: ("Sprite", "Direct", "ballista_bolt", 0), 41: ("Sprite", "WithStartAngle", "stone", 55),

@@ -120,6 +120,15 @@ def active_skill(recharge, skill):
     return [c("Skill", U + "ActiveSkill", amountOfMana=0, rechargeTime=recharge), skill]
 
 
+HARM_WALKING = [{"type": WALKING, "probability": 1.0}]
+HARM_ALL = [{"type": WALKING, "probability": 1.0}, {"type": FLYING, "probability": 1.0}]
+ANY = WALKING | FLYING
+
+
+def skill(name, kind, **values):
+    return c(name, U + kind, **values)
+
+
 def tower_units():
     units = []
 
@@ -133,14 +142,59 @@ def tower_units():
     add(1, tower_unit(1, DEFENDER, "ArcherClass", "PhysicalAttack", one(), 10, 0.8, 10, 3, [FLYING, WALKING],
                       (40, 12), None, 0,
                       extra=road_body(100, 25, 1.3)))
+    # The marksman picks no target of his own: most of his casts are quick shots at the point the player (or the auto
+    # battle) aims at, with a short recharge; now and then he steadies himself (more power and quicker shots, or quicker
+    # shots alone), calls on the spears of his ancestors, plants a totem, lays fetters across the road, or throws a fan
+    # of knives.
+    add(5, tower_unit(5, DEFENDER, "ArcherClass", "PhysicalAttack", one(), 13, 1.0, 30, 9, [FLYING, WALKING],
+                      (90, 26), (8000, 20), 45,
+                      extra=road_body(100, 25, 1.2) + [
+                          c("Skill", U + "ActiveSkill", amountOfMana=0, rechargeTime=1.5, random=True,
+                            list=[{"type": 16, "probability": 0.6}] + [{"type": k, "probability": 0.05}
+                                                                        for k in (26, 25, 45, 46, 36, 50)]),
+                          skill("Quick", "QuickShotActiveSkill", powerFactor=1.0),
+                          skill("Steady", "IncreaseSelfAttackParamsActiveSkill", attackPowerFactor=0.3, rechargeSpeedFactor=0.2,
+                                duration=5.0),
+                          skill("Haste", "IncreaseOwnRechargeSpeedActiveSkill", factor=0.4, duration=5.0),
+                          skill("Spears", "SpearsOfAncestorsActiveSkill", attackPowerFactor=0.3, rechargeSpeedFactor=0.3,
+                                duration=5.0),
+                          skill("Totem", "AncestralTotemActiveSkill", xOffset={"x": 1.0, "y": 0.0}, radius=3.0, time=6.0,
+                                attackFactor=0.5, levelFactor=0.1, speedMissile=10.0, targets=WALKING),
+                          skill("Fetters", "FettersFateActiveSkill", fettersOffset=0.5, powerFactor=0.6, width=2.0,
+                                xAreaOffsetLeft=1.0, xAreaOffsetRight=1.0, radius=1.5, pushSpeed=4.0, targets=WALKING),
+                          skill("Kunai", "KunaiFanActiveSkill", powerFactor=0.5, width=0.5, speed=10.0, amount=5,
+                                randomOffsetX=2, randomOffsetY=1, targets=ANY, harmPower=0.1, harmDuration=3.0,
+                                harmProbabilities=HARM_ALL)]))
     add(2, tower_unit(2, DEFENDER, "ArcherClass", "PhysicalAttack", one(), 11, 2.0, 34, 10, [FLYING, WALKING],
                       (60, 18), (400, 0), 6,
-                      extra=road_body(120, 30, 1.1) + active_skill(14, c("Volley", U + "BoltVolleyActiveSkill", width=2.0, powerFactor=1.0,
-                                                 missileSpeed=12.0, targets=WALKING | FLYING))))
+                      # A volley of bolts, one piercing bolt that slows and throws back, a marked group it aims at, or bolts
+                      # raining from above with bleeding wounds, drawn at each cast.
+                      extra=road_body(120, 30, 1.1) + random_skill(10, [24, 67, 15, 40], [
+                          c("Volley", U + "BoltVolleyActiveSkill", width=2.0, powerFactor=1.0, missileSpeed=12.0,
+                            targets=WALKING | FLYING),
+                          skill("Bolt", "CrossbowBoltActiveSkill", targets=ANY, powerFactor=1.2, missileSpeed=12.0, width=0.6,
+                                slowdownTime=2.0, slowdownFactor=0.6, pushDistance=0.8, pushSpeed=4.0),
+                          skill("Select", "SelectTargetsActiveSkill", width=2.0, targets=[WALKING, FLYING]),
+                          skill("Above", "DeathFromAboveActiveSkill", powerFactor=0.8, harmPower=0.2, harmDuration=3.0,
+                                harmProbabilities=HARM_WALKING, targets=WALKING, deadZone=0.5, width=2.0, duration=1.0,
+                                hitDelay=0.4, harmDelay=0.2)])))
     add(3, tower_unit(3, DEFENDER, "ArcherClass", "PhysicalAttack", several(3), 10, 1.2, 8, 2.5, [FLYING, WALKING],
                       (80, 24), (1500, 0), 15,
-                      extra=road_body(100, 25, 1.3) + active_skill(16, c("Hail", U + "HailOfArrows", width=3.0, powerFactor=0.8, missileSpeed=10.0,
-                                                 stunningTime=0.5, targets=WALKING | FLYING))))
+                      # A hail of arrows, a hunter's trap, explosive traps, a boomerang or an exploding
+                      # arrow, drawn at each cast.
+                      extra=road_body(100, 25, 1.3) + random_skill(10, [8, 20, 60, 64, 31], [
+                          c("Hail", U + "HailOfArrows", width=3.0, powerFactor=0.8, missileSpeed=10.0, stunningTime=0.5,
+                            targets=WALKING | FLYING),
+                          skill("Trap", "HunterTrapActiveSkill", triggerRadius=0.5, attackWidth=1.0, powerFactor=1.0,
+                                lifeDuration=10.0, stunDuration=1.5, targets=WALKING),
+                          skill("Traps", "ExplosiveTrapsActiveSkill", range=3.0, powerFactor=0.6, targets=WALKING,
+                                explosionRadius=1.0, triggerRadius=0.5, missileSpeed=8.0, lifeDuration=10.0, poisonChance=0.3,
+                                poisonDuration=3.0, burnChance=0.3, burnDuration=3.0, stunChance=0.3, stunDuration=1.0,
+                                boostPowerFactor=0.2),
+                          skill("Boomerang", "BoomerangActiveSkill", range=8, missileSpeed=8, radius=1, hitProbability=1.0,
+                                activeSkillMissile=True, time=2.0, powerFactor=0.8, slowdownTime=2.0, slowdownFactor=0.7),
+                          skill("Explosive", "ExplosiveArrowActiveSkill", width=1.5, powerFactor=1.0, duration=2.0,
+                                missileSpeed=12.0, targets=WALKING)])))
     # Mages: magic.
     add(10, tower_unit(10, DEFENDER, "MagicianClass", "MagicAttack", region(1.5), 8, 1.6, 14, 4, [WALKING],
                        (50, 15), (250, 0), 3,
@@ -150,25 +204,77 @@ def tower_units():
     add(11, tower_unit(11, DEFENDER, "MagicianClass", "MagicAttack", one(), 9, 1.2, 14, 4, [FLYING, WALKING],
                        (70, 20), (900, 0), 10,
                        extra=road_body(90, 22, 1.2) + [c("Slow", U + "SlowdownPassiveSkill", speedFactor=0.6, time=2, type=WALKING | FLYING)]
-                       + active_skill(12, c("Spikes", U + "SandSpikesActiveSkill", width=2.0, powerFactor=0.5, speedFactor=0.5,
-                                            speedFactorTime=3.0, targets=WALKING))))
+                       # Sand spikes, a slowing frost, a warp of time, a stone curse, a torrent that tosses enemies back
+                       # or an ice wall, drawn at each cast.
+                       + random_skill(9, [17, 32, 39, 55, 23, 10], [
+                           c("Spikes", U + "SandSpikesActiveSkill", width=2.0, powerFactor=0.5, speedFactor=0.5,
+                             speedFactorTime=3.0, targets=WALKING),
+                           skill("Retard", "RetardActiveSkill", width=2.0, time=4.0, speedFactor=0.5, speedMissile=8.0, targets=ANY),
+                           skill("Warp", "TimeWarpActiveSkill", width=2.0, movingAndRechargeSpeedFactor=0.5, enemyTargets=ANY,
+                                 activeSkillTimeFactor=0.2, myTargets=DEFENDER_KIND, hitTickTime=0.5, time=4.0),
+                           skill("Stone", "PetrificationActiveSkill", xOffset=0.0, increasedPhysicalDamageTaken=0.3,
+                                 durationTime=2.5, targets=WALKING),
+                           skill("Torrent", "TorrentActiveSkill", width=1.5, tossDistance=1.5, tossDuration=0.4,
+                                 moveBackDuration=0.6, powerFactor=0.6, targets=WALKING),
+                           c("IceWall", U + "IceWall", width=0.5, powerFactor=0.2, time=4.0, targets=WALKING)])))
     add(12, tower_unit(12, DEFENDER, "MagicianClass", "MagicAttack", one(), 11, 1.4, 20, 6, [FLYING, WALKING],
                        (90, 28), (3000, 10), 22,
                        extra=road_body(100, 25, 1.2) + [c("Chain", U + "ChainAttackPassiveSkill", jumpsCount=2, powerFactor=0.5),
                               c("FloorBoost", U + "BoostFloorSkillPassiveSkill", powerFactor=0.2)]
-                       + active_skill(12, c("Strike", U + "LightningStrike", radius=1.2, powerFactor=1.5, missileSpeed=0.0,
-                                            targets=WALKING | FLYING))))
+                       + [skill("SpellPower", "IncreasePowerActiveSkillPassiveSkill", factor=0.1)]
+                       # A lightning strike, a lightning storm, an electric dome, a tempest, a fading tornado or charged
+                       # floating disks, drawn at each cast.
+                       + random_skill(9, [3, 29, 19, 18, 70, 81], [
+                           skill("Disks", "LevitatingDisksActiveSkill", diskCount=3, diskDamage=1, diskDamageDelay=1, diskRange=2,
+                                 diskLifeTime=4, targets=WALKING),
+                           c("Strike", U + "LightningStrike", radius=1.2, powerFactor=1.5, missileSpeed=0.0,
+                             targets=WALKING | FLYING),
+                           skill("Storm", "LightningStormActiveSkill", width=2.0, powerFactor=0.8, targets=ANY),
+                           skill("Dome", "ElectricDomeActiveSkill", width=1.5, duration=3.0, speedFactor=0.6,
+                                 speedEffectDuration=1.0, powerFactor=0.3, missileSpeed=0.0, targets=ANY),
+                           skill("Tempest", "TempestActiveSkill", radius=1.5, powerFactor=0.6, duration=3.0,
+                                 stunningDuration=0.5, targets=ANY),
+                           skill("Tornado", "FadingTornadoActiveSkill", targets=WALKING, powerFactor=0.6, attackWidth=1.0,
+                                 lifetime=3.0, speed=3.0, damageTickTime=0.5, damageFadeFactor=0.8)])))
     # Summoners: their spell brings summons onto the road; between spells they strike with magic.
     add(20, tower_unit(20, DEFENDER, "SummonerClass", "MagicAttack", one(), 8, 1.8, 14, 4, [WALKING],
                        (80, 22), (2000, 0), 12,
-                       extra=road_body(110, 28, 1.1) + [c("Skill", U + "ActiveSkill", amountOfMana=40, rechargeTime=15),
+                       # Its spell raises skeletons, calls down a demonic meteorite that leaves a skeleton where it
+                       # strikes, wraps it in a ghostly phase that wards off blows, throws a wave of cards, or works dark
+                       # magic on the road, drawn at each cast.
+                       extra=road_body(110, 28, 1.1) + [c("Skill", U + "ActiveSkill", amountOfMana=40, rechargeTime=15, random=True,
+                                list=[{"type": k, "probability": 0.125} for k in (1, 7, 58, 72, 56, 61, 34, 51)]),
                               c("Summon", U + "SummonUnits", globalId=450, amount=2),
+                              skill("Meteorite", "DemonicMeteorite", radius=1.0, demonGlobalId=450, amount=1, powerFactor=0.8,
+                                    missileSpeed=10.0, spawnOffset=0.5, targets=WALKING),
+                              skill("Phase", "GhostPhaseActiveSkill", damageFactor=0.5, duration=3.0),
+                              skill("Cards", "WaveOfCardsActiveSkill", width=1.0, powerFactor=0.6, waveSpeed=5.0, targets=WALKING),
+                              # Dark magic on the road: ghostly hands that hold and may kill, a reaping scythe that
+                              # heals the tower, a cloud of darkness, or a throw of enemies back up the floors.
+                              skill("Hands", "GhostlyHandsActiveSkill", powerFactor=0.3, radius=1.5, duration=3.0,
+                                    instantKillChance=0.05, instantKillUnits=2, speedFactor=0.5, targets=WALKING),
+                              skill("Scythe", "GhostlyScytheActiveSkill", powerFactor=1.0, attackWidth=1.5, healFactor=0.1,
+                                    targets=WALKING),
+                              skill("Darkness", "DarknessCloudActiveSkill", width=1.5, powerFactor=0.5, cloudSpeed=3.0, range=6.0,
+                                    probability=0.3),
+                              skill("Teleport", "TeleportEnemyActiveSkill", width=1.5, time=1.0, targets=WALKING, stunningTime=1.0,
+                                    teleportingBoss=False, countFloorForTeleporting=1),
                               # In the fights of the duel events it also raises two skeletons by its side every 12 s.
                               c("Raise", U + "ConstantlySummonUnits", globalId=450, amount=2, time=12.0,
                                 offsets=[{"x": 1.0, "y": 0.3}, {"x": 1.5, "y": 0.65}])]))
     add(21, tower_unit(21, DEFENDER, "SummonerClass", "MagicAttack", one(), 8, 1.6, 14, 4, [WALKING],
                        (100, 30), (5000, 20), 28,
-                       extra=road_body(120, 30, 1.1) + [c("Skill", U + "ActiveSkill", amountOfMana=40, rechargeTime=12),
+                       # Its call brings the wolf pack, a wave of rats, a swarm of insects, the rage of the pack (quick
+                       # blows that splash around) or the power of the abyss, drawn at each cast.
+                       extra=road_body(120, 30, 1.1) + [c("Skill", U + "ActiveSkill", amountOfMana=40, rechargeTime=12, random=True,
+                                list=[{"type": k, "probability": 0.2} for k in (44, 73, 80, 76, 42)]),
+                              skill("Abyss", "AbyssPowerActiveSkill", time=5.0, radius=1.0),
+                              skill("Rats", "WaveOfRatsActiveSkill", width=1.0, powerFactor=0.6, waveSpeed=4.0, targets=WALKING),
+                              skill("Swarm", "SwarmOfInsectsActiveSkill", powerFactor=0.3, radius=1.0, range=5.0, speed=3.0,
+                                    damageDelay=0.5, lifeTime=4.0, targets=WALKING, harmPowerFactor=0.1,
+                                    harmProbabilities=HARM_WALKING),
+                              skill("Rage", "RageAttackActiveSkill", duration=6.0, attackDuration=2.0, cooldownDuration=1.0,
+                                    splashRadius=1.0, attackSpeed=0.5),
                               c("Phantoms", U + "PhantomCallActiveSkill", globalId=451, amount=3, destroyPreviousUnits=True,
                                 spawnPositions=[{"x": 1.0, "y": 0.3}, {"x": 1.4, "y": 0.65}, {"x": 1.8, "y": 1.0}])]))
     # Flying tower units (their own slots): when a battle starts each flies out of its slot onto the road and fights
@@ -180,37 +286,87 @@ def tower_units():
     add(31, tower_unit(31, [], "MagicianClass", "MagicAttack", region(1.2), 9, 1.5, 18, 5, [FLYING, WALKING],
                        (110, 34), (6000, 25), 35, motion=c("Motion", U + "FlyingType"),
                        extra=[c("Move", U + "MoveParameters", speed=1.4),
-                              c("Health", U + "Health", health=80, levelFactor=20)]))
+                              c("Health", U + "Health", health=80, levelFactor=20),
+                              # Where its fire lands the road burns on for a while.
+                              skill("Puddles", "CreateFirePuddlesPassiveSkill", width=1.0, height=0.5, duration=3.0,
+                                    powerFactor=0.08, damageTickTime=0.5, targets=WALKING)]
+                       # It breathes a cloud (smoke that burns and slows, acid, a drowsy fog
+                       # that puts enemies to sleep, a flask of plague), a wall of fire or an incinerating circle.
+                       + random_skill(9, [62, 65, 78, 71, 27, 33], [
+                           skill("Wall", "WallOfFireActiveSkill", width=1.5, duration=3.0, power=0.3, damageTickTime=0.5,
+                                 targets=WALKING, harmPower=0.1, harmDuration=2.0, harmProbabilities=HARM_WALKING),
+                           skill("Incinerate", "IncinerationActiveSkill", triggerRadius=1.0, width=1.5, time=3.0, powerFactor=0.4,
+                                 targets=WALKING),
+                           skill("Smoke", "CloudSmokeActiveSkill", powerFactor=0.2, radius=1.5, xOffset=0.0, duration=3.0,
+                                 speedFactor=0.6, targets=WALKING),
+                           skill("Acid", "AcidCloudActiveSkill", targets=WALKING, duration=3.0, radius=1.5, speedFactor=0.7,
+                                 harmPowerFactor=0.2, harmDuration=3.0, harmProbabilities=HARM_WALKING),
+                           skill("Fog", "DrowsyFogActiveSkill", targets=WALKING, lifetime=3.0, stunTime=1.5, powerFactor=0.2,
+                                 attackWidth=1.5),
+                           skill("Plague", "FlaskOfPlagueActiveSkill", width=1.5, time=3.0, powerFactor=0.3, speed=8.0,
+                                 targets=WALKING, harmTime=3.0, harmPowerFactor=0.1, harmType=1,
+                                 harmProbabilities=HARM_WALKING)])))
     # Modules: on the tower itself (module slots of the tower levels).
     # The ballista's bolts dig buried enemies out, and its crew keeps mending the tower.
     add(40, tower_unit(40, [c("Role", U + "Module", typeOfModule=1)], "ThrowersClass", "PhysicalAttack", one(), 12, 3.0,
                        60, 16, [WALKING], (100, 30), (1200, 0), 8,
                        extra=[c("Dig", U + "HitKnocksUndergroundUnits"), c("Mend", U + "TowerRepairPassiveSkill", hp=4),
                               c("Net", U + "NetGunPassiveSkill", maxShotCount=4, hitTickTime=0.5, speedFactor=0.5, stunTime=2.0,
-                                targets=WALKING, width=2.0)]))
+                                targets=WALKING, width=2.0),
+                              # Its skills' strikes throw enemies back from the point they hit.
+                              c("Push", U + "PushInRegionActiveSkill", distance=1.0, speed=6.0)]
+                       # A crashing hit that stuns or a blacksmith's hammer, drawn at each cast.
+                       + random_skill(11, [66, 79], [
+                           skill("Crash", "CrashingHitActiveSkill", targets=WALKING, powerFactor=1.5, radius=1.0, xOffset=0.0,
+                                 stunningTime=1.0),
+                           skill("Hammer", "BlacksmithHammerActiveSkill", targets=WALKING, attackWidth=1.5, powerFactor=1.0,
+                                 lifetime=1.0),
+])))
+    # The catapult's stones may stun; its skill draws a volley over every floor with enemies, a rain of coins, a dark
+    # starfall, an earthquake or a fire bomb.
     add(41, tower_unit(41, [c("Role", U + "Module", typeOfModule=2)], "ThrowersClass", "PhysicalAttack", region(2.0), 10,
-                       3.5, 40, 12, [WALKING], (120, 36), (4000, 0), 20))
+                       3.5, 40, 12, [WALKING], (120, 36), (4000, 0), 20,
+                       extra=[skill("Stun", "StunningPassiveSkill", time=0.8, probability=0.2, type=0)]
+                       + random_skill(12, [52, 74, 43, 5, 49], [
+                           skill("Bomb", "FireBombActiveSkill", powerFactor=1.0, width=1.5, speed=8.0, damageTickTime=0.5,
+                                 targets=WALKING, harmPower=0.2, harmDuration=3.0, harmProbabilities=HARM_WALKING),
+                           skill("Floors", "AttackRandomFloorActiveSkill", width=1.0, countMissile=4, powerFactor=0.2,
+                                 targets=WALKING, randomOffsetX=2.0, randomOffsetY=0.5),
+                           skill("Coins", "CoinsRainActiveSkill", width=2.0, powerFactor=0.3, duration=3.0, targets=WALKING),
+                           skill("Starfall", "DarkStarfallActiveSkill", powerFactor=0.5, targets=WALKING, amount=5, width=1.0,
+                                 randomOffsetX=2, missileSpeed=10.0),
+                           c("Quake", U + "Earthquake", width=2.0, powerFactor=0.6, stunningTime=0.8, targets=WALKING)])))
     # Additional towers: small towers beside the floor, with a unit slot of their own.
     add(50, tower_unit(50, [c("Role", U + "AdditionalTower")], "ArcherClass", "PhysicalAttack", one(), 10, 0.9, 12, 3.5,
                        [FLYING, WALKING], (90, 26), (3000, 0), 25,
                        extra=[c("Mark", U + "DeathMarkPassiveSkill", time=3.0, powerFactor=1.3, probability=0.2),
                               c("Series", U + "MultipleAttacks", probability=0.25, amount=3, timeBetween=0.15, burstMode=False),
                               c("Switch", U + "TargetSwitchingPassiveSkill", targetCountToConsider=2),
+                              # Its lookouts call the weak spots: the defenders strike critically more often and harder.
+                              skill("CritChance", "IncreaseCriticalStrikeChancePassiveSkill", factor=0.05, units=DEFENDER_KIND),
+                              skill("CritPower", "IncreaseCriticalDamagePassiveSkill", factor=0.2, units=DEFENDER_KIND),
                               c("SlotBuffs", G + "SlotBuffs", stats=[{"type": 1, "value": 0.1}, {"type": 6, "value": 0.1}])]
                        # A power shot, or a guard of the tower: invulnerability, repair, the defenders' attack and recharge,
                        # or a shield, drawn at each cast.
-                       + random_skill(12, [75, 11, 12, 13, 47], [
+                       + random_skill(12, [75, 11, 12, 13, 47, 77], [
                            c("Shot", U + "PowerShotActiveSkill", radius=1.0, powerFactor=1.5, speed=12.0, targets=WALKING | FLYING),
                            c("Invulnerable", U + "TowerInvulnerability", time=3.0),
                            c("Repair", U + "TowerRepairActiveSkill", factor=0.08),
                            c("Boost", U + "IncreaseAttackActiveSkill", factor=0.25, levelFactor=0.005, time=6.0, units=DEFENDER_KIND),
                            c("Haste", U + "IncreaseRechargeSpeedActiveSkill", factor=0.3, time=5.0, units=DEFENDER_KIND),
-                           c("Ward", U + "DecreaseDamageOnTowerActiveSkill", factor=0.3, levelFactor=0.003, time=6.0)])))
+                           c("Ward", U + "DecreaseDamageOnTowerActiveSkill", factor=0.3, levelFactor=0.003, time=6.0),
+                           skill("Banner", "BannerActiveSkill", targets=WALKING, attackWidth=1.5, lifetime=5.0,
+                                 attackInterval=1.0, powerFactor=0.3)])))
     add(51, tower_unit(51, [c("Role", U + "AdditionalTower")], "MagicianClass", "MagicAttack", region(1.5), 9, 1.8, 24, 7,
                        [WALKING], (110, 32), (7000, 20), 40,
                        extra=[c("Explode", U + "ExplodeMarkPassiveSkill", probability=0.2, explosionDelay=2.0, targets=WALKING,
                                 radius=1.0, powerFactor=0.5),
-                              c("SlotBuffs", G + "SlotBuffs", stats=[{"type": 3, "value": 0.2}, {"type": 8, "value": 0.1}])]
+                              c("SlotBuffs", G + "SlotBuffs", stats=[{"type": 3, "value": 0.2}, {"type": 8, "value": 0.1}]),
+                              # While it stands the defenders recharge quicker and take less damage.
+                              skill("Quicken", "IncreaseRechargeSpeedPassiveSkill",
+                                    entityList=[{"factor": 0.05, "units": DEFENDER_KIND, "levelFactor": 0.0}]),
+                              skill("Shelter", "DecreaseDamageOnUnitsPassiveSkill", factor=0.1, levelFactor=0.0,
+                                    units=DEFENDER_KIND)]
                        # A snowstorm, or its floor fed: the defenders' blood rage, spell power, protection of the floor, and
                        # for the units on the road healing, a drain of strength or a barrier, drawn at each cast.
                        + random_skill(16, [6, 14, 37, 48, 53, 54, 57], [
@@ -231,13 +387,28 @@ def tower_units():
                        (60, 18), (700, 0), 5,
                        extra=[c("Shield", U + "DamageAbsorptionPassiveSkill", startHelath=150, levelFactorHelath=20, rechargeTime=12,
                                 resetRechargeOnImpact=False)]
-                       + active_skill(14, c("Tentacles", U + "TentaclesWaveActiveSkill", width=1.0, powerFactor=0.6, stunTime=0.8,
-                                            waveSpeed=5.0, targets=WALKING))))
+                       # He takes less from walking enemies' blows.
+                       + [skill("Stand", "DecreaseDamageByYourselfPassiveSkill", factor=0.2, typesOfUnits=WALKING)]
+                       # A wave of tentacles, a staff strike, a strengthening potion, a rune wall before the tower or
+                       # a call that draws the enemies' blows onto him while he cannot be hurt, drawn at each cast.
+                       + random_skill(11, [69, 63, 59, 41, 68], [
+                           c("Tentacles", U + "TentaclesWaveActiveSkill", width=1.0, powerFactor=0.6, stunTime=0.8,
+                             waveSpeed=5.0, targets=WALKING),
+                           skill("Staff", "StaffStrikeActiveSkill", width=1.0, powerFactor=1.0, criticalPowerFactor=2.0,
+                                 criticalProbability=0.2, speedMissile=10.0, targets=WALKING),
+                           skill("Potion", "BoostPotionActiveSkill", duration=5.0, powerFactor=0.3, consumeDamageFactor=0.2,
+                                 armorTargets=WALKING, armorFactor=0.2),
+                           skill("Runes", "RuneWallActiveSkill", width=1.0, xOffset=1.5, powerFactor=0.4, time=5.0,
+                                 targets=WALKING, targetArmies=1, startHealth=120, levelFactorHealth=15),
+                           skill("Taunt", "ProvocationActiveSkill", duration=3.0, width=2.0, targets=WALKING)])))
     add(61, tower_unit(61, [c("Role", U + "SummonDefender")], "CloseBattleClass", "PhysicalAttack",
                        c("Kind", U + "CloseAttackOnOneTarget"), 1, 1.0, 16, 5, [WALKING], (80, 24), (2500, 0), 16,
                        extra=[c("Move", U + "MoveParameters", speed=1.4),
                               c("Health", U + "Health", health=120, levelFactor=30),
-                              c("Life", B + "Lifetime", totalTime=25)],
+                              c("Life", B + "Lifetime", totalTime=25),
+                              # His drill toughens the summons of the tower.
+                              skill("Drill", "IncreaseHealthPassiveSkill",
+                                    entityList=[{"factor": 0.1, "units": SUMMON_CLASS, "levelFactor": 0.0}])],
                        motion=c("Motion", U + "WalkingType")))
     add(62, tower_unit(62, [c("Role", U + "BatteringRamDefender", spawnRechargeTime=20)], "CloseBattleClass",
                        "PhysicalAttack", c("Kind", U + "CloseAttackOnOneTarget"), 1, 2.0, 60, 15, [TOWER],
@@ -413,25 +584,52 @@ def castle_units():
 
 NAMES = {
     1: ("Archer", "Лучник", "Quick arrows at one enemy, walking or flying.", "Быстрые стрелы в одного врага, пешего или летящего."),
-    2: ("Crossbowman", "Арбалетчик", "Slow, heavy bolts at one enemy.", "Медленные тяжёлые болты в одного врага."),
-    3: ("Ranger", "Следопыт", "Shoots three enemies at once.", "Стреляет сразу в трёх врагов."),
+    2: ("Crossbowman", "Арбалетчик",
+         "Slow, heavy bolts at one enemy; volleys, piercing bolts, marked targets and bolts from above.",
+         "Медленные тяжёлые болты в одного врага; залпы, пробивающие болты, отмеченные цели и болты сверху."),
+    5: ("Marksman", "Меткий стрелок",
+         "Picks no target of his own: his shots are quick, heavy shots where he is aimed; now and then fetters, totems, knives or a steadying breath.",
+         "Сам целей не выбирает: его выстрелы — быстрые тяжёлые выстрелы туда, куда его нацелят; порой оковы, тотемы, ножи или передышка."),
+    3: ("Ranger", "Следопыт",
+         "Shoots three enemies at once; lays traps and throws boomerangs and exploding arrows.",
+         "Стреляет сразу в трёх врагов; ставит ловушки, мечет бумеранги и взрывные стрелы."),
     10: ("Fire Mage", "Огненный маг", "Magic fire on a group of walking enemies.", "Магический огонь по группе пеших врагов."),
-    11: ("Frost Mage", "Ледяной маг", "Magic frost that slows its target.", "Магический лёд, замедляющий цель."),
-    12: ("Storm Mage", "Маг бури", "Lightning that jumps to nearby enemies; its floor's skill strikes harder while it stands.",
-         "Молния, перескакивающая на соседних врагов; пока он стоит, навык его этажа бьёт сильнее."),
-    20: ("Necromancer", "Некромант", "Raises skeletons to fight on the road.", "Поднимает скелетов для боя на дороге."),
-    21: ("Beast Caller", "Зверолов", "Calls a pack of three wolves before the tower, sending the last pack away.",
-         "Призывает стаю из трёх волков перед башней, отпуская прежнюю стаю."),
-    30: ("Griffin Rider", "Всадник на грифоне", "A flying archer that leaves the tower for the road when a battle starts.",
+    11: ("Frost Mage", "Ледяной маг",
+         "Magic frost that slows its target; warps time, turns enemies to stone and raises ice walls.",
+         "Магический лёд, замедляющий цель; искажает время, обращает врагов в камень и ставит ледяные стены."),
+    12: ("Storm Mage", "Маг бури",
+         "Lightning that jumps to nearby enemies; storms, domes, tempests, tornadoes and floating disks; its floor's skill strikes harder while it stands.",
+         "Молния, перескакивающая на соседних врагов; бури, купола, ураганы, смерчи и парящие диски; пока он стоит, навык его этажа бьёт сильнее."),
+    20: ("Necromancer", "Некромант",
+         "Raises skeletons to fight on the road; calls down demonic meteorites, ghostly hands and scythes, clouds of darkness and waves of cards.",
+         "Поднимает скелетов для боя на дороге; обрушивает демонические метеориты, призрачные руки и косы, тучи тьмы и волны карт."),
+    21: ("Beast Caller", "Зверолов",
+         "Calls a pack of three wolves before the tower, sending the last pack away; sets loose rats and insects and the pack's rage.",
+         "Призывает стаю из трёх волков перед башней, отпуская прежнюю стаю; выпускает крыс и насекомых и ярость стаи."),
+    30: ("Griffin Rider", "Всадник на грифоне",
+         "A flying archer that leaves the tower for the road when a battle starts.",
          "Летающий лучник, вылетающий из башни на дорогу в начале боя."),
-    31: ("Wyvern", "Виверна", "Flies out onto the road when a battle starts and breathes magic fire on groups of enemies.",
-         "В начале боя вылетает на дорогу и выдыхает магический огонь на группы врагов."),
-    40: ("Ballista", "Баллиста", "A tower module: very heavy bolts at walking enemies; digs out buried ones and mends the tower.", "Модуль башни: очень тяжёлые болты по пешим врагам; выкапывает зарытых и чинит башню."),
-    41: ("Catapult", "Катапульта", "A tower module: stones that hit a whole group.", "Модуль башни: камни, бьющие по всей группе."),
-    50: ("Watchtower", "Сторожевая башня", "An additional tower with quick archers; guards the tower and strengthens the unit on it.", "Дополнительная башня с быстрыми лучниками; бережёт башню и усиливает стоящего на ней."),
-    51: ("Arcane Spire", "Магический шпиль", "An additional tower that strikes groups with magic; feeds and shields its floor.", "Дополнительная башня, бьющая группы магией; усиливает и защищает свой этаж."),
-    60: ("Guardsman", "Стражник", "Throws spears at walking enemies close to the tower.", "Метает копья в пеших врагов у башни."),
-    61: ("Militia Captain", "Капитан ополчения", "Leaves the tower for a while to fight on the road.", "На время выходит из башни и бьётся на дороге."),
+    31: ("Wyvern", "Виверна",
+         "Flies out onto the road when a battle starts and breathes magic fire, smoke, acid, sleep and plague on groups of enemies; walls the road with fire, and its fire leaves the road burning.",
+         "В начале боя вылетает на дорогу и выдыхает на группы врагов огонь, дым, кислоту, сон и чуму; перекрывает дорогу стеной огня, и дорога горит после его огня."),
+    40: ("Ballista", "Баллиста",
+         "A tower module: very heavy bolts at walking enemies that throw them back; digs out buried ones and mends the tower.",
+         "Модуль башни: очень тяжёлые болты по пешим врагам, отбрасывающие их; выкапывает зарытых и чинит башню."),
+    41: ("Catapult", "Катапульта",
+         "A tower module: stones that hit a whole group and may stun; quakes, fire bombs, coin rains and starfalls over the floors.",
+         "Модуль башни: камни, бьющие по всей группе и порой оглушающие; землетрясения, огненные бомбы, дожди и звездопады над этажами."),
+    50: ("Watchtower", "Сторожевая башня",
+         "An additional tower with quick archers; guards the tower, sharpens the defenders' critical strikes and strengthens the unit on it.",
+         "Дополнительная башня с быстрыми лучниками; бережёт башню, усиливает критические удары защитников и стоящего на ней."),
+    51: ("Arcane Spire", "Магический шпиль",
+         "An additional tower that strikes groups with magic; feeds and shields its floor.",
+         "Дополнительная башня, бьющая группы магией; усиливает и защищает свой этаж."),
+    60: ("Guardsman", "Стражник",
+         "Throws spears at walking enemies close to the tower; strikes with his staff, drinks strengthening potions, raises rune walls and taunts the enemy.",
+         "Метает копья в пеших врагов у башни; бьёт посохом, пьёт укрепляющие зелья, ставит рунные стены и дразнит врага."),
+    61: ("Militia Captain", "Капитан ополчения",
+         "Leaves the tower for a while to fight on the road; his drill toughens the summons.",
+         "На время выходит из башни и бьётся на дороге; его муштра закаляет призванных."),
     62: ("Siege Ram", "Осадный таран", "Rolls out against the enemy castle.", "Выкатывается против вражеского замка."),
     100: ("Goblin", "Гоблин", "Cheap and quick.", "Дешёвый и быстрый."),
     101: ("Goblin Slinger", "Гоблин-пращник", "Throws stones from afar.", "Бросает камни издалека."),
@@ -442,7 +640,9 @@ NAMES = {
     130: ("Bandit Balloonist", "Бандит на шаре", "Drops bombs from a balloon.", "Бросает бомбы с воздушного шара."),
     135: ("Bandit Chief", "Главарь бандитов", "Tough and hits hard.", "Крепкий и бьёт сильно."),
     140: ("Orc Warrior", "Орк-воин", "A tough fighter that rages as it is hurt.", "Крепкий боец, что свирепеет от ран."),
-    141: ("Orc Shaman", "Орк-шаман", "Casts magic at the tower.", "Колдует по башне."),
+    141: ("Orc Shaman", "Орк-шаман",
+         "Casts magic at the tower.",
+         "Колдует по башне."),
     150: ("Orc Wyvern Rider", "Орк на виверне", "A tough flier, unseen until hurt.", "Крепкий летун, невидимый, пока его не ранят."),
     155: ("Orc Warlord", "Орк-военачальник", "Very tough.", "Очень крепкий."),
     160: ("Skeleton", "Скелет", "Many and cheap.", "Их много, и они дешёвые."),
@@ -529,7 +729,7 @@ def kinds():
         for uid in ids:
             result[uid] = (kind, race)
 
-    put([1, 2, 3], "A")
+    put([1, 2, 3, 5], "A")
     put([10, 11, 12], "M")
     put([20, 21], "S")
     put([30, 31], "F")
@@ -580,7 +780,7 @@ ROSTER_TAIL = """
   floor skills 28 and 22, and the Siege Ram (62) in ram cell 10, for the story battle's ram and floor-skill lessons.
 - Wave rewards grant units ("unit_id"): 3 Guardsman, 6 Crossbowman, 8 Ballista, 10 Frost Mage, 12 Necromancer,
   15 Ranger, 16 Militia Captain, 18 Griffin Rider, 20 Catapult, 22 Storm Mage, 25 Watchtower, 28 Beast Caller,
-  30 Siege Ram, 35 Wyvern, 40 Arcane Spire (tools/content/waves.py).
+  30 Siege Ram, 35 Wyvern, 40 Arcane Spire, 45 Marksman (tools/content/waves.py).
 - Floors: 1 from wave 1, 2 from wave 10, 3 from wave 25, 4 from wave 45. Runtime cells: tower module slots 0, 1, 2;
   floor unit slots 10, 11, 12 (floor 1), 13 (on the additional tower), 14-16 (floor 2), 17-19 (floor 3), 20-22 (floor 4);
   every other floor slot kind counts from 10 across the floors.

@@ -37,7 +37,7 @@ PRESSURE_FROM_WAVE, PRESSURE_STEP, PRESSURE_MAX = 18, 1 / 16, 1.5
 
 # Units granted by a wave reward (the new unit of that wave), as the game's unit unlocks go.
 NEW_UNIT_AT_WAVE = {3: 60, 6: 2, 8: 40, 10: 11, 12: 20, 15: 3, 16: 61, 18: 30, 20: 41, 22: 12, 25: 50, 28: 21,
-                    30: 62, 35: 31, 40: 51}
+                    30: 62, 35: 31, 40: 51, 45: 5}
 
 
 def lead_race(wave):

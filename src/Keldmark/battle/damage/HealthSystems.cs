@@ -136,12 +136,14 @@ public sealed class ChangeHealthSystem : IEcsRunSystem
     private readonly GameWorld world;
     private readonly EcsFilter<ChangeHealth, Health> single;
     private readonly EcsFilter<ChangeHealthArray> arrays;
+    private readonly EcsFilter<Health> healths;
 
     public ChangeHealthSystem(GameWorld world)
     {
         this.world = world;
         single = world.GetFilter<EcsFilter<ChangeHealth, Health>>();
         arrays = world.GetFilter<EcsFilter<ChangeHealthArray>>();
+        healths = world.GetFilter<EcsFilter<Health>>();
     }
 
     public void Run()
@@ -153,6 +155,11 @@ public sealed class ChangeHealthSystem : IEcsRunSystem
         }
 
         var report = world.AddComponent<UpdateHpArray>(gameState.eId);
+
+        // The report holds at most one change per unit with health: room for them all (to the next power of two), so
+        // a step in which more units change health than in any step before finds the room made.
+        var most = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, healths.GetEntitiesCount()));
+        report.hpToAddDict.EnsureCapacity(most);
         for (var i = 0; i < single.GetEntitiesCount(); i++)
         {
             var entity = single.GetEntity(i);

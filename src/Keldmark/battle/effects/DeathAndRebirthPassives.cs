@@ -118,7 +118,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
 
         protected override void Fill(ExplodeOnRebornPassiveSkill c, bool onEntity)
         {
-            if (onEntity) c.harmProbabilities = SkillValues.ToDictionary(harmProbabilities, nameof(ExplodeOnRebornPassiveSkillBlueprint));
+            if (onEntity) c.harmProbabilities = SkillValues.SharedDictionary(harmProbabilities, nameof(ExplodeOnRebornPassiveSkillBlueprint));
         }
     }
 }

@@ -133,7 +133,9 @@ public static class CreateMissileExtensions
             copy.powerFactor = harm.powerFactor;
             copy.time = harm.time;
             copy.harmType = harm.harmType;
-            copy.probabilities = harm.probabilities == null ? null : new Dictionary<Game.Components.TypesOfUnits.Type, float>(harm.probabilities);
+            // The missile only reads the chances (its hit copies them into the harm's request from the pool), so it
+            // shares the launcher's map: a missile made per shot makes no map of its own.
+            copy.probabilities = harm.probabilities;
         }
 
         if (world.GetComponent<ChainAttackPassiveSkill>(launcher) is { } chain)

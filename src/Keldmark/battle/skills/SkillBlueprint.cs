@@ -92,6 +92,34 @@ namespace Halvorn.Keldmark.Battle.Units
             return result;
         }
 
+        private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<List<TypeProbability>, Dictionary<TypesOfUnits.Type, float>> SharedMaps = new();
+
+        private static readonly Dictionary<TypesOfUnits.Type, float> NoChances = new();
+
+        /// <summary>
+        /// The map of <see cref="ToDictionary"/> made once per blueprint list and handed to every unit built from it, so
+        /// building a unit again (a summon, a unit leaving the tower) makes no new map. Only for maps that nothing
+        /// changes: a skill whose chances move during the battle takes its own <see cref="ToDictionary"/>.
+        /// </summary>
+        public static Dictionary<TypesOfUnits.Type, float> SharedDictionary(List<TypeProbability>? list, string owner)
+        {
+            if (list == null)
+            {
+                return NoChances;
+            }
+
+            if (!SharedMaps.TryGetValue(list, out var map))
+            {
+                map = ToDictionary(list, owner);
+                if (!SharedMaps.TryAdd(list, map))
+                {
+                    SharedMaps.TryGetValue(list, out map);
+                }
+            }
+
+            return map!;
+        }
+
         public static Float2? ToFloat2(BlueprintVector2? vector) => vector == null ? null : new Float2(vector.x, vector.y);
 
         /// <summary>None for a missing or empty list, else one new point per vector in order.</summary>

@@ -81,7 +81,7 @@ public sealed class CreateFirePuddlesAfterStoppingSystem : IEcsRunSystem
             request.simpleMove = true;
             request.passiveSkillMissile = true;
             request.spawnPosition = Float2Pool.Take(atX, atY);
-            request.targetPosition = new Float2(atX, atY);
+            request.targetPosition = StepPoints.Take(atX, atY);
             request.targetEid = -1;
             request.enemyArmy = missile.enemyArmy;
             request.myArmy = missile.myArmy;

@@ -18,7 +18,8 @@ namespace Halvorn.Keldmark.Tests.Battle.Road;
 /// themselves with the auto battle's aim, and the summoners' spells, the Beast Caller's phantom pack and the flying
 /// units leaving the tower for the road began to play, the ballista's crew began to mend the tower, and the unit
 /// sets, the ballista's nets and the heavies' passives (the goblin brute's death blast, the bandit chief's band strike,
-/// the troll's spores, the tauren chieftain's heirs) began to play.
+/// the troll's spores, the tauren chieftain's heirs) began to play, and the tower units began to draw among the
+/// whole range of skills.
 /// </summary>
 [Collection("Engine")]
 public sealed class PinnedOutcomeTests(ITestOutputHelper output)
@@ -41,9 +42,9 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
         { "start-5", 5, 1, 1, false, 7, "Win steps 721 kills 5 tower 300 wave 0/320 gold 208.80000019073486 experience 320 casts 2 damage 1:120,10:98" },
         { "start-50", 50, 1, 1, false, 3, "Defeat steps 1909 kills 0 tower 0 wave 40883.586/41651.6 gold 0 experience 0 casts 1 damage 1:110,10:462" },
         { "mid-30", 30, 5, 12, false, 11, "Defeat steps 1970 kills 14 tower 0 wave 8990.498/13271.9 gold 483.6000027656555 experience 3424 casts 2 damage 1:1075,10:2436" },
-        { "full-60", 60, 12, 20, true, 4, "Defeat steps 3143 kills 54 tower 0 wave 31994.695/67515.2 gold 3491.400050640106 experience 37873 casts 26 damage 1:1547.700080871582,2:2710.4000854492188,3:5280,10:693,11:2790,12:5695,20:2520,21:3150,30:610.5000305175781,31:3503,40:2001.9999694824219,41:7959.599914550781,450:46,451:450" },
-        { "full-120", 120, 20, 30, true, 9, "Defeat steps 2383 kills 22 tower 0 wave 225514.66/280117.8 gold 2347.8000269532204 experience 36631 casts 17 damage 1:2134.0000915527344,2:1971.2000579833984,3:3740,10:7293,11:2250,12:4187.5,20:1440,21:1890,30:1953.60009765625,31:3955,40:1601.5999755859375,41:12381.599548339844,451:45" },
-        { "full-200", 200, 30, 50, true, 2, "Defeat steps 2308 kills 19 tower 0 wave 378476.38/460261.8 gold 3218.6000427007675 experience 51682 casts 16 damage 1:3281.2998962402344,2:1232.0000457763672,3:3575,10:15246,11:1890,12:3685,20:1710,21:1530,30:1953.60009765625,31:5085,40:2802.7999267578125,41:20930.800048828125,451:90" },
+        { "full-60", 60, 12, 20, true, 4, "Win steps 5096 kills 72 tower 1180 wave 0/67515.2 gold 8597.600104093552 experience 68185 casts 51 damage 1:1400.3000869750977,2:1971.2000732421875,3:7315,10:594,11:5040,12:7638,20:2700,21:3240,30:1709.4000854492188,31:9934.960205078125,40:2802.7999267578125,41:2653.2001037597656,451:315" },
+        { "full-120", 120, 20, 30, true, 9, "Defeat steps 2521 kills 60 tower 0 wave 175865.97/280117.8 gold 6811.20005106926 experience 84112 casts 28 damage 1:1920.6000595092773,2:492.8000183105469,3:3025,10:8723,11:2070,12:3350,20:1800,21:1980,30:610.5000305175781,31:22798.88070678711,40:1601.5999755859375,41:8549.200561523438" },
+        { "full-200", 200, 30, 50, true, 2, "Defeat steps 2443 kills 32 tower 0 wave 337823.16/460261.8 gold 5517.600066423416 experience 81638 casts 29 damage 1:3108.599884033203,2:2464.0000610351562,3:3740,10:20097,11:1800,12:5226,20:1485,21:1530,30:854.7000427246094,31:26496.243591308594,40:1601.5999755859375,41:25647.601776123047" },
     };
 
     [Theory]
@@ -90,7 +91,7 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
 
         var described = DescribeSandbox(battle);
         output.WriteLine(described);
-        Assert.Equal("road 154 kills 74 health 8549.000003814697 x 1659.9266967773438 tower 1E+09 casts 16 damage 1:280,2:374,3:512,10:1400,11:252,12:500", described);
+        Assert.Equal("road 115 kills 113 health 7449.400011062622 x 1137.6008160114288 tower 1E+09 casts 24 damage 1:180,2:238,3:360,10:1442,11:196,12:415", described);
     }
 
     /// <summary>A crowded road: 700 enemies of four kinds over three floors of archers and every caster of the roster.</summary>
@@ -120,8 +121,8 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
 
         var described = DescribeSandbox(battle);
         output.WriteLine(described);
-        Assert.Equal("road 208 kills 333 health 6076.200003623962 x 2300.167456150055 tower 1E+09 casts 75 "
-            + "damage 1:2110,2:1020,3:1584,10:6034,11:826,12:2265,20:616,21:686", described);
+        Assert.Equal("road 62 kills 479 health 2058 x 867.7075386047363 tower 1E+09 casts 62 "
+            + "damage 1:1280,2:578,3:888,10:3318,11:350,12:1190,20:322,21:266", described);
     }
 
     private static string DescribeSandbox(BattleSandbox battle)

@@ -67,6 +67,13 @@ public sealed class SummonAndFloorSkillInvariantTests(ITestOutputHelper output)
             battle.AddTowerUnit(BeastCaller, 2, 0),
             battle.AddTowerUnit(StormMage, 3, 0),
         };
+
+        // The summoners draw among several spells at each cast; here each draws its summoning spell alone.
+        foreach (var (unit, kind) in new[] { (units[0], ActiveSkillsList.Skills.SummonUnits), (units[1], ActiveSkillsList.Skills.PhantomCall) })
+        {
+            world.GetComponent<ActiveSkill>(unit)!.list = [new ActiveSkill.RandomActiveSkill { type = kind, probability = 1 }];
+        }
+
         var constant = battle.AddTowerUnit(Mage, 1, 1);
         world.RemoveComponent<FireballActiveSkill>(constant);
         var c = world.AddComponent<ConstantlySummonUnits>(constant);

@@ -182,7 +182,8 @@ public sealed class ChainedAttack : IEcsAutoReset
 
 public sealed class ConnectionMissile : IEcsAutoReset
 {
-    public readonly List<Vector3> position = new();
+    // Room for the points of a cast (the levitating disks) made with the pooled component, so its first cast adds without growing.
+    public readonly List<Vector3> position = new(8);
 
     public void Reset() => position.Clear();
 }

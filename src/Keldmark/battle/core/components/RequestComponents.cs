@@ -106,10 +106,11 @@ public sealed class DelayHit : IEcsAutoReset
     public PositionedUnitCollection? units;
     public List<TypesOfUnits.Type>? targets;
 
-    // The unit list of an earlier delayed hit on this pooled component, for the next one.
-    private PositionedUnitCollection? keptUnits;
+    // The unit list for the next delayed hit on this pooled component: made with the component (when its pool grows),
+    // then the one the last hit left here, so a pooled component taken for its first delayed hit makes no list.
+    private PositionedUnitCollection? keptUnits = new(Attacking.InitialCapacity);
 
-    /// <summary>An empty unit list for this hit: the one an earlier hit left here, else a new one.</summary>
+    /// <summary>An empty unit list for this hit: the one an earlier hit left here (or made with the component), else a new one.</summary>
     public PositionedUnitCollection TakeUnitList()
     {
         var list = keptUnits ?? new PositionedUnitCollection();

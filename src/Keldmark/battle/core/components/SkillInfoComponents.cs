@@ -24,6 +24,10 @@ public sealed class AbyssPowerActiveSkillInfo : IEcsAutoReset
     public object? oneTargetRollback;
     public object? regionRollback;
 
+    /// <summary>The copies the rollbacks are taken into, kept with the pooled record from power to power.</summary>
+    public LongRangeAttackOnOneTarget? spareOneTarget;
+    public LongRangeAttackOnRegion? spareRegion;
+
     public void Reset()
     {
         cTimer = null;
@@ -73,6 +77,10 @@ public sealed class AncestralTotemActiveSkillInfo : IEcsAutoReset
 
     /// <summary>The number of the caster's floor, on which the totem stands and boosts.</summary>
     public int floor;
+
+    /// <summary>The list and point a totem takes for its units and spot, kept with the pooled record from totem to totem.</summary>
+    public readonly List<int> spareUnits = new();
+    public readonly Float2 spareSpawnPosition = new(0f, 0f);
 
     public void Reset()
     {
@@ -430,7 +438,9 @@ public sealed class TeleportEnemyActiveSkillInfo : IEcsAutoReset
 public sealed class TimeWarpActiveSkillInfo : IEcsAutoReset
 {
     public float movingAndRechargeSpeedFactor;
-    public Dictionary<int, float>? roadUnits;
+
+    // Made with the pooled record (when its pool grows) and emptied by the reset, so a record's first warp makes none.
+    public Dictionary<int, float>? roadUnits = new();
     public TimerComponent? cTimer;
     public Army? oppositeArmy;
     public Float2? aimPosition;

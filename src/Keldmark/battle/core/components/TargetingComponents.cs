@@ -225,8 +225,14 @@ public sealed class Attacking : IEcsAutoReset
     /// <summary>The lists of a large strike, kept per thread (the simulation runs on one) for the next large strike.</summary>
     private sealed class LargeStrikeLists
     {
+        // The lists made beside the first ones taken on a thread.
+        private const int SparesOnFirstUse = 3;
+
         [ThreadStatic]
         private static Stack<LargeStrikeLists>? free;
+
+        [ThreadStatic]
+        private static bool stocked;
 
         public readonly List<int> eIds;
         public readonly Dictionary<int, Float2> positions;
@@ -247,7 +253,21 @@ public sealed class Attacking : IEcsAutoReset
                 return lists;
             }
 
-            return new LargeStrikeLists(Room(victims));
+            // The first large strike on this thread stocks the store for the few large strikes that land in the same
+            // step (three at once in a crowd of 500), all with room for the same crowd, so a later step that holds one
+            // more of them than any step before finds its lists made.
+            var room = Room(victims);
+            if (!stocked)
+            {
+                stocked = true;
+                var spares = free ??= new Stack<LargeStrikeLists>(SparesOnFirstUse);
+                for (var i = 0; i < SparesOnFirstUse; i++)
+                {
+                    spares.Push(new LargeStrikeLists(room));
+                }
+            }
+
+            return new LargeStrikeLists(room);
         }
 
         public static void Return(LargeStrikeLists lists) => (free ??= new Stack<LargeStrikeLists>()).Push(lists);

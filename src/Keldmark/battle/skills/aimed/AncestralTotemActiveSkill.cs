@@ -121,9 +121,12 @@ namespace Halvorn.Keldmark.Battle.Skills
             record.attackFactor = skill.attackFactor + ((unit.cLevel?.level ?? 1) - 1) * skill.levelFactor;
             record.myArmy = myArmy;
             record.targets = skill.targets;
-            record.spawnPosition = new Float2(x, y);
+            record.spawnPosition = record.spareSpawnPosition;
+            record.spawnPosition.x = x;
+            record.spawnPosition.y = y;
             record.radius = skill.radius;
-            record.units = new List<int>();
+            record.units = record.spareUnits;
+            record.units.Clear();
         }
 
         protected override void CheckSkillInfo()

@@ -57,7 +57,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
 
         protected override void Fill(AcidCloudActiveSkill c, bool onEntity)
         {
-            c.harmProbabilities = SkillValues.ToDictionary(harmProbabilities, nameof(AcidCloudActiveSkillBlueprint));
+            c.harmProbabilities = SkillValues.SharedDictionary(harmProbabilities, nameof(AcidCloudActiveSkillBlueprint));
         }
     }
 }

@@ -64,7 +64,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
 
         protected override void Fill(WallOfFireActiveSkill c, bool onEntity)
         {
-            if (onEntity) c.harmProbabilities = SkillValues.ToDictionary(harmProbabilities, nameof(WallOfFireActiveSkillBlueprint));
+            if (onEntity) c.harmProbabilities = SkillValues.SharedDictionary(harmProbabilities, nameof(WallOfFireActiveSkillBlueprint));
         }
     }
 }

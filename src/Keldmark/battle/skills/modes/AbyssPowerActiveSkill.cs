@@ -46,6 +46,9 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// </summary>
     public sealed class AbyssPowerActiveSkillSystem : FastAimSkillSystem<AbyssPowerActiveSkill>
     {
+        // The area attack's values as a new one has them, never changed.
+        private static readonly LongRangeAttackOnRegion PlainRegion = new();
+
         private readonly EcsFilter<AbyssPowerActiveSkillInfo> records;
 
         public AbyssPowerActiveSkillSystem(GameWorld world) : base(world)
@@ -72,7 +75,7 @@ namespace Halvorn.Keldmark.Battle.Skills
             info.cTimer = SelfBoosts.RelatedTimer(world, eId, skill.time);
             if (world.GetComponent<LongRangeAttackOnOneTarget>(eId) is { } single)
             {
-                var copy = new LongRangeAttackOnOneTarget();
+                var copy = info.spareOneTarget ??= new LongRangeAttackOnOneTarget();
                 single.CopyPropertiesTo(copy);
                 info.oneTargetRollback = copy;
                 world.RemoveComponent<LongRangeAttackOnOneTarget>(eId);
@@ -81,10 +84,10 @@ namespace Halvorn.Keldmark.Battle.Skills
             var region = world.EnsureComponent<LongRangeAttackOnRegion>(eId, out var isNew);
             if (!isNew)
             {
-                var copy = new LongRangeAttackOnRegion();
+                var copy = info.spareRegion ??= new LongRangeAttackOnRegion();
                 region.CopyPropertiesTo(copy);
                 info.regionRollback = copy;
-                new LongRangeAttackOnRegion().CopyPropertiesTo(region);
+                PlainRegion.CopyPropertiesTo(region);
             }
 
             region.radius = skill.radius;

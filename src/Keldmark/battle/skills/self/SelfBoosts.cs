@@ -24,7 +24,15 @@ internal static class SelfBoosts
         }
 
         var factors = world.EnsureComponent<UnitFactors>(eId);
-        Halvorn.Block onEnd = () => End(world, eId, restartRecharge);
+        // One call per unit (a pooled component serves one world, so the unit's id and the choice tell it).
+        if (factors.boostEnd == null || factors.boostEndEId != eId || factors.boostEndRestarts != restartRecharge)
+        {
+            factors.boostEnd = () => End(world, eId, restartRecharge);
+            factors.boostEndEId = eId;
+            factors.boostEndRestarts = restartRecharge;
+        }
+
+        var onEnd = factors.boostEnd;
         if (attackPowerFactor is { } attack)
         {
             factors.attackPowerFactor += attack;

@@ -62,7 +62,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
 
         protected override void Fill(FireBombActiveSkill c, bool onEntity)
         {
-            if (onEntity) c.harmProbabilities = SkillValues.ToDictionary(harmProbabilities, nameof(FireBombActiveSkillBlueprint));
+            if (onEntity) c.harmProbabilities = SkillValues.SharedDictionary(harmProbabilities, nameof(FireBombActiveSkillBlueprint));
         }
     }
 }

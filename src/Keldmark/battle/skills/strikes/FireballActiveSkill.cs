@@ -61,7 +61,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
 
         protected override void Fill(FireballActiveSkill c, bool onEntity)
         {
-            if (onEntity) c.harmProbabilities = SkillValues.ToDictionary(harmProbabilities, nameof(FireballActiveSkillBlueprint));
+            if (onEntity) c.harmProbabilities = SkillValues.SharedDictionary(harmProbabilities, nameof(FireballActiveSkillBlueprint));
         }
     }
 }

@@ -72,7 +72,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         protected override void Fill(KunaiFanActiveSkill c, bool onEntity)
         {
             c.defaultPosition = SkillValues.ToFloat2(defaultPosition);
-            if (onEntity) c.harmProbabilities = SkillValues.ToDictionary(harmProbabilities, nameof(KunaiFanActiveSkillBlueprint));
+            if (onEntity) c.harmProbabilities = SkillValues.SharedDictionary(harmProbabilities, nameof(KunaiFanActiveSkillBlueprint));
         }
     }
 }

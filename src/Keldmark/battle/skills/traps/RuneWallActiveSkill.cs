@@ -147,6 +147,7 @@ namespace Halvorn.Keldmark.Battle.Skills
                 if (lifetime.timer is { } timer)
                 {
                     world.GetComponent<RelatedEntities>(eId)?.eIds.Remove(timer.eId);
+                    world.EnsureComponent<Destroy>(timer.eId);
                 }
 
                 world.RemoveComponent<Lifetime>(eId);

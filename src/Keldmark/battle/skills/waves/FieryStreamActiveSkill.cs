@@ -67,7 +67,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
 
         protected override void Fill(FieryStreamActiveSkill c, bool onEntity)
         {
-            if (onEntity) c.harmProbabilities = SkillValues.ToDictionary(harmProbabilities, nameof(FieryStreamActiveSkillBlueprint));
+            if (onEntity) c.harmProbabilities = SkillValues.SharedDictionary(harmProbabilities, nameof(FieryStreamActiveSkillBlueprint));
         }
     }
 }

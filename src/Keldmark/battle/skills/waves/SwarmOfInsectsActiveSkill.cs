@@ -62,7 +62,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
 
         protected override void Fill(SwarmOfInsectsActiveSkill c, bool onEntity)
         {
-            c.harmProbabilities = SkillValues.ToDictionary(harmProbabilities, nameof(SwarmOfInsectsActiveSkillBlueprint));
+            c.harmProbabilities = SkillValues.SharedDictionary(harmProbabilities, nameof(SwarmOfInsectsActiveSkillBlueprint));
         }
     }
 }

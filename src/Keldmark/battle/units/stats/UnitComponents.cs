@@ -52,6 +52,14 @@ namespace Halvorn.Keldmark.Game.Components.Unit
         /// <summary>The sum of the running attack-power changes.</summary>
         public float attackPowerFactor;
 
+        /// <summary>
+        /// The call that ends a self boost of the unit <see cref="boostEndEId"/> (restarting its recharge or not, as
+        /// <see cref="boostEndRestarts"/>), made at its first boost and kept with the pooled component for the next.
+        /// </summary>
+        public Halvorn.Block? boostEnd;
+        public int boostEndEId = -1;
+        public bool boostEndRestarts;
+
         public void Reset()
         {
             rechargeSpeedFactor = 0;

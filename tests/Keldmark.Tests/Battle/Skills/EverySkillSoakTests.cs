@@ -1,0 +1,154 @@
+using System.Globalization;
+using System.Text;
+using Halvorn.Keldmark.Battle;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components.Unit;
+
+namespace Halvorn.Keldmark.Tests.Battle.Skills;
+
+/// <summary>
+/// The shipped content plays every kind of active skill its units carry: wave battles on auto with every skill carrier of the roster in
+/// the tower, wave after wave, until each kind has been cast at least once. The test prints the casts per kind and
+/// fails naming the kinds never cast.
+/// </summary>
+[Collection("Engine")]
+public sealed class EverySkillSoakTests(Xunit.Abstractions.ITestOutputHelper output)
+{
+    // Every tower unit that casts: archers, mages, summoners, fliers, modules, additional towers, the defenders.
+    // The tower has one additional-tower slot: the watchtower and the arcane spire stand in it by turns.
+    private static readonly TowerUnitPlacement[] Roster =
+    [
+        new(2, 12, 40), new(11, 14, 40), new(12, 15, 40), new(3, 16, 40), new(20, 17, 40), new(21, 18, 40), new(60, 19, 40),
+        new(30, 10, 40), new(31, 11, 40), new(40, 0, 40), new(41, 1, 40), new(61, 10, 40),
+    ];
+
+    private static readonly int[] AdditionalTowers = [50, 51];
+
+    // The marksman stands on the fourth floor, which the waves open from 45 on.
+    private static readonly TowerUnitPlacement Marksman = new(5, 20, 40);
+    private const int FourthFloorWave = 45;
+
+    // The waves played in turn, the list over and over with new seeds, at most this many battles; between them they
+    // bring every race onto the road (the orc shaman casts one of the kinds).
+    private static readonly int[] Waves = [30, 46, 42, 55, 31, 63, 44, 57, 33, 66, 59, 69];
+    private const int MaxBattles = 400;
+
+    [Fact]
+    public void Every_kind_of_active_skill_a_shipped_unit_carries_is_cast_in_wave_battles()
+    {
+        var folder = GameConfigurationTests.ShippedContentFolder();
+        var (config, units) = BattleSandbox.LoadContent(folder);
+        var kinds = Enum.GetValues<ActiveSkillsList.Skills>().Where(k => k != ActiveSkillsList.Skills.None).ToList();
+        // The floors of the wave battle's new tower carry no floor skill: the kinds only floor skills carry are listed,
+        // not required; so are the kinds no shipped unit carries.
+        var floorKinds = FloorSkillKinds(folder);
+        var carried = UnitSkillKinds(folder);
+        floorKinds.ExceptWith(carried);
+        var casts = kinds.ToDictionary(k => k, _ => 0);
+        var casters = kinds.ToDictionary(k => k, _ => new SortedSet<int>());
+        var battles = 0;
+        for (var i = 0; i < MaxBattles && kinds.Any(k => casts[k] == 0 && carried.Contains(k)); i++)
+        {
+            var wave = Waves[i % Waves.Length];
+            TowerUnitPlacement[] extra = [.. Roster, new(AdditionalTowers[i % AdditionalTowers.Length], 10, 40)];
+            var request = new WaveBattleRequest(wave, null, 60 * 60 * 6)
+            {
+                TowerLevel = 20,
+                UnitLevels = new Dictionary<int, int> { [1] = 40, [10] = 40 },
+                ExtraUnits = wave >= FourthFloorWave ? [.. extra, Marksman] : extra,
+                AutoBattle = true,
+            };
+            using var session = WaveBattle.Begin(config, units, request, new SeededSource(7 + i));
+            while (session.Outcome == null && session.Steps < request.MaxSteps)
+            {
+                session.Step();
+            }
+
+            var result = session.Result();
+            if (result.Outcome == null)
+            {
+                foreach (var e in session.World.GameState!.EnemyArmy!.RoadUnits)
+                {
+                    output.WriteLine($"left: {e.id} x {e.cPosition?.value?.x} floor {e.cPosition?.floor} hp {e.health?.currentHealth} comps {Comps(session.World, e.eId)}");
+                }
+            }
+
+            Assert.True(result.Outcome != null, $"wave {wave} (battle {i}) did not end in {result.Steps} steps, {result.Kills} kills");
+            battles++;
+            foreach (var cast in result.Casts)
+            {
+                casts[cast.Skill]++;
+                casters[cast.Skill].Add(cast.GlobalId);
+            }
+        }
+
+        var table = new StringBuilder();
+        table.AppendLine(string.Create(CultureInfo.InvariantCulture, $"casts per kind over {battles} wave battles:"));
+        foreach (var kind in kinds)
+        {
+            table.AppendLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {(int)kind,3} {kind,-28} {casts[kind],5}  by {string.Join(" ", casters[kind])}{(floorKinds.Contains(kind) ? " (floor skill)" : carried.Contains(kind) ? "" : " (carried by no unit)")}"));
+        }
+
+        output.WriteLine(table.ToString());
+        var never = kinds.Where(k => casts[k] == 0 && carried.Contains(k)).ToList();
+        Assert.True(never.Count == 0, "never cast: " + string.Join(", ", never));
+    }
+
+    private static HashSet<ActiveSkillsList.Skills> FloorSkillKinds(string folder)
+    {
+        var floors = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(folder, "blueprints", "floor_skills.json")));
+        var kinds = new HashSet<ActiveSkillsList.Skills>();
+        foreach (var skill in floors["floorSkills"]!)
+        {
+            kinds.Add((ActiveSkillsList.Skills)(int)skill["skill"]!);
+        }
+
+        return kinds;
+    }
+
+    // The kinds of the shipped units' active skills: the draws of a random skill, or the kind of the one skill.
+    private static HashSet<ActiveSkillsList.Skills> UnitSkillKinds(string folder)
+    {
+        var units = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(folder, "blueprints", "units.json")));
+        var names = Enum.GetValues<ActiveSkillsList.Skills>().ToDictionary(k => k.ToString(), k => k);
+        var kinds = new HashSet<ActiveSkillsList.Skills>();
+        foreach (var unit in units["blueprints"]!)
+        {
+            var components = unit["components"]!.ToList();
+            var skill = components.FirstOrDefault(c => ((string)c["eType"]!).EndsWith(".ActiveSkill", StringComparison.Ordinal));
+            if (skill == null)
+            {
+                continue;
+            }
+
+            if ((bool?)skill["values"]?["random"] == true)
+            {
+                foreach (var draw in skill["values"]!["list"]!)
+                {
+                    kinds.Add((ActiveSkillsList.Skills)(int)draw["type"]!);
+                }
+
+                continue;
+            }
+
+            foreach (var component in components)
+            {
+                var name = ((string)component["eType"]!).Split('.')[^1];
+                if (names.TryGetValue(name, out var kind) || names.TryGetValue(name.Replace("ActiveSkill", ""), out kind))
+                {
+                    kinds.Add(kind);
+                }
+            }
+        }
+
+        return kinds;
+    }
+
+    private static string Comps(GameWorld world, int eId)
+    {
+        var list = new object[64];
+        var n = world.GetComponents(eId, ref list);
+        return string.Join(",", list.Take(n).Select(o => o.GetType().Name));
+    }
+}
