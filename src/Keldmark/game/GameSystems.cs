@@ -136,7 +136,7 @@ public sealed class GameSystemRegistry
     }
 
     /// <summary>The entry of the system that <paramref name="create"/> builds; its type is the type <paramref name="create"/> returns.</summary>
-    public static GameSystemEntry Place<T>(Func<GameSystemServices, T> create)
+    private static GameSystemEntry Place<T>(Func<GameSystemServices, T> create)
         where T : class, IEcsSystem
     {
         ArgumentNullException.ThrowIfNull(create);

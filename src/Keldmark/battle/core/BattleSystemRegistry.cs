@@ -147,7 +147,7 @@ public sealed class BattleSystemRegistry
     }
 
     /// <summary>The entry of the system that <paramref name="create"/> builds; its type is the type <paramref name="create"/> returns.</summary>
-    public static BattleSystemEntry Place<T>(Func<BattleSystemServices, T> create)
+    private static BattleSystemEntry Place<T>(Func<BattleSystemServices, T> create)
         where T : class, IEcsSystem
     {
         ArgumentNullException.ThrowIfNull(create);
