@@ -30,7 +30,7 @@ public static class BattleTrace
 
     /// <summary>
     /// Runs the battle manager's groups once as in a battle (the game state is put back afterwards) and writes one line per
-    /// system: group, position, name, and whether the place still holds a placeholder.
+    /// system: group, position and name.
     /// </summary>
     public static void PrintOneStep(GameController controller, TextWriter output)
     {
@@ -61,9 +61,8 @@ public static class BattleTrace
             for (var position = 1; position <= count && index < recorder.Names.Count; position++, index++)
             {
                 var name = recorder.Names[index];
-                var pending = name.StartsWith(BattlePlaceholderSystem.NamePrefix, StringComparison.Ordinal);
                 var shortName = name[(name.LastIndexOf('.') + 1)..];
-                output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-6} {1,3} {2}{3}", group, position, shortName, pending ? " (placeholder)" : string.Empty));
+                output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-6} {1,3} {2}", group, position, shortName));
             }
         }
     }

@@ -22,36 +22,46 @@ public class BattleManagerTests
     }
 
     [Theory]
-    [InlineData(1, "UpdateAttackPowerSystem", BattleSubsystem.Core, BattleArgs.W)]
-    [InlineData(6, "AutoBattleSystem", BattleSubsystem.ActiveSkills, BattleArgs.WC)]
-    [InlineData(116, "BatteringRamSpawnSystem", BattleSubsystem.Core, BattleArgs.WCU)]
-    [InlineData(145, "MissileSpawnSystem", BattleSubsystem.Core, BattleArgs.W)]
-    [InlineData(181, "CriticalDamageSystem", BattleSubsystem.Core, BattleArgs.W)]
-    [InlineData(192, "DamageSystem", BattleSubsystem.Core, BattleArgs.WC)]
-    [InlineData(193, "BattleUpdateValueSystem", BattleSubsystem.Core, BattleArgs.W)]
-    [InlineData(194, "ChangeHealthSystem", BattleSubsystem.Core, BattleArgs.W)]
-    [InlineData(221, "HpCheckSystem", BattleSubsystem.Core, BattleArgs.W)]
-    [InlineData(228, "CheckLifetimeWithoutTimerSystem", BattleSubsystem.Core, BattleArgs.W)]
-    [InlineData(229, "CheckLifetimeSystem", BattleSubsystem.Core, BattleArgs.W)]
-    [InlineData(241, "CheckDeadSystem", BattleSubsystem.Core, BattleArgs.W)]
-    [InlineData(246, "CheckBattleWithStagesWinSystem", BattleSubsystem.Core, BattleArgs.WCU)]
-    [InlineData(252, "AlternativeDeadSystem", BattleSubsystem.Core, BattleArgs.WC)]
-    public void Named_places_sit_at_their_positions(int position, string name, BattleSubsystem owner, BattleArgs args)
+    [InlineData(1, "UpdateAttackPowerSystem", BattleSubsystem.Core, "W")]
+    [InlineData(6, "AutoBattleSystem", BattleSubsystem.ActiveSkills, "WC")]
+    [InlineData(116, "BatteringRamSpawnSystem", BattleSubsystem.Core, "WCU")]
+    [InlineData(145, "MissileSpawnSystem", BattleSubsystem.Core, "W")]
+    [InlineData(181, "CriticalDamageSystem", BattleSubsystem.Core, "W")]
+    [InlineData(192, "DamageSystem", BattleSubsystem.Core, "WC")]
+    [InlineData(193, "BattleUpdateValueSystem", BattleSubsystem.Core, "W")]
+    [InlineData(194, "ChangeHealthSystem", BattleSubsystem.Core, "W")]
+    [InlineData(221, "HpCheckSystem", BattleSubsystem.Core, "W")]
+    [InlineData(228, "CheckLifetimeWithoutTimerSystem", BattleSubsystem.Core, "W")]
+    [InlineData(229, "CheckLifetimeSystem", BattleSubsystem.Core, "W")]
+    [InlineData(241, "CheckDeadSystem", BattleSubsystem.Core, "W")]
+    [InlineData(246, "CheckBattleWithStagesWinSystem", BattleSubsystem.Core, "WCU")]
+    [InlineData(252, "AlternativeDeadSystem", BattleSubsystem.Core, "WC")]
+    public void Named_places_sit_at_their_positions(int position, string name, BattleSubsystem owner, string args)
     {
         var slot = BattleSystemRegistry.CreateDefault()[name];
         Assert.Equal(position, slot.Position);
         Assert.Equal(owner, slot.Owner);
-        Assert.Equal(args, slot.Args);
+        Assert.Equal(name, slot.SystemType.Name);
+        var takes = slot.SystemType.GetConstructors().Single().GetParameters().Where(p => !p.IsOptional).Select(p => p.ParameterType switch
+        {
+            var t when t == typeof(Halvorn.Keldmark.Game.GameWorld) => 'W',
+            var t when t == typeof(Halvorn.Keldmark.Config.GameConfiguration) => 'C',
+            var t when t == typeof(Halvorn.Keldmark.Game.IUnitsConfig) => 'U',
+            var t => throw new InvalidOperationException(name + " takes a " + t.Name),
+        });
+        Assert.Equal(args, string.Concat(takes));
     }
 
     [Fact]
-    public void The_battle_systems_of_this_frame_are_built_and_the_rest_are_named_placeholders()
+    public void The_battle_systems_of_this_frame_are_built_each_in_its_own_place_and_an_unknown_name_is_refused()
     {
         var registry = BattleSystemRegistry.CreateDefault();
-        var built = registry.BattleGroup.Concat(registry.Late).Where(s => !s.IsPlaceholder).Select(s => s.Name);
+        var built = registry.BattleGroup.Concat(registry.Late).Select(s => s.Name);
         var expected = new[] {"BatteringRamSpawnSystem", "SummonSpawnSystem", "BatteringRamMoveSystem", "CreateSummonAfterStoppingMissileSystem", "CreateFirePuddlesAfterStoppingSystem", "TimeWarpPuddleSystem", "ChainedAttackMissileAfterHitSystem", "UpdateAttackPowerSystem", "UpdateRechargeSpeedSystem", "CheckAttackModeSwitchClickSystem", "CheckAttackModeSystem", "AttackModeSwitchSystem", "PermanentMissileAttackSystem", "RayMissileAttackSystem", "SingleMissileCheckAttackSystem", "RegionMissileAttackSystem", "IncreaseDamageEveryHitSystem", "IncreaseDamageOverTimeSystem", "ProvocationMissileSystem", "CriticalDamageSystem", "HitSystem", "DamageSystem", "ChangeHealthSystem", "AnalyticDamageSystem", "MissileAfterHitSystem", "TemporaryMissileAfterHitSystem", "TriggerOnContactAfterHitSystem", "HpCheckSystem", "UpdateEnemyHealthSystem", "RoadUnitDestroySystem", "TowerUnitDestroySystem", "CheckUnitsOverSystem", "PVPCheckUnitsOverSystem", "HordeCheckUnitsOverSystem", "TowerDestroySystem", "CheckDeadSystem", "AddGoldAndCrystalsForDeathSystem", "AddExperienceForDeathSystem", "CheckBattleWithStagesWinSystem", "CheckBattleWinSystem", "CheckBattleDefeatSystem", "CheckBattleExitSystem", "AlternativeDeadSystem", "RemoveDelaySpawnSystem", "EnemyWaveSpawnSystem", "EnemySetsSpawnSystem", "RechargeSystem", "RoadUnitCheckDistanceToUnitSystem", "TowerUnitSelectTargetSystem", "UnitShotSystem", "SuicideAttackSystem", "LongRangeAttacksSystem", "LongRangeAttackOnMultipleTargetsSystem", "RayAttacksSystem", "CloseAttackOnOneTargetSystem", "CloseAttackOnMultipleTargetSystem", "CloseAttackOnAllSystem", "DarkFirePuddleMissileSpreadSystem", "MissileSpawnSystem", "MissileCheckDistanceToUnit", "MissileMoveSystem", "TemporaryMissileStartTimer", "BattleUpdateValueSystem", "EnemySelectTargetSystem", "EnemyUnitAiMoveSystem", "PlayerRoadUnitSelectTargetSystem", "PlayerRoadUnitAiMoveSystem", "PVPRoadUnitSelectTargetSystem", "PVPRoadUnitMoveSystem", "RoadBlockingSystem", "MoveSystem", "TeleportUnitSystem", "SpawnEnemySetsAfterTeleportSystem", "CheckStoppedPermanentMissileSystem", "CheckLifetimeWithoutTimerSystem", "CheckLifetimeSystem", "CheckDestroyTemporaryMissileSystem", "CheckDestroyMissileSystem", "ClearTargetsSystem", "ClearAttackListSystem"};
         Assert.Empty(expected.Except(built));
-        Assert.All(registry.BattleGroup.Where(s => s.IsPlaceholder), s => Assert.IsType<BattlePlaceholderSystem>(s.Create(new BattleSystemServices(new Halvorn.Keldmark.Game.GameWorld(), null!, null))));
+        var t = new BattleTestWorld();
+        var services = new BattleSystemServices(t.World, t.Manager.GameConfiguration, t.Manager.UnitsConfig);
+        Assert.All(registry.Aim.Concat(registry.BattleGroup).Concat(registry.Late), s => Assert.IsType(s.SystemType, s.Create(services)));
         Assert.Throws<KeyNotFoundException>(() => registry.Fill("NoSuchSystem", _ => new ActionSystem(() => { })));
     }
 

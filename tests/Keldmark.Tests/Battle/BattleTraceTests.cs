@@ -23,6 +23,20 @@ public class BattleTraceTests
         Assert.Null(controller.BattleManager!.RunListener);
     }
 
+    [Fact]
+    public async Task The_traced_step_runs_the_pinned_systems_in_the_pinned_order()
+    {
+        var controller = await Games.Create();
+        var output = new StringWriter();
+
+        BattleTrace.PrintOneStep(controller, output);
+
+        var pinned = File.ReadAllLines(Path.Combine(GameConfigurationTests.RepositoryFolder(), "tests", "Keldmark.Tests", "Battle", "battle-trace.txt"));
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToList();
+        Assert.Equal($"one battle step, {pinned.Length} systems in run order:", lines[0]);
+        Assert.Equal(pinned, lines.Skip(1));
+    }
+
     [Theory]
     [InlineData(new[] { "--headless", "--trace-battle", "--frames", "2" }, true, new[] { "--headless", "--frames", "2" })]
     [InlineData(new[] { "--trace-battle" }, false, new string[0])]

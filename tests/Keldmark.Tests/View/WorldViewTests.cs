@@ -182,6 +182,24 @@ public sealed class WorldViewTests
         Assert.Same(second, c.transform.parent);
     }
 
+    /// <summary>The view group's systems in run order; the last three run only with the unit range debug flag.</summary>
+    private static readonly string[] ViewOrder =
+    [
+        "CheckViewStartBattleSystem", "CreateFloorViewSystem", "CreateViewTowerSystem", "CreateViewRoadUnitSystem",
+        "CreateViewTowerUnitSystem", "CreateViewMissileSystem", "CreateFloorViewMissileSystem", "CreateViewTowerSlots",
+        "ArmorModuleDamageAnimation", "ViewTowerRepairActiveSkillSystem", "ViewBloodyAmplificationActiveSkillSystem",
+        "ViewTowerInvulnerabilitySystem", "ViewTowerSkillEffectSystem", "ViewFlaskOfPlagueSystem",
+        "ViewConnectionMissileSystem", "ViewActiveSkillAdditionalEffectsSystem", "ViewHighlightUnitSystem",
+        "CheckViewUnitSetSystem", "CheckViewAlliedBarrierRoadUnitSystem", "CheckViewStunningSystem",
+        "CheckViewHarmRoadUnitSystem", "CheckViewHarmTowerSystem", "CheckShowTeleportSystem", "BoostViewEffectSystem",
+        "CheckViewCriticalDamageSystem", "CheckViewVampirismSystem", "CheckViewDarkCloudSystem",
+        "CheckViewDamageShakeSystem", "CheckViewInvisibilitySystem", "DestroyViewRoadUnitSystem", "DestroyViewTowerSystem",
+        "DestroyViewMissileSystem", "UpdateViewPositionSystem", "UpdateViewRoadUnitPositionSystem", "DestroyViewTowerSlot",
+        "UpdateMissileViewPositionSystem", "UpdateRoadUnitHealthSystem", "CheckAimViewSystem", "UpdateTimeUnitsSystem",
+        "CheckUnitInViewAreaSystem", "MoveCameraToUnitsSystem", "CheckViewUndergroundUnitSystem", "DEBUGCreateRangeOfUnit",
+        "DEBUGDestroyViewRangeSystem", "DEBUGUpdatePositionRangeSystem",
+    ];
+
     [Theory]
     [InlineData(false, 42)]
     [InlineData(true, 45)]
@@ -202,11 +220,13 @@ public sealed class WorldViewTests
         });
         var group = controller.CreateViewSystems();
         Assert.Equal(count, group.Systems.Count);
+        Assert.Equal(ViewOrder.Take(count), group.Systems.Select(s => s.GetType().Name));
+        Assert.Equal(ViewOrder.Take(BattleController.MainSystemCount), BattleController.MainSystems.Select(e => e.Name));
         Assert.IsType<Model.Systems.CreateViewRoadUnitSystem>(group.Systems[3]);
         Assert.IsType<MoveCameraToUnitsSystem>(group.Systems[40]);
         var last = group.Systems[^1];
         Assert.Equal(ranges ? "DEBUGUpdatePositionRangeSystem" : "CheckViewUndergroundUnitSystem",
-            last is ViewPlaceholderSystem placeholder ? placeholder.Name : last.GetType().Name);
+            last.GetType().Name);
     }
 
     [Fact]

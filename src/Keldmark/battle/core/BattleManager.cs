@@ -6,7 +6,7 @@ using Halvorn.Keldmark.Game.Components;
 namespace Halvorn.Keldmark.Battle;
 
 /// <summary>
-/// Drives the battle: the aim group, the battle group (the registry's 252 places, in order) and the late group on the
+/// Drives the battle: the aim group, the battle group (the registry's places, in order) and the late group on the
 /// one simulation world. <see cref="Tick"/> runs the aim and battle groups while the game is not idle;
 /// <see cref="LateTick"/> runs the late group in every step. Systems read the world's delta times, never the tick's.
 /// </summary>
@@ -18,9 +18,6 @@ public sealed class BattleManager
     private readonly EcsSystems aimSystems;
     private readonly EcsSystems battleSystems;
     private readonly EcsSystems lateSystems;
-    private readonly NamingRunListener aimListener;
-    private readonly NamingRunListener battleListener;
-    private readonly NamingRunListener lateListener;
 
     /// <summary>Builds the aim, battle and late groups from <paramref name="registry"/> (the game's own when none), then initialises them in that order.</summary>
     public BattleManager(GameWorld world, GameConfiguration gameConfiguration, IUnitsConfig? unitsConfig, BattleSystemRegistry? registry = null)
@@ -30,9 +27,9 @@ public sealed class BattleManager
         this.unitsConfig = unitsConfig;
         Registry = registry ?? BattleSystemRegistry.CreateDefault();
         var services = new BattleSystemServices(world, gameConfiguration, unitsConfig);
-        aimSystems = Build(BattleSystemGroup.Aim, services, out aimListener);
-        battleSystems = Build(BattleSystemGroup.Battle, services, out battleListener);
-        lateSystems = Build(BattleSystemGroup.Late, services, out lateListener);
+        aimSystems = Build(BattleSystemGroup.Aim, services);
+        battleSystems = Build(BattleSystemGroup.Battle, services);
+        lateSystems = Build(BattleSystemGroup.Late, services);
         aimSystems.Initialize();
         battleSystems.Initialize();
         lateSystems.Initialize();
@@ -53,8 +50,8 @@ public sealed class BattleManager
     public EcsSystems LateSystems => lateSystems;
 
     /// <summary>
-    /// The listener told about each system's run, by the system's name (a placeholder by its place's name). None means
-    /// the simulation-history recorder, when one exists.
+    /// The listener told about each system's run, by the full name of the system's type. None means the
+    /// simulation-history recorder, when one exists.
     /// </summary>
     public IEcsRunListener? RunListener { get; set; }
 
@@ -69,70 +66,23 @@ public sealed class BattleManager
             return;
         }
 
-        Run(aimSystems, aimListener);
-        Run(battleSystems, battleListener);
+        Run(aimSystems);
+        Run(battleSystems);
     }
 
     /// <summary>Runs the late group, whatever the game state.</summary>
-    public void LateTick() => Run(lateSystems, lateListener);
+    public void LateTick() => Run(lateSystems);
 
-    private void Run(EcsSystems group, NamingRunListener naming)
-    {
-        naming.Begin(Listener);
-        group.Run(naming.Inner == null ? null : naming);
-    }
+    private void Run(EcsSystems group) => group.Run(Listener);
 
-    private EcsSystems Build(BattleSystemGroup group, BattleSystemServices services, out NamingRunListener naming)
+    private EcsSystems Build(BattleSystemGroup group, BattleSystemServices services)
     {
         var systems = new EcsSystems(world, group.ToString());
-        var names = new List<string>();
         foreach (var system in Registry.CreateSystems(group, services))
         {
             systems.Add(system);
-            if (system is IEcsRunSystem)
-            {
-                names.Add(system is BattlePlaceholderSystem placeholder
-                    ? placeholder.ListenerName
-                    : system.GetType().FullName ?? system.GetType().Name);
-            }
         }
 
-        naming = new NamingRunListener(names.ToArray());
         return systems;
-    }
-
-    /// <summary>
-    /// Hands each run to the outer listener under the name of its place, so that placeholders are told apart. The group
-    /// calls it once before and once after every run system, in order.
-    /// </summary>
-    private sealed class NamingRunListener : IEcsRunListener
-    {
-        private readonly string[] names;
-        private int index;
-
-        public NamingRunListener(string[] names)
-        {
-            this.names = names;
-        }
-
-        public IEcsRunListener? Inner { get; private set; }
-
-        public bool Enabled => Inner?.Enabled ?? false;
-
-        public void Begin(IEcsRunListener? inner)
-        {
-            Inner = inner;
-            index = 0;
-        }
-
-        public void OnBeforeSystemRun(string systemName) => Inner?.OnBeforeSystemRun(NameAt(index, systemName));
-
-        public void OnAfterSystemRun(string systemName)
-        {
-            Inner?.OnAfterSystemRun(NameAt(index, systemName));
-            index++;
-        }
-
-        private string NameAt(int i, string fallback) => i < names.Length ? names[i] : fallback;
     }
 }

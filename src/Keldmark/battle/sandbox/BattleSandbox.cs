@@ -17,8 +17,7 @@ namespace Halvorn.Keldmark.Battle;
 /// with empty buffs of both sides) with
 /// the player's tower on floor 1, tower units put in its slots one by one, the enemy wave the caller sets, and a step
 /// that does what the game controller, the destroy system and the views do around the battle manager. It stands in
-/// for the views in three ways: the attack animation ends at once (the blow lands in the next step); a single missile
-/// that has arrived ends (where no system of the registry strikes with it); and entities marked <see cref="Destroy"/>
+/// for the views in two ways: the attack animation ends at once (the blow lands in the next step); and entities marked <see cref="Destroy"/>
 /// are removed at the end of the step with their related entities, road units leaving their army's list. The wave
 /// battle of a new player's tower, built from the content, is <see cref="Halvorn.Keldmark.Game.WaveBattle"/>.
 /// </summary>
@@ -90,13 +89,7 @@ public sealed class BattleSandbox
         animations = World.GetFilter<EcsFilter<AttackAnimation>>();
         destroyed = World.GetFilter<EcsFilter<Destroy>>();
         unseenMissiles = World.GetFilter<EcsFilter<Missile>.Exclude<ViewMissile>>();
-        registry ??= BattleSystemRegistry.CreateDefault();
-        if (registry["SingleMissileCheckAttackSystem"].IsPlaceholder)
-        {
-            registry.Fill("SingleMissileCheckAttackSystem", s => new LandedMissileEndSystem(s.World));
-        }
-
-        Manager = new BattleManager(World, configuration, units, registry);
+        Manager = new BattleManager(World, configuration, units, registry ?? BattleSystemRegistry.CreateDefault());
 
         // What the game manager's main group runs after the battle group: the unit passives that work over time, and
         // the take-backs of the temporary floor changes whose holders are destroyed.
@@ -286,26 +279,5 @@ public sealed class BattleSandbox
         World.DeltaTime = deltaTime;
         World.BattleDeltaTime = deltaTime * GameState.BattleSpeedFactor;
         Steps++;
-    }
-}
-
-/// <summary>The sandbox's single-missile strike where the registry has none: a single missile that has arrived ends.</summary>
-public sealed class LandedMissileEndSystem : IEcsRunSystem
-{
-    private readonly GameWorld world;
-    private readonly EcsFilter<SingleMissile, Stopped> arrived;
-
-    public LandedMissileEndSystem(GameWorld world)
-    {
-        this.world = world;
-        arrived = world.GetFilter<EcsFilter<SingleMissile, Stopped>>();
-    }
-
-    public void Run()
-    {
-        for (var i = 0; i < arrived.GetEntitiesCount(); i++)
-        {
-            world.EnsureComponent<Destroy>(arrived.GetEntity(i));
-        }
     }
 }

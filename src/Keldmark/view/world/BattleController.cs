@@ -61,25 +61,66 @@ public sealed class BattleController : IDisposable
     /// <summary>How many world units one unit of the battle's road is drawn as.</summary>
     public const float WorldUnitsPerRoadUnit = 60f;
 
-    /// <summary>The view systems in run order; the last three run only with the unit range debug flag.</summary>
-    public static readonly IReadOnlyList<string> SystemNames =
+    /// <summary>The view systems in run order, built in this order on the battle's world, each from the view services.</summary>
+    public static readonly IReadOnlyList<ViewSystemEntry> MainSystems =
     [
-        "CheckViewStartBattleSystem", "CreateFloorViewSystem", "CreateViewTowerSystem", "CreateViewRoadUnitSystem",
-        "CreateViewTowerUnitSystem", "CreateViewMissileSystem", "CreateFloorViewMissileSystem", "CreateViewTowerSlots",
-        "ArmorModuleDamageAnimation", "ViewTowerRepairActiveSkillSystem", "ViewBloodyAmplificationActiveSkillSystem",
-        "ViewTowerInvulnerabilitySystem", "ViewTowerSkillEffectSystem", "ViewFlaskOfPlagueSystem", "ViewConnectionMissileSystem",
-        "ViewActiveSkillAdditionalEffectsSystem", "ViewHighlightUnitSystem", "CheckViewUnitSetSystem",
-        "CheckViewAlliedBarrierRoadUnitSystem", "CheckViewStunningSystem", "CheckViewHarmRoadUnitSystem", "CheckViewHarmTowerSystem",
-        "CheckShowTeleportSystem", "BoostViewEffectSystem", "CheckViewCriticalDamageSystem", "CheckViewVampirismSystem",
-        "CheckViewDarkCloudSystem", "CheckViewDamageShakeSystem", "CheckViewInvisibilitySystem", "DestroyViewRoadUnitSystem",
-        "DestroyViewTowerSystem", "DestroyViewMissileSystem", "UpdateViewPositionSystem", "UpdateViewRoadUnitPositionSystem",
-        "DestroyViewTowerSlot", "UpdateMissileViewPositionSystem", "UpdateRoadUnitHealthSystem", "CheckAimViewSystem",
-        "UpdateTimeUnitsSystem", "CheckUnitInViewAreaSystem", "MoveCameraToUnitsSystem", "CheckViewUndergroundUnitSystem",
-        "DEBUGCreateRangeOfUnit", "DEBUGDestroyViewRangeSystem", "DEBUGUpdatePositionRangeSystem",
+        View(s => new CheckViewStartBattleSystem(s.World, s.ViewController)),
+        View(s => new CreateFloorViewSystem(s.World, s.ViewController, s.Configuration, s.FloorSkillViews, s.FloorTowers, s.GameManager)),
+        View(s => new CreateViewTowerSystem(s.World, s.ViewController, s.Configuration, s.GameManager) { FloorTowersAbove = s.FloorTowers != null }),
+        View(s => new CreateViewRoadUnitSystem(s.World, s.ViewController, s.UnitSpinesConfig, s.Configuration, s.GameManager, s.WriteBack)),
+        View(s => new CreateViewTowerUnitSystem(s.World, s.ViewController, s.UnitSpinesConfig, s.GameManager, s.WriteBack)),
+        View(s => new CreateViewMissileSystem(s.World, s.ViewController, s.UnitSpinesConfig, s.GameManager)),
+        View(s => new CreateFloorViewMissileSystem(s.World, s.ViewController, s.UnitSpinesConfig, s.GameManager)),
+        View(s => new CreateViewTowerSlots(s.World, s.ViewController, s.Configuration, s.SlotTaps)),
+        View(s => new ArmorModuleDamageAnimation(s.World)),
+        View(s => new ViewTowerRepairActiveSkillSystem(s.World, s.ViewController)),
+        View(s => new ViewBloodyAmplificationActiveSkillSystem(s.World, s.ViewController)),
+        View(s => new ViewTowerInvulnerabilitySystem(s.World, s.ViewController)),
+        View(s => new ViewTowerSkillEffectSystem(s.World, s.ViewController)),
+        View(s => new ViewFlaskOfPlagueSystem(s.World)),
+        View(s => new ViewConnectionMissileSystem(s.World)),
+        View(s => new ViewActiveSkillAdditionalEffectsSystem(s.World, s.ViewController, s.GameManager)),
+        View(s => new ViewHighlightUnitSystem(s.World, s.ViewController)),
+        View(s => new CheckViewUnitSetSystem(s.World, s.ViewController)),
+        View(s => new CheckViewAlliedBarrierRoadUnitSystem(s.World, s.ViewController)),
+        View(s => new CheckViewStunningSystem(s.World, s.ViewController)),
+        View(s => new CheckViewHarmRoadUnitSystem(s.World, s.ViewController)),
+        View(s => new CheckViewHarmTowerSystem(s.World, s.ViewController)),
+        View(s => new CheckShowTeleportSystem(s.World, s.ViewController)),
+        View(s => new BoostViewEffectSystem(s.World, s.ViewController)),
+        View(s => new CheckViewCriticalDamageSystem(s.World, s.ViewController)),
+        View(s => new CheckViewVampirismSystem(s.World, s.ViewController)),
+        View(s => new CheckViewDarkCloudSystem(s.World, s.ViewController)),
+        View(s => new CheckViewDamageShakeSystem(s.World, s.ViewController)),
+        View(s => new CheckViewInvisibilitySystem(s.World)),
+        View(s => new DestroyViewRoadUnitSystem(s.World, s.ViewController) { RetreatProbability = s.Configuration.data.enemyUnitRetreatProbability }),
+        View(s => new DestroyViewTowerSystem(s.World, s.ViewController)),
+        View(s => new DestroyViewMissileSystem(s.World, s.ViewController)),
+        View(s => new UpdateViewPositionSystem(s.World)),
+        View(s => new UpdateViewRoadUnitPositionSystem(s.World)),
+        View(s => new DestroyViewTowerSlot(s.World, s.ViewController)),
+        View(s => new UpdateMissileViewPositionSystem(s.World, s.Configuration)),
+        View(s => new UpdateRoadUnitHealthSystem(s.World, s.ViewController)),
+        View(s => new CheckAimViewSystem(s.World, s.Configuration, s.SkillCastScreen)),
+        View(s => new UpdateTimeUnitsSystem(s.World, s.ViewController)),
+        View(s => new CheckUnitInViewAreaSystem(s.World, s.ViewController)),
+        View(s => new MoveCameraToUnitsSystem(s.World)),
+        View(s => new CheckViewUndergroundUnitSystem(s.World)),
     ];
 
+    /// <summary>The unit range debug systems, run after <see cref="MainSystems"/> only with the unit range debug flag.</summary>
+    public static readonly IReadOnlyList<ViewSystemEntry> RangeSystems =
+    [
+        View(s => new DEBUGCreateRangeOfUnit(s.World, s.ViewController)),
+        View(s => new DEBUGDestroyViewRangeSystem(s.World, s.ViewController)),
+        View(s => new DEBUGUpdatePositionRangeSystem(s.World)),
+    ];
+
+    /// <summary>The names of the view systems in run order (their types' names), the unit range debug systems last.</summary>
+    public static IReadOnlyList<string> SystemNames => [.. MainSystems.Concat(RangeSystems).Select(e => e.Name)];
+
     /// <summary>The number of view systems without the debug range systems.</summary>
-    public const int MainSystemCount = 42;
+    public static int MainSystemCount => MainSystems.Count;
 
     private readonly BattleViewServices services;
     private readonly IDisposable subscription;
@@ -113,13 +154,11 @@ public sealed class BattleController : IDisposable
     /// <summary>The view systems on the battle's world in their fixed order (the debug range systems last, when the flag is on).</summary>
     public EcsSystems CreateViewSystems()
     {
-        var world = services.World;
-        var view = services.ViewController;
-        var group = new EcsSystems(world, "view");
-        var count = (services.ShowUnitsRange ?? services.Configuration.data.showUnitsRange) ? SystemNames.Count : MainSystemCount;
-        for (var i = 0; i < count; i++)
+        var group = new EcsSystems(services.World, "view");
+        var ranges = services.ShowUnitsRange ?? services.Configuration.data.showUnitsRange;
+        foreach (var entry in ranges ? MainSystems.Concat(RangeSystems) : MainSystems)
         {
-            group.Add(Create(SystemNames[i], world, view));
+            group.Add(entry.Create(services));
         }
 
         return group;
@@ -147,70 +186,14 @@ public sealed class BattleController : IDisposable
         viewSystems = null;
     }
 
-    private IEcsSystem Create(string name, GameWorld world, ViewController view) => name switch
-    {
-        "CheckViewStartBattleSystem" => new CheckViewStartBattleSystem(world, view),
-        "CreateViewRoadUnitSystem" => new CreateViewRoadUnitSystem(world, view, services.UnitSpinesConfig, services.Configuration,
-            services.GameManager, services.WriteBack),
-        "DestroyViewRoadUnitSystem" => new DestroyViewRoadUnitSystem(world, view) { RetreatProbability = services.Configuration.data.enemyUnitRetreatProbability },
-        "CreateFloorViewSystem" => new CreateFloorViewSystem(world, view, services.Configuration, services.FloorSkillViews, services.FloorTowers,
-            services.GameManager),
-        "DestroyViewTowerSystem" => new DestroyViewTowerSystem(world, view),
-        "CreateViewTowerSystem" => new CreateViewTowerSystem(world, view, services.Configuration, services.GameManager)
-        {
-            FloorTowersAbove = services.FloorTowers != null,
-        },
-        "CreateViewTowerUnitSystem" => new CreateViewTowerUnitSystem(world, view, services.UnitSpinesConfig, services.GameManager, services.WriteBack),
-        "CreateViewMissileSystem" => new CreateViewMissileSystem(world, view, services.UnitSpinesConfig, services.GameManager),
-        "CreateFloorViewMissileSystem" => new CreateFloorViewMissileSystem(world, view, services.UnitSpinesConfig, services.GameManager),
-        "DestroyViewMissileSystem" => new DestroyViewMissileSystem(world, view),
-        "ViewConnectionMissileSystem" => new ViewConnectionMissileSystem(world),
-        "ViewFlaskOfPlagueSystem" => new ViewFlaskOfPlagueSystem(world),
-        "UpdateMissileViewPositionSystem" => new UpdateMissileViewPositionSystem(world, services.Configuration),
-        "UpdateViewRoadUnitPositionSystem" => new UpdateViewRoadUnitPositionSystem(world),
-        "UpdateViewPositionSystem" => new UpdateViewPositionSystem(world),
-        "ArmorModuleDamageAnimation" => new ArmorModuleDamageAnimation(world),
-        "CheckViewStunningSystem" => new CheckViewStunningSystem(world, view),
-        "CheckViewHarmRoadUnitSystem" => new CheckViewHarmRoadUnitSystem(world, view),
-        "CheckViewHarmTowerSystem" => new CheckViewHarmTowerSystem(world, view),
-        "BoostViewEffectSystem" => new BoostViewEffectSystem(world, view),
-        "CheckViewCriticalDamageSystem" => new CheckViewCriticalDamageSystem(world, view),
-        "CheckViewVampirismSystem" => new CheckViewVampirismSystem(world, view),
-        "CheckViewDamageShakeSystem" => new CheckViewDamageShakeSystem(world, view),
-        "CheckViewInvisibilitySystem" => new CheckViewInvisibilitySystem(world),
-        "UpdateRoadUnitHealthSystem" => new UpdateRoadUnitHealthSystem(world, view),
-        "UpdateTimeUnitsSystem" => new UpdateTimeUnitsSystem(world, view),
-        "MoveCameraToUnitsSystem" => new MoveCameraToUnitsSystem(world),
-        "CreateViewTowerSlots" => new CreateViewTowerSlots(world, view, services.Configuration, services.SlotTaps),
-        "DestroyViewTowerSlot" => new DestroyViewTowerSlot(world, view),
-        "ViewTowerRepairActiveSkillSystem" => new ViewTowerRepairActiveSkillSystem(world, view),
-        "ViewBloodyAmplificationActiveSkillSystem" => new ViewBloodyAmplificationActiveSkillSystem(world, view),
-        "ViewTowerInvulnerabilitySystem" => new ViewTowerInvulnerabilitySystem(world, view),
-        "ViewTowerSkillEffectSystem" => new ViewTowerSkillEffectSystem(world, view),
-        "ViewActiveSkillAdditionalEffectsSystem" => new ViewActiveSkillAdditionalEffectsSystem(world, view, services.GameManager),
-        "ViewHighlightUnitSystem" => new ViewHighlightUnitSystem(world, view),
-        "CheckViewUnitSetSystem" => new CheckViewUnitSetSystem(world, view),
-        "CheckViewAlliedBarrierRoadUnitSystem" => new CheckViewAlliedBarrierRoadUnitSystem(world, view),
-        "CheckShowTeleportSystem" => new CheckShowTeleportSystem(world, view),
-        "CheckViewDarkCloudSystem" => new CheckViewDarkCloudSystem(world, view),
-        "DEBUGCreateRangeOfUnit" => new DEBUGCreateRangeOfUnit(world, view),
-        "DEBUGDestroyViewRangeSystem" => new DEBUGDestroyViewRangeSystem(world, view),
-        "DEBUGUpdatePositionRangeSystem" => new DEBUGUpdatePositionRangeSystem(world),
-        "CheckUnitInViewAreaSystem" => new CheckUnitInViewAreaSystem(world, view),
-        "CheckViewUndergroundUnitSystem" => new CheckViewUndergroundUnitSystem(world),
-        "CheckAimViewSystem" => new CheckAimViewSystem(world, services.Configuration, services.SkillCastScreen),
-        _ => new ViewPlaceholderSystem(name),
-    };
+    private static ViewSystemEntry View<T>(Func<BattleViewServices, T> create)
+        where T : class, IEcsSystem => new(typeof(T), s => create(s));
 }
 
-/// <summary>A place of the view group whose views this game does not show yet: it keeps the place and the name and does nothing.</summary>
-public sealed class ViewPlaceholderSystem(string name) : IEcsRunSystem
+/// <summary>One system of the view group: its type (whose name is the system's name) and how it is built from the view services.</summary>
+public sealed record ViewSystemEntry(Type SystemType, Func<BattleViewServices, IEcsSystem> Create)
 {
-    public string Name { get; } = name;
-
-    public void Run()
-    {
-    }
+    public string Name => SystemType.Name;
 }
 
 /// <summary>At the start of every battle the pools of effect copies are emptied, so no copy outlives its battle's pools.</summary>

@@ -1,3 +1,4 @@
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Config;
@@ -24,8 +25,9 @@ public sealed class AutoBattleSoakTests
     public void Every_place_of_the_battle_order_runs_a_system_of_its_own()
     {
         var registry = BattleSystemRegistry.CreateDefault();
-        var places = registry.Aim.Concat(registry.BattleGroup).Concat(registry.Late).Where(s => s.IsPlaceholder).Select(s => s.Name).ToList();
-        Assert.True(places.Count == 0, "places without a system: " + string.Join(", ", places));
+        var slots = registry.Aim.Concat(registry.BattleGroup).Concat(registry.Late).ToList();
+        Assert.Equal(slots.Count, slots.Select(s => s.SystemType).Distinct().Count());
+        Assert.All(slots, s => Assert.True(typeof(IEcsRunSystem).IsAssignableFrom(s.SystemType), s.Name + " does not run"));
     }
 
     [Theory]

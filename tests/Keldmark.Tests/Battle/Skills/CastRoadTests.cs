@@ -53,7 +53,7 @@ public sealed class CastRoadTests
     {
         var t = new BattleTestWorld();
         var slot = t.Manager.Registry[name];
-        Assert.False(slot.IsPlaceholder);
+        Assert.Equal(name, slot.Name);
         var system = slot.Create(new BattleSystemServices(t.World, t.Manager.GameConfiguration, null));
         Assert.Equal(name, system.GetType().Name);
     }
