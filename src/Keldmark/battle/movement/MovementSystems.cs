@@ -394,7 +394,7 @@ public sealed class MoveSystem : IEcsRunSystem
 
     public void Run()
     {
-        var delta = world.BattleDeltaTime;
+        var delta = world.BattleClock.Delta;
         for (var i = 0; i < movers.GetEntitiesCount(); i++)
         {
             var eId = movers.GetEntity(i);

@@ -55,7 +55,9 @@ public sealed class StartBattleSystem : IEcsRunSystem
     private void Start(GameState state, StartBattle r)
     {
         state.CurrentState = GameState.State.Battle;
-        state.otherBattleSpeedFactor = r.typeOfBattle is TypeOfBattle.Wave or TypeOfBattle.Map or TypeOfBattle.DailyEvent or TypeOfBattle.PVPEvent ? 0 : -1;
+        // The battle starts at the selected speed; a wave, map, daily-event or arena battle waits, paused, for the player.
+        world.BattleClock.ClearAdjustments();
+        world.BattleClock.Paused = r.typeOfBattle is TypeOfBattle.Wave or TypeOfBattle.Map or TypeOfBattle.DailyEvent or TypeOfBattle.PVPEvent;
         world.AddComponent<CreateAlertBlocker>(world.NewEntity()).blockerType = AlertBlockerType.Battle;
 
         foreach (var i in absorptions)
