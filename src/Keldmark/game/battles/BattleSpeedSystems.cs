@@ -78,7 +78,7 @@ public sealed class ChangeBattleSpeedFactorSystem : IEcsInitSystem, IEcsRunSyste
         }
     }
 
-    /// <summary>Makes the selected index's factor the battle speed, remembering the one before.</summary>
+    /// <summary>Makes the selected index's factor the battle clock's selected speed.</summary>
     public void ChangeSpeed()
     {
         if (world.GameState is not { } gs)
@@ -97,7 +97,6 @@ public sealed class ChangeBattleSpeedFactorSystem : IEcsInitSystem, IEcsRunSyste
             gs.battleSpeedIndex = Math.Min(1, speeds.Length - 1);
         }
 
-        gs.previousBattleSpeedFactor = world.BattleClock.Selected;
         world.BattleClock.Selected = speeds[gs.battleSpeedIndex].speed;
     }
 

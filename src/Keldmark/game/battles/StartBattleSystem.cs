@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Game;
 
 /// <summary>
 /// Turns the one <see cref="StartBattle"/> request of a mode's start into a running battle: the game state becomes
-/// Battle, the speed override is set, alerts are blocked, damage absorption is armed, and a fresh battle record with its
+/// Battle, the battle clock is set (paused for the modes that wait for the player), alerts are blocked, damage absorption is armed, and a fresh battle record with its
 /// wave health, mana and id is created. A request that comes while a battle runs waits for the game to be idle again.
 /// </summary>
 public sealed class StartBattleSystem : IEcsRunSystem

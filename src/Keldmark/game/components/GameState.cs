@@ -61,7 +61,6 @@ public sealed class GameState : IEcsAutoReset
     public long beforeVersusEventEndTime;
     public bool firstLaunch;
     public bool firstUpdateSystemCompleted;
-    public float previousBattleSpeedFactor = -1;
     public bool autoScrollToFloor = true;
     public bool damageView;
     public bool needShowRoulette;

@@ -508,7 +508,8 @@ public static class WaveBattle
 
             // The battle's time runs at the plain speed from here, as once the player is ready; the caller steps faster for a faster speed.
             // The selected speed too, which the views and missiles read; a speed ramp left by the last battle's end would
-            // take the override back to the chosen speed, so it goes.
+            // take the clock back to the chosen speed, so it goes. The plain adjustment (1 at a selected speed of 1) marks
+            // the battle as held at its speed, so that its end ramps back as the player's battles held at a speed do.
             world.BattleClock.Selected = 1;
             world.BattleClock.ResumeAtSelected();
             world.BattleClock.Set(Halvorn.Keldmark.Battle.BattleClock.Plain, 1);
