@@ -174,7 +174,7 @@ public sealed class GameManager : IGameManager, ISaveable
 
     public void TickClickSystems() => clickSystems.Run(History);
 
-    /// <summary>Writes the step's real time and runs the init, main and city groups (the battle clock was stepped by the battle's tick).</summary>
+    /// <summary>Writes the step's real time and runs the init, main and city groups (the battle manager's StartStep has begun the battle clock's step).</summary>
     public void Tick(float deltaTime)
     {
         var state = world.GameState!;
