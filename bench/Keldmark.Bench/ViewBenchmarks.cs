@@ -38,7 +38,7 @@ public class ViewBenchmarks
             World = battle.World,
             OnViewUpdate = updates,
             ViewController = viewController,
-            GameManager = new WorldBattleSpeed(battle.World),
+            GameManager = new ViewedWorld(battle.World),
             Configuration = battle.Configuration,
             UnitSpinesConfig = unitViews,
             WriteBack = new BattleViewWriteBack(battle.World),

@@ -103,23 +103,18 @@ public class GameManagerTests
     }
 
     [Fact]
-    public async Task The_first_step_stores_the_default_speed_and_the_factor_is_half_of_it()
+    public async Task Between_battles_the_battle_clock_runs_at_the_default_speed_from_the_first_step()
     {
         var c = await Games.Create(frameRate: () => 0); // no throttle: every tick is a step
-        var m = c.GameManager!;
-        var seen = new List<float>();
-        using var sub = m.OnChangeBattleSpeedFactor.Subscribe(seen.Add);
         Assert.False(c.World!.GameState!.firstUpdateSystemCompleted);
         c.Tick(0.01f);
         Assert.True(c.World.GameState.firstUpdateSystemCompleted);
-        Assert.Equal(2f, c.World.GameState.otherBattleSpeedFactor);
-        Assert.Equal(0.02f, c.World.BattleDeltaTime, 6);
-        Assert.Equal(1f, m.BattleSpeedFactor);
+        Assert.Equal(2f, c.World.BattleClock.Override());
+        Assert.Equal(0.02f, c.World.BattleClock.Delta, 6);
 
         c.Tick(0.1f);
         c.Tick(0.1f);
-        Assert.Equal(0.2f, c.World.BattleDeltaTime, 6);
-        Assert.Equal([0f, 1f], seen);
+        Assert.Equal(0.2f, c.World.BattleClock.Delta, 6);
     }
 
     [Fact]

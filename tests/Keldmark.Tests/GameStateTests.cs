@@ -54,14 +54,11 @@ public class GameStateTests
         Assert.Equal(0, fresh.dailyEventStartAlertShowedTime);
 
         var s = new GameState { battleSpeedIndex = 2, debugMode = true, goldForKillFactor = 3 };
-        s.battleSpeedFactor.Value = 4;
         s.AddFloor(F(1, 0));
         s.unlockUnits.Add(5);
         s.Reset();
         Assert.Equal(0, s.battleSpeedIndex);
         Assert.Equal(-1, s.dailyEventStartAlertShowedTime);
-        Assert.Equal(1f, s.BattleSpeedFactor);
-        Assert.Equal(-1f, s.otherBattleSpeedFactor);
         Assert.False(s.debugMode);
         Assert.Equal(3f, s.goldForKillFactor); // not a reset field
         Assert.Empty(s.unlockUnits);

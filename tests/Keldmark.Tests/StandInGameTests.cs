@@ -412,7 +412,7 @@ public sealed class StandInGameTests
         for (var i = 0; i < 4; i++)
         {
             seen.Add((game.Speed, speed.label.text));
-            Assert.Equal(game.Speed, world.GameState!.battleSpeedFactor.Value);
+            Assert.Equal(game.Speed, world.BattleClock.Selected);
             speed.button.onClick.Invoke(R3.Unit.Default);
             // The game's speed system serves the request on its next step.
             host.Frames(2);

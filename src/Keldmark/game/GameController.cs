@@ -402,8 +402,9 @@ public sealed partial class GameController : IGameProvider
         onStep.OnNext(Unit.Default);
         var history = manager.History;
         history.OnStartNewTick();
+        battleManager!.StartStep(cachedDeltaTime);
         manager.TickClickSystems();
-        battleManager!.Tick(cachedDeltaTime);
+        battleManager.Run();
         onBattleUpdate.OnNext(Unit.Default);
         manager.Tick(cachedDeltaTime);
         onViewUpdate.Fire();

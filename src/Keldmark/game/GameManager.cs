@@ -22,7 +22,6 @@ public sealed class GameManager : IGameManager, ISaveable
     private readonly EcsSystems lateSystems;
     private readonly EcsSystems clickSystems;
     private readonly EcsSystems cityCystems;
-    private readonly ReactiveProperty<float> battleSpeedFactor;
     private readonly GameConfiguration gameConfiguration;
     private readonly IUnitsConfig? unitsConfig;
     private readonly SaveSystemsManager saveSystemsManager;
@@ -40,7 +39,6 @@ public sealed class GameManager : IGameManager, ISaveable
         IFloorsSkillsConfig? floorSkillConfig, GameSystemRegistry? registry = null, Func<long>? actualTime = null,
         Platform.IGameServerArena? arena = null, Platform.IClanServerPvp? clanPvp = null, IPlayerBadgesStorage? badges = null)
     {
-        battleSpeedFactor = new ReactiveProperty<float>(0f);
         this.gameConfiguration = gameConfiguration;
         this.unitsConfig = unitsConfig;
         this.gameProvider = gameProvider;
@@ -154,11 +152,6 @@ public sealed class GameManager : IGameManager, ISaveable
         _ => cityCystems.Systems,
     };
 
-    /// <summary>Half the battle speed that the last step used.</summary>
-    public float BattleSpeedFactor => battleSpeedFactor.Value;
-
-    public Observable<float> OnChangeBattleSpeedFactor => battleSpeedFactor;
-
     public void PostInit(string playerId)
     {
         world.ShoppingManager?.PostInit(playerId);
@@ -181,31 +174,11 @@ public sealed class GameManager : IGameManager, ISaveable
 
     public void TickClickSystems() => clickSystems.Run(History);
 
-    /// <summary>Writes the step's delta times and runs the init, main and city groups.</summary>
+    /// <summary>Writes the step's real time and runs the init, main and city groups (the battle manager's StartStep has begun the battle clock's step).</summary>
     public void Tick(float deltaTime)
     {
         var state = world.GameState!;
-        if (state.CurrentState == GameState.State.Idle && state.otherBattleSpeedFactor == -1)
-        {
-            var speeds = gameConfiguration.data.battleSpeeds;
-            var index = gameConfiguration.data.defaultBattleSpeedIndex;
-
-            // A configuration without that speed entry keeps the chosen speed rather than failing every step.
-            if (index >= 0 && index < speeds.Length)
-            {
-                state.otherBattleSpeedFactor = speeds[index].speed;
-            }
-        }
-
         world.DeltaTime = deltaTime;
-        var speed = state.otherBattleSpeedFactor != -1 ? state.otherBattleSpeedFactor : state.BattleSpeedFactor;
-        world.BattleDeltaTime = speed * deltaTime;
-        var half = speed * 0.5f;
-        if (battleSpeedFactor.Value != half)
-        {
-            battleSpeedFactor.Value = half;
-        }
-
         initSystems.Run(History);
         mainSystems.Run(History);
         cityCystems.Run(History);

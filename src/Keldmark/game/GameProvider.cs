@@ -37,10 +37,7 @@ public interface IGameProvider
 /// <summary>The view's handle on the game.</summary>
 public interface IGameManager
 {
-    Observable<float> OnChangeBattleSpeedFactor { get; }
-
-    float BattleSpeedFactor { get; }
-
+    /// <summary>The world the views show; its battle clock gives them their time and speed.</summary>
     GameWorld World { get; }
 }
 

@@ -17,8 +17,8 @@ public class GameWorld : EcsWorld
     /// <summary>Real time of the current simulation step, in seconds; written by <see cref="GameManager.Tick"/> only.</summary>
     public float DeltaTime { get; set; }
 
-    /// <summary><see cref="DeltaTime"/> times the effective battle speed.</summary>
-    public float BattleDeltaTime { get; set; }
+    /// <summary>The battle's clock: the selected speed, its adjustments and pause, and the battle time of the step.</summary>
+    public Halvorn.Keldmark.Battle.BattleClock BattleClock { get; } = new();
 
     public GameState? GameState { get; set; }
 

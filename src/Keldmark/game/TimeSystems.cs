@@ -90,7 +90,7 @@ public sealed class TimerTickSystem : IEcsRunSystem
     {
         var battle = world.BattleState != null;
         var delta = world.DeltaTime;
-        var battleDelta = world.BattleDeltaTime;
+        var battleDelta = world.BattleClock.Delta;
         foreach (var i in timers)
         {
             var timer = timers.Get1(i);

@@ -148,7 +148,7 @@ public class BattleManagerTests
     public void The_first_step_sees_delta_times_of_zero()
     {
         var seen = new List<float>();
-        var registry = BattleSystemRegistry.CreateDefault().Fill("MoveSystem", s => new ActionSystem(() => seen.Add(s.World.BattleDeltaTime)));
+        var registry = BattleSystemRegistry.CreateDefault().Fill("MoveSystem", s => new ActionSystem(() => seen.Add(s.World.BattleClock.Delta)));
         var t = new BattleTestWorld(registry);
         t.Step();
         Assert.Equal([0f], seen);

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
@@ -91,7 +92,8 @@ public class AutoPlayTests
         // A new battle (the clean-up clears the battle's flag) started on auto pays once its delay has passed.
         a.autoPlayTryCountWasMinusInCurBattle = false;
         road.State.CurrentState = GameState.State.Battle;
-        road.State.otherBattleSpeedFactor = 1;
+        road.World.BattleClock.ResumeAtSelected();
+        road.World.BattleClock.SetToward(BattleClock.Plain, 1);
         road.World.AddComponent<StartAutoBattleTimer>(a.eId);
         StepSeconds(road, road.Configuration.data.autoBattle.startBattleDelay + 1);
         Assert.Equal(3, a.autoPlayTryCount);
@@ -105,7 +107,8 @@ public class AutoPlayTests
         road.World.ShoppingManager!.IsHaveSubscription = false;
         a.autoPlayEnabled = true;
         a.autoPlayTryCount = 5;
-        road.State.otherBattleSpeedFactor = 1;
+        road.World.BattleClock.ResumeAtSelected();
+        road.World.BattleClock.SetToward(BattleClock.Plain, 1);
         road.World.AddComponent<StartAutoBattleTimer>(a.eId);
         road.Step();
         road.World.AddComponent<DisableAutoBattle>(a.eId);

@@ -37,7 +37,7 @@ public class BattleFinishTests
         road.Step();
         WaveStart(road);
         road.Step();
-        Assert.Equal(0, road.State.otherBattleSpeedFactor);
+        Assert.Equal(0, road.World.BattleClock.Override());
         var b = road.World.BattleState!;
         b.gold = 40;
         b.experience = 9;

@@ -49,7 +49,7 @@ public sealed class RoadWorld
         if (withView)
         {
             var view = new Halvorn.Keldmark.Battle.View.HeadlessBattleView(controller.World!);
-            road.viewUpdates = R3.ObservableSubscribeExtensions.Subscribe(controller.OnViewUpdate, _ => view.Update(controller.World!.BattleDeltaTime));
+            road.viewUpdates = R3.ObservableSubscribeExtensions.Subscribe(controller.OnViewUpdate, _ => view.Update(controller.World!.BattleClock.Delta));
         }
 
         controller.Tick(1f / 60);
@@ -237,7 +237,7 @@ public class BattleRoadTests
         Assert.Equal(GameState.State.Battle, road.State.CurrentState);
         Assert.NotEqual(firstId, road.World.BattleState!.battleGuid);
         Assert.Equal(TypeOfBattle.VersusEvent, road.World.BattleState.typeOfBattle);
-        Assert.Equal(-1, road.State.otherBattleSpeedFactor);
+        Assert.Equal(-1, road.World.BattleClock.Override());
     }
 
     [Fact]
@@ -248,7 +248,7 @@ public class BattleRoadTests
         var goldBefore = road.Wallet.Gold.Value;
         road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = CastleId;
         road.Step();
-        road.State.otherBattleSpeedFactor = -1;
+        road.World.BattleClock.ResumeAtSelected();
         var steps = 0;
         while (road.State.CurrentState == GameState.State.Battle && steps < 60 * 60 * 5)
         {

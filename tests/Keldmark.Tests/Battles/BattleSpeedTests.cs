@@ -28,20 +28,21 @@ public class BattleSpeedTests
     {
         var road = await InBattle();
         var gs = road.State;
-        Assert.Equal(2f, gs.battleSpeedFactor.Value);
-        gs.otherBattleSpeedFactor = 0;
+        var clock = road.World.BattleClock;
+        Assert.Equal(2f, clock.Selected);
+        clock.Paused = true;
         road.World.AddComponent<ReturnSpeedBattleFromPause>(gs.eId);
         road.Step();
-        Assert.InRange(gs.otherBattleSpeedFactor, 0.2f, 0.3f);
+        Assert.InRange(clock.Override(), 0.2f, 0.3f);
 
         var seen = new List<float>();
-        for (var i = 0; i < 2000 && gs.otherBattleSpeedFactor != -1; i++)
+        for (var i = 0; i < 2000 && clock.Override() != -1; i++)
         {
-            seen.Add(gs.otherBattleSpeedFactor);
+            seen.Add(clock.Override());
             road.Step();
         }
 
-        Assert.Equal(-1f, gs.otherBattleSpeedFactor);
+        Assert.Equal(-1f, clock.Override());
         Assert.Equal(seen.Order(), seen);
         Assert.True(seen[^1] > 1.5f);
     }
@@ -51,29 +52,30 @@ public class BattleSpeedTests
     {
         var road = await InBattle();
         var gs = road.State;
+        var clock = road.World.BattleClock;
         var ramps = road.World.GetFilter<Halvorn.Ecs.EcsFilter<CurrentDeceleration>>();
         road.World.AddComponent<ReturnSpeedBattleFromPause>(gs.eId);
         road.Step(3);
         Assert.Equal(1, ramps.GetEntitiesCount());
 
-        gs.otherBattleSpeedFactor = 0;
+        clock.Paused = true;
         road.World.AddComponent<FromBattleToPause>(gs.eId);
         road.Step(3);
         Assert.Equal(0, ramps.GetEntitiesCount());
-        Assert.Equal(0f, gs.otherBattleSpeedFactor);
+        Assert.Equal(0f, clock.Override());
 
         Select(road, 0);
         road.Step();
-        Assert.Equal(0f, gs.otherBattleSpeedFactor);
-        Assert.Equal(1f, gs.battleSpeedFactor.Value);
+        Assert.Equal(0f, clock.Override());
+        Assert.Equal(1f, clock.Selected);
 
         road.World.AddComponent<ReturnSpeedBattleFromPause>(gs.eId);
         road.Step(3);
         Select(road, 1);
         road.Step();
         Assert.Equal(0, ramps.GetEntitiesCount());
-        Assert.Equal(-1f, gs.otherBattleSpeedFactor);
-        Assert.Equal(2f, gs.battleSpeedFactor.Value);
+        Assert.Equal(-1f, clock.Override());
+        Assert.Equal(2f, clock.Selected);
     }
 
     [Theory]
@@ -98,7 +100,7 @@ public class BattleSpeedTests
         road.World.ShoppingManager!.IsHaveSubscription = false;
         gs.WaveLevel = Math.Max(road.Configuration.data.autoBattle.unlockedWave, road.Configuration.data.autoBattle.minUnlockWave);
         gs.battleSpeedIndex = 2;
-        gs.otherBattleSpeedFactor = -1;
+        road.World.BattleClock.ResumeAtSelected();
         gs.battleSpeedProDailyTimeLeft = 0.05f;
         gs.battleSpeedProRewardedTimeLeft = 0.03f;
         gs.battleSpeedProRewardMaxTime = 3;

@@ -64,7 +64,7 @@ public sealed class BattleStagesTests
     public void A_stage_change_opens_the_start_screen_after_the_pause_scrolls_one_backdrop_and_leaves_the_battle_alone(float speed, float pause)
     {
         var (t, stages, shown) = StageBattle();
-        t.State.battleSpeedFactor.Value = speed;
+        t.World.BattleClock.Selected = speed;
         NextStage(t, stages);
         Assert.Equal([0, 1], stages.Backdrops);
 

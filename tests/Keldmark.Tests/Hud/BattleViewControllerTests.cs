@@ -237,15 +237,15 @@ public sealed class BattleViewControllerTests
         var hud = new Hud();
 
         hud.Controller.CheckGameState(paused: true);
-        Assert.Equal(0f, hud.T.State.otherBattleSpeedFactor);
+        Assert.Equal(0f, hud.T.World.BattleClock.Override());
         hud.Controller.CheckGameState(paused: false);
-        Assert.Equal(-1f, hud.T.State.otherBattleSpeedFactor);
+        Assert.Equal(-1f, hud.T.World.BattleClock.Override());
         Assert.Equal(["pause"], hud.Screens.Calls);
 
         // With a screen open the focus leaves the battle running.
         hud.Screens.ScreenOpen = true;
         hud.Controller.CheckGameState(paused: true);
-        Assert.Equal(-1f, hud.T.State.otherBattleSpeedFactor);
+        Assert.Equal(-1f, hud.T.World.BattleClock.Override());
     }
 
     [Theory]

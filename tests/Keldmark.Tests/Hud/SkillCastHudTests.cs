@@ -86,15 +86,15 @@ public sealed class SkillCastHudTests
     public void A_drag_aim_applies_only_inside_the_area_right_of_the_left_border(float releaseX, float rightBorder, bool applied)
     {
         var t = new DamageWorld();
-        var aim = new SkillCastAim(t.State, 0.3f, middleOfTrack: 42f, rightBorder, isClick: false, unitX: -50);
-        Assert.Equal(0.3f, t.State.otherBattleSpeedFactor);
+        var aim = new SkillCastAim(t.World.BattleClock, 0.3f, middleOfTrack: 42f, rightBorder, isClick: false, unitX: -50);
+        Assert.Equal(0.3f, t.World.BattleClock.Override());
         aim.PointerDown(-40);
         aim.Drag(releaseX);
 
         var result = aim.PointerUp(releaseX);
 
         Assert.Equal(applied, result.Applied);
-        Assert.Equal(-1f, t.State.otherBattleSpeedFactor);
+        Assert.Equal(-1f, t.World.BattleClock.Override());
         if (applied)
         {
             Assert.Equal(releaseX, result.Point!.x);
@@ -109,7 +109,7 @@ public sealed class SkillCastHudTests
     public void A_tap_aim_applies_at_the_clamped_point_and_left_of_the_area_is_a_cancel(float x, bool applied, float expectedX)
     {
         var t = new DamageWorld();
-        var aim = new SkillCastAim(t.State, 0.3f, middleOfTrack: 7f, rightBorder: 100f, isClick: true, unitX: -50);
+        var aim = new SkillCastAim(t.World.BattleClock, 0.3f, middleOfTrack: 7f, rightBorder: 100f, isClick: true, unitX: -50);
         aim.PointerDown(x);
 
         var result = aim.PointerUp(x);
@@ -128,7 +128,7 @@ public sealed class SkillCastHudTests
     {
         var t = new DamageWorld();
         var unit = t.Unit(t.Mine, road: false);
-        var aim = new SkillCastAim(t.State, 0.3f, middleOfTrack: 7f, rightBorder: 0, isClick: false, unitX: -50);
+        var aim = new SkillCastAim(t.World.BattleClock, 0.3f, middleOfTrack: 7f, rightBorder: 0, isClick: false, unitX: -50);
         aim.PointerDown(-45);
         aim.Drag(-10);
         Assert.Equal(0f, aim.MarkerX);
@@ -149,16 +149,16 @@ public sealed class SkillCastHudTests
     {
         var t = new DamageWorld();
         var unit = t.Unit(t.Mine, road: false);
-        var aim = new SkillCastAim(t.State, 0.3f, 7f, 0, isClick: false, unitX: -50);
-        t.State.otherBattleSpeedFactor = -1;
+        var aim = new SkillCastAim(t.World.BattleClock, 0.3f, 7f, 0, isClick: false, unitX: -50);
+        t.World.BattleClock.ResumeAtSelected();
         aim.Tick();
-        Assert.Equal(0.3f, t.State.otherBattleSpeedFactor);
+        Assert.Equal(0.3f, t.World.BattleClock.Override());
 
         SkillCastAim.Answer(t.World, unit, aim.Cancel());
         t.World.ProcessDelayedUpdates();
 
         Assert.True(t.World.HasComponent<CancelAim>(unit));
-        Assert.Equal(-1f, t.State.otherBattleSpeedFactor);
+        Assert.Equal(-1f, t.World.BattleClock.Override());
     }
 
     [Fact]

@@ -42,7 +42,8 @@ public class TimeSystemsTests
             Click.Run();
             var fired = World.GetFilter<EcsFilter<SecondPassedComponent>>().GetEntitiesCount() > 0;
             World.DeltaTime = delta;
-            World.BattleDeltaTime = delta * 2;
+            World.BattleClock.Selected = 2;
+            World.BattleClock.Step(delta);
             World.RemoveOneFrameComponents();
             return fired;
         }
@@ -135,7 +136,7 @@ public class TimeSystemsTests
         for (var i = 0; i < 6; i++)
         {
             systems.Run();
-            world.BattleDeltaTime = 1;
+            world.BattleClock.Step(1);
             world.RemoveOneFrameComponents();
         }
 

@@ -61,11 +61,11 @@ public sealed class PauseScreenTests
         var (f, world, state) = Open();
         using (f)
         {
-            state.battleSpeedFactor.Value = 1;
+            world.BattleClock.Selected = 1;
             f.System.ShowPauseScreen();
             Assert.True(f.FramesUntil(() => f.System.GetScreenFromQueue(ScreenType.Pause) is { IsShowed: true }));
             f.Settle();
-            Assert.Equal(0, state.otherBattleSpeedFactor);
+            Assert.Equal(0, world.BattleClock.Override());
             Assert.True(world.HasComponent<FromBattleToPause>(state.eId));
             var pause = (PauseScreen)f.System.GetScreenFromQueue(ScreenType.Pause)!;
 
@@ -140,13 +140,13 @@ public sealed class PauseScreenTests
         using (f)
         {
             state.WaveLevel = 200;
-            state.battleSpeedFactor.Value = 1;
+            world.BattleClock.Selected = 1;
             state.autoScrollToFloor = false;
             f.System.ShowPauseScreenNew();
             f.Settle();
             var pause = (PauseScreenNew)f.System.GetScreenFromQueue(ScreenType.PauseNew)!;
             Assert.True(pause.IsShowed);
-            Assert.Equal(0, state.otherBattleSpeedFactor);
+            Assert.Equal(0, world.BattleClock.Override());
             Assert.True(world.HasComponent<FromBattleToPause>(state.eId));
             Assert.True(pause.healthIndicatorContainer.activeSelf);
 

@@ -63,7 +63,7 @@ public sealed class BattleControlTests : IDisposable
         Assert.False(world.HasComponent<ChangeBattleSpeedFactor>(world.GameState!.eId));
 
         world.GameState.battleSpeedIndex = 1;
-        world.GameState.battleSpeedFactor.Value = 2;
+        world.BattleClock.Selected = 2;
         Assert.Equal("x2", speed.label!.text);
     }
 

@@ -19,7 +19,7 @@ public sealed class EffectViewTests
     {
         public readonly GameHost Host = new(new HostOptions { Seed = 3 });
         public readonly GameWorld World = new();
-        public readonly WorldBattleSpeed Speed;
+        public readonly ViewedWorld Speed;
         public readonly ViewController Views;
         public readonly GameState State;
 
@@ -27,7 +27,7 @@ public sealed class EffectViewTests
         {
             State = World.AddComponent<GameState>(World.NewEntity());
             World.GameState = State;
-            Speed = new WorldBattleSpeed(World);
+            Speed = new ViewedWorld(World);
             Views = new GameObject("views").AddComponent<ViewController>();
         }
 
@@ -63,7 +63,7 @@ public sealed class EffectViewTests
         {
             for (var t = 0f; t < seconds - 1e-4f; t += Frame)
             {
-                World.BattleDeltaTime = Frame * (State.BattleSpeedFactor > 0 ? State.BattleSpeedFactor : 1);
+                World.BattleClock.Step(Frame);
                 Host.Step(Frame);
                 Views.StepRoadUnits(Frame);
             }

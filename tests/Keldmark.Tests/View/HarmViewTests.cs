@@ -31,7 +31,7 @@ public sealed class HarmViewTests : IDisposable
         world.GameState = world.AddComponent<GameState>(world.NewEntity());
         controller = new GameObject("views").AddComponent<ViewController>();
         view = controller.CreateRoadUnit();
-        view.SetData(new WorldBattleSpeed(world), 1, Views.Value.DefaultUnitData, 1, view.RunAnimation, 1, 1, true, 0, true, false, null,
+        view.SetData(new ViewedWorld(world), 1, Views.Value.DefaultUnitData, 1, view.RunAnimation, 1, 1, true, 0, true, false, null,
             false, controller.SkeletonWithFillMaterial, false, null);
         system = new CheckViewHarmRoadUnitSystem(world, controller);
         unit = world.NewEntity();
@@ -159,7 +159,7 @@ public sealed class HarmViewTests : IDisposable
         var towers = new CheckViewHarmTowerSystem(world, controller);
         var view = new GameObject("tower").AddComponent<TowerController>();
         view.SetFigure(Halvorn.Keldmark.View.Figures.TowerFigure.Build(0, 1, 100, -50, 50, []), []);
-        view.SetParams(new WorldBattleSpeed(world), enemy, world);
+        view.SetParams(new ViewedWorld(world), enemy, world);
         view.transform.position = new System.Numerics.Vector3(200, 100, 0);
         var tower = world.NewEntity();
         world.AddComponent<ViewTower>(tower).controller = view;

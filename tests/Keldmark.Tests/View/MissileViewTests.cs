@@ -172,7 +172,7 @@ public sealed class MissileViewTests
         flight.missileController = view;
         flight.baseParameters = new MissileParameters { type = TypeMissile.Ray };
         var spawn = new Vector3(60, 70, 0);
-        view.SetData(flight, null, 0, null, world, new WorldBattleSpeed(world), spawn, new Vector3(500, 70, 7), 3, -1);
+        view.SetData(flight, null, 0, null, world, new ViewedWorld(world), spawn, new Vector3(500, 70, 7), 3, -1);
         if (ignored)
         {
             world.AddComponent<Halvorn.Keldmark.Game.Components.IgnoreViewUpdateMissile>(e);
@@ -200,7 +200,7 @@ public sealed class MissileViewTests
         var world = new GameWorld();
         var state = world.AddComponent<Halvorn.Keldmark.Game.Components.GameState>(world.NewEntity());
         world.GameState = state;
-        var speed = new WorldBattleSpeed(world);
+        var speed = new ViewedWorld(world);
         var controller = new GameObject("views").AddComponent<ViewController>();
         var template = MissileTemplates.Get("stone");
         var view = controller.CreatePoolPrefab<MissileController>(template);
@@ -211,8 +211,7 @@ public sealed class MissileViewTests
         view.SetData(null, 90, null, new ViewMissileFlight(), world, speed);
         view.Step(0.5f);
         Assert.Equal(45, view.transform.localRotation, 3);
-        state.battleSpeedFactor.Value = 2;
-        speed.Refresh();
+        world.BattleClock.Selected = 2;
         view.Step(0.5f);
         Assert.Equal(135, view.transform.localRotation, 3); // twice as fast
         view.Finish(controller);
@@ -220,8 +219,7 @@ public sealed class MissileViewTests
         Assert.True(view.IsReturned);
 
         // In the pool it still follows the speed, and a second take binds nothing more.
-        state.battleSpeedFactor.Value = 3;
-        speed.Refresh();
+        world.BattleClock.Selected = 3;
         Assert.Equal(3, view.AnimationSpeed);
         var again = controller.CreatePoolPrefab<MissileController>(template);
         Assert.Same(view, again);

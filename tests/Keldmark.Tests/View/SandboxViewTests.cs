@@ -32,7 +32,7 @@ public sealed class SandboxViewTests
         var listener = new Listener();
         var views = new BattleController(new BattleViewServices
         {
-            World = sandbox.World, OnViewUpdate = updates, ViewController = vc, GameManager = new WorldBattleSpeed(sandbox.World),
+            World = sandbox.World, OnViewUpdate = updates, ViewController = vc, GameManager = new ViewedWorld(sandbox.World),
             Configuration = sandbox.Configuration, UnitSpinesConfig = UnitsViewConfig.LoadFile(folder), WriteBack = new BattleViewWriteBack(sandbox.World),
             ShowUnitsRange = false, RunListener = listener,
         });

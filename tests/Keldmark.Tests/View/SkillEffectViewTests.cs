@@ -61,7 +61,7 @@ public sealed class SkillEffectViewTests : IDisposable
         views.DefaultUnitData.activeSkillParameters = new ActiveSkillParameters { mainTemplate = "magic" };
         var e = world.NewEntity();
         var view = controller.CreateTowerUnit();
-        view.SetData(new WorldBattleSpeed(world), e, views.DefaultUnitData, 1, null, 1, 1, false, 0, true, false, null, false, null, null);
+        view.SetData(new ViewedWorld(world), e, views.DefaultUnitData, 1, null, 1, 1, false, 0, true, false, null, false, null, null);
         world.AddComponent<ViewTowerUnit>(e).controller = view;
         world.AddComponent<ViewActiveSkill>(e);
         world.AddComponent<TSkill>(e);
@@ -193,7 +193,7 @@ public sealed class SkillEffectViewTests : IDisposable
         world.AddComponent<Halvorn.Keldmark.Game.Components.Unit.UnitInSet>(summoner).activatedBuffGuid = "set";
         var e = world.NewEntity();
         var view = controller.CreateRoadUnit();
-        view.SetData(new WorldBattleSpeed(world), e, views.DefaultUnitData, 1, view.RunAnimation, 1, 1, true, 0, true, false, null, false, null, false, null);
+        view.SetData(new ViewedWorld(world), e, views.DefaultUnitData, 1, view.RunAnimation, 1, 1, true, 0, true, false, null, false, null, false, null);
         world.AddComponent<ViewRoadUnit>(e).controller = view;
         world.AddComponent<Halvorn.Keldmark.Game.Components.Unit.UnitInSet>(e);
         world.AddComponent<Summon>(e).summonerEId = summoner;
@@ -273,7 +273,7 @@ public sealed class SkillEffectViewTests : IDisposable
     [Fact]
     public void A_spawn_of_no_length_returns_at_once_and_a_reused_copy_is_bound_to_the_speed_once()
     {
-        var speed = new WorldBattleSpeed(world);
+        var speed = new ViewedWorld(world);
         var unit = controller.CreateRoadUnit();
         var archer = (LightArcherSpawnController)controller.CreatePoolPrefab<UnitSpawnController>(ArcherTemplate);
         archer.Inject(controller, ArcherTemplate, false);
@@ -310,7 +310,7 @@ public sealed class SkillEffectViewTests : IDisposable
     public void A_spawn_controller_disabled_mid_countdown_stops_counting_and_still_goes_back_to_its_pool()
     {
         var unit = controller.CreateRoadUnit();
-        unit.SetData(new WorldBattleSpeed(world), 1, views.DefaultUnitData, 1, unit.RunAnimation, 1, 1, true, 0, true, false, null, false, null, false, null);
+        unit.SetData(new ViewedWorld(world), 1, views.DefaultUnitData, 1, unit.RunAnimation, 1, 1, true, 0, true, false, null, false, null, false, null);
         Assert.True(unit.GetAnimationTime(CountdownSpawnController.SpawnAnimation) > 0);
         var spawn = (UnitSpawnWithParticlesController)controller.CreatePoolPrefab<UnitSpawnController>(ParticlesTemplate);
         spawn.Inject(controller, ParticlesTemplate, false);
@@ -333,7 +333,7 @@ public sealed class SkillEffectViewTests : IDisposable
         var size = controller.ScreenSizeInUnits;
         var effect = controller.CreatePrefab<DragonSpawnEffectController>(SkillEffectTemplates.Get(SkillEffectTemplates.DragonEffect)!);
         effect.Inject(controller, enemy);
-        effect.BindBattleSpeed(new WorldBattleSpeed(world));
+        effect.BindBattleSpeed(new ViewedWorld(world));
         host.Step(1 / 60f);
         Assert.Equal(smokeScale, effect.smokeEmitters[0].transform.localScale.X);
         Assert.Equal(1, effect.blackGradient!.transform.lossyScale.X);

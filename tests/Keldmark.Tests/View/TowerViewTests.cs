@@ -79,7 +79,7 @@ public sealed class TowerViewTests
                     var recharge = session.World.GetComponent<global::Halvorn.Keldmark.Battle.Components.Recharge>(v.Eid)!.currentRechargeTime;
                     var expected = UnitViewClock.AttackTimeScale(v.GetAnimationTime(name), recharge);
                     Assert.True(float.IsFinite(v.TimeScale) && v.TimeScale > 0);
-                    Assert.Equal(expected * UnitViewClock.ViewBattleSpeed(session.World), v.TimeScale, 3);
+                    Assert.Equal(expected * session.World.BattleClock.ViewSpeed, v.TimeScale, 3);
                 }
             }
         }
@@ -105,7 +105,7 @@ public sealed class TowerViewTests
         using var host = new GameHost(new HostOptions { Seed = 1 });
         var (session, views) = Windowed();
         var world = session.World;
-        var system = new CreateViewTowerSystem(world, views.ViewController, Content.Value.Config, new WorldBattleSpeed(world))
+        var system = new CreateViewTowerSystem(world, views.ViewController, Content.Value.Config, new ViewedWorld(world))
         {
             AssetOf = t => t.visualId < 0 ? "missing" : "tower_" + t.visualId,
         };
@@ -182,10 +182,11 @@ public sealed class TowerViewTests
     public void A_tower_animation_s_end_callback_runs_after_its_length_of_battle_time_and_a_missing_one_runs_at_once()
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
-        var world = new GameWorld { BattleDeltaTime = 0.1f };
+        var world = new GameWorld();
+        world.BattleClock.Step(0.1f);
         var view = new GameObject("t").AddComponent<TowerController>();
         view.SetFigure(TowerFigure.Build(0, 1, 100, -50, 50, []), []);
-        view.SetParams(new WorldBattleSpeed(world), false, world);
+        view.SetParams(new ViewedWorld(world), false, world);
         var ends = 0;
         view.SetAnimation("no such animation", false, () => ends++);
         Assert.Equal(1, ends);
@@ -368,7 +369,7 @@ public sealed class TowerViewTests
         var world = session.World;
         var tower = world.GameState!.MyArmy!.Tower!;
         var view = (TowerController)world.GetComponent<ViewTower>(tower.eId)!.controller!;
-        var system = new CreateViewTowerSystem(world, views.ViewController, Content.Value.Config, new WorldBattleSpeed(world));
+        var system = new CreateViewTowerSystem(world, views.ViewController, Content.Value.Config, new ViewedWorld(world));
         system.ApplyDamage(tower.eId, view, 0);
         Assert.False(view.ignoreDamage);
         Assert.False(world.HasComponent<global::Halvorn.Keldmark.Battle.Components.TowerViewDamage>(tower.eId));
@@ -454,12 +455,13 @@ public sealed class TowerViewTests
     public void A_fallen_enemy_tower_stays_parked_a_second_one_replaces_it_and_the_next_battle_clears_it()
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });
-        var world = new GameWorld { BattleDeltaTime = 1 / 60f };
+        var world = new GameWorld();
+        world.BattleClock.Step(1 / 60f);
         var stateEntity = world.NewEntity();
         world.GameState = world.AddComponent<GameState>(stateEntity);
         world.GameState.eId = stateEntity;
         var controller = new GameObject("views").AddComponent<ViewController>();
-        var create = new CreateViewTowerSystem(world, controller, Content.Value.Config, new WorldBattleSpeed(world));
+        var create = new CreateViewTowerSystem(world, controller, Content.Value.Config, new ViewedWorld(world));
         var destroy = new DestroyViewTowerSystem(world, controller);
         int Tower(float x)
         {

@@ -48,7 +48,7 @@ public sealed class UnitViewTests : IDisposable
     }
 
     private void SetUp(UnitViewData? data = null, float scale = 1) =>
-        view.SetData(new WorldBattleSpeed(world), 1, data ?? Data(), 1, view.RunAnimation, 1, scale, true, 0, true, false, null, false,
+        view.SetData(new ViewedWorld(world), 1, data ?? Data(), 1, view.RunAnimation, 1, scale, true, 0, true, false, null, false,
             controller.SkeletonWithFillMaterial, false, null);
 
     private void Steps(int count, float delta = Step)
@@ -100,14 +100,14 @@ public sealed class UnitViewTests : IDisposable
         SetUp();
         var calls = 0;
         view.SetAnimation(view.AttackAnimation, new UnitAnimationOptions().WithLoop(false).WithOnEndAnimation(() => calls++));
-        world.GameState!.battleSpeedFactor.Value = 0;
-        world.BattleDeltaTime = 0;
-        Steps(600, UnitViewClock.StepDelta(world));
+        world.BattleClock.Selected = 0;
+        world.BattleClock.Step(0);
+        Steps(600, world.BattleClock.UnitDelta);
         Assert.Equal(0, calls);
         Assert.False(float.IsNaN(view.TimeScale));
-        world.GameState.battleSpeedFactor.Value = 1;
-        world.BattleDeltaTime = Step;
-        Steps(120, UnitViewClock.StepDelta(world));
+        world.BattleClock.Selected = 1;
+        world.BattleClock.Step(Step);
+        Steps(120, world.BattleClock.UnitDelta);
         Assert.Equal(1, calls);
     }
 
@@ -329,7 +329,7 @@ public sealed class UnitViewTests : IDisposable
     [InlineData(false, false, 0f)]
     public void The_health_bar_draws_its_fill_in_proportion_to_health_from_the_end_that_stays_full(bool summon, bool boss, float health)
     {
-        view.SetData(new WorldBattleSpeed(world), 1, Data(), 1, view.RunAnimation, 1, 1, true, 0, true, false, null, false,
+        view.SetData(new ViewedWorld(world), 1, Data(), 1, view.RunAnimation, 1, 1, true, 0, true, false, null, false,
             controller.SkeletonWithFillMaterial, summon, null);
         view.IsBoss = boss;
         view.transform.position = new Vector3(200, 300, 0);

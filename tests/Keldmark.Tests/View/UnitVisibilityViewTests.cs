@@ -55,7 +55,7 @@ public sealed class UnitVisibilityViewTests : IDisposable
 
         var view = controller.CreateRoadUnit();
         var eId = world.NewEntity();
-        view.SetData(new WorldBattleSpeed(world), eId, own, 1, view.RunAnimation, 1, 1, true, 0, true, false, null, false,
+        view.SetData(new ViewedWorld(world), eId, own, 1, view.RunAnimation, 1, 1, true, 0, true, false, null, false,
             controller.SkeletonWithFillMaterial, false, null);
         world.AddComponent<ViewRoadUnit>(eId).controller = view;
         world.AddComponent<Moving>(eId);

@@ -138,7 +138,7 @@ public sealed class WorldViewTests
         view.DelayCallWithBattleSpeed(() => calls.Add("battle 0"), 0);
         view.DelayCall(() => calls.Add("frame 0"), 0);
         Assert.Equal(["battle 0"], calls);
-        world.GameState!.battleSpeedFactor.Value = 3;
+        world.BattleClock.Selected = 3;
         view.DelayCallWithBattleSpeed(() => calls.Add("battle 1.5"), 1.5f);
         var frames = 0;
         while (!calls.Contains("battle 1.5") && frames < 120)
@@ -149,7 +149,7 @@ public sealed class WorldViewTests
 
         Assert.Contains("frame 0", calls);
         Assert.InRange(frames, 10, 11); // about 0.5 s of frame time at three times the battle speed
-        world.GameState.battleSpeedFactor.Value = 0;
+        world.BattleClock.Selected = 0;
         view.DelayCallWithBattleSpeed(() => calls.Add("held"), 0.1f);
         host.RunHeadless(20, 0.05f);
         Assert.DoesNotContain("held", calls);
@@ -212,7 +212,7 @@ public sealed class WorldViewTests
             World = world,
             OnViewUpdate = Observable.Empty<R3.Unit>(),
             ViewController = new GameObject("view").AddComponent<ViewController>(),
-            GameManager = new WorldBattleSpeed(world),
+            GameManager = new ViewedWorld(world),
             Configuration = Content.Value.Config,
             UnitSpinesConfig = Content.Value.Views,
             WriteBack = new BattleViewWriteBack(world),
@@ -241,7 +241,7 @@ public sealed class WorldViewTests
             World = world,
             OnViewUpdate = updates,
             ViewController = new GameObject("view").AddComponent<ViewController>(),
-            GameManager = new WorldBattleSpeed(world),
+            GameManager = new ViewedWorld(world),
             Configuration = Content.Value.Config,
             UnitSpinesConfig = Content.Value.Views,
             WriteBack = new BattleViewWriteBack(world),
@@ -279,9 +279,9 @@ public sealed class WorldViewTests
     [Fact]
     public void A_paused_battle_holds_the_unit_clock_without_turning_it_to_nan()
     {
-        Assert.Equal(0, UnitViewClock.StepDelta(0, 0));
-        Assert.Equal(0, UnitViewClock.StepDelta(1 / 60f, float.NaN));
-        Assert.Equal(1 / 60f, UnitViewClock.StepDelta(2 / 60f, 2), 6);
+        Assert.Equal(0, Halvorn.Keldmark.Battle.BattleClock.UnitStepDelta(0, 0));
+        Assert.Equal(0, Halvorn.Keldmark.Battle.BattleClock.UnitStepDelta(1 / 60f, float.NaN));
+        Assert.Equal(1 / 60f, Halvorn.Keldmark.Battle.BattleClock.UnitStepDelta(2 / 60f, 2), 6);
         Assert.Equal(0, UnitViewClock.TimeScale(false, 1, 0, 1, 1, 0));
         Assert.Equal(0.2f, UnitViewClock.TimeScale(false, 1, 0.5f, 0.5f, 0.8f, 0), 5);
         Assert.Equal(0.5f, UnitViewClock.TimeScale(true, 1, 0.5f, 0.5f, 0.8f, 0), 5);

@@ -7,8 +7,10 @@ namespace Halvorn.Keldmark.Battle;
 
 /// <summary>
 /// Drives the battle: the aim group, the battle group (the registry's places, in order) and the late group on the
-/// one simulation world. <see cref="Tick"/> runs the aim and battle groups while the game is not idle;
-/// <see cref="LateTick"/> runs the late group in every step. Systems read the world's delta times, never the tick's.
+/// one simulation world. <see cref="StartStep"/> starts the step of the world's battle clock with the step's real time
+/// (the game does it first in its step, so its timers count the same battle time); <see cref="Run"/> then runs the aim
+/// and battle groups while the game is not idle, and <see cref="LateTick"/> the late group in every step;
+/// <see cref="Tick"/> is the first two at once. Systems read the battle time from the clock.
 /// </summary>
 public sealed class BattleManager
 {
@@ -57,10 +59,38 @@ public sealed class BattleManager
 
     private IEcsRunListener? Listener => RunListener ?? DebugBattleECSHistory.Instance;
 
-    /// <summary>Runs the aim and then the battle group unless the game is idle.</summary>
+    /// <summary>Starts the step (<see cref="StartStep"/>) and runs it (<see cref="Run"/>).</summary>
     public void Tick(float deltaTime)
     {
-        _ = deltaTime;
+        StartStep(deltaTime);
+        Run();
+    }
+
+    /// <summary>
+    /// Starts the battle clock's step of <paramref name="deltaTime"/> real seconds at the speed in force now (between
+    /// battles at the configuration's default speed), so the battle moves by this step's own time.
+    /// </summary>
+    public void StartStep(float deltaTime)
+    {
+        var clock = world.BattleClock;
+        if (world.GameState is { CurrentState: GameState.State.Idle } && !clock.Paused && !clock.Adjusted)
+        {
+            var speeds = gameConfiguration.data.battleSpeeds;
+            var index = gameConfiguration.data.defaultBattleSpeedIndex;
+
+            // A configuration without that speed entry keeps the chosen speed rather than failing every step.
+            if (index >= 0 && index < speeds.Length)
+            {
+                clock.SetToward(BattleClock.BetweenBattles, speeds[index].speed);
+            }
+        }
+
+        clock.Step(deltaTime);
+    }
+
+    /// <summary>Runs the aim and then the battle group unless the game is idle.</summary>
+    public void Run()
+    {
         if (world.GameState is not { } state || state.CurrentState == GameState.State.Idle)
         {
             return;

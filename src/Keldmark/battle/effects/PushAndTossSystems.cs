@@ -122,7 +122,7 @@ public sealed class PushSystem : IEcsRunSystem
                 continue;
             }
 
-            var s = world.BattleDeltaTime * push.speed;
+            var s = world.BattleClock.Delta * push.speed;
             var point = position.value;
             var x = point.x + s * push.xDirection;
             if (hasPlayer && x < playerX && position.floor == playerFloor)
@@ -280,7 +280,7 @@ public sealed class TossSystem : IEcsRunSystem
             }
 
             toss.startPosition ??= Float2Pool.Take(point.x, point.y);
-            toss.currentTime += world.BattleDeltaTime;
+            toss.currentTime += world.BattleClock.Delta;
             var dirY = toss.direction?.y ?? 0;
             float h;
             if (!toss.arcPointPassed)

@@ -151,7 +151,7 @@ public sealed class MissileCheckDistanceToUnit : IEcsRunSystem
 
     public void Run()
     {
-        var speedFactor = world.GameState?.BattleSpeedFactor ?? 1;
+        var speedFactor = world.BattleClock.Selected;
         var checkDistance = configuration.data.missileCheckDistance;
         var floorHeight = configuration.data.floorHeight;
         for (var i = 0; i < missiles.GetEntitiesCount(); i++)

@@ -380,7 +380,7 @@ public sealed class RoadBlockingSystem : IEcsRunSystem
     }
 }
 
-/// <summary>Moves every walking unit (and missile) by direction x speed x battle delta time, unless it is blocked, tossed or past its rightmost x.</summary>
+/// <summary>Moves every walking unit (and missile) by direction x speed x the battle clock's step time, unless it is blocked, tossed or past its rightmost x.</summary>
 public sealed class MoveSystem : IEcsRunSystem
 {
     private readonly GameWorld world;
@@ -394,7 +394,7 @@ public sealed class MoveSystem : IEcsRunSystem
 
     public void Run()
     {
-        var delta = world.BattleDeltaTime;
+        var delta = world.BattleClock.Delta;
         for (var i = 0; i < movers.GetEntitiesCount(); i++)
         {
             var eId = movers.GetEntity(i);

@@ -193,19 +193,21 @@ public sealed class BattleSandbox
         return eId;
     }
 
-    /// <summary>One simulation step of <paramref name="deltaTime"/> seconds at battle speed 1.</summary>
+    /// <summary>One simulation step of <paramref name="deltaTime"/> seconds at the battle clock's speed (1 unless changed).</summary>
     public void Step(float deltaTime)
     {
+        World.DeltaTime = deltaTime;
+        Manager.StartStep(deltaTime);
         World.ProcessDelayedUpdates();
         for (var i = 0; i < timers.GetEntitiesCount(); i++)
         {
             var timer = timers.Get1(i);
-            timer.timeLeft -= timer.battle ? World.BattleDeltaTime : World.DeltaTime;
+            timer.timeLeft -= timer.battle ? World.BattleClock.Delta : World.DeltaTime;
         }
 
         SkillView.Step = Steps + 1;
         SkillView.BeforeBattle();
-        Manager.Tick(deltaTime);
+        Manager.Run();
         SkillView.Update();
         World.ProcessDelayedUpdates();
         foreach (var system in afterBattle)
@@ -276,8 +278,6 @@ public sealed class BattleSandbox
 
         removals.Clear();
         World.RemoveOneFrameComponents();
-        World.DeltaTime = deltaTime;
-        World.BattleDeltaTime = deltaTime * GameState.BattleSpeedFactor;
         Steps++;
     }
 }

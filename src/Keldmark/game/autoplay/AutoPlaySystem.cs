@@ -351,7 +351,7 @@ public sealed class AutoPlaySystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
     {
         if (!a.autoPlayWasTimerStarted && a.autoPlayStartBattleDelay > 0)
         {
-            a.autoPlayStartBattleDelay -= world.BattleDeltaTime;
+            a.autoPlayStartBattleDelay -= world.BattleClock.Delta;
             return;
         }
 
@@ -361,7 +361,7 @@ public sealed class AutoPlaySystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroyS
             a.autoPlayStartBattleDelay = Settings.startBattleDelay;
         }
 
-        a.autoPlayStartBattleDelay -= world.BattleDeltaTime;
+        a.autoPlayStartBattleDelay -= world.BattleClock.Delta;
         if (a.autoPlayStartBattleDelay <= 0)
         {
             if (a.autoPlayTryCount >= 1)

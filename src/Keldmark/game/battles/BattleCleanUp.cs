@@ -181,8 +181,10 @@ public sealed class BattleCleanUp
         gs.MyArmy?.RoadUnits.Clear();
         b.missiles.Clear();
         Ensure<Destroy>(b.eId);
-        if (gs.otherBattleSpeedFactor != -1)
+        // A battle that ends slowed or paused ramps back up to the selected speed; the ramp takes over from the pause.
+        if (world.BattleClock.Paused || world.BattleClock.Adjusted)
         {
+            world.BattleClock.Paused = false;
             Ensure<ReturnSpeedBattle>(gs.eId);
         }
 

@@ -78,7 +78,7 @@ public sealed class ChangeBattleSpeedFactorSystem : IEcsInitSystem, IEcsRunSyste
         }
     }
 
-    /// <summary>Makes the selected index's factor the battle speed, remembering the one before.</summary>
+    /// <summary>Makes the selected index's factor the battle clock's selected speed.</summary>
     public void ChangeSpeed()
     {
         if (world.GameState is not { } gs)
@@ -97,8 +97,7 @@ public sealed class ChangeBattleSpeedFactorSystem : IEcsInitSystem, IEcsRunSyste
             gs.battleSpeedIndex = Math.Min(1, speeds.Length - 1);
         }
 
-        gs.previousBattleSpeedFactor = gs.battleSpeedFactor.Value;
-        gs.battleSpeedFactor.Value = speeds[gs.battleSpeedIndex].speed;
+        world.BattleClock.Selected = speeds[gs.battleSpeedIndex].speed;
     }
 
     public void Destroy()
@@ -107,8 +106,9 @@ public sealed class ChangeBattleSpeedFactorSystem : IEcsInitSystem, IEcsRunSyste
 }
 
 /// <summary>
-/// Pause and resume: resuming ramps the override from 0.2 up to the selected speed, then hands back to it; pausing
-/// again or choosing a speed cancels the ramp (a speed change during a pause keeps the pause).
+/// Pause and resume: resuming ramps the battle clock from 0.2 up to the selected speed (its adjustment
+/// <see cref="Halvorn.Keldmark.Battle.BattleClock.ResumeRamp"/>), then takes the ramp away; pausing again or choosing a
+/// speed cancels the ramp, and a speed change takes away every other adjustment too (the pause stays).
 /// </summary>
 public sealed class SlowExitFromPauseSystem : IEcsRunSystem
 {
@@ -147,10 +147,13 @@ public sealed class SlowExitFromPauseSystem : IEcsRunSystem
             var value = world.AddComponent<UpdateValue>(ramp);
             world.AddComponent<CurrentDeceleration>(ramp);
             value.startValue = RampStart;
-            value.endValue = gs.battleSpeedFactor.Value;
+            value.endValue = world.BattleClock.Selected;
             value.totalTime = configuration.data.totalTimeForSlowExitFromPause;
             value.update = update;
             world.RemoveComponent<ReturnSpeedBattleFromPause>(entity);
+
+            // The ramp's first value, in this same step, takes over from the pause.
+            world.BattleClock.Paused = false;
         }
 
         if (pauses.GetEntitiesCount() > 0)
@@ -169,10 +172,7 @@ public sealed class SlowExitFromPauseSystem : IEcsRunSystem
         if (speedChanges.GetEntitiesCount() > 0)
         {
             RemoveRamps();
-            if (gs.otherBattleSpeedFactor != 0)
-            {
-                gs.otherBattleSpeedFactor = -1;
-            }
+            world.BattleClock.ClearAdjustments();
         }
     }
 
@@ -192,12 +192,22 @@ public sealed class SlowExitFromPauseSystem : IEcsRunSystem
 
     private void Update(float v)
     {
-        var gs = world.GameState!;
-        gs.otherBattleSpeedFactor = MathF.Abs(v - gs.battleSpeedFactor.Value) < 0.01f ? -1 : v;
+        var clock = world.BattleClock;
+        if (MathF.Abs(v - clock.Selected) < 0.01f)
+        {
+            clock.Remove(Halvorn.Keldmark.Battle.BattleClock.ResumeRamp);
+        }
+        else
+        {
+            clock.SetToward(Halvorn.Keldmark.Battle.BattleClock.ResumeRamp, v);
+        }
     }
 }
 
-/// <summary>After a skill was aimed, ramps the override from the aiming speed back up to the selected speed.</summary>
+/// <summary>
+/// After a skill was aimed, ramps the battle clock from the aiming speed back up to the selected speed (its adjustment
+/// <see cref="Halvorn.Keldmark.Battle.BattleClock.AimRamp"/>), then takes the ramp away.
+/// </summary>
 public sealed class ActiveSkillsChangeBattleSpeedSystem : IEcsRunSystem
 {
     private readonly GameWorld world;
@@ -235,7 +245,7 @@ public sealed class ActiveSkillsChangeBattleSpeedSystem : IEcsRunSystem
             }
 
             value.startValue = configuration.data.activeSkillSpeedFactor;
-            value.endValue = gs.battleSpeedFactor.Value;
+            value.endValue = world.BattleClock.Selected;
             value.totalTime = configuration.data.activeSkillSpeedAccelerationTime;
             value.update = update;
             world.RemoveComponent<ReturnSpeedBattle>(entity);
@@ -244,8 +254,15 @@ public sealed class ActiveSkillsChangeBattleSpeedSystem : IEcsRunSystem
 
     private void Update(float v)
     {
-        var gs = world.GameState!;
-        gs.otherBattleSpeedFactor = v == gs.battleSpeedFactor.Value ? -1 : v;
+        var clock = world.BattleClock;
+        if (v == clock.Selected)
+        {
+            clock.Remove(Halvorn.Keldmark.Battle.BattleClock.AimRamp);
+        }
+        else
+        {
+            clock.SetToward(Halvorn.Keldmark.Battle.BattleClock.AimRamp, v);
+        }
     }
 }
 
@@ -292,7 +309,7 @@ public sealed class CheckBattleSpeedFreeTimeSystem : IEcsRunSystem
 
         var onlyWithSub = BattleSpeedRules.OnlyWithSub(configuration, gs.battleSpeedIndex);
         if (!onlyWithSub || (gs.battleSpeedProDailyTimeLeft <= 0 && gs.battleSpeedProRewardedTimeLeft <= 0) || BattleSpeedRules.Subscriber(world)
-            || gs.CurrentState != GameState.State.Battle || gs.otherBattleSpeedFactor == 0
+            || gs.CurrentState != GameState.State.Battle || world.BattleClock.Paused
             || gs.WaveLevel < data.autoBattle.minUnlockWave || !BattleSpeedRules.WaveGate(world, configuration, gs))
         {
             return;

@@ -26,7 +26,7 @@ public sealed class ControllerBattle : IDisposable
         var view = new HeadlessBattleView(world);
         viewUpdates = controller.OnViewUpdate.Subscribe(_ =>
         {
-            view.Update(world.BattleDeltaTime);
+            view.Update(world.BattleClock.Delta);
             if (world.BattleState is { } battle && world.IsEntityExists(battle.eId) && world.GetComponent<ShowFinishBattle>(battle.eId) is { } show)
             {
                 finished = Copy(show);
@@ -170,10 +170,7 @@ public sealed class ControllerBattle : IDisposable
     /// <summary>Lets battle time run at the chosen battle speed, as the start screen does when the player is ready.</summary>
     public void Resume()
     {
-        if (World.GameState is { } state)
-        {
-            state.otherBattleSpeedFactor = -1;
-        }
+        World.BattleClock.ResumeAtSelected();
     }
 
     /// <summary>Steps until the running battle has finished or <paramref name="maxSteps"/> have passed; the finish screen's request when it finished.</summary>

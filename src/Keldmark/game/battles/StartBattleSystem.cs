@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Game;
 
 /// <summary>
 /// Turns the one <see cref="StartBattle"/> request of a mode's start into a running battle: the game state becomes
-/// Battle, the speed override is set, alerts are blocked, damage absorption is armed, and a fresh battle record with its
+/// Battle, the battle clock is set (paused for the modes that wait for the player), alerts are blocked, damage absorption is armed, and a fresh battle record with its
 /// wave health, mana and id is created. A request that comes while a battle runs waits for the game to be idle again.
 /// </summary>
 public sealed class StartBattleSystem : IEcsRunSystem
@@ -55,7 +55,9 @@ public sealed class StartBattleSystem : IEcsRunSystem
     private void Start(GameState state, StartBattle r)
     {
         state.CurrentState = GameState.State.Battle;
-        state.otherBattleSpeedFactor = r.typeOfBattle is TypeOfBattle.Wave or TypeOfBattle.Map or TypeOfBattle.DailyEvent or TypeOfBattle.PVPEvent ? 0 : -1;
+        // The battle starts at the selected speed; a wave, map, daily-event or arena battle waits, paused, for the player.
+        world.BattleClock.ClearAdjustments();
+        world.BattleClock.Paused = r.typeOfBattle is TypeOfBattle.Wave or TypeOfBattle.Map or TypeOfBattle.DailyEvent or TypeOfBattle.PVPEvent;
         world.AddComponent<CreateAlertBlocker>(world.NewEntity()).blockerType = AlertBlockerType.Battle;
 
         foreach (var i in absorptions)

@@ -22,7 +22,6 @@ public sealed class GameState : IEcsAutoReset
     private int waveLevel;
     public long experience;
     public int experienceLevel;
-    public readonly ReactiveProperty<float> battleSpeedFactor = new(1f);
     public readonly ReactiveProperty<AudioState> audioState = new(AudioState.AllEnabled);
     public readonly Dictionary<int, UnitInfo> availableUnits = new();
     public readonly List<int> showedEnemyUnits = new();
@@ -62,7 +61,6 @@ public sealed class GameState : IEcsAutoReset
     public long beforeVersusEventEndTime;
     public bool firstLaunch;
     public bool firstUpdateSystemCompleted;
-    public float previousBattleSpeedFactor = -1;
     public bool autoScrollToFloor = true;
     public bool damageView;
     public bool needShowRoulette;
@@ -71,7 +69,6 @@ public sealed class GameState : IEcsAutoReset
     public bool capturingEcsHistory;
     public int battleSpeedIndex;
     public float manaRecoverySpeedFactor = 1;
-    public float otherBattleSpeedFactor = -1;
     public float battleSpeedProDailyTimeLeft;
     public long battleSpeedFreeTimeLastReloadDate;
     public float battleSpeedProRewardedTimeLeft;
@@ -158,10 +155,6 @@ public sealed class GameState : IEcsAutoReset
 
     public City? City { get; set; }
 
-    public float BattleSpeedFactor => battleSpeedFactor.Value;
-
-    public Observable<float> OnChangeBattleSpeedFactor => battleSpeedFactor;
-
     /// <summary>The active floors: the temporary ones while there is any, else the tower's own.</summary>
     public List<Floor> floors => tempFloors.Count > 0 ? tempFloors : mainFloors;
 
@@ -226,8 +219,6 @@ public sealed class GameState : IEcsAutoReset
         countAttacksOnCaravans = 0;
         dailyEventKeys = 0;
         unloadRequested = 0;
-        battleSpeedFactor.Value = 1;
-        otherBattleSpeedFactor = -1;
         dailyEventStartAlertShowedTime = -1;
         clanEventGoldFactor = 1;
         autoScrollToFloor = true;

@@ -91,7 +91,7 @@ public sealed class StandInGame : IDisposable
     public string? StartError { get; private set; }
 
     /// <summary>The game's battle speed in force.</summary>
-    public float Speed => controller.World?.GameState?.battleSpeedFactor.Value ?? 1f;
+    public float Speed => controller.World?.BattleClock.Selected ?? 1f;
 
     /// <summary>Owned units that are in no slot yet and can be placed in one.</summary>
     public IReadOnlyList<int> Unplaced => unplaced;

@@ -386,7 +386,7 @@ public static class WaveBattle
             battleUpdates = controller.OnBattleUpdate.Subscribe(_ => AfterBattleGroup());
             viewUpdates = controller.OnViewUpdate.Subscribe(_ =>
             {
-                view.Update(world.BattleDeltaTime);
+                view.Update(world.BattleClock.Delta);
                 afterHeadlessView.Fire();
                 if (starting)
                 {
@@ -508,9 +508,11 @@ public static class WaveBattle
 
             // The battle's time runs at the plain speed from here, as once the player is ready; the caller steps faster for a faster speed.
             // The selected speed too, which the views and missiles read; a speed ramp left by the last battle's end would
-            // take the override back to the chosen speed, so it goes.
-            state.otherBattleSpeedFactor = 1;
-            state.battleSpeedFactor.Value = 1;
+            // take the clock back to the chosen speed, so it goes. The plain adjustment (1 at a selected speed of 1) marks
+            // the battle as held at its speed, so that its end ramps back as the player's battles held at a speed do.
+            world.BattleClock.Selected = 1;
+            world.BattleClock.ResumeAtSelected();
+            world.BattleClock.Set(Halvorn.Keldmark.Battle.BattleClock.Plain, 1);
             if (world.GetComponent<UpdateValue>(state.eId) is { } ramp)
             {
                 if (ramp.cTimer is { } timer && world.IsEntityExists(timer.eId))
@@ -538,7 +540,7 @@ public static class WaveBattle
             }
 
             // The battle's time runs at the game's chosen battle speed from here, as once the player is ready.
-            world.GameState!.otherBattleSpeedFactor = -1;
+            world.BattleClock.ResumeAtSelected();
         }
 
         private bool TakeStarted(out string error)

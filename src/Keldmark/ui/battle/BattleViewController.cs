@@ -400,11 +400,11 @@ public sealed class BattleViewController : IDisposable
 
         if (paused)
         {
-            state.otherBattleSpeedFactor = 0;
+            world.BattleClock.Paused = true;
             return;
         }
 
-        state.otherBattleSpeedFactor = -1;
+        world.BattleClock.ResumeAtSelected();
         if (screens.CanShow(PauseType))
         {
             ShowPauseScreen();

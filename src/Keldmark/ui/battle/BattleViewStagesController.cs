@@ -226,7 +226,7 @@ public sealed class BattleViewStagesController : IDisposable
             backdrops.Add(CurrentStage);
         }
 
-        pauseLeft = StagePauseSeconds / Math.Max(world.GameState?.BattleSpeedFactor ?? 1, 0.01f);
+        pauseLeft = StagePauseSeconds / Math.Max(world.BattleClock.Selected, 0.01f);
         Log.Info("Stages", "the battle moves to stage " + (CurrentStage + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)
             + ": its start screen and backdrop follow in " + pauseLeft.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + " s");
     }

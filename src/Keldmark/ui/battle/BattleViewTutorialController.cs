@@ -549,7 +549,7 @@ public sealed class BattleViewTutorialController : IDisposable
     /// <summary>The story left: the display back, the tower reset, and the checks again a second after the reset.</summary>
     private void StoryLeft(TutorialManager manager, GameState state)
     {
-        state.otherBattleSpeedFactor = -1;
+        world.BattleClock.ResumeAtSelected();
         BlockTouch?.Invoke(true);
         MusicHalfVolume?.Invoke(true);
         if (state.autoPlay != null)
@@ -808,7 +808,7 @@ public sealed class BattleViewTutorialController : IDisposable
 
     private void FreezeBattle(GameState state)
     {
-        state.otherBattleSpeedFactor = 0;
+        world.BattleClock.Paused = true;
         world.EnsureComponent<FromBattleToPause>(state.eId);
     }
 

@@ -347,7 +347,7 @@ public abstract class PauseScreenBase : Halvorn.Keldmark.UI.Screens.Screen
             return;
         }
 
-        state.otherBattleSpeedFactor = 0;
+        world.BattleClock.Paused = true;
         world.EnsureComponent<FromBattleToPause>(state.eId);
     }
 
@@ -490,7 +490,7 @@ public sealed class PauseScreen : PauseScreenBase
         ShowCommon();
         StopGame();
         var state = State;
-        SpeedFactorChangeCheck(state?.BattleSpeedFactor ?? 1);
+        SpeedFactorChangeCheck(World?.BattleClock.Selected ?? 1);
         UpdateSpeedInteractable();
         var tutorial = Tutorial;
         backFromBattleButton.gameObject.SetActive(tutorial?.TalkAboutCity ?? true);
@@ -502,7 +502,7 @@ public sealed class PauseScreen : PauseScreenBase
             b.OnButtonStateChanged.Subscribe(this, static (button, s) => s.SpeedFactorChangeClick(button)).AddTo(subscription);
         }
 
-        state?.battleSpeedFactor.Subscribe(this, static (f, s) => s.SpeedFactorChangeCheck(f)).AddTo(subscription);
+        World?.BattleClock.OnSelectedChanged.Subscribe(this, static (f, s) => s.SpeedFactorChangeCheck(f)).AddTo(subscription);
         var reachable = AutoPlayReachable();
         autoplaySettingsButton.targetGraphic!.color = reachable ? Palette.Secondary : Palette.Disabled;
         autoplaySettingsButton.OnClickAsObservable().Subscribe(this, static (_, s) =>
@@ -574,7 +574,7 @@ public sealed class PauseScreen : PauseScreenBase
             return;
         }
 
-        if (State is { } state && World is { } world && state.BattleSpeedFactor != button.CurrentSpeedFactor)
+        if (State is { } state && World is { } world && world.BattleClock.Selected != button.CurrentSpeedFactor)
         {
             var request = world.EnsureComponent<ChangeBattleSpeedFactor>(state.eId);
             request.speedFactorIndex = button.CurrentSpeedFactorIndex;

@@ -1,4 +1,5 @@
 using Halvorn.Ecs;
+using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -116,7 +117,7 @@ public sealed class SkillCastAim
 {
     public const float LeftBorder = 0f;
 
-    private readonly GameState state;
+    private readonly BattleClock clock;
     private readonly float slowFactor;
     private readonly float middleOfTrack;
     private readonly float rightBorder;
@@ -124,16 +125,17 @@ public sealed class SkillCastAim
     private float startDragX;
     private float? chosenX;
 
-    public SkillCastAim(GameState state, float slowFactor, float middleOfTrack, float rightBorder, bool isClick, float unitX)
+    /// <param name="clock">The battle clock the aim slows to <paramref name="slowFactor"/> (its adjustment <see cref="BattleClock.Aim"/>) while open.</param>
+    public SkillCastAim(BattleClock clock, float slowFactor, float middleOfTrack, float rightBorder, bool isClick, float unitX)
     {
-        this.state = state;
+        this.clock = clock;
         this.slowFactor = slowFactor;
         this.middleOfTrack = middleOfTrack;
         this.rightBorder = rightBorder;
         this.isClick = isClick;
         UnitX = unitX;
         IsOpen = true;
-        state.otherBattleSpeedFactor = slowFactor;
+        clock.SetToward(BattleClock.Aim, slowFactor);
     }
 
     public bool IsOpen { get; private set; }
@@ -156,7 +158,7 @@ public sealed class SkillCastAim
     {
         if (IsOpen)
         {
-            state.otherBattleSpeedFactor = slowFactor;
+            clock.SetToward(BattleClock.Aim, slowFactor);
         }
     }
 
@@ -210,7 +212,7 @@ public sealed class SkillCastAim
         }
 
         IsOpen = false;
-        state.otherBattleSpeedFactor = -1;
+        clock.Remove(BattleClock.Aim);
         chosenX = x is { } px && px > LeftBorder ? px : null;
         var result = chosenX is { } cx ? new AimResult(true, new Float2(cx, middleOfTrack)) : new AimResult(false, null);
         Result = result;

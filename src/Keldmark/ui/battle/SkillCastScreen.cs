@@ -169,7 +169,7 @@ public sealed class SkillCastScreen : Screens.Screen, IPointerDownHandler, IDrag
         if (prepared && context?.World?.GameState is { } state)
         {
             var data = context.Configuration.data;
-            aim = new SkillCastAim(state, data.activeSkillSpeedFactor, data.middleOfTrack, rightBorder, isClick, unitWorld.X);
+            aim = new SkillCastAim(context.World.BattleClock, data.activeSkillSpeedFactor, data.middleOfTrack, rightBorder, isClick, unitWorld.X);
             aim.PointerDown(rightBorder > 0 ? rightBorder / 2 : WorldRight() / 2);
         }
 

@@ -74,7 +74,7 @@ public sealed class StartOfBattleIntro
             && (battle.typeOfBattle != TypeOfBattle.Wave || state.floors.Count > 1);
         if (isStart)
         {
-            state.otherBattleSpeedFactor = 0;
+            world.BattleClock.Paused = true;
             world.EnsureComponent<FromBattleToPause>(state.eId);
             frozen = true;
         }
@@ -188,10 +188,7 @@ public sealed class StartOfBattleIntro
     private void Resume()
     {
         frozen = false;
-        if (world.GameState is { } state)
-        {
-            state.otherBattleSpeedFactor = -1;
-        }
+        world.BattleClock.ResumeAtSelected();
     }
 
     private void ChooseBadge(BattleState battle, GameState state)

@@ -175,7 +175,7 @@ public sealed class BattleController : IDisposable
         group.Run(services.RunListener);
         EnemyTowerHealth.Run();
         cameraRequests.Run();
-        services.ViewController.StepRoadUnits(UnitViewClock.StepDelta(services.World));
+        services.ViewController.StepRoadUnits(services.World.BattleClock.UnitDelta);
         services.World.ProcessDelayedUpdates();
     }
 
@@ -505,7 +505,7 @@ public sealed class UpdateTimeUnitsSystem(GameWorld world, ViewController viewCo
 {
     public void Run()
     {
-        var delta = UnitViewClock.StepDelta(world);
+        var delta = world.BattleClock.UnitDelta;
         var views = viewController.RoadUnits;
         for (var i = 0; i < views.Count; i++)
         {

@@ -46,7 +46,7 @@ public sealed class SpeedBattleController : Behaviour
         Configuration = configuration;
         if (world.GameState is { } state)
         {
-            state.OnChangeBattleSpeedFactor.Subscribe(this, static (_, self) => self.UpdateLabel()).AddTo(subscriptions);
+            world.BattleClock.OnSelectedChanged.Subscribe(this, static (_, self) => self.UpdateLabel()).AddTo(subscriptions);
         }
 
         button?.OnClickAsObservable().Subscribe(this, static (_, self) => self.NextIndex()).AddTo(subscriptions);

@@ -11,32 +11,15 @@ using R3;
 
 namespace Halvorn.Keldmark.Controllers;
 
-/// <summary>The battle speed the views of a battle on a world of its own follow (see <see cref="UnitViewClock.ViewBattleSpeed"/>).</summary>
-public sealed class WorldBattleSpeed : IGameManager
+/// <summary>The views' handle on the world they show (its battle clock gives them their time and speed).</summary>
+public sealed class ViewedWorld : IGameManager
 {
-    private readonly ReactiveProperty<float> factor;
-
-    public WorldBattleSpeed(GameWorld world)
+    public ViewedWorld(GameWorld world)
     {
         World = world;
-        factor = new ReactiveProperty<float>(UnitViewClock.ViewBattleSpeed(world));
     }
-
-    public Observable<float> OnChangeBattleSpeedFactor => factor;
-
-    public float BattleSpeedFactor => factor.Value;
 
     public GameWorld World { get; }
-
-    /// <summary>Takes the world's current speed; a change reaches every unit view.</summary>
-    public void Refresh()
-    {
-        var now = UnitViewClock.ViewBattleSpeed(World);
-        if (factor.Value != now)
-        {
-            factor.Value = now;
-        }
-    }
 }
 
 /// <summary>
@@ -50,8 +33,7 @@ public sealed class BattleViews : IDisposable
 {
     private readonly GameObject root;
     private readonly BattleController controller;
-    private readonly WorldBattleSpeed speed;
-    private readonly IDisposable speedUpdates;
+    private readonly ViewedWorld viewed;
     private readonly IDisposable cameraUpdates;
     private readonly SoundCuePlayer sounds;
     private readonly ViewUpdateSignal updates = new("WorldViews");
@@ -123,8 +105,7 @@ public sealed class BattleViews : IDisposable
         Input = new WorldInputController(Viewport, ViewController, Swipe, Aim);
         ViewController.UnderUnits = Aim.DrawArea;
         ViewController.VisibleWorld = VisibleWorld;
-        speed = new WorldBattleSpeed(world);
-        speedUpdates = updates.Subscribe(speed, static (_, s) => s.Refresh());
+        viewed = new ViewedWorld(world);
         cameraUpdates = updates.Subscribe(BattleCamera, static (_, c) => c.Run());
         sounds = new SoundCuePlayer(world, updates, root.transform);
         controller = new BattleController(new BattleViewServices
@@ -132,7 +113,7 @@ public sealed class BattleViews : IDisposable
             World = world,
             OnViewUpdate = updates,
             ViewController = ViewController,
-            GameManager = speed,
+            GameManager = viewed,
             Configuration = configuration,
             UnitSpinesConfig = unitViews,
             FloorSkillViews = GameFloorSkillViews(),
@@ -435,7 +416,6 @@ public sealed class BattleViews : IDisposable
         battleUpdates?.Dispose();
         battleUpdates = null;
         followed = null;
-        speedUpdates.Dispose();
         sounds.Dispose();
         Aim.Dispose();
         controller.Dispose();

@@ -134,7 +134,7 @@ public class MovementAndTargetingTests
         Assert.True(world.HasComponent<MoveBlocked>(towards));
         Assert.False(world.HasComponent<MoveBlocked>(away));
         Assert.False(world.HasComponent<MoveBlocked>(far));
-        world.BattleDeltaTime = 1;
+        world.BattleClock.Step(1);
         new MoveSystem(world).Run();
         Assert.Equal(6.5f, world.GetComponent<Position>(towards)!.value!.x);
         Assert.Equal(6f, world.GetComponent<Position>(far)!.value!.x);

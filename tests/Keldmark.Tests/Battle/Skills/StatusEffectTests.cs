@@ -15,7 +15,7 @@ public sealed class StatusEffectTests
     private static (BattleTestWorld t, int unit) Unit(float speed = 2, float recharge = 0.3f)
     {
         var t = new BattleTestWorld();
-        t.World.BattleDeltaTime = Dt;
+        t.World.BattleClock.Step(Dt);
         var unit = t.World.NewEntity();
         t.World.AddComponent<RelatedEntities>(unit);
         t.World.AddComponent<MoveParameters>(unit).speed = speed;

@@ -202,7 +202,7 @@ public sealed class HeadlessBattleView
     /// <summary>One step of the views, <paramref name="battleDelta"/> seconds of battle time after the last.</summary>
     public void Update(float battleDelta)
     {
-        var unitDelta = UnitViewClock.StepDelta(battleDelta, world.GameState?.BattleSpeedFactor ?? 1f);
+        var unitDelta = BattleClock.UnitStepDelta(battleDelta, world.BattleClock.Selected);
         world.ProcessDelayedUpdates();
         StartAttackAnimations();
         AdvanceAttackAnimations(unitDelta);

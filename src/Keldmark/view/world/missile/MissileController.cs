@@ -107,7 +107,7 @@ public class MissileController : Behaviour
     /// <summary>Binds <see cref="SetAnimationSpeed"/> to the battle speed for the copy's life (once).</summary>
     public void BindBattleSpeed(IGameManager manager)
     {
-        speedSubscription ??= manager.OnChangeBattleSpeedFactor.Subscribe(this, static (v, self) => self.SetAnimationSpeed(v));
+        speedSubscription ??= manager.World.BattleClock.OnViewSpeedChanged.Subscribe(this, static (v, self) => self.SetAnimationSpeed(v));
     }
 
     public virtual void SetData(string? sprite, float rotationSpeed, BaseUnitController? unitController, ViewMissileFlight viewMissile, GameWorld world,
@@ -164,7 +164,7 @@ public class MissileController : Behaviour
     {
         if (rotationSpeed != 0)
         {
-            var speed = gameManager?.BattleSpeedFactor ?? 1f;
+            var speed = gameManager?.World.BattleClock.ViewSpeed ?? 1f;
             transform.localRotation += rotationSpeed * delta * speed;
         }
     }

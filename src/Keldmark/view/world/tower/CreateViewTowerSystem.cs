@@ -359,7 +359,7 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
             return;
         }
 
-        var delta = UnitViewClock.StepDelta(world);
+        var delta = world.BattleClock.UnitDelta;
         cooling.Clear();
         foreach (var view in cooldowns.Keys)
         {
@@ -387,7 +387,7 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
     /// </summary>
     private void AdvanceTransitions()
     {
-        var delta = UnitViewClock.StepDelta(world) * Math.Max(0, gameManager.BattleSpeedFactor);
+        var delta = world.BattleClock.UnitDelta * Math.Max(0, gameManager.World.BattleClock.ViewSpeed);
         for (var i = transitions.Count - 1; i >= 0; i--)
         {
             var t = transitions[i];

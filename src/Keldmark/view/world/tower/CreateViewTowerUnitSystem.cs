@@ -76,7 +76,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
 
     public void Run()
     {
-        Reports.Advance(UnitViewClock.StepDelta(world));
+        Reports.Advance(world.BattleClock.UnitDelta);
         GiveViewsOutsideBattles();
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
@@ -737,7 +737,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
 
         // The headless layer has already stepped this update; the figure would have stepped after the view group.
         var scale = view.TimeScale;
-        var clock = track.TrackTime + UnitViewClock.StepDelta(world) * scale;
+        var clock = track.TrackTime + world.BattleClock.UnitDelta * scale;
         if (clock >= shotAt)
         {
             writeBack.ShotReleased(eId);

@@ -90,14 +90,14 @@ public sealed class TowerController : Behaviour
         this.world = world;
         if (skeleton != null)
         {
-            skeleton.TimeScale = gameManager.BattleSpeedFactor;
+            skeleton.TimeScale = gameManager.World.BattleClock.ViewSpeed;
         }
 
-        speedSubscription ??= gameManager.OnChangeBattleSpeedFactor.Subscribe(this, static (_, self) =>
+        speedSubscription ??= gameManager.World.BattleClock.OnViewSpeedChanged.Subscribe(this, static (_, self) =>
         {
             if (!self.forceTimeScale && self.skeleton != null && self.gameManager != null)
             {
-                self.skeleton.TimeScale = self.gameManager.BattleSpeedFactor;
+                self.skeleton.TimeScale = self.gameManager.World.BattleClock.ViewSpeed;
             }
         });
     }
@@ -144,7 +144,7 @@ public sealed class TowerController : Behaviour
 
     public void StartDelayCall(Action block, float time)
     {
-        delayCallTimer = time - (world?.BattleDeltaTime ?? 0);
+        delayCallTimer = time - (world?.BattleClock.Delta ?? 0);
         delayCallBlock = block;
     }
 
@@ -162,7 +162,7 @@ public sealed class TowerController : Behaviour
             return;
         }
 
-        delayCallTimer -= world?.BattleDeltaTime ?? 0;
+        delayCallTimer -= world?.BattleClock.Delta ?? 0;
         if (delayCallTimer <= 0)
         {
             var block = delayCallBlock;
@@ -242,7 +242,7 @@ public sealed class TowerController : Behaviour
     {
         if (flashClock >= 0)
         {
-            flashClock += unitDelta * (gameManager?.BattleSpeedFactor ?? 1);
+            flashClock += unitDelta * (gameManager?.World.BattleClock.ViewSpeed ?? 1);
             if (flashClock >= 0.7f)
             {
                 flashClock = -1;

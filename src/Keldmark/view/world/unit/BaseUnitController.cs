@@ -216,7 +216,7 @@ public class BaseUnitController : Behaviour
     /// the scale, the missile point and the battle-speed binding.
     /// </summary>
     /// <summary>The battle speed factor the view follows (1 before it is set up).</summary>
-    protected float BattleSpeed => gameManager?.BattleSpeedFactor ?? 1f;
+    protected float BattleSpeed => gameManager?.World.BattleClock.ViewSpeed ?? 1f;
 
     public virtual void SetData(IGameManager gameManager, int eId, UnitViewData unitViewData, int level, string? currentAnimation,
         float runTimeScale, float scale, bool useRunSpeed, int orderInLayer, bool loop, bool useSkinNameAsAnimation,
@@ -512,7 +512,7 @@ public class BaseUnitController : Behaviour
 
     /// <summary>
     /// One simulation step of the end-of-animation timer and of a delayed start, <paramref name="unitDelta"/> seconds
-    /// (the step's time before the animation's own scale; see <see cref="UnitViewClock.StepDelta(float, float)"/>).
+    /// (the step's time before the animation's own scale; see <see cref="Halvorn.Keldmark.Battle.BattleClock.UnitDelta"/>).
     /// </summary>
     public virtual void Run(float unitDelta)
     {
@@ -873,7 +873,7 @@ public class BaseUnitController : Behaviour
 
     private void BindBattleSpeed(IGameManager manager)
     {
-        speedSubscription ??= manager.OnChangeBattleSpeedFactor.Subscribe(this, static (_, self) => self.UpdateTimeScale());
+        speedSubscription ??= manager.World.BattleClock.OnViewSpeedChanged.Subscribe(this, static (_, self) => self.UpdateTimeScale());
     }
 
     private void KillDelayedStart()
@@ -887,7 +887,7 @@ public class BaseUnitController : Behaviour
     /// <summary>Recomputes the time scale from its inputs (see <see cref="UnitViewClock.TimeScale"/>).</summary>
     protected void UpdateTimeScale()
     {
-        var speed = gameManager?.BattleSpeedFactor ?? 1f;
+        var speed = gameManager?.World.BattleClock.ViewSpeed ?? 1f;
         timeScale = UnitViewClock.TimeScale(isDestroy, currentOriginTimeScale, speed, stunningAnimationScale, slowdownAnimationScale,
             overrideAnimationTimeScale);
         if (skeleton != null)

@@ -36,7 +36,7 @@ public class UnitSpawnController : Behaviour
     public void BindBattleSpeed(IGameManager gameManager)
     {
         speedBinding?.Dispose();
-        speedBinding = gameManager.OnChangeBattleSpeedFactor.Subscribe(this, static (v, self) => self.SetAnimationSpeed(v));
+        speedBinding = gameManager.World.BattleClock.OnViewSpeedChanged.Subscribe(this, static (v, self) => self.SetAnimationSpeed(v));
     }
 
     /// <summary>How many battle-speed bindings the copy holds (0 or 1).</summary>
@@ -193,7 +193,7 @@ public abstract class CountdownSpawnController : UnitSpawnController
 
     private float BattleDelta()
     {
-        var d = gameManager?.World.BattleDeltaTime ?? gameObject.Host.Time.deltaTime;
+        var d = gameManager?.World.BattleClock.Delta ?? gameObject.Host.Time.deltaTime;
         return float.IsFinite(d) && d > 0 ? d : 0;
     }
 
@@ -394,7 +394,7 @@ public class AdditionalEffectController : Behaviour
     public void BindBattleSpeed(IGameManager gameManager)
     {
         speedBinding?.Dispose();
-        speedBinding = gameManager.OnChangeBattleSpeedFactor.Subscribe(this, static (v, self) => self.SetAnimationSpeed(v));
+        speedBinding = gameManager.World.BattleClock.OnViewSpeedChanged.Subscribe(this, static (v, self) => self.SetAnimationSpeed(v));
     }
 
     public virtual void SetAnimationSpeed(float value)

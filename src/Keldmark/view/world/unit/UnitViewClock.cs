@@ -1,46 +1,14 @@
-using Halvorn.Keldmark.Game;
-
 namespace Halvorn.Keldmark.Controllers.World.Unit;
 
 /// <summary>
-/// The clock of the unit views: how much time a unit's animation advances in one simulation step, and the time-scale
-/// rule. The windowed views and the headless battle view both count with these, so a seeded battle releases its shots
-/// and skills at the same steps with and without a window.
+/// The rules of the unit views' time: the time-scale rule, the attack and reload scales and the attack choice. How
+/// much time a unit's animation advances in one step, and the speed it scales by, come from the world's battle clock
+/// (<see cref="Halvorn.Keldmark.Battle.BattleClock.UnitDelta"/>, <see cref="Halvorn.Keldmark.Battle.BattleClock.ViewSpeed"/>).
+/// The windowed views and the headless battle view both count with these, so a seeded battle releases its shots and
+/// skills at the same steps with and without a window.
 /// </summary>
 public static class UnitViewClock
 {
-    /// <summary>
-    /// The step's time before the animation's own scale: the battle time divided by the battle speed factor. A factor
-    /// of 0 (a paused battle), a negative or a non-finite one gives 0, so the animation holds instead of turning NaN.
-    /// </summary>
-    public static float StepDelta(GameWorld world)
-    {
-        var factor = world.GameState?.BattleSpeedFactor ?? 1f;
-        return StepDelta(world.BattleDeltaTime, factor);
-    }
-
-    /// <inheritdoc cref="StepDelta(GameWorld)"/>
-    public static float StepDelta(float battleDeltaTime, float battleSpeedFactor)
-    {
-        if (!(battleSpeedFactor > 0) || !float.IsFinite(battleSpeedFactor))
-        {
-            return 0;
-        }
-
-        var delta = battleDeltaTime / battleSpeedFactor;
-        return float.IsFinite(delta) && delta > 0 ? delta : 0;
-    }
-
-    /// <summary>
-    /// The battle speed the views of a battle played on a world of its own follow: the game state's battle speed
-    /// factor (1 without a game state; 0 for anything not finite or negative).
-    /// </summary>
-    public static float ViewBattleSpeed(GameWorld world)
-    {
-        var factor = world.GameState?.BattleSpeedFactor ?? 1f;
-        return float.IsFinite(factor) && factor > 0 ? factor : 0;
-    }
-
     /// <summary>
     /// Which of <paramref name="amount"/> numbered attack animations (from 1) a unit plays for its attack number
     /// <paramref name="attackIndex"/>: spread evenly and unpredictably over the numbers, but the same for the same unit

@@ -286,7 +286,7 @@ public abstract class EffectMissileController : MissileController
         viewController.DelayCall(() => ReturnToPool(viewController), seconds);
 
     /// <summary>Battle seconds of this view step: the simulation's step time.</summary>
-    protected float BattleDelta(float delta) => world?.BattleDeltaTime ?? delta;
+    protected float BattleDelta(float delta) => world?.BattleClock.Delta ?? delta;
 
     public override void Draw(IDrawContext g, Matrix3x2 worldToScreen)
     {

@@ -29,7 +29,7 @@ public sealed class EffectsSandbox : Behaviour
 
     private readonly List<Shot> shots = new();
     private GameWorld world = null!;
-    private WorldBattleSpeed speed = null!;
+    private ViewedWorld speed = null!;
     private ViewController views = null!;
     private IReadOnlyList<EffectViews.Entry> order = [];
     private float clock;
@@ -56,7 +56,7 @@ public sealed class EffectsSandbox : Behaviour
     {
         world = new GameWorld();
         world.GameState = world.AddComponent<GameState>(world.NewEntity());
-        speed = new WorldBattleSpeed(world);
+        speed = new ViewedWorld(world);
         views = new GameObject("effect views", transform).AddComponent<ViewController>();
         order = EffectViews.All.ToList();
         gameObject.Host.Draw += DrawScene;
@@ -71,7 +71,7 @@ public sealed class EffectsSandbox : Behaviour
     protected override void Update()
     {
         var dt = gameObject.Host.Time.deltaTime;
-        world.BattleDeltaTime = dt;
+        world.BattleClock.Step(dt);
         clock += dt;
         if (order.Count > 0 && clock >= next * Interval)
         {

@@ -88,7 +88,7 @@ public sealed class BoltVolleyMissileController : MissileController, IRequiresVi
     public override void Step(float delta)
     {
         base.Step(delta);
-        flightTimer += world?.BattleDeltaTime ?? delta;
+        flightTimer += world?.BattleClock.Delta ?? delta;
     }
 
     public override void LateStep(float delta)
@@ -255,7 +255,7 @@ public sealed class DoubleCannonballMissileController : MissileController, IRequ
     public override void Step(float delta)
     {
         base.Step(delta);
-        flightTimer += world?.BattleDeltaTime ?? delta;
+        flightTimer += world?.BattleClock.Delta ?? delta;
         points.Add(new TrajectoryPoint(flightTimer, transform.localPosition));
         foreach (var ball in cannonballs)
         {
@@ -347,7 +347,7 @@ public sealed class MultiFireballMissileController : MissileController, IRequire
     public override void Step(float delta)
     {
         base.Step(delta);
-        flyTimer += world?.BattleDeltaTime ?? delta;
+        flyTimer += world?.BattleClock.Delta ?? delta;
         if (flyTimer > divideTime)
         {
             return;
