@@ -16,13 +16,7 @@ public sealed class NoticeScreensTests : IDisposable
         f.Library.Add("test/" + ScreenType.CustomAlert, ScreenTemplates.Of<CustomAlertScreen>("CustomAlert"));
         f.Library.Add("test/" + ScreenType.WaveBlock, ScreenTemplates.Of<WaveBlockScreen>("WaveBlock"));
         f.Library.Add("test/" + ScreenType.NeedToSprayArtifacts, ScreenTemplates.Of<NeedToSprayArtifactsScreen>("NeedToSpray"));
-        f.Library.Add("test/" + ScreenType.TaurenLandsOpenedScreen, new Halvorn.AddressableAssets.GameObjectTemplate("Lands", parent =>
-        {
-            var obj = new UIObject("Lands", parent);
-            obj.AddComponent<CanvasGroup>();
-            obj.AddComponent<TaurenLandsOpenedScreen>().landSeen = () => landSeen++;
-            return obj;
-        }));
+        f.Library.Add("test/" + ScreenType.TaurenLandsOpenedScreen, ScreenTemplates.Of("Lands", () => new TaurenLandsOpenedScreen(() => landSeen++)));
         f.Template(ScreenType.Mine);
         f.Start(ScreensFixture.Entry(ScreenType.CustomAlert), ScreensFixture.Entry(ScreenType.NeedToSprayArtifacts),
             ScreensFixture.Entry(ScreenType.TaurenLandsOpenedScreen), ScreensFixture.Entry(ScreenType.Mine), ScreensFixture.Entry(ScreenType.Statue),

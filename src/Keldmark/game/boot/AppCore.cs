@@ -354,20 +354,11 @@ public sealed class WorldSceneController : SceneController
 
         templates = new Halvorn.AddressableAssets.TemplateLibrary();
         screenHub = hub;
-        ScreenTemplates.Register<StandInScreen>(templates, hub, ScreenType.Management);
-        ScreenTemplates.Register<Halvorn.Keldmark.UI.Battle.StartOfBattleScreen>(templates, hub, ScreenType.StartOfBattle);
-        ScreenTemplates.Register<Halvorn.Keldmark.UI.Battle.SkillCastScreen>(templates, hub, ScreenType.SkillCast);
-        ScreenTemplates.Register<MessageWithPointerScreen>(templates, hub, ScreenType.MessageWithPointer);
-        ScreenTemplates.Register<SubscriptionFeatureDescriptionScreen>(templates, hub, ScreenType.FeatureDescription);
-        ScreenTemplates.Register<CustomAlertScreen>(templates, hub, ScreenType.CustomAlert);
-        ScreenTemplates.Register<WaveBlockScreen>(templates, hub, ScreenType.WaveBlock);
-        ScreenTemplates.Register<NeedToSprayArtifactsScreen>(templates, hub, ScreenType.NeedToSprayArtifacts);
-        ScreenTemplates.Register<TaurenLandsOpenedScreen>(templates, hub, ScreenType.TaurenLandsOpenedScreen);
-        ScreenTemplates.Register<DailyEventEndScreen>(templates, hub, ScreenType.DailyEventEndAlert);
-        ScreenTemplates.Register<Halvorn.Keldmark.UI.Battle.PauseScreen>(templates, hub, ScreenType.Pause);
-        ScreenTemplates.Register<Halvorn.Keldmark.UI.Battle.PauseScreenNew>(templates, hub, ScreenType.PauseNew);
-        ScreenTemplates.Register<DropCurrenciesRewardScreen>(templates, hub, ScreenType.DropCurrenciesReward);
-        ScreenTemplates.Register<NewRewardScreen>(templates, hub, ScreenType.NewReward);
+        foreach (var screen in WorldScreenCatalogue.All)
+        {
+            screen.Register(templates, hub, world);
+        }
+
         Halvorn.AddressableAssets.Addressables.AddResourceLocator(templates);
         var alerts = this.alerts = Halvorn.GameCore.Features.Alerts.AlertsFeatureExtensions.Alerts(HVGC.Features);
         var backPress = Halvorn.GameCore.Features.BackPress.BackPressFeatureExtensions.BackPress(HVGC.Features);
