@@ -13,28 +13,38 @@ public static class Program
     public static int Main(string[] args)
     {
         // Every refusal of the run, from its options to a window that cannot open, ends here: said on the error
-        // stream (and, for a start a player cannot see, in a small window), with its exit code.
+        // stream in one line (and, for a start a player cannot see, in a small window too), with its exit code.
+        CommandLine options;
         try
         {
-            return Run(args);
+            options = CommandLine.Parse(args);
         }
-        catch (OptionException e)
+        catch (GameOptionException e)
         {
             Console.Error.WriteLine(e.Message);
-            if (e.WithUsage) Console.Error.WriteLine(CommandLine.Usage);
             return 2;
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
+        try
+        {
+            return Run(options, string.Join(' ', args));
         }
         catch (RunRefused e)
         {
             Console.Error.WriteLine(e.Message);
+            if (e.WindowMessage != null) TellInAWindow(options, e.WindowMessage);
             return e.ExitCode;
         }
     }
 
-    private static int Run(string[] args)
+    private static int Run(CommandLine options, string commandLine)
     {
-        var commandLine = string.Join(' ', args);
-        var options = CommandLine.Parse(args);
         // The console shows warnings and errors unless told otherwise; until the data folder is known, the lines
         // wait in memory for the log file there.
         LogLevel consoleLevel;
@@ -52,9 +62,9 @@ public static class Program
         catch (DataFolderException e)
         {
             // Nothing could be saved: the game does not start rather than lose the player's progress.
-            Console.Error.WriteLine(options.DataDirectory != null ? $"Keldmark: --data-dir: {e.Message}" : $"Keldmark: {e.Message}; choose another folder with --data-dir");
-            TellInAWindow(options, "Keldmark cannot start: " + e.Message.TrimEnd('.') + ".");
-            return options.DataDirectory != null ? 2 : 1;
+            throw new RunRefused(options.DataDirectory != null ? 2 : 1,
+                options.DataDirectory != null ? $"Keldmark: --data-dir: {e.Message}" : $"Keldmark: {e.Message}; choose another folder with --data-dir",
+                "Keldmark cannot start: " + e.Message.TrimEnd('.') + ".");
         }
         using var host = opened;
         // One process per data folder: a second one would share the side files and overwrite the first one's saves.
@@ -62,9 +72,7 @@ public static class Program
         try { folderLock = DataFolderLock.Acquire(host.Paths.PersistentDataPath); }
         catch (DataFolderInUseException e)
         {
-            Console.Error.WriteLine("Keldmark: " + e.Message);
-            TellInAWindow(options, "Keldmark cannot start: " + e.Message.TrimEnd('.') + ".");
-            return 2;
+            throw new RunRefused(2, "Keldmark: " + e.Message, "Keldmark cannot start: " + e.Message.TrimEnd('.') + ".");
         }
         using var heldLock = folderLock;
         ProcessLog.OpenFile(host.Paths.PersistentDataPath, early, consoleLevel, commandLine);
@@ -367,16 +375,16 @@ internal static class AlertAnswers
     }
 }
 
-/// <summary>A refused option: said in one line, with the usage after it for the executable's own options.</summary>
-public sealed class OptionException(string message, bool withUsage) : ArgumentException(message)
-{
-    public bool WithUsage { get; } = withUsage;
-}
+/// <summary>A refused debugging option of the game (or one that does not go with the run): said in one line, without the usage.</summary>
+public sealed class GameOptionException(string message) : ArgumentException(message);
 
-/// <summary>A run that cannot go on: the line said on the error stream and the exit code.</summary>
-public sealed class RunRefused(int exitCode, string message) : Exception(message)
+/// <summary>A run that cannot go on: the line said on the error stream, the exit code, and what a small window tells a player who started the game from a desktop.</summary>
+public sealed class RunRefused(int exitCode, string message, string? windowMessage = null) : Exception(message)
 {
     public int ExitCode { get; } = exitCode;
+
+    /// <summary>Also said in a small window (not in a headless run); none for a refusal only scripts meet.</summary>
+    public string? WindowMessage { get; } = windowMessage;
 }
 
 /// <summary>
@@ -437,31 +445,24 @@ public sealed record CommandLine
     public IReadOnlyList<string> Warnings { get; init; } = [];
 
     /// <summary>Reads every option of the command line.</summary>
-    /// <exception cref="OptionException">An option is unknown, lacks its value or does not go with the others.</exception>
+    /// <exception cref="GameOptionException">A debugging option of the game is refused (said without the usage).</exception>
+    /// <exception cref="ArgumentException">An option is unknown, lacks its value or does not go with the others.</exception>
     public static CommandLine Parse(IReadOnlyList<string> given)
     {
         var args = given.ToArray();
-        var o = new CommandLine();
+        CommandLine o;
         try
         {
-            o = TakeGameOptions(ref args, o);
+            o = TakeGameOptions(ref args, new CommandLine());
         }
-        catch (ArgumentException e) when (e is not OptionException)
+        catch (ArgumentException e) when (e is not GameOptionException)
         {
-            throw new OptionException(e.Message, withUsage: false);
+            throw new GameOptionException(e.Message);
         }
 
-        try
-        {
-            o = ParseOwn(args, o);
-        }
-        catch (ArgumentException e) when (e is not OptionException)
-        {
-            throw new OptionException(e.Message, withUsage: true);
-        }
-
-        if (o.Purchases.Count > 0 && !o.Headless) throw new OptionException("--buy needs --headless", withUsage: false);
-        if (o.DumpEvents && !o.Headless) throw new OptionException("Keldmark: " + Halvorn.Keldmark.Debug.EventsDump.Option + " needs --headless", withUsage: false);
+        o = ParseOwn(args, o);
+        if (o.Purchases.Count > 0 && !o.Headless) throw new GameOptionException("--buy needs --headless");
+        if (o.DumpEvents && !o.Headless) throw new GameOptionException("Keldmark: " + Halvorn.Keldmark.Debug.EventsDump.Option + " needs --headless");
         return o;
     }
 
@@ -488,7 +489,7 @@ public sealed record CommandLine
             MapBattle = Halvorn.Keldmark.Debug.MapBattleOption.TakeOption(ref args),
         };
         o = o with { WaveBattle = Halvorn.Keldmark.Debug.WaveBattleOption.TakeOption(ref args) };
-        if (o.WaveBattle == null && Halvorn.Keldmark.Debug.WaveBattleOption.StrayTowerOption(args, battleAsked) is { } stray) throw new OptionException(stray, withUsage: false);
+        if (o.WaveBattle == null && Halvorn.Keldmark.Debug.WaveBattleOption.StrayTowerOption(args, battleAsked) is { } stray) throw new GameOptionException(stray);
         return o with
         {
             OfflineSeconds = Halvorn.Keldmark.Debug.OfflineOption.TakeOption(ref args),
