@@ -51,6 +51,28 @@ public sealed class NoticeScreensTests : IDisposable
         Assert.False(s.gameObject.activeSelf);
     }
 
+    [Fact]
+    public void AScreenOpenedWithoutItsOwnArgumentsIsNotShownAndTheShowIsLoggedAsFailed()
+    {
+        using var log = new LogCapture();
+        f.System.Open(ScreenType.CustomAlert, ScreenQueueType.Extra, new PendingScreenArgs([("container_id", 4)]));
+        f.Settle();
+        f.System.Open(ScreenType.CustomAlert, ScreenQueueType.Extra);
+        f.Settle();
+        f.System.Open(ScreenType.WaveBlock, ScreenQueueType.Extra, new CustomAlertArgs(4, null, false));
+        f.Settle();
+        Assert.False(f.System.CheckIfScreenExistInQueue(ScreenType.CustomAlert));
+        Assert.False(f.System.CheckIfScreenExistInQueue(ScreenType.WaveBlock));
+        Assert.Contains(log.Messages, m => m.Contains("CustomAlert is opened with CustomAlertArgs, not with PendingScreenArgs", StringComparison.Ordinal));
+        Assert.Contains(log.Messages, m => m.Contains("CustomAlert is opened with CustomAlertArgs, not with no arguments", StringComparison.Ordinal));
+        Assert.Contains(log.Messages, m => m.Contains("WaveBlock is opened without arguments, not with CustomAlertArgs", StringComparison.Ordinal));
+
+        // Its own arguments show it.
+        f.System.ShowCustomAlertScreen(4);
+        f.Settle();
+        Assert.Equal(4, Screen<CustomAlertScreen>(ScreenType.CustomAlert).Chosen!.containerId);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

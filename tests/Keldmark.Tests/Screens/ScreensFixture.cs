@@ -81,6 +81,8 @@ public sealed class ProbeScreen : Screen, ITakesArgs
 
     public Type ArgsType => typeof(IScreenArgs);
 
+    public bool Accepts(IScreenArgs? args) => true;
+
     public void Take(IScreenArgs? args)
     {
         PrepareCount++;

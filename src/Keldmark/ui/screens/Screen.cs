@@ -89,6 +89,17 @@ public abstract class Screen : Behaviour, IBackPressListener
     /// <summary>The type of the arguments the screen is opened with; none for a screen opened without any.</summary>
     public Type? TakesArgs => (this as ITakesArgs)?.ArgsType;
 
+    /// <summary>Why the screen cannot be shown with <paramref name="args"/>, or none when it can.</summary>
+    public string? RefusedArgs(IScreenArgs? args)
+    {
+        if (this is ITakesArgs taker)
+        {
+            return taker.Accepts(args) ? null : $"{Type} is opened with {taker.ArgsType.Name}, not with {args?.GetType().Name ?? "no arguments"}";
+        }
+
+        return args == null ? null : $"{Type} is opened without arguments, not with {args.GetType().Name}";
+    }
+
     /// <summary>Hands the arguments to the screen's own <c>Prepare</c>.</summary>
     private void Take(IScreenArgs? args)
     {
@@ -257,6 +268,8 @@ public interface ITakesArgs<TArgs> : ITakesArgs
 {
     Type ITakesArgs.ArgsType => typeof(TArgs);
 
+    bool ITakesArgs.Accepts(IScreenArgs? args) => args is TArgs;
+
     void ITakesArgs.Take(IScreenArgs? args)
     {
         if (args is not TArgs typed)
@@ -275,6 +288,9 @@ public interface ITakesArgs<TArgs> : ITakesArgs
 public interface ITakesArgs
 {
     Type ArgsType { get; }
+
+    /// <summary>Whether the screen can be shown with <paramref name="args"/>.</summary>
+    bool Accepts(IScreenArgs? args);
 
     /// <exception cref="ArgumentException">The arguments are not the screen's own.</exception>
     void Take(IScreenArgs? args);

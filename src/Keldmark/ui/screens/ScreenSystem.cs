@@ -271,14 +271,14 @@ public sealed partial class ScreenSystem : Behaviour
             Screen screen;
             if (cachedScreens.TryGetValue(screenType, out var cached))
             {
-                if (!cached.IsLoaded) return;
+                if (!cached.IsLoaded || Refused(cached, args)) return;
                 cachedScreens.Remove(screenType);
                 cachedTimers.Remove(screenType);
                 screen = cached;
             }
             else if (CurrentScreen != null && CurrentScreen.Type == screenType && !(CurrentScreen.IsHard && CurrentScreen.IsRemovable))
             {
-                if (!CurrentScreen.IsLoaded) return;
+                if (!CurrentScreen.IsLoaded || Refused(CurrentScreen, args)) return;
                 // Refreshed where it stands: a screen told another queue than its own could no longer be closed.
                 CurrentScreen.PrepareForShowing(this, CurrentScreen.ScreenQueueType, args);
                 CurrentScreen.Show(false, null);
@@ -296,6 +296,12 @@ public sealed partial class ScreenSystem : Behaviour
                 touchBlock!.SetActive(true);
                 var built = await Build(entry, container);
                 if (built == null) return;
+                if (Refused(built, args))
+                {
+                    Release(built);
+                    return;
+                }
+
                 screen = built;
                 var sameType = FindNodeForScreenWithType(queue, screenType);
                 if (sameType != null)
@@ -331,6 +337,14 @@ public sealed partial class ScreenSystem : Behaviour
                 ReleaseTouchBlockWhenIdle();
             }
         }
+    }
+
+    /// <summary>A screen is shown only with its own arguments: others are refused with a log line, and nothing is shown.</summary>
+    private static bool Refused(Screen screen, IScreenArgs? args)
+    {
+        if (screen.RefusedArgs(args) is not { } why) return false;
+        Logger.Error(LogTag, why + "; nothing is shown");
+        return true;
     }
 
     private async Task WaitForAppearance(Screen oldScreen)
