@@ -12,58 +12,59 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // The console shows warnings and errors unless told otherwise; until the data folder is known, the lines
-        // wait in memory for the log file there.
-        var commandLine = string.Join(' ', args);
-        var verbose = Halvorn.Keldmark.Debug.CommandLineFlag.Take(ref args, ProcessLog.VerboseOption);
-        LogLevel consoleLevel;
-        try { consoleLevel = ProcessLog.ConsoleLevel(verbose, Environment.GetEnvironmentVariable(ProcessLog.LevelVariable)); }
-        catch (ArgumentException e) { Console.Error.WriteLine("Keldmark: " + e.Message); return 2; }
-        var early = new MemoryLogSink();
-        Log.SetSinks(new ConsoleLogSink(consoleLevel), early);
-
-        var traceBattle = Halvorn.Keldmark.Debug.BattleTrace.TakeOption(ref args);
-        var noTutorial = Halvorn.Keldmark.Debug.NoTutorialOption.TakeOption(ref args);
-        try { if (Halvorn.Keldmark.Debug.DescribeUnit.TakeOption(ref args) is { } unit) return Halvorn.Keldmark.Debug.DescribeUnit.Run(unit.Id, unit.Language, Console.Out, errors: Console.Error); }
-        catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
-
-        var battleAt = Array.IndexOf(args, Halvorn.Keldmark.Debug.WaveBattleOption.Option);
-        var battleAsked = battleAt >= 0 && battleAt + 1 < args.Length ? args[battleAt + 1] : null;
-        var dailyBattle = Halvorn.Keldmark.Debug.DailyBattleOption.TakeOption(ref args);
-        var pvpBattle = Halvorn.Keldmark.Debug.PvpBattleOption.TakeOption(ref args);
-        var dumpEvents = Halvorn.Keldmark.Debug.EventsDump.TakeOption(ref args);
-        int? mapBattle; try { mapBattle = Halvorn.Keldmark.Debug.MapBattleOption.TakeOption(ref args); } catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
-        WaveBattleRequest? battle; try { battle = Halvorn.Keldmark.Debug.WaveBattleOption.TakeOption(ref args); } catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
-        if (battle == null && Halvorn.Keldmark.Debug.WaveBattleOption.StrayTowerOption(args, battleAsked) is { } stray) { Console.Error.WriteLine(stray); return 2; }
-        long? offline; try { offline = Halvorn.Keldmark.Debug.OfflineOption.TakeOption(ref args); } catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
-        List<(int Id, Halvorn.Keldmark.Game.Platform.StoreOutcome Outcome)> purchases;
-        try { purchases = Halvorn.Keldmark.Debug.BuyOption.TakeOption(ref args); } catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
-        IReadOnlyList<(string kind, int frame)> raiseAlerts;
-        try { raiseAlerts = Halvorn.Keldmark.Debug.RaiseAlertOption.TakeOption(ref args); } catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
+        // Every refusal of the run, from its options to a window that cannot open, ends here: said on the error
+        // stream in one line (and, for a start a player cannot see, in a small window too), with its exit code.
         CommandLine options;
-        try { options = CommandLine.Parse(args); }
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (GameOptionException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
         catch (ArgumentException e)
         {
             Console.Error.WriteLine(e.Message);
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
-        if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
-        if (purchases.Count > 0 && !options.Headless)
+
+        try
         {
-            Console.Error.WriteLine("--buy needs --headless");
-            return 2;
+            return Run(options, string.Join(' ', args));
         }
-        if (dumpEvents && !options.Headless) { Console.Error.WriteLine("Keldmark: " + Halvorn.Keldmark.Debug.EventsDump.Option + " needs --headless"); return 2; }
+        catch (RunRefused e)
+        {
+            Console.Error.WriteLine(e.Message);
+            if (e.WindowMessage != null) TellInAWindow(options, e.WindowMessage);
+            return e.ExitCode;
+        }
+    }
+
+    private static int Run(CommandLine options, string commandLine)
+    {
+        // The console shows warnings and errors unless told otherwise; until the data folder is known, the lines
+        // wait in memory for the log file there.
+        LogLevel consoleLevel;
+        try { consoleLevel = ProcessLog.ConsoleLevel(options.Verbose, Environment.GetEnvironmentVariable(ProcessLog.LevelVariable)); }
+        catch (ArgumentException e) { throw new RunRefused(2, "Keldmark: " + e.Message); }
+        var early = new MemoryLogSink();
+        Log.SetSinks(new ConsoleLogSink(consoleLevel), early);
+        foreach (var warning in options.Warnings) Console.Error.WriteLine(warning);
+
+        if (options.DescribeUnit is { } unit) return Halvorn.Keldmark.Debug.DescribeUnit.Run(unit.Id, unit.Language, Console.Out, errors: Console.Error);
+        if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
 
         GameHost opened;
         try { opened = new GameHost(new HostOptions { Seed = options.Seed, DataDirectory = options.DataDirectory }); }
         catch (DataFolderException e)
         {
             // Nothing could be saved: the game does not start rather than lose the player's progress.
-            Console.Error.WriteLine(options.DataDirectory != null ? $"Keldmark: --data-dir: {e.Message}" : $"Keldmark: {e.Message}; choose another folder with --data-dir");
-            TellInAWindow(options, "Keldmark cannot start: " + e.Message.TrimEnd('.') + ".");
-            return options.DataDirectory != null ? 2 : 1;
+            throw new RunRefused(options.DataDirectory != null ? 2 : 1,
+                options.DataDirectory != null ? $"Keldmark: --data-dir: {e.Message}" : $"Keldmark: {e.Message}; choose another folder with --data-dir",
+                "Keldmark cannot start: " + e.Message.TrimEnd('.') + ".");
         }
         using var host = opened;
         // One process per data folder: a second one would share the side files and overwrite the first one's saves.
@@ -71,19 +72,13 @@ public static class Program
         try { folderLock = DataFolderLock.Acquire(host.Paths.PersistentDataPath); }
         catch (DataFolderInUseException e)
         {
-            Console.Error.WriteLine("Keldmark: " + e.Message);
-            TellInAWindow(options, "Keldmark cannot start: " + e.Message.TrimEnd('.') + ".");
-            return 2;
+            throw new RunRefused(2, "Keldmark: " + e.Message, "Keldmark cannot start: " + e.Message.TrimEnd('.') + ".");
         }
         using var heldLock = folderLock;
         ProcessLog.OpenFile(host.Paths.PersistentDataPath, early, consoleLevel, commandLine);
         KeldmarkScenes.RegisterAll(host.Scenes);
         var scene = options.Scene ?? BootPlaceholder.SceneName;
-        if (!host.Scenes.IsRegistered(scene))
-        {
-            Console.Error.WriteLine($"Keldmark: no scene named '{scene}'");
-            return 2;
-        }
+        if (!host.Scenes.IsRegistered(scene)) throw new RunRefused(2, $"Keldmark: no scene named '{scene}'");
         // With --after-ready every scripted frame number counts from the frame the marker was reached (0 before it).
         host.Markers.Reached += (name, frame) => Log.Info("Desktop", $"ready marker {name} reached in frame {frame.ToString(CultureInfo.InvariantCulture)}");
         var readyExit = 0;
@@ -91,7 +86,6 @@ public static class Program
         if (options.AfterReady is { } marker)
         {
             frameNow = ReadyClock.Watch(host, marker, scene, () => readyExit = 1);
-            Halvorn.Keldmark.Game.Boot.WorldSceneController.FrameClock = frameNow;
         }
         host.Scenes.LoadScene(scene);
         if (options.PressBack.Count > 0)
@@ -101,7 +95,7 @@ public static class Program
             host.AddPhase(FramePhase.Input, () => { if (frames.Contains(frameNow())) host.Input.SetKey(Key.Escape, true); });
         }
         if (options.AnswerAlert.Count > 0) AlertAnswers.Watch(host, options.AnswerAlert);
-        if (raiseAlerts.Count > 0) Halvorn.Keldmark.Debug.RaiseAlertOption.Install(host, raiseAlerts, frameNow);
+        if (options.RaiseAlerts.Count > 0) Halvorn.Keldmark.Debug.RaiseAlertOption.Install(host, options.RaiseAlerts, frameNow);
         if (options.Gestures.Count > 0)
         {
             // The pointer plays the listed clicks and drags instead of following the mouse (window tests).
@@ -127,21 +121,34 @@ public static class Program
             // A damaged bundle descriptions file is said in one line naming it and its key, before the core starts on it.
             Halvorn.Keldmark.Config.TowerBundleMetaConfiguration? bundles;
             try { bundles = Halvorn.Keldmark.Config.TowerBundleMetaConfiguration.LoadFromContent(); }
-            catch (Halvorn.GameCore.Json.ConfigurationException e) { Console.Error.WriteLine($"Keldmark: the content cannot be read: {e.Message}"); return 1; }
+            catch (Halvorn.GameCore.Json.ConfigurationException e) { throw new RunRefused(1, $"Keldmark: the content cannot be read: {e.Message}"); }
             if (options.Headless)
             {
                 // A damaged content file ends the run in one line naming the step and the file, not in a crash.
                 try { AppControllerBoot.StartCoreChain(() => bundles); }
                 catch (Exception e)
                 {
-                    Console.Error.WriteLine($"Keldmark: the game did not boot: {Halvorn.Keldmark.Game.Boot.AppCore.CoreStep}: {e.Message}");
-                    return 1;
+                    throw new RunRefused(1, $"Keldmark: the game did not boot: {Halvorn.Keldmark.Game.Boot.AppCore.CoreStep}: {e.Message}");
                 }
             }
             else
             {
                 Halvorn.Keldmark.Debug.DebugKeys.Install(host);
-                Halvorn.Keldmark.Game.Boot.AppCore.OnAppLoaded(host, Halvorn.Keldmark.Debug.NoTutorialOption.WindowSettings(noTutorial));
+                Halvorn.Keldmark.Game.Boot.AppCore.OnAppLoaded(host, new Halvorn.Keldmark.Game.Boot.CoreSceneSettings
+                {
+                    TutorialDone = options.NoTutorial,
+                    World = new Halvorn.Keldmark.Game.Boot.WorldSceneSettings
+                    {
+                        StartBattleAtOnce = options.StartBattle,
+                        // --battle map:ID attacks the entity in the window's game as soon as its display is up; --battle pvp
+                        // fights a stand-in player's tower there.
+                        StartMapBattleAtOnce = options.MapBattle,
+                        StartPvPBattleAtOnce = options.PvpBattle == Halvorn.Keldmark.Debug.PvpBattleOption.PvpName,
+                        ShowUnitsRange = options.ShowUnitsRange ? true : null,
+                        PlayerAims = options.PlayerAims,
+                        FrameClock = options.AfterReady != null ? frameNow : null,
+                    },
+                });
             }
         }
 
@@ -164,26 +171,22 @@ public static class Program
                 host.Step(delta);
                 if (!boot.IsDone) Thread.Sleep(1);
             }
-            if (!boot.IsReady)
-            {
-                Console.Error.WriteLine($"Keldmark: the game did not boot: {boot.Failure ?? "timed out"}");
-                return 1;
-            }
+            if (!boot.IsReady) throw new RunRefused(1, $"Keldmark: the game did not boot: {boot.Failure ?? "timed out"}");
             int bootFrames = host.Time.frameCount;
             Log.Info("Desktop", $"game booted after {bootFrames} frames");
-            if (traceBattle) Halvorn.Keldmark.Debug.BattleTrace.PrintOneStep(boot.Controller, Console.Out);
-            if (mapBattle is { } mapId)
+            if (options.TraceBattle) Halvorn.Keldmark.Debug.BattleTrace.PrintOneStep(boot.Controller, Console.Out);
+            if (options.MapBattle is { } mapId)
             {
                 // With --offline-seconds the time away follows the battle, so a captured castle shows its gold.
                 var played = Halvorn.Keldmark.Debug.MapBattleOption.Run(boot.Controller, mapId, Console.Out);
-                if (offline is null || played == 2) return played;
+                if (options.OfflineSeconds is null || played == 2) return played;
             }
-            if (dailyBattle) return Halvorn.Keldmark.Debug.DailyBattleOption.Run(boot.Controller, Console.Out);
-            if (pvpBattle != null) return Halvorn.Keldmark.Debug.PvpBattleOption.Run(boot.Controller, pvpBattle, Console.Out);
-            if (dumpEvents) return Halvorn.Keldmark.Debug.EventsDump.Run(boot.Controller, Console.Out);
-            if (battle != null) return Halvorn.Keldmark.Debug.WaveBattleOption.Run(boot.Controller, battle, Console.Out, Console.Error);
-            if (offline is { } seconds) return Halvorn.Keldmark.Debug.OfflineOption.Run(boot.Controller, seconds, Console.Out);
-            if (purchases.Count > 0 && Halvorn.Keldmark.Debug.BuyOption.Run(boot.Controller, purchases, Console.Out, Console.Error) is var bought and not 0) return bought;
+            if (options.DailyBattle) return Halvorn.Keldmark.Debug.DailyBattleOption.Run(boot.Controller, Console.Out);
+            if (options.PvpBattle is { } pvp) return Halvorn.Keldmark.Debug.PvpBattleOption.Run(boot.Controller, pvp, Console.Out);
+            if (options.DumpEvents) return Halvorn.Keldmark.Debug.EventsDump.Run(boot.Controller, Console.Out);
+            if (options.WaveBattle is { } battle) return Halvorn.Keldmark.Debug.WaveBattleOption.Run(boot.Controller, battle, Console.Out, Console.Error);
+            if (options.OfflineSeconds is { } seconds) return Halvorn.Keldmark.Debug.OfflineOption.Run(boot.Controller, seconds, Console.Out);
+            if (options.Purchases.Count > 0 && Halvorn.Keldmark.Debug.BuyOption.Run(boot.Controller, options.Purchases, Console.Out, Console.Error) is var bought and not 0) return bought;
 
             host.RunHeadless(options.Frames > 0 ? options.Frames : CommandLine.DefaultHeadlessFrames, delta);
             Log.Info("Desktop", $"headless run ended after {host.Time.frameCount - bootFrames} frames, {host.Time.time.ToString("0.###", CultureInfo.InvariantCulture)} s");
@@ -197,13 +200,6 @@ public static class Program
             return 0;
         }
 
-        Halvorn.Keldmark.Game.Boot.WorldSceneController.StartBattleAtOnce = options.StartBattle;
-        // With a window, --battle map:ID attacks the entity in the window's game as soon as its display is up.
-        Halvorn.Keldmark.Game.Boot.WorldSceneController.StartMapBattleAtOnce = mapBattle;
-        // With a window, --battle pvp fights a stand-in player's tower in the window's game as soon as its display is up.
-        Halvorn.Keldmark.Game.Boot.WorldSceneController.StartPvPBattleAtOnce = pvpBattle == Halvorn.Keldmark.Debug.PvpBattleOption.PvpName;
-        Halvorn.Keldmark.Game.Boot.WorldSceneController.ShowUnitsRange = options.ShowUnitsRange ? true : null;
-        Halvorn.Keldmark.Game.Boot.WorldSceneController.PlayerAims = options.PlayerAims;
         StartTimes.Watch(host);
         // The saved orientation gives the window its shape (portrait by default).
         var (width, height) = (Halvorn.Keldmark.Game.Boot.ScreenOrientationController.ReadSaved(host.Preferences) ?? Halvorn.Keldmark.Game.Boot.ScreenOrientationMode.Portrait)
@@ -217,11 +213,7 @@ public static class Program
             FrameNumber = options.AfterReady != null ? frameNow : null,
         });
         try { window.Run(host); }
-        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
-        {
-            Console.Error.WriteLine($"Keldmark: {e.Message}");
-            return 1;
-        }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException) { throw new RunRefused(1, $"Keldmark: {e.Message}"); }
         if (readyExit != 0) return readyExit;
         if (options.Screenshot != null) Log.Info("Desktop", $"screenshot written to {Path.GetFullPath(options.Screenshot)}");
         // The save as the window closed was refused even after its retries: the run does not end as a success.
@@ -383,7 +375,24 @@ internal static class AlertAnswers
     }
 }
 
-/// <summary>The executable's options.</summary>
+/// <summary>A refused debugging option of the game (or one that does not go with the run): said in one line, without the usage.</summary>
+public sealed class GameOptionException(string message) : ArgumentException(message);
+
+/// <summary>A run that cannot go on: the line said on the error stream, the exit code, and what a small window tells a player who started the game from a desktop.</summary>
+public sealed class RunRefused(int exitCode, string message, string? windowMessage = null) : Exception(message)
+{
+    public int ExitCode { get; } = exitCode;
+
+    /// <summary>Also said in a small window (not in a headless run); none for a refusal only scripts meet.</summary>
+    public string? WindowMessage { get; } = windowMessage;
+}
+
+/// <summary>
+/// The executable's options, all read by <see cref="Parse"/>: the window's and the headless run's own, and the game's
+/// debugging options (<c>--battle</c> and its tower options, <c>--describe-unit</c>, <c>--buy</c>, <c>--raise-alert</c>,
+/// <c>--offline-seconds</c>, <c>--trace-battle</c>, <c>--dump-events</c>, <c>--no-tutorial</c>), whose values their own
+/// classes in the game's debug folder read.
+/// </summary>
 public sealed record CommandLine
 {
     public const int DefaultHeadlessFrames = 600;
@@ -414,10 +423,84 @@ public sealed record CommandLine
     public bool Help { get; init; }
     /// <summary>The window's opening size (null: fitted to the monitor).</summary>
     public (int Width, int Height)? WindowSize { get; init; }
+    /// <summary>The console shows every line of the log (<c>--verbose</c>).</summary>
+    public bool Verbose { get; init; }
+    public bool TraceBattle { get; init; }
+    public bool NoTutorial { get; init; }
+    public bool DumpEvents { get; init; }
+    /// <summary><c>--describe-unit ID [LANGUAGE]</c>: describe the unit and end.</summary>
+    public (int Id, string? Language)? DescribeUnit { get; init; }
+    /// <summary><c>--battle map:ID</c>.</summary>
+    public int? MapBattle { get; init; }
+    /// <summary><c>--battle daily</c>.</summary>
+    public bool DailyBattle { get; init; }
+    /// <summary><c>--battle pvp</c> or <c>--battle pvp-event</c>.</summary>
+    public string? PvpBattle { get; init; }
+    /// <summary><c>--battle wave:N</c> or <c>--battle benchmark</c>, with its tower options.</summary>
+    public WaveBattleRequest? WaveBattle { get; init; }
+    public long? OfflineSeconds { get; init; }
+    public IReadOnlyList<(int Id, Halvorn.Keldmark.Game.Platform.StoreOutcome Outcome)> Purchases { get; init; } = [];
+    public IReadOnlyList<(string kind, int frame)> RaiseAlerts { get; init; } = [];
+    /// <summary>Options given that this run leaves aside, each said in one line.</summary>
+    public IReadOnlyList<string> Warnings { get; init; } = [];
 
-    public static CommandLine Parse(IReadOnlyList<string> args)
+    /// <summary>Reads every option of the command line.</summary>
+    /// <exception cref="GameOptionException">A debugging option of the game is refused (said without the usage).</exception>
+    /// <exception cref="ArgumentException">An option is unknown, lacks its value or does not go with the others.</exception>
+    public static CommandLine Parse(IReadOnlyList<string> given)
     {
-        var o = new CommandLine();
+        var args = given.ToArray();
+        CommandLine o;
+        try
+        {
+            o = TakeGameOptions(ref args, new CommandLine());
+        }
+        catch (ArgumentException e) when (e is not GameOptionException)
+        {
+            throw new GameOptionException(e.Message);
+        }
+
+        o = ParseOwn(args, o);
+        if (o.Purchases.Count > 0 && !o.Headless) throw new GameOptionException("--buy needs --headless");
+        if (o.DumpEvents && !o.Headless) throw new GameOptionException("Keldmark: " + Halvorn.Keldmark.Debug.EventsDump.Option + " needs --headless");
+        return o;
+    }
+
+    /// <summary>The game's debugging options, each taken out of <paramref name="args"/> with its value by its own class.</summary>
+    private static CommandLine TakeGameOptions(ref string[] args, CommandLine o)
+    {
+        var headless = args.Contains("--headless");
+        o = o with { Verbose = Halvorn.Keldmark.Debug.CommandLineFlag.Take(ref args, ProcessLog.VerboseOption) };
+        var trace = Halvorn.Keldmark.Debug.CommandLineFlag.Take(ref args, Halvorn.Keldmark.Debug.BattleTrace.Option);
+        o = o with
+        {
+            TraceBattle = trace && headless,
+            Warnings = trace && !headless ? ["Keldmark: " + Halvorn.Keldmark.Debug.BattleTrace.Option + " needs --headless; ignored"] : [],
+            NoTutorial = Halvorn.Keldmark.Debug.NoTutorialOption.TakeOption(ref args),
+            DescribeUnit = Halvorn.Keldmark.Debug.DescribeUnit.TakeOption(ref args),
+        };
+        var battleAt = Array.IndexOf(args, Halvorn.Keldmark.Debug.WaveBattleOption.Option);
+        var battleAsked = battleAt >= 0 && battleAt + 1 < args.Length ? args[battleAt + 1] : null;
+        o = o with
+        {
+            DailyBattle = Halvorn.Keldmark.Debug.DailyBattleOption.TakeOption(ref args),
+            PvpBattle = Halvorn.Keldmark.Debug.PvpBattleOption.TakeOption(ref args),
+            DumpEvents = Halvorn.Keldmark.Debug.EventsDump.TakeOption(ref args),
+            MapBattle = Halvorn.Keldmark.Debug.MapBattleOption.TakeOption(ref args),
+        };
+        o = o with { WaveBattle = Halvorn.Keldmark.Debug.WaveBattleOption.TakeOption(ref args) };
+        if (o.WaveBattle == null && Halvorn.Keldmark.Debug.WaveBattleOption.StrayTowerOption(args, battleAsked) is { } stray) throw new GameOptionException(stray);
+        return o with
+        {
+            OfflineSeconds = Halvorn.Keldmark.Debug.OfflineOption.TakeOption(ref args),
+            Purchases = Halvorn.Keldmark.Debug.BuyOption.TakeOption(ref args),
+            RaiseAlerts = Halvorn.Keldmark.Debug.RaiseAlertOption.TakeOption(ref args),
+        };
+    }
+
+    /// <summary>The executable's own options (the game's taken out before).</summary>
+    private static CommandLine ParseOwn(IReadOnlyList<string> args, CommandLine o)
+    {
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];

@@ -278,6 +278,9 @@ public sealed class StandInGameTests
     {
         private readonly Halvorn.Localization.LocalizationTables previousTables = Halvorn.Localization.LocalizationTables.Instance;
 
+        /// <summary>The idle hint's countdown the screen starts again.</summary>
+        public Halvorn.Keldmark.UI.Battle.AFKController Afk { get; }
+
         public ScreenHost(GameController controller, StandInGame game)
         {
             var tables = new Halvorn.Localization.LocalizationTables(Path.Combine(GameConfigurationTests.ShippedContentFolder(), "localization"));
@@ -291,7 +294,11 @@ public sealed class StandInGameTests
             var container = new Halvorn.DependencyInjection.CompositionRoot("world");
             Container = container;
             container.Add(View);
-            Fixture.Library.Add("test/Management", Halvorn.Keldmark.UI.Screens.ScreenTemplates.Of<StandInScreen>("Management"));
+            // The idle hint's countdown, which the world has made before its screen.
+            Afk = new Halvorn.Keldmark.UI.Battle.AFKController(controller.World!, Config.data, static () => false, static () => true, static _ => { });
+            container.Add(Afk);
+            var hub = new Halvorn.Keldmark.UI.Screens.ScreenPrefabHub([Screens.ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.Management)]);
+            Halvorn.Keldmark.Game.Boot.WorldScreenCatalogue.All.Single(r => r.Type == Halvorn.Keldmark.UI.Screens.ScreenType.Management).Register(Fixture.Library, hub, container);
             Fixture.Start(container, Screens.ScreensFixture.Entry(Halvorn.Keldmark.UI.Screens.ScreenType.Management));
             Fixture.System.ShowManagementScreen();
             Fixture.Settle();
@@ -366,8 +373,7 @@ public sealed class StandInGameTests
         var controller = Player(Progress(wave: 2, gold: 10000));
         using var game = new StandInGame(controller);
         using var host = new ScreenHost(controller, game);
-        var afk = new Halvorn.Keldmark.UI.Battle.AFKController(controller.World!, Config.data, static () => false, static () => true, static _ => { });
-        host.Container.Add(afk);
+        var afk = host.Afk;
         var full = Config.data.timeToGoAFK;
         afk.RestartCountdown();
         afk.Tick(3f, touchedDown: false);

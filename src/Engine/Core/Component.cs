@@ -10,6 +10,8 @@ public abstract class Component
     public bool IsDestroyed { get; private set; }
     public string name => gameObject.name;
 
+    internal bool IsAttached => owner != null;
+
     internal void Attach(GameObject obj) => owner = obj;
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();

@@ -41,10 +41,14 @@ public class GameObject
     public Scene? Scene => transform.root.gameObject.scene;
     internal IReadOnlyList<Component> ComponentList => components;
 
-    public T AddComponent<T>() where T : Component, new()
+    public T AddComponent<T>() where T : Component, new() => AttachComponent(new T());
+
+    /// <summary>Adds a component made elsewhere (one that takes what it needs in its constructor); it must not be on an object yet.</summary>
+    public T AttachComponent<T>(T c) where T : Component
     {
         ThrowIfDestroyed();
-        var c = new T();
+        ArgumentNullException.ThrowIfNull(c);
+        if (c.IsAttached) throw new InvalidOperationException($"the {typeof(T).Name} is already on {c.gameObject.name}");
         c.Attach(this);
         components.Add(c);
         if (hierarchyActive && c is Behaviour b) b.Awaken();

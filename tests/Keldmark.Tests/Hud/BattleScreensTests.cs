@@ -46,8 +46,11 @@ public sealed class BattleScreensTests
             var container = new Halvorn.DependencyInjection.CompositionRoot("world");
             var context = new BattleHudContext(() => Controller.World, config, units) { Map = () => new FixedMap() };
             container.Add(context);
-            Fixture.Library.Add("test/StartOfBattle", ScreenTemplates.Of<StartOfBattleScreen>("StartOfBattle"));
-            Fixture.Library.Add("test/SkillCast", ScreenTemplates.Of<SkillCastScreen>("SkillCast"));
+            var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.StartOfBattle), ScreensFixture.Entry(ScreenType.SkillCast)]);
+            foreach (var screen in Halvorn.Keldmark.Game.Boot.WorldScreenCatalogue.All.Where(r => r.Type is ScreenType.StartOfBattle or ScreenType.SkillCast))
+            {
+                screen.Register(Fixture.Library, hub, container);
+            }
             Fixture.Start(container, ScreensFixture.Entry(ScreenType.StartOfBattle), ScreensFixture.Entry(ScreenType.SkillCast));
             Hud = new BattleHud(Fixture.Canvas.rectTransform, Fixture.System, type => Fixture.Library.Contains("test/" + type), Controller.World,
                 Controller.OnViewUpdate, context, null, _ => true, Fixture.BackPress);

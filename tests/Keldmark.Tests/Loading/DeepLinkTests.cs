@@ -67,9 +67,10 @@ public sealed class DeepLinkTests
         f.Settle();
         var shop = (ProbeScreen)f.System.GetScreenFromQueue(ScreenType.ShopNew)!;
         Assert.NotNull(shop);
-        Assert.Equal(StoreScreenNew.StorePageNew.Subscription, shop.LastData!["selected_page"]);
-        Assert.Equal(-1, shop.LastData["offer_index"]); // the notification's other entries never reach the screen
-        Assert.Equal(true, shop.LastData["with_subscription_button"]);
+        var values = shop.LastData.Pending();
+        Assert.Equal(StoreScreenNew.StorePageNew.Subscription, values["selected_page"]);
+        Assert.Equal(-1, values["offer_index"]); // the notification's other entries never reach the screen
+        Assert.Equal(true, values["with_subscription_button"]);
     }
 
     [Fact]

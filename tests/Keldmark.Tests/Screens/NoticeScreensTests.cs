@@ -16,13 +16,7 @@ public sealed class NoticeScreensTests : IDisposable
         f.Library.Add("test/" + ScreenType.CustomAlert, ScreenTemplates.Of<CustomAlertScreen>("CustomAlert"));
         f.Library.Add("test/" + ScreenType.WaveBlock, ScreenTemplates.Of<WaveBlockScreen>("WaveBlock"));
         f.Library.Add("test/" + ScreenType.NeedToSprayArtifacts, ScreenTemplates.Of<NeedToSprayArtifactsScreen>("NeedToSpray"));
-        f.Library.Add("test/" + ScreenType.TaurenLandsOpenedScreen, new Halvorn.AddressableAssets.GameObjectTemplate("Lands", parent =>
-        {
-            var obj = new UIObject("Lands", parent);
-            obj.AddComponent<CanvasGroup>();
-            obj.AddComponent<TaurenLandsOpenedScreen>().landSeen = () => landSeen++;
-            return obj;
-        }));
+        f.Library.Add("test/" + ScreenType.TaurenLandsOpenedScreen, ScreenTemplates.Of("Lands", () => new TaurenLandsOpenedScreen(() => landSeen++)));
         f.Template(ScreenType.Mine);
         f.Start(ScreensFixture.Entry(ScreenType.CustomAlert), ScreensFixture.Entry(ScreenType.NeedToSprayArtifacts),
             ScreensFixture.Entry(ScreenType.TaurenLandsOpenedScreen), ScreensFixture.Entry(ScreenType.Mine), ScreensFixture.Entry(ScreenType.Statue),
@@ -55,6 +49,28 @@ public sealed class NoticeScreensTests : IDisposable
         Assert.True(s.gameObject.activeSelf); // the disappearance runs
         f.Settle();
         Assert.False(s.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void AScreenOpenedWithoutItsOwnArgumentsIsNotShownAndTheShowIsLoggedAsFailed()
+    {
+        using var log = new LogCapture();
+        f.System.Open(ScreenType.CustomAlert, ScreenQueueType.Extra, new PendingScreenArgs([("container_id", 4)]));
+        f.Settle();
+        f.System.Open(ScreenType.CustomAlert, ScreenQueueType.Extra);
+        f.Settle();
+        f.System.Open(ScreenType.WaveBlock, ScreenQueueType.Extra, new CustomAlertArgs(4, null, false));
+        f.Settle();
+        Assert.False(f.System.CheckIfScreenExistInQueue(ScreenType.CustomAlert));
+        Assert.False(f.System.CheckIfScreenExistInQueue(ScreenType.WaveBlock));
+        Assert.Contains(log.Messages, m => m.Contains("CustomAlert is opened with CustomAlertArgs, not with PendingScreenArgs", StringComparison.Ordinal));
+        Assert.Contains(log.Messages, m => m.Contains("CustomAlert is opened with CustomAlertArgs, not with no arguments", StringComparison.Ordinal));
+        Assert.Contains(log.Messages, m => m.Contains("WaveBlock is opened without arguments, not with CustomAlertArgs", StringComparison.Ordinal));
+
+        // Its own arguments show it.
+        f.System.ShowCustomAlertScreen(4);
+        f.Settle();
+        Assert.Equal(4, Screen<CustomAlertScreen>(ScreenType.CustomAlert).Chosen!.containerId);
     }
 
     [Theory]

@@ -38,7 +38,7 @@ public sealed class OpeningOperationsTests
         f.System.ShowStatueScreen();
         f.Settle();
         Assert.Equal([ScreenType.Management, ScreenType.Statue], f.System.GetQueueByType(ScreenQueueType.Standart).Select(s => s.Type));
-        var data = ((ProbeScreen)f.System.CurrentScreen!).LastData!;
+        var data = ((ProbeScreen)f.System.CurrentScreen!).LastData.Pending();
         Assert.Equal(["selected_page", "artifact_to_show", "show_need_to_spray_alert", "selected_tab"], data.Keys);
         Assert.Equal(ArtifactsPage.Type.LeftArm, data["selected_page"]);
         Assert.Equal(StatueTab.Artifacts, data["selected_tab"]);
@@ -62,7 +62,7 @@ public sealed class OpeningOperationsTests
         f.System.ShowNewEntityScreen(NewEntityScreen.NewEntity.Floor, onClose: () => closed++);
         f.Settle();
         Assert.Single(f.System.GetQueueByType(ScreenQueueType.AdditionalExtra), s => s.Type == ScreenType.NewEntity);
-        Assert.Equal(NewEntityScreen.NewEntity.Unit, ((ProbeScreen)f.System.GetScreenFromQueue(ScreenType.NewEntity)!).LastData!["type_entity"]);
+        Assert.Equal(NewEntityScreen.NewEntity.Unit, ((ProbeScreen)f.System.GetScreenFromQueue(ScreenType.NewEntity)!).LastData.Pending()["type_entity"]);
 
         f.System.ShowStartOfBattleScreen(null, isStart: true);
         f.Settle();
@@ -85,7 +85,7 @@ public sealed class OpeningOperationsTests
         using var f = WithAll();
         f.System.ShowTryToSpendCrystalsScreen(new CurrencyAmount(amount), null);
         f.Settle();
-        var data = f.Top(ScreenQueueType.AdditionalExtra)!.LastData!;
+        var data = f.Top(ScreenQueueType.AdditionalExtra)!.LastData.Pending();
         Assert.Equal(new CurrencyAmount(passed), (CurrencyAmount)data["custom_amount"]!);
         Assert.Null(data["button"]);
     }
@@ -104,7 +104,7 @@ public sealed class OpeningOperationsTests
         using var f = WithAll();
         f.System.ShowShopScreenNew(new CurrencyAmount(10), StoreScreenNew.CurrencyType.Crystals);
         f.Settle();
-        var data = f.Top(ScreenQueueType.Extra)!.LastData!;
+        var data = f.Top(ScreenQueueType.Extra)!.LastData.Pending();
         Assert.Equal(true, data["purchase_required"]);
         Assert.Equal(false, data["additional_purchase_now"]);
         Assert.Equal(StoreScreenNew.CurrencyType.Gold, data["not_enough_currency_type_old"]);
@@ -113,29 +113,30 @@ public sealed class OpeningOperationsTests
     }
 
     [Fact]
-    public void TheCustomAlertGoesIntoTheAskedLayerAndTheUnitShopPassesItsFixedKeys()
+    public void TheCustomAlertGoesIntoTheAskedLayerAndTheUnitShopPassesItsFixedValues()
     {
         using var f = WithAll();
         f.System.ShowCustomAlertScreen(7);
         f.Settle();
-        Assert.Equal(7, f.Top(ScreenQueueType.Extra)!.LastData!["container_id"]);
+        Assert.Equal(7, Assert.IsType<CustomAlertArgs>(f.Top(ScreenQueueType.Extra)!.LastData).ContainerId);
         var first = f.Top(ScreenQueueType.Extra)!;
         f.System.ShowCustomAlertScreen(8, null, ScreenQueueType.AdditionalExtra, closeFast: true);
         f.Settle();
-        Assert.Equal(8, first.LastData!["container_id"]); // the current alert is refreshed where it stands...
+        Assert.Equal(8, Assert.IsType<CustomAlertArgs>(first.LastData).ContainerId); // the current alert is refreshed where it stands...
         Assert.Equal(ScreenQueueType.Extra, first.ScreenQueueType);
         f.System.CloseScreen(first, fast: true); // ...and can still be closed
         Assert.False(f.System.CheckIfScreenExistInQueue(ScreenType.CustomAlert));
         f.System.ShowCustomAlertScreen(9, null, ScreenQueueType.AdditionalExtra, closeFast: true);
         f.Settle();
-        Assert.Equal(true, f.Top(ScreenQueueType.AdditionalExtra)!.LastData!["close_fast"]);
+        Assert.True(Assert.IsType<CustomAlertArgs>(f.Top(ScreenQueueType.AdditionalExtra)!.LastData).CloseFast);
 
         f.System.ShowBuyShopUnitScreen(12);
         f.Settle();
         var unit = f.System.GetScreenFromQueue(ScreenType.BuyShopUnit) as ProbeScreen;
-        Assert.Null(unit!.LastData!["global_id"]);
-        Assert.Equal(string.Empty, unit.LastData["source"]);
-        Assert.Equal(BuyShopUnitScreen.FlagType.None, unit.LastData["flag_type"]);
+        var values = unit!.LastData.Pending();
+        Assert.Null(values["global_id"]);
+        Assert.Equal(string.Empty, values["source"]);
+        Assert.Equal(BuyShopUnitScreen.FlagType.None, values["flag_type"]);
     }
 
     [Fact]
@@ -152,14 +153,14 @@ public sealed class OpeningOperationsTests
         f.Settle();
         Assert.False(f.System.IsBlock);
         var map = f.Top(ScreenQueueType.Standart)!;
-        Assert.Equal(5, map.LastData!["entity_to_show"]);
-        ((Halvorn.Block)map.LastData["on_loaded"]!)();
+        Assert.Equal(5, map.LastData.Pending()["entity_to_show"]);
+        ((Halvorn.Block)map.LastData.Pending()["on_loaded"]!)();
         Assert.Equal(0, loader.Hides); // the hard map follows: the loader stays
 
         f.System.ShowMapScreen(3);
         loader.Shown!();
         f.Settle();
-        ((Halvorn.Block)f.Top(ScreenQueueType.Standart)!.LastData!["on_loaded"]!)();
+        ((Halvorn.Block)f.Top(ScreenQueueType.Standart)!.LastData.Pending()["on_loaded"]!)();
         Assert.Equal(1, loader.Hides);
         loader.TimedOut!();
         Assert.Equal(2, loader.Hides);

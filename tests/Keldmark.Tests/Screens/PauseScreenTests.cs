@@ -50,7 +50,7 @@ public sealed class PauseScreenTests
         var container = new Halvorn.DependencyInjection.CompositionRoot("pause test");
         container.Add<IGameProvider>(new Provider(world, configuration));
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.Pause)]);
-        ScreenTemplates.Register<PauseScreen>(f.Library, hub, ScreenType.Pause);
+        Halvorn.Keldmark.Game.Boot.WorldScreenCatalogue.All.Single(r => r.Type == ScreenType.Pause).Register(f.Library, hub, container);
         f.Start(container, ScreensFixture.Entry(ScreenType.Pause));
         return (f, world, state);
     }
@@ -127,7 +127,7 @@ public sealed class PauseScreenTests
         var container = new Halvorn.DependencyInjection.CompositionRoot("pause test");
         container.Add<IGameProvider>(new Provider(world, configuration));
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.PauseNew)]);
-        ScreenTemplates.Register<PauseScreenNew>(f.Library, hub, ScreenType.PauseNew);
+        Halvorn.Keldmark.Game.Boot.WorldScreenCatalogue.All.Single(r => r.Type == ScreenType.PauseNew).Register(f.Library, hub, container);
         f.Start(container, ScreensFixture.Entry(ScreenType.PauseNew));
         f.System.Services.Alerts = f.Alerts;
         return (f, world, state);

@@ -34,7 +34,7 @@ public sealed class RewardScreensTests
         var container = new Halvorn.DependencyInjection.CompositionRoot("reward screens test");
         container.Add<IGameProvider>(new Provider(road.World, road.Configuration));
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.DropCurrenciesReward), ScreensFixture.Entry(ScreenType.NewReward)]);
-        ScreenTemplates.Register<DropCurrenciesRewardScreen>(f.Library, hub, ScreenType.DropCurrenciesReward);
+        Halvorn.Keldmark.Game.Boot.WorldScreenCatalogue.All.Single(r => r.Type == ScreenType.DropCurrenciesReward).Register(f.Library, hub, container);
         ScreenTemplates.Register<NewRewardScreen>(f.Library, hub, ScreenType.NewReward);
         f.Start(container, ScreensFixture.Entry(ScreenType.DropCurrenciesReward), ScreensFixture.Entry(ScreenType.NewReward));
         return (f, road);

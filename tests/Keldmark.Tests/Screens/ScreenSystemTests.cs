@@ -53,12 +53,12 @@ public sealed class ScreenSystemTests
     public void ShowingTheCurrentScreenAgainRefreshesItWithoutAnalytics()
     {
         using var f = With((ScreenType.Pause, null));
-        var first = f.Show(ScreenType.Pause, ScreenQueueType.Standart, new ScreenData { ["n"] = 1 });
+        var first = f.Show(ScreenType.Pause, ScreenQueueType.Standart, new PendingScreenArgs([("n", 1)]));
         var opens = f.Analytics.ScreenOpenCount;
-        var again = f.Show(ScreenType.Pause, ScreenQueueType.Standart, new ScreenData { ["n"] = 2 });
+        var again = f.Show(ScreenType.Pause, ScreenQueueType.Standart, new PendingScreenArgs([("n", 2)]));
         Assert.Same(first, again);
         Assert.Equal(2, again.PrepareCount);
-        Assert.Equal(2, again.LastData!.Get<int>("n"));
+        Assert.Equal(2, Assert.IsType<PendingScreenArgs>(again.LastData).Values[0].Value);
         Assert.Equal(opens, f.Analytics.ScreenOpenCount);
         Assert.Equal(1, f.System.GetAllScreenCount());
     }
@@ -204,14 +204,14 @@ public sealed class ScreenSystemTests
     {
         using var f = With((ScreenType.Pause, null), (ScreenType.ShopNew, null));
         f.Show(ScreenType.Pause, ScreenQueueType.Standart);
-        f.Show(ScreenType.ShopNew, ScreenQueueType.Extra, new ScreenData
-        {
-            ["selected_page"] = ScreenQueueType.Extra,
-            ["offer_index"] = 3,
-            ["outside_store"] = true,
-            ["on_success"] = (Block)(() => { }),
-            ["none"] = null,
-        });
+        f.Show(ScreenType.ShopNew, ScreenQueueType.Extra, new PendingScreenArgs(
+        [
+            ("selected_page", ScreenQueueType.Extra),
+            ("offer_index", 3),
+            ("outside_store", true),
+            ("on_success", (Block)(() => { })),
+            ("none", null),
+        ]));
         Assert.Equal(2, f.Analytics.ScreenOpenCount);
         var line = f.Analytics.Lines.Last();
         Assert.Contains("\"screen\":\"ShopNew\"", line);

@@ -23,7 +23,7 @@ public sealed record ProbeConfig
 }
 
 /// <summary>A screen that records what the screen system does with it.</summary>
-public sealed class ProbeScreen : Screen
+public sealed class ProbeScreen : Screen, ITakesArgs
 {
     internal static ProbeConfig? Next;
 
@@ -33,7 +33,8 @@ public sealed class ProbeScreen : Screen
 
     public int FocusCount { get; private set; }
 
-    public ScreenData? LastData { get; private set; }
+    /// <summary>The arguments of the last showing (a probe takes any, or none).</summary>
+    public IScreenArgs? LastData { get; private set; }
 
     public bool OptimizationRan { get; private set; }
 
@@ -78,10 +79,14 @@ public sealed class ProbeScreen : Screen
 
     protected override void OnCreated() => Config = Next ?? new ProbeConfig();
 
-    protected override void Prepare(ScreenData? data)
+    public Type ArgsType => typeof(IScreenArgs);
+
+    public bool Accepts(IScreenArgs? args) => true;
+
+    public void Take(IScreenArgs? args)
     {
         PrepareCount++;
-        LastData = data;
+        LastData = args;
         if (Config.ThrowInPrepare) throw new InvalidOperationException("broken screen");
     }
 }
@@ -159,7 +164,7 @@ public sealed class ScreensFixture : IDisposable
     }
 
     /// <summary>Shows and runs frames until no show is pending.</summary>
-    public ProbeScreen Show(ScreenType type, ScreenQueueType queue, ScreenData? data = null)
+    public ProbeScreen Show(ScreenType type, ScreenQueueType queue, IScreenArgs? data = null)
     {
         System.ShowScreen(type, queue, data);
         Settle();
@@ -187,5 +192,16 @@ public sealed class ScreensFixture : IDisposable
         Host.Dispose();
         Addressables.Reset();
         try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+}
+
+/// <summary>The values a probe was given for a screen this build does not have yet, by name in the order given.</summary>
+public static class PendingValues
+{
+    public static Dictionary<string, object?> Pending(this IScreenArgs? args)
+    {
+        var values = new Dictionary<string, object?>(StringComparer.Ordinal);
+        foreach (var (name, value) in Assert.IsType<PendingScreenArgs>(args).Values) values.Add(name, value);
+        return values;
     }
 }

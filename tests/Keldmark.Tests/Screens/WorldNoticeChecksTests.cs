@@ -71,8 +71,9 @@ public sealed class WorldNoticeChecksTests
         }
 
         var notice = Assert.IsType<ProbeScreen>(f.System.GetScreenFromQueue(ScreenType.DailyEventEndAlert));
-        Assert.False(notice.LastData!.Get(DailyEventEndScreen.startStateKey, true));
-        Assert.True(notice.LastData.Get<Halvorn.Keldmark.Game.Components.DailyEventChestData?>(DailyEventEndScreen.chestDataKey, null)!.isHoliday);
+        var args = Assert.IsType<DailyEventEndArgs>(notice.LastData);
+        Assert.False(args.StartState);
+        Assert.True(args.ChestData!.isHoliday);
         Assert.True(g.State.dailyEventEndAlertShowed);
         Assert.Equal(Notice.None, offers.Waiting);
     }

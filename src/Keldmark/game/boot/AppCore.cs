@@ -187,48 +187,20 @@ public sealed class WorldSceneController : SceneController
     /// <summary>The battle heads-up display, once the game and the screens are there.</summary>
     public Halvorn.Keldmark.UI.Battle.BattleHud? BattleHud => battleHud;
 
-    /// <summary>The player aims skills that need a point on the skill-cast screen, in the place of the automatic aim.</summary>
-    public static bool PlayerAims { get; set; }
+    /// <summary>The window tests' ways into a battle and the view options of this run.</summary>
+    private static WorldSceneSettings Settings => CoreSceneController.Settings.World;
 
-    /// <summary>
-    /// Presses the start button in frame <see cref="StartBattleFrame"/> (or the first frame after it with the heads-up
-    /// display up): the window test's way into the first battle, whose moments then fall in the same frames however
-    /// long the loading took, as long as it took less.
-    /// </summary>
-    public static bool StartBattleAtOnce { get; set; }
-
+    /// <summary>The frame in which <see cref="WorldSceneSettings.StartBattleAtOnce"/> presses the start button.</summary>
     public const int StartBattleFrame = 60;
 
-    /// <summary>
-    /// Attacks this map entity in frame <see cref="MapBattleFrame"/> (or the first frame after it with the heads-up
-    /// display up), in the place of the wave's battle: the window test's way into a map battle, whose moments then fall
-    /// in the same frames however long the loading took.
-    /// </summary>
-    public static int? StartMapBattleAtOnce { get; set; }
-
+    /// <summary>The frame in which <see cref="WorldSceneSettings.StartMapBattleAtOnce"/> and <see cref="WorldSceneSettings.StartPvPBattleAtOnce"/> start their battle.</summary>
     public const int MapBattleFrame = 120;
-
-    /// <summary>
-    /// Fights a stand-in player's tower (a copy of the player's placed defenders, through the PvP energy gate) in frame
-    /// <see cref="MapBattleFrame"/> (or the first frame after it with the heads-up display up), in the place of the wave's
-    /// battle: the window test's way into a PvP battle.
-    /// </summary>
-    public static bool StartPvPBattleAtOnce { get; set; }
 
     /// <summary>The ready marker reached when the world scene is ready (its loading done, the boot scene gone).</summary>
     public const string WorldReadyMarker = "world-ready";
 
     /// <summary>The ready marker reached when the battle heads-up display is up.</summary>
     public const string HudReadyMarker = "hud-ready";
-
-    /// <summary>
-    /// The frame number <see cref="StartBattleFrame"/> and <see cref="MapBattleFrame"/> are counted in (the host's
-    /// frame count when null; the frames since a ready marker with the executable's <c>--after-ready</c>).
-    /// </summary>
-    public static Func<int>? FrameClock { get; set; }
-
-    /// <summary>Draws the units' range circles whatever the configuration's flag says, when set.</summary>
-    public static bool? ShowUnitsRange { get; set; }
 
     /// <summary>The stand-in world screen, once the game's content is there.</summary>
     public StandInView? StandIn => standIn;
@@ -354,20 +326,11 @@ public sealed class WorldSceneController : SceneController
 
         templates = new Halvorn.AddressableAssets.TemplateLibrary();
         screenHub = hub;
-        ScreenTemplates.Register<StandInScreen>(templates, hub, ScreenType.Management);
-        ScreenTemplates.Register<Halvorn.Keldmark.UI.Battle.StartOfBattleScreen>(templates, hub, ScreenType.StartOfBattle);
-        ScreenTemplates.Register<Halvorn.Keldmark.UI.Battle.SkillCastScreen>(templates, hub, ScreenType.SkillCast);
-        ScreenTemplates.Register<MessageWithPointerScreen>(templates, hub, ScreenType.MessageWithPointer);
-        ScreenTemplates.Register<SubscriptionFeatureDescriptionScreen>(templates, hub, ScreenType.FeatureDescription);
-        ScreenTemplates.Register<CustomAlertScreen>(templates, hub, ScreenType.CustomAlert);
-        ScreenTemplates.Register<WaveBlockScreen>(templates, hub, ScreenType.WaveBlock);
-        ScreenTemplates.Register<NeedToSprayArtifactsScreen>(templates, hub, ScreenType.NeedToSprayArtifacts);
-        ScreenTemplates.Register<TaurenLandsOpenedScreen>(templates, hub, ScreenType.TaurenLandsOpenedScreen);
-        ScreenTemplates.Register<DailyEventEndScreen>(templates, hub, ScreenType.DailyEventEndAlert);
-        ScreenTemplates.Register<Halvorn.Keldmark.UI.Battle.PauseScreen>(templates, hub, ScreenType.Pause);
-        ScreenTemplates.Register<Halvorn.Keldmark.UI.Battle.PauseScreenNew>(templates, hub, ScreenType.PauseNew);
-        ScreenTemplates.Register<DropCurrenciesRewardScreen>(templates, hub, ScreenType.DropCurrenciesReward);
-        ScreenTemplates.Register<NewRewardScreen>(templates, hub, ScreenType.NewReward);
+        foreach (var screen in WorldScreenCatalogue.All)
+        {
+            screen.Register(templates, hub, world);
+        }
+
         Halvorn.AddressableAssets.Addressables.AddResourceLocator(templates);
         var alerts = this.alerts = Halvorn.GameCore.Features.Alerts.AlertsFeatureExtensions.Alerts(HVGC.Features);
         var backPress = Halvorn.GameCore.Features.BackPress.BackPressFeatureExtensions.BackPress(HVGC.Features);
@@ -483,7 +446,7 @@ public sealed class WorldSceneController : SceneController
 
         if (standIn == null && BootFailure == null && FindGame() is { GameConfiguration: not null, UnitsConfig: not null, World: not null } game)
         {
-            standIn = new StandInView(new StandInGame(game) { PlayerAims = PlayerAims }, FindUnitViews(), WorldScreens(game));
+            standIn = new StandInView(new StandInGame(game) { PlayerAims = Settings.PlayerAims }, FindUnitViews(), WorldScreens(game));
             world?.Add(standIn);
             if (screens != null && standIn.Views is { } views)
             {
@@ -504,8 +467,8 @@ public sealed class WorldSceneController : SceneController
             battleHud = BuildBattleHud(player, configuration, gameWorld, standIn, screens, hudLayer);
         }
 
-        var frame = FrameClock?.Invoke() ?? host.Time.frameCount;
-        if (StartMapBattleAtOnce is { } mapEntity && !startPressed && battleHud != null && standIn != null && frame >= MapBattleFrame)
+        var frame = Settings.FrameClock?.Invoke() ?? host.Time.frameCount;
+        if (Settings.StartMapBattleAtOnce is { } mapEntity && !startPressed && battleHud != null && standIn != null && frame >= MapBattleFrame)
         {
             startPressed = true;
             Logger.Log(LogTag, (frame == MapBattleFrame ? "The window attacks map entity " : "The window attacks late, in frame "
@@ -513,7 +476,7 @@ public sealed class WorldSceneController : SceneController
                 + mapEntity.ToString(System.Globalization.CultureInfo.InvariantCulture));
             standIn.StartBattle(mapEntity);
         }
-        else if (StartPvPBattleAtOnce && !startPressed && battleHud != null && standIn != null && frame >= MapBattleFrame
+        else if (Settings.StartPvPBattleAtOnce && !startPressed && battleHud != null && standIn != null && frame >= MapBattleFrame
                  && FindGame() is { World: { } pvpWorld } pvpGame)
         {
             startPressed = true;
@@ -522,7 +485,7 @@ public sealed class WorldSceneController : SceneController
                 + frame.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", ") + "the PvP opponent " + enemy.Id);
             standIn.StartBattle(null, enemy);
         }
-        else if (StartBattleAtOnce && !startPressed && battleHud != null && frame >= StartBattleFrame)
+        else if (Settings.StartBattleAtOnce && !startPressed && battleHud != null && frame >= StartBattleFrame)
         {
             startPressed = battleHud.Controller.StartBattleButtonClick();
             if (startPressed && frame > StartBattleFrame)
@@ -623,13 +586,13 @@ public sealed class WorldSceneController : SceneController
         bool OtherScreen() => screens?.CurrentScreen is { } current && current.Type != ScreenType.Management;
         return new Halvorn.Keldmark.Controllers.WorldScreenServices
         {
-            ShowUnitsRange = ShowUnitsRange,
+            ShowUnitsRange = Settings.ShowUnitsRange,
             IsAnyScreenOpened = () => Halvorn.Keldmark.Controllers.SwipeViewController.ScreensHoldSwipes(screens, game.World?.GameState, game.World?.BattleState,
                 clansShown: false, corePanels: CorePanelsOpen()),
             AnyScreenShown = OtherScreen,
             IsManagementCurrent = () => screens?.CurrentScreen?.Type == ScreenType.Management,
             // With the player's aims skills that need a point are aimed on the skill-cast screen, else on the world's marker.
-            SkillCastScreen = PlayerAims
+            SkillCastScreen = Settings.PlayerAims
                 ? (unit, right, left, range, apply, cancel, drag, click, simple, floor) =>
                     screens?.ShowSkillCastScreen(unit, right, left, range, apply, cancel, drag, click, simple, floor)
                 : null,

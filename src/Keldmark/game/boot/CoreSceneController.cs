@@ -45,6 +45,9 @@ public sealed class CoreSceneSettings
     /// <summary>The tutorial and its story count as done for this run, whatever the content says (<c>--no-tutorial</c>).</summary>
     public bool TutorialDone { get; init; }
 
+    /// <summary>How the world scene of this run behaves beyond the game (the window tests' ways into a battle, view options).</summary>
+    public WorldSceneSettings World { get; init; } = new();
+
     /// <summary>Whether the start checks every reference and text of the content before the game is created (always in the game).</summary>
     public bool ValidateContent { get; init; } = true;
 

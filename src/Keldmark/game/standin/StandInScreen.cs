@@ -18,7 +18,7 @@ namespace Halvorn.Keldmark.Game.StandIn;
 /// started, watched and finished through the battle heads-up display. It reads the game only through the
 /// <see cref="StandInView"/>'s reactive values and its change signal.
 /// </summary>
-public sealed class StandInScreen : Halvorn.Keldmark.UI.Screens.Screen
+public sealed class StandInScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesArgs<ManagementArgs>
 {
     public const string WaveKey = "STAND_IN_WAVE";
     public const string TowerKey = "STAND_IN_TOWER";
@@ -39,7 +39,8 @@ public sealed class StandInScreen : Halvorn.Keldmark.UI.Screens.Screen
     private const float OfferHeight = 36f;
 
     private readonly List<Button> offers = new();
-    private StandInView? view;
+    private readonly StandInView view;
+    private readonly Action restartIdleCountdown;
     private LocalizedText wave = null!;
     private LocalizedText tower = null!;
     private LocalizedText result = null!;
@@ -67,20 +68,28 @@ public sealed class StandInScreen : Halvorn.Keldmark.UI.Screens.Screen
     /// <summary>The text shown by a button or label.</summary>
     public static string Caption(Component c) => c.gameObject.GetComponentInChildren<Text>()?.text ?? string.Empty;
 
+    /// <param name="view">The game as the stand-in screen shows it.</param>
+    /// <param name="restartIdleCountdown">Starts the idle hint's countdown again (scrolling the offers is the player at work).</param>
+    public StandInScreen(StandInView view, Action restartIdleCountdown)
+    {
+        this.view = view;
+        this.restartIdleCountdown = restartIdleCountdown;
+    }
+
+    /// <summary>The stand-in shows the whole game: the slot or unit the management screen would open on is not used.</summary>
+    void ITakesArgs<ManagementArgs>.Prepare(ManagementArgs args)
+    {
+    }
+
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
     {
         base.Show(showAnimation, onCompleteAnimation);
-        view ??= services?.Container?.Get<StandInView>();
-        if (view != null)
-        {
-            view.Wave.Subscribe(w => wave.Set(WaveKey, w)).AddTo(subscription);
-            view.TowerLevel.Subscribe(t => tower.Set(TowerKey, t)).AddTo(subscription);
-            view.Gold.Subscribe(g => topBarController?.SetAmount(TopBarController.Currencies.Gold, g)).AddTo(subscription);
-            view.Fighting.Subscribe(f => idle.SetActive(!f)).AddTo(subscription);
-            view.Changed.Subscribe(_ => BuildOffers()).AddTo(subscription);
-            BuildOffers();
-        }
-
+        view.Wave.Subscribe(w => wave.Set(WaveKey, w)).AddTo(subscription);
+        view.TowerLevel.Subscribe(t => tower.Set(TowerKey, t)).AddTo(subscription);
+        view.Gold.Subscribe(g => topBarController?.SetAmount(TopBarController.Currencies.Gold, g)).AddTo(subscription);
+        view.Fighting.Subscribe(f => idle.SetActive(!f)).AddTo(subscription);
+        view.Changed.Subscribe(_ => BuildOffers()).AddTo(subscription);
+        BuildOffers();
         Showed();
     }
 
@@ -124,7 +133,7 @@ public sealed class StandInScreen : Halvorn.Keldmark.UI.Screens.Screen
         // Scrolling the list through is the player at work, though no new press comes: each step of the drag starts
         // the idle hint's countdown again.
         offerListDrags = offerList.gameObject.AddComponent<Halvorn.Keldmark.Game.Platform.ScrollViewContentEvents>();
-        offerListDrags.OnDragUpdate += () => services?.Container?.Get<Halvorn.Keldmark.UI.Battle.AFKController>()?.RestartCountdown();
+        offerListDrags.OnDragUpdate += () => restartIdleCountdown();
 
     }
 
@@ -150,7 +159,6 @@ public sealed class StandInScreen : Halvorn.Keldmark.UI.Screens.Screen
     /// <summary>The last result and one button per purchase on offer, two to a row in the scroll list.</summary>
     private void BuildOffers()
     {
-        if (view == null) return;
         var game = view.Game;
         var progress = game.Progress;
         var c = CultureInfo.InvariantCulture;

@@ -279,9 +279,22 @@ public abstract class PauseScreenBase : Halvorn.Keldmark.UI.Screens.Screen
 
     public override bool TopBarInFront => false;
 
-    protected GameWorld? World => services?.Container?.Get<IGameProvider>()?.World;
+    private readonly IGameProvider game;
+    private readonly Halvorn.Keldmark.UI.Input.BlockTouchController? touchBlock;
 
-    protected Halvorn.Keldmark.Config.GameConfiguration? Configuration => services?.Container?.Get<IGameProvider>()?.GameConfiguration;
+    /// <param name="game">The game the pause screen pauses (its world may not be there yet).</param>
+    /// <param name="touchBlock">The touch blocker released once the screen has appeared, where the scene has one.</param>
+    protected PauseScreenBase(IGameProvider game, Halvorn.Keldmark.UI.Input.BlockTouchController? touchBlock)
+    {
+        this.game = game;
+        this.touchBlock = touchBlock;
+    }
+
+    protected IGameProvider Game => game;
+
+    protected GameWorld? World => game.World;
+
+    protected Halvorn.Keldmark.Config.GameConfiguration? Configuration => game.GameConfiguration;
 
     protected GameState? State => World?.GameState;
 
@@ -424,7 +437,7 @@ public abstract class PauseScreenBase : Halvorn.Keldmark.UI.Screens.Screen
     protected override void Showed()
     {
         base.Showed();
-        services?.Container?.Get<Halvorn.Keldmark.UI.Input.BlockTouchController>()?.DisableTouchBlock();
+        touchBlock?.DisableTouchBlock();
     }
 
     public override void Hide(bool remove, bool showAnimation, bool hideTopBar, bool fast)
@@ -448,6 +461,11 @@ public abstract class PauseScreenBase : Halvorn.Keldmark.UI.Screens.Screen
 /// </summary>
 public sealed class PauseScreen : PauseScreenBase
 {
+    public PauseScreen(IGameProvider game, Halvorn.Keldmark.UI.Input.BlockTouchController? touchBlock = null)
+        : base(game, touchBlock)
+    {
+    }
+
     public const string autoplayEnableKey = "ENABLE";
     public const string autoplayDisableKey = "AUTOPLAY_DISABLE";
     public readonly List<ButtonSpeedFactorController> speedFactorButtonList = new();
@@ -589,6 +607,11 @@ public sealed class PauseScreen : PauseScreenBase
 /// </summary>
 public sealed class PauseScreenNew : PauseScreenBase
 {
+    public PauseScreenNew(IGameProvider game, Halvorn.Keldmark.UI.Input.BlockTouchController? touchBlock = null)
+        : base(game, touchBlock)
+    {
+    }
+
     public ButtonSelectorController autoScrollToFloorButtonController = null!, healthIndicatorButtonController = null!;
     public ButtonSelectorController autobattleButtonController = null!, autocollectButtonController = null!;
     public GameObject healthIndicatorContainer = null!, autobattleContainer = null!;
@@ -679,7 +702,7 @@ public sealed class PauseScreenNew : PauseScreenBase
         autocollectButtonController.ChangeInteractable(WaveBattle);
         miniSubscriptionButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.ShowShopScreen()).AddTo(subscription);
         subscriptionButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.ShowShopScreen()).AddTo(subscription);
-        services?.Container?.Get<IGameProvider>()?.OnViewUpdate.Subscribe(this, static (_, s) => s.OnViewUpdate()).AddTo(subscription);
+        Game.OnViewUpdate.Subscribe(this, static (_, s) => s.OnViewUpdate()).AddTo(subscription);
         ChangeAutoBattle();
         Appear();
     }

@@ -18,16 +18,8 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// applies where it is let go. It answers once when it has gone: the point (at the road's middle line) or a cancel.
 /// The area, the marker and the trajectory are all placed in window pixels from world points.
 /// </summary>
-public sealed class SkillCastScreen : Screens.Screen, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class SkillCastScreen : Screens.Screen, ITakesArgs<SkillCastArgs>, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
-    public const string UnitIdKey = "unit_id";
-    public const string RightBorderKey = "right_border_pos";
-    public const string LeftBorderKey = "left_border_pos";
-    public const string OnApplyAimKey = "on_apply_aim";
-    public const string OnCancelAimKey = "on_cancel_aim";
-    public const string RangeKey = "range";
-    public const string IsClickKey = "is_click";
-    public const string CurrentFloorKey = "current_floor";
     public const string DescriptionKey = "SKILL_CAST_DESC_1";
     private const string LogTag = "SkillCast";
 
@@ -35,7 +27,7 @@ public sealed class SkillCastScreen : Screens.Screen, IPointerDownHandler, IDrag
     public const int TrajectoryPoints = 100;
 
     private readonly Vector2[] trajectory = new Vector2[TrajectoryPoints];
-    private BattleHudContext? context;
+    private readonly BattleHudContext context;
     private SkillCastAim? aim;
     private LocalizedText description = null!;
     private Image catcher = null!;
@@ -101,7 +93,7 @@ public sealed class SkillCastScreen : Screens.Screen, IPointerDownHandler, IDrag
     /// <summary>The back button: once the first battle is finished it gives the aim up; before, it does nothing.</summary>
     public void BackButton()
     {
-        if (aim == null || context?.World?.TutorialManager?.State is { FirstBattleFinished: false })
+        if (aim == null || context.World?.TutorialManager?.State is { FirstBattleFinished: false })
         {
             return;
         }
@@ -113,14 +105,14 @@ public sealed class SkillCastScreen : Screens.Screen, IPointerDownHandler, IDrag
     /// <summary>The close button.</summary>
     public Button BackButtonObject => backButton;
 
-    protected override void Prepare(ScreenData? data)
+    /// <param name="context">What the battle's display reads of the game.</param>
+    public SkillCastScreen(BattleHudContext context)
     {
-        if (data == null)
-        {
-            return;
-        }
+        this.context = context;
+    }
 
-        context ??= services?.Container?.Get<BattleHudContext>();
+    void ITakesArgs<SkillCastArgs>.Prepare(SkillCastArgs args)
+    {
         if (aim is { IsOpen: true } earlier)
         {
             // Shown again with a new aim in its place: the earlier one is answered first, as given up.
@@ -129,16 +121,16 @@ public sealed class SkillCastScreen : Screens.Screen, IPointerDownHandler, IDrag
             aim = null;
         }
 
-        prepared = data.ContainsKey(UnitIdKey);
-        unitEntity = data.Get(UnitIdKey, -1);
-        rightBorder = data.Get(RightBorderKey, 0f);
+        prepared = true;
+        unitEntity = args.UnitId;
+        rightBorder = args.RightBorder;
         // The area's left end is world x 0 whatever the caller computed.
-        range = data.Get(RangeKey, 0f);
-        isClick = data.Get(IsClickKey, false);
-        onApplyAim = data.Get<R3.Subject<Vector2>?>(OnApplyAimKey, null);
-        onCancelAim = data.Get<Halvorn.Block?>(OnCancelAimKey, null);
-        var floor = data.Get(CurrentFloorKey, 0);
-        var world = context?.World;
+        range = args.Range;
+        isClick = args.IsClick;
+        onApplyAim = args.OnApplyAim;
+        onCancelAim = args.OnCancelAim;
+        var floor = args.CurrentFloor;
+        var world = context.World;
         unitWorld = Vector2.Zero;
         hitsFlying = false;
         if (world != null)
@@ -155,7 +147,7 @@ public sealed class SkillCastScreen : Screens.Screen, IPointerDownHandler, IDrag
             hitsFlying = world.GetComponent<ActiveSkill>(unitEntity) is { } skill && (skill.typeOfTargets & TypesOfUnits.Type.Flying) != 0;
         }
 
-        floorY = world?.GameState?.GetFloor(floor)?.spellFallPoint?.y ?? context?.Configuration.data.middleOfTrack ?? unitWorld.Y;
+        floorY = world?.GameState?.GetFloor(floor)?.spellFallPoint?.y ?? context.Configuration.data.middleOfTrack;
         description.Set(DescriptionKey);
     }
 
@@ -166,14 +158,14 @@ public sealed class SkillCastScreen : Screens.Screen, IPointerDownHandler, IDrag
         hintTime = 0;
         aim = null;
         // A showing without data (the screen system's warm-up) aims at nothing and leaves the battle's speed alone.
-        if (prepared && context?.World?.GameState is { } state)
+        if (prepared && context.World?.GameState is { } state)
         {
             var data = context.Configuration.data;
             aim = new SkillCastAim(context.World.BattleClock, data.activeSkillSpeedFactor, data.middleOfTrack, rightBorder, isClick, unitWorld.X);
             aim.PointerDown(rightBorder > 0 ? rightBorder / 2 : WorldRight() / 2);
         }
 
-        var firstBattleDone = context?.World?.TutorialManager?.State.FirstBattleFinished ?? true;
+        var firstBattleDone = context.World?.TutorialManager?.State.FirstBattleFinished ?? true;
         description.gameObject.SetActive(firstBattleDone);
         HintShown = !firstBattleDone;
         Showed();
@@ -182,7 +174,7 @@ public sealed class SkillCastScreen : Screens.Screen, IPointerDownHandler, IDrag
     /// <summary>Before the first battle is finished the back key does nothing; after it, it gives the aim up.</summary>
     protected override bool HandleBackPress()
     {
-        if (context?.World?.TutorialManager?.State is { FirstBattleFinished: false })
+        if (context.World?.TutorialManager?.State is { FirstBattleFinished: false })
         {
             return true;
         }
@@ -285,9 +277,9 @@ public sealed class SkillCastScreen : Screens.Screen, IPointerDownHandler, IDrag
         onCancelAim = null;
     }
 
-    private float PointerWorldX() => context?.Map() is { } m ? m.ToWorldX(Halvorn.Engine.Input.mousePosition.X) : 0;
+    private float PointerWorldX() => context.Map() is { } m ? m.ToWorldX(Halvorn.Engine.Input.mousePosition.X) : 0;
 
-    private float WorldRight() => context?.Map() is { } m ? m.ToWorldX(Halvorn.Engine.Rendering.Screen.width - 10) : 0;
+    private float WorldRight() => context.Map() is { } m ? m.ToWorldX(Halvorn.Engine.Rendering.Screen.width - 10) : 0;
 
     /// <summary>
     /// The trajectory from the unit's shot point to the marker: a quadratic curve whose middle point lies halfway
@@ -309,7 +301,7 @@ public sealed class SkillCastScreen : Screens.Screen, IPointerDownHandler, IDrag
     private void Draw(IDrawContext g)
     {
         g.FillRect(0, 0, g.Width, g.Height, new Color32(20, 18, 30, 150));
-        if (aim == null || context?.Map() is not { } m)
+        if (aim == null || context.Map() is not { } m)
         {
             return;
         }
@@ -346,4 +338,15 @@ public sealed class SkillCastScreen : Screens.Screen, IPointerDownHandler, IDrag
             g.FillCircle(new Vector2(marker.X + swing, marker.Y + 40), 10, Palette.Paper);
         }
     }
+}
+
+/// <summary>
+/// The skill-cast screen's arguments: the aiming unit, the right border of its area (world x; the left border is
+/// always 0), the skill's range, where the answer goes (the aimed point or a cancel), drag or tap aiming, and the floor.
+/// </summary>
+public sealed record SkillCastArgs(int UnitId, float RightBorder, float LeftBorder, float Range, R3.Subject<Vector2>? OnApplyAim, Halvorn.Block? OnCancelAim,
+    bool DragIconSkill, bool IsClick, bool IsSimple, int CurrentFloor) : IScreenArgs
+{
+    public IEnumerable<(string Name, object? Value)> Reported =>
+        [("unit_id", UnitId), ("right_border_pos", RightBorder), ("left_border_pos", LeftBorder), ("range", Range), ("current_floor", CurrentFloor)];
 }

@@ -3,6 +3,7 @@ using Halvorn.Engine;
 using Halvorn.Engine.Rendering;
 using Halvorn.Engine.Text;
 using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.UI.Screens;
 
 namespace Halvorn.Keldmark.UI.Battle;
@@ -13,13 +14,12 @@ namespace Halvorn.Keldmark.UI.Battle;
 /// seconds; after a stage change it closes when the badge animation ends. Closing tells the game it was shown
 /// (<see cref="StartOfBattleIntro"/>). It cannot be closed by the player.
 /// </summary>
-public sealed class StartOfBattleScreen : Screens.Screen
+public sealed class StartOfBattleScreen : Screens.Screen, ITakesArgs<StartOfBattleArgs>
 {
-    public const string IsStartKey = "is_start";
     private const float BadgeRadius = 62f;
 
+    private readonly BattleHudContext context;
     private StartOfBattleIntro? intro;
-    private BattleHudContext? context;
     private Text number = null!;
     private Text kind = null!;
     private RectTransform badge = null!;
@@ -61,16 +61,16 @@ public sealed class StartOfBattleScreen : Screens.Screen
     /// <summary>The badge's centre as a share of the height from the bottom.</summary>
     private const float BadgeCentre = 0.62f;
 
-    protected override void Prepare(ScreenData? data)
+    /// <param name="context">What the battle's display reads of the game.</param>
+    public StartOfBattleScreen(BattleHudContext context)
     {
-        if (data == null)
-        {
-            return;
-        }
+        this.context = context;
+    }
 
+    void ITakesArgs<StartOfBattleArgs>.Prepare(StartOfBattleArgs args)
+    {
         ScreenSystem?.CloseScreen(ScreenType.FinishBattle, fast: true);
-        isStart = data.Get(IsStartKey, false);
-        context ??= services?.Container?.Get<BattleHudContext>();
+        isStart = args.IsStart;
     }
 
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
@@ -80,7 +80,7 @@ public sealed class StartOfBattleScreen : Screens.Screen
         ScreenSystem?.CloseScreen(ScreenType.VersusEventMap, fast: true);
         shownFor = 0;
         intro = null;
-        if (context?.World is { BattleState: { } battle } world)
+        if (context.World is { BattleState: { } battle } world)
         {
             intro = new StartOfBattleIntro(world, context.WaveHasBoss)
             {
@@ -212,3 +212,6 @@ public sealed class StartOfBattleScreen : Screens.Screen
             intro.LastStageReached ? Palette.Gold : Palette.Neutral);
     }
 }
+
+/// <summary>The start-of-battle screen's arguments: the battle, and whether it starts (true) or changes stage.</summary>
+public sealed record StartOfBattleArgs(BattleState? BattleState, bool IsStart) : IScreenArgs;

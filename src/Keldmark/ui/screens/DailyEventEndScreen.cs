@@ -11,10 +11,8 @@ using R3;
 namespace Halvorn.Keldmark.UI.Screens;
 
 /// <summary>Announces the start (with a countdown to its end) or the end of the clans' daily event and leads to the clans window.</summary>
-public sealed class DailyEventEndScreen : NoticeScreenBase
+public sealed class DailyEventEndScreen : NoticeScreenBase, ITakesArgs<DailyEventEndArgs>
 {
-    public const string startStateKey = "start_state";
-    public const string chestDataKey = "chest_data";
     public const string WeekendNameKey = "DAILY_EVENT_NAME_WEEKEND";
     public const string WeekdayNameKey = "DAILY_EVENT_NAME_WEEKDAY";
 
@@ -84,15 +82,10 @@ public sealed class DailyEventEndScreen : NoticeScreenBase
         return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", left / 3600, left / 60 % 60, left % 60);
     }
 
-    protected override void Prepare(ScreenData? data)
+    void ITakesArgs<DailyEventEndArgs>.Prepare(DailyEventEndArgs args)
     {
-        if (data == null)
-        {
-            return;
-        }
-
-        currentChestData = data.Get<DailyEventChestData?>(chestDataKey, null);
-        bool start = data.Get(startStateKey, false);
+        currentChestData = args.ChestData;
+        var start = args.StartState;
         title.Set(currentChestData?.isHoliday == true ? WeekendNameKey : WeekdayNameKey);
         titleDesc.Set(start ? titleDescNewEventKey : titleDescEndEventKey);
         if (titleDesc.GetComponent<Text>() is { } t)
@@ -148,3 +141,6 @@ public sealed class DailyEventEndScreen : NoticeScreenBase
         Disappear(fast, null);
     }
 }
+
+/// <summary>The daily event notice's arguments: a new event starts (true) or the event ended, and the event's chest record.</summary>
+public sealed record DailyEventEndArgs(bool StartState, DailyEventChestData? ChestData) : IScreenArgs;

@@ -14,11 +14,8 @@ namespace Halvorn.Keldmark.UI.Screens;
 /// A small pop-up describing one feature of the subscription: a picture, a title and a description fitted to the
 /// panel. In Chinese, Japanese and Korean, where words are not separated, the wrapped lines become explicit breaks.
 /// </summary>
-public sealed class SubscriptionFeatureDescriptionScreen : Screen
+public sealed class SubscriptionFeatureDescriptionScreen : Screen, ITakesArgs<FeatureDescriptionArgs>
 {
-    public const string spriteDataKey = "1";
-    public const string locDataKey = "2";
-    public const string locDescriptionDataKey = "3";
 
     public Image featureImage = null!;
     public Text mainText = null!;
@@ -28,7 +25,7 @@ public sealed class SubscriptionFeatureDescriptionScreen : Screen
     public Button backgroundButton = null!;
     public CanvasGroup background = null!;
     public RectTransform mainContainer = null!;
-    private ScreenData? data;
+    private FeatureDescriptionArgs? args;
 
     /// <summary>The tables the texts are read from (the process's when not set).</summary>
     public LocalizationTables? tables;
@@ -108,17 +105,17 @@ public sealed class SubscriptionFeatureDescriptionScreen : Screen
         backButton.rectTransform().anchoredPosition = new Vector2(-18, -18);
     }
 
-    protected override void Prepare(ScreenData? data) => this.data = data;
+    void ITakesArgs<FeatureDescriptionArgs>.Prepare(FeatureDescriptionArgs args) => this.args = args;
 
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
     {
         base.Show(false, onCompleteAnimation);
         Fitted = false;
-        var sprite = data?.Get<Sprite?>(spriteDataKey, null);
+        var sprite = args?.Sprite;
         featureImage.sprite = sprite;
         featureImage.gameObject.SetActive(sprite != null);
-        mainText.text = Tables.Translate(data?.Get(locDataKey, string.Empty)).ToUpperInvariant();
-        descriptionText.text = Tables.Translate(data?.Get(locDescriptionDataKey, string.Empty));
+        mainText.text = Tables.Translate(args?.TitleKey ?? string.Empty).ToUpperInvariant();
+        descriptionText.text = Tables.Translate(args?.DescriptionKey ?? string.Empty);
         mainText.resizeTextForBestFit = true;
         if (IsCjk(Language))
         {
@@ -194,4 +191,10 @@ public sealed class SubscriptionFeatureDescriptionScreen : Screen
 
         StartRoutine(animations.HideSmallAlertAnimation(mainContainer, background, Hided, true));
     }
+}
+
+/// <summary>The feature description's arguments: its picture (none hides it) and the keys of its title and description.</summary>
+public sealed record FeatureDescriptionArgs(Sprite? Sprite, string TitleKey, string DescriptionKey) : IScreenArgs
+{
+    public IEnumerable<(string Name, object? Value)> Reported => [("1", Sprite), ("2", TitleKey), ("3", DescriptionKey)];
 }

@@ -10,9 +10,8 @@ using R3;
 namespace Halvorn.Keldmark.UI.Screens;
 
 /// <summary>One tutorial step: its messages, the object to highlight, the pointer and the dialog box; built by chained calls.</summary>
-public sealed class TutorialScreenDataContainer
+public sealed class TutorialScreenDataContainer : IScreenArgs
 {
-    public const string DataKey = "tutorial_data_cointainer";
 
     public readonly List<string> messages;
     public int dialogPositionId = -1;
@@ -149,7 +148,7 @@ public sealed class TutorialPointerAnimation : Behaviour
 /// can be closed. For 0.7 s after a step opens no tap reaches anything. The back button is taken and does nothing. A
 /// hint that lets touches through takes no press at all and closes at the first press or the back button.
 /// </summary>
-public sealed class MessageWithPointerScreen : Screen
+public sealed class MessageWithPointerScreen : Screen, ITakesArgs<TutorialScreenDataContainer>
 {
     /// <summary>A dialog box layout.</summary>
     public sealed record DialogLayout(int id, Vector2 position, Vector2 pivot, Vector2 anchorMin, Vector2 anchorMax);
@@ -262,13 +261,8 @@ public sealed class MessageWithPointerScreen : Screen
         blocker.SetActive(false);
     }
 
-    protected override void Prepare(ScreenData? data)
+    void ITakesArgs<TutorialScreenDataContainer>.Prepare(TutorialScreenDataContainer args)
     {
-        if (data == null)
-        {
-            return;
-        }
-
         if (objectToShowClone != null)
         {
             GameObject.Destroy(objectToShowClone);
@@ -276,12 +270,8 @@ public sealed class MessageWithPointerScreen : Screen
         }
 
         messageCounter = -1;
-        dataContainer = data.Get<TutorialScreenDataContainer?>(TutorialScreenDataContainer.DataKey, null);
-        var d = dataContainer;
-        if (d == null)
-        {
-            return;
-        }
+        dataContainer = args;
+        var d = args;
 
         objectToShowRect = d.objectToShow?.transform as RectTransform;
         // With nothing to press, a press anywhere pages on: the full-screen button stands over the dark layer and the dialog.

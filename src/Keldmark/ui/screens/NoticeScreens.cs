@@ -100,11 +100,8 @@ public abstract class NoticeScreenBase : Screen
 /// The game's general notice: one of its prepared notices, chosen by id, with its picture, texts and action button;
 /// one of them leads to the city. The callback runs once, after the notice has hidden.
 /// </summary>
-public sealed class CustomAlertScreen : NoticeScreenBase
+public sealed class CustomAlertScreen : NoticeScreenBase, ITakesArgs<CustomAlertArgs>
 {
-    public const string containerIdKey = "container_id";
-    public const string callbackKey = "callback";
-    public const string closeFastKey = "close_fast";
     public const string TitleKeyFormat = "CUSTOM_ALERT_TITLE_{0}";
     public const string DescKeyFormat = "CUSTOM_ALERT_DESC_{0}";
 
@@ -182,22 +179,17 @@ public sealed class CustomAlertScreen : NoticeScreenBase
         }
     }
 
-    protected override void Prepare(ScreenData? data)
+    void ITakesArgs<CustomAlertArgs>.Prepare(CustomAlertArgs args)
     {
-        if (data == null)
-        {
-            return;
-        }
-
         foreach (var c in containerList)
         {
             c.imageContainer.SetActive(false);
             c.button.gameObject.SetActive(false);
         }
 
-        int id = data.Get(containerIdKey, 0);
-        callback = data.Get<Action?>(callbackKey, null) ?? (data.Get<Block?>(callbackKey, null) is { } block ? () => block() : null);
-        closeFast = data.Get(closeFastKey, false);
+        var id = args.ContainerId;
+        callback = args.Callback is { } block ? () => block() : null;
+        closeFast = args.CloseFast;
         chosenContainer = containerList.FirstOrDefault(c => c.containerId == id);
         if (chosenContainer is not { } chosen)
         {
@@ -264,9 +256,8 @@ public sealed class CustomAlertScreen : NoticeScreenBase
 }
 
 /// <summary>Tells the player to dismantle artifacts: it closes, or leads to the artifact statue.</summary>
-public sealed class NeedToSprayArtifactsScreen : NoticeScreenBase
+public sealed class NeedToSprayArtifactsScreen : NoticeScreenBase, ITakesArgs<NeedToSprayArtifactsArgs>
 {
-    public const string buttonToStatueKey = "button_to_statue";
     public const string TitleKey = "NEED_TO_SPRAY_ARTIFACTS_TITLE";
     public const string TextKey = "NEED_TO_SPRAY_ARTIFACTS_TEXT";
     public Button understandButton = null!;
@@ -287,13 +278,7 @@ public sealed class NeedToSprayArtifactsScreen : NoticeScreenBase
         toStatueButton = BoxButton(Box, "NEED_TO_SPRAY_ARTIFACTS_TO_STATUE", ButtonKind.Secondary);
     }
 
-    protected override void Prepare(ScreenData? data)
-    {
-        if (data != null)
-        {
-            buttonToStatue = data.Get(buttonToStatueKey, false);
-        }
-    }
+    void ITakesArgs<NeedToSprayArtifactsArgs>.Prepare(NeedToSprayArtifactsArgs args) => buttonToStatue = args.ButtonToStatue;
 
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
     {
@@ -329,28 +314,20 @@ public sealed class NeedToSprayArtifactsScreen : NoticeScreenBase
 /// <summary>Announces that a new land has opened and records, once, that the player has seen it.</summary>
 public sealed class TaurenLandsOpenedScreen : NoticeScreenBase
 {
-    public const string containerIdKey = "container_id";
-    public const string callbackKey = "callback";
     public string upperTextKey = "TAUREN_LANDS_OPENED_ALERT_UPPER_TEXT";
     public string bottomTextKey = "TAUREN_LANDS_OPENED_ALERT_BOTTOM_TEXT";
     public Button researchButton = null!;
     public LocalizedText upperText = null!, bottomText = null!;
-    private Action? callback;
+    private readonly Action landSeen;
     private bool closing;
 
-    /// <summary>Records that the land has been seen; the game's tutorial flag (which also saves) unless set.</summary>
-    public Action? landSeen;
-
-    private void RecordLandSeen()
+    /// <param name="landSeen">Records that the land has been seen (the game's tutorial flag, which also saves).</param>
+    public TaurenLandsOpenedScreen(Action landSeen)
     {
-        if (landSeen != null)
-        {
-            landSeen();
-            return;
-        }
-
-        ScreenSystem?.Services.Container?.Get<Halvorn.Keldmark.Game.IGameProvider>()?.World?.TutorialManager?.SetTaurenLandsOpened();
+        this.landSeen = landSeen;
     }
+
+    private void RecordLandSeen() => landSeen();
 
     public override ScreenType Type => ScreenType.TaurenLandsOpenedScreen;
 
@@ -361,14 +338,6 @@ public sealed class TaurenLandsOpenedScreen : NoticeScreenBase
         upperText.Modificator = Modificator.ToUpper;
         bottomText = Text(Box, TextStyle.Body, 52, 70, Palette.InkSoft);
         researchButton = BoxButton(Box, "TAUREN_LANDS_OPENED_ALERT_BUTTON", ButtonKind.Primary);
-    }
-
-    protected override void Prepare(ScreenData? data)
-    {
-        if (data != null && data.Get<Action?>(callbackKey, null) is { } c)
-        {
-            callback = c;
-        }
     }
 
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
@@ -410,7 +379,7 @@ public sealed class TaurenLandsOpenedScreen : NoticeScreenBase
     {
         base.Hide(remove, false, hideTopBar, fast);
         mainContainer.anchoredPosition = startPos;
-        Disappear(fast, callback);
+        Disappear(fast, null);
     }
 }
 
@@ -455,3 +424,12 @@ public sealed class WaveBlockScreen : NoticeScreenBase
         Disappear(fast, null);
     }
 }
+
+/// <summary>The general notice's arguments: the id of the prepared notice, what runs after it has hidden, and whether it closes at once.</summary>
+public sealed record CustomAlertArgs(int ContainerId, Block? Callback, bool CloseFast) : IScreenArgs
+{
+    public IEnumerable<(string Name, object? Value)> Reported => [("container_id", ContainerId)];
+}
+
+/// <summary>The artifacts notice's arguments: whether it offers the way to the artifact statue.</summary>
+public sealed record NeedToSprayArtifactsArgs(bool ButtonToStatue) : IScreenArgs;

@@ -27,7 +27,7 @@ public static class PopupsDemoScene
             ScreenTemplates.Register<CustomAlertScreen>(library, hub, ScreenType.CustomAlert);
             ScreenTemplates.Register<SubscriptionFeatureDescriptionScreen>(library, hub, ScreenType.FeatureDescription);
         },
-        system => system.ShowScreen(ScreenType.Mine, ScreenQueueType.Prepared, null));
+        system => system.Open(ScreenType.Mine, ScreenQueueType.Prepared));
 }
 
 /// <summary>The screen under the tutorial step: a panel with the button the step points at.</summary>

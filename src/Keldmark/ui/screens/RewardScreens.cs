@@ -21,11 +21,8 @@ public readonly record struct RewardCell(IconKind Icon, Color32 Colour, double A
 /// drop is granted exactly once a showing: by either offer, or plainly when the screen closes in any other way
 /// (the back key, another screen closing it, the game quitting while it shows).
 /// </summary>
-public sealed class DropCurrenciesRewardScreen : NoticeScreenBase
+public sealed class DropCurrenciesRewardScreen : NoticeScreenBase, ITakesArgs<DropCurrenciesRewardArgs>
 {
-    public const string rewardKey = "reward";
-    public const string modiferKey = "modifer";
-    public const string floorKey = "floor";
     public const string TitleKey = "DROP_REWARD_TITLE";
     public const string NoAdsKey = "DROP_REWARD_NO_ADS";
 
@@ -69,9 +66,17 @@ public sealed class DropCurrenciesRewardScreen : NoticeScreenBase
     /// <summary>Whether this showing's drop has been granted.</summary>
     public bool RewardTaken => rewardTaked;
 
-    private GameWorld? World => services?.Container?.Get<IGameProvider>()?.World;
+    private readonly IGameProvider game;
 
-    private GameConfiguration? Configuration => services?.Container?.Get<IGameProvider>()?.GameConfiguration;
+    /// <param name="game">The game whose drop is granted (its world may not be there yet).</param>
+    public DropCurrenciesRewardScreen(IGameProvider game)
+    {
+        this.game = game;
+    }
+
+    private GameWorld? World => game.World;
+
+    private GameConfiguration? Configuration => game.GameConfiguration;
 
     protected override void OnCreated()
     {
@@ -114,21 +119,11 @@ public sealed class DropCurrenciesRewardScreen : NoticeScreenBase
         return column;
     }
 
-    protected override void Prepare(ScreenData? data)
+    void ITakesArgs<DropCurrenciesRewardArgs>.Prepare(DropCurrenciesRewardArgs args)
     {
-        if (data == null)
-        {
-            return;
-        }
-
-        reward = data.Get<RewardBase?>(rewardKey, null);
-        if (reward == null && data.TryGetValue(rewardKey, out var other) && other != null)
-        {
-            Log.Error("Screens", $"the drop reward screen was given a {other.GetType().Name} as its reward; it grants nothing");
-        }
-
-        modifier = data.TryGetValue(modiferKey, out var m) && m is float f ? f : 1;
-        floor = data.Get<Floor?>(floorKey, null);
+        reward = args.Reward;
+        modifier = args.Modifier;
+        floor = args.Floor;
     }
 
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
@@ -375,11 +370,8 @@ public sealed class DropCurrenciesRewardScreen : NoticeScreenBase
 }
 
 /// <summary>Announces one reward with its picture and amount; rewards announced in a row come one after the other.</summary>
-public sealed partial class NewRewardScreen : NoticeScreenBase
+public sealed partial class NewRewardScreen : NoticeScreenBase, ITakesArgs<NewRewardArgs>
 {
-    public const string typeEntityKey = "type_entity";
-    public const string spriteKey = "sprite";
-    public const string valueKey = "value";
 
     public Image rewardImage = null!;
     public LocalizedText rewardText = null!;
@@ -430,16 +422,11 @@ public sealed partial class NewRewardScreen : NoticeScreenBase
         backgroundButton.OnClickAsObservable().Subscribe(this, static (_, s) => s.OnClose()).AddTo(own);
     }
 
-    protected override void Prepare(ScreenData? data)
+    void ITakesArgs<NewRewardArgs>.Prepare(NewRewardArgs args)
     {
-        if (data == null)
-        {
-            return;
-        }
-
-        rewardEntity = data.Get(typeEntityKey, RewardEntity.Gold);
-        sprite = data.Get<Sprite?>(spriteKey, null);
-        value = data.Get(valueKey, 1);
+        rewardEntity = args.Entity;
+        sprite = args.Sprite;
+        value = args.Value;
     }
 
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
@@ -486,4 +473,16 @@ public sealed partial class NewRewardScreen : NoticeScreenBase
         base.OnDestroyed();
         own.Dispose();
     }
+}
+
+/// <summary>The drop reward screen's arguments: the drop's reward record (none grants nothing), the advert's multiplier and the floor it lay on.</summary>
+public sealed record DropCurrenciesRewardArgs(RewardBase? Reward, float Modifier, Floor? Floor) : IScreenArgs
+{
+    public IEnumerable<(string Name, object? Value)> Reported => [("modifer", Modifier)];
+}
+
+/// <summary>The new reward screen's arguments: the kind of reward, its picture and its amount.</summary>
+public sealed record NewRewardArgs(NewRewardScreen.RewardEntity Entity, Sprite? Sprite, int Value) : IScreenArgs
+{
+    public IEnumerable<(string Name, object? Value)> Reported => [("type_entity", Entity), ("value", Value)];
 }

@@ -9,7 +9,8 @@ namespace Halvorn.Keldmark.UI.Screens;
 
 /// <summary>
 /// The base of every game screen and pop-up. A screen names its <see cref="Type"/>, builds its layout in
-/// <see cref="OnCreated"/>, reads its data in <see cref="Prepare"/>, subscribes in <see cref="Show"/> into
+/// <see cref="OnCreated"/>, takes its arguments (a record of its own, see <see cref="ITakesArgs{TArgs}"/>) in its
+/// <c>Prepare</c>, subscribes in <see cref="Show"/> into
 /// <see cref="subscription"/> (disposed when it hides or is destroyed), and reports the end of its appearance with
 /// <see cref="Showed"/> and of its disappearance with <see cref="Hided"/>. The screen system drives the rest.
 /// </summary>
@@ -77,11 +78,43 @@ public abstract class Screen : Behaviour, IBackPressListener
     public bool OnBackPress() => HandleBackPress();
 
     /// <summary>Called by the screen system right before <see cref="Show"/>.</summary>
-    public void PrepareForShowing(ScreenSystem system, ScreenQueueType queueType, ScreenData? data)
+    /// <exception cref="ArgumentException">The arguments are not the ones this screen takes.</exception>
+    public void PrepareForShowing(ScreenSystem system, ScreenQueueType queueType, IScreenArgs? args)
     {
         owner = system;
         ScreenQueueType = queueType;
-        Prepare(data);
+        Take(args);
+    }
+
+    /// <summary>The type of the arguments the screen is opened with; none for a screen opened without any.</summary>
+    public Type? TakesArgs => (this as ITakesArgs)?.ArgsType;
+
+    /// <summary>Why the screen cannot be shown with <paramref name="args"/>, or none when it can.</summary>
+    public string? RefusedArgs(IScreenArgs? args)
+    {
+        if (this is ITakesArgs taker)
+        {
+            return taker.Accepts(args) ? null : $"{Type} is opened with {taker.ArgsType.Name}, not with {args?.GetType().Name ?? "no arguments"}";
+        }
+
+        return args == null ? null : $"{Type} is opened without arguments, not with {args.GetType().Name}";
+    }
+
+    /// <summary>Hands the arguments to the screen's own <c>Prepare</c>.</summary>
+    private void Take(IScreenArgs? args)
+    {
+        if (this is ITakesArgs taker)
+        {
+            taker.Take(args);
+            return;
+        }
+
+        if (args != null)
+        {
+            throw new ArgumentException($"{Type} is opened without arguments, not with {args.GetType().Name}");
+        }
+
+        Prepare();
     }
 
     /// <summary>Activates the screen with an empty subscription; with <paramref name="showAnimation"/> fades it in over 0.2 s.</summary>
@@ -184,8 +217,8 @@ public abstract class Screen : Behaviour, IBackPressListener
         owner?.ScreenHided(this);
     }
 
-    /// <summary>Reads the screen's keys; runs at every showing, also a refresh.</summary>
-    protected virtual void Prepare(ScreenData? data)
+    /// <summary>Runs at every showing of a screen that takes no arguments, also a refresh.</summary>
+    protected virtual void Prepare()
     {
     }
 
@@ -226,14 +259,58 @@ public abstract class Screen : Behaviour, IBackPressListener
     }
 }
 
-/// <summary>A screen's data: text keys to values of any kind (numbers, flags, enumeration values, records, callbacks), or none.</summary>
-public sealed class ScreenData : Dictionary<string, object?>
+/// <summary>
+/// A screen that is opened with arguments: a record of its own (<typeparamref name="TArgs"/>), handed to
+/// <see cref="Prepare"/> at every showing, also a refresh. The screen system's opening operations build the record.
+/// </summary>
+public interface ITakesArgs<TArgs> : ITakesArgs
+    where TArgs : class, IScreenArgs
 {
-    public ScreenData()
-        : base(StringComparer.Ordinal)
+    Type ITakesArgs.ArgsType => typeof(TArgs);
+
+    bool ITakesArgs.Accepts(IScreenArgs? args) => args is TArgs;
+
+    void ITakesArgs.Take(IScreenArgs? args)
     {
+        if (args is not TArgs typed)
+        {
+            throw new ArgumentException($"{((Screen)this).Type} is opened with {typeof(TArgs).Name}, not with {args?.GetType().Name ?? "no arguments"}");
+        }
+
+        Prepare(typed);
     }
 
-    /// <summary>The value under <paramref name="key"/> as a <typeparamref name="T"/>; <paramref name="fallback"/> when absent, none or of another kind.</summary>
-    public T Get<T>(string key, T fallback = default!) => TryGetValue(key, out var v) && v is T t ? t : fallback;
+    /// <summary>Takes the screen's arguments.</summary>
+    void Prepare(TArgs args);
+}
+
+/// <summary>What the screen system knows of a screen that takes arguments (see <see cref="ITakesArgs{TArgs}"/>).</summary>
+public interface ITakesArgs
+{
+    Type ArgsType { get; }
+
+    /// <summary>Whether the screen can be shown with <paramref name="args"/>.</summary>
+    bool Accepts(IScreenArgs? args);
+
+    /// <exception cref="ArgumentException">The arguments are not the screen's own.</exception>
+    void Take(IScreenArgs? args);
+}
+
+/// <summary>The arguments a screen is opened with: a record of the screen's own.</summary>
+public interface IScreenArgs
+{
+    /// <summary>
+    /// The values the analytics report of a showing may carry, under their report names; the report keeps the plain
+    /// ones (texts, whole numbers, numbers, enumeration values).
+    /// </summary>
+    IEnumerable<(string Name, object? Value)> Reported => [];
+}
+
+/// <summary>
+/// The values an opening operation gives a screen this build does not have yet (it has a registry row but no
+/// class): nothing reads them but the analytics report. The screen, when it is written, takes a record of its own.
+/// </summary>
+public sealed record PendingScreenArgs(IReadOnlyList<(string Name, object? Value)> Values) : IScreenArgs
+{
+    public IEnumerable<(string Name, object? Value)> Reported => Values;
 }

@@ -1,4 +1,4 @@
-// The enumerations that the opening operations put into screens' data. Each belongs to the screen that reads it;
+// The enumerations and records that the opening operations give screens. Each belongs to the screen that reads it;
 // the screen class is declared partial here so that the screen, when it is written, extends this declaration.
 namespace Halvorn.Keldmark.UI.Screens;
 
@@ -84,6 +84,12 @@ public interface IShopScreenState
     Halvorn.Keldmark.Game.CurrencyAmount NotEnoughAmountNow { get; }
 
     StoreScreenNew.CurrencyType CurrencyTypeNow { get; }
+}
+
+/// <summary>The management screen's arguments: the tower slot to select, or the unit to set up (both may be none).</summary>
+public sealed record ManagementArgs(Halvorn.Keldmark.Game.Components.Slot? SelectedSlot, object? UnitToSetup) : IScreenArgs
+{
+    public IEnumerable<(string Name, object? Value)> Reported => [("selected_slot", SelectedSlot), ("unit_to_setup", UnitToSetup)];
 }
 
 /// <summary>The management screen's record of a tower slot: its slot type and cell.</summary>

@@ -59,7 +59,7 @@ public sealed class ScreenServices
 }
 
 /// <summary>
-/// The owner of every game screen: four layered queues (back to front), shows by type with a data map that run one
+/// The owner of every game screen: four layered queues (back to front), shows by type with the screen's arguments that run one
 /// at a time in call order (a cached copy is reused, the current screen is refreshed, or a new one is built from
 /// its registry template), single and bulk closes, a cache whose removable copies are released once their cache
 /// time has passed, the shared top bar placed between the layers, and a report to analytics of every showing.
@@ -216,19 +216,33 @@ public sealed partial class ScreenSystem : Behaviour
 
     // ---------------------------------------------------------------- showing
 
+    /// <summary>Opens a screen that takes no arguments in <paramref name="queueType"/>; returns at once.</summary>
+    public void Open(ScreenType screenType, ScreenQueueType queueType) => ShowScreen(screenType, queueType, null);
+
     /// <summary>
-    /// Shows a screen of <paramref name="screenType"/> in <paramref name="queueType"/> with <paramref name="data"/>;
-    /// returns at once. Shows run one at a time in call order; the named opening operations end here.
+    /// Opens a screen of <paramref name="screenType"/> in <paramref name="queueType"/> with its arguments; returns at
+    /// once. A screen that takes other arguments is not shown (the show is logged as failed).
     /// </summary>
-    internal void ShowScreen(ScreenType screenType, ScreenQueueType queueType, ScreenData? data)
+    public void Open<TArgs>(ScreenType screenType, ScreenQueueType queueType, TArgs args)
+        where TArgs : class, IScreenArgs
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        ShowScreen(screenType, queueType, args);
+    }
+
+    /// <summary>
+    /// Shows a screen of <paramref name="screenType"/> in <paramref name="queueType"/> with <paramref name="args"/>;
+    /// returns at once. Shows run one at a time in call order; the opening operations end here.
+    /// </summary>
+    internal void ShowScreen(ScreenType screenType, ScreenQueueType queueType, IScreenArgs? args)
     {
         var previous = screenInProcess;
         var marker = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         screenInProcess = marker;
-        _ = RunShow(screenType, queueType, data, previous, marker);
+        _ = RunShow(screenType, queueType, args, previous, marker);
     }
 
-    private async Task RunShow(ScreenType screenType, ScreenQueueType queueType, ScreenData? data, TaskCompletionSource? previous, TaskCompletionSource marker)
+    private async Task RunShow(ScreenType screenType, ScreenQueueType queueType, IScreenArgs? args, TaskCompletionSource? previous, TaskCompletionSource marker)
     {
         var finishHandedOver = false;
         try
@@ -257,16 +271,16 @@ public sealed partial class ScreenSystem : Behaviour
             Screen screen;
             if (cachedScreens.TryGetValue(screenType, out var cached))
             {
-                if (!cached.IsLoaded) return;
+                if (!cached.IsLoaded || Refused(cached, args)) return;
                 cachedScreens.Remove(screenType);
                 cachedTimers.Remove(screenType);
                 screen = cached;
             }
             else if (CurrentScreen != null && CurrentScreen.Type == screenType && !(CurrentScreen.IsHard && CurrentScreen.IsRemovable))
             {
-                if (!CurrentScreen.IsLoaded) return;
+                if (!CurrentScreen.IsLoaded || Refused(CurrentScreen, args)) return;
                 // Refreshed where it stands: a screen told another queue than its own could no longer be closed.
-                CurrentScreen.PrepareForShowing(this, CurrentScreen.ScreenQueueType, data);
+                CurrentScreen.PrepareForShowing(this, CurrentScreen.ScreenQueueType, args);
                 CurrentScreen.Show(false, null);
                 return;
             }
@@ -282,6 +296,12 @@ public sealed partial class ScreenSystem : Behaviour
                 touchBlock!.SetActive(true);
                 var built = await Build(entry, container);
                 if (built == null) return;
+                if (Refused(built, args))
+                {
+                    Release(built);
+                    return;
+                }
+
                 screen = built;
                 var sameType = FindNodeForScreenWithType(queue, screenType);
                 if (sameType != null)
@@ -291,17 +311,17 @@ public sealed partial class ScreenSystem : Behaviour
                 }
             }
 
-            Report(screen, data);
+            Report(screen, args);
             queue.AddLast(screen);
             if (oldScreen != null && oldScreen.UseCustomDisable && !oldScreen.IsDestroyed)
             {
                 finishHandedOver = true;
-                oldScreen.CustomDisable(() => Finish(screen, oldScreen, queueType, data, marker));
+                oldScreen.CustomDisable(() => Finish(screen, oldScreen, queueType, args, marker));
             }
             else
             {
                 finishHandedOver = true;
-                Finish(screen, oldScreen, queueType, data, marker);
+                Finish(screen, oldScreen, queueType, args, marker);
             }
         }
         catch (Exception e)
@@ -317,6 +337,14 @@ public sealed partial class ScreenSystem : Behaviour
                 ReleaseTouchBlockWhenIdle();
             }
         }
+    }
+
+    /// <summary>A screen is shown only with its own arguments: others are refused with a log line, and nothing is shown.</summary>
+    private static bool Refused(Screen screen, IScreenArgs? args)
+    {
+        if (screen.RefusedArgs(args) is not { } why) return false;
+        Logger.Error(LogTag, why + "; nothing is shown");
+        return true;
     }
 
     private async Task WaitForAppearance(Screen oldScreen)
@@ -365,7 +393,7 @@ public sealed partial class ScreenSystem : Behaviour
         return screen;
     }
 
-    private void Finish(Screen screen, Screen? oldScreen, ScreenQueueType queueType, ScreenData? data, TaskCompletionSource marker)
+    private void Finish(Screen screen, Screen? oldScreen, ScreenQueueType queueType, IScreenArgs? args, TaskCompletionSource marker)
     {
         try
         {
@@ -377,7 +405,7 @@ public sealed partial class ScreenSystem : Behaviour
             }
 
             screen.gameObject.SetActive(true);
-            screen.PrepareForShowing(this, queueType, data);
+            screen.PrepareForShowing(this, queueType, args);
             screen.rectTransform.SetAsLastSibling();
             if (!HasScreenInHigherQueues(queueType))
             {
@@ -435,7 +463,7 @@ public sealed partial class ScreenSystem : Behaviour
         }
     }
 
-    private void Report(Screen screen, ScreenData? data)
+    private void Report(Screen screen, IScreenArgs? args)
     {
         var path = new List<string>();
         for (var q = 0; q < screenQueues.Count; q++)
@@ -444,9 +472,9 @@ public sealed partial class ScreenSystem : Behaviour
         }
 
         var payload = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (data != null)
+        if (args != null)
         {
-            foreach (var (key, value) in data)
+            foreach (var (key, value) in args.Reported)
             {
                 var text = value switch
                 {

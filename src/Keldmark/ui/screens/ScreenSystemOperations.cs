@@ -7,34 +7,27 @@ using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Battle;
 using Floor = Halvorn.Components.Floor;
 
 namespace Halvorn.Keldmark.UI.Screens;
 
 /// <summary>
-/// The named opening operations: one per kind of screen, each writing the screen's data keys (the contract with
-/// the screen's <c>Prepare</c>) and showing it in its layer. Records of parts of the game that are not built yet
-/// (unit view records, tutorial steps, daily chests, arena players) are passed as plain objects.
+/// The named opening operations: one per kind of screen, each building the screen's arguments (the record its
+/// <c>Prepare</c> takes) and showing it in its layer. A screen this build does not have yet gets its values as
+/// <see cref="PendingScreenArgs"/> under the names its analytics report uses; records of parts of the game that are
+/// not built yet (unit view records, daily chests, arena players) are passed as plain objects.
 /// </summary>
 public sealed partial class ScreenSystem
 {
-    private void Open(ScreenType type, ScreenQueueType queue, params (string key, object? value)[] entries)
-    {
-        ScreenData? data = null;
-        if (entries.Length > 0)
-        {
-            data = new ScreenData();
-            foreach (var (key, value) in entries) data[key] = value;
-        }
-
-        ShowScreen(type, queue, data);
-    }
+    private void OpenPending(ScreenType type, ScreenQueueType queue, params (string Name, object? Value)[] values) =>
+        ShowScreen(type, queue, new PendingScreenArgs(values));
 
     public void ShowManagementScreen(Slot? selectedSlot = null) =>
-        Open(ScreenType.Management, ScreenQueueType.Standart, ("selected_slot", selectedSlot), ("unit_to_setup", null));
+        Open(ScreenType.Management, ScreenQueueType.Standart, new ManagementArgs(selectedSlot, null));
 
     public void ShowManagementScreen(object unitToSetup) =>
-        Open(ScreenType.Management, ScreenQueueType.Standart, ("selected_slot", null), ("unit_to_setup", unitToSetup));
+        Open(ScreenType.Management, ScreenQueueType.Standart, new ManagementArgs(null, unitToSetup));
 
     public void ShowFloorsMoveScreen() => Open(ScreenType.FloorsMove, ScreenQueueType.Extra);
 
@@ -42,61 +35,61 @@ public sealed partial class ScreenSystem
     public void ShowNewEntityScreen(NewEntityScreen.NewEntity entityType, object? unitViewInfo = null, int floorTowerId = -1, Block? onClose = null)
     {
         if (CheckIfScreenExistInQueue(ScreenType.NewEntity)) return;
-        Open(ScreenType.NewEntity, ScreenQueueType.AdditionalExtra, ("type_entity", entityType), ("unit_info", unitViewInfo), ("floor_tower_id", floorTowerId), ("on_close", onClose));
+        OpenPending(ScreenType.NewEntity, ScreenQueueType.AdditionalExtra, ("type_entity", entityType), ("unit_info", unitViewInfo), ("floor_tower_id", floorTowerId), ("on_close", onClose));
     }
 
     public void ShowNewRewardScreen(NewRewardScreen.RewardEntity entityType, Sprite? sprite, int value) =>
-        Open(ScreenType.NewReward, ScreenQueueType.AdditionalExtra, ("type_entity", entityType), ("sprite", sprite), ("value", value));
+        Open(ScreenType.NewReward, ScreenQueueType.AdditionalExtra, new NewRewardArgs(entityType, sprite, value));
 
     public void ShowResourcePackScreen(RewardBase.Resource[]? resource, bool isReward = false) =>
-        Open(ScreenType.ResourcePack, ScreenQueueType.AdditionalExtra, ("resourcesBase", resource), ("reward", isReward));
+        OpenPending(ScreenType.ResourcePack, ScreenQueueType.AdditionalExtra, ("resourcesBase", resource), ("reward", isReward));
 
     public void ShowTowerUpgradeScreen(TowerUpgradeScreen.TowerPage selectedPage) =>
-        Open(ScreenType.TowerUpgrade, ScreenQueueType.Extra, ("selected_page", selectedPage));
+        OpenPending(ScreenType.TowerUpgrade, ScreenQueueType.Extra, ("selected_page", selectedPage));
 
     /// <summary>Finds the tower slot of the management record, opens the management screen first when none is queued.</summary>
     public void ShowUnitUpgradeScreen(UnitUpgradeScreen.UpgradePage pageToOpen, ManagementSlot selectedSlotData, int unitToSetup = 0, Block? onClose = null)
     {
         var slot = Services.FindTowerSlot?.Invoke(selectedSlotData);
         if (!CheckIfScreenExistInQueue(ScreenType.Management)) ShowManagementScreen(slot);
-        Open(ScreenType.UnitUpgrade, ScreenQueueType.Extra, ("slot", slot), ("selected_page", pageToOpen), ("show_portal_alert", false), ("unit_to_setup", unitToSetup), ("on_close", onClose));
+        OpenPending(ScreenType.UnitUpgrade, ScreenQueueType.Extra, ("slot", slot), ("selected_page", pageToOpen), ("show_portal_alert", false), ("unit_to_setup", unitToSetup), ("on_close", onClose));
     }
 
     public void ShowUnitUpgradeScreen(UnitUpgradeScreen.UpgradePage pageToOpen, Slot? selectedSlot, Block? onClose = null)
     {
         if (!CheckIfScreenExistInQueue(ScreenType.Management)) ShowManagementScreen(selectedSlot);
-        Open(ScreenType.UnitUpgrade, ScreenQueueType.Extra, ("slot", selectedSlot), ("selected_page", pageToOpen), ("show_portal_alert", false), ("unit_to_setup", 0), ("on_close", onClose));
+        OpenPending(ScreenType.UnitUpgrade, ScreenQueueType.Extra, ("slot", selectedSlot), ("selected_page", pageToOpen), ("show_portal_alert", false), ("unit_to_setup", 0), ("on_close", onClose));
     }
 
     public void ShowFloorSkillScreen(Floor? floor, int floorNumber) =>
-        Open(ScreenType.FloorSkill, ScreenQueueType.Extra, ("floor", floor), ("floor_number", floorNumber));
+        OpenPending(ScreenType.FloorSkill, ScreenQueueType.Extra, ("floor", floor), ("floor_number", floorNumber));
 
     public void ShowPortalLimitsAlert(TypesOfUnits.Type availableUnits) =>
-        Open(ScreenType.PortalLimit, ScreenQueueType.Extra, ("available_units", availableUnits));
+        OpenPending(ScreenType.PortalLimit, ScreenQueueType.Extra, ("available_units", availableUnits));
 
-    public void ShowPortalsAvailable(Block<Block>? onClose) => Open(ScreenType.PortlasAvailable, ScreenQueueType.Extra, ("close_block_alert", onClose));
+    public void ShowPortalsAvailable(Block<Block>? onClose) => OpenPending(ScreenType.PortlasAvailable, ScreenQueueType.Extra, ("close_block_alert", onClose));
 
-    public void ShowPortalChestAvailabale(Block<Block>? onClose) => Open(ScreenType.PortalChestAvailabale, ScreenQueueType.Extra, ("close_block_alert", onClose));
+    public void ShowPortalChestAvailabale(Block<Block>? onClose) => OpenPending(ScreenType.PortalChestAvailabale, ScreenQueueType.Extra, ("close_block_alert", onClose));
 
     public void ShowNewPortalAlert(Block<Block>? onClose, MapPortalBase? portalBase) =>
-        Open(ScreenType.NewPortalAvailabale, ScreenQueueType.Extra, ("close_block_alert", onClose), ("portal_base_id", portalBase));
+        OpenPending(ScreenType.NewPortalAvailabale, ScreenQueueType.Extra, ("close_block_alert", onClose), ("portal_base_id", portalBase));
 
     public void ShowPortalInfo() => Open(ScreenType.PortalInfo, ScreenQueueType.Extra);
 
     public void ShowForgeScreen(ForgeScreen.ForgePage pageToOpen, Rare? selectedRarity = null, bool inSet = false) =>
-        Open(ScreenType.Forge, ScreenQueueType.Standart, ("selected_page", pageToOpen), ("selected_rarity", selectedRarity), ("selected_inset", inSet));
+        OpenPending(ScreenType.Forge, ScreenQueueType.Standart, ("selected_page", pageToOpen), ("selected_rarity", selectedRarity), ("selected_inset", inSet));
 
     public void ShowStatueScreen(StatueTab tabToOpen = StatueTab.Artifacts, ArtifactsPage.Type pageToOpen = ArtifactsPage.Type.LeftArm, Artifact? artifactToShow = null, bool showNeedToSprayAlert = true)
     {
         if (!CheckIfScreenExistInQueue(ScreenType.Management)) ShowManagementScreen((Slot?)null);
-        Open(ScreenType.Statue, ScreenQueueType.Standart, ("selected_page", pageToOpen), ("artifact_to_show", artifactToShow), ("show_need_to_spray_alert", showNeedToSprayAlert), ("selected_tab", tabToOpen));
+        OpenPending(ScreenType.Statue, ScreenQueueType.Standart, ("selected_page", pageToOpen), ("artifact_to_show", artifactToShow), ("show_need_to_spray_alert", showNeedToSprayAlert), ("selected_tab", tabToOpen));
     }
 
     /// <summary>Dropped while the start-of-battle screen is queued.</summary>
     public void ShowFinishBattleScreen(ShowFinishBattle? showFinishBattle)
     {
         if (CheckIfScreenExistInQueue(ScreenType.StartOfBattle)) return;
-        Open(ScreenType.FinishBattle, ScreenQueueType.Standart, ("show_finish_battle", showFinishBattle));
+        OpenPending(ScreenType.FinishBattle, ScreenQueueType.Standart, ("show_finish_battle", showFinishBattle));
     }
 
     public void ShowBattleStatsScreen() => Open(ScreenType.BattleStats, ScreenQueueType.Extra);
@@ -105,76 +98,75 @@ public sealed partial class ScreenSystem
 
     public void PVPEventOfflineBattleScreen() => Open(ScreenType.PVPEventOfflineBattle, ScreenQueueType.Standart);
 
-    public void ShowTrainFieldScreen(int globalId = -1) => Open(ScreenType.TrainingField, ScreenQueueType.Extra, ("global_id", globalId));
+    public void ShowTrainFieldScreen(int globalId = -1) => OpenPending(ScreenType.TrainingField, ScreenQueueType.Extra, ("global_id", globalId));
 
-    public void ShowUpdateArtifactScreen(int rarity) => Open(ScreenType.UpdateArtifact, ScreenQueueType.Extra, ("rarity", rarity));
+    public void ShowUpdateArtifactScreen(int rarity) => OpenPending(ScreenType.UpdateArtifact, ScreenQueueType.Extra, ("rarity", rarity));
 
     public void ShowTowerLootBoxScreen() => Open(ScreenType.TowerLootBox, ScreenQueueType.Extra);
 
     public void ShowSubInfoAlertScreen() => Open(ScreenType.SubInfoAlert, ScreenQueueType.Extra);
 
     public void ShowSetLockAlertScreen(bool isPVP, TypesOfUnits.Type availableUnits = TypesOfUnits.Type.All) =>
-        Open(ScreenType.SetLockAlert, ScreenQueueType.Extra, ("is_pvp", isPVP), ("aviable_units", availableUnits));
+        OpenPending(ScreenType.SetLockAlert, ScreenQueueType.Extra, ("is_pvp", isPVP), ("aviable_units", availableUnits));
 
-    public void ShowFloorSkinSelectScreen(Floor? selectedFloor) => Open(ScreenType.FloorTowerSkinSelect, ScreenQueueType.Extra, ("selected_floor", selectedFloor));
+    public void ShowFloorSkinSelectScreen(Floor? selectedFloor) => OpenPending(ScreenType.FloorTowerSkinSelect, ScreenQueueType.Extra, ("selected_floor", selectedFloor));
 
     public void ShowBuyTowerSkinScreen(int visualId, bool withoutSelection = false, List<int>? customList = null, Block<int>? onGetPressed = null, int offerIndex = -1,
         Block<int>? onBeforeHide = null, bool withoutButtons = false, Floor? selectedFloor = null) =>
-        Open(ScreenType.BuyTowerSkin, ScreenQueueType.AdditionalExtra, ("tower_visual_id", visualId), ("without_selection", withoutSelection), ("custom_list", customList),
+        OpenPending(ScreenType.BuyTowerSkin, ScreenQueueType.AdditionalExtra, ("tower_visual_id", visualId), ("without_selection", withoutSelection), ("custom_list", customList),
             ("on_get_pressed", onGetPressed), ("offer_index", offerIndex), ("on_before_hide", onBeforeHide), ("whithout_buttons", withoutButtons), ("selected_floor", selectedFloor));
 
     /// <summary>Dropped when a tutorial step is already queued.</summary>
-    public void ShowMessageWithPointerScreen(object? dataContainer)
+    public void ShowMessageWithPointerScreen(TutorialScreenDataContainer message)
     {
         if (CheckIfScreenExistInQueue(ScreenType.MessageWithPointer)) return;
-        Open(ScreenType.MessageWithPointer, ScreenQueueType.AdditionalExtra, ("tutorial_data_cointainer", dataContainer));
+        Open(ScreenType.MessageWithPointer, ScreenQueueType.AdditionalExtra, message);
     }
 
     public void ShowSkillCastScreen(int unitId, float rightBorderPos, float leftBorderPos, float range, R3.Subject<System.Numerics.Vector2>? onApplyAim, Block? onCancelAim,
         bool dragIconSkill, bool isClick, bool isSimple = false, int currentFloor = 0) =>
-        Open(ScreenType.SkillCast, ScreenQueueType.Standart, ("unit_id", unitId), ("right_border_pos", rightBorderPos), ("left_border_pos", leftBorderPos),
-            ("on_apply_aim", onApplyAim), ("on_cancel_aim", onCancelAim), ("range", range), ("drag_icon_skill", dragIconSkill), ("is_click", isClick),
-            ("is_simple", isSimple), ("current_floor", currentFloor));
+        Open(ScreenType.SkillCast, ScreenQueueType.Standart,
+            new SkillCastArgs(unitId, rightBorderPos, leftBorderPos, range, onApplyAim, onCancelAim, dragIconSkill, isClick, isSimple, currentFloor));
 
-    public void ShowTakedGoldScreen(CurrencyAmount gold) => Open(ScreenType.TakedGold, ScreenQueueType.Extra, ("gold", gold));
+    public void ShowTakedGoldScreen(CurrencyAmount gold) => OpenPending(ScreenType.TakedGold, ScreenQueueType.Extra, ("gold", gold));
 
     /// <summary>A player-versus-player battle hides the loader before its start screen.</summary>
     public void ShowStartOfBattleScreen(BattleState? battleState, bool isStart)
     {
         if ((Services.CurrentBattle?.Invoke() ?? battleState)?.typeOfBattle == TypeOfBattle.PvP) Services.Loading?.HideLoader(force: false);
-        Open(ScreenType.StartOfBattle, ScreenQueueType.Extra, ("battle_state", battleState), ("is_start", isStart));
+        Open(ScreenType.StartOfBattle, ScreenQueueType.Extra, new StartOfBattleArgs(battleState, isStart));
     }
 
-    public void ShowEndOfTrainScreen(int globalId) => Open(ScreenType.EndOfTrain, ScreenQueueType.Extra, ("global_id", globalId));
+    public void ShowEndOfTrainScreen(int globalId) => OpenPending(ScreenType.EndOfTrain, ScreenQueueType.Extra, ("global_id", globalId));
 
     public void ShowTowerSkinSelectScreen(List<int>? listToSelect, bool withoutSelection = false, bool withTowerSelect = false) =>
-        Open(ScreenType.TowerSkinSelect, ScreenQueueType.AdditionalExtra, ("list_of_ids", listToSelect), ("without_selection", withoutSelection), ("with_tower_select", withTowerSelect));
+        OpenPending(ScreenType.TowerSkinSelect, ScreenQueueType.AdditionalExtra, ("list_of_ids", listToSelect), ("without_selection", withoutSelection), ("with_tower_select", withTowerSelect));
 
     public void ShowResetPerksScreen() => Open(ScreenType.ResetPerks, ScreenQueueType.Extra);
 
     public void ShowNewUnitScreen(int globalId, Block? onClosed, Block? onBuyUnit) =>
-        Open(ScreenType.NewUnit, ScreenQueueType.Extra, ("global_id", globalId), ("closed", onClosed), ("buy_unit", onBuyUnit));
+        OpenPending(ScreenType.NewUnit, ScreenQueueType.Extra, ("global_id", globalId), ("closed", onClosed), ("buy_unit", onBuyUnit));
 
     /// <summary>The new or the old auto-play screen, by the configuration's test flag.</summary>
     public void ShowAutoPlayScreen(bool showAlert = false) =>
-        Open(Services.Configuration?.data.abtestAutoPlayScreenNew == true ? ScreenType.AutoPlayNew : ScreenType.AutoPlay, ScreenQueueType.Standart, ("show_alert", showAlert));
+        OpenPending(Services.Configuration?.data.abtestAutoPlayScreenNew == true ? ScreenType.AutoPlayNew : ScreenType.AutoPlay, ScreenQueueType.Standart, ("show_alert", showAlert));
 
-    public void ShowRepurchaseAutoPlayScreenNew(bool showAlert = false) => Open(ScreenType.RepurchaseAutoPlayScreen, ScreenQueueType.Extra, ("show_alert", showAlert));
+    public void ShowRepurchaseAutoPlayScreenNew(bool showAlert = false) => OpenPending(ScreenType.RepurchaseAutoPlayScreen, ScreenQueueType.Extra, ("show_alert", showAlert));
 
-    public void ShowOfferTowerSkinScreen(OffersBase? offersBase) => Open(ScreenType.OfferTowerSkin, ScreenQueueType.Extra, ("offer_index", offersBase));
+    public void ShowOfferTowerSkinScreen(OffersBase? offersBase) => OpenPending(ScreenType.OfferTowerSkin, ScreenQueueType.Extra, ("offer_index", offersBase));
 
-    public void ShowOfferUnitSkinScreen(OffersBase? offersBase) => Open(ScreenType.OfferUnitSkin, ScreenQueueType.Extra, ("offer_index", offersBase));
+    public void ShowOfferUnitSkinScreen(OffersBase? offersBase) => OpenPending(ScreenType.OfferUnitSkin, ScreenQueueType.Extra, ("offer_index", offersBase));
 
-    public void ShowOfferUnitSkinThirdScreen(OffersBase? offersBase) => Open(ScreenType.OfferUnitSkinThird, ScreenQueueType.Extra, ("offer_index", offersBase));
+    public void ShowOfferUnitSkinThirdScreen(OffersBase? offersBase) => OpenPending(ScreenType.OfferUnitSkinThird, ScreenQueueType.Extra, ("offer_index", offersBase));
 
     public void ShowOfferUnitSkinDescScreen(OffersBase? offersBase, bool useDefaultUnitDesc = false) =>
-        Open(ScreenType.OfferUnitSkinDesc, ScreenQueueType.AdditionalExtra, ("offer_index", offersBase), ("use_default_unit_desc", useDefaultUnitDesc));
+        OpenPending(ScreenType.OfferUnitSkinDesc, ScreenQueueType.AdditionalExtra, ("offer_index", offersBase), ("use_default_unit_desc", useDefaultUnitDesc));
 
-    public void ShowOfferUnitSkinSecondDescScreen(OffersBase? offersBase) => Open(ScreenType.OfferUnitSkinSecondDesc, ScreenQueueType.AdditionalExtra, ("offer_index", offersBase));
+    public void ShowOfferUnitSkinSecondDescScreen(OffersBase? offersBase) => OpenPending(ScreenType.OfferUnitSkinSecondDesc, ScreenQueueType.AdditionalExtra, ("offer_index", offersBase));
 
-    public void ShowOfferUnitSkinSecondScreen(OffersBase? offersBase) => Open(ScreenType.OfferUnitSkinSecond, ScreenQueueType.Extra, ("offer_index", offersBase));
+    public void ShowOfferUnitSkinSecondScreen(OffersBase? offersBase) => OpenPending(ScreenType.OfferUnitSkinSecond, ScreenQueueType.Extra, ("offer_index", offersBase));
 
-    public void ShowOfferUnitSkinFirstScreen(OffersBase? offersBase) => Open(ScreenType.OfferUnitSkinFirst, ScreenQueueType.Extra, ("offer_index", offersBase));
+    public void ShowOfferUnitSkinFirstScreen(OffersBase? offersBase) => OpenPending(ScreenType.OfferUnitSkinFirst, ScreenQueueType.Extra, ("offer_index", offersBase));
 
     public void ShowPauseScreen() => Open(ScreenType.Pause, ScreenQueueType.Standart);
 
@@ -187,7 +179,7 @@ public sealed partial class ScreenSystem
     public void ShowPlayerStatusScreen() => Open(ScreenType.PlayerStatus, ScreenQueueType.Extra);
 
     public void ShowAllInOneManagement(AllInOnePages page = AllInOnePages.Units, string unitSetName = "") =>
-        Open(ScreenType.AllInOneManagement, ScreenQueueType.Standart, ("page", page), ("unit_set", unitSetName));
+        OpenPending(ScreenType.AllInOneManagement, ScreenQueueType.Standart, ("page", page), ("unit_set", unitSetName));
 
     /// <summary>The map behind the loader: the loader comes up (touches blocked), then the map is shown; it hides the loader once loaded.</summary>
     public void ShowMapScreen(int entityIdToShow = -1, bool withFade = true, bool hardMapWillShowed = false) =>
@@ -205,7 +197,7 @@ public sealed partial class ScreenSystem
         };
         if (loading == null)
         {
-            Open(type, ScreenQueueType.Standart, ("entity_to_show", entityIdToShow), ("on_loaded", onLoaded));
+            OpenPending(type, ScreenQueueType.Standart, ("entity_to_show", entityIdToShow), ("on_loaded", onLoaded));
             return;
         }
 
@@ -214,7 +206,7 @@ public sealed partial class ScreenSystem
         loading.ShowLoader(anotherAnimation, withFade, timeout, () =>
         {
             touchBlock?.SetActive(false);
-            Open(type, ScreenQueueType.Standart, ("entity_to_show", entityIdToShow), ("on_loaded", onLoaded));
+            OpenPending(type, ScreenQueueType.Standart, ("entity_to_show", entityIdToShow), ("on_loaded", onLoaded));
         }, () =>
         {
             loading.HideLoader(force: false);
@@ -222,21 +214,21 @@ public sealed partial class ScreenSystem
         });
     }
 
-    public void ShowSprayArtifactScreen(Artifact? artifact) => Open(ScreenType.SprayArtifact, ScreenQueueType.Extra, ("artifact", artifact));
+    public void ShowSprayArtifactScreen(Artifact? artifact) => OpenPending(ScreenType.SprayArtifact, ScreenQueueType.Extra, ("artifact", artifact));
 
     public void ShowSubscriptionFeatureDescriptionScreen(Sprite? sprite, string locKey, string locKeyDescription) =>
-        Open(ScreenType.FeatureDescription, ScreenQueueType.AdditionalExtra, ("1", sprite), ("2", locKey), ("3", locKeyDescription));
+        Open(ScreenType.FeatureDescription, ScreenQueueType.AdditionalExtra, new FeatureDescriptionArgs(sprite, locKey, locKeyDescription));
 
     public void ShowMoneyBoxScreen(MoneyBox? moneyBox, MoneyBoxScreen.MoneyBoxPageType page) =>
-        Open(ScreenType.MoneyBox, ScreenQueueType.AdditionalExtra, ("money_box", moneyBox), ("page_type", page));
+        OpenPending(ScreenType.MoneyBox, ScreenQueueType.AdditionalExtra, ("money_box", moneyBox), ("page_type", page));
 
-    public void ShowOneChanceMoneyBoxScreen(Block? onSure) => Open(ScreenType.OneChanceMoneyBox, ScreenQueueType.AdditionalExtra, ("on_sure", onSure));
+    public void ShowOneChanceMoneyBoxScreen(Block? onSure) => OpenPending(ScreenType.OneChanceMoneyBox, ScreenQueueType.AdditionalExtra, ("on_sure", onSure));
 
-    public void ShowMoneyBoxRewardScreen(RewardItem? rewardItem) => Open(ScreenType.MoneyBoxReward, ScreenQueueType.AdditionalExtra, ("reward_item", rewardItem));
+    public void ShowMoneyBoxRewardScreen(RewardItem? rewardItem) => OpenPending(ScreenType.MoneyBoxReward, ScreenQueueType.AdditionalExtra, ("reward_item", rewardItem));
 
-    public void ShowSetActivatedScreen(string setId) => Open(ScreenType.SetActivated, ScreenQueueType.AdditionalExtra, ("set_id", setId));
+    public void ShowSetActivatedScreen(string setId) => OpenPending(ScreenType.SetActivated, ScreenQueueType.AdditionalExtra, ("set_id", setId));
 
-    public void ShowArtifactSetActivatedScreen(int setId) => Open(ScreenType.ArtifactSetActivated, ScreenQueueType.AdditionalExtra, ("set_id", setId));
+    public void ShowArtifactSetActivatedScreen(int setId) => OpenPending(ScreenType.ArtifactSetActivated, ScreenQueueType.AdditionalExtra, ("set_id", setId));
 
     /// <summary>The core library's panels and pages (beside the game's screens); none before the core has started them.</summary>
     public Halvorn.GameCore.Screens.ICoreScreensSystem? CoreScreensSystem =>
@@ -266,43 +258,43 @@ public sealed partial class ScreenSystem
     }
 
     public void ShowNeedWaveLevelScreen(int waveLevel = 0, bool isFromTrainingField = false) =>
-        Open(ScreenType.NeedWaveLevel, ScreenQueueType.Extra, ("wave_level", waveLevel), ("is_from_training_field", isFromTrainingField));
+        OpenPending(ScreenType.NeedWaveLevel, ScreenQueueType.Extra, ("wave_level", waveLevel), ("is_from_training_field", isFromTrainingField));
 
     public void ShowNeedTowerLevelScreen(int towerLevel, string descKey) =>
-        Open(ScreenType.NeedTowerLevel, ScreenQueueType.Extra, ("tower_level", towerLevel), ("desc_key", descKey));
+        OpenPending(ScreenType.NeedTowerLevel, ScreenQueueType.Extra, ("tower_level", towerLevel), ("desc_key", descKey));
 
     public void ShowBuyByCrystalsAndGoldScreen(CurrencyAmount goldCount, Block? onClick, bool isBuy = false) =>
-        Open(ScreenType.BuyByCrystalsAndGold, ScreenQueueType.Extra, ("gold_count", goldCount), ("on_click", onClick), ("is_buy", isBuy));
+        OpenPending(ScreenType.BuyByCrystalsAndGold, ScreenQueueType.Extra, ("gold_count", goldCount), ("on_click", onClick), ("is_buy", isBuy));
 
     public void ShowTryToSpendCrystalsScreen(RectTransform? button, Block? onClick) =>
-        Open(ScreenType.TryToSpendCrystals, ScreenQueueType.AdditionalExtra, ("button", button), ("on_click", onClick), ("custom_amount", CurrencyAmount.zero));
+        OpenPending(ScreenType.TryToSpendCrystals, ScreenQueueType.AdditionalExtra, ("button", button), ("on_click", onClick), ("custom_amount", CurrencyAmount.zero));
 
     public void ShowTryToClearFloorScreen(Block? onClick, bool pvp) =>
-        Open(ScreenType.TryToClearFloor, ScreenQueueType.AdditionalExtra, ("on_click", onClick), ("pvp", pvp));
+        OpenPending(ScreenType.TryToClearFloor, ScreenQueueType.AdditionalExtra, ("on_click", onClick), ("pvp", pvp));
 
     /// <summary>A custom amount below 1 is raised to 1 (0 means no custom amount to the screen).</summary>
     public void ShowTryToSpendCrystalsScreen(CurrencyAmount customAmount, Block? onClick) =>
-        Open(ScreenType.TryToSpendCrystals, ScreenQueueType.AdditionalExtra, ("button", null), ("on_click", onClick),
+        OpenPending(ScreenType.TryToSpendCrystals, ScreenQueueType.AdditionalExtra, ("button", null), ("on_click", onClick),
             ("custom_amount", customAmount < CurrencyAmount.one ? CurrencyAmount.one : customAmount));
 
     public void ShowCustomAlertScreen(int idContainer, Block? callback = null, ScreenQueueType queueType = ScreenQueueType.Extra, bool closeFast = false) =>
-        Open(ScreenType.CustomAlert, queueType, ("container_id", idContainer), ("callback", callback), ("close_fast", closeFast));
+        Open(ScreenType.CustomAlert, queueType, new CustomAlertArgs(idContainer, callback, closeFast));
 
     public void ShowSubscribeAlertScreen(bool isLostSubscribe, Block? callback = null) =>
-        Open(ScreenType.SubscribeAlert, ScreenQueueType.AdditionalExtra, ("lost_sub", isLostSubscribe), ("callback", callback));
+        OpenPending(ScreenType.SubscribeAlert, ScreenQueueType.AdditionalExtra, ("lost_sub", isLostSubscribe), ("callback", callback));
 
     public void ShowUnitsTutorialScreen() => Open(ScreenType.UnitsTutorialScreen, ScreenQueueType.Extra);
 
     public void ShowForgeLockedScreen() => Open(ScreenType.ForgeLocked, ScreenQueueType.Extra);
 
-    public void ShowOneChanceOfferInfoScreen(Block? onSkip = null) => Open(ScreenType.OneChanceOfferInfo, ScreenQueueType.AdditionalExtra, ("on_skip", onSkip));
+    public void ShowOneChanceOfferInfoScreen(Block? onSkip = null) => OpenPending(ScreenType.OneChanceOfferInfo, ScreenQueueType.AdditionalExtra, ("on_skip", onSkip));
 
     public void ShowPVPStoreLockedScreen() => Open(ScreenType.PVPStoreLocked, ScreenQueueType.Extra);
 
     public void ShowShopScreenNew(StoreScreenNew.StorePageNew pageToOpen, int offerIndex = -1, Block? onSuccess = null, FailBlock? onFail = null, Block? onSuccessSub = null,
         FailBlock? onFailSub = null, bool outsideStore = false, bool openWithoutButtonMenuKey = false, bool showAdsChestTutorial = false, bool showDailyLoginTutorial = false,
         bool withSubscriptionButton = true, bool showRouletteTutorial = false) =>
-        Open(ScreenType.ShopNew, ScreenQueueType.Extra, ("selected_page", pageToOpen), ("not_enough_amount", CurrencyAmount.zero), ("not_enough_currency_type", 0),
+        OpenPending(ScreenType.ShopNew, ScreenQueueType.Extra, ("selected_page", pageToOpen), ("not_enough_amount", CurrencyAmount.zero), ("not_enough_currency_type", 0),
             ("on_success", onSuccess), ("on_fail", onFail), ("resource_id", -1), ("offer_index", offerIndex), ("on_success_sub", onSuccessSub), ("on_fail_sub", onFailSub),
             ("outside_store", outsideStore), ("show_ads_chest_tutorial", showAdsChestTutorial), ("show_daily_login_tutorial", showDailyLoginTutorial),
             ("purchase_required", false), ("open_without_button_menu", openWithoutButtonMenuKey), ("with_subscription_button", withSubscriptionButton),
@@ -310,32 +302,32 @@ public sealed partial class ScreenSystem
 
     public void ShowShopScreenPvp(StoreScreenPvp.StorePagePvp pageToOpen, int offerIndex = -1, Block? onSuccess = null, Block? onFail = null, Block? onSuccessSub = null,
         FailBlock? onFailSub = null, bool openWithoutBottomMenuKey = false, bool showAdsChestTutorial = false) =>
-        Open(ScreenType.PvpShop, ScreenQueueType.Extra, ("selected_page", pageToOpen), ("not_enough_amount", CurrencyAmount.zero), ("not_enough_currency_type", 0),
+        OpenPending(ScreenType.PvpShop, ScreenQueueType.Extra, ("selected_page", pageToOpen), ("not_enough_amount", CurrencyAmount.zero), ("not_enough_currency_type", 0),
             ("on_success", onSuccess), ("on_fail", onFail), ("resource_id", -1));
 
     public void ShowBuyShopUnitScreen(ShopItem? shopItem, string source) =>
-        Open(ScreenType.BuyShopUnit, ScreenQueueType.AdditionalExtra, ("global_id", shopItem), ("unit_id", -1), ("closed", null), ("buy_unit", null), ("source", source),
+        OpenPending(ScreenType.BuyShopUnit, ScreenQueueType.AdditionalExtra, ("global_id", shopItem), ("unit_id", -1), ("closed", null), ("buy_unit", null), ("source", source),
             ("flag_type", BuyShopUnitScreen.FlagType.None), ("use_locked_color", false));
 
     public void ShowNeedToSprayArtifactsScreen(bool buttonToStatueShow = false) =>
-        Open(ScreenType.NeedToSprayArtifacts, ScreenQueueType.Extra, ("button_to_statue", buttonToStatueShow));
+        Open(ScreenType.NeedToSprayArtifacts, ScreenQueueType.Extra, new NeedToSprayArtifactsArgs(buttonToStatueShow));
 
     public void DropCurrenciesTakeRewardScreen(RewardBase? rewardBase, float modifier, Floor? floor) =>
-        Open(ScreenType.DropCurrenciesReward, ScreenQueueType.AdditionalExtra, ("reward", rewardBase), ("modifer", modifier), ("floor", floor));
+        Open(ScreenType.DropCurrenciesReward, ScreenQueueType.AdditionalExtra, new DropCurrenciesRewardArgs(rewardBase, modifier, floor));
 
     public void ShowBuyShopUnitScreen(int unitId, Block? onClosed = null, Block? onBuyUnit = null, BuyShopUnitScreen.FlagType flagType = BuyShopUnitScreen.FlagType.None, bool useLockedColor = false) =>
-        Open(ScreenType.BuyShopUnit, ScreenQueueType.AdditionalExtra, ("global_id", null), ("unit_id", unitId), ("closed", onClosed), ("buy_unit", onBuyUnit), ("source", string.Empty),
+        OpenPending(ScreenType.BuyShopUnit, ScreenQueueType.AdditionalExtra, ("global_id", null), ("unit_id", unitId), ("closed", onClosed), ("buy_unit", onBuyUnit), ("source", string.Empty),
             ("flag_type", flagType), ("use_locked_color", useLockedColor));
 
     public void ShowBuyShopArtifactScreen(Artifact? artifact, BuyShopArtifactScreen.FlagType flagType = BuyShopArtifactScreen.FlagType.None, Block? onClosed = null) =>
-        Open(ScreenType.BuyShopArtifact, ScreenQueueType.AdditionalExtra, ("artifact", artifact), ("flag_type", flagType), ("closed", onClosed));
+        OpenPending(ScreenType.BuyShopArtifact, ScreenQueueType.AdditionalExtra, ("artifact", artifact), ("flag_type", flagType), ("closed", onClosed));
 
     /// <summary>The shop for what a purchase lacks, told whether it opens over a shop that is already open.</summary>
     public void ShowShopScreenNew(CurrencyAmount notEnoughAmount, StoreScreenNew.CurrencyType currencyType, int resourceId = -1, Block? onSuccess = null, FailBlock? onFail = null)
     {
         var queued = GetScreenFromQueue(ScreenType.ShopNew) as IShopScreenState;
         var over = queued is { AdditionalPurchaseNow: false };
-        Open(ScreenType.ShopNew, ScreenQueueType.Extra, ("selected_page", 0), ("not_enough_amount", notEnoughAmount), ("not_enough_currency_type", currencyType),
+        OpenPending(ScreenType.ShopNew, ScreenQueueType.Extra, ("selected_page", 0), ("not_enough_amount", notEnoughAmount), ("not_enough_currency_type", currencyType),
             ("on_success", onSuccess), ("on_fail", onFail), ("resource_id", resourceId), ("offer_index", -1), ("on_success_sub", null), ("on_fail_sub", null),
             ("purchase_required", over ? queued!.PurchaseRequired : true), ("additional_purchase_now", over),
             ("not_enough_amount_old", over ? queued!.NotEnoughAmountNow : CurrencyAmount.zero),
@@ -343,11 +335,11 @@ public sealed partial class ScreenSystem
     }
 
     public void ShowShopScreenPvp(CurrencyAmount notEnoughAmount, StoreScreenPvp.CurrencyType currencyType, int resourceId = -1, Block? onSuccess = null, FailBlock? onFail = null) =>
-        Open(ScreenType.PvpShop, ScreenQueueType.Extra, ("selected_page", 0), ("not_enough_amount", notEnoughAmount), ("not_enough_currency_type", currencyType),
+        OpenPending(ScreenType.PvpShop, ScreenQueueType.Extra, ("selected_page", 0), ("not_enough_amount", notEnoughAmount), ("not_enough_currency_type", currencyType),
             ("on_success", onSuccess), ("on_fail", onFail), ("resource_id", resourceId), ("offer_index", -1), ("on_success_sub", null), ("on_fail_sub", null),
             ("additional_purchase_now", CheckIfScreenExistInQueue(ScreenType.PvpShop)));
 
-    public void ShowLibraryScreen(LibraryScreen.RarePage rarePage) => Open(ScreenType.Library, ScreenQueueType.Standart, ("selected_page", rarePage));
+    public void ShowLibraryScreen(LibraryScreen.RarePage rarePage) => OpenPending(ScreenType.Library, ScreenQueueType.Standart, ("selected_page", rarePage));
 
     public void ShowStorageScreen() => Open(ScreenType.Storage, ScreenQueueType.Standart);
 
@@ -366,27 +358,27 @@ public sealed partial class ScreenSystem
     public void ShowUpdateQuestsScreen() => Open(ScreenType.UpdateQuests, ScreenQueueType.Extra);
 
     public void ShowPVPEventAnimationEnemyAttackScreen(KeldmarkServerPlayer? player, KeldmarkServerPlayer? localPlayer) =>
-        Open(ScreenType.PVPEventAnimationEnemyAttack, ScreenQueueType.Extra, ("player", player), ("local_player", localPlayer));
+        OpenPending(ScreenType.PVPEventAnimationEnemyAttack, ScreenQueueType.Extra, ("player", player), ("local_player", localPlayer));
 
     public void ShowDailyEventEndAlert(bool startState, object? chestData) =>
-        Open(ScreenType.DailyEventEndAlert, ScreenQueueType.Extra, ("start_state", startState), ("chest_data", chestData));
+        Open(ScreenType.DailyEventEndAlert, ScreenQueueType.Extra, new DailyEventEndArgs(startState, chestData as Halvorn.Keldmark.Game.Components.DailyEventChestData));
 
     public void ShowDailyChestScreen(bool getReward, RewardBase? chestBase, RewardItem? rewardItem, int numberOfChest, Block? closeBlock, bool isHoliday) =>
-        Open(ScreenType.MapChestReward, ScreenQueueType.Extra, ("get_reward_block", closeBlock), ("show_close_button", !getReward), ("reward_base", chestBase),
+        OpenPending(ScreenType.MapChestReward, ScreenQueueType.Extra, ("get_reward_block", closeBlock), ("show_close_button", !getReward), ("reward_base", chestBase),
             ("reward_item", rewardItem), ("number_of_chest", numberOfChest), ("artifact", string.Format(CultureInfo.InvariantCulture, "daily_event_{0}", numberOfChest)),
             ("place", -1), ("is_holiday", isHoliday));
 
     public void ShowDailyChestsScreen(object? chestData, Block? closeBlock) =>
-        Open(ScreenType.DailyEventChests, ScreenQueueType.Standart, ("on_close", closeBlock), ("chest_data", chestData));
+        OpenPending(ScreenType.DailyEventChests, ScreenQueueType.Standart, ("on_close", closeBlock), ("chest_data", chestData));
 
     public void ShowMapChestScreen(RewardItem? rewardItem, bool showGoldThrow = false, bool showCrystalsThrow = false, bool usePVPArenaChestImage = false, Block? getBlock = null,
         int clanPlace = 0, Sprite? sprite = null, VersusType versusType = VersusType.Default, bool isHoliday = false, int playerPlace = 0) =>
-        Open(ScreenType.MapChestReward, ScreenQueueType.Extra, ("get_reward_block", getBlock), ("reward_item", rewardItem), ("reward_base", null), ("place", clanPlace),
+        OpenPending(ScreenType.MapChestReward, ScreenQueueType.Extra, ("get_reward_block", getBlock), ("reward_item", rewardItem), ("reward_base", null), ("place", clanPlace),
             ("artifact", string.Empty), ("show_gold_throw", showGoldThrow), ("show_crystals_throw", showCrystalsThrow), ("use_pvp_arena_chest", usePVPArenaChestImage),
             ("sprite", sprite), ("versus_type", versusType), ("is_holiday", isHoliday), ("player_place", playerPlace));
 
     public void ShowMapChestScreen(RewardBase? rewardBase, int clanPlace, Block? getBlock, VersusType versusType = VersusType.Default) =>
-        Open(ScreenType.MapChestReward, ScreenQueueType.Extra, ("get_reward_block", getBlock), ("reward_item", null), ("reward_base", rewardBase), ("place", clanPlace),
+        OpenPending(ScreenType.MapChestReward, ScreenQueueType.Extra, ("get_reward_block", getBlock), ("reward_item", null), ("reward_base", rewardBase), ("place", clanPlace),
             ("artifact", string.Empty), ("show_gold_throw", false), ("versus_type", versusType));
 
     /// <summary>The chest of a reward record in the front layer; <paramref name="showQuestsChest"/> is accepted and not passed on.</summary>
@@ -394,7 +386,7 @@ public sealed partial class ScreenSystem
         bool usePVPArenaChest = false, int pvpArenaLeagueChest = 0, Block? getBlock = null, Sprite? sprite = null)
     {
         _ = showQuestsChest;
-        Open(ScreenType.MapChestReward, ScreenQueueType.AdditionalExtra, ("get_reward_block", getBlock), ("reward_item", null), ("reward_base", rewardBase), ("place", 0),
+        OpenPending(ScreenType.MapChestReward, ScreenQueueType.AdditionalExtra, ("get_reward_block", getBlock), ("reward_item", null), ("reward_base", rewardBase), ("place", 0),
             ("artifact", artifactKey), ("show_gold_throw", showGoldThrow), ("show_crystals_throw", showCrystalsThrow), ("use_pvp_arena_chest", usePVPArenaChest),
             ("pvp_arena_league_chest", pvpArenaLeagueChest), ("sprite", sprite));
     }
@@ -405,44 +397,44 @@ public sealed partial class ScreenSystem
 
     public void ShowVersusEventBuyEnergyScreen() => Open(ScreenType.VersusEventBuyEnergy, ScreenQueueType.Extra);
 
-    public void ShowVersusEventChestsScreen(Block? onClose) => Open(ScreenType.VersusEventChests, ScreenQueueType.Extra, ("on_close", onClose));
+    public void ShowVersusEventChestsScreen(Block? onClose) => OpenPending(ScreenType.VersusEventChests, ScreenQueueType.Extra, ("on_close", onClose));
 
-    public void ShowVersusEventTutorialScreen(Block? onClose = null) => Open(ScreenType.VersusEventTutorial, ScreenQueueType.Extra, ("on_close", onClose));
+    public void ShowVersusEventTutorialScreen(Block? onClose = null) => OpenPending(ScreenType.VersusEventTutorial, ScreenQueueType.Extra, ("on_close", onClose));
 
-    public void ShowVersusEventAbyssTutorialScreen(Block? onClose = null) => Open(ScreenType.VersusEventAbyssTutorial, ScreenQueueType.Extra, ("on_close", onClose));
+    public void ShowVersusEventAbyssTutorialScreen(Block? onClose = null) => OpenPending(ScreenType.VersusEventAbyssTutorial, ScreenQueueType.Extra, ("on_close", onClose));
 
-    public void ShowPVPEventTutorialScreen(Block? onClose = null) => Open(ScreenType.PVPEventTutorial, ScreenQueueType.Extra, ("on_close", onClose));
+    public void ShowPVPEventTutorialScreen(Block? onClose = null) => OpenPending(ScreenType.PVPEventTutorial, ScreenQueueType.Extra, ("on_close", onClose));
 
-    public void ShowHellModeTutorialScreen(Block? onClose = null) => Open(ScreenType.HellModeTutorialScreen, ScreenQueueType.AdditionalExtra, ("on_close", onClose));
+    public void ShowHellModeTutorialScreen(Block? onClose = null) => OpenPending(ScreenType.HellModeTutorialScreen, ScreenQueueType.AdditionalExtra, ("on_close", onClose));
 
-    public void ShowHellModeOpenedTutorialScreen(Block? onClose = null) => Open(ScreenType.HellModeOpenedTutorial, ScreenQueueType.AdditionalExtra, ("on_close", onClose));
+    public void ShowHellModeOpenedTutorialScreen(Block? onClose = null) => OpenPending(ScreenType.HellModeOpenedTutorial, ScreenQueueType.AdditionalExtra, ("on_close", onClose));
 
     public void ShowHellModeTopScreen(int entityId, Block? onSuccess) =>
-        Open(ScreenType.HellModeTop, ScreenQueueType.AdditionalExtra, ("entity_id", entityId), ("on_success", onSuccess));
+        OpenPending(ScreenType.HellModeTop, ScreenQueueType.AdditionalExtra, ("entity_id", entityId), ("on_success", onSuccess));
 
     public void ShowTaurenLandsOpenedScreen() => Open(ScreenType.TaurenLandsOpenedScreen, ScreenQueueType.Extra);
 
-    public void ShowPVPArenaSeasonBadgeScreen(bool isEliteBadge) => Open(ScreenType.PVPArenaSeasonBadge, ScreenQueueType.Extra, ("is_elite_badge", isEliteBadge));
+    public void ShowPVPArenaSeasonBadgeScreen(bool isEliteBadge) => OpenPending(ScreenType.PVPArenaSeasonBadge, ScreenQueueType.Extra, ("is_elite_badge", isEliteBadge));
 
     public void ShowPVPArenaSeasonEliteLeagueBadgeScreen() => Open(ScreenType.PVPArenaSeasonEliteLeagueBadge, ScreenQueueType.Extra);
 
     public void ShowPVPArenaLeaguesScreen(Block? onClose, bool showAnimation = true) =>
-        Open(ScreenType.PVPArenaLeagues, ScreenQueueType.Standart, ("on_close", onClose), ("show_anim", showAnimation));
+        OpenPending(ScreenType.PVPArenaLeagues, ScreenQueueType.Standart, ("on_close", onClose), ("show_anim", showAnimation));
 
     public void ShowPVPArenaSelectEnemyScreen(System.Collections.IList? enemyPlayers) =>
-        Open(ScreenType.PVPArenaSelectEnemy, ScreenQueueType.Standart, ("enemy_player_list", enemyPlayers));
+        OpenPending(ScreenType.PVPArenaSelectEnemy, ScreenQueueType.Standart, ("enemy_player_list", enemyPlayers));
 
-    public void ShowLocalBattlePassScreen(int battlePassId) => Open(ScreenType.LocalBattlePass, ScreenQueueType.Standart, ("battle_pass_id", battlePassId));
+    public void ShowLocalBattlePassScreen(int battlePassId) => OpenPending(ScreenType.LocalBattlePass, ScreenQueueType.Standart, ("battle_pass_id", battlePassId));
 
-    public void ShowLocalBattlePassSkipWaveAlert(int battlePassId) => Open(ScreenType.LocalBattlePassSkipWaveAlert, ScreenQueueType.Extra, ("battle_pass_id", battlePassId));
+    public void ShowLocalBattlePassSkipWaveAlert(int battlePassId) => OpenPending(ScreenType.LocalBattlePassSkipWaveAlert, ScreenQueueType.Extra, ("battle_pass_id", battlePassId));
 
     public void ShowFairScreen() => Open(ScreenType.Fair, ScreenQueueType.Standart);
 
-    public void ShowOfferAlert(OffersBase? offerBase) => Open(ScreenType.OfferAlert, ScreenQueueType.AdditionalExtra, ("offer_base", offerBase));
+    public void ShowOfferAlert(OffersBase? offerBase) => OpenPending(ScreenType.OfferAlert, ScreenQueueType.AdditionalExtra, ("offer_base", offerBase));
 
     public void ShowRouletteScreen() => Open(ScreenType.Roulette, ScreenQueueType.Extra);
 
-    public void ShowBattlePassEventScreen(int battlePassEventId) => Open(ScreenType.BattlePassEvent, ScreenQueueType.Extra, ("battle_pass_id", battlePassEventId));
+    public void ShowBattlePassEventScreen(int battlePassEventId) => OpenPending(ScreenType.BattlePassEvent, ScreenQueueType.Extra, ("battle_pass_id", battlePassEventId));
 
     public void ShowClansLockedAlert() => Open(ScreenType.ClansLockedAlert, ScreenQueueType.Extra);
 

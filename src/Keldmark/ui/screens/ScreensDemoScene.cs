@@ -30,10 +30,10 @@ public static class ScreensDemoScene
         },
         system =>
         {
-            system.ShowScreen(ScreenType.Mine, ScreenQueueType.Prepared, null);
-            system.ShowScreen(ScreenType.Pause, ScreenQueueType.Standart, null);
-            system.ShowScreen(ScreenType.ShopNew, ScreenQueueType.Extra, null);
-            system.ShowScreen(ScreenType.CustomAlert, ScreenQueueType.AdditionalExtra, null);
+            system.Open(ScreenType.Mine, ScreenQueueType.Prepared);
+            system.Open(ScreenType.Pause, ScreenQueueType.Standart);
+            system.Open(ScreenType.ShopNew, ScreenQueueType.Extra);
+            system.Open(ScreenType.CustomAlert, ScreenQueueType.AdditionalExtra);
         },
         alertsView: true);
 

@@ -1,0 +1,48 @@
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>The one option parser reads the game's debugging options with the executable's own, into one record.</summary>
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void The_games_options_and_the_executables_own_come_in_one_record()
+    {
+        var o = CommandLine.Parse(["--verbose", "--battle", "map:8", "--no-tutorial", "--start-battle", "--raise-alert", "information:40", "--frames", "300"]);
+        Assert.True(o.Verbose);
+        Assert.Equal(8, o.MapBattle);
+        Assert.True(o.NoTutorial);
+        Assert.True(o.StartBattle);
+        Assert.Equal([("information", 40)], o.RaiseAlerts);
+        Assert.Equal(300, o.Frames);
+        Assert.Empty(o.Warnings);
+
+        var headless = CommandLine.Parse(["--headless", "--battle", "wave:3", "--tower-level", "4", "--auto-battle", "--buy", "1:purchased", "--describe-unit", "5", "ru"]);
+        Assert.Equal(3, headless.WaveBattle!.Wave);
+        Assert.Equal(4, headless.WaveBattle.TowerLevel);
+        Assert.True(headless.WaveBattle.AutoBattle);
+        Assert.Single(headless.Purchases);
+        Assert.Equal((5, "ru"), headless.DescribeUnit);
+    }
+
+    [Fact]
+    public void A_battle_trace_with_a_window_is_left_aside_with_a_warning()
+    {
+        var o = CommandLine.Parse(["--trace-battle"]);
+        Assert.False(o.TraceBattle);
+        Assert.Equal(["Keldmark: --trace-battle needs --headless; ignored"], o.Warnings);
+        Assert.True(CommandLine.Parse(["--trace-battle", "--headless"]).TraceBattle);
+    }
+
+    /// <summary>A refused debugging option is said without the usage (<see cref="GameOptionException"/>); the executable's own with it.</summary>
+    [Theory]
+    [InlineData(true, "--battle", "map:x")]
+    [InlineData(true, "--tower-level", "3")]
+    [InlineData(true, "--buy", "1")]
+    [InlineData(true, "--offline-seconds", "soon")]
+    [InlineData(false, "--frames", "ten")]
+    [InlineData(false, "--bogus")]
+    public void A_refused_option_says_whether_the_usage_follows(bool gameOption, params string[] args)
+    {
+        var e = Assert.ThrowsAny<ArgumentException>(() => CommandLine.Parse(args));
+        Assert.Equal(gameOption, e is GameOptionException);
+    }
+}
