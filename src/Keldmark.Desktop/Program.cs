@@ -76,6 +76,8 @@ public static class Program
             return 2;
         }
         using var heldLock = folderLock;
+        // The game's start reads its content on worker threads from here on, while the window opens.
+        if ((options.Scene ?? BootPlaceholder.SceneName) == BootPlaceholder.SceneName) ContentPreload.Start(host.Paths.ContentPath);
         ProcessLog.OpenFile(host.Paths.PersistentDataPath, early, consoleLevel, commandLine);
         KeldmarkScenes.RegisterAll(host.Scenes);
         var scene = options.Scene ?? BootPlaceholder.SceneName;
