@@ -58,7 +58,12 @@ public sealed class ContentPreload
     public Task<ContentValidator.FolderContent> FolderContent { get; }
 
     /// <summary>Starts reading the content of <paramref name="contentFolder"/> (replacing a preload not taken).</summary>
-    public static void Start(string contentFolder) => Volatile.Write(ref pending, new ContentPreload(contentFolder));
+    public static ContentPreload Start(string contentFolder)
+    {
+        var preload = new ContentPreload(contentFolder);
+        Volatile.Write(ref pending, preload);
+        return preload;
+    }
 
     /// <summary>The preload started for <paramref name="contentFolder"/>, taken (a second call returns none); none when there is none for it.</summary>
     public static ContentPreload? Take(string contentFolder)
