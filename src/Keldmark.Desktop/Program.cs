@@ -76,8 +76,15 @@ public static class Program
             return 2;
         }
         using var heldLock = folderLock;
-        // The game's start reads its content on worker threads from here on, while the window opens.
-        if ((options.Scene ?? BootPlaceholder.SceneName) == BootPlaceholder.SceneName) ContentPreload.Start(host.Paths.ContentPath);
+        // The game's start reads its content on worker threads from here on, while the window opens; the bundle
+        // descriptions are read beside the scenes' registration.
+        Task<Halvorn.Keldmark.Config.TowerBundleMetaConfiguration?>? bundlesRead = null;
+        if ((options.Scene ?? BootPlaceholder.SceneName) == BootPlaceholder.SceneName)
+        {
+            ContentPreload.Start(host.Paths.ContentPath);
+            var contentPath = host.Paths.ContentPath;
+            bundlesRead = Task.Run(() => Halvorn.Keldmark.Config.TowerBundleMetaConfiguration.LoadFromContent(contentPath));
+        }
         ProcessLog.OpenFile(host.Paths.PersistentDataPath, early, consoleLevel, commandLine);
         KeldmarkScenes.RegisterAll(host.Scenes);
         var scene = options.Scene ?? BootPlaceholder.SceneName;
@@ -128,7 +135,7 @@ public static class Program
             AppController.Unattended = options.Headless && options.AnswerAlert.Count == 0;
             // A damaged bundle descriptions file is said in one line naming it and its key, before the core starts on it.
             Halvorn.Keldmark.Config.TowerBundleMetaConfiguration? bundles;
-            try { bundles = Halvorn.Keldmark.Config.TowerBundleMetaConfiguration.LoadFromContent(); }
+            try { bundles = bundlesRead is { } read ? read.GetAwaiter().GetResult() : Halvorn.Keldmark.Config.TowerBundleMetaConfiguration.LoadFromContent(); }
             catch (Halvorn.GameCore.Json.ConfigurationException e) { Console.Error.WriteLine($"Keldmark: the content cannot be read: {e.Message}"); return 1; }
             if (options.Headless)
             {
