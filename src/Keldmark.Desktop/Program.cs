@@ -76,14 +76,15 @@ public static class Program
             return 2;
         }
         using var heldLock = folderLock;
-        // The game's start reads its content on worker threads from here on, while the window opens; the bundle
-        // descriptions are read beside the scenes' registration.
+        // The bundle descriptions are read on a worker beside the scenes' registration; without a window the game's
+        // start reads its content on worker threads from here on.
         Task<Halvorn.Keldmark.Config.TowerBundleMetaConfiguration?>? bundlesRead = null;
-        if ((options.Scene ?? BootPlaceholder.SceneName) == BootPlaceholder.SceneName)
+        var booting = (options.Scene ?? BootPlaceholder.SceneName) == BootPlaceholder.SceneName;
+        if (booting)
         {
-            ContentPreload.Start(host.Paths.ContentPath);
             var contentPath = host.Paths.ContentPath;
             bundlesRead = Task.Run(() => Halvorn.Keldmark.Config.TowerBundleMetaConfiguration.LoadFromContent(contentPath));
+            if (options.Headless) ContentPreload.Start(contentPath);
         }
         ProcessLog.OpenFile(host.Paths.PersistentDataPath, early, consoleLevel, commandLine);
         KeldmarkScenes.RegisterAll(host.Scenes);
@@ -214,6 +215,9 @@ public static class Program
         Halvorn.Keldmark.Game.Boot.WorldSceneController.ShowUnitsRange = options.ShowUnitsRange ? true : null;
         Halvorn.Keldmark.Game.Boot.WorldSceneController.PlayerAims = options.PlayerAims;
         StartTimes.Watch(host);
+        // The game's start reads its content on worker threads from here on, while the window opens (the main thread
+        // waits in the window system and the graphics driver meanwhile).
+        if (booting) ContentPreload.Start(host.Paths.ContentPath);
         // The saved orientation gives the window its shape (portrait by default).
         var (width, height) = (Halvorn.Keldmark.Game.Boot.ScreenOrientationController.ReadSaved(host.Preferences) ?? Halvorn.Keldmark.Game.Boot.ScreenOrientationMode.Portrait)
             .WindowSize(540, 960);
