@@ -214,7 +214,10 @@ public sealed partial class GameController : IGameProvider
         gameManager.World.GamePlayersManager = playersManager;
     }
 
-    /// <summary>Patches (with experiments) and parses the configuration on a worker thread; logs the time it took.</summary>
+    /// <summary>
+    /// Patches (with experiments) and parses the configuration on a worker thread, or takes the configuration parsed
+    /// ahead (<see cref="GameControllerServices.ParsedConfiguration"/>); logs the time it took.
+    /// </summary>
     public async Task<bool> Parse(ConfigurationTexts texts, Block? onSuccess, FailBlock? onFail)
     {
         var stopwatch = Stopwatch.StartNew();
@@ -242,7 +245,15 @@ public sealed partial class GameController : IGameProvider
 
         try
         {
-            await Task.Run(() => CreateConfigurationAsync(texts, additionalWaveFixFile, hasExperiments));
+            if (!hasExperiments && services?.ParsedConfiguration is { IsCompleted: true } parsed)
+            {
+                // Parsed ahead and done: taken here, without a round trip through a worker and the next frame.
+                GameConfiguration = await parsed;
+            }
+            else
+            {
+                await Task.Run(() => CreateConfigurationAsync(texts, additionalWaveFixFile, hasExperiments));
+            }
         }
         catch (Exception e)
         {
