@@ -75,6 +75,16 @@ public static class Program
             throw new RunRefused(2, "Keldmark: " + e.Message, "Keldmark cannot start: " + e.Message.TrimEnd('.') + ".");
         }
         using var heldLock = folderLock;
+        // The bundle descriptions are read on a worker beside the scenes' registration; without a window the game's
+        // start reads its content on worker threads from here on.
+        Task<Halvorn.Keldmark.Config.TowerBundleMetaConfiguration?>? bundlesRead = null;
+        var booting = (options.Scene ?? BootPlaceholder.SceneName) == BootPlaceholder.SceneName;
+        if (booting)
+        {
+            var contentPath = host.Paths.ContentPath;
+            bundlesRead = Task.Run(() => Halvorn.Keldmark.Config.TowerBundleMetaConfiguration.LoadFromContent(contentPath));
+            if (options.Headless) ContentPreload.Start(contentPath);
+        }
         ProcessLog.OpenFile(host.Paths.PersistentDataPath, early, consoleLevel, commandLine);
         KeldmarkScenes.RegisterAll(host.Scenes);
         var scene = options.Scene ?? BootPlaceholder.SceneName;
@@ -120,7 +130,7 @@ public static class Program
             AppController.Unattended = options.Headless && options.AnswerAlert.Count == 0;
             // A damaged bundle descriptions file is said in one line naming it and its key, before the core starts on it.
             Halvorn.Keldmark.Config.TowerBundleMetaConfiguration? bundles;
-            try { bundles = Halvorn.Keldmark.Config.TowerBundleMetaConfiguration.LoadFromContent(); }
+            try { bundles = bundlesRead is { } read ? read.GetAwaiter().GetResult() : Halvorn.Keldmark.Config.TowerBundleMetaConfiguration.LoadFromContent(); }
             catch (Halvorn.GameCore.Json.ConfigurationException e) { throw new RunRefused(1, $"Keldmark: the content cannot be read: {e.Message}"); }
             if (options.Headless)
             {
@@ -201,6 +211,9 @@ public static class Program
         }
 
         StartTimes.Watch(host);
+        // The game's start reads its content on worker threads from here on, while the window opens (the main thread
+        // waits in the window system and the graphics driver meanwhile).
+        if (booting) ContentPreload.Start(host.Paths.ContentPath);
         // The saved orientation gives the window its shape (portrait by default).
         var (width, height) = (Halvorn.Keldmark.Game.Boot.ScreenOrientationController.ReadSaved(host.Preferences) ?? Halvorn.Keldmark.Game.Boot.ScreenOrientationMode.Portrait)
             .WindowSize(540, 960);

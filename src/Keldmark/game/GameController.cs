@@ -63,6 +63,13 @@ public sealed class GameControllerServices
 
     /// <summary>The tutorial and its story count as done for this run, whatever the configuration says.</summary>
     public bool TutorialDone { get; init; }
+
+    /// <summary>
+    /// The configuration already being parsed, without patches, from the texts the creation is given (read ahead at
+    /// the program's start); the creation waits for it instead of parsing when there are no experiments (whose
+    /// patches would change the texts). None parses here.
+    /// </summary>
+    public Task<GameConfiguration>? ParsedConfiguration { get; init; }
 }
 
 /// <summary>
@@ -207,7 +214,10 @@ public sealed partial class GameController : IGameProvider
         gameManager.World.GamePlayersManager = playersManager;
     }
 
-    /// <summary>Patches (with experiments) and parses the configuration on a worker thread; logs the time it took.</summary>
+    /// <summary>
+    /// Patches (with experiments) and parses the configuration on a worker thread, or takes the configuration parsed
+    /// ahead (<see cref="GameControllerServices.ParsedConfiguration"/>); logs the time it took.
+    /// </summary>
     public async Task<bool> Parse(ConfigurationTexts texts, Block? onSuccess, FailBlock? onFail)
     {
         var stopwatch = Stopwatch.StartNew();
@@ -235,7 +245,15 @@ public sealed partial class GameController : IGameProvider
 
         try
         {
-            await Task.Run(() => CreateConfigurationAsync(texts, additionalWaveFixFile, hasExperiments));
+            if (!hasExperiments && services?.ParsedConfiguration is { IsCompleted: true } parsed)
+            {
+                // Parsed ahead and done: taken here, without a round trip through a worker and the next frame.
+                GameConfiguration = await parsed;
+            }
+            else
+            {
+                await Task.Run(() => CreateConfigurationAsync(texts, additionalWaveFixFile, hasExperiments));
+            }
         }
         catch (Exception e)
         {
@@ -274,8 +292,7 @@ public sealed partial class GameController : IGameProvider
     {
         if (!hasExperiments)
         {
-            GameConfiguration = await GameConfiguration.PreInitialize(texts.Main, texts.Waves, texts.RepeatedWaves, texts.Offers, texts.Events,
-                texts.ChangingOffers, texts.BattlePassEntities, texts.RouletteGrid, texts.MapEntities, texts.Dices, [texts.FixWaves]);
+            GameConfiguration = await (services?.ParsedConfiguration ?? ParseUnpatched(texts));
             return;
         }
 
@@ -289,6 +306,11 @@ public sealed partial class GameController : IGameProvider
         GameConfiguration = await GameConfiguration.PreInitialize(main, texts.Waves, texts.RepeatedWaves, offers, events, changing,
             texts.MapEntities, texts.BattlePassEntities, dices, roulette, fixWaves);
     }
+
+    /// <summary>Parses the configuration texts as they are (no split-test patches).</summary>
+    public static Task<GameConfiguration> ParseUnpatched(ConfigurationTexts texts) =>
+        GameConfiguration.PreInitialize(texts.Main, texts.Waves, texts.RepeatedWaves, texts.Offers, texts.Events,
+            texts.ChangingOffers, texts.BattlePassEntities, texts.RouletteGrid, texts.MapEntities, texts.Dices, [texts.FixWaves]);
 
     /// <summary>
     /// Parses a configuration text and applies the split-test JSON Patch named <paramref name="patchName"/>. A patch that is

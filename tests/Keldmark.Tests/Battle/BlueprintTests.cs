@@ -421,4 +421,13 @@ public class BlueprintTests
         Assert.Equal(typeof(Halvorn.Keldmark.Battle.Units.Blueprints.LifetimeBlueprint), lifetime);
         Assert.False(registry.TryGet(typeof(XPart).FullName!, out _));
     }
+
+    [Fact]
+    public void The_list_of_blueprint_classes_holds_what_a_scan_of_the_assembly_finds()
+    {
+        var scanned = BlueprintComponentRegistry.ScanAssembly(typeof(Blueprint).Assembly).Select(t => t.FullName!).Order(StringComparer.Ordinal).ToList();
+        var listed = BlueprintComponentClasses.All.Select(t => t.FullName!).Order(StringComparer.Ordinal).ToList();
+        Assert.Equal(scanned, listed);
+        Assert.Equal(listed.Count, BlueprintComponentRegistry.CreateDefault().ComponentTypeNames.Count());
+    }
 }

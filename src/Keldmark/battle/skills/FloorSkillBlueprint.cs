@@ -219,7 +219,7 @@ namespace Halvorn.Keldmark.Battle.Units
         /// <exception cref="BlueprintDataException">The text is not valid floor-skill data; nothing is loaded.</exception>
         public static FloorSkillCatalogue Load(string json, string file, BlueprintComponentRegistry? registry = null)
         {
-            registry ??= BlueprintComponentRegistry.CreateDefault();
+            registry ??= BlueprintComponentRegistry.Default;
             return new FloorSkillCatalogue(BlueprintJson.ReadList(json, file, "floorSkills", (entry, where) => ReadSkill(entry, where, registry)));
         }
 

@@ -39,20 +39,34 @@ public sealed class BlueprintComponentRegistry
 {
     private readonly Dictionary<string, Type> byComponentType = new(StringComparer.Ordinal);
 
-    /// <summary>Every blueprint component class of the game (each carries <see cref="BlueprintComponentAttribute"/>).</summary>
+    private static readonly Lazy<BlueprintComponentRegistry> Shared = new(CreateDefault);
+
+    /// <summary>
+    /// A new registry of every blueprint component class of the game, from the list in
+    /// <see cref="BlueprintComponentClasses"/> (each carries <see cref="BlueprintComponentAttribute"/>).
+    /// </summary>
     public static BlueprintComponentRegistry CreateDefault()
     {
         var registry = new BlueprintComponentRegistry();
-        foreach (var type in typeof(Blueprint).Assembly.GetTypes())
+        foreach (var type in BlueprintComponentClasses.All)
         {
-            if (!type.IsAbstract && typeof(BlueprintComponent).IsAssignableFrom(type) && type.GetCustomAttribute<BlueprintComponentAttribute>() != null)
-            {
-                registry.Register(type);
-            }
+            registry.Register(type);
         }
 
         return registry;
     }
+
+    /// <summary>
+    /// The concrete blueprint component classes of <paramref name="assembly"/> that carry
+    /// <see cref="BlueprintComponentAttribute"/>, found by scanning every type (what the list of the default registry
+    /// must hold).
+    /// </summary>
+    public static IEnumerable<Type> ScanAssembly(Assembly assembly) =>
+        assembly.GetTypes().Where(type => !type.IsAbstract && typeof(BlueprintComponent).IsAssignableFrom(type)
+            && type.GetCustomAttribute<BlueprintComponentAttribute>() != null);
+
+    /// <summary>The default registry, built once and shared by the loaders that are given none (they only read it).</summary>
+    internal static BlueprintComponentRegistry Default => Shared.Value;
 
     public IEnumerable<string> ComponentTypeNames => byComponentType.Keys;
 
@@ -162,7 +176,7 @@ public sealed class BlueprintCatalogue : IUnitsConfig, IUnitBlueprints
     /// <exception cref="BlueprintDataException">The text is not valid blueprint data; nothing is loaded.</exception>
     public static BlueprintCatalogue Load(string json, string file, BlueprintComponentRegistry? registry = null)
     {
-        registry ??= BlueprintComponentRegistry.CreateDefault();
+        registry ??= BlueprintComponentRegistry.Default;
         return new BlueprintCatalogue(BlueprintJson.ReadList(json, file, "blueprints", (entry, where) => ReadBlueprint(entry, where, registry)), file);
     }
 

@@ -8,106 +8,151 @@ public static class ViewConfigurations
 {
     private const string LogTag = "ViewConfigurations";
 
+    /// <summary>One view configuration: its file under the content folder, the type it is registered by and its reader.</summary>
+    private sealed record Entry(string File, Type Type, Func<string, object> Load);
+
+    /// <summary>Every view configuration, in the order it is registered (the player badges last, after the arena's).</summary>
+    private static readonly Entry[] Entries =
+    [
+        new(UnitsViewConfig.DefaultFile, typeof(UnitsViewConfig), UnitsViewConfig.LoadFile),
+        new(FloorSkillViewDataConfig.DefaultFile, typeof(FloorSkillViewDataConfig), FloorSkillViewDataConfig.LoadFile),
+        Asset<TowersConfig>(TowersConfig.DefaultFile),
+        Asset<FloorTowersConfig>(FloorTowersConfig.DefaultFile),
+        Asset<EnemyTowersConfig>(EnemyTowersConfig.DefaultFile),
+        Asset<PerksDescConfig>(PerksDescConfig.DefaultFile),
+        Asset<UnitTypeViewConfig>(UnitTypeViewConfig.DefaultFile),
+        Asset<FloorDivSpriteConfig>(FloorDivSpriteConfig.DefaultFile),
+        Asset<BattlePassEventViewConfig>(BattlePassEventViewConfig.DefaultFile),
+        Asset<ResourceViewConfig>(ResourceViewConfig.DefaultFile),
+        Asset<ArtifactSetViewConfig>(ArtifactSetViewConfig.DefaultFile),
+        Asset<UnitSetViewConfig>(UnitSetViewConfig.DefaultFile),
+        Asset<FloorSkillSpriteConfig>(FloorSkillSpriteConfig.DefaultFile),
+        Asset<PortalKeysViewConfig>(PortalKeysViewConfig.DefaultFile),
+        Asset<TowerSkinsViewConfig>(TowerSkinsViewConfig.DefaultFile),
+        Asset<ClanPerkViewConfig>(ClanPerkViewConfig.DefaultFile),
+        Asset<StoreItemViewConfig>(StoreItemViewConfig.DefaultFile),
+        Asset<FloorViewConfig>(FloorViewConfig.DefaultFile),
+        Asset<SkillCastUnitIconsConfig>(SkillCastUnitIconsConfig.DefaultFile),
+        Asset<IncreaseAttackViewConfig>(IncreaseAttackViewConfig.DefaultFile),
+        Asset<IncreaseAttackSpeedViewConfig>(IncreaseAttackSpeedViewConfig.DefaultFile),
+        Asset<IncreaseHealthViewConfig>(IncreaseHealthViewConfig.DefaultFile),
+        Asset<SkillAttackTypeDescConfig>(SkillAttackTypeDescConfig.DefaultFile),
+        Asset<FairBackgroundConfig>(FairBackgroundConfig.DefaultFile),
+        Asset<BattlePassViewConfig>(BattlePassViewConfig.DefaultFile),
+        Asset<OfferViewConfig>(OfferViewConfig.DefaultFile),
+        Asset<PermanentOfferBackgroungConfig>(PermanentOfferBackgroungConfig.DefaultFile),
+        Asset<PerkViewConfig>(PerkViewConfig.DefaultFile),
+        Asset<PVPArenaSeasonConfig>(PVPArenaSeasonConfig.DefaultFile),
+        Asset<VersusEventClanColorsConfig>(VersusEventClanColorsConfig.DefaultFile),
+        Asset<VersusEventPlaceChestConfig>(VersusEventPlaceChestConfig.DefaultFile),
+        Asset<RouletteTicketsConfig>(RouletteTicketsConfig.DefaultFile),
+        Asset<RouletteGridRewardConfig>(RouletteGridRewardConfig.DefaultFile),
+        Asset<DiceViewConfig>(DiceViewConfig.DefaultFile),
+        Asset<MapEntityViewConfig>(MapEntityViewConfig.DefaultFile),
+        Asset<ArtifactStatContainer>(ArtifactStatContainer.DefaultFile),
+        Asset<ArtifactViewConfig>(ArtifactViewConfig.DefaultFile),
+        Asset<RandomArtifactConfig>(RandomArtifactConfig.DefaultFile),
+        Asset<PVPArenaConfig>(PVPArenaConfig.DefaultFile),
+        Asset<PlayerStatusConfig>(PlayerStatusConfig.DefaultFile),
+        Asset<VersusEventMapEntityImageConfig>(VersusEventMapEntityImageConfig.DefaultFile),
+        Asset<EnemyParticleConfig>(EnemyParticleConfig.DefaultFile),
+        Asset<ShopAnimationConfig>(ShopAnimationConfig.DefaultFile),
+        Asset<CoreBattlePassViewConfig>(CoreBattlePassViewConfig.DefaultFile),
+        Asset<ClanBadgeViewConfig>(ClanBadgeViewConfig.DefaultFile),
+        new(SkillTypeDescriptionConfig.DefaultFile, typeof(SkillTypeDescriptionConfig), SkillTypeDescriptionConfig.Load),
+        Asset<PlayerBadgeViewConfig>(PlayerBadgeViewConfig.DefaultFile),
+        Asset<PVPArenaBadgeRepository>(PVPArenaBadgeRepository.DefaultFile),
+    ];
+
     /// <summary>
     /// Registers <see cref="UnitsViewConfig"/>, <see cref="FloorSkillViewDataConfig"/> and the view assets of "views/" in <paramref name="container"/>.
     /// A content folder without a view file goes on without that configuration (and says so); a file that is there
     /// must be valid.
     /// </summary>
     /// <exception cref="ViewDataException">A view file is not valid; the message names the file and the record.</exception>
-    public static void Register(CompositionRoot? container, string contentFolder)
+    public static void Register(CompositionRoot? container, string contentFolder) => Read(contentFolder).Register(container);
+
+    /// <summary>
+    /// Reads every view configuration file of <paramref name="contentFolder"/>, the files side by side on worker
+    /// threads; nothing is registered or logged until <see cref="Loaded.Register"/>.
+    /// </summary>
+    /// <exception cref="ViewDataException">A view file is not valid (the first such file in registration order).</exception>
+    public static Loaded Read(string contentFolder)
     {
-        if (Present(contentFolder, UnitsViewConfig.DefaultFile))
+        var present = Entries.Select(e => File.Exists(Path.Combine(contentFolder, e.File))).ToArray();
+        var values = new object?[Entries.Length];
+        var failures = new Exception?[Entries.Length];
+        Parallel.For(0, Entries.Length, i =>
         {
-            container?.Add(UnitsViewConfig.LoadFile(contentFolder));
+            if (!present[i])
+            {
+                return;
+            }
+
+            try
+            {
+                values[i] = Entries[i].Load(contentFolder);
+            }
+            catch (Exception e)
+            {
+                failures[i] = e;
+            }
+        });
+        if (failures.FirstOrDefault(f => f != null) is { } failure)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
         }
 
-        if (Present(contentFolder, FloorSkillViewDataConfig.DefaultFile))
-        {
-            container?.Add(FloorSkillViewDataConfig.LoadFile(contentFolder));
-        }
+        return new Loaded(values);
+    }
 
-        Add<TowersConfig>(container, contentFolder, TowersConfig.DefaultFile);
-        Add<FloorTowersConfig>(container, contentFolder, FloorTowersConfig.DefaultFile);
-        Add<EnemyTowersConfig>(container, contentFolder, EnemyTowersConfig.DefaultFile);
-        Add<PerksDescConfig>(container, contentFolder, PerksDescConfig.DefaultFile);
-        Add<UnitTypeViewConfig>(container, contentFolder, UnitTypeViewConfig.DefaultFile);
-        Add<FloorDivSpriteConfig>(container, contentFolder, FloorDivSpriteConfig.DefaultFile);
-        Add<BattlePassEventViewConfig>(container, contentFolder, BattlePassEventViewConfig.DefaultFile);
-        Add<ResourceViewConfig>(container, contentFolder, ResourceViewConfig.DefaultFile);
-        Add<ArtifactSetViewConfig>(container, contentFolder, ArtifactSetViewConfig.DefaultFile);
-        Add<UnitSetViewConfig>(container, contentFolder, UnitSetViewConfig.DefaultFile);
-        Add<FloorSkillSpriteConfig>(container, contentFolder, FloorSkillSpriteConfig.DefaultFile);
-        Add<PortalKeysViewConfig>(container, contentFolder, PortalKeysViewConfig.DefaultFile);
-        Add<TowerSkinsViewConfig>(container, contentFolder, TowerSkinsViewConfig.DefaultFile);
-        Add<ClanPerkViewConfig>(container, contentFolder, ClanPerkViewConfig.DefaultFile);
-        Add<StoreItemViewConfig>(container, contentFolder, StoreItemViewConfig.DefaultFile);
-        Add<FloorViewConfig>(container, contentFolder, FloorViewConfig.DefaultFile);
-        Add<SkillCastUnitIconsConfig>(container, contentFolder, SkillCastUnitIconsConfig.DefaultFile);
-        Add<IncreaseAttackViewConfig>(container, contentFolder, IncreaseAttackViewConfig.DefaultFile);
-        Add<IncreaseAttackSpeedViewConfig>(container, contentFolder, IncreaseAttackSpeedViewConfig.DefaultFile);
-        Add<IncreaseHealthViewConfig>(container, contentFolder, IncreaseHealthViewConfig.DefaultFile);
-        Add<SkillAttackTypeDescConfig>(container, contentFolder, SkillAttackTypeDescConfig.DefaultFile);
-        Add<FairBackgroundConfig>(container, contentFolder, FairBackgroundConfig.DefaultFile);
-        Add<BattlePassViewConfig>(container, contentFolder, BattlePassViewConfig.DefaultFile);
-        Add<OfferViewConfig>(container, contentFolder, OfferViewConfig.DefaultFile);
-        Add<PermanentOfferBackgroungConfig>(container, contentFolder, PermanentOfferBackgroungConfig.DefaultFile);
-        Add<PerkViewConfig>(container, contentFolder, PerkViewConfig.DefaultFile);
-        Add<PVPArenaSeasonConfig>(container, contentFolder, PVPArenaSeasonConfig.DefaultFile);
-        Add<VersusEventClanColorsConfig>(container, contentFolder, VersusEventClanColorsConfig.DefaultFile);
-        Add<VersusEventPlaceChestConfig>(container, contentFolder, VersusEventPlaceChestConfig.DefaultFile);
-        Add<RouletteTicketsConfig>(container, contentFolder, RouletteTicketsConfig.DefaultFile);
-        Add<RouletteGridRewardConfig>(container, contentFolder, RouletteGridRewardConfig.DefaultFile);
-        Add<DiceViewConfig>(container, contentFolder, DiceViewConfig.DefaultFile);
-        Add<MapEntityViewConfig>(container, contentFolder, MapEntityViewConfig.DefaultFile);
-        Add<ArtifactStatContainer>(container, contentFolder, ArtifactStatContainer.DefaultFile);
-        Add<ArtifactViewConfig>(container, contentFolder, ArtifactViewConfig.DefaultFile);
-        Add<RandomArtifactConfig>(container, contentFolder, RandomArtifactConfig.DefaultFile);
-        Add<PVPArenaConfig>(container, contentFolder, PVPArenaConfig.DefaultFile);
-        Add<PlayerStatusConfig>(container, contentFolder, PlayerStatusConfig.DefaultFile);
-        Add<VersusEventMapEntityImageConfig>(container, contentFolder, VersusEventMapEntityImageConfig.DefaultFile);
-        Add<EnemyParticleConfig>(container, contentFolder, EnemyParticleConfig.DefaultFile);
-        Add<ShopAnimationConfig>(container, contentFolder, ShopAnimationConfig.DefaultFile);
-        Add<CoreBattlePassViewConfig>(container, contentFolder, CoreBattlePassViewConfig.DefaultFile);
-        Add<ClanBadgeViewConfig>(container, contentFolder, ClanBadgeViewConfig.DefaultFile);
-        if (Present(contentFolder, SkillTypeDescriptionConfig.DefaultFile))
+    /// <summary>The view configurations read from a content folder (none where the folder has no file), to register.</summary>
+    public sealed class Loaded
+    {
+        private readonly object?[] values;
+
+        internal Loaded(object?[] values) => this.values = values;
+
+        /// <summary>Registers each configuration by its type, in order; says which files the content does not have.</summary>
+        public void Register(CompositionRoot? container)
         {
-            container?.Add(SkillTypeDescriptionConfig.Load(contentFolder));
-        }
-        var badges = Present(contentFolder, PlayerBadgeViewConfig.DefaultFile) ? ViewAssetFile.Load<PlayerBadgeViewConfig>(contentFolder, PlayerBadgeViewConfig.DefaultFile) : null;
-        if (Present(contentFolder, PVPArenaBadgeRepository.DefaultFile))
-        {
-            var arena = ViewAssetFile.Load<PVPArenaBadgeRepository>(contentFolder, PVPArenaBadgeRepository.DefaultFile);
-            container?.Add(arena);
-            // The arena's season badges count among the player's badges.
+            PlayerBadgeViewConfig? badges = null;
+            for (var i = 0; i < Entries.Length; i++)
+            {
+                var value = values[i];
+                if (value is null)
+                {
+                    Logger.Warning(LogTag, "The content has no \"" + Entries[i].File + "\": its view configuration is not registered");
+                    continue;
+                }
+
+                switch (value)
+                {
+                    case PlayerBadgeViewConfig found:
+                        // Registered last, once the arena's season badges are among them.
+                        badges = found;
+                        continue;
+                    case PVPArenaBadgeRepository arena:
+                        container?.Add(arena);
+                        // The arena's season badges count among the player's badges.
+                        if (badges != null)
+                        {
+                            arena.AddTo(badges);
+                        }
+
+                        continue;
+                    default:
+                        container?.Add(Entries[i].Type, value);
+                        break;
+                }
+            }
+
             if (badges != null)
             {
-                arena.AddTo(badges);
+                container?.Add(badges);
             }
         }
-
-        if (badges != null)
-        {
-            container?.Add(badges);
-        }
     }
 
-    /// <summary>The view asset of <paramref name="file"/>, registered by its type when the content has it.</summary>
-    private static void Add<T>(CompositionRoot? container, string contentFolder, string file) where T : class, new()
-    {
-        if (Present(contentFolder, file))
-        {
-            container?.Add(ViewAssetFile.Load<T>(contentFolder, file));
-        }
-    }
-
-    private static bool Present(string contentFolder, string file)
-    {
-        if (File.Exists(Path.Combine(contentFolder, file)))
-        {
-            return true;
-        }
-
-        Logger.Warning(LogTag, "The content has no \"" + file + "\": its view configuration is not registered");
-        return false;
-    }
+    private static Entry Asset<T>(string file) where T : class, new() => new(file, typeof(T), folder => ViewAssetFile.Load<T>(folder, file));
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Engine;
 using Halvorn.GameCore;
 using Halvorn.GameCore.Adapters;
@@ -249,22 +250,37 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
 
             var access = content ?? new ContentAccess(Settings.ContentFolder ?? gameObject.Host.Paths.ContentPath);
             var bundle = ReadOverrides(access, Settings.SplitTesting);
+            // The content read ahead since the program's start, when it was read for this folder (the first start only).
+            var preload = ContentPreload.Take(access.ContentFolder);
 
-            var unitsText = access.AssetText(bundle, UnitsConfig.AssetName);
-            var units = UnitsConfig.Load(unitsText, bundle + "/" + UnitsConfig.AssetName);
-            await Task.Run(units.SortUnits);
+            UnitsConfig units;
+            var unitsPreloaded = preload != null && bundle == CatalogueBundle;
+            if (unitsPreloaded)
+            {
+                units = await preload!.Units;
+            }
+            else
+            {
+                var unitsText = access.AssetText(bundle, UnitsConfig.AssetName);
+                units = UnitsConfig.Load(unitsText, bundle + "/" + UnitsConfig.AssetName);
+                await Task.Run(units.SortUnits);
+            }
+
             root?.Add<IUnitsConfig>(units);
-            ViewConfigurations.Register(root, access.ContentFolder);
+            var views = preload != null ? await preload.Views : await Task.Run(() => ViewConfigurations.Read(access.ContentFolder));
+            views.Register(root);
             root?.Get<CoreBattlePassViewConfig>()?.AssignTo(Halvorn.Keldmark.Game.BattlePasses.CoreBattlePasses.Feature());
 
-            var texts = ConfigurationTexts.ReadFromFolder(access.ContentFolder);
+            var texts = preload != null ? await preload.Texts : ConfigurationTexts.ReadFromFolder(access.ContentFolder);
             if (gameController != null)
             {
                 Validate(onSuccess);
                 return;
             }
 
-            CreateGameController(texts, units, access, onSuccess, onFail);
+            var floorSkills = preload != null ? NoteMissingFloorSkills(await preload.FloorSkills) : LoadFloorSkills(access);
+            var ahead = preload == null ? null : new ReadAhead(preload.Configuration, unitsPreloaded ? preload.FolderContent : null);
+            CreateGameController(texts, units, access, floorSkills, ahead, onSuccess, onFail);
         }
         catch (Exception e)
         {
@@ -332,12 +348,16 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
         return string.IsNullOrEmpty(v) || v == "none" ? null : v;
     }
 
-    private void CreateGameController(ConfigurationTexts texts, UnitsConfig units, ContentAccess access, Block<IGameAdapter?> onSuccess, FailBlock onFail)
+    /// <summary>What was read ahead for the creation: the configuration parsed from its texts and, when the preload's units are used, the check's folder content.</summary>
+    private sealed record ReadAhead(Task<GameConfiguration> Configuration, Task<ContentValidator.FolderContent>? FolderContent);
+
+    private void CreateGameController(ConfigurationTexts texts, UnitsConfig units, ContentAccess access, FloorSkillCatalogue? floorSkills, ReadAhead? ahead,
+        Block<IGameAdapter?> onSuccess, FailBlock onFail)
     {
         var creation = Stopwatch.StartNew();
         var controller = new GameController();
-        // The check's floor skills and texts are read on a worker while the configuration is parsed.
-        var folderContent = Settings.ValidateContent ? Task.Run(() => ContentValidator.FolderContent.Load(units, access.ContentFolder)) : null;
+        // The check's floor skills and texts are read on a worker while the configuration is parsed (or were read ahead).
+        var folderContent = Settings.ValidateContent ? ahead?.FolderContent ?? Task.Run(() => ContentValidator.FolderContent.Load(units, access.ContentFolder)) : null;
         var saves = Settings.SaveProvider ?? DefaultSaveProvider();
         var preferences = gameObject.Host.Preferences;
         var services = new GameControllerServices
@@ -353,6 +373,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
                 : null,
             SplitTesting = Settings.SplitTesting,
             TutorialDone = Settings.TutorialDone,
+            ParsedConfiguration = ahead?.Configuration,
             ContentFileText = access.TextByName,
             ValidateContent = folderContent != null
                 ? configuration => ContentValidator.ForFolder(configuration, folderContent.GetAwaiter().GetResult()).Validate()
@@ -372,7 +393,7 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
                 // The game's own alerts are shown by the game's windows.
                 (HVGC.IsInternalInitiated ? HVGC.Features.Alerts() : null)?.AddFactory(new Halvorn.Keldmark.UI.Alerts.GameAlertControllerFactory(new Halvorn.Keldmark.UI.Alerts.GameAlertsParams()));
                 Validate(onSuccess);
-            }, services, LoadFloorSkills(access), (code, message) =>
+            }, services, floorSkills, (code, message) =>
             {
                 Logger.Error(LogTag, string.Format(CultureInfo.InvariantCulture, "The game could not be created: {0} {1}", code, message));
                 onFail(code, message);
@@ -404,16 +425,20 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
 
     /// <summary>The floor-skill catalogue of the content; none (floors without skills) when the content has no such file.</summary>
     /// <exception cref="Halvorn.Keldmark.Battle.Units.BlueprintDataException">The file is not valid floor-skill data.</exception>
-    private static Halvorn.Keldmark.Battle.Units.FloorSkillCatalogue? LoadFloorSkills(ContentAccess access)
+    private static FloorSkillCatalogue? LoadFloorSkills(ContentAccess access)
     {
-        var file = System.IO.Path.Combine(access.ContentFolder, Halvorn.Keldmark.Battle.Units.FloorSkillCatalogue.DefaultFile);
-        if (!System.IO.File.Exists(file))
+        var file = System.IO.Path.Combine(access.ContentFolder, FloorSkillCatalogue.DefaultFile);
+        return NoteMissingFloorSkills(System.IO.File.Exists(file) ? FloorSkillCatalogue.LoadFile(access.ContentFolder) : null);
+    }
+
+    private static FloorSkillCatalogue? NoteMissingFloorSkills(FloorSkillCatalogue? skills)
+    {
+        if (skills == null)
         {
-            Logger.Warning(LogTag, "No " + Halvorn.Keldmark.Battle.Units.FloorSkillCatalogue.DefaultFile + " in the content: the floors have no skills");
-            return null;
+            Logger.Warning(LogTag, "No " + FloorSkillCatalogue.DefaultFile + " in the content: the floors have no skills");
         }
 
-        return Halvorn.Keldmark.Battle.Units.FloorSkillCatalogue.LoadFile(access.ContentFolder);
+        return skills;
     }
 
     private static ISaveProvider DefaultSaveProvider()
