@@ -16,14 +16,21 @@ internal sealed class SaveText
 
     private readonly string? text;
     private readonly byte[]? utf8;
+    private readonly int offset;
     private readonly int length;
 
-    private SaveText(string? text, byte[]? utf8, int length)
+    private SaveText(string? text, byte[]? utf8, int offset, int length)
     {
         this.text = text;
         this.utf8 = utf8;
+        this.offset = offset;
         this.length = length;
     }
+
+    /// <summary>The UTF-8 bytes of the text; empty for a text held as a string.</summary>
+    public ReadOnlyMemory<byte> Utf8Bytes => utf8 is null ? ReadOnlyMemory<byte>.Empty : new ReadOnlyMemory<byte>(utf8, offset, length);
+
+    public bool IsUtf8 => utf8 is not null;
 
     /// <summary>The length of the text in its own units (characters or bytes), for messages.</summary>
     public int Length => length;
@@ -36,7 +43,7 @@ internal sealed class SaveText
             end--;
         }
 
-        return new SaveText(end == text.Length ? text : text[..end], null, end);
+        return new SaveText(end == text.Length ? text : text[..end], null, 0, end);
     }
 
     /// <summary>A text of valid UTF-8 bytes; the array is kept, so nobody else may change it.</summary>
@@ -47,7 +54,18 @@ internal sealed class SaveText
             count--;
         }
 
-        return new SaveText(null, bytes, count);
+        return new SaveText(null, bytes, 0, count);
+    }
+
+    /// <summary>A part of a text of valid UTF-8 bytes (one whole JSON value of it), kept as it is.</summary>
+    public static SaveText FromUtf8Slice(ReadOnlyMemory<byte> bytes)
+    {
+        if (!System.Runtime.InteropServices.MemoryMarshal.TryGetArray(bytes, out var segment))
+        {
+            return new SaveText(null, bytes.ToArray(), 0, bytes.Length);
+        }
+
+        return new SaveText(null, segment.Array, segment.Offset, segment.Count);
     }
 
     public static JToken ReadValue(JsonReader reader) => JToken.ReadFrom(reader, LoadSettings);
@@ -56,7 +74,7 @@ internal sealed class SaveText
     {
         TextReader source = text is not null
             ? new StringReader(text)
-            : new StreamReader(new MemoryStream(utf8!, 0, length, writable: false), Utf8, detectEncodingFromByteOrderMarks: false, bufferSize: 16384);
+            : new StreamReader(new MemoryStream(utf8!, offset, length, writable: false), Utf8, detectEncodingFromByteOrderMarks: false, bufferSize: 16384);
         return new JsonTextReader(source)
         {
             DateParseHandling = DateParseHandling.None,
@@ -331,6 +349,39 @@ internal sealed class DeferredSaveValue
             }
 
             return value;
+        }
+    }
+
+    /// <summary>
+    /// The UTF-8 text of the value while it has not been read into the tree; false once it has been (the tree may
+    /// have changed since), or when the save text is not held as UTF-8 or the place cannot be found again.
+    /// </summary>
+    public bool TryGetUnreadText(out ReadOnlyMemory<byte> utf8)
+    {
+        utf8 = ReadOnlyMemory<byte>.Empty;
+        lock (outline.Gate)
+        {
+            if (value is not null || !outline.Text.IsUtf8)
+            {
+                return false;
+            }
+
+            var text = outline.Text.Utf8Bytes;
+            var span = text.Span;
+            var start = Utf8JsonSpans.IndexOf(span, line, position);
+            if (start < 0 || span[start] is not ((byte)'{' or (byte)'['))
+            {
+                return false;
+            }
+
+            var end = Utf8JsonSpans.ValueEnd(span, start);
+            if (end < 0)
+            {
+                return false;
+            }
+
+            utf8 = text[start..end];
+            return true;
         }
     }
 
