@@ -402,7 +402,7 @@ public class SaveData
             return null;
         }
 
-        return unread ??= deferred.TryGetUnreadText(out var text) ? SaveObjectText.TryIndex(text) : null;
+        return unread ??= deferred.TryGetUnreadText(out var text) ? SaveObjectText.TryIndex(text, textAfter: true) : null;
     }
 
     public string Key => key;

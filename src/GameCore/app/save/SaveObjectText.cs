@@ -36,7 +36,10 @@ public sealed class SaveObjectText
     /// when its form is one this index does not follow (names without quotes, escapes in a name, comments between
     /// members): such an object is read as a tree instead.
     /// </summary>
-    public static SaveObjectText? TryIndex(ReadOnlyMemory<byte> utf8)
+    public static SaveObjectText? TryIndex(ReadOnlyMemory<byte> utf8) => TryIndex(utf8, textAfter: false);
+
+    /// <summary><see cref="TryIndex(ReadOnlyMemory{byte})"/>; with <paramref name="textAfter"/>, the object ends at its closing bracket and any text may follow it.</summary>
+    internal static SaveObjectText? TryIndex(ReadOnlyMemory<byte> utf8, bool textAfter)
     {
         var span = utf8.Span;
         var at = Utf8JsonSpans.SkipSpace(span, 0);
@@ -50,7 +53,7 @@ public sealed class SaveObjectText
         at = Utf8JsonSpans.SkipSpace(span, at + 1);
         if (at < span.Length && span[at] == (byte)'}')
         {
-            return new SaveObjectText(utf8, members, keys);
+            return new SaveObjectText(utf8[..(at + 1)], members, keys);
         }
 
         while (at < span.Length)
@@ -98,7 +101,7 @@ public sealed class SaveObjectText
 
             if (span[at] == (byte)'}')
             {
-                return Utf8JsonSpans.SkipSpace(span, at + 1) == span.Length ? new SaveObjectText(utf8, members, keys) : null;
+                return textAfter || Utf8JsonSpans.SkipSpace(span, at + 1) == span.Length ? new SaveObjectText(utf8[..(at + 1)], members, keys) : null;
             }
 
             if (span[at] != (byte)',')
@@ -298,6 +301,22 @@ internal static class Utf8JsonSpans
     {
         var quote = text[start];
         var i = start + 1;
+
+        // Most texts of a save are short: a plain look at the next bytes first.
+        for (var end = Math.Min(text.Length, i + 32); i < end; i++)
+        {
+            var b = text[i];
+            if (b == quote)
+            {
+                return i + 1;
+            }
+
+            if (b == (byte)'\\')
+            {
+                break;
+            }
+        }
+
         while (i < text.Length)
         {
             var next = text[i..].IndexOfAny(quote, (byte)'\\');

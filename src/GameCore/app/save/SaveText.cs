@@ -74,15 +74,96 @@ internal sealed class SaveText
     {
         TextReader source = text is not null
             ? new StringReader(text)
-            : new StreamReader(new MemoryStream(utf8!, offset, length, writable: false), Utf8, detectEncodingFromByteOrderMarks: false, bufferSize: 16384);
+            : new Utf8TextReader(new ReadOnlyMemory<byte>(utf8, offset, length));
         return new JsonTextReader(source)
         {
+            // Member names repeat all over a save: each distinct one is made once per reader.
+            PropertyNameTable = new InterningNameTable(),
             DateParseHandling = DateParseHandling.None,
             FloatParseHandling = FloatParseHandling.Double,
             MaxDepth = 256,
             ArrayPool = Codecs.SharedCharPool.Instance,
         };
     }
+}
+
+/// <summary>Reads UTF-8 bytes as characters straight into the reader's buffer, with no buffers of its own.</summary>
+internal sealed class Utf8TextReader : TextReader
+{
+    private readonly ReadOnlyMemory<byte> bytes;
+    private readonly Decoder decoder = new UTF8Encoding(false).GetDecoder();
+    private int at;
+    private char? pending;
+
+    public Utf8TextReader(ReadOnlyMemory<byte> bytes)
+    {
+        this.bytes = bytes;
+    }
+
+    public override int Read(char[] buffer, int index, int count) => Read(buffer.AsSpan(index, count));
+
+    public override int Read(Span<char> buffer)
+    {
+        if (buffer.Length == 0)
+        {
+            return 0;
+        }
+
+        var written = 0;
+        if (pending is { } half)
+        {
+            buffer[0] = half;
+            pending = null;
+            written = 1;
+        }
+
+        if (at < bytes.Length && buffer.Length - written >= 2)
+        {
+            decoder.Convert(bytes.Span[at..], buffer[written..], flush: true, out var used, out var count, out _);
+            at += used;
+            written += count;
+        }
+        else if (at < bytes.Length && written == 0)
+        {
+            // One character of room, and the next character may have two halves: the second waits for the next read.
+            Span<char> pair = stackalloc char[2];
+            decoder.Convert(bytes.Span.Slice(at, FirstCharLength(bytes.Span[at..])), pair, flush: true, out var used, out var count, out _);
+            at += used;
+            buffer[0] = pair[0];
+            written = 1;
+            if (count == 2)
+            {
+                pending = pair[1];
+            }
+        }
+
+        return written;
+    }
+
+    public override int Peek() => throw new NotSupportedException();
+
+    // The bytes of the first character: its lead byte and the continuation bytes after it.
+    private static int FirstCharLength(ReadOnlySpan<byte> text)
+    {
+        var length = 1;
+        while (length < text.Length && length < 4 && (text[length] & 0xC0) == 0x80)
+        {
+            length++;
+        }
+
+        return length;
+    }
+
+    public override int Read() => throw new NotSupportedException();
+}
+
+/// <summary>The member names a reader has met, each made into a string once.</summary>
+internal sealed class InterningNameTable : JsonNameTable
+{
+    private readonly DefaultJsonNameTable names = new();
+
+    public override string? Get(char[] key, int start, int length) =>
+        length == 0 ? string.Empty : names.Get(key, start, length) ?? names.Add(new string(key, start, length));
 }
 
 /// <summary>
@@ -353,7 +434,7 @@ internal sealed class DeferredSaveValue
     }
 
     /// <summary>
-    /// The UTF-8 text of the value while it has not been read into the tree; false once it has been (the tree may
+    /// The UTF-8 text from the value's first character to the end of the save text, while the value has not been read into the tree; false once it has been (the tree may
     /// have changed since), or when the save text is not held as UTF-8 or the place cannot be found again.
     /// </summary>
     public bool TryGetUnreadText(out ReadOnlyMemory<byte> utf8)
@@ -374,13 +455,8 @@ internal sealed class DeferredSaveValue
                 return false;
             }
 
-            var end = Utf8JsonSpans.ValueEnd(span, start);
-            if (end < 0)
-            {
-                return false;
-            }
-
-            utf8 = text[start..end];
+            // The text from the value on: the index of the object finds where it ends.
+            utf8 = text[start..];
             return true;
         }
     }
