@@ -109,9 +109,12 @@ public static class SaveKeyShapes
                 continue;
             }
 
-            var places = new List<SaveKeyDamage>();
-            WalkText(property.Name, property.Name, reader, property.Value, places);
-            damage.AddRange(places);
+            List<SaveKeyDamage>? places = null;
+            WalkText(property.Name, new System.Text.StringBuilder(property.Name), reader, property.Value, ref places);
+            if (places is not null)
+            {
+                damage.AddRange(places);
+            }
         }
 
         return damage;
@@ -191,8 +194,9 @@ public static class SaveKeyShapes
     }
 
     // Walk over the loaded value the reader stands on (its first token), which it reads to its end. The places go
-    // to the list, at most MaxPlacesPerKey of them: the first ones in the written object's order, as Walk finds them.
-    private static void WalkText(string key, string path, JsonReader loaded, JToken written, List<SaveKeyDamage> damage)
+    // to the list (made when the first one is found), at most MaxPlacesPerKey of them: the first ones in the
+    // written object's order, as Walk finds them. The path is built in one buffer and made a text only for a place.
+    private static void WalkText(string key, System.Text.StringBuilder path, JsonReader loaded, JToken written, ref List<SaveKeyDamage>? damage)
     {
         if (written.Type is JTokenType.Null or JTokenType.Undefined || loaded.TokenType is JsonToken.Null or JsonToken.Undefined)
         {
@@ -205,15 +209,17 @@ public static class SaveKeyShapes
             case JObject writtenObject:
                 if (loaded.TokenType != JsonToken.StartObject)
                 {
-                    damage.Add(new SaveKeyDamage(key, path, Kind(loaded), "an object"));
+                    Add(ref damage, new SaveKeyDamage(key, path.ToString(), Kind(loaded), "an object"));
                     loaded.Skip();
                     return;
                 }
 
                 // The loaded members come in the text's order: each one's places wait until all are read and then
                 // go in the written order (a repeated name counts as its last value, as in a tree).
-                Dictionary<string, List<SaveKeyDamage>>? found = null;
+                Dictionary<string, List<SaveKeyDamage>?>? found = null;
                 var loadedCount = 0;
+                var shared = false;
+                var at = path.Length;
                 while (ReadToken(loaded) && loaded.TokenType == JsonToken.PropertyName)
                 {
                     loadedCount++;
@@ -229,33 +235,39 @@ public static class SaveKeyShapes
                         continue;
                     }
 
-                    var places = new List<SaveKeyDamage>();
-                    WalkText(key, path + "." + name, loaded, member, places);
-                    found ??= new Dictionary<string, List<SaveKeyDamage>>(StringComparer.Ordinal);
-                    found[name] = places;
+                    shared = true;
+                    List<SaveKeyDamage>? places = null;
+                    path.Append('.').Append(name);
+                    WalkText(key, path, loaded, member, ref places);
+                    path.Length = at;
+                    if (places is not null || found?.ContainsKey(name) == true)
+                    {
+                        found ??= new Dictionary<string, List<SaveKeyDamage>?>(StringComparer.Ordinal);
+                        found[name] = places;
+                    }
                 }
 
                 if (found is not null)
                 {
                     foreach (var member in writtenObject.Properties())
                     {
-                        if (found.TryGetValue(member.Name, out var places))
+                        if (found.TryGetValue(member.Name, out var places) && places is not null)
                         {
-                            AddUpTo(damage, places);
+                            AddUpTo(ref damage, places);
                         }
                     }
                 }
 
-                if (found is null && writtenObject.Count > 0 && loadedCount == 0 && path.IndexOf('.') < 0)
+                if (!shared && writtenObject.Count > 0 && loadedCount == 0 && path.ToString().IndexOf('.') < 0)
                 {
-                    damage.Add(new SaveKeyDamage(key, path, "an empty object", "an object with " + string.Join(", ", writtenObject.Properties().Select(p => "\"" + p.Name + "\"").Take(4))));
+                    Add(ref damage, new SaveKeyDamage(key, path.ToString(), "an empty object", "an object with " + string.Join(", ", writtenObject.Properties().Select(p => "\"" + p.Name + "\"").Take(4))));
                 }
 
                 return;
             case JArray writtenArray:
                 if (loaded.TokenType != JsonToken.StartArray)
                 {
-                    damage.Add(new SaveKeyDamage(key, path, Kind(loaded), "a list"));
+                    Add(ref damage, new SaveKeyDamage(key, path.ToString(), Kind(loaded), "a list"));
                     loaded.Skip();
                     return;
                 }
@@ -268,17 +280,18 @@ public static class SaveKeyShapes
 
                 var element = writtenArray[0];
                 var index = 0;
+                var start = path.Length;
                 while (ReadToken(loaded) && loaded.TokenType != JsonToken.EndArray)
                 {
-                    if (damage.Count >= MaxPlacesPerKey)
+                    if (damage?.Count >= MaxPlacesPerKey)
                     {
                         loaded.Skip();
                     }
                     else
                     {
-                        var places = new List<SaveKeyDamage>();
-                        WalkText(key, path + "[" + index.ToString(CultureInfo.InvariantCulture) + "]", loaded, element, places);
-                        AddUpTo(damage, places);
+                        path.Append('[').Append(index.ToString(CultureInfo.InvariantCulture)).Append(']');
+                        WalkText(key, path, loaded, element, ref damage);
+                        path.Length = start;
                     }
 
                     index++;
@@ -288,7 +301,7 @@ public static class SaveKeyShapes
             default:
                 if (loaded.TokenType is JsonToken.StartObject or JsonToken.StartArray or JsonToken.StartConstructor || !ScalarReads(ScalarType(loaded.TokenType), loaded.Value, written))
                 {
-                    damage.Add(new SaveKeyDamage(key, path, Kind(loaded), Kind(written)));
+                    Add(ref damage, new SaveKeyDamage(key, path.ToString(), Kind(loaded), Kind(written)));
                 }
 
                 loaded.Skip();
@@ -296,11 +309,20 @@ public static class SaveKeyShapes
         }
     }
 
-    private static void AddUpTo(List<SaveKeyDamage> damage, List<SaveKeyDamage> places)
+    private static void Add(ref List<SaveKeyDamage>? damage, SaveKeyDamage place)
     {
-        for (var i = 0; i < places.Count && damage.Count < MaxPlacesPerKey; i++)
+        damage ??= new List<SaveKeyDamage>();
+        if (damage.Count < MaxPlacesPerKey)
         {
-            damage.Add(places[i]);
+            damage.Add(place);
+        }
+    }
+
+    private static void AddUpTo(ref List<SaveKeyDamage>? damage, List<SaveKeyDamage> places)
+    {
+        for (var i = 0; i < places.Count && (damage?.Count ?? 0) < MaxPlacesPerKey; i++)
+        {
+            Add(ref damage, places[i]);
         }
     }
 
