@@ -24,6 +24,8 @@ public class SaveStartBenchmarks
     private GameConfiguration configuration = null!;
     private GameWorld world = null!;
     private Save save = null!;
+    private JObject written = null!;
+    private SaveObjectText loadedText = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -38,6 +40,8 @@ public class SaveStartBenchmarks
         service = new LocalSaveService(codec, SaveFeature.CreateValidator(), v => new LocalSaveStorage(v, new FolderSavePathProvider(folder)));
         save = MakeSave(texts, 1024 * 1024);
         service.Save(codec.EncodeSave(save), null, null);
+        written = (JObject)save.Data!["gm"]!["save"]![0]!["data"]!;
+        loadedText = codec.DecodeSave(codec.EncodeSave(save)).GameEntry(GameManager.gameKey)!.UnreadObject()!;
     }
 
     [GlobalCleanup]
@@ -93,6 +97,10 @@ public class SaveStartBenchmarks
 
         return read;
     }
+
+    /// <summary>The start-up check of the loaded object against the owners' write-back (here the same object), straight from the text.</summary>
+    [Benchmark]
+    public int CheckLoadedFromText() => SaveKeyShapes.Compare(loadedText, written).Count;
 
     [Benchmark]
     public void EncodeAndWrite() => service.Save(save, null, static (_, m) => throw new IOException(m));

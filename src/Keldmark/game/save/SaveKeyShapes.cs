@@ -289,7 +289,7 @@ public static class SaveKeyShapes
                     }
                     else
                     {
-                        path.Append('[').Append(index.ToString(CultureInfo.InvariantCulture)).Append(']');
+                        path.Append(CultureInfo.InvariantCulture, $"[{index}]");
                         WalkText(key, path, loaded, element, ref damage);
                         path.Length = start;
                     }
