@@ -44,7 +44,11 @@ public sealed class GameManager : IGameManager, ISaveable
         this.gameProvider = gameProvider;
         this.floorSkillConfig = floorSkillConfig;
 
-        saveSystemsManager = new SaveSystemsManager(saveManager.GetSaveDataByKey(gameKey)?.data, saveManager, actualTime);
+        // A game object still unread in the loaded save is read key by key as its owners ask, never as one tree.
+        var entry = saveManager.GetSaveDataByKey(gameKey);
+        saveSystemsManager = entry?.UnreadObject() is { } text
+            ? SaveSystemsManager.FromText(text, saveManager)
+            : new SaveSystemsManager(entry?.data, saveManager, actualTime);
         world = new GameWorld
         {
             TotalTime = () => saveManager.TotalTime,
@@ -113,12 +117,20 @@ public sealed class GameManager : IGameManager, ISaveable
     /// </summary>
     public IReadOnlyList<SaveKeyDamage> CheckLoadedSave()
     {
-        if (saveSystemsManager.Loaded is not Newtonsoft.Json.Linq.JObject { Count: > 0 } loaded)
+        if (saveSystemsManager.LoadedText is { Count: > 0 } text)
+        {
+            DamagedSave = SaveKeyShapes.Compare(text, saveSystemsManager.ToJSON(),
+                key => saveSystemsManager.WasReadAsToken(key) ? saveSystemsManager.GetSaveDataByKey(key) : null);
+        }
+        else if (saveSystemsManager.Loaded is Newtonsoft.Json.Linq.JObject { Count: > 0 } loaded)
+        {
+            DamagedSave = SaveKeyShapes.Compare(loaded, saveSystemsManager.ToJSON());
+        }
+        else
         {
             return DamagedSave;
         }
 
-        DamagedSave = SaveKeyShapes.Compare(loaded, saveSystemsManager.ToJSON());
         foreach (var place in DamagedSave)
         {
             Logger.Warning("Save", "Damaged save value reset to its default: " + place);

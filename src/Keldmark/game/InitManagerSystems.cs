@@ -41,8 +41,14 @@ public sealed class ArtifactManagerSystem : IEcsInitSystem
         saveSystemsManager.AddObserver(SaveKey, Save);
     }
 
-    public void Initialize() =>
-        world.ArtifactManager = new ArtifactManager(world, saveSystemsManager.GetSaveDataByKey(SaveKey), gameConfiguration);
+    public void Initialize()
+    {
+        // A save at hand as its text is read straight into the artifacts' records.
+        using var reader = saveSystemsManager.OpenSaveReader(SaveKey);
+        world.ArtifactManager = reader is null
+            ? new ArtifactManager(world, saveSystemsManager.GetSaveDataByKey(SaveKey), gameConfiguration)
+            : new ArtifactManager(world, reader, gameConfiguration);
+    }
 
     public Newtonsoft.Json.Linq.JToken? Save(Newtonsoft.Json.Linq.JObject json) =>
         world.ArtifactManager?.ToJSON(json) ?? saveSystemsManager.GetSaveDataByKey(SaveKey)?.DeepClone();

@@ -41,7 +41,30 @@ public class SaveTextFormTests
         "   ",
         "[1,2]",
         "\"text\"",
+        // Strict texts whose entries' data holds quotes, brackets and escapes, numbers beyond every range, a member
+        // named "data" away from the entries, and a repeated block whose later value is no object.
+        "{\"gm\":{\"save\":[{\"data\":{\"s\":\"}]\\\"{[\",\"n\":[1e400,-0,123456789012345678901234567890]},\"key\":\"game\"},{\"key\":\"x\",\"data\":[[],{}]}],\"data\":{\"a\":1}},\"data\":[1]}",
+        "{\"gm\":{\"save\":[{\"key\":\"game\",\"data\":{\"a\":1}}]},\"gm\":5}",
+        "{\"gm\":{\"save\":[{\"key\":\"game\",\"data\":{\"t\":\"\\ud800 lone\",\"c\":\"tab\there\"}}]}}",
+        "{\"gm\":{\"save\":[{\"key\":\"game\",\"data\":{\"a\":1,}}]}}",
     };
+
+    [Theory]
+    [MemberData(nameof(Texts))]
+    public void AGameEntrysDataReadAsItsTextIsTheDataOfAWholeRead(string text)
+    {
+        var (valid, tree) = ReadWhole(text);
+        var bytes = Encoding.UTF8.GetBytes(text);
+        var save = new Save(SaveText.FromUtf8(bytes, bytes.Length));
+        if (!valid || save.GameEntry("game") is not { } entry || entry.UnreadObject() is not { } unread)
+        {
+            return;
+        }
+
+        var whole = ((JArray)tree!["gm"]!["save"]!).Select(e => new SaveData(e)).First(e => e.key == "game").data;
+        Assert.True(JToken.DeepEquals(whole, unread.ReadAll()), unread.ReadAll().ToString(Formatting.None));
+        Assert.True(JToken.DeepEquals(tree, save.Data));
+    }
 
     [Theory]
     [MemberData(nameof(Texts))]

@@ -29,7 +29,8 @@ public sealed class DamagedSaveKeysTests
         return controller;
     }
 
-    private static MemorySaveProvider With(JObject game) => new(new Dictionary<string, JToken?> { [GameManager.gameKey] = game });
+    private static MemorySaveProvider With(JObject game, bool asText = false) =>
+        new(new Dictionary<string, JToken?> { [GameManager.gameKey] = game }) { EntriesAsStoredText = asText };
 
     // A game played a little: a new game's save after a step, so every owner has written its key.
     private static async Task<JObject> PlayedGame()
@@ -41,12 +42,21 @@ public sealed class DamagedSaveKeysTests
         return (JObject)saves.Entries[GameManager.gameKey]!.DeepClone();
     }
 
-    [Fact]
-    public async Task A_sound_save_starts_with_nothing_reported()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_sound_save_starts_with_nothing_reported(bool asText)
     {
         var game = await PlayedGame();
-        var again = await Start(With(game));
+        var again = await Start(With(game, asText));
         Assert.Empty(again.GameManager!.DamagedSave);
+        if (asText)
+        {
+            // The game object was read key by key from its text, and the game writes back what it read.
+            Assert.NotNull(again.GameManager.SaveSystemsManager.LoadedText);
+            Assert.Null(again.GameManager.SaveSystemsManager.Loaded);
+            Assert.True(JToken.DeepEquals(game, again.GameManager.SaveSystemsManager.ToJSON()));
+        }
     }
 
     [Fact]
@@ -79,6 +89,10 @@ public sealed class DamagedSaveKeysTests
             target.Replace(wrong);
             var saves = With(damaged);
             var controller = await Start(saves);
+
+            // Read from its stored text key by key, the same save reports the same places in the same order.
+            var fromText = await Start(With(damaged, asText: true));
+            Assert.Equal(controller.GameManager!.DamagedSave, fromText.GameManager!.DamagedSave);
             saves.Save(SavePriority.Default);
             var written = ((JObject)saves.Entries[GameManager.gameKey]!).SelectToken(place.Path);
             var kept = written is not null && JToken.DeepEquals(written, wrong);
@@ -92,14 +106,16 @@ public sealed class DamagedSaveKeysTests
         Assert.True(silent.Count == 0, places.Count + " places in " + clock.Elapsed.TotalSeconds.ToString("0.0") + " s; reset silently:\n" + string.Join("\n", silent));
     }
 
-    [Fact]
-    public async Task An_emptied_units_block_gives_the_starting_units_and_is_reported()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task An_emptied_units_block_gives_the_starting_units_and_is_reported(bool asText)
     {
         var game = await PlayedGame();
         var units = ((JArray)game["available_units"]!["units"]!).Count;
         Assert.True(units > 0);
         game["available_units"] = new JObject();
-        var saves = With(game);
+        var saves = With(game, asText);
         var controller = await Start(saves);
         controller.Tick(1f / 60);
         Assert.Contains(controller.GameManager!.DamagedSave, d => d.Key == "available_units");

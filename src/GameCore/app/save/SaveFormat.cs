@@ -64,6 +64,40 @@ public class Save
     {
     }
 
+    /// <summary>Parses a save text of UTF-8 bytes as the codecs read a decoded one (the bytes are copied).</summary>
+    public static Save FromUtf8(ReadOnlySpan<byte> text)
+    {
+        if (!System.Text.Unicode.Utf8.IsValid(text))
+        {
+            return new Save(System.Text.Encoding.UTF8.GetString(text));
+        }
+
+        return new Save(SaveText.FromUtf8(text.ToArray(), text.Length));
+    }
+
+    /// <summary>
+    /// The first entry of "gm" "save" with <paramref name="key"/>, as the save manager reads it: its data is not
+    /// read until asked for. Null when the save has no such entry.
+    /// </summary>
+    public SaveData? GameEntry(string key)
+    {
+        if (root is not JObject obj || obj[SaveFeature.GameKey] is not JObject game || game[SaveState.SaveKey] is not JArray entries)
+        {
+            return null;
+        }
+
+        foreach (var entry in entries)
+        {
+            var data = new SaveData(entry);
+            if (string.Equals(data.key, key, StringComparison.Ordinal))
+            {
+                return data;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Parses a save text, held as a string or as valid UTF-8 bytes (which the save keeps), as <see cref="Save(string)"/> does.</summary>
     internal Save(SaveText text)
     {
@@ -336,6 +370,7 @@ public class SaveData
     public readonly string key;
     private readonly DeferredSaveValue? deferred;
     private readonly JToken? value;
+    private SaveObjectText? unread;
 
     public SaveData(string key, JToken? data)
     {
@@ -355,6 +390,20 @@ public class SaveData
 
     /// <summary>The entry's data.</summary>
     public JToken? data => deferred is null ? value : deferred.Resolve();
+
+    /// <summary>
+    /// The entry's data object as its text, while the data has not been read as a tree: its owner reads each
+    /// member when it needs it. Null when the data is read already, is no object, or its text is not at hand.
+    /// </summary>
+    public SaveObjectText? UnreadObject()
+    {
+        if (deferred is null || deferred.IsResolved)
+        {
+            return null;
+        }
+
+        return unread ??= deferred.TryGetUnreadText(out var text) ? SaveObjectText.TryIndex(text, textAfter: true) : null;
+    }
 
     public string Key => key;
 

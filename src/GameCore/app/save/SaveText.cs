@@ -16,14 +16,21 @@ internal sealed class SaveText
 
     private readonly string? text;
     private readonly byte[]? utf8;
+    private readonly int offset;
     private readonly int length;
 
-    private SaveText(string? text, byte[]? utf8, int length)
+    private SaveText(string? text, byte[]? utf8, int offset, int length)
     {
         this.text = text;
         this.utf8 = utf8;
+        this.offset = offset;
         this.length = length;
     }
+
+    /// <summary>The UTF-8 bytes of the text; empty for a text held as a string.</summary>
+    public ReadOnlyMemory<byte> Utf8Bytes => utf8 is null ? ReadOnlyMemory<byte>.Empty : new ReadOnlyMemory<byte>(utf8, offset, length);
+
+    public bool IsUtf8 => utf8 is not null;
 
     /// <summary>The length of the text in its own units (characters or bytes), for messages.</summary>
     public int Length => length;
@@ -36,7 +43,7 @@ internal sealed class SaveText
             end--;
         }
 
-        return new SaveText(end == text.Length ? text : text[..end], null, end);
+        return new SaveText(end == text.Length ? text : text[..end], null, 0, end);
     }
 
     /// <summary>A text of valid UTF-8 bytes; the array is kept, so nobody else may change it.</summary>
@@ -47,24 +54,143 @@ internal sealed class SaveText
             count--;
         }
 
-        return new SaveText(null, bytes, count);
+        return new SaveText(null, bytes, 0, count);
+    }
+
+    /// <summary>A part of a text of valid UTF-8 bytes (one whole JSON value of it), kept as it is.</summary>
+    public static SaveText FromUtf8Slice(ReadOnlyMemory<byte> bytes)
+    {
+        if (!System.Runtime.InteropServices.MemoryMarshal.TryGetArray(bytes, out var segment))
+        {
+            return new SaveText(null, bytes.ToArray(), 0, bytes.Length);
+        }
+
+        return new SaveText(null, segment.Array, segment.Offset, segment.Count);
     }
 
     public static JToken ReadValue(JsonReader reader) => JToken.ReadFrom(reader, LoadSettings);
 
-    public JsonTextReader OpenReader()
+    public JsonTextReader OpenReader() => OpenReader(null);
+
+    /// <summary>A reader over the text in which each of <paramref name="holes"/> (byte ranges of a UTF-8 text) reads as "{}".</summary>
+    public JsonTextReader OpenReader(IReadOnlyList<(int Start, int Length)>? holes)
     {
         TextReader source = text is not null
             ? new StringReader(text)
-            : new StreamReader(new MemoryStream(utf8!, 0, length, writable: false), Utf8, detectEncodingFromByteOrderMarks: false, bufferSize: 16384);
+            : new Utf8TextReader(new ReadOnlyMemory<byte>(utf8, offset, length), holes);
         return new JsonTextReader(source)
         {
+            // Member names repeat all over a save: each distinct one is made once per reader.
+            PropertyNameTable = new InterningNameTable(),
             DateParseHandling = DateParseHandling.None,
             FloatParseHandling = FloatParseHandling.Double,
             MaxDepth = 256,
             ArrayPool = Codecs.SharedCharPool.Instance,
         };
     }
+}
+
+/// <summary>Reads UTF-8 bytes as characters straight into the reader's buffer, with no buffers of its own.</summary>
+internal sealed class Utf8TextReader : TextReader
+{
+    private readonly ReadOnlyMemory<byte> bytes;
+    private readonly Decoder decoder = new UTF8Encoding(false).GetDecoder();
+    private int at;
+    private char? pending;
+
+    private readonly IReadOnlyList<(int Start, int Length)>? holes;
+    private int nextHole;
+
+    public Utf8TextReader(ReadOnlyMemory<byte> bytes, IReadOnlyList<(int Start, int Length)>? holes = null)
+    {
+        this.bytes = bytes;
+        this.holes = holes is { Count: > 0 } ? holes : null;
+    }
+
+    // Where the bytes to decode end before the next hole, which reads as "{}".
+    private int DecodeEnd => holes is not null && nextHole < holes.Count ? holes[nextHole].Start : bytes.Length;
+
+    public override int Read(char[] buffer, int index, int count) => Read(buffer.AsSpan(index, count));
+
+    public override int Read(Span<char> buffer)
+    {
+        if (buffer.Length == 0)
+        {
+            return 0;
+        }
+
+        var written = 0;
+        if (pending is { } half)
+        {
+            buffer[0] = half;
+            pending = null;
+            written = 1;
+        }
+
+        if (holes is not null && nextHole < holes.Count && at == holes[nextHole].Start && written < buffer.Length)
+        {
+            buffer[written++] = '{';
+            if (written < buffer.Length)
+            {
+                buffer[written++] = '}';
+            }
+            else
+            {
+                pending = '}';
+            }
+
+            at += holes[nextHole++].Length;
+            return written;
+        }
+
+        var end = DecodeEnd;
+        if (at < end && buffer.Length - written >= 2)
+        {
+            decoder.Convert(bytes.Span[at..end], buffer[written..], flush: true, out var used, out var count, out _);
+            at += used;
+            written += count;
+        }
+        else if (at < end && written == 0)
+        {
+            // One character of room, and the next character may have two halves: the second waits for the next read.
+            Span<char> pair = stackalloc char[2];
+            decoder.Convert(bytes.Span.Slice(at, FirstCharLength(bytes.Span[at..end])), pair, flush: true, out var used, out var count, out _);
+            at += used;
+            buffer[0] = pair[0];
+            written = 1;
+            if (count == 2)
+            {
+                pending = pair[1];
+            }
+        }
+
+        return written;
+    }
+
+    public override int Peek() => throw new NotSupportedException();
+
+    // The bytes of the first character: its lead byte and the continuation bytes after it.
+    private static int FirstCharLength(ReadOnlySpan<byte> text)
+    {
+        var length = 1;
+        while (length < text.Length && length < 4 && (text[length] & 0xC0) == 0x80)
+        {
+            length++;
+        }
+
+        return length;
+    }
+
+    public override int Read() => throw new NotSupportedException();
+}
+
+/// <summary>The member names a reader has met, each made into a string once.</summary>
+internal sealed class InterningNameTable : JsonNameTable
+{
+    private readonly DefaultJsonNameTable names = new();
+
+    public override string? Get(char[] key, int start, int length) =>
+        length == 0 ? string.Empty : names.Get(key, start, length) ?? names.Add(new string(key, start, length));
 }
 
 /// <summary>
@@ -94,8 +220,38 @@ internal sealed class SaveOutline
     /// <exception cref="JsonException">The text is empty, not JSON, or has more than comments after its root value.</exception>
     public static SaveOutline Read(SaveText text)
     {
-        var outline = new SaveOutline(text);
-        using var reader = text.OpenReader();
+        // A text that the strict reader checks whole is read with its game entries' data left out: that data is
+        // not passed over a second time, and each stand-in knows its bytes.
+        var holes = text.IsUtf8 ? CheckedEntryData.Find(text.Utf8Bytes.Span) : null;
+        if (holes is not null)
+        {
+            try
+            {
+                var outline = new SaveOutline(text) { holes = holes };
+                outline.ReadRoot();
+                if (outline.nextHole == holes.Count)
+                {
+                    return outline;
+                }
+            }
+            catch (JsonException)
+            {
+                // Read again the way that decides what a save text is.
+            }
+        }
+
+        var whole = new SaveOutline(text);
+        whole.ReadRoot();
+        return whole;
+    }
+
+    private List<(int Start, int Length)>? holes;
+    private int nextHole;
+
+    private void ReadRoot()
+    {
+        var outline = this;
+        using var reader = text!.OpenReader(holes);
         if (!reader.Read())
         {
             throw new JsonReaderException("The save text is empty.");
@@ -116,8 +272,6 @@ internal sealed class SaveOutline
                 throw new JsonReaderException("Additional text after the save object.");
             }
         }
-
-        return outline;
     }
 
     /// <summary>Reads every value not read yet into the tree, in one pass over the text.</summary>
@@ -130,6 +284,11 @@ internal sealed class SaveOutline
 
         lock (Gate)
         {
+            foreach (var known in deferred.FindAll(static d => !d.IsResolved && d.HasBytes))
+            {
+                known.Resolve();
+            }
+
             var pending = deferred.FindAll(static d => !d.IsResolved);
             if (pending.Count == 1)
             {
@@ -243,7 +402,9 @@ internal sealed class SaveOutline
             case Level.Game when name == SaveState.SaveKey && reader.TokenType == JsonToken.StartArray:
                 return ReadEntries(reader);
             case Level.Entry when name == SaveData.DataNodeKey && reader.TokenType is JsonToken.StartObject or JsonToken.StartArray:
-                var stand = DeferredSaveValue.Create(this, reader.LineNumber, reader.LinePosition);
+                var stand = holes is not null && nextHole < holes.Count
+                    ? DeferredSaveValue.Create(this, holes[nextHole++])
+                    : DeferredSaveValue.Create(this, reader.LineNumber, reader.LinePosition);
                 deferred.Add(stand.Owner);
                 reader.Skip();
                 return stand.Placeholder;
@@ -299,6 +460,17 @@ internal sealed class DeferredSaveValue
         return (value, value.placeholder);
     }
 
+    /// <summary>A stand-in for the value whose UTF-8 bytes are at <paramref name="bytes"/> in the save text.</summary>
+    public static (DeferredSaveValue Owner, JValue Placeholder) Create(SaveOutline outline, (int Start, int Length) bytes)
+    {
+        var value = new DeferredSaveValue(outline, 0, 0) { bytes = bytes };
+        return (value, value.placeholder);
+    }
+
+    private (int Start, int Length)? bytes;
+
+    internal bool HasBytes => bytes is not null;
+
     /// <summary>The deferred value a stand-in stands for; null for any other token.</summary>
     public static DeferredSaveValue? Of(JToken? token) =>
         token is JValue { Type: JTokenType.Null } stand ? stand.Annotation<DeferredSaveValue>() : null;
@@ -314,6 +486,15 @@ internal sealed class DeferredSaveValue
 
         lock (outline.Gate)
         {
+            if (value is null && bytes is { } place)
+            {
+                using var own = SaveText.FromUtf8Slice(outline.Text.Utf8Bytes.Slice(place.Start, place.Length)).OpenReader();
+                own.Read();
+                Fill(SaveText.ReadValue(own));
+                outline.ValueRead();
+                return value!;
+            }
+
             if (value is null)
             {
                 using var reader = outline.Text.OpenReader();
@@ -334,6 +515,40 @@ internal sealed class DeferredSaveValue
         }
     }
 
+    /// <summary>
+    /// The UTF-8 text from the value's first character to the end of the save text, while the value has not been read into the tree; false once it has been (the tree may
+    /// have changed since), or when the save text is not held as UTF-8 or the place cannot be found again.
+    /// </summary>
+    public bool TryGetUnreadText(out ReadOnlyMemory<byte> utf8)
+    {
+        utf8 = ReadOnlyMemory<byte>.Empty;
+        lock (outline.Gate)
+        {
+            if (value is not null || !outline.Text.IsUtf8)
+            {
+                return false;
+            }
+
+            var text = outline.Text.Utf8Bytes;
+            if (bytes is { } place)
+            {
+                utf8 = text.Slice(place.Start, place.Length);
+                return true;
+            }
+
+            var span = text.Span;
+            var start = Utf8JsonSpans.IndexOf(span, line, position);
+            if (start < 0 || span[start] is not ((byte)'{' or (byte)'['))
+            {
+                return false;
+            }
+
+            // The text from the value on: the index of the object finds where it ends.
+            utf8 = text[start..];
+            return true;
+        }
+    }
+
     /// <summary>Whether the reader stands on the first token of this value (the text was read whole once: it is found again at the same place).</summary>
     internal bool StartsAt(JsonTextReader reader) =>
         reader.LineNumber == line && reader.LinePosition == position && reader.TokenType is JsonToken.StartObject or JsonToken.StartArray;
@@ -347,5 +562,111 @@ internal sealed class DeferredSaveValue
         }
 
         value = read;
+    }
+}
+
+/// <summary>
+/// The strict check of a whole save text at once (standard JSON only: no comments, no other quotes, no words
+/// but true, false and null), which finds the byte ranges of the game entries' data ("gm" "save" n "data"
+/// objects and arrays) in the order the outline meets them. A text it refuses is left to the outline's own
+/// reading, which decides as it always has; a text it accepts, the outline's reader accepts too.
+/// </summary>
+internal static class CheckedEntryData
+{
+    // Well inside the outline reader's own limit of 256 levels.
+    private static readonly System.Text.Json.JsonReaderOptions Options = new()
+    {
+        CommentHandling = System.Text.Json.JsonCommentHandling.Disallow,
+        AllowTrailingCommas = false,
+        MaxDepth = 200,
+    };
+
+    private enum Kind : byte
+    {
+        Other,
+        Root,
+        Game,
+        Entries,
+        Entry,
+    }
+
+    /// <summary>The ranges, or null when the text is not strict JSON or its root is no object.</summary>
+    public static List<(int Start, int Length)>? Find(ReadOnlySpan<byte> text)
+    {
+        if (text.StartsWith("\uFEFF"u8))
+        {
+            return null;
+        }
+
+        try
+        {
+            var reader = new System.Text.Json.Utf8JsonReader(text, isFinalBlock: true, new System.Text.Json.JsonReaderState(Options));
+            var holes = new List<(int, int)>();
+            var kinds = new Stack<Kind>();
+            var member = Kind.Other;
+            while (reader.Read())
+            {
+                switch (reader.TokenType)
+                {
+                    case System.Text.Json.JsonTokenType.StartObject:
+                    case System.Text.Json.JsonTokenType.StartArray:
+                        var isObject = reader.TokenType == System.Text.Json.JsonTokenType.StartObject;
+                        if (kinds.Count == 0)
+                        {
+                            if (!isObject)
+                            {
+                                return null;
+                            }
+
+                            kinds.Push(Kind.Root);
+                            break;
+                        }
+
+                        var parent = kinds.Peek();
+                        if (parent == Kind.Entry && member == Kind.Entry)
+                        {
+                            var start = checked((int)reader.TokenStartIndex);
+                            reader.Skip();
+                            holes.Add((start, checked((int)reader.BytesConsumed) - start));
+                            member = Kind.Other;
+                            break;
+                        }
+
+                        kinds.Push(parent switch
+                        {
+                            Kind.Root when isObject && member == Kind.Game => Kind.Game,
+                            Kind.Game when !isObject && member == Kind.Entries => Kind.Entries,
+                            Kind.Entries when isObject => Kind.Entry,
+                            _ => Kind.Other,
+                        });
+                        member = Kind.Other;
+                        break;
+                    case System.Text.Json.JsonTokenType.EndObject:
+                    case System.Text.Json.JsonTokenType.EndArray:
+                        kinds.Pop();
+                        member = Kind.Other;
+                        break;
+                    case System.Text.Json.JsonTokenType.PropertyName:
+                        // Which member of interest the next value is, for the container it stands in.
+                        member = kinds.Peek() switch
+                        {
+                            Kind.Root when reader.ValueTextEquals(SaveFeature.GameKey) => Kind.Game,
+                            Kind.Game when reader.ValueTextEquals(SaveState.SaveKey) => Kind.Entries,
+                            Kind.Entry when reader.ValueTextEquals(SaveData.DataNodeKey) => Kind.Entry,
+                            _ => Kind.Other,
+                        };
+                        break;
+                    default:
+                        member = Kind.Other;
+                        break;
+                }
+            }
+
+            return holes;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return null;
+        }
     }
 }

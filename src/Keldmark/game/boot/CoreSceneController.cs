@@ -364,8 +364,19 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
         {
             SaveProvider = saves,
             // An earlier version's stand-in progress goes into the game save once, before the game reads it.
-            BeforeLoad = configuration => Halvorn.Keldmark.Game.StandIn.StandInCarryOver.Once(
-                saves.GetSaveDataByKey(GameManager.gameKey)?.data as Newtonsoft.Json.Linq.JObject, preferences, configuration, units),
+            // Without a record in the save or the preferences there is nothing to carry, and the game object is left
+            // unread for its owners to read key by key.
+            BeforeLoad = configuration =>
+            {
+                var entry = saves.GetSaveDataByKey(GameManager.gameKey);
+                if (entry?.UnreadObject() is { } unread && !unread.Contains(Halvorn.Keldmark.Game.StandIn.StandInProgress.RecordKey)
+                    && !(preferences?.HasKey(Halvorn.Keldmark.Game.StandIn.StandInProgress.RecordKey) ?? false))
+                {
+                    return;
+                }
+
+                Halvorn.Keldmark.Game.StandIn.StandInCarryOver.Once(entry?.data as Newtonsoft.Json.Linq.JObject, preferences, configuration, units);
+            },
             FrameRate = () => Application.targetFrameRate,
             // The badges are kept beside the save on the disk (a run on a save in memory keeps them in memory too).
             Badges = Settings.SaveProvider is null

@@ -49,13 +49,71 @@ public sealed class ArtifactManager
             return;
         }
 
-        uniqueId = save.Get(UniqueIdKey).AsInt();
         foreach (var element in Objects(save, AvailableArtifactsKey))
         {
-            var artifact = new Artifact(element, gameConfiguration);
-            artifact.level = Math.Max(1, artifact.level);
-            availableArtifacts.Add(artifact);
+            AddAvailable(new Artifact(element, gameConfiguration));
         }
+
+        ReadRest(save);
+    }
+
+    /// <summary>
+    /// Reads the save from <paramref name="save"/>, a reader before the saved value's first token: the owned
+    /// artifacts (the part of the save that grows without end) go straight into their records, the few other
+    /// members are read as tokens. The same manager as from the value's tree.
+    /// </summary>
+    public ArtifactManager(GameWorld world, Newtonsoft.Json.JsonReader save, GameConfiguration gameConfiguration)
+        : this(world, (JToken?)null, gameConfiguration)
+    {
+        if (!save.Read() || save.TokenType != Newtonsoft.Json.JsonToken.StartObject)
+        {
+            return;
+        }
+
+        var rest = new JObject();
+        while (SaveReading.NextMember(save, out var name))
+        {
+            if (name != AvailableArtifactsKey)
+            {
+                rest[name] = JToken.ReadFrom(save);
+                continue;
+            }
+
+            // A repeated list counts as its last one.
+            availableArtifacts.Clear();
+            if (save.TokenType != Newtonsoft.Json.JsonToken.StartArray)
+            {
+                save.Skip();
+                continue;
+            }
+
+            while (SaveReading.NextElement(save))
+            {
+                if (save.TokenType == Newtonsoft.Json.JsonToken.StartObject)
+                {
+                    AddAvailable(Artifact.Read(save, gameConfiguration));
+                }
+                else
+                {
+                    save.Skip();
+                    NotAnArtifact(AvailableArtifactsKey);
+                }
+            }
+        }
+
+        ReadRest(rest);
+    }
+
+    private void AddAvailable(Artifact artifact)
+    {
+        artifact.level = Math.Max(1, artifact.level);
+        availableArtifacts.Add(artifact);
+    }
+
+    // Everything of the save but the owned artifacts, read after them.
+    private void ReadRest(JToken save)
+    {
+        uniqueId = save.Get(UniqueIdKey).AsInt();
 
         if (save.Get(SlotArtifactsKey) is JArray slots)
         {
@@ -492,10 +550,13 @@ public sealed class ArtifactManager
             }
             else
             {
-                Logger.Warning(LogTag, "The save's \"" + ArtifactManagerSystem.SaveKey + "\" holds in \"" + key + "\" an element that is no artifact object: it is skipped.");
+                NotAnArtifact(key);
             }
         }
     }
+
+    private static void NotAnArtifact(string key) =>
+        Logger.Warning(LogTag, "The save's \"" + ArtifactManagerSystem.SaveKey + "\" holds in \"" + key + "\" an element that is no artifact object: it is skipped.");
 
     /// <summary>A draw from [0, 1], 1 included.</summary>
     private double UniformIncludingOne() => rand.Next(0, int.MaxValue) / (double)(int.MaxValue - 1);

@@ -105,6 +105,70 @@ public sealed class Artifact
         }
     }
 
+    /// <summary>
+    /// Reads the save form straight from <paramref name="reader"/>, which stands on the artifact object's first
+    /// token and is left on its last: the same artifact as the constructor reads
+    /// from the object's tree (a repeated member counts as its last value, every scalar reads by the same rules).
+    /// </summary>
+    public static Artifact Read(Newtonsoft.Json.JsonReader reader, GameConfiguration gameConfiguration)
+    {
+        var artifact = new Artifact();
+        artifact.ReadFrom(reader, gameConfiguration);
+        return artifact;
+    }
+
+    private void ReadFrom(Newtonsoft.Json.JsonReader reader, GameConfiguration gameConfiguration)
+    {
+        var scratch = JValue.CreateNull();
+        stats = new List<Stat>();
+        while (SaveReading.NextMember(reader, out var name))
+        {
+            switch (name)
+            {
+                case idKey:
+                    id = SaveReading.Scalar(reader, scratch).AsInt();
+                    break;
+                case originalIdKey:
+                    originalId = SaveReading.Scalar(reader, scratch).AsString(string.Empty) ?? string.Empty;
+                    break;
+                case rarityKey:
+                    rarity = SaveReading.Scalar(reader, scratch).AsInt();
+                    break;
+                case slotKey:
+                    slot = (TypeOfArtifactSlot)SaveReading.Scalar(reader, scratch).AsInt();
+                    break;
+                case levelKey:
+                    level = SaveReading.Scalar(reader, scratch).AsInt();
+                    break;
+                case setBaseKey:
+                    var setKey = SaveReading.Scalar(reader, scratch);
+                    setBase = setKey.IsNullOrAbsent() ? null : gameConfiguration.collections.artifactSets.GetById(setKey.AsInt());
+                    break;
+                case statsKey:
+                    stats.Clear();
+                    if (reader.TokenType != Newtonsoft.Json.JsonToken.StartArray)
+                    {
+                        reader.Skip();
+                        break;
+                    }
+
+                    while (SaveReading.NextElement(reader))
+                    {
+                        var record = gameConfiguration.collections.artifactStats.GetById(SaveReading.Scalar(reader, scratch).AsInt());
+                        if (record != null)
+                        {
+                            stats.Add(new Stat(record));
+                        }
+                    }
+
+                    break;
+                default:
+                    reader.Skip();
+                    break;
+            }
+        }
+    }
+
     /// <summary>True when the artifact belongs to a set whose id is above 0.</summary>
     public bool InSet => setBase != null && setBase.Id > 0;
 

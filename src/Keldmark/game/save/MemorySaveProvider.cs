@@ -79,8 +79,28 @@ public sealed class MemorySaveProvider : ISaveProvider
         }
     }
 
-    public SaveData? GetSaveDataByKey(string? key) =>
-        key != null && entries.TryGetValue(key, out var data) ? new SaveData(key, data) : null;
+    /// <summary>
+    /// Whether an entry is handed out as a save stored on the disk gives it after a start: as the data's text, read
+    /// by its owners only as they ask for it. Otherwise the entry's data is handed out as a token.
+    /// </summary>
+    public bool EntriesAsStoredText { get; init; }
+
+    public SaveData? GetSaveDataByKey(string? key)
+    {
+        if (key == null || !entries.TryGetValue(key, out var data))
+        {
+            return null;
+        }
+
+        if (!EntriesAsStoredText)
+        {
+            return new SaveData(key, data);
+        }
+
+        var gm = new JObject { ["save"] = new JArray(new JObject { [SaveData.KeyNodeKey] = key, [SaveData.DataNodeKey] = data?.DeepClone() }) };
+        var text = new JObject { ["gm"] = gm }.ToString(Newtonsoft.Json.Formatting.None);
+        return Halvorn.GameCore.Features.Save.Save.FromUtf8(System.Text.Encoding.UTF8.GetBytes(text)).GameEntry(key);
+    }
 
     public bool RegisterSaveBlocker(object? blocker) => blocker != null && blockers.Add(blocker);
 
@@ -106,5 +126,5 @@ public sealed class MemorySaveProvider : ISaveProvider
     public void Unload() => entries.Clear();
 
     /// <summary>A new provider holding what this one saved last, as the next start would load it.</summary>
-    public MemorySaveProvider Reload() => new(entries);
+    public MemorySaveProvider Reload() => new(entries) { EntriesAsStoredText = EntriesAsStoredText };
 }

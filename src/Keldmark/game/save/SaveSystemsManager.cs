@@ -14,6 +14,13 @@ public interface ISaveSystemsManager
 
     JToken? GetSaveDataByKey(string key);
 
+    /// <summary>
+    /// A reader over the loaded value of <paramref name="key"/>, for an owner that reads it straight into its
+    /// records; null when the loaded value is at hand only as a token (then <see cref="GetSaveDataByKey"/> gives
+    /// it) or the save lacks the key. The caller disposes it.
+    /// </summary>
+    Newtonsoft.Json.JsonTextReader? OpenSaveReader(string key) => null;
+
     void AddObserver(string key, SaveHandler observer);
 
     void RemoveObserver(string key);
@@ -34,6 +41,8 @@ public sealed class SaveSystemsManager : ISaveSystemsManager
     private readonly List<KeyValuePair<string, SaveHandler>> observers = new();
     private readonly HashSet<string> keys = new(StringComparer.Ordinal);
     private readonly JToken? saveData;
+    private readonly SaveObjectText? saveText;
+    private readonly Dictionary<string, JToken?> readKeys = new(StringComparer.Ordinal);
     private readonly ISaveProvider saveManager;
 
     /// <param name="saveData">The loaded "game" object; null when the core save holds no "game" entry.</param>
@@ -48,6 +57,23 @@ public sealed class SaveSystemsManager : ISaveSystemsManager
             : (actualTime ?? (() => DateTimeOffset.UtcNow.ToUnixTimeSeconds()))();
     }
 
+    /// <param name="saveText">
+    /// The loaded "game" object as its text: each key is read when its owner asks for it, so the whole object is
+    /// never held as a tree.
+    /// </param>
+    public static SaveSystemsManager FromText(SaveObjectText saveText, ISaveProvider saveManager)
+    {
+        ArgumentNullException.ThrowIfNull(saveText);
+        return new SaveSystemsManager(saveText, saveManager);
+    }
+
+    private SaveSystemsManager(SaveObjectText saveText, ISaveProvider saveManager)
+    {
+        this.saveManager = saveManager;
+        this.saveText = saveText;
+        FirstStartTime = saveText.Read(FirstStartTimeKey).AsLong();
+    }
+
     /// <summary>The player's first start, in seconds since the Unix epoch; carried from save to save.</summary>
     public long FirstStartTime { get; set; }
 
@@ -56,11 +82,36 @@ public sealed class SaveSystemsManager : ISaveSystemsManager
 
     public float OfflineTick => saveManager.TimeFromLastSave;
 
-    /// <summary>The "game" object loaded at start; null for a new game.</summary>
+    /// <summary>The "game" object loaded at start as a tree; null for a new game and for one loaded as its text (<see cref="LoadedText"/>).</summary>
     public JToken? Loaded => saveData;
 
+    /// <summary>The "game" object loaded at start as its text; null when it was given as a tree or for a new game.</summary>
+    public SaveObjectText? LoadedText => saveText;
+
+    /// <summary>Whether the owner of <paramref name="key"/> has asked for its loaded value as a token.</summary>
+    public bool WasReadAsToken(string key) => readKeys.ContainsKey(key);
+
     /// <summary>The member of the loaded object; null when there was no "game" object or it lacks the key.</summary>
-    public JToken? GetSaveDataByKey(string key) => saveData.Get(key);
+    public JToken? GetSaveDataByKey(string key)
+    {
+        if (saveText is null)
+        {
+            return saveData.Get(key);
+        }
+
+        // Each key is read once: its owner and its write-back see the same token, as with a loaded tree.
+        if (!readKeys.TryGetValue(key, out var value))
+        {
+            value = saveText.Read(key);
+            readKeys[key] = value;
+        }
+
+        return value;
+    }
+
+    /// <inheritdoc/>
+    public Newtonsoft.Json.JsonTextReader? OpenSaveReader(string key) =>
+        saveText is not null && !readKeys.ContainsKey(key) ? saveText.OpenReader(key) : null;
 
     /// <summary>Registers a handler; a key registers once (a second registration fails).</summary>
     public void AddObserver(string key, SaveHandler observer)

@@ -119,16 +119,39 @@ public sealed class BlowFish
         CheckWholeBlocks(data.Length);
         var chainL = BinaryPrimitives.ReadUInt32BigEndian(iv);
         var chainR = BinaryPrimitives.ReadUInt32BigEndian(iv.AsSpan(4));
-        for (var offset = 0; offset < data.Length; offset += BlockSize)
+        ref var box = ref MemoryMarshal.GetArrayDataReference(s);
+        ref var keys = ref MemoryMarshal.GetArrayDataReference(p);
+        ref var words = ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetReference(data));
+        var count = data.Length / 4;
+
+        // Each block is chained to the one before, so the blocks go one after another: the sixteen rounds are
+        // written out, and the words are read and written in place without slices.
+        for (nint i = 0; i < count; i += 2)
         {
-            var block = data.Slice(offset, BlockSize);
-            var l = BinaryPrimitives.ReadUInt32BigEndian(block) ^ chainL;
-            var r = BinaryPrimitives.ReadUInt32BigEndian(block[4..]) ^ chainR;
-            EncipherWords(ref l, ref r);
-            BinaryPrimitives.WriteUInt32BigEndian(block, l);
-            BinaryPrimitives.WriteUInt32BigEndian(block[4..], r);
-            chainL = l;
-            chainR = r;
+            ref var first = ref Unsafe.Add(ref words, i);
+            ref var second = ref Unsafe.Add(ref words, i + 1);
+            var left = (BinaryPrimitives.ReverseEndianness(first) ^ chainL) ^ keys;
+            var right = BinaryPrimitives.ReverseEndianness(second) ^ chainR;
+            right = (right ^ Unsafe.Add(ref keys, 1)) ^ F(ref box, left);
+            left = (left ^ Unsafe.Add(ref keys, 2)) ^ F(ref box, right);
+            right = (right ^ Unsafe.Add(ref keys, 3)) ^ F(ref box, left);
+            left = (left ^ Unsafe.Add(ref keys, 4)) ^ F(ref box, right);
+            right = (right ^ Unsafe.Add(ref keys, 5)) ^ F(ref box, left);
+            left = (left ^ Unsafe.Add(ref keys, 6)) ^ F(ref box, right);
+            right = (right ^ Unsafe.Add(ref keys, 7)) ^ F(ref box, left);
+            left = (left ^ Unsafe.Add(ref keys, 8)) ^ F(ref box, right);
+            right = (right ^ Unsafe.Add(ref keys, 9)) ^ F(ref box, left);
+            left = (left ^ Unsafe.Add(ref keys, 10)) ^ F(ref box, right);
+            right = (right ^ Unsafe.Add(ref keys, 11)) ^ F(ref box, left);
+            left = (left ^ Unsafe.Add(ref keys, 12)) ^ F(ref box, right);
+            right = (right ^ Unsafe.Add(ref keys, 13)) ^ F(ref box, left);
+            left = (left ^ Unsafe.Add(ref keys, 14)) ^ F(ref box, right);
+            right = (right ^ Unsafe.Add(ref keys, 15)) ^ F(ref box, left);
+            left = (left ^ Unsafe.Add(ref keys, 16)) ^ F(ref box, right);
+            chainL = right ^ Unsafe.Add(ref keys, Rounds + 1);
+            chainR = left;
+            first = BinaryPrimitives.ReverseEndianness(chainL);
+            second = BinaryPrimitives.ReverseEndianness(chainR);
         }
     }
 

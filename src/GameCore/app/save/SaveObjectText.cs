@@ -1,0 +1,362 @@
+using System.Text;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.GameCore.Features.Save;
+
+/// <summary>
+/// A JSON object of a save kept as its UTF-8 text, with the place of each member's value: a member is read (as a
+/// token, or through a reader straight into its owner's records) only when asked for, so no tree of the whole
+/// object is ever built. The text has already been read whole as JSON when the save loaded, so the places are
+/// found by matching brackets and quotes, without a second parse.
+/// </summary>
+public sealed class SaveObjectText
+{
+    private readonly ReadOnlyMemory<byte> text;
+    private readonly Dictionary<string, (int Start, int Length)> members;
+    private readonly List<string> keys;
+
+    private SaveObjectText(ReadOnlyMemory<byte> text, Dictionary<string, (int, int)> members, List<string> keys)
+    {
+        this.text = text;
+        this.members = members;
+        this.keys = keys;
+    }
+
+    /// <summary>The member names in the order of the text (a repeated name once, at its first place).</summary>
+    public IReadOnlyList<string> Keys => keys;
+
+    public int Count => keys.Count;
+
+    /// <summary>The length of the object's text in bytes.</summary>
+    public int Length => text.Length;
+
+    /// <summary>
+    /// The members of <paramref name="utf8"/>, the text of one JSON object that has been read as JSON before; null
+    /// when its form is one this index does not follow (names without quotes, escapes in a name, comments between
+    /// members): such an object is read as a tree instead.
+    /// </summary>
+    public static SaveObjectText? TryIndex(ReadOnlyMemory<byte> utf8) => TryIndex(utf8, textAfter: false);
+
+    /// <summary><see cref="TryIndex(ReadOnlyMemory{byte})"/>; with <paramref name="textAfter"/>, the object ends at its closing bracket and any text may follow it.</summary>
+    internal static SaveObjectText? TryIndex(ReadOnlyMemory<byte> utf8, bool textAfter)
+    {
+        var span = utf8.Span;
+        var at = Utf8JsonSpans.SkipSpace(span, 0);
+        if (at >= span.Length || span[at] != (byte)'{')
+        {
+            return null;
+        }
+
+        var members = new Dictionary<string, (int, int)>(StringComparer.Ordinal);
+        var keys = new List<string>();
+        at = Utf8JsonSpans.SkipSpace(span, at + 1);
+        if (at < span.Length && span[at] == (byte)'}')
+        {
+            return new SaveObjectText(utf8[..(at + 1)], members, keys);
+        }
+
+        while (at < span.Length)
+        {
+            var quote = span[at];
+            if (quote is not ((byte)'"' or (byte)'\''))
+            {
+                return null;
+            }
+
+            var nameEnd = span[(at + 1)..].IndexOf(quote);
+            if (nameEnd < 0 || span.Slice(at + 1, nameEnd).Contains((byte)'\\'))
+            {
+                return null;
+            }
+
+            var name = Encoding.UTF8.GetString(span.Slice(at + 1, nameEnd));
+            at = Utf8JsonSpans.SkipSpace(span, at + nameEnd + 2);
+            if (at >= span.Length || span[at] != (byte)':')
+            {
+                return null;
+            }
+
+            var start = Utf8JsonSpans.SkipSpace(span, at + 1);
+            var end = Utf8JsonSpans.ValueEnd(span, start);
+            if (end < 0)
+            {
+                return null;
+            }
+
+            if (members.TryAdd(name, (start, end - start)))
+            {
+                keys.Add(name);
+            }
+            else
+            {
+                members[name] = (start, end - start);
+            }
+
+            at = Utf8JsonSpans.SkipSpace(span, end);
+            if (at >= span.Length)
+            {
+                return null;
+            }
+
+            if (span[at] == (byte)'}')
+            {
+                return textAfter || Utf8JsonSpans.SkipSpace(span, at + 1) == span.Length ? new SaveObjectText(utf8[..(at + 1)], members, keys) : null;
+            }
+
+            if (span[at] != (byte)',')
+            {
+                return null;
+            }
+
+            at = Utf8JsonSpans.SkipSpace(span, at + 1);
+        }
+
+        return null;
+    }
+
+    public bool Contains(string key) => members.ContainsKey(key);
+
+    /// <summary>The byte length of a member's value text; 0 when the object lacks it.</summary>
+    public int LengthOf(string key) => members.TryGetValue(key, out var place) ? place.Length : 0;
+
+    /// <summary>The member's value read as a token; null when the object lacks it.</summary>
+    public JToken? Read(string key)
+    {
+        if (!members.ContainsKey(key))
+        {
+            return null;
+        }
+
+        using var reader = OpenReader(key)!;
+        reader.Read();
+        return SaveText.ReadValue(reader);
+    }
+
+    /// <summary>
+    /// A reader over the member's value, before its first token, with the settings every save reader has; null
+    /// when the object lacks it. The caller disposes it.
+    /// </summary>
+    public JsonTextReader? OpenReader(string key)
+    {
+        if (!members.TryGetValue(key, out var place))
+        {
+            return null;
+        }
+
+        return SaveText.FromUtf8Slice(text.Slice(place.Start, place.Length)).OpenReader();
+    }
+
+    /// <summary>The whole object as a tree (for the rare reader that changes the loaded object itself).</summary>
+    public JObject ReadAll()
+    {
+        var obj = new JObject();
+        foreach (var key in keys)
+        {
+            obj[key] = Read(key);
+        }
+
+        return obj;
+    }
+}
+
+/// <summary>Places in UTF-8 JSON text that has already been read as JSON once.</summary>
+internal static class Utf8JsonSpans
+{
+    public static int SkipSpace(ReadOnlySpan<byte> text, int at)
+    {
+        while (at < text.Length && text[at] is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n')
+        {
+            at++;
+        }
+
+        return at;
+    }
+
+    /// <summary>
+    /// The index after the value that starts at <paramref name="start"/>: a whole object or array (brackets matched
+    /// outside strings and comments), a string, or a bare word or number; -1 when the text ends first.
+    /// </summary>
+    public static int ValueEnd(ReadOnlySpan<byte> text, int start)
+    {
+        if (start >= text.Length)
+        {
+            return -1;
+        }
+
+        var first = text[start];
+        if (first is (byte)'"' or (byte)'\'')
+        {
+            return StringEnd(text, start);
+        }
+
+        if (first is not ((byte)'{' or (byte)'['))
+        {
+            var at = start;
+            while (at < text.Length && text[at] is not ((byte)',' or (byte)'}' or (byte)']' or (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n' or (byte)'/'))
+            {
+                at++;
+            }
+
+            return at > start ? at : -1;
+        }
+
+        var depth = 0;
+        var i = start;
+        while (i < text.Length)
+        {
+            // Jump to the next byte that can matter.
+            var next = text[i..].IndexOfAny(Specials);
+            if (next < 0)
+            {
+                return -1;
+            }
+
+            i += next;
+            switch (text[i])
+            {
+                case (byte)'{':
+                case (byte)'[':
+                    depth++;
+                    i++;
+                    break;
+                case (byte)'}':
+                case (byte)']':
+                    depth--;
+                    i++;
+                    if (depth == 0)
+                    {
+                        return i;
+                    }
+
+                    break;
+                case (byte)'/':
+                    i = CommentEnd(text, i);
+                    if (i < 0)
+                    {
+                        return -1;
+                    }
+
+                    break;
+                default:
+                    i = StringEnd(text, i);
+                    if (i < 0)
+                    {
+                        return -1;
+                    }
+
+                    break;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>
+    /// The byte index of the token a <see cref="JsonTextReader"/> over this text reported at
+    /// <paramref name="line"/> and <paramref name="position"/> (after its one character: lines counted as the reader
+    /// counts them, positions in UTF-16 units); -1 when the text has no such place.
+    /// </summary>
+    public static int IndexOf(ReadOnlySpan<byte> text, int line, int position)
+    {
+        var at = 0;
+        for (var l = 1; l < line; l++)
+        {
+            var n = text[at..].IndexOfAny((byte)'\n', (byte)'\r');
+            if (n < 0)
+            {
+                return -1;
+            }
+
+            at += n;
+            at += text[at] == (byte)'\r' && at + 1 < text.Length && text[at + 1] == (byte)'\n' ? 2 : 1;
+        }
+
+        // The token's own character is the one at column position - 1.
+        var units = 0;
+        while (at < text.Length)
+        {
+            var b = text[at];
+            if (b is (byte)'\n' or (byte)'\r')
+            {
+                return -1;
+            }
+
+            if (units == position - 1)
+            {
+                return at;
+            }
+
+            var length = b < 0x80 ? 1 : b >= 0xF0 ? 4 : b >= 0xE0 ? 3 : 2;
+            units += length == 4 ? 2 : 1;
+            at += length;
+        }
+
+        return -1;
+    }
+
+    private static ReadOnlySpan<byte> Specials => "{}[]\"'/"u8;
+
+    private static int StringEnd(ReadOnlySpan<byte> text, int start)
+    {
+        var quote = text[start];
+        var i = start + 1;
+
+        // Most texts of a save are short: a plain look at the next bytes first.
+        for (var end = Math.Min(text.Length, i + 32); i < end; i++)
+        {
+            var b = text[i];
+            if (b == quote)
+            {
+                return i + 1;
+            }
+
+            if (b == (byte)'\\')
+            {
+                break;
+            }
+        }
+
+        while (i < text.Length)
+        {
+            var next = text[i..].IndexOfAny(quote, (byte)'\\');
+            if (next < 0)
+            {
+                return -1;
+            }
+
+            i += next;
+            if (text[i] == (byte)'\\')
+            {
+                i += 2;
+                continue;
+            }
+
+            return i + 1;
+        }
+
+        return -1;
+    }
+
+    private static int CommentEnd(ReadOnlySpan<byte> text, int start)
+    {
+        if (start + 1 >= text.Length)
+        {
+            return -1;
+        }
+
+        if (text[start + 1] == (byte)'/')
+        {
+            var n = text[start..].IndexOfAny((byte)'\n', (byte)'\r');
+            return n < 0 ? text.Length : start + n;
+        }
+
+        if (text[start + 1] == (byte)'*')
+        {
+            var n = text[(start + 2)..].IndexOf("*/"u8);
+            return n < 0 ? -1 : start + 2 + n + 2;
+        }
+
+        return -1;
+    }
+}
