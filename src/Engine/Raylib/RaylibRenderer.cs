@@ -343,7 +343,8 @@ internal sealed class RaylibRenderer : IDisposable, IFrameBatchBackend
 
     public uint TextureId(EngineTexture t, out bool flipV)
     {
-        flipV = t is not EngineRenderTexture; // uploaded images are stored top row first
+        // Uploaded images are stored top row first; v means nothing in a texture one pixel tall (the white one).
+        flipV = t is not EngineRenderTexture && t.height > 1;
         if (t is EngineRenderTexture rt) return Target(rt).Texture.Id;
         var t2 = (EngineTexture2D)t;
         if (textures.TryGetValue(t.Id, out var entry))
