@@ -221,6 +221,8 @@ internal sealed class RaylibRenderer : IDisposable, IFrameBatchBackend
 
     private unsafe void DrawStep(in FrameBatchStep step, ref SubmissionCounts counts)
     {
+        // The shader first: making one on its first use may disturb the other bindings.
+        UseShader(step.material, ref counts);
         if (!arrayBound)
         {
             Rlgl.EnableVertexArray(vao);
@@ -229,7 +231,6 @@ internal sealed class RaylibRenderer : IDisposable, IFrameBatchBackend
             boundTexture = 0;
             counts.StateCalls += 2;
         }
-        UseShader(step.material, ref counts);
         if (step.texture != boundTexture)
         {
             Rlgl.EnableTexture(step.texture);
