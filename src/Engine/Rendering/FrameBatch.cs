@@ -51,8 +51,9 @@ public struct FrameBatchStep
 /// </summary>
 public sealed class FrameBatch
 {
-    private DrawVertex[] vertices = new DrawVertex[4096];
-    private FrameBatchStep[] steps = new FrameBatchStep[64];
+    // Room for a busy battle frame from the start, so that the arrays do not grow (and allocate) as a battle fills up.
+    private DrawVertex[] vertices = new DrawVertex[65536];
+    private FrameBatchStep[] steps = new FrameBatchStep[256];
     private int[] passStarts = new int[8];
 
     public int VertexCount { get; private set; }
