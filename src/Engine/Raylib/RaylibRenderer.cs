@@ -44,6 +44,9 @@ internal sealed class RaylibRenderer : IDisposable, IFrameBatchBackend
 
     // The renderer's vertex array: its buffer of corners, the quads' indices and the corner its attributes start at.
     private uint vao, vbo, ebo;
+    // Raylib's default shader (made with the window, kept for its life).
+    private uint defaultShader;
+    private unsafe int* defaultLocs;
     private int vboCorners;
     private int baseCorner;
     // What is bound now (0: not known), whether the vertex array is, and the pass whose matrix the bound shader holds.
@@ -185,6 +188,8 @@ internal sealed class RaylibRenderer : IDisposable, IFrameBatchBackend
 
     private unsafe void CreateVertexArray()
     {
+        defaultShader = Rlgl.GetShaderIdDefault();
+        defaultLocs = Rlgl.GetShaderLocsDefault();
         vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
         vboCorners = 65536; // a busy battle frame
@@ -198,7 +203,7 @@ internal sealed class RaylibRenderer : IDisposable, IFrameBatchBackend
             indices[i + 3] = (ushort)k; indices[i + 4] = (ushort)(k + 2); indices[i + 5] = (ushort)(k + 3);
         }
         fixed (ushort* p = indices) ebo = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
-        var locs = Rlgl.GetShaderLocsDefault();
+        var locs = defaultLocs;
         Rlgl.EnableVertexAttribute((uint)locs[(int)ShaderLocationIndex.VertexPosition]);
         Rlgl.EnableVertexAttribute((uint)locs[(int)ShaderLocationIndex.VertexTexcoord01]);
         Rlgl.EnableVertexAttribute((uint)locs[(int)ShaderLocationIndex.VertexColor]);
@@ -209,7 +214,7 @@ internal sealed class RaylibRenderer : IDisposable, IFrameBatchBackend
     /// <summary>Points the vertex array's attributes at the corners from <paramref name="corner"/> on.</summary>
     private unsafe void Rebase(int corner, ref SubmissionCounts counts)
     {
-        var locs = Rlgl.GetShaderLocsDefault();
+        var locs = defaultLocs;
         Rlgl.EnableVertexBuffer(vbo);
         int offset = corner * Stride;
         Rlgl.SetVertexAttribute((uint)locs[(int)ShaderLocationIndex.VertexPosition], 2, GlFloat, false, Stride, offset);
@@ -253,8 +258,8 @@ internal sealed class RaylibRenderer : IDisposable, IFrameBatchBackend
     {
         Raylib_cs.Shader sh = default;
         bool own = m != null && m.shader.FragmentSource != null && (sh = ShaderFor(m.shader)).Id != 0;
-        uint id = own ? sh.Id : Rlgl.GetShaderIdDefault();
-        int* locs = own ? sh.Locs : Rlgl.GetShaderLocsDefault();
+        uint id = own ? sh.Id : defaultShader;
+        int* locs = own ? sh.Locs : defaultLocs;
         if (id != boundShader)
         {
             Rlgl.EnableShader(id);
