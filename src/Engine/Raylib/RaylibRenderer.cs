@@ -19,22 +19,44 @@ namespace Halvorn.Engine.RaylibBackend;
 /// Executes draw lists with Raylib: textures uploaded on first use and again after each change, render
 /// textures, the built-in shaders with their named values, glyph atlases of each font at a few fixed sizes
 /// made when the font is first drawn (text of other sizes is scaled from the nearest), and clipping by scissor. Must be used between the window's begin and end of drawing.
+/// A frame's corners go to the GPU in one upload into a vertex buffer of the renderer's own; each run of one texture
+/// and material (a <see cref="FrameBatch"/> step) is then one indexed draw from it, with the texture bound, the shader
+/// switched and its values sent only when they change.
 /// </summary>
-internal sealed class RaylibRenderer : IDisposable
+internal sealed class RaylibRenderer : IDisposable, IFrameBatchBackend
 {
-    private const int MaxVerticesPerBatch = 4000; // a multiple of 4
+    private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
+    private const int QuadsPerWindow = 16384; // the indices are 16-bit: 65,536 corners from the current base
+    private const int CornersPerWindow = QuadsPerWindow * 4;
+    private static readonly int Stride = Marshal.SizeOf<DrawVertex>();
 
     private readonly Dictionary<int, (Texture2D gpu, int version)> textures = new();
     private readonly Dictionary<int, RenderTexture2D> targets = new();
     private readonly Dictionary<string, Raylib_cs.Shader> shaders = new();
     private readonly Dictionary<(string shader, string uniform), int> locations = new();
     private readonly Dictionary<string, HashSet<string>> uniformsSeen = new();
-    private readonly GlyphAtlases<Font> fonts;
+    private readonly Dictionary<uint, (EngineMaterial material, int version)> valuesSent = new();
+    private readonly GlyphAtlases<Atlas> fonts;
     private readonly List<int> releasedIds = new();
     private readonly Action<EngineTexture> onReleased;
+    private readonly FrameBatch batch = new();
+    private Color32[] flipScratch = [];
+
+    // The renderer's vertex array: its buffer of corners, the quads' indices and the corner its attributes start at.
+    private uint vao, vbo, ebo;
+    // Raylib's default shader (made with the window, kept for its life).
+    private uint defaultShader;
+    private unsafe int* defaultLocs;
+    private int vboCorners;
+    private int baseCorner;
+    // What is bound now (0: not known), whether the vertex array is, and the pass whose matrix the bound shader holds.
+    private uint boundShader, boundTexture;
+    private bool arrayBound;
+    private int mvpPass = -1, pass;
+
     public RaylibRenderer()
     {
-        fonts = new GlyphAtlases<Font>(BuildAtlas);
+        fonts = new GlyphAtlases<Atlas>(BuildAtlas);
         onReleased = t => { lock (releasedIds) releasedIds.Add(t.Id); };
         TextureRegistry.Released += onReleased;
     }
@@ -42,34 +64,51 @@ internal sealed class RaylibRenderer : IDisposable
     /// <summary>How the layout drawn on the screen is placed in the window (render textures are drawn at their own size).</summary>
     public WindowFit ScreenFit { get; set; } = WindowFit.Identity(ScreenState.HeadlessWidth, ScreenState.HeadlessHeight);
 
+    /// <summary>What the last <see cref="Execute"/> sent.</summary>
+    public SubmissionCounts LastCounts { get; private set; }
+
     public void Execute(IReadOnlyList<RenderPass> passes)
     {
         FreeReleased();
+        batch.Build(passes, this);
+        var counts = new SubmissionCounts { Vertices = batch.VertexCount, Commands = batch.CommandCount };
         // Interface quads come in either winding once mirrored or rotated: draw both faces.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        Upload(ref counts);
+        mvpPass = -1;
         for (int i = 0; i < passes.Count; i++)
         {
-            var pass = passes[i];
-            if (pass.target != null)
+            var p = passes[i];
+            pass = i;
+            Unbound();
+            if (p.target != null)
             {
-                var rt = Target(pass.target);
+                var rt = Target(p.target);
                 // The screen's cut to the layout must not cut the texture.
                 if (!ScreenFit.IsIdentity) RL.EndScissorMode();
                 RL.BeginTextureMode(rt);
-                if (pass.clearColor is { } c) RL.ClearBackground(C(c));
-                Draw(pass.list, ScreenFit, screen: false);
+                if (p.clearColor is { } c) RL.ClearBackground(C(c));
+                Draw(batch.StepsOf(i), ScreenFit, screen: false, ref counts);
                 RL.EndTextureMode();
+                Unbound();
             }
             else
             {
                 BeginScreen(ScreenFit);
-                if (pass.clearColor is { } c) RL.ClearBackground(C(c));
-                Draw(pass.list, ScreenFit, screen: true);
+                if (p.clearColor is { } c) RL.ClearBackground(C(c));
+                Draw(batch.StepsOf(i), ScreenFit, screen: true, ref counts);
             }
         }
-        Rlgl.DrawRenderBatchActive();
+        // Leave GL as Raylib's own batch expects it.
+        if (counts.Draws > 0)
+        {
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableTexture();
+            Rlgl.DisableShader();
+        }
         Rlgl.EnableBackfaceCulling();
+        LastCounts = counts;
     }
 
     /// <summary>
@@ -89,56 +128,38 @@ internal sealed class RaylibRenderer : IDisposable
 
     private static Raylib_cs.Color C(Color32 c) => new(c.R, c.G, c.B, c.A);
 
-    private void Draw(DrawList list, WindowFit fit, bool screen)
+    private void Draw(ReadOnlySpan<FrameBatchStep> steps, WindowFit fit, bool screen, ref SubmissionCounts counts)
     {
         // Clips are in the pass's pixels: the layout's on the screen, mapped into the window there.
         bool fitted = screen && !fit.IsIdentity;
-        void Scissor(Rect r) => ScissorWindow(fitted ? fit.LayoutToWindow(r) : r);
-        void EndClip() { if (fitted) ScissorWindow(fit.Viewport); else RL.EndScissorMode(); }
-
-        var cmds = list.Commands;
-        var verts = list.Vertices;
-        var glyphs = list.Glyphs;
-        bool clipping = false;
-        for (int ci = 0; ci < cmds.Length; ci++)
+        for (int i = 0; i < steps.Length; i++)
         {
-            ref readonly var cmd = ref cmds[ci];
-            switch (cmd.kind)
+            ref readonly var step = ref steps[i];
+            switch (step.kind)
             {
-                case DrawCommandKind.Quads:
-                    DrawTriangles(cmd, verts);
+                case FrameBatchStepKind.Draw:
+                    DrawStep(step, ref counts);
                     break;
-                case DrawCommandKind.Glyphs:
-                    for (int g = cmd.first; g < cmd.first + cmd.count; g++)
-                    {
-                        ref readonly var gl = ref glyphs[g];
-                        var f = FontFor(cmd.font!, gl.size);
-                        RL.DrawTextCodepoint(f, gl.codepoint, gl.position, gl.size, C(gl.color));
-                    }
+                case FrameBatchStepKind.Clip:
+                    ScissorWindow(fitted ? fit.LayoutToWindow(step.clip) : step.clip);
+                    counts.StateCalls++;
+                    Unbound();
                     break;
-                case DrawCommandKind.PushClip:
-                    Scissor(cmd.clip);
-                    clipping = true;
-                    break;
-                case DrawCommandKind.PopClip:
-                    if (cmd.clip.width > 0 && cmd.clip.height > 0 && HasOuterClip(cmds, ci)) Scissor(cmd.clip);
-                    else { EndClip(); clipping = false; }
+                case FrameBatchStepKind.Unclip:
+                    if (fitted) ScissorWindow(fit.Viewport); else RL.EndScissorMode();
+                    counts.StateCalls++;
+                    Unbound();
                     break;
             }
         }
-        if (clipping) EndClip();
     }
 
-    /// <summary>Whether a pop leaves another clip open (pushes before it outnumber pops).</summary>
-    private static bool HasOuterClip(ReadOnlySpan<DrawCommand> cmds, int popIndex)
+    /// <summary>Forgets what is bound: Raylib's own batch, drawn at a scissor or target change, binds its own.</summary>
+    private void Unbound()
     {
-        int depth = 0;
-        for (int i = 0; i <= popIndex; i++)
-        {
-            if (cmds[i].kind == DrawCommandKind.PushClip) depth++;
-            else if (cmds[i].kind == DrawCommandKind.PopClip) depth--;
-        }
-        return depth > 0;
+        arrayBound = false;
+        boundShader = 0;
+        boundTexture = 0;
     }
 
     private static void ScissorWindow(Rect r)
@@ -148,46 +169,151 @@ internal sealed class RaylibRenderer : IDisposable
         RL.BeginScissorMode(x, y, w, h);
     }
 
-    private void DrawTriangles(in DrawCommand cmd, ReadOnlySpan<DrawVertex> verts)
+    /// <summary>Sends the frame's corners in one upload, first making the vertex array (or a larger buffer) when needed.</summary>
+    private unsafe void Upload(ref SubmissionCounts counts)
     {
-        var tex = cmd.texture ?? EngineTexture2D.whiteTexture;
-        uint id = TextureId(tex);
-        bool flipV = tex is not EngineRenderTexture; // uploaded images are stored top row first
-        bool shaded = BeginMaterial(cmd.material);
-        int end = cmd.first + cmd.count;
-        for (int start = cmd.first; start < end; start += MaxVerticesPerBatch)
+        int n = batch.VertexCount;
+        if (n == 0) return;
+        if (vao == 0) CreateVertexArray();
+        if (n > vboCorners)
         {
-            int stop = Math.Min(end, start + MaxVerticesPerBatch);
-            Rlgl.CheckRenderBatchLimit(stop - start);
-            // Quads, like Raylib's own texture and text drawing, so the batch never changes mode.
-            Rlgl.SetTexture(id);
-            Rlgl.Begin(DrawMode.Quads);
-            for (int i = start; i < stop; i++)
-            {
-                ref readonly var v = ref verts[i];
-                Rlgl.Color4ub(v.color.R, v.color.G, v.color.B, v.color.A);
-                Rlgl.TexCoord2f(v.uv.X, flipV ? 1f - v.uv.Y : v.uv.Y);
-                Rlgl.Vertex2f(v.position.X, v.position.Y);
-            }
-            Rlgl.End();
-            Rlgl.SetTexture(0);
+            Rlgl.UnloadVertexBuffer(vbo);
+            vboCorners = Math.Max(n, vboCorners * 2);
+            vbo = Rlgl.LoadVertexBuffer(null, vboCorners * Stride, true);
+            baseCorner = -1; // the attributes point into the old buffer
         }
-        if (shaded) RL.EndShaderMode();
+        fixed (DrawVertex* p = batch.Vertices) Rlgl.UpdateVertexBuffer(vbo, p, n * Stride, 0);
+        counts.StateCalls++;
     }
 
-    private bool BeginMaterial(EngineMaterial? m)
+    private unsafe void CreateVertexArray()
     {
-        if (m == null || m.shader.FragmentSource == null) return false;
-        var sh = ShaderFor(m.shader);
-        if (sh.Id == 0) return false;
-        RL.BeginShaderMode(sh);
+        defaultShader = Rlgl.GetShaderIdDefault();
+        defaultLocs = Rlgl.GetShaderLocsDefault();
+        vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(vao);
+        vboCorners = 65536; // a busy battle frame
+        vbo = Rlgl.LoadVertexBuffer(null, vboCorners * Stride, true);
+        // Each quad is two triangles of its corners 0, 1, 2 and 0, 2, 3, as Raylib's own batch draws quads.
+        var indices = new ushort[QuadsPerWindow * 6];
+        for (int q = 0; q < QuadsPerWindow; q++)
+        {
+            int k = q * 4, i = q * 6;
+            indices[i] = (ushort)k; indices[i + 1] = (ushort)(k + 1); indices[i + 2] = (ushort)(k + 2);
+            indices[i + 3] = (ushort)k; indices[i + 4] = (ushort)(k + 2); indices[i + 5] = (ushort)(k + 3);
+        }
+        fixed (ushort* p = indices) ebo = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
+        var locs = defaultLocs;
+        Rlgl.EnableVertexAttribute((uint)locs[(int)ShaderLocationIndex.VertexPosition]);
+        Rlgl.EnableVertexAttribute((uint)locs[(int)ShaderLocationIndex.VertexTexcoord01]);
+        Rlgl.EnableVertexAttribute((uint)locs[(int)ShaderLocationIndex.VertexColor]);
+        Rlgl.DisableVertexArray();
+        baseCorner = -1;
+    }
+
+    /// <summary>Points the vertex array's attributes at the corners from <paramref name="corner"/> on.</summary>
+    private unsafe void Rebase(int corner, ref SubmissionCounts counts)
+    {
+        var locs = defaultLocs;
+        Rlgl.EnableVertexBuffer(vbo);
+        int offset = corner * Stride;
+        Rlgl.SetVertexAttribute((uint)locs[(int)ShaderLocationIndex.VertexPosition], 2, GlFloat, false, Stride, offset);
+        Rlgl.SetVertexAttribute((uint)locs[(int)ShaderLocationIndex.VertexTexcoord01], 2, GlFloat, false, Stride, offset + 8);
+        Rlgl.SetVertexAttribute((uint)locs[(int)ShaderLocationIndex.VertexColor], 4, GlUnsignedByte, true, Stride, offset + 16);
+        baseCorner = corner;
+        counts.StateCalls += 4;
+    }
+
+    private unsafe void DrawStep(in FrameBatchStep step, ref SubmissionCounts counts)
+    {
+        // The shader first: making one on its first use may disturb the other bindings.
+        UseShader(step.material, ref counts);
+        if (!arrayBound)
+        {
+            Rlgl.EnableVertexArray(vao);
+            Rlgl.ActiveTextureSlot(0);
+            arrayBound = true;
+            boundTexture = 0;
+            counts.StateCalls += 2;
+        }
+        if (step.texture != boundTexture)
+        {
+            Rlgl.EnableTexture(step.texture);
+            boundTexture = step.texture;
+            counts.StateCalls++;
+        }
+        int first = step.first, end = step.first + step.count;
+        while (first < end)
+        {
+            if (baseCorner < 0 || first < baseCorner || first + Math.Min(end - first, CornersPerWindow) > baseCorner + CornersPerWindow) Rebase(first, ref counts);
+            int stop = Math.Min(end, baseCorner + CornersPerWindow);
+            Rlgl.DrawVertexArrayElements((first - baseCorner) / 4 * 6, (stop - first) / 4 * 6, null);
+            counts.Draws++;
+            first = stop;
+        }
+    }
+
+    /// <summary>Binds the material's shader (Raylib's default without one) with this pass's matrix, and its values when they changed.</summary>
+    private unsafe void UseShader(EngineMaterial? m, ref SubmissionCounts counts)
+    {
+        Raylib_cs.Shader sh = default;
+        bool own = m != null && m.shader.FragmentSource != null && (sh = ShaderFor(m.shader)).Id != 0;
+        uint id = own ? sh.Id : defaultShader;
+        int* locs = own ? sh.Locs : defaultLocs;
+        if (id != boundShader)
+        {
+            Rlgl.EnableShader(id);
+            boundShader = id;
+            mvpPass = -1;
+            // As Raylib's batch draws: no tint, the texture in unit 0.
+            var white = new Vector4(1f, 1f, 1f, 1f);
+            int unit = 0;
+            if (locs[(int)ShaderLocationIndex.ColorDiffuse] >= 0) Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
+            if (locs[(int)ShaderLocationIndex.MapAlbedo] >= 0) Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &unit, (int)ShaderUniformDataType.Int, 1);
+            counts.StateCalls += 3;
+        }
+        if (mvpPass != pass)
+        {
+            Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], PassMatrix());
+            mvpPass = pass;
+            counts.StateCalls++;
+        }
+        if (own) counts.StateCalls += SendValues(sh, m!);
+    }
+
+    /// <summary>The pass's model-view-projection matrix, worked out as Raylib's batch does, term by term in its order.</summary>
+    private static unsafe System.Numerics.Matrix4x4 PassMatrix()
+    {
+        var left = Rlgl.GetMatrixModelview();
+        var right = Rlgl.GetMatrixProjection();
+        System.Numerics.Matrix4x4 result = default;
+        // Raylib's matrices keep m0, m4, m8, m12 first in memory: its element k is at (k % 4) * 4 + k / 4.
+        float* l = (float*)&left, r = (float*)&right, o = (float*)&result;
+        static int At(int k) => (k % 4 * 4) + (k / 4);
+        for (int row = 0; row < 4; row++)
+            for (int col = 0; col < 4; col++)
+            {
+                // result.m[4row+col] = Σ left.m[4row+i] × right.m[4i+col], as Raylib's matrix product.
+                int k = (4 * row) + col;
+                o[At(k)] = (l[At(4 * row)] * r[At(col)]) + (l[At((4 * row) + 1)] * r[At(4 + col)])
+                    + (l[At((4 * row) + 2)] * r[At(8 + col)]) + (l[At((4 * row) + 3)] * r[At(12 + col)]);
+            }
+        return result;
+    }
+
+    /// <summary>Sends a material's values to its (bound) shader unless the shader holds them already; gives the calls made.</summary>
+    private int SendValues(Raylib_cs.Shader sh, EngineMaterial m)
+    {
+        if (valuesSent.TryGetValue(sh.Id, out var sent) && ReferenceEquals(sent.material, m) && sent.version == m.Version) return 0;
+        valuesSent[sh.Id] = (m, m.Version);
+        int calls = 0;
         var name = m.shader.name;
         var seen = uniformsSeen.TryGetValue(name, out var s) ? s : uniformsSeen[name] = new HashSet<string>();
-        foreach (var kv in m.ColorValues) { seen.Add(kv.Key); SetUniform(sh, name, kv.Key, kv.Value); }
-        foreach (var kv in m.FloatValues) { seen.Add(kv.Key); SetUniform(sh, name, kv.Key, kv.Value); }
+        foreach (var kv in m.ColorValues) { seen.Add(kv.Key); calls += SetUniform(sh, name, kv.Key, kv.Value); }
+        foreach (var kv in m.FloatValues) { seen.Add(kv.Key); calls += SetUniform(sh, name, kv.Key, kv.Value); }
         foreach (var u in seen)
-            if (!m.HasProperty(u)) SetUniform(sh, name, u, 0f); // values of another material must not leak in
-        return true;
+            if (!m.HasProperty(u)) calls += SetUniform(sh, name, u, 0f); // values of another material must not leak in
+        return calls;
     }
 
     private int Location(Raylib_cs.Shader sh, string shader, string uniform)
@@ -196,16 +322,20 @@ internal sealed class RaylibRenderer : IDisposable
         return loc;
     }
 
-    private void SetUniform(Raylib_cs.Shader sh, string shader, string uniform, Vector4 value)
+    private unsafe int SetUniform(Raylib_cs.Shader sh, string shader, string uniform, Vector4 value)
     {
         int loc = Location(sh, shader, uniform);
-        if (loc >= 0) RL.SetShaderValue(sh, loc, value, ShaderUniformDataType.Vec4);
+        if (loc < 0) return 0;
+        Rlgl.SetUniform(loc, &value, (int)ShaderUniformDataType.Vec4, 1);
+        return 1;
     }
 
-    private void SetUniform(Raylib_cs.Shader sh, string shader, string uniform, float value)
+    private unsafe int SetUniform(Raylib_cs.Shader sh, string shader, string uniform, float value)
     {
         int loc = Location(sh, shader, uniform);
-        if (loc >= 0) RL.SetShaderValue(sh, loc, value, ShaderUniformDataType.Float);
+        if (loc < 0) return 0;
+        Rlgl.SetUniform(loc, &value, (int)ShaderUniformDataType.Float, 1);
+        return 1;
     }
 
     private Raylib_cs.Shader ShaderFor(EngineShader s)
@@ -213,11 +343,14 @@ internal sealed class RaylibRenderer : IDisposable
         if (shaders.TryGetValue(s.name, out var sh)) return sh;
         sh = RL.LoadShaderFromMemory(null!, s.FragmentSource!);
         shaders[s.name] = sh;
+        boundShader = 0; arrayBound = false; // loading a shader may leave other bindings
         return sh;
     }
 
-    private uint TextureId(EngineTexture t)
+    public uint TextureId(EngineTexture t, out bool flipV)
     {
+        // Uploaded images are stored top row first; v means nothing in a texture one pixel tall (the white one).
+        flipV = t is not EngineRenderTexture && t.height > 1;
         if (t is EngineRenderTexture rt) return Target(rt).Texture.Id;
         var t2 = (EngineTexture2D)t;
         if (textures.TryGetValue(t.Id, out var entry))
@@ -237,14 +370,15 @@ internal sealed class RaylibRenderer : IDisposable
         return gpu.Id;
     }
 
-    private static unsafe void Upload(EngineTexture2D t, Texture2D gpu)
+    private unsafe void Upload(EngineTexture2D t, Texture2D gpu)
     {
         // Engine textures keep row 0 at the bottom; the GPU copy keeps the top row first.
         int w = t.width, h = t.height;
-        var flipped = new Color32[w * h];
+        if (flipScratch.Length < w * h) flipScratch = new Color32[w * h];
         var src = t.Pixels;
-        for (int y = 0; y < h; y++) src.Slice(y * w, w).CopyTo(flipped.AsSpan((h - 1 - y) * w, w));
-        fixed (Color32* p = flipped) RL.UpdateTexture(gpu, p);
+        for (int y = 0; y < h; y++) src.Slice(y * w, w).CopyTo(flipScratch.AsSpan((h - 1 - y) * w, w));
+        fixed (Color32* p = flipScratch) RL.UpdateTexture(gpu, p);
+        boundTexture = 0; // the upload binds the texture
     }
 
     private RenderTexture2D Target(EngineRenderTexture t)
@@ -256,17 +390,67 @@ internal sealed class RaylibRenderer : IDisposable
         return rt;
     }
 
-    private Font FontFor(EngineFont font, float px) => fonts.Get(font, px);
+    private Font FontFor(EngineFont font, float px) => fonts.Get(font, px).Font;
 
     /// <summary>Makes the glyph atlases of a font (and its fallbacks) now, at start-up, rather than on its first text.</summary>
     public void Prepare(EngineFont font) => fonts.Prepare(font);
 
-    private static Font BuildAtlas(EngineFont font, int size)
+    private Atlas BuildAtlas(EngineFont font, int size)
     {
         var cps = font.AtlasCodepoints();
         var f = RL.LoadFontFromMemory(".ttf", font.Data, size, cps, cps.Length);
         RL.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        return f;
+        boundTexture = 0;
+        return new Atlas(f);
+    }
+
+    /// <summary>
+    /// Writes the quad Raylib's own glyph drawing makes (its glyph's place in the atlas, moved by its offsets and
+    /// padded, scaled from the atlas's size to the glyph's), so text looks as it does drawn glyph by glyph.
+    /// </summary>
+    public unsafe uint WriteGlyph(EngineFont font, in DrawGlyph glyph, Span<DrawVertex> quad)
+    {
+        var atlas = fonts.Get(font, glyph.size);
+        var f = atlas.Font;
+        int index = atlas.IndexOf(glyph.codepoint);
+        float scale = glyph.size / f.BaseSize;
+        var info = f.Glyphs[index];
+        var rec = f.Recs[index];
+        float pad = f.GlyphPadding;
+        float x = glyph.position.X + info.OffsetX * scale - pad * scale;
+        float y = glyph.position.Y + info.OffsetY * scale - pad * scale;
+        float w = (rec.Width + 2.0f * pad) * scale, h = (rec.Height + 2.0f * pad) * scale;
+        float sx = rec.X - pad, sy = rec.Y - pad, sw = rec.Width + 2.0f * pad, sh = rec.Height + 2.0f * pad;
+        float tw = f.Texture.Width, th = f.Texture.Height;
+        var c = glyph.color;
+        quad[0] = new DrawVertex(new Vector2(x, y), new Vector2(sx / tw, sy / th), c);
+        quad[1] = new DrawVertex(new Vector2(x, y + h), new Vector2(sx / tw, (sy + sh) / th), c);
+        quad[2] = new DrawVertex(new Vector2(x + w, y + h), new Vector2((sx + sw) / tw, (sy + sh) / th), c);
+        quad[3] = new DrawVertex(new Vector2(x + w, y), new Vector2((sx + sw) / tw, sy / th), c);
+        return f.Texture.Id;
+    }
+
+    /// <summary>A font's glyph atlas at one size, with its glyphs found by codepoint.</summary>
+    private sealed class Atlas
+    {
+        private readonly Dictionary<int, int> indices = new();
+        private readonly int fallback;
+
+        public unsafe Atlas(Font font)
+        {
+            Font = font;
+            // As Raylib finds a glyph: the first of the codepoint, else the question mark, else the first glyph.
+            for (int i = 0; i < font.GlyphCount; i++)
+            {
+                int cp = font.Glyphs[i].Value;
+                if (cp == '?') fallback = i;
+                indices.TryAdd(cp, i);
+            }
+        }
+
+        public Font Font { get; }
+
+        public int IndexOf(int codepoint) => indices.TryGetValue(codepoint, out int i) ? i : fallback;
     }
 
     /// <summary>
@@ -288,6 +472,7 @@ internal sealed class RaylibRenderer : IDisposable
     {
         lock (releasedIds)
         {
+            if (releasedIds.Count > 0) boundTexture = 0;
             foreach (var id in releasedIds)
             {
                 if (textures.Remove(id, out var t)) RL.UnloadTexture(t.gpu);
@@ -303,8 +488,15 @@ internal sealed class RaylibRenderer : IDisposable
         foreach (var t in textures.Values) RL.UnloadTexture(t.gpu);
         foreach (var rt in targets.Values) RL.UnloadRenderTexture(rt);
         foreach (var s in shaders.Values) RL.UnloadShader(s);
-        foreach (var f in fonts.All) RL.UnloadFont(f);
+        foreach (var f in fonts.All) RL.UnloadFont(f.Font);
         textures.Clear(); targets.Clear(); shaders.Clear(); fonts.Clear();
+        if (vao != 0)
+        {
+            Rlgl.UnloadVertexArray(vao);
+            Rlgl.UnloadVertexBuffer(vbo);
+            Rlgl.UnloadVertexBuffer(ebo);
+            vao = vbo = ebo = 0;
+        }
     }
 }
 

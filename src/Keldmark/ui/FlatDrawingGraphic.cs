@@ -32,7 +32,7 @@ public sealed class FlatDrawingGraphic : Graphic
     public override bool Raycast(Vector2 world) => false;
 
     /// <summary>Flat shapes in pixels of the graphic's screen box (origin top left), written into a draw list.</summary>
-    private sealed class ListContext : IDrawContext, ILabelDrawContext
+    internal sealed class ListContext : IDrawContext, ILabelDrawContext
     {
         private DrawList list = null!;
         private Rect box;
