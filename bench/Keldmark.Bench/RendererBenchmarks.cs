@@ -65,7 +65,7 @@ public class RendererBenchmarks
             World = battle.World,
             OnViewUpdate = updates,
             ViewController = viewController,
-            GameManager = new WorldBattleSpeed(battle.World),
+            GameManager = new ViewedWorld(battle.World),
             Configuration = battle.Configuration,
             UnitSpinesConfig = UnitsViewConfig.LoadFile(BattleBenchmarks.ContentFolder()),
             WriteBack = new BattleViewWriteBack(battle.World),
