@@ -1,7 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Halvorn.Engine;
-using Halvorn.Engine.RaylibBackend;
+using Halvorn.Engine.Raylib;
 using Halvorn.Engine.Rendering;
 using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Config;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Halvorn.Engine;
-using Halvorn.Engine.RaylibBackend;
+using Halvorn.Engine.Raylib;
 using Halvorn.GameCore;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Boot;
@@ -245,7 +245,7 @@ public static class Program
     private static void TellInAWindow(CommandLine options, string message)
     {
         if (options.Headless) return;
-        var shown = Halvorn.Engine.RaylibBackend.MessageWindow.Show(message, new Halvorn.Engine.RaylibBackend.MessageWindowOptions
+        var shown = Halvorn.Engine.Raylib.MessageWindow.Show(message, new Halvorn.Engine.Raylib.MessageWindowOptions
         {
             Clicks = options.Gestures.Where(g => !g.Drag).Select(g => (g.From, g.Frame)).ToList(),
             Frames = options.Frames,

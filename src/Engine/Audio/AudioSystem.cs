@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Halvorn.Engine.RaylibBackend.Audio;
+using Halvorn.Engine.Raylib.Audio;
 
 namespace Halvorn.Engine.Audio;
 

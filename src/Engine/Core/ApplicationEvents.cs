@@ -1,4 +1,4 @@
-namespace Halvorn.Engine;
+namespace Halvorn.Engine.Core;
 
 /// <summary>Application pause, resume and quit notices (window focus and close on the desktop).</summary>
 public sealed class ApplicationEvents

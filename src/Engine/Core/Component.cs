@@ -1,4 +1,4 @@
-namespace Halvorn.Engine;
+namespace Halvorn.Engine.Core;
 
 /// <summary>A part of a scene object. Plain components have no hooks; <see cref="Behaviour"/> adds them.</summary>
 public abstract class Component

@@ -1,4 +1,4 @@
-namespace Halvorn.Engine;
+namespace Halvorn.Engine.Core;
 
 /// <summary>Awaitables of the frame loop: next frame, delays in scaled or unscaled time, wait-until, when-all.</summary>
 public static class Frames

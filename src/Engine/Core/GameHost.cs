@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Halvorn.Engine.Reactive;
 using Halvorn.Engine.Rendering;
 
-namespace Halvorn.Engine;
+namespace Halvorn.Engine.Core;
 
 /// <summary>
 /// The engine loop. One frame runs its phases in a fixed order (<see cref="FramePhase"/>): input, core tick

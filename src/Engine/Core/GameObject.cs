@@ -1,4 +1,4 @@
-namespace Halvorn.Engine;
+namespace Halvorn.Engine.Core;
 
 /// <summary>An object of the scene tree: a name, an active flag, a transform and components.</summary>
 public class GameObject

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Halvorn.Engine;
+namespace Halvorn.Engine.Core;
 
 /// <summary>
 /// The main thread's synchronisation context: work posted from any thread runs in the routines step of the next

@@ -3,7 +3,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using Halvorn.Engine.UI;
 
-namespace Halvorn.Engine;
+namespace Halvorn.Engine.Core;
 
 /// <summary>
 /// A component that fixes up its copy. Called on the copy once every field of the copied tree is set and before

@@ -1,4 +1,4 @@
-namespace Halvorn.Engine;
+namespace Halvorn.Engine.Core;
 
 /// <summary>
 /// Something that makes scene objects: an interface template, a world-object template, a loaded asset. Every

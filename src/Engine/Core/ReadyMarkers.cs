@@ -1,4 +1,4 @@
-namespace Halvorn.Engine;
+namespace Halvorn.Engine.Core;
 
 /// <summary>
 /// Named moments of a run (the world scene ready, the heads-up display up) and the frame each was first reached in,

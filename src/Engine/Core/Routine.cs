@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Halvorn.Engine;
+namespace Halvorn.Engine.Core;
 
 /// <summary>What a routine may yield besides null (the next frame) and another routine or enumerator.</summary>
 public abstract class YieldInstruction

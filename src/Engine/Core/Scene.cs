@@ -1,4 +1,4 @@
-namespace Halvorn.Engine;
+namespace Halvorn.Engine.Core;
 
 /// <summary>A named set of root objects. Scenes are loaded additively or alone and unloaded with their objects.</summary>
 public sealed class Scene

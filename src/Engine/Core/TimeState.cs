@@ -1,4 +1,4 @@
-namespace Halvorn.Engine;
+namespace Halvorn.Engine.Core;
 
 /// <summary>Frame times of the loop. Scaled values follow <see cref="timeScale"/>; unscaled ones do not.</summary>
 public sealed class TimeState

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Halvorn.Engine;
+namespace Halvorn.Engine.Core;
 
 /// <summary>
 /// Position, rotation (degrees about the view axis) and scale of an object relative to its parent, and its

@@ -1,4 +1,4 @@
-namespace Halvorn.Engine;
+namespace Halvorn.Engine.Platform;
 
 /// <summary>The application's folders: private data (XDG data home), temporary cache and shipped content.</summary>
 public sealed class AppPaths

@@ -1,4 +1,4 @@
-namespace Halvorn.Engine;
+namespace Halvorn.Engine.Platform;
 
 /// <summary>
 /// Keeps one process per data folder: an exclusive OS lock on a lock file in the folder, held while this object

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Halvorn.Engine;
+namespace Halvorn.Engine.Platform;
 
 /// <summary>
 /// Writes that survive a power cut: the bytes reach the disk before the file is renamed over its old copy,

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Halvorn.Engine;
+namespace Halvorn.Engine.Platform;
 
 public enum LogLevel { Info, Warning, Error }
 

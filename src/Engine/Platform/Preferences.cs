@@ -1,7 +1,7 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
-namespace Halvorn.Engine;
+namespace Halvorn.Engine.Platform;
 
 /// <summary>
 /// Key-value preferences (int, float, string) kept in a JSON file. Changes are held in memory until

@@ -1,4 +1,4 @@
-namespace Halvorn.Engine;
+namespace Halvorn.Engine.Platform;
 
 /// <summary>
 /// A seedable random source (xoshiro128**), the same sequence for the same seed on every machine.

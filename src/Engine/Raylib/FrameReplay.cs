@@ -3,7 +3,7 @@ using Halvorn.Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace Halvorn.Engine.RaylibBackend;
+namespace Halvorn.Engine.Raylib;
 
 /// <summary>
 /// Draws recorded frames in a window of their own through the window's renderer, as the game's loop does (begin

@@ -5,7 +5,7 @@ using RL = Raylib_cs.Raylib;
 using EngineFont = Halvorn.Engine.Text.Font;
 using Color = Raylib_cs.Color;
 
-namespace Halvorn.Engine.RaylibBackend;
+namespace Halvorn.Engine.Raylib;
 
 /// <summary>What a <see cref="MessageWindow"/> shows and how a scripted run drives it.</summary>
 public sealed class MessageWindowOptions

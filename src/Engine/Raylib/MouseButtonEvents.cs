@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using RL = Raylib_cs.Raylib;
 
-namespace Halvorn.Engine.RaylibBackend;
+namespace Halvorn.Engine.Raylib;
 
 /// <summary>
 /// Counts the left mouse button's presses as the window system delivers them, so that a press and release that

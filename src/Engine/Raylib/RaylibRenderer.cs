@@ -13,7 +13,7 @@ using EngineMaterial = Halvorn.Engine.Rendering.Material;
 using Texture2D = Raylib_cs.Texture2D;
 using Font = Raylib_cs.Font;
 
-namespace Halvorn.Engine.RaylibBackend;
+namespace Halvorn.Engine.Raylib;
 
 /// <summary>
 /// Executes draw lists with Raylib: textures uploaded on first use and again after each change, render

@@ -1,4 +1,4 @@
-namespace Halvorn.Engine.RaylibBackend;
+namespace Halvorn.Engine.Raylib;
 
 /// <summary>What the window's renderer sent to the GPU for one frame's passes.</summary>
 public struct SubmissionCounts

@@ -187,7 +187,7 @@ public static class WaveBattleOption
     {
         var configuration = controller.GameConfiguration ?? throw new InvalidOperationException("The game has no configuration.");
         // The headless boot reads no catalogue asset: the battle then reads the content folder's blueprints itself.
-        var units = controller.UnitsConfig ?? Battle.Units.BlueprintCatalogue.LoadFile(Halvorn.Engine.GameHost.Current.Paths.ContentPath);
+        var units = controller.UnitsConfig ?? Battle.Units.BlueprintCatalogue.LoadFile(Halvorn.Engine.Core.GameHost.Current.Paths.ContentPath);
         foreach (var (id, level) in request.UnitLevels ?? new Dictionary<int, int>())
         {
             // A level for a unit the content does not have would be dropped without a word: it is refused.
@@ -209,7 +209,7 @@ public static class WaveBattleOption
         WaveBattleResult result;
         try
         {
-            if (request.ViewTimings == null && ViewData(Halvorn.Engine.GameHost.Current.Paths.ContentPath) is { } views)
+            if (request.ViewTimings == null && ViewData(Halvorn.Engine.Core.GameHost.Current.Paths.ContentPath) is { } views)
             {
                 request = request with { ViewTimings = new Battle.View.UnitViewDataTimings(views) };
             }

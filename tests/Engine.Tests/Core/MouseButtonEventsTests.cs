@@ -1,4 +1,4 @@
-using Halvorn.Engine.RaylibBackend;
+using Halvorn.Engine.Raylib;
 
 namespace Halvorn.Engine.Tests;
 

@@ -1,4 +1,4 @@
-using Halvorn.Engine.RaylibBackend;
+using Halvorn.Engine.Raylib;
 using Halvorn.Engine.Rendering;
 
 namespace Halvorn.Engine.Tests.UI;

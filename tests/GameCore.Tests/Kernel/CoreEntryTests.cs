@@ -74,7 +74,7 @@ public sealed class CoreEntryTests : IDisposable
         var completed = false;
         HVGC.Initialize(new FeaturesInitOptions(), () => completed = true);
         Assert.False(completed);
-        Assert.Equal(4, capture.Lines.Count(l => l == (Halvorn.Engine.LogLevel.Warning, "HVGC: Add 'GCBehaviour' component to your root Scene.")));
+        Assert.Equal(4, capture.Lines.Count(l => l == (Halvorn.Engine.Platform.LogLevel.Warning, "HVGC: Add 'GCBehaviour' component to your root Scene.")));
     }
 
     [Fact]

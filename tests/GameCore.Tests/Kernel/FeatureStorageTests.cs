@@ -150,7 +150,7 @@ public class FeatureStorageTests
         Assert.Equal(2, analytics.InitCount);
         Assert.Equal(1, save.InitCount);
         Assert.True(save.StartedAtFrame > analytics.StartedAtFrame);
-        Assert.True(capture.Has(Halvorn.Engine.LogLevel.Info, "Analytics Feature: Initialized"));
+        Assert.True(capture.Has(Halvorn.Engine.Platform.LogLevel.Info, "Analytics Feature: Initialized"));
     }
 
     [Fact]
@@ -261,7 +261,7 @@ public class FeatureStorageTests
         var storage = new FeatureStorage(new Feature[] { a, b });
         h.Start(storage);
         h.Tick(5);
-        Assert.True(capture.Has(Halvorn.Engine.LogLevel.Error, "FeatureDependencyChecker: Features have cyclic dependencies!\n[Ads Feature] <-> [AppTracking Feature]"), capture.AllText);
+        Assert.True(capture.Has(Halvorn.Engine.Platform.LogLevel.Error, "FeatureDependencyChecker: Features have cyclic dependencies!\n[Ads Feature] <-> [AppTracking Feature]"), capture.AllText);
         Assert.Equal(0, a.InitCount + b.InitCount);
         Assert.Equal(InitializeState.Initializing, storage.InitState);
         Assert.Empty(h.Failures);

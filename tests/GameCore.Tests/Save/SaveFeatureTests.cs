@@ -31,7 +31,7 @@ internal sealed class Device : IDisposable
 
     public string CloudFolder { get; }
 
-    public Halvorn.Engine.Preferences Prefs { get; }
+    public Halvorn.Engine.Platform.Preferences Prefs { get; }
 
     public FakeClock Clock { get; } = new();
 
@@ -475,7 +475,7 @@ public sealed class SaveFeatureTests : IDisposable
     [Fact]
     public void TheSaveCarriesThePlayerIdButTheLogDoesNot()
     {
-        var lines = new Halvorn.Engine.MemoryLogSink();
+        var lines = new Halvorn.Engine.Platform.MemoryLogSink();
         using (Logger.BeginScope(lines, new MemoryCrashReportSink()))
         {
             var feature = device.Boot();

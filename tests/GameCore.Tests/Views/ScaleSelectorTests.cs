@@ -105,7 +105,7 @@ public sealed class ResourceCacheStateTests
     public void SettingTheCurrentStateRaisesNothingAndInitialisedRunsItsFinish()
     {
         using var ui = new ViewsHost();
-        var cache = new Halvorn.Engine.GameObject("cache").AddComponent<Cache>();
+        var cache = new Halvorn.Engine.Core.GameObject("cache").AddComponent<Cache>();
         var seen = new List<CacheState>();
         cache.OnCacheStateChanged += seen.Add;
         cache.Set(CacheState.NotInitiated);

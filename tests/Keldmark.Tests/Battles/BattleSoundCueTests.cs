@@ -88,10 +88,10 @@ public class SoundCuePlayerTests
     [Fact]
     public void Cues_are_played_through_the_engine_audio_after_the_step_and_a_silent_cue_is_dropped()
     {
-        using var host = new Halvorn.Engine.GameHost(new Halvorn.Engine.HostOptions { Seed = 1 });
+        using var host = new Halvorn.Engine.Core.GameHost(new Halvorn.Engine.Core.HostOptions { Seed = 1 });
         var world = new GameWorld();
         var updates = new R3.Subject<R3.Unit>();
-        var root = new Halvorn.Engine.GameObject("root");
+        var root = new Halvorn.Engine.Core.GameObject("root");
         using var player = new Halvorn.Keldmark.Controllers.SoundCuePlayer(world, updates, root.transform);
         world.AddComponent<PlaySoundComponent>(world.NewEntity()).typeToPlay = TypesOfSound.Arrow;
         world.AddComponent<PlaySoundComponent>(world.NewEntity()).typeToPlay = TypesOfSound.None;
@@ -103,6 +103,6 @@ public class SoundCuePlayerTests
         Assert.Equal(1, player.Played);
         Assert.Equal(Halvorn.Engine.Audio.ProceduralSounds.Arrow, player.LastClip);
         Assert.Equal(0, world.GetFilter<Halvorn.Ecs.EcsFilter<PlaySoundComponent>>().GetEntitiesCount());
-        Halvorn.Engine.GameObject.Destroy(root);
+        Halvorn.Engine.Core.GameObject.Destroy(root);
     }
 }

@@ -73,9 +73,9 @@ public sealed class RewardScreensTests
                         screen.takeReward.onClick.Invoke(R3.Unit.Default);
                         break;
                     case "back":
-                        f.Input.Press(Halvorn.Engine.Key.Escape);
+                        f.Input.Press(Halvorn.Engine.Inputs.Key.Escape);
                         f.Frames();
-                        f.Input.Release(Halvorn.Engine.Key.Escape);
+                        f.Input.Release(Halvorn.Engine.Inputs.Key.Escape);
                         break;
                     case "background":
                         screen.backgroundButton.onClick.Invoke(R3.Unit.Default);

@@ -38,7 +38,7 @@ public sealed class SandboxViewTests
         });
         views.Start();
         var crashes = new Halvorn.GameCore.MemoryCrashReportSink();
-        using (Halvorn.GameCore.Logger.BeginScope(new Halvorn.Engine.MemoryLogSink(), crashes))
+        using (Halvorn.GameCore.Logger.BeginScope(new Halvorn.Engine.Platform.MemoryLogSink(), crashes))
         {
             for (var i = 0; i < 1500; i++)
             {

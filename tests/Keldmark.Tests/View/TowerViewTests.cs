@@ -126,7 +126,7 @@ public sealed class TowerViewTests
         secondTower.cPosition.value = new Halvorn.Types.Float2(3, 0);
 
         var crashes = new Halvorn.GameCore.MemoryCrashReportSink();
-        using (Halvorn.GameCore.Logger.BeginScope(new Halvorn.Engine.MemoryLogSink(), crashes))
+        using (Halvorn.GameCore.Logger.BeginScope(new Halvorn.Engine.Platform.MemoryLogSink(), crashes))
         {
             world.ProcessDelayedUpdates();
             system.Run();
@@ -273,7 +273,7 @@ public sealed class TowerViewTests
     {
         var crashes = new Halvorn.GameCore.MemoryCrashReportSink();
         var reports = new ThrottledReports(10);
-        using (Halvorn.GameCore.Logger.BeginScope(new Halvorn.Engine.MemoryLogSink(), crashes))
+        using (Halvorn.GameCore.Logger.BeginScope(new Halvorn.Engine.Platform.MemoryLogSink(), crashes))
         {
             for (var step = 0; step < 60 * 25; step++)
             {
@@ -303,7 +303,7 @@ public sealed class TowerViewTests
         world.AddComponent<ViewTowerUnit>(e);
         world.ProcessDelayedUpdates();
         var crashes = new Halvorn.GameCore.MemoryCrashReportSink();
-        using (Halvorn.GameCore.Logger.BeginScope(new Halvorn.Engine.MemoryLogSink(), crashes))
+        using (Halvorn.GameCore.Logger.BeginScope(new Halvorn.Engine.Platform.MemoryLogSink(), crashes))
         {
             for (var i = 0; i < 120; i++)
             {

@@ -81,7 +81,7 @@ public sealed class TutorialBundleLoaderTests
         var loader = new GameObject("loader").AddComponent<TutorialBundleLoader>();
         loader.storyAsset = "no_such_story";
         loader.IsWeakDevice = static () => false;
-        using (Halvorn.GameCore.Logger.BeginScope(new Halvorn.Engine.MemoryLogSink(), new Halvorn.GameCore.MemoryCrashReportSink()))
+        using (Halvorn.GameCore.Logger.BeginScope(new Halvorn.Engine.Platform.MemoryLogSink(), new Halvorn.GameCore.MemoryCrashReportSink()))
         {
             await Assert.ThrowsAnyAsync<Exception>(loader.LoadAssets);
         }

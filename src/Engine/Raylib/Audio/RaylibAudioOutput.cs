@@ -1,7 +1,7 @@
 using Halvorn.Engine.Audio;
 using RL = Raylib_cs.Raylib;
 
-namespace Halvorn.Engine.RaylibBackend.Audio;
+namespace Halvorn.Engine.Raylib.Audio;
 
 /// <summary>
 /// The sound card through Raylib: one mono 16-bit stream fed from the software mixer on the main thread. When no

@@ -68,7 +68,7 @@ public static class Logger
         }
         else
         {
-            Halvorn.Engine.Log.Write(level, logTag ?? string.Empty, message ?? string.Empty);
+            Halvorn.Engine.Platform.Log.Write(level, logTag ?? string.Empty, message ?? string.Empty);
         }
     }
 

@@ -84,6 +84,6 @@ namespace Halvorn.Keldmark.Battle.Effects
         }
 
         [System.Diagnostics.Conditional("DEBUG")]
-        private static void LogAttempt() => Halvorn.Engine.Log.Info("MassAttackPassiveSkillSystem", "Trying to apply skill");
+        private static void LogAttempt() => Halvorn.Engine.Platform.Log.Info("MassAttackPassiveSkillSystem", "Trying to apply skill");
     }
 }

@@ -161,7 +161,7 @@ public sealed class UnitInSetsCheckActivateSystem : IEcsRunSystem
 
             world.StatsManager?.AddStats(record, army, armies.oppositeArmy, buffs, enemyBuffs);
             var id = GuidUtils.Generate();
-            Halvorn.Engine.Log.Info("HV.SETS", "[HV.SETS] CREATED " + setId + " SET WITH GUID " + id);
+            Halvorn.Engine.Platform.Log.Info("HV.SETS", "[HV.SETS] CREATED " + setId + " SET WITH GUID " + id);
             var notice = world.AddComponent<UnitSetActivated>(world.NewEntity());
             notice.setId = members[0].setId;
             notice.needToWait = false;

@@ -316,7 +316,7 @@ public sealed class WorldSceneController : SceneController
         ScreenPrefabHub hub;
         try
         {
-            hub = ScreenPrefabHub.LoadFromContent(Halvorn.Engine.Application.contentPath);
+            hub = ScreenPrefabHub.LoadFromContent(Halvorn.Engine.Core.Application.contentPath);
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {

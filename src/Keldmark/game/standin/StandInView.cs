@@ -91,7 +91,7 @@ public sealed class StandInView
         FollowBattle();
         game.Update();
         FollowBattle();
-        views?.UpdateCamera(Halvorn.Engine.Time.deltaTime);
+        views?.UpdateCamera(Halvorn.Engine.Core.Time.deltaTime);
         Publish();
     }
 

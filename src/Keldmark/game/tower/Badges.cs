@@ -147,8 +147,8 @@ public sealed class LocalPlayerBadgesStorage : IPlayerBadgesStorage
         try
         {
             var temp = file + ".tmp";
-            Halvorn.Engine.DurableFile.WriteAllBytes(temp, System.Text.Encoding.UTF8.GetBytes(new JObject { ["badges"] = entries }.ToString(Newtonsoft.Json.Formatting.None)));
-            Halvorn.Engine.DurableFile.Replace(temp, file);
+            Halvorn.Engine.Platform.DurableFile.WriteAllBytes(temp, System.Text.Encoding.UTF8.GetBytes(new JObject { ["badges"] = entries }.ToString(Newtonsoft.Json.Formatting.None)));
+            Halvorn.Engine.Platform.DurableFile.Replace(temp, file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

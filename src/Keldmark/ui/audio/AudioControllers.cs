@@ -328,7 +328,7 @@ public static class GameAudio
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            Halvorn.Engine.Log.Error("Audio", "the sounds could not be read, the game plays no sound effects: " + e.Message);
+            Halvorn.Engine.Platform.Log.Error("Audio", "the sounds could not be read, the game plays no sound effects: " + e.Message);
             container = new SoundContainer();
         }
 
@@ -350,7 +350,7 @@ public static class GameAudio
             music.Initialize(state);
             if (!sounds.DeviceAvailable)
             {
-                Halvorn.Engine.Log.Info("Audio", "no sound device: music and sounds run silently");
+                Halvorn.Engine.Platform.Log.Info("Audio", "no sound device: music and sounds run silently");
             }
         });
         return go;

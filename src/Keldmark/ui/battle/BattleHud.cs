@@ -71,9 +71,9 @@ public sealed class BattleHud : IDisposable, IBackPressListener
             PlaceFloorPoints = context.PlaceFloorPoints,
             CarrierOut = () =>
             {
-                if (Halvorn.Engine.GameHost.HasCurrent)
+                if (Halvorn.Engine.Core.GameHost.HasCurrent)
                 {
-                    Halvorn.Engine.GameHost.Current.Markers.Reach(CarrierOutMarker);
+                    Halvorn.Engine.Core.GameHost.Current.Markers.Reach(CarrierOutMarker);
                 }
             },
         };
@@ -140,7 +140,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         };
         Tutorial.SetData(onViewUpdate);
         FloorSkills.ScreenCurrent = () => aware.AnyScreenOpen;
-        Func<int, Halvorn.Engine.GameObject?> floorButton = index => index < Controls.FloorButtons.Count ? Controls.FloorButtons[index].gameObject : null;
+        Func<int, Halvorn.Engine.Core.GameObject?> floorButton = index => index < Controls.FloorButtons.Count ? Controls.FloorButtons[index].gameObject : null;
         FloorSkills.SkillLesson = elements => Tutorial.SkillOnFloor(elements, floorButton);
         // The lesson is asked on every view update while due: its delegates are made once.
         Action present = Ram.Present;
@@ -183,7 +183,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
     /// </summary>
     private static Func<float> DropsRandom()
     {
-        var random = Halvorn.Engine.GameHost.HasCurrent ? new Random(Halvorn.Engine.GameHost.Current.Random.Seed) : new Random();
+        var random = Halvorn.Engine.Core.GameHost.HasCurrent ? new Random(Halvorn.Engine.Core.GameHost.Current.Random.Seed) : new Random();
         return () => (float)random.NextDouble();
     }
 
@@ -276,7 +276,7 @@ public sealed class BattleHud : IDisposable, IBackPressListener
 
         public void ShowMessage(TutorialScreenDataContainer message) => screens.ShowMessageWithPointerScreen(message);
 
-        public Halvorn.Engine.GameObject? Pointed(TutorialPointer pointer) => pointer switch
+        public Halvorn.Engine.Core.GameObject? Pointed(TutorialPointer pointer) => pointer switch
         {
             TutorialPointer.BattleButton => hud.View.StartButton.gameObject,
             TutorialPointer.AutoPlayButton => hud.AutoPlayPanel.AutoPlayButton.gameObject,

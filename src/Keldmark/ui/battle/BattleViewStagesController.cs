@@ -34,8 +34,8 @@ public sealed class BattleViewStagesController : IDisposable
     private readonly EcsFilter<BattleState, Destroy> ended;
     private readonly EcsFilter<ViewTower, EnemyTower> towerViews;
     private readonly List<int> backdrops = new();
-    private readonly List<(Engine.Component View, float StartX)> sliding = new();
-    private readonly List<Engine.Component> leaving = new();
+    private readonly List<(Engine.Core.Component View, float StartX)> sliding = new();
+    private readonly List<Engine.Core.Component> leaving = new();
     private IDisposable? subscription;
     private float pauseLeft = -1;
     private float scrolled = -1;

@@ -237,7 +237,7 @@ public sealed class DropCurrenciesEventController : IDisposable
             else if (!toldNoFloor)
             {
                 toldNoFloor = true;
-                Halvorn.Engine.Log.Info(LogTag, $"no floor for the currency carrier: {state.mainFloors.Count} main floors, none of order 2 with both road ends");
+                Halvorn.Engine.Platform.Log.Info(LogTag, $"no floor for the currency carrier: {state.mainFloors.Count} main floors, none of order 2 with both road ends");
             }
         }
 
@@ -287,7 +287,7 @@ public sealed class DropCurrenciesEventController : IDisposable
     {
         CarrierFloor = floor;
         toldNoFloor = false;
-        Halvorn.Engine.Log.Info(LogTag, $"a carrier walks floor {floor.number} (order {floor.order})");
+        Halvorn.Engine.Platform.Log.Info(LogTag, $"a carrier walks floor {floor.number} (order {floor.order})");
         CarrierOut?.Invoke();
         CarrierX = floor.TeleportPoint.x;
         CarrierScaleX = -1;

@@ -97,7 +97,7 @@ public sealed class SwipeController : Behaviour
         || IsUpgradeScreenBlock || (cameraMoving?.Invoke() ?? false);
 
     protected override void Update() =>
-        Process(Halvorn.Engine.Input.GetMouseButtonDown(0), Halvorn.Engine.Input.GetMouseButtonUp(0), ToWorld(Halvorn.Engine.Input.mousePosition));
+        Process(Halvorn.Engine.Inputs.Input.GetMouseButtonDown(0), Halvorn.Engine.Inputs.Input.GetMouseButtonUp(0), ToWorld(Halvorn.Engine.Inputs.Input.mousePosition));
 
     private Vector3 ToWorld(Vector2 screen) => mainCamera != null ? mainCamera.ScreenToWorldPoint(new Vector3(screen, 0)) : new Vector3(screen, 0);
 

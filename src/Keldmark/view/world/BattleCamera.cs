@@ -86,7 +86,7 @@ public sealed class BattleCameraPositionController
 }
 
 /// <summary>The world camera keeps its place and size across a pause of the application: both are put back on its return.</summary>
-public sealed class CameraApplicationPauseController : Halvorn.Engine.Behaviour
+public sealed class CameraApplicationPauseController : Halvorn.Engine.Core.Behaviour
 {
     public IWorldCamera? worldCamera;
 

@@ -255,14 +255,14 @@ public sealed class CreateViewRoadUnitSystem : IEcsRunSystem
     }
 
     /// <summary>Shows the unit again and plays its spawn effect, which brings the view to <paramref name="spawnPosition"/>.</summary>
-    private void StartSpawnEffect(RoadUnitController view, Halvorn.Engine.IObjectTemplate template, Vector3 spawnPosition, bool enemy)
+    private void StartSpawnEffect(RoadUnitController view, Halvorn.Engine.Core.IObjectTemplate template, Vector3 spawnPosition, bool enemy)
     {
         view.gameObject.SetActive(true);
         PlaySpawnEffect(view, template, spawnPosition, enemy);
     }
 
     /// <summary>A spawn controller from its pool, bound to the battle speed, brings the unit's view in.</summary>
-    public void PlaySpawnEffect(Controllers.World.Unit.BaseUnitController view, Halvorn.Engine.IObjectTemplate template, Vector3 spawnPosition, bool enemy)
+    public void PlaySpawnEffect(Controllers.World.Unit.BaseUnitController view, Halvorn.Engine.Core.IObjectTemplate template, Vector3 spawnPosition, bool enemy)
     {
         var spawn = viewController.CreatePoolPrefab<Controllers.Battle.UnitSpawnController>(template);
         spawn.Inject(viewController, template, enemy);

@@ -91,7 +91,7 @@ public sealed class UnitSetAndLateEffectTests
     {
         var s = new Sets();
         var lines = new Lines();
-        Halvorn.Engine.Log.AddSink(lines);
+        Halvorn.Engine.Platform.Log.AddSink(lines);
         try
         {
             var a = s.Member();
@@ -115,7 +115,7 @@ public sealed class UnitSetAndLateEffectTests
         }
         finally
         {
-            Halvorn.Engine.Log.RemoveSink(lines);
+            Halvorn.Engine.Platform.Log.RemoveSink(lines);
         }
     }
 

@@ -30,7 +30,7 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
     private readonly List<int> pending = new();
     private readonly List<int> readyRoadUnits = new();
     private readonly List<int> readyTowerUnits = new();
-    private Halvorn.Engine.RandomSource? random;
+    private Halvorn.Engine.Platform.RandomSource? random;
 
     public AutoBattleSystem(GameWorld world, GameConfiguration configuration, AutoBattleBase? settings = null)
     {
@@ -48,7 +48,7 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
 
     // The generator is seeded from the battle's random source the first time it is needed, so a seeded battle draws the
     // same choices every time and the other systems' draws are left as they were until auto battle first chooses.
-    private Halvorn.Engine.RandomSource Generator => random ??= new Halvorn.Engine.RandomSource(world.Random.Range(0, int.MaxValue));
+    private Halvorn.Engine.Platform.RandomSource Generator => random ??= new Halvorn.Engine.Platform.RandomSource(world.Random.Range(0, int.MaxValue));
 
     public void Initialize()
     {

@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.Controllers.Battle
     /// <summary>The flight of a missile's view: its controller, its parameters, where it started and where it aims.</summary>
     public sealed class ViewMissileFlight : Halvorn.Ecs.IEcsAutoReset
     {
-        public Halvorn.Engine.Transform? transform;
+        public Halvorn.Engine.Core.Transform? transform;
         public MissileController? missileController;
         public MissileParameters? baseParameters;
         public ViewMissileTargetPos? target;

@@ -219,7 +219,7 @@ public sealed class CreateViewTowerSystem : IEcsRunSystem
         var visual = tower.enemyTowerBase?.id ?? tower.visualId;
         var drawn = FloorTowersAbove && tower.enemyTowerBase == null ? 1 : int.MaxValue;
         var figure = TowerFigure.Build(visual, storeys, data.floorHeight * k, -1.2f * k, 0.6f * k, slotPoints, drawn);
-        var go = new Engine.GameObject("tower", parent);
+        var go = new Engine.Core.GameObject("tower", parent);
         var view = go.AddComponent<TowerController>();
         var bones = new List<UnitBone>(slotPoints.Count);
         foreach (var p in slotPoints)

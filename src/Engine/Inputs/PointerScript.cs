@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Halvorn.Engine;
+namespace Halvorn.Engine.Inputs;
 
 /// <summary>
 /// A pointer played from a list of gestures, frame by frame: taps and drags at window pixels (origin top left).

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Halvorn.Engine;
+namespace Halvorn.Engine.Inputs;
 
 /// <summary>Keys the game reads. Escape doubles as the phone's back button.</summary>
 public enum Key
