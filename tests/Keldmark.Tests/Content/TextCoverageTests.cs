@@ -18,7 +18,7 @@ public sealed partial class TextCoverageTests
     /// <summary>Upper-case literals of the sources that are no text keys (environment variables, log tags).</summary>
     private static readonly HashSet<string> NotTextKeys = new(StringComparer.Ordinal)
     {
-        "LC_ALL", "LC_MESSAGES", "XDG_DATA_HOME", "XDG_RUNTIME_DIR", "PULSE_SERVER", "SAVE_PLAY_SERVICE", "KELDMARK_LOG_LEVEL",
+        "LC_ALL", "LC_MESSAGES", "XDG_DATA_HOME", "XDG_RUNTIME_DIR", "PULSE_SERVER", "SAVE_PLAY_SERVICE", "KELDMARK_LOG_LEVEL", "WAYLAND_DISPLAY",
     };
 
     public static TheoryData<string> Languages => new() { "en", "ru" };
