@@ -59,11 +59,18 @@ public sealed class DamagedContentTests
         foreach (var copy in new[] { damaged, clean })
         {
             var shot = Path.Combine(copy.Data, "boot.png");
-            var r = GameProcess.Run(["--frames", "30", "--screenshot", shot, "--data-dir", copy.Data, "--seed", "1"], x.Display, executable: copy.Executable);
+            // The undamaged boot is shot in its third frame, while its boot screen still stands: its start no longer
+            // waits frame by frame, so by frame 30 it may have reached the world.
+            var frames = copy == damaged ? "30" : "3";
+            var r = GameProcess.Run(["--frames", frames, "--screenshot", shot, "--data-dir", copy.Data, "--seed", "1"], x.Display, executable: copy.Executable);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
             if (copy == damaged)
             {
                 Assert.Contains("AppCore: The game did not boot: core scene: localization/sources.json: \"sources\" must be a list of source names, not an object", r.Output + r.Error, StringComparison.Ordinal);
+            }
+            else
+            {
+                Assert.DoesNotContain("first frame of the world scene drawn", r.Output + r.Error, StringComparison.Ordinal);
             }
 
             // The failure's two lines stand from 24% to 28% of the height (the layout is 540 x 960): count the rows
