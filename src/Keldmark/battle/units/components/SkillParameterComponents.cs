@@ -73,34 +73,6 @@ public static class TypesOfArmies
     }
 }
 
-public sealed partial class PhantomCallActiveSkill
-{
-    public int globalId;
-    public int amount;
-    public bool destroyPreviousUnits;
-    public List<Float2>? spawnPositions;
-}
-
-public sealed partial class SummonUnits
-{
-    /// <summary>A candidate of a random summon with its weight.</summary>
-    public sealed class RandomSummonUnit
-    {
-        public int globalId;
-        public int amount;
-        public float probability;
-    }
-
-    public int globalId;
-    public int amount;
-    public bool canSelectPosition;
-    public bool destroyPreviousUnits;
-    public List<Float2>? spawnPositions;
-
-    /// <summary>The blueprint's own list, shared and read-only.</summary>
-    public List<RandomSummonUnit>? randomUnits;
-}
-
 public sealed partial class BoostFloorSkillPassiveSkill
 {
     public float powerFactor;
