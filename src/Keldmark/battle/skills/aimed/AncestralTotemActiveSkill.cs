@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components.Unit;
@@ -11,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The AncestralTotemActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class AncestralTotemActiveSkill
+public sealed partial class AncestralTotemActiveSkill : IActiveSkillParameters
 {
     public Float2? xOffset;
     public float radius;
@@ -20,6 +21,11 @@ public sealed partial class AncestralTotemActiveSkill
     public float levelFactor;
     public float speedMissile;
     public TypesOfUnits.Type targets;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.AncestralTotem;
+
+    /// <summary>The road, where the totem stands, and the totem's own targets.</summary>
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => TypesOfUnits.Type.Flying | TypesOfUnits.Type.Walking | targets;
 }
 
 public sealed partial class AncestralTotemActiveSkill : ComponentDescription<AncestralTotemActiveSkill>, IEcsAutoReset

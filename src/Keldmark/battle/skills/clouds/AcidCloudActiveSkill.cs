@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The AcidCloudActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class AcidCloudActiveSkill
+public sealed partial class AcidCloudActiveSkill : IActiveSkillParameters
 {
     public TypesOfUnits.Type targets;
     public float duration;
@@ -21,6 +21,10 @@ public sealed partial class AcidCloudActiveSkill
     public float harmDuration;
     public float harmPowerFactor;
     public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.AcidCloud;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
 }
 
 public sealed partial class AcidCloudActiveSkill : ComponentDescription<AcidCloudActiveSkill>, IEcsAutoReset

@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The CloudSmokeActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class CloudSmokeActiveSkill
+public sealed partial class CloudSmokeActiveSkill : IActiveSkillParameters
 {
     public float powerFactor;
     public float radius;
@@ -20,6 +20,10 @@ public sealed partial class CloudSmokeActiveSkill
     public float duration;
     public float speedFactor;
     public TypesOfUnits.Type targets;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.CloudSmoke;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
 }
 
 public sealed partial class CloudSmokeActiveSkill : ComponentDescription<CloudSmokeActiveSkill>

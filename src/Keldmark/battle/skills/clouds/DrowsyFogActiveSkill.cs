@@ -12,13 +12,17 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The DrowsyFogActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class DrowsyFogActiveSkill
+public sealed partial class DrowsyFogActiveSkill : IActiveSkillParameters
 {
     public TypesOfUnits.Type targets;
     public float lifetime;
     public float stunTime;
     public float powerFactor;
     public float xOffset;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.DrowsyFog;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
 }
 
 public sealed partial class DrowsyFogActiveSkill : ComponentDescription<DrowsyFogActiveSkill>

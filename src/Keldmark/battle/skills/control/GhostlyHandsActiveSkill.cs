@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The GhostlyHandsActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class GhostlyHandsActiveSkill
+public sealed partial class GhostlyHandsActiveSkill : IActiveSkillParameters
 {
     public float powerFactor;
     public float radius;
@@ -21,6 +21,10 @@ public sealed partial class GhostlyHandsActiveSkill
     public int instantKillUnits;
     public float speedFactor;
     public TypesOfUnits.Type targets;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.GhostlyHands;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
 }
 
 public sealed partial class GhostlyHandsActiveSkill : ComponentDescription<GhostlyHandsActiveSkill>

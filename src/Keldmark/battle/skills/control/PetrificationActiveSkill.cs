@@ -12,12 +12,16 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The PetrificationActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class PetrificationActiveSkill
+public sealed partial class PetrificationActiveSkill : IActiveSkillParameters
 {
     public float xOffset;
     public float increasedTakePhysicalDamage;
     public float durationTime;
     public TypesOfUnits.Type targets;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.Petrification;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
 }
 
 public sealed partial class PetrificationActiveSkill : ComponentDescription<PetrificationActiveSkill>

@@ -12,11 +12,15 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The ProvocationActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class ProvocationActiveSkill
+public sealed partial class ProvocationActiveSkill : IActiveSkillParameters
 {
     public float duration;
     public float xOffset;
     public TypesOfUnits.Type targets;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.Provocation;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
 }
 
 public sealed partial class ProvocationActiveSkill : ComponentDescription<ProvocationActiveSkill>

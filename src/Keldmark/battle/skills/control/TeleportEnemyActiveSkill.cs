@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The TeleportEnemyActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class TeleportEnemyActiveSkill
+public sealed partial class TeleportEnemyActiveSkill : IActiveSkillParameters
 {
     public float xOffset;
     public float time;
@@ -20,6 +20,10 @@ public sealed partial class TeleportEnemyActiveSkill
     public float stunningTime;
     public bool teleportingBoss;
     public int countFloorForTeleporting;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.TeleportEnemy;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
 }
 
 public sealed partial class TeleportEnemyActiveSkill : ComponentDescription<TeleportEnemyActiveSkill>

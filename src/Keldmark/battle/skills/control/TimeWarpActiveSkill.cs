@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The TimeWarpActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class TimeWarpActiveSkill
+public sealed partial class TimeWarpActiveSkill : IActiveSkillParameters
 {
     public float width;
     public float movingAndRechargeSpeedFactor;
@@ -21,6 +21,10 @@ public sealed partial class TimeWarpActiveSkill
     public TypesOfUnits.Type myTargets;
     public float hitTickTime;
     public float time;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.TimeWarp;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => enemyTargets;
 }
 
 public sealed partial class TimeWarpActiveSkill : ComponentDescription<TimeWarpActiveSkill>

@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -11,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The FettersFateActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class FettersFateActiveSkill
+public sealed partial class FettersFateActiveSkill : IActiveSkillParameters
 {
     public float fettersOffset;
     public float powerFactor;
@@ -21,6 +22,10 @@ public sealed partial class FettersFateActiveSkill
     public float radius;
     public float pushSpeed;
     public TypesOfUnits.Type targets;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.FettersFate;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
 }
 
 public sealed partial class FettersFateActiveSkill : ComponentDescription<FettersFateActiveSkill>

@@ -12,13 +12,17 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The BannerActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class BannerActiveSkill
+public sealed partial class BannerActiveSkill : IActiveSkillParameters
 {
     public TypesOfUnits.Type targets;
     public float attackWidth;
     public float lifetime;
     public float attackInterval;
     public float powerFactor;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.Banner;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
 }
 
 public sealed partial class BannerActiveSkill : ComponentDescription<BannerActiveSkill>

@@ -12,12 +12,16 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The BlacksmithHammerActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class BlacksmithHammerActiveSkill
+public sealed partial class BlacksmithHammerActiveSkill : IActiveSkillParameters
 {
     public TypesOfUnits.Type targets;
     public float xOffset;
     public float powerFactor;
     public float lifetime;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.BlacksmithHammer;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
 }
 
 public sealed partial class BlacksmithHammerActiveSkill : ComponentDescription<BlacksmithHammerActiveSkill>

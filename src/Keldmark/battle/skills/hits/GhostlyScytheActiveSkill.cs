@@ -12,12 +12,16 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The GhostlyScytheActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class GhostlyScytheActiveSkill
+public sealed partial class GhostlyScytheActiveSkill : IActiveSkillParameters
 {
     public float powerFactor;
     public float attackWidth;
     public float vampirismFactor;
     public TypesOfUnits.Type targets;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.GhostlyScythe;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
 }
 
 public sealed partial class GhostlyScytheActiveSkill : ComponentDescription<GhostlyScytheActiveSkill>

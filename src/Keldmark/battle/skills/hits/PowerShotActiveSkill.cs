@@ -12,12 +12,16 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The PowerShotActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class PowerShotActiveSkill
+public sealed partial class PowerShotActiveSkill : IActiveSkillParameters
 {
     public float radius;
     public float powerFactor;
     public float speed;
     public TypesOfUnits.Type targets;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.PowerShot;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
 }
 
 public sealed partial class PowerShotActiveSkill : ComponentDescription<PowerShotActiveSkill>

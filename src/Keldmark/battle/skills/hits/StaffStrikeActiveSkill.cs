@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The StaffStrikeActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class StaffStrikeActiveSkill
+public sealed partial class StaffStrikeActiveSkill : IActiveSkillParameters
 {
     public float width;
     public float powerFactor;
@@ -20,6 +20,10 @@ public sealed partial class StaffStrikeActiveSkill
     public float criticalProbability;
     public float speedMissile;
     public TypesOfUnits.Type targets;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.StaffStrike;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
 }
 
 public sealed partial class StaffStrikeActiveSkill : ComponentDescription<StaffStrikeActiveSkill>, IEcsAutoReset

@@ -12,12 +12,16 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The ChaosRainActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class ChaosRainActiveSkill
+public sealed partial class ChaosRainActiveSkill : IActiveSkillParameters
 {
     public float width;
     public float powerFactor;
     public float duration;
     public TypesOfUnits.Type targets;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.ChaosRain;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
 }
 
 public sealed partial class ChaosRainActiveSkill : ComponentDescription<ChaosRainActiveSkill>

@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The ElectricDomeActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class ElectricDomeActiveSkill
+public sealed partial class ElectricDomeActiveSkill : IActiveSkillParameters
 {
     public float xOffset;
     public float duration;
@@ -21,6 +21,10 @@ public sealed partial class ElectricDomeActiveSkill
     public float powerFactor;
     public float missileSpeed;
     public TypesOfUnits.Type targets;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.ElectricDome;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
 }
 
 public sealed partial class ElectricDomeActiveSkill : ComponentDescription<ElectricDomeActiveSkill>

@@ -12,13 +12,17 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The ExplosiveArrowActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class ExplosiveArrowActiveSkill
+public sealed partial class ExplosiveArrowActiveSkill : IActiveSkillParameters
 {
     public float width;
     public float powerFactor;
     public float duration;
     public float missileSpeed;
     public TypesOfUnits.Type targets;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.ExplosiveArrow;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
 }
 
 public sealed partial class ExplosiveArrowActiveSkill : ComponentDescription<ExplosiveArrowActiveSkill>

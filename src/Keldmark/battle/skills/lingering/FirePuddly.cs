@@ -12,13 +12,17 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The FirePuddly skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class FirePuddly
+public sealed partial class FirePuddly : IActiveSkillParameters
 {
     public float xOffset;
     public float time;
     public float powerFactor;
     public float speed;
     public TypesOfUnits.Type targets;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.FirePuddly;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
 }
 
 public sealed partial class FirePuddly : ComponentDescription<FirePuddly>

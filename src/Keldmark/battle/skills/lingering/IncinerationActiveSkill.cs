@@ -12,13 +12,17 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The IncinerationActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class IncinerationActiveSkill
+public sealed partial class IncinerationActiveSkill : IActiveSkillParameters
 {
     public float triggerRadius;
     public float xOffset;
     public float time;
     public float powerFactor;
     public TypesOfUnits.Type targets;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.IncinerationActiveSkill;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
 }
 
 public sealed partial class IncinerationActiveSkill : ComponentDescription<IncinerationActiveSkill>

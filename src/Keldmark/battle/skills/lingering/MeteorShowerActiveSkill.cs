@@ -12,13 +12,17 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The MeteorShowerActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class MeteorShowerActiveSkill
+public sealed partial class MeteorShowerActiveSkill : IActiveSkillParameters
 {
     public float xOffset;
     public float duration;
     public float powerFactor;
     public float impactTime;
     public TypesOfUnits.Type targets;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.MeteorShower;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
 }
 
 public sealed partial class MeteorShowerActiveSkill : ComponentDescription<MeteorShowerActiveSkill>

@@ -12,13 +12,17 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The TempestActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class TempestActiveSkill
+public sealed partial class TempestActiveSkill : IActiveSkillParameters
 {
     public float xOffset;
     public float powerFactor;
     public float duration;
     public float stunningDuration;
     public TypesOfUnits.Type targets;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.Tempest;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
 }
 
 public sealed partial class TempestActiveSkill : ComponentDescription<TempestActiveSkill>

@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The WallOfFireActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class WallOfFireActiveSkill
+public sealed partial class WallOfFireActiveSkill : IActiveSkillParameters
 {
     public float xOffset;
     public float duration;
@@ -22,6 +22,10 @@ public sealed partial class WallOfFireActiveSkill
     public float harmPower;
     public float harmDuration;
     public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.WallOfFire;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
 }
 
 public sealed partial class WallOfFireActiveSkill : ComponentDescription<WallOfFireActiveSkill>, IEcsAutoReset

@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Keldmark.Game.Components;
@@ -10,10 +11,15 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The AbyssPowerActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class AbyssPowerActiveSkill
+public sealed partial class AbyssPowerActiveSkill : IActiveSkillParameters
 {
     public float time;
     public float radius;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.AbyssPower;
+
+    /// <summary>The tower and the road, whatever the mode.</summary>
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => TypesOfUnits.Type.Tower | TypesOfUnits.Type.Flying | TypesOfUnits.Type.Walking;
 }
 
 public sealed partial class AbyssPowerActiveSkill : ComponentDescription<AbyssPowerActiveSkill>

@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Keldmark.Game.Components;
@@ -11,13 +12,17 @@ using Step = Halvorn.Keldmark.Battle.Components.RageAttackActiveSkillInfo.Step;
 // The RageAttackActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class RageAttackActiveSkill
+public sealed partial class RageAttackActiveSkill : IActiveSkillParameters
 {
     public float duration;
     public float attackDuration;
     public float cooldownDuration;
     public float splashRadius;
     public float rechargeTime;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.RageAttack;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
 }
 
 public sealed partial class RageAttackActiveSkill : ComponentDescription<RageAttackActiveSkill>

@@ -12,12 +12,16 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The CoinsRainActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class CoinsRainActiveSkill
+public sealed partial class CoinsRainActiveSkill : IActiveSkillParameters
 {
     public float width;
     public float powerFactor;
     public float duration;
     public TypesOfUnits.Type targets;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.CoinRain;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
 }
 
 public sealed partial class CoinsRainActiveSkill : ComponentDescription<CoinsRainActiveSkill>

@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The LevitatingDisksActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class LevitatingDisksActiveSkill
+public sealed partial class LevitatingDisksActiveSkill : IActiveSkillParameters
 {
     public int diskCount;
     public int diskDamage;
@@ -20,6 +20,10 @@ public sealed partial class LevitatingDisksActiveSkill
     public int diskRange;
     public int diskLifeTime;
     public TypesOfUnits.Type targets;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.LevitatingDisks;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
 }
 
 public sealed partial class LevitatingDisksActiveSkill : ComponentDescription<LevitatingDisksActiveSkill>

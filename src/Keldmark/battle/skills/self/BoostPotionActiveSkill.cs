@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Keldmark.Game.Components;
@@ -11,13 +12,17 @@ using Position = Halvorn.Components.Position;
 // The BoostPotionActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class BoostPotionActiveSkill
+public sealed partial class BoostPotionActiveSkill : IActiveSkillParameters
 {
     public float duration;
     public float powerFactor;
     public TypesOfUnits.Type typesOfUnits;
     public float armorFactor;
     public float consumeDamageFactor;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.BoostPotion;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
 }
 
 public sealed partial class BoostPotionActiveSkill : ComponentDescription<BoostPotionActiveSkill>

@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Keldmark.Game.Components;
@@ -10,10 +11,14 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The GhostPhaseActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class GhostPhaseActiveSkill
+public sealed partial class GhostPhaseActiveSkill : IActiveSkillParameters
 {
     public float powerFactor;
     public float duration;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.GhostPhase;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
 }
 
 public sealed partial class GhostPhaseActiveSkill : ComponentDescription<GhostPhaseActiveSkill>

@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Keldmark.Game.Components;
@@ -10,11 +11,15 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The SpearsOfAncestorsActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class SpearsOfAncestorsActiveSkill
+public sealed partial class SpearsOfAncestorsActiveSkill : IActiveSkillParameters
 {
     public float attackPowerFactor;
     public float rechargeSpeedFactor;
     public float duration;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.SpearsOfAncestors;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
 }
 
 public sealed partial class SpearsOfAncestorsActiveSkill : ComponentDescription<SpearsOfAncestorsActiveSkill>

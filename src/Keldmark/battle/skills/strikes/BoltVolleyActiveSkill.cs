@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
@@ -9,12 +10,16 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The BoltVolleyActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class BoltVolleyActiveSkill
+public sealed partial class BoltVolleyActiveSkill : IActiveSkillParameters
 {
     public float xOffset;
     public float powerFactor;
     public float missileSpeed;
     public TypesOfUnits.Type targets;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.BoltVolley;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
 }
 
 public sealed partial class BoltVolleyActiveSkill : ComponentDescription<BoltVolleyActiveSkill>

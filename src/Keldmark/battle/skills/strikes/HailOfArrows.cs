@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
@@ -10,13 +11,17 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The HailOfArrows skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class HailOfArrows
+public sealed partial class HailOfArrows : IActiveSkillParameters
 {
     public float xOffset;
     public float powerFactor;
     public float missileSpeed;
     public float stunningTime;
     public TypesOfUnits.Type targets;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.HailOfArrows;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
 }
 
 public sealed partial class HailOfArrows : ComponentDescription<HailOfArrows>

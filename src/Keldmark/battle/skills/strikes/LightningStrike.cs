@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
@@ -10,12 +11,16 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The LightningStrike skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class LightningStrike
+public sealed partial class LightningStrike : IActiveSkillParameters
 {
     public float radius;
     public float powerFactor;
     public TypesOfUnits.Type targets;
     public float missileSpeed;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.LightningStrike;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
 }
 
 public sealed partial class LightningStrike : ComponentDescription<LightningStrike>

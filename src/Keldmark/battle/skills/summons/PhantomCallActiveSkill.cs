@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Keldmark.Game.Components;
@@ -10,12 +11,17 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The PhantomCallActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class PhantomCallActiveSkill
+public sealed partial class PhantomCallActiveSkill : IActiveSkillParameters
 {
     public int globalId;
     public int amount;
     public bool destroyPreviousUnits;
     public List<Float2>? spawnPositions;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.PhantomCall;
+
+    /// <summary>The road, where the phantoms are called.</summary>
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => TypesOfUnits.Type.Flying | TypesOfUnits.Type.Walking;
 }
 
 public sealed partial class PhantomCallActiveSkill : ComponentDescription<PhantomCallActiveSkill>, IEcsAutoReset

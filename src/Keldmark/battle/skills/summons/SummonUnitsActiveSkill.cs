@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Keldmark.Game.Components;
@@ -10,7 +11,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The SummonUnits skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class SummonUnits
+public sealed partial class SummonUnits : IActiveSkillParameters
 {
     /// <summary>A candidate of a random summon with its weight.</summary>
     public sealed class RandomSummonUnit
@@ -28,6 +29,11 @@ public sealed partial class SummonUnits
 
     /// <summary>The blueprint's own list, shared and read-only.</summary>
     public List<RandomSummonUnit>? randomUnits;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.SummonUnits;
+
+    /// <summary>The road when the player picks the summon point; none when the units come at the tower.</summary>
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => canSelectPosition ? TypesOfUnits.Type.Flying | TypesOfUnits.Type.Walking : 0;
 }
 
 public sealed partial class SummonUnits : ComponentDescription<SummonUnits>, IEcsAutoReset

@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -11,12 +12,16 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The AlliedBarrierActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class AlliedBarrierActiveSkill
+public sealed partial class AlliedBarrierActiveSkill : IActiveSkillParameters
 {
     public float healthFactor;
     public TypesOfAlliedBarrier.Type barrierType;
     public float duration;
     public TypesOfUnits.Type targets;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.AlliedBarrier;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
 }
 
 public sealed partial class AlliedBarrierActiveSkill : ComponentDescription<AlliedBarrierActiveSkill>

@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -11,13 +12,17 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The BloodyAmplificationActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class BloodyAmplificationActiveSkill
+public sealed partial class BloodyAmplificationActiveSkill : IActiveSkillParameters
 {
     public float unitFactor;
     public float towerFactor;
     public float time;
     public float unitLevelFactor;
     public float towerLevelFactor;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.BloodyAmplification;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
 }
 
 public sealed partial class BloodyAmplificationActiveSkill : ComponentDescription<BloodyAmplificationActiveSkill>

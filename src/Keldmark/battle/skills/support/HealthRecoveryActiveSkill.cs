@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -11,11 +12,15 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The HealthRecoveryActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class HealthRecoveryActiveSkill
+public sealed partial class HealthRecoveryActiveSkill : IActiveSkillParameters
 {
     public float hpFactor;
     public TypesOfUnits.Type targets;
     public TimerComponent? cTimer;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.HealthRecovery;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
 }
 
 public sealed partial class HealthRecoveryActiveSkill : ComponentDescription<HealthRecoveryActiveSkill>, IEcsAutoReset

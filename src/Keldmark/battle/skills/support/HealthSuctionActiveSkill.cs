@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -11,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The HealthSuctionActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class HealthSuctionActiveSkill
+public sealed partial class HealthSuctionActiveSkill : IActiveSkillParameters
 {
     public float hpFactor;
     public float attackFactor;
@@ -19,6 +20,10 @@ public sealed partial class HealthSuctionActiveSkill
     public TypesOfUnits.Type targetsForSuction;
     public TypesOfUnits.Type targetsForBuffs;
     public TimerComponent? cTimer;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.HealthSuction;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
 }
 
 public sealed partial class HealthSuctionActiveSkill : ComponentDescription<HealthSuctionActiveSkill>, IEcsAutoReset

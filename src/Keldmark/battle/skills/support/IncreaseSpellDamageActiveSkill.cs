@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -11,10 +12,14 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The IncreaseSpellDamageActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class IncreaseSpellDamageActiveSkill
+public sealed partial class IncreaseSpellDamageActiveSkill : IActiveSkillParameters
 {
     public float time;
     public float powerFactor;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.IncreaseSpellDamage;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
 }
 
 public sealed partial class IncreaseSpellDamageActiveSkill : ComponentDescription<IncreaseSpellDamageActiveSkill>

@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -11,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The BoomerangActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class BoomerangActiveSkill
+public sealed partial class BoomerangActiveSkill : IActiveSkillParameters
 {
     public int range;
     public int radius;
@@ -22,6 +23,10 @@ public sealed partial class BoomerangActiveSkill
     public float deathMarkPowerFactor;
     public float slowdownTime;
     public float slowdownFactor;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.Boomerang;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
 }
 
 public sealed partial class BoomerangActiveSkill : ComponentDescription<BoomerangActiveSkill>

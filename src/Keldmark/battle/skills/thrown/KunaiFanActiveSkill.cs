@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -11,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The KunaiFanActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class KunaiFanActiveSkill
+public sealed partial class KunaiFanActiveSkill : IActiveSkillParameters
 {
     public float powerFactor;
     public float width;
@@ -24,6 +25,10 @@ public sealed partial class KunaiFanActiveSkill
     public float harmPower;
     public float harmDuration;
     public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.KunaiFan;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
 }
 
 public sealed partial class KunaiFanActiveSkill : ComponentDescription<KunaiFanActiveSkill>, IEcsAutoReset

@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The FadingTornadoActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class FadingTornadoActiveSkill
+public sealed partial class FadingTornadoActiveSkill : IActiveSkillParameters
 {
     public TypesOfUnits.Type targets;
     public float powerFactor;
@@ -21,6 +21,10 @@ public sealed partial class FadingTornadoActiveSkill
     public float damageFadeFactor;
     public float xOffset;
     public float speed;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.FadingTornadoActiveSkill;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
 }
 
 public sealed partial class FadingTornadoActiveSkill : ComponentDescription<FadingTornadoActiveSkill>

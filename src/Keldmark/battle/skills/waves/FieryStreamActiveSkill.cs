@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The FieryStreamActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class FieryStreamActiveSkill
+public sealed partial class FieryStreamActiveSkill : IActiveSkillParameters
 {
     public float xOffset;
     public float powerFactor;
@@ -23,6 +23,10 @@ public sealed partial class FieryStreamActiveSkill
     public float harmPower;
     public float harmDuration;
     public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.FieryStream;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
 }
 
 public sealed partial class FieryStreamActiveSkill : ComponentDescription<FieryStreamActiveSkill>, IEcsAutoReset

@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The SwarmOfInsectsActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class SwarmOfInsectsActiveSkill
+public sealed partial class SwarmOfInsectsActiveSkill : IActiveSkillParameters
 {
     public float powerFactor;
     public float radius;
@@ -23,6 +23,10 @@ public sealed partial class SwarmOfInsectsActiveSkill
     public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
     public float harmPowerFactor;
     public TypesOfUnits.Type targets;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.SwarmOfInsects;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
 }
 
 public sealed partial class SwarmOfInsectsActiveSkill : ComponentDescription<SwarmOfInsectsActiveSkill>

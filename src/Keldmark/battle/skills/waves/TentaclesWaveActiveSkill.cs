@@ -12,13 +12,17 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The TentaclesWaveActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class TentaclesWaveActiveSkill
+public sealed partial class TentaclesWaveActiveSkill : IActiveSkillParameters
 {
     public float xOffset;
     public float powerFactor;
     public float stunTime;
     public float waveSpeed;
     public TypesOfUnits.Type targets;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.TentaclesWave;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
 }
 
 public sealed partial class TentaclesWaveActiveSkill : ComponentDescription<TentaclesWaveActiveSkill>

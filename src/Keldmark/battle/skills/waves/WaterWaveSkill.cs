@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The WaterWaveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class WaterWaveSkill
+public sealed partial class WaterWaveSkill : IActiveSkillParameters
 {
     public float xOffset;
     public float powerFactor;
@@ -20,6 +20,10 @@ public sealed partial class WaterWaveSkill
     public float slowdownTime;
     public float waveSpeed;
     public TypesOfUnits.Type targets;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.WaterWave;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
 }
 
 public sealed partial class WaterWaveSkill : ComponentDescription<WaterWaveSkill>

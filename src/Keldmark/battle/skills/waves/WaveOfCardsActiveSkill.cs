@@ -12,12 +12,16 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The WaveOfCardsActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class WaveOfCardsActiveSkill
+public sealed partial class WaveOfCardsActiveSkill : IActiveSkillParameters
 {
     public float width;
     public float powerFactor;
     public float waveSpeed;
     public TypesOfUnits.Type targets;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.WaveOfCards;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
 }
 
 public sealed partial class WaveOfCardsActiveSkill : ComponentDescription<WaveOfCardsActiveSkill>
