@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The AncestralTotemActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class AncestralTotemActiveSkill : IActiveSkillParameters
+public sealed class AncestralTotemActiveSkill : ComponentDescription<AncestralTotemActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
     public Float2? xOffset;
     public float radius;
@@ -26,10 +26,7 @@ public sealed partial class AncestralTotemActiveSkill : IActiveSkillParameters
 
     /// <summary>The road, where the totem stands, and the totem's own targets.</summary>
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => TypesOfUnits.Type.Flying | TypesOfUnits.Type.Walking | targets;
-}
 
-public sealed partial class AncestralTotemActiveSkill : ComponentDescription<AncestralTotemActiveSkill>, IEcsAutoReset
-{
     protected override bool Differs(AncestralTotemActiveSkill p, int step) =>
         p.attackFactor != attackFactor || p.time != time || p.speedMissile != speedMissile;
 

@@ -13,7 +13,7 @@ using Range = Halvorn.Keldmark.Game.Components.Unit.Range;
 // The QuickShotActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class QuickShotActiveSkill : IActiveSkillParameters
+public sealed class QuickShotActiveSkill : ComponentDescription<QuickShotActiveSkill>, IActiveSkillParameters
 {
     public float powerFactor;
 
@@ -30,10 +30,7 @@ public sealed partial class QuickShotActiveSkill : IActiveSkillParameters
 
         return union;
     }
-}
 
-public sealed partial class QuickShotActiveSkill : ComponentDescription<QuickShotActiveSkill>
-{
     protected override bool Differs(QuickShotActiveSkill p, int step) => p.powerFactor != powerFactor;
 
     protected override string Describe(DescriptionText d) => d.FillNone();

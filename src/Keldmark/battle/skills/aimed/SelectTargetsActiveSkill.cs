@@ -13,7 +13,7 @@ using Range = Halvorn.Keldmark.Game.Components.Unit.Range;
 // The SelectTargetsActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class SelectTargetsActiveSkill : IActiveSkillParameters
+public sealed class SelectTargetsActiveSkill : ComponentDescription<SelectTargetsActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
     public float xOffset;
     public List<TypesOfUnits.Type>? targets;
@@ -30,10 +30,7 @@ public sealed partial class SelectTargetsActiveSkill : IActiveSkillParameters
 
         return union;
     }
-}
 
-public sealed partial class SelectTargetsActiveSkill : ComponentDescription<SelectTargetsActiveSkill>, IEcsAutoReset
-{
     public SelectTargetsActiveSkill()
     {
         targets = new List<TypesOfUnits.Type>();

@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The DrowsyFogActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class DrowsyFogActiveSkill : IActiveSkillParameters
+public sealed class DrowsyFogActiveSkill : ComponentDescription<DrowsyFogActiveSkill>, IActiveSkillParameters
 {
     public TypesOfUnits.Type targets;
     public float lifetime;
@@ -23,10 +23,7 @@ public sealed partial class DrowsyFogActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.DrowsyFog;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
-}
 
-public sealed partial class DrowsyFogActiveSkill : ComponentDescription<DrowsyFogActiveSkill>
-{
     protected override bool Differs(DrowsyFogActiveSkill p, int step) =>
         p.lifetime != lifetime || p.stunTime != stunTime || p.powerFactor != powerFactor;
 

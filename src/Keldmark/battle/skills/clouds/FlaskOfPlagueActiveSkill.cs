@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The FlaskOfPlagueActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class FlaskOfPlagueActiveSkill : IActiveSkillParameters
+public sealed class FlaskOfPlagueActiveSkill : ComponentDescription<FlaskOfPlagueActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
     public float width;
     public float time;
@@ -27,10 +27,7 @@ public sealed partial class FlaskOfPlagueActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.FlaskOfPlague;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
-}
 
-public sealed partial class FlaskOfPlagueActiveSkill : ComponentDescription<FlaskOfPlagueActiveSkill>, IEcsAutoReset
-{
     protected override bool Differs(FlaskOfPlagueActiveSkill p, int step) =>
         p.time != time || p.powerFactor != powerFactor || p.harmTime != harmTime;
 

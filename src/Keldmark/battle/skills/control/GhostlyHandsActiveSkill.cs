@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The GhostlyHandsActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class GhostlyHandsActiveSkill : IActiveSkillParameters
+public sealed class GhostlyHandsActiveSkill : ComponentDescription<GhostlyHandsActiveSkill>, IActiveSkillParameters
 {
     public float powerFactor;
     public float radius;
@@ -25,10 +25,7 @@ public sealed partial class GhostlyHandsActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.GhostlyHands;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
-}
 
-public sealed partial class GhostlyHandsActiveSkill : ComponentDescription<GhostlyHandsActiveSkill>
-{
     protected override bool Differs(GhostlyHandsActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.radius != radius || p.duration != duration || p.instantKillChance != instantKillChance
         || p.instantKillUnits != instantKillUnits || p.speedFactor != speedFactor || p.targets != targets;

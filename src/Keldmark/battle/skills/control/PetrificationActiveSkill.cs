@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The PetrificationActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class PetrificationActiveSkill : IActiveSkillParameters
+public sealed class PetrificationActiveSkill : ComponentDescription<PetrificationActiveSkill>, IActiveSkillParameters
 {
     public float xOffset;
     public float increasedTakePhysicalDamage;
@@ -22,10 +22,7 @@ public sealed partial class PetrificationActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.Petrification;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
-}
 
-public sealed partial class PetrificationActiveSkill : ComponentDescription<PetrificationActiveSkill>
-{
     protected override bool Differs(PetrificationActiveSkill p, int step) =>
         p.increasedTakePhysicalDamage != increasedTakePhysicalDamage || p.durationTime != durationTime || p.xOffset != xOffset || p.targets != targets;
 

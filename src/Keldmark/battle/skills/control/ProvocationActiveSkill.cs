@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The ProvocationActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class ProvocationActiveSkill : IActiveSkillParameters
+public sealed class ProvocationActiveSkill : ComponentDescription<ProvocationActiveSkill>, IActiveSkillParameters
 {
     public float duration;
     public float xOffset;
@@ -21,10 +21,7 @@ public sealed partial class ProvocationActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.Provocation;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
-}
 
-public sealed partial class ProvocationActiveSkill : ComponentDescription<ProvocationActiveSkill>
-{
     protected override bool Differs(ProvocationActiveSkill p, int step) => p.duration != duration || p.xOffset != xOffset;
 
     protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(duration)));

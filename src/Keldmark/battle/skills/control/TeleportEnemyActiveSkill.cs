@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The TeleportEnemyActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class TeleportEnemyActiveSkill : IActiveSkillParameters
+public sealed class TeleportEnemyActiveSkill : ComponentDescription<TeleportEnemyActiveSkill>, IActiveSkillParameters
 {
     public float xOffset;
     public float time;
@@ -24,10 +24,7 @@ public sealed partial class TeleportEnemyActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.TeleportEnemy;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
-}
 
-public sealed partial class TeleportEnemyActiveSkill : ComponentDescription<TeleportEnemyActiveSkill>
-{
     protected override bool Differs(TeleportEnemyActiveSkill p, int step) =>
         p.time != time || p.stunningTime != stunningTime || p.teleportingBoss != teleportingBoss || p.countFloorForTeleporting != countFloorForTeleporting;
 

@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The TimeWarpActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class TimeWarpActiveSkill : IActiveSkillParameters
+public sealed class TimeWarpActiveSkill : ComponentDescription<TimeWarpActiveSkill>, IActiveSkillParameters
 {
     public float width;
     public float movingAndRechargeSpeedFactor;
@@ -25,10 +25,7 @@ public sealed partial class TimeWarpActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.TimeWarp;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => enemyTargets;
-}
 
-public sealed partial class TimeWarpActiveSkill : ComponentDescription<TimeWarpActiveSkill>
-{
     protected override bool Differs(TimeWarpActiveSkill p, int step) =>
         p.movingAndRechargeSpeedFactor != movingAndRechargeSpeedFactor || p.activeSkillTimeFactor != activeSkillTimeFactor
         || p.hitTickTime != hitTickTime || p.time != time;

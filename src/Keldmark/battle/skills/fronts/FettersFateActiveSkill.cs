@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The FettersFateActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class FettersFateActiveSkill : IActiveSkillParameters
+public sealed class FettersFateActiveSkill : ComponentDescription<FettersFateActiveSkill>, IActiveSkillParameters
 {
     public float fettersOffset;
     public float powerFactor;
@@ -26,10 +26,7 @@ public sealed partial class FettersFateActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.FettersFate;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
-}
 
-public sealed partial class FettersFateActiveSkill : ComponentDescription<FettersFateActiveSkill>
-{
     protected override bool Differs(FettersFateActiveSkill p, int step) => p.powerFactor != powerFactor;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));

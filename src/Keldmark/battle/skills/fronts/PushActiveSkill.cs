@@ -11,7 +11,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The PushActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class PushActiveSkill : IActiveSkillParameters
+public sealed class PushActiveSkill : ComponentDescription<PushActiveSkill>, IActiveSkillParameters
 {
     public float xOffset;
     public float powerFactor;
@@ -23,10 +23,7 @@ public sealed partial class PushActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.PushActiveSkill;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
-}
 
-public sealed partial class PushActiveSkill : ComponentDescription<PushActiveSkill>
-{
     protected override bool Differs(PushActiveSkill p, int step) => p.powerFactor != powerFactor;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));

@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The BannerActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class BannerActiveSkill : IActiveSkillParameters
+public sealed class BannerActiveSkill : ComponentDescription<BannerActiveSkill>, IActiveSkillParameters
 {
     public TypesOfUnits.Type targets;
     public float attackWidth;
@@ -23,10 +23,7 @@ public sealed partial class BannerActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.Banner;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
-}
 
-public sealed partial class BannerActiveSkill : ComponentDescription<BannerActiveSkill>
-{
     protected override bool Differs(BannerActiveSkill p, int step) =>
         p.lifetime != lifetime || p.powerFactor != powerFactor || p.attackInterval != attackInterval;
 

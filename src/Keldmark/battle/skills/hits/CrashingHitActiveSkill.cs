@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The CrashingHitActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class CrashingHitActiveSkill : IActiveSkillParameters
+public sealed class CrashingHitActiveSkill : ComponentDescription<CrashingHitActiveSkill>, IActiveSkillParameters
 {
     public TypesOfUnits.Type targets;
     public float powerFactor;
@@ -23,10 +23,7 @@ public sealed partial class CrashingHitActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.CrashingHit;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
-}
 
-public sealed partial class CrashingHitActiveSkill : ComponentDescription<CrashingHitActiveSkill>
-{
     protected override bool Differs(CrashingHitActiveSkill p, int step) =>
         p.radius != radius || p.powerFactor != powerFactor || p.stunningTime != stunningTime;
 

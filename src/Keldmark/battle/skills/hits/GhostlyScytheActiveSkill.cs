@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The GhostlyScytheActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class GhostlyScytheActiveSkill : IActiveSkillParameters
+public sealed class GhostlyScytheActiveSkill : ComponentDescription<GhostlyScytheActiveSkill>, IActiveSkillParameters
 {
     public float powerFactor;
     public float attackWidth;
@@ -22,10 +22,7 @@ public sealed partial class GhostlyScytheActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.GhostlyScythe;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
-}
 
-public sealed partial class GhostlyScytheActiveSkill : ComponentDescription<GhostlyScytheActiveSkill>
-{
     protected override bool Differs(GhostlyScytheActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.attackWidth != attackWidth || p.vampirismFactor != vampirismFactor;
 

@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The ChaosRainActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class ChaosRainActiveSkill : IActiveSkillParameters
+public sealed class ChaosRainActiveSkill : ComponentDescription<ChaosRainActiveSkill>, IActiveSkillParameters
 {
     public float width;
     public float powerFactor;
@@ -22,10 +22,7 @@ public sealed partial class ChaosRainActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.ChaosRain;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
-}
 
-public sealed partial class ChaosRainActiveSkill : ComponentDescription<ChaosRainActiveSkill>
-{
     protected override bool Differs(ChaosRainActiveSkill p, int step) => p.powerFactor != powerFactor || p.duration != duration;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)), Seconds(WholeHalf(duration)));

@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The ElectricDomeActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class ElectricDomeActiveSkill : IActiveSkillParameters
+public sealed class ElectricDomeActiveSkill : ComponentDescription<ElectricDomeActiveSkill>, IActiveSkillParameters
 {
     public float xOffset;
     public float duration;
@@ -25,10 +25,7 @@ public sealed partial class ElectricDomeActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.ElectricDome;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
-}
 
-public sealed partial class ElectricDomeActiveSkill : ComponentDescription<ElectricDomeActiveSkill>
-{
     protected override bool Differs(ElectricDomeActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.duration != duration || p.speedEffectDuration != speedEffectDuration || p.speedFactor != speedFactor;
 

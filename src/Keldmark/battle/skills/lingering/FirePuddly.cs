@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The FirePuddly skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class FirePuddly : IActiveSkillParameters
+public sealed class FirePuddly : ComponentDescription<FirePuddly>, IActiveSkillParameters
 {
     public float xOffset;
     public float time;
@@ -23,10 +23,7 @@ public sealed partial class FirePuddly : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.FirePuddly;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
-}
 
-public sealed partial class FirePuddly : ComponentDescription<FirePuddly>
-{
     protected override bool Differs(FirePuddly p, int step) => p.time != time || p.powerFactor != powerFactor;
 
     protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(time)), Text0(d.SkillPower(powerFactor)));

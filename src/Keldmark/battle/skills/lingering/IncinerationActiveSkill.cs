@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The IncinerationActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class IncinerationActiveSkill : IActiveSkillParameters
+public sealed class IncinerationActiveSkill : ComponentDescription<IncinerationActiveSkill>, IActiveSkillParameters
 {
     public float triggerRadius;
     public float xOffset;
@@ -23,10 +23,7 @@ public sealed partial class IncinerationActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.IncinerationActiveSkill;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
-}
 
-public sealed partial class IncinerationActiveSkill : ComponentDescription<IncinerationActiveSkill>
-{
     protected override bool Differs(IncinerationActiveSkill p, int step) => p.time != time || p.powerFactor != powerFactor;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)), Seconds(WholeHalf(time)));

@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The MeteorShowerActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class MeteorShowerActiveSkill : IActiveSkillParameters
+public sealed class MeteorShowerActiveSkill : ComponentDescription<MeteorShowerActiveSkill>, IActiveSkillParameters
 {
     public float xOffset;
     public float duration;
@@ -23,10 +23,7 @@ public sealed partial class MeteorShowerActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.MeteorShower;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
-}
 
-public sealed partial class MeteorShowerActiveSkill : ComponentDescription<MeteorShowerActiveSkill>
-{
     protected override bool Differs(MeteorShowerActiveSkill p, int step) => p.powerFactor != powerFactor || p.duration != duration;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)), SecondsAnalog(WholeHalf(duration)));

@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The SwordsRainActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class SwordsRainActiveSkill : IActiveSkillParameters
+public sealed class SwordsRainActiveSkill : ComponentDescription<SwordsRainActiveSkill>, IActiveSkillParameters
 {
     public float width;
     public float powerFactor;
@@ -22,10 +22,7 @@ public sealed partial class SwordsRainActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.SwordsRain;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
-}
 
-public sealed partial class SwordsRainActiveSkill : ComponentDescription<SwordsRainActiveSkill>
-{
     protected override bool Differs(SwordsRainActiveSkill p, int step) => p.powerFactor != powerFactor || p.duration != duration;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)), Seconds(WholeHalf(duration)));

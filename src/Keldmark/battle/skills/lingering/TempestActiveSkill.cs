@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The TempestActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class TempestActiveSkill : IActiveSkillParameters
+public sealed class TempestActiveSkill : ComponentDescription<TempestActiveSkill>, IActiveSkillParameters
 {
     public float xOffset;
     public float powerFactor;
@@ -23,10 +23,7 @@ public sealed partial class TempestActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.Tempest;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
-}
 
-public sealed partial class TempestActiveSkill : ComponentDescription<TempestActiveSkill>
-{
     protected override bool Differs(TempestActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.duration != duration || p.stunningDuration != stunningDuration;
 

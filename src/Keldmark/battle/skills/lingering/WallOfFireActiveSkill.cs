@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The WallOfFireActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class WallOfFireActiveSkill : IActiveSkillParameters
+public sealed class WallOfFireActiveSkill : ComponentDescription<WallOfFireActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
     public float xOffset;
     public float duration;
@@ -26,10 +26,7 @@ public sealed partial class WallOfFireActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.WallOfFire;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
-}
 
-public sealed partial class WallOfFireActiveSkill : ComponentDescription<WallOfFireActiveSkill>, IEcsAutoReset
-{
     protected override bool Differs(WallOfFireActiveSkill p, int step) =>
         p.duration != duration || p.power != power || p.harmPower != harmPower || p.harmDuration != harmDuration;
 

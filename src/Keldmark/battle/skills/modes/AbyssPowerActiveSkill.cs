@@ -11,7 +11,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The AbyssPowerActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class AbyssPowerActiveSkill : IActiveSkillParameters
+public sealed class AbyssPowerActiveSkill : ComponentDescription<AbyssPowerActiveSkill>, IActiveSkillParameters
 {
     public float time;
     public float radius;
@@ -20,10 +20,7 @@ public sealed partial class AbyssPowerActiveSkill : IActiveSkillParameters
 
     /// <summary>The tower and the road, whatever the mode.</summary>
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => TypesOfUnits.Type.Tower | TypesOfUnits.Type.Flying | TypesOfUnits.Type.Walking;
-}
 
-public sealed partial class AbyssPowerActiveSkill : ComponentDescription<AbyssPowerActiveSkill>
-{
     protected override bool Differs(AbyssPowerActiveSkill p, int step) => p.time != time || p.radius != radius;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(time * 0.5f));

@@ -12,7 +12,7 @@ using Step = Halvorn.Keldmark.Battle.Components.RageAttackActiveSkillInfo.Step;
 // The RageAttackActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class RageAttackActiveSkill : IActiveSkillParameters
+public sealed class RageAttackActiveSkill : ComponentDescription<RageAttackActiveSkill>, IActiveSkillParameters
 {
     public float duration;
     public float attackDuration;
@@ -23,10 +23,7 @@ public sealed partial class RageAttackActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.RageAttack;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
-}
 
-public sealed partial class RageAttackActiveSkill : ComponentDescription<RageAttackActiveSkill>
-{
     protected override bool Differs(RageAttackActiveSkill p, int step) =>
         p.rechargeTime != rechargeTime || p.attackDuration != attackDuration || p.cooldownDuration != cooldownDuration || p.duration != duration;
 

@@ -12,7 +12,7 @@ using Position = Halvorn.Components.Position;
 // The BoostPotionActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class BoostPotionActiveSkill : IActiveSkillParameters
+public sealed class BoostPotionActiveSkill : ComponentDescription<BoostPotionActiveSkill>, IActiveSkillParameters
 {
     public float duration;
     public float powerFactor;
@@ -23,10 +23,7 @@ public sealed partial class BoostPotionActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.BoostPotion;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
-}
 
-public sealed partial class BoostPotionActiveSkill : ComponentDescription<BoostPotionActiveSkill>
-{
     protected override bool Differs(BoostPotionActiveSkill p, int step) =>
         p.duration != duration || p.powerFactor != powerFactor || p.armorFactor != armorFactor || p.consumeDamageFactor != consumeDamageFactor;
 

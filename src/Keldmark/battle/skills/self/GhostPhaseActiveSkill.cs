@@ -11,7 +11,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The GhostPhaseActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class GhostPhaseActiveSkill : IActiveSkillParameters
+public sealed class GhostPhaseActiveSkill : ComponentDescription<GhostPhaseActiveSkill>, IActiveSkillParameters
 {
     public float powerFactor;
     public float duration;
@@ -19,10 +19,7 @@ public sealed partial class GhostPhaseActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.GhostPhase;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
-}
 
-public sealed partial class GhostPhaseActiveSkill : ComponentDescription<GhostPhaseActiveSkill>
-{
     protected override bool Differs(GhostPhaseActiveSkill p, int step) => p.powerFactor != powerFactor || p.duration != duration;
 
     protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(duration)), Text0(Percent(powerFactor)));

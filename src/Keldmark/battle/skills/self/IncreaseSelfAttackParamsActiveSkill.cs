@@ -11,7 +11,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The IncreaseSelfAttackParamsActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class IncreaseSelfAttackParamsActiveSkill : IActiveSkillParameters
+public sealed class IncreaseSelfAttackParamsActiveSkill : ComponentDescription<IncreaseSelfAttackParamsActiveSkill>, IActiveSkillParameters
 {
     public float attackPowerFactor;
     public float rechargeSpeedFactor;
@@ -20,10 +20,7 @@ public sealed partial class IncreaseSelfAttackParamsActiveSkill : IActiveSkillPa
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.IncreaseSelfAttackParams;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
-}
 
-public sealed partial class IncreaseSelfAttackParamsActiveSkill : ComponentDescription<IncreaseSelfAttackParamsActiveSkill>
-{
     protected override bool Differs(IncreaseSelfAttackParamsActiveSkill p, int step) =>
         p.attackPowerFactor != attackPowerFactor || p.rechargeSpeedFactor != rechargeSpeedFactor || p.duration != duration;
 

@@ -11,7 +11,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The IncreaseOwnRechargeSpeedActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class IncreaseOwnRechargeSpeedActiveSkill : IActiveSkillParameters
+public sealed class IncreaseOwnRechargeSpeedActiveSkill : ComponentDescription<IncreaseOwnRechargeSpeedActiveSkill>, IActiveSkillParameters
 {
     public float factor;
     public float duration;
@@ -19,10 +19,7 @@ public sealed partial class IncreaseOwnRechargeSpeedActiveSkill : IActiveSkillPa
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.IncreaseSelfRechargeSpeed;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
-}
 
-public sealed partial class IncreaseOwnRechargeSpeedActiveSkill : ComponentDescription<IncreaseOwnRechargeSpeedActiveSkill>
-{
     protected override bool Differs(IncreaseOwnRechargeSpeedActiveSkill p, int step) => p.factor != factor || p.duration != duration;
 
     protected override string Describe(DescriptionText d) => d.Fill(Percent(factor), Seconds(WholeHalf(duration)));

@@ -11,7 +11,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The SpearsOfAncestorsActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class SpearsOfAncestorsActiveSkill : IActiveSkillParameters
+public sealed class SpearsOfAncestorsActiveSkill : ComponentDescription<SpearsOfAncestorsActiveSkill>, IActiveSkillParameters
 {
     public float attackPowerFactor;
     public float rechargeSpeedFactor;
@@ -20,10 +20,7 @@ public sealed partial class SpearsOfAncestorsActiveSkill : IActiveSkillParameter
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.SpearsOfAncestors;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
-}
 
-public sealed partial class SpearsOfAncestorsActiveSkill : ComponentDescription<SpearsOfAncestorsActiveSkill>
-{
     protected override bool Differs(SpearsOfAncestorsActiveSkill p, int step) =>
         p.attackPowerFactor != attackPowerFactor || p.rechargeSpeedFactor != rechargeSpeedFactor || p.duration != duration;
 

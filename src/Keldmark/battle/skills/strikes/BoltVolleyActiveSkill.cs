@@ -10,7 +10,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The BoltVolleyActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class BoltVolleyActiveSkill : IActiveSkillParameters
+public sealed class BoltVolleyActiveSkill : ComponentDescription<BoltVolleyActiveSkill>, IActiveSkillParameters
 {
     public float xOffset;
     public float powerFactor;
@@ -20,10 +20,7 @@ public sealed partial class BoltVolleyActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.BoltVolley;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
-}
 
-public sealed partial class BoltVolleyActiveSkill : ComponentDescription<BoltVolleyActiveSkill>
-{
     protected override bool Differs(BoltVolleyActiveSkill p, int step) => p.powerFactor != powerFactor;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));

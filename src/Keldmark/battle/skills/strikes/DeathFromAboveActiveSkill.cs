@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The DeathFromAboveActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class DeathFromAboveActiveSkill : IActiveSkillParameters
+public sealed class DeathFromAboveActiveSkill : ComponentDescription<DeathFromAboveActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
     public float powerFactor;
     public float harmPower;
@@ -28,10 +28,7 @@ public sealed partial class DeathFromAboveActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.DeathFromAbove;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
-}
 
-public sealed partial class DeathFromAboveActiveSkill : ComponentDescription<DeathFromAboveActiveSkill>, IEcsAutoReset
-{
     protected override bool Differs(DeathFromAboveActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.duration != duration || p.harmPower != harmPower || p.harmDuration != harmDuration;
 

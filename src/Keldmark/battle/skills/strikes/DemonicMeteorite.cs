@@ -11,7 +11,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The DemonicMeteorite skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class DemonicMeteorite : IActiveSkillParameters
+public sealed class DemonicMeteorite : ComponentDescription<DemonicMeteorite>, IActiveSkillParameters
 {
     public float radius;
     public int demonGlobalId;
@@ -24,10 +24,7 @@ public sealed partial class DemonicMeteorite : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.DemonicMeteorite;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
-}
 
-public sealed partial class DemonicMeteorite : ComponentDescription<DemonicMeteorite>
-{
     public const string DemonsKey = "SKILL_ACTIVE_DESC_8_ADDITIONAL";
 
     protected override bool Differs(DemonicMeteorite p, int step) => p.powerFactor != powerFactor;

@@ -10,7 +10,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The Earthquake skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class Earthquake : IActiveSkillParameters
+public sealed class Earthquake : ComponentDescription<Earthquake>, IActiveSkillParameters
 {
     public float xOffset;
     public float powerFactor;
@@ -20,10 +20,7 @@ public sealed partial class Earthquake : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.Earthquake;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
-}
 
-public sealed partial class Earthquake : ComponentDescription<Earthquake>
-{
     protected override bool Differs(Earthquake p, int step) => p.powerFactor != powerFactor || p.stunningTime != stunningTime;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)), Seconds(WholeHalf(stunningTime)));

@@ -11,7 +11,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The FireBombActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class FireBombActiveSkill : IActiveSkillParameters
+public sealed class FireBombActiveSkill : ComponentDescription<FireBombActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
     public float powerFactor;
     public float width;
@@ -25,10 +25,7 @@ public sealed partial class FireBombActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.FireBomb;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
-}
 
-public sealed partial class FireBombActiveSkill : ComponentDescription<FireBombActiveSkill>, IEcsAutoReset
-{
     protected override bool Differs(FireBombActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.harmPower != harmPower || p.harmDuration != harmDuration;
 

@@ -11,7 +11,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The FireballActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class FireballActiveSkill : IActiveSkillParameters
+public sealed class FireballActiveSkill : ComponentDescription<FireballActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
     public float radius;
     public float powerFactor;
@@ -25,10 +25,7 @@ public sealed partial class FireballActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.FireballActiveSkill;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
-}
 
-public sealed partial class FireballActiveSkill : ComponentDescription<FireballActiveSkill>, IEcsAutoReset
-{
     protected override bool Differs(FireballActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.harmPowerFactor != harmPowerFactor || p.harmTime != harmTime;
 

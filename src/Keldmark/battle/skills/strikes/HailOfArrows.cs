@@ -11,7 +11,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The HailOfArrows skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class HailOfArrows : IActiveSkillParameters
+public sealed class HailOfArrows : ComponentDescription<HailOfArrows>, IActiveSkillParameters
 {
     public float xOffset;
     public float powerFactor;
@@ -22,10 +22,7 @@ public sealed partial class HailOfArrows : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.HailOfArrows;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
-}
 
-public sealed partial class HailOfArrows : ComponentDescription<HailOfArrows>
-{
     public const string StunKey = "SKILL_ACTIVE_DESC_9_ADDITIONAL";
 
     protected override bool Differs(HailOfArrows p, int step) => p.powerFactor != powerFactor || p.stunningTime != stunningTime;

@@ -10,7 +10,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The LightningStormActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class LightningStormActiveSkill : IActiveSkillParameters
+public sealed class LightningStormActiveSkill : ComponentDescription<LightningStormActiveSkill>, IActiveSkillParameters
 {
     public float xOffset;
     public float powerFactor;
@@ -19,10 +19,7 @@ public sealed partial class LightningStormActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.LightningStorm;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
-}
 
-public sealed partial class LightningStormActiveSkill : ComponentDescription<LightningStormActiveSkill>
-{
     protected override bool Differs(LightningStormActiveSkill p, int step) => p.powerFactor != powerFactor;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));

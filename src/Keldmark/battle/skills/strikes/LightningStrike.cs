@@ -11,7 +11,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The LightningStrike skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class LightningStrike : IActiveSkillParameters
+public sealed class LightningStrike : ComponentDescription<LightningStrike>, IActiveSkillParameters
 {
     public float radius;
     public float powerFactor;
@@ -21,10 +21,7 @@ public sealed partial class LightningStrike : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.LightningStrike;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
-}
 
-public sealed partial class LightningStrike : ComponentDescription<LightningStrike>
-{
     protected override bool Differs(LightningStrike p, int step) => p.powerFactor != powerFactor;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));

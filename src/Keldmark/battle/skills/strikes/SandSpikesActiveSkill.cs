@@ -10,7 +10,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The SandSpikesActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class SandSpikesActiveSkill : IActiveSkillParameters
+public sealed class SandSpikesActiveSkill : ComponentDescription<SandSpikesActiveSkill>, IActiveSkillParameters
 {
     public float xOffset;
     public float powerFactor;
@@ -21,10 +21,7 @@ public sealed partial class SandSpikesActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.SandSpikes;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
-}
 
-public sealed partial class SandSpikesActiveSkill : ComponentDescription<SandSpikesActiveSkill>
-{
     protected override bool Differs(SandSpikesActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.speedFactor != speedFactor || p.speedFactorTime != speedFactorTime;
 

@@ -10,7 +10,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The TorrentActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class TorrentActiveSkill : IActiveSkillParameters
+public sealed class TorrentActiveSkill : ComponentDescription<TorrentActiveSkill>, IActiveSkillParameters
 {
     public float xOffset;
     public float tossDistance;
@@ -22,10 +22,7 @@ public sealed partial class TorrentActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.Torrent;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
-}
 
-public sealed partial class TorrentActiveSkill : ComponentDescription<TorrentActiveSkill>
-{
     protected override bool Differs(TorrentActiveSkill p, int step) => p.powerFactor != powerFactor;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));

@@ -11,7 +11,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The PhantomCallActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class PhantomCallActiveSkill : IActiveSkillParameters
+public sealed class PhantomCallActiveSkill : ComponentDescription<PhantomCallActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
     public int globalId;
     public int amount;
@@ -22,10 +22,7 @@ public sealed partial class PhantomCallActiveSkill : IActiveSkillParameters
 
     /// <summary>The road, where the phantoms are called.</summary>
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => TypesOfUnits.Type.Flying | TypesOfUnits.Type.Walking;
-}
 
-public sealed partial class PhantomCallActiveSkill : ComponentDescription<PhantomCallActiveSkill>, IEcsAutoReset
-{
     protected override bool Differs(PhantomCallActiveSkill p, int step) => p.amount != amount;
 
     protected override string Describe(DescriptionText d) => d.Format;

@@ -11,7 +11,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The SummonUnits skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class SummonUnits : IActiveSkillParameters
+public sealed class SummonUnits : ComponentDescription<SummonUnits>, IActiveSkillParameters, IEcsAutoReset
 {
     /// <summary>A candidate of a random summon with its weight.</summary>
     public sealed class RandomSummonUnit
@@ -34,10 +34,7 @@ public sealed partial class SummonUnits : IActiveSkillParameters
 
     /// <summary>The road when the player picks the summon point; none when the units come at the tower.</summary>
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => canSelectPosition ? TypesOfUnits.Type.Flying | TypesOfUnits.Type.Walking : 0;
-}
 
-public sealed partial class SummonUnits : ComponentDescription<SummonUnits>, IEcsAutoReset
-{
     /// <summary>A summon without a unit of its own draws one of <see cref="randomUnits"/>.</summary>
     public bool IsRandomSummon => globalId < 1;
 

@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The AlliedBarrierActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class AlliedBarrierActiveSkill : IActiveSkillParameters
+public sealed class AlliedBarrierActiveSkill : ComponentDescription<AlliedBarrierActiveSkill>, IActiveSkillParameters
 {
     public float healthFactor;
     public TypesOfAlliedBarrier.Type barrierType;
@@ -22,10 +22,7 @@ public sealed partial class AlliedBarrierActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.AlliedBarrier;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
-}
 
-public sealed partial class AlliedBarrierActiveSkill : ComponentDescription<AlliedBarrierActiveSkill>
-{
     protected override bool Differs(AlliedBarrierActiveSkill p, int step) =>
         p.healthFactor != healthFactor || p.barrierType != barrierType || p.duration != duration || p.targets != targets;
 

@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The BloodyAmplificationActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class BloodyAmplificationActiveSkill : IActiveSkillParameters
+public sealed class BloodyAmplificationActiveSkill : ComponentDescription<BloodyAmplificationActiveSkill>, IActiveSkillParameters
 {
     public float unitFactor;
     public float towerFactor;
@@ -23,10 +23,7 @@ public sealed partial class BloodyAmplificationActiveSkill : IActiveSkillParamet
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.BloodyAmplification;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
-}
 
-public sealed partial class BloodyAmplificationActiveSkill : ComponentDescription<BloodyAmplificationActiveSkill>
-{
     protected override bool Differs(BloodyAmplificationActiveSkill p, int step) =>
         p.unitFactor != unitFactor || p.towerFactor != towerFactor || p.time != time
         || p.unitLevelFactor != unitLevelFactor || p.towerLevelFactor != towerLevelFactor;

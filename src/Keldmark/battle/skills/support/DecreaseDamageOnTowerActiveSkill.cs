@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The DecreaseDamageOnTowerActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class DecreaseDamageOnTowerActiveSkill : IActiveSkillParameters
+public sealed class DecreaseDamageOnTowerActiveSkill : ComponentDescription<DecreaseDamageOnTowerActiveSkill>, IActiveSkillParameters
 {
     public float factor;
     public float levelFactor;
@@ -21,10 +21,7 @@ public sealed partial class DecreaseDamageOnTowerActiveSkill : IActiveSkillParam
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.DecreaseDamageOnTower;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
-}
 
-public sealed partial class DecreaseDamageOnTowerActiveSkill : ComponentDescription<DecreaseDamageOnTowerActiveSkill>
-{
     protected override bool Differs(DecreaseDamageOnTowerActiveSkill p, int step) =>
         p.factor != factor || p.levelFactor != levelFactor || p.time != time;
 

@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The DecreaseDamageOnUnitsActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class DecreaseDamageOnUnitsActiveSkill : IActiveSkillParameters
+public sealed class DecreaseDamageOnUnitsActiveSkill : ComponentDescription<DecreaseDamageOnUnitsActiveSkill>, IActiveSkillParameters
 {
     public float factor;
     public TypesOfUnits.Type units;
@@ -22,10 +22,7 @@ public sealed partial class DecreaseDamageOnUnitsActiveSkill : IActiveSkillParam
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.DecreaseDamageOnUnits;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
-}
 
-public sealed partial class DecreaseDamageOnUnitsActiveSkill : ComponentDescription<DecreaseDamageOnUnitsActiveSkill>
-{
     protected override bool Differs(DecreaseDamageOnUnitsActiveSkill p, int step) =>
         p.factor != factor || p.levelFactor != levelFactor || p.time != time;
 

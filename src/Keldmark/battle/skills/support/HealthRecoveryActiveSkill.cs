@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The HealthRecoveryActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class HealthRecoveryActiveSkill : IActiveSkillParameters
+public sealed class HealthRecoveryActiveSkill : ComponentDescription<HealthRecoveryActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
     public float hpFactor;
     public TypesOfUnits.Type targets;
@@ -21,10 +21,7 @@ public sealed partial class HealthRecoveryActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.HealthRecovery;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
-}
 
-public sealed partial class HealthRecoveryActiveSkill : ComponentDescription<HealthRecoveryActiveSkill>, IEcsAutoReset
-{
     protected override bool Differs(HealthRecoveryActiveSkill p, int step) => p.hpFactor != hpFactor || p.targets != targets;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(Percent(hpFactor)));

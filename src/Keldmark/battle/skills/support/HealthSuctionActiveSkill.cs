@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The HealthSuctionActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class HealthSuctionActiveSkill : IActiveSkillParameters
+public sealed class HealthSuctionActiveSkill : ComponentDescription<HealthSuctionActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
     public float hpFactor;
     public float attackFactor;
@@ -24,10 +24,7 @@ public sealed partial class HealthSuctionActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.HealthSuction;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
-}
 
-public sealed partial class HealthSuctionActiveSkill : ComponentDescription<HealthSuctionActiveSkill>, IEcsAutoReset
-{
     protected override bool Differs(HealthSuctionActiveSkill p, int step) => p.hpFactor != hpFactor || p.targetsForBuffs != targetsForBuffs;
 
     protected override string Describe(DescriptionText d) => d.Fill(Percent(hpFactor), Percent(attackFactor));

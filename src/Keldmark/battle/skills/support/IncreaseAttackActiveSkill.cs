@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The IncreaseAttackActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class IncreaseAttackActiveSkill : IActiveSkillParameters
+public sealed class IncreaseAttackActiveSkill : ComponentDescription<IncreaseAttackActiveSkill>, IActiveSkillParameters
 {
     public float factor;
     public float time;
@@ -22,10 +22,7 @@ public sealed partial class IncreaseAttackActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.IncreaseAttackOfAllUnits;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
-}
 
-public sealed partial class IncreaseAttackActiveSkill : ComponentDescription<IncreaseAttackActiveSkill>
-{
     protected override bool Differs(IncreaseAttackActiveSkill p, int step) => p.factor != factor || p.time != time;
 
     protected override string Describe(DescriptionText d) =>

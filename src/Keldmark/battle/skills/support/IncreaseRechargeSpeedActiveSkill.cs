@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The IncreaseRechargeSpeedActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class IncreaseRechargeSpeedActiveSkill : IActiveSkillParameters
+public sealed class IncreaseRechargeSpeedActiveSkill : ComponentDescription<IncreaseRechargeSpeedActiveSkill>, IActiveSkillParameters
 {
     public float factor;
     public float time;
@@ -21,10 +21,7 @@ public sealed partial class IncreaseRechargeSpeedActiveSkill : IActiveSkillParam
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.IncreaseAttackOfAllUnits;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
-}
 
-public sealed partial class IncreaseRechargeSpeedActiveSkill : ComponentDescription<IncreaseRechargeSpeedActiveSkill>
-{
     protected override bool Differs(IncreaseRechargeSpeedActiveSkill p, int step) => p.factor != factor || p.time != time;
 
     protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(time)), Targets(units), Percent(factor));

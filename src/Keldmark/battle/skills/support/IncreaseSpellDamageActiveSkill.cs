@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The IncreaseSpellDamageActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class IncreaseSpellDamageActiveSkill : IActiveSkillParameters
+public sealed class IncreaseSpellDamageActiveSkill : ComponentDescription<IncreaseSpellDamageActiveSkill>, IActiveSkillParameters
 {
     public float time;
     public float powerFactor;
@@ -20,10 +20,7 @@ public sealed partial class IncreaseSpellDamageActiveSkill : IActiveSkillParamet
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.IncreaseSpellDamage;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
-}
 
-public sealed partial class IncreaseSpellDamageActiveSkill : ComponentDescription<IncreaseSpellDamageActiveSkill>
-{
     protected override bool Differs(IncreaseSpellDamageActiveSkill p, int step) => p.time != time || p.powerFactor != powerFactor;
 
     protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(time)), Text0(Percent(powerFactor)));

@@ -12,17 +12,14 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The TowerRepairActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class TowerRepairActiveSkill : IActiveSkillParameters
+public sealed class TowerRepairActiveSkill : ComponentDescription<TowerRepairActiveSkill>, IActiveSkillParameters
 {
     public float factor;
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.TowerRepair;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
-}
 
-public sealed partial class TowerRepairActiveSkill : ComponentDescription<TowerRepairActiveSkill>
-{
     protected override bool Differs(TowerRepairActiveSkill p, int step) => p.factor != factor;
 
     protected override string Describe(DescriptionText d) => d.Fill(Percent(factor));

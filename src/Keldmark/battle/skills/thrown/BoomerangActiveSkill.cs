@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The BoomerangActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class BoomerangActiveSkill : IActiveSkillParameters
+public sealed class BoomerangActiveSkill : ComponentDescription<BoomerangActiveSkill>, IActiveSkillParameters
 {
     public int range;
     public int radius;
@@ -27,10 +27,7 @@ public sealed partial class BoomerangActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.Boomerang;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
-}
 
-public sealed partial class BoomerangActiveSkill : ComponentDescription<BoomerangActiveSkill>
-{
     protected override bool Differs(BoomerangActiveSkill p, int step) =>
         p.range != range || p.radius != radius || p.missileSpeed != missileSpeed || p.deathMarkTime != deathMarkTime
         || p.deathMarkPowerFactor != deathMarkPowerFactor || p.hitProbability != hitProbability

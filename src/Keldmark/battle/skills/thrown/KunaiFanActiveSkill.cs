@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The KunaiFanActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class KunaiFanActiveSkill : IActiveSkillParameters
+public sealed class KunaiFanActiveSkill : ComponentDescription<KunaiFanActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
     public float powerFactor;
     public float width;
@@ -29,10 +29,7 @@ public sealed partial class KunaiFanActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.KunaiFan;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
-}
 
-public sealed partial class KunaiFanActiveSkill : ComponentDescription<KunaiFanActiveSkill>, IEcsAutoReset
-{
     protected override bool Differs(KunaiFanActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.amount != amount || p.harmPower != harmPower || p.harmDuration != harmDuration;
 

@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The ExplosiveTrapsActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class ExplosiveTrapsActiveSkill : IActiveSkillParameters
+public sealed class ExplosiveTrapsActiveSkill : ComponentDescription<ExplosiveTrapsActiveSkill>, IActiveSkillParameters
 {
     public float powerFactor;
     public float range;
@@ -32,10 +32,7 @@ public sealed partial class ExplosiveTrapsActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.ExplosiveTraps;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
-}
 
-public sealed partial class ExplosiveTrapsActiveSkill : ComponentDescription<ExplosiveTrapsActiveSkill>
-{
     protected override bool Differs(ExplosiveTrapsActiveSkill p, int step) =>
         p.range != range || p.powerFactor != powerFactor || p.explosionRadius != explosionRadius || p.triggerRadius != triggerRadius
         || p.missileSpeed != missileSpeed || p.lifeDuration != lifeDuration || p.poisonChance != poisonChance

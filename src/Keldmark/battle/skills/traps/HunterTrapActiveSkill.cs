@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The HunterTrapActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class HunterTrapActiveSkill : IActiveSkillParameters
+public sealed class HunterTrapActiveSkill : ComponentDescription<HunterTrapActiveSkill>, IActiveSkillParameters
 {
     public float triggerRadius;
     public float attackWidth;
@@ -24,10 +24,7 @@ public sealed partial class HunterTrapActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.HunterTrap;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
-}
 
-public sealed partial class HunterTrapActiveSkill : ComponentDescription<HunterTrapActiveSkill>
-{
     protected override bool Differs(HunterTrapActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.lifeDuration != lifeDuration || p.stunDuration != stunDuration;
 

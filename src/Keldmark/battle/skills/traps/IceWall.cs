@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The IceWall skill: its parameter component with its description, its blueprint and its systems.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class IceWall : IActiveSkillParameters
+public sealed class IceWall : ComponentDescription<IceWall>, IActiveSkillParameters
 {
     public float xOffset;
     public float powerFactor;
@@ -22,10 +22,7 @@ public sealed partial class IceWall : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.IceWall;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
-}
 
-public sealed partial class IceWall : ComponentDescription<IceWall>
-{
     protected override bool Differs(IceWall p, int step) => p.powerFactor != powerFactor || p.time != time;
 
     protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(time)), Text0(d.SkillPower(powerFactor)));

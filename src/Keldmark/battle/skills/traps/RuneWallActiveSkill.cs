@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The RuneWallActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class RuneWallActiveSkill : IActiveSkillParameters
+public sealed class RuneWallActiveSkill : ComponentDescription<RuneWallActiveSkill>, IActiveSkillParameters
 {
     public float width;
     public float xOffset;
@@ -26,10 +26,7 @@ public sealed partial class RuneWallActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.RuneWall;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
-}
 
-public sealed partial class RuneWallActiveSkill : ComponentDescription<RuneWallActiveSkill>
-{
     protected override bool Differs(RuneWallActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.time != time || p.startHealth != startHealth || p.levelFactorHealth != levelFactorHealth;
 

@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The CrossbowBoltActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class CrossbowBoltActiveSkill : IActiveSkillParameters
+public sealed class CrossbowBoltActiveSkill : ComponentDescription<CrossbowBoltActiveSkill>, IActiveSkillParameters
 {
     public TypesOfUnits.Type targets;
     public float powerFactor;
@@ -26,10 +26,7 @@ public sealed partial class CrossbowBoltActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.CrossbowBolt;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
-}
 
-public sealed partial class CrossbowBoltActiveSkill : ComponentDescription<CrossbowBoltActiveSkill>
-{
     // The line shows only on the first level that has the bolt.
     protected override bool Differs(CrossbowBoltActiveSkill p, int step) => false;
 

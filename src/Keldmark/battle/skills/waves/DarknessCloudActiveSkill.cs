@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The DarknessCloudActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class DarknessCloudActiveSkill : IActiveSkillParameters
+public sealed class DarknessCloudActiveSkill : ComponentDescription<DarknessCloudActiveSkill>, IActiveSkillParameters
 {
     public float xOffset;
     public float powerFactor;
@@ -25,10 +25,7 @@ public sealed partial class DarknessCloudActiveSkill : IActiveSkillParameters
     /// <summary>Flying units with the cloud's probability, walking ones otherwise: one draw from the world's random source.</summary>
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) =>
         probability >= world.Random.Value ? TypesOfUnits.Type.Flying : TypesOfUnits.Type.Walking;
-}
 
-public sealed partial class DarknessCloudActiveSkill : ComponentDescription<DarknessCloudActiveSkill>
-{
     protected override bool Differs(DarknessCloudActiveSkill p, int step) => p.powerFactor != powerFactor || p.range != range;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));

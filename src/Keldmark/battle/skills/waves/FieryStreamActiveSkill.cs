@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The FieryStreamActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class FieryStreamActiveSkill : IActiveSkillParameters
+public sealed class FieryStreamActiveSkill : ComponentDescription<FieryStreamActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
     public float xOffset;
     public float powerFactor;
@@ -27,10 +27,7 @@ public sealed partial class FieryStreamActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.FieryStream;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
-}
 
-public sealed partial class FieryStreamActiveSkill : ComponentDescription<FieryStreamActiveSkill>, IEcsAutoReset
-{
     protected override bool Differs(FieryStreamActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.harmPower != harmPower || p.harmDuration != harmDuration;
 

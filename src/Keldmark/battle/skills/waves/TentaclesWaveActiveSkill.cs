@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The TentaclesWaveActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class TentaclesWaveActiveSkill : IActiveSkillParameters
+public sealed class TentaclesWaveActiveSkill : ComponentDescription<TentaclesWaveActiveSkill>, IActiveSkillParameters
 {
     public float xOffset;
     public float powerFactor;
@@ -23,10 +23,7 @@ public sealed partial class TentaclesWaveActiveSkill : IActiveSkillParameters
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.TentaclesWave;
 
     public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
-}
 
-public sealed partial class TentaclesWaveActiveSkill : ComponentDescription<TentaclesWaveActiveSkill>
-{
     protected override bool Differs(TentaclesWaveActiveSkill p, int step) => p.powerFactor != powerFactor || p.stunTime != stunTime;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(d.HitPower(powerFactor)), WholeHalf(stunTime));
