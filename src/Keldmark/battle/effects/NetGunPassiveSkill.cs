@@ -11,7 +11,7 @@ using Position = Halvorn.Components.Position;
 // The NetGunPassiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class NetGunPassiveSkill
+public sealed class NetGunPassiveSkill : ComponentDescription<NetGunPassiveSkill>
 {
     public int maxShotCount;
     public float hitTickTime;
@@ -19,10 +19,7 @@ public sealed partial class NetGunPassiveSkill
     public float stunTime;
     public TypesOfUnits.Type targets;
     public float width;
-}
 
-public sealed partial class NetGunPassiveSkill : ComponentDescription<NetGunPassiveSkill>
-{
     protected override bool Differs(NetGunPassiveSkill p, int step) =>
         p.maxShotCount != maxShotCount || p.hitTickTime != hitTickTime || p.speedFactor != speedFactor;
 
