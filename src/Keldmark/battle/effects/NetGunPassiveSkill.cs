@@ -227,3 +227,86 @@ namespace Halvorn.Keldmark.Battle.Effects
         }
     }
 }
+
+namespace Halvorn.Keldmark.Battle.Components
+{
+    public sealed class NetGun : IEcsAutoReset
+    {
+        public TimerComponent? cTimer;
+        public int unitEid;
+        public float speedFactor;
+
+        public void Reset()
+        {
+            cTimer = null;
+            unitEid = 0;
+            speedFactor = 0;
+        }
+    }
+
+    public sealed class NetGunInfo : IEcsAutoReset
+    {
+        public Army? enemyArmy;
+        public float speedFactor;
+        public TypesOfUnits.Type targets;
+        public float width;
+        public Float2? position;
+        public float time;
+        public int unitEid;
+        public Dictionary<int, float>? roadUnits;
+        public TimerComponent? cTimer;
+
+        public void Reset()
+        {
+            enemyArmy = null;
+            speedFactor = 0;
+            targets = 0;
+            width = 0;
+            // The point and the map are the record's own: kept for its next net, so that laying nets makes no new objects.
+            if (position != null)
+            {
+                position.x = 0;
+                position.y = 0;
+            }
+
+            time = 0;
+            unitEid = 0;
+            roadUnits?.Clear();
+            cTimer = null;
+        }
+    }
+
+    public sealed class NetGunPassiveSkillInfo : IEcsAutoReset
+    {
+        public int shotCount;
+        public bool hasShot;
+        public Army? enemyArmy;
+        public Army? myArmy;
+        public float hitTickTime;
+        public float speedFactor;
+        public float stunTime;
+        public TypesOfUnits.Type targets;
+        public float width;
+        public Float2? position;
+
+        public void Reset()
+        {
+            shotCount = 0;
+            hasShot = false;
+            enemyArmy = null;
+            myArmy = null;
+            hitTickTime = 0;
+            speedFactor = 0;
+            stunTime = 0;
+            targets = 0;
+            width = 0;
+
+            // The landing point is the record's own: kept for its next net.
+            if (position != null)
+            {
+                position.x = 0;
+                position.y = 0;
+            }
+        }
+    }
+}

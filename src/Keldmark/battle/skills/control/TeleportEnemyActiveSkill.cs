@@ -203,3 +203,32 @@ namespace Halvorn.Keldmark.Battle.Skills
         }
     }
 }
+
+namespace Halvorn.Keldmark.Battle.Components
+{
+    public sealed class TeleportEnemyActiveSkillInfo : IEcsAutoReset
+    {
+        public float xOffset;
+        public TypesOfUnits.Type targets;
+        public float stunningTime;
+        public bool teleportingBoss;
+        public int countFloorForTeleporting;
+        public TimerComponent? cTimer;
+        public Army? enemyArmy;
+        public int floor;
+        public Float2? targetPosition;
+
+        public void Reset()
+        {
+            xOffset = 0;
+            targets = 0;
+            stunningTime = 0;
+            teleportingBoss = false;
+            countFloorForTeleporting = 0;
+            cTimer = null;
+            enemyArmy = null;
+            floor = 0;
+            targetPosition = null;
+        }
+    }
+}

@@ -172,3 +172,46 @@ namespace Halvorn.Keldmark.Battle.Skills
         }
     }
 }
+
+namespace Halvorn.Keldmark.Battle.Components
+{
+    public sealed class TimeWarpActiveSkillInfo : IEcsAutoReset
+    {
+        public float movingAndRechargeSpeedFactor;
+
+        // Made with the pooled record (when its pool grows) and emptied by the reset, so a record's first warp makes none.
+        public Dictionary<int, float>? roadUnits = new();
+        public TimerComponent? cTimer;
+        public Army? oppositeArmy;
+        public Float2? aimPosition;
+        public float width;
+        public int floor;
+        public TypesOfUnits.Type enemyTargets;
+
+        public void Reset()
+        {
+            movingAndRechargeSpeedFactor = 0;
+            roadUnits?.Clear();
+            cTimer = null;
+            oppositeArmy = null;
+            aimPosition = null;
+            width = 0;
+            floor = 0;
+            enemyTargets = 0;
+        }
+    }
+
+    public sealed class TimeWarpPuddle : IEcsAutoReset
+    {
+        public TimerComponent? cTimer;
+        public int unitEid;
+        public float movingAndRechargeSpeedFactor;
+
+        public void Reset()
+        {
+            cTimer = null;
+            unitEid = 0;
+            movingAndRechargeSpeedFactor = 0;
+        }
+    }
+}

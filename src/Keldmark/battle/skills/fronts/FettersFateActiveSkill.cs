@@ -208,3 +208,32 @@ namespace Halvorn.Keldmark.Battle.Skills
         }
     }
 }
+
+namespace Halvorn.Keldmark.Battle.Components
+{
+    public sealed class FettersFateActiveSkillInfo : IEcsAutoReset
+    {
+        public int eId;
+        public Float2? position;
+        public Float2? targetPosition;
+        public float radius;
+        public float pushSpeed;
+        public TypesOfUnits.Type targets;
+        public Army? enemyArmy;
+        public TimerComponent? cTimer;
+        public int direction;
+
+        public void Reset()
+        {
+            eId = 0;
+            position = null;
+            targetPosition = null;
+            radius = 0;
+            pushSpeed = 0;
+            targets = 0;
+            enemyArmy = null;
+            cTimer = null;
+            direction = 0;
+        }
+    }
+}

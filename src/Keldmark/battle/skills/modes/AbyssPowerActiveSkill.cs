@@ -137,3 +137,26 @@ namespace Halvorn.Keldmark.Battle.Skills
         public static void CleanUp(GameWorld world) => SelfBoosts.EndAll<AbyssPowerActiveSkillInfo>(world, End);
     }
 }
+
+namespace Halvorn.Keldmark.Battle.Components
+{
+    public sealed class AbyssPowerActiveSkillInfo : IEcsAutoReset
+    {
+        public TimerComponent? cTimer;
+
+        /// <summary>The unit's own single-target and area attacks before the power (their kinds belong to the attack components).</summary>
+        public object? oneTargetRollback;
+        public object? regionRollback;
+
+        /// <summary>The copies the rollbacks are taken into, kept with the pooled record from power to power.</summary>
+        public LongRangeAttackOnOneTarget? spareOneTarget;
+        public LongRangeAttackOnRegion? spareRegion;
+
+        public void Reset()
+        {
+            cTimer = null;
+            oneTargetRollback = null;
+            regionRollback = null;
+        }
+    }
+}

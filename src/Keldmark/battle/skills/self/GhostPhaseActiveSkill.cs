@@ -118,3 +118,18 @@ namespace Halvorn.Keldmark.Battle.Skills
         public static void CleanUp(GameWorld world) => SelfBoosts.EndAll<GhostPhaseInfo>(world, End);
     }
 }
+
+namespace Halvorn.Keldmark.Battle.Components
+{
+    public sealed class GhostPhaseInfo : IEcsAutoReset
+    {
+        public TimerComponent? timer;
+        public float powerFactor;
+
+        public void Reset()
+        {
+            timer = null;
+            powerFactor = 0;
+        }
+    }
+}

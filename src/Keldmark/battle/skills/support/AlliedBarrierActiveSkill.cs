@@ -201,3 +201,33 @@ namespace Halvorn.Keldmark.Battle.Skills
         }
     }
 }
+
+namespace Halvorn.Keldmark.Battle.Components
+{
+    /// <summary>The health of an allied barrier.</summary>
+    public sealed class AlliedBarrier : IEcsAutoReset
+    {
+        public float health;
+        public float currentHealth;
+
+        public void Reset()
+        {
+            health = 0;
+            currentHealth = 0;
+        }
+    }
+
+    public sealed class AlliedBarrierActiveSkillInfo : IEcsAutoReset
+    {
+        public TimerComponent? timer;
+
+        /// <summary>Kept, emptied, from one use of the record to the next.</summary>
+        public HashSet<int>? units;
+
+        public void Reset()
+        {
+            timer = null;
+            units?.Clear();
+        }
+    }
+}

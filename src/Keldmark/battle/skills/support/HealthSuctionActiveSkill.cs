@@ -198,3 +198,18 @@ namespace Halvorn.Keldmark.Battle.Skills
         }
     }
 }
+
+namespace Halvorn.Keldmark.Battle.Components
+{
+    public sealed class SuctionInfo : IEcsAutoReset
+    {
+        public float buffsFactor;
+        public TimerComponent? cTimer;
+
+        public void Reset()
+        {
+            buffsFactor = 0;
+            cTimer = null;
+        }
+    }
+}

@@ -132,3 +132,22 @@ namespace Halvorn.Keldmark.Battle.Skills
         }
     }
 }
+
+namespace Halvorn.Keldmark.Battle.Components
+{
+    public sealed class IncreaseSpellDamageActiveSkillInfo : IEcsAutoReset
+    {
+        public int eId;
+        public float powerFactor;
+        public FloorBuffs? floorBuffs;
+        public TimerComponent? cTimer;
+
+        public void Reset()
+        {
+            eId = 0;
+            powerFactor = 0;
+            floorBuffs = null;
+            cTimer = null;
+        }
+    }
+}

@@ -195,3 +195,18 @@ namespace Halvorn.Keldmark.Battle.Skills
         }
     }
 }
+
+namespace Halvorn.Keldmark.Battle.Components
+{
+    public sealed class KunaiFanInfo : IEcsAutoReset
+    {
+        public float offsetX;
+        public float offsetY;
+
+        public void Reset()
+        {
+            offsetX = 0;
+            offsetY = 0;
+        }
+    }
+}
