@@ -25,7 +25,8 @@ public sealed class AncestralTotemActiveSkill : ComponentDescription<AncestralTo
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.AncestralTotem;
 
     /// <summary>The road, where the totem stands, and the totem's own targets.</summary>
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => TypesOfUnits.Type.Flying | TypesOfUnits.Type.Walking | targets;
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) =>
+        TypesOfUnits.Type.Flying | TypesOfUnits.Type.Walking | targets;
 
     protected override bool Differs(AncestralTotemActiveSkill p, int step) =>
         p.attackFactor != attackFactor || p.time != time || p.speedMissile != speedMissile;

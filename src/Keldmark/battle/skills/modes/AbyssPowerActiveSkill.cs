@@ -19,7 +19,8 @@ public sealed class AbyssPowerActiveSkill : ComponentDescription<AbyssPowerActiv
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.AbyssPower;
 
     /// <summary>The tower and the road, whatever the mode.</summary>
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => TypesOfUnits.Type.Tower | TypesOfUnits.Type.Flying | TypesOfUnits.Type.Walking;
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) =>
+        TypesOfUnits.Type.Tower | TypesOfUnits.Type.Flying | TypesOfUnits.Type.Walking;
 
     protected override bool Differs(AbyssPowerActiveSkill p, int step) => p.time != time || p.radius != radius;
 

@@ -33,7 +33,8 @@ public sealed class SummonUnits : ComponentDescription<SummonUnits>, IActiveSkil
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.SummonUnits;
 
     /// <summary>The road when the player picks the summon point; none when the units come at the tower.</summary>
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => canSelectPosition ? TypesOfUnits.Type.Flying | TypesOfUnits.Type.Walking : 0;
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) =>
+        canSelectPosition ? TypesOfUnits.Type.Flying | TypesOfUnits.Type.Walking : 0;
 
     /// <summary>A summon without a unit of its own draws one of <see cref="randomUnits"/>.</summary>
     public bool IsRandomSummon => globalId < 1;
