@@ -6,7 +6,7 @@ namespace Halvorn.Keldmark.Battle.Skills;
 
 /// <summary>
 /// What every active skill's parameter component says of itself: the kind of skill it is and the kinds of unit it
-/// lets its caster aim at. The unit's aim (<see cref="SkillTargets"/>) and the kind of a cast (<see cref="View.SkillKinds"/>)
+/// lets its caster aim at. The unit's aim (<see cref="SkillTargets"/>) and the kind of a cast (<see cref="SkillKinds"/>)
 /// are gathered from these, so a new skill declares both here and nowhere else.
 /// </summary>
 public interface IActiveSkillParameters

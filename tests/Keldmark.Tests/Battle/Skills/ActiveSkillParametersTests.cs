@@ -3,7 +3,6 @@ using System.Runtime.CompilerServices;
 using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
-using Halvorn.Keldmark.Battle.View;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components.Unit;
 using Xunit;

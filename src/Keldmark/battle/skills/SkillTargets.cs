@@ -1,8 +1,7 @@
-using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 
-namespace Halvorn.Keldmark.Battle;
+namespace Halvorn.Keldmark.Battle.Skills;
 
 /// <summary>The kinds of unit a unit's active skill may hit, gathered from its skill parameter components.</summary>
 public static class SkillTargets
