@@ -13,15 +13,12 @@ using Position = Halvorn.Components.Position;
 // The BerserkPassiveSkill passive skill: its parameter component with its description, its blueprint and the systems that act on it.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class BerserkPassiveSkill
+public sealed class BerserkPassiveSkill : ComponentDescription<BerserkPassiveSkill>
 {
     public float hpFactor;
     public float powerFactor;
     public float speedFactor;
-}
 
-public sealed partial class BerserkPassiveSkill : ComponentDescription<BerserkPassiveSkill>
-{
     protected override bool Differs(BerserkPassiveSkill p, int step) =>
         p.hpFactor != hpFactor || p.powerFactor != powerFactor || p.speedFactor != speedFactor;
 
@@ -103,6 +100,25 @@ namespace Halvorn.Keldmark.Battle.Effects
 
                 world.RemoveComponent<BerserkInfo>(eId);
             }
+        }
+    }
+}
+
+namespace Halvorn.Keldmark.Battle.Components
+{
+    public sealed class BerserkInfo : IEcsAutoReset
+    {
+        public float tempTotalHealth;
+
+        /// <summary>The attack-power and recharge-speed bonuses the stages have added so far, given back at a battle's end.</summary>
+        public float powerAdded;
+        public float speedAdded;
+
+        public void Reset()
+        {
+            tempTotalHealth = 0;
+            powerAdded = 0;
+            speedAdded = 0;
         }
     }
 }

@@ -12,14 +12,11 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The ChainAttackPassiveSkill passive skill: its parameter component with its description, its blueprint and the system that acts on it.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class ChainAttackPassiveSkill
+public sealed class ChainAttackPassiveSkill : ComponentDescription<ChainAttackPassiveSkill>
 {
     public int jumpsCount;
     public float powerFactor;
-}
 
-public sealed partial class ChainAttackPassiveSkill : ComponentDescription<ChainAttackPassiveSkill>
-{
     protected override bool Differs(ChainAttackPassiveSkill p, int step) => p.jumpsCount != jumpsCount || p.powerFactor != powerFactor;
 
     /// <summary>The part before the first '|', and the second part too while the jumps lose power; later parts are unused.</summary>

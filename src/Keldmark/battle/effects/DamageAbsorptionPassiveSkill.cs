@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The DamageAbsorptionPassiveSkill passive skill: its parameter component with its description, its blueprint and the system that acts on it.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class DamageAbsorptionPassiveSkill
+public sealed class DamageAbsorptionPassiveSkill : ComponentDescription<DamageAbsorptionPassiveSkill>, IEcsAutoReset
 {
     public float rechargeTime;
     public float startHealth;
@@ -23,10 +23,7 @@ public sealed partial class DamageAbsorptionPassiveSkill
     public bool isActive;
     public bool destroyAtDeath;
     public int parentEid;
-}
 
-public sealed partial class DamageAbsorptionPassiveSkill : ComponentDescription<DamageAbsorptionPassiveSkill>, IEcsAutoReset
-{
     protected override bool Differs(DamageAbsorptionPassiveSkill p, int step) => p.levelFactorHealth != levelFactorHealth;
 
     protected override string Describe(DescriptionText d) => d.Format;

@@ -13,22 +13,31 @@ using Position = Halvorn.Components.Position;
 // their parameter components with their descriptions, their blueprints and their systems.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class DeathExplosionPassiveSkill
+public sealed class DeathExplosionPassiveSkill : ComponentDescription<DeathExplosionPassiveSkill>
 {
     public float probability;
     public TypesOfUnits.Type targets;
     public float radius;
     public float powerFactor;
     public float stunningTime;
+
+    protected override bool Differs(DeathExplosionPassiveSkill p, int step) =>
+        p.probability != probability || p.targets != targets || p.radius != radius || p.powerFactor != powerFactor || p.stunningTime != stunningTime;
+
+    protected override string Describe(DescriptionText d) => d.Fill(d.OriginPower * powerFactor, Seconds(WholeHalf(stunningTime)));
 }
 
-public sealed partial class SummonUnitsAfterDead
+public sealed class SummonUnitsAfterDead : ComponentDescription<SummonUnitsAfterDead>
 {
     public int globalId;
     public int amount;
+
+    protected override bool Differs(SummonUnitsAfterDead p, int step) => p.amount != amount;
+
+    protected override string Describe(DescriptionText d) => d.Fill(amount);
 }
 
-public sealed partial class ExplodeOnRebornPassiveSkill
+public sealed class ExplodeOnRebornPassiveSkill : ComponentDescription<ExplodeOnRebornPassiveSkill>, IEcsAutoReset
 {
     public TypesOfUnits.Type targets;
     public float radius;
@@ -36,25 +45,7 @@ public sealed partial class ExplodeOnRebornPassiveSkill
     public float harmPower;
     public float harmDuration;
     public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
-}
 
-public sealed partial class DeathExplosionPassiveSkill : ComponentDescription<DeathExplosionPassiveSkill>
-{
-    protected override bool Differs(DeathExplosionPassiveSkill p, int step) =>
-        p.probability != probability || p.targets != targets || p.radius != radius || p.powerFactor != powerFactor || p.stunningTime != stunningTime;
-
-    protected override string Describe(DescriptionText d) => d.Fill(d.OriginPower * powerFactor, Seconds(WholeHalf(stunningTime)));
-}
-
-public sealed partial class SummonUnitsAfterDead : ComponentDescription<SummonUnitsAfterDead>
-{
-    protected override bool Differs(SummonUnitsAfterDead p, int step) => p.amount != amount;
-
-    protected override string Describe(DescriptionText d) => d.Fill(amount);
-}
-
-public sealed partial class ExplodeOnRebornPassiveSkill : ComponentDescription<ExplodeOnRebornPassiveSkill>, IEcsAutoReset
-{
     protected override bool Differs(ExplodeOnRebornPassiveSkill p, int step) =>
         p.targets != targets || p.harmPower != harmPower || p.harmDuration != harmDuration || p.radius != radius || p.powerFactor != powerFactor;
 

@@ -12,15 +12,12 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The DeathMarkPassiveSkill passive skill: its parameter component with its description, its blueprint and the system that acts on it.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class DeathMarkPassiveSkill
+public sealed class DeathMarkPassiveSkill : ComponentDescription<DeathMarkPassiveSkill>
 {
     public float time;
     public float powerFactor;
     public float probability;
-}
 
-public sealed partial class DeathMarkPassiveSkill : ComponentDescription<DeathMarkPassiveSkill>
-{
     protected override bool Differs(DeathMarkPassiveSkill p, int step) =>
         p.time != time || p.probability != probability || p.powerFactor != powerFactor;
 

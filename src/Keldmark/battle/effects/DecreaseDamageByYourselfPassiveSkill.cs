@@ -12,14 +12,11 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The DecreaseDamageByYourselfPassiveSkill passive skill: its parameter component with its description, its blueprint and the system that acts on it.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class DecreaseDamageByYourselfPassiveSkill
+public sealed class DecreaseDamageByYourselfPassiveSkill : ComponentDescription<DecreaseDamageByYourselfPassiveSkill>, IEcsAutoReset
 {
     public float factor;
     public TypesOfUnits.Type typesOfUnits;
-}
 
-public sealed partial class DecreaseDamageByYourselfPassiveSkill : ComponentDescription<DecreaseDamageByYourselfPassiveSkill>, IEcsAutoReset
-{
     public DecreaseDamageByYourselfPassiveSkill()
     {
         typesOfUnits = TypesOfUnits.Type.All;

@@ -12,17 +12,14 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The ExplodeMarkPassiveSkill passive skill: its parameter component with its description, its blueprint and the system that acts on it.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class ExplodeMarkPassiveSkill
+public sealed class ExplodeMarkPassiveSkill : ComponentDescription<ExplodeMarkPassiveSkill>
 {
     public float probability;
     public float explosionDelay;
     public TypesOfUnits.Type targets;
     public float radius;
     public float powerFactor;
-}
 
-public sealed partial class ExplodeMarkPassiveSkill : ComponentDescription<ExplodeMarkPassiveSkill>
-{
     protected override bool Differs(ExplodeMarkPassiveSkill p, int step) =>
         p.probability != probability || p.explosionDelay != explosionDelay || p.radius != radius || p.powerFactor != powerFactor;
 

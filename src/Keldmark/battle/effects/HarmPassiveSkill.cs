@@ -8,7 +8,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The HarmPassiveSkill passive skill: its parameter component with its description, its blueprint and the system that acts on it.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class HarmPassiveSkill
+public sealed class HarmPassiveSkill : ComponentDescription<HarmPassiveSkill>, IEcsAutoReset
 {
     public float powerFactor;
     public float time;
@@ -16,10 +16,7 @@ public sealed partial class HarmPassiveSkill
     public TypesOfHarm.Type harmType;
     public bool createdByArtifact;
     public bool changedByArtifact;
-}
 
-public sealed partial class HarmPassiveSkill : ComponentDescription<HarmPassiveSkill>, IEcsAutoReset
-{
     protected override bool Differs(HarmPassiveSkill p, int step) => p.time != time || p.powerFactor != powerFactor;
 
     /// <summary>{0} is the chance of the table's last kind (100 with an empty table).</summary>

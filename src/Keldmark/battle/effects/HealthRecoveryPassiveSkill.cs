@@ -13,15 +13,12 @@ using Position = Halvorn.Components.Position;
 // The HealthRecoveryPassiveSkill passive skill: its parameter component with its description, its blueprint and the systems that act on it.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class HealthRecoveryPassiveSkill
+public sealed class HealthRecoveryPassiveSkill : ComponentDescription<HealthRecoveryPassiveSkill>, IEcsAutoReset
 {
     public float hpFactor;
     public float time;
     public TimerComponent? cTimer;
-}
 
-public sealed partial class HealthRecoveryPassiveSkill : ComponentDescription<HealthRecoveryPassiveSkill>, IEcsAutoReset
-{
     protected override bool Differs(HealthRecoveryPassiveSkill p, int step) => p.hpFactor != hpFactor || p.time != time;
 
     // The translations are written for the share as it stands and the period times 100.

@@ -7,11 +7,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The HitKnocksUndergroundUnits passive skill: its parameter component with its description, its blueprint and the system that acts on it.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class HitKnocksUndergroundUnits
-{
-}
-
-public sealed partial class HitKnocksUndergroundUnits : IEcsIgnoreInFilter
+public sealed class HitKnocksUndergroundUnits : IEcsIgnoreInFilter
 {
 }
 }

@@ -13,26 +13,19 @@ using Position = Halvorn.Components.Position;
 // The InvisibleUntilItTakesDamage, UndergroundUntilHit passive skills: their parameter components with their descriptions, their blueprints and the systems that act on them.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class InvisibleUntilItTakesDamage
-{
-}
-
-public sealed partial class InvisibleUntilItTakesDamage : ComponentDescription<InvisibleUntilItTakesDamage>
+public sealed class InvisibleUntilItTakesDamage : ComponentDescription<InvisibleUntilItTakesDamage>
 {
     protected override bool Differs(InvisibleUntilItTakesDamage p, int step) => false;
 
     protected override string Describe(DescriptionText d) => d.Format;
 }
 
-public sealed partial class UndergroundUntilHit
+public sealed class UndergroundUntilHit : ComponentDescription<UndergroundUntilHit>
 {
     public float armorFactor;
     public bool antiSlowdown;
     public bool antiPush;
-}
 
-public sealed partial class UndergroundUntilHit : ComponentDescription<UndergroundUntilHit>
-{
     protected override bool Differs(UndergroundUntilHit p, int step) => p.armorFactor != armorFactor;
 
     protected override string Describe(DescriptionText d) => d.Fill(armorFactor);

@@ -12,16 +12,13 @@ using Position = Halvorn.Components.Position;
 // The MassAttackPassiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class MassAttackPassiveSkill
+public sealed class MassAttackPassiveSkill : ComponentDescription<MassAttackPassiveSkill>
 {
     public float probability;
     public float powerFactor;
     public float xOffset;
     public TypesOfUnits.Type targets;
-}
 
-public sealed partial class MassAttackPassiveSkill : ComponentDescription<MassAttackPassiveSkill>
-{
     protected override bool Differs(MassAttackPassiveSkill p, int step) => false;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(Percent(probability)), powerFactor * d.OriginPower, xOffset);

@@ -12,17 +12,14 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The MultipleAttacks passive skill: its parameter component with its description, its blueprint and the system that acts on it.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class MultipleAttacks
+public sealed class MultipleAttacks : ComponentDescription<MultipleAttacks>, IEcsAutoReset
 {
     public float probability;
     public int amount;
     public float timeBetween;
     public int attacksLeft;
     public bool burstAttack;
-}
 
-public sealed partial class MultipleAttacks : ComponentDescription<MultipleAttacks>, IEcsAutoReset
-{
     public const string FullProbKey = "SKILL_DESC_37";
     public const string ManyAttacksKey = "SKILL_DESC_41";
 

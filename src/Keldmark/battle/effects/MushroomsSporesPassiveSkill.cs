@@ -12,7 +12,7 @@ using Position = Halvorn.Components.Position;
 // The MushroomsSporesPassiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class MushroomsSporesPassiveSkill
+public sealed class MushroomsSporesPassiveSkill : ComponentDescription<MushroomsSporesPassiveSkill>, IEcsAutoReset
 {
     public float slowdownValue;
     public float slowdownRange;
@@ -20,10 +20,7 @@ public sealed partial class MushroomsSporesPassiveSkill
     public float lifeTime;
     public TypesOfUnits.Type targets;
     public TimerComponent? timer;
-}
 
-public sealed partial class MushroomsSporesPassiveSkill : ComponentDescription<MushroomsSporesPassiveSkill>, IEcsAutoReset
-{
     protected override bool Differs(MushroomsSporesPassiveSkill p, int step) =>
         p.slowdownValue != slowdownValue || p.slowdownRange != slowdownRange || p.lifeTime != lifeTime || p.targets != targets || p.createDelay != createDelay;
 

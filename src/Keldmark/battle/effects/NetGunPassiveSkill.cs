@@ -11,7 +11,7 @@ using Position = Halvorn.Components.Position;
 // The NetGunPassiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class NetGunPassiveSkill
+public sealed class NetGunPassiveSkill : ComponentDescription<NetGunPassiveSkill>
 {
     public int maxShotCount;
     public float hitTickTime;
@@ -19,10 +19,7 @@ public sealed partial class NetGunPassiveSkill
     public float stunTime;
     public TypesOfUnits.Type targets;
     public float width;
-}
 
-public sealed partial class NetGunPassiveSkill : ComponentDescription<NetGunPassiveSkill>
-{
     protected override bool Differs(NetGunPassiveSkill p, int step) =>
         p.maxShotCount != maxShotCount || p.hitTickTime != hitTickTime || p.speedFactor != speedFactor;
 
@@ -226,6 +223,89 @@ namespace Halvorn.Keldmark.Battle.Effects
 
                 held.cTimer = null;
                 world.RemoveComponent<NetGun>(unit);
+            }
+        }
+    }
+}
+
+namespace Halvorn.Keldmark.Battle.Components
+{
+    public sealed class NetGun : IEcsAutoReset
+    {
+        public TimerComponent? cTimer;
+        public int unitEid;
+        public float speedFactor;
+
+        public void Reset()
+        {
+            cTimer = null;
+            unitEid = 0;
+            speedFactor = 0;
+        }
+    }
+
+    public sealed class NetGunInfo : IEcsAutoReset
+    {
+        public Army? enemyArmy;
+        public float speedFactor;
+        public TypesOfUnits.Type targets;
+        public float width;
+        public Float2? position;
+        public float time;
+        public int unitEid;
+        public Dictionary<int, float>? roadUnits;
+        public TimerComponent? cTimer;
+
+        public void Reset()
+        {
+            enemyArmy = null;
+            speedFactor = 0;
+            targets = 0;
+            width = 0;
+            // The point and the map are the record's own: kept for its next net, so that laying nets makes no new objects.
+            if (position != null)
+            {
+                position.x = 0;
+                position.y = 0;
+            }
+
+            time = 0;
+            unitEid = 0;
+            roadUnits?.Clear();
+            cTimer = null;
+        }
+    }
+
+    public sealed class NetGunPassiveSkillInfo : IEcsAutoReset
+    {
+        public int shotCount;
+        public bool hasShot;
+        public Army? enemyArmy;
+        public Army? myArmy;
+        public float hitTickTime;
+        public float speedFactor;
+        public float stunTime;
+        public TypesOfUnits.Type targets;
+        public float width;
+        public Float2? position;
+
+        public void Reset()
+        {
+            shotCount = 0;
+            hasShot = false;
+            enemyArmy = null;
+            myArmy = null;
+            hitTickTime = 0;
+            speedFactor = 0;
+            stunTime = 0;
+            targets = 0;
+            width = 0;
+
+            // The landing point is the record's own: kept for its next net.
+            if (position != null)
+            {
+                position.x = 0;
+                position.y = 0;
             }
         }
     }

@@ -9,17 +9,14 @@ using Position = Halvorn.Components.Position;
 // The PermanentlyPush passive skill: its parameter component with its description, its blueprint and the system that acts on it.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class PermanentlyPush
+public sealed class PermanentlyPush : ComponentDescription<PermanentlyPush>, IEcsAutoReset
 {
     public float pushDistance;
     public float pushSpeed;
     public float height;
     public float width;
     public Dictionary<int, Push>? pushList;
-}
 
-public sealed partial class PermanentlyPush : ComponentDescription<PermanentlyPush>, IEcsAutoReset
-{
     public PermanentlyPush()
     {
         pushList = new Dictionary<int, Push>();

@@ -12,16 +12,13 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The PharaohCursePassiveSkill passive skill: its parameter component with its description, its blueprint and the system that acts on it.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class PharaohCursePassiveSkill
+public sealed class PharaohCursePassiveSkill : ComponentDescription<PharaohCursePassiveSkill>
 {
     public float chance;
     public float returnHealthFactor;
     public float poisonPowerFactor;
     public float poisonDuration;
-}
 
-public sealed partial class PharaohCursePassiveSkill : ComponentDescription<PharaohCursePassiveSkill>
-{
     protected override bool Differs(PharaohCursePassiveSkill p, int step) =>
         p.chance != chance || p.returnHealthFactor != returnHealthFactor || p.poisonPowerFactor != poisonPowerFactor || p.poisonDuration != poisonDuration;
 

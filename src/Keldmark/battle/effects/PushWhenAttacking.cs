@@ -11,7 +11,7 @@ using Position = Halvorn.Components.Position;
 // The PushWhenAttacking passive skill: its parameter component with its description, its blueprint and the system that acts on it.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class PushWhenAttacking
+public sealed class PushWhenAttacking : ComponentDescription<PushWhenAttacking>, IEcsAutoReset
 {
     public float pushDistance;
     public float pushSpeed;
@@ -19,10 +19,7 @@ public sealed partial class PushWhenAttacking
     public bool simplePush;
     public bool fromActiveSkill;
     public bool showEffects;
-}
 
-public sealed partial class PushWhenAttacking : ComponentDescription<PushWhenAttacking>, IEcsAutoReset
-{
     public PushWhenAttacking()
     {
         probability = 1f;

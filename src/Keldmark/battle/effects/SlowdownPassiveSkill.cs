@@ -7,15 +7,12 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The SlowdownPassiveSkill passive skill: its parameter component with its description, its blueprint and the system that acts on it.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class SlowdownPassiveSkill
+public sealed class SlowdownPassiveSkill : ComponentDescription<SlowdownPassiveSkill>
 {
     public float time;
     public float speedFactor;
     public TypesOfStun.Type type;
-}
 
-public sealed partial class SlowdownPassiveSkill : ComponentDescription<SlowdownPassiveSkill>
-{
     protected override bool Differs(SlowdownPassiveSkill p, int step) => p.speedFactor != speedFactor || p.time != time;
 
     protected override string Describe(DescriptionText d) => d.Fill(Percent(1f - speedFactor), Seconds(WholeHalf(time)));

@@ -8,13 +8,10 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The StunningPassiveSkill passive skill: its parameter component with its description, its blueprint and the system that acts on it.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class StunningPassiveSkill
+public sealed class StunningPassiveSkill : ComponentDescription<StunningPassiveSkill>
 {
     public float time;
-}
 
-public sealed partial class StunningPassiveSkill : ComponentDescription<StunningPassiveSkill>
-{
     public float probability;
     public TypesOfStun.Type type;
 

@@ -13,25 +13,18 @@ using Position = Halvorn.Components.Position;
 // The TeleportPassiveSkill, TeleportUnitPassiveSkill passive skills: their parameter components with their descriptions, their blueprints and the systems that act on them.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class TeleportPassiveSkill
-{
-}
-
-public sealed partial class TeleportPassiveSkill : ComponentDescription<TeleportPassiveSkill>
+public sealed class TeleportPassiveSkill : ComponentDescription<TeleportPassiveSkill>
 {
     protected override bool Differs(TeleportPassiveSkill p, int step) => false;
 
     protected override string Describe(DescriptionText d) => d.Format;
 }
 
-public sealed partial class TeleportUnitPassiveSkill
+public sealed class TeleportUnitPassiveSkill : ComponentDescription<TeleportUnitPassiveSkill>, IEcsAutoReset
 {
     public float recharge;
     public TimerComponent? cTimer;
-}
 
-public sealed partial class TeleportUnitPassiveSkill : ComponentDescription<TeleportUnitPassiveSkill>, IEcsAutoReset
-{
     protected override bool Differs(TeleportUnitPassiveSkill p, int step) => false;
 
     protected override string Describe(DescriptionText d) => d.Format;

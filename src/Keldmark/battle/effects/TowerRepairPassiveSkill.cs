@@ -13,14 +13,11 @@ using Position = Halvorn.Components.Position;
 // The TowerRepairPassiveSkill passive skill: its parameter component with its description, its blueprint and the systems that act on it.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class TowerRepairPassiveSkill
+public sealed class TowerRepairPassiveSkill : ComponentDescription<TowerRepairPassiveSkill>, IEcsAutoReset
 {
     public float hp;
     public TimerComponent? cTimer;
-}
 
-public sealed partial class TowerRepairPassiveSkill : ComponentDescription<TowerRepairPassiveSkill>, IEcsAutoReset
-{
     protected override bool Differs(TowerRepairPassiveSkill p, int step) => p.hp != hp;
 
     protected override string Describe(DescriptionText d) => d.Fill(hp);

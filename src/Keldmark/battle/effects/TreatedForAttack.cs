@@ -12,15 +12,12 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The TreatedForAttack passive skill: its parameter component with its description, its blueprint and the system that acts on it.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class TreatedForAttack
+public sealed class TreatedForAttack : ComponentDescription<TreatedForAttack>, IEcsAutoReset
 {
     public int? targetEid;
     public float factor;
     public TypesOfUnits.Type units;
-}
 
-public sealed partial class TreatedForAttack : ComponentDescription<TreatedForAttack>, IEcsAutoReset
-{
     protected override bool Differs(TreatedForAttack p, int step) => p.factor != factor;
 
     protected override string Describe(DescriptionText d) => d.Fill(Percent(factor));

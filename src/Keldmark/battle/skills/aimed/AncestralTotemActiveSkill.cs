@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game.Components.Unit;
@@ -11,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The AncestralTotemActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class AncestralTotemActiveSkill
+public sealed class AncestralTotemActiveSkill : ComponentDescription<AncestralTotemActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
     public Float2? xOffset;
     public float radius;
@@ -20,10 +21,13 @@ public sealed partial class AncestralTotemActiveSkill
     public float levelFactor;
     public float speedMissile;
     public TypesOfUnits.Type targets;
-}
 
-public sealed partial class AncestralTotemActiveSkill : ComponentDescription<AncestralTotemActiveSkill>, IEcsAutoReset
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.AncestralTotem;
+
+    /// <summary>The road, where the totem stands, and the totem's own targets.</summary>
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) =>
+        TypesOfUnits.Type.Flying | TypesOfUnits.Type.Walking | targets;
+
     protected override bool Differs(AncestralTotemActiveSkill p, int step) =>
         p.attackFactor != attackFactor || p.time != time || p.speedMissile != speedMissile;
 
@@ -204,5 +208,42 @@ namespace Halvorn.Keldmark.Battle.Skills
         }
 
         private static readonly AttackParameters NoAttack = new();
+    }
+}
+
+namespace Halvorn.Keldmark.Battle.Components
+{
+    public sealed class AncestralTotemActiveSkillInfo : IEcsAutoReset
+    {
+        public int unitEid;
+        public TimerComponent? cTimer;
+        public List<int>? units;
+        public float attackFactor;
+        public TypesOfUnits.Type targets;
+        public Army? myArmy;
+        public Float2? spawnPosition;
+        public float radius;
+        public bool isActivated;
+
+        /// <summary>The number of the caster's floor, on which the totem stands and boosts.</summary>
+        public int floor;
+
+        /// <summary>The list and point a totem takes for its units and spot, kept with the pooled record from totem to totem.</summary>
+        public readonly List<int> spareUnits = new();
+        public readonly Float2 spareSpawnPosition = new(0f, 0f);
+
+        public void Reset()
+        {
+            floor = 0;
+            unitEid = 0;
+            cTimer = null;
+            units = null;
+            attackFactor = 0;
+            targets = 0;
+            myArmy = null;
+            spawnPosition = null;
+            radius = 0;
+            isActivated = false;
+        }
     }
 }

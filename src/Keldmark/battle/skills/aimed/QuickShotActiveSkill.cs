@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Keldmark.Game.Components;
@@ -12,13 +13,24 @@ using Range = Halvorn.Keldmark.Game.Components.Unit.Range;
 // The QuickShotActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class QuickShotActiveSkill
+public sealed class QuickShotActiveSkill : ComponentDescription<QuickShotActiveSkill>, IActiveSkillParameters
 {
     public float powerFactor;
-}
 
-public sealed partial class QuickShotActiveSkill : ComponentDescription<QuickShotActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.QuickShot;
+
+    /// <summary>The caster's own targets.</summary>
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster)
+    {
+        TypesOfUnits.Type union = 0;
+        foreach (var kind in world.GetComponent<TypesOfTargets>(caster)?.targets ?? [])
+        {
+            union |= kind;
+        }
+
+        return union;
+    }
+
     protected override bool Differs(QuickShotActiveSkill p, int step) => p.powerFactor != powerFactor;
 
     protected override string Describe(DescriptionText d) => d.FillNone();

@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Keldmark.Game.Components;
@@ -12,14 +13,24 @@ using Range = Halvorn.Keldmark.Game.Components.Unit.Range;
 // The SelectTargetsActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class SelectTargetsActiveSkill
+public sealed class SelectTargetsActiveSkill : ComponentDescription<SelectTargetsActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
     public float xOffset;
     public List<TypesOfUnits.Type>? targets;
-}
 
-public sealed partial class SelectTargetsActiveSkill : ComponentDescription<SelectTargetsActiveSkill>, IEcsAutoReset
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.SelectTargets;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster)
+    {
+        TypesOfUnits.Type union = 0;
+        foreach (var kind in targets ?? [])
+        {
+            union |= kind;
+        }
+
+        return union;
+    }
+
     public SelectTargetsActiveSkill()
     {
         targets = new List<TypesOfUnits.Type>();

@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The AcidCloudActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class AcidCloudActiveSkill
+public sealed class AcidCloudActiveSkill : ComponentDescription<AcidCloudActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
     public TypesOfUnits.Type targets;
     public float duration;
@@ -21,10 +21,11 @@ public sealed partial class AcidCloudActiveSkill
     public float harmDuration;
     public float harmPowerFactor;
     public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
-}
 
-public sealed partial class AcidCloudActiveSkill : ComponentDescription<AcidCloudActiveSkill>, IEcsAutoReset
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.AcidCloud;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(AcidCloudActiveSkill p, int step) =>
         p.duration != duration || p.speedFactor != speedFactor || p.harmPowerFactor != harmPowerFactor;
 

@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The CloudSmokeActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class CloudSmokeActiveSkill
+public sealed class CloudSmokeActiveSkill : ComponentDescription<CloudSmokeActiveSkill>, IActiveSkillParameters
 {
     public float powerFactor;
     public float radius;
@@ -20,10 +20,11 @@ public sealed partial class CloudSmokeActiveSkill
     public float duration;
     public float speedFactor;
     public TypesOfUnits.Type targets;
-}
 
-public sealed partial class CloudSmokeActiveSkill : ComponentDescription<CloudSmokeActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.CloudSmoke;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(CloudSmokeActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.radius != radius || p.duration != duration || p.speedFactor != speedFactor || p.targets != targets;
 

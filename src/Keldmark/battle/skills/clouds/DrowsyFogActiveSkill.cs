@@ -12,17 +12,18 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The DrowsyFogActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class DrowsyFogActiveSkill
+public sealed class DrowsyFogActiveSkill : ComponentDescription<DrowsyFogActiveSkill>, IActiveSkillParameters
 {
     public TypesOfUnits.Type targets;
     public float lifetime;
     public float stunTime;
     public float powerFactor;
     public float xOffset;
-}
 
-public sealed partial class DrowsyFogActiveSkill : ComponentDescription<DrowsyFogActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.DrowsyFog;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(DrowsyFogActiveSkill p, int step) =>
         p.lifetime != lifetime || p.stunTime != stunTime || p.powerFactor != powerFactor;
 

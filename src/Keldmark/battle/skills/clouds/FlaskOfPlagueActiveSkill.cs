@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The FlaskOfPlagueActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class FlaskOfPlagueActiveSkill
+public sealed class FlaskOfPlagueActiveSkill : ComponentDescription<FlaskOfPlagueActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
     public float width;
     public float time;
@@ -23,10 +23,11 @@ public sealed partial class FlaskOfPlagueActiveSkill
     public float harmTime;
     public TypesOfHarm.Type harmType;
     public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
-}
 
-public sealed partial class FlaskOfPlagueActiveSkill : ComponentDescription<FlaskOfPlagueActiveSkill>, IEcsAutoReset
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.FlaskOfPlague;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(FlaskOfPlagueActiveSkill p, int step) =>
         p.time != time || p.powerFactor != powerFactor || p.harmTime != harmTime;
 

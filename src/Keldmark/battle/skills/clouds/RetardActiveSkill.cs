@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The RetardActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class RetardActiveSkill
+public sealed class RetardActiveSkill : ComponentDescription<RetardActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
     public float xOffset;
     public float time;
@@ -21,10 +21,11 @@ public sealed partial class RetardActiveSkill
     public TimerComponent? cTimerComponent;
     public bool isActive;
     public TypesOfUnits.Type targets;
-}
 
-public sealed partial class RetardActiveSkill : ComponentDescription<RetardActiveSkill>, IEcsAutoReset
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.Retard;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(RetardActiveSkill p, int step) =>
         p.speedFactor != speedFactor || p.time != time || p.speedMissile != speedMissile;
 

@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The GhostlyHandsActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class GhostlyHandsActiveSkill
+public sealed class GhostlyHandsActiveSkill : ComponentDescription<GhostlyHandsActiveSkill>, IActiveSkillParameters
 {
     public float powerFactor;
     public float radius;
@@ -21,10 +21,11 @@ public sealed partial class GhostlyHandsActiveSkill
     public int instantKillUnits;
     public float speedFactor;
     public TypesOfUnits.Type targets;
-}
 
-public sealed partial class GhostlyHandsActiveSkill : ComponentDescription<GhostlyHandsActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.GhostlyHands;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(GhostlyHandsActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.radius != radius || p.duration != duration || p.instantKillChance != instantKillChance
         || p.instantKillUnits != instantKillUnits || p.speedFactor != speedFactor || p.targets != targets;
@@ -149,6 +150,35 @@ namespace Halvorn.Keldmark.Battle.Skills
 
                 inside.Clear();
             }
+        }
+    }
+}
+
+namespace Halvorn.Keldmark.Battle.Components
+{
+    public sealed class GhostlyHandsActiveSkillInfo : IEcsAutoReset
+    {
+        public TimerComponent? timer;
+        public float instantKillChance;
+        public int instantKillUnits;
+        public int instantKillUnitsAlready;
+        public Army? army;
+        public int floor;
+        public Float2? spawnPosition;
+        public float radius;
+        public TypesOfUnits.Type targets;
+
+        public void Reset()
+        {
+            timer = null;
+            instantKillChance = 0;
+            instantKillUnits = 0;
+            instantKillUnitsAlready = 0;
+            army = null;
+            floor = 0;
+            spawnPosition = null;
+            radius = 0;
+            targets = 0;
         }
     }
 }

@@ -12,16 +12,17 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The PetrificationActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class PetrificationActiveSkill
+public sealed class PetrificationActiveSkill : ComponentDescription<PetrificationActiveSkill>, IActiveSkillParameters
 {
     public float xOffset;
     public float increasedTakePhysicalDamage;
     public float durationTime;
     public TypesOfUnits.Type targets;
-}
 
-public sealed partial class PetrificationActiveSkill : ComponentDescription<PetrificationActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.Petrification;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(PetrificationActiveSkill p, int step) =>
         p.increasedTakePhysicalDamage != increasedTakePhysicalDamage || p.durationTime != durationTime || p.xOffset != xOffset || p.targets != targets;
 

@@ -12,15 +12,16 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The ProvocationActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class ProvocationActiveSkill
+public sealed class ProvocationActiveSkill : ComponentDescription<ProvocationActiveSkill>, IActiveSkillParameters
 {
     public float duration;
     public float xOffset;
     public TypesOfUnits.Type targets;
-}
 
-public sealed partial class ProvocationActiveSkill : ComponentDescription<ProvocationActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.Provocation;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(ProvocationActiveSkill p, int step) => p.duration != duration || p.xOffset != xOffset;
 
     protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(duration)));

@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The TeleportEnemyActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class TeleportEnemyActiveSkill
+public sealed class TeleportEnemyActiveSkill : ComponentDescription<TeleportEnemyActiveSkill>, IActiveSkillParameters
 {
     public float xOffset;
     public float time;
@@ -20,10 +20,11 @@ public sealed partial class TeleportEnemyActiveSkill
     public float stunningTime;
     public bool teleportingBoss;
     public int countFloorForTeleporting;
-}
 
-public sealed partial class TeleportEnemyActiveSkill : ComponentDescription<TeleportEnemyActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.TeleportEnemy;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(TeleportEnemyActiveSkill p, int step) =>
         p.time != time || p.stunningTime != stunningTime || p.teleportingBoss != teleportingBoss || p.countFloorForTeleporting != countFloorForTeleporting;
 
@@ -199,6 +200,35 @@ namespace Halvorn.Keldmark.Battle.Skills
             }
 
             return best;
+        }
+    }
+}
+
+namespace Halvorn.Keldmark.Battle.Components
+{
+    public sealed class TeleportEnemyActiveSkillInfo : IEcsAutoReset
+    {
+        public float xOffset;
+        public TypesOfUnits.Type targets;
+        public float stunningTime;
+        public bool teleportingBoss;
+        public int countFloorForTeleporting;
+        public TimerComponent? cTimer;
+        public Army? enemyArmy;
+        public int floor;
+        public Float2? targetPosition;
+
+        public void Reset()
+        {
+            xOffset = 0;
+            targets = 0;
+            stunningTime = 0;
+            teleportingBoss = false;
+            countFloorForTeleporting = 0;
+            cTimer = null;
+            enemyArmy = null;
+            floor = 0;
+            targetPosition = null;
         }
     }
 }

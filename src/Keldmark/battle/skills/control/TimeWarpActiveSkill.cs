@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The TimeWarpActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class TimeWarpActiveSkill
+public sealed class TimeWarpActiveSkill : ComponentDescription<TimeWarpActiveSkill>, IActiveSkillParameters
 {
     public float width;
     public float movingAndRechargeSpeedFactor;
@@ -21,10 +21,11 @@ public sealed partial class TimeWarpActiveSkill
     public TypesOfUnits.Type myTargets;
     public float hitTickTime;
     public float time;
-}
 
-public sealed partial class TimeWarpActiveSkill : ComponentDescription<TimeWarpActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.TimeWarp;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => enemyTargets;
+
     protected override bool Differs(TimeWarpActiveSkill p, int step) =>
         p.movingAndRechargeSpeedFactor != movingAndRechargeSpeedFactor || p.activeSkillTimeFactor != activeSkillTimeFactor
         || p.hitTickTime != hitTickTime || p.time != time;
@@ -168,6 +169,49 @@ namespace Halvorn.Keldmark.Battle.Skills
             record.aimPosition = apply.info?.aimPosition ?? new Float2(aimX, fall);
             record.enemyTargets = skill.enemyTargets;
             record.floor = caster.FloorNumber;
+        }
+    }
+}
+
+namespace Halvorn.Keldmark.Battle.Components
+{
+    public sealed class TimeWarpActiveSkillInfo : IEcsAutoReset
+    {
+        public float movingAndRechargeSpeedFactor;
+
+        // Made with the pooled record (when its pool grows) and emptied by the reset, so a record's first warp makes none.
+        public Dictionary<int, float>? roadUnits = new();
+        public TimerComponent? cTimer;
+        public Army? oppositeArmy;
+        public Float2? aimPosition;
+        public float width;
+        public int floor;
+        public TypesOfUnits.Type enemyTargets;
+
+        public void Reset()
+        {
+            movingAndRechargeSpeedFactor = 0;
+            roadUnits?.Clear();
+            cTimer = null;
+            oppositeArmy = null;
+            aimPosition = null;
+            width = 0;
+            floor = 0;
+            enemyTargets = 0;
+        }
+    }
+
+    public sealed class TimeWarpPuddle : IEcsAutoReset
+    {
+        public TimerComponent? cTimer;
+        public int unitEid;
+        public float movingAndRechargeSpeedFactor;
+
+        public void Reset()
+        {
+            cTimer = null;
+            unitEid = 0;
+            movingAndRechargeSpeedFactor = 0;
         }
     }
 }

@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -11,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The FettersFateActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class FettersFateActiveSkill
+public sealed class FettersFateActiveSkill : ComponentDescription<FettersFateActiveSkill>, IActiveSkillParameters
 {
     public float fettersOffset;
     public float powerFactor;
@@ -21,10 +22,11 @@ public sealed partial class FettersFateActiveSkill
     public float radius;
     public float pushSpeed;
     public TypesOfUnits.Type targets;
-}
 
-public sealed partial class FettersFateActiveSkill : ComponentDescription<FettersFateActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.FettersFate;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(FettersFateActiveSkill p, int step) => p.powerFactor != powerFactor;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));
@@ -203,6 +205,35 @@ namespace Halvorn.Keldmark.Battle.Skills
             }
 
             reached.Clear();
+        }
+    }
+}
+
+namespace Halvorn.Keldmark.Battle.Components
+{
+    public sealed class FettersFateActiveSkillInfo : IEcsAutoReset
+    {
+        public int eId;
+        public Float2? position;
+        public Float2? targetPosition;
+        public float radius;
+        public float pushSpeed;
+        public TypesOfUnits.Type targets;
+        public Army? enemyArmy;
+        public TimerComponent? cTimer;
+        public int direction;
+
+        public void Reset()
+        {
+            eId = 0;
+            position = null;
+            targetPosition = null;
+            radius = 0;
+            pushSpeed = 0;
+            targets = 0;
+            enemyArmy = null;
+            cTimer = null;
+            direction = 0;
         }
     }
 }

@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -10,7 +11,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The PushActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class PushActiveSkill
+public sealed class PushActiveSkill : ComponentDescription<PushActiveSkill>, IActiveSkillParameters
 {
     public float xOffset;
     public float powerFactor;
@@ -18,10 +19,11 @@ public sealed partial class PushActiveSkill
     public float pushDistance;
     public float pushSpeed;
     public TypesOfUnits.Type targets;
-}
 
-public sealed partial class PushActiveSkill : ComponentDescription<PushActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.PushActiveSkill;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+
     protected override bool Differs(PushActiveSkill p, int step) => p.powerFactor != powerFactor;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));

@@ -12,17 +12,18 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The BannerActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class BannerActiveSkill
+public sealed class BannerActiveSkill : ComponentDescription<BannerActiveSkill>, IActiveSkillParameters
 {
     public TypesOfUnits.Type targets;
     public float attackWidth;
     public float lifetime;
     public float attackInterval;
     public float powerFactor;
-}
 
-public sealed partial class BannerActiveSkill : ComponentDescription<BannerActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.Banner;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(BannerActiveSkill p, int step) =>
         p.lifetime != lifetime || p.powerFactor != powerFactor || p.attackInterval != attackInterval;
 

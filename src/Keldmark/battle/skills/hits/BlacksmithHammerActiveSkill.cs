@@ -12,16 +12,17 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The BlacksmithHammerActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class BlacksmithHammerActiveSkill
+public sealed class BlacksmithHammerActiveSkill : ComponentDescription<BlacksmithHammerActiveSkill>, IActiveSkillParameters
 {
     public TypesOfUnits.Type targets;
     public float xOffset;
     public float powerFactor;
     public float lifetime;
-}
 
-public sealed partial class BlacksmithHammerActiveSkill : ComponentDescription<BlacksmithHammerActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.BlacksmithHammer;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(BlacksmithHammerActiveSkill p, int step) => p.powerFactor != powerFactor || p.lifetime != lifetime;
 
     protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(lifetime)), d.HitPower(powerFactor));

@@ -12,17 +12,18 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The CrashingHitActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class CrashingHitActiveSkill
+public sealed class CrashingHitActiveSkill : ComponentDescription<CrashingHitActiveSkill>, IActiveSkillParameters
 {
     public TypesOfUnits.Type targets;
     public float powerFactor;
     public float radius;
     public float xOffset;
     public float stunningTime;
-}
 
-public sealed partial class CrashingHitActiveSkill : ComponentDescription<CrashingHitActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.CrashingHit;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(CrashingHitActiveSkill p, int step) =>
         p.radius != radius || p.powerFactor != powerFactor || p.stunningTime != stunningTime;
 

@@ -12,16 +12,17 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The GhostlyScytheActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class GhostlyScytheActiveSkill
+public sealed class GhostlyScytheActiveSkill : ComponentDescription<GhostlyScytheActiveSkill>, IActiveSkillParameters
 {
     public float powerFactor;
     public float attackWidth;
     public float vampirismFactor;
     public TypesOfUnits.Type targets;
-}
 
-public sealed partial class GhostlyScytheActiveSkill : ComponentDescription<GhostlyScytheActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.GhostlyScythe;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(GhostlyScytheActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.attackWidth != attackWidth || p.vampirismFactor != vampirismFactor;
 

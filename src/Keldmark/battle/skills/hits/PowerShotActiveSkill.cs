@@ -12,16 +12,17 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The PowerShotActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class PowerShotActiveSkill
+public sealed class PowerShotActiveSkill : ComponentDescription<PowerShotActiveSkill>, IActiveSkillParameters
 {
     public float radius;
     public float powerFactor;
     public float speed;
     public TypesOfUnits.Type targets;
-}
 
-public sealed partial class PowerShotActiveSkill : ComponentDescription<PowerShotActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.PowerShot;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(PowerShotActiveSkill p, int step) => p.powerFactor != powerFactor;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));

@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The StaffStrikeActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class StaffStrikeActiveSkill
+public sealed class StaffStrikeActiveSkill : ComponentDescription<StaffStrikeActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
     public float width;
     public float powerFactor;
@@ -20,10 +20,11 @@ public sealed partial class StaffStrikeActiveSkill
     public float criticalProbability;
     public float speedMissile;
     public TypesOfUnits.Type targets;
-}
 
-public sealed partial class StaffStrikeActiveSkill : ComponentDescription<StaffStrikeActiveSkill>, IEcsAutoReset
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.StaffStrike;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(StaffStrikeActiveSkill p, int step) =>
         p.width != width || p.powerFactor != powerFactor || p.criticalPowerFactor != criticalPowerFactor
         || p.criticalProbability != criticalProbability || p.speedMissile != speedMissile || p.targets != targets;

@@ -12,16 +12,17 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The ChaosRainActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class ChaosRainActiveSkill
+public sealed class ChaosRainActiveSkill : ComponentDescription<ChaosRainActiveSkill>, IActiveSkillParameters
 {
     public float width;
     public float powerFactor;
     public float duration;
     public TypesOfUnits.Type targets;
-}
 
-public sealed partial class ChaosRainActiveSkill : ComponentDescription<ChaosRainActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.ChaosRain;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(ChaosRainActiveSkill p, int step) => p.powerFactor != powerFactor || p.duration != duration;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)), Seconds(WholeHalf(duration)));

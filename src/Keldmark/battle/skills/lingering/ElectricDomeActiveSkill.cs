@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The ElectricDomeActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class ElectricDomeActiveSkill
+public sealed class ElectricDomeActiveSkill : ComponentDescription<ElectricDomeActiveSkill>, IActiveSkillParameters
 {
     public float xOffset;
     public float duration;
@@ -21,10 +21,11 @@ public sealed partial class ElectricDomeActiveSkill
     public float powerFactor;
     public float missileSpeed;
     public TypesOfUnits.Type targets;
-}
 
-public sealed partial class ElectricDomeActiveSkill : ComponentDescription<ElectricDomeActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.ElectricDome;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(ElectricDomeActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.duration != duration || p.speedEffectDuration != speedEffectDuration || p.speedFactor != speedFactor;
 

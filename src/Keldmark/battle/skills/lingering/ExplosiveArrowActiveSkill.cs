@@ -12,17 +12,18 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The ExplosiveArrowActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class ExplosiveArrowActiveSkill
+public sealed class ExplosiveArrowActiveSkill : ComponentDescription<ExplosiveArrowActiveSkill>, IActiveSkillParameters
 {
     public float width;
     public float powerFactor;
     public float duration;
     public float missileSpeed;
     public TypesOfUnits.Type targets;
-}
 
-public sealed partial class ExplosiveArrowActiveSkill : ComponentDescription<ExplosiveArrowActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.ExplosiveArrow;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(ExplosiveArrowActiveSkill p, int step) => p.powerFactor != powerFactor || p.duration != duration;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)), Seconds(WholeHalf(duration)));

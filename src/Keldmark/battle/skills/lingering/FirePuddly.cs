@@ -12,17 +12,18 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The FirePuddly skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class FirePuddly
+public sealed class FirePuddly : ComponentDescription<FirePuddly>, IActiveSkillParameters
 {
     public float xOffset;
     public float time;
     public float powerFactor;
     public float speed;
     public TypesOfUnits.Type targets;
-}
 
-public sealed partial class FirePuddly : ComponentDescription<FirePuddly>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.FirePuddly;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(FirePuddly p, int step) => p.time != time || p.powerFactor != powerFactor;
 
     protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(time)), Text0(d.SkillPower(powerFactor)));

@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The IceBlastActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class IceBlastActiveSkill
+public sealed class IceBlastActiveSkill : ComponentDescription<IceBlastActiveSkill>, IActiveSkillParameters
 {
     public float xOffset;
     public int blastCount;
@@ -21,10 +21,11 @@ public sealed partial class IceBlastActiveSkill
     public float speedEffectDuration;
     public float powerFactor;
     public TypesOfUnits.Type targets;
-}
 
-public sealed partial class IceBlastActiveSkill : ComponentDescription<IceBlastActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.IceBlast;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(IceBlastActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.speedEffectDuration != speedEffectDuration || p.speedFactor != speedFactor;
 

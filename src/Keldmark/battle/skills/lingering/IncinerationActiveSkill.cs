@@ -12,17 +12,18 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The IncinerationActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class IncinerationActiveSkill
+public sealed class IncinerationActiveSkill : ComponentDescription<IncinerationActiveSkill>, IActiveSkillParameters
 {
     public float triggerRadius;
     public float xOffset;
     public float time;
     public float powerFactor;
     public TypesOfUnits.Type targets;
-}
 
-public sealed partial class IncinerationActiveSkill : ComponentDescription<IncinerationActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.IncinerationActiveSkill;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(IncinerationActiveSkill p, int step) => p.time != time || p.powerFactor != powerFactor;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)), Seconds(WholeHalf(time)));

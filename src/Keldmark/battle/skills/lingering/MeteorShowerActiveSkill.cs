@@ -12,17 +12,18 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The MeteorShowerActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class MeteorShowerActiveSkill
+public sealed class MeteorShowerActiveSkill : ComponentDescription<MeteorShowerActiveSkill>, IActiveSkillParameters
 {
     public float xOffset;
     public float duration;
     public float powerFactor;
     public float impactTime;
     public TypesOfUnits.Type targets;
-}
 
-public sealed partial class MeteorShowerActiveSkill : ComponentDescription<MeteorShowerActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.MeteorShower;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(MeteorShowerActiveSkill p, int step) => p.powerFactor != powerFactor || p.duration != duration;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)), SecondsAnalog(WholeHalf(duration)));

@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The Snowstorm skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class Snowstorm
+public sealed class Snowstorm : ComponentDescription<Snowstorm>, IActiveSkillParameters
 {
     public float xOffset;
     public float time;
@@ -22,10 +22,11 @@ public sealed partial class Snowstorm
     public float stunningTime;
     public TypesOfUnits.Type targets;
     public float missileSpeed;
-}
 
-public sealed partial class Snowstorm : ComponentDescription<Snowstorm>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.Snowstorm;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     /// <summary>A second line for the stun when the storm can stun.</summary>
     public override int StepCount => stunningProbability > 0f ? 2 : 1;
 

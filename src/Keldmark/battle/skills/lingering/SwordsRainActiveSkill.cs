@@ -12,16 +12,17 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The SwordsRainActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class SwordsRainActiveSkill
+public sealed class SwordsRainActiveSkill : ComponentDescription<SwordsRainActiveSkill>, IActiveSkillParameters
 {
     public float width;
     public float powerFactor;
     public float duration;
     public TypesOfUnits.Type targets;
-}
 
-public sealed partial class SwordsRainActiveSkill : ComponentDescription<SwordsRainActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.SwordsRain;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(SwordsRainActiveSkill p, int step) => p.powerFactor != powerFactor || p.duration != duration;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)), Seconds(WholeHalf(duration)));

@@ -12,17 +12,18 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The TempestActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class TempestActiveSkill
+public sealed class TempestActiveSkill : ComponentDescription<TempestActiveSkill>, IActiveSkillParameters
 {
     public float xOffset;
     public float powerFactor;
     public float duration;
     public float stunningDuration;
     public TypesOfUnits.Type targets;
-}
 
-public sealed partial class TempestActiveSkill : ComponentDescription<TempestActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.Tempest;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(TempestActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.duration != duration || p.stunningDuration != stunningDuration;
 

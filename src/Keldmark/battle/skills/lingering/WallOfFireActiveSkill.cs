@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The WallOfFireActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class WallOfFireActiveSkill
+public sealed class WallOfFireActiveSkill : ComponentDescription<WallOfFireActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
     public float xOffset;
     public float duration;
@@ -22,10 +22,11 @@ public sealed partial class WallOfFireActiveSkill
     public float harmPower;
     public float harmDuration;
     public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
-}
 
-public sealed partial class WallOfFireActiveSkill : ComponentDescription<WallOfFireActiveSkill>, IEcsAutoReset
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.WallOfFire;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(WallOfFireActiveSkill p, int step) =>
         p.duration != duration || p.power != power || p.harmPower != harmPower || p.harmDuration != harmDuration;
 

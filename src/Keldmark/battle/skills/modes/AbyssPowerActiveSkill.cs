@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Keldmark.Game.Components;
@@ -10,14 +11,17 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The AbyssPowerActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class AbyssPowerActiveSkill
+public sealed class AbyssPowerActiveSkill : ComponentDescription<AbyssPowerActiveSkill>, IActiveSkillParameters
 {
     public float time;
     public float radius;
-}
 
-public sealed partial class AbyssPowerActiveSkill : ComponentDescription<AbyssPowerActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.AbyssPower;
+
+    /// <summary>The tower and the road, whatever the mode.</summary>
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) =>
+        TypesOfUnits.Type.Tower | TypesOfUnits.Type.Flying | TypesOfUnits.Type.Walking;
+
     protected override bool Differs(AbyssPowerActiveSkill p, int step) => p.time != time || p.radius != radius;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(time * 0.5f));
@@ -132,5 +136,28 @@ namespace Halvorn.Keldmark.Battle.Skills
 
         /// <summary>The battle's end: every running power ends as its timer would end it.</summary>
         public static void CleanUp(GameWorld world) => SelfBoosts.EndAll<AbyssPowerActiveSkillInfo>(world, End);
+    }
+}
+
+namespace Halvorn.Keldmark.Battle.Components
+{
+    public sealed class AbyssPowerActiveSkillInfo : IEcsAutoReset
+    {
+        public TimerComponent? cTimer;
+
+        /// <summary>The unit's own single-target and area attacks before the power (their kinds belong to the attack components).</summary>
+        public object? oneTargetRollback;
+        public object? regionRollback;
+
+        /// <summary>The copies the rollbacks are taken into, kept with the pooled record from power to power.</summary>
+        public LongRangeAttackOnOneTarget? spareOneTarget;
+        public LongRangeAttackOnRegion? spareRegion;
+
+        public void Reset()
+        {
+            cTimer = null;
+            oneTargetRollback = null;
+            regionRollback = null;
+        }
     }
 }

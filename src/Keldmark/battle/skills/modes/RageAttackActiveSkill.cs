@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Keldmark.Game.Components;
@@ -11,17 +12,18 @@ using Step = Halvorn.Keldmark.Battle.Components.RageAttackActiveSkillInfo.Step;
 // The RageAttackActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class RageAttackActiveSkill
+public sealed class RageAttackActiveSkill : ComponentDescription<RageAttackActiveSkill>, IActiveSkillParameters
 {
     public float duration;
     public float attackDuration;
     public float cooldownDuration;
     public float splashRadius;
     public float rechargeTime;
-}
 
-public sealed partial class RageAttackActiveSkill : ComponentDescription<RageAttackActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.RageAttack;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+
     protected override bool Differs(RageAttackActiveSkill p, int step) =>
         p.rechargeTime != rechargeTime || p.attackDuration != attackDuration || p.cooldownDuration != cooldownDuration || p.duration != duration;
 
@@ -225,5 +227,48 @@ namespace Halvorn.Keldmark.Battle.Skills
         /// <summary>The battle's end: every running rage is rolled back.</summary>
         public static void CleanUp(GameWorld world) =>
             SelfBoosts.EndAll<RageAttackActiveSkillInfo>(world, (w, eId) => RollbackSkill(w, eId, w.GetComponent<RageAttackActiveSkillInfo>(eId)!));
+    }
+}
+
+namespace Halvorn.Keldmark.Battle.Components
+{
+    public sealed class RageAttackActiveSkillInfo : IEcsAutoReset
+    {
+        public enum Step
+        {
+            Attack = 0,
+            Cooldown = 1,
+        }
+
+        public float attackDuration;
+        public float cooldownDuration;
+        public float splashRadius;
+        public float rechargeTime;
+        public TimerComponent? skillTimer;
+        public TimerComponent? stepTimer;
+        public Step currentStep;
+        public Recharge? cRecharge;
+        public float rechargeTimeRollback;
+
+        /// <summary>The unit's close-attack components before the rage (their kinds belong to the attack components).</summary>
+        public object? closeAttackOnOneRollback;
+        public object? closeAttackOnMultipleRollback;
+        public object? closeAttackOnAllRollback;
+
+        public void Reset()
+        {
+            attackDuration = 0;
+            cooldownDuration = 0;
+            splashRadius = 0;
+            rechargeTime = 0;
+            skillTimer = null;
+            stepTimer = null;
+            currentStep = Step.Attack;
+            cRecharge = null;
+            rechargeTimeRollback = 0;
+            closeAttackOnOneRollback = null;
+            closeAttackOnMultipleRollback = null;
+            closeAttackOnAllRollback = null;
+        }
     }
 }

@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The AttackRandomFloorActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class AttackRandomFloorActiveSkill
+public sealed class AttackRandomFloorActiveSkill : ComponentDescription<AttackRandomFloorActiveSkill>, IActiveSkillParameters
 {
     public float width;
     public int countMissile;
@@ -20,10 +20,11 @@ public sealed partial class AttackRandomFloorActiveSkill
     public TypesOfUnits.Type targets;
     public float randomOffsetX;
     public float randomOffsetY;
-}
 
-public sealed partial class AttackRandomFloorActiveSkill : ComponentDescription<AttackRandomFloorActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.AttackRandomFloor;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(AttackRandomFloorActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.countMissile != countMissile || p.width != width
         || p.randomOffsetX != randomOffsetX || p.randomOffsetY != randomOffsetY;

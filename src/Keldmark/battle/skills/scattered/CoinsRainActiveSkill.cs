@@ -12,16 +12,17 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The CoinsRainActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class CoinsRainActiveSkill
+public sealed class CoinsRainActiveSkill : ComponentDescription<CoinsRainActiveSkill>, IActiveSkillParameters
 {
     public float width;
     public float powerFactor;
     public float duration;
     public TypesOfUnits.Type targets;
-}
 
-public sealed partial class CoinsRainActiveSkill : ComponentDescription<CoinsRainActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.CoinRain;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(CoinsRainActiveSkill p, int step) => p.powerFactor != powerFactor || p.duration != duration;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)), Seconds(Whole(duration)));

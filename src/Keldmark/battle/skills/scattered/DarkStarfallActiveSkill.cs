@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The DarkStarfallActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class DarkStarfallActiveSkill
+public sealed class DarkStarfallActiveSkill : ComponentDescription<DarkStarfallActiveSkill>, IActiveSkillParameters
 {
     public float powerFactor;
     public TypesOfUnits.Type targets;
@@ -20,10 +20,11 @@ public sealed partial class DarkStarfallActiveSkill
     public float width;
     public int randomOffsetX;
     public float missileSpeed;
-}
 
-public sealed partial class DarkStarfallActiveSkill : ComponentDescription<DarkStarfallActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.DarkStarfall;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(DarkStarfallActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.amount != amount || p.randomOffsetX != randomOffsetX;
 

@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The LevitatingDisksActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class LevitatingDisksActiveSkill
+public sealed class LevitatingDisksActiveSkill : ComponentDescription<LevitatingDisksActiveSkill>, IActiveSkillParameters
 {
     public int diskCount;
     public int diskDamage;
@@ -20,10 +20,11 @@ public sealed partial class LevitatingDisksActiveSkill
     public int diskRange;
     public int diskLifeTime;
     public TypesOfUnits.Type targets;
-}
 
-public sealed partial class LevitatingDisksActiveSkill : ComponentDescription<LevitatingDisksActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.LevitatingDisks;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(LevitatingDisksActiveSkill p, int step) =>
         p.diskCount != diskCount || p.diskDamage != diskDamage || p.diskDamageDelay != diskDamageDelay
         || p.diskRange != diskRange || p.diskLifeTime != diskLifeTime || p.targets != targets;

@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Keldmark.Game.Components;
@@ -11,17 +12,18 @@ using Position = Halvorn.Components.Position;
 // The BoostPotionActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class BoostPotionActiveSkill
+public sealed class BoostPotionActiveSkill : ComponentDescription<BoostPotionActiveSkill>, IActiveSkillParameters
 {
     public float duration;
     public float powerFactor;
     public TypesOfUnits.Type typesOfUnits;
     public float armorFactor;
     public float consumeDamageFactor;
-}
 
-public sealed partial class BoostPotionActiveSkill : ComponentDescription<BoostPotionActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.BoostPotion;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+
     protected override bool Differs(BoostPotionActiveSkill p, int step) =>
         p.duration != duration || p.powerFactor != powerFactor || p.armorFactor != armorFactor || p.consumeDamageFactor != consumeDamageFactor;
 

@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Keldmark.Game.Components;
@@ -10,14 +11,15 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The GhostPhaseActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class GhostPhaseActiveSkill
+public sealed class GhostPhaseActiveSkill : ComponentDescription<GhostPhaseActiveSkill>, IActiveSkillParameters
 {
     public float powerFactor;
     public float duration;
-}
 
-public sealed partial class GhostPhaseActiveSkill : ComponentDescription<GhostPhaseActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.GhostPhase;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+
     protected override bool Differs(GhostPhaseActiveSkill p, int step) => p.powerFactor != powerFactor || p.duration != duration;
 
     protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(duration)), Text0(Percent(powerFactor)));
@@ -114,5 +116,20 @@ namespace Halvorn.Keldmark.Battle.Skills
 
         /// <summary>The battle's end: every running phase ends as its timer would end it.</summary>
         public static void CleanUp(GameWorld world) => SelfBoosts.EndAll<GhostPhaseInfo>(world, End);
+    }
+}
+
+namespace Halvorn.Keldmark.Battle.Components
+{
+    public sealed class GhostPhaseInfo : IEcsAutoReset
+    {
+        public TimerComponent? timer;
+        public float powerFactor;
+
+        public void Reset()
+        {
+            timer = null;
+            powerFactor = 0;
+        }
     }
 }

@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Keldmark.Game.Components;
@@ -10,15 +11,16 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The IncreaseSelfAttackParamsActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class IncreaseSelfAttackParamsActiveSkill
+public sealed class IncreaseSelfAttackParamsActiveSkill : ComponentDescription<IncreaseSelfAttackParamsActiveSkill>, IActiveSkillParameters
 {
     public float attackPowerFactor;
     public float rechargeSpeedFactor;
     public float duration;
-}
 
-public sealed partial class IncreaseSelfAttackParamsActiveSkill : ComponentDescription<IncreaseSelfAttackParamsActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.IncreaseSelfAttackParams;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+
     protected override bool Differs(IncreaseSelfAttackParamsActiveSkill p, int step) =>
         p.attackPowerFactor != attackPowerFactor || p.rechargeSpeedFactor != rechargeSpeedFactor || p.duration != duration;
 

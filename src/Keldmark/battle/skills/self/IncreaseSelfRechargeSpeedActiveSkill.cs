@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Keldmark.Game.Components;
@@ -10,14 +11,15 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The IncreaseOwnRechargeSpeedActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class IncreaseOwnRechargeSpeedActiveSkill
+public sealed class IncreaseOwnRechargeSpeedActiveSkill : ComponentDescription<IncreaseOwnRechargeSpeedActiveSkill>, IActiveSkillParameters
 {
     public float factor;
     public float duration;
-}
 
-public sealed partial class IncreaseOwnRechargeSpeedActiveSkill : ComponentDescription<IncreaseOwnRechargeSpeedActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.IncreaseSelfRechargeSpeed;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+
     protected override bool Differs(IncreaseOwnRechargeSpeedActiveSkill p, int step) => p.factor != factor || p.duration != duration;
 
     protected override string Describe(DescriptionText d) => d.Fill(Percent(factor), Seconds(WholeHalf(duration)));

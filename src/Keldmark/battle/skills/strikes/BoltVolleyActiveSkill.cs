@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
@@ -9,16 +10,17 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The BoltVolleyActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class BoltVolleyActiveSkill
+public sealed class BoltVolleyActiveSkill : ComponentDescription<BoltVolleyActiveSkill>, IActiveSkillParameters
 {
     public float xOffset;
     public float powerFactor;
     public float missileSpeed;
     public TypesOfUnits.Type targets;
-}
 
-public sealed partial class BoltVolleyActiveSkill : ComponentDescription<BoltVolleyActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.BoltVolley;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(BoltVolleyActiveSkill p, int step) => p.powerFactor != powerFactor;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));

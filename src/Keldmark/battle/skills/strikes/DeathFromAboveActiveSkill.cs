@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
@@ -11,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The DeathFromAboveActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class DeathFromAboveActiveSkill
+public sealed class DeathFromAboveActiveSkill : ComponentDescription<DeathFromAboveActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
     public float powerFactor;
     public float harmPower;
@@ -23,10 +24,11 @@ public sealed partial class DeathFromAboveActiveSkill
     public float duration;
     public float hitDelay;
     public float harmDelay;
-}
 
-public sealed partial class DeathFromAboveActiveSkill : ComponentDescription<DeathFromAboveActiveSkill>, IEcsAutoReset
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.DeathFromAbove;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(DeathFromAboveActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.duration != duration || p.harmPower != harmPower || p.harmDuration != harmDuration;
 

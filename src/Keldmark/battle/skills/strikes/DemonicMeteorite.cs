@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
@@ -10,7 +11,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The DemonicMeteorite skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class DemonicMeteorite
+public sealed class DemonicMeteorite : ComponentDescription<DemonicMeteorite>, IActiveSkillParameters
 {
     public float radius;
     public int demonGlobalId;
@@ -19,10 +20,11 @@ public sealed partial class DemonicMeteorite
     public float missileSpeed;
     public float spawnOffset;
     public TypesOfUnits.Type targets;
-}
 
-public sealed partial class DemonicMeteorite : ComponentDescription<DemonicMeteorite>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.DemonicMeteorite;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     public const string DemonsKey = "SKILL_ACTIVE_DESC_8_ADDITIONAL";
 
     protected override bool Differs(DemonicMeteorite p, int step) => p.powerFactor != powerFactor;

@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
@@ -9,16 +10,17 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The Earthquake skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class Earthquake
+public sealed class Earthquake : ComponentDescription<Earthquake>, IActiveSkillParameters
 {
     public float xOffset;
     public float powerFactor;
     public float stunningTime;
     public TypesOfUnits.Type targets;
-}
 
-public sealed partial class Earthquake : ComponentDescription<Earthquake>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.Earthquake;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(Earthquake p, int step) => p.powerFactor != powerFactor || p.stunningTime != stunningTime;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)), Seconds(WholeHalf(stunningTime)));

@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
@@ -10,7 +11,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The FireBombActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class FireBombActiveSkill
+public sealed class FireBombActiveSkill : ComponentDescription<FireBombActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
     public float powerFactor;
     public float width;
@@ -20,10 +21,11 @@ public sealed partial class FireBombActiveSkill
     public float harmPower;
     public float harmDuration;
     public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
-}
 
-public sealed partial class FireBombActiveSkill : ComponentDescription<FireBombActiveSkill>, IEcsAutoReset
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.FireBomb;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(FireBombActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.harmPower != harmPower || p.harmDuration != harmDuration;
 

@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
@@ -10,7 +11,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The FireballActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class FireballActiveSkill
+public sealed class FireballActiveSkill : ComponentDescription<FireballActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
     public float radius;
     public float powerFactor;
@@ -20,10 +21,11 @@ public sealed partial class FireballActiveSkill
     public float harmTime;
     public TypesOfHarm.Type harmType;
     public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
-}
 
-public sealed partial class FireballActiveSkill : ComponentDescription<FireballActiveSkill>, IEcsAutoReset
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.FireballActiveSkill;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(FireballActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.harmPowerFactor != harmPowerFactor || p.harmTime != harmTime;
 

@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
@@ -10,17 +11,18 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The HailOfArrows skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class HailOfArrows
+public sealed class HailOfArrows : ComponentDescription<HailOfArrows>, IActiveSkillParameters
 {
     public float xOffset;
     public float powerFactor;
     public float missileSpeed;
     public float stunningTime;
     public TypesOfUnits.Type targets;
-}
 
-public sealed partial class HailOfArrows : ComponentDescription<HailOfArrows>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.HailOfArrows;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     public const string StunKey = "SKILL_ACTIVE_DESC_9_ADDITIONAL";
 
     protected override bool Differs(HailOfArrows p, int step) => p.powerFactor != powerFactor || p.stunningTime != stunningTime;

@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
@@ -9,15 +10,16 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The LightningStormActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class LightningStormActiveSkill
+public sealed class LightningStormActiveSkill : ComponentDescription<LightningStormActiveSkill>, IActiveSkillParameters
 {
     public float xOffset;
     public float powerFactor;
     public TypesOfUnits.Type targets;
-}
 
-public sealed partial class LightningStormActiveSkill : ComponentDescription<LightningStormActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.LightningStorm;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(LightningStormActiveSkill p, int step) => p.powerFactor != powerFactor;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));

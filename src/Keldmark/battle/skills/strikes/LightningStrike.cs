@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
@@ -10,16 +11,17 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The LightningStrike skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class LightningStrike
+public sealed class LightningStrike : ComponentDescription<LightningStrike>, IActiveSkillParameters
 {
     public float radius;
     public float powerFactor;
     public TypesOfUnits.Type targets;
     public float missileSpeed;
-}
 
-public sealed partial class LightningStrike : ComponentDescription<LightningStrike>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.LightningStrike;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(LightningStrike p, int step) => p.powerFactor != powerFactor;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));

@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
@@ -9,17 +10,18 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The SandSpikesActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class SandSpikesActiveSkill
+public sealed class SandSpikesActiveSkill : ComponentDescription<SandSpikesActiveSkill>, IActiveSkillParameters
 {
     public float xOffset;
     public float powerFactor;
     public float speedFactor;
     public float speedFactorTime;
     public TypesOfUnits.Type targets;
-}
 
-public sealed partial class SandSpikesActiveSkill : ComponentDescription<SandSpikesActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.SandSpikes;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(SandSpikesActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.speedFactor != speedFactor || p.speedFactorTime != speedFactorTime;
 

@@ -1,4 +1,5 @@
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
@@ -9,7 +10,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The TorrentActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class TorrentActiveSkill
+public sealed class TorrentActiveSkill : ComponentDescription<TorrentActiveSkill>, IActiveSkillParameters
 {
     public float xOffset;
     public float tossDistance;
@@ -17,10 +18,11 @@ public sealed partial class TorrentActiveSkill
     public float moveBackDuration;
     public float powerFactor;
     public TypesOfUnits.Type targets;
-}
 
-public sealed partial class TorrentActiveSkill : ComponentDescription<TorrentActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.Torrent;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(TorrentActiveSkill p, int step) => p.powerFactor != powerFactor;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));

@@ -1,65 +1,119 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game;
+using Halvorn.Types;
+using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 
-namespace Halvorn.Keldmark.Battle.Skills;
-
-/// <summary>
-/// Phantom Call: a tower unit calls its phantoms onto the road at its offsets from the tower (or where the summon
-/// spawn puts them), after ending the earlier ones when the skill says so. It opens the fast aim.
-/// </summary>
-public sealed class PhantomCallActiveSkillSystem : IEcsRunSystem
+// The PhantomCallActiveSkill skill: its parameter component with its description, its blueprint and its system.
+namespace Halvorn.Keldmark.Game.Components.Unit
 {
-    private readonly GameWorld world;
-    private readonly SkillAims aims;
-    private readonly EcsFilter<PrepareActiveSkill, PhantomCallActiveSkill, TowerUnit> preparing;
-    private readonly EcsFilter<ApplyActiveSkill, PhantomCallActiveSkill, TowerUnit> applying;
+public sealed class PhantomCallActiveSkill : ComponentDescription<PhantomCallActiveSkill>, IActiveSkillParameters, IEcsAutoReset
+{
+    public int globalId;
+    public int amount;
+    public bool destroyPreviousUnits;
+    public List<Float2>? spawnPositions;
 
-    public PhantomCallActiveSkillSystem(GameWorld world)
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.PhantomCall;
+
+    /// <summary>The road, where the phantoms are called.</summary>
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => TypesOfUnits.Type.Flying | TypesOfUnits.Type.Walking;
+
+    protected override bool Differs(PhantomCallActiveSkill p, int step) => p.amount != amount;
+
+    protected override string Describe(DescriptionText d) => d.Format;
+
+    public void Reset()
     {
-        this.world = world;
-        aims = new SkillAims(world);
-        preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, PhantomCallActiveSkill, TowerUnit>>();
-        applying = world.GetFilter<EcsFilter<ApplyActiveSkill, PhantomCallActiveSkill, TowerUnit>>();
+        spawnPositions = null;
+        globalId = -1;
+        amount = 0;
     }
+}
+}
 
-    public static ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.PhantomCall;
-
-    public void Run()
+namespace Halvorn.Keldmark.Battle.Units.Blueprints
+{
+    [BlueprintComponent(typeof(PhantomCallActiveSkill))]
+    [ComponentDescription("Phantom Call", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class PhantomCallActiveSkillBlueprint : SkillBlueprint<PhantomCallActiveSkill, PhantomCallActiveSkillBlueprint>
     {
-        for (var i = 0; i < preparing.GetEntitiesCount(); i++)
+        public int globalId;
+
+        public int amount;
+
+        public bool destroyPreviousUnits;
+
+        public List<BlueprintVector2>? spawnPositions;
+
+        protected override void Fill(PhantomCallActiveSkill c, bool onEntity)
         {
-            if (SkillAims.PassesRandomTest(world, preparing.GetEntity(i), SkillType))
-            {
-                aims.ShowFastAim(preparing.GetEntity(i), preparing.Get1(i).isClick);
-            }
+            c.spawnPositions = SkillValues.ToFloat2List(spawnPositions);
+        }
+    }
+}
+
+namespace Halvorn.Keldmark.Battle.Skills
+{
+    /// <summary>
+    /// Phantom Call: a tower unit calls its phantoms onto the road at its offsets from the tower (or where the summon
+    /// spawn puts them), after ending the earlier ones when the skill says so. It opens the fast aim.
+    /// </summary>
+    public sealed class PhantomCallActiveSkillSystem : IEcsRunSystem
+    {
+        private readonly GameWorld world;
+        private readonly SkillAims aims;
+        private readonly EcsFilter<PrepareActiveSkill, PhantomCallActiveSkill, TowerUnit> preparing;
+        private readonly EcsFilter<ApplyActiveSkill, PhantomCallActiveSkill, TowerUnit> applying;
+
+        public PhantomCallActiveSkillSystem(GameWorld world)
+        {
+            this.world = world;
+            aims = new SkillAims(world);
+            preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, PhantomCallActiveSkill, TowerUnit>>();
+            applying = world.GetFilter<EcsFilter<ApplyActiveSkill, PhantomCallActiveSkill, TowerUnit>>();
         }
 
-        for (var i = 0; i < applying.GetEntitiesCount(); i++)
+        public static ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.PhantomCall;
+
+        public void Run()
         {
-            if (!SkillAims.PassesRandomTest(world, applying.GetEntity(i), SkillType))
+            for (var i = 0; i < preparing.GetEntitiesCount(); i++)
             {
-                continue;
+                if (SkillAims.PassesRandomTest(world, preparing.GetEntity(i), SkillType))
+                {
+                    aims.ShowFastAim(preparing.GetEntity(i), preparing.Get1(i).isClick);
+                }
             }
 
-            var skill = applying.Get2(i);
-            var unit = applying.Get3(i);
-            var mine = unit.cArmies?.myArmy;
-            if (skill.destroyPreviousUnits)
+            for (var i = 0; i < applying.GetEntitiesCount(); i++)
             {
-                SummonRequests.EndEarlier(world, mine, skill.globalId);
-            }
+                if (!SkillAims.PassesRandomTest(world, applying.GetEntity(i), SkillType))
+                {
+                    continue;
+                }
 
-            var towerX = SummonRequests.TowerX(mine);
-            var level = SummonRequests.Level(world, unit);
-            var floor = SummonRequests.Floor(unit);
-            for (var index = 0; index < skill.amount; index++)
-            {
-                var request = SummonRequests.Create(world, unit.eId, skill.globalId, level, floor, mine, unit.cArmies?.oppositeArmy);
-                request.spawnOrder = index;
-                SummonRequests.PlaceFromOffsets(world, request, skill.spawnPositions, index, towerX, unit.isPvPPlayer);
+                var skill = applying.Get2(i);
+                var unit = applying.Get3(i);
+                var mine = unit.cArmies?.myArmy;
+                if (skill.destroyPreviousUnits)
+                {
+                    SummonRequests.EndEarlier(world, mine, skill.globalId);
+                }
+
+                var towerX = SummonRequests.TowerX(mine);
+                var level = SummonRequests.Level(world, unit);
+                var floor = SummonRequests.Floor(unit);
+                for (var index = 0; index < skill.amount; index++)
+                {
+                    var request = SummonRequests.Create(world, unit.eId, skill.globalId, level, floor, mine, unit.cArmies?.oppositeArmy);
+                    request.spawnOrder = index;
+                    SummonRequests.PlaceFromOffsets(world, request, skill.spawnPositions, index, towerX, unit.isPvPPlayer);
+                }
             }
         }
     }

@@ -1,137 +1,212 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
-using Halvorn.Keldmark.Game;
-using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game;
 using Halvorn.Types;
+using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 
-namespace Halvorn.Keldmark.Battle.Skills;
-
-/// <summary>
-/// Summon Units: a tower unit calls units onto the road for its side, of its own kind or of a kind drawn by weight,
-/// at the aimed point (never beyond the enemy tower), at its offsets from the tower, or where the summon spawn puts
-/// them. A cast may first end the earlier summons of the kind. A random summon without candidates calls nothing.
-/// </summary>
-public sealed class SummonUnitsActiveSkillSystem : IEcsRunSystem
+// The SummonUnits skill: its parameter component with its description, its blueprint and its system.
+namespace Halvorn.Keldmark.Game.Components.Unit
 {
-    private readonly GameWorld world;
-    private readonly SkillAims aims;
-    private readonly EcsFilter<PrepareActiveSkill, SummonUnits, TowerUnit> preparing;
-    private readonly EcsFilter<ApplyActiveSkill, SummonUnits, TowerUnit> applying;
-
-    public SummonUnitsActiveSkillSystem(GameWorld world)
+public sealed class SummonUnits : ComponentDescription<SummonUnits>, IActiveSkillParameters, IEcsAutoReset
+{
+    /// <summary>A candidate of a random summon with its weight.</summary>
+    public sealed class RandomSummonUnit
     {
-        this.world = world;
-        aims = new SkillAims(world);
-        preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, SummonUnits, TowerUnit>>();
-        applying = world.GetFilter<EcsFilter<ApplyActiveSkill, SummonUnits, TowerUnit>>();
+        public int globalId;
+        public int amount;
+        public float probability;
     }
 
-    public static ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.SummonUnits;
+    public int globalId;
+    public int amount;
+    public bool canSelectPosition;
+    public bool destroyPreviousUnits;
+    public List<Float2>? spawnPositions;
 
-    public void Run()
+    /// <summary>The blueprint's own list, shared and read-only.</summary>
+    public List<RandomSummonUnit>? randomUnits;
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.SummonUnits;
+
+    /// <summary>The road when the player picks the summon point; none when the units come at the tower.</summary>
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) =>
+        canSelectPosition ? TypesOfUnits.Type.Flying | TypesOfUnits.Type.Walking : 0;
+
+    /// <summary>A summon without a unit of its own draws one of <see cref="randomUnits"/>.</summary>
+    public bool IsRandomSummon => globalId < 1;
+
+    protected override bool Differs(SummonUnits p, int step) => p.amount != amount;
+
+    protected override string Describe(DescriptionText d) => d.Fill(DescriptionLocalization.Get(UnitsKey, amount));
+
+    public void Reset()
     {
-        for (var i = 0; i < preparing.GetEntitiesCount(); i++)
-        {
-            var eId = preparing.GetEntity(i);
-            if (!SkillAims.PassesRandomTest(world, eId, SkillType))
-            {
-                continue;
-            }
+        spawnPositions = null;
+        randomUnits = null;
+        globalId = -1;
+        amount = 0;
+    }
+}
+}
 
-            if (preparing.Get2(i).canSelectPosition)
-            {
-                aims.ShowAim(eId, preparing.Get1(i).isClick);
-            }
-            else
-            {
-                aims.ShowFastAim(eId, preparing.Get1(i).isClick);
-            }
-        }
+namespace Halvorn.Keldmark.Battle.Units.Blueprints
+{
+    [BlueprintComponent(typeof(SummonUnits))]
+    [ComponentDescription("Summon Units", "", ComponentCategoryType.ActiveSkill)]
+    public sealed class SummonUnitsBluepeint : SkillBlueprint<SummonUnits, SummonUnitsBluepeint>
+    {
+        public int globalId;
 
-        for (var i = 0; i < applying.GetEntitiesCount(); i++)
+        public int amount;
+
+        public bool canSelectPosition;
+
+        public bool destroyPreviousUnits;
+
+        public List<BlueprintVector2>? spawnPositions;
+
+        [MapsTo("randomUnits")]
+        public List<SummonUnits.RandomSummonUnit>? randomSummonUnits;
+
+        protected override void Fill(SummonUnits c, bool onEntity)
         {
-            if (SkillAims.PassesRandomTest(world, applying.GetEntity(i), SkillType))
-            {
-                Apply(applying.Get1(i), applying.Get2(i), applying.Get3(i));
-            }
+            c.spawnPositions = SkillValues.ToFloat2List(spawnPositions);
         }
     }
+}
 
-    private void Apply(ApplyActiveSkill apply, SummonUnits skill, TowerUnit unit)
+namespace Halvorn.Keldmark.Battle.Skills
+{
+    /// <summary>
+    /// Summon Units: a tower unit calls units onto the road for its side, of its own kind or of a kind drawn by weight,
+    /// at the aimed point (never beyond the enemy tower), at its offsets from the tower, or where the summon spawn puts
+    /// them. A cast may first end the earlier summons of the kind. A random summon without candidates calls nothing.
+    /// </summary>
+    public sealed class SummonUnitsActiveSkillSystem : IEcsRunSystem
     {
-        var mine = unit.cArmies?.myArmy;
-        var towerX = SummonRequests.TowerX(mine);
-        if (!Draw(skill, out var kind, out var count))
+        private readonly GameWorld world;
+        private readonly SkillAims aims;
+        private readonly EcsFilter<PrepareActiveSkill, SummonUnits, TowerUnit> preparing;
+        private readonly EcsFilter<ApplyActiveSkill, SummonUnits, TowerUnit> applying;
+
+        public SummonUnitsActiveSkillSystem(GameWorld world)
         {
-            return;
+            this.world = world;
+            aims = new SkillAims(world);
+            preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, SummonUnits, TowerUnit>>();
+            applying = world.GetFilter<EcsFilter<ApplyActiveSkill, SummonUnits, TowerUnit>>();
         }
 
-        if (skill.destroyPreviousUnits)
-        {
-            SummonRequests.EndEarlier(world, mine, kind);
-        }
+        public static ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.SummonUnits;
 
-        var level = SummonRequests.Level(world, unit);
-        var floor = SummonRequests.Floor(unit);
-        for (var index = 0; index < count; index++)
+        public void Run()
         {
-            var request = SummonRequests.Create(world, unit.eId, kind, level, floor, mine, unit.cArmies?.oppositeArmy);
-            request.spawnOrder = index;
-            if (skill.canSelectPosition && apply.info != null)
+            for (var i = 0; i < preparing.GetEntitiesCount(); i++)
             {
-                var aim = apply.info.aimPosition;
-                var x = aim?.x ?? 0;
-                if (world.GameState?.EnemyArmy?.Tower?.cPosition?.value is { } enemyTower && x > enemyTower.x)
+                var eId = preparing.GetEntity(i);
+                if (!SkillAims.PassesRandomTest(world, eId, SkillType))
                 {
-                    x = enemyTower.x;
+                    continue;
                 }
 
-                request.PlaceAt(x, aim?.y ?? 0);
+                if (preparing.Get2(i).canSelectPosition)
+                {
+                    aims.ShowAim(eId, preparing.Get1(i).isClick);
+                }
+                else
+                {
+                    aims.ShowFastAim(eId, preparing.Get1(i).isClick);
+                }
             }
-            else
+
+            for (var i = 0; i < applying.GetEntitiesCount(); i++)
             {
-                SummonRequests.PlaceFromOffsets(world, request, skill.spawnPositions, index, towerX, unit.isPvPPlayer);
+                if (SkillAims.PassesRandomTest(world, applying.GetEntity(i), SkillType))
+                {
+                    Apply(applying.Get1(i), applying.Get2(i), applying.Get3(i));
+                }
             }
         }
-    }
 
-    /// <summary>The kind and count of a cast: the skill's own, or those of a candidate drawn by weight; false when there is none to draw.</summary>
-    private bool Draw(SummonUnits skill, out int kind, out int count)
-    {
-        kind = skill.globalId;
-        count = skill.amount;
-        if (!skill.IsRandomSummon)
+        private void Apply(ApplyActiveSkill apply, SummonUnits skill, TowerUnit unit)
         {
+            var mine = unit.cArmies?.myArmy;
+            var towerX = SummonRequests.TowerX(mine);
+            if (!Draw(skill, out var kind, out var count))
+            {
+                return;
+            }
+
+            if (skill.destroyPreviousUnits)
+            {
+                SummonRequests.EndEarlier(world, mine, kind);
+            }
+
+            var level = SummonRequests.Level(world, unit);
+            var floor = SummonRequests.Floor(unit);
+            for (var index = 0; index < count; index++)
+            {
+                var request = SummonRequests.Create(world, unit.eId, kind, level, floor, mine, unit.cArmies?.oppositeArmy);
+                request.spawnOrder = index;
+                if (skill.canSelectPosition && apply.info != null)
+                {
+                    var aim = apply.info.aimPosition;
+                    var x = aim?.x ?? 0;
+                    if (world.GameState?.EnemyArmy?.Tower?.cPosition?.value is { } enemyTower && x > enemyTower.x)
+                    {
+                        x = enemyTower.x;
+                    }
+
+                    request.PlaceAt(x, aim?.y ?? 0);
+                }
+                else
+                {
+                    SummonRequests.PlaceFromOffsets(world, request, skill.spawnPositions, index, towerX, unit.isPvPPlayer);
+                }
+            }
+        }
+
+        /// <summary>The kind and count of a cast: the skill's own, or those of a candidate drawn by weight; false when there is none to draw.</summary>
+        private bool Draw(SummonUnits skill, out int kind, out int count)
+        {
+            kind = skill.globalId;
+            count = skill.amount;
+            if (!skill.IsRandomSummon)
+            {
+                return true;
+            }
+
+            var candidates = skill.randomUnits;
+            if (candidates == null || candidates.Count == 0)
+            {
+                return false;
+            }
+
+            var sum = 0f;
+            foreach (var candidate in candidates)
+            {
+                sum += Math.Max(0, candidate.probability);
+            }
+
+            var value = sum * world.Random.Value;
+            var chosen = candidates[0];
+            foreach (var candidate in candidates)
+            {
+                value -= Math.Max(0, candidate.probability);
+                if (value < 0)
+                {
+                    chosen = candidate;
+                    break;
+                }
+            }
+
+            kind = chosen.globalId;
+            count = chosen.amount;
             return true;
         }
-
-        var candidates = skill.randomUnits;
-        if (candidates == null || candidates.Count == 0)
-        {
-            return false;
-        }
-
-        var sum = 0f;
-        foreach (var candidate in candidates)
-        {
-            sum += Math.Max(0, candidate.probability);
-        }
-
-        var value = sum * world.Random.Value;
-        var chosen = candidates[0];
-        foreach (var candidate in candidates)
-        {
-            value -= Math.Max(0, candidate.probability);
-            if (value < 0)
-            {
-                chosen = candidate;
-                break;
-            }
-        }
-
-        kind = chosen.globalId;
-        count = chosen.amount;
-        return true;
     }
 }

@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -11,16 +12,17 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The AlliedBarrierActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class AlliedBarrierActiveSkill
+public sealed class AlliedBarrierActiveSkill : ComponentDescription<AlliedBarrierActiveSkill>, IActiveSkillParameters
 {
     public float healthFactor;
     public TypesOfAlliedBarrier.Type barrierType;
     public float duration;
     public TypesOfUnits.Type targets;
-}
 
-public sealed partial class AlliedBarrierActiveSkill : ComponentDescription<AlliedBarrierActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.AlliedBarrier;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+
     protected override bool Differs(AlliedBarrierActiveSkill p, int step) =>
         p.healthFactor != healthFactor || p.barrierType != barrierType || p.duration != duration || p.targets != targets;
 
@@ -196,6 +198,36 @@ namespace Halvorn.Keldmark.Battle.Skills
             {
                 Hide(world, barriers.GetEntity(i));
             }
+        }
+    }
+}
+
+namespace Halvorn.Keldmark.Battle.Components
+{
+    /// <summary>The health of an allied barrier.</summary>
+    public sealed class AlliedBarrier : IEcsAutoReset
+    {
+        public float health;
+        public float currentHealth;
+
+        public void Reset()
+        {
+            health = 0;
+            currentHealth = 0;
+        }
+    }
+
+    public sealed class AlliedBarrierActiveSkillInfo : IEcsAutoReset
+    {
+        public TimerComponent? timer;
+
+        /// <summary>Kept, emptied, from one use of the record to the next.</summary>
+        public HashSet<int>? units;
+
+        public void Reset()
+        {
+            timer = null;
+            units?.Clear();
         }
     }
 }

@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -11,17 +12,18 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The BloodyAmplificationActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class BloodyAmplificationActiveSkill
+public sealed class BloodyAmplificationActiveSkill : ComponentDescription<BloodyAmplificationActiveSkill>, IActiveSkillParameters
 {
     public float unitFactor;
     public float towerFactor;
     public float time;
     public float unitLevelFactor;
     public float towerLevelFactor;
-}
 
-public sealed partial class BloodyAmplificationActiveSkill : ComponentDescription<BloodyAmplificationActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.BloodyAmplification;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+
     protected override bool Differs(BloodyAmplificationActiveSkill p, int step) =>
         p.unitFactor != unitFactor || p.towerFactor != towerFactor || p.time != time
         || p.unitLevelFactor != unitLevelFactor || p.towerLevelFactor != towerLevelFactor;

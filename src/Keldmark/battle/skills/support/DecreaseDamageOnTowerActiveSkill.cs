@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -11,15 +12,16 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The DecreaseDamageOnTowerActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class DecreaseDamageOnTowerActiveSkill
+public sealed class DecreaseDamageOnTowerActiveSkill : ComponentDescription<DecreaseDamageOnTowerActiveSkill>, IActiveSkillParameters
 {
     public float factor;
     public float levelFactor;
     public float time;
-}
 
-public sealed partial class DecreaseDamageOnTowerActiveSkill : ComponentDescription<DecreaseDamageOnTowerActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.DecreaseDamageOnTower;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+
     protected override bool Differs(DecreaseDamageOnTowerActiveSkill p, int step) =>
         p.factor != factor || p.levelFactor != levelFactor || p.time != time;
 

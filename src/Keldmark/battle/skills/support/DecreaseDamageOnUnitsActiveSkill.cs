@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -11,16 +12,17 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The DecreaseDamageOnUnitsActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class DecreaseDamageOnUnitsActiveSkill
+public sealed class DecreaseDamageOnUnitsActiveSkill : ComponentDescription<DecreaseDamageOnUnitsActiveSkill>, IActiveSkillParameters
 {
     public float factor;
     public TypesOfUnits.Type units;
     public float levelFactor;
     public float time;
-}
 
-public sealed partial class DecreaseDamageOnUnitsActiveSkill : ComponentDescription<DecreaseDamageOnUnitsActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.DecreaseDamageOnUnits;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+
     protected override bool Differs(DecreaseDamageOnUnitsActiveSkill p, int step) =>
         p.factor != factor || p.levelFactor != levelFactor || p.time != time;
 

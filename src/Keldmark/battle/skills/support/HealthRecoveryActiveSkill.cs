@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -11,15 +12,16 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The HealthRecoveryActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class HealthRecoveryActiveSkill
+public sealed class HealthRecoveryActiveSkill : ComponentDescription<HealthRecoveryActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
     public float hpFactor;
     public TypesOfUnits.Type targets;
     public TimerComponent? cTimer;
-}
 
-public sealed partial class HealthRecoveryActiveSkill : ComponentDescription<HealthRecoveryActiveSkill>, IEcsAutoReset
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.HealthRecovery;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+
     protected override bool Differs(HealthRecoveryActiveSkill p, int step) => p.hpFactor != hpFactor || p.targets != targets;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(Percent(hpFactor)));

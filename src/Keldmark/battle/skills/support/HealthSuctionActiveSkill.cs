@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -11,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The HealthSuctionActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class HealthSuctionActiveSkill
+public sealed class HealthSuctionActiveSkill : ComponentDescription<HealthSuctionActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
     public float hpFactor;
     public float attackFactor;
@@ -19,10 +20,11 @@ public sealed partial class HealthSuctionActiveSkill
     public TypesOfUnits.Type targetsForSuction;
     public TypesOfUnits.Type targetsForBuffs;
     public TimerComponent? cTimer;
-}
 
-public sealed partial class HealthSuctionActiveSkill : ComponentDescription<HealthSuctionActiveSkill>, IEcsAutoReset
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.HealthSuction;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+
     protected override bool Differs(HealthSuctionActiveSkill p, int step) => p.hpFactor != hpFactor || p.targetsForBuffs != targetsForBuffs;
 
     protected override string Describe(DescriptionText d) => d.Fill(Percent(hpFactor), Percent(attackFactor));
@@ -193,6 +195,21 @@ namespace Halvorn.Keldmark.Battle.Skills
             {
                 End(world, buffed.GetEntity(i), buffed.Get1(i));
             }
+        }
+    }
+}
+
+namespace Halvorn.Keldmark.Battle.Components
+{
+    public sealed class SuctionInfo : IEcsAutoReset
+    {
+        public float buffsFactor;
+        public TimerComponent? cTimer;
+
+        public void Reset()
+        {
+            buffsFactor = 0;
+            cTimer = null;
         }
     }
 }

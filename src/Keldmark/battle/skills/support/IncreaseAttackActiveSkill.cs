@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -11,16 +12,17 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The IncreaseAttackActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class IncreaseAttackActiveSkill
+public sealed class IncreaseAttackActiveSkill : ComponentDescription<IncreaseAttackActiveSkill>, IActiveSkillParameters
 {
     public float factor;
     public float time;
     public TypesOfUnits.Type units;
     public float levelFactor;
-}
 
-public sealed partial class IncreaseAttackActiveSkill : ComponentDescription<IncreaseAttackActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.IncreaseAttackOfAllUnits;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+
     protected override bool Differs(IncreaseAttackActiveSkill p, int step) => p.factor != factor || p.time != time;
 
     protected override string Describe(DescriptionText d) =>

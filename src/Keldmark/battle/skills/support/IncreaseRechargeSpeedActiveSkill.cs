@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -11,15 +12,16 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The IncreaseRechargeSpeedActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class IncreaseRechargeSpeedActiveSkill
+public sealed class IncreaseRechargeSpeedActiveSkill : ComponentDescription<IncreaseRechargeSpeedActiveSkill>, IActiveSkillParameters
 {
     public float factor;
     public float time;
     public TypesOfUnits.Type units;
-}
 
-public sealed partial class IncreaseRechargeSpeedActiveSkill : ComponentDescription<IncreaseRechargeSpeedActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.IncreaseAttackOfAllUnits;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+
     protected override bool Differs(IncreaseRechargeSpeedActiveSkill p, int step) => p.factor != factor || p.time != time;
 
     protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(time)), Targets(units), Percent(factor));

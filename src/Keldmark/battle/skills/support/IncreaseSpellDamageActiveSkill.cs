@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -11,14 +12,15 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The IncreaseSpellDamageActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class IncreaseSpellDamageActiveSkill
+public sealed class IncreaseSpellDamageActiveSkill : ComponentDescription<IncreaseSpellDamageActiveSkill>, IActiveSkillParameters
 {
     public float time;
     public float powerFactor;
-}
 
-public sealed partial class IncreaseSpellDamageActiveSkill : ComponentDescription<IncreaseSpellDamageActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.IncreaseSpellDamage;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+
     protected override bool Differs(IncreaseSpellDamageActiveSkill p, int step) => p.time != time || p.powerFactor != powerFactor;
 
     protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(time)), Text0(Percent(powerFactor)));
@@ -127,6 +129,25 @@ namespace Halvorn.Keldmark.Battle.Skills
             info.cTimer = null;
             world.EnsureComponent<Destroy>(entity);
             world.RemoveComponent<IncreaseSpellDamageActiveSkillInfo>(entity);
+        }
+    }
+}
+
+namespace Halvorn.Keldmark.Battle.Components
+{
+    public sealed class IncreaseSpellDamageActiveSkillInfo : IEcsAutoReset
+    {
+        public int eId;
+        public float powerFactor;
+        public FloorBuffs? floorBuffs;
+        public TimerComponent? cTimer;
+
+        public void Reset()
+        {
+            eId = 0;
+            powerFactor = 0;
+            floorBuffs = null;
+            cTimer = null;
         }
     }
 }

@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -11,13 +12,14 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The TowerRepairActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class TowerRepairActiveSkill
+public sealed class TowerRepairActiveSkill : ComponentDescription<TowerRepairActiveSkill>, IActiveSkillParameters
 {
     public float factor;
-}
 
-public sealed partial class TowerRepairActiveSkill : ComponentDescription<TowerRepairActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.TowerRepair;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+
     protected override bool Differs(TowerRepairActiveSkill p, int step) => p.factor != factor;
 
     protected override string Describe(DescriptionText d) => d.Fill(Percent(factor));

@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -11,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The BoomerangActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class BoomerangActiveSkill
+public sealed class BoomerangActiveSkill : ComponentDescription<BoomerangActiveSkill>, IActiveSkillParameters
 {
     public int range;
     public int radius;
@@ -22,10 +23,11 @@ public sealed partial class BoomerangActiveSkill
     public float deathMarkPowerFactor;
     public float slowdownTime;
     public float slowdownFactor;
-}
 
-public sealed partial class BoomerangActiveSkill : ComponentDescription<BoomerangActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.Boomerang;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+
     protected override bool Differs(BoomerangActiveSkill p, int step) =>
         p.range != range || p.radius != radius || p.missileSpeed != missileSpeed || p.deathMarkTime != deathMarkTime
         || p.deathMarkPowerFactor != deathMarkPowerFactor || p.hitProbability != hitProbability

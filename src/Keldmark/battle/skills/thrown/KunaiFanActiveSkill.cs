@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -11,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The KunaiFanActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class KunaiFanActiveSkill
+public sealed class KunaiFanActiveSkill : ComponentDescription<KunaiFanActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
     public float powerFactor;
     public float width;
@@ -24,10 +25,11 @@ public sealed partial class KunaiFanActiveSkill
     public float harmPower;
     public float harmDuration;
     public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
-}
 
-public sealed partial class KunaiFanActiveSkill : ComponentDescription<KunaiFanActiveSkill>, IEcsAutoReset
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.KunaiFan;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(KunaiFanActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.amount != amount || p.harmPower != harmPower || p.harmDuration != harmDuration;
 
@@ -190,6 +192,21 @@ namespace Halvorn.Keldmark.Battle.Skills
             info.offsetX = skill.randomOffsetX;
             info.offsetY = skill.randomOffsetY;
             return kunai;
+        }
+    }
+}
+
+namespace Halvorn.Keldmark.Battle.Components
+{
+    public sealed class KunaiFanInfo : IEcsAutoReset
+    {
+        public float offsetX;
+        public float offsetY;
+
+        public void Reset()
+        {
+            offsetX = 0;
+            offsetY = 0;
         }
     }
 }

@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -11,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The ExplosiveTrapsActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class ExplosiveTrapsActiveSkill
+public sealed class ExplosiveTrapsActiveSkill : ComponentDescription<ExplosiveTrapsActiveSkill>, IActiveSkillParameters
 {
     public float powerFactor;
     public float range;
@@ -27,10 +28,11 @@ public sealed partial class ExplosiveTrapsActiveSkill
     public float stunChance;
     public float stunDuration;
     public float boostPowerFactor;
-}
 
-public sealed partial class ExplosiveTrapsActiveSkill : ComponentDescription<ExplosiveTrapsActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.ExplosiveTraps;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(ExplosiveTrapsActiveSkill p, int step) =>
         p.range != range || p.powerFactor != powerFactor || p.explosionRadius != explosionRadius || p.triggerRadius != triggerRadius
         || p.missileSpeed != missileSpeed || p.lifeDuration != lifeDuration || p.poisonChance != poisonChance

@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -11,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The HunterTrapActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class HunterTrapActiveSkill
+public sealed class HunterTrapActiveSkill : ComponentDescription<HunterTrapActiveSkill>, IActiveSkillParameters
 {
     public float triggerRadius;
     public float attackWidth;
@@ -19,10 +20,11 @@ public sealed partial class HunterTrapActiveSkill
     public float lifeDuration;
     public float stunDuration;
     public TypesOfUnits.Type targets;
-}
 
-public sealed partial class HunterTrapActiveSkill : ComponentDescription<HunterTrapActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.HunterTrap;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(HunterTrapActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.lifeDuration != lifeDuration || p.stunDuration != stunDuration;
 

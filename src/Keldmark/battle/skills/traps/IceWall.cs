@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -11,16 +12,17 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The IceWall skill: its parameter component with its description, its blueprint and its systems.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class IceWall
+public sealed class IceWall : ComponentDescription<IceWall>, IActiveSkillParameters
 {
     public float xOffset;
     public float powerFactor;
     public float time;
     public TypesOfUnits.Type targets;
-}
 
-public sealed partial class IceWall : ComponentDescription<IceWall>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.IceWall;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(IceWall p, int step) => p.powerFactor != powerFactor || p.time != time;
 
     protected override string Describe(DescriptionText d) => d.Fill(Seconds(WholeHalf(time)), Text0(d.SkillPower(powerFactor)));

@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
@@ -11,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The RuneWallActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class RuneWallActiveSkill
+public sealed class RuneWallActiveSkill : ComponentDescription<RuneWallActiveSkill>, IActiveSkillParameters
 {
     public float width;
     public float xOffset;
@@ -21,10 +22,11 @@ public sealed partial class RuneWallActiveSkill
     public TypesOfArmies.Type targetArmies;
     public float startHealth;
     public float levelFactorHealth;
-}
 
-public sealed partial class RuneWallActiveSkill : ComponentDescription<RuneWallActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.RuneWall;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+
     protected override bool Differs(RuneWallActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.time != time || p.startHealth != startHealth || p.levelFactorHealth != levelFactorHealth;
 

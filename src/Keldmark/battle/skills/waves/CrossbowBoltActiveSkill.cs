@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The CrossbowBoltActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class CrossbowBoltActiveSkill
+public sealed class CrossbowBoltActiveSkill : ComponentDescription<CrossbowBoltActiveSkill>, IActiveSkillParameters
 {
     public TypesOfUnits.Type targets;
     public float powerFactor;
@@ -22,10 +22,11 @@ public sealed partial class CrossbowBoltActiveSkill
     public float slowdownFactor;
     public float pushDistance;
     public float pushSpeed;
-}
 
-public sealed partial class CrossbowBoltActiveSkill : ComponentDescription<CrossbowBoltActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.CrossbowBolt;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     // The line shows only on the first level that has the bolt.
     protected override bool Differs(CrossbowBoltActiveSkill p, int step) => false;
 

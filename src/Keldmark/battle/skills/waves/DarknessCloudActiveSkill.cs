@@ -12,17 +12,20 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The DarknessCloudActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class DarknessCloudActiveSkill
+public sealed class DarknessCloudActiveSkill : ComponentDescription<DarknessCloudActiveSkill>, IActiveSkillParameters
 {
     public float xOffset;
     public float powerFactor;
     public float cloudSpeed;
     public float range;
     public float probability;
-}
 
-public sealed partial class DarknessCloudActiveSkill : ComponentDescription<DarknessCloudActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.DarknessCloud;
+
+    /// <summary>Flying units with the cloud's probability, walking ones otherwise: one draw from the world's random source.</summary>
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) =>
+        probability >= world.Random.Value ? TypesOfUnits.Type.Flying : TypesOfUnits.Type.Walking;
+
     protected override bool Differs(DarknessCloudActiveSkill p, int step) => p.powerFactor != powerFactor || p.range != range;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(d.SkillPower(powerFactor)));

@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The FadingTornadoActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class FadingTornadoActiveSkill
+public sealed class FadingTornadoActiveSkill : ComponentDescription<FadingTornadoActiveSkill>, IActiveSkillParameters
 {
     public TypesOfUnits.Type targets;
     public float powerFactor;
@@ -21,10 +21,11 @@ public sealed partial class FadingTornadoActiveSkill
     public float damageFadeFactor;
     public float xOffset;
     public float speed;
-}
 
-public sealed partial class FadingTornadoActiveSkill : ComponentDescription<FadingTornadoActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.FadingTornadoActiveSkill;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(FadingTornadoActiveSkill p, int step) => p.powerFactor != powerFactor;
 
     // The tornado's factor is its whole power, without the +1 and the floor buffs of the other skills.

@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The FieryStreamActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class FieryStreamActiveSkill
+public sealed class FieryStreamActiveSkill : ComponentDescription<FieryStreamActiveSkill>, IActiveSkillParameters, IEcsAutoReset
 {
     public float xOffset;
     public float powerFactor;
@@ -23,10 +23,11 @@ public sealed partial class FieryStreamActiveSkill
     public float harmPower;
     public float harmDuration;
     public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
-}
 
-public sealed partial class FieryStreamActiveSkill : ComponentDescription<FieryStreamActiveSkill>, IEcsAutoReset
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.FieryStream;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(FieryStreamActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.harmPower != harmPower || p.harmDuration != harmDuration;
 

@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The SwarmOfInsectsActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class SwarmOfInsectsActiveSkill
+public sealed class SwarmOfInsectsActiveSkill : ComponentDescription<SwarmOfInsectsActiveSkill>, IActiveSkillParameters
 {
     public float powerFactor;
     public float radius;
@@ -23,10 +23,11 @@ public sealed partial class SwarmOfInsectsActiveSkill
     public Dictionary<TypesOfUnits.Type, float>? harmProbabilities;
     public float harmPowerFactor;
     public TypesOfUnits.Type targets;
-}
 
-public sealed partial class SwarmOfInsectsActiveSkill : ComponentDescription<SwarmOfInsectsActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.SwarmOfInsects;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(SwarmOfInsectsActiveSkill p, int step) =>
         p.speed != speed || p.powerFactor != powerFactor || p.damageDelay != damageDelay
         || !SkillValues.SameProbabilities(p.harmProbabilities, harmProbabilities) || p.harmPowerFactor != harmPowerFactor

@@ -12,17 +12,18 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The TentaclesWaveActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class TentaclesWaveActiveSkill
+public sealed class TentaclesWaveActiveSkill : ComponentDescription<TentaclesWaveActiveSkill>, IActiveSkillParameters
 {
     public float xOffset;
     public float powerFactor;
     public float stunTime;
     public float waveSpeed;
     public TypesOfUnits.Type targets;
-}
 
-public sealed partial class TentaclesWaveActiveSkill : ComponentDescription<TentaclesWaveActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.TentaclesWave;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(TentaclesWaveActiveSkill p, int step) => p.powerFactor != powerFactor || p.stunTime != stunTime;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(d.HitPower(powerFactor)), WholeHalf(stunTime));

@@ -12,7 +12,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The WaterWaveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class WaterWaveSkill
+public sealed class WaterWaveSkill : ComponentDescription<WaterWaveSkill>, IActiveSkillParameters
 {
     public float xOffset;
     public float powerFactor;
@@ -20,10 +20,11 @@ public sealed partial class WaterWaveSkill
     public float slowdownTime;
     public float waveSpeed;
     public TypesOfUnits.Type targets;
-}
 
-public sealed partial class WaterWaveSkill : ComponentDescription<WaterWaveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.WaterWave;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(WaterWaveSkill p, int step) =>
         p.powerFactor != powerFactor || p.slowdownValue != slowdownValue || p.slowdownTime != slowdownTime;
 

@@ -12,16 +12,17 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 // The WaveOfCardsActiveSkill skill: its parameter component with its description, its blueprint and its system.
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
-public sealed partial class WaveOfCardsActiveSkill
+public sealed class WaveOfCardsActiveSkill : ComponentDescription<WaveOfCardsActiveSkill>, IActiveSkillParameters
 {
     public float width;
     public float powerFactor;
     public float waveSpeed;
     public TypesOfUnits.Type targets;
-}
 
-public sealed partial class WaveOfCardsActiveSkill : ComponentDescription<WaveOfCardsActiveSkill>
-{
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.WaveOfCards;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+
     protected override bool Differs(WaveOfCardsActiveSkill p, int step) => p.powerFactor != powerFactor || p.waveSpeed != waveSpeed;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(d.HitPower(powerFactor)));

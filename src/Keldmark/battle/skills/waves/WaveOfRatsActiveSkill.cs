@@ -13,7 +13,7 @@ using static Halvorn.Keldmark.Battle.Units.DescriptionText;
 namespace Halvorn.Keldmark.Game.Components.Unit
 {
 /// <summary>The wave of rats: the same parameters and line as the wave of cards.</summary>
-public sealed class WaveOfRatsActiveSkill : ComponentDescription<WaveOfRatsActiveSkill>
+public sealed class WaveOfRatsActiveSkill : ComponentDescription<WaveOfRatsActiveSkill>, IActiveSkillParameters
 {
     public float width;
     public float powerFactor;
@@ -23,6 +23,10 @@ public sealed class WaveOfRatsActiveSkill : ComponentDescription<WaveOfRatsActiv
     protected override bool Differs(WaveOfRatsActiveSkill p, int step) => p.powerFactor != powerFactor || p.waveSpeed != waveSpeed;
 
     protected override string Describe(DescriptionText d) => d.Fill(Text0(d.HitPower(powerFactor)));
+
+    public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.WaveOfRats;
+
+    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
 }
 }
 

@@ -1,5 +1,6 @@
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
+using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
@@ -267,110 +268,4 @@ public sealed class HeadlessSkillView
 
         return best;
     }
-}
-
-/// <summary>The skill kind of a caster whose skill is not random, by the skill parameter component it carries.</summary>
-public static class SkillKinds
-{
-    private static readonly (Func<GameWorld, int, bool> carries, ActiveSkillsList.Skills kind)[] Table =
-    [
-        Kind<FireballActiveSkill>(ActiveSkillsList.Skills.FireballActiveSkill),
-        Kind<LightningStrike>(ActiveSkillsList.Skills.LightningStrike),
-        Kind<Earthquake>(ActiveSkillsList.Skills.Earthquake),
-        Kind<DemonicMeteorite>(ActiveSkillsList.Skills.DemonicMeteorite),
-        Kind<HailOfArrows>(ActiveSkillsList.Skills.HailOfArrows),
-        Kind<SandSpikesActiveSkill>(ActiveSkillsList.Skills.SandSpikes),
-        Kind<TorrentActiveSkill>(ActiveSkillsList.Skills.Torrent),
-        Kind<BoltVolleyActiveSkill>(ActiveSkillsList.Skills.BoltVolley),
-        Kind<LightningStormActiveSkill>(ActiveSkillsList.Skills.LightningStorm),
-        Kind<DeathFromAboveActiveSkill>(ActiveSkillsList.Skills.DeathFromAbove),
-        Kind<FireBombActiveSkill>(ActiveSkillsList.Skills.FireBomb),
-        Kind<SummonUnits>(ActiveSkillsList.Skills.SummonUnits),
-        Kind<FirePuddly>(ActiveSkillsList.Skills.FirePuddly),
-        Kind<Snowstorm>(ActiveSkillsList.Skills.Snowstorm),
-        Kind<TempestActiveSkill>(ActiveSkillsList.Skills.Tempest),
-        Kind<ElectricDomeActiveSkill>(ActiveSkillsList.Skills.ElectricDome),
-        Kind<MeteorShowerActiveSkill>(ActiveSkillsList.Skills.MeteorShower),
-        Kind<IceBlastActiveSkill>(ActiveSkillsList.Skills.IceBlast),
-        Kind<PushActiveSkill>(ActiveSkillsList.Skills.PushActiveSkill),
-        Kind<FettersFateActiveSkill>(ActiveSkillsList.Skills.FettersFate),
-        Kind<KunaiFanActiveSkill>(ActiveSkillsList.Skills.KunaiFan),
-        Kind<BoomerangActiveSkill>(ActiveSkillsList.Skills.Boomerang),
-        Kind<HunterTrapActiveSkill>(ActiveSkillsList.Skills.HunterTrap),
-        Kind<ExplosiveTrapsActiveSkill>(ActiveSkillsList.Skills.ExplosiveTraps),
-        Kind<IceWall>(ActiveSkillsList.Skills.IceWall),
-        Kind<RuneWallActiveSkill>(ActiveSkillsList.Skills.RuneWall),
-        Kind<WallOfFireActiveSkill>(ActiveSkillsList.Skills.WallOfFire),
-        Kind<ChaosRainActiveSkill>(ActiveSkillsList.Skills.ChaosRain),
-        Kind<ExplosiveArrowActiveSkill>(ActiveSkillsList.Skills.ExplosiveArrow),
-        Kind<IncinerationActiveSkill>(ActiveSkillsList.Skills.IncinerationActiveSkill),
-        Kind<SwordsRainActiveSkill>(ActiveSkillsList.Skills.SwordsRain),
-        Kind<AcidCloudActiveSkill>(ActiveSkillsList.Skills.AcidCloud),
-        Kind<CloudSmokeActiveSkill>(ActiveSkillsList.Skills.CloudSmoke),
-        Kind<DrowsyFogActiveSkill>(ActiveSkillsList.Skills.DrowsyFog),
-        Kind<FlaskOfPlagueActiveSkill>(ActiveSkillsList.Skills.FlaskOfPlague),
-        Kind<RetardActiveSkill>(ActiveSkillsList.Skills.Retard),
-        Kind<PetrificationActiveSkill>(ActiveSkillsList.Skills.Petrification),
-        Kind<GhostlyHandsActiveSkill>(ActiveSkillsList.Skills.GhostlyHands),
-        Kind<TeleportEnemyActiveSkill>(ActiveSkillsList.Skills.TeleportEnemy),
-        Kind<TimeWarpActiveSkill>(ActiveSkillsList.Skills.TimeWarp),
-        Kind<ProvocationActiveSkill>(ActiveSkillsList.Skills.Provocation),
-        Kind<TowerInvulnerability>(ActiveSkillsList.Skills.TowerInvulnerability),
-        Kind<TowerRepairActiveSkill>(ActiveSkillsList.Skills.TowerRepair),
-        Kind<IncreaseAttackActiveSkill>(ActiveSkillsList.Skills.IncreaseAttackOfAllUnits),
-        Kind<IncreaseRechargeSpeedActiveSkill>(ActiveSkillsList.Skills.IncreaseAttackOfAllUnits),
-        Kind<BloodyAmplificationActiveSkill>(ActiveSkillsList.Skills.BloodyAmplification),
-        Kind<IncreaseSpellDamageActiveSkill>(ActiveSkillsList.Skills.IncreaseSpellDamage),
-        Kind<DecreaseDamageOnTowerActiveSkill>(ActiveSkillsList.Skills.DecreaseDamageOnTower),
-        Kind<DecreaseDamageOnUnitsActiveSkill>(ActiveSkillsList.Skills.DecreaseDamageOnUnits),
-        Kind<HealthRecoveryActiveSkill>(ActiveSkillsList.Skills.HealthRecovery),
-        Kind<HealthSuctionActiveSkill>(ActiveSkillsList.Skills.HealthSuction),
-        Kind<AlliedBarrierActiveSkill>(ActiveSkillsList.Skills.AlliedBarrier),
-        Kind<CrashingHitActiveSkill>(ActiveSkillsList.Skills.CrashingHit),
-        Kind<PowerShotActiveSkill>(ActiveSkillsList.Skills.PowerShot),
-        Kind<StaffStrikeActiveSkill>(ActiveSkillsList.Skills.StaffStrike),
-        Kind<BlacksmithHammerActiveSkill>(ActiveSkillsList.Skills.BlacksmithHammer),
-        Kind<GhostlyScytheActiveSkill>(ActiveSkillsList.Skills.GhostlyScythe),
-        Kind<BannerActiveSkill>(ActiveSkillsList.Skills.Banner),
-        Kind<IncreaseSelfAttackParamsActiveSkill>(ActiveSkillsList.Skills.IncreaseSelfAttackParams),
-        Kind<IncreaseOwnRechargeSpeedActiveSkill>(ActiveSkillsList.Skills.IncreaseSelfRechargeSpeed),
-        Kind<SpearsOfAncestorsActiveSkill>(ActiveSkillsList.Skills.SpearsOfAncestors),
-        Kind<BoostPotionActiveSkill>(ActiveSkillsList.Skills.BoostPotion),
-        Kind<GhostPhaseActiveSkill>(ActiveSkillsList.Skills.GhostPhase),
-        Kind<RageAttackActiveSkill>(ActiveSkillsList.Skills.RageAttack),
-        Kind<AbyssPowerActiveSkill>(ActiveSkillsList.Skills.AbyssPower),
-        Kind<QuickShotActiveSkill>(ActiveSkillsList.Skills.QuickShot),
-        Kind<SelectTargetsActiveSkill>(ActiveSkillsList.Skills.SelectTargets),
-        Kind<AncestralTotemActiveSkill>(ActiveSkillsList.Skills.AncestralTotem),
-        Kind<AttackRandomFloorActiveSkill>(ActiveSkillsList.Skills.AttackRandomFloor),
-        Kind<DarkStarfallActiveSkill>(ActiveSkillsList.Skills.DarkStarfall),
-        Kind<LevitatingDisksActiveSkill>(ActiveSkillsList.Skills.LevitatingDisks),
-        Kind<CoinsRainActiveSkill>(ActiveSkillsList.Skills.CoinRain),
-        Kind<WaterWaveSkill>(ActiveSkillsList.Skills.WaterWave),
-        Kind<TentaclesWaveActiveSkill>(ActiveSkillsList.Skills.TentaclesWave),
-        Kind<WaveOfCardsActiveSkill>(ActiveSkillsList.Skills.WaveOfCards),
-        Kind<WaveOfRatsActiveSkill>(ActiveSkillsList.Skills.WaveOfRats),
-        Kind<DarknessCloudActiveSkill>(ActiveSkillsList.Skills.DarknessCloud),
-        Kind<CrossbowBoltActiveSkill>(ActiveSkillsList.Skills.CrossbowBolt),
-        Kind<FieryStreamActiveSkill>(ActiveSkillsList.Skills.FieryStream),
-        Kind<SwarmOfInsectsActiveSkill>(ActiveSkillsList.Skills.SwarmOfInsects),
-        Kind<FadingTornadoActiveSkill>(ActiveSkillsList.Skills.FadingTornadoActiveSkill),
-        Kind<PhantomCallActiveSkill>(ActiveSkillsList.Skills.PhantomCall),
-    ];
-
-    public static ActiveSkillsList.Skills Of(GameWorld world, int eId)
-    {
-        foreach (var (carries, kind) in Table)
-        {
-            if (carries(world, eId))
-            {
-                return kind;
-            }
-        }
-
-        return ActiveSkillsList.Skills.None;
-    }
-
-    private static (Func<GameWorld, int, bool>, ActiveSkillsList.Skills) Kind<T>(ActiveSkillsList.Skills kind) where T : class, new() =>
-        ((world, eId) => world.HasComponent<T>(eId), kind);
 }

@@ -1,0 +1,33 @@
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components.Unit;
+
+namespace Halvorn.Keldmark.Battle.Skills;
+
+/// <summary>The skill kind of a caster whose skill is not random, by the skill parameter component it carries.</summary>
+public static class SkillKinds
+{
+    [ThreadStatic]
+    private static object[]? components;
+
+    /// <summary>
+    /// The kind that the first skill parameter component the unit received declares (<see cref="IActiveSkillParameters.Kind"/>);
+    /// <see cref="ActiveSkillsList.Skills.None"/> when it carries none.
+    /// </summary>
+    public static ActiveSkillsList.Skills Of(GameWorld world, int eId)
+    {
+        var list = components ?? [];
+        var count = world.GetComponents(eId, ref list);
+        components = list;
+        var kind = ActiveSkillsList.Skills.None;
+        for (var i = 0; i < count && kind == ActiveSkillsList.Skills.None; i++)
+        {
+            if (list[i] is IActiveSkillParameters skill)
+            {
+                kind = skill.Kind;
+            }
+        }
+
+        Array.Clear(list, 0, count);
+        return kind;
+    }
+}
