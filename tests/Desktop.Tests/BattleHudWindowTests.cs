@@ -254,6 +254,34 @@ public sealed class BattleHudWindowTests
         Assert.True(Count(untapped, 4, 370, 100, 580, rim, 12) < 20, "a ward stands without the cast");
     }
 
+    /// <summary>
+    /// The fire mage on the tower (at 95 to 120, 505 to 545) sends lilac magic sparks out of its staff at every shot; the
+    /// sparks last half a second a shot, and the mage shoots about once a second.
+    /// </summary>
+    [Fact]
+    public void TheFireMagesShotsSparkleAtItsStaff()
+    {
+        static int Lilac(PngImage png)
+        {
+            var n = 0;
+            for (var y = 495; y < 540; y++)
+                for (var x = 95; x < 145; x++)
+                {
+                    var (r, g, b, _) = png[x, y];
+                    if (b > 200 && r is > 150 and < 230 && g < 200) n++;
+                }
+            return n;
+        }
+
+        var (before, _) = WatchtowerShot(62, "--start-battle");
+        Assert.True(Lilac(before) < 5, "sparks at the staff before the mage has shot");
+        foreach (var frames in new[] { 200, 330 })
+        {
+            var (shot, _) = WatchtowerShot(frames, "--start-battle");
+            Assert.True(Lilac(shot) > 30, $"no sparks at the mage's staff in frame {frames}: {Lilac(shot)}");
+        }
+    }
+
     [Fact]
     public void AtTheStartOfABattleOnATallTowerTheCameraPansUpToTheTopFloor()
     {

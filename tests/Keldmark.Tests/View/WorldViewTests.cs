@@ -538,6 +538,46 @@ public sealed class WorldViewTests
     }
 
     [Fact]
+    public void A_unit_with_an_active_skill_rests_ready_while_charged_plays_its_skill_at_a_cast_and_then_idles_until_charged_again()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (session, views) = Windowed(new WaveBattleRequest(30, null, 60 * 60) { TowerLevel = 8 }, 7);
+        var world = session.World;
+        session.Step();
+        var view = views.ViewController.TowerUnits.First(v => v.Eid >= 0 && world.HasComponent<ActiveSkill>(v.Eid) && v.HasAnimation(v.ReadyActiveSkillAnimation));
+        var unit = view.Eid;
+
+        // The battle's start shows every unit with an active skill ready.
+        Assert.Equal(view.ReadyActiveSkillAnimation, view.CurrentAnimation);
+        Assert.Equal(TowerUnitController.TypeTowerUnitAnimations.ReadyActiveSkill, view.currentTowerUnitAnimation);
+        world.AddComponent<NonattackingUnit>(unit); // its own attacks keep out of the way
+        var skill = world.GetComponent<ActiveSkill>(unit)!;
+        skill.cTimer ??= new TimerComponent();
+        skill.cTimer.timeLeft = 30;
+
+        // A cast: the skill animation plays once, then the unit idles (its charge is spent).
+        world.AddComponent<ViewActiveSkill>(unit);
+        world.ProcessDelayedUpdates();
+        views.Controller.UpdateSystems();
+        Assert.Equal(view.SkillAnimation, view.CurrentAnimation);
+        world.RemoveComponent<ViewActiveSkill>(unit); // a mark of one step
+        world.ProcessDelayedUpdates();
+        for (var i = 0; i < (int)(view.GetAnimationTime(view.SkillAnimation) * 60) + 5; i++)
+        {
+            views.Controller.UpdateSystems();
+        }
+
+        Assert.Equal(view.IdleAnimation, view.CurrentAnimation);
+        Assert.Equal(TowerUnitController.TypeTowerUnitAnimations.Idle, view.currentTowerUnitAnimation);
+
+        // Charged again: ready.
+        skill.cTimer.timeLeft = 0;
+        views.Controller.UpdateSystems();
+        Assert.Equal(view.ReadyActiveSkillAnimation, view.CurrentAnimation);
+        views.Dispose();
+    }
+
+    [Fact]
     public void One_seeded_battle_gives_the_same_result_with_and_without_the_unit_views()
     {
         var request = new WaveBattleRequest(30, null, 60 * 60 * 4) { TowerLevel = 5, ViewTimings = new UnitViewDataTimings(Content.Value.Views) };

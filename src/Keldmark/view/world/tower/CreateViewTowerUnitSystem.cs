@@ -46,6 +46,9 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     private readonly HashSet<int> summonsSeen = new();
     private readonly List<int> scratch = new();
     private readonly Dictionary<TowerUnitController, bool> attacking = new();
+    private readonly EcsFilter<ViewTowerUnit, ActiveSkill> readyActiveSkillFilter;
+    private readonly EcsFilter<ViewTowerUnit, EndLongActiveSkillAnimation> endLongActiveSkillAnimation;
+    private bool battleFinished;
 
     public CreateViewTowerUnitSystem(GameWorld world, ViewController viewController, UnitsViewConfig unitSpinesConfig, IGameManager gameManager,
         Battle.View.BattleViewWriteBack writeBack)
@@ -66,6 +69,8 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         destroyViewFilter = world.GetFilter<EcsFilter<TowerUnit, DestroyView>>();
         summonUnitsAnimation = world.GetFilter<EcsFilter<ViewTowerUnit, SummonUnitsAnimation, EndSummonUnitsAnimation>>();
         destroyBattleFilter = world.GetFilter<EcsFilter<BattleState, Destroy>>();
+        readyActiveSkillFilter = world.GetFilter<EcsFilter<ViewTowerUnit, ActiveSkill>>();
+        endLongActiveSkillAnimation = world.GetFilter<EcsFilter<ViewTowerUnit, EndLongActiveSkillAnimation>>();
     }
 
     /// <summary>How many world units one unit of the simulation's road is drawn as.</summary>
@@ -95,12 +100,94 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         StartAttacks();
         DestroyUnits();
         ShowSkills();
+        SetActiveSkillsReady();
         ProcessBattleDestruction();
         ProcessBattleCreation();
         UpdateChildren();
         AbsorbDamage();
         SummonUnits();
+        EndLongActiveSkills();
     }
+
+    private bool InBattle => world.GameState is { CurrentState: GameState.State.Battle };
+
+    /// <summary>
+    /// The unit's resting animation: "skill_idle" while a long skill with an opening and a close runs, "ready" in a
+    /// battle while its active skill is charged, else "idle"; the view's resting look is kept with it.
+    /// </summary>
+    public string GetCurrentNameAnimation(int eId, TowerUnitController view)
+    {
+        var ready = InBattle && world.GetComponent<ActiveSkill>(eId) is { } skill && (skill.cTimer == null || skill.cTimer.timeLeft <= 0);
+        view.currentTowerUnitAnimation = ready ? TowerUnitController.TypeTowerUnitAnimations.ReadyActiveSkill : TowerUnitController.TypeTowerUnitAnimations.Idle;
+        if (view.UnitViewData?.activeSkillParameters is { useStartEndAnimation: true } && world.HasComponent<LongActiveSkillAnimation>(eId))
+        {
+            return view.SkillIdleAnimation;
+        }
+
+        return ready ? view.ReadyActiveSkillAnimation : view.IdleAnimation;
+    }
+
+    /// <summary>A unit whose active skill has charged again, resting and not attacking in a battle, shows itself ready.</summary>
+    private void SetActiveSkillsReady()
+    {
+        if (!InBattle)
+        {
+            return;
+        }
+
+        for (var i = 0; i < readyActiveSkillFilter.GetEntitiesCount(); i++)
+        {
+            if (readyActiveSkillFilter.Get1(i).controller is not { IsDestroy: false, activeSkillAnimation: false, attack: false } view
+                || view.currentTowerUnitAnimation != TowerUnitController.TypeTowerUnitAnimations.Idle
+                || readyActiveSkillFilter.Get2(i).cTimer is { timeLeft: > 0 })
+            {
+                continue;
+            }
+
+            ShowReady(view);
+        }
+    }
+
+    private void ShowReady(TowerUnitController view)
+    {
+        view.currentTowerUnitAnimation = TowerUnitController.TypeTowerUnitAnimations.ReadyActiveSkill;
+        if (view.HasAnimation(view.ReadyActiveSkillAnimation))
+        {
+            view.SetAnimation(view.ReadyActiveSkillAnimation);
+        }
+    }
+
+    /// <summary>A long skill ends: the figure closes it with "skill_end" and idles (a unit still attacking keeps its attack).</summary>
+    private void EndLongActiveSkills()
+    {
+        scratch.Clear();
+        for (var i = 0; i < endLongActiveSkillAnimation.GetEntitiesCount(); i++)
+        {
+            scratch.Add(endLongActiveSkillAnimation.GetEntity(i));
+        }
+
+        foreach (var eId in scratch)
+        {
+            world.RemoveComponent<EndLongActiveSkillAnimation>(eId);
+            if (world.GetComponent<ViewTowerUnit>(eId)?.controller is not { IsDestroy: false } view || (view.attack && !battleFinished))
+            {
+                continue;
+            }
+
+            battleFinished = false;
+            view.activeSkillAnimation = false;
+            if (view.HasAnimation(view.SkillEndAnimation))
+            {
+                view.SetAnimation(view.SkillEndAnimation, skillOptions.Clear().WithLoop(false).WithForcedAnimation(true).WithOnEndAnimation(view.BackToIdle));
+            }
+            else
+            {
+                view.Rest();
+            }
+        }
+    }
+
+    private readonly UnitAnimationOptions skillOptions = new();
 
     /// <summary>
     /// A summoner shows each summon: the summon moment itself is the battle's view layer's (it answers at once, with
@@ -315,9 +402,18 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     /// <summary>At a battle's start every unit with an active skill shows itself ready, and the next shield shown is switched on.</summary>
     private void ProcessBattleCreation()
     {
-        if (createdBattleFilter.GetEntitiesCount() > 0)
+        if (createdBattleFilter.GetEntitiesCount() == 0)
         {
-            battleStarted = true;
+            return;
+        }
+
+        battleStarted = true;
+        for (var i = 0; i < readyActiveSkillFilter.GetEntitiesCount(); i++)
+        {
+            if (readyActiveSkillFilter.Get1(i).controller is { IsDestroy: false } view)
+            {
+                ShowReady(view);
+            }
         }
     }
 
@@ -336,6 +432,17 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         {
             attack.pending = false;
         }
+
+        for (var i = 0; i < units.GetEntitiesCount(); i++)
+        {
+            if (units.Get1(i).controller is { IsDestroy: false } unitView)
+            {
+                unitView.currentTowerUnitAnimation = TowerUnitController.TypeTowerUnitAnimations.Idle;
+                unitView.OnBattleCompleted();
+            }
+        }
+
+        battleFinished = readyActiveSkillFilter.GetEntitiesCount() > 0;
 
         for (var i = 0; i < viewDamageAbsorptionPassiveSkillFilter.GetEntitiesCount(); i++)
         {
@@ -418,6 +525,10 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         view.attack = false;
         view.waitingEvent = false;
         writeBack.ShotReleased(attack.eId);
+        if (view.UnitViewData?.shotParticlesParameters is { hasValue: true } particles)
+        {
+            view.ShowShotParticles(particles.shotParticles, particles.shotParticlesSpawnPos, particles.lifetime);
+        }
     }
 
     private Attack AttackOf(TowerUnitController view)
@@ -472,10 +583,18 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
                 continue;
             }
 
-            var name = view.HasAnimation(view.SkillAnimation) ? view.SkillAnimation : view.HasAnimation(view.SkillAttackAnimation) ? view.SkillAttackAnimation : null;
+            // The cast spends the charge: the unit rests plainly again after its skill animation.
+            view.currentTowerUnitAnimation = TowerUnitController.TypeTowerUnitAnimations.Idle;
+            var opening = view.UnitViewData?.activeSkillParameters is { useStartEndAnimation: true } && view.HasAnimation(view.SkillStartAnimation);
+            var name = opening ? view.SkillStartAnimation
+                : view.HasAnimation(view.SkillAnimation) ? view.SkillAnimation : view.HasAnimation(view.SkillAttackAnimation) ? view.SkillAttackAnimation : null;
             if (name != null)
             {
-                view.SetAnimation(name, new UnitAnimationOptions().WithLoop(false).WithForcedAnimation(true).WithOnEndAnimation(view.BackToIdle));
+                view.SetAnimation(name, skillOptions.Clear().WithLoop(false).WithForcedAnimation(true).WithOnEndAnimation(view.BackToIdle));
+            }
+            else
+            {
+                view.Rest();
             }
         }
     }
@@ -532,8 +651,13 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
 
         var viewData = unitSpinesConfig.GetDataById(unit.cGlobalId?.globalId ?? 0);
         var view = viewController.CreateTowerUnit();
+        view.Resting = () => GetCurrentNameAnimation(eId, view);
         view.SetData(gameManager, eId, viewData, unit.cLevel?.level ?? 1, view.IdleAnimation, 1, 1, false, -1, true, false, null, false,
             viewController.SkeletonWithFillMaterial, null);
+        if (view.RestingAnimation is var resting && resting != view.IdleAnimation)
+        {
+            view.SetAnimation(resting);
+        }
         component.controller = view;
         viewsByEid[eId] = view;
         world.EnsureComponent<ViewInfoUnit>(eId).controller = view;

@@ -468,6 +468,87 @@ public class TowerUnitController : BaseUnitController
 
     public void OnBattleCompleted() => SetAnimation(IdleAnimation);
 
+    /// <summary>The two resting looks of a tower unit: plain idle, or ready to cast its active skill.</summary>
+    public enum TypeTowerUnitAnimations
+    {
+        Idle = 0,
+        ReadyActiveSkill = 1,
+    }
+
+    /// <summary>Which resting look the unit shows (kept by the tower unit view system).</summary>
+    public TypeTowerUnitAnimations currentTowerUnitAnimation;
+
+    /// <summary>The animation the unit rests in between its actions ("idle", "ready" or "skill_idle"); idle without one.</summary>
+    public Func<string>? Resting { get; set; }
+
+    /// <summary>The resting animation now, one the figure has.</summary>
+    public string RestingAnimation => Resting?.Invoke() is { } name && HasAnimation(name) ? name : IdleAnimation;
+
+    private readonly UnitAnimationOptions restOptions = new();
+
+    /// <summary>Plays the resting animation, looping.</summary>
+    public void Rest() => SetAnimation(RestingAnimation, restOptions.Clear().WithForcedAnimation(true));
+
+    private Halvorn.Engine.Particles.ParticleSystem? shotParticles;
+    private string? shotParticlesName;
+    private float shotParticlesLeft;
+
+    /// <summary>How many shots have shown their particles.</summary>
+    public int ShotParticlesShown { get; private set; }
+
+    /// <summary>The particles of the figure's shot: one set per figure, started again at the shot point on every shot.</summary>
+    public Halvorn.Engine.Particles.ParticleSystem? ShotParticles => shotParticles;
+
+    /// <summary>
+    /// Starts the shot particles named <paramref name="name"/> at <paramref name="offset"/> from the figure (mirrored
+    /// with it) for <paramref name="lifetime"/> seconds; a name the catalogue lacks shows nothing.
+    /// </summary>
+    public void ShowShotParticles(string? name, Vector3 offset, float lifetime)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            return;
+        }
+
+        if (shotParticles == null || shotParticlesName != name)
+        {
+            if (!Halvorn.Keldmark.View.Figures.EffectTemplates.Library.TryGet(name, out var template))
+            {
+                return;
+            }
+
+            if (shotParticles != null)
+            {
+                GameObject.Destroy(shotParticles.gameObject);
+            }
+
+            var seeds = Random ?? new Halvorn.Common.Utils.EngineRandomSource(1);
+            shotParticles = Halvorn.Engine.Particles.ParticleSystem.CreateSeeded(template, () => seeds.Range(int.MinValue, int.MaxValue), transform);
+            shotParticlesName = name;
+        }
+
+        var k = SkeletonTransform.localScale.X < 0 ? -1 : 1;
+        shotParticles.transform.localPosition = new Vector3(k * offset.X, offset.Y, offset.Z);
+        shotParticles.Stop(true, clear: true);
+        shotParticles.Play(true);
+        shotParticlesLeft = lifetime > 0 ? lifetime : 0.5f;
+        ShotParticlesShown++;
+    }
+
+    public override void Run(float unitDelta)
+    {
+        base.Run(unitDelta);
+        if (shotParticlesLeft > 0)
+        {
+            shotParticlesLeft -= unitDelta;
+            if (shotParticlesLeft <= 0)
+            {
+                // The shot's particles stop coming; those in the air live out their lives.
+                shotParticles?.Stop(true, clear: false);
+            }
+        }
+    }
+
     private Action? endAttack;
     private Action? endReload;
 
@@ -478,7 +559,7 @@ public class TowerUnitController : BaseUnitController
     {
         if (!attack && !IsDestroy)
         {
-            SetAnimation(IdleAnimation);
+            Rest();
         }
     };
 
@@ -504,13 +585,13 @@ public class TowerUnitController : BaseUnitController
                 {
                     if (!attack && !IsDestroy)
                     {
-                        SetAnimation(IdleAnimation);
+                        Rest();
                     }
                 }));
             return;
         }
 
-        SetAnimation(IdleAnimation);
+        Rest();
     };
 
     /// <summary>
