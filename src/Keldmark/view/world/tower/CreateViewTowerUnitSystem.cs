@@ -664,7 +664,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         var place = unit.cPositionInTower;
         var p = place?.cPosition?.value;
         var at = new Vector3((p?.x ?? 0) * WorldScale, (p?.y ?? 0) * WorldScale, 0);
-        if (place != null && towerView.GetSlotBone(place.visualCell, place.typeOfSlot, place.cPosition?.floor ?? 1) is { } bone)
+        if (place != null && SlotBone(towerView, place.visualCell, place.typeOfSlot, place.cPosition?.floor ?? 1) is { } bone)
         {
             at = bone.position;
         }
@@ -732,6 +732,28 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         }
 
         view.FadeIn(FadeInDelay, FadeInTime);
+    }
+
+    /// <summary>
+    /// The bone of a slot: on a floor above the first, the bone of that floor's own tower when the floor's view has
+    /// one; else the main tower's.
+    /// </summary>
+    private Halvorn.Engine.Transform? SlotBone(TowerController towerView, int cell, TypesOfSlots.Type type, int floor)
+    {
+        if (floor != 1)
+        {
+            var floors = viewController.Floors;
+            for (var i = 0; i < floors.Count; i++)
+            {
+                if (floors[i].FloorNumber == floor && floors[i].FloorTowerController is { } floorTower
+                    && floorTower.GetSlotBone(cell, type, floor) is { } own)
+                {
+                    return own;
+                }
+            }
+        }
+
+        return towerView.GetSlotBone(cell, type, floor);
     }
 
     /// <summary>Seconds after a carrier's figure is made before its children are placed on it.</summary>
