@@ -578,6 +578,46 @@ public sealed class WorldViewTests
     }
 
     [Fact]
+    public void Tower_figures_are_drawn_by_their_slot_s_layer_order_and_depth_a_lower_module_behind_the_units()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (session, views) = Windowed(new WaveBattleRequest(30, null, 60 * 60)
+        {
+            TowerLevel = 6, ExtraUnits = [new TowerUnitPlacement(40, 0, 1), new TowerUnitPlacement(41, 1, 1)],
+        }, 7);
+        var world = session.World;
+        session.Step();
+        var towerZ = views.ViewController.Towers[0].transform.position.Z;
+        TowerUnitController Figure(int cell, TypesOfSlots.Type type) => views.ViewController.TowerUnits.Single(v =>
+            world.GetComponent<TowerUnit>(v.Eid)?.cPositionInTower is { } p && p.cell == cell && p.typeOfSlot == type);
+
+        var lowModule = Figure(0, TypesOfSlots.Type.Module);
+        var nextModule = Figure(1, TypesOfSlots.Type.Module);
+        Assert.Equal(towerZ + 0.009f, lowModule.SortDepth, 5);
+        Assert.Equal(towerZ + 0.007f, nextModule.SortDepth, 5);
+        var units = views.ViewController.TowerUnits.Where(v => world.GetComponent<TowerUnit>(v.Eid)?.cPositionInTower is
+            { typeOfSlot: TypesOfSlots.Type.Unit, cPosition.floor: 1 }).ToList();
+        Assert.NotEmpty(units);
+        var floorOrder = world.GameState!.GetFloor(1)!.order;
+        Assert.All(units, u =>
+        {
+            Assert.Equal(BaseUnitController.OnFloorTowerSortingLayerName, u.SortingLayerName);
+            Assert.Equal(floorOrder + 4, u.SortingOrder);
+            Assert.Equal(0.007f, u.SortDepth, 5);
+        });
+
+        var drawn = views.ViewController.TowerUnitsInDrawOrder.ToList();
+        for (var i = 1; i < drawn.Count; i++)
+        {
+            Assert.True(TowerUnitController.CompareDrawOrder(drawn[i - 1], drawn[i]) <= 0, "the figures are not drawn in their sorting order");
+        }
+
+        // The lowest module is drawn before (behind) every unit of its floor.
+        Assert.All(units, u => Assert.True(drawn.IndexOf(lowModule) < drawn.IndexOf(u)));
+        views.Dispose();
+    }
+
+    [Fact]
     public void One_seeded_battle_gives_the_same_result_with_and_without_the_unit_views()
     {
         var request = new WaveBattleRequest(30, null, 60 * 60 * 4) { TowerLevel = 5, ViewTimings = new UnitViewDataTimings(Content.Value.Views) };

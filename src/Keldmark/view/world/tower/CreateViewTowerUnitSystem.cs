@@ -670,6 +670,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         }
 
         view.transform.position = at;
+        SetSorting(eId, view, unit, tower, towerView);
         if (parentView != null)
         {
             // The child rides on its carrier; its exact spot on the carrier's bone follows in the next step.
@@ -732,6 +733,90 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         }
 
         view.FadeIn(FadeInDelay, FadeInTime);
+    }
+
+    /// <summary>
+    /// The figure's place in the drawing of its floor, by its slot: a unit on the floor's layer in front of the floor's
+    /// tower (order + 4), at depth 0.007; a module on it too, the top one 0.005 deeper than the tower, a lower one deeper
+    /// the lower its cell (on the first floor), or 0.009 deeper on the floors above; an additional tower that carries
+    /// units with them, any other one (and a summon, ram or flyer) at its place's depth y / 10, a plain additional
+    /// tower under the others of its layer.
+    /// </summary>
+    private void SetSorting(int eId, TowerUnitController view, TowerUnit unit, TowerComponent tower, TowerController towerView)
+    {
+        var place = unit.cPositionInTower;
+        var floorNumber = place?.cPosition?.floor ?? 1;
+        var order = world.GameState?.GetFloor(floorNumber)?.order ?? floorNumber;
+        var z = towerView.transform.position.Z;
+        if (floorNumber != 1)
+        {
+            var floors = viewController.Floors;
+            for (var i = 0; i < floors.Count; i++)
+            {
+                if (floors[i].FloorNumber == floorNumber && floors[i].FloorTowerController is { } floorTower)
+                {
+                    z = floorTower.transform.position.Z;
+                }
+            }
+        }
+
+        var y = (place?.cPosition?.value?.y ?? 0) * WorldScale;
+        switch (place?.typeOfSlot ?? TypesOfSlots.Type.Unit)
+        {
+            case TypesOfSlots.Type.Unit:
+                z = 0.007f;
+                view.SortingLayerName = BaseUnitController.OnFloorTowerSortingLayerName;
+                view.SortingOrder = order + 4;
+                break;
+            case TypesOfSlots.Type.Module:
+                if (world.GetComponent<Module>(eId) is { typeOfModule: TypesOfModule.Type.Top })
+                {
+                    z += 0.005f;
+                }
+                else if (floorNumber == 1)
+                {
+                    var lower = 0;
+                    var slots = tower.playerTowerBaseData?.moduleSlots ?? world.GameState?.MyArmy?.Tower?.playerTowerBaseData?.moduleSlots;
+                    if (slots != null)
+                    {
+                        for (var i = 0; i < slots.Count; i++)
+                        {
+                            if (slots[i].cell < (place?.visualCell ?? 0))
+                            {
+                                lower++;
+                            }
+                        }
+                    }
+
+                    z += 0.01f - 0.001f * (2 * lower + 1);
+                }
+                else
+                {
+                    z += 0.009f;
+                }
+
+                view.SortingLayerName = BaseUnitController.OnFloorTowerSortingLayerName;
+                view.SortingOrder = order + 4;
+                break;
+            case TypesOfSlots.Type.AdditionalTower:
+                if (world.HasComponent<CanSetUnit>(eId))
+                {
+                    view.SortingLayerName = BaseUnitController.OnFloorTowerSortingLayerName;
+                    view.SortingOrder = order + 4;
+                }
+                else
+                {
+                    z = y / 10;
+                    view.SortingOrder = -1;
+                }
+
+                break;
+            default:
+                z = y / 10;
+                break;
+        }
+
+        view.SortDepth = z;
     }
 
     /// <summary>

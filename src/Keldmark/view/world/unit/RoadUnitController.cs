@@ -468,6 +468,38 @@ public class TowerUnitController : BaseUnitController
 
     public void OnBattleCompleted() => SetAnimation(IdleAnimation);
 
+    /// <summary>The figure's depth among the tower's figures: of two with the same sorting layer and order, the deeper is drawn first.</summary>
+    public float SortDepth { get; set; }
+
+    /// <summary>The figure this one is drawn just behind (a unit's shield figure), sorted with it.</summary>
+    public TowerUnitController? DrawnFor { get; set; }
+
+    /// <summary>The rank of a sorting layer: "World" under "Main" under "Tower".</summary>
+    public static int LayerRank(string? layer) => layer switch
+    {
+        OnFloorTowerSortingLayerName => 0,
+        "Tower" => 2,
+        _ => 1,
+    };
+
+    /// <summary>
+    /// Whether <paramref name="a"/> is drawn before <paramref name="b"/>: by sorting layer, then sorting order, then the
+    /// deeper first (a shield sorts with the figure it stands behind).
+    /// </summary>
+    public static int CompareDrawOrder(TowerUnitController a, TowerUnitController b)
+    {
+        var x = a.DrawnFor ?? a;
+        var y = b.DrawnFor ?? b;
+        var c = LayerRank(x.SortingLayerName).CompareTo(LayerRank(y.SortingLayerName));
+        if (c != 0)
+        {
+            return c;
+        }
+
+        c = x.SortingOrder.CompareTo(y.SortingOrder);
+        return c != 0 ? c : y.SortDepth.CompareTo(x.SortDepth);
+    }
+
     /// <summary>The two resting looks of a tower unit: plain idle, or ready to cast its active skill.</summary>
     public enum TypeTowerUnitAnimations
     {
