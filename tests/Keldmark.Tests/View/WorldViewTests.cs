@@ -618,6 +618,34 @@ public sealed class WorldViewTests
     }
 
     [Fact]
+    public void A_side_attacking_module_reloads_with_the_reload_of_its_side_timed_to_its_recharge_less_its_side_s_attack()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (session, views) = Windowed(new WaveBattleRequest(30, null, 60 * 60) { TowerLevel = 6, ExtraUnits = [new TowerUnitPlacement(40, 0, 1)] }, 7);
+        var world = session.World;
+        session.Step();
+        var view = views.ViewController.TowerUnits.Single(v => world.GetComponent<TowerUnit>(v.Eid)?.cGlobalId?.globalId == 40);
+        Assert.True(view.UnitViewData!.sideAttack);
+        string? seen = null;
+        for (var i = 0; i < 60 * 60 && session.Outcome == null; i++)
+        {
+            session.Step();
+            if (view.CurrentAnimation is { } name && name.StartsWith("reload", StringComparison.Ordinal))
+            {
+                seen = name;
+                break;
+            }
+        }
+
+        // It faces the enemies coming from the right.
+        Assert.Equal("reload_right", seen);
+        var recharge = world.GetComponent<Halvorn.Keldmark.Battle.Components.Recharge>(view.Eid)!.currentRechargeTime;
+        var expected = view.GetAnimationTime("reload_right") / (recharge - view.GetAnimationTime("attack_right"));
+        Assert.Equal(expected, view.TimeScale, 3);
+        views.Dispose();
+    }
+
+    [Fact]
     public void One_seeded_battle_gives_the_same_result_with_and_without_the_unit_views()
     {
         var request = new WaveBattleRequest(30, null, 60 * 60 * 4) { TowerLevel = 5, ViewTimings = new UnitViewDataTimings(Content.Value.Views) };

@@ -127,6 +127,39 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         return ready ? view.ReadyActiveSkillAnimation : view.IdleAnimation;
     }
 
+    /// <summary>
+    /// How long a module's or additional tower's reload lasts: what is left of its recharge timer for a unit with
+    /// several attacks, of its skill's timer for one whose recharge is its skill's, the whole recharge after a burst,
+    /// the recharge less the region attack's time after a returning missile, else the recharge less its attack's length.
+    /// </summary>
+    public float GetReloadTime(int eId, TowerUnitController view)
+    {
+        var data = view.UnitViewData;
+        var recharge = world.GetComponent<Recharge>(eId);
+        if (world.HasComponent<MultipleAttacks>(eId) && recharge?.timer is { } timer)
+        {
+            return timer.timeLeft;
+        }
+
+        if (data is { useActiveSkillTimeToRecharge: true } && world.GetComponent<ActiveSkill>(eId) is { } skill)
+        {
+            return skill.cTimer?.timeLeft ?? 0;
+        }
+
+        var r = recharge?.currentRechargeTime ?? 0;
+        if (data is { useBurstAttack: true })
+        {
+            return r;
+        }
+
+        if (data is { returnMissile: true } && world.GetComponent<TemporaryLongRangeAttackOnRegion>(eId) is { } region)
+        {
+            return r - region.time;
+        }
+
+        return r - view.GetAnimationTime(view.ReloadAfterAttackName);
+    }
+
     /// <summary>A unit whose active skill has charged again, resting and not attacking in a battle, shows itself ready.</summary>
     private void SetActiveSkillsReady()
     {
@@ -652,6 +685,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         var viewData = unitSpinesConfig.GetDataById(unit.cGlobalId?.globalId ?? 0);
         var view = viewController.CreateTowerUnit();
         view.Resting = () => GetCurrentNameAnimation(eId, view);
+        view.ReloadTimeLeft = () => GetReloadTime(eId, view);
         view.SetData(gameManager, eId, viewData, unit.cLevel?.level ?? 1, view.IdleAnimation, 1, 1, false, -1, true, false, null, false,
             viewController.SkeletonWithFillMaterial, null);
         if (view.RestingAnimation is var resting && resting != view.IdleAnimation)

@@ -601,6 +601,22 @@ public class TowerUnitController : BaseUnitController
     /// <summary>Seconds the reload after the current attack is to last.</summary>
     public float ReloadTime { get; set; }
 
+    /// <summary>Seconds the reload is to last, asked when it starts (the view system's rule); <see cref="ReloadTime"/> without one.</summary>
+    public Func<float>? ReloadTimeLeft { get; set; }
+
+    private readonly UnitAnimationOptions reloadOptions = new();
+
+    /// <summary>The reload a unit plays: a side attacker's of the side it faces, else "reload".</summary>
+    public string ReloadName => UnitViewData is { sideAttack: true } ? (currentSide == Side.Right ? "reload_right" : "reload_left") : ReloadAnimation;
+
+    /// <summary>The attack the reload follows: a side attacker's of its side, a prolonged attack's close, else "attack".</summary>
+    public string ReloadAfterAttackName => UnitViewData switch
+    {
+        { sideAttack: true } => currentSide == Side.Right ? RightAttackAnimation : LeftAttackAnimation,
+        { useBurstAttack: true } or { returnMissile: true } => AttackEndAnimation,
+        _ => AttackAnimation,
+    };
+
     /// <summary>Ends a shown attack: the reload, fitted to the rest of the recharge, for a unit that reloads; else idle.</summary>
     public Action EndAttack => endAttack ??= () =>
     {
@@ -610,10 +626,12 @@ public class TowerUnitController : BaseUnitController
             return;
         }
 
-        if (Reloads && HasAnimation(ReloadAnimation))
+        var reload = ReloadName;
+        if (Reloads && HasAnimation(reload))
         {
-            SetAnimation(ReloadAnimation, new UnitAnimationOptions().WithLoop(false).WithForcedAnimation(true)
-                .WithTimeScale(UnitViewClock.ReloadTimeScale(GetAnimationTime(ReloadAnimation), ReloadTime)).WithOnEndAnimation(endReload ??= () =>
+            var time = ReloadTimeLeft?.Invoke() ?? ReloadTime;
+            SetAnimation(reload, reloadOptions.Clear().WithLoop(false).WithForcedAnimation(true)
+                .WithTimeScale(UnitViewClock.ReloadTimeScale(GetAnimationTime(reload), time)).WithOnEndAnimation(endReload ??= () =>
                 {
                     if (!attack && !IsDestroy)
                     {
