@@ -646,6 +646,47 @@ public sealed class WorldViewTests
     }
 
     [Fact]
+    public void An_interface_doubler_stays_over_its_world_point_while_the_camera_pans_and_a_battle_doubler_follows_the_zoom()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var camera = new NumericWorldCamera(() => new Vector2(1334, 750)) { Position = new Vector3(100, 50, -10), Size = 187.5f };
+        var main = new GameObject("main doubler").AddComponent<Halvorn.Keldmark.Controllers.World.WorldCameraDoublerController>();
+        main.worldCamera = camera;
+        main.mainCameraSize = () => 375;
+        main.Main = true;
+        main.transform.position = new Vector3(10, 20, 0);
+        host.Step(1 / 60f);
+
+        // The start is taken when it starts; the interface shows the world at twice its size, so a pan of 30 to the
+        // right and 10 down moves the doubler 60 left and 20 up.
+        camera.Position = new Vector3(130, 40, -10);
+        main.Follow();
+        Assert.Equal(new Vector3(-50, 40, 0), main.transform.position);
+
+        var places = new WorldPositionController([new WorldPositionController.WorldPositionByType { type = WordPositions.Battle, scale = 0.8f }], camera);
+        var battle = new GameObject("battle doubler").AddComponent<Halvorn.Keldmark.Controllers.World.WorldCameraDoublerController>();
+        battle.worldCamera = camera;
+        battle.mainCameraSize = () => 375;
+        battle.positions = places;
+        battle.Battle = true;
+        host.Step(1 / 60f);
+        Assert.False(battle.gameObject.activeSelf);
+        Assert.Equal(0.8f * camera.NormalSize, battle.BattleCameraSize, 3);
+
+        // Not started: it stays where it is.
+        battle.transform.position = Vector3.Zero;
+        camera.Position = Vector3.Zero;
+        battle.Follow();
+        Assert.Equal(Vector3.Zero, battle.transform.position);
+
+        battle.transform.position = new Vector3(5, 5, 0);
+        battle.SetStartPosition();
+        camera.Size = battle.BattleCameraSize / 2;
+        battle.Follow();
+        Assert.Equal(2, battle.transform.localScale.X, 3);
+    }
+
+    [Fact]
     public void One_seeded_battle_gives_the_same_result_with_and_without_the_unit_views()
     {
         var request = new WaveBattleRequest(30, null, 60 * 60 * 4) { TowerLevel = 5, ViewTimings = new UnitViewDataTimings(Content.Value.Views) };
