@@ -231,6 +231,57 @@ public sealed class BattleHudWindowTests
         Assert.Equal(tapped.Groups[1].Value, stroke.Groups[1].Value);
     }
 
+    /// <summary>
+    /// A tap on the watchtower in frame 230 casts the skill the seeded game draws for it: with seed 7 the tower's
+    /// invulnerability, with seed 5 its damage reduction. While the protection lasts a ward stands round the tower, its
+    /// rim golden for invulnerability and pale blue for the damage reduction.
+    /// </summary>
+    [Theory]
+    [InlineData("7", "TowerInvulnerability", 0xFFD640u, 0x73CCFFu)]
+    [InlineData("5", "DecreaseDamageOnTower", 0x73CCFFu, 0xFFD640u)]
+    public void AProtectionSkillCastByATapStandsItsWardRoundTheTower(string seed, string skill, uint rim, uint otherRim)
+    {
+        var (tapped, log) = WatchtowerShotWithSeed(seed, 300, "--start-battle", "--click", Watchtower + ":230");
+        Assert.Contains("unit 50 casts " + skill, log);
+        var (untapped, _) = WatchtowerShotWithSeed(seed, 300, "--start-battle");
+
+        // The rim's left side runs up the tower's left edge, its top over the flag's foot.
+        var side = Count(tapped, 4, 400, 16, 580, rim, 12);
+        var top = Count(tapped, 20, 370, 90, 382, rim, 12);
+        Assert.True(side > 300, $"the ward's left side is not drawn by the tower: {side}");
+        Assert.True(top > 100, $"the ward's top is not drawn over the tower: {top}");
+        Assert.True(Count(tapped, 4, 370, 100, 580, otherRim, 12) < 20, "the other protection's ward is drawn");
+        Assert.True(Count(untapped, 4, 370, 100, 580, rim, 12) < 20, "a ward stands without the cast");
+    }
+
+    /// <summary>
+    /// The fire mage on the tower (at 95 to 120, 505 to 545) sends lilac magic sparks out of its staff at every shot; the
+    /// sparks last half a second a shot, and the mage shoots about once a second.
+    /// </summary>
+    [Fact]
+    public void TheFireMagesShotsSparkleAtItsStaff()
+    {
+        static int Lilac(PngImage png)
+        {
+            var n = 0;
+            for (var y = 495; y < 540; y++)
+                for (var x = 95; x < 145; x++)
+                {
+                    var (r, g, b, _) = png[x, y];
+                    if (b > 200 && r is > 150 and < 230 && g < 200) n++;
+                }
+            return n;
+        }
+
+        var (before, _) = WatchtowerShot(62, "--start-battle");
+        Assert.True(Lilac(before) < 5, "sparks at the staff before the mage has shot");
+        foreach (var frames in new[] { 200, 330 })
+        {
+            var (shot, _) = WatchtowerShot(frames, "--start-battle");
+            Assert.True(Lilac(shot) > 30, $"no sparks at the mage's staff in frame {frames}: {Lilac(shot)}");
+        }
+    }
+
     [Fact]
     public void AtTheStartOfABattleOnATallTowerTheCameraPansUpToTheTopFloor()
     {

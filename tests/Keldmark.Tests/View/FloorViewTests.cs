@@ -24,9 +24,12 @@ public sealed class FloorViewTests
     });
 
     /// <summary>A battle of wave 30 (three floors) with its views, floor towers from the shipped catalogue.</summary>
-    private static (WaveBattle.Session Session, BattleViews Views) ThreeFloors(bool floorTowers = true)
+    private static (WaveBattle.Session Session, BattleViews Views) ThreeFloors(bool floorTowers = true, IReadOnlyList<TowerUnitPlacement>? extraUnits = null)
     {
-        var request = new WaveBattleRequest(30, null, 60 * 60 * 4) { TowerLevel = 5, ViewTimings = new UnitViewDataTimings(Content.Value.Views) };
+        var request = new WaveBattleRequest(30, null, 60 * 60 * 4)
+        {
+            TowerLevel = 5, ViewTimings = new UnitViewDataTimings(Content.Value.Views), ExtraUnits = extraUnits,
+        };
         var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(3));
         var views = new BattleViews(session, Content.Value.Config, Content.Value.Views, floorTowers: floorTowers ? Content.Value.FloorTowers : null);
         session.Step();
@@ -215,6 +218,43 @@ public sealed class FloorViewTests
         Assert.Equal("2", top.FloorTeleportController.SkinName);
         top.SetDefaultSkin();
         Assert.Equal("1", top.FloorTeleportController.SkinName);
+        views.Dispose();
+    }
+
+    [Fact]
+    public void A_unit_on_a_floor_above_the_first_stands_on_its_slot_s_bone_of_its_floor_s_own_tower()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        // A unit in the first unit slot of each upper floor.
+        var extra = WaveBattle.SlotLayout(Content.Value.Config, 30, 5).Where(p => p.Floor > 1 && p.Type == TypesOfSlots.Type.Unit)
+            .GroupBy(p => p.Floor).Select((g, i) => new TowerUnitPlacement(2 + i, g.First().Cell, 1)).ToArray();
+        Assert.Equal(2, extra.Length);
+        var (session, views) = ThreeFloors(extraUnits: extra);
+        var world = session.World;
+        for (var i = 0; i < 5; i++)
+        {
+            session.Step();
+        }
+
+        var upper = 0;
+        foreach (var unit in views.ViewController.TowerUnits)
+        {
+            if (unit.Eid < 0 || world.GetComponent<Halvorn.Keldmark.Game.Components.Unit.TowerUnit>(unit.Eid)?.cPositionInTower is not { cPosition.floor: > 1 } place
+                || world.HasComponent<Children>(unit.Eid))
+            {
+                continue;
+            }
+
+            var floor = place.cPosition!.floor;
+            var floorTower = Assert.IsType<TowerController>(world.GameState!.floors.Select(f => ViewOf(world, f)).Single(f => f.FloorNumber == floor).FloorTowerController);
+            var bone = floorTower.GetSlotBone(place.visualCell, place.typeOfSlot, floor);
+            Assert.NotNull(bone);
+            Assert.Equal(bone!.position.X, unit.transform.position.X, 3);
+            Assert.Equal(bone.position.Y, unit.transform.position.Y, 3);
+            upper++;
+        }
+
+        Assert.True(upper > 0, "no unit stands on a floor above the first");
         views.Dispose();
     }
 

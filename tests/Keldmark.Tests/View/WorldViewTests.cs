@@ -538,6 +538,155 @@ public sealed class WorldViewTests
     }
 
     [Fact]
+    public void A_unit_with_an_active_skill_rests_ready_while_charged_plays_its_skill_at_a_cast_and_then_idles_until_charged_again()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (session, views) = Windowed(new WaveBattleRequest(30, null, 60 * 60) { TowerLevel = 8 }, 7);
+        var world = session.World;
+        session.Step();
+        var view = views.ViewController.TowerUnits.First(v => v.Eid >= 0 && world.HasComponent<ActiveSkill>(v.Eid) && v.HasAnimation(v.ReadyActiveSkillAnimation));
+        var unit = view.Eid;
+
+        // The battle's start shows every unit with an active skill ready.
+        Assert.Equal(view.ReadyActiveSkillAnimation, view.CurrentAnimation);
+        Assert.Equal(TowerUnitController.TypeTowerUnitAnimations.ReadyActiveSkill, view.currentTowerUnitAnimation);
+        world.AddComponent<NonattackingUnit>(unit); // its own attacks keep out of the way
+        var skill = world.GetComponent<ActiveSkill>(unit)!;
+        skill.cTimer ??= new TimerComponent();
+        skill.cTimer.timeLeft = 30;
+
+        // A cast: the skill animation plays once, then the unit idles (its charge is spent).
+        world.AddComponent<ViewActiveSkill>(unit);
+        world.ProcessDelayedUpdates();
+        views.Controller.UpdateSystems();
+        Assert.Equal(view.SkillAnimation, view.CurrentAnimation);
+        world.RemoveComponent<ViewActiveSkill>(unit); // a mark of one step
+        world.ProcessDelayedUpdates();
+        for (var i = 0; i < (int)(view.GetAnimationTime(view.SkillAnimation) * 60) + 5; i++)
+        {
+            views.Controller.UpdateSystems();
+        }
+
+        Assert.Equal(view.IdleAnimation, view.CurrentAnimation);
+        Assert.Equal(TowerUnitController.TypeTowerUnitAnimations.Idle, view.currentTowerUnitAnimation);
+
+        // Charged again: ready.
+        skill.cTimer.timeLeft = 0;
+        views.Controller.UpdateSystems();
+        Assert.Equal(view.ReadyActiveSkillAnimation, view.CurrentAnimation);
+        views.Dispose();
+    }
+
+    [Fact]
+    public void Tower_figures_are_drawn_by_their_slot_s_layer_order_and_depth_a_lower_module_behind_the_units()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (session, views) = Windowed(new WaveBattleRequest(30, null, 60 * 60)
+        {
+            TowerLevel = 6, ExtraUnits = [new TowerUnitPlacement(40, 0, 1), new TowerUnitPlacement(41, 1, 1)],
+        }, 7);
+        var world = session.World;
+        session.Step();
+        var towerZ = views.ViewController.Towers[0].transform.position.Z;
+        TowerUnitController Figure(int cell, TypesOfSlots.Type type) => views.ViewController.TowerUnits.Single(v =>
+            world.GetComponent<TowerUnit>(v.Eid)?.cPositionInTower is { } p && p.cell == cell && p.typeOfSlot == type);
+
+        var lowModule = Figure(0, TypesOfSlots.Type.Module);
+        var nextModule = Figure(1, TypesOfSlots.Type.Module);
+        Assert.Equal(towerZ + 0.009f, lowModule.SortDepth, 5);
+        Assert.Equal(towerZ + 0.007f, nextModule.SortDepth, 5);
+        var units = views.ViewController.TowerUnits.Where(v => world.GetComponent<TowerUnit>(v.Eid)?.cPositionInTower is
+            { typeOfSlot: TypesOfSlots.Type.Unit, cPosition.floor: 1 }).ToList();
+        Assert.NotEmpty(units);
+        var floorOrder = world.GameState!.GetFloor(1)!.order;
+        Assert.All(units, u =>
+        {
+            Assert.Equal(BaseUnitController.OnFloorTowerSortingLayerName, u.SortingLayerName);
+            Assert.Equal(floorOrder + 4, u.SortingOrder);
+            Assert.Equal(0.007f, u.SortDepth, 5);
+        });
+
+        var drawn = views.ViewController.TowerUnitsInDrawOrder.ToList();
+        for (var i = 1; i < drawn.Count; i++)
+        {
+            Assert.True(TowerUnitController.CompareDrawOrder(drawn[i - 1], drawn[i]) <= 0, "the figures are not drawn in their sorting order");
+        }
+
+        // The lowest module is drawn before (behind) every unit of its floor.
+        Assert.All(units, u => Assert.True(drawn.IndexOf(lowModule) < drawn.IndexOf(u)));
+        views.Dispose();
+    }
+
+    [Fact]
+    public void A_side_attacking_module_reloads_with_the_reload_of_its_side_timed_to_its_recharge_less_its_side_s_attack()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (session, views) = Windowed(new WaveBattleRequest(30, null, 60 * 60) { TowerLevel = 6, ExtraUnits = [new TowerUnitPlacement(40, 0, 1)] }, 7);
+        var world = session.World;
+        session.Step();
+        var view = views.ViewController.TowerUnits.Single(v => world.GetComponent<TowerUnit>(v.Eid)?.cGlobalId?.globalId == 40);
+        Assert.True(view.UnitViewData!.sideAttack);
+        string? seen = null;
+        for (var i = 0; i < 60 * 60 && session.Outcome == null; i++)
+        {
+            session.Step();
+            if (view.CurrentAnimation is { } name && name.StartsWith("reload", StringComparison.Ordinal))
+            {
+                seen = name;
+                break;
+            }
+        }
+
+        // It faces the enemies coming from the right.
+        Assert.Equal("reload_right", seen);
+        var recharge = world.GetComponent<Halvorn.Keldmark.Battle.Components.Recharge>(view.Eid)!.currentRechargeTime;
+        var expected = view.GetAnimationTime("reload_right") / (recharge - view.GetAnimationTime("attack_right"));
+        Assert.Equal(expected, view.TimeScale, 3);
+        views.Dispose();
+    }
+
+    [Fact]
+    public void An_interface_doubler_stays_over_its_world_point_while_the_camera_pans_and_a_battle_doubler_follows_the_zoom()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var camera = new NumericWorldCamera(() => new Vector2(1334, 750)) { Position = new Vector3(100, 50, -10), Size = 187.5f };
+        var main = new GameObject("main doubler").AddComponent<Halvorn.Keldmark.Controllers.World.WorldCameraDoublerController>();
+        main.worldCamera = camera;
+        main.mainCameraSize = () => 375;
+        main.Main = true;
+        main.transform.position = new Vector3(10, 20, 0);
+        host.Step(1 / 60f);
+
+        // The start is taken when it starts; the interface shows the world at twice its size, so a pan of 30 to the
+        // right and 10 down moves the doubler 60 left and 20 up.
+        camera.Position = new Vector3(130, 40, -10);
+        main.Follow();
+        Assert.Equal(new Vector3(-50, 40, 0), main.transform.position);
+
+        var places = new WorldPositionController([new WorldPositionController.WorldPositionByType { type = WordPositions.Battle, scale = 0.8f }], camera);
+        var battle = new GameObject("battle doubler").AddComponent<Halvorn.Keldmark.Controllers.World.WorldCameraDoublerController>();
+        battle.worldCamera = camera;
+        battle.mainCameraSize = () => 375;
+        battle.positions = places;
+        battle.Battle = true;
+        host.Step(1 / 60f);
+        Assert.False(battle.gameObject.activeSelf);
+        Assert.Equal(0.8f * camera.NormalSize, battle.BattleCameraSize, 3);
+
+        // Not started: it stays where it is.
+        battle.transform.position = Vector3.Zero;
+        camera.Position = Vector3.Zero;
+        battle.Follow();
+        Assert.Equal(Vector3.Zero, battle.transform.position);
+
+        battle.transform.position = new Vector3(5, 5, 0);
+        battle.SetStartPosition();
+        camera.Size = battle.BattleCameraSize / 2;
+        battle.Follow();
+        Assert.Equal(2, battle.transform.localScale.X, 3);
+    }
+
+    [Fact]
     public void One_seeded_battle_gives_the_same_result_with_and_without_the_unit_views()
     {
         var request = new WaveBattleRequest(30, null, 60 * 60 * 4) { TowerLevel = 5, ViewTimings = new UnitViewDataTimings(Content.Value.Views) };

@@ -70,8 +70,28 @@ namespace Halvorn.Keldmark.Controllers
         /// <summary>The light archers' name of screen-wide skill effect.</summary>
         public const string LightArchersEffect = "light_archers_effect";
 
+        /// <summary>The look of the tower's invulnerability when its caster's view data names none: a golden ward round the tower.</summary>
+        public const string InvulnerabilityWard = "tower_invulnerability_ward";
+
+        /// <summary>The look of the tower's damage reduction when its caster's view data names none: a pale blue ward round the tower.</summary>
+        public const string DamageWard = "tower_damage_ward";
+
+        /// <summary>The ward's rim colours, by look.</summary>
+        public static readonly Color InvulnerabilityWardRim = new(1f, 0.84f, 0.25f, 1f);
+        public static readonly Color DamageWardRim = new(0.45f, 0.8f, 1f, 1f);
+
+        /// <summary>The protection look a skill takes when its caster's view data names no main effect; none for other skills.</summary>
+        public static string? DefaultProtection(ActiveSkillsList.Skills skill) => skill switch
+        {
+            ActiveSkillsList.Skills.TowerInvulnerability => InvulnerabilityWard,
+            ActiveSkillsList.Skills.DecreaseDamageOnTower => DamageWard,
+            _ => null,
+        };
+
         private static IObjectTemplate? AdditionalEffect(string name) => name switch
         {
+            InvulnerabilityWard => Ward(name, InvulnerabilityWardRim),
+            DamageWard => Ward(name, DamageWardRim),
             DragonEffect => new Halvorn.AddressableAssets.GameObjectTemplate(name, parent =>
             {
                 var root = new GameObject(name, parent);
@@ -96,6 +116,17 @@ namespace Halvorn.Keldmark.Controllers
         };
 
         private static int Seed() => Seeds.Source.Range(int.MinValue, int.MaxValue);
+
+        private static IObjectTemplate Ward(string name, Color rim) => new Halvorn.AddressableAssets.GameObjectTemplate(name, parent =>
+        {
+            var root = new GameObject(name, parent);
+            var ward = root.AddComponent<Controllers.Battle.TowerWardController>();
+            ward.fill = Sprite(root.transform, "ward fill", rim with { a = 0.18f }, Vector2.One);
+            ward.edges.Add(Sprite(root.transform, "ward rim top", rim, Vector2.One));
+            ward.edges.Add(Sprite(root.transform, "ward rim left", rim, Vector2.One));
+            ward.edges.Add(Sprite(root.transform, "ward rim right", rim, Vector2.One));
+            return root;
+        });
 
         private static SpriteRenderer Sprite(Transform parent, string name, Color colour, Vector2 size)
         {
@@ -152,6 +183,25 @@ namespace Halvorn.Keldmark.Model.Systems
 
         public static IObjectTemplate? MainTemplate(GameWorld world, int eId) =>
             SkillEffectTemplates.Get(world.GetComponent<ViewTowerUnit>(eId)?.controller?.UnitViewData?.activeSkillParameters?.mainTemplate);
+
+        /// <summary>The caster's main effect, else the protection look of <paramref name="skill"/> (a caster that draws its skills names none).</summary>
+        public static IObjectTemplate? ProtectionTemplate(GameWorld world, int eId, ActiveSkillsList.Skills skill) =>
+            string.IsNullOrEmpty(world.GetComponent<ViewTowerUnit>(eId)?.controller?.UnitViewData?.activeSkillParameters?.mainTemplate)
+                ? SkillEffectTemplates.Get(SkillEffectTemplates.DefaultProtection(skill))
+                : MainTemplate(world, eId);
+
+        /// <summary>Stands a protection effect copy on its tower: at the tower's place, a ward fitted round the tower's figure.</summary>
+        public static void PlaceOnTower(Component copy, Controllers.Battle.TowerController tower)
+        {
+            var p = tower.RectTransform.position;
+            copy.transform.position = new Vector3(p.X, p.Y, 0);
+            if ((copy as Controllers.Battle.TowerWardController ?? copy.gameObject.GetComponent<Controllers.Battle.TowerWardController>()) is { } ward
+                && tower.SkeletonView != null && tower.SkeletonView.TryGetBounds(out var x, out var y, out var w, out var h))
+            {
+                var s = tower.RectTransform.lossyScale;
+                ward.Fit(new Rect(x * s.X, y * s.Y, w * s.X, h * s.Y));
+            }
+        }
 
         public static Controllers.Battle.TowerController? TowerView(GameWorld world, Army? army) =>
             army?.Tower is { } tower && world.IsEntityExists(tower.eId) ? world.GetComponent<ViewTower>(tower.eId)?.controller as Controllers.Battle.TowerController : null;
@@ -233,11 +283,20 @@ namespace Halvorn.Keldmark.Model.Systems
 
                 GameObject? view = null;
                 if (world.IsEntityExists(record.towerEid) && world.GetComponent<ViewTower>(record.towerEid)?.controller is { } tower
-                    && world.IsEntityExists(record.casterEid) && SkillEffectChecks.MainTemplate(world, record.casterEid) is { } template)
+                    && world.IsEntityExists(record.casterEid)
+                    && SkillEffectChecks.ProtectionTemplate(world, record.casterEid, ActiveSkillsList.Skills.DecreaseDamageOnTower) is { } template)
                 {
                     var copy = viewController.CreatePrefab<Component>(template);
-                    var p = tower.transform.position;
-                    copy.transform.position = new Vector3(p.X, p.Y, 0);
+                    if (tower is Controllers.Battle.TowerController towerView)
+                    {
+                        SkillEffectChecks.PlaceOnTower(copy, towerView);
+                    }
+                    else
+                    {
+                        var p = tower.transform.position;
+                        copy.transform.position = new Vector3(p.X, p.Y, 0);
+                    }
+
                     view = copy.gameObject;
                 }
 
@@ -329,7 +388,8 @@ namespace Halvorn.Keldmark.Model.Systems
                 var eId = filter.GetEntity(i);
                 var army = filter.Get4(i).myArmy;
                 if (!SkillEffectChecks.Casts(world, eId, ActiveSkillsList.Skills.TowerInvulnerability) || army?.Tower is not { } tower
-                    || SkillEffectChecks.TowerView(world, army) is not { } view || SkillEffectChecks.MainTemplate(world, eId) is not { } template)
+                    || SkillEffectChecks.TowerView(world, army) is not { } view
+                    || SkillEffectChecks.ProtectionTemplate(world, eId, ActiveSkillsList.Skills.TowerInvulnerability) is not { } template)
                 {
                     continue;
                 }
@@ -340,8 +400,7 @@ namespace Halvorn.Keldmark.Model.Systems
                 }
 
                 var copy = viewController.CreatePrefab<Component>(template);
-                var p = view.RectTransform.position;
-                copy.transform.position = new Vector3(p.X, p.Y, 0);
+                SkillEffectChecks.PlaceOnTower(copy, view);
                 world.EnsureComponent<ViewTowerInvulnearbility>(tower.eId).gameObject = copy.gameObject;
             }
 
@@ -578,6 +637,52 @@ namespace Halvorn.Keldmark.Model.Systems
             viewController.DelayCall(() => viewController.DestroyPoolPrefab(copy, template), 0.5f);
             var p = view.RectTransform.position;
             copy.transform.position = new Vector3(p.X, p.Y + 30, p.Y);
+        }
+    }
+}
+
+namespace Halvorn.Keldmark.Controllers.Battle
+{
+    /// <summary>
+    /// A protection ward round a tower: a faint fill over the tower's figure under a rim on its top and both sides,
+    /// fitted to the figure's bounds with a little room.
+    /// </summary>
+    public sealed class TowerWardController : Behaviour
+    {
+        /// <summary>World units between the tower's figure and the ward's rim.</summary>
+        public const float Room = 6;
+
+        /// <summary>The rim's thickness in world units.</summary>
+        public const float RimWidth = 3;
+
+        public SpriteRenderer? fill;
+        public readonly List<SpriteRenderer> edges = new();
+
+        /// <summary>Fits the ward round <paramref name="bounds"/> (relative to the ward's place, in world units).</summary>
+        public void Fit(Rect bounds)
+        {
+            var x0 = bounds.x - Room;
+            var x1 = bounds.x + bounds.width + Room;
+            var y0 = bounds.y;
+            var y1 = bounds.y + bounds.height + Room;
+            Place(fill, (x0 + x1) / 2, (y0 + y1) / 2, x1 - x0, y1 - y0);
+            if (edges.Count >= 3)
+            {
+                Place(edges[0], (x0 + x1) / 2, y1 - RimWidth / 2, x1 - x0, RimWidth);
+                Place(edges[1], x0 + RimWidth / 2, (y0 + y1) / 2, RimWidth, y1 - y0);
+                Place(edges[2], x1 - RimWidth / 2, (y0 + y1) / 2, RimWidth, y1 - y0);
+            }
+        }
+
+        private static void Place(SpriteRenderer? sprite, float x, float y, float w, float h)
+        {
+            if (sprite == null)
+            {
+                return;
+            }
+
+            sprite.transform.localPosition = new System.Numerics.Vector3(x, y, 0);
+            sprite.size = new System.Numerics.Vector2(Math.Abs(w), Math.Abs(h));
         }
     }
 }

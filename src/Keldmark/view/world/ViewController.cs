@@ -434,9 +434,38 @@ public sealed class ViewController : Behaviour, IViewController
         return view;
     }
 
+    private readonly List<TowerUnitController> drawOrder = new();
+
+    /// <summary>
+    /// The tower unit views in the order they are drawn: by sorting layer, sorting order and depth, the deeper first;
+    /// figures alike keep the order they were made in (kept in one list, sorted in place: no allocation per frame).
+    /// </summary>
+    public IReadOnlyList<TowerUnitController> TowerUnitsInDrawOrder
+    {
+        get
+        {
+            drawOrder.Clear();
+            for (var i = 0; i < towerUnits.Count; i++)
+            {
+                // A stable insertion sort: the list is short and nearly sorted from the frame before.
+                var view = towerUnits[i];
+                var at = drawOrder.Count;
+                while (at > 0 && TowerUnitController.CompareDrawOrder(drawOrder[at - 1], view) > 0)
+                {
+                    at--;
+                }
+
+                drawOrder.Insert(at, view);
+            }
+
+            return drawOrder;
+        }
+    }
+
     /// <summary>Draws <paramref name="view"/> just before <paramref name="front"/> (a figure behind its unit).</summary>
     public void DrawBehind(TowerUnitController view, TowerUnitController front)
     {
+        view.DrawnFor = front;
         var at = towerUnits.IndexOf(front);
         if (at < 0 || !towerUnits.Remove(view))
         {
@@ -776,9 +805,10 @@ public sealed class ViewController : Behaviour, IViewController
 
         UnderUnits?.Invoke(g);
 
-        for (var i = 0; i < towerUnits.Count; i++)
+        var ordered = TowerUnitsInDrawOrder;
+        for (var i = 0; i < ordered.Count; i++)
         {
-            towerUnits[i].Draw(g, worldToScreen);
+            ordered[i].Draw(g, worldToScreen);
         }
 
         for (var i = 0; i < roadUnits.Count; i++)

@@ -46,6 +46,9 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     private readonly HashSet<int> summonsSeen = new();
     private readonly List<int> scratch = new();
     private readonly Dictionary<TowerUnitController, bool> attacking = new();
+    private readonly EcsFilter<ViewTowerUnit, ActiveSkill> readyActiveSkillFilter;
+    private readonly EcsFilter<ViewTowerUnit, EndLongActiveSkillAnimation> endLongActiveSkillAnimation;
+    private bool battleFinished;
 
     public CreateViewTowerUnitSystem(GameWorld world, ViewController viewController, UnitsViewConfig unitSpinesConfig, IGameManager gameManager,
         Battle.View.BattleViewWriteBack writeBack)
@@ -66,6 +69,8 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         destroyViewFilter = world.GetFilter<EcsFilter<TowerUnit, DestroyView>>();
         summonUnitsAnimation = world.GetFilter<EcsFilter<ViewTowerUnit, SummonUnitsAnimation, EndSummonUnitsAnimation>>();
         destroyBattleFilter = world.GetFilter<EcsFilter<BattleState, Destroy>>();
+        readyActiveSkillFilter = world.GetFilter<EcsFilter<ViewTowerUnit, ActiveSkill>>();
+        endLongActiveSkillAnimation = world.GetFilter<EcsFilter<ViewTowerUnit, EndLongActiveSkillAnimation>>();
     }
 
     /// <summary>How many world units one unit of the simulation's road is drawn as.</summary>
@@ -95,12 +100,127 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         StartAttacks();
         DestroyUnits();
         ShowSkills();
+        SetActiveSkillsReady();
         ProcessBattleDestruction();
         ProcessBattleCreation();
         UpdateChildren();
         AbsorbDamage();
         SummonUnits();
+        EndLongActiveSkills();
     }
+
+    private bool InBattle => world.GameState is { CurrentState: GameState.State.Battle };
+
+    /// <summary>
+    /// The unit's resting animation: "skill_idle" while a long skill with an opening and a close runs, "ready" in a
+    /// battle while its active skill is charged, else "idle"; the view's resting look is kept with it.
+    /// </summary>
+    public string GetCurrentNameAnimation(int eId, TowerUnitController view)
+    {
+        var ready = InBattle && world.GetComponent<ActiveSkill>(eId) is { } skill && (skill.cTimer == null || skill.cTimer.timeLeft <= 0);
+        view.currentTowerUnitAnimation = ready ? TowerUnitController.TypeTowerUnitAnimations.ReadyActiveSkill : TowerUnitController.TypeTowerUnitAnimations.Idle;
+        if (view.UnitViewData?.activeSkillParameters is { useStartEndAnimation: true } && world.HasComponent<LongActiveSkillAnimation>(eId))
+        {
+            return view.SkillIdleAnimation;
+        }
+
+        return ready ? view.ReadyActiveSkillAnimation : view.IdleAnimation;
+    }
+
+    /// <summary>
+    /// How long a module's or additional tower's reload lasts: what is left of its recharge timer for a unit with
+    /// several attacks, of its skill's timer for one whose recharge is its skill's, the whole recharge after a burst,
+    /// the recharge less the region attack's time after a returning missile, else the recharge less its attack's length.
+    /// </summary>
+    public float GetReloadTime(int eId, TowerUnitController view)
+    {
+        var data = view.UnitViewData;
+        var recharge = world.GetComponent<Recharge>(eId);
+        if (world.HasComponent<MultipleAttacks>(eId) && recharge?.timer is { } timer)
+        {
+            return timer.timeLeft;
+        }
+
+        if (data is { useActiveSkillTimeToRecharge: true } && world.GetComponent<ActiveSkill>(eId) is { } skill)
+        {
+            return skill.cTimer?.timeLeft ?? 0;
+        }
+
+        var r = recharge?.currentRechargeTime ?? 0;
+        if (data is { useBurstAttack: true })
+        {
+            return r;
+        }
+
+        if (data is { returnMissile: true } && world.GetComponent<TemporaryLongRangeAttackOnRegion>(eId) is { } region)
+        {
+            return r - region.time;
+        }
+
+        return r - view.GetAnimationTime(view.ReloadAfterAttackName);
+    }
+
+    /// <summary>A unit whose active skill has charged again, resting and not attacking in a battle, shows itself ready.</summary>
+    private void SetActiveSkillsReady()
+    {
+        if (!InBattle)
+        {
+            return;
+        }
+
+        for (var i = 0; i < readyActiveSkillFilter.GetEntitiesCount(); i++)
+        {
+            if (readyActiveSkillFilter.Get1(i).controller is not { IsDestroy: false, activeSkillAnimation: false, attack: false } view
+                || view.currentTowerUnitAnimation != TowerUnitController.TypeTowerUnitAnimations.Idle
+                || readyActiveSkillFilter.Get2(i).cTimer is { timeLeft: > 0 })
+            {
+                continue;
+            }
+
+            ShowReady(view);
+        }
+    }
+
+    private void ShowReady(TowerUnitController view)
+    {
+        view.currentTowerUnitAnimation = TowerUnitController.TypeTowerUnitAnimations.ReadyActiveSkill;
+        if (view.HasAnimation(view.ReadyActiveSkillAnimation))
+        {
+            view.SetAnimation(view.ReadyActiveSkillAnimation);
+        }
+    }
+
+    /// <summary>A long skill ends: the figure closes it with "skill_end" and idles (a unit still attacking keeps its attack).</summary>
+    private void EndLongActiveSkills()
+    {
+        scratch.Clear();
+        for (var i = 0; i < endLongActiveSkillAnimation.GetEntitiesCount(); i++)
+        {
+            scratch.Add(endLongActiveSkillAnimation.GetEntity(i));
+        }
+
+        foreach (var eId in scratch)
+        {
+            world.RemoveComponent<EndLongActiveSkillAnimation>(eId);
+            if (world.GetComponent<ViewTowerUnit>(eId)?.controller is not { IsDestroy: false } view || (view.attack && !battleFinished))
+            {
+                continue;
+            }
+
+            battleFinished = false;
+            view.activeSkillAnimation = false;
+            if (view.HasAnimation(view.SkillEndAnimation))
+            {
+                view.SetAnimation(view.SkillEndAnimation, skillOptions.Clear().WithLoop(false).WithForcedAnimation(true).WithOnEndAnimation(view.BackToIdle));
+            }
+            else
+            {
+                view.Rest();
+            }
+        }
+    }
+
+    private readonly UnitAnimationOptions skillOptions = new();
 
     /// <summary>
     /// A summoner shows each summon: the summon moment itself is the battle's view layer's (it answers at once, with
@@ -315,9 +435,18 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     /// <summary>At a battle's start every unit with an active skill shows itself ready, and the next shield shown is switched on.</summary>
     private void ProcessBattleCreation()
     {
-        if (createdBattleFilter.GetEntitiesCount() > 0)
+        if (createdBattleFilter.GetEntitiesCount() == 0)
         {
-            battleStarted = true;
+            return;
+        }
+
+        battleStarted = true;
+        for (var i = 0; i < readyActiveSkillFilter.GetEntitiesCount(); i++)
+        {
+            if (readyActiveSkillFilter.Get1(i).controller is { IsDestroy: false } view)
+            {
+                ShowReady(view);
+            }
         }
     }
 
@@ -336,6 +465,17 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         {
             attack.pending = false;
         }
+
+        for (var i = 0; i < units.GetEntitiesCount(); i++)
+        {
+            if (units.Get1(i).controller is { IsDestroy: false } unitView)
+            {
+                unitView.currentTowerUnitAnimation = TowerUnitController.TypeTowerUnitAnimations.Idle;
+                unitView.OnBattleCompleted();
+            }
+        }
+
+        battleFinished = readyActiveSkillFilter.GetEntitiesCount() > 0;
 
         for (var i = 0; i < viewDamageAbsorptionPassiveSkillFilter.GetEntitiesCount(); i++)
         {
@@ -418,6 +558,10 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         view.attack = false;
         view.waitingEvent = false;
         writeBack.ShotReleased(attack.eId);
+        if (view.UnitViewData?.shotParticlesParameters is { hasValue: true } particles)
+        {
+            view.ShowShotParticles(particles.shotParticles, particles.shotParticlesSpawnPos, particles.lifetime);
+        }
     }
 
     private Attack AttackOf(TowerUnitController view)
@@ -472,10 +616,18 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
                 continue;
             }
 
-            var name = view.HasAnimation(view.SkillAnimation) ? view.SkillAnimation : view.HasAnimation(view.SkillAttackAnimation) ? view.SkillAttackAnimation : null;
+            // The cast spends the charge: the unit rests plainly again after its skill animation.
+            view.currentTowerUnitAnimation = TowerUnitController.TypeTowerUnitAnimations.Idle;
+            var opening = view.UnitViewData?.activeSkillParameters is { useStartEndAnimation: true } && view.HasAnimation(view.SkillStartAnimation);
+            var name = opening ? view.SkillStartAnimation
+                : view.HasAnimation(view.SkillAnimation) ? view.SkillAnimation : view.HasAnimation(view.SkillAttackAnimation) ? view.SkillAttackAnimation : null;
             if (name != null)
             {
-                view.SetAnimation(name, new UnitAnimationOptions().WithLoop(false).WithForcedAnimation(true).WithOnEndAnimation(view.BackToIdle));
+                view.SetAnimation(name, skillOptions.Clear().WithLoop(false).WithForcedAnimation(true).WithOnEndAnimation(view.BackToIdle));
+            }
+            else
+            {
+                view.Rest();
             }
         }
     }
@@ -532,20 +684,27 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
 
         var viewData = unitSpinesConfig.GetDataById(unit.cGlobalId?.globalId ?? 0);
         var view = viewController.CreateTowerUnit();
+        view.Resting = () => GetCurrentNameAnimation(eId, view);
+        view.ReloadTimeLeft = () => GetReloadTime(eId, view);
         view.SetData(gameManager, eId, viewData, unit.cLevel?.level ?? 1, view.IdleAnimation, 1, 1, false, -1, true, false, null, false,
             viewController.SkeletonWithFillMaterial, null);
+        if (view.RestingAnimation is var resting && resting != view.IdleAnimation)
+        {
+            view.SetAnimation(resting);
+        }
         component.controller = view;
         viewsByEid[eId] = view;
         world.EnsureComponent<ViewInfoUnit>(eId).controller = view;
         var place = unit.cPositionInTower;
         var p = place?.cPosition?.value;
         var at = new Vector3((p?.x ?? 0) * WorldScale, (p?.y ?? 0) * WorldScale, 0);
-        if (place != null && towerView.GetSlotBone(place.visualCell, place.typeOfSlot, place.cPosition?.floor ?? 1) is { } bone)
+        if (place != null && SlotBone(towerView, place.visualCell, place.typeOfSlot, place.cPosition?.floor ?? 1) is { } bone)
         {
             at = bone.position;
         }
 
         view.transform.position = at;
+        SetSorting(eId, view, unit, tower, towerView);
         if (parentView != null)
         {
             // The child rides on its carrier; its exact spot on the carrier's bone follows in the next step.
@@ -608,6 +767,112 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         }
 
         view.FadeIn(FadeInDelay, FadeInTime);
+    }
+
+    /// <summary>
+    /// The figure's place in the drawing of its floor, by its slot: a unit on the floor's layer in front of the floor's
+    /// tower (order + 4), at depth 0.007; a module on it too, the top one 0.005 deeper than the tower, a lower one deeper
+    /// the lower its cell (on the first floor), or 0.009 deeper on the floors above; an additional tower that carries
+    /// units with them, any other one (and a summon, ram or flyer) at its place's depth y / 10, a plain additional
+    /// tower under the others of its layer.
+    /// </summary>
+    private void SetSorting(int eId, TowerUnitController view, TowerUnit unit, TowerComponent tower, TowerController towerView)
+    {
+        var place = unit.cPositionInTower;
+        var floorNumber = place?.cPosition?.floor ?? 1;
+        var order = world.GameState?.GetFloor(floorNumber)?.order ?? floorNumber;
+        var z = towerView.transform.position.Z;
+        if (floorNumber != 1)
+        {
+            var floors = viewController.Floors;
+            for (var i = 0; i < floors.Count; i++)
+            {
+                if (floors[i].FloorNumber == floorNumber && floors[i].FloorTowerController is { } floorTower)
+                {
+                    z = floorTower.transform.position.Z;
+                }
+            }
+        }
+
+        var y = (place?.cPosition?.value?.y ?? 0) * WorldScale;
+        switch (place?.typeOfSlot ?? TypesOfSlots.Type.Unit)
+        {
+            case TypesOfSlots.Type.Unit:
+                z = 0.007f;
+                view.SortingLayerName = BaseUnitController.OnFloorTowerSortingLayerName;
+                view.SortingOrder = order + 4;
+                break;
+            case TypesOfSlots.Type.Module:
+                if (world.GetComponent<Module>(eId) is { typeOfModule: TypesOfModule.Type.Top })
+                {
+                    z += 0.005f;
+                }
+                else if (floorNumber == 1)
+                {
+                    var lower = 0;
+                    var slots = tower.playerTowerBaseData?.moduleSlots ?? world.GameState?.MyArmy?.Tower?.playerTowerBaseData?.moduleSlots;
+                    if (slots != null)
+                    {
+                        for (var i = 0; i < slots.Count; i++)
+                        {
+                            if (slots[i].cell < (place?.visualCell ?? 0))
+                            {
+                                lower++;
+                            }
+                        }
+                    }
+
+                    z += 0.01f - 0.001f * (2 * lower + 1);
+                }
+                else
+                {
+                    z += 0.009f;
+                }
+
+                view.SortingLayerName = BaseUnitController.OnFloorTowerSortingLayerName;
+                view.SortingOrder = order + 4;
+                break;
+            case TypesOfSlots.Type.AdditionalTower:
+                if (world.HasComponent<CanSetUnit>(eId))
+                {
+                    view.SortingLayerName = BaseUnitController.OnFloorTowerSortingLayerName;
+                    view.SortingOrder = order + 4;
+                }
+                else
+                {
+                    z = y / 10;
+                    view.SortingOrder = -1;
+                }
+
+                break;
+            default:
+                z = y / 10;
+                break;
+        }
+
+        view.SortDepth = z;
+    }
+
+    /// <summary>
+    /// The bone of a slot: on a floor above the first, the bone of that floor's own tower when the floor's view has
+    /// one; else the main tower's.
+    /// </summary>
+    private Halvorn.Engine.Transform? SlotBone(TowerController towerView, int cell, TypesOfSlots.Type type, int floor)
+    {
+        if (floor != 1)
+        {
+            var floors = viewController.Floors;
+            for (var i = 0; i < floors.Count; i++)
+            {
+                if (floors[i].FloorNumber == floor && floors[i].FloorTowerController is { } floorTower
+                    && floorTower.GetSlotBone(cell, type, floor) is { } own)
+                {
+                    return own;
+                }
+            }
+        }
+
+        return towerView.GetSlotBone(cell, type, floor);
     }
 
     /// <summary>Seconds after a carrier's figure is made before its children are placed on it.</summary>

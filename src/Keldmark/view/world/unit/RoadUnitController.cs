@@ -468,6 +468,119 @@ public class TowerUnitController : BaseUnitController
 
     public void OnBattleCompleted() => SetAnimation(IdleAnimation);
 
+    /// <summary>The figure's depth among the tower's figures: of two with the same sorting layer and order, the deeper is drawn first.</summary>
+    public float SortDepth { get; set; }
+
+    /// <summary>The figure this one is drawn just behind (a unit's shield figure), sorted with it.</summary>
+    public TowerUnitController? DrawnFor { get; set; }
+
+    /// <summary>The rank of a sorting layer: "World" under "Main" under "Tower".</summary>
+    public static int LayerRank(string? layer) => layer switch
+    {
+        OnFloorTowerSortingLayerName => 0,
+        "Tower" => 2,
+        _ => 1,
+    };
+
+    /// <summary>
+    /// Whether <paramref name="a"/> is drawn before <paramref name="b"/>: by sorting layer, then sorting order, then the
+    /// deeper first (a shield sorts with the figure it stands behind).
+    /// </summary>
+    public static int CompareDrawOrder(TowerUnitController a, TowerUnitController b)
+    {
+        var x = a.DrawnFor ?? a;
+        var y = b.DrawnFor ?? b;
+        var c = LayerRank(x.SortingLayerName).CompareTo(LayerRank(y.SortingLayerName));
+        if (c != 0)
+        {
+            return c;
+        }
+
+        c = x.SortingOrder.CompareTo(y.SortingOrder);
+        return c != 0 ? c : y.SortDepth.CompareTo(x.SortDepth);
+    }
+
+    /// <summary>The two resting looks of a tower unit: plain idle, or ready to cast its active skill.</summary>
+    public enum TypeTowerUnitAnimations
+    {
+        Idle = 0,
+        ReadyActiveSkill = 1,
+    }
+
+    /// <summary>Which resting look the unit shows (kept by the tower unit view system).</summary>
+    public TypeTowerUnitAnimations currentTowerUnitAnimation;
+
+    /// <summary>The animation the unit rests in between its actions ("idle", "ready" or "skill_idle"); idle without one.</summary>
+    public Func<string>? Resting { get; set; }
+
+    /// <summary>The resting animation now, one the figure has.</summary>
+    public string RestingAnimation => Resting?.Invoke() is { } name && HasAnimation(name) ? name : IdleAnimation;
+
+    private readonly UnitAnimationOptions restOptions = new();
+
+    /// <summary>Plays the resting animation, looping.</summary>
+    public void Rest() => SetAnimation(RestingAnimation, restOptions.Clear().WithForcedAnimation(true));
+
+    private Halvorn.Engine.Particles.ParticleSystem? shotParticles;
+    private string? shotParticlesName;
+    private float shotParticlesLeft;
+
+    /// <summary>How many shots have shown their particles.</summary>
+    public int ShotParticlesShown { get; private set; }
+
+    /// <summary>The particles of the figure's shot: one set per figure, started again at the shot point on every shot.</summary>
+    public Halvorn.Engine.Particles.ParticleSystem? ShotParticles => shotParticles;
+
+    /// <summary>
+    /// Starts the shot particles named <paramref name="name"/> at <paramref name="offset"/> from the figure (mirrored
+    /// with it) for <paramref name="lifetime"/> seconds; a name the catalogue lacks shows nothing.
+    /// </summary>
+    public void ShowShotParticles(string? name, Vector3 offset, float lifetime)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            return;
+        }
+
+        if (shotParticles == null || shotParticlesName != name)
+        {
+            if (!Halvorn.Keldmark.View.Figures.EffectTemplates.Library.TryGet(name, out var template))
+            {
+                return;
+            }
+
+            if (shotParticles != null)
+            {
+                GameObject.Destroy(shotParticles.gameObject);
+            }
+
+            var seeds = Random ?? new Halvorn.Common.Utils.EngineRandomSource(1);
+            shotParticles = Halvorn.Engine.Particles.ParticleSystem.CreateSeeded(template, () => seeds.Range(int.MinValue, int.MaxValue), transform);
+            shotParticlesName = name;
+        }
+
+        var k = SkeletonTransform.localScale.X < 0 ? -1 : 1;
+        shotParticles.transform.localPosition = new Vector3(k * offset.X, offset.Y, offset.Z);
+        shotParticles.Stop(true, clear: true);
+        shotParticles.Play(true);
+        shotParticlesLeft = lifetime > 0 ? lifetime : 0.5f;
+        ShotParticlesShown++;
+    }
+
+    public override void Run(float unitDelta)
+    {
+        base.Run(unitDelta);
+        if (shotParticlesLeft > 0)
+        {
+            shotParticlesLeft -= unitDelta;
+            if (shotParticlesLeft <= 0)
+            {
+                // The shot's particles stop coming; those in the air live out their lives.
+                shotParticles?.Stop(true, clear: false);
+            }
+        }
+    }
+
     private Action? endAttack;
     private Action? endReload;
 
@@ -478,7 +591,7 @@ public class TowerUnitController : BaseUnitController
     {
         if (!attack && !IsDestroy)
         {
-            SetAnimation(IdleAnimation);
+            Rest();
         }
     };
 
@@ -487,6 +600,22 @@ public class TowerUnitController : BaseUnitController
 
     /// <summary>Seconds the reload after the current attack is to last.</summary>
     public float ReloadTime { get; set; }
+
+    /// <summary>Seconds the reload is to last, asked when it starts (the view system's rule); <see cref="ReloadTime"/> without one.</summary>
+    public Func<float>? ReloadTimeLeft { get; set; }
+
+    private readonly UnitAnimationOptions reloadOptions = new();
+
+    /// <summary>The reload a unit plays: a side attacker's of the side it faces, else "reload".</summary>
+    public string ReloadName => UnitViewData is { sideAttack: true } ? (currentSide == Side.Right ? "reload_right" : "reload_left") : ReloadAnimation;
+
+    /// <summary>The attack the reload follows: a side attacker's of its side, a prolonged attack's close, else "attack".</summary>
+    public string ReloadAfterAttackName => UnitViewData switch
+    {
+        { sideAttack: true } => currentSide == Side.Right ? RightAttackAnimation : LeftAttackAnimation,
+        { useBurstAttack: true } or { returnMissile: true } => AttackEndAnimation,
+        _ => AttackAnimation,
+    };
 
     /// <summary>Ends a shown attack: the reload, fitted to the rest of the recharge, for a unit that reloads; else idle.</summary>
     public Action EndAttack => endAttack ??= () =>
@@ -497,20 +626,22 @@ public class TowerUnitController : BaseUnitController
             return;
         }
 
-        if (Reloads && HasAnimation(ReloadAnimation))
+        var reload = ReloadName;
+        if (Reloads && HasAnimation(reload))
         {
-            SetAnimation(ReloadAnimation, new UnitAnimationOptions().WithLoop(false).WithForcedAnimation(true)
-                .WithTimeScale(UnitViewClock.ReloadTimeScale(GetAnimationTime(ReloadAnimation), ReloadTime)).WithOnEndAnimation(endReload ??= () =>
+            var time = ReloadTimeLeft?.Invoke() ?? ReloadTime;
+            SetAnimation(reload, reloadOptions.Clear().WithLoop(false).WithForcedAnimation(true)
+                .WithTimeScale(UnitViewClock.ReloadTimeScale(GetAnimationTime(reload), time)).WithOnEndAnimation(endReload ??= () =>
                 {
                     if (!attack && !IsDestroy)
                     {
-                        SetAnimation(IdleAnimation);
+                        Rest();
                     }
                 }));
             return;
         }
 
-        SetAnimation(IdleAnimation);
+        Rest();
     };
 
     /// <summary>
