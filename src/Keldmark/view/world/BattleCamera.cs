@@ -125,7 +125,7 @@ public sealed class CameraApplicationPauseController : Halvorn.Engine.Core.Behav
 /// interface units; a battle doubler also follows the camera's zoom. A main doubler takes its start when it starts, a
 /// battle doubler measures the battle camera's size then and hides itself; a city doubler waits to be started.
 /// </summary>
-public sealed class WorldCameraDoublerController : Halvorn.Engine.Behaviour
+public sealed class WorldCameraDoublerController : Halvorn.Engine.Core.Behaviour
 {
     /// <summary>The world camera followed.</summary>
     public IWorldCamera? worldCamera;

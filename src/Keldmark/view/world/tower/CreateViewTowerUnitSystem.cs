@@ -857,7 +857,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     /// The bone of a slot: on a floor above the first, the bone of that floor's own tower when the floor's view has
     /// one; else the main tower's.
     /// </summary>
-    private Halvorn.Engine.Transform? SlotBone(TowerController towerView, int cell, TypesOfSlots.Type type, int floor)
+    private Halvorn.Engine.Core.Transform? SlotBone(TowerController towerView, int cell, TypesOfSlots.Type type, int floor)
     {
         if (floor != 1)
         {
