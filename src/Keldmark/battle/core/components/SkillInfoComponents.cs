@@ -197,6 +197,21 @@ public sealed class FettersFateActiveSkillInfo : IEcsAutoReset
     public TimerComponent? cTimer;
     public int direction;
 
+    // The front's points, made with the record and set again for each cast, so that a cast makes none.
+    private readonly Float2 ownPosition = new(0, 0);
+    private readonly Float2 ownTargetPosition = new(0, 0);
+
+    /// <summary>Sets <see cref="position"/> to (<paramref name="x"/>, <paramref name="y"/>) and <see cref="targetPosition"/> to (<paramref name="targetX"/>, <paramref name="y"/>) in this record's own points.</summary>
+    public void PlaceFront(float x, float targetX, float y)
+    {
+        ownPosition.x = x;
+        ownPosition.y = y;
+        ownTargetPosition.x = targetX;
+        ownTargetPosition.y = y;
+        position = ownPosition;
+        targetPosition = ownTargetPosition;
+    }
+
     public void Reset()
     {
         eId = 0;

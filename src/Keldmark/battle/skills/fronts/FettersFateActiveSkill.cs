@@ -133,8 +133,8 @@ namespace Halvorn.Keldmark.Battle.Skills
 
             var info = world.AddComponent<FettersFateActiveSkillInfo>(missile.eId);
             info.eId = missile.eId;
-            info.position = new Float2(own ? at - skill.width + skill.xAreaOffsetLeft : at + skill.width + skill.xAreaOffsetRight, fall);
-            info.targetPosition = new Float2(own ? at + skill.xAreaOffsetRight : at + skill.xAreaOffsetLeft, fall);
+            info.PlaceFront(own ? at - skill.width + skill.xAreaOffsetLeft : at + skill.width + skill.xAreaOffsetRight,
+                own ? at + skill.xAreaOffsetRight : at + skill.xAreaOffsetLeft, fall);
             info.radius = skill.radius;
             info.pushSpeed = skill.pushSpeed;
             info.targets = skill.targets;
