@@ -13,8 +13,8 @@ namespace Halvorn.Keldmark.Bench;
 /// One step of a headless wave battle over the default content (fixed seed, dt 1/60, real strike power): about 50, 200
 /// or 500 enemy road units (the goblin walker 100 and the goblin flyer 110) against a full tower of three floors with
 /// four archers (unit 1) and four casters (units 10, 11, 12 and 2, auto-casting their active skills) each; with
-/// <see cref="AllSkills"/>, every tower unit of the roster that stands in a unit slot and carries an active skill casts
-/// on every floor beside the archers. Enemies die and new ones take their places: every second the road is topped up
+/// <see cref="AllSkills"/>, every caster of the roster (<see cref="SteadyBattle.EveryCaster"/>: every tower unit but the
+/// ram, each in a unit slot) casts on every floor beside the archers. Enemies die and new ones take their places: every second the road is topped up
 /// to its count, two walkers for each flyer, so the step carries deaths, rewards and spawns. The setup runs the battle
 /// until the road is full and 400 s more, so that the measured steps are the steady state: enemies walking, dropping
 /// floors, standing at the tower and dying, archers shooting once per recharge, skills cast once per recharge,
@@ -28,7 +28,7 @@ public class BattleBenchmarks
     [Params(50, 200, 500)]
     public int RoadUnits { get; set; }
 
-    /// <summary>Every tower unit of the roster with an active skill casts, in the place of the four casters.</summary>
+    /// <summary>Every caster of the roster casts, in the place of the four casters.</summary>
     [Params(false, true)]
     public bool AllSkills { get; set; }
 

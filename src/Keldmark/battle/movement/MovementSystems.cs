@@ -101,11 +101,10 @@ public sealed class EnemyUnitAiMoveSystem : IEcsRunSystem
                 continue;
             }
 
+            // The kinds are looked up only for a target other than the tower on the unit's floor (most walk at the tower).
             var targetPosition = target.cPosition;
-            var targetFlies = world.GetComponent<TypeOfUnit>(target.eId) is { } kind && (kind.type & TypesOfUnits.Type.Flying) != 0;
-            var selfFlies = world.GetComponent<TypeOfUnit>(eId) is { } own2 && (own2.type & TypesOfUnits.Type.Flying) != 0;
             if (targetPosition?.value == null || targetPosition.floor != own.floor || (playerTower != null && target.eId == playerTower.eId)
-                || (targetFlies && !selfFlies))
+                || (Flies(target.eId) && !Flies(eId)))
             {
                 Directions.Set(move, -1, 0);
                 continue;
@@ -114,6 +113,8 @@ public sealed class EnemyUnitAiMoveSystem : IEcsRunSystem
             Directions.CalculateDirection(move, own.value, targetPosition.value.x, targetPosition.value.y);
         }
     }
+
+    private bool Flies(int eId) => world.GetComponent<TypeOfUnit>(eId) is { } kind && (kind.type & TypesOfUnits.Type.Flying) != 0;
 }
 
 /// <summary>The player's road units head for their target, or back to (or away from) their home slot without one.</summary>

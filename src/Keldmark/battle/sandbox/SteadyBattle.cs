@@ -10,7 +10,7 @@ namespace Halvorn.Keldmark.Battle;
 /// A crowded sandbox battle kept at its size, for measuring a battle step and holding it to no allocation: about
 /// <see cref="RoadUnits"/> enemy road units (the goblin walker 100 and the goblin flyer 110, two in three walking)
 /// against three floors with four archers (unit 1) and four casters each (units 10, 11, 12 and 2, auto-casting their
-/// active skills) or every tower unit of the roster that stands in a unit slot and carries an active skill. The tower
+/// active skills) or <see cref="EveryCaster"/>, every tower unit of the roster but the ram, each in a unit slot. The tower
 /// cannot fall, and every second the road is topped up to its count through the wave spawn's own groups, so a step
 /// carries deaths, rewards and spawns.
 /// </summary>
@@ -26,6 +26,14 @@ public sealed class SteadyBattle
 
     /// <summary>The casters beside the archers on every floor: the Fire, Frost and Storm Mages and the Crossbowman, each with its active skill.</summary>
     public static readonly int[] Casters = [10, 11, 12, 2];
+
+    /// <summary>
+    /// Every tower unit of the roster but the battering ram, beside the archers on every floor of the crowded battle:
+    /// the archers, mages and summoners, the flying units, the modules, both additional towers and both defenders. In
+    /// the sandbox each stands in a unit slot and casts from the tower (the flying units and the militia captain do
+    /// not leave it for the road). A tower unit given an active skill belongs here (<see cref="SkillCasters"/>).
+    /// </summary>
+    public static readonly int[] EveryCaster = [2, 3, 5, 10, 11, 12, 20, 21, 30, 31, 40, 41, 50, 51, 60, 61];
 
     private readonly EcsFilter<SetOfSpawnMobs> groups;
     private readonly UnitSetBase walkers = new(1, 0, Walker, 0);
@@ -46,10 +54,10 @@ public sealed class SteadyBattle
     /// <summary>Whether the road is topped up (off while the wave's own sets fill it).</summary>
     public bool TopUps { get; set; }
 
-    /// <summary>The tower units of the content that stand in unit slots and carry an active skill, in id order.</summary>
+    /// <summary>The tower units of the content that carry an active skill, whatever their slot, in id order.</summary>
     public static int[] SkillCasters(IUnitsConfig units) =>
         units.GetIdsUnitsHaveComponent<Game.Components.Unit.ActiveSkill>()
-            .Where(id => TypesOfSlots.GetTypeByConfigComponents(units, id) == TypesOfSlots.Type.Unit)
+            .Where(id => units.DoesThisUnitHaveComponent<Game.Components.Unit.TowerUnit>(id, 1))
             .Order()
             .ToArray();
 
@@ -65,7 +73,7 @@ public sealed class SteadyBattle
         var flyerCount = roadUnits / 3;
         sandbox.SetWave((Walker, roadUnits - flyerCount, 0), (Flyer, flyerCount, 1));
         var battle = new SteadyBattle(sandbox, roadUnits);
-        var casters = allSkills ? SkillCasters(units) : Casters;
+        var casters = allSkills ? EveryCaster : Casters;
         for (var floor = 1; floor <= Floors; floor++)
         {
             for (var cell = 0; cell < ArchersPerFloor; cell++)

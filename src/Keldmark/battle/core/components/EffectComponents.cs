@@ -227,6 +227,13 @@ public sealed class CreateHarm : IEcsAutoReset
 
     public void Reset()
     {
+        // A request that goes without being spent (a missile that hit nothing, one that strikes again and again) hands
+        // its own map back too; a delayed harm's map is still read by the units waiting on it.
+        if (ownsProbabilities && delayTimer == null)
+        {
+            Effects.Harms.Release(probabilities);
+        }
+
         probabilities = null;
         delayTimer = null;
         dontDestroyAfterHit = false;

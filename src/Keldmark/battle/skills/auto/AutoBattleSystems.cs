@@ -30,6 +30,10 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
     private readonly List<int> pending = new();
     private readonly List<int> readyRoadUnits = new();
     private readonly List<int> readyTowerUnits = new();
+
+    // The road units of up to two armies (a side's own and the opposite one) kept apart by floor for one side's run.
+    private readonly Army?[] indexedArmies = new Army?[2];
+    private readonly FloorLists<RoadUnit>[] roadUnitsByFloor = [new(), new()];
     private Halvorn.Engine.Platform.RandomSource? random;
 
     public AutoBattleSystem(GameWorld world, GameConfiguration configuration, AutoBattleBase? settings = null)
@@ -129,6 +133,7 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
 
             chosen.Clear();
             pending.Clear();
+            ForgetFloors();
             if (full)
             {
                 SendBatteringRam(auto, state, battle);
@@ -212,9 +217,17 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
                 continue;
             }
 
+            // A summoner that cannot be chosen now is passed over before its floor is looked at: the checks ask nothing of
+            // the road and draw nothing.
+            if ((!full && !world.HasComponent<Defender>(eId)) || !ReferenceEquals(unit.cArmies?.myArmy, myArmy) || chosen.Contains(eId)
+                || skill.cTimer is { timeLeft: > 0 })
+            {
+                continue;
+            }
+
             var x0 = own.x;
             float minX = float.PositiveInfinity, maxX = float.NegativeInfinity;
-            foreach (var road in opposite.RoadUnits)
+            foreach (var road in RoadUnitsOn(opposite, point.floor))
             {
                 if (road.cPosition is { value: { } at } p && p.floor == point.floor)
                 {
@@ -230,12 +243,6 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
 
             var d = baseData.summonerTriggerPosFromTowerOffset;
             if (!myArmy.Enemy ? minX > x0 + d : maxX < x0 - d)
-            {
-                continue;
-            }
-
-            if ((!full && !world.HasComponent<Defender>(eId)) || !ReferenceEquals(unit.cArmies?.myArmy, myArmy) || chosen.Contains(eId)
-                || skill.cTimer is { timeLeft: > 0 })
             {
                 continue;
             }
@@ -283,7 +290,7 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
             }
 
             var army = world.GetComponent<AutoBattleTargetInfo>(eId) is { isMyArmy: true } ? myArmy : opposite;
-            TryAddUnitToReadyUnits(eId, unit.cPosition, roadUnitActiveSkillAppliers.Get2(i), roadUnitActiveSkillAppliers.Get3(i).summonActiveSkillRange,
+            TryAddReady(eId, unit.cPosition, roadUnitActiveSkillAppliers.Get2(i), roadUnitActiveSkillAppliers.Get3(i).summonActiveSkillRange,
                 roadUnitActiveSkillAppliers.Get3(i).invisibilityRange, army, readyRoadUnits, towerUnit: false);
         }
 
@@ -299,7 +306,7 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
 
             var army = world.GetComponent<AutoBattleTargetInfo>(eId) is { isMyArmy: true } ? myArmy : opposite;
             var range = activeSkillAppliers.Get3(i);
-            TryAddUnitToReadyUnits(eId, unit.cPositionInTower?.cPosition, activeSkillAppliers.Get2(i), range.range, range.invisibilityRange, army,
+            TryAddReady(eId, unit.cPositionInTower?.cPosition, activeSkillAppliers.Get2(i), range.range, range.invisibilityRange, army,
                 readyTowerUnits, towerUnit: true);
         }
 
@@ -307,7 +314,7 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
         {
             if (world.GetComponent<TowerUnit>(eId) is { } unit && world.GetComponent<ActiveSkill>(eId) is { } skill && world.GetComponent<Range>(eId) is { } range)
             {
-                TryAddUnitToReadyUnits(eId, unit.cPositionInTower?.cPosition, skill, range.range, range.invisibilityRange, opposite, readyTowerUnits, towerUnit: true);
+                TryAddReady(eId, unit.cPositionInTower?.cPosition, skill, range.range, range.invisibilityRange, opposite, readyTowerUnits, towerUnit: true);
             }
         }
 
@@ -343,6 +350,13 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
     public bool TryAddUnitToReadyUnits(int eId, Position? position, ActiveSkill skill, float reach, float invisibility, Army army, List<int> ready,
         bool towerUnit)
     {
+        ForgetFloors();
+        return TryAddReady(eId, position, skill, reach, invisibility, army, ready, towerUnit);
+    }
+
+    private bool TryAddReady(int eId, Position? position, ActiveSkill skill, float reach, float invisibility, Army army, List<int> ready,
+        bool towerUnit)
+    {
         if (skill.cTimer is { timeLeft: > 0 } || skill.use || position?.value is not { } own)
         {
             return false;
@@ -352,7 +366,7 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
         if (!isReady)
         {
             var x0 = own.x;
-            foreach (var unit in army.RoadUnits)
+            foreach (var unit in RoadUnitsOn(army, position.floor))
             {
                 if (unit.cPosition is not { value: { } at } p || p.floor != position.floor || unit.cTypeOfUnit is not { } type
                     || (type.type & skill.typeOfTargets) == 0 || (towerUnit && at.x > baseData.maxXPos))
@@ -374,6 +388,43 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
         }
 
         return isReady;
+    }
+
+    /// <summary>
+    /// The road units of <paramref name="army"/> that a scan of the whole army would meet on <paramref name="floor"/>, in
+    /// its order (and maybe others, which the caller's floor test leaves out): the army's units kept apart by floor once
+    /// per side's run, as nothing on the road moves while auto battle chooses.
+    /// </summary>
+    private List<RoadUnit> RoadUnitsOn(Army army, int floor)
+    {
+        if (!FloorLists<RoadUnit>.Covers(floor))
+        {
+            return army.RoadUnits;
+        }
+
+        if (indexedArmies[0] != army && indexedArmies[1] != army)
+        {
+            var slot = indexedArmies[0] == null ? 0 : 1;
+            indexedArmies[slot] = army;
+            var lists = roadUnitsByFloor[slot];
+            lists.Clear(army.RoadUnits.Count);
+            foreach (var unit in army.RoadUnits)
+            {
+                if (unit.cPosition is { value: not null } p)
+                {
+                    lists.Add(p.floor, unit);
+                }
+            }
+        }
+
+        return roadUnitsByFloor[indexedArmies[0] == army ? 0 : 1].At(floor);
+    }
+
+    /// <summary>Drops the floor lists: the road may have changed since they were made.</summary>
+    private void ForgetFloors()
+    {
+        indexedArmies[0] = null;
+        indexedArmies[1] = null;
     }
 
     private bool TutorialPassed(Func<ITutorialState, bool> step) =>

@@ -135,8 +135,8 @@ namespace Halvorn.Keldmark.Battle.Skills
 
             var info = world.AddComponent<FettersFateActiveSkillInfo>(missile.eId);
             info.eId = missile.eId;
-            info.position = new Float2(own ? at - skill.width + skill.xAreaOffsetLeft : at + skill.width + skill.xAreaOffsetRight, fall);
-            info.targetPosition = new Float2(own ? at + skill.xAreaOffsetRight : at + skill.xAreaOffsetLeft, fall);
+            info.PlaceFront(own ? at - skill.width + skill.xAreaOffsetLeft : at + skill.width + skill.xAreaOffsetRight,
+                own ? at + skill.xAreaOffsetRight : at + skill.xAreaOffsetLeft, fall);
             info.radius = skill.radius;
             info.pushSpeed = skill.pushSpeed;
             info.targets = skill.targets;
@@ -222,6 +222,21 @@ namespace Halvorn.Keldmark.Battle.Components
         public Army? enemyArmy;
         public TimerComponent? cTimer;
         public int direction;
+
+        // The front's points, made with the record and set again for each cast, so that a cast makes none.
+        private readonly Float2 ownPosition = new(0, 0);
+        private readonly Float2 ownTargetPosition = new(0, 0);
+
+        /// <summary>Sets <see cref="position"/> to (<paramref name="x"/>, <paramref name="y"/>) and <see cref="targetPosition"/> to (<paramref name="targetX"/>, <paramref name="y"/>) in this record's own points.</summary>
+        public void PlaceFront(float x, float targetX, float y)
+        {
+            ownPosition.x = x;
+            ownPosition.y = y;
+            ownTargetPosition.x = targetX;
+            ownTargetPosition.y = y;
+            position = ownPosition;
+            targetPosition = ownTargetPosition;
+        }
 
         public void Reset()
         {

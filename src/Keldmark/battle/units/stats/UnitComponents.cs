@@ -156,14 +156,14 @@ namespace Halvorn.Keldmark.Game.Components.Unit
         public RoadUnit? cRoadUnit;
         public Position? spawnPosition;
 
-        // The spawn record of an earlier unit on this pooled component, for the next one.
-        private Position? keptSpawnPosition;
+        // The component's own spawn record, made with the component (when the world's storage grows), so that a pooled
+        // component taken for a new unit in a running battle makes none.
+        private readonly Position ownSpawnPosition = new();
 
         /// <summary>A copy of <paramref name="position"/> (point, floor, y offset and side offsets) in a record of this component's own.</summary>
         public Position TakeSpawnPosition(Position position)
         {
-            var copy = keptSpawnPosition ?? new Position();
-            keptSpawnPosition = null;
+            var copy = ownSpawnPosition;
             copy.Reset();
             copy.Place(position.value?.x ?? 0, position.value?.y ?? 0);
             copy.leftOffset = position.leftOffset;
@@ -178,7 +178,6 @@ namespace Halvorn.Keldmark.Game.Components.Unit
         public void Reset()
         {
             cRoadUnit = null;
-            keptSpawnPosition = spawnPosition ?? keptSpawnPosition;
             spawnPosition = null;
         }
     }
