@@ -62,12 +62,19 @@ public abstract class BaseActiveSkillSystem : IEcsRunSystem
 /// <summary>The three aim kinds a skill answers a tap with, and the random-skill test; the aim callbacks are made once per caster.</summary>
 public sealed class SkillAims
 {
+    // The callbacks of a world, shared by the aims of every skill system: a caster that casts a second kind of skill (a
+    // unit of random skills) takes the callback its first kind made, and the table has room for a crowd of casters.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameWorld, Dictionary<int, Halvorn.Block>> Shared = new();
+
+    private const int CasterRoom = 1024;
+
     private readonly GameWorld world;
-    private readonly Dictionary<int, Halvorn.Block> callbacks = new();
+    private readonly Dictionary<int, Halvorn.Block> callbacks;
 
     public SkillAims(GameWorld world)
     {
         this.world = world;
+        callbacks = Shared.GetValue(world, static _ => new Dictionary<int, Halvorn.Block>(CasterRoom));
     }
 
     public static bool PassesRandomTest(GameWorld world, int eId, ActiveSkillsList.Skills type) =>
