@@ -789,6 +789,16 @@ ROSTER_TAIL = """
   floor unit slots 10, 11, 12 (floor 1), 13 (on the additional tower), 14-16 (floor 2), 17-19 (floor 3), 20-22 (floor 4);
   every other floor slot kind counts from 10 across the floors.
 - Suggested tutorial ids: unit to upgrade 1, unit to buy 2 or 60, module to upgrade / tower set-up 40.
+
+## Balance with every shipped skill in play
+The balance player (tests/Keldmark.Tests/Content/BalanceTests.cs, seeds 1-3), run with the content as this file writes it
+(the ranger's bleeding among the skills):
+- The starting tower wins waves 1-5 with at least half its health.
+- A greedy player who buys the best upgrade it can afford, places no granted unit and casts nothing is stopped at
+  wave 31 for every seed (tower level 11, archer 35, fire mage 32; wave 31 left at 45-48% of its health, 4 replays).
+- The balance player who places the granted units and plays on auto wins wave 55 for every seed (tower level 10,
+  units at levels 18-32, the tower at 1020 health).
+- With what waves 1-49 pay, wave 50 is won; without upgrades wave 50 is lost far from a win.
 """
 
 
