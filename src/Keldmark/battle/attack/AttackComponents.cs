@@ -123,7 +123,8 @@ namespace Halvorn.Keldmark.Game.Components.Unit
     /// <summary>The kinds a unit may attack (or an area missile may hit), the first the most preferred.</summary>
     public sealed class TypesOfTargets : IEcsAutoReset
     {
-        public readonly List<TypesOfUnits.Type> targets = new();
+        // Room for every kind a unit or missile lists, so a pooled component taken again never grows its list.
+        public readonly List<TypesOfUnits.Type> targets = new(4);
 
         public void Reset() => targets.Clear();
     }

@@ -114,7 +114,7 @@ public sealed class TimeWarpPuddleSystem : IEcsRunSystem
     private readonly PositionedUnitCollection square = new();
     private readonly PositionedUnitCollection caught = new();
     private readonly List<TypesOfUnits.Type> mask = new(1);
-    private readonly List<(int id, float recharge)> remembered = new();
+    private readonly List<(int id, float recharge)> remembered = new(64);
 
     public TimeWarpPuddleSystem(GameWorld world)
     {

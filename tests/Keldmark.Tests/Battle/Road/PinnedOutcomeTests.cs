@@ -42,9 +42,9 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
         { "start-5", 5, 1, 1, false, 7, "Win steps 721 kills 5 tower 300 wave 0/320 gold 208.80000019073486 experience 320 casts 2 damage 1:120,10:98" },
         { "start-50", 50, 1, 1, false, 3, "Defeat steps 1909 kills 0 tower 0 wave 40883.586/41651.6 gold 0 experience 0 casts 1 damage 1:110,10:462" },
         { "mid-30", 30, 5, 12, false, 11, "Defeat steps 1970 kills 14 tower 0 wave 8990.498/13271.9 gold 483.6000027656555 experience 3424 casts 2 damage 1:1075,10:2436" },
-        { "full-60", 60, 12, 20, true, 4, "Win steps 5096 kills 72 tower 1180 wave 0/67515.2 gold 8597.600104093552 experience 68185 casts 51 damage 1:1400.3000869750977,2:1971.2000732421875,3:7315,10:594,11:5040,12:7638,20:2700,21:3240,30:1709.4000854492188,31:9934.960205078125,40:2802.7999267578125,41:2653.2001037597656,451:315" },
-        { "full-120", 120, 20, 30, true, 9, "Defeat steps 2521 kills 60 tower 0 wave 175865.97/280117.8 gold 6811.20005106926 experience 84112 casts 28 damage 1:1920.6000595092773,2:492.8000183105469,3:3025,10:8723,11:2070,12:3350,20:1800,21:1980,30:610.5000305175781,31:22798.88070678711,40:1601.5999755859375,41:8549.200561523438" },
-        { "full-200", 200, 30, 50, true, 2, "Defeat steps 2443 kills 32 tower 0 wave 337823.16/460261.8 gold 5517.600066423416 experience 81638 casts 29 damage 1:3108.599884033203,2:2464.0000610351562,3:3740,10:20097,11:1800,12:5226,20:1485,21:1530,30:854.7000427246094,31:26496.243591308594,40:1601.5999755859375,41:25647.601776123047" },
+        { "full-60", 60, 12, 20, true, 4, "Win steps 4829 kills 72 tower 1180 wave 0.004638672/67515.2 gold 8597.600104093552 experience 67480 casts 58 damage 1:2137.3001251220703,2:3696.0001220703125,3:7645,10:792,11:3870,12:10251,20:2340,21:2070,30:976.800048828125,31:14310.320495605469,40:2802.7999267578125,41:2653.2001037597656" },
+        { "full-120", 120, 20, 30, true, 9, "Defeat steps 2610 kills 71 tower 0 wave 163431.25/280117.8 gold 7946.400066673756 experience 101393 casts 33 damage 1:1707.200050354004,2:1232.0000457763672,3:3410,10:4862,11:1800,12:4154,20:1710,21:1980,30:488.4000244140625,31:24172.960815429688,40:2802.7999267578125,41:4127.200225830078" },
+        { "full-200", 200, 30, 50, true, 2, "Defeat steps 2419 kills 29 tower 0 wave 322912.1/460261.8 gold 5141.400052189827 experience 72286 casts 29 damage 1:2417.7999572753906,2:1724.800048828125,3:3960,10:25641,11:2070,12:4288,20:2430,21:1980,30:976.800048828125,31:22342.361236572266,40:1601.5999755859375,41:22994.398162841797" },
     };
 
     [Theory]
@@ -91,7 +91,7 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
 
         var described = DescribeSandbox(battle);
         output.WriteLine(described);
-        Assert.Equal("road 115 kills 113 health 7449.400011062622 x 1137.6008160114288 tower 1E+09 casts 24 damage 1:180,2:238,3:360,10:1442,11:196,12:415", described);
+        Assert.Equal("road 156 kills 72 health 8644.599998474121 x 1641.726681470871 tower 1E+09 casts 24 damage 1:200,2:306,3:424,10:1386,11:224,12:470", described);
     }
 
     /// <summary>A crowded road: 700 enemies of four kinds over three floors of archers and every caster of the roster.</summary>
@@ -121,8 +121,8 @@ public sealed class PinnedOutcomeTests(ITestOutputHelper output)
 
         var described = DescribeSandbox(battle);
         output.WriteLine(described);
-        Assert.Equal("road 62 kills 479 health 2058 x 867.7075386047363 tower 1E+09 casts 62 "
-            + "damage 1:1280,2:578,3:888,10:3318,11:350,12:1190,20:322,21:266", described);
+        Assert.Equal("road 64 kills 477 health 2128 x 887.7252254486084 tower 1E+09 casts 73 "
+            + "damage 1:1380,2:782,3:920,10:3010,11:434,12:1255,20:294,21:238", described);
     }
 
     private static string DescribeSandbox(BattleSandbox battle)

@@ -95,6 +95,17 @@ public sealed class WaveBattleAllocationTests(ITestOutputHelper output)
                 session.StartAgain();
             }
 
+            if (play >= WarmPlays)
+            {
+                // A full, blocking collection between plays (no step runs in it), as allocation measurements settle the
+                // heap: a background collection still running into the measured steps retires the thread's allocation
+                // buffer at its pauses, and the unused rest of that buffer (up to some 8 KB) was counted as allocated by
+                // whichever step it fell in, with nothing allocated; an allocation of a step still counts in full.
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+                GC.Collect();
+            }
+
             while (session.Outcome == null && session.Steps < request.MaxSteps)
             {
                 var before = GC.GetAllocatedBytesForCurrentThread();

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text;
+using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle;
+using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components.Unit;
 
@@ -9,7 +11,8 @@ namespace Halvorn.Keldmark.Tests.Battle.Skills;
 /// <summary>
 /// The shipped content plays every kind of active skill its units carry: wave battles on auto with every skill carrier of the roster in
 /// the tower, wave after wave, until each kind has been cast at least once. The test prints the casts per kind and
-/// fails naming the kinds never cast.
+/// fails naming the kinds never cast. The passive kinds whose work is cheap to see are counted beside them (the hits
+/// that a harm passive turns into harms); a carried one never seen fails it too.
 /// </summary>
 [Collection("Engine")]
 public sealed class EverySkillSoakTests(Xunit.Abstractions.ITestOutputHelper output)
@@ -24,14 +27,19 @@ public sealed class EverySkillSoakTests(Xunit.Abstractions.ITestOutputHelper out
 
     private static readonly int[] AdditionalTowers = [50, 51];
 
-    // The marksman stands on the fourth floor, which the waves open from 45 on.
+    // The marksman stands on the fourth floor, which the waves open from 45 on. He picks no target of his own, so the
+    // guardsman leaves the third floor to stand beside him: alone there he let an enemy that reached the fourth floor
+    // shoot at the tower unharmed until the battle ran out of time.
     private static readonly TowerUnitPlacement Marksman = new(5, 20, 40);
+    private static readonly TowerUnitPlacement GuardsmanBesideMarksman = new(60, 21, 40);
     private const int FourthFloorWave = 45;
 
     // The waves played in turn, the list over and over with new seeds, at most this many battles; between them they
-    // bring every race onto the road (the orc shaman casts one of the kinds).
+    // bring every race onto the road (the orc shaman casts one of the kinds). The arcane spire stands in every other
+    // battle and draws one of seven kinds, the catapult one of five: their rarest kinds come after some 300 to 600
+    // battles (about a minute and a half).
     private static readonly int[] Waves = [30, 46, 42, 55, 31, 63, 44, 57, 33, 66, 59, 69];
-    private const int MaxBattles = 400;
+    private const int MaxBattles = 800;
 
     [Fact]
     public void Every_kind_of_active_skill_a_shipped_unit_carries_is_cast_in_wave_battles()
@@ -47,7 +55,10 @@ public sealed class EverySkillSoakTests(Xunit.Abstractions.ITestOutputHelper out
         var casts = kinds.ToDictionary(k => k, _ => 0);
         var casters = kinds.ToDictionary(k => k, _ => new SortedSet<int>());
         var battles = 0;
-        for (var i = 0; i < MaxBattles && kinds.Any(k => casts[k] == 0 && carried.Contains(k)); i++)
+        var carriedPassives = PassiveKinds(folder);
+        var passives = PassiveProbe.Kinds.ToDictionary(k => k, _ => 0);
+        bool PassivesUnseen() => PassiveProbe.Kinds.Any(k => carriedPassives.Contains(k) && passives[k] == 0);
+        for (var i = 0; i < MaxBattles && (kinds.Any(k => casts[k] == 0 && carried.Contains(k)) || PassivesUnseen()); i++)
         {
             var wave = Waves[i % Waves.Length];
             TowerUnitPlacement[] extra = [.. Roster, new(AdditionalTowers[i % AdditionalTowers.Length], 10, 40)];
@@ -55,13 +66,20 @@ public sealed class EverySkillSoakTests(Xunit.Abstractions.ITestOutputHelper out
             {
                 TowerLevel = 20,
                 UnitLevels = new Dictionary<int, int> { [1] = 40, [10] = 40 },
-                ExtraUnits = wave >= FourthFloorWave ? [.. extra, Marksman] : extra,
+                ExtraUnits = wave >= FourthFloorWave ? [.. extra.Where(u => u.Id != 60), Marksman, GuardsmanBesideMarksman] : extra,
                 AutoBattle = true,
             };
             using var session = WaveBattle.Begin(config, units, request, new SeededSource(7 + i));
+            var probe = new PassiveProbe(session.World);
+            session.Controller.BattleManager!.RunListener = probe;
             while (session.Outcome == null && session.Steps < request.MaxSteps)
             {
                 session.Step();
+            }
+
+            foreach (var (kind, count) in probe.Seen)
+            {
+                passives[kind] += count;
             }
 
             var result = session.Result();
@@ -90,9 +108,67 @@ public sealed class EverySkillSoakTests(Xunit.Abstractions.ITestOutputHelper out
                 $"  {(int)kind,3} {kind,-28} {casts[kind],5}  by {string.Join(" ", casters[kind])}{(floorKinds.Contains(kind) ? " (floor skill)" : carried.Contains(kind) ? "" : " (carried by no unit)")}"));
         }
 
+        table.AppendLine("passive kinds seen at work:");
+        foreach (var kind in PassiveProbe.Kinds)
+        {
+            table.AppendLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {kind,-28} {passives[kind],5}{(carriedPassives.Contains(kind) ? "" : " (carried by no unit)")}"));
+        }
+
         output.WriteLine(table.ToString());
         var never = kinds.Where(k => casts[k] == 0 && carried.Contains(k)).ToList();
         Assert.True(never.Count == 0, "never cast: " + string.Join(", ", never));
+        var unseen = PassiveProbe.Kinds.Where(k => carriedPassives.Contains(k) && passives[k] == 0).ToList();
+        Assert.True(unseen.Count == 0, "passive kinds never seen at work: " + string.Join(", ", unseen));
+    }
+
+    // The component names of every shipped unit's components, for the passive kinds the probe watches.
+    private static HashSet<string> PassiveKinds(string folder)
+    {
+        var units = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(folder, "blueprints", "units.json")));
+        var names = new HashSet<string>();
+        foreach (var unit in units["blueprints"]!)
+        {
+            foreach (var component in unit["components"]!)
+            {
+                names.Add(((string)component["eType"]!).Split('.')[^1]);
+            }
+        }
+
+        names.IntersectWith(PassiveProbe.Kinds);
+        return names;
+    }
+
+    /// <summary>
+    /// Counts, as the battle's systems run, the work of the passive kinds that is cheap to see: before the harm passive's
+    /// system runs, the hits it will turn into harm requests.
+    /// </summary>
+    private sealed class PassiveProbe : IEcsRunListener
+    {
+        public static readonly string[] Kinds = [nameof(HarmPassiveSkill)];
+
+        private readonly EcsFilter<HarmPassiveSkill, Hit, Attacking, AttackParameters>.Exclude<CreateHarm> harmHits;
+
+        public PassiveProbe(GameWorld world)
+        {
+            harmHits = world.GetFilter<EcsFilter<HarmPassiveSkill, Hit, Attacking, AttackParameters>.Exclude<CreateHarm>>();
+        }
+
+        public Dictionary<string, int> Seen { get; } = Kinds.ToDictionary(k => k, _ => 0);
+
+        public bool Enabled => true;
+
+        public void OnBeforeSystemRun(string systemName)
+        {
+            if (systemName.EndsWith("." + nameof(Halvorn.Keldmark.Battle.Effects.HarmPassiveSkillSystem), StringComparison.Ordinal))
+            {
+                Seen[nameof(HarmPassiveSkill)] += harmHits.GetEntitiesCount();
+            }
+        }
+
+        public void OnAfterSystemRun(string systemName)
+        {
+        }
     }
 
     private static HashSet<ActiveSkillsList.Skills> FloorSkillKinds(string folder)

@@ -13,6 +13,9 @@ public sealed class ActiveSkillInfo : IEcsAutoReset
 {
     public Float2? aimPosition;
 
+    /// <summary>The record's own point, kept with the pooled record: an aim that has no point yet takes it.</summary>
+    public readonly Float2 ownPoint = new(0, 0);
+
     public void Reset() => aimPosition = null;
 }
 

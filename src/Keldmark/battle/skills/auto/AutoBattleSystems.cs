@@ -496,7 +496,9 @@ public sealed class AutoBattleAimSystem : IEcsRunSystem
                 var y = configuration.data.middleOfTrack;
                 if (info.aimPosition == null)
                 {
-                    info.aimPosition = new Float2(x, y);
+                    info.aimPosition = info.ownPoint;
+                    info.aimPosition.x = x;
+                    info.aimPosition.y = y;
                 }
                 else
                 {

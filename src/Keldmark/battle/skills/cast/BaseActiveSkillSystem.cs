@@ -62,12 +62,17 @@ public abstract class BaseActiveSkillSystem : IEcsRunSystem
 /// <summary>The three aim kinds a skill answers a tap with, and the random-skill test; the aim callbacks are made once per caster.</summary>
 public sealed class SkillAims
 {
+    // The callbacks of a world, shared by the aims of every skill system: a caster that casts a second kind of skill (a
+    // unit of random skills) takes the callback its first kind made.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameWorld, AimCallbacks> Shared = new();
+
     private readonly GameWorld world;
-    private readonly Dictionary<int, Halvorn.Block> callbacks = new();
+    private readonly AimCallbacks callbacks;
 
     public SkillAims(GameWorld world)
     {
         this.world = world;
+        callbacks = Shared.GetValue(world, static w => new AimCallbacks(w));
     }
 
     public static bool PassesRandomTest(GameWorld world, int eId, ActiveSkillsList.Skills type) =>
@@ -106,25 +111,75 @@ public sealed class SkillAims
     /// <summary>The direct start: the cast animation begins at once, with no aim.</summary>
     public void StartDirectly(int eId) => world.EnsureComponent<PrepareShowActiveSkillAnimation>(eId);
 
-    private Halvorn.Block OnApply(int eId)
-    {
-        if (!callbacks.TryGetValue(eId, out var callback))
-        {
-            callback = MakeCallback(eId);
-            callbacks[eId] = callback;
-        }
+    private Halvorn.Block OnApply(int eId) => callbacks.For(eId);
+}
 
-        return callback;
+/// <summary>
+/// The callbacks that start a caster's cast animation when its aim is applied, one per caster. An entity id carries its
+/// slot's generation, so the units and summons of battle after battle bring new ids without end: the callback of a
+/// caster that is gone is taken over by the next new caster, and once the most casters ever alive at once have their
+/// callbacks no aim makes a new one.
+/// </summary>
+public sealed class AimCallbacks
+{
+    private readonly GameWorld world;
+    private readonly Dictionary<int, Callback> byCaster = new();
+    private readonly List<Callback> all = new();
+
+    public AimCallbacks(GameWorld world)
+    {
+        this.world = world;
     }
 
-    // Apart from OnApply, so that the closure is made only for a caster seen for the first time.
-    private Halvorn.Block MakeCallback(int eId) => () =>
+    /// <summary>How many callbacks were made (the most casters alive at once that aimed).</summary>
+    public int Made => all.Count;
+
+    public Halvorn.Block For(int eId)
     {
-        if (world.IsEntityExists(eId))
+        if (byCaster.TryGetValue(eId, out var known))
         {
-            world.EnsureComponent<PrepareShowActiveSkillAnimation>(eId);
+            return known.Invoke;
         }
-    };
+
+        Callback? callback = null;
+        foreach (var candidate in all)
+        {
+            if (!world.IsEntityExists(candidate.EId))
+            {
+                callback = candidate;
+                byCaster.Remove(candidate.EId);
+                break;
+            }
+        }
+
+        if (callback == null)
+        {
+            callback = new Callback(world);
+            all.Add(callback);
+        }
+
+        callback.EId = eId;
+        byCaster[eId] = callback;
+        return callback.Invoke;
+    }
+
+    private sealed class Callback
+    {
+        public Callback(GameWorld world)
+        {
+            Invoke = () =>
+            {
+                if (world.IsEntityExists(EId))
+                {
+                    world.EnsureComponent<PrepareShowActiveSkillAnimation>(EId);
+                }
+            };
+        }
+
+        public int EId { get; set; }
+
+        public Halvorn.Block Invoke { get; }
+    }
 }
 
 /// <summary>The caster of an applied skill as the missile recipe reads it: entity, sides, floor and base power.</summary>

@@ -180,7 +180,8 @@ namespace Halvorn.Keldmark.Battle.Components
         public float movingAndRechargeSpeedFactor;
 
         // Made with the pooled record (when its pool grows) and emptied by the reset, so a record's first warp makes none.
-        public Dictionary<int, float>? roadUnits = new();
+        // Room for the crowd one warp may catch, so a pooled record taken again never grows its table.
+        public Dictionary<int, float>? roadUnits = new(64);
         public TimerComponent? cTimer;
         public Army? oppositeArmy;
         public Float2? aimPosition;

@@ -182,7 +182,9 @@ public sealed class HeadlessSkillView
         var info = world.EnsureComponent<ActiveSkillInfo>(eId);
         if (info.aimPosition == null)
         {
-            info.aimPosition = new Float2(x, y);
+            info.aimPosition = info.ownPoint;
+            info.aimPosition.x = x;
+            info.aimPosition.y = y;
         }
         else
         {

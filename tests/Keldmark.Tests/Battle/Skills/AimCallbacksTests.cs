@@ -1,0 +1,42 @@
+using Halvorn.Keldmark.Battle.Skills;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Xunit;
+
+namespace Halvorn.Keldmark.Tests.Battle.Skills;
+
+public sealed class AimCallbacksTests
+{
+    private sealed class Mark
+    {
+    }
+
+    [Fact]
+    public void A_new_caster_takes_over_the_callback_of_a_gone_one_and_its_aim_starts_its_own_cast()
+    {
+        var world = new GameWorld();
+        var callbacks = new AimCallbacks(world);
+        var first = world.NewEntity();
+        world.AddComponent<Mark>(first);
+        var firstCallback = callbacks.For(first);
+        Assert.Same(firstCallback, callbacks.For(first));
+
+        var other = world.NewEntity();
+        world.AddComponent<Mark>(other);
+        Assert.NotSame(firstCallback, callbacks.For(other));
+
+        // The first caster goes; a new one (the same slot, a new generation) aims and makes no new callback.
+        world.RemoveEntity(first);
+        var next = world.NewEntity();
+        world.AddComponent<Mark>(next);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var nextCallback = callbacks.For(next);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, callbacks.Made);
+
+        nextCallback();
+        world.ProcessDelayedUpdates();
+        Assert.True(world.HasComponent<PrepareShowActiveSkillAnimation>(next));
+        Assert.False(world.HasComponent<PrepareShowActiveSkillAnimation>(other));
+    }
+}
