@@ -253,15 +253,18 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
 
     private readonly Dictionary<TowerUnitController, Summon> summonsOf = new();
 
-    private Summon SummonOf(TowerUnitController view)
+    private Summon SummonOf(TowerUnitController view) => Of(summonsOf, view, static v => new Summon(v));
+
+    /// <summary>The record kept for <paramref name="view"/> in <paramref name="records"/>, made on its first use.</summary>
+    private static T Of<T>(Dictionary<TowerUnitController, T> records, TowerUnitController view, Func<TowerUnitController, T> make)
     {
-        if (!summonsOf.TryGetValue(view, out var summon))
+        if (!records.TryGetValue(view, out var record))
         {
-            summon = new Summon(view);
-            summonsOf[view] = summon;
+            record = make(view);
+            records[view] = record;
         }
 
-        return summon;
+        return record;
     }
 
     /// <summary>The end callbacks of one summoner's look, made once (no allocation per summon).</summary>
@@ -391,16 +394,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
 
     private readonly Dictionary<TowerUnitController, Shields> shieldsOf = new();
 
-    private Shields ShieldOf(TowerUnitController view)
-    {
-        if (!shieldsOf.TryGetValue(view, out var shields))
-        {
-            shields = new Shields(view);
-            shieldsOf[view] = shields;
-        }
-
-        return shields;
-    }
+    private Shields ShieldOf(TowerUnitController view) => Of(shieldsOf, view, static v => new Shields(v));
 
     /// <summary>The end callbacks of one damage-absorption unit's looks, made once (no allocation per switch).</summary>
     private sealed class Shields
