@@ -464,7 +464,7 @@ public class ConnectionBehaviour : Behaviour
 
     /// <summary>The "key" of a request: the lower-case MD5 of random key + key parameter + signing secret.</summary>
     public static string RequestKey(string randKey, string keyParam, string secret) =>
-        Security.GetMD5Hash(randKey + keyParam + secret, Security.MD5Format.Lower);
+        Halvorn.Protocol.RequestKey.GameServer(keyParam, randKey, secret);
 
     public string GenerateUrl(string command) => Provider.Server.TrimEnd('/') + "/" + command;
 

@@ -44,6 +44,13 @@ public static partial class Security
         return randKey + "-" + GetMD5Hash(randKey + secret + fileHash, MD5Format.Lower);
     }
 
+    /// <summary>
+    /// The request key: the lower-case MD5 of <paramref name="format"/> filled with the input ({0}),
+    /// the random key ({1}) and the secret ({2}).
+    /// </summary>
+    public static string GetServerKey(string input, string randKey, string secret, string format) =>
+        GetMD5Hash(string.Format(System.Globalization.CultureInfo.InvariantCulture, format, input, randKey, secret), MD5Format.Lower);
+
     /// <summary>Exact, case-sensitive equality; two missing texts are equal.</summary>
     public static bool EqualHashes(string? firstHash, string? secondHash) => string.Equals(firstHash, secondHash, StringComparison.Ordinal);
 

@@ -1,0 +1,89 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Halvorn.Protocol;
+using Halvorn.Keldmark.Server.Storage;
+
+namespace Halvorn.Keldmark.Server;
+
+/// <summary>
+/// The backend's launch handshake ("firstcheck", "version/check", "appcheck"), the consent record and the content
+/// archives. "version/check" and "appcheck" carry the application key ("varnix_key"); "privacy/agreement" is signed
+/// with the backend's order (input + random key + secret).
+/// </summary>
+internal sealed class BackendCommands(ServerSettings settings, IServerStore store, Func<long> clock, Func<string> baseAddress)
+{
+    public IReadOnlyDictionary<string, Func<CommandForm, JsonNode>> All => new Dictionary<string, Func<CommandForm, JsonNode>>
+    {
+        ["firstcheck"] = _ => new JsonObject(),
+        ["version/check"] = VersionCheck,
+        ["appcheck"] = form =>
+        {
+            CheckApiKey(form);
+            return new JsonObject();
+        },
+        ["privacy/agreement"] = PrivacyAgreement,
+    };
+
+    /// <summary>The path of a published archive: its number only, never a name from a request.</summary>
+    public static string ArchivePath(ServerSettings settings, int number) =>
+        Path.Combine(settings.ContentDirectory, number.ToString(CultureInfo.InvariantCulture) + ".zip");
+
+    public static string ArchiveRoute(int number) => "content/" + number.ToString(CultureInfo.InvariantCulture) + ".zip";
+
+    private void CheckApiKey(CommandForm form)
+    {
+        if (!RequestKey.Matches(form.Optional("varnix_key", 128), settings.ApiKey))
+        {
+            throw new CommandError(Envelope.BadApiKey, "Unknown application key");
+        }
+    }
+
+    /// <summary>The "q" flags, with "files" when the published content is newer than the client's or of another group.</summary>
+    private JsonNode VersionCheck(CommandForm form)
+    {
+        CheckApiKey(form);
+        var version = form.Int("ver");
+        var group = form.Int("player_group");
+        var latest = store.Transact(t => t.LatestContent());
+        var q = new JsonObject
+        {
+            ["need_forced_update"] = false,
+            ["show_rating"] = false,
+            ["time_rating_reset"] = 0,
+            ["is_prod"] = false,
+            ["use_local_files"] = false,
+            ["need_appinfo"] = form.Optional("first", 4) == "1",
+        };
+        if (latest is not null && (latest.Number > version || latest.Group != group))
+        {
+            var list = new JsonArray();
+            foreach (var (name, hash) in latest.Files) list.Add(new JsonObject { ["filename"] = name, ["hash"] = hash });
+            q["files"] = new JsonObject
+            {
+                ["version"] = latest.Number,
+                ["player_group"] = latest.Group,
+                ["hash"] = latest.Hash,
+                ["zip"] = baseAddress() + "/" + ArchiveRoute(latest.Number),
+                ["resources_list"] = list,
+            };
+        }
+
+        return new JsonObject { ["q"] = q };
+    }
+
+    /// <summary>The player's consent, signed over device id + player id.</summary>
+    private JsonNode PrivacyAgreement(CommandForm form)
+    {
+        CheckApiKey(form);
+        var udid = form.Optional("udid", 128) ?? string.Empty;
+        var playerId = form.Optional("game_player_id", 64) ?? string.Empty;
+        var randKey = Signatures.Check(form, r => [RequestKey.Backend(udid + playerId, r, settings.BackendSecret)]);
+        var now = clock();
+        store.Transact(t =>
+        {
+            Signatures.RefuseReplay(t, "device:" + udid, randKey, now);
+            return 0;
+        });
+        return new JsonObject { ["status"] = 1 };
+    }
+}

@@ -1,0 +1,199 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Halvorn.Protocol;
+using Halvorn.Keldmark.Server.Storage;
+
+namespace Halvorn.Keldmark.Server;
+
+/// <summary>
+/// The game server's player commands. "player/create", "player/update" and "player/activate-leagues" are signed
+/// (random key + key parameter + the game server's secret); the reading commands are not. Each runs in one transaction.
+/// </summary>
+internal sealed class GameServerCommands(ServerSettings settings, IServerStore store, Func<long> clock)
+{
+    /// <summary>The largest game-data blob a player may publish (characters of its JSON text).</summary>
+    public const int MaxGameData = 256 * 1024;
+
+    /// <summary>Players in the answer of "player/get-league".</summary>
+    public const int LeaguePlayers = 50;
+
+    /// <summary>The leagues by score: type, lowest and highest score.</summary>
+    public static readonly IReadOnlyList<(int Type, int Start, int End)> LeagueBounds = [(0, 0, 999), (1, 1000, 4999), (2, 5000, int.MaxValue)];
+
+    public IReadOnlyDictionary<string, Func<CommandForm, JsonNode>> All => new Dictionary<string, Func<CommandForm, JsonNode>>
+    {
+        ["player/create"] = Create,
+        ["player/update"] = Update,
+        ["player/getByIds"] = GetByIds,
+        ["player/getBySoc"] = GetBySoc,
+        ["player/get-league"] = GetLeague,
+        ["player/activate-leagues"] = ActivateLeagues,
+    };
+
+    private string Key(string keyParam, string randKey) => RequestKey.GameServer(keyParam, randKey, settings.GameServerSecret);
+
+    /// <summary>A new account: its id and private key ("privk").</summary>
+    private JsonNode Create(CommandForm form)
+    {
+        var randKey = Signatures.Check(form, r => [Key(string.Empty, r)]);
+        var now = clock();
+        var player = new PlayerRecord { Id = NewId(), PrivateKey = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)), Created = now, Updated = now };
+        store.Transact(t =>
+        {
+            Signatures.RefuseReplay(t, string.Empty, randKey, now);
+            t.InsertPlayer(player);
+            return 0;
+        });
+        return new JsonObject { ["player_id"] = player.Id, ["privk"] = player.PrivateKey };
+    }
+
+    /// <summary>The local player's record: signed over id + score + private key.</summary>
+    private JsonNode Update(CommandForm form)
+    {
+        var id = form.Required("Player[player_id]", 64);
+        var (score, scoreText) = form.Number("Player[score]");
+        var (crystals, _) = form.Number("Player[crystals]");
+        var data = form.Optional("Player[data]", MaxGameData);
+        if (data is not null && !IsJsonObject(data)) throw new CommandError(Envelope.BadRequest, "\"Player[data]\" needs a JSON object");
+        var links = new List<(string, string)>();
+        for (var i = 0; ; i++)
+        {
+            var n = i.ToString(CultureInfo.InvariantCulture);
+            var network = form.Optional($"Player[soc][{n}][network]", 64);
+            var socialId = form.Optional($"Player[soc][{n}][soc_id]", 256);
+            if (network is null || socialId is null) break;
+            if (i == 16) throw new CommandError(Envelope.TooLarge, "Too many social networks");
+            links.Add((network, socialId));
+        }
+
+        var recalcId = form.Optional("recalc_id", 64) ?? string.Empty;
+        var now = clock();
+        return store.Transact(t =>
+        {
+            var player = SignedPlayer(t, form, id, scoreText, score, now);
+            t.UpdatePlayer(player with
+            {
+                Nick = form.Optional("Player[nick]", 64) ?? player.Nick,
+                Token = form.Optional("Player[and_token]", 512) ?? player.Token,
+                Icon = form.Optional("Player[icon]") ?? player.Icon,
+                Country = form.Optional("Player[country]", 8) ?? player.Country,
+                Crystals = crystals,
+                Score = score,
+                Data = data ?? player.Data,
+                Updated = now,
+            });
+            if (links.Count > 0) t.SetSocialLinks(id, links);
+            return (JsonNode)new JsonObject { ["score"] = score, ["recalc_id"] = recalcId };
+        });
+    }
+
+    /// <summary>Joins the leagues: signed over id + score + private key.</summary>
+    private JsonNode ActivateLeagues(CommandForm form)
+    {
+        var id = form.Required("player_id", 64);
+        var (score, scoreText) = form.Number("score");
+        var now = clock();
+        return store.Transact(t =>
+        {
+            var player = SignedPlayer(t, form, id, scoreText, score, now);
+            t.UpdatePlayer(player with { Score = score, LeaguesActive = true, League = player.League == 0 ? 1 : player.League, Updated = now });
+            return (JsonNode)new JsonObject { ["success"] = true };
+        });
+    }
+
+    /// <summary>
+    /// The player of a command signed over id + score + private key, after its key and its random key were checked.
+    /// The score enters the key as the client wrote it, or in its shortest decimal form.
+    /// </summary>
+    private PlayerRecord SignedPlayer(IStoreTransaction t, CommandForm form, string id, string? scoreText, double score, long now)
+    {
+        var player = t.GetPlayer(id);
+        var privk = player?.PrivateKey ?? Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+        var randKey = Signatures.Check(form, r => new[] { scoreText ?? string.Empty, RequestKey.ScoreText(score) }.Distinct().Select(s => Key(id + s + privk, r)));
+        if (player is null) throw new CommandError(Envelope.UnknownPlayer, "No such player");
+        Signatures.RefuseReplay(t, id, randKey, now);
+        return player;
+    }
+
+    private JsonNode GetByIds(CommandForm form)
+    {
+        var ids = form.Array("player_ids", 64);
+        var players = ids.Count == 0 ? [] : store.Transact(t => t.GetPlayers(ids));
+        return new JsonObject { ["players"] = PlayerArray(players) };
+    }
+
+    private JsonNode GetBySoc(CommandForm form)
+    {
+        var network = form.Optional("network", 64) ?? string.Empty;
+        var socialIds = form.Array("soc_id");
+        var players = socialIds.Count == 0 ? [] : store.Transact(t => t.GetPlayersBySocial(network, socialIds));
+        return new JsonObject { ["players"] = PlayerArray(players) };
+    }
+
+    /// <summary>The league of the player (or the first league), its best players and the league boundaries.</summary>
+    private JsonNode GetLeague(CommandForm form)
+    {
+        var id = form.Optional("player_id", 64);
+        var (player, players) = store.Transact(t =>
+        {
+            var p = string.IsNullOrEmpty(id) ? null : t.GetPlayer(id);
+            return (p, t.GetLeaguePlayers(p?.League is > 0 ? p.League : 1, LeaguePlayers));
+        });
+        var score = player?.Score ?? 0;
+        var type = LeagueBounds.LastOrDefault(b => score >= b.Start).Type;
+        var bounds = new JsonArray();
+        foreach (var (t, start, end) in LeagueBounds) bounds.Add(new JsonObject { ["type"] = t, ["start_bound"] = start, ["end_bound"] = end });
+        return new JsonObject
+        {
+            ["players"] = PlayerArray(players),
+            ["league_num"] = player?.League is > 0 ? player.League : 1,
+            ["league_type"] = type,
+            ["flags_delta"] = new JsonArray(),
+            ["leagues_boundaries"] = bounds,
+            ["next_recalc_time"] = NextMonday(clock()),
+        };
+    }
+
+    /// <summary>A player as other clients see it: never its private key or push token.</summary>
+    public static JsonObject PlayerObject(PlayerRecord p) => new()
+    {
+        ["player_id"] = p.Id,
+        ["nick"] = p.Nick,
+        ["country"] = p.Country,
+        ["icon"] = p.Icon,
+        ["score"] = p.Score,
+        ["league"] = p.League,
+        ["time"] = p.Created,
+        ["data"] = JsonNode.Parse(p.Data),
+    };
+
+    private static JsonArray PlayerArray(IEnumerable<PlayerRecord> players)
+    {
+        var array = new JsonArray();
+        foreach (var p in players) array.Add(PlayerObject(p));
+        return array;
+    }
+
+    private static bool IsJsonObject(string text)
+    {
+        try
+        {
+            return JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 64 }) is JsonObject;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
+    private static string NewId() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8));
+
+    private static long NextMonday(long now)
+    {
+        var day = DateTimeOffset.FromUnixTimeSeconds(now).UtcDateTime.Date;
+        var days = ((int)DayOfWeek.Monday - (int)day.DayOfWeek + 7) % 7;
+        return new DateTimeOffset(day.AddDays(days == 0 ? 7 : days), TimeSpan.Zero).ToUnixTimeSeconds();
+    }
+}

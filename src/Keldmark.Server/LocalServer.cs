@@ -1,0 +1,215 @@
+using System.Globalization;
+using System.Net;
+using System.Text.Json.Nodes;
+using Halvorn.Protocol;
+using Halvorn.Keldmark.Server.Storage;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.Routing;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace Halvorn.Keldmark.Server;
+
+/// <summary>What a started server is given besides its settings.</summary>
+public sealed class LocalServerOptions
+{
+    /// <summary>Where the server's warnings and errors go (never a secret, a key or a form value); none: nowhere.</summary>
+    public Action<string>? Log { get; init; }
+
+    /// <summary>The clock in Unix seconds (tests move it).</summary>
+    public Func<long> Clock { get; init; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+
+    /// <summary>A store to use instead of the one the settings name (the caller keeps it).</summary>
+    public IServerStore? Store { get; init; }
+}
+
+/// <summary>
+/// The local server: the backend's commands and content archives, the trusted time and the game server's player
+/// commands over HTTP, on the address of its settings. Every answer is the JSON envelope, an unknown command and a
+/// failed command included; form bodies are bounded.
+/// </summary>
+public sealed class LocalServer : IAsyncDisposable
+{
+    /// <summary>The largest request body.</summary>
+    public const long MaxBodyBytes = 1L << 20;
+
+    private readonly WebApplication app;
+    private readonly bool ownsStore;
+
+    private LocalServer(WebApplication app, ServerSettings settings, IServerStore store, bool ownsStore)
+    {
+        this.app = app;
+        Settings = settings;
+        Store = store;
+        this.ownsStore = ownsStore;
+    }
+
+    public ServerSettings Settings { get; }
+
+    public IServerStore Store { get; }
+
+    /// <summary>"http://HOST:PORT", the port the server really listens on.</summary>
+    public string Address { get; private set; } = string.Empty;
+
+    /// <summary>The store the settings name: "sqlite" (server.db in the folder), "sqlite:PATH" or "postgres:CONNECTION".</summary>
+    /// <exception cref="ServerSettingsException">An unknown kind of database.</exception>
+    public static IServerStore OpenStore(ServerSettings settings)
+    {
+        var database = settings.Database.Trim();
+        if (database == "sqlite") return new SqliteServerStore(Path.Combine(settings.Directory, "server.db"));
+        if (database.StartsWith("sqlite:", StringComparison.Ordinal)) return new SqliteServerStore(Path.Combine(settings.Directory, database["sqlite:".Length..]));
+        if (database.StartsWith("postgres:", StringComparison.Ordinal)) return new PostgresServerStore(database["postgres:".Length..]);
+        throw new ServerSettingsException("\"database\" needs \"sqlite\", \"sqlite:PATH\" or \"postgres:CONNECTION STRING\", not the value given");
+    }
+
+    /// <summary>Opens the store and starts listening; returns once the port is bound.</summary>
+    /// <exception cref="ServerSettingsException">The settings cannot be used.</exception>
+    /// <exception cref="IOException">The address cannot be bound.</exception>
+    public static async Task<LocalServer> StartAsync(ServerSettings settings, LocalServerOptions? options = null)
+    {
+        options ??= new LocalServerOptions();
+        var (host, port) = ServerSettings.ParseListen(settings.Listen);
+        var store = options.Store ?? OpenStore(settings);
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = settings.Directory, ApplicationName = "Keldmark.Server" });
+        builder.WebHost.UseKestrelCore();
+        builder.Services.AddRoutingCore();
+        builder.Logging.ClearProviders();
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            k.Limits.MaxRequestBodySize = MaxBodyBytes;
+            k.Limits.MaxRequestLineSize = 16 * 1024;
+            k.Limits.MaxRequestHeadersTotalSize = 32 * 1024;
+            k.AddServerHeader = false;
+            if (host == "localhost") k.ListenLocalhost(port);
+            else if (IPAddress.TryParse(host, out var ip)) k.Listen(ip, port);
+            else throw new ServerSettingsException($"the listen address needs an IP address or localhost, not '{host}'");
+        });
+
+        var app = builder.Build();
+        var server = new LocalServer(app, settings, store, options.Store is null);
+        server.Map(options);
+        try
+        {
+            await app.StartAsync().ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException)
+        {
+            await server.DisposeAsync().ConfigureAwait(false);
+            throw new IOException($"cannot listen on {settings.Listen}: {e.Message}", e);
+        }
+
+        var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault()
+            ?? throw new IOException("the server bound no address");
+        server.Address = bound.TrimEnd('/');
+        return server;
+    }
+
+    private void Map(LocalServerOptions options)
+    {
+        var backend = new BackendCommands(Settings, Store, options.Clock, () => Address);
+        var game = new GameServerCommands(Settings, Store, options.Clock);
+        foreach (var (path, command) in backend.All.Concat(game.All))
+        {
+            app.MapPost("/" + path, context => Run(context, path, command, options.Log));
+        }
+
+        app.MapGet("/content/{number:int}.zip", context =>
+        {
+            // The file's name is built from the route's number alone.
+            var number = int.Parse((string)context.Request.RouteValues["number"]!, CultureInfo.InvariantCulture);
+            var path = BackendCommands.ArchivePath(Settings, number);
+            if (!File.Exists(path)) return Error(context, Envelope.UnknownCommand, "No such content archive", StatusCodes.Status404NotFound);
+            context.Response.ContentType = "application/zip";
+            return context.Response.SendFileAsync(path);
+        });
+        app.MapGet("/api/gettime", context => TrustedTime(context, options.Clock));
+        app.MapFallback(context => Error(context, Envelope.UnknownCommand, "Unknown command"));
+    }
+
+    /// <summary>
+    /// The trusted time: "time" (Unix seconds as text) and "out_key", the lower-case MD5 of time + the request's
+    /// "rand_key" + the backend's secret.
+    /// </summary>
+    private Task TrustedTime(HttpContext context, Func<long> clock)
+    {
+        var salt = context.Request.Query[RequestKey.RandKeyField].ToString();
+        if (salt.Length is 0 or > 64 || !salt.All(char.IsAsciiLetterOrDigit))
+        {
+            return Error(context, Envelope.BadRequest, "\"rand_key\" needs 1 to 64 letters or digits");
+        }
+
+        var time = clock().ToString(CultureInfo.InvariantCulture);
+        return Answer(context, new JsonObject { ["time"] = time, ["out_key"] = Halvorn.Utils.Security.GetMD5Hash(time + salt + Settings.BackendSecret, Halvorn.Utils.Security.MD5Format.Lower) });
+    }
+
+    private static async Task Run(HttpContext context, string path, Func<CommandForm, JsonNode> command, Action<string>? log)
+    {
+        CommandForm form;
+        try
+        {
+            form = context.Request.HasFormContentType
+                ? new CommandForm(await context.Request.ReadFormAsync(new FormOptions
+                {
+                    ValueCountLimit = 1024,
+                    KeyLengthLimit = 256,
+                    ValueLengthLimit = GameServerCommands.MaxGameData + 1024,
+                    MultipartBodyLengthLimit = MaxBodyBytes,
+                }).ConfigureAwait(false))
+                : CommandForm.Empty;
+        }
+        catch (Exception e) when (e is InvalidDataException or BadHttpRequestException or IOException)
+        {
+            await Error(context, Envelope.TooLarge, "The request is over the server's limits").ConfigureAwait(false);
+            return;
+        }
+
+        try
+        {
+            await Answer(context, command(form)).ConfigureAwait(false);
+        }
+        catch (CommandError e)
+        {
+            await Error(context, e.Code, e.Message).ConfigureAwait(false);
+        }
+        catch (StoreException e)
+        {
+            log?.Invoke($"server: {path}: {e.Message}");
+            await Error(context, Envelope.StorageError, "The server's storage failed").ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            log?.Invoke($"server: {path} failed: {e.GetType().Name}");
+            await Error(context, Envelope.StorageError, "The command failed").ConfigureAwait(false);
+        }
+    }
+
+    private static Task Answer(HttpContext context, JsonNode response) =>
+        Write(context, new JsonObject { [Envelope.Response] = response }, StatusCodes.Status200OK);
+
+    /// <summary>An error answer; HTTP 200 unless told, so that clients read its code and message from the envelope.</summary>
+    private static Task Error(HttpContext context, int code, string message, int status = StatusCodes.Status200OK) =>
+        Write(context, new JsonObject { [Envelope.ErrorCode] = code, [Envelope.ErrorMessage] = message }, status);
+
+    private static Task Write(HttpContext context, JsonObject body, int status)
+    {
+        context.Response.StatusCode = status;
+        context.Response.ContentType = "application/json; charset=utf-8";
+        return context.Response.WriteAsync(body.ToJsonString());
+    }
+
+    public async Task StopAsync()
+    {
+        await app.StopAsync().ConfigureAwait(false);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await app.DisposeAsync().ConfigureAwait(false);
+        if (ownsStore) Store.Dispose();
+    }
+}

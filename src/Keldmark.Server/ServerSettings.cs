@@ -1,0 +1,149 @@
+using System.Security.Cryptography;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Halvorn.Keldmark.Server;
+
+/// <summary>
+/// The server's settings, kept in "server.json" of its folder: where it listens, which database it keeps its records
+/// in, the application key and the two signing secrets, and the country it answers. A secret or key missing from the
+/// file is drawn at the first start and written back, with the file readable by its owner only. None of the secrets
+/// is ever written to a log.
+/// </summary>
+public sealed class ServerSettings
+{
+    public const string FileName = "server.json";
+
+    /// <summary>The default address: loopback, a free port.</summary>
+    public const string DefaultListen = "127.0.0.1:0";
+
+    /// <summary>"HOST:PORT" to listen on (port 0: a free one).</summary>
+    public string Listen { get; init; } = DefaultListen;
+
+    /// <summary>"sqlite" (the file "server.db" in the folder), "sqlite:PATH", or "postgres:CONNECTION STRING".</summary>
+    public string Database { get; init; } = "sqlite";
+
+    /// <summary>The application key the backend's commands carry as "varnix_key".</summary>
+    public string ApiKey { get; init; } = string.Empty;
+
+    /// <summary>The backend's secret: signed backend commands, content digests and trusted-time answers.</summary>
+    public string BackendSecret { get; init; } = string.Empty;
+
+    /// <summary>The game server's secret: the "key" of its signed commands.</summary>
+    public string GameServerSecret { get; init; } = string.Empty;
+
+    /// <summary>The country code the server tells clients ("" when none).</summary>
+    public string Country { get; init; } = string.Empty;
+
+    /// <summary>The folder of the settings file, the SQLite file and the published content.</summary>
+    public string Directory { get; init; } = string.Empty;
+
+    public string ContentDirectory => Path.Combine(Directory, "content");
+
+    /// <summary>
+    /// Reads "server.json" of <paramref name="directory"/> (creating the folder and the file when missing), fills
+    /// in missing secrets and writes the file back when it changed.
+    /// </summary>
+    /// <exception cref="ServerSettingsException">The file is not a JSON object, or a setting is not a text.</exception>
+    public static ServerSettings LoadOrCreate(string directory)
+    {
+        System.IO.Directory.CreateDirectory(directory);
+        var path = Path.Combine(directory, FileName);
+        JsonObject root;
+        if (File.Exists(path))
+        {
+            try
+            {
+                root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new ServerSettingsException($"{path} is not a JSON object");
+            }
+            catch (JsonException e)
+            {
+                throw new ServerSettingsException($"{path} is not valid JSON: {e.Message}");
+            }
+        }
+        else
+        {
+            root = new JsonObject();
+        }
+
+        var changed = false;
+        string Text(string key, Func<string>? make)
+        {
+            var node = root[key];
+            if (node is null)
+            {
+                if (make is null) return string.Empty;
+                var made = make();
+                root[key] = made;
+                changed = true;
+                return made;
+            }
+
+            if (node is JsonValue value && value.TryGetValue<string>(out var text))
+            {
+                return text;
+            }
+
+            throw new ServerSettingsException($"{path}: \"{key}\" needs a text");
+        }
+
+        var settings = new ServerSettings
+        {
+            Listen = Text("listen", () => DefaultListen),
+            Database = Text("database", () => "sqlite"),
+            ApiKey = Text("api_key", () => Secret(16)),
+            BackendSecret = Text("backend_secret", () => Secret(32)),
+            GameServerSecret = Text("game_server_secret", () => Secret(32)),
+            Country = Text("country", () => string.Empty),
+            Directory = Path.GetFullPath(directory),
+        };
+        if (changed || !File.Exists(path))
+        {
+            WriteOwnerOnly(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        }
+
+        return settings;
+    }
+
+    /// <summary>A copy listening on <paramref name="listen"/>.</summary>
+    public ServerSettings WithListen(string listen) => new()
+    {
+        Listen = listen, Database = Database, ApiKey = ApiKey, BackendSecret = BackendSecret,
+        GameServerSecret = GameServerSecret, Country = Country, Directory = Directory,
+    };
+
+    /// <summary>"HOST:PORT" split; the host may be a bracketed IPv6 address.</summary>
+    /// <exception cref="ServerSettingsException">Not HOST:PORT with a port from 0 to 65535.</exception>
+    public static (string Host, int Port) ParseListen(string listen)
+    {
+        var colon = listen.LastIndexOf(':');
+        if (colon > 0 && int.TryParse(listen.AsSpan(colon + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var port) && port <= 65535)
+        {
+            var host = listen[..colon].Trim('[', ']');
+            if (host.Length > 0) return (host, port);
+        }
+
+        throw new ServerSettingsException($"the listen address needs HOST:PORT such as 127.0.0.1:8080, not '{listen}'");
+    }
+
+    private static string Secret(int bytes) => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(bytes));
+
+    /// <summary>Writes the file through a temporary one that only its owner may read, then moves it into place.</summary>
+    private static void WriteOwnerOnly(string path, string text)
+    {
+        var temporary = path + ".tmp";
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        using (var file = new FileStream(temporary, options))
+        using (var writer = new StreamWriter(file))
+        {
+            writer.Write(text);
+        }
+
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(temporary, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        File.Move(temporary, path, overwrite: true);
+    }
+}
+
+/// <summary>The server's settings cannot be read or used.</summary>
+public sealed class ServerSettingsException(string message) : Exception(message);

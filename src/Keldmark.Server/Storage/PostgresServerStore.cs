@@ -1,0 +1,31 @@
+using System.Data.Common;
+using Npgsql;
+
+namespace Halvorn.Keldmark.Server.Storage;
+
+/// <summary>The server's records in PostgreSQL; several servers may share one database.</summary>
+public sealed class PostgresServerStore : SqlServerStore
+{
+    private readonly NpgsqlDataSource dataSource;
+
+    public PostgresServerStore(string connectionString)
+    {
+        dataSource = NpgsqlDataSource.Create(connectionString);
+        Migrate();
+    }
+
+    public override string Kind => "postgres";
+
+    protected override IReadOnlyList<string[]> Migrations { get; } = [FirstSchema("BIGINT", "DOUBLE PRECISION")];
+
+    /// <summary>A lock held to the end of the migration's transaction: a second server waits, then finds the schema current.</summary>
+    protected override string? MigrationLock => "SELECT pg_advisory_xact_lock(7231907)";
+
+    protected override DbConnection OpenConnection() => dataSource.OpenConnection();
+
+    public override void Dispose()
+    {
+        dataSource.Dispose();
+        base.Dispose();
+    }
+}

@@ -1,0 +1,239 @@
+using System.Data;
+using System.Data.Common;
+using System.Text.Json;
+
+namespace Halvorn.Keldmark.Server.Storage;
+
+/// <summary>
+/// The SQL both stores share: the same tables and statements on SQLite and PostgreSQL (only the column types of the
+/// migrations differ), every value a parameter, one transaction per call of <see cref="Transact{T}"/>.
+/// </summary>
+public abstract class SqlServerStore : IServerStore
+{
+    private const string PlayerColumns = "player_id, privk, nick, icon, country, token, crystals, score, data, league, leagues_active, created, updated";
+
+    public abstract string Kind { get; }
+
+    public int SchemaVersion { get; private set; }
+
+    /// <summary>The migrations in order; migration i brings the schema to version i + 1.</summary>
+    protected abstract IReadOnlyList<string[]> Migrations { get; }
+
+    protected abstract DbConnection OpenConnection();
+
+    /// <summary>Starts the transaction of one call (SQLite takes its write lock at once).</summary>
+    protected virtual DbTransaction Begin(DbConnection connection) => connection.BeginTransaction(IsolationLevel.ReadCommitted);
+
+    /// <summary>Statements run first in the migration transaction (PostgreSQL: a lock, so that two servers do not migrate at once).</summary>
+    protected virtual string? MigrationLock => null;
+
+    /// <summary>Brings the database to the newest schema version.</summary>
+    protected void Migrate()
+    {
+        SchemaVersion = Transact(t =>
+        {
+            var tx = (Transaction)t;
+            if (MigrationLock is { } lockSql) tx.Execute(lockSql);
+            tx.Execute("CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)");
+            var current = tx.Scalar("SELECT MAX(version) FROM schema_version") is { } v and not DBNull ? Convert.ToInt32(v, System.Globalization.CultureInfo.InvariantCulture) : 0;
+            for (var i = current; i < Migrations.Count; i++)
+            {
+                foreach (var statement in Migrations[i]) tx.Execute(statement);
+                tx.Execute("INSERT INTO schema_version (version) VALUES (@v)", ("@v", i + 1));
+            }
+
+            return Math.Max(current, Migrations.Count);
+        });
+    }
+
+    public T Transact<T>(Func<IStoreTransaction, T> work)
+    {
+        DbConnection? connection = null;
+        DbTransaction? transaction = null;
+        try
+        {
+            connection = OpenConnection();
+            transaction = Begin(connection);
+            var result = work(new Transaction(connection, transaction));
+            transaction.Commit();
+            return result;
+        }
+        catch (DbException e)
+        {
+            TryRollback(transaction);
+            throw new StoreException("The database failed: " + e.GetType().Name, e);
+        }
+        catch
+        {
+            TryRollback(transaction);
+            throw;
+        }
+        finally
+        {
+            transaction?.Dispose();
+            connection?.Dispose();
+        }
+    }
+
+    private static void TryRollback(DbTransaction? transaction)
+    {
+        try
+        {
+            transaction?.Rollback();
+        }
+        catch (Exception e) when (e is DbException or InvalidOperationException)
+        {
+            // The connection is gone; the database drops the transaction by itself.
+        }
+    }
+
+    public virtual void Dispose() => GC.SuppressFinalize(this);
+
+    /// <summary>The migrations' tables, with the column types of a dialect.</summary>
+    protected static string[] FirstSchema(string integer, string real) =>
+    [
+        $"CREATE TABLE players (player_id TEXT PRIMARY KEY, privk TEXT NOT NULL, nick TEXT NOT NULL, icon TEXT NOT NULL, country TEXT NOT NULL, token TEXT NOT NULL, crystals {real} NOT NULL, score {real} NOT NULL, data TEXT NOT NULL, league {integer} NOT NULL, leagues_active {integer} NOT NULL, created {integer} NOT NULL, updated {integer} NOT NULL)",
+        "CREATE INDEX players_league ON players (league, score)",
+        "CREATE TABLE social_links (network TEXT NOT NULL, soc_id TEXT NOT NULL, player_id TEXT NOT NULL, PRIMARY KEY (network, soc_id))",
+        "CREATE INDEX social_links_player ON social_links (player_id)",
+        $"CREATE TABLE used_keys (scope TEXT NOT NULL, rand_key TEXT NOT NULL, used_at {integer} NOT NULL, PRIMARY KEY (scope, rand_key))",
+        "CREATE INDEX used_keys_time ON used_keys (used_at)",
+        $"CREATE TABLE content_versions (number {integer} PRIMARY KEY, player_group {integer} NOT NULL, hash TEXT NOT NULL, files TEXT NOT NULL, created {integer} NOT NULL)",
+    ];
+
+    private sealed class Transaction(DbConnection connection, DbTransaction transaction) : IStoreTransaction
+    {
+        private DbCommand Command(string sql, params (string Name, object? Value)[] parameters)
+        {
+            var command = connection.CreateCommand();
+            command.Transaction = transaction;
+            command.CommandText = sql;
+            foreach (var (name, value) in parameters)
+            {
+                var parameter = command.CreateParameter();
+                parameter.ParameterName = name;
+                parameter.Value = value ?? DBNull.Value;
+                command.Parameters.Add(parameter);
+            }
+
+            return command;
+        }
+
+        public int Execute(string sql, params (string, object?)[] parameters)
+        {
+            using var command = Command(sql, parameters);
+            return command.ExecuteNonQuery();
+        }
+
+        public object? Scalar(string sql, params (string, object?)[] parameters)
+        {
+            using var command = Command(sql, parameters);
+            return command.ExecuteScalar();
+        }
+
+        public bool UseRandKey(string scope, string randKey, long now, TimeSpan window)
+        {
+            var cutoff = now - (long)window.TotalSeconds;
+            // A key older than the window counts as fresh again; the old marks are swept now and then.
+            if (Random.Shared.Next(64) == 0) Execute("DELETE FROM used_keys WHERE used_at <= @cutoff", ("@cutoff", cutoff));
+            using var command = Command(
+                "INSERT INTO used_keys (scope, rand_key, used_at) VALUES (@scope, @rand, @now) ON CONFLICT (scope, rand_key) DO UPDATE SET used_at = excluded.used_at WHERE used_keys.used_at <= @cutoff RETURNING used_at",
+                ("@scope", scope), ("@rand", randKey), ("@now", now), ("@cutoff", cutoff));
+            using var reader = command.ExecuteReader();
+            return reader.Read();
+        }
+
+        public void InsertPlayer(PlayerRecord p) => Execute(
+            $"INSERT INTO players ({PlayerColumns}) VALUES (@id, @privk, @nick, @icon, @country, @token, @crystals, @score, @data, @league, @active, @created, @updated)",
+            PlayerParameters(p));
+
+        public void UpdatePlayer(PlayerRecord p) => Execute(
+            "UPDATE players SET privk = @privk, nick = @nick, icon = @icon, country = @country, token = @token, crystals = @crystals, score = @score, data = @data, league = @league, leagues_active = @active, created = @created, updated = @updated WHERE player_id = @id",
+            PlayerParameters(p));
+
+        private static (string, object?)[] PlayerParameters(PlayerRecord p) =>
+        [
+            ("@id", p.Id), ("@privk", p.PrivateKey), ("@nick", p.Nick), ("@icon", p.Icon), ("@country", p.Country), ("@token", p.Token),
+            ("@crystals", p.Crystals), ("@score", p.Score), ("@data", p.Data), ("@league", p.League), ("@active", p.LeaguesActive ? 1L : 0L),
+            ("@created", p.Created), ("@updated", p.Updated),
+        ];
+
+        public PlayerRecord? GetPlayer(string id) => ReadPlayers($"SELECT {PlayerColumns} FROM players WHERE player_id = @id", ("@id", id)).FirstOrDefault();
+
+        public IReadOnlyList<PlayerRecord> GetPlayers(IReadOnlyList<string> ids)
+        {
+            var distinct = ids.Distinct(StringComparer.Ordinal).ToList();
+            if (distinct.Count == 0) return [];
+            var names = distinct.Select((_, i) => "@i" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            var found = ReadPlayers($"SELECT {PlayerColumns} FROM players WHERE player_id IN ({string.Join(", ", names)})",
+                    distinct.Select((id, i) => (names[i], (object?)id)).ToArray())
+                .ToDictionary(p => p.Id, StringComparer.Ordinal);
+            return distinct.Where(found.ContainsKey).Select(id => found[id]).ToList();
+        }
+
+        public void SetSocialLinks(string playerId, IReadOnlyList<(string Network, string SocialId)> links)
+        {
+            Execute("DELETE FROM social_links WHERE player_id = @id", ("@id", playerId));
+            foreach (var (network, socialId) in links)
+            {
+                Execute("INSERT INTO social_links (network, soc_id, player_id) VALUES (@n, @s, @id) ON CONFLICT (network, soc_id) DO UPDATE SET player_id = excluded.player_id",
+                    ("@n", network), ("@s", socialId), ("@id", playerId));
+            }
+        }
+
+        public IReadOnlyList<PlayerRecord> GetPlayersBySocial(string network, IReadOnlyList<string> socialIds)
+        {
+            var distinct = socialIds.Distinct(StringComparer.Ordinal).ToList();
+            if (distinct.Count == 0) return [];
+            var names = distinct.Select((_, i) => "@s" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            var parameters = distinct.Select((id, i) => (names[i], (object?)id)).Append(("@n", network)).ToArray();
+            var ids = new List<string>();
+            using (var command = Command($"SELECT player_id FROM social_links WHERE network = @n AND soc_id IN ({string.Join(", ", names)}) ORDER BY soc_id", parameters))
+            using (var reader = command.ExecuteReader())
+            {
+                while (reader.Read()) ids.Add(reader.GetString(0));
+            }
+
+            return GetPlayers(ids);
+        }
+
+        public IReadOnlyList<PlayerRecord> GetLeaguePlayers(long league, int limit) =>
+            ReadPlayers($"SELECT {PlayerColumns} FROM players WHERE league = @league AND leagues_active = 1 ORDER BY score DESC, player_id LIMIT @limit",
+                ("@league", league), ("@limit", (long)limit));
+
+        public ContentVersion? LatestContent()
+        {
+            using var command = Command("SELECT number, player_group, hash, files, created FROM content_versions ORDER BY number DESC LIMIT 1");
+            using var reader = command.ExecuteReader();
+            if (!reader.Read()) return null;
+            var files = JsonSerializer.Deserialize<List<string[]>>(reader.GetString(3)) ?? [];
+            return new ContentVersion(Convert.ToInt32(reader.GetValue(0), System.Globalization.CultureInfo.InvariantCulture),
+                Convert.ToInt32(reader.GetValue(1), System.Globalization.CultureInfo.InvariantCulture), reader.GetString(2),
+                files.Where(f => f.Length == 2).Select(f => (f[0], f[1])).ToList(), reader.GetInt64(4));
+        }
+
+        public void AddContent(ContentVersion version) => Execute(
+            "INSERT INTO content_versions (number, player_group, hash, files, created) VALUES (@n, @g, @h, @f, @c)",
+            ("@n", (long)version.Number), ("@g", (long)version.Group), ("@h", version.Hash),
+            ("@f", JsonSerializer.Serialize(version.Files.Select(f => new[] { f.FileName, f.Hash }).ToList())), ("@c", version.Created));
+
+        private List<PlayerRecord> ReadPlayers(string sql, params (string, object?)[] parameters)
+        {
+            using var command = Command(sql, parameters);
+            using var reader = command.ExecuteReader();
+            var players = new List<PlayerRecord>();
+            while (reader.Read())
+            {
+                players.Add(new PlayerRecord
+                {
+                    Id = reader.GetString(0), PrivateKey = reader.GetString(1), Nick = reader.GetString(2), Icon = reader.GetString(3),
+                    Country = reader.GetString(4), Token = reader.GetString(5), Crystals = reader.GetDouble(6), Score = reader.GetDouble(7),
+                    Data = reader.GetString(8), League = reader.GetInt64(9), LeaguesActive = reader.GetInt64(10) != 0,
+                    Created = reader.GetInt64(11), Updated = reader.GetInt64(12),
+                });
+            }
+
+            return players;
+        }
+    }
+}

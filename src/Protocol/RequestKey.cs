@@ -1,0 +1,54 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using Halvorn.Utils;
+
+namespace Halvorn.Protocol;
+
+/// <summary>
+/// The request key of a signed command: a fresh "rand_key" of six lower-case hexadecimal digits and a "key", the
+/// lower-case MD5 of a concatenation of the command's input, the random key and a shared secret. The backend and the
+/// game server concatenate in different orders; both orders live here, for the clients that sign and the server that checks.
+/// </summary>
+public static class RequestKey
+{
+    public const string RandKeyField = "rand_key";
+    public const string KeyField = "key";
+
+    /// <summary>The backend's order: input, random key, secret.</summary>
+    public const string BackendFormat = "{0}{1}{2}";
+
+    /// <summary>The backend's key over <paramref name="input"/>.</summary>
+    public static string Backend(string input, string randKey, string secret) =>
+        Security.GetServerKey(input, randKey, secret, BackendFormat);
+
+    /// <summary>The game server's key: random key, key parameter, secret.</summary>
+    public static string GameServer(string keyParam, string randKey, string secret) =>
+        Security.GetMD5Hash(randKey + keyParam + secret, Security.MD5Format.Lower);
+
+    /// <summary>Exactly six characters of "0" to "9" and "a" to "f".</summary>
+    public static bool IsRandKey(string? text)
+    {
+        if (text is null || text.Length != Security.RandKeyLength)
+        {
+            return false;
+        }
+
+        foreach (var c in text)
+        {
+            if (c is not (>= '0' and <= '9' or >= 'a' and <= 'f'))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Whether a received key equals the expected one, compared in constant time.</summary>
+    public static bool Matches(string? received, string expected) =>
+        received is not null && CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(received), Encoding.ASCII.GetBytes(expected));
+
+    /// <summary>A score as it enters a key parameter: the shortest decimal text with a point and no group separators (250, 12.5).</summary>
+    public static string ScoreText(double score) => score.ToString("R", CultureInfo.InvariantCulture);
+}
