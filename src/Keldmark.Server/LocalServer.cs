@@ -111,6 +111,16 @@ public sealed class LocalServer : IAsyncDisposable
 
     private void Map(LocalServerOptions options)
     {
+        // A refusal made before any command ran (a method the path does not take, a malformed request) still answers the envelope.
+        app.Use(async (context, next) =>
+        {
+            await next(context).ConfigureAwait(false);
+            if (!context.Response.HasStarted && context.Response.StatusCode >= 400)
+            {
+                await Error(context, context.Response.StatusCode == StatusCodes.Status404NotFound ? Envelope.UnknownCommand : Envelope.BadRequest,
+                    "The request was refused (HTTP " + context.Response.StatusCode.ToString(CultureInfo.InvariantCulture) + ")", context.Response.StatusCode).ConfigureAwait(false);
+            }
+        });
         var backend = new BackendCommands(Settings, Store, options.Clock, () => Address);
         var game = new GameServerCommands(Settings, Store, options.Clock);
         foreach (var (path, command) in backend.All.Concat(game.All))

@@ -1,0 +1,110 @@
+using System.IO.Compression;
+using System.Text.Json.Nodes;
+using Halvorn.GameCore.Features.Chronometer;
+using Halvorn.Utils;
+
+namespace Halvorn.Keldmark.Server.Tests;
+
+public class BackendTests
+{
+    private static (string, string)[] VersionCheck(TestServer server, int ver, int group = 0) =>
+        [("ver", ver.ToString(System.Globalization.CultureInfo.InvariantCulture)), ("player_group", group.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+         ("vnx_version", "1"), ("varnix_key", server.Settings.ApiKey), ("app_id", "keldmark"), ("udid", "d"), ("os", "and")];
+
+    [Fact]
+    public async Task Published_content_is_offered_to_an_older_version_and_checks_by_the_clients_digest_rule()
+    {
+        await using var server = await TestServer.StartAsync();
+        var source = Directory.CreateTempSubdirectory("keldmark-content-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(source, "units.json"), """{"units":[1,2,3]}""");
+            File.WriteAllText(Path.Combine(source, "main.json"), """{"version":2}""");
+            var published = ContentPublisher.Publish(server.Settings, server.Server.Store, source, TestServer.Now);
+            Assert.Equal(1, published.Number);
+
+            var q = (await server.PostAsync("version/check", VersionCheck(server, 0)))["response"]!["q"]!;
+            var files = q["files"]!;
+            Assert.Equal(1, (int)files["version"]!);
+            Assert.Equal(0, (int)files["player_group"]!);
+
+            // The client's rule: the random key before "-" of the digest, the keyed MD5 of the file's bytes with the backend's secret.
+            var archive = Path.Combine(source, "download.tmp");
+            File.WriteAllBytes(archive, await server.GetBytesAsync((string)files["zip"]!));
+            var hash = (string)files["hash"]!;
+            Assert.True(Security.EqualHashes(Security.GetMD5Hash(hash.Split('-')[0], server.Settings.BackendSecret, archive), hash));
+            Assert.False(Security.EqualHashes(Security.GetMD5Hash(hash.Split('-')[0], "another secret", archive), hash));
+
+            var unpacked = Path.Combine(source, "unpacked");
+            ZipFile.ExtractToDirectory(archive, unpacked);
+            var listed = files["resources_list"]!.AsArray();
+            Assert.Equal(["main.json", "units.json"], listed.Select(f => (string)f!["filename"]!));
+            foreach (var entry in listed)
+            {
+                var path = Path.Combine(unpacked, "Resources", (string)entry!["filename"]!);
+                var fileHash = (string)entry["hash"]!;
+                Assert.True(Security.EqualHashes(Security.GetMD5Hash(fileHash.Split('-')[0], server.Settings.BackendSecret, path), fileHash));
+            }
+
+            // With the current version, and group, nothing to download; another group is offered the archive again.
+            Assert.Null((await server.PostAsync("version/check", VersionCheck(server, 1)))["response"]!["q"]!["files"]);
+            Assert.NotNull((await server.PostAsync("version/check", VersionCheck(server, 1, group: 3)))["response"]!["q"]!["files"]);
+        }
+        finally
+        {
+            TestServer.TryDelete(source);
+        }
+    }
+
+    [Fact]
+    public async Task The_handshake_answers_its_flags_without_files_before_anything_is_published()
+    {
+        await using var server = await TestServer.StartAsync();
+        Assert.NotNull((await server.PostAsync("firstcheck", ("vnx_version", "1")))["response"]);
+        var q = (await server.PostAsync("version/check", [.. VersionCheck(server, 0), ("first", "1")]))["response"]!["q"]!.AsObject();
+        Assert.False((bool)q["need_forced_update"]!);
+        Assert.True((bool)q["need_appinfo"]!);
+        Assert.False(q.ContainsKey("files"));
+        Assert.NotNull((await server.PostAsync("appcheck", ("varnix_key", server.Settings.ApiKey)))["response"]);
+    }
+
+    [Fact]
+    public async Task The_trusted_time_answer_is_genuine_by_the_clocks_own_check()
+    {
+        await using var server = await TestServer.StartAsync();
+        var (status, _, body) = await server.GetAsync("/api/gettime?rand_key=123456789");
+        Assert.Equal(200, status);
+        Assert.True(TimeModule.IsValidAnswer(body, "123456789", server.Settings.BackendSecret, out var time));
+        Assert.Equal(TestServer.Now, time);
+        Assert.False(TimeModule.IsValidAnswer(body, "123456780", server.Settings.BackendSecret, out _));
+        var (_, _, refused) = await server.GetAsync("/api/gettime?rand_key=../x");
+        Assert.NotNull(JsonNode.Parse(refused)!["error_code"]);
+    }
+
+    [Fact]
+    public void Missing_secrets_are_drawn_once_and_written_for_the_owner_only()
+    {
+        var folder = TestServer.NewFolder();
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, ServerSettings.FileName), """{"listen":"127.0.0.1:0","api_key":"given"}""");
+            var first = ServerSettings.LoadOrCreate(folder);
+            Assert.Equal("given", first.ApiKey);
+            Assert.Matches("^[0-9a-f]{64}$", first.BackendSecret);
+            Assert.NotEqual(first.BackendSecret, first.GameServerSecret);
+            var second = ServerSettings.LoadOrCreate(folder);
+            Assert.Equal(first.GameServerSecret, second.GameServerSecret);
+            if (!OperatingSystem.IsWindows())
+            {
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(folder, ServerSettings.FileName)));
+            }
+
+            File.WriteAllText(Path.Combine(folder, ServerSettings.FileName), """{"api_key":5}""");
+            Assert.Throws<ServerSettingsException>(() => ServerSettings.LoadOrCreate(folder));
+        }
+        finally
+        {
+            TestServer.TryDelete(folder);
+        }
+    }
+}

@@ -1,0 +1,186 @@
+using Halvorn.Keldmark.Server.Storage;
+using Npgsql;
+
+namespace Halvorn.Keldmark.Server.Tests;
+
+/// <summary>Runs only when KELDMARK_TEST_POSTGRES holds a connection string of a PostgreSQL server the tests may make databases on.</summary>
+public sealed class PostgresFactAttribute : FactAttribute
+{
+    public const string Variable = "KELDMARK_TEST_POSTGRES";
+
+    public PostgresFactAttribute()
+    {
+        if (string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(Variable))) Skip = Variable + " is not set";
+    }
+}
+
+/// <summary>What every store must do, whatever database it keeps its records in.</summary>
+public abstract class StoreContract
+{
+    /// <summary>A new, empty store and a way to open it again over the same database.</summary>
+    protected abstract (IServerStore Store, Func<IServerStore> Reopen, Action Drop) Make();
+
+    private static PlayerRecord Player(string id, double score = 0, long league = 0, bool active = false) =>
+        new() { Id = id, PrivateKey = "k-" + id, Nick = "n-" + id, Score = score, League = league, LeaguesActive = active, Data = """{"a":1}""", Created = 10, Updated = 11 };
+
+    protected void Contract()
+    {
+        var (store, reopen, drop) = Make();
+        try
+        {
+            Assert.Equal(1, store.SchemaVersion);
+            store.Transact(t =>
+            {
+                t.InsertPlayer(Player("a", 5, 1, true));
+                t.InsertPlayer(Player("b", 9, 1, true));
+                t.InsertPlayer(Player("c", 7, 1, false));
+                t.SetSocialLinks("a", [("gp", "g-a"), ("fb", "f-a")]);
+                return 0;
+            });
+
+            // A failed command keeps nothing it wrote.
+            Assert.Throws<InvalidOperationException>(() => store.Transact<int>(t =>
+            {
+                t.InsertPlayer(Player("lost"));
+                throw new InvalidOperationException("the command failed");
+            }));
+            // A key already taken is a storage error, not a crash.
+            Assert.Throws<StoreException>(() => store.Transact(t => { t.InsertPlayer(Player("a")); return 0; }));
+
+            store.Transact(t =>
+            {
+                Assert.Null(t.GetPlayer("lost"));
+                Assert.Equal(["c", "a"], t.GetPlayers(["c", "x", "a", "c"]).Select(p => p.Id));
+                var a = t.GetPlayer("a")!;
+                Assert.Equal(Player("a", 5, 1, true), a);
+                t.UpdatePlayer(a with { Nick = "Ann", Score = 6.5, Data = """{"b":[1]}""" });
+                Assert.Equal(["a"], t.GetPlayersBySocial("gp", ["g-a", "g-z"]).Select(p => p.Id));
+                Assert.Empty(t.GetPlayersBySocial("gp", ["f-a"]));
+                Assert.Equal(["b", "a"], t.GetLeaguePlayers(1, 10).Select(p => p.Id));
+                Assert.Equal(["b"], t.GetLeaguePlayers(1, 1).Select(p => p.Id));
+
+                Assert.True(t.UseRandKey("a", "abc123", 1000, TimeSpan.FromMinutes(10)));
+                Assert.False(t.UseRandKey("a", "abc123", 1599, TimeSpan.FromMinutes(10)));
+                Assert.True(t.UseRandKey("b", "abc123", 1599, TimeSpan.FromMinutes(10)));
+                Assert.True(t.UseRandKey("a", "abc123", 1600, TimeSpan.FromMinutes(10)));
+                // A name built to break out of its quotes is a value like any other.
+                Assert.Null(t.GetPlayer("a' OR '1'='1"));
+
+                Assert.Null(t.LatestContent());
+                t.AddContent(new ContentVersion(1, 0, "r-h1", [("a.json", "r-x")], 5));
+                t.AddContent(new ContentVersion(2, 4, "r-h2", [("a.json", "r-y"), ("b.json", "r-z")], 6));
+                return 0;
+            });
+            store.Dispose();
+
+            using var again = reopen();
+            Assert.Equal(1, again.SchemaVersion);
+            again.Transact(t =>
+            {
+                var a = t.GetPlayer("a")!;
+                Assert.Equal(("Ann", 6.5, """{"b":[1]}"""), (a.Nick, a.Score, a.Data));
+                var latest = t.LatestContent()!;
+                Assert.Equal((2, 4, "r-h2"), (latest.Number, latest.Group, latest.Hash));
+                Assert.Equal([("a.json", "r-y"), ("b.json", "r-z")], latest.Files);
+                return 0;
+            });
+        }
+        finally
+        {
+            drop();
+        }
+    }
+}
+
+public class SqliteStoreContractTests : StoreContract
+{
+    protected override (IServerStore, Func<IServerStore>, Action) Make()
+    {
+        var folder = TestServer.NewFolder();
+        var path = Path.Combine(folder, "server.db");
+        return (new SqliteServerStore(path), () => new SqliteServerStore(path), () => TestServer.TryDelete(folder));
+    }
+
+    [Fact]
+    public void The_sqlite_store_keeps_the_contract() => Contract();
+
+    [Fact]
+    public void The_sqlite_file_is_in_write_ahead_log_mode()
+    {
+        var folder = TestServer.NewFolder();
+        try
+        {
+            using (new SqliteServerStore(Path.Combine(folder, "server.db")))
+            {
+                using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(folder, "server.db"));
+                connection.Open();
+                using var command = connection.CreateCommand();
+                command.CommandText = "PRAGMA journal_mode";
+                Assert.Equal("wal", (string?)command.ExecuteScalar());
+            }
+        }
+        finally
+        {
+            TestServer.TryDelete(folder);
+        }
+    }
+}
+
+public class PostgresStoreContractTests : StoreContract
+{
+    protected override (IServerStore, Func<IServerStore>, Action) Make()
+    {
+        var admin = Environment.GetEnvironmentVariable(PostgresFactAttribute.Variable)!;
+        var name = "keldmark_test_" + Guid.NewGuid().ToString("N")[..12];
+        using (var connection = new NpgsqlConnection(admin))
+        {
+            connection.Open();
+            using var create = connection.CreateCommand();
+            create.CommandText = "CREATE DATABASE " + name;
+            create.ExecuteNonQuery();
+        }
+
+        var own = new NpgsqlConnectionStringBuilder(admin) { Database = name, Pooling = false }.ToString();
+        return (new PostgresServerStore(own), () => new PostgresServerStore(own), () =>
+        {
+            using var connection = new NpgsqlConnection(admin);
+            connection.Open();
+            using var drop = connection.CreateCommand();
+            drop.CommandText = "DROP DATABASE IF EXISTS " + name + " WITH (FORCE)";
+            drop.ExecuteNonQuery();
+        });
+    }
+
+    [PostgresFact]
+    public void The_postgres_store_keeps_the_contract() => Contract();
+
+    /// <summary>The player commands, end to end, on PostgreSQL.</summary>
+    [PostgresFact]
+    public async Task The_server_on_postgres_keeps_a_player_across_a_restart()
+    {
+        var (store, reopen, drop) = Make();
+        var folder = TestServer.NewFolder();
+        try
+        {
+            string id;
+            await using (var server = await TestServer.StartAsync(folder, store))
+            {
+                var (pid, privk) = await server.CreatePlayerAsync();
+                id = pid;
+                var updated = await server.PostAsync("player/update", [("Player[player_id]", id), ("Player[nick]", "Pg"), ("Player[score]", "3"), .. server.Signed(id + "3" + privk)]);
+                Assert.Null(updated.ErrorCode());
+            }
+
+            store.Dispose();
+            using var second = reopen();
+            await using var again = await TestServer.StartAsync(folder, second);
+            var read = await again.PostAsync("player/getByIds", ("player_ids[0]", id));
+            Assert.Equal("Pg", (string?)read["response"]!["players"]![0]!["nick"]);
+        }
+        finally
+        {
+            TestServer.TryDelete(folder);
+            drop();
+        }
+    }
+}
