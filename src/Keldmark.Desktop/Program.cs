@@ -41,6 +41,10 @@ public static class Program
             if (e.WindowMessage != null) TellInAWindow(options, e.WindowMessage);
             return e.ExitCode;
         }
+        finally
+        {
+            ServerMode.StopEmbedded();
+        }
     }
 
     private static int Run(CommandLine options, string commandLine)
@@ -56,6 +60,8 @@ public static class Program
 
         if (options.DescribeUnit is { } unit) return Halvorn.Keldmark.Debug.DescribeUnit.Run(unit.Id, unit.Language, Console.Out, errors: Console.Error);
         if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
+        if (options.Server) return ServerMode.RunStandalone(options);
+        if (options.PublishContent != null) return ServerMode.Publish(options);
 
         GameHost opened;
         try { opened = new GameHost(new HostOptions { Seed = options.Seed, DataDirectory = options.DataDirectory }); }
@@ -86,6 +92,8 @@ public static class Program
             if (options.Headless) ContentPreload.Start(contentPath);
         }
         ProcessLog.OpenFile(host.Paths.PersistentDataPath, early, consoleLevel, commandLine);
+        // The game's server: the configured one, or the embedded one started on a worker thread beside the boot.
+        if (booting) ServerMode.StartForGame(host.Paths.PersistentDataPath, options.ServerUrl);
         KeldmarkScenes.RegisterAll(host.Scenes);
         var scene = options.Scene ?? BootPlaceholder.SceneName;
         if (!host.Scenes.IsRegistered(scene)) throw new RunRefused(2, $"Keldmark: no scene named '{scene}'");
@@ -412,7 +420,7 @@ public sealed record CommandLine
     public static readonly TimeSpan BootTimeout = TimeSpan.FromSeconds(60);
 
     public const string Usage =
-        "usage: Keldmark [--verbose] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-config] [--start-battle] [--show-units-range] [--player-aims] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME[:HOLD]]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER]";
+        "usage: Keldmark [--verbose] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-config] [--start-battle] [--show-units-range] [--player-aims] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME[:HOLD]]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--server-url URL] [--server [--listen HOST:PORT]] [--publish-content FOLDER]";
 
     public bool Headless { get; init; }
     public int Frames { get; init; }
@@ -434,6 +442,14 @@ public sealed record CommandLine
     /// <summary>The ready marker the scripted frame numbers count from (null: from the first frame).</summary>
     public string? AfterReady { get; init; }
     public bool Help { get; init; }
+    /// <summary><c>--server</c>: run the local server alone, no window.</summary>
+    public bool Server { get; init; }
+    /// <summary><c>--listen HOST:PORT</c> of <c>--server</c> (null: the settings' address).</summary>
+    public string? Listen { get; init; }
+    /// <summary><c>--publish-content FOLDER</c>: the folder to publish as the next content version.</summary>
+    public string? PublishContent { get; init; }
+    /// <summary><c>--server-url URL</c>: the server the game talks to instead of the embedded one.</summary>
+    public string? ServerUrl { get; init; }
     /// <summary>The window's opening size (null: fitted to the monitor).</summary>
     public (int Width, int Height)? WindowSize { get; init; }
     /// <summary>The console shows every line of the log (<c>--verbose</c>).</summary>
@@ -557,6 +573,10 @@ public sealed record CommandLine
                 "--click" => o with { Gestures = [.. o.Gestures, PointerGesture.ParseClick(Value())] },
                 "--drag" => o with { Gestures = [.. o.Gestures, PointerGesture.ParseDrag(Value())] },
                 "--help" or "-h" => o with { Help = true },
+                "--server" => o with { Server = true },
+                "--listen" => o with { Listen = ListenAddress(Value()) },
+                "--publish-content" => o with { PublishContent = Path.GetFullPath(NonBlank(a, Value())) },
+                "--server-url" => o with { ServerUrl = ServerAddress(Value()) },
                 _ => throw new ArgumentException($"unknown option '{a}'"),
             };
         }
@@ -569,6 +589,11 @@ public sealed record CommandLine
         if (o.ShowUnitsRange && o.Headless) throw new ArgumentException("--show-units-range needs a window (drop --headless)");
         if (o.PlayerAims && o.Headless) throw new ArgumentException("--player-aims needs a window (drop --headless)");
         if (o.WindowSize != null && o.Headless) throw new ArgumentException("--window-size needs a window (drop --headless)");
+        if (o.Listen != null && !o.Server) throw new ArgumentException("--listen needs --server");
+        if (o.Server && o.PublishContent != null) throw new ArgumentException("--server and --publish-content do not go together");
+        if (o.ServerUrl != null && (o.Server || o.PublishContent != null)) throw new ArgumentException("--server-url is the game's: drop --server and --publish-content");
+        if ((o.Server || o.PublishContent != null) && (o.Headless || o.Scene != null || o.Screenshot != null || o.Gestures.Count > 0))
+            throw new ArgumentException((o.Server ? "--server" : "--publish-content") + " runs no game: drop --headless, --scene, --screenshot, --click and --drag");
         if (o.AfterReady is { } marker)
         {
             if (!ReadyClock.Names.Contains(marker)) throw new ArgumentException($"--after-ready needs one of {string.Join(", ", ReadyClock.Names)}, not '{marker}'");
@@ -589,6 +614,28 @@ public sealed record CommandLine
             throw new ArgumentException($"--data-dir needs a folder, not '{text}': {e.Message}");
         }
     }
+
+    private static string NonBlank(string option, string text) =>
+        string.IsNullOrWhiteSpace(text) ? throw new ArgumentException($"{option} needs a folder") : text;
+
+    /// <summary>"HOST:PORT" such as 127.0.0.1:8080 (port 0: a free one).</summary>
+    private static string ListenAddress(string text)
+    {
+        try
+        {
+            var (host, _) = Halvorn.Keldmark.Server.ServerSettings.ParseListen(text);
+            return host == "localhost" || System.Net.IPAddress.TryParse(host, out _) ? text : throw new ArgumentException($"--listen needs an IP address or localhost and a port, not '{text}'");
+        }
+        catch (Halvorn.Keldmark.Server.ServerSettingsException)
+        {
+            throw new ArgumentException($"--listen needs HOST:PORT such as 127.0.0.1:8080, not '{text}'");
+        }
+    }
+
+    /// <summary>An https address, or an http address of this machine (loopback).</summary>
+    private static string ServerAddress(string text) =>
+        Halvorn.GameCore.Networking.ServerLocator.IsAllowedAddress(text, out var reason)
+            ? text.TrimEnd('/') : throw new ArgumentException($"--server-url needs an https address or an http address of this machine, not '{text}' ({reason})");
 
     /// <summary>"405x720": a window's width and height in pixels, each from 1 to 16384.</summary>
     private static (int, int) Size(string text)

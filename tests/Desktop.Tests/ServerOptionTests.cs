@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>The local server as the executable runs it: alone, publishing content, and embedded beside the game.</summary>
+public sealed partial class ServerOptionTests
+{
+    [Theory]
+    [InlineData("--server-url", "http://example.com")]
+    [InlineData("--server-url", "ftp://127.0.0.1")]
+    [InlineData("--listen", "127.0.0.1:0")]
+    [InlineData("--server", "--listen", "127.0.0.1:port")]
+    [InlineData("--server", "--listen", "somewhere:80")]
+    [InlineData("--server", "--headless")]
+    [InlineData("--server", "--publish-content", "x")]
+    [InlineData("--server", "--server-url", "https://example.com")]
+    public void A_refused_server_option_is_said_with_the_usage(params string[] args) =>
+        Assert.Throws<ArgumentException>(() => CommandLine.Parse(args));
+
+    [Fact]
+    public void The_server_options_are_read_into_the_record()
+    {
+        var o = CommandLine.Parse(["--server", "--listen", "127.0.0.1:8080", "--data-dir", "/tmp/k"]);
+        Assert.True(o.Server);
+        Assert.Equal("127.0.0.1:8080", o.Listen);
+        Assert.Equal("https://play.example.com", CommandLine.Parse(["--server-url", "https://play.example.com/"]).ServerUrl);
+        Assert.Equal("http://127.0.0.1:9000", CommandLine.Parse(["--server-url", "http://127.0.0.1:9000"]).ServerUrl);
+    }
+
+    [GeneratedRegex(@"^server: listening on (http://127\.0\.0\.1:(\d+))$")]
+    private static partial Regex ListeningLine();
+
+    [Fact]
+    public async Task The_server_alone_names_its_address_on_the_first_line_and_answers_there()
+    {
+        var data = Directory.CreateTempSubdirectory("keldmark-server-run-").FullName;
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { GameProcess.ExecutablePath, "--server", "--listen", "127.0.0.1:0", "--data-dir", data }) psi.ArgumentList.Add(a);
+        using var process = Process.Start(psi)!;
+        try
+        {
+            var first = await process.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(GameProcess.LoadScaled(30)));
+            var match = ListeningLine().Match(first ?? string.Empty);
+            Assert.True(match.Success, "first line: " + first);
+            Assert.NotEqual("0", match.Groups[2].Value);
+            using var http = new HttpClient();
+            var answer = await http.PostAsync(match.Groups[1].Value + "/player/getByIds", new FormUrlEncodedContent([]));
+            Assert.Equal("""{"response":{"players":[]}}""", await answer.Content.ReadAsStringAsync());
+            Assert.True(File.Exists(Path.Combine(data, "server", "server.json")));
+        }
+        finally
+        {
+            process.Kill(entireProcessTree: true);
+            await process.WaitForExitAsync();
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Published_content_is_numbered_version_after_version()
+    {
+        var data = Directory.CreateTempSubdirectory("keldmark-publish-").FullName;
+        var folder = Path.Combine(data, "resources");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "a.json"), "{}");
+        File.WriteAllText(Path.Combine(folder, "b.json"), "[]");
+        try
+        {
+            var first = GameProcess.Run(["--publish-content", folder, "--data-dir", data], noTutorial: false, verbose: false);
+            Assert.Equal((0, "published content version 1 (2 files)"), (first.ExitCode, first.Output.Trim()));
+            var second = GameProcess.Run(["--publish-content", folder, "--data-dir", data], noTutorial: false, verbose: false);
+            Assert.Equal("published content version 2 (2 files)", second.Output.Trim());
+            Assert.True(File.Exists(Path.Combine(data, "server", "content", "2.zip")));
+            var missing = GameProcess.Run(["--publish-content", Path.Combine(data, "none"), "--data-dir", data], noTutorial: false, verbose: false);
+            Assert.Equal(2, missing.ExitCode);
+            Assert.Contains("--publish-content", missing.Error);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_headless_game_starts_the_embedded_server_in_its_data_folder()
+    {
+        var data = Directory.CreateTempSubdirectory("keldmark-embedded-").FullName;
+        try
+        {
+            var run = GameProcess.Run(["--headless", "--frames", "120", "--data-dir", data]);
+            Assert.Equal(0, run.ExitCode);
+            Assert.Matches(@"embedded server listening on http://127\.0\.0\.1:\d+", run.Output + run.Error);
+            Assert.True(File.Exists(Path.Combine(data, "server", "server.json")));
+            Assert.True(File.Exists(Path.Combine(data, "server", "server.db")));
+
+            // A configured address replaces it; a refused one is said and the embedded server starts instead.
+            File.WriteAllText(Path.Combine(data, "server-client.json"), """{"server_url":"http://example.com"}""");
+            var refused = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", data]);
+            Assert.Contains("server-client.json is refused", refused.Output + refused.Error);
+            var configured = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", data, "--server-url", "https://play.example.com"]);
+            Assert.Contains("configured server https://play.example.com", configured.Output + configured.Error);
+            Assert.DoesNotContain("embedded server listening", configured.Output + configured.Error);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+}
