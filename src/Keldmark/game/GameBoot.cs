@@ -69,6 +69,8 @@ public sealed class GameBoot : IDisposable
         {
             SaveProvider = saves,
             FrameRate = () => host.Time.TargetFrameRate,
+            // The player's account lives on the game server the locator names (the embedded one unless one is configured).
+            GameServer = Halvorn.Keldmark.Model.Core.ServerGameConnection.FromLocator(),
             Systems = systems,
             TutorialDone = tutorialDone,
             ValidateContent = folderContent != null

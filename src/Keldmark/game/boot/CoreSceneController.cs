@@ -378,6 +378,8 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
                 Halvorn.Keldmark.Game.StandIn.StandInCarryOver.Once(entry?.data as Newtonsoft.Json.Linq.JObject, preferences, configuration, units);
             },
             FrameRate = () => Application.targetFrameRate,
+            // The player's account lives on the game server the locator names (the embedded one unless one is configured).
+            GameServer = Halvorn.Keldmark.Model.Core.ServerGameConnection.FromLocator(),
             // The badges are kept beside the save on the disk (a run on a save in memory keeps them in memory too).
             Badges = Settings.SaveProvider is null
                 ? new LocalPlayerBadgesStorage(file: System.IO.Path.Combine(gameObject.Host.Paths.PersistentDataPath, LocalPlayerBadgesStorage.FileName))
