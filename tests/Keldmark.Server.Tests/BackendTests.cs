@@ -11,10 +11,11 @@ public class BackendTests
         [("ver", ver.ToString(System.Globalization.CultureInfo.InvariantCulture)), ("player_group", group.ToString(System.Globalization.CultureInfo.InvariantCulture)),
          ("vnx_version", "1"), ("varnix_key", server.Settings.ApiKey), ("app_id", "keldmark"), ("udid", "d"), ("os", "and")];
 
-    [Fact]
-    public async Task Published_content_is_offered_to_an_older_version_and_checks_by_the_clients_digest_rule()
+    [Theory]
+    [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
+    public async Task Published_content_is_offered_to_an_older_version_and_checks_by_the_clients_digest_rule(string store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartOnAsync(store);
         var source = Directory.CreateTempSubdirectory("keldmark-content-").FullName;
         try
         {
@@ -56,10 +57,11 @@ public class BackendTests
         }
     }
 
-    [Fact]
-    public async Task The_handshake_answers_its_flags_without_files_before_anything_is_published()
+    [Theory]
+    [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
+    public async Task The_handshake_answers_its_flags_without_files_before_anything_is_published(string store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartOnAsync(store);
         Assert.NotNull((await server.PostAsync("firstcheck", ("vnx_version", "1")))["response"]);
         var q = (await server.PostAsync("version/check", [.. VersionCheck(server, 0), ("first", "1")]))["response"]!["q"]!.AsObject();
         Assert.False((bool)q["need_forced_update"]!);
@@ -68,10 +70,11 @@ public class BackendTests
         Assert.NotNull((await server.PostAsync("appcheck", ("varnix_key", server.Settings.ApiKey)))["response"]);
     }
 
-    [Fact]
-    public async Task The_trusted_time_answer_is_genuine_by_the_clocks_own_check()
+    [Theory]
+    [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
+    public async Task The_trusted_time_answer_is_genuine_by_the_clocks_own_check(string store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartOnAsync(store);
         var (status, _, body) = await server.GetAsync("/api/gettime?rand_key=123456789");
         Assert.Equal(200, status);
         Assert.True(TimeModule.IsValidAnswer(body, "123456789", server.Settings.BackendSecret, out var time));

@@ -20,10 +20,11 @@ public class ClientTests
         return (payload, failure);
     }
 
-    [Fact]
-    public async Task Error_envelopes_reach_the_failure_callback_as_code_and_message()
+    [Theory]
+    [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
+    public async Task Error_envelopes_reach_the_failure_callback_as_code_and_message(string store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartOnAsync(store);
         var unknown = await SendAsync(server.Server.Address + "/no/such/command", new JObject { ["x"] = "1" });
         Assert.Equal((Envelope.UnknownCommand, "Unknown command"), unknown.Failure);
 
@@ -33,10 +34,11 @@ public class ClientTests
         Assert.Equal("The request key does not match", badKey.Failure?.Message);
     }
 
-    [Fact]
-    public async Task A_player_made_and_read_through_the_request_layer_arrives_in_the_success_callback()
+    [Theory]
+    [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
+    public async Task A_player_made_and_read_through_the_request_layer_arrives_in_the_success_callback(string store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartOnAsync(store);
         var randKey = Halvorn.Utils.Security.GetRandKey();
         var created = await SendAsync(server.Server.Address + "/player/create",
             new JObject { ["rand_key"] = randKey, ["key"] = RequestKey.GameServer(string.Empty, randKey, server.Settings.GameServerSecret), ["os"] = "and" });

@@ -8,10 +8,11 @@ public class PlayerCommandTests
     private static (string, string)[] Update(TestServer server, string id, string privk, string score, params (string, string)[] fields) =>
         [("Player[player_id]", id), ("Player[score]", score), .. fields, .. server.Signed(id + score + privk), ("recalc_id", id), ("update_id", id), ("battle_points", "3")];
 
-    [Fact]
-    public async Task A_created_player_updated_with_its_record_is_read_back_by_id_without_its_private_key()
+    [Theory]
+    [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
+    public async Task A_created_player_updated_with_its_record_is_read_back_by_id_without_its_private_key(string store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartOnAsync(store);
         var (id, privk) = await server.CreatePlayerAsync();
         Assert.Matches("^[0-9a-f]{32}$", privk);
         var updated = await server.PostAsync("player/update", Update(server, id, privk, "1250.5",
@@ -35,10 +36,11 @@ public class PlayerCommandTests
         Assert.Equal(id, (string?)Assert.Single(bySocial["response"]!["players"]!.AsArray())!["player_id"]);
     }
 
-    [Fact]
-    public async Task Players_asked_by_ids_come_in_the_order_asked_and_an_empty_list_answers_no_players()
+    [Theory]
+    [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
+    public async Task Players_asked_by_ids_come_in_the_order_asked_and_an_empty_list_answers_no_players(string store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartOnAsync(store);
         var a = (await server.CreatePlayerAsync()).Id;
         var b = (await server.CreatePlayerAsync()).Id;
         var read = await server.PostAsync("player/getByIds", ("player_ids[0]", b), ("player_ids[1]", a), ("curuser_id", a));
@@ -47,10 +49,11 @@ public class PlayerCommandTests
         Assert.Empty(none["response"]!["players"]!.AsArray());
     }
 
-    [Fact]
-    public async Task A_player_who_joined_the_leagues_is_in_the_answer_of_its_league()
+    [Theory]
+    [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
+    public async Task A_player_who_joined_the_leagues_is_in_the_answer_of_its_league(string store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartOnAsync(store);
         var (id, privk) = await server.CreatePlayerAsync();
         var (idle, _) = await server.CreatePlayerAsync();
         var joined = await server.PostAsync("player/activate-leagues", [.. server.Signed(id + "1200" + privk), ("player_id", id), ("score", "1200")]);
@@ -105,10 +108,11 @@ public class PlayerCommandTests
         Assert.Null(answer["response"]);
     }
 
-    [Fact]
-    public async Task An_unknown_command_a_wrong_method_and_an_oversized_body_all_answer_the_json_envelope()
+    [Theory]
+    [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
+    public async Task An_unknown_command_a_wrong_method_and_an_oversized_body_all_answer_the_json_envelope(string store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartOnAsync(store);
         var unknown = await server.PostAsync("player/delete-everyone", ("player_id", "x"));
         Assert.Equal(Envelope.UnknownCommand, unknown.ErrorCode());
         var (_, type, body) = await server.GetAsync("/no/such/page");
@@ -129,10 +133,11 @@ public class PlayerCommandTests
         Assert.Equal(Envelope.BadRequest, refused.ErrorCode());
     }
 
-    [Fact]
-    public async Task An_archive_name_is_a_number_only()
+    [Theory]
+    [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
+    public async Task An_archive_name_is_a_number_only(string store)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartOnAsync(store);
         foreach (var path in new[] { "/content/..%2Fserver.json", "/content/server.zip", "/content/1.zip" })
         {
             var (status, type, body) = await server.GetAsync(path);

@@ -9,14 +9,42 @@ internal sealed class TestServer : IAsyncDisposable
 {
     private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(20) };
 
-    private TestServer(LocalServer server, string folder, bool ownsFolder)
+    private TestServer(LocalServer server, string folder, bool ownsFolder, Action? dropDatabase = null)
     {
         Server = server;
         Folder = folder;
         this.ownsFolder = ownsFolder;
+        this.dropDatabase = dropDatabase;
     }
 
     private readonly bool ownsFolder;
+    private readonly Action? dropDatabase;
+
+    /// <summary>The stores the command tests run on: SQLite always, PostgreSQL when a test server is set.</summary>
+    public static TheoryData<string> Stores
+    {
+        get
+        {
+            var stores = new TheoryData<string> { "sqlite" };
+            if (PostgresDatabase.Available) stores.Add("postgres");
+            return stores;
+        }
+    }
+
+    /// <summary>A server on a new store of <paramref name="kind"/> ("sqlite": the folder's file; "postgres": a database of its own, dropped with the server).</summary>
+    public static async Task<TestServer> StartOnAsync(string kind, Func<long>? clock = null)
+    {
+        if (kind == "sqlite") return await StartAsync(clock: clock);
+        var (connection, drop) = PostgresDatabase.Create();
+        var store = new PostgresServerStore(connection);
+        var folder = NewFolder();
+        var server = await StartAsync(folder, store, clock);
+        return new TestServer(server.Server, folder, true, () =>
+        {
+            store.Dispose();
+            drop();
+        });
+    }
 
     public LocalServer Server { get; }
 
@@ -81,6 +109,7 @@ internal sealed class TestServer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await Server.DisposeAsync();
+        dropDatabase?.Invoke();
         if (ownsFolder) TryDelete(Folder);
     }
 
@@ -102,4 +131,31 @@ internal sealed class TestServer : IAsyncDisposable
 internal static class Answers
 {
     public static int? ErrorCode(this JsonObject answer) => answer["error_code"] is { } code ? (int)code : null;
+}
+
+/// <summary>Throwaway databases on the PostgreSQL server named by KELDMARK_TEST_POSTGRES.</summary>
+internal static class PostgresDatabase
+{
+    public const string Variable = "KELDMARK_TEST_POSTGRES";
+
+    public static bool Available => !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(Variable));
+
+    /// <summary>A new, empty database: its connection string, and the way to drop it.</summary>
+    public static (string Connection, Action Drop) Create()
+    {
+        var admin = Environment.GetEnvironmentVariable(Variable)!;
+        var name = "keldmark_test_" + Guid.NewGuid().ToString("N")[..12];
+        Execute(admin, "CREATE DATABASE " + name);
+        var own = new Npgsql.NpgsqlConnectionStringBuilder(admin) { Database = name, Pooling = false }.ToString();
+        return (own, () => Execute(admin, "DROP DATABASE IF EXISTS " + name + " WITH (FORCE)"));
+    }
+
+    private static void Execute(string connectionString, string sql)
+    {
+        using var connection = new Npgsql.NpgsqlConnection(connectionString);
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
 }

@@ -20,33 +20,47 @@ public class SignatureTests
         OtherPlayersKey,
     }
 
-    public static TheoryData<string, Signing, int?> Cases => new()
+    public static TheoryData<string, string, Signing, int?> Cases
     {
-        { "player/create", Signing.Good, null },
-        { "player/create", Signing.WrongSecret, Envelope.BadKey },
-        { "player/create", Signing.UpperCaseRandKey, Envelope.BadKey },
-        { "player/create", Signing.ShortRandKey, Envelope.BadKey },
-        { "player/create", Signing.NoKey, Envelope.BadKey },
-        { "player/update", Signing.Good, null },
-        { "player/update", Signing.BackendOrder, Envelope.BadKey },
-        { "player/update", Signing.WrongPrivateKey, Envelope.BadKey },
-        { "player/update", Signing.WrongScore, Envelope.BadKey },
-        { "player/update", Signing.OtherPlayersKey, Envelope.BadKey },
-        { "player/update", Signing.NoKey, Envelope.BadKey },
-        { "player/activate-leagues", Signing.Good, null },
-        { "player/activate-leagues", Signing.WrongSecret, Envelope.BadKey },
-        { "player/activate-leagues", Signing.WrongScore, Envelope.BadKey },
-        { "privacy/agreement", Signing.Good, null },
-        { "privacy/agreement", Signing.GameServerOrder, Envelope.BadKey },
-        { "privacy/agreement", Signing.WrongSecret, Envelope.BadKey },
-        { "privacy/agreement", Signing.UpperCaseRandKey, Envelope.BadKey },
-    };
+        get
+        {
+            var cases = new TheoryData<string, string, Signing, int?>();
+            foreach (var store in TestServer.Stores)
+            {
+                foreach (var (command, signing, error) in Table) cases.Add(store, command, signing, error);
+            }
+
+            return cases;
+        }
+    }
+
+    private static readonly (string, Signing, int?)[] Table =
+    [
+        ("player/create", Signing.Good, null),
+        ("player/create", Signing.WrongSecret, Envelope.BadKey),
+        ("player/create", Signing.UpperCaseRandKey, Envelope.BadKey),
+        ("player/create", Signing.ShortRandKey, Envelope.BadKey),
+        ("player/create", Signing.NoKey, Envelope.BadKey),
+        ("player/update", Signing.Good, null),
+        ("player/update", Signing.BackendOrder, Envelope.BadKey),
+        ("player/update", Signing.WrongPrivateKey, Envelope.BadKey),
+        ("player/update", Signing.WrongScore, Envelope.BadKey),
+        ("player/update", Signing.OtherPlayersKey, Envelope.BadKey),
+        ("player/update", Signing.NoKey, Envelope.BadKey),
+        ("player/activate-leagues", Signing.Good, null),
+        ("player/activate-leagues", Signing.WrongSecret, Envelope.BadKey),
+        ("player/activate-leagues", Signing.WrongScore, Envelope.BadKey),
+        ("privacy/agreement", Signing.Good, null),
+        ("privacy/agreement", Signing.GameServerOrder, Envelope.BadKey),
+        ("privacy/agreement", Signing.WrongSecret, Envelope.BadKey),
+        ("privacy/agreement", Signing.UpperCaseRandKey, Envelope.BadKey),
+    ];
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public async Task A_signed_command_succeeds_only_with_its_own_key(string command, Signing signing, int? error)
+    public async Task A_signed_command_succeeds_only_with_its_own_key(string store, string command, Signing signing, int? error)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartOnAsync(store);
         var (id, privk) = await server.CreatePlayerAsync();
         var (otherId, otherPrivk) = await server.CreatePlayerAsync();
         var settings = server.Settings;
@@ -102,11 +116,12 @@ public class SignatureTests
         Assert.NotEqual(privk, id);
     }
 
-    [Fact]
-    public async Task A_rand_key_repeated_by_one_player_within_ten_minutes_is_refused_as_a_replay()
+    [Theory]
+    [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
+    public async Task A_rand_key_repeated_by_one_player_within_ten_minutes_is_refused_as_a_replay(string store)
     {
         var now = 1_900_000_000L;
-        await using var server = await TestServer.StartAsync(clock: () => now);
+        await using var server = await TestServer.StartOnAsync(store, () => now);
         var (id, privk) = await server.CreatePlayerAsync();
         var (other, otherPrivk) = await server.CreatePlayerAsync();
         (string, string)[] Update(string player, string key, string randKey) =>

@@ -1,16 +1,13 @@
 using Halvorn.Keldmark.Server.Storage;
-using Npgsql;
 
 namespace Halvorn.Keldmark.Server.Tests;
 
 /// <summary>Runs only when KELDMARK_TEST_POSTGRES holds a connection string of a PostgreSQL server the tests may make databases on.</summary>
 public sealed class PostgresFactAttribute : FactAttribute
 {
-    public const string Variable = "KELDMARK_TEST_POSTGRES";
-
     public PostgresFactAttribute()
     {
-        if (string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(Variable))) Skip = Variable + " is not set";
+        if (!PostgresDatabase.Available) Skip = PostgresDatabase.Variable + " is not set";
     }
 }
 
@@ -130,25 +127,8 @@ public class PostgresStoreContractTests : StoreContract
 {
     protected override (IServerStore, Func<IServerStore>, Action) Make()
     {
-        var admin = Environment.GetEnvironmentVariable(PostgresFactAttribute.Variable)!;
-        var name = "keldmark_test_" + Guid.NewGuid().ToString("N")[..12];
-        using (var connection = new NpgsqlConnection(admin))
-        {
-            connection.Open();
-            using var create = connection.CreateCommand();
-            create.CommandText = "CREATE DATABASE " + name;
-            create.ExecuteNonQuery();
-        }
-
-        var own = new NpgsqlConnectionStringBuilder(admin) { Database = name, Pooling = false }.ToString();
-        return (new PostgresServerStore(own), () => new PostgresServerStore(own), () =>
-        {
-            using var connection = new NpgsqlConnection(admin);
-            connection.Open();
-            using var drop = connection.CreateCommand();
-            drop.CommandText = "DROP DATABASE IF EXISTS " + name + " WITH (FORCE)";
-            drop.ExecuteNonQuery();
-        });
+        var (connection, drop) = PostgresDatabase.Create();
+        return (new PostgresServerStore(connection), () => new PostgresServerStore(connection), drop);
     }
 
     [PostgresFact]
