@@ -94,6 +94,18 @@ public static class Program
         ProcessLog.OpenFile(host.Paths.PersistentDataPath, early, consoleLevel, commandLine);
         // The game's server: the configured one, or the embedded one started on a worker thread beside the boot.
         if (booting) ServerMode.StartForGame(host.Paths.PersistentDataPath, options.ServerUrl);
+        // Without a window it starts at once; with one, after the first frame is drawn.
+        if (options.Headless) ServerMode.Launch();
+        else
+        {
+            Action<Halvorn.Engine.Rendering.IDrawContext>? once = null;
+            once = _ =>
+            {
+                host.Draw -= once;
+                ServerMode.Launch();
+            };
+            host.Draw += once;
+        }
         KeldmarkScenes.RegisterAll(host.Scenes);
         var scene = options.Scene ?? BootPlaceholder.SceneName;
         if (!host.Scenes.IsRegistered(scene)) throw new RunRefused(2, $"Keldmark: no scene named '{scene}'");

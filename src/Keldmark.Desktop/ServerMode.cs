@@ -77,7 +77,7 @@ internal static class ServerMode
 
     /// <summary>
     /// Tells the clients where the server is: the configured address when there is one, else the embedded server,
-    /// started on a worker thread (the first frame never waits for it).
+    /// which <see cref="Launch"/> then starts on a worker thread (the first frame never waits for it).
     /// </summary>
     public static void StartForGame(string dataDirectory, string? serverUrl)
     {
@@ -96,29 +96,65 @@ internal static class ServerMode
             Log.Warning(Tag, $"the configured server address in {ClientSettingsFile} is refused (neither https nor this machine); the embedded server starts instead");
         }
 
-        embedded = Task.Run(async () =>
+        // The clients know at once that a server is coming; it starts when told (after the window's first frame).
+        var listening = new TaskCompletionSource<LocalServer?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        embedded = listening.Task;
+        ServerLocator.Starting(listening.Task.ContinueWith(
+            static t => t.IsCompletedSuccessfully && t.Result is { } s ? new ServerEndpoint(s.Address, s.Settings.ApiKey, s.Settings.BackendSecret, s.Settings.GameServerSecret) : null,
+            TaskScheduler.Default));
+        cancel = () => listening.TrySetResult(null);
+        launch = () => Task.Run(async () =>
         {
             try
             {
                 var settings = ServerSettings.LoadOrCreate(folder).WithListen("127.0.0.1:0");
                 var server = await LocalServer.StartAsync(settings, new LocalServerOptions { Log = line => Log.Warning(Tag, line) }).ConfigureAwait(false);
                 Log.Info(Tag, "embedded server listening on " + server.Address);
-                return server;
+                await WarmUp(server.Address).ConfigureAwait(false);
+                listening.TrySetResult(server);
             }
-            catch (Exception e) when (e is ServerSettingsException or IOException or UnauthorizedAccessException or Server.Storage.StoreException)
+            catch (Exception e)
             {
+                // Whatever stopped it, the game plays on without it and the waiting clients hear so at once.
                 Log.Warning(Tag, "the embedded server did not start: " + e.Message);
-                return null;
+                listening.TrySetResult(null);
             }
         });
-        ServerLocator.Starting(embedded.ContinueWith(
-            static t => t.IsCompletedSuccessfully && t.Result is { } s ? new ServerEndpoint(s.Address, s.Settings.ApiKey, s.Settings.BackendSecret, s.Settings.GameServerSecret) : null,
-            TaskScheduler.Default));
+    }
+
+    private static Action? launch;
+    private static Action? cancel;
+
+    /// <summary>
+    /// Starts the embedded server prepared by <see cref="StartForGame"/> on a worker thread (once; nothing when a
+    /// configured address is used). The window calls it after its first frame, so that the server's start never
+    /// competes with the first picture; a command sent before it listens waits for it.
+    /// </summary>
+    public static void Launch()
+    {
+        var start = Interlocked.Exchange(ref launch, null);
+        start?.Invoke();
+    }
+
+    /// <summary>
+    /// One read over the game's own HTTP transport, on this worker: the first request of a process pays for compiling
+    /// the client's and the server's request paths, and the player's first command at start-up should not.
+    /// </summary>
+    private static async Task WarmUp(string address)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, address + "/player/get-league")
+        {
+            Content = new FormUrlEncodedContent([KeyValuePair.Create("player_id", string.Empty)]),
+        };
+        var answer = await HttpTransport.SendAsync(request, 5).ConfigureAwait(false);
+        if (!answer.IsSuccess) Log.Warning(Tag, "the embedded server did not answer its first request: " + answer.Error);
     }
 
     /// <summary>Stops the embedded server, waiting for it at most a few seconds.</summary>
     public static void StopEmbedded()
     {
+        // Never launched (the run ended before its first frame): nothing to stop, and the waiting clients hear of no server.
+        if (Interlocked.Exchange(ref launch, null) is not null) cancel?.Invoke();
         if (embedded is not { } starting) return;
         embedded = null;
         try

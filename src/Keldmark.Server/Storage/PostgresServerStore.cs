@@ -10,7 +10,15 @@ public sealed class PostgresServerStore : SqlServerStore
 
     public PostgresServerStore(string connectionString)
     {
-        dataSource = NpgsqlDataSource.Create(connectionString);
+        try
+        {
+            dataSource = NpgsqlDataSource.Create(connectionString);
+        }
+        catch (ArgumentException e)
+        {
+            throw new StoreException("the PostgreSQL connection string cannot be read: " + e.GetType().Name, e);
+        }
+
         Migrate();
     }
 

@@ -19,12 +19,17 @@ public sealed class SqliteServerStore : SqlServerStore
             Pooling = true,
             DefaultTimeout = 5,
         }.ToString();
-        using (var connection = new SqliteConnection(connectionString))
+        try
         {
+            using var connection = new SqliteConnection(connectionString);
             connection.Open();
             using var wal = connection.CreateCommand();
             wal.CommandText = "PRAGMA journal_mode = WAL";
             wal.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            throw new StoreException($"the database {path} cannot be opened: {e.Message}", e);
         }
 
         Migrate();
