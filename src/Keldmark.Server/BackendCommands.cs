@@ -12,14 +12,14 @@ namespace Halvorn.Keldmark.Server;
 /// </summary>
 internal sealed class BackendCommands(ServerSettings settings, IServerStore store, Func<long> clock, Func<string> baseAddress)
 {
-    public IReadOnlyDictionary<string, Func<CommandForm, JsonNode>> All => new Dictionary<string, Func<CommandForm, JsonNode>>
+    public IReadOnlyDictionary<string, Func<CommandForm, Reply>> All => new Dictionary<string, Func<CommandForm, Reply>>
     {
-        ["firstcheck"] = _ => new JsonObject(),
+        ["firstcheck"] = _ => (Reply)new JsonObject(),
         ["version/check"] = VersionCheck,
         ["appcheck"] = form =>
         {
             CheckApiKey(form);
-            return new JsonObject();
+            return (Reply)new JsonObject();
         },
         ["privacy/agreement"] = PrivacyAgreement,
     };
@@ -39,7 +39,7 @@ internal sealed class BackendCommands(ServerSettings settings, IServerStore stor
     }
 
     /// <summary>The "q" flags, with "files" when the published content is newer than the client's or of another group.</summary>
-    private JsonNode VersionCheck(CommandForm form)
+    private Reply VersionCheck(CommandForm form)
     {
         CheckApiKey(form);
         var version = form.Int("ver");
@@ -72,7 +72,7 @@ internal sealed class BackendCommands(ServerSettings settings, IServerStore stor
     }
 
     /// <summary>The player's consent, signed over device id + player id.</summary>
-    private JsonNode PrivacyAgreement(CommandForm form)
+    private Reply PrivacyAgreement(CommandForm form)
     {
         CheckApiKey(form);
         var udid = form.Optional("udid", 128) ?? string.Empty;

@@ -22,7 +22,7 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
     /// <summary>The leagues by score: type, lowest and highest score.</summary>
     public static readonly IReadOnlyList<(int Type, int Start, int End)> LeagueBounds = [(0, 0, 999), (1, 1000, 4999), (2, 5000, int.MaxValue)];
 
-    public IReadOnlyDictionary<string, Func<CommandForm, JsonNode>> All => new Dictionary<string, Func<CommandForm, JsonNode>>
+    public IReadOnlyDictionary<string, Func<CommandForm, Reply>> All => new Dictionary<string, Func<CommandForm, Reply>>
     {
         ["player/create"] = Create,
         ["player/update"] = Update,
@@ -35,7 +35,7 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
     private string Key(string keyParam, string randKey) => RequestKey.GameServer(keyParam, randKey, settings.GameServerSecret);
 
     /// <summary>A new account: its id and private key ("privk").</summary>
-    private JsonNode Create(CommandForm form)
+    private Reply Create(CommandForm form)
     {
         var randKey = Signatures.Check(form, r => [Key(string.Empty, r)]);
         var now = clock();
@@ -50,7 +50,7 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
     }
 
     /// <summary>The local player's record: signed over id + score + private key.</summary>
-    private JsonNode Update(CommandForm form)
+    private Reply Update(CommandForm form)
     {
         var id = form.Required("Player[player_id]", 64);
         var (score, scoreText) = form.Number("Player[score]");
@@ -90,7 +90,7 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
     }
 
     /// <summary>Joins the leagues: signed over id + score + private key.</summary>
-    private JsonNode ActivateLeagues(CommandForm form)
+    private Reply ActivateLeagues(CommandForm form)
     {
         var id = form.Required("player_id", 64);
         var (score, scoreText) = form.Number("score");
@@ -117,23 +117,23 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
         return player;
     }
 
-    private JsonNode GetByIds(CommandForm form)
+    private Reply GetByIds(CommandForm form)
     {
         var ids = form.Array("player_ids", 64);
         var players = ids.Count == 0 ? [] : store.Transact(t => t.GetPlayers(ids));
-        return new JsonObject { ["players"] = PlayerArray(players) };
+        return Players(players);
     }
 
-    private JsonNode GetBySoc(CommandForm form)
+    private Reply GetBySoc(CommandForm form)
     {
         var network = form.Optional("network", 64) ?? string.Empty;
         var socialIds = form.Array("soc_id");
         var players = socialIds.Count == 0 ? [] : store.Transact(t => t.GetPlayersBySocial(network, socialIds));
-        return new JsonObject { ["players"] = PlayerArray(players) };
+        return Players(players);
     }
 
     /// <summary>The league of the player (or the first league), its best players and the league boundaries.</summary>
-    private JsonNode GetLeague(CommandForm form)
+    private Reply GetLeague(CommandForm form)
     {
         var id = form.Optional("player_id", 64);
         var (player, players) = store.Transact(t =>
@@ -143,37 +143,64 @@ internal sealed class GameServerCommands(ServerSettings settings, IServerStore s
         });
         var score = player?.Score ?? 0;
         var type = LeagueBounds.LastOrDefault(b => score >= b.Start).Type;
-        var bounds = new JsonArray();
-        foreach (var (t, start, end) in LeagueBounds) bounds.Add(new JsonObject { ["type"] = t, ["start_bound"] = start, ["end_bound"] = end });
-        return new JsonObject
+        var next = NextMonday(clock());
+        return new Reply(w =>
         {
-            ["players"] = PlayerArray(players),
-            ["league_num"] = player?.League is > 0 ? player.League : 1,
-            ["league_type"] = type,
-            ["flags_delta"] = new JsonArray(),
-            ["leagues_boundaries"] = bounds,
-            ["next_recalc_time"] = NextMonday(clock()),
-        };
+            w.WriteStartObject();
+            w.WritePropertyName("players");
+            WritePlayers(w, players);
+            w.WriteNumber("league_num", player?.League is > 0 ? player.League : 1);
+            w.WriteNumber("league_type", type);
+            w.WriteStartArray("flags_delta");
+            w.WriteEndArray();
+            w.WriteStartArray("leagues_boundaries");
+            foreach (var (t, start, end) in LeagueBounds)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("type", t);
+                w.WriteNumber("start_bound", start);
+                w.WriteNumber("end_bound", end);
+                w.WriteEndObject();
+            }
+
+            w.WriteEndArray();
+            w.WriteNumber("next_recalc_time", next);
+            w.WriteEndObject();
+        });
     }
 
-    /// <summary>A player as other clients see it: never its private key or push token.</summary>
-    public static JsonObject PlayerObject(PlayerRecord p) => new()
+    /// <summary>{"players": [...]}.</summary>
+    private static Reply Players(IReadOnlyList<PlayerRecord> players) => new(w =>
     {
-        ["player_id"] = p.Id,
-        ["nick"] = p.Nick,
-        ["country"] = p.Country,
-        ["icon"] = p.Icon,
-        ["score"] = p.Score,
-        ["league"] = p.League,
-        ["time"] = p.Created,
-        ["data"] = JsonNode.Parse(p.Data),
-    };
+        w.WriteStartObject();
+        w.WritePropertyName("players");
+        WritePlayers(w, players);
+        w.WriteEndObject();
+    });
 
-    private static JsonArray PlayerArray(IEnumerable<PlayerRecord> players)
+    /// <summary>
+    /// Players as other clients see them, never with a private key or push token. The game-data blob goes in as
+    /// stored: it was checked to be a JSON object when the player sent it.
+    /// </summary>
+    private static void WritePlayers(Utf8JsonWriter w, IEnumerable<PlayerRecord> players)
     {
-        var array = new JsonArray();
-        foreach (var p in players) array.Add(PlayerObject(p));
-        return array;
+        w.WriteStartArray();
+        foreach (var p in players)
+        {
+            w.WriteStartObject();
+            w.WriteString("player_id", p.Id);
+            w.WriteString("nick", p.Nick);
+            w.WriteString("country", p.Country);
+            w.WriteString("icon", p.Icon);
+            w.WriteNumber("score", p.Score);
+            w.WriteNumber("league", p.League);
+            w.WriteNumber("time", p.Created);
+            w.WritePropertyName("data");
+            w.WriteRawValue(p.Data, skipInputValidation: true);
+            w.WriteEndObject();
+        }
+
+        w.WriteEndArray();
     }
 
     private static bool IsJsonObject(string text)

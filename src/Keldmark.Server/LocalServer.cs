@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Halvorn.Protocol;
 using Halvorn.Keldmark.Server.Storage;
@@ -154,10 +155,10 @@ public sealed class LocalServer : IAsyncDisposable
         }
 
         var time = clock().ToString(CultureInfo.InvariantCulture);
-        return Answer(context, new JsonObject { ["time"] = time, ["out_key"] = Halvorn.Utils.Security.GetMD5Hash(time + salt + Settings.BackendSecret, Halvorn.Utils.Security.MD5Format.Lower) });
+        return Answer(context, (JsonNode)new JsonObject { ["time"] = time, ["out_key"] = Halvorn.Utils.Security.GetMD5Hash(time + salt + Settings.BackendSecret, Halvorn.Utils.Security.MD5Format.Lower) });
     }
 
-    private static async Task Run(HttpContext context, string path, Func<CommandForm, JsonNode> command, Action<string>? log)
+    private static async Task Run(HttpContext context, string path, Func<CommandForm, Reply> command, Action<string>? log)
     {
         CommandForm form;
         try
@@ -198,8 +199,21 @@ public sealed class LocalServer : IAsyncDisposable
         }
     }
 
-    private static Task Answer(HttpContext context, JsonNode response) =>
-        Write(context, new JsonObject { [Envelope.Response] = response }, StatusCodes.Status200OK);
+    /// <summary>{"response": ...}, written straight into the response's body.</summary>
+    private static async Task Answer(HttpContext context, Reply response)
+    {
+        context.Response.StatusCode = StatusCodes.Status200OK;
+        context.Response.ContentType = "application/json; charset=utf-8";
+        await using (var writer = new Utf8JsonWriter(context.Response.BodyWriter))
+        {
+            writer.WriteStartObject();
+            writer.WritePropertyName(Envelope.Response);
+            response.WriteTo(writer);
+            writer.WriteEndObject();
+        }
+
+        await context.Response.BodyWriter.FlushAsync().ConfigureAwait(false);
+    }
 
     /// <summary>An error answer; HTTP 200 unless told, so that clients read its code and message from the envelope.</summary>
     private static Task Error(HttpContext context, int code, string message, int status = StatusCodes.Status200OK) =>

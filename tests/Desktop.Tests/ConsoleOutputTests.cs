@@ -57,7 +57,9 @@ public sealed class ConsoleOutputTests
             var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "60", "--frame-time", "0.016667", "--data-dir", dir.FullName], x.Display, timeoutSeconds: 120, verbose: false);
             var lines = AssertQuietStart(r, dir.FullName);
             Assert.Contains(lines, l => l.Contains("WorldScene: Battle heads-up display ready", StringComparison.Ordinal));
-            Assert.Contains(lines, l => l.Contains("GamePlayersManager: No game server", StringComparison.Ordinal));
+            // The player's account is made on the embedded server, which starts quietly beside the window.
+            Assert.Contains(lines, l => l.Contains("Server: embedded server listening on http://127.0.0.1:", StringComparison.Ordinal));
+            Assert.DoesNotContain(lines, l => l.Contains("GamePlayersManager: No game server", StringComparison.Ordinal) || l.Contains("Player account not created", StringComparison.Ordinal));
         }
         finally { dir.Delete(true); }
     }
