@@ -175,6 +175,16 @@ public sealed class LocalServer : IAsyncDisposable
         }
         catch (Exception e) when (e is InvalidDataException or BadHttpRequestException or IOException)
         {
+            // What is left of the body (never more than the body limit) is read and dropped, so that the client,
+            // still sending, reads the refusal rather than a closed connection.
+            try
+            {
+                await context.Request.Body.CopyToAsync(Stream.Null).ConfigureAwait(false);
+            }
+            catch (Exception drain) when (drain is BadHttpRequestException or IOException or InvalidOperationException)
+            {
+            }
+
             await Error(context, Envelope.TooLarge, "The request is over the server's limits").ConfigureAwait(false);
             return;
         }

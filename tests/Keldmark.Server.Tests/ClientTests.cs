@@ -35,6 +35,15 @@ public class ClientTests
     }
 
     [Theory]
+    [InlineData("http://example.com/player/getByIds")]
+    [InlineData("http://10.1.2.3:8080/player/getByIds")]
+    public async Task The_request_layer_sends_nothing_to_a_plain_http_address_of_another_machine(string address)
+    {
+        var refused = await SendAsync(address, new JObject { ["player_ids"] = new JArray("a") });
+        Assert.Equal((-1L, "Request not prepared"), refused.Failure);
+    }
+
+    [Theory]
     [MemberData(nameof(TestServer.Stores), MemberType = typeof(TestServer))]
     public async Task A_player_made_and_read_through_the_request_layer_arrives_in_the_success_callback(string store)
     {

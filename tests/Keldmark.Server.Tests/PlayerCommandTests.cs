@@ -122,8 +122,9 @@ public class PlayerCommandTests
         var (_, _, wrongMethod) = await server.GetAsync("/player/create");
         Assert.NotNull(JsonNode.Parse(wrongMethod)!["error_code"]);
 
-        var big = new string('x', (int)LocalServer.MaxBodyBytes + 10);
-        var (status, tooLarge) = await server.PostAsync("player/getByIds", [KeyValuePair.Create("player_ids[0]", big)]);
+        // A value over the form's limit, in a body under the server's.
+        var big = new string('x', (int)LocalServer.MaxBodyBytes / 2);
+        var (status, tooLarge) = await server.PostAsync("player/update", [KeyValuePair.Create("Player[data]", big), KeyValuePair.Create("Player[player_id]", "p")]);
         Assert.Equal(200, status);
         Assert.Equal(Envelope.TooLarge, tooLarge.ErrorCode());
 

@@ -235,12 +235,16 @@ public abstract class NetworkRequest
 
     protected static JToken? ParseAnswer(string? body) => JsonNodeReader.Parse(body);
 
-    /// <summary>A request message for an absolute http or https address; none (logged) for any other address.</summary>
+    /// <summary>
+    /// A request message for an https address, or a plain http address of this machine (loopback); none for any other
+    /// address, which is refused and logged (<see cref="ServerLocator.IsAllowedAddress"/>).
+    /// </summary>
     protected HttpRequestMessage? CreateMessage(HttpMethod method, string address)
     {
         if (Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
         {
-            return new HttpRequestMessage(method, uri);
+            var origin = uri.GetLeftPart(UriPartial.Authority);
+            return ServerLocator.IsAllowedAddress(origin, out _) ? new HttpRequestMessage(method, uri) : null;
         }
 
         Logger.Error(GetType().Name, "Not an http or https address: " + url);
