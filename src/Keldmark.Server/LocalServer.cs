@@ -139,6 +139,8 @@ public sealed class LocalServer : IAsyncDisposable
             return context.Response.SendFileAsync(path);
         });
         app.MapGet("/api/gettime", context => TrustedTime(context, options.Clock));
+        // The country lookup: {"countryCode": the settings' country}, the form the client's lookup reads.
+        app.MapGet("/api/country", context => Write(context, new JsonObject { ["countryCode"] = Settings.Country }, StatusCodes.Status200OK));
         app.MapFallback(context => Error(context, Envelope.UnknownCommand, "Unknown command"));
     }
 

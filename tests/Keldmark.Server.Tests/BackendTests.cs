@@ -85,6 +85,23 @@ public class BackendTests
     }
 
     [Fact]
+    public async Task The_country_lookup_answers_the_settings_country()
+    {
+        var folder = TestServer.NewFolder();
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, ServerSettings.FileName), """{"country":"de"}""");
+            await using var server = await TestServer.StartAsync(folder);
+            var (status, _, body) = await server.GetAsync("/api/country?key=anything");
+            Assert.Equal((200, "de"), (status, (string?)JsonNode.Parse(body)!["countryCode"]));
+        }
+        finally
+        {
+            TestServer.TryDelete(folder);
+        }
+    }
+
+    [Fact]
     public void Missing_secrets_are_drawn_once_and_written_for_the_owner_only()
     {
         var folder = TestServer.NewFolder();
