@@ -157,7 +157,7 @@ public sealed class LocalServer : IAsyncDisposable
         }
 
         var time = clock().ToString(CultureInfo.InvariantCulture);
-        return Answer(context, (JsonNode)new JsonObject { ["time"] = time, ["out_key"] = Halvorn.Utils.Security.GetMD5Hash(time + salt + Settings.BackendSecret, Halvorn.Utils.Security.MD5Format.Lower) });
+        return Answer(context, (JsonNode)new JsonObject { ["time"] = time, ["out_key"] = RequestKey.TrustedTime(time, salt, Settings.BackendSecret) });
     }
 
     private static async Task Run(HttpContext context, string path, Func<CommandForm, Reply> command, Action<string>? log)

@@ -26,6 +26,10 @@ public static class RequestKey
     public static string GameServer(string keyParam, string randKey, string secret) =>
         Security.GetMD5Hash(randKey + keyParam + secret, Security.MD5Format.Lower);
 
+    /// <summary>The "out_key" of a trusted-time answer: the lower-case MD5 of the time's text, the request's random text and the service's key.</summary>
+    public static string TrustedTime(string timeText, string salt, string key) =>
+        Security.GetMD5Hash(timeText + salt + key, Security.MD5Format.Lower);
+
     /// <summary>Exactly six characters of "0" to "9" and "a" to "f".</summary>
     public static bool IsRandKey(string? text)
     {

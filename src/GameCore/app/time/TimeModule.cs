@@ -363,7 +363,7 @@ namespace Halvorn.GameCore.Features.Chronometer
                 return false;
             }
 
-            if (!string.Equals(GenerateMD5(timeText + salt + apiKey), outKey, StringComparison.OrdinalIgnoreCase))
+            if (!string.Equals(Halvorn.Protocol.RequestKey.TrustedTime(timeText, salt, apiKey), outKey, StringComparison.OrdinalIgnoreCase))
             {
                 return false;
             }
