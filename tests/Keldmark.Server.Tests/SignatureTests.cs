@@ -104,6 +104,19 @@ public class SignatureTests
         }
     }
 
+    /// <summary>The reading commands carry no key: they answer without one, and a stray one changes nothing.</summary>
+    [Theory]
+    [InlineData("player/getByIds", "player_ids[0]")]
+    [InlineData("player/getBySoc", "soc_id[0]")]
+    [InlineData("player/get-league", "player_id")]
+    [InlineData("firstcheck", "vnx_version")]
+    public async Task An_unsigned_command_answers_without_a_key(string command, string field)
+    {
+        await using var server = await TestServer.StartAsync();
+        Assert.NotNull((await server.PostAsync(command, (field, "x")))["response"]);
+        Assert.NotNull((await server.PostAsync(command, (field, "x"), ("rand_key", "ZZ"), ("key", "bad")))["response"]);
+    }
+
     [Fact]
     public async Task A_bad_key_changes_nothing_of_the_player()
     {
