@@ -92,19 +92,22 @@ public static class Program
             if (options.Headless) ContentPreload.Start(contentPath);
         }
         ProcessLog.OpenFile(host.Paths.PersistentDataPath, early, consoleLevel, commandLine);
-        // The game's server: the configured one, or the embedded one started on a worker thread beside the boot.
-        if (booting) ServerMode.StartForGame(host.Paths.PersistentDataPath, options.ServerUrl);
-        // Without a window it starts at once; with one, after the first frame is drawn.
-        if (options.Headless) ServerMode.Launch();
-        else
+        // The game's server: the configured one, or the embedded one started on a worker thread beside the boot,
+        // at once without a window and after the first frame with one.
+        if (booting)
         {
-            Action<Halvorn.Engine.Rendering.IDrawContext>? once = null;
-            once = _ =>
+            ServerMode.StartForGame(host.Paths.PersistentDataPath, options.ServerUrl);
+            if (options.Headless) ServerMode.Launch();
+            else
             {
-                host.Draw -= once;
-                ServerMode.Launch();
-            };
-            host.Draw += once;
+                Action<Halvorn.Engine.Rendering.IDrawContext>? once = null;
+                once = _ =>
+                {
+                    host.Draw -= once;
+                    ServerMode.Launch();
+                };
+                host.Draw += once;
+            }
         }
         KeldmarkScenes.RegisterAll(host.Scenes);
         var scene = options.Scene ?? BootPlaceholder.SceneName;
