@@ -135,7 +135,8 @@ public static class Program
             if (options.Headless)
             {
                 // A damaged content file ends the run in one line naming the step and the file, not in a crash.
-                try { AppControllerBoot.StartCoreChain(() => bundles); }
+                // The core's chain runs as in the window; its game is the one booted below, connected at the chain's launch.
+                try { AppControllerBoot.StartCoreChain<Halvorn.Keldmark.Game.Boot.HeadlessAppController>(bundles: () => bundles); }
                 catch (Exception e)
                 {
                     throw new RunRefused(1, $"Keldmark: the game did not boot: {Halvorn.Keldmark.Game.Boot.AppCore.CoreStep}: {e.Message}");
@@ -175,13 +176,17 @@ public static class Program
             float delta = 1f / host.Time.TargetFrameRate;
             // Nobody is there to play the tutorial's story or close its messages: the tutorial counts as done.
             using var boot = GameBoot.Start(host, new MemorySaveProvider(), tutorialDone: true);
+            Halvorn.Keldmark.Game.Boot.HeadlessAppController.Game = () => boot.IsReady ? boot.Controller : null;
             var bootClock = Stopwatch.StartNew();
-            while (!boot.IsDone && bootClock.Elapsed < CommandLine.BootTimeout)
+            // Booted once the game exists and the core's chain has connected it (as the window's chain does).
+            while (!(boot.IsDone && (boot.Failure != null || CoreLaunched())) && bootClock.Elapsed < CommandLine.BootTimeout)
             {
                 host.Step(delta);
-                if (!boot.IsDone) Thread.Sleep(1);
+                if (!boot.IsDone || !CoreLaunched()) Thread.Sleep(1);
             }
             if (!boot.IsReady) throw new RunRefused(1, $"Keldmark: the game did not boot: {boot.Failure ?? "timed out"}");
+            // What analytics kept is written when the run ends, by whichever option ends it.
+            using var analyticsAtEnd = new AnalyticsAtEnd(host, delta);
             int bootFrames = host.Time.frameCount;
             Log.Info("Desktop", $"game booted after {bootFrames} frames");
             if (options.TraceBattle) Halvorn.Keldmark.Debug.BattleTrace.PrintOneStep(boot.Controller, Console.Out);
@@ -252,6 +257,34 @@ public static class Program
             ScreenshotPath = options.Screenshot,
         });
         Log.Info("Desktop", shown ? "the reason was shown in a window" : "no display: the reason is on the error stream only");
+    }
+
+    /// <summary>The core's start-up chain has launched the game (its adapters are connected).</summary>
+    private static bool CoreLaunched() =>
+        Halvorn.GameCore.HVGC.IsInternalInitiated && Halvorn.GameCore.HVGC.Features?.GetFeature<Halvorn.GameCore.Features.CoreDefaultsFeature>() is { GameConnected: true };
+
+    /// <summary>
+    /// At the end of a run without a window: a few more frames let each event reach every service (one per frame),
+    /// then the analytics file gets what is kept.
+    /// </summary>
+    private sealed class AnalyticsAtEnd(GameHost host, float delta) : IDisposable
+    {
+        public void Dispose()
+        {
+            var analytics = Halvorn.GameCore.HVGC.IsInternalInitiated
+                ? Halvorn.GameCore.HVGC.Features?.GetFeature<Halvorn.GameCore.Features.Analytics.AnalyticsFeature>()
+                : null;
+            if (analytics is null) return;
+            try
+            {
+                for (int i = 0; i < analytics.Services.Count; i++) host.Step(delta);
+            }
+            catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException)
+            {
+                Log.Warning("Desktop", "the last analytics frames did not run: " + e.Message);
+            }
+            analytics.OnAppQuit(); // the run's end counts as the app's quit: the user profile, then the file
+        }
     }
 }
 

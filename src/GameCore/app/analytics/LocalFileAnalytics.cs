@@ -17,6 +17,8 @@ public sealed class LocalFileAnalytics : IMetricsClient, IAttributionClient, ISo
     public const string LogTag = nameof(LocalFileAnalytics);
     public const float DefaultFlushSeconds = 5f;
 
+    private static readonly Encoding Utf8 = new UTF8Encoding(false);
+
     private readonly StringBuilder buffer = new();
     private readonly StringWriter writer;
     private readonly object fileLock = new();
@@ -197,7 +199,7 @@ public sealed class LocalFileAnalytics : IMetricsClient, IAttributionClient, ISo
         {
             lock (fileLock)
             {
-                File.AppendAllText(target, text, Encoding.UTF8);
+                File.AppendAllText(target, text, Utf8);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
