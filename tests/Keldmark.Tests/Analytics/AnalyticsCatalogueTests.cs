@@ -174,3 +174,38 @@ public sealed class AnalyticsCatalogueTests
         Assert.Equal(["intro"], reporter.UsedTutorialKeys.ToArray());
     }
 }
+
+/// <summary>The game's own happenings reach the reporter where they happen.</summary>
+public sealed class AnalyticsCallSiteTests
+{
+    [Fact]
+    public async Task A_paid_tower_level_up_reports_the_new_level_paid_in_gold()
+    {
+        var g = await Halvorn.Keldmark.Tests.Tower.TowerGame.Create();
+        var recorder = AnalyticsRecorder.Attach(g.World);
+        g.Wallet.AddGold(1000);
+
+        g.World.AddComponent<TryLevelUp>(g.Tower.eId);
+        g.Step(2);
+
+        var level = recorder.Service.Events.Single(e => e.Name == "tower_level").Parameters!;
+        Assert.Equal("{\"level_2\":{\"gold\":\"wave_" + g.World.GameState!.WaveLevel + "\"}}", JsonConvert.SerializeObject(level));
+    }
+
+    [Fact]
+    public async Task An_island_battle_reports_its_island_level_and_result()
+    {
+        var road = await Halvorn.Keldmark.Tests.Battles.RoadWorld.Create();
+        var recorder = AnalyticsRecorder.Attach(road.World);
+        road.Step();
+        road.World.EnsureComponent<StartMapBattle>(road.State.eId).id = 2;
+        road.Step();
+        road.World.EnsureComponent<Halvorn.Keldmark.Battle.Components.Win>(road.World.BattleState!.eId);
+        road.Step();
+
+        var island = (IDictionary<string, object?>)recorder.Service.Events.Single(e => e.Name == "islands").Parameters!["island_2"]!;
+        var level = Assert.Single(island);
+        Assert.StartsWith("level_", level.Key);
+        Assert.Equal("{\"win\":\"wave_" + road.State.WaveLevel + "\"}", JsonConvert.SerializeObject(level.Value));
+    }
+}

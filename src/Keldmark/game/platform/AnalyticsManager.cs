@@ -45,7 +45,8 @@ public sealed partial class AnalyticsManager
         chronometerFeature = features?.GetFeature<ChronometerFeature>();
         coreDefaultsFeature = features?.GetFeature<CoreDefaultsFeature>();
         saveManager.AddObserver(SaveKey, Save);
-        if (saveManager.GetSaveDataByKey(SaveKey)?[UsedTutorialKeysField] is JArray keys)
+        // Saved data of another shape starts with no keys (the save check then reports the reset).
+        if (saveManager.GetSaveDataByKey(SaveKey) is JObject saved && saved[UsedTutorialKeysField] is JArray keys)
         {
             foreach (var key in keys)
             {
