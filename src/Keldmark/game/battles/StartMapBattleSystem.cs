@@ -461,6 +461,9 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
             case TypesOfEntitiesOnMap.Type.Portal:
                 analytics.PortalAttack(win, entity.Id, showLevel);
                 break;
+            case TypesOfEntitiesOnMap.Type.HellMode when world.BattleState is { } battle:
+                analytics.HellModeCompleted((int)battle.hellModePoints, battle.indexCurrentWaveHellMode + 1);
+                break;
             case var t when IsBoss(t):
                 analytics.BossAttack(win, entity.Id);
                 break;
