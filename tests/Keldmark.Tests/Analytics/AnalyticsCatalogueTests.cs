@@ -193,6 +193,20 @@ public sealed class AnalyticsCallSiteTests
     }
 
     [Fact]
+    public async Task An_unlocked_unit_is_reported_with_the_currency_it_was_paid_in_and_the_wave()
+    {
+        var g = await Halvorn.Keldmark.Tests.Tower.TowerGame.Create();
+        var recorder = AnalyticsRecorder.Attach(g.World);
+        g.Wallet.AddGold(500);
+
+        g.World.AddComponent<UnlockTowerUnit>(g.World.NewEntity()).globalId = 5;
+        g.Step();
+
+        var bought = recorder.Service.Events.Single(e => e.Name == "unit_purchase").Parameters!;
+        Assert.Equal("{\"5\":{\"gold\":\"wave_" + g.World.GameState!.WaveLevel + "\"},\"day\":\"0\"}", JsonConvert.SerializeObject(bought));
+    }
+
+    [Fact]
     public async Task An_island_battle_reports_its_island_level_and_result()
     {
         var road = await Halvorn.Keldmark.Tests.Battles.RoadWorld.Create();
