@@ -207,6 +207,24 @@ public sealed class AnalyticsCallSiteTests
     }
 
     [Fact]
+    public async Task A_shown_screen_reaches_the_reporter_and_the_e_commerce_screen_view_with_its_path_and_payload()
+    {
+        var game = await Games.Create();
+        var recorder = AnalyticsRecorder.Attach(game.World!);
+        var screens = new GameScreenAnalytics(() => game.World);
+
+        screens.ShowScreen(ScreenType.ShopNew);
+        screens.ReportScreenViewEcommerce("ShopNew", ["Pause"], new Dictionary<string, string> { ["offer_index"] = "3" });
+
+        Assert.Equal(["screen_open"], recorder.Names.ToArray());
+        var view = Assert.Single(recorder.Service.ScreenViews);
+        Assert.Equal("ShopNew", view.Name);
+        Assert.Equal(["Pause"], view.Path!);
+        var payload = Assert.IsType<CommercePayload>(view.Payload);
+        Assert.Equal("3", payload["offer_index"]);
+    }
+
+    [Fact]
     public async Task An_island_battle_reports_its_island_level_and_result()
     {
         var road = await Halvorn.Keldmark.Tests.Battles.RoadWorld.Create();

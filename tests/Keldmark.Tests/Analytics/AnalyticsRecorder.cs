@@ -14,6 +14,10 @@ public sealed class RecordingAnalyticsService : AnalyticsService
     public override void SendEvent(string name, IDictionary<string, object?>? parameters) => Events.Add((name, parameters));
 
     public override void SendEvent(string name) => Events.Add((name, null));
+
+    public List<Halvorn.GameCore.Adapters.CommerceScreenView> ScreenViews { get; } = new();
+
+    public override void ReportScreenViewEcommerceEvent(Halvorn.GameCore.Adapters.CommerceScreenView screenView) => ScreenViews.Add(screenView);
 }
 
 /// <summary>
