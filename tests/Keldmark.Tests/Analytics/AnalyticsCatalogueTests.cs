@@ -241,3 +241,32 @@ public sealed class AnalyticsCallSiteTests
         Assert.Equal("{\"win\":\"wave_" + road.State.WaveLevel + "\"}", JsonConvert.SerializeObject(level.Value));
     }
 }
+
+[Collection("Engine")]
+public sealed class AnalyticsThreadTests
+{
+    [Fact]
+    public async Task An_event_raised_off_the_main_thread_goes_out_on_the_main_thread_in_its_next_frame()
+    {
+        var game = await Games.Create();
+        var recorder = AnalyticsRecorder.Attach(game.World!);
+        var folder = Directory.CreateTempSubdirectory("keldmark-analytics-thread-");
+        try
+        {
+            using var host = new Halvorn.Engine.Core.GameHost(new Halvorn.Engine.Core.HostOptions { DataDirectory = folder.FullName, Seed = 1 });
+            var worker = new Thread(() => game.World!.AnalyticsManager!.WaveCompleted(true, 1));
+            worker.Start();
+            worker.Join();
+            Assert.Empty(recorder.Names);
+
+            host.Step(1f / 60);
+
+            Assert.Equal(["complete_wave"], recorder.Names.ToArray());
+            Assert.Equal(host.MainThread, Assert.Single(recorder.Service.Threads));
+        }
+        finally
+        {
+            folder.Delete(true);
+        }
+    }
+}

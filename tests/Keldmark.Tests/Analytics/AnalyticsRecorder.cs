@@ -9,9 +9,16 @@ public sealed class RecordingAnalyticsService : AnalyticsService
 {
     public List<(string Name, IDictionary<string, object?>? Parameters)> Events { get; } = new();
 
+    /// <summary>The thread of each event's call.</summary>
+    public List<int> Threads { get; } = new();
+
     public override string ConfigKey => string.Empty;
 
-    public override void SendEvent(string name, IDictionary<string, object?>? parameters) => Events.Add((name, parameters));
+    public override void SendEvent(string name, IDictionary<string, object?>? parameters)
+    {
+        Events.Add((name, parameters));
+        Threads.Add(Environment.CurrentManagedThreadId);
+    }
 
     public override void SendEvent(string name) => Events.Add((name, null));
 

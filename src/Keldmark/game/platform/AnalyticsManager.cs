@@ -31,7 +31,6 @@ public sealed partial class AnalyticsManager
     private readonly GameWorld world;
     private readonly GameConfiguration gameConfiguration;
     private readonly List<string> usedTutorialKeys = new();
-    private readonly GameHost? host;
     private ChronometerFeature? chronometerFeature;
     private CoreDefaultsFeature? coreDefaultsFeature;
 
@@ -39,7 +38,6 @@ public sealed partial class AnalyticsManager
     {
         this.world = world;
         this.gameConfiguration = gameConfiguration;
-        host = GameHost.HasCurrent ? GameHost.Current : null;
         var features = HVGC.IsInternalInitiated ? HVGC.Features : null;
         Feature = features?.GetFeature<AnalyticsFeature>();
         chronometerFeature = features?.GetFeature<ChronometerFeature>();
@@ -178,7 +176,7 @@ public sealed partial class AnalyticsManager
             return;
         }
 
-        if (host is { IsMainThread: false } main)
+        if (GameHost.HasCurrent && GameHost.Current is { IsMainThread: false } main)
         {
             main.Context.Post(_ => analytics.SendEvent(name, parameters), null);
             return;
