@@ -178,13 +178,20 @@ public static class Program
             using var boot = GameBoot.Start(host, new MemorySaveProvider(), tutorialDone: true);
             Halvorn.Keldmark.Game.Boot.HeadlessAppController.Game = () => boot.IsReady ? boot.Controller : null;
             var bootClock = Stopwatch.StartNew();
-            // Booted once the game exists and the core's chain has connected it (as the window's chain does).
-            while (!(boot.IsDone && (boot.Failure != null || CoreLaunched())) && bootClock.Elapsed < CommandLine.BootTimeout)
+            while (!boot.IsDone && bootClock.Elapsed < CommandLine.BootTimeout)
             {
                 host.Step(delta);
-                if (!boot.IsDone || !CoreLaunched()) Thread.Sleep(1);
+                if (!boot.IsDone) Thread.Sleep(1);
             }
             if (!boot.IsReady) throw new RunRefused(1, $"Keldmark: the game did not boot: {boot.Failure ?? "timed out"}");
+            // The core's chain then connects the booted game at its launch, a few frames on (as the window's chain does).
+            var launchClock = Stopwatch.StartNew();
+            while (!CoreLaunched() && launchClock.Elapsed < CommandLine.CoreLaunchTimeout)
+            {
+                host.Step(delta);
+                if (!CoreLaunched()) Thread.Sleep(1);
+            }
+            if (!CoreLaunched()) Log.Warning("Desktop", "the core's start-up did not connect the game; the run goes on without the core's analytics");
             // What analytics kept is written when the run ends, by whichever option ends it.
             using var analyticsAtEnd = new AnalyticsAtEnd(host, delta);
             int bootFrames = host.Time.frameCount;
@@ -443,6 +450,9 @@ public sealed record CommandLine
 {
     public const int DefaultHeadlessFrames = 600;
     public static readonly TimeSpan BootTimeout = TimeSpan.FromSeconds(60);
+
+    /// <summary>How long a run without a window waits, after the boot, for the core's chain to connect the game.</summary>
+    public static readonly TimeSpan CoreLaunchTimeout = TimeSpan.FromSeconds(15);
 
     public const string Usage =
         "usage: Keldmark [--verbose] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-config] [--start-battle] [--show-units-range] [--player-aims] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME[:HOLD]]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER]";
