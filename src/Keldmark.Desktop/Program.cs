@@ -158,7 +158,8 @@ public static class Program
             if (options.Headless)
             {
                 // A damaged content file ends the run in one line naming the step and the file, not in a crash.
-                try { AppControllerBoot.StartCoreChain(() => bundles); }
+                // The core's chain runs as in the window; its game is the one booted below, connected at the chain's launch.
+                try { AppControllerBoot.StartCoreChain<Halvorn.Keldmark.Game.Boot.HeadlessAppController>(bundles: () => bundles); }
                 catch (Exception e)
                 {
                     throw new RunRefused(1, $"Keldmark: the game did not boot: {Halvorn.Keldmark.Game.Boot.AppCore.CoreStep}: {e.Message}");
@@ -198,6 +199,7 @@ public static class Program
             float delta = 1f / host.Time.TargetFrameRate;
             // Nobody is there to play the tutorial's story or close its messages: the tutorial counts as done.
             using var boot = GameBoot.Start(host, new MemorySaveProvider(), tutorialDone: true);
+            Halvorn.Keldmark.Game.Boot.HeadlessAppController.Game = () => boot.IsReady ? boot.Controller : null;
             var bootClock = Stopwatch.StartNew();
             while (!boot.IsDone && bootClock.Elapsed < CommandLine.BootTimeout)
             {
@@ -205,6 +207,16 @@ public static class Program
                 if (!boot.IsDone) Thread.Sleep(1);
             }
             if (!boot.IsReady) throw new RunRefused(1, $"Keldmark: the game did not boot: {boot.Failure ?? "timed out"}");
+            // The core's chain then connects the booted game at its launch, a few frames on (as the window's chain does).
+            var launchClock = Stopwatch.StartNew();
+            while (!CoreLaunched() && launchClock.Elapsed < CommandLine.CoreLaunchTimeout)
+            {
+                host.Step(delta);
+                if (!CoreLaunched()) Thread.Sleep(1);
+            }
+            if (!CoreLaunched()) Log.Warning("Desktop", "the core's start-up did not connect the game; the run goes on without the core's analytics");
+            // What analytics kept is written when the run ends, by whichever option ends it.
+            using var analyticsAtEnd = new AnalyticsAtEnd(host, delta);
             int bootFrames = host.Time.frameCount;
             Log.Info("Desktop", $"game booted after {bootFrames} frames");
             if (options.TraceBattle) Halvorn.Keldmark.Debug.BattleTrace.PrintOneStep(boot.Controller, Console.Out);
@@ -275,6 +287,34 @@ public static class Program
             ScreenshotPath = options.Screenshot,
         });
         Log.Info("Desktop", shown ? "the reason was shown in a window" : "no display: the reason is on the error stream only");
+    }
+
+    /// <summary>The core's start-up chain has launched the game (its adapters are connected).</summary>
+    private static bool CoreLaunched() =>
+        Halvorn.GameCore.HVGC.IsInternalInitiated && Halvorn.GameCore.HVGC.Features?.GetFeature<Halvorn.GameCore.Features.CoreDefaultsFeature>() is { GameConnected: true };
+
+    /// <summary>
+    /// At the end of a run without a window: a few more frames let each event reach every service (one per frame),
+    /// then the analytics file gets what is kept.
+    /// </summary>
+    private sealed class AnalyticsAtEnd(GameHost host, float delta) : IDisposable
+    {
+        public void Dispose()
+        {
+            var analytics = Halvorn.GameCore.HVGC.IsInternalInitiated
+                ? Halvorn.GameCore.HVGC.Features?.GetFeature<Halvorn.GameCore.Features.Analytics.AnalyticsFeature>()
+                : null;
+            if (analytics is null) return;
+            try
+            {
+                for (int i = 0; i < analytics.Services.Count; i++) host.Step(delta);
+            }
+            catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException)
+            {
+                Log.Warning("Desktop", "the last analytics frames did not run: " + e.Message);
+            }
+            analytics.OnAppQuit(); // the run's end counts as the app's quit: the user profile, then the file
+        }
     }
 }
 
@@ -433,6 +473,9 @@ public sealed record CommandLine
 {
     public const int DefaultHeadlessFrames = 600;
     public static readonly TimeSpan BootTimeout = TimeSpan.FromSeconds(60);
+
+    /// <summary>How long a run without a window waits, after the boot, for the core's chain to connect the game.</summary>
+    public static readonly TimeSpan CoreLaunchTimeout = TimeSpan.FromSeconds(15);
 
     public const string Usage =
         "usage: Keldmark [--verbose] [--headless] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--scene NAME] [--dump-save] [--dump-config] [--start-battle] [--show-units-range] [--player-aims] [--press-back FRAME]... [--press-key KEY:FRAME]... [--click X,Y:FRAME[:HOLD]]... [--drag X,Y:X,Y:FRAME[:FRAMES]]... [--frame-time SECONDS] [--window-size WxH] [--answer-alert BUTTON]... [--after-ready MARKER] [--server-url URL] [--server [--listen HOST:PORT]] [--publish-content FOLDER]";

@@ -89,8 +89,8 @@ public class GameManagerTests
         saves.Save(SavePriority.Default);
         var written = saves.Entries["game"]!;
 
-        // Data of owners the game does not model, and unknown members of the game state, survive too.
-        written["analytics"] = new JObject { ["castles"] = new JArray(1, 2) };
+        // The reporter's tutorial keys, and unknown members of the game state, survive too.
+        written["analytics"] = new JObject { ["used_tutorial_keys"] = new JArray("intro", "battle") };
         written["game_state"]!["swd_pvp_event_units"] = new JArray(4);
         var reloaded = saves.Reload();
         var second = await Games.Create(reloaded);

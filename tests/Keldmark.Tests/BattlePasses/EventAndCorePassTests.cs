@@ -215,7 +215,7 @@ public class CoreBattlePassElementTests
 
         Assert.Contains(element, game.Pass.previousBattlePassList);
         Assert.DoesNotContain("1_1_pass", game.State.artifactsThatWillBeCrafted.Keys);
-        Assert.Contains(game.Analytics, l => l.Contains("battle_pass_ended"));
+        Assert.Contains(game.Analytics, l => l.Contains("\"Battle_pass_ended\""));
     }
 
     [Fact]

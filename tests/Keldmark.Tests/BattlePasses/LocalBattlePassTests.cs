@@ -42,7 +42,7 @@ public class LocalBattlePassTests
 
         Assert.Equal(4, game.Local(1).StartWave);
         Assert.True(game.Pass.showBattlePassAfterBattle);
-        Assert.Contains(game.Analytics, l => l.Contains("battle_pass_begin") && l.Contains("\"battle_pass_id\":1"));
+        Assert.Contains(game.Analytics, l => l.Contains("\"battle_pass_begin\"") && l.Contains("\"wave_id\":4"));
     }
 
     [Fact]
@@ -65,7 +65,7 @@ public class LocalBattlePassTests
 
         Assert.Equal(before + 11, game.Crystals);
         Assert.Equal(1, ok);
-        Assert.Single(game.Analytics, l => l.Contains("battle_pass_reward_taken"));
+        Assert.Single(game.Analytics, l => l.Contains("\"event\":\"battle_pass\""));
         Assert.False(game.World.HasComponent<TakeRewardComponent>(game.Pass.eId));
     }
 
@@ -123,7 +123,8 @@ public class LocalBattlePassTests
             game.Step(1);
         }
 
-        Assert.Single(game.Analytics, l => l.Contains("battle_pass_last_chance_started") && l.Contains("\"battle_pass_id\":1"));
+        // The event names no pass (a later pass reaches its own last chance in these steps too).
+        Assert.Contains(game.Analytics, l => l.Contains("\"battle_pass_last_chance\""));
         Assert.Contains(pass, game.Pass.battlePassList);
         for (var i = 0; i < 50; i++)
         {
@@ -134,7 +135,7 @@ public class LocalBattlePassTests
         Assert.Contains(pass, game.Pass.previousBattlePassList);
         Assert.Equal(before + 10 + 11 + 1, game.Crystals); // free rewards of the reached stages (the pass was not bought), and the dated pass's
         Assert.Equal(2, game.Pass.linearTriggerId);
-        Assert.Contains(game.Analytics, l => l.Contains("battle_pass_ended"));
+        Assert.Contains(game.Analytics, l => l.Contains("\"Battle_pass_ended\""));
     }
 
     [Fact]
@@ -273,7 +274,7 @@ public class LocalBattlePassTests
         var bought = false;
         BattlePassPurchases.BuyLocalPass(game.World, pass, () => bought = true, null);
         Assert.True(bought && pass.PassWasBuyed && !pass.TryingToBuyBattlePass);
-        Assert.Contains(game.Analytics, l => l.Contains("battle_pass_purchased") && l.Contains("\"battle_pass_id\":1"));
+        Assert.Contains(game.Analytics, l => l.Contains("\"battle_pass_purchase\"") && l.Contains("\"id\":1"));
     }
 
     [Fact]

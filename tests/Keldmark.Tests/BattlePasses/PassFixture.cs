@@ -114,6 +114,7 @@ public sealed class PassGame
         controller.BattlePassFeature = feature;
         feature?.ConnectGame(controller);
         var game = new PassGame(controller, saves, feature);
+        game.Recorder = Halvorn.Keldmark.Tests.Analytics.AnalyticsRecorder.Attach(controller.World!);
         game.Step();
         return game;
     }
@@ -146,7 +147,10 @@ public sealed class PassGame
 
     public JObject Saved(string key) => (JObject)Controller.GameManager!.SaveSystemsManager.ToJSON()[key]!;
 
-    public IReadOnlyList<string> Analytics => World.AnalyticsManager!.Lines;
+    public Halvorn.Keldmark.Tests.Analytics.AnalyticsRecorder Recorder { get; private set; } = null!;
+
+    /// <summary>The events the game's reporter sent, as {"event", "data"} lines.</summary>
+    public IReadOnlyList<string> Analytics => Recorder.Lines;
 
     /// <summary>The store stand-in answers every purchase with <paramref name="outcome"/>.</summary>
     public void StoreAnswers(Halvorn.Keldmark.Game.Platform.StoreOutcome outcome) =>

@@ -104,6 +104,7 @@ public sealed class ShopGame
         store ??= new LocalStoreStandIn();
         var game = new ShopGame(controller, saves, store, clock);
         var world = controller.World!;
+        game.Analytics = Halvorn.Keldmark.Tests.Analytics.AnalyticsRecorder.Attach(world);
         world.HasTranslation = key => key.Length > 0;
         world.Region = () => "US";
         world.TutorialManager!.SetTalkAboutCity();
@@ -112,6 +113,9 @@ public sealed class ShopGame
         world.ShoppingManager.PostInit(string.Empty);
         return game;
     }
+
+    /// <summary>The events the game's reporter sent.</summary>
+    public Halvorn.Keldmark.Tests.Analytics.AnalyticsRecorder Analytics { get; private set; } = null!;
 
     public void Step(float seconds = 0.25f)
     {
@@ -156,7 +160,7 @@ public class ShopMetaTests
     }
 
     private static string[] Events(ShopGame g) =>
-        g.World.AnalyticsManager!.Lines.Select(l => (string)JObject.Parse(l)["event"]!).ToArray();
+        g.Analytics.Names.ToArray();
 
     [Fact]
     public async Task Only_the_first_completed_purchase_ever_is_reported_as_the_first_and_a_failed_one_is_not()
@@ -183,11 +187,11 @@ public class ShopMetaTests
 
         g.Wallet.BuyShopItem(9);
 
-        var lines = g.World.AnalyticsManager!.Lines.Where(l => l.Contains("buy_subs_from_subs_button_in_reward")).ToArray();
+        var lines = g.Analytics.Lines.Where(l => l.Contains("buy_subs_from_subs_button_in_reward")).ToArray();
         Assert.Equal(fromFinish ? 1 : 0, lines.Length);
         if (fromFinish)
         {
-            Assert.Equal((int)PurchaserType.DOLPHIN, (int)JObject.Parse(lines[0])["data"]!["purchaser_type"]!);
+            Assert.Equal(nameof(PurchaserType.DOLPHIN), (string)JObject.Parse(lines[0])["data"]!["purchase_kind"]!);
         }
     }
 
@@ -197,12 +201,12 @@ public class ShopMetaTests
         var g = await ShopGame.Create();
         g.Shop.afterBuySubTimer = 1;
         g.Step(0.75f);
-        Assert.DoesNotContain("show_discount_sub", Events(g));
+        Assert.DoesNotContain("enter_subs_offer_is_available", Events(g));
         Assert.False(g.Shop.needToUseAfterBuySub);
 
         g.Step(2);
 
-        Assert.Single(Events(g), "show_discount_sub");
+        Assert.Single(Events(g), "enter_subs_offer_is_available");
         Assert.True(g.Shop.needToUseAfterBuySub);
     }
 
@@ -713,8 +717,8 @@ public class ShopMetaTests
         g.Step();
         Assert.False(g.Shop.offerTimeDictionary.ContainsKey(13));
         Assert.Equal(crystals + 1, g.Wallet.Crystals.Value);
-        var taken = JObject.Parse(g.World.AnalyticsManager!.Lines.Single(l => l.Contains("\"offer_buy\"")));
-        Assert.Equal(13, (int)taken["data"]!["offer_id"]!);
+        var taken = JObject.Parse(g.Analytics.Lines.Single(l => l.Contains("\"offer_alert_buy_wave\"")));
+        Assert.NotNull(taken["data"]!["13"]);
     }
 
     [Theory]

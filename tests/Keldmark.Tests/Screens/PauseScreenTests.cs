@@ -137,6 +137,7 @@ public sealed class PauseScreenTests
     public void The_new_pause_freezes_the_battle_reports_its_switches_and_opens_the_store_information()
     {
         var (f, world, state) = OpenNew();
+        var recorder = Halvorn.Keldmark.Tests.Analytics.AnalyticsRecorder.Attach(world);
         using (f)
         {
             state.WaveLevel = 200;
@@ -154,8 +155,8 @@ public sealed class PauseScreenTests
             Assert.True(state.autoScrollToFloor);
             pause.healthIndicatorButtonController.ChangeState();
             Assert.True(state.damageView);
-            var lines = world.AnalyticsManager!.Lines;
-            Assert.Contains(lines, l => l.Contains("\"auto_scroll_parameters\"") && l.Contains("\"wave\":200") && l.Contains("\"auto_scroll_state\":\"True\""));
+            var lines = recorder.Lines;
+            Assert.Contains(lines, l => l.Contains("\"auto_scroll_parameters\"") && l.Contains("\"wave\":\"200\"") && l.Contains("\"auto_scroll_state\":\"True\""));
             Assert.Contains(lines, l => l.Contains("\"damage_view_parameters\"") && l.Contains("\"damage_view_state\":\"True\""));
 
             // The store information: the pro text before the player text in English, the other way in Spanish; a tap shows the alert.

@@ -209,6 +209,8 @@ public sealed class ScreenSystemTests
             ("selected_page", ScreenQueueType.Extra),
             ("offer_index", 3),
             ("outside_store", true),
+            ("big", 5L),
+            ("ratio", 0.5),
             ("on_success", (Block)(() => { })),
             ("none", null),
         ]));
@@ -219,6 +221,8 @@ public sealed class ScreenSystemTests
         Assert.Contains("\"selected_page\":\"Extra\"", line);
         Assert.Contains("\"offer_index\":\"3\"", line);
         Assert.DoesNotContain("outside_store", line);
+        Assert.DoesNotContain("big", line); // 64-bit integers and doubles are no payload values
+        Assert.DoesNotContain("ratio", line);
         Assert.DoesNotContain("on_success", line);
         Assert.Contains(f.Analytics.Lines, l => l.Contains("\"event\":\"screen_open\"", StringComparison.Ordinal));
     }

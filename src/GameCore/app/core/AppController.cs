@@ -222,13 +222,54 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
     /// <summary>App tracking and the ad modules.</summary>
     protected virtual Task RunAppTrackingAsync() => Task.CompletedTask;
 
-    /// <summary>Connects the game adapter to the core defaults (no analytics adapter in this build).</summary>
+    /// <summary>Connects the game adapter to the core defaults, with the analytics feature as the analytics adapter.</summary>
     protected virtual void ConnectWithGame(IGameAdapter? adapter) =>
-        HVGC.Features?.GetFeature<CoreDefaultsFeature>()?.ConnectWithGame(adapter, null);
+        HVGC.Features?.GetFeature<CoreDefaultsFeature>()?.ConnectWithGame(adapter, HVGC.Features?.GetFeature<Halvorn.GameCore.Features.Analytics.AnalyticsFeature>());
 
-    /// <summary>Start analytics; <paramref name="hasPlayerId"/> tells whether the adapter has a player id.</summary>
+    /// <summary>The preference that remembers the first-touch report.</summary>
+    public const string FirstTouchReportedKey = "analytics_first_touch_reported";
+
+    /// <summary>
+    /// Starts analytics once the game is connected: the user-profile id (when there is a player id), the device's
+    /// hardware and, on the first launch, the post-install report.
+    /// </summary>
     protected virtual void StartAnalytics(IGameAdapter? adapter, bool hasPlayerId)
     {
+        var analytics = HVGC.Features?.GetFeature<Halvorn.GameCore.Features.Analytics.AnalyticsFeature>();
+        if (analytics is null)
+        {
+            return;
+        }
+
+        if (hasPlayerId)
+        {
+            analytics.SetUserProfileId(adapter!.PlayerId);
+        }
+
+        analytics.ReportHardware(GraphicsType(), GraphicsVersion(), GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024d * 1024d));
+        var clock = HVGC.Features?.GetFeature<Halvorn.GameCore.Features.Chronometer.ChronometerFeature>();
+        if (clock?.Module?.IsFirstLaunch ?? true)
+        {
+            analytics.ReportPostInstall();
+        }
+    }
+
+    /// <summary>The graphics interface the game renders with, as the analytics names it.</summary>
+    protected virtual string GraphicsType() => "OpenGL";
+
+    protected virtual string GraphicsVersion() => "3.3";
+
+    /// <summary>The first touch while a player id exists is reported once for the life of the preferences.</summary>
+    private void ReportFirstTouch()
+    {
+        var playerId = gameAdapter?.PlayerId;
+        if (string.IsNullOrEmpty(playerId) || !GameHost.HasCurrent || GameHost.Current.Preferences.HasKey(FirstTouchReportedKey))
+        {
+            return;
+        }
+
+        GameHost.Current.Preferences.SetInt(FirstTouchReportedKey, 1);
+        HVGC.Features?.GetFeature<Halvorn.GameCore.Features.Analytics.AnalyticsFeature>()?.ReportFirstTouch(playerId);
     }
 
     /// <summary>Saves with the on-exit options when a save feature is present.</summary>
@@ -277,6 +318,7 @@ public abstract class AppController : Behaviour, IAppRestartController, IAppPaus
         TickSave(Time.deltaTime);
         if (isInitialized && AnyInputHeld())
         {
+            ReportFirstTouch();
             OnInputHeldAfterStartup();
         }
 

@@ -63,9 +63,13 @@ public static class AppControllerBoot
     /// <summary>Starts the chain with the core's own game controller, whose game needs no loading.</summary>
     public static CoreScene StartCoreChain(Func<BundleMetaConfiguration?>? bundles = null) => StartCoreChain<BootAppController>(bundles: bundles);
 
-    /// <summary>The configuration of the features that are built and work offline: alerts, localisation and the battle passes.</summary>
+    /// <summary>
+    /// The configuration of the features that are built and work offline: alerts, localisation, the battle passes,
+    /// and analytics, whose four services all write to the local analytics file (nothing leaves the machine).
+    /// </summary>
     public static GCConfig CreateDefaultConfig() => new()
     {
+        analytics = CreateLocalAnalyticsConfig(),
         alerts = new AlertsFeatureConfig { enabled = true, alertsParams = Halvorn.GameCore.Features.Alerts.CoreAlertsParams.Default() },
         battlePass = new BattlePassFeatureConfig { enabled = true },
         localization = new LocalizationFeatureConfig
@@ -75,6 +79,23 @@ public static class AppControllerBoot
             languagesContainer = LoadLanguagesContainer(),
         },
     };
+
+    /// <summary>The analytics services in their order (metrics, attribution, social, platform) over one local file.</summary>
+    public static AnalyticsFeatureConfig CreateLocalAnalyticsConfig(Halvorn.GameCore.Features.Analytics.LocalFileAnalytics? sink = null)
+    {
+        sink ??= new Halvorn.GameCore.Features.Analytics.LocalFileAnalytics();
+        return new AnalyticsFeatureConfig
+        {
+            enabled = true,
+            analytics =
+            {
+                new Halvorn.GameCore.Features.Analytics.MetricsAnalytics(sink),
+                new Halvorn.GameCore.Features.Analytics.AttributionAnalytics(sink),
+                new Halvorn.GameCore.Features.Analytics.SocialAnalytics(sink),
+                new Halvorn.GameCore.Features.Analytics.PlatformAnalytics(sink),
+            },
+        };
+    }
 
     /// <summary>
     /// A configuration read from JSON carries no asset references: the localisation record gets the tables'

@@ -20,7 +20,7 @@ public static class FeatureTable
 
     private static readonly FeatureRow[] TableRows =
     {
-        new("AnalyticsFeature", FeatureAddCondition.Enabled, c => c.analytics, null),
+        new("AnalyticsFeature", FeatureAddCondition.Enabled, c => c.analytics, (c, e) => new Halvorn.GameCore.Features.Analytics.AnalyticsFeature(c.analytics, e)),
         new("LocalizationFeature", FeatureAddCondition.Always, c => c.localization, (c, _) => new LocalizationFeature(c.localization)),
         new("AlertsFeature", FeatureAddCondition.Always, c => c.alerts, (c, _) => new AlertsFeature(c.alerts)),
         new("NotificationsFeature", FeatureAddCondition.Always, _ => null, null),

@@ -252,7 +252,7 @@ public sealed class BattlePassElement : BattlePassElementBase
             {
                 if (ranOut && CurrentBattlePassBase is { } pass)
                 {
-                    world.AnalyticsManager?.BattlePassLastChanceStarted(pass.Id);
+                    world.AnalyticsManager?.BattlePassLastChanceStarted();
                 }
 
                 Time = 0;
@@ -280,7 +280,7 @@ public sealed class BattlePassElement : BattlePassElementBase
     {
         if (Time > 0 && Time - offlineTime < 0 && CurrentBattlePassBase is { } pass)
         {
-            world.AnalyticsManager?.BattlePassLastChanceStarted(pass.Id);
+            world.AnalyticsManager?.BattlePassLastChanceStarted();
         }
 
         Time -= offlineTime;
@@ -491,7 +491,7 @@ public sealed class BattlePassElement : BattlePassElementBase
             }
         }
 
-        world.AnalyticsManager?.BattlePassEnded(pass.Id);
+        world.AnalyticsManager?.BattlePassEnded();
         EnsureCheck();
     }
 
@@ -520,7 +520,7 @@ public sealed class BattlePassElement : BattlePassElementBase
                 return;
             }
 
-            world.AnalyticsManager?.BattlePassSkipWaves(current.Id, pass.Id);
+            world.AnalyticsManager?.BattlePassSkipWaves(current.Id);
             CurrentBattlePassWave = target;
             if (pass.usePoints)
             {

@@ -340,7 +340,7 @@ public sealed class BattlePassSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestro
             return;
         }
 
-        world.AnalyticsManager?.BattlePassBegin(baseData.Id);
+        world.AnalyticsManager?.BattlePassBegin();
         c.showBattlePassAfterBattle = true;
         c.battlePassBase = baseData;
         if (element is BattlePassElement local)

@@ -167,7 +167,7 @@ public sealed class CoreBattlePassElement : BattlePassElementBase
             }
         }
 
-        world.AnalyticsManager?.BattlePassEnded(CurrentBattlePassBase.Id);
+        world.AnalyticsManager?.BattlePassEnded();
         EnsureCheck();
         if (Instance != null)
         {

@@ -113,15 +113,54 @@ public sealed class StartDailyEventBattleSystem : IEcsRunSystem
         start.countExperienceForDead = false;
         start.countCrystalsForDead = false;
         start.onLocationLoaded = onLocationLoaded;
-        start.onWinBattle = () => OnOutcome(battleParams, true);
-        start.onDefeatBattle = () => OnOutcome(battleParams, false);
-        start.onExitFromBattle = () => OnOutcome(battleParams, false);
+        var reportedWave = info.currentWave;
+        var holiday = info.isHoliday;
+        start.onWinBattle = () =>
+        {
+            ReportOutcome(holiday, reportedWave, true, false);
+            OnOutcome(battleParams, true);
+        };
+        start.onDefeatBattle = () =>
+        {
+            ReportOutcome(holiday, reportedWave, false, false);
+            OnOutcome(battleParams, false);
+        };
+        start.onExitFromBattle = () =>
+        {
+            ReportOutcome(holiday, reportedWave, false, true);
+            OnOutcome(battleParams, false);
+        };
         start.typeOfBattle = TypeOfBattle.DailyEvent;
         start.currentWaveLevel = eventWave.level;
         start.waveDailyEvent = wave - 1;
         if (eventWave.castle is { } castle)
         {
             CreateEnemyTower(world, configuration, castle, eventWave.level);
+        }
+    }
+
+    /// <summary>The battle's analytics event: "weekend_event" on a holiday, else "daily_event"; a left battle as an exit.</summary>
+    private void ReportOutcome(bool holiday, int wave, bool win, bool exit)
+    {
+        if (world.AnalyticsManager is not { } analytics)
+        {
+            return;
+        }
+
+        switch (holiday, exit)
+        {
+            case (true, true):
+                analytics.WeekendEventWaveExit(wave);
+                break;
+            case (true, false):
+                analytics.WeekendEventWaveCompleted(win, wave);
+                break;
+            case (false, true):
+                analytics.DailyEventWaveExit(wave);
+                break;
+            default:
+                analytics.DailyEventWaveCompleted(win, wave);
+                break;
         }
     }
 

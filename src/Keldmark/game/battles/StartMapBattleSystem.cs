@@ -354,7 +354,7 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
     /// <summary>The outcome of every map battle: the wave chest's gold offer, hell-mode settling, the hell map's timer.</summary>
     public void OnFinishBattle(EntitiesOnMapBase entity, int level, int sets, bool win, int showLevel)
     {
-        _ = showLevel;
+        ReportMapBattle(entity, level, win, showLevel);
         var gs = world.GameState!;
         var map = EnsureMap(gs);
         var data = configuration.data;
@@ -442,6 +442,34 @@ public sealed class StartMapBattleSystem : IEcsRunSystem
             {
                 Offer(gs, g);
             }
+        }
+    }
+
+    /// <summary>The map battle's analytics event, by the kind of entity fought.</summary>
+    private void ReportMapBattle(EntitiesOnMapBase entity, int level, bool win, int showLevel)
+    {
+        if (world.AnalyticsManager is not { } analytics)
+        {
+            return;
+        }
+
+        switch (entity.type)
+        {
+            case TypesOfEntitiesOnMap.Type.Island:
+                analytics.IslandAttack(win, entity.Id, level);
+                break;
+            case TypesOfEntitiesOnMap.Type.Portal:
+                analytics.PortalAttack(win, entity.Id, showLevel);
+                break;
+            case TypesOfEntitiesOnMap.Type.HellMode when world.BattleState is { } battle:
+                analytics.HellModeCompleted((int)battle.hellModePoints, battle.indexCurrentWaveHellMode + 1);
+                break;
+            case var t when IsBoss(t):
+                analytics.BossAttack(win, entity.Id);
+                break;
+            case var t when entity.IsCastle || t is TypesOfEntitiesOnMap.Type.CastleWithStages or TypesOfEntitiesOnMap.Type.CastleRecapturedWithStages:
+                analytics.CastleAttack(win, entity.Id);
+                break;
         }
     }
 

@@ -135,9 +135,21 @@ public sealed class StartVersusEventBattleSystem : IEcsRunSystem
         start.countExperienceForDead = false;
         start.countCrystalsForDead = false;
         start.goldForDeadFactor = point.goldForKillFactor;
-        start.onWinBattle = () => OnOutcome(entityId, battleParams, slice, true);
-        start.onDefeatBattle = () => OnOutcome(entityId, battleParams, slice, false);
-        start.onExitFromBattle = () => OnOutcome(entityId, battleParams, slice, false);
+        start.onWinBattle = () =>
+        {
+            world.AnalyticsManager?.VersusEventWaveCompleted(true, entityId);
+            OnOutcome(entityId, battleParams, slice, true);
+        };
+        start.onDefeatBattle = () =>
+        {
+            world.AnalyticsManager?.VersusEventWaveCompleted(false, entityId);
+            OnOutcome(entityId, battleParams, slice, false);
+        };
+        start.onExitFromBattle = () =>
+        {
+            world.AnalyticsManager?.VersusEventWaveExit(entityId);
+            OnOutcome(entityId, battleParams, slice, false);
+        };
         start.typeOfBattle = TypeOfBattle.VersusEvent;
         start.currentWaveLevel = wave.level;
         start.versusEntityType = wave.entityType;

@@ -620,9 +620,11 @@ public sealed class CoreSceneController : AppController, IAppQuitListener, ICode
     }
 
     /// <summary>The game as the core library sees it.</summary>
-    private sealed class KeldmarkGameAdapter(GameController controller) : IGameAdapter, Halvorn.GameCore.Features.BattlePass.IBattlePassGameAdapter
+    public sealed class KeldmarkGameAdapter(GameController controller) : IGameAdapter, Halvorn.GameCore.Features.BattlePass.IBattlePassGameAdapter
     {
         public string PlayerId => controller.PlayerId;
+
+        public string? ConfigVersion => controller.ConfigVersion;
 
         public Halvorn.GameCore.Features.BattlePass.BattlePassRewardType CanTakeBattlePassReward(int battlePassId, BattlePassLevelInfo levelInfo) =>
             controller.CanTakeBattlePassReward(battlePassId, levelInfo);

@@ -210,7 +210,15 @@ public sealed class DailyEventManager
             onSuccess(item);
             world.GameState?.OnUpdateDailyEvent.OnNext(Unit.Default);
             var holiday = world.GameState?.dailyEventInfo?.isHoliday == true;
-            world.AnalyticsManager?.DailyEventChest(holiday, chest?.Id ?? 0, Clan.ClanTitle, (int)score);
+            if (holiday)
+            {
+                world.AnalyticsManager?.WeekendEventChest(chest?.Id ?? 0, Clan.ClanTitle, (int)score);
+            }
+            else
+            {
+                world.AnalyticsManager?.DailyEventChest(chest?.Id ?? 0, Clan.ClanTitle, (int)score);
+            }
+
             EventBadges.IncrementEventsEnterProgress(world);
             var best = done?.players.Count > 0 ? done.players[0] : null;
             var mine = done?.players.Find(p => p.playerId == world.GamePlayersManager?.Player?.Id);

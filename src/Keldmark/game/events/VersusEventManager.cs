@@ -148,7 +148,7 @@ public sealed class VersusEventManager
         {
             if (!EventPlayed)
             {
-                world.AnalyticsManager?.VersusEvent("played", Type);
+                world.AnalyticsManager?.VersusEventPlayed(Type);
                 EventPlayed = true;
             }
 
@@ -421,7 +421,7 @@ public sealed class VersusEventManager
         }
 
         EventPlayed = false;
-        world.AnalyticsManager?.VersusEvent("viewed", data.versusType);
+        world.AnalyticsManager?.VersusEventViewed(data.versusType);
         var request = world.EnsureComponent<GenerateVersusEvent>(gs.eId);
         request.level = gs.WaveLevel;
         request.onSuccess = () =>

@@ -185,7 +185,7 @@ public sealed class QuestsSystem : IEcsInitSystem, IEcsRunSystem
             var quests = generateFilter.Get1(i);
             world.ShoppingManager?.TakeCrystals(Info.updateQuestsPrice, () =>
             {
-                world.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.SkipQuests, CurrencyAmount.zero);
+                world.AnalyticsManager?.ByCrystalsBuyCompleted(AnalyticsManager.ByCrystalsBuy.SkipQuests, 0);
                 UpdateQuests(quests);
             });
         }

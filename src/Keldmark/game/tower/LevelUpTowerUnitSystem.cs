@@ -261,6 +261,7 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
             {
                 owned.level = newLevel;
                 UnitLevelCheck(id);
+                ReportLevel(id, newLevel);
                 if (catalogue.GetObjectComponent<TransformationPassiveSkill>(id, 1) is { } transformation && transformation.globalId != id)
                 {
                     LevelUp(FindTowerUnit(transformation.globalId), transformation.globalId, level, levels);
@@ -278,6 +279,7 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
         }
 
         UnitLevelCheck(id);
+        ReportLevel(id, newLevel);
         var tower = State.MyArmy!.Tower!;
         var info = new CreateTowerUnitInfo { id = id, level = newLevel, cell = towerUnit.cPositionInTower?.cell ?? 0, levelUp = true };
         if (world.GetComponent<CreateTowerUnits>(tower.eId) is { } pending)
@@ -303,6 +305,29 @@ public sealed class LevelUpTowerUnitSystem : IEcsRunSystem
         }
 
         State.MyArmy.TowerUnits.Remove(towerUnit);
+    }
+
+    /// <summary>The analytics event of a unit's new level, by its kind: a unit, a summon or an additional tower.</summary>
+    private void ReportLevel(int id, int level)
+    {
+        if (world.AnalyticsManager is not { } analytics)
+        {
+            return;
+        }
+
+        var catalogue = units!;
+        if (catalogue.DoesThisUnitHaveComponent<Defender>(id, 1))
+        {
+            analytics.UpgradeUnits(id, level);
+        }
+        else if (catalogue.DoesThisUnitHaveComponent<SummonDefender>(id, 1))
+        {
+            analytics.UpgradeSummons(id, level);
+        }
+        else if (!catalogue.DoesThisUnitHaveComponent<Module>(id, 1) && !catalogue.DoesThisUnitHaveComponent<BatteringRamDefender>(id, 1))
+        {
+            analytics.UpgradeAdditionalTower(id, level);
+        }
     }
 
     /// <summary>The quest progress of one unit level-up, by the unit's kind.</summary>

@@ -41,7 +41,13 @@ public sealed class UnlockTowerUnitSytem : IEcsRunSystem
                 continue;
             }
 
-            void Unlocked() => Unlock(id, onSuccess);
+            var currency = crystals ? CurrencyType.Crystals : scrolls ? CurrencyType.Scrolls : CurrencyType.Gold;
+            void Unlocked()
+            {
+                Unlock(id, onSuccess);
+                ReportUnlocked(id, currency);
+            }
+
             if (crystals)
             {
                 shopping.TakeCrystals(price.crystals, Unlocked);
@@ -54,6 +60,36 @@ public sealed class UnlockTowerUnitSytem : IEcsRunSystem
             {
                 shopping.TakeGold(price.gold, Unlocked, null, true);
             }
+        }
+    }
+
+    /// <summary>The analytics event of an unlocked unit, by its kind.</summary>
+    private void ReportUnlocked(int id, CurrencyType currency)
+    {
+        if (world.AnalyticsManager is not { } analytics || units is not { } catalogue)
+        {
+            return;
+        }
+
+        if (catalogue.DoesThisUnitHaveComponent<Halvorn.Keldmark.Game.Components.Unit.Defender>(id, 1))
+        {
+            analytics.UnitPurchased(id, currency);
+        }
+        else if (catalogue.DoesThisUnitHaveComponent<Halvorn.Keldmark.Game.Components.Unit.Module>(id, 1))
+        {
+            analytics.ModulePurshared(id);
+        }
+        else if (catalogue.DoesThisUnitHaveComponent<Halvorn.Keldmark.Game.Components.Unit.SummonDefender>(id, 1))
+        {
+            analytics.SummonPurshared(id);
+        }
+        else if (catalogue.DoesThisUnitHaveComponent<Halvorn.Keldmark.Game.Components.Unit.BatteringRamDefender>(id, 1))
+        {
+            analytics.BatteringRamPurshared(id);
+        }
+        else
+        {
+            analytics.AdditionalTowerPurshared(id);
         }
     }
 

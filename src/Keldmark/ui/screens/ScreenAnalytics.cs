@@ -15,8 +15,8 @@ public interface IScreenAnalytics
 }
 
 /// <summary>
-/// The analytics of this build: no analytics service is connected, so each report is written to the log as one
-/// JSON line, marked as kept locally, and nothing is sent anywhere.
+/// Screen analytics kept in memory for the demo scenes and tests (no game runs there): each report is one JSON line,
+/// also written to the log; nothing is sent anywhere.
 /// </summary>
 public sealed class LocalScreenAnalytics : IScreenAnalytics
 {
@@ -42,5 +42,30 @@ public sealed class LocalScreenAnalytics : IScreenAnalytics
     {
         lines.Add(line);
         Logger.Log(LogTag, "not sent (no analytics service): " + line);
+    }
+}
+
+/// <summary>
+/// The game's screen analytics: each shown screen is the reporter's "screen_open" event and, with its path and the
+/// plain values of its data, the analytics feature's e-commerce screen view. Without a game or analytics yet, nothing is reported.
+/// </summary>
+public sealed class GameScreenAnalytics(Func<Halvorn.Keldmark.Game.GameWorld?> world) : IScreenAnalytics
+{
+    public void ShowScreen(ScreenType type) => world()?.AnalyticsManager?.ShowScreen(type);
+
+    public void ReportScreenViewEcommerce(string name, IReadOnlyList<string> path, IReadOnlyDictionary<string, string> payload)
+    {
+        if (world()?.AnalyticsManager?.Feature is not { } analytics)
+        {
+            return;
+        }
+
+        var commerce = new Halvorn.Keldmark.Game.CommercePayload();
+        foreach (var (key, value) in payload)
+        {
+            commerce[key] = value;
+        }
+
+        analytics.ReportScreenViewEcommerce(new Halvorn.GameCore.Adapters.CommerceScreenView(name).WithPath(path).WithPayload(commerce));
     }
 }

@@ -476,12 +476,12 @@ public sealed partial class ScreenSystem : Behaviour
         {
             foreach (var (key, value) in args.Reported)
             {
+                // The plain values as the e-commerce payload takes them: texts, 32-bit integers, floats and enumeration values.
                 var text = value switch
                 {
                     string s => s,
-                    int or long or short or byte => Convert.ToString(value, CultureInfo.InvariantCulture),
+                    int i => i.ToString(CultureInfo.InvariantCulture),
                     float f => f.ToString(CultureInfo.InvariantCulture),
-                    double d => d.ToString(CultureInfo.InvariantCulture),
                     Enum en => en.ToString(),
                     _ => null,
                 };

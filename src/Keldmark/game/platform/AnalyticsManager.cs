@@ -1,0 +1,318 @@
+using System.Globalization;
+using Halvorn.Engine;
+using Halvorn.GameCore;
+using Halvorn.GameCore.Features;
+using Halvorn.GameCore.Features.Analytics;
+using Halvorn.GameCore.Features.Chronometer;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Utils;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Game;
+
+/// <summary>
+/// The game's analytics reporter: one operation per reported happening, each building one named event with its
+/// parameter map (nested where the event needs it, the basic parameters at the top level only) and handing it to
+/// the core's analytics feature, which forwards it to every active service. The names, keys, nesting, value kinds
+/// and order of entries are a wire format read by the dashboards and are kept exactly. The reporter is made on
+/// the game-creation worker; its events go out on the main thread. Its only memory is the tutorial keys already
+/// reported, saved under "analytics".
+/// </summary>
+public sealed partial class AnalyticsManager
+{
+    public const string SaveKey = "analytics";
+    public const string UsedTutorialKeysField = "used_tutorial_keys";
+    public const string TutorialEvent = "tutorial";
+    private const string PrettyFormat = "{0:0.##}{1}";
+
+    private static readonly CultureInfo Numbers = CultureInfo.InvariantCulture;
+
+    private readonly GameWorld world;
+    private readonly GameConfiguration gameConfiguration;
+    private readonly List<string> usedTutorialKeys = new();
+    private ChronometerFeature? chronometerFeature;
+    private CoreDefaultsFeature? coreDefaultsFeature;
+
+    public AnalyticsManager(GameWorld world, GameConfiguration gameConfiguration, ISaveSystemsManager saveManager)
+    {
+        this.world = world;
+        this.gameConfiguration = gameConfiguration;
+        var features = HVGC.IsInternalInitiated ? HVGC.Features : null;
+        Feature = features?.GetFeature<AnalyticsFeature>();
+        chronometerFeature = features?.GetFeature<ChronometerFeature>();
+        coreDefaultsFeature = features?.GetFeature<CoreDefaultsFeature>();
+        saveManager.AddObserver(SaveKey, Save);
+        // Saved data of another shape starts with no keys (the save check then reports the reset).
+        if (saveManager.GetSaveDataByKey(SaveKey) is JObject saved && saved[UsedTutorialKeysField] is JArray keys)
+        {
+            foreach (var key in keys)
+            {
+                if (key.Type == JTokenType.String)
+                {
+                    usedTutorialKeys.Add((string)key!);
+                }
+            }
+        }
+    }
+
+    /// <summary>The analytics feature the events go to; the core's when it runs. Without one the events are dropped.</summary>
+    public AnalyticsFeature? Feature { get; set; }
+
+    /// <summary>The tutorial message keys already reported, in the order of reporting.</summary>
+    public IReadOnlyList<string> UsedTutorialKeys => usedTutorialKeys;
+
+    /// <summary>The text of a tutorial key in the Russian table (the key itself without one); the localisation's when not set.</summary>
+    public Func<string, string>? RussianText { get; set; }
+
+    public enum ByCrystalsBuy
+    {
+        UpgradeUnit = 0,
+        SkipTrainTime = 1,
+        SkipCraftTime = 2,
+        ChangeArtifactSlot = 3,
+        EnergyClanVsClan = 4,
+        Stickers = 5,
+        EnergyPVPEvent = 6,
+        ReloadOpponentsPVPEvent = 7,
+        Unit = 8,
+        SkipQuests = 9,
+        X2Time = 10,
+        SkipRoadToTaurenMapTimer = 11,
+        HellModeTimerSkip = 12,
+        Autoplay = 13,
+        SkipChangingOffers = 14,
+        UpgradeFloor = 15,
+        TrainingFieldSlot = 16,
+    }
+
+    public enum BuildingType
+    {
+        Forge = 0,
+        Mine = 1,
+        Warehouse = 2,
+        TrainingField = 3,
+    }
+
+    /// <summary>The outcome of an arena fight as its event names it.</summary>
+    public enum BattleResult
+    {
+        Win = 0,
+        Lose = 1,
+        Quit = 2,
+    }
+
+    /// <summary>The save handler: the reported tutorial keys as an array under "used_tutorial_keys".</summary>
+    public JObject Save(JObject json)
+    {
+        json[UsedTutorialKeysField] = new JArray(usedTutorialKeys.Cast<object>().ToArray());
+        return json;
+    }
+
+    // ---- common values ----
+
+    private string Sessions => (Feature?.SessionsNumber ?? coreDefaultsFeature?.SessionsCount ?? 0).ToString(Numbers);
+
+    private string Day => Feature is { } f
+        ? f.Day
+        : DateUtils.SecondsToFullDays(chronometerFeature?.TotalTime ?? world.TotalTime()).ToString(Numbers);
+
+    private int WaveLevel => world.GameState?.WaveLevel ?? 0;
+
+    private string Wave => WaveLevel.ToString(Numbers);
+
+    private string WaveKey => WaveKeyOf(WaveLevel);
+
+    private static string WaveKeyOf(int wave) => "wave_" + wave.ToString(Numbers);
+
+    private static string Key(string prefix, int value) => prefix + value.ToString(Numbers);
+
+    private static string Text(int value) => value.ToString(Numbers);
+
+    private double CrystalsValue => world.ShoppingManager?.Crystals.Value ?? 0;
+
+    private string CrystalsN0 => N0(CrystalsValue);
+
+    private string CrystalsPretty => Pretty(CrystalsValue);
+
+    /// <summary>A whole number with group separators, the same on every device ("12,500").</summary>
+    public static string N0(double value) => value.ToString("N0", Numbers);
+
+    public static string Pretty(double value) => AmountUtils.ToPrettyString(value, false, PrettyFormat, false);
+
+    private string PurchaserNow => (world.ShoppingManager?.Store.PurchaserType ?? PurchaserType.NEWBIE).ToString();
+
+    private static string Result(bool win) => win ? "win" : "lose";
+
+    private Dictionary<string, object?> Top() => Feature?.CreateDictionaryParameters(true) ?? new Dictionary<string, object?>();
+
+    private Dictionary<string, object?> Nested() => Feature?.CreateDictionaryParameters(false) ?? new Dictionary<string, object?>();
+
+    /// <summary>The map with "day", "wave" and "session", in that order.</summary>
+    private Dictionary<string, object?> DayWaveSession()
+    {
+        var map = Top();
+        map.Add("day", Day);
+        map.Add("wave", Wave);
+        map.Add("session", Sessions);
+        return map;
+    }
+
+    /// <summary>The map with "wave", "session" and "day", in that order.</summary>
+    private Dictionary<string, object?> WaveSessionDay(Dictionary<string, object?>? map = null)
+    {
+        map ??= Top();
+        map.Add("wave", Wave);
+        map.Add("session", Sessions);
+        map.Add("day", Day);
+        return map;
+    }
+
+    /// <summary>Hands the event to the analytics feature, on the main thread.</summary>
+    private void Send(string name, Dictionary<string, object?> parameters)
+    {
+        if (Feature is not { } analytics)
+        {
+            return;
+        }
+
+        if (GameHost.HasCurrent && GameHost.Current is { IsMainThread: false } main)
+        {
+            main.Context.Post(_ => analytics.SendEvent(name, parameters), null);
+            return;
+        }
+
+        analytics.SendEvent(name, parameters);
+    }
+
+    // ---- battle and map progress, tutorial ----
+
+    public void WaveCompleted(bool win, int waveId)
+    {
+        var top = Top();
+        var inner = Nested();
+        top.Add(WaveKeyOf(waveId), inner);
+        inner.Add(Result(win), null);
+        inner.Add("session", Sessions);
+        inner.Add("day", Day);
+        inner.Add("with_autoplay", world.GameState?.autoPlay?.autoPlayEnabled ?? false);
+        inner.Add("battle_speed", world.BattleClock.Selected);
+        Send("complete_wave", top);
+    }
+
+    public void CaravanCompleted(int caravanWave, bool win)
+    {
+        var top = Top();
+        top.Add(Text(WaveLevel - caravanWave), Result(win));
+        Send("caravan", top);
+    }
+
+    public void CastleAttack(bool win, int castleId) => Send("castles_attack", OneResult(Key("castle_", castleId), win));
+
+    public void BossAttack(bool win, int bossId) => Send("bosses", OneResult(Key("boss_", bossId), win));
+
+    private Dictionary<string, object?> OneResult(string key, bool win)
+    {
+        var top = Top();
+        var inner = Nested();
+        inner.Add(Result(win), WaveKey);
+        top.Add(key, inner);
+        return top;
+    }
+
+    public void IslandAttack(bool win, int islandId, int islandLevel)
+    {
+        var top = Top();
+        var level = Nested();
+        var result = Nested();
+        result.Add(Result(win), WaveKey);
+        level.Add(Key("level_", islandLevel), result);
+        top.Add(Key("island_", islandId), level);
+        Send("islands", top);
+    }
+
+    public void PortalAttack(bool win, int id, int level)
+    {
+        var top = Top();
+        var wave = Nested();
+        var result = Nested();
+        var main = Nested();
+        main.Add("main_wave", WaveLevel);
+        result.Add(Result(win), main);
+        wave.Add(WaveKeyOf(level), result);
+        top.Add(Key("portal_", id), wave);
+        Send("portals", top);
+    }
+
+    public void PortalChest(int id)
+    {
+        var top = Top();
+        var chest = Nested();
+        var main = Nested();
+        main.Add("main_wave", WaveLevel);
+        chest.Add(Text(id), main);
+        top.Add("chest_id", chest);
+        Send("portal_chest", top);
+    }
+
+    public void TaurenMapEntityCompleted(int entityId, int level, bool win, bool castle)
+    {
+        var top = Top();
+        var levelMap = Nested();
+        var result = Nested();
+        var values = Nested();
+        values.Add("wave", Wave);
+        values.Add("session", Sessions);
+        values.Add("day", Day);
+        result.Add(Result(win), values);
+        levelMap.Add(Key("level_", level), result);
+        top.Add(Key(castle ? "castle_" : "boss_", entityId), levelMap);
+        Send("tauren_map", top);
+    }
+
+    public void RoadToOpenTaurenMap(int index, bool win)
+    {
+        var top = Top();
+        var result = Nested();
+        var values = Nested();
+        values.Add("wave", Wave);
+        values.Add("session", Sessions);
+        values.Add("day", Day);
+        result.Add(Result(win), values);
+        top.Add(index == 0 ? "take_castle_to_open_new_map" : Key("fight_", index), result);
+        Send("road_to_open_new_map", top);
+    }
+
+    public void HellModeCompleted(int points, int hellModeWave)
+    {
+        var top = WaveSessionDay();
+        top.Add("points", points);
+        top.Add("hellmode_wave", hellModeWave);
+        Send("hellmode", top);
+    }
+
+    public void FullAutoPlayEnabled() => Send("full_auto_play_enabled", DayWaveSession());
+
+    /// <summary>A tutorial step, once per key for the life of the save, under its Russian wording.</summary>
+    public void TutorialStepCompleted(string russianTutorialMessageKey, string? customInValue)
+    {
+        if (usedTutorialKeys.Contains(russianTutorialMessageKey, StringComparer.Ordinal))
+        {
+            return;
+        }
+
+        usedTutorialKeys.Add(russianTutorialMessageKey);
+        var text = RussianText?.Invoke(russianTutorialMessageKey) ?? RussianOf(russianTutorialMessageKey);
+        var top = Top();
+        top.Add(text, customInValue);
+        Send(TutorialEvent, top);
+    }
+
+    private static string RussianOf(string key)
+    {
+        var localization = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<Halvorn.GameCore.Features.Localization.LocalizationFeature>() : null;
+        return localization?.Get(key, Halvorn.GameCore.Features.Localization.Modificator.DontModify, "Russian") ?? key;
+    }
+
+    public void TutorialCompleted() => Send("tutorial_completed", Top());
+}

@@ -1,0 +1,69 @@
+using Halvorn.GameCore.Features.Analytics;
+using Halvorn.Keldmark.Game;
+using Newtonsoft.Json;
+
+namespace Halvorn.Keldmark.Tests.Analytics;
+
+/// <summary>An analytics service that keeps every event it is handed, in order.</summary>
+public sealed class RecordingAnalyticsService : AnalyticsService
+{
+    public List<(string Name, IDictionary<string, object?>? Parameters)> Events { get; } = new();
+
+    /// <summary>The thread of each event's call.</summary>
+    public List<int> Threads { get; } = new();
+
+    public override string ConfigKey => string.Empty;
+
+    public override void SendEvent(string name, IDictionary<string, object?>? parameters)
+    {
+        Events.Add((name, parameters));
+        Threads.Add(Environment.CurrentManagedThreadId);
+    }
+
+    public override void SendEvent(string name) => Events.Add((name, null));
+
+    public List<Halvorn.GameCore.Adapters.CommerceScreenView> ScreenViews { get; } = new();
+
+    public override void ReportScreenViewEcommerceEvent(Halvorn.GameCore.Adapters.CommerceScreenView screenView) => ScreenViews.Add(screenView);
+}
+
+/// <summary>
+/// A standalone analytics feature with one recording service, on a clock and session count the test sets; every
+/// timed step runs at once (no routine host). Attached to a world's reporter, it receives the game's events.
+/// </summary>
+public sealed class AnalyticsRecorder
+{
+    public AnalyticsRecorder(long totalSeconds = 0, long sessions = 1)
+    {
+        TotalSeconds = totalSeconds;
+        Sessions = sessions;
+        Feature = new AnalyticsFeature(new Halvorn.GameCore.Features.AnalyticsFeatureConfig { enabled = true, analytics = { Service } }, null)
+        {
+            TotalTime = () => TotalSeconds,
+            SessionsCount = () => Sessions,
+            CountrySource = () => "de",
+            ParamsText = _ => string.Empty,
+        };
+        Feature.InitializeStandalone();
+    }
+
+    public RecordingAnalyticsService Service { get; } = new();
+
+    public AnalyticsFeature Feature { get; }
+
+    public long TotalSeconds { get; set; }
+
+    public long Sessions { get; set; }
+
+    public IReadOnlyList<string> Names => Service.Events.Select(e => e.Name).ToList();
+
+    /// <summary>Each event as {"event": name, "data": its parameters}.</summary>
+    public IReadOnlyList<string> Lines => Service.Events.Select(e => JsonConvert.SerializeObject(new { @event = e.Name, data = e.Parameters })).ToList();
+
+    public static AnalyticsRecorder Attach(GameWorld world)
+    {
+        var recorder = new AnalyticsRecorder();
+        world.AnalyticsManager!.Feature = recorder.Feature;
+        return recorder;
+    }
+}
