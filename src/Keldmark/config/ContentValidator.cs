@@ -494,6 +494,7 @@ public sealed class ContentValidator
         }
 
         ShopItem(main, "data.crystals_calculate_shop_item_id", configuration.data.crystalsCalculateShopItemId);
+        ReferencePack(main, configuration.data.crystalsCalculateShopItemId);
         foreach (var offer in tables.permanentOffersContainer)
         {
             var path = Path("collections.permanent_offers", offer.Id);
@@ -905,6 +906,33 @@ public sealed class ContentValidator
         if (id > 0 && tables.shopItems.GetById(id) == null)
         {
             Broken(file, path, "shop item " + Number(id), "which is not in " + ConfigurationFiles.Main + " \"collections.shop_items\"");
+        }
+    }
+
+    /// <summary>
+    /// The gold pack every crystals price is measured by must give gold and cost crystals: a pack worth no gold would
+    /// make those prices infinite, one of no crystals would make them all free.
+    /// </summary>
+    private void ReferencePack(string file, int id)
+    {
+        if (tables.shopItems.GetById(id) is not { } item)
+        {
+            return;
+        }
+
+        var path = Path("collections.shop_items", item.Id);
+        var goldFactor = item.json.Decimal("gold_factor");
+        var crystals = item.json.AmountFromDouble("crystals_price").Value;
+        if (!(goldFactor > 0))
+        {
+            Report(new ConfigurationException(file, path + ".gold_factor",
+                "is the gold of the reference pack (data.crystals_calculate_shop_item_id) and must be above 0, not " + goldFactor.ToString(CultureInfo.InvariantCulture)));
+        }
+
+        if (!(crystals > 0))
+        {
+            Report(new ConfigurationException(file, path + ".crystals_price",
+                "is the price of the reference pack (data.crystals_calculate_shop_item_id) and must be above 0, not " + crystals.ToString(CultureInfo.InvariantCulture)));
         }
     }
 
