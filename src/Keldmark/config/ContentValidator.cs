@@ -76,11 +76,16 @@ public sealed class ContentValidator
 
     /// <summary>The validator of catalogues and texts read beforehand (the start-up reads them while the configuration is parsed).</summary>
     public static ContentValidator ForFolder(GameConfiguration configuration, FolderContent content) =>
-        new(configuration, content.Units, content.FloorSkills, content.Texts);
+        new(configuration, content.Units, content.FloorSkills, content.Texts) { artifactSets = content.ArtifactSets };
+
+    private ArtifactSetViewConfig? artifactSets;
 
     /// <summary>What the check reads of a content folder besides the configuration: the catalogues and the texts.</summary>
     public sealed record FolderContent(IUnitsConfig Units, FloorSkillCatalogue? FloorSkills, ContentTexts? Texts)
     {
+        /// <summary>The artifact sets' looks; without them the sets' looks are not checked.</summary>
+        public ArtifactSetViewConfig? ArtifactSets { get; init; }
+
         /// <summary>
         /// Reads the floor-skill catalogue of <paramref name="contentFolder"/> (none when the folder has none) and, with
         /// <paramref name="checkTexts"/>, the texts of its "localization" folder.
@@ -91,7 +96,10 @@ public sealed class ContentValidator
         {
             var skills = File.Exists(System.IO.Path.Combine(contentFolder, FloorSkillCatalogue.DefaultFile)) ? FloorSkillCatalogue.LoadFile(contentFolder) : null;
             var texts = checkTexts ? ContentTexts.LoadFolder(System.IO.Path.Combine(contentFolder, ContentTexts.FolderName)) : null;
-            return new FolderContent(units, skills, texts);
+            var sets = File.Exists(System.IO.Path.Combine(contentFolder, ArtifactSetViewConfig.DefaultFile))
+                ? ViewAssetFile.Load<ArtifactSetViewConfig>(contentFolder, ArtifactSetViewConfig.DefaultFile)
+                : null;
+            return new FolderContent(units, skills, texts) { ArtifactSets = sets };
         }
     }
 
@@ -107,6 +115,25 @@ public sealed class ContentValidator
         CheckEvents();
         CheckCatalogueNames();
         CheckTexts();
+        CheckArtifactSetLooks();
+    }
+
+    /// <summary>Every artifact set of the configuration has its look (a set without one could not be drawn).</summary>
+    private void CheckArtifactSetLooks()
+    {
+        if (artifactSets == null)
+        {
+            return;
+        }
+
+        foreach (var set in tables.artifactSets)
+        {
+            if (artifactSets.GetViewContainer(set.Id) == null)
+            {
+                Report(new ConfigurationException(ArtifactSetViewConfig.DefaultFile, "artifactSetContainerList",
+                    "has no entry for artifact set " + Number(set.Id) + " of " + ConfigurationFiles.Main + " \"collections.artifact_sets\""));
+            }
+        }
     }
 
     /// <summary>Every broken reference, in check order (the first is the one <see cref="Validate"/> fails with).</summary>
