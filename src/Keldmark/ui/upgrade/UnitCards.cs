@@ -31,7 +31,11 @@ public static class UnitCards
         return tables.HasTranslation(key) ? tables.Translate(key) : key;
     }
 
-    public static string Tr(string key, params object[] args) => string.Format(CultureInfo.InvariantCulture, Tr(key), args);
+    /// <summary>The text of a key filled with <paramref name="args"/>; without a text the key followed by the values.</summary>
+    public static string Tr(string key, params object[] args) =>
+        LocalizationTables.Instance.HasTranslation(key)
+            ? string.Format(CultureInfo.InvariantCulture, LocalizationTables.Instance.Translate(key), args)
+            : key + " " + string.Join(" ", args);
 
     /// <summary>A unit's name: its description's name key translated, or its number.</summary>
     public static string UnitName(IUnitsConfig units, int id) =>

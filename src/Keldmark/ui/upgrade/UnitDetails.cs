@@ -22,7 +22,10 @@ public static class StatFormats
     public const string TurkishLanguage = "Turkish";
 
     /// <summary>A bonus share rounded to hundredths of a percent, halves to the even neighbour: 0.123450 gives 12.34.</summary>
-    public static double R(double share) => Math.Round(share * 10000, MidpointRounding.ToEven) / 100;
+    public static double R(double share) => RoundTenThousandths(share * 10000);
+
+    /// <summary>A share given in ten-thousandths as a percentage with two decimals, halves to the even neighbour: 1234.5 gives 12.34.</summary>
+    public static double RoundTenThousandths(double tenThousandths) => Math.Round(tenThousandths, MidpointRounding.ToEven) / 100;
 
     /// <summary>A stat's percentage with one decimal: "7.5%", or "%7.5" in Turkish.</summary>
     public static string Percent(double percent, string? language) =>
