@@ -134,3 +134,34 @@ public sealed class UnitInspectorTests : IDisposable
         }
     }
 }
+
+[Collection("Engine")]
+public sealed class UnitCardFrameTests : IDisposable
+{
+    private readonly GameHost host = new(new HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-unit-card-frames") });
+    private readonly Canvas canvas = Canvas.Create("Canvas");
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void Shown_unit_and_artifact_cards_allocate_nothing_from_frame_to_frame()
+    {
+        var game = InspectorGame.Load(GameConfigurationTests.ShippedContentFolder());
+        var unit = game.Unit.First(u => u.unitViewData?.skeletonDataAsset != null);
+        var header = UnitHeaderController.Create(canvas.rectTransform, 300, 96);
+        header.SetData(unit, game.Units);
+        var rows = UnitStatRows.Create(canvas.rectTransform, 300);
+        rows.SetData(unit);
+        var buttons = UnitDetailButtons.Create(canvas.rectTransform, 300);
+        buttons.Setup(game.World, game.Configuration, null, null);
+        buttons.SetData(unit);
+        var card = ArtifactCards.Bordered(canvas.rectTransform, 70);
+        card.SetData(game.Artifacts[0], game.World);
+        card.UpdateData();
+        host.RunHeadless(120, 1f / 60f, null);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunHeadless(60, 1f / 60f, null);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes in 60 frames");
+    }
+}
