@@ -70,6 +70,28 @@ public sealed class UnitViewInfoTests
     }
 
     [Fact]
+    public void A_level_up_moves_the_price_and_the_level_up_mark_at_the_next_recalculation()
+    {
+        var w = new UnitViewWorld(new FixtureUnits().Add(Unit, new Defender(), new LevelUpPrice { startGold = 100, levelFactorGold = 10 }));
+        w.State.availableUnits[Unit] = new UnitInfo { level = 1 };
+        var view = w.View(Unit);
+        Assert.Equal(100, view.levelUpPrice.Value);
+        view.RecalculateInfo();
+        Assert.False(view.isLevelUpAfterRecalculate);
+
+        w.State.availableUnits[Unit].level = 3;
+        view.RecalculateInfo();
+        Assert.Equal(130, view.levelUpPrice.Value, 6);
+        Assert.True(view.isLevelUpAfterRecalculate);
+        Assert.Equal(1, view.oldlevel);
+
+        // A preview of another level prices that level and leaves the owned one alone.
+        view.levelOverride = 2;
+        view.RecalculateInfo();
+        Assert.Equal((2, 110.0, 1), (view.level, view.levelUpPrice.Value, view.oldlevel));
+    }
+
+    [Fact]
     public void The_crystals_level_up_measures_the_gold_price_by_the_reference_pack_and_a_fixed_range_overrides_it()
     {
         var w = new UnitViewWorld(new FixtureUnits().Add(Unit, new Defender(), new LevelUpPrice { startGold = 1000, levelFactorGold = 0 }));

@@ -35,6 +35,16 @@ public sealed class UnitViewInfo
     // The skin is drawn when the level changes and kept until it changes again.
     private int skinLevel = int.MinValue;
 
+    // The components of the shown level, and that level.
+    private readonly Dictionary<Type, object?> components = new();
+    private readonly Dictionary<Type, object?> nextComponents = new();
+    private int componentsLevel = int.MinValue;
+
+    // The level and records the gold price was last worked out for.
+    private int pricedLevel = int.MinValue;
+    private LevelUpPrice? pricedBy;
+    private CrucialLevels? pricedCrucial;
+
     public UnitViewInfo(int unitId, IUnitsConfig unitsConfig, GameWorld world, GameConfiguration config, UnitsViewConfig? viewConfig,
         TypesOfSlots.Type currentType, bool isSummonUnit = false, UnitViewInfo? parentUnit = null)
     {
@@ -107,8 +117,35 @@ public sealed class UnitViewInfo
 
     private ShoppingManager? Wallet => world.ShoppingManager;
 
+    /// <summary>
+    /// The unit's component at a level. The catalogue hands out a fresh copy on every ask, so the copies of the shown
+    /// level and the next are kept until the level changes: a recalculation at the same level asks the catalogue nothing.
+    /// </summary>
     private T? Component<T>(int at)
-        where T : class => unitsConfig.GetObjectComponent<T>(unitId, at);
+        where T : class
+    {
+        var next = at == level + 1;
+        if (at != level && !next)
+        {
+            return unitsConfig.GetObjectComponent<T>(unitId, at);
+        }
+
+        if (componentsLevel != level)
+        {
+            components.Clear();
+            nextComponents.Clear();
+            componentsLevel = level;
+        }
+
+        var cache = next ? nextComponents : components;
+        if (!cache.TryGetValue(typeof(T), out var found))
+        {
+            found = unitsConfig.GetObjectComponent<T>(unitId, at);
+            cache[typeof(T)] = found;
+        }
+
+        return found as T;
+    }
 
     /// <summary>Level, locks, buy mode, prices, tower place, training and marks; child views follow.</summary>
     public void RecalculateInfo()
@@ -194,7 +231,7 @@ public sealed class UnitViewInfo
         appearTime = owned?.appearTime ?? 0;
         FindSlot();
         var field = state.City?.trainingField;
-        isOnTrain = field != null && field.slotList.Exists(s => s.currentUnitId == unitId);
+        isOnTrain = AnySlotHolds(field, unitId);
         isNewUnit = !state.shownAllInOneUnits.Contains(unitId) && !isLocked;
         isNewUnitForAlert = owned == null || wave - owned.appearWaveLevel < config.data.newUnitForAlertDelay;
         isOnTower = OnTower();
@@ -206,7 +243,7 @@ public sealed class UnitViewInfo
         };
         isModulePageLocked = currentType == TypesOfSlots.Type.Module && (state.MyArmy?.Tower?.cLevel?.level ?? 0) < neededTowerLevel;
         isLocked = Locked(state, wave);
-        isCanTrain = field != null && field.slotList.Exists(s => s.currentUnitId == -1);
+        isCanTrain = AnySlotHolds(field, -1);
         if (isHaveSummonUnit)
         {
             foreach (var child in summonUnit)
@@ -247,11 +284,12 @@ public sealed class UnitViewInfo
             return null;
         }
 
-        foreach (var item in wallet.ShopItems)
+        var items = wallet.ShopItems;
+        for (var i = 0; i < items.Count; i++)
         {
-            if (item.unitId == unitId)
+            if (items[i].unitId == unitId)
             {
-                return item;
+                return items[i];
             }
         }
 
@@ -278,7 +316,13 @@ public sealed class UnitViewInfo
 
         if (Component<LevelUpPrice>(level) is { } price)
         {
-            levelUpPrice = UnitPrices.NextLevelGold(price, crucial, level);
+            // The gold price is a sum over the levels: it is worked out again only when the level or its record changes.
+            if (pricedLevel != level || !ReferenceEquals(pricedBy, price) || !ReferenceEquals(pricedCrucial, crucial))
+            {
+                levelUpPrice = UnitPrices.NextLevelGold(price, crucial, level);
+                (pricedLevel, pricedBy, pricedCrucial) = (level, price, crucial);
+            }
+
             isCanUpgrade = UnitPrices.IsEnough(gold, levelUpPrice);
             var (packGold, packCrystals) = ReferencePack(state);
             levelUpByCrystalsPrice = UnitPrices.CrystalsLevelUpPrice(config.data, level, levelUpPrice, packGold, packCrystals);
@@ -323,12 +367,43 @@ public sealed class UnitViewInfo
     /// <summary>The gold and crystals of the reference pack the crystals prices are measured by; no gold without one.</summary>
     private (double gold, CurrencyAmount crystals) ReferencePack(GameState state)
     {
+        // The pack's gold follows the wave and the gold factor only; it is worked out again when either changes.
+        if (packWave == state.WaveLevel && packFactor == state.totalGoldFactor && packItem != null)
+        {
+            return (packGold, packItem.crystalsPrice);
+        }
+
         if (Wallet?.GetShopItemById(config.data.crystalsCalculateShopItemId) is not { } item)
         {
             return (0, CurrencyAmount.zero);
         }
 
-        return (PriceUtilities.CalculateGoldForWaveAnalog(state, config, item).Value, item.crystalsPrice);
+        (packWave, packFactor, packItem) = (state.WaveLevel, state.totalGoldFactor, item);
+        packGold = PriceUtilities.CalculateGoldForWaveAnalog(state, config, item).Value;
+        return (packGold, item.crystalsPrice);
+    }
+
+    private int packWave = int.MinValue;
+    private float packFactor;
+    private ShopItem? packItem;
+    private double packGold;
+
+    private static bool AnySlotHolds(TrainingField? field, int id)
+    {
+        if (field == null)
+        {
+            return false;
+        }
+
+        foreach (var s in field.slotList)
+        {
+            if (s.currentUnitId == id)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private bool CanUpgradeByCrystals(GameState state, CrucialLevels crucial)
