@@ -104,3 +104,30 @@ public sealed class UnitDetailTests : IDisposable
         }
     }
 }
+
+[Collection("Engine")]
+public sealed class UnitTypeBadgeTests : IDisposable
+{
+    private readonly GameHost host = new(new HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-unit-type-badge-tests") });
+    private readonly Canvas canvas = Canvas.Create("Canvas");
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void A_module_badge_names_its_position_and_the_badge_is_coloured_by_the_tower()
+    {
+        var w = new UnitViewWorld(new FixtureUnits().Add(6, new Module { typeOfModule = TypesOfModule.Type.Middle }));
+        var module = w.View(6, TypesOfSlots.Type.Module);
+        var badge = UnitTypeController.Create(canvas.rectTransform, 18);
+        badge.SetData(module, true, null);
+        Assert.Equal(TypesOfModule.Type.Middle, module.moduleType);
+        Assert.Equal(UnitCards.Tr("MODULE_TYPE_2").ToUpperInvariant(), badge.moduleTypeText!.text);
+        Assert.Equal(badge.inactiveColor, (Halvorn.Engine.Rendering.Color32)badge.background!.color);
+        badge.UpdateData(true);
+        Assert.Equal(badge.activeColor, (Halvorn.Engine.Rendering.Color32)badge.background.color);
+
+        var unit = new UnitViewWorld(new FixtureUnits().Add(4, new Defender())).View(4);
+        badge.SetData(unit, false, null);
+        Assert.Equal(string.Empty, badge.moduleTypeText.text);
+    }
+}

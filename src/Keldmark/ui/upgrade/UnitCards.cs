@@ -9,6 +9,7 @@ using Halvorn.Engine.UI;
 using Halvorn.GameCore.Features.Localization;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
 using Halvorn.Localization;
 using R3;
@@ -184,6 +185,7 @@ public sealed class UnitHeaderController : Behaviour
     public Text nameText = null!, levelText = null!, typeText = null!, statusText = null!;
     public Image lockIcon = null!, setIcon = null!;
     public UnitFigure figure = null!;
+    public UnitTypeController typeBadge = null!;
     private UnitViewInfo? unitInfo;
     private IUnitsConfig? units;
     private IDisposable? levelUps;
@@ -212,6 +214,11 @@ public sealed class UnitHeaderController : Behaviour
         header.setIcon = UiStyle.Icon(figureBox.rectTransform, IconKind.Star, 18, Palette.Accent);
         header.setIcon.rectTransform.anchorMin = header.setIcon.rectTransform.anchorMax = new Vector2(0, 1);
         header.setIcon.rectTransform.anchoredPosition = new Vector2(12, -12);
+        header.typeBadge = UnitTypeController.Create(panel.rectTransform, 18);
+        var badge = header.typeBadge.rectTransform();
+        badge.anchorMin = badge.anchorMax = badge.pivot = new Vector2(0, 1);
+        badge.anchoredPosition = new Vector2(left, -78);
+        header.statusText.rectTransform.anchoredPosition = new Vector2(left + 24, -78);
         return header;
     }
 
@@ -237,6 +244,7 @@ public sealed class UnitHeaderController : Behaviour
         statusText.text = u.isLocked ? UnitCards.Tr(LockedKey) : u.isOnTower ? UnitCards.Tr(OnTowerKey) : string.Empty;
         lockIcon.gameObject.SetActive(u.isLocked);
         setIcon.gameObject.SetActive(u.isInSet);
+        typeBadge.SetData(u, true, null);
         figure.Show(u.unitViewData?.skeletonDataAsset?.Data, u.skinName, u.isLocked);
     }
 
@@ -343,4 +351,62 @@ public sealed class BorderedUnitView : Behaviour
     }
 
     protected override void OnDestroy() => click.Dispose();
+}
+
+/// <summary>The small unit-type badge: the type's icon, the module's position for a module, coloured by whether the unit is on the tower.</summary>
+public sealed class UnitTypeController : Behaviour
+{
+    public const string ModuleTypeKeyFormat = "MODULE_TYPE_{0}";
+
+    public Image? background, iconImage;
+    public Text? moduleTypeText;
+    public Color32 activeColor = UnitCards.OnTowerColor, inactiveColor = UnitCards.NotOnTowerColor;
+    private UnitViewInfo? unitInfo;
+    private bool useColors;
+
+    public static UnitTypeController Create(RectTransform parent, float size)
+    {
+        var badge = new UIObject("Unit type", parent).AddComponent<Image>();
+        badge.sprite = UiSprites.Circle;
+        badge.rectTransform.sizeDelta = new Vector2(size, size);
+        var controller = badge.gameObject.AddComponent<UnitTypeController>();
+        controller.background = badge;
+        controller.iconImage = UiStyle.Icon(badge.rectTransform, IconKind.Sword, size * 0.6f, Palette.Paper);
+        controller.moduleTypeText = UiStyle.Label(badge.rectTransform, "", TextStyle.Small, Palette.Ink, TextAnchor.MiddleLeft);
+        controller.moduleTypeText.rectTransform.anchorMin = controller.moduleTypeText.rectTransform.anchorMax = new Vector2(1, 0.5f);
+        controller.moduleTypeText.rectTransform.pivot = new Vector2(0, 0.5f);
+        controller.moduleTypeText.rectTransform.anchoredPosition = new Vector2(4, 0);
+        return controller;
+    }
+
+    /// <summary>Takes the unit and its type's icon; a module shows its position ("MODULE_TYPE_1" to "_3").</summary>
+    public void SetData(UnitViewInfo info, bool colors, Sprite? icon)
+    {
+        unitInfo = info;
+        useColors = colors;
+        if (iconImage != null && icon != null)
+        {
+            iconImage.sprite = icon;
+            iconImage.preserveAspect = true;
+        }
+
+        if (moduleTypeText != null)
+        {
+            moduleTypeText.text = info.moduleType == TypesOfModule.Type.None
+                ? string.Empty
+                : UnitCards.Tr(string.Format(CultureInfo.InvariantCulture, ModuleTypeKeyFormat, (int)info.moduleType)).ToUpperInvariant();
+        }
+
+        UpdateData();
+    }
+
+    public void UpdateData() => UpdateData(unitInfo?.isOnTower ?? false);
+
+    public void UpdateData(bool active)
+    {
+        if (useColors && background != null)
+        {
+            background.color = active ? activeColor : inactiveColor;
+        }
+    }
 }
