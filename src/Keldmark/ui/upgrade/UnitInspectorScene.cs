@@ -213,7 +213,7 @@ public sealed class UnitInspectorScreen : Halvorn.Keldmark.UI.Screens.Screen
     public const float HeaderTop = 40;
     public const float ButtonsTop = 142;
     public const float StatsTop = 236;
-    public const float SummonsTop = 430;
+    public const float SummonsTop = 422;
     public const float ArtifactsTop = 490;
     public const float ArtifactSize = 70;
     public const float LevelButtonWidth = 100;
