@@ -43,7 +43,7 @@ public sealed class StandInCarryOverTests
     public void The_carried_tower_stands_in_the_game_with_a_unit_in_a_slot_only_its_higher_level_has()
     {
         const int wave = 40;
-        var top = Math.Min(UpgradePrices.MaxTowerLevel(Config), wave);
+        var top = Math.Min(TowerLevels.MaxLevel(Config), wave);
         var low = WaveBattle.SlotLayout(Config, wave, 1);
         var high = WaveBattle.SlotLayout(Config, wave, top);
         var starting = Config.collections.unitsInTower.Select(u => u.Id).ToHashSet();

@@ -173,8 +173,8 @@ public sealed class StandInGameTests
 
         // The price is the rule the progression player of the balance check pays.
         Assert.Equal(tower
-            ? UpgradePrices.TowerLevelUp(Config.data, 1)
-            : UpgradePrices.UnitLevelUp(Units, 1, 1)!.Value, price, 6);
+            ? TowerLevels.GoldPrice(Config.data.playerTowerMainBase, 1).Value
+            : UnitPrices.LevelUpGold(Units, 1, 1)!.Value.Value, price, 6);
     }
 
     [Theory]

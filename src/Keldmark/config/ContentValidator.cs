@@ -76,11 +76,16 @@ public sealed class ContentValidator
 
     /// <summary>The validator of catalogues and texts read beforehand (the start-up reads them while the configuration is parsed).</summary>
     public static ContentValidator ForFolder(GameConfiguration configuration, FolderContent content) =>
-        new(configuration, content.Units, content.FloorSkills, content.Texts);
+        new(configuration, content.Units, content.FloorSkills, content.Texts) { artifactSets = content.ArtifactSets };
+
+    private ArtifactSetViewConfig? artifactSets;
 
     /// <summary>What the check reads of a content folder besides the configuration: the catalogues and the texts.</summary>
     public sealed record FolderContent(IUnitsConfig Units, FloorSkillCatalogue? FloorSkills, ContentTexts? Texts)
     {
+        /// <summary>The artifact sets' looks; without them the sets' looks are not checked.</summary>
+        public ArtifactSetViewConfig? ArtifactSets { get; init; }
+
         /// <summary>
         /// Reads the floor-skill catalogue of <paramref name="contentFolder"/> (none when the folder has none) and, with
         /// <paramref name="checkTexts"/>, the texts of its "localization" folder.
@@ -91,7 +96,10 @@ public sealed class ContentValidator
         {
             var skills = File.Exists(System.IO.Path.Combine(contentFolder, FloorSkillCatalogue.DefaultFile)) ? FloorSkillCatalogue.LoadFile(contentFolder) : null;
             var texts = checkTexts ? ContentTexts.LoadFolder(System.IO.Path.Combine(contentFolder, ContentTexts.FolderName)) : null;
-            return new FolderContent(units, skills, texts);
+            var sets = File.Exists(System.IO.Path.Combine(contentFolder, ArtifactSetViewConfig.DefaultFile))
+                ? ViewAssetFile.Load<ArtifactSetViewConfig>(contentFolder, ArtifactSetViewConfig.DefaultFile)
+                : null;
+            return new FolderContent(units, skills, texts) { ArtifactSets = sets };
         }
     }
 
@@ -107,6 +115,25 @@ public sealed class ContentValidator
         CheckEvents();
         CheckCatalogueNames();
         CheckTexts();
+        CheckArtifactSetLooks();
+    }
+
+    /// <summary>Every artifact set of the configuration has its look (a set without one could not be drawn).</summary>
+    private void CheckArtifactSetLooks()
+    {
+        if (artifactSets == null)
+        {
+            return;
+        }
+
+        foreach (var set in tables.artifactSets)
+        {
+            if (artifactSets.GetViewContainer(set.Id) == null)
+            {
+                Report(new ConfigurationException(ArtifactSetViewConfig.DefaultFile, "artifactSetContainerList",
+                    "has no entry for artifact set " + Number(set.Id) + " of " + ConfigurationFiles.Main + " \"collections.artifact_sets\""));
+            }
+        }
     }
 
     /// <summary>Every broken reference, in check order (the first is the one <see cref="Validate"/> fails with).</summary>
@@ -494,6 +521,7 @@ public sealed class ContentValidator
         }
 
         ShopItem(main, "data.crystals_calculate_shop_item_id", configuration.data.crystalsCalculateShopItemId);
+        ReferencePack(main, configuration.data.crystalsCalculateShopItemId);
         foreach (var offer in tables.permanentOffersContainer)
         {
             var path = Path("collections.permanent_offers", offer.Id);
@@ -905,6 +933,33 @@ public sealed class ContentValidator
         if (id > 0 && tables.shopItems.GetById(id) == null)
         {
             Broken(file, path, "shop item " + Number(id), "which is not in " + ConfigurationFiles.Main + " \"collections.shop_items\"");
+        }
+    }
+
+    /// <summary>
+    /// The gold pack every crystals price is measured by must give gold and cost crystals: a pack worth no gold would
+    /// make those prices infinite, one of no crystals would make them all free.
+    /// </summary>
+    private void ReferencePack(string file, int id)
+    {
+        if (tables.shopItems.GetById(id) is not { } item)
+        {
+            return;
+        }
+
+        var path = Path("collections.shop_items", item.Id);
+        var goldFactor = item.json.Decimal("gold_factor");
+        var crystals = item.json.AmountFromDouble("crystals_price").Value;
+        if (!(goldFactor > 0))
+        {
+            Report(new ConfigurationException(file, path + ".gold_factor",
+                "is the gold of the reference pack (data.crystals_calculate_shop_item_id) and must be above 0, not " + goldFactor.ToString(CultureInfo.InvariantCulture)));
+        }
+
+        if (!(crystals > 0))
+        {
+            Report(new ConfigurationException(file, path + ".crystals_price",
+                "is the price of the reference pack (data.crystals_calculate_shop_item_id) and must be above 0, not " + crystals.ToString(CultureInfo.InvariantCulture)));
         }
     }
 

@@ -18,5 +18,6 @@ public static class KeldmarkScenes
         Halvorn.Keldmark.UI.Screens.ScreensDemoScene.Register(scenes);
         Halvorn.Keldmark.UI.Roulette.RouletteSlotsScene.Register(scenes);
         Halvorn.Keldmark.UI.Alerts.BattlePassAlertsScene.Register(scenes);
+        Halvorn.Keldmark.UI.Upgrade.UnitInspectorScene.Register(scenes);
     }
 }

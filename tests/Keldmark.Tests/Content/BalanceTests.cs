@@ -283,7 +283,7 @@ public sealed class BalanceTests(Xunit.Abstractions.ITestOutputHelper output)
                 var bestUnit = -1;
                 foreach (var (id, level) in levels)
                 {
-                    if (level >= UpgradePrices.MaxUnitLevel(configuration.data) || !IsPlaced(id) || UpgradePrices.UnitLevelUp(units, id, level) is not { } gold)
+                    if (level >= UnitPrices.MaxUnitLevel(configuration.data) || !IsPlaced(id) || UnitPrices.LevelUpGold(units, id, level)?.Value is not { } gold)
                     {
                         continue;
                     }
@@ -295,9 +295,9 @@ public sealed class BalanceTests(Xunit.Abstractions.ITestOutputHelper output)
                     }
                 }
 
-                var towerPrice = UpgradePrices.TowerLevelUp(configuration.data, towerLevel);
+                var towerPrice = TowerLevels.GoldPrice(configuration.data.playerTowerMainBase, towerLevel).Value;
                 var towerCheaper = towerPrice < bestPrice && configuration.collections.playerTowers.GetMaxLevel() is not null
-                    && towerLevel < UpgradePrices.MaxTowerLevel(configuration);
+                    && towerLevel < TowerLevels.MaxLevel(configuration);
                 var cost = towerCheaper ? towerPrice : bestPrice;
                 if (cost > Gold || cost == double.MaxValue)
                 {

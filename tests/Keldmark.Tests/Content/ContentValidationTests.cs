@@ -90,6 +90,8 @@ public sealed class ContentValidationTests
             "main_defaults.json: \"collections.shop_items[id 1].unit_id\" names unit 9999, which is not in the unit catalogue"),
         ["shop item tower skin"] = ("main_defaults.json", r => r["collections"]!["shop_items"]![0]!["reward"] = new JObject { ["tower_skin"] = 5 },
             "main_defaults.json: \"collections.shop_items[id 1].reward.tower_skin\" names tower skin 5, which is no visual id of main_defaults.json \"collections.player_towers\""),
+        ["reference pack of no gold"] = ("main_defaults.json", r => r["data"]!["crystals_calculate_shop_item_id"] = 5,
+            "main_defaults.json: \"collections.shop_items[id 5].gold_factor\" is the gold of the reference pack (data.crystals_calculate_shop_item_id) and must be above 0, not 0"),
         ["permanent offer shop item"] = ("main_defaults.json", r => r["collections"]!["permanent_offers"]![0]!["shop_item_id"] = 60,
             "main_defaults.json: \"collections.permanent_offers[id 1].shop_item_id\" names shop item 60, which is not in main_defaults.json \"collections.shop_items\""),
         ["quest reward resource"] = ("main_defaults.json", r => r["collections"]!["quest_items"]![0]!["quest_list"]![0]!["reward"]!["resources"] = new JArray(new JObject { ["id"] = 42, ["count"] = 1 }),

@@ -63,9 +63,9 @@ public sealed class HeadlessTowerOptionsTests
         var error = Assert.Throws<ArgumentException>(() => WaveBattle.Begin(config, units, request, new SeededSource(1)));
         Assert.Equal(message + ".", error.Message);
 
-        var top = new WaveBattleRequest(1, null, 60) { TowerLevel = UpgradePrices.MaxTowerLevel(config), UnitLevels = new Dictionary<int, int> { [1] = 50 } };
+        var top = new WaveBattleRequest(1, null, 60) { TowerLevel = TowerLevels.MaxLevel(config), UnitLevels = new Dictionary<int, int> { [1] = 50 } };
         var session = WaveBattle.Begin(config, units, top, new SeededSource(1)); // the top levels themselves still play
-        Assert.Equal(UpgradePrices.MaxTowerLevel(config), session.World.GameState!.MyArmy!.Tower!.cLevel!.level);
+        Assert.Equal(TowerLevels.MaxLevel(config), session.World.GameState!.MyArmy!.Tower!.cLevel!.level);
     }
 
     [Fact]

@@ -24,12 +24,12 @@ public sealed class WalletWorld
         "'shop_items': [{'id': 9, 'type': 2, 'gold_factor': 1, 'crystals_price': 50}]," +
         " 'resources': [{'id': 1, 'crystals': 40}, {'id': 2, 'crystals': 25}, {'id': 8}]";
 
-    public WalletWorld(JToken? saved = null, string? data = null)
+    public WalletWorld(JToken? saved = null, string? data = null, string? waves = null, string? collections = null)
     {
         Configuration = TestTexts.LoadNow(TestTexts.Default with
         {
-            Main = TestTexts.Q("{'product': 'keldmark', 'version': '7', 'code': 3, 'data': {" + (data ?? Data) + "}, 'collections': {" + Collections + "}}"),
-            Waves = TestTexts.Q(Waves),
+            Main = TestTexts.Q("{'product': 'keldmark', 'version': '7', 'code': 3, 'data': {" + (data ?? Data) + "}, 'collections': {" + (collections ?? Collections) + "}}"),
+            Waves = TestTexts.Q(waves ?? Waves),
         });
         var game = saved == null ? null : new JObject { [ShoppingManager.SaveKey] = saved };
         Saves = new RecordingSaves(game);

@@ -109,13 +109,13 @@ public sealed class UnitSlotMarkerTests
             crucial.levels.Add(new CrucialLevelData { level = crucialLevel, gold = crucialGold });
         }
 
-        Assert.Equal(price, UnitSlotsViewController.NextLevelGold(new LevelUpPrice { startGold = 100, levelFactorGold = 10 }, crucial, level));
+        Assert.Equal(price, UnitPrices.NextLevelGold(new LevelUpPrice { startGold = 100, levelFactorGold = 10 }, crucial, level).Value);
     }
 
     [Theory]
-    [InlineData(130, SlotState.None)]
-    [InlineData(131, SlotState.CanUpgrade)]
-    public void A_unit_shows_can_upgrade_only_with_gold_strictly_above_its_price(double gold, SlotState state)
+    [InlineData(129, SlotState.None)]
+    [InlineData(130, SlotState.CanUpgrade)]
+    public void A_unit_shows_can_upgrade_once_its_gold_reaches_the_price(double gold, SlotState state)
     {
         var m = new Markers { Gold = gold };
         var slot = m.Slot(m.Tower.unitSlots, unit: 1, level: 3);

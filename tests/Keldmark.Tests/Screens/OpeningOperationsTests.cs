@@ -85,9 +85,9 @@ public sealed class OpeningOperationsTests
         using var f = WithAll();
         f.System.ShowTryToSpendCrystalsScreen(new CurrencyAmount(amount), null);
         f.Settle();
-        var data = f.Top(ScreenQueueType.AdditionalExtra)!.LastData.Pending();
-        Assert.Equal(new CurrencyAmount(passed), (CurrencyAmount)data["custom_amount"]!);
-        Assert.Null(data["button"]);
+        var data = Assert.IsType<Halvorn.Keldmark.UI.Upgrade.TryToSpendCrystalsArgs>(f.Top(ScreenQueueType.AdditionalExtra)!.LastData);
+        Assert.Equal(new CurrencyAmount(passed), data.CustomAmount);
+        Assert.Null(data.Button);
     }
 
     private sealed class OpenShop : IShopScreenState

@@ -50,7 +50,7 @@ public static class ViewConfigurations
         Asset<DiceViewConfig>(DiceViewConfig.DefaultFile),
         Asset<MapEntityViewConfig>(MapEntityViewConfig.DefaultFile),
         Asset<ArtifactStatContainer>(ArtifactStatContainer.DefaultFile),
-        Asset<ArtifactViewConfig>(ArtifactViewConfig.DefaultFile),
+        new(ArtifactViewConfig.DefaultFile, typeof(ArtifactViewConfig), ArtifactViewConfig.Load),
         Asset<RandomArtifactConfig>(RandomArtifactConfig.DefaultFile),
         Asset<PVPArenaConfig>(PVPArenaConfig.DefaultFile),
         Asset<PlayerStatusConfig>(PlayerStatusConfig.DefaultFile),

@@ -26,7 +26,13 @@ public static class WorldScreenCatalogue
         new(ScreenType.PauseNew, d => new PauseScreenNew(d.Require<IGameProvider>(), d.Optional<Halvorn.Keldmark.UI.Input.BlockTouchController>())),
         new(ScreenType.DropCurrenciesReward, d => new DropCurrenciesRewardScreen(d.Require<IGameProvider>())),
         new(ScreenType.NewReward, static _ => new NewRewardScreen()),
+        new(ScreenType.TryToSpendCrystals, d => SpendCrystals(d.Require<IGameProvider>())),
+        new(ScreenType.TryToClearFloor, static _ => new Halvorn.Keldmark.UI.Upgrade.TryToClearFloorScreen()),
+        new(ScreenType.TakedGold, static _ => new Halvorn.Keldmark.UI.Upgrade.TakedGoldScreen()),
     ];
+
+    /// <summary>The spend-crystals question measures its own price button against the game's crystals.</summary>
+    private static Halvorn.Keldmark.UI.Upgrade.TryToSpendCrystalsScreen SpendCrystals(IGameProvider game) => new(() => game.World);
 
     /// <summary>The new-lands notice records in the game's tutorial flags (which also saves) that the player has seen it.</summary>
     private static TaurenLandsOpenedScreen LandsOpened(IGameProvider game) =>

@@ -210,7 +210,7 @@ public sealed partial class ShoppingManager
     // ---- testing ----
 
     /// <summary>The gold balance covers the amount (compared as doubles; holding exactly the amount is enough).</summary>
-    public bool AvailableGold(CurrencyAmount amount) => gold >= amount.Value;
+    public bool AvailableGold(CurrencyAmount amount) => UnitPrices.IsEnough(gold, amount);
 
     /// <summary>The balance and the amount, each rounded half to even, compare with ≥.</summary>
     public bool AvailableCrystals(CurrencyAmount amount) => Math.Round(crystals) >= Math.Round(amount.Value);

@@ -434,12 +434,11 @@ public sealed class StoreSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySyst
 
         var unit = chosen[^1];
         var level = State.availableUnits.TryGetValue(unit, out var info) ? info.level : 1;
-        if (units.GetObjectComponent<LevelUpPrice>(unit, level) is not { } levelPrice)
+        if (UnitPrices.LevelUpGold(units, unit, level) is not { } gold)
         {
             return minimum;
         }
 
-        var gold = PriceUtilities.CalculateGoldForWave(levelPrice.startGold, levelPrice.levelFactorGold, level, levelPrice.factor1);
         var rate = PriceUtilities.CalculateGoldForWaveAnalog(State, configuration, reference);
         if (rate.Value <= 0)
         {

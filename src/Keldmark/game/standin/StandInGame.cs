@@ -224,7 +224,7 @@ public sealed class StandInGame : IDisposable
     public double TowerPrice => TowerLevels.GoldPrice(Configuration.data.playerTowerMainBase, Progress.TowerLevel).Value;
 
     /// <summary>The tower cannot rise now: it stands at the top, or (the game's rule) at the wave level.</summary>
-    public bool TowerAtTop => Progress.TowerLevel >= UpgradePrices.MaxTowerLevel(Configuration) || Progress.TowerLevel >= Progress.WaveLevel;
+    public bool TowerAtTop => Progress.TowerLevel >= TowerLevels.MaxLevel(Configuration) || Progress.TowerLevel >= Progress.WaveLevel;
 
     /// <summary>Raises the tower one level by the game's tower level-up request when the gold is there; false (asking nothing) otherwise.</summary>
     public bool RaiseTower()
@@ -236,9 +236,7 @@ public sealed class StandInGame : IDisposable
     public double? UnitPrice(int id)
     {
         var level = Progress.LevelOf(id);
-        return level < 1 || level >= UpgradePrices.MaxUnitLevel(Configuration.data) || Units.GetObjectComponent<LevelUpPrice>(id, level) is not { } price
-            ? null
-            : LevelUpTowerUnitSystem.GoldPrice(price, level).Value;
+        return level < 1 || level >= UnitPrices.MaxUnitLevel(Configuration.data) ? null : UnitPrices.LevelUpGold(Units, id, level)?.Value;
     }
 
     /// <summary>Raises an owned unit one level by the game's unit level-up request when the gold is there; false (asking nothing) otherwise.</summary>

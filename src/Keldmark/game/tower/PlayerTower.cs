@@ -117,7 +117,7 @@ public static class PlayerTower
     }
 
     /// <summary>A save manager for a world that is never saved: it loads nothing and keeps nothing.</summary>
-    private sealed class DetachedSaves : ISaveSystemsManager
+    internal sealed class DetachedSaves : ISaveSystemsManager
     {
         public float OfflineTick => 0;
 

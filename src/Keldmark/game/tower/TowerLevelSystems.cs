@@ -15,6 +15,13 @@ public static class TowerLevels
     public static CurrencyAmount GoldPrice(PlayerTowerMainBase main, int level) =>
         level <= 0 ? main.levelUpStartGold : PriceUtilities.CalculateGoldForWave(main.levelUpStartGold, main.levelUpFactorGold, level, 1);
 
+    /// <summary>The tower rises at least this far, also when the content has fewer tower records.</summary>
+    public const int MinLevelCap = 30;
+
+    /// <summary>The highest tower level: the top tower record's level, at least <see cref="MinLevelCap"/>.</summary>
+    public static int MaxLevel(GameConfiguration configuration) =>
+        Math.Max(configuration.collections.playerTowers.GetMaxLevel()?.level ?? 0, MinLevelCap);
+
     /// <summary>Swaps the tower record's stats on the buffs of the tower's floor: the old record's come off, the new one's go on.</summary>
     public static void SwapRecordStats(GameWorld world, TowerComponent tower, PlayerTowerBase? oldRecord, PlayerTowerBase? newRecord)
     {

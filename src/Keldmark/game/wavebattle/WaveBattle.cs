@@ -97,21 +97,21 @@ public static class WaveBattle
         Halvorn.Common.Utils.IRandomSource random) => new(configuration, units, request, random);
 
     /// <summary>
-    /// Refuses levels the content does not reach: a tower level above <see cref="UpgradePrices.MaxTowerLevel"/>, a unit
-    /// level above <see cref="UpgradePrices.MaxUnitLevel"/> (when the content has a level table).
+    /// Refuses levels the content does not reach: a tower level above <see cref="TowerLevels.MaxLevel"/>, a unit
+    /// level above <see cref="UnitPrices.MaxUnitLevel"/> (when the content has a level table).
     /// </summary>
     /// <exception cref="ArgumentException">A level is out of the content's range.</exception>
     public static void CheckLevels(GameConfiguration configuration, WaveBattleRequest request)
     {
         var c = CultureInfo.InvariantCulture;
-        var maxTower = UpgradePrices.MaxTowerLevel(configuration);
+        var maxTower = TowerLevels.MaxLevel(configuration);
         if (request.TowerLevel > maxTower)
         {
             throw new ArgumentException("tower level " + request.TowerLevel.Value.ToString(c) + " is beyond the content's levels (1 to "
                 + maxTower.ToString(c) + ").");
         }
 
-        var maxUnit = UpgradePrices.MaxUnitLevel(configuration.data);
+        var maxUnit = UnitPrices.MaxUnitLevel(configuration.data);
         if (maxUnit <= 0)
         {
             return;

@@ -199,41 +199,10 @@ public sealed class UnitSlotsViewController : IDisposable
         }
     }
 
-    /// <summary>
-    /// The gold price of a unit's next level: the crucial record of the next level when there is one, else the start
-    /// price plus i × the level factor for i = 1 .. level − 1 (each product in single precision).
-    /// </summary>
-    public static double NextLevelGold(LevelUpPrice price, CrucialLevels? crucial, int level)
-    {
-        if (crucial != null)
-        {
-            foreach (var record in crucial.levels)
-            {
-                if (record.level == level + 1)
-                {
-                    return record.gold;
-                }
-            }
-        }
-
-        var total = price.startGold.Value;
-        for (var i = 1; i <= level - 1; i++)
-        {
-            total += (float)(i * price.levelFactorGold);
-        }
-
-        return total;
-    }
-
-    /// <summary>Whether the player's gold is strictly more than the price of the unit kind's next level.</summary>
+    /// <summary>Whether the player's gold pays the unit kind's next level (<see cref="UnitPrices"/>: exactly the price is enough).</summary>
     public bool GetUnitCanUpgradeById(int globalId, int level)
     {
-        if (units?.GetObjectComponent<LevelUpPrice>(globalId, level) is not { } price)
-        {
-            return false;
-        }
-
-        return NextLevelGold(price, units.GetObjectComponent<CrucialLevels>(globalId, level), level) < gold();
+        return units != null && UnitPrices.NextLevelGold(units, globalId, level) is { } price && UnitPrices.IsEnough(gold(), price);
     }
 
     /// <summary>A slot's marker: can-upgrade for a unit the gold can raise, free for an empty slot that can take one.</summary>

@@ -7,6 +7,7 @@ using Halvorn.Engine.UI;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Artifacts;
 using R3;
 
 namespace Halvorn.Keldmark.UI.Roulette;
@@ -17,31 +18,6 @@ public sealed class RouletteSlot
     public int rarity;
     public Sprite? border;
 }
-
-/// <summary>
-/// The artifact preview panel: shows the artifact a reward will grant (its rarity, slot and level).
-/// </summary>
-public sealed class ArtifactInfoController : Behaviour
-{
-    public Text? label;
-
-    public Artifact? Shown { get; private set; }
-
-    public void SetData(ArtifactViewInfo info) => UpdateData(info);
-
-    public void UpdateData(ArtifactViewInfo info)
-    {
-        Shown = info.Artifact;
-        if (label != null)
-        {
-            label.text = info.Artifact == null ? string.Empty
-                : string.Format(CultureInfo.InvariantCulture, "R{0} L{1}", info.Artifact.rarity, info.Artifact.level);
-        }
-    }
-}
-
-/// <summary>What the artifact preview shows: the artifact and the world and view configurations it is drawn with.</summary>
-public sealed record ArtifactViewInfo(Artifact? Artifact, GameWorld? World, ArtifactViewConfig? ArtifactViewConfig, ArtifactSetViewConfig? ArtifactSetViewConfig);
 
 /// <summary>The tower-skin preview panel: shows the skin of a visual id (a castle skin or a floor tower).</summary>
 public sealed class TowerSkinController : Behaviour
@@ -104,6 +80,8 @@ public sealed class RouletteSlotController : Behaviour
     private RandomArtifactConfig? randomArtifactConfig;
     private DiceViewConfig? diceViewConfig;
     private RouletteTicketsConfig? ticketsConfig;
+    private ArtifactViewConfig? artifactViewConfig;
+    private ArtifactSetViewConfig? artifactSetViewConfig;
     private Func<string?, Sprite?> sprites = DefaultSprites;
     private int takenCount;
     private int maxTakenCount;
@@ -134,6 +112,13 @@ public sealed class RouletteSlotController : Behaviour
     {
         clicks?.Dispose();
         clicks = questionButton?.OnClickAsObservable().Subscribe(_ => unitInfoClick.OnNext(R3.Unit.Default));
+    }
+
+    /// <summary>The artifact looks the tile's artifact preview draws with.</summary>
+    public void SetArtifactViews(ArtifactViewConfig? artifacts, ArtifactSetViewConfig? sets)
+    {
+        artifactViewConfig = artifacts;
+        artifactSetViewConfig = sets;
     }
 
     /// <summary>Keeps the world and the view configurations the tile draws with; <paramref name="spriteByName"/> turns an image name into a sprite.</summary>
@@ -275,7 +260,8 @@ public sealed class RouletteSlotController : Behaviour
                     if (world?.GameState?.artifactsThatWillBeCrafted.TryGetValue(key, out var prepared) == true && prepared.Count > 0)
                     {
                         artifactInfoContainer.gameObject.SetActive(true);
-                        artifactInfoContainer.SetData(new ArtifactViewInfo(prepared[0], world, null, null));
+                        artifactInfoContainer.SetData(new ArtifactViewInfo(prepared[0], world, artifactViewConfig, artifactSetViewConfig), world);
+                        artifactInfoContainer.UpdateData();
                     }
 
                     break;

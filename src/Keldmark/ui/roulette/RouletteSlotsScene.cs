@@ -45,8 +45,7 @@ public static class RouletteSlotTile
         slot.skeletonContainer = holder;
         slot.skeletonRect = holder.rectTransform;
         slot.unitInfoContainer = Preview(holder.rectTransform, "Unit preview").gameObject;
-        slot.artifactInfoContainer = Preview(holder.rectTransform, "Artifact preview").gameObject.AddComponent<ArtifactInfoController>();
-        slot.artifactInfoContainer.label = slot.artifactInfoContainer.gameObject.GetComponentInChildren<Text>(true);
+        slot.artifactInfoContainer = Halvorn.Keldmark.UI.Artifacts.ArtifactCards.Info(Preview(holder.rectTransform, "Artifact preview").gameObject);
         slot.towersSkinContainer = Preview(holder.rectTransform, "Tower skin preview").gameObject.AddComponent<TowerSkinController>();
         slot.towersSkinContainer.label = slot.towersSkinContainer.gameObject.GetComponentInChildren<Text>(true);
         slot.floorTowersSkinContainer = Preview(holder.rectTransform, "Floor tower preview").gameObject.AddComponent<TowerSkinController>();

@@ -128,7 +128,7 @@ public sealed partial class ScreenSystem
         Open(ScreenType.SkillCast, ScreenQueueType.Standart,
             new SkillCastArgs(unitId, rightBorderPos, leftBorderPos, range, onApplyAim, onCancelAim, dragIconSkill, isClick, isSimple, currentFloor));
 
-    public void ShowTakedGoldScreen(CurrencyAmount gold) => OpenPending(ScreenType.TakedGold, ScreenQueueType.Extra, ("gold", gold));
+    public void ShowTakedGoldScreen(CurrencyAmount gold) => Open(ScreenType.TakedGold, ScreenQueueType.Extra, new Upgrade.TakedGoldArgs(gold));
 
     /// <summary>A player-versus-player battle hides the loader before its start screen.</summary>
     public void ShowStartOfBattleScreen(BattleState? battleState, bool isStart)
@@ -267,15 +267,15 @@ public sealed partial class ScreenSystem
         OpenPending(ScreenType.BuyByCrystalsAndGold, ScreenQueueType.Extra, ("gold_count", goldCount), ("on_click", onClick), ("is_buy", isBuy));
 
     public void ShowTryToSpendCrystalsScreen(RectTransform? button, Block? onClick) =>
-        OpenPending(ScreenType.TryToSpendCrystals, ScreenQueueType.AdditionalExtra, ("button", button), ("on_click", onClick), ("custom_amount", CurrencyAmount.zero));
+        Open(ScreenType.TryToSpendCrystals, ScreenQueueType.AdditionalExtra, new Upgrade.TryToSpendCrystalsArgs(button, onClick, CurrencyAmount.zero));
 
     public void ShowTryToClearFloorScreen(Block? onClick, bool pvp) =>
-        OpenPending(ScreenType.TryToClearFloor, ScreenQueueType.AdditionalExtra, ("on_click", onClick), ("pvp", pvp));
+        Open(ScreenType.TryToClearFloor, ScreenQueueType.AdditionalExtra, new Upgrade.TryToClearFloorArgs(onClick, pvp));
 
     /// <summary>A custom amount below 1 is raised to 1 (0 means no custom amount to the screen).</summary>
     public void ShowTryToSpendCrystalsScreen(CurrencyAmount customAmount, Block? onClick) =>
-        OpenPending(ScreenType.TryToSpendCrystals, ScreenQueueType.AdditionalExtra, ("button", null), ("on_click", onClick),
-            ("custom_amount", customAmount < CurrencyAmount.one ? CurrencyAmount.one : customAmount));
+        Open(ScreenType.TryToSpendCrystals, ScreenQueueType.AdditionalExtra,
+            new Upgrade.TryToSpendCrystalsArgs(null, onClick, customAmount < CurrencyAmount.one ? CurrencyAmount.one : customAmount));
 
     public void ShowCustomAlertScreen(int idContainer, Block? callback = null, ScreenQueueType queueType = ScreenQueueType.Extra, bool closeFast = false) =>
         Open(ScreenType.CustomAlert, queueType, new CustomAlertArgs(idContainer, callback, closeFast));

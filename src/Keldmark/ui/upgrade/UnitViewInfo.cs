@@ -1,0 +1,716 @@
+using System.Numerics;
+using Halvorn.GameCore;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using R3;
+
+namespace Halvorn.Keldmark.UI.Upgrade;
+
+/// <summary>How fast a unit attacks, by its recharge against the configured thresholds (a shorter recharge is faster).</summary>
+public enum AttackSpeed
+{
+    None = -1,
+    Low = 0,
+    Middle = 1,
+    High = 2,
+}
+
+/// <summary>
+/// What every screen that shows one of the player's tower units needs of it: its level, whether and why it is locked,
+/// how it is bought and for what, what its next level costs in gold or crystals, whether that level needs training,
+/// where it stands in the tower, which skin it wears and the units it summons or turns into. It is recomputed from the
+/// game state on the owner's request and never writes the game state: a summon's level follows its owner's in the view
+/// only (the summon's own record is brought up to date by the game when the owner levels up).
+/// </summary>
+public sealed class UnitViewInfo
+{
+    private readonly IUnitsConfig unitsConfig;
+    private readonly GameWorld world;
+    private readonly GameConfiguration config;
+    private readonly UnitsViewConfig? viewConfig;
+    private readonly Subject<R3.Unit> onLevelUp = new();
+
+    // The skin is drawn when the level changes and kept until it changes again.
+    private int skinLevel = int.MinValue;
+
+    // The components of the shown level, and that level.
+    private readonly Dictionary<Type, object?> components = new();
+    private readonly Dictionary<Type, object?> nextComponents = new();
+    private int componentsLevel = int.MinValue;
+
+    // The level and records the gold price was last worked out for.
+    private int pricedLevel = int.MinValue;
+    private LevelUpPrice? pricedBy;
+    private CrucialLevels? pricedCrucial;
+
+    public UnitViewInfo(int unitId, IUnitsConfig unitsConfig, GameWorld world, GameConfiguration config, UnitsViewConfig? viewConfig,
+        TypesOfSlots.Type currentType, bool isSummonUnit = false, UnitViewInfo? parentUnit = null)
+    {
+        this.unitId = unitId;
+        this.unitsConfig = unitsConfig;
+        this.world = world;
+        this.config = config;
+        this.viewConfig = viewConfig;
+        this.currentType = currentType;
+        this.isSummonUnit = isSummonUnit;
+        this.parentUnit = parentUnit;
+        unitType = TypesOfUnits.GetTypeEntity(unitsConfig, unitId);
+        isNonAttacking = TypesOfUnits.CheckNonAttackingUnit(unitsConfig, unitId);
+        isInvulnerable = TypesOfUnits.CheckInvulnerableUnit(unitsConfig, unitId);
+        RecalculateInfo();
+        TakeOtherInfo();
+    }
+
+    public readonly int unitId;
+    public int oldlevel;
+    public int level;
+    public int levelOverride;
+    public long appearTime;
+    public long trainTime;
+    public readonly TypesOfSlots.Type currentType;
+    public readonly TypesOfUnits.Type unitType;
+    public TypesOfModule.Type moduleType;
+    public readonly bool isNonAttacking;
+    public readonly bool isInvulnerable;
+    public string? skinName;
+    public TowerLevelLock? towerLevelLock;
+    public CurrencyAmount unlockPrice;
+    public CurrencyAmount levelUpPrice;
+    public CurrencyAmount levelUpByCrystalsPrice;
+    public CurrencyAmount trainPrice;
+    public CurrencyAmount redCrystalsPrice;
+    public bool unlockPriceInGold, isUnlockPriceInGoldAndCrystals, willUnlockPriceInGold, unlockOnlyByCrystals, unlockOnlyByScrolls;
+    public bool isWaveLevelLock;
+    public int waveLevelLockLevel;
+    public bool isTowerLevelLock, isMapLock, isShopLock, isCrystalsLock, isScrollsLock, isAllInOneLock, isPvPLockEvent, isBattlePassLock, isOfferLock, isPvPShopLock;
+    public bool isSelected, isAttackRangeSelected;
+    public bool isOnTrain, isNewUnit, isNewUnitForAlert, isOnTower, isLocked, isUpgradeable, isCanUpgrade, isCanUpgradeByCrystals, isHaveMoneyToTrain;
+    public bool isCanBuy, isNeedToBuy, isModulePageLocked, isNeedToTrain, isCanTrain, isLevelUpAfterRecalculate, isBuyByCrystals, ignoreIsNeedToBuy;
+    public bool isBuyByRedCrystals, isBuyByScrolls, isInSet, isWide;
+    public Vector2 viewPivotOffset;
+    public bool isHaveSummonUnit, isTransformationUnit;
+    public readonly bool isSummonUnit;
+    public readonly List<UnitViewInfo> summonUnit = new();
+    public readonly UnitViewInfo? parentUnit;
+    public Slot? slot;
+    public string setId = string.Empty;
+    public int currentDamage, nextLevelDamage;
+    public float criticalChance, criticalDamageFactor;
+    public float health = -1, nextLevelHealth = -1;
+    public AttackSpeed attackSpeed = AttackSpeed.None;
+    public readonly List<TypesOfUnits.Type> targetList = new();
+    public float cooldownTime = -1;
+    public Game.Components.Unit.Range? attackRange;
+    public float heightUnits, posYOffsetUnits, scaleFactorInSelectSlot = 1, additionalInfoScaleFactor = 1;
+    public UnlockPrice? cUnlockPrice;
+    public ShopLock? shopLock;
+    public UnitViewData? unitViewData;
+
+    /// <summary>Raised by the owning screen when it sees this unit level up; cells and detail views play their effect.</summary>
+    public Observable<R3.Unit> OnLevelUp => onLevelUp;
+
+    public void RaiseLevelUp() => onLevelUp.OnNext(R3.Unit.Default);
+
+    private GameState State => world.GameState!;
+
+    private ShoppingManager? Wallet => world.ShoppingManager;
+
+    /// <summary>
+    /// The unit's component at a level. The catalogue hands out a fresh copy on every ask, so the copies of the shown
+    /// level and the next are kept until the level changes: a recalculation at the same level asks the catalogue nothing.
+    /// </summary>
+    private T? Component<T>(int at)
+        where T : class
+    {
+        var next = at == level + 1;
+        if (at != level && !next)
+        {
+            return unitsConfig.GetObjectComponent<T>(unitId, at);
+        }
+
+        if (componentsLevel != level)
+        {
+            components.Clear();
+            nextComponents.Clear();
+            componentsLevel = level;
+        }
+
+        var cache = next ? nextComponents : components;
+        if (!cache.TryGetValue(typeof(T), out var found))
+        {
+            found = unitsConfig.GetObjectComponent<T>(unitId, at);
+            cache[typeof(T)] = found;
+        }
+
+        return found as T;
+    }
+
+    /// <summary>Level, locks, buy mode, prices, tower place, training and marks; child views follow.</summary>
+    public void RecalculateInfo()
+    {
+        var state = State;
+        var owned = state.availableUnits.TryGetValue(unitId, out var record) ? record : null;
+        if (levelOverride != 0)
+        {
+            level = levelOverride;
+        }
+        else if (isSummonUnit && parentUnit != null)
+        {
+            level = parentUnit.level;
+        }
+        else
+        {
+            oldlevel = level;
+            level = owned != null ? Math.Max(1, owned.level) : 1;
+            isLevelUpAfterRecalculate = level != oldlevel;
+        }
+
+        var unlocked = state.unlockUnits.Contains(unitId);
+        var shown = state.unlockedToShowUnits.Contains(unitId);
+        var wave = state.WaveLevel;
+        cUnlockPrice = Component<UnlockPrice>(level);
+        var waveLock = Component<WaveLevelLock>(level);
+        towerLevelLock = Component<TowerLevelLock>(level);
+        shopLock = Component<ShopLock>(level);
+        var inSet = Component<Game.Components.Unit.UnitInSet>(level);
+        isInSet = inSet != null;
+        setId = inSet?.setId ?? string.Empty;
+
+        // The PvP shop sells some units for red crystals.
+        var shopItem = FindShopItem();
+        if (shopItem != null)
+        {
+            var crowns = world.PVPEventManager?.Crowns.Value ?? 0;
+            isBuyByRedCrystals = shopItem.redCrystalsPrice.Value > 0 && crowns >= shopItem.needCrownsToShop
+                && wave >= config.collections.pvpArenaBase.waveLevel && !unlocked;
+            redCrystalsPrice = shopItem.redCrystalsPrice;
+        }
+        else
+        {
+            isBuyByRedCrystals = false;
+            redCrystalsPrice = CurrencyAmount.zero;
+        }
+
+        isWaveLevelLock = waveLock != null && wave < waveLock.showLevel && !unlocked && !shown;
+        isTowerLevelLock = towerLevelLock != null && towerLevelLock.level > (state.MyArmy?.Tower?.cLevel?.level ?? 0);
+        isMapLock = Component<MapLock>(level) != null && !unlocked;
+        isAllInOneLock = Component<AllInOneLock>(level) != null && !unlocked;
+        isShopLock = shopLock != null && !unlocked;
+        isBattlePassLock = Component<BattlePassLock>(level) != null && !unlocked && !shown;
+        isOfferLock = Component<OfferLock>(level) != null && !unlocked && !shown;
+        isPvPShopLock = Component<PvPShopLock>(level) != null && !unlocked && !shown && !isBuyByRedCrystals;
+        isPvPLockEvent = Component<PvPEventLock>(level) != null;
+
+        var crystals = cUnlockPrice != null && cUnlockPrice.crystals.Value > 0;
+        var scrolls = cUnlockPrice != null && cUnlockPrice.scrolls.Value > 0;
+        if (waveLock != null)
+        {
+            isBuyByCrystals = (wave < waveLock.level || waveLock.onlyByCrystals) && !waveLock.onlyByScrolls && !isWaveLevelLock && crystals;
+            isBuyByScrolls = (wave >= waveLock.level || waveLock.onlyByScrolls) && !waveLock.onlyByCrystals && !isWaveLevelLock && scrolls;
+            var both = waveLock.onlyByCrystals && waveLock.onlyByScrolls;
+            waveLevelLockLevel = both ? 0 : waveLock.level;
+            unlockPriceInGold = willUnlockPriceInGold = !both;
+            unlockOnlyByCrystals = waveLock.onlyByCrystals;
+            unlockOnlyByScrolls = waveLock.onlyByScrolls;
+        }
+        else
+        {
+            isBuyByCrystals = crystals;
+            isBuyByScrolls = scrolls;
+            waveLevelLockLevel = 0;
+            unlockPriceInGold = willUnlockPriceInGold = true;
+            unlockOnlyByCrystals = unlockOnlyByScrolls = false;
+        }
+
+        RecalculateUpgradeAndBuyInfo();
+        RecalculateSpecifications();
+        isCrystalsLock = isBuyByCrystals && unlockPrice == CurrencyAmount.zero && isNeedToBuy;
+        isScrollsLock = isBuyByScrolls && unlockPrice == CurrencyAmount.zero && isNeedToBuy;
+        appearTime = owned?.appearTime ?? 0;
+        FindSlot();
+        var field = state.City?.trainingField;
+        isOnTrain = AnySlotHolds(field, unitId);
+        isNewUnit = !state.shownAllInOneUnits.Contains(unitId) && !isLocked;
+        isNewUnitForAlert = owned == null || wave - owned.appearWaveLevel < config.data.newUnitForAlertDelay;
+        isOnTower = OnTower();
+        var neededTowerLevel = moduleType switch
+        {
+            TypesOfModule.Type.Middle => config.data.moduleCenterOpenTowerLevel,
+            TypesOfModule.Type.Down => config.data.moduleDownOpenTowerLevel,
+            _ => 0,
+        };
+        isModulePageLocked = currentType == TypesOfSlots.Type.Module && (state.MyArmy?.Tower?.cLevel?.level ?? 0) < neededTowerLevel;
+        isLocked = Locked(state, wave);
+        isCanTrain = AnySlotHolds(field, -1);
+        if (isHaveSummonUnit)
+        {
+            foreach (var child in summonUnit)
+            {
+                child.level = level;
+                child.RecalculateInfo();
+            }
+        }
+
+        if (skinLevel != level && unitViewData != null)
+        {
+            PickSkin();
+        }
+    }
+
+    private bool Locked(GameState state, int wave)
+    {
+        if (isWaveLevelLock || isTowerLevelLock || isMapLock || isAllInOneLock || isCrystalsLock || isScrollsLock || isBattlePassLock || isOfferLock
+            || isPvPShopLock || (!isSummonUnit && (unitType & state.availableUnitsToShow) == 0))
+        {
+            return !isSummonUnit;
+        }
+
+        if (isShopLock && shopLock != null)
+        {
+            return shopLock.showWave != 0
+                ? wave < shopLock.showWave && !isSummonUnit
+                : !(world.TutorialManager?.State.TalkAboutCity ?? false) && !isSummonUnit;
+        }
+
+        return false;
+    }
+
+    private ShopItem? FindShopItem()
+    {
+        if (Wallet is not { } wallet)
+        {
+            return null;
+        }
+
+        var items = wallet.ShopItems;
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (items[i].unitId == unitId)
+            {
+                return items[i];
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The prices alone: training, gold and crystals level-up, buying. Enough for a change of the currencies.</summary>
+    public void RecalculateUpgradeAndBuyInfo()
+    {
+        var state = State;
+        var gold = Wallet?.Gold.Value ?? 0;
+        var crucial = Component<CrucialLevels>(level);
+        var next = UnitPrices.NextCrucialLevel(crucial, level);
+        if (next != null)
+        {
+            trainTime = next.time;
+            trainPrice = next.gold;
+            isHaveMoneyToTrain = UnitPrices.IsEnough(gold, trainPrice);
+        }
+        else if (crucial != null)
+        {
+            isHaveMoneyToTrain = false;
+        }
+
+        if (Component<LevelUpPrice>(level) is { } price)
+        {
+            // The gold price is a sum over the levels: it is worked out again only when the level or its record changes.
+            if (pricedLevel != level || !ReferenceEquals(pricedBy, price) || !ReferenceEquals(pricedCrucial, crucial))
+            {
+                levelUpPrice = UnitPrices.NextLevelGold(price, crucial, level);
+                (pricedLevel, pricedBy, pricedCrucial) = (level, price, crucial);
+            }
+
+            isCanUpgrade = UnitPrices.IsEnough(gold, levelUpPrice);
+            var (packGold, packCrystals) = ReferencePack(state);
+            levelUpByCrystalsPrice = UnitPrices.CrystalsLevelUpPrice(config.data, level, levelUpPrice, packGold, packCrystals);
+            isUpgradeable = true;
+        }
+        else
+        {
+            isCanUpgrade = false;
+            isUpgradeable = isSummonUnit;
+        }
+
+        isCanUpgradeByCrystals = crucial != null && CanUpgradeByCrystals(state, crucial);
+        if (isSummonUnit && parentUnit != null)
+        {
+            isNeedToBuy = parentUnit.isNeedToBuy;
+        }
+        else
+        {
+            isUnlockPriceInGoldAndCrystals = cUnlockPrice != null && cUnlockPrice.crystals.Value != 0 && cUnlockPrice.gold.Value != 0;
+            if (state.availableUnits.TryGetValue(unitId, out var owned) && owned.level != 0)
+            {
+                isCanBuy = false;
+                isNeedToBuy = false;
+            }
+            else if (cUnlockPrice != null)
+            {
+                unlockPrice = isBuyByCrystals ? cUnlockPrice.crystals : isBuyByScrolls ? cUnlockPrice.scrolls : cUnlockPrice.gold;
+                var balance = isBuyByCrystals ? Wallet?.Crystals.Value ?? 0 : isBuyByScrolls ? Wallet?.Scrolls.Value ?? 0 : gold;
+                isCanBuy = UnitPrices.IsEnough(balance, unlockPrice);
+                isNeedToBuy = true;
+            }
+        }
+
+        if (isShopLock || isBuyByRedCrystals)
+        {
+            isNeedToBuy = true;
+        }
+
+        isNeedToTrain = next != null;
+    }
+
+    /// <summary>The gold and crystals of the reference pack the crystals prices are measured by; no gold without one.</summary>
+    private (double gold, CurrencyAmount crystals) ReferencePack(GameState state)
+    {
+        // The pack's gold follows the wave and the gold factor only; it is worked out again when either changes.
+        if (packWave == state.WaveLevel && packFactor == state.totalGoldFactor && packItem != null)
+        {
+            return (packGold, packItem.crystalsPrice);
+        }
+
+        if (Wallet?.GetShopItemById(config.data.crystalsCalculateShopItemId) is not { } item)
+        {
+            return (0, CurrencyAmount.zero);
+        }
+
+        (packWave, packFactor, packItem) = (state.WaveLevel, state.totalGoldFactor, item);
+        packGold = PriceUtilities.CalculateGoldForWaveAnalog(state, config, item).Value;
+        return (packGold, item.crystalsPrice);
+    }
+
+    private int packWave = int.MinValue;
+    private float packFactor;
+    private ShopItem? packItem;
+    private double packGold;
+
+    private static bool AnySlotHolds(TrainingField? field, int id)
+    {
+        if (field == null)
+        {
+            return false;
+        }
+
+        foreach (var s in field.slotList)
+        {
+            if (s.currentUnitId == id)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool CanUpgradeByCrystals(GameState state, CrucialLevels crucial)
+    {
+        var field = state.City?.trainingField;
+        var count = config.data.unitByCrystalsLevelUpCount;
+        var unlockLevel = config.data.trainingFieldMainBase.unlockUnitLevel;
+        CrucialLevelData? after = null;
+        foreach (var entry in crucial.levels)
+        {
+            if (entry.level > level)
+            {
+                after = entry;
+                break;
+            }
+        }
+
+        var built = level >= unlockLevel || (field?.level?.level ?? 0) > 0;
+        var end = built ? after?.level ?? 0 : unlockLevel;
+        return (field?.unitLevel ?? 0) - level > count && state.canUpgradeUnitByCrystals.Contains(unitId)
+            && (after == null || end - level > count);
+    }
+
+    /// <summary>Damage, attack speed, cooldown, targets, range, critical hit and health at the shown level and the next.</summary>
+    public void RecalculateSpecifications()
+    {
+        var attack = Component<AttackParameters>(level);
+        var nextAttack = Component<AttackParameters>(level + 1);
+        if (attack != null)
+        {
+            currentDamage = (int)attack.originPower + (int)(attack.levelFactor * (level - 1));
+            attackSpeed = SpeedOf(attack.rechargeSpeed, config.data.defenderBase.rechargeSpeeds);
+        }
+
+        nextLevelDamage = nextAttack != null ? (int)nextAttack.originPower + (int)(nextAttack.levelFactor * level) : currentDamage;
+        cooldownTime = Component<ActiveSkill>(level)?.rechargeTime ?? -1;
+        targetList.Clear();
+        if (Component<TypesOfTargets>(level) is { } targets)
+        {
+            targetList.AddRange(targets.targets);
+        }
+
+        attackRange = Component<Game.Components.Unit.Range>(level);
+        var critical = Component<CriticalDamage>(level);
+        criticalChance = critical?.probability ?? 0;
+        criticalDamageFactor = critical?.powerFactor ?? 0;
+        var h = Component<Health>(level);
+        var h2 = Component<Health>(level + 1);
+        if (h != null && h2 != null)
+        {
+            health = h.totalHealth + h.levelFactor * (level - 1);
+            nextLevelHealth = h2.totalHealth + h2.levelFactor * level;
+        }
+        else
+        {
+            health = nextLevelHealth = -1;
+        }
+    }
+
+    /// <summary>The speed class of a recharge: none at 0, high below the first threshold, middle up to the second, else low.</summary>
+    public static AttackSpeed SpeedOf(float recharge, IReadOnlyList<float> thresholds)
+    {
+        if (recharge == 0)
+        {
+            return AttackSpeed.None;
+        }
+
+        var high = thresholds.Count > 0 ? thresholds[0] : 0;
+        var middle = thresholds.Count > 1 ? thresholds[1] : high;
+        return recharge < high ? AttackSpeed.High : recharge <= middle ? AttackSpeed.Middle : AttackSpeed.Low;
+    }
+
+    private void FindSlot()
+    {
+        slot = null;
+        var tower = State.MyArmy?.Tower;
+        if (tower == null)
+        {
+            return;
+        }
+
+        slot = SlotOf(tower, currentType, unitId);
+        if (isTransformationUnit && slot == null && summonUnit.Count > 0)
+        {
+            slot = SlotOf(tower, TypesOfSlots.Type.Summon, summonUnit[0].unitId);
+        }
+
+        if (parentUnit is { isTransformationUnit: true })
+        {
+            slot ??= SlotOf(tower, TypesOfSlots.Type.Unit, parentUnit.unitId);
+            parentUnit.slot = slot;
+        }
+    }
+
+    private static Slot? SlotOf(TowerComponent tower, TypesOfSlots.Type type, int id)
+    {
+        if (TypesOfSlots.GetListSlotsByType(tower, type) is not { } slots)
+        {
+            return null;
+        }
+
+        foreach (var s in slots)
+        {
+            if (s.unit?.cGlobalId?.globalId == id)
+            {
+                return s;
+            }
+        }
+
+        return null;
+    }
+
+    private bool OnTower()
+    {
+        var units = State.MyArmy?.TowerUnits;
+        if (units == null)
+        {
+            return false;
+        }
+
+        var id = unitId;
+        if (isTransformationUnit && summonUnit.Count > 0 && slot?.type == TypesOfSlots.Type.Summon)
+        {
+            id = summonUnit[0].unitId;
+        }
+        else if (parentUnit is { isTransformationUnit: true } && slot?.type == TypesOfSlots.Type.Unit)
+        {
+            id = parentUnit.unitId;
+        }
+
+        TowerUnit? first = null;
+        var copies = 0;
+        foreach (var u in units)
+        {
+            if (u.cGlobalId?.globalId == id)
+            {
+                first ??= u;
+                copies++;
+            }
+        }
+
+        if (first == null)
+        {
+            return false;
+        }
+
+        if (!world.IsEntityExists(first.eId))
+        {
+            return !isOnTrain;
+        }
+
+        var destroyed = world.HasComponent<Destroy>(first.eId);
+        return isOnTrain ? destroyed && copies == 2 : !destroyed || isLevelUpAfterRecalculate || copies == 2;
+    }
+
+    /// <summary>Builds the child views (summoned, called, transformed into or left behind) and the module position.</summary>
+    public void TakeOtherInfo()
+    {
+        var summons = Component<SummonUnits>(level);
+        var constantly = Component<ConstantlySummonUnits>(level);
+        var phantom = Component<PhantomCallActiveSkill>(level);
+        var transformation = Component<TransformationPassiveSkill>(level);
+        var afterDead = Component<SummonUnitsAfterDead>(level);
+        summonUnit.Clear();
+        isTransformationUnit = false;
+        if (summons != null)
+        {
+            if (summons.globalId < 1)
+            {
+                foreach (var random in summons.randomUnits ?? [])
+                {
+                    AddChild(random.globalId, currentType);
+                }
+            }
+            else
+            {
+                AddChild(summons.globalId, currentType);
+            }
+        }
+        else if (constantly != null || phantom != null)
+        {
+            AddChild(constantly?.globalId ?? phantom!.globalId, currentType);
+        }
+        else if (transformation != null)
+        {
+            isTransformationUnit = true;
+            AddChild(transformation.globalId, TypesOfSlots.Type.Summon);
+        }
+        else if (afterDead != null)
+        {
+            AddChild(afterDead.globalId, currentType);
+        }
+
+        isHaveSummonUnit = summons != null || constantly != null || phantom != null || transformation != null || afterDead != null;
+        moduleType = currentType == TypesOfSlots.Type.Module
+            ? Component<Game.Components.Unit.Module>(level)?.typeOfModule ?? TypesOfModule.Type.None
+            : TypesOfModule.Type.None;
+    }
+
+    private void AddChild(int id, TypesOfSlots.Type type)
+    {
+        // A unit that summons itself (or a catalogue without the child) gets no child view.
+        if (id == unitId || !unitsConfig.HasUnit(id) || (parentUnit != null && parentUnit.unitId == id))
+        {
+            return;
+        }
+
+        var child = new UnitViewInfo(id, unitsConfig, world, config, viewConfig, type, true, this);
+        summonUnit.Add(child);
+        UpdateViewData();
+    }
+
+    /// <summary>Loads the view data and the skin of the shown level, for this view and its child views.</summary>
+    public void UpdateViewData()
+    {
+        if (viewConfig != null)
+        {
+            var data = unitViewData = viewConfig.GetDataById(unitId);
+            heightUnits = data.height;
+            posYOffsetUnits = data.healthYOffset;
+            scaleFactorInSelectSlot = data.scaleFactorInSelectSlot;
+            additionalInfoScaleFactor = data.additionalInfoScaleFactor;
+            isWide = data.isWideSize;
+            viewPivotOffset = data.viewPivotOffset;
+            if (skinLevel != level)
+            {
+                PickSkin();
+            }
+        }
+
+        foreach (var child in summonUnit)
+        {
+            child.UpdateViewData();
+        }
+    }
+
+    /// <summary>Shows the look of another level (the end of a training, a bought unit) without waiting for a recalculation.</summary>
+    public void ForceSkinFindByLevel(int at)
+    {
+        if (unitViewData != null)
+        {
+            skinName = FindSkinName(unitViewData, at, Halvorn.Utils.RandomUtils.Random);
+            skinLevel = at;
+        }
+    }
+
+    private void PickSkin()
+    {
+        skinName = unitViewData != null ? FindSkinName(unitViewData, level, Halvorn.Utils.RandomUtils.Random) : null;
+        skinLevel = level;
+    }
+
+    /// <summary>
+    /// One of the skins of the highest skin level the unit has reached, each of them equally likely; the first skin
+    /// for a unit below every skin level; none without skins.
+    /// </summary>
+    public static string? FindSkinName(UnitViewData data, int level, Random random)
+    {
+        var skins = data.skins;
+        if (skins.Count == 0)
+        {
+            return null;
+        }
+
+        var tier = skins[0].level;
+        var count = 0;
+        foreach (var skin in skins)
+        {
+            if (skin.level > level || skin.level < tier)
+            {
+                continue;
+            }
+
+            if (skin.level != tier)
+            {
+                tier = skin.level;
+                count = 0;
+            }
+
+            count++;
+        }
+
+        if (count == 0)
+        {
+            return skins[0].skin;
+        }
+
+        var pick = random.Next(count);
+        foreach (var skin in skins)
+        {
+            if (skin.level == tier && skin.level <= level && pick-- == 0)
+            {
+                return skin.skin;
+            }
+        }
+
+        return skins[0].skin;
+    }
+
+    /// <summary>The slot kind a unit goes into: unit, module, additional tower, summon or battering ram by its components.</summary>
+    public static TypesOfSlots.Type GetUnitType(int id, IUnitsConfig units)
+    {
+        if (units.GetObjectComponent<Defender>(id, 1) != null) return TypesOfSlots.Type.Unit;
+        if (units.GetObjectComponent<Game.Components.Unit.Module>(id, 1) != null) return TypesOfSlots.Type.Module;
+        if (units.GetObjectComponent<AdditionalTower>(id, 1) != null) return TypesOfSlots.Type.AdditionalTower;
+        if (units.GetObjectComponent<SummonDefender>(id, 1) != null) return TypesOfSlots.Type.Summon;
+        if (units.GetObjectComponent<BatteringRamDefender>(id, 1) != null) return TypesOfSlots.Type.BatteringRam;
+        return TypesOfSlots.Type.None;
+    }
+}

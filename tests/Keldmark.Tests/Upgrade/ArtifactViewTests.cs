@@ -1,0 +1,167 @@
+using Halvorn.Engine;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.UI.Artifacts;
+using Halvorn.Keldmark.UI.Upgrade;
+
+namespace Halvorn.Keldmark.Tests.Upgrade;
+
+public sealed class ArtifactViewInfoTests
+{
+    private static readonly Lazy<GameConfiguration> Shipped = new(() => TestTexts.LoadNow(ConfigurationTexts.ReadFromFolder(GameConfigurationTests.ShippedContentFolder())));
+
+    private static ArtifactSetViewConfig Sets() => ViewAssetFile.Load<ArtifactSetViewConfig>(GameConfigurationTests.ShippedContentFolder(), ArtifactSetViewConfig.DefaultFile);
+
+    [Theory]
+    [InlineData(15, 3, "10-3")]
+    [InlineData(12, 2, "10-2")]
+    [InlineData(4, 1, "4-1")]
+    public void An_artifact_outside_sets_wears_its_capped_level_and_its_rarity(int level, int rarity, string skin) =>
+        Assert.Equal(skin, ArtifactViewInfo.GetSkinName(Sets(), new Artifact { level = level, rarity = rarity }));
+
+    [Fact]
+    public void An_artifact_in_a_set_wears_the_sets_skin_whatever_its_level()
+    {
+        var set = Shipped.Value.collections.artifactSets.First();
+        Assert.Equal("set_1", ArtifactViewInfo.GetSkinName(Sets(), new Artifact { level = 15, rarity = 3, setBase = set }));
+    }
+
+    [Fact]
+    public void Only_the_equipped_object_counts_as_on_the_statue()
+    {
+        var config = Shipped.Value;
+        var world = new GameWorld();
+        world.GameState = world.AddComponent<GameState>(world.NewEntity());
+        var manager = world.ArtifactManager = new ArtifactManager(world, (Newtonsoft.Json.Linq.JToken?)null, config);
+        var worn = new Artifact { level = 3, rarity = 1, slot = TypeOfArtifactSlot.RightArm };
+        var twin = new Artifact { level = 3, rarity = 1, slot = TypeOfArtifactSlot.RightArm };
+        manager.PutOn(worn);
+        Assert.True(new ArtifactViewInfo(worn, world, null, null).isOnStatue);
+        Assert.False(new ArtifactViewInfo(twin, world, null, null).isOnStatue);
+    }
+
+    [Fact]
+    public void Artifact_looks_without_a_slot_are_refused_naming_the_slot()
+    {
+        var config = new ArtifactViewConfig();
+        foreach (var slot in new[] { TypeOfArtifactSlot.RightArm, TypeOfArtifactSlot.LeftArm, TypeOfArtifactSlot.Breastplate, TypeOfArtifactSlot.Helmet })
+        {
+            config.artifactContainerList.Add(new ArtifactViewConfig.ArtifactContainer { artifactSlotType = slot });
+        }
+
+        var e = Assert.Throws<ViewDataException>(config.CheckSlots);
+        Assert.Equal("views/artifacts.json: artifactContainerList: has no entry for the artifact slot Medalion (5)", e.Message);
+        ArtifactViewConfig.Load(GameConfigurationTests.ShippedContentFolder()).CheckSlots();
+    }
+
+    [Fact]
+    public void A_configured_artifact_set_without_a_look_fails_the_content_check()
+    {
+        var config = Shipped.Value;
+        var content = new ContentValidator.FolderContent(new FixtureUnits(), null, null) { ArtifactSets = new ArtifactSetViewConfig() };
+        var broken = ContentValidator.ForFolder(config, content).AllBrokenReferences();
+        Assert.Contains(broken, b => b.Message.Contains("views/artifact_sets.json", StringComparison.Ordinal) && b.Message.Contains("artifact set 1", StringComparison.Ordinal));
+    }
+}
+
+[Collection("Engine")]
+public sealed class ArtifactCardTests : IDisposable
+{
+    private readonly GameHost host = new(new HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-artifact-card-tests") });
+    private readonly Canvas canvas = Canvas.Create("Canvas");
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void An_artifact_below_level_one_is_a_black_silhouette_with_a_question_mark_and_one_unknown_line()
+    {
+        var world = new GameWorld();
+        world.GameState = world.AddComponent<GameState>(world.NewEntity());
+        world.GameState.City = new City { forge = new Forge { slotsInRarities = new Dictionary<int, int> { [1] = 1 } } };
+        var cell = ArtifactCards.Element(canvas.rectTransform, 300, 80);
+        var unknown = new Artifact { level = -1, rarity = 1, slot = TypeOfArtifactSlot.Medalion };
+        cell.SetData(new ArtifactViewInfo(unknown, world, null, null), world, null, null, true);
+
+        var card = cell.UnitController;
+        Assert.True(card.pictureState.Unknown);
+        Assert.Equal(ArtifactPicture.Silhouette, card.pictureState.Color);
+        Assert.Contains("?", card.levelText!.text, StringComparison.Ordinal);
+        Assert.Equal([UnitCards.Tr(ArtifactElementController.UnknownStatKey)], cell.StatTexts);
+        Assert.False(cell.takeOnButton.gameObject.activeSelf || cell.takeOffButton.gameObject.activeSelf);
+        Assert.True(cell.findButton.gameObject.activeSelf);
+
+        var known = new Artifact { level = 3, rarity = 2, slot = TypeOfArtifactSlot.Helmet };
+        cell.SetData(new ArtifactViewInfo(known, world, null, null), world, null, null, true);
+        Assert.False(card.pictureState.Unknown);
+        Assert.Equal(ArtifactPicture.RarityColors[2], card.pictureState.Color);
+        Assert.True(cell.takeOnButton.gameObject.activeSelf);
+        Assert.False(cell.findButton.gameObject.activeSelf);
+    }
+}
+
+[Collection("Engine")]
+public sealed class UnitInspectorTests : IDisposable
+{
+    private readonly GameHost host = new(new HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-unit-inspector-tests") });
+    private readonly Canvas canvas = Canvas.Create("Canvas");
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void The_inspector_shows_every_shipped_tower_unit_with_its_cards_and_rows()
+    {
+        var game = InspectorGame.Load(GameConfigurationTests.ShippedContentFolder());
+        Assert.Empty(game.Failures);
+        Assert.Equal(InspectorGame.TowerUnitIds(game.Units), game.Unit.Select(u => u.unitId));
+        Assert.True(game.Unit.Count >= 10, $"only {game.Unit.Count} tower units");
+        var header = UnitHeaderController.Create(canvas.rectTransform, 300, 96);
+        var rows = UnitStatRows.Create(canvas.rectTransform, 300);
+        var buttons = UnitDetailButtons.Create(canvas.rectTransform, 300);
+        buttons.Setup(game.World, game.Configuration, null, null);
+        var list = UnitDetailList.Create(canvas.rectTransform, 300, game.Descriptions);
+        foreach (var unit in game.Unit)
+        {
+            header.SetData(unit, game.Units);
+            rows.SetData(unit);
+            buttons.SetData(unit);
+            list.SetData(unit, game.Units);
+            Assert.DoesNotContain("#", header.nameText.text, StringComparison.Ordinal);
+            Assert.True(header.figure.HasFigure, $"unit {unit.unitId} has no figure");
+            Assert.True(buttons.Rows >= 1, $"unit {unit.unitId} offers no action");
+            Assert.False(double.IsNaN(unit.levelUpByCrystalsPrice.Value));
+        }
+    }
+}
+
+[Collection("Engine")]
+public sealed class UnitCardFrameTests : IDisposable
+{
+    private readonly GameHost host = new(new HostOptions { Seed = 1, DataDirectory = Path.Combine(Path.GetTempPath(), "keldmark-unit-card-frames") });
+    private readonly Canvas canvas = Canvas.Create("Canvas");
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void Shown_unit_and_artifact_cards_allocate_nothing_from_frame_to_frame()
+    {
+        var game = InspectorGame.Load(GameConfigurationTests.ShippedContentFolder());
+        var unit = game.Unit.First(u => u.unitViewData?.skeletonDataAsset != null);
+        var header = UnitHeaderController.Create(canvas.rectTransform, 300, 96);
+        header.SetData(unit, game.Units);
+        var rows = UnitStatRows.Create(canvas.rectTransform, 300);
+        rows.SetData(unit);
+        var buttons = UnitDetailButtons.Create(canvas.rectTransform, 300);
+        buttons.Setup(game.World, game.Configuration, null, null);
+        buttons.SetData(unit);
+        var card = ArtifactCards.Bordered(canvas.rectTransform, 70);
+        card.SetData(game.Artifacts[0], game.World);
+        card.UpdateData();
+        host.RunHeadless(120, 1f / 60f, null);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunHeadless(60, 1f / 60f, null);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes in 60 frames");
+    }
+}
