@@ -48,6 +48,9 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     private readonly Dictionary<TowerUnitController, bool> attacking = new();
     private readonly EcsFilter<ViewTowerUnit, ActiveSkill> readyActiveSkillFilter;
     private readonly EcsFilter<ViewTowerUnit, EndLongActiveSkillAnimation> endLongActiveSkillAnimation;
+    private readonly EcsFilter<ViewTowerUnit, ViewReturnMissile> returnMissileFilter;
+    private readonly EcsFilter<ViewTowerUnit, EndBurstAttack> endingBurstAttacks;
+    private readonly Func<bool> inBattle;
     private bool battleFinished;
 
     public CreateViewTowerUnitSystem(GameWorld world, ViewController viewController, UnitsViewConfig unitSpinesConfig, IGameManager gameManager,
@@ -71,6 +74,9 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         destroyBattleFilter = world.GetFilter<EcsFilter<BattleState, Destroy>>();
         readyActiveSkillFilter = world.GetFilter<EcsFilter<ViewTowerUnit, ActiveSkill>>();
         endLongActiveSkillAnimation = world.GetFilter<EcsFilter<ViewTowerUnit, EndLongActiveSkillAnimation>>();
+        returnMissileFilter = world.GetFilter<EcsFilter<ViewTowerUnit, ViewReturnMissile>>();
+        endingBurstAttacks = world.GetFilter<EcsFilter<ViewTowerUnit, EndBurstAttack>>();
+        inBattle = () => InBattle;
     }
 
     /// <summary>How many world units one unit of the simulation's road is drawn as.</summary>
@@ -104,6 +110,8 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         ProcessBattleDestruction();
         ProcessBattleCreation();
         UpdateChildren();
+        ReturnMissiles();
+        EndBurstAttacks();
         AbsorbDamage();
         SummonUnits();
         EndLongActiveSkills();
@@ -158,6 +166,41 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         }
 
         return r - view.GetAnimationTime(view.ReloadAfterAttackName);
+    }
+
+    /// <summary>
+    /// A unit whose missile came back closes its attack (unless a new attack or a skill already plays); the marker is
+    /// taken either way. Only a unit whose attack is prolonged holds its aim for it, so only such a unit closes one.
+    /// </summary>
+    private void ReturnMissiles()
+    {
+        scratch.Clear();
+        for (var i = 0; i < returnMissileFilter.GetEntitiesCount(); i++)
+        {
+            scratch.Add(returnMissileFilter.GetEntity(i));
+        }
+
+        foreach (var eId in scratch)
+        {
+            world.RemoveComponent<ViewReturnMissile>(eId);
+            if (world.GetComponent<ViewTowerUnit>(eId)?.controller is { IsDestroy: false, attack: false, activeSkillAnimation: false, Prolonged: true } view)
+            {
+                view.EndProlongedAttack(false);
+            }
+        }
+    }
+
+    /// <summary>A bursting unit whose burst is over (or paused) closes its attack, unless a new attack or a skill already plays.</summary>
+    private void EndBurstAttacks()
+    {
+        for (var i = 0; i < endingBurstAttacks.GetEntitiesCount(); i++)
+        {
+            if (endingBurstAttacks.Get1(i).controller is { IsDestroy: false, attack: false, activeSkillAnimation: false } view
+                && view.UnitViewData is { useBurstAttack: true })
+            {
+                view.EndProlongedAttack(endingBurstAttacks.Get2(i).paused);
+            }
+        }
     }
 
     /// <summary>A unit whose active skill has charged again, resting and not attacking in a battle, shows itself ready.</summary>
@@ -510,7 +553,13 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
             world.RemoveComponent<StartAttackAnimation>(eId);
             var data = view.UnitViewData ?? new UnitViewData();
             var index = writeBack.TakeAttackIndex(eId);
-            var name = Battle.View.UnitViewDataTimings.AttackName(data, eId, index);
+            var facesLeft = writeBack.FacesLeft(eId);
+            if (facesLeft is { } left)
+            {
+                Face(eId, view, data, left);
+            }
+
+            var name = Battle.View.UnitViewDataTimings.AttackName(data, eId, index, facesLeft);
             if (data.attackAnimationAmount > 1)
             {
                 view.attackAnimationNum = UnitViewClock.PickAttack(eId, index, data.attackAnimationAmount);
@@ -537,6 +586,28 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
             view.ReloadTime = recharge - duration;
             view.attack = true;
             attack.pending = true;
+        }
+    }
+
+    /// <summary>
+    /// A unit turns to the side of its shot's target: a defender turns its whole figure that way, a side attacker takes
+    /// that side's attack, reload and missile point.
+    /// </summary>
+    private void Face(int eId, TowerUnitController view, UnitViewData data, bool left)
+    {
+        if (world.HasComponent<Defender>(eId))
+        {
+            var s = view.SkeletonTransform.localScale;
+            var x = left ? -Math.Abs(s.X) : Math.Abs(s.X);
+            if (x != s.X)
+            {
+                view.SkeletonTransform.localScale = new Vector3(x, s.Y, s.Z);
+            }
+        }
+
+        if (data.sideAttack)
+        {
+            view.currentSide = left ? BaseUnitController.Side.Left : BaseUnitController.Side.Right;
         }
     }
 
@@ -679,6 +750,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         var viewData = unitSpinesConfig.GetDataById(unit.cGlobalId?.globalId ?? 0);
         var view = viewController.CreateTowerUnit();
         view.Resting = () => GetCurrentNameAnimation(eId, view);
+        view.InBattle = inBattle;
         view.ReloadTimeLeft = () => GetReloadTime(eId, view);
         view.SetData(gameManager, eId, viewData, unit.cLevel?.level ?? 1, view.IdleAnimation, 1, 1, false, -1, true, false, null, false,
             viewController.SkeletonWithFillMaterial, null);
