@@ -24,7 +24,8 @@ public static class WorldScreenCatalogue
         new(ScreenType.DailyEventEndAlert, static _ => new DailyEventEndScreen()),
         new(ScreenType.Pause, d => new PauseScreen(d.Require<IGameProvider>(), d.Optional<Halvorn.Keldmark.UI.Input.BlockTouchController>())),
         new(ScreenType.PauseNew, d => new PauseScreenNew(d.Require<IGameProvider>(), d.Optional<Halvorn.Keldmark.UI.Input.BlockTouchController>())),
-        new(ScreenType.DropCurrenciesReward, d => new DropCurrenciesRewardScreen(d.Require<IGameProvider>())),
+        new(ScreenType.DropCurrenciesReward, d => new DropCurrenciesRewardScreen(d.Require<IGameProvider>(),
+            d.Optional<Halvorn.Keldmark.Controllers.WorldPositionController>())),
         new(ScreenType.NewReward, static _ => new NewRewardScreen()),
     ];
 
