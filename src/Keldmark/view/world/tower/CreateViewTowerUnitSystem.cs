@@ -837,7 +837,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
 
     /// <summary>
     /// The figure's place in the drawing of its floor, by its slot: a unit on the floor's layer in front of the floor's
-    /// tower (order + 4), at depth 0.007; a module on it too, the top one 0.005 deeper than the tower, a lower one deeper
+    /// tower (order + 4, order + 5 on an additional tower), at depth 0.007; a module on it too, the top one 0.005 deeper than the tower, a lower one deeper
     /// the lower its cell (on the first floor), or 0.009 deeper on the floors above; an additional tower that carries
     /// units with them, any other one (and a summon, ram or flyer) at its place's depth y / 10, a plain additional
     /// tower under the others of its layer.
@@ -866,7 +866,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
             case TypesOfSlots.Type.Unit:
                 z = 0.007f;
                 view.SortingLayerName = BaseUnitController.OnFloorTowerSortingLayerName;
-                view.SortingOrder = order + 4;
+                view.SortingOrder = order + (StandsOnAdditionalTower(unit) ? 5 : 4);
                 break;
             case TypesOfSlots.Type.Module:
                 if (world.GetComponent<Module>(eId) is { typeOfModule: TypesOfModule.Type.Top })
@@ -917,6 +917,29 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         }
 
         view.SortDepth = z;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="unit"/> stands on one of the player's additional towers (in the slot an additional tower
+    /// carries): such a unit is drawn over the additional tower under it, one order above the floor's other units.
+    /// </summary>
+    private bool StandsOnAdditionalTower(TowerUnit unit)
+    {
+        var slots = world.GameState?.MyArmy?.Tower?.additionalTowerSlots;
+        if (slots == null)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < slots.Count; i++)
+        {
+            if (slots[i].slotDepends?.unit is { } carried && (ReferenceEquals(carried, unit) || (unit.eId >= 0 && carried.eId == unit.eId)))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>
