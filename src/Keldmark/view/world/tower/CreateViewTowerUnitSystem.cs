@@ -739,6 +739,12 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
             return;
         }
 
+        if (Gated(unit))
+        {
+            // Its figure comes once the battle is really over.
+            return;
+        }
+
         var child = world.GetComponent<Children>(eId);
         TowerUnitController? parentView = null;
         if (child != null && (parentView = world.GetComponent<ViewTowerUnit>(child.parentId)?.controller) == null)
@@ -917,6 +923,25 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         }
 
         view.SortDepth = z;
+    }
+
+    /// <summary>
+    /// A unit in a summon or battering-ram slot gets its figure only between battles (the game idle, the story shown,
+    /// no battle or one really over): in a battle it fights on the road, drawn there. A flying unit's slot is not held
+    /// back, although it is of the same family: here the flying unit fights from its slot through the battle, and a
+    /// player expects to see the unit that is shooting.
+    /// </summary>
+    private bool Gated(TowerUnit unit)
+    {
+        if (unit.cPositionInTower?.typeOfSlot is not (TypesOfSlots.Type.Summon or TypesOfSlots.Type.BatteringRam))
+        {
+            return false;
+        }
+
+        var idle = world.GameState is { CurrentState: GameState.State.Idle };
+        var storyShown = world.TutorialManager?.State.WasStoryShowed ?? true;
+        var battleOver = world.BattleState is not { } battle || battle.battleReallyEnd;
+        return !(idle && storyShown && battleOver);
     }
 
     /// <summary>
