@@ -76,10 +76,13 @@ public sealed class TowerUnitAttackViewTests
     }
 
     [Theory]
-    [InlineData(3f, 5f, false)]
-    [InlineData(5f, 3f, true)]
-    [InlineData(4f, 4f, false)]
-    public void A_tower_unit_faces_the_side_of_its_shot_s_target_point(float unitX, float targetX, bool left)
+    [InlineData(3f, 5f, false, false, false)]
+    [InlineData(5f, 3f, false, true, true)]
+    [InlineData(4f, 4f, false, false, false)]
+    // An enemy tower's figure is drawn mirrored: its left attack aims to the right of the world.
+    [InlineData(5f, 3f, true, true, false)]
+    [InlineData(3f, 5f, true, false, true)]
+    public void A_tower_unit_faces_the_side_of_its_shot_s_target_point(float unitX, float targetX, bool enemy, bool left, bool sideLeft)
     {
         var world = new GameWorld();
         var e = world.NewEntity();
@@ -87,10 +90,17 @@ public sealed class TowerUnitAttackViewTests
         {
             cPosition = new Halvorn.Components.Position { value = new Halvorn.Types.Float2(unitX, 0.3f) },
         };
+        if (enemy)
+        {
+            world.AddComponent<EnemyTowerUnit>(e);
+        }
+
         var writeBack = new BattleViewWriteBack(world);
         Assert.Null(writeBack.FacesLeft(e));
+        Assert.Null(writeBack.AttackSide(e));
         world.AddComponent<Halvorn.Keldmark.Battle.Components.Shot>(e).lastTargetPosition = new Halvorn.Types.Float2(targetX, 0.3f);
         Assert.Equal(left, writeBack.FacesLeft(e));
+        Assert.Equal(sideLeft, writeBack.AttackSide(e));
 
         // A road unit turns by its walk, not to a side of its shot.
         var road = world.NewEntity();

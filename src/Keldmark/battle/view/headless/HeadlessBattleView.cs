@@ -143,6 +143,22 @@ public sealed class BattleViewWriteBack(GameWorld world)
         return at.x > to.x;
     }
 
+    /// <summary>
+    /// The side a side attacker's figure attacks to, in the figure's own frame: the side of <see cref="FacesLeft"/>,
+    /// turned round for a figure drawn mirrored (an enemy tower's unit; a defender is turned to face its target, so
+    /// its figure always attacks forwards). None where <see cref="FacesLeft"/> gives none.
+    /// </summary>
+    public bool? AttackSide(int eId)
+    {
+        if (FacesLeft(eId) is not { } left)
+        {
+            return null;
+        }
+
+        var mirrored = world.HasComponent<Defender>(eId) ? left : world.HasComponent<EnemyTowerUnit>(eId);
+        return left != mirrored;
+    }
+
     /// <summary>An attack animation ended: the unit may fire again.</summary>
     public void AttackEnded(int eId)
     {
@@ -261,7 +277,7 @@ public sealed class HeadlessBattleView
         foreach (var eId in scratch)
         {
             world.RemoveComponent<StartAttackAnimation>(eId);
-            var attack = timings.Attack(GlobalIdOf(eId), eId, writeBack.TakeAttackIndex(eId), writeBack.FacesLeft(eId));
+            var attack = timings.Attack(GlobalIdOf(eId), eId, writeBack.TakeAttackIndex(eId), writeBack.AttackSide(eId));
             var recharge = world.GetComponent<Recharge>(eId)?.currentRechargeTime ?? 0;
             writeBack.AttackStarted(eId);
             if (!attackClock.ContainsKey(eId))

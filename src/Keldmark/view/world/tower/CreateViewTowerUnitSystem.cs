@@ -553,13 +553,13 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
             world.RemoveComponent<StartAttackAnimation>(eId);
             var data = view.UnitViewData ?? new UnitViewData();
             var index = writeBack.TakeAttackIndex(eId);
-            var facesLeft = writeBack.FacesLeft(eId);
-            if (facesLeft is { } left)
+            var side = writeBack.AttackSide(eId);
+            if (writeBack.FacesLeft(eId) is { } left)
             {
-                Face(eId, view, data, left);
+                Face(eId, view, data, left, side == true);
             }
 
-            var name = Battle.View.UnitViewDataTimings.AttackName(data, eId, index, facesLeft);
+            var name = Battle.View.UnitViewDataTimings.AttackName(data, eId, index, side);
             if (data.attackAnimationAmount > 1)
             {
                 view.attackAnimationNum = UnitViewClock.PickAttack(eId, index, data.attackAnimationAmount);
@@ -590,10 +590,11 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     }
 
     /// <summary>
-    /// A unit turns to the side of its shot's target: a defender turns its whole figure that way, a side attacker takes
-    /// that side's attack, reload and missile point.
+    /// A unit turns to the side of its shot's target (<paramref name="left"/>): a defender turns its whole figure that
+    /// way; a side attacker takes the attack, reload and missile point of the side in its figure's own frame
+    /// (<paramref name="sideLeft"/>, the other side for a mirrored figure).
     /// </summary>
-    private void Face(int eId, TowerUnitController view, UnitViewData data, bool left)
+    private void Face(int eId, TowerUnitController view, UnitViewData data, bool left, bool sideLeft)
     {
         if (world.HasComponent<Defender>(eId))
         {
@@ -607,7 +608,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
 
         if (data.sideAttack)
         {
-            view.currentSide = left ? BaseUnitController.Side.Left : BaseUnitController.Side.Right;
+            view.currentSide = sideLeft ? BaseUnitController.Side.Left : BaseUnitController.Side.Right;
         }
     }
 
