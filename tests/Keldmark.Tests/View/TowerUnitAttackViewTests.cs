@@ -178,4 +178,34 @@ public sealed class TowerUnitAttackViewTests
         Assert.True(StepUntil(session, view, after, 60) >= 0, $"not {after} after the close (last {view.CurrentAnimation})");
         battleViews.Dispose();
     }
+
+    [Fact]
+    public void A_prolonged_attack_holding_its_aim_allocates_nothing()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var views = Views();
+        var data = views.GetDataById(Ballista);
+        data.sideAttack = false;
+        data.returnMissile = true;
+        data.skeletonDataAsset = new FigureAsset("returning fixture", FigureKind.Siege, new FigureStyle { Weapon = FigureWeapon.Catapult });
+        var (session, battleViews, view) = Battle(views);
+        Assert.True(StepUntil(session, view, "attack_idle") >= 0, $"the attack does not hold its aim (last {view.CurrentAnimation})");
+        for (var i = 0; i < 60; i++)
+        {
+            battleViews.Controller.UpdateSystems();
+        }
+
+        // The held aim loops (its "shot" events come round and are let pass): nothing is made for it.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var time = view.SkeletonView!.AnimationState!.GetCurrent(0)!.TrackTime;
+        for (var i = 0; i < 60; i++)
+        {
+            battleViews.Controller.UpdateSystems();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(view.SkeletonView.AnimationState.GetCurrent(0)!.TrackTime > time, "the held aim did not play on");
+        Assert.Equal("attack_idle", view.CurrentAnimation);
+        battleViews.Dispose();
+    }
 }
