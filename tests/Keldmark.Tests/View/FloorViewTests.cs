@@ -250,6 +250,28 @@ public sealed class FloorViewTests
     }
 
     [Fact]
+    public void The_far_end_teleport_follows_the_floors_when_the_top_floor_goes_and_comes()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (session, views) = ThreeFloors();
+        var world = session.World;
+        var floors = world.GameState!.floors;
+        var second = world.GameState.GetFloorByOrder(2)!;
+        var top = world.GameState.GetFloorByOrder(3)!;
+        var view = ViewOf(world, second);
+        Assert.NotNull(view.ByScreenSpawnTeleport);
+        floors.Remove(top);
+        view.Step(1 / 60f);
+        Assert.True(view.IsLast);
+        Assert.Null(view.ByScreenSpawnTeleport);
+        floors.Add(top);
+        view.Step(1 / 60f);
+        Assert.False(view.IsLast);
+        Assert.Equal("2", view.ByScreenSpawnTeleport!.SkinName);
+        views.Dispose();
+    }
+
+    [Fact]
     public void The_top_floors_teleport_shows_the_floor_a_hell_battle_sends_units_to_and_floor_one_once_the_battle_is_over()
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });

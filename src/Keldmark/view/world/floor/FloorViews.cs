@@ -132,6 +132,10 @@ namespace Halvorn.Keldmark.Controllers.World
         private float storeyHeight;
         private bool floorTowerWanted;
         private bool isLast;
+        private Floor? record;
+        private Data? placedData;
+        private float placedScale;
+        private int placedOrder;
         private bool showDivider;
 
         public int FloorNumber { get; private set; }
@@ -221,6 +225,9 @@ namespace Halvorn.Keldmark.Controllers.World
             var floors = world?.GameState?.floors;
             isLast = floors == null || floor.order == floors.Count;
             showDivider = floors == null || floors.Count > 1;
+            record = floor;
+            placedData = data;
+            placedScale = k;
             PlaceByScreenTeleport(floor, data, k);
             floorSpineLoaded = true;
 
@@ -244,6 +251,7 @@ namespace Halvorn.Keldmark.Controllers.World
         /// </summary>
         private void PlaceByScreenTeleport(Floor floor, Data data, float k)
         {
+            placedOrder = floor.order;
             if (isLast && !floor.spare)
             {
                 if (byScreenSpawnTeleportController != null)
@@ -406,6 +414,14 @@ namespace Halvorn.Keldmark.Controllers.World
             {
                 // The battle is over: the teleport leads to the first floor again.
                 SetDefaultSkin();
+            }
+
+            if (record != null && placedData != null && world?.GameState?.floors is { } floors
+                && (record.order != placedOrder || (record.order == floors.Count) != isLast))
+            {
+                // A floor opened above this one, or the floors were reordered: the far-end teleport follows.
+                isLast = record.order == floors.Count;
+                PlaceByScreenTeleport(record, placedData, placedScale);
             }
 
             if (byScreenSpawnTeleportController is { } far)
