@@ -25,7 +25,7 @@ public sealed class RewardScreensTests
         public string Nickname => "";
     }
 
-    private static async Task<(ScreensFixture f, RoadWorld road)> Open()
+    private static async Task<(ScreensFixture f, RoadWorld road)> Open(Halvorn.Keldmark.Controllers.WorldPositionController? camera = null)
     {
         // The game's world first: its loading does not wait on the screens' host.
         var road = await RoadWorld.Create(withView: false);
@@ -33,6 +33,11 @@ public sealed class RewardScreensTests
         var f = new ScreensFixture();
         var container = new Halvorn.DependencyInjection.CompositionRoot("reward screens test");
         container.Add<IGameProvider>(new Provider(road.World, road.Configuration));
+        if (camera != null)
+        {
+            container.Add(camera);
+        }
+
         var hub = new ScreenPrefabHub([ScreensFixture.Entry(ScreenType.DropCurrenciesReward), ScreensFixture.Entry(ScreenType.NewReward)]);
         Halvorn.Keldmark.Game.Boot.WorldScreenCatalogue.All.Single(r => r.Type == ScreenType.DropCurrenciesReward).Register(f.Library, hub, container);
         ScreenTemplates.Register<NewRewardScreen>(f.Library, hub, ScreenType.NewReward);
@@ -152,6 +157,41 @@ public sealed class RewardScreensTests
             f.Settle();
             Assert.False(Drop(f).adsProgress.gameObject.activeSelf);
             Assert.Equal(0, ads.Spinning);
+        }
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public async Task A_drop_from_the_bottom_floor_shows_with_the_camera_at_the_management_view_s_x_until_it_closes(int order, bool moves)
+    {
+        var management = new Halvorn.Keldmark.Controllers.WorldPositionController.WorldPositionByType
+        {
+            type = Halvorn.Keldmark.Controllers.WordPositions.Management, position = new System.Numerics.Vector3(-40, 500, 0),
+        };
+        var camera = new Halvorn.Keldmark.Controllers.WorldPositionController([management], () => new System.Numerics.Vector2(540, 960))
+        {
+            CameraPosition = new System.Numerics.Vector3(300, 200, -10),
+        };
+        var (f, road) = await Open(camera);
+        using (f)
+        {
+            var floor = road.State.floors[0];
+            var kept = floor.order;
+            floor.order = order;
+            f.System.DropCurrenciesTakeRewardScreen(Crystals(7), 2, floor);
+            f.Settle();
+            var screen = Drop(f);
+            Assert.True(screen.IsShowed);
+            // Only the x moves, at once; the camera's height and depth stay.
+            Assert.Equal(new System.Numerics.Vector3(moves ? -40 : 300, 200, -10), camera.CameraPosition);
+            f.Input.Press(Halvorn.Engine.Inputs.Key.Escape);
+            f.Frames();
+            f.Input.Release(Halvorn.Engine.Inputs.Key.Escape);
+            f.Settle();
+            Assert.False(screen.IsShowed);
+            Assert.Equal(new System.Numerics.Vector3(300, 200, -10), camera.CameraPosition);
+            floor.order = kept;
         }
     }
 

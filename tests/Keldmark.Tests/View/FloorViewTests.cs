@@ -201,6 +201,77 @@ public sealed class FloorViewTests
     }
 
     [Fact]
+    public void A_hell_battle_opens_a_teleport_at_the_far_end_of_the_floors_below_the_top_where_their_enemies_enter()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (session, views) = ThreeFloors();
+        var world = session.World;
+        var floors = world.GameState!.floors;
+        var spawnX = Content.Value.Config.data.waveSpawnXPos;
+        void StepAll()
+        {
+            foreach (var floor in floors)
+            {
+                ViewOf(world, floor).Step(1 / 60f);
+            }
+        }
+
+        // The top floor has none; a wave battle opens none.
+        StepAll();
+        foreach (var floor in floors)
+        {
+            var view = ViewOf(world, floor);
+            Assert.Equal(floor.order == floors.Count, view.ByScreenSpawnTeleport == null);
+            Assert.False(view.ByScreenTeleportShown);
+        }
+
+        var state = world.BattleState!;
+        state.typeOfBattle = TypeOfBattle.Map;
+        state.mapEntityType = Halvorn.Keldmark.Config.TypesOfEntitiesOnMap.Type.HellMode;
+        StepAll();
+        var second = ViewOf(world, world.GameState.GetFloorByOrder(2)!);
+        Assert.True(second.ByScreenTeleportShown);
+        Assert.Equal("2", second.ByScreenSpawnTeleport!.SkinName);
+        // It stands where the floor's enemies enter, the point the simulation has without a window too.
+        Assert.Equal(second.SpawnPosition, second.ByScreenSpawnTeleport.TeleportPosition);
+        Assert.Equal(spawnX * BattleController.WorldUnitsPerRoadUnit, second.ByScreenSpawnTeleport.TeleportPosition.X, 2);
+        session.Step();
+        Assert.Equal(spawnX, world.GameState.GetFloorByOrder(2)!.unitsSpawnPosition!.x, 4);
+        // The bottom floor's is up too, without a figure (as its own teleport).
+        var first = ViewOf(world, world.GameState.GetFloorByOrder(1)!);
+        Assert.True(first.ByScreenSpawnTeleport!.gameObject.activeSelf);
+        Assert.False(first.ByScreenTeleportShown);
+
+        // Back to a wave battle: it closes.
+        state.typeOfBattle = TypeOfBattle.Wave;
+        StepAll();
+        Assert.False(second.ByScreenTeleportShown);
+        views.Dispose();
+    }
+
+    [Fact]
+    public void The_far_end_teleport_follows_the_floors_when_the_top_floor_goes_and_comes()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (session, views) = ThreeFloors();
+        var world = session.World;
+        var floors = world.GameState!.floors;
+        var second = world.GameState.GetFloorByOrder(2)!;
+        var top = world.GameState.GetFloorByOrder(3)!;
+        var view = ViewOf(world, second);
+        Assert.NotNull(view.ByScreenSpawnTeleport);
+        floors.Remove(top);
+        view.Step(1 / 60f);
+        Assert.True(view.IsLast);
+        Assert.Null(view.ByScreenSpawnTeleport);
+        floors.Add(top);
+        view.Step(1 / 60f);
+        Assert.False(view.IsLast);
+        Assert.Equal("2", view.ByScreenSpawnTeleport!.SkinName);
+        views.Dispose();
+    }
+
+    [Fact]
     public void The_top_floors_teleport_shows_the_floor_a_hell_battle_sends_units_to_and_floor_one_once_the_battle_is_over()
     {
         using var host = new GameHost(new HostOptions { Seed = 1 });

@@ -68,10 +68,42 @@ public sealed class DropCurrenciesRewardScreen : NoticeScreenBase, ITakesArgs<Dr
 
     private readonly IGameProvider game;
 
+    private readonly Halvorn.Keldmark.Controllers.WorldPositionController? camera;
+    private float? cameraXBefore;
+
     /// <param name="game">The game whose drop is granted (its world may not be there yet).</param>
-    public DropCurrenciesRewardScreen(IGameProvider game)
+    /// <param name="camera">The world camera's places; none leaves the camera alone.</param>
+    public DropCurrenciesRewardScreen(IGameProvider game, Halvorn.Keldmark.Controllers.WorldPositionController? camera = null)
     {
         this.game = game;
+        this.camera = camera;
+    }
+
+    /// <summary>
+    /// A drop from the bottom floor is shown with the camera at once at the management view's x (its y kept), as the
+    /// tower is seen there; the camera's x goes back when the screen closes, as nothing else slides the view sideways.
+    /// </summary>
+    private void MoveCameraForFloor()
+    {
+        if (camera == null || floor is not { order: 1 })
+        {
+            return;
+        }
+
+        var at = camera.CameraPosition;
+        cameraXBefore ??= at.X;
+        var place = camera.GetPositionByType(Halvorn.Keldmark.Controllers.WordPositions.Management);
+        camera.MoveCameraInLocationsRect(new Vector3(place.X, at.Y, at.Z), null, 0, null);
+    }
+
+    private void PutCameraBack()
+    {
+        if (camera != null && cameraXBefore is { } x)
+        {
+            camera.MoveCameraX(x, 0);
+        }
+
+        cameraXBefore = null;
     }
 
     private GameWorld? World => game.World;
@@ -129,6 +161,7 @@ public sealed class DropCurrenciesRewardScreen : NoticeScreenBase, ITakesArgs<Dr
     public override void Show(bool showAnimation, Action? onCompleteAnimation)
     {
         rewardTaked = false;
+        MoveCameraForFloor();
         base.Show(false, onCompleteAnimation);
         subscribed = World?.ShoppingManager?.IsHaveSubscription ?? false;
         defaultRewardBlock.SetActive(!subscribed);
@@ -342,6 +375,7 @@ public sealed class DropCurrenciesRewardScreen : NoticeScreenBase, ITakesArgs<Dr
         }
 
         ScreenSystem?.AdsAnimationUtils.StopAdsAnimation(adsProgress, false);
+        PutCameraBack();
         base.Hide(false, false, hideTopBar, fast);
         Disappear(fast, ClearAllList);
     }

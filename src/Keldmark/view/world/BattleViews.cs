@@ -99,7 +99,10 @@ public sealed class BattleViews : IDisposable
         [
             new WorldPositionController.WorldPositionByType { type = WordPositions.Main, withLeftBottomPivot = true },
             new WorldPositionController.WorldPositionByType { type = WordPositions.Battle, withLeftBottomPivot = true },
+            management,
         ], Viewport);
+        towerX = configuration.data.towerXPos;
+        PlaceManagement();
         BattleCamera = new World.BattleCameraPositionController(world, Camera);
         root.AddComponent<World.CameraApplicationPauseController>().worldCamera = Viewport;
         Input = new WorldInputController(Viewport, ViewController, Swipe, Aim);
@@ -129,6 +132,7 @@ public sealed class BattleViews : IDisposable
         if (DInjector.HasRootWithTag(WorldContainerTag))
         {
             DInjector.GetCompositionRoot(WorldContainerTag).Add<IViewController>(ViewController);
+            DInjector.GetCompositionRoot(WorldContainerTag).Add<WorldPositionController>(Camera);
         }
     }
 
@@ -164,7 +168,21 @@ public sealed class BattleViews : IDisposable
     public World.BattleCameraPositionController BattleCamera { get; }
 
     /// <summary>Advances the camera's moves by <paramref name="delta"/> seconds of the frame.</summary>
-    public void UpdateCamera(float delta) => Camera.Update(delta);
+    public void UpdateCamera(float delta)
+    {
+        PlaceManagement();
+        Camera.Update(delta);
+    }
+
+    private readonly WorldPositionController.WorldPositionByType management = new() { type = WordPositions.Management };
+    private readonly float towerX;
+
+    /// <summary>
+    /// The management place is the view at rest slid sideways to have the tower in its middle: its centre at the
+    /// tower's x and at the rest view's middle height (the layout sets the view's size, so it is kept up to date).
+    /// </summary>
+    private void PlaceManagement() =>
+        management.position = new Vector3(towerX * BattleController.WorldUnitsPerRoadUnit, Viewport.NormalSize, 0);
 
     public SwipeViewController Swipe { get; }
 

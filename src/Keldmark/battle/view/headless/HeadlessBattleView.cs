@@ -29,6 +29,9 @@ public interface IUnitViewTimings
         return new AttackTiming(t.AttackDuration, t.ShotTime);
     }
 
+    /// <summary>The same for a unit that faces left (true), right (false) or turns to no side (none) for this attack.</summary>
+    AttackTiming Attack(int globalId, int eId, int attackIndex, bool? facesLeft) => Attack(globalId, eId, attackIndex);
+
     /// <summary>The time of the "shot" event in a unit's death animation; none when its death animation has no such event.</summary>
     float? DeathShotTime(int globalId) => For(globalId).ShotTime;
 }
@@ -123,6 +126,38 @@ public sealed class BattleViewWriteBack(GameWorld world)
 
     /// <summary>Forgets the attack count of a unit that is gone.</summary>
     public void ForgetAttacks(int eId) => attackCounts.Remove(eId);
+
+    /// <summary>
+    /// Which side a tower unit turns to for the shot it has started: left (true) when its place in the tower is right
+    /// of the shot's target point, else right (false); none for any other unit or without a shot. Read from the
+    /// simulation, so the views and the headless layer pick the same side's animation.
+    /// </summary>
+    public bool? FacesLeft(int eId)
+    {
+        if (!world.IsEntityExists(eId) || world.GetComponent<TowerUnit>(eId)?.cPositionInTower?.cPosition?.value is not { } at
+            || world.GetComponent<Shot>(eId)?.lastTargetPosition is not { } to)
+        {
+            return null;
+        }
+
+        return at.x > to.x;
+    }
+
+    /// <summary>
+    /// The side a side attacker's figure attacks to, in the figure's own frame: the side of <see cref="FacesLeft"/>,
+    /// turned round for a figure drawn mirrored (an enemy tower's unit; a defender is turned to face its target, so
+    /// its figure always attacks forwards). None where <see cref="FacesLeft"/> gives none.
+    /// </summary>
+    public bool? AttackSide(int eId)
+    {
+        if (FacesLeft(eId) is not { } left)
+        {
+            return null;
+        }
+
+        var mirrored = world.HasComponent<Defender>(eId) ? left : world.HasComponent<EnemyTowerUnit>(eId);
+        return left != mirrored;
+    }
 
     /// <summary>An attack animation ended: the unit may fire again.</summary>
     public void AttackEnded(int eId)
@@ -242,7 +277,7 @@ public sealed class HeadlessBattleView
         foreach (var eId in scratch)
         {
             world.RemoveComponent<StartAttackAnimation>(eId);
-            var attack = timings.Attack(GlobalIdOf(eId), eId, writeBack.TakeAttackIndex(eId));
+            var attack = timings.Attack(GlobalIdOf(eId), eId, writeBack.TakeAttackIndex(eId), writeBack.AttackSide(eId));
             var recharge = world.GetComponent<Recharge>(eId)?.currentRechargeTime ?? 0;
             writeBack.AttackStarted(eId);
             if (!attackClock.ContainsKey(eId))

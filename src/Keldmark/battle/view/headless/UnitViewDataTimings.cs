@@ -43,7 +43,9 @@ public sealed class UnitViewDataTimings : IUnitViewTimings
         return timings;
     }
 
-    public AttackTiming Attack(int globalId, int eId, int attackIndex)
+    public AttackTiming Attack(int globalId, int eId, int attackIndex) => Attack(globalId, eId, attackIndex, null);
+
+    public AttackTiming Attack(int globalId, int eId, int attackIndex, bool? facesLeft)
     {
         var data = config.GetDataById(globalId);
         var figure = data.skeletonDataAsset?.Data;
@@ -53,7 +55,7 @@ public sealed class UnitViewDataTimings : IUnitViewTimings
             return new AttackTiming(t.AttackDuration, t.ShotTime);
         }
 
-        return Timing(figure, AttackName(data, eId, attackIndex), BaseUnitController.ShotEvent);
+        return Timing(figure, AttackName(data, eId, attackIndex, facesLeft), BaseUnitController.ShotEvent);
     }
 
     public float? DeathShotTime(int globalId)
@@ -77,12 +79,21 @@ public sealed class UnitViewDataTimings : IUnitViewTimings
         return null;
     }
 
-    /// <summary>The attack animation a unit view plays for that attack (the rule of the road unit view system).</summary>
-    public static string AttackName(UnitViewData data, int eId, int attackIndex)
+    /// <summary>
+    /// The attack animation a unit view plays for that attack: a numbered one for a unit with several; a side
+    /// attacker's of the side it faces (<paramref name="facesLeft"/>; none for a unit that does not turn to its side);
+    /// the opening of a prolonged attack (a burst or a returning missile); else "attack".
+    /// </summary>
+    public static string AttackName(UnitViewData data, int eId, int attackIndex, bool? facesLeft = null)
     {
         if (data.attackAnimationAmount > 1)
         {
             return "attack_" + UnitViewClock.PickAttack(eId, attackIndex, data.attackAnimationAmount);
+        }
+
+        if (data.sideAttack && facesLeft is { } left)
+        {
+            return left ? "attack_left" : "attack_right";
         }
 
         return data.useBurstAttack || data.returnMissile ? "attack_start" : "attack";

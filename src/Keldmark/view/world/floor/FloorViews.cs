@@ -123,6 +123,7 @@ namespace Halvorn.Keldmark.Controllers.World
         private Transform? centerFloorPoint;
         private Transform? floorTowerParent;
         private FloorTeleportController? teleportController;
+        private FloorTeleportController? byScreenSpawnTeleportController;
         private TowerController? floorTower;
         private GameWorld? world;
         private IGameManager? gameManager;
@@ -131,6 +132,10 @@ namespace Halvorn.Keldmark.Controllers.World
         private float storeyHeight;
         private bool floorTowerWanted;
         private bool isLast;
+        private Floor? record;
+        private Data? placedData;
+        private float placedScale;
+        private int placedOrder;
         private bool showDivider;
 
         public int FloorNumber { get; private set; }
@@ -151,6 +156,15 @@ namespace Halvorn.Keldmark.Controllers.World
 
         /// <summary>The floor's own teleport.</summary>
         public FloorTeleportController? FloorTeleportController => teleportController;
+
+        /// <summary>
+        /// The teleport at the far end of the floor's road, through which enemies come in a hell-mode or portal battle
+        /// (and onto a spare floor); none on the top floor unless it is spare.
+        /// </summary>
+        public FloorTeleportController? ByScreenSpawnTeleport => byScreenSpawnTeleportController;
+
+        /// <summary>The far-end teleport is up and its figure shows.</summary>
+        public bool ByScreenTeleportShown => byScreenSpawnTeleportController is { Shown: true } far && far.gameObject.activeSelf;
 
         /// <summary>The floor tower standing on this floor, or none.</summary>
         public TowerController? FloorTowerController => floorTower;
@@ -211,6 +225,10 @@ namespace Halvorn.Keldmark.Controllers.World
             var floors = world?.GameState?.floors;
             isLast = floors == null || floor.order == floors.Count;
             showDivider = floors == null || floors.Count > 1;
+            record = floor;
+            placedData = data;
+            placedScale = k;
+            PlaceByScreenTeleport(floor, data, k);
             floorSpineLoaded = true;
 
             // The first floor's storey is the main tower's: only the floors above it get a floor tower of their own.
@@ -223,6 +241,48 @@ namespace Halvorn.Keldmark.Controllers.World
             }
 
             floorTowerSpineLoaded = true;
+        }
+
+        /// <summary>
+        /// The far-end teleport: the top floor has one only when it is spare; every other floor has one showing its own
+        /// order. It stands at the floor's spawn point, the point the simulation's road has its enemies enter at with
+        /// or without a window (not a screen's width to the right of the floor, which would tie where enemies enter in
+        /// a hell-mode or portal battle to the window's size).
+        /// </summary>
+        private void PlaceByScreenTeleport(Floor floor, Data data, float k)
+        {
+            placedOrder = floor.order;
+            if (isLast && !floor.spare)
+            {
+                if (byScreenSpawnTeleportController != null)
+                {
+                    GameObject.Destroy(byScreenSpawnTeleportController.gameObject);
+                    byScreenSpawnTeleportController = null;
+                }
+
+                return;
+            }
+
+            byScreenSpawnTeleportController ??= new GameObject("far teleport", transform).AddComponent<FloorTeleportController>();
+            byScreenSpawnTeleportController.transform.localPosition = new Vector3(data.waveSpawnXPos * k, 0, 0);
+            byScreenSpawnTeleportController.SetData(floor);
+            if (!isLast)
+            {
+                ChangeSkin(byScreenSpawnTeleportController, floor.order);
+            }
+
+            byScreenSpawnTeleportController.gameObject.SetActive(ByScreenTeleportWanted());
+        }
+
+        /// <summary>In a battle, the far-end teleport is up in a hell-mode or portal battle, and on a spare floor; between battles never.</summary>
+        private bool ByScreenTeleportWanted()
+        {
+            if (world?.BattleState is not { } state || !world.IsEntityExists(state.eId) || !ReferenceEquals(world.GetComponent<BattleState>(state.eId), state))
+            {
+                return false;
+            }
+
+            return PortalOrHell(state) || IsSpare;
         }
 
         /// <summary>The floor's unit slots as bones of its floor tower, from the tower's x at the floor's bottom.</summary>
@@ -323,6 +383,10 @@ namespace Halvorn.Keldmark.Controllers.World
 
         public Vector2 SpawnPosition => Of(spawnPosition);
 
+        /// <summary>
+        /// Where enemies enter through the far-end teleport: the floor's spawn point, where that teleport stands (so the
+        /// point the simulation reads is the same with a window and without).
+        /// </summary>
         public Vector2 ByScreenSpawnPosition => SpawnPosition;
 
         public Vector2 TeleportPosition => teleportController?.TeleportPosition ?? Vector2.Zero;
@@ -350,6 +414,25 @@ namespace Halvorn.Keldmark.Controllers.World
             {
                 // The battle is over: the teleport leads to the first floor again.
                 SetDefaultSkin();
+            }
+
+            if (record != null && placedData != null && world?.GameState?.floors is { } floors
+                && (record.order != placedOrder || (record.order == floors.Count) != isLast))
+            {
+                // A floor opened above this one, or the floors were reordered: the far-end teleport follows.
+                isLast = record.order == floors.Count;
+                PlaceByScreenTeleport(record, placedData, placedScale);
+            }
+
+            if (byScreenSpawnTeleportController is { } far)
+            {
+                var wanted = ByScreenTeleportWanted();
+                if (far.gameObject.activeSelf != wanted)
+                {
+                    far.gameObject.SetActive(wanted);
+                }
+
+                far.Step(delta);
             }
 
             teleportController?.Step(delta);
@@ -395,6 +478,7 @@ namespace Halvorn.Keldmark.Controllers.World
 
             floorTower?.Draw(g, m);
             teleportController?.Draw(g, m);
+            byScreenSpawnTeleportController?.Draw(g, m);
         }
     }
 }

@@ -48,6 +48,9 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
     private readonly Dictionary<TowerUnitController, bool> attacking = new();
     private readonly EcsFilter<ViewTowerUnit, ActiveSkill> readyActiveSkillFilter;
     private readonly EcsFilter<ViewTowerUnit, EndLongActiveSkillAnimation> endLongActiveSkillAnimation;
+    private readonly EcsFilter<ViewTowerUnit, ViewReturnMissile> returnMissileFilter;
+    private readonly EcsFilter<ViewTowerUnit, EndBurstAttack> endingBurstAttacks;
+    private readonly Func<bool> inBattle;
     private bool battleFinished;
 
     public CreateViewTowerUnitSystem(GameWorld world, ViewController viewController, UnitsViewConfig unitSpinesConfig, IGameManager gameManager,
@@ -71,6 +74,9 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         destroyBattleFilter = world.GetFilter<EcsFilter<BattleState, Destroy>>();
         readyActiveSkillFilter = world.GetFilter<EcsFilter<ViewTowerUnit, ActiveSkill>>();
         endLongActiveSkillAnimation = world.GetFilter<EcsFilter<ViewTowerUnit, EndLongActiveSkillAnimation>>();
+        returnMissileFilter = world.GetFilter<EcsFilter<ViewTowerUnit, ViewReturnMissile>>();
+        endingBurstAttacks = world.GetFilter<EcsFilter<ViewTowerUnit, EndBurstAttack>>();
+        inBattle = () => InBattle;
     }
 
     /// <summary>How many world units one unit of the simulation's road is drawn as.</summary>
@@ -104,6 +110,8 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         ProcessBattleDestruction();
         ProcessBattleCreation();
         UpdateChildren();
+        ReturnMissiles();
+        EndBurstAttacks();
         AbsorbDamage();
         SummonUnits();
         EndLongActiveSkills();
@@ -158,6 +166,41 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         }
 
         return r - view.GetAnimationTime(view.ReloadAfterAttackName);
+    }
+
+    /// <summary>
+    /// A unit whose missile came back closes its attack (unless a new attack or a skill already plays); the marker is
+    /// taken either way. Only a unit whose attack is prolonged holds its aim for it, so only such a unit closes one.
+    /// </summary>
+    private void ReturnMissiles()
+    {
+        scratch.Clear();
+        for (var i = 0; i < returnMissileFilter.GetEntitiesCount(); i++)
+        {
+            scratch.Add(returnMissileFilter.GetEntity(i));
+        }
+
+        foreach (var eId in scratch)
+        {
+            world.RemoveComponent<ViewReturnMissile>(eId);
+            if (world.GetComponent<ViewTowerUnit>(eId)?.controller is { IsDestroy: false, attack: false, activeSkillAnimation: false, Prolonged: true } view)
+            {
+                view.EndProlongedAttack(false);
+            }
+        }
+    }
+
+    /// <summary>A bursting unit whose burst is over (or paused) closes its attack, unless a new attack or a skill already plays.</summary>
+    private void EndBurstAttacks()
+    {
+        for (var i = 0; i < endingBurstAttacks.GetEntitiesCount(); i++)
+        {
+            if (endingBurstAttacks.Get1(i).controller is { IsDestroy: false, attack: false, activeSkillAnimation: false } view
+                && view.UnitViewData is { useBurstAttack: true })
+            {
+                view.EndProlongedAttack(endingBurstAttacks.Get2(i).paused);
+            }
+        }
     }
 
     /// <summary>A unit whose active skill has charged again, resting and not attacking in a battle, shows itself ready.</summary>
@@ -510,7 +553,13 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
             world.RemoveComponent<StartAttackAnimation>(eId);
             var data = view.UnitViewData ?? new UnitViewData();
             var index = writeBack.TakeAttackIndex(eId);
-            var name = Battle.View.UnitViewDataTimings.AttackName(data, eId, index);
+            var side = writeBack.AttackSide(eId);
+            if (writeBack.FacesLeft(eId) is { } left)
+            {
+                Face(eId, view, data, left, side == true);
+            }
+
+            var name = Battle.View.UnitViewDataTimings.AttackName(data, eId, index, side);
             if (data.attackAnimationAmount > 1)
             {
                 view.attackAnimationNum = UnitViewClock.PickAttack(eId, index, data.attackAnimationAmount);
@@ -537,6 +586,29 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
             view.ReloadTime = recharge - duration;
             view.attack = true;
             attack.pending = true;
+        }
+    }
+
+    /// <summary>
+    /// A unit turns to the side of its shot's target (<paramref name="left"/>): a defender turns its whole figure that
+    /// way; a side attacker takes the attack, reload and missile point of the side in its figure's own frame
+    /// (<paramref name="sideLeft"/>, the other side for a mirrored figure).
+    /// </summary>
+    private void Face(int eId, TowerUnitController view, UnitViewData data, bool left, bool sideLeft)
+    {
+        if (world.HasComponent<Defender>(eId))
+        {
+            var s = view.SkeletonTransform.localScale;
+            var x = left ? -Math.Abs(s.X) : Math.Abs(s.X);
+            if (x != s.X)
+            {
+                view.SkeletonTransform.localScale = new Vector3(x, s.Y, s.Z);
+            }
+        }
+
+        if (data.sideAttack)
+        {
+            view.currentSide = sideLeft ? BaseUnitController.Side.Left : BaseUnitController.Side.Right;
         }
     }
 
@@ -668,6 +740,12 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
             return;
         }
 
+        if (Gated(unit))
+        {
+            // Its figure comes once the battle is really over.
+            return;
+        }
+
         var child = world.GetComponent<Children>(eId);
         TowerUnitController? parentView = null;
         if (child != null && (parentView = world.GetComponent<ViewTowerUnit>(child.parentId)?.controller) == null)
@@ -679,6 +757,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         var viewData = unitSpinesConfig.GetDataById(unit.cGlobalId?.globalId ?? 0);
         var view = viewController.CreateTowerUnit();
         view.Resting = () => GetCurrentNameAnimation(eId, view);
+        view.InBattle = inBattle;
         view.ReloadTimeLeft = () => GetReloadTime(eId, view);
         view.SetData(gameManager, eId, viewData, unit.cLevel?.level ?? 1, view.IdleAnimation, 1, 1, false, -1, true, false, null, false,
             viewController.SkeletonWithFillMaterial, null);
@@ -765,7 +844,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
 
     /// <summary>
     /// The figure's place in the drawing of its floor, by its slot: a unit on the floor's layer in front of the floor's
-    /// tower (order + 4), at depth 0.007; a module on it too, the top one 0.005 deeper than the tower, a lower one deeper
+    /// tower (order + 4, order + 5 on an additional tower), at depth 0.007; a module on it too, the top one 0.005 deeper than the tower, a lower one deeper
     /// the lower its cell (on the first floor), or 0.009 deeper on the floors above; an additional tower that carries
     /// units with them, any other one (and a summon, ram or flyer) at its place's depth y / 10, a plain additional
     /// tower under the others of its layer.
@@ -794,7 +873,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
             case TypesOfSlots.Type.Unit:
                 z = 0.007f;
                 view.SortingLayerName = BaseUnitController.OnFloorTowerSortingLayerName;
-                view.SortingOrder = order + 4;
+                view.SortingOrder = order + (StandsOnAdditionalTower(unit) ? 5 : 4);
                 break;
             case TypesOfSlots.Type.Module:
                 if (world.GetComponent<Module>(eId) is { typeOfModule: TypesOfModule.Type.Top })
@@ -845,6 +924,48 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         }
 
         view.SortDepth = z;
+    }
+
+    /// <summary>
+    /// A unit in a summon or battering-ram slot gets its figure only between battles (the game idle, the story shown,
+    /// no battle or one really over): in a battle it fights on the road, drawn there. A flying unit's slot is not held
+    /// back, although it is of the same family: here the flying unit fights from its slot through the battle, and a
+    /// player expects to see the unit that is shooting.
+    /// </summary>
+    private bool Gated(TowerUnit unit)
+    {
+        if (unit.cPositionInTower?.typeOfSlot is not (TypesOfSlots.Type.Summon or TypesOfSlots.Type.BatteringRam))
+        {
+            return false;
+        }
+
+        var idle = world.GameState is { CurrentState: GameState.State.Idle };
+        var storyShown = world.TutorialManager?.State.WasStoryShowed ?? true;
+        var battleOver = world.BattleState is not { } battle || battle.battleReallyEnd;
+        return !(idle && storyShown && battleOver);
+    }
+
+    /// <summary>
+    /// Whether <paramref name="unit"/> stands on one of the player's additional towers (in the slot an additional tower
+    /// carries): such a unit is drawn over the additional tower under it, one order above the floor's other units.
+    /// </summary>
+    private bool StandsOnAdditionalTower(TowerUnit unit)
+    {
+        var slots = world.GameState?.MyArmy?.Tower?.additionalTowerSlots;
+        if (slots == null)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < slots.Count; i++)
+        {
+            if (slots[i].slotDepends?.unit is { } carried && (ReferenceEquals(carried, unit) || (unit.eId >= 0 && carried.eId == unit.eId)))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>

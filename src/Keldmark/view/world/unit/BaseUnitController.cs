@@ -246,7 +246,7 @@ public class BaseUnitController : Behaviour
         if (onEndAnimation != null && first != null)
         {
             this.onEndAnimation = onEndAnimation;
-            StartDelayCall(EndAnimation, view.GetDuration(first));
+            StartDelayCall(endAnimation ??= EndAnimation, view.GetDuration(first));
         }
 
         Listen();
@@ -427,7 +427,7 @@ public class BaseUnitController : Behaviour
                 waitingEvent = waitForEvent;
             }
 
-            StartDelayCall(EndAnimation, GetAnimationTime(animationName));
+            StartDelayCall(endAnimation ??= EndAnimation, GetAnimationTime(animationName));
         }
 
         if (addAnimation)
@@ -501,6 +501,8 @@ public class BaseUnitController : Behaviour
         delayCallElapsed = 0;
         KillDelayedStart();
     }
+
+    private Action? endAnimation;
 
     /// <summary>Takes the pending end callback, clears it and calls it.</summary>
     public void EndAnimation()

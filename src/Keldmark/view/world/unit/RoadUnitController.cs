@@ -617,7 +617,16 @@ public class TowerUnitController : BaseUnitController
         _ => AttackAnimation,
     };
 
-    /// <summary>Ends a shown attack: the reload, fitted to the rest of the recharge, for a unit that reloads; else idle.</summary>
+    /// <summary>Whether a battle is being fought (a prolonged attack holds its aim only then); none: never.</summary>
+    public Func<bool>? InBattle { get; set; }
+
+    /// <summary>The unit's attack goes on after its shot: a burst of shots, or a missile that flies back to it.</summary>
+    public bool Prolonged => UnitViewData is { useBurstAttack: true } or { returnMissile: true };
+
+    /// <summary>
+    /// Ends a shown attack: in a battle a prolonged attack holds its aim ("attack_idle", looping) until the burst ends or
+    /// the missile is back; otherwise the reload, fitted to the rest of the recharge, for a unit that reloads; else rest.
+    /// </summary>
     public Action EndAttack => endAttack ??= () =>
     {
         attack = false;
@@ -626,6 +635,18 @@ public class TowerUnitController : BaseUnitController
             return;
         }
 
+        if (Prolonged && InBattle?.Invoke() == true && HasAnimation(AttackIdleAnimation))
+        {
+            SetAnimation(AttackIdleAnimation, reloadOptions.Clear().WithLoop(true).WithForcedAnimation(true));
+            return;
+        }
+
+        StartReloadOrRest();
+    };
+
+    /// <summary>The reload, fitted to the rest of the recharge, for a unit that reloads and has one; else its resting animation.</summary>
+    private void StartReloadOrRest()
+    {
         var reload = ReloadName;
         if (Reloads && HasAnimation(reload))
         {
@@ -642,7 +663,43 @@ public class TowerUnitController : BaseUnitController
         }
 
         Rest();
-    };
+    }
+
+    private Action? endProlonged;
+    private Action? endProlongedPaused;
+    private readonly UnitAnimationOptions prolongedOptions = new();
+
+    /// <summary>
+    /// Closes a prolonged attack (its burst is over or its missile came back) with "attack_end"; then a unit that
+    /// reloads reloads, unless the burst was only paused, and any other rests.
+    /// </summary>
+    public void EndProlongedAttack(bool paused)
+    {
+        var end = paused ? endProlongedPaused ??= () => AfterProlongedAttack(true) : endProlonged ??= () => AfterProlongedAttack(false);
+        if (!HasAnimation(AttackEndAnimation))
+        {
+            end();
+            return;
+        }
+
+        SetAnimation(AttackEndAnimation, prolongedOptions.Clear().WithLoop(false).WithForcedAnimation(true).WithOnEndAnimation(end));
+    }
+
+    private void AfterProlongedAttack(bool paused)
+    {
+        if (attack || IsDestroy)
+        {
+            return;
+        }
+
+        if (!paused)
+        {
+            StartReloadOrRest();
+            return;
+        }
+
+        Rest();
+    }
 
     /// <summary>
     /// The level-up pulse: the figure squeezes to 0.9 wide and 1.22 high and back, one step each; with

@@ -1,0 +1,211 @@
+using Halvorn.Keldmark.Battle.View;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Controllers;
+using Halvorn.Keldmark.Controllers.World.Unit;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using Halvorn.Keldmark.Tests.Content;
+using Halvorn.Keldmark.View.Figures;
+
+namespace Halvorn.Keldmark.Tests.View;
+
+/// <summary>
+/// The tower unit figures' attacks beyond the plain one: a side attacker turns to its target's side (the attack,
+/// reload and missile point of that side, the same animation the headless layer times), and a prolonged attack (a
+/// returning missile or a burst) opens, holds its aim and closes before its reload.
+/// </summary>
+[Collection("Engine")]
+public sealed class TowerUnitAttackViewTests
+{
+    private const int Ballista = 40;
+
+    private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content = new(() =>
+        global::Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+
+    /// <summary>A unit view catalogue of its own (the tests change the ballista's record).</summary>
+    private static UnitsViewConfig Views() => UnitsViewConfig.LoadFile(GameConfigurationTests.ShippedContentFolder());
+
+    private static (WaveBattle.Session Session, BattleViews Views, TowerUnitController Ballista) Battle(UnitsViewConfig views)
+    {
+        var request = new WaveBattleRequest(30, null, 60 * 60)
+        {
+            TowerLevel = 6, ExtraUnits = [new TowerUnitPlacement(Ballista, 0, 1)], ViewTimings = new UnitViewDataTimings(views),
+        };
+        var session = WaveBattle.Begin(Content.Value.Config, Content.Value.Units, request, new SeededSource(7));
+        var battleViews = new BattleViews(session, Content.Value.Config, views);
+        session.Step();
+        var world = session.World;
+        var view = battleViews.ViewController.TowerUnits.Single(v => world.GetComponent<TowerUnit>(v.Eid)?.cGlobalId?.globalId == Ballista);
+        return (session, battleViews, view);
+    }
+
+    /// <summary>Steps until the figure plays an animation named <paramref name="name"/>; the steps taken, or -1.</summary>
+    private static int StepUntil(WaveBattle.Session session, TowerUnitController view, string name, int limit = 60 * 30)
+    {
+        for (var i = 0; i < limit && session.Outcome == null; i++)
+        {
+            if (view.CurrentAnimation == name)
+            {
+                return i;
+            }
+
+            session.Step();
+        }
+
+        return view.CurrentAnimation == name ? limit : -1;
+    }
+
+    [Fact]
+    public void A_side_attacker_attacks_and_reloads_to_the_side_of_its_target_and_shoots_from_that_side()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var (session, views, view) = Battle(Views());
+        // The enemies come from the right.
+        Assert.True(StepUntil(session, view, "attack_right") >= 0, $"the ballista never played attack_right (last {view.CurrentAnimation})");
+        Assert.Equal(BaseUnitController.Side.Right, view.currentSide);
+        var data = view.UnitViewData!;
+        Assert.Equal(view.transform.position.X + view.SkeletonTransform.localScale.X * data.missileSpawnPos.X, view.GetPositionSpawnMissile(false).X, 3);
+        Assert.True(StepUntil(session, view, "reload_right") >= 0, $"the ballista never played reload_right (last {view.CurrentAnimation})");
+
+        // Turned to the left, it shoots from its left point.
+        view.currentSide = BaseUnitController.Side.Left;
+        Assert.Equal(view.transform.position.X + view.SkeletonTransform.localScale.X * data.leftMissileSpawnPos.X, view.GetPositionSpawnMissile(false).X, 3);
+        Assert.Equal("reload_left", view.ReloadName);
+        views.Dispose();
+    }
+
+    [Theory]
+    [InlineData(3f, 5f, false, false, false)]
+    [InlineData(5f, 3f, false, true, true)]
+    [InlineData(4f, 4f, false, false, false)]
+    // An enemy tower's figure is drawn mirrored: its left attack aims to the right of the world.
+    [InlineData(5f, 3f, true, true, false)]
+    [InlineData(3f, 5f, true, false, true)]
+    public void A_tower_unit_faces_the_side_of_its_shot_s_target_point(float unitX, float targetX, bool enemy, bool left, bool sideLeft)
+    {
+        var world = new GameWorld();
+        var e = world.NewEntity();
+        world.AddComponent<TowerUnit>(e).cPositionInTower = new PositionInTower
+        {
+            cPosition = new Halvorn.Components.Position { value = new Halvorn.Types.Float2(unitX, 0.3f) },
+        };
+        if (enemy)
+        {
+            world.AddComponent<EnemyTowerUnit>(e);
+        }
+
+        var writeBack = new BattleViewWriteBack(world);
+        Assert.Null(writeBack.FacesLeft(e));
+        Assert.Null(writeBack.AttackSide(e));
+        world.AddComponent<Halvorn.Keldmark.Battle.Components.Shot>(e).lastTargetPosition = new Halvorn.Types.Float2(targetX, 0.3f);
+        Assert.Equal(left, writeBack.FacesLeft(e));
+        Assert.Equal(sideLeft, writeBack.AttackSide(e));
+
+        // A road unit turns by its walk, not to a side of its shot.
+        var road = world.NewEntity();
+        world.AddComponent<Halvorn.Keldmark.Battle.Components.Shot>(road).lastTargetPosition = new Halvorn.Types.Float2(targetX, 0.3f);
+        Assert.Null(writeBack.FacesLeft(road));
+    }
+
+    [Fact]
+    public void The_headless_layer_times_a_side_attacker_by_the_attack_of_its_side()
+    {
+        var views = Views();
+        var data = views.GetDataById(Ballista);
+        // A figure whose left attack is longer than its right one, so the two sides time differently.
+        data.skeletonDataAsset = new FigureAsset("siege fixture", FigureKind.Siege, new FigureStyle());
+        var figure = data.skeletonDataAsset.Data;
+        var timings = new UnitViewDataTimings(views);
+        Assert.Equal("attack_left", UnitViewDataTimings.AttackName(data, 1, 0, true));
+        Assert.Equal("attack_right", UnitViewDataTimings.AttackName(data, 1, 0, false));
+        Assert.Equal("attack", UnitViewDataTimings.AttackName(data, 1, 0, null));
+        data.attackAnimationAmount = 3;
+        Assert.StartsWith("attack_", UnitViewDataTimings.AttackName(data, 1, 0, true));
+        Assert.DoesNotContain("left", UnitViewDataTimings.AttackName(data, 1, 0, true));
+        data.attackAnimationAmount = 1;
+        // The siege figure has no side attacks: timed by its side, an attack lasts nothing; turned to no side, its "attack".
+        Assert.Equal(0, timings.Attack(Ballista, 1, 0, true).Duration);
+        Assert.Equal(figure.GetDuration("attack"), timings.Attack(Ballista, 1, 0, null).Duration);
+        Assert.True(figure.GetDuration("attack") > 0);
+    }
+
+    [Fact]
+    public void A_returning_missile_attack_opens_holds_its_aim_until_the_missile_is_back_then_closes_and_reloads()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var views = Views();
+        var data = views.GetDataById(Ballista);
+        data.sideAttack = false;
+        data.returnMissile = true;
+        data.skeletonDataAsset = new FigureAsset("returning fixture", FigureKind.Siege, new FigureStyle { Weapon = FigureWeapon.Catapult });
+        var (session, battleViews, view) = Battle(views);
+        var world = session.World;
+        Assert.True(StepUntil(session, view, "attack_start") >= 0, $"no opening of the attack (last {view.CurrentAnimation})");
+        Assert.True(StepUntil(session, view, "attack_idle") >= 0, $"the attack does not hold its aim (last {view.CurrentAnimation})");
+        for (var i = 0; i < 30; i++)
+        {
+            session.Step();
+        }
+
+        // No missile has come back yet: the aim is held.
+        Assert.Equal("attack_idle", view.CurrentAnimation);
+        world.EnsureComponent<Halvorn.Keldmark.Battle.Components.ViewReturnMissile>(view.Eid);
+        session.Step();
+        Assert.False(world.HasComponent<Halvorn.Keldmark.Battle.Components.ViewReturnMissile>(view.Eid));
+        Assert.Equal("attack_end", view.CurrentAnimation);
+        Assert.True(StepUntil(session, view, "reload", 60) >= 0, $"no reload after the close (last {view.CurrentAnimation})");
+        battleViews.Dispose();
+    }
+
+    [Theory]
+    [InlineData(false, "reload")]
+    [InlineData(true, "idle")]
+    public void A_burst_closes_when_it_ends_and_reloads_unless_it_was_only_paused(bool paused, string after)
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var views = Views();
+        var data = views.GetDataById(Ballista);
+        data.sideAttack = false;
+        data.useBurstAttack = true;
+        data.skeletonDataAsset = new FigureAsset("burst fixture", FigureKind.Siege, new FigureStyle { Weapon = FigureWeapon.Cannon });
+        var (session, battleViews, view) = Battle(views);
+        var world = session.World;
+        Assert.True(StepUntil(session, view, "attack_idle") >= 0, $"the burst does not hold its aim (last {view.CurrentAnimation})");
+        world.EnsureComponent<Halvorn.Keldmark.Battle.Components.EndBurstAttack>(view.Eid).paused = paused;
+        session.Step();
+        Assert.Equal("attack_end", view.CurrentAnimation);
+        Assert.True(StepUntil(session, view, after, 60) >= 0, $"not {after} after the close (last {view.CurrentAnimation})");
+        battleViews.Dispose();
+    }
+
+    [Fact]
+    public void A_prolonged_attack_holding_its_aim_allocates_nothing()
+    {
+        using var host = new GameHost(new HostOptions { Seed = 1 });
+        var views = Views();
+        var data = views.GetDataById(Ballista);
+        data.sideAttack = false;
+        data.returnMissile = true;
+        data.skeletonDataAsset = new FigureAsset("returning fixture", FigureKind.Siege, new FigureStyle { Weapon = FigureWeapon.Catapult });
+        var (session, battleViews, view) = Battle(views);
+        Assert.True(StepUntil(session, view, "attack_idle") >= 0, $"the attack does not hold its aim (last {view.CurrentAnimation})");
+        for (var i = 0; i < 60; i++)
+        {
+            battleViews.Controller.UpdateSystems();
+        }
+
+        // The held aim loops (its "shot" events come round and are let pass): nothing is made for it.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var time = view.SkeletonView!.AnimationState!.GetCurrent(0)!.TrackTime;
+        for (var i = 0; i < 60; i++)
+        {
+            battleViews.Controller.UpdateSystems();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(view.SkeletonView.AnimationState.GetCurrent(0)!.TrackTime > time, "the held aim did not play on");
+        Assert.Equal("attack_idle", view.CurrentAnimation);
+        battleViews.Dispose();
+    }
+}
