@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -25,7 +26,7 @@ public sealed class AncestralTotemActiveSkill : ComponentDescription<AncestralTo
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.AncestralTotem;
 
     /// <summary>The road, where the totem stands, and the totem's own targets.</summary>
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) =>
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) =>
         TypesOfUnits.Type.Flying | TypesOfUnits.Type.Walking | targets;
 
     protected override bool Differs(AncestralTotemActiveSkill p, int step) =>

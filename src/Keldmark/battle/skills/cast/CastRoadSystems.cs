@@ -22,7 +22,7 @@ public static class SkillMath
     public static bool IsZero(float value) => Math.Abs(value) < Epsilon;
 
     /// <summary>True when <paramref name="probability"/> is at least a uniform draw in [0, 1] of the battle's seeded source.</summary>
-    public static bool Chance(GameWorld world, float probability) => probability >= world.Random.Value;
+    public static bool Chance(BattleWorld world, float probability) => probability >= world.Random.Value;
 
     /// <summary>
     /// A weighted index of the battle's seeded source: total × a draw in [0, 1]; the first index where the running

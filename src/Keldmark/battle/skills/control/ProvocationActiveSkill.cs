@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -20,7 +21,7 @@ public sealed class ProvocationActiveSkill : ComponentDescription<ProvocationAct
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.Provocation;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(ProvocationActiveSkill p, int step) => p.duration != duration || p.xOffset != xOffset;
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -23,7 +24,7 @@ public sealed class TeleportEnemyActiveSkill : ComponentDescription<TeleportEnem
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.TeleportEnemy;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(TeleportEnemyActiveSkill p, int step) =>
         p.time != time || p.stunningTime != stunningTime || p.teleportingBoss != teleportingBoss || p.countFloorForTeleporting != countFloorForTeleporting;

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -24,7 +25,7 @@ public sealed class TimeWarpActiveSkill : ComponentDescription<TimeWarpActiveSki
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.TimeWarp;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => enemyTargets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => enemyTargets;
 
     protected override bool Differs(TimeWarpActiveSkill p, int step) =>
         p.movingAndRechargeSpeedFactor != movingAndRechargeSpeedFactor || p.activeSkillTimeFactor != activeSkillTimeFactor

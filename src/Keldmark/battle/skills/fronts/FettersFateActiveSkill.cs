@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -25,7 +26,7 @@ public sealed class FettersFateActiveSkill : ComponentDescription<FettersFateAct
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.FettersFate;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(FettersFateActiveSkill p, int step) => p.powerFactor != powerFactor;
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
@@ -22,7 +23,7 @@ public sealed class PushActiveSkill : ComponentDescription<PushActiveSkill>, IAc
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.PushActiveSkill;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 
     protected override bool Differs(PushActiveSkill p, int step) => p.powerFactor != powerFactor;
 

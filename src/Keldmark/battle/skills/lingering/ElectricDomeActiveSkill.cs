@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -24,7 +25,7 @@ public sealed class ElectricDomeActiveSkill : ComponentDescription<ElectricDomeA
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.ElectricDome;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(ElectricDomeActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.duration != duration || p.speedEffectDuration != speedEffectDuration || p.speedFactor != speedFactor;

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -22,7 +23,7 @@ public sealed class TempestActiveSkill : ComponentDescription<TempestActiveSkill
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.Tempest;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(TempestActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.duration != duration || p.stunningDuration != stunningDuration;

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -25,7 +26,7 @@ public sealed class WallOfFireActiveSkill : ComponentDescription<WallOfFireActiv
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.WallOfFire;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(WallOfFireActiveSkill p, int step) =>
         p.duration != duration || p.power != power || p.harmPower != harmPower || p.harmDuration != harmDuration;

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -19,7 +20,7 @@ public sealed class AbyssPowerActiveSkill : ComponentDescription<AbyssPowerActiv
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.AbyssPower;
 
     /// <summary>The tower and the road, whatever the mode.</summary>
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) =>
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) =>
         TypesOfUnits.Type.Tower | TypesOfUnits.Type.Flying | TypesOfUnits.Type.Walking;
 
     protected override bool Differs(AbyssPowerActiveSkill p, int step) => p.time != time || p.radius != radius;

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -22,7 +23,7 @@ public sealed class RageAttackActiveSkill : ComponentDescription<RageAttackActiv
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.RageAttack;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 
     protected override bool Differs(RageAttackActiveSkill p, int step) =>
         p.rechargeTime != rechargeTime || p.attackDuration != attackDuration || p.cooldownDuration != cooldownDuration || p.duration != duration;

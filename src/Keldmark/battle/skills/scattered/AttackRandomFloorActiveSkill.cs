@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -23,7 +24,7 @@ public sealed class AttackRandomFloorActiveSkill : ComponentDescription<AttackRa
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.AttackRandomFloor;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(AttackRandomFloorActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.countMissile != countMissile || p.width != width

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -22,7 +23,7 @@ public sealed class BoostPotionActiveSkill : ComponentDescription<BoostPotionAct
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.BoostPotion;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 
     protected override bool Differs(BoostPotionActiveSkill p, int step) =>
         p.duration != duration || p.powerFactor != powerFactor || p.armorFactor != armorFactor || p.consumeDamageFactor != consumeDamageFactor;

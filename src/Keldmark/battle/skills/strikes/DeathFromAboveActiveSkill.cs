@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -27,7 +28,7 @@ public sealed class DeathFromAboveActiveSkill : ComponentDescription<DeathFromAb
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.DeathFromAbove;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(DeathFromAboveActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.duration != duration || p.harmPower != harmPower || p.harmDuration != harmDuration;

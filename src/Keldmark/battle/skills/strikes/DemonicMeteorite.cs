@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
@@ -23,7 +24,7 @@ public sealed class DemonicMeteorite : ComponentDescription<DemonicMeteorite>, I
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.DemonicMeteorite;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     public const string DemonsKey = "SKILL_ACTIVE_DESC_8_ADDITIONAL";
 

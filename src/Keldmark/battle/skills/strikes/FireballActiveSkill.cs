@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -24,7 +25,7 @@ public sealed class FireballActiveSkill : ComponentDescription<FireballActiveSki
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.FireballActiveSkill;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(FireballActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.harmPowerFactor != harmPowerFactor || p.harmTime != harmTime;

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
@@ -21,7 +22,7 @@ public sealed class HailOfArrows : ComponentDescription<HailOfArrows>, IActiveSk
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.HailOfArrows;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     public const string StunKey = "SKILL_ACTIVE_DESC_9_ADDITIONAL";
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
@@ -18,7 +19,7 @@ public sealed class LightningStormActiveSkill : ComponentDescription<LightningSt
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.LightningStorm;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(LightningStormActiveSkill p, int step) => p.powerFactor != powerFactor;
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
@@ -20,7 +21,7 @@ public sealed class SandSpikesActiveSkill : ComponentDescription<SandSpikesActiv
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.SandSpikes;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(SandSpikesActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.speedFactor != speedFactor || p.speedFactorTime != speedFactorTime;

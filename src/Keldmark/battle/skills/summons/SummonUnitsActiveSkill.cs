@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -33,7 +34,7 @@ public sealed class SummonUnits : ComponentDescription<SummonUnits>, IActiveSkil
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.SummonUnits;
 
     /// <summary>The road when the player picks the summon point; none when the units come at the tower.</summary>
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) =>
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) =>
         canSelectPosition ? TypesOfUnits.Type.Flying | TypesOfUnits.Type.Walking : 0;
 
     /// <summary>A summon without a unit of its own draws one of <see cref="randomUnits"/>.</summary>

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -21,7 +22,7 @@ public sealed class DecreaseDamageOnUnitsActiveSkill : ComponentDescription<Decr
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.DecreaseDamageOnUnits;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 
     protected override bool Differs(DecreaseDamageOnUnitsActiveSkill p, int step) =>
         p.factor != factor || p.levelFactor != levelFactor || p.time != time;

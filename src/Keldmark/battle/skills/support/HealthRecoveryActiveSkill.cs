@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -20,7 +21,7 @@ public sealed class HealthRecoveryActiveSkill : ComponentDescription<HealthRecov
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.HealthRecovery;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 
     protected override bool Differs(HealthRecoveryActiveSkill p, int step) => p.hpFactor != hpFactor || p.targets != targets;
 

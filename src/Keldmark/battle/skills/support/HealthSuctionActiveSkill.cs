@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -23,7 +24,7 @@ public sealed class HealthSuctionActiveSkill : ComponentDescription<HealthSuctio
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.HealthSuction;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 
     protected override bool Differs(HealthSuctionActiveSkill p, int step) => p.hpFactor != hpFactor || p.targetsForBuffs != targetsForBuffs;
 

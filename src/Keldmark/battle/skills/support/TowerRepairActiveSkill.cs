@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -18,7 +19,7 @@ public sealed class TowerRepairActiveSkill : ComponentDescription<TowerRepairAct
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.TowerRepair;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 
     protected override bool Differs(TowerRepairActiveSkill p, int step) => p.factor != factor;
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -28,7 +29,7 @@ public sealed class KunaiFanActiveSkill : ComponentDescription<KunaiFanActiveSki
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.KunaiFan;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(KunaiFanActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.amount != amount || p.harmPower != harmPower || p.harmDuration != harmDuration;

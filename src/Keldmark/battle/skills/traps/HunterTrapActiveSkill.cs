@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -23,7 +24,7 @@ public sealed class HunterTrapActiveSkill : ComponentDescription<HunterTrapActiv
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.HunterTrap;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(HunterTrapActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.lifeDuration != lifeDuration || p.stunDuration != stunDuration;

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -25,7 +26,7 @@ public sealed class CrossbowBoltActiveSkill : ComponentDescription<CrossbowBoltA
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.CrossbowBolt;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     // The line shows only on the first level that has the bolt.
     protected override bool Differs(CrossbowBoltActiveSkill p, int step) => false;

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -26,7 +27,7 @@ public sealed class WaveOfRatsActiveSkill : ComponentDescription<WaveOfRatsActiv
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.WaveOfRats;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 }
 }
 
