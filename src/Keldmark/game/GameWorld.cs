@@ -16,6 +16,9 @@ public class GameWorld : Halvorn.Keldmark.Battle.BattleWorld
 {
     public GameState? GameState { get; set; }
 
+    /// <summary>The game's state is the ground its battles are played on.</summary>
+    public override Halvorn.Keldmark.Battle.IBattleGround? Ground => GameState;
+
     /// <summary>Seconds between the previous run of the game and this one (0 on a first start).</summary>
     public float TimeAway { get; set; }
 

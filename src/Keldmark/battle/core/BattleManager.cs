@@ -73,7 +73,7 @@ public sealed class BattleManager
     public void StartStep(float deltaTime)
     {
         var clock = world.BattleClock;
-        if (world.GameState is { CurrentState: GameState.State.Idle } && !clock.Paused && !clock.Adjusted)
+        if (world.Ground is { InBattle: false } && !clock.Paused && !clock.Adjusted)
         {
             var speeds = gameConfiguration.data.battleSpeeds;
             var index = gameConfiguration.data.defaultBattleSpeedIndex;
@@ -91,7 +91,7 @@ public sealed class BattleManager
     /// <summary>Runs the aim and then the battle group unless the game is idle.</summary>
     public void Run()
     {
-        if (world.GameState is not { } state || state.CurrentState == GameState.State.Idle)
+        if (world.Ground is not { } state || !state.InBattle)
         {
             return;
         }

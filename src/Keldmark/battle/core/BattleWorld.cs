@@ -39,6 +39,9 @@ public class BattleWorld : EcsWorld
     /// </summary>
     public float ScreenWorldWidth { get; set; } = DefaultScreenWorldWidth;
 
+    /// <summary>The armies and floors the battle is played on; none in a world without a game around the battle.</summary>
+    public virtual IBattleGround? Ground => null;
+
     /// <summary>The current battle; null while no battle exists.</summary>
     public BattleState? BattleState { get; set; }
 

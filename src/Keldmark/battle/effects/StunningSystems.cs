@@ -44,10 +44,10 @@ public static class EffectTimers
 /// <summary>The floor buff that stuns whoever attacks a friendly unit of a matching kind on that floor.</summary>
 public sealed class StunByAttackingSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<Hit, Attacking, AttackParameters, TypeOfUnit> hits;
 
-    public StunByAttackingSystem(GameWorld world)
+    public StunByAttackingSystem(BattleWorld world)
     {
         this.world = world;
         hits = world.GetFilter<EcsFilter<Hit, Attacking, AttackParameters, TypeOfUnit>>();

@@ -178,7 +178,7 @@ internal static class UnitSets
     /// <summary>The floor's buffs for the side and for the opposite side; none when the floor or its buffs are missing.</summary>
     public static (FloorBuffs? buffs, FloorBuffs? enemyBuffs) Buffs(GameWorld world, int floor, Army army, Army? opposite)
     {
-        var found = world.GameState?.GetFloor(floor);
+        var found = world.Ground?.GetFloor(floor);
         return (found?.GetBuffs(army.Enemy), found?.GetBuffs(opposite?.Enemy ?? !army.Enemy));
     }
 }

@@ -69,7 +69,7 @@ public sealed class EnemyUnitAiMoveSystem : IEcsRunSystem
             return;
         }
 
-        var playerTower = world.GameState?.MyArmy?.Tower;
+        var playerTower = world.Ground?.MyArmy?.Tower;
         var horde = state.mapEntityType == TypesOfEntitiesOnMap.Type.CastleHorde;
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
@@ -455,7 +455,7 @@ public sealed class TeleportUnitSystem : IEcsRunSystem
 
     private void TeleportUnits()
     {
-        if (world.GameState is not { } gameState || world.BattleState is not { } state)
+        if (world.Ground is not { } gameState || world.BattleState is not { } state)
         {
             return;
         }
@@ -565,7 +565,7 @@ public sealed class TeleportUnitSystem : IEcsRunSystem
 
     private void StartBattle()
     {
-        if (world.BattleState is not { } state || world.GameState is not { } gameState || !RandomPortalMode(state))
+        if (world.BattleState is not { } state || world.Ground is not { } gameState || !RandomPortalMode(state))
         {
             return;
         }
@@ -617,7 +617,7 @@ public sealed class SpawnEnemySetsAfterTeleportSystem : IEcsRunSystem
             return;
         }
 
-        var towerFloor = world.GameState?.MyArmy?.Tower?.cPosition?.floor;
+        var towerFloor = world.Ground?.MyArmy?.Tower?.cPosition?.floor;
         for (var i = 0; i < teleports.GetEntitiesCount(); i++)
         {
             var floor = teleports.Get1(i).toFloor;

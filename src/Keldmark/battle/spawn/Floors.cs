@@ -7,10 +7,10 @@ namespace Halvorn.Keldmark.Battle;
 public static class Floors
 {
     /// <summary>The floor with the highest order; none without floors.</summary>
-    public static Floor? GetMaxFloorByOrder(GameWorld world)
+    public static Floor? GetMaxFloorByOrder(BattleWorld world)
     {
         Floor? top = null;
-        var floors = world.GameState?.floors;
+        var floors = world.Ground?.floors;
         if (floors == null)
         {
             return null;
@@ -28,10 +28,10 @@ public static class Floors
     }
 
     /// <summary>The floor one order below; none at the bottom.</summary>
-    public static Floor? GetBottomByOrderFloor(GameWorld world, int order) => world.GameState?.GetFloorByOrder(order - 1);
+    public static Floor? GetBottomByOrderFloor(BattleWorld world, int order) => world.Ground?.GetFloorByOrder(order - 1);
 
     /// <summary>The floor one order above; none at the top.</summary>
-    public static Floor? GetUpperByOrderFloor(GameWorld world, int order) => world.GameState?.GetFloorByOrder(order + 1);
+    public static Floor? GetUpperByOrderFloor(BattleWorld world, int order) => world.Ground?.GetFloorByOrder(order + 1);
 }
 
 /// <summary>

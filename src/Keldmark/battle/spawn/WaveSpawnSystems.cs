@@ -177,7 +177,7 @@ public sealed class EnemyWaveSpawnSystem : IEcsInitSystem, IEcsRunSystem, IEcsDe
             var hellMode = IsHellMode(state);
             if (state.waitForRoadUnitsDead)
             {
-                if (world.GameState?.EnemyArmy?.RoadUnits.Count > 0)
+                if (world.Ground?.EnemyArmy?.RoadUnits.Count > 0)
                 {
                     continue;
                 }
@@ -229,7 +229,7 @@ public sealed class EnemyWaveSpawnSystem : IEcsInitSystem, IEcsRunSystem, IEcsDe
             {
                 state.waitForRoadUnitsDead = true;
             }
-            else if (world.GameState?.EnemyArmy?.Tower != null)
+            else if (world.Ground?.EnemyArmy?.Tower != null)
             {
                 state.indexCurrentSet = 1;
                 timer.timeLeft = FindSetByIndex(state, 1, state.indexCurrentWaveHellMode)?.time ?? 0;
@@ -304,7 +304,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
 
     public void Run()
     {
-        if (world.BattleState is not { } state || world.GameState is not { } gameState)
+        if (world.BattleState is not { } state || world.Ground is not { } gameState)
         {
             return;
         }
@@ -331,7 +331,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
         }
     }
 
-    private void SpawnUnit(BattleState state, GameState gameState, Floor floor, SetOfSpawnMobs group, int globalId)
+    private void SpawnUnit(BattleState state, IBattleGround gameState, Floor floor, SetOfSpawnMobs group, int globalId)
     {
         var data = configuration.data;
         var random = world.Random;
@@ -454,7 +454,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
     }
 
     /// <summary>The start x of a unit of speed <paramref name="speed"/> by the battle's mode.</summary>
-    public float StartX(BattleState state, GameState gameState, Floor floor, float speed)
+    public float StartX(BattleState state, IBattleGround gameState, Floor floor, float speed)
     {
         var data = configuration.data;
         switch (state.typeOfBattle)
@@ -504,7 +504,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
     /// <summary>A unit of speed 30 starts at <paramref name="spawn"/>, one of speed 0 at <paramref name="start"/>.</summary>
     public static float Pair(float start, float spawn, float speed) => start + (spawn - start) * speed / 30f;
 
-    private float CastleRule(GameState gameState, Floor floor, bool withStages, float speed)
+    private float CastleRule(IBattleGround gameState, Floor floor, bool withStages, float speed)
     {
         var data = configuration.data;
         if (gameState.EnemyArmy?.Tower != null)

@@ -59,7 +59,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         private readonly EcsFilter<PrepareActiveSkill, QuickShotActiveSkill, Range, Position> preparing;
         private readonly EcsFilter<ApplyActiveSkill, QuickShotActiveSkill, Target, Recharge> applying;
 
-        public QuickShotActiveSkillSystem(GameWorld world) : base(world)
+        public QuickShotActiveSkillSystem(BattleWorld world) : base(world)
         {
             preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, QuickShotActiveSkill, Range, Position>>();
             applying = world.GetFilter<EcsFilter<ApplyActiveSkill, QuickShotActiveSkill, Target, Recharge>>();

@@ -77,7 +77,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         private readonly EcsFilter<ApplyActiveSkill, SelectTargetsActiveSkill, Target, Armies> applying;
         private readonly List<RoadUnit> candidates = new();
 
-        public SelectTargetsActiveSkillSystem(GameWorld world) : base(world)
+        public SelectTargetsActiveSkillSystem(BattleWorld world) : base(world)
         {
             preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, SelectTargetsActiveSkill, Range, Position>>();
             applying = world.GetFilter<EcsFilter<ApplyActiveSkill, SelectTargetsActiveSkill, Target, Armies>>();

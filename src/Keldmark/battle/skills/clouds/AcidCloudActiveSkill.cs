@@ -72,7 +72,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// </summary>
     public sealed class AcidCloudActiveSkillSystem : AreaSkillSystem<AcidCloudActiveSkill>
     {
-        public AcidCloudActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public AcidCloudActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

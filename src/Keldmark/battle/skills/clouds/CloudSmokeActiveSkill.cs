@@ -67,7 +67,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// </summary>
     public sealed class CloudSmokeActiveSkillSystem : AreaSkillSystem<CloudSmokeActiveSkill>
     {
-        public CloudSmokeActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public CloudSmokeActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

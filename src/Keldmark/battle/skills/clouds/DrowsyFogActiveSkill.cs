@@ -60,7 +60,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// </summary>
     public sealed class DrowsyFogActiveSkillSystem : AreaSkillSystem<DrowsyFogActiveSkill>
     {
-        public DrowsyFogActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public DrowsyFogActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

@@ -79,7 +79,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// </summary>
     public sealed class FlaskOfPlagueActiveSkillSystem : AreaSkillSystem<FlaskOfPlagueActiveSkill>
     {
-        public FlaskOfPlagueActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public FlaskOfPlagueActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

@@ -68,7 +68,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Retard: a harmless missile from the unit's slot leaves a band at the aim point that slows what it strikes, once a standard tick.</summary>
     public sealed class RetardActiveSkillSystem : TowerAreaSkillSystem<RetardActiveSkill>
     {
-        public RetardActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public RetardActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

@@ -69,7 +69,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         private readonly PositionedUnitCollection inside = new();
         private readonly List<TypesOfUnits.Type> kinds = new(1);
 
-        public GhostlyHandsActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public GhostlyHandsActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
             records = world.GetFilter<EcsFilter<GhostlyHandsActiveSkillInfo>>();
         }

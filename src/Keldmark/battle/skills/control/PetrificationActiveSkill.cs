@@ -59,7 +59,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     public sealed class PetrificationActiveSkillSystem : IEcsRunSystem
     {
         private const ActiveSkillsList.Skills Type = ActiveSkillsList.Skills.Petrification;
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly GameConfiguration configuration;
         private readonly SkillAims aims;
         private readonly EcsFilter<PrepareActiveSkill, PetrificationActiveSkill> preparing;
@@ -67,7 +67,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         private readonly PositionedUnitCollection victims = new();
         private readonly List<TypesOfUnits.Type> kinds = new(1);
 
-        public PetrificationActiveSkillSystem(GameWorld world, GameConfiguration configuration)
+        public PetrificationActiveSkillSystem(BattleWorld world, GameConfiguration configuration)
         {
             this.world = world;
             this.configuration = configuration;

@@ -55,7 +55,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         private readonly EcsFilter<PrepareActiveSkill, ProvocationActiveSkill> preparing;
         private readonly EcsFilter<ApplyActiveSkill, ProvocationActiveSkill, Halvorn.Components.Position, Armies> applying;
 
-        public ProvocationActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public ProvocationActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
             preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, ProvocationActiveSkill>>();
             applying = world.GetFilter<EcsFilter<ApplyActiveSkill, ProvocationActiveSkill, Halvorn.Components.Position, Armies>>();

@@ -67,7 +67,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     public sealed class TimeWarpActiveSkillSystem : IEcsRunSystem
     {
         private const ActiveSkillsList.Skills Type = ActiveSkillsList.Skills.TimeWarp;
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly GameConfiguration configuration;
         private readonly SkillAims aims;
         private readonly EcsFilter<PrepareActiveSkill, TimeWarpActiveSkill> preparing;
@@ -75,7 +75,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         private readonly EcsFilter<TimeWarpActiveSkillInfo> records;
         private readonly List<TimerComponent> replaced = new();
 
-        public TimeWarpActiveSkillSystem(GameWorld world, GameConfiguration configuration)
+        public TimeWarpActiveSkillSystem(BattleWorld world, GameConfiguration configuration)
         {
             this.world = world;
             this.configuration = configuration;
@@ -92,7 +92,7 @@ namespace Halvorn.Keldmark.Battle.Skills
                 var eId = preparing.GetEntity(i);
                 if (SkillAims.PassesRandomTest(world, eId, Type))
                 {
-                    var right = world.GameState?.EnemyArmy?.Tower != null ? configuration.data.enemyTowerXPos : 0;
+                    var right = world.Ground?.EnemyArmy?.Tower != null ? configuration.data.enemyTowerXPos : 0;
                     aims.ShowAim(eId, preparing.Get1(i).isClick, preparing.Get2(i).width, rightBorderPos: right);
                 }
             }

@@ -81,7 +81,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         private readonly List<TypesOfUnits.Type> kinds = new(1);
         private readonly PositionedUnitCollection reached = new(64);
 
-        public FettersFateActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public FettersFateActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
             pulling = world.GetFilter<EcsFilter<PermanentMissile, FettersFateActiveSkillInfo, Attacking>>();
             idle = world.GetFilter<EcsFilter<PermanentMissile, FettersFateActiveSkillInfo>.Exclude<Attacking>>();

@@ -70,7 +70,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         private readonly List<TypesOfUnits.Type> kinds = new(1);
         private readonly PositionedUnitCollection reached = new(64);
 
-        public PushActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public PushActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

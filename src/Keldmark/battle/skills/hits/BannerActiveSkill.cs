@@ -56,7 +56,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Banner: a band at the aim point that strikes every attack interval for its lifetime, by the caster's current power.</summary>
     public sealed class BannerActiveSkillSystem : AreaSkillSystem<BannerActiveSkill>
     {
-        public BannerActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public BannerActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

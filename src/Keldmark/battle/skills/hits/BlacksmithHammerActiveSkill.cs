@@ -52,7 +52,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Blacksmith Hammer: a band at the caster's x that strikes once a standard tick for its lifetime, by the caster's current power.</summary>
     public sealed class BlacksmithHammerActiveSkillSystem : AreaSkillSystem<BlacksmithHammerActiveSkill>
     {
-        public BlacksmithHammerActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public BlacksmithHammerActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

@@ -59,7 +59,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// </summary>
     public sealed class CrashingHitActiveSkillSystem : AreaSkillSystem<CrashingHitActiveSkill>
     {
-        public CrashingHitActiveSkillSystem(GameWorld world) : base(world, null)
+        public CrashingHitActiveSkillSystem(BattleWorld world) : base(world, null)
         {
         }
 

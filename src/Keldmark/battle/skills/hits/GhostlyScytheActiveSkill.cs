@@ -54,7 +54,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Ghostly Scythe: an instant circle at the aim point whose strike heals the caster by a share of its power per unit struck.</summary>
     public sealed class GhostlyScytheActiveSkillSystem : AreaSkillSystem<GhostlyScytheActiveSkill>
     {
-        public GhostlyScytheActiveSkillSystem(GameWorld world) : base(world, null)
+        public GhostlyScytheActiveSkillSystem(BattleWorld world) : base(world, null)
         {
         }
 

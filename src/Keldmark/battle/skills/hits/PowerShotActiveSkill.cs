@@ -51,7 +51,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Power Shot: a shot flies from the caster to the aim point and strikes a circle where it lands (pushing when the caster pushes).</summary>
     public sealed class PowerShotActiveSkillSystem : AreaSkillSystem<PowerShotActiveSkill>
     {
-        public PowerShotActiveSkillSystem(GameWorld world) : base(world, null)
+        public PowerShotActiveSkillSystem(BattleWorld world) : base(world, null)
         {
         }
 

@@ -74,7 +74,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         private readonly PositionedUnitCollection probe = new();
         private readonly List<TypesOfUnits.Type> kinds = new(1);
 
-        public StaffStrikeActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public StaffStrikeActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

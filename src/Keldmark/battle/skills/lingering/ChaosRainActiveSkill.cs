@@ -51,7 +51,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Chaos Rain: a rain on a circle at the aim point for its duration, once a standard tick.</summary>
     public sealed class ChaosRainSystem : AreaSkillSystem<ChaosRainActiveSkill>
     {
-        public ChaosRainSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public ChaosRainSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

@@ -63,7 +63,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Electric Dome: a dome travels from the caster to the aim point and slows what it strikes there for its duration.</summary>
     public sealed class ElectricDomeActiveSkillSystem : AreaSkillSystem<ElectricDomeActiveSkill>
     {
-        public ElectricDomeActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public ElectricDomeActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

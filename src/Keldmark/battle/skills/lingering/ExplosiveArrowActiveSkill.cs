@@ -54,7 +54,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Explosive Arrow: an arrow flies from the unit's slot to the aim point and keeps exploding on a circle there for its duration.</summary>
     public sealed class ExplosiveArrowSystem : TowerAreaSkillSystem<ExplosiveArrowActiveSkill>
     {
-        public ExplosiveArrowSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public ExplosiveArrowSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

@@ -55,7 +55,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Fire Puddle: a puddle thrown from the caster's own point burns the band where it lands for its time, once a standard tick.</summary>
     public sealed class FirePuddleSystem : AreaSkillSystem<FirePuddly>
     {
-        public FirePuddleSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public FirePuddleSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

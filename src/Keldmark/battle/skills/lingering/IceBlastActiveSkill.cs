@@ -70,7 +70,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         /// <summary>How long the area outlives its last planned blast.</summary>
         public const float AfterLastBlast = 0.1f;
 
-        public IceBlastActiveSkillSystem(GameWorld world) : base(world, null)
+        public IceBlastActiveSkillSystem(BattleWorld world) : base(world, null)
         {
         }
 

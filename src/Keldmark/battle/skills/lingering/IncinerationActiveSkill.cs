@@ -55,7 +55,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Incineration: a field in a band at the aim point that burns once, when a unit comes within its trigger reach, or is gone after its time.</summary>
     public sealed class IncinerationActiveSkillSystem : AreaSkillSystem<IncinerationActiveSkill>
     {
-        public IncinerationActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public IncinerationActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

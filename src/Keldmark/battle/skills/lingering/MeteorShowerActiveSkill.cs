@@ -60,7 +60,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Meteor Shower: meteors fall on a band at the aim point for its duration, once a standard tick.</summary>
     public sealed class MeteorShowerActiveSkillSystem : AreaSkillSystem<MeteorShowerActiveSkill>
     {
-        public MeteorShowerActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public MeteorShowerActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

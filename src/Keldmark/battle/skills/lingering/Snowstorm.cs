@@ -74,7 +74,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// </summary>
     public sealed class SnowstormSystem : AreaSkillSystem<Snowstorm>
     {
-        public SnowstormSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public SnowstormSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

@@ -51,7 +51,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Swords Rain: swords rain on a circle at the aim point for its duration, once a standard tick.</summary>
     public sealed class SwordsRainSystem : AreaSkillSystem<SwordsRainActiveSkill>
     {
-        public SwordsRainSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public SwordsRainSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

@@ -57,7 +57,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Tempest: a tempest in a band at the aim point for its duration stuns what it strikes, once a standard tick.</summary>
     public sealed class TempestActiveSkillSystem : TowerAreaSkillSystem<TempestActiveSkill>
     {
-        public TempestActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public TempestActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

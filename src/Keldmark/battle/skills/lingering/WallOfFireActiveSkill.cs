@@ -76,7 +76,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Wall of Fire: a wall in a band at the aim point strikes every damage tick for its duration and sets what it strikes on fire.</summary>
     public sealed class WallOfFireActiveSkillSystem : AreaSkillSystem<WallOfFireActiveSkill>
     {
-        public WallOfFireActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public WallOfFireActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

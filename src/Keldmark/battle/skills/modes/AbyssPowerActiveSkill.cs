@@ -56,7 +56,7 @@ namespace Halvorn.Keldmark.Battle.Skills
 
         private readonly EcsFilter<AbyssPowerActiveSkillInfo> records;
 
-        public AbyssPowerActiveSkillSystem(GameWorld world) : base(world)
+        public AbyssPowerActiveSkillSystem(BattleWorld world) : base(world)
         {
             records = world.GetFilter<EcsFilter<AbyssPowerActiveSkillInfo>>();
         }
@@ -110,7 +110,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         }
 
         /// <summary>Ends the power of <paramref name="eId"/>: its own long-range attacks back, timer and record gone.</summary>
-        public static void End(GameWorld world, int eId)
+        public static void End(BattleWorld world, int eId)
         {
             if (world.GetComponent<AbyssPowerActiveSkillInfo>(eId) is not { } info)
             {
@@ -136,7 +136,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         }
 
         /// <summary>The battle's end: every running power ends as its timer would end it.</summary>
-        public static void CleanUp(GameWorld world) => SelfBoosts.EndAll<AbyssPowerActiveSkillInfo>(world, End);
+        public static void CleanUp(BattleWorld world) => SelfBoosts.EndAll<AbyssPowerActiveSkillInfo>(world, End);
     }
 }
 

@@ -51,7 +51,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Coin Rain: a rain on a circle at the aim point for its duration, once a standard tick; its coins are only shown, never paid.</summary>
     public sealed class CoinsRainActiveSkillSystem : AreaSkillSystem<CoinsRainActiveSkill>
     {
-        public CoinsRainActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public CoinsRainActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

@@ -65,7 +65,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         private readonly PositionedUnitCollection candidates = new();
         private readonly PositionedUnitCollection near = new();
 
-        public DarkStarfallActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public DarkStarfallActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

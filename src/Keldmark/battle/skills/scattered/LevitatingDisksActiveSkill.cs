@@ -65,7 +65,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     {
         private readonly List<int> slots = new();
 
-        public LevitatingDisksActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public LevitatingDisksActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

@@ -64,7 +64,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     {
         private readonly EcsFilter<BoostPotionInfo, UnitFactors> records;
 
-        public BoostPotionActiveSkillSystem(GameWorld world) : base(world)
+        public BoostPotionActiveSkillSystem(BattleWorld world) : base(world)
         {
             records = world.GetFilter<EcsFilter<BoostPotionInfo, UnitFactors>>();
         }
@@ -123,7 +123,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         }
 
         /// <summary>Ends the potion of <paramref name="eId"/>: power and reduction back, timer and record gone.</summary>
-        public static void End(GameWorld world, int eId)
+        public static void End(BattleWorld world, int eId)
         {
             if (world.GetComponent<BoostPotionInfo>(eId) is not { } info)
             {
@@ -154,6 +154,6 @@ namespace Halvorn.Keldmark.Battle.Skills
         }
 
         /// <summary>The battle's end: every running potion ends as its timer would end it.</summary>
-        public static void CleanUp(GameWorld world) => SelfBoosts.EndAll<BoostPotionInfo>(world, End);
+        public static void CleanUp(BattleWorld world) => SelfBoosts.EndAll<BoostPotionInfo>(world, End);
     }
 }

@@ -47,7 +47,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
 namespace Halvorn.Keldmark.Battle.Skills
 {
     /// <summary>The caster's own attack power and recharge speed rise by the skill's factors for its duration.</summary>
-    public sealed class IncreaseSelfAttackParamsActiveSkillSystem(GameWorld world) : FastAimSkillSystem<IncreaseSelfAttackParamsActiveSkill>(world)
+    public sealed class IncreaseSelfAttackParamsActiveSkillSystem(BattleWorld world) : FastAimSkillSystem<IncreaseSelfAttackParamsActiveSkill>(world)
     {
         public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.IncreaseSelfAttackParams;
 

@@ -42,7 +42,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
 namespace Halvorn.Keldmark.Battle.Skills
 {
     /// <summary>The caster's own recharge speed rises by the skill's factor for its duration.</summary>
-    public sealed class IncreaseSelfRechargeSpeedActiveSkillSystem(GameWorld world) : FastAimSkillSystem<IncreaseOwnRechargeSpeedActiveSkill>(world)
+    public sealed class IncreaseSelfRechargeSpeedActiveSkillSystem(BattleWorld world) : FastAimSkillSystem<IncreaseOwnRechargeSpeedActiveSkill>(world)
     {
         public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.IncreaseSelfRechargeSpeed;
 

@@ -50,7 +50,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// The caster's own attack power and recharge speed rise for the skill's duration; at the end its attack animation is
     /// cut and, when its recharge is idle, the recharge starts again from the full time.
     /// </summary>
-    public sealed class SpearsOfAncestorsActiveSkillSystem(GameWorld world) : FastAimSkillSystem<SpearsOfAncestorsActiveSkill>(world)
+    public sealed class SpearsOfAncestorsActiveSkillSystem(BattleWorld world) : FastAimSkillSystem<SpearsOfAncestorsActiveSkill>(world)
     {
         public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.SpearsOfAncestors;
 

@@ -50,7 +50,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Bolt Volley: bolts shot from the caster strike a band at the aim point.</summary>
     public sealed class BoltVolleyActiveSkillSystem : ArmyStrikeSystem<BoltVolleyActiveSkill>
     {
-        public BoltVolleyActiveSkillSystem(GameWorld world) : base(world)
+        public BoltVolleyActiveSkillSystem(BattleWorld world) : base(world)
         {
         }
 

@@ -83,7 +83,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         // The two delay timers of each strike, kept until they are no longer read.
         private readonly List<(int missile, TimerComponent hit, int hitEid, TimerComponent harm, int harmEid)> delays = new();
 
-        public DeathFromAboveActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public DeathFromAboveActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
             preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, DeathFromAboveActiveSkill, TowerUnit>>();
         }

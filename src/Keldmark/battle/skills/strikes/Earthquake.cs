@@ -50,7 +50,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Earthquake: the ground shakes in a band at the aim point and stuns what it strikes.</summary>
     public sealed class EarthquakeSystem : ArmyStrikeSystem<Earthquake>
     {
-        public EarthquakeSystem(GameWorld world) : base(world)
+        public EarthquakeSystem(BattleWorld world) : base(world)
         {
         }
 

@@ -75,7 +75,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Fire Bomb: a bomb thrown from the unit slot sets the area at the aim point burning (and pushes when the caster pushes).</summary>
     public sealed class FireBombActiveSkillSystem : TowerStrikeSystem<FireBombActiveSkill>
     {
-        public FireBombActiveSkillSystem(GameWorld world) : base(world)
+        public FireBombActiveSkillSystem(BattleWorld world) : base(world)
         {
         }
 

@@ -74,7 +74,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Fireball: a ball thrown from the caster to the aim point burns the area it strikes (and pushes when the caster pushes).</summary>
     public sealed class FireballActiveSkillSystem : ArmyStrikeSystem<FireballActiveSkill>
     {
-        public FireballActiveSkillSystem(GameWorld world) : base(world)
+        public FireballActiveSkillSystem(BattleWorld world) : base(world)
         {
         }
 

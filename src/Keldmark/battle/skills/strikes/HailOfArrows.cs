@@ -65,7 +65,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Hail of Arrows: arrows rain on a band at the aim point; they stun when the skill has a stun time.</summary>
     public sealed class HailOfArrowsSystem : TowerStrikeSystem<HailOfArrows>
     {
-        public HailOfArrowsSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public HailOfArrowsSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

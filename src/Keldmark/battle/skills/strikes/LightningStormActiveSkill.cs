@@ -47,7 +47,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Lightning Storm: lightning strikes a band at the aim point and shocks what it strikes.</summary>
     public sealed class LightningStormActiveSkillSystem : ArmyStrikeSystem<LightningStormActiveSkill>
     {
-        public LightningStormActiveSkillSystem(GameWorld world) : base(world)
+        public LightningStormActiveSkillSystem(BattleWorld world) : base(world)
         {
         }
 

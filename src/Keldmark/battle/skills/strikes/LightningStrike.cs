@@ -50,7 +50,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Lightning Strike: a bolt strikes the area around the aim point.</summary>
     public sealed class LightningStrikeSystem : ArmyStrikeSystem<LightningStrike>
     {
-        public LightningStrikeSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public LightningStrikeSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

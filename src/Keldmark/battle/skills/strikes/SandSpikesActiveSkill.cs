@@ -56,7 +56,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Sand Spikes: spikes rise in a band at the aim point, slow what they strike and bring it out of the ground.</summary>
     public sealed class SandSpikesActiveSkillSystem : ArmyStrikeSystem<SandSpikesActiveSkill>
     {
-        public SandSpikesActiveSkillSystem(GameWorld world) : base(world)
+        public SandSpikesActiveSkillSystem(BattleWorld world) : base(world)
         {
         }
 

@@ -56,7 +56,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Torrent: a water spout in a band at the aim point tosses what it strikes.</summary>
     public sealed class TorrentActiveSkillSystem : ArmyStrikeSystem<TorrentActiveSkill>
     {
-        public TorrentActiveSkillSystem(GameWorld world) : base(world)
+        public TorrentActiveSkillSystem(BattleWorld world) : base(world)
         {
         }
 

@@ -66,12 +66,12 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// </summary>
     public sealed class PhantomCallActiveSkillSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly SkillAims aims;
         private readonly EcsFilter<PrepareActiveSkill, PhantomCallActiveSkill, TowerUnit> preparing;
         private readonly EcsFilter<ApplyActiveSkill, PhantomCallActiveSkill, TowerUnit> applying;
 
-        public PhantomCallActiveSkillSystem(GameWorld world)
+        public PhantomCallActiveSkillSystem(BattleWorld world)
         {
             this.world = world;
             aims = new SkillAims(world);

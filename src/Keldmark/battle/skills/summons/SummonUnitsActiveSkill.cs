@@ -89,12 +89,12 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// </summary>
     public sealed class SummonUnitsActiveSkillSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly SkillAims aims;
         private readonly EcsFilter<PrepareActiveSkill, SummonUnits, TowerUnit> preparing;
         private readonly EcsFilter<ApplyActiveSkill, SummonUnits, TowerUnit> applying;
 
-        public SummonUnitsActiveSkillSystem(GameWorld world)
+        public SummonUnitsActiveSkillSystem(BattleWorld world)
         {
             this.world = world;
             aims = new SkillAims(world);
@@ -157,7 +157,7 @@ namespace Halvorn.Keldmark.Battle.Skills
                 {
                     var aim = apply.info.aimPosition;
                     var x = aim?.x ?? 0;
-                    if (world.GameState?.EnemyArmy?.Tower?.cPosition?.value is { } enemyTower && x > enemyTower.x)
+                    if (world.Ground?.EnemyArmy?.Tower?.cPosition?.value is { } enemyTower && x > enemyTower.x)
                     {
                         x = enemyTower.x;
                     }

@@ -62,7 +62,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         private readonly EcsFilter<AlliedBarrier> barriers;
         private readonly List<RoadUnit> candidates = new();
 
-        public AlliedBarrierActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public AlliedBarrierActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
             records = world.GetFilter<EcsFilter<AlliedBarrierActiveSkillInfo>>();
             barriers = world.GetFilter<EcsFilter<AlliedBarrier>>();
@@ -135,7 +135,7 @@ namespace Halvorn.Keldmark.Battle.Skills
 
         public void HideBarrier(int eId) => Hide(world, eId);
 
-        private static void Hide(GameWorld world, int eId)
+        private static void Hide(BattleWorld world, int eId)
         {
             if (!world.HasComponent<AlliedBarrier>(eId))
             {
@@ -166,7 +166,7 @@ namespace Halvorn.Keldmark.Battle.Skills
             }
         }
 
-        private static void End(GameWorld world, int eId, AlliedBarrierActiveSkillInfo info)
+        private static void End(BattleWorld world, int eId, AlliedBarrierActiveSkillInfo info)
         {
             var timer = info.timer;
             SupportBuffs.EndTimer(world, ref timer);
@@ -186,7 +186,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         }
 
         /// <summary>At a battle's end every record ends with its barriers, and any barrier left goes.</summary>
-        public static void CleanUp(GameWorld world)
+        public static void CleanUp(BattleWorld world)
         {
             var records = world.GetFilter<EcsFilter<AlliedBarrierActiveSkillInfo>>();
             for (var i = records.GetEntitiesCount() - 1; i >= 0; i--)

@@ -66,7 +66,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         private readonly FloorBoosts.EndCallbacks ends;
         private readonly Dictionary<int, BattleUpdateValue.Update> drains = new();
 
-        public BloodyAmplificationActiveSkillSystem(GameWorld world) : base(world)
+        public BloodyAmplificationActiveSkillSystem(BattleWorld world) : base(world)
         {
             ends = new FloorBoosts.EndCallbacks(world, true);
         }

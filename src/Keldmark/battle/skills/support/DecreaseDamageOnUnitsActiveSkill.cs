@@ -88,7 +88,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     {
         private readonly EcsFilter<DecreaseDamageOnUnitsActiveSkillInfo> records;
 
-        public DecreaseDamageOnUnitsActiveSkillSystem(GameWorld world) : base(world)
+        public DecreaseDamageOnUnitsActiveSkillSystem(BattleWorld world) : base(world)
         {
             records = world.GetFilter<EcsFilter<DecreaseDamageOnUnitsActiveSkillInfo>>();
         }
@@ -129,7 +129,7 @@ namespace Halvorn.Keldmark.Battle.Skills
             }
         }
 
-        private static void End(GameWorld world, int entity, DecreaseDamageOnUnitsActiveSkillInfo info)
+        private static void End(BattleWorld world, int entity, DecreaseDamageOnUnitsActiveSkillInfo info)
         {
             if (info.armies?.myArmy is { } army && world.IsEntityExists(info.casterEid))
             {
@@ -144,7 +144,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         }
 
         /// <summary>At a battle's end every running reduction is taken back.</summary>
-        public static void CleanUp(GameWorld world)
+        public static void CleanUp(BattleWorld world)
         {
             var records = world.GetFilter<EcsFilter<DecreaseDamageOnUnitsActiveSkillInfo>>();
             for (var i = records.GetEntitiesCount() - 1; i >= 0; i--)

@@ -48,7 +48,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Health Recovery: every own road unit of the skill's kinds on the caster's floor regains the skill's share of its total health.</summary>
     public sealed class HealthRecoveryActiveSkillSystem : SupportSkillSystem<HealthRecoveryActiveSkill, Armies>
     {
-        public HealthRecoveryActiveSkillSystem(GameWorld world) : base(world)
+        public HealthRecoveryActiveSkillSystem(BattleWorld world) : base(world)
         {
         }
 

@@ -65,7 +65,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     {
         private readonly EcsFilter<SuctionInfo> buffed;
 
-        public HealthSuctionActiveSkillSystem(GameWorld world) : base(world)
+        public HealthSuctionActiveSkillSystem(BattleWorld world) : base(world)
         {
             buffed = world.GetFilter<EcsFilter<SuctionInfo>>();
         }
@@ -176,7 +176,7 @@ namespace Halvorn.Keldmark.Battle.Skills
             }
         }
 
-        private static void End(GameWorld world, int eId, SuctionInfo info)
+        private static void End(BattleWorld world, int eId, SuctionInfo info)
         {
             if (world.GetComponent<UnitFactors>(eId) is { } factors)
             {
@@ -189,7 +189,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         }
 
         /// <summary>At a battle's end every running suction bonus is taken back.</summary>
-        public static void CleanUp(GameWorld world)
+        public static void CleanUp(BattleWorld world)
         {
             var buffed = world.GetFilter<EcsFilter<SuctionInfo>>();
             for (var i = buffed.GetEntitiesCount() - 1; i >= 0; i--)

@@ -55,7 +55,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     {
         private readonly FloorBoosts.EndCallbacks ends;
 
-        public IncreaseRechargeSpeedSystemActiveSkillSystem(GameWorld world) : base(world)
+        public IncreaseRechargeSpeedSystemActiveSkillSystem(BattleWorld world) : base(world)
         {
             ends = new FloorBoosts.EndCallbacks(world, true);
         }

@@ -52,7 +52,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     {
         private readonly EcsFilter<IncreaseSpellDamageActiveSkillInfo> records;
 
-        public IncreaseSpellDamageActiveSkillSystem(GameWorld world) : base(world)
+        public IncreaseSpellDamageActiveSkillSystem(BattleWorld world) : base(world)
         {
             records = world.GetFilter<EcsFilter<IncreaseSpellDamageActiveSkillInfo>>();
         }
@@ -114,7 +114,7 @@ namespace Halvorn.Keldmark.Battle.Skills
             }
         }
 
-        private static void End(GameWorld world, int entity, IncreaseSpellDamageActiveSkillInfo info)
+        private static void End(BattleWorld world, int entity, IncreaseSpellDamageActiveSkillInfo info)
         {
             if (info.floorBuffs != null)
             {

@@ -42,7 +42,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Tower Repair: the caster's own tower regains the skill's share of its total health, never beyond it.</summary>
     public sealed class TowerRepairActiveSkillSystem : SupportSkillSystem<TowerRepairActiveSkill, TowerUnit>
     {
-        public TowerRepairActiveSkillSystem(GameWorld world) : base(world)
+        public TowerRepairActiveSkillSystem(BattleWorld world) : base(world)
         {
         }
 

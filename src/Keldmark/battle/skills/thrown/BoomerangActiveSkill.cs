@@ -88,7 +88,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         private readonly PositionedUnitCollection candidates = new(64);
         private readonly PositionedUnitCollection near = new(64);
 
-        public BoomerangActiveSkillSystem(GameWorld world) : base(world)
+        public BoomerangActiveSkillSystem(BattleWorld world) : base(world)
         {
             preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, BoomerangActiveSkill>>();
             applying = world.GetFilter<EcsFilter<ApplyActiveSkill, BoomerangActiveSkill, Armies, Attacking>>();

@@ -93,7 +93,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         public const int MaxAmount = 64;
 
         private static readonly AttackParameters NoAttack = new();
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly GameConfiguration configuration;
         private readonly SkillAims aims;
         private readonly EcsFilter<PrepareActiveSkill, KunaiFanActiveSkill> preparing;
@@ -101,7 +101,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         private readonly PositionedUnitCollection candidates = new(64);
         private readonly PositionedUnitCollection near = new(64);
 
-        public KunaiFanActiveSkillSystem(GameWorld world, GameConfiguration configuration)
+        public KunaiFanActiveSkillSystem(BattleWorld world, GameConfiguration configuration)
         {
             this.world = world;
             this.configuration = configuration;

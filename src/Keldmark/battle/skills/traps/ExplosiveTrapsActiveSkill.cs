@@ -92,7 +92,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// </summary>
     public sealed class ExplosiveTrapsActiveSkillSystem : AreaSkillSystem<ExplosiveTrapsActiveSkill>
     {
-        public ExplosiveTrapsActiveSkillSystem(GameWorld world) : base(world, null)
+        public ExplosiveTrapsActiveSkillSystem(BattleWorld world) : base(world, null)
         {
         }
 

@@ -63,7 +63,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// </summary>
     public sealed class HunterTrapActiveSkillSystem : AreaSkillSystem<HunterTrapActiveSkill>
     {
-        public HunterTrapActiveSkillSystem(GameWorld world) : base(world, null)
+        public HunterTrapActiveSkillSystem(BattleWorld world) : base(world, null)
         {
         }
 
@@ -87,7 +87,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         /// Makes <paramref name="missile"/> a resting piercing missile of reach <paramref name="reach"/> that lives
         /// <paramref name="lifetime"/> seconds and, with a trigger distance, strikes only once an enemy is that near.
         /// </summary>
-        public static CreateMissile Waiting(GameWorld world, CreateMissile missile, float reach, float lifetime, float? triggerDistance)
+        public static CreateMissile Waiting(BattleWorld world, CreateMissile missile, float reach, float lifetime, float? triggerDistance)
         {
             missile.simpleMove = true;
             var permanent = world.AddComponent<PermanentMissile>(missile.eId);

@@ -55,7 +55,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// </summary>
     public sealed class IceWallSystem : AreaSkillSystem<IceWall>
     {
-        public IceWallSystem(GameWorld world) : base(world, null)
+        public IceWallSystem(BattleWorld world) : base(world, null)
         {
         }
 
@@ -78,7 +78,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     {
         private readonly EcsFilter<HitStunning, Lifetime, IceWall> walls;
 
-        public IceWallUpdateTimeSystem(GameWorld world) => walls = world.GetFilter<EcsFilter<HitStunning, Lifetime, IceWall>>();
+        public IceWallUpdateTimeSystem(BattleWorld world) => walls = world.GetFilter<EcsFilter<HitStunning, Lifetime, IceWall>>();
 
         public void Run()
         {

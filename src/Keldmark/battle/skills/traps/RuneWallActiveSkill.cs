@@ -72,7 +72,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     {
         private readonly EcsFilter<DamageAbsorptionPassiveSkill, Lifetime, TowerUnit> walls;
 
-        public RuneWallActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public RuneWallActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
             walls = world.GetFilter<EcsFilter<DamageAbsorptionPassiveSkill, Lifetime, TowerUnit>>();
         }

@@ -69,7 +69,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// </summary>
     public sealed class CrossbowBoltActiveSkillSystem : AreaSkillSystem<CrossbowBoltActiveSkill>
     {
-        public CrossbowBoltActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public CrossbowBoltActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

@@ -60,7 +60,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// </summary>
     public sealed class DarknessCloudActiveSkillSystem : TowerAreaSkillSystem<DarknessCloudActiveSkill>
     {
-        public DarknessCloudActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public DarknessCloudActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

@@ -65,7 +65,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// </summary>
     public sealed class FadingTornadoActiveSkillSystem : AreaSkillSystem<FadingTornadoActiveSkill>
     {
-        public FadingTornadoActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public FadingTornadoActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

@@ -82,7 +82,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// </summary>
     public sealed class FieryStreamActiveSkillSystem : TowerAreaSkillSystem<FieryStreamActiveSkill>
     {
-        public FieryStreamActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public FieryStreamActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

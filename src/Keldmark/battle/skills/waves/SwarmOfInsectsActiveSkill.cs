@@ -74,7 +74,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>A swarm leaves its side's tower and sweeps the floor up to its range, striking each enemy once.</summary>
     public sealed class SwarmOfInsectsActiveSkillSystem : AreaSkillSystem<SwarmOfInsectsActiveSkill>
     {
-        public SwarmOfInsectsActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public SwarmOfInsectsActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

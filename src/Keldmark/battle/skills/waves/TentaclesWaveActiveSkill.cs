@@ -55,7 +55,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Tentacles Wave: a wave from the caster along its floor to the road's end that stuns each enemy it passes.</summary>
     public sealed class TentaclesWaveActiveSkillSystem : AreaSkillSystem<TentaclesWaveActiveSkill>
     {
-        public TentaclesWaveActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public TentaclesWaveActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

@@ -59,7 +59,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Water Wave: a wave from the unit's slot along its floor to the road's end that slows each enemy it passes.</summary>
     public sealed class WaterWaveSystem : TowerAreaSkillSystem<WaterWaveSkill>
     {
-        public WaterWaveSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public WaterWaveSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

@@ -51,7 +51,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Wave of Cards: a wave across the caster's floor between its two road ends that strikes each enemy it passes.</summary>
     public sealed class WaveOfCardsActiveSkillSystem : AreaSkillSystem<WaveOfCardsActiveSkill>
     {
-        public WaveOfCardsActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public WaveOfCardsActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

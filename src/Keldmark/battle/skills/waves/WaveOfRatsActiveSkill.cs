@@ -52,7 +52,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Wave of Rats: a wave across the caster's floor between its two road ends that strikes each enemy it passes.</summary>
     public sealed class WaveOfRatsActiveSkillSystem : AreaSkillSystem<WaveOfRatsActiveSkill>
     {
-        public WaveOfRatsActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public WaveOfRatsActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 
