@@ -19,6 +19,14 @@ public class GameWorld : Halvorn.Keldmark.Battle.BattleWorld
     /// <summary>The game's state is the ground its battles are played on.</summary>
     public override Halvorn.Keldmark.Battle.IBattleGround? Ground => GameState;
 
+    /// <summary>The player's progress in the game's state, as the battle reads and changes it; none without a state.</summary>
+    public override Halvorn.Keldmark.Battle.IBattleProgress? Progress => GameState == null ? null : progress ??= new GameBattleProgress(this);
+
+    private GameBattleProgress? progress;
+
+    /// <summary>The game's stats manager gives and takes back the battle's stat bonuses.</summary>
+    public override Halvorn.Keldmark.Battle.IBattleStats? Stats => StatsManager;
+
     /// <summary>Seconds between the previous run of the game and this one (0 on a first start).</summary>
     public float TimeAway { get; set; }
 

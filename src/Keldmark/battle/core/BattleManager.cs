@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.Battle;
 /// </summary>
 public sealed class BattleManager
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly GameConfiguration gameConfiguration;
     private readonly IUnitsConfig? unitsConfig;
     private readonly EcsSystems aimSystems;
@@ -22,7 +22,7 @@ public sealed class BattleManager
     private readonly EcsSystems lateSystems;
 
     /// <summary>Builds the aim, battle and late groups from <paramref name="registry"/> (the game's own when none), then initialises them in that order.</summary>
-    public BattleManager(GameWorld world, GameConfiguration gameConfiguration, IUnitsConfig? unitsConfig, BattleSystemRegistry? registry = null)
+    public BattleManager(BattleWorld world, GameConfiguration gameConfiguration, IUnitsConfig? unitsConfig, BattleSystemRegistry? registry = null)
     {
         this.world = world;
         this.gameConfiguration = gameConfiguration;
@@ -39,7 +39,7 @@ public sealed class BattleManager
 
     public BattleSystemRegistry Registry { get; }
 
-    public GameWorld World => world;
+    public BattleWorld World => world;
 
     public GameConfiguration GameConfiguration => gameConfiguration;
 

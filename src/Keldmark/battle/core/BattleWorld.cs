@@ -42,6 +42,12 @@ public class BattleWorld : EcsWorld
     /// <summary>The armies and floors the battle is played on; none in a world without a game around the battle.</summary>
     public virtual IBattleGround? Ground => null;
 
+    /// <summary>The player's progress the battle reads and changes; none in a world without a game around the battle.</summary>
+    public virtual IBattleProgress? Progress => null;
+
+    /// <summary>The stat bonuses the battle gives and takes back; none in a world without a game around the battle.</summary>
+    public virtual IBattleStats? Stats => null;
+
     /// <summary>The current battle; null while no battle exists.</summary>
     public BattleState? BattleState { get; set; }
 

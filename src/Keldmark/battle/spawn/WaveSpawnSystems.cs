@@ -14,10 +14,10 @@ namespace Halvorn.Keldmark.Battle;
 /// <summary>Releases a delayed spawn group once its timer is over (the timer stays on the entity).</summary>
 public sealed class RemoveDelaySpawnSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<DelaySpawn> delays;
 
-    public RemoveDelaySpawnSystem(GameWorld world)
+    public RemoveDelaySpawnSystem(BattleWorld world)
     {
         this.world = world;
         delays = world.GetFilter<EcsFilter<DelaySpawn>>();
@@ -42,7 +42,7 @@ public static class SpawnGroups
     /// Splits the set into a walking and a flying list and cuts each into groups; a set of no units makes none. A track
     /// count below 1 counts as 1, so that the cutting always empties its list.
     /// </summary>
-    public static void CreateWave(GameWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig, UnitSetBase set, int floor = -1)
+    public static void CreateWave(BattleWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig, UnitSetBase set, int floor = -1)
     {
         if (set.amount <= 0)
         {
@@ -73,7 +73,7 @@ public static class SpawnGroups
     private static List<int>? FlyingScratch;
 
     /// <summary>Shuffles the ids and cuts them into groups of <paramref name="numberOfTracks"/>, each later one delayed by one more spawn delay; at least one group, also for no ids.</summary>
-    public static void CreateSetOfSpawnMobs(GameWorld world, GameConfiguration configuration, List<int> ids, int numberOfTracks, bool isFlying, int floor = -1)
+    public static void CreateSetOfSpawnMobs(BattleWorld world, GameConfiguration configuration, List<int> ids, int numberOfTracks, bool isFlying, int floor = -1)
     {
         var tracks = Math.Max(1, numberOfTracks);
         Shuffle(ids, world.Random);
@@ -122,13 +122,13 @@ public static class SpawnGroups
 /// <summary>Walks the sets of the current wave in index order, each after its own time, and cuts them into spawn groups.</summary>
 public sealed class EnemyWaveSpawnSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly GameConfiguration configuration;
     private readonly IUnitsConfig? unitsConfig;
     private readonly EcsFilter<BattleState>.Exclude<UnitsOver> battles;
     private TimerComponent? spawnTimer;
 
-    public EnemyWaveSpawnSystem(GameWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig)
+    public EnemyWaveSpawnSystem(BattleWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig)
     {
         this.world = world;
         this.configuration = configuration;
@@ -289,12 +289,12 @@ public sealed class EnemyWaveSpawnSystem : IEcsInitSystem, IEcsRunSystem, IEcsDe
 /// <summary>Puts one enemy per step of each ready spawn group on the road.</summary>
 public sealed class EnemySetsSpawnSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly GameConfiguration configuration;
     private readonly IUnitsConfig? unitsConfig;
     private readonly EcsFilter<SetOfSpawnMobs>.Exclude<DelaySpawn> groups;
 
-    public EnemySetsSpawnSystem(GameWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig)
+    public EnemySetsSpawnSystem(BattleWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig)
     {
         this.world = world;
         this.configuration = configuration;
