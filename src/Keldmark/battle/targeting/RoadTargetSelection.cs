@@ -228,7 +228,7 @@ public sealed class PVPRoadUnitSelectTargetSystem : IEcsRunSystem
             return true;
         }
 
-        if (world.HasComponent<TowerUnit>(target.eId) && !world.HasComponent<ViewTowerUnit>(target.eId))
+        if (world.HasComponent<TowerUnit>(target.eId) && !world.HasComponent<Targetable>(target.eId))
         {
             target.Clear();
             return true;

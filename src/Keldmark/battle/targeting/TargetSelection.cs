@@ -43,13 +43,13 @@ public static class Targeting
     }
 
     /// <summary>
-    /// The entity exists, is not a tower unit without a view, not a missile, not an invisible road unit, and its kind
+    /// The entity exists, is not a tower unit that is no target (<see cref="Targetable"/>), not a missile, not an invisible road unit, and its kind
     /// shares a flag with one of <paramref name="targets"/>.
     /// </summary>
     public static bool IsCompatibleByType(BattleWorld world, int eId, List<TypesOfUnits.Type> targets)
     {
         if (!world.IsEntityExists(eId) || world.HasComponent<Missile>(eId)
-            || (world.HasComponent<TowerUnit>(eId) && !world.HasComponent<ViewTowerUnit>(eId))
+            || (world.HasComponent<TowerUnit>(eId) && !world.HasComponent<Targetable>(eId))
             || world.GetComponent<RoadUnit>(eId) is { invisible: true }
             || world.GetComponent<TypeOfUnit>(eId) is not { } kind)
         {
@@ -330,7 +330,7 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
             return true;
         }
 
-        if ((world.HasComponent<TowerUnit>(target.eId) && !world.HasComponent<ViewTowerUnit>(target.eId)) || world.HasComponent<AlternativeDead>(target.eId))
+        if ((world.HasComponent<TowerUnit>(target.eId) && !world.HasComponent<Targetable>(target.eId)) || world.HasComponent<AlternativeDead>(target.eId))
         {
             target.Clear();
             return true;

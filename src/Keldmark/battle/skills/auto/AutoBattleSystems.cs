@@ -24,7 +24,7 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
     private readonly EcsFilter<AutoBattle> filter;
     private readonly EcsFilter<BattleState, Created> startBattleFilter;
     private readonly EcsFilter<TowerUnit, SummonerClass, ActiveSkill>.Exclude<Click, Aim> summoners;
-    private readonly EcsFilter<TowerUnit, ActiveSkill, Range, ViewTowerUnit>.Exclude<Enemy, SummonerClass> activeSkillAppliers;
+    private readonly EcsFilter<TowerUnit, ActiveSkill, Range, Targetable>.Exclude<Enemy, SummonerClass> activeSkillAppliers;
     private readonly EcsFilter<RoadUnit, ActiveSkill, Range>.Exclude<Enemy, SummonerClass> roadUnitActiveSkillAppliers;
     private readonly List<int> chosen = new();
     private readonly List<int> pending = new();
@@ -43,7 +43,7 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
         filter = world.GetFilter<EcsFilter<AutoBattle>>();
         startBattleFilter = world.GetFilter<EcsFilter<BattleState, Created>>();
         summoners = world.GetFilter<EcsFilter<TowerUnit, SummonerClass, ActiveSkill>.Exclude<Click, Aim>>();
-        activeSkillAppliers = world.GetFilter<EcsFilter<TowerUnit, ActiveSkill, Range, ViewTowerUnit>.Exclude<Enemy, SummonerClass>>();
+        activeSkillAppliers = world.GetFilter<EcsFilter<TowerUnit, ActiveSkill, Range, Targetable>.Exclude<Enemy, SummonerClass>>();
         roadUnitActiveSkillAppliers = world.GetFilter<EcsFilter<RoadUnit, ActiveSkill, Range>.Exclude<Enemy, SummonerClass>>();
     }
 

@@ -323,6 +323,7 @@ public sealed class HeadlessBattleView
         {
             var eId = viewsDestroyed.GetEntity(i);
             world.RemoveComponent<ViewTowerUnit>(eId);
+            world.RemoveComponent<Targetable>(eId);
             offTheTower.Add(eId);
         }
 
@@ -332,6 +333,7 @@ public sealed class HeadlessBattleView
             if (!offTheTower.Contains(eId))
             {
                 world.AddComponent<ViewTowerUnit>(eId);
+                world.AddComponent<Targetable>(eId);
             }
         }
     }
