@@ -48,6 +48,9 @@ public class BattleWorld : EcsWorld
     /// <summary>The stat bonuses the battle gives and takes back; none in a world without a game around the battle.</summary>
     public virtual IBattleStats? Stats => null;
 
+    /// <summary>The shape of the camera the battle is seen through, as the simulation uses it; set up with the battle.</summary>
+    public BattleViewMetrics ViewMetrics { get; set; } = BattleViewMetrics.Default;
+
     /// <summary>The current battle; null while no battle exists.</summary>
     public BattleState? BattleState { get; set; }
 

@@ -514,6 +514,6 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
 
         return withStages
             ? Pair(data.bossStartXPos, data.bossSpawnXPos, speed)
-            : 0.9f * (BattleViewMetrics.VisibleWidth + (floor.cPosition?.value?.x ?? 0));
+            : 0.9f * (world.ViewMetrics.VisibleWidth + (floor.cPosition?.value?.x ?? 0));
     }
 }
