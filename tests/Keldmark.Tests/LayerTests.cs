@@ -30,15 +30,19 @@ public sealed class LayerTests
         Assert.Empty(offenders);
     }
 
-    [Fact]
-    public void No_file_of_the_battle_project_names_the_games_world_or_state()
+    /// <summary>The battle project, and the battle's folder in the game's project whose files are still to move to it.</summary>
+    [Theory]
+    [InlineData("src/Keldmark.Battle")]
+    [InlineData("src/Keldmark/battle")]
+    public void No_battle_file_names_the_games_world_or_state(string folder)
     {
-        var sources = Directory.EnumerateFiles(BattleProject, "*.cs", SearchOption.AllDirectories)
+        var root = Path.Combine(GameConfigurationTests.RepositoryFolder(), folder);
+        var sources = Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories)
             .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}")
                 && !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}"))
             .ToList();
         Assert.NotEmpty(sources);
-        var offenders = sources.Where(f => GameWorldOrState.IsMatch(File.ReadAllText(f))).Select(f => Path.GetRelativePath(BattleProject, f)).ToList();
+        var offenders = sources.Where(f => GameWorldOrState.IsMatch(File.ReadAllText(f))).Select(f => Path.GetRelativePath(root, f)).ToList();
         Assert.Empty(offenders);
     }
 
