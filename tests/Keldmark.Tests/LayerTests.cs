@@ -5,10 +5,17 @@ using Xunit;
 
 namespace Halvorn.Keldmark.Tests;
 
-/// <summary>The layers point one way: the game never uses its debug tools, the core library knows no game.</summary>
+/// <summary>
+/// The layers point one way: the game never uses its debug tools, the core library knows no game, the battle knows
+/// neither the game's world nor its state.
+/// </summary>
 public sealed class LayerTests
 {
     private static readonly Regex DebugReference = new(@"\bKeldmark\.Debug\b", RegexOptions.Compiled);
+
+    private static readonly Regex GameWorldOrState = new(@"\bGame(World|State)\b", RegexOptions.Compiled);
+
+    private static string BattleProject => Path.Combine(GameConfigurationTests.RepositoryFolder(), "src", "Keldmark.Battle");
 
     [Fact]
     public void Game_code_outside_the_debug_folder_never_reaches_into_it()
@@ -21,6 +28,37 @@ public sealed class LayerTests
             .Select(f => Path.GetRelativePath(game, f))
             .ToList();
         Assert.Empty(offenders);
+    }
+
+    /// <summary>The battle project, and the battle's folder in the game's project whose files are still to move to it.</summary>
+    [Theory]
+    [InlineData("src/Keldmark.Battle")]
+    [InlineData("src/Keldmark/battle")]
+    public void No_battle_file_names_the_games_world_or_state(string folder)
+    {
+        var root = Path.Combine(GameConfigurationTests.RepositoryFolder(), folder);
+        var sources = Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}")
+                && !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}"))
+            .ToList();
+        Assert.NotEmpty(sources);
+        var offenders = sources.Where(f => GameWorldOrState.IsMatch(File.ReadAllText(f))).Select(f => Path.GetRelativePath(root, f)).ToList();
+        Assert.Empty(offenders);
+    }
+
+    [Fact]
+    public void The_battle_project_references_no_project_of_the_game()
+    {
+        var project = System.Xml.Linq.XDocument.Load(Path.Combine(BattleProject, "Keldmark.Battle.csproj"));
+        var references = project.Descendants("ProjectReference")
+            .Select(r => Path.GetFileName(((string?)r.Attribute("Include") ?? "").Replace('\\', '/'))).ToList();
+        Assert.Contains("Ecs.csproj", references);
+        Assert.DoesNotContain("Keldmark.csproj", references);
+        Assert.DoesNotContain("Keldmark.Desktop.csproj", references);
+
+        var battle = typeof(Halvorn.Keldmark.Battle.BattleClock).Assembly;
+        Assert.Equal("Halvorn.Keldmark.Battle", battle.GetName().Name);
+        Assert.DoesNotContain(battle.GetReferencedAssemblies(), a => a.Name is "Halvorn.Keldmark" or "Halvorn.Keldmark.Desktop");
     }
 
     [Fact]

@@ -8,7 +8,7 @@ namespace Halvorn.Keldmark.Game;
 public interface IFloorsSkillsConfig
 {
     /// <summary>Builds the skill of its blueprint for <paramref name="level"/> on the floor's own entity; -1 when no blueprint serves.</summary>
-    int CreateFloorSkill(Halvorn.Components.Floor cFloor, GameWorld world, Halvorn.Keldmark.Game.Components.Unit.ActiveSkillsList.Skills skill, int level);
+    int CreateFloorSkill(Halvorn.Components.Floor cFloor, Halvorn.Keldmark.Battle.BattleWorld world, Halvorn.Keldmark.Game.Components.Unit.ActiveSkillsList.Skills skill, int level);
 }
 
 /// <summary>The game as its screens and views see it.</summary>

@@ -9,31 +9,23 @@ using Range = Halvorn.Keldmark.Game.Components.Unit.Range;
 namespace Halvorn.Keldmark.Game;
 
 /// <summary>
-/// The one simulation world of the game: the entity-component-system world with the step's delta times, the
-/// game and battle state and the long-lived managers. Constructed as the library's active world.
+/// The one simulation world of the game: the battle's world (its times, clock, random source and battle record)
+/// with the game's state and the long-lived managers. Constructed as the library's active world.
 /// </summary>
-public class GameWorld : EcsWorld
+public class GameWorld : Halvorn.Keldmark.Battle.BattleWorld
 {
-    /// <summary>Real time of the current simulation step, in seconds; written by <see cref="GameManager.Tick"/> only.</summary>
-    public float DeltaTime { get; set; }
-
-    /// <summary>The battle's clock: the selected speed, its adjustments and pause, and the battle time of the step.</summary>
-    public Halvorn.Keldmark.Battle.BattleClock BattleClock { get; } = new();
-
     public GameState? GameState { get; set; }
 
-    /// <summary>
-    /// The source of the simulation's random draws (spawn spreads, target choice, scatter). The engine's source by
-    /// default; a seeded source makes a battle repeat exactly.
-    /// </summary>
-    public Halvorn.Common.Utils.IRandomSource Random { get; set; } = Halvorn.Common.Utils.RandomSources.Engine;
+    /// <summary>The game's state is the ground its battles are played on.</summary>
+    public override Halvorn.Keldmark.Battle.IBattleGround? Ground => GameState;
 
-    /// <summary>
-    /// The trusted total play time in whole seconds (the chronometer's counter), stored as the time a unit became
-    /// available. The game manager reads it from the save's chronometer; a world without one counts the whole seconds
-    /// it has existed.
-    /// </summary>
-    public Func<long> TotalTime { get; set; } = CountOwnTime();
+    /// <summary>The player's progress in the game's state, as the battle reads and changes it; none without a state.</summary>
+    public override Halvorn.Keldmark.Battle.IBattleProgress? Progress => GameState == null ? null : progress ??= new GameBattleProgress(this);
+
+    private GameBattleProgress? progress;
+
+    /// <summary>The game's stats manager gives and takes back the battle's stat bonuses.</summary>
+    public override Halvorn.Keldmark.Battle.IBattleStats? Stats => StatsManager;
 
     /// <summary>Seconds between the previous run of the game and this one (0 on a first start).</summary>
     public float TimeAway { get; set; }
@@ -44,24 +36,6 @@ public class GameWorld : EcsWorld
     /// <summary>Whether a localisation key has a translation in the current language; none without texts.</summary>
     public Func<string, bool> HasTranslation { get; set; } = static _ => false;
 
-    /// <summary>
-    /// The width of the battle's screen in world units (twice the camera's orthographic size times its aspect): an
-    /// enemy tower stands that far to the right of the player's top floor. The window sets it from its camera.
-    /// </summary>
-    public float ScreenWorldWidth { get; set; } = DefaultScreenWorldWidth;
-
-    /// <summary>The screen width of a 16:9 camera of orthographic size 5.625.</summary>
-    public const float DefaultScreenWorldWidth = 20f;
-
-    /// <summary>The current battle; null while no battle exists.</summary>
-    public BattleState? BattleState { get; set; }
-
-    /// <summary>
-    /// A result screen shows every finished battle and ends it when it closes (<see cref="EndFinishedBattleSystem.Request"/>);
-    /// false: the finish ends the battle by itself (the mode's clear request in the next step).
-    /// </summary>
-    public bool FinishResultScreen { get; set; }
-
     public ShoppingManager? ShoppingManager { get; set; }
 
     public AlertingManager? AlertingManager { get; set; }
@@ -69,9 +43,6 @@ public class GameWorld : EcsWorld
     public ExperienceManager? ExperienceManager { get; set; }
 
     public TutorialManager? TutorialManager { get; set; }
-
-    /// <summary>The tutorial's progress the battle reads; none is a world without a tutorial, played as after it.</summary>
-    public IBattleTutorialState? Tutorial { get; set; }
 
     public AnalyticsManager? AnalyticsManager { get; set; }
 
@@ -129,12 +100,6 @@ public class GameWorld : EcsWorld
 
     /// <summary>The game server's profile and hell-mode commands: the in-process stand-in unless the game is given a connection.</summary>
     public IEventsGameServer EventsGameServer { get; set; } = new LocalEventsGameServer();
-
-    private static Func<long> CountOwnTime()
-    {
-        var run = System.Diagnostics.Stopwatch.StartNew();
-        return () => (long)run.Elapsed.TotalSeconds;
-    }
 }
 
 /// <summary>Requests the world's shared filters once, at the world's creation, before any system exists.</summary>

@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.Game;
 /// Applies and withdraws the stat bonuses of artifacts, tower levels, unit sets and artifact sets on a side's floor
 /// buffs and on the game state's reward factors. Every add has its matching remove, so the numbers are running sums.
 /// </summary>
-public sealed class StatsManager
+public sealed class StatsManager : Halvorn.Keldmark.Battle.IBattleStats
 {
     private readonly GameWorld world;
     private readonly GameConfiguration gameConfiguration;

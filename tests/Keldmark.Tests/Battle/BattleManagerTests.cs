@@ -44,7 +44,7 @@ public class BattleManagerTests
         Assert.Equal(name, slot.SystemType.Name);
         var takes = slot.SystemType.GetConstructors().Single().GetParameters().Where(p => !p.IsOptional).Select(p => p.ParameterType switch
         {
-            var t when t == typeof(Halvorn.Keldmark.Game.GameWorld) => 'W',
+            var t when typeof(Halvorn.Keldmark.Battle.BattleWorld).IsAssignableFrom(t) => 'W',
             var t when t == typeof(Halvorn.Keldmark.Config.GameConfiguration) => 'C',
             var t when t == typeof(Halvorn.Keldmark.Game.IUnitsConfig) => 'U',
             var t => throw new InvalidOperationException(name + " takes a " + t.Name),

@@ -41,7 +41,7 @@ public abstract class TaggedBlueprint<T> : BlueprintComponent
 
     public static int LogEntity { get; set; } = -1;
 
-    public override void AddDuplicateToEntity(GameWorld world, int eId)
+    public override void AddDuplicateToEntity(Halvorn.Keldmark.Battle.BattleWorld world, int eId)
     {
         var c = world.AddComponent<T>(eId);
         typeof(T).GetField("from")!.SetValue(c, from);
@@ -330,7 +330,7 @@ public class BlueprintTests
 
     private sealed class Pair : AggregateBlueprintComponent
     {
-        public override void AddDuplicateToEntity(GameWorld world, int eId)
+        public override void AddDuplicateToEntity(Halvorn.Keldmark.Battle.BattleWorld world, int eId)
         {
             foreach (var inner in InnerComponents)
             {

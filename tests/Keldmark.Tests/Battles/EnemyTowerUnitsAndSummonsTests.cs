@@ -73,6 +73,7 @@ public sealed class EnemyTowerUnitsAndSummonsTests
             unit.cArmies = World.EnsureComponent<Armies>(eId);
             (unit.cArmies.myArmy, unit.cArmies.oppositeArmy) = (State.MyArmy, State.EnemyArmy);
             World.EnsureComponent<ViewTowerUnit>(eId);
+            World.EnsureComponent<Targetable>(eId);
             var slotEntity = World.NewEntity();
             var slot = new Slot
             {
@@ -173,6 +174,7 @@ public sealed class EnemyTowerUnitsAndSummonsTests
         (t.Battle.typeOfBattle, t.Battle.mapEntityType) = (TypeOfBattle.Map, TypesOfEntitiesOnMap.Type.HellMode);
         var (slot, summoner) = t.Place(t.Mine.summonSlots, TypesOfSlots.Type.Summon, Summoner, 2, 2, 1);
         t.World.RemoveComponent<ViewTowerUnit>(summoner.eId);
+        t.World.RemoveComponent<Targetable>(summoner.eId);
         return (t, summoner, slot);
     }
 

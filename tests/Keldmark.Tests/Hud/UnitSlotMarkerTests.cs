@@ -24,7 +24,7 @@ public sealed class UnitSlotMarkerTests
 
         public List<int> GetIdsUnitsHaveComponent<T>() => new();
 
-        public int CreateUnit(int globalId, GameWorld world, int eId, int level) => -1;
+        public int CreateUnit(int globalId, Halvorn.Keldmark.Battle.BattleWorld world, int eId, int level) => -1;
 
         public T? GetObjectComponent<T>(int globalId, int level)
             where T : class

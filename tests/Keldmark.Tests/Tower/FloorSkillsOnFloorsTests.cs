@@ -77,7 +77,7 @@ public sealed class FloorSkillsOnFloorsTests
 
     private sealed class NoFloorSkills : IFloorsSkillsConfig
     {
-        public int CreateFloorSkill(Floor cFloor, GameWorld world, ActiveSkillsList.Skills skill, int level) => -1;
+        public int CreateFloorSkill(Floor cFloor, Halvorn.Keldmark.Battle.BattleWorld world, ActiveSkillsList.Skills skill, int level) => -1;
     }
 
     [Theory]

@@ -78,7 +78,7 @@ public sealed class TowerFixtureUnits : IUnitsConfig
 
     public List<int> GetIdsUnitsHaveComponent<T>() => units.Where(p => p.Value.Marker == typeof(T)).Select(p => p.Key).ToList();
 
-    public int CreateUnit(int globalId, GameWorld world, int eId, int level)
+    public int CreateUnit(int globalId, Halvorn.Keldmark.Battle.BattleWorld world, int eId, int level)
     {
         if (!units.TryGetValue(globalId, out var kind))
         {

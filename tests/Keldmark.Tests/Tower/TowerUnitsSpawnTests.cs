@@ -21,7 +21,7 @@ public sealed class TowerUnitsSpawnTests
 
     private sealed class Units : IUnitsConfig
     {
-        public readonly Dictionary<int, Action<GameWorld, int>> Builders = new();
+        public readonly Dictionary<int, Action<Halvorn.Keldmark.Battle.BattleWorld, int>> Builders = new();
 
         public bool HasUnit(int id) => Builders.ContainsKey(id);
 
@@ -29,7 +29,7 @@ public sealed class TowerUnitsSpawnTests
 
         public List<int> GetIdsUnitsHaveComponent<T>() => Builders.Keys.ToList();
 
-        public int CreateUnit(int globalId, GameWorld world, int eId, int level)
+        public int CreateUnit(int globalId, Halvorn.Keldmark.Battle.BattleWorld world, int eId, int level)
         {
             if (!Builders.TryGetValue(globalId, out var build))
             {
@@ -99,7 +99,7 @@ public sealed class TowerUnitsSpawnTests
             system = new TowerUnitsSpawnSystem(World, Shipped.Value, Catalogue);
         }
 
-        public void Unit(int id, Action<GameWorld, int>? build = null) => Catalogue.Builders[id] = build ?? ((_, _) => { });
+        public void Unit(int id, Action<Halvorn.Keldmark.Battle.BattleWorld, int>? build = null) => Catalogue.Builders[id] = build ?? ((_, _) => { });
 
         public void Spawn(bool available = true, bool pvp = false, params CreateTowerUnitInfo[] infos)
         {

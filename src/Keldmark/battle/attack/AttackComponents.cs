@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using System.Globalization;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
@@ -288,7 +289,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float levelFactor;
         public float missileSpeed;
 
-        public override void AddDuplicateToEntity(Game.GameWorld world, int eId) => Fill(world.AddComponent<AttackParameters>(eId));
+        public override void AddDuplicateToEntity(Battle.BattleWorld world, int eId) => Fill(world.AddComponent<AttackParameters>(eId));
 
         public override object? GetObject() => Fill(new AttackParameters());
 
@@ -349,7 +350,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
     {
         public List<TypesOfUnits.Type> targets = new();
 
-        public override void AddDuplicateToEntity(Game.GameWorld world, int eId) => world.AddComponent<TypesOfTargets>(eId).targets.AddRange(targets);
+        public override void AddDuplicateToEntity(Battle.BattleWorld world, int eId) => world.AddComponent<TypesOfTargets>(eId).targets.AddRange(targets);
 
         public override object? GetObject()
         {
@@ -445,7 +446,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float radius;
         public List<AttackTargetUnitType> targets = new();
 
-        public override void AddDuplicateToEntity(Game.GameWorld world, int eId) => Fill(world.AddComponent<RadialAttackOnDeath>(eId));
+        public override void AddDuplicateToEntity(Battle.BattleWorld world, int eId) => Fill(world.AddComponent<RadialAttackOnDeath>(eId));
 
         public override object? GetObject() => Fill(new RadialAttackOnDeath());
 

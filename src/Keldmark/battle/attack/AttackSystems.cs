@@ -27,10 +27,10 @@ namespace Halvorn.Keldmark.Battle
     /// <summary>A recharge whose timer is over lets its unit shoot again.</summary>
     public sealed class RechargeSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<Recharge> recharges;
 
-        public RechargeSystem(GameWorld world)
+        public RechargeSystem(BattleWorld world)
         {
             this.world = world;
             recharges = world.GetFilter<EcsFilter<Recharge>>();
@@ -54,10 +54,10 @@ namespace Halvorn.Keldmark.Battle
     /// <summary>A unit whose recharge is over and that has a target starts a shot and its recharge.</summary>
     public sealed class UnitShotSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<Target, Recharge, Attacking, UnitComponent>.Exclude<ShowActiveSkillAnimation, Stunning> shooters;
 
-        public UnitShotSystem(GameWorld world)
+        public UnitShotSystem(BattleWorld world)
         {
             this.world = world;
             shooters = world.GetFilter<EcsFilter<Target, Recharge, Attacking, UnitComponent>.Exclude<ShowActiveSkillAnimation, Stunning>>();
@@ -113,10 +113,10 @@ namespace Halvorn.Keldmark.Battle
     /// <summary>A suicide road unit dies at its shot; the shot itself strikes nothing.</summary>
     public sealed class SuicideAttackSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<RoadUnit, SuicideAttack, Shot> units;
 
-        public SuicideAttackSystem(GameWorld world)
+        public SuicideAttackSystem(BattleWorld world)
         {
             this.world = world;
             units = world.GetFilter<EcsFilter<RoadUnit, SuicideAttack, Shot>>();
@@ -140,7 +140,7 @@ namespace Halvorn.Keldmark.Battle
             attack.missileSpeed != 0 ? attack.missileSpeed : configuration.data.defenderBase.arrowSpeed;
 
         /// <summary>Fills a new request on its own entity from the shot: aim, start, speed, powers (times the target's factor) and the on-hit effects.</summary>
-        public static CreateMissile CreateMissile(GameWorld world, GameConfiguration configuration, Shot shot, AttackParameters attack, Float2 position,
+        public static CreateMissile CreateMissile(BattleWorld world, GameConfiguration configuration, Shot shot, AttackParameters attack, Float2 position,
             int attackerEid, CreateMissileOptions options, bool throughWorld = false)
         {
             CreateMissile request;
@@ -170,7 +170,7 @@ namespace Halvorn.Keldmark.Battle
             return request;
         }
 
-        public static void CopyBonusFactors(GameWorld world, AttackParameters attack, int missileEid, AttackParameters missileAttack)
+        public static void CopyBonusFactors(BattleWorld world, AttackParameters attack, int missileEid, AttackParameters missileAttack)
         {
             if (attack.increasedAttackOnSpecificTargets is not { } bonus)
             {
@@ -183,7 +183,7 @@ namespace Halvorn.Keldmark.Battle
             missileAttack.increasedAttackOnSpecificTargets = copy;
         }
 
-        public static void CopyTargets(GameWorld world, int from, int to)
+        public static void CopyTargets(BattleWorld world, int from, int to)
         {
             var list = world.EnsureComponent<TypesOfTargets>(to).targets;
             list.Clear();
@@ -204,13 +204,13 @@ namespace Halvorn.Keldmark.Battle
     /// <summary>One-target, area and temporary-area missiles.</summary>
     public sealed class LongRangeAttacksSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly GameConfiguration configuration;
         private readonly EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnOneTarget>.Exclude<AttackAnimation> single;
         private readonly EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnRegion>.Exclude<AttackAnimation> region;
         private readonly EcsFilter<Shot, AttackParameters, Position, TemporaryLongRangeAttackOnRegion>.Exclude<AttackAnimation> temporary;
 
-        public LongRangeAttacksSystem(GameWorld world, GameConfiguration configuration)
+        public LongRangeAttacksSystem(BattleWorld world, GameConfiguration configuration)
         {
             this.world = world;
             this.configuration = configuration;
@@ -316,13 +316,13 @@ namespace Halvorn.Keldmark.Battle
     /// <summary>Several missiles at once: the target, enemies near it, then points scattered near it.</summary>
     public sealed class LongRangeAttackOnMultipleTargetsSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly GameConfiguration configuration;
         private readonly EcsFilter<Shot, AttackParameters, Position, LongRangeAttackOnMultipleTargets>.Exclude<AttackAnimation> shooters;
         private readonly PositionedUnitCollection all = new(64);
         private readonly PositionedUnitCollection near = new(64);
 
-        public LongRangeAttackOnMultipleTargetsSystem(GameWorld world, GameConfiguration configuration)
+        public LongRangeAttackOnMultipleTargetsSystem(BattleWorld world, GameConfiguration configuration)
         {
             this.world = world;
             this.configuration = configuration;
@@ -418,12 +418,12 @@ namespace Halvorn.Keldmark.Battle
     /// <summary>A ray stays on its target for its duration; the unit's shot lasts as long.</summary>
     public sealed class RayAttacksSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly GameConfiguration configuration;
         private readonly EcsFilter<Shot, AttackParameters, Position, RayAttackOnOneTarget>.Exclude<AttackAnimation, RayAttacking> starting;
         private readonly EcsFilter<RayAttacking, RayAttackFinished> finishing;
 
-        public RayAttacksSystem(GameWorld world, GameConfiguration configuration)
+        public RayAttacksSystem(BattleWorld world, GameConfiguration configuration)
         {
             this.world = world;
             this.configuration = configuration;
@@ -462,10 +462,10 @@ namespace Halvorn.Keldmark.Battle
     /// <summary>A close blow on the victims already in the attacker's list.</summary>
     public sealed class CloseAttackOnOneTargetSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<Shot, Recharge, Position, CloseAttackOnOneTarget>.Exclude<Hit, AttackAnimation> attackers;
 
-        public CloseAttackOnOneTargetSystem(GameWorld world)
+        public CloseAttackOnOneTargetSystem(BattleWorld world)
         {
             this.world = world;
             attackers = world.GetFilter<EcsFilter<Shot, Recharge, Position, CloseAttackOnOneTarget>.Exclude<Hit, AttackAnimation>>();
@@ -489,12 +489,12 @@ namespace Halvorn.Keldmark.Battle
     /// <summary>A close blow on the target and every enemy within the radius that is not behind the attacker.</summary>
     public sealed class CloseAttackOnMultipleTargetSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<Shot, Position, Target, CloseAttackOnMultipleTarget>.Exclude<Hit, AttackAnimation> attackers;
         private readonly PositionedUnitCollection all = new(64);
         private readonly PositionedUnitCollection near = new(64);
 
-        public CloseAttackOnMultipleTargetSystem(GameWorld world)
+        public CloseAttackOnMultipleTargetSystem(BattleWorld world)
         {
             this.world = world;
             attackers = world.GetFilter<EcsFilter<Shot, Position, Target, CloseAttackOnMultipleTarget>.Exclude<Hit, AttackAnimation>>();
@@ -558,7 +558,7 @@ namespace Halvorn.Keldmark.Battle
     /// <summary>A close blow on every enemy of the target kinds within reach; without one the shot waits.</summary>
     public sealed class CloseAttackOnAllSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<Shot, TowerUnit, TypesOfTargets, CloseAttackOnAll>.Exclude<Hit, AttackAnimation> towerUnits;
         private readonly EcsFilter<Shot, RoadUnit, TypesOfTargets, CloseAttackOnAll>.Exclude<Hit, AttackAnimation> roadUnits;
         private readonly List<RoadUnit> candidates = new();
@@ -568,7 +568,7 @@ namespace Halvorn.Keldmark.Battle
         private readonly PositionedUnitCollection area = new(64);
         private readonly PositionedUnitCollection eligible = new(64);
 
-        public CloseAttackOnAllSystem(GameWorld world)
+        public CloseAttackOnAllSystem(BattleWorld world)
         {
             this.world = world;
             towerUnits = world.GetFilter<EcsFilter<Shot, TowerUnit, TypesOfTargets, CloseAttackOnAll>.Exclude<Hit, AttackAnimation>>();

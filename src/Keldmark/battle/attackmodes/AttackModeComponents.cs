@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -48,7 +49,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
     {
         public bool autoModeSelection;
 
-        public override void AddDuplicateToEntity(GameWorld world, int eId) => Fill(world.AddComponent<SecondaryAttackMode>(eId));
+        public override void AddDuplicateToEntity(BattleWorld world, int eId) => Fill(world.AddComponent<SecondaryAttackMode>(eId));
 
         public override object? GetObject() => Fill(new SecondaryAttackMode());
 

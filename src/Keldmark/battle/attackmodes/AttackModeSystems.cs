@@ -41,7 +41,7 @@ public static class AttackKinds
     ];
 
     /// <summary>The first attack kind the unit carries, or none.</summary>
-    public static object? OnUnit(GameWorld world, int eid) =>
+    public static object? OnUnit(BattleWorld world, int eid) =>
         (object?)world.GetComponent<CloseAttackOnAll>(eid) ?? (object?)world.GetComponent<CloseAttackOnMultipleTarget>(eid)
         ?? (object?)world.GetComponent<CloseAttackOnOneTarget>(eid) ?? (object?)world.GetComponent<LongRangeAttackOnMultipleTargets>(eid)
         ?? (object?)world.GetComponent<LongRangeAttackOnOneTarget>(eid) ?? (object?)world.GetComponent<LongRangeAttackOnRegion>(eid)
@@ -81,11 +81,11 @@ public static class AttackKinds
 /// <summary>A tap or a drag on a unit with two modes asks for a switch.</summary>
 public sealed class CheckAttackModeSwitchClickSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<SecondaryAttackMode, Click> clicks;
     private readonly EcsFilter<SecondaryAttackMode, Drag> drags;
 
-    public CheckAttackModeSwitchClickSystem(GameWorld world)
+    public CheckAttackModeSwitchClickSystem(BattleWorld world)
     {
         this.world = world;
         clicks = world.GetFilter<EcsFilter<SecondaryAttackMode, Click>>();
@@ -114,14 +114,14 @@ public sealed class CheckAttackModeSwitchClickSystem : IEcsRunSystem
 /// </summary>
 public sealed class CheckAttackModeSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<TowerUnit, Target, SecondaryAttackMode> units;
     private readonly AttackTypeParams current = new();
     private readonly AttackTypeParams other = new();
     private readonly PositionedUnitCollection others = new();
     private readonly PositionedUnitCollection near = new();
 
-    public CheckAttackModeSystem(GameWorld world)
+    public CheckAttackModeSystem(BattleWorld world)
     {
         this.world = world;
         units = world.GetFilter<EcsFilter<TowerUnit, Target, SecondaryAttackMode>>();
@@ -248,11 +248,11 @@ public sealed class CheckAttackModeSystem : IEcsRunSystem
 /// </summary>
 public sealed class AttackModeSwitchSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<SecondaryAttackMode, SwitchAttackMode> switching;
     private readonly Dictionary<Type, object> oldStorage = new();
 
-    public AttackModeSwitchSystem(GameWorld world)
+    public AttackModeSwitchSystem(BattleWorld world)
     {
         this.world = world;
         switching = world.GetFilter<EcsFilter<SecondaryAttackMode, SwitchAttackMode>>();

@@ -14,7 +14,7 @@ namespace Halvorn.Keldmark.Battle;
 /// </summary>
 public sealed class BattleManager
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly GameConfiguration gameConfiguration;
     private readonly IUnitsConfig? unitsConfig;
     private readonly EcsSystems aimSystems;
@@ -22,7 +22,7 @@ public sealed class BattleManager
     private readonly EcsSystems lateSystems;
 
     /// <summary>Builds the aim, battle and late groups from <paramref name="registry"/> (the game's own when none), then initialises them in that order.</summary>
-    public BattleManager(GameWorld world, GameConfiguration gameConfiguration, IUnitsConfig? unitsConfig, BattleSystemRegistry? registry = null)
+    public BattleManager(BattleWorld world, GameConfiguration gameConfiguration, IUnitsConfig? unitsConfig, BattleSystemRegistry? registry = null)
     {
         this.world = world;
         this.gameConfiguration = gameConfiguration;
@@ -39,7 +39,7 @@ public sealed class BattleManager
 
     public BattleSystemRegistry Registry { get; }
 
-    public GameWorld World => world;
+    public BattleWorld World => world;
 
     public GameConfiguration GameConfiguration => gameConfiguration;
 
@@ -73,7 +73,7 @@ public sealed class BattleManager
     public void StartStep(float deltaTime)
     {
         var clock = world.BattleClock;
-        if (world.GameState is { CurrentState: GameState.State.Idle } && !clock.Paused && !clock.Adjusted)
+        if (world.Ground is { InBattle: false } && !clock.Paused && !clock.Adjusted)
         {
             var speeds = gameConfiguration.data.battleSpeeds;
             var index = gameConfiguration.data.defaultBattleSpeedIndex;
@@ -91,7 +91,7 @@ public sealed class BattleManager
     /// <summary>Runs the aim and then the battle group unless the game is idle.</summary>
     public void Run()
     {
-        if (world.GameState is not { } state || state.CurrentState == GameState.State.Idle)
+        if (world.Ground is not { } state || !state.InBattle)
         {
             return;
         }

@@ -6,7 +6,7 @@ using Halvorn.Keldmark.Game.Components;
 namespace Halvorn.Keldmark.Battle.Components;
 
 /// <summary>
-/// The record of the running battle, on the battle-state entity (reached through <see cref="GameWorld.BattleState"/>).
+/// The record of the running battle, on the battle-state entity (reached through <see cref="BattleWorld.BattleState"/>).
 /// The start of a battle fills it; when the entity is removed after the battle, <see cref="Reset"/> returns it to the
 /// values a new battle starts from, except the fields documented as kept.
 /// </summary>

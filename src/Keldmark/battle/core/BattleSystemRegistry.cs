@@ -28,14 +28,14 @@ public enum BattleSubsystem
 /// <summary>The services a battle system receives in its constructor.</summary>
 public sealed class BattleSystemServices
 {
-    public BattleSystemServices(GameWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig)
+    public BattleSystemServices(BattleWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig)
     {
         World = world;
         Configuration = configuration;
         UnitsConfig = unitsConfig;
     }
 
-    public GameWorld World { get; }
+    public BattleWorld World { get; }
 
     public GameConfiguration Configuration { get; }
 

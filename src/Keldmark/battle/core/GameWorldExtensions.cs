@@ -1,22 +1,44 @@
+using Halvorn.Components;
 using Halvorn.Keldmark.Battle.Components;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Battle;
 
-/// <summary>Battle timers and missile requests (beside the game's own <see cref="Game.GameWorldExtensions"/>).</summary>
+/// <summary>Timers and missile requests.</summary>
 public static class BattleWorldExtensions
 {
-    /// <summary>A timer (<see cref="Game.GameWorldExtensions.CreateTimer"/>) counting battle time.</summary>
-    public static TimerComponent CreateBattleTimer(this GameWorld world, float time, int parentEid)
+    /// <summary>
+    /// Creates a timer entity (its id in the timer's <c>eId</c>) with <paramref name="time"/> seconds left when positive;
+    /// when <paramref name="parentEid"/> names an existing entity, the timer joins that entity's related entities.
+    /// </summary>
+    public static TimerComponent CreateTimer(this BattleWorld world, float time, int parentEid)
     {
-        var timer = Game.GameWorldExtensions.CreateTimer(world, time, parentEid);
+        var entity = world.NewEntity();
+        var timer = world.AddComponent<TimerComponent>(entity);
+        timer.eId = entity;
+        if (time > 0)
+        {
+            timer.timeLeft = time;
+        }
+
+        if (parentEid >= 0 && world.IsEntityExists(parentEid))
+        {
+            world.EnsureComponent<RelatedEntities>(parentEid).eIds.Add(entity);
+        }
+
+        return timer;
+    }
+
+    /// <summary>A timer (<see cref="CreateTimer"/>) counting battle time.</summary>
+    public static TimerComponent CreateBattleTimer(this BattleWorld world, float time, int parentEid)
+    {
+        var timer = world.CreateTimer(time, parentEid);
         timer.battle = true;
         return timer;
     }
 
     /// <summary>A new entity carrying a missile request launched by <paramref name="parentEid"/>.</summary>
-    public static CreateMissile CreateMissile(this GameWorld world, int parentEid)
+    public static CreateMissile CreateMissile(this BattleWorld world, int parentEid)
     {
         var entity = world.NewEntity();
         var request = world.AddComponent<CreateMissile>(entity);

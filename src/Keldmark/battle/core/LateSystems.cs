@@ -11,14 +11,14 @@ namespace Halvorn.Keldmark.Battle;
 /// </summary>
 public sealed class ClearTargetsSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<Destroy> destroyed;
     private readonly EcsFilter<Target> targets;
     private readonly EcsFilter<Attacking> attackings;
     private readonly HashSet<int> destroyedIds = new();
     private readonly List<int> found = new();
 
-    public ClearTargetsSystem(GameWorld world)
+    public ClearTargetsSystem(BattleWorld world)
     {
         this.world = world;
         destroyed = world.GetFilter<EcsFilter<Destroy>>();
@@ -80,7 +80,7 @@ public sealed class ClearAttackListSystem : IEcsRunSystem
 {
     private readonly EcsFilter<AttackList> lists;
 
-    public ClearAttackListSystem(GameWorld world)
+    public ClearAttackListSystem(BattleWorld world)
     {
         lists = world.GetFilter<EcsFilter<AttackList>>();
     }

@@ -8,10 +8,10 @@ namespace Halvorn.Keldmark.Battle;
 /// <summary>Gives every lifetime without a timer a battle timer of its total time, tied to its entity.</summary>
 public sealed class CheckLifetimeWithoutTimerSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<Lifetime> lifetimes;
 
-    public CheckLifetimeWithoutTimerSystem(GameWorld world)
+    public CheckLifetimeWithoutTimerSystem(BattleWorld world)
     {
         this.world = world;
         lifetimes = world.GetFilter<EcsFilter<Lifetime>>();
@@ -38,10 +38,10 @@ public sealed class CheckLifetimeWithoutTimerSystem : IEcsRunSystem
 /// <summary>An entity whose lifetime is over is dead; its end callback runs (each step while the entity remains).</summary>
 public sealed class CheckLifetimeSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<Lifetime> lifetimes;
 
-    public CheckLifetimeSystem(GameWorld world)
+    public CheckLifetimeSystem(BattleWorld world)
     {
         this.world = world;
         lifetimes = world.GetFilter<EcsFilter<Lifetime>>();
@@ -69,10 +69,10 @@ public sealed class CheckLifetimeSystem : IEcsRunSystem
 /// </summary>
 public sealed class BattleUpdateValueSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<BattleUpdateValue> values;
 
-    public BattleUpdateValueSystem(GameWorld world)
+    public BattleUpdateValueSystem(BattleWorld world)
     {
         this.world = world;
         values = world.GetFilter<EcsFilter<BattleUpdateValue>>();

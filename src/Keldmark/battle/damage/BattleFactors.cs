@@ -27,9 +27,9 @@ public static class BattleFactors
     }
 
     /// <summary>The buffs of floor <paramref name="floorNumber"/> for one side; none when the game state has no such floor.</summary>
-    public static FloorBuffs? Buffs(GameWorld world, int floorNumber, bool isEnemyArmy) =>
-        world.GameState?.GetFloor(floorNumber)?.GetBuffs(isEnemyArmy);
+    public static FloorBuffs? Buffs(BattleWorld world, int floorNumber, bool isEnemyArmy) =>
+        world.Ground?.GetFloor(floorNumber)?.GetBuffs(isEnemyArmy);
 
     /// <summary>The floor of the given number, or none.</summary>
-    public static Halvorn.Components.Floor? Floor(GameWorld world, int floorNumber) => world.GameState?.GetFloor(floorNumber);
+    public static Halvorn.Components.Floor? Floor(BattleWorld world, int floorNumber) => world.Ground?.GetFloor(floorNumber);
 }

@@ -15,12 +15,12 @@ namespace Halvorn.Keldmark.Battle;
 /// </summary>
 public sealed class DamageSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<Damage, Armies, TypeOfUnit>.Exclude<Invulnerability> single;
     private readonly EcsFilter<DamageArray> arrays;
     private readonly EcsFilter<Health> struckable;
 
-    public DamageSystem(GameWorld world, GameConfiguration gameConfiguration)
+    public DamageSystem(BattleWorld world, GameConfiguration gameConfiguration)
     {
         _ = gameConfiguration;
         this.world = world;
@@ -31,7 +31,7 @@ public sealed class DamageSystem : IEcsRunSystem
 
     public void Run()
     {
-        var gameState = world.GameState;
+        var gameState = world.Ground;
         if (gameState == null)
         {
             return;
@@ -105,10 +105,10 @@ public sealed class DamageSystem : IEcsRunSystem
 
     private void ScrollOnce(int floorNumber)
     {
-        var gameState = world.GameState!;
+        var gameState = world.Ground!;
         var battle = world.BattleState;
         if (battle == null || battle.floorsNumbersWithScrollComplete.Contains(floorNumber)
-            || gameState.CurrentState != GameState.State.Battle || !gameState.autoScrollToFloor)
+            || !gameState.InBattle || !gameState.AutoScrollToFloor)
         {
             return;
         }
@@ -133,12 +133,12 @@ public sealed class DamageSystem : IEcsRunSystem
 /// </summary>
 public sealed class ChangeHealthSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<ChangeHealth, Health> single;
     private readonly EcsFilter<ChangeHealthArray> arrays;
     private readonly EcsFilter<Health> healths;
 
-    public ChangeHealthSystem(GameWorld world)
+    public ChangeHealthSystem(BattleWorld world)
     {
         this.world = world;
         single = world.GetFilter<EcsFilter<ChangeHealth, Health>>();
@@ -148,7 +148,7 @@ public sealed class ChangeHealthSystem : IEcsRunSystem
 
     public void Run()
     {
-        var gameState = world.GameState;
+        var gameState = world.Ground;
         if (gameState == null)
         {
             return;

@@ -14,10 +14,10 @@ namespace Halvorn.Keldmark.Battle;
 /// </summary>
 public sealed class CriticalDamageSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<Hit, CriticalDamage, AttackParameters, Armies> hits;
 
-    public CriticalDamageSystem(GameWorld world)
+    public CriticalDamageSystem(BattleWorld world)
     {
         this.world = world;
         hits = world.GetFilter<EcsFilter<Hit, CriticalDamage, AttackParameters, Armies>>();
@@ -65,7 +65,7 @@ public sealed class CriticalDamageSystem : IEcsRunSystem
 /// </summary>
 public sealed partial class HitSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<Hit, Attacking, AttackParameters, TypeOfUnit> hits;
     private readonly EcsFilter<DelayHit> delayed;
     private readonly EcsFilter<Health> struckable;
@@ -78,7 +78,7 @@ public sealed partial class HitSystem : IEcsRunSystem
     /// <summary>The inner maps made at once when the crowd outgrows them.</summary>
     public const int InnerMapBlock = 64;
 
-    public HitSystem(GameWorld world)
+    public HitSystem(BattleWorld world)
     {
         this.world = world;
         hits = world.GetFilter<EcsFilter<Hit, Attacking, AttackParameters, TypeOfUnit>>();
@@ -95,7 +95,7 @@ public sealed partial class HitSystem : IEcsRunSystem
 
     public void Run()
     {
-        var gameState = world.GameState;
+        var gameState = world.Ground;
         if (gameState == null)
         {
             return;

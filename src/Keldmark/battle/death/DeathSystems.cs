@@ -15,10 +15,10 @@ namespace Halvorn.Keldmark.Battle;
 /// </summary>
 public sealed class HpCheckSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<Health>.Exclude<Dead, AlternativeDead> units;
 
-    public HpCheckSystem(GameWorld world)
+    public HpCheckSystem(BattleWorld world)
     {
         this.world = world;
         units = world.GetFilter<EcsFilter<Health>.Exclude<Dead, AlternativeDead>>();
@@ -26,7 +26,7 @@ public sealed class HpCheckSystem : IEcsRunSystem
 
     public void Run()
     {
-        if (world.GameState is not { } state || state.CurrentState == GameState.State.Idle)
+        if (world.Ground is not { } state || !state.InBattle)
         {
             return;
         }
@@ -58,10 +58,10 @@ public sealed class HpCheckSystem : IEcsRunSystem
 /// <summary>Removes dead road units from their army and marks them for removal; a dead caravan loses the battle.</summary>
 public sealed class RoadUnitDestroySystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<RoadUnit, Dead, Armies> dead;
 
-    public RoadUnitDestroySystem(GameWorld world)
+    public RoadUnitDestroySystem(BattleWorld world)
     {
         this.world = world;
         dead = world.GetFilter<EcsFilter<RoadUnit, Dead, Armies>>();
@@ -95,10 +95,10 @@ public sealed class RoadUnitDestroySystem : IEcsRunSystem
 /// <summary>Units in the tower's slots cannot be killed: a dead tower unit is back at full health and alive.</summary>
 public sealed class TowerUnitDestroySystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<TowerUnit, Dead, Armies, Health> dead;
 
-    public TowerUnitDestroySystem(GameWorld world)
+    public TowerUnitDestroySystem(BattleWorld world)
     {
         this.world = world;
         dead = world.GetFilter<EcsFilter<TowerUnit, Dead, Armies, Health>>();
@@ -121,10 +121,10 @@ public sealed class TowerUnitDestroySystem : IEcsRunSystem
 /// <summary>Marks every other dead entity for removal.</summary>
 public sealed class CheckDeadSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<Dead>.Exclude<Destroy> dead;
 
-    public CheckDeadSystem(GameWorld world)
+    public CheckDeadSystem(BattleWorld world)
     {
         this.world = world;
         dead = world.GetFilter<EcsFilter<Dead>.Exclude<Destroy>>();
@@ -142,11 +142,11 @@ public sealed class CheckDeadSystem : IEcsRunSystem
 /// <summary>Pays the gold and crystals of the units that died in this step into the battle's counters.</summary>
 public sealed class AddGoldAndCrystalsForDeathSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<GoldForDeath, Dead> gold;
     private readonly EcsFilter<CrystalsForDeath, Dead> crystals;
 
-    public AddGoldAndCrystalsForDeathSystem(GameWorld world)
+    public AddGoldAndCrystalsForDeathSystem(BattleWorld world)
     {
         this.world = world;
         gold = world.GetFilter<EcsFilter<GoldForDeath, Dead>>();
@@ -159,7 +159,7 @@ public sealed class AddGoldAndCrystalsForDeathSystem : IEcsRunSystem
 
     public void Run()
     {
-        if (world.BattleState is not { } battle || world.GameState is not { } state)
+        if (world.BattleState is not { } battle || world.Progress is not { } state)
         {
             return;
         }
@@ -170,7 +170,7 @@ public sealed class AddGoldAndCrystalsForDeathSystem : IEcsRunSystem
             {
                 var reward = gold.Get1(i);
                 battle.gold += CalculatePrice(reward.amount, reward.waveLvlFactor, battle.currentWaveLevel)
-                    * new CurrencyAmount(state.goldForKillFactor) * new CurrencyAmount(battle.goldForDeadFactor);
+                    * new CurrencyAmount(state.GoldForKillFactor) * new CurrencyAmount(battle.goldForDeadFactor);
             }
         }
 
@@ -187,10 +187,10 @@ public sealed class AddGoldAndCrystalsForDeathSystem : IEcsRunSystem
 /// <summary>Pays the experience of the units that died in this step: total health × factor × the player's factor, whole.</summary>
 public sealed class AddExperienceForDeathSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<ExperienceForDeath, Health, Dead> dead;
 
-    public AddExperienceForDeathSystem(GameWorld world)
+    public AddExperienceForDeathSystem(BattleWorld world)
     {
         this.world = world;
         dead = world.GetFilter<EcsFilter<ExperienceForDeath, Health, Dead>>();
@@ -198,14 +198,14 @@ public sealed class AddExperienceForDeathSystem : IEcsRunSystem
 
     public void Run()
     {
-        if (world.BattleState is not { } battle || world.GameState is not { } state || !battle.countExperienceForDead)
+        if (world.BattleState is not { } battle || world.Progress is not { } state || !battle.countExperienceForDead)
         {
             return;
         }
 
         for (var i = 0; i < dead.GetEntitiesCount(); i++)
         {
-            var product = dead.Get2(i).totalHealth * dead.Get1(i).waveLvlFactor * state.experienceFactor;
+            var product = dead.Get2(i).totalHealth * dead.Get1(i).waveLvlFactor * state.ExperienceFactor;
             battle.experience += (int)product;
         }
     }
@@ -223,11 +223,11 @@ public sealed class AlternativeDeadSystem : IEcsRunSystem
     /// <summary>Where a falling unit stops: this far above its floor's position.</summary>
     public const float FallHeight = 40;
 
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<RoadUnit, RespawnPassiveSkill, AlternativeDead, Health> dying;
     private readonly EcsFilter<RoadUnit, Falling, MoveParameters> falling;
 
-    public AlternativeDeadSystem(GameWorld world, GameConfiguration gameConfiguration)
+    public AlternativeDeadSystem(BattleWorld world, GameConfiguration gameConfiguration)
     {
         _ = gameConfiguration;
         this.world = world;

@@ -28,7 +28,7 @@ public interface IComponentDescription
     /// <paramref name="previousBlueprint"/> is none on the first level with the component; <paramref name="level"/> is the
     /// unit's current level.
     /// </summary>
-    string GetDescString(string format, GameWorld? world, AttackParameters? attackParameters, Blueprint? previousBlueprint, int step, int level);
+    string GetDescString(string format, BattleWorld? world, AttackParameters? attackParameters, Blueprint? previousBlueprint, int step, int level);
 }
 
 /// <summary>Groups of blueprint component classes in the editor tools.</summary>
@@ -128,7 +128,7 @@ public sealed class DescriptionText
 
     private const string LogTag = "Description";
 
-    public DescriptionText(string format, GameWorld? world, AttackParameters? attackParameters, Blueprint? previousBlueprint, int step, int level)
+    public DescriptionText(string format, BattleWorld? world, AttackParameters? attackParameters, Blueprint? previousBlueprint, int step, int level)
     {
         Format = format ?? string.Empty;
         World = world;
@@ -140,7 +140,7 @@ public sealed class DescriptionText
 
     public string Format { get; }
 
-    public GameWorld? World { get; }
+    public BattleWorld? World { get; }
 
     public AttackParameters? AttackParameters { get; }
 
@@ -158,7 +158,7 @@ public sealed class DescriptionText
     {
         get
         {
-            var state = World?.GameState;
+            var state = World?.Ground;
             if (state == null)
             {
                 return 0f;
@@ -277,7 +277,7 @@ public abstract class ComponentDescription<TSelf> : IComponentDescription
         return previous != null && Differs(previous, step);
     }
 
-    public string GetDescString(string format, GameWorld? world, AttackParameters? attackParameters, Blueprint? previousBlueprint, int step, int level)
+    public string GetDescString(string format, BattleWorld? world, AttackParameters? attackParameters, Blueprint? previousBlueprint, int step, int level)
     {
         if (step < 0 || step >= StepCount)
         {
@@ -364,7 +364,7 @@ public sealed class HealthDescription : IComponentDescription
     public bool IsParametersChanged(Blueprint previousBlueprint, int step) =>
         step == 0 && Previous(previousBlueprint) is { } previous && previous < totalHealth;
 
-    public string GetDescString(string format, GameWorld? world, AttackParameters? attackParameters, Blueprint? previousBlueprint, int step, int level)
+    public string GetDescString(string format, BattleWorld? world, AttackParameters? attackParameters, Blueprint? previousBlueprint, int step, int level)
     {
         if (step != 0 || Previous(previousBlueprint) is not { } previous)
         {
@@ -417,7 +417,7 @@ public sealed class CriticalDamageDescription : IComponentDescription
         };
     }
 
-    public string GetDescString(string format, GameWorld? world, AttackParameters? attackParameters, Blueprint? previousBlueprint, int step, int level)
+    public string GetDescString(string format, BattleWorld? world, AttackParameters? attackParameters, Blueprint? previousBlueprint, int step, int level)
     {
         if (step is not (0 or 1))
         {
@@ -452,7 +452,7 @@ public sealed class CanSetUnitDescription : IComponentDescription
 
     public bool IsParametersChanged(Blueprint previousBlueprint, int step) => false;
 
-    public string GetDescString(string format, GameWorld? world, AttackParameters? attackParameters, Blueprint? previousBlueprint, int step, int level)
+    public string GetDescString(string format, BattleWorld? world, AttackParameters? attackParameters, Blueprint? previousBlueprint, int step, int level)
     {
         if (step != 0)
         {

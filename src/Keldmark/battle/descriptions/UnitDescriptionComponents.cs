@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Battle.Units.Blueprints;
 using Halvorn.Keldmark.Game;
@@ -68,7 +69,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
             }
         }
 
-        public override void AddDuplicateToEntity(GameWorld world, int eId)
+        public override void AddDuplicateToEntity(BattleWorld world, int eId)
         {
         }
 

@@ -30,7 +30,7 @@ namespace Halvorn.Keldmark.Battle.Units
         }
 
         /// <summary>The unit-information screen: every blueprint of the unit, then those of the unit it carries inside.</summary>
-        public List<DescriptionLine> ForUnit(int unitId, int currentLevel, GameWorld? world = null)
+        public List<DescriptionLine> ForUnit(int unitId, int currentLevel, BattleWorld? world = null)
         {
             var lines = new List<DescriptionLine>();
             AddUnit(lines, unitId, currentLevel, world, training: false);
@@ -44,14 +44,14 @@ namespace Halvorn.Keldmark.Battle.Units
         }
 
         /// <summary>The training screens: only the blueprint of exactly the next level, or nothing.</summary>
-        public List<DescriptionLine> ForNextLevel(int unitId, int currentLevel, GameWorld? world = null)
+        public List<DescriptionLine> ForNextLevel(int unitId, int currentLevel, BattleWorld? world = null)
         {
             var lines = new List<DescriptionLine>();
             AddUnit(lines, unitId, currentLevel, world, training: true);
             return lines;
         }
 
-        private void AddUnit(List<DescriptionLine> lines, int unitId, int currentLevel, GameWorld? world, bool training)
+        private void AddUnit(List<DescriptionLine> lines, int unitId, int currentLevel, BattleWorld? world, bool training)
         {
             if (!catalogue.HasUnit(unitId))
             {

@@ -18,7 +18,7 @@ public static class AfterlifeAttacks
     public const float MaxWait = 5f;
 
     /// <summary>The battle's end: every attack still waiting goes with the battle.</summary>
-    public static void CleanUp(GameWorld world)
+    public static void CleanUp(BattleWorld world)
     {
         var attacks = world.GetFilter<EcsFilter<AfterlifeAttack>>();
         for (var i = 0; i < attacks.GetEntitiesCount(); i++)
@@ -34,14 +34,14 @@ public static class AfterlifeAttacks
 /// </summary>
 public sealed class AttackAfterDeathSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<RoadUnit, RadialAttackOnDeath, Dead> roadUnits;
     private readonly PositionedUnitCollection candidates = new(64);
     private readonly PositionedUnitCollection own = new(64);
     private readonly PositionedUnitCollection inReach = new(64);
     private readonly List<int> ignore = new(1);
 
-    public AttackAfterDeathSystem(GameWorld world)
+    public AttackAfterDeathSystem(BattleWorld world)
     {
         this.world = world;
         roadUnits = world.GetFilter<EcsFilter<RoadUnit, RadialAttackOnDeath, Dead>>();
@@ -132,11 +132,11 @@ public sealed class AttackAfterDeathSystem : IEcsRunSystem
 /// </summary>
 public sealed class AfterlifeAttackShotSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<AfterlifeAttack>.Exclude<Hit> afterlifeAttacks;
     private readonly EcsFilter<UnitHasShot> hasShotUnits;
 
-    public AfterlifeAttackShotSystem(GameWorld world)
+    public AfterlifeAttackShotSystem(BattleWorld world)
     {
         this.world = world;
         afterlifeAttacks = world.GetFilter<EcsFilter<AfterlifeAttack>.Exclude<Hit>>();
@@ -175,10 +175,10 @@ public sealed class AfterlifeAttackShotSystem : IEcsRunSystem
 /// <summary>Removes each after-death attack once its hit has landed.</summary>
 public sealed class AfterlifeAttackAfterHitSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<AfterlifeAttack, AfterHit> afterlifeAttacks;
 
-    public AfterlifeAttackAfterHitSystem(GameWorld world)
+    public AfterlifeAttackAfterHitSystem(BattleWorld world)
     {
         this.world = world;
         afterlifeAttacks = world.GetFilter<EcsFilter<AfterlifeAttack, AfterHit>>();

@@ -9,11 +9,11 @@ namespace Halvorn.Keldmark.Battle.Effects;
 /// <summary>Marks the units a highlighting attacker struck with the attacker, for the view.</summary>
 public sealed class CreateHighlightOnAttackedUnitsSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<CreateHighlightOnAttackedUnits, Missile, Hit, Attacking> missiles;
     private readonly EcsFilter<CreateHighlightOnAttackedUnits, RoadUnit, Hit, Attacking> closeAttackingUnits;
 
-    public CreateHighlightOnAttackedUnitsSystem(GameWorld world)
+    public CreateHighlightOnAttackedUnitsSystem(BattleWorld world)
     {
         this.world = world;
         missiles = world.GetFilter<EcsFilter<CreateHighlightOnAttackedUnits, Missile, Hit, Attacking>>();
@@ -68,10 +68,10 @@ public sealed class CreateHighlightOnAttackedUnitsSystem : IEcsRunSystem
 /// <summary>Marks the units a shocking missile struck as shocked, for the view.</summary>
 public sealed class CreateShockOnAttackedUnitsSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<ShockAttackedUnits, Missile, Hit, Attacking> shocksToCreate;
 
-    public CreateShockOnAttackedUnitsSystem(GameWorld world)
+    public CreateShockOnAttackedUnitsSystem(BattleWorld world)
     {
         this.world = world;
         shocksToCreate = world.GetFilter<EcsFilter<ShockAttackedUnits, Missile, Hit, Attacking>>();

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -49,10 +50,10 @@ namespace Halvorn.Keldmark.Battle.Effects
     /// </summary>
     public sealed class BerserkPassiveSkillSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<BerserkPassiveSkill, AttackParameters, Health, Armies> units;
 
-        public BerserkPassiveSkillSystem(GameWorld world)
+        public BerserkPassiveSkillSystem(BattleWorld world)
         {
             this.world = world;
             units = world.GetFilter<EcsFilter<BerserkPassiveSkill, AttackParameters, Health, Armies>>();
@@ -85,7 +86,7 @@ namespace Halvorn.Keldmark.Battle.Effects
         }
 
         /// <summary>At a battle's end: every unit's stage bonuses are given back and its stages forgotten.</summary>
-        public static void CleanUp(GameWorld world)
+        public static void CleanUp(BattleWorld world)
         {
             var staged = world.GetFilter<EcsFilter<BerserkInfo>>();
             for (var i = staged.GetEntitiesCount() - 1; i >= 0; i--)

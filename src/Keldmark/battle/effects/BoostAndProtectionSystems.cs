@@ -13,11 +13,11 @@ namespace Halvorn.Keldmark.Battle.Effects;
 /// <summary>Makes, extends and ends invulnerability.</summary>
 public sealed class InvulnerabilitySystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<CreateInvulnerability> requests;
     private readonly EcsFilter<Invulnerability, RelatedEntities> invulnerable;
 
-    public InvulnerabilitySystem(GameWorld world)
+    public InvulnerabilitySystem(BattleWorld world)
     {
         this.world = world;
         requests = world.GetFilter<EcsFilter<CreateInvulnerability>>();
@@ -70,10 +70,10 @@ public sealed class InvulnerabilitySystem : IEcsRunSystem
 /// <summary>Ends the physical damage-taken increase whose time is up; one without a timer stays.</summary>
 public sealed class IncreaseTakePhysicalDamageSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<IncreaseTakePhysicalDamage> units;
 
-    public IncreaseTakePhysicalDamageSystem(GameWorld world)
+    public IncreaseTakePhysicalDamageSystem(BattleWorld world)
     {
         this.world = world;
         units = world.GetFilter<EcsFilter<IncreaseTakePhysicalDamage>>();
@@ -100,12 +100,12 @@ public sealed class IncreaseTakePhysicalDamageSystem : IEcsRunSystem
 /// <summary>Gives boosts on request and on hits, replacing a running boost outright, and ends them exactly.</summary>
 public sealed class TemporaryBoostSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<CreateTemporaryBoost> requests;
     private readonly EcsFilter<HitTemporaryBoost, Attacking, Hit> hits;
     private readonly EcsFilter<TemporaryBoostInfo, UnitFactors, RelatedEntities> boosted;
 
-    public TemporaryBoostSystem(GameWorld world)
+    public TemporaryBoostSystem(BattleWorld world)
     {
         this.world = world;
         requests = world.GetFilter<EcsFilter<CreateTemporaryBoost>>();
@@ -154,7 +154,7 @@ public sealed class TemporaryBoostSystem : IEcsRunSystem
     }
 
     /// <summary>Gives <paramref name="unit"/> a boost of <paramref name="duration"/> in place of any running one.</summary>
-    public static void Give(GameWorld world, int unit, float duration, float power, float cooldown)
+    public static void Give(BattleWorld world, int unit, float duration, float power, float cooldown)
     {
         var factors = world.EnsureComponent<UnitFactors>(unit);
         if (world.GetComponent<TemporaryBoostInfo>(unit) is { } info)

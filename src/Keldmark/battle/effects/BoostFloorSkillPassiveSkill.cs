@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -42,11 +43,11 @@ namespace Halvorn.Keldmark.Battle.Effects
     /// </summary>
     public sealed class BoostFloorSkillPassiveSkillSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<BoostFloorSkillPassiveSkill, Position, Armies>.Exclude<BoostFloorPassiveSkillInfo> applying;
         private readonly EcsFilter<BoostFloorPassiveSkillInfo, Destroy> rollingBack;
 
-        public BoostFloorSkillPassiveSkillSystem(GameWorld world)
+        public BoostFloorSkillPassiveSkillSystem(BattleWorld world)
         {
             this.world = world;
             applying = world.GetFilter<EcsFilter<BoostFloorSkillPassiveSkill, Position, Armies>.Exclude<BoostFloorPassiveSkillInfo>>();
@@ -100,7 +101,7 @@ namespace Halvorn.Keldmark.Battle.Effects
                     && world.HasComponent<BoostFloorPassiveSkillInfo>(summon.summonerEId))
                 {
                     world.RemoveComponent<BoostFloorPassiveSkillInfo>(summon.summonerEId);
-                    if (world.GameState?.CurrentState == GameState.State.Battle)
+                    if (world.Ground?.InBattle == true)
                     {
                         world.EnsureComponent<BoostFloorPassiveSkillLock>(summon.summonerEId);
                     }
@@ -122,6 +123,6 @@ namespace Halvorn.Keldmark.Battle.Effects
             world.GetComponent<Summon>(eId) is { } summon && summon.summonerEId >= 0 && world.IsEntityExists(summon.summonerEId)
             && world.HasComponent<BoostFloorPassiveSkillInfo>(summon.summonerEId);
 
-        private FloorBuffs? Buffs(int floor, bool isEnemy) => world.GameState?.GetFloor(floor)?.GetBuffs(isEnemy);
+        private FloorBuffs? Buffs(int floor, bool isEnemy) => world.Ground?.GetFloor(floor)?.GetBuffs(isEnemy);
     }
 }

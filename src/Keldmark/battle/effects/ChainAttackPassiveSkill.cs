@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -46,10 +47,10 @@ namespace Halvorn.Keldmark.Battle.Effects
     /// <summary>A missile that hits starts a chain of weaker jumps; a missile that is itself a jump keeps its own count.</summary>
     public sealed class ChainAttackPassiveSkillSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<ChainAttackPassiveSkill, Hit, Attacking, AttackParameters>.Exclude<ChainedAttack> hits;
 
-        public ChainAttackPassiveSkillSystem(GameWorld world)
+        public ChainAttackPassiveSkillSystem(BattleWorld world)
         {
             this.world = world;
             hits = world.GetFilter<EcsFilter<ChainAttackPassiveSkill, Hit, Attacking, AttackParameters>.Exclude<ChainedAttack>>();

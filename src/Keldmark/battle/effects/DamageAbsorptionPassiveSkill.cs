@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -70,13 +71,13 @@ namespace Halvorn.Keldmark.Battle.Effects
     /// </summary>
     public sealed class DamageAbsorptionPassiveSkillSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<DamageAbsorptionPassiveSkill, Level, Armies> holders;
         private readonly EcsFilter<TowerComponent, Damage> towers;
         private readonly EcsFilter<DamageArray> arrays;
         private readonly List<TypesOfUnits.Type> kinds = new();
 
-        public DamageAbsorptionPassiveSkillSystem(GameWorld world)
+        public DamageAbsorptionPassiveSkillSystem(BattleWorld world)
         {
             this.world = world;
             holders = world.GetFilter<EcsFilter<DamageAbsorptionPassiveSkill, Level, Armies>>();
@@ -89,7 +90,7 @@ namespace Halvorn.Keldmark.Battle.Effects
             shield.startHealth + (level.level - 1) * shield.levelFactorHealth;
 
         /// <summary>The battle's end: every shield loses its timer (the next battle starts with it full); a placed object's shield goes.</summary>
-        public static void CleanUp(GameWorld world)
+        public static void CleanUp(BattleWorld world)
         {
             var shields = world.GetFilter<EcsFilter<DamageAbsorptionPassiveSkill>>();
             for (var i = shields.GetEntitiesCount() - 1; i >= 0; i--)

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -119,10 +120,10 @@ namespace Halvorn.Keldmark.Battle.Effects
     /// <summary>With the skill's chance a dying road unit explodes, damaging and stunning the units of the skill's kinds around it.</summary>
     public sealed class DeathExplosionPassiveSkillSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<DeathExplosionPassiveSkill, AttackParameters, RoadUnit, Dead> dying;
 
-        public DeathExplosionPassiveSkillSystem(GameWorld world)
+        public DeathExplosionPassiveSkillSystem(BattleWorld world)
         {
             this.world = world;
             dying = world.GetFilter<EcsFilter<DeathExplosionPassiveSkill, AttackParameters, RoadUnit, Dead>>();
@@ -153,10 +154,10 @@ namespace Halvorn.Keldmark.Battle.Effects
     /// <summary>A dying road unit leaves the skill's number of new units of its kind in its place (never in a fight against another player).</summary>
     public sealed class SummonUnitsAfterDeadSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<RoadUnit, Dead, SummonUnitsAfterDead> dying;
 
-        public SummonUnitsAfterDeadSystem(GameWorld world)
+        public SummonUnitsAfterDeadSystem(BattleWorld world)
         {
             this.world = world;
             dying = world.GetFilter<EcsFilter<RoadUnit, Dead, SummonUnitsAfterDead>>();
@@ -196,11 +197,11 @@ namespace Halvorn.Keldmark.Battle.Effects
     {
         private const float Speed = 100;
 
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly GameConfiguration configuration;
         private readonly EcsFilter<Armies, ExplodeOnRebornPassiveSkill, ExplodeOnReborn, AttackParameters> reborn;
 
-        public ExplodeOnRebornPassiveSkillSystem(GameWorld world, GameConfiguration configuration)
+        public ExplodeOnRebornPassiveSkillSystem(BattleWorld world, GameConfiguration configuration)
         {
             this.world = world;
             this.configuration = configuration;

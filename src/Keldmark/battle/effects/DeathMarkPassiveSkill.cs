@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -49,10 +50,10 @@ namespace Halvorn.Keldmark.Battle.Effects
     /// <summary>Gives each unit with the death-mark passive its marking hit.</summary>
     public sealed class DeathMarkPassiveSkillSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<DeathMarkPassiveSkill>.Exclude<HitDeathMark> units;
 
-        public DeathMarkPassiveSkillSystem(GameWorld world)
+        public DeathMarkPassiveSkillSystem(BattleWorld world)
         {
             this.world = world;
             units = world.GetFilter<EcsFilter<DeathMarkPassiveSkill>.Exclude<HitDeathMark>>();

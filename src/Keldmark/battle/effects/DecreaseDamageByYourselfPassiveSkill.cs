@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -55,12 +56,12 @@ namespace Halvorn.Keldmark.Battle.Effects
     /// </summary>
     public sealed class DecreaseDamageByYourselfSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<DecreaseDamageByYourselfPassiveSkill, Damage> damaged;
         private readonly EcsFilter<DamageArray> arrays;
         private readonly List<TypesOfUnits.Type> kinds = new();
 
-        public DecreaseDamageByYourselfSystem(GameWorld world)
+        public DecreaseDamageByYourselfSystem(BattleWorld world)
         {
             this.world = world;
             damaged = world.GetFilter<EcsFilter<DecreaseDamageByYourselfPassiveSkill, Damage>>();

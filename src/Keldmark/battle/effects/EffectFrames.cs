@@ -13,10 +13,10 @@ public abstract class PassiveHitSystem<TSkill, THit> : IEcsRunSystem
     where TSkill : class, new()
     where THit : class, new()
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<TSkill>.Exclude<THit> units;
 
-    protected PassiveHitSystem(GameWorld world)
+    protected PassiveHitSystem(BattleWorld world)
     {
         this.world = world;
         units = world.GetFilter<EcsFilter<TSkill>.Exclude<THit>>();
@@ -39,10 +39,10 @@ public abstract class PassiveHitSystem<TSkill, THit> : IEcsRunSystem
 public abstract class TimedEffectEndSystem<TEffect> : IEcsRunSystem
     where TEffect : class, new()
 {
-    protected readonly GameWorld world;
+    protected readonly BattleWorld world;
     private readonly EcsFilter<TEffect, RelatedEntities> units;
 
-    protected TimedEffectEndSystem(GameWorld world)
+    protected TimedEffectEndSystem(BattleWorld world)
     {
         this.world = world;
         units = world.GetFilter<EcsFilter<TEffect, RelatedEntities>>();
@@ -73,10 +73,10 @@ public abstract class ImmunitySystem<TImmunity, TEffect> : IEcsRunSystem
     where TImmunity : class, new()
     where TEffect : class, new()
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<TImmunity, TEffect> units;
 
-    protected ImmunitySystem(GameWorld world)
+    protected ImmunitySystem(BattleWorld world)
     {
         this.world = world;
         units = world.GetFilter<EcsFilter<TImmunity, TEffect>>();
@@ -101,10 +101,10 @@ public abstract class ImmunitySystem<TImmunity, TEffect> : IEcsRunSystem
 public abstract class HitTargetsSystem<THit> : IEcsRunSystem
     where THit : class, new()
 {
-    protected readonly GameWorld world;
+    protected readonly BattleWorld world;
     private readonly EcsFilter<THit, Hit, Attacking> hits;
 
-    protected HitTargetsSystem(GameWorld world)
+    protected HitTargetsSystem(BattleWorld world)
     {
         this.world = world;
         hits = world.GetFilter<EcsFilter<THit, Hit, Attacking>>();

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -54,10 +55,10 @@ namespace Halvorn.Keldmark.Battle.Effects
     /// </summary>
     public sealed class ExplodeMarkPassiveSkillSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<ExplodeMarkPassiveSkill, AttackParameters>.Exclude<HitExplodeMark> units;
 
-        public ExplodeMarkPassiveSkillSystem(GameWorld world)
+        public ExplodeMarkPassiveSkillSystem(BattleWorld world)
         {
             this.world = world;
             units = world.GetFilter<EcsFilter<ExplodeMarkPassiveSkill, AttackParameters>.Exclude<HitExplodeMark>>();

@@ -17,10 +17,10 @@ namespace Halvorn.Keldmark.Battle.Effects;
 /// </summary>
 public abstract class FloorChangeBuffSystem<TSkill> : IEcsRunSystem where TSkill : class, new()
 {
-    protected readonly GameWorld world;
+    protected readonly BattleWorld world;
     private readonly EcsFilter<TSkill, Armies, TeleportUnit> units;
 
-    protected FloorChangeBuffSystem(GameWorld world)
+    protected FloorChangeBuffSystem(BattleWorld world)
     {
         this.world = world;
         units = world.GetFilter<EcsFilter<TSkill, Armies, TeleportUnit>>();
@@ -57,7 +57,7 @@ public abstract class FloorChangeBuffSystem<TSkill> : IEcsRunSystem where TSkill
 }
 
 /// <summary>The attack-power passive's entries, with their level terms.</summary>
-public sealed class ChangeFloorIncreaseAttackPassiveSkillSystem(GameWorld world) : FloorChangeBuffSystem<IncreaseAttackPassiveSkill>(world)
+public sealed class ChangeFloorIncreaseAttackPassiveSkillSystem(BattleWorld world) : FloorChangeBuffSystem<IncreaseAttackPassiveSkill>(world)
 {
     protected override void Move(IncreaseAttackPassiveSkill skill, int level, FloorBuffs? from, FloorBuffs? to)
     {
@@ -69,21 +69,21 @@ public sealed class ChangeFloorIncreaseAttackPassiveSkillSystem(GameWorld world)
 }
 
 /// <summary>The critical-damage passive's amount.</summary>
-public sealed class ChangeFloorIncreaseCriticalDamageSystem(GameWorld world) : FloorChangeBuffSystem<IncreaseCriticalDamagePassiveSkill>(world)
+public sealed class ChangeFloorIncreaseCriticalDamageSystem(BattleWorld world) : FloorChangeBuffSystem<IncreaseCriticalDamagePassiveSkill>(world)
 {
     protected override void Move(IncreaseCriticalDamagePassiveSkill skill, int level, FloorBuffs? from, FloorBuffs? to) =>
         Move(from?.CriticalDamageFactors, to?.CriticalDamageFactors, skill.units, skill.factor);
 }
 
 /// <summary>The critical-strike-chance passive's amount.</summary>
-public sealed class ChangeFloorIncreaseCriticalStrikeChanceSystem(GameWorld world) : FloorChangeBuffSystem<IncreaseCriticalStrikeChancePassiveSkill>(world)
+public sealed class ChangeFloorIncreaseCriticalStrikeChanceSystem(BattleWorld world) : FloorChangeBuffSystem<IncreaseCriticalStrikeChancePassiveSkill>(world)
 {
     protected override void Move(IncreaseCriticalStrikeChancePassiveSkill skill, int level, FloorBuffs? from, FloorBuffs? to) =>
         Move(from?.CriticalStrikeChanceFactors, to?.CriticalStrikeChanceFactors, skill.units, skill.factor);
 }
 
 /// <summary>The health passive's entries, with their level terms.</summary>
-public sealed class ChangeFloorIncreaseHealthPassiveSkillSystem(GameWorld world) : FloorChangeBuffSystem<IncreaseHealthPassiveSkill>(world)
+public sealed class ChangeFloorIncreaseHealthPassiveSkillSystem(BattleWorld world) : FloorChangeBuffSystem<IncreaseHealthPassiveSkill>(world)
 {
     protected override void Move(IncreaseHealthPassiveSkill skill, int level, FloorBuffs? from, FloorBuffs? to)
     {
@@ -95,7 +95,7 @@ public sealed class ChangeFloorIncreaseHealthPassiveSkillSystem(GameWorld world)
 }
 
 /// <summary>The active-skill power passive's amount, on the floors' active-skill factors.</summary>
-public sealed class ChangeFloorIncreasePowerActiveSkillSystem(GameWorld world) : FloorChangeBuffSystem<IncreasePowerActiveSkillPassiveSkill>(world)
+public sealed class ChangeFloorIncreasePowerActiveSkillSystem(BattleWorld world) : FloorChangeBuffSystem<IncreasePowerActiveSkillPassiveSkill>(world)
 {
     protected override void Move(IncreasePowerActiveSkillPassiveSkill skill, int level, FloorBuffs? from, FloorBuffs? to)
     {
@@ -113,7 +113,7 @@ public sealed class ChangeFloorIncreasePowerActiveSkillSystem(GameWorld world) :
 }
 
 /// <summary>The recharge-speed passive's entries (no level term).</summary>
-public sealed class ChangeFloorIncreaseRechargeSpeedPassiveSkillSystem(GameWorld world) : FloorChangeBuffSystem<IncreaseRechargeSpeedPassiveSkill>(world)
+public sealed class ChangeFloorIncreaseRechargeSpeedPassiveSkillSystem(BattleWorld world) : FloorChangeBuffSystem<IncreaseRechargeSpeedPassiveSkill>(world)
 {
     protected override void Move(IncreaseRechargeSpeedPassiveSkill skill, int level, FloorBuffs? from, FloorBuffs? to)
     {

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -69,10 +70,10 @@ namespace Halvorn.Keldmark.Battle.Effects
     /// <summary>Puts the harm passive of a hitting entity on its hit.</summary>
     public sealed class HarmPassiveSkillSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<HarmPassiveSkill, Hit, Attacking, AttackParameters>.Exclude<CreateHarm> hits;
 
-        public HarmPassiveSkillSystem(GameWorld world)
+        public HarmPassiveSkillSystem(BattleWorld world)
         {
             this.world = world;
             hits = world.GetFilter<EcsFilter<HarmPassiveSkill, Hit, Attacking, AttackParameters>.Exclude<CreateHarm>>();

@@ -22,7 +22,7 @@ public static class Harms
     /// Passes without a draw for no or an empty map; otherwise every entry matching the unit's kind is drawn in
     /// enumeration order and the last one decides; a unit matching none fails.
     /// </summary>
-    public static bool PassesChance(GameWorld world, int unit, Dictionary<TypesOfUnits.Type, float>? chances)
+    public static bool PassesChance(BattleWorld world, int unit, Dictionary<TypesOfUnits.Type, float>? chances)
     {
         if (chances == null || chances.Count == 0)
         {
@@ -47,7 +47,7 @@ public static class Harms
     }
 
     /// <summary>Starts a harm of <paramref name="kind"/> on <paramref name="unit"/>, or refreshes the running one.</summary>
-    public static void Start(GameWorld world, int unit, TypesOfHarm.Type kind, float time, float power, int attacker, float tickInterval)
+    public static void Start(BattleWorld world, int unit, TypesOfHarm.Type kind, float time, float power, int attacker, float tickInterval)
     {
         if (world.GetComponent<Harm>(unit) is { } running && running.harms.TryGetValue(kind, out var info))
         {
@@ -122,10 +122,10 @@ public static class Harms
 /// <summary>Puts a lingering missile's harm on its hit, unless its delay still runs.</summary>
 public sealed class PeriodicHarmSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<PeriodicHarm, Hit>.Exclude<CreateHarm> hits;
 
-    public PeriodicHarmSystem(GameWorld world)
+    public PeriodicHarmSystem(BattleWorld world)
     {
         this.world = world;
         hits = world.GetFilter<EcsFilter<PeriodicHarm, Hit>.Exclude<CreateHarm>>();
@@ -153,12 +153,12 @@ public sealed class PeriodicHarmSystem : IEcsRunSystem
 /// <summary>Starts or refreshes the harms of the step's hits, at once or once their delay is over.</summary>
 public sealed class CreateHarmSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly GameConfiguration configuration;
     private readonly EcsFilter<CreateHarm, Hit, Attacking, Armies> hits;
     private readonly EcsFilter<DelayHarm> delayed;
 
-    public CreateHarmSystem(GameWorld world, GameConfiguration configuration)
+    public CreateHarmSystem(BattleWorld world, GameConfiguration configuration)
     {
         this.world = world;
         this.configuration = configuration;
@@ -237,11 +237,11 @@ public sealed class CreateHarmSystem : IEcsRunSystem
 /// <summary>Deals each harm's tick when its interval has passed; the next tick is one interval after this step.</summary>
 public sealed class HarmHitSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly GameConfiguration configuration;
     private readonly EcsFilter<Harm> units;
 
-    public HarmHitSystem(GameWorld world, GameConfiguration configuration)
+    public HarmHitSystem(BattleWorld world, GameConfiguration configuration)
     {
         this.world = world;
         this.configuration = configuration;
@@ -275,11 +275,11 @@ public sealed class HarmHitSystem : IEcsRunSystem
 /// <summary>Ends the harms whose life is over; the unit loses <see cref="Harm"/> with its last one.</summary>
 public sealed class CheckHarmTimeSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<Harm, RelatedEntities> units;
     private readonly List<TypesOfHarm.Type> ended = new();
 
-    public CheckHarmTimeSystem(GameWorld world)
+    public CheckHarmTimeSystem(BattleWorld world)
     {
         this.world = world;
         units = world.GetFilter<EcsFilter<Harm, RelatedEntities>>();

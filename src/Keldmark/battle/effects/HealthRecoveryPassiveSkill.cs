@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -48,10 +49,10 @@ namespace Halvorn.Keldmark.Battle.Effects
     /// </summary>
     public sealed class HealthRecoveryPassiveSkillSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<HealthRecoveryPassiveSkill, Health, Armies> units;
 
-        public HealthRecoveryPassiveSkillSystem(GameWorld world)
+        public HealthRecoveryPassiveSkillSystem(BattleWorld world)
         {
             this.world = world;
             units = world.GetFilter<EcsFilter<HealthRecoveryPassiveSkill, Health, Armies>>();

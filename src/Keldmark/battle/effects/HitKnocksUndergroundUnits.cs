@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Game.Components.Unit;
@@ -26,10 +27,10 @@ namespace Halvorn.Keldmark.Battle.Effects
     /// <summary>Every unit struck by a hit that knocks units out of the ground is told to come out of it.</summary>
     public sealed class CheckHitKnocksUndergroundSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<Attacking, Hit, HitKnocksUndergroundUnits> hits;
 
-        public CheckHitKnocksUndergroundSystem(GameWorld world)
+        public CheckHitKnocksUndergroundSystem(BattleWorld world)
         {
             this.world = world;
             hits = world.GetFilter<EcsFilter<Attacking, Hit, HitKnocksUndergroundUnits>>();

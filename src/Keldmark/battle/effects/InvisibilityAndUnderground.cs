@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -83,10 +84,10 @@ namespace Halvorn.Keldmark.Battle.Effects
     /// <summary>A new unit that is invisible until it takes damage is hidden.</summary>
     public sealed class InvisibleUntilItTakesDamageSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<Created, InvisibleUntilItTakesDamage> created;
 
-        public InvisibleUntilItTakesDamageSystem(GameWorld world)
+        public InvisibleUntilItTakesDamageSystem(BattleWorld world)
         {
             this.world = world;
             created = world.GetFilter<EcsFilter<Created, InvisibleUntilItTakesDamage>>();
@@ -107,11 +108,11 @@ namespace Halvorn.Keldmark.Battle.Effects
     /// </summary>
     public sealed class CheckDamageForInvisibleUntilItTakesDamageSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<RoadUnit, Damage, InvisibleUntilItTakesDamage> filter;
         private readonly EcsFilter<DamageArray> arrayFilter;
 
-        public CheckDamageForInvisibleUntilItTakesDamageSystem(GameWorld world)
+        public CheckDamageForInvisibleUntilItTakesDamageSystem(BattleWorld world)
         {
             this.world = world;
             filter = world.GetFilter<EcsFilter<RoadUnit, Damage, InvisibleUntilItTakesDamage>>();
@@ -152,10 +153,10 @@ namespace Halvorn.Keldmark.Battle.Effects
     /// </summary>
     public sealed class CheckUndergroundUntilHitSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<UndergroundUnitStateChanged, UndergroundUntilHit> units;
 
-        public CheckUndergroundUntilHitSystem(GameWorld world)
+        public CheckUndergroundUntilHitSystem(BattleWorld world)
         {
             this.world = world;
             units = world.GetFilter<EcsFilter<UndergroundUnitStateChanged, UndergroundUntilHit>>();
@@ -211,10 +212,10 @@ namespace Halvorn.Keldmark.Battle.Effects
     /// </summary>
     public sealed class UndergroundUntilHitSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<RoadUnit, Created, UndergroundUntilHit> created;
 
-        public UndergroundUntilHitSystem(GameWorld world)
+        public UndergroundUntilHitSystem(BattleWorld world)
         {
             this.world = world;
             created = world.GetFilter<EcsFilter<RoadUnit, Created, UndergroundUntilHit>>();
@@ -249,10 +250,10 @@ namespace Halvorn.Keldmark.Battle.Effects
     /// <summary>Applies each invisibility request to its road unit's flag and, unless it says otherwise, tells the view.</summary>
     public sealed class InvisibilitySystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<RoadUnit, ChangeInvisibility> requests;
 
-        public InvisibilitySystem(GameWorld world)
+        public InvisibilitySystem(BattleWorld world)
         {
             this.world = world;
             requests = world.GetFilter<EcsFilter<RoadUnit, ChangeInvisibility>>();

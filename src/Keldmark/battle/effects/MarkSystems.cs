@@ -18,10 +18,10 @@ namespace Halvorn.Keldmark.Battle.Effects;
 /// <summary>A marking hit asks for a death mark on each unit it struck that passes the hit's chance.</summary>
 public sealed class CheckHitDeathMarkSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<HitDeathMark, Hit, Attacking> hits;
 
-    public CheckHitDeathMarkSystem(GameWorld world)
+    public CheckHitDeathMarkSystem(BattleWorld world)
     {
         this.world = world;
         hits = world.GetFilter<EcsFilter<HitDeathMark, Hit, Attacking>>();
@@ -50,10 +50,10 @@ public sealed class CheckHitDeathMarkSystem : IEcsRunSystem
 /// <summary>Makes or extends a unit's death mark: the newest factor, the longer time, its timer among the unit's related entities.</summary>
 public sealed class CreateDeathMarkSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<CreateDeathMark, RelatedEntities> requests;
 
-    public CreateDeathMarkSystem(GameWorld world)
+    public CreateDeathMarkSystem(BattleWorld world)
     {
         this.world = world;
         requests = world.GetFilter<EcsFilter<CreateDeathMark, RelatedEntities>>();
@@ -89,7 +89,7 @@ public sealed class DeathMarkSystem : IEcsRunSystem
     private readonly EcsFilter<DeathMark, AttackList> marked;
     private readonly List<TypesOfUnits.Type> kinds = new();
 
-    public DeathMarkSystem(GameWorld world)
+    public DeathMarkSystem(BattleWorld world)
     {
         damage = world.GetFilter<EcsFilter<DamageArray>>();
         marked = world.GetFilter<EcsFilter<DeathMark, AttackList>>();
@@ -126,10 +126,10 @@ public sealed class DeathMarkSystem : IEcsRunSystem
 /// <summary>Ends the death marks whose time is up.</summary>
 public sealed class CheckDeathMarkSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<DeathMark, RelatedEntities> marks;
 
-    public CheckDeathMarkSystem(GameWorld world)
+    public CheckDeathMarkSystem(BattleWorld world)
     {
         this.world = world;
         marks = world.GetFilter<EcsFilter<DeathMark, RelatedEntities>>();
@@ -156,10 +156,10 @@ public sealed class CheckDeathMarkSystem : IEcsRunSystem
 /// <summary>An exploding-mark hit asks for an explode mark on each struck unit not yet marked that passes the chance.</summary>
 public sealed class CheckHitExplodeMarkSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<HitExplodeMark, Attacking, Hit> hits;
 
-    public CheckHitExplodeMarkSystem(GameWorld world)
+    public CheckHitExplodeMarkSystem(BattleWorld world)
     {
         this.world = world;
         hits = world.GetFilter<EcsFilter<HitExplodeMark, Attacking, Hit>>();
@@ -195,10 +195,10 @@ public sealed class CheckHitExplodeMarkSystem : IEcsRunSystem
 /// <summary>Makes a requested explode mark with its delay timer among the unit's related entities.</summary>
 public sealed class CreateExplodeMarkSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<CreateExplodeMark>.Exclude<ExplodeMark> requests;
 
-    public CreateExplodeMarkSystem(GameWorld world)
+    public CreateExplodeMarkSystem(BattleWorld world)
     {
         this.world = world;
         requests = world.GetFilter<EcsFilter<CreateExplodeMark>.Exclude<ExplodeMark>>();
@@ -222,10 +222,10 @@ public sealed class CreateExplodeMarkSystem : IEcsRunSystem
 /// <summary>Sets off the explode marks whose delay has run out or whose unit died: an explosion request centred on the unit.</summary>
 public sealed class CheckExplodeMarkSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<ExplodeMark, RelatedEntities> marks;
 
-    public CheckExplodeMarkSystem(GameWorld world)
+    public CheckExplodeMarkSystem(BattleWorld world)
     {
         this.world = world;
         marks = world.GetFilter<EcsFilter<ExplodeMark, RelatedEntities>>();
@@ -265,10 +265,10 @@ public sealed class CheckExplodeMarkSystem : IEcsRunSystem
 /// </summary>
 public sealed class CreateSelfExplosionSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<CreateSelfExplosion> requests;
 
-    public CreateSelfExplosionSystem(GameWorld world)
+    public CreateSelfExplosionSystem(BattleWorld world)
     {
         this.world = world;
         requests = world.GetFilter<EcsFilter<CreateSelfExplosion>>();

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -50,10 +51,10 @@ namespace Halvorn.Keldmark.Battle.Effects
     /// </summary>
     public sealed class MassAttackPassiveSkillSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<MassAttackPassiveSkill, AttackParameters, Armies, Shot>.Exclude<Hit, AttackAnimation> shots;
 
-        public MassAttackPassiveSkillSystem(GameWorld world)
+        public MassAttackPassiveSkillSystem(BattleWorld world)
         {
             this.world = world;
             shots = world.GetFilter<EcsFilter<MassAttackPassiveSkill, AttackParameters, Armies, Shot>.Exclude<Hit, AttackAnimation>>();

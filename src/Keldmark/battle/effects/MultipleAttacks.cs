@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -68,11 +69,11 @@ namespace Halvorn.Keldmark.Battle.Effects
     /// </summary>
     public sealed class MultipleAttacksSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<MultipleAttacks, Recharge, Shot>.Exclude<AttackAnimation> shots;
         private readonly EcsFilter<BurstAttack> bursts;
 
-        public MultipleAttacksSystem(GameWorld world)
+        public MultipleAttacksSystem(BattleWorld world)
         {
             this.world = world;
             shots = world.GetFilter<EcsFilter<MultipleAttacks, Recharge, Shot>.Exclude<AttackAnimation>>();
@@ -86,7 +87,7 @@ namespace Halvorn.Keldmark.Battle.Effects
         }
 
         /// <summary>The battle's end: every series and burst ends.</summary>
-        public static void CleanUp(GameWorld world)
+        public static void CleanUp(BattleWorld world)
         {
             var series = world.GetFilter<EcsFilter<MultipleAttacks>>();
             for (var i = 0; i < series.GetEntitiesCount(); i++)
@@ -159,7 +160,7 @@ namespace Halvorn.Keldmark.Battle.Effects
             burst.timer.timeLeft = timeBetween + timeBetween;
         }
 
-        private static void RemoveBurstAttack(GameWorld world, int attacker, bool paused)
+        private static void RemoveBurstAttack(BattleWorld world, int attacker, bool paused)
         {
             if (world.GetComponent<BurstAttack>(attacker) is not { } burst)
             {

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -56,11 +57,11 @@ namespace Halvorn.Keldmark.Battle.Effects
     /// </summary>
     public sealed class MushroomsSporesPassiveSkillSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly GameConfiguration configuration;
         private readonly EcsFilter<MushroomsSporesPassiveSkill, Moving, Armies>.Exclude<Attacking> walkers;
 
-        public MushroomsSporesPassiveSkillSystem(GameWorld world, GameConfiguration configuration)
+        public MushroomsSporesPassiveSkillSystem(BattleWorld world, GameConfiguration configuration)
         {
             this.world = world;
             this.configuration = configuration;

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -61,7 +62,7 @@ namespace Halvorn.Keldmark.Battle.Effects
         /// <summary>The largest share of speed a net takes: below 1, so that the speed can be given back.</summary>
         public const float MaxSpeedFactor = 0.99f;
 
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<NetGunPassiveSkill, NetGunPassiveSkillInfo, TowerUnit> filter;
         private readonly EcsFilter<NetGunMissile, NetGunPassiveSkillInfo, Missile, Stopped> missileFilter;
         private readonly EcsFilter<NetGunInfo> hitFilter;
@@ -69,7 +70,7 @@ namespace Halvorn.Keldmark.Battle.Effects
         private readonly PositionedUnitCollection caught = new(64);
         private readonly TypesOfUnits.Type[] targets = new TypesOfUnits.Type[1];
 
-        public NetGunPassiveSkillSystem(GameWorld world)
+        public NetGunPassiveSkillSystem(BattleWorld world)
         {
             this.world = world;
             filter = world.GetFilter<EcsFilter<NetGunPassiveSkill, NetGunPassiveSkillInfo, TowerUnit>>();
@@ -87,7 +88,7 @@ namespace Halvorn.Keldmark.Battle.Effects
         }
 
         /// <summary>The battle's end: the nets lying on the road go with their timers.</summary>
-        public static void CleanUp(GameWorld world)
+        public static void CleanUp(BattleWorld world)
         {
             var nets = world.GetFilter<EcsFilter<NetGunInfo>>();
             for (var i = 0; i < nets.GetEntitiesCount(); i++)

@@ -15,7 +15,7 @@ public static class PassiveMissiles
     /// A new request of <paramref name="unit"/> at (<paramref name="x"/>, <paramref name="y"/>); <paramref name="direct"/>
     /// leaves <see cref="CreateMissile.masterEid"/> at 0.
     /// </summary>
-    public static CreateMissile Create(GameWorld world, int unit, Armies armies, float x, float y, float speed, float power,
+    public static CreateMissile Create(BattleWorld world, int unit, Armies armies, float x, float y, float speed, float power,
         TypesOfUnits.Type targets, bool direct = false)
     {
         var missile = world.CreateMissile(unit);
@@ -39,7 +39,7 @@ public static class PassiveMissiles
     }
 
     /// <summary>The region of the request: a circle of <paramref name="radius"/>, or with radius 0 a band of <paramref name="xOffset"/> either way.</summary>
-    public static RegionMissile Region(GameWorld world, CreateMissile missile, float radius, float xOffset)
+    public static RegionMissile Region(BattleWorld world, CreateMissile missile, float radius, float xOffset)
     {
         var region = world.AddComponent<RegionMissile>(missile.eId);
         region.radius = radius;
@@ -48,7 +48,7 @@ public static class PassiveMissiles
     }
 
     /// <summary>A recharge of the standard strike period, set as the region's, so that the area strikes once per period.</summary>
-    public static Recharge StandardRecharge(GameWorld world, RegionMissile region, int missile, float standardRechargeTime)
+    public static Recharge StandardRecharge(BattleWorld world, RegionMissile region, int missile, float standardRechargeTime)
     {
         var recharge = world.AddComponent<Recharge>(missile);
         recharge.currentRechargeTime = standardRechargeTime;

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -51,13 +52,13 @@ namespace Halvorn.Keldmark.Battle.Effects
     /// <summary>A road unit with a push zone keeps pushing the enemy road units standing in the zone in front of it.</summary>
     public sealed class PermanentlyPushPassiveSkillSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<PermanentlyPush, Position, Armies, RoadUnit> pushers;
         private readonly PositionedUnitCollection candidates = new();
         private readonly List<int> ignore = new();
         private readonly List<int> ended = new();
 
-        public PermanentlyPushPassiveSkillSystem(GameWorld world)
+        public PermanentlyPushPassiveSkillSystem(BattleWorld world)
         {
             this.world = world;
             pushers = world.GetFilter<EcsFilter<PermanentlyPush, Position, Armies, RoadUnit>>();

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -51,11 +52,11 @@ namespace Halvorn.Keldmark.Battle.Effects
     /// </summary>
     public sealed class PharaohCursePassiveSkillSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<DamageArray> arrays;
         private readonly EcsFilter<PharaohCursePassiveSkill, AttackParameters, AttackList> cursed;
 
-        public PharaohCursePassiveSkillSystem(GameWorld world)
+        public PharaohCursePassiveSkillSystem(BattleWorld world)
         {
             this.world = world;
             arrays = world.GetFilter<EcsFilter<DamageArray>>();

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components.Unit;
@@ -20,6 +21,6 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
     [ComponentDescription("Plus Percentage Gold From Killed", "", ComponentCategoryType.PassiveSkills)]
     public sealed class PlusPercentageGoldFromKilledBlueprint : BlueprintComponent
     {
-        public override void AddDuplicateToEntity(GameWorld world, int eId) => world.AddComponent<PlusPercentageGoldFromKilled>(eId);
+        public override void AddDuplicateToEntity(BattleWorld world, int eId) => world.AddComponent<PlusPercentageGoldFromKilled>(eId);
     }
 }

@@ -17,9 +17,9 @@ namespace Halvorn.Keldmark.Battle.Effects;
 /// <summary>The towers' x that a moved unit may not pass.</summary>
 internal static class TowerBounds
 {
-    public static bool Player(GameWorld world, out float x, out int floor) => Of(world.GameState?.MyArmy?.Tower, out x, out floor);
+    public static bool Player(BattleWorld world, out float x, out int floor) => Of(world.Ground?.MyArmy?.Tower, out x, out floor);
 
-    public static bool Enemy(GameWorld world, out float x, out int floor) => Of(world.GameState?.EnemyArmy?.Tower, out x, out floor);
+    public static bool Enemy(BattleWorld world, out float x, out int floor) => Of(world.Ground?.EnemyArmy?.Tower, out x, out floor);
 
     private static bool Of(TowerComponent? tower, out float x, out int floor)
     {
@@ -39,10 +39,10 @@ internal static class TowerBounds
 /// <summary>A pushing hit pushes every unit it struck that is not pushed already.</summary>
 public sealed class CreatePushSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<CreatePush, Hit, Attacking> hits;
 
-    public CreatePushSystem(GameWorld world)
+    public CreatePushSystem(BattleWorld world)
     {
         this.world = world;
         hits = world.GetFilter<EcsFilter<CreatePush, Hit, Attacking>>();
@@ -73,7 +73,7 @@ public sealed class CreatePushSystem : IEcsRunSystem
 /// <summary>A push-immune unit loses every push that is not from an active skill.</summary>
 public sealed class AntiPushSystem : ImmunitySystem<AntiPush, Push>
 {
-    public AntiPushSystem(GameWorld world) : base(world)
+    public AntiPushSystem(BattleWorld world) : base(world)
     {
     }
 
@@ -83,13 +83,13 @@ public sealed class AntiPushSystem : ImmunitySystem<AntiPush, Push>
 /// <summary>Moves the pushed units, starts the due queued pushes, and drops the queued timers of units being destroyed.</summary>
 public sealed class PushSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly Data data;
     private readonly EcsFilter<Push, Position, Armies, UpdatePosition> pushed;
     private readonly EcsFilter<PushQueue>.Exclude<Destroy> queues;
     private readonly EcsFilter<PushQueue, Destroy> leaving;
 
-    public PushSystem(GameWorld world, GameConfiguration configuration)
+    public PushSystem(BattleWorld world, GameConfiguration configuration)
     {
         this.world = world;
         data = configuration.data;
@@ -211,10 +211,10 @@ public sealed class PushSystem : IEcsRunSystem
 /// <summary>A tossing hit tosses every unit it struck that is not in the air already.</summary>
 public sealed class CreateTossSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<CreateToss, Hit, Attacking> hits;
 
-    public CreateTossSystem(GameWorld world)
+    public CreateTossSystem(BattleWorld world)
     {
         this.world = world;
         hits = world.GetFilter<EcsFilter<CreateToss, Hit, Attacking>>();
@@ -249,10 +249,10 @@ public sealed class TossSystem : IEcsRunSystem
     /// <summary>The time a part of the arc takes when its duration is not above 0.</summary>
     public const float ShortestDuration = 1e-3f;
 
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<Tossed, Position, UpdatePosition> tossed;
 
-    public TossSystem(GameWorld world)
+    public TossSystem(BattleWorld world)
     {
         this.world = world;
         tossed = world.GetFilter<EcsFilter<Tossed, Position, UpdatePosition>>();

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -62,10 +63,10 @@ namespace Halvorn.Keldmark.Battle.Effects
     /// </summary>
     public sealed class PushWhenAttackingPassiveSkillSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<PushWhenAttacking, Attacking, Armies, AfterHit> hits;
 
-        public PushWhenAttackingPassiveSkillSystem(GameWorld world)
+        public PushWhenAttackingPassiveSkillSystem(BattleWorld world)
         {
             this.world = world;
             hits = world.GetFilter<EcsFilter<PushWhenAttacking, Attacking, Armies, AfterHit>>();

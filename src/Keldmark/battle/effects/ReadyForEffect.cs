@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -28,10 +29,10 @@ namespace Halvorn.Keldmark.Battle.Effects
     /// <summary>Each hit marks the struck units of the chosen kinds for the view.</summary>
     public sealed class ReadyForEffectSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<Hit, Attacking, AttackParameters, ReadyForEffect> hits;
 
-        public ReadyForEffectSystem(GameWorld world)
+        public ReadyForEffectSystem(BattleWorld world)
         {
             this.world = world;
             hits = world.GetFilter<EcsFilter<Hit, Attacking, AttackParameters, ReadyForEffect>>();

@@ -14,13 +14,13 @@ namespace Halvorn.Keldmark.Battle.Effects;
 /// </summary>
 public sealed class SlotBuffsSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<TowerUnit, PositionInTower, Created> createFilter;
     private readonly EcsFilter<BattleState, Created> applyFilter;
     private readonly EcsFilter<BattleState, Destroy> rollbackFilter;
     private readonly EcsFilter<TowerUnit, BuffedBySlot> buffedFilter;
 
-    public SlotBuffsSystem(GameWorld world)
+    public SlotBuffsSystem(BattleWorld world)
     {
         this.world = world;
         createFilter = world.GetFilter<EcsFilter<TowerUnit, PositionInTower, Created>>();
@@ -34,7 +34,7 @@ public sealed class SlotBuffsSystem : IEcsRunSystem
         for (var i = 0; i < createFilter.GetEntitiesCount(); i++)
         {
             var inTower = createFilter.Get2(i);
-            if (world.GameState?.MyArmy?.Tower is not { } tower || TypesOfSlots.GetListSlotsByType(tower, inTower.typeOfSlot) is not { } slots)
+            if (world.Ground?.MyArmy?.Tower is not { } tower || TypesOfSlots.GetListSlotsByType(tower, inTower.typeOfSlot) is not { } slots)
             {
                 continue;
             }

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components.Unit;
@@ -38,7 +39,7 @@ namespace Halvorn.Keldmark.Battle.Effects
     /// <summary>Gives a unit with the slowing passive its slowing hit.</summary>
     public sealed class SlowdownPassiveSkillSystem : PassiveHitSystem<SlowdownPassiveSkill, HitSlowdown>
     {
-        public SlowdownPassiveSkillSystem(GameWorld world) : base(world)
+        public SlowdownPassiveSkillSystem(BattleWorld world) : base(world)
         {
         }
 

@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.Battle.Effects;
 /// <summary>A slowing hit either stuns (with its stun chance) or slows every unit it struck.</summary>
 public sealed class CheckHitSlowdownSystem : HitTargetsSystem<HitSlowdown>
 {
-    public CheckHitSlowdownSystem(GameWorld world) : base(world)
+    public CheckHitSlowdownSystem(BattleWorld world) : base(world)
     {
     }
 
@@ -33,7 +33,7 @@ public sealed class CheckHitSlowdownSystem : HitTargetsSystem<HitSlowdown>
     }
 
     /// <summary>Ensures a slowdown request on <paramref name="target"/>; a later request of the step overwrites an earlier one.</summary>
-    public static void Request(GameWorld world, int target, float time, float speedFactor, bool fromActiveSkill, TypesOfStun.Type type)
+    public static void Request(BattleWorld world, int target, float time, float speedFactor, bool fromActiveSkill, TypesOfStun.Type type)
     {
         var request = world.EnsureComponent<CreateSlowdown>(target);
         request.time = time;
@@ -46,10 +46,10 @@ public sealed class CheckHitSlowdownSystem : HitTargetsSystem<HitSlowdown>
 /// <summary>Starts a slowdown, or strengthens and lengthens the running one.</summary>
 public sealed class CreateSlowdownSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<CreateSlowdown> requests;
 
-    public CreateSlowdownSystem(GameWorld world)
+    public CreateSlowdownSystem(BattleWorld world)
     {
         this.world = world;
         requests = world.GetFilter<EcsFilter<CreateSlowdown>>();
@@ -131,7 +131,7 @@ public sealed class CreateSlowdownSystem : IEcsRunSystem
 /// <summary>Ends the slowdowns whose time is up, also on units that do not walk.</summary>
 public sealed class CheckSlowdownDestroySystem : TimedEffectEndSystem<Slowdown>
 {
-    public CheckSlowdownDestroySystem(GameWorld world) : base(world)
+    public CheckSlowdownDestroySystem(BattleWorld world) : base(world)
     {
     }
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game.Components.Unit;
@@ -45,7 +46,7 @@ namespace Halvorn.Keldmark.Battle.Effects
     /// <summary>Gives a unit with the stunning passive its stunning hit.</summary>
     public sealed class StunningPassiveSkillSystem : PassiveHitSystem<StunningPassiveSkill, HitStunning>
     {
-        public StunningPassiveSkillSystem(GameWorld world) : base(world)
+        public StunningPassiveSkillSystem(BattleWorld world) : base(world)
         {
         }
 

@@ -16,7 +16,7 @@ namespace Halvorn.Keldmark.Battle.Effects;
 public static class EffectTimers
 {
     /// <summary>A new battle timer of <paramref name="time"/> (0 when not above 0) whose id joins the unit's related entities.</summary>
-    public static TimerComponent Create(GameWorld world, float time, RelatedEntities related)
+    public static TimerComponent Create(BattleWorld world, float time, RelatedEntities related)
     {
         var timer = world.CreateBattleTimer(time, -1);
         related.eIds.Add(timer.eId);
@@ -24,7 +24,7 @@ public static class EffectTimers
     }
 
     /// <summary>Takes a timer out of the unit's related entities and destroys it at the end of the step.</summary>
-    public static void End(GameWorld world, TimerComponent? timer, RelatedEntities? related)
+    public static void End(BattleWorld world, TimerComponent? timer, RelatedEntities? related)
     {
         if (timer == null)
         {
@@ -44,10 +44,10 @@ public static class EffectTimers
 /// <summary>The floor buff that stuns whoever attacks a friendly unit of a matching kind on that floor.</summary>
 public sealed class StunByAttackingSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<Hit, Attacking, AttackParameters, TypeOfUnit> hits;
 
-    public StunByAttackingSystem(GameWorld world)
+    public StunByAttackingSystem(BattleWorld world)
     {
         this.world = world;
         hits = world.GetFilter<EcsFilter<Hit, Attacking, AttackParameters, TypeOfUnit>>();
@@ -103,7 +103,7 @@ public sealed class StunByAttackingSystem : IEcsRunSystem
 /// <summary>A stunning hit asks, unit by unit with its chance, for a stun on every unit it struck.</summary>
 public sealed class CheckHitStunningSystem : HitTargetsSystem<HitStunning>
 {
-    public CheckHitStunningSystem(GameWorld world) : base(world)
+    public CheckHitStunningSystem(BattleWorld world) : base(world)
     {
     }
 
@@ -116,7 +116,7 @@ public sealed class CheckHitStunningSystem : HitTargetsSystem<HitStunning>
     }
 
     /// <summary>Ensures a stun request on <paramref name="target"/>; a later request of the step overwrites an earlier one.</summary>
-    public static void Request(GameWorld world, int target, float time, bool fromActiveSkill, TypesOfStun.Type type)
+    public static void Request(BattleWorld world, int target, float time, bool fromActiveSkill, TypesOfStun.Type type)
     {
         var request = world.EnsureComponent<CreateStunning>(target);
         request.time = time;
@@ -128,7 +128,7 @@ public sealed class CheckHitStunningSystem : HitTargetsSystem<HitStunning>
 /// <summary>A stun-immune unit drops every stun request that is not from an active skill.</summary>
 public sealed class AntiStunningSystem : ImmunitySystem<AntiStunning, CreateStunning>
 {
-    public AntiStunningSystem(GameWorld world) : base(world)
+    public AntiStunningSystem(BattleWorld world) : base(world)
     {
     }
 
@@ -138,10 +138,10 @@ public sealed class AntiStunningSystem : ImmunitySystem<AntiStunning, CreateStun
 /// <summary>Starts a stun, or lengthens the running one to the longer time (its look stays that of the first).</summary>
 public sealed class CreateStunningSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<CreateStunning, RelatedEntities> requests;
 
-    public CreateStunningSystem(GameWorld world)
+    public CreateStunningSystem(BattleWorld world)
     {
         this.world = world;
         requests = world.GetFilter<EcsFilter<CreateStunning, RelatedEntities>>();
@@ -176,7 +176,7 @@ public sealed class CreateStunningSystem : IEcsRunSystem
 /// <summary>Ends the stuns whose time is up.</summary>
 public sealed class CheckStunningSystem : TimedEffectEndSystem<Stunning>
 {
-    public CheckStunningSystem(GameWorld world) : base(world)
+    public CheckStunningSystem(BattleWorld world) : base(world)
     {
     }
 

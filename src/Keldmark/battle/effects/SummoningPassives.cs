@@ -17,11 +17,11 @@ namespace Halvorn.Keldmark.Battle.Effects;
 /// </summary>
 public sealed class ConstantlySummonUnitsSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<ConstantlySummonUnits, Armies, Level, Position>.Exclude<SummonUnitsAnimation> idle;
     private readonly EcsFilter<ConstantlySummonUnits, SummonUnitsAnimation, EndSummonUnitsAnimation> summoning;
 
-    public ConstantlySummonUnitsSystem(GameWorld world)
+    public ConstantlySummonUnitsSystem(BattleWorld world)
     {
         this.world = world;
         idle = world.GetFilter<EcsFilter<ConstantlySummonUnits, Armies, Level, Position>.Exclude<SummonUnitsAnimation>>();
@@ -119,11 +119,11 @@ public sealed class ConstantlySummonUnitsSystem : IEcsRunSystem
 /// </summary>
 public sealed class SummonUnitsDuringAnAttackSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<RoadUnit, Attacking, SummonUnitsDuringAnAttack, RelatedEntities> roadUnits;
     private readonly EcsFilter<TowerUnit, Attacking, SummonUnitsDuringAnAttack, RelatedEntities> towerUnits;
 
-    public SummonUnitsDuringAnAttackSystem(GameWorld world)
+    public SummonUnitsDuringAnAttackSystem(BattleWorld world)
     {
         this.world = world;
         roadUnits = world.GetFilter<EcsFilter<RoadUnit, Attacking, SummonUnitsDuringAnAttack, RelatedEntities>>();

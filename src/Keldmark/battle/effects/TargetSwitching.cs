@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -37,11 +38,11 @@ namespace Halvorn.Keldmark.Battle.Effects
     /// </summary>
     public sealed class CreateConstantTargetSwitchingSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<CreateConstantTargetSwitching> targetSwitchingToCreate;
         private readonly EcsFilter<TargetSwitchingPassiveSkill> passiveSkills;
 
-        public CreateConstantTargetSwitchingSystem(GameWorld world)
+        public CreateConstantTargetSwitchingSystem(BattleWorld world)
         {
             this.world = world;
             targetSwitchingToCreate = world.GetFilter<EcsFilter<CreateConstantTargetSwitching>>();
@@ -84,10 +85,10 @@ namespace Halvorn.Keldmark.Battle.Effects
     /// <summary>A unit that has shot at a target drops it and remembers it, so that the target selection passes it over.</summary>
     public sealed class SwitchTargetSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<Target, SwitchTarget> targetSwitches;
 
-        public SwitchTargetSystem(GameWorld world)
+        public SwitchTargetSystem(BattleWorld world)
         {
             this.world = world;
             targetSwitches = world.GetFilter<EcsFilter<Target, SwitchTarget>>();
@@ -119,10 +120,10 @@ namespace Halvorn.Keldmark.Battle.Effects
     /// <summary>A switching unit whose shot at a target is under way (its blow not yet struck) is marked to switch.</summary>
     public sealed class ConstantTargetSwitchingSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<Shot, ConstantTargetSwitching>.Exclude<Hit, AttackAnimation> shots;
 
-        public ConstantTargetSwitchingSystem(GameWorld world)
+        public ConstantTargetSwitchingSystem(BattleWorld world)
         {
             this.world = world;
             shots = world.GetFilter<EcsFilter<Shot, ConstantTargetSwitching>.Exclude<Hit, AttackAnimation>>();
@@ -143,10 +144,10 @@ namespace Halvorn.Keldmark.Battle.Effects
     /// <summary>A unit whose switching came with a self boost stops switching when the boost ends; its memory stays.</summary>
     public sealed class ClearTargetSwitchingSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<TargetSwitchingDuringSelfBoost, ConstantTargetSwitching, SelfBoostEnded> endedSelfBoosts;
 
-        public ClearTargetSwitchingSystem(GameWorld world)
+        public ClearTargetSwitchingSystem(BattleWorld world)
         {
             this.world = world;
             endedSelfBoosts = world.GetFilter<EcsFilter<TargetSwitchingDuringSelfBoost, ConstantTargetSwitching, SelfBoostEnded>>();

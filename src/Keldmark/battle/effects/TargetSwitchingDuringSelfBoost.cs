@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -34,10 +35,10 @@ namespace Halvorn.Keldmark.Battle.Effects
     /// <summary>A unit that starts a self boost switches to constant target switching.</summary>
     public sealed class TargetSwitchingDuringSelfBoostSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<TargetSwitchingDuringSelfBoost, SelfBoostStarted>.Exclude<ConstantTargetSwitching> units;
 
-        public TargetSwitchingDuringSelfBoostSystem(GameWorld world)
+        public TargetSwitchingDuringSelfBoostSystem(BattleWorld world)
         {
             this.world = world;
             units = world.GetFilter<EcsFilter<TargetSwitchingDuringSelfBoost, SelfBoostStarted>.Exclude<ConstantTargetSwitching>>();

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -62,10 +63,10 @@ namespace Halvorn.Keldmark.Battle.Effects
     /// </summary>
     public sealed class TeleportPassiveSkillSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<TeleportPassiveSkill, Recharge, Target, RoadUnit>.Exclude<Attacking> units;
 
-        public TeleportPassiveSkillSystem(GameWorld world)
+        public TeleportPassiveSkillSystem(BattleWorld world)
         {
             this.world = world;
             units = world.GetFilter<EcsFilter<TeleportPassiveSkill, Recharge, Target, RoadUnit>.Exclude<Attacking>>();
@@ -128,10 +129,10 @@ namespace Halvorn.Keldmark.Battle.Effects
     {
         public const float MaxX = 500;
 
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<TeleportUnitPassiveSkill, Recharge, Target, RoadUnit> units;
 
-        public TeleportUnitPassiveSkillSystem(GameWorld world)
+        public TeleportUnitPassiveSkillSystem(BattleWorld world)
         {
             this.world = world;
             units = world.GetFilter<EcsFilter<TeleportUnitPassiveSkill, Recharge, Target, RoadUnit>>();
@@ -144,7 +145,7 @@ namespace Halvorn.Keldmark.Battle.Effects
                 var skill = units.Get1(i);
                 var eId = units.GetEntity(i);
                 if (skill.cTimer is { timeLeft: > 0 } || world.GetComponent<Position>(eId) is not { value: { } point } position || point.x > MaxX
-                    || world.GameState is not { } state || state.GetFloor(position.floor) is not { } from || from.number == 1
+                    || world.Ground is not { } state || state.GetFloor(position.floor) is not { } from || from.number == 1
                     || state.GetFloorByOrder(from.order - 1) is not { } to)
                 {
                     continue;

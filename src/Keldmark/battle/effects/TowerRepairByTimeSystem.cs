@@ -11,10 +11,10 @@ namespace Halvorn.Keldmark.Battle.Effects;
 /// </summary>
 public sealed class TowerRepairByTimeSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<RegenerateHealth, TimerComponent> towerRegenerateFilter;
 
-    public TowerRepairByTimeSystem(GameWorld world)
+    public TowerRepairByTimeSystem(BattleWorld world)
     {
         this.world = world;
         towerRegenerateFilter = world.GetFilter<EcsFilter<RegenerateHealth, TimerComponent>>();

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -44,11 +45,11 @@ namespace Halvorn.Keldmark.Battle.Effects
     /// </summary>
     public sealed class TowerRepairPassiveSkillSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly float period;
         private readonly EcsFilter<Armies, TowerRepairPassiveSkill> units;
 
-        public TowerRepairPassiveSkillSystem(GameWorld world, GameConfiguration configuration)
+        public TowerRepairPassiveSkillSystem(BattleWorld world, GameConfiguration configuration)
         {
             this.world = world;
             period = configuration.data.standardRechargeTime;

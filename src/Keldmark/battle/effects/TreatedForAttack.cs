@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -43,10 +44,10 @@ namespace Halvorn.Keldmark.Battle.Effects
     /// <summary>Each hit on a unit of the chosen kinds heals the attacker (or the entity named) by a share of the hit's power.</summary>
     public sealed class TreatedForAttackSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly EcsFilter<Hit, Attacking, AttackParameters, TreatedForAttack> hits;
 
-        public TreatedForAttackSystem(GameWorld world)
+        public TreatedForAttackSystem(BattleWorld world)
         {
             this.world = world;
             hits = world.GetFilter<EcsFilter<Hit, Attacking, AttackParameters, TreatedForAttack>>();

@@ -16,14 +16,14 @@ namespace Halvorn.Keldmark.Battle.Effects;
 /// </summary>
 public sealed class UnitInSetsCheckDestroySystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly GameConfiguration gameConfiguration;
     private readonly EcsFilter<UnitInSet>.Exclude<Summon> filter;
     private readonly EcsFilter<UnitInSet, Destroy>.Exclude<Summon, LevelUpProcess> destroyFilter;
     private readonly List<string> ids = new();
     private readonly List<(string setId, string guid, List<(int eId, UnitInSet set)> members)> groups = new();
 
-    public UnitInSetsCheckDestroySystem(GameWorld world, GameConfiguration gameConfiguration)
+    public UnitInSetsCheckDestroySystem(BattleWorld world, GameConfiguration gameConfiguration)
     {
         this.world = world;
         this.gameConfiguration = gameConfiguration;
@@ -79,7 +79,7 @@ public sealed class UnitInSetsCheckDestroySystem : IEcsRunSystem
             if (world.GetComponent<Position>(first) is { } position && world.GetComponent<Armies>(first) is { myArmy: { } army } armies
                 && UnitSets.Buffs(world, position.floor, army, armies.oppositeArmy) is ({ } buffs, { } enemyBuffs))
             {
-                world.StatsManager?.RemoveStats(record, army, armies.oppositeArmy, buffs, enemyBuffs);
+                world.Stats?.RemoveStats(record, army, armies.oppositeArmy, buffs, enemyBuffs);
             }
 
             foreach (var (_, set) in members)
@@ -98,14 +98,14 @@ public sealed class UnitInSetsCheckDestroySystem : IEcsRunSystem
 /// </summary>
 public sealed class UnitInSetsCheckActivateSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly GameConfiguration gameConfiguration;
     private readonly EcsFilter<UnitInSet, Created>.Exclude<Summon, LevelUpProcess> createdFilter;
     private readonly EcsFilter<UnitInSet, Armies, Position>.Exclude<Summon> filter;
     private readonly EcsFilter<UnitSetActivated> activatedFilter;
     private readonly List<(Armies armies, int floor, string setId, List<UnitInSet> members)> groups = new();
 
-    public UnitInSetsCheckActivateSystem(GameWorld world, GameConfiguration gameConfiguration)
+    public UnitInSetsCheckActivateSystem(BattleWorld world, GameConfiguration gameConfiguration)
     {
         this.world = world;
         this.gameConfiguration = gameConfiguration;
@@ -159,7 +159,7 @@ public sealed class UnitInSetsCheckActivateSystem : IEcsRunSystem
                 continue;
             }
 
-            world.StatsManager?.AddStats(record, army, armies.oppositeArmy, buffs, enemyBuffs);
+            world.Stats?.AddStats(record, army, armies.oppositeArmy, buffs, enemyBuffs);
             var id = GuidUtils.Generate();
             Halvorn.Engine.Platform.Log.Info("HV.SETS", "[HV.SETS] CREATED " + setId + " SET WITH GUID " + id);
             var notice = world.AddComponent<UnitSetActivated>(world.NewEntity());
@@ -176,9 +176,9 @@ public sealed class UnitInSetsCheckActivateSystem : IEcsRunSystem
 internal static class UnitSets
 {
     /// <summary>The floor's buffs for the side and for the opposite side; none when the floor or its buffs are missing.</summary>
-    public static (FloorBuffs? buffs, FloorBuffs? enemyBuffs) Buffs(GameWorld world, int floor, Army army, Army? opposite)
+    public static (FloorBuffs? buffs, FloorBuffs? enemyBuffs) Buffs(BattleWorld world, int floor, Army army, Army? opposite)
     {
-        var found = world.GameState?.GetFloor(floor);
+        var found = world.Ground?.GetFloor(floor);
         return (found?.GetBuffs(army.Enemy), found?.GetBuffs(opposite?.Enemy ?? !army.Enemy));
     }
 }

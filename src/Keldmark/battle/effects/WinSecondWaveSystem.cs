@@ -17,11 +17,11 @@ public sealed class WinSecondWaveSystem : IEcsRunSystem
     /// <summary>The last wave level in which the area is placed.</summary>
     public const int LastWave = 2;
 
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly GameConfiguration configuration;
     private readonly EcsFilter<WinSecondWave, Armies> filter;
 
-    public WinSecondWaveSystem(GameWorld world, GameConfiguration configuration)
+    public WinSecondWaveSystem(BattleWorld world, GameConfiguration configuration)
     {
         this.world = world;
         this.configuration = configuration;
@@ -30,7 +30,7 @@ public sealed class WinSecondWaveSystem : IEcsRunSystem
 
     public void Run()
     {
-        if (world.GameState is not { WaveLevel: <= LastWave } gs)
+        if (world.Ground is not { WaveLevel: <= LastWave } gs)
         {
             return;
         }

@@ -15,13 +15,13 @@ namespace Halvorn.Keldmark.Battle;
 /// </summary>
 public sealed class CheckUnitsOverSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<EnemyRoadUnit, Dead> dead;
     private readonly EcsFilter<SetOfSpawnMobs> sets;
     private readonly EcsFilter<BattleState, UnitsOver>.Exclude<Destroy> over;
     private readonly EcsFilter<TowerComponent, EnemyTower>.Exclude<Dead, Destroy> enemyTowers;
 
-    public CheckUnitsOverSystem(GameWorld world)
+    public CheckUnitsOverSystem(BattleWorld world)
     {
         this.world = world;
         dead = world.GetFilter<EcsFilter<EnemyRoadUnit, Dead>>();
@@ -32,7 +32,7 @@ public sealed class CheckUnitsOverSystem : IEcsRunSystem
 
     public void Run()
     {
-        if (world.BattleState is not { } battle || world.GameState is not { } state)
+        if (world.BattleState is not { } battle || world.Ground is not { } state)
         {
             return;
         }
@@ -78,7 +78,7 @@ public sealed class CheckUnitsOverSystem : IEcsRunSystem
         return false;
     }
 
-    private static Halvorn.Components.Floor? TopFloor(GameState state)
+    private static Halvorn.Components.Floor? TopFloor(IBattleGround state)
     {
         Halvorn.Components.Floor? best = null;
         foreach (var floor in state.floors)
@@ -99,13 +99,13 @@ public sealed class CheckUnitsOverSystem : IEcsRunSystem
 /// </summary>
 public sealed class PVPCheckUnitsOverSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<RoadUnit, Dead> dead;
     private readonly EcsFilter<SecondPassedComponent> seconds;
     private readonly EcsFilter<CreateSummon> summons;
     private readonly EcsFilter<PvPTimerComponent> timers;
 
-    public PVPCheckUnitsOverSystem(GameWorld world)
+    public PVPCheckUnitsOverSystem(BattleWorld world)
     {
         this.world = world;
         dead = world.GetFilter<EcsFilter<RoadUnit, Dead>>();
@@ -117,7 +117,7 @@ public sealed class PVPCheckUnitsOverSystem : IEcsRunSystem
     public void Run()
     {
         if (world.BattleState is not { } battle || battle.typeOfBattle is not (TypeOfBattle.PvP or TypeOfBattle.PVPEvent)
-            || world.GameState is not { } state)
+            || world.Ground is not { } state)
         {
             return;
         }
@@ -165,7 +165,7 @@ public sealed class PVPCheckUnitsOverSystem : IEcsRunSystem
         }
     }
 
-    private void SideCheck(BattleState battle, GameState state, int enemySummons, int playerSummons)
+    private void SideCheck(BattleState battle, IBattleGround state, int enemySummons, int playerSummons)
     {
         var enemyUnits = state.EnemyArmy?.RoadUnits.Count ?? 0;
         var playerUnits = state.MyArmy?.RoadUnits.Count ?? 0;
@@ -190,11 +190,11 @@ public sealed class PVPCheckUnitsOverSystem : IEcsRunSystem
 /// </summary>
 public sealed class HordeCheckUnitsOverSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<RoadUnit, Dead> dead;
     private readonly EcsFilter<SecondPassedComponent> seconds;
 
-    public HordeCheckUnitsOverSystem(GameWorld world)
+    public HordeCheckUnitsOverSystem(BattleWorld world)
     {
         this.world = world;
         dead = world.GetFilter<EcsFilter<RoadUnit, Dead>>();
@@ -203,7 +203,7 @@ public sealed class HordeCheckUnitsOverSystem : IEcsRunSystem
 
     public void Run()
     {
-        if (world.BattleState is not { } battle || world.GameState is not { } state
+        if (world.BattleState is not { } battle || world.Ground is not { } state
             || !(battle.typeOfBattle == TypeOfBattle.Map || battle.mapEntityType == TypesOfEntitiesOnMap.Type.CastleHorde))
         {
             return;
@@ -227,10 +227,10 @@ public sealed class HordeCheckUnitsOverSystem : IEcsRunSystem
 /// </summary>
 public sealed class TowerDestroySystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<TowerComponent, Dead> dead;
 
-    public TowerDestroySystem(GameWorld world)
+    public TowerDestroySystem(BattleWorld world)
     {
         this.world = world;
         dead = world.GetFilter<EcsFilter<TowerComponent, Dead>>();

@@ -15,13 +15,13 @@ namespace Halvorn.Keldmark.Battle;
 /// </summary>
 public sealed class CheckBattleWithStagesWinSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly GameConfiguration configuration;
     private readonly IUnitsConfig? unitsConfig;
     private readonly EcsFilter<BattleState, Win> won;
     private readonly EcsFilter<RoadUnit>.Exclude<EnemyRoadUnit> playerRoadUnits;
 
-    public CheckBattleWithStagesWinSystem(GameWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig)
+    public CheckBattleWithStagesWinSystem(BattleWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig)
     {
         this.world = world;
         this.configuration = configuration;
@@ -102,7 +102,7 @@ public sealed class CheckBattleWithStagesWinSystem : IEcsRunSystem
             waveTimer.timeLeft = configuration.data.map.beforeCastleStageEnemySpawnDelay;
         }
 
-        var state = world.GameState!;
+        var state = world.Ground!;
         var entity = world.NewEntity();
         var tower = world.AddComponent<TowerComponent>(entity);
         tower.eId = entity;
@@ -143,21 +143,11 @@ public sealed class CheckBattleWithStagesWinSystem : IEcsRunSystem
 /// </summary>
 public sealed class CheckBattleWinSystem : IEcsRunSystem
 {
-    private static readonly Func<IUnitsConfig, List<int>>[] Kinds =
-    [
-        c => c.GetIdsUnitsHaveComponent<Defender>(),
-        c => c.GetIdsUnitsHaveComponent<Module>(),
-        c => c.GetIdsUnitsHaveComponent<AdditionalTower>(),
-        c => c.GetIdsUnitsHaveComponent<SummonDefender>(),
-        c => c.GetIdsUnitsHaveComponent<BatteringRamDefender>(),
-    ];
-
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly IUnitsConfig? unitsConfig;
     private readonly EcsFilter<BattleState, Win>.Exclude<FinishBattle> won;
-    private readonly List<int> ids = new();
 
-    public CheckBattleWinSystem(GameWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig)
+    public CheckBattleWinSystem(BattleWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig)
     {
         _ = configuration;
         this.world = world;
@@ -172,7 +162,7 @@ public sealed class CheckBattleWinSystem : IEcsRunSystem
             var entity = won.GetEntity(i);
             var battle = won.Get1(i);
             world.EnsureComponent<FinishBattle>(entity).state = FinishBattle.State.Win;
-            if (world.GameState is { } state)
+            if (world.Ground is { } state)
             {
                 world.EnsureComponent<UpdateWaveLevel>(state.eId);
             }
@@ -181,85 +171,21 @@ public sealed class CheckBattleWinSystem : IEcsRunSystem
             battle.onWinBattle = null;
             callback?.Invoke();
             battle.previousBattleGuid = battle.battleGuid;
-            if (world.GameState is { } gameState && unitsConfig != null)
+            if (world.Progress is { } progress && unitsConfig != null)
             {
-                UpdateAvailableUnits(gameState, unitsConfig);
+                progress.UpdateAvailableUnits(unitsConfig);
             }
         }
-    }
-
-    /// <summary>Lists the units to announce and makes available the units whose locks the player has passed.</summary>
-    public void UpdateAvailableUnits(GameState state, IUnitsConfig catalogue)
-    {
-        ids.Clear();
-        foreach (var kind in Kinds)
-        {
-            ids.AddRange(kind(catalogue));
-        }
-
-        state.aviableUnitsForShow.Clear();
-        var waveLevel = state.WaveLevel;
-        var towerLevel = state.MyArmy?.Tower?.cLevel?.level ?? 0;
-        foreach (var id in ids)
-        {
-            if (catalogue.DoesThisUnitHaveComponent<EnemyTowerUnit>(id, 1) || state.availableUnits.ContainsKey(id))
-            {
-                continue;
-            }
-
-            var wave = catalogue.GetObjectComponent<WaveLevelLock>(id, 1);
-            var tower = catalogue.GetObjectComponent<TowerLevelLock>(id, 1);
-            if (wave != null && !wave.onlyByCrystals && tower == null && !wave.dontShowInFinish
-                && waveLevel == (wave.showLevel != 0 ? wave.showLevel : wave.level) && !state.aviableUnitsForShow.Contains(id))
-            {
-                state.aviableUnitsForShow.Add(id);
-            }
-
-            if (IsLocked(catalogue, state, id, wave, tower, waveLevel, towerLevel))
-            {
-                continue;
-            }
-
-            state.availableUnits[id] = new UnitInfo
-            {
-                level = catalogue.DoesThisUnitHaveComponent<UnlockPrice>(id, 1) ? 0 : 1,
-                appearTime = world.TotalTime(),
-                appearWaveLevel = waveLevel,
-            };
-        }
-    }
-
-    private static bool IsLocked(IUnitsConfig catalogue, GameState state, int id, WaveLevelLock? wave, TowerLevelLock? tower,
-        int waveLevel, int towerLevel)
-    {
-        if (tower != null && towerLevel < tower.level)
-        {
-            return true;
-        }
-
-        if ((catalogue.DoesThisUnitHaveComponent<MapLock>(id, 1) || catalogue.DoesThisUnitHaveComponent<ShopLock>(id, 1)
-                || catalogue.DoesThisUnitHaveComponent<BattlePassLock>(id, 1) || catalogue.DoesThisUnitHaveComponent<OfferLock>(id, 1)
-                || catalogue.DoesThisUnitHaveComponent<PvPShopLock>(id, 1)) && !state.unlockUnits.Contains(id))
-        {
-            return true;
-        }
-
-        if (wave == null)
-        {
-            return false;
-        }
-
-        return waveLevel < wave.showLevel || (wave.showLevel == 0 && (waveLevel < wave.level || wave.onlyByCrystals));
     }
 }
 
 /// <summary>A lost battle finishes with <see cref="FinishBattle"/> (defeat) and the defeat callback.</summary>
 public sealed class CheckBattleDefeatSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<BattleState, Defeat>.Exclude<FinishBattle> lost;
 
-    public CheckBattleDefeatSystem(GameWorld world)
+    public CheckBattleDefeatSystem(BattleWorld world)
     {
         this.world = world;
         lost = world.GetFilter<EcsFilter<BattleState, Defeat>.Exclude<FinishBattle>>();
@@ -281,10 +207,10 @@ public sealed class CheckBattleDefeatSystem : IEcsRunSystem
 /// </summary>
 public sealed class CheckBattleExitSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<BattleState, ExitBattle> exits;
 
-    public CheckBattleExitSystem(GameWorld world)
+    public CheckBattleExitSystem(BattleWorld world)
     {
         this.world = world;
         exits = world.GetFilter<EcsFilter<BattleState, ExitBattle>>();

@@ -63,7 +63,7 @@ public static class CreateMissileExtensions
     }
 
     /// <summary>At the aim point for a launcher that starts its missiles there, else at <paramref name="position"/>.</summary>
-    public static void SetSpawnPosition(this CreateMissile cCreateMissile, GameWorld world, Float2 position)
+    public static void SetSpawnPosition(this CreateMissile cCreateMissile, BattleWorld world, Float2 position)
     {
         if (world.HasComponent<SpawnMissileAtTargetPosition>(cCreateMissile.parentEid) && cCreateMissile.targetPosition is { } aim)
         {
@@ -76,11 +76,11 @@ public static class CreateMissileExtensions
     }
 
     /// <summary>Ensures a target list on the missile and appends <paramref name="targets"/>.</summary>
-    public static void AddMissileTargets(GameWorld world, CreateMissile cCreateMissile, Game.Components.TypesOfUnits.Type targets) =>
+    public static void AddMissileTargets(BattleWorld world, CreateMissile cCreateMissile, Game.Components.TypesOfUnits.Type targets) =>
         world.EnsureComponent<TypesOfTargets>(cCreateMissile.eId).targets.Add(targets);
 
     /// <summary>Gives the missile entity the launcher's attack mode and on-hit effects.</summary>
-    public static void AddPassiveSkills(this CreateMissile cCreateMissile, GameWorld world)
+    public static void AddPassiveSkills(this CreateMissile cCreateMissile, BattleWorld world)
     {
         var launcher = cCreateMissile.parentEid;
         var missile = cCreateMissile.eId;

@@ -16,10 +16,10 @@ namespace Halvorn.Keldmark.Battle;
 /// </summary>
 public sealed class MissileSpawnSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<CreateMissile> requests;
 
-    public MissileSpawnSystem(GameWorld world)
+    public MissileSpawnSystem(BattleWorld world)
     {
         this.world = world;
         requests = world.GetFilter<EcsFilter<CreateMissile>>();
@@ -122,7 +122,7 @@ public sealed class MissileSpawnSystem : IEcsRunSystem
 public static class MissileAim
 {
     /// <summary>Refreshes the missile's last known aim point and returns it.</summary>
-    public static Float2 Refresh(GameWorld world, Target target, Position own)
+    public static Float2 Refresh(BattleWorld world, Target target, Position own)
     {
         var last = target.lastPosition ??= new Float2(0, 0);
         if (world.IsEntityExists(target.eId) && target.cPosition is { value: { } point } position && position.floor == own.floor)
@@ -138,11 +138,11 @@ public static class MissileAim
 /// <summary>A flying missile arrives when it is close to its aim, passed it in its last move, or aims at another floor.</summary>
 public sealed class MissileCheckDistanceToUnit : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly GameConfiguration configuration;
     private readonly EcsFilter<Missile, Moving>.Exclude<IgnoreDistanceToUnit> missiles;
 
-    public MissileCheckDistanceToUnit(GameWorld world, GameConfiguration configuration)
+    public MissileCheckDistanceToUnit(BattleWorld world, GameConfiguration configuration)
     {
         this.world = world;
         this.configuration = configuration;
@@ -180,10 +180,10 @@ public sealed class MissileCheckDistanceToUnit : IEcsRunSystem
 /// <summary>Re-aims every flying missile at its aim point; the move system then moves it.</summary>
 public sealed class MissileMoveSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<Missile, Moving, MoveParameters> missiles;
 
-    public MissileMoveSystem(GameWorld world, GameConfiguration configuration)
+    public MissileMoveSystem(BattleWorld world, GameConfiguration configuration)
     {
         _ = configuration;
         this.world = world;
@@ -224,10 +224,10 @@ public sealed class MissileMoveSystem : IEcsRunSystem
 /// <summary>A temporary area that has landed lasts its time from then on and outlives its strikes.</summary>
 public sealed class TemporaryMissileStartTimer : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<TemporaryMissile, Stopped> landed;
 
-    public TemporaryMissileStartTimer(GameWorld world)
+    public TemporaryMissileStartTimer(BattleWorld world)
     {
         this.world = world;
         landed = world.GetFilter<EcsFilter<TemporaryMissile, Stopped>>();
@@ -247,10 +247,10 @@ public sealed class TemporaryMissileStartTimer : IEcsRunSystem
 /// <summary>A destroyed temporary area takes its recharge timer with it.</summary>
 public sealed class CheckDestroyTemporaryMissileSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<Recharge, TemporaryMissile, Destroy> destroyed;
 
-    public CheckDestroyTemporaryMissileSystem(GameWorld world)
+    public CheckDestroyTemporaryMissileSystem(BattleWorld world)
     {
         this.world = world;
         destroyed = world.GetFilter<EcsFilter<Recharge, TemporaryMissile, Destroy>>();
@@ -271,10 +271,10 @@ public sealed class CheckDestroyTemporaryMissileSystem : IEcsRunSystem
 /// <summary>A destroyed missile leaves the battle's list of live missiles.</summary>
 public sealed class CheckDestroyMissileSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<Missile, Destroy> destroyed;
 
-    public CheckDestroyMissileSystem(GameWorld world)
+    public CheckDestroyMissileSystem(BattleWorld world)
     {
         this.world = world;
         destroyed = world.GetFilter<EcsFilter<Missile, Destroy>>();
@@ -324,10 +324,10 @@ public static class MissilePoints
 /// </summary>
 public sealed class CheckStoppedPermanentMissileSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<PermanentMissile, Stopped, Missile> arrived;
 
-    public CheckStoppedPermanentMissileSystem(GameWorld world)
+    public CheckStoppedPermanentMissileSystem(BattleWorld world)
     {
         this.world = world;
         arrived = world.GetFilter<EcsFilter<PermanentMissile, Stopped, Missile>>();
@@ -389,12 +389,12 @@ public sealed class DarkFirePuddleMissileSpreadSystem : IEcsRunSystem
 {
     private const int MaxMoves = 10;
 
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<CreateMissile, CreateFirePuddleAfterStopping> requests;
     private readonly EcsFilter<Missile, Target, RegionMissile, DarkFirePuddleMissile> puddles;
     private readonly List<(float left, float right)> occupied = new();
 
-    public DarkFirePuddleMissileSpreadSystem(GameWorld world)
+    public DarkFirePuddleMissileSpreadSystem(BattleWorld world)
     {
         this.world = world;
         requests = world.GetFilter<EcsFilter<CreateMissile, CreateFirePuddleAfterStopping>>();

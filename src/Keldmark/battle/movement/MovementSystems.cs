@@ -53,10 +53,10 @@ public static class Directions
 /// <summary>Enemies walk left, or towards a target on their floor; in a horde battle they walk back to where they came in when it dies.</summary>
 public sealed class EnemyUnitAiMoveSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<EnemyRoadUnit, Target, Moving, MoveParameters> units;
 
-    public EnemyUnitAiMoveSystem(GameWorld world)
+    public EnemyUnitAiMoveSystem(BattleWorld world)
     {
         this.world = world;
         units = world.GetFilter<EcsFilter<EnemyRoadUnit, Target, Moving, MoveParameters>>();
@@ -69,7 +69,7 @@ public sealed class EnemyUnitAiMoveSystem : IEcsRunSystem
             return;
         }
 
-        var playerTower = world.GameState?.MyArmy?.Tower;
+        var playerTower = world.Ground?.MyArmy?.Tower;
         var horde = state.mapEntityType == TypesOfEntitiesOnMap.Type.CastleHorde;
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
@@ -120,10 +120,10 @@ public sealed class EnemyUnitAiMoveSystem : IEcsRunSystem
 /// <summary>The player's road units head for their target, or back to (or away from) their home slot without one.</summary>
 public sealed class PlayerRoadUnitAiMoveSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<PlayerRoadUnit, Target, Moving, MoveParameters>.Exclude<SpawnAnimation, BatteringRam> units;
 
-    public PlayerRoadUnitAiMoveSystem(GameWorld world, GameConfiguration configuration)
+    public PlayerRoadUnitAiMoveSystem(BattleWorld world, GameConfiguration configuration)
     {
         _ = configuration;
         this.world = world;
@@ -260,10 +260,10 @@ public sealed class PlayerRoadUnitAiMoveSystem : IEcsRunSystem
 /// <summary>PvP road units head for their target, or straight on towards the other side without one.</summary>
 public sealed class PVPRoadUnitMoveSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<RoadUnit, Target, Moving, MoveParameters> units;
 
-    public PVPRoadUnitMoveSystem(GameWorld world)
+    public PVPRoadUnitMoveSystem(BattleWorld world)
     {
         this.world = world;
         units = world.GetFilter<EcsFilter<RoadUnit, Target, Moving, MoveParameters>>();
@@ -306,11 +306,11 @@ public sealed class PVPRoadUnitMoveSystem : IEcsRunSystem
 /// <summary>Stops, for this step, every walker in front of a road blocker that blocks its side and kind.</summary>
 public sealed class RoadBlockingSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<RoadUnit, MoveBlocked> blocked;
     private readonly EcsFilter<RoadUnit, RoadBlocker, Position> blockers;
 
-    public RoadBlockingSystem(GameWorld world)
+    public RoadBlockingSystem(BattleWorld world)
     {
         this.world = world;
         blocked = world.GetFilter<EcsFilter<RoadUnit, MoveBlocked>>();
@@ -384,10 +384,10 @@ public sealed class RoadBlockingSystem : IEcsRunSystem
 /// <summary>Moves every walking unit (and missile) by direction x speed x the battle clock's step time, unless it is blocked, tossed or past its rightmost x.</summary>
 public sealed class MoveSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<Moving, Position, MoveParameters, UpdatePosition>.Exclude<Stunning, Push> movers;
 
-    public MoveSystem(GameWorld world)
+    public MoveSystem(BattleWorld world)
     {
         this.world = world;
         movers = world.GetFilter<EcsFilter<Moving, Position, MoveParameters, UpdatePosition>.Exclude<Stunning, Push>>();
@@ -430,12 +430,12 @@ public sealed class TeleportUnitSystem : IEcsRunSystem
 {
     private const float DefaultPortalInterval = 12f;
 
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly GameConfiguration configuration;
     private readonly EcsFilter<Position, Armies, MoveParameters, RoadUnit>.Exclude<Push, MoveBlocked> walkers;
     private readonly EcsFilter<Position, Armies, MoveParameters, Push>.Exclude<MoveBlocked, Tossed> pushed;
 
-    public TeleportUnitSystem(GameWorld world, GameConfiguration configuration)
+    public TeleportUnitSystem(BattleWorld world, GameConfiguration configuration)
     {
         this.world = world;
         this.configuration = configuration;
@@ -455,7 +455,7 @@ public sealed class TeleportUnitSystem : IEcsRunSystem
 
     private void TeleportUnits()
     {
-        if (world.GameState is not { } gameState || world.BattleState is not { } state)
+        if (world.Ground is not { } gameState || world.BattleState is not { } state)
         {
             return;
         }
@@ -565,7 +565,7 @@ public sealed class TeleportUnitSystem : IEcsRunSystem
 
     private void StartBattle()
     {
-        if (world.BattleState is not { } state || world.GameState is not { } gameState || !RandomPortalMode(state))
+        if (world.BattleState is not { } state || world.Ground is not { } gameState || !RandomPortalMode(state))
         {
             return;
         }
@@ -595,12 +595,12 @@ public sealed class TeleportUnitSystem : IEcsRunSystem
 /// <summary>In a castle-horde battle, a floor's own sets come out the first time a unit reaches it; an enemy reaching the tower's floor dies there.</summary>
 public sealed class SpawnEnemySetsAfterTeleportSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly GameConfiguration configuration;
     private readonly IUnitsConfig? unitsConfig;
     private readonly EcsFilter<TeleportUnit> teleports;
 
-    public SpawnEnemySetsAfterTeleportSystem(GameWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig)
+    public SpawnEnemySetsAfterTeleportSystem(BattleWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig)
     {
         this.world = world;
         this.configuration = configuration;
@@ -617,7 +617,7 @@ public sealed class SpawnEnemySetsAfterTeleportSystem : IEcsRunSystem
             return;
         }
 
-        var towerFloor = world.GameState?.MyArmy?.Tower?.cPosition?.floor;
+        var towerFloor = world.Ground?.MyArmy?.Tower?.cPosition?.floor;
         for (var i = 0; i < teleports.GetEntitiesCount(); i++)
         {
             var floor = teleports.Get1(i).toFloor;

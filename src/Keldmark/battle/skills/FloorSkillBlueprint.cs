@@ -29,16 +29,16 @@ namespace Halvorn.Keldmark.Battle.Units
         public delegate FloorSkillBlueprint? FindSkill(int globalId, int level);
 
         /// <summary>Adds the skill's components to the floor's own entity and returns that entity.</summary>
-        public int CreateSkillOnFloor(Floor cFloor, GameWorld world, ActiveSkillsList.Skills skill, FindSkill findSkill)
+        public int CreateSkillOnFloor(Floor cFloor, BattleWorld world, ActiveSkillsList.Skills skill, FindSkill findSkill)
         {
             AddComponents(world, cFloor.eId, findSkill, null);
             return cFloor.eId;
         }
 
-        public void AddComponents(GameWorld world, int eId, FindSkill findSkill, List<string>? excludeList) =>
+        public void AddComponents(BattleWorld world, int eId, FindSkill findSkill, List<string>? excludeList) =>
             AddComponents(world, eId, findSkill, excludeList, 0);
 
-        private void AddComponents(GameWorld world, int eId, FindSkill findSkill, List<string>? excludeList, int depth)
+        private void AddComponents(BattleWorld world, int eId, FindSkill findSkill, List<string>? excludeList, int depth)
         {
             foreach (var entry in components)
             {
@@ -199,7 +199,7 @@ namespace Halvorn.Keldmark.Battle.Units
         }
 
         /// <summary>Builds the skill on the floor's entity; -1 when the skill has no blueprint for the level.</summary>
-        public int CreateFloorSkill(Floor cFloor, GameWorld world, ActiveSkillsList.Skills skill, int level)
+        public int CreateFloorSkill(Floor cFloor, BattleWorld world, ActiveSkillsList.Skills skill, int level)
         {
             var blueprint = Find((int)skill, level);
             return blueprint == null ? -1 : blueprint.CreateSkillOnFloor(cFloor, world, skill, findSkill);

@@ -18,5 +18,5 @@ public interface IActiveSkillParameters
     /// The kinds of unit this skill adds to the targets of <paramref name="caster"/> in <paramref name="world"/>; none
     /// (0) when the skill adds no kind (it acts on its own side, or its targets only choose whom its effect reaches).
     /// </summary>
-    TypesOfUnits.Type TargetsOf(GameWorld world, int caster);
+    TypesOfUnits.Type TargetsOf(BattleWorld world, int caster);
 }

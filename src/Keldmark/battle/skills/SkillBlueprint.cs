@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         where TComponent : class, new()
         where TBlueprintComponent : SkillBlueprint<TComponent, TBlueprintComponent>
     {
-        public override void AddDuplicateToEntity(GameWorld world, int eId)
+        public override void AddDuplicateToEntity(BattleWorld world, int eId)
         {
             var component = world.AddComponent<TComponent>(eId);
             Populate(component);

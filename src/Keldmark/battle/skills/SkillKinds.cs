@@ -13,7 +13,7 @@ public static class SkillKinds
     /// The kind that the first skill parameter component the unit received declares (<see cref="IActiveSkillParameters.Kind"/>);
     /// <see cref="ActiveSkillsList.Skills.None"/> when it carries none.
     /// </summary>
-    public static ActiveSkillsList.Skills Of(GameWorld world, int eId)
+    public static ActiveSkillsList.Skills Of(BattleWorld world, int eId)
     {
         var list = components ?? [];
         var count = world.GetComponents(eId, ref list);

@@ -14,7 +14,7 @@ public static class SkillTargets
     /// <see cref="IActiveSkillParameters.TargetsOf"/>); a union of no kind or only <see cref="TypesOfUnits.Type.All"/>
     /// gives <see cref="TypesOfUnits.Type.All"/>.
     /// </summary>
-    public static TypesOfUnits.Type AggregateSkillsTargets(GameWorld world, int eId)
+    public static TypesOfUnits.Type AggregateSkillsTargets(BattleWorld world, int eId)
     {
         var list = components ?? [];
         var count = world.GetComponents(eId, ref list);

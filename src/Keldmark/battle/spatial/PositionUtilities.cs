@@ -115,18 +115,18 @@ public static class PositionUtilities
     public static bool RoadUnitInRange(float towerUnitXPosition, Range cRange, float unitXPos) =>
         InRing(towerUnitXPosition, cRange.invisibilityRange, cRange.summonActiveSkillRange, unitXPos);
 
-    public static PositionedUnitCollection SelectEntitiesWithinRadius(GameWorld world, Float2 pos, PositionedUnitCollection entities, float radius) =>
+    public static PositionedUnitCollection SelectEntitiesWithinRadius(BattleWorld world, Float2 pos, PositionedUnitCollection entities, float radius) =>
         SelectEntitiesWithinRadius(world, pos, entities, radius, new PositionedUnitCollection());
 
     /// <summary>The entries inside the circle around <paramref name="pos"/>; the two towers by their own rule (reached along x, y within the radius inclusive).</summary>
-    public static PositionedUnitCollection SelectEntitiesWithinRadius(GameWorld world, Float2 pos, PositionedUnitCollection entities, float radius,
+    public static PositionedUnitCollection SelectEntitiesWithinRadius(BattleWorld world, Float2 pos, PositionedUnitCollection entities, float radius,
         PositionedUnitCollection result)
     {
         result.Clear();
         result.EnsureCapacity(entities.Capacity);
         var quadRadius = (double)(float)((double)radius * radius);
-        var myTower = world.GameState?.MyArmy?.Tower;
-        var enemyTower = world.GameState?.EnemyArmy?.Tower;
+        var myTower = world.Ground?.MyArmy?.Tower;
+        var enemyTower = world.Ground?.EnemyArmy?.Tower;
         for (var i = 0; i < entities.Count; i++)
         {
             var entry = entities[i];
@@ -274,7 +274,7 @@ public static class PositionUtilities
 
     /// <summary><see cref="GetUnitsInArea"/> narrowed to the units whose kind mask matches one of <paramref name="targets"/>.</summary>
     public static PositionedUnitCollection GetEligibleUnitsInRadius(Army enemyArmy, int floor, IReadOnlyList<int>? injured, Float2 pos, float radius,
-        bool ignoreY, IReadOnlyList<TypesOfUnits.Type> targets, GameWorld world, PositionedUnitCollection result)
+        bool ignoreY, IReadOnlyList<TypesOfUnits.Type> targets, BattleWorld world, PositionedUnitCollection result)
     {
         var area = areaScratch ??= new PositionedUnitCollection(64);
         ArmyUtilities.GetAllPositionedUnits(enemyArmy, floor, injured, false, area);
@@ -287,7 +287,7 @@ public static class PositionUtilities
 
     /// <summary>The form for a piercing missile: its enemy army, its floor and point, its struck units skipped.</summary>
     public static PositionedUnitCollection GetEligibleUnitsInRadius(Missile missile, PermanentMissile permanentMissile, TypesOfTargets targets, float radius,
-        GameWorld world, PositionedUnitCollection result)
+        BattleWorld world, PositionedUnitCollection result)
     {
         var position = missile.cPosition!;
         return GetEligibleUnitsInRadius(missile.enemyArmy!, position.floor, permanentMissile.injured, position.value!, radius,

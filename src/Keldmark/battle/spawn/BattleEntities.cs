@@ -1,6 +1,5 @@
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Config;
-using Halvorn.Keldmark.Game;
 using Halvorn.Keldmark.Game.Components;
 
 namespace Halvorn.Keldmark.Battle;
@@ -9,8 +8,7 @@ namespace Halvorn.Keldmark.Battle;
 public static class BattleEntities
 {
     /// <summary>The daily-event wave at <paramref name="index"/>, or none.</summary>
-    public static DailyEventWave? DailyEventWave(GameWorld world, int index) =>
-        world.GameState?.dailyEventInfo?.waves is { } waves && index >= 0 && index < waves.Count ? waves[index] : null;
+    public static DailyEventWave? DailyEventWave(BattleWorld world, int index) => world.Progress?.DailyEventWave(index);
 
     /// <summary>
     /// The kind of the battle's map or battle-pass entity, looked up in its table by the battle's entity id; the battle
@@ -27,6 +25,5 @@ public static class BattleEntities
     };
 
     /// <summary>The versus-event wave of entity <paramref name="entityId"/>, or none.</summary>
-    public static VersusEventWave? VersusEventWave(GameWorld world, int entityId) =>
-        world.GameState?.versusEventInfo?.waves.TryGetValue(entityId, out var wave) == true ? wave : null;
+    public static VersusEventWave? VersusEventWave(BattleWorld world, int entityId) => world.Progress?.VersusEventWave(entityId);
 }

@@ -15,7 +15,7 @@ public static class CalculateSetsFullHealth
 {
     /// <summary>The summed health of <paramref name="sets"/> at <paramref name="currentWaveLevel"/>; 0 for no sets.</summary>
     public static float CalculateHealth(IReadOnlyList<UnitSetBase>? sets, int currentWaveLevel, IUnitsConfig? unitsConfig, TypeOfBattle typeOfBattle,
-        GameWorld world, int waveVersusEntityId, int waveDailyEvent, int entityOnMapId, GameConfiguration gameConfiguration, float enemyHealthFactor)
+        BattleWorld world, int waveVersusEntityId, int waveDailyEvent, int entityOnMapId, GameConfiguration gameConfiguration, float enemyHealthFactor)
     {
         if (sets == null || sets.Count == 0 || unitsConfig == null)
         {
@@ -23,7 +23,7 @@ public static class CalculateSetsFullHealth
         }
 
         var modeFactor = ModeHealthFactor(world, gameConfiguration, typeOfBattle, entityOnMapId, waveVersusEntityId, waveDailyEvent);
-        var state = world.GameState;
+        var state = world.Ground;
         var buffs = state?.GetFloor(state.FloorsCount)?.GetBuffs(state.EnemyArmy?.Enemy ?? true);
         var total = 0f;
         foreach (var set in sets)
@@ -43,7 +43,7 @@ public static class CalculateSetsFullHealth
 
     /// <summary>The full health of <paramref name="sets"/> in the battle of <paramref name="battle"/> at <paramref name="waveLevel"/>.</summary>
     public static float CalculateHealth(IReadOnlyList<UnitSetBase>? sets, int waveLevel, BattleState battle, IUnitsConfig? unitsConfig,
-        GameWorld world, GameConfiguration gameConfiguration) =>
+        BattleWorld world, GameConfiguration gameConfiguration) =>
         CalculateHealth(sets, waveLevel, unitsConfig, battle.typeOfBattle, world, battle.waveVersusEntityId, battle.waveDailyEvent,
             battle.entityIdOnMap, gameConfiguration, battle.enemyHealthFactor);
 
@@ -51,17 +51,17 @@ public static class CalculateSetsFullHealth
     /// The health factor of the battle mode: a map battle against an island or a chest takes the map's wave segment's
     /// factor, a daily-event or versus-event battle its wave's; every other battle, and a missing entity, segment or wave, 1.
     /// </summary>
-    public static float ModeHealthFactor(GameWorld world, GameConfiguration configuration, TypeOfBattle typeOfBattle, int entityOnMapId,
+    public static float ModeHealthFactor(BattleWorld world, GameConfiguration configuration, TypeOfBattle typeOfBattle, int entityOnMapId,
         int waveVersusEntityId, int waveDailyEvent)
     {
-        var state = world.GameState;
+        var progress = world.Progress;
         switch (typeOfBattle)
         {
             case TypeOfBattle.Map:
                 return configuration.collections.entitiesOnMap.GetById(entityOnMapId)?.type switch
                 {
-                    TypesOfEntitiesOnMap.Type.Island => state?.map?.islandAndPortalWaveSegment?.healthFactor ?? 1,
-                    TypesOfEntitiesOnMap.Type.Chest => state?.map?.chestWaveSegment?.healthFactor ?? 1,
+                    TypesOfEntitiesOnMap.Type.Island => progress?.IslandWaveHealthFactor ?? 1,
+                    TypesOfEntitiesOnMap.Type.Chest => progress?.ChestWaveHealthFactor ?? 1,
                     _ => 1,
                 };
 

@@ -7,10 +7,10 @@ namespace Halvorn.Keldmark.Battle;
 public static class Floors
 {
     /// <summary>The floor with the highest order; none without floors.</summary>
-    public static Floor? GetMaxFloorByOrder(GameWorld world)
+    public static Floor? GetMaxFloorByOrder(BattleWorld world)
     {
         Floor? top = null;
-        var floors = world.GameState?.floors;
+        var floors = world.Ground?.floors;
         if (floors == null)
         {
             return null;
@@ -28,22 +28,24 @@ public static class Floors
     }
 
     /// <summary>The floor one order below; none at the bottom.</summary>
-    public static Floor? GetBottomByOrderFloor(GameWorld world, int order) => world.GameState?.GetFloorByOrder(order - 1);
+    public static Floor? GetBottomByOrderFloor(BattleWorld world, int order) => world.Ground?.GetFloorByOrder(order - 1);
 
     /// <summary>The floor one order above; none at the top.</summary>
-    public static Floor? GetUpperByOrderFloor(GameWorld world, int order) => world.GameState?.GetFloorByOrder(order + 1);
+    public static Floor? GetUpperByOrderFloor(BattleWorld world, int order) => world.Ground?.GetFloorByOrder(order + 1);
 }
 
 /// <summary>
-/// What the simulation reads of the views: the camera's visible size. A headless battle keeps these fixed values; the
-/// view layer sets them from its camera.
+/// What the simulation reads of the camera the battle is seen through: its visible size (a wave's boss enters at the
+/// edge of it). A battle is set up with it (<see cref="BattleWorld.ViewMetrics"/>); every battle today is set up with
+/// <see cref="Default"/>.
 /// </summary>
-public static class BattleViewMetrics
+/// <param name="OrthographicSize">Half the camera's visible height, in world units.</param>
+/// <param name="Aspect">The camera's width over its height.</param>
+public sealed record BattleViewMetrics(float OrthographicSize, float Aspect)
 {
-    public static float OrthographicSize { get; set; } = 9.6f;
-
-    public static float Aspect { get; set; } = 540f / 960f;
+    /// <summary>The portrait camera of orthographic size 9.6 and aspect 540:960.</summary>
+    public static readonly BattleViewMetrics Default = new(9.6f, 540f / 960f);
 
     /// <summary>The camera's visible width.</summary>
-    public static float VisibleWidth => 2 * OrthographicSize * Aspect;
+    public float VisibleWidth => 2 * OrthographicSize * Aspect;
 }

@@ -14,10 +14,10 @@ namespace Halvorn.Keldmark.Battle;
 /// <summary>Releases a delayed spawn group once its timer is over (the timer stays on the entity).</summary>
 public sealed class RemoveDelaySpawnSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<DelaySpawn> delays;
 
-    public RemoveDelaySpawnSystem(GameWorld world)
+    public RemoveDelaySpawnSystem(BattleWorld world)
     {
         this.world = world;
         delays = world.GetFilter<EcsFilter<DelaySpawn>>();
@@ -42,7 +42,7 @@ public static class SpawnGroups
     /// Splits the set into a walking and a flying list and cuts each into groups; a set of no units makes none. A track
     /// count below 1 counts as 1, so that the cutting always empties its list.
     /// </summary>
-    public static void CreateWave(GameWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig, UnitSetBase set, int floor = -1)
+    public static void CreateWave(BattleWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig, UnitSetBase set, int floor = -1)
     {
         if (set.amount <= 0)
         {
@@ -73,7 +73,7 @@ public static class SpawnGroups
     private static List<int>? FlyingScratch;
 
     /// <summary>Shuffles the ids and cuts them into groups of <paramref name="numberOfTracks"/>, each later one delayed by one more spawn delay; at least one group, also for no ids.</summary>
-    public static void CreateSetOfSpawnMobs(GameWorld world, GameConfiguration configuration, List<int> ids, int numberOfTracks, bool isFlying, int floor = -1)
+    public static void CreateSetOfSpawnMobs(BattleWorld world, GameConfiguration configuration, List<int> ids, int numberOfTracks, bool isFlying, int floor = -1)
     {
         var tracks = Math.Max(1, numberOfTracks);
         Shuffle(ids, world.Random);
@@ -122,13 +122,13 @@ public static class SpawnGroups
 /// <summary>Walks the sets of the current wave in index order, each after its own time, and cuts them into spawn groups.</summary>
 public sealed class EnemyWaveSpawnSystem : IEcsInitSystem, IEcsRunSystem, IEcsDestroySystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly GameConfiguration configuration;
     private readonly IUnitsConfig? unitsConfig;
     private readonly EcsFilter<BattleState>.Exclude<UnitsOver> battles;
     private TimerComponent? spawnTimer;
 
-    public EnemyWaveSpawnSystem(GameWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig)
+    public EnemyWaveSpawnSystem(BattleWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig)
     {
         this.world = world;
         this.configuration = configuration;
@@ -177,7 +177,7 @@ public sealed class EnemyWaveSpawnSystem : IEcsInitSystem, IEcsRunSystem, IEcsDe
             var hellMode = IsHellMode(state);
             if (state.waitForRoadUnitsDead)
             {
-                if (world.GameState?.EnemyArmy?.RoadUnits.Count > 0)
+                if (world.Ground?.EnemyArmy?.RoadUnits.Count > 0)
                 {
                     continue;
                 }
@@ -229,7 +229,7 @@ public sealed class EnemyWaveSpawnSystem : IEcsInitSystem, IEcsRunSystem, IEcsDe
             {
                 state.waitForRoadUnitsDead = true;
             }
-            else if (world.GameState?.EnemyArmy?.Tower != null)
+            else if (world.Ground?.EnemyArmy?.Tower != null)
             {
                 state.indexCurrentSet = 1;
                 timer.timeLeft = FindSetByIndex(state, 1, state.indexCurrentWaveHellMode)?.time ?? 0;
@@ -289,12 +289,12 @@ public sealed class EnemyWaveSpawnSystem : IEcsInitSystem, IEcsRunSystem, IEcsDe
 /// <summary>Puts one enemy per step of each ready spawn group on the road.</summary>
 public sealed class EnemySetsSpawnSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly GameConfiguration configuration;
     private readonly IUnitsConfig? unitsConfig;
     private readonly EcsFilter<SetOfSpawnMobs>.Exclude<DelaySpawn> groups;
 
-    public EnemySetsSpawnSystem(GameWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig)
+    public EnemySetsSpawnSystem(BattleWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig)
     {
         this.world = world;
         this.configuration = configuration;
@@ -304,7 +304,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
 
     public void Run()
     {
-        if (world.BattleState is not { } state || world.GameState is not { } gameState)
+        if (world.BattleState is not { } state || world.Ground is not { } gameState)
         {
             return;
         }
@@ -331,7 +331,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
         }
     }
 
-    private void SpawnUnit(BattleState state, GameState gameState, Floor floor, SetOfSpawnMobs group, int globalId)
+    private void SpawnUnit(BattleState state, IBattleGround gameState, Floor floor, SetOfSpawnMobs group, int globalId)
     {
         var data = configuration.data;
         var random = world.Random;
@@ -454,7 +454,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
     }
 
     /// <summary>The start x of a unit of speed <paramref name="speed"/> by the battle's mode.</summary>
-    public float StartX(BattleState state, GameState gameState, Floor floor, float speed)
+    public float StartX(BattleState state, IBattleGround gameState, Floor floor, float speed)
     {
         var data = configuration.data;
         switch (state.typeOfBattle)
@@ -504,7 +504,7 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
     /// <summary>A unit of speed 30 starts at <paramref name="spawn"/>, one of speed 0 at <paramref name="start"/>.</summary>
     public static float Pair(float start, float spawn, float speed) => start + (spawn - start) * speed / 30f;
 
-    private float CastleRule(GameState gameState, Floor floor, bool withStages, float speed)
+    private float CastleRule(IBattleGround gameState, Floor floor, bool withStages, float speed)
     {
         var data = configuration.data;
         if (gameState.EnemyArmy?.Tower != null)
@@ -514,6 +514,6 @@ public sealed class EnemySetsSpawnSystem : IEcsRunSystem
 
         return withStages
             ? Pair(data.bossStartXPos, data.bossSpawnXPos, speed)
-            : 0.9f * (BattleViewMetrics.VisibleWidth + (floor.cPosition?.value?.x ?? 0));
+            : 0.9f * (world.ViewMetrics.VisibleWidth + (floor.cPosition?.value?.x ?? 0));
     }
 }

@@ -14,11 +14,11 @@ namespace Halvorn.Keldmark.Battle;
 /// </summary>
 public sealed class UpdateAttackPowerSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<AttackParameters, TypeOfUnit, Armies, Position>.Exclude<Missile> units;
     private readonly FloorFactorMemo memo;
 
-    public UpdateAttackPowerSystem(GameWorld world)
+    public UpdateAttackPowerSystem(BattleWorld world)
     {
         this.world = world;
         memo = new FloorFactorMemo(world);
@@ -52,11 +52,11 @@ public sealed class UpdateAttackPowerSystem : IEcsRunSystem
 /// <summary>Recomputes every unit's current recharge time from its base time, its floor's recharge bonus and its own factor.</summary>
 public sealed class UpdateRechargeSpeedSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<Recharge, TypeOfUnit, Armies, Position>.Exclude<Missile> units;
     private readonly FloorFactorMemo memo;
 
-    public UpdateRechargeSpeedSystem(GameWorld world)
+    public UpdateRechargeSpeedSystem(BattleWorld world)
     {
         this.world = world;
         memo = new FloorFactorMemo(world);
@@ -97,7 +97,7 @@ internal sealed class FloorFactorMemo
     private const int Floors = 16;
     private const int SumSlots = 16;
 
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly FloorBuffs?[] buffs = new FloorBuffs?[Floors * 2];
     private readonly bool[] known = new bool[Floors * 2];
     private readonly Dictionary<TypesOfUnits.Type, float>?[] sumMaps = new Dictionary<TypesOfUnits.Type, float>?[SumSlots];
@@ -105,7 +105,7 @@ internal sealed class FloorFactorMemo
     private readonly float[] sums = new float[SumSlots];
     private int sumCount;
 
-    public FloorFactorMemo(GameWorld world)
+    public FloorFactorMemo(BattleWorld world)
     {
         this.world = world;
     }
@@ -169,10 +169,10 @@ internal sealed class FloorFactorMemo
 /// </summary>
 public sealed class AnalyticDamageSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<AfterHit, Armies> hits;
 
-    public AnalyticDamageSystem(GameWorld world)
+    public AnalyticDamageSystem(BattleWorld world)
     {
         this.world = world;
         hits = world.GetFilter<EcsFilter<AfterHit, Armies>>();
@@ -248,7 +248,7 @@ public sealed class AnalyticDamageSystem : IEcsRunSystem
 /// </summary>
 public sealed class UpdateEnemyHealthSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly GameConfiguration configuration;
     private readonly EcsFilter<EnemyRoadUnit, UpdateHp> changes;
     private readonly EcsFilter<UpdateHpArray> arrays;
@@ -256,7 +256,7 @@ public sealed class UpdateEnemyHealthSystem : IEcsRunSystem
     private readonly EcsFilter<EnemyRoadUnit, Health, Summon, Dead> deadSummons;
     private double hellModeFactor = 1;
 
-    public UpdateEnemyHealthSystem(GameWorld world, GameConfiguration configuration)
+    public UpdateEnemyHealthSystem(BattleWorld world, GameConfiguration configuration)
     {
         this.world = world;
         this.configuration = configuration;
@@ -350,7 +350,7 @@ public sealed class UpdateEnemyHealthSystem : IEcsRunSystem
     /// <summary>A wave health below 0 is repaired from the enemy road units' live health.</summary>
     public void CheckCurrentHealthError(BattleState battle)
     {
-        if (battle.currentWaveHealth >= 0 || world.GameState?.EnemyArmy is not { } enemy)
+        if (battle.currentWaveHealth >= 0 || world.Ground?.EnemyArmy is not { } enemy)
         {
             return;
         }

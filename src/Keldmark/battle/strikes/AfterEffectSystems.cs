@@ -12,10 +12,10 @@ namespace Halvorn.Keldmark.Battle;
 /// <summary>A stopped missile that carries summon data releases its summons where it stopped.</summary>
 public sealed class CreateSummonAfterStoppingMissileSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<CreateSummonAfterStopping, Stopped, Missile> stopped;
 
-    public CreateSummonAfterStoppingMissileSystem(GameWorld world)
+    public CreateSummonAfterStoppingMissileSystem(BattleWorld world)
     {
         this.world = world;
         stopped = world.GetFilter<EcsFilter<CreateSummonAfterStopping, Stopped, Missile>>();
@@ -47,11 +47,11 @@ public sealed class CreateSummonAfterStoppingMissileSystem : IEcsRunSystem
 /// <summary>A stopped missile of a unit with the fire-puddles skill leaves a burning puddle on the road where it stopped.</summary>
 public sealed class CreateFirePuddlesAfterStoppingSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly GameConfiguration configuration;
     private readonly EcsFilter<CreateFirePuddleAfterStopping, Missile, Stopped> stopped;
 
-    public CreateFirePuddlesAfterStoppingSystem(GameWorld world, GameConfiguration configuration)
+    public CreateFirePuddlesAfterStoppingSystem(BattleWorld world, GameConfiguration configuration)
     {
         this.world = world;
         this.configuration = configuration;
@@ -107,7 +107,7 @@ public sealed class CreateFirePuddlesAfterStoppingSystem : IEcsRunSystem
 /// </summary>
 public sealed class TimeWarpPuddleSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<TimeWarpActiveSkillInfo> warps;
     private readonly EcsFilter<TimeWarpPuddle> puddles;
     private readonly PositionedUnitCollection candidates = new();
@@ -116,7 +116,7 @@ public sealed class TimeWarpPuddleSystem : IEcsRunSystem
     private readonly List<TypesOfUnits.Type> mask = new(1);
     private readonly List<(int id, float recharge)> remembered = new(64);
 
-    public TimeWarpPuddleSystem(GameWorld world)
+    public TimeWarpPuddleSystem(BattleWorld world)
     {
         this.world = world;
         warps = world.GetFilter<EcsFilter<TimeWarpActiveSkillInfo>>();
@@ -209,13 +209,13 @@ public sealed class TimeWarpPuddleSystem : IEcsRunSystem
 /// </summary>
 public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly GameConfiguration configuration;
     private readonly EcsFilter<Attacking, AttackParameters, AfterHit, ChainedAttack>.Exclude<TemporaryMissile, PermanentMissile> struck;
     private readonly List<int> ignore = new();
     private readonly List<RoadUnit> candidates = new();
 
-    public ChainedAttackMissileAfterHitSystem(GameWorld world, GameConfiguration configuration)
+    public ChainedAttackMissileAfterHitSystem(BattleWorld world, GameConfiguration configuration)
     {
         this.world = world;
         this.configuration = configuration;
@@ -281,7 +281,7 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
     /// <summary>Aims the request at the nearest living enemy other than the current target, else at the enemy tower.</summary>
     public bool FindNextTarget(CreateMissile chainedMissile, int currentTargetEid, int parentEid)
     {
-        var enemy = world.GameState?.EnemyArmy;
+        var enemy = world.Ground?.EnemyArmy;
         if (enemy != null && enemy.RoadUnits.Count > 0)
         {
             ignore.Clear();
@@ -306,7 +306,7 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
     /// <summary>The nearest enemy road unit of the launcher's first matching target kind on its floor, with noise; none when there is none.</summary>
     public RoadUnit? FindNearEnemy(CreateMissile chainedMissile, List<int> ignoreUnits, int parentEid)
     {
-        if (world.GetComponent<TypesOfTargets>(parentEid) is not { } targets || world.GameState?.EnemyArmy is not { } enemy
+        if (world.GetComponent<TypesOfTargets>(parentEid) is not { } targets || world.Ground?.EnemyArmy is not { } enemy
             || chainedMissile.spawnPosition is not { } from)
         {
             return null;
@@ -337,7 +337,7 @@ public sealed class ChainedAttackMissileAfterHitSystem : IEcsRunSystem
     /// <summary>The nearest candidate, each compared with a random draw added to its squared distance; none beyond the attack limit.</summary>
     public RoadUnit? NearestWithNoise(List<RoadUnit> list, Float2 from)
     {
-        var limit = (world.GameState?.MyArmy?.Tower?.cPosition?.value?.x ?? 0) + configuration.data.summonXAttackFromTowerOffset;
+        var limit = (world.Ground?.MyArmy?.Tower?.cPosition?.value?.x ?? 0) + configuration.data.summonXAttackFromTowerOffset;
         var choice = list[0];
         var d = QuadDistance(choice, from);
         foreach (var candidate in list)

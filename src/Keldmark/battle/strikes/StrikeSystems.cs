@@ -15,7 +15,7 @@ public static class StrikeLists
     /// Ensures <see cref="Attacking"/> on the missile, empties it and lists the victims with their points; a strike on
     /// <paramref name="enemies"/> holds at most <see cref="ArmyUtilities.MostPositionedUnits"/> victims.
     /// </summary>
-    public static Attacking Fill(GameWorld world, int missile, PositionedUnitCollection victims, Army enemies)
+    public static Attacking Fill(BattleWorld world, int missile, PositionedUnitCollection victims, Army enemies)
     {
         var attacking = world.EnsureComponent<Attacking>(missile);
         attacking.targetsEid.Clear();
@@ -38,13 +38,13 @@ public static class StrikeLists
 /// <summary>A permanent (piercing) missile strikes, once each, the enemies it passes.</summary>
 public sealed class PermanentMissileAttackSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<Missile, PermanentMissile, TypesOfTargets>.Exclude<Hit> missiles;
     private readonly PositionedUnitCollection candidates = new();
     private readonly PositionedUnitCollection square = new();
     private readonly PositionedUnitCollection victims = new();
 
-    public PermanentMissileAttackSystem(GameWorld world)
+    public PermanentMissileAttackSystem(BattleWorld world)
     {
         this.world = world;
         missiles = world.GetFilter<EcsFilter<Missile, PermanentMissile, TypesOfTargets>.Exclude<Hit>>();
@@ -103,10 +103,10 @@ public sealed class PermanentMissileAttackSystem : IEcsRunSystem
 /// <summary>A ray strikes its target at once and then every recharge while the target stays valid and its duration lasts.</summary>
 public sealed class RayMissileAttackSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<Missile, RayMissile>.Exclude<Hit> rays;
 
-    public RayMissileAttackSystem(GameWorld world)
+    public RayMissileAttackSystem(BattleWorld world)
     {
         this.world = world;
         rays = world.GetFilter<EcsFilter<Missile, RayMissile>.Exclude<Hit>>();
@@ -174,10 +174,10 @@ public sealed class RayMissileAttackSystem : IEcsRunSystem
 /// <summary>An arrived single missile strikes its target, or ends when the target is gone.</summary>
 public sealed class SingleMissileCheckAttackSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<Missile, SingleMissile, ViewMissile>.Exclude<Moving, Attacking> arrived;
 
-    public SingleMissileCheckAttackSystem(GameWorld world)
+    public SingleMissileCheckAttackSystem(BattleWorld world)
     {
         this.world = world;
         arrived = world.GetFilter<EcsFilter<Missile, SingleMissile, ViewMissile>.Exclude<Moving, Attacking>>();
@@ -213,13 +213,13 @@ public sealed class SingleMissileCheckAttackSystem : IEcsRunSystem
 /// <summary>An arrived area missile strikes the enemies of its target kinds around its landing point (again at every recharge when temporary).</summary>
 public sealed class RegionMissileAttackSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<Missile, RegionMissile, TypesOfTargets>.Exclude<Moving, Hit> missiles;
     private readonly PositionedUnitCollection candidates = new();
     private readonly PositionedUnitCollection area = new();
     private readonly PositionedUnitCollection victims = new();
 
-    public RegionMissileAttackSystem(GameWorld world)
+    public RegionMissileAttackSystem(BattleWorld world)
     {
         this.world = world;
         missiles = world.GetFilter<EcsFilter<Missile, RegionMissile, TypesOfTargets>.Exclude<Moving, Hit>>();
@@ -292,7 +292,7 @@ public sealed class IncreaseDamageEveryHitSystem : IEcsRunSystem
 {
     private readonly EcsFilter<Missile, AttackParameters, IncreaseDamageEveryHit, Hit> missiles;
 
-    public IncreaseDamageEveryHitSystem(GameWorld world)
+    public IncreaseDamageEveryHitSystem(BattleWorld world)
     {
         missiles = world.GetFilter<EcsFilter<Missile, AttackParameters, IncreaseDamageEveryHit, Hit>>();
     }
@@ -312,10 +312,10 @@ public sealed class IncreaseDamageEveryHitSystem : IEcsRunSystem
 /// <summary>A missile's power changes by its factor times its base power every interval, never below 0.</summary>
 public sealed class IncreaseDamageOverTimeSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<Missile, AttackParameters, IncreaseDamageOverTime> missiles;
 
-    public IncreaseDamageOverTimeSystem(GameWorld world)
+    public IncreaseDamageOverTimeSystem(BattleWorld world)
     {
         this.world = world;
         missiles = world.GetFilter<EcsFilter<Missile, AttackParameters, IncreaseDamageOverTime>>();
@@ -348,10 +348,10 @@ public sealed class IncreaseDamageOverTimeSystem : IEcsRunSystem
 /// <summary>Every unit a provocation missile strikes turns on the provoking unit.</summary>
 public sealed class ProvocationMissileSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<Missile, ProvocationMissile, Attacking, Hit> missiles;
 
-    public ProvocationMissileSystem(GameWorld world)
+    public ProvocationMissileSystem(BattleWorld world)
     {
         this.world = world;
         missiles = world.GetFilter<EcsFilter<Missile, ProvocationMissile, Attacking, Hit>>();
@@ -408,10 +408,10 @@ public sealed class ProvocationMissileSystem : IEcsRunSystem
 /// <summary>A missile that struck ends, or flies back once when it is returnable.</summary>
 public sealed class MissileAfterHitSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<Missile, Attacking, AfterHit, ViewMissile>.Exclude<IgnoreAfterHitDestruction, PermanentMissile> struck;
 
-    public MissileAfterHitSystem(GameWorld world)
+    public MissileAfterHitSystem(BattleWorld world)
     {
         this.world = world;
         struck = world.GetFilter<EcsFilter<Missile, Attacking, AfterHit, ViewMissile>.Exclude<IgnoreAfterHitDestruction, PermanentMissile>>();
@@ -474,10 +474,10 @@ public sealed class MissileAfterHitSystem : IEcsRunSystem
 /// <summary>A temporary area that struck waits for its next recharge; its later strikes carry (1 + factor) times its power.</summary>
 public sealed class TemporaryMissileAfterHitSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<AttackParameters, Recharge, AfterHit, TemporaryMissile>.Exclude<TriggerOnContact> struck;
 
-    public TemporaryMissileAfterHitSystem(GameWorld world)
+    public TemporaryMissileAfterHitSystem(BattleWorld world)
     {
         this.world = world;
 
@@ -521,10 +521,10 @@ public sealed class TemporaryMissileAfterHitSystem : IEcsRunSystem
 /// <summary>A missile that waits for contact ends after its first strike.</summary>
 public sealed class TriggerOnContactAfterHitSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<TriggerOnContact, AfterHit>.Exclude<Destroy> struck;
 
-    public TriggerOnContactAfterHitSystem(GameWorld world)
+    public TriggerOnContactAfterHitSystem(BattleWorld world)
     {
         this.world = world;
         struck = world.GetFilter<EcsFilter<TriggerOnContact, AfterHit>.Exclude<Destroy>>();

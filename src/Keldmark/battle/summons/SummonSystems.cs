@@ -68,7 +68,7 @@ public sealed class TrackTable
 public static class RoadUnitSetUp
 {
     /// <summary>A unit size's offsets on the position; a unit that fills the road's width covers every track.</summary>
-    public static void ApplyUnitSize(GameWorld world, GameConfiguration configuration, int eId, Position position)
+    public static void ApplyUnitSize(BattleWorld world, GameConfiguration configuration, int eId, Position position)
     {
         if (world.GetComponent<UnitSize>(eId) is not { } size || position.value == null)
         {
@@ -95,7 +95,7 @@ public static class RoadUnitSetUp
     }
 
     /// <summary>Recharge from the attack's own speed and the power raised by the level (the stored mode likewise).</summary>
-    public static void SetUpAttack(GameWorld world, int eId, int level)
+    public static void SetUpAttack(BattleWorld world, int eId, int level)
     {
         if (world.GetComponent<AttackParameters>(eId) is { } attack)
         {
@@ -115,7 +115,7 @@ public static class RoadUnitSetUp
 
 
     /// <summary>The unit's side: a player's road unit, or an enemy one aimed at the opposite tower.</summary>
-    public static void SetSide(GameWorld world, int eId, RoadUnit roadUnit, Armies armies, Target target)
+    public static void SetSide(BattleWorld world, int eId, RoadUnit roadUnit, Armies armies, Target target)
     {
         var army = armies.myArmy;
         if (army == null || !army.Enemy || army.Tower is { isPvPPlayer: true })
@@ -142,7 +142,7 @@ public static class RoadUnitSetUp
     }
 
     /// <summary>The floor's push chance and treated-for-attack bonus for summoned units.</summary>
-    public static void SetUpSummonBonuses(GameWorld world, GameConfiguration configuration, int eId, FloorBuffs? buffs)
+    public static void SetUpSummonBonuses(BattleWorld world, GameConfiguration configuration, int eId, FloorBuffs? buffs)
     {
         if (buffs == null)
         {
@@ -183,14 +183,14 @@ public static class RoadUnitSetUp
 /// <summary>Turns each summon request into the summoned unit on the road, at its point or on a free track by its side's tower.</summary>
 public sealed class SummonSpawnSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly GameConfiguration configuration;
     private readonly IUnitsConfig? unitsConfig;
     private readonly EcsFilter<CreateSummon> requests;
     private readonly TrackTable road = new();
     private readonly TrackTable sky = new();
 
-    public SummonSpawnSystem(GameWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig)
+    public SummonSpawnSystem(BattleWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig)
     {
         this.world = world;
         this.configuration = configuration;
@@ -350,13 +350,13 @@ public sealed class SummonSpawnSystem : IEcsRunSystem
 /// <summary>Releases battering-ram requests onto the player's side, one ram with a cooldown at a time.</summary>
 public sealed class BatteringRamSpawnSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly GameConfiguration configuration;
     private readonly IUnitsConfig? unitsConfig;
     private readonly EcsFilter<CreateBatteringRam> requests;
     private readonly TrackTable road = new();
 
-    public BatteringRamSpawnSystem(GameWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig)
+    public BatteringRamSpawnSystem(BattleWorld world, GameConfiguration configuration, IUnitsConfig? unitsConfig)
     {
         this.world = world;
         this.configuration = configuration;
@@ -369,7 +369,7 @@ public sealed class BatteringRamSpawnSystem : IEcsRunSystem
         var data = configuration.data;
         road.Reset(data.numberOfTracks);
         var battle = world.BattleState;
-        var state = world.GameState;
+        var state = world.Ground;
         if (state?.MyArmy == null)
         {
             return;
@@ -489,10 +489,10 @@ public sealed class BatteringRamSpawnSystem : IEcsRunSystem
 /// <summary>Rams walk away from their tower (caravans towards it) once their spawn animation is over; a ram past the top floor dies.</summary>
 public sealed class BatteringRamMoveSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<BatteringRam, Moving, MoveParameters, Position>.Exclude<SpawnAnimation> rams;
 
-    public BatteringRamMoveSystem(GameWorld world, GameConfiguration configuration)
+    public BatteringRamMoveSystem(BattleWorld world, GameConfiguration configuration)
     {
         _ = configuration;
         this.world = world;
@@ -501,7 +501,7 @@ public sealed class BatteringRamMoveSystem : IEcsRunSystem
 
     public void Run()
     {
-        var state = world.GameState;
+        var state = world.Ground;
         if (state == null)
         {
             return;

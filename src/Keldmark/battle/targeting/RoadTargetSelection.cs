@@ -13,12 +13,12 @@ namespace Halvorn.Keldmark.Battle;
 /// <summary>The player's road units take the nearest enemy of their first target kind that has one, short of the attack line.</summary>
 public sealed class PlayerRoadUnitSelectTargetSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly GameConfiguration configuration;
     private readonly EcsFilter<PlayerRoadUnit, RoadUnit, Target, TypesOfTargets>.Exclude<SpawnAnimation> units;
     private readonly List<RoadUnit> candidates = new();
 
-    public PlayerRoadUnitSelectTargetSystem(GameWorld world, GameConfiguration configuration)
+    public PlayerRoadUnitSelectTargetSystem(BattleWorld world, GameConfiguration configuration)
     {
         this.world = world;
         this.configuration = configuration;
@@ -172,11 +172,11 @@ public sealed class PlayerRoadUnitSelectTargetSystem : IEcsRunSystem
 /// <summary>In PvP both sides' road units take the nearest compatible unit of the other side along x.</summary>
 public sealed class PVPRoadUnitSelectTargetSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<RoadUnit, Target, TypesOfTargets>.Exclude<EnemyIgnoreDamage> units;
     private readonly List<RoadUnit> sorted = new();
 
-    public PVPRoadUnitSelectTargetSystem(GameWorld world, GameConfiguration configuration)
+    public PVPRoadUnitSelectTargetSystem(BattleWorld world, GameConfiguration configuration)
     {
         _ = configuration;
         this.world = world;
@@ -190,7 +190,7 @@ public sealed class PVPRoadUnitSelectTargetSystem : IEcsRunSystem
             return;
         }
 
-        var playerTower = world.GameState?.MyArmy?.Tower;
+        var playerTower = world.Ground?.MyArmy?.Tower;
         for (var i = 0; i < units.GetEntitiesCount(); i++)
         {
             var target = units.Get2(i);
@@ -228,7 +228,7 @@ public sealed class PVPRoadUnitSelectTargetSystem : IEcsRunSystem
             return true;
         }
 
-        if (world.HasComponent<TowerUnit>(target.eId) && !world.HasComponent<ViewTowerUnit>(target.eId))
+        if (world.HasComponent<TowerUnit>(target.eId) && !world.HasComponent<Targetable>(target.eId))
         {
             target.Clear();
             return true;
@@ -265,12 +265,12 @@ public sealed class PVPRoadUnitSelectTargetSystem : IEcsRunSystem
 /// <summary>Stop and go: road units stop to attack a target in reach and walk on when it is gone or out of reach.</summary>
 public sealed class RoadUnitCheckDistanceToUnitSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<Recharge, RoadUnit, Target, MotionlessUnit>.Exclude<Attacking> motionless;
     private readonly EcsFilter<Recharge, RoadUnit, Target, Moving>.Exclude<Attacking> moving;
     private readonly EcsFilter<Recharge, RoadUnit, Target, Attacking>.Exclude<Moving> attacking;
 
-    public RoadUnitCheckDistanceToUnitSystem(GameWorld world)
+    public RoadUnitCheckDistanceToUnitSystem(BattleWorld world)
     {
         this.world = world;
         motionless = world.GetFilter<EcsFilter<Recharge, RoadUnit, Target, MotionlessUnit>.Exclude<Attacking>>();

@@ -43,13 +43,13 @@ public static class Targeting
     }
 
     /// <summary>
-    /// The entity exists, is not a tower unit without a view, not a missile, not an invisible road unit, and its kind
+    /// The entity exists, is not a tower unit that is no target (<see cref="Targetable"/>), not a missile, not an invisible road unit, and its kind
     /// shares a flag with one of <paramref name="targets"/>.
     /// </summary>
-    public static bool IsCompatibleByType(GameWorld world, int eId, List<TypesOfUnits.Type> targets)
+    public static bool IsCompatibleByType(BattleWorld world, int eId, List<TypesOfUnits.Type> targets)
     {
         if (!world.IsEntityExists(eId) || world.HasComponent<Missile>(eId)
-            || (world.HasComponent<TowerUnit>(eId) && !world.HasComponent<ViewTowerUnit>(eId))
+            || (world.HasComponent<TowerUnit>(eId) && !world.HasComponent<Targetable>(eId))
             || world.GetComponent<RoadUnit>(eId) is { invisible: true }
             || world.GetComponent<TypeOfUnit>(eId) is not { } kind)
         {
@@ -81,27 +81,27 @@ public static class Targeting
     }
 
     /// <summary>The position of a target entity (a road unit, tower unit or tower), or none.</summary>
-    public static Position? PositionOf(GameWorld world, int eId) =>
+    public static Position? PositionOf(BattleWorld world, int eId) =>
         eId > 0 && world.IsEntityExists(eId) ? world.GetComponent<Position>(eId) ?? TowerPosition(world, eId) : null;
 
     /// <summary>The sign of a direction's x: -1, 0 or +1.</summary>
     public static int Sign(float value) => value > 0 ? 1 : value < 0 ? -1 : 0;
 
-    private static Position? TowerPosition(GameWorld world, int eId) =>
+    private static Position? TowerPosition(BattleWorld world, int eId) =>
         world.GetComponent<TowerComponent>(eId)?.cPosition ?? world.GetComponent<PositionInTower>(eId)?.cPosition;
 }
 
 /// <summary>Tower units keep a road unit in their ring, or take the first compatible one, else the enemy tower.</summary>
 public sealed class TowerUnitSelectTargetSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<TowerUnit, Target, Armies, TypesOfTargets>.Exclude<QuickShotActiveSkill> units;
 
     // The road units of one army (the opposite army of the tower units) by floor, built once per run on first need.
     private readonly FloorLists<RoadUnit> roadUnitsByFloor = new();
     private Army? indexedArmy;
 
-    public TowerUnitSelectTargetSystem(GameWorld world, GameConfiguration configuration)
+    public TowerUnitSelectTargetSystem(BattleWorld world, GameConfiguration configuration)
     {
         _ = configuration;
         this.world = world;
@@ -231,7 +231,7 @@ public sealed class TowerUnitSelectTargetSystem : IEcsRunSystem
 /// <summary>Enemy road units retaliate, then take the first compatible unit in reach on their floor, else the caravan or the tower.</summary>
 public sealed class EnemySelectTargetSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly GameConfiguration configuration;
     private readonly EcsFilter<EnemyRoadUnit, AttackList, Target, TypesOfTargets>.Exclude<EnemyIgnoreDamage> units;
     private readonly EcsFilter<TowerUnit> towerUnits;
@@ -247,7 +247,7 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
     private readonly float[] towerLowX = new float[FloorLists<PositionedUnit>.MaxFloor + 1];
     private readonly float[] towerHighX = new float[FloorLists<PositionedUnit>.MaxFloor + 1];
 
-    public EnemySelectTargetSystem(GameWorld world, GameConfiguration configuration)
+    public EnemySelectTargetSystem(BattleWorld world, GameConfiguration configuration)
     {
         this.world = world;
         this.configuration = configuration;
@@ -257,7 +257,7 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
 
     public void Run()
     {
-        if (world.BattleState is not { } state || state.typeOfBattle is TypeOfBattle.PvP or TypeOfBattle.PVPEvent || world.GameState is not { } gameState)
+        if (world.BattleState is not { } state || state.typeOfBattle is TypeOfBattle.PvP or TypeOfBattle.PVPEvent || world.Ground is not { } gameState)
         {
             return;
         }
@@ -330,7 +330,7 @@ public sealed class EnemySelectTargetSystem : IEcsRunSystem
             return true;
         }
 
-        if ((world.HasComponent<TowerUnit>(target.eId) && !world.HasComponent<ViewTowerUnit>(target.eId)) || world.HasComponent<AlternativeDead>(target.eId))
+        if ((world.HasComponent<TowerUnit>(target.eId) && !world.HasComponent<Targetable>(target.eId)) || world.HasComponent<AlternativeDead>(target.eId))
         {
             target.Clear();
             return true;

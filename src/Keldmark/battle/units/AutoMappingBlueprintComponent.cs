@@ -27,7 +27,7 @@ public abstract class AutoMappingBlueprintComponent<TComponent, TBlueprintCompon
     /// <summary>Every instance field of the blueprint class, base classes' after its own, each in declaration order.</summary>
     public static FieldInfo[] BlueprintFields { get; } = CollectFields(typeof(TBlueprintComponent));
 
-    public override void AddDuplicateToEntity(GameWorld world, int eId) => Populate(world.AddComponent<TComponent>(eId));
+    public override void AddDuplicateToEntity(BattleWorld world, int eId) => Populate(world.AddComponent<TComponent>(eId));
 
     public override object? GetObject()
     {

@@ -31,7 +31,7 @@ public sealed class Blueprint
     public delegate Blueprint? FindUnit(int globalId, int level);
 
     /// <summary>Builds the unit on entity <paramref name="eId"/> (a new entity when -1): its <see cref="GlobalId"/>, then its components.</summary>
-    public int CreateEntity(GameWorld world, int eId, FindUnit findUnit)
+    public int CreateEntity(BattleWorld world, int eId, FindUnit findUnit)
     {
         if (eId == -1)
         {
@@ -68,11 +68,11 @@ public sealed class Blueprint
     }
 
     /// <summary>Adds this blueprint's entries that are not excluded, then its base's.</summary>
-    public void AddComponents(GameWorld world, int eId, FindUnit findUnit, List<string>? excludeList) =>
+    public void AddComponents(BattleWorld world, int eId, FindUnit findUnit, List<string>? excludeList) =>
         AddComponents(world, eId, findUnit, excludeList, 0, memo: false);
 
     // With memo the lists of names come from the blueprints' memos (never changed once made), else they are made anew.
-    private void AddComponents(GameWorld world, int eId, FindUnit findUnit, List<string>? excludeList, int depth, bool memo)
+    private void AddComponents(BattleWorld world, int eId, FindUnit findUnit, List<string>? excludeList, int depth, bool memo)
     {
         foreach (var entry in components)
         {
@@ -266,7 +266,7 @@ public sealed class BlueprintListComponent
 public abstract class BlueprintComponent
 {
     /// <summary>Adds the class's component to the entity and copies the blueprint's values into it.</summary>
-    public abstract void AddDuplicateToEntity(GameWorld world, int eId);
+    public abstract void AddDuplicateToEntity(BattleWorld world, int eId);
 
     /// <summary>A new detached copy of the component, or none for components with no use outside an entity.</summary>
     public virtual object? GetObject() => null;

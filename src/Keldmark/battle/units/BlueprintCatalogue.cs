@@ -205,7 +205,7 @@ public sealed class BlueprintCatalogue : IUnitsConfig, IUnitBlueprints
     public bool HasUnit(int id) => unitsById.ContainsKey(id);
 
     /// <summary>Builds the unit on <paramref name="eId"/> (a new entity when -1); -1 when there is no such unit.</summary>
-    public int CreateUnit(int globalId, GameWorld world, int eId, int level)
+    public int CreateUnit(int globalId, BattleWorld world, int eId, int level)
     {
         var blueprint = FindUnit(globalId, level);
         return blueprint == null ? -1 : blueprint.CreateEntity(world, eId, findUnit);

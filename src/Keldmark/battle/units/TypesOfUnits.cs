@@ -48,7 +48,7 @@ public static class TypesOfUnits
     ];
 
     /// <summary>The mask derived from the components the entity has now.</summary>
-    public static Type GetTypeEntity(GameWorld world, int eId)
+    public static Type GetTypeEntity(BattleWorld world, int eId)
     {
         var type = Type.All;
         if (world.HasComponent<TowerComponent>(eId)) type |= Type.Tower;
@@ -152,7 +152,7 @@ public static class TypesOfUnits
     /// The ids of <paramref name="units"/>, in order, that exist, have a kind mask and are not missiles, each listed once
     /// for every kind of <paramref name="types"/> that matches it.
     /// </summary>
-    public static List<int> FindEntitiesByType(IEnumerable<int> units, IReadOnlyList<Type> types, GameWorld world)
+    public static List<int> FindEntitiesByType(IEnumerable<int> units, IReadOnlyList<Type> types, BattleWorld world)
     {
         var result = new List<int>();
         foreach (var id in units)
@@ -175,11 +175,11 @@ public static class TypesOfUnits
     }
 
     /// <summary>The units, in order, whose entity has a kind mask matched by at least one of <paramref name="types"/>; each once.</summary>
-    public static PositionedUnitCollection FindEntitiesByType(PositionedUnitCollection units, IReadOnlyList<Type> types, GameWorld world) =>
+    public static PositionedUnitCollection FindEntitiesByType(PositionedUnitCollection units, IReadOnlyList<Type> types, BattleWorld world) =>
         FindEntitiesByType(units, types, world, new PositionedUnitCollection());
 
     /// <summary>The same selection into <paramref name="result"/> (emptied first; it may not be <paramref name="units"/>).</summary>
-    public static PositionedUnitCollection FindEntitiesByType(PositionedUnitCollection units, IReadOnlyList<Type> types, GameWorld world,
+    public static PositionedUnitCollection FindEntitiesByType(PositionedUnitCollection units, IReadOnlyList<Type> types, BattleWorld world,
         PositionedUnitCollection result)
     {
         result.Clear();
@@ -222,7 +222,7 @@ public static partial class TypesOfSlots
     };
 
     /// <summary>The slot kind of a live entity: the first of module, additional tower, defender (unit), battering-ram defender, flying, summon defender.</summary>
-    public static Type GetTypeByComponents(GameWorld world, int eId) => Classify(
+    public static Type GetTypeByComponents(BattleWorld world, int eId) => Classify(
         world.HasComponent<Module>(eId), world.HasComponent<AdditionalTower>(eId), world.HasComponent<Defender>(eId),
         world.HasComponent<BatteringRamDefender>(eId), world.HasComponent<FlyingType>(eId), world.HasComponent<SummonDefender>(eId));
 

@@ -137,7 +137,7 @@ public sealed class UnitsConfig : IUnitsConfig, IUnitBlueprints
         return unitsById!.ContainsKey(id);
     }
 
-    public int CreateUnit(int globalId, GameWorld world, int eId, int level)
+    public int CreateUnit(int globalId, Halvorn.Keldmark.Battle.BattleWorld world, int eId, int level)
     {
         var blueprint = FindUnit(globalId, level);
         return blueprint == null ? -1 : blueprint.CreateEntity(world, eId, resolver);

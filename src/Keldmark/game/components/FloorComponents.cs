@@ -44,7 +44,7 @@ namespace Halvorn.Components
         public FloorBuffs? GetBuffs(bool isEnemy) => isEnemy ? enemyFloorBuffs : floorBuffs;
 
         /// <summary>A new floor entity sharing this floor's buff records and copying its skins, number, order and grid flag.</summary>
-        public Floor CloneFloor(GameWorld world)
+        public Floor CloneFloor(Halvorn.Keldmark.Battle.BattleWorld world)
         {
             var entity = world.NewEntity();
             var clone = world.AddComponent<Floor>(entity);
@@ -80,13 +80,13 @@ namespace Halvorn.Components
         }
 
         /// <summary>The nearest floor below <paramref name="currentOrder"/>, at most four orders down; null when none.</summary>
-        public static Floor? GetBottomByOrderFloor(GameWorld world, int currentOrder) => FindByOffset(world, currentOrder, -1);
+        public static Floor? GetBottomByOrderFloor(Halvorn.Keldmark.Battle.BattleWorld world, int currentOrder) => FindByOffset(world, currentOrder, -1);
 
         /// <summary>The nearest floor above <paramref name="currentOrder"/>, at most four orders up; null when none.</summary>
-        public static Floor? GetUpperByOrderFloor(GameWorld world, int currentOrder) => FindByOffset(world, currentOrder, 1);
+        public static Floor? GetUpperByOrderFloor(Halvorn.Keldmark.Battle.BattleWorld world, int currentOrder) => FindByOffset(world, currentOrder, 1);
 
         /// <summary>The floor with the largest order (the first of equals); the tower must have floors.</summary>
-        public static Floor GetMaxFloorByOrder(GameWorld world)
+        public static Floor GetMaxFloorByOrder(Halvorn.Keldmark.Battle.BattleWorld world)
         {
             var floors = CurrentFloors(world);
             if (floors.Count == 0)
@@ -107,7 +107,7 @@ namespace Halvorn.Components
         }
 
         /// <summary>The floor with the smallest order (the first of equals); the tower must have floors.</summary>
-        public static Floor GetBottomFloorByOrder(GameWorld world)
+        public static Floor GetBottomFloorByOrder(Halvorn.Keldmark.Battle.BattleWorld world)
         {
             var floors = CurrentFloors(world);
             if (floors.Count == 0)
@@ -147,10 +147,10 @@ namespace Halvorn.Components
             withShowGrid = false;
         }
 
-        private static List<Floor> CurrentFloors(GameWorld world) =>
-            (world.GameState ?? throw new InvalidOperationException("The game state does not exist yet.")).floors;
+        private static List<Floor> CurrentFloors(Halvorn.Keldmark.Battle.BattleWorld world) =>
+            (world.Ground ?? throw new InvalidOperationException("The game state does not exist yet.")).floors;
 
-        private static Floor? FindByOffset(GameWorld world, int currentOrder, int direction)
+        private static Floor? FindByOffset(Halvorn.Keldmark.Battle.BattleWorld world, int currentOrder, int direction)
         {
             var floors = CurrentFloors(world);
             for (var step = 1; step < maxFloorOffset; step++)

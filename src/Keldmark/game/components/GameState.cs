@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.Game.Components;
 /// The player's state between battles and across sessions, on the one game-state entity
 /// (<see cref="GameWorld.GameState"/>). Requests to the game are added to that entity.
 /// </summary>
-public sealed class GameState : IEcsAutoReset
+public sealed class GameState : IEcsAutoReset, Halvorn.Keldmark.Battle.IBattleGround
 {
     public enum State
     {
@@ -148,6 +148,14 @@ public sealed class GameState : IEcsAutoReset
     }
 
     public Observable<State> OnCurrentStateChanged => currentState;
+
+    int Halvorn.Keldmark.Battle.IBattleGround.eId => eId;
+
+    bool Halvorn.Keldmark.Battle.IBattleGround.InBattle => CurrentState == State.Battle;
+
+    bool Halvorn.Keldmark.Battle.IBattleGround.AutoScrollToFloor => autoScrollToFloor;
+
+    bool Halvorn.Keldmark.Battle.IBattleGround.AutoPlayEnabled => autoPlay is { autoPlayEnabled: true };
 
     public Army? MyArmy { get; set; }
 

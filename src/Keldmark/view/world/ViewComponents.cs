@@ -164,11 +164,6 @@ namespace Halvorn.Keldmark.Game.Components
     {
     }
 
-    /// <summary>The road unit lost its invisibility this step.</summary>
-    public sealed class InvisibilityLost : IEcsOneFrame
-    {
-    }
-
     /// <summary>A missile whose view moves itself: the position system leaves it alone.</summary>
     public sealed class IgnoreViewUpdateMissile
     {

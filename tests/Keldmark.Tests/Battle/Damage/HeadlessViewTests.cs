@@ -53,13 +53,16 @@ public class HeadlessViewTests
         var view = new HeadlessBattleView(t.World);
         view.Update(0.05f);
         Assert.True(t.World.HasComponent<ViewTowerUnit>(summoner));
+        Assert.True(t.World.HasComponent<Targetable>(summoner));
 
         t.World.AddComponent<DestroyView>(summoner);
         view.Update(0.05f);
         t.World.RemoveOneFrameComponents();
         view.Update(0.05f);
         Assert.False(t.World.HasComponent<ViewTowerUnit>(summoner));
+        Assert.False(t.World.HasComponent<Targetable>(summoner));
         Assert.True(t.World.HasComponent<ViewTowerUnit>(archer));
+        Assert.True(t.World.HasComponent<Targetable>(archer));
 
         // Off the tower it has no attack to play: its blow never lands, while the archer's does.
         var recharge = t.World.AddComponent<Recharge>(summoner);
@@ -73,6 +76,23 @@ public class HeadlessViewTests
         t.State.CurrentState = GameState.State.Idle;
         view.Update(0.05f);
         Assert.True(t.World.HasComponent<ViewTowerUnit>(summoner));
+    }
+
+    [Fact]
+    public void A_tower_unit_is_a_target_while_it_carries_the_targetable_mark_whatever_view_it_has()
+    {
+        var t = new DamageWorld();
+        var unit = t.Unit(t.Mine, type: TypesOfUnits.Type.Defender, road: false);
+        t.World.AddComponent<TowerUnit>(unit);
+        List<TypesOfUnits.Type> targets = [TypesOfUnits.Type.Defender];
+        t.World.AddComponent<ViewTowerUnit>(unit);
+        Assert.False(Halvorn.Keldmark.Battle.Targeting.IsCompatibleByType(t.World, unit, targets));
+
+        t.World.AddComponent<Targetable>(unit);
+        Assert.True(Halvorn.Keldmark.Battle.Targeting.IsCompatibleByType(t.World, unit, targets));
+
+        t.World.RemoveComponent<ViewTowerUnit>(unit);
+        Assert.True(Halvorn.Keldmark.Battle.Targeting.IsCompatibleByType(t.World, unit, targets));
     }
 
     [Fact]
@@ -93,6 +113,7 @@ public class HeadlessViewTests
         view.Update(0.1f);
         Assert.Equal(launcher, t.World.GetComponent<ViewMissile>(missile)!.unitViewEid);
         Assert.True(t.World.HasComponent<ViewTowerUnit>(towerUnit));
+        Assert.True(t.World.HasComponent<Targetable>(towerUnit));
         for (var i = 0; i < 4; i++)
         {
             view.Update(0.1f);

@@ -209,6 +209,20 @@ public class WaveFactorTests
         Assert.Equal(StartX(battle, floor, expected, 15), system.StartX(battle.State, battle.GameState, floor, 15), 3);
     }
 
+    [Fact]
+    public void A_castle_waves_enemies_start_by_the_width_of_the_camera_the_battle_is_set_up_with()
+    {
+        var battle = Battle(Mode.Daily);
+        battle.GameState.dailyEventInfo!.waves[1].castle = new EnemyTowerBase(new JObject());
+        var system = new EnemySetsSpawnSystem(battle.World, battle.Configuration, battle.Units);
+        var floor = battle.GameState.GetFloor(1)!;
+        var portrait = system.StartX(battle.State, battle.GameState, floor, 15);
+        Assert.Equal(0.9f * (2 * 9.6f * 540f / 960f + floor.cPosition!.value!.x), portrait, 3);
+
+        battle.World.ViewMetrics = new BattleViewMetrics(9.6f, 1f);
+        Assert.Equal(0.9f * (2 * 9.6f + floor.cPosition!.value!.x), system.StartX(battle.State, battle.GameState, floor, 15), 3);
+    }
+
     private static float StartX(BattleSandbox battle, Halvorn.Components.Floor floor, string rule, float speed)
     {
         var data = battle.Configuration.data;
@@ -216,7 +230,7 @@ public class WaveFactorTests
         {
             "boss" => EnemySetsSpawnSystem.Pair(data.bossStartXPos, data.bossSpawnXPos, speed),
             "island" => EnemySetsSpawnSystem.Pair(data.islandStartXPos, data.islandSpawnXPos, speed),
-            _ => 0.9f * (BattleViewMetrics.VisibleWidth + floor.cPosition!.value!.x),
+            _ => 0.9f * (battle.World.ViewMetrics.VisibleWidth + floor.cPosition!.value!.x),
         };
     }
 

@@ -53,7 +53,7 @@ public sealed class FixedBlueprint : BlueprintComponent
 
     public FixedBlueprint(object component) => this.component = component;
 
-    public override void AddDuplicateToEntity(GameWorld world, int eId)
+    public override void AddDuplicateToEntity(Halvorn.Keldmark.Battle.BattleWorld world, int eId)
     {
     }
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -25,7 +26,7 @@ public sealed class AncestralTotemActiveSkill : ComponentDescription<AncestralTo
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.AncestralTotem;
 
     /// <summary>The road, where the totem stands, and the totem's own targets.</summary>
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) =>
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) =>
         TypesOfUnits.Type.Flying | TypesOfUnits.Type.Walking | targets;
 
     protected override bool Differs(AncestralTotemActiveSkill p, int step) =>
@@ -87,7 +88,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         private readonly PositionedUnitCollection units = new(64);
         private readonly PositionedUnitCollection near = new(64);
 
-        public AncestralTotemActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public AncestralTotemActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
             records = world.GetFilter<EcsFilter<AncestralTotemActiveSkillInfo>>();
         }
@@ -97,7 +98,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         protected override void Apply(int eId, ApplyActiveSkill apply, AncestralTotemActiveSkill skill)
         {
             if (world.GetComponent<TowerUnit>(eId) is not { cPositionInTower.cPosition: { } at } unit || unit.cArmies?.myArmy is not { } myArmy
-                || world.GameState is not { } gs || SkillFloors.Floor(world, at.floor) is not { } floor)
+                || world.Ground is not { } gs || SkillFloors.Floor(world, at.floor) is not { } floor)
             {
                 return;
             }
@@ -192,7 +193,7 @@ namespace Halvorn.Keldmark.Battle.Skills
             }
 
             near.Clear();
-            if (record.isActivated || world.GameState is not { } gs || gs.GetFloor(record.floor)?.GetBuffs(record.myArmy.Enemy) is not { } buffs)
+            if (record.isActivated || world.Ground is not { } gs || gs.GetFloor(record.floor)?.GetBuffs(record.myArmy.Enemy) is not { } buffs)
             {
                 return;
             }

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -20,7 +21,7 @@ public sealed class QuickShotActiveSkill : ComponentDescription<QuickShotActiveS
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.QuickShot;
 
     /// <summary>The caster's own targets.</summary>
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster)
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster)
     {
         TypesOfUnits.Type union = 0;
         foreach (var kind in world.GetComponent<TypesOfTargets>(caster)?.targets ?? [])
@@ -58,7 +59,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         private readonly EcsFilter<PrepareActiveSkill, QuickShotActiveSkill, Range, Position> preparing;
         private readonly EcsFilter<ApplyActiveSkill, QuickShotActiveSkill, Target, Recharge> applying;
 
-        public QuickShotActiveSkillSystem(GameWorld world) : base(world)
+        public QuickShotActiveSkillSystem(BattleWorld world) : base(world)
         {
             preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, QuickShotActiveSkill, Range, Position>>();
             applying = world.GetFilter<EcsFilter<ApplyActiveSkill, QuickShotActiveSkill, Target, Recharge>>();

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -20,7 +21,7 @@ public sealed class SelectTargetsActiveSkill : ComponentDescription<SelectTarget
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.SelectTargets;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster)
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster)
     {
         TypesOfUnits.Type union = 0;
         foreach (var kind in targets ?? [])
@@ -76,7 +77,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         private readonly EcsFilter<ApplyActiveSkill, SelectTargetsActiveSkill, Target, Armies> applying;
         private readonly List<RoadUnit> candidates = new();
 
-        public SelectTargetsActiveSkillSystem(GameWorld world) : base(world)
+        public SelectTargetsActiveSkillSystem(BattleWorld world) : base(world)
         {
             preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, SelectTargetsActiveSkill, Range, Position>>();
             applying = world.GetFilter<EcsFilter<ApplyActiveSkill, SelectTargetsActiveSkill, Target, Armies>>();

@@ -18,7 +18,7 @@ public abstract class AreaSkillSystem<T> : BaseActiveSkillSystem where T : class
     private readonly EcsFilter<PrepareActiveSkill, T> preparing;
     private readonly EcsFilter<ApplyActiveSkill, T, Armies> applying;
 
-    protected AreaSkillSystem(GameWorld world, GameConfiguration? configuration) : base(world, configuration)
+    protected AreaSkillSystem(BattleWorld world, GameConfiguration? configuration) : base(world, configuration)
     {
         preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, T>>();
         applying = world.GetFilter<EcsFilter<ApplyActiveSkill, T, Armies>>();
@@ -90,7 +90,7 @@ public abstract class TowerAreaSkillSystem<T> : IEcsRunSystem where T : class, n
     private readonly EcsFilter<PrepareActiveSkill, T> preparing;
     private readonly EcsFilter<ApplyActiveSkill, T, AttackParameters, TowerUnit> applying;
 
-    protected TowerAreaSkillSystem(GameWorld world, GameConfiguration? configuration)
+    protected TowerAreaSkillSystem(BattleWorld world, GameConfiguration? configuration)
     {
         this.world = world;
         this.configuration = configuration;
@@ -99,7 +99,7 @@ public abstract class TowerAreaSkillSystem<T> : IEcsRunSystem where T : class, n
         applying = world.GetFilter<EcsFilter<ApplyActiveSkill, T, AttackParameters, TowerUnit>>();
     }
 
-    protected readonly GameWorld world;
+    protected readonly BattleWorld world;
 
     protected readonly GameConfiguration? configuration;
 
@@ -163,7 +163,7 @@ public static class LingeringAreas
     /// <paramref name="tick"/> seconds: a <see cref="TemporaryMissile"/> and a <see cref="Recharge"/> that is also the
     /// region's recharge.
     /// </summary>
-    public static RegionMissile Linger(GameWorld world, CreateMissile missile, float time, float tick)
+    public static RegionMissile Linger(BattleWorld world, CreateMissile missile, float time, float tick)
     {
         var region = world.AddComponent<RegionMissile>(missile.eId);
         world.AddComponent<TemporaryMissile>(missile.eId).time = time;
@@ -175,7 +175,7 @@ public static class LingeringAreas
     }
 
     /// <summary>The slowdown of an area strike: for <paramref name="time"/>, from an active skill, of the given kind.</summary>
-    public static HitSlowdown Slow(GameWorld world, int missile, float speedFactor, float time, TypesOfStun.Type type)
+    public static HitSlowdown Slow(BattleWorld world, int missile, float speedFactor, float time, TypesOfStun.Type type)
     {
         var slow = world.AddComponent<HitSlowdown>(missile);
         slow.speedFactor = speedFactor;
@@ -186,7 +186,7 @@ public static class LingeringAreas
     }
 
     /// <summary>The stun of every strike (chance 1) from an active skill.</summary>
-    public static HitStunning Stun(GameWorld world, int missile, float time, TypesOfStun.Type type = TypesOfStun.Type.Stun)
+    public static HitStunning Stun(BattleWorld world, int missile, float time, TypesOfStun.Type type = TypesOfStun.Type.Stun)
     {
         var stun = world.AddComponent<HitStunning>(missile);
         stun.time = time;
@@ -199,7 +199,7 @@ public static class LingeringAreas
     /// A missile that flies from the spawn to the aim at its speed (simple move not set); made at its target when its
     /// speed is not above 0, as <see cref="Strikes.Thrown"/>.
     /// </summary>
-    public static CreateMissile Flying(GameWorld world, in SkillCaster caster, float spawnX, float spawnY, float targetX, float targetY, float speed,
+    public static CreateMissile Flying(BattleWorld world, in SkillCaster caster, float spawnX, float spawnY, float targetX, float targetY, float speed,
         float power, TypesOfUnits.Type targets, bool direct = false) =>
         Strikes.Thrown(world, caster, spawnX, spawnY, targetX, targetY, speed, power, targets, direct);
 }

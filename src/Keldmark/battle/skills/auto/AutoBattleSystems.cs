@@ -19,12 +19,12 @@ namespace Halvorn.Keldmark.Battle.Skills;
 /// </summary>
 public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly AutoBattleBase baseData;
     private readonly EcsFilter<AutoBattle> filter;
     private readonly EcsFilter<BattleState, Created> startBattleFilter;
     private readonly EcsFilter<TowerUnit, SummonerClass, ActiveSkill>.Exclude<Click, Aim> summoners;
-    private readonly EcsFilter<TowerUnit, ActiveSkill, Range, ViewTowerUnit>.Exclude<Enemy, SummonerClass> activeSkillAppliers;
+    private readonly EcsFilter<TowerUnit, ActiveSkill, Range, Targetable>.Exclude<Enemy, SummonerClass> activeSkillAppliers;
     private readonly EcsFilter<RoadUnit, ActiveSkill, Range>.Exclude<Enemy, SummonerClass> roadUnitActiveSkillAppliers;
     private readonly List<int> chosen = new();
     private readonly List<int> pending = new();
@@ -36,14 +36,14 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
     private readonly FloorLists<RoadUnit>[] roadUnitsByFloor = [new(), new()];
     private Halvorn.Engine.Platform.RandomSource? random;
 
-    public AutoBattleSystem(GameWorld world, GameConfiguration configuration, AutoBattleBase? settings = null)
+    public AutoBattleSystem(BattleWorld world, GameConfiguration configuration, AutoBattleBase? settings = null)
     {
         this.world = world;
         baseData = settings ?? configuration.data.autoBattle;
         filter = world.GetFilter<EcsFilter<AutoBattle>>();
         startBattleFilter = world.GetFilter<EcsFilter<BattleState, Created>>();
         summoners = world.GetFilter<EcsFilter<TowerUnit, SummonerClass, ActiveSkill>.Exclude<Click, Aim>>();
-        activeSkillAppliers = world.GetFilter<EcsFilter<TowerUnit, ActiveSkill, Range, ViewTowerUnit>.Exclude<Enemy, SummonerClass>>();
+        activeSkillAppliers = world.GetFilter<EcsFilter<TowerUnit, ActiveSkill, Range, Targetable>.Exclude<Enemy, SummonerClass>>();
         roadUnitActiveSkillAppliers = world.GetFilter<EcsFilter<RoadUnit, ActiveSkill, Range>.Exclude<Enemy, SummonerClass>>();
     }
 
@@ -66,7 +66,7 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
         var e = world.NewEntity();
         var auto = world.AddComponent<AutoBattle>(e);
         var armies = world.AddComponent<Armies>(e);
-        var state = world.GameState;
+        var state = world.Ground;
         armies.myArmy = isEnemy ? state?.EnemyArmy : state?.MyArmy;
         armies.oppositeArmy = isEnemy ? state?.MyArmy : state?.EnemyArmy;
         auto.armies = armies;
@@ -78,7 +78,7 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
 
     public void Run()
     {
-        var state = world.GameState;
+        var state = world.Ground;
         var battle = world.BattleState;
         if (state == null)
         {
@@ -111,7 +111,7 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
             bool full;
             if (!myArmy.Enemy)
             {
-                full = state.autoPlay is { autoPlayEnabled: true } && battle?.aim == null;
+                full = state.AutoPlayEnabled && battle?.aim == null;
             }
             else if (myArmy.AutoBattleEnable)
             {
@@ -150,7 +150,7 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
         }
     }
 
-    private void SendBatteringRam(AutoBattle auto, GameState state, BattleState? battle)
+    private void SendBatteringRam(AutoBattle auto, IBattleGround state, BattleState? battle)
     {
         if (auto.batteringRamTimer is { timeLeft: > 0 } || battle?.batteringRamTimer is { timeLeft: > 0 } || !TutorialPassed(t => t.FirstBatteringRamUse)
             || battle?.typeOfBattle != TypeOfBattle.Wave)
@@ -173,7 +173,7 @@ public sealed class AutoBattleSystem : IEcsInitSystem, IEcsRunSystem
         }
     }
 
-    private void CastFloorSkills(Army opposite, GameState state)
+    private void CastFloorSkills(Army opposite, IBattleGround state)
     {
         if (!TutorialPassed(t => t.FirstUseFloorSkill))
         {
@@ -459,7 +459,7 @@ public sealed class AutoBattleAimSystem : IEcsRunSystem
         }
     }
 
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly GameConfiguration configuration;
     private readonly AutoBattleBase baseData;
     private readonly EcsFilter<Armies, AutoAim, ActiveSkill, ShowAim>.Exclude<Enemy> aimFilter;
@@ -469,7 +469,7 @@ public sealed class AutoBattleAimSystem : IEcsRunSystem
     private readonly List<SectorInfo> half = new();
     private readonly List<SectorInfo> spare = new();
 
-    public AutoBattleAimSystem(GameWorld world, GameConfiguration configuration, AutoBattleBase? settings = null)
+    public AutoBattleAimSystem(BattleWorld world, GameConfiguration configuration, AutoBattleBase? settings = null)
     {
         this.world = world;
         this.configuration = configuration;
@@ -529,7 +529,7 @@ public sealed class AutoBattleAimSystem : IEcsRunSystem
         var reach = road ? range.summonActiveSkillRange : range.range;
         var inv = range.invisibilityRange;
         inRange.Clear();
-        if (world.GameState?.EnemyArmy is { } enemies)
+        if (world.Ground?.EnemyArmy is { } enemies)
         {
             foreach (var unit in enemies.RoadUnits)
             {
@@ -662,7 +662,7 @@ public sealed class AutoBattleAimSystem : IEcsRunSystem
     public void ApplyUnitToSector(SectorInfo sector, RoadUnit unit)
     {
         var flying = unit.cTypeOfUnit is { } type && (type.type & TypesOfUnits.Type.Flying) != 0;
-        var towerId = world.GameState?.MyArmy?.Tower?.eId ?? -1;
+        var towerId = world.Ground?.MyArmy?.Tower?.eId ?? -1;
         var atTower = !flying && unit.cTarget != null && unit.cTarget.eId == towerId && !unit.isMoving;
         sector.power += flying ? baseData.flyingEnemyPower : atTower ? baseData.attackTowerEnemyPower : baseData.runEnemyPower;
         // The counts tell a crowd walking in from one standing at the tower: the aim then leads the walkers by half a sector.

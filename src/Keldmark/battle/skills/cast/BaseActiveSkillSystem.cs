@@ -18,14 +18,14 @@ public abstract class BaseActiveSkillSystem : IEcsRunSystem
 {
     private readonly SkillAims aims;
 
-    protected BaseActiveSkillSystem(GameWorld world, GameConfiguration? gameConfiguration = null)
+    protected BaseActiveSkillSystem(BattleWorld world, GameConfiguration? gameConfiguration = null)
     {
         this.world = world;
         this.gameConfiguration = gameConfiguration;
         aims = new SkillAims(world);
     }
 
-    protected readonly GameWorld world;
+    protected readonly BattleWorld world;
 
     protected readonly GameConfiguration? gameConfiguration;
 
@@ -64,18 +64,18 @@ public sealed class SkillAims
 {
     // The callbacks of a world, shared by the aims of every skill system: a caster that casts a second kind of skill (a
     // unit of random skills) takes the callback its first kind made.
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameWorld, AimCallbacks> Shared = new();
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<BattleWorld, AimCallbacks> Shared = new();
 
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly AimCallbacks callbacks;
 
-    public SkillAims(GameWorld world)
+    public SkillAims(BattleWorld world)
     {
         this.world = world;
         callbacks = Shared.GetValue(world, static w => new AimCallbacks(w));
     }
 
-    public static bool PassesRandomTest(GameWorld world, int eId, ActiveSkillsList.Skills type) =>
+    public static bool PassesRandomTest(BattleWorld world, int eId, ActiveSkillsList.Skills type) =>
         world.GetComponent<ActiveSkill>(eId) is not { random: true } skill || skill.currentSkillType == type;
 
     public void ShowAim(int eId, bool isClick, float? range = null, float? leftBorderPos = null, float? rightBorderPos = null)
@@ -122,11 +122,11 @@ public sealed class SkillAims
 /// </summary>
 public sealed class AimCallbacks
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly Dictionary<int, Callback> byCaster = new();
     private readonly List<Callback> all = new();
 
-    public AimCallbacks(GameWorld world)
+    public AimCallbacks(BattleWorld world)
     {
         this.world = world;
     }
@@ -165,7 +165,7 @@ public sealed class AimCallbacks
 
     private sealed class Callback
     {
-        public Callback(GameWorld world)
+        public Callback(BattleWorld world)
         {
             Invoke = () =>
             {
@@ -208,7 +208,7 @@ public readonly struct SkillCaster
     public AttackParameters Attack { get; }
 
     /// <summary>A caster with <see cref="Armies"/> and <see cref="Position"/>; none when it lacks a position.</summary>
-    public static SkillCaster? FromArmies(GameWorld world, int eId, Armies armies, AttackParameters attack) =>
+    public static SkillCaster? FromArmies(BattleWorld world, int eId, Armies armies, AttackParameters attack) =>
         world.GetComponent<Position>(eId) is { value: { } point } position
             ? new SkillCaster(eId, armies.myArmy, armies.oppositeArmy, position.floor, point.x, attack)
             : null;
@@ -232,7 +232,7 @@ public static class SkillMissiles
     /// <paramref name="direct"/> leaves <see cref="CreateMissile.masterEid"/> at 0. Points are taken from the battle's
     /// point pool.
     /// </summary>
-    public static CreateMissile Create(GameWorld world, in SkillCaster caster, float spawnX, float spawnY, float targetX, float targetY,
+    public static CreateMissile Create(BattleWorld world, in SkillCaster caster, float spawnX, float spawnY, float targetX, float targetY,
         float power, TypesOfUnits.Type targets, bool direct = false)
     {
         var missile = world.CreateMissile(caster.EId);
@@ -254,7 +254,7 @@ public static class SkillMissiles
     }
 
     /// <summary>The power of a skill missile; the buffs of the caster's floor for the side <paramref name="enemyBuffs"/> names.</summary>
-    public static float Power(GameWorld world, float powerFactor, float basePower, int floorNumber, bool enemyBuffs)
+    public static float Power(BattleWorld world, float powerFactor, float basePower, int floorNumber, bool enemyBuffs)
     {
         var buffs = SkillFloors.Buffs(world, floorNumber, enemyBuffs);
         return (powerFactor + 1) * basePower * ((buffs?.ActiveSkillFactor ?? 0) + 1);
@@ -267,7 +267,7 @@ public static class SkillMissiles
     /// The push of a strike whose caster has <see cref="PushInRegionActiveSkill"/>: away from the impact point, from an
     /// active skill (not cancelled by immunity), shown.
     /// </summary>
-    public static void AddRegionPush(GameWorld world, int casterEid, int missileEid)
+    public static void AddRegionPush(BattleWorld world, int casterEid, int missileEid)
     {
         if (world.GetComponent<PushInRegionActiveSkill>(casterEid) is not { } push)
         {

@@ -22,13 +22,13 @@ public static class SkillMath
     public static bool IsZero(float value) => Math.Abs(value) < Epsilon;
 
     /// <summary>True when <paramref name="probability"/> is at least a uniform draw in [0, 1] of the battle's seeded source.</summary>
-    public static bool Chance(GameWorld world, float probability) => probability >= world.Random.Value;
+    public static bool Chance(BattleWorld world, float probability) => probability >= world.Random.Value;
 
     /// <summary>
     /// A weighted index of the battle's seeded source: total × a draw in [0, 1]; the first index where the running
     /// remainder falls below 0; 0 when none does; -1 for an empty array.
     /// </summary>
-    public static int WeightedIndex(GameWorld world, float[] weights, int count)
+    public static int WeightedIndex(BattleWorld world, float[] weights, int count)
     {
         if (count <= 0)
         {
@@ -58,12 +58,12 @@ public static class SkillMath
 /// <summary>Turns a tap or a drag on a ready unit with an active skill into <see cref="PrepareActiveSkill"/>; taps first.</summary>
 public sealed class CheckActiveSkillClickSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<ActiveSkill, Click, RelatedEntities>.Exclude<ShowActiveSkillAnimation, Aim> clicks;
     private readonly EcsFilter<ActiveSkill, Drag, RelatedEntities>.Exclude<ShowActiveSkillAnimation, Aim> drags;
     private float[] weights = new float[8];
 
-    public CheckActiveSkillClickSystem(GameWorld world)
+    public CheckActiveSkillClickSystem(BattleWorld world)
     {
         this.world = world;
         clicks = world.GetFilter<EcsFilter<ActiveSkill, Click, RelatedEntities>.Exclude<ShowActiveSkillAnimation, Aim>>();
@@ -144,11 +144,11 @@ public sealed class CheckActiveSkillClickSystem : IEcsRunSystem
 /// <summary>Closes an applied aim, then a cancelled one: a cancelled aim leaves nothing else behind.</summary>
 public sealed class CheckAimSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<Aim, ApplyAim> applied;
     private readonly EcsFilter<Aim, CancelAim> cancelled;
 
-    public CheckAimSystem(GameWorld world)
+    public CheckAimSystem(BattleWorld world)
     {
         this.world = world;
         applied = world.GetFilter<EcsFilter<Aim, ApplyAim>>();
@@ -176,10 +176,10 @@ public sealed class CheckAimSystem : IEcsRunSystem
 /// <summary>Starts the cast animation of each unit whose cast is under way; the cast replaces a started attack animation.</summary>
 public sealed class StartActiveSkillAnimationSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<PrepareShowActiveSkillAnimation> prepared;
 
-    public StartActiveSkillAnimationSystem(GameWorld world)
+    public StartActiveSkillAnimationSystem(BattleWorld world)
     {
         this.world = world;
         prepared = world.GetFilter<EcsFilter<PrepareShowActiveSkillAnimation>>();
@@ -206,11 +206,11 @@ public sealed class StartActiveSkillAnimationSystem : IEcsRunSystem
 /// </summary>
 public sealed class StartActiveSkillSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<StartActiveSkill, ActiveSkill, RelatedEntities, Armies> starting;
     private readonly EcsFilter<UpdateActiveSkillTimeFactor> timeFactors;
 
-    public StartActiveSkillSystem(GameWorld world)
+    public StartActiveSkillSystem(BattleWorld world)
     {
         this.world = world;
         starting = world.GetFilter<EcsFilter<StartActiveSkill, ActiveSkill, RelatedEntities, Armies>>();
@@ -233,7 +233,7 @@ public sealed class StartActiveSkillSystem : IEcsRunSystem
 
             if (skill.cTimer == null)
             {
-                var timer = Game.GameWorldExtensions.CreateTimer(world, 0, -1);
+                var timer = BattleWorldExtensions.CreateTimer(world, 0, -1);
                 timer.battle = true;
                 skill.cTimer = timer;
                 starting.Get3(i).eIds.Add(timer.eId);
@@ -282,9 +282,9 @@ public sealed class StartActiveSkillSystem : IEcsRunSystem
 /// <summary>The floors a skill reads: its caster's floor and the floor's buffs, none when the floor or its buffs are missing.</summary>
 public static class SkillFloors
 {
-    public static Halvorn.Components.Floor? Floor(GameWorld world, int number) => world.GameState?.GetFloor(number);
+    public static Halvorn.Components.Floor? Floor(BattleWorld world, int number) => world.Ground?.GetFloor(number);
 
-    public static FloorBuffs? Buffs(GameWorld world, int number, bool enemy) => Floor(world, number)?.GetBuffs(enemy);
+    public static FloorBuffs? Buffs(BattleWorld world, int number, bool enemy) => Floor(world, number)?.GetBuffs(enemy);
 
     /// <summary>The height at which strikes land on the floor: its spell-fall point, else its base height.</summary>
     public static float FallHeight(Halvorn.Components.Floor floor) =>
@@ -298,7 +298,7 @@ public static class SkillFloors
 /// </summary>
 public static class ActiveSkillBattleCleanUp
 {
-    public static void Run(GameWorld world)
+    public static void Run(BattleWorld world)
     {
         Effects.MultipleAttacksSystem.CleanUp(world);
         Effects.DamageAbsorptionPassiveSkillSystem.CleanUp(world);
@@ -363,7 +363,7 @@ public static class ActiveSkillBattleCleanUp
         world.ProcessDelayedUpdates();
     }
 
-    private static void RemoveAll<T>(GameWorld world) where T : class, new()
+    private static void RemoveAll<T>(BattleWorld world) where T : class, new()
     {
         var filter = world.GetFilter<EcsFilter<T>>();
         for (var i = 0; i < filter.GetEntitiesCount(); i++)

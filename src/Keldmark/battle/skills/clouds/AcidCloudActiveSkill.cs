@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -24,7 +25,7 @@ public sealed class AcidCloudActiveSkill : ComponentDescription<AcidCloudActiveS
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.AcidCloud;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(AcidCloudActiveSkill p, int step) =>
         p.duration != duration || p.speedFactor != speedFactor || p.harmPowerFactor != harmPowerFactor;
@@ -71,7 +72,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// </summary>
     public sealed class AcidCloudActiveSkillSystem : AreaSkillSystem<AcidCloudActiveSkill>
     {
-        public AcidCloudActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public AcidCloudActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

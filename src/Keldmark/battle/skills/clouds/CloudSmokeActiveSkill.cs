@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -23,7 +24,7 @@ public sealed class CloudSmokeActiveSkill : ComponentDescription<CloudSmokeActiv
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.CloudSmoke;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(CloudSmokeActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.radius != radius || p.duration != duration || p.speedFactor != speedFactor || p.targets != targets;
@@ -66,7 +67,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// </summary>
     public sealed class CloudSmokeActiveSkillSystem : AreaSkillSystem<CloudSmokeActiveSkill>
     {
-        public CloudSmokeActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public CloudSmokeActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -22,7 +23,7 @@ public sealed class DrowsyFogActiveSkill : ComponentDescription<DrowsyFogActiveS
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.DrowsyFog;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(DrowsyFogActiveSkill p, int step) =>
         p.lifetime != lifetime || p.stunTime != stunTime || p.powerFactor != powerFactor;
@@ -59,7 +60,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// </summary>
     public sealed class DrowsyFogActiveSkillSystem : AreaSkillSystem<DrowsyFogActiveSkill>
     {
-        public DrowsyFogActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public DrowsyFogActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -26,7 +27,7 @@ public sealed class FlaskOfPlagueActiveSkill : ComponentDescription<FlaskOfPlagu
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.FlaskOfPlague;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(FlaskOfPlagueActiveSkill p, int step) =>
         p.time != time || p.powerFactor != powerFactor || p.harmTime != harmTime;
@@ -78,7 +79,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// </summary>
     public sealed class FlaskOfPlagueActiveSkillSystem : AreaSkillSystem<FlaskOfPlagueActiveSkill>
     {
-        public FlaskOfPlagueActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public FlaskOfPlagueActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

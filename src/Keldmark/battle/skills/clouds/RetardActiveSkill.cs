@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -24,7 +25,7 @@ public sealed class RetardActiveSkill : ComponentDescription<RetardActiveSkill>,
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.Retard;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(RetardActiveSkill p, int step) =>
         p.speedFactor != speedFactor || p.time != time || p.speedMissile != speedMissile;
@@ -67,7 +68,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Retard: a harmless missile from the unit's slot leaves a band at the aim point that slows what it strikes, once a standard tick.</summary>
     public sealed class RetardActiveSkillSystem : TowerAreaSkillSystem<RetardActiveSkill>
     {
-        public RetardActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public RetardActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -24,7 +25,7 @@ public sealed class GhostlyHandsActiveSkill : ComponentDescription<GhostlyHandsA
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.GhostlyHands;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(GhostlyHandsActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.radius != radius || p.duration != duration || p.instantKillChance != instantKillChance
@@ -68,7 +69,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         private readonly PositionedUnitCollection inside = new();
         private readonly List<TypesOfUnits.Type> kinds = new(1);
 
-        public GhostlyHandsActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public GhostlyHandsActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
             records = world.GetFilter<EcsFilter<GhostlyHandsActiveSkillInfo>>();
         }

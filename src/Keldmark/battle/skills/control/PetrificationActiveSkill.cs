@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -21,7 +22,7 @@ public sealed class PetrificationActiveSkill : ComponentDescription<Petrificatio
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.Petrification;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(PetrificationActiveSkill p, int step) =>
         p.increasedTakePhysicalDamage != increasedTakePhysicalDamage || p.durationTime != durationTime || p.xOffset != xOffset || p.targets != targets;
@@ -58,7 +59,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     public sealed class PetrificationActiveSkillSystem : IEcsRunSystem
     {
         private const ActiveSkillsList.Skills Type = ActiveSkillsList.Skills.Petrification;
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly GameConfiguration configuration;
         private readonly SkillAims aims;
         private readonly EcsFilter<PrepareActiveSkill, PetrificationActiveSkill> preparing;
@@ -66,7 +67,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         private readonly PositionedUnitCollection victims = new();
         private readonly List<TypesOfUnits.Type> kinds = new(1);
 
-        public PetrificationActiveSkillSystem(GameWorld world, GameConfiguration configuration)
+        public PetrificationActiveSkillSystem(BattleWorld world, GameConfiguration configuration)
         {
             this.world = world;
             this.configuration = configuration;

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -20,7 +21,7 @@ public sealed class ProvocationActiveSkill : ComponentDescription<ProvocationAct
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.Provocation;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(ProvocationActiveSkill p, int step) => p.duration != duration || p.xOffset != xOffset;
 
@@ -54,7 +55,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         private readonly EcsFilter<PrepareActiveSkill, ProvocationActiveSkill> preparing;
         private readonly EcsFilter<ApplyActiveSkill, ProvocationActiveSkill, Halvorn.Components.Position, Armies> applying;
 
-        public ProvocationActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public ProvocationActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
             preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, ProvocationActiveSkill>>();
             applying = world.GetFilter<EcsFilter<ApplyActiveSkill, ProvocationActiveSkill, Halvorn.Components.Position, Armies>>();

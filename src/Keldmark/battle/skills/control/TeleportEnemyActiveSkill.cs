@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -23,7 +24,7 @@ public sealed class TeleportEnemyActiveSkill : ComponentDescription<TeleportEnem
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.TeleportEnemy;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(TeleportEnemyActiveSkill p, int step) =>
         p.time != time || p.stunningTime != stunningTime || p.teleportingBoss != teleportingBoss || p.countFloorForTeleporting != countFloorForTeleporting;
@@ -63,7 +64,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     public sealed class TeleportEnemyActiveSkillSystem : IEcsRunSystem
     {
         private const ActiveSkillsList.Skills Type = ActiveSkillsList.Skills.TeleportEnemy;
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly GameConfiguration configuration;
         private readonly SkillAims aims;
         private readonly EcsFilter<PrepareActiveSkill, TeleportEnemyActiveSkill> preparing;
@@ -72,7 +73,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         private readonly PositionedUnitCollection inside = new();
         private readonly List<TypesOfUnits.Type> kinds = new(1);
 
-        public TeleportEnemyActiveSkillSystem(GameWorld world, GameConfiguration configuration)
+        public TeleportEnemyActiveSkillSystem(BattleWorld world, GameConfiguration configuration)
         {
             this.world = world;
             this.configuration = configuration;
@@ -141,7 +142,7 @@ namespace Halvorn.Keldmark.Battle.Skills
                 return;
             }
 
-            if (record.enemyArmy == null || record.targetPosition == null || world.GameState is not { } state
+            if (record.enemyArmy == null || record.targetPosition == null || world.Ground is not { } state
                 || world.GetComponent<Halvorn.Components.Position>(area) is not { } own || state.GetFloor(own.floor) is not { } from
                 || Highest(state) is not { } top)
             {
@@ -188,7 +189,7 @@ namespace Halvorn.Keldmark.Battle.Skills
             inside.Clear();
         }
 
-        private static Halvorn.Components.Floor? Highest(GameState state)
+        private static Halvorn.Components.Floor? Highest(IBattleGround state)
         {
             Halvorn.Components.Floor? best = null;
             foreach (var floor in state.floors)

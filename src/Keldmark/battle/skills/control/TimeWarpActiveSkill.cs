@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -24,7 +25,7 @@ public sealed class TimeWarpActiveSkill : ComponentDescription<TimeWarpActiveSki
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.TimeWarp;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => enemyTargets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => enemyTargets;
 
     protected override bool Differs(TimeWarpActiveSkill p, int step) =>
         p.movingAndRechargeSpeedFactor != movingAndRechargeSpeedFactor || p.activeSkillTimeFactor != activeSkillTimeFactor
@@ -66,7 +67,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     public sealed class TimeWarpActiveSkillSystem : IEcsRunSystem
     {
         private const ActiveSkillsList.Skills Type = ActiveSkillsList.Skills.TimeWarp;
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly GameConfiguration configuration;
         private readonly SkillAims aims;
         private readonly EcsFilter<PrepareActiveSkill, TimeWarpActiveSkill> preparing;
@@ -74,7 +75,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         private readonly EcsFilter<TimeWarpActiveSkillInfo> records;
         private readonly List<TimerComponent> replaced = new();
 
-        public TimeWarpActiveSkillSystem(GameWorld world, GameConfiguration configuration)
+        public TimeWarpActiveSkillSystem(BattleWorld world, GameConfiguration configuration)
         {
             this.world = world;
             this.configuration = configuration;
@@ -91,7 +92,7 @@ namespace Halvorn.Keldmark.Battle.Skills
                 var eId = preparing.GetEntity(i);
                 if (SkillAims.PassesRandomTest(world, eId, Type))
                 {
-                    var right = world.GameState?.EnemyArmy?.Tower != null ? configuration.data.enemyTowerXPos : 0;
+                    var right = world.Ground?.EnemyArmy?.Tower != null ? configuration.data.enemyTowerXPos : 0;
                     aims.ShowAim(eId, preparing.Get1(i).isClick, preparing.Get2(i).width, rightBorderPos: right);
                 }
             }

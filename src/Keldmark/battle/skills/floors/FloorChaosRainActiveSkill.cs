@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.Battle.Skills;
 /// <summary>The floor's chaos rain: ten circles along the floor strike once a standard tick for the rain's duration.</summary>
 public sealed class FloorChaosRainActiveSkillSystem : BaseFloorActiveSkillSystem<ChaosRainActiveSkill>
 {
-    public FloorChaosRainActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+    public FloorChaosRainActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
     {
     }
 

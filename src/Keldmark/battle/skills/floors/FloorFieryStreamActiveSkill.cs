@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Battle.Skills;
 /// </summary>
 public sealed class FloorFieryStreamActiveSkillSystem : BaseFloorActiveSkillSystem<FieryStreamActiveSkill>
 {
-    public FloorFieryStreamActiveSkillSystem(GameWorld world) : base(world)
+    public FloorFieryStreamActiveSkillSystem(BattleWorld world) : base(world)
     {
     }
 

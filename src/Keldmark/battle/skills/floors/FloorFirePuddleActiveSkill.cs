@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.Battle.Skills;
 /// <summary>The floor's fire puddles: ten puddles along the floor burn their bands once a standard tick for their time.</summary>
 public sealed class FloorFirePuddleActiveSkillSystem : BaseFloorActiveSkillSystem<FirePuddly>
 {
-    public FloorFirePuddleActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+    public FloorFirePuddleActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
     {
     }
 

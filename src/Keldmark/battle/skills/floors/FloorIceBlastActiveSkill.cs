@@ -12,7 +12,7 @@ namespace Halvorn.Keldmark.Battle.Skills;
 /// </summary>
 public sealed class FloorIceBlastActiveSkillSystem : BaseFloorActiveSkillSystem<IceBlastActiveSkill>
 {
-    public FloorIceBlastActiveSkillSystem(GameWorld world) : base(world)
+    public FloorIceBlastActiveSkillSystem(BattleWorld world) : base(world)
     {
     }
 

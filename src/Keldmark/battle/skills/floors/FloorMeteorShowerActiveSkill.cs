@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.Battle.Skills;
 /// <summary>The floor's meteor shower: ten bands along the floor strike once a standard tick for the shower's duration.</summary>
 public sealed class FloorMeteorShowerActiveSkillSystem : BaseFloorActiveSkillSystem<MeteorShowerActiveSkill>
 {
-    public FloorMeteorShowerActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+    public FloorMeteorShowerActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
     {
     }
 

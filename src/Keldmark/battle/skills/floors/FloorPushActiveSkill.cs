@@ -17,7 +17,7 @@ public sealed class FloorPushActiveSkillSystem : BaseFloorActiveSkillSystem<Push
     private readonly List<TypesOfUnits.Type> kinds = new(1);
     private readonly PositionedUnitCollection reached = new(64);
 
-    public FloorPushActiveSkillSystem(GameWorld world) : base(world)
+    public FloorPushActiveSkillSystem(BattleWorld world) : base(world)
     {
     }
 

@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.Battle.Skills;
 /// <summary>The floor's sand spikes: ten spikes along the floor strike once, slow what they strike and bring it out of the ground.</summary>
 public sealed class FloorSandSpikesActiveSkillSystem : BaseFloorActiveSkillSystem<SandSpikesActiveSkill>
 {
-    public FloorSandSpikesActiveSkillSystem(GameWorld world) : base(world)
+    public FloorSandSpikesActiveSkillSystem(BattleWorld world) : base(world)
     {
     }
 

@@ -15,10 +15,10 @@ namespace Halvorn.Keldmark.Battle.Skills;
 /// </summary>
 public sealed class StartFloorActiveSkillSystem : IEcsRunSystem
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly EcsFilter<StartActiveSkill, ActiveSkill, Floor> starting;
 
-    public StartFloorActiveSkillSystem(GameWorld world)
+    public StartFloorActiveSkillSystem(BattleWorld world)
     {
         this.world = world;
         starting = world.GetFilter<EcsFilter<StartActiveSkill, ActiveSkill, Floor>>();
@@ -53,12 +53,12 @@ public sealed class StartFloorActiveSkillSystem : IEcsRunSystem
     }
 
     /// <summary>Whether a floor's button may start its skill: it has one and its recharge is not running.</summary>
-    public static bool IsReady(GameWorld world, Floor floor) =>
+    public static bool IsReady(BattleWorld world, Floor floor) =>
         floor.eId >= 0 && world.IsEntityExists(floor.eId) && world.GetComponent<ActiveSkill>(floor.eId) is { } skill
         && skill.cTimer is not { timeLeft: > 0 } && !world.HasComponent<StartActiveSkill>(floor.eId);
 
     /// <summary>What the floor's button does: starts the floor's skill when it is ready; false when it is not.</summary>
-    public static bool Press(GameWorld world, Floor floor)
+    public static bool Press(BattleWorld world, Floor floor)
     {
         if (!IsReady(world, floor))
         {
@@ -83,14 +83,14 @@ public abstract class BaseFloorActiveSkillSystem<T> : IEcsRunSystem where T : cl
 
     private readonly EcsFilter<ApplyActiveSkill, T, AttackParameters, Floor> applying;
 
-    protected BaseFloorActiveSkillSystem(GameWorld world, GameConfiguration? configuration = null)
+    protected BaseFloorActiveSkillSystem(BattleWorld world, GameConfiguration? configuration = null)
     {
         this.world = world;
         this.configuration = configuration;
         applying = world.GetFilter<EcsFilter<ApplyActiveSkill, T, AttackParameters, Floor>>();
     }
 
-    protected readonly GameWorld world;
+    protected readonly BattleWorld world;
 
     protected readonly GameConfiguration? configuration;
 
@@ -103,7 +103,7 @@ public abstract class BaseFloorActiveSkillSystem<T> : IEcsRunSystem where T : cl
 
     protected virtual void ProcessSkillsApplying()
     {
-        var state = world.GameState;
+        var state = world.Ground;
         if (state?.MyArmy is not { } mine || state.EnemyArmy is not { } enemy)
         {
             return;
@@ -130,7 +130,7 @@ public abstract class BaseFloorActiveSkillSystem<T> : IEcsRunSystem where T : cl
     protected abstract void Apply(T skill, in SkillCaster caster, in FloorLine line, float power);
 
     /// <summary>The floor skill's power; a floor without buffs for the side adds no bonus, a level below 1 counts as 1.</summary>
-    public static float Power(GameWorld world, int eId, AttackParameters attack, float powerFactor, Floor floor, bool enemySide)
+    public static float Power(BattleWorld world, int eId, AttackParameters attack, float powerFactor, Floor floor, bool enemySide)
     {
         var level = Math.Max(1, world.GetComponent<Level>(eId)?.level ?? 1);
         var buffs = SkillFloors.Buffs(world, floor.number, enemySide) ?? floor.GetBuffs(enemySide);

@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.Battle.Skills;
 /// <summary>The floor's swords rain: ten circles along the floor strike once a standard tick for the rain's duration.</summary>
 public sealed class FloorSwordsRainActiveSkillSystem : BaseFloorActiveSkillSystem<SwordsRainActiveSkill>
 {
-    public FloorSwordsRainActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+    public FloorSwordsRainActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
     {
     }
 

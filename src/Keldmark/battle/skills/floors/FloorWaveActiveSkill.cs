@@ -9,7 +9,7 @@ namespace Halvorn.Keldmark.Battle.Skills;
 /// <summary>The floor's wave: one wave along the floor that strikes each enemy it passes once and slows it.</summary>
 public sealed class FloorWaveActiveSkillSystem : BaseFloorActiveSkillSystem<WaterWaveSkill>
 {
-    public FloorWaveActiveSkillSystem(GameWorld world) : base(world)
+    public FloorWaveActiveSkillSystem(BattleWorld world) : base(world)
     {
     }
 

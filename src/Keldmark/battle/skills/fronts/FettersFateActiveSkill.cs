@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -25,7 +26,7 @@ public sealed class FettersFateActiveSkill : ComponentDescription<FettersFateAct
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.FettersFate;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(FettersFateActiveSkill p, int step) => p.powerFactor != powerFactor;
 
@@ -80,7 +81,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         private readonly List<TypesOfUnits.Type> kinds = new(1);
         private readonly PositionedUnitCollection reached = new(64);
 
-        public FettersFateActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public FettersFateActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
             pulling = world.GetFilter<EcsFilter<PermanentMissile, FettersFateActiveSkillInfo, Attacking>>();
             idle = world.GetFilter<EcsFilter<PermanentMissile, FettersFateActiveSkillInfo>.Exclude<Attacking>>();

@@ -68,7 +68,7 @@ public struct FrontWalk
     /// Queues on <paramref name="unit"/> a push from an active skill that starts after <paramref name="delay"/>, unless
     /// its queue already holds one of the cast <paramref name="castId"/>.
     /// </summary>
-    public static bool Queue(GameWorld world, int unit, string castId, float delay, float xDirection, float distance, float speed)
+    public static bool Queue(BattleWorld world, int unit, string castId, float delay, float xDirection, float distance, float speed)
     {
         var queue = world.EnsureComponent<PushQueue>(unit);
         if (queue.ContainsPush(castId))

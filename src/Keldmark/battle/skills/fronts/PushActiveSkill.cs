@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
@@ -22,7 +23,7 @@ public sealed class PushActiveSkill : ComponentDescription<PushActiveSkill>, IAc
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.PushActiveSkill;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 
     protected override bool Differs(PushActiveSkill p, int step) => p.powerFactor != powerFactor;
 
@@ -69,7 +70,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         private readonly List<TypesOfUnits.Type> kinds = new(1);
         private readonly PositionedUnitCollection reached = new(64);
 
-        public PushActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public PushActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

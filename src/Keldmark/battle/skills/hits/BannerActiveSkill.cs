@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -22,7 +23,7 @@ public sealed class BannerActiveSkill : ComponentDescription<BannerActiveSkill>,
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.Banner;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(BannerActiveSkill p, int step) =>
         p.lifetime != lifetime || p.powerFactor != powerFactor || p.attackInterval != attackInterval;
@@ -55,7 +56,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Banner: a band at the aim point that strikes every attack interval for its lifetime, by the caster's current power.</summary>
     public sealed class BannerActiveSkillSystem : AreaSkillSystem<BannerActiveSkill>
     {
-        public BannerActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public BannerActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

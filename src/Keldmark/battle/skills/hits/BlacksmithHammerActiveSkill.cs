@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -21,7 +22,7 @@ public sealed class BlacksmithHammerActiveSkill : ComponentDescription<Blacksmit
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.BlacksmithHammer;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(BlacksmithHammerActiveSkill p, int step) => p.powerFactor != powerFactor || p.lifetime != lifetime;
 
@@ -51,7 +52,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Blacksmith Hammer: a band at the caster's x that strikes once a standard tick for its lifetime, by the caster's current power.</summary>
     public sealed class BlacksmithHammerActiveSkillSystem : AreaSkillSystem<BlacksmithHammerActiveSkill>
     {
-        public BlacksmithHammerActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public BlacksmithHammerActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

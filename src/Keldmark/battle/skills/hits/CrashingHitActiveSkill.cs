@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -22,7 +23,7 @@ public sealed class CrashingHitActiveSkill : ComponentDescription<CrashingHitAct
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.CrashingHit;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(CrashingHitActiveSkill p, int step) =>
         p.radius != radius || p.powerFactor != powerFactor || p.stunningTime != stunningTime;
@@ -58,7 +59,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// </summary>
     public sealed class CrashingHitActiveSkillSystem : AreaSkillSystem<CrashingHitActiveSkill>
     {
-        public CrashingHitActiveSkillSystem(GameWorld world) : base(world, null)
+        public CrashingHitActiveSkillSystem(BattleWorld world) : base(world, null)
         {
         }
 

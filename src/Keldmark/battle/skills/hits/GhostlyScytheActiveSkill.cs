@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -21,7 +22,7 @@ public sealed class GhostlyScytheActiveSkill : ComponentDescription<GhostlyScyth
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.GhostlyScythe;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(GhostlyScytheActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.attackWidth != attackWidth || p.vampirismFactor != vampirismFactor;
@@ -53,7 +54,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Ghostly Scythe: an instant circle at the aim point whose strike heals the caster by a share of its power per unit struck.</summary>
     public sealed class GhostlyScytheActiveSkillSystem : AreaSkillSystem<GhostlyScytheActiveSkill>
     {
-        public GhostlyScytheActiveSkillSystem(GameWorld world) : base(world, null)
+        public GhostlyScytheActiveSkillSystem(BattleWorld world) : base(world, null)
         {
         }
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -21,7 +22,7 @@ public sealed class PowerShotActiveSkill : ComponentDescription<PowerShotActiveS
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.PowerShot;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(PowerShotActiveSkill p, int step) => p.powerFactor != powerFactor;
 
@@ -50,7 +51,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Power Shot: a shot flies from the caster to the aim point and strikes a circle where it lands (pushing when the caster pushes).</summary>
     public sealed class PowerShotActiveSkillSystem : AreaSkillSystem<PowerShotActiveSkill>
     {
-        public PowerShotActiveSkillSystem(GameWorld world) : base(world, null)
+        public PowerShotActiveSkillSystem(BattleWorld world) : base(world, null)
         {
         }
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -23,7 +24,7 @@ public sealed class StaffStrikeActiveSkill : ComponentDescription<StaffStrikeAct
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.StaffStrike;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(StaffStrikeActiveSkill p, int step) =>
         p.width != width || p.powerFactor != powerFactor || p.criticalPowerFactor != criticalPowerFactor
@@ -73,7 +74,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         private readonly PositionedUnitCollection probe = new();
         private readonly List<TypesOfUnits.Type> kinds = new(1);
 
-        public StaffStrikeActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public StaffStrikeActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

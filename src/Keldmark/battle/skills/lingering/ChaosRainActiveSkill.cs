@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -21,7 +22,7 @@ public sealed class ChaosRainActiveSkill : ComponentDescription<ChaosRainActiveS
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.ChaosRain;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(ChaosRainActiveSkill p, int step) => p.powerFactor != powerFactor || p.duration != duration;
 
@@ -50,7 +51,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Chaos Rain: a rain on a circle at the aim point for its duration, once a standard tick.</summary>
     public sealed class ChaosRainSystem : AreaSkillSystem<ChaosRainActiveSkill>
     {
-        public ChaosRainSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public ChaosRainSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

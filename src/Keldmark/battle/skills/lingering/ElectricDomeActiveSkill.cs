@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -24,7 +25,7 @@ public sealed class ElectricDomeActiveSkill : ComponentDescription<ElectricDomeA
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.ElectricDome;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(ElectricDomeActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.duration != duration || p.speedEffectDuration != speedEffectDuration || p.speedFactor != speedFactor;
@@ -62,7 +63,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Electric Dome: a dome travels from the caster to the aim point and slows what it strikes there for its duration.</summary>
     public sealed class ElectricDomeActiveSkillSystem : AreaSkillSystem<ElectricDomeActiveSkill>
     {
-        public ElectricDomeActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public ElectricDomeActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -22,7 +23,7 @@ public sealed class ExplosiveArrowActiveSkill : ComponentDescription<ExplosiveAr
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.ExplosiveArrow;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(ExplosiveArrowActiveSkill p, int step) => p.powerFactor != powerFactor || p.duration != duration;
 
@@ -53,7 +54,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Explosive Arrow: an arrow flies from the unit's slot to the aim point and keeps exploding on a circle there for its duration.</summary>
     public sealed class ExplosiveArrowSystem : TowerAreaSkillSystem<ExplosiveArrowActiveSkill>
     {
-        public ExplosiveArrowSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public ExplosiveArrowSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

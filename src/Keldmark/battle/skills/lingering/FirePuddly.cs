@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -22,7 +23,7 @@ public sealed class FirePuddly : ComponentDescription<FirePuddly>, IActiveSkillP
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.FirePuddly;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(FirePuddly p, int step) => p.time != time || p.powerFactor != powerFactor;
 
@@ -54,7 +55,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Fire Puddle: a puddle thrown from the caster's own point burns the band where it lands for its time, once a standard tick.</summary>
     public sealed class FirePuddleSystem : AreaSkillSystem<FirePuddly>
     {
-        public FirePuddleSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public FirePuddleSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -24,7 +25,7 @@ public sealed class IceBlastActiveSkill : ComponentDescription<IceBlastActiveSki
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.IceBlast;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(IceBlastActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.speedEffectDuration != speedEffectDuration || p.speedFactor != speedFactor;
@@ -69,7 +70,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         /// <summary>How long the area outlives its last planned blast.</summary>
         public const float AfterLastBlast = 0.1f;
 
-        public IceBlastActiveSkillSystem(GameWorld world) : base(world, null)
+        public IceBlastActiveSkillSystem(BattleWorld world) : base(world, null)
         {
         }
 

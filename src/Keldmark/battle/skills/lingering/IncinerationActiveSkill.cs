@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -22,7 +23,7 @@ public sealed class IncinerationActiveSkill : ComponentDescription<IncinerationA
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.IncinerationActiveSkill;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(IncinerationActiveSkill p, int step) => p.time != time || p.powerFactor != powerFactor;
 
@@ -54,7 +55,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Incineration: a field in a band at the aim point that burns once, when a unit comes within its trigger reach, or is gone after its time.</summary>
     public sealed class IncinerationActiveSkillSystem : AreaSkillSystem<IncinerationActiveSkill>
     {
-        public IncinerationActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public IncinerationActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -22,7 +23,7 @@ public sealed class MeteorShowerActiveSkill : ComponentDescription<MeteorShowerA
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.MeteorShower;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(MeteorShowerActiveSkill p, int step) => p.powerFactor != powerFactor || p.duration != duration;
 
@@ -59,7 +60,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Meteor Shower: meteors fall on a band at the aim point for its duration, once a standard tick.</summary>
     public sealed class MeteorShowerActiveSkillSystem : AreaSkillSystem<MeteorShowerActiveSkill>
     {
-        public MeteorShowerActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public MeteorShowerActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -25,7 +26,7 @@ public sealed class Snowstorm : ComponentDescription<Snowstorm>, IActiveSkillPar
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.Snowstorm;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     /// <summary>A second line for the stun when the storm can stun.</summary>
     public override int StepCount => stunningProbability > 0f ? 2 : 1;
@@ -73,7 +74,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// </summary>
     public sealed class SnowstormSystem : AreaSkillSystem<Snowstorm>
     {
-        public SnowstormSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public SnowstormSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

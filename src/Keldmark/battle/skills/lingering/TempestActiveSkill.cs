@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -22,7 +23,7 @@ public sealed class TempestActiveSkill : ComponentDescription<TempestActiveSkill
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.Tempest;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(TempestActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.duration != duration || p.stunningDuration != stunningDuration;
@@ -56,7 +57,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Tempest: a tempest in a band at the aim point for its duration stuns what it strikes, once a standard tick.</summary>
     public sealed class TempestActiveSkillSystem : TowerAreaSkillSystem<TempestActiveSkill>
     {
-        public TempestActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public TempestActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

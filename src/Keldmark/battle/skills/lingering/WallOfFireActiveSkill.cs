@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -25,7 +26,7 @@ public sealed class WallOfFireActiveSkill : ComponentDescription<WallOfFireActiv
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.WallOfFire;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(WallOfFireActiveSkill p, int step) =>
         p.duration != duration || p.power != power || p.harmPower != harmPower || p.harmDuration != harmDuration;
@@ -75,7 +76,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Wall of Fire: a wall in a band at the aim point strikes every damage tick for its duration and sets what it strikes on fire.</summary>
     public sealed class WallOfFireActiveSkillSystem : AreaSkillSystem<WallOfFireActiveSkill>
     {
-        public WallOfFireActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public WallOfFireActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

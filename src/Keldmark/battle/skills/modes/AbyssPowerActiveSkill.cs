@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -19,7 +20,7 @@ public sealed class AbyssPowerActiveSkill : ComponentDescription<AbyssPowerActiv
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.AbyssPower;
 
     /// <summary>The tower and the road, whatever the mode.</summary>
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) =>
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) =>
         TypesOfUnits.Type.Tower | TypesOfUnits.Type.Flying | TypesOfUnits.Type.Walking;
 
     protected override bool Differs(AbyssPowerActiveSkill p, int step) => p.time != time || p.radius != radius;
@@ -55,7 +56,7 @@ namespace Halvorn.Keldmark.Battle.Skills
 
         private readonly EcsFilter<AbyssPowerActiveSkillInfo> records;
 
-        public AbyssPowerActiveSkillSystem(GameWorld world) : base(world)
+        public AbyssPowerActiveSkillSystem(BattleWorld world) : base(world)
         {
             records = world.GetFilter<EcsFilter<AbyssPowerActiveSkillInfo>>();
         }
@@ -109,7 +110,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         }
 
         /// <summary>Ends the power of <paramref name="eId"/>: its own long-range attacks back, timer and record gone.</summary>
-        public static void End(GameWorld world, int eId)
+        public static void End(BattleWorld world, int eId)
         {
             if (world.GetComponent<AbyssPowerActiveSkillInfo>(eId) is not { } info)
             {
@@ -135,7 +136,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         }
 
         /// <summary>The battle's end: every running power ends as its timer would end it.</summary>
-        public static void CleanUp(GameWorld world) => SelfBoosts.EndAll<AbyssPowerActiveSkillInfo>(world, End);
+        public static void CleanUp(BattleWorld world) => SelfBoosts.EndAll<AbyssPowerActiveSkillInfo>(world, End);
     }
 }
 

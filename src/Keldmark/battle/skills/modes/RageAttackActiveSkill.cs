@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -22,7 +23,7 @@ public sealed class RageAttackActiveSkill : ComponentDescription<RageAttackActiv
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.RageAttack;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 
     protected override bool Differs(RageAttackActiveSkill p, int step) =>
         p.rechargeTime != rechargeTime || p.attackDuration != attackDuration || p.cooldownDuration != cooldownDuration || p.duration != duration;
@@ -67,7 +68,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     {
         private readonly EcsFilter<RageAttackActiveSkillInfo> records;
 
-        public RageAttackActiveSkillSystem(GameWorld world) : base(world)
+        public RageAttackActiveSkillSystem(BattleWorld world) : base(world)
         {
             records = world.GetFilter<EcsFilter<RageAttackActiveSkillInfo>>();
         }
@@ -149,7 +150,7 @@ namespace Halvorn.Keldmark.Battle.Skills
 
         public void SwitchToCooldownStep(int eId, RageAttackActiveSkillInfo skillInfo) => SwitchToCooldownStep(world, eId, skillInfo);
 
-        public static void SwitchToCooldownStep(GameWorld world, int eId, RageAttackActiveSkillInfo skillInfo)
+        public static void SwitchToCooldownStep(BattleWorld world, int eId, RageAttackActiveSkillInfo skillInfo)
         {
             if (skillInfo.stepTimer != null)
             {
@@ -188,7 +189,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         public void RollbackSkill(int eId, RageAttackActiveSkillInfo skillInfo) => RollbackSkill(world, eId, skillInfo);
 
         /// <summary>Ends a rage and gives the caster its own attack and recharge time back.</summary>
-        public static void RollbackSkill(GameWorld world, int eId, RageAttackActiveSkillInfo skillInfo)
+        public static void RollbackSkill(BattleWorld world, int eId, RageAttackActiveSkillInfo skillInfo)
         {
             if (skillInfo.currentStep != Step.Cooldown)
             {
@@ -208,14 +209,14 @@ namespace Halvorn.Keldmark.Battle.Skills
         }
 
         /// <summary>Puts the kept close attacks back on the caster, in the order one, multiple, all.</summary>
-        public static void RollbackAttacks(GameWorld world, int eId, RageAttackActiveSkillInfo skillInfo)
+        public static void RollbackAttacks(BattleWorld world, int eId, RageAttackActiveSkillInfo skillInfo)
         {
             PutBack(world, eId, skillInfo.closeAttackOnOneRollback as CloseAttackOnOneTarget);
             PutBack(world, eId, skillInfo.closeAttackOnMultipleRollback as CloseAttackOnMultipleTarget);
             PutBack(world, eId, skillInfo.closeAttackOnAllRollback as CloseAttackOnAll);
         }
 
-        private static void PutBack<T>(GameWorld world, int eId, T? kept)
+        private static void PutBack<T>(BattleWorld world, int eId, T? kept)
             where T : class, IAttackKind<T>, new()
         {
             if (kept != null)
@@ -225,7 +226,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         }
 
         /// <summary>The battle's end: every running rage is rolled back.</summary>
-        public static void CleanUp(GameWorld world) =>
+        public static void CleanUp(BattleWorld world) =>
             SelfBoosts.EndAll<RageAttackActiveSkillInfo>(world, (w, eId) => RollbackSkill(w, eId, w.GetComponent<RageAttackActiveSkillInfo>(eId)!));
     }
 }

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -23,7 +24,7 @@ public sealed class AttackRandomFloorActiveSkill : ComponentDescription<AttackRa
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.AttackRandomFloor;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(AttackRandomFloorActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.countMissile != countMissile || p.width != width
@@ -65,14 +66,14 @@ namespace Halvorn.Keldmark.Battle.Skills
         public const float FallSpeed = 100;
 
         private const ActiveSkillsList.Skills Type = ActiveSkillsList.Skills.AttackRandomFloor;
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly GameConfiguration configuration;
         private readonly SkillAims aims;
         private readonly EcsFilter<PrepareActiveSkill, AttackRandomFloorActiveSkill> preparing;
         private readonly EcsFilter<ApplyActiveSkill, AttackRandomFloorActiveSkill, Armies, AttackParameters> applying;
         private readonly List<int> floors = new();
 
-        public AttackRandomFloorActiveSkillSystem(GameWorld world, GameConfiguration configuration)
+        public AttackRandomFloorActiveSkillSystem(BattleWorld world, GameConfiguration configuration)
         {
             this.world = world;
             this.configuration = configuration;
@@ -95,7 +96,7 @@ namespace Halvorn.Keldmark.Battle.Skills
             for (var i = 0; i < applying.GetEntitiesCount(); i++)
             {
                 var eId = applying.GetEntity(i);
-                if (SkillAims.PassesRandomTest(world, eId, Type) && world.GameState is { } state
+                if (SkillAims.PassesRandomTest(world, eId, Type) && world.Ground is { } state
                     && SkillCaster.FromArmies(world, eId, applying.Get3(i), applying.Get4(i)) is { } caster)
                 {
                     Apply(state, eId, applying.Get2(i), caster, SkillMissiles.AimX(applying.Get1(i), caster));
@@ -103,7 +104,7 @@ namespace Halvorn.Keldmark.Battle.Skills
             }
         }
 
-        private void Apply(GameState state, int eId, AttackRandomFloorActiveSkill skill, in SkillCaster caster, float aimX)
+        private void Apply(IBattleGround state, int eId, AttackRandomFloorActiveSkill skill, in SkillCaster caster, float aimX)
         {
             // The floors of the enemy army's road units, in the order they first appear.
             floors.Clear();

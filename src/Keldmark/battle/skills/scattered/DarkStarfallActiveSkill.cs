@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -23,7 +24,7 @@ public sealed class DarkStarfallActiveSkill : ComponentDescription<DarkStarfallA
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.DarkStarfall;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(DarkStarfallActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.amount != amount || p.randomOffsetX != randomOffsetX;
@@ -64,7 +65,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         private readonly PositionedUnitCollection candidates = new();
         private readonly PositionedUnitCollection near = new();
 
-        public DarkStarfallActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public DarkStarfallActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -23,7 +24,7 @@ public sealed class LevitatingDisksActiveSkill : ComponentDescription<Levitating
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.LevitatingDisks;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(LevitatingDisksActiveSkill p, int step) =>
         p.diskCount != diskCount || p.diskDamage != diskDamage || p.diskDamageDelay != diskDamageDelay
@@ -64,7 +65,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     {
         private readonly List<int> slots = new();
 
-        public LevitatingDisksActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public LevitatingDisksActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -22,7 +23,7 @@ public sealed class BoostPotionActiveSkill : ComponentDescription<BoostPotionAct
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.BoostPotion;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 
     protected override bool Differs(BoostPotionActiveSkill p, int step) =>
         p.duration != duration || p.powerFactor != powerFactor || p.armorFactor != armorFactor || p.consumeDamageFactor != consumeDamageFactor;
@@ -63,7 +64,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     {
         private readonly EcsFilter<BoostPotionInfo, UnitFactors> records;
 
-        public BoostPotionActiveSkillSystem(GameWorld world) : base(world)
+        public BoostPotionActiveSkillSystem(BattleWorld world) : base(world)
         {
             records = world.GetFilter<EcsFilter<BoostPotionInfo, UnitFactors>>();
         }
@@ -122,7 +123,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         }
 
         /// <summary>Ends the potion of <paramref name="eId"/>: power and reduction back, timer and record gone.</summary>
-        public static void End(GameWorld world, int eId)
+        public static void End(BattleWorld world, int eId)
         {
             if (world.GetComponent<BoostPotionInfo>(eId) is not { } info)
             {
@@ -153,6 +154,6 @@ namespace Halvorn.Keldmark.Battle.Skills
         }
 
         /// <summary>The battle's end: every running potion ends as its timer would end it.</summary>
-        public static void CleanUp(GameWorld world) => SelfBoosts.EndAll<BoostPotionInfo>(world, End);
+        public static void CleanUp(BattleWorld world) => SelfBoosts.EndAll<BoostPotionInfo>(world, End);
     }
 }

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -18,7 +19,7 @@ public sealed class GhostPhaseActiveSkill : ComponentDescription<GhostPhaseActiv
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.GhostPhase;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 
     protected override bool Differs(GhostPhaseActiveSkill p, int step) => p.powerFactor != powerFactor || p.duration != duration;
 
@@ -49,7 +50,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     {
         private readonly EcsFilter<GhostPhaseInfo, UnitFactors> records;
 
-        public GhostPhaseActiveSkillSystem(GameWorld world) : base(world)
+        public GhostPhaseActiveSkillSystem(BattleWorld world) : base(world)
         {
             records = world.GetFilter<EcsFilter<GhostPhaseInfo, UnitFactors>>();
         }
@@ -95,7 +96,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         }
 
         /// <summary>Ends the phase of <paramref name="eId"/>: power back, visible and vulnerable again.</summary>
-        public static void End(GameWorld world, int eId)
+        public static void End(BattleWorld world, int eId)
         {
             if (world.GetComponent<GhostPhaseInfo>(eId) is not { } info)
             {
@@ -115,7 +116,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         }
 
         /// <summary>The battle's end: every running phase ends as its timer would end it.</summary>
-        public static void CleanUp(GameWorld world) => SelfBoosts.EndAll<GhostPhaseInfo>(world, End);
+        public static void CleanUp(BattleWorld world) => SelfBoosts.EndAll<GhostPhaseInfo>(world, End);
     }
 }
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -19,7 +20,7 @@ public sealed class IncreaseSelfAttackParamsActiveSkill : ComponentDescription<I
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.IncreaseSelfAttackParams;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 
     protected override bool Differs(IncreaseSelfAttackParamsActiveSkill p, int step) =>
         p.attackPowerFactor != attackPowerFactor || p.rechargeSpeedFactor != rechargeSpeedFactor || p.duration != duration;
@@ -46,7 +47,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
 namespace Halvorn.Keldmark.Battle.Skills
 {
     /// <summary>The caster's own attack power and recharge speed rise by the skill's factors for its duration.</summary>
-    public sealed class IncreaseSelfAttackParamsActiveSkillSystem(GameWorld world) : FastAimSkillSystem<IncreaseSelfAttackParamsActiveSkill>(world)
+    public sealed class IncreaseSelfAttackParamsActiveSkillSystem(BattleWorld world) : FastAimSkillSystem<IncreaseSelfAttackParamsActiveSkill>(world)
     {
         public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.IncreaseSelfAttackParams;
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -18,7 +19,7 @@ public sealed class IncreaseOwnRechargeSpeedActiveSkill : ComponentDescription<I
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.IncreaseSelfRechargeSpeed;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 
     protected override bool Differs(IncreaseOwnRechargeSpeedActiveSkill p, int step) => p.factor != factor || p.duration != duration;
 
@@ -41,7 +42,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
 namespace Halvorn.Keldmark.Battle.Skills
 {
     /// <summary>The caster's own recharge speed rises by the skill's factor for its duration.</summary>
-    public sealed class IncreaseSelfRechargeSpeedActiveSkillSystem(GameWorld world) : FastAimSkillSystem<IncreaseOwnRechargeSpeedActiveSkill>(world)
+    public sealed class IncreaseSelfRechargeSpeedActiveSkillSystem(BattleWorld world) : FastAimSkillSystem<IncreaseOwnRechargeSpeedActiveSkill>(world)
     {
         public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.IncreaseSelfRechargeSpeed;
 

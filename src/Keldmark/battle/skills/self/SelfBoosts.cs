@@ -16,7 +16,7 @@ internal static class SelfBoosts
     /// Starts a boost on <paramref name="eId"/> unless one of its own is running (<see cref="LongActiveSkillAnimation"/>);
     /// a factor given as null makes no change entity. False when a boost was already running.
     /// </summary>
-    public static bool Start(GameWorld world, int eId, float? attackPowerFactor, float? rechargeSpeedFactor, float duration, bool restartRecharge)
+    public static bool Start(BattleWorld world, int eId, float? attackPowerFactor, float? rechargeSpeedFactor, float duration, bool restartRecharge)
     {
         if (world.HasComponent<LongActiveSkillAnimation>(eId))
         {
@@ -62,7 +62,7 @@ internal static class SelfBoosts
     }
 
     // Both change entities of one boost end in the same step: the second call finds nothing more to do.
-    private static void End(GameWorld world, int eId, bool restartRecharge)
+    private static void End(BattleWorld world, int eId, bool restartRecharge)
     {
         if (!world.IsEntityExists(eId))
         {
@@ -89,7 +89,7 @@ internal static class SelfBoosts
     }
 
     /// <summary>A battle timer of <paramref name="time"/> seconds listed in the caster's related entities.</summary>
-    public static TimerComponent RelatedTimer(GameWorld world, int eId, float time)
+    public static TimerComponent RelatedTimer(BattleWorld world, int eId, float time)
     {
         var timer = world.CreateBattleTimer(time, -1);
         world.EnsureComponent<RelatedEntities>(eId).eIds.Add(timer.eId);
@@ -97,7 +97,7 @@ internal static class SelfBoosts
     }
 
     /// <summary>Calls <paramref name="end"/> for every entity with a <typeparamref name="TRecord"/>.</summary>
-    public static void EndAll<TRecord>(GameWorld world, Action<GameWorld, int> end)
+    public static void EndAll<TRecord>(BattleWorld world, Action<BattleWorld, int> end)
         where TRecord : class, new()
     {
         var filter = world.GetFilter<Halvorn.Ecs.EcsFilter<TRecord>>();
@@ -114,7 +114,7 @@ internal static class SelfBoosts
     }
 
     /// <summary>Destroys a timer listed in the caster's related entities and takes it off the list.</summary>
-    public static void DropTimer(GameWorld world, int eId, TimerComponent? timer)
+    public static void DropTimer(BattleWorld world, int eId, TimerComponent? timer)
     {
         if (timer == null)
         {
@@ -139,7 +139,7 @@ public abstract class FastAimSkillSystem<TSkill> : BaseActiveSkillSystem
     private readonly Halvorn.Ecs.EcsFilter<PrepareActiveSkill, TSkill> preparing;
     private readonly Halvorn.Ecs.EcsFilter<ApplyActiveSkill, TSkill> applying;
 
-    protected FastAimSkillSystem(GameWorld world, Config.GameConfiguration? configuration = null) : base(world, configuration)
+    protected FastAimSkillSystem(BattleWorld world, Config.GameConfiguration? configuration = null) : base(world, configuration)
     {
         preparing = world.GetFilter<Halvorn.Ecs.EcsFilter<PrepareActiveSkill, TSkill>>();
         applying = world.GetFilter<Halvorn.Ecs.EcsFilter<ApplyActiveSkill, TSkill>>();

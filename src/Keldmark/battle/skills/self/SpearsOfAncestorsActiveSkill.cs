@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -19,7 +20,7 @@ public sealed class SpearsOfAncestorsActiveSkill : ComponentDescription<SpearsOf
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.SpearsOfAncestors;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 
     protected override bool Differs(SpearsOfAncestorsActiveSkill p, int step) =>
         p.attackPowerFactor != attackPowerFactor || p.rechargeSpeedFactor != rechargeSpeedFactor || p.duration != duration;
@@ -49,7 +50,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// The caster's own attack power and recharge speed rise for the skill's duration; at the end its attack animation is
     /// cut and, when its recharge is idle, the recharge starts again from the full time.
     /// </summary>
-    public sealed class SpearsOfAncestorsActiveSkillSystem(GameWorld world) : FastAimSkillSystem<SpearsOfAncestorsActiveSkill>(world)
+    public sealed class SpearsOfAncestorsActiveSkillSystem(BattleWorld world) : FastAimSkillSystem<SpearsOfAncestorsActiveSkill>(world)
     {
         public override ActiveSkillsList.Skills SkillType => ActiveSkillsList.Skills.SpearsOfAncestors;
 

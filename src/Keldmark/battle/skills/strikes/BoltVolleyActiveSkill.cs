@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
@@ -19,7 +20,7 @@ public sealed class BoltVolleyActiveSkill : ComponentDescription<BoltVolleyActiv
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.BoltVolley;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(BoltVolleyActiveSkill p, int step) => p.powerFactor != powerFactor;
 
@@ -49,7 +50,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Bolt Volley: bolts shot from the caster strike a band at the aim point.</summary>
     public sealed class BoltVolleyActiveSkillSystem : ArmyStrikeSystem<BoltVolleyActiveSkill>
     {
-        public BoltVolleyActiveSkillSystem(GameWorld world) : base(world)
+        public BoltVolleyActiveSkillSystem(BattleWorld world) : base(world)
         {
         }
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -27,7 +28,7 @@ public sealed class DeathFromAboveActiveSkill : ComponentDescription<DeathFromAb
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.DeathFromAbove;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(DeathFromAboveActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.duration != duration || p.harmPower != harmPower || p.harmDuration != harmDuration;
@@ -82,7 +83,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         // The two delay timers of each strike, kept until they are no longer read.
         private readonly List<(int missile, TimerComponent hit, int hitEid, TimerComponent harm, int harmEid)> delays = new();
 
-        public DeathFromAboveActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public DeathFromAboveActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
             preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, DeathFromAboveActiveSkill, TowerUnit>>();
         }

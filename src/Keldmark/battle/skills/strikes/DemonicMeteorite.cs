@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
@@ -23,7 +24,7 @@ public sealed class DemonicMeteorite : ComponentDescription<DemonicMeteorite>, I
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.DemonicMeteorite;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     public const string DemonsKey = "SKILL_ACTIVE_DESC_8_ADDITIONAL";
 
@@ -78,7 +79,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     {
         private readonly GameConfiguration configuration;
 
-        public DemonicMeteoriteSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public DemonicMeteoriteSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
             this.configuration = configuration;
         }
@@ -94,12 +95,12 @@ namespace Halvorn.Keldmark.Battle.Skills
             var caster = cast.Caster;
             // The meteorite falls straight down, never beyond the enemy tower, shifted towards the caster's side.
             var x = cast.AimX;
-            if (world.GameState?.EnemyArmy?.Tower?.cPosition?.value is { } enemyTower && x > enemyTower.x)
+            if (world.Ground?.EnemyArmy?.Tower?.cPosition?.value is { } enemyTower && x > enemyTower.x)
             {
                 x = enemyTower.x;
             }
 
-            x = ReferenceEquals(caster.MyArmy, world.GameState?.MyArmy) ? x - skill.spawnOffset : x + skill.spawnOffset;
+            x = ReferenceEquals(caster.MyArmy, world.Ground?.MyArmy) ? x - skill.spawnOffset : x + skill.spawnOffset;
             var floor = SkillFloors.Floor(world, caster.FloorNumber)!;
             var top = (floor.cPosition?.value?.y ?? 0) + configuration.data.floorHeight;
             var missile = Strikes.Thrown(world, caster, x, top, x, cast.Fall, skill.missileSpeed, cast.Power, skill.targets, direct: true);

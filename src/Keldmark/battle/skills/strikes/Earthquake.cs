@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
@@ -19,7 +20,7 @@ public sealed class Earthquake : ComponentDescription<Earthquake>, IActiveSkillP
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.Earthquake;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(Earthquake p, int step) => p.powerFactor != powerFactor || p.stunningTime != stunningTime;
 
@@ -49,7 +50,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Earthquake: the ground shakes in a band at the aim point and stuns what it strikes.</summary>
     public sealed class EarthquakeSystem : ArmyStrikeSystem<Earthquake>
     {
-        public EarthquakeSystem(GameWorld world) : base(world)
+        public EarthquakeSystem(BattleWorld world) : base(world)
         {
         }
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -24,7 +25,7 @@ public sealed class FireBombActiveSkill : ComponentDescription<FireBombActiveSki
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.FireBomb;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(FireBombActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.harmPower != harmPower || p.harmDuration != harmDuration;
@@ -74,7 +75,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Fire Bomb: a bomb thrown from the unit slot sets the area at the aim point burning (and pushes when the caster pushes).</summary>
     public sealed class FireBombActiveSkillSystem : TowerStrikeSystem<FireBombActiveSkill>
     {
-        public FireBombActiveSkillSystem(GameWorld world) : base(world)
+        public FireBombActiveSkillSystem(BattleWorld world) : base(world)
         {
         }
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -24,7 +25,7 @@ public sealed class FireballActiveSkill : ComponentDescription<FireballActiveSki
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.FireballActiveSkill;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(FireballActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.harmPowerFactor != harmPowerFactor || p.harmTime != harmTime;
@@ -73,7 +74,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Fireball: a ball thrown from the caster to the aim point burns the area it strikes (and pushes when the caster pushes).</summary>
     public sealed class FireballActiveSkillSystem : ArmyStrikeSystem<FireballActiveSkill>
     {
-        public FireballActiveSkillSystem(GameWorld world) : base(world)
+        public FireballActiveSkillSystem(BattleWorld world) : base(world)
         {
         }
 

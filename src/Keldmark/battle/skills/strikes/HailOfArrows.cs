@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
@@ -21,7 +22,7 @@ public sealed class HailOfArrows : ComponentDescription<HailOfArrows>, IActiveSk
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.HailOfArrows;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     public const string StunKey = "SKILL_ACTIVE_DESC_9_ADDITIONAL";
 
@@ -64,7 +65,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Hail of Arrows: arrows rain on a band at the aim point; they stun when the skill has a stun time.</summary>
     public sealed class HailOfArrowsSystem : TowerStrikeSystem<HailOfArrows>
     {
-        public HailOfArrowsSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public HailOfArrowsSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

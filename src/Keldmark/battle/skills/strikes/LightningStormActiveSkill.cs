@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
@@ -18,7 +19,7 @@ public sealed class LightningStormActiveSkill : ComponentDescription<LightningSt
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.LightningStorm;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(LightningStormActiveSkill p, int step) => p.powerFactor != powerFactor;
 
@@ -46,7 +47,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Lightning Storm: lightning strikes a band at the aim point and shocks what it strikes.</summary>
     public sealed class LightningStormActiveSkillSystem : ArmyStrikeSystem<LightningStormActiveSkill>
     {
-        public LightningStormActiveSkillSystem(GameWorld world) : base(world)
+        public LightningStormActiveSkillSystem(BattleWorld world) : base(world)
         {
         }
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
@@ -20,7 +21,7 @@ public sealed class LightningStrike : ComponentDescription<LightningStrike>, IAc
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.LightningStrike;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(LightningStrike p, int step) => p.powerFactor != powerFactor;
 
@@ -49,7 +50,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Lightning Strike: a bolt strikes the area around the aim point.</summary>
     public sealed class LightningStrikeSystem : ArmyStrikeSystem<LightningStrike>
     {
-        public LightningStrikeSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public LightningStrikeSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
@@ -20,7 +21,7 @@ public sealed class SandSpikesActiveSkill : ComponentDescription<SandSpikesActiv
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.SandSpikes;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(SandSpikesActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.speedFactor != speedFactor || p.speedFactorTime != speedFactorTime;
@@ -55,7 +56,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Sand Spikes: spikes rise in a band at the aim point, slow what they strike and bring it out of the ground.</summary>
     public sealed class SandSpikesActiveSkillSystem : ArmyStrikeSystem<SandSpikesActiveSkill>
     {
-        public SandSpikesActiveSkillSystem(GameWorld world) : base(world)
+        public SandSpikesActiveSkillSystem(BattleWorld world) : base(world)
         {
         }
 

@@ -28,7 +28,7 @@ public abstract class StrikeSkillSystem<TSkill, TCaster> : BaseActiveSkillSystem
     private readonly EcsFilter<PrepareActiveSkill, TSkill> preparing;
     private readonly EcsFilter<ApplyActiveSkill, TSkill, AttackParameters, TCaster> applying;
 
-    private protected StrikeSkillSystem(GameWorld world, GameConfiguration? configuration)
+    private protected StrikeSkillSystem(BattleWorld world, GameConfiguration? configuration)
         : base(world, configuration)
     {
         preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, TSkill>>();
@@ -85,7 +85,7 @@ public abstract class StrikeSkillSystem<TSkill, TCaster> : BaseActiveSkillSystem
 public abstract class ArmyStrikeSystem<TSkill> : StrikeSkillSystem<TSkill, Armies>
     where TSkill : class, new()
 {
-    protected ArmyStrikeSystem(GameWorld world, GameConfiguration? configuration = null)
+    protected ArmyStrikeSystem(BattleWorld world, GameConfiguration? configuration = null)
         : base(world, configuration)
     {
     }
@@ -98,7 +98,7 @@ public abstract class ArmyStrikeSystem<TSkill> : StrikeSkillSystem<TSkill, Armie
 public abstract class TowerStrikeSystem<TSkill> : StrikeSkillSystem<TSkill, TowerUnit>
     where TSkill : class, new()
 {
-    protected TowerStrikeSystem(GameWorld world, GameConfiguration? configuration = null)
+    protected TowerStrikeSystem(BattleWorld world, GameConfiguration? configuration = null)
         : base(world, configuration)
     {
     }

@@ -16,14 +16,14 @@ public static class Strikes
     public static readonly Float2 Up = new(0, 1);
 
     /// <summary>The caster with <see cref="Armies"/> and its floor's fall height; false (the cast is skipped) when its floor is missing.</summary>
-    public static bool Begin(GameWorld world, int eId, Armies armies, AttackParameters attack, out SkillCaster caster, out float fall) =>
+    public static bool Begin(BattleWorld world, int eId, Armies armies, AttackParameters attack, out SkillCaster caster, out float fall) =>
         OnFloor(world, SkillCaster.FromArmies(world, eId, armies, attack), out caster, out fall);
 
     /// <summary>A tower-unit caster (sides and floor from its slot) and its floor's fall height; false when its floor is missing.</summary>
-    public static bool Begin(GameWorld world, TowerUnit unit, AttackParameters attack, out SkillCaster caster, out float fall) =>
+    public static bool Begin(BattleWorld world, TowerUnit unit, AttackParameters attack, out SkillCaster caster, out float fall) =>
         OnFloor(world, SkillCaster.FromTowerUnit(unit, attack), out caster, out fall);
 
-    private static bool OnFloor(GameWorld world, SkillCaster? found, out SkillCaster caster, out float fall)
+    private static bool OnFloor(BattleWorld world, SkillCaster? found, out SkillCaster caster, out float fall)
     {
         fall = 0;
         caster = default;
@@ -38,11 +38,11 @@ public static class Strikes
     }
 
     /// <summary>The strike's power with the floor buffs of the caster's side (or of the side <paramref name="enemyBuffs"/> names).</summary>
-    public static float Power(GameWorld world, in SkillCaster caster, float powerFactor, bool? enemyBuffs = null) =>
+    public static float Power(BattleWorld world, in SkillCaster caster, float powerFactor, bool? enemyBuffs = null) =>
         SkillMissiles.Power(world, powerFactor, caster.Attack.originPower, caster.FloorNumber, enemyBuffs ?? caster.MyArmy?.Enemy ?? false);
 
     /// <summary>A missile spawned at the aim point, striking where it is made.</summary>
-    public static CreateMissile InPlace(GameWorld world, in SkillCaster caster, float aimX, float fall, float power, TypesOfUnits.Type targets,
+    public static CreateMissile InPlace(BattleWorld world, in SkillCaster caster, float aimX, float fall, float power, TypesOfUnits.Type targets,
         bool direct) =>
         SkillMissiles.Create(world, caster, aimX, fall, aimX, fall, power, targets, direct);
 
@@ -50,7 +50,7 @@ public static class Strikes
     /// A missile flying from the spawn to the target point at <paramref name="speed"/>. A speed not above 0 could never
     /// arrive: such a missile is made at its target and strikes there.
     /// </summary>
-    public static CreateMissile Thrown(GameWorld world, in SkillCaster caster, float spawnX, float spawnY, float targetX, float targetY,
+    public static CreateMissile Thrown(BattleWorld world, in SkillCaster caster, float spawnX, float spawnY, float targetX, float targetY,
         float speed, float power, TypesOfUnits.Type targets, bool direct = false)
     {
         var moving = speed > 0 && !float.IsInfinity(speed);

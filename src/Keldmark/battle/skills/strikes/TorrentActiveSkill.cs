@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
 using Halvorn.Keldmark.Battle.Units;
@@ -21,7 +22,7 @@ public sealed class TorrentActiveSkill : ComponentDescription<TorrentActiveSkill
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.Torrent;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(TorrentActiveSkill p, int step) => p.powerFactor != powerFactor;
 
@@ -55,7 +56,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Torrent: a water spout in a band at the aim point tosses what it strikes.</summary>
     public sealed class TorrentActiveSkillSystem : ArmyStrikeSystem<TorrentActiveSkill>
     {
-        public TorrentActiveSkillSystem(GameWorld world) : base(world)
+        public TorrentActiveSkillSystem(BattleWorld world) : base(world)
         {
         }
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -21,7 +22,7 @@ public sealed class PhantomCallActiveSkill : ComponentDescription<PhantomCallAct
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.PhantomCall;
 
     /// <summary>The road, where the phantoms are called.</summary>
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => TypesOfUnits.Type.Flying | TypesOfUnits.Type.Walking;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => TypesOfUnits.Type.Flying | TypesOfUnits.Type.Walking;
 
     protected override bool Differs(PhantomCallActiveSkill p, int step) => p.amount != amount;
 
@@ -65,12 +66,12 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// </summary>
     public sealed class PhantomCallActiveSkillSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly SkillAims aims;
         private readonly EcsFilter<PrepareActiveSkill, PhantomCallActiveSkill, TowerUnit> preparing;
         private readonly EcsFilter<ApplyActiveSkill, PhantomCallActiveSkill, TowerUnit> applying;
 
-        public PhantomCallActiveSkillSystem(GameWorld world)
+        public PhantomCallActiveSkillSystem(BattleWorld world)
         {
             this.world = world;
             aims = new SkillAims(world);

@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Battle.Skills;
 public static class SummonRequests
 {
     /// <summary>A new request for one unit of <paramref name="globalId"/> on <paramref name="floor"/> for the sides of <paramref name="armies"/>.</summary>
-    public static CreateSummon Create(GameWorld world, int summonerEid, int globalId, int level, int floor, Army? myArmy, Army? oppositeArmy)
+    public static CreateSummon Create(BattleWorld world, int summonerEid, int globalId, int level, int floor, Army? myArmy, Army? oppositeArmy)
     {
         var entity = world.NewEntity();
         var request = world.AddComponent<CreateSummon>(entity);
@@ -35,7 +35,7 @@ public static class SummonRequests
     }
 
     /// <summary>Ends, in this step, every road unit of <paramref name="army"/> of kind <paramref name="globalId"/> that has a lifetime.</summary>
-    public static void EndEarlier(GameWorld world, Army? army, int globalId)
+    public static void EndEarlier(BattleWorld world, Army? army, int globalId)
     {
         if (army == null)
         {
@@ -67,7 +67,7 @@ public static class SummonRequests
     /// end at one drawn at random), as an offset from the tower's x (mirrored for the other side of a duel); a missing or
     /// empty list leaves the place to the summon spawn.
     /// </summary>
-    public static void PlaceFromOffsets(GameWorld world, CreateSummon request, List<Float2>? offsets, int index, float towerX, bool mirrored)
+    public static void PlaceFromOffsets(BattleWorld world, CreateSummon request, List<Float2>? offsets, int index, float towerX, bool mirrored)
     {
         if (offsets == null || offsets.Count == 0)
         {
@@ -83,7 +83,7 @@ public static class SummonRequests
     public static float TowerX(Army? army) => army?.Tower?.cPosition?.value?.x ?? 0;
 
     /// <summary>The level a summoner gives its summons: its own, at least 1.</summary>
-    public static int Level(GameWorld world, TowerUnit unit) => Math.Max(1, unit.cLevel?.level ?? world.GetComponent<Level>(unit.eId)?.level ?? 1);
+    public static int Level(BattleWorld world, TowerUnit unit) => Math.Max(1, unit.cLevel?.level ?? world.GetComponent<Level>(unit.eId)?.level ?? 1);
 
     /// <summary>The floor of a tower unit's slot; 0 when it has none.</summary>
     public static int Floor(TowerUnit unit) => unit.cPositionInTower?.cPosition?.floor ?? 0;

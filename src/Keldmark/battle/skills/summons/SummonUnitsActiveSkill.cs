@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -33,7 +34,7 @@ public sealed class SummonUnits : ComponentDescription<SummonUnits>, IActiveSkil
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.SummonUnits;
 
     /// <summary>The road when the player picks the summon point; none when the units come at the tower.</summary>
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) =>
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) =>
         canSelectPosition ? TypesOfUnits.Type.Flying | TypesOfUnits.Type.Walking : 0;
 
     /// <summary>A summon without a unit of its own draws one of <see cref="randomUnits"/>.</summary>
@@ -88,12 +89,12 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// </summary>
     public sealed class SummonUnitsActiveSkillSystem : IEcsRunSystem
     {
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly SkillAims aims;
         private readonly EcsFilter<PrepareActiveSkill, SummonUnits, TowerUnit> preparing;
         private readonly EcsFilter<ApplyActiveSkill, SummonUnits, TowerUnit> applying;
 
-        public SummonUnitsActiveSkillSystem(GameWorld world)
+        public SummonUnitsActiveSkillSystem(BattleWorld world)
         {
             this.world = world;
             aims = new SkillAims(world);
@@ -156,7 +157,7 @@ namespace Halvorn.Keldmark.Battle.Skills
                 {
                     var aim = apply.info.aimPosition;
                     var x = aim?.x ?? 0;
-                    if (world.GameState?.EnemyArmy?.Tower?.cPosition?.value is { } enemyTower && x > enemyTower.x)
+                    if (world.Ground?.EnemyArmy?.Tower?.cPosition?.value is { } enemyTower && x > enemyTower.x)
                     {
                         x = enemyTower.x;
                     }

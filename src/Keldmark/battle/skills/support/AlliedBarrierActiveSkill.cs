@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -21,7 +22,7 @@ public sealed class AlliedBarrierActiveSkill : ComponentDescription<AlliedBarrie
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.AlliedBarrier;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 
     protected override bool Differs(AlliedBarrierActiveSkill p, int step) =>
         p.healthFactor != healthFactor || p.barrierType != barrierType || p.duration != duration || p.targets != targets;
@@ -61,7 +62,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         private readonly EcsFilter<AlliedBarrier> barriers;
         private readonly List<RoadUnit> candidates = new();
 
-        public AlliedBarrierActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public AlliedBarrierActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
             records = world.GetFilter<EcsFilter<AlliedBarrierActiveSkillInfo>>();
             barriers = world.GetFilter<EcsFilter<AlliedBarrier>>();
@@ -134,7 +135,7 @@ namespace Halvorn.Keldmark.Battle.Skills
 
         public void HideBarrier(int eId) => Hide(world, eId);
 
-        private static void Hide(GameWorld world, int eId)
+        private static void Hide(BattleWorld world, int eId)
         {
             if (!world.HasComponent<AlliedBarrier>(eId))
             {
@@ -165,7 +166,7 @@ namespace Halvorn.Keldmark.Battle.Skills
             }
         }
 
-        private static void End(GameWorld world, int eId, AlliedBarrierActiveSkillInfo info)
+        private static void End(BattleWorld world, int eId, AlliedBarrierActiveSkillInfo info)
         {
             var timer = info.timer;
             SupportBuffs.EndTimer(world, ref timer);
@@ -185,7 +186,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         }
 
         /// <summary>At a battle's end every record ends with its barriers, and any barrier left goes.</summary>
-        public static void CleanUp(GameWorld world)
+        public static void CleanUp(BattleWorld world)
         {
             var records = world.GetFilter<EcsFilter<AlliedBarrierActiveSkillInfo>>();
             for (var i = records.GetEntitiesCount() - 1; i >= 0; i--)

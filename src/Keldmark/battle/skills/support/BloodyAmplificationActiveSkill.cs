@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -22,7 +23,7 @@ public sealed class BloodyAmplificationActiveSkill : ComponentDescription<Bloody
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.BloodyAmplification;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 
     protected override bool Differs(BloodyAmplificationActiveSkill p, int step) =>
         p.unitFactor != unitFactor || p.towerFactor != towerFactor || p.time != time
@@ -65,7 +66,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         private readonly FloorBoosts.EndCallbacks ends;
         private readonly Dictionary<int, BattleUpdateValue.Update> drains = new();
 
-        public BloodyAmplificationActiveSkillSystem(GameWorld world) : base(world)
+        public BloodyAmplificationActiveSkillSystem(BattleWorld world) : base(world)
         {
             ends = new FloorBoosts.EndCallbacks(world, true);
         }

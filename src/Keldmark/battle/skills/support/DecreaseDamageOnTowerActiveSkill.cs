@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -20,7 +21,7 @@ public sealed class DecreaseDamageOnTowerActiveSkill : ComponentDescription<Decr
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.DecreaseDamageOnTower;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 
     protected override bool Differs(DecreaseDamageOnTowerActiveSkill p, int step) =>
         p.factor != factor || p.levelFactor != levelFactor || p.time != time;
@@ -96,7 +97,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     {
         private readonly EcsFilter<DecreaseDamageOnTowerActiveSkillInfo> records;
 
-        public DecreaseDamageOnTowerActiveSkillSystem(GameWorld world) : base(world)
+        public DecreaseDamageOnTowerActiveSkillSystem(BattleWorld world) : base(world)
         {
             records = world.GetFilter<EcsFilter<DecreaseDamageOnTowerActiveSkillInfo>>();
         }
@@ -131,7 +132,7 @@ namespace Halvorn.Keldmark.Battle.Skills
             }
         }
 
-        private static void End(GameWorld world, int entity, DecreaseDamageOnTowerActiveSkillInfo info)
+        private static void End(BattleWorld world, int entity, DecreaseDamageOnTowerActiveSkillInfo info)
         {
             SupportBuffs.TakeBack(info.buffs?.SliceDamageFactors, TypesOfUnits.Type.Tower, info.factor);
             TowerEffects.Destroy(world, info.effectObject);
@@ -141,7 +142,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         }
 
         /// <summary>At a battle's end every running reduction is taken back.</summary>
-        public static void CleanUp(GameWorld world)
+        public static void CleanUp(BattleWorld world)
         {
             var records = world.GetFilter<EcsFilter<DecreaseDamageOnTowerActiveSkillInfo>>();
             for (var i = records.GetEntitiesCount() - 1; i >= 0; i--)
@@ -155,7 +156,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     public static class TowerEffects
     {
         /// <summary>A new effect entity at the army's tower for <paramref name="casterEid"/>; -1 when the army has no tower.</summary>
-        public static int Create(GameWorld world, int casterEid, Army? army)
+        public static int Create(BattleWorld world, int casterEid, Army? army)
         {
             if (army?.Tower is not { } tower || !world.IsEntityExists(tower.eId))
             {
@@ -169,7 +170,7 @@ namespace Halvorn.Keldmark.Battle.Skills
             return entity;
         }
 
-        public static void Destroy(GameWorld world, int effect)
+        public static void Destroy(BattleWorld world, int effect)
         {
             if (effect >= 0 && world.IsEntityExists(effect) && world.HasComponent<TowerSkillEffect>(effect))
             {

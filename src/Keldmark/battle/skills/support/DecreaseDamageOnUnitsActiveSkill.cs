@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -21,7 +22,7 @@ public sealed class DecreaseDamageOnUnitsActiveSkill : ComponentDescription<Decr
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.DecreaseDamageOnUnits;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 
     protected override bool Differs(DecreaseDamageOnUnitsActiveSkill p, int step) =>
         p.factor != factor || p.levelFactor != levelFactor || p.time != time;
@@ -87,7 +88,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     {
         private readonly EcsFilter<DecreaseDamageOnUnitsActiveSkillInfo> records;
 
-        public DecreaseDamageOnUnitsActiveSkillSystem(GameWorld world) : base(world)
+        public DecreaseDamageOnUnitsActiveSkillSystem(BattleWorld world) : base(world)
         {
             records = world.GetFilter<EcsFilter<DecreaseDamageOnUnitsActiveSkillInfo>>();
         }
@@ -128,7 +129,7 @@ namespace Halvorn.Keldmark.Battle.Skills
             }
         }
 
-        private static void End(GameWorld world, int entity, DecreaseDamageOnUnitsActiveSkillInfo info)
+        private static void End(BattleWorld world, int entity, DecreaseDamageOnUnitsActiveSkillInfo info)
         {
             if (info.armies?.myArmy is { } army && world.IsEntityExists(info.casterEid))
             {
@@ -143,7 +144,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         }
 
         /// <summary>At a battle's end every running reduction is taken back.</summary>
-        public static void CleanUp(GameWorld world)
+        public static void CleanUp(BattleWorld world)
         {
             var records = world.GetFilter<EcsFilter<DecreaseDamageOnUnitsActiveSkillInfo>>();
             for (var i = records.GetEntitiesCount() - 1; i >= 0; i--)

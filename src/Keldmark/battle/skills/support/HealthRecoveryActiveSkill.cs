@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -20,7 +21,7 @@ public sealed class HealthRecoveryActiveSkill : ComponentDescription<HealthRecov
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.HealthRecovery;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 
     protected override bool Differs(HealthRecoveryActiveSkill p, int step) => p.hpFactor != hpFactor || p.targets != targets;
 
@@ -47,7 +48,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Health Recovery: every own road unit of the skill's kinds on the caster's floor regains the skill's share of its total health.</summary>
     public sealed class HealthRecoveryActiveSkillSystem : SupportSkillSystem<HealthRecoveryActiveSkill, Armies>
     {
-        public HealthRecoveryActiveSkillSystem(GameWorld world) : base(world)
+        public HealthRecoveryActiveSkillSystem(BattleWorld world) : base(world)
         {
         }
 

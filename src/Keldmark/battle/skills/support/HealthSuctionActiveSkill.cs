@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -23,7 +24,7 @@ public sealed class HealthSuctionActiveSkill : ComponentDescription<HealthSuctio
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.HealthSuction;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 
     protected override bool Differs(HealthSuctionActiveSkill p, int step) => p.hpFactor != hpFactor || p.targetsForBuffs != targetsForBuffs;
 
@@ -64,7 +65,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     {
         private readonly EcsFilter<SuctionInfo> buffed;
 
-        public HealthSuctionActiveSkillSystem(GameWorld world) : base(world)
+        public HealthSuctionActiveSkillSystem(BattleWorld world) : base(world)
         {
             buffed = world.GetFilter<EcsFilter<SuctionInfo>>();
         }
@@ -175,7 +176,7 @@ namespace Halvorn.Keldmark.Battle.Skills
             }
         }
 
-        private static void End(GameWorld world, int eId, SuctionInfo info)
+        private static void End(BattleWorld world, int eId, SuctionInfo info)
         {
             if (world.GetComponent<UnitFactors>(eId) is { } factors)
             {
@@ -188,7 +189,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         }
 
         /// <summary>At a battle's end every running suction bonus is taken back.</summary>
-        public static void CleanUp(GameWorld world)
+        public static void CleanUp(BattleWorld world)
         {
             var buffed = world.GetFilter<EcsFilter<SuctionInfo>>();
             for (var i = buffed.GetEntitiesCount() - 1; i >= 0; i--)

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -21,7 +22,7 @@ public sealed class IncreaseAttackActiveSkill : ComponentDescription<IncreaseAtt
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.IncreaseAttackOfAllUnits;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 
     protected override bool Differs(IncreaseAttackActiveSkill p, int step) => p.factor != factor || p.time != time;
 
@@ -58,7 +59,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     {
         private readonly FloorBoosts.EndCallbacks ends;
 
-        public IncreaseAttackActiveSkillSystem(GameWorld world) : base(world)
+        public IncreaseAttackActiveSkillSystem(BattleWorld world) : base(world)
         {
             ends = new FloorBoosts.EndCallbacks(world, false);
         }
@@ -90,11 +91,11 @@ namespace Halvorn.Keldmark.Battle.Skills
         /// </summary>
         public sealed class EndCallbacks
         {
-            private readonly GameWorld world;
+            private readonly BattleWorld world;
             private readonly bool longAnimation;
             private readonly Dictionary<int, (Army army, TypesOfUnits.Type units, Halvorn.Block end)> byCaster = new();
 
-            public EndCallbacks(GameWorld world, bool longAnimation)
+            public EndCallbacks(BattleWorld world, bool longAnimation)
             {
                 this.world = world;
                 this.longAnimation = longAnimation;
@@ -126,7 +127,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         }
 
         /// <summary>A change entity holding an attack-power raise of <paramref name="factor"/> under <paramref name="units"/>, living <paramref name="time"/> seconds.</summary>
-        public static void AttackChange(GameWorld world, FloorBuffs buffs, float factor, TypesOfUnits.Type units, float time, Halvorn.Block onEnd)
+        public static void AttackChange(BattleWorld world, FloorBuffs buffs, float factor, TypesOfUnits.Type units, float time, Halvorn.Block onEnd)
         {
             var entity = world.NewEntity();
             var change = world.AddComponent<ChangeAttackPowerComponent>(entity);
@@ -138,7 +139,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         }
 
         /// <summary>A change entity holding a recharge-speed raise of <paramref name="factor"/> under <paramref name="units"/>, living <paramref name="time"/> seconds.</summary>
-        public static void RechargeChange(GameWorld world, FloorBuffs buffs, float factor, TypesOfUnits.Type units, float time, Halvorn.Block onEnd)
+        public static void RechargeChange(BattleWorld world, FloorBuffs buffs, float factor, TypesOfUnits.Type units, float time, Halvorn.Block onEnd)
         {
             var entity = world.NewEntity();
             var change = world.AddComponent<ChangeRechargeSpeedComponent>(entity);
@@ -149,7 +150,7 @@ namespace Halvorn.Keldmark.Battle.Skills
             world.AddComponent<Lifetime>(entity).totalTime = time;
         }
 
-        public static void Show(GameWorld world, int eId, Army army, TypesOfUnits.Type units, int floor)
+        public static void Show(BattleWorld world, int eId, Army army, TypesOfUnits.Type units, int floor)
         {
             var show = world.EnsureComponent<ShowBoost>(eId);
             show.cArmy = army;
@@ -157,7 +158,7 @@ namespace Halvorn.Keldmark.Battle.Skills
             show.floor = floor;
         }
 
-        public static void Hide(GameWorld world, int eId, Army army, TypesOfUnits.Type units)
+        public static void Hide(BattleWorld world, int eId, Army army, TypesOfUnits.Type units)
         {
             var hide = world.EnsureComponent<HideBoost>(eId);
             hide.cArmy = army;
@@ -165,7 +166,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         }
 
         /// <summary>Ends the caster's long skill animation.</summary>
-        public static void EndLongAnimation(GameWorld world, int eId)
+        public static void EndLongAnimation(BattleWorld world, int eId)
         {
             world.EnsureComponent<EndLongActiveSkillAnimation>(eId);
             if (world.HasComponent<LongActiveSkillAnimation>(eId))

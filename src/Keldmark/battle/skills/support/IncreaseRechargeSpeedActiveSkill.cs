@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -20,7 +21,7 @@ public sealed class IncreaseRechargeSpeedActiveSkill : ComponentDescription<Incr
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.IncreaseAttackOfAllUnits;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 
     protected override bool Differs(IncreaseRechargeSpeedActiveSkill p, int step) => p.factor != factor || p.time != time;
 
@@ -54,7 +55,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     {
         private readonly FloorBoosts.EndCallbacks ends;
 
-        public IncreaseRechargeSpeedSystemActiveSkillSystem(GameWorld world) : base(world)
+        public IncreaseRechargeSpeedSystemActiveSkillSystem(BattleWorld world) : base(world)
         {
             ends = new FloorBoosts.EndCallbacks(world, true);
         }

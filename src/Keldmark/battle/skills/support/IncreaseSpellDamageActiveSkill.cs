@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -19,7 +20,7 @@ public sealed class IncreaseSpellDamageActiveSkill : ComponentDescription<Increa
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.IncreaseSpellDamage;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 
     protected override bool Differs(IncreaseSpellDamageActiveSkill p, int step) => p.time != time || p.powerFactor != powerFactor;
 
@@ -51,7 +52,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     {
         private readonly EcsFilter<IncreaseSpellDamageActiveSkillInfo> records;
 
-        public IncreaseSpellDamageActiveSkillSystem(GameWorld world) : base(world)
+        public IncreaseSpellDamageActiveSkillSystem(BattleWorld world) : base(world)
         {
             records = world.GetFilter<EcsFilter<IncreaseSpellDamageActiveSkillInfo>>();
         }
@@ -113,7 +114,7 @@ namespace Halvorn.Keldmark.Battle.Skills
             }
         }
 
-        private static void End(GameWorld world, int entity, IncreaseSpellDamageActiveSkillInfo info)
+        private static void End(BattleWorld world, int entity, IncreaseSpellDamageActiveSkillInfo info)
         {
             if (info.floorBuffs != null)
             {

@@ -21,7 +21,7 @@ public abstract class SupportSkillSystem<TSkill, TCaster> : BaseActiveSkillSyste
     private readonly EcsFilter<PrepareActiveSkill, TSkill> preparing;
     private readonly EcsFilter<ApplyActiveSkill, TSkill, TCaster> applying;
 
-    protected SupportSkillSystem(GameWorld world, GameConfiguration? configuration = null) : base(world, configuration)
+    protected SupportSkillSystem(BattleWorld world, GameConfiguration? configuration = null) : base(world, configuration)
     {
         preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, TSkill>>();
         applying = world.GetFilter<EcsFilter<ApplyActiveSkill, TSkill, TCaster>>();
@@ -101,7 +101,7 @@ public static class SupportBuffs
         unit.cPosition is { } position && position.floor == floor && unit.cTypeOfUnit is { } type && (type.type & targets) != 0;
 
     /// <summary>Ends a battle timer entity and forgets it.</summary>
-    public static void EndTimer(GameWorld world, ref TimerComponent? timer)
+    public static void EndTimer(BattleWorld world, ref TimerComponent? timer)
     {
         if (timer != null && world.IsEntityExists(timer.eId))
         {

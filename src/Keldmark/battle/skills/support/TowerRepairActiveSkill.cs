@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -18,7 +19,7 @@ public sealed class TowerRepairActiveSkill : ComponentDescription<TowerRepairAct
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.TowerRepair;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 
     protected override bool Differs(TowerRepairActiveSkill p, int step) => p.factor != factor;
 
@@ -41,7 +42,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Tower Repair: the caster's own tower regains the skill's share of its total health, never beyond it.</summary>
     public sealed class TowerRepairActiveSkillSystem : SupportSkillSystem<TowerRepairActiveSkill, TowerUnit>
     {
-        public TowerRepairActiveSkillSystem(GameWorld world) : base(world)
+        public TowerRepairActiveSkillSystem(BattleWorld world) : base(world)
         {
         }
 

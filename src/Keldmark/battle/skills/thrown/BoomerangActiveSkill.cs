@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -26,7 +27,7 @@ public sealed class BoomerangActiveSkill : ComponentDescription<BoomerangActiveS
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.Boomerang;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 
     protected override bool Differs(BoomerangActiveSkill p, int step) =>
         p.range != range || p.radius != radius || p.missileSpeed != missileSpeed || p.deathMarkTime != deathMarkTime
@@ -87,7 +88,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         private readonly PositionedUnitCollection candidates = new(64);
         private readonly PositionedUnitCollection near = new(64);
 
-        public BoomerangActiveSkillSystem(GameWorld world) : base(world)
+        public BoomerangActiveSkillSystem(BattleWorld world) : base(world)
         {
             preparing = world.GetFilter<EcsFilter<PrepareActiveSkill, BoomerangActiveSkill>>();
             applying = world.GetFilter<EcsFilter<ApplyActiveSkill, BoomerangActiveSkill, Armies, Attacking>>();

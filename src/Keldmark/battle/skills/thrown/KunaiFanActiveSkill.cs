@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -28,7 +29,7 @@ public sealed class KunaiFanActiveSkill : ComponentDescription<KunaiFanActiveSki
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.KunaiFan;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(KunaiFanActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.amount != amount || p.harmPower != harmPower || p.harmDuration != harmDuration;
@@ -92,7 +93,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         public const int MaxAmount = 64;
 
         private static readonly AttackParameters NoAttack = new();
-        private readonly GameWorld world;
+        private readonly BattleWorld world;
         private readonly GameConfiguration configuration;
         private readonly SkillAims aims;
         private readonly EcsFilter<PrepareActiveSkill, KunaiFanActiveSkill> preparing;
@@ -100,7 +101,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         private readonly PositionedUnitCollection candidates = new(64);
         private readonly PositionedUnitCollection near = new(64);
 
-        public KunaiFanActiveSkillSystem(GameWorld world, GameConfiguration configuration)
+        public KunaiFanActiveSkillSystem(BattleWorld world, GameConfiguration configuration)
         {
             this.world = world;
             this.configuration = configuration;

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -31,7 +32,7 @@ public sealed class ExplosiveTrapsActiveSkill : ComponentDescription<ExplosiveTr
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.ExplosiveTraps;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(ExplosiveTrapsActiveSkill p, int step) =>
         p.range != range || p.powerFactor != powerFactor || p.explosionRadius != explosionRadius || p.triggerRadius != triggerRadius
@@ -91,7 +92,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// </summary>
     public sealed class ExplosiveTrapsActiveSkillSystem : AreaSkillSystem<ExplosiveTrapsActiveSkill>
     {
-        public ExplosiveTrapsActiveSkillSystem(GameWorld world) : base(world, null)
+        public ExplosiveTrapsActiveSkillSystem(BattleWorld world) : base(world, null)
         {
         }
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -23,7 +24,7 @@ public sealed class HunterTrapActiveSkill : ComponentDescription<HunterTrapActiv
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.HunterTrap;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(HunterTrapActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.lifeDuration != lifeDuration || p.stunDuration != stunDuration;
@@ -62,7 +63,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// </summary>
     public sealed class HunterTrapActiveSkillSystem : AreaSkillSystem<HunterTrapActiveSkill>
     {
-        public HunterTrapActiveSkillSystem(GameWorld world) : base(world, null)
+        public HunterTrapActiveSkillSystem(BattleWorld world) : base(world, null)
         {
         }
 
@@ -86,7 +87,7 @@ namespace Halvorn.Keldmark.Battle.Skills
         /// Makes <paramref name="missile"/> a resting piercing missile of reach <paramref name="reach"/> that lives
         /// <paramref name="lifetime"/> seconds and, with a trigger distance, strikes only once an enemy is that near.
         /// </summary>
-        public static CreateMissile Waiting(GameWorld world, CreateMissile missile, float reach, float lifetime, float? triggerDistance)
+        public static CreateMissile Waiting(BattleWorld world, CreateMissile missile, float reach, float lifetime, float? triggerDistance)
         {
             missile.simpleMove = true;
             var permanent = world.AddComponent<PermanentMissile>(missile.eId);

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -21,7 +22,7 @@ public sealed class IceWall : ComponentDescription<IceWall>, IActiveSkillParamet
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.IceWall;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(IceWall p, int step) => p.powerFactor != powerFactor || p.time != time;
 
@@ -54,7 +55,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// </summary>
     public sealed class IceWallSystem : AreaSkillSystem<IceWall>
     {
-        public IceWallSystem(GameWorld world) : base(world, null)
+        public IceWallSystem(BattleWorld world) : base(world, null)
         {
         }
 
@@ -77,7 +78,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     {
         private readonly EcsFilter<HitStunning, Lifetime, IceWall> walls;
 
-        public IceWallUpdateTimeSystem(GameWorld world) => walls = world.GetFilter<EcsFilter<HitStunning, Lifetime, IceWall>>();
+        public IceWallUpdateTimeSystem(BattleWorld world) => walls = world.GetFilter<EcsFilter<HitStunning, Lifetime, IceWall>>();
 
         public void Run()
         {

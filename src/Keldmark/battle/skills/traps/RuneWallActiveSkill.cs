@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Skills;
@@ -25,7 +26,7 @@ public sealed class RuneWallActiveSkill : ComponentDescription<RuneWallActiveSki
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.RuneWall;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 
     protected override bool Differs(RuneWallActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.time != time || p.startHealth != startHealth || p.levelFactorHealth != levelFactorHealth;
@@ -71,7 +72,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     {
         private readonly EcsFilter<DamageAbsorptionPassiveSkill, Lifetime, TowerUnit> walls;
 
-        public RuneWallActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public RuneWallActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
             walls = world.GetFilter<EcsFilter<DamageAbsorptionPassiveSkill, Lifetime, TowerUnit>>();
         }

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -25,7 +26,7 @@ public sealed class CrossbowBoltActiveSkill : ComponentDescription<CrossbowBoltA
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.CrossbowBolt;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     // The line shows only on the first level that has the bolt.
     protected override bool Differs(CrossbowBoltActiveSkill p, int step) => false;
@@ -68,7 +69,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// </summary>
     public sealed class CrossbowBoltActiveSkillSystem : AreaSkillSystem<CrossbowBoltActiveSkill>
     {
-        public CrossbowBoltActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public CrossbowBoltActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

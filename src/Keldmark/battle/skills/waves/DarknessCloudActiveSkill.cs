@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -23,7 +24,7 @@ public sealed class DarknessCloudActiveSkill : ComponentDescription<DarknessClou
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.DarknessCloud;
 
     /// <summary>Flying units with the cloud's probability, walking ones otherwise: one draw from the world's random source.</summary>
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) =>
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) =>
         probability >= world.Random.Value ? TypesOfUnits.Type.Flying : TypesOfUnits.Type.Walking;
 
     protected override bool Differs(DarknessCloudActiveSkill p, int step) => p.powerFactor != powerFactor || p.range != range;
@@ -59,7 +60,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// </summary>
     public sealed class DarknessCloudActiveSkillSystem : TowerAreaSkillSystem<DarknessCloudActiveSkill>
     {
-        public DarknessCloudActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public DarknessCloudActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

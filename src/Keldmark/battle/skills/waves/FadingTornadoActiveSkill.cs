@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -24,7 +25,7 @@ public sealed class FadingTornadoActiveSkill : ComponentDescription<FadingTornad
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.FadingTornadoActiveSkill;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(FadingTornadoActiveSkill p, int step) => p.powerFactor != powerFactor;
 
@@ -64,7 +65,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// </summary>
     public sealed class FadingTornadoActiveSkillSystem : AreaSkillSystem<FadingTornadoActiveSkill>
     {
-        public FadingTornadoActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public FadingTornadoActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -26,7 +27,7 @@ public sealed class FieryStreamActiveSkill : ComponentDescription<FieryStreamAct
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.FieryStream;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(FieryStreamActiveSkill p, int step) =>
         p.powerFactor != powerFactor || p.harmPower != harmPower || p.harmDuration != harmDuration;
@@ -81,7 +82,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// </summary>
     public sealed class FieryStreamActiveSkillSystem : TowerAreaSkillSystem<FieryStreamActiveSkill>
     {
-        public FieryStreamActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public FieryStreamActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

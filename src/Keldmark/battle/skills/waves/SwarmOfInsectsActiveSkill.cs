@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -26,7 +27,7 @@ public sealed class SwarmOfInsectsActiveSkill : ComponentDescription<SwarmOfInse
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.SwarmOfInsects;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(SwarmOfInsectsActiveSkill p, int step) =>
         p.speed != speed || p.powerFactor != powerFactor || p.damageDelay != damageDelay
@@ -73,7 +74,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>A swarm leaves its side's tower and sweeps the floor up to its range, striking each enemy once.</summary>
     public sealed class SwarmOfInsectsActiveSkillSystem : AreaSkillSystem<SwarmOfInsectsActiveSkill>
     {
-        public SwarmOfInsectsActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public SwarmOfInsectsActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -22,7 +23,7 @@ public sealed class TentaclesWaveActiveSkill : ComponentDescription<TentaclesWav
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.TentaclesWave;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(TentaclesWaveActiveSkill p, int step) => p.powerFactor != powerFactor || p.stunTime != stunTime;
 
@@ -54,7 +55,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Tentacles Wave: a wave from the caster along its floor to the road's end that stuns each enemy it passes.</summary>
     public sealed class TentaclesWaveActiveSkillSystem : AreaSkillSystem<TentaclesWaveActiveSkill>
     {
-        public TentaclesWaveActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public TentaclesWaveActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

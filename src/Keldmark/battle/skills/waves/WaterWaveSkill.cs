@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -23,7 +24,7 @@ public sealed class WaterWaveSkill : ComponentDescription<WaterWaveSkill>, IActi
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.WaterWave;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(WaterWaveSkill p, int step) =>
         p.powerFactor != powerFactor || p.slowdownValue != slowdownValue || p.slowdownTime != slowdownTime;
@@ -58,7 +59,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Water Wave: a wave from the unit's slot along its floor to the road's end that slows each enemy it passes.</summary>
     public sealed class WaterWaveSystem : TowerAreaSkillSystem<WaterWaveSkill>
     {
-        public WaterWaveSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public WaterWaveSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

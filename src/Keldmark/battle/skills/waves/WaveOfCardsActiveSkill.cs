@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -21,7 +22,7 @@ public sealed class WaveOfCardsActiveSkill : ComponentDescription<WaveOfCardsAct
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.WaveOfCards;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => targets;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => targets;
 
     protected override bool Differs(WaveOfCardsActiveSkill p, int step) => p.powerFactor != powerFactor || p.waveSpeed != waveSpeed;
 
@@ -50,7 +51,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Wave of Cards: a wave across the caster's floor between its two road ends that strikes each enemy it passes.</summary>
     public sealed class WaveOfCardsActiveSkillSystem : AreaSkillSystem<WaveOfCardsActiveSkill>
     {
-        public WaveOfCardsActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public WaveOfCardsActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
@@ -26,7 +27,7 @@ public sealed class WaveOfRatsActiveSkill : ComponentDescription<WaveOfRatsActiv
 
     public ActiveSkillsList.Skills Kind => ActiveSkillsList.Skills.WaveOfRats;
 
-    public TypesOfUnits.Type TargetsOf(GameWorld world, int caster) => 0;
+    public TypesOfUnits.Type TargetsOf(BattleWorld world, int caster) => 0;
 }
 }
 
@@ -51,7 +52,7 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// <summary>Wave of Rats: a wave across the caster's floor between its two road ends that strikes each enemy it passes.</summary>
     public sealed class WaveOfRatsActiveSkillSystem : AreaSkillSystem<WaveOfRatsActiveSkill>
     {
-        public WaveOfRatsActiveSkillSystem(GameWorld world, GameConfiguration configuration) : base(world, configuration)
+        public WaveOfRatsActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
         }
 

@@ -12,7 +12,7 @@ public static class Waves
     /// <paramref name="band"/> strikes each unit once; none when the speed is not above 0 (such a wave could never
     /// reach its end and would live for the whole battle).
     /// </summary>
-    public static CreateMissile? Send(GameWorld world, in SkillCaster caster, float startX, float startY, float endX, float endY, float speed,
+    public static CreateMissile? Send(BattleWorld world, in SkillCaster caster, float startX, float startY, float endX, float endY, float speed,
         float power, float band, TypesOfUnits.Type targets, bool direct)
     {
         if (!(speed > 0) || float.IsInfinity(speed))
@@ -31,5 +31,5 @@ public static class Waves
     }
 
     /// <summary>Whether the caster is of the game's own side (not the other side of a duel).</summary>
-    public static bool OwnSide(GameWorld world, in SkillCaster caster) => caster.MyArmy != null && caster.MyArmy == world.GameState?.MyArmy;
+    public static bool OwnSide(BattleWorld world, in SkillCaster caster) => caster.MyArmy != null && caster.MyArmy == world.Ground?.MyArmy;
 }

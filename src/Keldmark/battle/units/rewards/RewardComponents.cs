@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Game;
 
@@ -103,7 +104,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float amount;
         public float waveLvlFactor;
 
-        public override void AddDuplicateToEntity(GameWorld world, int eId)
+        public override void AddDuplicateToEntity(BattleWorld world, int eId)
         {
             var c = world.AddComponent<GoldForDeath>(eId);
             c.amount = new CurrencyAmount(amount);
@@ -116,7 +117,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
     {
         public float waveLvlFactor = 1;
 
-        public override void AddDuplicateToEntity(GameWorld world, int eId) =>
+        public override void AddDuplicateToEntity(BattleWorld world, int eId) =>
             world.AddComponent<ExperienceForDeath>(eId).waveLvlFactor = waveLvlFactor;
     }
 
@@ -125,7 +126,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
     {
         public float amount;
 
-        public override void AddDuplicateToEntity(GameWorld world, int eId) =>
+        public override void AddDuplicateToEntity(BattleWorld world, int eId) =>
             world.AddComponent<CrystalsForDeath>(eId).amount = new CurrencyAmount(amount);
     }
 
@@ -136,7 +137,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float levelFactorGold;
         public float factor1 = 1;
 
-        public override void AddDuplicateToEntity(GameWorld world, int eId) => Fill(world.AddComponent<LevelUpPrice>(eId));
+        public override void AddDuplicateToEntity(BattleWorld world, int eId) => Fill(world.AddComponent<LevelUpPrice>(eId));
 
         public override object? GetObject() => Fill(new LevelUpPrice());
 
@@ -156,7 +157,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float levelFactorCrystals;
         public float factor1 = 1;
 
-        public override void AddDuplicateToEntity(GameWorld world, int eId) => Fill(world.AddComponent<LevelUpCrystalPrice>(eId));
+        public override void AddDuplicateToEntity(BattleWorld world, int eId) => Fill(world.AddComponent<LevelUpCrystalPrice>(eId));
 
         public override object? GetObject() => Fill(new LevelUpCrystalPrice());
 
@@ -176,7 +177,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float crystals;
         public float scrolls;
 
-        public override void AddDuplicateToEntity(GameWorld world, int eId) => Fill(world.AddComponent<UnlockPrice>(eId));
+        public override void AddDuplicateToEntity(BattleWorld world, int eId) => Fill(world.AddComponent<UnlockPrice>(eId));
 
         public override object? GetObject() => Fill(new UnlockPrice());
 

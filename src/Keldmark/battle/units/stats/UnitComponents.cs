@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Game.Components;
 using Halvorn.Types;
@@ -435,14 +436,14 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
     [BlueprintComponent(typeof(TowerUnit))]
     public sealed class TowerUnitBlueprint : BlueprintComponent
     {
-        public override void AddDuplicateToEntity(Game.GameWorld world, int eId) => world.AddComponent<TowerUnit>(eId);
+        public override void AddDuplicateToEntity(Battle.BattleWorld world, int eId) => world.AddComponent<TowerUnit>(eId);
     }
 
     /// <summary>Adds the unit's road record; the spawner fills it.</summary>
     [BlueprintComponent(typeof(RoadUnit))]
     public sealed class RoadUnitBlueprint : BlueprintComponent
     {
-        public override void AddDuplicateToEntity(Game.GameWorld world, int eId) => world.AddComponent<RoadUnit>(eId);
+        public override void AddDuplicateToEntity(Battle.BattleWorld world, int eId) => world.AddComponent<RoadUnit>(eId);
     }
 
     [BlueprintComponent(typeof(EnemyTowerUnit))]
@@ -496,7 +497,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float health;
         public float levelFactor;
 
-        public override void AddDuplicateToEntity(Game.GameWorld world, int eId) => Fill(world.AddComponent<Health>(eId));
+        public override void AddDuplicateToEntity(Battle.BattleWorld world, int eId) => Fill(world.AddComponent<Health>(eId));
 
         public override object? GetObject() => Fill(new Health());
 
@@ -523,7 +524,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public int invisibilityRange;
         public float activeSkillRange;
 
-        public override void AddDuplicateToEntity(Game.GameWorld world, int eId) => Fill(world.AddComponent<Range>(eId));
+        public override void AddDuplicateToEntity(Battle.BattleWorld world, int eId) => Fill(world.AddComponent<Range>(eId));
 
         public override object? GetObject() => Fill(new Range());
 
@@ -566,7 +567,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
     public abstract class MarkerOnlyBlueprint<TComponent> : BlueprintComponent
         where TComponent : class, new()
     {
-        public override void AddDuplicateToEntity(Game.GameWorld world, int eId) => world.AddComponent<TComponent>(eId);
+        public override void AddDuplicateToEntity(Battle.BattleWorld world, int eId) => world.AddComponent<TComponent>(eId);
     }
 
     [BlueprintComponent(typeof(TowerType))]
@@ -615,7 +616,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float distance = 15;
         public float speed = 100;
 
-        public override void AddDuplicateToEntity(Game.GameWorld world, int eId)
+        public override void AddDuplicateToEntity(Battle.BattleWorld world, int eId)
         {
             var component = world.AddComponent<PushInRegionActiveSkill>(eId);
             component.distance = distance;
@@ -629,7 +630,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
         public float distance = 15;
         public float speed = 100;
 
-        public override void AddDuplicateToEntity(Game.GameWorld world, int eId)
+        public override void AddDuplicateToEntity(Battle.BattleWorld world, int eId)
         {
             var component = world.AddComponent<PushInRegionAttack>(eId);
             component.distance = distance;

@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle;
 using Halvorn.Ecs;
 using Halvorn.Keldmark.Battle.Components;
 using Position = Halvorn.Components.Position;
@@ -121,7 +122,7 @@ namespace Halvorn.Keldmark.Battle.Units.Blueprints
     {
         public bool updateView;
 
-        public override void AddDuplicateToEntity(Game.GameWorld world, int eId) => Fill(world.AddComponent<ChangeInvisibility>(eId));
+        public override void AddDuplicateToEntity(Battle.BattleWorld world, int eId) => Fill(world.AddComponent<ChangeInvisibility>(eId));
 
         public override object? GetObject() => Fill(new ChangeInvisibility());
 

@@ -720,7 +720,9 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
         {
             if (world.GetComponent<TowerUnit>(eId) is { } unit && !world.HasComponent<Destroy>(eId))
             {
-                Create(eId, world.EnsureComponent<ViewTowerUnit>(eId), unit);
+                var shown = world.EnsureComponent<ViewTowerUnit>(eId);
+                world.EnsureComponent<Targetable>(eId);
+                Create(eId, shown, unit);
             }
         }
     }
@@ -1087,6 +1089,7 @@ public sealed class CreateViewTowerUnitSystem : IEcsRunSystem
             if (viewTowerUnit != null)
             {
                 world.RemoveComponent<ViewTowerUnit>(eId);
+                world.RemoveComponent<Targetable>(eId);
             }
 
             if (world.GetComponent<ViewInfoUnit>(eId) is { } info && ReferenceEquals(info.controller, view))

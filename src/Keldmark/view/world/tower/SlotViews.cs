@@ -446,6 +446,7 @@ namespace Halvorn.Keldmark.Model.Systems
             }
 
             world.RemoveComponent<ViewTowerUnit>(eId);
+            world.RemoveComponent<Targetable>(eId);
             world.RemoveComponent<ViewInfoUnit>(eId);
             world.RemoveComponent<ViewMissileTargetPos>(eId);
         }

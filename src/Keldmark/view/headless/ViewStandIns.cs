@@ -14,13 +14,13 @@ namespace Halvorn.Keldmark.Battle.View;
 /// </summary>
 public sealed class ViewStandIns
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly IUnitViewTimings timings;
     private readonly EcsFilter<RoadUnit, RadialAttackOnDeath, Dead> dying;
     private readonly List<(int eId, float left)> deaths = new();
     private readonly HashSet<int> seen = new();
 
-    public ViewStandIns(GameWorld world, IUnitViewTimings? timings = null)
+    public ViewStandIns(BattleWorld world, IUnitViewTimings? timings = null)
     {
         this.world = world;
         this.timings = timings ?? DefaultUnitViewTimings.Instance;

@@ -8,6 +8,11 @@ public sealed class ShowSpawnParticles : IEcsOneFrame
 {
 }
 
+/// <summary>The road unit lost its invisibility this step.</summary>
+public sealed class InvisibilityLost : IEcsOneFrame
+{
+}
+
 /// <summary>
 /// A missile that a view shows. The view creates it; a single missile strikes, and a struck missile is handled after
 /// its strike, only once it has one.

@@ -28,7 +28,7 @@ public readonly record struct SkillTap(int Step, int CasterEid, int GlobalId);
 /// </summary>
 public sealed class HeadlessSkillView
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly Data? data;
     private readonly EcsFilter<Aim, ShowAim, Range, Position> positionAims;
     private readonly EcsFilter<Aim, ShowFastAim, Armies> fastAims;
@@ -38,7 +38,7 @@ public sealed class HeadlessSkillView
     private readonly EcsFilter<StartSummonUnitsAnimation> summonAnimations;
     private readonly List<int> scratch = new();
 
-    public HeadlessSkillView(GameWorld world, GameConfiguration? configuration)
+    public HeadlessSkillView(BattleWorld world, GameConfiguration? configuration)
     {
         this.world = world;
         data = configuration?.data;
@@ -77,7 +77,7 @@ public sealed class HeadlessSkillView
     /// <summary>Before the battle group: the auto cast's taps.</summary>
     public void BeforeBattle()
     {
-        if (!AutoCast || world.GameState?.MyArmy is not { } army)
+        if (!AutoCast || world.Ground?.MyArmy is not { } army)
         {
             return;
         }
@@ -148,7 +148,7 @@ public sealed class HeadlessSkillView
             var onApply = aim.onApplyAim;
             world.RemoveComponent<ShowAim>(eId);
             var chosen = ChooseAimX?.Invoke(eId, left, right)
-                ?? (world.GameState?.MyArmy is { } army ? NearestEnemyX(army, position.floor, left, right, x) : null) ?? float.NaN;
+                ?? (world.Ground?.MyArmy is { } army ? NearestEnemyX(army, position.floor, left, right, x) : null) ?? float.NaN;
             if (float.IsNaN(chosen))
             {
                 world.EnsureComponent<CancelAim>(eId);
@@ -247,7 +247,7 @@ public sealed class HeadlessSkillView
 
     private float? NearestEnemyX(Army army, int floor, float left, float right, float from)
     {
-        var enemies = world.GameState?.EnemyArmy;
+        var enemies = world.Ground?.EnemyArmy;
         if (enemies == null || ReferenceEquals(enemies, army))
         {
             return null;

@@ -178,6 +178,7 @@ public sealed class BattleSandbox
         World.EnsureComponent<Target>(eId);
         World.EnsureComponent<Attacking>(eId);
         World.EnsureComponent<ViewTowerUnit>(eId);
+        World.EnsureComponent<Targetable>(eId);
         World.EnsureComponent<RelatedEntities>(eId);
         var level = World.EnsureComponent<Level>(eId);
         level.level = 1;

@@ -48,7 +48,7 @@ public sealed class DefaultUnitViewTimings : IUnitViewTimings
 /// What the views tell the simulation: the one way both the headless battle view and the unit views write back, so
 /// the simulation sees the same changes from either.
 /// </summary>
-public sealed class BattleViewWriteBack(GameWorld world)
+public sealed class BattleViewWriteBack(BattleWorld world)
 {
     /// <summary>An attack animation started: the unit may not fire again until its shot is released.</summary>
     public void AttackStarted(int eId)
@@ -76,7 +76,7 @@ public sealed class BattleViewWriteBack(GameWorld world)
     }
 
     // What belongs to the world, so that every write-back on it (the headless layer's, the views') shares it.
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameWorld, Shared> PerWorld = new();
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<BattleWorld, Shared> PerWorld = new();
     private readonly Shared shared = PerWorld.GetValue(world, static _ => new Shared());
     private Dictionary<int, int> attackCounts => shared.attackCounts;
 
@@ -192,7 +192,7 @@ public sealed class BattleViewWriteBack(GameWorld world)
 /// </summary>
 public sealed class HeadlessBattleView
 {
-    private readonly GameWorld world;
+    private readonly BattleWorld world;
     private readonly IUnitViewTimings timings;
     private readonly BattleViewWriteBack writeBack;
     private readonly EcsFilter<StartAttackAnimation> starting;
@@ -208,7 +208,7 @@ public sealed class HeadlessBattleView
     private readonly List<int> scratch = new();
     private readonly ViewStandIns standIns;
 
-    public HeadlessBattleView(GameWorld world, IUnitViewTimings? timings = null)
+    public HeadlessBattleView(BattleWorld world, IUnitViewTimings? timings = null)
     {
         this.world = world;
         this.timings = timings ?? DefaultUnitViewTimings.Instance;
@@ -349,7 +349,7 @@ public sealed class HeadlessBattleView
     private void ShowTowerUnits()
     {
         // A unit taken off the tower (a summoner whose summon is on the road) stays without a view until the battle is over.
-        if (world.GameState?.CurrentState != GameState.State.Battle)
+        if (world.Ground?.InBattle != true)
         {
             offTheTower.Clear();
         }
@@ -358,6 +358,7 @@ public sealed class HeadlessBattleView
         {
             var eId = viewsDestroyed.GetEntity(i);
             world.RemoveComponent<ViewTowerUnit>(eId);
+            world.RemoveComponent<Targetable>(eId);
             offTheTower.Add(eId);
         }
 
@@ -367,6 +368,7 @@ public sealed class HeadlessBattleView
             if (!offTheTower.Contains(eId))
             {
                 world.AddComponent<ViewTowerUnit>(eId);
+                world.AddComponent<Targetable>(eId);
             }
         }
     }

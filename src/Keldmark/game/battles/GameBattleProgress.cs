@@ -1,0 +1,100 @@
+using Halvorn.Keldmark.Battle;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+
+namespace Halvorn.Keldmark.Game;
+
+/// <summary>The player's progress as the battle reads and changes it, kept in the game's state.</summary>
+public sealed class GameBattleProgress(GameWorld world) : IBattleProgress
+{
+    private static readonly Func<IUnitsConfig, List<int>>[] Kinds =
+    [
+        c => c.GetIdsUnitsHaveComponent<Defender>(),
+        c => c.GetIdsUnitsHaveComponent<Module>(),
+        c => c.GetIdsUnitsHaveComponent<AdditionalTower>(),
+        c => c.GetIdsUnitsHaveComponent<SummonDefender>(),
+        c => c.GetIdsUnitsHaveComponent<BatteringRamDefender>(),
+    ];
+
+    private readonly List<int> ids = new();
+
+    private GameState State => world.GameState ?? throw new InvalidOperationException("The game has no state.");
+
+    public float GoldForKillFactor => State.goldForKillFactor;
+
+    public float ExperienceFactor => State.experienceFactor;
+
+    public float IslandWaveHealthFactor => world.GameState?.map?.islandAndPortalWaveSegment?.healthFactor ?? 1;
+
+    public float ChestWaveHealthFactor => world.GameState?.map?.chestWaveSegment?.healthFactor ?? 1;
+
+    public DailyEventWave? DailyEventWave(int index) =>
+        world.GameState?.dailyEventInfo?.waves is { } waves && index >= 0 && index < waves.Count ? waves[index] : null;
+
+    public VersusEventWave? VersusEventWave(int entityId) =>
+        world.GameState?.versusEventInfo?.waves.TryGetValue(entityId, out var wave) == true ? wave : null;
+
+    public void UpdateAvailableUnits(IUnitsConfig catalogue)
+    {
+        var state = State;
+        ids.Clear();
+        foreach (var kind in Kinds)
+        {
+            ids.AddRange(kind(catalogue));
+        }
+
+        state.aviableUnitsForShow.Clear();
+        var waveLevel = state.WaveLevel;
+        var towerLevel = state.MyArmy?.Tower?.cLevel?.level ?? 0;
+        foreach (var id in ids)
+        {
+            if (catalogue.DoesThisUnitHaveComponent<EnemyTowerUnit>(id, 1) || state.availableUnits.ContainsKey(id))
+            {
+                continue;
+            }
+
+            var wave = catalogue.GetObjectComponent<WaveLevelLock>(id, 1);
+            var tower = catalogue.GetObjectComponent<TowerLevelLock>(id, 1);
+            if (wave != null && !wave.onlyByCrystals && tower == null && !wave.dontShowInFinish
+                && waveLevel == (wave.showLevel != 0 ? wave.showLevel : wave.level) && !state.aviableUnitsForShow.Contains(id))
+            {
+                state.aviableUnitsForShow.Add(id);
+            }
+
+            if (IsLocked(catalogue, state, id, wave, tower, waveLevel, towerLevel))
+            {
+                continue;
+            }
+
+            state.availableUnits[id] = new UnitInfo
+            {
+                level = catalogue.DoesThisUnitHaveComponent<UnlockPrice>(id, 1) ? 0 : 1,
+                appearTime = world.TotalTime(),
+                appearWaveLevel = waveLevel,
+            };
+        }
+    }
+
+    private static bool IsLocked(IUnitsConfig catalogue, GameState state, int id, WaveLevelLock? wave, TowerLevelLock? tower,
+        int waveLevel, int towerLevel)
+    {
+        if (tower != null && towerLevel < tower.level)
+        {
+            return true;
+        }
+
+        if ((catalogue.DoesThisUnitHaveComponent<MapLock>(id, 1) || catalogue.DoesThisUnitHaveComponent<ShopLock>(id, 1)
+                || catalogue.DoesThisUnitHaveComponent<BattlePassLock>(id, 1) || catalogue.DoesThisUnitHaveComponent<OfferLock>(id, 1)
+                || catalogue.DoesThisUnitHaveComponent<PvPShopLock>(id, 1)) && !state.unlockUnits.Contains(id))
+        {
+            return true;
+        }
+
+        if (wave == null)
+        {
+            return false;
+        }
+
+        return waveLevel < wave.showLevel || (wave.showLevel == 0 && (waveLevel < wave.level || wave.onlyByCrystals));
+    }
+}
