@@ -150,9 +150,10 @@ public static class BootScenes
 /// <summary>
 /// The world scene: it creates the "world" container under "root", loads the location background, unloads the boot
 /// scene once the world is ready, builds the world canvas (the world's drawing behind, the screen system with its
-/// layers and top bar, the alert view in front) and, once the game controller has the game's content, shows the
-/// stand-in world screen (<see cref="StandInScreen"/> over <see cref="StandInView"/>), drawing the world's loading
-/// screen until then.
+/// layers and top bar, the alert view in front) and, once the game controller has the game's content, draws the world
+/// through its world views (<see cref="Halvorn.Keldmark.Controllers.WorldSceneView"/>, which it owns with their viewport)
+/// and shows the stand-in world screen (<see cref="StandInScreen"/> over <see cref="StandInView"/>), drawing the sky of
+/// the world's loading screen until then.
 /// </summary>
 public sealed class WorldSceneController : SceneController
 {
@@ -163,6 +164,7 @@ public sealed class WorldSceneController : SceneController
     private GameHost? host;
     private CompositionRoot? world;
     private StandInView? standIn;
+    private Halvorn.Keldmark.Controllers.WorldSceneView? worldView;
     private ScreenSystem? screens;
     private Halvorn.AddressableAssets.TemplateLibrary? templates;
     private Halvorn.Engine.UI.Text? titleLabel;
@@ -201,6 +203,9 @@ public sealed class WorldSceneController : SceneController
 
     /// <summary>The ready marker reached when the battle heads-up display is up.</summary>
     public const string HudReadyMarker = "hud-ready";
+
+    /// <summary>The world drawn by the world views, once the game's content is there.</summary>
+    public Halvorn.Keldmark.Controllers.WorldSceneView? WorldView => worldView;
 
     /// <summary>The stand-in world screen, once the game's content is there.</summary>
     public StandInView? StandIn => standIn;
@@ -302,7 +307,7 @@ public sealed class WorldSceneController : SceneController
         var surface = new Halvorn.Engine.UI.UIObject("World Input", canvas.rectTransform).AddComponent<Halvorn.Engine.UI.Image>();
         surface.rectTransform.Stretch();
         surface.color = new Color(0, 0, 0, 0);
-        surface.gameObject.AddComponent<Halvorn.Keldmark.Controllers.WorldPointer>().Input = () => standIn?.Views?.Input;
+        surface.gameObject.AddComponent<Halvorn.Keldmark.Controllers.WorldPointer>().Input = () => worldView?.Views.Input;
         chestButton = Halvorn.Keldmark.Controllers.World.ChestController.Create(canvas.rectTransform);
         cityButton = Halvorn.Keldmark.Controllers.World.CityButtonController.Create(canvas.rectTransform);
 
@@ -446,9 +451,11 @@ public sealed class WorldSceneController : SceneController
 
         if (standIn == null && BootFailure == null && FindGame() is { GameConfiguration: not null, UnitsConfig: not null, World: not null } game)
         {
-            standIn = new StandInView(new StandInGame(game) { PlayerAims = Settings.PlayerAims }, FindUnitViews(), WorldScreens(game));
+            worldView = new Halvorn.Keldmark.Controllers.WorldSceneView(game, FindUnitViews(), WorldScreens(game));
+            world?.Add(worldView);
+            standIn = new StandInView(new StandInGame(game) { PlayerAims = Settings.PlayerAims }, worldView);
             world?.Add(standIn);
-            if (screens != null && standIn.Views is { } views)
+            if (screens != null && worldView.Views is { } views)
             {
                 // All screens closed: the world stops following a drag begun under them.
                 R3.ObservableSubscribeExtensions.Subscribe(screens.OnAllScreenClosed, views.Swipe, static (_, swipe) => swipe.OnAllScreenClosed());
@@ -628,7 +635,7 @@ public sealed class WorldSceneController : SceneController
         var localization = Halvorn.GameCore.Features.Localization.LocalizationFeatureExtensions.Localization(HVGC.Features);
         var context = new Halvorn.Keldmark.UI.Battle.BattleHudContext(() => FindGame()?.World, configuration, player.UnitsConfig)
         {
-            Map = () => view.ScreenMap,
+            Map = () => view.World.ScreenMap,
             MoveCameraForBattleStart = view.Views is { } worldViews ? worldViews.MoveCameraForBattleStart : null,
             TutorialCamera = view.Views?.LessonCamera(),
             FloorScrollCamera = view.Views?.FloorCamera,
@@ -679,27 +686,18 @@ public sealed class WorldSceneController : SceneController
             ? (DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag).Get<AppController>() as CoreSceneController)?.GameController
             : null;
 
+    /// <summary>The world views' world once the game is there; until then the sky over the ground, with no tower yet.</summary>
     private void DrawScene(IDrawContext g)
     {
-        if (standIn != null && standInShown)
+        if (worldView != null && standInShown)
         {
-            standIn.Draw(g);
+            worldView.Draw(g);
             return;
         }
 
         float w = g.Width, h = g.Height;
-        g.FillRectGradient(0, 0, w, h * 0.65f, Palette.SkyTop, Palette.SkyBottom);
-        g.FillRect(0, h * 0.65f, w, h * 0.35f, Palette.Grass);
-        g.FillRect(0, h * 0.78f, w, h * 0.07f, Palette.Road);
-        float tw = w * 0.22f, fx = w * 0.08f, floorH = h * 0.08f, baseY = h * 0.78f;
-        for (var i = 0; i < 4; i++)
-        {
-            var y = baseY - (i + 1) * floorH;
-            g.FillRect(fx, y, tw, floorH - 3, i % 2 == 0 ? Palette.Stone : Palette.StoneDark);
-            g.FillRect(fx + tw * 0.4f, y + floorH * 0.3f, tw * 0.2f, floorH * 0.4f, Palette.Window);
-        }
-
-        var roofY = baseY - 4 * floorH;
-        g.FillTriangle(new Vector2(fx - 8, roofY), new Vector2(fx + tw + 8, roofY), new Vector2(fx + tw / 2, roofY - floorH), Palette.Roof);
+        var ground = h * Halvorn.Keldmark.Controllers.WorldSceneView.GroundShare;
+        g.FillRectGradient(0, 0, w, ground, Palette.SkyTop, Palette.SkyBottom);
+        g.FillRect(0, ground, w, h - ground, Palette.GrassDark);
     }
 }
