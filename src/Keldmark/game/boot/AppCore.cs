@@ -464,6 +464,12 @@ public sealed class WorldSceneController : SceneController
             sceneEvents = new Halvorn.Keldmark.Controllers.World.WorldSceneEvents(game.World, game.GameConfiguration, game.UnitsConfig, game.OnViewUpdate,
                 SceneEventScreens());
             chestButton?.Bind(game.World);
+            // The top bar's counters read the game's wallets (the screens may have been up before the game was).
+            if (screens?.Services is { TopBar: { } bar } && bar.ConnectedWorld != game.World)
+            {
+                bar.Connect(game.World, game.OnViewUpdate);
+            }
+
             cityButton?.Bind(game.World, game.GameConfiguration, game.OnViewUpdate,
                 () => screens?.ShowCustomAlertScreen(Halvorn.Keldmark.UI.Screens.CustomAlertScreen.CityClosedContainerId));
         }
