@@ -131,6 +131,7 @@ public static class BootScenes
     {
         var config = AppControllerBoot.CreateDefaultConfig();
         config.screens = new Halvorn.GameCore.Features.ScreensFeatureConfig { enabled = true, coreScreens = CoreScreensTemplates.Create() };
+        config.dropItemSystem = new Halvorn.GameCore.Features.DropItemSystemFeatureConfig { enabled = true };
         Halvorn.GameCore.Features.FeatureTable.Connect("VibrationFeature", (_, _) => new Halvorn.GameCore.Features.Vibration.VibrationFeature(
             new Halvorn.GameCore.Features.Vibration.NoDeviceVibration(),
             () => !GameHost.HasCurrent || VibrationChoice.IsOn(GameHost.Current.Preferences)));
@@ -352,6 +353,9 @@ public sealed class WorldSceneController : SceneController
                 loading?.ScreensLoaded();
             },
         });
+        // The flying reward icons stand in front of the screens, under the loading screens and the alerts.
+        InstallDrops(canvas.rectTransform);
+
         // The loading screens stand in front of the screens, the alerts in front of them.
         loaderRoot.transform.SetAsLastSibling();
         world?.Add(loader);
@@ -365,6 +369,23 @@ public sealed class WorldSceneController : SceneController
         {
             Halvorn.Keldmark.UI.Alerts.SaveFailureToast.Create(canvas.rectTransform, saveFeature);
         }
+    }
+
+    /// <summary>The drop-item system over the world's screens, with the game's icons; the top bar's counters collect them.</summary>
+    private void InstallDrops(Halvorn.Engine.UI.RectTransform canvas)
+    {
+        var feature = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<Halvorn.GameCore.Features.DropItems.DropItemSystemFeature>() : null;
+        if (feature == null)
+        {
+            return;
+        }
+
+        var drops = feature.Install(canvas);
+        drops.Random = new Halvorn.Engine.Platform.RandomSource(host?.Random.Seed ?? 1);
+        var builder = drops.gameObject.AddComponent<Halvorn.Keldmark.UI.Rewards.GameDropItemViewBuilder>();
+        builder.System = drops;
+        builder.Register();
+        screens?.Services.TopBar?.ConnectDrops(drops);
     }
 
     private static Halvorn.Engine.UI.Text LoadingLabel(Halvorn.Engine.UI.RectTransform parent, float y, float size, Color32 colour)

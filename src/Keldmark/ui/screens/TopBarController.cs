@@ -92,6 +92,7 @@ public sealed class TopBarController : Behaviour
     private IDisposable? experienceSubscription;
     private CurrencyCounters counters = null!;
     private readonly Dictionary<Currencies, Halvorn.Keldmark.UI.Widgets.SmoothCurrencyCountText> smoothTexts = new();
+    private readonly Dictionary<Currencies, Halvorn.Keldmark.UI.Rewards.GameDropItemReceiver> receivers = new();
 
     /// <summary>While set (by the finish-battle screen while it hides), the shop button beside the counters does nothing.</summary>
     public static bool ShopButtonTemporalyBlocked;
@@ -319,6 +320,30 @@ public sealed class TopBarController : Behaviour
         resourceSequence = sequence;
     }
 
+    /// <summary>The collector of the flying icons of a currency's counter.</summary>
+    public Halvorn.Keldmark.UI.Rewards.GameDropItemReceiver Receiver(Currencies kind) => receivers[kind];
+
+    /// <summary>The counters collect the flying icons of their currencies from <paramref name="drops"/>.</summary>
+    public void ConnectDrops(Halvorn.GameCore.Features.DropItems.DropItemSystem drops)
+    {
+        foreach (var receiver in receivers.Values)
+        {
+            receiver.System = drops;
+        }
+    }
+
+    /// <summary>The kinds of flying icons each counter collects.</summary>
+    public static IReadOnlyList<Halvorn.Keldmark.UI.Rewards.GameDropItemType> DropKinds(Currencies kind) => kind switch
+    {
+        Currencies.Gold => [Halvorn.Keldmark.UI.Rewards.GameDropItemType.SoftCurrency, Halvorn.Keldmark.UI.Rewards.GameDropItemType.SoftCurrencyUI],
+        Currencies.Crystals => [Halvorn.Keldmark.UI.Rewards.GameDropItemType.HardCurrency, Halvorn.Keldmark.UI.Rewards.GameDropItemType.HardCurrencyUI],
+        Currencies.Scrolls => [Halvorn.Keldmark.UI.Rewards.GameDropItemType.Scrolls],
+        Currencies.Crowns => [Halvorn.Keldmark.UI.Rewards.GameDropItemType.Crowns],
+        Currencies.RedCrystals => [Halvorn.Keldmark.UI.Rewards.GameDropItemType.RedCrystals],
+        Currencies.Tickets => [Halvorn.Keldmark.UI.Rewards.GameDropItemType.Tickets],
+        _ => [Halvorn.Keldmark.UI.Rewards.GameDropItemType.HellModeKeys],
+    };
+
     /// <summary>The world the bar follows, or none.</summary>
     public Halvorn.Keldmark.Game.GameWorld? ConnectedWorld => world;
 
@@ -395,6 +420,10 @@ public sealed class TopBarController : Behaviour
         amount.rectTransform.Stretch(26, 0, 6, 0);
         amount.horizontalOverflow = HorizontalWrapMode.Overflow;
         smoothTexts[kind] = amount.gameObject.AddComponent<Halvorn.Keldmark.UI.Widgets.SmoothCurrencyCountText>();
+        var receiver = ic.gameObject.AddComponent<Halvorn.Keldmark.UI.Rewards.GameDropItemReceiver>();
+        foreach (var t in DropKinds(kind)) receiver.Types.Add(t);
+        receivers[kind] = receiver;
+        ic.gameObject.AddComponent<Halvorn.GameCore.Features.DropItems.DropReceiveScaleFx>().receiver = receiver;
         currencies[kind] = (item, amount);
     }
 
