@@ -166,6 +166,7 @@ public sealed class WorldSceneController : SceneController
     private CompositionRoot? world;
     private StandInView? standIn;
     private Halvorn.Keldmark.Controllers.WorldSceneView? worldView;
+    private Halvorn.Keldmark.Controllers.NotificationPointsMediator? notificationPoints;
     private ScreenSystem? screens;
     private Halvorn.AddressableAssets.TemplateLibrary? templates;
     private Halvorn.Engine.UI.Text? titleLabel;
@@ -439,6 +440,8 @@ public sealed class WorldSceneController : SceneController
     {
         noticeOffers?.Dispose();
         noticeOffers = null;
+        notificationPoints?.Dispose();
+        notificationPoints = null;
         battleHud?.Dispose();
         battleHud = null;
         sceneEvents?.Dispose();
@@ -485,6 +488,15 @@ public sealed class WorldSceneController : SceneController
             sceneEvents = new Halvorn.Keldmark.Controllers.World.WorldSceneEvents(game.World, game.GameConfiguration, game.UnitsConfig, game.OnViewUpdate,
                 SceneEventScreens());
             chestButton?.Bind(game.World);
+            // The red dots' counters, for every badge of the world's screens and buttons.
+            notificationPoints = new Halvorn.Keldmark.Controllers.NotificationPointsMediator(game.World, game.GameConfiguration, game.UnitsConfig, game.OnViewUpdate);
+            world?.Add(notificationPoints);
+            if (screens != null)
+            {
+                R3.ObservableSubscribeExtensions.Subscribe(screens.OnScreenOnTop, notificationPoints, static (_, m) => m.OnScreenOnTop());
+                R3.ObservableSubscribeExtensions.Subscribe(screens.OnAllScreenClosed, notificationPoints, static (_, m) => m.OnAllScreenClosed());
+            }
+
             // The top bar's counters read the game's wallets (the screens may have been up before the game was).
             if (screens?.Services is { TopBar: { } bar } && bar.ConnectedWorld != game.World)
             {
