@@ -175,6 +175,8 @@ public sealed class WorldSceneController : SceneController
     private Halvorn.GameCore.Features.Alerts.AlertsFeature? alerts;
     private Halvorn.Keldmark.Controllers.World.ChestController? chestButton;
     private Halvorn.Keldmark.Controllers.World.CityButtonController? cityButton;
+    private Halvorn.Keldmark.Controllers.World.CityViewController? cityView;
+    private Halvorn.Engine.UI.CanvasGroup? battleCanvas;
     private Halvorn.Keldmark.Controllers.World.WorldSceneLoading? loading;
     private Halvorn.AddressableAssets.TableResourceLocator? storyAssets;
     private Halvorn.Keldmark.UI.Loading.LoadingController? loader;
@@ -317,6 +319,7 @@ public sealed class WorldSceneController : SceneController
         var hud = new Halvorn.Engine.UI.UIObject("Battle HUD layer", canvas.rectTransform);
         hud.rectTransform.Stretch();
         hudLayer = hud.rectTransform;
+        battleCanvas = hud.AddComponent<Halvorn.Engine.UI.CanvasGroup>();
         titleLabel = LoadingLabel(canvas.rectTransform, 0.9f, 32, Palette.Ink);
         loadingLabel = LoadingLabel(canvas.rectTransform, 0.84f, 16, Palette.Paper);
 
@@ -354,7 +357,9 @@ public sealed class WorldSceneController : SceneController
                 loading?.ScreensLoaded();
             },
         });
-        // The flying reward icons stand in front of the screens, under the loading screens and the alerts.
+        // The city stands in front of the world's own screen, under the top bar's counters; the flying reward icons in
+        // front of the screens, under the loading screens and the alerts.
+        cityView = Halvorn.Keldmark.Controllers.World.CityViewController.Create(canvas.rectTransform);
         InstallDrops(canvas.rectTransform);
 
         // The loading screens stand in front of the screens, the alerts in front of them.
@@ -503,8 +508,14 @@ public sealed class WorldSceneController : SceneController
                 bar.Connect(game.World, game.OnViewUpdate);
             }
 
-            cityButton?.Bind(game.World, game.GameConfiguration, game.OnViewUpdate,
-                () => screens?.ShowCustomAlertScreen(Halvorn.Keldmark.UI.Screens.CustomAlertScreen.CityClosedContainerId));
+            cityButton?.Bind(game.World, game.GameConfiguration, game.OnViewUpdate, () => OpenCity());
+            if (cityView != null)
+            {
+                cityView.Bind(game.World, game.GameConfiguration, game.OnViewUpdate);
+                cityView.ToMain = () => worldView?.Views.Swipe.SwitchScene(battleCanvas, cityView.CityCanvas, Halvorn.Keldmark.Controllers.WordPositions.Main);
+                worldView.Views.Swipe.CityCanvas = cityView.CityCanvas;
+                worldView.Views.Swipe.BattleCanvas = battleCanvas;
+            }
         }
 
         if (battleHud == null && standIn != null && screens is { IsInitialized.Value: true } && hudLayer != null
@@ -699,6 +710,9 @@ public sealed class WorldSceneController : SceneController
             TowerViewExists, backPress, speedButton: true);
         var alertsFeature = Halvorn.GameCore.Features.Alerts.AlertsFeatureExtensions.Alerts(HVGC.Features);
         hud.Controller.AnyAlertOpen = () => alertsFeature?.IsHasAnyAlert ?? false;
+        hud.ToCity = () => OpenCity();
+        hud.CityButton = () => cityButton?.gameObject;
+        hud.StatuePlane = () => cityView?.PlaneOf(Halvorn.Keldmark.Controllers.World.CityBuilding.Statue).Root.gameObject;
         // The idle hint "raise your tower" points at the stand-in screen's tower level-up button.
         hud.Afk.FindUpgradeButton = () => system.GetScreenFromQueue(ScreenType.Management) is Halvorn.Keldmark.Game.StandIn.StandInScreen { TowerOffer: { } offer }
             ? offer.gameObject
@@ -724,6 +738,21 @@ public sealed class WorldSceneController : SceneController
         DInjector.HasRootWithTag(CoreSceneController.RootContainerTag)
             ? (DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag).Get<AppController>() as CoreSceneController)?.GameController
             : null;
+
+    /// <summary>The city, faded in over the world (refused in a battle or under another screen).</summary>
+    public bool OpenCity()
+    {
+        if (cityView == null || worldView == null)
+        {
+            return false;
+        }
+
+        cityView.UpdateBuildings();
+        return worldView.Views.Swipe.SwitchScene(cityView.CityCanvas, battleCanvas, Halvorn.Keldmark.Controllers.WordPositions.City);
+    }
+
+    /// <summary>The city view, once the screens are built.</summary>
+    public Halvorn.Keldmark.Controllers.World.CityViewController? CityView => cityView;
 
     /// <summary>The world views' world once the game is there; until then the sky over the ground, with no tower yet.</summary>
     private void DrawScene(IDrawContext g)
