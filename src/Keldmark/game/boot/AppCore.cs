@@ -496,6 +496,19 @@ public sealed class WorldSceneController : SceneController
             // The red dots' counters, for every badge of the world's screens and buttons.
             notificationPoints = new Halvorn.Keldmark.Controllers.NotificationPointsMediator(game.World, game.GameConfiguration, game.UnitsConfig, game.OnViewUpdate);
             world?.Add(notificationPoints);
+            if (screens != null && cityView != null)
+            {
+                // A screen over the world hides the city while it stands; the world's own screen back on top shows it again.
+                R3.ObservableSubscribeExtensions.Subscribe(screens.OnScreenOnTop, cityView, static (screen, city) =>
+                    city.OnScreenOnTop(screen.Type is Halvorn.Keldmark.UI.Screens.ScreenType.Management or Halvorn.Keldmark.UI.Screens.ScreenType.MessageWithPointer));
+            }
+
+            // The screens that grant rewards place their cells and fly their icons through the reward spawner.
+            world?.Add(new Halvorn.Keldmark.UI.Rewards.SpawnRewardsController(() => FindGame()?.World, () => FindGame()?.GameConfiguration)
+            {
+                ShowResources = () => screens?.Services?.TopBar?.ShowResourceAnimation(),
+            });
+
             if (screens != null)
             {
                 R3.ObservableSubscribeExtensions.Subscribe(screens.OnScreenOnTop, notificationPoints, static (_, m) => m.OnScreenOnTop());
@@ -513,6 +526,9 @@ public sealed class WorldSceneController : SceneController
             {
                 cityView.Bind(game.World, game.GameConfiguration, game.OnViewUpdate);
                 cityView.ToMain = () => worldView?.Views.Swipe.SwitchScene(battleCanvas, cityView.CityCanvas, Halvorn.Keldmark.Controllers.WordPositions.Main);
+                cityView.OpenScreen = OpenCityScreen;
+                var swipe = worldView.Views.Swipe;
+                cityView.AtCity = () => swipe.CurrentView == Halvorn.Keldmark.Controllers.WordPositions.City;
                 worldView.Views.Swipe.CityCanvas = cityView.CityCanvas;
                 worldView.Views.Swipe.BattleCanvas = battleCanvas;
             }
@@ -749,6 +765,27 @@ public sealed class WorldSceneController : SceneController
 
         cityView.UpdateBuildings();
         return worldView.Views.Swipe.SwitchScene(cityView.CityCanvas, battleCanvas, Halvorn.Keldmark.Controllers.WordPositions.City);
+    }
+
+    /// <summary>A city building's screen, where this build has it (else the press is logged).</summary>
+    private void OpenCityScreen(Halvorn.Keldmark.Controllers.World.CityBuilding building)
+    {
+        var (type, open) = building switch
+        {
+            Halvorn.Keldmark.Controllers.World.CityBuilding.Library => (ScreenType.Library, (Action<ScreenSystem>)(static s => s.ShowLibraryScreen(LibraryScreen.RarePage.OneStar))),
+            Halvorn.Keldmark.Controllers.World.CityBuilding.Mine => (ScreenType.Mine, static s => s.ShowMineScreen()),
+            Halvorn.Keldmark.Controllers.World.CityBuilding.Warehouse => (ScreenType.Storage, static s => s.ShowStorageScreen()),
+            Halvorn.Keldmark.Controllers.World.CityBuilding.TrainingField => (ScreenType.TrainingField, static s => s.ShowTrainFieldScreen(-1)),
+            Halvorn.Keldmark.Controllers.World.CityBuilding.Forge => (ScreenType.Forge, static s => s.ShowForgeScreen(ForgeScreen.ForgePage.MainMenu)),
+            _ => (ScreenType.Statue, static s => s.ShowStatueScreen()),
+        };
+        if (screens == null || !ScreenAvailable(type))
+        {
+            Logger.Log(LogTag, type + " is not shown: this build has no such screen");
+            return;
+        }
+
+        open(screens);
     }
 
     /// <summary>The city view, once the screens are built.</summary>

@@ -171,6 +171,27 @@ public sealed class CityViewController : Behaviour
         UpdateBuildings();
     }
 
+    /// <summary>
+    /// A screen came on top: another screen over the world hides the city while the camera is at the city; the world's
+    /// own screen (<paramref name="worldScreen"/>) back on top shows it again.
+    /// </summary>
+    public void OnScreenOnTop(bool worldScreen)
+    {
+        if (!AtCity())
+        {
+            return;
+        }
+
+        cityCanvas.gameObject.SetActive(worldScreen);
+        if (worldScreen)
+        {
+            UpdateBuildings();
+        }
+    }
+
+    /// <summary>The camera stands at the city (the city was opened and not left); set by the world scene.</summary>
+    public Func<bool> AtCity { get; set; } = static () => false;
+
     /// <summary>The building is built: the mine, the field and the forge without an unlock price, the warehouse and the statue unlocked.</summary>
     public bool IsBuilt(CityBuilding building)
     {
