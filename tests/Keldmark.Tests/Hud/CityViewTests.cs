@@ -60,4 +60,66 @@ public sealed class CityViewTests : IDisposable
         Assert.Equal(0, plane.Taps!.ClickCounter);
         Assert.True(city.IsBuilt(CityBuilding.Library));
     }
+
+    private GameController NewGame()
+    {
+        var game = new GameController();
+        game.InitFromConfiguration(Content.Value.Config, Content.Value.Units,
+            new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, JToken?>()), FrameRate = () => 60 });
+        game.World!.Random = new EngineRandomSource(1);
+        game.Tick(1f / 60);
+        return game;
+    }
+
+    private static Halvorn.Keldmark.Game.TutorialState Flags(params Halvorn.Keldmark.Game.TutorialFlag[] set)
+    {
+        var save = new JObject();
+        foreach (var flag in set)
+        {
+            save[Halvorn.Keldmark.Game.TutorialState.Keys[(int)flag]!] = true;
+        }
+
+        return new Halvorn.Keldmark.Game.TutorialState(save, null);
+    }
+
+    public static TheoryData<Halvorn.Keldmark.Game.TutorialFlag[], bool, int[]> Lessons => new()
+    {
+        { [], false, [1] },
+        { [], true, [1, 7] }, // the library's lesson before the forge's
+        { [Halvorn.Keldmark.Game.TutorialFlag.PutInPerkInLibrary], false, [2] },
+        { [Halvorn.Keldmark.Game.TutorialFlag.PutInPerkInLibrary, Halvorn.Keldmark.Game.TutorialFlag.BuildMine], false, [3] },
+        { [Halvorn.Keldmark.Game.TutorialFlag.PutInPerkInLibrary, Halvorn.Keldmark.Game.TutorialFlag.ArtifactCraftedFirstTime], true, [2, 8] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lessons))]
+    public void TheCitysLessonsComeInTheirOrder(Halvorn.Keldmark.Game.TutorialFlag[] set, bool forgeBuilt, int[] due)
+    {
+        var game = NewGame();
+        var gs = game.World!.GameState!;
+        var data = Content.Value.Config.data;
+        gs.WaveLevel = Math.Min(data.unitSetsWave, data.fairOpenWave) - 1;
+        if (gs.City?.forge is { } forge && forgeBuilt) forge.cUnlockPrice = null;
+        var flags = Flags([.. set, Halvorn.Keldmark.Game.TutorialFlag.TalkAboutUnitsSets, Halvorn.Keldmark.Game.TutorialFlag.TalkAboutFair]);
+        Assert.Equal(due, CityTutorial.Due(flags, gs, data).Select(s => s.Number));
+    }
+
+    [Fact]
+    public void TheFairsLessonWaitsForAFairThatHasTimeLeft()
+    {
+        var game = NewGame();
+        var gs = game.World!.GameState!;
+        var data = Content.Value.Config.data;
+        gs.WaveLevel = data.fairOpenWave + 1;
+        if (gs.City?.fair is not { } fair || !data.enableFair)
+        {
+            Assert.DoesNotContain(10, CityTutorial.Due(game.World.TutorialManager!.State, gs, data).Select(s => s.Number));
+            return;
+        }
+
+        fair.timeToEnd = 0;
+        Assert.DoesNotContain(10, CityTutorial.Due(game.World.TutorialManager!.State, gs, data).Select(s => s.Number));
+        fair.timeToEnd = 3600;
+        Assert.Contains(10, CityTutorial.Due(game.World.TutorialManager.State, gs, data).Select(s => s.Number));
+    }
 }

@@ -527,6 +527,15 @@ public sealed class WorldSceneController : SceneController
                 cityView.Bind(game.World, game.GameConfiguration, game.OnViewUpdate);
                 cityView.ToMain = () => worldView?.Views.Swipe.SwitchScene(battleCanvas, cityView.CityCanvas, Halvorn.Keldmark.Controllers.WordPositions.Main);
                 cityView.OpenScreen = OpenCityScreen;
+                cityView.Lessons = new Halvorn.Keldmark.Controllers.World.CityTutorialServices
+                {
+                    ShowMessage = message => screens?.ShowMessageWithPointerScreen(message),
+                    ToMainAndBattleLessons = () =>
+                    {
+                        cityView.ToMain?.Invoke();
+                        battleHud?.Tutorial.CheckTutorialSteps();
+                    },
+                };
                 var swipe = worldView.Views.Swipe;
                 cityView.AtCity = () => swipe.CurrentView == Halvorn.Keldmark.Controllers.WordPositions.City;
                 worldView.Views.Swipe.CityCanvas = cityView.CityCanvas;
@@ -726,7 +735,14 @@ public sealed class WorldSceneController : SceneController
             TowerViewExists, backPress, speedButton: true);
         var alertsFeature = Halvorn.GameCore.Features.Alerts.AlertsFeatureExtensions.Alerts(HVGC.Features);
         hud.Controller.AnyAlertOpen = () => alertsFeature?.IsHasAnyAlert ?? false;
-        hud.ToCity = () => OpenCity();
+        // The battle display's lessons that lead to the city go on with the city's own lessons there.
+        hud.ToCity = () =>
+        {
+            if (OpenCity())
+            {
+                cityView?.CheckTutorial();
+            }
+        };
         hud.CityButton = () => cityButton?.gameObject;
         hud.StatuePlane = () => cityView?.PlaneOf(Halvorn.Keldmark.Controllers.World.CityBuilding.Statue).Root.gameObject;
         // The idle hint "raise your tower" points at the stand-in screen's tower level-up button.

@@ -171,6 +171,67 @@ public sealed class CityViewController : Behaviour
         UpdateBuildings();
     }
 
+    /// <summary>What the city's lessons reach outside the city; none: no lessons.</summary>
+    public CityTutorialServices? Lessons { get; set; }
+
+    /// <summary>
+    /// The city's lessons: each due one asks for its pointer message (the screens take one at a time), and its close
+    /// sets its flag and opens its building (the mine's and the warehouse's lessons build them).
+    /// </summary>
+    public List<CityTutorialStep> CheckTutorial()
+    {
+        if (world?.TutorialManager is not { } tutorial || world.GameState is not { } gs || configuration == null || Lessons is not { } lessons)
+        {
+            return [];
+        }
+
+        var due = CityTutorial.Due(tutorial.State, gs, configuration.data);
+        foreach (var step in due)
+        {
+            if (step.Number == 8)
+            {
+                lessons.ToMainAndBattleLessons?.Invoke();
+                continue;
+            }
+
+            var message = new Halvorn.Keldmark.UI.Screens.TutorialScreenDataContainer([step.MessageKey]).WithShowBackground()
+                .UsePointer(false, 0, step.Number is 2 or 4 ? new Vector2(0, -23) : Vector2.Zero)
+                .WithCallback(() => CloseLesson(step));
+            if (step.DialogPosition >= 0)
+            {
+                message.DialogPosition(step.DialogPosition, 1, false);
+            }
+
+            if (step.Target is { } target)
+            {
+                message.ObjectToShow(planes[target].Root.gameObject);
+            }
+
+            lessons.ShowMessage?.Invoke(message);
+        }
+
+        return due;
+    }
+
+    private void CloseLesson(CityTutorialStep step)
+    {
+        var t = world?.TutorialManager;
+        switch (step.Number)
+        {
+            case 1: OpenScreen?.Invoke(CityBuilding.Library); break;
+            case 2: Build(CityBuilding.Mine); t?.SetBuildMine(); break;
+            case 3: OpenScreen?.Invoke(CityBuilding.Mine); break;
+            case 4: Build(CityBuilding.Warehouse); t?.SetBuildMineWarehouse(); break;
+            case 5: OpenScreen?.Invoke(CityBuilding.Warehouse); break;
+            case 6: t?.SetTalkAboutAlmanach(); break;
+            case 7: OpenScreen?.Invoke(CityBuilding.Forge); break;
+            case 9: t?.SetTalkAboutUnitsSets(); break;
+            case 10: t?.SetTalkAboutFair(); break;
+        }
+
+        UpdateBuildings();
+    }
+
     /// <summary>
     /// A screen came on top: another screen over the world hides the city while the camera is at the city; the world's
     /// own screen (<paramref name="worldScreen"/>) back on top shows it again.
