@@ -185,6 +185,12 @@ public sealed class StandInScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesAr
         var towerPrice = game.TowerPrice;
         if (game.TowerAtTop) Add(progress.TowerLevel >= progress.WaveLevel ? TowerAtWaveKey : TowerTopKey, false, view.RaiseTower, ButtonKind.Neutral);
         else Add(TowerUpKey, towerPrice <= game.Gold, view.RaiseTower, ButtonKind.Neutral, StandInView.Price(towerPrice));
+
+        // The tower's red dot on its level-up button.
+        if (services?.Container?.Get<Halvorn.Keldmark.Controllers.NotificationPointsMediator>() is { } dots && TowerOffer is { } towerButton)
+        {
+            Halvorn.Keldmark.Controllers.NotificationPointController.Attach(towerButton.rectTransform(), dots, false, Halvorn.Keldmark.Controllers.NotificationCounter.Tower);
+        }
         foreach (var (id, level) in progress.UnitLevels.OrderBy(e => e.Key))
         {
             if (!progress.IsPlaced(id, game.Configuration)) continue;
