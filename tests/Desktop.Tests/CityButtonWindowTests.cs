@@ -4,8 +4,7 @@ namespace Halvorn.Keldmark.Desktop.Tests;
 
 /// <summary>
 /// The world's city button in the window at wave 20, past the city's wave: at the right under the header, beside the
-/// idle screen's settings button, between battles, and gone while a battle runs; a press says that the city is not
-/// open in this version.
+/// idle screen's settings button, between battles, and gone while a battle runs; a press opens the city.
 /// </summary>
 public sealed class CityButtonWindowTests
 {
@@ -43,13 +42,13 @@ public sealed class CityButtonWindowTests
     }
 
     [Fact]
-    public void APressOnTheCityButtonSaysTheCityIsNotOpenInThisVersion()
+    public void APressOnTheCityButtonOpensTheCity()
     {
-        // The notice's box stands in the middle, over the world's drawing, with its OK button.
+        // The city's ground and its library stand where the world's screen and its panel were, the way back at the bottom.
         var pressed = Shot("--click", "286,232:150");
-        var box = Count(pressed, 60, 430, 480, 470, 0xF6EEDC, 6);
-        var ok = Count(pressed, 190, 595, 350, 630, 0x6CC04A, 8);
-        Assert.True(box > 10000, $"no notice after the press on the city button: {box} box pixels");
-        Assert.True(ok > 3000, $"the notice has no OK button: {ok} button pixels");
+        var library = Count(pressed, 60, 140, 210, 230, 0x8E7CC3, 6);
+        var back = Count(pressed, 150, 885, 390, 925, 0x6CC04A, 10);
+        Assert.True(library > 3000, $"no library in the city after the press on the city button: {library} wall pixels");
+        Assert.True(back > 3000, $"the city has no button back to the tower: {back} button pixels");
     }
 }

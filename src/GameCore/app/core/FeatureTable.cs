@@ -39,7 +39,7 @@ public static class FeatureTable
         new("GameServerFeature", FeatureAddCondition.Enabled, c => c.gameServer, null),
         new("ScreensFeature", FeatureAddCondition.Enabled, c => c.screens, (c, _) => new Halvorn.GameCore.Screens.ScreensFeature(c.screens)),
         new("HVGamesFeature", FeatureAddCondition.Enabled, c => c.hvGames, null),
-        new("DropItemSystemFeature", FeatureAddCondition.Enabled, c => c.dropItemSystem, null),
+        new("DropItemSystemFeature", FeatureAddCondition.Enabled, c => c.dropItemSystem, (c, _) => new Halvorn.GameCore.Features.DropItems.DropItemSystemFeature(c.dropItemSystem!)),
         new("ClansFeature", FeatureAddCondition.Enabled, c => c.clans, null),
         new("LocalNotificationsFeature", FeatureAddCondition.Enabled, c => c.localNotifications, null),
         new("RemoteNotificationsFeature", FeatureAddCondition.Enabled, c => c.remoteNotifications, null),

@@ -207,6 +207,15 @@ public partial class DebugModeFeatureConfig : FeatureConfig
 
 public partial class DropItemSystemFeatureConfig : FeatureConfig
 {
+    /// <summary>The timing and spread of the flying icons.</summary>
+    public Halvorn.GameCore.Features.DropItems.DropItemSystemConfiguration configuration = new();
+
+    /// <summary>The name of the object carrying the system.</summary>
+    public string tag = "DropItemSystem";
+
+    public Halvorn.GameCore.Features.DropItems.DropItemSystemConfiguration Configuration => configuration;
+
+    public string Tag => tag;
 }
 
 public partial class EventsFeatureConfig : FeatureConfig

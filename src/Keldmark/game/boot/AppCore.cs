@@ -131,6 +131,7 @@ public static class BootScenes
     {
         var config = AppControllerBoot.CreateDefaultConfig();
         config.screens = new Halvorn.GameCore.Features.ScreensFeatureConfig { enabled = true, coreScreens = CoreScreensTemplates.Create() };
+        config.dropItemSystem = new Halvorn.GameCore.Features.DropItemSystemFeatureConfig { enabled = true };
         Halvorn.GameCore.Features.FeatureTable.Connect("VibrationFeature", (_, _) => new Halvorn.GameCore.Features.Vibration.VibrationFeature(
             new Halvorn.GameCore.Features.Vibration.NoDeviceVibration(),
             () => !GameHost.HasCurrent || VibrationChoice.IsOn(GameHost.Current.Preferences)));
@@ -150,9 +151,10 @@ public static class BootScenes
 /// <summary>
 /// The world scene: it creates the "world" container under "root", loads the location background, unloads the boot
 /// scene once the world is ready, builds the world canvas (the world's drawing behind, the screen system with its
-/// layers and top bar, the alert view in front) and, once the game controller has the game's content, shows the
-/// stand-in world screen (<see cref="StandInScreen"/> over <see cref="StandInView"/>), drawing the world's loading
-/// screen until then.
+/// layers and top bar, the alert view in front) and, once the game controller has the game's content, draws the world
+/// through its world views (<see cref="Halvorn.Keldmark.Controllers.WorldSceneView"/>, which it owns with their viewport)
+/// and shows the stand-in world screen (<see cref="StandInScreen"/> over <see cref="StandInView"/>), drawing the sky of
+/// the world's loading screen until then.
 /// </summary>
 public sealed class WorldSceneController : SceneController
 {
@@ -163,6 +165,8 @@ public sealed class WorldSceneController : SceneController
     private GameHost? host;
     private CompositionRoot? world;
     private StandInView? standIn;
+    private Halvorn.Keldmark.Controllers.WorldSceneView? worldView;
+    private Halvorn.Keldmark.Controllers.NotificationPointsMediator? notificationPoints;
     private ScreenSystem? screens;
     private Halvorn.AddressableAssets.TemplateLibrary? templates;
     private Halvorn.Engine.UI.Text? titleLabel;
@@ -171,6 +175,8 @@ public sealed class WorldSceneController : SceneController
     private Halvorn.GameCore.Features.Alerts.AlertsFeature? alerts;
     private Halvorn.Keldmark.Controllers.World.ChestController? chestButton;
     private Halvorn.Keldmark.Controllers.World.CityButtonController? cityButton;
+    private Halvorn.Keldmark.Controllers.World.CityViewController? cityView;
+    private Halvorn.Engine.UI.CanvasGroup? battleCanvas;
     private Halvorn.Keldmark.Controllers.World.WorldSceneLoading? loading;
     private Halvorn.AddressableAssets.TableResourceLocator? storyAssets;
     private Halvorn.Keldmark.UI.Loading.LoadingController? loader;
@@ -201,6 +207,9 @@ public sealed class WorldSceneController : SceneController
 
     /// <summary>The ready marker reached when the battle heads-up display is up.</summary>
     public const string HudReadyMarker = "hud-ready";
+
+    /// <summary>The world drawn by the world views, once the game's content is there.</summary>
+    public Halvorn.Keldmark.Controllers.WorldSceneView? WorldView => worldView;
 
     /// <summary>The stand-in world screen, once the game's content is there.</summary>
     public StandInView? StandIn => standIn;
@@ -302,7 +311,7 @@ public sealed class WorldSceneController : SceneController
         var surface = new Halvorn.Engine.UI.UIObject("World Input", canvas.rectTransform).AddComponent<Halvorn.Engine.UI.Image>();
         surface.rectTransform.Stretch();
         surface.color = new Color(0, 0, 0, 0);
-        surface.gameObject.AddComponent<Halvorn.Keldmark.Controllers.WorldPointer>().Input = () => standIn?.Views?.Input;
+        surface.gameObject.AddComponent<Halvorn.Keldmark.Controllers.WorldPointer>().Input = () => worldView?.Views.Input;
         chestButton = Halvorn.Keldmark.Controllers.World.ChestController.Create(canvas.rectTransform);
         cityButton = Halvorn.Keldmark.Controllers.World.CityButtonController.Create(canvas.rectTransform);
 
@@ -310,6 +319,7 @@ public sealed class WorldSceneController : SceneController
         var hud = new Halvorn.Engine.UI.UIObject("Battle HUD layer", canvas.rectTransform);
         hud.rectTransform.Stretch();
         hudLayer = hud.rectTransform;
+        battleCanvas = hud.AddComponent<Halvorn.Engine.UI.CanvasGroup>();
         titleLabel = LoadingLabel(canvas.rectTransform, 0.9f, 32, Palette.Ink);
         loadingLabel = LoadingLabel(canvas.rectTransform, 0.84f, 16, Palette.Paper);
 
@@ -347,6 +357,11 @@ public sealed class WorldSceneController : SceneController
                 loading?.ScreensLoaded();
             },
         });
+        // The city stands in front of the world's own screen, under the top bar's counters; the flying reward icons in
+        // front of the screens, under the loading screens and the alerts.
+        cityView = Halvorn.Keldmark.Controllers.World.CityViewController.Create(canvas.rectTransform);
+        InstallDrops(canvas.rectTransform);
+
         // The loading screens stand in front of the screens, the alerts in front of them.
         loaderRoot.transform.SetAsLastSibling();
         world?.Add(loader);
@@ -360,6 +375,23 @@ public sealed class WorldSceneController : SceneController
         {
             Halvorn.Keldmark.UI.Alerts.SaveFailureToast.Create(canvas.rectTransform, saveFeature);
         }
+    }
+
+    /// <summary>The drop-item system over the world's screens, with the game's icons; the top bar's counters collect them.</summary>
+    private void InstallDrops(Halvorn.Engine.UI.RectTransform canvas)
+    {
+        var feature = HVGC.IsInternalInitiated ? HVGC.Features?.GetFeature<Halvorn.GameCore.Features.DropItems.DropItemSystemFeature>() : null;
+        if (feature == null)
+        {
+            return;
+        }
+
+        var drops = feature.Install(canvas);
+        drops.Random = new Halvorn.Engine.Platform.RandomSource(host?.Random.Seed ?? 1);
+        var builder = drops.gameObject.AddComponent<Halvorn.Keldmark.UI.Rewards.GameDropItemViewBuilder>();
+        builder.System = drops;
+        builder.Register();
+        screens?.Services.TopBar?.ConnectDrops(drops);
     }
 
     private static Halvorn.Engine.UI.Text LoadingLabel(Halvorn.Engine.UI.RectTransform parent, float y, float size, Color32 colour)
@@ -413,6 +445,8 @@ public sealed class WorldSceneController : SceneController
     {
         noticeOffers?.Dispose();
         noticeOffers = null;
+        notificationPoints?.Dispose();
+        notificationPoints = null;
         battleHud?.Dispose();
         battleHud = null;
         sceneEvents?.Dispose();
@@ -446,9 +480,11 @@ public sealed class WorldSceneController : SceneController
 
         if (standIn == null && BootFailure == null && FindGame() is { GameConfiguration: not null, UnitsConfig: not null, World: not null } game)
         {
-            standIn = new StandInView(new StandInGame(game) { PlayerAims = Settings.PlayerAims }, FindUnitViews(), WorldScreens(game));
+            worldView = new Halvorn.Keldmark.Controllers.WorldSceneView(game, FindUnitViews(), WorldScreens(game));
+            world?.Add(worldView);
+            standIn = new StandInView(new StandInGame(game) { PlayerAims = Settings.PlayerAims }, worldView);
             world?.Add(standIn);
-            if (screens != null && standIn.Views is { } views)
+            if (screens != null && worldView.Views is { } views)
             {
                 // All screens closed: the world stops following a drag begun under them.
                 R3.ObservableSubscribeExtensions.Subscribe(screens.OnAllScreenClosed, views.Swipe, static (_, swipe) => swipe.OnAllScreenClosed());
@@ -457,8 +493,54 @@ public sealed class WorldSceneController : SceneController
             sceneEvents = new Halvorn.Keldmark.Controllers.World.WorldSceneEvents(game.World, game.GameConfiguration, game.UnitsConfig, game.OnViewUpdate,
                 SceneEventScreens());
             chestButton?.Bind(game.World);
-            cityButton?.Bind(game.World, game.GameConfiguration, game.OnViewUpdate,
-                () => screens?.ShowCustomAlertScreen(Halvorn.Keldmark.UI.Screens.CustomAlertScreen.CityClosedContainerId));
+            // The red dots' counters, for every badge of the world's screens and buttons.
+            notificationPoints = new Halvorn.Keldmark.Controllers.NotificationPointsMediator(game.World, game.GameConfiguration, game.UnitsConfig, game.OnViewUpdate);
+            world?.Add(notificationPoints);
+            if (screens != null && cityView != null)
+            {
+                // A screen over the world hides the city while it stands; the world's own screen back on top shows it again.
+                R3.ObservableSubscribeExtensions.Subscribe(screens.OnScreenOnTop, cityView, static (screen, city) =>
+                    city.OnScreenOnTop(screen.Type is Halvorn.Keldmark.UI.Screens.ScreenType.Management or Halvorn.Keldmark.UI.Screens.ScreenType.MessageWithPointer));
+            }
+
+            // The screens that grant rewards place their cells and fly their icons through the reward spawner.
+            world?.Add(new Halvorn.Keldmark.UI.Rewards.SpawnRewardsController(() => FindGame()?.World, () => FindGame()?.GameConfiguration)
+            {
+                ShowResources = () => screens?.Services?.TopBar?.ShowResourceAnimation(),
+            });
+
+            if (screens != null)
+            {
+                R3.ObservableSubscribeExtensions.Subscribe(screens.OnScreenOnTop, notificationPoints, static (_, m) => m.OnScreenOnTop());
+                R3.ObservableSubscribeExtensions.Subscribe(screens.OnAllScreenClosed, notificationPoints, static (_, m) => m.OnAllScreenClosed());
+            }
+
+            // The top bar's counters read the game's wallets (the screens may have been up before the game was).
+            if (screens?.Services is { TopBar: { } bar } && bar.ConnectedWorld != game.World)
+            {
+                bar.Connect(game.World, game.OnViewUpdate);
+            }
+
+            cityButton?.Bind(game.World, game.GameConfiguration, game.OnViewUpdate, () => OpenCity());
+            if (cityView != null)
+            {
+                cityView.Bind(game.World, game.GameConfiguration, game.OnViewUpdate);
+                cityView.ToMain = () => worldView?.Views.Swipe.SwitchScene(battleCanvas, cityView.CityCanvas, Halvorn.Keldmark.Controllers.WordPositions.Main);
+                cityView.OpenScreen = OpenCityScreen;
+                cityView.Lessons = new Halvorn.Keldmark.Controllers.World.CityTutorialServices
+                {
+                    ShowMessage = message => screens?.ShowMessageWithPointerScreen(message),
+                    ToMainAndBattleLessons = () =>
+                    {
+                        cityView.ToMain?.Invoke();
+                        battleHud?.Tutorial.CheckTutorialSteps();
+                    },
+                };
+                var swipe = worldView.Views.Swipe;
+                cityView.AtCity = () => swipe.CurrentView == Halvorn.Keldmark.Controllers.WordPositions.City;
+                worldView.Views.Swipe.CityCanvas = cityView.CityCanvas;
+                worldView.Views.Swipe.BattleCanvas = battleCanvas;
+            }
         }
 
         if (battleHud == null && standIn != null && screens is { IsInitialized.Value: true } && hudLayer != null
@@ -628,7 +710,7 @@ public sealed class WorldSceneController : SceneController
         var localization = Halvorn.GameCore.Features.Localization.LocalizationFeatureExtensions.Localization(HVGC.Features);
         var context = new Halvorn.Keldmark.UI.Battle.BattleHudContext(() => FindGame()?.World, configuration, player.UnitsConfig)
         {
-            Map = () => view.ScreenMap,
+            Map = () => view.World.ScreenMap,
             MoveCameraForBattleStart = view.Views is { } worldViews ? worldViews.MoveCameraForBattleStart : null,
             TutorialCamera = view.Views?.LessonCamera(),
             FloorScrollCamera = view.Views?.FloorCamera,
@@ -653,6 +735,16 @@ public sealed class WorldSceneController : SceneController
             TowerViewExists, backPress, speedButton: true);
         var alertsFeature = Halvorn.GameCore.Features.Alerts.AlertsFeatureExtensions.Alerts(HVGC.Features);
         hud.Controller.AnyAlertOpen = () => alertsFeature?.IsHasAnyAlert ?? false;
+        // The battle display's lessons that lead to the city go on with the city's own lessons there.
+        hud.ToCity = () =>
+        {
+            if (OpenCity())
+            {
+                cityView?.CheckTutorial();
+            }
+        };
+        hud.CityButton = () => cityButton?.gameObject;
+        hud.StatuePlane = () => cityView?.PlaneOf(Halvorn.Keldmark.Controllers.World.CityBuilding.Statue).Root.gameObject;
         // The idle hint "raise your tower" points at the stand-in screen's tower level-up button.
         hud.Afk.FindUpgradeButton = () => system.GetScreenFromQueue(ScreenType.Management) is Halvorn.Keldmark.Game.StandIn.StandInScreen { TowerOffer: { } offer }
             ? offer.gameObject
@@ -679,27 +771,54 @@ public sealed class WorldSceneController : SceneController
             ? (DInjector.GetCompositionRoot(CoreSceneController.RootContainerTag).Get<AppController>() as CoreSceneController)?.GameController
             : null;
 
+    /// <summary>The city, faded in over the world (refused in a battle or under another screen).</summary>
+    public bool OpenCity()
+    {
+        if (cityView == null || worldView == null)
+        {
+            return false;
+        }
+
+        cityView.UpdateBuildings();
+        return worldView.Views.Swipe.SwitchScene(cityView.CityCanvas, battleCanvas, Halvorn.Keldmark.Controllers.WordPositions.City);
+    }
+
+    /// <summary>A city building's screen, where this build has it (else the press is logged).</summary>
+    private void OpenCityScreen(Halvorn.Keldmark.Controllers.World.CityBuilding building)
+    {
+        var (type, open) = building switch
+        {
+            Halvorn.Keldmark.Controllers.World.CityBuilding.Library => (ScreenType.Library, (Action<ScreenSystem>)(static s => s.ShowLibraryScreen(LibraryScreen.RarePage.OneStar))),
+            Halvorn.Keldmark.Controllers.World.CityBuilding.Mine => (ScreenType.Mine, static s => s.ShowMineScreen()),
+            Halvorn.Keldmark.Controllers.World.CityBuilding.Warehouse => (ScreenType.Storage, static s => s.ShowStorageScreen()),
+            Halvorn.Keldmark.Controllers.World.CityBuilding.TrainingField => (ScreenType.TrainingField, static s => s.ShowTrainFieldScreen(-1)),
+            Halvorn.Keldmark.Controllers.World.CityBuilding.Forge => (ScreenType.Forge, static s => s.ShowForgeScreen(ForgeScreen.ForgePage.MainMenu)),
+            _ => (ScreenType.Statue, static s => s.ShowStatueScreen()),
+        };
+        if (screens == null || !ScreenAvailable(type))
+        {
+            Logger.Log(LogTag, type + " is not shown: this build has no such screen");
+            return;
+        }
+
+        open(screens);
+    }
+
+    /// <summary>The city view, once the screens are built.</summary>
+    public Halvorn.Keldmark.Controllers.World.CityViewController? CityView => cityView;
+
+    /// <summary>The world views' world once the game is there; until then the sky over the ground, with no tower yet.</summary>
     private void DrawScene(IDrawContext g)
     {
-        if (standIn != null && standInShown)
+        if (worldView != null && standInShown)
         {
-            standIn.Draw(g);
+            worldView.Draw(g);
             return;
         }
 
         float w = g.Width, h = g.Height;
-        g.FillRectGradient(0, 0, w, h * 0.65f, Palette.SkyTop, Palette.SkyBottom);
-        g.FillRect(0, h * 0.65f, w, h * 0.35f, Palette.Grass);
-        g.FillRect(0, h * 0.78f, w, h * 0.07f, Palette.Road);
-        float tw = w * 0.22f, fx = w * 0.08f, floorH = h * 0.08f, baseY = h * 0.78f;
-        for (var i = 0; i < 4; i++)
-        {
-            var y = baseY - (i + 1) * floorH;
-            g.FillRect(fx, y, tw, floorH - 3, i % 2 == 0 ? Palette.Stone : Palette.StoneDark);
-            g.FillRect(fx + tw * 0.4f, y + floorH * 0.3f, tw * 0.2f, floorH * 0.4f, Palette.Window);
-        }
-
-        var roofY = baseY - 4 * floorH;
-        g.FillTriangle(new Vector2(fx - 8, roofY), new Vector2(fx + tw + 8, roofY), new Vector2(fx + tw / 2, roofY - floorH), Palette.Roof);
+        var ground = h * Halvorn.Keldmark.Controllers.WorldSceneView.GroundShare;
+        g.FillRectGradient(0, 0, w, ground, Palette.SkyTop, Palette.SkyBottom);
+        g.FillRect(0, ground, w, h - ground, Palette.GrassDark);
     }
 }

@@ -13,7 +13,7 @@ namespace Halvorn.Keldmark.Game.StandIn;
 
 /// <summary>
 /// The stand-in world screen, until the meta screens replace it: over the world scene's drawing of the tower and its
-/// battle, the top bar with the gold, the wave and tower level, and a panel with, between battles, the last battle's
+/// battle and under the top bar (whose counters read the wallets), the wave and tower level, and a panel with, between battles, the last battle's
 /// result and a scrolling list of the purchases on offer (tower and unit level-ups, placing reward units). Battles are
 /// started, watched and finished through the battle heads-up display. It reads the game only through the
 /// <see cref="StandInView"/>'s reactive values and its change signal.
@@ -86,7 +86,6 @@ public sealed class StandInScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesAr
         base.Show(showAnimation, onCompleteAnimation);
         view.Wave.Subscribe(w => wave.Set(WaveKey, w)).AddTo(subscription);
         view.TowerLevel.Subscribe(t => tower.Set(TowerKey, t)).AddTo(subscription);
-        view.Gold.Subscribe(g => topBarController?.SetAmount(TopBarController.Currencies.Gold, g)).AddTo(subscription);
         view.Fighting.Subscribe(f => idle.SetActive(!f)).AddTo(subscription);
         view.Changed.Subscribe(_ => BuildOffers()).AddTo(subscription);
         BuildOffers();
@@ -186,6 +185,12 @@ public sealed class StandInScreen : Halvorn.Keldmark.UI.Screens.Screen, ITakesAr
         var towerPrice = game.TowerPrice;
         if (game.TowerAtTop) Add(progress.TowerLevel >= progress.WaveLevel ? TowerAtWaveKey : TowerTopKey, false, view.RaiseTower, ButtonKind.Neutral);
         else Add(TowerUpKey, towerPrice <= game.Gold, view.RaiseTower, ButtonKind.Neutral, StandInView.Price(towerPrice));
+
+        // The tower's red dot on its level-up button.
+        if (services?.Container?.Get<Halvorn.Keldmark.Controllers.NotificationPointsMediator>() is { } dots && TowerOffer is { } towerButton)
+        {
+            Halvorn.Keldmark.Controllers.NotificationPointController.Attach(towerButton.rectTransform(), dots, false, Halvorn.Keldmark.Controllers.NotificationCounter.Tower);
+        }
         foreach (var (id, level) in progress.UnitLevels.OrderBy(e => e.Key))
         {
             if (!progress.IsPlaced(id, game.Configuration)) continue;

@@ -13,38 +13,29 @@ using Halvorn.Types;
 namespace Halvorn.Keldmark.Game.StandIn;
 
 /// <summary>
-/// The stand-in world, until the battle view and the meta screens replace it: the player's tower and current wave
-/// in the portrait window, drawn by the world views of the player's game (floors, the tower, its slots and units, road
-/// units and missiles in a battle) between battles and in them alike; and the game's state that the
-/// stand-in screen (<see cref="StandInScreen"/>) shows, published as reactive values: the wave, the tower level, the
-/// gold, the battle's takings and health, and a signal whenever the purchases on offer change. The screen's buttons act
-/// through <see cref="StartBattle"/>, <see cref="RaiseTower"/>, <see cref="RaiseUnit"/> and <see cref="PlaceUnit"/>.
+/// The stand-in world screen's game, until the meta screens replace it: the game's state that the stand-in screen
+/// (<see cref="StandInScreen"/>) shows, published as reactive values: the wave, the tower level, the battle's takings
+/// and health, and a signal whenever the purchases on offer change. The world itself is the world scene's
+/// (<see cref="Controllers.WorldSceneView"/>): the stand-in only has it follow the battles it hosts. The screen's buttons
+/// act through <see cref="StartBattle"/>, <see cref="RaiseTower"/>, <see cref="RaiseUnit"/> and <see cref="PlaceUnit"/>.
 /// </summary>
 public sealed class StandInView
 {
-    /// <summary>The top of the world below the top bar, in pixels of a 540 by 960 window scaled to the window's height.</summary>
-    private const float HudHeight = 76;
-
-    /// <summary>The share of the window's height above the stand-in screen's panel.</summary>
-    public const float PanelTop = 0.64f;
+    /// <summary>The share of the window's height above the stand-in screen's panel (the world's road).</summary>
+    public const float PanelTop = Controllers.WorldSceneView.GroundShare;
 
     private readonly StandInGame game;
     private readonly Dictionary<int, string> names = new();
     private readonly R3.Subject<R3.Unit> changed = new();
 
-    private readonly Controllers.BattleViews views;
-    private readonly DrawnMap drawn = new();
+    private readonly Controllers.WorldSceneView world;
 
-    /// <summary>
-    /// The world views draw the player's game between battles and in them alike; without <paramref name="unitViews"/>
-    /// every unit takes the default unit view data.
-    /// </summary>
-    public StandInView(StandInGame game, UnitsViewConfig? unitViews = null, Controllers.WorldScreenServices? screens = null)
+    /// <summary>The stand-in over the world scene's world, whose views follow the battles it hosts.</summary>
+    public StandInView(StandInGame game, Controllers.WorldSceneView world)
     {
         this.game = game;
-        unitViews ??= new UnitsViewConfig(new MissileParameters(), new UnitViewData());
-        game.ViewTimings ??= new Battle.View.UnitViewDataTimings(unitViews);
-        views = new Controllers.BattleViews(game.Controller, game.Configuration, unitViews, screens: screens);
+        this.world = world;
+        game.ViewTimings ??= new Battle.View.UnitViewDataTimings(world.UnitViews);
 
         // The game's steps serve the buttons' requests and finish battles: the screen follows what they changed.
         R3.ObservableSubscribeExtensions.Subscribe(game.Changed, this, static (_, self) =>
@@ -55,11 +46,17 @@ public sealed class StandInView
         Publish();
     }
 
-    /// <summary>Where the world was last drawn (window pixels); none before the first drawing.</summary>
-    public UI.Battle.IBattleScreenMap? ScreenMap => drawn.Drawn ? drawn : null;
+    /// <summary>The stand-in over a world of its own, as the headless checks use it (without <paramref name="unitViews"/> every unit takes the default unit view data).</summary>
+    public StandInView(StandInGame game, UnitsViewConfig? unitViews = null, Controllers.WorldScreenServices? screens = null)
+        : this(game, new Controllers.WorldSceneView(game.Controller, unitViews, screens))
+    {
+    }
 
-    /// <summary>The world views of the player's game (its tower, floors and units, and its battles), when the view data is there.</summary>
-    public Controllers.BattleViews? Views => views;
+    /// <summary>The world the stand-in's battles are shown in.</summary>
+    public Controllers.WorldSceneView World => world;
+
+    /// <summary>The world views of the player's game (its tower, floors and units, and its battles).</summary>
+    public Controllers.BattleViews Views => world.Views;
 
     public StandInGame Game => game;
 
@@ -69,8 +66,6 @@ public sealed class StandInView
     public R3.ReactiveProperty<int> Wave { get; } = new(0);
 
     public R3.ReactiveProperty<int> TowerLevel { get; } = new(0);
-
-    public R3.ReactiveProperty<long> Gold { get; } = new(0);
 
     public R3.ReactiveProperty<bool> Fighting { get; } = new(false);
 
@@ -91,7 +86,7 @@ public sealed class StandInView
         FollowBattle();
         game.Update();
         FollowBattle();
-        views?.UpdateCamera(Halvorn.Engine.Core.Time.deltaTime);
+        world.Update(Halvorn.Engine.Core.Time.deltaTime);
         Publish();
     }
 
@@ -121,7 +116,6 @@ public sealed class StandInView
         var battle = game.Battle;
         Wave.Value = battle?.World.BattleState?.currentWaveLevel ?? game.Progress.WaveLevel;
         TowerLevel.Value = game.Progress.TowerLevel;
-        Gold.Value = (long)Math.Floor(game.Gold);
         Fighting.Value = battle != null;
         if (battle == null)
         {
@@ -143,37 +137,7 @@ public sealed class StandInView
     }
 
     /// <summary>The world views take a hosted battle's view updates while it goes, the game's own between battles.</summary>
-    private void FollowBattle() => views.Follow(game.Battle);
-
-    /// <summary>
-    /// The world between the top bar and the screen's panel: the sky, and the world views' floors, tower (its figure, the
-    /// same between battles as in them), units and, in a battle, road units and missiles.
-    /// </summary>
-    public void Draw(IDrawContext g)
-    {
-        float width = g.Width, height = g.Height;
-        var data = game.Configuration.data;
-        var hud = HudHeight * height / 960f;
-        var map = Map.For(data, width, height * PanelTop, views.Viewport.CameraY);
-        // The layout is the view at rest; the world camera slides, scrolls and zooms it.
-        var viewport = views.Viewport;
-        viewport.Left = map.Left;
-        viewport.Bottom = map.Bottom;
-        viewport.MinX = map.MinX;
-        viewport.Scale = map.Scale;
-        viewport.Top = hud;
-        viewport.Width = width - (2 * map.Left);
-        map = new Map(viewport.ViewScale, map.Left, map.Bottom, viewport.ViewMinX, viewport.CameraY);
-
-        drawn.Map = map;
-        drawn.Drawn = true;
-
-        var ground = map.Y(0);
-        g.FillRectGradient(0, 0, width, ground, Palette.SkyTop, Palette.SkyBottom);
-        g.FillRect(0, ground, width, height - ground, Palette.GrassDark);
-        // The world views draw the floors, the tower, its units and, in a battle, the road units and the missiles.
-        views.Draw(g);
-    }
+    private void FollowBattle() => world.Follow(game.Battle);
 
     /// <summary>A gold price as the buttons show it.</summary>
     public static string Price(double gold) => Math.Ceiling(gold).ToString("0", CultureInfo.InvariantCulture);
@@ -201,40 +165,5 @@ public sealed class StandInView
 
         names[id] = name;
         return name;
-    }
-
-    private sealed class DrawnMap : UI.Battle.IBattleScreenMap
-    {
-        public Map Map;
-        public bool Drawn;
-
-        public Vector2 ToScreen(float worldX, float worldY) => new(Map.X(worldX), Map.Y(worldY));
-
-        public float ToWorldX(float screenX) => ((screenX - Map.Left) / Map.Scale) + Map.MinX;
-
-        public float ToWorldY(float screenY) => ((Map.Bottom - screenY) / Map.Scale) + Map.CameraY;
-
-        public float PixelsPerUnit => Map.Scale;
-    }
-
-    /// <summary>
-    /// World to screen: the road from the tower to the spawn point across the width, the floors stacked upwards from
-    /// the bottom, scrolled by the camera's y (the road height at the bottom edge); floors beyond the view's height are
-    /// reached by scrolling.
-    /// </summary>
-    private readonly record struct Map(float Scale, float Left, float Bottom, float MinX, float CameraY)
-    {
-        public static Map For(Data data, float width, float bottom, float cameraY)
-        {
-            var minX = data.towerXPos - 1.6f;
-            var maxX = data.waveSpawnXPos + 0.8f;
-            var scale = width / (maxX - minX);
-            var left = (width - scale * (maxX - minX)) / 2;
-            return new Map(scale, left, bottom - 6, minX, cameraY);
-        }
-
-        public float X(float worldX) => Left + (worldX - MinX) * Scale;
-
-        public float Y(float worldY) => Bottom - (worldY - CameraY) * Scale;
     }
 }

@@ -241,6 +241,12 @@ public sealed class BattleHud : IDisposable, IBackPressListener
     /// <summary>Opens the world's city; none where the game has no city to go to.</summary>
     public Action? ToCity { get; set; }
 
+    /// <summary>The world's city button, for the lessons that point at it; none where there is none.</summary>
+    public Func<Halvorn.Engine.Core.GameObject?>? CityButton { get; set; }
+
+    /// <summary>The city's statue plane, for the lessons that point at it; none where there is none.</summary>
+    public Func<Halvorn.Engine.Core.GameObject?>? StatuePlane { get; set; }
+
     /// <summary>Opens the clans; none where the game has no clans.</summary>
     public Action? OpenClans { get; set; }
 
@@ -280,6 +286,8 @@ public sealed class BattleHud : IDisposable, IBackPressListener
         {
             TutorialPointer.BattleButton => hud.View.StartButton.gameObject,
             TutorialPointer.AutoPlayButton => hud.AutoPlayPanel.AutoPlayButton.gameObject,
+            TutorialPointer.CityButton => hud.CityButton?.Invoke(),
+            TutorialPointer.StatuePlane => hud.StatuePlane?.Invoke(),
             _ => null,
         };
 

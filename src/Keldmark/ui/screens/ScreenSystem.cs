@@ -179,7 +179,9 @@ public sealed partial class ScreenSystem : Behaviour
         var bar = TopBarController.Create(this.rectTransform());
         Services.TopBar = bar;
         Services.Container?.Add(bar);
-        bar.Connect(Services.Container?.Get<Halvorn.Keldmark.Game.IGameProvider>()?.World);
+        bar.Screens = this;
+        var game = Services.Container?.Get<Halvorn.Keldmark.Game.IGameProvider>();
+        bar.Connect(game?.World, game?.OnViewUpdate);
         topBar = bar.rectTransform();
         _ = ContinueAwake();
     }

@@ -90,6 +90,18 @@ public sealed class TopBarController : Behaviour
     private Sequence? resourceSequence;
     private IDisposable? resourceSubscription;
     private IDisposable? experienceSubscription;
+    private CurrencyCounters counters = null!;
+    private readonly Dictionary<Currencies, Halvorn.Keldmark.UI.Widgets.SmoothCurrencyCountText> smoothTexts = new();
+    private readonly Dictionary<Currencies, Halvorn.Keldmark.UI.Rewards.GameDropItemReceiver> receivers = new();
+
+    /// <summary>While set (by the finish-battle screen while it hides), the shop button beside the counters does nothing.</summary>
+    public static bool ShopButtonTemporalyBlocked;
+
+    /// <summary>The screens the shop button opens the shop on; set by the screen system that made the bar.</summary>
+    public ScreenSystem? Screens { get; set; }
+
+    /// <summary>The currency counters on the bar's amount texts.</summary>
+    public CurrencyCounters Counters => counters;
 
     /// <summary>The format of the experience text: experience and the next level's experience.</summary>
     public const string ExperienceProgressFormat = "{0}/{1}";
@@ -174,6 +186,7 @@ public sealed class TopBarController : Behaviour
         AddCurrency(row.rectTransform, Currencies.RedCrystals, IconKind.Crystal, Palette.RedCrystal);
         AddCurrency(row.rectTransform, Currencies.Tickets, IconKind.Check, Palette.Paper);
         AddCurrency(row.rectTransform, Currencies.HellModeKeys, IconKind.Lock, Palette.Danger);
+        counters = new CurrencyCounters(smoothTexts);
 
         tabsContainer = Slot("Tabs", new Vector2(0, 0), new Vector2(1, 0));
         centeredTabsContainer = Slot("CenteredTabs", new Vector2(0.5f, 0), new Vector2(0.5f, 0));
@@ -186,6 +199,7 @@ public sealed class TopBarController : Behaviour
         srt.pivot = new Vector2(1, 0.5f);
         srt.anchoredPosition = new Vector2(-48, 0);
         toShopButton = shop.gameObject;
+        shop.OnClickAsObservable().Subscribe(this, static (_, bar) => bar.OpenShop());
 
         rightButton = UiStyle.IconButton(rect, IconKind.Close, ButtonKind.Danger, 34);
         var rrt = rightButton.rectTransform();
@@ -232,11 +246,13 @@ public sealed class TopBarController : Behaviour
 
     /// <summary>
     /// Builds one counter per resource the world's wallet holds (the set is fixed from here on) and follows the
-    /// wallet and the experience for the bar's lifetime.
+    /// wallet, the experience and the currency managers for the bar's lifetime; <paramref name="viewUpdates"/> (the
+    /// game's view updates) start the due count-ups.
     /// </summary>
-    public void Connect(Halvorn.Keldmark.Game.GameWorld? gameWorld)
+    public void Connect(Halvorn.Keldmark.Game.GameWorld? gameWorld, Observable<Unit>? viewUpdates = null)
     {
         world = gameWorld;
+        counters.Connect(gameWorld, viewUpdates);
         resourceSubscription?.Dispose();
         experienceSubscription?.Dispose();
         if (world?.ResourceManager is { } wallet)
@@ -304,8 +320,63 @@ public sealed class TopBarController : Behaviour
         resourceSequence = sequence;
     }
 
+    /// <summary>The collector of the flying icons of a currency's counter.</summary>
+    public Halvorn.Keldmark.UI.Rewards.GameDropItemReceiver Receiver(Currencies kind) => receivers[kind];
+
+    /// <summary>The counters collect the flying icons of their currencies from <paramref name="drops"/>.</summary>
+    public void ConnectDrops(Halvorn.GameCore.Features.DropItems.DropItemSystem drops)
+    {
+        foreach (var receiver in receivers.Values)
+        {
+            receiver.System = drops;
+        }
+    }
+
+    /// <summary>The kinds of flying icons each counter collects.</summary>
+    public static IReadOnlyList<Halvorn.Keldmark.UI.Rewards.GameDropItemType> DropKinds(Currencies kind) => kind switch
+    {
+        Currencies.Gold => [Halvorn.Keldmark.UI.Rewards.GameDropItemType.SoftCurrency, Halvorn.Keldmark.UI.Rewards.GameDropItemType.SoftCurrencyUI],
+        Currencies.Crystals => [Halvorn.Keldmark.UI.Rewards.GameDropItemType.HardCurrency, Halvorn.Keldmark.UI.Rewards.GameDropItemType.HardCurrencyUI],
+        Currencies.Scrolls => [Halvorn.Keldmark.UI.Rewards.GameDropItemType.Scrolls],
+        Currencies.Crowns => [Halvorn.Keldmark.UI.Rewards.GameDropItemType.Crowns],
+        Currencies.RedCrystals => [Halvorn.Keldmark.UI.Rewards.GameDropItemType.RedCrystals],
+        Currencies.Tickets => [Halvorn.Keldmark.UI.Rewards.GameDropItemType.Tickets],
+        _ => [Halvorn.Keldmark.UI.Rewards.GameDropItemType.HellModeKeys],
+    };
+
+    /// <summary>The world the bar follows, or none.</summary>
+    public Halvorn.Keldmark.Game.GameWorld? ConnectedWorld => world;
+
+    /// <summary>
+    /// The shop button: the shop's currency page, once the first battle is finished and unless blocked, or a screen on
+    /// top that grants or sells things (the finish-battle screen, the unit, artifact and skin purchases, the shops) or
+    /// that holds the counters.
+    /// </summary>
+    public bool OpenShop()
+    {
+        if (ShopButtonTemporalyBlocked || Screens is not { } system)
+        {
+            return false;
+        }
+
+        if (system.CurrentScreen is { } current && (current.Type is ScreenType.FinishBattle or ScreenType.BuyShopUnit or ScreenType.ShopNew
+                or ScreenType.PvpShop or ScreenType.BuyShopArtifact or ScreenType.BuyTowerSkin || current.IsCurrencyControllerBlocked()))
+        {
+            return false;
+        }
+
+        if (world?.TutorialManager?.State.FirstBattleFinished != true)
+        {
+            return false;
+        }
+
+        system.ShowShopScreenNew(StoreScreenNew.StorePageNew.Currency, -1, withSubscriptionButton: true);
+        return true;
+    }
+
     protected override void OnDestroy()
     {
+        counters.Dispose();
         resourceSubscription?.Dispose();
         experienceSubscription?.Dispose();
         resourceSequence?.Kill();
@@ -348,6 +419,11 @@ public sealed class TopBarController : Behaviour
         var amount = UiStyle.Label(item.rectTransform, "0", TextStyle.Body, Palette.Paper, TextAnchor.MiddleRight);
         amount.rectTransform.Stretch(26, 0, 6, 0);
         amount.horizontalOverflow = HorizontalWrapMode.Overflow;
+        smoothTexts[kind] = amount.gameObject.AddComponent<Halvorn.Keldmark.UI.Widgets.SmoothCurrencyCountText>();
+        var receiver = ic.gameObject.AddComponent<Halvorn.Keldmark.UI.Rewards.GameDropItemReceiver>();
+        foreach (var t in DropKinds(kind)) receiver.Types.Add(t);
+        receivers[kind] = receiver;
+        ic.gameObject.AddComponent<Halvorn.GameCore.Features.DropItems.DropReceiveScaleFx>().receiver = receiver;
         currencies[kind] = (item, amount);
     }
 
@@ -358,7 +434,7 @@ public sealed class TopBarController : Behaviour
     }
 
     /// <summary>The amount a currency shows.</summary>
-    public void SetAmount(Currencies kind, long amount) => currencies[kind].amount.text = amount.ToString(CultureInfo.InvariantCulture);
+    public void SetAmount(Currencies kind, long amount) => smoothTexts[kind].SetValue(new Halvorn.Keldmark.Game.CurrencyAmount(amount), true);
 
     public string AmountText(Currencies kind) => currencies[kind].amount.text;
 

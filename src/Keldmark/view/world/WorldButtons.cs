@@ -102,7 +102,7 @@ public sealed class ChestController : Behaviour
 /// <summary>
 /// The button that leads to the city: shown once the player's wave reaches the one the city opens at, and checked
 /// again on every view update that brings a new wave level; hidden while a battle runs, when the battle's panels and
-/// buttons take its place. The city is not part of this game yet: a press says so (the notice it is given to show).
+/// buttons take its place. A press opens the city.
 /// </summary>
 public sealed class CityButtonController : Behaviour
 {
@@ -123,8 +123,8 @@ public sealed class CityButtonController : Behaviour
     /// <param name="gameWorld">The game whose wave and state the button follows.</param>
     /// <param name="gameConfiguration">The configuration with the city's wave.</param>
     /// <param name="onViewUpdate">The game's view updates.</param>
-    /// <param name="showCityClosed">Shows the player the notice that the city is not open in this version.</param>
-    public void Bind(GameWorld gameWorld, GameConfiguration gameConfiguration, Observable<R3.Unit> onViewUpdate, Action? showCityClosed = null)
+    /// <param name="openCity">Opens the city.</param>
+    public void Bind(GameWorld gameWorld, GameConfiguration gameConfiguration, Observable<R3.Unit> onViewUpdate, Action? openCity = null)
     {
         subscriptions?.Dispose();
         subscriptions = new CompositeDisposable();
@@ -138,10 +138,10 @@ public sealed class CityButtonController : Behaviour
             self.Apply(self.shownWave);
         }).AddTo(subscriptions);
         onViewUpdate.Subscribe(this, static (_, self) => self.OnViewUpdate()).AddTo(subscriptions);
-        button?.OnClickAsObservable().Subscribe(showCityClosed, static (_, show) =>
+        button?.OnClickAsObservable().Subscribe(openCity, static (_, open) =>
         {
-            Logger.Log(LogTag, "the city view is not part of this build");
-            show?.Invoke();
+            Logger.Log(LogTag, "to the city");
+            open?.Invoke();
         }).AddTo(subscriptions);
     }
 

@@ -1,0 +1,57 @@
+using BenchmarkDotNet.Attributes;
+using Halvorn.Keldmark.Controllers;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Model.Core;
+
+namespace Halvorn.Keldmark.Bench;
+
+/// <summary>
+/// The red dots' gold pass (the sixteen checks a gold change runs) on the shipped game with a map of about 500
+/// entities the player holds: castles, islands and completed places.
+/// </summary>
+[ShortRunJob]
+[MemoryDiagnoser]
+public class NotificationPointsBenchmarks
+{
+    private GameController controller = null!;
+    private NotificationPointsMediator mediator = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        controller = new GameController();
+        string? failure = null;
+        controller.InitGameController(ConfigurationTexts.ReadFromFolder(BattleBenchmarks.ContentFolder()), null, _ => { }, new GameControllerServices
+        {
+            SaveProvider = new MemorySaveProvider(),
+            FrameRate = () => 60,
+            ActualTime = () => 1_700_000_000,
+        }, null, (_, m) => failure = m).GetAwaiter().GetResult();
+        if (failure != null)
+        {
+            throw new InvalidOperationException(failure);
+        }
+
+        controller.Tick(1f / 60);
+        var world = controller.World!;
+        var map = world.GameState!.map!;
+        var ids = controller.GameConfiguration!.collections.entitiesOnMap.Select(e => e.Id).ToList();
+        for (var i = 0; i < 500; i++)
+        {
+            var id = i < ids.Count ? ids[i] : 100_000 + i;
+            switch (i % 3)
+            {
+                case 0: map.castles.Add(new MapCastleInfo { id = id, level = 1, timeToNextGiving = i % 2 }); break;
+                case 1: map.islandsInfo.Add(new MapIslandInfo { id = id }); break;
+                default: map.completedEntities.Add(id); break;
+            }
+        }
+
+        world.GameState.WaveLevel = 200;
+        mediator = new NotificationPointsMediator(world, controller.GameConfiguration, controller.UnitsConfig, R3.Observable.Empty<R3.Unit>());
+    }
+
+    [Benchmark(Description = "gold pass, 16 checks, 500 map entities")]
+    public bool GoldPass() => mediator.OnGoldChanged();
+}

@@ -1,0 +1,346 @@
+using Halvorn.Ecs;
+using Halvorn.GameCore;
+using Halvorn.Keldmark.Battle.Units.Blueprints;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+using Halvorn.Keldmark.Game.Components.Unit;
+using R3;
+
+namespace Halvorn.Keldmark.Controllers;
+
+/// <summary>The kinds of pending action a red dot can tell of, one counter each.</summary>
+public enum NotificationCounter
+{
+    Tower,
+    Units,
+    UpperModules,
+    CenterModules,
+    BottomModules,
+    AdditionalTower,
+    Summon,
+    BatteringRam,
+    FloorSkill,
+    Map,
+    HardMap,
+    Library,
+    Storage,
+    Mine,
+    Forge,
+    TrainField,
+    Statue,
+    Store,
+    AdsProgress,
+    AdsProgressChestCount,
+    PlayerStatus,
+    MoneyBox,
+    FreeCrystals,
+    FreeItem,
+    PermanentOffer,
+    Fair,
+    BattleSpeeds,
+    AutoPlay,
+    PvpEvent,
+    Quests,
+    Events,
+    EventsCounter,
+    DailyLogin,
+    Roulette,
+    Clans,
+    Invite,
+    CloudSave,
+}
+
+/// <summary>
+/// The red dots' counters: one per kind of pending action (a level-up the player can afford, a slot a unit could
+/// take, a new unit, a map place to visit...), re-evaluated when the game changes (gold, the tower's level, markers
+/// of ads, events, auto play, status and the PvP event), every <see cref="TimeBetweenChecks"/> + 1 idle game seconds,
+/// and when a screen comes on top or the last one closes; <see cref="OnChange"/> tells the badges to read them again.
+/// A rule that fails is logged once and leaves its counter as it was; the other rules go on.
+/// Affordability is the purse's own rule: exactly the price is enough.
+/// </summary>
+public sealed partial class NotificationPointsMediator : IDisposable
+{
+    private const string LogTag = "NotificationPoints";
+
+    /// <summary>The checks of a step whose gold changed.</summary>
+    public static readonly NotificationCheck[] GoldChecks =
+    [
+        NotificationCheck.Tower, NotificationCheck.Units, NotificationCheck.Modules, NotificationCheck.AdditionalTowers, NotificationCheck.Summons,
+        NotificationCheck.BatteringRams, NotificationCheck.Map, NotificationCheck.HardMap, NotificationCheck.FloorSkill, NotificationCheck.Library,
+        NotificationCheck.Storage, NotificationCheck.Mine, NotificationCheck.Forge, NotificationCheck.TrainField, NotificationCheck.Statue, NotificationCheck.Store,
+    ];
+
+    private static readonly NotificationCheck[] TowerLevelChecks =
+    [
+        NotificationCheck.Tower, NotificationCheck.Units, NotificationCheck.Modules, NotificationCheck.AdditionalTowers, NotificationCheck.Summons,
+        NotificationCheck.BatteringRams, NotificationCheck.FloorSkill,
+    ];
+
+    private static readonly NotificationCheck[] TimerChecks =
+    [
+        .. GoldChecks[..8], NotificationCheck.BattleSpeeds, NotificationCheck.AutoPlay, .. GoldChecks[8..], NotificationCheck.MoneyBox, NotificationCheck.Events,
+        NotificationCheck.EventsCounter, NotificationCheck.FreeCrystals, NotificationCheck.FreeItem, NotificationCheck.PermanentOffer,
+        NotificationCheck.DailyLogin, NotificationCheck.Roulette,
+    ];
+
+    private static readonly NotificationCheck[] ScreenChecks =
+    [
+        .. GoldChecks[..8], NotificationCheck.BattleSpeeds, NotificationCheck.AutoPlay, .. GoldChecks[8..], NotificationCheck.AdsProgress,
+        NotificationCheck.AdsProgressChestCount, NotificationCheck.PlayerStatus, NotificationCheck.PvpEvent, NotificationCheck.Quests, NotificationCheck.MoneyBox,
+        NotificationCheck.Events, NotificationCheck.EventsCounter, NotificationCheck.FreeCrystals, NotificationCheck.FreeItem, NotificationCheck.PermanentOffer,
+        NotificationCheck.Fair,
+    ];
+
+    private static readonly NotificationCheck[] AllClosedChecks =
+        [.. ScreenChecks, NotificationCheck.Clans, NotificationCheck.CloudSave, NotificationCheck.DailyLogin, NotificationCheck.Roulette];
+
+    private static readonly NotificationCheck[] InitialChecks =
+    [
+        .. GoldChecks[..8], NotificationCheck.BattleSpeeds, NotificationCheck.AutoPlay, .. GoldChecks[8..], NotificationCheck.Clans, NotificationCheck.Invites,
+        NotificationCheck.CloudSave, NotificationCheck.AdsProgress, NotificationCheck.AdsProgressChestCount, NotificationCheck.PlayerStatus, NotificationCheck.PvpEvent,
+        NotificationCheck.Quests, NotificationCheck.MoneyBox, NotificationCheck.FreeCrystals, NotificationCheck.FreeItem, NotificationCheck.PermanentOffer,
+        NotificationCheck.Fair, NotificationCheck.DailyLogin, NotificationCheck.Roulette,
+    ];
+
+    private readonly int[] counters = new int[Enum.GetValues<NotificationCounter>().Length];
+    private readonly Subject<R3.Unit> onChange = new();
+    private readonly Dictionary<NotificationCheck, Func<int>> rules = new();
+    private readonly HashSet<NotificationCheck> failedLogged = new();
+    private readonly GameWorld world;
+    private readonly GameConfiguration configuration;
+    private readonly IUnitsConfig? units;
+    private readonly IDisposable updates;
+    private readonly EcsFilter<SecondPassedComponent> secondPassed;
+    private readonly EcsFilter<GameState, UpdateGold> goldChanged;
+    private readonly EcsFilter<TowerComponent, UpdateLevel> towerLevelChanged;
+    private float timeToCheck;
+
+    /// <param name="viewUpdates">The game's view updates (once a simulation step).</param>
+    public NotificationPointsMediator(GameWorld world, GameConfiguration configuration, IUnitsConfig? units, Observable<R3.Unit> viewUpdates)
+    {
+        this.world = world;
+        this.configuration = configuration;
+        this.units = units;
+        timeToCheck = TimeBetweenChecks;
+        secondPassed = world.GetFilter<EcsFilter<SecondPassedComponent>>();
+        goldChanged = world.GetFilter<EcsFilter<GameState, UpdateGold>>();
+        towerLevelChanged = world.GetFilter<EcsFilter<TowerComponent, UpdateLevel>>();
+        AddBuiltInRules();
+        updates = viewUpdates.Subscribe(this, static (_, self) => self.ViewUpdate());
+        Run(InitialChecks);
+    }
+
+    /// <summary>The general timer's period in game seconds; its pass runs on every (period + 1)th idle second.</summary>
+    public float TimeBetweenChecks { get; set; } = 20;
+
+    /// <summary>Some counters may have changed: read them again.</summary>
+    public Observable<R3.Unit> OnChange => onChange;
+
+    /// <summary>How many times the change was published.</summary>
+    public int Publications { get; private set; }
+
+    public int this[NotificationCounter counter] => counters[(int)counter];
+
+    public int TowerNotifications => this[NotificationCounter.Tower];
+
+    public int UnitsNotifications => this[NotificationCounter.Units];
+
+    public int UpperModulesNotifications => this[NotificationCounter.UpperModules];
+
+    public int CenterModulesNotifications => this[NotificationCounter.CenterModules];
+
+    public int BottomModulesNotifications => this[NotificationCounter.BottomModules];
+
+    public int AdditionalTowerNotifications => this[NotificationCounter.AdditionalTower];
+
+    public int SummonNotifications => this[NotificationCounter.Summon];
+
+    public int BatteringRamNotifications => this[NotificationCounter.BatteringRam];
+
+    public int FloorSkillNotifications => this[NotificationCounter.FloorSkill];
+
+    public int MapNotifications => this[NotificationCounter.Map];
+
+    public int HardMapNotifications => this[NotificationCounter.HardMap];
+
+    public int LibraryNotifications => this[NotificationCounter.Library];
+
+    public int StorageNotifications => this[NotificationCounter.Storage];
+
+    public int MineNotifications => this[NotificationCounter.Mine];
+
+    public int ForgeNotifications => this[NotificationCounter.Forge];
+
+    public int TrainFieldNotifications => this[NotificationCounter.TrainField];
+
+    public int StatueNotifications => this[NotificationCounter.Statue];
+
+    public int StoreNotifications => this[NotificationCounter.Store];
+
+    public int AdsProgressNotifications => this[NotificationCounter.AdsProgress];
+
+    public int AdsProgressChestCountNotifications => this[NotificationCounter.AdsProgressChestCount];
+
+    public int PlayerStatusNotifications => this[NotificationCounter.PlayerStatus];
+
+    public int MoneyBoxNotifications => this[NotificationCounter.MoneyBox];
+
+    public int FreeCrystalsNotifications => this[NotificationCounter.FreeCrystals];
+
+    public int FreeItemNotifications => this[NotificationCounter.FreeItem];
+
+    public int PermanentOfferNotifications => this[NotificationCounter.PermanentOffer];
+
+    public int FairNotifications => this[NotificationCounter.Fair];
+
+    public int BattleSpeedsNotifications => this[NotificationCounter.BattleSpeeds];
+
+    public int AutoPlayNotifications => this[NotificationCounter.AutoPlay];
+
+    public int PvpEventNotifications => this[NotificationCounter.PvpEvent];
+
+    public int QuestsNotifications => this[NotificationCounter.Quests];
+
+    public int EventsNotifications => this[NotificationCounter.Events];
+
+    public int EventsCounterNotifications => this[NotificationCounter.EventsCounter];
+
+    public int DailyLoginNotifications => this[NotificationCounter.DailyLogin];
+
+    public int RouletteNotifications => this[NotificationCounter.Roulette];
+
+    public int ClansNotifications => this[NotificationCounter.Clans];
+
+    public int InviteNotifications => this[NotificationCounter.Invite];
+
+    public int CloudSaveNotifications => this[NotificationCounter.CloudSave];
+
+    /// <summary>The rule of a check, in place of the built-in one (the screens of that feature set it); it returns the new counter value.</summary>
+    public void SetRule(NotificationCheck check, Func<int> rule) => rules[check] = rule;
+
+    /// <summary>Runs the checks of a step whose gold changed (as the gold marker does) and publishes when one changed.</summary>
+    public bool OnGoldChanged() => RunAndPublish(GoldChecks);
+
+    /// <summary>A screen came on top: between battles the screens' checks run.</summary>
+    public void OnScreenOnTop()
+    {
+        if (Idle) RunAndPublish(ScreenChecks);
+    }
+
+    /// <summary>The last screen closed: between battles the screens' checks run, with the clans, cloud save, daily login and roulette.</summary>
+    public void OnAllScreenClosed()
+    {
+        if (Idle) RunAndPublish(AllClosedChecks);
+    }
+
+    private bool Idle => world.GameState?.CurrentState == GameState.State.Idle;
+
+    private void ViewUpdate()
+    {
+        for (var i = 0; i < secondPassed.GetEntitiesCount(); i++) OnTimerTick();
+        for (var i = 0; i < goldChanged.GetEntitiesCount(); i++) RunAndPublish(GoldChecks);
+        for (var i = 0; i < towerLevelChanged.GetEntitiesCount(); i++) RunAndPublish(TowerLevelChecks);
+    }
+
+    /// <summary>Once a game second between battles: the general pass when its countdown runs out (it always publishes).</summary>
+    private void OnTimerTick()
+    {
+        if (!Idle) return;
+        timeToCheck -= 1;
+        if (timeToCheck < 0)
+        {
+            Run(TimerChecks);
+            Publish();
+            timeToCheck = TimeBetweenChecks;
+        }
+    }
+
+    private bool RunAndPublish(NotificationCheck[] checks)
+    {
+        var changed = Run(checks);
+        if (changed) Publish();
+        return changed;
+    }
+
+    private void Publish()
+    {
+        Publications++;
+        onChange.OnNext(R3.Unit.Default);
+    }
+
+    /// <summary>Runs the checks in order; a failing one is logged (once per check) and leaves its counter, the rest go on.</summary>
+    private bool Run(NotificationCheck[] checks)
+    {
+        var changed = false;
+        foreach (var check in checks)
+        {
+            try
+            {
+                changed |= Check(check);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                if (failedLogged.Add(check))
+                {
+                    Logger.Error(LogTag, "The " + check + " check failed and keeps its last count: " + e.Message);
+                }
+            }
+        }
+
+        return changed;
+    }
+
+    private bool Check(NotificationCheck check)
+    {
+        if (check == NotificationCheck.Modules)
+        {
+            var (top, middle, down) = ModuleCounts();
+            return Set(NotificationCounter.UpperModules, top) | Set(NotificationCounter.CenterModules, middle) | Set(NotificationCounter.BottomModules, down);
+        }
+
+        var counter = CounterOf(check);
+        if (!rules.TryGetValue(check, out var rule)) return false;
+        var value = rule();
+        return check switch
+        {
+            NotificationCheck.FloorSkill => Set(counter, value) || value > 0,
+            NotificationCheck.DailyLogin or NotificationCheck.Roulette => Set(counter, value) || value != 0,
+            _ => Set(counter, value),
+        };
+    }
+
+    /// <summary>Writes a counter; true when it changed. A rule answering <see cref="Unchanged"/> leaves it.</summary>
+    private bool Set(NotificationCounter counter, int value)
+    {
+        if (value == Unchanged || counters[(int)counter] == value) return false;
+        counters[(int)counter] = value;
+        return true;
+    }
+
+    /// <summary>A rule's answer that leaves its counter as it was (a feature not yet open).</summary>
+    public const int Unchanged = int.MinValue;
+
+    private static NotificationCounter CounterOf(NotificationCheck check) => check switch
+    {
+        NotificationCheck.AdditionalTowers => NotificationCounter.AdditionalTower,
+        NotificationCheck.Summons => NotificationCounter.Summon,
+        NotificationCheck.BatteringRams => NotificationCounter.BatteringRam,
+        NotificationCheck.Invites => NotificationCounter.Invite,
+        _ => Enum.Parse<NotificationCounter>(check.ToString()),
+    };
+
+    public void Dispose()
+    {
+        updates.Dispose();
+        onChange.Dispose();
+    }
+}
+
+/// <summary>The check operations of the red dots' counters (the module check writes the three module counters).</summary>
+public enum NotificationCheck
+{
+    Tower, Units, Modules, AdditionalTowers, Summons, BatteringRams, FloorSkill, Map, HardMap, Library, Storage, Mine, Forge, TrainField, Statue, Store,
+    AdsProgress, AdsProgressChestCount, PlayerStatus, MoneyBox, FreeCrystals, FreeItem, PermanentOffer, Fair, BattleSpeeds, AutoPlay, PvpEvent, Quests,
+    Events, EventsCounter, DailyLogin, Roulette, Clans, Invites, CloudSave,
+}

@@ -1,0 +1,306 @@
+using System.Numerics;
+using Halvorn.Ecs;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Game.Components;
+
+namespace Halvorn.Keldmark.UI.Rewards;
+
+/// <summary>What a default reward tile shows; the numbers are part of the captions' keys ("REWARD_ITEM_{0}").</summary>
+public enum RewardItemType
+{
+    NotInitialized = 0,
+    Gold = 1,
+    Crystals = 2,
+    Resources = 3,
+    AutoPlayTries = 4,
+    Keys = 5,
+    Artifacts = 6,
+    PortalKeys = 7,
+    BattleSpeed = 8,
+    VersusEventStar = 9,
+    RedCrystals = 11,
+    Crowns = 12,
+    AbyssFragment = 13,
+    Scrolls = 14,
+    Tickets = 15,
+    HellModeKeys = 16,
+    Dice = 17,
+}
+
+/// <summary>The template a reward cell is made from.</summary>
+public enum RewardCellTemplate
+{
+    /// <summary>Currencies, resources, keys, tickets, dice, battle speed, auto-play tries, random artifacts.</summary>
+    Default,
+
+    /// <summary>The player's experience, with the level-up preview.</summary>
+    Experience,
+
+    /// <summary>The clan's spheres.</summary>
+    Spheres,
+
+    /// <summary>A unit's card (small on the permanent-offer panel, else large).</summary>
+    Unit,
+
+    /// <summary>An artifact's card, or an artifact set's picture and name.</summary>
+    Artifact,
+
+    TowerSkin,
+
+    FloorTowerSkin,
+}
+
+/// <summary>One reward cell to make: its template, what it shows and what a press on it opens.</summary>
+public sealed record RewardCell(RewardCellTemplate Template, RewardItemType Type = RewardItemType.NotInitialized, double Amount = 0)
+{
+    /// <summary>The resource ids of a resource cell, the shown one first.</summary>
+    public IReadOnlyList<int> ResourceIds { get; init; } = [];
+
+    /// <summary>A resource cell standing for two or more resources ("+1", a question mark, the pack's caption).</summary>
+    public bool AsPack { get; init; }
+
+    /// <summary>A caption key in place of the type's.</summary>
+    public string? DescriptionKey { get; init; }
+
+    /// <summary>A random artifact offered in the store (question-mark picture, no amount).</summary>
+    public bool InStore { get; init; }
+
+    public string? AmountFormat { get; init; }
+
+    public int UnitId { get; init; }
+
+    /// <summary>The small card of the permanent-offer panel, not the large one.</summary>
+    public bool Small { get; init; }
+
+    /// <summary>The unit card's locked colour (off for the first unit the player does not own yet).</summary>
+    public bool LockedColour { get; init; } = true;
+
+    public Artifact? Artifact { get; init; }
+
+    /// <summary>The set whose picture and name the artifact cell shows instead of the artifact.</summary>
+    public int SetId { get; init; }
+
+    public int VisualId { get; init; } = -1;
+
+    public int DiceId { get; init; }
+
+    public Halvorn.Keldmark.Config.TypeOfPortalKey? PortalKey { get; init; }
+
+    /// <summary>Experience: gained, old and current within the level, the next level's need, level-ups.</summary>
+    public ExperienceManager.UpgradeExperienceInfoContainer? ExperienceInfo { get; init; }
+
+    public SphereUpdate? Spheres { get; init; }
+
+    /// <summary>Level-ups of an experience or sphere cell.</summary>
+    public int LevelUpCount => ExperienceInfo?.levelUpCount ?? Spheres?.levelUpCount ?? 0;
+}
+
+/// <summary>
+/// The cells of a reward, in the order the player reads them: a configured reward before it is applied, with its
+/// amounts worked out for the player as the game stands; or a reward the economy applied, keeping the caller's totals.
+/// Fields absent, zero or under their threshold give no cell.
+/// </summary>
+public static class RewardCells
+{
+    /// <summary>The cells of a configured reward; <paramref name="artifactKey"/> names the artifacts already rolled for it.</summary>
+    public static List<RewardCell> For(RewardBase reward, GameWorld world, GameConfiguration config, string artifactKey = "", bool forPermanentOffer = false)
+    {
+        var cells = new List<RewardCell>();
+        var gs = world.GameState;
+        var subscribed = world.ShoppingManager?.IsHaveSubscription ?? false;
+        var pendingFactor = 0f;
+        CurrencyAmount Gold(float factor) => gs != null ? PriceUtilities.CalculateGoldForWaveAnalog(gs, config, factor) : CurrencyAmount.zero;
+
+        if (reward.goldFactor > 0) cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Gold, Gold(reward.goldFactor).Value));
+        if (reward.crystals > CurrencyAmount.zero) cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Crystals, reward.crystals.Value));
+        if (reward.scrolls > CurrencyAmount.zero) cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Scrolls, reward.scrolls.Value));
+        if (reward.autoPlayTries >= 1)
+        {
+            if (!subscribed) cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.AutoPlayTries, reward.autoPlayTries));
+            else pendingFactor = config.data.subscribeReplaceCoef.autoplayTriesCoef * reward.autoPlayTries;
+        }
+
+        if (reward.unitId != 0) cells.Add(new RewardCell(RewardCellTemplate.Unit) { UnitId = reward.unitId, Small = forPermanentOffer });
+        foreach (var id in reward.unitIdList ?? [])
+        {
+            cells.Add(new RewardCell(RewardCellTemplate.Unit) { UnitId = id, Small = forPermanentOffer });
+        }
+
+        if (reward.firstAvailableUnitId is { } firstAvailable && gs != null)
+        {
+            foreach (var id in firstAvailable)
+            {
+                if (!gs.availableUnits.ContainsKey(id))
+                {
+                    cells.Add(new RewardCell(RewardCellTemplate.Unit) { UnitId = id, LockedColour = false });
+                    break;
+                }
+            }
+        }
+
+        if (reward.resources is { Count: > 0 } resources)
+        {
+            var ids = resources.Select(r => r.id).ToList();
+            var pack = resources.Count >= 2;
+            cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Resources, pack ? 1 : resources[0].count) { ResourceIds = ids, AsPack = pack });
+        }
+
+        if (reward.artifacts != null && gs != null && gs.artifactsThatWillBeCrafted.TryGetValue(artifactKey, out var rolled))
+        {
+            foreach (var artifact in rolled)
+            {
+                var setId = artifact.setBase?.Id ?? 0;
+                if (!forPermanentOffer)
+                {
+                    cells.Add(new RewardCell(RewardCellTemplate.Artifact) { Artifact = artifact });
+                }
+                else if (setId <= 0)
+                {
+                    cells.Add(new RewardCell(RewardCellTemplate.Artifact) { Artifact = artifact, Small = true });
+                }
+                else
+                {
+                    cells.Add(new RewardCell(RewardCellTemplate.Artifact) { Artifact = artifact, Small = true, SetId = setId });
+                    break;
+                }
+            }
+        }
+
+        if (reward.artifactRarities != null && ForgeOpen(world))
+        {
+            for (var i = 0; i < reward.artifactsAmount; i++)
+            {
+                cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Artifacts, 1) { DescriptionKey = "CUSTOM_REWARD_ITEM_4" });
+            }
+        }
+
+        if (reward.artifactForOffers != null)
+        {
+            for (var i = 0; i < reward.countRandomArtifact; i++)
+            {
+                cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Artifacts, -1) { DescriptionKey = "CITY_FORGE_CREATE_ARTIFACT_2", InStore = true });
+            }
+        }
+
+        if (reward.redCrystals > CurrencyAmount.zero) cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.RedCrystals, reward.redCrystals.Value));
+        if (reward.tickets > CurrencyAmount.zero) cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Tickets, reward.tickets.Value));
+        if (reward.hellModeKeys > 0 && (gs?.WaveLevel ?? 0) >= config.data.hellModeKeysWaveLevelToUnlock)
+        {
+            cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.HellModeKeys, reward.hellModeKeys));
+        }
+
+        if (reward.crowns > CurrencyAmount.zero) cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Crowns, reward.crowns.Value));
+        if (reward.towerSkinVisualId != -1) cells.Add(new RewardCell(RewardCellTemplate.TowerSkin) { VisualId = reward.towerSkinVisualId });
+        if (reward.battleSpeedTime >= 1)
+        {
+            if (!subscribed && !config.data.abtestAutoPlayScreenNew) cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.BattleSpeed, reward.battleSpeedTime));
+            else pendingFactor = config.data.subscribeReplaceCoef.battleSpeedCoef * reward.battleSpeedTime; // replaces the auto-play factor
+        }
+
+        if (reward.expLevels != 0 && world.ExperienceManager is { } experience)
+        {
+            cells.Add(new RewardCell(RewardCellTemplate.Experience) { ExperienceInfo = new ExperienceManager.UpgradeExperienceInfoContainer(experience, reward.expLevels) });
+        }
+
+        if (reward.spheres >= 1 && world.ClanPerkManager is { } clan && gs != null && clan.CanRewardWithSpheres(gs.WaveLevel))
+        {
+            cells.Add(new RewardCell(RewardCellTemplate.Spheres) { Spheres = new SphereUpdate(reward.spheres, clan.ClanSpheres, clan.SphereConversionThreshold) });
+        }
+
+        if (pendingFactor > 0) cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Gold, Gold(pendingFactor).Value));
+        return cells;
+    }
+
+    /// <summary>
+    /// The cells of an applied reward. Each gold, crystal and scroll amount given a cell is added to the caller's total
+    /// (the subscription's gold is not); each resource given a cell lowers the caller's table where it holds that id.
+    /// </summary>
+    public static List<RewardCell> For(RewardItem reward, GameWorld world, ref CurrencyAmount addGold, ref CurrencyAmount addCrystals, ref CurrencyAmount addScrolls,
+        Dictionary<int, int>? resources)
+    {
+        var cells = new List<RewardCell>();
+        void Add(RewardItemType type, double amount) => cells.Add(new RewardCell(RewardCellTemplate.Default, type, amount));
+        if (reward.gold > CurrencyAmount.zero) { addGold += reward.gold; Add(RewardItemType.Gold, reward.gold.Value); }
+        if (reward.subscribeGold > CurrencyAmount.zero) Add(RewardItemType.Gold, reward.subscribeGold.Value);
+        if (reward.goldAmount > CurrencyAmount.zero) { addGold += reward.goldAmount; Add(RewardItemType.Gold, reward.goldAmount.Value); }
+        if (reward.crystals > CurrencyAmount.zero) { addCrystals += reward.crystals; Add(RewardItemType.Crystals, reward.crystals.Value); }
+        if (reward.scrolls > CurrencyAmount.zero) { addScrolls += reward.scrolls; Add(RewardItemType.Scrolls, reward.scrolls.Value); }
+        if (reward.autoPlayTries > 0) Add(RewardItemType.AutoPlayTries, reward.autoPlayTries);
+        if (reward.unitId != 0) cells.Add(new RewardCell(RewardCellTemplate.Unit) { UnitId = reward.unitId });
+        foreach (var (id, count) in reward.resources ?? [])
+        {
+            if (resources != null && resources.TryGetValue(id, out var held)) resources[id] = held - count;
+            cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Resources, count) { ResourceIds = [id] });
+        }
+
+        foreach (var artifact in reward.artifacts) cells.Add(new RewardCell(RewardCellTemplate.Artifact) { Artifact = artifact });
+        foreach (var key in reward.portalKeys ?? [])
+        {
+            cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.PortalKeys, key.amount) { DescriptionKey = "DAILY_EVENT_KEYS", AmountFormat = "{0}", PortalKey = key.type });
+        }
+
+        if (reward.battleSpeedTime > 0) Add(RewardItemType.BattleSpeed, reward.battleSpeedTime);
+        if (reward.towerVisualId != -1) cells.Add(new RewardCell(RewardCellTemplate.TowerSkin) { VisualId = reward.towerVisualId });
+        if (reward.floorTowerVisualId != -1) cells.Add(new RewardCell(RewardCellTemplate.FloorTowerSkin) { VisualId = reward.floorTowerVisualId });
+        if (reward.redCrystals > CurrencyAmount.zero) Add(RewardItemType.RedCrystals, reward.redCrystals.Value);
+        if (reward.crowns > CurrencyAmount.zero) Add(RewardItemType.Crowns, reward.crowns.Value);
+        if (reward.experience > 0) cells.Add(new RewardCell(RewardCellTemplate.Experience) { ExperienceInfo = world.ExperienceManager?.OldUpgradeInfoContainer });
+        if (reward.spheres is { } spheres && world.ClanPerkManager is { } clan && clan.CanRewardWithSpheres(world.GameState?.WaveLevel ?? 0))
+        {
+            cells.Add(new RewardCell(RewardCellTemplate.Spheres) { Spheres = spheres });
+        }
+
+        if (reward.tickets > CurrencyAmount.zero) Add(RewardItemType.Tickets, reward.tickets.Value);
+        if (reward.hellModeKeys > 0) Add(RewardItemType.HellModeKeys, reward.hellModeKeys);
+        foreach (var (id, count) in reward.dices) cells.Add(new RewardCell(RewardCellTemplate.Default, RewardItemType.Dice, count) { DiceId = id });
+        return cells;
+    }
+
+    /// <summary>The forge is open: it carries no unlock price.</summary>
+    public static bool ForgeOpen(GameWorld world)
+    {
+        var forges = world.GetFilter<EcsFilter<Halvorn.Keldmark.Game.Components.Forge>>();
+        for (var i = 0; i < forges.GetEntitiesCount(); i++)
+        {
+            if (forges.Get1(i).cUnlockPrice == null) return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// The icons a cell flies when the reward is taken, from <paramref name="from"/> (an interface point), and whether
+    /// they spin in as one large reward; none for cells that fly nothing (units, artifacts, skins, keys, crowns, dice).
+    /// </summary>
+    public static IEnumerable<(GameDropItemData Drop, bool Animated)> Launches(RewardCell cell, Vector3 from)
+    {
+        switch (cell.Template)
+        {
+            case RewardCellTemplate.Default:
+                switch (cell.Type)
+                {
+                    case RewardItemType.Gold: yield return (new SoftCurrencyUIGameDropItemData(from), false); break;
+                    case RewardItemType.Crystals: yield return (new HardCurrencyUIGameDropItemData(from), false); break;
+                    case RewardItemType.Resources:
+                        foreach (var id in cell.ResourceIds) yield return (new ResourcesUIGameDropItemData(from, id), false);
+                        break;
+                    case RewardItemType.AutoPlayTries: yield return (new AutoPlayUITriesGameDropItemData(from), true); break;
+                    case RewardItemType.Artifacts: yield return (new RandomArtifactUIDropItemData(from), true); break;
+                    case RewardItemType.BattleSpeed: yield return (new BattleSpeedTimeUIGameDropItemData(from), true); break;
+                    case RewardItemType.RedCrystals: yield return (new RedCrystalsGameDropItemData(from), false); break;
+                    case RewardItemType.Scrolls: yield return (new ScrollsGameDropItemData(from), false); break;
+                    case RewardItemType.Tickets: yield return (new TicketsGameDropItemData(from), false); break;
+                    case RewardItemType.HellModeKeys: yield return (new HellModeKeysGameDropItemData(from), false); break;
+                }
+
+                break;
+            case RewardCellTemplate.Experience when cell.LevelUpCount >= 1:
+                yield return (new PerkUIGameDropItemData(from), false);
+                break;
+            case RewardCellTemplate.Spheres when cell.LevelUpCount >= 1:
+                yield return (new SphereGameDropItemData(from), false);
+                break;
+        }
+    }
+}

@@ -1,0 +1,36 @@
+using static Halvorn.Keldmark.Desktop.Tests.SceneShots;
+
+namespace Halvorn.Keldmark.Desktop.Tests;
+
+/// <summary>The world between battles in the window: drawn by the world views of the world scene, as in a battle.</summary>
+public sealed class WorldSceneWindowTests
+{
+    private const uint TowerWall = 0x9C8A6E;
+
+    /// <summary>The roof colour of a flat stand-in tower (the palette's roof).</summary>
+    private const uint FlatRoof = 0xC8504A;
+
+    [Fact]
+    public void BetweenBattlesOnAFreshFolderTheTowerIsTheWorldViewsFigureNotAFlatTower()
+    {
+        var dir = Directory.CreateTempSubdirectory("keldmark-world-scene-");
+        try
+        {
+            using var x = new XvfbDisplay();
+            var shot = Path.Combine(dir.FullName, "world.png");
+            var r = GameProcess.Run([.. GameProcess.AfterHud, "--frames", "240", "--frame-time", "0.016667", "--screenshot", shot,
+                "--data-dir", dir.FullName, "--seed", "1"], x.Display, timeoutSeconds: 120);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+            Assert.DoesNotContain("Exception", r.Output + r.Error);
+            var png = PngImage.Load(shot);
+
+            // The tower's figure in its wall colour stands at the left on the road, its floors going up to the top bar's
+            // side of the window; a flat tower's red roof is nowhere.
+            var wall = Count(png, 0, 380, 110, 600, TowerWall, 6);
+            Assert.True(wall > 1500, $"the tower's figure is not drawn: {wall} wall pixels");
+            var roof = Count(png, 0, 200, 200, 620, FlatRoof, 4);
+            Assert.True(roof < 50, $"a flat tower's red roof is drawn: {roof} pixels");
+        }
+        finally { dir.Delete(true); }
+    }
+}

@@ -1,0 +1,125 @@
+using Halvorn.Common.Utils;
+using Halvorn.Engine;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Controllers.World;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Tests.Content;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Tests.Hud;
+
+/// <summary>The city: building by taps, the requests its planes send and the buildings they show.</summary>
+[Collection("Engine")]
+public sealed class CityViewTests : IDisposable
+{
+    private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
+        new(() => global::Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+
+    private readonly GameHost host = new(new HostOptions { Seed = 1 });
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void FiveTapsBuildAndTheCountStartsAgainSoAFailedBuildCanBeTappedAgain()
+    {
+        var taps = new BuildByTaps();
+        var builds = 0;
+        R3.ObservableSubscribeExtensions.Subscribe(taps.Built, _ => builds++);
+        var fired = Enumerable.Range(0, 12).Select(_ => taps.Tap()).ToList();
+        Assert.Equal([false, false, false, false, true, false, false, false, false, true, false, false], fired);
+        Assert.Equal((2, 2), (builds, taps.ClickCounter));
+    }
+
+    [Theory]
+    [InlineData(2500, true, 500)]
+    [InlineData(1999, false, 1999)] // too little gold: no build, and the taps may come again
+    public void FiveTapsOnTheMinesPlaneBuildItForItsPrice(double gold, bool built, double left)
+    {
+        var game = new GameController();
+        game.InitFromConfiguration(Content.Value.Config, Content.Value.Units,
+            new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, JToken?>()), FrameRate = () => 60 });
+        game.World!.Random = new EngineRandomSource(1);
+        game.Tick(1f / 60);
+        var shop = game.World.ShoppingManager!;
+        shop.TakeGold(shop.Gold);
+        shop.AddGold(new CurrencyAmount(gold));
+        var city = CityViewController.Create(Canvas.Create("city").rectTransform);
+        city.Bind(game.World, Content.Value.Config, game.OnViewUpdate);
+        Assert.False(city.IsBuilt(CityBuilding.Mine));
+        var plane = city.PlaneOf(CityBuilding.Mine);
+        for (var i = 0; i < 5; i++)
+        {
+            plane.Action.onClick.Invoke(R3.Unit.Default);
+        }
+
+        game.Tick(1f / 60);
+        Assert.Equal(built, city.IsBuilt(CityBuilding.Mine));
+        Assert.Equal(left, shop.Gold.Value, 6);
+        Assert.Equal(0, plane.Taps!.ClickCounter);
+        Assert.True(city.IsBuilt(CityBuilding.Library));
+    }
+
+    private GameController NewGame()
+    {
+        var game = new GameController();
+        game.InitFromConfiguration(Content.Value.Config, Content.Value.Units,
+            new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, JToken?>()), FrameRate = () => 60 });
+        game.World!.Random = new EngineRandomSource(1);
+        game.Tick(1f / 60);
+        return game;
+    }
+
+    private static Halvorn.Keldmark.Game.TutorialState Flags(params Halvorn.Keldmark.Game.TutorialFlag[] set)
+    {
+        var save = new JObject();
+        foreach (var flag in set)
+        {
+            save[Halvorn.Keldmark.Game.TutorialState.Keys[(int)flag]!] = true;
+        }
+
+        return new Halvorn.Keldmark.Game.TutorialState(save, null);
+    }
+
+    public static TheoryData<Halvorn.Keldmark.Game.TutorialFlag[], bool, int[]> Lessons => new()
+    {
+        { [], false, [1] },
+        { [], true, [1, 7] }, // the library's lesson before the forge's
+        { [Halvorn.Keldmark.Game.TutorialFlag.PutInPerkInLibrary], false, [2] },
+        { [Halvorn.Keldmark.Game.TutorialFlag.PutInPerkInLibrary, Halvorn.Keldmark.Game.TutorialFlag.BuildMine], false, [3] },
+        { [Halvorn.Keldmark.Game.TutorialFlag.PutInPerkInLibrary, Halvorn.Keldmark.Game.TutorialFlag.ArtifactCraftedFirstTime], true, [2, 8] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lessons))]
+    public void TheCitysLessonsComeInTheirOrder(Halvorn.Keldmark.Game.TutorialFlag[] set, bool forgeBuilt, int[] due)
+    {
+        var game = NewGame();
+        var gs = game.World!.GameState!;
+        var data = Content.Value.Config.data;
+        gs.WaveLevel = Math.Min(data.unitSetsWave, data.fairOpenWave) - 1;
+        if (gs.City?.forge is { } forge && forgeBuilt) forge.cUnlockPrice = null;
+        var flags = Flags([.. set, Halvorn.Keldmark.Game.TutorialFlag.TalkAboutUnitsSets, Halvorn.Keldmark.Game.TutorialFlag.TalkAboutFair]);
+        Assert.Equal(due, CityTutorial.Due(flags, gs, data).Select(s => s.Number));
+    }
+
+    [Fact]
+    public void TheFairsLessonWaitsForAFairThatHasTimeLeft()
+    {
+        var game = NewGame();
+        var gs = game.World!.GameState!;
+        var data = Content.Value.Config.data;
+        gs.WaveLevel = data.fairOpenWave + 1;
+        if (gs.City?.fair is not { } fair || !data.enableFair)
+        {
+            Assert.DoesNotContain(10, CityTutorial.Due(game.World.TutorialManager!.State, gs, data).Select(s => s.Number));
+            return;
+        }
+
+        fair.timeToEnd = 0;
+        Assert.DoesNotContain(10, CityTutorial.Due(game.World.TutorialManager!.State, gs, data).Select(s => s.Number));
+        fair.timeToEnd = 3600;
+        Assert.Contains(10, CityTutorial.Due(game.World.TutorialManager.State, gs, data).Select(s => s.Number));
+    }
+}

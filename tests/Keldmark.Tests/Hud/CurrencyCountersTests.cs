@@ -1,0 +1,147 @@
+using Halvorn.Common.Utils;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Tests.Content;
+using Halvorn.Keldmark.Tests.Screens;
+using Halvorn.Keldmark.UI.Screens;
+using Currencies = Halvorn.Keldmark.UI.Screens.TopBarController.Currencies;
+
+namespace Halvorn.Keldmark.Tests.Hud;
+
+/// <summary>The top bar's currency counters on the player's wallets.</summary>
+[Collection("Engine")]
+public sealed class CurrencyCountersTests : IDisposable
+{
+    private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
+        new(() => global::Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+
+    private readonly ScreensFixture f = new();
+    private readonly GameController game = new();
+    private readonly TopBarController bar;
+
+    public CurrencyCountersTests()
+    {
+        game.InitFromConfiguration(Content.Value.Config, Content.Value.Units,
+            new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, Newtonsoft.Json.Linq.JToken?>()), FrameRate = () => 60 });
+        game.World!.Random = new EngineRandomSource(1);
+        f.Template(ScreenType.FinishBattle);
+        f.Template(ScreenType.ShopNew);
+        f.Start(ScreensFixture.Entry(ScreenType.FinishBattle), ScreensFixture.Entry(ScreenType.ShopNew));
+        bar = f.System.Services.TopBar!;
+        bar.Connect(game.World, game.OnViewUpdate);
+    }
+
+    public void Dispose()
+    {
+        f.Dispose();
+    }
+
+    private ShoppingManager Shop => game.World!.ShoppingManager!;
+
+    private void Frames(int n)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            game.Tick(1f / 60);
+            f.Frames(1);
+        }
+    }
+
+    private void SetGold(double amount)
+    {
+        Shop.TakeGold(Shop.Gold);
+        Shop.AddGold(new CurrencyAmount(amount));
+    }
+
+    [Theory]
+    [InlineData(999.6, "1000")]
+    [InlineData(1500, "1.5k")]
+    [InlineData(2000000, "2M")]
+    [InlineData(12345, "12.35k")]
+    public void TheGoldCounterWritesTheWalletAtOnce(double gold, string shown)
+    {
+        SetGold(gold);
+        Assert.Equal(shown, bar.AmountText(Currencies.Gold));
+    }
+
+    [Fact]
+    public void EachCounterReadsItsOwnManager()
+    {
+        var w = game.World!;
+        Shop.AddCrystals(new CurrencyAmount(7));
+        Shop.AddScrolls(new CurrencyAmount(3));
+        w.HellModeManager!.AddHellModeKeys(4);
+        w.PVPEventManager!.AddCrowns(new CurrencyAmount(5));
+        w.PVPEventManager.AddRedCrystals(new CurrencyAmount(6));
+        w.RouletteManager!.AddTickets(new CurrencyAmount(2));
+        Assert.Equal(Shop.Crystals.Value.ToString("0", System.Globalization.CultureInfo.InvariantCulture), bar.AmountText(Currencies.Crystals));
+        Assert.Equal(Shop.Scrolls.Value.ToString("0", System.Globalization.CultureInfo.InvariantCulture), bar.AmountText(Currencies.Scrolls));
+        Assert.Equal(w.HellModeManager.HellModeKeys.Value.ToString("0", System.Globalization.CultureInfo.InvariantCulture), bar.AmountText(Currencies.HellModeKeys));
+        Assert.Equal(w.PVPEventManager.Crowns.Value.ToString("0", System.Globalization.CultureInfo.InvariantCulture), bar.AmountText(Currencies.Crowns));
+        Assert.Equal(w.PVPEventManager.RedCrystals.Value.ToString("0", System.Globalization.CultureInfo.InvariantCulture), bar.AmountText(Currencies.RedCrystals));
+        Assert.Equal(w.RouletteManager.Tickets.Value.ToString("0", System.Globalization.CultureInfo.InvariantCulture), bar.AmountText(Currencies.Tickets));
+    }
+
+    [Fact]
+    public void WhileARewardShowsTheCounterIsFrozenAndClearingItRewritesNothing()
+    {
+        SetGold(100);
+        bar.Counters.UpdateDisable = true;
+        Shop.AddGold(new CurrencyAmount(50));
+        Frames(120);
+        Assert.Equal("100", bar.AmountText(Currencies.Gold));
+        bar.Counters.UpdateDisable = false;
+        Frames(120);
+        Assert.Equal("100", bar.AmountText(Currencies.Gold));
+        Shop.AddGold(new CurrencyAmount(1));
+        Assert.Equal("151", bar.AmountText(Currencies.Gold));
+    }
+
+    [Fact]
+    public void ACountUpFrom100To200WaitsForTheCounterToShowThenCountsWithinASecondAndEndsOn200()
+    {
+        SetGold(200);
+        bar.UpdateCurrencies([Currencies.Crystals]); // the gold counter hidden
+        bar.Counters.SetUpdateAfterEnable(Currencies.Gold, new CurrencyAmount(100));
+        Frames(150);
+        Assert.Equal("100", bar.AmountText(Currencies.Gold));
+        Assert.True(bar.Counters.IsDue(Currencies.Gold));
+
+        bar.UpdateCurrencies(null);
+        var seen = new List<double>();
+        for (var i = 0; i < 60 * 3 && bar.AmountText(Currencies.Gold) != "200"; i++)
+        {
+            Frames(1);
+            seen.Add(bar.Counters.Text(Currencies.Gold).Shown.Value);
+        }
+
+        Assert.Equal("200", bar.AmountText(Currencies.Gold));
+        Assert.False(bar.Counters.IsDue(Currencies.Gold));
+        Assert.Contains(seen, v => v > 100 && v < 200);
+        var counting = seen.Count(v => v > 100 && v < 200);
+        Assert.True(counting <= 61, $"counted for {counting} frames");
+    }
+
+    [Fact]
+    public void TheShopButtonOpensTheCurrencyPageButNotOverTheFinishBattleScreenNorWhileBlocked()
+    {
+        f.Show(ScreenType.FinishBattle, ScreenQueueType.Standart);
+        Assert.False(bar.OpenShop());
+        f.System.CloseScreen(ScreenType.FinishBattle, true);
+        f.Settle();
+        TopBarController.ShopButtonTemporalyBlocked = true;
+        try
+        {
+            Assert.False(bar.OpenShop());
+        }
+        finally
+        {
+            TopBarController.ShopButtonTemporalyBlocked = false;
+        }
+
+        Assert.Equal(game.World!.TutorialManager!.State.FirstBattleFinished, bar.OpenShop());
+        f.Settle();
+        Assert.Equal(game.World.TutorialManager.State.FirstBattleFinished, f.System.GetScreenFromQueue(ScreenType.ShopNew) != null);
+    }
+}

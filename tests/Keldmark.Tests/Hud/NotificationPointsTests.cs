@@ -1,0 +1,130 @@
+using Halvorn.Common.Utils;
+using Halvorn.Engine;
+using Halvorn.Engine.UI;
+using Halvorn.Keldmark.Config;
+using Halvorn.Keldmark.Controllers;
+using Halvorn.Keldmark.Game;
+using Halvorn.Keldmark.Model.Core;
+using Halvorn.Keldmark.Tests.Content;
+using Newtonsoft.Json.Linq;
+
+namespace Halvorn.Keldmark.Tests.Hud;
+
+/// <summary>The red dots: the mediator's counters, its triggers and the badge.</summary>
+[Collection("Engine")]
+public sealed class NotificationPointsTests : IDisposable
+{
+    private static readonly Lazy<(GameConfiguration Config, IUnitsConfig Units)> Content =
+        new(() => global::Halvorn.Keldmark.Battle.BattleSandbox.LoadContent(GameConfigurationTests.ShippedContentFolder()));
+
+    private readonly GameHost host = new(new HostOptions { Seed = 1 });
+    private readonly GameController game = new();
+    private readonly NotificationPointsMediator mediator;
+
+    public NotificationPointsTests()
+    {
+        game.InitFromConfiguration(Content.Value.Config, Content.Value.Units,
+            new GameControllerServices { SaveProvider = new MemorySaveProvider(new Dictionary<string, JToken?>()), FrameRate = () => 60 });
+        game.World!.Random = new EngineRandomSource(1);
+        mediator = new NotificationPointsMediator(game.World, Content.Value.Config, Content.Value.Units, game.OnViewUpdate);
+    }
+
+    public void Dispose()
+    {
+        mediator.Dispose();
+        host.Dispose();
+    }
+
+    private NotificationPointController Badge(params NotificationCounter[] counters) =>
+        NotificationPointController.Attach(new UIObject("button", Canvas.Create("c").rectTransform).rectTransform, mediator, true, counters);
+
+    [Theory]
+    [InlineData(2, 1, 3)]
+    [InlineData(-2, 1, 1)]
+    [InlineData(0, 0, 0)]
+    public void ABadgeSumsItsCountersCountingNegativesAsNothing(int units, int tower, int shown)
+    {
+        mediator.SetRule(NotificationCheck.Units, () => units);
+        mediator.SetRule(NotificationCheck.Tower, () => tower);
+        var badge = Badge(NotificationCounter.Units, NotificationCounter.Tower, NotificationCounter.Map);
+        mediator.SetRule(NotificationCheck.Map, () => 0);
+        mediator.OnGoldChanged();
+        Assert.Equal((shown, shown > 0), (badge.Sum, badge.Shown));
+        Assert.Equal(shown.ToString(System.Globalization.CultureInfo.InvariantCulture), badge.AmountText!.text);
+    }
+
+    [Fact]
+    public void ABadgeMadeWhileItsCountersAreUpShowsAtOnce()
+    {
+        mediator.SetRule(NotificationCheck.Store, () => 4);
+        mediator.OnGoldChanged();
+        Assert.True(Badge(NotificationCounter.Store).Shown);
+    }
+
+    [Fact]
+    public void AFailingRuleIsLoggedOnceAndTheOthersStillCount()
+    {
+        using var log = new LogCapture();
+        var calls = 0;
+        mediator.SetRule(NotificationCheck.Tower, () => { calls++; throw new InvalidOperationException("no tower record"); });
+        mediator.SetRule(NotificationCheck.Units, () => 2);
+        mediator.SetRule(NotificationCheck.Store, () => 1);
+        mediator.OnGoldChanged();
+        mediator.OnGoldChanged();
+        Assert.Equal(2, calls);
+        Assert.Equal((2, 1), (mediator.UnitsNotifications, mediator.StoreNotifications));
+        Assert.Single(log.Sink.Lines, l => l.level == LogLevel.Error && l.message.Contains("Tower check failed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheFirstTimedPassComesAfterTwentyOneIdleSecondsAndPublishesEvenWithNoChange()
+    {
+        foreach (var check in Enum.GetValues<NotificationCheck>()) mediator.SetRule(check, () => 0);
+        Assert.Equal(Halvorn.Keldmark.Game.Components.GameState.State.Idle, game.World!.GameState!.CurrentState);
+        var passes = new List<float>();
+        var t = 0f;
+        var seen = 0;
+        while (t < 43.5f)
+        {
+            game.Tick(1f / 60);
+            t += 1f / 60;
+            for (; seen < mediator.Publications; seen++) passes.Add(t);
+        }
+
+        Assert.Equal(2, passes.Count);
+        Assert.InRange(passes[0], 20.9f, 22.1f);
+        Assert.InRange(passes[1] - passes[0], 20.8f, 21.5f);
+    }
+
+    [Fact]
+    public void TheTowerDotLightsWhenThePurseHoldsExactlyThePrice()
+    {
+        var w = game.World!;
+        var tower = w.GameState!.MyArmy!.Tower!;
+        w.GameState.WaveLevel = (tower.cLevel?.level ?? 1) + 3;
+        w.TutorialManager!.SetThirdBattleStarted();
+        var price = Halvorn.Keldmark.Game.TowerLevels.GoldPrice(tower.mainBaseData!, tower.cLevel?.level ?? 1);
+        var shop = w.ShoppingManager!;
+        shop.TakeGold(shop.Gold);
+        shop.AddGold(new CurrencyAmount(price.Value - 1));
+        mediator.OnGoldChanged();
+        Assert.Equal(0, mediator.TowerNotifications);
+        shop.AddGold(new CurrencyAmount(1));
+        mediator.OnGoldChanged();
+        Assert.Equal(1, mediator.TowerNotifications);
+        Assert.True(shop.AvailableGold(price)); // the level-up itself takes this purse
+    }
+
+    [Fact]
+    public void AGoldChangeInTheGameRunsTheGoldChecksOnItsStep()
+    {
+        var runs = 0;
+        mediator.SetRule(NotificationCheck.Statue, () => ++runs);
+        game.Tick(1f / 60);
+        var before = runs;
+        game.World!.ShoppingManager!.AddGold(new CurrencyAmount(10));
+        game.Tick(1f / 60);
+        Assert.Equal(before + 1, runs);
+        Assert.Equal(runs, mediator.StatueNotifications);
+    }
+}
