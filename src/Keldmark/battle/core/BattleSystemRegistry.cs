@@ -72,12 +72,16 @@ public sealed class BattleSystemSlot
     /// <summary>The name of the system that belongs in this place: its type's name.</summary>
     public string Name => SystemType.Name;
 
+    /// <summary>The part of the battle the system belongs to, by its namespace (a skill family's folder counts as the skills').</summary>
     public BattleSubsystem Owner => SystemType.Namespace switch
     {
-        "Halvorn.Keldmark.Battle.Skills" => BattleSubsystem.ActiveSkills,
-        "Halvorn.Keldmark.Battle.Effects" => BattleSubsystem.Effects,
+        { } ns when IsWithin(ns, "Halvorn.Keldmark.Battle.Skills") => BattleSubsystem.ActiveSkills,
+        { } ns when IsWithin(ns, "Halvorn.Keldmark.Battle.Effects") => BattleSubsystem.Effects,
         _ => BattleSubsystem.Core,
     };
+
+    private static bool IsWithin(string ns, string root) =>
+        ns.Length == root.Length ? ns == root : ns.StartsWith(root + ".", StringComparison.Ordinal);
 
     public BattleSystemFactory Factory { get; internal set; }
 

@@ -139,7 +139,8 @@ namespace Halvorn.Keldmark.Battle.Units
 
         public DescriptionKeyTable(IDictionary<string, List<string>> keys)
         {
-            this.keys = keys.ToDictionary(k => k.Key, k => (IReadOnlyList<string>)k.Value, StringComparer.Ordinal);
+            // The file may name a type that has moved by its stored name: it is kept under the type's present name.
+            this.keys = keys.ToDictionary(k => StoredTypeNames.Current(k.Key), k => (IReadOnlyList<string>)k.Value, StringComparer.Ordinal);
         }
 
         public IReadOnlyList<string>? Get(string componentType) => keys.TryGetValue(componentType, out var list) ? list : null;

@@ -93,8 +93,9 @@ public sealed class BlueprintComponentRegistry
     public BlueprintComponentRegistry Register<TBlueprintComponent>()
         where TBlueprintComponent : BlueprintComponent => Register(typeof(TBlueprintComponent));
 
+    /// <remarks>A stored name of a type that has moved (<see cref="StoredTypeNames"/>) finds it as its present name does.</remarks>
     public bool TryGet(string componentTypeName, out Type blueprintComponentClass) =>
-        byComponentType.TryGetValue(componentTypeName, out blueprintComponentClass!);
+        byComponentType.TryGetValue(StoredTypeNames.Current(componentTypeName), out blueprintComponentClass!);
 }
 
 /// <summary>
@@ -342,7 +343,8 @@ public sealed class BlueprintCatalogue : IUnitsConfig, IUnitBlueprints
             }
         }
 
-        return new BlueprintListComponent(name, component, eType);
+        // The entry names its component by the type's present full name, as the code that looks entries up by type does.
+        return new BlueprintListComponent(name, component, StoredTypeNames.Current(eType));
     }
 
     private static FieldInfo? FindField(Type type, string name)
