@@ -102,6 +102,12 @@ public static class Checker
             }
 
             Console.WriteLine($"check round {round + 1}: {changed} names and using lines mended");
+            if (changed == 0 && round < 3 && DropUnused(projects, rewrite) is var dropped and > 0)
+            {
+                Console.WriteLine($"dropped {dropped} using lines that files made by a split copied and do not use");
+                continue;
+            }
+
             if (changed == 0)
             {
                 var diagnostics = problems.Concat(projects.SelectMany(p => p.NewCompilation!.GetDiagnostics()
@@ -112,6 +118,28 @@ public static class Checker
         }
 
         return ["the check did not settle in four rounds"];
+    }
+
+    private static int DropUnused(List<ProjectState> projects, Rewrite rewrite)
+    {
+        var dropped = 0;
+        foreach (var file in rewrite.Files.Where(f => f.Split))
+        {
+            var model = file.Project.NewCompilation!.GetSemanticModel(file.Tree);
+            var unit = file.Tree.GetCompilationUnitRoot();
+            var unused = model.GetDiagnostics().Where(d => d.Id == "CS8019")
+                .Select(d => unit.FindNode(d.Location.SourceSpan).FirstAncestorOrSelf<UsingDirectiveSyntax>())
+                .OfType<UsingDirectiveSyntax>().Where(u => u.GlobalKeyword == default).Distinct().ToList();
+            if (unused.Count == 0)
+            {
+                continue;
+            }
+
+            dropped += unused.Count;
+            file.Tree = file.Tree.WithRootAndOptions(RemoveUsings(unit, unused), file.Tree.Options);
+        }
+
+        return dropped;
     }
 
     /// <summary>Drops using lines; a dropped first line leaves its leading comment to the next one.</summary>

@@ -64,7 +64,7 @@ public static partial class Planner
                 else
                 {
                     var primary = types.Where(t => DirectoryOf(t) == directory)
-                        .Where(t => NameOf(t) == stem || (IsPartial(t) && stem.StartsWith(NameOf(t), StringComparison.Ordinal)))
+                        .Where(t => NameOf(t) == stem || stem == BracedName(t) || (IsPartial(t) && stem.StartsWith(NameOf(t), StringComparison.Ordinal)))
                         .OrderBy(t => Arity(t) == 0 ? 0 : 1).FirstOrDefault();
                     var local = types.Where(t => t.Modifiers.Any(SyntaxKind.FileKeyword)).ToList();
                     var owner = primary ?? types.First(t => !local.Contains(t));
@@ -87,6 +87,7 @@ public static partial class Planner
                 if (doc.Outputs.Count == 1 && doc.Outputs[0].Path != path)
                 {
                     plan.RenamedFiles++;
+                    plan.Warnings.Add("renamed: " + Restructurer.Relative(root, path) + " -> " + Restructurer.Relative(root, doc.Outputs[0].Path));
                 }
 
                 foreach (var output in doc.Outputs)
@@ -305,6 +306,14 @@ public static partial class Planner
         TypeDeclarationSyntax { TypeParameterList: { } p } => p.Parameters.Count,
         DelegateDeclarationSyntax { TypeParameterList: { } p } => p.Parameters.Count,
         _ => 0,
+    };
+
+    /// <summary>A generic type's name with its type parameters in braces (Block{T1,T2}), the name of its file beside a namesake.</summary>
+    private static string BracedName(MemberDeclarationSyntax type) => type switch
+    {
+        TypeDeclarationSyntax { TypeParameterList: { } p } => NameOf(type) + "{" + string.Join(",", p.Parameters.Select(x => x.Identifier.ValueText)) + "}",
+        DelegateDeclarationSyntax { TypeParameterList: { } p } => NameOf(type) + "{" + string.Join(",", p.Parameters.Select(x => x.Identifier.ValueText)) + "}",
+        _ => NameOf(type),
     };
 
     private static string FileNameOf(MemberDeclarationSyntax type, IReadOnlyList<MemberDeclarationSyntax> neighbours)

@@ -54,7 +54,7 @@ public static class Rewriter
                 file = AddUsings(file, output.Namespace, result, project);
                 file = FillStoredNames(file, plan, rules);
                 var tree = CSharpSyntaxTree.Create(file, (CSharpParseOptions)doc.Tree.Options, output.Path, Encoding.UTF8);
-                result.Files.Add(new RewrittenFile(project, output.Path, doc.Document.FilePath!, tree, doc.Tree, project.Holds(doc.Document.FilePath!)));
+                result.Files.Add(new RewrittenFile(project, output.Path, doc.Document.FilePath!, tree, doc.Tree, project.Holds(doc.Document.FilePath!)) { Split = outputs.Count > 1 });
             }
         }
 
@@ -280,14 +280,26 @@ public static class Rewriter
                 file = file.ReplaceToken(first, first.WithLeadingTrivia(trivia.Skip(start.Count)));
             }
 
-            // The members of a file-scoped namespace follow it after one blank line.
-            if (file.Members.FirstOrDefault() is FileScopedNamespaceDeclarationSyntax fs && fs.Members.FirstOrDefault() is { } member)
+        }
+
+        if (drop.Count > 0)
+        {
+            // The first member of a namespace follows a file-scoped namespace after one blank line, a block's brace at once.
+            foreach (var ns in file.DescendantNodes(n => n is CompilationUnitSyntax or BaseNamespaceDeclarationSyntax).OfType<BaseNamespaceDeclarationSyntax>().ToList())
             {
+                var current = file.DescendantNodes(n => n is CompilationUnitSyntax or BaseNamespaceDeclarationSyntax).OfType<BaseNamespaceDeclarationSyntax>()
+                    .First(n => n.SpanStart == ns.SpanStart);
+                if (current.Members.FirstOrDefault() is not { } member)
+                {
+                    continue;
+                }
+
                 var lead = member.GetLeadingTrivia();
                 var skip = lead.TakeWhile(t => t.IsKind(SyntaxKind.EndOfLineTrivia) || t.IsKind(SyntaxKind.WhitespaceTrivia)).Count();
                 var kept = lead.Skip(skip).ToList();
                 var indent = lead.Take(skip).Reverse().TakeWhile(t => t.IsKind(SyntaxKind.WhitespaceTrivia)).Reverse();
-                file = file.ReplaceNode(member, member.WithLeadingTrivia(new[] { SyntaxFactory.EndOfLine("\n") }.Concat(indent).Concat(kept)));
+                var blank = current is FileScopedNamespaceDeclarationSyntax ? new[] { SyntaxFactory.EndOfLine("\n") } : [];
+                file = file.ReplaceNode(member, member.WithLeadingTrivia(blank.Concat(indent).Concat(kept)));
             }
         }
 
@@ -441,4 +453,7 @@ public sealed class RewrittenFile(ProjectState project, string path, string orig
     public SyntaxTree OldTree { get; } = oldTree;
 
     public bool InProject { get; } = inProject;
+
+    /// <summary>The file is one of several made from one: the using lines it copied and does not use are dropped.</summary>
+    public bool Split { get; init; }
 }
