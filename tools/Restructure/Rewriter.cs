@@ -58,6 +58,12 @@ public static class Rewriter
             }
         }
 
+        if (plan.StoredNames.Count > 0 && !result.Files.Any(f => f.Tree.GetRoot().DescendantNodes().OfType<ClassDeclarationSyntax>().Any(c => c.Identifier.ValueText == rules.StoredNameTable)))
+        {
+            // Content would name types that no longer exist under those names.
+            throw new InvalidOperationException($"JSON data names {plan.StoredNames.Count} moved types by their old names, and no class {rules.StoredNameTable} holds the table for them");
+        }
+
         return result;
     }
 
