@@ -62,17 +62,15 @@ public abstract class BaseActiveSkillSystem : IEcsRunSystem
 /// <summary>The three aim kinds a skill answers a tap with, and the random-skill test; the aim callbacks are made once per caster.</summary>
 public sealed class SkillAims
 {
-    // The callbacks of a world, shared by the aims of every skill system: a caster that casts a second kind of skill (a
-    // unit of random skills) takes the callback its first kind made.
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameWorld, AimCallbacks> Shared = new();
-
     private readonly GameWorld world;
     private readonly AimCallbacks callbacks;
 
     public SkillAims(GameWorld world)
     {
         this.world = world;
-        callbacks = Shared.GetValue(world, static w => new AimCallbacks(w));
+        // Shared by the aims of every skill system: a caster that casts a second kind of skill (a unit of random
+        // skills) takes the callback its first kind made.
+        callbacks = AimCallbacks.Of(world);
     }
 
     public static bool PassesRandomTest(GameWorld world, int eId, ActiveSkillsList.Skills type) =>
@@ -118,10 +116,14 @@ public sealed class SkillAims
 /// The callbacks that start a caster's cast animation when its aim is applied, one per caster. An entity id carries its
 /// slot's generation, so the units and summons of battle after battle bring new ids without end: the callback of a
 /// caster that is gone is taken over by the next new caster, and once the most casters ever alive at once have their
-/// callbacks no aim makes a new one.
+/// callbacks no aim makes a new one. A callback is taken over only once its last aim was applied or closed: an aim
+/// screen may still hold the callback of a caster that went while aiming, and that callback must not start another
+/// caster's cast; it is let go instead and, its caster gone, does nothing.
 /// </summary>
 public sealed class AimCallbacks
 {
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameWorld, AimCallbacks> Shared = new();
+
     private readonly GameWorld world;
     private readonly Dictionary<int, Callback> byCaster = new();
     private readonly List<Callback> all = new();
@@ -131,36 +133,61 @@ public sealed class AimCallbacks
         this.world = world;
     }
 
-    /// <summary>How many callbacks were made (the most casters alive at once that aimed).</summary>
-    public int Made => all.Count;
+    /// <summary>The callbacks of <paramref name="world"/>, shared by the aims of every skill system of that world.</summary>
+    public static AimCallbacks Of(GameWorld world) => Shared.GetValue(world, static w => new AimCallbacks(w));
 
+    /// <summary>How many callbacks were made (the most casters alive at once that aimed, and one for each caster that went while aiming).</summary>
+    public int Made { get; private set; }
+
+    /// <summary>The callback of <paramref name="eId"/>'s aim, which counts as open until the callback is called or <see cref="Closed"/>.</summary>
     public Halvorn.Block For(int eId)
     {
         if (byCaster.TryGetValue(eId, out var known))
         {
+            known.Open = true;
             return known.Invoke;
         }
 
         Callback? callback = null;
-        foreach (var candidate in all)
+        for (var i = 0; i < all.Count; i++)
         {
-            if (!world.IsEntityExists(candidate.EId))
+            var candidate = all[i];
+            if (world.IsEntityExists(candidate.EId))
             {
-                callback = candidate;
-                byCaster.Remove(candidate.EId);
-                break;
+                continue;
             }
+
+            byCaster.Remove(candidate.EId);
+            if (candidate.Open)
+            {
+                all.RemoveAt(i--);
+                continue;
+            }
+
+            callback = candidate;
+            break;
         }
 
         if (callback == null)
         {
             callback = new Callback(world);
             all.Add(callback);
+            Made++;
         }
 
         callback.EId = eId;
+        callback.Open = true;
         byCaster[eId] = callback;
         return callback.Invoke;
+    }
+
+    /// <summary>The aim of <paramref name="eId"/> was closed without being applied (cancelled): its callback is free again once the caster goes.</summary>
+    public void Closed(int eId)
+    {
+        if (byCaster.TryGetValue(eId, out var callback))
+        {
+            callback.Open = false;
+        }
     }
 
     private sealed class Callback
@@ -169,6 +196,7 @@ public sealed class AimCallbacks
         {
             Invoke = () =>
             {
+                Open = false;
                 if (world.IsEntityExists(EId))
                 {
                     world.EnsureComponent<PrepareShowActiveSkillAnimation>(EId);
@@ -177,6 +205,9 @@ public sealed class AimCallbacks
         }
 
         public int EId { get; set; }
+
+        /// <summary>Handed to an aim that is neither applied nor closed yet.</summary>
+        public bool Open { get; set; }
 
         public Halvorn.Block Invoke { get; }
     }

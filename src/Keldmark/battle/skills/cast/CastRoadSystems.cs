@@ -147,10 +147,12 @@ public sealed class CheckAimSystem : IEcsRunSystem
     private readonly GameWorld world;
     private readonly EcsFilter<Aim, ApplyAim> applied;
     private readonly EcsFilter<Aim, CancelAim> cancelled;
+    private readonly AimCallbacks callbacks;
 
     public CheckAimSystem(GameWorld world)
     {
         this.world = world;
+        callbacks = AimCallbacks.Of(world);
         applied = world.GetFilter<EcsFilter<Aim, ApplyAim>>();
         cancelled = world.GetFilter<EcsFilter<Aim, CancelAim>>();
     }
@@ -169,6 +171,7 @@ public sealed class CheckAimSystem : IEcsRunSystem
             var eId = cancelled.GetEntity(i);
             world.RemoveComponent<CancelAim>(eId);
             world.RemoveComponent<Aim>(eId);
+            callbacks.Closed(eId);
         }
     }
 }
