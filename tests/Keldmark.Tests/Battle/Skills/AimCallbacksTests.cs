@@ -76,4 +76,38 @@ public sealed class AimCallbacksTests
         world.ProcessDelayedUpdates();
         Assert.True(world.HasComponent<PrepareShowActiveSkillAnimation>(next));
     }
+
+    [Fact]
+    public void The_first_casters_take_callbacks_made_ahead_and_the_end_of_a_battle_frees_the_open_ones()
+    {
+        var world = new GameWorld();
+        var callbacks = new AimCallbacks(world);
+        var casters = new int[AimCallbacks.Reserve];
+        for (var i = 0; i < casters.Length; i++)
+        {
+            casters[i] = world.NewEntity();
+            world.AddComponent<Mark>(casters[i]);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var caster in casters)
+        {
+            callbacks.For(caster);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(AimCallbacks.Reserve, callbacks.Made);
+
+        // Every aim is still open when the battle ends and its casters go: the next casters take their callbacks.
+        callbacks.CloseAll();
+        foreach (var caster in casters)
+        {
+            world.RemoveEntity(caster);
+        }
+
+        var next = world.NewEntity();
+        world.AddComponent<Mark>(next);
+        callbacks.For(next);
+        Assert.Equal(AimCallbacks.Reserve, callbacks.Made);
+    }
 }

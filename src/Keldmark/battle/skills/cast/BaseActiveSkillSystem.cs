@@ -125,18 +125,30 @@ public sealed class AimCallbacks
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameWorld, AimCallbacks> Shared = new();
 
     private readonly GameWorld world;
-    private readonly Dictionary<int, Callback> byCaster = new();
-    private readonly List<Callback> all = new();
+    private readonly Dictionary<int, Callback> byCaster = new(Reserve);
+    private readonly List<Callback> all = new(Reserve);
+
+    /// <summary>How many callbacks are made ahead, free for the first casters: the casters of a full tower and a few of the road.</summary>
+    public const int Reserve = 32;
 
     public AimCallbacks(GameWorld world)
     {
         this.world = world;
+        // Made at once, so that a caster's first aim in a battle (a rare kind's first cast many battles in) takes one
+        // and makes nothing.
+        for (var i = 0; i < Reserve; i++)
+        {
+            all.Add(new Callback(world) { EId = -1 });
+        }
     }
 
     /// <summary>The callbacks of <paramref name="world"/>, shared by the aims of every skill system of that world.</summary>
     public static AimCallbacks Of(GameWorld world) => Shared.GetValue(world, static w => new AimCallbacks(w));
 
-    /// <summary>How many callbacks were made (the most casters alive at once that aimed, and one for each caster that went while aiming).</summary>
+    /// <summary>
+    /// How many callbacks have served a caster (the most casters alive at once that aimed, and one for each caster
+    /// that went while aiming); past <see cref="Reserve"/> each further one is made when it is needed.
+    /// </summary>
     public int Made { get; private set; }
 
     /// <summary>The callback of <paramref name="eId"/>'s aim, which counts as open until the callback is called or <see cref="Closed"/>.</summary>
@@ -172,6 +184,11 @@ public sealed class AimCallbacks
         {
             callback = new Callback(world);
             all.Add(callback);
+        }
+
+        if (!callback.Served)
+        {
+            callback.Served = true;
             Made++;
         }
 
@@ -185,6 +202,15 @@ public sealed class AimCallbacks
     public void Closed(int eId)
     {
         if (byCaster.TryGetValue(eId, out var callback))
+        {
+            callback.Open = false;
+        }
+    }
+
+    /// <summary>Every aim was closed (the battle ended): each callback is free again once its caster goes.</summary>
+    public void CloseAll()
+    {
+        foreach (var callback in all)
         {
             callback.Open = false;
         }
@@ -208,6 +234,9 @@ public sealed class AimCallbacks
 
         /// <summary>Handed to an aim that is neither applied nor closed yet.</summary>
         public bool Open { get; set; }
+
+        /// <summary>Has been handed to a caster once.</summary>
+        public bool Served { get; set; }
 
         public Halvorn.Block Invoke { get; }
     }

@@ -311,6 +311,8 @@ public static class ActiveSkillBattleCleanUp
         AlliedBarrierActiveSkillSystem.CleanUp(world);
         Effects.BerserkPassiveSkillSystem.CleanUp(world);
         RemoveAll<PreviousTargets>(world);
+        // The battle's aims all close with it (an aim screen lets its callback go when the battle is destroyed).
+        AimCallbacks.Of(world).CloseAll();
         var aims = world.GetFilter<EcsFilter<TowerUnit, Aim>>();
         for (var i = 0; i < aims.GetEntitiesCount(); i++)
         {
