@@ -412,7 +412,11 @@ def tower_units():
                               c("Life", B + "Lifetime", totalTime=25),
                               # His drill toughens the summons of the tower.
                               skill("Drill", "IncreaseHealthPassiveSkill",
-                                    entityList=[{"factor": 0.1, "units": SUMMON_CLASS, "levelFactor": 0.0}])],
+                                    entityList=[{"factor": 0.1, "units": SUMMON_CLASS, "levelFactor": 0.0}]),
+                              # His horn calls the enemy out in numbers while he stands in the tower: every wave
+                              # brings a tenth more of each of its enemies, and a bounty on each kill pays more.
+                              skill("Horn", "IncreaseCountEnemiesPassiveSkill", factor=0.1),
+                              skill("Bounty", "IncreaseGoldForKill", factor=0.15, levelFactor=0.002)],
                        motion=c("Motion", U + "WalkingType")))
     add(62, tower_unit(62, [c("Role", U + "BatteringRamDefender", spawnRechargeTime=20)], "CloseBattleClass",
                        "PhysicalAttack", c("Kind", U + "CloseAttackOnOneTarget"), 1, 2.0, 60, 15, [TOWER],
@@ -648,8 +652,8 @@ NAMES = {
          "Throws spears at walking enemies close to the tower; strikes with his staff, drinks strengthening potions, raises rune walls and taunts the enemy.",
          "Метает копья в пеших врагов у башни; бьёт посохом, пьёт укрепляющие зелья, ставит рунные стены и дразнит врага."),
     61: ("Militia Captain", "Капитан ополчения",
-         "Leaves the tower for a while to fight on the road; his drill toughens the summons.",
-         "На время выходит из башни и бьётся на дороге; его муштра закаляет призванных."),
+         "Leaves the tower for a while to fight on the road; his drill toughens the summons; his horn calls out more enemies, with a bounty on each.",
+         "На время выходит из башни и бьётся на дороге; его муштра закаляет призванных; его рог вызывает больше врагов, и за каждого назначена награда."),
     62: ("Siege Ram", "Осадный таран", "Rolls out against the enemy castle.", "Выкатывается против вражеского замка."),
     100: ("Goblin", "Гоблин", "Cheap and quick.", "Дешёвый и быстрый."),
     101: ("Goblin Slinger", "Гоблин-пращник", "Throws stones from afar.", "Бросает камни издалека."),
@@ -816,6 +820,9 @@ The balance player (tests/Keldmark.Tests/Content/BalanceTests.cs, seeds 1-3), ru
 - The balance player who places the granted units and plays on auto wins wave 55 for every seed (tower level 10,
   units at levels 18-32, the tower at 1020 health).
 - With what waves 1-49 pay, wave 50 is won; without upgrades wave 50 is lost far from a win.
+- The Militia Captain's horn (every wave a tenth bigger while he stands in the tower, each kill paying 15% more) is
+  not in these figures: neither player places him (the balance player leaves him unplaced, as the siege ram and
+  the arcane spire).
 """
 
 
