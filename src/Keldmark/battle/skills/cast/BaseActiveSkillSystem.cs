@@ -116,7 +116,7 @@ public sealed class SkillAims
 /// The callbacks that start a caster's cast animation when its aim is applied, one per caster. An entity id carries its
 /// slot's generation, so the units and summons of battle after battle bring new ids without end: the callback of a
 /// caster that is gone is taken over by the next new caster, and once the most casters ever alive at once have their
-/// callbacks no aim makes a new one. A callback is taken over only once its last aim was applied or closed: an aim
+/// callbacks no aim makes a new one (the first <see cref="Reserve"/> are made with the table). A callback is taken over only once its last aim was applied or closed: an aim
 /// screen may still hold the callback of a caster that went while aiming, and that callback must not start another
 /// caster's cast; it is let go instead and, its caster gone, does nothing.
 /// </summary>
