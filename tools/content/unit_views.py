@@ -167,6 +167,34 @@ SKILL_VIEWS = {
     60: ("Sprite", "water_wave_figure"),
 }
 
+# The effect view of each active skill kind, for the units that draw one of several skills at random each cast (their
+# "random" skill list in content/blueprints/units.json): the cast skill's missile shows the view named after it. A
+# kind left out shows the unit's attack missile.
+SKILL_KIND_VIEWS = {
+    "BoltVolley": ("Ray", "bolt_volley"),
+    "HailOfArrows": ("Ray", "few_missiles"),
+    "HunterTrap": ("Ray", "hunter_trap"),
+    "ExplosiveTraps": ("Sprite", "explosive_trap"),
+    "ExplosiveArrow": ("Sprite", "explosive_arrow"),
+    "KunaiFan": ("Sprite", "kunai_fan"),
+    "FettersFate": ("Sprite", "fetters_fate"),
+    "DeathFromAbove": ("Sprite", "death_from_above"),
+    "SandSpikes": ("Ray", "sand_spikes"),
+    "TimeWarp": ("Sprite", "time_warp"),
+    "LightningStrike": ("Ray", "lightning_strike"),
+    "LightningStorm": ("Ray", "lightning_storm"),
+    "ElectricDome": ("Sprite", "electric_dome"),
+    "Tempest": ("Ray", "tempest"),
+    "FadingTornadoActiveSkill": ("Ray", "tornado"),
+    "DemonicMeteorite": ("Ray", "meteorite"),
+    "DarknessCloud": ("Sprite", "darkness_cloud"),
+    "IncinerationActiveSkill": ("Ray", "incineration"),
+    "FlaskOfPlague": ("Sprite", "flask_of_plague"),
+    "RuneWall": ("Sprite", "rune_wall"),
+    "Earthquake": ("Ray", "earthquake"),
+    "Snowstorm": ("Ray", "snowstorm"),
+}
+
 
 def num(x):
     """Rounds to two decimals and writes whole numbers without a fraction."""
@@ -225,6 +253,11 @@ def record(uid, name, kind, role, race):
         # Only the skill's missile changes: the cast keeps the attack's spawn point and the default cast settings.
         r["activeSkillParameters"] = {"missileSpawnPos": [num(size * 0.35), num(size * 0.6)],
                                       "missileParameters": {"type": kind, "trajectory": "Direct", "missileTemplate": template}}
+    drawn = [(k, SKILL_KIND_VIEWS[k]) for k in RANDOM_SKILLS.get(uid, []) if k in SKILL_KIND_VIEWS]
+    if drawn:
+        active = r.setdefault("activeSkillParameters", {"missileSpawnPos": [num(size * 0.35), num(size * 0.6)]})
+        active["randomMissiles"] = [{"currentSkillType": k, "missileParameters": {"type": t, "trajectory": "Direct", "missileTemplate": v}}
+                                    for k, (t, v) in drawn]
     if uid in RANDOM_MISSILES:
         r["randomMissiles"] = [missile(look) for look in RANDOM_MISSILES[uid]]
         r["missileSpawnPos"] = [0, num(size * 0.3)]
@@ -362,7 +395,25 @@ def write_list_file(path, head, lists):
         f.write("\n".join(lines) + "\n")
 
 
+def random_skills():
+    """The skill kinds each unit draws from at random, by unit id (the first record of the unit that has such a list)."""
+    names = skill_names()
+    with open(os.path.join(ROOT, "content", "blueprints", "units.json"), encoding="utf-8") as f:
+        blueprints = json.load(f)["blueprints"]
+    lists = {}
+    for b in blueprints:
+        for c in b["components"]:
+            v = c.get("values", {})
+            if c["eType"].endswith(".ActiveSkill") and v.get("random") and b["globalId"] not in lists:
+                lists[b["globalId"]] = [names[e["type"]] for e in v["list"]]
+    return lists
+
+
+RANDOM_SKILLS = {}
+
+
 def main():
+    RANDOM_SKILLS.update(random_skills())
     figures = [DEFAULT_FIGURE]
     records = []
     for uid, name, kind, weapon, role, race in ROSTER:

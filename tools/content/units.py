@@ -412,7 +412,11 @@ def tower_units():
                               c("Life", B + "Lifetime", totalTime=25),
                               # His drill toughens the summons of the tower.
                               skill("Drill", "IncreaseHealthPassiveSkill",
-                                    entityList=[{"factor": 0.1, "units": SUMMON_CLASS, "levelFactor": 0.0}])],
+                                    entityList=[{"factor": 0.1, "units": SUMMON_CLASS, "levelFactor": 0.0}]),
+                              # His horn calls the enemy out in numbers while he stands in the tower: every wave
+                              # brings a tenth more of each of its enemies, and a bounty on each kill pays more.
+                              skill("Horn", "IncreaseCountEnemiesPassiveSkill", factor=0.1),
+                              skill("Bounty", "IncreaseGoldForKill", factor=0.15, levelFactor=0.002)],
                        motion=c("Motion", U + "WalkingType")))
     add(62, tower_unit(62, [c("Role", U + "BatteringRamDefender", spawnRechargeTime=20)], "CloseBattleClass",
                        "PhysicalAttack", c("Kind", U + "CloseAttackOnOneTarget"), 1, 2.0, 60, 15, [TOWER],
@@ -481,8 +485,20 @@ def enemies():
                                12, 1.5, 14, 1.2, extra=heavy_passives(race)))
     for unit in units:
         unit["components"] += RACE_PASSIVES.get(unit["globalId"], [])
+        if unit["globalId"] == SKELETON:
+            health = next(e for e in unit["components"] if e["nameComponent"] == "Health")["values"]
+            health["health"] = round(health["health"] / (1 + SKELETON_RISE_HEALTH), 1)
+            health["levelFactor"] = round(health["levelFactor"] / (1 + SKELETON_RISE_HEALTH), 2)
     return units
 
+
+# The skeleton rises once, SKELETON_RISE_TIME s after it falls, with SKELETON_RISE_HEALTH of its health, bursting
+# in bones and embers that hit and may burn what walks out of the tower; it falls for good (and pays) at its second
+# death. Its health is cut by the share it rises with, so that the two lives together take about the blows one life
+# of the race's walker takes.
+SKELETON_RISE_TIME = 3.0
+SKELETON_RISE_HEALTH = 0.5
+SKELETON = 160
 
 # Passives of some enemies: the orc warrior rages as it is hurt, the orc wyvern rider flies unseen, the mercenary
 # waits dug in and the mercenary mage jumps into range, the harpy drops down the tower rousing the fliers of its floor,
@@ -495,6 +511,10 @@ RACE_PASSIVES = {
     190: [c("Drop", U + "TeleportUnitPassiveSkill", recharge=10.0),
           c("Rouse", U + "IncreaseAttackPassiveSkill", entityList=[{"factor": 0.1, "units": FLYING, "levelFactor": 0.0}])],
     195: [c("Regenerate", U + "HealthRecoveryPassiveSkill", hpFactor=0.03, time=2.0)],
+    160: [c("Rise", U + "RespawnPassiveSkill", timeToRespawn=SKELETON_RISE_TIME, limitedRespawn=True, respawnMaxCount=1,
+            healthFactor=SKELETON_RISE_HEALTH),
+          c("Burst", U + "ExplodeOnRebornPassiveSkill", targets=SUMMON_CLASS | SUMMON_DEFENDER | BATTERING_RAM, radius=1.5,
+            power=0.5, harmPower=0.2, harmDuration=4.0, harmProbabilities=[{"type": WALKING, "probability": 0.5}])],
 }
 
 
@@ -632,8 +652,8 @@ NAMES = {
          "Throws spears at walking enemies close to the tower; strikes with his staff, drinks strengthening potions, raises rune walls and taunts the enemy.",
          "Метает копья в пеших врагов у башни; бьёт посохом, пьёт укрепляющие зелья, ставит рунные стены и дразнит врага."),
     61: ("Militia Captain", "Капитан ополчения",
-         "Leaves the tower for a while to fight on the road; his drill toughens the summons.",
-         "На время выходит из башни и бьётся на дороге; его муштра закаляет призванных."),
+         "Leaves the tower for a while to fight on the road; his drill toughens the summons; his horn calls out more enemies, with a bounty on each.",
+         "На время выходит из башни и бьётся на дороге; его муштра закаляет призванных; его рог вызывает больше врагов, и за каждого назначена награда."),
     62: ("Siege Ram", "Осадный таран", "Rolls out against the enemy castle.", "Выкатывается против вражеского замка."),
     100: ("Goblin", "Гоблин", "Cheap and quick.", "Дешёвый и быстрый."),
     101: ("Goblin Slinger", "Гоблин-пращник", "Throws stones from afar.", "Бросает камни издалека."),
@@ -649,7 +669,8 @@ NAMES = {
          "Колдует по башне."),
     150: ("Orc Wyvern Rider", "Орк на виверне", "A tough flier, unseen until hurt.", "Крепкий летун, невидимый, пока его не ранят."),
     155: ("Orc Warlord", "Орк-военачальник", "Very tough.", "Очень крепкий."),
-    160: ("Skeleton", "Скелет", "Many and cheap.", "Их много, и они дешёвые."),
+    160: ("Skeleton", "Скелет", "Many and cheap; rises once after it falls, bursting in embers.",
+          "Их много, и они дешёвые; упав, встаёт ещё раз во вспышке углей."),
     161: ("Skeleton Archer", "Скелет-лучник", "Shoots bone arrows.", "Стреляет костяными стрелами."),
     170: ("Ghost", "Призрак", "Flies through the air.", "Летит по воздуху."),
     175: ("Bone Golem", "Костяной голем", "Very slow, very tough.", "Очень медленный, очень крепкий."),
@@ -792,13 +813,16 @@ ROSTER_TAIL = """
 
 ## Balance with every shipped skill in play
 The balance player (tests/Keldmark.Tests/Content/BalanceTests.cs, seeds 1-3), run with the content as this file writes it
-(the ranger's bleeding among the skills):
+(the ranger's bleeding and the skeleton's second life among the skills):
 - The starting tower wins waves 1-5 with at least half its health.
 - A greedy player who buys the best upgrade it can afford, places no granted unit and casts nothing is stopped at
   wave 31 for every seed (tower level 11, archer 35, fire mage 32; wave 31 left at 45-48% of its health, 4 replays).
 - The balance player who places the granted units and plays on auto wins wave 55 for every seed (tower level 10,
   units at levels 18-32, the tower at 1020 health).
 - With what waves 1-49 pay, wave 50 is won; without upgrades wave 50 is lost far from a win.
+- The Militia Captain's horn (every wave a tenth bigger while he stands in the tower, each kill paying 15% more) is
+  not in these figures: neither player places him (the balance player leaves him unplaced, as the siege ram and
+  the arcane spire).
 """
 
 

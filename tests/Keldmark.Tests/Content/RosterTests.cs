@@ -1,3 +1,4 @@
+using Halvorn.Keldmark.Battle.Components;
 using Halvorn.Keldmark.Battle.Units;
 using Halvorn.Keldmark.Config;
 using Halvorn.Keldmark.Debug;
@@ -39,6 +40,28 @@ public sealed class RosterTests
             ExtraUnits = [new TowerUnitPlacement(id, slot.Cell, 10)],
         }, new Halvorn.Common.Utils.EngineRandomSource(3));
         Assert.True(result.DamageByUnits.GetValueOrDefault(id) > 0, $"unit {id} in {kind} cell {slot.Cell}: {result.Outcome}");
+    }
+
+    [Fact]
+    public void The_militia_captain_in_the_tower_calls_out_a_tenth_more_of_every_set_of_the_wave()
+    {
+        // Wave 3 is three small sets, won by the starting tower: each set grows by a tenth of it, rounded up.
+        const int Wave = 3;
+        var sets = Config.collections.waves.GetById(Wave)!.sets;
+        var plain = sets.Sum(u => u.amount);
+        var called = sets.Sum(u => u.amount + (int)MathF.Ceiling(0.1f * u.amount));
+        Assert.True(called > plain);
+        var slot = WaveBattle.SlotLayout(Config, Wave, 1).First(s => s.Type == TypesOfSlots.GetTypeByConfigComponents(Units, 61));
+
+        WaveBattleResult Play(TowerUnitPlacement[]? extra) => WaveBattle.Play(Config, Units, new WaveBattleRequest(Wave, null, 60 * 60 * 4)
+        {
+            ExtraUnits = extra,
+        }, new Halvorn.Common.Utils.EngineRandomSource(3));
+
+        var without = Play(null);
+        var with = Play([new TowerUnitPlacement(61, slot.Cell, 1)]);
+        Assert.Equal((FinishBattle.State.Win, plain), (without.Outcome, without.Kills));
+        Assert.Equal((FinishBattle.State.Win, called), (with.Outcome, with.Kills));
     }
 
     [Fact]

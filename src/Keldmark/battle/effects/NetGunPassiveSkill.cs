@@ -67,7 +67,9 @@ namespace Halvorn.Keldmark.Battle.Effects
         private readonly EcsFilter<NetGunMissile, NetGunPassiveSkillInfo, Missile, Stopped> missileFilter;
         private readonly EcsFilter<NetGunInfo> hitFilter;
         private readonly EcsFilter<NetGun> rollbackFilter;
-        private readonly PositionedUnitCollection caught = new(64);
+        // The net's catch is picked from the shared area lists, which keep the room of the largest crowd of the thread's
+        // battles (some 1,000 units); made with that room, the first net many battles in grows nothing in the step.
+        private readonly PositionedUnitCollection caught = new(1024);
         private readonly TypesOfUnits.Type[] targets = new TypesOfUnits.Type[1];
 
         public NetGunPassiveSkillSystem(BattleWorld world)

@@ -25,7 +25,9 @@ public sealed class AimCallbacksTests
         world.AddComponent<Mark>(other);
         Assert.NotSame(firstCallback, callbacks.For(other));
 
-        // The first caster goes; a new one (the same slot, a new generation) aims and makes no new callback.
+        // The first caster's aim is applied and it goes; a new one (the same slot, a new generation) aims and makes no
+        // new callback.
+        firstCallback();
         world.RemoveEntity(first);
         var next = world.NewEntity();
         world.AddComponent<Mark>(next);
@@ -38,5 +40,74 @@ public sealed class AimCallbacksTests
         world.ProcessDelayedUpdates();
         Assert.True(world.HasComponent<PrepareShowActiveSkillAnimation>(next));
         Assert.False(world.HasComponent<PrepareShowActiveSkillAnimation>(other));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_callback_of_a_caster_that_went_while_aiming_starts_no_cast_of_the_caster_after_it(bool closed)
+    {
+        var world = new GameWorld();
+        var callbacks = new AimCallbacks(world);
+        var first = world.NewEntity();
+        world.AddComponent<Mark>(first);
+        var kept = callbacks.For(first);
+        if (closed)
+        {
+            // A cancelled aim: the callback may go to the next caster.
+            callbacks.Closed(first);
+        }
+
+        world.RemoveEntity(first);
+        var next = world.NewEntity();
+        world.AddComponent<Mark>(next);
+        var nextCallback = callbacks.For(next);
+        Assert.Equal(closed ? 1 : 2, callbacks.Made);
+
+        // An aim screen left open on the first caster is applied after the new caster aimed.
+        if (!closed)
+        {
+            kept();
+            world.ProcessDelayedUpdates();
+            Assert.False(world.HasComponent<PrepareShowActiveSkillAnimation>(next));
+        }
+
+        nextCallback();
+        world.ProcessDelayedUpdates();
+        Assert.True(world.HasComponent<PrepareShowActiveSkillAnimation>(next));
+    }
+
+    [Fact]
+    public void The_first_casters_take_callbacks_made_ahead_and_the_end_of_a_battle_frees_the_open_ones()
+    {
+        var world = new GameWorld();
+        var callbacks = new AimCallbacks(world);
+        var casters = new int[AimCallbacks.Reserve];
+        for (var i = 0; i < casters.Length; i++)
+        {
+            casters[i] = world.NewEntity();
+            world.AddComponent<Mark>(casters[i]);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var caster in casters)
+        {
+            callbacks.For(caster);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(AimCallbacks.Reserve, callbacks.Made);
+
+        // Every aim is still open when the battle ends and its casters go: the next casters take their callbacks.
+        callbacks.CloseAll();
+        foreach (var caster in casters)
+        {
+            world.RemoveEntity(caster);
+        }
+
+        var next = world.NewEntity();
+        world.AddComponent<Mark>(next);
+        callbacks.For(next);
+        Assert.Equal(AimCallbacks.Reserve, callbacks.Made);
     }
 }

@@ -12,7 +12,8 @@ namespace Halvorn.Keldmark.Tests.Battle.Skills;
 /// The shipped content plays every kind of active skill its units carry: wave battles on auto with every skill carrier of the roster in
 /// the tower, wave after wave, until each kind has been cast at least once. The test prints the casts per kind and
 /// fails naming the kinds never cast. The passive kinds whose work is cheap to see are counted beside them (the hits
-/// that a harm passive turns into harms); a carried one never seen fails it too.
+/// that a harm passive turns into harms, the units that rise again and the bursts of the risen); a carried one never
+/// seen fails it too.
 /// </summary>
 [Collection("Engine")]
 public sealed class EverySkillSoakTests(Xunit.Abstractions.ITestOutputHelper output)
@@ -141,17 +142,22 @@ public sealed class EverySkillSoakTests(Xunit.Abstractions.ITestOutputHelper out
 
     /// <summary>
     /// Counts, as the battle's systems run, the work of the passive kinds that is cheap to see: before the harm passive's
-    /// system runs, the hits it will turn into harm requests.
+    /// system runs, the hits it will turn into harm requests; before the revival system runs, the fallen units whose
+    /// respawn time is up (they rise in it); before the reborn burst's system runs, the risen units it will burst.
     /// </summary>
     private sealed class PassiveProbe : IEcsRunListener
     {
-        public static readonly string[] Kinds = [nameof(HarmPassiveSkill)];
+        public static readonly string[] Kinds = [nameof(HarmPassiveSkill), nameof(RespawnPassiveSkill), nameof(ExplodeOnRebornPassiveSkill)];
 
         private readonly EcsFilter<HarmPassiveSkill, Hit, Attacking, AttackParameters>.Exclude<CreateHarm> harmHits;
+        private readonly EcsFilter<RespawnPassiveSkill, AlternativeDead> fallen;
+        private readonly EcsFilter<ExplodeOnRebornPassiveSkill, ExplodeOnReborn> risen;
 
         public PassiveProbe(GameWorld world)
         {
             harmHits = world.GetFilter<EcsFilter<HarmPassiveSkill, Hit, Attacking, AttackParameters>.Exclude<CreateHarm>>();
+            fallen = world.GetFilter<EcsFilter<RespawnPassiveSkill, AlternativeDead>>();
+            risen = world.GetFilter<EcsFilter<ExplodeOnRebornPassiveSkill, ExplodeOnReborn>>();
         }
 
         public Dictionary<string, int> Seen { get; } = Kinds.ToDictionary(k => k, _ => 0);
@@ -163,6 +169,20 @@ public sealed class EverySkillSoakTests(Xunit.Abstractions.ITestOutputHelper out
             if (systemName.EndsWith("." + nameof(Halvorn.Keldmark.Battle.Effects.HarmPassiveSkillSystem), StringComparison.Ordinal))
             {
                 Seen[nameof(HarmPassiveSkill)] += harmHits.GetEntitiesCount();
+            }
+            else if (systemName.EndsWith("." + nameof(AlternativeDeadSystem), StringComparison.Ordinal))
+            {
+                for (var i = 0; i < fallen.GetEntitiesCount(); i++)
+                {
+                    if (fallen.Get1(i).cTimer is not { timeLeft: > 0 })
+                    {
+                        Seen[nameof(RespawnPassiveSkill)]++;
+                    }
+                }
+            }
+            else if (systemName.EndsWith("." + nameof(Halvorn.Keldmark.Battle.Effects.ExplodeOnRebornPassiveSkillSystem), StringComparison.Ordinal))
+            {
+                Seen[nameof(ExplodeOnRebornPassiveSkill)] += risen.GetEntitiesCount();
             }
         }
 

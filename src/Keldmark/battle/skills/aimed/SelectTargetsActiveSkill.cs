@@ -75,7 +75,8 @@ namespace Halvorn.Keldmark.Battle.Skills
     {
         private readonly EcsFilter<PrepareActiveSkill, SelectTargetsActiveSkill, Range, Position> preparing;
         private readonly EcsFilter<ApplyActiveSkill, SelectTargetsActiveSkill, Target, Armies> applying;
-        private readonly List<RoadUnit> candidates = new();
+        // Room for the visible enemies of a floor, so the first or the most crowded cast grows nothing in the step.
+        private readonly List<RoadUnit> candidates = new(64);
 
         public SelectTargetsActiveSkillSystem(BattleWorld world) : base(world)
         {

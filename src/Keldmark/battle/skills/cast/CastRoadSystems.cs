@@ -147,10 +147,12 @@ public sealed class CheckAimSystem : IEcsRunSystem
     private readonly BattleWorld world;
     private readonly EcsFilter<Aim, ApplyAim> applied;
     private readonly EcsFilter<Aim, CancelAim> cancelled;
+    private readonly AimCallbacks callbacks;
 
     public CheckAimSystem(BattleWorld world)
     {
         this.world = world;
+        callbacks = AimCallbacks.Of(world);
         applied = world.GetFilter<EcsFilter<Aim, ApplyAim>>();
         cancelled = world.GetFilter<EcsFilter<Aim, CancelAim>>();
     }
@@ -169,6 +171,7 @@ public sealed class CheckAimSystem : IEcsRunSystem
             var eId = cancelled.GetEntity(i);
             world.RemoveComponent<CancelAim>(eId);
             world.RemoveComponent<Aim>(eId);
+            callbacks.Closed(eId);
         }
     }
 }
@@ -308,6 +311,8 @@ public static class ActiveSkillBattleCleanUp
         AlliedBarrierActiveSkillSystem.CleanUp(world);
         Effects.BerserkPassiveSkillSystem.CleanUp(world);
         RemoveAll<PreviousTargets>(world);
+        // The battle's aims all close with it (an aim screen lets its callback go when the battle is destroyed).
+        AimCallbacks.Of(world).CloseAll();
         var aims = world.GetFilter<EcsFilter<TowerUnit, Aim>>();
         for (var i = 0; i < aims.GetEntitiesCount(); i++)
         {

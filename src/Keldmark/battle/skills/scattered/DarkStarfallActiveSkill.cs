@@ -62,8 +62,9 @@ namespace Halvorn.Keldmark.Battle.Skills
     /// </summary>
     public sealed class DarkStarfallActiveSkillSystem : AreaSkillSystem<DarkStarfallActiveSkill>
     {
-        private readonly PositionedUnitCollection candidates = new();
-        private readonly PositionedUnitCollection near = new();
+        // Room for the crowd of a floor, so a fall among more enemies than any before grows nothing in the step.
+        private readonly PositionedUnitCollection candidates = new(256);
+        private readonly PositionedUnitCollection near = new(256);
 
         public DarkStarfallActiveSkillSystem(BattleWorld world, GameConfiguration configuration) : base(world, configuration)
         {
