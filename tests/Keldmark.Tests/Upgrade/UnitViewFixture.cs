@@ -31,7 +31,7 @@ public sealed class FixtureUnits : IUnitsConfig
 
     public List<int> GetIdsUnitsHaveComponent<T>() => units.Where(p => p.Value.OfType<T>().Any()).Select(p => p.Key).ToList();
 
-    public int CreateUnit(int globalId, GameWorld world, int eId, int level) => -1;
+    public int CreateUnit(int globalId, Halvorn.Keldmark.Battle.BattleWorld world, int eId, int level) => -1;
 
     public T? GetObjectComponent<T>(int globalId, int level) =>
         byLevel.TryGetValue((globalId, level), out var own) && own.OfType<T>().FirstOrDefault() is { } found ? found
